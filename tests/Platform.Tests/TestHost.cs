@@ -49,6 +49,22 @@ namespace HollowOfThorns.Platform.Tests
             }
         }
 
+        /// <summary>Steps frames of 0.1 s until <paramref name="done"/> holds; fails after ten seconds of real time.</summary>
+        public void StepUntil(Func<bool> done)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (!done())
+            {
+                if (DateTime.UtcNow > deadline)
+                {
+                    throw new TimeoutException("The condition did not hold within ten seconds.");
+                }
+
+                Host.Step(0.1f);
+                System.Threading.Thread.Sleep(1);
+            }
+        }
+
         public void Dispose()
         {
             Host.Dispose();

@@ -4,8 +4,9 @@ using System.Threading.Tasks;
 namespace HollowOfThorns.Platform.Engine
 {
     /// <summary>
-    /// Awaitable frame waits of the running host. The tasks complete on the main thread in the frame's queue phase,
-    /// so their continuations run there; a cancelled wait also completes on the main thread.
+    /// Awaitable frame waits of the running host. The tasks complete on the main thread in the frame's queue phase (a
+    /// cancelled wait too), so code awaiting them on the main thread continues there; code awaiting them elsewhere
+    /// continues on the thread pool and can come back with <see cref="MainThread.SwitchTo"/>.
     /// </summary>
     public static class Frame
     {
