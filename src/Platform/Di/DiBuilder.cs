@@ -185,7 +185,7 @@ namespace HollowOfThorns.Platform.Di
         {
             if (binding.Lifetime == DiLifetime.Single)
             {
-                registration.InstancePerLifetimeScope();
+                registration.SingleInstance();
             }
             else
             {
