@@ -73,6 +73,23 @@ public static class TaskRunner
     /// <summary>Runs on the pool; an error is logged and the task completes normally.</summary>
     public static Task Run(Action action) => Task.Run(() => InvokeLogged(action));
 
+    /// <summary>
+    /// Runs asynchronous work on the pool; an error is logged and the task completes normally.
+    /// (Without this overload an asynchronous lambda would bind to <see cref="Run(Action)"/> as a
+    /// fire-and-forget method whose error ends the process.)
+    /// </summary>
+    public static Task Run(Func<Task> function) => Task.Run(async () =>
+    {
+        try
+        {
+            await function().ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            _logger.LogError(UnhandledExceptionMessage, e);
+        }
+    });
+
     /// <summary>As <see cref="Run(Action)"/>; skipped when the token is already cancelled.</summary>
     public static Task Run(Action action, CancellationToken cancellationToken) =>
         Task.Run(() => InvokeLogged(action), cancellationToken);
