@@ -1,0 +1,209 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Linq;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Game.Tests.Utils;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class TaskRunnerTests
+{
+    private static readonly TimeSpan Long = TimeSpan.FromSeconds(30);
+
+    private static string UniqueName() => "cycle-" + Guid.NewGuid().ToString("N");
+
+    private static bool Eventually(Func<bool> condition, int timeoutMs = 5000) => SpinWait.SpinUntil(condition, timeoutMs);
+
+    [Fact]
+    public void The_action_runs_first_and_then_alternates_with_the_delay_off_the_calling_thread()
+    {
+        using var cancel = new CancellationTokenSource();
+        var clock = Stopwatch.StartNew();
+        var times = new ConcurrentQueue<long>();
+        int callerThread = Environment.CurrentManagedThreadId;
+        var threads = new ConcurrentBag<int>();
+
+        TaskRunner.RunBackgroundCycle(
+            UniqueName(),
+            _ => { times.Enqueue(clock.ElapsedMilliseconds); threads.Add(Environment.CurrentManagedThreadId); return Task.CompletedTask; },
+            t => Task.Delay(60, t),
+            cancel.Token,
+            Long);
+
+        Assert.True(Eventually(() => times.Count >= 3));
+        cancel.Cancel();
+        long[] at = times.ToArray();
+        Assert.True(at[0] < 1000, $"first action at {at[0]} ms");
+        Assert.All(at.Zip(at.Skip(1), (a, b) => b - a), gap => Assert.True(gap >= 50, $"gap {gap} ms"));
+        Assert.DoesNotContain(callerThread, threads);
+    }
+
+    [Fact]
+    public async Task A_failed_step_is_logged_and_followed_by_the_fail_delay_instead_of_the_delay()
+    {
+        using LogCapture capture = LogCapture.Start();
+        using var cancel = new CancellationTokenSource();
+        var clock = Stopwatch.StartNew();
+        var times = new ConcurrentQueue<long>();
+        var failure = new InvalidOperationException("step failed " + Guid.NewGuid());
+
+        Task cycle = TaskRunner.RunBackgroundCycle(
+            UniqueName(),
+            _ =>
+            {
+                times.Enqueue(clock.ElapsedMilliseconds);
+                return times.Count == 1 ? Task.FromException(failure) : Task.CompletedTask;
+            },
+            t => Task.Delay(10, t),
+            cancel.Token,
+            TimeSpan.FromMilliseconds(300));
+
+        Assert.True(Eventually(() => times.Count >= 2));
+        cancel.Cancel();
+        long[] at = times.ToArray();
+        Assert.True(at[1] - at[0] >= 280, $"retry after {at[1] - at[0]} ms");
+        IZqLogMessage logged = Assert.Single(capture.Where("Background task execution failed"), m => m.Exception == failure);
+        Assert.Equal("TaskRunner", logged.Category);
+
+        await cycle.WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.Single(capture.Where("Background task execution failed"), m => m.Exception == failure);
+    }
+
+    [Fact]
+    public async Task A_cancellation_during_the_fail_delay_ends_the_cycle_quietly()
+    {
+        using LogCapture capture = LogCapture.Start();
+        using var cancel = new CancellationTokenSource();
+        var failed = new TaskCompletionSource();
+        string name = UniqueName();
+
+        Task cycle = TaskRunner.RunBackgroundCycle(
+            name,
+            _ => { failed.TrySetResult(); throw new InvalidOperationException(name); },
+            _ => Task.CompletedTask,
+            cancel.Token,
+            Long);
+
+        await failed.Task.WaitAsync(TimeSpan.FromSeconds(5));
+        cancel.Cancel();
+        await cycle.WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.Equal(TaskStatus.RanToCompletion, cycle.Status);
+        Assert.Single(capture.Messages, m => m.Exception?.Message == name);
+    }
+
+    [Fact]
+    public async Task A_name_runs_one_cycle_per_process_also_after_the_first_has_stopped()
+    {
+        using LogCapture capture = LogCapture.Start();
+        string name = UniqueName();
+        int firstRuns = 0, laterRuns = 0;
+        using var cancelFirst = new CancellationTokenSource();
+        Task first = TaskRunner.RunBackgroundCycle(name, _ => { Interlocked.Increment(ref firstRuns); return Task.CompletedTask; }, t => Task.Delay(Long, t), cancelFirst.Token, Long);
+        Assert.True(Eventually(() => Volatile.Read(ref firstRuns) == 1));
+
+        Task second = TaskRunner.RunBackgroundCycle(name, _ => { Interlocked.Increment(ref laterRuns); return Task.CompletedTask; }, t => Task.Delay(Long, t), CancellationToken.None, Long);
+        await second.WaitAsync(TimeSpan.FromSeconds(5));
+        cancelFirst.Cancel();
+        await first.WaitAsync(TimeSpan.FromSeconds(5));
+        Task third = TaskRunner.RunBackgroundCycle(name, _ => { Interlocked.Increment(ref laterRuns); return Task.CompletedTask; }, t => Task.Delay(Long, t), CancellationToken.None, Long);
+        await third.WaitAsync(TimeSpan.FromSeconds(5));
+
+        Assert.Equal(0, laterRuns);
+        IReadOnlyList<IZqLogMessage> errors = capture.Where("Background cycle `" + name + "` is already started");
+        Assert.Equal(2, errors.Count);
+        Assert.All(errors, m => Assert.Equal(ZqLogMessageLevel.Error, m.Level));
+    }
+
+    [Fact]
+    public async Task A_missing_action_fails_the_cycle_task_without_a_log_entry()
+    {
+        using LogCapture capture = LogCapture.Start();
+        Task cycle = TaskRunner.RunBackgroundCycle(UniqueName(), null!, _ => Task.CompletedTask, CancellationToken.None, Long);
+        EnsureException error = await Assert.ThrowsAsync<EnsureException>(() => cycle);
+        Assert.Equal("Object action cannot be null", error.Message);
+        Assert.DoesNotContain(capture.Messages, m => m.Exception == error);
+
+        using var cancelled = new CancellationTokenSource();
+        cancelled.Cancel();
+        int runs = 0;
+        Task never = TaskRunner.RunBackgroundCycle(UniqueName(), _ => { runs++; return Task.CompletedTask; }, _ => Task.CompletedTask, cancelled.Token, Long);
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => never);
+        Assert.Equal(0, runs);
+    }
+
+    [Fact]
+    public void The_global_pause_holds_every_cycle_before_its_next_step_until_every_handle_is_released()
+    {
+        using var cancel = new CancellationTokenSource();
+        var counts = new int[2];
+        for (int i = 0; i < counts.Length; i++)
+        {
+            int index = i;
+            TaskRunner.RunBackgroundCycle(UniqueName(), _ => { Interlocked.Increment(ref counts[index]); return Task.CompletedTask; }, t => Task.Delay(10, t), cancel.Token, Long);
+        }
+
+        Assert.True(Eventually(() => counts.All(c => Volatile.Read(ref c) > 0)));
+
+        IDisposable outer = TaskRunner.PauseAllBackgroundTasks();
+        IDisposable inner = TaskRunner.PauseAllBackgroundTasks();
+        try
+        {
+            // Let the steps in progress finish, then nothing may move.
+            Thread.Sleep(150);
+            int[] paused = counts.Select(c => Volatile.Read(ref c)).ToArray();
+            inner.Dispose();
+            inner.Dispose();
+            Thread.Sleep(250);
+            Assert.Equal(paused, counts.Select(c => Volatile.Read(ref c)).ToArray());
+
+            outer.Dispose();
+            Assert.True(Eventually(() => Enumerable.Range(0, counts.Length).All(i => Volatile.Read(ref counts[i]) > paused[i] + 1), 2000));
+        }
+        finally
+        {
+            inner.Dispose();
+            outer.Dispose();
+            cancel.Cancel();
+        }
+    }
+
+    [Fact]
+    public async Task One_off_runs_log_their_errors_except_the_overload_with_options()
+    {
+        using LogCapture capture = LogCapture.Start();
+        string tag = Guid.NewGuid().ToString("N");
+
+        await TaskRunner.Run(() => throw new InvalidOperationException(tag + "-action"));
+        Assert.Null(await TaskRunner.Run((Func<string>)(() => throw new InvalidOperationException(tag + "-function"))));
+        Assert.Equal(7, await TaskRunner.Run(() => 7));
+        Assert.Equal(8, await TaskRunner.Run(async () => { await Task.Yield(); return 8; }));
+        Task<int> failingStart = TaskRunner.Run((Func<Task<int>>)(() => throw new InvalidOperationException(tag + "-start")));
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => failingStart);
+        Assert.True(failingStart.IsCanceled);
+        await Assert.ThrowsAsync<InvalidOperationException>(() => TaskRunner.Run<int>(async () => { await Task.Yield(); throw new InvalidOperationException(tag + "-inner"); }));
+        await TaskRunner.Run(async () => { await Task.Yield(); throw new InvalidOperationException(tag + "-async"); });
+        await Assert.ThrowsAsync<InvalidOperationException>(() => TaskRunner.Run(() => throw new InvalidOperationException(tag + "-options"), TaskCreationOptions.None));
+
+        using var cancelled = new CancellationTokenSource();
+        cancelled.Cancel();
+        bool ran = false;
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => TaskRunner.Run(() => ran = true, cancelled.Token));
+        Assert.False(ran);
+
+        Thread thread = TaskRunner.InitializeThread(() => throw new InvalidOperationException(tag + "-thread"));
+        Assert.Equal(System.Threading.ThreadState.Unstarted, thread.ThreadState);
+        thread.Start();
+        Assert.True(thread.Join(TimeSpan.FromSeconds(5)));
+
+        string[] logged = capture.Where("TaskRunner.UnhandledException")
+            .Select(m => m.Exception!.Message)
+            .Where(m => m.StartsWith(tag, StringComparison.Ordinal))
+            .Order()
+            .ToArray();
+        Assert.Equal(new[] { "-action", "-async", "-function", "-start", "-thread" }.Select(s => tag + s).Order(), logged);
+    }
+}

@@ -1,0 +1,222 @@
+using System;
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Linq;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Game.Tests.Utils;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class ZqTimerTests
+{
+    private static readonly TimeSpan Long = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(5);
+
+    private static string UniqueName() => "timer-" + Guid.NewGuid().ToString("N");
+
+    private static bool Eventually(Func<bool> condition) => SpinWait.SpinUntil(condition, 5000);
+
+    [Fact]
+    public void Calls_back_at_once_then_at_the_raised_interval_and_a_second_timer_of_the_name_never_runs()
+    {
+        using LogCapture capture = LogCapture.Start();
+        string name = UniqueName();
+        var clock = Stopwatch.StartNew();
+        var times = new ConcurrentQueue<long>();
+        int secondCalls = 0;
+
+        using var timer = new ZqTimer(name, _ => { times.Enqueue(clock.ElapsedMilliseconds); return Task.CompletedTask; }, () => TimeSpan.FromMilliseconds(20), Long);
+        using var second = new ZqTimer(name, _ => { Interlocked.Increment(ref secondCalls); return Task.CompletedTask; }, null, Long);
+
+        Assert.True(Eventually(() => times.Count >= 3));
+        long[] at = times.ToArray();
+        Assert.True(at[0] < 1000, $"first callback at {at[0]} ms");
+        Assert.All(at.Zip(at.Skip(1), (a, b) => b - a), gap => Assert.True(gap >= 90, $"gap {gap} ms"));
+        capture.WaitFor(m => m.Message == "Background cycle `" + name + "Timer` is already started" && m.Level == ZqLogMessageLevel.Error);
+        Assert.Equal(0, Volatile.Read(ref secondCalls));
+    }
+
+    [Fact]
+    public void A_missing_callback_fails_construction()
+    {
+        var error = Assert.Throws<EnsureException>(() => new ZqTimer(UniqueName(), null!, null, Long));
+        Assert.Equal("Object callback cannot be null", error.Message);
+    }
+
+    [Fact]
+    public async Task Restart_during_the_wait_starts_the_next_callback_at_once()
+    {
+        int calls = 0;
+        using var timer = new ZqTimer(UniqueName(), _ => { Interlocked.Increment(ref calls); return Task.CompletedTask; }, () => Long, Long);
+        Assert.True(Eventually(() => Volatile.Read(ref calls) == 1));
+        await Task.Delay(50);
+
+        Task<bool> next = timer.WaitForIterationToCompleteAsync();
+        timer.Restart();
+
+        Assert.True(await next.WaitAsync(Wait));
+        Assert.Equal(2, Volatile.Read(ref calls));
+        await Task.Delay(200);
+        Assert.Equal(2, Volatile.Read(ref calls));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Restart_during_a_callback_skips_the_following_wait(bool honoursToken)
+    {
+        using LogCapture capture = LogCapture.Start();
+        var entered = new SemaphoreSlim(0);
+        var release = new TaskCompletionSource();
+        int calls = 0;
+        using var timer = new ZqTimer(
+            UniqueName(),
+            async token =>
+            {
+                if (Interlocked.Increment(ref calls) > 1)
+                {
+                    return;
+                }
+
+                entered.Release();
+                if (honoursToken)
+                {
+                    await Task.Delay(Timeout.Infinite, token);
+                }
+                else
+                {
+                    await release.Task;
+                }
+            },
+            () => Long,
+            Long);
+
+        Assert.True(await entered.WaitAsync(Wait));
+        Task<bool> first = timer.WaitForIterationToCompleteAsync();
+        timer.Restart();
+        release.TrySetResult();
+
+        if (honoursToken)
+        {
+            await Assert.ThrowsAnyAsync<OperationCanceledException>(() => first.WaitAsync(Wait));
+            capture.WaitFor(m => m.Message == "Callback was cancelled" && m.Level == ZqLogMessageLevel.Debug && m.Category == "ZqTimer");
+        }
+        else
+        {
+            Assert.True(await first.WaitAsync(Wait));
+        }
+
+        Assert.True(Eventually(() => Volatile.Read(ref calls) == 2));
+    }
+
+    [Fact]
+    public async Task A_failing_callback_gives_waiters_the_error_and_retries_after_the_fail_delay()
+    {
+        using LogCapture capture = LogCapture.Start();
+        var clock = Stopwatch.StartNew();
+        var times = new ConcurrentQueue<long>();
+        var failure = new InvalidOperationException("callback failed " + Guid.NewGuid());
+        var entered = new SemaphoreSlim(0);
+        var proceed = new TaskCompletionSource();
+
+        using var timer = new ZqTimer(
+            UniqueName(),
+            async _ =>
+            {
+                times.Enqueue(clock.ElapsedMilliseconds);
+                if (times.Count == 1)
+                {
+                    entered.Release();
+                    await proceed.Task;
+                    throw failure;
+                }
+            },
+            () => Long,
+            TimeSpan.FromMilliseconds(300));
+
+        Assert.True(await entered.WaitAsync(Wait));
+        Task<bool> failed = timer.WaitForIterationToCompleteAsync();
+        proceed.SetResult();
+
+        Assert.Same(failure, await Assert.ThrowsAsync<InvalidOperationException>(() => failed.WaitAsync(Wait)));
+        Assert.True(Eventually(() => times.Count >= 2));
+        long[] at = times.ToArray();
+        Assert.InRange(at[1] - at[0], 280, 5000);
+        capture.WaitFor(m => m.Message == "Background task execution failed" && m.Exception == failure);
+    }
+
+    [Fact]
+    public void A_failing_interval_provider_counts_as_a_failed_step()
+    {
+        using LogCapture capture = LogCapture.Start();
+        string tag = Guid.NewGuid().ToString("N");
+        int calls = 0;
+        using var timer = new ZqTimer(
+            UniqueName(),
+            _ => { Interlocked.Increment(ref calls); return Task.CompletedTask; },
+            () => throw new InvalidOperationException(tag),
+            TimeSpan.FromMilliseconds(50));
+
+        Assert.True(Eventually(() => Volatile.Read(ref calls) >= 2));
+        capture.WaitFor(m => m.Message == "Background task execution failed" && m.Exception?.Message == tag);
+    }
+
+    [Fact]
+    public async Task CancelIterationAsync_completes_at_once_when_idle_and_after_the_callback_otherwise()
+    {
+        var entered = new SemaphoreSlim(0);
+        var ended = new ZqAtomicFlag();
+        int calls = 0;
+        using var timer = new ZqTimer(
+            UniqueName(),
+            async token =>
+            {
+                if (Interlocked.Increment(ref calls) == 1)
+                {
+                    return;
+                }
+
+                entered.Release();
+                try
+                {
+                    await Task.Delay(Timeout.Infinite, token);
+                }
+                finally
+                {
+                    await Task.Delay(50, CancellationToken.None);
+                    ended.TrySet();
+                }
+            },
+            () => Long,
+            Long);
+
+        Assert.True(Eventually(() => Volatile.Read(ref calls) == 1));
+        await Task.Delay(50);
+        Assert.True(timer.CancelIterationAsync().IsCompletedSuccessfully);
+
+        timer.Restart();
+        Assert.True(await entered.WaitAsync(Wait));
+        await timer.CancelIterationAsync().WaitAsync(Wait);
+        Assert.True(ended.IsSet);
+    }
+
+    [Fact]
+    public async Task Dispose_stops_the_timer_and_releases_waiters()
+    {
+        int calls = 0;
+        var timer = new ZqTimer(UniqueName(), _ => { Interlocked.Increment(ref calls); return Task.CompletedTask; }, () => TimeSpan.FromMilliseconds(100), Long);
+        Assert.True(Eventually(() => Volatile.Read(ref calls) >= 1));
+        Task<bool> waiting = timer.WaitForIterationToCompleteAsync();
+
+        timer.Dispose();
+        timer.Dispose();
+        timer.Restart();
+
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => waiting.WaitAsync(Wait));
+        int afterDispose = Volatile.Read(ref calls);
+        await Task.Delay(300);
+        Assert.Equal(afterDispose, Volatile.Read(ref calls));
+    }
+}
