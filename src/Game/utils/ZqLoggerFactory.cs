@@ -68,15 +68,17 @@ public static class ZqLoggerFactory
     }
 
     private static void HandleUnhandledException(object sender, UnhandledExceptionEventArgs e) =>
-        LogUnhandled(sender, e);
+        LogUnhandled(sender, e, e.ExceptionObject as Exception);
 
     private static void HandleUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs e) =>
-        LogUnhandled(sender, e);
+        LogUnhandled(sender, e, e.Exception);
 
-    private static void LogUnhandled(object? sender, EventArgs e)
+    private static void LogUnhandled(object? sender, EventArgs e, Exception? exception)
     {
+        // The error itself goes with the line, so the printed log shows why the process failed.
         _rootLogger.LogError(
             "Unhandled exception",
+            exception,
             trackingFactory: () => new Dictionary<string, object?>
             {
                 ["Sender"] = sender,

@@ -198,7 +198,7 @@ public sealed class ZqLoggerFactoryTests : IDisposable
 
         IZqLogMessage message = capture.WaitFor(m => m.Message == "Unhandled exception" && m.Category == "Root");
         Assert.Equal(ZqLogMessageLevel.Error, message.Level);
-        Assert.Null(message.Exception);
+        Assert.Equal("unobserved", message.Exception!.InnerException!.Message);
         Assert.Equal(new[] { "Sender", "UnhandledExceptionEventArgs" }, message.Tracking!.Keys);
         var args = Assert.IsType<UnobservedTaskExceptionEventArgs>(message.Tracking["UnhandledExceptionEventArgs"]);
         Assert.Equal("unobserved", args.Exception!.InnerException!.Message);
