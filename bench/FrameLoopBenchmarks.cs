@@ -36,7 +36,10 @@ namespace HollowOfThorns.Bench
         public void Cleanup()
         {
             _host.Dispose();
-            Directory.Delete(_root, recursive: true);
+            if (Directory.Exists(_root))
+            {
+                Directory.Delete(_root, recursive: true);
+            }
         }
 
         [Benchmark]

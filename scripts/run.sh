@@ -3,4 +3,4 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/setup.sh
-exec dotnet run --project src/Desktop/HollowOfThorns.Desktop.csproj -c Release --nologo -- "$@"
+exec dotnet run --project src/Desktop/HollowOfThorns.Desktop.csproj -c Release -- "$@"

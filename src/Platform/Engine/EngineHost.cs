@@ -24,6 +24,8 @@ namespace HollowOfThorns.Platform.Engine
         private readonly List<Behaviour> _pauseListeners = new();
         private readonly List<Behaviour> _quitListeners = new();
         private readonly List<Behaviour> _pendingStarts = new();
+        private readonly List<Action<EngineHost>>[] _systems = { new(), new(), new() };
+        private readonly Action<EngineHost>[]?[] _systemSnapshots = new Action<EngineHost>[]?[3];
         private readonly bool _autoSavePrefs;
         private double _fixedAccumulator;
         private bool _inFrame;
@@ -149,10 +151,13 @@ namespace HollowOfThorns.Platform.Engine
                 Scheduler.RunDue();
                 SynchronizationContext.Drain();
                 RunStarts();
+                RunSystems(FramePhase.EarlyUpdate);
                 RunFixedSteps();
                 Dispatch(_updates, static b => b.CallUpdate());
+                RunSystems(FramePhase.Update);
                 Routines.Step(Clock);
                 Dispatch(_lateUpdates, static b => b.CallLateUpdate());
+                RunSystems(FramePhase.LateUpdate);
                 Render();
                 EndFrame();
             }
@@ -160,6 +165,19 @@ namespace HollowOfThorns.Platform.Engine
             {
                 _inFrame = false;
             }
+        }
+
+        /// <summary>
+        /// Adds a frame system: <paramref name="tick"/> runs once per frame in <paramref name="phase"/>, in registration
+        /// order, until the returned handle is disposed. A tick that throws is logged and the frame goes on.
+        /// </summary>
+        public IDisposable RegisterSystem(FramePhase phase, Action<EngineHost> tick)
+        {
+            ArgumentNullException.ThrowIfNull(tick);
+            AssertMainThread();
+            _systems[(int)phase].Add(tick);
+            _systemSnapshots[(int)phase] = null;
+            return new SystemRegistration(this, phase, tick);
         }
 
         /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
@@ -482,6 +500,29 @@ namespace HollowOfThorns.Platform.Engine
             }
         }
 
+        private void RemoveSystem(FramePhase phase, Action<EngineHost> tick)
+        {
+            _systems[(int)phase].Remove(tick);
+            _systemSnapshots[(int)phase] = null;
+        }
+
+        private void RunSystems(FramePhase phase)
+        {
+            // A snapshot, so a system may add or remove systems while it runs.
+            var snapshot = _systemSnapshots[(int)phase] ??= _systems[(int)phase].ToArray();
+            foreach (var tick in snapshot)
+            {
+                try
+                {
+                    tick(this);
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Error($"A frame system of phase {phase} failed", e);
+                }
+            }
+        }
+
         private void Render()
         {
             var renderer = Renderer;
@@ -515,6 +556,39 @@ namespace HollowOfThorns.Platform.Engine
             if (_autoSavePrefs)
             {
                 Prefs.SaveIfDirty();
+            }
+        }
+
+        private sealed class SystemRegistration : IDisposable
+        {
+            private readonly EngineHost _host;
+            private readonly FramePhase _phase;
+            private Action<EngineHost>? _tick;
+
+            public SystemRegistration(EngineHost host, FramePhase phase, Action<EngineHost> tick)
+            {
+                _host = host;
+                _phase = phase;
+                _tick = tick;
+            }
+
+            public void Dispose()
+            {
+                var tick = _tick;
+                if (tick == null)
+                {
+                    return;
+                }
+
+                _tick = null;
+                if (_host.IsMainThread)
+                {
+                    _host.RemoveSystem(_phase, tick);
+                }
+                else
+                {
+                    _host.Post(() => _host.RemoveSystem(_phase, tick));
+                }
             }
         }
     }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Platform.Tests.Engine
@@ -165,6 +166,31 @@ namespace HollowOfThorns.Platform.Tests.Engine
             Assert.Equal(2, quitting);
             Assert.Equal(new[] { "p:awake", "p:enable", "p:pause:True", "p:pause:False", "p:quit", "p:disable", "p:destroy" }, journal);
             Assert.Null(EngineHost.CurrentOrNull);
+        }
+
+        [Fact]
+        public void Frame_systems_run_in_their_phases_and_stop_when_their_handle_is_disposed()
+        {
+            using var test = new TestHost();
+            var journal = new List<string>();
+            new SceneObject("x").AddComponent<Probe>(new Configure<Probe>(p => p.Journal = journal));
+            IDisposable? late = null;
+            using var early = test.Host.RegisterSystem(FramePhase.EarlyUpdate, _ => journal.Add("sys:early"));
+            using var update = test.Host.RegisterSystem(FramePhase.Update, _ => journal.Add("sys:update"));
+            late = test.Host.RegisterSystem(FramePhase.LateUpdate, _ =>
+            {
+                journal.Add("sys:late");
+                late!.Dispose();
+            });
+            using var broken = test.Host.RegisterSystem(FramePhase.Update, _ => throw new InvalidOperationException("system failed"));
+            journal.Clear();
+
+            test.Host.RunFrames(2);
+
+            Assert.Equal(
+                new[] { "p:start", "sys:early", "p:update", "sys:update", "p:late", "sys:late", "sys:early", "p:update", "sys:update", "p:late" },
+                journal);
+            Assert.Equal(2, test.Log.Count(l => l.Error?.Message == "system failed"));
         }
 
         private sealed class Thrower : Behaviour
