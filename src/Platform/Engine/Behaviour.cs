@@ -15,7 +15,7 @@ namespace HollowOfThorns.Platform.Engine
     {
         private bool _enabled = true;
         private List<Routine>? _routines;
-        private CancellationTokenSource? _destroyTokenSource;
+        private DestroySignal _destroySignal;
 
         internal bool IsAwake { get; private set; }
 
@@ -62,19 +62,7 @@ namespace HollowOfThorns.Platform.Engine
         public bool IsActiveAndEnabled => !IsDestroyed && IsAwake && _enabled && Owner != null && Owner.ActiveInHierarchy;
 
         /// <summary>A token cancelled when this behaviour or its object is destroyed.</summary>
-        public CancellationToken DestroyToken
-        {
-            get
-            {
-                if (IsDestroyed)
-                {
-                    return new CancellationToken(true);
-                }
-
-                _destroyTokenSource ??= new CancellationTokenSource();
-                return _destroyTokenSource.Token;
-            }
-        }
+        public CancellationToken DestroyToken => _destroySignal.Token;
 
         /// <summary>Starts a routine owned by this behaviour. It runs at once up to its first yield, then once per frame.</summary>
         /// <exception cref="InvalidOperationException">The object is inactive or destroyed.</exception>
@@ -262,20 +250,7 @@ namespace HollowOfThorns.Platform.Engine
             }
 
             IsDestroyed = true;
-            if (_destroyTokenSource != null)
-            {
-                try
-                {
-                    _destroyTokenSource.Cancel();
-                }
-                catch (Exception e)
-                {
-                    LogFailure(e, "DestroyToken callback");
-                }
-
-                _destroyTokenSource.Dispose();
-                _destroyTokenSource = null;
-            }
+            _destroySignal.Fire(Name);
         }
 
         private void Guard(Action callback, string name)

@@ -16,7 +16,7 @@ namespace HollowOfThorns.Platform.Engine
         private readonly List<Component> _components = new();
         private bool _activeSelf = true;
         private int _layer;
-        private CancellationTokenSource? _destroyTokenSource;
+        private DestroySignal _destroySignal;
 
         /// <summary>Creates a root object in the active scene of the running host.</summary>
         public SceneObject(string name = "SceneObject")
@@ -99,19 +99,7 @@ namespace HollowOfThorns.Platform.Engine
         public IReadOnlyList<Component> Components => _components;
 
         /// <summary>A token cancelled when the object is destroyed.</summary>
-        public CancellationToken DestroyToken
-        {
-            get
-            {
-                if (IsDestroyed)
-                {
-                    return new CancellationToken(true);
-                }
-
-                _destroyTokenSource ??= new CancellationTokenSource();
-                return _destroyTokenSource.Token;
-            }
-        }
+        public CancellationToken DestroyToken => _destroySignal.Token;
 
         /// <summary>True when <paramref name="obj"/> is null or destroyed.</summary>
         public static bool IsMissing(SceneObject? obj) => obj == null || obj.IsDestroyed;
@@ -278,20 +266,7 @@ namespace HollowOfThorns.Platform.Engine
                 component.IsDestroyed = true;
             }
 
-            if (_destroyTokenSource != null)
-            {
-                try
-                {
-                    _destroyTokenSource.Cancel();
-                }
-                catch (Exception e)
-                {
-                    EngineLog.Error($"DestroyToken callback failed on '{Name}'", e);
-                }
-
-                _destroyTokenSource.Dispose();
-                _destroyTokenSource = null;
-            }
+            _destroySignal.Fire(Name);
         }
 
         internal List<Component> ComponentsSnapshot() => new(_components);
