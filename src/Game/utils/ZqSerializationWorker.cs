@@ -73,7 +73,11 @@ public sealed class ZqSerializationWorker : IZqSerializationWorker, IDisposable
     {
         lock (_disposeLock)
         {
-            ObjectDisposedException.ThrowIf(_disposed, nameof(ZqSerializationWorker));
+            if (_disposed)
+            {
+                throw new ObjectDisposedException(nameof(ZqSerializationWorker));
+            }
+
             EnsureThreadStarted();
             _queue.Add(item);
         }
