@@ -26,7 +26,7 @@ public sealed class AwaitsChain
         _nodes.Add(new AwaitNode(
             async () =>
             {
-                await func().ConfigureAwait(true);
+                await func();
                 return true;
             },
             invokeCondition));
@@ -49,7 +49,7 @@ public sealed class AwaitsChain
     {
         for (var i = 0; i < _nodes.Count; i++)
         {
-            if (!await _nodes[i].InvokeAsync().ConfigureAwait(true))
+            if (!await _nodes[i].InvokeAsync())
             {
                 return false;
             }
