@@ -35,7 +35,7 @@ public sealed class ZqDebounce : IDisposable
     {
         lock (_lock)
         {
-            ObjectDisposedException.ThrowIf(_hasDisposed.IsSet, this);
+            ThrowIfDisposed();
             if (_timer != null)
             {
                 _timer.Change(_delayMillis, Timeout.Infinite);
@@ -56,7 +56,7 @@ public sealed class ZqDebounce : IDisposable
         Timer? timer;
         lock (_lock)
         {
-            ObjectDisposedException.ThrowIf(_hasDisposed.IsSet, this);
+            ThrowIfDisposed();
             timer = _timer;
             _timer = null;
         }
@@ -77,6 +77,14 @@ public sealed class ZqDebounce : IDisposable
         }
 
         timer?.Dispose();
+    }
+
+    private void ThrowIfDisposed()
+    {
+        if (_hasDisposed.IsSet)
+        {
+            throw new ObjectDisposedException(nameof(ZqDebounce));
+        }
     }
 
     private void OnTimerElapsed(object? state)

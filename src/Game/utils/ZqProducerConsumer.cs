@@ -21,14 +21,16 @@ public sealed class ZqProducerConsumer<T>
     public ZqProducerConsumer(CancellationToken cancellationToken)
     {
         _cancellationToken = cancellationToken;
-        Thread thread = TaskRunner.InitializeThread(Consume);
-        thread.IsBackground = true;
-        thread.Name = "ZqProducerConsumer";
-        thread.Start();
+        ConsumerThread = TaskRunner.InitializeThread(Consume);
+        ConsumerThread.IsBackground = true;
+        ConsumerThread.Name = "ZqProducerConsumer";
+        ConsumerThread.Start();
     }
 
     /// <summary>Called on the consumer thread with each value.</summary>
     public event Action<T>? OnValueProduced;
+
+    internal Thread ConsumerThread { get; }
 
     /// <summary>Queues a value for the consumer; fails once cancellation has been requested.</summary>
     public void Produce(T producedValue)
