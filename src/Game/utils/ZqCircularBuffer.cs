@@ -48,7 +48,7 @@ public sealed class ZqCircularBuffer<T> : IEnumerable<T>
             T evicted = _buffer[_head];
             _buffer[_head] = default!;
             _head = Next(_head);
-            ForgetIfGone(evicted);
+            ForgetIfGone(evicted, _count - 1);
         }
         else
         {
@@ -86,7 +86,7 @@ public sealed class ZqCircularBuffer<T> : IEnumerable<T>
         _buffer[_head] = default!;
         _head = Next(_head);
         _count--;
-        ForgetIfGone(item);
+        ForgetIfGone(item, _count);
         return true;
     }
 
@@ -166,10 +166,13 @@ public sealed class ZqCircularBuffer<T> : IEnumerable<T>
         Array.Copy(_buffer, 0, destination, index + firstRun, _tail);
     }
 
-    /// <summary>Takes an element that just left the ring out of the set, unless an equal one remains.</summary>
-    private void ForgetIfGone(T item)
+    /// <summary>
+    /// Takes an element that just left the ring out of the set, unless one of the
+    /// <paramref name="remaining"/> elements from the head on equals it.
+    /// </summary>
+    private void ForgetIfGone(T item, int remaining)
     {
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < remaining; i++)
         {
             if (_comparer.Equals(_buffer[(_head + i) % _capacity], item))
             {
