@@ -1,5 +1,6 @@
 using System;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Core.Extensions;
 
@@ -8,7 +9,7 @@ namespace HollowOfThorns.Core.Extensions;
 /// The frame counter starts the spacing from frame 0, so a new throttler with spacing N refuses until frame N.
 /// Main thread only.
 /// </summary>
-public sealed class ZqFrameThrottler
+public sealed class ZqFrameThrottler : IZqThrottler
 {
     private readonly int _frameVariance;
     private int _lastFrameNumber;
