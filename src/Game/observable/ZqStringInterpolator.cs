@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Observable;
 
@@ -20,7 +21,7 @@ public class ZqStringInterpolator
         },
     };
 
-    private readonly TemplateCache _templateCache = new(TemplateCacheCapacity);
+    private readonly ZqLRUCache<string, ZqStringTemplate> _templateCache = new(TemplateCacheCapacity, StringComparer.Ordinal);
     private readonly ZqStringTemplateOptions _templateOptions;
     private readonly object _locker = new();
 
@@ -47,40 +48,6 @@ public class ZqStringInterpolator
         lock (_locker)
         {
             return _templateCache.GetOrAdd(rawTemplate, text => ZqStringTemplate.Parse(text, _templateOptions));
-        }
-    }
-
-    /// <summary>A least-recently-used map; the caller locks.</summary>
-    private sealed class TemplateCache
-    {
-        private readonly int _capacity;
-        private readonly Dictionary<string, LinkedListNode<KeyValuePair<string, ZqStringTemplate>>> _entries = new(StringComparer.Ordinal);
-        private readonly LinkedList<KeyValuePair<string, ZqStringTemplate>> _order = new();
-
-        public TemplateCache(int capacity)
-        {
-            _capacity = capacity;
-        }
-
-        public ZqStringTemplate GetOrAdd(string key, Func<string, ZqStringTemplate> factory)
-        {
-            if (_entries.TryGetValue(key, out LinkedListNode<KeyValuePair<string, ZqStringTemplate>>? node))
-            {
-                _order.Remove(node);
-                _order.AddFirst(node);
-                return node.Value.Value;
-            }
-
-            ZqStringTemplate value = factory(key);
-            if (_entries.Count >= _capacity)
-            {
-                LinkedListNode<KeyValuePair<string, ZqStringTemplate>> last = _order.Last!;
-                _order.RemoveLast();
-                _entries.Remove(last.Value.Key);
-            }
-
-            _entries[key] = _order.AddFirst(new KeyValuePair<string, ZqStringTemplate>(key, value));
-            return value;
         }
     }
 }
