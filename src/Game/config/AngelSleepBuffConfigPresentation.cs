@@ -1,0 +1,6 @@
+namespace HollowOfThorns.Config;
+
+/// <summary>The AngelSleep buff.</summary>
+public class AngelSleepBuffConfigPresentation : TemporaryBuffConfigPresentation, IVirtualBuffConfig
+{
+}

@@ -1,0 +1,6 @@
+namespace HollowOfThorns.Config;
+
+/// <summary>The AttachedToKnockingDash buff.</summary>
+public class AttachedToKnockingDashBuffConfigPresentation : BuffConfigPresentation
+{
+}

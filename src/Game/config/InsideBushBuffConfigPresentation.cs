@@ -1,0 +1,6 @@
+namespace HollowOfThorns.Config;
+
+/// <summary>The InsideBush buff.</summary>
+public class InsideBushBuffConfigPresentation : BuffConfigPresentation, IVirtualBuffConfig
+{
+}

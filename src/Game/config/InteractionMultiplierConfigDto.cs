@@ -1,0 +1,51 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>A character's time multipliers per interaction type: 2 doubles the time it needs, 0.5 halves it.</summary>
+public sealed class InteractionMultiplierConfigDto : AbstractConfigItem<InteractionMultiplierConfigPresentation>
+{
+    /// <summary>The shared record used when a character gives none: every multiplier 0.</summary>
+    internal static InteractionMultiplierConfigDto Fallback { get; } = new();
+
+    [JsonProperty("LightCampfire")]
+    public float LightCampfire { get; set; }
+
+    [JsonProperty("PutOutCampfire")]
+    public float PutOutCampfire { get; set; }
+
+    [JsonProperty("TeleportEscapeeInCage")]
+    public float TeleportEscapeeInCage { get; set; }
+
+    [JsonProperty("HealEscapeeTeammate")]
+    public float HealEscapeeTeammate { get; set; }
+
+    [JsonProperty("ReleaseEscapeeFromCage")]
+    public float ReleaseEscapeeFromCage { get; set; }
+
+    [JsonProperty("OpenGate")]
+    public float OpenGate { get; set; }
+
+    [JsonProperty("PutObstacle")]
+    public float PutObstacle { get; set; }
+
+    [JsonProperty("DestroyObstacle")]
+    public float DestroyObstacle { get; set; }
+
+    [JsonProperty("SelfHealing")]
+    public float SelfHealing { get; set; }
+
+    protected override void Populate(InteractionMultiplierConfigPresentation presentation)
+    {
+        base.Populate(presentation);
+        presentation.LightCampfire = LightCampfire;
+        presentation.PutOutCampfire = PutOutCampfire;
+        presentation.TeleportEscapeeInCage = TeleportEscapeeInCage;
+        presentation.HealEscapeeTeammate = HealEscapeeTeammate;
+        presentation.ReleaseEscapeeFromCage = ReleaseEscapeeFromCage;
+        presentation.OpenGate = OpenGate;
+        presentation.PutObstacle = PutObstacle;
+        presentation.DestroyObstacle = DestroyObstacle;
+        presentation.SelfHealing = SelfHealing;
+    }
+}

@@ -1,0 +1,6 @@
+namespace HollowOfThorns.Config;
+
+/// <summary>The PotionHearing buff.</summary>
+public class PotionHearingBuffConfigPresentation : TemporaryBuffConfigPresentation
+{
+}

@@ -1,0 +1,6 @@
+namespace HollowOfThorns.Config;
+
+/// <summary>The PotionInvisibility buff.</summary>
+public class PotionInvisibilityBuffConfigPresentation : TemporaryBuffConfigPresentation
+{
+}

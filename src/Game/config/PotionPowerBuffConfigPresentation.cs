@@ -1,0 +1,6 @@
+namespace HollowOfThorns.Config;
+
+/// <summary>The PotionPower buff.</summary>
+public class PotionPowerBuffConfigPresentation : TemporaryBuffConfigPresentation
+{
+}

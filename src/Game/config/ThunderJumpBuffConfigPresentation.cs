@@ -1,0 +1,6 @@
+namespace HollowOfThorns.Config;
+
+/// <summary>The ThunderJump buff.</summary>
+public class ThunderJumpBuffConfigPresentation : TemporaryBuffConfigPresentation, IVirtualBuffConfig
+{
+}

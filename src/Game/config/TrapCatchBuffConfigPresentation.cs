@@ -1,0 +1,6 @@
+namespace HollowOfThorns.Config;
+
+/// <summary>The TrapCatch buff.</summary>
+public class TrapCatchBuffConfigPresentation : TemporaryBuffConfigPresentation
+{
+}

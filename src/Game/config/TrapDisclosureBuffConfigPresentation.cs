@@ -1,0 +1,6 @@
+namespace HollowOfThorns.Config;
+
+/// <summary>The TrapDisclosure buff.</summary>
+public class TrapDisclosureBuffConfigPresentation : TemporaryBuffConfigPresentation
+{
+}
