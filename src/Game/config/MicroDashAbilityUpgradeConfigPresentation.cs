@@ -1,0 +1,9 @@
+namespace HollowOfThorns.Config;
+
+/// <summary>The "microDash" ability upgrade: its stage-0 and stage-1 multipliers.</summary>
+public sealed class MicroDashAbilityUpgradeConfigPresentation : ICharacterUpgradeConfigPresentation
+{
+    public float CooldownMultiplier { get; internal set; }
+
+    public float DurationMultiplier { get; internal set; }
+}

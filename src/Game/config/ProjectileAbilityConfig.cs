@@ -1,0 +1,6 @@
+namespace HollowOfThorns.Config;
+
+/// <summary>A plain projectile ability.</summary>
+public sealed class ProjectileAbilityConfig : ProjectileAbilityConfig<ProjectileAbilityConfigPresentation>
+{
+}

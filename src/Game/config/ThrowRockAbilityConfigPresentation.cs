@@ -1,0 +1,9 @@
+using System;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The thrown rock: a projectile that stuns.</summary>
+public sealed class ThrowRockAbilityConfigPresentation : ProjectileAbilityConfigPresentation
+{
+    public TimeSpan StunDuration { get; internal set; }
+}
