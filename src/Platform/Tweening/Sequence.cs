@@ -62,7 +62,13 @@ namespace HollowOfThorns.Platform.Tweening
         }
 
         /// <summary>Adds a callback at the current end; it does not change where <see cref="Join"/> places.</summary>
-        public Sequence AppendCallback(Action callback) => InsertCallback((float)_end, callback);
+        public Sequence AppendCallback(Action callback)
+        {
+            ArgumentNullException.ThrowIfNull(callback);
+            CheckOpen();
+            _items.Add(new Item(null, callback, _end, 0d));
+            return this;
+        }
 
         /// <summary>Adds a callback at <paramref name="time"/> seconds (the sequence is made at least that long).</summary>
         public Sequence InsertCallback(float time, Action callback)
@@ -99,7 +105,8 @@ namespace HollowOfThorns.Platform.Tweening
 
         private protected override void Apply(int loop, double eased, bool backwards, bool callbacks)
         {
-            var target = Math.Clamp(eased * _end, 0d, _end);
+            // An endless item makes the sequence endless; its time then runs unscaled by the ease.
+            var target = double.IsPositiveInfinity(_end) ? LoopSeconds : Math.Clamp(eased * _end, 0d, _end);
             if (loop != _loop)
             {
                 if (_loop >= 0 && loop > _loop && LoopType != LoopType.Yoyo)

@@ -175,6 +175,9 @@ namespace HollowOfThorns.Platform.Tweening
 
         internal double ElapsedExact => _elapsed;
 
+        /// <summary>Seconds into the current loop, in the loop's own direction, without the ease (for endless lengths).</summary>
+        private protected double LoopSeconds { get; private set; }
+
         /// <summary>True for a tween whose length follows from a speed once it starts.</summary>
         internal virtual bool IsSpeedBasedTween => false;
 
@@ -420,12 +423,14 @@ namespace HollowOfThorns.Platform.Tweening
 
             int loop;
             double within;
+            double seconds;
             bool done;
             var position = Math.Max(0d, elapsed - _delay);
             if (!(duration > 0d))
             {
                 loop = Math.Max(loops, 1) - 1;
                 within = 1d;
+                seconds = 0d;
                 done = true;
             }
             else
@@ -435,12 +440,14 @@ namespace HollowOfThorns.Platform.Tweening
                 {
                     loop = loops - 1;
                     within = 1d;
+                    seconds = duration;
                     done = true;
                 }
                 else
                 {
                     loop = (int)Math.Min(index, int.MaxValue - 1);
-                    within = (position - (loop * duration)) / duration;
+                    seconds = double.IsPositiveInfinity(duration) ? position : position - (loop * duration);
+                    within = seconds / duration;
                     done = false;
                 }
             }
@@ -450,7 +457,7 @@ namespace HollowOfThorns.Platform.Tweening
             {
                 for (var k = Math.Max(_appliedLoop, 0); k < loop; k++)
                 {
-                    ApplyLoop(k, 1d, callbacks);
+                    ApplyLoop(k, 1d, duration, callbacks);
                     if (_killed || version != _version)
                     {
                         return;
@@ -469,7 +476,7 @@ namespace HollowOfThorns.Platform.Tweening
                 }
             }
 
-            ApplyLoop(loop, within, callbacks);
+            ApplyLoop(loop, within, seconds, callbacks);
             if (_killed || version != _version)
             {
                 return;
@@ -519,7 +526,7 @@ namespace HollowOfThorns.Platform.Tweening
             _version++;
             if (_started)
             {
-                ApplyLoop(0, 0d, false);
+                ApplyLoop(0, 0d, 0d, false);
                 OnRewound();
             }
 
@@ -616,14 +623,17 @@ namespace HollowOfThorns.Platform.Tweening
             }
         }
 
-        private void ApplyLoop(int loop, double within, bool callbacks)
+        private void ApplyLoop(int loop, double within, double seconds, bool callbacks)
         {
             var raw = Math.Clamp(within, 0d, 1d);
             var backwards = LoopType == LoopType.Yoyo && (loop & 1) == 1;
             if (backwards)
             {
                 raw = 1d - raw;
+                seconds = Duration - seconds;
             }
+
+            LoopSeconds = seconds;
 
             // Linear progress keeps double precision, so sequence items start on the exact frame.
             var eased = Ease == Ease.Linear ? raw : Eases.Evaluate(Ease, (float)raw, _overshoot, _amplitude, _period);

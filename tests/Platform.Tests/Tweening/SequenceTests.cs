@@ -181,6 +181,28 @@ namespace HollowOfThorns.Platform.Tests.Tweening
         }
 
         [Fact]
+        public void SequenceHoldingAnEndlessTweenRunsUntilKilled()
+        {
+            using var test = new TestHost();
+            var log = new List<string>();
+            var progress = 0f;
+            var sequence = Tween.Sequence()
+                .AppendCallback(() => log.Add("start"))
+                .AppendInterval(0.5f)
+                .Append(Tween.To(() => progress, v => progress = v, 1f, float.PositiveInfinity))
+                .AppendCallback(() => log.Add("end"))
+                .OnKill(() => log.Add("killed"));
+
+            test.Host.RunFrames(40, Step);
+            Assert.True(sequence.IsActive);
+            Assert.Equal(float.PositiveInfinity, sequence.Duration);
+            sequence.Kill();
+
+            Assert.Equal(new[] { "start", "killed" }, log);
+            Assert.Equal(0f, progress);
+        }
+
+        [Fact]
         public void EmptySequenceCompletesOnItsFirstStep()
         {
             using var test = new TestHost();
