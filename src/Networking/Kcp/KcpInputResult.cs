@@ -1,6 +1,6 @@
 namespace HollowOfThorns.Networking.Kcp
 {
-    /// <summary>Outcome of <see cref="Kcp.Input"/>. Anything but <see cref="Ok"/> means the datagram was malformed or hostile.</summary>
+    /// <summary>Outcome of <see cref="KcpConversation.Input"/>. Anything but <see cref="Ok"/> means the datagram was malformed or hostile.</summary>
     public enum KcpInputResult
     {
         /// <summary>Every segment was read.</summary>

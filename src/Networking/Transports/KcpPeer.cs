@@ -23,19 +23,19 @@ namespace HollowOfThorns.Networking.Transports
         public const byte MessagePing = 2;
         public const byte MessageData = 3;
 
-        private readonly Kcp.Kcp _kcp;
+        private readonly KcpConversation _kcp;
         private readonly KcpSettings _settings;
         private readonly bool _isServerSide;
         private readonly Action<ReadOnlySpan<byte>> _sendDatagram;
         private readonly byte[] _messageBuffer;
         private readonly byte[] _datagramBuffer;
-        private readonly byte[] _sendBuffer;
+        private readonly byte[] _sendBuffer; // shared by the transport's peers: used only within one call
         private readonly long _pingInterval;
         private long _lastReceive;
         private long _lastPing;
         private int _datagramsThisTick;
 
-        public KcpPeer(uint conv, KcpSettings settings, bool isServerSide, long now, byte[] sharedMessageBuffer, Action<ReadOnlySpan<byte>> sendDatagram)
+        public KcpPeer(uint conv, KcpSettings settings, bool isServerSide, long now, byte[] sharedMessageBuffer, byte[] sharedSendBuffer, Action<ReadOnlySpan<byte>> sendDatagram)
         {
             Conv = conv;
             _settings = settings;
@@ -43,8 +43,8 @@ namespace HollowOfThorns.Networking.Transports
             _sendDatagram = sendDatagram;
             _messageBuffer = sharedMessageBuffer;
             _datagramBuffer = new byte[settings.Mtu];
-            _sendBuffer = new byte[settings.ReliableMaxMessageSize + KcpSettings.ReliableHeaderSize];
-            _kcp = new Kcp.Kcp(conv, OutputSegments);
+            _sendBuffer = sharedSendBuffer;
+            _kcp = new KcpConversation(conv, OutputSegments);
             _kcp.SetMtu(settings.Mtu - KcpSettings.DatagramHeaderSize);
             _kcp.SetWindowSize(settings.SendWindowSize, settings.ReceiveWindowSize);
             _kcp.SetNoDelay(settings.NoDelay, settings.Interval, settings.FastResend, !settings.CongestionWindow);
@@ -81,7 +81,7 @@ namespace HollowOfThorns.Networking.Transports
 
         public bool IsClosed { get; private set; }
 
-        public Kcp.Kcp Protocol => _kcp;
+        public KcpConversation Protocol => _kcp;
 
         public static bool TryReadConv(ReadOnlySpan<byte> datagram, out uint conv)
         {

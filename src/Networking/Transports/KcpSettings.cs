@@ -1,4 +1,5 @@
 using System;
+using HollowOfThorns.Networking.Kcp;
 
 namespace HollowOfThorns.Networking.Transports
 {
@@ -70,7 +71,7 @@ namespace HollowOfThorns.Networking.Transports
 
         /// <summary>Largest message the reliable channel takes: what the receive window can hold, less the kind byte.</summary>
         public int ReliableMaxMessageSize =>
-            ((int)Math.Min(ReceiveWindowSize - 1, 255u) * (Mtu - DatagramHeaderSize - Kcp.Kcp.Overhead)) - ReliableHeaderSize;
+            ((int)Math.Min(ReceiveWindowSize - 1, 255u) * (Mtu - DatagramHeaderSize - KcpConversation.Overhead)) - ReliableHeaderSize;
 
         /// <summary>Largest message the unreliable channel takes: one datagram less its kind byte.</summary>
         public int UnreliableMaxMessageSize => Mtu - DatagramHeaderSize;

@@ -35,11 +35,13 @@ namespace HollowOfThorns.Networking.Transports
         private SocketAddress? _serverReceiveAddress;
         private KcpSettings? _serverSettings;
         private byte[] _serverMessageBuffer = Array.Empty<byte>();
+        private byte[] _serverSendBuffer = Array.Empty<byte>();
         private int _nextConnectionId = 1;
 
         private Socket? _clientSocket;
         private KcpPeer? _clientPeer;
         private byte[] _clientMessageBuffer = Array.Empty<byte>();
+        private byte[] _clientSendBuffer = Array.Empty<byte>();
 
         private long _malformed;
         private long _sendFailures;
@@ -173,7 +175,8 @@ namespace HollowOfThorns.Networking.Transports
 
             _clientSocket = socket;
             _clientMessageBuffer = new byte[settings.ReliableMaxMessageSize + KcpSettings.ReliableHeaderSize];
-            var peer = new KcpPeer(NewConv(), settings, isServerSide: false, Now, _clientMessageBuffer, ClientSendDatagram);
+            _clientSendBuffer = new byte[_clientMessageBuffer.Length];
+            var peer = new KcpPeer(NewConv(), settings, isServerSide: false, Now, _clientMessageBuffer, _clientSendBuffer, ClientSendDatagram);
             peer.Connected = () => Raise(ClientConnected, "client connected");
             peer.DataReceived = (data, channel) => RaiseClientData(data, channel);
             peer.Malformed = CountMalformed;
@@ -249,6 +252,7 @@ namespace HollowOfThorns.Networking.Transports
             _serverSettings = settings;
             _serverReceiveAddress = new SocketAddress(socket.AddressFamily);
             _serverMessageBuffer = new byte[settings.ReliableMaxMessageSize + KcpSettings.ReliableHeaderSize];
+            _serverSendBuffer = new byte[_serverMessageBuffer.Length];
             ServerPort = ((IPEndPoint)socket.LocalEndPoint!).Port;
             EngineLog.Info($"KcpTransport: listening on UDP port {ServerPort}.");
         }
@@ -460,7 +464,7 @@ namespace HollowOfThorns.Networking.Transports
             var endPoint = (IPEndPoint)_serverSocket!.LocalEndPoint!.Create(key);
             var id = _nextConnectionId++;
             var socket = _serverSocket;
-            var peer = new KcpPeer(conv, settings, isServerSide: true, now, _serverMessageBuffer, datagram => ServerSendDatagram(socket, key, datagram));
+            var peer = new KcpPeer(conv, settings, isServerSide: true, now, _serverMessageBuffer, _serverSendBuffer, datagram => ServerSendDatagram(socket, key, datagram));
             var connection = new ServerConnection(id, key, endPoint, peer);
             var accepting = true;
             var rejected = false;

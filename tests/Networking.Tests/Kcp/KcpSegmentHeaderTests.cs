@@ -50,7 +50,7 @@ namespace HollowOfThorns.Networking.Tests.Kcp
         public void First_datagram_of_a_conversation_is_one_push_segment_with_its_payload()
         {
             byte[]? sent = null;
-            var kcp = new HollowOfThorns.Networking.Kcp.Kcp(7, datagram => sent = datagram.ToArray());
+            var kcp = new HollowOfThorns.Networking.Kcp.KcpConversation(7, datagram => sent = datagram.ToArray());
             kcp.SetNoDelay(true, 10, 0, noCongestionWindow: true);
             Assert.True(kcp.Send(new byte[] { 0xAA, 0xBB }));
             kcp.Update(1000);

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using HollowOfThorns.Networking.Kcp;
-using KcpCore = HollowOfThorns.Networking.Kcp.Kcp;
+using KcpCore = HollowOfThorns.Networking.Kcp.KcpConversation;
 
 namespace HollowOfThorns.Networking.Tests.Kcp
 {

@@ -9,7 +9,7 @@ namespace HollowOfThorns.Networking.Kcp
     /// <see cref="Input"/>; time moves on only through <see cref="Update"/>, in milliseconds of the caller's clock.
     /// Not thread-safe: one thread drives an instance.
     /// </summary>
-    public sealed class Kcp
+    public sealed class KcpConversation
     {
         /// <summary>Bytes of header in front of every segment.</summary>
         public const int Overhead = KcpSegmentHeader.Size;
@@ -80,7 +80,7 @@ namespace HollowOfThorns.Networking.Kcp
         /// <summary>Creates a conversation with the KCP defaults (MTU 1400, windows 32/128, interval 100 ms).</summary>
         /// <param name="conv">Conversation id written into every segment; segments with another id are refused.</param>
         /// <param name="output">Where datagrams to send go.</param>
-        public Kcp(uint conv, KcpOutput output)
+        public KcpConversation(uint conv, KcpOutput output)
         {
             Conv = conv;
             _output = output ?? throw new ArgumentNullException(nameof(output));
