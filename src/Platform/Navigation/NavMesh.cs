@@ -59,8 +59,10 @@ namespace HollowOfThorns.Platform.Navigation
             AgentRadius = agentRadius;
             _maxSearchNodes = maxSearchNodes;
             WalkableCellCount = walkableCells;
-            // Start points and destinations this close to the walkable surface count as on it.
+            // Start points this close to the walkable surface count as on it; destinations must lie outside the
+            // obstacle itself, so only the agent-radius band around the surface counts for them.
             SnapDistance = agentRadius + (2f * cell);
+            DestinationTolerance = agentRadius + cell;
         }
 
         /// <summary>The name given in the build data.</summary>
@@ -89,9 +91,15 @@ namespace HollowOfThorns.Platform.Navigation
 
         /// <summary>
         /// How far from the walkable surface a path start, a ray start or an agent may be and still count as on the
-        /// mesh (the agent radius plus two cells); a destination this close to it gives a complete path.
+        /// mesh (the agent radius plus two cells).
         /// </summary>
         public float SnapDistance { get; }
+
+        /// <summary>
+        /// How far from the walkable surface an off-mesh destination may be for a path to it to be complete (the agent
+        /// radius plus one cell: outside the obstacle, in the band the agent's body would overlap).
+        /// </summary>
+        public float DestinationTolerance { get; }
 
         /// <summary>The world-space corner of the grid with the smallest x and z.</summary>
         public Vector3 BoundsMin => new(_originX, _height, _originZ);
@@ -156,7 +164,7 @@ namespace HollowOfThorns.Platform.Navigation
         /// <summary>
         /// Calculates a path from <paramref name="from"/> to <paramref name="to"/> over the areas of
         /// <paramref name="areaMask"/> into <paramref name="path"/>. Complete: the path reaches the target, or the
-        /// walkable point within <see cref="SnapDistance"/> of it. Partial: the target cannot be reached (an island, an
+        /// walkable point within <see cref="DestinationTolerance"/> of it. Partial: the target cannot be reached (an island, an
         /// obstacle, off the mesh, or the search cap hit) and the path ends at the reachable point closest to it.
         /// Returns false, with an invalid path, when the start is not on the mesh or an argument is not finite.
         /// </summary>
@@ -192,7 +200,7 @@ namespace HollowOfThorns.Platform.Navigation
             else
             {
                 var gap = new Vector2(to.X - gx, to.Z - gz).Length();
-                status = goalCell >= 0 && gap <= SnapDistance ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
+                status = goalCell >= 0 && gap <= DestinationTolerance ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
             }
 
             var search = _search ??= new GridSearch(_width * _depth);
