@@ -78,7 +78,7 @@ namespace HollowOfThorns.Platform.Spatial
         /// <summary>
         /// Clears <paramref name="results"/> and fills it with the indices of the positions within
         /// <paramref name="radius"/> of <paramref name="center"/> (distance at most the radius), in tree order.
-        /// A non-finite argument or a negative radius finds nothing.
+        /// A non-finite centre, a NaN radius or a negative one finds nothing; an infinite radius finds every point.
         /// </summary>
         public void QueryRadius(Vector3 center, float radius, KdTreeQuery query, List<int> results)
         {
@@ -86,7 +86,7 @@ namespace HollowOfThorns.Platform.Spatial
             ArgumentNullException.ThrowIfNull(results);
             results.Clear();
             if (_built == 0 || !float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(center.Z)
-                || !float.IsFinite(radius) || radius < 0f)
+                || float.IsNaN(radius) || radius < 0f)
             {
                 return;
             }
