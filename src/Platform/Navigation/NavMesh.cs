@@ -244,16 +244,56 @@ namespace HollowOfThorns.Platform.Navigation
 
             var start = new Vector3(sx, _height, sz);
             var end = new Vector3(to.X, _height, to.Z);
-            if (WalkSegment(sx, sz, to.X, to.Z, areaMask, out var t, out var normal))
+            // Beyond the grid everything is blocked: walk only up to where the ray leaves it, so far-away ends stay exact.
+            var reach = ClipToGrid(sx, sz, to.X, to.Z);
+            var walkEnd = reach < 1f ? Vector3.Lerp(start, end, reach) : end;
+            var clear = WalkSegment(sx, sz, walkEnd.X, walkEnd.Z, areaMask, out var t, out var normal);
+            if (clear && reach >= 1f)
             {
                 var endArea = TryCellAt(to.X, to.Z, out var ex, out var ez) ? _areas[(ez * _width) + ex] : -1;
                 hit = new NavMeshHit(end, Vector3.Zero, Vector3.Distance(start, end), endArea, hit: false);
                 return false;
             }
 
-            var position = Vector3.Lerp(start, end, t);
+            if (clear)
+            {
+                // The walk reached the clipped end at the grid's border: the ray leaves the grid there.
+                t = 1f;
+                normal = -Vector3.Normalize(new Vector3(to.X - sx, 0f, to.Z - sz));
+            }
+
+            var position = Vector3.Lerp(start, walkEnd, t);
             hit = new NavMeshHit(position, normal, Vector3.Distance(start, position), _areas[startCell], hit: true);
             return true;
+        }
+
+        /// <summary>The fraction of the segment from (ax, az) to (bx, bz) that lies inside the grid (the start is inside).</summary>
+        private float ClipToGrid(float ax, float az, float bx, float bz)
+        {
+            var t = 1.0;
+            double dx = bx - ax;
+            double dz = bz - az;
+            double maxX = _originX + (_width * _cell);
+            double maxZ = _originZ + (_depth * _cell);
+            if (dx > 0)
+            {
+                t = Math.Min(t, (maxX - ax) / dx);
+            }
+            else if (dx < 0)
+            {
+                t = Math.Min(t, (_originX - ax) / dx);
+            }
+
+            if (dz > 0)
+            {
+                t = Math.Min(t, (maxZ - az) / dz);
+            }
+            else if (dz < 0)
+            {
+                t = Math.Min(t, (_originZ - az) / dz);
+            }
+
+            return (float)Math.Max(0.0, t);
         }
 
         internal bool Passes(int cell, int areaMask)
@@ -296,6 +336,20 @@ namespace HollowOfThorns.Platform.Navigation
             found = -1;
             px = x;
             pz = z;
+            var sizeX = _width * _cell;
+            var sizeZ = _depth * _cell;
+            var outX = Math.Max(0.0, Math.Max((double)_originX - x, (double)x - (_originX + sizeX)));
+            var outZ = Math.Max(0.0, Math.Max((double)_originZ - z, (double)z - (_originZ + sizeZ)));
+            if ((outX * outX) + (outZ * outZ) > (double)maxDistance * maxDistance)
+            {
+                return false;
+            }
+
+            // A point far beyond the grid (only reachable with an unlimited distance) is searched from a point the
+            // grid's own size away in the same direction, which keeps the ring arithmetic small.
+            var margin = sizeX + sizeZ;
+            x = (float)Math.Clamp((double)x, _originX - margin, _originX + sizeX + margin);
+            z = (float)Math.Clamp((double)z, _originZ - margin, _originZ + sizeZ + margin);
             var u = (x - _originX) * _inverseCell;
             var v = (z - _originZ) * _inverseCell;
             // Work in double: far-away points must not overflow the cell arithmetic.

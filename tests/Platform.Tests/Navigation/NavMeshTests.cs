@@ -58,6 +58,25 @@ namespace HollowOfThorns.Platform.Tests.Navigation
         }
 
         [Theory]
+        [InlineData(1e30f, 0f, 0f)]
+        [InlineData(-3e38f, 0f, 3e38f)]
+        [InlineData(0f, 0f, float.MaxValue)]
+        public void Far_away_targets_give_partial_paths_and_rays_that_stop_at_the_map_edge(float x, float y, float z)
+        {
+            var path = new NavMeshPath();
+            var far = new Vector3(x, y, z);
+
+            Assert.True(s_map.CalculatePath(new Vector3(-5, 0, 3), far, NavMesh.AllAreas, path));
+            Assert.Equal(NavMeshPathStatus.Partial, path.Status);
+            AssertWalkable(s_map, path);
+
+            Assert.True(s_map.Raycast(new Vector3(-5, 0, 3), far, NavMesh.AllAreas, out var hit));
+            Assert.True(s_map.IsWalkable(Vector3.Lerp(new Vector3(-5, 0, 3), hit.Position, 0.99f)));
+            Assert.InRange(hit.Distance, 0f, 30f);
+            Assert.False(s_map.SamplePosition(far, 100f, NavMesh.AllAreas, out _));
+        }
+
+        [Theory]
         [InlineData(50f, 0f, 50f)]
         [InlineData(float.NaN, 0f, 0f)]
         [InlineData(0f, 0f, 0f)] // inside the wall, farther than the snap distance from its edge
