@@ -580,7 +580,12 @@ namespace HollowOfThorns.Platform.Navigation
         private bool InGridPasses(int x, int z, int areaMask) =>
             x >= 0 && z >= 0 && x < _width && z < _depth && Passes((z * _width) + x, areaMask);
 
-        /// <summary>Turns the searched cell chain into corners: the start, the turns that line of sight cannot skip, the end.</summary>
+        /// <summary>
+        /// Turns the searched cell chain into corners. The chain is walked as the start, the centre of its first cell,
+        /// the centres of the cells where it changes direction, the centre of its last cell and the end: each of these
+        /// sees the next (straight runs of cells, corners never cut), so a greedy pass that keeps a point only when the
+        /// last kept one cannot see past it leaves a path that never crosses a blocked cell.
+        /// </summary>
         private void BuildCorners(GridSearch search, int endCell, float sx, float sz, float ex, float ez, int areaMask, NavMeshPath path, NavMeshPathStatus status)
         {
             var cells = search.TracePath(endCell, out var count);
@@ -588,16 +593,32 @@ namespace HollowOfThorns.Platform.Navigation
             path.Add(new Vector3(sx, _height, sz));
             float anchorX = sx, anchorZ = sz;
             float prevX = sx, prevZ = sz;
-            for (var i = 1; i < count; i++)
+            var lastDirection = int.MinValue;
+            for (var i = 0; i <= count; i++)
             {
                 float px, pz;
-                if (i == count - 1)
+                if (i == count)
                 {
                     px = ex;
                     pz = ez;
                 }
                 else
                 {
+                    if (i > 0 && i < count - 1)
+                    {
+                        var direction = cells[i + 1] - cells[i];
+                        var turns = direction != lastDirection;
+                        lastDirection = direction;
+                        if (!turns)
+                        {
+                            continue;
+                        }
+                    }
+                    else if (i == 0 && count > 1)
+                    {
+                        lastDirection = cells[1] - cells[0];
+                    }
+
                     var center = CellCenter(cells[i]);
                     px = center.X;
                     pz = center.Z;
@@ -614,14 +635,7 @@ namespace HollowOfThorns.Platform.Navigation
                 prevZ = pz;
             }
 
-            if (count <= 1)
-            {
-                // Start and end share a cell.
-                prevX = ex;
-                prevZ = ez;
-            }
-
-            path.Add(new Vector3(prevX, _height, prevZ));
+            path.Add(new Vector3(ex, _height, ez));
         }
     }
 }

@@ -225,6 +225,51 @@ namespace HollowOfThorns.Platform.Tests.Navigation
             Assert.Equal(NavMeshPathStatus.Invalid, there.Status);
         }
 
+        [Theory]
+        [InlineData(11)]
+        [InlineData(12)]
+        public void On_a_cluttered_map_every_path_stays_on_walkable_ground_and_reaches_walkable_targets(int seed)
+        {
+            var random = new Random(seed);
+            var data = new NavMeshBuildData();
+            data.WalkableAreas.Add(NavMeshWalkableArea.Rectangle(Vector2.Zero, new Vector2(40, 40)));
+            for (var i = 0; i < 60; i++)
+            {
+                var center = new Vector2(Next(-18, 18), Next(-18, 18));
+                data.Obstacles.Add(i % 3 == 0
+                    ? NavMeshStaticObstacle.Circle(center, Next(0.2f, 1.2f))
+                    : NavMeshStaticObstacle.Box(center, new Vector2(Next(0.1f, 5f), Next(0.1f, 1.5f)), Next(0, 360)));
+            }
+
+            var mesh = NavMesh.Build(data, new Vector3(150, 0, -150));
+            var path = new NavMeshPath();
+            var checkedPaths = 0;
+            for (var i = 0; i < 150; i++)
+            {
+                var from = new Vector3(150 + Next(-19, 19), 0, -150 + Next(-19, 19));
+                var to = new Vector3(150 + Next(-19, 19), 0, -150 + Next(-19, 19));
+                if (!mesh.IsWalkable(from))
+                {
+                    Assert.Equal(mesh.SamplePosition(from, mesh.SnapDistance, NavMesh.AllAreas, out _), mesh.CalculatePath(from, to, NavMesh.AllAreas, path));
+                    continue;
+                }
+
+                Assert.True(mesh.CalculatePath(from, to, NavMesh.AllAreas, path));
+                checkedPaths++;
+                AssertWalkable(mesh, path);
+                AssertNear(from, path.Corners[0]);
+                Assert.True(path.GetLength() >= Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(path.Corners[^1].X, path.Corners[^1].Z)) - 1e-3f);
+                if (path.Status == NavMeshPathStatus.Complete && mesh.IsWalkable(to))
+                {
+                    AssertNear(to, path.Corners[^1]);
+                }
+            }
+
+            Assert.True(checkedPaths > 80);
+
+            float Next(float min, float max) => min + ((float)random.NextDouble() * (max - min));
+        }
+
         [Fact]
         public void A_search_cap_ends_a_long_search_with_a_partial_path()
         {
@@ -303,9 +348,11 @@ namespace HollowOfThorns.Platform.Tests.Navigation
             var corners = path.Corners;
             for (var i = 1; i < corners.Length; i++)
             {
-                for (var s = 0; s <= 20; s++)
+                // Samples a quarter of a cell apart, so no blocked cell is stepped over.
+                var steps = Math.Max(20, (int)MathF.Ceiling(Vector3.Distance(corners[i - 1], corners[i]) / (mesh.CellSize * 0.25f)));
+                for (var s = 0; s <= steps; s++)
                 {
-                    var point = Vector3.Lerp(corners[i - 1], corners[i], s / 20f);
+                    var point = Vector3.Lerp(corners[i - 1], corners[i], s / (float)steps);
                     Assert.True(mesh.IsWalkable(point), $"Stretch {i} leaves the walkable ground at {point}.");
                 }
             }
