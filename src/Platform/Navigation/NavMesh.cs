@@ -20,6 +20,7 @@ namespace HollowOfThorns.Platform.Navigation
 
         private readonly byte[] _areas;
         private readonly int[] _components;
+        private readonly CellRect[] _componentBounds;
         private readonly int _width;
         private readonly int _depth;
         private readonly float _cell;
@@ -35,6 +36,7 @@ namespace HollowOfThorns.Platform.Navigation
             Vector3 offset,
             byte[] areas,
             int[] components,
+            CellRect[] componentBounds,
             int width,
             int depth,
             float cell,
@@ -49,6 +51,7 @@ namespace HollowOfThorns.Platform.Navigation
             Offset = offset;
             _areas = areas;
             _components = components;
+            _componentBounds = componentBounds;
             _width = width;
             _depth = depth;
             _cell = cell;
@@ -365,12 +368,20 @@ namespace HollowOfThorns.Platform.Navigation
                 }
             }
 
-            // The first ring that touches the grid, and the last one worth searching.
-            var gapX = Math.Max(0, Math.Max(-qx, qx - (_width - 1)));
-            var gapZ = Math.Max(0, Math.Max(-qz, qz - (_depth - 1)));
+            // Only cells inside this rectangle can match: the grid, or the bounds of the wanted region.
+            int rMinX = 0, rMinZ = 0, rMaxX = _width - 1, rMaxZ = _depth - 1;
+            if (component >= 0)
+            {
+                var bounds = _componentBounds[component];
+                (rMinX, rMinZ, rMaxX, rMaxZ) = (bounds.MinX, bounds.MinZ, bounds.MaxX, bounds.MaxZ);
+            }
+
+            // The first ring that touches the rectangle, and the last one worth searching.
+            var gapX = Math.Max(0, Math.Max(rMinX - qx, qx - rMaxX));
+            var gapZ = Math.Max(0, Math.Max(rMinZ - qz, qz - rMaxZ));
             var first = Math.Max(1, Math.Max(gapX, gapZ));
-            var farX = Math.Max(Math.Abs(qx), Math.Abs(qx - (_width - 1)));
-            var farZ = Math.Max(Math.Abs(qz), Math.Abs(qz - (_depth - 1)));
+            var farX = Math.Max(Math.Abs(qx - rMinX), Math.Abs(qx - rMaxX));
+            var farZ = Math.Max(Math.Abs(qz - rMinZ), Math.Abs(qz - rMaxZ));
             var last = Math.Max(farX, farZ);
             if (float.IsFinite(maxDistance))
             {
@@ -402,9 +413,9 @@ namespace HollowOfThorns.Platform.Navigation
 
                 var zTop = cz - k;
                 var zBottom = cz + k;
-                var xFrom = Math.Max(0, cx - k);
-                var xTo = Math.Min(_width - 1, cx + k);
-                if (zTop >= 0 && zTop < _depth)
+                var xFrom = Math.Max(rMinX, cx - k);
+                var xTo = Math.Min(rMaxX, cx + k);
+                if (zTop >= rMinZ && zTop <= rMaxZ)
                 {
                     for (var ix = xFrom; ix <= xTo; ix++)
                     {
@@ -412,7 +423,7 @@ namespace HollowOfThorns.Platform.Navigation
                     }
                 }
 
-                if (zBottom >= 0 && zBottom < _depth)
+                if (zBottom >= rMinZ && zBottom <= rMaxZ)
                 {
                     for (var ix = xFrom; ix <= xTo; ix++)
                     {
@@ -420,11 +431,11 @@ namespace HollowOfThorns.Platform.Navigation
                     }
                 }
 
-                var zFrom = Math.Max(0, cz - k + 1);
-                var zTo = Math.Min(_depth - 1, cz + k - 1);
+                var zFrom = Math.Max(rMinZ, cz - k + 1);
+                var zTo = Math.Min(rMaxZ, cz + k - 1);
                 var xLeft = cx - k;
                 var xRight = cx + k;
-                if (xLeft >= 0 && xLeft < _width)
+                if (xLeft >= rMinX && xLeft <= rMaxX)
                 {
                     for (var iz = zFrom; iz <= zTo; iz++)
                     {
@@ -432,7 +443,7 @@ namespace HollowOfThorns.Platform.Navigation
                     }
                 }
 
-                if (xRight >= 0 && xRight < _width)
+                if (xRight >= rMinX && xRight <= rMaxX)
                 {
                     for (var iz = zFrom; iz <= zTo; iz++)
                     {

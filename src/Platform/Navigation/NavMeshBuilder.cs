@@ -104,12 +104,13 @@ namespace HollowOfThorns.Platform.Navigation
                 }
             }
 
-            var components = LabelComponents(areas, w, d, out var walkable);
+            var components = LabelComponents(areas, w, d, out var walkable, out var bounds);
             return new NavMesh(
                 name,
                 offset,
                 areas,
                 components,
+                bounds,
                 w,
                 d,
                 cell,
@@ -198,8 +199,9 @@ namespace HollowOfThorns.Platform.Navigation
         }
 
         /// <summary>Numbers the 4-connected walkable regions (diagonal steps never cut corners, so they add nothing).</summary>
-        private static int[] LabelComponents(byte[] areas, int w, int d, out int walkable)
+        private static int[] LabelComponents(byte[] areas, int w, int d, out int walkable, out CellRect[] bounds)
         {
+            var rects = new System.Collections.Generic.List<CellRect>();
             var components = new int[areas.Length];
             Array.Fill(components, -1);
             var queue = new int[areas.Length];
@@ -214,6 +216,7 @@ namespace HollowOfThorns.Platform.Navigation
 
                 var head = 0;
                 var tail = 0;
+                var rect = new CellRect(start % w, start / w, start % w, start / w);
                 queue[tail++] = start;
                 components[start] = next;
                 while (head < tail)
@@ -222,6 +225,7 @@ namespace HollowOfThorns.Platform.Navigation
                     walkable++;
                     var x = c % w;
                     var z = c / w;
+                    rect = new CellRect(Math.Min(rect.MinX, x), Math.Min(rect.MinZ, z), Math.Max(rect.MaxX, x), Math.Max(rect.MaxZ, z));
                     if (x > 0)
                     {
                         Visit(c - 1);
@@ -243,6 +247,7 @@ namespace HollowOfThorns.Platform.Navigation
                     }
                 }
 
+                rects.Add(rect);
                 next++;
 
                 void Visit(int n)
@@ -255,6 +260,7 @@ namespace HollowOfThorns.Platform.Navigation
                 }
             }
 
+            bounds = rects.ToArray();
             return components;
         }
     }
