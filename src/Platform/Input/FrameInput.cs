@@ -18,16 +18,22 @@ namespace HollowOfThorns.Platform.Input
         private readonly bool[] _previousKeys = new bool[s_keySlots];
         private bool _hasPosition;
 
-        /// <summary>Creates a reader over <paramref name="source"/>.</summary>
-        public FrameInput(IInputSource source) => Source = source ?? throw new ArgumentNullException(nameof(source));
+        private readonly Func<Vector2> _screenSize;
+
+        /// <summary>Creates a reader over <paramref name="source"/> for a screen of <paramref name="screenSize"/> pixels.</summary>
+        public FrameInput(IInputSource source, Func<Vector2> screenSize)
+        {
+            Source = source ?? throw new ArgumentNullException(nameof(source));
+            _screenSize = screenSize ?? throw new ArgumentNullException(nameof(screenSize));
+        }
 
         /// <summary>Where input is read from; replacing it takes effect at the next <see cref="Poll"/>.</summary>
         public IInputSource Source { get; set; }
 
-        /// <summary>The pointer position in screen pixels (top-left origin, y down).</summary>
+        /// <summary>The pointer position in screen pixels, origin at the lower-left corner, y up (the UI's orientation).</summary>
         public Vector2 PointerPosition { get; private set; }
 
-        /// <summary>The pointer movement since the previous frame, in screen pixels (y down).</summary>
+        /// <summary>The pointer movement since the previous frame, in screen pixels (y up).</summary>
         public Vector2 PointerDelta { get; private set; }
 
         /// <summary>The wheel movement of this frame.</summary>
@@ -57,7 +63,8 @@ namespace HollowOfThorns.Platform.Input
         /// <summary>Reads the source for a new frame. Called by the UI system at the start of each frame.</summary>
         public void Poll()
         {
-            var position = Source.PointerPosition;
+            var raw = Source.PointerPosition;
+            var position = new Vector2(raw.X, _screenSize().Y - raw.Y);
             PointerDelta = _hasPosition ? position - PointerPosition : Vector2.Zero;
             PointerPosition = position;
             _hasPosition = true;
