@@ -202,10 +202,14 @@ namespace HollowOfThorns.Platform.Ui
         {
             _parentRect = parentRect;
             _parentMatrix = parentMatrix;
+            IsLaidOut = true;
             Refresh(isRoot);
         }
 
         internal Vector2 ParentSize => _parentRect.Size;
+
+        /// <summary>True once a layout has placed this element in its parent.</summary>
+        internal bool IsLaidOut { get; private set; }
 
         private void Refresh(bool isRoot = false)
         {

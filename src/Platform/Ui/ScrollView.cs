@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 
@@ -89,13 +90,17 @@ namespace HollowOfThorns.Platform.Ui
             set => SetNormalized(1, value);
         }
 
+        // Bounds mean nothing until the layout has placed the content and the viewport.
+        [MemberNotNullWhen(true, nameof(Content))]
+        private bool IsReady => Content != null && !Content.IsDestroyed && Content.IsLaidOut && Viewport.IsLaidOut;
+
         /// <summary>Stops the glide.</summary>
         public void StopMovement() => _velocity = Vector2.Zero;
 
         /// <inheritdoc />
         public virtual void OnBeginDrag(PointerEventData eventData)
         {
-            if (Content == null || !IsActiveAndEnabled)
+            if (!IsReady || !IsActiveAndEnabled)
             {
                 return;
             }
@@ -109,7 +114,7 @@ namespace HollowOfThorns.Platform.Ui
         /// <inheritdoc />
         public virtual void OnDrag(PointerEventData eventData)
         {
-            if (!IsDragging || Content == null)
+            if (!IsDragging || !IsReady)
             {
                 return;
             }
@@ -135,7 +140,7 @@ namespace HollowOfThorns.Platform.Ui
         /// <inheritdoc />
         public virtual void OnScroll(PointerEventData eventData)
         {
-            if (Content == null || !IsActiveAndEnabled)
+            if (!IsReady || !IsActiveAndEnabled)
             {
                 return;
             }
@@ -169,7 +174,7 @@ namespace HollowOfThorns.Platform.Ui
         protected override void LateUpdate()
         {
             var content = Content;
-            if (content == null || content.IsDestroyed)
+            if (content == null || !IsReady)
             {
                 return;
             }
@@ -207,7 +212,7 @@ namespace HollowOfThorns.Platform.Ui
         /// <summary>The move, in canvas units, that brings the content back within the viewport's edges (zero when unrestricted).</summary>
         private Vector2 CalculateOffset()
         {
-            if (Content == null || Movement == ScrollMovement.Unrestricted)
+            if (!IsReady || Movement == ScrollMovement.Unrestricted)
             {
                 return Vector2.Zero;
             }
@@ -276,7 +281,7 @@ namespace HollowOfThorns.Platform.Ui
 
         private float GetNormalized(int axis)
         {
-            if (Content == null)
+            if (!IsReady)
             {
                 return 0f;
             }
@@ -296,7 +301,7 @@ namespace HollowOfThorns.Platform.Ui
 
         private void SetNormalized(int axis, float value)
         {
-            if (Content == null || float.IsNaN(value))
+            if (!IsReady || float.IsNaN(value))
             {
                 return;
             }

@@ -15,6 +15,9 @@ namespace HollowOfThorns.Platform.Ui
         private bool _pointerInside;
         private bool _pointerDown;
 
+        /// <summary>The control's rectangle.</summary>
+        public RectTransform RectTransform => UiObjects.RectOf(this);
+
         /// <summary>Whether the control responds.</summary>
         public bool Interactable { get; set; } = true;
 
