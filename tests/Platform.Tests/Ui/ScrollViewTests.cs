@@ -31,7 +31,7 @@ namespace HollowOfThorns.Platform.Tests.Ui
 
         [Theory]
         [InlineData(-300f, 0f, 1f)] // pulled down at the top: stays at the top
-        [InlineData(300f, 285f, 0.475f)] // within range, less the first 15 moved before the drag began
+        [InlineData(300f, 285f, 0.525f)] // within range, less the first 15 moved before the drag began
         [InlineData(2000f, 600f, 0f)] // far past the bottom: stops at the bottom
         public void Clamped_content_never_leaves_the_viewport_edges(float dragUp, float expectedY, float normalized)
         {
