@@ -353,8 +353,9 @@ namespace HollowOfThorns.Platform.Ui
 
             var c = ToColor(color);
             Rlgl.CheckRenderBatchLimit((points.Length - 2) * 3);
-            Rlgl.SetTexture(textureId);
+            // Begin first: switching the batch's draw mode resets its texture to the default one.
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(textureId);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             for (var i = 1; i < points.Length - 1; i++)
             {
