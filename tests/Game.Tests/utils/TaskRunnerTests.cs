@@ -89,6 +89,8 @@ public sealed class TaskRunnerTests
             Long);
 
         await failed.Task.WaitAsync(TimeSpan.FromSeconds(5));
+        // The step signals before it throws: wait until the failure is logged, so the cancel lands in the fail delay.
+        capture.WaitFor(m => m.Exception?.Message == name);
         cancel.Cancel();
         await cycle.WaitAsync(TimeSpan.FromSeconds(5));
         Assert.Equal(TaskStatus.RanToCompletion, cycle.Status);

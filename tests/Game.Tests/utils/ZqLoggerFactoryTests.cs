@@ -190,13 +190,16 @@ public sealed class ZqLoggerFactoryTests : IDisposable
     {
         using LogCapture capture = LogCapture.Start();
         LeaveFaultedTask();
-        for (int i = 0; i < 5 && capture.Where("Unhandled exception").Count == 0; i++)
+        // Other tests running meanwhile may leave faulted tasks too: look for this test's own error.
+        static bool Own(IZqLogMessage m) =>
+            m.Message == "Unhandled exception" && m.Category == "Root" && m.Exception?.InnerException?.Message == "unobserved";
+        for (int i = 0; i < 5 && !capture.Messages.Any(Own); i++)
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
         }
 
-        IZqLogMessage message = capture.WaitFor(m => m.Message == "Unhandled exception" && m.Category == "Root");
+        IZqLogMessage message = capture.WaitFor(Own);
         Assert.Equal(ZqLogMessageLevel.Error, message.Level);
         Assert.Equal("unobserved", message.Exception!.InnerException!.Message);
         Assert.Equal(new[] { "Sender", "UnhandledExceptionEventArgs" }, message.Tracking!.Keys);

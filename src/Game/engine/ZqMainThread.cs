@@ -1,0 +1,163 @@
+using System;
+using System.Collections.Concurrent;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Utils;
+using EngineTime = HollowOfThorns.Platform.Engine.Time;
+
+namespace HollowOfThorns.Engine;
+
+/// <summary>
+/// The main-thread dispatcher. An action handed to it runs at once when the caller is on the main thread, and
+/// otherwise in the next per-frame drain, in queue order. It also caches the frame's times for other threads.
+/// Other parts host routines that must outlive scenes on <c>ZqMainThread.Instance</c>.
+/// </summary>
+public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
+{
+    public const string FailedToExecuteActionMessage = "Failed to execute action";
+
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("EngineMainThreadDispatcher");
+    private static readonly ConcurrentQueue<Action> _actionsQueue = new();
+
+    private float _time;
+    private float _unscaledTime;
+    private volatile bool _awaken;
+    private int _mainTreadId;
+
+    /// <summary>The scaled time of the last per-frame step; 0 before the first. Readable from any thread.</summary>
+    public static float Time => Instance?._time ?? 0f;
+
+    /// <summary>The unscaled time of the last per-frame step; 0 before the first. Readable from any thread.</summary>
+    public static float UnscaledTime => Instance?._unscaledTime ?? 0f;
+
+    /// <summary>True on the main thread once the dispatcher has woken; false before that.</summary>
+    public static bool IsCurrent()
+    {
+        ZqMainThread? instance = Instance;
+        return instance != null && instance._awaken && Environment.CurrentManagedThreadId == instance._mainTreadId;
+    }
+
+    /// <summary>Runs <paramref name="action"/> at once on the main thread, else queues it for the next frame. Null is ignored.</summary>
+    public static void Enqueue(Action? action)
+    {
+        if (action == null)
+        {
+            return;
+        }
+
+        if (IsCurrent())
+        {
+            ExecuteAction(action);
+            return;
+        }
+
+        _actionsQueue.Enqueue(action);
+    }
+
+    /// <summary>
+    /// Completes once <paramref name="action"/> has run. On the main thread it runs at once and its error, or a
+    /// cancelled token, is thrown straight to the caller; elsewhere the task carries the outcome.
+    /// </summary>
+    public static Task EnqueueAsync(Action action, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(action, "action");
+        if (IsCurrent())
+        {
+            cancellationToken.ThrowIfCancellationRequested();
+            action();
+            return Task.CompletedTask;
+        }
+
+        var completionSource = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Enqueue(() =>
+        {
+            if (cancellationToken.IsCancellationRequested)
+            {
+                completionSource.TrySetCanceled(cancellationToken);
+                return;
+            }
+
+            try
+            {
+                action();
+                completionSource.TrySetResult();
+            }
+            catch (Exception e)
+            {
+                completionSource.TrySetException(e);
+            }
+        });
+        return completionSource.Task;
+    }
+
+    /// <summary>As <see cref="EnqueueAsync(Action, CancellationToken)"/>, with the function's result.</summary>
+    public static Task<T> EnqueueAsync<T>(Func<T> function, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(function, "function");
+        if (IsCurrent())
+        {
+            cancellationToken.ThrowIfCancellationRequested();
+            return Task.FromResult(function());
+        }
+
+        var completionSource = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Enqueue(() =>
+        {
+            if (cancellationToken.IsCancellationRequested)
+            {
+                completionSource.TrySetCanceled(cancellationToken);
+                return;
+            }
+
+            try
+            {
+                completionSource.TrySetResult(function());
+            }
+            catch (Exception e)
+            {
+                completionSource.TrySetException(e);
+            }
+        });
+        return completionSource.Task;
+    }
+
+    /// <summary>Runs <paramref name="action"/>; an error is logged, never thrown.</summary>
+    public static void ExecuteAction(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            _logger.LogError(FailedToExecuteActionMessage, e);
+        }
+    }
+
+    protected override void Awake()
+    {
+        _mainTreadId = Environment.CurrentManagedThreadId;
+        _awaken = true;
+    }
+
+    protected override void Update()
+    {
+        _time = EngineTime.ScaledTime;
+        _unscaledTime = EngineTime.UnscaledTime;
+        if (_actionsQueue.IsEmpty)
+        {
+            return;
+        }
+
+        while (_actionsQueue.TryDequeue(out Action? action))
+        {
+            ExecuteAction(action);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // A destroyed dispatcher drains nothing more; callers then queue for the next one.
+        _awaken = false;
+    }
+}

@@ -1,0 +1,217 @@
+using System;
+using System.Buffers;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading;
+
+namespace HollowOfThorns.Utils;
+
+/// <summary>
+/// A growable item whose arrays come from the shared array pool. Live items are counted per source
+/// name (the renting class and method, "Class.Method"); when a source keeps more items alive than
+/// its limit, a possible leak is logged and the source's limit doubles.
+/// </summary>
+public sealed class ZqArrayPoolItem<T> : ZqArrayItemBase<T>
+{
+    public const int MaxGrowthFactor = 8;
+    public const int GrowthThreshold = 1048576;
+    public const int DefaultMinimumLength = 1024;
+
+    private const string UnknownSource = "Unknown";
+
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ZqArrayPoolItem<" + typeof(T).Name + ">");
+    private static readonly ConcurrentDictionary<string, int> _activeInstanceCountBySource = new(ZqStringReferenceEqualityComparer.Instance);
+    private static readonly ConcurrentDictionary<string, int> _leakDetectionLimitBySource = new(ZqStringReferenceEqualityComparer.Instance);
+    private static int _poolingDisabled;
+    private static int _leakDetectionLimit = 1000;
+
+    private readonly bool _usePool;
+    private readonly string _source;
+    private readonly object _growthLock = new();
+    private T[]? _buffer;
+    private int _position;
+
+    public ZqArrayPoolItem(bool usePool, int minimumLength, string? source)
+    {
+        _usePool = usePool;
+        _source = Intern(source);
+        _buffer = Allocate(minimumLength);
+        Volatile.Write(ref _position, 0);
+
+        int count = _activeInstanceCountBySource.AddOrUpdate(_source, 1, static (_, current) => current + 1);
+        int limit = GetLeakDetectionLimitForSource(_source);
+        if (limit > 0 && count > limit)
+        {
+            _logger.LogError(ZqArrayItemFactory.Format(
+                "Potential memory leak detected for source '{0}': {1} active ZqArrayPoolItem<{2}> instances exceed source limit of {3}",
+                _source,
+                count,
+                typeof(T).Name,
+                limit));
+            _leakDetectionLimitBySource[_source] = limit * 2;
+        }
+    }
+
+    public static bool IsPoolingEnabled => Volatile.Read(ref _poolingDisabled) == 0;
+
+    /// <summary>The default limit of live items per source (1000 unless set).</summary>
+    public static int LeakDetectionLimit
+    {
+        get => Volatile.Read(ref _leakDetectionLimit);
+        set => Volatile.Write(ref _leakDetectionLimit, value);
+    }
+
+    protected override T[] UnderlyingArray => _buffer ?? Array.Empty<T>();
+
+    protected override int UnderlyingOffset => 0;
+
+    protected override int UnderlyingLength => Volatile.Read(ref _position);
+
+    protected override int UnderlyingCapacity => _buffer?.Length ?? 0;
+
+    /// <summary>Rents an item of at least <paramref name="minimumLength"/> elements (below 1 means 1024).</summary>
+    public static ZqArrayPoolItem<T> Rent(string? source, int minimumLength = DefaultMinimumLength)
+    {
+        if (minimumLength < 1)
+        {
+            minimumLength = DefaultMinimumLength;
+        }
+
+        return new ZqArrayPoolItem<T>(IsPoolingEnabled, minimumLength, source);
+    }
+
+    /// <summary>Items rented from now on get plain arrays of exactly the asked size.</summary>
+    public static void DisablePooling() => Volatile.Write(ref _poolingDisabled, 1);
+
+    public static void EnablePooling() => Volatile.Write(ref _poolingDisabled, 0);
+
+    public static void SetLeakDetectionLimitForSource(string? source, int limit) =>
+        _leakDetectionLimitBySource[Intern(source)] = limit;
+
+    public static int GetLeakDetectionLimitForSource(string? source) =>
+        _leakDetectionLimitBySource.TryGetValue(Intern(source), out int limit) ? limit : LeakDetectionLimit;
+
+    /// <summary>Live items of the source; a source not seen before is entered with 0.</summary>
+    public static int GetActiveInstanceCountForSource(string? source) =>
+        _activeInstanceCountBySource.GetOrAdd(Intern(source), 0);
+
+    public static KeyValuePair<string, int>[] GetActiveInstanceCountsBySource() => _activeInstanceCountBySource.ToArray();
+
+    /// <summary>Sets the default limit and drops every source's own limit, doubled ones included.</summary>
+    public static void SetLeakDetectionLimitForAllSources(int limit)
+    {
+        LeakDetectionLimit = limit;
+        _leakDetectionLimitBySource.Clear();
+    }
+
+    public override void Reset()
+    {
+        ThrowIfDisposed();
+        Volatile.Write(ref _position, 0);
+    }
+
+    public override void Advance(int count)
+    {
+        ThrowIfDisposed();
+        if (count < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(count), "Count cannot be negative");
+        }
+
+        int position = Volatile.Read(ref _position);
+        if ((long)position + count > UnderlyingCapacity)
+        {
+            throw new ArgumentOutOfRangeException(nameof(count), ZqArrayItemFactory.Format("Advancing by {0} would exceed buffer capacity", count));
+        }
+
+        Volatile.Write(ref _position, position + count);
+    }
+
+    protected override Memory<T> GetWritableMemoryCore(int sizeHint)
+    {
+        T[] buffer = EnsureCapacity(sizeHint);
+        return buffer.AsMemory(Volatile.Read(ref _position));
+    }
+
+    protected override Span<T> GetWritableSpanCore(int sizeHint)
+    {
+        T[] buffer = EnsureCapacity(sizeHint);
+        return buffer.AsSpan(Volatile.Read(ref _position));
+    }
+
+    protected override void DisposeCore()
+    {
+        T[]? buffer = Interlocked.Exchange(ref _buffer, null);
+        if (buffer != null && _usePool)
+        {
+            try
+            {
+                ArrayPool<T>.Shared.Return(buffer, clearArray: false);
+            }
+            catch (Exception)
+            {
+                // A failing return only loses the array to the collector.
+            }
+        }
+
+        _activeInstanceCountBySource.AddOrUpdate(_source, 0, static (_, current) => Math.Max(0, current - 1));
+    }
+
+    internal static int CalculateNewCapacity(int currentLength, int required)
+    {
+        long grown = currentLength < GrowthThreshold
+            ? 2L * currentLength
+            : currentLength + (currentLength / Math.Min(MaxGrowthFactor, 2));
+        long capacity = Math.Max(grown, required);
+        return (int)Math.Min(capacity, Array.MaxLength);
+    }
+
+    private static string Intern(string? source) => string.Intern(string.IsNullOrEmpty(source) ? UnknownSource : source);
+
+    private T[] EnsureCapacity(int sizeHint)
+    {
+        long required = (long)Volatile.Read(ref _position) + Math.Max(sizeHint, 1);
+        if (required > Array.MaxLength)
+        {
+            throw new OutOfMemoryException("Array item cannot grow beyond the largest array length");
+        }
+
+        T[] buffer = _buffer ?? throw new ObjectDisposedException(ClassName);
+        if (buffer.Length >= required)
+        {
+            return buffer;
+        }
+
+        lock (_growthLock)
+        {
+            buffer = _buffer ?? throw new ObjectDisposedException(ClassName);
+            if (buffer.Length < required)
+            {
+                buffer = GrowBuffer(buffer, (int)required);
+            }
+
+            return buffer;
+        }
+    }
+
+    private T[] GrowBuffer(T[] current, int required)
+    {
+        T[] next = Allocate(CalculateNewCapacity(current.Length, required));
+        int position = Volatile.Read(ref _position);
+        if (position > 0)
+        {
+            Array.Copy(current, next, position);
+        }
+
+        _buffer = next;
+        if (_usePool)
+        {
+            ArrayPool<T>.Shared.Return(current, clearArray: false);
+        }
+
+        return next;
+    }
+
+    private T[] Allocate(int length) => _usePool ? ArrayPool<T>.Shared.Rent(length) : new T[length];
+}

@@ -1,0 +1,84 @@
+using System;
+using System.Collections.Concurrent;
+using System.Threading;
+using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Observable;
+
+namespace HollowOfThorns.Game.Tests.Observable;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class SelfRefreshingAndTimeCachedTests
+{
+    private static string UniqueName() => "self-refresh-" + Guid.NewGuid().ToString("N");
+
+    [Fact]
+    public void The_value_starts_empty_takes_the_getter_value_and_notifies_only_real_changes()
+    {
+        int source = 3;
+        int calls = 0;
+        var notified = new ConcurrentQueue<int>();
+        using var value = new ZqChangeableSelfProcessingObject<int>(UniqueName(), () =>
+        {
+            Interlocked.Increment(ref calls);
+            return Volatile.Read(ref source);
+        });
+        value.Subscribe(notified.Enqueue);
+
+        Assert.True(SpinWait.SpinUntil(() => value.Value == 3, 5000));
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) >= 3, 5000));
+        Assert.Equal(new[] { 3 }, notified);
+
+        Volatile.Write(ref source, 4);
+        value.Refresh();
+        Assert.Equal(4, value.Value);
+        Assert.Equal(new[] { 3, 4 }, notified);
+    }
+
+    [Fact]
+    public void After_disposal_no_refresh_runs_and_a_second_disposal_does_nothing()
+    {
+        int calls = 0;
+        var value = new ZqChangeableSelfProcessingObject<bool>(UniqueName(), () =>
+        {
+            Interlocked.Increment(ref calls);
+            return true;
+        });
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) >= 1, 5000));
+
+        value.Dispose();
+        value.Dispose();
+        Thread.Sleep(100);
+        int stopped = Volatile.Read(ref calls);
+        Thread.Sleep(700);
+
+        Assert.Equal(stopped, Volatile.Read(ref calls));
+    }
+
+    [Fact]
+    public void A_throwing_getter_keeps_the_value_and_reaches_a_direct_refresh()
+    {
+        using var value = new ZqChangeableSelfProcessingObject<int>(UniqueName(), () => throw new TimeoutException("getter-fault"));
+
+        Assert.Throws<TimeoutException>(() => value.Refresh());
+        Assert.Equal(0, value.Value);
+    }
+
+    [Fact]
+    public void A_time_cached_value_is_expired_until_updated_and_again_after_its_duration()
+    {
+        var cached = new ZqTimeCachedVariable<string?>(TimeSpan.FromMilliseconds(150));
+        Assert.True(cached.IsExpired);
+        Assert.Null(cached.Value);
+
+        cached.UpdateCache("token");
+        Assert.False(cached.IsExpired);
+
+        Thread.Sleep(300);
+        Assert.True(cached.IsExpired);
+        Assert.Equal("token", cached.Value);
+
+        var byDefault = new ZqTimeCachedVariable<int>();
+        byDefault.UpdateCache(1);
+        Assert.False(byDefault.IsExpired);
+    }
+}

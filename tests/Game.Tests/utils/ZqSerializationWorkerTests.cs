@@ -1,0 +1,163 @@
+using System;
+using System.Collections.Concurrent;
+using System.Linq;
+using System.Text;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Game.Tests.Utils;
+
+public sealed class ZqSerializationWorkerTests
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
+
+    /// <summary>Serializes the text's UTF-8 bytes; records the thread and can be held or made to fail.</summary>
+    private sealed class ProbeSerializer : IZqBinarySerializer<string>
+    {
+        public ManualResetEventSlim Gate { get; } = new(true);
+
+        public ManualResetEventSlim Entered { get; } = new(false);
+
+        public ConcurrentQueue<string> ThreadNames { get; } = new();
+
+        public IZqArrayItem<byte> Serialize(string value)
+        {
+            Entered.Set();
+            Gate.Wait();
+            ThreadNames.Enqueue(Thread.CurrentThread.Name ?? string.Empty);
+            if (value == "fail")
+            {
+                throw new InvalidOperationException("probe failure");
+            }
+
+            return ZqArrayItemFactory.CreateReadOnly(Encoding.UTF8.GetBytes(value));
+        }
+
+        public string Deserialize(IZqArrayItem<byte> value)
+        {
+            Gate.Wait();
+            string text = Encoding.UTF8.GetString(value.Span);
+            if (text == "fail")
+            {
+                throw new InvalidOperationException("probe failure");
+            }
+
+            return text;
+        }
+    }
+
+    [Fact]
+    public async Task Work_runs_in_queue_order_on_the_named_thread_and_a_failure_faults_only_its_own_task()
+    {
+        using var worker = new ZqSerializationWorker();
+        var serializer = new ProbeSerializer();
+        serializer.Gate.Reset();
+
+        Task<IZqArrayItem<byte>>[] tasks = new[] { "a", "fail", "b" }.Select(v => worker.SerializeAsync(v, serializer)).ToArray();
+        serializer.Gate.Set();
+
+        Assert.Equal("a", Encoding.UTF8.GetString((await tasks[0].WaitAsync(Wait)).Span));
+        Assert.Equal("probe failure", (await Assert.ThrowsAsync<InvalidOperationException>(() => tasks[1].WaitAsync(Wait))).Message);
+        Assert.Equal("b", Encoding.UTF8.GetString((await tasks[2].WaitAsync(Wait)).Span));
+        Assert.All(serializer.ThreadNames, name => Assert.Equal("ZqApiGatewaySerializationWorker", name));
+    }
+
+    [Fact]
+    public async Task Deserialize_takes_over_the_data_item_whatever_the_outcome()
+    {
+        using var worker = new ZqSerializationWorker();
+        var serializer = new ProbeSerializer();
+        IZqArrayItem<byte> good = ZqArrayItemFactory.CreateReadOnly(Encoding.UTF8.GetBytes("ok"));
+        IZqArrayItem<byte> bad = ZqArrayItemFactory.CreateReadOnly(Encoding.UTF8.GetBytes("fail"));
+
+        Assert.Equal("ok", await worker.DeserializeAsync(good, serializer).WaitAsync(Wait));
+        await Assert.ThrowsAsync<InvalidOperationException>(() => worker.DeserializeAsync(bad, serializer).WaitAsync(Wait));
+
+        Assert.True(good.IsDisposed);
+        Assert.True(bad.IsDisposed);
+    }
+
+    [Fact]
+    public async Task Disposal_cancels_queued_work_and_refuses_new_requests()
+    {
+        var worker = new ZqSerializationWorker();
+        var serializer = new ProbeSerializer();
+        serializer.Gate.Reset();
+        Task<IZqArrayItem<byte>> running = worker.SerializeAsync("a", serializer);
+        IZqArrayItem<byte> data = ZqArrayItemFactory.CreateReadOnly(Encoding.UTF8.GetBytes("b"));
+        Task<string> queued = worker.DeserializeAsync(data, serializer);
+        Assert.True(serializer.Entered.Wait(Wait));
+
+        Task disposing = Task.Run(worker.Dispose);
+        await Task.Delay(50);
+        serializer.Gate.Set();
+        await disposing.WaitAsync(Wait);
+
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => queued.WaitAsync(Wait));
+        Assert.True(data.IsDisposed);
+        Assert.True(running.IsCompleted);
+        Assert.Equal("ZqSerializationWorker", Assert.Throws<ObjectDisposedException>(() => { _ = worker.SerializeAsync("c", serializer); }).ObjectName);
+        worker.Dispose();
+    }
+
+    [Fact]
+    public void A_worker_that_never_worked_disposes_at_once()
+    {
+        var worker = new ZqSerializationWorker();
+        worker.Dispose();
+        worker.Dispose();
+    }
+
+    [Fact]
+    public void The_inline_worker_raises_errors_directly_and_leaves_the_data_alone()
+    {
+        var serializer = new ProbeSerializer();
+        Assert.Throws<InvalidOperationException>(() => { _ = ZqEmptySerializationWorker.Instance.SerializeAsync("fail", serializer); });
+        using IZqArrayItem<byte> data = ZqArrayItemFactory.CreateReadOnly(Encoding.UTF8.GetBytes("x"));
+        Task<string> read = ZqEmptySerializationWorker.Instance.DeserializeAsync(data, serializer);
+        Assert.True(read.IsCompletedSuccessfully);
+        Assert.False(data.IsDisposed);
+    }
+
+    [Collection(ProcessWideCollection.Name)]
+    public sealed class Manager
+    {
+        [Fact]
+        public void Without_a_worker_the_work_runs_inline_and_the_error_is_logged()
+        {
+            using LogCapture capture = LogCapture.Start();
+            ZqSerializationManager.Stop();
+            ZqSerializationManager.Stop();
+            Assert.False(ZqSerializationManager.IsRunning);
+
+            Task<IZqArrayItem<byte>> task = new ProbeSerializer().SerializeAsync("x");
+
+            Assert.True(task.IsCompletedSuccessfully);
+            IZqLogMessage logged = Assert.Single(capture.Where("Worker is not started. Call Start() first."));
+            Assert.Equal(ZqLogMessageLevel.Error, logged.Level);
+            Assert.Equal("ZqSerializationManager", logged.Category);
+        }
+
+        [Fact]
+        public async Task Start_replaces_the_worker_and_stop_ends_it()
+        {
+            ZqSerializationManager.Start();
+            try
+            {
+                IZqSerializationWorker first = ZqSerializationManager.Worker;
+                ZqSerializationManager.Restart();
+                Assert.NotSame(first, ZqSerializationManager.Worker);
+                Assert.Throws<ObjectDisposedException>(() => { _ = first.SerializeAsync("x", new ProbeSerializer()); });
+
+                var serializer = new ProbeSerializer();
+                using IZqArrayItem<byte> bytes = await serializer.SerializeAsync("y").WaitAsync(Wait);
+                Assert.Equal("ZqApiGatewaySerializationWorker", Assert.Single(serializer.ThreadNames));
+            }
+            finally
+            {
+                ZqSerializationManager.Stop();
+            }
+        }
+    }
+}
