@@ -5,6 +5,7 @@ using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace HollowOfThorns.Desktop
 {

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Raylib_cs;
+using RaylibColor = Raylib_cs.Color;
 
 namespace HollowOfThorns.Platform.Rendering
 {
@@ -40,7 +41,7 @@ namespace HollowOfThorns.Platform.Rendering
         public bool IsCreated { get; private set; }
 
         /// <summary>The colour the texture is cleared to by <see cref="DiscardContents"/> and before each camera draw.</summary>
-        public Vector4 ClearColor { get; set; }
+        public Color ClearColor { get; set; } = Color.Clear;
 
         internal Texture2D? Texture => IsCreated ? _native.Texture : null;
 
@@ -120,7 +121,9 @@ namespace HollowOfThorns.Platform.Rendering
 
         internal static void EndDrawing() => Raylib.EndTextureMode();
 
-        internal static Color ToColor(Vector4 color) => new(
+        internal static RaylibColor ToColor(Color color) => ToColor(new Vector4(color.R, color.G, color.B, color.A));
+
+        internal static RaylibColor ToColor(Vector4 color) => new(
             (byte)Math.Clamp((int)MathF.Round(color.X * 255f), 0, 255),
             (byte)Math.Clamp((int)MathF.Round(color.Y * 255f), 0, 255),
             (byte)Math.Clamp((int)MathF.Round(color.Z * 255f), 0, 255),

@@ -14,7 +14,7 @@ namespace HollowOfThorns.Platform.Rendering
     {
         private static readonly string[] s_extensions = { ".png", ".jpg", ".jpeg", ".bmp" };
 
-        private Sprite(string name, Vector2 size, string? filePath, Vector2 regionOrigin, Vector4 placeholderColor)
+        private Sprite(string name, Vector2 size, string? filePath, Vector2 regionOrigin, Color placeholderColor)
         {
             Name = name;
             Size = size;
@@ -35,8 +35,8 @@ namespace HollowOfThorns.Platform.Rendering
         /// <summary>True for a generated stand-in of missing art.</summary>
         public bool IsPlaceholder => FilePath == null;
 
-        /// <summary>The colour of a placeholder (RGBA, 0..1), derived from its name.</summary>
-        public Vector4 PlaceholderColor { get; }
+        /// <summary>The colour of a placeholder (0..1 components), derived from its name.</summary>
+        public Color PlaceholderColor { get; }
 
         /// <summary>The top-left corner of the region in the texture, in pixels.</summary>
         public Vector2 RegionOrigin { get; }
@@ -54,7 +54,7 @@ namespace HollowOfThorns.Platform.Rendering
                 hash = unchecked((hash * 31u) + c);
             }
 
-            var color = new Vector4(0.35f + ((hash & 0xFF) / 255f * 0.5f), 0.35f + (((hash >> 8) & 0xFF) / 255f * 0.5f), 0.35f + (((hash >> 16) & 0xFF) / 255f * 0.5f), 1f);
+            var color = new Color(0.35f + ((hash & 0xFF) / 255f * 0.5f), 0.35f + (((hash >> 8) & 0xFF) / 255f * 0.5f), 0.35f + (((hash >> 16) & 0xFF) / 255f * 0.5f), 1f);
             return new Sprite(name, size ?? new Vector2(100, 100), null, Vector2.Zero, color);
         }
 
@@ -76,7 +76,7 @@ namespace HollowOfThorns.Platform.Rendering
                 throw new ArgumentOutOfRangeException(nameof(size), $"The region lies outside the {fullSize.X}x{fullSize.Y} image '{name}'.");
             }
 
-            return new Sprite(name, regionSize, Path.GetFullPath(filePath), regionOrigin, Vector4.One);
+            return new Sprite(name, regionSize, Path.GetFullPath(filePath), regionOrigin, Color.White);
         }
 
         /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Platform.Ui
 {
@@ -7,8 +8,8 @@ namespace HollowOfThorns.Platform.Ui
     {
         private RectTransform? _rect;
 
-        /// <summary>The colour (RGBA, 0..1), multiplied with the content.</summary>
-        public Vector4 Color { get; set; } = Vector4.One;
+        /// <summary>The colour (0..1 components), multiplied with the content.</summary>
+        public Color Color { get; set; } = Color.White;
 
         /// <summary>Whether the element catches the pointer (and hides what lies below it from the pointer).</summary>
         public bool RaycastTarget { get; set; } = true;

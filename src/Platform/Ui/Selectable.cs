@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Platform.Ui
 {
@@ -32,19 +33,19 @@ namespace HollowOfThorns.Platform.Ui
         public bool ColorTint { get; set; } = true;
 
         /// <summary>The tint when idle.</summary>
-        public Vector4 NormalColor { get; set; } = Vector4.One;
+        public Color NormalColor { get; set; } = Color.White;
 
         /// <summary>The tint under the pointer.</summary>
-        public Vector4 HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
+        public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
 
         /// <summary>The tint while held.</summary>
-        public Vector4 PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+        public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
 
         /// <summary>The tint while focused.</summary>
-        public Vector4 SelectedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
+        public Color SelectedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
 
         /// <summary>The tint when not interactable.</summary>
-        public Vector4 DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+        public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
         /// <summary>The current visual state.</summary>
         public SelectionState State
@@ -109,7 +110,7 @@ namespace HollowOfThorns.Platform.Ui
                 return;
             }
 
-            target.StateTint = !ColorTint || !IsActiveAndEnabled ? Vector4.One : State switch
+            var tint = !ColorTint || !IsActiveAndEnabled ? Color.White : State switch
             {
                 SelectionState.Disabled => DisabledColor,
                 SelectionState.Pressed => PressedColor,
@@ -117,6 +118,7 @@ namespace HollowOfThorns.Platform.Ui
                 SelectionState.Highlighted => HighlightedColor,
                 _ => NormalColor,
             };
+            target.StateTint = new Vector4(tint.R, tint.G, tint.B, tint.A);
         }
     }
 }

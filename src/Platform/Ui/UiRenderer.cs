@@ -4,6 +4,7 @@ using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace HollowOfThorns.Platform.Ui
 {
@@ -117,7 +118,8 @@ namespace HollowOfThorns.Platform.Ui
                 }
 
                 SetScissor(node.Clip);
-                var color = graphic.Color * graphic.StateTint;
+                var own = graphic.Color;
+                var color = new Vector4(own.R, own.G, own.B, own.A) * graphic.StateTint;
                 color.W *= node.Alpha;
                 if (color.W <= 0f)
                 {
@@ -177,7 +179,8 @@ namespace HollowOfThorns.Platform.Ui
             Vector2 uvMin = Vector2.Zero, uvMax = Vector2.One;
             if (sprite != null && sprite.IsPlaceholder)
             {
-                color *= sprite.PlaceholderColor;
+                var placeholder = sprite.PlaceholderColor;
+                color *= new Vector4(placeholder.R, placeholder.G, placeholder.B, placeholder.A);
             }
             else if (sprite != null && sprite.FilePath != null)
             {

@@ -7,6 +7,7 @@ using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using Raylib_cs;
+using Color = HollowOfThorns.Platform.Rendering.Color;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Platform.Tests.Ui
@@ -30,7 +31,7 @@ namespace HollowOfThorns.Platform.Tests.Ui
             var canvas = new SceneObject("main-canvas").AddComponent<Canvas>();
 
             var image = UiScene.Box("image", canvas.RectTransform, new Vector2(400, 540), new Vector2(300, 300)).SceneObject.AddComponent<Image>();
-            image.Color = new Vector4(0.9f, 0.1f, 0.1f, 1f);
+            image.Color = new Color(0.9f, 0.1f, 0.1f);
 
             var title = UiScene.Box("title", canvas.RectTransform, new Vector2(960, 900), new Vector2(1200, 120)).SceneObject.AddComponent<Text>();
             title.Value = "Hollow of <b>Thorns</b> <color=#FFD040>UI</color>";
@@ -38,7 +39,7 @@ namespace HollowOfThorns.Platform.Tests.Ui
             title.Alignment = UiAlignment.MiddleCenter;
 
             var buttonRect = UiScene.Box("button", canvas.RectTransform, new Vector2(1400, 540), new Vector2(360, 140));
-            buttonRect.SceneObject.AddComponent<Image>().Color = new Vector4(0.1f, 0.7f, 0.2f, 1f);
+            buttonRect.SceneObject.AddComponent<Image>().Color = new Color(0.1f, 0.7f, 0.2f);
             var button = buttonRect.SceneObject.AddComponent<Button>();
             var label = RectTransform.Create("label", buttonRect);
             label.FillParent();
@@ -54,7 +55,7 @@ namespace HollowOfThorns.Platform.Tests.Ui
             var cube = new SceneObject("portrait-cube") { Layer = 19 };
             cube.Transform.Position = new Vector3(200, 0, 0);
             cube.AddComponent<PlaceholderShape>().Size = new Vector3(2, 2, 2);
-            using var portraitTexture = new RenderTexture(256, 256) { ClearColor = new Vector4(0, 0, 1, 1) };
+            using var portraitTexture = new RenderTexture(256, 256) { ClearColor = new Color(0, 0, 1) };
             var cameraObject = new SceneObject("portrait-camera");
             cameraObject.Transform.Position = new Vector3(200, 2, -6);
             cameraObject.Transform.LookAt(new Vector3(200, 0, 0));
@@ -64,7 +65,7 @@ namespace HollowOfThorns.Platform.Tests.Ui
             var portrait = UiScene.Box("portrait", canvas.RectTransform, new Vector2(960, 300), new Vector2(256, 256)).SceneObject.AddComponent<TextureImage>();
             portrait.Texture = portraitTexture;
 
-            Color? imagePixel = null, buttonPixel = null, portraitEdge = null, portraitCentre = null;
+            Raylib_cs.Color? imagePixel = null, buttonPixel = null, portraitEdge = null, portraitCentre = null;
             var screenshot = Path.Combine(ArtifactsFolder(), "ui-window.png");
             File.Delete(screenshot);
             var runner = new WindowRunner
