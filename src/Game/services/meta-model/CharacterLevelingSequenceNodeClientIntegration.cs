@@ -4,10 +4,12 @@ namespace HollowOfThorns.Services.MetaModel;
 
 /// <summary>
 /// The base of a leveling-sequence node. Its fields are settable: a node is built empty and
-/// filled field by field as it is read.
+/// filled field by field as it is read. Its union formatter, <see cref="CharacterLevelingSequenceNodeFormatter"/>,
+/// is found through the generated resolver: a formatter attribute here would be inherited by the member.
 /// </summary>
-[MessagePackFormatter(typeof(CharacterLevelingSequenceNodeFormatter))]
+#pragma warning disable MsgPack005 // The union is served by its own formatter, not by a union attribute.
 public abstract class CharacterLevelingSequenceNodeClientIntegration
+#pragma warning restore MsgPack005
 {
     /// <summary>The node id; the user's purchased node identifiers list the ids bought.</summary>
     [Key(0)]
