@@ -6,7 +6,6 @@ namespace HollowOfThorns.Services.MetaModel;
 [MessagePackObject]
 public sealed class PresetCameraSettingsClientIntegration
 {
-
     [Key(0)]
     public ZqVector3? Offset { get; set; }
 

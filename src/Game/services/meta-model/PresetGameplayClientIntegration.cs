@@ -6,7 +6,6 @@ namespace HollowOfThorns.Services.MetaModel;
 [MessagePackObject]
 public sealed class PresetGameplayClientIntegration
 {
-
     [Key(0)]
     public TeamKind AllowedTeam { get; set; }
 

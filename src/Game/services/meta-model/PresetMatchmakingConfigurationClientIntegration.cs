@@ -6,7 +6,6 @@ namespace HollowOfThorns.Services.MetaModel;
 [MessagePackObject]
 public sealed class PresetMatchmakingConfigurationClientIntegration
 {
-
     [Key(0)]
     public int UseMatchmakingAfterNGames { get; set; }
 

@@ -6,7 +6,6 @@ namespace HollowOfThorns.Services.MetaModel;
 [MessagePackObject]
 public sealed class PresetReviewManagerSettingsClientIntegration
 {
-
     [Key(0)]
     public int RateToShowReportProblemDialog { get; set; }
 

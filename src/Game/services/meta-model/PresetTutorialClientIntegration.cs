@@ -6,7 +6,6 @@ namespace HollowOfThorns.Services.MetaModel;
 [MessagePackObject]
 public sealed class PresetTutorialClientIntegration
 {
-
     [Key(0)]
     public PresetTutorialGameplayShowCondition GameplayShowCondition { get; set; }
 }

@@ -6,7 +6,6 @@ namespace HollowOfThorns.Services.MetaModel;
 [MessagePackObject]
 public sealed class SlotCharacterLevelingSequenceNodeClientIntegration : CharacterLevelingSequenceNodeClientIntegration
 {
-
     [Key(4)]
     public int SlotId { get; set; }
 }

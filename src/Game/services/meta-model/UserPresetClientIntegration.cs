@@ -7,7 +7,6 @@ namespace HollowOfThorns.Services.MetaModel;
 [MessagePackObject]
 public sealed class UserPresetClientIntegration
 {
-
     [Key(0)]
     public string? Name { get; set; }
 

@@ -6,7 +6,6 @@ namespace HollowOfThorns.Services.MetaModel;
 [MessagePackObject]
 public sealed class ZqVector3
 {
-
     [Key(0)]
     public float X { get; set; }
 
