@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Threading;
+using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Desktop
@@ -36,6 +37,7 @@ namespace HollowOfThorns.Desktop
             }
 
             using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
+            AudioSystem.Start(host, options.Headless ? new AudioSystemOptions { Silent = true } : AudioSystemOptions.FromCommandLine(args));
             PlaceholderScene.Register(host);
             _ = host.SceneLoader.LoadAsync(PlaceholderScene.Name);
             if (options.Headless)
