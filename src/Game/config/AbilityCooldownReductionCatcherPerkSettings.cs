@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the AbilityCooldownReductionCatcher perk.</summary>
+public sealed class AbilityCooldownReductionCatcherPerkSettings : PerkSettings
+{
+    [JsonProperty("AbilityCooldownModifier")]
+    public float AbilityCooldownModifier { get; set; }
+}

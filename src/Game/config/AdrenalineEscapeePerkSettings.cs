@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the AdrenalineEscapee perk.</summary>
+public sealed class AdrenalineEscapeePerkSettings : PerkSettings
+{
+    [JsonProperty("ShockDurationMultiplierDelta")]
+    public float ShockDurationMultiplierDelta { get; set; }
+}

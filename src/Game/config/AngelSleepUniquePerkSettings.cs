@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the AngelSleepUnique perk.</summary>
+public sealed class AngelSleepUniquePerkSettings : PerkSettings
+{
+    [JsonProperty("StunDurationInSeconds")]
+    public float StunDurationInSeconds { get; set; }
+}

@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the BigStoneGolemUnique perk.</summary>
+public sealed class BigStoneGolemUniquePerkSettings : PerkSettings
+{
+    [JsonProperty("RockRadiusMod")]
+    public float RockRadiusMod { get; set; }
+}

@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the BlockHitGolemUnique perk.</summary>
+public sealed class BlockHitGolemUniquePerkSettings : PerkSettings
+{
+    [JsonProperty("ShieldHealth")]
+    public int ShieldHealth { get; set; }
+}

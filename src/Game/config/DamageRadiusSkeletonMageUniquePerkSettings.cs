@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the DamageRadiusSkeletonMageUnique perk.</summary>
+public sealed class DamageRadiusSkeletonMageUniquePerkSettings : PerkSettings
+{
+    [JsonProperty("InteractionRadiusModifier")]
+    public float InteractionRadiusModifier { get; set; }
+}

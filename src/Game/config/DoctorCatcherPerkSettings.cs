@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the DoctorCatcher perk.</summary>
+public sealed class DoctorCatcherPerkSettings : PerkSettings
+{
+    [JsonProperty("Radius")]
+    public float Radius { get; set; }
+}

@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the DurabilityCatcher perk.</summary>
+public sealed class DurabilityCatcherPerkSettings : PerkSettings
+{
+    [JsonProperty("StunDurationReductionMod")]
+    public float StunDurationReductionMod { get; set; }
+}

@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the EchoFastBatLordUnique perk.</summary>
+public sealed class EchoFastBatLordUniquePerkSettings : PerkSettings
+{
+    [JsonProperty("MoveModifierDelta")]
+    public float MoveModifierDelta { get; set; }
+}

@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the EnduranceEscapee perk.</summary>
+public sealed class EnduranceEscapeePerkSettings : PerkSettings
+{
+    [JsonProperty("MovementSpeedReductionMod")]
+    public float MovementSpeedReductionMod { get; set; }
+}

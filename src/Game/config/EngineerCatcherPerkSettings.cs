@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the EngineerCatcher perk.</summary>
+public sealed class EngineerCatcherPerkSettings : PerkSettings
+{
+    [JsonProperty("IndicationProgressThreshold01")]
+    public float IndicationProgressThreshold01 { get; set; }
+}

@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the EngineerEscapee perk.</summary>
+public sealed class EngineerEscapeePerkSettings : PerkSettings
+{
+    [JsonProperty("DestroyObstacleProgressMod")]
+    public float DestroyObstacleProgressMod { get; set; }
+}

@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the FeelingEscapee perk.</summary>
+public sealed class FeelingEscapeePerkSettings : PerkSettings
+{
+    [JsonProperty("IndicationDurationInSeconds")]
+    public float IndicationDurationInSeconds { get; set; }
+}

@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the HearingEscapee perk.</summary>
+public sealed class HearingEscapeePerkSettings : PerkSettings
+{
+    [JsonProperty("AdditionalEarRadius")]
+    public float AdditionalEarRadius { get; set; }
+}

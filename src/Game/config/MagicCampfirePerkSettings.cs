@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the MagicCampfire perk.</summary>
+public sealed class MagicCampfirePerkSettings : PerkSettings
+{
+    [JsonProperty("LightCampfireProgressMod01")]
+    public float LightCampfireProgressMod01 { get; set; }
+}

@@ -1,0 +1,13 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the MagnetismSkeletonMageUnique perk.</summary>
+public sealed class MagnetismSkeletonMageUniquePerkSettings : PerkSettings
+{
+    [JsonProperty("MagnetStrength")]
+    public float MagnetStrength { get; set; }
+
+    [JsonProperty("MagnetRadius")]
+    public float MagnetRadius { get; set; }
+}

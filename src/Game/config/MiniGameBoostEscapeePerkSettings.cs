@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the MiniGameBoostEscapee perk.</summary>
+public sealed class MiniGameBoostEscapeePerkSettings : PerkSettings
+{
+    [JsonProperty("LightCampfireBoost")]
+    public float LightCampfireBoost { get; set; }
+}

@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the MoreVictimsBatLordUnique perk.</summary>
+public sealed class MoreVictimsBatLordUniquePerkSettings : PerkSettings
+{
+    [JsonProperty("AdditionalCountIndications")]
+    public int AdditionalCountIndications { get; set; }
+}

@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the ObstacleIgnoranceSkeletonGiantUnique perk.</summary>
+public sealed class ObstacleIgnoranceSkeletonGiantUniquePerkSettings : PerkSettings
+{
+    [JsonProperty("AbilityCooldownReductionInSeconds")]
+    public float AbilityCooldownReductionInSeconds { get; set; }
+}

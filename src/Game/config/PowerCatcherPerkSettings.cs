@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the PowerCatcher perk.</summary>
+public sealed class PowerCatcherPerkSettings : PerkSettings
+{
+    [JsonProperty("DestroyObstacleMod")]
+    public float DestroyObstacleMod { get; set; }
+}

@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the RageCatcher perk.</summary>
+public sealed class RageCatcherPerkSettings : PerkSettings
+{
+    [JsonProperty("MovementSpeedMultiplierDelta")]
+    public float MovementSpeedMultiplierDelta { get; set; }
+}

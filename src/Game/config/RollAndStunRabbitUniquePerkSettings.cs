@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the RollAndStunRabbitUnique perk.</summary>
+public sealed class RollAndStunRabbitUniquePerkSettings : PerkSettings
+{
+    [JsonProperty("StunDuration")]
+    public float StunDuration { get; set; }
+}

@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The settings of one level of the RollTimeRabbitUnique perk.</summary>
+public sealed class RollTimeRabbitUniquePerkSettings : PerkSettings
+{
+    [JsonProperty("RollTimeMultiplierDelta")]
+    public float RollTimeMultiplierDelta { get; set; }
+}
