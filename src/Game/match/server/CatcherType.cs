@@ -1,7 +1,7 @@
 namespace HollowOfThorns.Match.Server;
 
 /// <summary>The concrete catcher characters; a catcher's character index is 50 plus its value.</summary>
-public enum CatcherType : byte
+public enum CatcherType
 {
     None = 0,
     Goliath = 2,

@@ -1,7 +1,7 @@
 namespace HollowOfThorns.Match.Server;
 
 /// <summary>The concrete escapee characters; an escapee's character index is 100 plus its value.</summary>
-public enum EscapeeType : byte
+public enum EscapeeType
 {
     None = 0,
     Rab = 1,
