@@ -1,0 +1,114 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading.Tasks;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Engine;
+
+/// <summary>
+/// Runs every shutdown callback one after another (a failing one is logged and the next still runs), then quits
+/// the application. When the application quits by other means (the window is closed), the callbacks still run
+/// once, while the host is quitting, before its objects go.
+/// </summary>
+public sealed class ZqApplicationShutdownHandler : IZqApplicationShutdownHandler, IDisposable
+{
+    public const string CallbackFailedMessage = "Shutdown callback failed";
+
+    // The longest the quitting host is held up by the callbacks when it quits by other means.
+    private static readonly TimeSpan _quittingTimeout = TimeSpan.FromSeconds(10);
+
+    private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ZqApplicationShutdownHandler));
+    private readonly IZqAppShutdownCallback[] _shutdownCallbacks;
+    private readonly EngineHost? _host;
+    private readonly ZqAtomicFlag _callbacksStarted = new();
+
+    public ZqApplicationShutdownHandler(IEnumerable<IZqAppShutdownCallback>? shutdownCallbacks)
+        : this(shutdownCallbacks, EngineHost.CurrentOrNull)
+    {
+    }
+
+    internal ZqApplicationShutdownHandler(IEnumerable<IZqAppShutdownCallback>? shutdownCallbacks, EngineHost? host)
+    {
+        _shutdownCallbacks = shutdownCallbacks?.ToArray() ?? Array.Empty<IZqAppShutdownCallback>();
+        _host = host;
+        if (_host != null)
+        {
+            _host.Quitting += OnHostQuitting;
+        }
+    }
+
+    public async Task ShutdownAsync()
+    {
+        if (_callbacksStarted.TrySet())
+        {
+            await RunCallbacksAsync().ConfigureAwait(false);
+        }
+
+        Quit();
+    }
+
+    public void Dispose()
+    {
+        if (_host != null)
+        {
+            _host.Quitting -= OnHostQuitting;
+        }
+    }
+
+    private async Task RunCallbacksAsync()
+    {
+        foreach (IZqAppShutdownCallback callback in _shutdownCallbacks)
+        {
+            try
+            {
+                await callback.ExecuteAsync().ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                _logger.LogError(CallbackFailedMessage, e, () => new Dictionary<string, object?> { ["Callback"] = callback.GetType().Name });
+            }
+        }
+    }
+
+    private void Quit()
+    {
+        EngineHost? host = _host ?? EngineHost.CurrentOrNull;
+        if (host == null)
+        {
+            _logger.LogWarning("No engine host to quit");
+            return;
+        }
+
+        if (host.IsMainThread)
+        {
+            host.Shutdown();
+        }
+        else
+        {
+            host.Post(host.Shutdown);
+        }
+    }
+
+    private void OnHostQuitting()
+    {
+        if (!_callbacksStarted.TrySet())
+        {
+            return;
+        }
+
+        // The host waits on its main thread: run the callbacks on the pool so none of them needs that thread.
+        try
+        {
+            if (!Task.Run(RunCallbacksAsync).Wait(_quittingTimeout))
+            {
+                _logger.LogError("Shutdown callbacks did not finish in time");
+            }
+        }
+        catch (Exception e)
+        {
+            _logger.LogError(CallbackFailedMessage, e);
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
+
+namespace HollowOfThorns.Engine;
+
+/// <summary>
+/// Binds the store options and one user-record store under both <see cref="IZqUserRecordStore"/> and
+/// <see cref="IZqAppShutdownCallback"/>, so the store that hands out records is the one flushed at shutdown.
+/// </summary>
+public sealed class ZqUserRecordEngineModule : IDiModule
+{
+    private readonly ZqUserRecordStoreOptions _options;
+
+    /// <param name="options">Null gives default options (no cipher).</param>
+    public ZqUserRecordEngineModule(ZqUserRecordStoreOptions? options = null)
+    {
+        _options = options ?? new ZqUserRecordStoreOptions();
+    }
+
+    public void RegisterComponents(DiBuilder builder)
+    {
+        builder.Bind<ZqUserRecordStoreOptions>().FromInstance(_options);
+        builder.Bind(typeof(IZqUserRecordStore), typeof(IZqAppShutdownCallback))
+            .FromMethod(scope => new ZqUserRecordStore(
+                scope.TryResolve(out AppPaths? paths) ? paths! : EngineHost.Current.Paths,
+                scope.Resolve<ZqUserRecordStoreOptions>()))
+            .AsSingle();
+    }
+}

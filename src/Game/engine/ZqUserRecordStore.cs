@@ -1,0 +1,97 @@
+using System;
+using System.Threading.Tasks;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Engine;
+
+/// <summary>
+/// The store of user records: the files live in the folder "ure" of the application's file root, each save
+/// replaces its file through a ".temp" file, and writes run on the "UserRecord" file queue. At shutdown the store
+/// flushes its queue until nothing is pending.
+/// </summary>
+public sealed class ZqUserRecordStore : IZqUserRecordStore, IZqUserRecordContext, IZqAppShutdownCallback, IDisposable
+{
+    public const string DirectoryName = "ure";
+    public const string FileQueueName = "UserRecord";
+    public const string NameLockedMessage = "Record name already locked by a different record - you can perform only one create per record name";
+
+    // Each failing save gives up after its retries, so the pending set empties within a few runs; the bound only
+    // guards against changes arriving faster than the flushes.
+    private const int MaxShutdownFlushes = 64;
+
+    private readonly ZqFileQueue _fileQueue;
+    private readonly ZqEngineFileStorage _fileStorage;
+    private readonly ZqUserRecordStoreOptions _options;
+    private readonly ZqConcurrentHashSet<string> _recordNames = new(StringComparer.OrdinalIgnoreCase);
+
+    public ZqUserRecordStore(AppPaths paths, ZqUserRecordStoreOptions options)
+        : this(paths, options, FileQueueName)
+    {
+    }
+
+    /// <summary>With a queue name of its own: queue names are usable once per process.</summary>
+    internal ZqUserRecordStore(AppPaths paths, ZqUserRecordStoreOptions options, string fileQueueName)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        ArgumentNullException.ThrowIfNull(options);
+        _options = options;
+        _fileStorage = new ZqEngineFileStorage(DirectoryName, ZqFileManagers.Persistent, paths);
+        _fileQueue = new ZqFileQueue(fileQueueName);
+    }
+
+    IZqFileStorage IZqUserRecordContext.FileStorage => _fileStorage;
+
+    IZqFileQueue IZqUserRecordContext.FileQueue => _fileQueue;
+
+    IZqEncryptionAlgorithm? IZqUserRecordContext.EncryptionAlgorithm => _options.EncryptionAlgorithm;
+
+    public IZqUserRecordBuilder<TInteractionInterface, TInterface, TImplementation> Build<TInteractionInterface, TInterface, TImplementation>(
+        IZqBinarySerializer<TInterface> serializer,
+        Func<TInterface?, TImplementation> copier)
+        where TImplementation : TInteractionInterface, TInterface =>
+        new ZqUserRecordBuilder<TInteractionInterface, TInterface, TImplementation>(this, serializer, copier);
+
+    public IZqChangeableUserRecord<TInteractionInterface, TImplementation> Create<TInteractionInterface, TInterface, TImplementation>(
+        ZqUserRecordOptions<TInterface, TImplementation> options)
+        where TImplementation : TInteractionInterface, TInterface
+    {
+        ArgumentNullException.ThrowIfNull(options, "options");
+        string name = ZqUserRecordUtils.GetName<TInterface>(options.ExplicitName);
+        var record = new ZqChangeableUserRecord<TInteractionInterface, TInterface, TImplementation>(this, name, options);
+        if (!_recordNames.Add(name))
+        {
+            throw new InvalidOperationException(NameLockedMessage).SetData("Name", name);
+        }
+
+        return record;
+    }
+
+    public void ClearAll() => _fileStorage.ClearAll();
+
+    /// <summary>
+    /// Writes every pending save: flushes again while saves are pending (a flush that meets a run in progress ends
+    /// cancelled, or leaves saves enqueued after that run's snapshot), so nothing changed before shutdown is lost.
+    /// </summary>
+    public async Task ExecuteAsync()
+    {
+        for (int flush = 0; flush < MaxShutdownFlushes; flush++)
+        {
+            try
+            {
+                await _fileQueue.FlushAsync().ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                // The run in progress stopped at its next file; the next flush writes the rest.
+            }
+
+            if (!_fileQueue.HasPendingSaves)
+            {
+                return;
+            }
+        }
+    }
+
+    public void Dispose() => _fileQueue.Dispose();
+}
