@@ -22,6 +22,7 @@ public sealed class ZqResourceLoader : IZqResourceLoader
     internal const string RewardContainersPath = "Prefabs/Screens/Common/RewardsDialog/Rewards/Containers";
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ZqResourceLoader");
+    private static CanonicalPaths? _canonicalPaths;
 
     private ZqResourceLoader()
     {
@@ -133,12 +134,29 @@ public sealed class ZqResourceLoader : IZqResourceLoader
         }
 
         string path = fullPath.Replace('\\', '/');
-        if (!ZqEngineResourceIndex.Instance.Exists(path))
+        IZqEngineResourceIndex index = ZqEngineResourceIndex.Instance;
+        if (!index.Exists(path))
         {
             return null;
         }
 
-        return Store.Load<T>(path);
+        return Store.Load<T>(CanonicalSpelling(index, path));
+    }
+
+    /// <summary>
+    /// The index matches paths without regard to case, but content files live on file systems that may not: the store
+    /// is handed the path as the index spells it.
+    /// </summary>
+    private static string CanonicalSpelling(IZqEngineResourceIndex index, string path)
+    {
+        CanonicalPaths? cached = _canonicalPaths;
+        if (cached == null || !ReferenceEquals(cached.Index, index))
+        {
+            cached = new CanonicalPaths(index);
+            _canonicalPaths = cached;
+        }
+
+        return cached.Paths.TryGetValue(path, out string? spelled) ? spelled : path;
     }
 
     /// <summary>
@@ -200,4 +218,20 @@ public sealed class ZqResourceLoader : IZqResourceLoader
     }
 
     private static bool IsSeparator(char c) => c == '/' || c == '\\';
+
+    private sealed class CanonicalPaths
+    {
+        public CanonicalPaths(IZqEngineResourceIndex index)
+        {
+            Index = index;
+            foreach (string path in index.EnumerateAll())
+            {
+                Paths.TryAdd(path, path);
+            }
+        }
+
+        public IZqEngineResourceIndex Index { get; }
+
+        public Dictionary<string, string> Paths { get; } = new(StringComparer.OrdinalIgnoreCase);
+    }
 }
