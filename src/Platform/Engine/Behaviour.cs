@@ -217,11 +217,43 @@ namespace HollowOfThorns.Platform.Engine
             Guard(Start, nameof(Start));
         }
 
-        internal void CallUpdate() => Guard(Update, nameof(Update));
+        // The per-frame calls are written out instead of going through Guard: a method-group delegate per call would
+        // allocate for every behaviour in every frame.
+        internal void CallUpdate()
+        {
+            try
+            {
+                Update();
+            }
+            catch (Exception e)
+            {
+                LogFailure(e, nameof(Update));
+            }
+        }
 
-        internal void CallLateUpdate() => Guard(LateUpdate, nameof(LateUpdate));
+        internal void CallLateUpdate()
+        {
+            try
+            {
+                LateUpdate();
+            }
+            catch (Exception e)
+            {
+                LogFailure(e, nameof(LateUpdate));
+            }
+        }
 
-        internal void CallFixedUpdate() => Guard(FixedUpdate, nameof(FixedUpdate));
+        internal void CallFixedUpdate()
+        {
+            try
+            {
+                FixedUpdate();
+            }
+            catch (Exception e)
+            {
+                LogFailure(e, nameof(FixedUpdate));
+            }
+        }
 
         internal void CallPause(bool paused)
         {
