@@ -2,6 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Text;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Core;
@@ -16,6 +18,8 @@ public sealed class ZqResourceLoader : IZqResourceLoader
     public const string SpritesPath = "Sprites";
     public const string FallbackIconPath = "unknown";
 
+    internal const string FallbackAtlasPath = "Sprites/gif/fallback";
+    internal const string FontsPath = "Fonts";
     internal const string PrefabsPath = "Prefabs";
     internal const string ConfigsPath = "configs";
     internal const string TextsPath = "Texts";
@@ -30,7 +34,53 @@ public sealed class ZqResourceLoader : IZqResourceLoader
 
     public static ZqResourceLoader Instance { get; } = new();
 
+    private static readonly string[] _imageExtensions = { ".png", ".jpg", ".jpeg", ".bmp" };
+
     private static ResourceStore Store => EngineHost.Current.Resources;
+
+    /// <summary>The store with the UI kinds (sprites, fonts) taught to it.</summary>
+    private static ResourceStore UiStore
+    {
+        get
+        {
+            EngineHost host = EngineHost.Current;
+            UiSystem.For(host);
+            return host.Resources;
+        }
+    }
+
+    public IReadOnlyList<Sprite> LoadSpriteAtlasOrFallback(params string[] paths)
+    {
+        string joined = Join(paths);
+        IReadOnlyList<Sprite> sprites = LoadAtlas(JoinUnder(SpritesPath, paths));
+        if (sprites.Count > 0)
+        {
+            return sprites;
+        }
+
+        _logger.LogError("Not found atlas '" + joined + "'");
+        return LoadAtlas(FallbackAtlasPath);
+    }
+
+    public Sprite? LoadSpriteOrFallback(params string[] spritePaths) =>
+        LoadSpriteOrNull(spritePaths) ?? LoadSpriteOrNull(FallbackIconPath);
+
+    public Sprite? LoadSpriteOrNull(params string[] spritePaths)
+    {
+        _ = UiStore;
+        return LoadAsset<Sprite>(JoinUnder(SpritesPath, spritePaths));
+    }
+
+    public UiFont? LoadFontOrNull(params string[] paths)
+    {
+        if (!TryCheckUncheckedPath(JoinUnder(FontsPath, paths), out string path))
+        {
+            return null;
+        }
+
+        ResourceStore store = UiStore;
+        return store.Exists<UiFont>(path) ? store.Load<UiFont>(path) : null;
+    }
 
     public T? LoadAsset<T>(string prefix, params string[] assetPaths)
         where T : class =>
@@ -209,6 +259,44 @@ public sealed class ZqResourceLoader : IZqResourceLoader
 
         _logger.LogError("Invalid resource path", null, () => new Dictionary<string, object?> { ["Path"] = path });
         return false;
+    }
+
+    /// <summary>The sprites of an atlas: the image at the path itself, else the images directly in the folder there, by name.</summary>
+    private static IReadOnlyList<Sprite> LoadAtlas(string fullPath)
+    {
+        var sprites = new List<Sprite>();
+        if (!TryCheckUncheckedPath(fullPath, out string path))
+        {
+            return sprites;
+        }
+
+        ResourceStore store = UiStore;
+        if (store.Exists<Sprite>(path))
+        {
+            sprites.Add(store.Load<Sprite>(path)!);
+            return sprites;
+        }
+
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (string file in store.ListFiles(path))
+        {
+            string relative = file[(path.Length + 1)..];
+            string extension = System.IO.Path.GetExtension(relative);
+            if (!relative.Contains('/') && Array.Exists(_imageExtensions, e => e.Equals(extension, StringComparison.OrdinalIgnoreCase)))
+            {
+                names.Add(file[..^extension.Length]);
+            }
+        }
+
+        foreach (string name in names)
+        {
+            if (store.Exists<Sprite>(name))
+            {
+                sprites.Add(store.Load<Sprite>(name)!);
+            }
+        }
+
+        return sprites;
     }
 
     private static ZqEngineTemplate? LoadTemplateAsset(string fullPath)

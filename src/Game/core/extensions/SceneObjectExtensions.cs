@@ -1,11 +1,13 @@
 using System;
 using System.Collections.Generic;
+using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Core.Extensions;
 
 /// <summary>Lifetime ties, component look-ups and layers of scene objects. Main thread only.</summary>
-public static partial class SceneObjectExtensions
+public static class SceneObjectExtensions
 {
     /// <summary>
     /// Disposes <paramref name="disposable"/> when the object is destroyed, or at once when it is missing already.
@@ -29,6 +31,21 @@ public static partial class SceneObjectExtensions
     {
         ArgumentNullException.ThrowIfNull(sceneObject);
         return sceneObject.GetComponent<T>() ?? sceneObject.AddComponent<T>();
+    }
+
+    /// <summary>
+    /// Subscribes <paramref name="action"/> to size changes of the object's rect transform, through the object's one
+    /// <see cref="RectTransformDimensionChangeBehaviour"/>; null when the object is missing.
+    /// </summary>
+    public static IDisposable? SubscribeOnDimensionChange(this SceneObject? sceneObject, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action, "action");
+        if (sceneObject.IsNullObj())
+        {
+            return null;
+        }
+
+        return sceneObject!.GetOrAddComponent<RectTransformDimensionChangeBehaviour>().Subscribe(action);
     }
 
     /// <summary>Sets the layer of the object and then of every descendant, depth first, a parent before its children.</summary>
@@ -61,6 +78,44 @@ public static partial class SceneObjectExtensions
             foreach (IDisposable disposable in disposables)
             {
                 disposable.Dispose();
+            }
+        }
+    }
+
+    /// <summary>Fires each time the dimensions of its object's rect transform change.</summary>
+    public sealed class RectTransformDimensionChangeBehaviour : Behaviour
+    {
+        private readonly ZqObservable _dimensionChangeObservable = new();
+        private RectTransform? _rectTransform;
+
+        internal IDisposable Subscribe(Action action)
+        {
+            Watch();
+            return _dimensionChangeObservable.Subscribe(action);
+        }
+
+        protected override void Awake() => Watch();
+
+        protected override void OnDestroy()
+        {
+            if (_rectTransform != null)
+            {
+                _rectTransform.DimensionsChanged -= _dimensionChangeObservable.Invoke;
+                _rectTransform = null;
+            }
+        }
+
+        private void Watch()
+        {
+            if (_rectTransform != null || IsDestroyed)
+            {
+                return;
+            }
+
+            _rectTransform = GetComponent<RectTransform>();
+            if (_rectTransform != null)
+            {
+                _rectTransform.DimensionsChanged += _dimensionChangeObservable.Invoke;
             }
         }
     }
