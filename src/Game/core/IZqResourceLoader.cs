@@ -1,0 +1,51 @@
+using System.Collections.Generic;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+
+namespace HollowOfThorns.Core;
+
+/// <summary>
+/// Loads presentation assets by kind from fixed root folders. Every argument named <c>paths</c> is an ordered list of
+/// path parts joined with "/". Most kinds check the resource-path index first, so a path that is not in it is never
+/// looked up. Main thread only.
+/// </summary>
+public interface IZqResourceLoader
+{
+    /// <summary>
+    /// Every sprite of the atlas under "Sprites" (the image at the path, or the images of the folder there, by name);
+    /// when none is found, an error is logged and the sprites of the fallback atlas come back.
+    /// </summary>
+    IReadOnlyList<Sprite> LoadSpriteAtlasOrFallback(params string[] paths);
+
+    T? LoadAsset<T>(string prefix, params string[] assetPaths)
+        where T : class;
+
+    /// <exception cref="System.NullReferenceException">No config of that type exists at the path.</exception>
+    T LoadConfigOrThrow<T>(params string[] paths)
+        where T : class;
+
+    /// <summary>The sprite under "Sprites"; the "unknown" sprite when it is missing, null only when that is missing too.</summary>
+    Sprite? LoadSpriteOrFallback(params string[] spritePaths);
+
+    Sprite? LoadSpriteOrNull(params string[] spritePaths);
+
+    /// <summary>The template under "Prefabs", set inactive so that its instances start inactive; null when missing.</summary>
+    ZqEngineTemplate? LoadTemplate(params string[] templatePaths);
+
+    /// <summary>As <see cref="LoadTemplate(string[])"/>, for a template whose root carries a <typeparamref name="T"/>.</summary>
+    ZqEngineTemplate<T>? LoadTemplate<T>(params string[] templatePaths)
+        where T : class;
+
+    /// <summary>Every template under the "Prefabs" folder given (sub-folders included) whose root carries a <typeparamref name="T"/>.</summary>
+    IReadOnlyList<ZqEngineTemplate<T>> LoadAllTemplatesInFolder<T>(params string[] templatePaths)
+        where T : class;
+
+    TextAsset? LoadText(params string[] paths);
+
+    /// <summary>A font under "Fonts", loaded without the index check.</summary>
+    UiFont? LoadFontOrNull(params string[] paths);
+
+    /// <summary>A reward container template; it keeps its own active state.</summary>
+    ZqEngineTemplate? LoadRewardContainerTemplate(params string[] paths);
+}

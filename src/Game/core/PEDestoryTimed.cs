@@ -1,0 +1,8 @@
+using HollowOfThorns.Platform.Engine;
+
+namespace HollowOfThorns.Core;
+
+/// <summary>A component that templates carry; it does nothing in the game.</summary>
+public sealed class PEDestoryTimed : Behaviour
+{
+}

@@ -1,0 +1,9 @@
+using System;
+
+namespace HollowOfThorns.Core;
+
+/// <summary>Editing-tool marker for character crop-placement fields.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class ZqCharacterCropPlacement : Attribute
+{
+}
