@@ -47,6 +47,10 @@ internal static class MetaSampleBuilder
 
     public static object Build(Type type) => BuildRecord(type, 0);
 
+    /// <summary>Like <see cref="Build(Type)"/>, and also builds the records without fields.</summary>
+    public static object Build(Type type, bool allowEmpty) =>
+        allowEmpty && type.GetCustomAttribute<MessagePackObjectAttribute>() == null ? Activator.CreateInstance(type)! : BuildRecord(type, 0);
+
     private static object BuildRecord(Type type, int depth)
     {
         IReadOnlyList<KeyedMember> members = KeyedMembers(type);
