@@ -1,12 +1,15 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 using MessagePack;
 
 namespace HollowOfThorns.Game.Tests.Services.MetaModel;
 
+// The serializer rents pooled items, and pool counts are process-wide.
+[Collection(ProcessWideCollection.Name)]
 public sealed class MetaEnvelopeTests
 {
     [Fact]
@@ -92,7 +95,9 @@ public sealed class MetaEnvelopeTests
 
             Assert.Equal(new byte[] { 0x92, 0xd2 }, bytes.Take(2));
             byKey.Add((bytes[2] << 24) | (bytes[3] << 16) | (bytes[4] << 8) | bytes[5], type);
-            Assert.IsType(type, MessagePackSerializer.Deserialize<ThornhollowCommandPayloadDto>(bytes, MetaWire.Options));
+            ThornhollowCommandPayloadDto? back = MessagePackSerializer.Deserialize<ThornhollowCommandPayloadDto>(bytes, MetaWire.Options);
+            Assert.IsType(type, back);
+            MetaWire.DisposeByteItems(back);
         }
 
         Assert.Equal(72, byKey.Count);

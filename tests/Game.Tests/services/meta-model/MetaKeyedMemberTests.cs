@@ -2,10 +2,13 @@ using System;
 using System.Buffers;
 using System.Collections.Generic;
 using System.Linq;
+using HollowOfThorns.Game.Tests.Utils;
 using MessagePack;
 
 namespace HollowOfThorns.Game.Tests.Services.MetaModel;
 
+// Decoded byte items are pooled, and pool counts are process-wide.
+[Collection(ProcessWideCollection.Name)]
 public sealed class MetaKeyedMemberTests
 {
     public static IEnumerable<object[]> Records() => MetaSampleBuilder.RecordTypes().Select(t => new object[] { t });
@@ -36,6 +39,8 @@ public sealed class MetaKeyedMemberTests
             string again = MetaWire.ToHex(member.Write(member.GetValue(back!)));
             Assert.True(expected[member.Key] == again, $"{type.Name}.{member.Name} read back as {again}, written as {expected[member.Key]}");
         }
+
+        MetaWire.DisposeByteItems(back);
     }
 
     [Fact]

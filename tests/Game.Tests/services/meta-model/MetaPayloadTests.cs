@@ -1,12 +1,15 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Services.MetaModel;
 
+// Decoded byte items are pooled, and pool counts are process-wide.
+[Collection(ProcessWideCollection.Name)]
 public sealed class MetaPayloadTests
 {
     public static IEnumerable<object[]> BaseOnlyResponses() =>
