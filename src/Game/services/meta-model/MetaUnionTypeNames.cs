@@ -27,4 +27,10 @@ public static class MetaUnionTypeNames
 
     public const string OfferExpiration =
         "QoR.Messaging.Qor.Messaging.Packages.QoR.Messaging.Runtime.ClientIntegrations.Offers.Profile.Expirations.IOfferExpirationClientIntegration";
+
+    public const string PlayerMatchStatistic = "QoR.Messaging.Model.GameplayStatistics.PlayerMatchStatisticClientIntegration";
+
+    public const string Command = "QoR.Messaging.ThornhollowCommandDto";
+
+    public const string CommandPayload = "QoR.Messaging.Serializer.ThornhollowCommandPayloadDto";
 }

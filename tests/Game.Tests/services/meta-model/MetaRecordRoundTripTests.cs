@@ -13,7 +13,9 @@ public sealed class MetaRecordRoundTripTests
 {
     private static readonly Guid _chestId = Guid.Parse("3f2504e0-4f89-11d3-9a0c-0305e82c3301");
 
-    public static IEnumerable<object[]> Samples() => SampleRecords().Select(r => new[] { r });
+    public static IEnumerable<object[]> Samples() => AllSamples().Select(r => new[] { r });
+
+    private static IEnumerable<object> AllSamples() => SampleRecords().Concat(ProgressionAndCommandSamples());
 
     [Theory]
     [MemberData(nameof(Samples))]
@@ -30,7 +32,7 @@ public sealed class MetaRecordRoundTripTests
     [Fact]
     public void Samples_cover_every_record_type_of_the_model()
     {
-        var covered = new HashSet<Type>(SampleRecords().Select(r => r.GetType()));
+        var covered = new HashSet<Type>(AllSamples().Select(r => r.GetType()));
         var records = typeof(MetaUnionTypeNames).Assembly.GetTypes()
             .Where(t => t.Namespace != null && t.Namespace.StartsWith("HollowOfThorns.Services.MetaModel", StringComparison.Ordinal))
             .Where(t => t.IsClass && !t.IsAbstract && t.GetCustomAttribute<MessagePackObjectAttribute>() != null)
@@ -190,5 +192,176 @@ public sealed class MetaRecordRoundTripTests
         yield return new UserMatchChestSlotProgressClientIntegration(pending, 1_700_000_000_000);
         yield return new UserMatchChestSlotsProgressClientIntegration(new List<UserMatchChestSlotProgressClientIntegration> { new(null, 0) });
         yield return new UserChestsProgressClientIntegration(new List<UserPendingChestClientIntegration> { pending }, new(0, null), null, new(null));
+    }
+
+    private static IEnumerable<object> ProgressionAndCommandSamples()
+    {
+        var user = new UserDataClientIntegration
+        {
+            Profile = new UserProfileModel { CreatedOn = 133_000_000_000_000_000, PublicId = "p", Nickname = "N", AvatarEntityId = "avatar-none" },
+            Progress = new UserProgressModel { Gold = 10, Gems = 2, Entities = new HashSet<string> { "escapee-1" } },
+            UserDailyBonus = new UserDailyBonusInfoClientIntegration(1_700_000_000_000, 1, -1, new UserDailyGoldenBonusClientIntegration(0, "gp")),
+            IsDebugUser = true,
+            SessionNumber = 300,
+            TrophyState = new UserTrophyStateClientIntegration(10, 20, 1, 0),
+            PublicId = "p",
+            LoginBonusState = new UserLoginBonusStateClientIntegration(1, 0, 0, 2),
+        };
+        var item = new SeasonPassEventSettingsRewardItemClientIntegration(100, "r", "pr", true, "price", null);
+        var settings = new SeasonPassEventSettingsClientIntegration("e", "Season", "d", new(new[] { item }, item), new DateTime(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        var trophyPath = new TrophyPathProfileClientIntegration(new[] { 100, 200 }, new[] { 200 }, new[] { new TrophyPathRewardClientIntegration("r", new[] { 100 }) }, new[] { 200 });
+        var loginBonus = new LoginBonusProfileClientIntegration(new[] { new LoginBonusPathClientIntegration(new[] { new LoginBonusPathItemClientIntegration("r", "Epic") }, 7) });
+        var quests = new PresetQuestsModel(
+            new List<PresetQuestGroupDefinitionClientIntegration> { new() { Group = QuestGroup.HealTeammate, Executor = QuestExecutorType.Escapee, TargetValueByDifficulty = new Dictionary<QuestDifficulty, int> { [QuestDifficulty.Easy] = 2 } } },
+            new DailyQuestBalanceConfigurationClientIntegration(
+                new Dictionary<QuestDifficulty, string> { [QuestDifficulty.Hard] = "r" },
+                new List<DailyQuestSlotConfigurationClientIntegration> { new() { Difficulty = QuestDifficulty.Easy, PriceId = "p" } },
+                new DailyQuestSlotSequenceClientIntegration(new[] { new DailyQuestSlotContainerClientIntegration(new[] { new DailyQuestSlotClientIntegration(QuestDifficulty.Easy, "r", true) }) })));
+        var missionPack = new MissionPackClientIntegration(new[] { new MissionClientIntegration("m", new MissionParametersClientIntegration(MissionKind.OpenChestConcrete, 1, "wood"), "r", 101, PerkType.CatcherRage) }, "pack");
+        var escapee = new EscapeePlayerMatchStatisticClientIntegration { ConcreteCharacterIndex = 101, IsWinner = true, LightCampfiresCount = 3, Survived = true };
+        var diagnostics = new PlayerMatchDiagnosticsDto(50, 20, 300, PlayerMatchPingThresholdType.Bad, PlayerMatchPingThresholdType.Good, PlayerMatchPingThresholdType.Normal, PlayerMatchPingThresholdType.Medium, PlayerMatchPingThresholdType.Best, PlayerMatchPingThresholdType.Unplayable, "eu-1");
+        var history = new MatchHistoryClientIntegration(
+            true, HollowOfThorns.Services.Matchmaking.ZqMatchmakingTeamKind.Escapee, 300,
+            new[] { new PlayerMatchHistoryClientIntegration("p", 290, true, 101, 3, 40, new[] { PerkType.EscapeeHearing }, diagnostics, 12, 1500, false, true, 900) },
+            HollowOfThorns.Services.Matchmaking.ZqThornhollowGameModeKind.Turbo, HollowOfThorns.Services.Matchmaking.ZqThornhollowMap.SmallDarkIsland1, "scope", "eu", 1_002_003);
+        var card = new ZqUserPublicInfoDto(new ZqUserPublicInfoIdentifierDto("p"), "N", 10, 2, false);
+        var publicStats = new ZqUserPublicInfoStatsDto(new(1, 2, 3, 4), new(5, 6, 7, 8), 9, 4_000_000_000);
+
+        // Quests and missions
+        yield return quests;
+        yield return quests.Definitions![0];
+        yield return quests.BalanceConfiguration!;
+        yield return quests.BalanceConfiguration!.Slots[0];
+        yield return quests.BalanceConfiguration!.Sequence;
+        yield return quests.BalanceConfiguration!.Sequence.Containers[0];
+        yield return quests.BalanceConfiguration!.Sequence.Containers[0].Slots[0];
+        yield return new UserQuestStorageClientIntegration
+        {
+            Slots = new List<UserQuestSlotClientIntegration> { new() { Difficulty = QuestDifficulty.Easy, QuestName = "healteammate-escapee-easy", Unlocked = true } },
+            Progresses = new List<UserDailyQuestProgressClientIntegration> { new() { Name = "healteammate-escapee-easy", CurrentValue = 1, State = QuestState.Completed, CompletedAt = 5 } },
+            ExpiredOn = 1_700_000_000_000,
+            Iteration = 2,
+        };
+        yield return new UserQuestSlotClientIntegration { QuestName = "q" };
+        yield return new UserDailyQuestProgressClientIntegration { Group = QuestGroup.BrokeObstacle };
+        yield return new MissionStorageClientIntegration(new Dictionary<string, MissionPackClientIntegration> { ["one"] = missionPack }, new[] { "one" });
+        yield return missionPack;
+        yield return missionPack.MissionList![0];
+        yield return missionPack.MissionList![0].Parameters!;
+        yield return new UserMissionStorageClientIntegration("one", MissionProgressState.InProgress, new[] { new UserMissionProgressClientIntegration(1, MissionKind.WinAsAny, MissionProgressState.Completed, 9) }, new[] { "zero" });
+        yield return new UserMissionProgressClientIntegration(0, MissionKind.None, MissionProgressState.Locked, 0);
+
+        // Season pass, trophy path, login and daily bonus
+        yield return settings;
+        yield return settings.Reward!;
+        yield return item;
+        yield return new SeasonPassUserStateClientIntegration("e", new(100), new(0), true, 150, false, null);
+        yield return new SeasonPassUserRewardProgressClientIntegration(100);
+        yield return trophyPath;
+        yield return trophyPath.Rewards[0];
+        yield return loginBonus;
+        yield return loginBonus.Paths[0];
+        yield return loginBonus.Paths[0].Items[0];
+        yield return user.LoginBonusState!;
+        yield return new DailyBonusWeekClientIntegration { Index = 1, WeekRewards = new List<string> { "d1", "d2" } };
+        yield return user.UserDailyBonus!;
+        yield return user.UserDailyBonus!.GoldenPass;
+
+        // Statistics, profile and progress
+        var modeStats = new UserGameModeStatsClientIntegration(1, 2, 3, 4, 5, 6, 7, 8);
+        yield return modeStats;
+        yield return new UserGlobalStatsSectionClientIntegration(2000, 40, 12, 5, 1, "wwl");
+        yield return new UserEscapeeStatsSectionClientIntegration(1, 2, 3, 4, 5, 6, 7, 8, modeStats, null, "w");
+        yield return new UserCatchersStatsSectionClientIntegration(1, 2, 3, 4, 5, 6, null, modeStats, "l");
+        yield return new UserStatsClientIntegration(new(0, 0, 0, 0, 0, null), null, null);
+        yield return new UserMatchmakingProgressClientIntegration(1000, 1100, new() { new(101, 1200) }, new() { 101, 50 });
+        yield return new UserCharacterMatchmakingProgressClientIntegration(50, 900);
+        yield return user.Profile!;
+        yield return user.Progress!;
+        yield return new ProfileDeltaModel("nick", null, 0);
+        yield return user.TrophyState!;
+        yield return new ObsoleteUserTrophyProgressClientIntegration(100, 2);
+        yield return new CurrencyModel { Gold = 1, Gems = 2 };
+        yield return user;
+
+        // Match statistics and history
+        yield return escapee;
+        yield return new CatcherPlayerMatchStatisticClientIntegration { ConcreteCharacterIndex = 51, SuccessAttackCount = 4, BrokenObstaclesCount = 1 };
+        yield return MatchRewardClientIntegration.Empty;
+        yield return history;
+        yield return history.PlayerStatistics[0];
+        yield return diagnostics;
+
+        // Public info
+        yield return card;
+        yield return card.Identifier!;
+        yield return new ZqUserExtendedPublicInfoClientIntegration(new(new(new[] { new ZqUserPublicInfoCharacterProgressDto(101, 3, 300, new ushort[] { 104 }) })), publicStats, card);
+        yield return ZqUserPublicInfoProgressDto.Empty();
+        yield return new ZqUserPublicInfoCharactersProgressDto(null);
+        yield return new ZqUserPublicInfoCharacterProgressDto(51, 7, 300, null);
+        yield return publicStats;
+        yield return publicStats.Escapee!;
+        yield return publicStats.Catcher!;
+
+        // Envelope and payloads
+        yield return ThornhollowMetaCommandRequestDto.For(new GetUserRequest("token"));
+        yield return new ThornhollowMetaCommandResponseDto { Status = ZqThornhollowResponseStatus.Success, Payload = new GetUserResponse { User = user }, TimestampDelta = -1500 };
+        yield return new ThornhollowCommandResponsePayloadDto { User = user };
+        yield return new ZqThornhollowSettings(false, true, TimeSpan.FromSeconds(30));
+        yield return new InitializeUserRequest(1_700_000_000_000, true, new byte[] { 1, 2 });
+        yield return new InitializeUserResponse
+        {
+            User = user,
+            TimeDelta = -5,
+            Configuration = new GetConfigurationResponse { DailyBonusWeek = new() { WeekRewards = new List<string> { "d" } }, Quests = quests, TrophyPath = trophyPath, HashSum = new byte[] { 7 }, LoginBonus = loginBonus },
+            Settings = new ZqThornhollowSettings(false, false, TimeSpan.Zero),
+            IsNewUser = true,
+        };
+        yield return new GetUserRequest(null);
+        yield return new GetConfigurationResponse { Missions = new MissionStorageClientIntegration(null, null) };
+        yield return new ChangeProfileRequest(new ProfileDeltaModel(null, "avatar", 0));
+        yield return new GetPresetListResponse { Presets = new List<string> { "default" } };
+        yield return new ChangePresetRequest { PresetName = "default" };
+        yield return new TutorialCompletedRequest { TutorialStepId = "menu" };
+        yield return new CustomActionCompletedRequest { Kind = CustomActionKind.BankAdForReward };
+        yield return new EmojiSyncEquipmentRequest(new[] { EmojiType.Joy });
+        yield return new GetExtendedPublicInfoRequest("q");
+        yield return new GetExtendedPublicInfoResponse { Info = new ZqUserExtendedPublicInfoClientIntegration(null, null, null) };
+        yield return new GetGameConfigRequestDto("Client", "PROD", null);
+        yield return new GetGameConfigResponseDto();
+        yield return new PurchaseProductRequest { ProductId = "p", Receipt = "r" };
+        yield return new SetProductParametersRequest { ProductId = "p", CharacterIndex = 101 };
+        yield return new ReportGameplayStatisticsRequest("0123456789AB", escapee, _chestId, HollowOfThorns.Services.Matchmaking.ZqThornhollowGameModeKind.Classic, "token");
+        yield return new ReportGameplayStatisticsResponse { MatchReward = new MatchRewardClientIntegration(1, 2, 3, 4, "wood", 5, 6, _chestId, 7) };
+        yield return new ReportMatchHistoryRequestDto(history);
+        yield return new SkipTimeDebugRequest { Delta = TimeSpan.FromHours(1) };
+        yield return new DebugSimpleActionRequest { ActionType = DebugSimpleActionType.SeasonPassAddXp };
+        yield return new GiveMatchDebugRequest { Team = TeamKind.Escapee, IsWinner = true, CharacterIndex = 101 };
+        yield return new TakeDailyBonusRequest { IsGoldenPassBonus = true };
+        yield return new ProcessActionDailyQuestSlotRequest { SlotIndex = 1, ActionKind = DailyQuestSlotActionKind.CollectReward };
+        yield return new MatchChestSlotActionRequest { ActionType = MatchChestSlotActionType.UnlockInstantly, SlotIndex = 2 };
+        yield return new ChestActionRequest { ActionType = ChestActionType.Reroll, ChestIdentifier = _chestId };
+        yield return new CharacterLevelUpRequest(3, 101);
+        yield return new PurchaseCharacterLevelingRequest { Identifier = 4, CharacterIndex = 101 };
+        yield return new PerkUsageSnapshotRequest { PerkIdBySlotId = new Dictionary<int, PerkType> { [1] = PerkType.EscapeeHearing }, CharacterIndex = 101 };
+        yield return new PerkLevelUpRequest(101, PerkType.CatcherRage, 2);
+        yield return new ClaimMissionRewardRequestDto { MissionIndex = -1, ClaimPackReward = true };
+        yield return new GetExternalIntegrationRewardRequest { ExternalIntegrationId = "link" };
+        yield return new GetTrophyPathRewardRequestDto(200);
+        yield return new GetCompensationRequestDto(3);
+        yield return new CharacterPathPurchaseRequest(101, 145);
+        yield return new GetSeasonPassRewardRequestDto(100, true, false);
+        yield return new GetSeasonPassEventRequestDto("e");
+        yield return new GetSeasonPassEventResponseDto { EventSettings = settings };
+        yield return new UnlockSeasonPassThresholdRequestDto(200);
+        yield return new ClaimLoginBonusRewardRequest(1, 0);
+        yield return new PurchaseOfferRequest { Identifier = new OfferIdentifierClientIntegration("b", "o") };
+        foreach (Type type in typeof(ThornhollowCommandResponsePayloadDto).Assembly.GetTypes()
+                     .Where(t => t.IsSubclassOf(typeof(ThornhollowCommandResponsePayloadDto)) && t.GetProperties().Length == 1))
+        {
+            var response = (ThornhollowCommandResponsePayloadDto)Activator.CreateInstance(type)!;
+            response.User = new UserDataClientIntegration { SessionNumber = 1 };
+            yield return response;
+        }
     }
 }

@@ -40,6 +40,23 @@ internal static class MetaWire
         return exception;
     }
 
+    /// <summary>Disposes the pooled byte items a decoded record owns (its keyed byte-item members).</summary>
+    public static void DisposeByteItems(object? record)
+    {
+        if (record == null)
+        {
+            return;
+        }
+
+        foreach (System.Reflection.PropertyInfo property in record.GetType().GetProperties())
+        {
+            if (property.PropertyType == typeof(HollowOfThorns.Utils.IZqArrayItem<byte>))
+            {
+                ((IDisposable?)property.GetValue(record))?.Dispose();
+            }
+        }
+    }
+
     public static string ToHex(byte[] bytes) => string.Join(" ", bytes.Select(b => b.ToString("x2", CultureInfo.InvariantCulture)));
 
     public static byte[] FromHex(string hex) =>

@@ -1,0 +1,88 @@
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Services.MetaModel;
+
+/// <summary>
+/// The meta payload union: each request at an even key, its response at the odd key after it.
+/// The offer purchase records have no key and are written as nil.
+/// </summary>
+public sealed class ThornhollowCommandPayloadFormatter : ZqInt32KeyUnionFormatter<ThornhollowCommandPayloadDto>
+{
+    public ThornhollowCommandPayloadFormatter()
+        : base(
+            MetaUnionTypeNames.CommandPayload,
+            MemberOf<ChangeProfileRequest>(0),
+            MemberOf<ChangeProfileResponse>(1),
+            MemberOf<MatchChestSlotActionRequest>(2),
+            MemberOf<MatchChestSlotActionResponse>(3),
+            MemberOf<GetConfigurationRequest>(6),
+            MemberOf<GetConfigurationResponse>(7),
+            MemberOf<GetUserRequest>(10),
+            MemberOf<GetUserResponse>(11),
+            MemberOf<PurchaseProductRequest>(12),
+            MemberOf<PurchaseProductResponse>(13),
+            MemberOf<TakeDailyBonusRequest>(14),
+            MemberOf<TakeDailyBonusResponse>(15),
+            MemberOf<ProcessActionDailyQuestSlotRequest>(16),
+            MemberOf<ProcessActionDailyQuestSlotResponse>(17),
+            MemberOf<ReportGameplayStatisticsRequest>(18),
+            MemberOf<ReportGameplayStatisticsResponse>(19),
+            MemberOf<ResetProgressRequest>(20),
+            MemberOf<ResetProgressResponse>(21),
+            MemberOf<CustomActionCompletedRequest>(22),
+            MemberOf<CustomActionCompletedResponse>(23),
+            MemberOf<TutorialCompletedRequest>(24),
+            MemberOf<TutorialCompletedResponse>(25),
+            MemberOf<GetPresetListRequest>(26),
+            MemberOf<GetPresetListResponse>(27),
+            MemberOf<ChangePresetRequest>(28),
+            MemberOf<ChangePresetResponse>(29),
+            MemberOf<SkipTimeDebugRequest>(30),
+            MemberOf<SkipTimeDebugResponse>(31),
+            MemberOf<ChestActionRequest>(32),
+            MemberOf<ChestActionResponse>(33),
+            MemberOf<DebugSimpleActionRequest>(34),
+            MemberOf<DebugSimpleActionResponse>(35),
+            MemberOf<CharacterLevelUpRequest>(36),
+            MemberOf<CharacterLevelUpResponse>(37),
+            MemberOf<PurchaseCharacterLevelingRequest>(38),
+            MemberOf<PurchaseCharacterLevelingResponse>(39),
+            MemberOf<PerkUsageSnapshotRequest>(40),
+            MemberOf<PerkUsageSnapshotResponse>(41),
+            MemberOf<PerkLevelUpRequest>(42),
+            MemberOf<PerkLevelUpResponse>(43),
+            MemberOf<GiveMatchDebugRequest>(44),
+            MemberOf<GiveMatchDebugResponse>(45),
+            MemberOf<ClaimMissionRewardRequestDto>(46),
+            MemberOf<ClaimMissionRewardResponseDto>(47),
+            MemberOf<SetProductParametersRequest>(48),
+            MemberOf<SetProductParametersResponse>(49),
+            MemberOf<GetExternalIntegrationRewardRequest>(52),
+            MemberOf<GetExternalIntegrationRewardResponse>(53),
+            MemberOf<InitializeUserRequest>(54),
+            MemberOf<InitializeUserResponse>(55),
+            MemberOf<GetTrophyPathRewardRequestDto>(56),
+            MemberOf<GetTrophyPathRewardResponseDto>(57),
+            MemberOf<GetCompensationRequestDto>(58),
+            MemberOf<GetCompensationResponseDto>(59),
+            MemberOf<GetExtendedPublicInfoRequest>(60),
+            MemberOf<GetExtendedPublicInfoResponse>(61),
+            MemberOf<ReportMatchHistoryRequestDto>(62),
+            MemberOf<ReportMatchHistoryResponseDto>(63),
+            MemberOf<CharacterPathPurchaseRequest>(64),
+            MemberOf<CharacterPathPurchaseResponse>(65),
+            MemberOf<EmojiSyncEquipmentRequest>(66),
+            MemberOf<EmojiSyncEquipmentResponse>(67),
+            MemberOf<GetSeasonPassRewardRequestDto>(68),
+            MemberOf<GetSeasonPassRewardResponseDto>(69),
+            MemberOf<GetSeasonPassEventRequestDto>(70),
+            MemberOf<GetSeasonPassEventResponseDto>(71),
+            MemberOf<UnlockSeasonPassThresholdRequestDto>(72),
+            MemberOf<UnlockSeasonPassThresholdResponseDto>(73),
+            MemberOf<GetGameConfigRequestDto>(74),
+            MemberOf<GetGameConfigResponseDto>(75),
+            MemberOf<ClaimLoginBonusRewardRequest>(76),
+            MemberOf<ClaimLoginBonusRewardResponse>(77))
+    {
+    }
+}
