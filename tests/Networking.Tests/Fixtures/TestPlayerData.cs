@@ -16,6 +16,9 @@ namespace HollowOfThorns.Networking.Tests.Fixtures
 
         public (int Old, int New) LastHealthChange { get; private set; }
 
+        /// <summary>Sets the held value without marking it, as a client copy holds it.</summary>
+        public void ForceHealth(int value) => _health = value;
+
         partial void OnHealthChanged(int oldValue, int newValue)
         {
             HealthHookCalls++;
