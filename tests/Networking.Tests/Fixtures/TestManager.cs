@@ -12,6 +12,8 @@ namespace HollowOfThorns.Networking.Tests.Fixtures
 
         public List<NetworkConnection> Disconnected { get; } = new();
 
+        public bool DetachOnDisconnect { get; set; }
+
         public int ClientConnects { get; private set; }
 
         public int ClientDisconnects { get; private set; }
@@ -21,6 +23,12 @@ namespace HollowOfThorns.Networking.Tests.Fixtures
         protected override void OnServerDisconnect(NetworkConnection connection)
         {
             Disconnected.Add(connection);
+            if (DetachOnDisconnect)
+            {
+                Server.DetachPlayerForConnection(connection);
+                return;
+            }
+
             base.OnServerDisconnect(connection);
         }
 
