@@ -21,7 +21,6 @@ namespace HollowOfThorns.Networking
         private readonly Dictionary<Guid, HashSet<NetworkedObject>> _matches = new();
         private readonly Queue<byte[]> _localInbox = new();
         private readonly List<ArraySegment<byte>> _batchScratch = new();
-        private readonly List<NetworkedObject> _objectScratch = new();
         private readonly List<NetworkConnection> _connectionScratch = new();
         private ITransport? _transport;
         private NetworkConnection? _localConnection;
@@ -1176,12 +1175,7 @@ namespace HollowOfThorns.Networking
             return list;
         }
 
-        private List<NetworkedObject> SnapshotSpawned()
-        {
-            _objectScratch.Clear();
-            _objectScratch.AddRange(_spawned.Values);
-            return new List<NetworkedObject>(_objectScratch);
-        }
+        private List<NetworkedObject> SnapshotSpawned() => new(_spawned.Values);
 
         private abstract class Handler
         {

@@ -93,6 +93,10 @@ namespace HollowOfThorns.Networking.Wire
         public static void RegisterNullable<T>()
             where T : struct => Register<T?>(static (w, v) => w.WriteNullable(v), static r => r.ReadNullable<T>());
 
+        /// <summary>Registers references to networked components of type <typeparamref name="T"/> (net id, then component index).</summary>
+        public static void RegisterBehaviourReference<T>()
+            where T : NetworkedBehaviour => Register<T?>(static (w, v) => w.WriteNetworkedBehaviour(v), static r => r.ReadNetworkedBehaviour<T>());
+
         /// <summary>True when both a writer and a reader are registered for <typeparamref name="T"/>.</summary>
         public static bool IsRegistered<T>() => NetworkSerializer<T>.Writer != null && NetworkSerializer<T>.Reader != null;
 
