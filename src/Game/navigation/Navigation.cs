@@ -239,6 +239,9 @@ public sealed class Navigation : INavigation, IZqEngineUpdateListener, IDisposab
             }
 
             await task;
+
+            // A scene change while waiting ends the request, whichever of the two ended the wait first.
+            cancellationToken.ThrowIfCancellationRequested();
         }
     }
 
@@ -425,8 +428,12 @@ public sealed class Navigation : INavigation, IZqEngineUpdateListener, IDisposab
 
     private void OnBeforeSceneChange()
     {
+        // First end the request under way, so nothing it awaits can go on into the scene being left.
+        _navigationBlocked.TrySet();
         CancellationTokenSource cancellation = _sceneCancellation;
         _sceneCancellation = new CancellationTokenSource();
+        cancellation.Cancel();
+        cancellation.Dispose();
         try
         {
             _pool.Flush();
@@ -437,15 +444,12 @@ public sealed class Navigation : INavigation, IZqEngineUpdateListener, IDisposab
             _hiddenNodes.Clear();
             _currentNode.Set(null);
             _previousNode.Set(null);
-            _navigationBlocked.TrySet();
             foreach (NavigationShowing showing in new List<NavigationShowing>(_showings.Values))
             {
                 showing.End(null);
             }
 
             _showings.Clear();
-            cancellation.Cancel();
-            cancellation.Dispose();
         }
     }
 
