@@ -18,6 +18,9 @@ public sealed class FakeASubScreen : FakeAScreen
 [ScreenController(typeof(FakeBScreenController), TemplateNamespace = FakeScreens.TemplateNamespace)]
 public sealed class FakeBScreen : BaseNavigationScreen
 {
+    public bool Woken { get; private set; }
+
+    protected override void Awake() => Woken = true;
 }
 
 [ScreenController(typeof(FakeCScreenController), TemplateNamespace = FakeScreens.TemplateNamespace)]
