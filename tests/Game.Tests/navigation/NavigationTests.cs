@@ -431,6 +431,20 @@ public sealed class NavigationTests
         Assert.Same(f.Navigation.FindLayer(NavigationLayer.Main)!.Transform, view.Transform.Parent);
     }
 
+    [Fact]
+    public void The_engine_module_binds_one_service_under_its_three_contracts()
+    {
+        using var f = new NavigationFixture();
+        var builder = new HollowOfThorns.Platform.Di.DiBuilder();
+        builder.Install(new NavigationEngineModule());
+        builder.Bind<INavigationSceneEvents>().FromInstance(f.SceneEvents);
+        using var scope = builder.Build();
+        var navigation = scope.Resolve<INavigation>();
+        Assert.Same(navigation, scope.Resolve<HollowOfThorns.Engine.IZqEngineUpdateListener>());
+        Assert.Same(navigation, HollowOfThorns.Navigation.Navigation.Instance);
+        Assert.Contains(scope.ResolveAll<IDisposable>(), d => ReferenceEquals(d, navigation));
+    }
+
     private sealed class ThrowingInterceptor : INavigationInterceptor
     {
         public void OnTransition(INavigationNode? fromNode, INavigationNode? toNode) => throw new InvalidOperationException("interceptor down");
