@@ -141,7 +141,7 @@ namespace HollowOfThorns.Platform.Physics
                 for (var i = 0; i < down; i++)
                 {
                     context.Offset += drop;
-                    Resolve(ref context, allowLift: false);
+                    Resolve(ref context, allowLift: false, settling: true);
                 }
             }
 
@@ -211,7 +211,7 @@ namespace HollowOfThorns.Platform.Physics
             _candidates.RemoveRange(kept, _candidates.Count - kept);
         }
 
-        private void Resolve(ref MoveContext context, bool allowLift)
+        private void Resolve(ref MoveContext context, bool allowLift, bool settling = false)
         {
             for (var pass = 0; pass < ResolvePasses; pass++)
             {
@@ -230,13 +230,24 @@ namespace HollowOfThorns.Platform.Physics
                     var low = a.Y <= b.Y ? a : b;
                     var high = a.Y <= b.Y ? b : a;
                     var kind = contact.Y < low.Y - Touch ? MoveContacts.Below : (contact.Y > high.Y + Touch ? MoveContacts.Above : MoveContacts.Sides);
+                    if (settling && kind == MoveContacts.Below && normal.Y > 0f && contact.Y - (low.Y - context.Shape.Radius) <= context.StepOffset + Touch)
+                    {
+                        // Coming down after a step up: rest on the ledge's edge, so the next moves carry the mover onto it.
+                        context.Offset.Y += MathF.Min(depth / MathF.Max(normal.Y, 0.05f), context.StepOffset + depth);
+                        context.Contacts |= MoveContacts.Below;
+                        pushed = true;
+                        continue;
+                    }
+
                     var steep = kind == MoveContacts.Below && normal.Y < context.CosSlopeLimit;
                     if (steep)
                     {
                         kind = MoveContacts.Sides;
                     }
 
-                    if (kind == MoveContacts.Sides && allowLift && !context.LiftTried && context.StepOffset > 0f && context.Horizontal)
+                    // A ledge no higher than the step offset above the feet: try stepping up onto it.
+                    if (kind == MoveContacts.Sides && allowLift && !context.LiftTried && context.StepOffset > 0f && context.Horizontal
+                        && contact.Y - (low.Y - context.Shape.Radius) <= context.StepOffset + Touch)
                     {
                         context.LiftTried = true;
                         var lifted = context.Offset + new Vector3(0f, context.StepOffset, 0f);
