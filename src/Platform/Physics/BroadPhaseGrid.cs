@@ -19,7 +19,7 @@ namespace HollowOfThorns.Platform.Physics
         /// <summary>Cell coordinates are clamped to this range, far beyond any map.</summary>
         public const int CellLimit = 1 << 24;
 
-        private readonly Dictionary<long, List<Collider>> _cells = new();
+        private readonly Dictionary<long, List<Collider>> _cells = new(CellKeyComparer.Instance);
 
         /// <summary>Colliders too large for the cells.</summary>
         public List<Collider> Oversized { get; } = new();

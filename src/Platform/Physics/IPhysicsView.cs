@@ -8,9 +8,9 @@ namespace HollowOfThorns.Platform.Physics
     /// invisible, ungrouped colliders (group 0) are always seen, and the view of group 0 sees everything.
     /// <para>
     /// Common rules: layer masks select layers by bit; a cast that starts inside a collider does not report that collider;
-    /// a <c>maxDistance</c> of positive infinity means no limit, a negative one finds nothing. A NaN or infinite
-    /// position, direction or radius (or a NaN distance) finds nothing and writes a log line; a query never throws for
-    /// its arguments. Queries do not allocate. Main thread only. Colliders are seen where they were at the last
+    /// a <c>maxDistance</c> of positive infinity means no limit (a ray straight down to the ground), a negative one or a
+    /// zero direction finds nothing. A NaN or infinite position, direction or radius, or a NaN or negative-infinite
+    /// distance, finds nothing and writes a log line; a query never throws for its arguments. Queries do not allocate. Main thread only. Colliders are seen where they were at the last
     /// fixed step, or when they were last enabled or changed (see <see cref="PhysicsWorld.SyncTransforms"/>).
     /// </para>
     /// </summary>

@@ -89,7 +89,10 @@ namespace HollowOfThorns.Platform.Physics
         /// <summary>True when colliders of groups <paramref name="a"/> and <paramref name="b"/> meet: the same group, or either is 0.</summary>
         public static bool GroupsMeet(int a, int b) => a == b || a == 0 || b == 0;
 
-        /// <summary>The queries as collision group <paramref name="group"/> sees them (group 0: this world itself).</summary>
+        /// <summary>
+        /// The queries as collision group <paramref name="group"/> sees them (group 0: this world itself). Each call makes
+        /// a small view object: take one per match and keep it.
+        /// </summary>
         public IPhysicsView ForGroup(int group) => group == 0 ? this : new GroupPhysicsView(this, group);
 
         /// <summary>
