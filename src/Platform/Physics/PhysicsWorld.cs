@@ -8,13 +8,12 @@ namespace HollowOfThorns.Platform.Physics
 {
     /// <summary>
     /// The physics world of one host: the colliders that are active and enabled, the layer collision matrix, the
-    /// queries, and the trigger contacts worked out once per fixed step. Made on first use per host; a hidden object kept
-    /// across scene loads steps it in the fixed step. The world itself answers queries for every group (group 0); a
+    /// queries, and the trigger contacts worked out once per fixed step. Made on first use per host; a frame system steps it
+    /// once per fixed step, after the behaviours' fixed updates. The world itself answers queries for every group (group 0); a
     /// match uses the view of its own group from <see cref="ForGroup"/>. Main thread only.
     /// </summary>
     public sealed class PhysicsWorld : IPhysicsView
     {
-        private const string StepperName = "[Physics]";
 
         private static readonly ConditionalWeakTable<EngineHost, PhysicsWorld> s_worlds = new();
 
@@ -25,7 +24,7 @@ namespace HollowOfThorns.Platform.Physics
         private readonly List<TriggerContact> _contacts = new();
         private readonly List<TriggerEvent> _events = new();
         private Vector3 _gravity = new(0f, -9.81f, 0f);
-        private PhysicsStepper? _stepper;
+        private IDisposable? _stepper;
         private int _stamp;
         private bool _stepping;
 
@@ -475,14 +474,8 @@ namespace HollowOfThorns.Platform.Physics
 
         private void EnsureStepper()
         {
-            if (_stepper != null && !_stepper.IsDestroyed)
-            {
-                return;
-            }
-
-            var holder = new SceneObject(StepperName, null, Host, Host.SceneLoader.KeptScene);
-            _stepper = holder.AddComponent<PhysicsStepper>();
-            _stepper.World = this;
+            // Stepped after the behaviours' fixed updates, so a step sees where they moved things.
+            _stepper ??= Host.RegisterSystem(FramePhase.FixedUpdate, _ => Step());
         }
 
         private bool HitsTriggers(QueryTriggers triggers) => triggers switch
