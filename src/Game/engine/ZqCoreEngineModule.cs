@@ -26,7 +26,8 @@ public class ZqCoreEngineModule : IZqDiModule
             .FromInstance(session)
             .AsSingle();
         container.Bind<ZqUserSessionChangeOptions>().FromInstance(GetSessionChangeOptions()).AsSingle();
-        container.RegisterBuildCallback(
+        ZqDiExtensions.RegisterBuildCallback(
+            container,
             built =>
             {
                 built.CreateBehaviour<ZqEngineEventLoop>();

@@ -10,7 +10,8 @@ namespace HollowOfThorns.Engine;
 /// <summary>
 /// The glue every engine module uses: module registration, engine behaviours created with injection, and callbacks
 /// that run once the application container is built. The callback list belongs to the process: after
-/// <see cref="Build"/> no callback can be added, for this or any other container. Main thread.
+/// <see cref="Build"/> no callback can be added, for this or any other container. Main thread. <see cref="RegisterBuildCallback"/> and <see cref="Build"/> are called as
+/// plain static methods: the builder's own methods of those names keep no process-wide list.
 /// </summary>
 public static class ZqDiExtensions
 {
@@ -69,7 +70,7 @@ public static class ZqDiExtensions
     /// and after those of equal order registered earlier. After <see cref="Build"/> the callback is dropped and an
     /// error logged.
     /// </summary>
-    public static void RegisterBuildCallback(this DiBuilder container, Action<DiScope> buildCallback, int order)
+    public static void RegisterBuildCallback(DiBuilder container, Action<DiScope> buildCallback, int order)
     {
         if (_built)
         {
@@ -85,7 +86,7 @@ public static class ZqDiExtensions
     /// Freezes the callback list and binds a non-lazy marker whose creation, when the container builds, runs the
     /// callbacks in ascending order. A callback that throws fails the build.
     /// </summary>
-    public static void Build(this DiBuilder container)
+    public static void Build(DiBuilder container)
     {
         ArgumentNullException.ThrowIfNull(container);
         _built = true;

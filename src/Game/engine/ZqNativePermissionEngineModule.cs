@@ -13,7 +13,8 @@ public sealed class ZqNativePermissionEngineModule : IZqDiModule
         container.Bind(typeof(ZqNativePermissionManager), typeof(IZqNativePermissionManager), typeof(IZqEngineUpdateListener))
             .To<ZqNativePermissionManager>()
             .AsSingle();
-        container.RegisterBuildCallback(
+        ZqDiExtensions.RegisterBuildCallback(
+            container,
             built => built.Resolve<ZqNativePermissionManager>().Init(
                 built.ResolveAll<ZqNativePermissionContainer>(),
                 built.ResolveAll<IZqNativePermissionListener>()),
