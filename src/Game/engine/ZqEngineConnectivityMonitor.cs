@@ -22,6 +22,9 @@ public sealed class ZqEngineConnectivityMonitor
     public const float DefaultIntervalSeconds = 30f;
     public const float DefaultRequestTimeoutSeconds = 5f;
 
+    /// <summary>The command-line setting that replaces the default check addresses: comma-separated absolute URLs.</summary>
+    public const string ProbeUrlsArgument = "connectivity-probe-urls";
+
     private static readonly IReadOnlyList<string> _defaultProbeUrls = new[]
     {
         "http://connectivitycheck.gstatic.com/generate_204",
@@ -31,6 +34,14 @@ public sealed class ZqEngineConnectivityMonitor
     };
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ZqEngineConnectivityMonitor));
+
+    // The default list, unless the command line names other check addresses.
+    private static readonly Lazy<IReadOnlyList<string>> _configuredProbeUrls = new(() =>
+    {
+        string[] urls = ZqCommandLineArgsHelper.GetValue(ProbeUrlsArgument, string.Empty)
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return urls.Length > 0 ? urls : _defaultProbeUrls;
+    });
 
     // One client for every probe: it keeps no cookies and never follows a redirect, so a portal's 3xx reaches us.
     private static readonly HttpClient _httpClient = new(new SocketsHttpHandler
@@ -198,8 +209,8 @@ public sealed class ZqEngineConnectivityMonitor
     /// <summary>How the monitor probes.</summary>
     public sealed class Options
     {
-        /// <summary>The check addresses, tried in order.</summary>
-        public IReadOnlyList<string> ProbeUrls { get; init; } = _defaultProbeUrls;
+        /// <summary>The check addresses, tried in order (by default the four public check endpoints, or the command line's).</summary>
+        public IReadOnlyList<string> ProbeUrls { get; init; } = _configuredProbeUrls.Value;
 
         /// <summary>The real-time wait between the end of one check and the start of the next.</summary>
         public float IntervalSeconds { get; init; } = DefaultIntervalSeconds;
