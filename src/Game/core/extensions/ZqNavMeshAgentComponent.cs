@@ -12,8 +12,8 @@ namespace HollowOfThorns.Core.Extensions;
 /// <summary>
 /// Drives the navigation-mesh agent on the same object: parameter sets applied in one call, destinations that are not
 /// re-sent when nothing changed (with a per-destination stopping distance), counted stop requests synced to the agent
-/// every 0.1 s, a temporary speed override and temporary enabling. The agent is added with the component when the
-/// object has none. Main thread only.
+/// every 0.1 s, a temporary speed override and temporary enabling. When the component wakes it takes the object's
+/// agent, adding one when there is none; until then (an object not yet active) it has no agent. Main thread only.
 /// </summary>
 public sealed class ZqNavMeshAgentComponent : Behaviour
 {
