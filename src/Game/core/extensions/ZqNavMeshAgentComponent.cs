@@ -26,6 +26,7 @@ public sealed class ZqNavMeshAgentComponent : Behaviour
     private bool _stoppingDistanceOverriden;
     private NetTransformSpeedDto _speed;
     private bool _hasOverridenSpeed;
+    private int _speedOverrideVersion;
     private IDisposable? _checkStopRoutine;
     private int _stopRequestCount;
     private int _disableRequestCount;
@@ -117,15 +118,21 @@ public sealed class ZqNavMeshAgentComponent : Behaviour
 
     /// <summary>
     /// Moves the agent at <paramref name="overridenSpeed"/> (keeping the stored rotation speed) until the handle is
-    /// disposed. Overrides do not stack: a later one replaces this one, and disposing any handle ends the override and
-    /// applies the stored speeds.
+    /// disposed. Overrides do not stack: a later one replaces this one, and only the newest handle ends the override
+    /// (then the stored speeds apply again); disposing a replaced handle changes nothing.
     /// </summary>
     public IDisposable SetOverridenSpeed(float overridenSpeed)
     {
+        int version = ++_speedOverrideVersion;
         _hasOverridenSpeed = true;
         ApplySpeed(new NetTransformSpeedDto(overridenSpeed, _speed.Rotation));
         return ZqDisposableAction.Build().AppendCallback(() =>
         {
+            if (version != _speedOverrideVersion)
+            {
+                return;
+            }
+
             _hasOverridenSpeed = false;
             ApplySpeed(_speed);
         });

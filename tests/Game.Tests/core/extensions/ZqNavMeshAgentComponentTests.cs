@@ -262,14 +262,14 @@ public sealed class ZqNavMeshAgentComponentTests
         Assert.Equal(5f, component.Speed);
         Assert.Equal(0.5f * 57.29578f, component.AngularSpeed);
 
-        // Overrides do not stack: the second replaces the first, and ending either ends the override.
+        // Overrides do not stack: the second replaces the first, and only the newest handle ends the override.
         IDisposable first = component.SetOverridenSpeed(1f);
         IDisposable second = component.SetOverridenSpeed(2f);
         Assert.Equal(2f, component.Speed);
         first.Dispose();
-        Assert.Equal(5f, component.Speed);
+        Assert.Equal(2f, component.Speed);
         component.SetSpeed(new NetTransformSpeedDto(6f, 0.5f));
-        Assert.Equal(6f, component.Speed);
+        Assert.Equal(2f, component.Speed);
         second.Dispose();
         Assert.Equal(6f, component.Speed);
     }
