@@ -260,7 +260,7 @@ namespace HollowOfThorns.Platform.Animation
                 var key = rate.Function;
                 layer.RateDebt.TryGetValue(key, out var debt);
                 debt += deltaTime * rate.Rate * value;
-                while (debt >= 1f)
+                while (debt >= 1f - 1e-4f)
                 {
                     debt -= 1f;
                     Raise(new AnimationEvent { Function = rate.Function, Time = layer.Time }, state.Name);
@@ -293,7 +293,7 @@ namespace HollowOfThorns.Platform.Animation
                         continue;
                     }
 
-                    if (transition.HasExitTime && normalized < transition.ExitTime)
+                    if (transition.HasExitTime && normalized < transition.ExitTime - 1e-4f)
                     {
                         continue;
                     }
