@@ -40,17 +40,14 @@ namespace HollowOfThorns.Platform.Rendering
         public float FarClipPlane { get; set; } = 1000f;
 
         /// <summary>
-        /// Draws every enabled off-screen camera of <paramref name="host"/> into its target. <paramref name="drawScene"/>
-        /// draws the scene's 3D content for the camera's culling mask, between the camera set-up and its end.
-        /// Called by the window before the screen image is drawn.
+        /// Draws every enabled off-screen camera of <paramref name="host"/> into its target: the host's renderers on the
+        /// camera's layers, then whatever <paramref name="drawExtra"/> adds for the camera's culling mask (inside the
+        /// camera's 3D set-up). Called by the window before the screen image is drawn; without a window nothing happens.
         /// </summary>
-        public static void RenderAll(EngineHost host, Action<int> drawScene)
-        {
-            ArgumentNullException.ThrowIfNull(drawScene);
-            RenderAll(host, (_, mask, _) => drawScene(mask));
-        }
+        public static void RenderAll(EngineHost host, Action<int>? drawExtra = null) =>
+            RenderAll(host, (view, mask, height) => SceneRenderer.Draw(host, view, mask, height, drawExtra == null ? null : _ => drawExtra(mask)));
 
-        /// <summary>As <see cref="RenderAll(EngineHost, Action{int})"/>, handing the drawer the view and the target's height too.</summary>
+        /// <summary>As <see cref="RenderAll(EngineHost, Action{int})"/>, with the whole drawing given: the view, the culling mask and the target's height.</summary>
         internal static void RenderAll(EngineHost host, Action<SceneView, int, float> drawScene)
         {
             ArgumentNullException.ThrowIfNull(host);
