@@ -220,6 +220,13 @@ namespace HollowOfThorns.Platform.Rendering
             return new Vector3(viewport.X * size.X, viewport.Y * size.Y, viewport.Z);
         }
 
+        /// <summary>A screen point (pixels, origin lower-left) as a viewport point: x and y in 0..1 across the view; z is kept.</summary>
+        public Vector3 ScreenToViewportPoint(Vector3 screenPoint)
+        {
+            var size = ScreenSize;
+            return new Vector3(screenPoint.X / size.X, screenPoint.Y / size.Y, screenPoint.Z);
+        }
+
         /// <summary>The ray from the camera through a screen point (pixels, origin lower-left), starting on the near plane.</summary>
         public Ray ScreenPointToRay(Vector2 screenPoint)
         {

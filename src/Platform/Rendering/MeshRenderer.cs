@@ -11,6 +11,9 @@ namespace HollowOfThorns.Platform.Rendering
         /// <inheritdoc />
         public override Bounds Bounds => Mesh is { } mesh ? mesh.Bounds.Transform(Transform.LocalToWorldMatrix) : new Bounds(Transform.Position, Transform.Position);
 
+        /// <summary>See-through when the material's colour has an alpha below 1 (ghosts, faded models).</summary>
+        internal override bool IsTransparent => MeshDrawing.Tint(DrawMaterial).W < 0.999f;
+
         internal override void Draw(DrawContext context)
         {
             if (Mesh is { } mesh)
