@@ -118,6 +118,61 @@ namespace HollowOfThorns.Platform.Tests.Rendering
             }
         }
 
+        [SkippableFact]
+        public void The_placeholder_scene_draws_through_its_main_camera()
+        {
+            var hasDisplay = DisplayProbe.TryFindDisplay(out var reason);
+            if (Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1")
+            {
+                Assert.True(hasDisplay, $"A display is required here but none could be had: {reason}");
+            }
+
+            Skip.IfNot(hasDisplay, $"No display for the window test: {reason}");
+
+            using var test = new TestHost();
+            PlaceholderScene.Register(test.Host);
+            _ = test.Host.SceneLoader.LoadAsync(PlaceholderScene.Name);
+            Raylib_cs.Color? crate = null;
+            Raylib_cs.Color? pillar = null;
+            Camera? main = null;
+            var runner = new WindowRunner
+            {
+                AfterDraw = frame =>
+                {
+                    if (frame != 8)
+                    {
+                        return;
+                    }
+
+                    main = Camera.Main;
+                    Rlgl.DrawRenderBatchActive();
+                    var image = Raylib.LoadImageFromScreen();
+                    try
+                    {
+                        Raylib_cs.Color At(Vector3 world)
+                        {
+                            var p = main!.WorldToScreenPoint(world);
+                            return Raylib.GetImageColor(image, (int)p.X, image.Height - 1 - (int)p.Y);
+                        }
+
+                        crate = At(new Vector3(0, 0.75f, 0));
+                        pillar = At(new Vector3(8, 1f, 0));
+                        Raylib.ExportImage(image, Path.Combine(ArtifactsFolder(), "placeholder-scene.png"));
+                    }
+                    finally
+                    {
+                        Raylib.UnloadImage(image);
+                    }
+                },
+            };
+
+            runner.Run(test.Host, frames: 10);
+
+            Assert.NotNull(main);
+            Assert.True(crate!.Value.R > crate.Value.B + 50, $"the crate is orange: {crate}");
+            Assert.True(Math.Abs(pillar!.Value.R - pillar.Value.G) < 40 && pillar.Value.R > 60, $"the pillar on the right is grey-brown: {pillar}");
+        }
+
         private static bool FindsRingAfterLeaving(Image image, int x, int y, int dx, int dy, Raylib_cs.Color box)
         {
             var left = false;
