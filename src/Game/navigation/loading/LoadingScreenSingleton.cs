@@ -56,7 +56,6 @@ public sealed partial class LoadingScreenSingleton : ZqSingletonAppObject<Loadin
             ILoadingScreenParameters chosen = parameters ?? _defaultParameters!;
             LoadingScreenView view = LoadingScreen ?? throw new InvalidOperationException("No loading screen view");
             var handler = new LoadingScreenHandler(view, ZqDisposableAction.Build(), 0f);
-            handler.ApplyProgress(0f);
 
             // A view that could not set itself up shows nothing: the caller gets the empty handle, which reads as
             // shown, and no showing is marked as under way.
@@ -66,6 +65,7 @@ public sealed partial class LoadingScreenSingleton : ZqSingletonAppObject<Loadin
                 return LoadingScreenHandler.Empty;
             }
 
+            handler.ApplyProgress(0f);
             handler.AppendDisposableOnDispose(hide);
             handler.AppendCallbackOnDispose(() => _lastHandler = null);
             _lastHandler = handler;
