@@ -2,8 +2,10 @@ using System;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Threading;
+using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Desktop
 {
@@ -37,6 +39,8 @@ namespace HollowOfThorns.Desktop
             }
 
             using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
+            Material.RegisterWith(host.Resources);
+            AnimatorController.RegisterWith(host.Resources);
             AudioSystem.Start(host, options.Headless ? new AudioSystemOptions { Silent = true } : AudioSystemOptions.FromCommandLine(args));
             PlaceholderScene.Register(host);
             _ = host.SceneLoader.LoadAsync(PlaceholderScene.Name);

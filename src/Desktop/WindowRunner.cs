@@ -6,13 +6,14 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
+using Mesh = HollowOfThorns.Platform.Rendering.Mesh;
 
 namespace HollowOfThorns.Desktop
 {
     /// <summary>
     /// Drives the host's frame loop from a native window: one host step per displayed frame, drawing in the render
-    /// phase: off-screen cameras into their textures, then the 3D scene, the UI canvases by sort order, and the frame
-    /// counter. Minimising the window pauses the application; closing it shuts the host down (releasing a held pause and
+    /// phase: off-screen cameras into their textures, then the 3D scene through the main camera (a fixed view over the
+    /// origin when there is none), the UI canvases by sort order, and the frame counter. Minimising the window pauses the application; closing it shuts the host down (releasing a held pause and
     /// running the shutdown callbacks) before the window goes. Escape does not close the window (the UI uses it).
     /// </summary>
     internal sealed class WindowRunner : IFrameRenderer
@@ -24,7 +25,17 @@ namespace HollowOfThorns.Desktop
         /// <summary>The colour behind everything; the window smoke test reads it back.</summary>
         public static readonly Color Background = new(24, 30, 44, 255);
 
-        private Camera3D _camera = new(new Vector3(0, 14, -18), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
+        /// <summary>The view used while the scene has no main camera.</summary>
+        private static readonly SceneView FallbackView = new(
+            new Vector3(0, 14, -18),
+            Rotations.LookRotation(-new Vector3(0, 14, -18), Vector3.UnitY),
+            45f,
+            orthographic: false,
+            orthographicSize: 5f,
+            near: 0.1f,
+            far: 1000f);
+
+        private readonly Mesh _placeholderBox = PrimitiveMeshes.Box();
         private UiRenderer? _ui;
 
         /// <summary>Called inside each frame after everything is drawn and before it is shown, with the frame number.</summary>
@@ -71,6 +82,8 @@ namespace HollowOfThorns.Desktop
                 host.Shutdown();
                 _ui.Dispose();
                 _ui = null;
+                ShaderLibrary.ReleaseAll();
+                RenderTexture.ReleaseTemporaries();
                 Raylib.CloseWindow();
             }
         }
@@ -78,12 +91,25 @@ namespace HollowOfThorns.Desktop
         /// <inheritdoc />
         public void Render(EngineHost host)
         {
-            OffscreenCamera.RenderAll(host, mask => DrawScene(host, mask));
+            OffscreenCamera.RenderAll(host, (view, mask, height) => DrawScene(host, view, mask, height));
+            var main = Camera.GetMain(host);
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Background);
-            Raylib.BeginMode3D(_camera);
-            DrawScene(host, -1);
-            Raylib.EndMode3D();
+            Raylib.ClearBackground(main?.BackgroundColor is { } background ? RenderTexture.ToColor(background) : Background);
+            var mask = main?.CullingMask ?? -1;
+            if (mask != 0)
+            {
+                var view = main != null ? SceneView.Of(main) : FallbackView;
+                view.Begin();
+                try
+                {
+                    DrawScene(host, view, mask, Raylib.GetScreenHeight());
+                }
+                finally
+                {
+                    SceneView.End();
+                }
+            }
+
             _ui?.Draw(host);
             Raylib.DrawFPS(10, 10);
             Raylib.DrawText(host.SceneLoader.ActiveSceneName, 10, 34, 20, Color.RayWhite);
@@ -91,15 +117,17 @@ namespace HollowOfThorns.Desktop
             Raylib.EndDrawing();
         }
 
-        private static void DrawScene(EngineHost host, int layerMask)
-        {
-            foreach (var root in host.SceneLoader.ActiveScene.GetRootObjects())
+        private void DrawScene(EngineHost host, SceneView view, int layerMask, float screenHeight) =>
+            SceneRenderer.Draw(host, view, layerMask, screenHeight, _ =>
             {
-                DrawTree(root, layerMask);
-            }
-        }
+                foreach (var root in host.SceneLoader.ActiveScene.GetRootObjects())
+                {
+                    DrawPlaceholders(root, layerMask);
+                }
+            });
 
-        private static void DrawTree(SceneObject obj, int layerMask)
+        /// <summary>Boxes of the placeholder shapes (objects without a renderer of their own).</summary>
+        private void DrawPlaceholders(SceneObject obj, int layerMask)
         {
             if (!obj.ActiveInHierarchy)
             {
@@ -109,26 +137,14 @@ namespace HollowOfThorns.Desktop
             var shape = obj.GetComponent<PlaceholderShape>();
             if (shape != null && (layerMask & (1 << obj.Layer)) != 0)
             {
-                var transform = obj.Transform;
-                var position = transform.Position;
-                var rotation = transform.Rotation;
-                Rlgl.PushMatrix();
-                Rlgl.Translatef(position.X, position.Y, position.Z);
-                var angle = 2f * MathF.Acos(Math.Clamp(rotation.W, -1f, 1f));
-                var sin = MathF.Sqrt(MathF.Max(0f, 1f - (rotation.W * rotation.W)));
-                if (sin > 1e-4f)
-                {
-                    Rlgl.Rotatef(angle * 180f / MathF.PI, rotation.X / sin, rotation.Y / sin, rotation.Z / sin);
-                }
-
-                Raylib.DrawCube(Vector3.Zero, shape.Size.X, shape.Size.Y, shape.Size.Z, shape.Color);
-                Raylib.DrawCubeWires(Vector3.Zero, shape.Size.X, shape.Size.Y, shape.Size.Z, Color.Black);
-                Rlgl.PopMatrix();
+                var matrix = Matrix4x4.CreateScale(shape.Size) * obj.Transform.LocalToWorldMatrix;
+                var tint = new Vector4(shape.Color.R / 255f, shape.Color.G / 255f, shape.Color.B / 255f, shape.Color.A / 255f);
+                MeshDrawing.DrawTinted(_placeholderBox, matrix, tint, null, shade: true, expand: 0f);
             }
 
             foreach (var child in obj.Transform.Children)
             {
-                DrawTree(child.SceneObject, layerMask);
+                DrawPlaceholders(child.SceneObject, layerMask);
             }
         }
     }

@@ -1,5 +1,7 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Physics;
 using HollowOfThorns.Platform.Ui;
@@ -11,12 +13,17 @@ namespace HollowOfThorns.Platform.Rendering
     /// perspective (vertical field of view) or an orthographic (half-height) projection onto the screen. The projection
     /// is plain math, so conversions between world and screen work the same with or without a window. Screen points
     /// are pixels with the origin at the lower-left corner and y up; their depth is the distance in front of the camera
-    /// along its forward direction.
+    /// along its forward direction. A point behind the camera comes out with a negative depth and its x and y mirrored
+    /// through the centre of the view, as a projection through the eye does. With a window, the main camera
+    /// (<see cref="Main"/>) is the one the window draws the scene through.
     /// </summary>
     public sealed class Camera : Behaviour
     {
         /// <summary>The tag of the object that carries the main camera.</summary>
         public const string MainCameraTag = "MainCamera";
+
+        private static readonly ConditionalWeakTable<EngineHost, List<Camera>> s_enabled = new();
+        private static readonly ConditionalWeakTable<EngineHost, StrongBox<Camera?>> s_main = new();
 
         private float _fieldOfView = 60f;
         private float _orthographicSize = 5f;
@@ -59,6 +66,16 @@ namespace HollowOfThorns.Platform.Rendering
 
         /// <summary>Bit mask of the object layers drawn (bit n: layer n); 0 draws nothing.</summary>
         public int CullingMask { get; set; } = -1;
+
+        /// <summary>The colour the window clears to before drawing through this camera; null keeps the window's own.</summary>
+        public Color? BackgroundColor { get; set; }
+
+        /// <summary>
+        /// The main camera of the running host: the one found last time while it is still enabled, on an active object
+        /// and tagged <see cref="MainCameraTag"/>; otherwise it is looked up again with <see cref="FindMain"/> (so a
+        /// destroyed main camera is replaced by the next one). Null without a host or a main camera.
+        /// </summary>
+        public static Camera? Main => GetMain(EngineHost.CurrentOrNull);
 
         /// <summary>
         /// The screen size in pixels the camera projects onto: the one set here, else the UI system's screen size of the
@@ -107,7 +124,72 @@ namespace HollowOfThorns.Platform.Rendering
             return FindIn(host.SceneLoader.ActiveScene) ?? FindIn(host.SceneLoader.KeptScene);
         }
 
-        /// <summary>The viewport point of a world position: x and y in 0..1 across the view, z the depth in front.</summary>
+        /// <summary>The main camera of <paramref name="host"/>, cached as <see cref="Main"/> describes.</summary>
+        public static Camera? GetMain(EngineHost? host)
+        {
+            if (host == null)
+            {
+                return null;
+            }
+
+            var box = s_main.GetOrCreateValue(host);
+            var cached = box.Value;
+            if (cached != null && cached.IsActiveAndEnabled && cached.SceneObject.Tag == MainCameraTag)
+            {
+                return cached;
+            }
+
+            box.Value = FindMain(host);
+            return box.Value;
+        }
+
+        /// <summary>The enabled cameras on active objects of <paramref name="host"/>, in the order they were enabled.</summary>
+        public static IReadOnlyList<Camera> AllCameras(EngineHost host)
+        {
+            ArgumentNullException.ThrowIfNull(host);
+            if (!s_enabled.TryGetValue(host, out var cameras))
+            {
+                return Array.Empty<Camera>();
+            }
+
+            return cameras.FindAll(static c => c.IsActiveAndEnabled);
+        }
+
+        /// <summary>
+        /// True when a sphere of <paramref name="radius"/> around <paramref name="center"/> on <paramref name="layer"/>
+        /// lies at least partly inside this camera's view between its clipping planes and the layer is in its mask.
+        /// </summary>
+        public bool Sees(Vector3 center, float radius, int layer)
+        {
+            if ((CullingMask & (1 << layer)) == 0)
+            {
+                return false;
+            }
+
+            var view = ToView(center);
+            if (view.Z + radius < _nearClipPlane || view.Z - radius > _farClipPlane)
+            {
+                return false;
+            }
+
+            float halfHeight;
+            if (Orthographic)
+            {
+                halfHeight = _orthographicSize;
+            }
+            else
+            {
+                halfHeight = MathF.Max(view.Z, _nearClipPlane) * MathF.Tan(_fieldOfView * 0.5f * (MathF.PI / 180f));
+            }
+
+            var halfWidth = halfHeight * Aspect;
+            return MathF.Abs(view.X) <= halfWidth + radius && MathF.Abs(view.Y) <= halfHeight + radius;
+        }
+
+        /// <summary>
+        /// The viewport point of a world position: x and y in 0..1 across the view, z the depth in front (negative
+        /// behind the camera, where x and y come out mirrored).
+        /// </summary>
         public Vector3 WorldToViewportPoint(Vector3 worldPosition)
         {
             var view = ToView(worldPosition);
@@ -138,6 +220,13 @@ namespace HollowOfThorns.Platform.Rendering
             return new Vector3(viewport.X * size.X, viewport.Y * size.Y, viewport.Z);
         }
 
+        /// <summary>A screen point (pixels, origin lower-left) as a viewport point: x and y in 0..1 across the view; z is kept.</summary>
+        public Vector3 ScreenToViewportPoint(Vector3 screenPoint)
+        {
+            var size = ScreenSize;
+            return new Vector3(screenPoint.X / size.X, screenPoint.Y / size.Y, screenPoint.Z);
+        }
+
         /// <summary>The ray from the camera through a screen point (pixels, origin lower-left), starting on the near plane.</summary>
         public Ray ScreenPointToRay(Vector2 screenPoint)
         {
@@ -156,6 +245,25 @@ namespace HollowOfThorns.Platform.Rendering
             var direction = Vector3.Normalize(Vector3.Transform(new Vector3(x * tan * Aspect, y * tan, 1f), rotation));
             var forwardShare = Vector3.Dot(direction, Vector3.Transform(Vector3.UnitZ, rotation));
             return new Ray(position + (direction * (_nearClipPlane / forwardShare)), direction);
+        }
+
+        /// <inheritdoc />
+        protected override void OnEnable()
+        {
+            var cameras = s_enabled.GetOrCreateValue(SceneObject.Host);
+            if (!cameras.Contains(this))
+            {
+                cameras.Add(this);
+            }
+        }
+
+        /// <inheritdoc />
+        protected override void OnDisable()
+        {
+            if (s_enabled.TryGetValue(SceneObject.Host, out var cameras))
+            {
+                cameras.Remove(this);
+            }
         }
 
         private static Camera? FindIn(Scene scene)

@@ -8,8 +8,9 @@ using Raylib_cs;
 namespace HollowOfThorns.Platform.Rendering
 {
     /// <summary>
-    /// A perspective camera that draws the 3D scene into a <see cref="RenderTexture"/> instead of the screen, from its
-    /// object's position and looking along its forward direction; used to show characters inside UI images. Only
+    /// A camera that draws the 3D scene into a <see cref="RenderTexture"/> instead of the screen, from its object's
+    /// position and looking along its forward direction, in perspective or orthographic; used to show characters inside
+    /// UI images and to draw masks such as the fog of war from above. Only
     /// objects whose layer is in <see cref="CullingMask"/> are drawn. Off-screen cameras draw before the frame's screen
     /// image, in the order they were enabled; without a window they draw nothing.
     /// </summary>
@@ -26,12 +27,28 @@ namespace HollowOfThorns.Platform.Rendering
         /// <summary>Bit mask of the object layers drawn (bit n: layer n); 0 draws nothing.</summary>
         public int CullingMask { get; set; } = -1;
 
+        /// <summary>True for an orthographic projection of <see cref="OrthographicSize"/>.</summary>
+        public bool Orthographic { get; set; }
+
+        /// <summary>Half the height of the view in world units (orthographic).</summary>
+        public float OrthographicSize { get; set; } = 5f;
+
+        /// <summary>The distance of the near clipping plane.</summary>
+        public float NearClipPlane { get; set; } = 0.1f;
+
+        /// <summary>The distance of the far clipping plane.</summary>
+        public float FarClipPlane { get; set; } = 1000f;
+
         /// <summary>
-        /// Draws every enabled off-screen camera of <paramref name="host"/> into its target. <paramref name="drawScene"/>
-        /// draws the scene's 3D content for the camera's culling mask, between the camera set-up and its end.
-        /// Called by the window before the screen image is drawn.
+        /// Draws every enabled off-screen camera of <paramref name="host"/> into its target: the host's renderers on the
+        /// camera's layers, then whatever <paramref name="drawExtra"/> adds for the camera's culling mask (inside the
+        /// camera's 3D set-up). Called by the window before the screen image is drawn; without a window nothing happens.
         /// </summary>
-        public static void RenderAll(EngineHost host, Action<int> drawScene)
+        public static void RenderAll(EngineHost host, Action<int>? drawExtra = null) =>
+            RenderAll(host, (view, mask, height) => SceneRenderer.Draw(host, view, mask, height, drawExtra == null ? null : _ => drawExtra(mask)));
+
+        /// <summary>As <see cref="RenderAll(EngineHost, Action{int})"/>, with the whole drawing given: the view, the culling mask and the target's height.</summary>
+        internal static void RenderAll(EngineHost host, Action<SceneView, int, float> drawScene)
         {
             ArgumentNullException.ThrowIfNull(host);
             ArgumentNullException.ThrowIfNull(drawScene);
@@ -53,14 +70,15 @@ namespace HollowOfThorns.Platform.Rendering
                     Raylib.ClearBackground(RenderTexture.ToColor(target.ClearColor));
                     if (camera.CullingMask != 0)
                     {
-                        Raylib.BeginMode3D(camera.ToCamera3D());
+                        var view = camera.ToView();
+                        view.Begin();
                         try
                         {
-                            drawScene(camera.CullingMask);
+                            drawScene(view, camera.CullingMask, target.Height);
                         }
                         finally
                         {
-                            Raylib.EndMode3D();
+                            SceneView.End();
                         }
                     }
                 }
@@ -91,10 +109,13 @@ namespace HollowOfThorns.Platform.Rendering
             }
         }
 
-        private Camera3D ToCamera3D()
-        {
-            var position = Transform.Position;
-            return new Camera3D(position, position + Transform.Forward, Transform.Up, FieldOfView, CameraProjection.Perspective);
-        }
+        private SceneView ToView() => new(
+            Transform.Position,
+            Transform.Rotation,
+            FieldOfView,
+            Orthographic,
+            OrthographicSize > 0f ? OrthographicSize : 5f,
+            NearClipPlane > 0f ? NearClipPlane : 0.1f,
+            FarClipPlane > NearClipPlane ? FarClipPlane : NearClipPlane + 1000f);
     }
 }
