@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using HollowOfThorns.Platform.Di;
 
 namespace HollowOfThorns.Engine;
 
@@ -8,11 +7,11 @@ internal sealed class ZqKeyedRepository<TService, TKey>
     where TService : class
     where TKey : notnull
 {
-    private readonly DiScope _diScope;
+    private readonly IZqDiScope _diScope;
     private readonly Dictionary<TKey, IZqKeyedRegistration<TService, TKey>> _lookup = new();
 
     /// <exception cref="System.ArgumentException">Two registrations carry equal keys.</exception>
-    public ZqKeyedRepository(DiScope diScope, IEnumerable<IZqKeyedRegistration<TService, TKey>> registrations)
+    public ZqKeyedRepository(IZqDiScope diScope, IEnumerable<IZqKeyedRegistration<TService, TKey>> registrations)
     {
         _diScope = diScope;
         foreach (IZqKeyedRegistration<TService, TKey> registration in registrations)
@@ -21,7 +20,7 @@ internal sealed class ZqKeyedRepository<TService, TKey>
         }
     }
 
-    internal DiScope Scope => _diScope;
+    internal IZqDiScope Scope => _diScope;
 
     internal IReadOnlyDictionary<TKey, IZqKeyedRegistration<TService, TKey>> Lookup => _lookup;
 }

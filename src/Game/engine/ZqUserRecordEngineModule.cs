@@ -1,5 +1,4 @@
 using HollowOfThorns.Platform.Di;
-using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Engine;
 
@@ -7,7 +6,7 @@ namespace HollowOfThorns.Engine;
 /// Binds the store options and one user-record store under both <see cref="IZqUserRecordStore"/> and
 /// <see cref="IZqAppShutdownCallback"/>, so the store that hands out records is the one flushed at shutdown.
 /// </summary>
-public sealed class ZqUserRecordEngineModule : IDiModule
+public sealed class ZqUserRecordEngineModule : IZqDiModule
 {
     private readonly ZqUserRecordStoreOptions _options;
 
@@ -21,9 +20,7 @@ public sealed class ZqUserRecordEngineModule : IDiModule
     {
         builder.Bind<ZqUserRecordStoreOptions>().FromInstance(_options);
         builder.Bind(typeof(IZqUserRecordStore), typeof(IZqAppShutdownCallback))
-            .FromMethod(scope => new ZqUserRecordStore(
-                scope.TryResolve(out AppPaths? paths) ? paths! : EngineHost.Current.Paths,
-                scope.Resolve<ZqUserRecordStoreOptions>()))
+            .FromMethod(scope => new ZqUserRecordStore(scope.Resolve<IZqEngineContext>(), scope.Resolve<ZqUserRecordStoreOptions>()))
             .AsSingle();
     }
 }

@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Engine;
@@ -25,18 +24,18 @@ public sealed class ZqUserRecordStore : IZqUserRecordStore, IZqUserRecordContext
     private readonly ZqUserRecordStoreOptions _options;
     private readonly ZqConcurrentHashSet<string> _recordNames = new(StringComparer.OrdinalIgnoreCase);
 
-    public ZqUserRecordStore(AppPaths paths, ZqUserRecordStoreOptions options)
-        : this(paths, options, FileQueueName)
+    public ZqUserRecordStore(IZqEngineContext context, ZqUserRecordStoreOptions options)
+        : this(context, options, FileQueueName)
     {
     }
 
     /// <summary>With a queue name of its own: queue names are usable once per process.</summary>
-    internal ZqUserRecordStore(AppPaths paths, ZqUserRecordStoreOptions options, string fileQueueName)
+    internal ZqUserRecordStore(IZqEngineContext context, ZqUserRecordStoreOptions options, string fileQueueName)
     {
-        ArgumentNullException.ThrowIfNull(paths);
+        ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(options);
         _options = options;
-        _fileStorage = new ZqEngineFileStorage(DirectoryName, ZqFileManagers.Persistent, paths);
+        _fileStorage = new ZqEngineFileStorage(DirectoryName, ZqFileManagers.Persistent, context);
         _fileQueue = new ZqFileQueue(fileQueueName);
     }
 

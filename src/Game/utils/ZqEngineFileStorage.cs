@@ -1,23 +1,23 @@
 using System.IO;
-using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Engine;
 
 namespace HollowOfThorns.Utils;
 
-/// <summary>A file storage rooted in the folder "zq" of the application's persistent-data folder, one subfolder per storage.</summary>
+/// <summary>A file storage rooted in the folder "zq" of the engine context's persistent-data folder, one subfolder per storage.</summary>
 public class ZqEngineFileStorage : ZqFileStorage
 {
     public const string RootDirectoryName = "zq";
 
-    private readonly AppPaths _paths;
+    private readonly IZqEngineContext _context;
 
-    public ZqEngineFileStorage(string directory, IZqFileManager fileManager, AppPaths paths)
+    public ZqEngineFileStorage(string directory, IZqFileManager fileManager, IZqEngineContext context)
         : base(directory, fileManager)
     {
-        Ensure.NotNull(paths, "paths");
-        _paths = paths;
+        Ensure.NotNull(context, "context");
+        _context = context;
     }
 
-    public static string GetRootPath(AppPaths paths) => Path.Combine(paths.PersistentDataPath, RootDirectoryName);
+    public static string GetRootPath(IZqEngineContext context) => Path.Combine(context.PersistentDataPath, RootDirectoryName);
 
-    protected override string GetFullPath(string directory) => Path.Combine(GetRootPath(_paths), directory);
+    protected override string GetFullPath(string directory) => Path.Combine(GetRootPath(_context), directory);
 }

@@ -80,6 +80,10 @@ namespace HollowOfThorns.Platform.Di
             Apply(builder);
             var container = builder.Build();
             var scope = new DiScope(container, null);
+
+            // Inside resolutions the root is seen as its inner lifetime scope, not the container object: map both to
+            // the same wrapper so factories and injected scopes get the scope Build returned.
+            DiScope.Alias(container.Resolve<ILifetimeScope>(), scope);
             Complete(scope);
             return scope;
         }

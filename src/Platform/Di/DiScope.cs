@@ -194,6 +194,8 @@ namespace HollowOfThorns.Platform.Di
             }
         }
 
+        internal static void Alias(ILifetimeScope scope, DiScope wrapper) => s_wrappers.AddOrUpdate(scope, wrapper);
+
         internal static DiScope For(ILifetimeScope scope) =>
             s_wrappers.TryGetValue(scope, out var wrapper) ? wrapper : new DiScope(scope, null);
 

@@ -24,8 +24,8 @@ namespace HollowOfThorns.Platform.Engine
         private readonly List<Behaviour> _pauseListeners = new();
         private readonly List<Behaviour> _quitListeners = new();
         private readonly List<Behaviour> _pendingStarts = new();
-        private readonly List<Action<EngineHost>>[] _systems = { new(), new(), new() };
-        private readonly Action<EngineHost>[]?[] _systemSnapshots = new Action<EngineHost>[]?[3];
+        private readonly List<Action<EngineHost>>[] _systems = { new(), new(), new(), new() };
+        private readonly Action<EngineHost>[]?[] _systemSnapshots = new Action<EngineHost>[]?[4];
         private readonly bool _autoSavePrefs;
         private double _fixedAccumulator;
         private bool _inFrame;
@@ -477,6 +477,7 @@ namespace HollowOfThorns.Platform.Engine
                 _fixedAccumulator -= step;
                 steps++;
                 Dispatch(_fixedUpdates, static b => b.CallFixedUpdate());
+                RunSystems(FramePhase.FixedUpdate);
             }
 
             if (steps == 16)

@@ -11,5 +11,8 @@ namespace HollowOfThorns.Platform.Engine
 
         /// <summary>After every <c>LateUpdate</c>, before rendering: layout.</summary>
         LateUpdate = 2,
+
+        /// <summary>Once per fixed step, after every behaviour's <c>FixedUpdate</c> of that step: physics.</summary>
+        FixedUpdate = 3,
     }
 }

@@ -2,7 +2,7 @@ namespace HollowOfThorns.Platform.Physics
 {
     /// <summary>
     /// Read-only queries against the physics world. Layer masks are 32-bit sets of layers: bit n selects layer n.
-    /// Queries run on the main thread.
+    /// Queries run on the main thread. The full set of queries is <see cref="IPhysicsView"/>.
     /// </summary>
     public interface IPhysicsQueries
     {

@@ -3,10 +3,10 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Platform.Physics
 {
-    /// <summary>What a physics query hit: where, at what distance, facing which way, and which object on which layer.</summary>
+    /// <summary>What a physics query hit: where, at what distance, facing which way, and which collider of which object on which layer.</summary>
     public readonly struct RaycastHit
     {
-        /// <summary>Creates a hit record.</summary>
+        /// <summary>Creates a hit record without a collider (for stand-ins of the physics world).</summary>
         public RaycastHit(Vector3 point, Vector3 normal, float distance, SceneObject? sceneObject, int layer)
         {
             Point = point;
@@ -14,6 +14,18 @@ namespace HollowOfThorns.Platform.Physics
             Distance = distance;
             SceneObject = sceneObject;
             Layer = layer;
+            Collider = null;
+        }
+
+        /// <summary>Creates a hit record on <paramref name="collider"/>; its object and layer are taken from it.</summary>
+        public RaycastHit(Vector3 point, Vector3 normal, float distance, Collider collider)
+        {
+            Point = point;
+            Normal = normal;
+            Distance = distance;
+            Collider = collider;
+            SceneObject = collider?.SceneObjectOrNull;
+            Layer = SceneObject?.Layer ?? 0;
         }
 
         /// <summary>The world point where the query met the surface.</summary>
@@ -22,8 +34,11 @@ namespace HollowOfThorns.Platform.Physics
         /// <summary>The surface normal at <see cref="Point"/>.</summary>
         public Vector3 Normal { get; }
 
-        /// <summary>The distance from the query's origin to <see cref="Point"/>.</summary>
+        /// <summary>The distance from the query's origin to <see cref="Point"/> (for a sphere cast: how far the sphere's centre travelled).</summary>
         public float Distance { get; }
+
+        /// <summary>The collider that was hit; null in the default (no-hit) record.</summary>
+        public Collider? Collider { get; }
 
         /// <summary>The object whose collider was hit; null in the default (no-hit) record.</summary>
         public SceneObject? SceneObject { get; }

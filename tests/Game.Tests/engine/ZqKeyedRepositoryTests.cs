@@ -9,7 +9,8 @@ public sealed class ZqKeyedRepositoryTests
     [Fact]
     public void Registrations_are_indexed_by_key_and_a_repeated_key_is_refused()
     {
-        using DiScope scope = new DiBuilder().Build();
+        using DiScope container = new DiBuilder().Build();
+        var scope = new ZqContainerScope(container);
         var one = new Registration(1);
         var two = new Registration(2);
 

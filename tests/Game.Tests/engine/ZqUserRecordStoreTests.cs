@@ -39,7 +39,7 @@ public sealed class ZqUserRecordStoreTests : IDisposable
 
     private ZqUserRecordStore Store(IZqEncryptionAlgorithm? cipher = null)
     {
-        var store = new ZqUserRecordStore(_paths, new ZqUserRecordStoreOptions { EncryptionAlgorithm = cipher }, "UserRecordTest" + Guid.NewGuid().ToString("N"));
+        var store = new ZqUserRecordStore(new TestEngineContext(_paths.PersistentDataPath), new ZqUserRecordStoreOptions { EncryptionAlgorithm = cipher }, "UserRecordTest" + Guid.NewGuid().ToString("N"));
         _stores.Add(store);
         return store;
     }
@@ -208,7 +208,7 @@ public sealed class ZqUserRecordStoreTests : IDisposable
     public void The_module_binds_one_store_as_record_store_and_shutdown_callback()
     {
         var builder = new DiBuilder();
-        builder.Bind<AppPaths>().FromInstance(_paths);
+        builder.Bind<IZqEngineContext>().FromInstance(new TestEngineContext(_paths.PersistentDataPath));
         builder.Install(new ZqUserRecordEngineModule());
         using DiScope scope = builder.Build();
 

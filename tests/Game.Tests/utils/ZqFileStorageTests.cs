@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Text;
+using HollowOfThorns.Game.Tests.Engine;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
 
@@ -24,7 +25,7 @@ public sealed class ZqFileStorageTests : IDisposable
     public void Engine_storage_lives_in_zq_of_the_persistent_data_folder()
     {
         var paths = new AppPaths(_folder.Combine("data"), _folder.Combine("cache"), _folder.Combine("content"));
-        var storage = new ZqEngineFileStorage("meta", ZqFileManagers.Persistent, paths);
+        var storage = new ZqEngineFileStorage("meta", ZqFileManagers.Persistent, new TestEngineContext(paths.PersistentDataPath));
 
         IZqFile file = storage.GetFile("config");
 

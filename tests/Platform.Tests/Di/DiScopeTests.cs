@@ -105,6 +105,26 @@ namespace HollowOfThorns.Platform.Tests.Di
         }
 
         [Fact]
+        public void Factories_and_injected_scopes_receive_the_scope_that_built_them()
+        {
+            DiScope? seen = null;
+            var builder = new DiBuilder();
+            builder.Bind<Clock>().FromMethod(scope =>
+            {
+                seen = scope;
+                return new Clock();
+            });
+            using var root = builder.Build();
+            using var child = root.CreateChildScope(b => b.Bind<Tracked>().FromMethod(scope => new Tracked()));
+
+            root.Resolve<Clock>();
+
+            Assert.Same(root, seen);
+            Assert.Same(root, root.Resolve<DiScope>());
+            Assert.Same(child, child.Resolve<DiScope>());
+        }
+
+        [Fact]
         public void Missing_bindings_fail_with_the_contract_named()
         {
             using var scope = new DiBuilder().Build();

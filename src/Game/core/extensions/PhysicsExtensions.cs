@@ -27,12 +27,7 @@ public static class PhysicsExtensions
             bits |= layer.ToMask();
         }
 
-        if (invertMask)
-        {
-            bits = ~bits;
-        }
-
-        return physics.Raycast(ray, maxDistance, bits, out hitInfo);
+        return RaycastBits(physics, ray, maxDistance, bits, out hitInfo, invertMask);
     }
 
     /// <summary>The same with a one-layer list.</summary>
@@ -43,5 +38,8 @@ public static class PhysicsExtensions
         LayerType mask,
         out RaycastHit hitInfo,
         bool invertMask = false) =>
-        Raycast(physics, ray, maxDistance, new[] { mask }, out hitInfo, invertMask);
+        RaycastBits(physics ?? throw new ArgumentNullException(nameof(physics)), ray, maxDistance, mask.ToMask(), out hitInfo, invertMask);
+
+    private static bool RaycastBits(IPhysicsQueries physics, Ray ray, float maxDistance, int bits, out RaycastHit hitInfo, bool invertMask) =>
+        physics.Raycast(ray, maxDistance, invertMask ? ~bits : bits, out hitInfo);
 }

@@ -1,0 +1,23 @@
+using HollowOfThorns.Platform.Services;
+
+namespace HollowOfThorns.Engine;
+
+/// <summary>The application's product name, version, identifier and platform, fixed at start-up.</summary>
+public sealed class ZqEngineApplicationInfo : IZqEngineApplicationInfo
+{
+    public ZqEngineApplicationInfo(string name, string version, string identifier, RuntimePlatform platform)
+    {
+        Name = name;
+        Version = version;
+        Identifier = identifier;
+        Platform = platform;
+    }
+
+    public string Name { get; }
+
+    public string Version { get; }
+
+    public string Identifier { get; }
+
+    public RuntimePlatform Platform { get; }
+}

@@ -1,0 +1,57 @@
+using System;
+using System.Collections.Generic;
+using HollowOfThorns.Navigation.Screens;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Navigation;
+
+/// <summary>A controller paired with its view; creating the node initializes the view once.</summary>
+public sealed class NavigationNode : INavigationNode
+{
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("NavigationNode");
+
+    public NavigationNode(INavigationScreenController controller, INavigationView view)
+    {
+        Controller = controller;
+        View = view;
+        View.Initialize();
+    }
+
+    public INavigationScreenController Controller { get; }
+
+    public INavigationView View { get; }
+
+    public void MarkPending() => Controller.MarkPending();
+
+    public void Attach()
+    {
+        Controller.TriggerReadyToAttach();
+        View.Show();
+        Controller.AttachView();
+    }
+
+    public void Detach(Action? onComplete)
+    {
+        View.Hide(() => Controller.DetachView(null));
+        if (onComplete == null)
+        {
+            return;
+        }
+
+        try
+        {
+            onComplete();
+        }
+        catch (Exception e)
+        {
+            _logger.LogError("Screen activation failed", e, () => new Dictionary<string, object?>
+            {
+                ["FailedScreen"] = View.GetType().Name,
+            });
+        }
+    }
+
+    public void Release()
+    {
+    }
+}

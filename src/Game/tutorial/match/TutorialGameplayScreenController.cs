@@ -1,0 +1,7 @@
+using HollowOfThorns.Navigation.Screens;
+
+namespace HollowOfThorns.Tutorial.Match;
+
+public sealed class TutorialGameplayScreenController : BaseNavigationScreenController<TutorialGameplayScreen>
+{
+}

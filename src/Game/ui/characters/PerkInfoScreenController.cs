@@ -1,0 +1,7 @@
+using HollowOfThorns.Navigation.Screens;
+
+namespace HollowOfThorns.Ui.Characters;
+
+public sealed class PerkInfoScreenController : BaseNavigationScreenController<PerkInfoScreen>
+{
+}

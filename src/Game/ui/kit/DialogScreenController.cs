@@ -1,0 +1,7 @@
+using HollowOfThorns.Navigation.Screens;
+
+namespace HollowOfThorns.Ui.Kit;
+
+public sealed class DialogScreenController : BaseNavigationScreenController<DialogScreen>
+{
+}

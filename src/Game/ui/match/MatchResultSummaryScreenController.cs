@@ -1,0 +1,7 @@
+using HollowOfThorns.Navigation.Screens;
+
+namespace HollowOfThorns.Ui.Match;
+
+public sealed class MatchResultSummaryScreenController : BaseNavigationScreenController<MatchResultSummaryScreen>
+{
+}

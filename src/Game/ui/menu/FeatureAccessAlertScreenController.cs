@@ -1,0 +1,7 @@
+using HollowOfThorns.Navigation.Screens;
+
+namespace HollowOfThorns.Ui.Menu;
+
+public sealed class FeatureAccessAlertScreenController : BaseNavigationScreenController<FeatureAccessAlertScreen>
+{
+}

@@ -1,0 +1,7 @@
+using HollowOfThorns.Navigation.Screens;
+
+namespace HollowOfThorns.Ui.Social;
+
+public sealed class RateAppScreenController : BaseNavigationScreenController<RateAppScreen>
+{
+}

@@ -1,0 +1,141 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.TestSupport;
+using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Services;
+using static HollowOfThorns.Engine.ZqEngineConnectivityMonitor;
+
+namespace HollowOfThorns.Game.Tests.Engine;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class ZqEngineConnectivityMonitorTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly LoopbackHttpServer _server;
+    private readonly Runner _runner;
+    private readonly List<(NetStatus Status, float Rtt)> _changes = new();
+    private NetworkReachability _reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    public ZqEngineConnectivityMonitorTests()
+    {
+        ZqCoreEngineModule.Initialize();
+        _server = new LoopbackHttpServer(path => path switch
+        {
+            "/204" => 204,
+            "/200" => 200,
+            "/302" => 302,
+            "/404" => 404,
+            "/500" => 500,
+            _ => null,
+        });
+        _runner = new SceneObject("ProbeHost").AddComponent<Runner>();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _server.Dispose();
+    }
+
+    private sealed class Runner : Behaviour
+    {
+    }
+
+    private ZqEngineConnectivityMonitor Monitor(float intervalSeconds, params string[] urls)
+    {
+        var monitor = new ZqEngineConnectivityMonitor(
+            _runner,
+            new Options { ProbeUrls = urls, IntervalSeconds = intervalSeconds, RequestTimeoutSeconds = 1f },
+            () => _reachability);
+        monitor.OnStatusChanged += (status, rtt) => _changes.Add((status, rtt));
+        return monitor;
+    }
+
+    public static TheoryData<string[], NetStatus, int> Answers => new()
+    {
+        { new[] { "/302", "/204" }, NetStatus.Captive, 1 },
+        { new[] { "/204", "/302" }, NetStatus.Online, 1 },
+        { new[] { "/404", "/200" }, NetStatus.Online, 2 },
+        { new[] { "/404", "/500" }, NetStatus.Offline, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void One_check_classifies_the_first_decisive_answer(string[] paths, NetStatus expected, int requests)
+    {
+        ZqEngineConnectivityMonitor monitor = Monitor(30f, paths.Select(_server.Url).ToArray());
+        Assert.Equal(NetStatus.Unknown, monitor.CurrentStatus);
+
+        monitor.Start();
+        _host.StepUntil(() => monitor.CurrentStatus != NetStatus.Unknown);
+
+        Assert.Equal(expected, monitor.CurrentStatus);
+        Assert.Equal(requests, _server.Requests.Count);
+        Assert.All(_server.Requests, line => Assert.StartsWith("HEAD ", line));
+        Assert.Equal(expected == NetStatus.Online, monitor.LastRttMs >= 0f);
+    }
+
+    [Fact]
+    public void No_listener_and_a_malformed_address_count_as_failed_addresses_and_probing_goes_on()
+    {
+        ZqEngineConnectivityMonitor monitor = Monitor(0.5f, LoopbackHttpServer.ClosedUrl(), "not an address", _server.Url("/404"));
+
+        monitor.Start();
+        _host.StepUntil(() => monitor.CurrentStatus != NetStatus.Unknown);
+        Assert.Equal(NetStatus.Offline, monitor.CurrentStatus);
+
+        // Later checks still run (the routine did not die), and a repeated Offline raises nothing.
+        _host.StepUntil(() => _server.Requests.Count >= 2);
+        Assert.True(monitor.IsRunning);
+        Assert.Equal(new[] { (NetStatus.Offline, -1f) }, _changes);
+    }
+
+    [Fact]
+    public void Without_a_network_the_check_reports_offline_without_any_request()
+    {
+        _reachability = NetworkReachability.NotReachable;
+        ZqEngineConnectivityMonitor monitor = Monitor(30f, _server.Url("/204"));
+
+        monitor.Start();
+        _host.Step();
+
+        Assert.Equal(NetStatus.Offline, monitor.CurrentStatus);
+        Assert.Empty(_server.Requests);
+    }
+
+    [Fact]
+    public void Starting_twice_runs_one_probe_and_an_unanswered_request_times_out()
+    {
+        ZqEngineConnectivityMonitor monitor = Monitor(30f, _server.Url("/hang"), _server.Url("/302"));
+
+        monitor.Start();
+        monitor.Start();
+        _host.StepUntil(() => monitor.CurrentStatus != NetStatus.Unknown);
+
+        Assert.Equal(NetStatus.Captive, monitor.CurrentStatus);
+        Assert.Equal(2, _server.Requests.Count);
+        Assert.Single(_changes);
+    }
+
+    [Fact]
+    public void The_consent_hook_of_the_context_starts_the_probe_once()
+    {
+        _reachability = NetworkReachability.NotReachable;
+        ZqEngineConnectivityMonitor monitor = Monitor(30f, _server.Url("/204"));
+        var context = new ZqEngineContext(monitor, _host.Host, () => _reachability);
+
+        _host.Step();
+        Assert.Equal(NetStatus.Unknown, context.NetStatus);
+
+        context.GdprAccepted();
+        context.GdprAccepted();
+        _host.Step();
+
+        Assert.Equal(NetStatus.Offline, context.NetStatus);
+        Assert.Single(_changes);
+        Assert.False(context.NetworkEnabled);
+    }
+}

@@ -1,0 +1,159 @@
+using System;
+using System.Linq;
+using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Match.Generated;
+using HollowOfThorns.Navigation;
+using HollowOfThorns.Navigation.Screens;
+
+namespace HollowOfThorns.Game.Tests.Match.Generated;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class ScreenRegistrationTableTests : IDisposable
+{
+    // The table, in its order: view class and the namespace its template path is made from.
+    private static readonly (string View, string Namespace)[] s_expected =
+    {
+        ("EmojiItemInfoScreen", "Ui.Screens.MainMenuScene.EmojiCollection.EmojiItemInfo"),
+        ("DialogScreen", "UI.Dialogs"),
+        ("TutorialGameplayScreen", "UI.Screens.TutorialScene.Gameplay"),
+        ("GdprAcceptScreen", "UI.Screens.InitScene.GdprAccept"),
+        ("MatchResultSummaryScreen", "UI.Screens.GameplayScene.MatchResultSummary"),
+        ("MatchGoalScreen", "UI.Screens.GameplayScene.MatchGoal"),
+        ("MatchFinishScreen", "UI.Screens.GameplayScene.MatchFinish"),
+        ("GameplayScreen", "UI.Screens.GameplayScene.Gameplay"),
+        ("PauseScreen", "UI.Screens.GameplayScene.Back"),
+        ("GameplaySettingsScreen", "UI.Screens.Common.Settings"),
+        ("MainMenuSettingsScreen", "UI.Screens.Common.Settings"),
+        ("RewardScreen", "UI.Screens.Common.Reward"),
+        ("ImportantReportScreen", "UI.Screens.Common.Report"),
+        ("ReportScreen", "UI.Screens.Common.Report"),
+        ("NetworkConnectionLostScreen", "UI.Screens.Common.NetworkConnectionLost"),
+        ("GoldenPassInfoScreen", "UI.Screens.Common.GoldenPassInfo"),
+        ("GoldenPassScreen", "UI.Screens.Common.GoldenPass"),
+        ("ChestOpeningScreen", "UI.Screens.Common.ChestOpening"),
+        ("ChangeLanguageScreen", "UI.Screens.Common.ChangeLanguage"),
+        ("AuthenticationProviderRequestScreen", "UI.Screens.Common.AuthenticationProviderRequest"),
+        ("UserProfileScreen", "UI.Screens.MainMenuScene.UserProfile"),
+        ("TrophyPathScreen", "UI.Screens.MainMenuScene.TrophyPath"),
+        ("TeamSelectorScreen", "UI.Screens.MainMenuScene.TeamSelector"),
+        ("SkinSelectorScreen", "UI.Screens.MainMenuScene.SkinSelector"),
+        ("SkinInfoScreen", "UI.Screens.MainMenuScene.SkinInfo"),
+        ("ShopScreen", "UI.Screens.MainMenuScene.Shop"),
+        ("SeasonPassOfferScreen", "UI.Screens.MainMenuScene.SeasonPassOffer"),
+        ("SeasonPassScreen", "UI.Screens.MainMenuScene.SeasonPass"),
+        ("CompensationRewardScreen", "UI.Screens.MainMenuScene.RewardReplacement"),
+        ("RateAppScreen", "UI.Screens.MainMenuScene.RateApp"),
+        ("QuestsScreen", "UI.Screens.MainMenuScene.Quests"),
+        ("PerkInfoScreen", "UI.Screens.MainMenuScene.PerkInfo"),
+        ("OptionsMainMenuScreen", "UI.Screens.MainMenuScene.OptionsMainMenu"),
+        ("OfferScreen", "UI.Screens.MainMenuScene.Offer"),
+        ("MatchReadyScreen", "UI.Screens.MainMenuScene.MatchReady"),
+        ("LoginBonusScreen", "UI.Screens.MainMenuScene.LoginBonus"),
+        ("LobbyInviteDialogScreen", "UI.Screens.MainMenuScene.LobbyInviteDialog"),
+        ("LobbyScreen", "UI.Screens.MainMenuScene.Lobby"),
+        ("LeaderboardScreen", "UI.Screens.MainMenuScene.Leaderboard"),
+        ("GameModesScreen", "UI.Screens.MainMenuScene.GameModes"),
+        ("GameModeInfoScreen", "UI.Screens.MainMenuScene.GameModes"),
+        ("FriendsScreen", "UI.Screens.MainMenuScene.Friends"),
+        ("FriendListScreen", "UI.Screens.MainMenuScene.FriendList"),
+        ("FeatureAccessAlertScreen", "UI.Screens.MainMenuScene.FeatureAccessAlert"),
+        ("EmojiCollectionScreen", "UI.Screens.MainMenuScene.EmojiCollection"),
+        ("CredentialsScreen", "UI.Screens.MainMenuScene.Credentials"),
+        ("CommunityScreen", "UI.Screens.MainMenuScene.Community"),
+        ("MatchChestInfoScreen", "UI.Screens.MainMenuScene.Chests.MatchChestInfo"),
+        ("ChestInfoScreen", "UI.Screens.MainMenuScene.Chests.ChestInfo"),
+        ("ChestManagementScreen", "UI.Screens.MainMenuScene.ChestManagement"),
+        ("CharacterUpgradeNodeInfoScreen", "UI.Screens.MainMenuScene.CharacterUpgradeNodeInfo"),
+        ("ChangeNicknameScreen", "UI.Screens.MainMenuScene.ChangeNickname"),
+        ("MainMenuScreen", "UI.Screens.MainMenuScene.MainMenu"),
+        ("CharactersScreen", "UI.Screens.MainMenuScene.Characters"),
+    };
+
+    public ScreenRegistrationTableTests() => NavigationRegistrar.ResetForTests();
+
+    public void Dispose() => NavigationRegistrar.ResetForTests();
+
+    [Fact]
+    public void The_table_holds_the_54_screens_in_order_each_with_its_controller_and_template_path()
+    {
+        var registrations = new AttributeRegistrationProviderGenerated().GetScreenRegistrations();
+        Assert.Equal(s_expected.Select(e => e.View), registrations.Select(r => r.Type.Name));
+        Assert.Equal(s_expected.Select(e => e.Namespace), registrations.Select(r => r.Attribute.TemplateNamespace));
+
+        NavigationRegistrar.Provider = new AttributeRegistrationProviderGenerated();
+        foreach (ScreenRegistration registration in registrations)
+        {
+            Assert.True(registration.Attribute.TypeIsSupported(registration.Type));
+            Assert.True(NavigationRegistrar.TryGetControllerType(registration.Type, out Type? controller));
+            Assert.Equal(registration.Type.Name + "Controller", controller!.Name);
+            Assert.Equal(registration.Type.Namespace, controller.Namespace);
+            Assert.True(typeof(INavigationScreenController).IsAssignableFrom(controller));
+
+            string expectedPath = registration.Attribute.TemplateNamespace![3..].Replace('.', '/') + "/" + registration.Type.Name;
+            Assert.Equal(expectedPath, NavigationNodeFactory.GetTemplatePath(registration.Type, registration.Attribute));
+        }
+    }
+
+    [Theory]
+    [InlineData("UI.Screens.MainMenuScene.Characters", "CharactersScreen", "Screens/MainMenuScene/Characters/CharactersScreen")]
+    [InlineData("UI.Dialogs", "DialogScreen", "Dialogs/DialogScreen")]
+    [InlineData("Ui.Screens.MainMenuScene.EmojiCollection.EmojiItemInfo", "EmojiItemInfoScreen", "Screens/MainMenuScene/EmojiCollection/EmojiItemInfo/EmojiItemInfoScreen")]
+    [InlineData("UI.Screens.GameplayScene.Back", "PauseScreen", "Screens/GameplayScene/Back/PauseScreen")]
+    [InlineData("XY.Shop", "ShopScreen", "Shop/ShopScreen")]
+    public void The_template_path_cuts_the_first_three_characters_whatever_they_are(string viewNamespace, string viewName, string path) =>
+        Assert.Equal(path, NavigationNodeFactory.GetTemplatePath(viewNamespace, viewName));
+
+    [Fact]
+    public void The_lookup_table_is_built_once_and_a_view_outside_it_is_unknown()
+    {
+        var provider = new CountingProvider(new AttributeRegistrationProviderGenerated());
+        NavigationRegistrar.Provider = provider;
+        Assert.True(NavigationRegistrar.TryGetControllerType(typeof(HollowOfThorns.Ui.Store.ShopScreen), out _));
+        Assert.True(NavigationRegistrar.TryGetControllerType(typeof(HollowOfThorns.Ui.Kit.DialogScreen), out _));
+        Assert.Equal(1, provider.Calls);
+
+        var factory = new NavigationNodeFactory(new ResourceStoreScreenTemplateLoader());
+        var error = Assert.Throws<ArgumentException>(() => factory.Create(typeof(HollowOfThorns.Game.Tests.Navigation.FakeAScreen)));
+        Assert.Equal("Unknown ScreenType", error.Message);
+        Assert.Equal("FakeAScreen", error.Data["zq_ScreenType"]);
+        Assert.Throws<HollowOfThorns.Utils.EnsureException>(() => factory.Create(null!));
+    }
+
+    [Fact]
+    public void Reading_before_installation_fails_and_a_view_listed_twice_is_reported_and_not_kept()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => NavigationRegistrar.TryGetControllerType(typeof(HollowOfThorns.Ui.Store.ShopScreen), out _));
+        Assert.Equal("Attribute registration provider is not initialized", error.Message);
+        Assert.Throws<ArgumentNullException>(() => NavigationRegistrar.Provider = null!);
+
+        NavigationRegistrar.Provider = new ListProvider(typeof(HollowOfThorns.Ui.Store.ShopScreen), typeof(HollowOfThorns.Ui.Store.ShopScreen));
+        Assert.Throws<InvalidOperationException>(() => NavigationRegistrar.TryGetControllerType(typeof(HollowOfThorns.Ui.Store.ShopScreen), out _));
+
+        NavigationRegistrar.Provider = new ListProvider(typeof(HollowOfThorns.Ui.Store.ShopScreen));
+        Assert.True(NavigationRegistrar.TryGetControllerType(typeof(HollowOfThorns.Ui.Store.ShopScreen), out _));
+    }
+
+    private sealed class CountingProvider : IScreenRegistrationProvider
+    {
+        private readonly IScreenRegistrationProvider _inner;
+
+        public CountingProvider(IScreenRegistrationProvider inner) => _inner = inner;
+
+        public int Calls { get; private set; }
+
+        public System.Collections.Generic.IReadOnlyList<ScreenRegistration> GetScreenRegistrations()
+        {
+            Calls++;
+            return _inner.GetScreenRegistrations();
+        }
+    }
+
+    private sealed class ListProvider : IScreenRegistrationProvider
+    {
+        private readonly ScreenRegistration[] _registrations;
+
+        public ListProvider(params Type[] views) => _registrations = views.Select(ScreenRegistration.Of).ToArray();
+
+        public System.Collections.Generic.IReadOnlyList<ScreenRegistration> GetScreenRegistrations() => _registrations;
+    }
+}

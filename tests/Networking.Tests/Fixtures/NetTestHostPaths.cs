@@ -1,0 +1,7 @@
+namespace HollowOfThorns.Networking.Tests.Fixtures
+{
+    public static class NetTestHostPaths
+    {
+        public const string Player = NetTestHost.PlayerTemplate;
+    }
+}
