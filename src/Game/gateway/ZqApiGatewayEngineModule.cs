@@ -1,4 +1,5 @@
 using System;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Utils;
@@ -9,7 +10,7 @@ namespace HollowOfThorns.Gateway;
 /// Registers the gateway: the JSON test event type, the "agw" serializer with its resolver, the
 /// configuration and the client. The application derives its own module, which binds the listeners.
 /// </summary>
-public abstract class ZqApiGatewayEngineModule : IDiModule
+public abstract class ZqApiGatewayEngineModule : IZqDiModule
 {
     protected ZqApiGatewayEngineModule(ZqApiGatewayConfiguration configuration)
     {

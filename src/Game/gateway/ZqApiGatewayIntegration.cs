@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Utils;
 
