@@ -119,7 +119,8 @@ public sealed class GatewayFrameTests
         Assert.Equal(new byte[] { 0xd2, 0, 0, 0, 0x40 }, compressed.Skip(typeIndex + 1).Take(5).ToArray());
         var back = Assert.IsType<ZqApiGatewayAppEventDto>(Decode(compressed, compressed: true));
         Assert.Equal(payloadLength, back.ServicePayload!.Value.Length);
-        Assert.IsType<ZqApiGatewayAppEventDto>(Decode(Encode(frame), compressed: true));
+        back.Dispose();
+        Assert.IsType<ZqApiGatewayAppEventDto>(Decode(Encode(frame), compressed: true)).Dispose();
         Assert.ThrowsAny<Exception>(() => Decode(compressed, compressed: false));
     }
 
