@@ -1,3 +1,4 @@
+using HollowOfThorns.Engine;
 using System;
 using System.Threading;
 using System.Threading.Tasks;

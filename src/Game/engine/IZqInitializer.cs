@@ -1,7 +1,7 @@
 using System.Threading;
 using System.Threading.Tasks;
 
-namespace HollowOfThorns.Gateway;
+namespace HollowOfThorns.Engine;
 
 /// <summary>The start-up phases of a long-lived service, run over all initializers in order.</summary>
 public interface IZqInitializer
