@@ -75,8 +75,8 @@ public sealed class CharactersMetaConfig
         }
 
         data.CharacterIndex = index;
-        list.Add(data);
         _byEntityId.Add(data.EntityID ?? string.Empty, data);
         _byIndex.Add(index, data);
+        list.Add(data);
     }
 }
