@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
@@ -14,7 +15,7 @@ namespace HollowOfThorns.Config;
 /// placement. It answers nothing until its start-up phase (<see cref="OnConfiguredAsync"/>) has built the maps by
 /// character index; after that it is read-only. The other start-up phases do nothing.
 /// </summary>
-public sealed class EntityRendererRepository : IEntityRendererRepository
+public sealed class EntityRendererRepository : IEntityRendererRepository, IEntityRendererRepositoryInitializer, IZqInitializer
 {
     public const string ResourcePath = "configs/entity-renderer-repository";
 
@@ -38,6 +39,10 @@ public sealed class EntityRendererRepository : IEntityRendererRepository
 
     [JsonIgnore]
     public bool IsInitialized => _initialized;
+
+    /// <inheritdoc />
+    [JsonIgnore]
+    public IZqInitializer Initializer => this;
 
     public Task LoadAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 

@@ -230,5 +230,13 @@ public sealed class LoadingHintTests
         public UiFont? LoadFontOrNull(params string[] paths) => throw new NotSupportedException();
 
         public ZqEngineTemplate? LoadRewardContainerTemplate(params string[] paths) => throw new NotSupportedException();
+
+        public Material? LoadMaterialOrNull(params string[] materialPaths) => throw new NotSupportedException();
+
+        public Material? LoadSkin(string characterResourceName, string skinResourceName) => throw new NotSupportedException();
+
+        public Texture? LoadTextureOrNull(params string[] paths) => throw new NotSupportedException();
+
+        public RenderTexture? LoadRenderTexture(params string[] paths) => throw new NotSupportedException();
     }
 }
