@@ -1,18 +1,18 @@
 using System;
+using HollowOfThorns.Engine;
 
 namespace HollowOfThorns.Navigation.Loading;
 
-/// <summary>What the loading screen needs of the application: the navigation and the version text it shows.</summary>
+/// <summary>What the loading screen needs of the application: the engine context (for the version label) and the navigation.</summary>
 public sealed class LoadingScreenContext
 {
-    public LoadingScreenContext(INavigation navigation, string appVersion)
+    public LoadingScreenContext(IZqEngineContext engineContext, INavigation navigation)
     {
+        EngineContext = engineContext ?? throw new ArgumentNullException(nameof(engineContext));
         Navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
-        AppVersion = appVersion ?? throw new ArgumentNullException(nameof(appVersion));
     }
 
-    public INavigation Navigation { get; }
+    public IZqEngineContext EngineContext { get; }
 
-    /// <summary>The application version as the version label shows it.</summary>
-    public string AppVersion { get; }
+    public INavigation Navigation { get; }
 }

@@ -1,4 +1,5 @@
 using System;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Navigation.Loading;
@@ -11,21 +12,21 @@ public sealed class LoadingScreenManager : ILoadingScreenManager
 
     private readonly INavigation _navigation;
     private readonly ILoadingHintRepository _loadingHintRepository;
-    private readonly string _appVersion;
+    private readonly IZqEngineContext _engineContext;
     private readonly Func<LoadingScreenSingleton?> _singleton;
     private LoadingScreenSingleton? _instance;
 
-    /// <param name="appVersion">The version text the loading screen shows.</param>
+    /// <param name="engineContext">The engine context; the loading screen shows its application version.</param>
     /// <param name="singleton">The loading-screen holder; the registered instance when not given.</param>
     public LoadingScreenManager(
         INavigation navigation,
         ILoadingHintRepository loadingHintRepository,
-        string appVersion,
+        IZqEngineContext engineContext,
         Func<LoadingScreenSingleton?>? singleton = null)
     {
         _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
         _loadingHintRepository = loadingHintRepository ?? throw new ArgumentNullException(nameof(loadingHintRepository));
-        _appVersion = appVersion ?? string.Empty;
+        _engineContext = engineContext ?? throw new ArgumentNullException(nameof(engineContext));
         _singleton = singleton ?? (() => LoadingScreenSingleton.Instance);
     }
 
@@ -38,7 +39,7 @@ public sealed class LoadingScreenManager : ILoadingScreenManager
         try
         {
             LoadingScreenSingleton singleton = Singleton;
-            singleton.Initialize(_defaultParameters, new LoadingScreenContext(_navigation, _appVersion));
+            singleton.Initialize(_defaultParameters, new LoadingScreenContext(_engineContext, _navigation));
             MainSection = new MainSectionLoadingScreen(singleton.Show, _loadingHintRepository);
             TutorialSection = new TutorialSectionLoadingScreen(singleton.Show, _loadingHintRepository);
         }

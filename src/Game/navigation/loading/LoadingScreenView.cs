@@ -63,7 +63,7 @@ public sealed class LoadingScreenView : Behaviour
         _context = context ?? throw new ArgumentNullException(nameof(context));
         if (AppVersionLabel != null)
         {
-            AppVersionLabel.Value = context.AppVersion;
+            AppVersionLabel.Value = context.EngineContext.ApplicationInfo.Version;
         }
     }
 

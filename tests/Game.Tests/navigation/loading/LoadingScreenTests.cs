@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.Engine;
 using HollowOfThorns.Game.Tests.Navigation;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation.Loading;
@@ -31,9 +32,10 @@ internal sealed class LoadingFixture : IDisposable
         Match = matchObject.AddComponent<MatchLoadingVariant>();
         View.Variants.Match = Match;
         View.ReportProblemButton = new SceneObject("report", viewObject.Transform).AddComponent<Button>();
+        View.AppVersionLabel = new SceneObject("version", viewObject.Transform).AddComponent<Text>();
         Singleton = root.AddComponent<LoadingScreenSingleton>();
         Singleton.LoadingScreen = View;
-        Manager = new LoadingScreenManager(Navigation.Navigation, new Hints(), "1.2.3", () => Singleton);
+        Manager = new LoadingScreenManager(Navigation.Navigation, new Hints(), new TestEngineContext("unused"), () => Singleton);
         Manager.Initialize();
     }
 
@@ -107,6 +109,8 @@ public sealed class LoadingScreenTests
         using var f = new LoadingFixture();
         ILoadingScreenHandler first = f.Manager.MainSection!.ShowInitial();
         Assert.True(first.IsShown.Value);
+        Assert.True(f.View.AppVersionLabel!.SceneObject.ActiveSelf);
+        Assert.Equal("1.0.0", f.View.AppVersionLabel.Value);
         ILoadingScreenHandler second = f.Manager.MainSection.ShowMeta();
         Assert.True(f.View.Parameters!.ShowInstantly);
         Assert.True(f.Singleton.PendingContinuation);
@@ -151,7 +155,7 @@ public sealed class LoadingScreenTests
     public void Failed_requests_give_the_empty_handle_which_reads_as_shown()
     {
         using var f = new LoadingFixture();
-        var bare = new LoadingScreenManager(f.Navigation.Navigation, new LoadingFixture.Hints(), "1", () => null);
+        var bare = new LoadingScreenManager(f.Navigation.Navigation, new LoadingFixture.Hints(), new TestEngineContext("unused"), () => null);
         bare.Initialize();
         Assert.Null(bare.MainSection);
         Assert.Same(LoadingScreenHandler.Empty, bare.ShowContinuation());
