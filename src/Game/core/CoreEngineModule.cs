@@ -2,15 +2,19 @@ using System;
 using System.Collections.Generic;
 using System.Net;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Gateway;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Core;
 
 /// <summary>
-/// The application's core module: the pooled-buffer leak limit, the fallback addresses of the gateway hosts, the
-/// scene manager and then the engine bridge. Registered once per process by the application's shared module.
+/// The application's core module: the pooled-buffer leak limit, the user-database serializer, the fallback addresses
+/// of the gateway hosts, the HTTP integration, the scene manager and then the engine bridge; once the container is
+/// built, after every other build callback, it starts the HTTP integration. Registered once per process by the
+/// application's shared module.
 /// </summary>
 public sealed class CoreEngineModule : ZqCoreEngineModule
 {
@@ -18,6 +22,21 @@ public sealed class CoreEngineModule : ZqCoreEngineModule
     public const int PooledBufferLeakDetectionLimit = 30;
 
     public const string HttpLoggerName = "CustomHTTP";
+
+    /// <summary>The HTTP integration's connections to one server at the same time.</summary>
+    public const byte HttpMaxConnectionsPerServer = 12;
+
+    /// <summary>How long an idle HTTP connection stays open.</summary>
+    public static readonly TimeSpan HttpMaxIdleTime = TimeSpan.FromMinutes(30);
+
+    /// <summary>The HTTP integration's job-scheduler period.</summary>
+    public static readonly TimeSpan HttpJobSchedulerPeriod = TimeSpan.FromMilliseconds(250);
+
+    /// <summary>The HTTP platform's processing period.</summary>
+    public static readonly TimeSpan HttpProcessingPeriod = TimeSpan.FromMilliseconds(30);
+
+    private static readonly object _databaseSerializerLock = new();
+    private static bool _databaseSerializerRegistered;
 
     private readonly GatewayHostSettings _hostSettings;
     private readonly ZqHostNameRegistry _hostNameRegistry;
@@ -78,37 +97,54 @@ public sealed class CoreEngineModule : ZqCoreEngineModule
 
     /// <summary>
     /// The user-database records' serializer "db": the shared uncompressed gateway serializer with
-    /// <c>ZqThornhollowUserDatabaseResolver</c>. It is registered here once the gateway client is part of the build;
-    /// the registrar refuses a second "db", so this stays the only place that registers it.
+    /// <c>ZqThornhollowUserDatabaseResolver</c>. The registrar refuses a second "db", so it is registered once per
+    /// process: a module built again (a second container, the tests) leaves the first registration in place.
     /// </summary>
     private static void RegisterDatabaseSerializer()
     {
+        lock (_databaseSerializerLock)
+        {
+            if (_databaseSerializerRegistered)
+            {
+                return;
+            }
+
+            ZqThornhollowUserDatabaseResolver.Register(ZqBinarySerializerRegistrar.Instance, ZqApiGatewaySerializer.Instance);
+            _databaseSerializerRegistered = true;
+        }
     }
 
     /// <summary>
     /// The gateway client's HTTP integration: created from its options (12 connections per server, 30 minutes idle
-    /// time, job scheduler 250 ms, processing 30 ms) and bound as a single instance. Added with the gateway client.
+    /// time, job scheduler 250 ms, processing 30 ms) and bound as a single instance.
     /// </summary>
     private static void RegisterHttpIntegration(DiBuilder container)
     {
-        _ = container;
+        var options = new ZqHttpIntegrationOptions
+        {
+            MaxConnectionPerServer = HttpMaxConnectionsPerServer,
+            MaxIdleTime = HttpMaxIdleTime,
+            JobSchedulerPeriod = HttpJobSchedulerPeriod,
+            ProcessingPeriod = HttpProcessingPeriod,
+        };
+        container.Bind<ZqHttpIntegration>().FromInstance(new ZqHttpIntegration(options)).AsSingle();
     }
 
-    /// <summary>
-    /// The gateway engine module of the application and then the meta-server API module. Added with the gateway
-    /// client and the meta-server client.
-    /// </summary>
+    /// <summary>The gateway engine module of the application and then the meta-server API module.</summary>
     private static void RegisterApiModules(DiBuilder container)
     {
         _ = container;
+
+        // The application's gateway module (ApiGatewayEngineModule, over the abstract ZqApiGatewayEngineModule) is not built yet.
+        // The meta-server API module (MetaApiModule) is not built yet.
     }
 
     /// <summary>
     /// The build callback of the highest order (<see cref="int.MaxValue"/>) that starts the HTTP integration after
-    /// every other build callback. Added with the HTTP integration.
+    /// every other build callback.
     /// </summary>
     private static void RegisterHttpIntegrationStart(DiBuilder container)
     {
-        _ = container;
+        ZqDiExtensions.RegisterBuildCallback(container, built => built.Resolve<ZqHttpIntegration>().Initialize(), int.MaxValue);
     }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Net.Http;
 using System.Threading;
+using HollowOfThorns.Core;
 
 namespace HollowOfThorns.Gateway;
 
@@ -44,7 +45,11 @@ public static class ZqHttpPlatform
         set => Interlocked.Exchange(ref _maxIdleTimeTicks, Math.Max(0, value.Ticks));
     }
 
-    /// <summary>A new handler with the platform's connection settings and the system's standard certificate validation.</summary>
+    /// <summary>
+    /// A new handler with the platform's connection settings and the system's standard certificate validation. Its TCP
+    /// connections go through <see cref="ZqHostNameRegistry.Shared"/>, so the gateway hosts reach their fallback
+    /// addresses when name resolution fails; TLS still validates the certificate against the request's host name.
+    /// </summary>
     public static SocketsHttpHandler CreateHandler(TimeSpan connectTimeout)
     {
         TimeSpan idle = MaxIdleTime;
@@ -54,6 +59,7 @@ public static class ZqHttpPlatform
             MaxConnectionsPerServer = MaxConnectionsPerServer,
             PooledConnectionIdleTimeout = idle,
             PooledConnectionLifetime = idle > TimeSpan.Zero ? Timeout.InfiniteTimeSpan : TimeSpan.Zero,
+            ConnectCallback = ZqHostNameRegistry.Shared.ConnectAsync,
         };
     }
 }

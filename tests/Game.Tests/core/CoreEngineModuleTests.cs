@@ -1,15 +1,21 @@
 using System;
+using System.Collections;
+using System.IO;
 using System.Linq;
 using System.Net;
+using System.Net.Http;
 using System.Net.Sockets;
+using System.Reflection;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Gateway;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Core;
@@ -20,15 +26,27 @@ public sealed class CoreEngineModuleTests : IDisposable
     private readonly LogCapture _log = LogCapture.Start();
     private readonly HeadlessHost _host = new();
     private readonly int _leakLimit = ZqArrayItemFactory.GetLeakDetectionLimit<byte>();
+    private readonly IZqHttpJobRunner _jobRunner = ZqHttpPlatform.JobRunner;
+    private readonly int _processingPeriod = ZqHttpPlatform.ProcessingPeriodMilliseconds;
+    private readonly int _maxConnections = ZqHttpPlatform.MaxConnectionsPerServer;
+    private readonly TimeSpan _maxIdleTime = ZqHttpPlatform.MaxIdleTime;
 
     public CoreEngineModuleTests()
     {
         ZqDiExtensions.ResetForTests();
         ZqCoreEngineModule.Initialize();
+
+        // The module's HTTP integration takes over the platform's runner: start every test from a plain one, so that
+        // no runner of an earlier test runs this test's jobs, and give the earlier one back afterwards.
+        ZqHttpPlatform.JobRunner = new ZqHttpPlatformJobRunner();
     }
 
     public void Dispose()
     {
+        ZqHttpPlatform.JobRunner = _jobRunner;
+        ZqHttpPlatform.ProcessingPeriodMilliseconds = _processingPeriod;
+        ZqHttpPlatform.MaxConnectionsPerServer = _maxConnections;
+        ZqHttpPlatform.MaxIdleTime = _maxIdleTime;
         ZqArrayItemFactory.SetLeakDetectionLimit<byte>(_leakLimit);
         ZqDiExtensions.ResetForTests();
         _host.Dispose();
@@ -82,5 +100,65 @@ public sealed class CoreEngineModuleTests : IDisposable
 
         Assert.Null(registry.GetFallbackAddresses("gw.prod.test"));
         Assert.Throws<ArgumentNullException>(() => new CoreEngineModule(null!));
+    }
+
+    [Fact]
+    public void The_module_builds_again_registers_db_once_and_starts_its_http_integration_after_every_other_build_callback()
+    {
+        var first = new DiBuilder();
+        first.RegisterModule(new CoreEngineModule(new GatewayHostSettings(), new ZqHostNameRegistry()));
+        using DiScope firstScope = first.Build();
+        ZqDiExtensions.ResetForTests();
+
+        // A second build in the same process: "db" stays registered once, with the shared gateway serializer.
+        var builder = new DiBuilder();
+        builder.RegisterModule(new CoreEngineModule(new GatewayHostSettings(), new ZqHostNameRegistry()));
+        using DiScope scope = builder.Build();
+        Assert.Same(ZqApiGatewaySerializer.Instance, ZqBinarySerializerRegistrar.Instance.GetSerializer(ZqThornhollowUserDatabaseResolver.SerializerName));
+        Assert.Equal(
+            "double registration detected",
+            Assert.Throws<InvalidOperationException>(() => ZqBinarySerializerRegistrar.Instance.Register(ZqThornhollowUserDatabaseResolver.SerializerName, ZqApiGatewaySerializer.Instance, null)).Message);
+
+        var integration = scope.Resolve<ZqHttpIntegration>();
+        Assert.Same(integration, scope.Resolve<ZqHttpIntegration>());
+        Assert.NotSame(firstScope.Resolve<ZqHttpIntegration>(), integration);
+        Assert.Equal(12, integration.Options.MaxConnectionPerServer);
+        Assert.Equal(TimeSpan.FromMinutes(30), integration.Options.MaxIdleTime);
+        Assert.Equal(TimeSpan.FromMilliseconds(250), integration.Options.JobSchedulerPeriod);
+        Assert.Equal(TimeSpan.FromMilliseconds(30), integration.Options.ProcessingPeriod);
+        Assert.Same(integration.Adapter, ZqHttpPlatform.JobRunner);
+        Assert.Equal(30, ZqHttpPlatform.ProcessingPeriodMilliseconds);
+
+        // The platform's handlers take the settings and connect through the shared registry of fallback addresses.
+        using (SocketsHttpHandler handler = ZqHttpPlatform.CreateHandler(TimeSpan.FromSeconds(5)))
+        {
+            Assert.Equal(12, handler.MaxConnectionsPerServer);
+            Assert.Equal(TimeSpan.FromMinutes(30), handler.PooledConnectionIdleTimeout);
+            Func<SocketsHttpConnectionContext, CancellationToken, ValueTask<Stream>> sharedConnect = ZqHostNameRegistry.Shared.ConnectAsync;
+            Assert.Equal(sharedConnect, handler.ConnectCallback);
+        }
+
+        // Jobs wait until the container is built; the module's own callback runs last and starts the scheduler. Only
+        // that callback runs here: the bridge's background cycle may start once per process.
+        using var ran = new ManualResetEventSlim();
+        integration.Adapter!.RunShortJob(HttpJobSource.LoggerCycle, ran.Set);
+        (int Order, Action<DiScope> Callback)[] callbacks = BuildCallbacksInRunOrder();
+        Assert.Equal(2, callbacks.Length);
+        Assert.All(callbacks, c => Assert.Equal(int.MaxValue, c.Order));
+        Assert.False(ran.Wait(100));
+
+        callbacks[^1].Callback(scope);
+        Assert.True(ran.Wait(TimeSpan.FromSeconds(5)), "the HTTP integration did not start");
+    }
+
+    private static (int Order, Action<DiScope> Callback)[] BuildCallbacksInRunOrder()
+    {
+        FieldInfo field = typeof(ZqDiExtensions).GetField("_buildCallbacks", BindingFlags.NonPublic | BindingFlags.Static)
+            ?? throw new InvalidOperationException("The build-callback list was not found");
+        var list = (IEnumerable)field.GetValue(null)!;
+        return list.Cast<object>()
+            .Select(entry => ((int)entry.GetType().GetProperty("Order")!.GetValue(entry)!, (Action<DiScope>)entry.GetType().GetProperty("Callback")!.GetValue(entry)!))
+            .OrderBy(entry => entry.Item1)
+            .ToArray();
     }
 }
