@@ -64,7 +64,7 @@ namespace HollowOfThorns.Platform.Audio
             if (!DeviceOpen && System.Threading.Interlocked.Exchange(ref s_reportedSilence, 1) == 0)
             {
                 EngineLog.Info(options.Silent
-                    ? $"Audio is silent ({AudioSystemOptions.NoAudioArgument})"
+                    ? "Audio is silent: it was switched off (headless or --no-audio)"
                     : "No audio device could be opened; audio is silent");
             }
 
