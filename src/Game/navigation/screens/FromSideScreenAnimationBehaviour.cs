@@ -1,75 +1,19 @@
-using System;
 using System.Numerics;
-using HollowOfThorns.Platform.Tweening;
-using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Navigation.Screens;
 
 /// <summary>Slides an element along the horizontal axis: in from its hidden x on show, back out on hide.</summary>
-public sealed class FromSideScreenAnimationBehaviour : ScreenAnimationBehaviour
+public sealed class FromSideScreenAnimationBehaviour : SlideScreenAnimationBehaviour
 {
-    private readonly ScreenAnimationSlot _animation = new("animation");
-    private float _duration = MinDuration;
-    private float _startAnchoredX;
-
-    internal const float MinDuration = 0.01f;
-
-    /// <summary>The moved element; set by the template.</summary>
-    public RectTransform? Target { get; set; }
-
     public float ShownAnchoredX { get; set; }
 
     public float HiddenAnchoredX { get; set; }
 
-    public Ease OpenEase { get; set; } = Ease.Linear;
+    protected override float ShownAnchored => ShownAnchoredX;
 
-    public Ease CloseEase { get; set; } = Ease.Linear;
+    protected override float HiddenAnchored => HiddenAnchoredX;
 
-    /// <summary>Seconds of either move, at least 0.01.</summary>
-    public float Duration
-    {
-        get => _duration;
-        set => _duration = Math.Max(MinDuration, value);
-    }
+    protected override float ReadAxis(Vector2 position) => position.X;
 
-    public override void Initialize(BaseNavigationScreen screen, CanvasGroup canvasGroup)
-    {
-        base.Initialize(screen, canvasGroup);
-        if (Target != null)
-        {
-            _startAnchoredX = Target.AnchoredPosition.X;
-        }
-    }
-
-    protected override Tween? InternalDoShow()
-    {
-        RectTransform target = Target ?? throw new InvalidOperationException("Target is null");
-        _animation.Stop();
-        target.AnchoredPosition = new Vector2(HiddenAnchoredX, target.AnchoredPosition.Y);
-        return _animation.PlayNew(MoveTo(target, ShownAnchoredX, OpenEase));
-    }
-
-    protected override Tween? InternalDoHide()
-    {
-        RectTransform target = Target ?? throw new InvalidOperationException("Target is null");
-        return _animation.PlayNew(MoveTo(target, HiddenAnchoredX, CloseEase));
-    }
-
-    protected override void InternalDestroy() => ResetTarget();
-
-    protected override void OnDisable() => ResetTarget();
-
-    private Tween MoveTo(RectTransform target, float x, Ease ease) =>
-        Tween.To(() => target.AnchoredPosition.X, value => target.AnchoredPosition = new Vector2(value, target.AnchoredPosition.Y), x, _duration)
-            .SetEase(ease)
-            .SetTarget(target);
-
-    private void ResetTarget()
-    {
-        _animation.Stop();
-        if (Target != null)
-        {
-            Target.AnchoredPosition = new Vector2(_startAnchoredX, Target.AnchoredPosition.Y);
-        }
-    }
+    protected override Vector2 WithAxis(Vector2 position, float value) => new(value, position.Y);
 }
