@@ -5,7 +5,6 @@ using System.Security.Cryptography;
 using System.Text;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
-using MessagePack;
 
 namespace HollowOfThorns.LocalBackend.Meta;
 
@@ -145,7 +144,7 @@ public sealed class LocalMetaService
                 return request.Payload;
             }
         }
-        catch (Exception exception) when (exception is MessagePackSerializationException or InvalidOperationException or ArgumentException)
+        catch (Exception exception) when (exception is not OutOfMemoryException)
         {
             _logger.LogWarning("Meta request could not be decoded", () => new Dictionary<string, object?> { ["User"] = userId, ["Error"] = exception.GetBaseException().Message });
         }
@@ -159,16 +158,26 @@ public sealed class LocalMetaService
         var context = new LocalMetaCommandContext(this, state, _options.Clock());
         try
         {
-            if (context.User.IsDebugUser != isDebug)
+            LocalMetaCommandContext.Require(!command.DebugOnly || isDebug, "Debug commands are for debug users only");
+            if (command.LocksCaller)
             {
-                context.User.IsDebugUser = isDebug;
-                context.Changed = true;
+                if (context.User.IsDebugUser != isDebug)
+                {
+                    context.User.IsDebugUser = isDebug;
+                    context.Changed = true;
+                }
+
+                LocalMetaProgressionCommands.Refresh(context);
             }
 
-            LocalMetaCommandContext.Require(!command.DebugOnly || isDebug, "Debug commands are for debug users only");
-            LocalMetaProgressionCommands.Refresh(context);
             command.Run(context, payload, response, created);
-            Commit(context);
+
+            // A command that does not hold the caller's lock never changes the caller.
+            if (command.LocksCaller)
+            {
+                Commit(context);
+            }
+
             response.User = context.ResponseUser ?? state.User;
             return Answer(state, ZqThornhollowResponseStatus.Success, response);
         }

@@ -4,7 +4,7 @@ using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.LocalBackend.Meta;
 
-/// <summary>The MessagePack options the meta service uses for its own copies and state files: the meta model's formatters, untrusted-data limits.</summary>
+/// <summary>The MessagePack options the meta service uses for its own copies and state files: the meta model's formatters, a nesting limit.</summary>
 internal static class LocalMetaWire
 {
     public static readonly MessagePackSerializerOptions Options = MessagePackSerializerOptions.Standard
@@ -12,7 +12,7 @@ internal static class LocalMetaWire
             StandardResolver.Instance,
             ThornhollowMetaApiResolver.Instance,
             ZqThornhollowUserDatabaseResolver.Instance))
-        .WithSecurity(MessagePackSecurity.UntrustedData);
+        .WithSecurity(MessagePackSecurity.TrustedData.WithMaximumObjectGraphDepth(500));
 
     public static byte[] Write<T>(T value) => MessagePackSerializer.Serialize(value, Options);
 
