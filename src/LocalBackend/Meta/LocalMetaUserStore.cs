@@ -111,7 +111,7 @@ internal sealed class LocalMetaUserStore
 
                 _users[userId] = new LocalMetaUserState(userId, user);
             }
-            catch (Exception exception) when (exception is IOException or InvalidDataException or MessagePackSerializationException or ArgumentException or InvalidOperationException)
+            catch (Exception exception) when (exception is not OutOfMemoryException)
             {
                 SetAside(path, exception);
             }
