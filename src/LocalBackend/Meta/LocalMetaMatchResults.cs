@@ -8,7 +8,7 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.LocalBackend.Meta;
 
 /// <summary>What one finished match does to a player: the reward and the statistics, ratings, trophies, chests, quests and missions it moves.</summary>
-internal static class LocalMetaMatchResults
+public static class LocalMetaMatchResults
 {
     public const int WinGold = 30;
     public const int LossGold = 10;
@@ -24,7 +24,7 @@ internal static class LocalMetaMatchResults
     private const int PlayedHistoryLength = 10;
 
     /// <summary>Applies the match to the context's user and returns the reward.</summary>
-    public static MatchRewardClientIntegration Apply(LocalMetaCommandContext context, PlayerMatchStatisticClientIntegration statistics, ZqThornhollowGameModeKind gameMode, Guid matchId)
+    internal static MatchRewardClientIntegration Apply(LocalMetaCommandContext context, PlayerMatchStatisticClientIntegration statistics, ZqThornhollowGameModeKind gameMode, Guid matchId)
     {
         bool catcher = statistics is CatcherPlayerMatchStatisticClientIntegration;
         int character = statistics.ConcreteCharacterIndex;
@@ -289,7 +289,7 @@ internal static class LocalMetaMatchResults
         });
 
     /// <summary>Moves the current mission pack's missions by what <paramref name="gain"/> gives each; a mission that reaches its value is completed.</summary>
-    public static void AdvanceMissions(LocalMetaCommandContext context, Func<MissionParametersClientIntegration, int> gain)
+    internal static void AdvanceMissions(LocalMetaCommandContext context, Func<MissionParametersClientIntegration, int> gain)
     {
         UserMissionStorageClientIntegration? storage = context.User.MissionStorage;
         IReadOnlyDictionary<string, MissionPackClientIntegration>? packs = context.Configuration.Missions?.PackByName;

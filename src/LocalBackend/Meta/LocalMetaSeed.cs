@@ -122,7 +122,7 @@ public static class LocalMetaSeed
                         [StartEscapee] = NewCharacterProgress(PerkType.EscapeeAdrenaline),
                         [StartCatcher] = NewCharacterProgress(PerkType.CatcherRage),
                     },
-                    2)),
+                    1)),
                 TutorialHistory = new TutorialHistoryClientIntegration(new HashSet<TutorialStateClientIntegration>()),
             },
             UserDailyBonus = new UserDailyBonusInfoClientIntegration(now, 0, 0, new UserDailyGoldenBonusClientIntegration(now, "reward_gems_5")),
