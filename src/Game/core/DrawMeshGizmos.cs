@@ -7,6 +7,8 @@ namespace HollowOfThorns.Core;
 /// <summary>Draws a mesh outline in the editing tools only; inert in the game.</summary>
 public sealed class DrawMeshGizmos : Behaviour
 {
+    public Mesh? Mesh { get; set; }
+
     public Vector3 Scale { get; set; }
 
     public Vector3 Offset { get; set; }

@@ -21,6 +21,12 @@ public interface IZqResourceLoader
     T? LoadAsset<T>(string prefix, params string[] assetPaths)
         where T : class;
 
+    /// <summary>
+    /// The material under "materials", shared with every other user of the same path; null when missing. The host's
+    /// store must have material loading (<see cref="Material.RegisterWith"/>).
+    /// </summary>
+    Material? LoadMaterialOrNull(params string[] materialPaths);
+
     /// <exception cref="System.NullReferenceException">No config of that type exists at the path.</exception>
     T LoadConfigOrThrow<T>(params string[] paths)
         where T : class;
@@ -41,7 +47,19 @@ public interface IZqResourceLoader
     IReadOnlyList<ZqEngineTemplate<T>> LoadAllTemplatesInFolder<T>(params string[] templatePaths)
         where T : class;
 
+    /// <summary>The skin material "CharactersResources/{character}/Skins/{skin}"; null when missing.</summary>
+    Material? LoadSkin(string characterResourceName, string skinResourceName);
+
     TextAsset? LoadText(params string[] paths);
+
+    /// <summary>The image under "textures" as a texture a material can sample; null when missing.</summary>
+    Texture? LoadTextureOrNull(params string[] paths);
+
+    /// <summary>
+    /// A render texture under "RenderTextures", loaded without the index check from the store's render-texture kind;
+    /// null when missing or when the store has no loader for that kind.
+    /// </summary>
+    RenderTexture? LoadRenderTexture(params string[] paths);
 
     /// <summary>A font under "Fonts", loaded without the index check.</summary>
     UiFont? LoadFontOrNull(params string[] paths);

@@ -1,8 +1,13 @@
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Core;
 
-/// <summary>An editing tool that merges child meshes into one saved mesh; inert in the game.</summary>
+/// <summary>
+/// An editing tool that merges child meshes into one saved mesh; inert in the game. Its object needs a mesh renderer
+/// (the component that holds the combined mesh), which is added on wake when the object has none.
+/// </summary>
 public sealed class MeshChildrenCombiner : Behaviour
 {
     private string _savePath = "Assets/_GameResources/MapGeneration/Meshes";
@@ -24,4 +29,6 @@ public sealed class MeshChildrenCombiner : Behaviour
     public void Combine()
     {
     }
+
+    protected override void Awake() => SceneObject.GetOrAddComponent<MeshRenderer>();
 }

@@ -9,6 +9,8 @@ public sealed class SpawnPositionGizmo : Behaviour
 {
     public string IconName { get; set; } = string.Empty;
 
+    public Mesh? Mesh { get; set; }
+
     public Color Color { get; set; } = Color.White;
 
     public Vector3 IconOffset { get; set; } = new(0f, 1f, 0f);

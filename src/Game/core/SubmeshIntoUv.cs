@@ -1,4 +1,5 @@
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Core;
 
@@ -11,4 +12,6 @@ public sealed class SubmeshIntoUv : Behaviour
     public Transform? Container { get; set; }
 
     public Transform? ExamplesContainer { get; set; }
+
+    public Material? Material { get; set; }
 }

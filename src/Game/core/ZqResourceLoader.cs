@@ -23,6 +23,11 @@ public sealed class ZqResourceLoader : IZqResourceLoader
     internal const string PrefabsPath = "Prefabs";
     internal const string ConfigsPath = "configs";
     internal const string TextsPath = "Texts";
+    internal const string MaterialsPath = "materials";
+    internal const string SkinsRootPath = "CharactersResources/";
+    internal const string SkinsFolder = "/Skins/";
+    internal const string TexturesPath = "textures";
+    internal const string RenderTexturesPath = "RenderTextures";
     internal const string RewardContainersPath = "Prefabs/Screens/Common/RewardsDialog/Rewards/Containers";
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ZqResourceLoader");
@@ -85,6 +90,9 @@ public sealed class ZqResourceLoader : IZqResourceLoader
     public T? LoadAsset<T>(string prefix, params string[] assetPaths)
         where T : class =>
         LoadAsset<T>(JoinUnder(prefix, assetPaths));
+
+    public Material? LoadMaterialOrNull(params string[] materialPaths) =>
+        LoadAsset<Material>(JoinUnder(MaterialsPath, materialPaths));
 
     public T LoadConfigOrThrow<T>(params string[] paths)
         where T : class
@@ -165,7 +173,28 @@ public sealed class ZqResourceLoader : IZqResourceLoader
         return result;
     }
 
+    public Material? LoadSkin(string characterResourceName, string skinResourceName) =>
+        LoadAsset<Material>(SkinsRootPath + characterResourceName + SkinsFolder + skinResourceName);
+
     public TextAsset? LoadText(params string[] paths) => LoadAsset<TextAsset>(JoinUnder(TextsPath, paths));
+
+    public Texture? LoadTextureOrNull(params string[] paths)
+    {
+        _ = UiStore;
+        Sprite? image = LoadAsset<Sprite>(JoinUnder(TexturesPath, paths));
+        return image == null ? null : Texture.FromSprite(image);
+    }
+
+    public RenderTexture? LoadRenderTexture(params string[] paths)
+    {
+        if (!TryCheckUncheckedPath(JoinUnder(RenderTexturesPath, paths), out string path))
+        {
+            return null;
+        }
+
+        ResourceStore store = Store;
+        return store.Exists<RenderTexture>(path) ? store.Load<RenderTexture>(path) : null;
+    }
 
     public ZqEngineTemplate? LoadRewardContainerTemplate(params string[] paths) =>
         LoadTemplateAsset(JoinUnder(RewardContainersPath, paths));

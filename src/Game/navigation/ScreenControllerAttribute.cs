@@ -1,14 +1,15 @@
 using System;
+using HollowOfThorns.Core;
 using HollowOfThorns.Navigation.Screens;
 
 namespace HollowOfThorns.Navigation;
 
 /// <summary>
-/// Names the controller of a screen view class, and the namespace its template folder is derived from. The screen
-/// registration table lists every class that carries it.
+/// Names the controller of a screen view class, and the namespace its template folder is derived from. The
+/// attribute registration table lists every class that carries it.
 /// </summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]
-public sealed class ScreenControllerAttribute : Attribute
+public sealed class ScreenControllerAttribute : AutoRegisterAttribute
 {
     public ScreenControllerAttribute(Type controller) => Controller = controller;
 
@@ -22,6 +23,6 @@ public sealed class ScreenControllerAttribute : Attribute
     public string? TemplateNamespace { get; init; }
 
     /// <summary>True only for a screen view class whose controller is a screen controller.</summary>
-    public bool TypeIsSupported(Type type) =>
+    public override bool TypeIsSupported(Type type) =>
         typeof(BaseNavigationScreen).IsAssignableFrom(type) && typeof(INavigationScreenController).IsAssignableFrom(Controller);
 }

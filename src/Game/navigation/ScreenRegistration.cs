@@ -1,9 +1,10 @@
 using System;
+using HollowOfThorns.Core;
 
 namespace HollowOfThorns.Navigation;
 
 /// <summary>One screen view class with the <see cref="ScreenControllerAttribute"/> found on it.</summary>
-public sealed class ScreenRegistration
+public sealed class ScreenRegistration : IAttributeRegistration<ScreenControllerAttribute>
 {
     public ScreenRegistration(Type type, ScreenControllerAttribute attribute)
     {

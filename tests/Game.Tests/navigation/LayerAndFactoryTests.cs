@@ -93,6 +93,24 @@ public sealed class LayerAndFactoryTests
         Assert.Empty(layers.GetLayer(NavigationLayer.Main).Transform.Children);
     }
 
+    [Fact]
+    public void Screen_templates_load_through_the_resource_loader_only_for_paths_the_resource_index_holds()
+    {
+        using var f = new NavigationFixture();
+        var loader = new ResourceLoaderScreenTemplateLoader(HollowOfThorns.Core.ZqResourceLoader.Instance);
+        string path = NavigationNodeFactory.GetTemplatePath(typeof(FakeBScreen), ScreenRegistration.Of(typeof(FakeBScreen)).Attribute);
+
+        Template? template = loader.LoadTemplate(path);
+        Assert.NotNull(template);
+        Assert.Equal(ResourceLoaderScreenTemplateLoader.TemplateFolder + "/" + path, template!.Path);
+        Assert.Contains(ResourceLoaderScreenTemplateLoader.TemplateFolder + "/" + path, f.ResourceIndex.Asked);
+
+        // In the store but not in the index: missing, and creating the screen says so.
+        f.Host.Templates.Register("Prefabs/Unindexed/Screen", root => root.AddComponent<FakeBScreen>());
+        Assert.Null(loader.LoadTemplate("Unindexed/Screen"));
+        Assert.Throws<ArgumentNullException>(() => new ResourceLoaderScreenTemplateLoader(null!));
+    }
+
     private sealed class MapLoader : IScreenTemplateLoader
     {
         private readonly Func<string, Template?> _load;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
@@ -26,7 +27,8 @@ internal sealed class FakeSceneEvents : INavigationSceneEvents
     public IZqChangeableObject<DiScope?> CurrentScope => Scope;
 }
 
-internal sealed class TestScreenRegistrations : IScreenRegistrationProvider
+/// <summary>An attribute registration table with the given screen views; it counts the reads of the screen registrations.</summary>
+internal sealed class TestScreenRegistrations : IAttributeRegistrationProvider
 {
     private readonly IReadOnlyList<ScreenRegistration> _registrations;
 
@@ -34,10 +36,16 @@ internal sealed class TestScreenRegistrations : IScreenRegistrationProvider
 
     public int Calls { get; private set; }
 
-    public IReadOnlyList<ScreenRegistration> GetScreenRegistrations()
+    public IEnumerable<IAttributeRegistration<T>> GetRegistrations<T>()
+        where T : Attribute
     {
+        if (typeof(T) != typeof(ScreenControllerAttribute))
+        {
+            return Array.Empty<IAttributeRegistration<T>>();
+        }
+
         Calls++;
-        return _registrations;
+        return (IEnumerable<IAttributeRegistration<T>>)_registrations;
     }
 }
 
@@ -61,7 +69,8 @@ internal sealed class NavigationFixture : IDisposable
     {
         Logs = LogCapture.Start();
         NavigationRegistrar.ResetForTests();
-        NavigationRegistrar.Provider = new TestScreenRegistrations(FakeScreens.Registered);
+        AttributeRegistrationProvider.Instance = new TestScreenRegistrations(FakeScreens.Registered);
+        ZqEngineResourceIndex.Instance = ResourceIndex;
         foreach (Type viewType in FakeScreens.Registered)
         {
             RegisterTemplate(viewType);
@@ -69,13 +78,16 @@ internal sealed class NavigationFixture : IDisposable
 
         Scope = NewScope();
         SceneEvents.Scope.Set(Scope);
-        Factory = new NavigationNodeFactory(new ResourceStoreScreenTemplateLoader());
+        Factory = new NavigationNodeFactory(new ResourceLoaderScreenTemplateLoader(ZqResourceLoader.Instance));
         Navigation = new NavigationService(Factory, SceneEvents, interceptors);
         var loop = new SceneObject("event-loop").AddComponent<ZqEngineEventLoop>();
         loop.Inject(new IZqEngineUpdateListener[] { Navigation }, Array.Empty<IZqEngineApplicationPauseListener>());
     }
 
     public LogCapture Logs { get; }
+
+    /// <summary>The installed resource-path index; it holds the template path of every registered fake screen.</summary>
+    public TestResourceIndex ResourceIndex { get; } = new();
 
     public FakeScreenConfig Config { get; } = new();
 
@@ -151,6 +163,8 @@ internal sealed class NavigationFixture : IDisposable
     {
         Navigation.Dispose();
         NavigationRegistrar.ResetForTests();
+        AttributeRegistrationProvider.ResetForTests();
+        ZqEngineResourceIndex.ResetForTests();
         _host.Dispose();
         Logs.Dispose();
     }
@@ -158,7 +172,8 @@ internal sealed class NavigationFixture : IDisposable
     private void RegisterTemplate(Type viewType)
     {
         var attribute = ScreenRegistration.Of(viewType).Attribute;
-        string path = ResourceStoreScreenTemplateLoader.TemplateFolder + "/" + NavigationNodeFactory.GetTemplatePath(viewType, attribute);
+        string path = ResourceLoaderScreenTemplateLoader.TemplateFolder + "/" + NavigationNodeFactory.GetTemplatePath(viewType, attribute);
+        ResourceIndex.Add(path);
         Host.Templates.Register(path, root =>
         {
             root.AddComponent<RectTransform>();

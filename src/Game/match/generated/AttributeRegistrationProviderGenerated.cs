@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using HollowOfThorns.Core;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Tutorial.Match;
 using HollowOfThorns.Ui.Characters;
@@ -13,10 +15,11 @@ using HollowOfThorns.Ui.Store;
 namespace HollowOfThorns.Match.Generated;
 
 /// <summary>
-/// The screen registration table: every screen view class with the controller its attribute names, in table order.
-/// Installed once as <see cref="NavigationRegistrar.Provider"/> when the application starts.
+/// The attribute registration table. It holds one entry, the screen registrations: every screen view class with the
+/// controller its <see cref="ScreenControllerAttribute"/> names, in table order. Installed once as
+/// <see cref="AttributeRegistrationProvider.Instance"/> when the application loads, before the first scene.
 /// </summary>
-public sealed class AttributeRegistrationProviderGenerated : IScreenRegistrationProvider
+public sealed class AttributeRegistrationProviderGenerated : IAttributeRegistrationProvider
 {
     private static readonly IReadOnlyList<ScreenRegistration> s_screenRegistrations = new[]
     {
@@ -76,5 +79,18 @@ public sealed class AttributeRegistrationProviderGenerated : IScreenRegistration
         ScreenRegistration.Of(typeof(CharactersScreen)),
     };
 
-    public IReadOnlyList<ScreenRegistration> GetScreenRegistrations() => s_screenRegistrations;
+    private static readonly IReadOnlyDictionary<Type, object> s_registrationsByAttribute = new Dictionary<Type, object>
+    {
+        [typeof(ScreenControllerAttribute)] = s_screenRegistrations,
+    };
+
+    /// <summary>Installs a new table as the process-wide provider; the load hook calls it before the first scene.</summary>
+    public static void Install() => AttributeRegistrationProvider.Instance = new AttributeRegistrationProviderGenerated();
+
+    /// <summary>The registrations listed for exactly the attribute type <typeparamref name="T"/>; empty for any other type.</summary>
+    public IEnumerable<IAttributeRegistration<T>> GetRegistrations<T>()
+        where T : Attribute =>
+        s_registrationsByAttribute.TryGetValue(typeof(T), out object? registrations)
+            ? (IReadOnlyList<IAttributeRegistration<T>>)registrations
+            : Array.Empty<IAttributeRegistration<T>>();
 }

@@ -1,3 +1,5 @@
+using HollowOfThorns.Gateway;
+
 namespace HollowOfThorns.Services.MetaModel;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace HollowOfThorns.Services.MetaModel;
 /// generated resolver (a formatter attribute here would be inherited by every member).
 /// </summary>
 #pragma warning disable MsgPack005 // The union is served by its own formatter, not by a union attribute.
-public abstract class ThornhollowCommandPayloadDto
+public abstract class ThornhollowCommandPayloadDto : IZqCommandPayload
 #pragma warning restore MsgPack005
 {
 }

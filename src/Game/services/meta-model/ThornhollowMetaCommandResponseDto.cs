@@ -1,5 +1,6 @@
 using System;
 using System.Diagnostics.CodeAnalysis;
+using HollowOfThorns.Gateway;
 using MessagePack;
 
 namespace HollowOfThorns.Services.MetaModel;
@@ -10,7 +11,7 @@ namespace HollowOfThorns.Services.MetaModel;
 /// it a user model.
 /// </summary>
 [MessagePackObject]
-public sealed class ThornhollowMetaCommandResponseDto : ThornhollowCommandDto, IDisposable
+public sealed class ThornhollowMetaCommandResponseDto : ThornhollowCommandDto, IZqCommandResponse
 {
     [Key(0)]
     public ZqThornhollowResponseStatus Status { get; set; }
@@ -28,6 +29,13 @@ public sealed class ThornhollowMetaCommandResponseDto : ThornhollowCommandDto, I
     {
         get => (int)Status;
         set => Status = (ZqThornhollowResponseStatus)value;
+    }
+
+    /// <exception cref="InvalidCastException">Set to a payload that is no meta payload.</exception>
+    IZqCommandPayload? IZqCommandResponse.Payload
+    {
+        get => Payload;
+        set => Payload = value == null ? null : (ThornhollowCommandPayloadDto)value;
     }
 
     /// <summary>The user model the payload carries, whatever the status; null when there is none.</summary>

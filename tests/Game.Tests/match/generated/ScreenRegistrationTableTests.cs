@@ -1,5 +1,7 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
+using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Navigation;
@@ -69,19 +71,28 @@ public sealed class ScreenRegistrationTableTests : IDisposable
         ("CharactersScreen", "UI.Screens.MainMenuScene.Characters"),
     };
 
-    public ScreenRegistrationTableTests() => NavigationRegistrar.ResetForTests();
+    public ScreenRegistrationTableTests()
+    {
+        NavigationRegistrar.ResetForTests();
+        AttributeRegistrationProvider.ResetForTests();
+    }
 
-    public void Dispose() => NavigationRegistrar.ResetForTests();
+    public void Dispose()
+    {
+        NavigationRegistrar.ResetForTests();
+        AttributeRegistrationProvider.ResetForTests();
+    }
 
     [Fact]
     public void The_table_holds_the_54_screens_in_order_each_with_its_controller_and_template_path()
     {
-        var registrations = new AttributeRegistrationProviderGenerated().GetScreenRegistrations();
+        var registrations = new AttributeRegistrationProviderGenerated().GetRegistrations<ScreenControllerAttribute>().ToList();
         Assert.Equal(s_expected.Select(e => e.View), registrations.Select(r => r.Type.Name));
         Assert.Equal(s_expected.Select(e => e.Namespace), registrations.Select(r => r.Attribute.TemplateNamespace));
 
-        NavigationRegistrar.Provider = new AttributeRegistrationProviderGenerated();
-        foreach (ScreenRegistration registration in registrations)
+        AttributeRegistrationProviderGenerated.Install();
+        Assert.IsType<AttributeRegistrationProviderGenerated>(AttributeRegistrationProvider.Instance);
+        foreach (IAttributeRegistration<ScreenControllerAttribute> registration in registrations)
         {
             Assert.True(registration.Attribute.TypeIsSupported(registration.Type));
             Assert.True(NavigationRegistrar.TryGetControllerType(registration.Type, out Type? controller));
@@ -92,6 +103,15 @@ public sealed class ScreenRegistrationTableTests : IDisposable
             string expectedPath = registration.Attribute.TemplateNamespace![3..].Replace('.', '/') + "/" + registration.Type.Name;
             Assert.Equal(expectedPath, NavigationNodeFactory.GetTemplatePath(registration.Type, registration.Attribute));
         }
+    }
+
+    [Fact]
+    public void Attribute_types_other_than_the_screen_attribute_have_no_registrations()
+    {
+        var provider = new AttributeRegistrationProviderGenerated();
+        Assert.Empty(provider.GetRegistrations<AutoRegisterAttribute>());
+        Assert.Empty(provider.GetRegistrations<ObsoleteAttribute>());
+        Assert.Equal(54, provider.GetRegistrations<ScreenControllerAttribute>().Count());
     }
 
     [Theory]
@@ -107,12 +127,12 @@ public sealed class ScreenRegistrationTableTests : IDisposable
     public void The_lookup_table_is_built_once_and_a_view_outside_it_is_unknown()
     {
         var provider = new CountingProvider(new AttributeRegistrationProviderGenerated());
-        NavigationRegistrar.Provider = provider;
+        AttributeRegistrationProvider.Instance = provider;
         Assert.True(NavigationRegistrar.TryGetControllerType(typeof(HollowOfThorns.Ui.Store.ShopScreen), out _));
         Assert.True(NavigationRegistrar.TryGetControllerType(typeof(HollowOfThorns.Ui.Kit.DialogScreen), out _));
         Assert.Equal(1, provider.Calls);
 
-        var factory = new NavigationNodeFactory(new ResourceStoreScreenTemplateLoader());
+        var factory = new NavigationNodeFactory(new ResourceLoaderScreenTemplateLoader(ZqResourceLoader.Instance));
         var error = Assert.Throws<ArgumentException>(() => factory.Create(typeof(HollowOfThorns.Game.Tests.Navigation.FakeAScreen)));
         Assert.Equal("Unknown ScreenType", error.Message);
         Assert.Equal("FakeAScreen", error.Data["zq_ScreenType"]);
@@ -124,36 +144,41 @@ public sealed class ScreenRegistrationTableTests : IDisposable
     {
         var error = Assert.Throws<InvalidOperationException>(() => NavigationRegistrar.TryGetControllerType(typeof(HollowOfThorns.Ui.Store.ShopScreen), out _));
         Assert.Equal("Attribute registration provider is not initialized", error.Message);
-        Assert.Throws<ArgumentNullException>(() => NavigationRegistrar.Provider = null!);
+        Assert.Throws<ArgumentNullException>(() => AttributeRegistrationProvider.Instance = null!);
 
-        NavigationRegistrar.Provider = new ListProvider(typeof(HollowOfThorns.Ui.Store.ShopScreen), typeof(HollowOfThorns.Ui.Store.ShopScreen));
+        AttributeRegistrationProvider.Instance = new ListProvider(typeof(HollowOfThorns.Ui.Store.ShopScreen), typeof(HollowOfThorns.Ui.Store.ShopScreen));
         Assert.Throws<InvalidOperationException>(() => NavigationRegistrar.TryGetControllerType(typeof(HollowOfThorns.Ui.Store.ShopScreen), out _));
 
-        NavigationRegistrar.Provider = new ListProvider(typeof(HollowOfThorns.Ui.Store.ShopScreen));
+        AttributeRegistrationProvider.Instance = new ListProvider(typeof(HollowOfThorns.Ui.Store.ShopScreen));
         Assert.True(NavigationRegistrar.TryGetControllerType(typeof(HollowOfThorns.Ui.Store.ShopScreen), out _));
     }
 
-    private sealed class CountingProvider : IScreenRegistrationProvider
+    private sealed class CountingProvider : IAttributeRegistrationProvider
     {
-        private readonly IScreenRegistrationProvider _inner;
+        private readonly IAttributeRegistrationProvider _inner;
 
-        public CountingProvider(IScreenRegistrationProvider inner) => _inner = inner;
+        public CountingProvider(IAttributeRegistrationProvider inner) => _inner = inner;
 
         public int Calls { get; private set; }
 
-        public System.Collections.Generic.IReadOnlyList<ScreenRegistration> GetScreenRegistrations()
+        public IEnumerable<IAttributeRegistration<T>> GetRegistrations<T>()
+            where T : Attribute
         {
             Calls++;
-            return _inner.GetScreenRegistrations();
+            return _inner.GetRegistrations<T>();
         }
     }
 
-    private sealed class ListProvider : IScreenRegistrationProvider
+    private sealed class ListProvider : IAttributeRegistrationProvider
     {
         private readonly ScreenRegistration[] _registrations;
 
         public ListProvider(params Type[] views) => _registrations = views.Select(ScreenRegistration.Of).ToArray();
 
-        public System.Collections.Generic.IReadOnlyList<ScreenRegistration> GetScreenRegistrations() => _registrations;
+        public IEnumerable<IAttributeRegistration<T>> GetRegistrations<T>()
+            where T : Attribute =>
+            typeof(T) == typeof(ScreenControllerAttribute)
+                ? (IEnumerable<IAttributeRegistration<T>>)(object)_registrations
+                : Array.Empty<IAttributeRegistration<T>>();
     }
 }

@@ -162,7 +162,7 @@ public sealed class MetaEnvelopeTests
         var back = Assert.IsType<ThornhollowMetaCommandRequestDto>(ThornhollowMetaApiSerializer.Instance.Deserialize(bytes));
         var payload = Assert.IsType<GetGameConfigRequestDto>(back.Payload);
         Assert.Equal(("Client", "PROD"), (payload.Name, payload.Preset));
-        Assert.True(bytes.Capacity >= ThornhollowMetaApiSerializer.SerializationRentSize);
+        Assert.True(bytes.Capacity >= ThornhollowMetaApiSerializer.Instance.SerializationRentSize);
 
         using IZqArrayItem<byte> nil = ZqArrayItemFactory.CreateReadOnly(new byte[] { 0xc0 });
         Assert.Null(ThornhollowMetaApiSerializer.Instance.Deserialize(nil));

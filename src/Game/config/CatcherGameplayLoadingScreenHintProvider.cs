@@ -1,0 +1,33 @@
+using System.Collections.Generic;
+using HollowOfThorns.Core;
+using HollowOfThorns.Services.MetaModel;
+
+namespace HollowOfThorns.Config;
+
+/// <summary>The hints and cards of a catcher's gameplay loading; the card icons load when the provider is built.</summary>
+public sealed class CatcherGameplayLoadingScreenHintProvider : GameplayLoadingScreenHintProvider
+{
+    private static readonly IReadOnlyList<LoadingHint> _hints = BuildHints(LoadingHintCatalog.CatcherGameplay);
+
+    private readonly IReadOnlyList<GameplayLoadingCardDisplayInfo> _cards;
+
+    public CatcherGameplayLoadingScreenHintProvider(ILoadingHintLocalSave localSave, IZqResourceLoader resourceLoader)
+        : base(localSave)
+    {
+        _cards = BuildCards(resourceLoader, TeamKind.Catcher, LoadingHintCatalog.CatcherCards);
+    }
+
+    public override IReadOnlyList<LoadingHint> Hints => _hints;
+
+    public override IReadOnlyList<GameplayLoadingCardDisplayInfo> Cards => _cards;
+
+    public override TeamKind Team => TeamKind.Catcher;
+
+    protected override int GetHintIndexToShow() => LocalSave.Value.LoadingHintProgress.GameplayCatcherHintIndex;
+
+    protected override void MarkHintShown(int index) => LocalSave.Change(model => model.LoadingHintProgress.GameplayCatcherHintIndex = unchecked(index + 1));
+
+    protected override int GetPendingCardGroupIndex() => LocalSave.Value.LoadingHintProgress.GameplayCatcherCardGroupIndex;
+
+    protected override void MarkCardGroupAsShown(int groupIndex) => LocalSave.Change(model => model.LoadingHintProgress.GameplayCatcherCardGroupIndex = unchecked(groupIndex + 1));
+}

@@ -1,0 +1,110 @@
+using System;
+using System.Collections.Generic;
+using HollowOfThorns.Navigation;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Tweening;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Core;
+
+/// <summary>
+/// The first code of the application, run once by the engine host when the application loads, before the first
+/// scene: logging with the application name, the engine's own log routed into it, and the tweening set-up. The
+/// device-only steps (first-frame report, crash capture of the engine, screen sleep) have no desktop counterpart.
+/// </summary>
+public static class Bootstrap
+{
+    public const string AppTag = "HollowOfThorns";
+
+    /// <summary>Marks lines the logging system produced itself, so they never loop back into it.</summary>
+    public const string ConsoleLogPrefix = "#!";
+
+    private static readonly IZqLogger _unhandledExceptionLogger = ZqLoggerFactory.CreateLogger("UnhandledException");
+    private static readonly IZqLogger _engineLogger = ZqLoggerFactory.CreateLogger("Engine");
+    private static readonly IZqLogger _bootstrapLogger = ZqLoggerFactory.CreateLogger("Bootstrap");
+
+    public static void Initialize()
+    {
+        ZqLoggerFactory.Initialize(AppTag, GetCommonTracking);
+        _bootstrapLogger.LogDebug("First-frame report, engine crash capture and screen sleep time-out are device-only; skipped");
+
+        Action<EngineLogLevel, string, Exception?>? previous = EngineLog.Sink;
+        EngineLog.Sink = (level, message, exception) =>
+        {
+            HandleEngineLog(level, message, exception);
+            previous?.Invoke(level, message, exception);
+        };
+
+        EngineHost? host = EngineHost.CurrentOrNull;
+        if (host != null && host.IsMainThread && !host.IsShutDown)
+        {
+            TweenRunner.For(host);
+        }
+    }
+
+    /// <summary>The fields attached to every log record: the screen on show. Never throws.</summary>
+    public static IReadOnlyDictionary<string, object?> GetCommonTracking()
+    {
+        try
+        {
+            return new Dictionary<string, object?> { ["Screen"] = GetScreenName() };
+        }
+        catch (Exception)
+        {
+            return new Dictionary<string, object?> { ["Screen"] = "error" };
+        }
+    }
+
+    /// <summary>
+    /// An engine line goes into the game log at its level. An engine error that carries an exception is reported as
+    /// an unhandled exception, unless the logging system wrote it itself.
+    /// </summary>
+    internal static void HandleEngineLog(EngineLogLevel level, string message, Exception? exception)
+    {
+        if (message.StartsWith(ConsoleLogPrefix, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        if (level == EngineLogLevel.Error && exception != null)
+        {
+            _unhandledExceptionLogger.LogError(ConsoleLogPrefix + "Message: " + message, null, () => new Dictionary<string, object?>
+            {
+                ["Type"] = "Exception",
+                ["StackTrace"] = exception.ToString(),
+            });
+            return;
+        }
+
+        switch (level)
+        {
+            case EngineLogLevel.Error:
+                _engineLogger.LogError(message);
+                break;
+            case EngineLogLevel.Warning:
+                _engineLogger.LogWarning(message);
+                break;
+            default:
+                _engineLogger.LogDebug(message);
+                break;
+        }
+    }
+
+    private static string GetScreenName()
+    {
+        string? name = Navigation.Navigation.Instance?.CurrentNode.Value?.View?.GetType().Name;
+        if (!string.IsNullOrEmpty(name))
+        {
+            return name;
+        }
+
+        ILoadingScreenParameters? parameters = LoadingScreenSingleton.Instance?.LoadingScreen?.Parameters;
+        return parameters switch
+        {
+            MatchLoadingScreenParameters => "match-loading",
+            not null when parameters.GetType() == typeof(DefaultLoadingScreenParameters) => "loading",
+            _ => "empty",
+        };
+    }
+}

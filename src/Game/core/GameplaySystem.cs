@@ -1,0 +1,45 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Core;
+
+/// <summary>
+/// The base of a client gameplay system: a concrete system overrides only the hooks it needs, and hands everything
+/// it must release when it stops to <see cref="DisposeOnExit"/>. Main thread only.
+/// </summary>
+public abstract class GameplaySystem : IGameplaySystem
+{
+    private readonly List<IDisposable> _disposablesOnExit = new();
+
+    protected GameplaySystem() => Logger = ZqLoggerFactory.CreateLogger(GetType().Name);
+
+    /// <summary>A logger named after the concrete system class.</summary>
+    protected IZqLogger Logger { get; }
+
+    public async Task InitializeAsync() => await OnInitializeAsync();
+
+    public Task StartAsync() => OnStartAsync();
+
+    /// <summary>Disposes what was registered for the stop, in registration order, then runs the stop hook.</summary>
+    public async Task StopAsync()
+    {
+        foreach (IDisposable disposable in _disposablesOnExit)
+        {
+            disposable.Dispose();
+        }
+
+        _disposablesOnExit.Clear();
+        await OnStopAsync();
+    }
+
+    protected virtual Task OnInitializeAsync() => Task.CompletedTask;
+
+    protected virtual Task OnStartAsync() => Task.CompletedTask;
+
+    protected virtual Task OnStopAsync() => Task.CompletedTask;
+
+    /// <summary>Registers <paramref name="disposable"/> to be disposed when the system stops.</summary>
+    protected void DisposeOnExit(IDisposable disposable) => _disposablesOnExit.Add(disposable ?? throw new ArgumentNullException(nameof(disposable)));
+}

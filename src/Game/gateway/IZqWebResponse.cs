@@ -1,0 +1,11 @@
+using System;
+
+namespace HollowOfThorns.Gateway;
+
+/// <summary>A finished response with its parser.</summary>
+public interface IZqWebResponse<T> : IDisposable
+{
+    int StatusCode { get; }
+
+    IZqWebResponseData<T> Read();
+}

@@ -1,0 +1,18 @@
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Gateway;
+
+/// <summary>The frame codec of the WebSocket stack.</summary>
+public interface IZqWebSocketSerializer
+{
+    /// <summary>Encodes a request frame record; the caller owns and disposes the message.</summary>
+    Task<IZqWebSocketMessage> SerializeAsync(object data, CancellationToken cancellationToken);
+
+    /// <summary>The decoded frame record of a message made by <see cref="DeserializeWebSocketMessageAsync"/>.</summary>
+    Task<object> DeserializeAsync(IZqWebSocketMessage message, CancellationToken cancellationToken);
+
+    /// <summary>Decodes one received binary frame; the bytes stay the receiver's.</summary>
+    Task<IZqWebSocketMessage> DeserializeWebSocketMessageAsync(IZqArrayItem<byte> data, CancellationToken cancellationToken);
+}

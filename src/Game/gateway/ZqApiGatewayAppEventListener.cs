@@ -1,0 +1,181 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Gateway;
+
+/// <summary>
+/// Receives every frame no request claimed, decodes each pushed event's payload with the serializer
+/// registered under its service name, and hands it on the main thread to every handler of that
+/// service, in registration order. Events are decoded and published in the order they arrived; an
+/// event that cannot be decoded is logged.
+/// </summary>
+public class ZqApiGatewayAppEventListener : IZqAppEventListener, IDisposable
+{
+    private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ZqApiGatewayAppEventListener");
+    private readonly List<IZqApiGatewayAppEventHandler> _handlers = new();
+    private readonly object _orderLock = new();
+    private Task _tail = Task.CompletedTask;
+
+    /// <summary>Appends the handler; disposing the registration removes one occurrence of it.</summary>
+    public IDisposable RegisterHandler(IZqApiGatewayAppEventHandler appEventHandler)
+    {
+        ArgumentNullException.ThrowIfNull(appEventHandler);
+        lock (_handlers)
+        {
+            _handlers.Add(appEventHandler);
+        }
+
+        return ZqDisposableAction.Build().AppendCallback(() =>
+        {
+            lock (_handlers)
+            {
+                _handlers.Remove(appEventHandler);
+            }
+        });
+    }
+
+    public virtual void PublishConnectionRestored()
+    {
+        lock (_handlers)
+        {
+            foreach (IZqApiGatewayAppEventHandler handler in _handlers.ToArray())
+            {
+                try
+                {
+                    handler.OnConnectionRestored();
+                }
+                catch (Exception e)
+                {
+                    _logger.LogError("AppEvent publish connection failed", e, () => new Dictionary<string, object?> { ["HandlerType"] = handler.GetType().Name });
+                }
+            }
+        }
+    }
+
+    public virtual bool HandleAppEvent(IZqWebSocketMessage? response)
+    {
+        if (response == null)
+        {
+            return false;
+        }
+
+        if (response is not ZqApiGatewayWebSocketSerializer.ApiGatewayResponse message)
+        {
+            string type = response.GetType().Name;
+            response.Dispose();
+            _logger.LogError("Unknown response type", null, () => new Dictionary<string, object?> { ["Type"] = type });
+            return false;
+        }
+
+        if (message.BasePayload is ZqApiGatewayAppEventDto appEvent)
+        {
+            lock (_orderLock)
+            {
+                Task previous = _tail;
+                _tail = HandleInOrderAsync(previous, appEvent);
+            }
+
+            return true;
+        }
+
+        // A response nobody waits for any more: its buffer goes back.
+        message.Dispose();
+        return false;
+    }
+
+    /// <summary>Drops every handler; the listener keeps working.</summary>
+    public virtual void Dispose()
+    {
+        lock (_handlers)
+        {
+            _handlers.Clear();
+        }
+    }
+
+    /// <summary>Decodes one event and publishes it; the event is disposed whatever happens.</summary>
+    public async Task HandleAppEventAsync(ZqApiGatewayAppEventDto appEvent)
+    {
+        ArgumentNullException.ThrowIfNull(appEvent);
+        try
+        {
+            if (appEvent.ServicePayload == null)
+            {
+                return;
+            }
+
+            IZqBinarySerializer<object> serializer = ZqBinarySerializerRegistrar.Instance.GetSerializer(appEvent.ServiceName!);
+            await ThreadPoolSwitch.SwitchTo();
+            object? decoded;
+            try
+            {
+                decoded = await serializer.DeserializeAsync(appEvent.ServicePayload.Value).ConfigureAwait(false);
+            }
+            finally
+            {
+                await ZqGatewayMainLoop.NextUpdate();
+            }
+
+            if (decoded == null)
+            {
+                return;
+            }
+
+            PublishAppEvent(appEvent.ServiceName!, appEvent.Error, decoded);
+        }
+        finally
+        {
+            appEvent.Dispose();
+        }
+    }
+
+    /// <summary>Hands a decoded event to the handlers of <paramref name="serviceName"/>, in registration order.</summary>
+    public void PublishAppEvent(string serviceName, string? error, object appEvent)
+    {
+        lock (_handlers)
+        {
+            foreach (IZqApiGatewayAppEventHandler handler in _handlers.ToArray())
+            {
+                if (!string.Equals(handler.ServiceName, serviceName, StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                try
+                {
+                    handler.Handle(appEvent, error);
+                }
+                catch (Exception e)
+                {
+                    _logger.LogError(
+                        "AppEvent publish failed",
+                        e,
+                        () => new Dictionary<string, object?>
+                        {
+                            ["Service"] = serviceName,
+                            ["HandlerType"] = handler.GetType().Name,
+                            ["EventType"] = appEvent.GetType().Name,
+                        });
+                }
+            }
+        }
+    }
+
+    private async Task HandleInOrderAsync(Task previous, ZqApiGatewayAppEventDto appEvent)
+    {
+        await previous.ConfigureAwait(false);
+        try
+        {
+            await HandleAppEventAsync(appEvent);
+        }
+        catch (Exception e)
+        {
+            _logger.LogError(
+                "AppEvent handle failed",
+                e,
+                () => new Dictionary<string, object?> { ["Service"] = appEvent.ServiceName });
+        }
+    }
+}

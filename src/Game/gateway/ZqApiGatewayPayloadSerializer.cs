@@ -1,0 +1,46 @@
+using HollowOfThorns.Utils;
+using MessagePack;
+
+namespace HollowOfThorns.Gateway;
+
+/// <summary>
+/// The serializer of the frame union. <see cref="Instance"/> writes plain frames with the process-wide
+/// default options of each call; <see cref="CompressedInstance"/> writes values of 64 bytes or more as
+/// one LZ4 block (extension 99) and reads both wrapped and plain frames.
+/// </summary>
+public class ZqApiGatewayPayloadSerializer : ZqMessagePackBinarySerializer<ZqApiGatewayPayloadDto>, IZqBinarySerializer<object>
+{
+    private static readonly ZqApiGatewayPayloadSerializer[] _instances = { new(false), new(true) };
+
+    private readonly bool _compressionEnabled;
+    private MessagePackSerializerOptions? _compressedOptions;
+
+    protected ZqApiGatewayPayloadSerializer(bool compressionEnabled)
+    {
+        _compressionEnabled = compressionEnabled;
+    }
+
+    /// <summary>The shared serializer without compression.</summary>
+    public static ZqApiGatewayPayloadSerializer Instance => _instances[0];
+
+    /// <summary>The shared serializer with LZ4 block compression.</summary>
+    public static ZqApiGatewayPayloadSerializer CompressedInstance => _instances[1];
+
+    /// <summary>Whether this serializer compresses.</summary>
+    public bool CompressionEnabled => _compressionEnabled;
+
+    /// <summary>None without compression; with it, the default options of the first call with LZ4 block mode, kept for good.</summary>
+    public override MessagePackSerializerOptions? GetOptions()
+    {
+        if (!_compressionEnabled)
+        {
+            return null;
+        }
+
+        return _compressedOptions ??= MessagePackSerializer.DefaultOptions.WithCompression(MessagePackCompression.Lz4Block);
+    }
+
+    IZqArrayItem<byte> IZqBinarySerializer<object>.Serialize(object value) => SerializeUntyped(value);
+
+    object IZqBinarySerializer<object>.Deserialize(IZqArrayItem<byte> value) => Deserialize(value)!;
+}

@@ -1,0 +1,48 @@
+using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Gateway;
+
+/// <summary>The typed view over one <see cref="ZqApiGatewayResponseContainer"/>.</summary>
+public sealed class ZqApiGatewayResponseContainerWrapper<TResponsePayload> : IZqApiGatewayResponseContainer<TResponsePayload>
+    where TResponsePayload : IZqCommandPayload
+{
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ZqApiGatewayResponseContainerWrapper");
+
+    private readonly ZqApiGatewayResponseContainer _container;
+
+    public ZqApiGatewayResponseContainerWrapper(ZqApiGatewayResponseContainer container)
+    {
+        _container = container;
+    }
+
+    public IZqCommandResponse? ServiceResponse => _container.ServiceResponse;
+
+    /// <summary>
+    /// False for no response, status 0 or no payload; a payload of another type also gives false and
+    /// logs "ServiceResponse.Payload type mismatch" on every call.
+    /// </summary>
+    public bool TryGetPayload([MaybeNullWhen(false)] out TResponsePayload payload)
+    {
+        payload = default;
+        IZqCommandResponse? response = _container.ServiceResponse;
+        if (response == null || response.StatusCode == 0 || response.Payload == null)
+        {
+            return false;
+        }
+
+        if (response.Payload is TResponsePayload typed)
+        {
+            payload = typed;
+            return true;
+        }
+
+        string actual = response.Payload.GetType().Name;
+        _logger.LogError(
+            "ServiceResponse.Payload type mismatch",
+            null,
+            () => new Dictionary<string, object?> { ["Expected"] = typeof(TResponsePayload).Name, ["Actual"] = actual });
+        return false;
+    }
+}

@@ -1,0 +1,71 @@
+using System;
+using System.Buffers;
+using HollowOfThorns.Utils;
+using MessagePack;
+using MessagePack.Formatters;
+
+namespace HollowOfThorns.Gateway;
+
+/// <summary>
+/// Writes a <see cref="ZqSerializedByteArrayItem"/> as one bin value and reads it back into a pooled
+/// item of exactly the value's length (source "ZqByteArrayFormatter"), which the decoded record owns.
+/// </summary>
+public sealed class ZqByteArrayFormatter : IMessagePackFormatter<ZqSerializedByteArrayItem?>
+{
+    /// <summary>The pool source of the items this formatter reads.</summary>
+    public const string RentSource = "ZqByteArrayFormatter";
+
+    public void Serialize(ref MessagePackWriter writer, ZqSerializedByteArrayItem? value, MessagePackSerializerOptions options)
+    {
+        if (value == null)
+        {
+            writer.WriteNil();
+            return;
+        }
+
+        writer.Write(value.Value.Span);
+    }
+
+    public ZqSerializedByteArrayItem? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    {
+        if (reader.TryReadNil())
+        {
+            return null;
+        }
+
+        ReadOnlySequence<byte>? bytes = reader.ReadBytes();
+        if (bytes == null)
+        {
+            throw new InvalidOperationException("Cannot deserialize IZqArrayItem<byte> - data is null");
+        }
+
+        ReadOnlySequence<byte> sequence = bytes.Value;
+        int length = checked((int)sequence.Length);
+        IZqArrayItem<byte> item = ZqArrayItemFactory.Rent<byte>(RentSource, length);
+        try
+        {
+            Span<byte> target = item.GetSpan(length);
+            if (sequence.IsSingleSegment)
+            {
+                sequence.FirstSpan.CopyTo(target);
+            }
+            else
+            {
+                int offset = 0;
+                foreach (ReadOnlyMemory<byte> segment in sequence)
+                {
+                    segment.Span.CopyTo(target[offset..]);
+                    offset += segment.Length;
+                }
+            }
+
+            item.Advance(length);
+            return item.Serialized();
+        }
+        catch
+        {
+            item.Dispose();
+            throw;
+        }
+    }
+}

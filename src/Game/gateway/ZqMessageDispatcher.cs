@@ -1,0 +1,87 @@
+using System;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Gateway;
+
+/// <summary>
+/// Decodes every received frame and offers it first to the request manager, then to the pushed-event
+/// side. Frames are decoded and routed one after another in the order they arrived, so pushed events
+/// reach their handlers in arrival order.
+/// </summary>
+public sealed class ZqMessageDispatcher : IZqMessageDispatcher, IDisposable
+{
+    private readonly IZqRequestManager _requestManager;
+    private readonly IZqAppEventListener _appEventListener;
+    private readonly IZqWebSocketSerializer _serializer;
+    private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ZqMessageDispatcher");
+    private readonly object _lock = new();
+    private Task _tail = Task.CompletedTask;
+    private volatile bool _disposed;
+
+    public ZqMessageDispatcher(IZqRequestManager requestManager, IZqAppEventListener appEventListener, IZqWebSocketSerializer serializer)
+    {
+        _requestManager = requestManager ?? throw new ArgumentNullException(nameof(requestManager));
+        _appEventListener = appEventListener ?? throw new ArgumentNullException(nameof(appEventListener));
+        _serializer = serializer ?? throw new ArgumentNullException(nameof(serializer));
+    }
+
+    /// <summary>Returns at once; the frame is decoded and routed in the background, behind the frames before it.</summary>
+    public void HandleBinaryMessage(IZqArrayItem<byte>? data)
+    {
+        if (_disposed)
+        {
+            LogFailure(new ObjectDisposedException("ZqMessageDispatcher"));
+            return;
+        }
+
+        if (data == null || data.Length == 0)
+        {
+            _logger.LogWarning("Received empty binary message");
+            return;
+        }
+
+        lock (_lock)
+        {
+            Task previous = _tail;
+            _tail = HandleInOrderAsync(previous, data);
+        }
+    }
+
+    /// <summary>Marks the dispatcher disposed; frames received later are logged and dropped.</summary>
+    public void Dispose() => _disposed = true;
+
+    private async Task HandleInOrderAsync(Task previous, IZqArrayItem<byte> data)
+    {
+        try
+        {
+            await previous.ConfigureAwait(false);
+        }
+        catch (Exception)
+        {
+            // Each frame logs its own failure.
+        }
+
+        try
+        {
+            IZqWebSocketMessage message = await _serializer.DeserializeWebSocketMessageAsync(data, CancellationToken.None);
+            if (_disposed)
+            {
+                message.Dispose();
+                throw new ObjectDisposedException("ZqMessageDispatcher");
+            }
+
+            if (!_requestManager.HandleResponse(message))
+            {
+                _appEventListener.HandleAppEvent(message);
+            }
+        }
+        catch (Exception e)
+        {
+            LogFailure(e);
+        }
+    }
+
+    private void LogFailure(Exception e) => _logger.LogError("Failed to handle binary message: " + e.Message, e);
+}

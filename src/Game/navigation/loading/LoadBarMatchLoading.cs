@@ -1,0 +1,24 @@
+using HollowOfThorns.Core;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Ui;
+
+namespace HollowOfThorns.Navigation.Loading;
+
+/// <summary>One player's bar of a match load: green when the player is ready, blue otherwise.</summary>
+public sealed class LoadBarMatchLoading : Behaviour
+{
+    public const string PathToBackground = "loading-screen/load-bars";
+
+    public Image? Background { get; set; }
+
+    public bool IsFilled { get; private set; }
+
+    public void SetIsFilled(bool isFilled)
+    {
+        IsFilled = isFilled;
+        if (Background != null)
+        {
+            Background.Sprite = ZqResourceLoader.Instance.LoadSpriteOrFallback(PathToBackground, isFilled ? "green" : "blue");
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System;
+using System.Collections.Generic;
+using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Navigation.Loading;
+
+/// <summary>
+/// Counts the outstanding cover requests and keeps one cover on the navigation's current loading canvas: a new
+/// canvas (after a scene change) gets a new cover at once, shown when requests are outstanding. Input is blocked for
+/// the whole of every request, also while no canvas exists yet. Main thread only.
+/// </summary>
+public sealed class LoadingCoverController : ILoadingCoverController, IDisposable
+{
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("LoadingCoverController");
+
+    private readonly IScreenInteractionHandler _screenInteractionHandler;
+    private readonly Func<LoadingCover> _loadingCoverFactory;
+    private readonly IDisposable _canvasSubscription;
+    private LoadingCover? _loadingCover;
+    private int _requestCount;
+
+    /// <param name="loadingCoverFactory">Makes a new cover from its template (<see cref="LoadingCover.TemplatePath"/>).</param>
+    public LoadingCoverController(IScreenInteractionHandler screenInteractionHandler, Func<LoadingCover> loadingCoverFactory, INavigation navigation)
+    {
+        _screenInteractionHandler = screenInteractionHandler ?? throw new ArgumentNullException(nameof(screenInteractionHandler));
+        _loadingCoverFactory = loadingCoverFactory ?? throw new ArgumentNullException(nameof(loadingCoverFactory));
+        ArgumentNullException.ThrowIfNull(navigation);
+        _canvasSubscription = navigation.LoadingCanvas.SubscribeAndFire(OnLoadingCanvasChanged);
+    }
+
+    /// <summary>Requests not yet disposed.</summary>
+    public int RequestCount => _requestCount;
+
+    public IDisposable Show()
+    {
+        if (_requestCount++ == 0)
+        {
+            ShowCover();
+        }
+
+        IDisposable inputBlock = _screenInteractionHandler.PreventInteraction();
+        return ZqDisposableAction.Build().AppendCallback(() =>
+        {
+            if (--_requestCount <= 0)
+            {
+                HideCover();
+            }
+
+            inputBlock.Dispose();
+        });
+    }
+
+    public void Dispose() => _canvasSubscription.Dispose();
+
+    private void OnLoadingCanvasChanged(Canvas? canvas)
+    {
+        if (canvas == null || canvas.IsDestroyed)
+        {
+            return;
+        }
+
+        try
+        {
+            // A cover made for an earlier canvas stays with that canvas and goes when it goes.
+            LoadingCover cover = _loadingCoverFactory();
+            cover.Transform.SetParent(canvas.Transform, keepWorld: false);
+            _loadingCover = cover;
+            if (_requestCount > 0)
+            {
+                ShowCover();
+            }
+        }
+        catch (Exception e)
+        {
+            _logger.LogError("Failed to create loading cover", e, () => new Dictionary<string, object?> { ["Canvas"] = canvas.SceneObject.Name });
+        }
+    }
+
+    private void ShowCover()
+    {
+        LoadingCover? cover = _loadingCover;
+        if (cover == null || cover.IsDestroyed)
+        {
+            return;
+        }
+
+        cover.Transform.SetAsLastSibling();
+        cover.Show();
+    }
+
+    private void HideCover()
+    {
+        LoadingCover? cover = _loadingCover;
+        if (cover == null || cover.IsDestroyed)
+        {
+            return;
+        }
+
+        cover.Hide();
+    }
+}

@@ -1,0 +1,245 @@
+using System;
+using System.Diagnostics;
+using System.Linq;
+using System.Text;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Gateway;
+using HollowOfThorns.LocalBackend;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Game.Tests.Gateway;
+
+/// <summary>The gateway client against the real loopback gateway.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class GatewayLoopbackTests
+{
+    private static LocalGatewayOptions Options() => new() { Bearer = GatewayTestSupport.Bearer };
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Toy_service_answers_plain_and_compressed(bool compression)
+    {
+        string service = GatewayTestSupport.RegisterToyService();
+        await using LocalGatewayServer server = await LocalGatewayServer.StartAsync(Options(), GatewayTestSupport.ToyService(service, text => (1, text.ToUpperInvariant())));
+        using ZqApiGatewayIntegration client = GatewayTestSupport.Client(GatewayTestSupport.Configuration(server.WebSocketUrl, compression), webSocketConfig: url => GatewayTestSupport.FastConfig(url));
+        await client.InitializeAsync(CancellationToken.None);
+
+        // Long enough to be LZ4-wrapped when compression is on.
+        string text = string.Concat(Enumerable.Repeat("thorn ", 30));
+        IZqApiGatewayResponseContainer<ToyPayload> result = await client.SendToyAsync(service, text);
+
+        Assert.True(result.TryGetPayload(out ToyPayload? payload));
+        Assert.Equal(text.ToUpperInvariant(), payload!.Text);
+        Assert.Equal(compression, server.AcceptedConnections.Single().UsesCompression);
+        Assert.False(client.IsReconnecting.Value);
+    }
+
+    [Fact]
+    public async Task Status_zero_or_another_payload_type_is_no_success()
+    {
+        string service = GatewayTestSupport.RegisterToyService();
+        await using LocalGatewayServer server = await LocalGatewayServer.StartAsync(
+            Options(),
+            GatewayTestSupport.ToyService(service, text => text == "fail" ? (0, "no") : (1, "other")));
+        using ZqApiGatewayIntegration client = GatewayTestSupport.Client(GatewayTestSupport.Configuration(server.WebSocketUrl), webSocketConfig: url => GatewayTestSupport.FastConfig(url));
+        await client.InitializeAsync(CancellationToken.None);
+        using LogCapture logs = LogCapture.Start();
+
+        IZqApiGatewayResponseContainer<ToyPayload> failed = await client.SendToyAsync(service, "fail");
+        Assert.NotNull(failed.ServiceResponse);
+        Assert.False(failed.TryGetPayload(out _));
+        Assert.Empty(logs.Where("ServiceResponse.Payload type mismatch"));
+
+        IZqApiGatewayResponseContainer<ToyPayload> other = await client.SendToyAsync(service, "x");
+        Assert.False(other.TryGetPayload(out _));
+        Assert.False(other.TryGetPayload(out _));
+        Assert.Equal(2, logs.Where("ServiceResponse.Payload type mismatch").Count);
+    }
+
+    [Fact]
+    public async Task Until_success_repeats_after_growing_pauses_and_stops_with_the_client()
+    {
+        string service = GatewayTestSupport.RegisterToyService();
+        int calls = 0;
+        var callTimes = new System.Collections.Concurrent.ConcurrentQueue<long>();
+        var clock = Stopwatch.StartNew();
+        await using LocalGatewayServer server = await LocalGatewayServer.StartAsync(
+            Options(),
+            GatewayTestSupport.ToyService(service, text =>
+            {
+                callTimes.Enqueue(clock.ElapsedMilliseconds);
+                return Interlocked.Increment(ref calls) <= 3 ? (0, "busy") : (1, "done");
+            }));
+        ZqApiGatewayIntegration client = GatewayTestSupport.Client(GatewayTestSupport.Configuration(server.WebSocketUrl), webSocketConfig: url => GatewayTestSupport.FastConfig(url));
+        await client.InitializeAsync(CancellationToken.None);
+
+        // The same doubling as the real 2 s to 10 s backoff, scaled down: 100, 200, 400 ms, capped at 500 ms.
+        client.UntilSuccessBackoffFactory = () => new ZqExponentialBackoff(TimeSpan.FromMilliseconds(100), TimeSpan.FromMilliseconds(500), 0.1);
+        IZqApiGatewayResponseContainer<ToyPayload> result = await client.SendToyAsync(service, "go", untilSuccess: true);
+        Assert.True(result.TryGetPayload(out ToyPayload? payload));
+        Assert.Equal("done", payload!.Text);
+        Assert.Equal(4, calls);
+        long[] times = callTimes.ToArray();
+        Assert.True(times[1] - times[0] >= 90 && times[2] - times[1] >= 180 && times[3] - times[2] >= 360, string.Join(",", times));
+
+        // After disposal a repetition ends with a cancellation instead of trying forever.
+        client.UntilSuccessBackoffFactory = () => new ZqExponentialBackoff(TimeSpan.FromMilliseconds(50), TimeSpan.FromMilliseconds(50), 0);
+        Interlocked.Exchange(ref calls, -1_000_000);
+        server.AddService(GatewayTestSupport.ToyService(service, _ => (0, "never")));
+        Task<IZqApiGatewayResponseContainer<ToyPayload>> endless = client.SendToyAsync(service, "go", untilSuccess: true);
+        await Task.Delay(200);
+        client.Dispose();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => endless.WaitAsync(TimeSpan.FromSeconds(5)));
+    }
+
+    [Fact]
+    public void Default_until_success_pauses_lie_in_the_documented_windows()
+    {
+        ZqExponentialBackoff backoff = ZqApiGatewayIntegration.CreateUntilSuccessBackoff();
+        (int Low, int High)[] windows = { (1800, 2200), (3600, 4400), (7200, 8800), (9000, 11000), (9000, 11000) };
+        for (int retry = 0; retry < windows.Length; retry++)
+        {
+            for (int sample = 0; sample < 200; sample++)
+            {
+                int delay = backoff.CalculateDelay(retry);
+                Assert.InRange(delay, windows[retry].Low, windows[retry].High);
+            }
+        }
+    }
+
+    [Fact]
+    public async Task A_dropped_connection_comes_back_within_the_check_interval_with_the_same_headers()
+    {
+        string service = GatewayTestSupport.RegisterToyService();
+        await using LocalGatewayServer server = await LocalGatewayServer.StartAsync(Options(), GatewayTestSupport.ToyService(service, t => (1, t)));
+        using ZqApiGatewayIntegration client = GatewayTestSupport.Client(GatewayTestSupport.Configuration(server.WebSocketUrl), webSocketConfig: url => GatewayTestSupport.FastConfig(url));
+        var handler = new RecordingHandler("nothing");
+        client.RegisterHandler(handler);
+        await client.InitializeAsync(CancellationToken.None);
+        GatewayTestSupport.WaitUntil(() => handler.Restored == 1);
+
+        var clock = Stopwatch.StartNew();
+        server.DropConnections();
+        GatewayTestSupport.WaitUntil(() => server.AcceptedConnections.Count == 2 && server.Connections.Count == 1, 6000);
+        Assert.InRange(clock.ElapsedMilliseconds, 0, 4500);
+
+        LocalGatewayConnection first = server.AcceptedConnections[0];
+        LocalGatewayConnection second = server.AcceptedConnections[1];
+        Assert.Equal(first.Headers, second.Headers);
+        Assert.Equal(GatewayTestSupport.Bearer, second.Headers[ZqApiGatewayCommandSenderWebSocket.BearerHeader]);
+        GatewayTestSupport.WaitUntil(() => handler.Restored == 2);
+
+        Assert.True((await client.SendToyAsync(service, "again")).TryGetPayload(out _));
+    }
+
+    [Fact]
+    public async Task Handshake_header_carries_the_identity()
+    {
+        await using LocalGatewayServer server = await LocalGatewayServer.StartAsync(Options());
+        long before = ZqClock.GetCurrentTimestamp();
+        using ZqApiGatewayIntegration client = GatewayTestSupport.Client(GatewayTestSupport.Configuration(server.WebSocketUrl), webSocketConfig: url => GatewayTestSupport.FastConfig(url));
+        await client.InitializeAsync(CancellationToken.None);
+
+        string header = server.AcceptedConnections.Single().Headers[ZqApiGatewayCommandSenderWebSocket.HandshakeHeader];
+        using IZqArrayItem<byte> bytes = ZqBase64Converter.FromBase64(header);
+        ZqApiGatewayHandshakeDto handshake = ZqApiGatewayHandshakeSerializer.Instance.Deserialize(bytes)!;
+        Assert.Equal((GatewayTestSupport.AccessToken, "com.thorns.test", 1_002_003), (handshake.AccessToken, handshake.ProjectId, handshake.AppVersion));
+        Assert.InRange(handshake.Session!.ClientTime, before - 1000, before + 1000);
+        Assert.Equal(("device-1", "Desktop x64", "test-machine", true, "TestOS 1"), (handshake.Device!.UniqueId, handshake.Device.Model, handshake.Device.Name, handshake.Device.IsEditor, handshake.Device.OperatingSystem));
+    }
+
+    [Fact]
+    public async Task Wrong_bearer_is_refused_and_the_client_keeps_trying()
+    {
+        await using LocalGatewayServer server = await LocalGatewayServer.StartAsync(new LocalGatewayOptions { Bearer = "FFFFFFFFFFFFFFFFFFFFFFFFFFFFFFFF" });
+        using ZqApiGatewayIntegration client = GatewayTestSupport.Client(GatewayTestSupport.Configuration(server.WebSocketUrl), webSocketConfig: url => GatewayTestSupport.FastConfig(url, connectTimeoutSeconds: 0.5));
+        var clock = Stopwatch.StartNew();
+        await client.InitializeAsync(CancellationToken.None);
+
+        Assert.InRange(clock.ElapsedMilliseconds, 400, 3000);
+        Assert.True(server.RejectedUpgrades >= 1);
+        Assert.Empty(server.AcceptedConnections);
+        Assert.True(client.IsReconnecting.Value);
+    }
+
+    [Fact]
+    public async Task Empty_access_token_fails_initialization()
+    {
+        await using LocalGatewayServer server = await LocalGatewayServer.StartAsync(Options());
+        using ZqApiGatewayIntegration client = GatewayTestSupport.Client(GatewayTestSupport.Configuration(server.WebSocketUrl), token: string.Empty);
+        Assert.Equal("Access token is null or empty", (await Assert.ThrowsAsync<InvalidOperationException>(() => client.InitializeAsync(CancellationToken.None))).Message);
+        Assert.Equal("WebSocket service is not initialized", Assert.Throws<InvalidOperationException>(() => client.IsReconnecting).Message);
+    }
+
+    [Fact]
+    public async Task Silence_ends_the_request_at_its_time_out_without_a_log_line()
+    {
+        string service = GatewayTestSupport.RegisterToyService();
+        await using LocalGatewayServer server = await LocalGatewayServer.StartAsync(Options(), GatewayTestSupport.ToyService(service, t => (1, t)));
+        using ZqApiGatewayIntegration client = GatewayTestSupport.Client(GatewayTestSupport.Configuration(server.WebSocketUrl), webSocketConfig: url => GatewayTestSupport.FastConfig(url, requestTimeoutSeconds: 0.4));
+        await client.InitializeAsync(CancellationToken.None);
+        using LogCapture logs = LogCapture.Start(ZqLogMessageLevel.Error);
+        server.Silent = true;
+
+        var clock = Stopwatch.StartNew();
+        IZqApiGatewayResponseContainer<ToyPayload> result = await client.SendToyAsync(service, "hello");
+        Assert.InRange(clock.ElapsedMilliseconds, 350, 3000);
+        Assert.Null(result.ServiceResponse);
+        Assert.DoesNotContain(logs.Messages, m => m.Message.Contains("hello", StringComparison.Ordinal) || m.Category.Contains("Gateway", StringComparison.Ordinal));
+        Assert.Equal(0, ((ZqRequestManager)((ZqWebSocketService)((ZqApiGatewayCommandSenderWebSocket)client.Sender).WebSocketService!).RequestManager).PendingCount);
+
+        // A late answer after the time-out is released and reaches no request.
+        server.Silent = false;
+        Assert.True((await client.SendToyAsync(service, "again")).TryGetPayload(out _));
+    }
+
+    [Fact]
+    public async Task Error_answer_without_payload_is_logged_with_its_request()
+    {
+        await using LocalGatewayServer server = await LocalGatewayServer.StartAsync(Options());
+        string service = GatewayTestSupport.RegisterToyService();
+        using ZqApiGatewayIntegration client = GatewayTestSupport.Client(GatewayTestSupport.Configuration(server.WebSocketUrl), webSocketConfig: url => GatewayTestSupport.FastConfig(url));
+        await client.InitializeAsync(CancellationToken.None);
+        using LogCapture logs = LogCapture.Start(ZqLogMessageLevel.Error);
+
+        IZqApiGatewayResponseContainer<ToyPayload> result = await client.SendToyAsync(service, "who");
+        Assert.Null(result.ServiceResponse);
+        IZqLogMessage line = Assert.Single(logs.Where("Service payload is null"));
+        Assert.Equal(service, line.Tracking!["Service"]);
+        Assert.Equal(nameof(ToyPayload), line.Tracking["RequestName"]);
+        Assert.Equal(ZqApiGatewayCommandPriority.High, line.Tracking["Priority"]);
+    }
+
+    [Fact]
+    public async Task Pushed_events_reach_only_their_service_handlers_in_arrival_order()
+    {
+        string service = GatewayTestSupport.RegisterToyService();
+        await using LocalGatewayServer server = await LocalGatewayServer.StartAsync(Options());
+        using ZqApiGatewayIntegration client = GatewayTestSupport.Client(GatewayTestSupport.Configuration(server.WebSocketUrl), webSocketConfig: url => GatewayTestSupport.FastConfig(url));
+        var mine = new RecordingHandler(service);
+        var upperCase = new RecordingHandler(service.ToUpperInvariant());
+        var other = new RecordingHandler("other");
+        client.RegisterHandler(mine);
+        client.RegisterHandler(upperCase);
+        client.RegisterHandler(other);
+        await client.InitializeAsync(CancellationToken.None);
+        using LogCapture logs = LogCapture.Start(ZqLogMessageLevel.Error);
+
+        for (int i = 0; i < 20; i++)
+        {
+            await server.PushAsync(service, Encoding.UTF8.GetBytes("1:event" + i), i == 0 ? "first" : null);
+        }
+
+        await server.PushAsync("unregistered-" + service, Encoding.UTF8.GetBytes("x"));
+        GatewayTestSupport.WaitUntil(() => mine.Events.Count == 20);
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => "event" + i), mine.Events.Select(e => ((ToyPayload)((ToyResponse)e.Event).Payload!).Text));
+        Assert.Equal("first", mine.Events[0].Error);
+        Assert.Empty(upperCase.Events);
+        Assert.Empty(other.Events);
+        IZqLogMessage failed = logs.WaitFor(m => m.Message == "AppEvent handle failed");
+        Assert.Equal("unregistered-" + service, failed.Tracking!["Service"]);
+    }
+}

@@ -1,0 +1,192 @@
+using System;
+using System.Collections.Generic;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.TestSupport;
+using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Networking.Transports;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Matchmaking;
+
+namespace HollowOfThorns.Game.Tests.Navigation.Scenes;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class GameplayReconnectManagerTests : IDisposable
+{
+    private const string Server = "10.20.30.40:7777";
+
+    private static readonly Guid Ticket = Guid.NewGuid();
+    private static readonly Guid MatchId = Guid.NewGuid();
+
+    private readonly HeadlessHost _host = new();
+    private readonly LogCapture _logs = LogCapture.Start();
+    private readonly MemoryTransportHub _hub = new();
+    private readonly FakeSceneEngine _engine = new();
+    private readonly Store _store = new();
+    private readonly ThornhollowSceneManager _scenes;
+    private readonly List<Guid> _asked = new();
+    private int _transports;
+    private NetworkManager? _server;
+
+    public GameplayReconnectManagerTests()
+    {
+        ZqMainThread.Initialize();
+        _scenes = new ThornhollowSceneManager(null, _engine);
+    }
+
+    public void Dispose()
+    {
+        _server?.StopServer();
+        _logs.Dispose();
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void A_ready_answer_counts_the_attempt_and_moves_to_the_match_through_the_reconnect_scene_when_already_there()
+    {
+        StartServer(ReconnectionStatus.IsReady);
+        _store.Record = new ReconnectionRecordDto(Server, Ticket.ToString(), 4);
+        Run(_scenes.TransitAsync(ThornhollowSceneType.Match));
+        _engine.Loaded.Clear();
+
+        Assert.True(Run(Manager().ReconnectAsync(null, CancellationToken.None)));
+
+        Assert.Equal(new[] { Ticket }, _asked);
+        Assert.Equal(5, _store.Record!.Attempt);
+        Assert.Equal(new[] { "ReconnectScene", "MatchScene" }, _engine.Loaded);
+        var parameters = _scenes.GetTransitionParameters<GameplaySceneTransitionParameters>()!;
+        Assert.Equal((MatchId, Ticket, Server, "reconnect"), (parameters.MatchId, parameters.TicketId, parameters.ConnectionAddress, parameters.Source));
+        Assert.Equal((ZqMatchmakingTeamKind.Catcher, ZqThornhollowGameModeKind.Turbo), (parameters.Team, parameters.GameMode));
+        Assert.Null(parameters.Map);
+        Assert.Null(parameters.ConnectionType);
+
+        // Five attempts made: the record is refused and removed without asking the server again.
+        Assert.False(Run(Manager().ReconnectAsync(null, CancellationToken.None)));
+        Assert.Null(_store.Record);
+        Assert.Single(_asked);
+    }
+
+    [Theory]
+    [InlineData(ReconnectionStatus.NoSuitableMatch)]
+    [InlineData(ReconnectionStatus.MatchFinish)]
+    [InlineData((ReconnectionStatus)77)]
+    public void Any_answer_but_ready_removes_the_record(ReconnectionStatus status)
+    {
+        StartServer(status);
+        _store.Record = new ReconnectionRecordDto(Server, Ticket.ToString(), 0);
+
+        Assert.False(Run(Manager().ReconnectAsync(null, CancellationToken.None)));
+
+        Assert.Null(_store.Record);
+        Assert.Empty(_engine.Loaded);
+    }
+
+    [Fact]
+    public void A_server_that_does_not_answer_costs_the_record_without_a_log_line()
+    {
+        _store.Record = new ReconnectionRecordDto("10.20.30.40:9999", Ticket.ToString(), 1);
+
+        Assert.False(Run(Manager().ReconnectAsync(null, CancellationToken.None)));
+
+        Assert.Null(_store.Record);
+        Assert.Equal(1, _transports);
+        Assert.Empty(_logs.Where("GameplayReconnectManager"));
+        Assert.DoesNotContain(_logs.Messages, m => m.Category == "GameplayReconnectManager");
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1:7777", "ticket")]
+    [InlineData("[::1]:7777", "ticket")]
+    [InlineData("fe80::1:7777", "ticket")]
+    [InlineData(Server, "not-a-guid")]
+    [InlineData(Server, "")]
+    [InlineData("", "ticket")]
+    public void An_unusable_record_is_removed_without_any_traffic(string address, string ticket)
+    {
+        _store.Record = new ReconnectionRecordDto(address, ticket == "ticket" ? Ticket.ToString() : ticket, 0);
+
+        Assert.False(Run(Manager().ReconnectAsync(null, CancellationToken.None)));
+
+        Assert.Null(_store.Record);
+        Assert.Equal(0, _transports);
+    }
+
+    [Fact]
+    public void No_record_gives_false_and_a_paused_application_keeps_the_record()
+    {
+        Assert.False(Run(Manager().ReconnectAsync(null, CancellationToken.None)));
+        _store.Record = new ReconnectionRecordDto(Server, Ticket.ToString(), 0);
+        var paused = new GameplayReconnectManager(_store, _scenes, new NoLoadingScreens(), NewTransport, () => false);
+        Assert.False(Run(paused.ReconnectAsync(null, CancellationToken.None)));
+        Assert.NotNull(_store.Record);
+        Assert.Equal(0, _transports);
+    }
+
+    private GameplayReconnectManager Manager() => new(_store, _scenes, new NoLoadingScreens(), NewTransport);
+
+    private ITransport NewTransport()
+    {
+        _transports++;
+        return new MemoryTransport(_hub);
+    }
+
+    private void StartServer(ReconnectionStatus status)
+    {
+        ReconnectionWire.Register();
+        _server = new SceneObject("game-server").AddComponent<NetworkManager>();
+        _server.Transport = new MemoryTransport(_hub);
+        _server.Port = 7777;
+        _server.StartServer();
+        _server.Server.RegisterHandler<NetCheckReconnectionStatusRequestDto>(
+            (connection, request) =>
+            {
+                _asked.Add(request.TickedId);
+                connection.Send(new NetCheckReconnectionStatusResponseDto
+                {
+                    Status = status,
+                    Team = ZqMatchmakingTeamKind.Catcher,
+                    MatchId = MatchId,
+                    GameMode = ZqThornhollowGameModeKind.Turbo,
+                });
+            },
+            requireAuthentication: false);
+    }
+
+    private T Run<T>(Task<T> task)
+    {
+        _host.StepUntil(() => task.IsCompleted, seconds: 20, deltaSeconds: 0.25f);
+        return task.GetAwaiter().GetResult();
+    }
+
+    private void Run(Task task)
+    {
+        _host.StepUntil(() => task.IsCompleted);
+        task.GetAwaiter().GetResult();
+    }
+
+    private sealed class Store : IReconnectionRecordStore
+    {
+        public ReconnectionRecordDto? Record { get; set; }
+
+        public ReconnectionRecordDto? ReconnectionRecord => Record;
+
+        public void ChangeReconnectionRecord(Func<ReconnectionRecordDto?, ReconnectionRecordDto?> updater) => Record = updater(Record);
+    }
+
+    private sealed class NoLoadingScreens : ILoadingScreenManager
+    {
+        public MainSectionLoadingScreen? MainSection => null;
+
+        public TutorialSectionLoadingScreen? TutorialSection => null;
+
+        public void Initialize()
+        {
+        }
+
+        public ILoadingScreenHandler ShowContinuation() => LoadingScreenHandler.Empty;
+    }
+}
