@@ -1,9 +1,11 @@
 using System.IO;
+using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.MetaModel;
-
 namespace HollowOfThorns.Game.Tests.LocalBackend;
 
+/// <summary>In the process-wide collection: the envelopes rent pooled items that the leak checks count.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class LocalMetaPersistenceTests
 {
     [Fact]

@@ -2,12 +2,14 @@ using System;
 using System.IO;
 using System.Linq;
 using System.Reflection;
+using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
-
 namespace HollowOfThorns.Game.Tests.LocalBackend;
 
+/// <summary>In the process-wide collection: the envelopes rent pooled items that the leak checks count.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class LocalMetaServiceTests
 {
     [Fact]
@@ -68,14 +70,16 @@ public sealed class LocalMetaServiceTests
         byte[] file = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "game-config", name + ".json"));
 
         GetGameConfigResponseDto first = fixture.Ok<GetGameConfigResponseDto>("bob", new GetGameConfigRequestDto(name, "PROD", null));
-        Assert.Equal(file, first.Binary!.Span.ToArray());
+        using IZqArrayItem<byte> binary = first.Binary!;
+        Assert.Equal(file, binary.Span.ToArray());
 
         byte[] hash = LocalMetaGameConfigRecords.HashOf(file);
         GetGameConfigResponseDto cached = fixture.Ok<GetGameConfigResponseDto>("bob", new GetGameConfigRequestDto(name, "PROD", ZqArrayItemFactory.CreateReadOnly(hash)));
         Assert.Null(cached.Binary);
 
         GetGameConfigResponseDto changed = fixture.Ok<GetGameConfigResponseDto>("bob", new GetGameConfigRequestDto(name, "PROD", ZqArrayItemFactory.CreateReadOnly(new byte[8])));
-        Assert.NotNull(changed.Binary);
+        using IZqArrayItem<byte> again = changed.Binary!;
+        Assert.Equal(file.Length, again.Length);
     }
 
     [Theory]
