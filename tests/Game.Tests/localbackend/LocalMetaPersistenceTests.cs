@@ -2,6 +2,7 @@ using System.IO;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.MetaModel;
+
 namespace HollowOfThorns.Game.Tests.LocalBackend;
 
 /// <summary>In the process-wide collection: the envelopes rent pooled items that the leak checks count.</summary>

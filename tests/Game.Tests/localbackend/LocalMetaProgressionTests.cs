@@ -4,6 +4,7 @@ using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
+
 namespace HollowOfThorns.Game.Tests.LocalBackend;
 
 /// <summary>In the process-wide collection: the envelopes rent pooled items that the leak checks count.</summary>

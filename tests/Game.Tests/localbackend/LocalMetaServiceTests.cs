@@ -6,6 +6,7 @@ using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
+
 namespace HollowOfThorns.Game.Tests.LocalBackend;
 
 /// <summary>In the process-wide collection: the envelopes rent pooled items that the leak checks count.</summary>
