@@ -69,7 +69,7 @@ public static class ZqMessagePackSafeReader
 
         MessagePackSerializerOptions safe = options
             .WithCompression(MessagePackCompression.None)
-            .WithSecurity(MessagePackSecurity.UntrustedData.WithMaximumObjectGraphDepth(ZqApiGatewayLimits.MaxDepth + 8));
+            .WithSecurity(RecordKeySecurity.Instance.WithMaximumObjectGraphDepth(ZqApiGatewayLimits.MaxDepth + 8));
         _lastSafe = safe;
         _lastSource = options;
         return safe;
@@ -189,6 +189,34 @@ public static class ZqMessagePackSafeReader
         if (declared < 0 || declared > ZqApiGatewayLimits.MaxUncompressedLength)
         {
             throw new MessagePackSerializationException("LZ4 uncompressed length " + declared + " exceeds the limit");
+        }
+    }
+    /// <summary>
+    /// Untrusted-data security that also reads sets and dictionaries keyed by a record (the meta user
+    /// model's tutorial history is a set of tutorial states): the library has hardened comparers for
+    /// primitive keys only and refuses any other key type, so such keys use their own equality.
+    /// </summary>
+    private sealed class RecordKeySecurity : MessagePackSecurity
+    {
+        public static readonly RecordKeySecurity Instance = new(UntrustedData);
+
+        private RecordKeySecurity(MessagePackSecurity copyFrom)
+            : base(copyFrom)
+        {
+        }
+
+        protected override MessagePackSecurity Clone() => new RecordKeySecurity(this);
+
+        protected override System.Collections.Generic.IEqualityComparer<T> GetHashCollisionResistantEqualityComparer<T>()
+        {
+            try
+            {
+                return base.GetHashCollisionResistantEqualityComparer<T>();
+            }
+            catch (TypeAccessException)
+            {
+                return System.Collections.Generic.EqualityComparer<T>.Default;
+            }
         }
     }
 }

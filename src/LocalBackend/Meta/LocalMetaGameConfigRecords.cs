@@ -1,0 +1,89 @@
+using System;
+using System.Buffers.Binary;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.IO;
+using HollowOfThorns.Config;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.LocalBackend.Meta;
+
+/// <summary>
+/// The game-config records the meta service serves: the JSON files of the content folder's
+/// "game-config" folder, by record name. Only the known record names are served, so a request can
+/// never name a file of its own choosing. A record's hash sum is the 64-bit FNV-1a hash of its bytes,
+/// written as 8 big-endian bytes.
+/// </summary>
+public sealed class LocalMetaGameConfigRecords
+{
+    /// <summary>The record names served.</summary>
+    public static IReadOnlyList<string> Names { get; } = new[]
+    {
+        GameConfigIdentifiers.GameConfigTutorialName,
+        GameConfigIdentifiers.GameConfigClassicName,
+        GameConfigIdentifiers.GameConfigTurboName,
+        GameConfigIdentifiers.GameConfigVudavIdoroName,
+        GameConfigIdentifiers.PerksName,
+        GameConfigIdentifiers.ClientName,
+        GameConfigIdentifiers.HapticName,
+    };
+
+    private readonly string _folder;
+    private readonly ConcurrentDictionary<string, Record> _records = new(StringComparer.Ordinal);
+
+    public LocalMetaGameConfigRecords(string contentFolder)
+    {
+        ArgumentNullException.ThrowIfNull(contentFolder);
+        _folder = Path.Combine(contentFolder, "game-config");
+    }
+
+    /// <summary>The record's bytes and hash sum; false for an unknown name or a record missing from the content.</summary>
+    public bool TryGet(string? name, out byte[] bytes, out byte[] hashSum)
+    {
+        bytes = Array.Empty<byte>();
+        hashSum = Array.Empty<byte>();
+        if (name == null || !IsKnown(name))
+        {
+            return false;
+        }
+
+        if (!_records.TryGetValue(name, out Record? record))
+        {
+            string path = Path.Combine(_folder, name + ".json");
+            if (!File.Exists(path))
+            {
+                return false;
+            }
+
+            byte[] content = File.ReadAllBytes(path);
+            record = _records.GetOrAdd(name, new Record(content, HashOf(content)));
+        }
+
+        bytes = record.Bytes;
+        hashSum = record.HashSum;
+        return true;
+    }
+
+    /// <summary>The hash sum of record bytes: FNV-1a 64, big-endian.</summary>
+    public static byte[] HashOf(ReadOnlySpan<byte> content)
+    {
+        var hash = new byte[8];
+        BinaryPrimitives.WriteUInt64BigEndian(hash, ZqHashing.Fnv1A64(content));
+        return hash;
+    }
+
+    private static bool IsKnown(string name)
+    {
+        foreach (string known in Names)
+        {
+            if (string.Equals(known, name, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private sealed record Record(byte[] Bytes, byte[] HashSum);
+}

@@ -1,0 +1,38 @@
+using System;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Services.MetaModel;
+
+namespace HollowOfThorns.LocalBackend.Meta;
+
+/// <summary>
+/// The meta service behind the loopback gateway, under the service name "meta". The user is the one
+/// the connection's handshake access token names, mapped by the service's
+/// <see cref="LocalMetaServiceOptions.UserIdFromAccessToken"/>; the token itself is never kept.
+/// </summary>
+public sealed class LocalMetaGatewayService : IZqLocalGatewayService
+{
+    private readonly LocalMetaService _service;
+
+    public LocalMetaGatewayService(LocalMetaService service)
+    {
+        _service = service ?? throw new ArgumentNullException(nameof(service));
+    }
+
+    /// <summary>"meta".</summary>
+    public string Name => ThornhollowMetaApiSerializer.ServiceName;
+
+    /// <summary>Runs the command on a thread-pool thread; the answer is always a response envelope.</summary>
+    public Task<LocalGatewayAnswer> HandleAsync(LocalGatewayCall call, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        string? token = call.Handshake.AccessToken;
+        if (string.IsNullOrEmpty(token))
+        {
+            return Task.FromResult(LocalGatewayAnswer.Fail("No access token"));
+        }
+
+        string userId = _service.UserIdFromAccessToken(token);
+        return Task.Run(() => LocalGatewayAnswer.Ok(_service.Handle(call.Payload, userId)), cancellationToken);
+    }
+}

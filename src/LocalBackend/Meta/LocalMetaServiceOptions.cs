@@ -1,0 +1,38 @@
+using System;
+using System.Collections.Generic;
+
+namespace HollowOfThorns.LocalBackend.Meta;
+
+/// <summary>The settings of the in-process meta service.</summary>
+public sealed class LocalMetaServiceOptions
+{
+    /// <summary>The folder that keeps one state file per user; created when missing.</summary>
+    public string DataFolder { get; init; } = string.Empty;
+
+    /// <summary>The shipped content folder; the game-config records are read from its "game-config" folder.</summary>
+    public string ContentFolder { get; init; } = string.Empty;
+
+    /// <summary>
+    /// The key a match server must send with every statistics report (12 upper-case hexadecimal
+    /// characters). Reports are refused while no key is set.
+    /// </summary>
+    public string? ServerKey { get; init; }
+
+    /// <summary>Users (by authenticated user id) whose model says they are debug users and who may run debug commands.</summary>
+    public IReadOnlyCollection<string> DebugUserIds { get; init; } = Array.Empty<string>();
+
+    /// <summary>Maps a player's access token (in a user look-up or a statistics report) to the user id the gateway authenticates it as.</summary>
+    public Func<string, string> UserIdFromAccessToken { get; init; } = LocalMetaUserIds.FromAccessToken;
+
+    /// <summary>The service's clock, in Unix milliseconds (UTC).</summary>
+    public Func<long> Clock { get; init; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    /// <summary>Sent to the client at initialization: the leaderboard is switched off.</summary>
+    public bool LeaderboardDisabled { get; init; }
+
+    /// <summary>Sent to the client at initialization: the client runs its user-logging service.</summary>
+    public bool ErrorTrackingEnabled { get; init; }
+
+    /// <summary>Sent to the client at initialization: the wait before it synchronizes its game-config records.</summary>
+    public TimeSpan GameConfigApplyDelay { get; init; } = TimeSpan.FromSeconds(1);
+}

@@ -1,0 +1,156 @@
+using System;
+using System.IO;
+using System.Linq;
+using System.Reflection;
+using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.LocalBackend.Meta;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Game.Tests.LocalBackend;
+
+/// <summary>In the process-wide collection: the envelopes rent pooled items that the leak checks count.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class LocalMetaServiceTests
+{
+    [Fact]
+    public void Initialization_returns_a_full_user_and_the_configuration_until_the_client_holds_its_hash()
+    {
+        using var fixture = new MetaServiceFixture();
+        long clientTime = fixture.Now + 1500;
+        InitializeUserResponse first = fixture.Ok<InitializeUserResponse>("alice", new InitializeUserRequest(clientTime, true, null));
+
+        Assert.True(first.IsNewUser);
+        Assert.Equal(1500, first.TimeDelta);
+        Assert.NotNull(first.Settings);
+        UserDataClientIntegration user = first.User!;
+        foreach (PropertyInfo section in typeof(UserDataClientIntegration).GetProperties().Where(p => !p.PropertyType.IsValueType))
+        {
+            Assert.True(section.GetValue(user) != null, section.Name + " is missing");
+        }
+
+        Assert.Equal(user.PublicId, user.Profile!.PublicId);
+        Assert.Equal(1, user.SessionNumber);
+        GetConfigurationResponse configuration = Assert.IsType<GetConfigurationResponse>(first.Configuration);
+        Assert.Equal(8, configuration.HashSum!.Length);
+        Assert.All(new object?[] { configuration.Billing, configuration.DailyBonusWeek, configuration.Quests, configuration.Missions, configuration.Chests, configuration.Upgrades, configuration.Offers, configuration.ExternalIntegrations, configuration.TrophyPath, configuration.LoginBonus }, Assert.NotNull);
+
+        ThornhollowMetaCommandResponseDto second = fixture.Send("alice", new InitializeUserRequest(clientTime, true, configuration.HashSum));
+        Assert.True(second.TryGetSuccessPayload(out InitializeUserResponse? again));
+        Assert.Null(again.Configuration);
+        Assert.False(again.IsNewUser);
+        Assert.Equal(2, again.User!.SessionNumber);
+        Assert.Equal(1500, second.TimestampDelta);
+
+        InitializeUserResponse stale = fixture.Ok<InitializeUserResponse>("alice", new InitializeUserRequest(0, true, new byte[] { 1, 2, 3 }));
+        Assert.NotNull(stale.Configuration);
+    }
+
+    [Fact]
+    public void The_configuration_hash_is_stable_and_follows_its_content()
+    {
+        GetConfigurationResponse a = LocalMetaSeed.CreateConfiguration();
+        GetConfigurationResponse b = LocalMetaSeed.CreateConfiguration();
+        Assert.Equal(a.HashSum, b.HashSum);
+        a.HashSum = null;
+        a.DailyBonusWeek!.Index = 1;
+        Assert.NotEqual(b.HashSum, LocalMetaGameConfigRecords.HashOf(MessagePack.MessagePackSerializer.Serialize(a, MetaModelOptions())));
+    }
+
+    [Theory]
+    [InlineData("gameplay_tutorial_v2")]
+    [InlineData("gameplay_classic")]
+    [InlineData("gameplay_turbo")]
+    [InlineData("gameplay_crazy_turbo")]
+    [InlineData("Perks")]
+    [InlineData("Client")]
+    [InlineData("Haptic")]
+    public void Game_config_records_come_from_the_content_folder_and_not_again_when_the_hash_matches(string name)
+    {
+        using var fixture = new MetaServiceFixture();
+        byte[] file = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "game-config", name + ".json"));
+
+        GetGameConfigResponseDto first = fixture.Ok<GetGameConfigResponseDto>("bob", new GetGameConfigRequestDto(name, "PROD", null));
+        using IZqArrayItem<byte> binary = first.Binary!;
+        Assert.Equal(file, binary.Span.ToArray());
+
+        byte[] hash = LocalMetaGameConfigRecords.HashOf(file);
+        GetGameConfigResponseDto cached = fixture.Ok<GetGameConfigResponseDto>("bob", new GetGameConfigRequestDto(name, "PROD", ZqArrayItemFactory.CreateReadOnly(hash)));
+        Assert.Null(cached.Binary);
+
+        GetGameConfigResponseDto changed = fixture.Ok<GetGameConfigResponseDto>("bob", new GetGameConfigRequestDto(name, "PROD", ZqArrayItemFactory.CreateReadOnly(new byte[8])));
+        using IZqArrayItem<byte> again = changed.Binary!;
+        Assert.Equal(file.Length, again.Length);
+    }
+
+    [Theory]
+    [InlineData("Unknown")]
+    [InlineData("../game-config/Client")]
+    [InlineData("client")]
+    public void A_game_config_name_outside_the_known_records_is_refused(string name)
+    {
+        using var fixture = new MetaServiceFixture();
+        GetGameConfigResponseDto refused = fixture.Refused<GetGameConfigResponseDto>("bob", new GetGameConfigRequestDto(name, "PROD", null));
+        Assert.Null(refused.Binary);
+    }
+
+    [Fact]
+    public void Undecodable_bytes_and_requests_without_a_known_payload_are_answered_with_error_and_the_user()
+    {
+        using var fixture = new MetaServiceFixture();
+        ThornhollowMetaCommandResponseDto garbage = MetaServiceFixture.Decode(fixture.Service.Handle(new byte[] { 0x92, 0xd2, 0, 0, 0, 0, 0x93 }, "carol"));
+        Assert.Equal(ZqThornhollowResponseStatus.Error, garbage.Status);
+        Assert.NotNull(Assert.IsType<GetUserResponse>(garbage.Payload).User);
+
+        Assert.NotNull(fixture.Refused<GetUserResponse>("carol", null).User);
+        Assert.NotNull(fixture.Refused<PurchaseProductResponse>("carol", new PurchaseProductRequest { ProductId = "gems_small", Receipt = "fake" }).User);
+        Assert.Throws<ArgumentException>(() => fixture.Service.Handle(ReadOnlyMemory<byte>.Empty, string.Empty));
+    }
+
+    [Fact]
+    public void Debug_commands_are_refused_for_other_users_and_change_nothing()
+    {
+        using var fixture = new MetaServiceFixture();
+        UserDataClientIntegration before = fixture.Ok<GetUserResponse>("dave", new GetUserRequest(null)).User!;
+        Assert.False(before.IsDebugUser);
+
+        DebugSimpleActionResponse refused = fixture.Refused<DebugSimpleActionResponse>("dave", new DebugSimpleActionRequest { ActionType = DebugSimpleActionType.UpgradeProgress });
+        Assert.Equal(before.Progress!.Gold, refused.User!.Progress!.Gold);
+        fixture.Refused<ResetProgressResponse>("dave", new ResetProgressRequest());
+        fixture.Refused<SkipTimeDebugResponse>("dave", new SkipTimeDebugRequest { Delta = TimeSpan.FromHours(1) });
+        fixture.Refused<GiveMatchDebugResponse>("dave", new GiveMatchDebugRequest { Team = TeamKind.Escapee, IsWinner = true, CharacterIndex = LocalMetaSeed.StartEscapee });
+
+        UserDataClientIntegration debug = fixture.Ok<DebugSimpleActionResponse>(MetaServiceFixture.DebugUser, new DebugSimpleActionRequest { ActionType = DebugSimpleActionType.UpgradeProgress }).User!;
+        Assert.True(debug.IsDebugUser);
+        Assert.Equal(LocalMetaSeed.StartGold + 10_000, debug.Progress!.Gold);
+    }
+
+    [Fact]
+    public void Profile_preset_tutorial_and_emoji_commands_change_the_stored_user()
+    {
+        using var fixture = new MetaServiceFixture();
+        Assert.Equal("Lumen", fixture.Ok<ChangeProfileResponse>("erin", new ChangeProfileRequest(new ProfileDeltaModel("  Lumen ", null, 0))).User!.Profile!.Nickname);
+        Assert.Equal("avatar-rab", fixture.Ok<ChangeProfileResponse>("erin", new ChangeProfileRequest(new ProfileDeltaModel(null, "avatar-rab", 0))).User!.Profile!.AvatarEntityId);
+        Assert.Equal("Lumen", fixture.Refused<ChangeProfileResponse>("erin", new ChangeProfileRequest(new ProfileDeltaModel("x", null, 0))).User!.Profile!.Nickname);
+
+        Assert.Equal(LocalMetaSeed.PresetNames, fixture.Ok<GetPresetListResponse>("erin", new GetPresetListRequest()).Presets);
+        Assert.Equal(
+            PresetTutorialGameplayShowCondition.Never,
+            fixture.Ok<ChangePresetResponse>("erin", new ChangePresetRequest { PresetName = LocalMetaSeed.NoTutorialPresetName }).User!.Preset!.Tutorial!.GameplayShowCondition);
+        fixture.Refused<ChangePresetResponse>("erin", new ChangePresetRequest { PresetName = "nope" });
+
+        UserDataClientIntegration tutored = fixture.Ok<TutorialCompletedResponse>("erin", new TutorialCompletedRequest { TutorialStepId = "escapee" }).User!;
+        Assert.Contains(new TutorialStateClientIntegration("escapee"), tutored.Progress!.TutorialHistory!.States!);
+
+        Assert.Equal(new[] { EmojiType.Cry, EmojiType.Anger }, fixture.Ok<EmojiSyncEquipmentResponse>("erin", new EmojiSyncEquipmentRequest(new[] { EmojiType.Cry, EmojiType.Anger })).User!.Emoji!.Equipped);
+        fixture.Refused<EmojiSyncEquipmentResponse>("erin", new EmojiSyncEquipmentRequest(new[] { EmojiType.Ghost }));
+        fixture.Refused<EmojiSyncEquipmentResponse>("erin", new EmojiSyncEquipmentRequest(new[] { EmojiType.Cry, EmojiType.Cry }));
+
+        Assert.Equal("Lumen", fixture.Service.GetStoredUser("erin")!.Profile!.Nickname);
+    }
+
+    private static MessagePack.MessagePackSerializerOptions MetaModelOptions() =>
+        MessagePack.MessagePackSerializerOptions.Standard.WithResolver(MessagePack.Resolvers.CompositeResolver.Create(
+            MessagePack.Resolvers.StandardResolver.Instance,
+            ThornhollowMetaApiResolver.Instance));
+}
