@@ -56,7 +56,7 @@ public sealed class CoreEngineModule : ZqCoreEngineModule
         RegisterDatabaseSerializer();
         RegisterGatewayFallbackAddresses();
         RegisterHttpIntegration(container);
-        RegisterApiModules(container);
+        // The application's gateway module and the meta-server API module install here once they exist.
         container.Bind<IThornhollowSceneManager>().To<ThornhollowSceneManager>().AsSingle();
         base.RegisterComponents(container);
         RegisterHttpIntegrationStart(container);
@@ -128,15 +128,6 @@ public sealed class CoreEngineModule : ZqCoreEngineModule
             ProcessingPeriod = HttpProcessingPeriod,
         };
         container.Bind<ZqHttpIntegration>().FromInstance(new ZqHttpIntegration(options)).AsSingle();
-    }
-
-    /// <summary>The gateway engine module of the application and then the meta-server API module.</summary>
-    private static void RegisterApiModules(DiBuilder container)
-    {
-        _ = container;
-
-        // The application's gateway module (ApiGatewayEngineModule, over the abstract ZqApiGatewayEngineModule) is not built yet.
-        // The meta-server API module (MetaApiModule) is not built yet.
     }
 
     /// <summary>
