@@ -38,6 +38,9 @@ namespace HollowOfThorns.Desktop
                 return 2;
             }
 
+            // The match wire's writer and reader tables are filled before anything can connect.
+            HollowOfThorns.Match.Generated.MatchWireRegistration.InitReadWriters();
+
             using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
             Material.RegisterWith(host.Resources);
             AnimatorController.RegisterWith(host.Resources);

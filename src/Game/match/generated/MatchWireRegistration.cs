@@ -1,4 +1,5 @@
 using System.Threading;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking.Wire;
 
 namespace HollowOfThorns.Match.Generated;
@@ -22,7 +23,26 @@ public static class MatchWireRegistration
         // The library's built-in types (each with its optional form) and its own messages.
         NetworkSerializers.EnsureBuiltIns();
 
-        // The game's compact values, the networked-transform state, the match records, enums and messages and the
-        // player classes (as component references) are registered here, in that order, as they are built.
+        // The game's compact values, then the match records with a content-dependent form.
+        RegisterCompactValues();
+        RegisterCustomRecords();
+
+        // The networked-transform state, the match records, enums and messages and the player classes (as component
+        // references) are registered here, in that order, as they are built.
+    }
+
+    private static void RegisterCompactValues()
+    {
+        NetworkSerializers.Register<ZqByteFloat>(static (w, v) => w.WriteByteFloat(v), static r => r.ReadByteFloat());
+        NetworkSerializers.Register<ZqUShortFloat>(static (w, v) => w.WriteUShortFloat(v), static r => r.ReadUShortFloat());
+        NetworkSerializers.Register<ZqByteVector3>(static (w, v) => w.WriteByteVector3(v), static r => r.ReadByteVector3());
+        NetworkSerializers.Register<ZqUShortVector3>(static (w, v) => w.WriteUShortVector3(v), static r => r.ReadUShortVector3());
+    }
+
+    private static void RegisterCustomRecords()
+    {
+        NetworkSerializers.Register<NetMovementAuthorityDto>(static (w, v) => w.WriteMovementAuthority(v), static r => r.ReadMovementAuthority());
+        NetworkSerializers.Register<NetGameplayMatchRewardDto>(static (w, v) => w.WriteGameplayMatchReward(v), static r => r.ReadGameplayMatchReward());
+        NetworkSerializers.Register<NetMimicryStateDto>(static (w, v) => w.WriteMimicry(v), static r => r.ReadMimicry());
     }
 }

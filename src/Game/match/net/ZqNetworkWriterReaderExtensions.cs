@@ -1,46 +1,52 @@
 using System;
-using System.IO;
+using HollowOfThorns.Networking.Wire;
 
 namespace HollowOfThorns.Match.Net;
 
 /// <summary>
-/// Wire forms of the compact numbers and vectors: their raw bits, little-endian. A reader keeps exactly the bits the
-/// writer sent.
+/// Wire forms of the compact numbers and vectors on the match transport: their raw bits, little-endian. A reader
+/// keeps exactly the bits the writer sent; too few bytes fail with the library's <see cref="NetworkReadException"/>.
 /// </summary>
 public static class ZqNetworkWriterReaderExtensions
 {
-    public static void WriteByteFloat(this BinaryWriter writer, ZqByteFloat value)
+    /// <summary>Writes the raw byte (1 byte).</summary>
+    public static void WriteByteFloat(this NetworkWriter writer, ZqByteFloat value)
     {
         ArgumentNullException.ThrowIfNull(writer);
-        writer.Write(value.Raw);
+        writer.WriteByte(value.Raw);
     }
 
-    public static ZqByteFloat ReadByteFloat(this BinaryReader reader)
+    /// <summary>Reads 1 byte as the raw value.</summary>
+    public static ZqByteFloat ReadByteFloat(this NetworkReader reader)
     {
         ArgumentNullException.ThrowIfNull(reader);
         return new ZqByteFloat(reader.ReadByte());
     }
 
-    public static void WriteUShortFloat(this BinaryWriter writer, ZqUShortFloat value)
+    /// <summary>Writes the raw value (2 bytes).</summary>
+    public static void WriteUShortFloat(this NetworkWriter writer, ZqUShortFloat value)
     {
         ArgumentNullException.ThrowIfNull(writer);
-        writer.Write(value.Raw);
+        writer.WriteUShort(value.Raw);
     }
 
-    public static ZqUShortFloat ReadUShortFloat(this BinaryReader reader)
+    /// <summary>Reads 2 bytes as the raw value.</summary>
+    public static ZqUShortFloat ReadUShortFloat(this NetworkReader reader)
     {
         ArgumentNullException.ThrowIfNull(reader);
-        return new ZqUShortFloat(reader.ReadUInt16());
+        return new ZqUShortFloat(reader.ReadUShort());
     }
 
-    public static void WriteByteVector3(this BinaryWriter writer, ZqByteVector3 value)
+    /// <summary>Writes the raw X, Y and Z (3 bytes).</summary>
+    public static void WriteByteVector3(this NetworkWriter writer, ZqByteVector3 value)
     {
         writer.WriteByteFloat(value.X);
         writer.WriteByteFloat(value.Y);
         writer.WriteByteFloat(value.Z);
     }
 
-    public static ZqByteVector3 ReadByteVector3(this BinaryReader reader)
+    /// <summary>Reads 3 bytes as the raw X, Y and Z.</summary>
+    public static ZqByteVector3 ReadByteVector3(this NetworkReader reader)
     {
         var x = reader.ReadByteFloat();
         var y = reader.ReadByteFloat();
@@ -48,14 +54,16 @@ public static class ZqNetworkWriterReaderExtensions
         return new ZqByteVector3(x, y, z);
     }
 
-    public static void WriteUShortVector3(this BinaryWriter writer, ZqUShortVector3 value)
+    /// <summary>Writes the raw X, Y and Z, 2 bytes each (6 bytes).</summary>
+    public static void WriteUShortVector3(this NetworkWriter writer, ZqUShortVector3 value)
     {
         writer.WriteUShortFloat(value.X);
         writer.WriteUShortFloat(value.Y);
         writer.WriteUShortFloat(value.Z);
     }
 
-    public static ZqUShortVector3 ReadUShortVector3(this BinaryReader reader)
+    /// <summary>Reads 6 bytes as the raw X, Y and Z.</summary>
+    public static ZqUShortVector3 ReadUShortVector3(this NetworkReader reader)
     {
         var x = reader.ReadUShortFloat();
         var y = reader.ReadUShortFloat();

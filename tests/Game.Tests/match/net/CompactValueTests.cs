@@ -1,6 +1,6 @@
-using System.IO;
 using System.Numerics;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Networking.Wire;
 
 namespace HollowOfThorns.Game.Tests.Match.Net;
 
@@ -58,36 +58,50 @@ public sealed class CompactValueTests
     public void Byte_vector_goes_on_the_wire_as_three_raw_bytes()
     {
         ZqByteVector3 vector = new Vector3(1.5f, 0f, 15.5f);
-        using var stream = new MemoryStream();
-        using (var writer = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
-        {
-            writer.WriteByteVector3(vector);
-        }
+        var writer = new NetworkWriter();
+        writer.WriteByteVector3(vector);
 
-        Assert.Equal(new byte[] { 0x15, 0x00, 0xF5 }, stream.ToArray());
-        stream.Position = 0;
-        using var reader = new BinaryReader(stream);
+        Assert.Equal(new byte[] { 0x15, 0x00, 0xF5 }, writer.ToArray());
+        var reader = new NetworkReader(writer.ToArray());
         Assert.Equal(vector, reader.ReadByteVector3());
+        Assert.Equal(0, reader.Remaining);
     }
 
     [Fact]
     public void UShort_vector_goes_on_the_wire_as_three_little_endian_raw_values()
     {
         var vector = (ZqUShortVector3)new Vector3(3f, 0.7f, 200.5f);
-        using var stream = new MemoryStream();
-        using (var writer = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
-        {
-            writer.WriteUShortVector3(vector);
-            writer.WriteUShortFloat(new ZqUShortFloat((ushort)0xABCD));
-            writer.WriteByteFloat(new ZqByteFloat((byte)0x1F));
-        }
+        var writer = new NetworkWriter();
+        writer.WriteUShortVector3(vector);
+        writer.WriteUShortFloat(new ZqUShortFloat((ushort)0xABCD));
+        writer.WriteByteFloat(new ZqByteFloat((byte)0x1F));
 
-        Assert.Equal(new byte[] { 0x00, 0x03, 0x45, 0x00, 0x32, 0x7F, 0xCD, 0xAB, 0x1F }, stream.ToArray());
-        stream.Position = 0;
-        using var reader = new BinaryReader(stream);
+        Assert.Equal(new byte[] { 0x00, 0x03, 0x45, 0x00, 0x32, 0x7F, 0xCD, 0xAB, 0x1F }, writer.ToArray());
+        var reader = new NetworkReader(writer.ToArray());
         Assert.Equal(vector, reader.ReadUShortVector3());
         Assert.Equal(0xABCD, reader.ReadUShortFloat().Raw);
         Assert.Equal(0x1F, reader.ReadByteFloat().Raw);
+        Assert.Equal(0, reader.Remaining);
         Assert.Equal(new Vector3(3f, 0.69f, 127.5f), (Vector3)vector);
     }
+
+    [Theory]
+    [InlineData(0, "byte")]
+    [InlineData(1, "ushort")]
+    [InlineData(2, "byte vector")]
+    [InlineData(5, "ushort vector")]
+    public void Readers_fail_with_the_read_error_on_too_few_bytes(int available, string kind)
+    {
+        var reader = new NetworkReader(new byte[available]);
+
+        Assert.Throws<NetworkReadException>(() => ReadCompact(reader, kind));
+    }
+
+    private static object ReadCompact(NetworkReader reader, string kind) => kind switch
+    {
+        "byte" => reader.ReadByteFloat(),
+        "ushort" => reader.ReadUShortFloat(),
+        "byte vector" => reader.ReadByteVector3(),
+        _ => reader.ReadUShortVector3(),
+    };
 }
