@@ -1,13 +1,41 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
+using HollowOfThorns.App.User;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Ui.Rewards;
 
 namespace HollowOfThorns.Config;
 
 /// <summary>Team-based lookups over the entities.</summary>
 public static class EntityRepositoryExtensions
 {
+    /// <summary>Each character's upgrade interaction, escapees then catchers, asked for as the sequence is read.</summary>
+    public static IEnumerable<ICharacterUpgradeInteraction> EnumerateAllCharacterInteractions(this EntitiesPresentation repository, IUserUpgradesSection upgrades) =>
+        EnumerateInteractions(repository?.AllCharacters, upgrades);
+
+    public static IEnumerable<ICharacterUpgradeInteraction> EnumerateEscapeeInteractions(this EntitiesPresentation repository, IUserUpgradesSection upgrades) =>
+        EnumerateInteractions(repository?.Escapees, upgrades);
+
+    public static IEnumerable<ICharacterUpgradeInteraction> EnumerateCatcherInteractions(this EntitiesPresentation repository, IUserUpgradesSection upgrades) =>
+        EnumerateInteractions(repository?.Catchers, upgrades);
+
+    /// <summary>The reward shown for a character's or a skin's entity id; false for any other id.</summary>
+    public static bool TryGetRewardParameters(this EntitiesPresentation repository, string entityId, [NotNullWhen(true)] out IRewardParameters? parameters)
+    {
+        ArgumentNullException.ThrowIfNull(repository);
+        IEntity? entity = entityId == null ? null : repository.FindEntity(entityId);
+        if (entity is CharacterEntity or SkinEntity)
+        {
+            parameters = new EntityRewardParameters(entity);
+            return true;
+        }
+
+        parameters = null;
+        return false;
+    }
+
     public static CharacterEntity GetDefaultCharacter(this EntitiesPresentation repository, CharacterType type)
     {
         ArgumentNullException.ThrowIfNull(repository);
@@ -29,5 +57,20 @@ public static class EntityRepositoryExtensions
             ZqMatchmakingTeamKind.Catcher => repository.Catchers,
             _ => Array.Empty<CharacterEntity>(),
         };
+    }
+
+    private static IEnumerable<ICharacterUpgradeInteraction> EnumerateInteractions(IReadOnlyList<CharacterEntity>? characters, IUserUpgradesSection upgrades)
+    {
+        ArgumentNullException.ThrowIfNull(characters, "repository");
+        ArgumentNullException.ThrowIfNull(upgrades);
+        return Enumerate(characters, upgrades);
+
+        static IEnumerable<ICharacterUpgradeInteraction> Enumerate(IReadOnlyList<CharacterEntity> characters, IUserUpgradesSection upgrades)
+        {
+            foreach (CharacterEntity character in characters)
+            {
+                yield return upgrades.GetCharacterUpgradeInteraction(character.Index);
+            }
+        }
     }
 }

@@ -1,6 +1,4 @@
-using System;
-using System.Collections.Generic;
-using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.Meta;
 
 namespace HollowOfThorns.Config;
 
@@ -16,25 +14,11 @@ public static class GameConfigIdentifiers
     public const string PerksName = "Perks";
     public const string ClientName = "Client";
 
-    /// <summary>The record names in registration order with the types they are read as.</summary>
-    public static IReadOnlyList<KeyValuePair<string, Type>> Records { get; } = new[]
-    {
-        new KeyValuePair<string, Type>(PerksName, typeof(PerksConfigDto)),
-        new KeyValuePair<string, Type>(ClientName, typeof(ClientRepositoryDto)),
-        new KeyValuePair<string, Type>(HapticName, typeof(HapticConfig)),
-        new KeyValuePair<string, Type>(GameConfigTutorialName, typeof(ServerGameplayModelConfig)),
-        new KeyValuePair<string, Type>(GameConfigClassicName, typeof(ServerGameplayModelConfig)),
-        new KeyValuePair<string, Type>(GameConfigTurboName, typeof(ServerGameplayModelConfig)),
-        new KeyValuePair<string, Type>(GameConfigVudavIdoroName, typeof(ServerGameplayModelConfig)),
-    };
-
-    /// <summary>The gameplay record name of a game mode; any other value fails before any request.</summary>
-    public static string GetGameModeRecordName(ZqThornhollowGameModeKind gameMode) => gameMode switch
-    {
-        ZqThornhollowGameModeKind.Classic => GameConfigClassicName,
-        ZqThornhollowGameModeKind.Turbo => GameConfigTurboName,
-        ZqThornhollowGameModeKind.Tutorial => GameConfigTutorialName,
-        ZqThornhollowGameModeKind.VudavIdoro => GameConfigVudavIdoroName,
-        _ => throw new ArgumentOutOfRangeException(nameof(gameMode), gameMode, null),
-    };
+    public static readonly ZqGameConfigRecordIdentifier GameConfigTutorial = new(GameConfigTutorialName, Preset);
+    public static readonly ZqGameConfigRecordIdentifier GameConfigClassic = new(GameConfigClassicName, Preset);
+    public static readonly ZqGameConfigRecordIdentifier GameConfigTurbo = new(GameConfigTurboName, Preset);
+    public static readonly ZqGameConfigRecordIdentifier GameConfigVudavIdoro = new(GameConfigVudavIdoroName, Preset);
+    public static readonly ZqGameConfigRecordIdentifier Haptic = new(HapticName, Preset);
+    public static readonly ZqGameConfigRecordIdentifier Perks = new(PerksName, Preset);
+    public static readonly ZqGameConfigRecordIdentifier Client = new(ClientName, Preset);
 }

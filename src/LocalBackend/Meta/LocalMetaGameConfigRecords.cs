@@ -1,18 +1,16 @@
 using System;
-using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.IO;
 using HollowOfThorns.Config;
-using HollowOfThorns.Utils;
+using HollowOfThorns.Services.Meta;
 
 namespace HollowOfThorns.LocalBackend.Meta;
 
 /// <summary>
 /// The game-config records the meta service serves: the JSON files of the content folder's
 /// "game-config" folder, by record name. Only the known record names are served, so a request can
-/// never name a file of its own choosing. A record's hash sum is the 64-bit FNV-1a hash of its bytes,
-/// written as 8 big-endian bytes.
+/// never name a file of its own choosing. A record's hash sum is the one the client computes for its copy.
 /// </summary>
 public sealed class LocalMetaGameConfigRecords
 {
@@ -65,12 +63,7 @@ public sealed class LocalMetaGameConfigRecords
     }
 
     /// <summary>The hash sum of record bytes: FNV-1a 64, big-endian.</summary>
-    public static byte[] HashOf(ReadOnlySpan<byte> content)
-    {
-        var hash = new byte[8];
-        BinaryPrimitives.WriteUInt64BigEndian(hash, ZqHashing.Fnv1A64(content));
-        return hash;
-    }
+    public static byte[] HashOf(ReadOnlySpan<byte> content) => ZqGameConfigHash.Of(content);
 
     private static bool IsKnown(string name)
     {

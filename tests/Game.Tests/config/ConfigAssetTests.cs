@@ -7,6 +7,7 @@ using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.Meta;
 
 namespace HollowOfThorns.Game.Tests.Config;
 
@@ -116,23 +117,24 @@ public sealed class ConfigAssetTests
     [InlineData(ZqThornhollowGameModeKind.VudavIdoro, "gameplay_crazy_turbo")]
     public void Game_modes_name_their_gameplay_record(ZqThornhollowGameModeKind mode, string name)
     {
-        Assert.Equal(name, GameConfigIdentifiers.GetGameModeRecordName(mode));
+        Assert.Equal(name, GameConfigProviderExtensions.GetGameModeIdentifier(mode).Name);
         Assert.True(System.IO.File.Exists(System.IO.Path.Combine(ConfigTestContent.ContentRoot, "game-config", name + ".json")));
     }
 
     [Fact]
-    public void Every_record_identifier_has_an_authored_record_of_its_type()
+    public void Every_registered_record_has_an_authored_record_of_its_type()
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => GameConfigIdentifiers.GetGameModeRecordName((ZqThornhollowGameModeKind)4));
+        Assert.Throws<ArgumentOutOfRangeException>(() => GameConfigProviderExtensions.GetGameModeIdentifier((ZqThornhollowGameModeKind)4));
         Assert.Equal("PROD", GameConfigIdentifiers.Preset);
-        Assert.Equal(7, GameConfigIdentifiers.Records.Count);
-        foreach (var (name, type) in GameConfigIdentifiers.Records)
+        var registry = MetaApiModule.RegisterGameConfigRecords(new ZqGameConfigRecordRegistryBuilder()).Build();
+        Assert.Equal(
+            new[] { "Perks", "Client", "Haptic", "gameplay_tutorial_v2", "gameplay_classic", "gameplay_turbo", "gameplay_crazy_turbo" },
+            registry.Kinds.Select(kind => kind.Identifier.Name));
+        foreach (var kind in registry.Kinds)
         {
-            var text = ConfigTestContent.ReadText($"game-config/{name}.json");
-            var read = typeof(HollowOfThorns.Utils.ZqTextJsonSerializer).GetMethod(nameof(HollowOfThorns.Utils.ZqTextJsonSerializer.Deserialize))!
-                .MakeGenericMethod(type)
-                .Invoke(HollowOfThorns.Utils.ZqTextJsonSerializer.Default, new object[] { text });
-            Assert.IsType(type, read);
+            Assert.Equal("PROD", kind.Identifier.Preset);
+            var bytes = System.IO.File.ReadAllBytes(System.IO.Path.Combine(ConfigTestContent.ContentRoot, "game-config", kind.Identifier.Name + ".json"));
+            Assert.IsType(kind.RecordType, kind.Read(bytes));
         }
     }
 }

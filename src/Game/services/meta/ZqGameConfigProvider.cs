@@ -1,0 +1,348 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.IO;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Services.Meta;
+
+/// <summary>
+/// The game-config store. Each registered record is kept in memory once read, and as a file "name.preset.json" in
+/// the cache folder. A load takes the copy in memory, then the cached file, then fetches the record from the
+/// source; when the source cannot be reached, the copy shipped with the application (the bundled folder's
+/// "name.json") stands in for it. A synchronisation asks the source for every registered record with the hash sum
+/// of the copy held, stores what changed and tells the record's listeners.
+/// </summary>
+public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
+{
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ZqGameConfigProvider));
+
+    private readonly ZqGameConfigRecordRegistry _registry;
+    private readonly IZqGameConfigSource _source;
+    private readonly string _cacheDirectory;
+    private readonly string? _bundledDirectory;
+    private readonly ConcurrentDictionary<ZqGameConfigRecordIdentifier, Entry> _entries = new();
+    private readonly ConcurrentDictionary<ZqGameConfigRecordIdentifier, Lazy<Task<Entry>>> _loads = new();
+    private readonly Dictionary<ZqGameConfigRecordIdentifier, List<Listener>> _listeners = new();
+    private readonly object _gate = new();
+    private readonly CancellationTokenSource _lifetime = new();
+    private Task _lastSync = Task.CompletedTask;
+
+    public ZqGameConfigProvider(ZqGameConfigRecordRegistry registry, IZqGameConfigSource source, string cacheDirectory, string? bundledDirectory = null)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentException.ThrowIfNullOrEmpty(cacheDirectory);
+        _registry = registry;
+        _source = source;
+        _cacheDirectory = cacheDirectory;
+        _bundledDirectory = bundledDirectory;
+    }
+
+    public async Task<T> LoadAsync<T>(ZqGameConfigRecordIdentifier identifier, CancellationToken cancellationToken)
+    {
+        ZqGameConfigRecordKind kind = GetKind<T>(identifier);
+        if (_entries.TryGetValue(identifier, out Entry? held))
+        {
+            return (T)held.Record;
+        }
+
+        Lazy<Task<Entry>> load = _loads.GetOrAdd(identifier, _ => new Lazy<Task<Entry>>(() => LoadEntryAsync(kind)));
+        Entry entry = await load.Value.WaitAsync(cancellationToken).ConfigureAwait(false);
+        return (T)entry.Record;
+    }
+
+    public Task SyncAsync(bool immediate)
+    {
+        lock (_gate)
+        {
+            if (!immediate && !_lastSync.IsCompleted)
+            {
+                return _lastSync;
+            }
+
+            // Runs never interleave: a new one starts when the one before it has ended.
+            _lastSync = RunSyncAsync(_lastSync);
+            return _lastSync;
+        }
+    }
+
+    public IDisposable ListenChanges<T>(ZqGameConfigRecordIdentifier identifier, Action<T> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        GetKind<T>(identifier);
+        var listener = new Listener(record => callback((T)record));
+        lock (_gate)
+        {
+            if (!_listeners.TryGetValue(identifier, out List<Listener>? list))
+            {
+                _listeners[identifier] = list = new List<Listener>();
+            }
+
+            list.Add(listener);
+        }
+
+        return ZqDisposableAction.Build().AppendCallback(() =>
+        {
+            lock (_gate)
+            {
+                if (_listeners.TryGetValue(identifier, out List<Listener>? list))
+                {
+                    list.Remove(listener);
+                }
+            }
+        });
+    }
+
+    public void Dispose()
+    {
+        _lifetime.TryCancel();
+    }
+
+    private ZqGameConfigRecordKind GetKind<T>(ZqGameConfigRecordIdentifier identifier)
+    {
+        ArgumentNullException.ThrowIfNull(identifier);
+        if (!_registry.TryGet(identifier, out ZqGameConfigRecordKind? kind))
+        {
+            throw new InvalidOperationException(
+                $"Failed to load game config {identifier}",
+                new KeyNotFoundException($"Game config {identifier} is not registered"));
+        }
+
+        if (!typeof(T).IsAssignableFrom(kind.RecordType))
+        {
+            throw new InvalidCastException($"Game config {identifier} is read as {kind.RecordType.Name}, not {typeof(T).Name}");
+        }
+
+        return kind;
+    }
+
+    private async Task<Entry> LoadEntryAsync(ZqGameConfigRecordKind kind)
+    {
+        try
+        {
+            // Off the caller's thread: reading and parsing a record is file and CPU work.
+            await Task.Yield();
+            return await LoadEntryCoreAsync(kind).ConfigureAwait(false);
+        }
+        finally
+        {
+            // Only a load that failed leaves nothing in memory; the next caller then tries again.
+            _loads.TryRemove(kind.Identifier, out _);
+        }
+    }
+
+    private async Task<Entry> LoadEntryCoreAsync(ZqGameConfigRecordKind kind)
+    {
+        ZqGameConfigRecordIdentifier identifier = kind.Identifier;
+        Entry? cached = TryReadCachedFile(kind);
+        if (cached != null)
+        {
+            return Keep(cached);
+        }
+
+        byte[]? fetched;
+        try
+        {
+            fetched = await _source.FetchAsync(identifier, null, _lifetime.Token).ConfigureAwait(false)
+                ?? throw new InvalidOperationException($"The source sent no bytes for game config {identifier}");
+        }
+        catch (Exception fetchError)
+        {
+            Entry? bundled = TryReadBundled(kind);
+            if (bundled != null)
+            {
+                _logger.LogWarning($"Game config {identifier} could not be fetched; the shipped copy is used ({fetchError.Message})");
+                return Keep(bundled);
+            }
+
+            throw new InvalidOperationException($"Failed to load game config {identifier}", fetchError);
+        }
+
+        // A fetched record that does not read as its type fails the load with the reader's error.
+        var entry = new Entry(identifier, fetched, kind.Read(fetched));
+        WriteCachedFile(identifier, fetched);
+        return Keep(entry);
+    }
+
+    // A synchronisation that finished meanwhile holds the newer copy.
+    private Entry Keep(Entry entry) => _entries.GetOrAdd(entry.Identifier, entry);
+
+    private async Task RunSyncAsync(Task previous)
+    {
+        try
+        {
+            await previous.ConfigureAwait(false);
+        }
+        catch (Exception)
+        {
+            // The run before this one has reported its own failure to its callers.
+        }
+
+        Exception? firstError = null;
+        foreach (ZqGameConfigRecordKind kind in _registry.Kinds)
+        {
+            try
+            {
+                await SyncOneAsync(kind).ConfigureAwait(false);
+            }
+            catch (Exception error)
+            {
+                firstError ??= error;
+                _logger.LogError($"Failed to synchronise game config {kind.Identifier}", error);
+            }
+        }
+
+        if (firstError != null)
+        {
+            throw new InvalidOperationException("Game config synchronisation failed", firstError);
+        }
+    }
+
+    private async Task SyncOneAsync(ZqGameConfigRecordKind kind)
+    {
+        ZqGameConfigRecordIdentifier identifier = kind.Identifier;
+        Entry? held = _entries.TryGetValue(identifier, out Entry? inMemory) ? inMemory : TryReadCachedFile(kind);
+        byte[]? fetched = await _source.FetchAsync(identifier, held?.HashSum, _lifetime.Token).ConfigureAwait(false);
+        if (fetched == null || (held != null && fetched.AsSpan().SequenceEqual(held.Bytes)))
+        {
+            return;
+        }
+
+        var entry = new Entry(identifier, fetched, kind.Read(fetched));
+        WriteCachedFile(identifier, fetched);
+        _entries[identifier] = entry;
+        if (held != null)
+        {
+            // A first copy changes nothing anyone has read.
+            Notify(identifier, entry.Record);
+        }
+    }
+
+    private void Notify(ZqGameConfigRecordIdentifier identifier, object record)
+    {
+        Listener[] listeners;
+        lock (_gate)
+        {
+            if (!_listeners.TryGetValue(identifier, out List<Listener>? list) || list.Count == 0)
+            {
+                return;
+            }
+
+            listeners = list.ToArray();
+        }
+
+        foreach (Listener listener in listeners)
+        {
+            try
+            {
+                listener.Callback(record);
+            }
+            catch (Exception error)
+            {
+                _logger.LogError($"A listener of game config {identifier} failed", error);
+            }
+        }
+    }
+
+    private Entry? TryReadCachedFile(ZqGameConfigRecordKind kind)
+    {
+        string path = CachePath(kind.Identifier);
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+
+            byte[] bytes = File.ReadAllBytes(path);
+            return new Entry(kind.Identifier, bytes, kind.Read(bytes));
+        }
+        catch (Exception error)
+        {
+            // The cache is only a copy: a damaged file is fetched again.
+            _logger.LogWarning($"Stored game config {kind.Identifier} is unreadable and is fetched again ({error.Message})");
+            return null;
+        }
+    }
+
+    private Entry? TryReadBundled(ZqGameConfigRecordKind kind)
+    {
+        if (_bundledDirectory == null)
+        {
+            return null;
+        }
+
+        string path = Path.Combine(_bundledDirectory, kind.Identifier.Name + ".json");
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+
+            byte[] bytes = File.ReadAllBytes(path);
+            return new Entry(kind.Identifier, bytes, kind.Read(bytes));
+        }
+        catch (Exception error)
+        {
+            _logger.LogError($"Shipped game config {kind.Identifier} is unreadable", error);
+            return null;
+        }
+    }
+
+    private void WriteCachedFile(ZqGameConfigRecordIdentifier identifier, byte[] bytes)
+    {
+        string path = CachePath(identifier);
+        string temporary = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(_cacheDirectory);
+            File.WriteAllBytes(temporary, bytes);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception error)
+        {
+            // The record in memory is still good; it is fetched again on the next start.
+            _logger.LogError($"Failed to store game config {identifier}", error);
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception)
+            {
+                // Nothing more to tidy.
+            }
+        }
+    }
+
+    private string CachePath(ZqGameConfigRecordIdentifier identifier) => Path.Combine(_cacheDirectory, identifier + ".json");
+
+    private sealed class Entry
+    {
+        public Entry(ZqGameConfigRecordIdentifier identifier, byte[] bytes, object record)
+        {
+            Identifier = identifier;
+            Bytes = bytes;
+            Record = record;
+            HashSum = ZqGameConfigHash.Of(bytes);
+        }
+
+        public ZqGameConfigRecordIdentifier Identifier { get; }
+
+        public byte[] Bytes { get; }
+
+        public byte[] HashSum { get; }
+
+        public object Record { get; }
+    }
+
+    private sealed class Listener
+    {
+        public Listener(Action<object> callback) => Callback = callback;
+
+        public Action<object> Callback { get; }
+    }
+}
