@@ -21,6 +21,9 @@ public interface IZqGameConfigProvider
     /// </summary>
     Task SyncAsync(bool immediate);
 
-    /// <summary>Calls <paramref name="callback"/> with the new record each time a synchronisation changes it.</summary>
+    /// <summary>
+    /// Calls <paramref name="callback"/> with the new record each time a synchronisation changes it, on the
+    /// synchronisation's background thread; dispose the result to stop.
+    /// </summary>
     IDisposable ListenChanges<T>(ZqGameConfigRecordIdentifier identifier, Action<T> callback);
 }

@@ -64,7 +64,8 @@ public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
             }
 
             // Runs never interleave: a new one starts when the one before it has ended.
-            _lastSync = RunSyncAsync(_lastSync);
+            Task previous = _lastSync;
+            _lastSync = Task.Run(() => RunSyncAsync(previous));
             return _lastSync;
         }
     }
@@ -123,9 +124,9 @@ public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
     {
         try
         {
-            // Off the caller's thread: reading and parsing a record is file and CPU work.
-            await Task.Yield();
-            return await LoadEntryCoreAsync(kind).ConfigureAwait(false);
+            // On the pool, not the caller's thread (often the main one): reading and parsing a record is file and
+            // CPU work, and its continuations need no frame to run.
+            return await Task.Run(() => LoadEntryCoreAsync(kind)).ConfigureAwait(false);
         }
         finally
         {
