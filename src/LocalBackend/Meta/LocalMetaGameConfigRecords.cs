@@ -2,7 +2,7 @@ using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.IO;
-using HollowOfThorns.Config;
+using System.Linq;
 using HollowOfThorns.Services.Meta;
 
 namespace HollowOfThorns.LocalBackend.Meta;
@@ -14,17 +14,12 @@ namespace HollowOfThorns.LocalBackend.Meta;
 /// </summary>
 public sealed class LocalMetaGameConfigRecords
 {
-    /// <summary>The record names served.</summary>
-    public static IReadOnlyList<string> Names { get; } = new[]
-    {
-        GameConfigIdentifiers.GameConfigTutorialName,
-        GameConfigIdentifiers.GameConfigClassicName,
-        GameConfigIdentifiers.GameConfigTurboName,
-        GameConfigIdentifiers.GameConfigVudavIdoroName,
-        GameConfigIdentifiers.PerksName,
-        GameConfigIdentifiers.ClientName,
-        GameConfigIdentifiers.HapticName,
-    };
+    /// <summary>The record names served: those the client registers.</summary>
+    public static IReadOnlyList<string> Names { get; } = MetaApiModule
+        .RegisterGameConfigRecords(new ZqGameConfigRecordRegistryBuilder())
+        .Build()
+        .Kinds.Select(kind => kind.Identifier.Name)
+        .ToArray();
 
     private readonly string _folder;
     private readonly ConcurrentDictionary<string, Record> _records = new(StringComparer.Ordinal);
