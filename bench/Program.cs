@@ -1,12 +1,11 @@
 using BenchmarkDotNet.Running;
 
-namespace HollowOfThorns.Bench
+namespace HollowOfThorns.Bench;
+
+internal static class Program
 {
-    internal static class Program
+    private static void Main(string[] args)
     {
-        private static void Main(string[] args)
-        {
-            BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -8,144 +8,146 @@ using Raylib_cs;
 using Color = Raylib_cs.Color;
 using Mesh = HollowOfThorns.Platform.Rendering.Mesh;
 
-namespace HollowOfThorns.Desktop
+namespace HollowOfThorns.Desktop;
+
+/// <summary>
+/// Drives the host's frame loop from a native window: one host step per displayed frame, drawing in the render
+/// phase: off-screen cameras into their textures, then the 3D scene through the main camera (a fixed view over the
+/// origin when there is none), the UI canvases by sort order, and the frame counter. Minimising the window pauses the application; closing it shuts the host down (releasing a held pause and
+/// running the shutdown callbacks) before the window goes. Escape does not close the window (the UI uses it).
+/// </summary>
+// The UI renderer lives for one Run call and is released in its finally block.
+#pragma warning disable CA1001
+internal sealed class WindowRunner : IFrameRenderer
+#pragma warning restore CA1001
 {
-    /// <summary>
-    /// Drives the host's frame loop from a native window: one host step per displayed frame, drawing in the render
-    /// phase: off-screen cameras into their textures, then the 3D scene through the main camera (a fixed view over the
-    /// origin when there is none), the UI canvases by sort order, and the frame counter. Minimising the window pauses the application; closing it shuts the host down (releasing a held pause and
-    /// running the shutdown callbacks) before the window goes. Escape does not close the window (the UI uses it).
-    /// </summary>
-    internal sealed class WindowRunner : IFrameRenderer
+    public const int Width = 1280;
+    public const int Height = 720;
+    public const string Title = "Hollow of Thorns";
+
+    /// <summary>The colour behind everything; the window smoke test reads it back.</summary>
+    public static readonly Color Background = new(24, 30, 44, 255);
+
+    /// <summary>The view used while the scene has no main camera.</summary>
+    private static readonly SceneView _fallbackView = new(
+        new Vector3(0, 14, -18),
+        Rotations.LookRotation(-new Vector3(0, 14, -18), Vector3.UnitY),
+        45f,
+        orthographic: false,
+        orthographicSize: 5f,
+        near: 0.1f,
+        far: 1000f);
+
+    private readonly Mesh _placeholderBox = PrimitiveMeshes.Box();
+    private UiRenderer? _ui;
+
+    /// <summary>Called inside each frame after everything is drawn and before it is shown, with the frame number.</summary>
+    public Action<int>? AfterDraw { get; set; }
+
+    /// <summary>Where the UI's input comes from; null: the window's mouse and keyboard.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>Opens the window, runs frames until it is closed or <paramref name="frames"/> ran, then closes it.</summary>
+    public void Run(EngineHost host, int? frames)
     {
-        public const int Width = 1280;
-        public const int Height = 720;
-        public const string Title = "Hollow of Thorns";
-
-        /// <summary>The colour behind everything; the window smoke test reads it back.</summary>
-        public static readonly Color Background = new(24, 30, 44, 255);
-
-        /// <summary>The view used while the scene has no main camera.</summary>
-        private static readonly SceneView FallbackView = new(
-            new Vector3(0, 14, -18),
-            Rotations.LookRotation(-new Vector3(0, 14, -18), Vector3.UnitY),
-            45f,
-            orthographic: false,
-            orthographicSize: 5f,
-            near: 0.1f,
-            far: 1000f);
-
-        private readonly Mesh _placeholderBox = PrimitiveMeshes.Box();
-        private UiRenderer? _ui;
-
-        /// <summary>Called inside each frame after everything is drawn and before it is shown, with the frame number.</summary>
-        public Action<int>? AfterDraw { get; set; }
-
-        /// <summary>Where the UI's input comes from; null: the window's mouse and keyboard.</summary>
-        public IInputSource? InputSource { get; set; }
-
-        /// <summary>Opens the window, runs frames until it is closed or <paramref name="frames"/> ran, then closes it.</summary>
-        public void Run(EngineHost host, int? frames)
+        ArgumentNullException.ThrowIfNull(host);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, Title);
+        if (!Raylib.IsWindowReady())
         {
-            ArgumentNullException.ThrowIfNull(host);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitWindow(Width, Height, Title);
-            if (!Raylib.IsWindowReady())
-            {
-                throw new InvalidOperationException("The window could not be created.");
-            }
+            throw new InvalidOperationException("The window could not be created.");
+        }
 
-            Raylib.SetTargetFPS(60);
-            Raylib.SetExitKey(KeyboardKey.Null);
-            var ui = UiSystem.For(host);
-            ui.Input.Source = InputSource ?? new RaylibInputSource();
-            _ui = new UiRenderer();
-            host.Renderer = this;
+        Raylib.SetTargetFPS(60);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var ui = UiSystem.For(host);
+        ui.Input.Source = InputSource ?? new RaylibInputSource();
+        _ui = new UiRenderer();
+        host.Renderer = this;
+        try
+        {
+            var count = 0;
+            while (!Raylib.WindowShouldClose())
+            {
+                host.SetApplicationPaused(Raylib.IsWindowMinimized());
+                ui.ScreenSize = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+                host.Step(Raylib.GetFrameTime());
+                count++;
+                if (frames.HasValue && count >= frames.Value)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            host.Renderer = null;
+            host.Shutdown();
+            _ui.Dispose();
+            _ui = null;
+            ShaderLibrary.ReleaseAll();
+            RenderTexture.ReleaseTemporaries();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <inheritdoc />
+    public void Render(EngineHost host)
+    {
+        OffscreenCamera.RenderAll(host, (view, mask, height) => DrawScene(host, view, mask, height));
+        var main = Camera.GetMain(host);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(main?.BackgroundColor is { } background ? RenderTexture.ToColor(background) : Background);
+        var mask = main?.CullingMask ?? -1;
+        if (mask != 0)
+        {
+            var view = main != null ? SceneView.Of(main) : _fallbackView;
+            view.Begin();
             try
             {
-                var count = 0;
-                while (!Raylib.WindowShouldClose())
-                {
-                    host.SetApplicationPaused(Raylib.IsWindowMinimized());
-                    ui.ScreenSize = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-                    host.Step(Raylib.GetFrameTime());
-                    count++;
-                    if (frames.HasValue && count >= frames.Value)
-                    {
-                        break;
-                    }
-                }
+                DrawScene(host, view, mask, Raylib.GetScreenHeight());
             }
             finally
             {
-                host.Renderer = null;
-                host.Shutdown();
-                _ui.Dispose();
-                _ui = null;
-                ShaderLibrary.ReleaseAll();
-                RenderTexture.ReleaseTemporaries();
-                Raylib.CloseWindow();
+                SceneView.End();
             }
         }
 
-        /// <inheritdoc />
-        public void Render(EngineHost host)
-        {
-            OffscreenCamera.RenderAll(host, (view, mask, height) => DrawScene(host, view, mask, height));
-            var main = Camera.GetMain(host);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(main?.BackgroundColor is { } background ? RenderTexture.ToColor(background) : Background);
-            var mask = main?.CullingMask ?? -1;
-            if (mask != 0)
-            {
-                var view = main != null ? SceneView.Of(main) : FallbackView;
-                view.Begin();
-                try
-                {
-                    DrawScene(host, view, mask, Raylib.GetScreenHeight());
-                }
-                finally
-                {
-                    SceneView.End();
-                }
-            }
+        _ui?.Draw(host);
+        Raylib.DrawFPS(10, 10);
+        Raylib.DrawText(host.SceneLoader.ActiveSceneName, 10, 34, 20, Color.RayWhite);
+        AfterDraw?.Invoke(host.Clock.FrameCount);
+        Raylib.EndDrawing();
+    }
 
-            _ui?.Draw(host);
-            Raylib.DrawFPS(10, 10);
-            Raylib.DrawText(host.SceneLoader.ActiveSceneName, 10, 34, 20, Color.RayWhite);
-            AfterDraw?.Invoke(host.Clock.FrameCount);
-            Raylib.EndDrawing();
+    private void DrawScene(EngineHost host, SceneView view, int layerMask, float screenHeight) =>
+        SceneRenderer.Draw(host, view, layerMask, screenHeight, _ =>
+        {
+            foreach (var root in host.SceneLoader.ActiveScene.GetRootObjects())
+            {
+                DrawPlaceholders(root, layerMask);
+            }
+        });
+
+    /// <summary>Boxes of the placeholder shapes (objects without a renderer of their own).</summary>
+    private void DrawPlaceholders(SceneObject obj, int layerMask)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
         }
 
-        private void DrawScene(EngineHost host, SceneView view, int layerMask, float screenHeight) =>
-            SceneRenderer.Draw(host, view, layerMask, screenHeight, _ =>
-            {
-                foreach (var root in host.SceneLoader.ActiveScene.GetRootObjects())
-                {
-                    DrawPlaceholders(root, layerMask);
-                }
-            });
-
-        /// <summary>Boxes of the placeholder shapes (objects without a renderer of their own).</summary>
-        private void DrawPlaceholders(SceneObject obj, int layerMask)
+        var shape = obj.GetComponent<PlaceholderShape>();
+        if (shape != null && (layerMask & (1 << obj.Layer)) != 0)
         {
-            if (!obj.ActiveInHierarchy)
-            {
-                return;
-            }
+            var matrix = Matrix4x4.CreateScale(shape.Size) * obj.Transform.LocalToWorldMatrix;
+            var tint = new Vector4(shape.Color.R / 255f, shape.Color.G / 255f, shape.Color.B / 255f, shape.Color.A / 255f);
+            MeshDrawing.DrawTinted(_placeholderBox, matrix, tint, null, shade: true, expand: 0f);
+        }
 
-            var shape = obj.GetComponent<PlaceholderShape>();
-            if (shape != null && (layerMask & (1 << obj.Layer)) != 0)
-            {
-                var matrix = Matrix4x4.CreateScale(shape.Size) * obj.Transform.LocalToWorldMatrix;
-                var tint = new Vector4(shape.Color.R / 255f, shape.Color.G / 255f, shape.Color.B / 255f, shape.Color.A / 255f);
-                MeshDrawing.DrawTinted(_placeholderBox, matrix, tint, null, shade: true, expand: 0f);
-            }
-
-            foreach (var child in obj.Transform.Children)
-            {
-                DrawPlaceholders(child.SceneObject, layerMask);
-            }
+        foreach (var child in obj.Transform.Children)
+        {
+            DrawPlaceholders(child.SceneObject, layerMask);
         }
     }
 }

@@ -1,9 +1,8 @@
-namespace HollowOfThorns
+namespace HollowOfThorns;
+
+/// <summary>Marker for the game assembly.</summary>
+public static class GameAssembly
 {
-    /// <summary>Marker for the game assembly.</summary>
-    public static class GameAssembly
-    {
-        /// <summary>The application name used by logging and telemetry.</summary>
-        public const string ApplicationName = "HollowOfThorns";
-    }
+    /// <summary>The application name used by logging and telemetry.</summary>
+    public const string ApplicationName = "HollowOfThorns";
 }

@@ -1,24 +1,23 @@
 using System;
 
-namespace HollowOfThorns.LocalBackend
+namespace HollowOfThorns.LocalBackend;
+
+/// <summary>What a service answers: response payload bytes, or an error text without a payload.</summary>
+public sealed class LocalGatewayAnswer
 {
-    /// <summary>What a service answers: response payload bytes, or an error text without a payload.</summary>
-    public sealed class LocalGatewayAnswer
+    private LocalGatewayAnswer(byte[]? payload, string? error)
     {
-        private LocalGatewayAnswer(byte[]? payload, string? error)
-        {
-            Payload = payload;
-            Error = error;
-        }
-
-        public byte[]? Payload { get; }
-
-        public string? Error { get; }
-
-        /// <summary>A response carrying <paramref name="payload"/>.</summary>
-        public static LocalGatewayAnswer Ok(byte[] payload) => new(payload ?? throw new ArgumentNullException(nameof(payload)), null);
-
-        /// <summary>An error answer without a payload.</summary>
-        public static LocalGatewayAnswer Fail(string error) => new(null, error ?? throw new ArgumentNullException(nameof(error)));
+        Payload = payload;
+        Error = error;
     }
+
+    public byte[]? Payload { get; }
+
+    public string? Error { get; }
+
+    /// <summary>A response carrying <paramref name="payload"/>.</summary>
+    public static LocalGatewayAnswer Ok(byte[] payload) => new(payload ?? throw new ArgumentNullException(nameof(payload)), null);
+
+    /// <summary>An error answer without a payload.</summary>
+    public static LocalGatewayAnswer Fail(string error) => new(null, error ?? throw new ArgumentNullException(nameof(error)));
 }

@@ -5,627 +5,573 @@ using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Networking.Wire;
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Networking
+namespace HollowOfThorns.Networking;
+
+/// <summary>
+/// The client side of a <see cref="NetworkManager"/>: the connection to a server (or, on a host, to the server in
+/// the same process), the message handlers, the client's copies of the objects it sees, the measured round-trip
+/// time and the estimate of the server's network time. A malformed message from the server ends the connection
+/// with a log line.
+/// </summary>
+public sealed class NetworkClient
 {
-    /// <summary>
-    /// The client side of a <see cref="NetworkManager"/>: the connection to a server (or, on a host, to the server in
-    /// the same process), the message handlers, the client's copies of the objects it sees, the measured round-trip
-    /// time and the estimate of the server's network time. A malformed message from the server ends the connection
-    /// with a log line.
-    /// </summary>
-    public sealed class NetworkClient
+    private const double TimeSmoothing = 0.25;
+
+    private readonly NetworkManager _manager;
+    private readonly Dictionary<ushort, Handler> _handlers = new();
+    private readonly Dictionary<uint, NetworkedObject> _spawned = new();
+    private readonly Dictionary<string, (SpawnHandler Spawn, UnspawnHandler? Unspawn)> _spawnHandlers = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Queue<byte[]> _localInbox = new();
+    private readonly List<ArraySegment<byte>> _batchScratch = new();
+    private readonly List<NetworkedObject> _pendingStarts = new();
+    private ITransport? _transport;
+    private NetworkBatcher? _reliable;
+    private NetworkBatcher? _unreliable;
+    private ConnectState _state;
+    private long _startTimestamp;
+    private double _nextPing;
+    private double _timeOffset;
+    private bool _timeMeasured;
+    private bool _initialSpawning;
+
+    internal NetworkClient(NetworkManager manager)
     {
-        private const double TimeSmoothing = 0.25;
+        _manager = manager;
+    }
 
-        private readonly NetworkManager _manager;
-        private readonly Dictionary<ushort, Handler> _handlers = new();
-        private readonly Dictionary<uint, NetworkedObject> _spawned = new();
-        private readonly Dictionary<string, (SpawnHandler Spawn, UnspawnHandler? Unspawn)> _spawnHandlers = new(StringComparer.OrdinalIgnoreCase);
-        private readonly Queue<byte[]> _localInbox = new();
-        private readonly List<ArraySegment<byte>> _batchScratch = new();
-        private readonly List<NetworkedObject> _pendingStarts = new();
-        private ITransport? _transport;
-        private NetworkBatcher? _reliable;
-        private NetworkBatcher? _unreliable;
-        private ConnectState _state;
-        private long _startTimestamp;
-        private double _nextPing;
-        private double _timeOffset;
-        private bool _timeMeasured;
-        private bool _initialSpawning;
+    private enum ConnectState
+    {
+        Disconnected,
+        Connecting,
+        Connected,
+    }
 
-        internal NetworkClient(NetworkManager manager)
+    /// <summary>True while connecting or connected.</summary>
+    public bool IsActive => _state != ConnectState.Disconnected;
+
+    /// <summary>True once connected (authenticated or not), until disconnected.</summary>
+    public bool IsConnected => _state == ConnectState.Connected;
+
+    /// <summary>True once the authenticator accepted the connection (at once without an authenticator).</summary>
+    public bool IsAuthenticated { get; private set; }
+
+    /// <summary>True after <see cref="Ready"/>, while the server sends the objects this client may see.</summary>
+    public bool IsReady { get; private set; }
+
+    /// <summary>True for a host's own client, connected to the server in the same process.</summary>
+    public bool IsLocal { get; private set; }
+
+    /// <summary>The measured round-trip time to the server in seconds, smoothed; 0 before the first answer and on a host.</summary>
+    public double RoundTripTime { get; private set; }
+
+    /// <summary>The estimate of the server's network time in seconds (the server's own clock on a host).</summary>
+    public double Time
+    {
+        get
         {
-            _manager = manager;
+            if (IsLocal && _manager.Server.IsActive)
+            {
+                return _manager.Server.Time;
+            }
+
+            return IsActive ? LocalTime + _timeOffset : 0;
+        }
+    }
+
+    /// <summary>The client's copies of the objects it sees, by net id.</summary>
+    public IReadOnlyDictionary<uint, NetworkedObject> Spawned => _spawned;
+
+    /// <summary>This client's player object, once spawned.</summary>
+    public NetworkedObject? LocalPlayer { get; private set; }
+
+    /// <summary>Injects the components of objects this client builds from templates, before they wake.</summary>
+    public IComponentInjector? Injector { get; set; }
+
+    private double LocalTime => _manager.TimeProvider.GetElapsedTime(_startTimestamp).TotalSeconds;
+
+    /// <summary>
+    /// Sets the handler of message type <typeparamref name="T"/>, replacing any. With
+    /// <paramref name="requireAuthentication"/>, a message that arrives before the client is authenticated is
+    /// dropped and logged. Disposing the result puts back the handler it replaced.
+    /// </summary>
+    public IDisposable RegisterHandler<T>(Action<T> handler, bool requireAuthentication = true)
+        where T : struct, INetworkMessage
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        var id = NetworkMessages.Claim(typeof(T));
+        _handlers.TryGetValue(id, out var previous);
+        var current = new Handler<T>(handler, requireAuthentication);
+        _handlers[id] = current;
+        return new MessageHandlerRegistration<Handler>(_handlers, id, previous, current);
+    }
+
+    /// <summary>Removes the handler of message type <typeparamref name="T"/>.</summary>
+    public void UnregisterHandler<T>()
+        where T : struct, INetworkMessage => _handlers.Remove(NetworkMessageId.Of<T>());
+
+    /// <summary>Sends a message to the server. Ignored with a warning when not connected.</summary>
+    public void Send<T>(T message, Channel channel = Channel.Reliable)
+        where T : struct, INetworkMessage
+    {
+        if (!IsConnected)
+        {
+            EngineLog.Warning($"Message {typeof(T).Name} not sent: the client is not connected.");
+            return;
         }
 
-        private enum ConnectState
+        var writer = NetworkWriterPool.Get();
+        try
         {
-            Disconnected,
-            Connecting,
-            Connected,
+            NetworkMessages.Pack(writer, message);
+            SendRaw(writer.ToArraySegment(), channel);
+        }
+        catch (NetworkWriteException e)
+        {
+            EngineLog.Error($"Message {typeof(T).Name} could not be written and was not sent", e);
+        }
+        finally
+        {
+            NetworkWriterPool.Return(writer);
+        }
+    }
+
+    /// <summary>Tells the server this client is ready to receive the objects it may see. False when not connected.</summary>
+    public bool Ready()
+    {
+        if (!IsConnected)
+        {
+            EngineLog.Warning("Ready() called while the client is not connected.");
+            return false;
         }
 
-        /// <summary>True while connecting or connected.</summary>
-        public bool IsActive => _state != ConnectState.Disconnected;
-
-        /// <summary>True once connected (authenticated or not), until disconnected.</summary>
-        public bool IsConnected => _state == ConnectState.Connected;
-
-        /// <summary>True once the authenticator accepted the connection (at once without an authenticator).</summary>
-        public bool IsAuthenticated { get; private set; }
-
-        /// <summary>True after <see cref="Ready"/>, while the server sends the objects this client may see.</summary>
-        public bool IsReady { get; private set; }
-
-        /// <summary>True for a host's own client, connected to the server in the same process.</summary>
-        public bool IsLocal { get; private set; }
-
-        /// <summary>The measured round-trip time to the server in seconds, smoothed; 0 before the first answer and on a host.</summary>
-        public double RoundTripTime { get; private set; }
-
-        /// <summary>The estimate of the server's network time in seconds (the server's own clock on a host).</summary>
-        public double Time
+        if (IsReady)
         {
-            get
-            {
-                if (IsLocal && _manager.Server.IsActive)
-                {
-                    return _manager.Server.Time;
-                }
-
-                return IsActive ? LocalTime + _timeOffset : 0;
-            }
-        }
-
-        /// <summary>The client's copies of the objects it sees, by net id.</summary>
-        public IReadOnlyDictionary<uint, NetworkedObject> Spawned => _spawned;
-
-        /// <summary>This client's player object, once spawned.</summary>
-        public NetworkedObject? LocalPlayer { get; private set; }
-
-        /// <summary>Injects the components of objects this client builds from templates, before they wake.</summary>
-        public IComponentInjector? Injector { get; set; }
-
-        private double LocalTime => _manager.TimeProvider.GetElapsedTime(_startTimestamp).TotalSeconds;
-
-        /// <summary>
-        /// Sets the handler of message type <typeparamref name="T"/>, replacing any. With
-        /// <paramref name="requireAuthentication"/>, a message that arrives before the client is authenticated is
-        /// dropped and logged. Disposing the result puts back the handler it replaced.
-        /// </summary>
-        public IDisposable RegisterHandler<T>(Action<T> handler, bool requireAuthentication = true)
-            where T : struct, INetworkMessage
-        {
-            ArgumentNullException.ThrowIfNull(handler);
-            var id = NetworkMessages.Claim(typeof(T));
-            _handlers.TryGetValue(id, out var previous);
-            var current = new Handler<T>(handler, requireAuthentication);
-            _handlers[id] = current;
-            return new MessageHandlerRegistration<Handler>(_handlers, id, previous, current);
-        }
-
-        /// <summary>Removes the handler of message type <typeparamref name="T"/>.</summary>
-        public void UnregisterHandler<T>()
-            where T : struct, INetworkMessage => _handlers.Remove(NetworkMessageId.Of<T>());
-
-        /// <summary>Sends a message to the server. Ignored with a warning when not connected.</summary>
-        public void Send<T>(T message, Channel channel = Channel.Reliable)
-            where T : struct, INetworkMessage
-        {
-            if (!IsConnected)
-            {
-                EngineLog.Warning($"Message {typeof(T).Name} not sent: the client is not connected.");
-                return;
-            }
-
-            var writer = NetworkWriterPool.Get();
-            try
-            {
-                NetworkMessages.Pack(writer, message);
-                SendRaw(writer.ToArraySegment(), channel);
-            }
-            catch (NetworkWriteException e)
-            {
-                EngineLog.Error($"Message {typeof(T).Name} could not be written and was not sent", e);
-            }
-            finally
-            {
-                NetworkWriterPool.Return(writer);
-            }
-        }
-
-        /// <summary>Tells the server this client is ready to receive the objects it may see. False when not connected.</summary>
-        public bool Ready()
-        {
-            if (!IsConnected)
-            {
-                EngineLog.Warning("Ready() called while the client is not connected.");
-                return false;
-            }
-
-            if (IsReady)
-            {
-                return true;
-            }
-
-            IsReady = true;
-            Send(new ReadyMessage());
             return true;
         }
 
-        /// <summary>Asks the server to create this client's player object. Needs a ready client.</summary>
-        public bool AddPlayer()
-        {
-            if (!IsReady)
-            {
-                EngineLog.Warning("AddPlayer() called before the client is ready.");
-                return false;
-            }
+        IsReady = true;
+        Send(new ReadyMessage());
+        return true;
+    }
 
-            Send(new AddPlayerMessage());
-            return true;
+    /// <summary>Asks the server to create this client's player object. Needs a ready client.</summary>
+    public bool AddPlayer()
+    {
+        if (!IsReady)
+        {
+            EngineLog.Warning("AddPlayer() called before the client is ready.");
+            return false;
         }
 
-        /// <summary>
-        /// Builds the copies of objects spawned from <paramref name="templatePath"/> with <paramref name="spawn"/>, and
-        /// takes them back with <paramref name="unspawn"/> (null: destroy them), in place of instantiating the template.
-        /// </summary>
-        public void RegisterSpawnHandler(string templatePath, SpawnHandler spawn, UnspawnHandler? unspawn = null)
+        Send(new AddPlayerMessage());
+        return true;
+    }
+
+    /// <summary>
+    /// Builds the copies of objects spawned from <paramref name="templatePath"/> with <paramref name="spawn"/>, and
+    /// takes them back with <paramref name="unspawn"/> (null: destroy them), in place of instantiating the template.
+    /// </summary>
+    public void RegisterSpawnHandler(string templatePath, SpawnHandler spawn, UnspawnHandler? unspawn = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(templatePath);
+        ArgumentNullException.ThrowIfNull(spawn);
+        _spawnHandlers[templatePath] = (spawn, unspawn);
+    }
+
+    /// <summary>Removes the spawn handler of a template path.</summary>
+    public void UnregisterSpawnHandler(string templatePath) => _spawnHandlers.Remove(templatePath);
+
+    /// <summary>Ends the connection to the server.</summary>
+    public void Disconnect()
+    {
+        if (!IsActive)
         {
-            ArgumentException.ThrowIfNullOrEmpty(templatePath);
-            ArgumentNullException.ThrowIfNull(spawn);
-            _spawnHandlers[templatePath] = (spawn, unspawn);
+            return;
         }
 
-        /// <summary>Removes the spawn handler of a template path.</summary>
-        public void UnregisterSpawnHandler(string templatePath) => _spawnHandlers.Remove(templatePath);
-
-        /// <summary>Ends the connection to the server.</summary>
-        public void Disconnect()
+        if (IsLocal)
         {
-            if (!IsActive)
-            {
-                return;
-            }
-
-            if (IsLocal)
-            {
-                DisconnectLocal();
-                return;
-            }
-
-            FlushBatches();
-            if (_transport != null && _transport.IsClientActive)
-            {
-                _transport.ClientDisconnect();
-            }
-
-            HandleDisconnected();
+            DisconnectLocal();
+            return;
         }
 
-        internal void Connect(ITransport transport, string address, int port, int batchThreshold)
+        FlushBatches();
+        if (_transport != null && _transport.IsClientActive)
         {
-            Reset();
-            _transport = transport;
-            IsLocal = false;
-            _reliable = new NetworkBatcher(batchThreshold, data => SendToTransport(data, Channel.Reliable));
-            _unreliable = new NetworkBatcher(batchThreshold, data => SendToTransport(data, Channel.Unreliable));
-            transport.ClientConnected += OnTransportConnected;
-            transport.ClientDataReceived += OnTransportData;
-            transport.ClientDisconnected += OnTransportDisconnected;
-            transport.ClientError += OnTransportError;
-            _state = ConnectState.Connecting;
-            RegisterBuiltInHandlers();
-            transport.ClientConnect(address, port);
+            _transport.ClientDisconnect();
         }
 
-        internal void ConnectLocal()
+        HandleDisconnected();
+    }
+
+    internal void Connect(ITransport transport, string address, int port, int batchThreshold)
+    {
+        Reset();
+        _transport = transport;
+        IsLocal = false;
+        _reliable = new NetworkBatcher(batchThreshold, data => SendToTransport(data, Channel.Reliable));
+        _unreliable = new NetworkBatcher(batchThreshold, data => SendToTransport(data, Channel.Unreliable));
+        transport.ClientConnected += OnTransportConnected;
+        transport.ClientDataReceived += OnTransportData;
+        transport.ClientDisconnected += OnTransportDisconnected;
+        transport.ClientError += OnTransportError;
+        _state = ConnectState.Connecting;
+        RegisterBuiltInHandlers();
+        transport.ClientConnect(address, port);
+    }
+
+    internal void ConnectLocal()
+    {
+        Reset();
+        IsLocal = true;
+        _state = ConnectState.Connecting;
+        RegisterBuiltInHandlers();
+        _manager.Server.ConnectLocalClient();
+        HandleConnected();
+    }
+
+    internal void Stop()
+    {
+        Disconnect();
+        if (_transport != null)
         {
-            Reset();
-            IsLocal = true;
-            _state = ConnectState.Connecting;
-            RegisterBuiltInHandlers();
-            _manager.Server.ConnectLocalClient();
-            HandleConnected();
+            _transport.ClientConnected -= OnTransportConnected;
+            _transport.ClientDataReceived -= OnTransportData;
+            _transport.ClientDisconnected -= OnTransportDisconnected;
+            _transport.ClientError -= OnTransportError;
+            _transport = null;
         }
 
-        internal void Stop()
-        {
-            Disconnect();
-            if (_transport != null)
-            {
-                _transport.ClientConnected -= OnTransportConnected;
-                _transport.ClientDataReceived -= OnTransportData;
-                _transport.ClientDisconnected -= OnTransportDisconnected;
-                _transport.ClientError -= OnTransportError;
-                _transport = null;
-            }
+        _handlers.Clear();
+        _localInbox.Clear();
+        IsLocal = false;
+    }
 
-            _handlers.Clear();
-            _localInbox.Clear();
-            IsLocal = false;
+    internal void DisconnectLocal()
+    {
+        if (!IsLocal || !IsActive)
+        {
+            return;
         }
 
-        internal void DisconnectLocal()
+        _manager.Server.DisconnectLocalClient();
+        HandleDisconnected();
+    }
+
+    internal void EnqueueFromServer(ArraySegment<byte> message) => _localInbox.Enqueue(message.ToArray());
+
+    internal void ProcessLocalMessages()
+    {
+        var count = _localInbox.Count;
+        for (var i = 0; i < count && _localInbox.Count > 0; i++)
         {
+            var message = _localInbox.Dequeue();
             if (!IsLocal || !IsActive)
             {
+                _localInbox.Clear();
                 return;
             }
 
-            _manager.Server.DisconnectLocalClient();
-            HandleDisconnected();
+            Dispatch(new ArraySegment<byte>(message));
+        }
+    }
+
+    internal void LateUpdate()
+    {
+        if (!IsConnected || IsLocal)
+        {
+            return;
         }
 
-        internal void EnqueueFromServer(ArraySegment<byte> message) => _localInbox.Enqueue(message.ToArray());
-
-        internal void ProcessLocalMessages()
+        var now = LocalTime;
+        if (now >= _nextPing)
         {
-            var count = _localInbox.Count;
-            for (var i = 0; i < count && _localInbox.Count > 0; i++)
-            {
-                var message = _localInbox.Dequeue();
-                if (!IsLocal || !IsActive)
-                {
-                    _localInbox.Clear();
-                    return;
-                }
-
-                Dispatch(new ArraySegment<byte>(message));
-            }
+            _nextPing = now + Math.Max(0.1, _manager.PingInterval);
+            var lastPing = (ushort)Math.Min(ushort.MaxValue, Math.Round(RoundTripTime * 1000));
+            Send(new PingMessage { ClientTime = now, LastPingMilliseconds = lastPing }, Channel.Unreliable);
         }
 
-        internal void LateUpdate()
+        FlushBatches();
+    }
+
+    internal void Accept()
+    {
+        if (!IsConnected || IsAuthenticated)
         {
-            if (!IsConnected || IsLocal)
-            {
-                return;
-            }
-
-            var now = LocalTime;
-            if (now >= _nextPing)
-            {
-                _nextPing = now + Math.Max(0.1, _manager.PingInterval);
-                var lastPing = (ushort)Math.Min(ushort.MaxValue, Math.Round(RoundTripTime * 1000));
-                Send(new PingMessage { ClientTime = now, LastPingMilliseconds = lastPing }, Channel.Unreliable);
-            }
-
-            FlushBatches();
+            return;
         }
 
-        internal void Accept()
+        IsAuthenticated = true;
+        _manager.RaiseClientConnect();
+    }
+
+    internal void Reject()
+    {
+        IsAuthenticated = false;
+        Disconnect();
+    }
+
+    internal void SendCommand(NetworkedObject identity, byte componentIndex, uint callId, ArraySegment<byte> arguments)
+    {
+        if (IsLocal)
         {
-            if (!IsConnected || IsAuthenticated)
-            {
-                return;
-            }
-
-            IsAuthenticated = true;
-            _manager.RaiseClientConnect();
-        }
-
-        internal void Reject()
-        {
-            IsAuthenticated = false;
-            Disconnect();
-        }
-
-        internal void SendCommand(NetworkedObject identity, byte componentIndex, uint callId, ArraySegment<byte> arguments)
-        {
-            if (IsLocal)
-            {
-                var connection = _manager.Server.LocalConnection;
-                if (connection == null)
-                {
-                    return;
-                }
-
-                try
-                {
-                    _manager.Server.HandleCommand(connection, identity.NetId, componentIndex, callId, arguments);
-                }
-                catch (NetworkReadException e)
-                {
-                    EngineLog.Error($"A command of the host's own client could not be read: {e.Message}");
-                }
-
-                return;
-            }
-
-            Send(new CommandMessage { NetId = identity.NetId, ComponentIndex = componentIndex, CallId = callId, Payload = arguments });
-        }
-
-        internal void InvokeLocalRpc(NetworkedObject identity, byte componentIndex, uint callId, ArraySegment<byte> arguments, NetworkCallKind kind)
-        {
-            if (!identity.IsClient || identity.Client != this)
+            var connection = _manager.Server.LocalConnection;
+            if (connection == null)
             {
                 return;
             }
 
             try
             {
-                InvokeRpc(identity, componentIndex, callId, arguments, kind);
+                _manager.Server.HandleCommand(connection, identity.NetId, componentIndex, callId, arguments);
             }
             catch (NetworkReadException e)
             {
-                EngineLog.Error($"A call to the host's own client could not be read: {e.Message}");
+                EngineLog.Error($"A command of the host's own client could not be read: {e.Message}");
             }
+
+            return;
         }
 
-        internal void OnIdentityDestroyed(NetworkedObject identity)
+        Send(new CommandMessage { NetId = identity.NetId, ComponentIndex = componentIndex, CallId = callId, Payload = arguments });
+    }
+
+    internal void InvokeLocalRpc(NetworkedObject identity, byte componentIndex, uint callId, ArraySegment<byte> arguments, NetworkCallKind kind)
+    {
+        if (!identity.IsClient || identity.Client != this)
         {
-            if (identity.IsClient && identity.Client == this && _spawned.TryGetValue(identity.NetId, out var found) && found == identity)
-            {
-                _spawned.Remove(identity.NetId);
-                StopObject(identity);
-                identity.ResetClientState();
-            }
+            return;
         }
 
-        private void Reset()
+        try
         {
-            _state = ConnectState.Disconnected;
-            IsAuthenticated = false;
-            IsReady = false;
-            RoundTripTime = 0;
-            _timeOffset = 0;
-            _timeMeasured = false;
-            _nextPing = 0;
-            _initialSpawning = false;
-            _pendingStarts.Clear();
-            _startTimestamp = _manager.TimeProvider.GetTimestamp();
+            InvokeRpc(identity, componentIndex, callId, arguments, kind);
+        }
+        catch (NetworkReadException e)
+        {
+            EngineLog.Error($"A call to the host's own client could not be read: {e.Message}");
+        }
+    }
+
+    internal void OnIdentityDestroyed(NetworkedObject identity)
+    {
+        if (identity.IsClient && identity.Client == this && _spawned.TryGetValue(identity.NetId, out var found) && found == identity)
+        {
+            _spawned.Remove(identity.NetId);
+            StopObject(identity);
+            identity.ResetClientState();
+        }
+    }
+
+    private void Reset()
+    {
+        _state = ConnectState.Disconnected;
+        IsAuthenticated = false;
+        IsReady = false;
+        RoundTripTime = 0;
+        _timeOffset = 0;
+        _timeMeasured = false;
+        _nextPing = 0;
+        _initialSpawning = false;
+        _pendingStarts.Clear();
+        _startTimestamp = _manager.TimeProvider.GetTimestamp();
+    }
+
+    private void RegisterBuiltInHandlers()
+    {
+        RegisterHandler<PongMessage>(OnPong, requireAuthentication: false);
+        RegisterHandler<NotReadyMessage>(_ => OnNotReady());
+        RegisterHandler<ObjectSpawnStartedMessage>(_ => _initialSpawning = true);
+        RegisterHandler<ObjectSpawnFinishedMessage>(_ => OnSpawnFinished());
+        RegisterHandler<SpawnMessage>(OnSpawn);
+        RegisterHandler<ChangeOwnerMessage>(OnChangeOwner);
+        RegisterHandler<ObjectDestroyMessage>(message => RemoveObject(message.NetId));
+        RegisterHandler<ObjectHideMessage>(message => RemoveObject(message.NetId));
+        RegisterHandler<EntityStateMessage>(OnEntityState);
+        RegisterHandler<RpcMessage>(OnRpc);
+    }
+
+    private void OnPong(PongMessage message)
+    {
+        var now = LocalTime;
+        var sample = now - message.ClientTime;
+        if (sample < 0 || double.IsNaN(sample) || double.IsNaN(message.ServerTime) || double.IsInfinity(message.ServerTime))
+        {
+            return;
         }
 
-        private void RegisterBuiltInHandlers()
+        var offset = message.ServerTime + (sample / 2) - now;
+        if (!_timeMeasured)
         {
-            RegisterHandler<PongMessage>(OnPong, requireAuthentication: false);
-            RegisterHandler<NotReadyMessage>(_ => OnNotReady());
-            RegisterHandler<ObjectSpawnStartedMessage>(_ => _initialSpawning = true);
-            RegisterHandler<ObjectSpawnFinishedMessage>(_ => OnSpawnFinished());
-            RegisterHandler<SpawnMessage>(OnSpawn);
-            RegisterHandler<ChangeOwnerMessage>(OnChangeOwner);
-            RegisterHandler<ObjectDestroyMessage>(message => RemoveObject(message.NetId));
-            RegisterHandler<ObjectHideMessage>(message => RemoveObject(message.NetId));
-            RegisterHandler<EntityStateMessage>(OnEntityState);
-            RegisterHandler<RpcMessage>(OnRpc);
+            _timeMeasured = true;
+            RoundTripTime = sample;
+            _timeOffset = offset;
+            return;
         }
 
-        private void OnPong(PongMessage message)
+        RoundTripTime += (sample - RoundTripTime) * TimeSmoothing;
+        _timeOffset += (offset - _timeOffset) * TimeSmoothing;
+    }
+
+    private void OnNotReady()
+    {
+        IsReady = false;
+        foreach (var netId in new List<uint>(_spawned.Keys))
         {
-            var now = LocalTime;
-            var sample = now - message.ClientTime;
-            if (sample < 0 || double.IsNaN(sample) || double.IsNaN(message.ServerTime) || double.IsInfinity(message.ServerTime))
-            {
-                return;
-            }
-
-            var offset = message.ServerTime + (sample / 2) - now;
-            if (!_timeMeasured)
-            {
-                _timeMeasured = true;
-                RoundTripTime = sample;
-                _timeOffset = offset;
-                return;
-            }
-
-            RoundTripTime += (sample - RoundTripTime) * TimeSmoothing;
-            _timeOffset += (offset - _timeOffset) * TimeSmoothing;
+            RemoveObject(netId);
         }
+    }
 
-        private void OnNotReady()
+    private void OnSpawnFinished()
+    {
+        _initialSpawning = false;
+        var pending = _pendingStarts.ToArray();
+        _pendingStarts.Clear();
+        foreach (var identity in pending)
         {
-            IsReady = false;
-            foreach (var netId in new List<uint>(_spawned.Keys))
-            {
-                RemoveObject(netId);
-            }
-        }
-
-        private void OnSpawnFinished()
-        {
-            _initialSpawning = false;
-            var pending = _pendingStarts.ToArray();
-            _pendingStarts.Clear();
-            foreach (var identity in pending)
-            {
-                if (identity.IsClient && !identity.IsDestroyed)
-                {
-                    StartObject(identity);
-                }
-            }
-        }
-
-        private void OnSpawn(SpawnMessage message)
-        {
-            if (message.NetId == 0)
-            {
-                throw new NetworkReadException("Received a spawn without a net id.");
-            }
-
-            if (_spawned.TryGetValue(message.NetId, out var existing))
-            {
-                if (!IsLocal)
-                {
-                    ApplyState(existing, message.Payload, initialState: true);
-                }
-
-                ApplyOwner(existing, message.IsOwner, message.IsLocalPlayer);
-                return;
-            }
-
-            NetworkedObject? identity;
-            if (IsLocal)
-            {
-                if (!_manager.Server.Spawned.TryGetValue(message.NetId, out identity))
-                {
-                    return;
-                }
-            }
-            else
-            {
-                identity = Instantiate(message);
-                if (identity == null)
-                {
-                    return;
-                }
-
-                identity.NetId = message.NetId;
-                identity.TemplatePath = message.TemplatePath;
-            }
-
-            identity.IsClient = true;
-            identity.Client = this;
-            identity.IsOwned = message.IsOwner;
-            identity.IsLocalPlayer = message.IsLocalPlayer;
-            _spawned[message.NetId] = identity;
-            if (identity.IsLocalPlayer)
-            {
-                LocalPlayer = identity;
-            }
-
-            if (!IsLocal)
-            {
-                ApplyState(identity, message.Payload, initialState: true);
-            }
-
-            if (_initialSpawning)
-            {
-                _pendingStarts.Add(identity);
-            }
-            else
+            if (identity.IsClient && !identity.IsDestroyed)
             {
                 StartObject(identity);
             }
         }
+    }
 
-        private NetworkedObject? Instantiate(SpawnMessage message)
+    private void OnSpawn(SpawnMessage message)
+    {
+        if (message.NetId == 0)
         {
-            var path = message.TemplatePath;
-            if (string.IsNullOrEmpty(path))
+            throw new NetworkReadException("Received a spawn without a net id.");
+        }
+
+        if (_spawned.TryGetValue(message.NetId, out var existing))
+        {
+            if (!IsLocal)
             {
-                throw new NetworkReadException($"Received a spawn of net id {message.NetId} without a template path.");
+                ApplyState(existing, message.Payload, initialState: true);
             }
 
-            SceneObject? built;
-            try
-            {
-                if (_spawnHandlers.TryGetValue(path, out var handlers))
-                {
-                    built = handlers.Spawn(message);
-                }
-                else
-                {
-                    var host = _manager.SceneObject.Host;
-                    if (!host.Templates.TryGet(path, out var template) || template == null)
-                    {
-                        EngineLog.Error($"No template '{path}' to build net id {message.NetId} from; the object is not shown.");
-                        return null;
-                    }
+            ApplyOwner(existing, message.IsOwner, message.IsLocalPlayer);
+            return;
+        }
 
-                    built = template.Instantiate(host, null, Injector);
-                    built.Transform.LocalPosition = message.Position;
-                    built.Transform.LocalRotation = message.Rotation;
-                    built.Transform.LocalScale = message.Scale;
-                }
-            }
-            catch (Exception e)
+        NetworkedObject? identity;
+        if (IsLocal)
+        {
+            if (!_manager.Server.Spawned.TryGetValue(message.NetId, out identity))
             {
-                EngineLog.Error($"Building net id {message.NetId} from '{path}' failed; the object is not shown", e);
-                return null;
+                return;
             }
-
-            if (built == null)
-            {
-                EngineLog.Error($"The spawn handler of '{path}' built nothing for net id {message.NetId}.");
-                return null;
-            }
-
-            var identity = built.GetComponent<NetworkedObject>();
+        }
+        else
+        {
+            identity = Instantiate(message);
             if (identity == null)
             {
-                EngineLog.Error($"'{built.Name}' built from '{path}' has no NetworkedObject; it is destroyed.");
-                built.Destroy();
-                return null;
-            }
-
-            return identity;
-        }
-
-        private void OnChangeOwner(ChangeOwnerMessage message)
-        {
-            if (_spawned.TryGetValue(message.NetId, out var identity))
-            {
-                ApplyOwner(identity, message.IsOwner, message.IsLocalPlayer);
-            }
-        }
-
-        private void ApplyOwner(NetworkedObject identity, bool isOwner, bool isLocalPlayer)
-        {
-            identity.IsOwned = isOwner;
-            var was = identity.IsLocalPlayer;
-            identity.IsLocalPlayer = isLocalPlayer;
-            if (was && !isLocalPlayer)
-            {
-                if (LocalPlayer == identity)
-                {
-                    LocalPlayer = null;
-                }
-
-                if (identity.LocalPlayerStarted)
-                {
-                    identity.LocalPlayerStarted = false;
-                    foreach (var behaviour in identity.Behaviours)
-                    {
-                        behaviour.Notify(static b => b.OnStopLocalPlayer(), nameof(NetworkedBehaviour.OnStopLocalPlayer));
-                    }
-                }
-            }
-            else if (!was && isLocalPlayer)
-            {
-                LocalPlayer = identity;
-                if (identity.ClientStarted)
-                {
-                    StartLocalPlayer(identity);
-                }
-            }
-        }
-
-        private void StartObject(NetworkedObject identity)
-        {
-            if (identity.ClientStarted)
-            {
                 return;
             }
 
-            identity.ClientStarted = true;
-            foreach (var behaviour in identity.Behaviours)
-            {
-                behaviour.Notify(static b => b.OnStartClient(), nameof(NetworkedBehaviour.OnStartClient));
-            }
-
-            if (identity.IsLocalPlayer)
-            {
-                StartLocalPlayer(identity);
-            }
+            identity.NetId = message.NetId;
+            identity.TemplatePath = message.TemplatePath;
         }
 
-        private static void StartLocalPlayer(NetworkedObject identity)
+        identity.IsClient = true;
+        identity.Client = this;
+        identity.IsOwned = message.IsOwner;
+        identity.IsLocalPlayer = message.IsLocalPlayer;
+        _spawned[message.NetId] = identity;
+        if (identity.IsLocalPlayer)
         {
-            if (identity.LocalPlayerStarted)
-            {
-                return;
-            }
-
-            identity.LocalPlayerStarted = true;
-            foreach (var behaviour in identity.Behaviours)
-            {
-                behaviour.Notify(static b => b.OnStartLocalPlayer(), nameof(NetworkedBehaviour.OnStartLocalPlayer));
-            }
+            LocalPlayer = identity;
         }
 
-        private static void StopObject(NetworkedObject identity)
+        if (!IsLocal)
         {
+            ApplyState(identity, message.Payload, initialState: true);
+        }
+
+        if (_initialSpawning)
+        {
+            _pendingStarts.Add(identity);
+        }
+        else
+        {
+            StartObject(identity);
+        }
+    }
+
+    private NetworkedObject? Instantiate(SpawnMessage message)
+    {
+        var path = message.TemplatePath;
+        if (string.IsNullOrEmpty(path))
+        {
+            throw new NetworkReadException($"Received a spawn of net id {message.NetId} without a template path.");
+        }
+
+        SceneObject? built;
+        try
+        {
+            if (_spawnHandlers.TryGetValue(path, out var handlers))
+            {
+                built = handlers.Spawn(message);
+            }
+            else
+            {
+                var host = _manager.SceneObject.Host;
+                if (!host.Templates.TryGet(path, out var template) || template == null)
+                {
+                    EngineLog.Error($"No template '{path}' to build net id {message.NetId} from; the object is not shown.");
+                    return null;
+                }
+
+                built = template.Instantiate(host, null, Injector);
+                built.Transform.LocalPosition = message.Position;
+                built.Transform.LocalRotation = message.Rotation;
+                built.Transform.LocalScale = message.Scale;
+            }
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"Building net id {message.NetId} from '{path}' failed; the object is not shown", e);
+            return null;
+        }
+
+        if (built == null)
+        {
+            EngineLog.Error($"The spawn handler of '{path}' built nothing for net id {message.NetId}.");
+            return null;
+        }
+
+        var identity = built.GetComponent<NetworkedObject>();
+        if (identity == null)
+        {
+            EngineLog.Error($"'{built.Name}' built from '{path}' has no NetworkedObject; it is destroyed.");
+            built.Destroy();
+            return null;
+        }
+
+        return identity;
+    }
+
+    private void OnChangeOwner(ChangeOwnerMessage message)
+    {
+        if (_spawned.TryGetValue(message.NetId, out var identity))
+        {
+            ApplyOwner(identity, message.IsOwner, message.IsLocalPlayer);
+        }
+    }
+
+    private void ApplyOwner(NetworkedObject identity, bool isOwner, bool isLocalPlayer)
+    {
+        identity.IsOwned = isOwner;
+        var was = identity.IsLocalPlayer;
+        identity.IsLocalPlayer = isLocalPlayer;
+        if (was && !isLocalPlayer)
+        {
+            if (LocalPlayer == identity)
+            {
+                LocalPlayer = null;
+            }
+
             if (identity.LocalPlayerStarted)
             {
                 identity.LocalPlayerStarted = false;
@@ -634,330 +580,383 @@ namespace HollowOfThorns.Networking
                     behaviour.Notify(static b => b.OnStopLocalPlayer(), nameof(NetworkedBehaviour.OnStopLocalPlayer));
                 }
             }
-
+        }
+        else if (!was && isLocalPlayer)
+        {
+            LocalPlayer = identity;
             if (identity.ClientStarted)
             {
-                identity.ClientStarted = false;
-                foreach (var behaviour in identity.Behaviours)
-                {
-                    behaviour.Notify(static b => b.OnStopClient(), nameof(NetworkedBehaviour.OnStopClient));
-                }
+                StartLocalPlayer(identity);
+            }
+        }
+    }
+
+    private void StartObject(NetworkedObject identity)
+    {
+        if (identity.ClientStarted)
+        {
+            return;
+        }
+
+        identity.ClientStarted = true;
+        foreach (var behaviour in identity.Behaviours)
+        {
+            behaviour.Notify(static b => b.OnStartClient(), nameof(NetworkedBehaviour.OnStartClient));
+        }
+
+        if (identity.IsLocalPlayer)
+        {
+            StartLocalPlayer(identity);
+        }
+    }
+
+    private static void StartLocalPlayer(NetworkedObject identity)
+    {
+        if (identity.LocalPlayerStarted)
+        {
+            return;
+        }
+
+        identity.LocalPlayerStarted = true;
+        foreach (var behaviour in identity.Behaviours)
+        {
+            behaviour.Notify(static b => b.OnStartLocalPlayer(), nameof(NetworkedBehaviour.OnStartLocalPlayer));
+        }
+    }
+
+    private static void StopObject(NetworkedObject identity)
+    {
+        if (identity.LocalPlayerStarted)
+        {
+            identity.LocalPlayerStarted = false;
+            foreach (var behaviour in identity.Behaviours)
+            {
+                behaviour.Notify(static b => b.OnStopLocalPlayer(), nameof(NetworkedBehaviour.OnStopLocalPlayer));
             }
         }
 
-        private void RemoveObject(uint netId)
+        if (identity.ClientStarted)
         {
-            if (!_spawned.Remove(netId, out var identity))
+            identity.ClientStarted = false;
+            foreach (var behaviour in identity.Behaviours)
             {
-                return;
-            }
-
-            _pendingStarts.Remove(identity);
-            if (LocalPlayer == identity)
-            {
-                LocalPlayer = null;
-            }
-
-            StopObject(identity);
-            var path = identity.TemplatePath;
-            var shared = identity.IsServer;
-            identity.ResetClientState();
-            if (shared || identity.IsDestroyed)
-            {
-                return;
-            }
-
-            if (path != null && _spawnHandlers.TryGetValue(path, out var handlers) && handlers.Unspawn != null)
-            {
-                try
-                {
-                    handlers.Unspawn(identity);
-                }
-                catch (Exception e)
-                {
-                    EngineLog.Error($"The unspawn handler of '{path}' failed", e);
-                }
-
-                return;
-            }
-
-            identity.SceneObject.Destroy();
-        }
-
-        private void OnEntityState(EntityStateMessage message)
-        {
-            if (IsLocal || !_spawned.TryGetValue(message.NetId, out var identity))
-            {
-                return;
-            }
-
-            ApplyState(identity, message.Payload, initialState: false);
-        }
-
-        private void ApplyState(NetworkedObject identity, ArraySegment<byte> payload, bool initialState)
-        {
-            var reader = new NetworkReader(payload, _spawned);
-            var part = new NetworkReader(default(ArraySegment<byte>), _spawned);
-            var behaviours = identity.Behaviours;
-            while (reader.Remaining > 0)
-            {
-                var index = reader.ReadByte();
-                if (index >= behaviours.Count)
-                {
-                    throw new NetworkReadException($"Received state for component {index} of '{identity.Name}', which has {behaviours.Count}.");
-                }
-
-                var bytes = reader.ReadBytesAndSizeSegment();
-                if (bytes.Array == null)
-                {
-                    throw new NetworkReadException("Received a component state without bytes.");
-                }
-
-                part.Reset(bytes);
-                behaviours[index].Deserialize(part, initialState);
-                if (part.Remaining != 0)
-                {
-                    throw new NetworkReadException($"The state of {behaviours[index].GetType().Name} carried {part.Remaining} bytes more than its fields.");
-                }
+                behaviour.Notify(static b => b.OnStopClient(), nameof(NetworkedBehaviour.OnStopClient));
             }
         }
+    }
 
-        private void OnRpc(RpcMessage message)
+    private void RemoveObject(uint netId)
+    {
+        if (!_spawned.Remove(netId, out var identity))
         {
-            if (!_spawned.TryGetValue(message.NetId, out var identity))
-            {
-                return;
-            }
-
-            InvokeRpc(identity, message.ComponentIndex, message.CallId, message.Payload, NetworkCallKind.ClientRpc);
+            return;
         }
 
-        private void InvokeRpc(NetworkedObject identity, byte componentIndex, uint callId, ArraySegment<byte> arguments, NetworkCallKind kind)
+        _pendingStarts.Remove(identity);
+        if (LocalPlayer == identity)
         {
-            var behaviours = identity.Behaviours;
-            if (componentIndex >= behaviours.Count)
-            {
-                throw new NetworkReadException($"Received a call for component {componentIndex} of '{identity.Name}', which has {behaviours.Count}.");
-            }
-
-            var reader = new NetworkReader(arguments, _spawned);
-            if (!behaviours[componentIndex].Invoke(kind, callId, reader))
-            {
-                throw new NetworkReadException($"Received unknown call {callId:X8} for {behaviours[componentIndex].GetType().Name}.");
-            }
-
-            if (reader.Remaining != 0)
-            {
-                throw new NetworkReadException($"Call {callId:X8} carried {reader.Remaining} bytes more than its arguments.");
-            }
+            LocalPlayer = null;
         }
 
-        private void SendRaw(ArraySegment<byte> message, Channel channel)
+        StopObject(identity);
+        var path = identity.TemplatePath;
+        var shared = identity.IsServer;
+        identity.ResetClientState();
+        if (shared || identity.IsDestroyed)
         {
-            if (IsLocal)
-            {
-                _manager.Server.EnqueueFromLocalClient(message);
-                return;
-            }
-
-            if (_transport == null)
-            {
-                return;
-            }
-
-            if (channel == Channel.Unreliable && NetworkBatcher.EntrySize(message.Count) + 8 > _transport.GetMaxMessageSize(Channel.Unreliable))
-            {
-                EngineLog.Error($"A message of {message.Count} bytes is too large for the unreliable channel; not sent.");
-                return;
-            }
-
-            (channel == Channel.Reliable ? _reliable : _unreliable)?.Add(message, LocalTime);
+            return;
         }
 
-        private void SendToTransport(ArraySegment<byte> data, Channel channel)
+        if (path != null && _spawnHandlers.TryGetValue(path, out var handlers) && handlers.Unspawn != null)
         {
-            if (_transport != null && _transport.IsClientConnected)
-            {
-                _transport.ClientSend(data, channel);
-            }
-        }
-
-        private void FlushBatches()
-        {
-            _reliable?.Flush();
-            _unreliable?.Flush();
-        }
-
-        private void OnTransportConnected()
-        {
-            if (_state != ConnectState.Connecting)
-            {
-                return;
-            }
-
-            HandleConnected();
-        }
-
-        private void HandleConnected()
-        {
-            _state = ConnectState.Connected;
-            var authenticator = _manager.Authenticator;
-            if (authenticator == null)
-            {
-                Accept();
-                return;
-            }
-
             try
             {
-                authenticator.OnClientAuthenticate();
+                handlers.Unspawn(identity);
             }
             catch (Exception e)
             {
-                EngineLog.Error("The client authenticator failed; disconnecting", e);
-                Reject();
+                EngineLog.Error($"The unspawn handler of '{path}' failed", e);
             }
+
+            return;
         }
 
-        private void OnTransportData(ArraySegment<byte> data, Channel channel)
+        identity.SceneObject.Destroy();
+    }
+
+    private void OnEntityState(EntityStateMessage message)
+    {
+        if (IsLocal || !_spawned.TryGetValue(message.NetId, out var identity))
         {
-            if (!IsConnected || IsLocal)
+            return;
+        }
+
+        ApplyState(identity, message.Payload, initialState: false);
+    }
+
+    private void ApplyState(NetworkedObject identity, ArraySegment<byte> payload, bool initialState)
+    {
+        var reader = new NetworkReader(payload, _spawned);
+        var part = new NetworkReader(default(ArraySegment<byte>), _spawned);
+        var behaviours = identity.Behaviours;
+        while (reader.Remaining > 0)
+        {
+            var index = reader.ReadByte();
+            if (index >= behaviours.Count)
+            {
+                throw new NetworkReadException($"Received state for component {index} of '{identity.Name}', which has {behaviours.Count}.");
+            }
+
+            var bytes = reader.ReadBytesAndSizeSegment();
+            if (bytes.Array == null)
+            {
+                throw new NetworkReadException("Received a component state without bytes.");
+            }
+
+            part.Reset(bytes);
+            behaviours[index].Deserialize(part, initialState);
+            if (part.Remaining != 0)
+            {
+                throw new NetworkReadException($"The state of {behaviours[index].GetType().Name} carried {part.Remaining} bytes more than its fields.");
+            }
+        }
+    }
+
+    private void OnRpc(RpcMessage message)
+    {
+        if (!_spawned.TryGetValue(message.NetId, out var identity))
+        {
+            return;
+        }
+
+        InvokeRpc(identity, message.ComponentIndex, message.CallId, message.Payload, NetworkCallKind.ClientRpc);
+    }
+
+    private void InvokeRpc(NetworkedObject identity, byte componentIndex, uint callId, ArraySegment<byte> arguments, NetworkCallKind kind)
+    {
+        var behaviours = identity.Behaviours;
+        if (componentIndex >= behaviours.Count)
+        {
+            throw new NetworkReadException($"Received a call for component {componentIndex} of '{identity.Name}', which has {behaviours.Count}.");
+        }
+
+        var reader = new NetworkReader(arguments, _spawned);
+        if (!behaviours[componentIndex].Invoke(kind, callId, reader))
+        {
+            throw new NetworkReadException($"Received unknown call {callId:X8} for {behaviours[componentIndex].GetType().Name}.");
+        }
+
+        if (reader.Remaining != 0)
+        {
+            throw new NetworkReadException($"Call {callId:X8} carried {reader.Remaining} bytes more than its arguments.");
+        }
+    }
+
+    private void SendRaw(ArraySegment<byte> message, Channel channel)
+    {
+        if (IsLocal)
+        {
+            _manager.Server.EnqueueFromLocalClient(message);
+            return;
+        }
+
+        if (_transport == null)
+        {
+            return;
+        }
+
+        if (channel == Channel.Unreliable && NetworkBatcher.EntrySize(message.Count) + 8 > _transport.GetMaxMessageSize(Channel.Unreliable))
+        {
+            EngineLog.Error($"A message of {message.Count} bytes is too large for the unreliable channel; not sent.");
+            return;
+        }
+
+        (channel == Channel.Reliable ? _reliable : _unreliable)?.Add(message, LocalTime);
+    }
+
+    private void SendToTransport(ArraySegment<byte> data, Channel channel)
+    {
+        if (_transport != null && _transport.IsClientConnected)
+        {
+            _transport.ClientSend(data, channel);
+        }
+    }
+
+    private void FlushBatches()
+    {
+        _reliable?.Flush();
+        _unreliable?.Flush();
+    }
+
+    private void OnTransportConnected()
+    {
+        if (_state != ConnectState.Connecting)
+        {
+            return;
+        }
+
+        HandleConnected();
+    }
+
+    private void HandleConnected()
+    {
+        _state = ConnectState.Connected;
+        var authenticator = _manager.Authenticator;
+        if (authenticator == null)
+        {
+            Accept();
+            return;
+        }
+
+        try
+        {
+            authenticator.OnClientAuthenticate();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("The client authenticator failed; disconnecting", e);
+            Reject();
+        }
+    }
+
+    private void OnTransportData(ArraySegment<byte> data, Channel channel)
+    {
+        if (!IsConnected || IsLocal)
+        {
+            return;
+        }
+
+        try
+        {
+            NetworkBatcher.Split(data, _batchScratch);
+        }
+        catch (NetworkReadException e)
+        {
+            DisconnectMalformed(e.Message);
+            return;
+        }
+
+        var batch = _batchScratch.ToArray();
+        foreach (var message in batch)
+        {
+            if (!IsConnected)
             {
                 return;
+            }
+
+            Dispatch(message);
+        }
+    }
+
+    private void OnTransportDisconnected() => HandleDisconnected();
+
+    private void OnTransportError(TransportError error, string reason) => _manager.RaiseClientError(error, reason);
+
+    private void HandleDisconnected()
+    {
+        if (_state == ConnectState.Disconnected)
+        {
+            return;
+        }
+
+        _state = ConnectState.Disconnected;
+        IsAuthenticated = false;
+        IsReady = false;
+        _reliable?.Clear();
+        _unreliable?.Clear();
+        foreach (var netId in new List<uint>(_spawned.Keys))
+        {
+            RemoveObject(netId);
+        }
+
+        _pendingStarts.Clear();
+        LocalPlayer = null;
+        _manager.RaiseClientDisconnect();
+    }
+
+    private void DisconnectMalformed(string reason)
+    {
+        EngineLog.Warning($"The server sent a malformed message; disconnecting: {reason}");
+        Disconnect();
+    }
+
+    private void Dispatch(ArraySegment<byte> data)
+    {
+        var reader = new NetworkReader(data, _spawned);
+        try
+        {
+            var id = reader.ReadUShort();
+            if (!_handlers.TryGetValue(id, out var handler))
+            {
+                EngineLog.Warning($"The server sent message id {id}, which has no handler; it was dropped.");
+                return;
+            }
+
+            if (handler.RequireAuthentication && !IsAuthenticated)
+            {
+                EngineLog.Warning($"Message {handler.MessageType.Name} arrived before the client was authenticated and was refused.");
+                return;
+            }
+
+            handler.Invoke(reader);
+        }
+        catch (NetworkReadException e)
+        {
+            if (IsLocal)
+            {
+                EngineLog.Error($"The host's server sent a malformed message: {e.Message}");
+                return;
+            }
+
+            DisconnectMalformed(e.Message);
+        }
+    }
+
+    private abstract class Handler
+    {
+        protected Handler(Type messageType, bool requireAuthentication)
+        {
+            MessageType = messageType;
+            RequireAuthentication = requireAuthentication;
+        }
+
+        public Type MessageType { get; }
+
+        public bool RequireAuthentication { get; }
+
+        public abstract void Invoke(NetworkReader reader);
+    }
+
+    private sealed class Handler<T> : Handler
+        where T : struct, INetworkMessage
+    {
+        private readonly Action<T> _action;
+
+        public Handler(Action<T> action, bool requireAuthentication)
+            : base(typeof(T), requireAuthentication)
+        {
+            _action = action;
+        }
+
+        public override void Invoke(NetworkReader reader)
+        {
+            var message = reader.Read<T>();
+            if (reader.Remaining != 0)
+            {
+                throw new NetworkReadException($"Message {typeof(T).Name} carried {reader.Remaining} bytes more than its fields.");
             }
 
             try
             {
-                NetworkBatcher.Split(data, _batchScratch);
+                _action(message);
             }
-            catch (NetworkReadException e)
+            catch (NetworkReadException)
             {
-                DisconnectMalformed(e.Message);
-                return;
+                throw;
             }
-
-            var batch = _batchScratch.ToArray();
-            foreach (var message in batch)
+            catch (Exception e)
             {
-                if (!IsConnected)
-                {
-                    return;
-                }
-
-                Dispatch(message);
-            }
-        }
-
-        private void OnTransportDisconnected() => HandleDisconnected();
-
-        private void OnTransportError(TransportError error, string reason) => _manager.RaiseClientError(error, reason);
-
-        private void HandleDisconnected()
-        {
-            if (_state == ConnectState.Disconnected)
-            {
-                return;
-            }
-
-            _state = ConnectState.Disconnected;
-            IsAuthenticated = false;
-            IsReady = false;
-            _reliable?.Clear();
-            _unreliable?.Clear();
-            foreach (var netId in new List<uint>(_spawned.Keys))
-            {
-                RemoveObject(netId);
-            }
-
-            _pendingStarts.Clear();
-            LocalPlayer = null;
-            _manager.RaiseClientDisconnect();
-        }
-
-        private void DisconnectMalformed(string reason)
-        {
-            EngineLog.Warning($"The server sent a malformed message; disconnecting: {reason}");
-            Disconnect();
-        }
-
-        private void Dispatch(ArraySegment<byte> data)
-        {
-            var reader = new NetworkReader(data, _spawned);
-            try
-            {
-                var id = reader.ReadUShort();
-                if (!_handlers.TryGetValue(id, out var handler))
-                {
-                    EngineLog.Warning($"The server sent message id {id}, which has no handler; it was dropped.");
-                    return;
-                }
-
-                if (handler.RequireAuthentication && !IsAuthenticated)
-                {
-                    EngineLog.Warning($"Message {handler.MessageType.Name} arrived before the client was authenticated and was refused.");
-                    return;
-                }
-
-                handler.Invoke(reader);
-            }
-            catch (NetworkReadException e)
-            {
-                if (IsLocal)
-                {
-                    EngineLog.Error($"The host's server sent a malformed message: {e.Message}");
-                    return;
-                }
-
-                DisconnectMalformed(e.Message);
-            }
-        }
-
-        private abstract class Handler
-        {
-            protected Handler(Type messageType, bool requireAuthentication)
-            {
-                MessageType = messageType;
-                RequireAuthentication = requireAuthentication;
-            }
-
-            public Type MessageType { get; }
-
-            public bool RequireAuthentication { get; }
-
-            public abstract void Invoke(NetworkReader reader);
-        }
-
-        private sealed class Handler<T> : Handler
-            where T : struct, INetworkMessage
-        {
-            private readonly Action<T> _action;
-
-            public Handler(Action<T> action, bool requireAuthentication)
-                : base(typeof(T), requireAuthentication)
-            {
-                _action = action;
-            }
-
-            public override void Invoke(NetworkReader reader)
-            {
-                var message = reader.Read<T>();
-                if (reader.Remaining != 0)
-                {
-                    throw new NetworkReadException($"Message {typeof(T).Name} carried {reader.Remaining} bytes more than its fields.");
-                }
-
-                try
-                {
-                    _action(message);
-                }
-                catch (NetworkReadException)
-                {
-                    throw;
-                }
-                catch (Exception e)
-                {
-                    EngineLog.Error($"The client handler of {typeof(T).Name} failed", e);
-                }
+                EngineLog.Error($"The client handler of {typeof(T).Name} failed", e);
             }
         }
     }

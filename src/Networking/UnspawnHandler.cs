@@ -1,5 +1,4 @@
-namespace HollowOfThorns.Networking
-{
-    /// <summary>Takes back a client's copy when the server unspawns it (for example returns it to a pool).</summary>
-    public delegate void UnspawnHandler(NetworkedObject identity);
-}
+namespace HollowOfThorns.Networking;
+
+/// <summary>Takes back a client's copy when the server unspawns it (for example returns it to a pool).</summary>
+public delegate void UnspawnHandler(NetworkedObject identity);

@@ -8,208 +8,207 @@ using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
 using Microsoft.CodeAnalysis.Text;
 
-namespace HollowOfThorns.Platform.Generators
+namespace HollowOfThorns.Platform.Generators;
+
+/// <summary>
+/// Writes the network code of partial networked components: for each field marked with the synchronised-field
+/// attribute a property with an equality-gated setter, a change event and hook, the field table (full and change
+/// forms with one 64-bit mask per class level, bits numbered over the class chain); the registration of
+/// synchronised collections; and for each partial method marked as a command, observer call or target call its
+/// sender body, its <c>On_</c> registration and its dispatch.
+/// </summary>
+[Generator(LanguageNames.CSharp)]
+public sealed class NetworkCodeGenerator : IIncrementalGenerator
 {
-    /// <summary>
-    /// Writes the network code of partial networked components: for each field marked with the synchronised-field
-    /// attribute a property with an equality-gated setter, a change event and hook, the field table (full and change
-    /// forms with one 64-bit mask per class level, bits numbered over the class chain); the registration of
-    /// synchronised collections; and for each partial method marked as a command, observer call or target call its
-    /// sender body, its <c>On_</c> registration and its dispatch.
-    /// </summary>
-    [Generator(LanguageNames.CSharp)]
-    public sealed class NetworkCodeGenerator : IIncrementalGenerator
+    private const string SyncFieldAttribute = "HollowOfThorns.Networking.SyncFieldAttribute";
+    private const string SyncFieldCountAttribute = "HollowOfThorns.Networking.SyncFieldCountAttribute";
+    private const string CommandAttribute = "HollowOfThorns.Networking.CommandAttribute";
+    private const string ClientRpcAttribute = "HollowOfThorns.Networking.ClientRpcAttribute";
+    private const string TargetRpcAttribute = "HollowOfThorns.Networking.TargetRpcAttribute";
+
+    /// <inheritdoc />
+    public void Initialize(IncrementalGeneratorInitializationContext context)
     {
-        private const string SyncFieldAttribute = "HollowOfThorns.Networking.SyncFieldAttribute";
-        private const string SyncFieldCountAttribute = "HollowOfThorns.Networking.SyncFieldCountAttribute";
-        private const string CommandAttribute = "HollowOfThorns.Networking.CommandAttribute";
-        private const string ClientRpcAttribute = "HollowOfThorns.Networking.ClientRpcAttribute";
-        private const string TargetRpcAttribute = "HollowOfThorns.Networking.TargetRpcAttribute";
+        var classes = context.SyntaxProvider.CreateSyntaxProvider(
+                static (node, _) => node is ClassDeclarationSyntax { Members.Count: > 0 } declaration && HasAttributedMember(declaration),
+                static (ctx, token) => Build(ctx, token))
+            .Where(static result => result != null)
+            .Collect();
 
-        /// <inheritdoc />
-        public void Initialize(IncrementalGeneratorInitializationContext context)
+        context.RegisterSourceOutput(classes, static (spc, results) =>
         {
-            var classes = context.SyntaxProvider.CreateSyntaxProvider(
-                    static (node, _) => node is ClassDeclarationSyntax { Members.Count: > 0 } declaration && HasAttributedMember(declaration),
-                    static (ctx, token) => Build(ctx, token))
-                .Where(static result => result != null)
-                .Collect();
-
-            context.RegisterSourceOutput(classes, static (spc, results) =>
+            var seen = new HashSet<string>();
+            foreach (var result in results)
             {
-                var seen = new HashSet<string>();
-                foreach (var result in results)
+                if (result == null || !seen.Add(result.HintName))
                 {
-                    if (result == null || !seen.Add(result.HintName))
-                    {
-                        continue;
-                    }
-
-                    foreach (var diagnostic in result.Diagnostics)
-                    {
-                        spc.ReportDiagnostic(diagnostic);
-                    }
-
-                    if (result.Source != null)
-                    {
-                        spc.AddSource(result.HintName, SourceText.From(result.Source, Encoding.UTF8));
-                    }
+                    continue;
                 }
-            });
+
+                foreach (var diagnostic in result.Diagnostics)
+                {
+                    spc.ReportDiagnostic(diagnostic);
+                }
+
+                if (result.Source != null)
+                {
+                    spc.AddSource(result.HintName, SourceText.From(result.Source, Encoding.UTF8));
+                }
+            }
+        });
+    }
+
+    /// <summary>The stable name hash (23, then h × 31 + c per UTF-16 unit), as the networking library computes it.</summary>
+    internal static uint StableHash(string text)
+    {
+        unchecked
+        {
+            var hash = 23u;
+            foreach (var c in text)
+            {
+                hash = (hash * 31u) + c;
+            }
+
+            return hash;
         }
+    }
 
-        /// <summary>The stable name hash (23, then h × 31 + c per UTF-16 unit), as the networking library computes it.</summary>
-        internal static uint StableHash(string text)
+    private static bool HasAttributedMember(ClassDeclarationSyntax declaration)
+    {
+        foreach (var member in declaration.Members)
         {
-            unchecked
+            if (member.AttributeLists.Count > 0 || member is FieldDeclarationSyntax)
             {
-                var hash = 23u;
-                foreach (var c in text)
-                {
-                    hash = (hash * 31u) + c;
-                }
-
-                return hash;
+                return true;
             }
         }
 
-        private static bool HasAttributedMember(ClassDeclarationSyntax declaration)
-        {
-            foreach (var member in declaration.Members)
-            {
-                if (member.AttributeLists.Count > 0 || member is FieldDeclarationSyntax)
-                {
-                    return true;
-                }
-            }
+        return false;
+    }
 
-            return false;
+    private static Result? Build(GeneratorSyntaxContext context, CancellationToken token)
+    {
+        if (context.SemanticModel.GetDeclaredSymbol(context.Node, token) is not INamedTypeSymbol type)
+        {
+            return null;
         }
 
-        private static Result? Build(GeneratorSyntaxContext context, CancellationToken token)
+        var fields = new List<(IFieldSymbol Field, int Priority, int Order)>();
+        var collections = new List<IFieldSymbol>();
+        var calls = new List<(IMethodSymbol Method, string Kind)>();
+        var members = type.GetMembers();
+        for (var i = 0; i < members.Length; i++)
         {
-            if (context.SemanticModel.GetDeclaredSymbol(context.Node, token) is not INamedTypeSymbol type)
+            switch (members[i])
             {
-                return null;
-            }
-
-            var fields = new List<(IFieldSymbol Field, int Priority, int Order)>();
-            var collections = new List<IFieldSymbol>();
-            var calls = new List<(IMethodSymbol Method, string Kind)>();
-            var members = type.GetMembers();
-            for (var i = 0; i < members.Length; i++)
-            {
-                switch (members[i])
+                case IFieldSymbol field:
                 {
-                    case IFieldSymbol field:
+                    var attribute = field.GetAttributes().FirstOrDefault(a => a.AttributeClass?.ToDisplayString() == SyncFieldAttribute);
+                    if (attribute != null)
                     {
-                        var attribute = field.GetAttributes().FirstOrDefault(a => a.AttributeClass?.ToDisplayString() == SyncFieldAttribute);
-                        if (attribute != null)
+                        var priority = attribute.ConstructorArguments.Length == 1 && attribute.ConstructorArguments[0].Value is int p ? p : int.MaxValue;
+                        fields.Add((field, priority, i));
+                    }
+                    else if (!field.IsStatic && TypeCodec.DerivesFrom(field.Type, TypeCodec.SyncCollectionName))
+                    {
+                        collections.Add(field);
+                    }
+
+                    break;
+                }
+
+                case IMethodSymbol method:
+                    foreach (var attribute in method.GetAttributes())
+                    {
+                        switch (attribute.AttributeClass?.ToDisplayString())
                         {
-                            var priority = attribute.ConstructorArguments.Length == 1 && attribute.ConstructorArguments[0].Value is int p ? p : int.MaxValue;
-                            fields.Add((field, priority, i));
+                            case CommandAttribute:
+                                calls.Add((method, "Command"));
+                                break;
+                            case ClientRpcAttribute:
+                                calls.Add((method, "ClientRpc"));
+                                break;
+                            case TargetRpcAttribute:
+                                calls.Add((method, "TargetRpc"));
+                                break;
                         }
-                        else if (!field.IsStatic && TypeCodec.DerivesFrom(field.Type, TypeCodec.SyncCollectionName))
-                        {
-                            collections.Add(field);
-                        }
-
-                        break;
                     }
 
-                    case IMethodSymbol method:
-                        foreach (var attribute in method.GetAttributes())
-                        {
-                            switch (attribute.AttributeClass?.ToDisplayString())
-                            {
-                                case CommandAttribute:
-                                    calls.Add((method, "Command"));
-                                    break;
-                                case ClientRpcAttribute:
-                                    calls.Add((method, "ClientRpc"));
-                                    break;
-                                case TargetRpcAttribute:
-                                    calls.Add((method, "TargetRpc"));
-                                    break;
-                            }
-                        }
-
-                        break;
-                }
+                    break;
             }
-
-            if (fields.Count == 0 && calls.Count == 0 && collections.Count == 0)
-            {
-                return null;
-            }
-
-            var hintName = type.ToDisplayString(SymbolDisplayFormat.CSharpErrorMessageFormat).Replace('<', '_').Replace('>', '_') + ".Network.g.cs";
-            var diagnostics = ImmutableArray.CreateBuilder<Diagnostic>();
-            var location = type.Locations.FirstOrDefault();
-            if (!IsPartialChain(type) || !TypeCodec.DerivesFrom(type.BaseType, TypeCodec.NetworkedBehaviourName) || type.IsGenericType)
-            {
-                diagnostics.Add(Diagnostic.Create(NetworkDiagnostics.NotPartial, location, type.Name));
-                return new Result(hintName, null, diagnostics.ToImmutable());
-            }
-
-            var emitter = new ClassEmitter(type, diagnostics);
-            var source = emitter.Emit(
-                fields.OrderByDescending(f => f.Priority).ThenBy(f => f.Order).Select(f => f.Field).ToList(),
-                collections,
-                calls,
-                CountBaseFields(type));
-            return new Result(hintName, diagnostics.Any(d => d.Severity == DiagnosticSeverity.Error) ? null : source, diagnostics.ToImmutable());
         }
 
-        private static bool IsPartialChain(INamedTypeSymbol type)
+        if (fields.Count == 0 && calls.Count == 0 && collections.Count == 0)
         {
-            for (var current = type; current != null; current = current.ContainingType)
-            {
-                var partial = current.DeclaringSyntaxReferences
-                    .Select(r => r.GetSyntax())
-                    .OfType<TypeDeclarationSyntax>()
-                    .Any(d => d.Modifiers.Any(m => m.IsKind(SyntaxKind.PartialKeyword)));
-                if (!partial)
-                {
-                    return false;
-                }
-            }
-
-            return true;
+            return null;
         }
 
-        private static int CountBaseFields(INamedTypeSymbol type)
+        var hintName = type.ToDisplayString(SymbolDisplayFormat.CSharpErrorMessageFormat).Replace('<', '_').Replace('>', '_') + ".Network.g.cs";
+        var diagnostics = ImmutableArray.CreateBuilder<Diagnostic>();
+        var location = type.Locations.FirstOrDefault();
+        if (!IsPartialChain(type) || !TypeCodec.DerivesFrom(type.BaseType, TypeCodec.NetworkedBehaviourName) || type.IsGenericType)
         {
-            var total = 0;
-            for (var current = type.BaseType; current != null && !TypeCodec.Is(current, TypeCodec.NetworkedBehaviourName); current = current.BaseType)
-            {
-                var recorded = current.GetAttributes().FirstOrDefault(a => a.AttributeClass?.ToDisplayString() == SyncFieldCountAttribute);
-                if (recorded != null && recorded.ConstructorArguments.Length == 1 && recorded.ConstructorArguments[0].Value is int count)
-                {
-                    return total + count;
-                }
-
-                total += current.GetMembers().OfType<IFieldSymbol>()
-                    .Count(f => f.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == SyncFieldAttribute));
-            }
-
-            return total;
+            diagnostics.Add(Diagnostic.Create(NetworkDiagnostics.NotPartial, location, type.Name));
+            return new Result(hintName, null, diagnostics.ToImmutable());
         }
 
-        private sealed class Result
+        var emitter = new ClassEmitter(type, diagnostics);
+        var source = emitter.Emit(
+            fields.OrderByDescending(f => f.Priority).ThenBy(f => f.Order).Select(f => f.Field).ToList(),
+            collections,
+            calls,
+            CountBaseFields(type));
+        return new Result(hintName, diagnostics.Any(d => d.Severity == DiagnosticSeverity.Error) ? null : source, diagnostics.ToImmutable());
+    }
+
+    private static bool IsPartialChain(INamedTypeSymbol type)
+    {
+        for (var current = type; current != null; current = current.ContainingType)
         {
-            public Result(string hintName, string? source, ImmutableArray<Diagnostic> diagnostics)
+            var partial = current.DeclaringSyntaxReferences
+                .Select(r => r.GetSyntax())
+                .OfType<TypeDeclarationSyntax>()
+                .Any(d => d.Modifiers.Any(m => m.IsKind(SyntaxKind.PartialKeyword)));
+            if (!partial)
             {
-                HintName = hintName;
-                Source = source;
-                Diagnostics = diagnostics;
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static int CountBaseFields(INamedTypeSymbol type)
+    {
+        var total = 0;
+        for (var current = type.BaseType; current != null && !TypeCodec.Is(current, TypeCodec.NetworkedBehaviourName); current = current.BaseType)
+        {
+            var recorded = current.GetAttributes().FirstOrDefault(a => a.AttributeClass?.ToDisplayString() == SyncFieldCountAttribute);
+            if (recorded != null && recorded.ConstructorArguments.Length == 1 && recorded.ConstructorArguments[0].Value is int count)
+            {
+                return total + count;
             }
 
-            public string HintName { get; }
-
-            public string? Source { get; }
-
-            public ImmutableArray<Diagnostic> Diagnostics { get; }
+            total += current.GetMembers().OfType<IFieldSymbol>()
+                .Count(f => f.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == SyncFieldAttribute));
         }
+
+        return total;
+    }
+
+    private sealed class Result
+    {
+        public Result(string hintName, string? source, ImmutableArray<Diagnostic> diagnostics)
+        {
+            HintName = hintName;
+            Source = source;
+            Diagnostics = diagnostics;
+        }
+
+        public string HintName { get; }
+
+        public string? Source { get; }
+
+        public ImmutableArray<Diagnostic> Diagnostics { get; }
     }
 }

@@ -1,9 +1,8 @@
-namespace HollowOfThorns.Networking.Tests
+namespace HollowOfThorns.Networking.Tests;
+
+/// <summary>Tests that run an engine host share the process-wide current host, so they never run in parallel.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class NetworkEngineCollection
 {
-    /// <summary>Tests that run an engine host share the process-wide current host, so they never run in parallel.</summary>
-    [CollectionDefinition(Name, DisableParallelization = true)]
-    public sealed class NetworkEngineCollection
-    {
-        public const string Name = "NetworkEngine";
-    }
+    public const string Name = "NetworkEngine";
 }

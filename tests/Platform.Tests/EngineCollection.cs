@@ -1,9 +1,8 @@
-namespace HollowOfThorns.Platform.Tests
+namespace HollowOfThorns.Platform.Tests;
+
+/// <summary>Tests that run a host share the process-wide current host, so they never run in parallel.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class EngineCollection
 {
-    /// <summary>Tests that run a host share the process-wide current host, so they never run in parallel.</summary>
-    [CollectionDefinition(Name, DisableParallelization = true)]
-    public sealed class EngineCollection
-    {
-        public const string Name = "Engine";
-    }
+    public const string Name = "Engine";
 }

@@ -5,6 +5,6 @@ namespace HollowOfThorns.Config;
 /// <summary>The settings of one level of the AdrenalineEscapee perk.</summary>
 public sealed class AdrenalineEscapeePerkSettings : PerkSettings
 {
-    [JsonProperty("ShockDurationMultiplierDelta")]
+    [JsonProperty(nameof(ShockDurationMultiplierDelta))]
     public float ShockDurationMultiplierDelta { get; set; }
 }

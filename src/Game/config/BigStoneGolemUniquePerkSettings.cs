@@ -5,6 +5,6 @@ namespace HollowOfThorns.Config;
 /// <summary>The settings of one level of the BigStoneGolemUnique perk.</summary>
 public sealed class BigStoneGolemUniquePerkSettings : PerkSettings
 {
-    [JsonProperty("RockRadiusMod")]
+    [JsonProperty(nameof(RockRadiusMod))]
     public float RockRadiusMod { get; set; }
 }

@@ -5,6 +5,6 @@ namespace HollowOfThorns.Config;
 /// <summary>The settings of one level of the BlockHitGolemUnique perk.</summary>
 public sealed class BlockHitGolemUniquePerkSettings : PerkSettings
 {
-    [JsonProperty("ShieldHealth")]
+    [JsonProperty(nameof(ShieldHealth))]
     public int ShieldHealth { get; set; }
 }

@@ -8,13 +8,13 @@ namespace HollowOfThorns.Config;
 /// <summary>The team section: team-wide settings and one entry per character.</summary>
 public sealed class CatcherTeamConfigDto : BaseTeamConfigDto<CatcherTeamConfigPresentation>
 {
-    [JsonProperty("Goliath")]
+    [JsonProperty(nameof(Goliath))]
     public CatcherCharacterConfigDto? Goliath { get; set; }
 
-    [JsonProperty("Echo")]
+    [JsonProperty(nameof(Echo))]
     public CatcherCharacterConfigDto? Echo { get; set; }
 
-    [JsonProperty("Wiz")]
+    [JsonProperty(nameof(Wiz))]
     public CatcherCharacterConfigDto? Wiz { get; set; }
 
     [JsonProperty("ripp")]

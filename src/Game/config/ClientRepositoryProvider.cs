@@ -14,7 +14,7 @@ namespace HollowOfThorns.Config;
 /// </summary>
 public sealed class ClientRepositoryProvider : IClientRepositoryProvider, IClientRepositoryInitializer, IZqInitializer
 {
-    private static ClientRepositoryProvider? s_instance;
+    private static ClientRepositoryProvider? _instance;
 
     private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ClientRepositoryProvider));
     private readonly IZqGameConfigProvider _gameConfigProvider;
@@ -32,11 +32,11 @@ public sealed class ClientRepositoryProvider : IClientRepositoryProvider, IClien
         ArgumentNullException.ThrowIfNull(gameConfigProvider);
         _gameConfigProvider = gameConfigProvider;
         _entitiesFactory = entitiesFactory;
-        s_instance = this;
+        _instance = this;
     }
 
     /// <summary>The provider created last; null before any exists.</summary>
-    public static ClientRepositoryProvider? Instance => s_instance;
+    public static ClientRepositoryProvider? Instance => _instance;
 
     public ClientRepositoryPresentation Repository => _repository ?? throw new InvalidOperationException("Repository is not loaded");
 

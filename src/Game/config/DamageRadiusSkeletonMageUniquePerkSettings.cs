@@ -5,6 +5,6 @@ namespace HollowOfThorns.Config;
 /// <summary>The settings of one level of the DamageRadiusSkeletonMageUnique perk.</summary>
 public sealed class DamageRadiusSkeletonMageUniquePerkSettings : PerkSettings
 {
-    [JsonProperty("InteractionRadiusModifier")]
+    [JsonProperty(nameof(InteractionRadiusModifier))]
     public float InteractionRadiusModifier { get; set; }
 }

@@ -5,6 +5,6 @@ namespace HollowOfThorns.Config;
 /// <summary>The settings of one level of the DurabilityCatcher perk.</summary>
 public sealed class DurabilityCatcherPerkSettings : PerkSettings
 {
-    [JsonProperty("StunDurationReductionMod")]
+    [JsonProperty(nameof(StunDurationReductionMod))]
     public float StunDurationReductionMod { get; set; }
 }

@@ -5,6 +5,6 @@ namespace HollowOfThorns.Config;
 /// <summary>The settings of one level of the EnduranceEscapee perk.</summary>
 public sealed class EnduranceEscapeePerkSettings : PerkSettings
 {
-    [JsonProperty("MovementSpeedReductionMod")]
+    [JsonProperty(nameof(MovementSpeedReductionMod))]
     public float MovementSpeedReductionMod { get; set; }
 }

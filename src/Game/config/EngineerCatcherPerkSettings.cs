@@ -5,6 +5,6 @@ namespace HollowOfThorns.Config;
 /// <summary>The settings of one level of the EngineerCatcher perk.</summary>
 public sealed class EngineerCatcherPerkSettings : PerkSettings
 {
-    [JsonProperty("IndicationProgressThreshold01")]
+    [JsonProperty(nameof(IndicationProgressThreshold01))]
     public float IndicationProgressThreshold01 { get; set; }
 }

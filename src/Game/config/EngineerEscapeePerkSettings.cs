@@ -5,6 +5,6 @@ namespace HollowOfThorns.Config;
 /// <summary>The settings of one level of the EngineerEscapee perk.</summary>
 public sealed class EngineerEscapeePerkSettings : PerkSettings
 {
-    [JsonProperty("DestroyObstacleProgressMod")]
+    [JsonProperty(nameof(DestroyObstacleProgressMod))]
     public float DestroyObstacleProgressMod { get; set; }
 }

@@ -5,6 +5,6 @@ namespace HollowOfThorns.Config;
 /// <summary>The settings of one level of the FastAndStrongCatcher perk.</summary>
 public sealed class FastAndStrongCatcherPerkSettings : PerkSettings
 {
-    [JsonProperty("AttackSpeedMultiplierDelta")]
+    [JsonProperty(nameof(AttackSpeedMultiplierDelta))]
     public float AttackSpeedMultiplierDelta { get; set; }
 }

@@ -5,6 +5,6 @@ namespace HollowOfThorns.Config;
 /// <summary>The settings of one level of the FollowProjectileAbilityUnique perk.</summary>
 public class FollowProjectileAbilityUniquePerkSettings : PerkSettings
 {
-    [JsonProperty("RotationSpeed")]
+    [JsonProperty(nameof(RotationSpeed))]
     public float RotationSpeed { get; set; }
 }

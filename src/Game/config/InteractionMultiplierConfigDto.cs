@@ -8,31 +8,31 @@ public sealed class InteractionMultiplierConfigDto : AbstractConfigItem<Interact
     /// <summary>The shared record used when a character gives none: every multiplier 0.</summary>
     internal static InteractionMultiplierConfigDto Fallback { get; } = new();
 
-    [JsonProperty("LightCampfire")]
+    [JsonProperty(nameof(LightCampfire))]
     public float LightCampfire { get; set; }
 
-    [JsonProperty("PutOutCampfire")]
+    [JsonProperty(nameof(PutOutCampfire))]
     public float PutOutCampfire { get; set; }
 
-    [JsonProperty("TeleportEscapeeInCage")]
+    [JsonProperty(nameof(TeleportEscapeeInCage))]
     public float TeleportEscapeeInCage { get; set; }
 
-    [JsonProperty("HealEscapeeTeammate")]
+    [JsonProperty(nameof(HealEscapeeTeammate))]
     public float HealEscapeeTeammate { get; set; }
 
-    [JsonProperty("ReleaseEscapeeFromCage")]
+    [JsonProperty(nameof(ReleaseEscapeeFromCage))]
     public float ReleaseEscapeeFromCage { get; set; }
 
-    [JsonProperty("OpenGate")]
+    [JsonProperty(nameof(OpenGate))]
     public float OpenGate { get; set; }
 
-    [JsonProperty("PutObstacle")]
+    [JsonProperty(nameof(PutObstacle))]
     public float PutObstacle { get; set; }
 
-    [JsonProperty("DestroyObstacle")]
+    [JsonProperty(nameof(DestroyObstacle))]
     public float DestroyObstacle { get; set; }
 
-    [JsonProperty("SelfHealing")]
+    [JsonProperty(nameof(SelfHealing))]
     public float SelfHealing { get; set; }
 
     protected override void Populate(InteractionMultiplierConfigPresentation presentation)

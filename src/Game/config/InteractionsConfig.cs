@@ -18,40 +18,40 @@ public sealed class InteractionsConfig
     [JsonProperty("playerRadius")]
     public float PlayerRadius { get; set; }
 
-    [JsonProperty("None")]
+    [JsonProperty(nameof(None))]
     public InteractionDataConfig? None { get; set; }
 
-    [JsonProperty("LightCampfire")]
+    [JsonProperty(nameof(LightCampfire))]
     public LightCampfireInteractionConfig? LightCampfire { get; set; }
 
-    [JsonProperty("PutOutCampfire")]
+    [JsonProperty(nameof(PutOutCampfire))]
     public InteractionDataConfig? PutOutCampfire { get; set; }
 
-    [JsonProperty("TeleportEscapeeInCage")]
+    [JsonProperty(nameof(TeleportEscapeeInCage))]
     public InteractionDataConfig? TeleportEscapeeInCage { get; set; }
 
-    [JsonProperty("HealEscapeeTeammate")]
+    [JsonProperty(nameof(HealEscapeeTeammate))]
     public HealEscapeeInteractionConfig? HealEscapeeTeammate { get; set; }
 
-    [JsonProperty("ReleaseEscapeeFromCage")]
+    [JsonProperty(nameof(ReleaseEscapeeFromCage))]
     public InteractionDataConfig? ReleaseEscapeeFromCage { get; set; }
 
-    [JsonProperty("OpenGate")]
+    [JsonProperty(nameof(OpenGate))]
     public InteractionDataConfig? OpenGate { get; set; }
 
-    [JsonProperty("PutObstacle")]
+    [JsonProperty(nameof(PutObstacle))]
     public InteractionDataConfig? PutObstacle { get; set; }
 
-    [JsonProperty("DestroyObstacle")]
+    [JsonProperty(nameof(DestroyObstacle))]
     public InteractionDataConfig? DestroyObstacle { get; set; }
 
-    [JsonProperty("SelfHealing")]
+    [JsonProperty(nameof(SelfHealing))]
     public InteractionDataConfig? SelfHealing { get; set; }
 
-    [JsonProperty("OpenChest")]
+    [JsonProperty(nameof(OpenChest))]
     public InteractionDataConfig? OpenChest { get; set; }
 
-    [JsonProperty("Teleport")]
+    [JsonProperty(nameof(Teleport))]
     public InteractionDataConfig? Teleport { get; set; }
 
     /// <summary>

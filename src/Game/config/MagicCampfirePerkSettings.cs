@@ -5,6 +5,6 @@ namespace HollowOfThorns.Config;
 /// <summary>The settings of one level of the MagicCampfire perk.</summary>
 public sealed class MagicCampfirePerkSettings : PerkSettings
 {
-    [JsonProperty("LightCampfireProgressMod01")]
+    [JsonProperty(nameof(LightCampfireProgressMod01))]
     public float LightCampfireProgressMod01 { get; set; }
 }

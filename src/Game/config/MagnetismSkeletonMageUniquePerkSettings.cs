@@ -5,9 +5,9 @@ namespace HollowOfThorns.Config;
 /// <summary>The settings of one level of the MagnetismSkeletonMageUnique perk.</summary>
 public sealed class MagnetismSkeletonMageUniquePerkSettings : PerkSettings
 {
-    [JsonProperty("MagnetStrength")]
+    [JsonProperty(nameof(MagnetStrength))]
     public float MagnetStrength { get; set; }
 
-    [JsonProperty("MagnetRadius")]
+    [JsonProperty(nameof(MagnetRadius))]
     public float MagnetRadius { get; set; }
 }

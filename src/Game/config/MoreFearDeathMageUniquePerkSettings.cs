@@ -5,6 +5,6 @@ namespace HollowOfThorns.Config;
 /// <summary>The settings of one level of the MoreFearDeathMageUnique perk.</summary>
 public sealed class MoreFearDeathMageUniquePerkSettings : PerkSettings
 {
-    [JsonProperty("MuteDurationInSeconds")]
+    [JsonProperty(nameof(MuteDurationInSeconds))]
     public float MuteDurationInSeconds { get; set; }
 }

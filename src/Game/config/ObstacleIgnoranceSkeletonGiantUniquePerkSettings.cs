@@ -5,6 +5,6 @@ namespace HollowOfThorns.Config;
 /// <summary>The settings of one level of the ObstacleIgnoranceSkeletonGiantUnique perk.</summary>
 public sealed class ObstacleIgnoranceSkeletonGiantUniquePerkSettings : PerkSettings
 {
-    [JsonProperty("AbilityCooldownReductionInSeconds")]
+    [JsonProperty(nameof(AbilityCooldownReductionInSeconds))]
     public float AbilityCooldownReductionInSeconds { get; set; }
 }

@@ -13,7 +13,7 @@ public abstract class PerkConfig<TLevel> : IPerkConfig
 {
     private IZqLogger? _logger;
 
-    [JsonProperty("Type")]
+    [JsonProperty(nameof(Type))]
     public virtual PerkType Type { get; set; }
 
     [JsonProperty("levelsInfo")]

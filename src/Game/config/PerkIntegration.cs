@@ -15,7 +15,7 @@ namespace HollowOfThorns.Config;
 /// </summary>
 public sealed class PerkIntegration : IPerkIntegration, IZqInitializer
 {
-    private static PerkIntegration? s_instance;
+    private static PerkIntegration? _instance;
 
     private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(PerkIntegration));
     private readonly IZqGameConfigProvider _gameConfigProvider;
@@ -28,11 +28,11 @@ public sealed class PerkIntegration : IPerkIntegration, IZqInitializer
         ArgumentNullException.ThrowIfNull(displayRepository);
         _gameConfigProvider = gameConfigProvider;
         _displayRepository = displayRepository;
-        s_instance = this;
+        _instance = this;
     }
 
     /// <summary>The catalogue created last; null before any exists.</summary>
-    public static PerkIntegration? Instance => s_instance;
+    public static PerkIntegration? Instance => _instance;
 
     public IZqInitializer Initializer => this;
 

@@ -5,6 +5,6 @@ namespace HollowOfThorns.Config;
 /// <summary>Base of every perk level's settings.</summary>
 public class PerkSettings : IPerkSettings
 {
-    [JsonProperty("CooldownInSec")]
+    [JsonProperty(nameof(CooldownInSec))]
     public float CooldownInSec { get; set; }
 }

@@ -5,6 +5,6 @@ namespace HollowOfThorns.Config;
 /// <summary>The settings of one level of the PowerCatcher perk.</summary>
 public sealed class PowerCatcherPerkSettings : PerkSettings
 {
-    [JsonProperty("DestroyObstacleMod")]
+    [JsonProperty(nameof(DestroyObstacleMod))]
     public float DestroyObstacleMod { get; set; }
 }

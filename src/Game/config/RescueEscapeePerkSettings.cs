@@ -5,9 +5,9 @@ namespace HollowOfThorns.Config;
 /// <summary>The settings of one level of the RescueEscapee perk.</summary>
 public sealed class RescueEscapeePerkSettings : PerkSettings
 {
-    [JsonProperty("SpeedMod")]
+    [JsonProperty(nameof(SpeedMod))]
     public float SpeedMod { get; set; }
 
-    [JsonProperty("DurationInSec")]
+    [JsonProperty(nameof(DurationInSec))]
     public float DurationInSec { get; set; }
 }

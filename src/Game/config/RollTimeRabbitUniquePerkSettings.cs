@@ -5,6 +5,6 @@ namespace HollowOfThorns.Config;
 /// <summary>The settings of one level of the RollTimeRabbitUnique perk.</summary>
 public sealed class RollTimeRabbitUniquePerkSettings : PerkSettings
 {
-    [JsonProperty("RollTimeMultiplierDelta")]
+    [JsonProperty(nameof(RollTimeMultiplierDelta))]
     public float RollTimeMultiplierDelta { get; set; }
 }

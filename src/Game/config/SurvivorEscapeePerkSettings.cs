@@ -5,6 +5,6 @@ namespace HollowOfThorns.Config;
 /// <summary>The settings of one level of the SurvivorEscapee perk.</summary>
 public sealed class SurvivorEscapeePerkSettings : PerkSettings
 {
-    [JsonProperty("IgnoreMinigameFailProbability01")]
+    [JsonProperty(nameof(IgnoreMinigameFailProbability01))]
     public float IgnoreMinigameFailProbability01 { get; set; }
 }

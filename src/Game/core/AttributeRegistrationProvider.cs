@@ -20,7 +20,7 @@ public static class AttributeRegistrationProvider
         get => Volatile.Read(ref _instance) ?? throw new InvalidOperationException(NotInitializedMessage);
         set
         {
-            ArgumentNullException.ThrowIfNull(value, "value");
+            ArgumentNullException.ThrowIfNull(value, nameof(value));
             Volatile.Write(ref _instance, value);
         }
     }

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;

@@ -14,7 +14,7 @@ public sealed class ZqAppSettingsContainer<T>
 
     public ZqAppSettingsContainer(IZqAppSettingsStorage<T> storage)
     {
-        ArgumentNullException.ThrowIfNull(storage, "storage");
+        ArgumentNullException.ThrowIfNull(storage, nameof(storage));
         _storage = storage;
     }
 

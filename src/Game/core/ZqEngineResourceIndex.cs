@@ -21,7 +21,7 @@ public sealed class ZqEngineResourceIndex : IZqEngineResourceIndex
         get => Volatile.Read(ref _instance) ?? throw new InvalidOperationException(NotInitializedMessage);
         set
         {
-            ArgumentNullException.ThrowIfNull(value, "value");
+            ArgumentNullException.ThrowIfNull(value, nameof(value));
             Volatile.Write(ref _instance, value);
         }
     }

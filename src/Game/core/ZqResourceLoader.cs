@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Text;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
@@ -100,7 +101,7 @@ public sealed class ZqResourceLoader : IZqResourceLoader
         TextAsset? text = LoadAsset<TextAsset>(JoinUnder(ConfigsPath, paths));
         if (text == null)
         {
-            throw new NullReferenceException(string.Format("Can't find config '{0}'", typeof(T)));
+            throw new NullReferenceException(string.Format(CultureInfo.InvariantCulture, "Can't find config '{0}'", typeof(T)));
         }
 
         return typeof(T) == typeof(TextAsset) ? (T)(object)text : ZqTextJsonSerializer.Default.Deserialize<T>(text.Text);

@@ -14,7 +14,7 @@ public static class ZqApplicationEngine
         get => Volatile.Read(ref _staticInjector);
         set
         {
-            ArgumentNullException.ThrowIfNull(value, "value");
+            ArgumentNullException.ThrowIfNull(value, nameof(value));
             Volatile.Write(ref _staticInjector, value);
         }
     }

@@ -101,7 +101,9 @@ public sealed class ZqApplicationShutdownHandler : IZqApplicationShutdownHandler
         // The host waits on its main thread: run the callbacks on the pool so none of them needs that thread.
         try
         {
+#pragma warning disable RS0030 // The host's quit is synchronous: it waits, bounded, for callbacks that run on the pool.
             if (!Task.Run(RunCallbacksAsync).Wait(_quittingTimeout))
+#pragma warning restore RS0030
             {
                 _logger.LogError("Shutdown callbacks did not finish in time");
             }

@@ -96,7 +96,7 @@ public class ZqChangeableUserRecord<TInteractionInterface, TInterface, TImplemen
 
     public virtual bool TryInit(Func<TImplementation> initialRecordFactory, out TInteractionInterface? initialRecord)
     {
-        ArgumentNullException.ThrowIfNull(initialRecordFactory, "initialRecordFactory");
+        ArgumentNullException.ThrowIfNull(initialRecordFactory, nameof(initialRecordFactory));
         return TryUpdate(
             container =>
             {
@@ -113,7 +113,7 @@ public class ZqChangeableUserRecord<TInteractionInterface, TInterface, TImplemen
 
     public virtual bool TryChange(Func<TImplementation, bool> changeAction, out TInteractionInterface? changedRecord)
     {
-        ArgumentNullException.ThrowIfNull(changeAction, "changeAction");
+        ArgumentNullException.ThrowIfNull(changeAction, nameof(changeAction));
         return TryUpdate(
             container =>
             {

@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Services;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Engine;
 
@@ -45,7 +46,7 @@ public sealed class ZqEngineContext : IZqEngineContext
         MainThreadId = Environment.CurrentManagedThreadId;
         SystemLanguage = DeviceSystemInfo.SystemLanguage;
         ApplicationInfo = new ZqEngineApplicationInfo(ProductName, ReadVersion(), ApplicationIdentifier, DeviceSystemInfo.Platform);
-        Timezone = GetOffsetHours(TimeZoneInfo.Local, DateTime.UtcNow);
+        Timezone = GetOffsetHours(TimeZoneInfo.Local, ZqClock.UtcNow);
         EngineUserId = DeviceSystemInfo.GetOrCreateStoredId(host.Prefs, EngineUserIdKey);
         UpdateChangeableProperties();
         ActiveSceneName = host.SceneLoader.ActiveSceneName;
@@ -83,7 +84,7 @@ public sealed class ZqEngineContext : IZqEngineContext
     public ZqEngineConnectivityMonitor.NetStatus NetStatus => _connectivityMonitor.CurrentStatus;
 
     /// <summary>Now, in Unix milliseconds (UTC).</summary>
-    public long UserTime => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+    public long UserTime => ZqClock.GetCurrentTimestamp();
 
     public void GdprAccepted() => _connectivityMonitor.Start();
 

@@ -79,7 +79,7 @@ public sealed class ZqEngineEmbeddedStreamingAssetsFileReader
     /// </summary>
     public async Task<T?> ReadAsync<T>(string fileName, IZqBinarySerializer<T> serializer, string fileExtension = DefaultFileExtension)
     {
-        ArgumentNullException.ThrowIfNull(serializer, "serializer");
+        ArgumentNullException.ThrowIfNull(serializer, nameof(serializer));
         if (string.IsNullOrWhiteSpace(fileName))
         {
             throw new ArgumentException(BlankValueMessage, nameof(fileName));

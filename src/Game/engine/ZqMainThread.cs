@@ -60,7 +60,7 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
     /// </summary>
     public static Task EnqueueAsync(Action action, CancellationToken cancellationToken = default)
     {
-        ArgumentNullException.ThrowIfNull(action, "action");
+        ArgumentNullException.ThrowIfNull(action, nameof(action));
         if (IsCurrent())
         {
             cancellationToken.ThrowIfCancellationRequested();
@@ -93,7 +93,7 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
     /// <summary>As <see cref="EnqueueAsync(Action, CancellationToken)"/>, with the function's result.</summary>
     public static Task<T> EnqueueAsync<T>(Func<T> function, CancellationToken cancellationToken = default)
     {
-        ArgumentNullException.ThrowIfNull(function, "function");
+        ArgumentNullException.ThrowIfNull(function, nameof(function));
         if (IsCurrent())
         {
             cancellationToken.ThrowIfCancellationRequested();

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Linq;
-using System.Threading;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Engine;
@@ -27,7 +26,7 @@ public sealed class ZqNativePermissionManager : IZqNativePermissionManager, IZqE
     private IZqNativePermissionListener[] _listeners = Array.Empty<IZqNativePermissionListener>();
 
     public ZqNativePermissionManager()
-        : this(new ZqNativePermissionUserPreferencesStorage(), () => DateTime.UtcNow)
+        : this(new ZqNativePermissionUserPreferencesStorage(), () => ZqClock.UtcNow)
     {
     }
 

@@ -55,7 +55,7 @@ public sealed class ZqUserRecordStore : IZqUserRecordStore, IZqUserRecordContext
         ZqUserRecordOptions<TInterface, TImplementation> options)
         where TImplementation : TInteractionInterface, TInterface
     {
-        ArgumentNullException.ThrowIfNull(options, "options");
+        ArgumentNullException.ThrowIfNull(options, nameof(options));
         string name = ZqUserRecordUtils.GetName<TInterface>(options.ExplicitName);
         var record = new ZqChangeableUserRecord<TInteractionInterface, TInterface, TImplementation>(this, name, options);
         if (!_recordNames.Add(name))

@@ -1,4 +1,5 @@
 using System;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Engine;
 
@@ -19,5 +20,5 @@ public sealed class ZqUserSession : IZqUserSession
 
     public bool IsFirst { get; }
 
-    public static ZqUserSession New(bool isFirst) => new(Guid.NewGuid(), DateTime.UtcNow, isFirst);
+    public static ZqUserSession New(bool isFirst) => new(Guid.NewGuid(), ZqClock.UtcNow, isFirst);
 }

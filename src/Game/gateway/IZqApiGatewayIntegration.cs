@@ -1,7 +1,7 @@
-using HollowOfThorns.Engine;
 using System;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Engine;
 
 namespace HollowOfThorns.Gateway;
 

@@ -122,7 +122,7 @@ public sealed class ZqHttpJobRunnerAdapter : IZqHttpJobRunner, IDisposable
             job.Execute(_logger);
         }
 
-        DateTime now = DateTime.UtcNow;
+        DateTime now = ZqClock.UtcNow;
         foreach (KeyValuePair<HttpJobSource, HttpLongJobCollection> entry in _longJobs)
         {
             HttpLongJobCollection collection = entry.Value;
@@ -147,7 +147,7 @@ public sealed class ZqHttpJobRunnerAdapter : IZqHttpJobRunner, IDisposable
         }
 
         TimeSpan wait = _options.JobSchedulerPeriod;
-        DateTime now = DateTime.UtcNow;
+        DateTime now = ZqClock.UtcNow;
         foreach (HttpLongJobCollection collection in _longJobs.Values)
         {
             if (!collection.Jobs.IsEmpty)
@@ -203,7 +203,10 @@ public sealed class ZqHttpJobRunnerAdapter : IZqHttpJobRunner, IDisposable
     }
 
     /// <summary>One periodic job.</summary>
+    // The end token has no timer and no registrations that outlive the cycle: nothing to dispose.
+#pragma warning disable CA1001
     public sealed class HttpJobCycle
+#pragma warning restore CA1001
     {
         private readonly CancellationTokenSource _end = new();
 

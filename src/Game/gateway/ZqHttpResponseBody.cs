@@ -4,6 +4,8 @@ using System.Net.Http;
 namespace HollowOfThorns.Gateway;
 
 /// <summary>Reads a buffered response body.</summary>
+/// <remarks>The bodies are already buffered in memory when these run, so the waits complete at once.</remarks>
+#pragma warning disable RS0030
 internal static class ZqHttpResponseBody
 {
     public static byte[] Bytes(HttpResponseMessage? response) =>
@@ -12,3 +14,4 @@ internal static class ZqHttpResponseBody
     public static string Text(HttpResponseMessage? response) =>
         response?.Content == null ? string.Empty : response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
 }
+#pragma warning restore RS0030

@@ -1,7 +1,7 @@
 using System;
 using System.Buffers;
-using K4os.Compression.LZ4;
 using HollowOfThorns.Utils;
+using K4os.Compression.LZ4;
 using MessagePack;
 
 namespace HollowOfThorns.Gateway;

@@ -85,7 +85,10 @@ public sealed class ZqWebSocketClient : IDisposable
             throw;
         }
 
+        // The receive cycle owns a long-job thread of its own; blocking that thread is its purpose.
+#pragma warning disable RS0030
         ZqHttpPlatform.JobRunner.RunLongJob(HttpJobSource.WebSocketReceiveCycle, () => RunAsync().GetAwaiter().GetResult());
+#pragma warning restore RS0030
     }
 
     /// <summary>Sends one binary frame from the array range, without copying; a failure closes the connection and is thrown.</summary>

@@ -97,8 +97,8 @@ public sealed class ZqWebSocketConnectionManager : IZqWebSocketConnectionManager
         _headers = headers ?? throw new ArgumentNullException(nameof(headers));
         _reconnectionTimer = new ZqTimer(ZqGatewayCycleNames.Next(TimerName), CheckReconnectionAsync, () => _checkInterval, _checkFailDelay);
 
-        DateTime deadline = DateTime.UtcNow + _config.ConnectTimeout;
-        while (State != ZqConnectionState.Connected && DateTime.UtcNow < deadline)
+        DateTime deadline = ZqClock.UtcNow + _config.ConnectTimeout;
+        while (State != ZqConnectionState.Connected && ZqClock.UtcNow < deadline)
         {
             await ZqGatewayMainLoop.DelayAsync(_pollInterval, cancellationToken);
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Threading.Tasks;
 using HollowOfThorns.Utils;
 
@@ -24,7 +25,7 @@ public sealed class EmptyNavigationNodeHandler : INavigationNodeHandler
 
     public Task<T?> WaitExitAsync<T>()
     {
-        _logger.LogError(string.Format("WaitExitAsync<{0}> unsupported", typeof(T).Name));
+        _logger.LogError(string.Format(CultureInfo.InvariantCulture, "WaitExitAsync<{0}> unsupported", typeof(T).Name));
         return Task.FromResult<T?>(default);
     }
 }

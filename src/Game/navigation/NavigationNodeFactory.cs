@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 using HollowOfThorns.Navigation.Screens;
@@ -22,7 +21,7 @@ public sealed class NavigationNodeFactory : INavigationNodeFactory
 
     private const string StagingObjectName = "NavigationStaging";
 
-    private static readonly MethodInfo s_instantiate = typeof(DiScope).GetMethod(nameof(DiScope.Instantiate), 1, new[] { typeof(object[]) })!;
+    private static readonly MethodInfo _instantiate = typeof(DiScope).GetMethod(nameof(DiScope.Instantiate), 1, new[] { typeof(object[]) })!;
 
     private readonly IScreenTemplateLoader _templateLoader;
     private DiScope? _diScope;
@@ -82,7 +81,7 @@ public sealed class NavigationNodeFactory : INavigationNodeFactory
     {
         try
         {
-            return s_instantiate.MakeGenericMethod(controllerType).Invoke(scope, new object[] { Array.Empty<object>() })!;
+            return _instantiate.MakeGenericMethod(controllerType).Invoke(scope, new object[] { Array.Empty<object>() })!;
         }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {

@@ -14,7 +14,7 @@ public static class ZqChangeableObjectExtensions
     /// <summary>A new view of <paramref name="source"/> whose subscribers are called on the main thread.</summary>
     public static IZqChangeableObject<T> WithMainThreadSubscriptions<T>(this IZqChangeableObject<T> source)
     {
-        ArgumentNullException.ThrowIfNull(source, "source");
+        ArgumentNullException.ThrowIfNull(source, nameof(source));
         return new ZqMainThreadChangeableObject<T>(source);
     }
 
@@ -23,7 +23,7 @@ public static class ZqChangeableObjectExtensions
         this IZqChangeableObject<TInterface, TImplementation> source)
         where TImplementation : TInterface
     {
-        ArgumentNullException.ThrowIfNull(source, "source");
+        ArgumentNullException.ThrowIfNull(source, nameof(source));
         return new ZqMainThreadChangeableObject<TInterface, TImplementation>(source);
     }
 
@@ -82,8 +82,8 @@ public static class ZqChangeableObjectExtensions
     /// <summary>A read-only changeable of one part of <paramref name="source"/>, read afresh at every read and notification.</summary>
     public static IZqChangeableObject<T> Get<T, TSource>(this IZqChangeableObject<TSource> source, Func<TSource, T> valueSelector)
     {
-        ArgumentNullException.ThrowIfNull(source, "source");
-        ArgumentNullException.ThrowIfNull(valueSelector, "valueSelector");
+        ArgumentNullException.ThrowIfNull(source, nameof(source));
+        ArgumentNullException.ThrowIfNull(valueSelector, nameof(valueSelector));
         return new ZqChangeableObjectPart<T, TSource>(source, valueSelector);
     }
 

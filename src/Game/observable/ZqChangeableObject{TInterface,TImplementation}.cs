@@ -25,7 +25,7 @@ public class ZqChangeableObject<TInterface, TImplementation> : IZqChangeableObje
 
     public IDisposable Subscribe(Action<TInterface> action)
     {
-        ArgumentNullException.ThrowIfNull(action, "action");
+        ArgumentNullException.ThrowIfNull(action, nameof(action));
         return _observable.Subscribe(action);
     }
 
@@ -49,7 +49,7 @@ public class ZqChangeableObject<TInterface, TImplementation> : IZqChangeableObje
 
     public virtual void Change(Action<TImplementation> updater)
     {
-        ArgumentNullException.ThrowIfNull(updater, "updater");
+        ArgumentNullException.ThrowIfNull(updater, nameof(updater));
         TryChange(value =>
         {
             updater(value);
@@ -59,7 +59,7 @@ public class ZqChangeableObject<TInterface, TImplementation> : IZqChangeableObje
 
     public virtual bool TryChange(Func<TImplementation, bool> updater)
     {
-        ArgumentNullException.ThrowIfNull(updater, "updater");
+        ArgumentNullException.ThrowIfNull(updater, nameof(updater));
         if (!updater(_value))
         {
             return false;

@@ -38,7 +38,7 @@ public class ZqConvertedChangeableObject<T, TSource> : IZqConvertedChangeableObj
 
     public virtual IDisposable Subscribe(Action<T> action)
     {
-        ArgumentNullException.ThrowIfNull(action, "action");
+        ArgumentNullException.ThrowIfNull(action, nameof(action));
         return _observable.Subscribe(action);
     }
 

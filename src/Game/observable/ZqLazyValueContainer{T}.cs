@@ -14,7 +14,7 @@ public class ZqLazyValueContainer<T> : IZqValueContainer<T>
 
     public ZqLazyValueContainer(Func<T> valueFactory)
     {
-        ArgumentNullException.ThrowIfNull(valueFactory, "valueFactory");
+        ArgumentNullException.ThrowIfNull(valueFactory, nameof(valueFactory));
         _valueFactory = valueFactory;
     }
 

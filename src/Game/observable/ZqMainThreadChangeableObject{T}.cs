@@ -24,7 +24,7 @@ public class ZqMainThreadChangeableObject<T> : IZqChangeableObject<T>
     /// </summary>
     public virtual IDisposable Subscribe(Action<T> action)
     {
-        ArgumentNullException.ThrowIfNull(action, "action");
+        ArgumentNullException.ThrowIfNull(action, nameof(action));
         return _source.Subscribe(value => ZqMainThread.Enqueue(() => action(value)));
     }
 }

@@ -21,7 +21,7 @@ public sealed class ZqObservable : IZqObservable
 
     public IDisposable Subscribe(Action action)
     {
-        ArgumentNullException.ThrowIfNull(action, "action");
+        ArgumentNullException.ThrowIfNull(action, nameof(action));
         return new Subscription(this, WrapExceptionCatching(action));
     }
 

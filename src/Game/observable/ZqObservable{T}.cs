@@ -16,7 +16,7 @@ public sealed class ZqObservable<T> : IZqObservable<T>
 
     public IDisposable Subscribe(Action<T> action)
     {
-        ArgumentNullException.ThrowIfNull(action, "action");
+        ArgumentNullException.ThrowIfNull(action, nameof(action));
         return new Subscription(this, WrapExceptionCatching(action));
     }
 

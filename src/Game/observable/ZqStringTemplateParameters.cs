@@ -21,7 +21,7 @@ public class ZqStringTemplateParameters
     /// <summary>Stores a factory that is called at every fill.</summary>
     public ZqStringTemplateParameters SetFactory<T>(string name, Func<T> valueFactory)
     {
-        ArgumentNullException.ThrowIfNull(valueFactory, "valueFactory");
+        ArgumentNullException.ThrowIfNull(valueFactory, nameof(valueFactory));
         _parameters[name] = new Factory(() => valueFactory());
         return this;
     }
@@ -29,7 +29,7 @@ public class ZqStringTemplateParameters
     /// <summary>Stores a value made by <paramref name="valueFactory"/> at the first fill that uses it, then kept.</summary>
     public ZqStringTemplateParameters SetLazy<T>(string name, Func<T> valueFactory)
     {
-        ArgumentNullException.ThrowIfNull(valueFactory, "valueFactory");
+        ArgumentNullException.ThrowIfNull(valueFactory, nameof(valueFactory));
         _parameters[name] = new ZqLazyValueContainer<T>(() => valueFactory());
         return this;
     }

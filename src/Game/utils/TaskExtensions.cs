@@ -72,7 +72,7 @@ public static class TaskExtensions
 
         if (task.Status != TaskStatus.RanToCompletion)
         {
-            taskCompletionSource.TrySetCanceled();
+            taskCompletionSource.TrySetCanceled(CancellationToken.None);
 
             // A fault is reported as a time-out, not raised; mark it seen.
             _ = task.Exception;

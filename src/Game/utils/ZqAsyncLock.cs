@@ -8,7 +8,10 @@ namespace HollowOfThorns.Utils;
 /// An asynchronous, non-reentrant lock: the holder gets a handle whose disposal releases it.
 /// Waiters are suspended tasks, never blocked threads.
 /// </summary>
+// A semaphore that never hands out its wait handle holds nothing that needs disposing.
+#pragma warning disable CA1001
 public sealed class ZqAsyncLock
+#pragma warning restore CA1001
 {
     private readonly SemaphoreSlim _semaphore;
 

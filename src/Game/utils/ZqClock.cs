@@ -5,7 +5,12 @@ namespace HollowOfThorns.Utils;
 /// <summary>Timestamps: signed 64-bit milliseconds since 1970-01-01 UTC.</summary>
 public static class ZqClock
 {
-    public static long GetCurrentTimestamp() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+    /// <summary>The current time in UTC: the one place game code reads the wall clock.</summary>
+#pragma warning disable RS0030 // The clock helper is where the wall clock is read.
+    public static DateTime UtcNow => DateTime.UtcNow;
+#pragma warning restore RS0030
+
+    public static long GetCurrentTimestamp() => new DateTimeOffset(UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds();
 
     /// <summary>A UTC date-time converts directly; a local or unspecified one is read as local time.</summary>
     public static long ConvertToTimestamp(DateTime dateTime)

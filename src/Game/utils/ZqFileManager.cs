@@ -27,7 +27,7 @@ public class ZqFileManager : IZqFileManager
 
         try
         {
-            File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
+            File.SetLastWriteTimeUtc(path, ZqClock.UtcNow);
         }
         catch (IOException e) when (e.Message == InvalidParameterMessage)
         {

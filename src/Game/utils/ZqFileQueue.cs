@@ -61,8 +61,8 @@ public sealed class ZqFileQueue : IZqFileQueue, IDisposable
     public void Enqueue(IZqFile file, IZqArrayItem<byte> bytes)
     {
         CheckDisposed();
-        ArgumentNullException.ThrowIfNull(file, "file");
-        ArgumentNullException.ThrowIfNull(bytes, "bytes");
+        ArgumentNullException.ThrowIfNull(file, nameof(file));
+        ArgumentNullException.ThrowIfNull(bytes, nameof(bytes));
         var action = new RawFileOverwriteAction(file, bytes);
         _saveActions[file.Path] = action;
     }
@@ -70,14 +70,14 @@ public sealed class ZqFileQueue : IZqFileQueue, IDisposable
     public void Enqueue<T>(IZqFile<T> file, T value)
     {
         CheckDisposed();
-        ArgumentNullException.ThrowIfNull(file, "file");
+        ArgumentNullException.ThrowIfNull(file, nameof(file));
         _saveActions[file.Path] = new FileOverwriteAction<T>(file, value);
     }
 
     public void Enqueue<T>(IZqAppendableFile<T> file, T value)
     {
         CheckDisposed();
-        ArgumentNullException.ThrowIfNull(file, "file");
+        ArgumentNullException.ThrowIfNull(file, nameof(file));
         _saveActions.AddOrUpdate(
             file.Path,
             _ => new FileAppendAction<T>(file, new List<FileAppendAction<T>.ValueContainer> { new(value) }, null),
@@ -87,7 +87,7 @@ public sealed class ZqFileQueue : IZqFileQueue, IDisposable
     public void EnqueueSet<T>(IZqAppendableFile<T> file, IReadOnlyList<T> values)
     {
         CheckDisposed();
-        ArgumentNullException.ThrowIfNull(file, "file");
+        ArgumentNullException.ThrowIfNull(file, nameof(file));
         _saveActions[file.Path] = new AppendableFileOverwriteAction<T>(file, values);
     }
 

@@ -54,7 +54,7 @@ public class ZqFileStorage : IZqFileStorage
 
     public virtual void Clear(TimeSpan periodOnNonUse)
     {
-        DateTime threshold = DateTime.UtcNow - periodOnNonUse;
+        DateTime threshold = ZqClock.UtcNow - periodOnNonUse;
         foreach (string path in EnumerateFilePaths())
         {
             DateTime? lastWrite = _fileManager.GetLastWriteTimeUtc(path);
@@ -82,14 +82,14 @@ public class ZqFileStorage : IZqFileStorage
     public virtual IZqFile<T> GetFile<T>(string fileName, IZqBinarySerializer<T> serializer)
     {
         CheckFileName(fileName, "fileName");
-        ArgumentNullException.ThrowIfNull(serializer, "serializer");
+        ArgumentNullException.ThrowIfNull(serializer, nameof(serializer));
         return new ZqFile<T>(this, fileName, serializer);
     }
 
     public virtual IZqAppendableFile<T> GetAppendableFile<T>(string fileName, IZqAppendableBinaryFormatter<T> formatter)
     {
         CheckFileName(fileName, "fileName");
-        ArgumentNullException.ThrowIfNull(formatter, "formatter");
+        ArgumentNullException.ThrowIfNull(formatter, nameof(formatter));
         return new AppendableZqFile<T>(this, fileName, formatter);
     }
 
@@ -162,7 +162,7 @@ public class ZqFileStorage : IZqFileStorage
 
         public virtual void SaveRaw(IZqArrayItem<byte> bytes)
         {
-            ArgumentNullException.ThrowIfNull(bytes, "bytes");
+            ArgumentNullException.ThrowIfNull(bytes, nameof(bytes));
             try
             {
                 EnsureDirectoryIsCreated();
@@ -180,7 +180,7 @@ public class ZqFileStorage : IZqFileStorage
 
         public T? Load<T>(IZqBinarySerializer<T> serializer)
         {
-            ArgumentNullException.ThrowIfNull(serializer, "serializer");
+            ArgumentNullException.ThrowIfNull(serializer, nameof(serializer));
             IZqArrayItem<byte>? bytes = FileManager.TryLoad(Path);
             if (bytes == null)
             {
@@ -195,7 +195,7 @@ public class ZqFileStorage : IZqFileStorage
 
         public void Save<T>(T value, IZqBinarySerializer<T> serializer)
         {
-            ArgumentNullException.ThrowIfNull(serializer, "serializer");
+            ArgumentNullException.ThrowIfNull(serializer, nameof(serializer));
             EnsureDirectoryIsCreated();
             IZqArrayItem<byte> bytes = serializer.Serialize(value);
             try

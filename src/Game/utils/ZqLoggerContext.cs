@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Threading;
 
 namespace HollowOfThorns.Utils;
@@ -122,7 +123,7 @@ internal sealed class ZqLoggerContext : IZqLoggerContext
             if (result.ContainsKey(pair.Key))
             {
                 // The earlier source keeps the plain key; the clashing value survives under a salted one.
-                string salted = string.Format(SaltedKeyFormat, Random.Shared.Next(0, int.MaxValue), pair.Key);
+                string salted = string.Format(CultureInfo.InvariantCulture, SaltedKeyFormat, Random.Shared.Next(0, int.MaxValue), pair.Key);
                 result[salted] = pair.Value;
             }
             else
@@ -136,7 +137,9 @@ internal sealed class ZqLoggerContext : IZqLoggerContext
     {
         try
         {
+#pragma warning disable RS0030 // A failing log handler cannot be reported through the log itself.
             Console.Error.WriteLine($"Log handler {handler.GetType().FullName} failed: {error}");
+#pragma warning restore RS0030
         }
         catch (Exception)
         {

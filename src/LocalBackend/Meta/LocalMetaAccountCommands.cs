@@ -15,7 +15,7 @@ internal static class LocalMetaAccountCommands
     public const int MaxNicknameLength = 16;
     public const int MaxIdLength = 64;
     public const int MaxEquippedEmojis = 8;
-    private static readonly long MaxSkipMilliseconds = (long)TimeSpan.FromDays(365).TotalMilliseconds;
+    private static readonly long _maxSkipMilliseconds = (long)TimeSpan.FromDays(365).TotalMilliseconds;
 
     public static void InitializeUser(LocalMetaCommandContext context, InitializeUserRequest request, InitializeUserResponse response, bool isNewUser)
     {
@@ -182,7 +182,7 @@ internal static class LocalMetaAccountCommands
     public static void SkipTimeDebug(LocalMetaCommandContext context, SkipTimeDebugRequest request)
     {
         long skip = (long)request.Delta.TotalMilliseconds;
-        LocalMetaCommandContext.Require(skip > 0 && skip <= MaxSkipMilliseconds, "Invalid time skip");
+        LocalMetaCommandContext.Require(skip > 0 && skip <= _maxSkipMilliseconds, "Invalid time skip");
         long Back(long timestamp) => timestamp == 0 ? 0 : timestamp - skip;
         UserDataClientIntegration user = context.User;
         if (user.UserDailyBonus is { } bonus)

@@ -1,6 +1,6 @@
+using HollowOfThorns.Services.MetaModel;
 using MessagePack;
 using MessagePack.Resolvers;
-using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.LocalBackend.Meta;
 

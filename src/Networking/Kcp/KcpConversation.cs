@@ -1,877 +1,876 @@
 using System;
 using System.Collections.Generic;
 
-namespace HollowOfThorns.Networking.Kcp
+namespace HollowOfThorns.Networking.Kcp;
+
+/// <summary>
+/// One KCP conversation: the reliable, ordered, message-based ARQ protocol, independent of sockets. Datagrams
+/// to send leave through the <see cref="KcpOutput"/> given to the constructor; datagrams that arrive go in through
+/// <see cref="Input"/>; time moves on only through <see cref="Update"/>, in milliseconds of the caller's clock.
+/// Not thread-safe: one thread drives an instance.
+/// </summary>
+public sealed class KcpConversation
 {
-    /// <summary>
-    /// One KCP conversation: the reliable, ordered, message-based ARQ protocol, independent of sockets. Datagrams
-    /// to send leave through the <see cref="KcpOutput"/> given to the constructor; datagrams that arrive go in through
-    /// <see cref="Input"/>; time moves on only through <see cref="Update"/>, in milliseconds of the caller's clock.
-    /// Not thread-safe: one thread drives an instance.
-    /// </summary>
-    public sealed class KcpConversation
+    /// <summary>Bytes of header in front of every segment.</summary>
+    public const int Overhead = KcpSegmentHeader.Size;
+
+    /// <summary>Smallest retransmission time-out in no-delay mode, in ms.</summary>
+    public const uint RtoNoDelay = 30;
+
+    /// <summary>Smallest retransmission time-out in normal mode, in ms.</summary>
+    public const uint RtoMin = 100;
+
+    /// <summary>Retransmission time-out before the first round-trip is measured, in ms.</summary>
+    public const uint RtoDefault = 200;
+
+    /// <summary>Largest retransmission time-out, in ms.</summary>
+    public const uint RtoMax = 60000;
+
+    /// <summary>Default MTU of a new instance, in bytes.</summary>
+    public const int DefaultMtu = 1400;
+
+    /// <summary>Default send window, in segments.</summary>
+    public const uint DefaultSendWindow = 32;
+
+    /// <summary>Default receive window, in segments.</summary>
+    public const uint DefaultReceiveWindow = 128;
+
+    /// <summary>Default number of transmissions of one segment after which the link counts as dead.</summary>
+    public const uint DefaultDeadLink = 20;
+
+    private const uint AskSend = 1;
+    private const uint AskTell = 2;
+    private const uint ProbeInit = 7000;
+    private const uint ProbeLimit = 120000;
+    private const uint ThreshInit = 2;
+    private const uint ThreshMin = 2;
+    private const uint FastAckLimit = 5;
+
+    private readonly KcpOutput _output;
+    private readonly List<KcpSegment> _sendQueue = new List<KcpSegment>();
+    private readonly List<KcpSegment> _sendBuffer = new List<KcpSegment>();
+    private readonly List<KcpSegment> _receiveQueue = new List<KcpSegment>();
+    private readonly List<KcpSegment> _receiveBuffer = new List<KcpSegment>();
+    private readonly List<(uint Sn, uint Ts)> _ackList = new List<(uint, uint)>();
+    private byte[] _buffer;
+
+    private uint _mss;
+    private uint _sendUna;
+    private uint _sendNext;
+    private uint _receiveNext;
+    private uint _ssthresh = ThreshInit;
+    private int _rxRttVal;
+    private int _rxSrtt;
+    private uint _rxRto = RtoDefault;
+    private uint _rxMinRto = RtoMin;
+    private uint _remoteWindow = DefaultReceiveWindow;
+    private uint _cwnd;
+    private uint _incr;
+    private uint _probe;
+    private uint _current;
+    private uint _interval = 100;
+    private uint _tsFlush = 100;
+    private bool _updated;
+    private uint _tsProbe;
+    private uint _probeWait;
+    private int _noDelay;
+    private int _fastResend;
+    private bool _noCongestionWindow;
+
+    /// <summary>Creates a conversation with the KCP defaults (MTU 1400, windows 32/128, interval 100 ms).</summary>
+    /// <param name="conv">Conversation id written into every segment; segments with another id are refused.</param>
+    /// <param name="output">Where datagrams to send go.</param>
+    public KcpConversation(uint conv, KcpOutput output)
     {
-        /// <summary>Bytes of header in front of every segment.</summary>
-        public const int Overhead = KcpSegmentHeader.Size;
+        Conv = conv;
+        _output = output ?? throw new ArgumentNullException(nameof(output));
+        Mtu = DefaultMtu;
+        _mss = (uint)(Mtu - Overhead);
+        _buffer = new byte[Mtu];
+    }
 
-        /// <summary>Smallest retransmission time-out in no-delay mode, in ms.</summary>
-        public const uint RtoNoDelay = 30;
+    /// <summary>The conversation id.</summary>
+    public uint Conv { get; }
 
-        /// <summary>Smallest retransmission time-out in normal mode, in ms.</summary>
-        public const uint RtoMin = 100;
+    /// <summary>Largest datagram this side sends, in bytes.</summary>
+    public int Mtu { get; private set; }
 
-        /// <summary>Retransmission time-out before the first round-trip is measured, in ms.</summary>
-        public const uint RtoDefault = 200;
+    /// <summary>Largest data payload of one segment: <see cref="Mtu"/> minus the header.</summary>
+    public int Mss => (int)_mss;
 
-        /// <summary>Largest retransmission time-out, in ms.</summary>
-        public const uint RtoMax = 60000;
+    /// <summary>Send window, in segments.</summary>
+    public uint SendWindow { get; private set; } = DefaultSendWindow;
 
-        /// <summary>Default MTU of a new instance, in bytes.</summary>
-        public const int DefaultMtu = 1400;
+    /// <summary>Receive window, in segments; it also bounds the fragments of one message.</summary>
+    public uint ReceiveWindow { get; private set; } = DefaultReceiveWindow;
 
-        /// <summary>Default send window, in segments.</summary>
-        public const uint DefaultSendWindow = 32;
+    /// <summary>Transmissions of one segment after which <see cref="IsDeadLink"/> turns true.</summary>
+    public uint DeadLink { get; set; } = DefaultDeadLink;
 
-        /// <summary>Default receive window, in segments.</summary>
-        public const uint DefaultReceiveWindow = 128;
+    /// <summary>True once a segment was sent <see cref="DeadLink"/> times without an acknowledgement.</summary>
+    public bool IsDeadLink { get; private set; }
 
-        /// <summary>Default number of transmissions of one segment after which the link counts as dead.</summary>
-        public const uint DefaultDeadLink = 20;
+    /// <summary>The current retransmission time-out, in ms.</summary>
+    public uint RetransmissionTimeout => _rxRto;
 
-        private const uint AskSend = 1;
-        private const uint AskTell = 2;
-        private const uint ProbeInit = 7000;
-        private const uint ProbeLimit = 120000;
-        private const uint ThreshInit = 2;
-        private const uint ThreshMin = 2;
-        private const uint FastAckLimit = 5;
+    /// <summary>The smoothed round-trip time, in ms (0 until measured).</summary>
+    public int SmoothedRtt => _rxSrtt;
 
-        private readonly KcpOutput _output;
-        private readonly List<KcpSegment> _sendQueue = new List<KcpSegment>();
-        private readonly List<KcpSegment> _sendBuffer = new List<KcpSegment>();
-        private readonly List<KcpSegment> _receiveQueue = new List<KcpSegment>();
-        private readonly List<KcpSegment> _receiveBuffer = new List<KcpSegment>();
-        private readonly List<(uint Sn, uint Ts)> _ackList = new List<(uint, uint)>();
-        private byte[] _buffer;
+    /// <summary>The receive window the peer last advertised.</summary>
+    public uint RemoteWindow => _remoteWindow;
 
-        private uint _mss;
-        private uint _sendUna;
-        private uint _sendNext;
-        private uint _receiveNext;
-        private uint _ssthresh = ThreshInit;
-        private int _rxRttVal;
-        private int _rxSrtt;
-        private uint _rxRto = RtoDefault;
-        private uint _rxMinRto = RtoMin;
-        private uint _remoteWindow = DefaultReceiveWindow;
-        private uint _cwnd;
-        private uint _incr;
-        private uint _probe;
-        private uint _current;
-        private uint _interval = 100;
-        private uint _tsFlush = 100;
-        private bool _updated;
-        private uint _tsProbe;
-        private uint _probeWait;
-        private int _noDelay;
-        private int _fastResend;
-        private bool _noCongestionWindow;
+    /// <summary>The congestion window, in segments (unused when the congestion window is switched off).</summary>
+    public uint CongestionWindow => _cwnd;
 
-        /// <summary>Creates a conversation with the KCP defaults (MTU 1400, windows 32/128, interval 100 ms).</summary>
-        /// <param name="conv">Conversation id written into every segment; segments with another id are refused.</param>
-        /// <param name="output">Where datagrams to send go.</param>
-        public KcpConversation(uint conv, KcpOutput output)
+    /// <summary>Segments waiting to go out or to be acknowledged.</summary>
+    public int WaitingToSend => _sendBuffer.Count + _sendQueue.Count;
+
+    /// <summary>Segments sent but not yet acknowledged.</summary>
+    public int InFlight => _sendBuffer.Count;
+
+    /// <summary>Segments queued for sending that the window has not let out yet.</summary>
+    public int Queued => _sendQueue.Count;
+
+    /// <summary>Total retransmissions (time-out and fast) so far.</summary>
+    public long Retransmissions { get; private set; }
+
+    /// <summary>Largest message <see cref="Send"/> accepts: one fragment less than the receive window, at most 255 fragments.</summary>
+    public int MaxMessageSize => (int)Math.Min(ReceiveWindow - 1, 255u) * (int)_mss;
+
+    /// <summary>Sets the MTU (at least 50 bytes, and above the header). Segments already queued keep their size.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The MTU is too small.</exception>
+    public void SetMtu(int mtu)
+    {
+        if (mtu < 50 || mtu < Overhead + 1)
         {
-            Conv = conv;
-            _output = output ?? throw new ArgumentNullException(nameof(output));
-            Mtu = DefaultMtu;
-            _mss = (uint)(Mtu - Overhead);
-            _buffer = new byte[Mtu];
+            throw new ArgumentOutOfRangeException(nameof(mtu), mtu, "The MTU must be at least 50 bytes.");
         }
 
-        /// <summary>The conversation id.</summary>
-        public uint Conv { get; }
+        Mtu = mtu;
+        _mss = (uint)(mtu - Overhead);
+        _buffer = new byte[mtu];
+    }
 
-        /// <summary>Largest datagram this side sends, in bytes.</summary>
-        public int Mtu { get; private set; }
-
-        /// <summary>Largest data payload of one segment: <see cref="Mtu"/> minus the header.</summary>
-        public int Mss => (int)_mss;
-
-        /// <summary>Send window, in segments.</summary>
-        public uint SendWindow { get; private set; } = DefaultSendWindow;
-
-        /// <summary>Receive window, in segments; it also bounds the fragments of one message.</summary>
-        public uint ReceiveWindow { get; private set; } = DefaultReceiveWindow;
-
-        /// <summary>Transmissions of one segment after which <see cref="IsDeadLink"/> turns true.</summary>
-        public uint DeadLink { get; set; } = DefaultDeadLink;
-
-        /// <summary>True once a segment was sent <see cref="DeadLink"/> times without an acknowledgement.</summary>
-        public bool IsDeadLink { get; private set; }
-
-        /// <summary>The current retransmission time-out, in ms.</summary>
-        public uint RetransmissionTimeout => _rxRto;
-
-        /// <summary>The smoothed round-trip time, in ms (0 until measured).</summary>
-        public int SmoothedRtt => _rxSrtt;
-
-        /// <summary>The receive window the peer last advertised.</summary>
-        public uint RemoteWindow => _remoteWindow;
-
-        /// <summary>The congestion window, in segments (unused when the congestion window is switched off).</summary>
-        public uint CongestionWindow => _cwnd;
-
-        /// <summary>Segments waiting to go out or to be acknowledged.</summary>
-        public int WaitingToSend => _sendBuffer.Count + _sendQueue.Count;
-
-        /// <summary>Segments sent but not yet acknowledged.</summary>
-        public int InFlight => _sendBuffer.Count;
-
-        /// <summary>Segments queued for sending that the window has not let out yet.</summary>
-        public int Queued => _sendQueue.Count;
-
-        /// <summary>Total retransmissions (time-out and fast) so far.</summary>
-        public long Retransmissions { get; private set; }
-
-        /// <summary>Largest message <see cref="Send"/> accepts: one fragment less than the receive window, at most 255 fragments.</summary>
-        public int MaxMessageSize => (int)Math.Min(ReceiveWindow - 1, 255u) * (int)_mss;
-
-        /// <summary>Sets the MTU (at least 50 bytes, and above the header). Segments already queued keep their size.</summary>
-        /// <exception cref="ArgumentOutOfRangeException">The MTU is too small.</exception>
-        public void SetMtu(int mtu)
+    /// <summary>Sets the send and receive windows, in segments; a value of 0 keeps the current one.</summary>
+    public void SetWindowSize(uint send, uint receive)
+    {
+        if (send > 0)
         {
-            if (mtu < 50 || mtu < Overhead + 1)
-            {
-                throw new ArgumentOutOfRangeException(nameof(mtu), mtu, "The MTU must be at least 50 bytes.");
-            }
-
-            Mtu = mtu;
-            _mss = (uint)(mtu - Overhead);
-            _buffer = new byte[mtu];
+            SendWindow = send;
         }
 
-        /// <summary>Sets the send and receive windows, in segments; a value of 0 keeps the current one.</summary>
-        public void SetWindowSize(uint send, uint receive)
+        if (receive > 0)
         {
-            if (send > 0)
-            {
-                SendWindow = send;
-            }
+            ReceiveWindow = Math.Min(receive, ushort.MaxValue);
+        }
+    }
 
-            if (receive > 0)
+    /// <summary>
+    /// Tunes the timing: <paramref name="noDelay"/> lowers the smallest RTO to 30 ms and grows it by halves
+    /// instead of doubling; <paramref name="interval"/> is the flush interval in ms (10 to 5000);
+    /// <paramref name="fastResend"/> resends a segment after that many later segments were acknowledged (0 off);
+    /// <paramref name="noCongestionWindow"/> ignores the congestion window and sends up to the windows.
+    /// </summary>
+    public void SetNoDelay(bool noDelay, uint interval, int fastResend, bool noCongestionWindow)
+    {
+        _noDelay = noDelay ? 1 : 0;
+        _rxMinRto = noDelay ? RtoNoDelay : RtoMin;
+        _interval = Math.Clamp(interval, 10u, 5000u);
+        _fastResend = Math.Max(0, fastResend);
+        _noCongestionWindow = noCongestionWindow;
+    }
+
+    /// <summary>
+    /// Queues one message, split into fragments of at most <see cref="Mss"/> bytes. Gives false (and queues
+    /// nothing) when the message is larger than <see cref="MaxMessageSize"/>.
+    /// </summary>
+    public bool Send(ReadOnlySpan<byte> message)
+    {
+        var mss = (int)_mss;
+        var count = message.Length <= mss ? 1 : (message.Length + mss - 1) / mss;
+        if (message.Length > MaxMessageSize)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var size = Math.Min(mss, message.Length - (i * mss));
+            var segment = KcpSegment.Rent(message.Slice(i * mss, size));
+            segment.Fragment = (byte)(count - i - 1);
+            _sendQueue.Add(segment);
+        }
+
+        return true;
+    }
+
+    /// <summary>Size of the next complete message, or -1 when none is complete yet.</summary>
+    public int PeekSize()
+    {
+        if (_receiveQueue.Count == 0)
+        {
+            return -1;
+        }
+
+        var first = _receiveQueue[0];
+        if (first.Fragment == 0)
+        {
+            return first.Length;
+        }
+
+        if (_receiveQueue.Count < first.Fragment + 1)
+        {
+            return -1;
+        }
+
+        var length = 0;
+        foreach (var segment in _receiveQueue)
+        {
+            length += segment.Length;
+            if (segment.Fragment == 0)
             {
-                ReceiveWindow = Math.Min(receive, ushort.MaxValue);
+                break;
             }
         }
 
-        /// <summary>
-        /// Tunes the timing: <paramref name="noDelay"/> lowers the smallest RTO to 30 ms and grows it by halves
-        /// instead of doubling; <paramref name="interval"/> is the flush interval in ms (10 to 5000);
-        /// <paramref name="fastResend"/> resends a segment after that many later segments were acknowledged (0 off);
-        /// <paramref name="noCongestionWindow"/> ignores the congestion window and sends up to the windows.
-        /// </summary>
-        public void SetNoDelay(bool noDelay, uint interval, int fastResend, bool noCongestionWindow)
+        return length;
+    }
+
+    /// <summary>
+    /// Takes the next complete message into <paramref name="destination"/> and gives its length; -1 when no message
+    /// is complete, -2 when the destination is too small (the message stays queued).
+    /// </summary>
+    public int Receive(Span<byte> destination)
+    {
+        var size = PeekSize();
+        if (size < 0)
         {
-            _noDelay = noDelay ? 1 : 0;
-            _rxMinRto = noDelay ? RtoNoDelay : RtoMin;
-            _interval = Math.Clamp(interval, 10u, 5000u);
-            _fastResend = Math.Max(0, fastResend);
-            _noCongestionWindow = noCongestionWindow;
+            return -1;
         }
 
-        /// <summary>
-        /// Queues one message, split into fragments of at most <see cref="Mss"/> bytes. Gives false (and queues
-        /// nothing) when the message is larger than <see cref="MaxMessageSize"/>.
-        /// </summary>
-        public bool Send(ReadOnlySpan<byte> message)
+        if (size > destination.Length)
         {
-            var mss = (int)_mss;
-            var count = message.Length <= mss ? 1 : (message.Length + mss - 1) / mss;
-            if (message.Length > MaxMessageSize)
-            {
-                return false;
-            }
-
-            for (var i = 0; i < count; i++)
-            {
-                var size = Math.Min(mss, message.Length - (i * mss));
-                var segment = KcpSegment.Rent(message.Slice(i * mss, size));
-                segment.Fragment = (byte)(count - i - 1);
-                _sendQueue.Add(segment);
-            }
-
-            return true;
+            return -2;
         }
 
-        /// <summary>Size of the next complete message, or -1 when none is complete yet.</summary>
-        public int PeekSize()
+        var recover = _receiveQueue.Count >= ReceiveWindow;
+        var length = 0;
+        var taken = 0;
+        foreach (var segment in _receiveQueue)
         {
-            if (_receiveQueue.Count == 0)
+            segment.Span.CopyTo(destination.Slice(length));
+            length += segment.Length;
+            taken++;
+            var fragment = segment.Fragment;
+            segment.Release();
+            if (fragment == 0)
             {
-                return -1;
+                break;
             }
-
-            var first = _receiveQueue[0];
-            if (first.Fragment == 0)
-            {
-                return first.Length;
-            }
-
-            if (_receiveQueue.Count < first.Fragment + 1)
-            {
-                return -1;
-            }
-
-            var length = 0;
-            foreach (var segment in _receiveQueue)
-            {
-                length += segment.Length;
-                if (segment.Fragment == 0)
-                {
-                    break;
-                }
-            }
-
-            return length;
         }
 
-        /// <summary>
-        /// Takes the next complete message into <paramref name="destination"/> and gives its length; -1 when no message
-        /// is complete, -2 when the destination is too small (the message stays queued).
-        /// </summary>
-        public int Receive(Span<byte> destination)
+        _receiveQueue.RemoveRange(0, taken);
+        MoveReceiveBufferToQueue();
+
+        if (_receiveQueue.Count < ReceiveWindow && recover)
         {
-            var size = PeekSize();
-            if (size < 0)
-            {
-                return -1;
-            }
-
-            if (size > destination.Length)
-            {
-                return -2;
-            }
-
-            var recover = _receiveQueue.Count >= ReceiveWindow;
-            var length = 0;
-            var taken = 0;
-            foreach (var segment in _receiveQueue)
-            {
-                segment.Span.CopyTo(destination.Slice(length));
-                length += segment.Length;
-                taken++;
-                var fragment = segment.Fragment;
-                segment.Release();
-                if (fragment == 0)
-                {
-                    break;
-                }
-            }
-
-            _receiveQueue.RemoveRange(0, taken);
-            MoveReceiveBufferToQueue();
-
-            if (_receiveQueue.Count < ReceiveWindow && recover)
-            {
-                // The window was full and has opened: tell the peer at the next flush.
-                _probe |= AskTell;
-            }
-
-            return length;
+            // The window was full and has opened: tell the peer at the next flush.
+            _probe |= AskTell;
         }
 
-        /// <summary>
-        /// Feeds one datagram from the peer. Every length is checked against the bytes present; reading stops at the
-        /// first bad segment and the result names what was wrong. Segments before it have been applied.
-        /// </summary>
-        public KcpInputResult Input(ReadOnlySpan<byte> data)
+        return length;
+    }
+
+    /// <summary>
+    /// Feeds one datagram from the peer. Every length is checked against the bytes present; reading stops at the
+    /// first bad segment and the result names what was wrong. Segments before it have been applied.
+    /// </summary>
+    public KcpInputResult Input(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < Overhead)
         {
-            if (data.Length < Overhead)
+            return KcpInputResult.Truncated;
+        }
+
+        var previousUna = _sendUna;
+        var hasAck = false;
+        uint maxAck = 0;
+        uint latestTs = 0;
+        var result = KcpInputResult.Ok;
+
+        while (data.Length > 0)
+        {
+            if (!KcpSegmentHeader.TryRead(data, out var header))
             {
-                return KcpInputResult.Truncated;
+                result = KcpInputResult.Truncated;
+                break;
             }
 
-            var previousUna = _sendUna;
-            var hasAck = false;
-            uint maxAck = 0;
-            uint latestTs = 0;
-            var result = KcpInputResult.Ok;
-
-            while (data.Length > 0)
+            if (header.Conv != Conv)
             {
-                if (!KcpSegmentHeader.TryRead(data, out var header))
-                {
-                    result = KcpInputResult.Truncated;
-                    break;
-                }
+                result = KcpInputResult.WrongConversation;
+                break;
+            }
 
-                if (header.Conv != Conv)
-                {
-                    result = KcpInputResult.WrongConversation;
-                    break;
-                }
+            data = data.Slice(Overhead);
+            if (header.Length > (uint)data.Length)
+            {
+                result = KcpInputResult.BadLength;
+                break;
+            }
 
-                data = data.Slice(Overhead);
-                if (header.Length > (uint)data.Length)
+            var command = header.Command;
+            if (command != KcpCommand.Push && command != KcpCommand.Ack && command != KcpCommand.WindowAsk && command != KcpCommand.WindowTell)
+            {
+                result = KcpInputResult.UnknownCommand;
+                break;
+            }
+
+            if (command == KcpCommand.Push)
+            {
+                if (header.Length > _mss)
                 {
                     result = KcpInputResult.BadLength;
                     break;
                 }
 
-                var command = header.Command;
-                if (command != KcpCommand.Push && command != KcpCommand.Ack && command != KcpCommand.WindowAsk && command != KcpCommand.WindowTell)
+                if (header.Fragment >= ReceiveWindow)
                 {
-                    result = KcpInputResult.UnknownCommand;
+                    result = KcpInputResult.TooManyFragments;
                     break;
                 }
+            }
 
-                if (command == KcpCommand.Push)
-                {
-                    if (header.Length > _mss)
+            var payload = data.Slice(0, (int)header.Length);
+            data = data.Slice((int)header.Length);
+
+            _remoteWindow = header.Window;
+            ParseUna(header.Unacknowledged);
+            ShrinkBuffer();
+
+            switch (command)
+            {
+                case KcpCommand.Ack:
+                    if (TimeDiff(_current, header.Timestamp) >= 0)
                     {
-                        result = KcpInputResult.BadLength;
-                        break;
+                        UpdateAck(TimeDiff(_current, header.Timestamp));
                     }
 
-                    if (header.Fragment >= ReceiveWindow)
+                    ParseAck(header.SequenceNumber);
+                    ShrinkBuffer();
+                    if (!hasAck)
                     {
-                        result = KcpInputResult.TooManyFragments;
-                        break;
+                        hasAck = true;
+                        maxAck = header.SequenceNumber;
+                        latestTs = header.Timestamp;
                     }
-                }
-
-                var payload = data.Slice(0, (int)header.Length);
-                data = data.Slice((int)header.Length);
-
-                _remoteWindow = header.Window;
-                ParseUna(header.Unacknowledged);
-                ShrinkBuffer();
-
-                switch (command)
-                {
-                    case KcpCommand.Ack:
-                        if (TimeDiff(_current, header.Timestamp) >= 0)
-                        {
-                            UpdateAck(TimeDiff(_current, header.Timestamp));
-                        }
-
-                        ParseAck(header.SequenceNumber);
-                        ShrinkBuffer();
-                        if (!hasAck)
-                        {
-                            hasAck = true;
-                            maxAck = header.SequenceNumber;
-                            latestTs = header.Timestamp;
-                        }
-                        else if (TimeDiff(header.SequenceNumber, maxAck) > 0)
-                        {
-                            maxAck = header.SequenceNumber;
-                            latestTs = header.Timestamp;
-                        }
-
-                        break;
-
-                    case KcpCommand.Push:
-                        if (TimeDiff(header.SequenceNumber, _receiveNext + ReceiveWindow) < 0)
-                        {
-                            _ackList.Add((header.SequenceNumber, header.Timestamp));
-                            if (TimeDiff(header.SequenceNumber, _receiveNext) >= 0)
-                            {
-                                var segment = KcpSegment.Rent(payload);
-                                segment.Conv = header.Conv;
-                                segment.Command = command;
-                                segment.Fragment = header.Fragment;
-                                segment.Window = header.Window;
-                                segment.Timestamp = header.Timestamp;
-                                segment.SequenceNumber = header.SequenceNumber;
-                                segment.Unacknowledged = header.Unacknowledged;
-                                ParseData(segment);
-                            }
-                        }
-
-                        break;
-
-                    case KcpCommand.WindowAsk:
-                        _probe |= AskTell;
-                        break;
-
-                    case KcpCommand.WindowTell:
-                        break;
-                }
-            }
-
-            if (hasAck)
-            {
-                ParseFastAck(maxAck, latestTs);
-            }
-
-            if (TimeDiff(_sendUna, previousUna) > 0 && _cwnd < _remoteWindow)
-            {
-                var mss = _mss;
-                if (_cwnd < _ssthresh)
-                {
-                    _cwnd++;
-                    _incr += mss;
-                }
-                else
-                {
-                    if (_incr < mss)
+                    else if (TimeDiff(header.SequenceNumber, maxAck) > 0)
                     {
-                        _incr = mss;
+                        maxAck = header.SequenceNumber;
+                        latestTs = header.Timestamp;
                     }
 
-                    _incr += (mss * mss / _incr) + (mss / 16);
-                    if ((_cwnd + 1) * mss <= _incr)
+                    break;
+
+                case KcpCommand.Push:
+                    if (TimeDiff(header.SequenceNumber, _receiveNext + ReceiveWindow) < 0)
                     {
-                        _cwnd = (_incr + mss - 1) / (mss > 0 ? mss : 1);
+                        _ackList.Add((header.SequenceNumber, header.Timestamp));
+                        if (TimeDiff(header.SequenceNumber, _receiveNext) >= 0)
+                        {
+                            var segment = KcpSegment.Rent(payload);
+                            segment.Conv = header.Conv;
+                            segment.Command = command;
+                            segment.Fragment = header.Fragment;
+                            segment.Window = header.Window;
+                            segment.Timestamp = header.Timestamp;
+                            segment.SequenceNumber = header.SequenceNumber;
+                            segment.Unacknowledged = header.Unacknowledged;
+                            ParseData(segment);
+                        }
                     }
-                }
 
-                if (_cwnd > _remoteWindow)
-                {
-                    _cwnd = _remoteWindow;
-                    _incr = _remoteWindow * mss;
-                }
-            }
+                    break;
 
-            return result;
-        }
+                case KcpCommand.WindowAsk:
+                    _probe |= AskTell;
+                    break;
 
-        /// <summary>
-        /// Moves the clock to <paramref name="current"/> ms and flushes when the interval has passed. Call it often
-        /// (every frame, or at the time <see cref="Check"/> names).
-        /// </summary>
-        public void Update(uint current)
-        {
-            _current = current;
-            if (!_updated)
-            {
-                _updated = true;
-                _tsFlush = _current;
-            }
-
-            var slap = TimeDiff(_current, _tsFlush);
-            if (slap >= 10000 || slap < -10000)
-            {
-                _tsFlush = _current;
-                slap = 0;
-            }
-
-            if (slap >= 0)
-            {
-                _tsFlush += _interval;
-                if (TimeDiff(_current, _tsFlush) >= 0)
-                {
-                    _tsFlush = _current + _interval;
-                }
-
-                Flush();
+                case KcpCommand.WindowTell:
+                    break;
             }
         }
 
-        /// <summary>The time (ms, same clock as <see cref="Update"/>) at which <see cref="Update"/> should next be called.</summary>
-        public uint Check(uint current)
+        if (hasAck)
         {
-            if (!_updated)
-            {
-                return current;
-            }
-
-            var tsFlush = _tsFlush;
-            if (TimeDiff(current, tsFlush) >= 10000 || TimeDiff(current, tsFlush) < -10000)
-            {
-                tsFlush = current;
-            }
-
-            if (TimeDiff(current, tsFlush) >= 0)
-            {
-                return current;
-            }
-
-            var flushWait = TimeDiff(tsFlush, current);
-            var packetWait = int.MaxValue;
-            foreach (var segment in _sendBuffer)
-            {
-                var diff = TimeDiff(segment.ResendTimestamp, current);
-                if (diff <= 0)
-                {
-                    return current;
-                }
-
-                packetWait = Math.Min(packetWait, diff);
-            }
-
-            var minimal = (uint)Math.Min(Math.Min(packetWait, flushWait), (int)_interval);
-            return current + minimal;
+            ParseFastAck(maxAck, latestTs);
         }
 
-        /// <summary>
-        /// Sends pending acknowledgements, window probes, new segments the windows allow and due retransmissions.
-        /// Does nothing before the first <see cref="Update"/>.
-        /// </summary>
-        public void Flush()
+        if (TimeDiff(_sendUna, previousUna) > 0 && _cwnd < _remoteWindow)
         {
-            if (!_updated)
+            var mss = _mss;
+            if (_cwnd < _ssthresh)
             {
-                return;
-            }
-
-            var current = _current;
-            var offset = 0;
-            var windowUnused = (ushort)WindowUnused();
-            var lost = false;
-            var change = false;
-
-            var control = new KcpSegment { Conv = Conv, Command = KcpCommand.Ack, Window = windowUnused, Unacknowledged = _receiveNext };
-
-            foreach (var (sn, ts) in _ackList)
-            {
-                MakeSpace(ref offset, Overhead);
-                control.SequenceNumber = sn;
-                control.Timestamp = ts;
-                offset += control.Encode(_buffer.AsSpan(offset));
-            }
-
-            _ackList.Clear();
-
-            if (_remoteWindow == 0)
-            {
-                if (_probeWait == 0)
-                {
-                    _probeWait = ProbeInit;
-                    _tsProbe = current + _probeWait;
-                }
-                else if (TimeDiff(current, _tsProbe) >= 0)
-                {
-                    if (_probeWait < ProbeInit)
-                    {
-                        _probeWait = ProbeInit;
-                    }
-
-                    _probeWait += _probeWait / 2;
-                    if (_probeWait > ProbeLimit)
-                    {
-                        _probeWait = ProbeLimit;
-                    }
-
-                    _tsProbe = current + _probeWait;
-                    _probe |= AskSend;
-                }
+                _cwnd++;
+                _incr += mss;
             }
             else
             {
-                _tsProbe = 0;
-                _probeWait = 0;
-            }
-
-            control.SequenceNumber = 0;
-            control.Timestamp = 0;
-            if ((_probe & AskSend) != 0)
-            {
-                control.Command = KcpCommand.WindowAsk;
-                MakeSpace(ref offset, Overhead);
-                offset += control.Encode(_buffer.AsSpan(offset));
-            }
-
-            if ((_probe & AskTell) != 0)
-            {
-                control.Command = KcpCommand.WindowTell;
-                MakeSpace(ref offset, Overhead);
-                offset += control.Encode(_buffer.AsSpan(offset));
-            }
-
-            _probe = 0;
-
-            var window = Math.Min(SendWindow, _remoteWindow);
-            if (!_noCongestionWindow)
-            {
-                window = Math.Min(_cwnd, window);
-            }
-
-            while (TimeDiff(_sendNext, _sendUna + window) < 0 && _sendQueue.Count > 0)
-            {
-                var segment = _sendQueue[0];
-                _sendQueue.RemoveAt(0);
-                segment.Conv = Conv;
-                segment.Command = KcpCommand.Push;
-                segment.Window = windowUnused;
-                segment.Timestamp = current;
-                segment.SequenceNumber = _sendNext++;
-                segment.Unacknowledged = _receiveNext;
-                segment.ResendTimestamp = current;
-                segment.Rto = _rxRto;
-                segment.FastAck = 0;
-                segment.Transmits = 0;
-                _sendBuffer.Add(segment);
-            }
-
-            var resent = _fastResend > 0 ? (uint)_fastResend : uint.MaxValue;
-            var rtoMin = _noDelay == 0 ? _rxRto >> 3 : 0;
-
-            foreach (var segment in _sendBuffer)
-            {
-                var needSend = false;
-                if (segment.Transmits == 0)
+                if (_incr < mss)
                 {
-                    needSend = true;
-                    segment.Transmits++;
-                    segment.Rto = _rxRto;
-                    segment.ResendTimestamp = current + segment.Rto + rtoMin;
+                    _incr = mss;
                 }
-                else if (TimeDiff(current, segment.ResendTimestamp) >= 0)
+
+                _incr += (mss * mss / _incr) + (mss / 16);
+                if ((_cwnd + 1) * mss <= _incr)
+                {
+                    _cwnd = (_incr + mss - 1) / (mss > 0 ? mss : 1);
+                }
+            }
+
+            if (_cwnd > _remoteWindow)
+            {
+                _cwnd = _remoteWindow;
+                _incr = _remoteWindow * mss;
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// Moves the clock to <paramref name="current"/> ms and flushes when the interval has passed. Call it often
+    /// (every frame, or at the time <see cref="Check"/> names).
+    /// </summary>
+    public void Update(uint current)
+    {
+        _current = current;
+        if (!_updated)
+        {
+            _updated = true;
+            _tsFlush = _current;
+        }
+
+        var slap = TimeDiff(_current, _tsFlush);
+        if (slap >= 10000 || slap < -10000)
+        {
+            _tsFlush = _current;
+            slap = 0;
+        }
+
+        if (slap >= 0)
+        {
+            _tsFlush += _interval;
+            if (TimeDiff(_current, _tsFlush) >= 0)
+            {
+                _tsFlush = _current + _interval;
+            }
+
+            Flush();
+        }
+    }
+
+    /// <summary>The time (ms, same clock as <see cref="Update"/>) at which <see cref="Update"/> should next be called.</summary>
+    public uint Check(uint current)
+    {
+        if (!_updated)
+        {
+            return current;
+        }
+
+        var tsFlush = _tsFlush;
+        if (TimeDiff(current, tsFlush) >= 10000 || TimeDiff(current, tsFlush) < -10000)
+        {
+            tsFlush = current;
+        }
+
+        if (TimeDiff(current, tsFlush) >= 0)
+        {
+            return current;
+        }
+
+        var flushWait = TimeDiff(tsFlush, current);
+        var packetWait = int.MaxValue;
+        foreach (var segment in _sendBuffer)
+        {
+            var diff = TimeDiff(segment.ResendTimestamp, current);
+            if (diff <= 0)
+            {
+                return current;
+            }
+
+            packetWait = Math.Min(packetWait, diff);
+        }
+
+        var minimal = (uint)Math.Min(Math.Min(packetWait, flushWait), (int)_interval);
+        return current + minimal;
+    }
+
+    /// <summary>
+    /// Sends pending acknowledgements, window probes, new segments the windows allow and due retransmissions.
+    /// Does nothing before the first <see cref="Update"/>.
+    /// </summary>
+    public void Flush()
+    {
+        if (!_updated)
+        {
+            return;
+        }
+
+        var current = _current;
+        var offset = 0;
+        var windowUnused = (ushort)WindowUnused();
+        var lost = false;
+        var change = false;
+
+        var control = new KcpSegment { Conv = Conv, Command = KcpCommand.Ack, Window = windowUnused, Unacknowledged = _receiveNext };
+
+        foreach (var (sn, ts) in _ackList)
+        {
+            MakeSpace(ref offset, Overhead);
+            control.SequenceNumber = sn;
+            control.Timestamp = ts;
+            offset += control.Encode(_buffer.AsSpan(offset));
+        }
+
+        _ackList.Clear();
+
+        if (_remoteWindow == 0)
+        {
+            if (_probeWait == 0)
+            {
+                _probeWait = ProbeInit;
+                _tsProbe = current + _probeWait;
+            }
+            else if (TimeDiff(current, _tsProbe) >= 0)
+            {
+                if (_probeWait < ProbeInit)
+                {
+                    _probeWait = ProbeInit;
+                }
+
+                _probeWait += _probeWait / 2;
+                if (_probeWait > ProbeLimit)
+                {
+                    _probeWait = ProbeLimit;
+                }
+
+                _tsProbe = current + _probeWait;
+                _probe |= AskSend;
+            }
+        }
+        else
+        {
+            _tsProbe = 0;
+            _probeWait = 0;
+        }
+
+        control.SequenceNumber = 0;
+        control.Timestamp = 0;
+        if ((_probe & AskSend) != 0)
+        {
+            control.Command = KcpCommand.WindowAsk;
+            MakeSpace(ref offset, Overhead);
+            offset += control.Encode(_buffer.AsSpan(offset));
+        }
+
+        if ((_probe & AskTell) != 0)
+        {
+            control.Command = KcpCommand.WindowTell;
+            MakeSpace(ref offset, Overhead);
+            offset += control.Encode(_buffer.AsSpan(offset));
+        }
+
+        _probe = 0;
+
+        var window = Math.Min(SendWindow, _remoteWindow);
+        if (!_noCongestionWindow)
+        {
+            window = Math.Min(_cwnd, window);
+        }
+
+        while (TimeDiff(_sendNext, _sendUna + window) < 0 && _sendQueue.Count > 0)
+        {
+            var segment = _sendQueue[0];
+            _sendQueue.RemoveAt(0);
+            segment.Conv = Conv;
+            segment.Command = KcpCommand.Push;
+            segment.Window = windowUnused;
+            segment.Timestamp = current;
+            segment.SequenceNumber = _sendNext++;
+            segment.Unacknowledged = _receiveNext;
+            segment.ResendTimestamp = current;
+            segment.Rto = _rxRto;
+            segment.FastAck = 0;
+            segment.Transmits = 0;
+            _sendBuffer.Add(segment);
+        }
+
+        var resent = _fastResend > 0 ? (uint)_fastResend : uint.MaxValue;
+        var rtoMin = _noDelay == 0 ? _rxRto >> 3 : 0;
+
+        foreach (var segment in _sendBuffer)
+        {
+            var needSend = false;
+            if (segment.Transmits == 0)
+            {
+                needSend = true;
+                segment.Transmits++;
+                segment.Rto = _rxRto;
+                segment.ResendTimestamp = current + segment.Rto + rtoMin;
+            }
+            else if (TimeDiff(current, segment.ResendTimestamp) >= 0)
+            {
+                needSend = true;
+                segment.Transmits++;
+                Retransmissions++;
+                if (_noDelay == 0)
+                {
+                    segment.Rto += Math.Max(segment.Rto, _rxRto);
+                }
+                else
+                {
+                    var step = _noDelay < 2 ? segment.Rto : _rxRto;
+                    segment.Rto += step / 2;
+                }
+
+                segment.ResendTimestamp = current + segment.Rto;
+                lost = true;
+            }
+            else if (segment.FastAck >= resent)
+            {
+                if (segment.Transmits <= FastAckLimit)
                 {
                     needSend = true;
                     segment.Transmits++;
                     Retransmissions++;
-                    if (_noDelay == 0)
-                    {
-                        segment.Rto += Math.Max(segment.Rto, _rxRto);
-                    }
-                    else
-                    {
-                        var step = _noDelay < 2 ? segment.Rto : _rxRto;
-                        segment.Rto += step / 2;
-                    }
-
+                    segment.FastAck = 0;
                     segment.ResendTimestamp = current + segment.Rto;
-                    lost = true;
-                }
-                else if (segment.FastAck >= resent)
-                {
-                    if (segment.Transmits <= FastAckLimit)
-                    {
-                        needSend = true;
-                        segment.Transmits++;
-                        Retransmissions++;
-                        segment.FastAck = 0;
-                        segment.ResendTimestamp = current + segment.Rto;
-                        change = true;
-                    }
-                }
-
-                if (needSend)
-                {
-                    segment.Timestamp = current;
-                    segment.Window = windowUnused;
-                    segment.Unacknowledged = _receiveNext;
-                    MakeSpace(ref offset, Overhead + segment.Length);
-                    offset += segment.Encode(_buffer.AsSpan(offset));
-                    segment.Span.CopyTo(_buffer.AsSpan(offset));
-                    offset += segment.Length;
-                    if (segment.Transmits >= DeadLink)
-                    {
-                        IsDeadLink = true;
-                    }
+                    change = true;
                 }
             }
 
-            if (offset > 0)
+            if (needSend)
             {
-                _output(_buffer.AsSpan(0, offset));
-            }
-
-            if (change)
-            {
-                var inflight = _sendNext - _sendUna;
-                _ssthresh = Math.Max(inflight / 2, ThreshMin);
-                _cwnd = _ssthresh + resent;
-                _incr = _cwnd * _mss;
-            }
-
-            if (lost)
-            {
-                _ssthresh = Math.Max(window / 2, ThreshMin);
-                _cwnd = 1;
-                _incr = _mss;
-            }
-
-            if (_cwnd < 1)
-            {
-                _cwnd = 1;
-                _incr = _mss;
-            }
-        }
-
-        /// <summary>Drops every queued segment and returns their buffers to the pool.</summary>
-        public void Clear()
-        {
-            foreach (var list in new[] { _sendQueue, _sendBuffer, _receiveQueue, _receiveBuffer })
-            {
-                foreach (var segment in list)
+                segment.Timestamp = current;
+                segment.Window = windowUnused;
+                segment.Unacknowledged = _receiveNext;
+                MakeSpace(ref offset, Overhead + segment.Length);
+                offset += segment.Encode(_buffer.AsSpan(offset));
+                segment.Span.CopyTo(_buffer.AsSpan(offset));
+                offset += segment.Length;
+                if (segment.Transmits >= DeadLink)
                 {
-                    segment.Release();
-                }
-
-                list.Clear();
-            }
-
-            _ackList.Clear();
-        }
-
-        private static int TimeDiff(uint later, uint earlier) => (int)(later - earlier);
-
-        private void MakeSpace(ref int offset, int needed)
-        {
-            if (offset + needed > Mtu)
-            {
-                _output(_buffer.AsSpan(0, offset));
-                offset = 0;
-            }
-        }
-
-        private uint WindowUnused() => _receiveQueue.Count < ReceiveWindow ? ReceiveWindow - (uint)_receiveQueue.Count : 0;
-
-        private void UpdateAck(int rtt)
-        {
-            if (_rxSrtt == 0)
-            {
-                _rxSrtt = rtt;
-                _rxRttVal = rtt / 2;
-            }
-            else
-            {
-                var delta = Math.Abs(rtt - _rxSrtt);
-                _rxRttVal = ((3 * _rxRttVal) + delta) / 4;
-                _rxSrtt = ((7 * _rxSrtt) + rtt) / 8;
-                if (_rxSrtt < 1)
-                {
-                    _rxSrtt = 1;
-                }
-            }
-
-            var rto = (uint)(_rxSrtt + Math.Max((int)_interval, 4 * _rxRttVal));
-            _rxRto = Math.Clamp(rto, _rxMinRto, RtoMax);
-        }
-
-        private void ShrinkBuffer() => _sendUna = _sendBuffer.Count > 0 ? _sendBuffer[0].SequenceNumber : _sendNext;
-
-        private void ParseAck(uint sn)
-        {
-            if (TimeDiff(sn, _sendUna) < 0 || TimeDiff(sn, _sendNext) >= 0)
-            {
-                return;
-            }
-
-            for (var i = 0; i < _sendBuffer.Count; i++)
-            {
-                var segment = _sendBuffer[i];
-                if (sn == segment.SequenceNumber)
-                {
-                    segment.Release();
-                    _sendBuffer.RemoveAt(i);
-                    break;
-                }
-
-                if (TimeDiff(sn, segment.SequenceNumber) < 0)
-                {
-                    break;
+                    IsDeadLink = true;
                 }
             }
         }
 
-        private void ParseUna(uint una)
+        if (offset > 0)
         {
-            var count = 0;
-            foreach (var segment in _sendBuffer)
-            {
-                if (TimeDiff(una, segment.SequenceNumber) > 0)
-                {
-                    segment.Release();
-                    count++;
-                }
-                else
-                {
-                    break;
-                }
-            }
-
-            if (count > 0)
-            {
-                _sendBuffer.RemoveRange(0, count);
-            }
+            _output(_buffer.AsSpan(0, offset));
         }
 
-        private void ParseFastAck(uint sn, uint ts)
+        if (change)
         {
-            if (TimeDiff(sn, _sendUna) < 0 || TimeDiff(sn, _sendNext) >= 0)
-            {
-                return;
-            }
-
-            foreach (var segment in _sendBuffer)
-            {
-                if (TimeDiff(sn, segment.SequenceNumber) < 0)
-                {
-                    break;
-                }
-
-                if (sn != segment.SequenceNumber && TimeDiff(ts, segment.Timestamp) >= 0)
-                {
-                    segment.FastAck++;
-                }
-            }
+            var inflight = _sendNext - _sendUna;
+            _ssthresh = Math.Max(inflight / 2, ThreshMin);
+            _cwnd = _ssthresh + resent;
+            _incr = _cwnd * _mss;
         }
 
-        private void ParseData(KcpSegment segment)
+        if (lost)
         {
-            var sn = segment.SequenceNumber;
-            if (TimeDiff(sn, _receiveNext + ReceiveWindow) >= 0 || TimeDiff(sn, _receiveNext) < 0)
-            {
-                segment.Release();
-                return;
-            }
+            _ssthresh = Math.Max(window / 2, ThreshMin);
+            _cwnd = 1;
+            _incr = _mss;
+        }
 
-            var insertAt = 0;
-            var repeat = false;
-            for (var i = _receiveBuffer.Count - 1; i >= 0; i--)
-            {
-                var existing = _receiveBuffer[i];
-                if (existing.SequenceNumber == sn)
-                {
-                    repeat = true;
-                    break;
-                }
+        if (_cwnd < 1)
+        {
+            _cwnd = 1;
+            _incr = _mss;
+        }
+    }
 
-                if (TimeDiff(sn, existing.SequenceNumber) > 0)
-                {
-                    insertAt = i + 1;
-                    break;
-                }
-            }
-
-            if (repeat)
+    /// <summary>Drops every queued segment and returns their buffers to the pool.</summary>
+    public void Clear()
+    {
+        foreach (var list in new[] { _sendQueue, _sendBuffer, _receiveQueue, _receiveBuffer })
+        {
+            foreach (var segment in list)
             {
                 segment.Release();
             }
-            else
-            {
-                _receiveBuffer.Insert(insertAt, segment);
-            }
 
-            MoveReceiveBufferToQueue();
+            list.Clear();
         }
 
-        private void MoveReceiveBufferToQueue()
+        _ackList.Clear();
+    }
+
+    private static int TimeDiff(uint later, uint earlier) => (int)(later - earlier);
+
+    private void MakeSpace(ref int offset, int needed)
+    {
+        if (offset + needed > Mtu)
         {
-            var moved = 0;
-            while (moved < _receiveBuffer.Count)
-            {
-                var segment = _receiveBuffer[moved];
-                if (segment.SequenceNumber != _receiveNext || _receiveQueue.Count >= ReceiveWindow)
-                {
-                    break;
-                }
+            _output(_buffer.AsSpan(0, offset));
+            offset = 0;
+        }
+    }
 
-                _receiveQueue.Add(segment);
-                _receiveNext++;
-                moved++;
+    private uint WindowUnused() => _receiveQueue.Count < ReceiveWindow ? ReceiveWindow - (uint)_receiveQueue.Count : 0;
+
+    private void UpdateAck(int rtt)
+    {
+        if (_rxSrtt == 0)
+        {
+            _rxSrtt = rtt;
+            _rxRttVal = rtt / 2;
+        }
+        else
+        {
+            var delta = Math.Abs(rtt - _rxSrtt);
+            _rxRttVal = ((3 * _rxRttVal) + delta) / 4;
+            _rxSrtt = ((7 * _rxSrtt) + rtt) / 8;
+            if (_rxSrtt < 1)
+            {
+                _rxSrtt = 1;
+            }
+        }
+
+        var rto = (uint)(_rxSrtt + Math.Max((int)_interval, 4 * _rxRttVal));
+        _rxRto = Math.Clamp(rto, _rxMinRto, RtoMax);
+    }
+
+    private void ShrinkBuffer() => _sendUna = _sendBuffer.Count > 0 ? _sendBuffer[0].SequenceNumber : _sendNext;
+
+    private void ParseAck(uint sn)
+    {
+        if (TimeDiff(sn, _sendUna) < 0 || TimeDiff(sn, _sendNext) >= 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _sendBuffer.Count; i++)
+        {
+            var segment = _sendBuffer[i];
+            if (sn == segment.SequenceNumber)
+            {
+                segment.Release();
+                _sendBuffer.RemoveAt(i);
+                break;
             }
 
-            if (moved > 0)
+            if (TimeDiff(sn, segment.SequenceNumber) < 0)
             {
-                _receiveBuffer.RemoveRange(0, moved);
+                break;
             }
+        }
+    }
+
+    private void ParseUna(uint una)
+    {
+        var count = 0;
+        foreach (var segment in _sendBuffer)
+        {
+            if (TimeDiff(una, segment.SequenceNumber) > 0)
+            {
+                segment.Release();
+                count++;
+            }
+            else
+            {
+                break;
+            }
+        }
+
+        if (count > 0)
+        {
+            _sendBuffer.RemoveRange(0, count);
+        }
+    }
+
+    private void ParseFastAck(uint sn, uint ts)
+    {
+        if (TimeDiff(sn, _sendUna) < 0 || TimeDiff(sn, _sendNext) >= 0)
+        {
+            return;
+        }
+
+        foreach (var segment in _sendBuffer)
+        {
+            if (TimeDiff(sn, segment.SequenceNumber) < 0)
+            {
+                break;
+            }
+
+            if (sn != segment.SequenceNumber && TimeDiff(ts, segment.Timestamp) >= 0)
+            {
+                segment.FastAck++;
+            }
+        }
+    }
+
+    private void ParseData(KcpSegment segment)
+    {
+        var sn = segment.SequenceNumber;
+        if (TimeDiff(sn, _receiveNext + ReceiveWindow) >= 0 || TimeDiff(sn, _receiveNext) < 0)
+        {
+            segment.Release();
+            return;
+        }
+
+        var insertAt = 0;
+        var repeat = false;
+        for (var i = _receiveBuffer.Count - 1; i >= 0; i--)
+        {
+            var existing = _receiveBuffer[i];
+            if (existing.SequenceNumber == sn)
+            {
+                repeat = true;
+                break;
+            }
+
+            if (TimeDiff(sn, existing.SequenceNumber) > 0)
+            {
+                insertAt = i + 1;
+                break;
+            }
+        }
+
+        if (repeat)
+        {
+            segment.Release();
+        }
+        else
+        {
+            _receiveBuffer.Insert(insertAt, segment);
+        }
+
+        MoveReceiveBufferToQueue();
+    }
+
+    private void MoveReceiveBufferToQueue()
+    {
+        var moved = 0;
+        while (moved < _receiveBuffer.Count)
+        {
+            var segment = _receiveBuffer[moved];
+            if (segment.SequenceNumber != _receiveNext || _receiveQueue.Count >= ReceiveWindow)
+            {
+                break;
+            }
+
+            _receiveQueue.Add(segment);
+            _receiveNext++;
+            moved++;
+        }
+
+        if (moved > 0)
+        {
+            _receiveBuffer.RemoveRange(0, moved);
         }
     }
 }

@@ -1,9 +1,8 @@
-namespace HollowOfThorns.Networking.Messages
+namespace HollowOfThorns.Networking.Messages;
+
+/// <summary>Server to client: the object was unspawned or destroyed.</summary>
+public struct ObjectDestroyMessage : INetworkMessage
 {
-    /// <summary>Server to client: the object was unspawned or destroyed.</summary>
-    public struct ObjectDestroyMessage : INetworkMessage
-    {
-        /// <summary>The object's net id.</summary>
-        public uint NetId;
-    }
+    /// <summary>The object's net id.</summary>
+    public uint NetId;
 }

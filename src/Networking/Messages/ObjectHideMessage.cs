@@ -1,9 +1,8 @@
-namespace HollowOfThorns.Networking.Messages
+namespace HollowOfThorns.Networking.Messages;
+
+/// <summary>Server to client: the object is no longer visible to this client.</summary>
+public struct ObjectHideMessage : INetworkMessage
 {
-    /// <summary>Server to client: the object is no longer visible to this client.</summary>
-    public struct ObjectHideMessage : INetworkMessage
-    {
-        /// <summary>The object's net id.</summary>
-        public uint NetId;
-    }
+    /// <summary>The object's net id.</summary>
+    public uint NetId;
 }

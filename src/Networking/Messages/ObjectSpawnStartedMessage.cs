@@ -1,7 +1,6 @@
-namespace HollowOfThorns.Networking.Messages
+namespace HollowOfThorns.Networking.Messages;
+
+/// <summary>Server to client: the objects that follow, up to the finished notice, are the client's first view.</summary>
+public struct ObjectSpawnStartedMessage : INetworkMessage
 {
-    /// <summary>Server to client: the objects that follow, up to the finished notice, are the client's first view.</summary>
-    public struct ObjectSpawnStartedMessage : INetworkMessage
-    {
-    }
 }

@@ -2,383 +2,382 @@ using System;
 using System.Buffers.Binary;
 using HollowOfThorns.Networking.Kcp;
 
-namespace HollowOfThorns.Networking.Transports
+namespace HollowOfThorns.Networking.Transports;
+
+/// <summary>
+/// One end of a KCP connection without the socket: framing of datagrams, the handshake, keep-alive pings,
+/// time-out, dead-link and flood checks. The owner feeds datagrams in and reads the outcome through the callbacks.
+/// <para>
+/// Datagram: one kind byte (<see cref="DatagramReliable"/> followed by KCP segments, <see cref="DatagramUnreliable"/>
+/// followed by one message, <see cref="DatagramDisconnect"/> followed by the conv, little-endian). Reliable
+/// message: one kind byte (<see cref="MessageHello"/>, <see cref="MessagePing"/>, <see cref="MessageData"/>) then the
+/// payload. The client opens with Hello; the server answers Hello; both then count as connected.
+/// </para>
+/// </summary>
+internal sealed class KcpPeer
 {
-    /// <summary>
-    /// One end of a KCP connection without the socket: framing of datagrams, the handshake, keep-alive pings,
-    /// time-out, dead-link and flood checks. The owner feeds datagrams in and reads the outcome through the callbacks.
-    /// <para>
-    /// Datagram: one kind byte (<see cref="DatagramReliable"/> followed by KCP segments, <see cref="DatagramUnreliable"/>
-    /// followed by one message, <see cref="DatagramDisconnect"/> followed by the conv, little-endian). Reliable
-    /// message: one kind byte (<see cref="MessageHello"/>, <see cref="MessagePing"/>, <see cref="MessageData"/>) then the
-    /// payload. The client opens with Hello; the server answers Hello; both then count as connected.
-    /// </para>
-    /// </summary>
-    internal sealed class KcpPeer
+    public const byte DatagramReliable = 1;
+    public const byte DatagramUnreliable = 2;
+    public const byte DatagramDisconnect = 3;
+    public const byte MessageHello = 1;
+    public const byte MessagePing = 2;
+    public const byte MessageData = 3;
+
+    private readonly KcpConversation _kcp;
+    private readonly KcpSettings _settings;
+    private readonly bool _isServerSide;
+    private readonly Action<ReadOnlySpan<byte>> _sendDatagram;
+    private readonly byte[] _messageBuffer;
+    private readonly byte[] _datagramBuffer;
+    private readonly byte[] _sendBuffer; // shared by the transport's peers: used only within one call
+    private readonly long _pingInterval;
+    private long _lastReceive;
+    private long _lastPing;
+    private int _datagramsThisTick;
+
+    public KcpPeer(uint conv, KcpSettings settings, bool isServerSide, long now, byte[] sharedMessageBuffer, byte[] sharedSendBuffer, Action<ReadOnlySpan<byte>> sendDatagram)
     {
-        public const byte DatagramReliable = 1;
-        public const byte DatagramUnreliable = 2;
-        public const byte DatagramDisconnect = 3;
-        public const byte MessageHello = 1;
-        public const byte MessagePing = 2;
-        public const byte MessageData = 3;
-
-        private readonly KcpConversation _kcp;
-        private readonly KcpSettings _settings;
-        private readonly bool _isServerSide;
-        private readonly Action<ReadOnlySpan<byte>> _sendDatagram;
-        private readonly byte[] _messageBuffer;
-        private readonly byte[] _datagramBuffer;
-        private readonly byte[] _sendBuffer; // shared by the transport's peers: used only within one call
-        private readonly long _pingInterval;
-        private long _lastReceive;
-        private long _lastPing;
-        private int _datagramsThisTick;
-
-        public KcpPeer(uint conv, KcpSettings settings, bool isServerSide, long now, byte[] sharedMessageBuffer, byte[] sharedSendBuffer, Action<ReadOnlySpan<byte>> sendDatagram)
+        Conv = conv;
+        _settings = settings;
+        _isServerSide = isServerSide;
+        _sendDatagram = sendDatagram;
+        _messageBuffer = sharedMessageBuffer;
+        _datagramBuffer = new byte[settings.Mtu];
+        _sendBuffer = sharedSendBuffer;
+        _kcp = new KcpConversation(conv, OutputSegments);
+        _kcp.SetMtu(settings.Mtu - KcpSettings.DatagramHeaderSize);
+        _kcp.SetWindowSize(settings.SendWindowSize, settings.ReceiveWindowSize);
+        _kcp.SetNoDelay(settings.NoDelay, settings.Interval, settings.FastResend, !settings.CongestionWindow);
+        _kcp.DeadLink = settings.MaxRetransmits;
+        _pingInterval = Math.Max(1, Math.Min(settings.PingInterval, settings.Timeout / 3));
+        _lastReceive = now;
+        _lastPing = now;
+        if (!isServerSide)
         {
-            Conv = conv;
-            _settings = settings;
-            _isServerSide = isServerSide;
-            _sendDatagram = sendDatagram;
-            _messageBuffer = sharedMessageBuffer;
-            _datagramBuffer = new byte[settings.Mtu];
-            _sendBuffer = sharedSendBuffer;
-            _kcp = new KcpConversation(conv, OutputSegments);
-            _kcp.SetMtu(settings.Mtu - KcpSettings.DatagramHeaderSize);
-            _kcp.SetWindowSize(settings.SendWindowSize, settings.ReceiveWindowSize);
-            _kcp.SetNoDelay(settings.NoDelay, settings.Interval, settings.FastResend, !settings.CongestionWindow);
-            _kcp.DeadLink = settings.MaxRetransmits;
-            _pingInterval = Math.Max(1, Math.Min(settings.PingInterval, settings.Timeout / 3));
-            _lastReceive = now;
-            _lastPing = now;
-            if (!isServerSide)
-            {
-                SendControl(MessageHello);
-            }
+            SendControl(MessageHello);
+        }
+    }
+
+    /// <summary>A message arrived on a channel (only once connected).</summary>
+    public Action<ArraySegment<byte>, Channel>? DataReceived;
+
+    /// <summary>The handshake completed.</summary>
+    public Action? Connected;
+
+    /// <summary>The connection must end: kind and reason. The owner closes the peer and reports it.</summary>
+    public Action<TransportError, string>? Failed;
+
+    /// <summary>The peer said it closes.</summary>
+    public Action? RemoteClosed;
+
+    /// <summary>A datagram or message was malformed and dropped.</summary>
+    public Action<string>? Malformed;
+
+    public uint Conv { get; }
+
+    public KcpSettings Settings => _settings;
+
+    public bool IsConnected { get; private set; }
+
+    public bool IsClosed { get; private set; }
+
+    public KcpConversation Protocol => _kcp;
+
+    public static bool TryReadConv(ReadOnlySpan<byte> datagram, out uint conv)
+    {
+        conv = 0;
+        if (datagram.Length < 1 + KcpSegmentHeader.Size || datagram[0] != DatagramReliable)
+        {
+            return false;
         }
 
-        /// <summary>A message arrived on a channel (only once connected).</summary>
-        public Action<ArraySegment<byte>, Channel>? DataReceived;
-
-        /// <summary>The handshake completed.</summary>
-        public Action? Connected;
-
-        /// <summary>The connection must end: kind and reason. The owner closes the peer and reports it.</summary>
-        public Action<TransportError, string>? Failed;
-
-        /// <summary>The peer said it closes.</summary>
-        public Action? RemoteClosed;
-
-        /// <summary>A datagram or message was malformed and dropped.</summary>
-        public Action<string>? Malformed;
-
-        public uint Conv { get; }
-
-        public KcpSettings Settings => _settings;
-
-        public bool IsConnected { get; private set; }
-
-        public bool IsClosed { get; private set; }
-
-        public KcpConversation Protocol => _kcp;
-
-        public static bool TryReadConv(ReadOnlySpan<byte> datagram, out uint conv)
+        if (!KcpSegmentHeader.TryRead(datagram.Slice(1), out var header) || header.Command != KcpCommand.Push || header.Conv == 0)
         {
-            conv = 0;
-            if (datagram.Length < 1 + KcpSegmentHeader.Size || datagram[0] != DatagramReliable)
+            return false;
+        }
+
+        conv = header.Conv;
+        return true;
+    }
+
+    /// <summary>Handles one datagram from the peer's address; the buffer must stay untouched until the call returns.</summary>
+    public void ReceiveDatagram(byte[] buffer, int length, long now)
+    {
+        var datagram = new ReadOnlySpan<byte>(buffer, 0, length);
+        if (IsClosed)
+        {
+            return;
+        }
+
+        if (++_datagramsThisTick > _settings.MaxDatagramsPerTick)
+        {
+            Fail(TransportError.Congestion, $"more than {_settings.MaxDatagramsPerTick} datagrams in one tick");
+            return;
+        }
+
+        if (datagram.Length > _settings.Mtu)
+        {
+            Fail(TransportError.InvalidReceive, $"a datagram of {datagram.Length} bytes is above the MTU of {_settings.Mtu}");
+            return;
+        }
+
+        if (datagram.Length < 1)
+        {
+            Malformed?.Invoke("empty datagram");
+            return;
+        }
+
+        var body = datagram.Slice(1);
+        switch (datagram[0])
+        {
+            case DatagramReliable:
+                ReceiveReliable(body, now);
+                break;
+
+            case DatagramUnreliable:
+                if (!IsConnected)
+                {
+                    Malformed?.Invoke("unreliable data before the handshake");
+                    return;
+                }
+
+                _lastReceive = now;
+                DataReceived?.Invoke(new ArraySegment<byte>(buffer, 1, length - 1), Channel.Unreliable);
+                break;
+
+            case DatagramDisconnect:
+                if (body.Length != 4 || BinaryPrimitives.ReadUInt32LittleEndian(body) != Conv)
+                {
+                    Malformed?.Invoke("disconnect notice with a wrong conversation");
+                    return;
+                }
+
+                IsClosed = true;
+                RemoteClosed?.Invoke();
+                break;
+
+            default:
+                Malformed?.Invoke($"unknown datagram kind {datagram[0]}");
+                break;
+        }
+    }
+
+    /// <summary>Per-tick checks after the socket was read: time-out, dead link, choked send queue.</summary>
+    public void CheckHealth(long now)
+    {
+        _datagramsThisTick = 0;
+        if (IsClosed)
+        {
+            return;
+        }
+
+        if (now - _lastReceive >= _settings.Timeout)
+        {
+            Fail(TransportError.Timeout, IsConnected
+                ? $"nothing received for {_settings.Timeout} ms"
+                : $"no answer to the handshake within {_settings.Timeout} ms");
+        }
+        else if (_kcp.IsDeadLink)
+        {
+            Fail(TransportError.Timeout, $"a segment went unacknowledged after {_settings.MaxRetransmits} transmissions");
+        }
+        else if (_kcp.WaitingToSend > _settings.MaxSendQueue)
+        {
+            Fail(TransportError.Congestion, $"more than {_settings.MaxSendQueue} reliable segments wait for the peer");
+        }
+    }
+
+    /// <summary>Sends the keep-alive when due and lets KCP flush.</summary>
+    public void Flush(long now)
+    {
+        if (IsClosed)
+        {
+            return;
+        }
+
+        if (IsConnected && now - _lastPing >= _pingInterval)
+        {
+            _lastPing = now;
+            SendControl(MessagePing);
+        }
+
+        _kcp.Update((uint)now);
+    }
+
+    /// <summary>Queues a message; gives false when it is too large or the connection is not open.</summary>
+    public bool Send(ReadOnlySpan<byte> data, Channel channel)
+    {
+        if (IsClosed || !IsConnected)
+        {
+            return false;
+        }
+
+        if (channel == Channel.Unreliable)
+        {
+            if (data.Length > _settings.UnreliableMaxMessageSize)
             {
                 return false;
             }
 
-            if (!KcpSegmentHeader.TryRead(datagram.Slice(1), out var header) || header.Command != KcpCommand.Push || header.Conv == 0)
-            {
-                return false;
-            }
-
-            conv = header.Conv;
+            _datagramBuffer[0] = DatagramUnreliable;
+            data.CopyTo(_datagramBuffer.AsSpan(1));
+            _sendDatagram(_datagramBuffer.AsSpan(0, data.Length + 1));
             return true;
         }
 
-        /// <summary>Handles one datagram from the peer's address; the buffer must stay untouched until the call returns.</summary>
-        public void ReceiveDatagram(byte[] buffer, int length, long now)
+        if (data.Length > _settings.ReliableMaxMessageSize)
         {
-            var datagram = new ReadOnlySpan<byte>(buffer, 0, length);
-            if (IsClosed)
-            {
-                return;
-            }
-
-            if (++_datagramsThisTick > _settings.MaxDatagramsPerTick)
-            {
-                Fail(TransportError.Congestion, $"more than {_settings.MaxDatagramsPerTick} datagrams in one tick");
-                return;
-            }
-
-            if (datagram.Length > _settings.Mtu)
-            {
-                Fail(TransportError.InvalidReceive, $"a datagram of {datagram.Length} bytes is above the MTU of {_settings.Mtu}");
-                return;
-            }
-
-            if (datagram.Length < 1)
-            {
-                Malformed?.Invoke("empty datagram");
-                return;
-            }
-
-            var body = datagram.Slice(1);
-            switch (datagram[0])
-            {
-                case DatagramReliable:
-                    ReceiveReliable(body, now);
-                    break;
-
-                case DatagramUnreliable:
-                    if (!IsConnected)
-                    {
-                        Malformed?.Invoke("unreliable data before the handshake");
-                        return;
-                    }
-
-                    _lastReceive = now;
-                    DataReceived?.Invoke(new ArraySegment<byte>(buffer, 1, length - 1), Channel.Unreliable);
-                    break;
-
-                case DatagramDisconnect:
-                    if (body.Length != 4 || BinaryPrimitives.ReadUInt32LittleEndian(body) != Conv)
-                    {
-                        Malformed?.Invoke("disconnect notice with a wrong conversation");
-                        return;
-                    }
-
-                    IsClosed = true;
-                    RemoteClosed?.Invoke();
-                    break;
-
-                default:
-                    Malformed?.Invoke($"unknown datagram kind {datagram[0]}");
-                    break;
-            }
+            return false;
         }
 
-        /// <summary>Per-tick checks after the socket was read: time-out, dead link, choked send queue.</summary>
-        public void CheckHealth(long now)
-        {
-            _datagramsThisTick = 0;
-            if (IsClosed)
-            {
-                return;
-            }
+        return QueueReliable(MessageData, data);
+    }
 
-            if (now - _lastReceive >= _settings.Timeout)
-            {
-                Fail(TransportError.Timeout, IsConnected
-                    ? $"nothing received for {_settings.Timeout} ms"
-                    : $"no answer to the handshake within {_settings.Timeout} ms");
-            }
-            else if (_kcp.IsDeadLink)
-            {
-                Fail(TransportError.Timeout, $"a segment went unacknowledged after {_settings.MaxRetransmits} transmissions");
-            }
-            else if (_kcp.WaitingToSend > _settings.MaxSendQueue)
-            {
-                Fail(TransportError.Congestion, $"more than {_settings.MaxSendQueue} reliable segments wait for the peer");
-            }
+    /// <summary>Flushes what KCP may still send, tells the peer the connection ends, and closes this end.</summary>
+    public void Close(long now)
+    {
+        if (IsClosed)
+        {
+            return;
         }
 
-        /// <summary>Sends the keep-alive when due and lets KCP flush.</summary>
-        public void Flush(long now)
+        try
         {
-            if (IsClosed)
-            {
-                return;
-            }
-
-            if (IsConnected && now - _lastPing >= _pingInterval)
-            {
-                _lastPing = now;
-                SendControl(MessagePing);
-            }
-
             _kcp.Update((uint)now);
+            _kcp.Flush();
+            Span<byte> notice = stackalloc byte[5];
+            notice[0] = DatagramDisconnect;
+            BinaryPrimitives.WriteUInt32LittleEndian(notice.Slice(1), Conv);
+
+            // The notice is not acknowledged; a second copy makes a lost one less likely. A lost pair ends in a time-out.
+            _sendDatagram(notice);
+            _sendDatagram(notice);
         }
-
-        /// <summary>Queues a message; gives false when it is too large or the connection is not open.</summary>
-        public bool Send(ReadOnlySpan<byte> data, Channel channel)
-        {
-            if (IsClosed || !IsConnected)
-            {
-                return false;
-            }
-
-            if (channel == Channel.Unreliable)
-            {
-                if (data.Length > _settings.UnreliableMaxMessageSize)
-                {
-                    return false;
-                }
-
-                _datagramBuffer[0] = DatagramUnreliable;
-                data.CopyTo(_datagramBuffer.AsSpan(1));
-                _sendDatagram(_datagramBuffer.AsSpan(0, data.Length + 1));
-                return true;
-            }
-
-            if (data.Length > _settings.ReliableMaxMessageSize)
-            {
-                return false;
-            }
-
-            return QueueReliable(MessageData, data);
-        }
-
-        /// <summary>Flushes what KCP may still send, tells the peer the connection ends, and closes this end.</summary>
-        public void Close(long now)
-        {
-            if (IsClosed)
-            {
-                return;
-            }
-
-            try
-            {
-                _kcp.Update((uint)now);
-                _kcp.Flush();
-                Span<byte> notice = stackalloc byte[5];
-                notice[0] = DatagramDisconnect;
-                BinaryPrimitives.WriteUInt32LittleEndian(notice.Slice(1), Conv);
-
-                // The notice is not acknowledged; a second copy makes a lost one less likely. A lost pair ends in a time-out.
-                _sendDatagram(notice);
-                _sendDatagram(notice);
-            }
-            finally
-            {
-                IsClosed = true;
-                _kcp.Clear();
-            }
-        }
-
-        /// <summary>Closes without telling the peer (it timed out, or told us it closes).</summary>
-        public void Abandon()
+        finally
         {
             IsClosed = true;
             _kcp.Clear();
         }
+    }
 
-        private void ReceiveReliable(ReadOnlySpan<byte> body, long now)
+    /// <summary>Closes without telling the peer (it timed out, or told us it closes).</summary>
+    public void Abandon()
+    {
+        IsClosed = true;
+        _kcp.Clear();
+    }
+
+    private void ReceiveReliable(ReadOnlySpan<byte> body, long now)
+    {
+        var result = _kcp.Input(body);
+        if (result == KcpInputResult.TooManyFragments)
         {
-            var result = _kcp.Input(body);
-            if (result == KcpInputResult.TooManyFragments)
-            {
-                Fail(TransportError.InvalidReceive, "a reliable message larger than the receive window");
-                return;
-            }
-
-            if (result != KcpInputResult.Ok)
-            {
-                Malformed?.Invoke($"bad KCP segments ({result})");
-                if (result == KcpInputResult.WrongConversation || result == KcpInputResult.Truncated)
-                {
-                    return;
-                }
-            }
-            else
-            {
-                _lastReceive = now;
-            }
-
-            while (!IsClosed)
-            {
-                var size = _kcp.PeekSize();
-                if (size < 0)
-                {
-                    break;
-                }
-
-                if (size > _messageBuffer.Length)
-                {
-                    Fail(TransportError.InvalidReceive, $"a reliable message of {size} bytes is above the limit");
-                    return;
-                }
-
-                var length = _kcp.Receive(_messageBuffer);
-                if (length <= 0)
-                {
-                    Malformed?.Invoke("empty reliable message");
-                    continue;
-                }
-
-                HandleMessage(_messageBuffer[0], new ArraySegment<byte>(_messageBuffer, 1, length - 1));
-            }
+            Fail(TransportError.InvalidReceive, "a reliable message larger than the receive window");
+            return;
         }
 
-        private void HandleMessage(byte kind, ArraySegment<byte> payload)
+        if (result != KcpInputResult.Ok)
         {
-            switch (kind)
-            {
-                case MessageHello:
-                    if (IsConnected)
-                    {
-                        return;
-                    }
-
-                    if (_isServerSide)
-                    {
-                        SendControl(MessageHello);
-                    }
-
-                    IsConnected = true;
-                    Connected?.Invoke();
-                    break;
-
-                case MessagePing:
-                    break;
-
-                case MessageData:
-                    if (!IsConnected)
-                    {
-                        Malformed?.Invoke("reliable data before the handshake");
-                        return;
-                    }
-
-                    DataReceived?.Invoke(payload, Channel.Reliable);
-                    break;
-
-                default:
-                    Malformed?.Invoke($"unknown reliable message kind {kind}");
-                    break;
-            }
-        }
-
-        private void SendControl(byte kind)
-        {
-            QueueReliable(kind, ReadOnlySpan<byte>.Empty);
-        }
-
-        private bool QueueReliable(byte kind, ReadOnlySpan<byte> payload)
-        {
-            _sendBuffer[0] = kind;
-            payload.CopyTo(_sendBuffer.AsSpan(1));
-            return _kcp.Send(_sendBuffer.AsSpan(0, payload.Length + 1));
-        }
-
-        private void OutputSegments(ReadOnlySpan<byte> segments)
-        {
-            _datagramBuffer[0] = DatagramReliable;
-            segments.CopyTo(_datagramBuffer.AsSpan(1));
-            _sendDatagram(_datagramBuffer.AsSpan(0, segments.Length + 1));
-        }
-
-        private void Fail(TransportError error, string reason)
-        {
-            if (IsClosed)
+            Malformed?.Invoke($"bad KCP segments ({result})");
+            if (result == KcpInputResult.WrongConversation || result == KcpInputResult.Truncated)
             {
                 return;
             }
-
-            Failed?.Invoke(error, reason);
         }
+        else
+        {
+            _lastReceive = now;
+        }
+
+        while (!IsClosed)
+        {
+            var size = _kcp.PeekSize();
+            if (size < 0)
+            {
+                break;
+            }
+
+            if (size > _messageBuffer.Length)
+            {
+                Fail(TransportError.InvalidReceive, $"a reliable message of {size} bytes is above the limit");
+                return;
+            }
+
+            var length = _kcp.Receive(_messageBuffer);
+            if (length <= 0)
+            {
+                Malformed?.Invoke("empty reliable message");
+                continue;
+            }
+
+            HandleMessage(_messageBuffer[0], new ArraySegment<byte>(_messageBuffer, 1, length - 1));
+        }
+    }
+
+    private void HandleMessage(byte kind, ArraySegment<byte> payload)
+    {
+        switch (kind)
+        {
+            case MessageHello:
+                if (IsConnected)
+                {
+                    return;
+                }
+
+                if (_isServerSide)
+                {
+                    SendControl(MessageHello);
+                }
+
+                IsConnected = true;
+                Connected?.Invoke();
+                break;
+
+            case MessagePing:
+                break;
+
+            case MessageData:
+                if (!IsConnected)
+                {
+                    Malformed?.Invoke("reliable data before the handshake");
+                    return;
+                }
+
+                DataReceived?.Invoke(payload, Channel.Reliable);
+                break;
+
+            default:
+                Malformed?.Invoke($"unknown reliable message kind {kind}");
+                break;
+        }
+    }
+
+    private void SendControl(byte kind)
+    {
+        QueueReliable(kind, ReadOnlySpan<byte>.Empty);
+    }
+
+    private bool QueueReliable(byte kind, ReadOnlySpan<byte> payload)
+    {
+        _sendBuffer[0] = kind;
+        payload.CopyTo(_sendBuffer.AsSpan(1));
+        return _kcp.Send(_sendBuffer.AsSpan(0, payload.Length + 1));
+    }
+
+    private void OutputSegments(ReadOnlySpan<byte> segments)
+    {
+        _datagramBuffer[0] = DatagramReliable;
+        segments.CopyTo(_datagramBuffer.AsSpan(1));
+        _sendDatagram(_datagramBuffer.AsSpan(0, segments.Length + 1));
+    }
+
+    private void Fail(TransportError error, string reason)
+    {
+        if (IsClosed)
+        {
+            return;
+        }
+
+        Failed?.Invoke(error, reason);
     }
 }

@@ -5,749 +5,748 @@ using System.Net.Sockets;
 using System.Threading;
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Networking.Transports
+namespace HollowOfThorns.Networking.Transports;
+
+/// <summary>
+/// KCP over UDP: a reliable channel (KCP with acknowledgements, retransmission and MTU fragmentation) and an
+/// unreliable channel (one datagram per message) on one socket per side, with a handshake, keep-alive pings, a
+/// time-out and a disconnect notice. Sockets are non-blocking and read only inside <see cref="TickIncoming"/>.
+/// <para>
+/// Everything from the network is untrusted: every datagram is checked against its length; a malformed one is
+/// dropped and counted in <see cref="MalformedDatagrams"/>; a peer that floods, sends datagrams above the MTU or
+/// messages larger than the receive window, or stops acknowledging, is disconnected while the server runs on.
+/// A connection is bound to the address it came from and to its conversation id: datagrams from elsewhere, or
+/// with another conversation id, never reach it.
+/// </para>
+/// </summary>
+public sealed class KcpTransport : ITransport
 {
-    /// <summary>
-    /// KCP over UDP: a reliable channel (KCP with acknowledgements, retransmission and MTU fragmentation) and an
-    /// unreliable channel (one datagram per message) on one socket per side, with a handshake, keep-alive pings, a
-    /// time-out and a disconnect notice. Sockets are non-blocking and read only inside <see cref="TickIncoming"/>.
-    /// <para>
-    /// Everything from the network is untrusted: every datagram is checked against its length; a malformed one is
-    /// dropped and counted in <see cref="MalformedDatagrams"/>; a peer that floods, sends datagrams above the MTU or
-    /// messages larger than the receive window, or stops acknowledging, is disconnected while the server runs on.
-    /// A connection is bound to the address it came from and to its conversation id: datagrams from elsewhere, or
-    /// with another conversation id, never reach it.
-    /// </para>
-    /// </summary>
-    public sealed class KcpTransport : ITransport
+    private const int ReceiveBufferSize = 65536;
+    private const long LogIntervalMs = 5000;
+
+    private readonly TimeProvider _time;
+    private readonly long _startTimestamp;
+    private readonly byte[] _receiveBuffer = new byte[ReceiveBufferSize];
+    private readonly Dictionary<SocketAddress, ServerConnection> _byAddress = new Dictionary<SocketAddress, ServerConnection>();
+    private readonly Dictionary<int, ServerConnection> _byId = new Dictionary<int, ServerConnection>();
+    private readonly List<ServerConnection> _scratch = new List<ServerConnection>();
+
+    private Socket? _serverSocket;
+    private SocketAddress? _serverReceiveAddress;
+    private KcpSettings? _serverSettings;
+    private byte[] _serverMessageBuffer = Array.Empty<byte>();
+    private byte[] _serverSendBuffer = Array.Empty<byte>();
+    private int _nextConnectionId = 1;
+
+    private Socket? _clientSocket;
+    private KcpPeer? _clientPeer;
+    private byte[] _clientMessageBuffer = Array.Empty<byte>();
+    private byte[] _clientSendBuffer = Array.Empty<byte>();
+
+    private long _malformed;
+    private long _sendFailures;
+    private long _lastMalformedLog = long.MinValue;
+    private long _malformedAtLastLog;
+    private long _lastSendFailureLog = long.MinValue;
+
+    /// <summary>Creates a transport; nothing is opened until <see cref="ServerStart"/> or <see cref="ClientConnect"/>.</summary>
+    /// <param name="settings">Settings to start from (copied); null takes the match defaults.</param>
+    /// <param name="timeProvider">Clock for time-outs, pings and KCP timing; null is the system clock.</param>
+    public KcpTransport(KcpSettings? settings = null, TimeProvider? timeProvider = null)
     {
-        private const int ReceiveBufferSize = 65536;
-        private const long LogIntervalMs = 5000;
+        Settings = settings?.Clone() ?? new KcpSettings();
+        Settings.Validate();
+        _time = timeProvider ?? TimeProvider.System;
+        _startTimestamp = _time.GetTimestamp();
+    }
 
-        private readonly TimeProvider _time;
-        private readonly long _startTimestamp;
-        private readonly byte[] _receiveBuffer = new byte[ReceiveBufferSize];
-        private readonly Dictionary<SocketAddress, ServerConnection> _byAddress = new Dictionary<SocketAddress, ServerConnection>();
-        private readonly Dictionary<int, ServerConnection> _byId = new Dictionary<int, ServerConnection>();
-        private readonly List<ServerConnection> _scratch = new List<ServerConnection>();
+    /// <inheritdoc />
+    public event Action? ClientConnected;
 
-        private Socket? _serverSocket;
-        private SocketAddress? _serverReceiveAddress;
-        private KcpSettings? _serverSettings;
-        private byte[] _serverMessageBuffer = Array.Empty<byte>();
-        private byte[] _serverSendBuffer = Array.Empty<byte>();
-        private int _nextConnectionId = 1;
+    /// <inheritdoc />
+    public event Action<ArraySegment<byte>, Channel>? ClientDataReceived;
 
-        private Socket? _clientSocket;
-        private KcpPeer? _clientPeer;
-        private byte[] _clientMessageBuffer = Array.Empty<byte>();
-        private byte[] _clientSendBuffer = Array.Empty<byte>();
+    /// <inheritdoc />
+    public event Action? ClientDisconnected;
 
-        private long _malformed;
-        private long _sendFailures;
-        private long _lastMalformedLog = long.MinValue;
-        private long _malformedAtLastLog;
-        private long _lastSendFailureLog = long.MinValue;
+    /// <inheritdoc />
+    public event Action<TransportError, string>? ClientError;
 
-        /// <summary>Creates a transport; nothing is opened until <see cref="ServerStart"/> or <see cref="ClientConnect"/>.</summary>
-        /// <param name="settings">Settings to start from (copied); null takes the match defaults.</param>
-        /// <param name="timeProvider">Clock for time-outs, pings and KCP timing; null is the system clock.</param>
-        public KcpTransport(KcpSettings? settings = null, TimeProvider? timeProvider = null)
+    /// <inheritdoc />
+    public event Action<int>? ServerConnected;
+
+    /// <inheritdoc />
+    public event Action<int, ArraySegment<byte>, Channel>? ServerDataReceived;
+
+    /// <inheritdoc />
+    public event Action<int>? ServerDisconnected;
+
+    /// <inheritdoc />
+    public event Action<int, TransportError, string>? ServerError;
+
+    /// <summary>
+    /// The settings used by the next <see cref="ServerStart"/> or <see cref="ClientConnect"/> (for example set
+    /// <see cref="KcpSettings.Timeout"/> before connecting). A running side keeps the values it started with.
+    /// </summary>
+    public KcpSettings Settings { get; }
+
+    /// <summary>Datagrams dropped because they were malformed, stray or of another conversation, on both sides.</summary>
+    public long MalformedDatagrams => Interlocked.Read(ref _malformed);
+
+    /// <summary>Datagrams the system refused to send (they count as lost; KCP resends reliable ones).</summary>
+    public long SendFailures => Interlocked.Read(ref _sendFailures);
+
+    /// <inheritdoc />
+    public bool IsClientActive => _clientPeer != null;
+
+    /// <inheritdoc />
+    public bool IsClientConnected => _clientPeer != null && _clientPeer.IsConnected;
+
+    /// <inheritdoc />
+    public bool IsServerActive => _serverSocket != null;
+
+    /// <inheritdoc />
+    public int ServerPort { get; private set; }
+
+    /// <summary>Connections the server holds, handshaking ones included.</summary>
+    public int ServerConnectionCount => _byId.Count;
+
+    /// <summary>The local port of the client's socket; 0 while the client is inactive.</summary>
+    public int ClientLocalPort => _clientSocket?.LocalEndPoint is IPEndPoint local ? local.Port : 0;
+
+    private long Now => (long)_time.GetElapsedTime(_startTimestamp).TotalMilliseconds;
+
+    /// <inheritdoc />
+    public int GetMaxMessageSize(Channel channel) =>
+        channel == Channel.Reliable ? Settings.ReliableMaxMessageSize : Settings.UnreliableMaxMessageSize;
+
+    /// <inheritdoc />
+    public void ClientConnect(string address, int port)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        if (port < 1 || port > 65535)
         {
-            Settings = settings?.Clone() ?? new KcpSettings();
-            Settings.Validate();
-            _time = timeProvider ?? TimeProvider.System;
-            _startTimestamp = _time.GetTimestamp();
+            throw new ArgumentOutOfRangeException(nameof(port), port, "A port lies between 1 and 65535.");
         }
 
-        /// <inheritdoc />
-        public event Action? ClientConnected;
-
-        /// <inheritdoc />
-        public event Action<ArraySegment<byte>, Channel>? ClientDataReceived;
-
-        /// <inheritdoc />
-        public event Action? ClientDisconnected;
-
-        /// <inheritdoc />
-        public event Action<TransportError, string>? ClientError;
-
-        /// <inheritdoc />
-        public event Action<int>? ServerConnected;
-
-        /// <inheritdoc />
-        public event Action<int, ArraySegment<byte>, Channel>? ServerDataReceived;
-
-        /// <inheritdoc />
-        public event Action<int>? ServerDisconnected;
-
-        /// <inheritdoc />
-        public event Action<int, TransportError, string>? ServerError;
-
-        /// <summary>
-        /// The settings used by the next <see cref="ServerStart"/> or <see cref="ClientConnect"/> (for example set
-        /// <see cref="KcpSettings.Timeout"/> before connecting). A running side keeps the values it started with.
-        /// </summary>
-        public KcpSettings Settings { get; }
-
-        /// <summary>Datagrams dropped because they were malformed, stray or of another conversation, on both sides.</summary>
-        public long MalformedDatagrams => Interlocked.Read(ref _malformed);
-
-        /// <summary>Datagrams the system refused to send (they count as lost; KCP resends reliable ones).</summary>
-        public long SendFailures => Interlocked.Read(ref _sendFailures);
-
-        /// <inheritdoc />
-        public bool IsClientActive => _clientPeer != null;
-
-        /// <inheritdoc />
-        public bool IsClientConnected => _clientPeer != null && _clientPeer.IsConnected;
-
-        /// <inheritdoc />
-        public bool IsServerActive => _serverSocket != null;
-
-        /// <inheritdoc />
-        public int ServerPort { get; private set; }
-
-        /// <summary>Connections the server holds, handshaking ones included.</summary>
-        public int ServerConnectionCount => _byId.Count;
-
-        /// <summary>The local port of the client's socket; 0 while the client is inactive.</summary>
-        public int ClientLocalPort => _clientSocket?.LocalEndPoint is IPEndPoint local ? local.Port : 0;
-
-        private long Now => (long)_time.GetElapsedTime(_startTimestamp).TotalMilliseconds;
-
-        /// <inheritdoc />
-        public int GetMaxMessageSize(Channel channel) =>
-            channel == Channel.Reliable ? Settings.ReliableMaxMessageSize : Settings.UnreliableMaxMessageSize;
-
-        /// <inheritdoc />
-        public void ClientConnect(string address, int port)
+        if (IsClientActive)
         {
-            ArgumentNullException.ThrowIfNull(address);
-            if (port < 1 || port > 65535)
-            {
-                throw new ArgumentOutOfRangeException(nameof(port), port, "A port lies between 1 and 65535.");
-            }
+            EngineLog.Warning("KcpTransport: the client is already connecting or connected; connect ignored.");
+            return;
+        }
 
-            if (IsClientActive)
-            {
-                EngineLog.Warning("KcpTransport: the client is already connecting or connected; connect ignored.");
-                return;
-            }
+        var settings = Settings.Clone();
+        settings.Validate();
 
-            var settings = Settings.Clone();
-            settings.Validate();
-
-            IPAddress? ip;
-            if (!IPAddress.TryParse(address, out ip))
-            {
-                try
-                {
-                    var addresses = Dns.GetHostAddresses(address);
-                    ip = addresses.Length > 0 ? addresses[0] : null;
-                }
-                catch (Exception e) when (e is SocketException || e is ArgumentException)
-                {
-                    ip = null;
-                }
-            }
-
-            if (ip == null)
-            {
-                RaiseClientError(TransportError.DnsResolve, $"cannot resolve the host name '{address}'");
-                RaiseClientDisconnected();
-                return;
-            }
-
-            Socket socket;
+        IPAddress? ip;
+        if (!IPAddress.TryParse(address, out ip))
+        {
             try
             {
-                socket = new Socket(ip.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
+                var addresses = Dns.GetHostAddresses(address);
+                ip = addresses.Length > 0 ? addresses[0] : null;
+            }
+            catch (Exception e) when (e is SocketException || e is ArgumentException)
+            {
+                ip = null;
+            }
+        }
+
+        if (ip == null)
+        {
+            RaiseClientError(TransportError.DnsResolve, $"cannot resolve the host name '{address}'");
+            RaiseClientDisconnected();
+            return;
+        }
+
+        Socket socket;
+        try
+        {
+            socket = new Socket(ip.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
+            ConfigureSocket(socket, settings);
+            socket.Connect(new IPEndPoint(ip, port));
+        }
+        catch (SocketException e)
+        {
+            RaiseClientError(TransportError.Refused, $"cannot open a socket to {ip}:{port}: {e.Message}");
+            RaiseClientDisconnected();
+            return;
+        }
+
+        _clientSocket = socket;
+        _clientMessageBuffer = new byte[settings.ReliableMaxMessageSize + KcpSettings.ReliableHeaderSize];
+        _clientSendBuffer = new byte[_clientMessageBuffer.Length];
+        var peer = new KcpPeer(NewConv(), settings, isServerSide: false, Now, _clientMessageBuffer, _clientSendBuffer, ClientSendDatagram);
+        peer.Connected = () => Raise(ClientConnected, "client connected");
+        peer.DataReceived = (data, channel) => RaiseClientData(data, channel);
+        peer.Malformed = CountMalformed;
+        peer.RemoteClosed = () => EndClient(notify: false);
+        peer.Failed = (error, reason) =>
+        {
+            RaiseClientError(error, reason);
+            EndClient(notify: true);
+        };
+        _clientPeer = peer;
+    }
+
+    /// <inheritdoc />
+    public void ClientSend(ArraySegment<byte> data, Channel channel)
+    {
+        var peer = _clientPeer;
+        if (peer == null || !peer.IsConnected)
+        {
+            RaiseClientError(TransportError.InvalidSend, "the client is not connected");
+            return;
+        }
+
+        if (data.Count > GetMaxMessageSizeOf(channel, peer))
+        {
+            RaiseClientError(TransportError.InvalidSend, $"a {channel} message of {data.Count} bytes is above the limit of {GetMaxMessageSizeOf(channel, peer)}");
+            return;
+        }
+
+        peer.Send(data.AsSpan(), channel);
+    }
+
+    /// <inheritdoc />
+    public void ClientDisconnect() => EndClient(notify: true);
+
+    /// <inheritdoc />
+    public void ServerStart(int port)
+    {
+        if (IsServerActive)
+        {
+            throw new InvalidOperationException("The KCP server already runs.");
+        }
+
+        if (port < 0 || port > 65535)
+        {
+            throw new ArgumentOutOfRangeException(nameof(port), port, "A port lies between 0 and 65535.");
+        }
+
+        var settings = Settings.Clone();
+        settings.Validate();
+        Socket? socket = null;
+        try
+        {
+            if (settings.DualMode && Socket.OSSupportsIPv6)
+            {
+                socket = new Socket(AddressFamily.InterNetworkV6, SocketType.Dgram, ProtocolType.Udp) { DualMode = true };
                 ConfigureSocket(socket, settings);
-                socket.Connect(new IPEndPoint(ip, port));
-            }
-            catch (SocketException e)
-            {
-                RaiseClientError(TransportError.Refused, $"cannot open a socket to {ip}:{port}: {e.Message}");
-                RaiseClientDisconnected();
-                return;
-            }
-
-            _clientSocket = socket;
-            _clientMessageBuffer = new byte[settings.ReliableMaxMessageSize + KcpSettings.ReliableHeaderSize];
-            _clientSendBuffer = new byte[_clientMessageBuffer.Length];
-            var peer = new KcpPeer(NewConv(), settings, isServerSide: false, Now, _clientMessageBuffer, _clientSendBuffer, ClientSendDatagram);
-            peer.Connected = () => Raise(ClientConnected, "client connected");
-            peer.DataReceived = (data, channel) => RaiseClientData(data, channel);
-            peer.Malformed = CountMalformed;
-            peer.RemoteClosed = () => EndClient(notify: false);
-            peer.Failed = (error, reason) =>
-            {
-                RaiseClientError(error, reason);
-                EndClient(notify: true);
-            };
-            _clientPeer = peer;
-        }
-
-        /// <inheritdoc />
-        public void ClientSend(ArraySegment<byte> data, Channel channel)
-        {
-            var peer = _clientPeer;
-            if (peer == null || !peer.IsConnected)
-            {
-                RaiseClientError(TransportError.InvalidSend, "the client is not connected");
-                return;
-            }
-
-            if (data.Count > GetMaxMessageSizeOf(channel, peer))
-            {
-                RaiseClientError(TransportError.InvalidSend, $"a {channel} message of {data.Count} bytes is above the limit of {GetMaxMessageSizeOf(channel, peer)}");
-                return;
-            }
-
-            peer.Send(data.AsSpan(), channel);
-        }
-
-        /// <inheritdoc />
-        public void ClientDisconnect() => EndClient(notify: true);
-
-        /// <inheritdoc />
-        public void ServerStart(int port)
-        {
-            if (IsServerActive)
-            {
-                throw new InvalidOperationException("The KCP server already runs.");
-            }
-
-            if (port < 0 || port > 65535)
-            {
-                throw new ArgumentOutOfRangeException(nameof(port), port, "A port lies between 0 and 65535.");
-            }
-
-            var settings = Settings.Clone();
-            settings.Validate();
-            Socket? socket = null;
-            try
-            {
-                if (settings.DualMode && Socket.OSSupportsIPv6)
-                {
-                    socket = new Socket(AddressFamily.InterNetworkV6, SocketType.Dgram, ProtocolType.Udp) { DualMode = true };
-                    ConfigureSocket(socket, settings);
-                    socket.Bind(new IPEndPoint(IPAddress.IPv6Any, port));
-                }
-                else
-                {
-                    socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-                    ConfigureSocket(socket, settings);
-                    socket.Bind(new IPEndPoint(IPAddress.Any, port));
-                }
-            }
-            catch (SocketException e)
-            {
-                socket?.Dispose();
-                throw new InvalidOperationException($"Cannot listen on UDP port {port}: {e.Message}", e);
-            }
-
-            _serverSocket = socket;
-            _serverSettings = settings;
-            _serverReceiveAddress = new SocketAddress(socket.AddressFamily);
-            _serverMessageBuffer = new byte[settings.ReliableMaxMessageSize + KcpSettings.ReliableHeaderSize];
-            _serverSendBuffer = new byte[_serverMessageBuffer.Length];
-            ServerPort = ((IPEndPoint)socket.LocalEndPoint!).Port;
-            EngineLog.Info($"KcpTransport: listening on UDP port {ServerPort}.");
-        }
-
-        /// <inheritdoc />
-        public void ServerSend(int connectionId, ArraySegment<byte> data, Channel channel)
-        {
-            if (!_byId.TryGetValue(connectionId, out var connection) || !connection.Peer.IsConnected)
-            {
-                RaiseServerError(connectionId, TransportError.InvalidSend, $"no open connection {connectionId}");
-                return;
-            }
-
-            var limit = GetMaxMessageSizeOf(channel, connection.Peer);
-            if (data.Count > limit)
-            {
-                RaiseServerError(connectionId, TransportError.InvalidSend, $"a {channel} message of {data.Count} bytes is above the limit of {limit}");
-                return;
-            }
-
-            connection.Peer.Send(data.AsSpan(), channel);
-        }
-
-        /// <inheritdoc />
-        public void ServerDisconnect(int connectionId)
-        {
-            if (_byId.TryGetValue(connectionId, out var connection))
-            {
-                connection.Peer.Close(Now);
-                RemoveConnection(connection);
-            }
-        }
-
-        /// <inheritdoc />
-        public string ServerGetClientAddress(int connectionId)
-        {
-            if (!_byId.TryGetValue(connectionId, out var connection))
-            {
-                return string.Empty;
-            }
-
-            var address = connection.EndPoint.Address;
-            return (address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address).ToString();
-        }
-
-        /// <inheritdoc />
-        public void ServerStop()
-        {
-            if (_serverSocket == null)
-            {
-                return;
-            }
-
-            var now = Now;
-            _scratch.Clear();
-            _scratch.AddRange(_byId.Values);
-            foreach (var connection in _scratch)
-            {
-                connection.Peer.Close(now);
-                RemoveConnection(connection);
-            }
-
-            _scratch.Clear();
-            _serverSocket.Dispose();
-            _serverSocket = null;
-            _serverSettings = null;
-            ServerPort = 0;
-        }
-
-        /// <inheritdoc />
-        public void TickIncoming()
-        {
-            if (_serverSocket != null)
-            {
-                ServerReceive();
-            }
-
-            if (_clientSocket != null)
-            {
-                ClientReceive();
-            }
-        }
-
-        /// <inheritdoc />
-        public void TickOutgoing()
-        {
-            var now = Now;
-            if (_serverSocket != null)
-            {
-                _scratch.Clear();
-                _scratch.AddRange(_byId.Values);
-                foreach (var connection in _scratch)
-                {
-                    connection.Peer.Flush(now);
-                }
-
-                _scratch.Clear();
-            }
-
-            _clientPeer?.Flush(now);
-        }
-
-        /// <summary>Disconnects the client and stops the server, raising their events.</summary>
-        public void Dispose()
-        {
-            ClientDisconnect();
-            ServerStop();
-        }
-
-        private static int GetMaxMessageSizeOf(Channel channel, KcpPeer peer) =>
-            channel == Channel.Reliable ? peer.Settings.ReliableMaxMessageSize : peer.Settings.UnreliableMaxMessageSize;
-
-        private static uint NewConv()
-        {
-            uint conv;
-            do
-            {
-                conv = (uint)Random.Shared.NextInt64(1, uint.MaxValue);
-            }
-            while (conv == 0);
-            return conv;
-        }
-
-        private static void ConfigureSocket(Socket socket, KcpSettings settings)
-        {
-            socket.Blocking = false;
-            if (settings.EnlargedSocketBuffers)
-            {
-                socket.ReceiveBufferSize = KcpSettings.EnlargedBufferSize;
-                socket.SendBufferSize = KcpSettings.EnlargedBufferSize;
-            }
-
-            if (OperatingSystem.IsWindows())
-            {
-                // Without this a single ICMP "port unreachable" makes the next receive on a server socket fail.
-                const int udpConnectionReset = -1744830452;
-                socket.IOControl(udpConnectionReset, new byte[] { 0 }, null);
-            }
-        }
-
-        private void ServerReceive()
-        {
-            var socket = _serverSocket!;
-            var settings = _serverSettings!;
-            var address = _serverReceiveAddress!;
-            var now = Now;
-            for (var i = 0; i < settings.MaxReceivesPerTick && _serverSocket != null; i++)
-            {
-                int length;
-                try
-                {
-                    if (!socket.Poll(0, SelectMode.SelectRead))
-                    {
-                        break;
-                    }
-
-                    length = socket.ReceiveFrom(_receiveBuffer, SocketFlags.None, address);
-                }
-                catch (SocketException e) when (e.SocketErrorCode == SocketError.WouldBlock)
-                {
-                    break;
-                }
-                catch (SocketException e)
-                {
-                    // An ICMP error or a datagram too large for the buffer: nothing to read, carry on.
-                    CountMalformed($"socket receive failed ({e.SocketErrorCode})");
-                    continue;
-                }
-                catch (ObjectDisposedException)
-                {
-                    break;
-                }
-
-                if (_byAddress.TryGetValue(address, out var connection))
-                {
-                    connection.Peer.ReceiveDatagram(_receiveBuffer, length, now);
-                }
-                else
-                {
-                    Accept(address, length, settings, now);
-                }
-            }
-
-            if (_serverSocket == null)
-            {
-                return;
-            }
-
-            _scratch.Clear();
-            _scratch.AddRange(_byId.Values);
-            foreach (var connection in _scratch)
-            {
-                connection.Peer.CheckHealth(now);
-            }
-
-            _scratch.Clear();
-        }
-
-        private void Accept(SocketAddress address, int length, KcpSettings settings, long now)
-        {
-            if (length > settings.Mtu || !KcpPeer.TryReadConv(new ReadOnlySpan<byte>(_receiveBuffer, 0, length), out var conv))
-            {
-                CountMalformed("a datagram from an unknown address that does not open a connection");
-                return;
-            }
-
-            var key = new SocketAddress(address.Family, address.Size);
-            address.Buffer.Span.Slice(0, address.Size).CopyTo(key.Buffer.Span);
-            var endPoint = (IPEndPoint)_serverSocket!.LocalEndPoint!.Create(key);
-            var id = _nextConnectionId++;
-            var socket = _serverSocket;
-            var peer = new KcpPeer(conv, settings, isServerSide: true, now, _serverMessageBuffer, _serverSendBuffer, datagram => ServerSendDatagram(socket, key, datagram));
-            var connection = new ServerConnection(id, key, endPoint, peer);
-            var accepting = true;
-            var rejected = false;
-            peer.Malformed = reason =>
-            {
-                rejected |= accepting;
-                CountMalformed(reason);
-            };
-            peer.Connected = () =>
-            {
-                connection.Reported = true;
-                RaiseServerEvent(ServerConnected, id);
-            };
-            peer.DataReceived = (data, channel) => RaiseServerData(id, data, channel);
-            peer.RemoteClosed = () => RemoveConnection(connection);
-            peer.Failed = (error, reason) =>
-            {
-                RaiseServerError(id, error, $"{reason} ({ServerGetClientAddress(id)})");
-                connection.Peer.Close(Now);
-                RemoveConnection(connection);
-            };
-            _byAddress[key] = connection;
-            _byId[id] = connection;
-
-            peer.ReceiveDatagram(_receiveBuffer, length, now);
-            accepting = false;
-            if (rejected && !peer.IsConnected)
-            {
-                // A first datagram that is not a clean handshake gets no connection.
-                peer.Abandon();
-                RemoveConnection(connection);
-            }
-        }
-
-        private void RemoveConnection(ServerConnection connection)
-        {
-            if (!_byId.Remove(connection.Id))
-            {
-                return;
-            }
-
-            _byAddress.Remove(connection.Address);
-            if (!connection.Peer.IsClosed)
-            {
-                connection.Peer.Abandon();
-            }
-
-            if (connection.Reported)
-            {
-                connection.Reported = false;
-                RaiseServerEvent(ServerDisconnected, connection.Id);
-            }
-        }
-
-        private void ServerSendDatagram(Socket socket, SocketAddress address, ReadOnlySpan<byte> datagram)
-        {
-            try
-            {
-                socket.SendTo(datagram, SocketFlags.None, address);
-            }
-            catch (SocketException e)
-            {
-                CountSendFailure(e);
-            }
-            catch (ObjectDisposedException)
-            {
-                // The server stopped while a peer was flushing its last datagrams.
-            }
-        }
-
-        private void ClientReceive()
-        {
-            var socket = _clientSocket!;
-            var peer = _clientPeer!;
-            var now = Now;
-            for (var i = 0; i < peer.Settings.MaxReceivesPerTick && _clientPeer == peer; i++)
-            {
-                int length;
-                try
-                {
-                    if (!socket.Poll(0, SelectMode.SelectRead))
-                    {
-                        break;
-                    }
-
-                    length = socket.Receive(_receiveBuffer, SocketFlags.None);
-                }
-                catch (SocketException e) when (e.SocketErrorCode == SocketError.WouldBlock)
-                {
-                    break;
-                }
-                catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionRefused || e.SocketErrorCode == SocketError.ConnectionReset)
-                {
-                    // Nobody listens (yet): the handshake is resent, and the time-out decides.
-                    continue;
-                }
-                catch (SocketException e)
-                {
-                    CountMalformed($"socket receive failed ({e.SocketErrorCode})");
-                    continue;
-                }
-                catch (ObjectDisposedException)
-                {
-                    break;
-                }
-
-                peer.ReceiveDatagram(_receiveBuffer, length, now);
-            }
-
-            if (_clientPeer == peer)
-            {
-                peer.CheckHealth(now);
-            }
-        }
-
-        private void ClientSendDatagram(ReadOnlySpan<byte> datagram)
-        {
-            var socket = _clientSocket;
-            if (socket == null)
-            {
-                return;
-            }
-
-            try
-            {
-                socket.Send(datagram, SocketFlags.None);
-            }
-            catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionRefused || e.SocketErrorCode == SocketError.ConnectionReset)
-            {
-                // Reported by an earlier ICMP message; the time-out decides.
-            }
-            catch (SocketException e)
-            {
-                CountSendFailure(e);
-            }
-            catch (ObjectDisposedException)
-            {
-                // Disconnected while flushing.
-            }
-        }
-
-        private void EndClient(bool notify)
-        {
-            var peer = _clientPeer;
-            if (peer == null)
-            {
-                return;
-            }
-
-            if (notify)
-            {
-                peer.Close(Now);
+                socket.Bind(new IPEndPoint(IPAddress.IPv6Any, port));
             }
             else
             {
-                peer.Abandon();
+                socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+                ConfigureSocket(socket, settings);
+                socket.Bind(new IPEndPoint(IPAddress.Any, port));
             }
-
-            _clientPeer = null;
-            _clientSocket?.Dispose();
-            _clientSocket = null;
-            RaiseClientDisconnected();
+        }
+        catch (SocketException e)
+        {
+            socket?.Dispose();
+            throw new InvalidOperationException($"Cannot listen on UDP port {port}: {e.Message}", e);
         }
 
-        private void CountMalformed(string reason)
+        _serverSocket = socket;
+        _serverSettings = settings;
+        _serverReceiveAddress = new SocketAddress(socket.AddressFamily);
+        _serverMessageBuffer = new byte[settings.ReliableMaxMessageSize + KcpSettings.ReliableHeaderSize];
+        _serverSendBuffer = new byte[_serverMessageBuffer.Length];
+        ServerPort = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        EngineLog.Info($"KcpTransport: listening on UDP port {ServerPort}.");
+    }
+
+    /// <inheritdoc />
+    public void ServerSend(int connectionId, ArraySegment<byte> data, Channel channel)
+    {
+        if (!_byId.TryGetValue(connectionId, out var connection) || !connection.Peer.IsConnected)
         {
-            var count = Interlocked.Increment(ref _malformed);
-            var now = Now;
-            if (now - _lastMalformedLog >= LogIntervalMs || _lastMalformedLog == long.MinValue)
+            RaiseServerError(connectionId, TransportError.InvalidSend, $"no open connection {connectionId}");
+            return;
+        }
+
+        var limit = GetMaxMessageSizeOf(channel, connection.Peer);
+        if (data.Count > limit)
+        {
+            RaiseServerError(connectionId, TransportError.InvalidSend, $"a {channel} message of {data.Count} bytes is above the limit of {limit}");
+            return;
+        }
+
+        connection.Peer.Send(data.AsSpan(), channel);
+    }
+
+    /// <inheritdoc />
+    public void ServerDisconnect(int connectionId)
+    {
+        if (_byId.TryGetValue(connectionId, out var connection))
+        {
+            connection.Peer.Close(Now);
+            RemoveConnection(connection);
+        }
+    }
+
+    /// <inheritdoc />
+    public string ServerGetClientAddress(int connectionId)
+    {
+        if (!_byId.TryGetValue(connectionId, out var connection))
+        {
+            return string.Empty;
+        }
+
+        var address = connection.EndPoint.Address;
+        return (address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address).ToString();
+    }
+
+    /// <inheritdoc />
+    public void ServerStop()
+    {
+        if (_serverSocket == null)
+        {
+            return;
+        }
+
+        var now = Now;
+        _scratch.Clear();
+        _scratch.AddRange(_byId.Values);
+        foreach (var connection in _scratch)
+        {
+            connection.Peer.Close(now);
+            RemoveConnection(connection);
+        }
+
+        _scratch.Clear();
+        _serverSocket.Dispose();
+        _serverSocket = null;
+        _serverSettings = null;
+        ServerPort = 0;
+    }
+
+    /// <inheritdoc />
+    public void TickIncoming()
+    {
+        if (_serverSocket != null)
+        {
+            ServerReceive();
+        }
+
+        if (_clientSocket != null)
+        {
+            ClientReceive();
+        }
+    }
+
+    /// <inheritdoc />
+    public void TickOutgoing()
+    {
+        var now = Now;
+        if (_serverSocket != null)
+        {
+            _scratch.Clear();
+            _scratch.AddRange(_byId.Values);
+            foreach (var connection in _scratch)
             {
-                var since = count - _malformedAtLastLog;
-                _lastMalformedLog = now;
-                _malformedAtLastLog = count;
-                EngineLog.Warning($"KcpTransport: dropped {since} malformed datagram(s), {count} in all; last: {reason}.");
+                connection.Peer.Flush(now);
             }
+
+            _scratch.Clear();
         }
 
-        private void CountSendFailure(SocketException e)
+        _clientPeer?.Flush(now);
+    }
+
+    /// <summary>Disconnects the client and stops the server, raising their events.</summary>
+    public void Dispose()
+    {
+        ClientDisconnect();
+        ServerStop();
+    }
+
+    private static int GetMaxMessageSizeOf(Channel channel, KcpPeer peer) =>
+        channel == Channel.Reliable ? peer.Settings.ReliableMaxMessageSize : peer.Settings.UnreliableMaxMessageSize;
+
+    private static uint NewConv()
+    {
+        uint conv;
+        do
         {
-            Interlocked.Increment(ref _sendFailures);
-            var now = Now;
-            if (now - _lastSendFailureLog >= LogIntervalMs || _lastSendFailureLog == long.MinValue)
-            {
-                _lastSendFailureLog = now;
-                EngineLog.Warning($"KcpTransport: a datagram could not be sent ({e.SocketErrorCode}); {SendFailures} in all.");
-            }
+            conv = (uint)Random.Shared.NextInt64(1, uint.MaxValue);
+        }
+        while (conv == 0);
+        return conv;
+    }
+
+    private static void ConfigureSocket(Socket socket, KcpSettings settings)
+    {
+        socket.Blocking = false;
+        if (settings.EnlargedSocketBuffers)
+        {
+            socket.ReceiveBufferSize = KcpSettings.EnlargedBufferSize;
+            socket.SendBufferSize = KcpSettings.EnlargedBufferSize;
         }
 
-        private void Raise(Action? handler, string what)
+        if (OperatingSystem.IsWindows())
         {
+            // Without this a single ICMP "port unreachable" makes the next receive on a server socket fail.
+            const int udpConnectionReset = -1744830452;
+            socket.IOControl(udpConnectionReset, new byte[] { 0 }, null);
+        }
+    }
+
+    private void ServerReceive()
+    {
+        var socket = _serverSocket!;
+        var settings = _serverSettings!;
+        var address = _serverReceiveAddress!;
+        var now = Now;
+        for (var i = 0; i < settings.MaxReceivesPerTick && _serverSocket != null; i++)
+        {
+            int length;
             try
             {
-                handler?.Invoke();
+                if (!socket.Poll(0, SelectMode.SelectRead))
+                {
+                    break;
+                }
+
+                length = socket.ReceiveFrom(_receiveBuffer, SocketFlags.None, address);
             }
-            catch (Exception e)
+            catch (SocketException e) when (e.SocketErrorCode == SocketError.WouldBlock)
             {
-                EngineLog.Error($"KcpTransport: the {what} handler failed.", e);
+                break;
+            }
+            catch (SocketException e)
+            {
+                // An ICMP error or a datagram too large for the buffer: nothing to read, carry on.
+                CountMalformed($"socket receive failed ({e.SocketErrorCode})");
+                continue;
+            }
+            catch (ObjectDisposedException)
+            {
+                break;
+            }
+
+            if (_byAddress.TryGetValue(address, out var connection))
+            {
+                connection.Peer.ReceiveDatagram(_receiveBuffer, length, now);
+            }
+            else
+            {
+                Accept(address, length, settings, now);
             }
         }
 
-        private void RaiseClientDisconnected() => Raise(ClientDisconnected, "client disconnected");
-
-        private void RaiseClientData(ArraySegment<byte> data, Channel channel)
+        if (_serverSocket == null)
         {
+            return;
+        }
+
+        _scratch.Clear();
+        _scratch.AddRange(_byId.Values);
+        foreach (var connection in _scratch)
+        {
+            connection.Peer.CheckHealth(now);
+        }
+
+        _scratch.Clear();
+    }
+
+    private void Accept(SocketAddress address, int length, KcpSettings settings, long now)
+    {
+        if (length > settings.Mtu || !KcpPeer.TryReadConv(new ReadOnlySpan<byte>(_receiveBuffer, 0, length), out var conv))
+        {
+            CountMalformed("a datagram from an unknown address that does not open a connection");
+            return;
+        }
+
+        var key = new SocketAddress(address.Family, address.Size);
+        address.Buffer.Span.Slice(0, address.Size).CopyTo(key.Buffer.Span);
+        var endPoint = (IPEndPoint)_serverSocket!.LocalEndPoint!.Create(key);
+        var id = _nextConnectionId++;
+        var socket = _serverSocket;
+        var peer = new KcpPeer(conv, settings, isServerSide: true, now, _serverMessageBuffer, _serverSendBuffer, datagram => ServerSendDatagram(socket, key, datagram));
+        var connection = new ServerConnection(id, key, endPoint, peer);
+        var accepting = true;
+        var rejected = false;
+        peer.Malformed = reason =>
+        {
+            rejected |= accepting;
+            CountMalformed(reason);
+        };
+        peer.Connected = () =>
+        {
+            connection.Reported = true;
+            RaiseServerEvent(ServerConnected, id);
+        };
+        peer.DataReceived = (data, channel) => RaiseServerData(id, data, channel);
+        peer.RemoteClosed = () => RemoveConnection(connection);
+        peer.Failed = (error, reason) =>
+        {
+            RaiseServerError(id, error, $"{reason} ({ServerGetClientAddress(id)})");
+            connection.Peer.Close(Now);
+            RemoveConnection(connection);
+        };
+        _byAddress[key] = connection;
+        _byId[id] = connection;
+
+        peer.ReceiveDatagram(_receiveBuffer, length, now);
+        accepting = false;
+        if (rejected && !peer.IsConnected)
+        {
+            // A first datagram that is not a clean handshake gets no connection.
+            peer.Abandon();
+            RemoveConnection(connection);
+        }
+    }
+
+    private void RemoveConnection(ServerConnection connection)
+    {
+        if (!_byId.Remove(connection.Id))
+        {
+            return;
+        }
+
+        _byAddress.Remove(connection.Address);
+        if (!connection.Peer.IsClosed)
+        {
+            connection.Peer.Abandon();
+        }
+
+        if (connection.Reported)
+        {
+            connection.Reported = false;
+            RaiseServerEvent(ServerDisconnected, connection.Id);
+        }
+    }
+
+    private void ServerSendDatagram(Socket socket, SocketAddress address, ReadOnlySpan<byte> datagram)
+    {
+        try
+        {
+            socket.SendTo(datagram, SocketFlags.None, address);
+        }
+        catch (SocketException e)
+        {
+            CountSendFailure(e);
+        }
+        catch (ObjectDisposedException)
+        {
+            // The server stopped while a peer was flushing its last datagrams.
+        }
+    }
+
+    private void ClientReceive()
+    {
+        var socket = _clientSocket!;
+        var peer = _clientPeer!;
+        var now = Now;
+        for (var i = 0; i < peer.Settings.MaxReceivesPerTick && _clientPeer == peer; i++)
+        {
+            int length;
             try
             {
-                ClientDataReceived?.Invoke(data, channel);
+                if (!socket.Poll(0, SelectMode.SelectRead))
+                {
+                    break;
+                }
+
+                length = socket.Receive(_receiveBuffer, SocketFlags.None);
             }
-            catch (Exception e)
+            catch (SocketException e) when (e.SocketErrorCode == SocketError.WouldBlock)
             {
-                EngineLog.Error("KcpTransport: the client data handler failed.", e);
+                break;
             }
+            catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionRefused || e.SocketErrorCode == SocketError.ConnectionReset)
+            {
+                // Nobody listens (yet): the handshake is resent, and the time-out decides.
+                continue;
+            }
+            catch (SocketException e)
+            {
+                CountMalformed($"socket receive failed ({e.SocketErrorCode})");
+                continue;
+            }
+            catch (ObjectDisposedException)
+            {
+                break;
+            }
+
+            peer.ReceiveDatagram(_receiveBuffer, length, now);
         }
 
-        private void RaiseClientError(TransportError error, string reason)
+        if (_clientPeer == peer)
         {
-            EngineLog.Warning($"KcpTransport: client {error}: {reason}.");
-            try
-            {
-                ClientError?.Invoke(error, reason);
-            }
-            catch (Exception e)
-            {
-                EngineLog.Error("KcpTransport: the client error handler failed.", e);
-            }
+            peer.CheckHealth(now);
         }
+    }
 
-        private void RaiseServerEvent(Action<int>? handler, int connectionId)
+    private void ClientSendDatagram(ReadOnlySpan<byte> datagram)
+    {
+        var socket = _clientSocket;
+        if (socket == null)
         {
-            try
-            {
-                handler?.Invoke(connectionId);
-            }
-            catch (Exception e)
-            {
-                EngineLog.Error($"KcpTransport: a server connection handler failed for connection {connectionId}.", e);
-            }
+            return;
         }
 
-        private void RaiseServerData(int connectionId, ArraySegment<byte> data, Channel channel)
+        try
         {
-            try
-            {
-                ServerDataReceived?.Invoke(connectionId, data, channel);
-            }
-            catch (Exception e)
-            {
-                EngineLog.Error($"KcpTransport: the server data handler failed for connection {connectionId}.", e);
-            }
+            socket.Send(datagram, SocketFlags.None);
         }
-
-        private void RaiseServerError(int connectionId, TransportError error, string reason)
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionRefused || e.SocketErrorCode == SocketError.ConnectionReset)
         {
-            EngineLog.Warning($"KcpTransport: connection {connectionId} {error}: {reason}.");
-            try
-            {
-                ServerError?.Invoke(connectionId, error, reason);
-            }
-            catch (Exception e)
-            {
-                EngineLog.Error($"KcpTransport: the server error handler failed for connection {connectionId}.", e);
-            }
+            // Reported by an earlier ICMP message; the time-out decides.
         }
-
-        private sealed class ServerConnection
+        catch (SocketException e)
         {
-            public ServerConnection(int id, SocketAddress address, IPEndPoint endPoint, KcpPeer peer)
-            {
-                Id = id;
-                Address = address;
-                EndPoint = endPoint;
-                Peer = peer;
-            }
-
-            public int Id { get; }
-
-            public SocketAddress Address { get; }
-
-            public IPEndPoint EndPoint { get; }
-
-            public KcpPeer Peer { get; }
-
-            public bool Reported { get; set; }
+            CountSendFailure(e);
         }
+        catch (ObjectDisposedException)
+        {
+            // Disconnected while flushing.
+        }
+    }
+
+    private void EndClient(bool notify)
+    {
+        var peer = _clientPeer;
+        if (peer == null)
+        {
+            return;
+        }
+
+        if (notify)
+        {
+            peer.Close(Now);
+        }
+        else
+        {
+            peer.Abandon();
+        }
+
+        _clientPeer = null;
+        _clientSocket?.Dispose();
+        _clientSocket = null;
+        RaiseClientDisconnected();
+    }
+
+    private void CountMalformed(string reason)
+    {
+        var count = Interlocked.Increment(ref _malformed);
+        var now = Now;
+        if (now - _lastMalformedLog >= LogIntervalMs || _lastMalformedLog == long.MinValue)
+        {
+            var since = count - _malformedAtLastLog;
+            _lastMalformedLog = now;
+            _malformedAtLastLog = count;
+            EngineLog.Warning($"KcpTransport: dropped {since} malformed datagram(s), {count} in all; last: {reason}.");
+        }
+    }
+
+    private void CountSendFailure(SocketException e)
+    {
+        Interlocked.Increment(ref _sendFailures);
+        var now = Now;
+        if (now - _lastSendFailureLog >= LogIntervalMs || _lastSendFailureLog == long.MinValue)
+        {
+            _lastSendFailureLog = now;
+            EngineLog.Warning($"KcpTransport: a datagram could not be sent ({e.SocketErrorCode}); {SendFailures} in all.");
+        }
+    }
+
+    private void Raise(Action? handler, string what)
+    {
+        try
+        {
+            handler?.Invoke();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"KcpTransport: the {what} handler failed.", e);
+        }
+    }
+
+    private void RaiseClientDisconnected() => Raise(ClientDisconnected, "client disconnected");
+
+    private void RaiseClientData(ArraySegment<byte> data, Channel channel)
+    {
+        try
+        {
+            ClientDataReceived?.Invoke(data, channel);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("KcpTransport: the client data handler failed.", e);
+        }
+    }
+
+    private void RaiseClientError(TransportError error, string reason)
+    {
+        EngineLog.Warning($"KcpTransport: client {error}: {reason}.");
+        try
+        {
+            ClientError?.Invoke(error, reason);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("KcpTransport: the client error handler failed.", e);
+        }
+    }
+
+    private void RaiseServerEvent(Action<int>? handler, int connectionId)
+    {
+        try
+        {
+            handler?.Invoke(connectionId);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"KcpTransport: a server connection handler failed for connection {connectionId}.", e);
+        }
+    }
+
+    private void RaiseServerData(int connectionId, ArraySegment<byte> data, Channel channel)
+    {
+        try
+        {
+            ServerDataReceived?.Invoke(connectionId, data, channel);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"KcpTransport: the server data handler failed for connection {connectionId}.", e);
+        }
+    }
+
+    private void RaiseServerError(int connectionId, TransportError error, string reason)
+    {
+        EngineLog.Warning($"KcpTransport: connection {connectionId} {error}: {reason}.");
+        try
+        {
+            ServerError?.Invoke(connectionId, error, reason);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"KcpTransport: the server error handler failed for connection {connectionId}.", e);
+        }
+    }
+
+    private sealed class ServerConnection
+    {
+        public ServerConnection(int id, SocketAddress address, IPEndPoint endPoint, KcpPeer peer)
+        {
+            Id = id;
+            Address = address;
+            EndPoint = endPoint;
+            Peer = peer;
+        }
+
+        public int Id { get; }
+
+        public SocketAddress Address { get; }
+
+        public IPEndPoint EndPoint { get; }
+
+        public KcpPeer Peer { get; }
+
+        public bool Reported { get; set; }
     }
 }

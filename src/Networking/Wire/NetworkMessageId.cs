@@ -1,39 +1,38 @@
 using System;
 using System.Collections.Concurrent;
 
-namespace HollowOfThorns.Networking.Wire
+namespace HollowOfThorns.Networking.Wire;
+
+/// <summary>
+/// Message ids: the low 16 bits of the <see cref="StableHash"/> of the message type's full name (namespace, a dot,
+/// the type name). Renaming a message type or moving it to another namespace changes its id.
+/// </summary>
+public static class NetworkMessageId
 {
-    /// <summary>
-    /// Message ids: the low 16 bits of the <see cref="StableHash"/> of the message type's full name (namespace, a dot,
-    /// the type name). Renaming a message type or moving it to another namespace changes its id.
-    /// </summary>
-    public static class NetworkMessageId
+    private static readonly ConcurrentDictionary<Type, ushort> _ids = new();
+
+    /// <summary>The id of message type <typeparamref name="T"/>.</summary>
+    public static ushort Of<T>() => Cache<T>.Id;
+
+    /// <summary>The id of message type <paramref name="type"/>.</summary>
+    public static ushort Of(Type type)
     {
-        private static readonly ConcurrentDictionary<Type, ushort> s_ids = new();
+        ArgumentNullException.ThrowIfNull(type);
+        return _ids.GetOrAdd(type, static t => OfName(NameOf(t)));
+    }
 
-        /// <summary>The id of message type <typeparamref name="T"/>.</summary>
-        public static ushort Of<T>() => Cache<T>.Id;
+    /// <summary>The id a message type with full name <paramref name="fullName"/> gets.</summary>
+    public static ushort OfName(string fullName) => unchecked((ushort)StableHash.Of(fullName));
 
-        /// <summary>The id of message type <paramref name="type"/>.</summary>
-        public static ushort Of(Type type)
-        {
-            ArgumentNullException.ThrowIfNull(type);
-            return s_ids.GetOrAdd(type, static t => OfName(NameOf(t)));
-        }
+    /// <summary>The name the id is derived from: the type's full name.</summary>
+    public static string NameOf(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        return type.FullName ?? type.Name;
+    }
 
-        /// <summary>The id a message type with full name <paramref name="fullName"/> gets.</summary>
-        public static ushort OfName(string fullName) => unchecked((ushort)StableHash.Of(fullName));
-
-        /// <summary>The name the id is derived from: the type's full name.</summary>
-        public static string NameOf(Type type)
-        {
-            ArgumentNullException.ThrowIfNull(type);
-            return type.FullName ?? type.Name;
-        }
-
-        private static class Cache<T>
-        {
-            public static readonly ushort Id = NetworkMessageId.Of(typeof(T));
-        }
+    private static class Cache<T>
+    {
+        public static readonly ushort Id = NetworkMessageId.Of(typeof(T));
     }
 }

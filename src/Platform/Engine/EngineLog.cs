@@ -1,51 +1,52 @@
 using System;
 
-namespace HollowOfThorns.Platform.Engine
+namespace HollowOfThorns.Platform.Engine;
+
+/// <summary>
+/// The engine's own log outlet. The platform layer knows nothing of the game's logger, so it writes here;
+/// the game points <see cref="Sink"/> at its logger during start-up. Until then lines go to standard error.
+/// Writing never throws into the caller.
+/// </summary>
+public static class EngineLog
 {
-    /// <summary>
-    /// The engine's own log outlet. The platform layer knows nothing of the game's logger, so it writes here;
-    /// the game points <see cref="Sink"/> at its logger during start-up. Until then lines go to standard error.
-    /// Writing never throws into the caller.
-    /// </summary>
-    public static class EngineLog
+    private static volatile Action<EngineLogLevel, string, Exception?>? _sink;
+
+    /// <summary>Receives every line; null writes to standard error.</summary>
+    public static Action<EngineLogLevel, string, Exception?>? Sink
     {
-        private static volatile Action<EngineLogLevel, string, Exception?>? s_sink;
+        get => _sink;
+        set => _sink = value;
+    }
 
-        /// <summary>Receives every line; null writes to standard error.</summary>
-        public static Action<EngineLogLevel, string, Exception?>? Sink
+    /// <summary>Writes an informational line.</summary>
+    public static void Info(string message) => Write(EngineLogLevel.Info, message, null);
+
+    /// <summary>Writes a warning.</summary>
+    public static void Warning(string message) => Write(EngineLogLevel.Warning, message, null);
+
+    /// <summary>Writes an error, optionally with the exception that caused it.</summary>
+    public static void Error(string message, Exception? exception = null) => Write(EngineLogLevel.Error, message, exception);
+
+    /// <summary>Writes a line at the given level.</summary>
+    public static void Write(EngineLogLevel level, string message, Exception? exception)
+    {
+        var sink = _sink;
+        try
         {
-            get => s_sink;
-            set => s_sink = value;
+            if (sink != null)
+            {
+                sink(level, message, exception);
+                return;
+            }
+
+            var line = exception == null ? $"[{level}] {message}" : $"[{level}] {message}{Environment.NewLine}{exception}";
+#pragma warning disable RS0030 // With no sink installed, the engine log's own fallback is standard error.
+            Console.Error.WriteLine(line);
+#pragma warning restore RS0030
         }
-
-        /// <summary>Writes an informational line.</summary>
-        public static void Info(string message) => Write(EngineLogLevel.Info, message, null);
-
-        /// <summary>Writes a warning.</summary>
-        public static void Warning(string message) => Write(EngineLogLevel.Warning, message, null);
-
-        /// <summary>Writes an error, optionally with the exception that caused it.</summary>
-        public static void Error(string message, Exception? exception = null) => Write(EngineLogLevel.Error, message, exception);
-
-        /// <summary>Writes a line at the given level.</summary>
-        public static void Write(EngineLogLevel level, string message, Exception? exception)
+        catch
         {
-            var sink = s_sink;
-            try
-            {
-                if (sink != null)
-                {
-                    sink(level, message, exception);
-                    return;
-                }
-
-                var line = exception == null ? $"[{level}] {message}" : $"[{level}] {message}{Environment.NewLine}{exception}";
-                Console.Error.WriteLine(line);
-            }
-            catch
-            {
-                // A broken sink must not take the frame loop down with it.
-            }
+            // A broken sink must not take the frame loop down with it.
         }
     }
 }

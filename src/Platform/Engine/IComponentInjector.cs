@@ -1,9 +1,8 @@
-namespace HollowOfThorns.Platform.Engine
+namespace HollowOfThorns.Platform.Engine;
+
+/// <summary>Fills the injection points of a component before it wakes. The dependency container implements it.</summary>
+public interface IComponentInjector
 {
-    /// <summary>Fills the injection points of a component before it wakes. The dependency container implements it.</summary>
-    public interface IComponentInjector
-    {
-        /// <summary>Injects the dependencies of <paramref name="target"/>.</summary>
-        void Inject(object target);
-    }
+    /// <summary>Injects the dependencies of <paramref name="target"/>.</summary>
+    void Inject(object target);
 }

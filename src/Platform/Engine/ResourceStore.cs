@@ -3,151 +3,150 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.IO;
 
-namespace HollowOfThorns.Platform.Engine
+namespace HollowOfThorns.Platform.Engine;
+
+/// <summary>
+/// Loads resources by type and relative path. Text and bytes come from files under the content folder; templates
+/// from the <see cref="TemplateRegistry"/>; further kinds are added with <see cref="RegisterLoader{T}"/>. A kind with
+/// a placeholder factory never comes back empty: a missing resource of that kind is replaced by a generated one,
+/// and the miss is logged once per path.
+/// </summary>
+public sealed class ResourceStore
 {
-    /// <summary>
-    /// Loads resources by type and relative path. Text and bytes come from files under the content folder; templates
-    /// from the <see cref="TemplateRegistry"/>; further kinds are added with <see cref="RegisterLoader{T}"/>. A kind with
-    /// a placeholder factory never comes back empty: a missing resource of that kind is replaced by a generated one,
-    /// and the miss is logged once per path.
-    /// </summary>
-    public sealed class ResourceStore
+    private static readonly string[] _textExtensions = { string.Empty, ".json", ".txt", ".bytes" };
+    private readonly ConcurrentDictionary<Type, Func<string, object?>> _loaders = new();
+    private readonly ConcurrentDictionary<Type, Func<string, object>> _placeholders = new();
+    private readonly ConcurrentDictionary<string, byte> _reportedMisses = new(StringComparer.OrdinalIgnoreCase);
+    private readonly string _contentRoot;
+
+    /// <summary>Creates a store over <paramref name="contentRoot"/> and <paramref name="templates"/>.</summary>
+    public ResourceStore(string contentRoot, TemplateRegistry templates)
     {
-        private static readonly string[] s_textExtensions = { string.Empty, ".json", ".txt", ".bytes" };
-        private readonly ConcurrentDictionary<Type, Func<string, object?>> _loaders = new();
-        private readonly ConcurrentDictionary<Type, Func<string, object>> _placeholders = new();
-        private readonly ConcurrentDictionary<string, byte> _reportedMisses = new(StringComparer.OrdinalIgnoreCase);
-        private readonly string _contentRoot;
+        ArgumentNullException.ThrowIfNull(contentRoot);
+        ArgumentNullException.ThrowIfNull(templates);
+        _contentRoot = Path.GetFullPath(contentRoot);
+        Templates = templates;
+        RegisterLoader(LoadTextAsset);
+        RegisterLoader(path => templates.TryGet(path, out var template) ? template : null);
+        RegisterPlaceholder(path => new Template(path, root => root.AddComponent<PlaceholderMarker>().Label = path));
+    }
 
-        /// <summary>Creates a store over <paramref name="contentRoot"/> and <paramref name="templates"/>.</summary>
-        public ResourceStore(string contentRoot, TemplateRegistry templates)
+    /// <summary>The content folder (absolute).</summary>
+    public string ContentRoot => _contentRoot;
+
+    /// <summary>The template registry behind template loads.</summary>
+    public TemplateRegistry Templates { get; }
+
+    /// <summary>Sets the loader of type <typeparamref name="T"/>; it returns null for a missing resource.</summary>
+    public void RegisterLoader<T>(Func<string, T?> loader) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        _loaders[typeof(T)] = loader;
+    }
+
+    /// <summary>Sets the factory that stands in for a missing resource of type <typeparamref name="T"/>.</summary>
+    public void RegisterPlaceholder<T>(Func<string, T> factory) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        _placeholders[typeof(T)] = factory;
+    }
+
+    /// <summary>
+    /// Loads the resource of type <typeparamref name="T"/> at <paramref name="path"/>; a placeholder when it is missing
+    /// and the kind has one, otherwise null.
+    /// </summary>
+    /// <exception cref="ArgumentException">The path is not a safe relative path.</exception>
+    /// <exception cref="NotSupportedException">No loader exists for the type.</exception>
+    public T? Load<T>(string path) where T : class
+    {
+        var normalized = ResourcePath.Normalize(path);
+        if (!_loaders.TryGetValue(typeof(T), out var loader))
         {
-            ArgumentNullException.ThrowIfNull(contentRoot);
-            ArgumentNullException.ThrowIfNull(templates);
-            _contentRoot = Path.GetFullPath(contentRoot);
-            Templates = templates;
-            RegisterLoader(LoadTextAsset);
-            RegisterLoader(path => templates.TryGet(path, out var template) ? template : null);
-            RegisterPlaceholder(path => new Template(path, root => root.AddComponent<PlaceholderMarker>().Label = path));
+            throw new NotSupportedException($"No resource loader for type '{typeof(T).Name}'.");
         }
 
-        /// <summary>The content folder (absolute).</summary>
-        public string ContentRoot => _contentRoot;
-
-        /// <summary>The template registry behind template loads.</summary>
-        public TemplateRegistry Templates { get; }
-
-        /// <summary>Sets the loader of type <typeparamref name="T"/>; it returns null for a missing resource.</summary>
-        public void RegisterLoader<T>(Func<string, T?> loader) where T : class
+        if (loader(normalized) is T found)
         {
-            ArgumentNullException.ThrowIfNull(loader);
-            _loaders[typeof(T)] = loader;
+            return found;
         }
 
-        /// <summary>Sets the factory that stands in for a missing resource of type <typeparamref name="T"/>.</summary>
-        public void RegisterPlaceholder<T>(Func<string, T> factory) where T : class
+        if (_placeholders.TryGetValue(typeof(T), out var placeholder))
         {
-            ArgumentNullException.ThrowIfNull(factory);
-            _placeholders[typeof(T)] = factory;
-        }
-
-        /// <summary>
-        /// Loads the resource of type <typeparamref name="T"/> at <paramref name="path"/>; a placeholder when it is missing
-        /// and the kind has one, otherwise null.
-        /// </summary>
-        /// <exception cref="ArgumentException">The path is not a safe relative path.</exception>
-        /// <exception cref="NotSupportedException">No loader exists for the type.</exception>
-        public T? Load<T>(string path) where T : class
-        {
-            var normalized = ResourcePath.Normalize(path);
-            if (!_loaders.TryGetValue(typeof(T), out var loader))
+            if (_reportedMisses.TryAdd(typeof(T).Name + ":" + normalized, 0))
             {
-                throw new NotSupportedException($"No resource loader for type '{typeof(T).Name}'.");
+                EngineLog.Warning($"Resource '{normalized}' ({typeof(T).Name}) is missing; using a placeholder");
             }
 
-            if (loader(normalized) is T found)
-            {
-                return found;
-            }
+            return (T)placeholder(normalized);
+        }
 
-            if (_placeholders.TryGetValue(typeof(T), out var placeholder))
+        return null;
+    }
+
+    /// <summary>True when a real (not placeholder) resource of the type exists at the path.</summary>
+    public bool Exists<T>(string path) where T : class =>
+        ResourcePath.TryNormalize(path, out var normalized)
+        && _loaders.TryGetValue(typeof(T), out var loader)
+        && loader(normalized) is T;
+
+    /// <summary>The absolute file path of a content file, checked to lie inside the content folder.</summary>
+    /// <exception cref="ArgumentException">The path is not a safe relative path.</exception>
+    public string GetContentFilePath(string relativePath)
+    {
+        var normalized = ResourcePath.Normalize(relativePath);
+        var full = Path.GetFullPath(Path.Combine(_contentRoot, normalized));
+        var rootWithSeparator = _contentRoot.EndsWith(Path.DirectorySeparatorChar) ? _contentRoot : _contentRoot + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(rootWithSeparator, StringComparison.Ordinal))
+        {
+            throw new ArgumentException($"'{relativePath}' leaves the content folder.", nameof(relativePath));
+        }
+
+        return full;
+    }
+
+    /// <summary>Relative paths of the content files under <paramref name="folder"/> (recursive), with forward slashes.</summary>
+    public IReadOnlyList<string> ListFiles(string folder)
+    {
+        var directory = GetContentFilePath(folder);
+        if (!Directory.Exists(directory))
+        {
+            return Array.Empty<string>();
+        }
+
+        var result = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(directory, "*", SearchOption.AllDirectories))
+        {
+            result.Add(Path.GetRelativePath(_contentRoot, file).Replace(Path.DirectorySeparatorChar, '/'));
+        }
+
+        result.Sort(StringComparer.Ordinal);
+        return result;
+    }
+
+    private TextAsset? LoadTextAsset(string path)
+    {
+        foreach (var extension in _textExtensions)
+        {
+            var file = GetContentFilePath(path + extension);
+            if (File.Exists(file))
             {
-                if (_reportedMisses.TryAdd(typeof(T).Name + ":" + normalized, 0))
+                try
                 {
-                    EngineLog.Warning($"Resource '{normalized}' ({typeof(T).Name}) is missing; using a placeholder");
+                    return new TextAsset(path, File.ReadAllBytes(file));
                 }
-
-                return (T)placeholder(normalized);
-            }
-
-            return null;
-        }
-
-        /// <summary>True when a real (not placeholder) resource of the type exists at the path.</summary>
-        public bool Exists<T>(string path) where T : class =>
-            ResourcePath.TryNormalize(path, out var normalized)
-            && _loaders.TryGetValue(typeof(T), out var loader)
-            && loader(normalized) is T;
-
-        /// <summary>The absolute file path of a content file, checked to lie inside the content folder.</summary>
-        /// <exception cref="ArgumentException">The path is not a safe relative path.</exception>
-        public string GetContentFilePath(string relativePath)
-        {
-            var normalized = ResourcePath.Normalize(relativePath);
-            var full = Path.GetFullPath(Path.Combine(_contentRoot, normalized));
-            var rootWithSeparator = _contentRoot.EndsWith(Path.DirectorySeparatorChar) ? _contentRoot : _contentRoot + Path.DirectorySeparatorChar;
-            if (!full.StartsWith(rootWithSeparator, StringComparison.Ordinal))
-            {
-                throw new ArgumentException($"'{relativePath}' leaves the content folder.", nameof(relativePath));
-            }
-
-            return full;
-        }
-
-        /// <summary>Relative paths of the content files under <paramref name="folder"/> (recursive), with forward slashes.</summary>
-        public IReadOnlyList<string> ListFiles(string folder)
-        {
-            var directory = GetContentFilePath(folder);
-            if (!Directory.Exists(directory))
-            {
-                return Array.Empty<string>();
-            }
-
-            var result = new List<string>();
-            foreach (var file in Directory.EnumerateFiles(directory, "*", SearchOption.AllDirectories))
-            {
-                result.Add(Path.GetRelativePath(_contentRoot, file).Replace(Path.DirectorySeparatorChar, '/'));
-            }
-
-            result.Sort(StringComparer.Ordinal);
-            return result;
-        }
-
-        private TextAsset? LoadTextAsset(string path)
-        {
-            foreach (var extension in s_textExtensions)
-            {
-                var file = GetContentFilePath(path + extension);
-                if (File.Exists(file))
+                catch (IOException e)
                 {
-                    try
-                    {
-                        return new TextAsset(path, File.ReadAllBytes(file));
-                    }
-                    catch (IOException e)
-                    {
-                        EngineLog.Error($"Reading content file '{path + extension}' failed", e);
-                        return null;
-                    }
-                    catch (UnauthorizedAccessException e)
-                    {
-                        EngineLog.Error($"Reading content file '{path + extension}' was refused", e);
-                        return null;
-                    }
+                    EngineLog.Error($"Reading content file '{path + extension}' failed", e);
+                    return null;
+                }
+                catch (UnauthorizedAccessException e)
+                {
+                    EngineLog.Error($"Reading content file '{path + extension}' was refused", e);
+                    return null;
                 }
             }
-
-            return null;
         }
+
+        return null;
     }
 }

@@ -1,106 +1,105 @@
 using System;
 using System.Numerics;
 
-namespace HollowOfThorns.Platform.Input
+namespace HollowOfThorns.Platform.Input;
+
+/// <summary>
+/// The input of the current frame, read once from an <see cref="IInputSource"/> at the start of the frame: pointer
+/// position and movement, held buttons and keys, what was pressed or released since the previous frame, typed text
+/// and wheel movement. Every reader in the frame sees the same values.
+/// </summary>
+public sealed class FrameInput
 {
-    /// <summary>
-    /// The input of the current frame, read once from an <see cref="IInputSource"/> at the start of the frame: pointer
-    /// position and movement, held buttons and keys, what was pressed or released since the previous frame, typed text
-    /// and wheel movement. Every reader in the frame sees the same values.
-    /// </summary>
-    public sealed class FrameInput
+    private static readonly Key[] _allKeys = (Key[])Enum.GetValues(typeof(Key));
+    private static readonly int _keySlots = MaxKey() + 1;
+    private readonly bool[] _buttons = new bool[3];
+    private readonly bool[] _previousButtons = new bool[3];
+    private readonly bool[] _keys = new bool[_keySlots];
+    private readonly bool[] _previousKeys = new bool[_keySlots];
+    private bool _hasPosition;
+
+    private readonly Func<Vector2> _screenSize;
+
+    /// <summary>Creates a reader over <paramref name="source"/> for a screen of <paramref name="screenSize"/> pixels.</summary>
+    public FrameInput(IInputSource source, Func<Vector2> screenSize)
     {
-        private static readonly Key[] s_keys = (Key[])Enum.GetValues(typeof(Key));
-        private static readonly int s_keySlots = MaxKey() + 1;
-        private readonly bool[] _buttons = new bool[3];
-        private readonly bool[] _previousButtons = new bool[3];
-        private readonly bool[] _keys = new bool[s_keySlots];
-        private readonly bool[] _previousKeys = new bool[s_keySlots];
-        private bool _hasPosition;
+        Source = source ?? throw new ArgumentNullException(nameof(source));
+        _screenSize = screenSize ?? throw new ArgumentNullException(nameof(screenSize));
+    }
 
-        private readonly Func<Vector2> _screenSize;
+    /// <summary>Where input is read from; replacing it takes effect at the next <see cref="Poll"/>.</summary>
+    public IInputSource Source { get; set; }
 
-        /// <summary>Creates a reader over <paramref name="source"/> for a screen of <paramref name="screenSize"/> pixels.</summary>
-        public FrameInput(IInputSource source, Func<Vector2> screenSize)
+    /// <summary>The pointer position in screen pixels, origin at the lower-left corner, y up (the UI's orientation).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The pointer movement since the previous frame, in screen pixels (y up).</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>The wheel movement of this frame.</summary>
+    public Vector2 WheelDelta { get; private set; }
+
+    /// <summary>The characters typed this frame.</summary>
+    public string TypedText { get; private set; } = string.Empty;
+
+    /// <summary>True while <paramref name="button"/> is held.</summary>
+    public bool IsHeld(PointerButton button) => _buttons[Index(button)];
+
+    /// <summary>True in the frame <paramref name="button"/> went down.</summary>
+    public bool WasPressed(PointerButton button) => _buttons[Index(button)] && !_previousButtons[Index(button)];
+
+    /// <summary>True in the frame <paramref name="button"/> was let go (the "released this frame" query).</summary>
+    public bool WasReleased(PointerButton button) => !_buttons[Index(button)] && _previousButtons[Index(button)];
+
+    /// <summary>True while <paramref name="key"/> is held.</summary>
+    public bool IsKeyHeld(Key key) => Slot(key) is var i && i >= 0 && _keys[i];
+
+    /// <summary>True in the frame <paramref name="key"/> went down.</summary>
+    public bool WasKeyPressed(Key key) => Slot(key) is var i && i >= 0 && _keys[i] && !_previousKeys[i];
+
+    /// <summary>True in the frame <paramref name="key"/> was let go.</summary>
+    public bool WasKeyReleased(Key key) => Slot(key) is var i && i >= 0 && !_keys[i] && _previousKeys[i];
+
+    /// <summary>Reads the source for a new frame. Called by the UI system at the start of each frame.</summary>
+    public void Poll()
+    {
+        var raw = Source.PointerPosition;
+        var position = new Vector2(raw.X, _screenSize().Y - raw.Y);
+        PointerDelta = _hasPosition ? position - PointerPosition : Vector2.Zero;
+        PointerPosition = position;
+        _hasPosition = true;
+        for (var i = 0; i < _buttons.Length; i++)
         {
-            Source = source ?? throw new ArgumentNullException(nameof(source));
-            _screenSize = screenSize ?? throw new ArgumentNullException(nameof(screenSize));
+            _previousButtons[i] = _buttons[i];
+            _buttons[i] = Source.IsButtonHeld((PointerButton)i);
         }
 
-        /// <summary>Where input is read from; replacing it takes effect at the next <see cref="Poll"/>.</summary>
-        public IInputSource Source { get; set; }
-
-        /// <summary>The pointer position in screen pixels, origin at the lower-left corner, y up (the UI's orientation).</summary>
-        public Vector2 PointerPosition { get; private set; }
-
-        /// <summary>The pointer movement since the previous frame, in screen pixels (y up).</summary>
-        public Vector2 PointerDelta { get; private set; }
-
-        /// <summary>The wheel movement of this frame.</summary>
-        public Vector2 WheelDelta { get; private set; }
-
-        /// <summary>The characters typed this frame.</summary>
-        public string TypedText { get; private set; } = string.Empty;
-
-        /// <summary>True while <paramref name="button"/> is held.</summary>
-        public bool IsHeld(PointerButton button) => _buttons[Index(button)];
-
-        /// <summary>True in the frame <paramref name="button"/> went down.</summary>
-        public bool WasPressed(PointerButton button) => _buttons[Index(button)] && !_previousButtons[Index(button)];
-
-        /// <summary>True in the frame <paramref name="button"/> was let go (the "released this frame" query).</summary>
-        public bool WasReleased(PointerButton button) => !_buttons[Index(button)] && _previousButtons[Index(button)];
-
-        /// <summary>True while <paramref name="key"/> is held.</summary>
-        public bool IsKeyHeld(Key key) => Slot(key) is var i && i >= 0 && _keys[i];
-
-        /// <summary>True in the frame <paramref name="key"/> went down.</summary>
-        public bool WasKeyPressed(Key key) => Slot(key) is var i && i >= 0 && _keys[i] && !_previousKeys[i];
-
-        /// <summary>True in the frame <paramref name="key"/> was let go.</summary>
-        public bool WasKeyReleased(Key key) => Slot(key) is var i && i >= 0 && !_keys[i] && _previousKeys[i];
-
-        /// <summary>Reads the source for a new frame. Called by the UI system at the start of each frame.</summary>
-        public void Poll()
+        Array.Copy(_keys, _previousKeys, _keys.Length);
+        foreach (var key in _allKeys)
         {
-            var raw = Source.PointerPosition;
-            var position = new Vector2(raw.X, _screenSize().Y - raw.Y);
-            PointerDelta = _hasPosition ? position - PointerPosition : Vector2.Zero;
-            PointerPosition = position;
-            _hasPosition = true;
-            for (var i = 0; i < _buttons.Length; i++)
+            if (key != Key.None)
             {
-                _previousButtons[i] = _buttons[i];
-                _buttons[i] = Source.IsButtonHeld((PointerButton)i);
+                _keys[(int)key] = Source.IsKeyHeld(key);
             }
-
-            Array.Copy(_keys, _previousKeys, _keys.Length);
-            foreach (var key in s_keys)
-            {
-                if (key != Key.None)
-                {
-                    _keys[(int)key] = Source.IsKeyHeld(key);
-                }
-            }
-
-            WheelDelta = Source.TakeWheelDelta();
-            TypedText = Source.TakeTypedText() ?? string.Empty;
         }
 
-        private static int Index(PointerButton button) =>
-            (int)button is >= 0 and < 3 ? (int)button : throw new ArgumentOutOfRangeException(nameof(button));
+        WheelDelta = Source.TakeWheelDelta();
+        TypedText = Source.TakeTypedText() ?? string.Empty;
+    }
 
-        private static int Slot(Key key) => (int)key > 0 && (int)key < s_keySlots ? (int)key : -1;
+    private static int Index(PointerButton button) =>
+        (int)button is >= 0 and < 3 ? (int)button : throw new ArgumentOutOfRangeException(nameof(button));
 
-        private static int MaxKey()
+    private static int Slot(Key key) => (int)key > 0 && (int)key < _keySlots ? (int)key : -1;
+
+    private static int MaxKey()
+    {
+        var max = 0;
+        foreach (var key in _allKeys)
         {
-            var max = 0;
-            foreach (var key in s_keys)
-            {
-                max = Math.Max(max, (int)key);
-            }
-
-            return max;
+            max = Math.Max(max, (int)key);
         }
+
+        return max;
     }
 }

@@ -1,15 +1,14 @@
-namespace HollowOfThorns.Platform.Input
+namespace HollowOfThorns.Platform.Input;
+
+/// <summary>A mouse button; <see cref="Left"/> is the primary pointer (the single touch on the desktop).</summary>
+public enum PointerButton
 {
-    /// <summary>A mouse button; <see cref="Left"/> is the primary pointer (the single touch on the desktop).</summary>
-    public enum PointerButton
-    {
-        /// <summary>The primary button.</summary>
-        Left = 0,
+    /// <summary>The primary button.</summary>
+    Left = 0,
 
-        /// <summary>The secondary button.</summary>
-        Right = 1,
+    /// <summary>The secondary button.</summary>
+    Right = 1,
 
-        /// <summary>The middle button or wheel press.</summary>
-        Middle = 2,
-    }
+    /// <summary>The middle button or wheel press.</summary>
+    Middle = 2,
 }

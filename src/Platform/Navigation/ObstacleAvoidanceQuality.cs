@@ -1,21 +1,20 @@
-namespace HollowOfThorns.Platform.Navigation
+namespace HollowOfThorns.Platform.Navigation;
+
+/// <summary>How carefully an agent avoids other agents. Kept as a setting; agents do not steer around each other yet.</summary>
+public enum ObstacleAvoidanceQuality
 {
-    /// <summary>How carefully an agent avoids other agents. Kept as a setting; agents do not steer around each other yet.</summary>
-    public enum ObstacleAvoidanceQuality
-    {
-        /// <summary>No avoidance.</summary>
-        None = 0,
+    /// <summary>No avoidance.</summary>
+    None = 0,
 
-        /// <summary>Low quality.</summary>
-        Low = 1,
+    /// <summary>Low quality.</summary>
+    Low = 1,
 
-        /// <summary>Medium quality.</summary>
-        Medium = 2,
+    /// <summary>Medium quality.</summary>
+    Medium = 2,
 
-        /// <summary>Good quality.</summary>
-        Good = 3,
+    /// <summary>Good quality.</summary>
+    Good = 3,
 
-        /// <summary>High quality.</summary>
-        High = 4,
-    }
+    /// <summary>High quality.</summary>
+    High = 4,
 }

@@ -1,10 +1,9 @@
-namespace HollowOfThorns.Platform.Physics
+namespace HollowOfThorns.Platform.Physics;
+
+/// <summary>The three trigger notices.</summary>
+internal enum TriggerEventKind : byte
 {
-    /// <summary>The three trigger notices.</summary>
-    internal enum TriggerEventKind : byte
-    {
-        Enter = 0,
-        Stay = 1,
-        Exit = 2,
-    }
+    Enter = 0,
+    Stay = 1,
+    Exit = 2,
 }

@@ -1,42 +1,41 @@
 using System;
 using System.Numerics;
 
-namespace HollowOfThorns.Platform.Rendering
+namespace HollowOfThorns.Platform.Rendering;
+
+/// <summary>The view a 3D pass draws from: what billboards, ribbons and outline widths need to know.</summary>
+internal sealed class DrawContext
 {
-    /// <summary>The view a 3D pass draws from: what billboards, ribbons and outline widths need to know.</summary>
-    internal sealed class DrawContext
+    public DrawContext(SceneView view, float screenHeight)
     {
-        public DrawContext(SceneView view, float screenHeight)
+        View = view;
+        ScreenHeight = Math.Max(1f, screenHeight);
+        Forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        Up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+        Right = Vector3.Transform(Vector3.UnitX, view.Rotation);
+    }
+
+    public SceneView View { get; }
+
+    public Vector3 Position => View.Position;
+
+    public Vector3 Forward { get; }
+
+    public Vector3 Up { get; }
+
+    public Vector3 Right { get; }
+
+    public float ScreenHeight { get; }
+
+    /// <summary>World units covered by one pixel at the depth of <paramref name="point"/>.</summary>
+    public float WorldPerPixel(Vector3 point)
+    {
+        if (View.Orthographic)
         {
-            View = view;
-            ScreenHeight = Math.Max(1f, screenHeight);
-            Forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
-            Up = Vector3.Transform(Vector3.UnitY, view.Rotation);
-            Right = Vector3.Transform(Vector3.UnitX, view.Rotation);
+            return View.OrthographicSize * 2f / ScreenHeight;
         }
 
-        public SceneView View { get; }
-
-        public Vector3 Position => View.Position;
-
-        public Vector3 Forward { get; }
-
-        public Vector3 Up { get; }
-
-        public Vector3 Right { get; }
-
-        public float ScreenHeight { get; }
-
-        /// <summary>World units covered by one pixel at the depth of <paramref name="point"/>.</summary>
-        public float WorldPerPixel(Vector3 point)
-        {
-            if (View.Orthographic)
-            {
-                return View.OrthographicSize * 2f / ScreenHeight;
-            }
-
-            var depth = MathF.Max(View.Near, Vector3.Dot(point - Position, Forward));
-            return 2f * depth * MathF.Tan(View.FieldOfView * 0.5f * (MathF.PI / 180f)) / ScreenHeight;
-        }
+        var depth = MathF.Max(View.Near, Vector3.Dot(point - Position, Forward));
+        return 2f * depth * MathF.Tan(View.FieldOfView * 0.5f * (MathF.PI / 180f)) / ScreenHeight;
     }
 }

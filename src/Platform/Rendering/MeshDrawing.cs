@@ -4,197 +4,196 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 
-namespace HollowOfThorns.Platform.Rendering
+namespace HollowOfThorns.Platform.Rendering;
+
+/// <summary>
+/// Puts meshes and flat shapes into the window library's vertex batch, transformed on the CPU, so a whole scene
+/// goes to the device in a few draws instead of one per object. A fixed sun shades each vertex by its normal.
+/// </summary>
+internal static class MeshDrawing
 {
-    /// <summary>
-    /// Puts meshes and flat shapes into the window library's vertex batch, transformed on the CPU, so a whole scene
-    /// goes to the device in a few draws instead of one per object. A fixed sun shades each vertex by its normal.
-    /// </summary>
-    internal static class MeshDrawing
+    private const int TrianglesPerChunk = 2048;
+    private static readonly Vector3 _sun = Vector3.Normalize(new Vector3(0.35f, 1f, -0.45f));
+    private static readonly ConditionalWeakTable<Mesh, WeldedNormals> _welded = new();
+    private static Vector3[] _positions = new Vector3[256];
+    private static Vector4[] _colors = new Vector4[256];
+
+    /// <summary>The default white texture's id.</summary>
+    public static uint WhiteTextureId => Rlgl.GetTextureIdDefault();
+
+    /// <summary>Draws <paramref name="mesh"/> placed by <paramref name="matrix"/> with the material's tint and main texture.</summary>
+    public static void Draw(Mesh mesh, Matrix4x4 matrix, Material? material, DrawContext context)
     {
-        private const int TrianglesPerChunk = 2048;
-        private static readonly Vector3 s_sun = Vector3.Normalize(new Vector3(0.35f, 1f, -0.45f));
-        private static readonly ConditionalWeakTable<Mesh, WeldedNormals> s_welded = new();
-        private static Vector3[] s_positions = new Vector3[256];
-        private static Vector4[] s_colors = new Vector4[256];
+        var tint = Tint(material);
+        var texture = material != null && material.TryGetTexture(Material.MainTextureId, out var t) ? t : null;
+        DrawTinted(mesh, matrix, tint, texture, shade: true, expand: 0f);
+    }
 
-        /// <summary>The default white texture's id.</summary>
-        public static uint WhiteTextureId => Rlgl.GetTextureIdDefault();
-
-        /// <summary>Draws <paramref name="mesh"/> placed by <paramref name="matrix"/> with the material's tint and main texture.</summary>
-        public static void Draw(Mesh mesh, Matrix4x4 matrix, Material? material, DrawContext context)
+    /// <summary>The colour a material tints with: "_Color", or the placeholder look without a material.</summary>
+    public static Vector4 Tint(Material? material)
+    {
+        if (material == null)
         {
-            var tint = Tint(material);
-            var texture = material != null && material.TryGetTexture(Material.MainTextureId, out var t) ? t : null;
-            DrawTinted(mesh, matrix, tint, texture, shade: true, expand: 0f);
+            return Vector4.One;
         }
 
-        /// <summary>The colour a material tints with: "_Color", or the placeholder look without a material.</summary>
-        public static Vector4 Tint(Material? material)
-        {
-            if (material == null)
-            {
-                return Vector4.One;
-            }
+        return material.TryGetVector(Material.ColorId, out var color) ? color : Vector4.One;
+    }
 
-            return material.TryGetVector(Material.ColorId, out var color) ? color : Vector4.One;
+    /// <summary>
+    /// Draws a mesh in one colour or tinted, optionally pushed out along its welded normals by
+    /// <paramref name="expand"/> world units (the hull of an outline).
+    /// </summary>
+    public static void DrawTinted(Mesh mesh, Matrix4x4 matrix, Vector4 tint, Texture? texture, bool shade, float expand)
+    {
+        var count = mesh.VertexCount;
+        var triangles = mesh.Triangles;
+        if (count == 0 || triangles.Count == 0)
+        {
+            return;
         }
 
-        /// <summary>
-        /// Draws a mesh in one colour or tinted, optionally pushed out along its welded normals by
-        /// <paramref name="expand"/> world units (the hull of an outline).
-        /// </summary>
-        public static void DrawTinted(Mesh mesh, Matrix4x4 matrix, Vector4 tint, Texture? texture, bool shade, float expand)
+        if (_positions.Length < count)
         {
-            var count = mesh.VertexCount;
-            var triangles = mesh.Triangles;
-            if (count == 0 || triangles.Count == 0)
-            {
-                return;
-            }
+            _positions = new Vector3[Math.Max(count, _positions.Length * 2)];
+            _colors = new Vector4[_positions.Length];
+        }
 
-            if (s_positions.Length < count)
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals.Count == count ? mesh.Normals : null;
+        var colors = mesh.Colors.Count == count ? mesh.Colors : null;
+        IReadOnlyList<Vector3>? welded = expand != 0f ? _welded.GetValue(mesh, static m => new WeldedNormals()).For(mesh) : null;
+        Matrix4x4.Invert(matrix, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        for (var i = 0; i < count; i++)
+        {
+            var position = Vector3.Transform(vertices[i], matrix);
+            var color = colors != null ? new Vector4(colors[i].R, colors[i].G, colors[i].B, colors[i].A) * tint : tint;
+            if (welded != null)
             {
-                s_positions = new Vector3[Math.Max(count, s_positions.Length * 2)];
-                s_colors = new Vector4[s_positions.Length];
-            }
-
-            var vertices = mesh.Vertices;
-            var normals = mesh.Normals.Count == count ? mesh.Normals : null;
-            var colors = mesh.Colors.Count == count ? mesh.Colors : null;
-            IReadOnlyList<Vector3>? welded = expand != 0f ? s_welded.GetValue(mesh, static m => new WeldedNormals()).For(mesh) : null;
-            Matrix4x4.Invert(matrix, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
-            for (var i = 0; i < count; i++)
-            {
-                var position = Vector3.Transform(vertices[i], matrix);
-                var color = colors != null ? new Vector4(colors[i].R, colors[i].G, colors[i].B, colors[i].A) * tint : tint;
-                if (welded != null)
+                var push = Vector3.TransformNormal(welded[i], normalMatrix);
+                if (push.LengthSquared() > 1e-12f)
                 {
-                    var push = Vector3.TransformNormal(welded[i], normalMatrix);
-                    if (push.LengthSquared() > 1e-12f)
-                    {
-                        position += Vector3.Normalize(push) * expand;
-                    }
+                    position += Vector3.Normalize(push) * expand;
                 }
-
-                if (shade && normals != null)
-                {
-                    var normal = Vector3.TransformNormal(normals[i], normalMatrix);
-                    var light = normal.LengthSquared() > 1e-12f ? Vector3.Dot(Vector3.Normalize(normal), s_sun) : 1f;
-                    var factor = 0.55f + (0.45f * MathF.Max(0f, light));
-                    color = new Vector4(color.X * factor, color.Y * factor, color.Z * factor, color.W);
-                }
-
-                s_positions[i] = position;
-                s_colors[i] = color;
             }
 
-            var uv = texture != null && mesh.Uv.Count == count ? mesh.Uv : null;
-            var flip = texture?.FlippedVertically ?? false;
-            var textureId = texture?.Native is { } native ? native.Id : WhiteTextureId;
-            for (var start = 0; start < triangles.Count; start += TrianglesPerChunk * 3)
+            if (shade && normals != null)
             {
-                var end = Math.Min(triangles.Count, start + (TrianglesPerChunk * 3));
-                Rlgl.CheckRenderBatchLimit(end - start);
-                Rlgl.Begin(DrawMode.Triangles);
-                Rlgl.SetTexture(textureId);
-                for (var k = start; k < end; k++)
-                {
-                    var index = triangles[k];
-                    Color4(s_colors[index]);
-                    if (uv != null)
-                    {
-                        var coordinate = uv[index];
-                        Rlgl.TexCoord2f(coordinate.X, flip ? coordinate.Y : 1f - coordinate.Y);
-                    }
-
-                    var p = s_positions[index];
-                    Rlgl.Vertex3f(p.X, p.Y, p.Z);
-                }
-
-                Rlgl.End();
+                var normal = Vector3.TransformNormal(normals[i], normalMatrix);
+                var light = normal.LengthSquared() > 1e-12f ? Vector3.Dot(Vector3.Normalize(normal), _sun) : 1f;
+                var factor = 0.55f + (0.45f * MathF.Max(0f, light));
+                color = new Vector4(color.X * factor, color.Y * factor, color.Z * factor, color.W);
             }
+
+            _positions[i] = position;
+            _colors[i] = color;
         }
 
-        /// <summary>A flat quad of four world corners (in order around it) with texture coordinates, in one colour.</summary>
-        public static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 color, uint textureId, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD)
+        var uv = texture != null && mesh.Uv.Count == count ? mesh.Uv : null;
+        var flip = texture?.FlippedVertically ?? false;
+        var textureId = texture?.Native is { } native ? native.Id : WhiteTextureId;
+        for (var start = 0; start < triangles.Count; start += TrianglesPerChunk * 3)
         {
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.SetTexture(textureId);
-            Color4(color);
-            Rlgl.TexCoord2f(uvA.X, uvA.Y);
-            Rlgl.Vertex3f(a.X, a.Y, a.Z);
-            Rlgl.TexCoord2f(uvB.X, uvB.Y);
-            Rlgl.Vertex3f(b.X, b.Y, b.Z);
-            Rlgl.TexCoord2f(uvC.X, uvC.Y);
-            Rlgl.Vertex3f(c.X, c.Y, c.Z);
-            Rlgl.TexCoord2f(uvD.X, uvD.Y);
-            Rlgl.Vertex3f(d.X, d.Y, d.Z);
-            Rlgl.End();
-        }
-
-        /// <summary>Starts a run of triangles with one texture; each vertex is given with <see cref="Vertex"/>.</summary>
-        public static void BeginTriangles(int vertexCount, uint textureId)
-        {
-            Rlgl.CheckRenderBatchLimit(vertexCount);
+            var end = Math.Min(triangles.Count, start + (TrianglesPerChunk * 3));
+            Rlgl.CheckRenderBatchLimit(end - start);
             Rlgl.Begin(DrawMode.Triangles);
             Rlgl.SetTexture(textureId);
-        }
-
-        public static void Vertex(Vector3 position, Vector4 color, Vector2 uv)
-        {
-            Color4(color);
-            Rlgl.TexCoord2f(uv.X, uv.Y);
-            Rlgl.Vertex3f(position.X, position.Y, position.Z);
-        }
-
-        public static void EndTriangles() => Rlgl.End();
-
-        public static void Color4(Vector4 color) => Rlgl.Color4ub(
-            (byte)Math.Clamp((int)(color.X * 255f + 0.5f), 0, 255),
-            (byte)Math.Clamp((int)(color.Y * 255f + 0.5f), 0, 255),
-            (byte)Math.Clamp((int)(color.Z * 255f + 0.5f), 0, 255),
-            (byte)Math.Clamp((int)(color.W * 255f + 0.5f), 0, 255));
-
-        /// <summary>Per-vertex directions averaged over every vertex at the same place, so pushed-out hulls stay closed.</summary>
-        private sealed class WeldedNormals
-        {
-            private int _version = -1;
-            private Vector3[] _normals = Array.Empty<Vector3>();
-
-            public IReadOnlyList<Vector3> For(Mesh mesh)
+            for (var k = start; k < end; k++)
             {
-                if (_version == mesh.Version)
+                var index = triangles[k];
+                Color4(_colors[index]);
+                if (uv != null)
                 {
-                    return _normals;
+                    var coordinate = uv[index];
+                    Rlgl.TexCoord2f(coordinate.X, flip ? coordinate.Y : 1f - coordinate.Y);
                 }
 
-                var normals = mesh.Normals;
-                var vertices = mesh.Vertices;
-                var sums = new Dictionary<(int, int, int), Vector3>();
-                var keys = new (int, int, int)[vertices.Count];
-                var centre = mesh.Bounds.Center;
-                for (var i = 0; i < vertices.Count; i++)
-                {
-                    var v = vertices[i];
-                    var key = ((int)MathF.Round(v.X * 1000f), (int)MathF.Round(v.Y * 1000f), (int)MathF.Round(v.Z * 1000f));
-                    keys[i] = key;
-                    var n = normals.Count == vertices.Count ? normals[i] : v - centre;
-                    sums[key] = (sums.TryGetValue(key, out var sum) ? sum : Vector3.Zero) + n;
-                }
+                var p = _positions[index];
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
 
-                _normals = new Vector3[vertices.Count];
-                for (var i = 0; i < vertices.Count; i++)
-                {
-                    var n = sums[keys[i]];
-                    _normals[i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.Zero;
-                }
+            Rlgl.End();
+        }
+    }
 
-                _version = mesh.Version;
+    /// <summary>A flat quad of four world corners (in order around it) with texture coordinates, in one colour.</summary>
+    public static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 color, uint textureId, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textureId);
+        Color4(color);
+        Rlgl.TexCoord2f(uvA.X, uvA.Y);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(uvB.X, uvB.Y);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(uvC.X, uvC.Y);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(uvD.X, uvD.Y);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.End();
+    }
+
+    /// <summary>Starts a run of triangles with one texture; each vertex is given with <see cref="Vertex"/>.</summary>
+    public static void BeginTriangles(int vertexCount, uint textureId)
+    {
+        Rlgl.CheckRenderBatchLimit(vertexCount);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
+    }
+
+    public static void Vertex(Vector3 position, Vector4 color, Vector2 uv)
+    {
+        Color4(color);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+
+    public static void EndTriangles() => Rlgl.End();
+
+    public static void Color4(Vector4 color) => Rlgl.Color4ub(
+        (byte)Math.Clamp((int)(color.X * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(color.Y * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(color.Z * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(color.W * 255f + 0.5f), 0, 255));
+
+    /// <summary>Per-vertex directions averaged over every vertex at the same place, so pushed-out hulls stay closed.</summary>
+    private sealed class WeldedNormals
+    {
+        private int _version = -1;
+        private Vector3[] _normals = Array.Empty<Vector3>();
+
+        public IReadOnlyList<Vector3> For(Mesh mesh)
+        {
+            if (_version == mesh.Version)
+            {
                 return _normals;
             }
+
+            var normals = mesh.Normals;
+            var vertices = mesh.Vertices;
+            var sums = new Dictionary<(int, int, int), Vector3>();
+            var keys = new (int, int, int)[vertices.Count];
+            var centre = mesh.Bounds.Center;
+            for (var i = 0; i < vertices.Count; i++)
+            {
+                var v = vertices[i];
+                var key = ((int)MathF.Round(v.X * 1000f), (int)MathF.Round(v.Y * 1000f), (int)MathF.Round(v.Z * 1000f));
+                keys[i] = key;
+                var n = normals.Count == vertices.Count ? normals[i] : v - centre;
+                sums[key] = (sums.TryGetValue(key, out var sum) ? sum : Vector3.Zero) + n;
+            }
+
+            _normals = new Vector3[vertices.Count];
+            for (var i = 0; i < vertices.Count; i++)
+            {
+                var n = sums[keys[i]];
+                _normals[i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.Zero;
+            }
+
+            _version = mesh.Version;
+            return _normals;
         }
     }
 }

@@ -1,25 +1,24 @@
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Platform.Rendering
+namespace HollowOfThorns.Platform.Rendering;
+
+/// <summary>Draws a <see cref="Rendering.Mesh"/> at its object's placement, tinted by its material's "_Color".</summary>
+public sealed class MeshRenderer : Renderer
 {
-    /// <summary>Draws a <see cref="Rendering.Mesh"/> at its object's placement, tinted by its material's "_Color".</summary>
-    public sealed class MeshRenderer : Renderer
+    /// <summary>The mesh drawn; null draws nothing.</summary>
+    public Mesh? Mesh { get; set; }
+
+    /// <inheritdoc />
+    public override Bounds Bounds => Mesh is { } mesh ? mesh.Bounds.Transform(Transform.LocalToWorldMatrix) : new Bounds(Transform.Position, Transform.Position);
+
+    /// <summary>See-through when the material's colour has an alpha below 1 (ghosts, faded models).</summary>
+    internal override bool IsTransparent => MeshDrawing.Tint(DrawMaterial).W < 0.999f;
+
+    internal override void Draw(DrawContext context)
     {
-        /// <summary>The mesh drawn; null draws nothing.</summary>
-        public Mesh? Mesh { get; set; }
-
-        /// <inheritdoc />
-        public override Bounds Bounds => Mesh is { } mesh ? mesh.Bounds.Transform(Transform.LocalToWorldMatrix) : new Bounds(Transform.Position, Transform.Position);
-
-        /// <summary>See-through when the material's colour has an alpha below 1 (ghosts, faded models).</summary>
-        internal override bool IsTransparent => MeshDrawing.Tint(DrawMaterial).W < 0.999f;
-
-        internal override void Draw(DrawContext context)
+        if (Mesh is { } mesh)
         {
-            if (Mesh is { } mesh)
-            {
-                MeshDrawing.Draw(mesh, Transform.LocalToWorldMatrix, DrawMaterial, context);
-            }
+            MeshDrawing.Draw(mesh, Transform.LocalToWorldMatrix, DrawMaterial, context);
         }
     }
 }

@@ -1,121 +1,119 @@
 using System;
 using System.Collections.Generic;
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using HollowOfThorns.Platform.Engine;
 using Raylib_cs;
 
-namespace HollowOfThorns.Platform.Rendering
+namespace HollowOfThorns.Platform.Rendering;
+
+/// <summary>
+/// A camera that draws the 3D scene into a <see cref="RenderTexture"/> instead of the screen, from its object's
+/// position and looking along its forward direction, in perspective or orthographic; used to show characters inside
+/// UI images and to draw masks such as the fog of war from above. Only
+/// objects whose layer is in <see cref="CullingMask"/> are drawn. Off-screen cameras draw before the frame's screen
+/// image, in the order they were enabled; without a window they draw nothing.
+/// </summary>
+public sealed class OffscreenCamera : Behaviour
 {
+    private static readonly ConditionalWeakTable<EngineHost, List<OffscreenCamera>> _cameras = new();
+
+    /// <summary>Where the camera draws; null: it draws nothing.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 30f;
+
+    /// <summary>Bit mask of the object layers drawn (bit n: layer n); 0 draws nothing.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>True for an orthographic projection of <see cref="OrthographicSize"/>.</summary>
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the height of the view in world units (orthographic).</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>The distance of the near clipping plane.</summary>
+    public float NearClipPlane { get; set; } = 0.1f;
+
+    /// <summary>The distance of the far clipping plane.</summary>
+    public float FarClipPlane { get; set; } = 1000f;
+
     /// <summary>
-    /// A camera that draws the 3D scene into a <see cref="RenderTexture"/> instead of the screen, from its object's
-    /// position and looking along its forward direction, in perspective or orthographic; used to show characters inside
-    /// UI images and to draw masks such as the fog of war from above. Only
-    /// objects whose layer is in <see cref="CullingMask"/> are drawn. Off-screen cameras draw before the frame's screen
-    /// image, in the order they were enabled; without a window they draw nothing.
+    /// Draws every enabled off-screen camera of <paramref name="host"/> into its target: the host's renderers on the
+    /// camera's layers, then whatever <paramref name="drawExtra"/> adds for the camera's culling mask (inside the
+    /// camera's 3D set-up). Called by the window before the screen image is drawn; without a window nothing happens.
     /// </summary>
-    public sealed class OffscreenCamera : Behaviour
+    public static void RenderAll(EngineHost host, Action<int>? drawExtra = null) =>
+        RenderAll(host, (view, mask, height) => SceneRenderer.Draw(host, view, mask, height, drawExtra == null ? null : _ => drawExtra(mask)));
+
+    /// <summary>As <see cref="RenderAll(EngineHost, Action{int})"/>, with the whole drawing given: the view, the culling mask and the target's height.</summary>
+    internal static void RenderAll(EngineHost host, Action<SceneView, int, float> drawScene)
     {
-        private static readonly ConditionalWeakTable<EngineHost, List<OffscreenCamera>> s_cameras = new();
-
-        /// <summary>Where the camera draws; null: it draws nothing.</summary>
-        public RenderTexture? TargetTexture { get; set; }
-
-        /// <summary>Vertical field of view in degrees.</summary>
-        public float FieldOfView { get; set; } = 30f;
-
-        /// <summary>Bit mask of the object layers drawn (bit n: layer n); 0 draws nothing.</summary>
-        public int CullingMask { get; set; } = -1;
-
-        /// <summary>True for an orthographic projection of <see cref="OrthographicSize"/>.</summary>
-        public bool Orthographic { get; set; }
-
-        /// <summary>Half the height of the view in world units (orthographic).</summary>
-        public float OrthographicSize { get; set; } = 5f;
-
-        /// <summary>The distance of the near clipping plane.</summary>
-        public float NearClipPlane { get; set; } = 0.1f;
-
-        /// <summary>The distance of the far clipping plane.</summary>
-        public float FarClipPlane { get; set; } = 1000f;
-
-        /// <summary>
-        /// Draws every enabled off-screen camera of <paramref name="host"/> into its target: the host's renderers on the
-        /// camera's layers, then whatever <paramref name="drawExtra"/> adds for the camera's culling mask (inside the
-        /// camera's 3D set-up). Called by the window before the screen image is drawn; without a window nothing happens.
-        /// </summary>
-        public static void RenderAll(EngineHost host, Action<int>? drawExtra = null) =>
-            RenderAll(host, (view, mask, height) => SceneRenderer.Draw(host, view, mask, height, drawExtra == null ? null : _ => drawExtra(mask)));
-
-        /// <summary>As <see cref="RenderAll(EngineHost, Action{int})"/>, with the whole drawing given: the view, the culling mask and the target's height.</summary>
-        internal static void RenderAll(EngineHost host, Action<SceneView, int, float> drawScene)
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(drawScene);
+        if (!_cameras.TryGetValue(host, out var cameras) || cameras.Count == 0 || !GraphicsDevice.IsReady)
         {
-            ArgumentNullException.ThrowIfNull(host);
-            ArgumentNullException.ThrowIfNull(drawScene);
-            if (!s_cameras.TryGetValue(host, out var cameras) || cameras.Count == 0 || !GraphicsDevice.IsReady)
+            return;
+        }
+
+        foreach (var camera in cameras.ToArray())
+        {
+            var target = camera.TargetTexture;
+            if (target == null || !camera.IsActiveAndEnabled || !target.BeginDrawing())
             {
-                return;
+                continue;
             }
 
-            foreach (var camera in cameras.ToArray())
+            try
             {
-                var target = camera.TargetTexture;
-                if (target == null || !camera.IsActiveAndEnabled || !target.BeginDrawing())
+                Raylib.ClearBackground(RenderTexture.ToColor(target.ClearColor));
+                if (camera.CullingMask != 0)
                 {
-                    continue;
-                }
-
-                try
-                {
-                    Raylib.ClearBackground(RenderTexture.ToColor(target.ClearColor));
-                    if (camera.CullingMask != 0)
+                    var view = camera.ToView();
+                    view.Begin();
+                    try
                     {
-                        var view = camera.ToView();
-                        view.Begin();
-                        try
-                        {
-                            drawScene(view, camera.CullingMask, target.Height);
-                        }
-                        finally
-                        {
-                            SceneView.End();
-                        }
+                        drawScene(view, camera.CullingMask, target.Height);
+                    }
+                    finally
+                    {
+                        SceneView.End();
                     }
                 }
-                catch (Exception e)
-                {
-                    EngineLog.Error($"Off-screen camera '{camera.Name}' failed to draw", e);
-                }
-                finally
-                {
-                    RenderTexture.EndDrawing();
-                }
             }
-        }
-
-        /// <summary>The enabled off-screen cameras of <paramref name="host"/>, in drawing order.</summary>
-        public static IReadOnlyList<OffscreenCamera> ActiveCameras(EngineHost host) =>
-            s_cameras.TryGetValue(host, out var cameras) ? cameras.ToArray() : Array.Empty<OffscreenCamera>();
-
-        /// <inheritdoc />
-        protected override void OnEnable() => s_cameras.GetOrCreateValue(SceneObject.Host).Add(this);
-
-        /// <inheritdoc />
-        protected override void OnDisable()
-        {
-            if (s_cameras.TryGetValue(SceneObject.Host, out var cameras))
+            catch (Exception e)
             {
-                cameras.Remove(this);
+                EngineLog.Error($"Off-screen camera '{camera.Name}' failed to draw", e);
+            }
+            finally
+            {
+                RenderTexture.EndDrawing();
             }
         }
-
-        private SceneView ToView() => new(
-            Transform.Position,
-            Transform.Rotation,
-            FieldOfView,
-            Orthographic,
-            OrthographicSize > 0f ? OrthographicSize : 5f,
-            NearClipPlane > 0f ? NearClipPlane : 0.1f,
-            FarClipPlane > NearClipPlane ? FarClipPlane : NearClipPlane + 1000f);
     }
+
+    /// <summary>The enabled off-screen cameras of <paramref name="host"/>, in drawing order.</summary>
+    public static IReadOnlyList<OffscreenCamera> ActiveCameras(EngineHost host) =>
+        _cameras.TryGetValue(host, out var cameras) ? cameras.ToArray() : Array.Empty<OffscreenCamera>();
+
+    /// <inheritdoc />
+    protected override void OnEnable() => _cameras.GetOrCreateValue(SceneObject.Host).Add(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        if (_cameras.TryGetValue(SceneObject.Host, out var cameras))
+        {
+            cameras.Remove(this);
+        }
+    }
+
+    private SceneView ToView() => new(
+        Transform.Position,
+        Transform.Rotation,
+        FieldOfView,
+        Orthographic,
+        OrthographicSize > 0f ? OrthographicSize : 5f,
+        NearClipPlane > 0f ? NearClipPlane : 0.1f,
+        FarClipPlane > NearClipPlane ? FarClipPlane : NearClipPlane + 1000f);
 }

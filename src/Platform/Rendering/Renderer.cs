@@ -1,119 +1,117 @@
-using System;
 using System.Collections.Generic;
 using System.Runtime.CompilerServices;
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Platform.Rendering
+namespace HollowOfThorns.Platform.Rendering;
+
+/// <summary>
+/// Something the window draws for its object while enabled and active: a mesh, a skinned mesh, a sprite, particles,
+/// a line or an indicator. It draws with its material (<see cref="SharedMaterial"/>, or its own copy once
+/// <see cref="Material"/> was read); no material draws the plain placeholder look. Headless nothing is drawn, but
+/// every property, the bounds and <see cref="IsVisible"/> work the same.
+/// </summary>
+public abstract class Renderer : Behaviour
 {
-    /// <summary>
-    /// Something the window draws for its object while enabled and active: a mesh, a skinned mesh, a sprite, particles,
-    /// a line or an indicator. It draws with its material (<see cref="SharedMaterial"/>, or its own copy once
-    /// <see cref="Material"/> was read); no material draws the plain placeholder look. Headless nothing is drawn, but
-    /// every property, the bounds and <see cref="IsVisible"/> work the same.
-    /// </summary>
-    public abstract class Renderer : Behaviour
+    private static readonly ConditionalWeakTable<EngineHost, List<Renderer>> _enabled = new();
+    private Material? _shared;
+    private Material? _instance;
+
+    /// <summary>The material as assigned: shared with every other user of it.</summary>
+    public Material? SharedMaterial
     {
-        private static readonly ConditionalWeakTable<EngineHost, List<Renderer>> s_enabled = new();
-        private Material? _shared;
-        private Material? _instance;
-
-        /// <summary>The material as assigned: shared with every other user of it.</summary>
-        public Material? SharedMaterial
+        get => _shared;
+        set
         {
-            get => _shared;
-            set
+            _shared = value;
+            _instance = null;
+        }
+    }
+
+    /// <summary>
+    /// This renderer's own material: on first read, a copy of the shared one (or of a plain unlit material) is made
+    /// and used from then on, so changes to it show on this renderer only. Setting it assigns the material as is.
+    /// </summary>
+    public Material Material
+    {
+        get
+        {
+            if (_instance == null)
             {
-                _shared = value;
-                _instance = null;
+                _instance = _shared != null ? new Material(_shared) : new Material(ShaderNames.Unlit, Name + " material");
+                _shared = _instance;
             }
+
+            return _instance;
         }
 
-        /// <summary>
-        /// This renderer's own material: on first read, a copy of the shared one (or of a plain unlit material) is made
-        /// and used from then on, so changes to it show on this renderer only. Setting it assigns the material as is.
-        /// </summary>
-        public Material Material
+        set
         {
-            get
-            {
-                if (_instance == null)
-                {
-                    _instance = _shared != null ? new Material(_shared) : new Material(ShaderNames.Unlit, Name + " material");
-                    _shared = _instance;
-                }
-
-                return _instance;
-            }
-
-            set
-            {
-                _shared = value;
-                _instance = value;
-            }
+            _shared = value;
+            _instance = value;
         }
+    }
 
-        /// <summary>Drawing order among see-through renderers: lower first; ties go farthest first.</summary>
-        public int SortingOrder { get; set; }
+    /// <summary>Drawing order among see-through renderers: lower first; ties go farthest first.</summary>
+    public int SortingOrder { get; set; }
 
-        /// <summary>The world-space box around what this renderer draws.</summary>
-        public abstract Bounds Bounds { get; }
+    /// <summary>The world-space box around what this renderer draws.</summary>
+    public abstract Bounds Bounds { get; }
 
-        /// <summary>
-        /// True while the renderer is enabled on an active object and its bounds lie at least partly inside the view of
-        /// an enabled camera whose culling mask holds the object's layer.
-        /// </summary>
-        public bool IsVisible
+    /// <summary>
+    /// True while the renderer is enabled on an active object and its bounds lie at least partly inside the view of
+    /// an enabled camera whose culling mask holds the object's layer.
+    /// </summary>
+    public bool IsVisible
+    {
+        get
         {
-            get
+            if (!IsActiveAndEnabled)
             {
-                if (!IsActiveAndEnabled)
-                {
-                    return false;
-                }
-
-                var bounds = Bounds;
-                var layer = SceneObject.Layer;
-                foreach (var camera in Camera.AllCameras(SceneObject.Host))
-                {
-                    if (camera.Sees(bounds.Center, bounds.Radius, layer))
-                    {
-                        return true;
-                    }
-                }
-
                 return false;
             }
-        }
 
-        /// <summary>True when drawn in the see-through pass (after the solid things, without writing depth).</summary>
-        internal virtual bool IsTransparent => false;
-
-        /// <summary>The enabled renderers of <paramref name="host"/> in the order they were enabled.</summary>
-        internal static List<Renderer> EnabledOf(EngineHost host) => s_enabled.GetOrCreateValue(host);
-
-        /// <summary>Draws into the frame's batch; called only with a window, inside the 3D pass.</summary>
-        internal abstract void Draw(DrawContext context);
-
-        /// <inheritdoc />
-        protected override void OnEnable()
-        {
-            var list = s_enabled.GetOrCreateValue(SceneObject.Host);
-            if (!list.Contains(this))
+            var bounds = Bounds;
+            var layer = SceneObject.Layer;
+            foreach (var camera in Camera.AllCameras(SceneObject.Host))
             {
-                list.Add(this);
+                if (camera.Sees(bounds.Center, bounds.Radius, layer))
+                {
+                    return true;
+                }
             }
-        }
 
-        /// <inheritdoc />
-        protected override void OnDisable()
-        {
-            if (s_enabled.TryGetValue(SceneObject.Host, out var list))
-            {
-                list.Remove(this);
-            }
+            return false;
         }
-
-        /// <summary>The material to draw with: the own copy or the shared one; null when none was given.</summary>
-        internal Material? DrawMaterial => _instance ?? _shared;
     }
+
+    /// <summary>True when drawn in the see-through pass (after the solid things, without writing depth).</summary>
+    internal virtual bool IsTransparent => false;
+
+    /// <summary>The enabled renderers of <paramref name="host"/> in the order they were enabled.</summary>
+    internal static List<Renderer> EnabledOf(EngineHost host) => _enabled.GetOrCreateValue(host);
+
+    /// <summary>Draws into the frame's batch; called only with a window, inside the 3D pass.</summary>
+    internal abstract void Draw(DrawContext context);
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        var list = _enabled.GetOrCreateValue(SceneObject.Host);
+        if (!list.Contains(this))
+        {
+            list.Add(this);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        if (_enabled.TryGetValue(SceneObject.Host, out var list))
+        {
+            list.Remove(this);
+        }
+    }
+
+    /// <summary>The material to draw with: the own copy or the shared one; null when none was given.</summary>
+    internal Material? DrawMaterial => _instance ?? _shared;
 }

@@ -4,98 +4,97 @@ using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using Raylib_cs;
 
-namespace HollowOfThorns.Platform.Rendering
+namespace HollowOfThorns.Platform.Rendering;
+
+/// <summary>
+/// Draws a host's enabled renderers inside a 3D pass: solid renderers first, then the outlines, then see-through
+/// renderers (sorted by order, then farthest first) without writing depth. Window only; main thread.
+/// </summary>
+internal static class SceneRenderer
 {
+    private static readonly List<Renderer> _transparent = new();
+    private static readonly List<Renderer> _snapshot = new();
+
     /// <summary>
-    /// Draws a host's enabled renderers inside a 3D pass: solid renderers first, then the outlines, then see-through
-    /// renderers (sorted by order, then farthest first) without writing depth. Window only; main thread.
+    /// Draws every renderer of <paramref name="host"/> on a layer of <paramref name="layerMask"/>; call between
+    /// <see cref="SceneView.Begin"/> and <see cref="SceneView.End"/>. <paramref name="drawExtraSolids"/> draws further
+    /// solid shapes before the outlines.
     /// </summary>
-    internal static class SceneRenderer
+    public static void Draw(EngineHost host, SceneView view, int layerMask, float screenHeight, Action<DrawContext>? drawExtraSolids = null)
     {
-        private static readonly List<Renderer> s_transparent = new();
-        private static readonly List<Renderer> s_snapshot = new();
-
-        /// <summary>
-        /// Draws every renderer of <paramref name="host"/> on a layer of <paramref name="layerMask"/>; call between
-        /// <see cref="SceneView.Begin"/> and <see cref="SceneView.End"/>. <paramref name="drawExtraSolids"/> draws further
-        /// solid shapes before the outlines.
-        /// </summary>
-        public static void Draw(EngineHost host, SceneView view, int layerMask, float screenHeight, Action<DrawContext>? drawExtraSolids = null)
+        if (layerMask == 0)
         {
-            if (layerMask == 0)
-            {
-                return;
-            }
-
-            var context = new DrawContext(view, screenHeight);
-            s_snapshot.Clear();
-            s_snapshot.AddRange(Renderer.EnabledOf(host));
-            s_transparent.Clear();
-            foreach (var renderer in s_snapshot)
-            {
-                if (!renderer.IsActiveAndEnabled || (layerMask & (1 << renderer.SceneObject.Layer)) == 0)
-                {
-                    continue;
-                }
-
-                if (renderer.IsTransparent)
-                {
-                    s_transparent.Add(renderer);
-                    continue;
-                }
-
-                Guard(renderer, context);
-            }
-
-            drawExtraSolids?.Invoke(context);
-            Rlgl.DrawRenderBatchActive();
-            OutlineEffect.DrawAll(host, layerMask, context);
-
-            if (s_transparent.Count > 0)
-            {
-                var eye = view.Position;
-                s_transparent.Sort((a, b) =>
-                {
-                    var order = a.SortingOrder.CompareTo(b.SortingOrder);
-                    if (order != 0)
-                    {
-                        return order;
-                    }
-
-                    var queue = (a.DrawMaterial?.RenderQueue ?? 0).CompareTo(b.DrawMaterial?.RenderQueue ?? 0);
-                    return queue != 0 ? queue : Vector3.DistanceSquared(b.Bounds.Center, eye).CompareTo(Vector3.DistanceSquared(a.Bounds.Center, eye));
-                });
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthMask();
-                try
-                {
-                    foreach (var renderer in s_transparent)
-                    {
-                        Guard(renderer, context);
-                    }
-
-                    Rlgl.DrawRenderBatchActive();
-                }
-                finally
-                {
-                    Rlgl.EnableDepthMask();
-                }
-            }
-
-            s_snapshot.Clear();
-            s_transparent.Clear();
+            return;
         }
 
-        private static void Guard(Renderer renderer, DrawContext context)
+        var context = new DrawContext(view, screenHeight);
+        _snapshot.Clear();
+        _snapshot.AddRange(Renderer.EnabledOf(host));
+        _transparent.Clear();
+        foreach (var renderer in _snapshot)
         {
+            if (!renderer.IsActiveAndEnabled || (layerMask & (1 << renderer.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            if (renderer.IsTransparent)
+            {
+                _transparent.Add(renderer);
+                continue;
+            }
+
+            Guard(renderer, context);
+        }
+
+        drawExtraSolids?.Invoke(context);
+        Rlgl.DrawRenderBatchActive();
+        OutlineEffect.DrawAll(host, layerMask, context);
+
+        if (_transparent.Count > 0)
+        {
+            var eye = view.Position;
+            _transparent.Sort((a, b) =>
+            {
+                var order = a.SortingOrder.CompareTo(b.SortingOrder);
+                if (order != 0)
+                {
+                    return order;
+                }
+
+                var queue = (a.DrawMaterial?.RenderQueue ?? 0).CompareTo(b.DrawMaterial?.RenderQueue ?? 0);
+                return queue != 0 ? queue : Vector3.DistanceSquared(b.Bounds.Center, eye).CompareTo(Vector3.DistanceSquared(a.Bounds.Center, eye));
+            });
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
             try
             {
-                renderer.Draw(context);
+                foreach (var renderer in _transparent)
+                {
+                    Guard(renderer, context);
+                }
+
+                Rlgl.DrawRenderBatchActive();
             }
-            catch (Exception e)
+            finally
             {
-                EngineLog.Error($"Renderer '{renderer.Name}' ({renderer.GetType().Name}) failed to draw", e);
+                Rlgl.EnableDepthMask();
             }
+        }
+
+        _snapshot.Clear();
+        _transparent.Clear();
+    }
+
+    private static void Guard(Renderer renderer, DrawContext context)
+    {
+        try
+        {
+            renderer.Draw(context);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"Renderer '{renderer.Name}' ({renderer.GetType().Name}) failed to draw", e);
         }
     }
 }

@@ -4,17 +4,17 @@ using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using Raylib_cs;
 
-namespace HollowOfThorns.Platform.Rendering
-{
-    /// <summary>
-    /// The window's shader programs (GLSL fragment stages over the window library's default vertex stage), made on
-    /// first use while a window is open, and the slot defaults each shader declares. Main-thread only.
-    /// </summary>
-    internal static class ShaderLibrary
-    {
-        private const string Header = "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D texture0;\nuniform vec4 colDiffuse;\nout vec4 finalColor;\n";
+namespace HollowOfThorns.Platform.Rendering;
 
-        private const string FogSource = Header + @"
+/// <summary>
+/// The window's shader programs (GLSL fragment stages over the window library's default vertex stage), made on
+/// first use while a window is open, and the slot defaults each shader declares. Main-thread only.
+/// </summary>
+internal static class ShaderLibrary
+{
+    private const string Header = "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D texture0;\nuniform vec4 colDiffuse;\nout vec4 finalColor;\n";
+
+    private const string FogSource = Header + @"
 uniform sampler2D _OldFogTex;
 uniform float _Blend;
 uniform vec4 _Color;
@@ -26,7 +26,7 @@ void main()
     finalColor = vec4(_Color.rgb, _Color.a * (1.0 - seen));
 }";
 
-        private const string BlurBody = Header + @"
+    private const string BlurBody = Header + @"
 uniform vec4 _Parameter;
 uniform vec2 texelSize;
 vec4 tap(vec2 offset) { return texture(texture0, fragTexCoord + offset * texelSize); }
@@ -36,183 +36,182 @@ void main()
     finalColor = BLUR;
 }";
 
-        private static readonly Dictionary<string, Shader?> s_programs = new(StringComparer.Ordinal);
-        private static readonly HashSet<string> s_reportedUnknown = new(StringComparer.Ordinal);
-        private static readonly int s_blendId = Material.PropertyToId("_Blend");
-        private static readonly int s_parameterId = Material.PropertyToId("_Parameter");
-        private static readonly int s_fogTexId = Material.PropertyToId("_FogTex");
-        private static readonly int s_oldFogTexId = Material.PropertyToId("_OldFogTex");
+    private static readonly Dictionary<string, Shader?> _programs = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
+    private static readonly int _blendId = Material.PropertyToId("_Blend");
+    private static readonly int _parameterId = Material.PropertyToId("_Parameter");
+    private static readonly int _fogTexId = Material.PropertyToId("_FogTex");
+    private static readonly int _oldFogTexId = Material.PropertyToId("_OldFogTex");
 
-        public static int FogTextureId => s_fogTexId;
+    public static int FogTextureId => _fogTexId;
 
-        /// <summary>Gives a new material the slots its shader declares.</summary>
-        public static void ApplyDefaults(Material material)
+    /// <summary>Gives a new material the slots its shader declares.</summary>
+    public static void ApplyDefaults(Material material)
+    {
+        switch (material.ShaderName)
         {
-            switch (material.ShaderName)
-            {
-                case ShaderNames.FogProjection:
-                    material.SetTexture(s_fogTexId, null);
-                    material.SetTexture(s_oldFogTexId, null);
-                    material.SetFloat(s_blendId, 1f);
-                    material.SetColor(Material.ColorId, new Color(0f, 0f, 0f, 0.8f));
-                    break;
-                case ShaderNames.Blur:
-                    material.SetTexture(Material.MainTextureId, null);
-                    material.SetVector(s_parameterId, new Vector4(1f, -1f, 0f, 0f));
-                    break;
-                default:
-                    material.SetColor(Material.ColorId, Color.White);
-                    material.SetTexture(Material.MainTextureId, null);
-                    break;
-            }
+            case ShaderNames.FogProjection:
+                material.SetTexture(_fogTexId, null);
+                material.SetTexture(_oldFogTexId, null);
+                material.SetFloat(_blendId, 1f);
+                material.SetColor(Material.ColorId, new Color(0f, 0f, 0f, 0.8f));
+                break;
+            case ShaderNames.Blur:
+                material.SetTexture(Material.MainTextureId, null);
+                material.SetVector(_parameterId, new Vector4(1f, -1f, 0f, 0f));
+                break;
+            default:
+                material.SetColor(Material.ColorId, Color.White);
+                material.SetTexture(Material.MainTextureId, null);
+                break;
         }
+    }
 
-        /// <summary>True for a shader drawn by the default program (vertex colour × tint × texture).</summary>
-        public static bool IsDefault(Material material)
+    /// <summary>True for a shader drawn by the default program (vertex colour × tint × texture).</summary>
+    public static bool IsDefault(Material material)
+    {
+        switch (material.ShaderName)
         {
-            switch (material.ShaderName)
-            {
-                case ShaderNames.Unlit:
-                    return true;
-                case ShaderNames.FogProjection:
-                case ShaderNames.Blur:
-                    return false;
-                default:
-                    if (s_reportedUnknown.Add(material.ShaderName))
-                    {
-                        EngineLog.Warning($"Shader '{material.ShaderName}' of material '{material.Name}' is unknown; drawing it unlit");
-                    }
-
-                    return true;
-            }
-        }
-
-        /// <summary>
-        /// Starts drawing with <paramref name="material"/>'s program for <paramref name="pass"/> and its slot values;
-        /// false (nothing started) for the default program or without a window. <paramref name="mainTexture"/> is the
-        /// texture drawn as texture0 (its size feeds "texelSize").
-        /// </summary>
-        public static bool Begin(Material material, int pass, Texture? mainTexture)
-        {
-            if (IsDefault(material) || !GraphicsDevice.IsReady)
-            {
+            case ShaderNames.Unlit:
+                return true;
+            case ShaderNames.FogProjection:
+            case ShaderNames.Blur:
                 return false;
-            }
-
-            var program = Program(material.ShaderName, pass);
-            if (program is not { } shader)
-            {
-                return false;
-            }
-
-            Rlgl.DrawRenderBatchActive();
-            Raylib.BeginShaderMode(shader);
-            foreach (var pair in material.Floats)
-            {
-                var location = Raylib.GetShaderLocation(shader, Material.PropertyName(pair.Key));
-                if (location >= 0)
+            default:
+                if (_reportedUnknown.Add(material.ShaderName))
                 {
-                    Raylib.SetShaderValue(shader, location, pair.Value, ShaderUniformDataType.Float);
-                }
-            }
-
-            foreach (var pair in material.Vectors)
-            {
-                var location = Raylib.GetShaderLocation(shader, Material.PropertyName(pair.Key));
-                if (location >= 0)
-                {
-                    Raylib.SetShaderValue(shader, location, pair.Value, ShaderUniformDataType.Vec4);
-                }
-            }
-
-            foreach (var pair in material.Textures)
-            {
-                if (pair.Key == Material.MainTextureId || pair.Key == s_fogTexId)
-                {
-                    continue;
+                    EngineLog.Warning($"Shader '{material.ShaderName}' of material '{material.Name}' is unknown; drawing it unlit");
                 }
 
-                var location = Raylib.GetShaderLocation(shader, Material.PropertyName(pair.Key));
-                if (location >= 0 && (pair.Value?.Native ?? WhiteTexture()) is { } texture)
-                {
-                    Raylib.SetShaderValueTexture(shader, location, texture);
-                }
-            }
-
-            var texel = Raylib.GetShaderLocation(shader, "texelSize");
-            if (texel >= 0 && mainTexture != null)
-            {
-                Raylib.SetShaderValue(shader, texel, new Vector2(1f / mainTexture.Width, 1f / mainTexture.Height), ShaderUniformDataType.Vec2);
-            }
-
-            return true;
+                return true;
         }
+    }
 
-        /// <summary>Ends what <see cref="Begin"/> started.</summary>
-        public static void End()
+    /// <summary>
+    /// Starts drawing with <paramref name="material"/>'s program for <paramref name="pass"/> and its slot values;
+    /// false (nothing started) for the default program or without a window. <paramref name="mainTexture"/> is the
+    /// texture drawn as texture0 (its size feeds "texelSize").
+    /// </summary>
+    public static bool Begin(Material material, int pass, Texture? mainTexture)
+    {
+        if (IsDefault(material) || !GraphicsDevice.IsReady)
         {
-            Rlgl.DrawRenderBatchActive();
-            Raylib.EndShaderMode();
+            return false;
         }
 
-        /// <summary>Unloads every program; call before the window closes.</summary>
-        public static void ReleaseAll()
+        var program = Program(material.ShaderName, pass);
+        if (program is not { } shader)
         {
-            foreach (var program in s_programs.Values)
-            {
-                if (program is { } shader)
-                {
-                    Raylib.UnloadShader(shader);
-                }
-            }
-
-            s_programs.Clear();
+            return false;
         }
 
-        private static unsafe Shader LoadFragmentOnly(string fragment)
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(shader);
+        foreach (var pair in material.Floats)
         {
-            var bytes = System.Text.Encoding.UTF8.GetBytes(fragment + "\0");
-            fixed (byte* code = bytes)
+            var location = Raylib.GetShaderLocation(shader, Material.PropertyName(pair.Key));
+            if (location >= 0)
             {
-                return Raylib.LoadShaderFromMemory((sbyte*)null, (sbyte*)code);
+                Raylib.SetShaderValue(shader, location, pair.Value, ShaderUniformDataType.Float);
             }
         }
 
-        private static Texture2D? WhiteTexture() => new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-
-        private static Shader? Program(string name, int pass)
+        foreach (var pair in material.Vectors)
         {
-            var source = name switch
+            var location = Raylib.GetShaderLocation(shader, Material.PropertyName(pair.Key));
+            if (location >= 0)
             {
-                ShaderNames.FogProjection => FogSource,
-                ShaderNames.Blur => BlurBody.Replace("BLUR", pass switch
-                {
-                    1 => "(tap(vec2(-2.0*s,0.0)) + tap(vec2(2.0*s,0.0))) * 0.12 + (tap(vec2(-s,0.0)) + tap(vec2(s,0.0))) * 0.24 + tap(vec2(0.0)) * 0.28",
-                    2 => "(tap(vec2(0.0,-2.0*s)) + tap(vec2(0.0,2.0*s))) * 0.12 + (tap(vec2(0.0,-s)) + tap(vec2(0.0,s))) * 0.24 + tap(vec2(0.0)) * 0.28",
-                    _ => "(tap(vec2(s,s)) + tap(vec2(-s,s)) + tap(vec2(s,-s)) + tap(vec2(-s,-s))) * 0.0625 + (tap(vec2(s,0.0)) + tap(vec2(-s,0.0)) + tap(vec2(0.0,s)) + tap(vec2(0.0,-s))) * 0.125 + tap(vec2(0.0)) * 0.25",
-                }, StringComparison.Ordinal),
-                _ => null,
-            };
-            if (source == null)
-            {
-                return null;
+                Raylib.SetShaderValue(shader, location, pair.Value, ShaderUniformDataType.Vec4);
             }
-
-            var key = name == ShaderNames.Blur ? $"{name}#{(pass is 1 or 2 ? pass : 0)}" : name;
-            if (s_programs.TryGetValue(key, out var known))
-            {
-                return known;
-            }
-
-            var shader = LoadFragmentOnly(source);
-            Shader? result = Raylib.IsShaderValid(shader) ? shader : null;
-            if (result == null)
-            {
-                EngineLog.Error($"Shader '{key}' did not compile; drawing without it");
-            }
-
-            s_programs[key] = result;
-            return result;
         }
+
+        foreach (var pair in material.Textures)
+        {
+            if (pair.Key == Material.MainTextureId || pair.Key == _fogTexId)
+            {
+                continue;
+            }
+
+            var location = Raylib.GetShaderLocation(shader, Material.PropertyName(pair.Key));
+            if (location >= 0 && (pair.Value?.Native ?? WhiteTexture()) is { } texture)
+            {
+                Raylib.SetShaderValueTexture(shader, location, texture);
+            }
+        }
+
+        var texel = Raylib.GetShaderLocation(shader, "texelSize");
+        if (texel >= 0 && mainTexture != null)
+        {
+            Raylib.SetShaderValue(shader, texel, new Vector2(1f / mainTexture.Width, 1f / mainTexture.Height), ShaderUniformDataType.Vec2);
+        }
+
+        return true;
+    }
+
+    /// <summary>Ends what <see cref="Begin"/> started.</summary>
+    public static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+    }
+
+    /// <summary>Unloads every program; call before the window closes.</summary>
+    public static void ReleaseAll()
+    {
+        foreach (var program in _programs.Values)
+        {
+            if (program is { } shader)
+            {
+                Raylib.UnloadShader(shader);
+            }
+        }
+
+        _programs.Clear();
+    }
+
+    private static unsafe Shader LoadFragmentOnly(string fragment)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(fragment + "\0");
+        fixed (byte* code = bytes)
+        {
+            return Raylib.LoadShaderFromMemory((sbyte*)null, (sbyte*)code);
+        }
+    }
+
+    private static Texture2D? WhiteTexture() => new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private static Shader? Program(string name, int pass)
+    {
+        var source = name switch
+        {
+            ShaderNames.FogProjection => FogSource,
+            ShaderNames.Blur => BlurBody.Replace("BLUR", pass switch
+            {
+                1 => "(tap(vec2(-2.0*s,0.0)) + tap(vec2(2.0*s,0.0))) * 0.12 + (tap(vec2(-s,0.0)) + tap(vec2(s,0.0))) * 0.24 + tap(vec2(0.0)) * 0.28",
+                2 => "(tap(vec2(0.0,-2.0*s)) + tap(vec2(0.0,2.0*s))) * 0.12 + (tap(vec2(0.0,-s)) + tap(vec2(0.0,s))) * 0.24 + tap(vec2(0.0)) * 0.28",
+                _ => "(tap(vec2(s,s)) + tap(vec2(-s,s)) + tap(vec2(s,-s)) + tap(vec2(-s,-s))) * 0.0625 + (tap(vec2(s,0.0)) + tap(vec2(-s,0.0)) + tap(vec2(0.0,s)) + tap(vec2(0.0,-s))) * 0.125 + tap(vec2(0.0)) * 0.25",
+            }, StringComparison.Ordinal),
+            _ => null,
+        };
+        if (source == null)
+        {
+            return null;
+        }
+
+        var key = name == ShaderNames.Blur ? $"{name}#{(pass is 1 or 2 ? pass : 0)}" : name;
+        if (_programs.TryGetValue(key, out var known))
+        {
+            return known;
+        }
+
+        var shader = LoadFragmentOnly(source);
+        Shader? result = Raylib.IsShaderValid(shader) ? shader : null;
+        if (result == null)
+        {
+            EngineLog.Error($"Shader '{key}' did not compile; drawing without it");
+        }
+
+        _programs[key] = result;
+        return result;
     }
 }

@@ -3,118 +3,117 @@ using System.IO;
 using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Platform.Rendering
+namespace HollowOfThorns.Platform.Rendering;
+
+/// <summary>
+/// A rectangle of a texture file, or a generated placeholder (a coloured rectangle labelled with its name) for art
+/// that is missing. Sprites are plain data: the pixels reach the graphics device only when a window draws them, so a
+/// headless process knows just the size.
+/// </summary>
+public sealed class Sprite
 {
-    /// <summary>
-    /// A rectangle of a texture file, or a generated placeholder (a coloured rectangle labelled with its name) for art
-    /// that is missing. Sprites are plain data: the pixels reach the graphics device only when a window draws them, so a
-    /// headless process knows just the size.
-    /// </summary>
-    public sealed class Sprite
+    private static readonly string[] _extensions = { ".png", ".jpg", ".jpeg", ".bmp" };
+
+    private Sprite(string name, Vector2 size, string? filePath, Vector2 regionOrigin, Color placeholderColor)
     {
-        private static readonly string[] s_extensions = { ".png", ".jpg", ".jpeg", ".bmp" };
+        Name = name;
+        Size = size;
+        FilePath = filePath;
+        RegionOrigin = regionOrigin;
+        PlaceholderColor = placeholderColor;
+    }
 
-        private Sprite(string name, Vector2 size, string? filePath, Vector2 regionOrigin, Color placeholderColor)
+    /// <summary>The name: the resource path it was loaded from, or the placeholder's label.</summary>
+    public string Name { get; }
+
+    /// <summary>The size in pixels (one pixel is one canvas unit).</summary>
+    public Vector2 Size { get; }
+
+    /// <summary>The nine-slice borders in pixels: left, bottom, right, top. Zero: not sliced.</summary>
+    public Vector4 Border { get; set; }
+
+    /// <summary>True for a generated stand-in of missing art.</summary>
+    public bool IsPlaceholder => FilePath == null;
+
+    /// <summary>The colour of a placeholder (0..1 components), derived from its name.</summary>
+    public Color PlaceholderColor { get; }
+
+    /// <summary>The top-left corner of the region in the texture, in pixels.</summary>
+    public Vector2 RegionOrigin { get; }
+
+    /// <summary>The absolute path of the texture file; null for a placeholder.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Creates a placeholder named <paramref name="name"/>, with a colour that is stable for the name.</summary>
+    public static Sprite CreatePlaceholder(string name, Vector2? size = null)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var hash = 17u;
+        foreach (var c in name)
         {
-            Name = name;
-            Size = size;
-            FilePath = filePath;
-            RegionOrigin = regionOrigin;
-            PlaceholderColor = placeholderColor;
+            hash = unchecked((hash * 31u) + c);
         }
 
-        /// <summary>The name: the resource path it was loaded from, or the placeholder's label.</summary>
-        public string Name { get; }
+        var color = new Color(0.35f + ((hash & 0xFF) / 255f * 0.5f), 0.35f + (((hash >> 8) & 0xFF) / 255f * 0.5f), 0.35f + (((hash >> 16) & 0xFF) / 255f * 0.5f), 1f);
+        return new Sprite(name, size ?? new Vector2(100, 100), null, Vector2.Zero, color);
+    }
 
-        /// <summary>The size in pixels (one pixel is one canvas unit).</summary>
-        public Vector2 Size { get; }
-
-        /// <summary>The nine-slice borders in pixels: left, bottom, right, top. Zero: not sliced.</summary>
-        public Vector4 Border { get; set; }
-
-        /// <summary>True for a generated stand-in of missing art.</summary>
-        public bool IsPlaceholder => FilePath == null;
-
-        /// <summary>The colour of a placeholder (0..1 components), derived from its name.</summary>
-        public Color PlaceholderColor { get; }
-
-        /// <summary>The top-left corner of the region in the texture, in pixels.</summary>
-        public Vector2 RegionOrigin { get; }
-
-        /// <summary>The absolute path of the texture file; null for a placeholder.</summary>
-        public string? FilePath { get; }
-
-        /// <summary>Creates a placeholder named <paramref name="name"/>, with a colour that is stable for the name.</summary>
-        public static Sprite CreatePlaceholder(string name, Vector2? size = null)
+    /// <summary>
+    /// A sprite over the region (<paramref name="origin"/>, <paramref name="size"/>) of the texture file
+    /// <paramref name="filePath"/>; the whole file when no size is given.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be read or is not an image.</exception>
+    public static Sprite FromFile(string name, string filePath, Vector2? origin = null, Vector2? size = null)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(filePath);
+        var fullSize = ImageFileSize.Read(filePath);
+        var regionOrigin = origin ?? Vector2.Zero;
+        var regionSize = size ?? (fullSize - regionOrigin);
+        if (regionOrigin.X < 0 || regionOrigin.Y < 0 || regionSize.X <= 0 || regionSize.Y <= 0
+            || regionOrigin.X + regionSize.X > fullSize.X || regionOrigin.Y + regionSize.Y > fullSize.Y)
         {
-            ArgumentNullException.ThrowIfNull(name);
-            var hash = 17u;
-            foreach (var c in name)
+            throw new ArgumentOutOfRangeException(nameof(size), $"The region lies outside the {fullSize.X}x{fullSize.Y} image '{name}'.");
+        }
+
+        return new Sprite(name, regionSize, Path.GetFullPath(filePath), regionOrigin, Color.White);
+    }
+
+    /// <summary>
+    /// Teaches <paramref name="store"/> to load sprites: an image file at the path (".png", ".jpg", ".jpeg" or ".bmp"
+    /// under the content folder), else a placeholder named after the path.
+    /// </summary>
+    public static void RegisterWith(ResourceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        store.RegisterLoader(path => Load(store, path));
+        store.RegisterPlaceholder(path => CreatePlaceholder(path));
+    }
+
+    /// <inheritdoc />
+    public override string ToString() => IsPlaceholder ? $"{Name} (placeholder)" : Name;
+
+    private static Sprite? Load(ResourceStore store, string path)
+    {
+        foreach (var extension in _extensions)
+        {
+            var file = store.GetContentFilePath(path + extension);
+            if (!File.Exists(file))
             {
-                hash = unchecked((hash * 31u) + c);
+                continue;
             }
 
-            var color = new Color(0.35f + ((hash & 0xFF) / 255f * 0.5f), 0.35f + (((hash >> 8) & 0xFF) / 255f * 0.5f), 0.35f + (((hash >> 16) & 0xFF) / 255f * 0.5f), 1f);
-            return new Sprite(name, size ?? new Vector2(100, 100), null, Vector2.Zero, color);
-        }
-
-        /// <summary>
-        /// A sprite over the region (<paramref name="origin"/>, <paramref name="size"/>) of the texture file
-        /// <paramref name="filePath"/>; the whole file when no size is given.
-        /// </summary>
-        /// <exception cref="IOException">The file cannot be read or is not an image.</exception>
-        public static Sprite FromFile(string name, string filePath, Vector2? origin = null, Vector2? size = null)
-        {
-            ArgumentNullException.ThrowIfNull(name);
-            ArgumentNullException.ThrowIfNull(filePath);
-            var fullSize = ImageFileSize.Read(filePath);
-            var regionOrigin = origin ?? Vector2.Zero;
-            var regionSize = size ?? (fullSize - regionOrigin);
-            if (regionOrigin.X < 0 || regionOrigin.Y < 0 || regionSize.X <= 0 || regionSize.Y <= 0
-                || regionOrigin.X + regionSize.X > fullSize.X || regionOrigin.Y + regionSize.Y > fullSize.Y)
+            try
             {
-                throw new ArgumentOutOfRangeException(nameof(size), $"The region lies outside the {fullSize.X}x{fullSize.Y} image '{name}'.");
+                return FromFile(path, file);
             }
-
-            return new Sprite(name, regionSize, Path.GetFullPath(filePath), regionOrigin, Color.White);
-        }
-
-        /// <summary>
-        /// Teaches <paramref name="store"/> to load sprites: an image file at the path (".png", ".jpg", ".jpeg" or ".bmp"
-        /// under the content folder), else a placeholder named after the path.
-        /// </summary>
-        public static void RegisterWith(ResourceStore store)
-        {
-            ArgumentNullException.ThrowIfNull(store);
-            store.RegisterLoader(path => Load(store, path));
-            store.RegisterPlaceholder(path => CreatePlaceholder(path));
-        }
-
-        /// <inheritdoc />
-        public override string ToString() => IsPlaceholder ? $"{Name} (placeholder)" : Name;
-
-        private static Sprite? Load(ResourceStore store, string path)
-        {
-            foreach (var extension in s_extensions)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
-                var file = store.GetContentFilePath(path + extension);
-                if (!File.Exists(file))
-                {
-                    continue;
-                }
-
-                try
-                {
-                    return FromFile(path, file);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-                {
-                    EngineLog.Error($"Sprite '{path}' could not be read", e);
-                    return null;
-                }
+                EngineLog.Error($"Sprite '{path}' could not be read", e);
+                return null;
             }
-
-            return null;
         }
+
+        return null;
     }
 }

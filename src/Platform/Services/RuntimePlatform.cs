@@ -1,24 +1,23 @@
-namespace HollowOfThorns.Platform.Services
+namespace HollowOfThorns.Platform.Services;
+
+/// <summary>The operating system the application runs on, as the engine numbers it.</summary>
+public enum RuntimePlatform
 {
-    /// <summary>The operating system the application runs on, as the engine numbers it.</summary>
-    public enum RuntimePlatform
-    {
-        /// <summary>A desktop system not listed here.</summary>
-        Unknown = -1,
+    /// <summary>A desktop system not listed here.</summary>
+    Unknown = -1,
 
-        /// <summary>macOS.</summary>
-        OSXPlayer = 1,
+    /// <summary>macOS.</summary>
+    OSXPlayer = 1,
 
-        /// <summary>Windows.</summary>
-        WindowsPlayer = 2,
+    /// <summary>Windows.</summary>
+    WindowsPlayer = 2,
 
-        /// <summary>iOS.</summary>
-        IPhonePlayer = 8,
+    /// <summary>iOS.</summary>
+    IPhonePlayer = 8,
 
-        /// <summary>Android.</summary>
-        Android = 11,
+    /// <summary>Android.</summary>
+    Android = 11,
 
-        /// <summary>Linux.</summary>
-        LinuxPlayer = 13,
-    }
+    /// <summary>Linux.</summary>
+    LinuxPlayer = 13,
 }

@@ -1,9 +1,8 @@
-namespace HollowOfThorns.Platform.Ui
+namespace HollowOfThorns.Platform.Ui;
+
+/// <summary>Receives the end of a drag.</summary>
+public interface IEndDragHandler
 {
-    /// <summary>Receives the end of a drag.</summary>
-    public interface IEndDragHandler
-    {
-        /// <summary>Called once when the dragging pointer is let go.</summary>
-        void OnEndDrag(PointerEventData eventData);
-    }
+    /// <summary>Called once when the dragging pointer is let go.</summary>
+    void OnEndDrag(PointerEventData eventData);
 }

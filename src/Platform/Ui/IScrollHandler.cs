@@ -1,9 +1,8 @@
-namespace HollowOfThorns.Platform.Ui
+namespace HollowOfThorns.Platform.Ui;
+
+/// <summary>Receives mouse wheel movement over its object or a child.</summary>
+public interface IScrollHandler
 {
-    /// <summary>Receives mouse wheel movement over its object or a child.</summary>
-    public interface IScrollHandler
-    {
-        /// <summary>Called when the wheel turns over the element.</summary>
-        void OnScroll(PointerEventData eventData);
-    }
+    /// <summary>Called when the wheel turns over the element.</summary>
+    void OnScroll(PointerEventData eventData);
 }

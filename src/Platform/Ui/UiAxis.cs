@@ -1,12 +1,11 @@
-namespace HollowOfThorns.Platform.Ui
-{
-    /// <summary>A rectangle axis.</summary>
-    public enum UiAxis
-    {
-        /// <summary>Width, x.</summary>
-        Horizontal = 0,
+namespace HollowOfThorns.Platform.Ui;
 
-        /// <summary>Height, y.</summary>
-        Vertical = 1,
-    }
+/// <summary>A rectangle axis.</summary>
+public enum UiAxis
+{
+    /// <summary>Width, x.</summary>
+    Horizontal = 0,
+
+    /// <summary>Height, y.</summary>
+    Vertical = 1,
 }

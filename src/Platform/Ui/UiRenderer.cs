@@ -6,581 +6,580 @@ using HollowOfThorns.Platform.Rendering;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
-namespace HollowOfThorns.Platform.Ui
+namespace HollowOfThorns.Platform.Ui;
+
+/// <summary>
+/// Draws a host's canvases into the open window, in sort order, each element in tree order over its parent: images,
+/// texts and texture images, with canvas-group alpha and mask clipping. It also measures text with the window's
+/// fonts for layout. Owned by the window: create it after the window opens, draw inside the frame's drawing, and
+/// dispose it before the window closes (it unloads the fonts and textures it loaded). Main-thread only.
+/// </summary>
+public sealed class UiRenderer : IDisposable, IGlyphMetrics
 {
-    /// <summary>
-    /// Draws a host's canvases into the open window, in sort order, each element in tree order over its parent: images,
-    /// texts and texture images, with canvas-group alpha and mask clipping. It also measures text with the window's
-    /// fonts for layout. Owned by the window: create it after the window opens, draw inside the frame's drawing, and
-    /// dispose it before the window closes (it unloads the fonts and textures it loaded). Main-thread only.
-    /// </summary>
-    public sealed class UiRenderer : IDisposable, IGlyphMetrics
+    private const int FontBaseSize = 64;
+    private static readonly (int First, int Last)[] _initialRanges = { (32, 126), (160, 383), (0x400, 0x4FF), (0x2010, 0x2026), (0x20AC, 0x20AC) };
+
+    private readonly Dictionary<string, LoadedFont> _fonts = new(StringComparer.Ordinal);
+    private readonly List<UiNode> _nodes = new();
+    private readonly Vector2[] _quad = new Vector2[4];
+    private readonly Vector2[] _quadUv = new Vector2[4];
+    private float _screenHeight;
+    private float _scale = 1f;
+    private UiRect? _scissor;
+    private bool _disposed;
+
+    /// <summary>Draws every root canvas of <paramref name="host"/>'s UI; nothing when it has none.</summary>
+    public void Draw(EngineHost host)
     {
-        private const int FontBaseSize = 64;
-        private static readonly (int First, int Last)[] s_initialRanges = { (32, 126), (160, 383), (0x400, 0x4FF), (0x2010, 0x2026), (0x20AC, 0x20AC) };
-
-        private readonly Dictionary<string, LoadedFont> _fonts = new(StringComparer.Ordinal);
-        private readonly List<UiNode> _nodes = new();
-        private readonly Vector2[] _quad = new Vector2[4];
-        private readonly Vector2[] _quadUv = new Vector2[4];
-        private float _screenHeight;
-        private float _scale = 1f;
-        private UiRect? _scissor;
-        private bool _disposed;
-
-        /// <summary>Draws every root canvas of <paramref name="host"/>'s UI; nothing when it has none.</summary>
-        public void Draw(EngineHost host)
+        ArgumentNullException.ThrowIfNull(host);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var ui = UiSystem.Find(host);
+        if (ui == null)
         {
-            ArgumentNullException.ThrowIfNull(host);
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            var ui = UiSystem.Find(host);
-            if (ui == null)
+            return;
+        }
+
+        ui.Metrics = this;
+        _screenHeight = ui.ScreenSize.Y;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        try
+        {
+            foreach (var canvas in ui.Canvases)
             {
-                return;
+                _scale = canvas.ScaleFactor;
+                UiTree.Walk(canvas, _nodes);
+                foreach (var node in _nodes)
+                {
+                    DrawNode(node);
+                }
+            }
+        }
+        finally
+        {
+            SetScissor(null);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    /// <summary>Unloads the fonts and file textures loaded for drawing.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        foreach (var font in _fonts.Values)
+        {
+            if (font.Owned)
+            {
+                Raylib.UnloadFont(font.Font);
+            }
+        }
+
+        _fonts.Clear();
+        GraphicsDevice.ReleaseAll();
+    }
+
+    float IGlyphMetrics.MeasureWidth(UiFont? font, string text, float size, bool bold)
+    {
+        if (text.Length == 0)
+        {
+            return 0f;
+        }
+
+        var raylibFont = Resolve(font, text);
+        return Raylib.MeasureTextEx(raylibFont.Font, text, size, Spacing(raylibFont, size)).X + (bold ? BoldOffset(size) : 0f);
+    }
+
+    float IGlyphMetrics.LineHeight(UiFont? font, float size) => size * FallbackGlyphMetrics.LineFactor;
+
+    private static float Spacing(LoadedFont font, float size) => font.Owned ? 0f : size / 10f;
+
+    private static float BoldOffset(float size) => Math.Max(1f, size * 0.04f);
+
+    private static Color ToColor(Vector4 color) => RenderTexture.ToColor(color);
+
+    private void DrawNode(UiNode node)
+    {
+        if (node.Alpha <= 0f)
+        {
+            return;
+        }
+
+        foreach (var component in node.Rect.SceneObject.Components)
+        {
+            if (component is not Graphic graphic || !graphic.IsActiveAndEnabled)
+            {
+                continue;
             }
 
-            ui.Metrics = this;
-            _screenHeight = ui.ScreenSize.Y;
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableBackfaceCulling();
+            SetScissor(node.Clip);
+            var own = graphic.Color;
+            var color = new Vector4(own.R, own.G, own.B, own.A) * graphic.StateTint;
+            color.W *= node.Alpha;
+            if (color.W <= 0f)
+            {
+                continue;
+            }
+
             try
             {
-                foreach (var canvas in ui.Canvases)
+                switch (graphic)
                 {
-                    _scale = canvas.ScaleFactor;
-                    UiTree.Walk(canvas, _nodes);
-                    foreach (var node in _nodes)
-                    {
-                        DrawNode(node);
-                    }
+                    case Image image:
+                        DrawImage(image, node.Rect, color);
+                        break;
+                    case Text text:
+                        DrawText(text, node.Rect, color);
+                        break;
+                    case TextureImage textureImage:
+                        DrawTextureImage(textureImage, node.Rect, color);
+                        break;
                 }
             }
-            finally
+            catch (Exception e)
             {
-                SetScissor(null);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableBackfaceCulling();
+                EngineLog.Error($"Drawing '{graphic.Name}' ({graphic.GetType().Name}) failed", e);
             }
         }
+    }
 
-        /// <summary>Unloads the fonts and file textures loaded for drawing.</summary>
-        public void Dispose()
+    private Vector2 ToScreen(Vector2 canvasPoint) => new(canvasPoint.X * _scale, _screenHeight - (canvasPoint.Y * _scale));
+
+    private void SetScissor(UiRect? clip)
+    {
+        if (clip == _scissor)
         {
-            if (_disposed)
+            return;
+        }
+
+        if (_scissor.HasValue)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        _scissor = clip;
+        if (clip is { } c)
+        {
+            var x = (int)MathF.Floor(c.XMin * _scale);
+            var y = (int)MathF.Floor(_screenHeight - (c.YMax * _scale));
+            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(c.Width * _scale)), Math.Max(0, (int)MathF.Ceiling(c.Height * _scale)));
+        }
+    }
+
+    private void DrawImage(Image image, RectTransform rect, Vector4 color)
+    {
+        var r = rect.Rect;
+        var sprite = image.Sprite;
+        var textureId = Rlgl.GetTextureIdDefault();
+        Vector2 uvMin = Vector2.Zero, uvMax = Vector2.One;
+        if (sprite != null && sprite.IsPlaceholder)
+        {
+            var placeholder = sprite.PlaceholderColor;
+            color *= new Vector4(placeholder.R, placeholder.G, placeholder.B, placeholder.A);
+        }
+        else if (sprite != null && sprite.FilePath != null)
+        {
+            if (GraphicsDevice.GetTexture(sprite.FilePath) is not { } texture)
             {
                 return;
             }
 
-            _disposed = true;
-            foreach (var font in _fonts.Values)
+            textureId = texture.Id;
+            var textureSize = new Vector2(texture.Width, texture.Height);
+            uvMin = sprite.RegionOrigin / textureSize;
+            uvMax = (sprite.RegionOrigin + sprite.Size) / textureSize;
+        }
+
+        if (sprite != null && image.PreserveAspect && image.Type != ImageType.Sliced && sprite.Size.X > 0 && sprite.Size.Y > 0 && r.Width > 0 && r.Height > 0)
+        {
+            var aspect = sprite.Size.X / sprite.Size.Y;
+            var fitted = r.Width / r.Height > aspect ? new Vector2(r.Height * aspect, r.Height) : new Vector2(r.Width, r.Width / aspect);
+            r = new UiRect(r.Center.X - (fitted.X / 2f), r.Center.Y - (fitted.Y / 2f), fitted.X, fitted.Y);
+        }
+
+        var m = rect.WorldMatrix;
+        switch (image.Type)
+        {
+            case ImageType.Sliced when sprite != null && sprite.Border != Vector4.Zero:
+                DrawSliced(textureId, r, uvMin, uvMax, sprite, color, m);
+                break;
+            case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
+                DrawRadial(textureId, r, uvMin, uvMax, image, color, m);
+                break;
+            case ImageType.Filled:
+                DrawLinear(textureId, r, uvMin, uvMax, image, color, m);
+                break;
+            default:
+                DrawQuad(textureId, r, r, uvMin, uvMax, color, m);
+                break;
+        }
+
+        if (sprite != null && sprite.IsPlaceholder)
+        {
+            DrawLabel(sprite.Name, rect, color);
+        }
+    }
+
+    private void DrawLinear(uint textureId, UiRect r, Vector2 uvMin, Vector2 uvMax, Image image, Vector4 color, Matrix3x2 m)
+    {
+        var amount = image.FillAmount;
+        if (amount <= 0f)
+        {
+            return;
+        }
+
+        var part = image.FillMethod == FillMethod.Horizontal
+            ? (image.FillOrigin == 1 ? new UiRect(r.XMax - (r.Width * amount), r.Y, r.Width * amount, r.Height) : new UiRect(r.X, r.Y, r.Width * amount, r.Height))
+            : (image.FillOrigin == 1 ? new UiRect(r.X, r.YMax - (r.Height * amount), r.Width, r.Height * amount) : new UiRect(r.X, r.Y, r.Width, r.Height * amount));
+        DrawQuad(textureId, part, r, uvMin, uvMax, color, m);
+    }
+
+    private void DrawRadial(uint textureId, UiRect r, Vector2 uvMin, Vector2 uvMax, Image image, Vector4 color, Matrix3x2 m)
+    {
+        var amount = image.FillAmount;
+        if (amount <= 0f || r.Width <= 0 || r.Height <= 0)
+        {
+            return;
+        }
+
+        var start = image.FillOrigin switch { 1 => 0f, 2 => MathF.PI / 2f, 3 => MathF.PI, _ => -MathF.PI / 2f };
+        var sweep = amount * MathF.Tau * (image.FillClockwise ? -1f : 1f);
+        var centre = r.Center;
+        var half = r.Size / 2f;
+        var angles = new List<float>();
+        const int steps = 64;
+        for (var i = 0; i <= steps; i++)
+        {
+            angles.Add(start + (sweep * i / steps));
+        }
+
+        foreach (var corner in new[] { new Vector2(half.X, half.Y), new Vector2(-half.X, half.Y), new Vector2(-half.X, -half.Y), new Vector2(half.X, -half.Y) })
+        {
+            var a = MathF.Atan2(corner.Y, corner.X);
+            for (var turn = -2; turn <= 2; turn++)
             {
-                if (font.Owned)
+                var candidate = a + (turn * MathF.Tau);
+                var t = (candidate - start) / sweep;
+                if (t > 0f && t < 1f)
                 {
-                    Raylib.UnloadFont(font.Font);
+                    angles.Add(candidate);
                 }
             }
-
-            _fonts.Clear();
-            GraphicsDevice.ReleaseAll();
         }
 
-        float IGlyphMetrics.MeasureWidth(UiFont? font, string text, float size, bool bold)
+        angles.Sort((a, b) => ((a - start) / sweep).CompareTo((b - start) / sweep));
+        var points = new Vector2[angles.Count + 1];
+        var uvs = new Vector2[points.Length];
+        points[0] = centre;
+        for (var i = 0; i < angles.Count; i++)
         {
-            if (text.Length == 0)
-            {
-                return 0f;
-            }
-
-            var raylibFont = Resolve(font, text);
-            return Raylib.MeasureTextEx(raylibFont.Font, text, size, Spacing(raylibFont, size)).X + (bold ? BoldOffset(size) : 0f);
+            var direction = new Vector2(MathF.Cos(angles[i]), MathF.Sin(angles[i]));
+            var reach = MathF.Min(Math.Abs(direction.X) > 1e-6f ? half.X / Math.Abs(direction.X) : float.MaxValue, Math.Abs(direction.Y) > 1e-6f ? half.Y / Math.Abs(direction.Y) : float.MaxValue);
+            points[i + 1] = centre + (direction * reach);
         }
 
-        float IGlyphMetrics.LineHeight(UiFont? font, float size) => size * FallbackGlyphMetrics.LineFactor;
-
-        private static float Spacing(LoadedFont font, float size) => font.Owned ? 0f : size / 10f;
-
-        private static float BoldOffset(float size) => Math.Max(1f, size * 0.04f);
-
-        private static Color ToColor(Vector4 color) => RenderTexture.ToColor(color);
-
-        private void DrawNode(UiNode node)
+        for (var i = 0; i < points.Length; i++)
         {
-            if (node.Alpha <= 0f)
-            {
-                return;
-            }
+            uvs[i] = Uv(points[i], r, uvMin, uvMax);
+        }
 
-            foreach (var component in node.Rect.SceneObject.Components)
+        DrawFan(textureId, points, uvs, color, m);
+    }
+
+    private void DrawSliced(uint textureId, UiRect r, Vector2 uvMin, Vector2 uvMax, Sprite sprite, Vector4 color, Matrix3x2 m)
+    {
+        // Border: left, bottom, right, top (pixels = canvas units), shrunk when the rectangle is too small.
+        var border = sprite.Border;
+        var fitX = border.X + border.Z > r.Width && border.X + border.Z > 0 ? r.Width / (border.X + border.Z) : 1f;
+        var fitY = border.Y + border.W > r.Height && border.Y + border.W > 0 ? r.Height / (border.Y + border.W) : 1f;
+        float[] xs = { r.XMin, r.XMin + (border.X * fitX), r.XMax - (border.Z * fitX), r.XMax };
+        float[] ys = { r.YMin, r.YMin + (border.Y * fitY), r.YMax - (border.W * fitY), r.YMax };
+        var uvSize = uvMax - uvMin;
+        float[] us = { uvMin.X, uvMin.X + (border.X / sprite.Size.X * uvSize.X), uvMax.X - (border.Z / sprite.Size.X * uvSize.X), uvMax.X };
+        float[] vs = { uvMax.Y, uvMax.Y - (border.Y / sprite.Size.Y * uvSize.Y), uvMin.Y + (border.W / sprite.Size.Y * uvSize.Y), uvMin.Y };
+        for (var ix = 0; ix < 3; ix++)
+        {
+            for (var iy = 0; iy < 3; iy++)
             {
-                if (component is not Graphic graphic || !graphic.IsActiveAndEnabled)
+                if (xs[ix + 1] <= xs[ix] || ys[iy + 1] <= ys[iy])
                 {
                     continue;
                 }
 
-                SetScissor(node.Clip);
-                var own = graphic.Color;
-                var color = new Vector4(own.R, own.G, own.B, own.A) * graphic.StateTint;
-                color.W *= node.Alpha;
-                if (color.W <= 0f)
+                _quad[0] = new Vector2(xs[ix], ys[iy]);
+                _quad[1] = new Vector2(xs[ix + 1], ys[iy]);
+                _quad[2] = new Vector2(xs[ix + 1], ys[iy + 1]);
+                _quad[3] = new Vector2(xs[ix], ys[iy + 1]);
+                _quadUv[0] = new Vector2(us[ix], vs[iy]);
+                _quadUv[1] = new Vector2(us[ix + 1], vs[iy]);
+                _quadUv[2] = new Vector2(us[ix + 1], vs[iy + 1]);
+                _quadUv[3] = new Vector2(us[ix], vs[iy + 1]);
+                DrawFan(textureId, _quad, _quadUv, color, m);
+            }
+        }
+    }
+
+    // Draws the part "part" of the full rectangle "full", with texture coordinates following the full rectangle.
+    private void DrawQuad(uint textureId, UiRect part, UiRect full, Vector2 uvMin, Vector2 uvMax, Vector4 color, Matrix3x2 m)
+    {
+        _quad[0] = new Vector2(part.XMin, part.YMin);
+        _quad[1] = new Vector2(part.XMax, part.YMin);
+        _quad[2] = new Vector2(part.XMax, part.YMax);
+        _quad[3] = new Vector2(part.XMin, part.YMax);
+        for (var i = 0; i < 4; i++)
+        {
+            _quadUv[i] = Uv(_quad[i], full, uvMin, uvMax);
+        }
+
+        DrawFan(textureId, _quad, _quadUv, color, m);
+    }
+
+    // Texture space has v = 0 at the image's top; UI space has y up.
+    private static Vector2 Uv(Vector2 point, UiRect r, Vector2 uvMin, Vector2 uvMax)
+    {
+        var fx = r.Width > 0 ? (point.X - r.XMin) / r.Width : 0f;
+        var fy = r.Height > 0 ? (r.YMax - point.Y) / r.Height : 0f;
+        return new Vector2(uvMin.X + ((uvMax.X - uvMin.X) * fx), uvMin.Y + ((uvMax.Y - uvMin.Y) * fy));
+    }
+
+    private void DrawFan(uint textureId, Vector2[] points, Vector2[] uvs, Vector4 color, Matrix3x2 m)
+    {
+        if (points.Length < 3)
+        {
+            return;
+        }
+
+        var c = ToColor(color);
+        Rlgl.CheckRenderBatchLimit((points.Length - 2) * 3);
+        // Begin first: switching the batch's draw mode resets its texture to the default one.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 1; i < points.Length - 1; i++)
+        {
+            Vertex(points[0], uvs[0], m);
+            Vertex(points[i], uvs[i], m);
+            Vertex(points[i + 1], uvs[i + 1], m);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Vertex(Vector2 local, Vector2 uv, Matrix3x2 m)
+    {
+        var screen = ToScreen(Vector2.Transform(local, m));
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(screen.X, screen.Y);
+    }
+
+    private void DrawTextureImage(TextureImage image, RectTransform rect, Vector4 color)
+    {
+        if (image.Texture?.Texture is not { } texture)
+        {
+            return;
+        }
+
+        // Render textures hold their image bottom row first, so v follows UI space's y.
+        var r = rect.Rect;
+        var uv = image.UvRect;
+        _quad[0] = new Vector2(r.XMin, r.YMin);
+        _quad[1] = new Vector2(r.XMax, r.YMin);
+        _quad[2] = new Vector2(r.XMax, r.YMax);
+        _quad[3] = new Vector2(r.XMin, r.YMax);
+        _quadUv[0] = new Vector2(uv.XMin, uv.YMin);
+        _quadUv[1] = new Vector2(uv.XMax, uv.YMin);
+        _quadUv[2] = new Vector2(uv.XMax, uv.YMax);
+        _quadUv[3] = new Vector2(uv.XMin, uv.YMax);
+        DrawFan(texture.Id, _quad, _quadUv, color, rect.WorldMatrix);
+    }
+
+    private void DrawText(Text text, RectTransform rect, Vector4 color)
+    {
+        var r = rect.Rect;
+        var lines = text.BuildLines(this, r.Width > 0 ? r.Width : float.PositiveInfinity);
+        var total = Text.Measure(lines);
+        var (fx, fy) = text.Alignment switch
+        {
+            UiAlignment.UpperLeft => (0f, 0f),
+            UiAlignment.UpperCenter => (0.5f, 0f),
+            UiAlignment.UpperRight => (1f, 0f),
+            UiAlignment.MiddleLeft => (0f, 0.5f),
+            UiAlignment.MiddleCenter => (0.5f, 0.5f),
+            UiAlignment.MiddleRight => (1f, 0.5f),
+            UiAlignment.LowerLeft => (0f, 1f),
+            UiAlignment.LowerCenter => (0.5f, 1f),
+            _ => (1f, 1f),
+        };
+        var m = rect.WorldMatrix;
+        var axis = Vector2.TransformNormal(Vector2.UnitX, m);
+        var rotation = -MathF.Atan2(axis.Y, axis.X) * 180f / MathF.PI;
+        var scale = axis.Length() * _scale;
+        var top = r.YMax - ((r.Height - total.Y) * fy);
+        var caret = text.CaretIndex;
+        var consumed = 0;
+        foreach (var line in lines)
+        {
+            var left = r.XMin + ((r.Width - line.Width) * fx);
+            foreach (var run in line.Runs)
+            {
+                var style = run.Style;
+                var runColor = ToColor(style.Color * color);
+                var lineHeight = style.Size * FallbackGlyphMetrics.LineFactor;
+                var runTop = top - (line.Height - lineHeight) - ((lineHeight - style.Size) / 2f);
+                var font = Resolve(text.Font, run.Text);
+                var origin = ToScreen(Vector2.Transform(new Vector2(left + run.X, runTop), m));
+                var size = style.Size * scale;
+                var spacing = Spacing(font, style.Size) * scale;
+                Raylib.DrawTextPro(font.Font, run.Text, origin, Vector2.Zero, rotation, size, spacing, runColor);
+                if (style.Bold)
                 {
-                    continue;
+                    var nudge = Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitX, m)) * BoldOffset(style.Size) * scale;
+                    Raylib.DrawTextPro(font.Font, run.Text, origin + new Vector2(nudge.X, -nudge.Y), Vector2.Zero, rotation, size, spacing, runColor);
                 }
 
-                try
+                if (style.Underline || style.Strikethrough)
                 {
-                    switch (graphic)
-                    {
-                        case Image image:
-                            DrawImage(image, node.Rect, color);
-                            break;
-                        case Text text:
-                            DrawText(text, node.Rect, color);
-                            break;
-                        case TextureImage textureImage:
-                            DrawTextureImage(textureImage, node.Rect, color);
-                            break;
-                    }
-                }
-                catch (Exception e)
-                {
-                    EngineLog.Error($"Drawing '{graphic.Name}' ({graphic.GetType().Name}) failed", e);
-                }
-            }
-        }
-
-        private Vector2 ToScreen(Vector2 canvasPoint) => new(canvasPoint.X * _scale, _screenHeight - (canvasPoint.Y * _scale));
-
-        private void SetScissor(UiRect? clip)
-        {
-            if (clip == _scissor)
-            {
-                return;
-            }
-
-            if (_scissor.HasValue)
-            {
-                Raylib.EndScissorMode();
-            }
-
-            _scissor = clip;
-            if (clip is { } c)
-            {
-                var x = (int)MathF.Floor(c.XMin * _scale);
-                var y = (int)MathF.Floor(_screenHeight - (c.YMax * _scale));
-                Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(c.Width * _scale)), Math.Max(0, (int)MathF.Ceiling(c.Height * _scale)));
-            }
-        }
-
-        private void DrawImage(Image image, RectTransform rect, Vector4 color)
-        {
-            var r = rect.Rect;
-            var sprite = image.Sprite;
-            var textureId = Rlgl.GetTextureIdDefault();
-            Vector2 uvMin = Vector2.Zero, uvMax = Vector2.One;
-            if (sprite != null && sprite.IsPlaceholder)
-            {
-                var placeholder = sprite.PlaceholderColor;
-                color *= new Vector4(placeholder.R, placeholder.G, placeholder.B, placeholder.A);
-            }
-            else if (sprite != null && sprite.FilePath != null)
-            {
-                if (GraphicsDevice.GetTexture(sprite.FilePath) is not { } texture)
-                {
-                    return;
+                    var y = style.Underline ? runTop - style.Size : runTop - (style.Size * 0.55f);
+                    var from = ToScreen(Vector2.Transform(new Vector2(left + run.X, y), m));
+                    var to = ToScreen(Vector2.Transform(new Vector2(left + run.X + run.Width, y), m));
+                    Raylib.DrawLineEx(from, to, Math.Max(1f, size / 14f), runColor);
                 }
 
-                textureId = texture.Id;
-                var textureSize = new Vector2(texture.Width, texture.Height);
-                uvMin = sprite.RegionOrigin / textureSize;
-                uvMax = (sprite.RegionOrigin + sprite.Size) / textureSize;
-            }
-
-            if (sprite != null && image.PreserveAspect && image.Type != ImageType.Sliced && sprite.Size.X > 0 && sprite.Size.Y > 0 && r.Width > 0 && r.Height > 0)
-            {
-                var aspect = sprite.Size.X / sprite.Size.Y;
-                var fitted = r.Width / r.Height > aspect ? new Vector2(r.Height * aspect, r.Height) : new Vector2(r.Width, r.Width / aspect);
-                r = new UiRect(r.Center.X - (fitted.X / 2f), r.Center.Y - (fitted.Y / 2f), fitted.X, fitted.Y);
-            }
-
-            var m = rect.WorldMatrix;
-            switch (image.Type)
-            {
-                case ImageType.Sliced when sprite != null && sprite.Border != Vector4.Zero:
-                    DrawSliced(textureId, r, uvMin, uvMax, sprite, color, m);
-                    break;
-                case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
-                    DrawRadial(textureId, r, uvMin, uvMax, image, color, m);
-                    break;
-                case ImageType.Filled:
-                    DrawLinear(textureId, r, uvMin, uvMax, image, color, m);
-                    break;
-                default:
-                    DrawQuad(textureId, r, r, uvMin, uvMax, color, m);
-                    break;
-            }
-
-            if (sprite != null && sprite.IsPlaceholder)
-            {
-                DrawLabel(sprite.Name, rect, color);
-            }
-        }
-
-        private void DrawLinear(uint textureId, UiRect r, Vector2 uvMin, Vector2 uvMax, Image image, Vector4 color, Matrix3x2 m)
-        {
-            var amount = image.FillAmount;
-            if (amount <= 0f)
-            {
-                return;
-            }
-
-            var part = image.FillMethod == FillMethod.Horizontal
-                ? (image.FillOrigin == 1 ? new UiRect(r.XMax - (r.Width * amount), r.Y, r.Width * amount, r.Height) : new UiRect(r.X, r.Y, r.Width * amount, r.Height))
-                : (image.FillOrigin == 1 ? new UiRect(r.X, r.YMax - (r.Height * amount), r.Width, r.Height * amount) : new UiRect(r.X, r.Y, r.Width, r.Height * amount));
-            DrawQuad(textureId, part, r, uvMin, uvMax, color, m);
-        }
-
-        private void DrawRadial(uint textureId, UiRect r, Vector2 uvMin, Vector2 uvMax, Image image, Vector4 color, Matrix3x2 m)
-        {
-            var amount = image.FillAmount;
-            if (amount <= 0f || r.Width <= 0 || r.Height <= 0)
-            {
-                return;
-            }
-
-            var start = image.FillOrigin switch { 1 => 0f, 2 => MathF.PI / 2f, 3 => MathF.PI, _ => -MathF.PI / 2f };
-            var sweep = amount * MathF.Tau * (image.FillClockwise ? -1f : 1f);
-            var centre = r.Center;
-            var half = r.Size / 2f;
-            var angles = new List<float>();
-            const int steps = 64;
-            for (var i = 0; i <= steps; i++)
-            {
-                angles.Add(start + (sweep * i / steps));
-            }
-
-            foreach (var corner in new[] { new Vector2(half.X, half.Y), new Vector2(-half.X, half.Y), new Vector2(-half.X, -half.Y), new Vector2(half.X, -half.Y) })
-            {
-                var a = MathF.Atan2(corner.Y, corner.X);
-                for (var turn = -2; turn <= 2; turn++)
+                if (caret >= consumed && caret <= consumed + run.Text.Length && ((int)(Raylib.GetTime() * 2.0) % 2) == 0)
                 {
-                    var candidate = a + (turn * MathF.Tau);
-                    var t = (candidate - start) / sweep;
-                    if (t > 0f && t < 1f)
-                    {
-                        angles.Add(candidate);
-                    }
-                }
-            }
-
-            angles.Sort((a, b) => ((a - start) / sweep).CompareTo((b - start) / sweep));
-            var points = new Vector2[angles.Count + 1];
-            var uvs = new Vector2[points.Length];
-            points[0] = centre;
-            for (var i = 0; i < angles.Count; i++)
-            {
-                var direction = new Vector2(MathF.Cos(angles[i]), MathF.Sin(angles[i]));
-                var reach = MathF.Min(Math.Abs(direction.X) > 1e-6f ? half.X / Math.Abs(direction.X) : float.MaxValue, Math.Abs(direction.Y) > 1e-6f ? half.Y / Math.Abs(direction.Y) : float.MaxValue);
-                points[i + 1] = centre + (direction * reach);
-            }
-
-            for (var i = 0; i < points.Length; i++)
-            {
-                uvs[i] = Uv(points[i], r, uvMin, uvMax);
-            }
-
-            DrawFan(textureId, points, uvs, color, m);
-        }
-
-        private void DrawSliced(uint textureId, UiRect r, Vector2 uvMin, Vector2 uvMax, Sprite sprite, Vector4 color, Matrix3x2 m)
-        {
-            // Border: left, bottom, right, top (pixels = canvas units), shrunk when the rectangle is too small.
-            var border = sprite.Border;
-            var fitX = border.X + border.Z > r.Width && border.X + border.Z > 0 ? r.Width / (border.X + border.Z) : 1f;
-            var fitY = border.Y + border.W > r.Height && border.Y + border.W > 0 ? r.Height / (border.Y + border.W) : 1f;
-            float[] xs = { r.XMin, r.XMin + (border.X * fitX), r.XMax - (border.Z * fitX), r.XMax };
-            float[] ys = { r.YMin, r.YMin + (border.Y * fitY), r.YMax - (border.W * fitY), r.YMax };
-            var uvSize = uvMax - uvMin;
-            float[] us = { uvMin.X, uvMin.X + (border.X / sprite.Size.X * uvSize.X), uvMax.X - (border.Z / sprite.Size.X * uvSize.X), uvMax.X };
-            float[] vs = { uvMax.Y, uvMax.Y - (border.Y / sprite.Size.Y * uvSize.Y), uvMin.Y + (border.W / sprite.Size.Y * uvSize.Y), uvMin.Y };
-            for (var ix = 0; ix < 3; ix++)
-            {
-                for (var iy = 0; iy < 3; iy++)
-                {
-                    if (xs[ix + 1] <= xs[ix] || ys[iy + 1] <= ys[iy])
-                    {
-                        continue;
-                    }
-
-                    _quad[0] = new Vector2(xs[ix], ys[iy]);
-                    _quad[1] = new Vector2(xs[ix + 1], ys[iy]);
-                    _quad[2] = new Vector2(xs[ix + 1], ys[iy + 1]);
-                    _quad[3] = new Vector2(xs[ix], ys[iy + 1]);
-                    _quadUv[0] = new Vector2(us[ix], vs[iy]);
-                    _quadUv[1] = new Vector2(us[ix + 1], vs[iy]);
-                    _quadUv[2] = new Vector2(us[ix + 1], vs[iy + 1]);
-                    _quadUv[3] = new Vector2(us[ix], vs[iy + 1]);
-                    DrawFan(textureId, _quad, _quadUv, color, m);
-                }
-            }
-        }
-
-        // Draws the part "part" of the full rectangle "full", with texture coordinates following the full rectangle.
-        private void DrawQuad(uint textureId, UiRect part, UiRect full, Vector2 uvMin, Vector2 uvMax, Vector4 color, Matrix3x2 m)
-        {
-            _quad[0] = new Vector2(part.XMin, part.YMin);
-            _quad[1] = new Vector2(part.XMax, part.YMin);
-            _quad[2] = new Vector2(part.XMax, part.YMax);
-            _quad[3] = new Vector2(part.XMin, part.YMax);
-            for (var i = 0; i < 4; i++)
-            {
-                _quadUv[i] = Uv(_quad[i], full, uvMin, uvMax);
-            }
-
-            DrawFan(textureId, _quad, _quadUv, color, m);
-        }
-
-        // Texture space has v = 0 at the image's top; UI space has y up.
-        private static Vector2 Uv(Vector2 point, UiRect r, Vector2 uvMin, Vector2 uvMax)
-        {
-            var fx = r.Width > 0 ? (point.X - r.XMin) / r.Width : 0f;
-            var fy = r.Height > 0 ? (r.YMax - point.Y) / r.Height : 0f;
-            return new Vector2(uvMin.X + ((uvMax.X - uvMin.X) * fx), uvMin.Y + ((uvMax.Y - uvMin.Y) * fy));
-        }
-
-        private void DrawFan(uint textureId, Vector2[] points, Vector2[] uvs, Vector4 color, Matrix3x2 m)
-        {
-            if (points.Length < 3)
-            {
-                return;
-            }
-
-            var c = ToColor(color);
-            Rlgl.CheckRenderBatchLimit((points.Length - 2) * 3);
-            // Begin first: switching the batch's draw mode resets its texture to the default one.
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(textureId);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            for (var i = 1; i < points.Length - 1; i++)
-            {
-                Vertex(points[0], uvs[0], m);
-                Vertex(points[i], uvs[i], m);
-                Vertex(points[i + 1], uvs[i + 1], m);
-            }
-
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-        }
-
-        private void Vertex(Vector2 local, Vector2 uv, Matrix3x2 m)
-        {
-            var screen = ToScreen(Vector2.Transform(local, m));
-            Rlgl.TexCoord2f(uv.X, uv.Y);
-            Rlgl.Vertex2f(screen.X, screen.Y);
-        }
-
-        private void DrawTextureImage(TextureImage image, RectTransform rect, Vector4 color)
-        {
-            if (image.Texture?.Texture is not { } texture)
-            {
-                return;
-            }
-
-            // Render textures hold their image bottom row first, so v follows UI space's y.
-            var r = rect.Rect;
-            var uv = image.UvRect;
-            _quad[0] = new Vector2(r.XMin, r.YMin);
-            _quad[1] = new Vector2(r.XMax, r.YMin);
-            _quad[2] = new Vector2(r.XMax, r.YMax);
-            _quad[3] = new Vector2(r.XMin, r.YMax);
-            _quadUv[0] = new Vector2(uv.XMin, uv.YMin);
-            _quadUv[1] = new Vector2(uv.XMax, uv.YMin);
-            _quadUv[2] = new Vector2(uv.XMax, uv.YMax);
-            _quadUv[3] = new Vector2(uv.XMin, uv.YMax);
-            DrawFan(texture.Id, _quad, _quadUv, color, rect.WorldMatrix);
-        }
-
-        private void DrawText(Text text, RectTransform rect, Vector4 color)
-        {
-            var r = rect.Rect;
-            var lines = text.BuildLines(this, r.Width > 0 ? r.Width : float.PositiveInfinity);
-            var total = Text.Measure(lines);
-            var (fx, fy) = text.Alignment switch
-            {
-                UiAlignment.UpperLeft => (0f, 0f),
-                UiAlignment.UpperCenter => (0.5f, 0f),
-                UiAlignment.UpperRight => (1f, 0f),
-                UiAlignment.MiddleLeft => (0f, 0.5f),
-                UiAlignment.MiddleCenter => (0.5f, 0.5f),
-                UiAlignment.MiddleRight => (1f, 0.5f),
-                UiAlignment.LowerLeft => (0f, 1f),
-                UiAlignment.LowerCenter => (0.5f, 1f),
-                _ => (1f, 1f),
-            };
-            var m = rect.WorldMatrix;
-            var axis = Vector2.TransformNormal(Vector2.UnitX, m);
-            var rotation = -MathF.Atan2(axis.Y, axis.X) * 180f / MathF.PI;
-            var scale = axis.Length() * _scale;
-            var top = r.YMax - ((r.Height - total.Y) * fy);
-            var caret = text.CaretIndex;
-            var consumed = 0;
-            foreach (var line in lines)
-            {
-                var left = r.XMin + ((r.Width - line.Width) * fx);
-                foreach (var run in line.Runs)
-                {
-                    var style = run.Style;
-                    var runColor = ToColor(style.Color * color);
-                    var lineHeight = style.Size * FallbackGlyphMetrics.LineFactor;
-                    var runTop = top - (line.Height - lineHeight) - ((lineHeight - style.Size) / 2f);
-                    var font = Resolve(text.Font, run.Text);
-                    var origin = ToScreen(Vector2.Transform(new Vector2(left + run.X, runTop), m));
-                    var size = style.Size * scale;
-                    var spacing = Spacing(font, style.Size) * scale;
-                    Raylib.DrawTextPro(font.Font, run.Text, origin, Vector2.Zero, rotation, size, spacing, runColor);
-                    if (style.Bold)
-                    {
-                        var nudge = Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitX, m)) * BoldOffset(style.Size) * scale;
-                        Raylib.DrawTextPro(font.Font, run.Text, origin + new Vector2(nudge.X, -nudge.Y), Vector2.Zero, rotation, size, spacing, runColor);
-                    }
-
-                    if (style.Underline || style.Strikethrough)
-                    {
-                        var y = style.Underline ? runTop - style.Size : runTop - (style.Size * 0.55f);
-                        var from = ToScreen(Vector2.Transform(new Vector2(left + run.X, y), m));
-                        var to = ToScreen(Vector2.Transform(new Vector2(left + run.X + run.Width, y), m));
-                        Raylib.DrawLineEx(from, to, Math.Max(1f, size / 14f), runColor);
-                    }
-
-                    if (caret >= consumed && caret <= consumed + run.Text.Length && ((int)(Raylib.GetTime() * 2.0) % 2) == 0)
-                    {
-                        var prefix = run.Text.Substring(0, caret - consumed);
-                        var x = left + run.X + ((IGlyphMetrics)this).MeasureWidth(text.Font, prefix, style.Size, style.Bold);
-                        var from = ToScreen(Vector2.Transform(new Vector2(x, runTop), m));
-                        var to = ToScreen(Vector2.Transform(new Vector2(x, runTop - style.Size), m));
-                        Raylib.DrawLineEx(from, to, Math.Max(1f, size / 16f), runColor);
-                        caret = -1;
-                    }
-
-                    consumed += run.Text.Length;
-                }
-
-                if (caret >= 0 && line.Runs.Count == 0 && ((int)(Raylib.GetTime() * 2.0) % 2) == 0)
-                {
-                    var from = ToScreen(Vector2.Transform(new Vector2(left, top), m));
-                    var to = ToScreen(Vector2.Transform(new Vector2(left, top - text.FontSize), m));
-                    Raylib.DrawLineEx(from, to, Math.Max(1f, text.FontSize * scale / 16f), ToColor(color));
+                    var prefix = run.Text.Substring(0, caret - consumed);
+                    var x = left + run.X + ((IGlyphMetrics)this).MeasureWidth(text.Font, prefix, style.Size, style.Bold);
+                    var from = ToScreen(Vector2.Transform(new Vector2(x, runTop), m));
+                    var to = ToScreen(Vector2.Transform(new Vector2(x, runTop - style.Size), m));
+                    Raylib.DrawLineEx(from, to, Math.Max(1f, size / 16f), runColor);
                     caret = -1;
                 }
 
-                top -= line.Height;
+                consumed += run.Text.Length;
             }
+
+            if (caret >= 0 && line.Runs.Count == 0 && ((int)(Raylib.GetTime() * 2.0) % 2) == 0)
+            {
+                var from = ToScreen(Vector2.Transform(new Vector2(left, top), m));
+                var to = ToScreen(Vector2.Transform(new Vector2(left, top - text.FontSize), m));
+                Raylib.DrawLineEx(from, to, Math.Max(1f, text.FontSize * scale / 16f), ToColor(color));
+                caret = -1;
+            }
+
+            top -= line.Height;
+        }
+    }
+
+    private void DrawLabel(string label, RectTransform rect, Vector4 color)
+    {
+        var corners = rect.GetWorldCorners();
+        var topLeft = ToScreen(corners[1]);
+        var bottomRight = ToScreen(corners[3]);
+        var width = Math.Abs(bottomRight.X - topLeft.X) - 8f;
+        var height = Math.Abs(bottomRight.Y - topLeft.Y);
+        if (width < 24f || height < 16f)
+        {
+            return;
         }
 
-        private void DrawLabel(string label, RectTransform rect, Vector4 color)
+        var shown = label;
+        while (shown.Length > 1 && Raylib.MeasureText(shown, 10) > width)
         {
-            var corners = rect.GetWorldCorners();
-            var topLeft = ToScreen(corners[1]);
-            var bottomRight = ToScreen(corners[3]);
-            var width = Math.Abs(bottomRight.X - topLeft.X) - 8f;
-            var height = Math.Abs(bottomRight.Y - topLeft.Y);
-            if (width < 24f || height < 16f)
-            {
-                return;
-            }
-
-            var shown = label;
-            while (shown.Length > 1 && Raylib.MeasureText(shown, 10) > width)
-            {
-                shown = shown.Substring(1);
-            }
-
-            var ink = new Vector4(0.1f, 0.1f, 0.1f, color.W);
-            Raylib.DrawText(shown, (int)(Math.Min(topLeft.X, bottomRight.X) + 4f), (int)(Math.Min(topLeft.Y, bottomRight.Y) + 4f), 10, ToColor(ink));
+            shown = shown.Substring(1);
         }
 
-        private LoadedFont Resolve(UiFont? font, string text)
+        var ink = new Vector4(0.1f, 0.1f, 0.1f, color.W);
+        Raylib.DrawText(shown, (int)(Math.Min(topLeft.X, bottomRight.X) + 4f), (int)(Math.Min(topLeft.Y, bottomRight.Y) + 4f), 10, ToColor(ink));
+    }
+
+    private LoadedFont Resolve(UiFont? font, string text)
+    {
+        if (font == null)
         {
-            if (font == null)
-            {
-                return LoadedFont.Default;
-            }
+            return LoadedFont.Default;
+        }
 
-            if (!_fonts.TryGetValue(font.FilePath, out var loaded))
+        if (!_fonts.TryGetValue(font.FilePath, out var loaded))
+        {
+            var initial = new SortedSet<int>();
+            foreach (var (first, last) in _initialRanges)
             {
-                var initial = new SortedSet<int>();
-                foreach (var (first, last) in s_initialRanges)
+                for (var c = first; c <= last; c++)
                 {
-                    for (var c = first; c <= last; c++)
-                    {
-                        initial.Add(c);
-                    }
-                }
-
-                loaded = Load(font, initial) ?? LoadedFont.Broken(initial);
-                _fonts[font.FilePath] = loaded;
-            }
-
-            if (!loaded.Owned)
-            {
-                return loaded.IsBroken ? LoadedFont.Default : loaded;
-            }
-
-            var missing = false;
-            foreach (var rune in text.EnumerateRunes())
-            {
-                if (rune.Value >= 32 && !loaded.Codepoints.Contains(rune.Value))
-                {
-                    missing = true;
-                    break;
+                    initial.Add(c);
                 }
             }
 
-            if (!missing)
-            {
-                return loaded;
-            }
-
-            var wanted = new SortedSet<int>(loaded.Codepoints);
-            foreach (var rune in text.EnumerateRunes())
-            {
-                if (rune.Value >= 32)
-                {
-                    wanted.Add(rune.Value);
-                }
-            }
-
-            var reloaded = Load(font, wanted);
-            if (reloaded == null)
-            {
-                loaded.Codepoints.UnionWith(wanted);
-                return loaded;
-            }
-
-            Raylib.UnloadFont(loaded.Font);
-            _fonts[font.FilePath] = reloaded;
-            return reloaded;
+            loaded = Load(font, initial) ?? LoadedFont.Broken(initial);
+            _fonts[font.FilePath] = loaded;
         }
 
-        private static LoadedFont? Load(UiFont font, SortedSet<int> codepoints)
+        if (!loaded.Owned)
         {
-            var list = new int[codepoints.Count];
-            codepoints.CopyTo(list);
-            var loaded = Raylib.LoadFontEx(font.FilePath, FontBaseSize, list, list.Length);
-            if (!Raylib.IsFontValid(loaded) || loaded.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-            {
-                EngineLog.Warning($"Font '{font.Name}' could not be loaded; using the built-in font");
-                return null;
-            }
-
-            Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-            return new LoadedFont(loaded, codepoints, Owned: true, IsBroken: false);
+            return loaded.IsBroken ? LoadedFont.Default : loaded;
         }
 
-        private sealed record LoadedFont(Font Font, SortedSet<int> Codepoints, bool Owned, bool IsBroken)
+        var missing = false;
+        foreach (var rune in text.EnumerateRunes())
         {
-            public static LoadedFont Default => new(Raylib.GetFontDefault(), new SortedSet<int>(), Owned: false, IsBroken: false);
-
-            public static LoadedFont Broken(SortedSet<int> codepoints) => new(Raylib.GetFontDefault(), codepoints, Owned: false, IsBroken: true);
+            if (rune.Value >= 32 && !loaded.Codepoints.Contains(rune.Value))
+            {
+                missing = true;
+                break;
+            }
         }
+
+        if (!missing)
+        {
+            return loaded;
+        }
+
+        var wanted = new SortedSet<int>(loaded.Codepoints);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value >= 32)
+            {
+                wanted.Add(rune.Value);
+            }
+        }
+
+        var reloaded = Load(font, wanted);
+        if (reloaded == null)
+        {
+            loaded.Codepoints.UnionWith(wanted);
+            return loaded;
+        }
+
+        Raylib.UnloadFont(loaded.Font);
+        _fonts[font.FilePath] = reloaded;
+        return reloaded;
+    }
+
+    private static LoadedFont? Load(UiFont font, SortedSet<int> codepoints)
+    {
+        var list = new int[codepoints.Count];
+        codepoints.CopyTo(list);
+        var loaded = Raylib.LoadFontEx(font.FilePath, FontBaseSize, list, list.Length);
+        if (!Raylib.IsFontValid(loaded) || loaded.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            EngineLog.Warning($"Font '{font.Name}' could not be loaded; using the built-in font");
+            return null;
+        }
+
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+        return new LoadedFont(loaded, codepoints, Owned: true, IsBroken: false);
+    }
+
+    private sealed record LoadedFont(Font Font, SortedSet<int> Codepoints, bool Owned, bool IsBroken)
+    {
+        public static LoadedFont Default => new(Raylib.GetFontDefault(), new SortedSet<int>(), Owned: false, IsBroken: false);
+
+        public static LoadedFont Broken(SortedSet<int> codepoints) => new(Raylib.GetFontDefault(), codepoints, Owned: false, IsBroken: true);
     }
 }

@@ -1,8 +1,7 @@
-namespace HollowOfThorns.Platform.Ui
+namespace HollowOfThorns.Platform.Ui;
+
+/// <summary>Lays the children out in a column, top to bottom.</summary>
+public sealed class VerticalLayoutGroup : StackLayoutGroup
 {
-    /// <summary>Lays the children out in a column, top to bottom.</summary>
-    public sealed class VerticalLayoutGroup : StackLayoutGroup
-    {
-        private protected override bool IsVertical => true;
-    }
+    private protected override bool IsVertical => true;
 }

@@ -10,10 +10,10 @@ namespace HollowOfThorns.Game.Tests.Config;
 
 public sealed class ClientRepositoryTests
 {
-    private static readonly EntitiesFactory Version123 = new(EntitiesFactory.ParseVersionNumber("1.2.3"));
+    private static readonly EntitiesFactory _version123 = new(EntitiesFactory.ParseVersionNumber("1.2.3"));
 
     private static ClientRepositoryPresentation Convert(string json, EntitiesFactory? factory = null) =>
-        ConfigTestContent.Parse<ClientRepositoryDto>(json).ToPresentation(factory ?? Version123);
+        ConfigTestContent.Parse<ClientRepositoryDto>(json).ToPresentation(factory ?? _version123);
 
     private static string Record(string escapees, string catchers = "\"Goliath\":" + Goliath, string extra = "") =>
         $"{{\"gameModes\":{{\"register\":[]}},\"seasonPass\":{{}},\"entities\":{{\"escapees\":{{{escapees}}},\"catchers\":{{{catchers}}}{extra}}}}}";
@@ -26,7 +26,7 @@ public sealed class ClientRepositoryTests
     [Fact]
     public void Authored_record_keeps_every_character_with_its_default_skin()
     {
-        var repository = ConfigTestContent.Read<ClientRepositoryDto>("game-config/Client.json").ToPresentation(Version123);
+        var repository = ConfigTestContent.Read<ClientRepositoryDto>("game-config/Client.json").ToPresentation(_version123);
         var entities = repository.Entities;
 
         Assert.Equal(16, entities.Escapees.Count);

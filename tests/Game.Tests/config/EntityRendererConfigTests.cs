@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using System.Threading;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.TestSupport;

@@ -18,7 +18,7 @@ namespace HollowOfThorns.Game.Tests.Config;
 [Collection(ProcessWideCollection.Name)]
 public sealed class StartupLoaderTests
 {
-    private static readonly EntitiesFactory Version123 = new(EntitiesFactory.ParseVersionNumber("1.2.3"));
+    private static readonly EntitiesFactory _version123 = new(EntitiesFactory.ParseVersionNumber("1.2.3"));
 
     private static ClientRepositoryDto AuthoredClient() => ConfigTestContent.Read<ClientRepositoryDto>("game-config/Client.json");
 
@@ -26,7 +26,7 @@ public sealed class StartupLoaderTests
     public async Task The_client_repository_loads_in_its_initialize_phase_only()
     {
         var store = new ScriptedStore().Then(AuthoredClient());
-        var provider = new ClientRepositoryProvider(store, Version123);
+        var provider = new ClientRepositoryProvider(store, _version123);
         Assert.Same(provider, ClientRepositoryProvider.Instance);
         Assert.Same(provider, provider.Initializer);
 
@@ -44,7 +44,7 @@ public sealed class StartupLoaderTests
     {
         using LogCapture log = LogCapture.Start();
         var store = new ScriptedStore().Then(new InvalidOperationException("Failed to load game config Client.PROD")).Then(AuthoredClient());
-        var provider = new ClientRepositoryProvider(store, Version123);
+        var provider = new ClientRepositoryProvider(store, _version123);
 
         await provider.InitializeAsync(CancellationToken.None);
 
@@ -64,7 +64,7 @@ public sealed class StartupLoaderTests
         ClientRepositoryDto broken = AuthoredClient();
         broken.GameModes = null;
         var store = new ScriptedStore().Then(broken).Then(broken);
-        var provider = new ClientRepositoryProvider(store, Version123);
+        var provider = new ClientRepositoryProvider(store, _version123);
 
         await provider.InitializeAsync(CancellationToken.None);
 
@@ -79,7 +79,7 @@ public sealed class StartupLoaderTests
     public async Task A_failing_sync_fails_the_phase()
     {
         var store = new ScriptedStore { SyncFailure = new InvalidOperationException("sync down") }.Then(new InvalidOperationException("no copy"));
-        var provider = new ClientRepositoryProvider(store, Version123);
+        var provider = new ClientRepositoryProvider(store, _version123);
 
         Assert.Equal("sync down", (await Assert.ThrowsAsync<InvalidOperationException>(() => provider.InitializeAsync(CancellationToken.None))).Message);
     }
@@ -152,7 +152,7 @@ public sealed class StartupLoaderTests
     [Fact]
     public void Character_interactions_are_asked_for_lazily_escapees_first()
     {
-        EntitiesPresentation entities = AuthoredClient().ToPresentation(Version123).Entities;
+        EntitiesPresentation entities = AuthoredClient().ToPresentation(_version123).Entities;
         var upgrades = new FakeUpgrades();
 
         IEnumerable<ICharacterUpgradeInteraction> all = entities.EnumerateAllCharacterInteractions(upgrades);
@@ -166,7 +166,7 @@ public sealed class StartupLoaderTests
     [Fact]
     public void Characters_and_skins_give_entity_rewards_grouped_by_their_character()
     {
-        EntitiesPresentation entities = AuthoredClient().ToPresentation(Version123).Entities;
+        EntitiesPresentation entities = AuthoredClient().ToPresentation(_version123).Entities;
         CharacterEntity character = entities.DefaultEscapee;
         SkinEntity skin = character.DefaultSkin;
 

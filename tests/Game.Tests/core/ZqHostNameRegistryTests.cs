@@ -12,7 +12,7 @@ namespace HollowOfThorns.Game.Tests.Core;
 
 public sealed class ZqHostNameRegistryTests
 {
-    private static readonly IPAddress[] Fallback = { IPAddress.Parse("10.1.2.3"), IPAddress.Parse("10.1.2.4") };
+    private static readonly IPAddress[] _fallback = { IPAddress.Parse("10.1.2.3"), IPAddress.Parse("10.1.2.4") };
 
     private readonly List<Exception> _errors = new();
     private readonly List<string> _lookups = new();
@@ -25,7 +25,7 @@ public sealed class ZqHostNameRegistryTests
     public async Task Registered_hosts_fall_back_when_resolution_fails(string host, bool dnsFails, string expected, int errors)
     {
         ZqHostNameRegistry registry = NewRegistry(dnsFails ? null : new[] { IPAddress.Parse("192.0.2.7") });
-        registry.Register("gateway.test", Fallback);
+        registry.Register("gateway.test", _fallback);
 
         IPAddress[] addresses = await registry.ResolveAsync(host, CancellationToken.None);
 
@@ -38,18 +38,18 @@ public sealed class ZqHostNameRegistryTests
     public async Task An_unregistered_host_keeps_its_resolution_error_and_a_cancelled_lookup_reports_none()
     {
         ZqHostNameRegistry registry = NewRegistry(null);
-        registry.Register("gateway.test", Fallback);
+        registry.Register("gateway.test", _fallback);
 
         var error = await Assert.ThrowsAsync<SocketException>(() => registry.ResolveAsync("other.test", CancellationToken.None));
         Assert.Same(error, Assert.Single(_errors));
 
         var empty = new ZqHostNameRegistry((_, _) => Task.FromResult(Array.Empty<IPAddress>()));
-        Assert.Equal(Fallback, await RegisteredCopy(empty).ResolveAsync("gateway.test", CancellationToken.None));
+        Assert.Equal(_fallback, await RegisteredCopy(empty).ResolveAsync("gateway.test", CancellationToken.None));
 
         using var cancelled = new CancellationTokenSource();
         cancelled.Cancel();
         var cancelling = new ZqHostNameRegistry((_, token) => Task.FromCanceled<IPAddress[]>(token)) { ResolutionError = _errors.Add };
-        cancelling.Register("gateway.test", Fallback);
+        cancelling.Register("gateway.test", _fallback);
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => cancelling.ResolveAsync("gateway.test", cancelled.Token));
         Assert.Single(_errors);
     }
@@ -58,7 +58,7 @@ public sealed class ZqHostNameRegistryTests
     public void Registration_refuses_an_empty_host_or_address_list()
     {
         var registry = new ZqHostNameRegistry();
-        Assert.Throws<ArgumentException>(() => registry.Register(" ", Fallback));
+        Assert.Throws<ArgumentException>(() => registry.Register(" ", _fallback));
         Assert.Throws<ArgumentException>(() => registry.Register("gateway.test", Array.Empty<IPAddress>()));
         Assert.Throws<ArgumentException>(() => registry.Register("gateway.test", new IPAddress[] { null! }));
         Assert.Null(registry.GetFallbackAddresses("gateway.test"));
@@ -82,7 +82,7 @@ public sealed class ZqHostNameRegistryTests
 
     private static ZqHostNameRegistry RegisteredCopy(ZqHostNameRegistry registry)
     {
-        registry.Register("gateway.test", Fallback);
+        registry.Register("gateway.test", _fallback);
         return registry;
     }
 

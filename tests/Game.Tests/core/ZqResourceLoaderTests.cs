@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using HollowOfThorns.Core;
-using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Engine;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;

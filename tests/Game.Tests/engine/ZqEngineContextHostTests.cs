@@ -1,5 +1,4 @@
 using System;
-using System.Globalization;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;

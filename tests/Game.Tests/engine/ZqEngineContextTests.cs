@@ -1,9 +1,6 @@
 using System;
 using System.Globalization;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
-using HollowOfThorns.Game.Tests.Utils;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Services;
 
 namespace HollowOfThorns.Game.Tests.Engine;

@@ -1,7 +1,5 @@
 using System;
 using System.IO;
-using System.Linq;
-using System.Text;
 using System.Threading.Tasks;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.TestSupport;
@@ -13,7 +11,7 @@ namespace HollowOfThorns.Game.Tests.Engine;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ZqEngineEmbeddedStreamingAssetsFileReaderTests
 {
-    private static readonly ZqJsonBinarySerializer<string> Text = new(ZqTextJsonSerializer.Default);
+    private static readonly ZqJsonBinarySerializer<string> _text = new(ZqTextJsonSerializer.Default);
 
     private static T Run<T>(HeadlessHost host, Task<T> task)
     {
@@ -36,7 +34,7 @@ public sealed class ZqEngineEmbeddedStreamingAssetsFileReaderTests
         using HeadlessHost host = HostWithFile("localization", "en.bytes", "hello");
         var reader = new ZqEngineEmbeddedStreamingAssetsFileReader("localization");
 
-        Assert.Equal("hello", Run(host, reader.ReadAsync("en", Text)));
+        Assert.Equal("hello", Run(host, reader.ReadAsync("en", _text)));
     }
 
     [Fact]
@@ -46,7 +44,7 @@ public sealed class ZqEngineEmbeddedStreamingAssetsFileReaderTests
         using var host = new HeadlessHost();
         var reader = new ZqEngineEmbeddedStreamingAssetsFileReader("languages");
 
-        Assert.Null(Run(host, reader.ReadAsync("missing-" + Guid.NewGuid().ToString("N"), Text)));
+        Assert.Null(Run(host, reader.ReadAsync("missing-" + Guid.NewGuid().ToString("N"), _text)));
         IZqLogMessage logged = Assert.Single(capture.Where("File load failed"));
         Assert.EndsWith(".bytes", (string)logged.Tracking!["FilePath"]!);
         Assert.Equal("NotFound", logged.Tracking!["Result"]);
@@ -62,7 +60,7 @@ public sealed class ZqEngineEmbeddedStreamingAssetsFileReaderTests
         File.WriteAllText(Path.Combine(host.ContentRoot, "secret.bytes"), "no");
         var reader = new ZqEngineEmbeddedStreamingAssetsFileReader("localization");
 
-        Task<string?> read = reader.ReadAsync(name, Text);
+        Task<string?> read = reader.ReadAsync(name, _text);
         host.StepUntil(() => read.IsCompleted);
         Assert.Equal("fileName", Assert.Throws<ArgumentException>(() => read.GetAwaiter().GetResult()).ParamName);
     }
@@ -75,10 +73,10 @@ public sealed class ZqEngineEmbeddedStreamingAssetsFileReaderTests
 
         Task<string?> noSerializer = reader.ReadAsync<string>(" ", null!);
         Assert.Equal("serializer", Assert.Throws<ArgumentNullException>(() => noSerializer.GetAwaiter().GetResult()).ParamName);
-        var blankName = Assert.Throws<ArgumentException>(() => reader.ReadAsync(" ", Text).GetAwaiter().GetResult());
+        var blankName = Assert.Throws<ArgumentException>(() => reader.ReadAsync(" ", _text).GetAwaiter().GetResult());
         Assert.Equal("fileName", blankName.ParamName);
         Assert.StartsWith("Value cannot be null or whitespace.", blankName.Message);
-        Assert.Equal("fileExtension", Assert.Throws<ArgumentException>(() => reader.ReadAsync("en", Text, "").GetAwaiter().GetResult()).ParamName);
+        Assert.Equal("fileExtension", Assert.Throws<ArgumentException>(() => reader.ReadAsync("en", _text, "").GetAwaiter().GetResult()).ParamName);
         Assert.Throws<ArgumentException>(() => new ZqEngineEmbeddedStreamingAssetsFileReader(" "));
 
         var failing = new Failing();

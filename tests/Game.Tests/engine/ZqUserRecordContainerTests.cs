@@ -1,4 +1,3 @@
-using System;
 using System.IO;
 using System.Linq;
 using System.Text;
@@ -9,12 +8,12 @@ namespace HollowOfThorns.Game.Tests.Engine;
 
 public sealed class ZqUserRecordContainerTests
 {
-    private static readonly ZqUserRecordContainerBinarySerializer<ITestRecord, TestRecord> Serializer =
+    private static readonly ZqUserRecordContainerBinarySerializer<ITestRecord, TestRecord> _serializer =
         new(TestRecord.Copier, TestRecord.Serializer<ITestRecord>());
 
     private static byte[] Bytes(ZqUserRecordContainer<ITestRecord, TestRecord> container)
     {
-        using IZqArrayItem<byte> item = Serializer.Serialize(container);
+        using IZqArrayItem<byte> item = _serializer.Serialize(container);
         return item.Span.ToArray();
     }
 
@@ -39,7 +38,7 @@ public sealed class ZqUserRecordContainerTests
         Assert.Equal(new byte[] { 0x07, 0x00, 0x00, 0x00, 0x7B, 0x22, 0x76, 0x22, 0x3A, 0x33, 0x7D }, bytes.Take(11));
         Assert.Equal("{\"Count\":5,\"Note\":\"n\"}", Encoding.UTF8.GetString(bytes, 11, bytes.Length - 11));
 
-        ZqUserRecordContainer<ITestRecord, TestRecord> read = Serializer.Deserialize(ZqArrayItemFactory.CreateReadOnly(bytes));
+        ZqUserRecordContainer<ITestRecord, TestRecord> read = _serializer.Deserialize(ZqArrayItemFactory.CreateReadOnly(bytes));
         Assert.Equal(3, read.Metadata.Version);
         Assert.Equal(5, read.Record.Count);
         Assert.Equal("n", read.Record.Note);
@@ -53,7 +52,7 @@ public sealed class ZqUserRecordContainerTests
     [InlineData(new byte[] { 0xFF, 0xFF, 0xFF, 0xFF, 0x7B, 0x7D }, ZqUserRecordContainerBinarySerializer<ITestRecord, TestRecord>.NegativeMetadataLengthMessage)]
     public void Damaged_layouts_fail_with_invalid_data(byte[] bytes, string message)
     {
-        var error = Assert.Throws<InvalidDataException>(() => Serializer.Deserialize(ZqArrayItemFactory.CreateReadOnly(bytes)));
+        var error = Assert.Throws<InvalidDataException>(() => _serializer.Deserialize(ZqArrayItemFactory.CreateReadOnly(bytes)));
         Assert.Equal(message, error.Message);
     }
 

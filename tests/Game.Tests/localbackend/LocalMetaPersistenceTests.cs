@@ -1,6 +1,5 @@
 using System.IO;
 using HollowOfThorns.Game.Tests.Utils;
-using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.LocalBackend;

@@ -7,7 +7,6 @@ using HollowOfThorns.Game.Tests.Engine;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Observable;
-using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Observable;
 

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Utils;
@@ -11,7 +10,7 @@ namespace HollowOfThorns.Game.Tests.Observable;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ZqAsyncRecordTests
 {
-    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan _wait = TimeSpan.FromSeconds(5);
 
     private sealed class Record
     {
@@ -51,7 +50,7 @@ public sealed class ZqAsyncRecordTests
         await Task.Delay(50);
         gate.SetResult(new Record(1));
 
-        Record?[] results = await Task.WhenAll(first, second).WaitAsync(Wait);
+        Record?[] results = await Task.WhenAll(first, second).WaitAsync(_wait);
         Assert.Equal(1, calls);
         Assert.Same(results[0], results[1]);
         Assert.True(record.IsLoaded);
@@ -99,8 +98,8 @@ public sealed class ZqAsyncRecordTests
         Task<Record?> waiter = record.GetOrLoadAsync(CancellationToken.None);
         gate.SetException(new TimeoutException("remote-down"));
 
-        await Assert.ThrowsAsync<TimeoutException>(() => first.WaitAsync(Wait));
-        await Assert.ThrowsAsync<TimeoutException>(() => waiter.WaitAsync(Wait));
+        await Assert.ThrowsAsync<TimeoutException>(() => first.WaitAsync(_wait));
+        await Assert.ThrowsAsync<TimeoutException>(() => waiter.WaitAsync(_wait));
         Assert.False(record.IsLoaded);
         Assert.Single(capture.Where("Unhandled load exception"), m => m.Category == name + "-remote-record");
 
@@ -122,12 +121,12 @@ public sealed class ZqAsyncRecordTests
         using var source = new CancellationTokenSource();
 
         Task<Record?> loader = record.GetOrLoadAsync(source.Token);
-        await started.Task.WaitAsync(Wait);
+        await started.Task.WaitAsync(_wait);
         Task<Record?> waiter = record.GetOrLoadAsync(CancellationToken.None);
         source.Cancel();
 
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => loader.WaitAsync(Wait));
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => waiter.WaitAsync(Wait));
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => loader.WaitAsync(_wait));
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => waiter.WaitAsync(_wait));
         Assert.DoesNotContain(capture.Messages, m => m.Category == name + "-remote-record");
     }
 

@@ -7,26 +7,26 @@ namespace HollowOfThorns.Game.Tests.Utils;
 
 public sealed class TaskExtensionsTests
 {
-    private static readonly TimeSpan Long = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan _long = TimeSpan.FromSeconds(30);
 
     [Fact]
     public async Task SetTimeout_reports_whichever_ends_first_and_the_time_out_wins_a_tie()
     {
         Assert.True((await Task.CompletedTask.SetTimeout(TimeSpan.Zero)).IsCancelled);
-        Assert.False((await Task.CompletedTask.SetTimeout(Long)).IsCancelled);
-        Assert.Equal(new TaskCancellationWrapper<int>(false, 5), await Task.FromResult(5).SetTimeout(Long));
+        Assert.False((await Task.CompletedTask.SetTimeout(_long)).IsCancelled);
+        Assert.Equal(new TaskCancellationWrapper<int>(false, 5), await Task.FromResult(5).SetTimeout(_long));
         Assert.Equal(new TaskCancellationWrapper<int>(true, 0), await new TaskCompletionSource<int>().Task.SetTimeout(TimeSpan.FromMilliseconds(10)));
-        await Assert.ThrowsAsync<InvalidOperationException>(() => Task.FromException(new InvalidOperationException()).SetTimeout(Long));
+        await Assert.ThrowsAsync<InvalidOperationException>(() => Task.FromException(new InvalidOperationException()).SetTimeout(_long));
     }
 
     [Fact]
     public async Task SetTimeout_throws_when_its_token_is_cancelled()
     {
         var pending = new TaskCompletionSource<int>();
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => pending.Task.SetTimeout(Long, new CancellationToken(true)));
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => pending.Task.SetTimeout(_long, new CancellationToken(true)));
 
         using var later = new CancellationTokenSource(20);
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => ((Task)pending.Task).SetTimeout(Long, later.Token));
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => ((Task)pending.Task).SetTimeout(_long, later.Token));
         Assert.False(pending.Task.IsCompleted);
     }
 
@@ -35,19 +35,19 @@ public sealed class TaskExtensionsTests
     {
         var succeeded = new TaskCompletionSource<string>();
         succeeded.SetResult("ok");
-        Assert.Equal(new TaskCancellationWrapper<string>(false, "ok"), await succeeded.CancelOnTimeout(Long));
+        Assert.Equal(new TaskCancellationWrapper<string>(false, "ok"), await succeeded.CancelOnTimeout(_long));
 
         var pending = new TaskCompletionSource<string>();
         Assert.Equal(new TaskCancellationWrapper<string>(true, null), await pending.CancelOnTimeout(TimeSpan.FromMilliseconds(10)));
         Assert.True(pending.Task.IsCanceled);
 
         var withCancelledToken = new TaskCompletionSource<string>();
-        Assert.True((await withCancelledToken.CancelOnTimeout(Long, new CancellationToken(true))).IsCancelled);
+        Assert.True((await withCancelledToken.CancelOnTimeout(_long, new CancellationToken(true))).IsCancelled);
         Assert.True(withCancelledToken.Task.IsCanceled);
 
         var faulted = new TaskCompletionSource<string>();
         faulted.SetException(new InvalidOperationException());
-        Assert.True((await faulted.CancelOnTimeout(Long)).IsCancelled);
+        Assert.True((await faulted.CancelOnTimeout(_long)).IsCancelled);
         Assert.True(faulted.Task.IsFaulted);
     }
 

@@ -12,7 +12,7 @@ namespace HollowOfThorns.Game.Tests.Utils;
 [Collection(ProcessWideCollection.Name)]
 public sealed class TaskRunnerTests
 {
-    private static readonly TimeSpan Long = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan _long = TimeSpan.FromSeconds(30);
 
     private static string UniqueName() => "cycle-" + Guid.NewGuid().ToString("N");
 
@@ -32,7 +32,7 @@ public sealed class TaskRunnerTests
             _ => { times.Enqueue(clock.ElapsedMilliseconds); threads.Add(Environment.CurrentManagedThreadId); return Task.CompletedTask; },
             t => Task.Delay(60, t),
             cancel.Token,
-            Long);
+            _long);
 
         Assert.True(Eventually(() => times.Count >= 3));
         cancel.Cancel();
@@ -86,7 +86,7 @@ public sealed class TaskRunnerTests
             _ => { failed.TrySetResult(); throw new InvalidOperationException(name); },
             _ => Task.CompletedTask,
             cancel.Token,
-            Long);
+            _long);
 
         await failed.Task.WaitAsync(TimeSpan.FromSeconds(5));
         // The step signals before it throws: wait until the failure is logged, so the cancel lands in the fail delay.
@@ -104,14 +104,14 @@ public sealed class TaskRunnerTests
         string name = UniqueName();
         int firstRuns = 0, laterRuns = 0;
         using var cancelFirst = new CancellationTokenSource();
-        Task first = TaskRunner.RunBackgroundCycle(name, _ => { Interlocked.Increment(ref firstRuns); return Task.CompletedTask; }, t => Task.Delay(Long, t), cancelFirst.Token, Long);
+        Task first = TaskRunner.RunBackgroundCycle(name, _ => { Interlocked.Increment(ref firstRuns); return Task.CompletedTask; }, t => Task.Delay(_long, t), cancelFirst.Token, _long);
         Assert.True(Eventually(() => Volatile.Read(ref firstRuns) == 1));
 
-        Task second = TaskRunner.RunBackgroundCycle(name, _ => { Interlocked.Increment(ref laterRuns); return Task.CompletedTask; }, t => Task.Delay(Long, t), CancellationToken.None, Long);
+        Task second = TaskRunner.RunBackgroundCycle(name, _ => { Interlocked.Increment(ref laterRuns); return Task.CompletedTask; }, t => Task.Delay(_long, t), CancellationToken.None, _long);
         await second.WaitAsync(TimeSpan.FromSeconds(5));
         cancelFirst.Cancel();
         await first.WaitAsync(TimeSpan.FromSeconds(5));
-        Task third = TaskRunner.RunBackgroundCycle(name, _ => { Interlocked.Increment(ref laterRuns); return Task.CompletedTask; }, t => Task.Delay(Long, t), CancellationToken.None, Long);
+        Task third = TaskRunner.RunBackgroundCycle(name, _ => { Interlocked.Increment(ref laterRuns); return Task.CompletedTask; }, t => Task.Delay(_long, t), CancellationToken.None, _long);
         await third.WaitAsync(TimeSpan.FromSeconds(5));
 
         Assert.Equal(0, laterRuns);
@@ -124,7 +124,7 @@ public sealed class TaskRunnerTests
     public async Task A_missing_action_fails_the_cycle_task_without_a_log_entry()
     {
         using LogCapture capture = LogCapture.Start();
-        Task cycle = TaskRunner.RunBackgroundCycle(UniqueName(), null!, _ => Task.CompletedTask, CancellationToken.None, Long);
+        Task cycle = TaskRunner.RunBackgroundCycle(UniqueName(), null!, _ => Task.CompletedTask, CancellationToken.None, _long);
         EnsureException error = await Assert.ThrowsAsync<EnsureException>(() => cycle);
         Assert.Equal("Object action cannot be null", error.Message);
         Assert.DoesNotContain(capture.Messages, m => m.Exception == error);
@@ -132,7 +132,7 @@ public sealed class TaskRunnerTests
         using var cancelled = new CancellationTokenSource();
         cancelled.Cancel();
         int runs = 0;
-        Task never = TaskRunner.RunBackgroundCycle(UniqueName(), _ => { runs++; return Task.CompletedTask; }, _ => Task.CompletedTask, cancelled.Token, Long);
+        Task never = TaskRunner.RunBackgroundCycle(UniqueName(), _ => { runs++; return Task.CompletedTask; }, _ => Task.CompletedTask, cancelled.Token, _long);
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => never);
         Assert.Equal(0, runs);
     }
@@ -145,7 +145,7 @@ public sealed class TaskRunnerTests
         for (int i = 0; i < counts.Length; i++)
         {
             int index = i;
-            TaskRunner.RunBackgroundCycle(UniqueName(), _ => { Interlocked.Increment(ref counts[index]); return Task.CompletedTask; }, t => Task.Delay(10, t), cancel.Token, Long);
+            TaskRunner.RunBackgroundCycle(UniqueName(), _ => { Interlocked.Increment(ref counts[index]); return Task.CompletedTask; }, t => Task.Delay(10, t), cancel.Token, _long);
         }
 
         Assert.True(Eventually(() => counts.All(c => Volatile.Read(ref c) > 0)));

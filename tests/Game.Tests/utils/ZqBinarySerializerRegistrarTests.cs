@@ -1,7 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
-using System.Text;
 using HollowOfThorns.Utils;
 using MessagePack;
 using MessagePack.Formatters;

@@ -1,6 +1,5 @@
 using System;
 using System.Collections;
-using System.Collections.Generic;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Utils;

@@ -6,7 +6,7 @@ namespace HollowOfThorns.Game.Tests.Utils;
 
 public sealed class ZqDefaultLogMessageFormatterTests
 {
-    private static readonly string NL = Environment.NewLine;
+    private static readonly string _newLine = Environment.NewLine;
 
     private static ZqLogMessage Message(
         ZqLogMessageLevel level,
@@ -24,7 +24,7 @@ public sealed class ZqDefaultLogMessageFormatterTests
 
         string text = ZqDefaultLogMessageFormatter.Instance.Format(Message(ZqLogMessageLevel.Warning, tracking: () => tracking));
 
-        Assert.Equal("[WARN]App|Cat|hello" + NL + "user: 42" + NL + "screen: Menu" + NL + "empty" + NL + "ratio: 1.5" + NL, text);
+        Assert.Equal("[WARN]App|Cat|hello" + _newLine + "user: 42" + _newLine + "screen: Menu" + _newLine + "empty" + _newLine + "ratio: 1.5" + _newLine, text);
     }
 
     [Theory]
@@ -34,7 +34,7 @@ public sealed class ZqDefaultLogMessageFormatterTests
     [InlineData(ZqLogMessageLevel.All, "[]App|Cat|hello")]
     public void Level_names(ZqLogMessageLevel level, string expected)
     {
-        Assert.Equal(expected + NL, ZqDefaultLogMessageFormatter.Instance.Format(Message(level)));
+        Assert.Equal(expected + _newLine, ZqDefaultLogMessageFormatter.Instance.Format(Message(level)));
     }
 
     [Fact]
@@ -45,12 +45,12 @@ public sealed class ZqDefaultLogMessageFormatterTests
 
         string text = ZqDefaultLogMessageFormatter.Instance.Format(Message(ZqLogMessageLevel.Error, error));
 
-        string expected = "[ERROR]App|Cat|hello" + NL
-            + "Exception: bad" + NL
-            + "zq_user: u2" + NL
-            + "plain" + NL
-            + "Source: " + error.Source + NL
-            + "Stack: " + error.StackTrace + NL;
+        string expected = "[ERROR]App|Cat|hello" + _newLine
+            + "Exception: bad" + _newLine
+            + "zq_user: u2" + _newLine
+            + "plain" + _newLine
+            + "Source: " + error.Source + _newLine
+            + "Stack: " + error.StackTrace + _newLine;
         Assert.Equal(expected, text);
         Assert.DoesNotContain("Inner Exception: ", text);
     }
@@ -70,7 +70,7 @@ public sealed class ZqDefaultLogMessageFormatterTests
         var error = new InvalidOperationException("outer", inner);
         string text = ZqDefaultLogMessageFormatter.Instance.Format(Message(ZqLogMessageLevel.Error, error));
 
-        string innerPart = NL + NL + "Inner Exception: " + shown + NL + "Source: " + NL + "Stack: " + NL;
+        string innerPart = _newLine + _newLine + "Inner Exception: " + shown + _newLine + "Source: " + _newLine + "Stack: " + _newLine;
         Assert.EndsWith(innerPart, text);
         Assert.Single(text.Split("Inner Exception: ")[1..]);
     }

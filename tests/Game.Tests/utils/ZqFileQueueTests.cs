@@ -12,7 +12,7 @@ namespace HollowOfThorns.Game.Tests.Utils;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ZqFileQueueTests : IDisposable
 {
-    private static readonly ZqJsonBinarySerializer<string> Text = new(ZqTextJsonSerializer.Default);
+    private static readonly ZqJsonBinarySerializer<string> _text = new(ZqTextJsonSerializer.Default);
     private readonly TempFolder _folder = new();
     private readonly ZqFileStorage _storage;
 
@@ -212,7 +212,7 @@ public sealed class ZqFileQueueTests : IDisposable
     public async Task A_typed_value_is_serialized_when_its_save_runs_into_a_real_file()
     {
         using ZqFileQueue queue = await QueueAsync();
-        IZqFile<string> file = _storage.GetFile("real", Text);
+        IZqFile<string> file = _storage.GetFile("real", _text);
 
         queue.Enqueue(file, "written");
         Assert.False(file.Exists());

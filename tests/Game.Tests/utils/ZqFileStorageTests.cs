@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Text;
@@ -15,7 +14,7 @@ public sealed class ZqFileStorageTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private static readonly ZqJsonBinarySerializer<string> Text = new(ZqTextJsonSerializer.Default);
+    private static readonly ZqJsonBinarySerializer<string> _text = new(ZqTextJsonSerializer.Default);
 
     private ZqFileStorage Storage(IZqFileManager? manager = null) => new(_folder.Combine("store"), manager ?? ZqFileManagers.Persistent);
 
@@ -50,7 +49,7 @@ public sealed class ZqFileStorageTests : IDisposable
         ZqFileStorage storage = Storage();
 
         Assert.Throws<ArgumentException>("fileName", () => storage.GetFile(name));
-        Assert.Throws<ArgumentException>("fileName", () => storage.GetFile(name, Text));
+        Assert.Throws<ArgumentException>("fileName", () => storage.GetFile(name, _text));
         Assert.Throws<ArgumentException>("fileName", () => storage.GetAppendableFile(name, new ZqIntAppendableBinaryFormatter()));
     }
 
@@ -71,7 +70,7 @@ public sealed class ZqFileStorageTests : IDisposable
     public void Missing_files_are_no_errors()
     {
         ZqFileStorage storage = Storage();
-        IZqFile<string> file = storage.GetFile("absent", Text);
+        IZqFile<string> file = storage.GetFile("absent", _text);
 
         Assert.Null(file.Load());
         Assert.Null(file.LoadRaw());
@@ -88,7 +87,7 @@ public sealed class ZqFileStorageTests : IDisposable
     public void A_persistent_save_leaves_only_the_target_with_the_new_content()
     {
         ZqFileStorage storage = Storage();
-        IZqFile<string> file = storage.GetFile("record", Text);
+        IZqFile<string> file = storage.GetFile("record", _text);
 
         file.Save("first");
         Assert.Equal("first", file.Load());
@@ -106,7 +105,7 @@ public sealed class ZqFileStorageTests : IDisposable
     {
         var manager = new CrashingPersistentFileManager();
         ZqFileStorage storage = Storage(manager);
-        IZqFile<string> file = storage.GetFile("record", Text);
+        IZqFile<string> file = storage.GetFile("record", _text);
         if (targetExisted)
         {
             file.Save("previous");
@@ -140,7 +139,7 @@ public sealed class ZqFileStorageTests : IDisposable
     {
         var manager = new CrashingPersistentFileManager();
         ZqFileStorage storage = Storage(manager);
-        IZqFile<string> file = storage.GetFile("record", Text);
+        IZqFile<string> file = storage.GetFile("record", _text);
         file.Save("previous");
 
         manager.CrashMidWrite = true;
@@ -154,7 +153,7 @@ public sealed class ZqFileStorageTests : IDisposable
     {
         var manager = new CrashingOrdinaryFileManager();
         ZqFileStorage storage = Storage(manager);
-        IZqFile<string> file = storage.GetFile("backup", Text);
+        IZqFile<string> file = storage.GetFile("backup", _text);
         file.Save("previous");
 
         manager.CrashMidWrite = true;

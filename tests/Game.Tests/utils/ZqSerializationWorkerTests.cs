@@ -10,7 +10,7 @@ namespace HollowOfThorns.Game.Tests.Utils;
 
 public sealed class ZqSerializationWorkerTests
 {
-    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan _wait = TimeSpan.FromSeconds(10);
 
     /// <summary>Serializes the text's UTF-8 bytes; records the thread and can be held or made to fail.</summary>
     private sealed class ProbeSerializer : IZqBinarySerializer<string>
@@ -57,9 +57,9 @@ public sealed class ZqSerializationWorkerTests
         Task<IZqArrayItem<byte>>[] tasks = new[] { "a", "fail", "b" }.Select(v => worker.SerializeAsync(v, serializer)).ToArray();
         serializer.Gate.Set();
 
-        Assert.Equal("a", Encoding.UTF8.GetString((await tasks[0].WaitAsync(Wait)).Span));
-        Assert.Equal("probe failure", (await Assert.ThrowsAsync<InvalidOperationException>(() => tasks[1].WaitAsync(Wait))).Message);
-        Assert.Equal("b", Encoding.UTF8.GetString((await tasks[2].WaitAsync(Wait)).Span));
+        Assert.Equal("a", Encoding.UTF8.GetString((await tasks[0].WaitAsync(_wait)).Span));
+        Assert.Equal("probe failure", (await Assert.ThrowsAsync<InvalidOperationException>(() => tasks[1].WaitAsync(_wait))).Message);
+        Assert.Equal("b", Encoding.UTF8.GetString((await tasks[2].WaitAsync(_wait)).Span));
         Assert.All(serializer.ThreadNames, name => Assert.Equal("ZqApiGatewaySerializationWorker", name));
     }
 
@@ -71,8 +71,8 @@ public sealed class ZqSerializationWorkerTests
         IZqArrayItem<byte> good = ZqArrayItemFactory.CreateReadOnly(Encoding.UTF8.GetBytes("ok"));
         IZqArrayItem<byte> bad = ZqArrayItemFactory.CreateReadOnly(Encoding.UTF8.GetBytes("fail"));
 
-        Assert.Equal("ok", await worker.DeserializeAsync(good, serializer).WaitAsync(Wait));
-        await Assert.ThrowsAsync<InvalidOperationException>(() => worker.DeserializeAsync(bad, serializer).WaitAsync(Wait));
+        Assert.Equal("ok", await worker.DeserializeAsync(good, serializer).WaitAsync(_wait));
+        await Assert.ThrowsAsync<InvalidOperationException>(() => worker.DeserializeAsync(bad, serializer).WaitAsync(_wait));
 
         Assert.True(good.IsDisposed);
         Assert.True(bad.IsDisposed);
@@ -87,14 +87,14 @@ public sealed class ZqSerializationWorkerTests
         Task<IZqArrayItem<byte>> running = worker.SerializeAsync("a", serializer);
         IZqArrayItem<byte> data = ZqArrayItemFactory.CreateReadOnly(Encoding.UTF8.GetBytes("b"));
         Task<string> queued = worker.DeserializeAsync(data, serializer);
-        Assert.True(serializer.Entered.Wait(Wait));
+        Assert.True(serializer.Entered.Wait(_wait));
 
         Task disposing = Task.Run(worker.Dispose);
         await Task.Delay(50);
         serializer.Gate.Set();
-        await disposing.WaitAsync(Wait);
+        await disposing.WaitAsync(_wait);
 
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => queued.WaitAsync(Wait));
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => queued.WaitAsync(_wait));
         Assert.True(data.IsDisposed);
         Assert.True(running.IsCompleted);
         Assert.Equal("ZqSerializationWorker", Assert.Throws<ObjectDisposedException>(() => { _ = worker.SerializeAsync("c", serializer); }).ObjectName);
@@ -151,7 +151,7 @@ public sealed class ZqSerializationWorkerTests
                 Assert.Throws<ObjectDisposedException>(() => { _ = first.SerializeAsync("x", new ProbeSerializer()); });
 
                 var serializer = new ProbeSerializer();
-                using IZqArrayItem<byte> bytes = await serializer.SerializeAsync("y").WaitAsync(Wait);
+                using IZqArrayItem<byte> bytes = await serializer.SerializeAsync("y").WaitAsync(_wait);
                 Assert.Equal("ZqApiGatewaySerializationWorker", Assert.Single(serializer.ThreadNames));
             }
             finally

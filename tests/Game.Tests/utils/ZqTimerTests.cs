@@ -11,8 +11,8 @@ namespace HollowOfThorns.Game.Tests.Utils;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ZqTimerTests
 {
-    private static readonly TimeSpan Long = TimeSpan.FromSeconds(30);
-    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan _long = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan _wait = TimeSpan.FromSeconds(5);
 
     private static string UniqueName() => "timer-" + Guid.NewGuid().ToString("N");
 
@@ -27,8 +27,8 @@ public sealed class ZqTimerTests
         var times = new ConcurrentQueue<long>();
         int secondCalls = 0;
 
-        using var timer = new ZqTimer(name, _ => { times.Enqueue(clock.ElapsedMilliseconds); return Task.CompletedTask; }, () => TimeSpan.FromMilliseconds(20), Long);
-        using var second = new ZqTimer(name, _ => { Interlocked.Increment(ref secondCalls); return Task.CompletedTask; }, null, Long);
+        using var timer = new ZqTimer(name, _ => { times.Enqueue(clock.ElapsedMilliseconds); return Task.CompletedTask; }, () => TimeSpan.FromMilliseconds(20), _long);
+        using var second = new ZqTimer(name, _ => { Interlocked.Increment(ref secondCalls); return Task.CompletedTask; }, null, _long);
 
         Assert.True(Eventually(() => times.Count >= 3));
         long[] at = times.ToArray();
@@ -41,7 +41,7 @@ public sealed class ZqTimerTests
     [Fact]
     public void A_missing_callback_fails_construction()
     {
-        var error = Assert.Throws<EnsureException>(() => new ZqTimer(UniqueName(), null!, null, Long));
+        var error = Assert.Throws<EnsureException>(() => new ZqTimer(UniqueName(), null!, null, _long));
         Assert.Equal("Object callback cannot be null", error.Message);
     }
 
@@ -49,14 +49,14 @@ public sealed class ZqTimerTests
     public async Task Restart_during_the_wait_starts_the_next_callback_at_once()
     {
         int calls = 0;
-        using var timer = new ZqTimer(UniqueName(), _ => { Interlocked.Increment(ref calls); return Task.CompletedTask; }, () => Long, Long);
+        using var timer = new ZqTimer(UniqueName(), _ => { Interlocked.Increment(ref calls); return Task.CompletedTask; }, () => _long, _long);
         Assert.True(Eventually(() => Volatile.Read(ref calls) == 1));
         await Task.Delay(50);
 
         Task<bool> next = timer.WaitForIterationToCompleteAsync();
         timer.Restart();
 
-        Assert.True(await next.WaitAsync(Wait));
+        Assert.True(await next.WaitAsync(_wait));
         Assert.Equal(2, Volatile.Read(ref calls));
         await Task.Delay(200);
         Assert.Equal(2, Volatile.Read(ref calls));
@@ -90,22 +90,22 @@ public sealed class ZqTimerTests
                     await release.Task;
                 }
             },
-            () => Long,
-            Long);
+            () => _long,
+            _long);
 
-        Assert.True(await entered.WaitAsync(Wait));
+        Assert.True(await entered.WaitAsync(_wait));
         Task<bool> first = timer.WaitForIterationToCompleteAsync();
         timer.Restart();
         release.TrySetResult();
 
         if (honoursToken)
         {
-            await Assert.ThrowsAnyAsync<OperationCanceledException>(() => first.WaitAsync(Wait));
+            await Assert.ThrowsAnyAsync<OperationCanceledException>(() => first.WaitAsync(_wait));
             capture.WaitFor(m => m.Message == "Callback was cancelled" && m.Level == ZqLogMessageLevel.Debug && m.Category == "ZqTimer");
         }
         else
         {
-            Assert.True(await first.WaitAsync(Wait));
+            Assert.True(await first.WaitAsync(_wait));
         }
 
         Assert.True(Eventually(() => Volatile.Read(ref calls) == 2));
@@ -133,14 +133,14 @@ public sealed class ZqTimerTests
                     throw failure;
                 }
             },
-            () => Long,
+            () => _long,
             TimeSpan.FromMilliseconds(300));
 
-        Assert.True(await entered.WaitAsync(Wait));
+        Assert.True(await entered.WaitAsync(_wait));
         Task<bool> failed = timer.WaitForIterationToCompleteAsync();
         proceed.SetResult();
 
-        Assert.Same(failure, await Assert.ThrowsAsync<InvalidOperationException>(() => failed.WaitAsync(Wait)));
+        Assert.Same(failure, await Assert.ThrowsAsync<InvalidOperationException>(() => failed.WaitAsync(_wait)));
         Assert.True(Eventually(() => times.Count >= 2));
         long[] at = times.ToArray();
         Assert.InRange(at[1] - at[0], 280, 5000);
@@ -189,16 +189,16 @@ public sealed class ZqTimerTests
                     ended.TrySet();
                 }
             },
-            () => Long,
-            Long);
+            () => _long,
+            _long);
 
         Assert.True(Eventually(() => Volatile.Read(ref calls) == 1));
         await Task.Delay(50);
         Assert.True(timer.CancelIterationAsync().IsCompletedSuccessfully);
 
         timer.Restart();
-        Assert.True(await entered.WaitAsync(Wait));
-        await timer.CancelIterationAsync().WaitAsync(Wait);
+        Assert.True(await entered.WaitAsync(_wait));
+        await timer.CancelIterationAsync().WaitAsync(_wait);
         Assert.True(ended.IsSet);
     }
 
@@ -206,7 +206,7 @@ public sealed class ZqTimerTests
     public async Task Dispose_stops_the_timer_and_releases_waiters()
     {
         int calls = 0;
-        var timer = new ZqTimer(UniqueName(), _ => { Interlocked.Increment(ref calls); return Task.CompletedTask; }, () => TimeSpan.FromMilliseconds(100), Long);
+        var timer = new ZqTimer(UniqueName(), _ => { Interlocked.Increment(ref calls); return Task.CompletedTask; }, () => TimeSpan.FromMilliseconds(100), _long);
         Assert.True(Eventually(() => Volatile.Read(ref calls) >= 1));
         Task<bool> waiting = timer.WaitForIterationToCompleteAsync();
 
@@ -214,7 +214,7 @@ public sealed class ZqTimerTests
         timer.Dispose();
         timer.Restart();
 
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => waiting.WaitAsync(Wait));
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => waiting.WaitAsync(_wait));
         int afterDispose = Volatile.Read(ref calls);
         await Task.Delay(300);
         Assert.Equal(afterDispose, Volatile.Read(ref calls));

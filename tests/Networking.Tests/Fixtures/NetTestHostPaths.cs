@@ -1,7 +1,6 @@
-namespace HollowOfThorns.Networking.Tests.Fixtures
+namespace HollowOfThorns.Networking.Tests.Fixtures;
+
+public static class NetTestHostPaths
 {
-    public static class NetTestHostPaths
-    {
-        public const string Player = NetTestHost.PlayerTemplate;
-    }
+    public const string Player = NetTestHost.PlayerTemplate;
 }

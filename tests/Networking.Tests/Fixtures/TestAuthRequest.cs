@@ -1,9 +1,8 @@
 using HollowOfThorns.Networking.Messages;
 
-namespace HollowOfThorns.Networking.Tests.Fixtures
+namespace HollowOfThorns.Networking.Tests.Fixtures;
+
+public struct TestAuthRequest : INetworkMessage
 {
-    public struct TestAuthRequest : INetworkMessage
-    {
-        public string? Token;
-    }
+    public string? Token;
 }

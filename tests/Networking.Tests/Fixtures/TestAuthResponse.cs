@@ -1,9 +1,8 @@
 using HollowOfThorns.Networking.Messages;
 
-namespace HollowOfThorns.Networking.Tests.Fixtures
+namespace HollowOfThorns.Networking.Tests.Fixtures;
+
+public struct TestAuthResponse : INetworkMessage
 {
-    public struct TestAuthResponse : INetworkMessage
-    {
-        public bool Accepted;
-    }
+    public bool Accepted;
 }

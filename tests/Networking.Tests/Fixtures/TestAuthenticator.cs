@@ -1,53 +1,52 @@
-namespace HollowOfThorns.Networking.Tests.Fixtures
+namespace HollowOfThorns.Networking.Tests.Fixtures;
+
+/// <summary>Accepts the token "good"; a client without a token never asks.</summary>
+public sealed class TestAuthenticator : NetworkAuthenticator
 {
-    /// <summary>Accepts the token "good"; a client without a token never asks.</summary>
-    public sealed class TestAuthenticator : NetworkAuthenticator
+    public string? Token { get; set; }
+
+    public override void OnStartServer() =>
+        Manager!.Server.RegisterHandler<TestAuthRequest>(OnRequest, requireAuthentication: false);
+
+    public override void OnStartClient() =>
+        Manager!.Client.RegisterHandler<TestAuthResponse>(OnResponse, requireAuthentication: false);
+
+    public override void OnServerAuthenticate(NetworkConnection connection)
     {
-        public string? Token { get; set; }
+    }
 
-        public override void OnStartServer() =>
-            Manager!.Server.RegisterHandler<TestAuthRequest>(OnRequest, requireAuthentication: false);
-
-        public override void OnStartClient() =>
-            Manager!.Client.RegisterHandler<TestAuthResponse>(OnResponse, requireAuthentication: false);
-
-        public override void OnServerAuthenticate(NetworkConnection connection)
+    public override void OnClientAuthenticate()
+    {
+        if (Token != null)
         {
+            Manager!.Client.Send(new TestAuthRequest { Token = Token });
         }
+    }
 
-        public override void OnClientAuthenticate()
+    private void OnRequest(NetworkConnection connection, TestAuthRequest request)
+    {
+        var accepted = request.Token == "good";
+        connection.Send(new TestAuthResponse { Accepted = accepted });
+        if (accepted)
         {
-            if (Token != null)
-            {
-                Manager!.Client.Send(new TestAuthRequest { Token = Token });
-            }
+            connection.AuthenticationData = request.Token;
+            ServerAccept(connection);
         }
-
-        private void OnRequest(NetworkConnection connection, TestAuthRequest request)
+        else
         {
-            var accepted = request.Token == "good";
-            connection.Send(new TestAuthResponse { Accepted = accepted });
-            if (accepted)
-            {
-                connection.AuthenticationData = request.Token;
-                ServerAccept(connection);
-            }
-            else
-            {
-                ServerReject(connection);
-            }
+            ServerReject(connection);
         }
+    }
 
-        private void OnResponse(TestAuthResponse response)
+    private void OnResponse(TestAuthResponse response)
+    {
+        if (response.Accepted)
         {
-            if (response.Accepted)
-            {
-                ClientAccept();
-            }
-            else
-            {
-                ClientReject();
-            }
+            ClientAccept();
+        }
+        else
+        {
+            ClientReject();
         }
     }
 }

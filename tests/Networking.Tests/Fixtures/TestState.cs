@@ -1,8 +1,7 @@
-namespace HollowOfThorns.Networking.Tests.Fixtures
+namespace HollowOfThorns.Networking.Tests.Fixtures;
+
+public enum TestState : byte
 {
-    public enum TestState : byte
-    {
-        None = 0,
-        Caged = 3,
-    }
+    None = 0,
+    Caged = 3,
 }

@@ -4,309 +4,308 @@ using System.Linq;
 using HollowOfThorns.Networking.Kcp;
 using HollowOfThorns.Networking.Transports;
 
-namespace HollowOfThorns.Networking.Tests.Transports
+namespace HollowOfThorns.Networking.Tests.Transports;
+
+public sealed class KcpTransportTests : IDisposable
 {
-    public sealed class KcpTransportTests : IDisposable
+    private readonly KcpTransport _server;
+    private readonly KcpTransport _client;
+    private readonly TransportEvents _serverEvents;
+    private readonly TransportEvents _clientEvents;
+
+    public KcpTransportTests()
     {
-        private readonly KcpTransport _server;
-        private readonly KcpTransport _client;
-        private readonly TransportEvents _serverEvents;
-        private readonly TransportEvents _clientEvents;
+        _server = new KcpTransport(new KcpSettings { Timeout = 5000 });
+        _client = new KcpTransport(new KcpSettings { Timeout = 5000 });
+        _serverEvents = new TransportEvents(_server);
+        _clientEvents = new TransportEvents(_client);
+        _server.ServerStart(0);
+    }
 
-        public KcpTransportTests()
+    public void Dispose()
+    {
+        _client.Dispose();
+        _server.Dispose();
+    }
+
+    [Fact]
+    public void Client_and_server_connect_and_exchange_on_both_channels()
+    {
+        Assert.NotEqual(0, _server.ServerPort);
+        _client.ClientConnect("127.0.0.1", _server.ServerPort);
+        Assert.True(_client.IsClientActive);
+        Pump.Until(() => _client.IsClientConnected && _serverEvents.ServerConnected.Count == 1, _server, _client);
+
+        var id = _serverEvents.ServerConnected[0];
+        Assert.True(id > 0);
+        Assert.Equal("127.0.0.1", _server.ServerGetClientAddress(id));
+        Assert.Equal(1, _clientEvents.ClientConnected);
+
+        _client.ClientSend(new byte[] { 1, 2, 3 }, Channel.Reliable);
+        _client.ClientSend(new byte[] { 4 }, Channel.Unreliable);
+        _server.ServerSend(id, new byte[] { 5, 6 }, Channel.Reliable);
+        _server.ServerSend(id, new byte[] { 7 }, Channel.Unreliable);
+        Pump.Until(() => _serverEvents.ServerData.Count == 2 && _clientEvents.ClientData.Count == 2, _server, _client);
+
+        Assert.Contains(_serverEvents.ServerData, d => d.Id == id && d.Channel == Channel.Reliable && d.Data.SequenceEqual(new byte[] { 1, 2, 3 }));
+        Assert.Contains(_serverEvents.ServerData, d => d.Channel == Channel.Unreliable && d.Data.SequenceEqual(new byte[] { 4 }));
+        Assert.Contains(_clientEvents.ClientData, d => d.Channel == Channel.Reliable && d.Data.SequenceEqual(new byte[] { 5, 6 }));
+        Assert.Contains(_clientEvents.ClientData, d => d.Channel == Channel.Unreliable && d.Data.SequenceEqual(new byte[] { 7 }));
+        Assert.Empty(_serverEvents.ServerErrors);
+        Assert.Empty(_clientEvents.ClientErrors);
+    }
+
+    [Fact]
+    public void Largest_messages_pass_whole_and_larger_ones_are_refused()
+    {
+        Connect();
+        var id = _serverEvents.ServerConnected[0];
+        var reliable = Enumerable.Range(0, _client.GetMaxMessageSize(Channel.Reliable)).Select(i => (byte)(i * 7)).ToArray();
+        var unreliable = Enumerable.Range(0, _client.GetMaxMessageSize(Channel.Unreliable)).Select(i => (byte)i).ToArray();
+        Assert.Equal(1199, unreliable.Length);
+
+        _client.ClientSend(reliable, Channel.Reliable);
+        _client.ClientSend(unreliable, Channel.Unreliable);
+        Pump.Until(() => _serverEvents.ServerData.Count == 2, _server, _client);
+        Assert.Equal(reliable, _serverEvents.ServerData.Single(d => d.Channel == Channel.Reliable).Data);
+        Assert.Equal(unreliable, _serverEvents.ServerData.Single(d => d.Channel == Channel.Unreliable).Data);
+
+        _client.ClientSend(new byte[reliable.Length + 1], Channel.Reliable);
+        _server.ServerSend(id, new byte[unreliable.Length + 1], Channel.Unreliable);
+        Assert.Equal(TransportError.InvalidSend, Assert.Single(_clientEvents.ClientErrors).Error);
+        Assert.Equal(TransportError.InvalidSend, Assert.Single(_serverEvents.ServerErrors).Error);
+        Assert.True(_client.IsClientConnected);
+    }
+
+    [Fact]
+    public void Ten_thousand_reliable_messages_arrive_in_order_both_ways_through_loss_and_duplication()
+    {
+        // Wider windows than the match's keep this test short; loss recovery works the same way.
+        var settings = new KcpSettings { SendWindowSize = 256, ReceiveWindowSize = 256, Timeout = 10000 };
+        using var server = new KcpTransport(settings);
+        using var client = new KcpTransport(settings);
+        var serverEvents = new TransportEvents(server);
+        var clientEvents = new TransportEvents(client);
+        server.ServerStart(0);
+        using var relay = new LossyUdpRelay(server.ServerPort, loss: 0.10, duplication: 0.10, seed: 17);
+        client.ClientConnect("127.0.0.1", relay.Port);
+        Pump.Until(() => client.IsClientConnected && serverEvents.ServerConnected.Count == 1, relay.Pump, server, client);
+        var id = serverEvents.ServerConnected[0];
+
+        const int count = 10000;
+        var sent = 0;
+        var payload = new byte[12];
+        void Feed()
         {
-            _server = new KcpTransport(new KcpSettings { Timeout = 5000 });
-            _client = new KcpTransport(new KcpSettings { Timeout = 5000 });
-            _serverEvents = new TransportEvents(_server);
-            _clientEvents = new TransportEvents(_client);
-            _server.ServerStart(0);
-        }
-
-        public void Dispose()
-        {
-            _client.Dispose();
-            _server.Dispose();
-        }
-
-        [Fact]
-        public void Client_and_server_connect_and_exchange_on_both_channels()
-        {
-            Assert.NotEqual(0, _server.ServerPort);
-            _client.ClientConnect("127.0.0.1", _server.ServerPort);
-            Assert.True(_client.IsClientActive);
-            Pump.Until(() => _client.IsClientConnected && _serverEvents.ServerConnected.Count == 1, _server, _client);
-
-            var id = _serverEvents.ServerConnected[0];
-            Assert.True(id > 0);
-            Assert.Equal("127.0.0.1", _server.ServerGetClientAddress(id));
-            Assert.Equal(1, _clientEvents.ClientConnected);
-
-            _client.ClientSend(new byte[] { 1, 2, 3 }, Channel.Reliable);
-            _client.ClientSend(new byte[] { 4 }, Channel.Unreliable);
-            _server.ServerSend(id, new byte[] { 5, 6 }, Channel.Reliable);
-            _server.ServerSend(id, new byte[] { 7 }, Channel.Unreliable);
-            Pump.Until(() => _serverEvents.ServerData.Count == 2 && _clientEvents.ClientData.Count == 2, _server, _client);
-
-            Assert.Contains(_serverEvents.ServerData, d => d.Id == id && d.Channel == Channel.Reliable && d.Data.SequenceEqual(new byte[] { 1, 2, 3 }));
-            Assert.Contains(_serverEvents.ServerData, d => d.Channel == Channel.Unreliable && d.Data.SequenceEqual(new byte[] { 4 }));
-            Assert.Contains(_clientEvents.ClientData, d => d.Channel == Channel.Reliable && d.Data.SequenceEqual(new byte[] { 5, 6 }));
-            Assert.Contains(_clientEvents.ClientData, d => d.Channel == Channel.Unreliable && d.Data.SequenceEqual(new byte[] { 7 }));
-            Assert.Empty(_serverEvents.ServerErrors);
-            Assert.Empty(_clientEvents.ClientErrors);
-        }
-
-        [Fact]
-        public void Largest_messages_pass_whole_and_larger_ones_are_refused()
-        {
-            Connect();
-            var id = _serverEvents.ServerConnected[0];
-            var reliable = Enumerable.Range(0, _client.GetMaxMessageSize(Channel.Reliable)).Select(i => (byte)(i * 7)).ToArray();
-            var unreliable = Enumerable.Range(0, _client.GetMaxMessageSize(Channel.Unreliable)).Select(i => (byte)i).ToArray();
-            Assert.Equal(1199, unreliable.Length);
-
-            _client.ClientSend(reliable, Channel.Reliable);
-            _client.ClientSend(unreliable, Channel.Unreliable);
-            Pump.Until(() => _serverEvents.ServerData.Count == 2, _server, _client);
-            Assert.Equal(reliable, _serverEvents.ServerData.Single(d => d.Channel == Channel.Reliable).Data);
-            Assert.Equal(unreliable, _serverEvents.ServerData.Single(d => d.Channel == Channel.Unreliable).Data);
-
-            _client.ClientSend(new byte[reliable.Length + 1], Channel.Reliable);
-            _server.ServerSend(id, new byte[unreliable.Length + 1], Channel.Unreliable);
-            Assert.Equal(TransportError.InvalidSend, Assert.Single(_clientEvents.ClientErrors).Error);
-            Assert.Equal(TransportError.InvalidSend, Assert.Single(_serverEvents.ServerErrors).Error);
-            Assert.True(_client.IsClientConnected);
-        }
-
-        [Fact]
-        public void Ten_thousand_reliable_messages_arrive_in_order_both_ways_through_loss_and_duplication()
-        {
-            // Wider windows than the match's keep this test short; loss recovery works the same way.
-            var settings = new KcpSettings { SendWindowSize = 256, ReceiveWindowSize = 256, Timeout = 10000 };
-            using var server = new KcpTransport(settings);
-            using var client = new KcpTransport(settings);
-            var serverEvents = new TransportEvents(server);
-            var clientEvents = new TransportEvents(client);
-            server.ServerStart(0);
-            using var relay = new LossyUdpRelay(server.ServerPort, loss: 0.10, duplication: 0.10, seed: 17);
-            client.ClientConnect("127.0.0.1", relay.Port);
-            Pump.Until(() => client.IsClientConnected && serverEvents.ServerConnected.Count == 1, relay.Pump, server, client);
-            var id = serverEvents.ServerConnected[0];
-
-            const int count = 10000;
-            var sent = 0;
-            var payload = new byte[12];
-            void Feed()
+            // Keep a few hundred messages queued, as a game would over a frame or two.
+            for (var i = 0; i < 200 && sent < count; i++, sent++)
             {
-                // Keep a few hundred messages queued, as a game would over a frame or two.
-                for (var i = 0; i < 200 && sent < count; i++, sent++)
+                BinaryPrimitives.WriteInt32LittleEndian(payload, sent);
+                client.ClientSend(payload, Channel.Reliable);
+                server.ServerSend(id, payload, Channel.Reliable);
+            }
+
+            relay.Pump();
+        }
+
+        Pump.Until(() => serverEvents.ServerData.Count == count && clientEvents.ClientData.Count == count, Feed, server, client);
+
+        Assert.Equal(Enumerable.Range(0, count), serverEvents.ServerData.Select(d => BinaryPrimitives.ReadInt32LittleEndian(d.Data)));
+        Assert.Equal(Enumerable.Range(0, count), clientEvents.ClientData.Select(d => BinaryPrimitives.ReadInt32LittleEndian(d.Data)));
+        Assert.True(relay.Dropped > 20 && relay.Duplicated > 20, $"dropped {relay.Dropped}, duplicated {relay.Duplicated}");
+        Assert.Empty(serverEvents.ServerErrors);
+        Assert.Empty(clientEvents.ClientErrors);
+    }
+
+    [Fact]
+    public void Client_disconnect_reaches_the_server_and_server_disconnect_reaches_the_client()
+    {
+        Connect();
+        _client.ClientDisconnect();
+        Assert.False(_client.IsClientActive);
+        Assert.Equal(1, _clientEvents.ClientDisconnected);
+        Pump.Until(() => _serverEvents.ServerDisconnected.Count == 1, _server);
+
+        _client.ClientConnect("127.0.0.1", _server.ServerPort);
+        Pump.Until(() => _serverEvents.ServerConnected.Count == 2 && _client.IsClientConnected, _server, _client);
+        var second = _serverEvents.ServerConnected[1];
+        Assert.NotEqual(_serverEvents.ServerConnected[0], second);
+
+        _server.ServerDisconnect(second);
+        Assert.Equal(second, _serverEvents.ServerDisconnected[1]);
+        Assert.Equal(string.Empty, _server.ServerGetClientAddress(second));
+        Pump.Until(() => _clientEvents.ClientDisconnected == 2, _server, _client);
+        Assert.False(_client.IsClientActive);
+    }
+
+    [Fact]
+    public void Client_of_a_silent_server_times_out()
+    {
+        var settings = new KcpSettings { Timeout = 300 };
+        using var client = new KcpTransport(settings);
+        var events = new TransportEvents(client);
+        var silent = RawKcpPeer.Unused();
+
+        client.ClientConnect("127.0.0.1", silent.Port);
+        Pump.Until(() => events.ClientDisconnected == 1, client);
+
+        Assert.Equal(TransportError.Timeout, Assert.Single(events.ClientErrors).Error);
+        Assert.Equal(0, events.ClientConnected);
+        Assert.False(client.IsClientActive);
+    }
+
+    [Fact]
+    public void Peer_that_goes_silent_is_timed_out_by_the_server()
+    {
+        using var server = new KcpTransport(new KcpSettings { Timeout = 300 });
+        var events = new TransportEvents(server);
+        server.ServerStart(0);
+        using var peer = new RawKcpPeer(server.ServerPort, conv: 0x1234);
+
+        peer.SendHello();
+        Pump.Until(() => events.ServerConnected.Count == 1, server);
+        Pump.Until(() => events.ServerDisconnected.Count == 1, server);
+
+        Assert.Equal(TransportError.Timeout, Assert.Single(events.ServerErrors).Error);
+        Assert.Equal(0, server.ServerConnectionCount);
+    }
+
+    [Fact]
+    public void Malformed_datagrams_are_dropped_and_counted_while_the_connection_works_on()
+    {
+        Connect();
+        var id = _serverEvents.ServerConnected[0];
+        using var stranger = new RawKcpPeer(_server.ServerPort, conv: 99);
+        var junk = new[]
+        {
+            Array.Empty<byte>(),
+            new byte[] { 1 },
+            new byte[] { 9, 1, 2, 3 },
+            Enumerable.Repeat((byte)0xFF, 100).ToArray(),
+            Concat(new byte[] { 1 }, Header(99, (KcpCommand)7, 0, 0)),
+            Concat(new byte[] { 1 }, Header(99, KcpCommand.Push, 0, 5000)),
+            new byte[] { 2, 1, 2, 3 },
+            new byte[] { 3, 99, 0, 0, 0 },
+            new byte[3000],
+        };
+        var before = _server.MalformedDatagrams;
+        foreach (var datagram in junk)
+        {
+            stranger.SendRaw(datagram);
+        }
+
+        Pump.Until(() => _server.MalformedDatagrams - before >= junk.Length, _server, _client);
+        Assert.Equal(1, _server.ServerConnectionCount);
+
+        _client.ClientSend(new byte[] { 42 }, Channel.Reliable);
+        Pump.Until(() => _serverEvents.ServerData.Count == 1, _server, _client);
+        Assert.Equal(id, _serverEvents.ServerData[0].Id);
+        Assert.True(_client.IsClientConnected);
+    }
+
+    [Fact]
+    public void Datagrams_of_another_conversation_or_address_never_reach_a_connection()
+    {
+        using var peer = new RawKcpPeer(_server.ServerPort, conv: 0xAAAA);
+        peer.SendHello();
+        Pump.Until(() => _serverEvents.ServerConnected.Count == 1, _server);
+        var before = _server.MalformedDatagrams;
+
+        // Same address, another conversation: refused.
+        peer.UseConv(0xBBBB);
+        peer.SendReliable(3, new byte[] { 1 });
+
+        // Another address, the same conversation: a new handshake at most, never data for the first connection.
+        using var other = new RawKcpPeer(_server.ServerPort, conv: 0xAAAA);
+        other.SendReliable(3, new byte[] { 2 });
+
+        Pump.Until(() => _server.MalformedDatagrams - before >= 2, _server);
+        Pump.For(TimeSpan.FromMilliseconds(100), null, _server);
+        Assert.Empty(_serverEvents.ServerData);
+        Assert.Single(_serverEvents.ServerConnected);
+    }
+
+    public static TheoryData<string> HostilePeers() => new TheoryData<string> { "flood", "oversize datagram", "message above the window" };
+
+    [Theory]
+    [MemberData(nameof(HostilePeers))]
+    public void Hostile_peer_is_disconnected_and_the_server_keeps_serving(string behaviour)
+    {
+        using var server = new KcpTransport(new KcpSettings { MaxDatagramsPerTick = 50 });
+        var events = new TransportEvents(server);
+        server.ServerStart(0);
+        using var peer = new RawKcpPeer(server.ServerPort, conv: 0x77);
+        peer.SendHello();
+        Pump.Until(() => events.ServerConnected.Count == 1, server);
+        var hostile = events.ServerConnected[0];
+
+        switch (behaviour)
+        {
+            case "flood":
+                for (var i = 0; i < 200; i++)
                 {
-                    BinaryPrimitives.WriteInt32LittleEndian(payload, sent);
-                    client.ClientSend(payload, Channel.Reliable);
-                    server.ServerSend(id, payload, Channel.Reliable);
+                    peer.SendRaw(new byte[] { 2, (byte)i });
                 }
 
-                relay.Pump();
-            }
-
-            Pump.Until(() => serverEvents.ServerData.Count == count && clientEvents.ClientData.Count == count, Feed, server, client);
-
-            Assert.Equal(Enumerable.Range(0, count), serverEvents.ServerData.Select(d => BinaryPrimitives.ReadInt32LittleEndian(d.Data)));
-            Assert.Equal(Enumerable.Range(0, count), clientEvents.ClientData.Select(d => BinaryPrimitives.ReadInt32LittleEndian(d.Data)));
-            Assert.True(relay.Dropped > 20 && relay.Duplicated > 20, $"dropped {relay.Dropped}, duplicated {relay.Duplicated}");
-            Assert.Empty(serverEvents.ServerErrors);
-            Assert.Empty(clientEvents.ClientErrors);
+                break;
+            case "oversize datagram":
+                peer.SendRaw(Concat(new byte[] { 2 }, new byte[1500]));
+                break;
+            default:
+                var segment = Concat(Header(0x77, KcpCommand.Push, 200, 1), new byte[] { 3 });
+                BinaryPrimitives.WriteUInt32LittleEndian(segment.AsSpan(12), 1);
+                peer.SendRaw(Concat(new byte[] { 1 }, segment));
+                break;
         }
 
-        [Fact]
-        public void Client_disconnect_reaches_the_server_and_server_disconnect_reaches_the_client()
-        {
-            Connect();
-            _client.ClientDisconnect();
-            Assert.False(_client.IsClientActive);
-            Assert.Equal(1, _clientEvents.ClientDisconnected);
-            Pump.Until(() => _serverEvents.ServerDisconnected.Count == 1, _server);
+        Pump.Until(() => events.ServerDisconnected.Contains(hostile), server);
+        var error = Assert.Single(events.ServerErrors);
+        Assert.Equal(hostile, error.Id);
+        Assert.Equal(behaviour == "flood" ? TransportError.Congestion : TransportError.InvalidReceive, error.Error);
 
-            _client.ClientConnect("127.0.0.1", _server.ServerPort);
-            Pump.Until(() => _serverEvents.ServerConnected.Count == 2 && _client.IsClientConnected, _server, _client);
-            var second = _serverEvents.ServerConnected[1];
-            Assert.NotEqual(_serverEvents.ServerConnected[0], second);
-
-            _server.ServerDisconnect(second);
-            Assert.Equal(second, _serverEvents.ServerDisconnected[1]);
-            Assert.Equal(string.Empty, _server.ServerGetClientAddress(second));
-            Pump.Until(() => _clientEvents.ClientDisconnected == 2, _server, _client);
-            Assert.False(_client.IsClientActive);
-        }
-
-        [Fact]
-        public void Client_of_a_silent_server_times_out()
-        {
-            var settings = new KcpSettings { Timeout = 300 };
-            using var client = new KcpTransport(settings);
-            var events = new TransportEvents(client);
-            var silent = RawKcpPeer.Unused();
-
-            client.ClientConnect("127.0.0.1", silent.Port);
-            Pump.Until(() => events.ClientDisconnected == 1, client);
-
-            Assert.Equal(TransportError.Timeout, Assert.Single(events.ClientErrors).Error);
-            Assert.Equal(0, events.ClientConnected);
-            Assert.False(client.IsClientActive);
-        }
-
-        [Fact]
-        public void Peer_that_goes_silent_is_timed_out_by_the_server()
-        {
-            using var server = new KcpTransport(new KcpSettings { Timeout = 300 });
-            var events = new TransportEvents(server);
-            server.ServerStart(0);
-            using var peer = new RawKcpPeer(server.ServerPort, conv: 0x1234);
-
-            peer.SendHello();
-            Pump.Until(() => events.ServerConnected.Count == 1, server);
-            Pump.Until(() => events.ServerDisconnected.Count == 1, server);
-
-            Assert.Equal(TransportError.Timeout, Assert.Single(events.ServerErrors).Error);
-            Assert.Equal(0, server.ServerConnectionCount);
-        }
-
-        [Fact]
-        public void Malformed_datagrams_are_dropped_and_counted_while_the_connection_works_on()
-        {
-            Connect();
-            var id = _serverEvents.ServerConnected[0];
-            using var stranger = new RawKcpPeer(_server.ServerPort, conv: 99);
-            var junk = new[]
-            {
-                Array.Empty<byte>(),
-                new byte[] { 1 },
-                new byte[] { 9, 1, 2, 3 },
-                Enumerable.Repeat((byte)0xFF, 100).ToArray(),
-                Concat(new byte[] { 1 }, Header(99, (KcpCommand)7, 0, 0)),
-                Concat(new byte[] { 1 }, Header(99, KcpCommand.Push, 0, 5000)),
-                new byte[] { 2, 1, 2, 3 },
-                new byte[] { 3, 99, 0, 0, 0 },
-                new byte[3000],
-            };
-            var before = _server.MalformedDatagrams;
-            foreach (var datagram in junk)
-            {
-                stranger.SendRaw(datagram);
-            }
-
-            Pump.Until(() => _server.MalformedDatagrams - before >= junk.Length, _server, _client);
-            Assert.Equal(1, _server.ServerConnectionCount);
-
-            _client.ClientSend(new byte[] { 42 }, Channel.Reliable);
-            Pump.Until(() => _serverEvents.ServerData.Count == 1, _server, _client);
-            Assert.Equal(id, _serverEvents.ServerData[0].Id);
-            Assert.True(_client.IsClientConnected);
-        }
-
-        [Fact]
-        public void Datagrams_of_another_conversation_or_address_never_reach_a_connection()
-        {
-            using var peer = new RawKcpPeer(_server.ServerPort, conv: 0xAAAA);
-            peer.SendHello();
-            Pump.Until(() => _serverEvents.ServerConnected.Count == 1, _server);
-            var before = _server.MalformedDatagrams;
-
-            // Same address, another conversation: refused.
-            peer.UseConv(0xBBBB);
-            peer.SendReliable(3, new byte[] { 1 });
-
-            // Another address, the same conversation: a new handshake at most, never data for the first connection.
-            using var other = new RawKcpPeer(_server.ServerPort, conv: 0xAAAA);
-            other.SendReliable(3, new byte[] { 2 });
-
-            Pump.Until(() => _server.MalformedDatagrams - before >= 2, _server);
-            Pump.For(TimeSpan.FromMilliseconds(100), null, _server);
-            Assert.Empty(_serverEvents.ServerData);
-            Assert.Single(_serverEvents.ServerConnected);
-        }
-
-        public static TheoryData<string> HostilePeers() => new TheoryData<string> { "flood", "oversize datagram", "message above the window" };
-
-        [Theory]
-        [MemberData(nameof(HostilePeers))]
-        public void Hostile_peer_is_disconnected_and_the_server_keeps_serving(string behaviour)
-        {
-            using var server = new KcpTransport(new KcpSettings { MaxDatagramsPerTick = 50 });
-            var events = new TransportEvents(server);
-            server.ServerStart(0);
-            using var peer = new RawKcpPeer(server.ServerPort, conv: 0x77);
-            peer.SendHello();
-            Pump.Until(() => events.ServerConnected.Count == 1, server);
-            var hostile = events.ServerConnected[0];
-
-            switch (behaviour)
-            {
-                case "flood":
-                    for (var i = 0; i < 200; i++)
-                    {
-                        peer.SendRaw(new byte[] { 2, (byte)i });
-                    }
-
-                    break;
-                case "oversize datagram":
-                    peer.SendRaw(Concat(new byte[] { 2 }, new byte[1500]));
-                    break;
-                default:
-                    var segment = Concat(Header(0x77, KcpCommand.Push, 200, 1), new byte[] { 3 });
-                    BinaryPrimitives.WriteUInt32LittleEndian(segment.AsSpan(12), 1);
-                    peer.SendRaw(Concat(new byte[] { 1 }, segment));
-                    break;
-            }
-
-            Pump.Until(() => events.ServerDisconnected.Contains(hostile), server);
-            var error = Assert.Single(events.ServerErrors);
-            Assert.Equal(hostile, error.Id);
-            Assert.Equal(behaviour == "flood" ? TransportError.Congestion : TransportError.InvalidReceive, error.Error);
-
-            using var client = new KcpTransport();
-            client.ClientConnect("127.0.0.1", server.ServerPort);
-            Pump.Until(() => client.IsClientConnected && events.ServerConnected.Count == 2, server, client);
-        }
-
-        [Fact]
-        public void Settings_default_to_the_match_connection_and_the_one_shot_sender_sets_its_time_out()
-        {
-            var match = new KcpSettings();
-            Assert.True(match.NoDelay);
-            Assert.Equal(10u, match.Interval);
-            Assert.Equal(0, match.FastResend);
-            Assert.False(match.CongestionWindow);
-            Assert.Equal(32u, match.SendWindowSize);
-            Assert.Equal(128u, match.ReceiveWindowSize);
-            Assert.Equal(20u, match.MaxRetransmits);
-            Assert.False(match.EnlargedSocketBuffers);
-            Assert.Equal(1199, match.UnreliableMaxMessageSize);
-            Assert.Equal(2500, KcpSettings.ForOneShot(2500).Timeout);
-            Assert.Throws<ArgumentOutOfRangeException>(() => new KcpTransport(new KcpSettings { Mtu = 10 }));
-        }
-
-        [Fact]
-        public void Unresolvable_host_fails_the_connect_with_a_clear_error()
-        {
-            _client.ClientConnect("no-such-host.invalid", 7777);
-            Assert.Equal(TransportError.DnsResolve, Assert.Single(_clientEvents.ClientErrors).Error);
-            Assert.Equal(1, _clientEvents.ClientDisconnected);
-            Assert.False(_client.IsClientActive);
-        }
-
-        private void Connect()
-        {
-            _client.ClientConnect("127.0.0.1", _server.ServerPort);
-            Pump.Until(() => _client.IsClientConnected && _serverEvents.ServerConnected.Count == 1, _server, _client);
-        }
-
-        private static byte[] Header(uint conv, KcpCommand command, byte fragment, uint length)
-        {
-            var bytes = new byte[KcpSegmentHeader.Size];
-            new KcpSegmentHeader(conv, command, fragment, 128, 0, 0, 0, length).Write(bytes);
-            return bytes;
-        }
-
-        private static byte[] Concat(byte[] a, byte[] b) => a.Concat(b).ToArray();
+        using var client = new KcpTransport();
+        client.ClientConnect("127.0.0.1", server.ServerPort);
+        Pump.Until(() => client.IsClientConnected && events.ServerConnected.Count == 2, server, client);
     }
+
+    [Fact]
+    public void Settings_default_to_the_match_connection_and_the_one_shot_sender_sets_its_time_out()
+    {
+        var match = new KcpSettings();
+        Assert.True(match.NoDelay);
+        Assert.Equal(10u, match.Interval);
+        Assert.Equal(0, match.FastResend);
+        Assert.False(match.CongestionWindow);
+        Assert.Equal(32u, match.SendWindowSize);
+        Assert.Equal(128u, match.ReceiveWindowSize);
+        Assert.Equal(20u, match.MaxRetransmits);
+        Assert.False(match.EnlargedSocketBuffers);
+        Assert.Equal(1199, match.UnreliableMaxMessageSize);
+        Assert.Equal(2500, KcpSettings.ForOneShot(2500).Timeout);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new KcpTransport(new KcpSettings { Mtu = 10 }));
+    }
+
+    [Fact]
+    public void Unresolvable_host_fails_the_connect_with_a_clear_error()
+    {
+        _client.ClientConnect("no-such-host.invalid", 7777);
+        Assert.Equal(TransportError.DnsResolve, Assert.Single(_clientEvents.ClientErrors).Error);
+        Assert.Equal(1, _clientEvents.ClientDisconnected);
+        Assert.False(_client.IsClientActive);
+    }
+
+    private void Connect()
+    {
+        _client.ClientConnect("127.0.0.1", _server.ServerPort);
+        Pump.Until(() => _client.IsClientConnected && _serverEvents.ServerConnected.Count == 1, _server, _client);
+    }
+
+    private static byte[] Header(uint conv, KcpCommand command, byte fragment, uint length)
+    {
+        var bytes = new byte[KcpSegmentHeader.Size];
+        new KcpSegmentHeader(conv, command, fragment, 128, 0, 0, 0, length).Write(bytes);
+        return bytes;
+    }
+
+    private static byte[] Concat(byte[] a, byte[] b) => a.Concat(b).ToArray();
 }

@@ -3,45 +3,44 @@ using System.Diagnostics;
 using System.Threading;
 using HollowOfThorns.Networking.Transports;
 
-namespace HollowOfThorns.Networking.Tests.Transports
+namespace HollowOfThorns.Networking.Tests.Transports;
+
+/// <summary>Ticks transports (and anything else) until a condition holds, failing after a generous deadline.</summary>
+internal static class Pump
 {
-    /// <summary>Ticks transports (and anything else) until a condition holds, failing after a generous deadline.</summary>
-    internal static class Pump
+    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(20);
+
+    public static void Until(Func<bool> done, Action? extra, params ITransport[] transports)
     {
-        public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(20);
-
-        public static void Until(Func<bool> done, Action? extra, params ITransport[] transports)
+        var clock = Stopwatch.StartNew();
+        while (!done())
         {
-            var clock = Stopwatch.StartNew();
-            while (!done())
+            if (clock.Elapsed > Deadline)
             {
-                if (clock.Elapsed > Deadline)
-                {
-                    throw new TimeoutException("The condition did not hold within the deadline.");
-                }
-
-                foreach (var transport in transports)
-                {
-                    transport.TickIncoming();
-                }
-
-                extra?.Invoke();
-                foreach (var transport in transports)
-                {
-                    transport.TickOutgoing();
-                }
-
-                Thread.Sleep(1);
+                throw new TimeoutException("The condition did not hold within the deadline.");
             }
-        }
 
-        public static void Until(Func<bool> done, params ITransport[] transports) => Until(done, null, transports);
+            foreach (var transport in transports)
+            {
+                transport.TickIncoming();
+            }
 
-        /// <summary>Ticks for a while, for checks that something does not happen.</summary>
-        public static void For(TimeSpan time, Action? extra, params ITransport[] transports)
-        {
-            var clock = Stopwatch.StartNew();
-            Until(() => clock.Elapsed >= time, extra, transports);
+            extra?.Invoke();
+            foreach (var transport in transports)
+            {
+                transport.TickOutgoing();
+            }
+
+            Thread.Sleep(1);
         }
+    }
+
+    public static void Until(Func<bool> done, params ITransport[] transports) => Until(done, null, transports);
+
+    /// <summary>Ticks for a while, for checks that something does not happen.</summary>
+    public static void For(TimeSpan time, Action? extra, params ITransport[] transports)
+    {
+        var clock = Stopwatch.StartNew();
+        Until(() => clock.Elapsed >= time, extra, transports);
     }
 }

@@ -1,89 +1,87 @@
 using System;
 using System.Net;
 using System.Net.Sockets;
-using HollowOfThorns.Networking.Kcp;
 using KcpCore = HollowOfThorns.Networking.Kcp.KcpConversation;
 
-namespace HollowOfThorns.Networking.Tests.Transports
+namespace HollowOfThorns.Networking.Tests.Transports;
+
+/// <summary>
+/// A hand-driven peer on its own UDP socket that writes the transport's datagrams itself: a kind byte
+/// (1 reliable KCP segments, 2 unreliable, 3 disconnect) and inside KCP a message kind (1 hello, 2 ping, 3 data).
+/// It does only what a test tells it, so it can go silent, flood or lie.
+/// </summary>
+internal sealed class RawKcpPeer : IDisposable
 {
-    /// <summary>
-    /// A hand-driven peer on its own UDP socket that writes the transport's datagrams itself: a kind byte
-    /// (1 reliable KCP segments, 2 unreliable, 3 disconnect) and inside KCP a message kind (1 hello, 2 ping, 3 data).
-    /// It does only what a test tells it, so it can go silent, flood or lie.
-    /// </summary>
-    internal sealed class RawKcpPeer : IDisposable
+    private readonly Socket _socket;
+    private readonly IPEndPoint _server;
+    private KcpCore _kcp;
+    private uint _now;
+
+    public RawKcpPeer(int serverPort, uint conv)
     {
-        private readonly Socket _socket;
-        private readonly IPEndPoint _server;
-        private KcpCore _kcp;
-        private uint _now;
+        _server = new IPEndPoint(IPAddress.Loopback, serverPort);
+        _socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        _socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        _kcp = NewKcp(conv);
+    }
 
-        public RawKcpPeer(int serverPort, uint conv)
+    public static IPEndPoint Unused()
+    {
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return (IPEndPoint)socket.LocalEndPoint!;
+    }
+
+    /// <summary>Switches to another conversation id on the same socket.</summary>
+    public void UseConv(uint conv) => _kcp = NewKcp(conv);
+
+    public void SendReliable(byte kind, byte[] payload)
+    {
+        var message = new byte[payload.Length + 1];
+        message[0] = kind;
+        payload.CopyTo(message, 1);
+        _kcp.Send(message);
+        _now += 10;
+        _kcp.Update(_now);
+        _kcp.Flush();
+    }
+
+    public void SendHello() => SendReliable(1, Array.Empty<byte>());
+
+    public void SendRaw(byte[] datagram) => _socket.SendTo(datagram, _server);
+
+    /// <summary>Reads and acknowledges whatever the server sent (so it does not retransmit).</summary>
+    public int Drain()
+    {
+        var count = 0;
+        var buffer = new byte[65536];
+        while (_socket.Available > 0)
         {
-            _server = new IPEndPoint(IPAddress.Loopback, serverPort);
-            _socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-            _socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-            _kcp = NewKcp(conv);
-        }
-
-        public static IPEndPoint Unused()
-        {
-            using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-            return (IPEndPoint)socket.LocalEndPoint!;
-        }
-
-        /// <summary>Switches to another conversation id on the same socket.</summary>
-        public void UseConv(uint conv) => _kcp = NewKcp(conv);
-
-        public void SendReliable(byte kind, byte[] payload)
-        {
-            var message = new byte[payload.Length + 1];
-            message[0] = kind;
-            payload.CopyTo(message, 1);
-            _kcp.Send(message);
-            _now += 10;
-            _kcp.Update(_now);
-            _kcp.Flush();
-        }
-
-        public void SendHello() => SendReliable(1, Array.Empty<byte>());
-
-        public void SendRaw(byte[] datagram) => _socket.SendTo(datagram, _server);
-
-        /// <summary>Reads and acknowledges whatever the server sent (so it does not retransmit).</summary>
-        public int Drain()
-        {
-            var count = 0;
-            var buffer = new byte[65536];
-            while (_socket.Available > 0)
+            var length = _socket.Receive(buffer);
+            if (length > 1 && buffer[0] == 1)
             {
-                var length = _socket.Receive(buffer);
-                if (length > 1 && buffer[0] == 1)
-                {
-                    _kcp.Input(buffer.AsSpan(1, length - 1));
-                }
-
-                count++;
+                _kcp.Input(buffer.AsSpan(1, length - 1));
             }
 
-            return count;
+            count++;
         }
 
-        public void Dispose() => _socket.Dispose();
+        return count;
+    }
 
-        private KcpCore NewKcp(uint conv)
+    public void Dispose() => _socket.Dispose();
+
+    private KcpCore NewKcp(uint conv)
+    {
+        var kcp = new KcpCore(conv, datagram =>
         {
-            var kcp = new KcpCore(conv, datagram =>
-            {
-                var bytes = new byte[datagram.Length + 1];
-                bytes[0] = 1;
-                datagram.CopyTo(bytes.AsSpan(1));
-                _socket.SendTo(bytes, _server);
-            });
-            kcp.SetMtu(1199);
-            kcp.SetNoDelay(true, 10, 0, true);
-            return kcp;
-        }
+            var bytes = new byte[datagram.Length + 1];
+            bytes[0] = 1;
+            datagram.CopyTo(bytes.AsSpan(1));
+            _socket.SendTo(bytes, _server);
+        });
+        kcp.SetMtu(1199);
+        kcp.SetNoDelay(true, 10, 0, true);
+        return kcp;
     }
 }

@@ -1,191 +1,189 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using System.Threading.Tasks;
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Platform.Tests.Engine
+namespace HollowOfThorns.Platform.Tests.Engine;
+
+[Collection(EngineCollection.Name)]
+public sealed class SceneAndContentTests
 {
-    [Collection(EngineCollection.Name)]
-    public sealed class SceneAndContentTests
+    [Fact]
+    public void Loading_a_scene_replaces_the_active_roots_keeps_survivors_and_reports_progress_and_the_change()
     {
-        [Fact]
-        public void Loading_a_scene_replaces_the_active_roots_keeps_survivors_and_reports_progress_and_the_change()
+        using var test = new TestHost();
+        var host = test.Host;
+        host.SceneRegistry.Register("Menu", scene => new SceneObject("menu-root"));
+        var old = new SceneObject("old");
+        var survivor = new SceneObject("survivor");
+        var survivorChild = new SceneObject("child", survivor.Transform);
+        survivorChild.KeepAcrossScenes();
+        var progress = new List<float>();
+        var changes = new List<string>();
+        host.SceneLoader.SceneChanged += (from, to) => changes.Add($"{from.Name}->{to.Name}");
+
+        var load = host.SceneLoader.LoadAsync("Menu", new ImmediateProgress(progress));
+        host.RunFrames(2);
+
+        Assert.True(load.IsCompletedSuccessfully);
+        Assert.Equal("Menu", host.SceneLoader.ActiveSceneName);
+        Assert.True(old.IsDestroyed);
+        Assert.False(survivor.IsDestroyed);
+        Assert.Same(host.SceneLoader.KeptScene, survivorChild.Scene);
+        Assert.Equal(new[] { 0f, 0.5f, 1f }, progress);
+        Assert.Equal(new[] { "Startup->Menu" }, changes);
+        Assert.Equal("menu-root", Assert.Single(host.SceneLoader.ActiveScene.GetRootObjects()).Name);
+    }
+
+    [Fact]
+    public void A_failing_scene_builder_fails_the_load_and_unknown_scenes_are_refused()
+    {
+        using var test = new TestHost();
+        test.Host.SceneRegistry.Register("Broken", _ => throw new InvalidOperationException("no map"));
+
+        var load = test.Host.SceneLoader.LoadAsync("Broken");
+        test.Host.RunFrames(2);
+
+        Assert.IsType<InvalidOperationException>(load.Exception?.InnerException);
+        Assert.Equal("Broken", test.Host.SceneLoader.ActiveSceneName);
+        Assert.Throws<ArgumentException>(() => { _ = test.Host.SceneLoader.LoadAsync("Nowhere"); });
+        Assert.Throws<ArgumentException>(() => test.Host.SceneRegistry.Register("Broken", _ => { }));
+    }
+
+    [Fact]
+    public void A_template_builds_a_fresh_inactive_tree_that_wakes_under_its_parent()
+    {
+        using var test = new TestHost();
+        var template = test.Host.Templates.Register(@"Ui\Screens\Card", root =>
         {
-            using var test = new TestHost();
-            var host = test.Host;
-            host.SceneRegistry.Register("Menu", scene => new SceneObject("menu-root"));
-            var old = new SceneObject("old");
-            var survivor = new SceneObject("survivor");
-            var survivorChild = new SceneObject("child", survivor.Transform);
-            survivorChild.KeepAcrossScenes();
-            var progress = new List<float>();
-            var changes = new List<string>();
-            host.SceneLoader.SceneChanged += (from, to) => changes.Add($"{from.Name}->{to.Name}");
+            root.AddComponent<Waker>();
+            var hidden = new SceneObject("hidden", root.Transform);
+            hidden.SetActive(false);
+            hidden.AddComponent<Waker>();
+        });
+        var parent = new SceneObject("parent");
 
-            var load = host.SceneLoader.LoadAsync("Menu", new ImmediateProgress(progress));
-            host.RunFrames(2);
+        var first = template.Instantiate(parent.Transform);
+        var second = test.Host.Resources.Load<Template>("ui/screens/card")!.Instantiate();
 
-            Assert.True(load.IsCompletedSuccessfully);
-            Assert.Equal("Menu", host.SceneLoader.ActiveSceneName);
-            Assert.True(old.IsDestroyed);
-            Assert.False(survivor.IsDestroyed);
-            Assert.Same(host.SceneLoader.KeptScene, survivorChild.Scene);
-            Assert.Equal(new[] { 0f, 0.5f, 1f }, progress);
-            Assert.Equal(new[] { "Startup->Menu" }, changes);
-            Assert.Equal("menu-root", Assert.Single(host.SceneLoader.ActiveScene.GetRootObjects()).Name);
-        }
+        Assert.Equal("Card", first.Name);
+        Assert.Same(parent.Transform, first.Transform.Parent);
+        Assert.True(first.GetComponent<Waker>()!.Woke);
+        Assert.False(first.Transform.Find("hidden")!.SceneObject.GetComponent<Waker>()!.Woke);
+        Assert.NotSame(first, second);
+        Assert.Contains(second, test.Host.SceneLoader.ActiveScene.GetRootObjects());
+    }
 
-        [Fact]
-        public void A_failing_scene_builder_fails_the_load_and_unknown_scenes_are_refused()
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("/etc/passwd")]
+    [InlineData("a/../../b")]
+    [InlineData("C:/windows")]
+    [InlineData("a//b")]
+    [InlineData("")]
+    [InlineData("a/\0b")]
+    public void Paths_that_could_leave_the_content_folder_are_refused(string path)
+    {
+        using var test = new TestHost();
+
+        Assert.Throws<ArgumentException>(() => test.Host.Resources.Load<TextAsset>(path));
+        Assert.False(test.Host.Resources.Exists<TextAsset>(path));
+    }
+
+    [Fact]
+    public void Text_assets_load_with_or_without_extension_and_missing_templates_become_placeholders()
+    {
+        using var test = new TestHost();
+        Directory.CreateDirectory(Path.Combine(test.ContentRoot, "config"));
+        File.WriteAllBytes(Path.Combine(test.ContentRoot, "config", "gameplay.json"), new byte[] { 0xEF, 0xBB, 0xBF, (byte)'{', (byte)'}' });
+
+        var asset = test.Host.Resources.Load<TextAsset>("config/gameplay");
+        var placeholder = test.Host.Resources.Load<Template>("Characters/Missing")!.Instantiate();
+
+        Assert.Equal("{}", asset!.Text);
+        Assert.Null(test.Host.Resources.Load<TextAsset>("config/absent"));
+        Assert.Equal("Characters/Missing", placeholder.GetComponent<PlaceholderMarker>()!.Label);
+        Assert.Single(test.Log, l => l.Level == EngineLogLevel.Warning && l.Message.Contains("Characters/Missing"));
+        Assert.Throws<NotSupportedException>(() => test.Host.Resources.Load<string>("config/gameplay"));
+    }
+
+    [Fact]
+    public void Player_prefs_survive_a_restart_and_an_unreadable_file_is_set_aside()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hot-prefs-" + Guid.NewGuid().ToString("N"));
+        var file = Path.Combine(dir, "prefs.json");
+        try
         {
-            using var test = new TestHost();
-            test.Host.SceneRegistry.Register("Broken", _ => throw new InvalidOperationException("no map"));
+            var prefs = new PlayerPrefs(file);
+            prefs.SetInt("level", 7);
+            prefs.SetFloat("volume", 0.5f);
+            prefs.SetString("Zq_L_L", "de");
+            prefs.SetString("gone", "x");
+            prefs.DeleteKey("gone");
+            Assert.True(prefs.Save());
+            Assert.False(File.Exists(file + ".temp"));
 
-            var load = test.Host.SceneLoader.LoadAsync("Broken");
-            test.Host.RunFrames(2);
+            var reread = new PlayerPrefs(file);
+            Assert.Equal(7, reread.GetInt("level"));
+            Assert.Equal(0.5f, reread.GetFloat("volume"));
+            Assert.Equal("de", reread.GetString("Zq_L_L"));
+            Assert.False(reread.HasKey("gone"));
+            Assert.Equal(-1, reread.GetInt("Zq_L_L", -1));
 
-            Assert.IsType<InvalidOperationException>(load.Exception?.InnerException);
-            Assert.Equal("Broken", test.Host.SceneLoader.ActiveSceneName);
-            Assert.Throws<ArgumentException>(() => { _ = test.Host.SceneLoader.LoadAsync("Nowhere"); });
-            Assert.Throws<ArgumentException>(() => test.Host.SceneRegistry.Register("Broken", _ => { }));
+            File.WriteAllText(file, "{ not json");
+            var recovered = new PlayerPrefs(file);
+            Assert.False(recovered.HasKey("level"));
+            Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
         }
-
-        [Fact]
-        public void A_template_builds_a_fresh_inactive_tree_that_wakes_under_its_parent()
+        finally
         {
-            using var test = new TestHost();
-            var template = test.Host.Templates.Register(@"Ui\Screens\Card", root =>
-            {
-                root.AddComponent<Waker>();
-                var hidden = new SceneObject("hidden", root.Transform);
-                hidden.SetActive(false);
-                hidden.AddComponent<Waker>();
-            });
-            var parent = new SceneObject("parent");
-
-            var first = template.Instantiate(parent.Transform);
-            var second = test.Host.Resources.Load<Template>("ui/screens/card")!.Instantiate();
-
-            Assert.Equal("Card", first.Name);
-            Assert.Same(parent.Transform, first.Transform.Parent);
-            Assert.True(first.GetComponent<Waker>()!.Woke);
-            Assert.False(first.Transform.Find("hidden")!.SceneObject.GetComponent<Waker>()!.Woke);
-            Assert.NotSame(first, second);
-            Assert.Contains(second, test.Host.SceneLoader.ActiveScene.GetRootObjects());
+            Directory.Delete(dir, recursive: true);
         }
+    }
 
-        [Theory]
-        [InlineData("../secret")]
-        [InlineData("/etc/passwd")]
-        [InlineData("a/../../b")]
-        [InlineData("C:/windows")]
-        [InlineData("a//b")]
-        [InlineData("")]
-        [InlineData("a/\0b")]
-        public void Paths_that_could_leave_the_content_folder_are_refused(string path)
+    [Fact]
+    public void Prefs_changed_during_a_frame_are_saved_at_its_end()
+    {
+        using var test = new TestHost();
+        test.Host.Prefs.SetInt("zq-firstusersession", 1);
+
+        test.Host.Step(0.1f);
+
+        Assert.False(test.Host.Prefs.IsDirty);
+        Assert.Equal(1, new PlayerPrefs(test.Host.Prefs.FilePath).GetInt("zq-firstusersession"));
+    }
+
+    [Fact]
+    public void The_data_folder_follows_the_command_line_override()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hot-paths-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            using var test = new TestHost();
+            var paths = AppPaths.Resolve("HollowOfThorns", new[] { "--headless", "--data-dir=" + dir });
 
-            Assert.Throws<ArgumentException>(() => test.Host.Resources.Load<TextAsset>(path));
-            Assert.False(test.Host.Resources.Exists<TextAsset>(path));
+            Assert.Equal(Path.GetFullPath(dir), paths.PersistentDataPath);
+            Assert.True(Directory.Exists(paths.CachePath));
+            Assert.Throws<ArgumentException>(() => AppPaths.Resolve("HollowOfThorns", new[] { "--data-dir=" }));
         }
-
-        [Fact]
-        public void Text_assets_load_with_or_without_extension_and_missing_templates_become_placeholders()
+        finally
         {
-            using var test = new TestHost();
-            Directory.CreateDirectory(Path.Combine(test.ContentRoot, "config"));
-            File.WriteAllBytes(Path.Combine(test.ContentRoot, "config", "gameplay.json"), new byte[] { 0xEF, 0xBB, 0xBF, (byte)'{', (byte)'}' });
-
-            var asset = test.Host.Resources.Load<TextAsset>("config/gameplay");
-            var placeholder = test.Host.Resources.Load<Template>("Characters/Missing")!.Instantiate();
-
-            Assert.Equal("{}", asset!.Text);
-            Assert.Null(test.Host.Resources.Load<TextAsset>("config/absent"));
-            Assert.Equal("Characters/Missing", placeholder.GetComponent<PlaceholderMarker>()!.Label);
-            Assert.Single(test.Log, l => l.Level == EngineLogLevel.Warning && l.Message.Contains("Characters/Missing"));
-            Assert.Throws<NotSupportedException>(() => test.Host.Resources.Load<string>("config/gameplay"));
+            Directory.Delete(dir, recursive: true);
         }
+    }
 
-        [Fact]
-        public void Player_prefs_survive_a_restart_and_an_unreadable_file_is_set_aside()
-        {
-            var dir = Path.Combine(Path.GetTempPath(), "hot-prefs-" + Guid.NewGuid().ToString("N"));
-            var file = Path.Combine(dir, "prefs.json");
-            try
-            {
-                var prefs = new PlayerPrefs(file);
-                prefs.SetInt("level", 7);
-                prefs.SetFloat("volume", 0.5f);
-                prefs.SetString("Zq_L_L", "de");
-                prefs.SetString("gone", "x");
-                prefs.DeleteKey("gone");
-                Assert.True(prefs.Save());
-                Assert.False(File.Exists(file + ".temp"));
+    private sealed class Waker : Behaviour
+    {
+        public bool Woke { get; private set; }
 
-                var reread = new PlayerPrefs(file);
-                Assert.Equal(7, reread.GetInt("level"));
-                Assert.Equal(0.5f, reread.GetFloat("volume"));
-                Assert.Equal("de", reread.GetString("Zq_L_L"));
-                Assert.False(reread.HasKey("gone"));
-                Assert.Equal(-1, reread.GetInt("Zq_L_L", -1));
+        protected override void Awake() => Woke = true;
+    }
 
-                File.WriteAllText(file, "{ not json");
-                var recovered = new PlayerPrefs(file);
-                Assert.False(recovered.HasKey("level"));
-                Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
-            }
-            finally
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-        }
+    private sealed class ImmediateProgress : IProgress<float>
+    {
+        private readonly List<float> _values;
 
-        [Fact]
-        public void Prefs_changed_during_a_frame_are_saved_at_its_end()
-        {
-            using var test = new TestHost();
-            test.Host.Prefs.SetInt("zq-firstusersession", 1);
+        public ImmediateProgress(List<float> values) => _values = values;
 
-            test.Host.Step(0.1f);
-
-            Assert.False(test.Host.Prefs.IsDirty);
-            Assert.Equal(1, new PlayerPrefs(test.Host.Prefs.FilePath).GetInt("zq-firstusersession"));
-        }
-
-        [Fact]
-        public void The_data_folder_follows_the_command_line_override()
-        {
-            var dir = Path.Combine(Path.GetTempPath(), "hot-paths-" + Guid.NewGuid().ToString("N"));
-            try
-            {
-                var paths = AppPaths.Resolve("HollowOfThorns", new[] { "--headless", "--data-dir=" + dir });
-
-                Assert.Equal(Path.GetFullPath(dir), paths.PersistentDataPath);
-                Assert.True(Directory.Exists(paths.CachePath));
-                Assert.Throws<ArgumentException>(() => AppPaths.Resolve("HollowOfThorns", new[] { "--data-dir=" }));
-            }
-            finally
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-        }
-
-        private sealed class Waker : Behaviour
-        {
-            public bool Woke { get; private set; }
-
-            protected override void Awake() => Woke = true;
-        }
-
-        private sealed class ImmediateProgress : IProgress<float>
-        {
-            private readonly List<float> _values;
-
-            public ImmediateProgress(List<float> values) => _values = values;
-
-            public void Report(float value) => _values.Add(value);
-        }
+        public void Report(float value) => _values.Add(value);
     }
 }

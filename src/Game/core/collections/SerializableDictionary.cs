@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Runtime.Serialization;
 using HollowOfThorns.Utils;
 using Newtonsoft.Json;
@@ -20,7 +21,7 @@ public class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, I
     public const string MissingKeyMessage = "There is no key in serializable dictionary";
 
     private static readonly IZqLogger _logger =
-        ZqLoggerFactory.CreateLogger(string.Format("SerializableDictionary<{0}, {1}>", typeof(TKey).Name, typeof(TValue).Name));
+        ZqLoggerFactory.CreateLogger(string.Format(CultureInfo.InvariantCulture, "SerializableDictionary<{0}, {1}>", typeof(TKey).Name, typeof(TValue).Name));
 
     [JsonProperty("_list")]
     private List<KeyValuePair> _list = new();

@@ -23,7 +23,7 @@ public abstract class ZqObjectPool<T> : IZqObjectPool<T>
     /// <param name="maxCapacity">Most objects kept inactive; never below the requested minimum.</param>
     protected ZqObjectPool(Func<T?> objectFactory, int minCapacity = 0, int maxCapacity = int.MaxValue)
     {
-        ArgumentNullException.ThrowIfNull(objectFactory, "objectFactory");
+        ArgumentNullException.ThrowIfNull(objectFactory, nameof(objectFactory));
         _objectFactory = objectFactory;
         _minCapacity = Math.Max(0, minCapacity);
         _maxCapacity = Math.Max(minCapacity, maxCapacity);
@@ -132,7 +132,7 @@ public abstract class ZqObjectPool<T> : IZqObjectPool<T>
 
     private static Func<T?> WrapFactory(IZqPoolItemFactory<T> objectFactory)
     {
-        ArgumentNullException.ThrowIfNull(objectFactory, "objectFactory");
+        ArgumentNullException.ThrowIfNull(objectFactory, nameof(objectFactory));
         return () => objectFactory.Create();
     }
 

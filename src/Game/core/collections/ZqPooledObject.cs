@@ -11,7 +11,7 @@ public sealed class ZqPooledObject<T> : IDisposable
 
     public ZqPooledObject(IZqObjectPool<T> pool)
     {
-        ArgumentNullException.ThrowIfNull(pool, "pool");
+        ArgumentNullException.ThrowIfNull(pool, nameof(pool));
         _pool = pool;
         _value = pool.Get();
     }

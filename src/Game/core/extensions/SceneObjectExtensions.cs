@@ -15,7 +15,7 @@ public static class SceneObjectExtensions
     /// </summary>
     public static void RegisterForDispose(this SceneObject? sceneObject, IDisposable disposable)
     {
-        ArgumentNullException.ThrowIfNull(disposable, "disposable");
+        ArgumentNullException.ThrowIfNull(disposable, nameof(disposable));
         if (sceneObject.IsNullObj())
         {
             disposable.Dispose();
@@ -39,7 +39,7 @@ public static class SceneObjectExtensions
     /// </summary>
     public static IDisposable? SubscribeOnDimensionChange(this SceneObject? sceneObject, Action action)
     {
-        ArgumentNullException.ThrowIfNull(action, "action");
+        ArgumentNullException.ThrowIfNull(action, nameof(action));
         if (sceneObject.IsNullObj())
         {
             return null;

@@ -21,7 +21,7 @@ namespace HollowOfThorns.Match.Generated;
 /// </summary>
 public sealed class AttributeRegistrationProviderGenerated : IAttributeRegistrationProvider
 {
-    private static readonly IReadOnlyList<ScreenRegistration> s_screenRegistrations = new[]
+    private static readonly IReadOnlyList<ScreenRegistration> _screenRegistrations = new[]
     {
         ScreenRegistration.Of(typeof(EmojiItemInfoScreen)),
         ScreenRegistration.Of(typeof(DialogScreen)),
@@ -79,9 +79,9 @@ public sealed class AttributeRegistrationProviderGenerated : IAttributeRegistrat
         ScreenRegistration.Of(typeof(CharactersScreen)),
     };
 
-    private static readonly IReadOnlyDictionary<Type, object> s_registrationsByAttribute = new Dictionary<Type, object>
+    private static readonly IReadOnlyDictionary<Type, object> _registrationsByAttribute = new Dictionary<Type, object>
     {
-        [typeof(ScreenControllerAttribute)] = s_screenRegistrations,
+        [typeof(ScreenControllerAttribute)] = _screenRegistrations,
     };
 
     /// <summary>Installs a new table as the process-wide provider; the load hook calls it before the first scene.</summary>
@@ -90,7 +90,7 @@ public sealed class AttributeRegistrationProviderGenerated : IAttributeRegistrat
     /// <summary>The registrations listed for exactly the attribute type <typeparamref name="T"/>; empty for any other type.</summary>
     public IEnumerable<IAttributeRegistration<T>> GetRegistrations<T>()
         where T : Attribute =>
-        s_registrationsByAttribute.TryGetValue(typeof(T), out object? registrations)
+        _registrationsByAttribute.TryGetValue(typeof(T), out object? registrations)
             ? (IReadOnlyList<IAttributeRegistration<T>>)registrations
             : Array.Empty<IAttributeRegistration<T>>();
 }

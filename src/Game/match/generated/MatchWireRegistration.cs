@@ -10,12 +10,12 @@ namespace HollowOfThorns.Match.Generated;
 /// </summary>
 public static class MatchWireRegistration
 {
-    private static int s_done;
+    private static int _done;
 
     /// <summary>Registers every writer and reader, in table order; later calls do nothing.</summary>
     public static void InitReadWriters()
     {
-        if (Interlocked.Exchange(ref s_done, 1) != 0)
+        if (Interlocked.Exchange(ref _done, 1) != 0)
         {
             return;
         }

@@ -1,6 +1,5 @@
 using System;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Navigation.Loading;

@@ -1,4 +1,3 @@
-using System;
 using System.Collections;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Linq;
 using System.Net;
 using System.Net.Http;
@@ -145,7 +146,7 @@ public sealed class NetworkAvailability : INetworkAvailability, IDisposable
             else
             {
                 int logged = statusCode.Value;
-                _logger.LogError(string.Format("Status code: {0}", logged));
+                _logger.LogError(string.Format(CultureInfo.InvariantCulture, "Status code: {0}", logged));
                 result = NetworkStatus.NotAvailable;
             }
         }

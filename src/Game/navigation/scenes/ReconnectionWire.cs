@@ -10,12 +10,12 @@ namespace HollowOfThorns.Navigation.Scenes;
 /// </summary>
 public static class ReconnectionWire
 {
-    private static int s_registered;
+    private static int _registered;
 
     /// <summary>Registers both messages' writers and readers with the networking library; later calls do nothing.</summary>
     public static void Register()
     {
-        if (Interlocked.Exchange(ref s_registered, 1) != 0)
+        if (Interlocked.Exchange(ref _registered, 1) != 0)
         {
             return;
         }

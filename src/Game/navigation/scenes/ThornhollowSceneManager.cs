@@ -1,5 +1,5 @@
-using System;
 using System.Collections.Generic;
+using System.Globalization;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Navigation.Scenes;
@@ -51,7 +51,7 @@ public sealed class ThornhollowSceneManager : ZqSceneManager<ThornhollowSceneTyp
             return configuration;
         }
 
-        _logger.LogError(string.Format("Unknown scene `{0}`", sceneType));
+        _logger.LogError(string.Format(CultureInfo.InvariantCulture, "Unknown scene `{0}`", sceneType));
         return _fallbackConfiguration;
     }
 

@@ -9,7 +9,7 @@ public abstract class NavigationScreenContainerSubController<TView> : Navigation
     /// <exception cref="ArgumentNullException">No view.</exception>
     protected NavigationScreenContainerSubController(TView view)
     {
-        ArgumentNullException.ThrowIfNull(view, "view");
+        ArgumentNullException.ThrowIfNull(view, nameof(view));
         View = view;
     }
 

@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Gateway;
 using MessagePack;
 

@@ -7,8 +7,8 @@ namespace HollowOfThorns.Game.Tests.Core.Collections;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ZqMultiPoolTests
 {
-    private static readonly Key Cards = new("menu", "card");
-    private static readonly Key Chips = new("menu", "chip");
+    private static readonly Key _cards = new("menu", "card");
+    private static readonly Key _chips = new("menu", "chip");
 
     [Fact]
     public void Refuses_an_add_past_the_limit_of_items_in_use_and_logs_the_overflow()
@@ -16,11 +16,11 @@ public sealed class ZqMultiPoolTests
         using LogCapture capture = LogCapture.Start();
         var pool = new ZqMultiPool<View, Key>(2);
         View a = new(), b = new(), c = new();
-        pool.Add(Cards, a);
-        pool.Add(Chips, b);
+        pool.Add(_cards, a);
+        pool.Add(_chips, b);
         Assert.True(pool.IsPoolOverflowed());
 
-        pool.Add(Cards, c);
+        pool.Add(_cards, c);
         Assert.Equal(2, pool.GetCurrentPoolSize());
         IZqLogMessage overflow = Assert.Single(capture.Where("Pool overflow (during add new item in the pool)"));
         Assert.Equal(ZqLogMessageLevel.Error, overflow.Level);
@@ -29,7 +29,7 @@ public sealed class ZqMultiPoolTests
 
         a.Dispose();
         Assert.False(pool.IsPoolOverflowed());
-        pool.Add(Cards, c);
+        pool.Add(_cards, c);
         Assert.Equal(3, pool.GetCurrentPoolSize());
         Assert.Equal((1, 2), (pool.GetReleasedCount(), pool.GetNotReleaseCount()));
     }
@@ -39,23 +39,23 @@ public sealed class ZqMultiPoolTests
     {
         var pool = new ZqMultiPool<View, Key>(10);
         View a = new(), b = new(), c = new();
-        pool.Add(Cards, a);
-        pool.Add(Cards, b);
-        pool.Add(Chips, c);
+        pool.Add(_cards, a);
+        pool.Add(_cards, b);
+        pool.Add(_chips, c);
 
-        Assert.False(pool.TryGetReleased(Cards, out View? none));
+        Assert.False(pool.TryGetReleased(_cards, out View? none));
         Assert.Null(none);
         Assert.False(pool.TryGetReleased(new Key("match", "card"), out none));
         Assert.Null(none);
 
         b.Dispose();
         c.Dispose();
-        Assert.True(pool.TryGetReleased(Cards, out View? found));
+        Assert.True(pool.TryGetReleased(_cards, out View? found));
         Assert.Same(b, found);
         Assert.Equal(3, pool.GetCurrentPoolSize());
 
         a.Dispose();
-        Assert.True(pool.TryGetReleased(Cards, out found));
+        Assert.True(pool.TryGetReleased(_cards, out found));
         Assert.Same(a, found);
     }
 
@@ -64,14 +64,14 @@ public sealed class ZqMultiPoolTests
     {
         var pool = new ZqMultiPool<View, Key>(10);
         View a = new();
-        pool.Add(Cards, a);
-        pool.Add(Cards, a);
+        pool.Add(_cards, a);
+        pool.Add(_cards, a);
 
-        pool.Remove(Cards, new View());
-        pool.Remove(Chips, a);
+        pool.Remove(_cards, new View());
+        pool.Remove(_chips, a);
         Assert.Equal(2, pool.GetCurrentPoolSize());
 
-        pool.Remove(Cards, a);
+        pool.Remove(_cards, a);
         Assert.Equal(1, pool.GetCurrentPoolSize());
     }
 
@@ -80,15 +80,15 @@ public sealed class ZqMultiPoolTests
     {
         var pool = new ZqMultiPool<View, Key>(10);
         View[] views = { new(), new(), new() };
-        pool.Add(Cards, views[0]);
-        pool.Add(Chips, views[1]);
-        pool.Add(Chips, views[2]);
+        pool.Add(_cards, views[0]);
+        pool.Add(_chips, views[1]);
+        pool.Add(_chips, views[2]);
 
         pool.Clear();
 
         Assert.All(views, v => Assert.Equal(1, v.DisposeCount));
         Assert.Equal((0, 0, 0), (pool.GetCurrentPoolSize(), pool.GetReleasedCount(), pool.GetNotReleaseCount()));
-        Assert.False(pool.TryGetReleased(Cards, out _));
+        Assert.False(pool.TryGetReleased(_cards, out _));
     }
 
     private readonly record struct Key(string Placement, string Name);

@@ -13,7 +13,7 @@ namespace HollowOfThorns.Game.Tests.Match.Generated;
 public sealed class ScreenRegistrationTableTests : IDisposable
 {
     // The table, in its order: view class and the namespace its template path is made from.
-    private static readonly (string View, string Namespace)[] s_expected =
+    private static readonly (string View, string Namespace)[] _expected =
     {
         ("EmojiItemInfoScreen", "Ui.Screens.MainMenuScene.EmojiCollection.EmojiItemInfo"),
         ("DialogScreen", "UI.Dialogs"),
@@ -87,8 +87,8 @@ public sealed class ScreenRegistrationTableTests : IDisposable
     public void The_table_holds_the_54_screens_in_order_each_with_its_controller_and_template_path()
     {
         var registrations = new AttributeRegistrationProviderGenerated().GetRegistrations<ScreenControllerAttribute>().ToList();
-        Assert.Equal(s_expected.Select(e => e.View), registrations.Select(r => r.Type.Name));
-        Assert.Equal(s_expected.Select(e => e.Namespace), registrations.Select(r => r.Attribute.TemplateNamespace));
+        Assert.Equal(_expected.Select(e => e.View), registrations.Select(r => r.Type.Name));
+        Assert.Equal(_expected.Select(e => e.Namespace), registrations.Select(r => r.Attribute.TemplateNamespace));
 
         AttributeRegistrationProviderGenerated.Install();
         Assert.IsType<AttributeRegistrationProviderGenerated>(AttributeRegistrationProvider.Instance);

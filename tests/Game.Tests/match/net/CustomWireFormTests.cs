@@ -9,7 +9,7 @@ namespace HollowOfThorns.Game.Tests.Match.Net;
 
 public sealed class CustomWireFormTests
 {
-    private static readonly Vector3 s_position = new(1.5f, -2f, 0.25f);
+    private static readonly Vector3 _position = new(1.5f, -2f, 0.25f);
 
     // 1.5, -2 and 0.25 as little-endian singles.
     private const string PositionHex = "0000C03F" + "000000C0" + "0000803E";
@@ -17,11 +17,11 @@ public sealed class CustomWireFormTests
     [Fact]
     public void Movement_authority_records_set_their_bits()
     {
-        var granted = NetMovementAuthorityDto.CreateNonApproved(5, s_position, immediateTeleportRequired: true);
+        var granted = NetMovementAuthorityDto.CreateNonApproved(5, _position, immediateTeleportRequired: true);
         var approved = granted.CreateApproved();
 
         Assert.Equal(0x45, granted.Index);
-        Assert.Equal(s_position, granted.ServerPosition);
+        Assert.Equal(_position, granted.ServerPosition);
         Assert.True(granted.HasAuthority);
         Assert.True(granted.IsImmediateTeleportRequired);
         Assert.False(granted.ApprovedByServer);
@@ -31,7 +31,7 @@ public sealed class CustomWireFormTests
         Assert.True(approved.HasAuthority);
         Assert.True(approved.ApprovedByServer);
 
-        Assert.Equal(0x7F, NetMovementAuthorityDto.CreateNonApproved(0xFF, s_position, false).Index);
+        Assert.Equal(0x7F, NetMovementAuthorityDto.CreateNonApproved(0xFF, _position, false).Index);
         Assert.False(NetMovementAuthorityDto.CreateNoAuthority().HasAuthority);
         Assert.Equal(default, NetMovementAuthorityDto.CreateNoAuthority());
     }
@@ -39,26 +39,26 @@ public sealed class CustomWireFormTests
     [Fact]
     public void Movement_authority_equality_is_exact()
     {
-        var a = NetMovementAuthorityDto.CreateNonApproved(3, s_position, false);
-        var nudged = NetMovementAuthorityDto.CreateNonApproved(3, s_position + new Vector3(0f, 0f, 1e-6f), false);
+        var a = NetMovementAuthorityDto.CreateNonApproved(3, _position, false);
+        var nudged = NetMovementAuthorityDto.CreateNonApproved(3, _position + new Vector3(0f, 0f, 1e-6f), false);
         var nan = new NetMovementAuthorityDto(3, new Vector3(float.NaN, 0f, 0f));
 
-        Assert.Equal(a, NetMovementAuthorityDto.CreateNonApproved(3, s_position, false));
-        Assert.Equal(a.GetHashCode(), NetMovementAuthorityDto.CreateNonApproved(3, s_position, false).GetHashCode());
+        Assert.Equal(a, NetMovementAuthorityDto.CreateNonApproved(3, _position, false));
+        Assert.Equal(a.GetHashCode(), NetMovementAuthorityDto.CreateNonApproved(3, _position, false).GetHashCode());
         Assert.NotEqual(a, nudged);
-        Assert.NotEqual(a, NetMovementAuthorityDto.CreateNonApproved(4, s_position, false));
+        Assert.NotEqual(a, NetMovementAuthorityDto.CreateNonApproved(4, _position, false));
         Assert.True(nan.Equals(nan));
     }
 
     public static IEnumerable<object[]> MovementAuthorityForms()
     {
         // No authority costs one byte, whatever position the sender held; it reads back with a zero position.
-        yield return new object[] { new NetMovementAuthorityDto(0, s_position), "00", NetMovementAuthorityDto.CreateNoAuthority() };
+        yield return new object[] { new NetMovementAuthorityDto(0, _position), "00", NetMovementAuthorityDto.CreateNoAuthority() };
 
-        var granted = NetMovementAuthorityDto.CreateNonApproved(5, s_position, false);
+        var granted = NetMovementAuthorityDto.CreateNonApproved(5, _position, false);
         yield return new object[] { granted, "05" + PositionHex, granted };
 
-        var teleport = NetMovementAuthorityDto.CreateNonApproved(63, s_position, true);
+        var teleport = NetMovementAuthorityDto.CreateNonApproved(63, _position, true);
         yield return new object[] { teleport, "7F" + PositionHex, teleport };
 
         var approved = teleport.CreateApproved();

@@ -11,7 +11,7 @@ namespace HollowOfThorns.Game.Tests.Navigation.Loading;
 [Collection(ProcessWideCollection.Name)]
 public sealed class LoadingPlaceholderTests : IDisposable
 {
-    private static readonly Quaternion Tilted = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.25f);
+    private static readonly Quaternion _tilted = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.25f);
 
     private readonly HeadlessHost _host = new();
     private readonly LoadingPlaceholderPool _pool;
@@ -42,22 +42,22 @@ public sealed class LoadingPlaceholderTests : IDisposable
         Assert.True(placeholder.SceneObject.ActiveSelf);
         Transform image = placeholder.LoadingImage!.Transform;
         _host.Step(0.5f);
-        Assert.NotEqual(Tilted, image.LocalRotation);
+        Assert.NotEqual(_tilted, image.LocalRotation);
 
         placeholder.Dispose();
         placeholder.Dispose();
         Assert.False(placeholder.SceneObject.ActiveSelf);
         Assert.Null(placeholder.Transform.Parent);
-        Assert.Equal(Tilted, image.LocalRotation);
+        Assert.Equal(_tilted, image.LocalRotation);
         Assert.Equal(1, _pool.InactiveCount);
 
         IDisposable again = _manager.Show(second);
         Assert.Same(placeholder, again);
         Assert.Equal(1, _made);
         Assert.Same(second.Transform, placeholder.Transform.Parent);
-        Assert.Equal(Tilted, image.LocalRotation);
+        Assert.Equal(_tilted, image.LocalRotation);
         _host.Step(0.5f);
-        Assert.NotEqual(Tilted, image.LocalRotation);
+        Assert.NotEqual(_tilted, image.LocalRotation);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class LoadingPlaceholderTests : IDisposable
         root.SetActive(false);
         root.AddComponent<RectTransform>();
         var image = new SceneObject("image", root.Transform).AddComponent<Image>();
-        image.Transform.LocalRotation = Tilted;
+        image.Transform.LocalRotation = _tilted;
         LoadingPlaceholder placeholder = root.AddComponent<LoadingPlaceholder>();
         placeholder.LoadingImage = image;
         return placeholder;

@@ -19,8 +19,8 @@ public sealed class GameplayReconnectManagerTests : IDisposable
 {
     private const string Server = "10.20.30.40:7777";
 
-    private static readonly Guid Ticket = Guid.NewGuid();
-    private static readonly Guid MatchId = Guid.NewGuid();
+    private static readonly Guid _ticket = Guid.NewGuid();
+    private static readonly Guid _matchId = Guid.NewGuid();
 
     private readonly HeadlessHost _host = new();
     private readonly LogCapture _logs = LogCapture.Start();
@@ -49,17 +49,17 @@ public sealed class GameplayReconnectManagerTests : IDisposable
     public void A_ready_answer_counts_the_attempt_and_moves_to_the_match_through_the_reconnect_scene_when_already_there()
     {
         StartServer(ReconnectionStatus.IsReady);
-        _store.Record = new ReconnectionRecordDto(Server, Ticket.ToString(), 4);
+        _store.Record = new ReconnectionRecordDto(Server, _ticket.ToString(), 4);
         Run(_scenes.TransitAsync(ThornhollowSceneType.Match));
         _engine.Loaded.Clear();
 
         Assert.True(Run(Manager().ReconnectAsync(null, CancellationToken.None)));
 
-        Assert.Equal(new[] { Ticket }, _asked);
+        Assert.Equal(new[] { _ticket }, _asked);
         Assert.Equal(5, _store.Record!.Attempt);
         Assert.Equal(new[] { "ReconnectScene", "MatchScene" }, _engine.Loaded);
         var parameters = _scenes.GetTransitionParameters<GameplaySceneTransitionParameters>()!;
-        Assert.Equal((MatchId, Ticket, Server, "reconnect"), (parameters.MatchId, parameters.TicketId, parameters.ConnectionAddress, parameters.Source));
+        Assert.Equal((_matchId, _ticket, Server, "reconnect"), (parameters.MatchId, parameters.TicketId, parameters.ConnectionAddress, parameters.Source));
         Assert.Equal((ZqMatchmakingTeamKind.Catcher, ZqThornhollowGameModeKind.Turbo), (parameters.Team, parameters.GameMode));
         Assert.Null(parameters.Map);
         Assert.Null(parameters.ConnectionType);
@@ -77,7 +77,7 @@ public sealed class GameplayReconnectManagerTests : IDisposable
     public void Any_answer_but_ready_removes_the_record(ReconnectionStatus status)
     {
         StartServer(status);
-        _store.Record = new ReconnectionRecordDto(Server, Ticket.ToString(), 0);
+        _store.Record = new ReconnectionRecordDto(Server, _ticket.ToString(), 0);
 
         Assert.False(Run(Manager().ReconnectAsync(null, CancellationToken.None)));
 
@@ -88,7 +88,7 @@ public sealed class GameplayReconnectManagerTests : IDisposable
     [Fact]
     public void A_server_that_does_not_answer_costs_the_record_without_a_log_line()
     {
-        _store.Record = new ReconnectionRecordDto("10.20.30.40:9999", Ticket.ToString(), 1);
+        _store.Record = new ReconnectionRecordDto("10.20.30.40:9999", _ticket.ToString(), 1);
 
         Assert.False(Run(Manager().ReconnectAsync(null, CancellationToken.None)));
 
@@ -107,7 +107,7 @@ public sealed class GameplayReconnectManagerTests : IDisposable
     [InlineData("", "ticket")]
     public void An_unusable_record_is_removed_without_any_traffic(string address, string ticket)
     {
-        _store.Record = new ReconnectionRecordDto(address, ticket == "ticket" ? Ticket.ToString() : ticket, 0);
+        _store.Record = new ReconnectionRecordDto(address, ticket == "ticket" ? _ticket.ToString() : ticket, 0);
 
         Assert.False(Run(Manager().ReconnectAsync(null, CancellationToken.None)));
 
@@ -119,7 +119,7 @@ public sealed class GameplayReconnectManagerTests : IDisposable
     public void No_record_gives_false_and_a_paused_application_keeps_the_record()
     {
         Assert.False(Run(Manager().ReconnectAsync(null, CancellationToken.None)));
-        _store.Record = new ReconnectionRecordDto(Server, Ticket.ToString(), 0);
+        _store.Record = new ReconnectionRecordDto(Server, _ticket.ToString(), 0);
         var paused = new GameplayReconnectManager(_store, _scenes, new NoLoadingScreens(), NewTransport, () => false);
         Assert.False(Run(paused.ReconnectAsync(null, CancellationToken.None)));
         Assert.NotNull(_store.Record);
@@ -149,7 +149,7 @@ public sealed class GameplayReconnectManagerTests : IDisposable
                 {
                     Status = status,
                     Team = ZqMatchmakingTeamKind.Catcher,
-                    MatchId = MatchId,
+                    MatchId = _matchId,
                     GameMode = ZqThornhollowGameModeKind.Turbo,
                 });
             },

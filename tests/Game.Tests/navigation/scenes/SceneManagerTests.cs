@@ -4,7 +4,6 @@ using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation.Scenes;
-using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Navigation.Scenes;
 

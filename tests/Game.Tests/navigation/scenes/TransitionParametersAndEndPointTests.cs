@@ -8,23 +8,23 @@ namespace HollowOfThorns.Game.Tests.Navigation.Scenes;
 [Collection(ProcessWideCollection.Name)]
 public sealed class TransitionParametersAndEndPointTests
 {
-    private static readonly Guid Match = Guid.NewGuid();
-    private static readonly Guid Ticket = Guid.NewGuid();
+    private static readonly Guid _match = Guid.NewGuid();
+    private static readonly Guid _ticket = Guid.NewGuid();
 
     [Fact]
     public void Remote_parameters_need_match_address_and_ticket_and_otherwise_fall_back_to_a_local_match()
     {
         var remote = GameplaySceneTransitionParameters.CreateRemoteOrLocalhost(
-            Match, ZqMatchmakingTeamKind.Catcher, "10.1.2.3:7777", Ticket, ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.BigDarkIsland, ZqMatchmakingConnectionType.Lobby);
-        Assert.Equal((Match, Ticket, "10.1.2.3:7777", "menu"), (remote.MatchId, remote.TicketId, remote.ConnectionAddress, remote.Source));
+            _match, ZqMatchmakingTeamKind.Catcher, "10.1.2.3:7777", _ticket, ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.BigDarkIsland, ZqMatchmakingConnectionType.Lobby);
+        Assert.Equal((_match, _ticket, "10.1.2.3:7777", "menu"), (remote.MatchId, remote.TicketId, remote.ConnectionAddress, remote.Source));
         Assert.Equal(ZqMatchmakingConnectionType.Lobby, remote.ConnectionType);
         Assert.Equal(ZqThornhollowMap.BigDarkIsland, remote.Map);
         Assert.Equal("party", GameplaySceneTransitionParameters.CreateRemoteOrLocalhost(
-            Match, ZqMatchmakingTeamKind.Catcher, "a", Ticket, ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.BigDarkIsland, null, "party").Source);
+            _match, ZqMatchmakingTeamKind.Catcher, "a", _ticket, ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.BigDarkIsland, null, "party").Source);
 
         var local = GameplaySceneTransitionParameters.CreateRemoteOrLocalhost(
-            Match, ZqMatchmakingTeamKind.Escapee, "10.1.2.3:7777", Guid.Empty, ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.SmallDarkIsland1, ZqMatchmakingConnectionType.Solo, "party");
-        Assert.NotEqual(Match, local.MatchId);
+            _match, ZqMatchmakingTeamKind.Escapee, "10.1.2.3:7777", Guid.Empty, ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.SmallDarkIsland1, ZqMatchmakingConnectionType.Solo, "party");
+        Assert.NotEqual(_match, local.MatchId);
         Assert.NotEqual(Guid.Empty, local.TicketId);
         Assert.Equal(ZqMatchmakingConnectionType.Offline, local.ConnectionType);
         Assert.Equal("menu", local.Source);
@@ -37,7 +37,7 @@ public sealed class TransitionParametersAndEndPointTests
         Assert.NotEqual(first.TicketId, second.TicketId);
         Assert.Equal(string.Empty, first.ConnectionAddress);
         Assert.Null(first.Map);
-        Assert.Equal(string.Empty, new GameplaySceneTransitionParameters(default, Match, null, Ticket, default, null, "menu", null).ConnectionAddress);
+        Assert.Equal(string.Empty, new GameplaySceneTransitionParameters(default, _match, null, _ticket, default, null, "menu", null).ConnectionAddress);
     }
 
     [Theory]
@@ -47,11 +47,11 @@ public sealed class TransitionParametersAndEndPointTests
     public void Reconnection_parameters_report_the_first_missing_value(bool withMatch, string? address, bool withTicket, string parameter, string message)
     {
         var error = Assert.Throws<ArgumentException>(() => GameplaySceneTransitionParameters.CreateReconnection(
-            withMatch ? Match : Guid.Empty, ZqMatchmakingTeamKind.Escapee, address, withTicket ? Ticket : Guid.Empty, ZqThornhollowGameModeKind.Classic, null));
+            withMatch ? _match : Guid.Empty, ZqMatchmakingTeamKind.Escapee, address, withTicket ? _ticket : Guid.Empty, ZqThornhollowGameModeKind.Classic, null));
         Assert.Equal(parameter, error.ParamName);
         Assert.StartsWith(message, error.Message);
 
-        var ok = GameplaySceneTransitionParameters.CreateReconnection(Match, ZqMatchmakingTeamKind.Catcher, "1.2.3.4:5", Ticket, ZqThornhollowGameModeKind.Classic, null);
+        var ok = GameplaySceneTransitionParameters.CreateReconnection(_match, ZqMatchmakingTeamKind.Catcher, "1.2.3.4:5", _ticket, ZqThornhollowGameModeKind.Classic, null);
         Assert.Equal(("reconnect", (ZqThornhollowMap?)null, (ZqMatchmakingConnectionType?)null), (ok.Source, ok.Map, ok.ConnectionType));
     }
 

@@ -1,5 +1,4 @@
 using System.Linq;
-using System.Collections.Generic;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Services.MetaModel;
 

@@ -5,7 +5,6 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Services.Meta;
-using HollowOfThorns.Utils;
 using Newtonsoft.Json;
 
 namespace HollowOfThorns.Game.Tests.Services.Meta;
@@ -13,8 +12,8 @@ namespace HollowOfThorns.Game.Tests.Services.Meta;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ZqGameConfigProviderTests : IDisposable
 {
-    private static readonly ZqGameConfigRecordIdentifier Record = new("test_record", "PROD");
-    private static readonly ZqGameConfigRecordIdentifier Other = new("other_record", "PROD");
+    private static readonly ZqGameConfigRecordIdentifier _record = new("test_record", "PROD");
+    private static readonly ZqGameConfigRecordIdentifier _other = new("other_record", "PROD");
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "hot-gcs-" + Guid.NewGuid().ToString("N"));
     private readonly FakeGameConfigSource _source = new FakeGameConfigSource()
@@ -35,8 +34,8 @@ public sealed class ZqGameConfigProviderTests : IDisposable
 
     private ZqGameConfigProvider Create(bool bundled = false) => new(
         new ZqGameConfigRecordRegistryBuilder()
-            .RegisterJson<TestGameConfigRecord>(Record)
-            .RegisterJson<TestGameConfigRecord>(Other)
+            .RegisterJson<TestGameConfigRecord>(_record)
+            .RegisterJson<TestGameConfigRecord>(_other)
             .Build(),
         _source,
         CacheFolder,
@@ -47,9 +46,9 @@ public sealed class ZqGameConfigProviderTests : IDisposable
     {
         using (ZqGameConfigProvider first = Create())
         {
-            TestGameConfigRecord record = await first.LoadAsync<TestGameConfigRecord>(Record, CancellationToken.None);
+            TestGameConfigRecord record = await first.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None);
             Assert.Equal(1, record.Value);
-            Assert.Same(record, await first.LoadAsync<TestGameConfigRecord>(Record, CancellationToken.None));
+            Assert.Same(record, await first.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None));
         }
 
         Assert.Equal(1, _source.Fetches);
@@ -57,7 +56,7 @@ public sealed class ZqGameConfigProviderTests : IDisposable
 
         using ZqGameConfigProvider restarted = Create();
         _source.Failure = new IOException("offline");
-        Assert.Equal("one", (await restarted.LoadAsync<TestGameConfigRecord>(Record, CancellationToken.None)).Label);
+        Assert.Equal("one", (await restarted.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None)).Label);
         Assert.Equal(1, _source.Fetches);
     }
 
@@ -69,7 +68,7 @@ public sealed class ZqGameConfigProviderTests : IDisposable
         var loads = new List<Task<TestGameConfigRecord>>();
         for (int i = 0; i < 8; i++)
         {
-            loads.Add(Task.Run(() => provider.LoadAsync<TestGameConfigRecord>(Record, CancellationToken.None)));
+            loads.Add(Task.Run(() => provider.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None)));
         }
 
         await Task.Delay(50);
@@ -86,8 +85,8 @@ public sealed class ZqGameConfigProviderTests : IDisposable
         _source.Gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         using ZqGameConfigProvider provider = Create();
         using var impatient = new CancellationTokenSource();
-        Task<TestGameConfigRecord> cancelled = provider.LoadAsync<TestGameConfigRecord>(Record, impatient.Token);
-        Task<TestGameConfigRecord> patient = provider.LoadAsync<TestGameConfigRecord>(Record, CancellationToken.None);
+        Task<TestGameConfigRecord> cancelled = provider.LoadAsync<TestGameConfigRecord>(_record, impatient.Token);
+        Task<TestGameConfigRecord> patient = provider.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None);
 
         impatient.Cancel();
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => cancelled);
@@ -103,12 +102,12 @@ public sealed class ZqGameConfigProviderTests : IDisposable
         _source.Failure = new IOException("offline");
         using ZqGameConfigProvider provider = Create();
 
-        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => provider.LoadAsync<TestGameConfigRecord>(Record, CancellationToken.None));
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => provider.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None));
         Assert.Equal("Failed to load game config test_record.PROD", error.Message);
         Assert.IsType<IOException>(error.InnerException);
 
         _source.Failure = null;
-        Assert.Equal(1, (await provider.LoadAsync<TestGameConfigRecord>(Record, CancellationToken.None)).Value);
+        Assert.Equal(1, (await provider.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None)).Value);
         Assert.Equal(2, _source.Fetches);
     }
 
@@ -120,8 +119,8 @@ public sealed class ZqGameConfigProviderTests : IDisposable
         _source.Failure = new IOException("offline");
         using ZqGameConfigProvider provider = Create(bundled: true);
 
-        Assert.Equal(42, (await provider.LoadAsync<TestGameConfigRecord>(Record, CancellationToken.None)).Value);
-        await Assert.ThrowsAsync<InvalidOperationException>(() => provider.LoadAsync<TestGameConfigRecord>(Other, CancellationToken.None));
+        Assert.Equal(42, (await provider.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None)).Value);
+        await Assert.ThrowsAsync<InvalidOperationException>(() => provider.LoadAsync<TestGameConfigRecord>(_other, CancellationToken.None));
         Assert.False(File.Exists(Path.Combine(CacheFolder, "test_record.PROD.json")));
     }
 
@@ -132,7 +131,7 @@ public sealed class ZqGameConfigProviderTests : IDisposable
         File.WriteAllText(Path.Combine(CacheFolder, "test_record.PROD.json"), "{\"Value\":");
         using ZqGameConfigProvider provider = Create();
 
-        Assert.Equal(1, (await provider.LoadAsync<TestGameConfigRecord>(Record, CancellationToken.None)).Value);
+        Assert.Equal(1, (await provider.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None)).Value);
         Assert.Equal(1, _source.Fetches);
         Assert.Contains("\"Label\":\"one\"", File.ReadAllText(Path.Combine(CacheFolder, "test_record.PROD.json")));
     }
@@ -143,7 +142,7 @@ public sealed class ZqGameConfigProviderTests : IDisposable
         _source.With("test_record", "{\"Value\": [1, 2]}");
         using ZqGameConfigProvider provider = Create();
 
-        await Assert.ThrowsAnyAsync<JsonException>(() => provider.LoadAsync<TestGameConfigRecord>(Record, CancellationToken.None));
+        await Assert.ThrowsAnyAsync<JsonException>(() => provider.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None));
         Assert.False(File.Exists(Path.Combine(CacheFolder, "test_record.PROD.json")));
     }
 
@@ -152,23 +151,23 @@ public sealed class ZqGameConfigProviderTests : IDisposable
     {
         using ZqGameConfigProvider provider = Create();
 
-        await Assert.ThrowsAsync<InvalidCastException>(() => provider.LoadAsync<string>(Record, CancellationToken.None));
-        Assert.Throws<InvalidCastException>(() => provider.ListenChanges<string>(Record, _ => { }));
+        await Assert.ThrowsAsync<InvalidCastException>(() => provider.LoadAsync<string>(_record, CancellationToken.None));
+        Assert.Throws<InvalidCastException>(() => provider.ListenChanges<string>(_record, _ => { }));
         var unknown = await Assert.ThrowsAsync<InvalidOperationException>(() => provider.LoadAsync<TestGameConfigRecord>(new ZqGameConfigRecordIdentifier("unknown", "PROD"), CancellationToken.None));
         Assert.Equal("Failed to load game config unknown.PROD", unknown.Message);
         Assert.Equal(0, _source.Fetches);
-        Assert.IsType<TestGameConfigRecord>(await provider.LoadAsync<object>(Record, CancellationToken.None));
+        Assert.IsType<TestGameConfigRecord>(await provider.LoadAsync<object>(_record, CancellationToken.None));
     }
 
     [Fact]
     public async Task A_synchronisation_stores_a_changed_record_and_tells_only_its_listeners()
     {
         using ZqGameConfigProvider provider = Create();
-        await provider.LoadAsync<TestGameConfigRecord>(Record, CancellationToken.None);
+        await provider.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None);
         var seen = new List<int>();
         var otherSeen = new List<int>();
-        using IDisposable listening = provider.ListenChanges<TestGameConfigRecord>(Record, record => seen.Add(record.Value));
-        using IDisposable otherListening = provider.ListenChanges<TestGameConfigRecord>(Other, record => otherSeen.Add(record.Value));
+        using IDisposable listening = provider.ListenChanges<TestGameConfigRecord>(_record, record => seen.Add(record.Value));
+        using IDisposable otherListening = provider.ListenChanges<TestGameConfigRecord>(_other, record => otherSeen.Add(record.Value));
 
         await provider.SyncAsync(immediate: true);
         Assert.Empty(seen);
@@ -177,7 +176,7 @@ public sealed class ZqGameConfigProviderTests : IDisposable
         await provider.SyncAsync(immediate: true);
         Assert.Equal(new[] { 2 }, seen);
         Assert.Empty(otherSeen);
-        Assert.Equal(2, (await provider.LoadAsync<TestGameConfigRecord>(Record, CancellationToken.None)).Value);
+        Assert.Equal(2, (await provider.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None)).Value);
         Assert.Equal("{\"Value\":2}", File.ReadAllText(Path.Combine(CacheFolder, "test_record.PROD.json")));
 
         listening.Dispose();
@@ -191,10 +190,10 @@ public sealed class ZqGameConfigProviderTests : IDisposable
     {
         using LogCapture log = LogCapture.Start();
         using ZqGameConfigProvider provider = Create();
-        await provider.LoadAsync<TestGameConfigRecord>(Record, CancellationToken.None);
+        await provider.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None);
         var seen = new List<int>();
-        using IDisposable failing = provider.ListenChanges<TestGameConfigRecord>(Record, _ => throw new InvalidOperationException("listener broke"));
-        using IDisposable listening = provider.ListenChanges<TestGameConfigRecord>(Record, record => seen.Add(record.Value));
+        using IDisposable failing = provider.ListenChanges<TestGameConfigRecord>(_record, _ => throw new InvalidOperationException("listener broke"));
+        using IDisposable listening = provider.ListenChanges<TestGameConfigRecord>(_record, record => seen.Add(record.Value));
 
         _source.With("test_record", "{\"Value\":5}");
         await provider.SyncAsync(immediate: true);
@@ -225,12 +224,12 @@ public sealed class ZqGameConfigProviderTests : IDisposable
     public async Task A_failed_synchronisation_fails_its_task_and_keeps_the_copies()
     {
         using ZqGameConfigProvider provider = Create();
-        await provider.LoadAsync<TestGameConfigRecord>(Record, CancellationToken.None);
+        await provider.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None);
         _source.Failure = new IOException("offline");
 
         var error = await Assert.ThrowsAsync<InvalidOperationException>(() => provider.SyncAsync(immediate: true));
         Assert.IsType<IOException>(error.InnerException);
-        Assert.Equal(1, (await provider.LoadAsync<TestGameConfigRecord>(Record, CancellationToken.None)).Value);
+        Assert.Equal(1, (await provider.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None)).Value);
     }
 
     [Theory]
