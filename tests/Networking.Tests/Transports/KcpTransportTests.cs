@@ -163,7 +163,7 @@ public sealed class KcpTransportTests : IDisposable
         using var peer = new RawKcpPeer(server.ServerPort, conv: 0x1234);
 
         peer.SendHello();
-        Pump.Until(() => events.ServerConnected.Count == 1, server);
+        Pump.Until(() => events.ServerConnected.Count == 1, peer.Acknowledge, server);
         Pump.Until(() => events.ServerDisconnected.Count == 1, server);
 
         Assert.Equal(TransportError.Timeout, Assert.Single(events.ServerErrors).Error);
@@ -208,7 +208,7 @@ public sealed class KcpTransportTests : IDisposable
     {
         using var peer = new RawKcpPeer(_server.ServerPort, conv: 0xAAAA);
         peer.SendHello();
-        Pump.Until(() => _serverEvents.ServerConnected.Count == 1, _server);
+        Pump.Until(() => _serverEvents.ServerConnected.Count == 1, peer.Acknowledge, _server);
         var before = _server.MalformedDatagrams;
 
         // Same address, another conversation: refused.
@@ -231,12 +231,12 @@ public sealed class KcpTransportTests : IDisposable
     [MemberData(nameof(HostilePeers))]
     public void Hostile_peer_is_disconnected_and_the_server_keeps_serving(string behaviour)
     {
-        using var server = new KcpTransport(new KcpSettings { MaxDatagramsPerTick = 50 });
+        using var server = new KcpTransport(new KcpSettings { MaxDatagramsPerSecond = 50 });
         var events = new TransportEvents(server);
         server.ServerStart(0);
         using var peer = new RawKcpPeer(server.ServerPort, conv: 0x77);
         peer.SendHello();
-        Pump.Until(() => events.ServerConnected.Count == 1, server);
+        Pump.Until(() => events.ServerConnected.Count == 1, peer.Acknowledge, server);
         var hostile = events.ServerConnected[0];
 
         switch (behaviour)
@@ -276,12 +276,19 @@ public sealed class KcpTransportTests : IDisposable
         Assert.Equal(10u, match.Interval);
         Assert.Equal(0, match.FastResend);
         Assert.False(match.CongestionWindow);
-        Assert.Equal(32u, match.SendWindowSize);
+        Assert.False(match.FlushOnSend);
+        Assert.Equal(KcpSettings.MatchSendWindow, match.SendWindowSize);
+        Assert.Equal(KcpSettings.MatchReceiveWindow, match.ReceiveWindowSize);
         Assert.Equal(128u, match.ReceiveWindowSize);
         Assert.Equal(20u, match.MaxRetransmits);
         Assert.False(match.EnlargedSocketBuffers);
         Assert.Equal(1199, match.UnreliableMaxMessageSize);
-        Assert.Equal(2500, KcpSettings.ForOneShot(2500).Timeout);
+        Assert.True(match.HandshakeTimeout < match.Timeout);
+
+        var oneShot = KcpSettings.ForOneShot(2500);
+        Assert.Equal(2500, oneShot.Timeout);
+        Assert.Equal(32u, oneShot.SendWindowSize);
+        Assert.Equal(128u, oneShot.ReceiveWindowSize);
         Assert.Throws<ArgumentOutOfRangeException>(() => new KcpTransport(new KcpSettings { Mtu = 10 }));
     }
 
