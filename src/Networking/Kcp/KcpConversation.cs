@@ -46,8 +46,9 @@ public sealed class KcpConversation
     private const uint ThreshMin = 2;
     private const uint FastAckLimit = 5;
 
-    // Free segment objects kept per conversation; more than a few windows' worth are left to the collector.
-    private const int SegmentPoolLimit = 1024;
+    // Free segment objects kept per conversation (about 64 bytes each): enough for a burst of a few thousand
+    // messages queued in one tick; beyond that they are left to the collector.
+    private const int SegmentPoolLimit = 4096;
 
     private readonly KcpOutput _output;
     private readonly KcpSegmentPool _pool = new KcpSegmentPool(SegmentPoolLimit);

@@ -6,10 +6,18 @@ namespace HollowOfThorns.Networking.Kcp;
 
 /// <summary>
 /// Segment objects of one conversation, reused so that a message in steady state allocates nothing: the objects are
-/// kept here (up to a bound), their data buffers go back to the shared array pool at once.
+/// kept here (up to a bound), their data buffers go back at once to a buffer pool that all conversations share.
 /// </summary>
 internal sealed class KcpSegmentPool
 {
+    // The shared array pool keeps only a few arrays per size and thread, so a burst of queued messages (hundreds of
+    // segments alive at once) would allocate on every burst. This one keeps enough for a full send queue of small
+    // messages; arrays above an MTU's worth are not pooled (only a large custom MTU asks for them).
+    private const int LargestPooledBuffer = 2048;
+    private const int BuffersPerSize = 4096;
+
+    private static readonly ArrayPool<byte> _buffers = ArrayPool<byte>.Create(LargestPooledBuffer, BuffersPerSize);
+
     private readonly Stack<KcpSegment> _free = new Stack<KcpSegment>();
     private readonly int _limit;
 
@@ -22,7 +30,7 @@ internal sealed class KcpSegmentPool
     public KcpSegment Rent(ReadOnlySpan<byte> data)
     {
         var segment = _free.Count > 0 ? _free.Pop() : new KcpSegment();
-        segment.Data = data.Length == 0 ? Array.Empty<byte>() : ArrayPool<byte>.Shared.Rent(data.Length);
+        segment.Data = data.Length == 0 ? Array.Empty<byte>() : _buffers.Rent(data.Length);
         segment.Length = data.Length;
         data.CopyTo(segment.Data);
         return segment;
@@ -32,7 +40,7 @@ internal sealed class KcpSegmentPool
     {
         if (segment.Data.Length > 0)
         {
-            ArrayPool<byte>.Shared.Return(segment.Data);
+            _buffers.Return(segment.Data);
         }
 
         segment.Data = Array.Empty<byte>();

@@ -77,11 +77,14 @@ public sealed class KcpTransportTests : IDisposable
         Assert.True(_client.IsClientConnected);
     }
 
-    [Fact]
-    public void Ten_thousand_reliable_messages_arrive_in_order_both_ways_through_loss_and_duplication()
+    [Theory]
+    [InlineData(KcpSettings.MatchSendWindow, KcpSettings.MatchReceiveWindow)]
+    [InlineData(32u, 128u)]
+    [InlineData(256u, 256u)]
+    public void Ten_thousand_reliable_messages_arrive_in_order_both_ways_through_loss_and_duplication(uint sendWindow, uint receiveWindow)
     {
-        // Wider windows than the match's keep this test short; loss recovery works the same way.
-        var settings = new KcpSettings { SendWindowSize = 256, ReceiveWindowSize = 256, Timeout = 10000 };
+        // The match's windows, the one-shot sender's, and wider ones.
+        var settings = new KcpSettings { SendWindowSize = sendWindow, ReceiveWindowSize = receiveWindow, Timeout = 10000 };
         using var server = new KcpTransport(settings);
         using var client = new KcpTransport(settings);
         var serverEvents = new TransportEvents(server);
