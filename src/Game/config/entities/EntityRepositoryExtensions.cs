@@ -1,10 +1,8 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics.CodeAnalysis;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Ui.Rewards;
 
 namespace HollowOfThorns.Config;
 
@@ -20,21 +18,6 @@ public static class EntityRepositoryExtensions
 
     public static IEnumerable<ICharacterUpgradeInteraction> EnumerateCatcherInteractions(this EntitiesPresentation repository, IUserUpgradesSection upgrades) =>
         EnumerateInteractions(repository?.Catchers, upgrades);
-
-    /// <summary>The reward shown for a character's or a skin's entity id; false for any other id.</summary>
-    public static bool TryGetRewardParameters(this EntitiesPresentation repository, string entityId, [NotNullWhen(true)] out IRewardParameters? parameters)
-    {
-        ArgumentNullException.ThrowIfNull(repository);
-        IEntity? entity = entityId == null ? null : repository.FindEntity(entityId);
-        if (entity is CharacterEntity or SkinEntity)
-        {
-            parameters = new EntityRewardParameters(entity);
-            return true;
-        }
-
-        parameters = null;
-        return false;
-    }
 
     public static CharacterEntity GetDefaultCharacter(this EntitiesPresentation repository, CharacterType type)
     {

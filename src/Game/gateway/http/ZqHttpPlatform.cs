@@ -1,7 +1,6 @@
 using System;
 using System.Net.Http;
 using System.Threading;
-using HollowOfThorns.Core;
 
 namespace HollowOfThorns.Gateway;
 

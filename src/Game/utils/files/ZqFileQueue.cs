@@ -3,7 +3,6 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.Observable;
 
 namespace HollowOfThorns.Utils;
 
@@ -18,19 +17,18 @@ public sealed class ZqFileQueue : IZqFileQueue, IDisposable
 {
     public const string FileSavingFailedMessage = "File saving failed";
 
-    private static readonly IZqValueContainer<IZqFileQueueSettings> _defaultSettings =
-        ((IZqFileQueueSettings)new ZqFileQueueSettings()).AsChangeable();
+    private static readonly IZqValueSource<IZqFileQueueSettings> _defaultSettings = new DefaultSettings();
 
     private readonly ZqAtomicFlag _disposed = new();
     private readonly IZqLogger _logger;
     private readonly ConcurrentDictionary<string, IFileSaveAction> _saveActions = new(StringComparer.Ordinal);
-    private readonly IZqValueContainer<IZqFileQueueSettings> _settings;
+    private readonly IZqValueSource<IZqFileQueueSettings> _settings;
     private readonly ZqTimer _timer;
     private volatile bool _paused;
 
     /// <param name="name">The queue's name, unique for the life of the process.</param>
     /// <param name="settings">Read at every run; null selects the shared defaults.</param>
-    public ZqFileQueue(string name, IZqValueContainer<IZqFileQueueSettings>? settings = null)
+    public ZqFileQueue(string name, IZqValueSource<IZqFileQueueSettings>? settings = null)
     {
         Ensure.IsNotNullOrEmpty(name, "name");
         _logger = ZqLoggerFactory.CreateLogger("filequeue-" + name);
@@ -429,5 +427,11 @@ public sealed class ZqFileQueue : IZqFileQueue, IDisposable
 
             public bool Pending { get; set; } = true;
         }
+    }
+
+    /// <summary>The shared default settings, never changed.</summary>
+    private sealed class DefaultSettings : IZqValueSource<IZqFileQueueSettings>
+    {
+        public IZqFileQueueSettings Value { get; } = new ZqFileQueueSettings();
     }
 }

@@ -8,7 +8,7 @@ using System.Net.Sockets;
 using System.Threading;
 using System.Threading.Tasks;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Gateway;
 
 /// <summary>
 /// The HTTP client's own host-name registry: host names with fallback addresses that a connection uses when normal
