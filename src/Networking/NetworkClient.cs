@@ -18,7 +18,7 @@ public sealed class NetworkClient
     private const double TimeSmoothing = 0.25;
 
     private readonly NetworkManager _manager;
-    private readonly Dictionary<ushort, Handler> _handlers = new();
+    private readonly MessageHandlerTable<NetworkClient> _handlers = new("client", static _ => "the server");
     private readonly Dictionary<uint, NetworkedObject> _spawned = new();
     private readonly Dictionary<string, (SpawnHandler Spawn, UnspawnHandler? Unspawn)> _spawnHandlers = new(StringComparer.OrdinalIgnoreCase);
     private readonly Queue<byte[]> _localInbox = new();
@@ -98,16 +98,12 @@ public sealed class NetworkClient
         where T : struct, INetworkMessage
     {
         ArgumentNullException.ThrowIfNull(handler);
-        var id = NetworkMessages.Claim(typeof(T));
-        _handlers.TryGetValue(id, out var previous);
-        var current = new Handler<T>(handler, requireAuthentication);
-        _handlers[id] = current;
-        return new MessageHandlerRegistration<Handler>(_handlers, id, previous, current);
+        return _handlers.Register<T>((_, message) => handler(message), requireAuthentication);
     }
 
     /// <summary>Removes the handler of message type <typeparamref name="T"/>.</summary>
     public void UnregisterHandler<T>()
-        where T : struct, INetworkMessage => _handlers.Remove(NetworkMessageId.Of<T>());
+        where T : struct, INetworkMessage => _handlers.Unregister<T>();
 
     /// <summary>Sends a message to the server. Ignored with a warning when not connected.</summary>
     public void Send<T>(T message, Channel channel = Channel.Reliable)
@@ -882,23 +878,9 @@ public sealed class NetworkClient
 
     private void Dispatch(ArraySegment<byte> data)
     {
-        var reader = new NetworkReader(data, _spawned);
         try
         {
-            var id = reader.ReadUShort();
-            if (!_handlers.TryGetValue(id, out var handler))
-            {
-                EngineLog.Warning($"The server sent message id {id}, which has no handler; it was dropped.");
-                return;
-            }
-
-            if (handler.RequireAuthentication && !IsAuthenticated)
-            {
-                EngineLog.Warning($"Message {handler.MessageType.Name} arrived before the client was authenticated and was refused.");
-                return;
-            }
-
-            handler.Invoke(reader);
+            _handlers.Dispatch(this, IsAuthenticated, data, _spawned);
         }
         catch (NetworkReadException e)
         {
@@ -909,55 +891,6 @@ public sealed class NetworkClient
             }
 
             DisconnectMalformed(e.Message);
-        }
-    }
-
-    private abstract class Handler
-    {
-        protected Handler(Type messageType, bool requireAuthentication)
-        {
-            MessageType = messageType;
-            RequireAuthentication = requireAuthentication;
-        }
-
-        public Type MessageType { get; }
-
-        public bool RequireAuthentication { get; }
-
-        public abstract void Invoke(NetworkReader reader);
-    }
-
-    private sealed class Handler<T> : Handler
-        where T : struct, INetworkMessage
-    {
-        private readonly Action<T> _action;
-
-        public Handler(Action<T> action, bool requireAuthentication)
-            : base(typeof(T), requireAuthentication)
-        {
-            _action = action;
-        }
-
-        public override void Invoke(NetworkReader reader)
-        {
-            var message = reader.Read<T>();
-            if (reader.Remaining != 0)
-            {
-                throw new NetworkReadException($"Message {typeof(T).Name} carried {reader.Remaining} bytes more than its fields.");
-            }
-
-            try
-            {
-                _action(message);
-            }
-            catch (NetworkReadException)
-            {
-                throw;
-            }
-            catch (Exception e)
-            {
-                EngineLog.Error($"The client handler of {typeof(T).Name} failed", e);
-            }
         }
     }
 }
