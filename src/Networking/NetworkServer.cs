@@ -416,7 +416,10 @@ public sealed class NetworkServer
         _visibility.Rebuild(identity, SnapshotConnections());
     }
 
-    /// <summary>True when <paramref name="connection"/> may see the object: ready, and the owner, or in the object's match (any, for an object without match).</summary>
+    /// <summary>
+    /// True when <paramref name="connection"/> may see the object: ready, and the owner, or with its player in the
+    /// object's match. An object whose match is not set is seen by its owner alone, never by every connection.
+    /// </summary>
     public bool IsVisibleTo(NetworkedObject identity, NetworkConnection connection)
     {
         ArgumentNullException.ThrowIfNull(identity);

@@ -34,6 +34,11 @@ internal sealed class ServerVisibility
     /// <summary>Marks every object's observers for a rebuild at the end of the frame.</summary>
     public void MarkDirty() => _dirty = true;
 
+    /// <summary>
+    /// Ready and connected, and the object's owner or a connection whose player is in the object's match. An
+    /// object whose match is not set yet is seen by its owner alone: several matches share one server, so an
+    /// object that does not say which match it belongs to is shown to none of them.
+    /// </summary>
     public bool IsVisibleTo(NetworkedObject identity, NetworkConnection connection)
     {
         if (!connection.IsReady || connection.IsDisconnected)
@@ -41,12 +46,12 @@ internal sealed class ServerVisibility
             return false;
         }
 
-        if (identity.Owner == connection || identity.MatchId == Guid.Empty)
+        if (identity.Owner == connection)
         {
             return true;
         }
 
-        return connection.PlayerObject is { } player && player.MatchId == identity.MatchId;
+        return identity.MatchId != Guid.Empty && connection.PlayerObject is { } player && player.MatchId == identity.MatchId;
     }
 
     /// <summary>Enters a newly spawned object in its match, if it has one.</summary>
