@@ -1,5 +1,9 @@
 using System;
 using System.Collections.Generic;
+using System.Net;
+using System.Net.Sockets;
+using System.Threading;
+using System.Threading.Tasks;
 using HollowOfThorns.Networking.Messages;
 using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Networking.Wire;
@@ -33,6 +37,7 @@ public sealed class NetworkClient
     private double _timeOffset;
     private bool _timeMeasured;
     private bool _initialSpawning;
+    private CancellationTokenSource? _resolving;
 
     internal NetworkClient(NetworkManager manager)
     {
@@ -86,6 +91,10 @@ public sealed class NetworkClient
 
     /// <summary>Injects the components of objects this client builds from templates, before they wake.</summary>
     public IComponentInjector? Injector { get; set; }
+
+    /// <summary>Looks a host name up; called on the thread pool, never on the frame thread. Tests replace it.</summary>
+    internal Func<string, CancellationToken, Task<IPAddress[]>> ResolveHost { get; set; } =
+        static (name, token) => Dns.GetHostAddressesAsync(name, token);
 
     private double LocalTime => _manager.TimeProvider.GetElapsedTime(_startTimestamp).TotalSeconds;
 
@@ -213,7 +222,75 @@ public sealed class NetworkClient
         transport.ClientError += OnTransportError;
         _state = ConnectState.Connecting;
         RegisterBuiltInHandlers();
-        transport.ClientConnect(address, port);
+        if (IPAddress.TryParse(address, out _))
+        {
+            transport.ClientConnect(address, port);
+            return;
+        }
+
+        // A name lookup can take seconds; the frame goes on while it runs, and the transport is given the address.
+        ResolveThenConnect(transport, address, port);
+    }
+
+    private void ResolveThenConnect(ITransport transport, string address, int port)
+    {
+        var resolving = new CancellationTokenSource();
+        _resolving = resolving;
+        var host = _manager.SceneObject.Host;
+        var resolve = ResolveHost;
+        var token = resolving.Token;
+        _ = Task.Run(async () =>
+        {
+            IPAddress? found = null;
+            string? failure = null;
+            try
+            {
+                var addresses = await resolve(address, token).ConfigureAwait(false);
+                found = addresses.Length > 0 ? addresses[0] : null;
+            }
+            catch (OperationCanceledException) when (token.IsCancellationRequested)
+            {
+                return;
+            }
+            catch (Exception e) when (e is SocketException or ArgumentException)
+            {
+                failure = e.Message;
+            }
+
+            host.Post(() => OnHostResolved(transport, resolving, address, port, found, failure));
+        });
+    }
+
+    private void OnHostResolved(ITransport transport, CancellationTokenSource resolving, string address, int port, IPAddress? found, string? failure)
+    {
+        if (_resolving != resolving || resolving.IsCancellationRequested)
+        {
+            return;
+        }
+
+        _resolving = null;
+        resolving.Dispose();
+        if (_state != ConnectState.Connecting || _transport != transport)
+        {
+            return;
+        }
+
+        if (found == null)
+        {
+            _manager.RaiseClientError(TransportError.DnsResolve, $"cannot resolve the host name '{address}'{(failure == null ? string.Empty : ": " + failure)}");
+            HandleDisconnected();
+            return;
+        }
+
+        transport.ClientConnect(found.ToString(), port);
+    }
+
+    // The source is left to the collector: the lookup may still hold its token.
+    private void CancelResolving()
+    {
+        var resolving = _resolving;
+        _resolving = null;
+        resolving?.Cancel();
     }
 
     internal void ConnectLocal()
@@ -361,7 +438,9 @@ public sealed class NetworkClient
 
     private void Reset()
     {
+        CancelResolving();
         _state = ConnectState.Disconnected;
+        CancelResolving();
         IsAuthenticated = false;
         IsReady = false;
         RoundTripTime = 0;
