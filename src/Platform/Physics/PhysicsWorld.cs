@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IPhysicsView
     private readonly Dictionary<ContactKey, TriggerContact> _contactIndex = new();
     private readonly List<TriggerContact> _contacts = new();
     private readonly List<TriggerEvent> _events = new();
+    private readonly Dictionary<int, GroupPhysicsView> _groupViews = new();
     private readonly Dictionary<ContactKey, SolidContact> _solidIndex = new();
     private readonly List<SolidContact> _solidContacts = new();
     private readonly List<(TriggerEventKind Kind, SolidContact Contact)> _solidEvents = new();
@@ -97,10 +98,24 @@ public sealed class PhysicsWorld : IPhysicsView
     public static bool GroupsMeet(int a, int b) => a == b || a == 0 || b == 0;
 
     /// <summary>
-    /// The queries as collision group <paramref name="group"/> sees them (group 0: this world itself). Each call makes
-    /// a small view object: take one per match and keep it.
+    /// The queries as collision group <paramref name="group"/> sees them (group 0: this world itself). The view of a
+    /// group is made once and the same one is returned on every later call.
     /// </summary>
-    public IPhysicsView ForGroup(int group) => group == 0 ? this : new GroupPhysicsView(this, group);
+    public IPhysicsView ForGroup(int group)
+    {
+        if (group == 0)
+        {
+            return this;
+        }
+
+        if (!_groupViews.TryGetValue(group, out var view))
+        {
+            view = new GroupPhysicsView(this, group);
+            _groupViews.Add(group, view);
+        }
+
+        return view;
+    }
 
     /// <summary>
     /// Reads every collider's shape from its transform now. The world does this at each fixed step; call it when
