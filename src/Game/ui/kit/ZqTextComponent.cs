@@ -1,4 +1,4 @@
-using HollowOfThorns.Core.Extensions;
+using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
@@ -44,5 +44,11 @@ public class ZqTextComponent : Behaviour
 
     /// <summary>A tween of the label's colour to <paramref name="color"/> over <paramref name="duration"/> seconds.</summary>
     public Tween DOColor(Color color, float duration) =>
-        TweenerExtensions.ColorTween(() => Color, c => Color = c, color, duration).SetTarget(this).BindTo(SceneObject);
+        Tween.To(
+                () => new Vector4(Color.R, Color.G, Color.B, Color.A),
+                v => Color = new Color(v.X, v.Y, v.Z, v.W),
+                new Vector4(color.R, color.G, color.B, color.A),
+                duration)
+            .SetTarget(this)
+            .BindTo(SceneObject);
 }
