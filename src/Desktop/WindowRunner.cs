@@ -70,7 +70,8 @@ internal sealed class WindowRunner : IFrameRenderer
             throw new InvalidOperationException("The window could not be created.");
         }
 
-        Raylib.SetTargetFPS(60);
+        var frameRate = host.Clock.TargetFrameRate;
+        Raylib.SetTargetFPS(frameRate);
         Raylib.SetExitKey(KeyboardKey.Null);
         var ui = UiSystem.For(host);
         ui.Input.Source = InputSource ?? new RaylibInputSource();
@@ -84,6 +85,12 @@ internal sealed class WindowRunner : IFrameRenderer
                 host.SetApplicationPaused(Raylib.IsWindowMinimized());
                 ui.ScreenSize = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
                 host.Step(Raylib.GetFrameTime());
+                if (host.Clock.TargetFrameRate != frameRate)
+                {
+                    // A scene asked for another rate (scenes apply their frame settings as they load).
+                    frameRate = host.Clock.TargetFrameRate;
+                    Raylib.SetTargetFPS(frameRate);
+                }
                 count++;
                 if (frames.HasValue && count >= frames.Value)
                 {

@@ -1,0 +1,242 @@
+using System;
+using System.Buffers;
+using System.Runtime.CompilerServices;
+using HollowOfThorns.Utils;
+using K4os.Compression.LZ4;
+using MessagePack;
+
+namespace HollowOfThorns.Gateway;
+
+/// <summary>
+/// Decodes one MessagePack value received from outside. With LZ4 options it unwraps the block form
+/// (extension 99) and the chunked form (an array led by extension 98) itself, refusing a declared
+/// uncompressed length above <see cref="ZqApiGatewayLimits.MaxUncompressedLength"/>; without them an
+/// LZ4-wrapped value fails like any value of the wrong shape. The plain bytes are checked for nesting
+/// before decoding, and decoded with untrusted-data security.
+/// </summary>
+public static class ZqMessagePackSafeReader
+{
+    private const sbyte Lz4BlockExtension = 99;
+    private const sbyte Lz4BlockArrayExtension = 98;
+
+    // Safe options per caller's options: callers with different options never see each other's.
+    private static readonly ConditionalWeakTable<MessagePackSerializerOptions, MessagePackSerializerOptions> _safeOptions = new();
+
+    /// <summary>Reads one T from <paramref name="bytes"/>.</summary>
+    /// <exception cref="MessagePackSerializationException">The data is malformed, too deep or too large.</exception>
+    public static T? Deserialize<T>(ReadOnlyMemory<byte> bytes, MessagePackSerializerOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (bytes.Length > ZqApiGatewayLimits.MaxFrameLength)
+        {
+            throw new MessagePackSerializationException("MessagePack data of " + bytes.Length + " bytes exceeds the limit");
+        }
+
+        MessagePackSerializerOptions plainOptions = SafeOptions(options);
+        if (options.Compression == MessagePackCompression.None)
+        {
+            return DeserializePlain<T>(bytes, plainOptions);
+        }
+
+        byte[]? rented;
+        int length;
+        try
+        {
+            rented = TryDecompress(bytes, out length);
+        }
+        catch (Exception e) when (e is System.IO.EndOfStreamException or OverflowException)
+        {
+            throw new MessagePackSerializationException("Malformed LZ4-wrapped MessagePack data", e);
+        }
+
+        if (rented == null)
+        {
+            return DeserializePlain<T>(bytes, plainOptions);
+        }
+
+        try
+        {
+            return DeserializePlain<T>(rented.AsMemory(0, length), plainOptions);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    private static T? DeserializePlain<T>(ReadOnlyMemory<byte> bytes, MessagePackSerializerOptions options)
+    {
+        ZqMessagePackNesting.EnsureDepthWithin(bytes, ZqApiGatewayLimits.MaxDepth);
+        return MessagePackSerializer.Deserialize<T>(bytes, options);
+    }
+
+    // The same options without compression and with untrusted-data security, made once per options instance.
+    private static MessagePackSerializerOptions SafeOptions(MessagePackSerializerOptions options) =>
+        _safeOptions.GetValue(options, static source => source
+            .WithCompression(MessagePackCompression.None)
+            .WithSecurity(RecordKeySecurity.Instance.WithMaximumObjectGraphDepth(ZqApiGatewayLimits.MaxDepth + 8)));
+
+    // A pooled array with the uncompressed bytes, or null when the value is not LZ4-wrapped.
+    private static byte[]? TryDecompress(ReadOnlyMemory<byte> bytes, out int length)
+    {
+        length = 0;
+        var reader = new MessagePackReader(bytes);
+        if (reader.End)
+        {
+            return null;
+        }
+
+        MessagePackType type = reader.NextMessagePackType;
+        if (type == MessagePackType.Extension)
+        {
+            var peek = reader.CreatePeekReader();
+            ExtensionHeader header = peek.ReadExtensionFormatHeader();
+            if (header.TypeCode != Lz4BlockExtension)
+            {
+                return null;
+            }
+
+            ExtensionResult extension = reader.ReadExtensionFormat();
+            ReadOnlySequence<byte> data = extension.Data;
+            var dataReader = new MessagePackReader(data);
+            int declared = dataReader.ReadInt32();
+            CheckLength(declared);
+            ReadOnlySequence<byte> block = data.Slice(dataReader.Consumed);
+            byte[] target = ArrayPool<byte>.Shared.Rent(Math.Max(1, declared));
+            try
+            {
+                length = DecodeBlock(block, target, 0, declared);
+                return target;
+            }
+            catch
+            {
+                ArrayPool<byte>.Shared.Return(target);
+                throw;
+            }
+        }
+
+        if (type != MessagePackType.Array)
+        {
+            return null;
+        }
+
+        var arrayPeek = reader.CreatePeekReader();
+        int count = arrayPeek.ReadArrayHeader();
+        if (count < 1 || arrayPeek.End || arrayPeek.NextMessagePackType != MessagePackType.Extension)
+        {
+            return null;
+        }
+
+        if (arrayPeek.CreatePeekReader().ReadExtensionFormatHeader().TypeCode != Lz4BlockArrayExtension)
+        {
+            return null;
+        }
+
+        return DecompressChunks(ref arrayPeek, count - 1, out length);
+    }
+
+    private static byte[] DecompressChunks(ref MessagePackReader reader, int chunks, out int length)
+    {
+        ExtensionResult lengths = reader.ReadExtensionFormat();
+        var lengthReader = new MessagePackReader(lengths.Data);
+        var declared = new int[chunks];
+        long total = 0;
+        for (int i = 0; i < chunks; i++)
+        {
+            declared[i] = lengthReader.ReadInt32();
+            if (declared[i] < 0)
+            {
+                throw new MessagePackSerializationException("Invalid LZ4 chunk length");
+            }
+
+            total += declared[i];
+            CheckLength(total);
+        }
+
+        byte[] target = ArrayPool<byte>.Shared.Rent((int)Math.Max(1, total));
+        try
+        {
+            int offset = 0;
+            for (int i = 0; i < chunks; i++)
+            {
+                ReadOnlySequence<byte> block = reader.ReadBytes() ?? throw new MessagePackSerializationException("Missing LZ4 chunk");
+                offset += DecodeBlock(block, target, offset, declared[i]);
+            }
+
+            length = offset;
+            return target;
+        }
+        catch
+        {
+            ArrayPool<byte>.Shared.Return(target);
+            throw;
+        }
+    }
+
+    // Decodes straight from the received bytes; only a block split across segments is first gathered into a pooled array.
+    private static int DecodeBlock(ReadOnlySequence<byte> block, byte[] target, int offset, int declared)
+    {
+        int written;
+        if (block.IsSingleSegment)
+        {
+            written = LZ4Codec.Decode(block.FirstSpan, target.AsSpan(offset, declared));
+        }
+        else
+        {
+            int length = checked((int)block.Length);
+            byte[] gathered = ArrayPool<byte>.Shared.Rent(Math.Max(1, length));
+            try
+            {
+                block.CopyTo(gathered);
+                written = LZ4Codec.Decode(gathered.AsSpan(0, length), target.AsSpan(offset, declared));
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(gathered);
+            }
+        }
+
+        if (written != declared)
+        {
+            throw new MessagePackSerializationException("Invalid LZ4 block: it does not decompress to its declared length");
+        }
+
+        return written;
+    }
+
+    private static void CheckLength(long declared)
+    {
+        if (declared < 0 || declared > ZqApiGatewayLimits.MaxUncompressedLength)
+        {
+            throw new MessagePackSerializationException("LZ4 uncompressed length " + declared + " exceeds the limit");
+        }
+    }
+    /// <summary>
+    /// Untrusted-data security that also reads sets and dictionaries keyed by a record (the meta user
+    /// model's tutorial history is a set of tutorial states): the library has hardened comparers for
+    /// primitive keys only and refuses any other key type, so such keys use their own equality.
+    /// </summary>
+    private sealed class RecordKeySecurity : MessagePackSecurity
+    {
+        public static readonly RecordKeySecurity Instance = new(UntrustedData);
+
+        private RecordKeySecurity(MessagePackSecurity copyFrom)
+            : base(copyFrom)
+        {
+        }
+
+        protected override MessagePackSecurity Clone() => new RecordKeySecurity(this);
+
+        protected override System.Collections.Generic.IEqualityComparer<T> GetHashCollisionResistantEqualityComparer<T>()
+        {
+            try
+            {
+                return base.GetHashCollisionResistantEqualityComparer<T>();
+            }
+            catch (TypeAccessException)
+            {
+                return System.Collections.Generic.EqualityComparer<T>.Default;
+            }
+        }
+    }
+}
