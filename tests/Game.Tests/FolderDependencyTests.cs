@@ -35,7 +35,6 @@ public sealed partial class FolderDependencyTests
         ("config", "match/server", "the gameplay record keys characters by CharacterType, and the bots section holds the record's DifficultyGameplayOverrideParametersDto"),
         ("core", "navigation", "the core module binds the scene manager and the log's screen field reads the navigation and the loading screen"),
         ("engine", "observable", "the main-thread changeable wraps an observable value around the engine's main-thread dispatcher"),
-        ("navigation", "ui/kit", "the loading screen's problem-report button opens the report screen"),
     ];
 
     [Fact]

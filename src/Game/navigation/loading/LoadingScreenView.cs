@@ -6,7 +6,6 @@ using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Navigation.Loading;
@@ -216,8 +215,8 @@ public sealed class LoadingScreenView : Behaviour
         }
 
         ReportProblemButton.SceneObject.SetActive(true);
-        INavigation navigation = _context.Navigation;
-        Action onClick = () => navigation.Navigate<ImportantReportScreen>();
+        IProblemReportOpener opener = _context.ProblemReportOpener;
+        Action onClick = opener.OpenProblemReport;
         ReportProblemButton.Click.AddListener(onClick);
         _disposablesOnExit?.AppendCallback(() => ReportProblemButton.Click.RemoveListener(onClick));
     }
