@@ -34,7 +34,6 @@ public sealed partial class FolderDependencyTests
         ("config", "match/world", "the gameplay record holds the synchronised camera (NetCameraConfigurationDto), whose position mask is the record's MaskVector3"),
         ("config", "match/server", "the gameplay record keys characters by CharacterType, and the bots section holds the record's DifficultyGameplayOverrideParametersDto"),
         ("core", "navigation", "the core module binds the scene manager and the log's screen field reads the navigation and the loading screen"),
-        ("engine", "observable", "the main-thread changeable wraps an observable value around the engine's main-thread dispatcher"),
     ];
 
     [Fact]
