@@ -33,7 +33,6 @@ public sealed partial class FolderDependencyTests
         ("app/services", "config", "the app's meta-server module registers the config's record types, and the potion and trap records are keyed by the app's InventoryItemType"),
         ("config", "match/world", "the gameplay record holds the synchronised camera (NetCameraConfigurationDto), whose position mask is the record's MaskVector3"),
         ("config", "match/server", "the gameplay record keys characters by CharacterType, and the bots section holds the record's DifficultyGameplayOverrideParametersDto"),
-        ("core", "navigation", "the core module binds the scene manager and the log's screen field reads the navigation and the loading screen"),
     ];
 
     [Fact]

@@ -60,6 +60,7 @@ public sealed class LoadingScreenView : Behaviour
     public void Initialize(LoadingScreenContext context)
     {
         _context = context ?? throw new ArgumentNullException(nameof(context));
+        CurrentScreenNameSource.Install();
         if (AppVersionLabel != null)
         {
             AppVersionLabel.Value = context.EngineContext.ApplicationInfo.Version;
