@@ -1,8 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Core;
-using HollowOfThorns.Game.Tests.TestSupport;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;

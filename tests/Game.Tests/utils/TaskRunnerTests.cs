@@ -155,11 +155,11 @@ public sealed class TaskRunnerTests
         try
         {
             // Let the steps in progress finish, then nothing may move.
-            Thread.Sleep(150);
+            Wait.UntilSteady(() => counts.Sum(c => Volatile.Read(ref c)), TimeSpan.FromMilliseconds(150));
             int[] paused = counts.Select(c => Volatile.Read(ref c)).ToArray();
             inner.Dispose();
             inner.Dispose();
-            Thread.Sleep(250);
+            Wait.Observe(TimeSpan.FromMilliseconds(250));
             Assert.Equal(paused, counts.Select(c => Volatile.Read(ref c)).ToArray());
 
             outer.Dispose();

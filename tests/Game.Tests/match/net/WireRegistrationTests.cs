@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking.Wire;

@@ -5,7 +5,6 @@ using System.Threading.Tasks;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Gateway;
 using HollowOfThorns.Game.Tests.LocalBackend;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.LocalBackend;
 using HollowOfThorns.LocalBackend.Meta;
