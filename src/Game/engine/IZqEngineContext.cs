@@ -1,12 +1,11 @@
 using HollowOfThorns.Platform.Services;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Engine;
 
 /// <summary>Facts about the engine, the device and the application, and the consent hook that starts the connectivity probe.</summary>
-public interface IZqEngineContext
+public interface IZqEngineContext : IZqPersistentDataFolder
 {
-    string PersistentDataPath { get; }
-
     bool IsEditor { get; }
 
     SystemLanguage SystemLanguage { get; }

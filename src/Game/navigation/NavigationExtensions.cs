@@ -1,7 +1,6 @@
 using System;
 using System.Threading.Tasks;
 using HollowOfThorns.Navigation.Screens;
-using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Navigation;
@@ -72,12 +71,4 @@ public static class NavigationExtensions
         INavigationNodeHandler handler = await NavigateDeferredAsync<TScreen>(navigation, condition, parameters, scope);
         return await handler.WaitExitAsync<TResult>();
     }
-
-    /// <summary>Opens the configured dialog <paramref name="dialogId"/> without waiting.</summary>
-    public static void NavigateToDialog(this INavigation navigation, string dialogId, bool trackResult = false, bool importantLayer = false) =>
-        Navigate<DialogScreen>(navigation, new DialogScreenParameters(dialogId, trackResult, importantLayer, null), null);
-
-    /// <summary>Opens the configured dialog and gives its answer: false when declined, no value when closed without one.</summary>
-    public static Task<bool?> NavigateToDialogAndWait(this INavigation navigation, string dialogId, bool trackResult = false, bool importantLayer = false) =>
-        NavigateAndWaitAsync<DialogScreen, bool?>(navigation, new DialogScreenParameters(dialogId, trackResult, importantLayer, null), null);
 }

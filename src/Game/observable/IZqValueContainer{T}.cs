@@ -1,8 +1,10 @@
+using HollowOfThorns.Utils;
+
 namespace HollowOfThorns.Observable;
 
 /// <summary>A read-only value holder.</summary>
-public interface IZqValueContainer<out T>
+public interface IZqValueContainer<out T> : IZqValueSource<T>
 {
     /// <summary>The current value.</summary>
-    T Value { get; }
+    new T Value { get; }
 }

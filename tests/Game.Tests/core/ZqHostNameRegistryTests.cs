@@ -5,7 +5,7 @@ using System.Net.Http;
 using System.Net.Sockets;
 using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.Core;
+using HollowOfThorns.Gateway;
 using HollowOfThorns.Game.Tests.Engine;
 
 namespace HollowOfThorns.Game.Tests.Core;

@@ -1,0 +1,154 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Text.RegularExpressions;
+
+namespace HollowOfThorns.Game.Tests;
+
+/// <summary>
+/// The subsystem folders of src/Game depend on each other one way only. A file belongs to the longest subsystem
+/// folder that holds it (sub-folders group files inside their subsystem); it uses another subsystem through a
+/// <c>using</c> of that subsystem's namespace or a fully qualified <c>HollowOfThorns.X.</c> name.
+/// </summary>
+public sealed partial class FolderDependencyTests
+{
+    private static readonly string[] _subsystems =
+    [
+        "utils", "observable", "engine", "core", "navigation", "gateway",
+        "services/meta-model", "services/meta", "services/social", "services/matchmaking", "services/telemetry",
+        "config",
+        "match/net", "match/server", "match/world", "match/abilities", "match/bots", "match/generated", "match/client",
+        "app/user", "app/services", "app/localization", "app/startup",
+        "ui/kit", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards",
+        "tutorial", "tutorial/match", "debug",
+    ];
+
+    /// <summary>
+    /// Two-way edges that the type placement of the game itself fixes, each with the reason it cannot be cut by
+    /// moving a member. The test fails when a listed edge is cut, so the list only shrinks.
+    /// </summary>
+    private static readonly (string A, string B, string Reason)[] _knownTwoWayEdges =
+    [
+        ("config", "match/world", "the gameplay record holds the synchronised camera (NetCameraConfigurationDto), whose position mask is the record's MaskVector3"),
+        ("config", "match/server", "the gameplay record keys characters by CharacterType, and the bots section holds the record's DifficultyGameplayOverrideParametersDto"),
+        ("config", "services/meta", "the meta-server module registers the game-config record types it loads"),
+        ("core", "navigation", "the core module binds the scene manager and the log's screen field reads the navigation and the loading screen"),
+        ("engine", "observable", "the main-thread changeable wraps an observable value around the engine's main-thread dispatcher"),
+        ("navigation", "ui/kit", "the loading screen's problem-report button opens the report screen"),
+    ];
+
+    [Fact]
+    public void No_two_subsystem_folders_use_each_other()
+    {
+        Dictionary<(string From, string To), string> uses = FindUses(SourceRoot());
+        var known = _knownTwoWayEdges.Select(e => Key(e.A, e.B)).ToHashSet();
+
+        var cycles = uses.Keys
+            .Where(edge => string.CompareOrdinal(edge.From, edge.To) < 0 && uses.ContainsKey((edge.To, edge.From)))
+            .Select(edge => (edge.From, edge.To))
+            .ToList();
+
+        var unexpected = cycles
+            .Where(c => !known.Contains(Key(c.From, c.To)))
+            .Select(c => $"{c.From} and {c.To} use each other: {uses[(c.From, c.To)]} uses {c.To}, {uses[(c.To, c.From)]} uses {c.From}")
+            .ToList();
+        Assert.True(unexpected.Count == 0, "Two-way folder dependencies in src/Game:" + Environment.NewLine + string.Join(Environment.NewLine, unexpected));
+
+        var cut = _knownTwoWayEdges
+            .Where(e => !cycles.Any(c => Key(c.From, c.To) == Key(e.A, e.B)))
+            .Select(e => $"{e.A} and {e.B}")
+            .ToList();
+        Assert.True(cut.Count == 0, "These two-way edges are gone; take them off the known list: " + string.Join(", ", cut));
+    }
+
+    [Theory]
+    [InlineData("config/perks/display/PerkDisplayTable.cs", "config")]
+    [InlineData("services/meta-model/requests/GetUserRequest.cs", "services/meta-model")]
+    [InlineData("services/meta/MetaApiModule.cs", "services/meta")]
+    [InlineData("navigation/loading/LoadingScreenView.cs", "navigation")]
+    [InlineData("tutorial/match/X.cs", "tutorial/match")]
+    [InlineData("GameAssembly.cs", null)]
+    public void A_file_belongs_to_the_longest_subsystem_folder_that_holds_it(string path, string? subsystem) =>
+        Assert.Equal(subsystem, SubsystemOfPath(path));
+
+    [Theory]
+    [InlineData("HollowOfThorns.Services.MetaModel", "services/meta-model")]
+    [InlineData("HollowOfThorns.Services.Meta", "services/meta")]
+    [InlineData("HollowOfThorns.Navigation.Loading", "navigation")]
+    [InlineData("HollowOfThorns.Ui.Kit.DialogScreen", "ui/kit")]
+    [InlineData("HollowOfThorns.Platform.Engine", null)]
+    public void A_namespace_maps_to_the_subsystem_of_its_folder(string name, string? subsystem) =>
+        Assert.Equal(subsystem, SubsystemOfName(name));
+
+    private static Dictionary<(string From, string To), string> FindUses(string root)
+    {
+        var uses = new Dictionary<(string, string), string>();
+        foreach (string file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            string relative = Path.GetRelativePath(root, file).Replace('\\', '/');
+            if (relative.StartsWith("obj/", StringComparison.Ordinal) || relative.StartsWith("bin/", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            string? from = SubsystemOfPath(relative);
+            if (from == null)
+            {
+                continue;
+            }
+
+            string text = LineComment().Replace(File.ReadAllText(file), string.Empty);
+            foreach (System.Text.RegularExpressions.Match name in QualifiedName().Matches(text))
+            {
+                string? to = SubsystemOfName(name.Value);
+                if (to != null && to != from)
+                {
+                    uses.TryAdd((from, to), relative);
+                }
+            }
+        }
+
+        return uses;
+    }
+
+    private static string? SubsystemOfPath(string relativePath)
+    {
+        string folder = Path.GetDirectoryName(relativePath)?.Replace('\\', '/') ?? string.Empty;
+        return _subsystems
+            .Where(s => folder == s || folder.StartsWith(s + "/", StringComparison.Ordinal))
+            .MaxBy(s => s.Length);
+    }
+
+    private static string? SubsystemOfName(string name) =>
+        _subsystems
+            .Where(s => name == Namespace(s) || name.StartsWith(Namespace(s) + ".", StringComparison.Ordinal))
+            .MaxBy(s => Namespace(s).Length);
+
+    private static string Namespace(string subsystem) =>
+        "HollowOfThorns." + string.Join(".", subsystem.Split('/').Select(segment =>
+            string.Concat(segment.Split('-').Select(word => char.ToUpperInvariant(word[0]) + word[1..]))));
+
+    private static string Key(string a, string b) => string.CompareOrdinal(a, b) < 0 ? a + "|" + b : b + "|" + a;
+
+    private static string SourceRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "src", "Game");
+            if (File.Exists(Path.Combine(dir.FullName, "HollowOfThorns.slnx")) && Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        throw new InvalidOperationException("src/Game not found above " + AppContext.BaseDirectory);
+    }
+
+    // Plain line comments only: a doc comment's cref is a real use.
+    [GeneratedRegex(@"(?<!/)//(?!/).*")]
+    private static partial Regex LineComment();
+
+    [GeneratedRegex(@"\bHollowOfThorns(?:\.[A-Za-z_][A-Za-z0-9_]*)+")]
+    private static partial Regex QualifiedName();
+}
