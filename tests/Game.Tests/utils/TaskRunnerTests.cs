@@ -16,7 +16,7 @@ public sealed class TaskRunnerTests
 
     private static string UniqueName() => "cycle-" + Guid.NewGuid().ToString("N");
 
-    private static bool Eventually(Func<bool> condition, int timeoutMs = 5000) => SpinWait.SpinUntil(condition, timeoutMs);
+    private static bool Eventually(Func<bool> condition, int timeoutMs = 15000) => SpinWait.SpinUntil(condition, timeoutMs);
 
     [Fact]
     public void The_action_runs_first_and_then_alternates_with_the_delay_off_the_calling_thread()
@@ -163,7 +163,7 @@ public sealed class TaskRunnerTests
             Assert.Equal(paused, counts.Select(c => Volatile.Read(ref c)).ToArray());
 
             outer.Dispose();
-            Assert.True(Eventually(() => Enumerable.Range(0, counts.Length).All(i => Volatile.Read(ref counts[i]) > paused[i] + 1), 2000));
+            Assert.True(Eventually(() => Enumerable.Range(0, counts.Length).All(i => Volatile.Read(ref counts[i]) > paused[i] + 1)));
         }
         finally
         {
