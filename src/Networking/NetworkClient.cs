@@ -1,5 +1,9 @@
 using System;
 using System.Collections.Generic;
+using System.Net;
+using System.Net.Sockets;
+using System.Threading;
+using System.Threading.Tasks;
 using HollowOfThorns.Networking.Messages;
 using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Networking.Wire;
@@ -18,7 +22,7 @@ public sealed class NetworkClient
     private const double TimeSmoothing = 0.25;
 
     private readonly NetworkManager _manager;
-    private readonly Dictionary<ushort, Handler> _handlers = new();
+    private readonly MessageHandlerTable<NetworkClient> _handlers = new("client", static _ => "the server");
     private readonly Dictionary<uint, NetworkedObject> _spawned = new();
     private readonly Dictionary<string, (SpawnHandler Spawn, UnspawnHandler? Unspawn)> _spawnHandlers = new(StringComparer.OrdinalIgnoreCase);
     private readonly Queue<byte[]> _localInbox = new();
@@ -33,6 +37,7 @@ public sealed class NetworkClient
     private double _timeOffset;
     private bool _timeMeasured;
     private bool _initialSpawning;
+    private CancellationTokenSource? _resolving;
 
     internal NetworkClient(NetworkManager manager)
     {
@@ -87,6 +92,10 @@ public sealed class NetworkClient
     /// <summary>Injects the components of objects this client builds from templates, before they wake.</summary>
     public IComponentInjector? Injector { get; set; }
 
+    /// <summary>Looks a host name up; called on the thread pool, never on the frame thread. Tests replace it.</summary>
+    internal Func<string, CancellationToken, Task<IPAddress[]>> ResolveHost { get; set; } =
+        static (name, token) => Dns.GetHostAddressesAsync(name, token);
+
     private double LocalTime => _manager.TimeProvider.GetElapsedTime(_startTimestamp).TotalSeconds;
 
     /// <summary>
@@ -98,16 +107,12 @@ public sealed class NetworkClient
         where T : struct, INetworkMessage
     {
         ArgumentNullException.ThrowIfNull(handler);
-        var id = NetworkMessages.Claim(typeof(T));
-        _handlers.TryGetValue(id, out var previous);
-        var current = new Handler<T>(handler, requireAuthentication);
-        _handlers[id] = current;
-        return new MessageHandlerRegistration<Handler>(_handlers, id, previous, current);
+        return _handlers.Register<T>((_, message) => handler(message), requireAuthentication);
     }
 
     /// <summary>Removes the handler of message type <typeparamref name="T"/>.</summary>
     public void UnregisterHandler<T>()
-        where T : struct, INetworkMessage => _handlers.Remove(NetworkMessageId.Of<T>());
+        where T : struct, INetworkMessage => _handlers.Unregister<T>();
 
     /// <summary>Sends a message to the server. Ignored with a warning when not connected.</summary>
     public void Send<T>(T message, Channel channel = Channel.Reliable)
@@ -217,7 +222,75 @@ public sealed class NetworkClient
         transport.ClientError += OnTransportError;
         _state = ConnectState.Connecting;
         RegisterBuiltInHandlers();
-        transport.ClientConnect(address, port);
+        if (IPAddress.TryParse(address, out _))
+        {
+            transport.ClientConnect(address, port);
+            return;
+        }
+
+        // A name lookup can take seconds; the frame goes on while it runs, and the transport is given the address.
+        ResolveThenConnect(transport, address, port);
+    }
+
+    private void ResolveThenConnect(ITransport transport, string address, int port)
+    {
+        var resolving = new CancellationTokenSource();
+        _resolving = resolving;
+        var host = _manager.SceneObject.Host;
+        var resolve = ResolveHost;
+        var token = resolving.Token;
+        _ = Task.Run(async () =>
+        {
+            IPAddress? found = null;
+            string? failure = null;
+            try
+            {
+                var addresses = await resolve(address, token).ConfigureAwait(false);
+                found = addresses.Length > 0 ? addresses[0] : null;
+            }
+            catch (OperationCanceledException) when (token.IsCancellationRequested)
+            {
+                return;
+            }
+            catch (Exception e) when (e is SocketException or ArgumentException)
+            {
+                failure = e.Message;
+            }
+
+            host.Post(() => OnHostResolved(transport, resolving, address, port, found, failure));
+        });
+    }
+
+    private void OnHostResolved(ITransport transport, CancellationTokenSource resolving, string address, int port, IPAddress? found, string? failure)
+    {
+        if (_resolving != resolving || resolving.IsCancellationRequested)
+        {
+            return;
+        }
+
+        _resolving = null;
+        resolving.Dispose();
+        if (_state != ConnectState.Connecting || _transport != transport)
+        {
+            return;
+        }
+
+        if (found == null)
+        {
+            _manager.RaiseClientError(TransportError.DnsResolve, $"cannot resolve the host name '{address}'{(failure == null ? string.Empty : ": " + failure)}");
+            HandleDisconnected();
+            return;
+        }
+
+        transport.ClientConnect(found.ToString(), port);
+    }
+
+    // The source is left to the collector: the lookup may still hold its token.
+    private void CancelResolving()
+    {
+        var resolving = _resolving;
+        _resolving = null;
+        resolving?.Cancel();
     }
 
     internal void ConnectLocal()
@@ -365,7 +438,9 @@ public sealed class NetworkClient
 
     private void Reset()
     {
+        CancelResolving();
         _state = ConnectState.Disconnected;
+        CancelResolving();
         IsAuthenticated = false;
         IsReady = false;
         RoundTripTime = 0;
@@ -882,23 +957,9 @@ public sealed class NetworkClient
 
     private void Dispatch(ArraySegment<byte> data)
     {
-        var reader = new NetworkReader(data, _spawned);
         try
         {
-            var id = reader.ReadUShort();
-            if (!_handlers.TryGetValue(id, out var handler))
-            {
-                EngineLog.Warning($"The server sent message id {id}, which has no handler; it was dropped.");
-                return;
-            }
-
-            if (handler.RequireAuthentication && !IsAuthenticated)
-            {
-                EngineLog.Warning($"Message {handler.MessageType.Name} arrived before the client was authenticated and was refused.");
-                return;
-            }
-
-            handler.Invoke(reader);
+            _handlers.Dispatch(this, IsAuthenticated, data, _spawned);
         }
         catch (NetworkReadException e)
         {
@@ -909,55 +970,6 @@ public sealed class NetworkClient
             }
 
             DisconnectMalformed(e.Message);
-        }
-    }
-
-    private abstract class Handler
-    {
-        protected Handler(Type messageType, bool requireAuthentication)
-        {
-            MessageType = messageType;
-            RequireAuthentication = requireAuthentication;
-        }
-
-        public Type MessageType { get; }
-
-        public bool RequireAuthentication { get; }
-
-        public abstract void Invoke(NetworkReader reader);
-    }
-
-    private sealed class Handler<T> : Handler
-        where T : struct, INetworkMessage
-    {
-        private readonly Action<T> _action;
-
-        public Handler(Action<T> action, bool requireAuthentication)
-            : base(typeof(T), requireAuthentication)
-        {
-            _action = action;
-        }
-
-        public override void Invoke(NetworkReader reader)
-        {
-            var message = reader.Read<T>();
-            if (reader.Remaining != 0)
-            {
-                throw new NetworkReadException($"Message {typeof(T).Name} carried {reader.Remaining} bytes more than its fields.");
-            }
-
-            try
-            {
-                _action(message);
-            }
-            catch (NetworkReadException)
-            {
-                throw;
-            }
-            catch (Exception e)
-            {
-                EngineLog.Error($"The client handler of {typeof(T).Name} failed", e);
-            }
         }
     }
 }

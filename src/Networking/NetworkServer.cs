@@ -8,36 +8,47 @@ using HollowOfThorns.Platform.Engine;
 namespace HollowOfThorns.Networking;
 
 /// <summary>
-/// The server side of a <see cref="NetworkManager"/>: its connections, the message handlers, the spawned objects
-/// with their observers by match, and the sending of synchronised state and calls. Everything runs on the main
-/// thread, pumped by the manager's frame systems. A malformed message ends that one connection with a log line.
+/// The server side of a <see cref="NetworkManager"/>: its connections and their life, the message handlers, the
+/// spawned objects, the players, ownership and readiness. Who sees what (and the match membership that decides
+/// it) is kept by <see cref="ServerVisibility"/>; what is sent, batched and flushed by
+/// <see cref="ServerStateSender"/>. Everything runs on the main thread, pumped by the manager's frame systems. A
+/// malformed message ends that one connection with a log line.
 /// </summary>
 public sealed class NetworkServer
 {
     private readonly NetworkManager _manager;
     private readonly Dictionary<int, NetworkConnection> _connections = new();
-    private readonly Dictionary<ushort, Handler> _handlers = new();
+    private readonly MessageHandlerTable<NetworkConnection> _handlers = new("server", static c => c.ToString());
     private readonly Dictionary<uint, NetworkedObject> _spawned = new();
-    private readonly Dictionary<Guid, HashSet<NetworkedObject>> _matches = new();
     private readonly Queue<byte[]> _localInbox = new();
     private readonly List<ArraySegment<byte>> _batchScratch = new();
-    private readonly List<NetworkConnection> _connectionScratch = new();
+    private readonly ServerStateSender _sender;
+    private readonly ServerVisibility _visibility;
     private ITransport? _transport;
     private NetworkConnection? _localConnection;
     private long _startTimestamp;
     private uint _nextNetId = 1;
-    private bool _visibilityDirty;
 
     internal NetworkServer(NetworkManager manager)
     {
         _manager = manager;
+        _sender = new ServerStateSender(this, manager);
+        _visibility = new ServerVisibility(this, _sender);
     }
 
     /// <summary>Raised when a spawned object joins a match: spawned with a match id, or its id changed to a new one.</summary>
-    public event Action<Guid, NetworkedObject>? ObjectJoinedMatch;
+    public event Action<Guid, NetworkedObject>? ObjectJoinedMatch
+    {
+        add => _visibility.ObjectJoinedMatch += value;
+        remove => _visibility.ObjectJoinedMatch -= value;
+    }
 
     /// <summary>Raised when a spawned object's match id changes away from a match. Unspawn and destruction raise nothing.</summary>
-    public event Action<Guid, NetworkedObject>? ObjectLeftMatch;
+    public event Action<Guid, NetworkedObject>? ObjectLeftMatch
+    {
+        add => _visibility.ObjectLeftMatch += value;
+        remove => _visibility.ObjectLeftMatch -= value;
+    }
 
     /// <summary>True while the server runs.</summary>
     public bool IsActive { get; private set; }
@@ -55,7 +66,7 @@ public sealed class NetworkServer
     public IReadOnlyDictionary<uint, NetworkedObject> Spawned => _spawned;
 
     /// <summary>The size up to which messages are packed into one transport message.</summary>
-    public int BatchThreshold { get; private set; }
+    public int BatchThreshold => _sender.BatchThreshold;
 
     /// <summary>
     /// Sets the handler of message type <typeparamref name="T"/>, replacing any. With
@@ -66,16 +77,12 @@ public sealed class NetworkServer
         where T : struct, INetworkMessage
     {
         ArgumentNullException.ThrowIfNull(handler);
-        var id = NetworkMessages.Claim(typeof(T));
-        _handlers.TryGetValue(id, out var previous);
-        var current = new Handler<T>(handler, requireAuthentication);
-        _handlers[id] = current;
-        return new MessageHandlerRegistration<Handler>(_handlers, id, previous, current);
+        return _handlers.Register(handler, requireAuthentication);
     }
 
     /// <summary>Removes the handler of message type <typeparamref name="T"/>.</summary>
     public void UnregisterHandler<T>()
-        where T : struct, INetworkMessage => _handlers.Remove(NetworkMessageId.Of<T>());
+        where T : struct, INetworkMessage => _handlers.Unregister<T>();
 
     /// <summary>Sends a message to every connection (only the ready ones when <paramref name="readyOnly"/>).</summary>
     public void SendToAll<T>(T message, Channel channel = Channel.Reliable, bool readyOnly = false)
@@ -91,8 +98,7 @@ public sealed class NetworkServer
     }
 
     /// <summary>The spawned objects of a match (empty for an unknown id).</summary>
-    public IReadOnlyCollection<NetworkedObject> GetMatchObjects(Guid matchId) =>
-        _matches.TryGetValue(matchId, out var set) ? set : Array.Empty<NetworkedObject>();
+    public IReadOnlyCollection<NetworkedObject> GetMatchObjects(Guid matchId) => _visibility.GetMatchObjects(matchId);
 
     /// <summary>Spawns the <see cref="NetworkedObject"/> of <paramref name="sceneObject"/>; see <see cref="Spawn(NetworkedObject, NetworkConnection?)"/>.</summary>
     public void Spawn(SceneObject sceneObject, NetworkConnection? owner = null)
@@ -152,11 +158,7 @@ public sealed class NetworkServer
             behaviour.LastSyncTime = now;
         }
 
-        if (identity.MatchId != Guid.Empty)
-        {
-            JoinMatch(identity.MatchId, identity);
-        }
-
+        _visibility.OnSpawned(identity);
         foreach (var behaviour in identity.Behaviours)
         {
             behaviour.Notify(static b => b.OnStartServer(), nameof(NetworkedBehaviour.OnStartServer));
@@ -178,27 +180,13 @@ public sealed class NetworkServer
         }
 
         var netId = identity.NetId;
-        foreach (var observer in new List<NetworkConnection>(identity.ObserverSet))
-        {
-            observer.Observing.Remove(identity);
-            SendTo(observer, new ObjectDestroyMessage { NetId = netId });
-        }
-
-        identity.ObserverSet.Clear();
+        _visibility.OnUnspawned(identity);
         foreach (var behaviour in identity.Behaviours)
         {
             behaviour.Notify(static b => b.OnStopServer(), nameof(NetworkedBehaviour.OnStopServer));
         }
 
         _spawned.Remove(netId);
-        if (_matches.TryGetValue(identity.MatchId, out var set))
-        {
-            set.Remove(identity);
-            if (set.Count == 0)
-            {
-                _matches.Remove(identity.MatchId);
-            }
-        }
 
         var owner = identity.Owner;
         if (owner != null)
@@ -227,12 +215,7 @@ public sealed class NetworkServer
     /// <summary>Unspawns every object of a match.</summary>
     public void UnspawnMatch(Guid matchId)
     {
-        if (!_matches.TryGetValue(matchId, out var set))
-        {
-            return;
-        }
-
-        foreach (var identity in new List<NetworkedObject>(set))
+        foreach (var identity in new List<NetworkedObject>(_visibility.GetMatchObjects(matchId)))
         {
             Unspawn(identity);
         }
@@ -263,7 +246,7 @@ public sealed class NetworkServer
             Spawn(identity, connection);
         }
 
-        _visibilityDirty = true;
+        _visibility.MarkDirty();
         return true;
     }
 
@@ -287,7 +270,7 @@ public sealed class NetworkServer
         {
             if (keepOldOwnership)
             {
-                SendOwnerState(old, connection);
+                _sender.SendOwnerState(old, connection);
             }
             else
             {
@@ -305,7 +288,7 @@ public sealed class NetworkServer
             Spawn(identity, connection);
         }
 
-        _visibilityDirty = true;
+        _visibility.MarkDirty();
         return true;
     }
 
@@ -332,7 +315,7 @@ public sealed class NetworkServer
             ChangeOwner(player, null);
         }
 
-        _visibilityDirty = true;
+        _visibility.MarkDirty();
     }
 
     /// <summary>
@@ -369,7 +352,7 @@ public sealed class NetworkServer
         var old = identity.Owner;
         if (old == owner)
         {
-            SendOwnerState(identity, owner);
+            _sender.SendOwnerState(identity, owner);
             return;
         }
 
@@ -377,16 +360,16 @@ public sealed class NetworkServer
         if (old != null)
         {
             old.Owned.Remove(identity);
-            SendOwnerState(identity, old);
+            _sender.SendOwnerState(identity, old);
         }
 
         if (owner != null)
         {
             owner.Owned.Add(identity);
-            SendOwnerState(identity, owner);
+            _sender.SendOwnerState(identity, owner);
         }
 
-        _visibilityDirty = true;
+        _visibility.MarkDirty();
     }
 
     /// <summary>Makes the connection ready: it is sent every object it may see, between the start and finish notices.</summary>
@@ -400,14 +383,7 @@ public sealed class NetworkServer
 
         connection.IsReady = true;
         SendTo(connection, new ObjectSpawnStartedMessage());
-        foreach (var identity in SnapshotSpawned())
-        {
-            if (identity.IsServer && IsVisibleTo(identity, connection))
-            {
-                AddObserver(identity, connection);
-            }
-        }
-
+        _visibility.ShowAllTo(connection, SnapshotSpawned());
         SendTo(connection, new ObjectSpawnFinishedMessage());
     }
 
@@ -421,12 +397,7 @@ public sealed class NetworkServer
         }
 
         connection.IsReady = false;
-        foreach (var identity in new List<NetworkedObject>(connection.Observing))
-        {
-            identity.ObserverSet.Remove(connection);
-        }
-
-        connection.Observing.Clear();
+        _visibility.Forget(connection);
         if (!connection.IsDisconnected)
         {
             SendTo(connection, new NotReadyMessage());
@@ -442,45 +413,24 @@ public sealed class NetworkServer
             return;
         }
 
-        foreach (var connection in SnapshotConnections())
-        {
-            var wanted = IsVisibleTo(identity, connection);
-            var has = identity.ObserverSet.Contains(connection);
-            if (wanted && !has)
-            {
-                AddObserver(identity, connection);
-            }
-            else if (!wanted && has)
-            {
-                identity.ObserverSet.Remove(connection);
-                connection.Observing.Remove(identity);
-                SendTo(connection, new ObjectHideMessage { NetId = identity.NetId });
-            }
-        }
+        _visibility.Rebuild(identity, SnapshotConnections());
     }
 
-    /// <summary>True when <paramref name="connection"/> may see the object: ready, and the owner, or in the object's match (any, for an object without match).</summary>
+    /// <summary>
+    /// True when <paramref name="connection"/> may see the object: ready, and the owner, or with its player in the
+    /// object's match. An object whose match is not set is seen by its owner alone, never by every connection.
+    /// </summary>
     public bool IsVisibleTo(NetworkedObject identity, NetworkConnection connection)
     {
         ArgumentNullException.ThrowIfNull(identity);
         ArgumentNullException.ThrowIfNull(connection);
-        if (!connection.IsReady || connection.IsDisconnected)
-        {
-            return false;
-        }
-
-        if (identity.Owner == connection || identity.MatchId == Guid.Empty)
-        {
-            return true;
-        }
-
-        return connection.PlayerObject is { } player && player.MatchId == identity.MatchId;
+        return _visibility.IsVisibleTo(identity, connection);
     }
 
     internal void Start(ITransport? transport, int port, int batchThreshold)
     {
         _transport = transport;
-        BatchThreshold = batchThreshold;
+        _sender.Start(transport, batchThreshold);
         _startTimestamp = _manager.TimeProvider.GetTimestamp();
         _nextNetId = 1;
         IsActive = true;
@@ -512,7 +462,7 @@ public sealed class NetworkServer
 
         foreach (var connection in SnapshotConnections())
         {
-            FlushConnection(connection);
+            _sender.Flush(connection);
         }
 
         if (_transport != null)
@@ -539,12 +489,12 @@ public sealed class NetworkServer
         }
 
         _spawned.Clear();
-        _matches.Clear();
+        _visibility.Clear();
         _handlers.Clear();
         _localInbox.Clear();
         _localConnection = null;
         _transport = null;
-        _visibilityDirty = false;
+        _sender.Stop();
         IsActive = false;
     }
 
@@ -590,27 +540,19 @@ public sealed class NetworkServer
             return;
         }
 
-        if (_visibilityDirty)
-        {
-            _visibilityDirty = false;
-            foreach (var identity in SnapshotSpawned())
-            {
-                RebuildObservers(identity);
-            }
-        }
-
+        _visibility.RebuildIfDirty(SnapshotSpawned(), SnapshotConnections());
         var now = Time;
         foreach (var identity in SnapshotSpawned())
         {
             if (identity.IsServer)
             {
-                SendChanges(identity, now, force: false);
+                _sender.SendChanges(identity, now, force: false);
             }
         }
 
         foreach (var connection in SnapshotConnections())
         {
-            FlushConnection(connection);
+            _sender.Flush(connection);
         }
     }
 
@@ -632,28 +574,7 @@ public sealed class NetworkServer
     }
 
     internal void SendTo<T>(NetworkConnection connection, T message, Channel channel = Channel.Reliable)
-        where T : struct, INetworkMessage
-    {
-        if (connection.IsDisconnected)
-        {
-            return;
-        }
-
-        var writer = NetworkWriterPool.Get();
-        try
-        {
-            NetworkMessages.Pack(writer, message);
-            SendRaw(connection, writer.ToArraySegment(), channel);
-        }
-        catch (NetworkWriteException e)
-        {
-            EngineLog.Error($"Message {typeof(T).Name} to {connection} could not be written and was not sent", e);
-        }
-        finally
-        {
-            NetworkWriterPool.Return(writer);
-        }
-    }
+        where T : struct, INetworkMessage => _sender.Send(connection, message, channel);
 
     internal void Disconnect(NetworkConnection connection)
     {
@@ -668,7 +589,7 @@ public sealed class NetworkServer
             return;
         }
 
-        FlushConnection(connection);
+        _sender.Flush(connection);
         if (_transport != null && _transport.IsServerActive && _connections.ContainsKey(connection.ConnectionId))
         {
             _transport.ServerDisconnect(connection.ConnectionId);
@@ -677,29 +598,8 @@ public sealed class NetworkServer
         HandleDisconnected(connection);
     }
 
-    internal void SendRpc(NetworkedObject identity, byte componentIndex, uint callId, ArraySegment<byte> arguments, NetworkConnection? target, NetworkCallKind kind, string signature)
-    {
-        var message = new RpcMessage { NetId = identity.NetId, ComponentIndex = componentIndex, CallId = callId, Payload = arguments };
-        if (kind == NetworkCallKind.ClientRpc)
-        {
-            _connectionScratch.Clear();
-            _connectionScratch.AddRange(identity.ObserverSet);
-            foreach (var observer in _connectionScratch)
-            {
-                DeliverRpc(observer, identity, message, kind);
-            }
-
-            return;
-        }
-
-        if (target == null)
-        {
-            EngineLog.Warning($"TargetRPC {signature} on '{identity.Name}' has no connection to go to: the object has no owner.");
-            return;
-        }
-
-        DeliverRpc(target, identity, message, kind);
-    }
+    internal void SendRpc(NetworkedObject identity, byte componentIndex, uint callId, ArraySegment<byte> arguments, NetworkConnection? target, NetworkCallKind kind, string signature) =>
+        _sender.SendRpc(identity, componentIndex, callId, arguments, target, kind, signature);
 
     internal void HandleCommand(NetworkConnection connection, uint netId, byte componentIndex, uint callId, ArraySegment<byte> arguments)
     {
@@ -733,26 +633,7 @@ public sealed class NetworkServer
         }
     }
 
-    internal void OnMatchIdChanged(NetworkedObject identity, Guid oldId, Guid newId)
-    {
-        if (oldId != Guid.Empty && _matches.TryGetValue(oldId, out var set))
-        {
-            set.Remove(identity);
-            if (set.Count == 0)
-            {
-                _matches.Remove(oldId);
-            }
-
-            Raise(ObjectLeftMatch, oldId, identity);
-        }
-
-        if (newId != Guid.Empty)
-        {
-            JoinMatch(newId, identity);
-        }
-
-        _visibilityDirty = true;
-    }
+    internal void OnMatchIdChanged(NetworkedObject identity, Guid oldId, Guid newId) => _visibility.OnMatchIdChanged(identity, oldId, newId);
 
     internal void OnIdentityDestroyed(NetworkedObject identity)
     {
@@ -767,222 +648,6 @@ public sealed class NetworkServer
         ArgumentNullException.ThrowIfNull(player);
         return player.GetComponent<NetworkedObject>()
             ?? throw new ArgumentException($"'{player.Name}' has no NetworkedObject component.", nameof(player));
-    }
-
-    private static void Raise(Action<Guid, NetworkedObject>? handler, Guid matchId, NetworkedObject identity)
-    {
-        if (handler == null)
-        {
-            return;
-        }
-
-        try
-        {
-            handler(matchId, identity);
-        }
-        catch (Exception e)
-        {
-            EngineLog.Error("A match membership handler failed", e);
-        }
-    }
-
-    private void JoinMatch(Guid matchId, NetworkedObject identity)
-    {
-        if (!_matches.TryGetValue(matchId, out var set))
-        {
-            set = new HashSet<NetworkedObject>();
-            _matches.Add(matchId, set);
-        }
-
-        set.Add(identity);
-        Raise(ObjectJoinedMatch, matchId, identity);
-    }
-
-    private void DeliverRpc(NetworkConnection connection, NetworkedObject identity, RpcMessage message, NetworkCallKind kind)
-    {
-        if (connection.IsLocal)
-        {
-            _manager.Client.InvokeLocalRpc(identity, message.ComponentIndex, message.CallId, message.Payload, kind);
-            return;
-        }
-
-        SendTo(connection, message);
-    }
-
-    private void SendOwnerState(NetworkedObject identity, NetworkConnection? connection)
-    {
-        if (connection == null || !identity.ObserverSet.Contains(connection))
-        {
-            return;
-        }
-
-        var owns = identity.Owner == connection;
-        SendTo(connection, new ChangeOwnerMessage
-        {
-            NetId = identity.NetId,
-            IsOwner = owns,
-            IsLocalPlayer = owns && connection.PlayerObject == identity,
-        });
-    }
-
-    private void AddObserver(NetworkedObject identity, NetworkConnection connection)
-    {
-        // Changes not yet sent go to the current observers first, so the newcomer's full state is not followed by
-        // changes it already holds.
-        SendChanges(identity, Time, force: true);
-        identity.ObserverSet.Add(connection);
-        connection.Observing.Add(identity);
-        SendSpawn(identity, connection);
-    }
-
-    private void SendSpawn(NetworkedObject identity, NetworkConnection connection)
-    {
-        var payload = NetworkWriterPool.Get();
-        try
-        {
-            if (!connection.IsLocal)
-            {
-                WriteFullState(identity, payload);
-            }
-
-            var owns = identity.Owner == connection;
-            var transform = identity.Transform;
-            SendTo(connection, new SpawnMessage
-            {
-                NetId = identity.NetId,
-                IsOwner = owns,
-                IsLocalPlayer = owns && connection.PlayerObject == identity,
-                TemplatePath = identity.TemplatePath,
-                Position = transform.LocalPosition,
-                Rotation = transform.LocalRotation,
-                Scale = transform.LocalScale,
-                Payload = payload.ToArraySegment(),
-            });
-        }
-        finally
-        {
-            NetworkWriterPool.Return(payload);
-        }
-    }
-
-    private static void WriteFullState(NetworkedObject identity, NetworkWriter payload)
-    {
-        var part = NetworkWriterPool.Get();
-        try
-        {
-            foreach (var behaviour in identity.Behaviours)
-            {
-                part.Reset();
-                try
-                {
-                    behaviour.Serialize(part, initialState: true);
-                }
-                catch (NetworkWriteException e)
-                {
-                    EngineLog.Error($"The state of {behaviour.GetType().Name} on '{identity.Name}' could not be written; it is left out", e);
-                    continue;
-                }
-
-                payload.WriteByte(behaviour.ComponentIndex);
-                payload.WriteBytesAndSize(part.ToArraySegment());
-            }
-        }
-        finally
-        {
-            NetworkWriterPool.Return(part);
-        }
-    }
-
-    private void SendChanges(NetworkedObject identity, double now, bool force)
-    {
-        NetworkWriter? payload = null;
-        var part = NetworkWriterPool.Get();
-        try
-        {
-            foreach (var behaviour in identity.Behaviours)
-            {
-                if (!behaviour.IsSyncDirty || (!force && now - behaviour.LastSyncTime < behaviour.SyncInterval))
-                {
-                    continue;
-                }
-
-                part.Reset();
-                try
-                {
-                    behaviour.Serialize(part, initialState: false);
-                }
-                catch (NetworkWriteException e)
-                {
-                    EngineLog.Error($"The changes of {behaviour.GetType().Name} on '{identity.Name}' could not be written; they are dropped", e);
-                    behaviour.ClearSyncDirty();
-                    continue;
-                }
-
-                behaviour.ClearSyncDirty();
-                behaviour.LastSyncTime = now;
-                payload ??= NetworkWriterPool.Get();
-                payload.WriteByte(behaviour.ComponentIndex);
-                payload.WriteBytesAndSize(part.ToArraySegment());
-            }
-
-            if (payload == null)
-            {
-                return;
-            }
-
-            var message = new EntityStateMessage { NetId = identity.NetId, Payload = payload.ToArraySegment() };
-            foreach (var observer in identity.ObserverSet)
-            {
-                // A host's own client shares the server's objects: nothing to send.
-                if (!observer.IsLocal)
-                {
-                    SendTo(observer, message);
-                }
-            }
-        }
-        finally
-        {
-            NetworkWriterPool.Return(part);
-            if (payload != null)
-            {
-                NetworkWriterPool.Return(payload);
-            }
-        }
-    }
-
-    private void SendRaw(NetworkConnection connection, ArraySegment<byte> message, Channel channel)
-    {
-        if (connection.IsLocal)
-        {
-            _manager.Client.EnqueueFromServer(message);
-            return;
-        }
-
-        var transport = _transport;
-        if (transport == null)
-        {
-            return;
-        }
-
-        if (channel == Channel.Unreliable && NetworkBatcher.EntrySize(message.Count) + 8 > transport.GetMaxMessageSize(Channel.Unreliable))
-        {
-            EngineLog.Error($"A message of {message.Count} bytes is too large for the unreliable channel; not sent to {connection}.");
-            return;
-        }
-
-        var batcher = channel == Channel.Reliable ? connection.ReliableBatcher : connection.UnreliableBatcher;
-        batcher?.Add(message, Time);
-    }
-
-    private void FlushConnection(NetworkConnection connection)
-    {
-        if (connection.IsDisconnected)
-        {
-            return;
-        }
-
-        connection.ReliableBatcher?.Flush();
-        connection.UnreliableBatcher?.Flush();
     }
 
     private void RegisterBuiltInHandlers()
@@ -1006,18 +671,9 @@ public sealed class NetworkServer
 
         var transport = _transport!;
         var connection = new NetworkConnection(this, connectionId, transport.ServerGetClientAddress(connectionId), isLocal: false);
-        connection.ReliableBatcher = new NetworkBatcher(BatchThreshold, data => SendToTransport(connection, data, Channel.Reliable));
-        connection.UnreliableBatcher = new NetworkBatcher(BatchThreshold, data => SendToTransport(connection, data, Channel.Unreliable));
+        _sender.AttachBatchers(connection);
         _connections.Add(connectionId, connection);
         HandleConnected(connection);
-    }
-
-    private void SendToTransport(NetworkConnection connection, ArraySegment<byte> data, Channel channel)
-    {
-        if (!connection.IsDisconnected && _transport != null && _transport.IsServerActive)
-        {
-            _transport.ServerSend(connection.ConnectionId, data, channel);
-        }
     }
 
     private void OnTransportData(int connectionId, ArraySegment<byte> data, Channel channel)
@@ -1102,13 +758,7 @@ public sealed class NetworkServer
         connection.ReliableBatcher?.Clear();
         connection.UnreliableBatcher?.Clear();
         _manager.RaiseServerDisconnect(connection);
-
-        foreach (var identity in new List<NetworkedObject>(connection.Observing))
-        {
-            identity.ObserverSet.Remove(connection);
-        }
-
-        connection.Observing.Clear();
+        _visibility.Forget(connection);
         connection.IsReady = false;
         foreach (var identity in new List<NetworkedObject>(connection.Owned))
         {
@@ -1127,7 +777,7 @@ public sealed class NetworkServer
             _localInbox.Clear();
         }
 
-        _visibilityDirty = true;
+        _visibility.MarkDirty();
     }
 
     private void DisconnectMalformed(NetworkConnection connection, string reason)
@@ -1138,23 +788,9 @@ public sealed class NetworkServer
 
     private void Dispatch(NetworkConnection connection, ArraySegment<byte> data)
     {
-        var reader = new NetworkReader(data, _spawned);
         try
         {
-            var id = reader.ReadUShort();
-            if (!_handlers.TryGetValue(id, out var handler))
-            {
-                EngineLog.Warning($"{connection} sent message id {id}, which has no handler; it was dropped.");
-                return;
-            }
-
-            if (handler.RequireAuthentication && !connection.IsAuthenticated)
-            {
-                EngineLog.Warning($"{connection} is not authenticated: its message {handler.MessageType.Name} was refused.");
-                return;
-            }
-
-            handler.Invoke(connection, reader);
+            _handlers.Dispatch(connection, connection.IsAuthenticated, data, _spawned);
         }
         catch (NetworkReadException e)
         {
@@ -1176,53 +812,4 @@ public sealed class NetworkServer
     }
 
     private List<NetworkedObject> SnapshotSpawned() => new(_spawned.Values);
-
-    private abstract class Handler
-    {
-        protected Handler(Type messageType, bool requireAuthentication)
-        {
-            MessageType = messageType;
-            RequireAuthentication = requireAuthentication;
-        }
-
-        public Type MessageType { get; }
-
-        public bool RequireAuthentication { get; }
-
-        public abstract void Invoke(NetworkConnection connection, NetworkReader reader);
-    }
-
-    private sealed class Handler<T> : Handler
-        where T : struct, INetworkMessage
-    {
-        private readonly Action<NetworkConnection, T> _action;
-
-        public Handler(Action<NetworkConnection, T> action, bool requireAuthentication)
-            : base(typeof(T), requireAuthentication)
-        {
-            _action = action;
-        }
-
-        public override void Invoke(NetworkConnection connection, NetworkReader reader)
-        {
-            var message = reader.Read<T>();
-            if (reader.Remaining != 0)
-            {
-                throw new NetworkReadException($"Message {typeof(T).Name} carried {reader.Remaining} bytes more than its fields.");
-            }
-
-            try
-            {
-                _action(connection, message);
-            }
-            catch (NetworkReadException)
-            {
-                throw;
-            }
-            catch (Exception e)
-            {
-                EngineLog.Error($"The server handler of {typeof(T).Name} failed for {connection}", e);
-            }
-        }
-    }
 }

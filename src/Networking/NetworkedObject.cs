@@ -6,9 +6,9 @@ namespace HollowOfThorns.Networking;
 
 /// <summary>
 /// The network identity of a scene object: its net id once spawned, its owner, the match it belongs to and the
-/// networked components on it and its descendants. An object with a match id is seen only by the connections
-/// whose player object is in the same match; an object without one (<see cref="Guid.Empty"/>) by every ready
-/// connection. On a host the same instance serves the server and the local client.
+/// networked components on it and its descendants. An object is seen by its owner and by the connections whose
+/// player object is in the same match; one whose match is not set (<see cref="Guid.Empty"/>) by its owner alone.
+/// On a host the same instance serves the server and the local client.
 /// </summary>
 public sealed class NetworkedObject : Behaviour
 {
@@ -26,7 +26,7 @@ public sealed class NetworkedObject : Behaviour
     public string? TemplatePath { get; set; }
 
     /// <summary>
-    /// The match this object belongs to (<see cref="Guid.Empty"/>: none, seen by everyone). Changing it on the
+    /// The match this object belongs to (<see cref="Guid.Empty"/>: not set, seen by its owner alone). Changing it on the
     /// server moves the object between matches: a leave notice for the old match, a join notice for the new one,
     /// and the observers are rebuilt.
     /// </summary>

@@ -11,6 +11,7 @@ namespace HollowOfThorns.Networking.Tests;
 public sealed class HostModeTests : IDisposable
 {
     private readonly NetTestHost _host = new();
+    private readonly Guid _match = Guid.NewGuid();
     private readonly TestManager _hostManager;
     private readonly TestManager _remote;
 
@@ -19,6 +20,7 @@ public sealed class HostModeTests : IDisposable
         _hostManager = _host.AddManager<TestManager>("host");
         _hostManager.Transport = new KcpTransport(new KcpSettings { Timeout = 5000 });
         _hostManager.Port = 0;
+        _hostManager.MatchFor = _ => _match;
         _hostManager.StartHost();
         _host.StepUntil(() => _hostManager.Client.LocalPlayer != null, "the host's client has its player");
 
@@ -63,6 +65,7 @@ public sealed class HostModeTests : IDisposable
         var hostConnection = _hostManager.Server.LocalConnection!;
         var remoteConnection = _hostManager.Server.Connections.Values.Single(c => !c.IsLocal);
         var prop = _host.Instantiate(NetTestHost.PropTemplate).GetComponent<NetworkedObject>()!;
+        prop.MatchId = _match;
         _hostManager.Server.Spawn(prop, hostConnection);
         _host.StepUntil(() => prop.IsClient && _remote.Client.Spawned.ContainsKey(prop.NetId), "both clients see the prop");
         var calls = prop.SceneObject.GetComponent<TestCalls>()!;

@@ -111,11 +111,40 @@ public sealed class MatchNetworkTests : IDisposable
     }
 
     [Fact]
+    public void An_object_whose_match_is_set_after_its_spawn_reaches_only_that_match()
+    {
+        var spawnsOnB = new System.Collections.Generic.List<uint>();
+        _clientB.Client.RegisterSpawnHandler(NetTestHost.PropTemplate, message =>
+        {
+            spawnsOnB.Add(message.NetId);
+            return _host.Instantiate(NetTestHost.PropTemplate);
+        });
+        var prop = _host.Instantiate(NetTestHost.PropTemplate).GetComponent<NetworkedObject>()!;
+        prop.GetComponent<TestCalls>()!.Score = 9;
+
+        _server.Server.Spawn(prop);
+        Assert.Empty(prop.Observers);
+        foreach (var connection in _server.Server.Connections.Values)
+        {
+            Assert.False(_server.Server.IsVisibleTo(prop, connection));
+        }
+
+        prop.MatchId = _matchA;
+        _host.StepUntil(() => _clientA.Client.Spawned.ContainsKey(prop.NetId), "the prop reaches its match's client");
+        Assert.Equal(9u, _clientA.Client.Spawned[prop.NetId].SceneObject.GetComponent<TestCalls>()!.Score);
+        _host.StepFor(TimeSpan.FromMilliseconds(200));
+        Assert.Empty(spawnsOnB);
+        Assert.DoesNotContain(prop.NetId, _clientB.Client.Spawned.Keys);
+    }
+
+    [Fact]
     public void Commands_are_accepted_only_from_the_owner_and_target_calls_reach_only_their_client()
     {
         var ownerA = _server.Server.Connections.Values.Single(c => c.PlayerObject!.MatchId == _matchA);
         var connectionB = _server.Server.Connections.Values.Single(c => c.PlayerObject!.MatchId == _matchB);
+        // Client A owns a prop of client B's match: it sees it as owner, client B as a member of the match.
         var prop = _host.Instantiate(NetTestHost.PropTemplate).GetComponent<NetworkedObject>()!;
+        prop.MatchId = _matchB;
         _server.Server.Spawn(prop, ownerA);
         _host.StepUntil(() => _clientA.Client.Spawned.ContainsKey(prop.NetId) && _clientB.Client.Spawned.ContainsKey(prop.NetId), "both clients see the shared prop");
         var serverCalls = prop.SceneObject.GetComponent<TestCalls>()!;

@@ -12,14 +12,12 @@ namespace HollowOfThorns.TestSupport;
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = false)]
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (!DisplayProbe.TryHoldDisplay(out var reason) && !IsDisplayRequired)
-        {
-            Skip = $"No display for the window test: {reason}";
-        }
-    }
+    public WindowFactAttribute() => Skip = SkipReason();
 
     /// <summary>True when a missing display must fail window tests instead of skipping them.</summary>
     public static bool IsDisplayRequired => Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1";
+
+    /// <summary>Null when window tests run here; otherwise why they are skipped.</summary>
+    internal static string? SkipReason() =>
+        DisplayProbe.TryHoldDisplay(out var reason) || IsDisplayRequired ? null : $"No display for the window test: {reason}";
 }

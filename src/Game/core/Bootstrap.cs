@@ -20,7 +20,6 @@ public static class Bootstrap
     public const string ConsoleLogPrefix = "#!";
 
     private static readonly IZqLogger _unhandledExceptionLogger = ZqLoggerFactory.CreateLogger("UnhandledException");
-    private static readonly IZqLogger _engineLogger = ZqLoggerFactory.CreateLogger("Engine");
     private static readonly IZqLogger _bootstrapLogger = ZqLoggerFactory.CreateLogger("Bootstrap");
 
     public static void Initialize()
@@ -56,38 +55,22 @@ public static class Bootstrap
     }
 
     /// <summary>
-    /// An engine line goes into the game log at its level. An engine error that carries an exception is reported as
-    /// an unhandled exception, unless the logging system wrote it itself.
+    /// Only an engine error that carries an exception enters the game log, as an unhandled exception, unless the logging
+    /// system wrote it itself. Every other engine line stays in the engine's own output: an error record here goes to the
+    /// crash reports, and the engine's plain errors and warnings are not crashes.
     /// </summary>
     internal static void HandleEngineLog(EngineLogLevel level, string message, Exception? exception)
     {
-        if (message.StartsWith(ConsoleLogPrefix, StringComparison.Ordinal))
+        if (level != EngineLogLevel.Error || exception == null || message.StartsWith(ConsoleLogPrefix, StringComparison.Ordinal))
         {
             return;
         }
 
-        if (level == EngineLogLevel.Error && exception != null)
+        _unhandledExceptionLogger.LogError(ConsoleLogPrefix + "Message: " + message, null, () => new Dictionary<string, object?>
         {
-            _unhandledExceptionLogger.LogError(ConsoleLogPrefix + "Message: " + message, null, () => new Dictionary<string, object?>
-            {
-                ["Type"] = "Exception",
-                ["StackTrace"] = exception.ToString(),
-            });
-            return;
-        }
-
-        switch (level)
-        {
-            case EngineLogLevel.Error:
-                _engineLogger.LogError(message);
-                break;
-            case EngineLogLevel.Warning:
-                _engineLogger.LogWarning(message);
-                break;
-            default:
-                _engineLogger.LogDebug(message);
-                break;
-        }
+            ["Type"] = "Exception",
+            ["StackTrace"] = exception.ToString(),
+        });
     }
 
     private static string GetScreenName()

@@ -1,11 +1,12 @@
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Physics;
 
 namespace HollowOfThorns.Core;
 
 /// <summary>A solid contact as a <see cref="CollisionListener"/> reports it.</summary>
 public readonly struct CollisionEventInfo
 {
-    public CollisionEventInfo(SceneObject colliderOwner, CollisionContact collision)
+    public CollisionEventInfo(SceneObject colliderOwner, Collision collision)
     {
         ColliderOwner = colliderOwner;
         Collision = collision;
@@ -15,5 +16,5 @@ public readonly struct CollisionEventInfo
     public SceneObject ColliderOwner { get; }
 
     /// <summary>The contact record of the collision.</summary>
-    public CollisionContact Collision { get; }
+    public Collision Collision { get; }
 }

@@ -6,12 +6,10 @@ using HollowOfThorns.Platform.Physics;
 namespace HollowOfThorns.Core;
 
 /// <summary>
-/// Turns the physics contacts of the colliders on its object into subscribable notifications. Trigger enter, stay
-/// (once per fixed step) and exit come from the physics world. The physics world reports trigger contacts only, so the
-/// collision notifications fire only through <see cref="OnCollisionEnter"/>, <see cref="OnCollisionStay"/> and
-/// <see cref="OnCollisionExit"/>, which nothing calls until solid contacts are reported. Main thread only.
+/// Turns the physics contacts of the colliders on its object into subscribable notifications: trigger and solid
+/// contacts, each with enter, stay (once per fixed step) and exit, as the physics world reports them. Main thread only.
 /// </summary>
-public sealed class CollisionListener : Behaviour, ITriggerListener
+public sealed class CollisionListener : Behaviour, ITriggerListener, ICollisionListener
 {
     private readonly ZqObservable<TriggerEventInfo> _triggerEnterObservable;
     private readonly ZqObservable<TriggerEventInfo> _triggerStayObservable;
@@ -52,11 +50,11 @@ public sealed class CollisionListener : Behaviour, ITriggerListener
     public void OnTriggerExit(Collider other) => _triggerExitObservable.Invoke(new TriggerEventInfo(SceneObject, other));
 
     /// <summary>A solid contact of this object began.</summary>
-    public void OnCollisionEnter(CollisionContact collision) => _collisionEnterObservable.Invoke(new CollisionEventInfo(SceneObject, collision));
+    public void OnCollisionEnter(Collision collision) => _collisionEnterObservable.Invoke(new CollisionEventInfo(SceneObject, collision));
 
     /// <summary>A solid contact of this object lasted another fixed step.</summary>
-    public void OnCollisionStay(CollisionContact collision) => _collisionStayObservable.Invoke(new CollisionEventInfo(SceneObject, collision));
+    public void OnCollisionStay(Collision collision) => _collisionStayObservable.Invoke(new CollisionEventInfo(SceneObject, collision));
 
     /// <summary>A solid contact of this object ended.</summary>
-    public void OnCollisionExit(CollisionContact collision) => _collisionExitObservable.Invoke(new CollisionEventInfo(SceneObject, collision));
+    public void OnCollisionExit(Collision collision) => _collisionExitObservable.Invoke(new CollisionEventInfo(SceneObject, collision));
 }

@@ -1,6 +1,8 @@
 using System;
 using System.Numerics;
 using System.Threading;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
@@ -16,6 +18,7 @@ public sealed class GameplayCameraController : IGameplayCameraController
 {
     private readonly Vector2 _halfScreenSize;
     private int _disableCameraIndex;
+    private MatchCamera? _chaser;
     private Camera? _camera;
 
     public GameplayCameraController()
@@ -35,6 +38,20 @@ public sealed class GameplayCameraController : IGameplayCameraController
             }
 
             return _camera;
+        }
+    }
+
+    public MatchCamera Chaser
+    {
+        get
+        {
+            if (_chaser == null || _chaser.IsDestroyed)
+            {
+                Camera camera = Camera ?? throw new InvalidOperationException("The scene has no main camera to find the chase camera on");
+                _chaser = camera.GetComponentOrThrow<MatchCamera>();
+            }
+
+            return _chaser;
         }
     }
 

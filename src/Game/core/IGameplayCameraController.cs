@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Core;
@@ -9,6 +10,10 @@ public interface IGameplayCameraController
 {
     /// <summary>The main camera, or null when the scene has none.</summary>
     Camera? Camera { get; }
+
+    /// <summary>The match's chase camera on the main camera's object, looked up once.</summary>
+    /// <exception cref="InvalidOperationException">There is no main camera, or its object has no chase camera.</exception>
+    MatchCamera Chaser { get; }
 
     /// <summary>Blanks the picture until the handle is disposed (see the implementation for nesting).</summary>
     IDisposable DisableCamera();

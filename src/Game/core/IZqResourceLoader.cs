@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
@@ -49,6 +50,9 @@ public interface IZqResourceLoader
 
     /// <summary>The skin material "CharactersResources/{character}/Skins/{skin}"; null when missing.</summary>
     Material? LoadSkin(string characterResourceName, string skinResourceName);
+
+    /// <summary>The sound file under "Audio"; null when missing.</summary>
+    AudioAsset? LoadAudio(params string[] audioPaths);
 
     TextAsset? LoadText(params string[] paths);
 

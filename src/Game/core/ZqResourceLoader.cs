@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Text;
+using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
@@ -24,6 +25,7 @@ public sealed class ZqResourceLoader : IZqResourceLoader
     internal const string PrefabsPath = "Prefabs";
     internal const string ConfigsPath = "configs";
     internal const string TextsPath = "Texts";
+    internal const string AudioPath = "Audio";
     internal const string MaterialsPath = "materials";
     internal const string SkinsRootPath = "CharactersResources/";
     internal const string SkinsFolder = "/Skins/";
@@ -176,6 +178,8 @@ public sealed class ZqResourceLoader : IZqResourceLoader
 
     public Material? LoadSkin(string characterResourceName, string skinResourceName) =>
         LoadAsset<Material>(SkinsRootPath + characterResourceName + SkinsFolder + skinResourceName);
+
+    public AudioAsset? LoadAudio(params string[] audioPaths) => LoadAsset<AudioAsset>(JoinUnder(AudioPath, audioPaths));
 
     public TextAsset? LoadText(params string[] paths) => LoadAsset<TextAsset>(JoinUnder(TextsPath, paths));
 

@@ -118,6 +118,9 @@ public class ZqAsyncRecord<TInterface, TImplementation> : IZqAsyncRecord<TInterf
             {
                 _logger.LogError("Unhandled load exception", e);
                 completionSource.TrySetException(e);
+
+                // Logged above: a failure no other caller joined must not reach the unobserved-task hook as well.
+                _ = completionSource.Task.Exception;
             }
 
             Interlocked.CompareExchange(ref _loadingTaskCompletionSource, null, completionSource);

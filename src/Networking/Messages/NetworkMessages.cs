@@ -16,8 +16,8 @@ public static class NetworkMessages
     /// <summary>The library's own message types, in registration order.</summary>
     public static IReadOnlyList<Type> BuiltInMessageTypes { get; } = new[]
     {
-        typeof(ReadyMessage), typeof(NotReadyMessage), typeof(AddPlayerMessage), typeof(CommandMessage), typeof(RpcMessage),
-        typeof(SpawnMessage), typeof(ChangeOwnerMessage), typeof(ObjectSpawnStartedMessage), typeof(ObjectSpawnFinishedMessage),
+        typeof(TimeSnapshotMessage), typeof(ReadyMessage), typeof(NotReadyMessage), typeof(AddPlayerMessage), typeof(SceneMessage),
+        typeof(CommandMessage), typeof(RpcMessage), typeof(BufferedRpcMessage), typeof(SpawnMessage), typeof(ChangeOwnerMessage), typeof(ObjectSpawnStartedMessage), typeof(ObjectSpawnFinishedMessage),
         typeof(ObjectDestroyMessage), typeof(ObjectHideMessage), typeof(EntityStateMessage), typeof(PingMessage), typeof(PongMessage),
     };
 
@@ -68,9 +68,19 @@ public static class NetworkMessages
             Claim(type);
         }
 
+        NetworkSerializers.Register<TimeSnapshotMessage>(static (_, _) => { }, static _ => default);
         NetworkSerializers.Register<ReadyMessage>(static (_, _) => { }, static _ => default);
         NetworkSerializers.Register<NotReadyMessage>(static (_, _) => { }, static _ => default);
         NetworkSerializers.Register<AddPlayerMessage>(static (_, _) => { }, static _ => default);
+        NetworkSerializers.Register<SceneMessage>(
+            static (w, m) =>
+            {
+                w.WriteString(m.SceneName);
+                w.WriteByte((byte)m.Operation);
+                w.WriteBool(m.CustomHandling);
+            },
+            static r => new SceneMessage { SceneName = r.ReadString(), Operation = (SceneOperation)r.ReadByte(), CustomHandling = r.ReadBool() });
+        NetworkSerializers.Register<SceneOperation>(static (w, v) => w.WriteByte((byte)v), static r => (SceneOperation)r.ReadByte());
         NetworkSerializers.Register<CommandMessage>(
             static (w, m) =>
             {
@@ -89,6 +99,15 @@ public static class NetworkMessages
                 w.WriteBytesAndSize(m.Payload);
             },
             static r => new RpcMessage { NetId = r.ReadUInt(), ComponentIndex = r.ReadByte(), CallId = r.ReadUInt(), Payload = ReadPayload(r) });
+        NetworkSerializers.Register<BufferedRpcMessage>(
+            static (w, m) =>
+            {
+                w.WriteUInt(m.NetId);
+                w.WriteByte(m.ComponentIndex);
+                w.WriteUInt(m.CallId);
+                w.WriteBytesAndSize(m.Payload);
+            },
+            static r => new BufferedRpcMessage { NetId = r.ReadUInt(), ComponentIndex = r.ReadByte(), CallId = r.ReadUInt(), Payload = ReadPayload(r) });
         NetworkSerializers.Register<SpawnMessage>(
             static (w, m) =>
             {

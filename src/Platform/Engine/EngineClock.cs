@@ -15,6 +15,8 @@ public sealed class EngineClock
     private double _unscaledTime;
     private double _steppedRealTime;
     private float _timeScale = 1f;
+    private int _targetFrameRate = 60;
+    private float _maximumParticleDeltaTime = 0.1f;
 
     internal EngineClock(bool useWallClock, float fixedDeltaTime, float maximumDeltaTime)
     {
@@ -52,6 +54,37 @@ public sealed class EngineClock
 
     /// <summary>Upper bound of one frame's scaled delta.</summary>
     public float MaximumDeltaTime { get; set; }
+
+    /// <summary>The frame rate a window loop is asked to render at (60 unless set); headless hosts step by hand.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Not positive.</exception>
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            _targetFrameRate = value;
+        }
+    }
+
+    /// <summary>
+    /// The longest single step of a particle simulation in seconds (0.1 unless set): a longer frame is simulated in
+    /// equal steps no longer than this.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">Not a positive finite number.</exception>
+    public float MaximumParticleDeltaTime
+    {
+        get => _maximumParticleDeltaTime;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The particle step must be a positive, finite number.");
+            }
+
+            _maximumParticleDeltaTime = value;
+        }
+    }
 
     /// <summary>Speed of scaled time: 1 normal, 0 frozen. Negative or non-finite values are refused.</summary>
     public float TimeScale

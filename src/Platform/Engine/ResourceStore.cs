@@ -2,11 +2,12 @@ using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.IO;
+using HollowOfThorns.Platform.Audio;
 
 namespace HollowOfThorns.Platform.Engine;
 
 /// <summary>
-/// Loads resources by type and relative path. Text and bytes come from files under the content folder; templates
+/// Loads resources by type and relative path. Text, bytes and sound files come from the content folder; templates
 /// from the <see cref="TemplateRegistry"/>; further kinds are added with <see cref="RegisterLoader{T}"/>. A kind with
 /// a placeholder factory never comes back empty: a missing resource of that kind is replaced by a generated one,
 /// and the miss is logged once per path.
@@ -14,6 +15,7 @@ namespace HollowOfThorns.Platform.Engine;
 public sealed class ResourceStore
 {
     private static readonly string[] _textExtensions = { string.Empty, ".json", ".txt", ".bytes" };
+    private static readonly string[] _audioExtensions = { ".wav", ".ogg", ".mp3", ".flac" };
     private readonly ConcurrentDictionary<Type, Func<string, object?>> _loaders = new();
     private readonly ConcurrentDictionary<Type, Func<string, object>> _placeholders = new();
     private readonly ConcurrentDictionary<string, byte> _reportedMisses = new(StringComparer.OrdinalIgnoreCase);
@@ -27,6 +29,7 @@ public sealed class ResourceStore
         _contentRoot = Path.GetFullPath(contentRoot);
         Templates = templates;
         RegisterLoader(LoadTextAsset);
+        RegisterLoader(LoadAudioAsset);
         RegisterLoader(path => templates.TryGet(path, out var template) ? template : null);
         RegisterPlaceholder(path => new Template(path, root => root.AddComponent<PlaceholderMarker>().Label = path));
     }
@@ -144,6 +147,20 @@ public sealed class ResourceStore
                     EngineLog.Error($"Reading content file '{path + extension}' was refused", e);
                     return null;
                 }
+            }
+        }
+
+        return null;
+    }
+
+    private AudioAsset? LoadAudioAsset(string path)
+    {
+        foreach (var extension in _audioExtensions)
+        {
+            var file = GetContentFilePath(path + extension);
+            if (File.Exists(file))
+            {
+                return new AudioAsset(path, file);
             }
         }
 

@@ -164,7 +164,10 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    /// <summary>Advances the simulation by <paramref name="deltaTime"/> seconds (the frame does this itself).</summary>
+    /// <summary>
+    /// Advances the simulation by <paramref name="deltaTime"/> seconds in one step. The frame does this itself, in
+    /// steps no longer than the clock's <see cref="Engine.EngineClock.MaximumParticleDeltaTime"/>.
+    /// </summary>
     public void Simulate(float deltaTime)
     {
         if (!(deltaTime > 0f))
@@ -203,7 +206,22 @@ public sealed class ParticleSystem : Behaviour
     }
 
     /// <inheritdoc />
-    protected override void Update() => Simulate(Engine.Time.DeltaTime);
+    protected override void Update()
+    {
+        var delta = Engine.Time.DeltaTime;
+        if (!(delta > 0f))
+        {
+            return;
+        }
+
+        var longest = SceneObject.Host.Clock.MaximumParticleDeltaTime;
+        var steps = (int)Math.Min(MathF.Ceiling(delta / longest), 1000f);
+        var step = delta / Math.Max(steps, 1);
+        for (var i = 0; i < steps; i++)
+        {
+            Simulate(step);
+        }
+    }
 
     private IEnumerable<ParticleSystem> Systems(bool withChildren) =>
         withChildren ? SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true) : new[] { this };

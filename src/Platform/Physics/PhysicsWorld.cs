@@ -8,12 +8,14 @@ namespace HollowOfThorns.Platform.Physics;
 
 /// <summary>
 /// The physics world of one host: the colliders that are active and enabled, the layer collision matrix, the
-/// queries, and the trigger contacts worked out once per fixed step. Made on first use per host; a frame system steps it
+/// queries, and the trigger and solid contacts worked out once per fixed step. Made on first use per host; a frame system steps it
 /// once per fixed step, after the behaviours' fixed updates. The world itself answers queries for every group (group 0); a
 /// match uses the view of its own group from <see cref="ForGroup"/>. Main thread only.
 /// </summary>
 public sealed class PhysicsWorld : IPhysicsView
 {
+    /// <summary>How far apart two solid colliders may be and still count as touching for <see cref="ICollisionListener"/>s.</summary>
+    public const float ContactOffset = 0.01f;
 
     private static readonly ConditionalWeakTable<EngineHost, PhysicsWorld> _worlds = new();
 
@@ -23,6 +25,10 @@ public sealed class PhysicsWorld : IPhysicsView
     private readonly Dictionary<ContactKey, TriggerContact> _contactIndex = new();
     private readonly List<TriggerContact> _contacts = new();
     private readonly List<TriggerEvent> _events = new();
+    private readonly Dictionary<int, GroupPhysicsView> _groupViews = new();
+    private readonly Dictionary<ContactKey, SolidContact> _solidIndex = new();
+    private readonly List<SolidContact> _solidContacts = new();
+    private readonly List<(TriggerEventKind Kind, SolidContact Contact)> _solidEvents = new();
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private IDisposable? _stepper;
     private int _stamp;
@@ -68,6 +74,9 @@ public sealed class PhysicsWorld : IPhysicsView
     /// <summary>The number of trigger contacts currently inside.</summary>
     public int TriggerContactCount => _contacts.Count;
 
+    /// <summary>The number of solid contacts currently touching (only those an <see cref="ICollisionListener"/> hears).</summary>
+    public int SolidContactCount => _solidContacts.Count;
+
     /// <summary>The number of fixed steps this world has taken.</summary>
     public long StepCount { get; private set; }
 
@@ -89,10 +98,24 @@ public sealed class PhysicsWorld : IPhysicsView
     public static bool GroupsMeet(int a, int b) => a == b || a == 0 || b == 0;
 
     /// <summary>
-    /// The queries as collision group <paramref name="group"/> sees them (group 0: this world itself). Each call makes
-    /// a small view object: take one per match and keep it.
+    /// The queries as collision group <paramref name="group"/> sees them (group 0: this world itself). The view of a
+    /// group is made once and the same one is returned on every later call.
     /// </summary>
-    public IPhysicsView ForGroup(int group) => group == 0 ? this : new GroupPhysicsView(this, group);
+    public IPhysicsView ForGroup(int group)
+    {
+        if (group == 0)
+        {
+            return this;
+        }
+
+        if (!_groupViews.TryGetValue(group, out var view))
+        {
+            view = new GroupPhysicsView(this, group);
+            _groupViews.Add(group, view);
+        }
+
+        return view;
+    }
 
     /// <summary>
     /// Reads every collider's shape from its transform now. The world does this at each fixed step; call it when
@@ -338,10 +361,20 @@ public sealed class PhysicsWorld : IPhysicsView
                 Notify(e.Trigger, e.Other, e.Kind);
                 Notify(e.Other, e.Trigger, e.Kind);
             }
+
+            FindSolidContacts();
+            CollectSolidEvents();
+            for (var i = 0; i < _solidEvents.Count; i++)
+            {
+                var (kind, contact) = _solidEvents[i];
+                NotifySolid(contact.First, new Collision(contact.Second, contact.Point, contact.Normal), kind);
+                NotifySolid(contact.Second, new Collision(contact.First, contact.Point, -contact.Normal), kind);
+            }
         }
         finally
         {
             _events.Clear();
+            _solidEvents.Clear();
             _stepping = false;
         }
     }
@@ -406,6 +439,188 @@ public sealed class PhysicsWorld : IPhysicsView
             catch (Exception e)
             {
                 EngineLog.Error($"{component.GetType().Name}.OnTrigger{kind} failed on '{owner.Name}'", e);
+            }
+        }
+    }
+
+    private static bool HasCollisionListener(Collider collider)
+    {
+        var owner = collider.SceneObjectOrNull;
+        if (owner == null)
+        {
+            return false;
+        }
+
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ICollisionListener && !components[i].IsDestroyed)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Whether two solid shapes touch within <see cref="ContactOffset"/>; the normal points from <paramref name="b"/>
+    /// towards <paramref name="a"/>.
+    /// </summary>
+    private static bool TryTouch(in ColliderShape a, in ColliderShape b, out Vector3 point, out Vector3 normal)
+    {
+        if (a.Kind == ShapeKind.Capsule)
+        {
+            var touches = PhysicsGeometry.CapsulePenetration(a.P0, a.P1, a.Radius + ContactOffset, b, out normal, out _, out point);
+            return touches;
+        }
+
+        if (b.Kind == ShapeKind.Capsule)
+        {
+            var touches = PhysicsGeometry.CapsulePenetration(b.P0, b.P1, b.Radius + ContactOffset, a, out normal, out _, out point);
+            normal = -normal;
+            return touches;
+        }
+
+        point = default;
+        normal = default;
+        if (!PhysicsGeometry.Overlaps(a, b))
+        {
+            return false;
+        }
+
+        // Two boxes: the axis of least overlap of their bounds parts them.
+        var low = Vector3.Max(a.Min, b.Min);
+        var high = Vector3.Min(a.Max, b.Max);
+        var overlap = high - low;
+        var away = a.Center - b.Center;
+        point = (low + high) * 0.5f;
+        if (overlap.X <= overlap.Y && overlap.X <= overlap.Z)
+        {
+            normal = new Vector3(away.X < 0f ? -1f : 1f, 0f, 0f);
+        }
+        else if (overlap.Z <= overlap.Y)
+        {
+            normal = new Vector3(0f, 0f, away.Z < 0f ? -1f : 1f);
+        }
+        else
+        {
+            normal = new Vector3(0f, away.Y < 0f ? -1f : 1f, 0f);
+        }
+
+        return true;
+    }
+
+    private void FindSolidContacts()
+    {
+        var margin = new Vector3(ContactOffset);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var self = _colliders[i];
+            if (self.IsTrigger || !self.InGrid || !HasCollisionListener(self))
+            {
+                continue;
+            }
+
+            GatherBounds(self.Shape.Min - margin, self.Shape.Max + margin, _candidates);
+            var owner = self.SceneObjectOrNull;
+            for (var j = 0; j < _candidates.Count; j++)
+            {
+                var other = _candidates[j];
+                if (other == self || other.IsTrigger || other.SceneObjectOrNull == owner
+                    || !GroupsMeet(self.Group, other.Group) || !Layers.Collides(self.Layer, other.Layer)
+                    || !TryTouch(self.Shape, other.Shape, out var point, out var normal))
+                {
+                    continue;
+                }
+
+                if (_solidIndex.TryGetValue(new ContactKey(other, self), out var reverse))
+                {
+                    // Both objects listen: the pair is kept once, in the order it was first found.
+                    reverse.LastSeenStep = StepCount;
+                    reverse.Point = point;
+                    reverse.Normal = -normal;
+                    continue;
+                }
+
+                var key = new ContactKey(self, other);
+                if (!_solidIndex.TryGetValue(key, out var contact))
+                {
+                    contact = new SolidContact(self, other, StepCount);
+                    _solidIndex.Add(key, contact);
+                    _solidContacts.Add(contact);
+                }
+
+                contact.LastSeenStep = StepCount;
+                contact.Point = point;
+                contact.Normal = normal;
+            }
+        }
+
+        _candidates.Clear();
+    }
+
+    private void CollectSolidEvents()
+    {
+        var kept = 0;
+        for (var i = 0; i < _solidContacts.Count; i++)
+        {
+            var contact = _solidContacts[i];
+            if (contact.LastSeenStep != StepCount)
+            {
+                _solidEvents.Add((TriggerEventKind.Exit, contact));
+                _solidIndex.Remove(contact.Key);
+                continue;
+            }
+
+            _solidEvents.Add((contact.IsNew ? TriggerEventKind.Enter : TriggerEventKind.Stay, contact));
+            contact.IsNew = false;
+            _solidContacts[kept++] = contact;
+        }
+
+        _solidContacts.RemoveRange(kept, _solidContacts.Count - kept);
+    }
+
+    private static void NotifySolid(Collider self, Collision collision, TriggerEventKind kind)
+    {
+        var owner = self.SceneObjectOrNull;
+        if (owner == null)
+        {
+            return;
+        }
+
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is not ICollisionListener listener || component.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (kind != TriggerEventKind.Exit && component is Behaviour { IsActiveAndEnabled: false })
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case TriggerEventKind.Enter:
+                        listener.OnCollisionEnter(collision);
+                        break;
+                    case TriggerEventKind.Stay:
+                        listener.OnCollisionStay(collision);
+                        break;
+                    default:
+                        listener.OnCollisionExit(collision);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                EngineLog.Error($"{component.GetType().Name}.OnCollision{kind} failed on '{owner.Name}'", e);
             }
         }
     }

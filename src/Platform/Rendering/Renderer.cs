@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Runtime.CompilerServices;
 using HollowOfThorns.Platform.Engine;
@@ -13,8 +14,11 @@ namespace HollowOfThorns.Platform.Rendering;
 public abstract class Renderer : Behaviour
 {
     private static readonly ConditionalWeakTable<EngineHost, List<Renderer>> _enabled = new();
+    private static readonly ConditionalWeakTable<EngineHost, IDisposable> _visibilityChecks = new();
+    private static readonly List<Renderer> _checkSnapshot = new();
     private Material? _shared;
     private Material? _instance;
+    private bool _reportedVisible;
 
     /// <summary>The material as assigned: shared with every other user of it.</summary>
     public Material? SharedMaterial
@@ -96,10 +100,16 @@ public abstract class Renderer : Behaviour
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        var list = _enabled.GetOrCreateValue(SceneObject.Host);
+        var host = SceneObject.Host;
+        var list = _enabled.GetOrCreateValue(host);
         if (!list.Contains(this))
         {
             list.Add(this);
+        }
+
+        if (!_visibilityChecks.TryGetValue(host, out _))
+        {
+            _visibilityChecks.Add(host, host.RegisterSystem(FramePhase.LateUpdate, CheckVisibility));
         }
     }
 
@@ -109,6 +119,90 @@ public abstract class Renderer : Behaviour
         if (_enabled.TryGetValue(SceneObject.Host, out var list))
         {
             list.Remove(this);
+        }
+
+        if (_reportedVisible)
+        {
+            _reportedVisible = false;
+            NotifyVisibility(false);
+        }
+    }
+
+    /// <summary>Tells the visibility listeners of each renderer's object when the renderer came into or left the view.</summary>
+    private static void CheckVisibility(EngineHost host)
+    {
+        if (!_enabled.TryGetValue(host, out var list) || list.Count == 0)
+        {
+            return;
+        }
+
+        _checkSnapshot.Clear();
+        _checkSnapshot.AddRange(list);
+        try
+        {
+            foreach (var renderer in _checkSnapshot)
+            {
+                if (renderer.IsDestroyed || !renderer.HasVisibilityListener())
+                {
+                    continue;
+                }
+
+                var visible = renderer.IsVisible;
+                if (visible != renderer._reportedVisible)
+                {
+                    renderer._reportedVisible = visible;
+                    renderer.NotifyVisibility(visible);
+                }
+            }
+        }
+        finally
+        {
+            _checkSnapshot.Clear();
+        }
+    }
+
+    private bool HasVisibilityListener()
+    {
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IVisibilityListener)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void NotifyVisibility(bool visible)
+    {
+        var owner = SceneObject;
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is not IVisibilityListener listener || component.IsDestroyed
+                || (visible && component is Behaviour { IsActiveAndEnabled: false }))
+            {
+                continue;
+            }
+
+            try
+            {
+                if (visible)
+                {
+                    listener.OnBecameVisible();
+                }
+                else
+                {
+                    listener.OnBecameInvisible();
+                }
+            }
+            catch (Exception e)
+            {
+                EngineLog.Error($"{component.GetType().Name}.OnBecame{(visible ? "Visible" : "Invisible")} failed on '{owner.Name}'", e);
+            }
         }
     }
 

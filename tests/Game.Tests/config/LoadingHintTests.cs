@@ -5,6 +5,7 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
@@ -226,6 +227,8 @@ public sealed class LoadingHintTests
             where T : class => throw new NotSupportedException();
 
         public TextAsset? LoadText(params string[] paths) => throw new NotSupportedException();
+
+        public AudioAsset? LoadAudio(params string[] audioPaths) => throw new NotSupportedException();
 
         public UiFont? LoadFontOrNull(params string[] paths) => throw new NotSupportedException();
 

@@ -11,7 +11,7 @@ namespace HollowOfThorns.Game.Tests.Core;
 public sealed class BootstrapTests
 {
     [Fact]
-    public void Initialize_sets_up_logging_under_the_application_name_and_routes_engine_lines_into_it()
+    public void Initialize_sets_up_logging_and_takes_only_engine_errors_with_an_exception_into_the_game_log()
     {
         ZqLoggerFactory.DeInitialize();
         Action<EngineLogLevel, string, Exception?>? before = EngineLog.Sink;
@@ -25,14 +25,15 @@ public sealed class BootstrapTests
             EngineLog.Error("Building scene 'X' failed", new InvalidOperationException("boom"));
             EngineLog.Error(Bootstrap.ConsoleLogPrefix + "already logged", new InvalidOperationException("boom"));
             EngineLog.Warning("careful");
+            EngineLog.Error("plain engine error");
 
             var unhandled = Assert.Single(messages, m => m.Category == "UnhandledException");
             Assert.Equal("HollowOfThorns", unhandled.AppName);
             Assert.Equal("#!Message: Building scene 'X' failed", unhandled.Message);
             Assert.Equal("Exception", unhandled.Tracking!["Type"]);
             Assert.Contains("boom", (string)unhandled.Tracking["StackTrace"]!);
-            Assert.Single(messages, m => m.Message == "careful" && m.Category == "Engine");
-            Assert.Equal("careful", forwarded);
+            Assert.DoesNotContain(messages, m => m.Message.Contains("careful", StringComparison.Ordinal) || m.Message.Contains("plain engine error", StringComparison.Ordinal));
+            Assert.Equal("plain engine error", forwarded);
         }
         finally
         {

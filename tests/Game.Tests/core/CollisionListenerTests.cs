@@ -4,6 +4,7 @@ using System.Numerics;
 using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Physics;
+using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Game.Tests.Core;
 
@@ -81,32 +82,51 @@ public sealed class CollisionListenerTests
     }
 
     [Fact]
-    public void Collision_notifications_come_only_from_reported_solid_contacts_which_the_physics_world_does_not_make()
+    public void Solid_contacts_from_the_physics_world_reach_collision_subscribers_until_they_unsubscribe()
     {
         using var host = new HeadlessHost();
         var crate = new SceneObject("crate");
         crate.AddComponent<BoxCollider>().Size = new Vector3(2f);
         CollisionListener listener = crate.AddComponent<CollisionListener>();
         var other = new SceneObject("rock");
+        other.Transform.Position = new Vector3(5f, 0f, 0f);
         SphereCollider rock = other.AddComponent<SphereCollider>();
         rock.Radius = 0.5f;
 
         var events = new List<string>();
         listener.SubscribeToCollisionEnter(info => events.Add("enter " + info.ColliderOwner.Name + " " + info.Collision.Collider.Name));
-        listener.SubscribeToCollisionStay(info => events.Add("stay " + info.ColliderOwner.Name));
-        IDisposable exit = listener.SubscribeToCollisionExit(info => events.Add("exit " + info.ColliderOwner.Name));
+        IDisposable stay = listener.SubscribeToCollisionStay(info => events.Add("stay " + info.ColliderOwner.Name));
+        listener.SubscribeToCollisionExit(info => events.Add("exit " + info.ColliderOwner.Name + " " + info.Collision.Collider.Name));
         listener.SubscribeOnTriggerEnter(_ => events.Add("trigger"));
 
-        // Two solid colliders overlapping: the physics world reports no contact of any kind.
-        host.Host.RunFrames(5, FixedStep);
-        Assert.Empty(events);
+        host.Step(FixedStep);
+        other.Transform.Position = new Vector3(1.5f, 0f, 0f);
+        host.Step(FixedStep);
+        host.Step(FixedStep);
+        stay.Dispose();
+        host.Step(FixedStep);
+        other.Transform.Position = new Vector3(5f, 0f, 0f);
+        host.Step(FixedStep);
 
-        var contact = new CollisionContact(rock, new Vector3(0.5f, 0f, 0f), Vector3.UnitX);
-        listener.OnCollisionEnter(contact);
-        listener.OnCollisionStay(contact);
-        exit.Dispose();
-        listener.OnCollisionExit(contact);
+        Assert.Equal(new[] { "enter crate rock", "stay crate", "exit crate rock" }, events);
+    }
 
-        Assert.Equal(new[] { "enter crate rock", "stay crate" }, events);
+    [Fact]
+    public void The_visibility_listener_follows_the_camera_view_reported_by_the_platform()
+    {
+        using var host = new HeadlessHost();
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.ScreenSize = new Vector2(1600, 900);
+        var bush = new SceneObject("bush");
+        bush.Transform.Position = new Vector3(0f, 0f, 10f);
+        bush.AddComponent<MeshRenderer>().Mesh = PrimitiveMeshes.Box();
+        BecomeVisibleByCameraListener listener = bush.AddComponent<BecomeVisibleByCameraListener>();
+        Assert.False(listener.IsVisible);
+
+        host.Step(FixedStep);
+        Assert.True(listener.IsVisible);
+        bush.Transform.Position = new Vector3(0f, 0f, -10f);
+        host.Step(FixedStep);
+        Assert.False(listener.IsVisible);
     }
 }

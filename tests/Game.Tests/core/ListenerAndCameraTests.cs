@@ -1,6 +1,8 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Core;
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
@@ -144,6 +146,22 @@ public sealed class ListenerAndCameraTests
         var ray = camera.ScreenPointToRay(new Vector2(own.X, own.Y));
         Vector3 toWorld = Vector3.Normalize(world - ray.Origin);
         Assert.True(Vector3.Dot(toWorld, ray.Direction) > 0.9999f);
+    }
+
+    [Fact]
+    public void The_chaser_is_the_match_camera_on_the_main_camera_object_and_its_absence_fails_clearly()
+    {
+        using var host = new HeadlessHost();
+        var controller = new GameplayCameraController();
+        Assert.Throws<InvalidOperationException>(() => controller.Chaser);
+
+        Camera camera = MainCamera();
+        InvalidOperationException missing = Assert.Throws<InvalidOperationException>(() => controller.Chaser);
+        Assert.Contains(typeof(MatchCamera).FullName!, missing.Message);
+
+        MatchCamera chaser = camera.SceneObject.AddComponent<MatchCamera>();
+        Assert.Same(chaser, controller.Chaser);
+        Assert.Same(chaser, controller.Chaser);
     }
 
     private static Camera MainCamera()

@@ -5,6 +5,7 @@ using System.Linq;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Engine;
 using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Core;
@@ -15,6 +16,8 @@ public sealed class ZqResourceLoaderTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly TestIndex _index = new(
         "Texts/greeting",
+        "Audio/ui/click",
+        "Audio/ui/unwritten",
         "configs/sample",
         "Prefabs/Screens/Probe",
         "Prefabs/Screens/Plain",
@@ -28,6 +31,9 @@ public sealed class ZqResourceLoaderTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_host.ContentRoot, "configs"));
         Directory.CreateDirectory(Path.Combine(_host.ContentRoot, "Hidden"));
         File.WriteAllText(Path.Combine(_host.ContentRoot, "Texts", "greeting.txt"), "hello");
+        Directory.CreateDirectory(Path.Combine(_host.ContentRoot, "Audio", "ui"));
+        File.WriteAllBytes(Path.Combine(_host.ContentRoot, "Audio", "ui", "click.ogg"), new byte[] { 1, 2, 3 });
+        File.WriteAllBytes(Path.Combine(_host.ContentRoot, "Hidden", "hum.wav"), new byte[] { 1, 2, 3 });
         File.WriteAllText(Path.Combine(_host.ContentRoot, "configs", "sample.json"), "{\"Name\":\"alpha\",\"Count\":3}");
         File.WriteAllText(Path.Combine(_host.ContentRoot, "Hidden", "secret.txt"), "not indexed");
         TemplateRegistry templates = _host.Host.Templates;
@@ -61,6 +67,19 @@ public sealed class ZqResourceLoaderTests : IDisposable
         {
             Assert.Equal("hello", text!.Text);
         }
+    }
+
+    [Theory]
+    [InlineData(new[] { "ui", "click" }, "Audio/ui/click.ogg")]
+    [InlineData(new[] { "UI\\Click" }, "Audio/ui/click.ogg")]
+    [InlineData(new[] { "ui", "unwritten" }, null)]
+    [InlineData(new[] { "../Hidden/hum" }, null)]
+    [InlineData(new[] { "ui", "missing" }, null)]
+    public void Audio_loads_the_sound_file_under_Audio_when_the_index_holds_it(string[] parts, string? file)
+    {
+        AudioAsset? audio = ZqResourceLoader.Instance.LoadAudio(parts);
+
+        Assert.Equal(file, audio == null ? null : Path.GetRelativePath(_host.ContentRoot, audio.FilePath).Replace('\\', '/'));
     }
 
     [Theory]

@@ -91,17 +91,27 @@ public sealed class LayerAndFactoryTests
         Assert.Empty(layers.GetLayer(NavigationLayer.Main).Transform.Children);
     }
 
+    [Theory]
+    [InlineData("UI.Menu", "MainMenuScreen", "Menu/MainMenuScreen")]
+    [InlineData("Ui.Menu.Lobby", "LobbyScreen", "Menu/Lobby/LobbyScreen")]
+    [InlineData("XY.Store", "ShopScreen", "Store/ShopScreen")]
+    [InlineData("UI.", "RootScreen", "RootScreen")]
+    [InlineData("", "BareScreen", "BareScreen")]
+    public void A_template_path_is_the_namespace_after_three_characters_in_folders_then_the_class(string ns, string name, string expected) =>
+        Assert.Equal(expected, NavigationNodeFactory.GetTemplatePath(ns, name));
+
     [Fact]
     public void Screen_templates_load_through_the_resource_loader_only_for_paths_the_resource_index_holds()
     {
         using var f = new NavigationFixture();
         var loader = new ResourceLoaderScreenTemplateLoader(HollowOfThorns.Core.ZqResourceLoader.Instance);
         string path = NavigationNodeFactory.GetTemplatePath(typeof(FakeBScreen), ScreenRegistration.Of(typeof(FakeBScreen)).Attribute);
+        Assert.Equal("Tests/Fake/FakeBScreen", path);
 
         Template? template = loader.LoadTemplate(path);
         Assert.NotNull(template);
-        Assert.Equal(ResourceLoaderScreenTemplateLoader.TemplateFolder + "/" + path, template!.Path);
-        Assert.Contains(ResourceLoaderScreenTemplateLoader.TemplateFolder + "/" + path, f.ResourceIndex.Asked);
+        Assert.Equal("Prefabs/Tests/Fake/FakeBScreen", template!.Path);
+        Assert.Contains("Prefabs/Tests/Fake/FakeBScreen", f.ResourceIndex.Asked);
 
         // In the store but not in the index: missing, and creating the screen says so.
         f.Host.Templates.Register("Prefabs/Unindexed/Screen", root => root.AddComponent<FakeBScreen>());

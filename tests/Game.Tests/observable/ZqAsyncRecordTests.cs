@@ -1,9 +1,12 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
+using System.Runtime.CompilerServices;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Observable;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Observable;
 
@@ -105,6 +108,39 @@ public sealed class ZqAsyncRecordTests
 
         Assert.Equal(2, (await record.GetOrLoadAsync(CancellationToken.None))!.Version);
     }
+
+    [Fact]
+    public void A_failed_load_that_no_one_joined_is_logged_once_even_after_a_collection()
+    {
+        using LogCapture capture = LogCapture.Start();
+        string fault = "lonely-" + Guid.NewGuid().ToString("N");
+        FailOneLoad(fault);
+        LeaveSentinelFault(fault + "-sentinel");
+
+        // The sentinel's own unobserved error proves the finalizers ran; the load's fault must not come with it.
+        static bool Unobserved(IZqLogMessage m, string text) =>
+            m.Message == "Unhandled exception" && m.Exception?.InnerException?.Message == text;
+        for (int i = 0; i < 5 && !capture.Messages.Any(m => Unobserved(m, fault + "-sentinel")); i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        capture.WaitFor(m => Unobserved(m, fault + "-sentinel"));
+        Assert.Single(capture.Messages, m => m.Exception?.Message == fault || m.Exception?.InnerException?.Message == fault);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void FailOneLoad(string fault)
+    {
+        var record = new ZqAsyncRecord<Record?, Record?>(UniqueName(), _ => Task.FromException<Record?>(new TimeoutException(fault)));
+        Task<Record?> load = record.GetOrLoadAsync(CancellationToken.None);
+        Assert.IsType<TimeoutException>(Assert.IsType<AggregateException>(load.Exception).InnerException);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void LeaveSentinelFault(string text) =>
+        _ = Task.FromException(new InvalidOperationException(text));
 
     [Fact]
     public async Task A_cancelled_load_cancels_its_waiters_and_logs_nothing()

@@ -13,10 +13,24 @@ namespace HollowOfThorns.Game.Tests.Observable;
 public sealed class ZqObservableTests
 {
     [Fact]
-    public void Invoke_without_subscribers_does_nothing()
+    public void Invoke_without_subscribers_is_lost_and_not_replayed_to_a_later_subscriber()
     {
-        new ZqObservable<int>().Invoke(1);
-        new ZqObservable().Invoke();
+        var values = new ZqObservable<int>();
+        var plain = new ZqObservable();
+        values.Invoke(1);
+        plain.Invoke();
+
+        var seen = new List<int>();
+        int plainCalls = 0;
+        values.Subscribe(seen.Add);
+        plain.Subscribe(() => plainCalls++);
+        Assert.Empty(seen);
+        Assert.Equal(0, plainCalls);
+
+        values.Invoke(2);
+        plain.Invoke();
+        Assert.Equal(new[] { 2 }, seen);
+        Assert.Equal(1, plainCalls);
     }
 
     [Fact]

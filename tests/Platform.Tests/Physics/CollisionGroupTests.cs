@@ -81,4 +81,16 @@ public sealed class CollisionGroupTests
         Assert.Equal(new[] { "map wall", "obstacle of match 2" },
             around.Take(two.OverlapSphere(new Vector3(0f, 0f, 4f), 2.5f, -1, QueryTriggers.Include, around)).Select(c => c.Name).OrderBy(n => n));
     }
+
+    [Fact]
+    public void A_group_view_is_made_once_per_group_and_group_zero_is_the_world()
+    {
+        using var test = new HeadlessHost();
+        var world = PhysicsWorld.Current;
+
+        Assert.Same(world.ForGroup(3), world.ForGroup(3));
+        Assert.NotSame(world.ForGroup(3), world.ForGroup(4));
+        Assert.Equal(4, world.ForGroup(4).Group);
+        Assert.Same(world, world.ForGroup(0));
+    }
 }

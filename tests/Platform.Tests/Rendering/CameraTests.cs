@@ -1,3 +1,5 @@
+using System;
+using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
@@ -68,6 +70,44 @@ public sealed class CameraTests
         camera.CullingMask = -1;
         renderer.Enabled = false;
         Assert.False(renderer.IsVisible);
+    }
+
+    [Fact]
+    public void Visibility_listeners_hear_when_a_renderer_enters_and_leaves_the_view_once_per_change()
+    {
+        using var test = new HeadlessHost();
+        var camera = new SceneObject("cam").AddComponent<Camera>();
+        camera.ScreenSize = new Vector2(1600, 900);
+        var box = new SceneObject("box");
+        box.Transform.Position = new Vector3(0, 0, -10);
+        box.AddComponent<MeshRenderer>().Mesh = PrimitiveMeshes.Box();
+        var journal = box.AddComponent<VisibilityJournal>();
+
+        test.Host.Step(0.016f);
+        Assert.Empty(journal.Lines);
+        box.Transform.Position = new Vector3(0, 0, 10);
+        test.Host.Step(0.016f);
+        test.Host.Step(0.016f);
+        Assert.Equal(new[] { "visible" }, journal.Lines);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        test.Host.Step(0.016f);
+        camera.Transform.Rotation = Quaternion.Identity;
+        test.Host.Step(0.016f);
+        Assert.Equal(new[] { "visible", "invisible", "visible" }, journal.Lines);
+
+        // Switched off while in view: it says it left the view, though its own object is off too.
+        box.SetActive(false);
+        test.Host.Step(0.016f);
+        Assert.Equal(new[] { "visible", "invisible", "visible", "invisible" }, journal.Lines);
+    }
+
+    private sealed class VisibilityJournal : Behaviour, IVisibilityListener
+    {
+        public List<string> Lines { get; } = new();
+
+        public void OnBecameVisible() => Lines.Add("visible");
+
+        public void OnBecameInvisible() => Lines.Add("invisible");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
@@ -43,12 +44,11 @@ public static class TweenerExtensions
 
     /// <summary>A tween of a graphic's colour, channel by channel.</summary>
     internal static Tween ColorTween(Graphic graphic, Color end, float duration) =>
-        Tween.To(
-                () => ToVector(graphic.Color),
-                v => graphic.Color = new Color(v.X, v.Y, v.Z, v.W),
-                ToVector(end),
-                duration)
-            .SetTarget(graphic);
+        ColorTween(() => graphic.Color, c => graphic.Color = c, end, duration).SetTarget(graphic);
+
+    /// <summary>A tween of any colour, channel by channel, alpha included.</summary>
+    internal static Tween ColorTween(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        Tween.To(() => ToVector(getter()), v => setter(new Color(v.X, v.Y, v.Z, v.W)), ToVector(end), duration);
 
     private static Vector4 ToVector(Color color) => new(color.R, color.G, color.B, color.A);
 }

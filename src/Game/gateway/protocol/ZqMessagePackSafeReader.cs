@@ -1,5 +1,6 @@
 using System;
 using System.Buffers;
+using System.Runtime.CompilerServices;
 using HollowOfThorns.Utils;
 using K4os.Compression.LZ4;
 using MessagePack;
@@ -18,8 +19,8 @@ public static class ZqMessagePackSafeReader
     private const sbyte Lz4BlockExtension = 99;
     private const sbyte Lz4BlockArrayExtension = 98;
 
-    private static MessagePackSerializerOptions? _lastSource;
-    private static MessagePackSerializerOptions? _lastSafe;
+    // Safe options per caller's options: callers with different options never see each other's.
+    private static readonly ConditionalWeakTable<MessagePackSerializerOptions, MessagePackSerializerOptions> _safeOptions = new();
 
     /// <summary>Reads one T from <paramref name="bytes"/>.</summary>
     /// <exception cref="MessagePackSerializationException">The data is malformed, too deep or too large.</exception>
@@ -37,7 +38,17 @@ public static class ZqMessagePackSafeReader
             return DeserializePlain<T>(bytes, plainOptions);
         }
 
-        byte[]? rented = TryDecompress(bytes, out int length);
+        byte[]? rented;
+        int length;
+        try
+        {
+            rented = TryDecompress(bytes, out length);
+        }
+        catch (Exception e) when (e is System.IO.EndOfStreamException or OverflowException)
+        {
+            throw new MessagePackSerializationException("Malformed LZ4-wrapped MessagePack data", e);
+        }
+
         if (rented == null)
         {
             return DeserializePlain<T>(bytes, plainOptions);
@@ -59,21 +70,11 @@ public static class ZqMessagePackSafeReader
         return MessagePackSerializer.Deserialize<T>(bytes, options);
     }
 
-    // The same options without compression and with untrusted-data security; cached for the last default options seen.
-    private static MessagePackSerializerOptions SafeOptions(MessagePackSerializerOptions options)
-    {
-        if (ReferenceEquals(options, _lastSource) && _lastSafe != null)
-        {
-            return _lastSafe;
-        }
-
-        MessagePackSerializerOptions safe = options
+    // The same options without compression and with untrusted-data security, made once per options instance.
+    private static MessagePackSerializerOptions SafeOptions(MessagePackSerializerOptions options) =>
+        _safeOptions.GetValue(options, static source => source
             .WithCompression(MessagePackCompression.None)
-            .WithSecurity(RecordKeySecurity.Instance.WithMaximumObjectGraphDepth(ZqApiGatewayLimits.MaxDepth + 8));
-        _lastSafe = safe;
-        _lastSource = options;
-        return safe;
-    }
+            .WithSecurity(RecordKeySecurity.Instance.WithMaximumObjectGraphDepth(ZqApiGatewayLimits.MaxDepth + 8)));
 
     // A pooled array with the uncompressed bytes, or null when the value is not LZ4-wrapped.
     private static byte[]? TryDecompress(ReadOnlyMemory<byte> bytes, out int length)
@@ -172,10 +173,29 @@ public static class ZqMessagePackSafeReader
         }
     }
 
+    // Decodes straight from the received bytes; only a block split across segments is first gathered into a pooled array.
     private static int DecodeBlock(ReadOnlySequence<byte> block, byte[] target, int offset, int declared)
     {
-        byte[] source = block.ToArray();
-        int written = LZ4Codec.Decode(source, 0, source.Length, target, offset, declared);
+        int written;
+        if (block.IsSingleSegment)
+        {
+            written = LZ4Codec.Decode(block.FirstSpan, target.AsSpan(offset, declared));
+        }
+        else
+        {
+            int length = checked((int)block.Length);
+            byte[] gathered = ArrayPool<byte>.Shared.Rent(Math.Max(1, length));
+            try
+            {
+                block.CopyTo(gathered);
+                written = LZ4Codec.Decode(gathered.AsSpan(0, length), target.AsSpan(offset, declared));
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(gathered);
+            }
+        }
+
         if (written != declared)
         {
             throw new MessagePackSerializationException("Invalid LZ4 block: it does not decompress to its declared length");

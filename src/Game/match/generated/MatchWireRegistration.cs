@@ -23,9 +23,9 @@ public static class MatchWireRegistration
         // The library's built-in types (each with its optional form) and its own messages.
         NetworkSerializers.EnsureBuiltIns();
 
-        // The game's compact values, then the match records with a content-dependent form.
-        RegisterCompactValues();
+        // The hand-written game encodings: the three records with a content-dependent form, then the compact values.
         RegisterCustomRecords();
+        RegisterCompactValues();
 
         // The networked-transform state, the match records, enums and messages and the player classes (as component
         // references) are registered here, in that order, as they are built.

@@ -5,17 +5,11 @@ using HollowOfThorns.Platform.Engine;
 namespace HollowOfThorns.Navigation.Scenes;
 
 /// <summary>
-/// The scene load and frame settings of the running engine host. The host has a fixed step of its own; the target
-/// frame rate and the longest particle step are kept here for the window loop and the particle systems to read.
+/// The scene load and frame settings of the running engine host: the fixed step, the longest particle step and the
+/// target frame rate go to the host's clock, where the frame loop, the particle systems and the window loop read them.
 /// </summary>
 public sealed class ZqEngineSceneEngine : IZqSceneEngine
 {
-    /// <summary>The frame rate the window loop is asked to render at.</summary>
-    public int TargetFrameRate { get; private set; } = 60;
-
-    /// <summary>The longest step of a particle simulation, in seconds.</summary>
-    public float MaximumParticleDeltaTime { get; private set; } = 0.1f;
-
     public Task LoadSceneAsync(string sceneName, IProgress<float>? progress)
     {
         EngineHost host = EngineHost.Current;
@@ -24,8 +18,9 @@ public sealed class ZqEngineSceneEngine : IZqSceneEngine
 
     public void ApplyFrameSettings(float fixedDeltaTime, float maximumParticleDeltaTime, int targetFrameRate)
     {
-        EngineHost.Current.Clock.FixedDeltaTime = fixedDeltaTime;
-        MaximumParticleDeltaTime = maximumParticleDeltaTime;
-        TargetFrameRate = targetFrameRate;
+        EngineClock clock = EngineHost.Current.Clock;
+        clock.FixedDeltaTime = fixedDeltaTime;
+        clock.MaximumParticleDeltaTime = maximumParticleDeltaTime;
+        clock.TargetFrameRate = targetFrameRate;
     }
 }

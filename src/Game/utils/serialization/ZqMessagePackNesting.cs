@@ -1,4 +1,5 @@
 using System;
+using System.IO;
 using MessagePack;
 
 namespace HollowOfThorns.Utils;
@@ -14,12 +15,32 @@ public static class ZqMessagePackNesting
     public const int DefaultMaxDepth = 64;
 
     /// <summary>Skips one value, of any kind, refusing arrays and maps nested deeper than <paramref name="maxDepth"/>.</summary>
+    /// <exception cref="MessagePackSerializationException">
+    /// The data is nested too deep, ends early (an empty or cut-short frame) or declares a count no frame can hold.
+    /// </exception>
     public static void Skip(ref MessagePackReader reader, int maxDepth = DefaultMaxDepth)
     {
         if (maxDepth < 1)
         {
             throw new ArgumentOutOfRangeException(nameof(maxDepth), "Max depth must be > 0");
         }
+
+        try
+        {
+            SkipValue(ref reader, maxDepth);
+        }
+        catch (EndOfStreamException e)
+        {
+            throw new MessagePackSerializationException("MessagePack data ends before its value does", e);
+        }
+        catch (OverflowException e)
+        {
+            throw new MessagePackSerializationException("MessagePack data declares a count beyond any frame", e);
+        }
+    }
+
+    private static void SkipValue(ref MessagePackReader reader, int maxDepth)
+    {
 
         // remaining[d] is the number of values still to skip at nesting level d.
         Span<long> remaining = maxDepth <= 256 ? stackalloc long[maxDepth + 1] : new long[maxDepth + 1];

@@ -1,7 +1,9 @@
 using System;
+using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Networking.Messages;
 using HollowOfThorns.Networking.Wire;
 
 namespace HollowOfThorns.Game.Tests.Match.Net;
@@ -59,5 +61,24 @@ public sealed class WireRegistrationTests
         Assert.Equal(NetGameplayMatchRewardDto.Empty, reader.Read<NetGameplayMatchRewardDto>());
         Assert.Equal(NetMimicryStateDto.Empty, reader.Read<NetMimicryStateDto>());
         Assert.Equal(0, reader.Remaining);
+    }
+
+    [Fact]
+    public void The_game_encodings_follow_the_librarys_in_table_order_the_records_before_the_compact_values()
+    {
+        MatchWireRegistration.InitReadWriters();
+        var expected = new[]
+        {
+            typeof(NetMovementAuthorityDto), typeof(NetGameplayMatchRewardDto), typeof(NetMimicryStateDto),
+            typeof(ZqByteFloat), typeof(ZqUShortFloat), typeof(ZqByteVector3), typeof(ZqUShortVector3),
+        };
+
+        foreach (var table in new[] { NetworkSerializers.WriterTypes, NetworkSerializers.ReaderTypes })
+        {
+            // Other start-up code may add its own types to the process-wide tables; the game's keep their order.
+            Assert.Equal(expected, table.Where(expected.Contains));
+            var lastLibraryType = table.ToList().IndexOf(typeof(PongMessage));
+            Assert.True(lastLibraryType >= 0 && lastLibraryType < table.ToList().IndexOf(expected[0]), "the library's own types come first");
+        }
     }
 }

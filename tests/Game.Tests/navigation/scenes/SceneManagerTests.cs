@@ -130,6 +130,35 @@ public sealed class SceneManagerTests : IDisposable
         Assert.Equal("text", manager.GetTransitionParameters<string>());
     }
 
+    [Fact]
+    public void On_the_real_engine_the_scene_and_its_settings_are_in_place_before_the_new_scene_objects_start()
+    {
+        var manager = new ThornhollowSceneManager(null, new ZqEngineSceneEngine());
+        var parameters = new MainMenuTransitionParameters();
+        var seen = new List<string>();
+        _host.Host.Clock.TargetFrameRate = 30;
+        _host.Host.SceneRegistry.Register("MainMenuScene", _ =>
+            new SceneObject("entry point").AddComponent<StartProbe>().OnStart = () =>
+            {
+                EngineClock clock = _host.Host.Clock;
+                seen.Add(manager.Current + " " + ReferenceEquals(parameters, manager.GetTransitionParameters<MainMenuTransitionParameters>())
+                    + " " + clock.TargetFrameRate + " " + MathF.Round(1f / clock.FixedDeltaTime) + " " + MathF.Round(1f / clock.MaximumParticleDeltaTime));
+            });
+
+        Task transition = manager.TransitAsync(ThornhollowSceneType.MainMenu, parameters);
+        _host.StepUntil(() => transition.IsCompleted && seen.Count > 0);
+        transition.GetAwaiter().GetResult();
+
+        Assert.Equal(new[] { "MainMenu True 60 15 15" }, seen);
+    }
+
+    private sealed class StartProbe : Behaviour
+    {
+        public Action? OnStart { get; set; }
+
+        protected override void Start() => OnStart?.Invoke();
+    }
+
     [Theory]
     [InlineData(ThornhollowSceneType.Init, "InitScene", 10u, 10u, "init")]
     [InlineData(ThornhollowSceneType.MainMenu, "MainMenuScene", 15u, 15u, "mainmenu")]
