@@ -4,7 +4,7 @@ using HollowOfThorns.Navigation.Loading;
 
 namespace HollowOfThorns.Ui.Kit;
 
-/// <summary>Opens <see cref="ImportantReportScreen"/> through the navigation, without waiting for it.</summary>
+/// <summary>Opens <see cref="ImportantReportScreen"/> for a loading problem through the navigation, without waiting for it.</summary>
 public sealed class ImportantReportScreenOpener : IProblemReportOpener
 {
     private readonly INavigation _navigation;
@@ -14,5 +14,8 @@ public sealed class ImportantReportScreenOpener : IProblemReportOpener
         _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
     }
 
-    public void OpenProblemReport() => _navigation.Navigate<ImportantReportScreen>();
+    /// <summary>The report category of problems met while loading.</summary>
+    public const string LoadingCategory = "Loading";
+
+    public void OpenProblemReport() => _navigation.Navigate<ImportantReportScreen>(new ReportScreenParameters(LoadingCategory));
 }

@@ -12,7 +12,7 @@ namespace HollowOfThorns.Game.Tests.Ui.Kit;
 public sealed class ImportantReportScreenOpenerTests
 {
     [Fact]
-    public void Opening_requests_the_important_report_screen_without_parameters_or_scope()
+    public void Opening_requests_the_important_report_screen_for_the_loading_category_without_a_scope()
     {
         var navigation = new RecordingNavigation();
         var opener = new ImportantReportScreenOpener(navigation);
@@ -20,7 +20,8 @@ public sealed class ImportantReportScreenOpenerTests
         opener.OpenProblemReport();
         opener.OpenProblemReport();
 
-        Assert.Equal(new[] { (typeof(ImportantReportScreen), (object?)null, (INavigationScope?)null), (typeof(ImportantReportScreen), null, null) }, navigation.Requests);
+        var loading = new ReportScreenParameters("Loading");
+        Assert.Equal(new[] { (typeof(ImportantReportScreen), (object?)loading, (INavigationScope?)null), (typeof(ImportantReportScreen), loading, null) }, navigation.Requests);
         Assert.Throws<ArgumentNullException>(() => new ImportantReportScreenOpener(null!));
     }
 
