@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.App.Services;
+using HollowOfThorns.Core;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Core.Extensions.DiExtensions;
 using HollowOfThorns.Match.Net;
@@ -122,6 +123,19 @@ public sealed class GameModelHelperTests
         Assert.False(relationship.ContainsFriend("P2"));
     }
 
+    [Theory]
+    [InlineData(true, true, true, false)]
+    [InlineData(false, true, false, true)]
+    public void Friend_selectors_filter_by_presence(bool online, bool all, bool shownOnline, bool shownOffline)
+    {
+        var friend = new Friend("p1", online ? "inmenu" : "offline");
+        friend.Online.Set(online);
+
+        Assert.Equal(all, FriendSelector.All.CanBeShown(friend));
+        Assert.Equal(shownOnline, FriendSelector.Online.CanBeShown(friend));
+        Assert.Equal(shownOffline, FriendSelector.Offline.CanBeShown(friend));
+    }
+
     [Fact]
     public void The_transport_under_a_latency_simulation_is_the_one_cast()
     {
@@ -151,7 +165,9 @@ public sealed class GameModelHelperTests
 
         public ZqUserPublicInfoDto? PublicInfo { get; }
 
-        public IZqChangeableObject<bool> IsOnline { get; } = new ZqChangeableObject<bool, bool>(false);
+        public ZqChangeableObject<bool, bool> Online { get; } = new(false);
+
+        public IZqChangeableObject<bool> IsOnline => Online;
 
         public IZqChangeableObject<string?> Placement { get; }
     }
