@@ -10,10 +10,10 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 

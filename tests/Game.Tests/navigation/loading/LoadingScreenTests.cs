@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Engine;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;

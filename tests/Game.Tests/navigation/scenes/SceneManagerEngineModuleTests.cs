@@ -1,8 +1,7 @@
 using System;
-using HollowOfThorns.Game.Tests.TestSupport;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Navigation.Scenes;
 

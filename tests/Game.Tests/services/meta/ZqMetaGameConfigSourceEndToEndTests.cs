@@ -6,7 +6,6 @@ using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Gateway;
 using HollowOfThorns.Game.Tests.LocalBackend;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.LocalBackend;
 using HollowOfThorns.LocalBackend.Meta;
