@@ -1,8 +1,6 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.App.Startup;
-using HollowOfThorns.Game.Tests.TestSupport;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking;

@@ -2,8 +2,6 @@ using System;
 using System.Numerics;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Core.Extensions.DiExtensions;
-using HollowOfThorns.Game.Tests.TestSupport;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Messages;
