@@ -1,32 +1,24 @@
-using System;
 using System.IO;
 using System.Numerics;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Tests.Ui;
 using HollowOfThorns.Platform.Ui;
 using Raylib_cs;
 using Color = HollowOfThorns.Platform.Rendering.Color;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Platform.Tests.Ui;
+namespace HollowOfThorns.Window.Tests;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class UiWindowTests
 {
-    [SkippableFact]
+    [WindowFact]
     public void A_canvas_with_an_image_a_text_and_a_button_renders_and_a_click_reaches_the_button()
     {
-        var hasDisplay = DisplayProbe.TryFindDisplay(out var reason);
-        if (Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1")
-        {
-            Assert.True(hasDisplay, $"A display is required here but none could be had: {reason}");
-        }
-
-        Skip.IfNot(hasDisplay, $"No display for the window test: {reason}");
-
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var input = new ScriptedInputSource();
         var canvas = new SceneObject("main-canvas").AddComponent<Canvas>();
 
@@ -66,8 +58,7 @@ public sealed class UiWindowTests
         portrait.Texture = portraitTexture;
 
         Raylib_cs.Color? imagePixel = null, buttonPixel = null, portraitEdge = null, portraitCentre = null;
-        var screenshot = Path.Combine(ArtifactsFolder(), "ui-window.png");
-        File.Delete(screenshot);
+        var screenshot = TestArtifacts.NewFile("ui-window.png");
         var runner = new WindowRunner
         {
             InputSource = input,
@@ -113,19 +104,5 @@ public sealed class UiWindowTests
         Assert.True(buttonPixel!.Value.G > 100 && buttonPixel.Value.R < 60, $"button pixel {buttonPixel}");
         Assert.True(portraitEdge!.Value.B > 200 && portraitEdge.Value.R < 40, $"portrait background {portraitEdge}");
         Assert.NotEqual((portraitEdge.Value.R, portraitEdge.Value.G, portraitEdge.Value.B), (portraitCentre!.Value.R, portraitCentre.Value.G, portraitCentre.Value.B));
-    }
-
-    private static string ArtifactsFolder()
-    {
-        var directory = new DirectoryInfo(AppContext.BaseDirectory);
-        while (directory != null && !File.Exists(Path.Combine(directory.FullName, "HollowOfThorns.slnx")))
-        {
-            directory = directory.Parent;
-        }
-
-        var root = directory?.FullName ?? AppContext.BaseDirectory;
-        var artifacts = Path.Combine(root, "artifacts");
-        Directory.CreateDirectory(artifacts);
-        return artifacts;
     }
 }

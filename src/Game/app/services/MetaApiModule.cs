@@ -1,7 +1,8 @@
 using System;
 using HollowOfThorns.Config;
+using HollowOfThorns.Services.Meta;
 
-namespace HollowOfThorns.Services.Meta;
+namespace HollowOfThorns.App.Services;
 
 /// <summary>The meta-server client's registrations.</summary>
 public static class MetaApiModule

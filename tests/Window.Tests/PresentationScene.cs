@@ -4,7 +4,7 @@ using HollowOfThorns.Platform.Particles;
 using HollowOfThorns.Platform.Physics;
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Platform.Tests.Rendering;
+namespace HollowOfThorns.Window.Tests;
 
 /// <summary>
 /// A small match-like scene: ground, two tinted capsule characters, an outlined box, a particle burst, an aim band

@@ -2,33 +2,25 @@ using System;
 using System.IO;
 using System.Numerics;
 using HollowOfThorns.Desktop;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using Raylib_cs;
 
-namespace HollowOfThorns.Platform.Tests.Rendering;
+namespace HollowOfThorns.Window.Tests;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class PresentationWindowTests
 {
     private const int FogLayer = 30;
 
-    [SkippableFact]
+    [WindowFact]
     public void Tinted_characters_an_outlined_box_particles_an_aim_band_and_fog_show_in_the_window()
     {
-        var hasDisplay = DisplayProbe.TryFindDisplay(out var reason);
-        if (Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1")
-        {
-            Assert.True(hasDisplay, $"A display is required here but none could be had: {reason}");
-        }
-
-        Skip.IfNot(hasDisplay, $"No display for the window test: {reason}");
-
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var scene = PresentationScene.Build(test.Host, FogLayer);
 
         Image? shot = null;
-        var screenshot = Path.Combine(ArtifactsFolder(), "presentation-window.png");
-        File.Delete(screenshot);
+        var screenshot = TestArtifacts.NewFile("presentation-window.png");
         var runner = new WindowRunner
         {
             AfterDraw = frame =>
@@ -114,18 +106,10 @@ public sealed class PresentationWindowTests
         }
     }
 
-    [SkippableFact]
+    [WindowFact]
     public void The_placeholder_scene_draws_through_its_main_camera()
     {
-        var hasDisplay = DisplayProbe.TryFindDisplay(out var reason);
-        if (Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1")
-        {
-            Assert.True(hasDisplay, $"A display is required here but none could be had: {reason}");
-        }
-
-        Skip.IfNot(hasDisplay, $"No display for the window test: {reason}");
-
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         PlaceholderScene.Register(test.Host);
         _ = test.Host.SceneLoader.LoadAsync(PlaceholderScene.Name);
         Raylib_cs.Color? crate = null;
@@ -153,7 +137,7 @@ public sealed class PresentationWindowTests
 
                     crate = At(new Vector3(0, 0.75f, 0));
                     pillar = At(new Vector3(8, 1f, 0));
-                    Raylib.ExportImage(image, Path.Combine(ArtifactsFolder(), "placeholder-scene.png"));
+                    Raylib.ExportImage(image, TestArtifacts.NewFile("placeholder-scene.png"));
                 }
                 finally
                 {
@@ -194,18 +178,5 @@ public sealed class PresentationWindowTests
         }
 
         return false;
-    }
-
-    private static string ArtifactsFolder()
-    {
-        var directory = new DirectoryInfo(AppContext.BaseDirectory);
-        while (directory != null && !File.Exists(Path.Combine(directory.FullName, "HollowOfThorns.slnx")))
-        {
-            directory = directory.Parent;
-        }
-
-        var artifacts = Path.Combine(directory?.FullName ?? AppContext.BaseDirectory, "artifacts");
-        Directory.CreateDirectory(artifacts);
-        return artifacts;
     }
 }
