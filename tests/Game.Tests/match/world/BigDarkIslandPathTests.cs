@@ -1,5 +1,4 @@
 using System.Numerics;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Navigation;
 
