@@ -1,5 +1,6 @@
 using System;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Utils;
 using MessagePack;
@@ -7,17 +8,21 @@ using MessagePack;
 namespace HollowOfThorns.Bench;
 
 /// <summary>
-/// Request frames encoded and decoded through the gateway's frame serializer (plain and LZ4-wrapped,
-/// decode with its safety checks), beside bare MessagePack of the same record in the same run.
+/// Request frames encoded and decoded through the gateway's frame serializer (pooled output, decode with its safety
+/// checks), each beside bare MessagePack of the same record in the same run: plain beside plain, LZ4 block beside LZ4
+/// block. Each category's baseline is its anchor; the encode+decode pair is the row the goal reads.
 /// One operation is one frame: frames per second = 1 / the mean time.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory, BenchmarkLogicalGroupRule.ByParams)]
+[CategoriesColumn]
 public class GatewayFrameBenchmarks
 {
     private ZqApiGatewayRequestPayloadDto _request = null!;
     private byte[] _plainFrame = null!;
     private byte[] _compressedFrame = null!;
     private MessagePackSerializerOptions _bareOptions = null!;
+    private MessagePackSerializerOptions _bareLz4Options = null!;
 
     /// <summary>The service payload length: a small command and a user-model-sized answer.</summary>
     [Params(64, 4096)]
@@ -42,46 +47,89 @@ public class GatewayFrameBenchmarks
         _plainFrame = Encode(ZqApiGatewayPayloadSerializer.Instance);
         _compressedFrame = Encode(ZqApiGatewayPayloadSerializer.CompressedInstance);
         _bareOptions = MessagePackSerializer.DefaultOptions;
+        _bareLz4Options = MessagePackSerializer.DefaultOptions.WithCompression(MessagePackCompression.Lz4Block);
     }
 
     [Benchmark(Baseline = true)]
-    public int BareMessagePackEncode() => MessagePackSerializer.Serialize<ZqApiGatewayPayloadDto>(_request, _bareOptions).Length;
+    [BenchmarkCategory("Plain encode")]
+    public int BareEncodePlain() => MessagePackSerializer.Serialize<ZqApiGatewayPayloadDto>(_request, _bareOptions).Length;
 
     [Benchmark]
-    public int EncodePlain()
-    {
-        using IZqArrayItem<byte> bytes = ZqApiGatewayPayloadSerializer.Instance.Serialize(_request);
-        return bytes.Length;
-    }
+    [BenchmarkCategory("Plain encode")]
+    public int EncodePlain() => EncodeLength(ZqApiGatewayPayloadSerializer.Instance);
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Plain decode")]
+    public int BareDecodePlain() => BareDecode(_plainFrame, _bareOptions);
 
     [Benchmark]
-    public int EncodeLz4()
-    {
-        using IZqArrayItem<byte> bytes = ZqApiGatewayPayloadSerializer.CompressedInstance.Serialize(_request);
-        return bytes.Length;
-    }
-
-    [Benchmark]
-    public int BareMessagePackDecode()
-    {
-        ZqApiGatewayPayloadDto? frame = MessagePackSerializer.Deserialize<ZqApiGatewayPayloadDto>(_plainFrame, _bareOptions);
-        frame!.Dispose();
-        return 1;
-    }
-
-    [Benchmark]
+    [BenchmarkCategory("Plain decode")]
     public int DecodePlain() => Decode(ZqApiGatewayPayloadSerializer.Instance, _plainFrame);
 
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Plain encode+decode")]
+    public int BareEncodeDecodePlain() => BareDecode(MessagePackSerializer.Serialize<ZqApiGatewayPayloadDto>(_request, _bareOptions), _bareOptions);
+
     [Benchmark]
+    [BenchmarkCategory("Plain encode+decode")]
+    public int EncodeDecodePlain() => EncodeDecode(ZqApiGatewayPayloadSerializer.Instance);
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("LZ4 encode")]
+    public int BareEncodeLz4() => MessagePackSerializer.Serialize<ZqApiGatewayPayloadDto>(_request, _bareLz4Options).Length;
+
+    [Benchmark]
+    [BenchmarkCategory("LZ4 encode")]
+    public int EncodeLz4() => EncodeLength(ZqApiGatewayPayloadSerializer.CompressedInstance);
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("LZ4 decode")]
+    public int BareDecodeLz4() => BareDecode(_compressedFrame, _bareLz4Options);
+
+    [Benchmark]
+    [BenchmarkCategory("LZ4 decode")]
     public int DecodeLz4() => Decode(ZqApiGatewayPayloadSerializer.CompressedInstance, _compressedFrame);
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("LZ4 encode+decode")]
+    public int BareEncodeDecodeLz4() => BareDecode(MessagePackSerializer.Serialize<ZqApiGatewayPayloadDto>(_request, _bareLz4Options), _bareLz4Options);
+
+    [Benchmark]
+    [BenchmarkCategory("LZ4 encode+decode")]
+    public int EncodeDecodeLz4() => EncodeDecode(ZqApiGatewayPayloadSerializer.CompressedInstance);
+
+    private static int BareDecode(byte[] frame, MessagePackSerializerOptions options)
+    {
+        ZqApiGatewayPayloadDto? record = MessagePackSerializer.Deserialize<ZqApiGatewayPayloadDto>(frame, options);
+        int length = record!.ServicePayload!.Value.Length;
+        record.Dispose();
+        return length;
+    }
 
     private static int Decode(ZqApiGatewayPayloadSerializer serializer, byte[] frame)
     {
         using IZqArrayItem<byte> item = ZqArrayItemFactory.CreateReadOnly(frame);
+        return DecodeItem(serializer, item);
+    }
+
+    private static int DecodeItem(ZqApiGatewayPayloadSerializer serializer, IZqArrayItem<byte> item)
+    {
         ZqApiGatewayPayloadDto? record = serializer.Deserialize(item);
         int length = record!.ServicePayload!.Value.Length;
         record.Dispose();
         return length;
+    }
+
+    private int EncodeLength(ZqApiGatewayPayloadSerializer serializer)
+    {
+        using IZqArrayItem<byte> bytes = serializer.Serialize(_request);
+        return bytes.Length;
+    }
+
+    private int EncodeDecode(ZqApiGatewayPayloadSerializer serializer)
+    {
+        using IZqArrayItem<byte> bytes = serializer.Serialize(_request);
+        return DecodeItem(serializer, bytes);
     }
 
     private byte[] Encode(ZqApiGatewayPayloadSerializer serializer)

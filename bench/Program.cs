@@ -1,11 +1,33 @@
+using System.IO;
+using System.Linq;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Running;
 
 namespace HollowOfThorns.Bench;
 
 internal static class Program
 {
-    private static void Main(string[] args)
+    private static int Main(string[] args)
     {
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        // "--summary DIR": after the run, write DIR/summary.md, one table of every row against its anchor and goal.
+        string? summaryFolder = null;
+        int at = System.Array.IndexOf(args, "--summary");
+        if (at >= 0 && at + 1 < args.Length)
+        {
+            summaryFolder = args[at + 1];
+            args = args.Take(at).Concat(args.Skip(at + 2)).ToArray();
+        }
+
+        var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, DefaultConfig.Instance).ToArray();
+        if (summaryFolder == null || summaries.Length == 0)
+        {
+            return 0;
+        }
+
+        Directory.CreateDirectory(summaryFolder);
+        string path = Path.Combine(summaryFolder, "summary.md");
+        File.WriteAllText(path, BenchSummary.Write(summaries));
+        System.Console.WriteLine("Benchmark summary: " + Path.GetFullPath(path));
+        return summaries.Any(s => s.HasCriticalValidationErrors) ? 1 : 0;
     }
 }

@@ -13,12 +13,21 @@ namespace HollowOfThorns.Bench;
 
 /// <summary>
 /// Frame time of a match-sized scene (five characters, forty map objects, two particle effects and the fog pass)
-/// drawn off screen at 1280×720 into a hidden window under a display (Xvfb on CI). The client's target is 60 fps:
-/// a frame must stay under 16.7 ms. Without a display the set-up fails with the reason.
+/// drawn off screen at 1280×720 into a hidden window under a display (Xvfb on CI), beside a bare Raylib-cs loop that
+/// draws the same primitives (the baseline) in the same run. The client's target is 60 fps: a frame must stay under
+/// 16.7 ms. Without a display the set-up fails with the reason.
 /// </summary>
+/// <remarks>
+/// The fog pass: the fog camera draws the view cones into a 128×128 target; the projected fog texture of the last
+/// frame becomes the old one by swapping the two (no copy), and one 3×3 blur pass reads the cones straight into the
+/// 256×256 projected texture (the same footprint as the two separable passes at 256, in a quarter of the reads).
+/// </remarks>
+[MemoryDiagnoser]
 public class RenderingBenchmarks
 {
     private const int FogLayer = 30;
+    private static readonly int _fogTexId = Material.PropertyToId("_FogTex");
+    private static readonly int _oldFogTexId = Material.PropertyToId("_OldFogTex");
     private EngineHost _host = null!;
     private string _root = string.Empty;
     private RenderTexture _screen = null!;
@@ -26,6 +35,8 @@ public class RenderingBenchmarks
     private RenderTexture _fogProjected = null!;
     private RenderTexture _fogOld = null!;
     private Material _blur = null!;
+    private Material _fog = null!;
+    private BareFrame _bare = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -47,12 +58,14 @@ public class RenderingBenchmarks
         _screen = new RenderTexture(1280, 720);
         BuildScene();
         _host.Step(1f / 60f);
+        _bare = new BareFrame();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         _host.Dispose();
+        _bare.Dispose();
         _screen.Dispose();
         _fogSource.Dispose();
         _fogProjected.Dispose();
@@ -64,17 +77,19 @@ public class RenderingBenchmarks
         }
     }
 
+    /// <summary>The same primitives drawn by a bare Raylib-cs loop: the anchor of the match-sized frame.</summary>
+    [Benchmark(Baseline = true)]
+    public void BareRaylibFrame() => _bare.Draw();
+
     /// <summary>One frame: the loop's update, the fog pass, the scene into the off-screen target, and the buffer swap.</summary>
     [Benchmark]
     public void MatchSizedFrame()
     {
         _host.Step(1f / 60f);
-        RenderTexture.Blit(_fogProjected, _fogOld);
-        RenderTexture.Blit(_fogSource, _fogProjected);
-        var temporary = RenderTexture.GetTemporary(_fogProjected.Width, _fogProjected.Height, _fogProjected.Format);
-        RenderTexture.Blit(_fogProjected, temporary, _blur, 1);
-        RenderTexture.Blit(temporary, _fogProjected, _blur, 2);
-        RenderTexture.ReleaseTemporary(temporary);
+        (_fogProjected, _fogOld) = (_fogOld, _fogProjected);
+        _fog.SetTexture(_fogTexId, _fogProjected);
+        _fog.SetTexture(_oldFogTexId, _fogOld);
+        RenderTexture.Blit(_fogSource, _fogProjected, _blur, 0);
         OffscreenCamera.RenderAll(_host);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -158,10 +173,10 @@ public class RenderingBenchmarks
 
         var projector = new SceneObject("fog projector").AddComponent<GroundProjector>();
         projector.Size = new Vector2(40, 40);
-        var fog = new Material(ShaderNames.FogProjection);
-        fog.SetTexture("_FogTex", _fogProjected);
-        fog.SetTexture("_OldFogTex", _fogOld);
-        projector.SharedMaterial = fog;
+        _fog = new Material(ShaderNames.FogProjection);
+        _fog.SetTexture(_fogTexId, _fogProjected);
+        _fog.SetTexture(_oldFogTexId, _fogOld);
+        projector.SharedMaterial = _fog;
     }
 
     private static void Box(string name, Vector3 position, Vector3 size, Color color)

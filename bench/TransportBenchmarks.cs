@@ -1,44 +1,84 @@
 using System;
-using System.Diagnostics;
-using System.Threading;
+using System.Linq;
+using System.Net;
+using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
 using HollowOfThorns.Networking.Transports;
 
 namespace HollowOfThorns.Bench;
 
 /// <summary>
-/// Reliable messages from a client to a server, through KCP on UDP loopback (match settings) and through the
-/// in-memory transport. One operation is one message; messages per second = 1 / the mean time.
+/// The match transport on UDP loopback against raw UDP on the same machine, in the same run. Two groups, each
+/// with its anchor as the baseline row:
+/// <list type="bullet">
+/// <item><c>RoundTrip</c>: one 100-byte message to a server that echoes it, until the echo is back. One operation
+/// is one round trip and one iteration is one operation, so Median and P99 are of single round trips.</item>
+/// <item><c>Throughput</c>: a burst of <see cref="Burst"/> 100-byte messages echoed back whole. One operation is one
+/// message there and back; messages per second = 1 / the mean.</item>
+/// </list>
+/// Both ends run on the benchmark thread, ticked in a game's order (client flush, server receive and flush, client
+/// receive), so the numbers are the cost of the code and the system calls, not of thread wake-ups. Allocated is
+/// per operation, after warm-up: the steady state.
 /// </summary>
+[Config(typeof(SingleShotConfig))]
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class TransportBenchmarks
 {
-    private const int Messages = 2000;
-    private readonly byte[] _payload = new byte[32];
+    /// <summary>Messages in one throughput operation.</summary>
+    public const int Burst = 1000;
+
+    private const int MessageSize = 100;
+
+    // Raw UDP has no flow control: the echo is sent in windows that the default socket buffers hold without loss.
+    private const int RawWindow = 64;
+    private const long SpinLimit = 50_000_000;
+
+    private readonly byte[] _payload = new byte[MessageSize];
+    private readonly byte[] _rawBuffer = new byte[2048];
 
     private KcpTransport _kcpServer = null!;
     private KcpTransport _kcpClient = null!;
     private MemoryTransport _memoryServer = null!;
     private MemoryTransport _memoryClient = null!;
-    private int _received;
+    private Socket _rawClient = null!;
+    private Socket _rawEcho = null!;
+    private SocketAddress _rawFrom = null!;
+    private int _echoes;
 
     [GlobalSetup]
     public void Setup()
     {
         _kcpServer = new KcpTransport();
         _kcpClient = new KcpTransport();
-        _kcpServer.ServerDataReceived += (id, data, channel) => _received++;
+        _kcpServer.ServerDataReceived += (id, data, channel) => _kcpServer.ServerSend(id, data, channel);
+        _kcpClient.ClientDataReceived += (data, channel) => _echoes++;
         _kcpServer.ServerStart(0);
         _kcpClient.ClientConnect("127.0.0.1", _kcpServer.ServerPort);
-        PumpUntil(() => _kcpClient.IsClientConnected && _kcpServer.ServerConnectionCount == 1, _kcpServer, _kcpClient);
+        Pump(() => _kcpClient.IsClientConnected && _kcpServer.ServerPendingHandshakeCount == 0, _kcpServer, _kcpClient);
 
         var hub = new MemoryTransportHub();
         _memoryServer = new MemoryTransport(hub);
         _memoryClient = new MemoryTransport(hub);
-        _memoryServer.ServerDataReceived += (id, data, channel) => _received++;
+        _memoryServer.ServerDataReceived += (id, data, channel) => _memoryServer.ServerSend(id, data, channel);
+        _memoryClient.ClientDataReceived += (data, channel) => _echoes++;
         _memoryServer.ServerStart(0);
         _memoryClient.ClientConnect("memory", _memoryServer.ServerPort);
-        PumpUntil(() => _memoryClient.IsClientConnected, _memoryServer, _memoryClient);
+        Pump(() => _memoryClient.IsClientConnected, _memoryServer, _memoryClient);
+
+        _rawEcho = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        _rawEcho.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        _rawClient = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        _rawClient.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        _rawClient.Connect(_rawEcho.LocalEndPoint!);
+        _rawFrom = new SocketAddress(AddressFamily.InterNetwork);
     }
 
     [GlobalCleanup]
@@ -48,39 +88,199 @@ public class TransportBenchmarks
         _kcpServer.Dispose();
         _memoryClient.Dispose();
         _memoryServer.Dispose();
+        _rawClient.Dispose();
+        _rawEcho.Dispose();
     }
 
-    [Benchmark(OperationsPerInvoke = Messages)]
-    public void KcpLoopbackReliable() => Run(_kcpServer, _kcpClient);
-
-    [Benchmark(OperationsPerInvoke = Messages)]
-    public void MemoryReliable() => Run(_memoryServer, _memoryClient);
-
-    private static void PumpUntil(Func<bool> done, ITransport server, ITransport client)
+    /// <summary>Anchor: one datagram to an echo socket and back, blocking calls, nothing else.</summary>
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("RoundTrip")]
+    public int RawUdpEchoRoundTrip()
     {
-        var clock = Stopwatch.StartNew();
-        while (!done())
+        _rawClient.Send(_payload, SocketFlags.None);
+        var length = _rawEcho.ReceiveFrom(_rawBuffer, SocketFlags.None, _rawFrom);
+        _rawEcho.SendTo(_rawBuffer.AsSpan(0, length), SocketFlags.None, _rawFrom);
+        return _rawClient.Receive(_rawBuffer, SocketFlags.None);
+    }
+
+    /// <summary>One reliable message through KCP to the server's echo handler and back.</summary>
+    [Benchmark]
+    [BenchmarkCategory("RoundTrip")]
+    public int KcpReliableRoundTrip()
+    {
+        _echoes = 0;
+        _kcpClient.ClientSend(_payload, Channel.Reliable);
+        TickUntilEchoed(1);
+        return _echoes;
+    }
+
+    /// <summary>Anchor: <see cref="Burst"/> datagrams echoed in windows of <see cref="RawWindow"/>.</summary>
+    [Benchmark(Baseline = true, OperationsPerInvoke = Burst)]
+    [BenchmarkCategory("Throughput")]
+    public int RawUdpEchoThroughput()
+    {
+        var received = 0;
+        for (var sent = 0; sent < Burst; sent += RawWindow)
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(30))
+            var window = Math.Min(RawWindow, Burst - sent);
+            for (var i = 0; i < window; i++)
             {
-                throw new TimeoutException("The transports did not finish within 30 s.");
+                _rawClient.Send(_payload, SocketFlags.None);
+            }
+
+            for (var i = 0; i < window; i++)
+            {
+                var length = _rawEcho.ReceiveFrom(_rawBuffer, SocketFlags.None, _rawFrom);
+                _rawEcho.SendTo(_rawBuffer.AsSpan(0, length), SocketFlags.None, _rawFrom);
+            }
+
+            for (var i = 0; i < window; i++)
+            {
+                received += _rawClient.Receive(_rawBuffer, SocketFlags.None) > 0 ? 1 : 0;
+            }
+        }
+
+        return received;
+    }
+
+    /// <summary>A burst of reliable messages queued in one tick, echoed by the server, until every echo is back.</summary>
+    [Benchmark(OperationsPerInvoke = Burst)]
+    [BenchmarkCategory("Throughput")]
+    public int KcpReliableThroughput()
+    {
+        _echoes = 0;
+        for (var i = 0; i < Burst; i++)
+        {
+            _payload[0] = (byte)i;
+            _kcpClient.ClientSend(_payload, Channel.Reliable);
+        }
+
+        TickUntilEchoed(Burst);
+        return _echoes;
+    }
+
+    /// <summary>The same burst through the in-process transport: the cost of the transport interface alone.</summary>
+    [Benchmark(OperationsPerInvoke = Burst)]
+    [BenchmarkCategory("Throughput")]
+    public int MemoryReliableThroughput()
+    {
+        _echoes = 0;
+        for (var i = 0; i < Burst; i++)
+        {
+            _memoryClient.ClientSend(_payload, Channel.Reliable);
+        }
+
+        for (long spins = 0; _echoes < Burst; spins++)
+        {
+            if (spins > SpinLimit)
+            {
+                throw new TimeoutException($"{_echoes} of {Burst} echoes came back.");
+            }
+
+            ((ITransport)_memoryClient).Tick();
+            ((ITransport)_memoryServer).Tick();
+        }
+
+        return _echoes;
+    }
+
+    private static void Pump(Func<bool> done, ITransport server, ITransport client)
+    {
+        for (long spins = 0; !done(); spins++)
+        {
+            if (spins > SpinLimit)
+            {
+                throw new TimeoutException("The transports did not connect.");
             }
 
             client.Tick();
             server.Tick();
-            Thread.Yield();
         }
     }
 
-    private void Run(ITransport server, ITransport client)
+    private void TickUntilEchoed(int count)
     {
-        _received = 0;
-        for (var i = 0; i < Messages; i++)
+        for (long spins = 0; _echoes < count; spins++)
         {
-            _payload[0] = (byte)i;
-            client.ClientSend(_payload, Channel.Reliable);
-        }
+            if (spins > SpinLimit)
+            {
+                throw new TimeoutException($"{_echoes} of {count} echoes came back.");
+            }
 
-        PumpUntil(() => _received == Messages, server, client);
+            _kcpClient.TickOutgoing();
+            _kcpServer.TickIncoming();
+            _kcpServer.TickOutgoing();
+            _kcpClient.TickIncoming();
+        }
+    }
+
+    /// <summary>
+    /// One operation per iteration, many iterations, no forced collection between them and no outliers removed, so
+    /// the percentiles are those of single operations; plus a P99 column, which the standard set lacks.
+    /// </summary>
+    private sealed class SingleShotConfig : ManualConfig
+    {
+        public SingleShotConfig()
+        {
+            AddJob(Job.Default
+                .WithLaunchCount(1)
+                .WithWarmupCount(200)
+                .WithIterationCount(2000)
+                .WithInvocationCount(1)
+                .WithUnrollFactor(1)
+                .WithGcForce(false)
+                .WithOutlierMode(Perfolizer.Mathematics.OutlierDetection.OutlierMode.DontRemove)
+                .WithId("SingleShot"));
+            AddColumn(StatisticColumn.Median, new P99Column());
+            WithOptions(ConfigOptions.DisableOptimizationsValidator);
+        }
+    }
+
+    /// <summary>99th percentile of the single-operation times, in microseconds.</summary>
+    private sealed class P99Column : IColumn
+    {
+        public string Id => "P99";
+
+        public string ColumnName => "P99 [us]";
+
+        public bool AlwaysShow => true;
+
+        public ColumnCategory Category => ColumnCategory.Statistics;
+
+        public int PriorityInCategory => 10;
+
+        public bool IsNumeric => true;
+
+        public UnitType UnitType => UnitType.Dimensionless;
+
+        public string Legend => "99th percentile of one operation, in microseconds";
+
+        public bool IsAvailable(Summary summary) => true;
+
+        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
+        {
+            var report = summary[benchmarkCase];
+            if (report == null)
+            {
+                return "-";
+            }
+
+            var times = report.AllMeasurements
+                .Where(m => m.IterationMode == IterationMode.Workload && m.IterationStage == IterationStage.Actual)
+                .Select(m => m.Nanoseconds / m.Operations)
+                .OrderBy(t => t)
+                .ToArray();
+            if (times.Length == 0)
+            {
+                return "-";
+            }
+
+            var index = Math.Min(times.Length - 1, (int)Math.Ceiling(times.Length * 0.99) - 1);
+            return (times[index] / 1000.0).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 }

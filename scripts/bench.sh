@@ -1,6 +1,40 @@
 #!/usr/bin/env bash
-# Runs the benchmarks (BenchmarkDotNet); arguments go to its switcher, e.g. --filter '*FrameLoop*'.
+# Runs the benchmarks (BenchmarkDotNet) and writes artifacts/bench/summary.md: every row beside its anchor, the
+# ratio and the goal. With no arguments: a short job over the default set (gateway frames, pooled items, the
+# match-sized frame, path queries, transports), non-interactively, the frame under a virtual display.
+#   bash scripts/bench.sh            the default set
+#   bash scripts/bench.sh --list     the benchmarks there are
+#   bash scripts/bench.sh ARGS...    ARGS go to BenchmarkDotNet's switcher, e.g. --filter '*Gateway*' --job short
 set -euo pipefail
 cd "$(dirname "$0")/.."
+artifacts="artifacts/bench"
+default_filter=('*GatewayFrameBenchmarks*' '*PooledItemBenchmarks*' '*RenderingBenchmarks*' '*NavigationBenchmarks.PathAcrossMap*' '*TransportBenchmarks*')
+
+if [[ "${1:-}" == "--list" ]]; then
+  dotnet run --project bench/HollowOfThorns.Bench.csproj -c Release -- --list flat
+  exit 0
+fi
+
 bash scripts/setup.sh
-exec dotnet run --project bench/HollowOfThorns.Bench.csproj -c Release -- "$@"
+if [[ $# -eq 0 ]]; then
+  set -- --filter "${default_filter[@]}" --job short
+fi
+
+mkdir -p "$artifacts"
+run=(dotnet run --project bench/HollowOfThorns.Bench.csproj -c Release -- "$@" --artifacts "$artifacts" --summary "$artifacts")
+
+# The frame benchmark draws into a real window: give it a display when there is none.
+if [[ -z "${DISPLAY:-}" ]] && command -v Xvfb >/dev/null 2>&1; then
+  display_file=$(mktemp)
+  Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$display_file" &
+  xvfb_pid=$!
+  trap 'kill "$xvfb_pid" 2>/dev/null || true; rm -f "$display_file"' EXIT
+  for _ in $(seq 1 100); do
+    [[ -s "$display_file" ]] && break
+    sleep 0.1
+  done
+  export DISPLAY=":$(head -n1 "$display_file")"
+fi
+
+"${run[@]}" </dev/null
+echo "Results: $artifacts/results (BenchmarkDotNet reports), summary: $artifacts/summary.md"

@@ -39,7 +39,19 @@ internal sealed class WindowRunner : IFrameRenderer
         far: 1000f);
 
     private readonly Mesh _placeholderBox = PrimitiveMeshes.Box();
+    private readonly Action<DrawContext> _drawPlaceholders;
+    private readonly Action<SceneView, int, float> _drawOffscreenScene;
     private UiRenderer? _ui;
+
+    // What the drawing delegates need; set for each frame so that the delegates are made once, not per frame.
+    private EngineHost? _host;
+    private int _layerMask;
+
+    public WindowRunner()
+    {
+        _drawPlaceholders = _ => DrawAllPlaceholders();
+        _drawOffscreenScene = (view, mask, height) => DrawScene(_host!, view, mask, height);
+    }
 
     /// <summary>Called inside each frame after everything is drawn and before it is shown, with the frame number.</summary>
     public Action<int>? AfterDraw { get; set; }
@@ -48,9 +60,18 @@ internal sealed class WindowRunner : IFrameRenderer
     public IInputSource? InputSource { get; set; }
 
     /// <summary>Opens the window, runs frames until it is closed or <paramref name="frames"/> ran, then closes it.</summary>
+    /// <exception cref="InvalidOperationException">No window can be opened here; the message says why.</exception>
     public void Run(EngineHost host, int? frames)
     {
         ArgumentNullException.ThrowIfNull(host);
+
+        // The window library ends the process when the display cannot be opened, so look first; the probe's connection
+        // stays open so that the X server does not reset between this check and the window (or the next window).
+        if (!DisplayProbe.TryHoldDisplay(out var reason))
+        {
+            throw new InvalidOperationException($"The window cannot be opened: {reason}.");
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, Title);
         if (!Raylib.IsWindowReady())
@@ -101,7 +122,8 @@ internal sealed class WindowRunner : IFrameRenderer
     /// <inheritdoc />
     public void Render(EngineHost host)
     {
-        OffscreenCamera.RenderAll(host, (view, mask, height) => DrawScene(host, view, mask, height));
+        _host = host;
+        OffscreenCamera.RenderAll(host, _drawOffscreenScene);
         var main = Camera.GetMain(host);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(main?.BackgroundColor is { } background ? RenderTexture.ToColor(background) : Background);
@@ -127,14 +149,20 @@ internal sealed class WindowRunner : IFrameRenderer
         Raylib.EndDrawing();
     }
 
-    private void DrawScene(EngineHost host, SceneView view, int layerMask, float screenHeight) =>
-        SceneRenderer.Draw(host, view, layerMask, screenHeight, _ =>
+    private void DrawScene(EngineHost host, SceneView view, int layerMask, float screenHeight)
+    {
+        _layerMask = layerMask;
+        SceneRenderer.Draw(host, view, layerMask, screenHeight, _drawPlaceholders);
+    }
+
+    private void DrawAllPlaceholders()
+    {
+        var roots = _host!.SceneLoader.ActiveScene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            foreach (var root in host.SceneLoader.ActiveScene.GetRootObjects())
-            {
-                DrawPlaceholders(root, layerMask);
-            }
-        });
+            DrawPlaceholders(roots[i], _layerMask);
+        }
+    }
 
     /// <summary>Boxes of the placeholder shapes (objects without a renderer of their own).</summary>
     private void DrawPlaceholders(SceneObject obj, int layerMask)
@@ -152,9 +180,10 @@ internal sealed class WindowRunner : IFrameRenderer
             MeshDrawing.DrawTinted(_placeholderBox, matrix, tint, null, shade: true, expand: 0f);
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            DrawPlaceholders(child.SceneObject, layerMask);
+            DrawPlaceholders(children[i].SceneObject, layerMask);
         }
     }
 }

@@ -46,10 +46,18 @@ public sealed class KcpConversation
     private const uint ThreshMin = 2;
     private const uint FastAckLimit = 5;
 
+    // Free segment objects kept per conversation (about 64 bytes each): enough for a burst of a few thousand
+    // messages queued in one tick; beyond that they are left to the collector.
+    private const int SegmentPoolLimit = 4096;
+
     private readonly KcpOutput _output;
-    private readonly List<KcpSegment> _sendQueue = new List<KcpSegment>();
-    private readonly List<KcpSegment> _sendBuffer = new List<KcpSegment>();
-    private readonly List<KcpSegment> _receiveQueue = new List<KcpSegment>();
+    private readonly KcpSegmentPool _pool = new KcpSegmentPool(SegmentPoolLimit);
+    private readonly KcpRing<KcpSegment> _sendQueue = new KcpRing<KcpSegment>();
+
+    // Sent and not yet acknowledged, in sequence order with no gaps: a segment acknowledged out of order stays in
+    // place (marked) until every older one is acknowledged, so a sequence number finds its segment by subtraction.
+    private readonly KcpRing<KcpSegment> _sendBuffer = new KcpRing<KcpSegment>();
+    private readonly KcpRing<KcpSegment> _receiveQueue = new KcpRing<KcpSegment>();
     private readonly List<KcpSegment> _receiveBuffer = new List<KcpSegment>();
     private readonly List<(uint Sn, uint Ts)> _ackList = new List<(uint, uint)>();
     private byte[] _buffer;
@@ -76,6 +84,7 @@ public sealed class KcpConversation
     private int _noDelay;
     private int _fastResend;
     private bool _noCongestionWindow;
+    private int _sendBufferUnacknowledged;
 
     /// <summary>Creates a conversation with the KCP defaults (MTU 1400, windows 32/128, interval 100 ms).</summary>
     /// <param name="conv">Conversation id written into every segment; segments with another id are refused.</param>
@@ -123,10 +132,16 @@ public sealed class KcpConversation
     public uint CongestionWindow => _cwnd;
 
     /// <summary>Segments waiting to go out or to be acknowledged.</summary>
-    public int WaitingToSend => _sendBuffer.Count + _sendQueue.Count;
+    public int WaitingToSend => _sendBufferUnacknowledged + _sendQueue.Count;
 
     /// <summary>Segments sent but not yet acknowledged.</summary>
-    public int InFlight => _sendBuffer.Count;
+    public int InFlight => _sendBufferUnacknowledged;
+
+    /// <summary>
+    /// Sequence number of the oldest segment sent and not yet acknowledged; the next one to be sent when none waits.
+    /// Numbers start at 0, so a value above 0 means the peer has acknowledged the first segment.
+    /// </summary>
+    public uint SendUnacknowledged => _sendUna;
 
     /// <summary>Segments queued for sending that the window has not let out yet.</summary>
     public int Queued => _sendQueue.Count;
@@ -196,9 +211,9 @@ public sealed class KcpConversation
         for (var i = 0; i < count; i++)
         {
             var size = Math.Min(mss, message.Length - (i * mss));
-            var segment = KcpSegment.Rent(message.Slice(i * mss, size));
+            var segment = _pool.Rent(message.Slice(i * mss, size));
             segment.Fragment = (byte)(count - i - 1);
-            _sendQueue.Add(segment);
+            _sendQueue.AddBack(segment);
         }
 
         return true;
@@ -212,7 +227,7 @@ public sealed class KcpConversation
             return -1;
         }
 
-        var first = _receiveQueue[0];
+        var first = _receiveQueue.Front;
         if (first.Fragment == 0)
         {
             return first.Length;
@@ -224,8 +239,9 @@ public sealed class KcpConversation
         }
 
         var length = 0;
-        foreach (var segment in _receiveQueue)
+        for (var i = 0; i < _receiveQueue.Count; i++)
         {
+            var segment = _receiveQueue[i];
             length += segment.Length;
             if (segment.Fragment == 0)
             {
@@ -255,21 +271,19 @@ public sealed class KcpConversation
 
         var recover = _receiveQueue.Count >= ReceiveWindow;
         var length = 0;
-        var taken = 0;
-        foreach (var segment in _receiveQueue)
+        while (_receiveQueue.Count > 0)
         {
+            var segment = _receiveQueue.TakeFront();
             segment.Span.CopyTo(destination.Slice(length));
             length += segment.Length;
-            taken++;
             var fragment = segment.Fragment;
-            segment.Release();
+            _pool.Return(segment);
             if (fragment == 0)
             {
                 break;
             }
         }
 
-        _receiveQueue.RemoveRange(0, taken);
         MoveReceiveBufferToQueue();
 
         if (_receiveQueue.Count < ReceiveWindow && recover)
@@ -378,14 +392,11 @@ public sealed class KcpConversation
                         _ackList.Add((header.SequenceNumber, header.Timestamp));
                         if (TimeDiff(header.SequenceNumber, _receiveNext) >= 0)
                         {
-                            var segment = KcpSegment.Rent(payload);
-                            segment.Conv = header.Conv;
+                            var segment = _pool.Rent(payload);
                             segment.Command = command;
                             segment.Fragment = header.Fragment;
-                            segment.Window = header.Window;
                             segment.Timestamp = header.Timestamp;
                             segment.SequenceNumber = header.SequenceNumber;
-                            segment.Unacknowledged = header.Unacknowledged;
                             ParseData(segment);
                         }
                     }
@@ -470,6 +481,19 @@ public sealed class KcpConversation
         }
     }
 
+    /// <summary>
+    /// Moves the clock to <paramref name="current"/> ms and flushes now, whatever the interval: for an owner that
+    /// sends what its tick produced at the end of that tick. The interval then counts from here, so it only adds a
+    /// flush of its own when ticks come further apart than the interval.
+    /// </summary>
+    public void FlushAt(uint current)
+    {
+        _current = current;
+        _updated = true;
+        _tsFlush = current + _interval;
+        Flush();
+    }
+
     /// <summary>The time (ms, same clock as <see cref="Update"/>) at which <see cref="Update"/> should next be called.</summary>
     public uint Check(uint current)
     {
@@ -491,8 +515,14 @@ public sealed class KcpConversation
 
         var flushWait = TimeDiff(tsFlush, current);
         var packetWait = int.MaxValue;
-        foreach (var segment in _sendBuffer)
+        for (var i = 0; i < _sendBuffer.Count; i++)
         {
+            var segment = _sendBuffer[i];
+            if (segment.Acknowledged)
+            {
+                continue;
+            }
+
             var diff = TimeDiff(segment.ResendTimestamp, current);
             if (diff <= 0)
             {
@@ -523,14 +553,11 @@ public sealed class KcpConversation
         var lost = false;
         var change = false;
 
-        var control = new KcpSegment { Conv = Conv, Command = KcpCommand.Ack, Window = windowUnused, Unacknowledged = _receiveNext };
-
         foreach (var (sn, ts) in _ackList)
         {
             MakeSpace(ref offset, Overhead);
-            control.SequenceNumber = sn;
-            control.Timestamp = ts;
-            offset += control.Encode(_buffer.AsSpan(offset));
+            WriteControl(KcpCommand.Ack, windowUnused, ts, sn, offset);
+            offset += Overhead;
         }
 
         _ackList.Clear();
@@ -565,20 +592,18 @@ public sealed class KcpConversation
             _probeWait = 0;
         }
 
-        control.SequenceNumber = 0;
-        control.Timestamp = 0;
         if ((_probe & AskSend) != 0)
         {
-            control.Command = KcpCommand.WindowAsk;
             MakeSpace(ref offset, Overhead);
-            offset += control.Encode(_buffer.AsSpan(offset));
+            WriteControl(KcpCommand.WindowAsk, windowUnused, 0, 0, offset);
+            offset += Overhead;
         }
 
         if ((_probe & AskTell) != 0)
         {
-            control.Command = KcpCommand.WindowTell;
             MakeSpace(ref offset, Overhead);
-            offset += control.Encode(_buffer.AsSpan(offset));
+            WriteControl(KcpCommand.WindowTell, windowUnused, 0, 0, offset);
+            offset += Overhead;
         }
 
         _probe = 0;
@@ -591,26 +616,29 @@ public sealed class KcpConversation
 
         while (TimeDiff(_sendNext, _sendUna + window) < 0 && _sendQueue.Count > 0)
         {
-            var segment = _sendQueue[0];
-            _sendQueue.RemoveAt(0);
-            segment.Conv = Conv;
+            var segment = _sendQueue.TakeFront();
             segment.Command = KcpCommand.Push;
-            segment.Window = windowUnused;
             segment.Timestamp = current;
             segment.SequenceNumber = _sendNext++;
-            segment.Unacknowledged = _receiveNext;
             segment.ResendTimestamp = current;
             segment.Rto = _rxRto;
             segment.FastAck = 0;
             segment.Transmits = 0;
-            _sendBuffer.Add(segment);
+            _sendBuffer.AddBack(segment);
+            _sendBufferUnacknowledged++;
         }
 
         var resent = _fastResend > 0 ? (uint)_fastResend : uint.MaxValue;
         var rtoMin = _noDelay == 0 ? _rxRto >> 3 : 0;
 
-        foreach (var segment in _sendBuffer)
+        for (var i = 0; i < _sendBuffer.Count; i++)
         {
+            var segment = _sendBuffer[i];
+            if (segment.Acknowledged)
+            {
+                continue;
+            }
+
             var needSend = false;
             if (segment.Transmits == 0)
             {
@@ -653,10 +681,10 @@ public sealed class KcpConversation
             if (needSend)
             {
                 segment.Timestamp = current;
-                segment.Window = windowUnused;
-                segment.Unacknowledged = _receiveNext;
                 MakeSpace(ref offset, Overhead + segment.Length);
-                offset += segment.Encode(_buffer.AsSpan(offset));
+                new KcpSegmentHeader(Conv, KcpCommand.Push, segment.Fragment, windowUnused, current, segment.SequenceNumber, _receiveNext, (uint)segment.Length)
+                    .Write(_buffer.AsSpan(offset));
+                offset += Overhead;
                 segment.Span.CopyTo(_buffer.AsSpan(offset));
                 offset += segment.Length;
                 if (segment.Transmits >= DeadLink)
@@ -696,16 +724,21 @@ public sealed class KcpConversation
     /// <summary>Drops every queued segment and returns their buffers to the pool.</summary>
     public void Clear()
     {
-        foreach (var list in new[] { _sendQueue, _sendBuffer, _receiveQueue, _receiveBuffer })
+        foreach (var ring in new[] { _sendQueue, _sendBuffer, _receiveQueue })
         {
-            foreach (var segment in list)
+            while (ring.Count > 0)
             {
-                segment.Release();
+                _pool.Return(ring.TakeFront());
             }
-
-            list.Clear();
         }
 
+        foreach (var segment in _receiveBuffer)
+        {
+            _pool.Return(segment);
+        }
+
+        _receiveBuffer.Clear();
+        _sendBufferUnacknowledged = 0;
         _ackList.Clear();
     }
 
@@ -719,6 +752,9 @@ public sealed class KcpConversation
             offset = 0;
         }
     }
+
+    private void WriteControl(KcpCommand command, ushort window, uint ts, uint sn, int offset) =>
+        new KcpSegmentHeader(Conv, command, 0, window, ts, sn, _receiveNext, 0).Write(_buffer.AsSpan(offset));
 
     private uint WindowUnused() => _receiveQueue.Count < ReceiveWindow ? ReceiveWindow - (uint)_receiveQueue.Count : 0;
 
@@ -744,51 +780,52 @@ public sealed class KcpConversation
         _rxRto = Math.Clamp(rto, _rxMinRto, RtoMax);
     }
 
-    private void ShrinkBuffer() => _sendUna = _sendBuffer.Count > 0 ? _sendBuffer[0].SequenceNumber : _sendNext;
+    private void ShrinkBuffer() => _sendUna = _sendBuffer.Count > 0 ? _sendBuffer.Front.SequenceNumber : _sendNext;
 
     private void ParseAck(uint sn)
     {
-        if (TimeDiff(sn, _sendUna) < 0 || TimeDiff(sn, _sendNext) >= 0)
+        if (TimeDiff(sn, _sendUna) < 0 || TimeDiff(sn, _sendNext) >= 0 || _sendBuffer.Count == 0)
         {
             return;
         }
 
-        for (var i = 0; i < _sendBuffer.Count; i++)
+        var index = (int)(sn - _sendBuffer.Front.SequenceNumber);
+        if (index < 0 || index >= _sendBuffer.Count)
         {
-            var segment = _sendBuffer[i];
-            if (sn == segment.SequenceNumber)
-            {
-                segment.Release();
-                _sendBuffer.RemoveAt(i);
-                break;
-            }
-
-            if (TimeDiff(sn, segment.SequenceNumber) < 0)
-            {
-                break;
-            }
+            return;
         }
+
+        var segment = _sendBuffer[index];
+        if (!segment.Acknowledged)
+        {
+            segment.Acknowledged = true;
+            _sendBufferUnacknowledged--;
+        }
+
+        DropAcknowledgedFront();
     }
 
     private void ParseUna(uint una)
     {
-        var count = 0;
-        foreach (var segment in _sendBuffer)
+        while (_sendBuffer.Count > 0 && TimeDiff(una, _sendBuffer.Front.SequenceNumber) > 0)
         {
-            if (TimeDiff(una, segment.SequenceNumber) > 0)
+            var segment = _sendBuffer.TakeFront();
+            if (!segment.Acknowledged)
             {
-                segment.Release();
-                count++;
+                _sendBufferUnacknowledged--;
             }
-            else
-            {
-                break;
-            }
+
+            _pool.Return(segment);
         }
 
-        if (count > 0)
+        DropAcknowledgedFront();
+    }
+
+    private void DropAcknowledgedFront()
+    {
+        while (_sendBuffer.Count > 0 && _sendBuffer.Front.Acknowledged)
         {
-            _sendBuffer.RemoveRange(0, count);
+            _pool.Return(_sendBuffer.TakeFront());
         }
     }
 
@@ -799,14 +836,15 @@ public sealed class KcpConversation
             return;
         }
 
-        foreach (var segment in _sendBuffer)
+        for (var i = 0; i < _sendBuffer.Count; i++)
         {
+            var segment = _sendBuffer[i];
             if (TimeDiff(sn, segment.SequenceNumber) < 0)
             {
                 break;
             }
 
-            if (sn != segment.SequenceNumber && TimeDiff(ts, segment.Timestamp) >= 0)
+            if (!segment.Acknowledged && sn != segment.SequenceNumber && TimeDiff(ts, segment.Timestamp) >= 0)
             {
                 segment.FastAck++;
             }
@@ -818,7 +856,7 @@ public sealed class KcpConversation
         var sn = segment.SequenceNumber;
         if (TimeDiff(sn, _receiveNext + ReceiveWindow) >= 0 || TimeDiff(sn, _receiveNext) < 0)
         {
-            segment.Release();
+            _pool.Return(segment);
             return;
         }
 
@@ -842,7 +880,7 @@ public sealed class KcpConversation
 
         if (repeat)
         {
-            segment.Release();
+            _pool.Return(segment);
         }
         else
         {
@@ -863,7 +901,7 @@ public sealed class KcpConversation
                 break;
             }
 
-            _receiveQueue.Add(segment);
+            _receiveQueue.AddBack(segment);
             _receiveNext++;
             moved++;
         }

@@ -11,7 +11,10 @@ namespace HollowOfThorns.Networking.Transports;
 /// Datagram: one kind byte (<see cref="DatagramReliable"/> followed by KCP segments, <see cref="DatagramUnreliable"/>
 /// followed by one message, <see cref="DatagramDisconnect"/> followed by the conv, little-endian). Reliable
 /// message: one kind byte (<see cref="MessageHello"/>, <see cref="MessagePing"/>, <see cref="MessageData"/>) then the
-/// payload. The client opens with Hello; the server answers Hello; both then count as connected.
+/// payload. The client opens with Hello and counts as connected when the server's Hello arrives; the server counts
+/// as connected when the client acknowledges that Hello (KCP's own acknowledgement, so peers of earlier builds,
+/// which did not wait for it, still finish the handshake). Until then the server-side connection is half-open: it
+/// delivers nothing, holds at most one early unreliable message, and ends after the handshake time-out.
 /// </para>
 /// </summary>
 internal sealed class KcpPeer
@@ -31,9 +34,15 @@ internal sealed class KcpPeer
     private readonly byte[] _datagramBuffer;
     private readonly byte[] _sendBuffer; // shared by the transport's peers: used only within one call
     private readonly long _pingInterval;
+    private readonly long _handshakeTimeout;
+    private readonly long _created;
     private long _lastReceive;
     private long _lastPing;
-    private int _datagramsThisTick;
+    private double _datagramAllowance;
+    private long _allowanceTime;
+    private bool _helloReceived;
+    private byte[]? _heldUnreliable;
+    private int _heldUnreliableLength = -1;
 
     public KcpPeer(uint conv, KcpSettings settings, bool isServerSide, long now, byte[] sharedMessageBuffer, byte[] sharedSendBuffer, Action<ReadOnlySpan<byte>> sendDatagram)
     {
@@ -50,8 +59,12 @@ internal sealed class KcpPeer
         _kcp.SetNoDelay(settings.NoDelay, settings.Interval, settings.FastResend, !settings.CongestionWindow);
         _kcp.DeadLink = settings.MaxRetransmits;
         _pingInterval = Math.Max(1, Math.Min(settings.PingInterval, settings.Timeout / 3));
+        _handshakeTimeout = Math.Min(settings.HandshakeTimeout, settings.Timeout);
+        _created = now;
         _lastReceive = now;
         _lastPing = now;
+        _datagramAllowance = settings.MaxDatagramsPerSecond;
+        _allowanceTime = now;
         if (!isServerSide)
         {
             SendControl(MessageHello);
@@ -81,6 +94,9 @@ internal sealed class KcpPeer
 
     public bool IsClosed { get; private set; }
 
+    /// <summary>When the peer was created (the first datagram of a server-side connection), in the owner's ms.</summary>
+    public long Created => _created;
+
     public KcpConversation Protocol => _kcp;
 
     public static bool TryReadConv(ReadOnlySpan<byte> datagram, out uint conv)
@@ -109,11 +125,14 @@ internal sealed class KcpPeer
             return;
         }
 
-        if (++_datagramsThisTick > _settings.MaxDatagramsPerTick)
+        RefillDatagramAllowance(now);
+        if (_datagramAllowance < 1)
         {
-            Fail(TransportError.Congestion, $"more than {_settings.MaxDatagramsPerTick} datagrams in one tick");
+            Fail(TransportError.Congestion, $"more than {_settings.MaxDatagramsPerSecond} datagrams a second");
             return;
         }
+
+        _datagramAllowance--;
 
         if (datagram.Length > _settings.Mtu)
         {
@@ -137,7 +156,7 @@ internal sealed class KcpPeer
             case DatagramUnreliable:
                 if (!IsConnected)
                 {
-                    Malformed?.Invoke("unreliable data before the handshake");
+                    HoldEarlyUnreliable(body);
                     return;
                 }
 
@@ -162,16 +181,20 @@ internal sealed class KcpPeer
         }
     }
 
-    /// <summary>Per-tick checks after the socket was read: time-out, dead link, choked send queue.</summary>
+    /// <summary>Per-tick checks after the socket was read: time-out, unfinished handshake, dead link, choked send queue.</summary>
     public void CheckHealth(long now)
     {
-        _datagramsThisTick = 0;
+        RefillDatagramAllowance(now);
         if (IsClosed)
         {
             return;
         }
 
-        if (now - _lastReceive >= _settings.Timeout)
+        if (_isServerSide && !IsConnected && now - _created >= _handshakeTimeout)
+        {
+            Fail(TransportError.Timeout, $"the handshake did not finish within {_handshakeTimeout} ms");
+        }
+        else if (now - _lastReceive >= _settings.Timeout)
         {
             Fail(TransportError.Timeout, IsConnected
                 ? $"nothing received for {_settings.Timeout} ms"
@@ -187,7 +210,7 @@ internal sealed class KcpPeer
         }
     }
 
-    /// <summary>Sends the keep-alive when due and lets KCP flush.</summary>
+    /// <summary>Sends the keep-alive when due and flushes: what the tick queued leaves now.</summary>
     public void Flush(long now)
     {
         if (IsClosed)
@@ -201,11 +224,14 @@ internal sealed class KcpPeer
             SendControl(MessagePing);
         }
 
-        _kcp.Update((uint)now);
+        _kcp.FlushAt((uint)now);
     }
 
-    /// <summary>Queues a message; gives false when it is too large or the connection is not open.</summary>
-    public bool Send(ReadOnlySpan<byte> data, Channel channel)
+    /// <summary>
+    /// Queues a message (flushing at once when the settings ask for it); gives false when it is too large or the
+    /// connection is not open.
+    /// </summary>
+    public bool Send(ReadOnlySpan<byte> data, Channel channel, long now)
     {
         if (IsClosed || !IsConnected)
         {
@@ -230,7 +256,17 @@ internal sealed class KcpPeer
             return false;
         }
 
-        return QueueReliable(MessageData, data);
+        if (!QueueReliable(MessageData, data))
+        {
+            return false;
+        }
+
+        if (_settings.FlushOnSend)
+        {
+            _kcp.FlushAt((uint)now);
+        }
+
+        return true;
     }
 
     /// <summary>Flushes what KCP may still send, tells the peer the connection ends, and closes this end.</summary>
@@ -243,8 +279,7 @@ internal sealed class KcpPeer
 
         try
         {
-            _kcp.Update((uint)now);
-            _kcp.Flush();
+            _kcp.FlushAt((uint)now);
             Span<byte> notice = stackalloc byte[5];
             notice[0] = DatagramDisconnect;
             BinaryPrimitives.WriteUInt32LittleEndian(notice.Slice(1), Conv);
@@ -289,6 +324,14 @@ internal sealed class KcpPeer
             _lastReceive = now;
         }
 
+        if (_isServerSide && _helloReceived && !IsConnected && _kcp.SendUnacknowledged != 0)
+        {
+            // The client acknowledged our Hello, so it receives at the address it claims: the handshake is done.
+            IsConnected = true;
+            Connected?.Invoke();
+            DeliverHeldUnreliable();
+        }
+
         while (!IsClosed)
         {
             var size = _kcp.PeekSize();
@@ -310,25 +353,31 @@ internal sealed class KcpPeer
                 continue;
             }
 
-            HandleMessage(_messageBuffer[0], new ArraySegment<byte>(_messageBuffer, 1, length - 1));
+            HandleMessage(_messageBuffer[0], new ArraySegment<byte>(_messageBuffer, 1, length - 1), now);
         }
     }
 
-    private void HandleMessage(byte kind, ArraySegment<byte> payload)
+    private void HandleMessage(byte kind, ArraySegment<byte> payload, long now)
     {
         switch (kind)
         {
             case MessageHello:
-                if (IsConnected)
+                if (IsConnected || _helloReceived)
                 {
                     return;
                 }
 
+                _helloReceived = true;
                 if (_isServerSide)
                 {
+                    // Half-open until the client acknowledges this answer (see ReceiveReliable).
                     SendControl(MessageHello);
+                    return;
                 }
 
+                // The acknowledgement of the server's Hello finishes the server's side of the handshake: send it
+                // before anything the connected handler sends, so that it arrives first.
+                _kcp.FlushAt((uint)now);
                 IsConnected = true;
                 Connected?.Invoke();
                 break;
@@ -350,6 +399,49 @@ internal sealed class KcpPeer
                 Malformed?.Invoke($"unknown reliable message kind {kind}");
                 break;
         }
+    }
+
+    private void RefillDatagramAllowance(long now)
+    {
+        var elapsed = now - _allowanceTime;
+        if (elapsed <= 0)
+        {
+            return;
+        }
+
+        // A rate, not a count per tick: the allowance grows with the time that passed, and after a stall longer
+        // than a second it covers the whole stall, so a backlog read at once is not taken for a flood.
+        _allowanceTime = now;
+        var rate = (double)_settings.MaxDatagramsPerSecond;
+        var ceiling = rate * Math.Max(1.0, elapsed / 1000.0);
+        _datagramAllowance = Math.Min(ceiling, _datagramAllowance + (rate * elapsed / 1000.0));
+    }
+
+    private void HoldEarlyUnreliable(ReadOnlySpan<byte> message)
+    {
+        if (!_isServerSide || !_helloReceived)
+        {
+            Malformed?.Invoke("unreliable data before the handshake");
+            return;
+        }
+
+        // A client may send unreliable data as soon as it is connected, which can overtake the acknowledgement that
+        // finishes the handshake here: keep the latest such message for the moment the handshake is done.
+        _heldUnreliable ??= new byte[_settings.Mtu];
+        message.CopyTo(_heldUnreliable);
+        _heldUnreliableLength = message.Length;
+    }
+
+    private void DeliverHeldUnreliable()
+    {
+        if (_heldUnreliable == null || _heldUnreliableLength < 0 || IsClosed)
+        {
+            return;
+        }
+
+        var length = _heldUnreliableLength;
+        _heldUnreliableLength = -1;
+        DataReceived?.Invoke(new ArraySegment<byte>(_heldUnreliable, 0, length), Channel.Unreliable);
     }
 
     private void SendControl(byte kind)

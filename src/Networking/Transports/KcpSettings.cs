@@ -4,9 +4,11 @@ using HollowOfThorns.Networking.Kcp;
 namespace HollowOfThorns.Networking.Transports;
 
 /// <summary>
-/// Settings of a <see cref="KcpTransport"/>. The defaults are the match connection's: no-delay on, 10 ms interval,
-/// fast resend off, congestion window off, windows 32 (send) and 128 (receive), 20 transmissions before a link counts
-/// as dead, an MTU of 1,200 bytes (so the largest unreliable message is 1,199 bytes) and the system's socket buffers.
+/// Settings of a <see cref="KcpTransport"/>. The defaults are the match connection's: no-delay on, 10 ms interval
+/// (the longest wait of a flush: the transport also flushes at the end of every tick), fast resend off, congestion
+/// window off, windows <see cref="MatchSendWindow"/> (send) and <see cref="MatchReceiveWindow"/> (receive), 20
+/// transmissions before a link counts as dead, an MTU of 1,200 bytes (so the largest unreliable message is 1,199
+/// bytes) and the system's socket buffers.
 /// The transport reads them when the server starts or the client connects, so a caller may change
 /// <see cref="Timeout"/> between connections.
 /// </summary>
@@ -21,6 +23,21 @@ public sealed class KcpSettings
     /// <summary>Bytes in front of every reliable message inside the KCP stream (its kind).</summary>
     public const int ReliableHeaderSize = 1;
 
+    /// <summary>
+    /// Send window of the match connection, in segments. It equals the receive window because a sender cannot use
+    /// more than the window its peer advertises; at 128 segments of 1,175 bytes, the largest reliable message (the
+    /// full state of a match sent on join) leaves in one round trip instead of four, and a burst of small messages
+    /// from one tick never waits for acknowledgements.
+    /// </summary>
+    public const uint MatchSendWindow = 128;
+
+    /// <summary>
+    /// Receive window of the match connection, in segments. It bounds the fragments of one reliable message, so it
+    /// also fixes <see cref="ReliableMaxMessageSize"/>; it stays at the value peers of earlier builds use, so neither
+    /// side ever sends a message the other refuses as larger than its window.
+    /// </summary>
+    public const uint MatchReceiveWindow = 128;
+
     /// <summary>Listen on IPv6 and IPv4 at once (where the system has IPv6); off listens on IPv4 only.</summary>
     public bool DualMode { get; set; } = true;
 
@@ -30,8 +47,17 @@ public sealed class KcpSettings
     /// <summary>KCP no-delay mode: a 30 ms smallest retransmission time-out that grows by halves.</summary>
     public bool NoDelay { get; set; } = true;
 
-    /// <summary>KCP flush interval, in ms (10 to 5000).</summary>
+    /// <summary>
+    /// KCP flush interval, in ms (10 to 5000): the longest a due retransmission or acknowledgement waits. The
+    /// transport also flushes every connection at the end of each tick, so data sent in a frame leaves in that frame.
+    /// </summary>
     public uint Interval { get; set; } = 10;
+
+    /// <summary>
+    /// Flush a connection at once on every reliable send (KCP's fast mode) instead of at the end of the tick: the
+    /// lowest latency, at the cost of one datagram per message instead of one per tick. Off for the match.
+    /// </summary>
+    public bool FlushOnSend { get; set; }
 
     /// <summary>Resend a segment after this many later segments were acknowledged; 0 is off.</summary>
     public int FastResend { get; set; }
@@ -40,13 +66,27 @@ public sealed class KcpSettings
     public bool CongestionWindow { get; set; }
 
     /// <summary>Send window, in segments.</summary>
-    public uint SendWindowSize { get; set; } = 32;
+    public uint SendWindowSize { get; set; } = MatchSendWindow;
 
     /// <summary>Receive window, in segments; it also bounds the size of one reliable message.</summary>
-    public uint ReceiveWindowSize { get; set; } = 128;
+    public uint ReceiveWindowSize { get; set; } = MatchReceiveWindow;
 
     /// <summary>A connection that receives nothing for this long is dropped, and so is one that never opens; in ms.</summary>
     public int Timeout { get; set; } = 30000;
+
+    /// <summary>
+    /// A server-side connection whose handshake is not finished this long after its first datagram is dropped, in ms
+    /// (the connection time-out applies when it is shorter). A handshake is finished when the client acknowledges the
+    /// server's answer, which a sender with a forged address never receives.
+    /// </summary>
+    public int HandshakeTimeout { get; set; } = 3000;
+
+    /// <summary>
+    /// Server-side connections with an unfinished handshake held at once. When a new one arrives at the limit, the
+    /// oldest is dropped: a flood of forged hellos cannot grow memory, and a real client, which answers within a
+    /// round trip, still gets in.
+    /// </summary>
+    public int MaxPendingHandshakes { get; set; } = 256;
 
     /// <summary>Transmissions of one segment without acknowledgement after which the link counts as dead.</summary>
     public uint MaxRetransmits { get; set; } = 20;
@@ -63,8 +103,12 @@ public sealed class KcpSettings
     /// </summary>
     public int MaxSendQueue { get; set; } = 10000;
 
-    /// <summary>Datagrams one connection may send between two ticks before it counts as flooding and is ended.</summary>
-    public int MaxDatagramsPerTick { get; set; } = 2048;
+    /// <summary>
+    /// Datagrams one connection may send per second before it counts as flooding and is ended. It is a rate, counted
+    /// over the time since the connection was last read (at least one second), so a server that stalls and then reads
+    /// a backlog does not end honest connections.
+    /// </summary>
+    public int MaxDatagramsPerSecond { get; set; } = 100000;
 
     /// <summary>Datagrams read from a socket in one tick at most, so that a flood cannot stall a frame; the rest wait.</summary>
     public int MaxReceivesPerTick { get; set; } = 20000;
@@ -78,9 +122,11 @@ public sealed class KcpSettings
 
     /// <summary>
     /// The settings of the short one-shot sender connection: the match defaults with the connection time-out set
-    /// to <paramref name="timeoutMs"/> whole milliseconds.
+    /// to <paramref name="timeoutMs"/> whole milliseconds and the KCP defaults for its windows (32 send, 128 receive):
+    /// it carries one small request at a time.
     /// </summary>
-    public static KcpSettings ForOneShot(int timeoutMs) => new KcpSettings { Timeout = timeoutMs };
+    public static KcpSettings ForOneShot(int timeoutMs) =>
+        new KcpSettings { Timeout = timeoutMs, SendWindowSize = 32, ReceiveWindowSize = 128 };
 
     /// <summary>A copy, so that a transport is not changed by later edits of the caller's object.</summary>
     public KcpSettings Clone() => (KcpSettings)MemberwiseClone();
@@ -97,7 +143,9 @@ public sealed class KcpSettings
         Require(MaxRetransmits >= 2, nameof(MaxRetransmits), MaxRetransmits, "at least 2");
         Require(PingInterval > 0, nameof(PingInterval), PingInterval, "positive");
         Require(MaxSendQueue > 0, nameof(MaxSendQueue), MaxSendQueue, "positive");
-        Require(MaxDatagramsPerTick > 0, nameof(MaxDatagramsPerTick), MaxDatagramsPerTick, "positive");
+        Require(MaxDatagramsPerSecond > 0, nameof(MaxDatagramsPerSecond), MaxDatagramsPerSecond, "positive");
+        Require(HandshakeTimeout > 0, nameof(HandshakeTimeout), HandshakeTimeout, "positive");
+        Require(MaxPendingHandshakes > 0, nameof(MaxPendingHandshakes), MaxPendingHandshakes, "positive");
         Require(MaxReceivesPerTick > 0, nameof(MaxReceivesPerTick), MaxReceivesPerTick, "positive");
         Require(FastResend >= 0, nameof(FastResend), FastResend, "0 or more");
     }

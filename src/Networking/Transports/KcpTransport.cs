@@ -16,7 +16,14 @@ namespace HollowOfThorns.Networking.Transports;
 /// dropped and counted in <see cref="MalformedDatagrams"/>; a peer that floods, sends datagrams above the MTU or
 /// messages larger than the receive window, or stops acknowledging, is disconnected while the server runs on.
 /// A connection is bound to the address it came from and to its conversation id: datagrams from elsewhere, or
-/// with another conversation id, never reach it.
+/// with another conversation id, never reach it. A new connection stays half-open, unreported, until the client
+/// acknowledges the server's answer; at most <see cref="KcpSettings.MaxPendingHandshakes"/> are held (the oldest
+/// makes room for a new one) and each lasts at most <see cref="KcpSettings.HandshakeTimeout"/>, so hellos from
+/// forged addresses cost bounded memory and are dropped without a log line each.
+/// </para>
+/// <para>
+/// Reliable data queued during a tick leaves in <see cref="TickOutgoing"/> of that tick (or at once with
+/// <see cref="KcpSettings.FlushOnSend"/>); KCP's interval only bounds the wait of retransmissions.
 /// </para>
 /// </summary>
 public sealed class KcpTransport : ITransport
@@ -30,6 +37,7 @@ public sealed class KcpTransport : ITransport
     private readonly Dictionary<SocketAddress, ServerConnection> _byAddress = new Dictionary<SocketAddress, ServerConnection>();
     private readonly Dictionary<int, ServerConnection> _byId = new Dictionary<int, ServerConnection>();
     private readonly List<ServerConnection> _scratch = new List<ServerConnection>();
+    private readonly LinkedList<ServerConnection> _pending = new LinkedList<ServerConnection>();
 
     private Socket? _serverSocket;
     private SocketAddress? _serverReceiveAddress;
@@ -48,6 +56,9 @@ public sealed class KcpTransport : ITransport
     private long _lastMalformedLog = long.MinValue;
     private long _malformedAtLastLog;
     private long _lastSendFailureLog = long.MinValue;
+    private long _droppedHandshakes;
+    private long _lastHandshakeLog = long.MinValue;
+    private long _handshakesAtLastLog;
 
     /// <summary>Creates a transport; nothing is opened until <see cref="ServerStart"/> or <see cref="ClientConnect"/>.</summary>
     /// <param name="settings">Settings to start from (copied); null takes the match defaults.</param>
@@ -110,6 +121,12 @@ public sealed class KcpTransport : ITransport
 
     /// <summary>Connections the server holds, handshaking ones included.</summary>
     public int ServerConnectionCount => _byId.Count;
+
+    /// <summary>Server-side connections whose handshake is not finished yet (never more than <see cref="KcpSettings.MaxPendingHandshakes"/>).</summary>
+    public int ServerPendingHandshakeCount => _pending.Count;
+
+    /// <summary>Half-open connections dropped, because their handshake timed out or a newer one needed the room.</summary>
+    public long DroppedHandshakes => Interlocked.Read(ref _droppedHandshakes);
 
     /// <summary>The local port of the client's socket; 0 while the client is inactive.</summary>
     public int ClientLocalPort => _clientSocket?.LocalEndPoint is IPEndPoint local ? local.Port : 0;
@@ -205,7 +222,7 @@ public sealed class KcpTransport : ITransport
             return;
         }
 
-        peer.Send(data.AsSpan(), channel);
+        peer.Send(data.AsSpan(), channel, Now);
     }
 
     /// <inheritdoc />
@@ -273,7 +290,7 @@ public sealed class KcpTransport : ITransport
             return;
         }
 
-        connection.Peer.Send(data.AsSpan(), channel);
+        connection.Peer.Send(data.AsSpan(), channel, Now);
     }
 
     /// <inheritdoc />
@@ -475,6 +492,7 @@ public sealed class KcpTransport : ITransport
         };
         peer.Connected = () =>
         {
+            LeavePending(connection);
             connection.Reported = true;
             RaiseServerEvent(ServerConnected, id);
         };
@@ -482,12 +500,23 @@ public sealed class KcpTransport : ITransport
         peer.RemoteClosed = () => RemoveConnection(connection);
         peer.Failed = (error, reason) =>
         {
-            RaiseServerError(id, error, $"{reason} ({ServerGetClientAddress(id)})");
-            connection.Peer.Close(Now);
+            if (connection.Reported)
+            {
+                RaiseServerError(id, error, $"{reason} ({ServerGetClientAddress(id)})");
+                connection.Peer.Close(Now);
+            }
+            else
+            {
+                // A handshake that never finished: most likely a forged address, so no answer and no log line of its own.
+                CountDroppedHandshake(reason);
+                connection.Peer.Abandon();
+            }
+
             RemoveConnection(connection);
         };
         _byAddress[key] = connection;
         _byId[id] = connection;
+        connection.PendingNode = _pending.AddLast(connection);
 
         peer.ReceiveDatagram(_receiveBuffer, length, now);
         accepting = false;
@@ -496,6 +525,24 @@ public sealed class KcpTransport : ITransport
             // A first datagram that is not a clean handshake gets no connection.
             peer.Abandon();
             RemoveConnection(connection);
+            return;
+        }
+
+        while (_pending.Count > settings.MaxPendingHandshakes)
+        {
+            var oldest = _pending.First!.Value;
+            CountDroppedHandshake("the limit of half-open connections was reached");
+            oldest.Peer.Abandon();
+            RemoveConnection(oldest);
+        }
+    }
+
+    private void LeavePending(ServerConnection connection)
+    {
+        if (connection.PendingNode != null)
+        {
+            _pending.Remove(connection.PendingNode);
+            connection.PendingNode = null;
         }
     }
 
@@ -507,6 +554,7 @@ public sealed class KcpTransport : ITransport
         }
 
         _byAddress.Remove(connection.Address);
+        LeavePending(connection);
         if (!connection.Peer.IsClosed)
         {
             connection.Peer.Abandon();
@@ -543,32 +591,32 @@ public sealed class KcpTransport : ITransport
         for (var i = 0; i < peer.Settings.MaxReceivesPerTick && _clientPeer == peer; i++)
         {
             int length;
+            SocketError error;
             try
             {
-                if (!socket.Poll(0, SelectMode.SelectRead))
-                {
-                    break;
-                }
-
-                length = socket.Receive(_receiveBuffer, SocketFlags.None);
-            }
-            catch (SocketException e) when (e.SocketErrorCode == SocketError.WouldBlock)
-            {
-                break;
-            }
-            catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionRefused || e.SocketErrorCode == SocketError.ConnectionReset)
-            {
-                // Nobody listens (yet): the handshake is resent, and the time-out decides.
-                continue;
-            }
-            catch (SocketException e)
-            {
-                CountMalformed($"socket receive failed ({e.SocketErrorCode})");
-                continue;
+                // The non-throwing form: an empty socket answers WouldBlock at the cost of one call, no exception.
+                length = socket.Receive(_receiveBuffer.AsSpan(), SocketFlags.None, out error);
             }
             catch (ObjectDisposedException)
             {
                 break;
+            }
+
+            if (error == SocketError.WouldBlock)
+            {
+                break;
+            }
+
+            if (error == SocketError.ConnectionRefused || error == SocketError.ConnectionReset)
+            {
+                // Nobody listens (yet): the handshake is resent, and the time-out decides.
+                continue;
+            }
+
+            if (error != SocketError.Success)
+            {
+                CountMalformed($"socket receive failed ({error})");
+                continue;
             }
 
             peer.ReceiveDatagram(_receiveBuffer, length, now);
@@ -639,6 +687,19 @@ public sealed class KcpTransport : ITransport
             _lastMalformedLog = now;
             _malformedAtLastLog = count;
             EngineLog.Warning($"KcpTransport: dropped {since} malformed datagram(s), {count} in all; last: {reason}.");
+        }
+    }
+
+    private void CountDroppedHandshake(string reason)
+    {
+        var count = Interlocked.Increment(ref _droppedHandshakes);
+        var now = Now;
+        if (now - _lastHandshakeLog >= LogIntervalMs || _lastHandshakeLog == long.MinValue)
+        {
+            var since = count - _handshakesAtLastLog;
+            _lastHandshakeLog = now;
+            _handshakesAtLastLog = count;
+            EngineLog.Warning($"KcpTransport: dropped {since} half-open connection(s), {count} in all; last: {reason}.");
         }
     }
 
@@ -748,5 +809,7 @@ public sealed class KcpTransport : ITransport
         public KcpPeer Peer { get; }
 
         public bool Reported { get; set; }
+
+        public LinkedListNode<ServerConnection>? PendingNode { get; set; }
     }
 }

@@ -43,7 +43,7 @@ public sealed class EngineHost : IDisposable
 
         _mainThreadId = Environment.CurrentManagedThreadId;
         _autoSavePrefs = options.AutoSavePrefs;
-        Paths = options.Paths ?? AppPaths.Resolve("HollowOfThorns", Environment.GetCommandLineArgs());
+        Paths = options.Paths ?? AppPaths.Resolve("HollowOfThorns");
         Clock = new EngineClock(options.UseWallClock, options.FixedDeltaTime, options.MaximumDeltaTime);
         SynchronizationContext = new MainThreadSynchronizationContext(this);
         Scheduler = new FrameScheduler(this);

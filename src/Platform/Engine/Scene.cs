@@ -22,6 +22,9 @@ public sealed class Scene
     /// <inheritdoc />
     public override string ToString() => Name;
 
+    /// <summary>The root objects themselves, for the frame's drawing to walk without a copy; not to be changed.</summary>
+    internal List<SceneObject> Roots => _roots;
+
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);

@@ -4,7 +4,9 @@ namespace HollowOfThorns.Platform.Navigation;
 
 /// <summary>
 /// A* over the cells of one mesh: eight directions, no cut corners, octile distances. Its buffers are sized once
-/// for the mesh and reused by every search; generation stamps spare clearing them.
+/// for the mesh and reused by every search; generation stamps spare clearing them. The moves each cell allows
+/// (in bounds, onto a passing cell, not cutting a corner) are worked out once per area mask, so a search reads one
+/// byte per expanded cell instead of testing up to three cells per direction.
 /// </summary>
 internal sealed class GridSearch
 {
@@ -13,22 +15,20 @@ internal sealed class GridSearch
     private static readonly int[] _dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
     private static readonly int[] _dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
-    private readonly float[] _cost;
-    private readonly int[] _parent;
-    private readonly int[] _seen;
-    private readonly int[] _closed;
+    private readonly Node[] _nodes;
+    private readonly int[] _offsets = new int[8];
+    private readonly byte[] _moves;
+    private int _movesMask;
+    private bool _movesReady;
     private int _generation;
-    private int[] _heapCells = new int[1024];
-    private float[] _heapKeys = new float[1024];
+    private HeapEntry[] _heap = new HeapEntry[1024];
     private int _heapCount;
     private int[] _trace = new int[256];
 
     public GridSearch(int cells)
     {
-        _cost = new float[cells];
-        _parent = new int[cells];
-        _seen = new int[cells];
-        _closed = new int[cells];
+        _nodes = new Node[cells];
+        _moves = new byte[cells];
     }
 
     /// <summary>
@@ -39,13 +39,19 @@ internal sealed class GridSearch
     public bool Run(NavMesh mesh, int start, int goal, int targetX, int targetZ, int areaMask, int maxNodes, out int end)
     {
         NextGeneration();
+        PrepareMoves(mesh, areaMask);
         var gen = _generation;
         var width = mesh.Width;
-        var depth = mesh.Depth;
+        var nodes = _nodes;
+        var moves = _moves;
+        var offsets = _offsets;
+        var dxs = _dx;
+        var dzs = _dz;
         _heapCount = 0;
-        _cost[start] = 0f;
-        _parent[start] = -1;
-        _seen[start] = gen;
+        ref var first = ref nodes[start];
+        first.Cost = 0f;
+        first.Parent = -1;
+        first.Seen = gen;
         Push(start, Heuristic(start % width, start / width, targetX, targetZ));
         var best = start;
         var bestDistance = DistanceSq(start % width, start / width, targetX, targetZ);
@@ -53,20 +59,21 @@ internal sealed class GridSearch
         while (_heapCount > 0)
         {
             var cell = Pop();
-            if (_closed[cell] == gen)
+            ref var node = ref nodes[cell];
+            if (node.Closed == gen)
             {
                 continue;
             }
 
-            _closed[cell] = gen;
+            node.Closed = gen;
             if (cell == goal)
             {
                 end = cell;
                 return true;
             }
 
-            var x = cell % width;
             var z = cell / width;
+            var x = cell - (z * width);
             var distance = DistanceSq(x, z, targetX, targetZ);
             if (distance < bestDistance)
             {
@@ -79,40 +86,29 @@ internal sealed class GridSearch
                 break;
             }
 
-            var baseCost = _cost[cell];
-            for (var dir = 0; dir < 8; dir++)
+            var baseCost = node.Cost;
+            int allowed = moves[cell];
+            for (var dir = 0; allowed != 0; dir++, allowed >>= 1)
             {
-                var nx = x + _dx[dir];
-                var nz = z + _dz[dir];
-                if (nx < 0 || nz < 0 || nx >= width || nz >= depth)
+                if ((allowed & 1) == 0)
                 {
                     continue;
                 }
 
-                var next = (nz * width) + nx;
-                if (_closed[next] == gen || !mesh.Passes(next, areaMask))
+                var next = cell + offsets[dir];
+                ref var neighbour = ref nodes[next];
+                if (neighbour.Closed == gen)
                 {
                     continue;
                 }
 
-                float step = 1f;
-                if (dir >= 4)
+                var cost = baseCost + (dir >= 4 ? Diagonal : 1f);
+                if (neighbour.Seen != gen || cost < neighbour.Cost)
                 {
-                    if (!mesh.Passes((z * width) + nx, areaMask) || !mesh.Passes((nz * width) + x, areaMask))
-                    {
-                        continue;
-                    }
-
-                    step = Diagonal;
-                }
-
-                var cost = baseCost + step;
-                if (_seen[next] != gen || cost < _cost[next])
-                {
-                    _seen[next] = gen;
-                    _cost[next] = cost;
-                    _parent[next] = cell;
-                    Push(next, cost + Heuristic(nx, nz, targetX, targetZ));
+                    neighbour.Seen = gen;
+                    neighbour.Cost = cost;
+                    neighbour.Parent = cell;
+                    Push(next, cost + Heuristic(x + dxs[dir], z + dzs[dir], targetX, targetZ));
                 }
             }
         }
@@ -125,7 +121,7 @@ internal sealed class GridSearch
     public int[] TracePath(int end, out int count)
     {
         count = 0;
-        for (var c = end; c >= 0; c = _parent[c])
+        for (var c = end; c >= 0; c = _nodes[c].Parent)
         {
             count++;
         }
@@ -136,7 +132,7 @@ internal sealed class GridSearch
         }
 
         var i = count;
-        for (var c = end; c >= 0; c = _parent[c])
+        for (var c = end; c >= 0; c = _nodes[c].Parent)
         {
             _trace[--i] = c;
         }
@@ -164,75 +160,137 @@ internal sealed class GridSearch
     {
         if (_generation == int.MaxValue)
         {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
+            Array.Clear(_nodes);
             _generation = 0;
         }
 
         _generation++;
     }
 
-    private void Push(int cell, float key)
+    // Bit d of a cell's byte: the move in direction d stays in the grid, lands on a cell passing the mask and, when
+    // diagonal, passes both cells beside it.
+    private void PrepareMoves(NavMesh mesh, int areaMask)
     {
-        if (_heapCount == _heapCells.Length)
+        if (_movesReady && _movesMask == areaMask)
         {
-            Array.Resize(ref _heapCells, _heapCells.Length * 2);
-            Array.Resize(ref _heapKeys, _heapKeys.Length * 2);
+            return;
         }
 
+        var width = mesh.Width;
+        var depth = mesh.Depth;
+        for (var dir = 0; dir < 8; dir++)
+        {
+            _offsets[dir] = (_dz[dir] * width) + _dx[dir];
+        }
+
+        for (var z = 0; z < depth; z++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var bits = 0;
+                for (var dir = 0; dir < 8; dir++)
+                {
+                    var nx = x + _dx[dir];
+                    var nz = z + _dz[dir];
+                    if (nx < 0 || nz < 0 || nx >= width || nz >= depth || !mesh.Passes((nz * width) + nx, areaMask))
+                    {
+                        continue;
+                    }
+
+                    if (dir >= 4 && (!mesh.Passes((z * width) + nx, areaMask) || !mesh.Passes((nz * width) + x, areaMask)))
+                    {
+                        continue;
+                    }
+
+                    bits |= 1 << dir;
+                }
+
+                _moves[(z * width) + x] = (byte)bits;
+            }
+        }
+
+        _movesMask = areaMask;
+        _movesReady = true;
+    }
+
+    private void Push(int cell, float key)
+    {
+        if (_heapCount == _heap.Length)
+        {
+            Array.Resize(ref _heap, _heap.Length * 2);
+        }
+
+        var heap = _heap;
         var i = _heapCount++;
         while (i > 0)
         {
             var parent = (i - 1) >> 1;
-            if (_heapKeys[parent] <= key)
+            if (heap[parent].Key <= key)
             {
                 break;
             }
 
-            _heapCells[i] = _heapCells[parent];
-            _heapKeys[i] = _heapKeys[parent];
+            heap[i] = heap[parent];
             i = parent;
         }
 
-        _heapCells[i] = cell;
-        _heapKeys[i] = key;
+        heap[i] = new HeapEntry(key, cell);
     }
 
     private int Pop()
     {
-        var top = _heapCells[0];
-        var lastCell = _heapCells[--_heapCount];
-        var lastKey = _heapKeys[_heapCount];
+        var heap = _heap;
+        var top = heap[0].Cell;
+        var last = heap[--_heapCount];
+        var count = _heapCount;
         var i = 0;
         while (true)
         {
             var child = (2 * i) + 1;
-            if (child >= _heapCount)
+            if (child >= count)
             {
                 break;
             }
 
-            if (child + 1 < _heapCount && _heapKeys[child + 1] < _heapKeys[child])
+            if (child + 1 < count && heap[child + 1].Key < heap[child].Key)
             {
                 child++;
             }
 
-            if (_heapKeys[child] >= lastKey)
+            if (heap[child].Key >= last.Key)
             {
                 break;
             }
 
-            _heapCells[i] = _heapCells[child];
-            _heapKeys[i] = _heapKeys[child];
+            heap[i] = heap[child];
             i = child;
         }
 
-        if (_heapCount > 0)
+        if (count > 0)
         {
-            _heapCells[i] = lastCell;
-            _heapKeys[i] = lastKey;
+            heap[i] = last;
         }
 
         return top;
+    }
+
+    private struct Node
+    {
+        public float Cost;
+        public int Parent;
+        public int Seen;
+        public int Closed;
+    }
+
+    private readonly struct HeapEntry
+    {
+        public readonly float Key;
+        public readonly int Cell;
+
+        public HeapEntry(float key, int cell)
+        {
+            Key = key;
+            Cell = cell;
+        }
     }
 }

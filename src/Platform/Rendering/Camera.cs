@@ -139,8 +139,27 @@ public sealed class Camera : Behaviour
             return cached;
         }
 
-        box.Value = FindMain(host);
+        // Most frames of a scene without a main camera end here, without walking the scene.
+        box.Value = HasEnabledMainCamera(host) ? FindMain(host) : null;
         return box.Value;
+    }
+
+    private static bool HasEnabledMainCamera(EngineHost host)
+    {
+        if (!_enabled.TryGetValue(host, out var cameras))
+        {
+            return false;
+        }
+
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].IsActiveAndEnabled && cameras[i].SceneObject.Tag == MainCameraTag)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The enabled cameras on active objects of <paramref name="host"/>, in the order they were enabled.</summary>

@@ -8,24 +8,30 @@ internal sealed class DrawContext
 {
     public DrawContext(SceneView view, float screenHeight)
     {
+        Reset(view, screenHeight);
+    }
+
+    public SceneView View { get; private set; }
+
+    public Vector3 Position => View.Position;
+
+    public Vector3 Forward { get; private set; }
+
+    public Vector3 Up { get; private set; }
+
+    public Vector3 Right { get; private set; }
+
+    public float ScreenHeight { get; private set; }
+
+    /// <summary>Points the context at another pass, so one context serves every pass of a frame.</summary>
+    public void Reset(SceneView view, float screenHeight)
+    {
         View = view;
         ScreenHeight = Math.Max(1f, screenHeight);
         Forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
         Up = Vector3.Transform(Vector3.UnitY, view.Rotation);
         Right = Vector3.Transform(Vector3.UnitX, view.Rotation);
     }
-
-    public SceneView View { get; }
-
-    public Vector3 Position => View.Position;
-
-    public Vector3 Forward { get; }
-
-    public Vector3 Up { get; }
-
-    public Vector3 Right { get; }
-
-    public float ScreenHeight { get; }
 
     /// <summary>World units covered by one pixel at the depth of <paramref name="point"/>.</summary>
     public float WorldPerPixel(Vector3 point)

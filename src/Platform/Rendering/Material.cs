@@ -199,11 +199,11 @@ public sealed class Material
 
     internal bool TryGetTexture(int id, out Texture? value) => _textures.TryGetValue(id, out value);
 
-    internal IEnumerable<KeyValuePair<int, float>> Floats => _floats;
+    internal Dictionary<int, float> Floats => _floats;
 
-    internal IEnumerable<KeyValuePair<int, Vector4>> Vectors => _vectors;
+    internal Dictionary<int, Vector4> Vectors => _vectors;
 
-    internal IEnumerable<KeyValuePair<int, Texture?>> Textures => _textures;
+    internal Dictionary<int, Texture?> Textures => _textures;
 
     private static Material? LoadShared(ResourceStore store, string path)
     {

@@ -16,6 +16,12 @@ namespace HollowOfThorns.Platform.Rendering;
 public sealed class OffscreenCamera : Behaviour
 {
     private static readonly ConditionalWeakTable<EngineHost, List<OffscreenCamera>> _cameras = new();
+    private static readonly List<OffscreenCamera> _drawing = new();
+    private static readonly Action<SceneView, int, float> _drawHostScene = DrawHostScene;
+    private static readonly Action<DrawContext> _drawExtraSolids = static _ => _drawExtra?.Invoke(_drawMask);
+    private static EngineHost? _renderingHost;
+    private static Action<int>? _drawExtra;
+    private static int _drawMask;
 
     /// <summary>Where the camera draws; null: it draws nothing.</summary>
     public RenderTexture? TargetTexture { get; set; }
@@ -43,8 +49,21 @@ public sealed class OffscreenCamera : Behaviour
     /// camera's layers, then whatever <paramref name="drawExtra"/> adds for the camera's culling mask (inside the
     /// camera's 3D set-up). Called by the window before the screen image is drawn; without a window nothing happens.
     /// </summary>
-    public static void RenderAll(EngineHost host, Action<int>? drawExtra = null) =>
-        RenderAll(host, (view, mask, height) => SceneRenderer.Draw(host, view, mask, height, drawExtra == null ? null : _ => drawExtra(mask)));
+    public static void RenderAll(EngineHost host, Action<int>? drawExtra = null)
+    {
+        // The host and the extra drawing of this call sit in fields so that the delegates below are made once.
+        _renderingHost = host;
+        _drawExtra = drawExtra;
+        try
+        {
+            RenderAll(host, _drawHostScene);
+        }
+        finally
+        {
+            _renderingHost = null;
+            _drawExtra = null;
+        }
+    }
 
     /// <summary>As <see cref="RenderAll(EngineHost, Action{int})"/>, with the whole drawing given: the view, the culling mask and the target's height.</summary>
     internal static void RenderAll(EngineHost host, Action<SceneView, int, float> drawScene)
@@ -56,7 +75,10 @@ public sealed class OffscreenCamera : Behaviour
             return;
         }
 
-        foreach (var camera in cameras.ToArray())
+        // A copy: a camera drawn may enable or disable others. Not re-entered: drawing is main-thread only.
+        _drawing.Clear();
+        _drawing.AddRange(cameras);
+        foreach (var camera in _drawing)
         {
             var target = camera.TargetTexture;
             if (target == null || !camera.IsActiveAndEnabled || !target.BeginDrawing())
@@ -90,6 +112,14 @@ public sealed class OffscreenCamera : Behaviour
                 RenderTexture.EndDrawing();
             }
         }
+
+        _drawing.Clear();
+    }
+
+    private static void DrawHostScene(SceneView view, int mask, float height)
+    {
+        _drawMask = mask;
+        SceneRenderer.Draw(_renderingHost!, view, mask, height, _drawExtra == null ? null : _drawExtraSolids);
     }
 
     /// <summary>The enabled off-screen cameras of <paramref name="host"/>, in drawing order.</summary>

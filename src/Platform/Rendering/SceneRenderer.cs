@@ -14,6 +14,9 @@ internal static class SceneRenderer
 {
     private static readonly List<Renderer> _transparent = new();
     private static readonly List<Renderer> _snapshot = new();
+    private static readonly Comparison<Renderer> _backToFront = CompareBackToFront;
+    private static DrawContext? _context;
+    private static Vector3 _eye;
 
     /// <summary>
     /// Draws every renderer of <paramref name="host"/> on a layer of <paramref name="layerMask"/>; call between
@@ -27,7 +30,9 @@ internal static class SceneRenderer
             return;
         }
 
-        var context = new DrawContext(view, screenHeight);
+        // One context and one comparison for every pass: a frame allocates nothing here.
+        var context = _context ??= new DrawContext(view, screenHeight);
+        context.Reset(view, screenHeight);
         _snapshot.Clear();
         _snapshot.AddRange(Renderer.EnabledOf(host));
         _transparent.Clear();
@@ -53,18 +58,8 @@ internal static class SceneRenderer
 
         if (_transparent.Count > 0)
         {
-            var eye = view.Position;
-            _transparent.Sort((a, b) =>
-            {
-                var order = a.SortingOrder.CompareTo(b.SortingOrder);
-                if (order != 0)
-                {
-                    return order;
-                }
-
-                var queue = (a.DrawMaterial?.RenderQueue ?? 0).CompareTo(b.DrawMaterial?.RenderQueue ?? 0);
-                return queue != 0 ? queue : Vector3.DistanceSquared(b.Bounds.Center, eye).CompareTo(Vector3.DistanceSquared(a.Bounds.Center, eye));
-            });
+            _eye = view.Position;
+            _transparent.Sort(_backToFront);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             try
@@ -84,6 +79,18 @@ internal static class SceneRenderer
 
         _snapshot.Clear();
         _transparent.Clear();
+    }
+
+    private static int CompareBackToFront(Renderer a, Renderer b)
+    {
+        var order = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (order != 0)
+        {
+            return order;
+        }
+
+        var queue = (a.DrawMaterial?.RenderQueue ?? 0).CompareTo(b.DrawMaterial?.RenderQueue ?? 0);
+        return queue != 0 ? queue : Vector3.DistanceSquared(b.Bounds.Center, _eye).CompareTo(Vector3.DistanceSquared(a.Bounds.Center, _eye));
     }
 
     private static void Guard(Renderer renderer, DrawContext context)

@@ -36,7 +36,8 @@ void main()
     finalColor = BLUR;
 }";
 
-    private static readonly Dictionary<string, Shader?> _programs = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, ShaderProgram?> _programs = new(StringComparer.Ordinal);
+    private static readonly string[] _blurKeys = { ShaderNames.Blur + "#0", ShaderNames.Blur + "#1", ShaderNames.Blur + "#2" };
     private static readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
     private static readonly int _blendId = Material.PropertyToId("_Blend");
     private static readonly int _parameterId = Material.PropertyToId("_Parameter");
@@ -100,16 +101,17 @@ void main()
         }
 
         var program = Program(material.ShaderName, pass);
-        if (program is not { } shader)
+        if (program == null)
         {
             return false;
         }
 
+        var shader = program.Shader;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(shader);
         foreach (var pair in material.Floats)
         {
-            var location = Raylib.GetShaderLocation(shader, Material.PropertyName(pair.Key));
+            var location = program.Location(pair.Key);
             if (location >= 0)
             {
                 Raylib.SetShaderValue(shader, location, pair.Value, ShaderUniformDataType.Float);
@@ -118,7 +120,7 @@ void main()
 
         foreach (var pair in material.Vectors)
         {
-            var location = Raylib.GetShaderLocation(shader, Material.PropertyName(pair.Key));
+            var location = program.Location(pair.Key);
             if (location >= 0)
             {
                 Raylib.SetShaderValue(shader, location, pair.Value, ShaderUniformDataType.Vec4);
@@ -132,14 +134,14 @@ void main()
                 continue;
             }
 
-            var location = Raylib.GetShaderLocation(shader, Material.PropertyName(pair.Key));
+            var location = program.Location(pair.Key);
             if (location >= 0 && (pair.Value?.Native ?? WhiteTexture()) is { } texture)
             {
                 Raylib.SetShaderValueTexture(shader, location, texture);
             }
         }
 
-        var texel = Raylib.GetShaderLocation(shader, "texelSize");
+        var texel = program.TexelSizeLocation;
         if (texel >= 0 && mainTexture != null)
         {
             Raylib.SetShaderValue(shader, texel, new Vector2(1f / mainTexture.Width, 1f / mainTexture.Height), ShaderUniformDataType.Vec2);
@@ -160,9 +162,9 @@ void main()
     {
         foreach (var program in _programs.Values)
         {
-            if (program is { } shader)
+            if (program != null)
             {
-                Raylib.UnloadShader(shader);
+                Raylib.UnloadShader(program.Shader);
             }
         }
 
@@ -180,32 +182,37 @@ void main()
 
     private static Texture2D? WhiteTexture() => new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    private static Shader? Program(string name, int pass)
+    private static ShaderProgram? Program(string name, int pass)
     {
-        var source = name switch
+        string key;
+        if (name == ShaderNames.Blur)
         {
-            ShaderNames.FogProjection => FogSource,
-            ShaderNames.Blur => BlurBody.Replace("BLUR", pass switch
-            {
-                1 => "(tap(vec2(-2.0*s,0.0)) + tap(vec2(2.0*s,0.0))) * 0.12 + (tap(vec2(-s,0.0)) + tap(vec2(s,0.0))) * 0.24 + tap(vec2(0.0)) * 0.28",
-                2 => "(tap(vec2(0.0,-2.0*s)) + tap(vec2(0.0,2.0*s))) * 0.12 + (tap(vec2(0.0,-s)) + tap(vec2(0.0,s))) * 0.24 + tap(vec2(0.0)) * 0.28",
-                _ => "(tap(vec2(s,s)) + tap(vec2(-s,s)) + tap(vec2(s,-s)) + tap(vec2(-s,-s))) * 0.0625 + (tap(vec2(s,0.0)) + tap(vec2(-s,0.0)) + tap(vec2(0.0,s)) + tap(vec2(0.0,-s))) * 0.125 + tap(vec2(0.0)) * 0.25",
-            }, StringComparison.Ordinal),
-            _ => null,
-        };
-        if (source == null)
+            key = _blurKeys[pass is 1 or 2 ? pass : 0];
+        }
+        else if (name == ShaderNames.FogProjection)
+        {
+            key = name;
+        }
+        else
         {
             return null;
         }
 
-        var key = name == ShaderNames.Blur ? $"{name}#{(pass is 1 or 2 ? pass : 0)}" : name;
         if (_programs.TryGetValue(key, out var known))
         {
             return known;
         }
 
+        var source = name == ShaderNames.FogProjection
+            ? FogSource
+            : BlurBody.Replace("BLUR", pass switch
+            {
+                1 => "(tap(vec2(-2.0*s,0.0)) + tap(vec2(2.0*s,0.0))) * 0.12 + (tap(vec2(-s,0.0)) + tap(vec2(s,0.0))) * 0.24 + tap(vec2(0.0)) * 0.28",
+                2 => "(tap(vec2(0.0,-2.0*s)) + tap(vec2(0.0,2.0*s))) * 0.12 + (tap(vec2(0.0,-s)) + tap(vec2(0.0,s))) * 0.24 + tap(vec2(0.0)) * 0.28",
+                _ => "(tap(vec2(s,s)) + tap(vec2(-s,s)) + tap(vec2(s,-s)) + tap(vec2(-s,-s))) * 0.0625 + (tap(vec2(s,0.0)) + tap(vec2(-s,0.0)) + tap(vec2(0.0,s)) + tap(vec2(0.0,-s))) * 0.125 + tap(vec2(0.0)) * 0.25",
+            }, StringComparison.Ordinal);
         var shader = LoadFragmentOnly(source);
-        Shader? result = Raylib.IsShaderValid(shader) ? shader : null;
+        ShaderProgram? result = Raylib.IsShaderValid(shader) ? new ShaderProgram(shader) : null;
         if (result == null)
         {
             EngineLog.Error($"Shader '{key}' did not compile; drawing without it");
@@ -213,5 +220,33 @@ void main()
 
         _programs[key] = result;
         return result;
+    }
+
+    /// <summary>A compiled program and its uniform locations, each looked up by name once.</summary>
+    private sealed class ShaderProgram
+    {
+        private readonly Dictionary<int, int> _locations = new();
+
+        public ShaderProgram(Shader shader)
+        {
+            Shader = shader;
+            TexelSizeLocation = Raylib.GetShaderLocation(shader, "texelSize");
+        }
+
+        public Shader Shader { get; }
+
+        public int TexelSizeLocation { get; }
+
+        /// <summary>The location of the slot <paramref name="propertyId"/>, or -1 when the program has no such uniform.</summary>
+        public int Location(int propertyId)
+        {
+            if (!_locations.TryGetValue(propertyId, out var location))
+            {
+                location = Raylib.GetShaderLocation(Shader, Material.PropertyName(propertyId));
+                _locations[propertyId] = location;
+            }
+
+            return location;
+        }
     }
 }

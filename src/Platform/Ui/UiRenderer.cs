@@ -21,6 +21,7 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
 
     private readonly Dictionary<string, LoadedFont> _fonts = new(StringComparer.Ordinal);
     private readonly List<UiNode> _nodes = new();
+    private readonly List<Canvas> _canvases = new();
     private readonly Vector2[] _quad = new Vector2[4];
     private readonly Vector2[] _quadUv = new Vector2[4];
     private float _screenHeight;
@@ -45,7 +46,8 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
         Rlgl.DisableBackfaceCulling();
         try
         {
-            foreach (var canvas in ui.Canvases)
+            ui.CopyRootCanvases(_canvases);
+            foreach (var canvas in _canvases)
             {
                 _scale = canvas.ScaleFactor;
                 UiTree.Walk(canvas, _nodes);
@@ -57,6 +59,7 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
         }
         finally
         {
+            _canvases.Clear();
             SetScissor(null);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();

@@ -34,6 +34,8 @@ public sealed class UiSystem
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiNode> _nodes = new();
+    private readonly List<Canvas> _raycastCanvases = new();
+    private readonly List<Graphic> _frameHits = new();
     private readonly List<SceneObject> _hoverChain = new();
     private readonly List<SceneObject> _newChain = new();
     private long _sequence;
@@ -86,16 +88,8 @@ public sealed class UiSystem
     {
         get
         {
-            SortCanvases();
             var roots = new List<Canvas>(_canvases.Count);
-            foreach (var canvas in _canvases)
-            {
-                if (canvas.IsRoot)
-                {
-                    roots.Add(canvas);
-                }
-            }
-
+            CopyRootCanvases(roots);
             return roots;
         }
     }
@@ -128,7 +122,30 @@ public sealed class UiSystem
     public IReadOnlyList<Graphic> Raycast(Vector2 screenPoint)
     {
         var hits = new List<Graphic>();
-        var canvases = Canvases;
+        Raycast(screenPoint, hits);
+        return hits;
+    }
+
+    /// <summary>The root canvases in drawing order, into <paramref name="roots"/> (cleared first): the frame's own copy, made without allocating.</summary>
+    internal void CopyRootCanvases(List<Canvas> roots)
+    {
+        SortCanvases();
+        roots.Clear();
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.IsRoot)
+            {
+                roots.Add(canvas);
+            }
+        }
+    }
+
+    // Fills hits (cleared first) with what Raycast returns.
+    private void Raycast(Vector2 screenPoint, List<Graphic> hits)
+    {
+        hits.Clear();
+        var canvases = _raycastCanvases;
+        CopyRootCanvases(canvases);
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
             var canvas = canvases[c];
@@ -154,7 +171,7 @@ public sealed class UiSystem
             }
         }
 
-        return hits;
+        canvases.Clear();
     }
 
     /// <summary>Lays out every root canvas now (the frame does it after the late updates).</summary>
@@ -221,8 +238,10 @@ public sealed class UiSystem
         }
 
         var position = Input.PointerPosition;
-        var hits = Raycast(position);
+        var hits = _frameHits;
+        Raycast(position, hits);
         var hit = hits.Count > 0 ? hits[0].SceneObject : null;
+        hits.Clear();
         HoveredObject = hit;
         UiTree.Chain(hit, _newChain);
         UpdateHover();

@@ -8,11 +8,10 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Gateway;
-using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 
@@ -52,7 +51,7 @@ public sealed class CoreEngineModuleTests : IDisposable
     }
 
     [Fact]
-    public async Task The_module_gives_the_gateway_hosts_their_fallback_addresses_binds_the_scene_manager_and_the_bridge()
+    public async Task The_module_gives_the_gateway_hosts_their_fallback_addresses_and_binds_the_bridge()
     {
         var registry = new ZqHostNameRegistry((_, _) => Task.FromException<IPAddress[]>(new SocketException((int)SocketError.HostNotFound)));
         var settings = new GatewayHostSettings
@@ -84,8 +83,6 @@ public sealed class CoreEngineModuleTests : IDisposable
         Assert.Equal(2, _log.Messages.Count(m => m.Category == CoreEngineModule.HttpLoggerName && m.Level == ZqLogMessageLevel.Error && m.Exception is SocketException));
 
         Assert.Equal(CoreEngineModule.PooledBufferLeakDetectionLimit, ZqArrayItemFactory.GetLeakDetectionLimit<byte>());
-        var sceneManager = Assert.IsType<ThornhollowSceneManager>(scope.Resolve<IThornhollowSceneManager>());
-        Assert.Same(sceneManager, scope.Resolve<IThornhollowSceneManager>());
         Assert.IsType<ZqEngineContextComponent>(scope.Resolve<IZqEngineContext>());
     }
 

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Threading;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
@@ -104,7 +103,7 @@ public sealed class ZqCoreEngineModuleTests : IDisposable
         Assert.NotNull(loop);
 
         // The background-task iterator was started by the core module's build callback.
-        _host.StepUntil(() => task.Iterations > 0, seconds: 5, deltaSeconds: 0.05f);
+        _host.StepUntil(() => task.Iterations > 0, timeout: TimeSpan.FromSeconds(5), deltaSeconds: 0.05f);
     }
 
     [Fact]

@@ -1,9 +1,9 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Services;
 
 namespace HollowOfThorns.Game.Tests.Engine;

@@ -90,7 +90,20 @@ public sealed class ZqSerializationWorkerTests
         Assert.True(serializer.Entered.Wait(_wait));
 
         Task disposing = Task.Run(worker.Dispose);
-        await Task.Delay(50);
+
+        // Let the running item finish only once disposal has begun, which new requests show by being refused.
+        Wait.Until(() =>
+        {
+            try
+            {
+                _ = worker.SerializeAsync("probe", serializer);
+                return false;
+            }
+            catch (ObjectDisposedException)
+            {
+                return true;
+            }
+        }, what: "disposal begins");
         serializer.Gate.Set();
         await disposing.WaitAsync(_wait);
 

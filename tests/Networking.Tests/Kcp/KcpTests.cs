@@ -103,6 +103,50 @@ public sealed class KcpTests
     }
 
     [Fact]
+    public void Segments_acknowledged_out_of_order_are_never_resent_and_free_once_the_gap_closes()
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            _a.Send(new[] { (byte)i });
+        }
+
+        Step();
+        var first = _fromA.ToList();
+        _fromA.Clear();
+
+        // The peer gets every segment but the first: it acknowledges 1 to 4, and its una stays at 0.
+        var datagram = first.Single();
+        var rest = datagram.AsSpan(KcpSegmentHeader.Size + 1).ToArray();
+        Assert.Equal(KcpInputResult.Ok, _b.Input(rest));
+        _b.Flush();
+        Carry(_fromB, _a);
+        Assert.Equal(1, _a.InFlight);
+        Assert.Equal(0u, _a.SendUnacknowledged);
+
+        for (var i = 0; i < 100 && _fromA.Count == 0; i++)
+        {
+            Advance(10);
+        }
+
+        var resent = Segments(_fromA).Where(h => h.Command == KcpCommand.Push).Select(h => h.SequenceNumber).ToArray();
+        Assert.Equal(new uint[] { 0 }, resent);
+
+        Carry(_fromA, _b);
+        _b.Flush();
+        Carry(_fromB, _a);
+        Assert.Equal(0, _a.WaitingToSend);
+        Assert.Equal(5u, _a.SendUnacknowledged);
+        var got = new List<byte>();
+        var buffer = new byte[4];
+        while (_b.Receive(buffer) == 1)
+        {
+            got.Add(buffer[0]);
+        }
+
+        Assert.Equal(new byte[] { 0, 1, 2, 3, 4 }, got.ToArray());
+    }
+
+    [Fact]
     public void Fast_resend_repeats_a_segment_skipped_by_later_acknowledgements()
     {
         _a.SetNoDelay(true, 10, 2, true);

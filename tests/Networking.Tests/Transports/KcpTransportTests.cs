@@ -77,11 +77,14 @@ public sealed class KcpTransportTests : IDisposable
         Assert.True(_client.IsClientConnected);
     }
 
-    [Fact]
-    public void Ten_thousand_reliable_messages_arrive_in_order_both_ways_through_loss_and_duplication()
+    [Theory]
+    [InlineData(KcpSettings.MatchSendWindow, KcpSettings.MatchReceiveWindow)]
+    [InlineData(32u, 128u)]
+    [InlineData(256u, 256u)]
+    public void Ten_thousand_reliable_messages_arrive_in_order_both_ways_through_loss_and_duplication(uint sendWindow, uint receiveWindow)
     {
-        // Wider windows than the match's keep this test short; loss recovery works the same way.
-        var settings = new KcpSettings { SendWindowSize = 256, ReceiveWindowSize = 256, Timeout = 10000 };
+        // The match's windows, the one-shot sender's, and wider ones.
+        var settings = new KcpSettings { SendWindowSize = sendWindow, ReceiveWindowSize = receiveWindow, Timeout = 10000 };
         using var server = new KcpTransport(settings);
         using var client = new KcpTransport(settings);
         var serverEvents = new TransportEvents(server);
@@ -115,6 +118,177 @@ public sealed class KcpTransportTests : IDisposable
         Assert.True(relay.Dropped > 20 && relay.Duplicated > 20, $"dropped {relay.Dropped}, duplicated {relay.Duplicated}");
         Assert.Empty(serverEvents.ServerErrors);
         Assert.Empty(clientEvents.ClientErrors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reliable_data_sent_in_a_tick_leaves_in_it_while_the_clock_stands_still(bool flushOnSend)
+    {
+        // A frozen clock: a flush that waited for the interval would never come.
+        var clock = new ManualTimeProvider();
+        using var server = new KcpTransport(new KcpSettings { FlushOnSend = flushOnSend }, clock);
+        using var client = new KcpTransport(new KcpSettings { FlushOnSend = flushOnSend }, clock);
+        var serverEvents = new TransportEvents(server);
+        var clientEvents = new TransportEvents(client);
+        server.ServerStart(0);
+        client.ClientConnect("127.0.0.1", server.ServerPort);
+        Pump.Until(() => client.IsClientConnected && serverEvents.ServerConnected.Count == 1, server, client);
+        var id = serverEvents.ServerConnected[0];
+
+        for (var i = 0; i < 5; i++)
+        {
+            client.ClientSend(new[] { (byte)i }, Channel.Reliable);
+            if (flushOnSend)
+            {
+                // Sent by the call itself: only the server is ticked.
+                Pump.Until(() => serverEvents.ServerData.Count == i + 1, server);
+            }
+            else
+            {
+                client.TickOutgoing();
+                Pump.Until(() => serverEvents.ServerData.Count == i + 1, server);
+            }
+
+            server.ServerSend(id, new[] { (byte)(100 + i) }, Channel.Reliable);
+            if (!flushOnSend)
+            {
+                server.TickOutgoing();
+            }
+
+            Pump.Until(() => clientEvents.ClientData.Count == i + 1, () => client.TickIncoming());
+        }
+
+        Assert.Equal(new byte[] { 0, 1, 2, 3, 4 }, serverEvents.ServerData.Select(d => d.Data[0]));
+        Assert.Equal(new byte[] { 100, 101, 102, 103, 104 }, clientEvents.ClientData.Select(d => d.Data[0]));
+    }
+
+    [Fact]
+    public void Flood_of_hellos_from_many_addresses_is_capped_and_a_real_client_still_connects()
+    {
+        const int cap = 16;
+        using var server = new KcpTransport(new KcpSettings { MaxPendingHandshakes = cap, HandshakeTimeout = 500 });
+        var events = new TransportEvents(server);
+        server.ServerStart(0);
+        using var flood = new HelloFlood(server.ServerPort, sources: 600);
+        var most = 0;
+        void Watch() => most = Math.Max(most, server.ServerConnectionCount);
+
+        // Hellos from forged addresses (real sockets on 127.0.x.y that never answer), read in server ticks.
+        while (flood.Sent < 400)
+        {
+            flood.Send(25);
+            Pump.Until(() => server.DroppedHandshakes + server.ServerPendingHandshakeCount >= flood.Sent, Watch, server);
+        }
+
+        Assert.Equal(cap, server.ServerPendingHandshakeCount);
+
+        // A real client connects while the flood goes on.
+        using var client = new KcpTransport();
+        client.ClientConnect("127.0.0.1", server.ServerPort);
+        Pump.Until(
+            () => client.IsClientConnected && events.ServerConnected.Count == 1,
+            () =>
+            {
+                flood.Send(2);
+                Watch();
+            },
+            server,
+            client);
+        var id = Assert.Single(events.ServerConnected);
+        client.ClientSend(new byte[] { 7 }, Channel.Reliable);
+        Pump.Until(() => events.ServerData.Count == 1, Watch, server, client);
+        Assert.Equal(id, events.ServerData[0].Id);
+
+        // The forged ones never count as connections, hold bounded room and expire quickly.
+        Assert.InRange(most, 1, cap + 1);
+        Pump.Until(() => server.ServerPendingHandshakeCount == 0, server, client);
+        Assert.Equal(1, server.ServerConnectionCount);
+        Assert.True(server.DroppedHandshakes >= flood.Sent - cap, $"{server.DroppedHandshakes} dropped of {flood.Sent}");
+        Assert.Single(events.ServerConnected);
+        Assert.Empty(events.ServerErrors);
+        Assert.True(client.IsClientConnected);
+    }
+
+    [Fact]
+    public void Unfinished_handshake_times_out_before_an_established_silent_peer()
+    {
+        var clock = new ManualTimeProvider();
+        using var server = new KcpTransport(new KcpSettings { HandshakeTimeout = 1000, Timeout = 10000 }, clock);
+        var events = new TransportEvents(server);
+        server.ServerStart(0);
+        using var established = new RawKcpPeer(server.ServerPort, conv: 0x10);
+        established.SendHello();
+        Pump.Until(() => events.ServerConnected.Count == 1, established.Acknowledge, server);
+        using var halfOpen = new RawKcpPeer(server.ServerPort, conv: 0x20);
+        halfOpen.SendHello();
+        Pump.Until(() => server.ServerPendingHandshakeCount == 1, server);
+
+        clock.Advance(999);
+        ((ITransport)server).Tick();
+        Assert.Equal(2, server.ServerConnectionCount);
+
+        clock.Advance(1);
+        Pump.Until(() => server.ServerConnectionCount == 1, server);
+        Assert.Equal(1, server.DroppedHandshakes);
+        Assert.Empty(events.ServerErrors);
+        Assert.Empty(events.ServerDisconnected);
+
+        clock.Advance(9000);
+        Pump.Until(() => events.ServerDisconnected.Count == 1, server);
+        Assert.Equal(TransportError.Timeout, Assert.Single(events.ServerErrors).Error);
+        Assert.Single(events.ServerConnected);
+    }
+
+    [Fact]
+    public void Unreliable_message_that_overtakes_the_handshake_acknowledgement_is_delivered_after_it()
+    {
+        // What a client does that counts as connected on the server's Hello and sends at once, before its
+        // acknowledgement of that Hello has left.
+        using var peer = new RawKcpPeer(_server.ServerPort, conv: 0x55);
+        peer.SendHello();
+        Pump.Until(() => peer.Drain() > 0, _server);
+        peer.SendRaw(new byte[] { 2, 42 });
+        Pump.For(TimeSpan.FromMilliseconds(50), null, _server);
+        Assert.Empty(_serverEvents.ServerConnected);
+        Assert.Empty(_serverEvents.ServerData);
+
+        peer.Acknowledge();
+        Pump.Until(() => _serverEvents.ServerData.Count == 1, _server);
+        var id = Assert.Single(_serverEvents.ServerConnected);
+        Assert.Equal((id, Channel.Unreliable), (_serverEvents.ServerData[0].Id, _serverEvents.ServerData[0].Channel));
+        Assert.Equal(new byte[] { 42 }, _serverEvents.ServerData[0].Data);
+    }
+
+    [Fact]
+    public void Datagram_limit_is_a_rate_so_a_backlog_read_after_a_server_stall_is_not_a_flood()
+    {
+        var clock = new ManualTimeProvider();
+        using var server = new KcpTransport(new KcpSettings { MaxDatagramsPerSecond = 100, Timeout = 60000 }, clock);
+        var events = new TransportEvents(server);
+        server.ServerStart(0);
+        using var peer = new RawKcpPeer(server.ServerPort, conv: 0x66);
+        peer.SendHello();
+        Pump.Until(() => events.ServerConnected.Count == 1, peer.Acknowledge, server);
+
+        // The server stalls for 3 s while an honest client goes on sending (here 250 datagrams, under 100 a second).
+        clock.Advance(3000);
+        for (var i = 0; i < 250; i++)
+        {
+            peer.SendRaw(new byte[] { 2, (byte)i });
+        }
+
+        Pump.Until(() => events.ServerData.Count == 250, server);
+        Assert.Empty(events.ServerErrors);
+
+        // The same burst with no time passing is a flood.
+        for (var i = 0; i < 250; i++)
+        {
+            peer.SendRaw(new byte[] { 2, (byte)i });
+        }
+
+        Pump.Until(() => events.ServerDisconnected.Count == 1, server);
+        Assert.Equal(TransportError.Congestion, Assert.Single(events.ServerErrors).Error);
     }
 
     [Fact]
@@ -163,8 +337,9 @@ public sealed class KcpTransportTests : IDisposable
         using var peer = new RawKcpPeer(server.ServerPort, conv: 0x1234);
 
         peer.SendHello();
-        Pump.Until(() => events.ServerConnected.Count == 1, server);
-        Pump.Until(() => events.ServerDisconnected.Count == 1, server);
+        Pump.Until(() => events.ServerConnected.Count == 1, peer.Acknowledge, server);
+        // The connection leaves the server's table on the tick that reports it gone, possibly after the event.
+        Pump.Until(() => events.ServerDisconnected.Count == 1 && server.ServerConnectionCount == 0, server);
 
         Assert.Equal(TransportError.Timeout, Assert.Single(events.ServerErrors).Error);
         Assert.Equal(0, server.ServerConnectionCount);
@@ -208,7 +383,7 @@ public sealed class KcpTransportTests : IDisposable
     {
         using var peer = new RawKcpPeer(_server.ServerPort, conv: 0xAAAA);
         peer.SendHello();
-        Pump.Until(() => _serverEvents.ServerConnected.Count == 1, _server);
+        Pump.Until(() => _serverEvents.ServerConnected.Count == 1, peer.Acknowledge, _server);
         var before = _server.MalformedDatagrams;
 
         // Same address, another conversation: refused.
@@ -231,12 +406,12 @@ public sealed class KcpTransportTests : IDisposable
     [MemberData(nameof(HostilePeers))]
     public void Hostile_peer_is_disconnected_and_the_server_keeps_serving(string behaviour)
     {
-        using var server = new KcpTransport(new KcpSettings { MaxDatagramsPerTick = 50 });
+        using var server = new KcpTransport(new KcpSettings { MaxDatagramsPerSecond = 50 });
         var events = new TransportEvents(server);
         server.ServerStart(0);
         using var peer = new RawKcpPeer(server.ServerPort, conv: 0x77);
         peer.SendHello();
-        Pump.Until(() => events.ServerConnected.Count == 1, server);
+        Pump.Until(() => events.ServerConnected.Count == 1, peer.Acknowledge, server);
         var hostile = events.ServerConnected[0];
 
         switch (behaviour)
@@ -276,12 +451,19 @@ public sealed class KcpTransportTests : IDisposable
         Assert.Equal(10u, match.Interval);
         Assert.Equal(0, match.FastResend);
         Assert.False(match.CongestionWindow);
-        Assert.Equal(32u, match.SendWindowSize);
+        Assert.False(match.FlushOnSend);
+        Assert.Equal(KcpSettings.MatchSendWindow, match.SendWindowSize);
+        Assert.Equal(KcpSettings.MatchReceiveWindow, match.ReceiveWindowSize);
         Assert.Equal(128u, match.ReceiveWindowSize);
         Assert.Equal(20u, match.MaxRetransmits);
         Assert.False(match.EnlargedSocketBuffers);
         Assert.Equal(1199, match.UnreliableMaxMessageSize);
-        Assert.Equal(2500, KcpSettings.ForOneShot(2500).Timeout);
+        Assert.True(match.HandshakeTimeout < match.Timeout);
+
+        var oneShot = KcpSettings.ForOneShot(2500);
+        Assert.Equal(2500, oneShot.Timeout);
+        Assert.Equal(32u, oneShot.SendWindowSize);
+        Assert.Equal(128u, oneShot.ReceiveWindowSize);
         Assert.Throws<ArgumentOutOfRangeException>(() => new KcpTransport(new KcpSettings { Mtu = 10 }));
     }
 

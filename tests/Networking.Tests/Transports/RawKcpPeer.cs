@@ -69,6 +69,15 @@ internal sealed class RawKcpPeer : IDisposable
         return count;
     }
 
+    /// <summary>Reads what the server sent and acknowledges it at once: what a real client does to finish the handshake.</summary>
+    public void Acknowledge()
+    {
+        Drain();
+        _now += 10;
+        _kcp.Update(_now);
+        _kcp.Flush();
+    }
+
     public void Dispose() => _socket.Dispose();
 
     private KcpCore NewKcp(uint conv)

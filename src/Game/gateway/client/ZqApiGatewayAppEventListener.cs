@@ -163,19 +163,56 @@ public class ZqApiGatewayAppEventListener : IZqAppEventListener, IDisposable
         }
     }
 
+    // Decodes behind the events before it, then queues the publication to the main loop without waiting for it, so a
+    // burst of events decoded before an update is published in that update, in arrival order.
     private async Task HandleInOrderAsync(Task previous, ZqApiGatewayAppEventDto appEvent)
     {
         await previous.ConfigureAwait(false);
+        object? decoded;
         try
         {
-            await HandleAppEventAsync(appEvent);
+            if (appEvent.ServicePayload == null)
+            {
+                appEvent.Dispose();
+                return;
+            }
+
+            IZqBinarySerializer<object> serializer = ZqBinarySerializerRegistrar.Instance.GetSerializer(appEvent.ServiceName!);
+            await ThreadPoolSwitch.SwitchTo();
+            decoded = await serializer.DeserializeAsync(appEvent.ServicePayload.Value).ConfigureAwait(false);
         }
         catch (Exception e)
         {
-            _logger.LogError(
-                "AppEvent handle failed",
-                e,
-                () => new Dictionary<string, object?> { ["Service"] = appEvent.ServiceName });
+            appEvent.Dispose();
+            LogHandleFailure(appEvent, e);
+            return;
+        }
+
+        ZqGatewayMainLoop.PostInOrder(static state => state.Listener.Publish(state.Event, state.Decoded), (Listener: this, Event: appEvent, Decoded: decoded));
+    }
+
+    private void Publish(ZqApiGatewayAppEventDto appEvent, object? decoded)
+    {
+        try
+        {
+            if (decoded != null)
+            {
+                PublishAppEvent(appEvent.ServiceName!, appEvent.Error, decoded);
+            }
+        }
+        catch (Exception e)
+        {
+            LogHandleFailure(appEvent, e);
+        }
+        finally
+        {
+            appEvent.Dispose();
         }
     }
+
+    private void LogHandleFailure(ZqApiGatewayAppEventDto appEvent, Exception e) =>
+        _logger.LogError(
+            "AppEvent handle failed",
+            e,
+            () => new Dictionary<string, object?> { ["Service"] = appEvent.ServiceName });
 }

@@ -37,6 +37,22 @@ internal static class ZqGatewayMainLoop
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> in the main loop's next update, behind what was posted before it; without a
+    /// running host it runs at once on the calling thread, so actions posted one after another keep their order.
+    /// </summary>
+    public static void PostInOrder<TState>(Action<TState> action, TState state)
+    {
+        EngineHost? host = Host;
+        if (host != null)
+        {
+            host.Post(() => action(state));
+            return;
+        }
+
+        action(state);
+    }
+
     private static void Post(Action continuation)
     {
         EngineHost? host = Host;

@@ -7,8 +7,9 @@ namespace HollowOfThorns.Gateway;
 
 /// <summary>
 /// Decodes every received frame and offers it first to the request manager, then to the pushed-event
-/// side. Frames are decoded and routed one after another in the order they arrived, so pushed events
-/// reach their handlers in arrival order.
+/// side. Frames are decoded off the main loop one after another in the order they arrived, and each
+/// decoded frame is queued to the main loop behind the one before it, without waiting for it to be
+/// routed: every frame decoded before an update is routed in that update, in arrival order.
 /// </summary>
 public sealed class ZqMessageDispatcher : IZqMessageDispatcher, IDisposable
 {
@@ -63,9 +64,24 @@ public sealed class ZqMessageDispatcher : IZqMessageDispatcher, IDisposable
             // Each frame logs its own failure.
         }
 
+        IZqWebSocketMessage message;
         try
         {
-            IZqWebSocketMessage message = await _serializer.DeserializeWebSocketMessageAsync(data, CancellationToken.None);
+            message = await _serializer.DecodeReceivedFrameAsync(data, CancellationToken.None).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            LogFailure(e);
+            return;
+        }
+
+        ZqGatewayMainLoop.PostInOrder(static state => state.Dispatcher.Route(state.Message), (Dispatcher: this, Message: message));
+    }
+
+    private void Route(IZqWebSocketMessage message)
+    {
+        try
+        {
             if (_disposed)
             {
                 message.Dispose();

@@ -15,6 +15,8 @@ public sealed class ZqByteArrayFormatter : IMessagePackFormatter<ZqSerializedByt
     /// <summary>The pool source of the items this formatter reads.</summary>
     public const string RentSource = "ZqByteArrayFormatter";
 
+    private static readonly ZqArrayPoolSource<byte> _rentSource = ZqArrayPoolSource<byte>.Of(RentSource);
+
     public void Serialize(ref MessagePackWriter writer, ZqSerializedByteArrayItem? value, MessagePackSerializerOptions options)
     {
         if (value == null)
@@ -41,7 +43,7 @@ public sealed class ZqByteArrayFormatter : IMessagePackFormatter<ZqSerializedByt
 
         ReadOnlySequence<byte> sequence = bytes.Value;
         int length = checked((int)sequence.Length);
-        IZqArrayItem<byte> item = ZqArrayItemFactory.Rent<byte>(RentSource, length);
+        IZqArrayItem<byte> item = ZqArrayItemFactory.Rent(_rentSource, length);
         try
         {
             Span<byte> target = item.GetSpan(length);

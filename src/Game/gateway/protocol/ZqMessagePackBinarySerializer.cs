@@ -14,7 +14,7 @@ namespace HollowOfThorns.Gateway;
 public abstract class ZqMessagePackBinarySerializer<T> : IZqBinarySerializer<T?>
     where T : class
 {
-    private static readonly string _rentSource = "MessagePack." + typeof(T).Name;
+    private static readonly ZqArrayPoolSource<byte> _rentSource = ZqArrayPoolSource<byte>.Of("MessagePack." + typeof(T).Name);
 
     /// <summary>The smallest item <see cref="Serialize"/> rents.</summary>
     public virtual int SerializationRentSize => 1024;

@@ -173,10 +173,29 @@ public static class ZqMessagePackSafeReader
         }
     }
 
+    // Decodes straight from the received bytes; only a block split across segments is first gathered into a pooled array.
     private static int DecodeBlock(ReadOnlySequence<byte> block, byte[] target, int offset, int declared)
     {
-        byte[] source = block.ToArray();
-        int written = LZ4Codec.Decode(source, 0, source.Length, target, offset, declared);
+        int written;
+        if (block.IsSingleSegment)
+        {
+            written = LZ4Codec.Decode(block.FirstSpan, target.AsSpan(offset, declared));
+        }
+        else
+        {
+            int length = checked((int)block.Length);
+            byte[] gathered = ArrayPool<byte>.Shared.Rent(Math.Max(1, length));
+            try
+            {
+                block.CopyTo(gathered);
+                written = LZ4Codec.Decode(gathered.AsSpan(0, length), target.AsSpan(offset, declared));
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(gathered);
+            }
+        }
+
         if (written != declared)
         {
             throw new MessagePackSerializationException("Invalid LZ4 block: it does not decompress to its declared length");

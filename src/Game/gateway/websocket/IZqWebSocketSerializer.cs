@@ -15,4 +15,10 @@ public interface IZqWebSocketSerializer
 
     /// <summary>Decodes one received binary frame; the bytes stay the receiver's.</summary>
     Task<IZqWebSocketMessage> DeserializeWebSocketMessageAsync(IZqArrayItem<byte> data, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// Decodes one received binary frame like <see cref="DeserializeWebSocketMessageAsync"/> but finishes off the main
+    /// loop: the caller hands the message to the main loop itself, so a burst of frames is not paced by updates.
+    /// </summary>
+    Task<IZqWebSocketMessage> DecodeReceivedFrameAsync(IZqArrayItem<byte> data, CancellationToken cancellationToken);
 }

@@ -8,7 +8,8 @@ namespace HollowOfThorns.Gateway;
 
 /// <summary>
 /// The frame codec: encodes request frames and decodes received frames on the serialization worker,
-/// and hands each result back in the next update of the main loop. The compression choice is fixed
+/// and hands each result back in the next update of the main loop (or, for the dispatcher, leaves the
+/// hand-back to its caller). The compression choice is fixed
 /// when the codec is made.
 /// </summary>
 public sealed class ZqApiGatewayWebSocketSerializer : IZqWebSocketSerializer
@@ -67,27 +68,36 @@ public sealed class ZqApiGatewayWebSocketSerializer : IZqWebSocketSerializer
     {
         ArgumentNullException.ThrowIfNull(data);
         cancellationToken.ThrowIfCancellationRequested();
-        await ThreadPoolSwitch.SwitchTo();
-        cancellationToken.ThrowIfCancellationRequested();
-        ZqApiGatewayPayloadDto? record;
+        IZqWebSocketMessage message;
         try
         {
-            record = await ZqSerializationExtensions.DeserializeAsync<ZqApiGatewayPayloadDto?>(_serializer, data).ConfigureAwait(false);
+            message = await DecodeReceivedFrameAsync(data, cancellationToken).ConfigureAwait(false);
         }
         finally
         {
             await ZqGatewayMainLoop.NextUpdate();
         }
 
+        if (cancellationToken.IsCancellationRequested)
+        {
+            message.Dispose();
+            cancellationToken.ThrowIfCancellationRequested();
+        }
+
+        return message;
+    }
+
+    /// <exception cref="InvalidOperationException">The frame holds no frame record (nil, or an unknown union key).</exception>
+    public async Task<IZqWebSocketMessage> DecodeReceivedFrameAsync(IZqArrayItem<byte> data, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        cancellationToken.ThrowIfCancellationRequested();
+        await ThreadPoolSwitch.SwitchTo();
+        cancellationToken.ThrowIfCancellationRequested();
+        ZqApiGatewayPayloadDto? record = await ZqSerializationExtensions.DeserializeAsync<ZqApiGatewayPayloadDto?>(_serializer, data).ConfigureAwait(false);
         if (record == null)
         {
             throw new InvalidOperationException("The frame holds no gateway record");
-        }
-
-        if (cancellationToken.IsCancellationRequested)
-        {
-            record.Dispose();
-            cancellationToken.ThrowIfCancellationRequested();
         }
 
         return new ApiGatewayResponse(record);

@@ -138,12 +138,11 @@ public abstract class ZqArrayItemBase<T> : IZqArrayItem<T>, IZqArrayItemInternal
 
     public void Dispose()
     {
-        if (Volatile.Read(ref _isDisposed) != 0)
+        if (Interlocked.Exchange(ref _isDisposed, 1) != 0)
         {
             return;
         }
 
-        Volatile.Write(ref _isDisposed, 1);
         try
         {
             DisposeCore();

@@ -83,6 +83,16 @@ public static class ZqArrayItemFactory
         return ZqArrayPoolItem<T>.Rent(source, minimumLength);
     }
 
+    /// <summary>
+    /// Rents a pooled item counted under <paramref name="source"/>, resolved once by the renter
+    /// (<see cref="ZqArrayPoolSource{T}.Of"/>): no lookup per rent. The caller disposes the item.
+    /// </summary>
+    public static IZqArrayItem<T> Rent<T>(ZqArrayPoolSource<T> source, int minimumLength = DefaultMinimumLength)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        return ZqArrayPoolItem<T>.Rent(source, minimumLength);
+    }
+
     public static void DisablePooling<T>() => ZqArrayPoolItem<T>.DisablePooling();
 
     public static void EnablePooling<T>() => ZqArrayPoolItem<T>.EnablePooling();

@@ -1,6 +1,5 @@
 using System;
 using System.Buffers;
-using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Threading;
 
@@ -8,8 +7,9 @@ namespace HollowOfThorns.Utils;
 
 /// <summary>
 /// A growable item whose arrays come from the shared array pool. Live items are counted per source
-/// name (the renting class and method, "Class.Method"); when a source keeps more items alive than
-/// its limit, a possible leak is logged and the source's limit doubles.
+/// (the renting class and method, "Class.Method", resolved once into a <see cref="ZqArrayPoolSource{T}"/>);
+/// when a source keeps more items alive than its limit, a possible leak is logged and the source's
+/// limit doubles.
 /// </summary>
 public sealed class ZqArrayPoolItem<T> : ZqArrayItemBase<T>
 {
@@ -17,38 +17,33 @@ public sealed class ZqArrayPoolItem<T> : ZqArrayItemBase<T>
     public const int GrowthThreshold = 1048576;
     public const int DefaultMinimumLength = 1024;
 
-    private const string UnknownSource = "Unknown";
-
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ZqArrayPoolItem<" + typeof(T).Name + ">");
-    private static readonly ConcurrentDictionary<string, int> _activeInstanceCountBySource = new(ZqStringReferenceEqualityComparer.Instance);
-    private static readonly ConcurrentDictionary<string, int> _leakDetectionLimitBySource = new(ZqStringReferenceEqualityComparer.Instance);
     private static int _poolingDisabled;
     private static int _leakDetectionLimit = 1000;
 
     private readonly bool _usePool;
-    private readonly string _source;
-    private readonly object _growthLock = new();
+    private readonly ZqArrayPoolSource<T> _source;
+    private object? _growthLock;
     private T[]? _buffer;
     private int _position;
 
     public ZqArrayPoolItem(bool usePool, int minimumLength, string? source)
+        : this(usePool, minimumLength, ZqArrayPoolSource<T>.Of(source))
     {
-        _usePool = usePool;
-        _source = Intern(source);
-        _buffer = Allocate(minimumLength);
-        Volatile.Write(ref _position, 0);
+    }
 
-        int count = _activeInstanceCountBySource.AddOrUpdate(_source, 1, static (_, current) => current + 1);
-        int limit = GetLeakDetectionLimitForSource(_source);
+    public ZqArrayPoolItem(bool usePool, int minimumLength, ZqArrayPoolSource<T> source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        _usePool = usePool;
+        _source = source;
+        _buffer = usePool ? ArrayPool<T>.Shared.Rent(minimumLength) : new T[minimumLength];
+
+        int count = source.Enter();
+        int limit = source.LeakDetectionLimit;
         if (limit > 0 && count > limit)
         {
-            _logger.LogError(ZqArrayItemFactory.Format(
-                "Potential memory leak detected for source '{0}': {1} active ZqArrayPoolItem<{2}> instances exceed source limit of {3}",
-                _source,
-                count,
-                typeof(T).Name,
-                limit));
-            _leakDetectionLimitBySource[_source] = limit * 2;
+            ReportLeak(source, count, limit);
         }
     }
 
@@ -77,7 +72,18 @@ public sealed class ZqArrayPoolItem<T> : ZqArrayItemBase<T>
             minimumLength = DefaultMinimumLength;
         }
 
-        return new ZqArrayPoolItem<T>(IsPoolingEnabled, minimumLength, source);
+        return new ZqArrayPoolItem<T>(IsPoolingEnabled, minimumLength, ZqArrayPoolSource<T>.Of(source));
+    }
+
+    /// <summary>Rents an item counted under an already resolved source: the cheap path for hot renters.</summary>
+    public static ZqArrayPoolItem<T> Rent(ZqArrayPoolSource<T> source, int minimumLength = DefaultMinimumLength)
+    {
+        if (minimumLength < 1)
+        {
+            minimumLength = DefaultMinimumLength;
+        }
+
+        return new ZqArrayPoolItem<T>(Volatile.Read(ref _poolingDisabled) == 0, minimumLength, source);
     }
 
     /// <summary>Items rented from now on get plain arrays of exactly the asked size.</summary>
@@ -86,22 +92,20 @@ public sealed class ZqArrayPoolItem<T> : ZqArrayItemBase<T>
     public static void EnablePooling() => Volatile.Write(ref _poolingDisabled, 0);
 
     public static void SetLeakDetectionLimitForSource(string? source, int limit) =>
-        _leakDetectionLimitBySource[Intern(source)] = limit;
+        ZqArrayPoolSource<T>.Of(source).LeakDetectionLimit = limit;
 
-    public static int GetLeakDetectionLimitForSource(string? source) =>
-        _leakDetectionLimitBySource.TryGetValue(Intern(source), out int limit) ? limit : LeakDetectionLimit;
+    public static int GetLeakDetectionLimitForSource(string? source) => ZqArrayPoolSource<T>.Of(source).LeakDetectionLimit;
 
     /// <summary>Live items of the source; a source not seen before is entered with 0.</summary>
-    public static int GetActiveInstanceCountForSource(string? source) =>
-        _activeInstanceCountBySource.GetOrAdd(Intern(source), 0);
+    public static int GetActiveInstanceCountForSource(string? source) => ZqArrayPoolSource<T>.Of(source).ActiveCount;
 
-    public static KeyValuePair<string, int>[] GetActiveInstanceCountsBySource() => _activeInstanceCountBySource.ToArray();
+    public static KeyValuePair<string, int>[] GetActiveInstanceCountsBySource() => ZqArrayPoolSource<T>.Snapshot();
 
     /// <summary>Sets the default limit and drops every source's own limit, doubled ones included.</summary>
     public static void SetLeakDetectionLimitForAllSources(int limit)
     {
         LeakDetectionLimit = limit;
-        _leakDetectionLimitBySource.Clear();
+        ZqArrayPoolSource<T>.ClearOwnLimits();
     }
 
     public override void Reset()
@@ -154,7 +158,7 @@ public sealed class ZqArrayPoolItem<T> : ZqArrayItemBase<T>
             }
         }
 
-        _activeInstanceCountBySource.AddOrUpdate(_source, 0, static (_, current) => Math.Max(0, current - 1));
+        _source.Leave();
     }
 
     internal static int CalculateNewCapacity(int currentLength, int required)
@@ -166,7 +170,16 @@ public sealed class ZqArrayPoolItem<T> : ZqArrayItemBase<T>
         return (int)Math.Min(capacity, Array.MaxLength);
     }
 
-    private static string Intern(string? source) => string.Intern(string.IsNullOrEmpty(source) ? UnknownSource : source);
+    private static void ReportLeak(ZqArrayPoolSource<T> source, int count, int limit)
+    {
+        _logger.LogError(ZqArrayItemFactory.Format(
+            "Potential memory leak detected for source '{0}': {1} active ZqArrayPoolItem<{2}> instances exceed source limit of {3}",
+            source.Name,
+            count,
+            typeof(T).Name,
+            limit));
+        source.RaiseLimitAfterReport(limit);
+    }
 
     private T[] EnsureCapacity(int sizeHint)
     {
@@ -182,7 +195,7 @@ public sealed class ZqArrayPoolItem<T> : ZqArrayItemBase<T>
             return buffer;
         }
 
-        lock (_growthLock)
+        lock (LazyInitializer.EnsureInitialized(ref _growthLock))
         {
             buffer = _buffer ?? throw new ObjectDisposedException(ClassName);
             if (buffer.Length < required)

@@ -1,0 +1,138 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
+using System.Text;
+using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
+
+namespace HollowOfThorns.Bench;
+
+/// <summary>
+/// One table of ratios over every benchmark row of a run: each row's mean, its anchor (the baseline of the same
+/// class, category and parameters, measured in the same run), the ratio, the allocation, and the goal where one is
+/// set. Ratios, not times, are what to read on a shared machine.
+/// </summary>
+internal static class BenchSummary
+{
+    private static readonly CultureInfo _invariant = CultureInfo.InvariantCulture;
+
+    public static string Write(IReadOnlyList<Summary> summaries)
+    {
+        var text = new StringBuilder();
+        text.AppendLine("# Benchmark summary");
+        text.AppendLine();
+        text.AppendLine("Times are means of one operation; the anchor is the baseline row measured beside it in the same run. Ratio = row ÷ anchor (time; for speed goals read the inverse).");
+        text.AppendLine();
+        text.AppendLine("| benchmark | row | now | anchor in the same run | ratio | allocated | goal | met? |");
+        text.AppendLine("|---|---|---|---|---|---|---|---|");
+        foreach (Summary summary in summaries)
+        {
+            BenchmarkReport[] reports = summary.Reports.Where(r => r.ResultStatistics != null).ToArray();
+            foreach (BenchmarkReport report in reports)
+            {
+                BenchmarkCase bench = report.BenchmarkCase;
+                if (bench.Descriptor.Baseline)
+                {
+                    continue;
+                }
+
+                BenchmarkReport? anchor = reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.Baseline
+                    && r.BenchmarkCase.Descriptor.Type == bench.Descriptor.Type
+                    && SameCategories(r.BenchmarkCase, bench)
+                    && r.BenchmarkCase.Parameters.DisplayInfo == bench.Parameters.DisplayInfo);
+                text.AppendLine(Row(report, anchor));
+            }
+        }
+
+        return text.ToString();
+    }
+
+    private static string Row(BenchmarkReport report, BenchmarkReport? anchor)
+    {
+        BenchmarkCase bench = report.BenchmarkCase;
+        double mean = report.ResultStatistics!.Mean;
+        double? anchorMean = anchor?.ResultStatistics?.Mean;
+        double? ratio = anchorMean is > 0 ? mean / anchorMean.Value : null;
+        string name = bench.Descriptor.WorkloadMethod.Name;
+        string parameters = bench.HasParameters ? " (" + bench.Parameters.DisplayInfo + ")" : string.Empty;
+        string category = bench.Descriptor.Categories.Length > 0 ? " [" + string.Join(", ", bench.Descriptor.Categories) + "]" : string.Empty;
+        long? allocated = report.GcStats.GetBytesAllocatedPerOperation(bench);
+        (string goal, bool? met) = Goal(name, bench.Parameters.DisplayInfo, mean, ratio, allocated, report, anchor);
+        return string.Format(
+            _invariant,
+            "| {0} | {1}{2}{3} | {4} | {5} | {6} | {7} | {8} | {9} |",
+            bench.Descriptor.Type.Name,
+            name,
+            category,
+            parameters,
+            Time(mean) + Extra(name, mean, report),
+            anchor == null ? "–" : anchor.BenchmarkCase.Descriptor.WorkloadMethod.Name + " " + Time(anchorMean!.Value),
+            ratio == null ? "–" : ratio.Value.ToString("0.00", _invariant) + "×" + (IsSpeedRow(name) ? " (speed " + (1 / ratio.Value).ToString("0.00", _invariant) + "×)" : string.Empty),
+            allocated == null ? "–" : allocated.Value.ToString(_invariant) + " B",
+            goal,
+            met == null ? "–" : met.Value ? "yes" : "**no**");
+    }
+
+    // The goals the game sets; a row without one is listed for information.
+    private static (string Goal, bool? Met) Goal(string name, string parameters, double mean, double? ratio, long? allocated, BenchmarkReport report, BenchmarkReport? anchor)
+    {
+        bool small = parameters.Contains("PayloadLength=64", StringComparison.Ordinal);
+        switch (name)
+        {
+            case "EncodeDecodePlain" or "EncodeDecodeLz4" when small:
+                return ("≥ 0.9× bare speed", ratio == null ? null : 1 / ratio.Value >= 0.9);
+            case "PooledItemRentDispose":
+                return ("≤ 3× bare pool", ratio == null ? null : ratio.Value <= 3);
+            case "MatchSizedFrame":
+                return ("≥ 60 fps and ≤ 1.5× bare loop", ratio == null ? null : 1e9 / mean >= 60 && ratio.Value <= 1.5);
+            case "PathAcrossMap":
+                return ("≤ 150 µs", mean <= 150_000);
+        }
+
+        if (name.Contains("Kcp", StringComparison.Ordinal) && name.Contains("RoundTrip", StringComparison.Ordinal))
+        {
+            double? medianRatio = anchor?.ResultStatistics is { } a ? report.ResultStatistics!.Median / a.Median : null;
+            double? p99Ratio = anchor?.ResultStatistics is { } b ? report.ResultStatistics!.Percentiles.Percentile(99) / b.Percentiles.Percentile(99) : null;
+            return ("≤ 1.5× median, ≤ 3× p99, 0 B", medianRatio == null || p99Ratio == null ? null : medianRatio.Value <= 1.5 && p99Ratio.Value <= 3 && allocated is null or 0);
+        }
+
+        if (name.Contains("Kcp", StringComparison.Ordinal))
+        {
+            return ("≥ 200,000 msg/s, 0 B per message", 1e9 / mean >= 200_000 && allocated is null or 0);
+        }
+
+        return (string.Empty, null);
+    }
+
+    private static string Extra(string name, double mean, BenchmarkReport report)
+    {
+        if (name == "MatchSizedFrame" || name == "BareRaylibFrame")
+        {
+            return " (" + (1e9 / mean).ToString("0", _invariant) + " fps)";
+        }
+
+        if (name.Contains("Kcp", StringComparison.Ordinal) && !name.Contains("RoundTrip", StringComparison.Ordinal))
+        {
+            return " (" + (1e9 / mean).ToString("#,0", _invariant) + " msg/s)";
+        }
+
+        if (name.Contains("RoundTrip", StringComparison.Ordinal) && report.ResultStatistics?.Percentiles is { } percentiles)
+        {
+            return ", median " + Time(report.ResultStatistics.Median) + ", p99 " + Time(percentiles.Percentile(99));
+        }
+
+        return string.Empty;
+    }
+
+    private static bool IsSpeedRow(string name) => name.StartsWith("Encode", StringComparison.Ordinal) || name.StartsWith("Decode", StringComparison.Ordinal);
+
+    private static bool SameCategories(BenchmarkCase a, BenchmarkCase b) => a.Descriptor.Categories.SequenceEqual(b.Descriptor.Categories);
+
+    private static string Time(double nanoseconds) => nanoseconds switch
+    {
+        >= 1e6 => (nanoseconds / 1e6).ToString("0.00", _invariant) + " ms",
+        >= 1e3 => (nanoseconds / 1e3).ToString("0.00", _invariant) + " µs",
+        _ => nanoseconds.ToString("0.0", _invariant) + " ns",
+    };
+}

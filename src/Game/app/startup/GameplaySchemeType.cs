@@ -1,0 +1,8 @@
+namespace HollowOfThorns.App.Startup;
+
+/// <summary>Which side a tutorial scene plays.</summary>
+public enum GameplaySchemeType
+{
+    Escapee = 0,
+    Catcher = 1,
+}

@@ -1,0 +1,62 @@
+using System;
+using System.Buffers;
+using System.Collections.Generic;
+
+namespace HollowOfThorns.Networking.Kcp;
+
+/// <summary>
+/// Segment objects of one conversation, reused so that a message in steady state allocates nothing: the objects are
+/// kept here (up to a bound), their data buffers go back at once to a buffer pool that all conversations share.
+/// </summary>
+internal sealed class KcpSegmentPool
+{
+    // The shared array pool keeps only a few arrays per size and thread, so a burst of queued messages (hundreds of
+    // segments alive at once) would allocate on every burst. This one keeps enough for a full send queue of small
+    // messages; arrays above an MTU's worth are not pooled (only a large custom MTU asks for them).
+    private const int LargestPooledBuffer = 2048;
+    private const int BuffersPerSize = 4096;
+
+    private static readonly ArrayPool<byte> _buffers = ArrayPool<byte>.Create(LargestPooledBuffer, BuffersPerSize);
+
+    private readonly Stack<KcpSegment> _free = new Stack<KcpSegment>();
+    private readonly int _limit;
+
+    public KcpSegmentPool(int limit)
+    {
+        _limit = limit;
+    }
+
+    /// <summary>A segment holding a copy of <paramref name="data"/>, every other field reset.</summary>
+    public KcpSegment Rent(ReadOnlySpan<byte> data)
+    {
+        var segment = _free.Count > 0 ? _free.Pop() : new KcpSegment();
+        segment.Data = data.Length == 0 ? Array.Empty<byte>() : _buffers.Rent(data.Length);
+        segment.Length = data.Length;
+        data.CopyTo(segment.Data);
+        return segment;
+    }
+
+    public void Return(KcpSegment segment)
+    {
+        if (segment.Data.Length > 0)
+        {
+            _buffers.Return(segment.Data);
+        }
+
+        segment.Data = Array.Empty<byte>();
+        segment.Length = 0;
+        segment.Command = 0;
+        segment.Fragment = 0;
+        segment.Timestamp = 0;
+        segment.SequenceNumber = 0;
+        segment.ResendTimestamp = 0;
+        segment.Rto = 0;
+        segment.FastAck = 0;
+        segment.Transmits = 0;
+        segment.Acknowledged = false;
+        if (_free.Count < _limit)
+        {
+            _free.Push(segment);
+        }
+    }
+}
