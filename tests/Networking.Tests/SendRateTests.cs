@@ -5,7 +5,7 @@ using HollowOfThorns.Networking.Transports;
 namespace HollowOfThorns.Networking.Tests;
 
 /// <summary>How often a server sends changed state, on a stepped clock over the in-memory transport.</summary>
-[Collection(NetworkEngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class SendRateTests : IDisposable
 {
     private readonly NetTestHost _host = new();

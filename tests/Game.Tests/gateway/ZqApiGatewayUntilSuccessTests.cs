@@ -3,7 +3,6 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Utils;

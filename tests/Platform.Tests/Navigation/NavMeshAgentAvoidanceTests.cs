@@ -6,7 +6,7 @@ using HollowOfThorns.Platform.Navigation;
 namespace HollowOfThorns.Platform.Tests.Navigation;
 
 /// <summary>Walking agents of one group steer around each other; agents of other groups do not.</summary>
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class NavMeshAgentAvoidanceTests
 {
     private const float Dt = 1f / 30f;
@@ -17,7 +17,7 @@ public sealed class NavMeshAgentAvoidanceTests
     [InlineData(1, 2, false)]
     public void Two_agents_walking_head_on_pass_each_other_only_when_they_share_a_group(int groupA, int groupB, bool avoid)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var mesh = AddMap(test);
         var a = Spawn(new Vector3(-8, 0, -8), groupA);
         var b = Spawn(new Vector3(8, 0, -8), groupB);
@@ -46,7 +46,7 @@ public sealed class NavMeshAgentAvoidanceTests
     [InlineData(0.2f)]
     public void A_walking_agent_goes_round_one_that_stands_on_its_way(float standingOffsetZ)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var mesh = AddMap(test);
         var walker = Spawn(new Vector3(-8, 0, -8), 0);
         var standing = Spawn(new Vector3(-3, 0, -8 + standingOffsetZ), 0);
@@ -62,7 +62,7 @@ public sealed class NavMeshAgentAvoidanceTests
     }
 
     /// <summary>Steps until both agents have halted (at most 20 s) and gives the closest they came.</summary>
-    private static float Walk(TestHost test, NavMesh mesh, NavMeshAgent a, NavMeshAgent b)
+    private static float Walk(HeadlessHost test, NavMesh mesh, NavMeshAgent a, NavMeshAgent b)
     {
         var closest = float.MaxValue;
         for (var frame = 0; frame < 600; frame++)
@@ -79,7 +79,7 @@ public sealed class NavMeshAgentAvoidanceTests
         return closest;
     }
 
-    private static NavMesh AddMap(TestHost test)
+    private static NavMesh AddMap(HeadlessHost test)
     {
         var mesh = SmallMap.Build();
         NavMeshWorld.Of(test.Host).Add(mesh);
