@@ -40,6 +40,7 @@ public sealed class KcpTransport : ITransport
     private readonly LinkedList<ServerConnection> _pending = new LinkedList<ServerConnection>();
 
     private Socket? _serverSocket;
+    private SafeSocketHandle? _serverNativeHandle;
     private SocketAddress? _serverReceiveAddress;
     private KcpSettings? _serverSettings;
     private byte[] _serverMessageBuffer = Array.Empty<byte>();
@@ -47,6 +48,7 @@ public sealed class KcpTransport : ITransport
     private int _nextConnectionId = 1;
 
     private Socket? _clientSocket;
+    private SafeSocketHandle? _clientNativeHandle;
     private KcpPeer? _clientPeer;
     private byte[] _clientMessageBuffer = Array.Empty<byte>();
     private byte[] _clientSendBuffer = Array.Empty<byte>();
@@ -131,6 +133,18 @@ public sealed class KcpTransport : ITransport
     /// <summary>The local port of the client's socket; 0 while the client is inactive.</summary>
     public int ClientLocalPort => _clientSocket?.LocalEndPoint is IPEndPoint local ? local.Port : 0;
 
+    /// <summary>
+    /// Whether a side started from now on may read its socket through the Linux socket calls (where they are
+    /// available); false keeps the managed socket reads everywhere.
+    /// </summary>
+    internal bool AllowNativeReceive { get; set; } = true;
+
+    /// <summary>Whether the running server reads its socket through the Linux socket calls.</summary>
+    internal bool ServerReceivesNatively => _serverNativeHandle != null;
+
+    /// <summary>Whether the running client reads its socket through the Linux socket calls.</summary>
+    internal bool ClientReceivesNatively => _clientNativeHandle != null;
+
     private long Now => (long)_time.GetElapsedTime(_startTimestamp).TotalMilliseconds;
 
     /// <inheritdoc />
@@ -183,6 +197,7 @@ public sealed class KcpTransport : ITransport
         }
 
         _clientSocket = socket;
+        _clientNativeHandle = AllowNativeReceive && LinuxDatagramReceiver.IsUsable(socket) ? socket.SafeHandle : null;
         _clientMessageBuffer = new byte[settings.ReliableMaxMessageSize + KcpSettings.ReliableHeaderSize];
         _clientSendBuffer = new byte[_clientMessageBuffer.Length];
         var peer = new KcpPeer(NewConv(), settings, isServerSide: false, Now, _clientMessageBuffer, _clientSendBuffer, ClientSendDatagram);
@@ -258,6 +273,7 @@ public sealed class KcpTransport : ITransport
         }
 
         _serverSocket = socket;
+        _serverNativeHandle = AllowNativeReceive && LinuxDatagramReceiver.IsUsable(socket) ? socket.SafeHandle : null;
         _serverSettings = settings;
         _serverReceiveAddress = new SocketAddress(socket.AddressFamily);
         _serverMessageBuffer = new byte[settings.ReliableMaxMessageSize + KcpSettings.ReliableHeaderSize];
@@ -327,6 +343,7 @@ public sealed class KcpTransport : ITransport
         _scratch.Clear();
         _serverSocket.Dispose();
         _serverSocket = null;
+        _serverNativeHandle = null;
         _serverSettings = null;
         ServerPort = 0;
     }
@@ -405,34 +422,38 @@ public sealed class KcpTransport : ITransport
     private void ServerReceive()
     {
         var socket = _serverSocket!;
+        var native = _serverNativeHandle;
         var settings = _serverSettings!;
         var address = _serverReceiveAddress!;
         var now = Now;
+
+        // Read until the socket is empty: natively that costs one call answering EAGAIN; the managed read of an
+        // unconnected socket throws when empty, so that path asks with a poll first.
         for (var i = 0; i < settings.MaxReceivesPerTick && _serverSocket != null; i++)
         {
             int length;
+            SocketError error;
             try
             {
-                if (!socket.Poll(0, SelectMode.SelectRead))
-                {
-                    break;
-                }
-
-                length = socket.ReceiveFrom(_receiveBuffer, SocketFlags.None, address);
-            }
-            catch (SocketException e) when (e.SocketErrorCode == SocketError.WouldBlock)
-            {
-                break;
-            }
-            catch (SocketException e)
-            {
-                // An ICMP error or a datagram too large for the buffer: nothing to read, carry on.
-                CountMalformed($"socket receive failed ({e.SocketErrorCode})");
-                continue;
+                length = native != null
+                    ? LinuxDatagramReceiver.ReceiveFrom(native, _receiveBuffer, address, out error)
+                    : ManagedReceiveFrom(socket, address, out error);
             }
             catch (ObjectDisposedException)
             {
                 break;
+            }
+
+            if (error == SocketError.WouldBlock)
+            {
+                break;
+            }
+
+            if (error != SocketError.Success)
+            {
+                // An ICMP error or a datagram too large for the buffer: nothing to read, carry on.
+                CountMalformed($"socket receive failed ({error})");
+                continue;
             }
 
             if (_byAddress.TryGetValue(address, out var connection))
@@ -458,6 +479,26 @@ public sealed class KcpTransport : ITransport
         }
 
         _scratch.Clear();
+    }
+
+    private int ManagedReceiveFrom(Socket socket, SocketAddress address, out SocketError error)
+    {
+        try
+        {
+            if (!socket.Poll(0, SelectMode.SelectRead))
+            {
+                error = SocketError.WouldBlock;
+                return 0;
+            }
+
+            error = SocketError.Success;
+            return socket.ReceiveFrom(_receiveBuffer, SocketFlags.None, address);
+        }
+        catch (SocketException e)
+        {
+            error = e.SocketErrorCode;
+            return 0;
+        }
     }
 
     private void Accept(SocketAddress address, int length, KcpSettings settings, long now)
@@ -578,6 +619,7 @@ public sealed class KcpTransport : ITransport
     private void ClientReceive()
     {
         var socket = _clientSocket!;
+        var native = _clientNativeHandle;
         var peer = _clientPeer!;
         var now = Now;
         for (var i = 0; i < peer.Settings.MaxReceivesPerTick && _clientPeer == peer; i++)
@@ -586,8 +628,10 @@ public sealed class KcpTransport : ITransport
             SocketError error;
             try
             {
-                // The non-throwing form: an empty socket answers WouldBlock at the cost of one call, no exception.
-                length = socket.Receive(_receiveBuffer.AsSpan(), SocketFlags.None, out error);
+                // Either way an empty socket answers WouldBlock at the cost of one call, no exception.
+                length = native != null
+                    ? LinuxDatagramReceiver.Receive(native, _receiveBuffer, out error)
+                    : socket.Receive(_receiveBuffer.AsSpan(), SocketFlags.None, out error);
             }
             catch (ObjectDisposedException)
             {
@@ -666,6 +710,7 @@ public sealed class KcpTransport : ITransport
         _clientPeer = null;
         _clientSocket?.Dispose();
         _clientSocket = null;
+        _clientNativeHandle = null;
         RaiseClientDisconnected();
     }
 

@@ -18,12 +18,20 @@ internal sealed class RawKcpPeer : IDisposable
     private uint _now;
 
     public RawKcpPeer(int serverPort, uint conv)
+        : this(serverPort, conv, IPAddress.Loopback, IPAddress.Loopback)
     {
-        _server = new IPEndPoint(IPAddress.Loopback, serverPort);
-        _socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        _socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+    }
+
+    /// <summary>A peer on its own address (any loopback one, IPv4 or IPv6) talking to the server at <paramref name="server"/>.</summary>
+    public RawKcpPeer(int serverPort, uint conv, IPAddress local, IPAddress server)
+    {
+        _server = new IPEndPoint(server, serverPort);
+        _socket = new Socket(local.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
+        _socket.Bind(new IPEndPoint(local, 0));
         _kcp = NewKcp(conv);
     }
+
+    public IPEndPoint LocalEndPoint => (IPEndPoint)_socket.LocalEndPoint!;
 
     public static IPEndPoint Unused()
     {
