@@ -40,7 +40,7 @@ public sealed class KcpTransport : ITransport
     private readonly LinkedList<ServerConnection> _pending = new LinkedList<ServerConnection>();
 
     private Socket? _serverSocket;
-    private SafeSocketHandle? _serverNativeHandle;
+    private LinuxDatagramBatch? _serverBatch;
     private SocketAddress? _serverReceiveAddress;
     private KcpSettings? _serverSettings;
     private byte[] _serverMessageBuffer = Array.Empty<byte>();
@@ -48,7 +48,7 @@ public sealed class KcpTransport : ITransport
     private int _nextConnectionId = 1;
 
     private Socket? _clientSocket;
-    private SafeSocketHandle? _clientNativeHandle;
+    private LinuxDatagramBatch? _clientBatch;
     private KcpPeer? _clientPeer;
     private byte[] _clientMessageBuffer = Array.Empty<byte>();
     private byte[] _clientSendBuffer = Array.Empty<byte>();
@@ -140,10 +140,10 @@ public sealed class KcpTransport : ITransport
     internal bool AllowNativeReceive { get; set; } = true;
 
     /// <summary>Whether the running server reads its socket through the Linux socket calls.</summary>
-    internal bool ServerReceivesNatively => _serverNativeHandle != null;
+    internal bool ServerReceivesNatively => _serverBatch != null;
 
     /// <summary>Whether the running client reads its socket through the Linux socket calls.</summary>
-    internal bool ClientReceivesNatively => _clientNativeHandle != null;
+    internal bool ClientReceivesNatively => _clientBatch != null;
 
     private long Now => (long)_time.GetElapsedTime(_startTimestamp).TotalMilliseconds;
 
@@ -197,7 +197,7 @@ public sealed class KcpTransport : ITransport
         }
 
         _clientSocket = socket;
-        _clientNativeHandle = AllowNativeReceive && LinuxDatagramReceiver.IsUsable(socket) ? socket.SafeHandle : null;
+        _clientBatch = AllowNativeReceive ? LinuxDatagramBatch.TryCreate(socket, withSources: false, ReceiveBufferSize) : null;
         _clientMessageBuffer = new byte[settings.ReliableMaxMessageSize + KcpSettings.ReliableHeaderSize];
         _clientSendBuffer = new byte[_clientMessageBuffer.Length];
         var peer = new KcpPeer(NewConv(), settings, isServerSide: false, Now, _clientMessageBuffer, _clientSendBuffer, ClientSendDatagram);
@@ -273,7 +273,7 @@ public sealed class KcpTransport : ITransport
         }
 
         _serverSocket = socket;
-        _serverNativeHandle = AllowNativeReceive && LinuxDatagramReceiver.IsUsable(socket) ? socket.SafeHandle : null;
+        _serverBatch = AllowNativeReceive ? LinuxDatagramBatch.TryCreate(socket, withSources: true, ReceiveBufferSize) : null;
         _serverSettings = settings;
         _serverReceiveAddress = new SocketAddress(socket.AddressFamily);
         _serverMessageBuffer = new byte[settings.ReliableMaxMessageSize + KcpSettings.ReliableHeaderSize];
@@ -343,7 +343,7 @@ public sealed class KcpTransport : ITransport
         _scratch.Clear();
         _serverSocket.Dispose();
         _serverSocket = null;
-        _serverNativeHandle = null;
+        _serverBatch = null;
         _serverSettings = null;
         ServerPort = 0;
     }
@@ -421,23 +421,103 @@ public sealed class KcpTransport : ITransport
 
     private void ServerReceive()
     {
-        var socket = _serverSocket!;
-        var native = _serverNativeHandle;
         var settings = _serverSettings!;
-        var address = _serverReceiveAddress!;
         var now = Now;
+        if (_serverBatch != null)
+        {
+            ServerReceiveBatched(_serverBatch, settings, now);
+        }
+        else
+        {
+            ServerReceiveManaged(_serverSocket!, settings, now);
+        }
 
-        // Read until the socket is empty: natively that costs one call answering EAGAIN; the managed read of an
-        // unconnected socket throws when empty, so that path asks with a poll first.
+        if (_serverSocket == null)
+        {
+            return;
+        }
+
+        _scratch.Clear();
+        _scratch.AddRange(_byId.Values);
+        foreach (var connection in _scratch)
+        {
+            connection.Peer.CheckHealth(now);
+        }
+
+        _scratch.Clear();
+    }
+
+    /// <summary>
+    /// Reads in batches until the socket is empty: a batch that comes back short found it empty, so a tick with a
+    /// datagram or two costs one call, and an idle tick one call answering EAGAIN.
+    /// </summary>
+    private void ServerReceiveBatched(LinuxDatagramBatch batch, KcpSettings settings, long now)
+    {
+        var address = _serverReceiveAddress!;
+        var read = 0;
+        while (read < settings.MaxReceivesPerTick && _serverSocket != null)
+        {
+            var asked = Math.Min(LinuxDatagramBatch.Capacity, settings.MaxReceivesPerTick - read);
+            int count;
+            SocketError error;
+            try
+            {
+                count = batch.Receive(asked, out error);
+            }
+            catch (ObjectDisposedException)
+            {
+                return;
+            }
+
+            if (error == SocketError.WouldBlock)
+            {
+                return;
+            }
+
+            if (error != SocketError.Success)
+            {
+                // An ICMP error: nothing to read, carry on.
+                read++;
+                CountMalformed($"socket receive failed ({error})");
+                continue;
+            }
+
+            read += count;
+            for (var i = 0; i < count && _serverSocket != null; i++)
+            {
+                var length = batch.Length(i, out var lengthError);
+                if (lengthError != SocketError.Success)
+                {
+                    CountMalformed($"socket receive failed ({lengthError})");
+                }
+                else if (!batch.CopySource(i, address))
+                {
+                    CountMalformed("a datagram from an address of another family");
+                }
+                else
+                {
+                    ServerDeliver(address, batch.Buffer(i), length, settings, now);
+                }
+            }
+
+            if (count < asked)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Reads one datagram a call; the managed read of an unconnected socket throws when empty, so each read polls first.</summary>
+    private void ServerReceiveManaged(Socket socket, KcpSettings settings, long now)
+    {
+        var address = _serverReceiveAddress!;
         for (var i = 0; i < settings.MaxReceivesPerTick && _serverSocket != null; i++)
         {
             int length;
             SocketError error;
             try
             {
-                length = native != null
-                    ? LinuxDatagramReceiver.ReceiveFrom(native, _receiveBuffer, address, out error)
-                    : ManagedReceiveFrom(socket, address, out error);
+                length = ManagedReceiveFrom(socket, address, out error);
             }
             catch (ObjectDisposedException)
             {
@@ -456,29 +536,20 @@ public sealed class KcpTransport : ITransport
                 continue;
             }
 
-            if (_byAddress.TryGetValue(address, out var connection))
-            {
-                connection.Peer.ReceiveDatagram(_receiveBuffer, length, now);
-            }
-            else
-            {
-                Accept(address, length, settings, now);
-            }
+            ServerDeliver(address, _receiveBuffer, length, settings, now);
         }
+    }
 
-        if (_serverSocket == null)
+    private void ServerDeliver(SocketAddress address, byte[] buffer, int length, KcpSettings settings, long now)
+    {
+        if (_byAddress.TryGetValue(address, out var connection))
         {
-            return;
+            connection.Peer.ReceiveDatagram(buffer, length, now);
         }
-
-        _scratch.Clear();
-        _scratch.AddRange(_byId.Values);
-        foreach (var connection in _scratch)
+        else
         {
-            connection.Peer.CheckHealth(now);
+            Accept(address, buffer, length, settings, now);
         }
-
-        _scratch.Clear();
     }
 
     private int ManagedReceiveFrom(Socket socket, SocketAddress address, out SocketError error)
@@ -501,9 +572,9 @@ public sealed class KcpTransport : ITransport
         }
     }
 
-    private void Accept(SocketAddress address, int length, KcpSettings settings, long now)
+    private void Accept(SocketAddress address, byte[] buffer, int length, KcpSettings settings, long now)
     {
-        if (length > settings.Mtu || !KcpPeer.TryReadConv(new ReadOnlySpan<byte>(_receiveBuffer, 0, length), out var conv))
+        if (length > settings.Mtu || !KcpPeer.TryReadConv(new ReadOnlySpan<byte>(buffer, 0, length), out var conv))
         {
             CountMalformed("a datagram from an unknown address that does not open a connection");
             return;
@@ -551,7 +622,7 @@ public sealed class KcpTransport : ITransport
         _byId[id] = connection;
         connection.PendingNode = _pending.AddLast(connection);
 
-        peer.ReceiveDatagram(_receiveBuffer, length, now);
+        peer.ReceiveDatagram(buffer, length, now);
         accepting = false;
         if (rejected && !peer.IsConnected)
         {
@@ -618,20 +689,84 @@ public sealed class KcpTransport : ITransport
 
     private void ClientReceive()
     {
-        var socket = _clientSocket!;
-        var native = _clientNativeHandle;
         var peer = _clientPeer!;
         var now = Now;
+        if (_clientBatch != null)
+        {
+            ClientReceiveBatched(_clientBatch, peer, now);
+        }
+        else
+        {
+            ClientReceiveManaged(_clientSocket!, peer, now);
+        }
+
+        if (_clientPeer == peer)
+        {
+            peer.CheckHealth(now);
+        }
+    }
+
+    /// <summary>Reads in batches until the socket is empty, as <see cref="ServerReceiveBatched"/> does.</summary>
+    private void ClientReceiveBatched(LinuxDatagramBatch batch, KcpPeer peer, long now)
+    {
+        var read = 0;
+        while (read < peer.Settings.MaxReceivesPerTick && _clientPeer == peer)
+        {
+            var asked = Math.Min(LinuxDatagramBatch.Capacity, peer.Settings.MaxReceivesPerTick - read);
+            int count;
+            SocketError error;
+            try
+            {
+                count = batch.Receive(asked, out error);
+            }
+            catch (ObjectDisposedException)
+            {
+                return;
+            }
+
+            if (error == SocketError.WouldBlock)
+            {
+                return;
+            }
+
+            if (error != SocketError.Success)
+            {
+                read++;
+                ClientReceiveFailed(error);
+                continue;
+            }
+
+            read += count;
+            for (var i = 0; i < count && _clientPeer == peer; i++)
+            {
+                var length = batch.Length(i, out var lengthError);
+                if (lengthError != SocketError.Success)
+                {
+                    ClientReceiveFailed(lengthError);
+                }
+                else
+                {
+                    peer.ReceiveDatagram(batch.Buffer(i), length, now);
+                }
+            }
+
+            if (count < asked)
+            {
+                return;
+            }
+        }
+    }
+
+    private void ClientReceiveManaged(Socket socket, KcpPeer peer, long now)
+    {
         for (var i = 0; i < peer.Settings.MaxReceivesPerTick && _clientPeer == peer; i++)
         {
             int length;
             SocketError error;
             try
             {
-                // Either way an empty socket answers WouldBlock at the cost of one call, no exception.
-                length = native != null
-                    ? LinuxDatagramReceiver.Receive(native, _receiveBuffer, out error)
-                    : socket.Receive(_receiveBuffer.AsSpan(), SocketFlags.None, out error);
+                // The non-throwing form: an empty socket answers WouldBlock at the cost of one call, no exception.
+                length = socket.Receive(_receiveBuffer.AsSpan(), SocketFlags.None, out error);
             }
             catch (ObjectDisposedException)
             {
@@ -643,24 +778,22 @@ public sealed class KcpTransport : ITransport
                 break;
             }
 
-            if (error == SocketError.ConnectionRefused || error == SocketError.ConnectionReset)
-            {
-                // Nobody listens (yet): the handshake is resent, and the time-out decides.
-                continue;
-            }
-
             if (error != SocketError.Success)
             {
-                CountMalformed($"socket receive failed ({error})");
+                ClientReceiveFailed(error);
                 continue;
             }
 
             peer.ReceiveDatagram(_receiveBuffer, length, now);
         }
+    }
 
-        if (_clientPeer == peer)
+    private void ClientReceiveFailed(SocketError error)
+    {
+        // Refused or reset: nobody listens (yet); the handshake is resent, and the time-out decides.
+        if (error != SocketError.ConnectionRefused && error != SocketError.ConnectionReset)
         {
-            peer.CheckHealth(now);
+            CountMalformed($"socket receive failed ({error})");
         }
     }
 
@@ -710,7 +843,7 @@ public sealed class KcpTransport : ITransport
         _clientPeer = null;
         _clientSocket?.Dispose();
         _clientSocket = null;
-        _clientNativeHandle = null;
+        _clientBatch = null;
         RaiseClientDisconnected();
     }
 
