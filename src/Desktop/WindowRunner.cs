@@ -105,6 +105,7 @@ internal sealed class WindowRunner : IFrameRenderer
             _ui.Dispose();
             _ui = null;
             ShaderLibrary.ReleaseAll();
+            DeviceMeshes.ReleaseAll();
             RenderTexture.ReleaseTemporaries();
             Raylib.CloseWindow();
         }

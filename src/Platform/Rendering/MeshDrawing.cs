@@ -7,8 +7,9 @@ using Raylib_cs;
 namespace HollowOfThorns.Platform.Rendering;
 
 /// <summary>
-/// Puts meshes and flat shapes into the window library's vertex batch, transformed on the CPU, so a whole scene
-/// goes to the device in a few draws instead of one per object. A fixed sun shades each vertex by its normal.
+/// Draws meshes and flat shapes. A mesh is drawn from its device copy (<see cref="DeviceMeshes"/>), one call per
+/// mesh; an outline hull, or a mesh the device path cannot take, goes into the window library's vertex batch,
+/// transformed on the CPU. Flat shapes always go into the batch. A fixed sun shades each vertex by its normal.
 /// </summary>
 internal static class MeshDrawing
 {
@@ -17,6 +18,9 @@ internal static class MeshDrawing
     private static readonly ConditionalWeakTable<Mesh, WeldedNormals> _welded = new();
     private static Vector3[] _positions = new Vector3[256];
     private static Vector4[] _colors = new Vector4[256];
+
+    /// <summary>The direction towards the sun that shades meshes, in world space.</summary>
+    public static Vector3 Sun => _sun;
 
     /// <summary>The default white texture's id.</summary>
     public static uint WhiteTextureId => Rlgl.GetTextureIdDefault();
@@ -49,6 +53,11 @@ internal static class MeshDrawing
         var count = mesh.VertexCount;
         var triangles = mesh.Triangles;
         if (count == 0 || triangles.Count == 0)
+        {
+            return;
+        }
+
+        if (expand == 0f && DeviceMeshes.TryDraw(mesh, matrix, tint, texture, shade))
         {
             return;
         }
