@@ -27,7 +27,11 @@ in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
 uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matView;
+uniform mat4 matProjection;
 uniform mat4 matNormal;
+uniform float expand;
 uniform vec4 tint;
 uniform vec3 sunDirection;
 uniform float shade;
@@ -47,7 +51,22 @@ void main()
 
     fragColor = clamp(color, 0.0, 1.0);
     fragTexCoord = vec2(vertexTexCoord.x, flipV > 0.5 ? vertexTexCoord.y : 1.0 - vertexTexCoord.y);
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    if (expand != 0.0)
+    {
+        // A hull: the normals are the welded ones, and each vertex moves out along its own in world units.
+        vec4 world = matModel * vec4(vertexPosition, 1.0);
+        vec3 push = mat3(matNormal) * vertexNormal;
+        if (dot(push, push) > 1e-12)
+        {
+            world.xyz += normalize(push) * expand;
+        }
+
+        gl_Position = matProjection * matView * world;
+    }
+    else
+    {
+        gl_Position = mvp * vec4(vertexPosition, 1.0);
+    }
 }";
 
     private const string FragmentSource = @"#version 330
@@ -61,6 +80,7 @@ void main()
 }";
 
     private static readonly ConditionalWeakTable<Mesh, DeviceMesh> _copies = new();
+    private static readonly ConditionalWeakTable<Mesh, DeviceMesh> _hulls = new();
     private static readonly List<DeviceMesh> _uploaded = new();
     private static ProgramState _state;
     private static Shader _shader;
@@ -68,6 +88,7 @@ void main()
     private static int _tintLocation;
     private static int _shadeLocation;
     private static int _flipLocation;
+    private static int _expandLocation;
     private static int _epoch;
 
     private enum ProgramState
@@ -86,24 +107,31 @@ void main()
     /// has normals. False when the device path cannot draw it (the mesh is too large, or the program did not
     /// compile): the caller draws it through the batch instead.
     /// </summary>
-    public static unsafe bool TryDraw(Mesh mesh, Matrix4x4 matrix, Vector4 tint, Texture? texture, bool shade)
+    public static bool TryDraw(Mesh mesh, Matrix4x4 matrix, Vector4 tint, Texture? texture, bool shade)
     {
         if (mesh.VertexCount > MaximumVertices || !EnsureProgram())
         {
             return false;
         }
 
-        var copy = CopyOf(mesh);
+        var copy = CopyOf(_copies, mesh, hull: false);
+        Submit(copy, matrix, tint, texture, shade && copy.HasNormals, 0f);
+        return true;
+    }
 
-        // What the batch holds so far goes first, so the draw order stays as given.
-        Rlgl.DrawRenderBatchActive();
-        Raylib.SetShaderValue(_shader, _tintLocation, tint, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _shadeLocation, shade && copy.HasNormals ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _flipLocation, texture?.FlippedVertically == true ? 1f : 0f, ShaderUniformDataType.Float);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture?.Native ?? WhiteTexture();
+    /// <summary>
+    /// Draws the hull of <paramref name="mesh"/> in one flat colour: every vertex pushed out by
+    /// <paramref name="expand"/> world units along the normal welded over the vertices at its place, so the hull
+    /// stays closed. False when the device path cannot draw it.
+    /// </summary>
+    public static bool TryDrawHull(Mesh mesh, Matrix4x4 matrix, Vector4 color, float expand)
+    {
+        if (mesh.VertexCount > MaximumVertices || !EnsureProgram())
+        {
+            return false;
+        }
 
-        // The window library reads matrices the other way round (column vectors).
-        Raylib.DrawMesh(copy.Native, _material, Matrix4x4.Transpose(matrix));
+        Submit(CopyOf(_hulls, mesh, hull: true), matrix, color, null, false, expand);
         return true;
     }
 
@@ -128,9 +156,23 @@ void main()
         _state = ProgramState.NotTried;
     }
 
-    private static DeviceMesh CopyOf(Mesh mesh)
+    private static unsafe void Submit(DeviceMesh copy, Matrix4x4 matrix, Vector4 tint, Texture? texture, bool shade, float expand)
     {
-        var copy = _copies.GetValue(mesh, static m => new DeviceMesh(m));
+        // What the batch holds so far goes first, so the draw order stays as given.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetShaderValue(_shader, _tintLocation, tint, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _shadeLocation, shade ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _flipLocation, texture?.FlippedVertically == true ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _expandLocation, expand, ShaderUniformDataType.Float);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture?.Native ?? WhiteTexture();
+
+        // The window library reads matrices the other way round (column vectors).
+        Raylib.DrawMesh(copy.Native, _material, Matrix4x4.Transpose(matrix));
+    }
+
+    private static DeviceMesh CopyOf(ConditionalWeakTable<Mesh, DeviceMesh> table, Mesh mesh, bool hull)
+    {
+        var copy = table.GetValue(mesh, static m => new DeviceMesh(m));
         if (copy.Epoch != _epoch || copy.Version != mesh.Version)
         {
             if (copy.Epoch != _epoch)
@@ -139,7 +181,7 @@ void main()
                 _uploaded.Add(copy);
             }
 
-            copy.Upload(mesh, _epoch);
+            copy.Upload(mesh, hull ? MeshDrawing.WeldedNormalsOf(mesh) : null, _epoch);
         }
 
         return copy;
@@ -177,6 +219,7 @@ void main()
         _tintLocation = Raylib.GetShaderLocation(shader, "tint");
         _shadeLocation = Raylib.GetShaderLocation(shader, "shade");
         _flipLocation = Raylib.GetShaderLocation(shader, "flipV");
+        _expandLocation = Raylib.GetShaderLocation(shader, "expand");
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunDirection"), MeshDrawing.Sun, ShaderUniformDataType.Vec3);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
@@ -209,10 +252,11 @@ void main()
         public bool IsOwnerAlive => _owner.TryGetTarget(out _);
 
         /// <summary>
-        /// Replaces the device copy with the mesh as it is now. Every attribute is given (zero texture coordinates,
-        /// white colours and zero normals when the mesh has none), so no draw depends on the device's default values.
+        /// Replaces the device copy with the mesh as it is now, with <paramref name="normalsInstead"/> in the normal
+        /// slot when given. Every attribute is given (zero texture coordinates, white colours and zero normals when
+        /// the mesh has none), so no draw depends on the device's default values.
         /// </summary>
-        public unsafe void Upload(Mesh mesh, int epoch)
+        public unsafe void Upload(Mesh mesh, IReadOnlyList<Vector3>? normalsInstead, int epoch)
         {
             if (Epoch == epoch)
             {
@@ -226,7 +270,7 @@ void main()
             var normals = new float[count * 3];
             var colors = new byte[count * 4];
             var vertices = mesh.Vertices;
-            var meshNormals = mesh.Normals.Count == count ? mesh.Normals : null;
+            var meshNormals = normalsInstead ?? (mesh.Normals.Count == count ? mesh.Normals : null);
             var meshUv = mesh.Uv.Count == count ? mesh.Uv : null;
             var meshColors = mesh.Colors.Count == count ? mesh.Colors : null;
             for (var i = 0; i < count; i++)
