@@ -1,9 +1,13 @@
 #!/usr/bin/env bash
-# Builds everything and runs every test project under a virtual display, then prints one summary line.
-# REQUIRE_DISPLAY=1 turns a missing display into a failure instead of skipped window tests.
+# Builds everything and runs every test project, the window tests on a virtual X server of this run's own, then prints
+# one summary line. The exit status is non-zero unless every project ran to the end and every test passed.
+# REQUIRE_DISPLAY=1 turns a missing display into failed window tests instead of skipped ones.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/setup.sh || exit 1
+
+# The summary's own check, on fixed result files: a summary that can lie is worse than none.
+bash scripts/tests/test-summary.test.sh || { echo "test: the summary script fails its own check" >&2; exit 1; }
 
 results="artifacts/test-results"
 rm -rf "$results"
@@ -16,22 +20,62 @@ export ALSA_CONFIG_PATH="$alsa_conf"
 
 dotnet build HollowOfThorns.slnx -c Release --nologo -v quiet -clp:ErrorsOnly || exit 1
 
-run=(dotnet test HollowOfThorns.slnx -c Release --no-build --nologo --results-directory "$results" --logger "trx" --logger "console;verbosity=minimal")
-if command -v xvfb-run >/dev/null 2>&1; then
-  xvfb-run -a -s "-screen 0 1280x720x24" "${run[@]}"
+# A virtual X server on a display number it picks itself and reports (-displayfd), so runs side by side never share
+# one; -noreset keeps it from resetting (and refusing connections meanwhile) whenever its last client leaves.
+xvfb_pid=""
+stop_xvfb() {
+  if [ -n "$xvfb_pid" ]; then
+    kill "$xvfb_pid" 2>/dev/null
+    wait "$xvfb_pid" 2>/dev/null
+    xvfb_pid=""
+  fi
+}
+trap stop_xvfb EXIT
+trap 'stop_xvfb; exit 130' INT TERM
+if command -v Xvfb >/dev/null 2>&1; then
+  display_file="$results/xvfb.display"
+  : > "$display_file"
+  Xvfb -displayfd 3 -noreset -nolisten tcp -screen 0 1280x720x24 3>"$display_file" 2>"$results/xvfb.log" &
+  xvfb_pid=$!
+  for _ in $(seq 300); do
+    [ -s "$display_file" ] && break
+    kill -0 "$xvfb_pid" 2>/dev/null || break
+    sleep 0.1
+  done
+  if [ -s "$display_file" ]; then
+    export DISPLAY=":$(tr -d '[:space:]' < "$display_file")"
+    echo "test: virtual display $DISPLAY"
+  else
+    echo "test: the virtual X server did not start (see $results/xvfb.log); window tests have no display" >&2
+    stop_xvfb
+    unset DISPLAY
+  fi
+elif [ -n "${DISPLAY:-}" ]; then
+  echo "test: Xvfb is missing; window tests use the display $DISPLAY"
 else
-  echo "test: xvfb-run is missing; window tests will skip unless REQUIRE_DISPLAY=1" >&2
-  "${run[@]}"
+  echo "test: Xvfb is missing; window tests will skip unless REQUIRE_DISPLAY=1" >&2
 fi
-status=$?
 
-total=0; passed=0; failed=0; skipped=0
-for trx in "$results"/*.trx; do
-  [ -f "$trx" ] || continue
-  counters=$(grep -o '<Counters [^>]*>' "$trx" | head -n 1)
-  get() { echo "$counters" | grep -o " $1=\"[0-9]*\"" | grep -o '[0-9]*'; }
-  total=$((total + $(get total))); passed=$((passed + $(get passed))); failed=$((failed + $(get failed)))
-  skipped=$((skipped + $(get total) - $(get executed)))
+# Every test project runs in its own process, all at once; each writes RESULTS/NAME.trx and RESULTS/NAME.log.
+projects=()
+pids=()
+for csproj in tests/*/*.Tests.csproj; do
+  name="HollowOfThorns.$(basename "$(dirname "$csproj")")"
+  projects+=("$name")
+  dotnet test "$csproj" -c Release --no-build --nologo --results-directory "$results" \
+    --logger "trx;LogFileName=$name.trx" --logger "console;verbosity=minimal" > "$results/$name.log" 2>&1 &
+  pids+=($!)
 done
-echo "Tests: $total total, $passed passed, $failed failed, $skipped skipped"
-exit $status
+for i in "${!pids[@]}"; do
+  wait "${pids[$i]}"
+  code=$?
+  echo "== ${projects[$i]} (exit $code)"
+  if [ "$code" -eq 0 ]; then
+    grep -v '^\s*$' "$results/${projects[$i]}.log" | tail -n 2
+  else
+    cat "$results/${projects[$i]}.log"
+  fi
+done
+
+stop_xvfb
+bash scripts/test-summary.sh "$results" "${projects[@]}"

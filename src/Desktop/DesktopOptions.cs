@@ -1,35 +1,72 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using HollowOfThorns.Engine;
 
 namespace HollowOfThorns.Desktop;
 
-/// <summary>What the command line asks of the desktop program.</summary>
+/// <summary>What the command line asks of the desktop program. Anything it does not know is refused.</summary>
 internal sealed class DesktopOptions
 {
+    public const string Usage =
+        "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio] [--" + ProbeUrls + "=URL,...] [--help]";
+
+    private const string ProbeUrls = ZqEngineConnectivityMonitor.ProbeUrlsArgument;
+    private const string FramesPrefix = "--frames=";
+    private const string DataDirPrefix = "--data-dir=";
+    private const string ProbeUrlsPrefix = "--" + ProbeUrls + "=";
+
+    /// <summary>Every option with one line on what it does, as <c>--help</c> prints them.</summary>
+    public static readonly IReadOnlyList<(string Option, string Meaning)> Help = new[]
+    {
+        ("--headless", "run without a window and without sound"),
+        ("--frames=N", "run N frames, then close (default: until the window closes or, headless, until stopped)"),
+        ("--data-dir=PATH", "keep saved games and settings in PATH instead of the per-user data folder"),
+        ("--no-audio", "run without sound"),
+        ("--" + ProbeUrls + "=URL,...", "the addresses the connectivity check asks (default: a built-in list)"),
+        ("-h, --help", "print this help and exit"),
+    };
+
     public bool Headless { get; private init; }
+
+    public bool NoAudio { get; private init; }
+
+    public bool ShowHelp { get; private init; }
 
     /// <summary>Frames to run before closing; null runs until the window closes (or, headless, until stopped).</summary>
     public int? Frames { get; private init; }
 
-    public IReadOnlyList<string> Arguments { get; private init; } = Array.Empty<string>();
+    /// <summary>Where the persistent data goes instead of the per-user folder; null: the per-user folder.</summary>
+    public string? DataDirectory { get; private init; }
 
-    /// <summary>Reads the arguments; unknown <c>--name=value</c> pairs are left for the game to read.</summary>
+    /// <summary>Reads the arguments; on failure <paramref name="error"/> says which argument is wrong and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
         var headless = false;
+        var noAudio = false;
         int? frames = null;
+        string? dataDirectory = null;
         error = string.Empty;
         options = new DesktopOptions();
         foreach (var arg in args)
         {
+            if (arg is "--help" or "-h")
+            {
+                options = new DesktopOptions { ShowHelp = true };
+                return true;
+            }
+
             if (arg == "--headless")
             {
                 headless = true;
             }
-            else if (arg.StartsWith("--frames=", StringComparison.Ordinal))
+            else if (arg == "--no-audio")
             {
-                var text = arg["--frames=".Length..];
+                noAudio = true;
+            }
+            else if (arg.StartsWith(FramesPrefix, StringComparison.Ordinal))
+            {
+                var text = arg[FramesPrefix.Length..];
                 if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count <= 0)
                 {
                     error = $"--frames needs a positive whole number, got '{text}'";
@@ -38,14 +75,27 @@ internal sealed class DesktopOptions
 
                 frames = count;
             }
-            else if (arg is "--help" or "-h")
+            else if (arg.StartsWith(DataDirPrefix, StringComparison.Ordinal))
             {
-                error = "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH]";
+                dataDirectory = arg[DataDirPrefix.Length..];
+                if (string.IsNullOrWhiteSpace(dataDirectory))
+                {
+                    error = "--data-dir needs a folder path";
+                    return false;
+                }
+            }
+            else if (arg.StartsWith(ProbeUrlsPrefix, StringComparison.Ordinal))
+            {
+                // Read by the game itself; known here so that it is not refused.
+            }
+            else
+            {
+                error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                 return false;
             }
         }
 
-        options = new DesktopOptions { Headless = headless, Frames = frames, Arguments = args };
+        options = new DesktopOptions { Headless = headless, NoAudio = noAudio, Frames = frames, DataDirectory = dataDirectory };
         return true;
     }
 }

@@ -1,42 +1,65 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
+using System.IO;
 using System.Runtime.InteropServices;
 using System.Threading;
 using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Desktop;
 
+/// <summary>
+/// The desktop program: reads the command line, opens the window (or runs headless) and returns the exit code.
+/// Exit codes: 0 ran and closed, 2 the command line or the data folder is wrong, 3 no window can be opened.
+/// </summary>
 internal static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitUsage = 2;
+    public const int ExitNoWindow = 3;
+
     private const string Prefix = "Hollow of Thorns: ";
 
-    internal static int Main(string[] args)
+    internal static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Runs the program with <paramref name="args"/>, writing what it has to say to the two streams.</summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         if (!DesktopOptions.TryParse(args, out var options, out var error))
         {
-            Console.Error.WriteLine(Prefix + error);
-            return 2;
+            stderr.WriteLine(Prefix + error);
+            stderr.WriteLine(DesktopOptions.Usage);
+            return ExitUsage;
         }
 
-        if (!options.Headless && !DisplayProbe.TryFindDisplay(out var reason))
+        if (options.ShowHelp)
         {
-            Console.Error.WriteLine(Prefix + $"cannot open the game window ({reason}); run it in a desktop session or under xvfb-run, or pass --headless.");
-            return 3;
+            WriteHelp(stdout);
+            return ExitOk;
+        }
+
+        if (!options.Headless && !DisplayProbe.TryHoldDisplay(out var reason))
+        {
+            stderr.WriteLine(Prefix + $"cannot open the game window ({reason}); run it in a desktop session or under a virtual display (scripts/run.sh does that), or pass --headless.");
+            return ExitNoWindow;
         }
 
         AppPaths paths;
         try
         {
-            paths = AppPaths.Resolve(GameAssembly.ApplicationName, args);
+            paths = AppPaths.Resolve(GameAssembly.ApplicationName, options.DataDirectory);
         }
-        catch (Exception e) when (e is ArgumentException or System.IO.IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine(Prefix + e.Message);
-            return 2;
+            stderr.WriteLine(Prefix + $"--data-dir: cannot keep the data in '{options.DataDirectory}': {DataFolderProblem(options.DataDirectory!, e)}");
+            return ExitUsage;
         }
+
+        ZqCommandLineArgsHelper.UseArguments(args);
 
         // The match wire's writer and reader tables are filled before anything can connect.
         HollowOfThorns.Match.Generated.MatchWireRegistration.InitReadWriters();
@@ -44,28 +67,63 @@ internal static class Program
         using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
         Material.RegisterWith(host.Resources);
         AnimatorController.RegisterWith(host.Resources);
-        AudioSystem.Start(host, options.Headless ? new AudioSystemOptions { Silent = true } : AudioSystemOptions.FromCommandLine(args));
+        // Without a sound device the audio system says so in one line and runs silent.
+        var silent = options.Headless || options.NoAudio;
+        string? silentReason = null;
+        if (!silent && !SoundDevice.Exists(out var noSound))
+        {
+            silent = true;
+            silentReason = $"no sound device ({noSound})";
+        }
+
+        AudioSystem.Start(host, new AudioSystemOptions { Silent = silent, SilentReason = silentReason });
         PlaceholderScene.Register(host);
         _ = host.SceneLoader.LoadAsync(PlaceholderScene.Name);
         if (options.Headless)
         {
-            RunHeadless(host, options.Frames);
+            RunHeadless(host, options.Frames, stdout);
         }
         else
         {
             new WindowRunner().Run(host, options.Frames);
         }
 
-        return 0;
+        return ExitOk;
     }
 
-    private static void RunHeadless(EngineHost host, int? frames)
+    private static void WriteHelp(TextWriter stdout)
+    {
+        stdout.WriteLine("Hollow of Thorns");
+        stdout.WriteLine(DesktopOptions.Usage);
+        stdout.WriteLine();
+        foreach (var (option, meaning) in DesktopOptions.Help)
+        {
+            stdout.WriteLine($"  {option,-34} {meaning}");
+        }
+    }
+
+    private static string DataFolderProblem(string path, Exception e)
+    {
+        if (File.Exists(path))
+        {
+            return "a file of that name is in the way";
+        }
+
+        return e switch
+        {
+            UnauthorizedAccessException => "permission denied",
+            ArgumentException or NotSupportedException => "that is not a usable path",
+            _ => "the folder cannot be created there",
+        };
+    }
+
+    private static void RunHeadless(EngineHost host, int? frames, TextWriter stdout)
     {
         const float step = 1f / 60f;
         if (frames.HasValue)
         {
             host.RunFrames(frames.Value, step);
-            Console.WriteLine(Prefix + $"ran {frames.Value} frames headless");
+            stdout.WriteLine(Prefix + $"ran {frames.Value} frames headless");
             return;
         }
 
@@ -97,6 +155,6 @@ internal static class Program
             }
         }
 
-        Console.WriteLine(Prefix + "stopped");
+        stdout.WriteLine(Prefix + "stopped");
     }
 }

@@ -60,9 +60,18 @@ internal sealed class WindowRunner : IFrameRenderer
     public IInputSource? InputSource { get; set; }
 
     /// <summary>Opens the window, runs frames until it is closed or <paramref name="frames"/> ran, then closes it.</summary>
+    /// <exception cref="InvalidOperationException">No window can be opened here; the message says why.</exception>
     public void Run(EngineHost host, int? frames)
     {
         ArgumentNullException.ThrowIfNull(host);
+
+        // The window library ends the process when the display cannot be opened, so look first; the probe's connection
+        // stays open so that the X server does not reset between this check and the window (or the next window).
+        if (!DisplayProbe.TryHoldDisplay(out var reason))
+        {
+            throw new InvalidOperationException($"The window cannot be opened: {reason}.");
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, Title);
         if (!Raylib.IsWindowReady())

@@ -30,12 +30,10 @@ public sealed partial class FolderDependencyTests
     /// </summary>
     private static readonly (string A, string B, string Reason)[] _knownTwoWayEdges =
     [
+        ("app/services", "config", "the app's meta-server module registers the config's record types, and the potion and trap records are keyed by the app's InventoryItemType"),
         ("config", "match/world", "the gameplay record holds the synchronised camera (NetCameraConfigurationDto), whose position mask is the record's MaskVector3"),
         ("config", "match/server", "the gameplay record keys characters by CharacterType, and the bots section holds the record's DifficultyGameplayOverrideParametersDto"),
-        ("config", "services/meta", "the meta-server module registers the game-config record types it loads"),
-        ("core", "navigation", "the core module binds the scene manager and the log's screen field reads the navigation and the loading screen"),
-        ("engine", "observable", "the main-thread changeable wraps an observable value around the engine's main-thread dispatcher"),
-        ("navigation", "ui/kit", "the loading screen's problem-report button opens the report screen"),
+        ("core", "navigation", "the core extension library's ButtonExtensions (namespace Core.Extensions.Buttons) has one member, NavigateOnClick, which takes the navigation service and a navigation screen type"),
     ];
 
     [Fact]

@@ -7,7 +7,7 @@ using HollowOfThorns.Networking.Transports;
 namespace HollowOfThorns.Networking.Tests;
 
 /// <summary>A host (server and its own client in one process) with one remote client over KCP.</summary>
-[Collection(NetworkEngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class HostModeTests : IDisposable
 {
     private readonly NetTestHost _host = new();

@@ -9,7 +9,7 @@ using HollowOfThorns.Networking.Transports;
 namespace HollowOfThorns.Networking.Tests;
 
 /// <summary>A client given a host name over KCP on loopback: the lookup runs off the frame thread.</summary>
-[Collection(NetworkEngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class HostNameConnectTests : IDisposable
 {
     private readonly NetTestHost _host = new();

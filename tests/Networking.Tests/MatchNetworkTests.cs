@@ -7,7 +7,7 @@ using HollowOfThorns.Networking.Transports;
 namespace HollowOfThorns.Networking.Tests;
 
 /// <summary>A server and two clients over KCP on loopback, each client's player in its own match.</summary>
-[Collection(NetworkEngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class MatchNetworkTests : IDisposable
 {
     private readonly NetTestHost _host = new();

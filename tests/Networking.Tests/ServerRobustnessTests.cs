@@ -7,7 +7,7 @@ using HollowOfThorns.Networking.Transports;
 namespace HollowOfThorns.Networking.Tests;
 
 /// <summary>Authentication, refused and malformed messages, batching and time, over the in-memory transport.</summary>
-[Collection(NetworkEngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class ServerRobustnessTests : IDisposable
 {
     private readonly NetTestHost _host = new();

@@ -6,7 +6,7 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Networking.Tests;
 
-[Collection(NetworkEngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class SyncFieldTests : IDisposable
 {
     private readonly NetTestHost _host = new();

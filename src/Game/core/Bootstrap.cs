@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Utils;
@@ -21,6 +20,15 @@ public static class Bootstrap
 
     private static readonly IZqLogger _unhandledExceptionLogger = ZqLoggerFactory.CreateLogger("UnhandledException");
     private static readonly IZqLogger _bootstrapLogger = ZqLoggerFactory.CreateLogger("Bootstrap");
+
+    private static volatile ICurrentScreenNameSource? _screenNameSource;
+
+    /// <summary>Names the screen on show for <see cref="GetCommonTracking"/>; until one is installed the field reads "empty".</summary>
+    public static ICurrentScreenNameSource? ScreenNameSource
+    {
+        get => _screenNameSource;
+        set => _screenNameSource = value;
+    }
 
     public static void Initialize()
     {
@@ -73,20 +81,5 @@ public static class Bootstrap
         });
     }
 
-    private static string GetScreenName()
-    {
-        string? name = Navigation.Navigation.Instance?.CurrentNode.Value?.View?.GetType().Name;
-        if (!string.IsNullOrEmpty(name))
-        {
-            return name;
-        }
-
-        ILoadingScreenParameters? parameters = LoadingScreenSingleton.Instance?.LoadingScreen?.Parameters;
-        return parameters switch
-        {
-            MatchLoadingScreenParameters => "match-loading",
-            not null when parameters.GetType() == typeof(DefaultLoadingScreenParameters) => "loading",
-            _ => "empty",
-        };
-    }
+    private static string GetScreenName() => ScreenNameSource?.GetCurrentScreenName() ?? "empty";
 }

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Net;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Gateway;
-using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
@@ -12,9 +11,9 @@ namespace HollowOfThorns.Core;
 
 /// <summary>
 /// The application's core module: the pooled-buffer leak limit, the user-database serializer, the fallback addresses
-/// of the gateway hosts, the HTTP integration, the scene manager and then the engine bridge; once the container is
-/// built, after every other build callback, it starts the HTTP integration. Registered once per process by the
-/// application's shared module.
+/// of the gateway hosts, the HTTP integration and then the engine bridge; once the container is built, after every
+/// other build callback, it starts the HTTP integration. Registered once per process by the application's shared
+/// module, together with the navigation's scene-manager module, which binds the scene manager.
 /// </summary>
 public sealed class CoreEngineModule : ZqCoreEngineModule
 {
@@ -57,7 +56,6 @@ public sealed class CoreEngineModule : ZqCoreEngineModule
         RegisterGatewayFallbackAddresses();
         RegisterHttpIntegration(container);
         // The application's gateway module and the meta-server API module install here once they exist.
-        container.Bind<IThornhollowSceneManager>().To<ThornhollowSceneManager>().AsSingle();
         base.RegisterComponents(container);
         RegisterHttpIntegrationStart(container);
     }

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
@@ -67,6 +68,12 @@ public interface IZqResourceLoader
 
     /// <summary>A font under "Fonts", loaded without the index check.</summary>
     UiFont? LoadFontOrNull(params string[] paths);
+
+    /// <summary>
+    /// An animator controller by its full path, loaded without the index check; a path that would leave the content
+    /// folder counts as missing. Null when missing.
+    /// </summary>
+    AnimatorController? LoadAnimatorControllerOrNull(params string[] paths);
 
     /// <summary>A reward container template; it keeps its own active state.</summary>
     ZqEngineTemplate? LoadRewardContainerTemplate(params string[] paths);

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Text;
+using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
@@ -199,6 +200,17 @@ public sealed class ZqResourceLoader : IZqResourceLoader
 
         ResourceStore store = Store;
         return store.Exists<RenderTexture>(path) ? store.Load<RenderTexture>(path) : null;
+    }
+
+    public AnimatorController? LoadAnimatorControllerOrNull(params string[] paths)
+    {
+        if (!TryCheckUncheckedPath(Join(paths), out string path))
+        {
+            return null;
+        }
+
+        ResourceStore store = Store;
+        return store.Exists<AnimatorController>(path) ? store.Load<AnimatorController>(path) : null;
     }
 
     public ZqEngineTemplate? LoadRewardContainerTemplate(params string[] paths) =>

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Concurrent;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Observable;
 using HollowOfThorns.Utils;
 using EngineTime = HollowOfThorns.Platform.Engine.Time;
 
@@ -23,6 +24,12 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
     private float _unscaledTime;
     private volatile bool _awaken;
     private int _mainTreadId;
+
+    /// <summary>Main-thread delivery of the changeables goes through this dispatcher from the moment it is first used.</summary>
+    static ZqMainThread()
+    {
+        ZqMainThreadDelivery.Install(new Dispatcher());
+    }
 
     /// <summary>The scaled time of the last per-frame step; 0 before the first. Readable from any thread.</summary>
     public static float Time => Instance?._time ?? 0f;
@@ -134,6 +141,18 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
         }
     }
 
+    /// <summary>
+    /// Runs the queued actions now, on the main thread, without waiting for the next frame: for a synchronous wait on
+    /// the main thread that must keep serving work queued for it.
+    /// </summary>
+    internal static void RunQueuedActions()
+    {
+        while (_actionsQueue.TryDequeue(out Action? action))
+        {
+            ExecuteAction(action);
+        }
+    }
+
     protected override void Awake()
     {
         _mainTreadId = Environment.CurrentManagedThreadId;
@@ -144,20 +163,17 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
     {
         _time = EngineTime.ScaledTime;
         _unscaledTime = EngineTime.UnscaledTime;
-        if (_actionsQueue.IsEmpty)
-        {
-            return;
-        }
-
-        while (_actionsQueue.TryDequeue(out Action? action))
-        {
-            ExecuteAction(action);
-        }
+        RunQueuedActions();
     }
 
     protected override void OnDestroy()
     {
         // A destroyed dispatcher drains nothing more; callers then queue for the next one.
         _awaken = false;
+    }
+
+    private sealed class Dispatcher : IZqMainThreadDispatcher
+    {
+        public void Enqueue(Action action) => ZqMainThread.Enqueue(action);
     }
 }

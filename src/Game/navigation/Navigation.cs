@@ -55,6 +55,7 @@ public sealed class Navigation : INavigation, IZqEngineUpdateListener, IDisposab
         OnBeforeSceneChange();
         _scopeSubscription = sceneEvents.CurrentScope.SubscribeAndFire(UpdateNavigationScope);
         Instance = this;
+        CurrentScreenNameSource.Install();
     }
 
     /// <summary>How a screen is shown over the screen below it.</summary>

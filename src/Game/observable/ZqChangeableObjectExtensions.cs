@@ -1,7 +1,6 @@
 using System;
 using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.Engine;
 
 namespace HollowOfThorns.Observable;
 
@@ -32,7 +31,7 @@ public static class ZqChangeableObjectExtensions
     /// of that notification: at once when the write is on the main thread, else in the next frame, in order.
     /// </summary>
     public static IDisposable SubscribeOnMainThread<T>(this IZqChangeableObject<T> changeable, Action<T> callback) =>
-        changeable.Subscribe(value => ZqMainThread.Enqueue(() => callback(value)));
+        changeable.Subscribe(value => ZqMainThreadDelivery.Enqueue(() => callback(value)));
 
     /// <summary>
     /// Subscribes as <see cref="SubscribeOnMainThread{T}"/> and then calls <paramref name="callback"/> once with the

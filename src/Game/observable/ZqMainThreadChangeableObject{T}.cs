@@ -1,11 +1,10 @@
 using System;
-using HollowOfThorns.Engine;
 
 namespace HollowOfThorns.Observable;
 
 /// <summary>
 /// A view of a changeable whose subscribers are called on the main thread, whichever thread writes the source:
-/// each notification is handed to <see cref="ZqMainThread.Enqueue"/> with its own value, so a subscriber sees every
+/// each notification is handed to <see cref="ZqMainThreadDelivery.Enqueue"/> with its own value, so a subscriber sees every
 /// value in order. Reads go straight to the source.
 /// </summary>
 public class ZqMainThreadChangeableObject<T> : IZqChangeableObject<T>
@@ -25,6 +24,6 @@ public class ZqMainThreadChangeableObject<T> : IZqChangeableObject<T>
     public virtual IDisposable Subscribe(Action<T> action)
     {
         ArgumentNullException.ThrowIfNull(action, nameof(action));
-        return _source.Subscribe(value => ZqMainThread.Enqueue(() => action(value)));
+        return _source.Subscribe(value => ZqMainThreadDelivery.Enqueue(() => action(value)));
     }
 }

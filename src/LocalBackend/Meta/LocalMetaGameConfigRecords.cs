@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using HollowOfThorns.App.Services;
 using HollowOfThorns.Services.Meta;
 
 namespace HollowOfThorns.LocalBackend.Meta;

@@ -64,7 +64,7 @@ public sealed class AudioSystem : IDisposable
         if (!DeviceOpen && System.Threading.Interlocked.Exchange(ref _reportedSilence, 1) == 0)
         {
             EngineLog.Info(options.Silent
-                ? "Audio is silent: it was switched off (headless or --no-audio)"
+                ? "Audio is silent: " + (options.SilentReason ?? "it was switched off (headless or --no-audio)")
                 : "No audio device could be opened; audio is silent");
         }
 
@@ -125,11 +125,11 @@ public sealed class AudioSystem : IDisposable
         return system;
     }
 
-    /// <summary>The audio system of <paramref name="host"/>, started from the command line (<c>--no-audio</c>) on first use.</summary>
+    /// <summary>The audio system of <paramref name="host"/>, started with default options on first use unless the program started it.</summary>
     public static AudioSystem For(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return CurrentFor(host) ?? Start(host, AudioSystemOptions.FromCommandLine(Environment.GetCommandLineArgs()));
+        return CurrentFor(host) ?? Start(host, new AudioSystemOptions());
     }
 
     /// <summary>

@@ -12,6 +12,9 @@ public sealed class AudioSystemOptions
     /// <summary>True: no audio device is opened and nothing is heard; events still play, time out and report their state.</summary>
     public bool Silent { get; init; }
 
+    /// <summary>Why audio is <see cref="Silent"/>, for the one line that says so; null: it was switched off.</summary>
+    public string? SilentReason { get; init; }
+
     /// <summary>Folder of the bank files (<c>NAME.json</c>) inside the content folder.</summary>
     public string BankFolder { get; init; } = "audio/banks";
 

@@ -1,18 +1,14 @@
 using System;
-using System.Collections.Generic;
 using System.IO;
 
 namespace HollowOfThorns.Platform.Engine;
 
 /// <summary>
 /// The application's folders: persistent data (saved files and prefs), cache, and streaming assets (the shipped
-/// <c>content/</c> folder). The persistent-data folder can be moved with <c>--data-dir=PATH</c>.
+/// <c>content/</c> folder). The program may move the persistent-data folder elsewhere.
 /// </summary>
 public sealed class AppPaths
 {
-    /// <summary>The command-line prefix that overrides the persistent-data folder.</summary>
-    public const string DataDirArgument = "--data-dir=";
-
     /// <summary>Sets the folders as given (made absolute).</summary>
     public AppPaths(string persistentDataPath, string cachePath, string streamingAssetsPath)
     {
@@ -31,35 +27,28 @@ public sealed class AppPaths
     public string StreamingAssetsPath { get; }
 
     /// <summary>
-    /// Resolves the folders for <paramref name="applicationName"/>: the per-user data folder (or <c>--data-dir=</c>),
-    /// the per-user cache folder (under the data folder when it was overridden) and the content folder next to the
-    /// program. The data and cache folders are created.
+    /// Resolves the folders for <paramref name="applicationName"/>: the per-user data folder (or
+    /// <paramref name="dataDirectory"/>), the per-user cache folder (under the data folder when it was moved) and the
+    /// content folder next to the program. The data and cache folders are created.
     /// </summary>
-    /// <exception cref="ArgumentException"><c>--data-dir=</c> was given without a path.</exception>
-    public static AppPaths Resolve(string applicationName, IReadOnlyList<string> args)
+    /// <param name="applicationName">The folder name under the per-user folders.</param>
+    /// <param name="dataDirectory">Where to keep persistent data instead of the per-user folder; null: the per-user folder.</param>
+    /// <exception cref="ArgumentException"><paramref name="dataDirectory"/> is empty or blank.</exception>
+    /// <exception cref="IOException">A folder cannot be created there.</exception>
+    /// <exception cref="UnauthorizedAccessException">A folder may not be created there.</exception>
+    public static AppPaths Resolve(string applicationName, string? dataDirectory = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(applicationName);
-        ArgumentNullException.ThrowIfNull(args);
-        string? overridden = null;
-        foreach (var arg in args)
+        if (dataDirectory != null && string.IsNullOrWhiteSpace(dataDirectory))
         {
-            if (arg.StartsWith(DataDirArgument, StringComparison.Ordinal))
-            {
-                overridden = arg[DataDirArgument.Length..];
-                if (string.IsNullOrWhiteSpace(overridden))
-                {
-                    throw new ArgumentException("--data-dir= needs a folder path.", nameof(args));
-                }
-
-                break;
-            }
+            throw new ArgumentException("The data folder needs a path.", nameof(dataDirectory));
         }
 
         string data, cache;
-        if (overridden != null)
+        if (dataDirectory != null)
         {
-            data = overridden;
-            cache = Path.Combine(overridden, "cache");
+            data = dataDirectory;
+            cache = Path.Combine(dataDirectory, "cache");
         }
         else
         {

@@ -43,7 +43,7 @@ public sealed class EngineHost : IDisposable
 
         _mainThreadId = Environment.CurrentManagedThreadId;
         _autoSavePrefs = options.AutoSavePrefs;
-        Paths = options.Paths ?? AppPaths.Resolve("HollowOfThorns", Environment.GetCommandLineArgs());
+        Paths = options.Paths ?? AppPaths.Resolve("HollowOfThorns");
         Clock = new EngineClock(options.UseWallClock, options.FixedDeltaTime, options.MaximumDeltaTime);
         SynchronizationContext = new MainThreadSynchronizationContext(this);
         Scheduler = new FrameScheduler(this);
@@ -126,6 +126,18 @@ public sealed class EngineHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(action);
         SynchronizationContext.Post(static s => ((Action)s!).Invoke(), action);
+    }
+
+    /// <summary>
+    /// Runs the callbacks queued on the main thread so far, outside a frame. For a synchronous wait on the main thread
+    /// (the quit path) that must keep serving work which needs this thread; callbacks queued while these run wait for
+    /// the next call. Also works while the host is shutting down.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Called off the main thread.</exception>
+    public void RunQueuedCallbacks()
+    {
+        AssertMainThread();
+        SynchronizationContext.Drain();
     }
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/>.</summary>

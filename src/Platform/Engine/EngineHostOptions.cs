@@ -3,7 +3,7 @@ namespace HollowOfThorns.Platform.Engine;
 /// <summary>How an <see cref="EngineHost"/> is set up.</summary>
 public sealed class EngineHostOptions
 {
-    /// <summary>Folders for saved data, caches and shipped content. Null resolves them from the command line.</summary>
+    /// <summary>Folders for saved data, caches and shipped content. Null: the per-user folders of the application.</summary>
     public AppPaths? Paths { get; init; }
 
     /// <summary>

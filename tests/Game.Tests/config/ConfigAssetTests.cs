@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Server;

@@ -1,6 +1,5 @@
 using System.Threading;
 using HollowOfThorns.Config;
-using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;

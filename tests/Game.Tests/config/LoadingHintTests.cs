@@ -5,6 +5,7 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
@@ -241,5 +242,7 @@ public sealed class LoadingHintTests
         public Texture? LoadTextureOrNull(params string[] paths) => throw new NotSupportedException();
 
         public RenderTexture? LoadRenderTexture(params string[] paths) => throw new NotSupportedException();
+
+        public AnimatorController? LoadAnimatorControllerOrNull(params string[] paths) => throw new NotSupportedException();
     }
 }

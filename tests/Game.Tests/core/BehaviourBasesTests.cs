@@ -3,8 +3,6 @@ using System.Collections.Generic;
 using System.Threading;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Core;

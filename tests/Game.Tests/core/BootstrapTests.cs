@@ -1,7 +1,6 @@
 using System;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Navigation.Loading;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;

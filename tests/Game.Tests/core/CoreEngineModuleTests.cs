@@ -1,20 +1,17 @@
 using System;
-using System.Collections;
 using System.IO;
 using System.Linq;
 using System.Net;
 using System.Net.Http;
 using System.Net.Sockets;
-using System.Reflection;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Gateway;
-using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 
@@ -54,7 +51,7 @@ public sealed class CoreEngineModuleTests : IDisposable
     }
 
     [Fact]
-    public async Task The_module_gives_the_gateway_hosts_their_fallback_addresses_binds_the_scene_manager_and_the_bridge()
+    public async Task The_module_gives_the_gateway_hosts_their_fallback_addresses_and_binds_the_bridge()
     {
         var registry = new ZqHostNameRegistry((_, _) => Task.FromException<IPAddress[]>(new SocketException((int)SocketError.HostNotFound)));
         var settings = new GatewayHostSettings
@@ -86,8 +83,6 @@ public sealed class CoreEngineModuleTests : IDisposable
         Assert.Equal(2, _log.Messages.Count(m => m.Category == CoreEngineModule.HttpLoggerName && m.Level == ZqLogMessageLevel.Error && m.Exception is SocketException));
 
         Assert.Equal(CoreEngineModule.PooledBufferLeakDetectionLimit, ZqArrayItemFactory.GetLeakDetectionLimit<byte>());
-        var sceneManager = Assert.IsType<ThornhollowSceneManager>(scope.Resolve<IThornhollowSceneManager>());
-        Assert.Same(sceneManager, scope.Resolve<IThornhollowSceneManager>());
         Assert.IsType<ZqEngineContextComponent>(scope.Resolve<IZqEngineContext>());
     }
 
@@ -142,23 +137,12 @@ public sealed class CoreEngineModuleTests : IDisposable
         // that callback runs here: the bridge's background cycle may start once per process.
         using var ran = new ManualResetEventSlim();
         integration.Adapter!.RunShortJob(HttpJobSource.LoggerCycle, ran.Set);
-        (int Order, Action<DiScope> Callback)[] callbacks = BuildCallbacksInRunOrder();
+        (int Order, Action<DiScope> Callback)[] callbacks = ZqDiExtensions.CallbacksInRunOrderForTests(builder);
         Assert.Equal(2, callbacks.Length);
         Assert.All(callbacks, c => Assert.Equal(int.MaxValue, c.Order));
         Assert.False(ran.Wait(100));
 
         callbacks[^1].Callback(scope);
         Assert.True(ran.Wait(TimeSpan.FromSeconds(5)), "the HTTP integration did not start");
-    }
-
-    private static (int Order, Action<DiScope> Callback)[] BuildCallbacksInRunOrder()
-    {
-        FieldInfo field = typeof(ZqDiExtensions).GetField("_buildCallbacks", BindingFlags.NonPublic | BindingFlags.Static)
-            ?? throw new InvalidOperationException("The build-callback list was not found");
-        var list = (IEnumerable)field.GetValue(null)!;
-        return list.Cast<object>()
-            .Select(entry => ((int)entry.GetType().GetProperty("Order")!.GetValue(entry)!, (Action<DiScope>)entry.GetType().GetProperty("Callback")!.GetValue(entry)!))
-            .OrderBy(entry => entry.Item1)
-            .ToArray();
     }
 }

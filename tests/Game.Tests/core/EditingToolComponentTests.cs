@@ -1,7 +1,5 @@
 using HollowOfThorns.Core;
 using HollowOfThorns.Core.Extensions;
-using HollowOfThorns.Game.Tests.TestSupport;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 

@@ -2,8 +2,7 @@ using System;
 using System.Threading;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
-using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Core;
 

@@ -3,8 +3,8 @@ using System.Collections.Generic;
 using System.IO;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Game.Tests.Core;

@@ -4,7 +4,6 @@ using System.IO;
 using System.Linq;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;

@@ -1,7 +1,5 @@
 using System.Threading.Tasks;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Engine;

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Threading;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
@@ -104,7 +103,7 @@ public sealed class ZqCoreEngineModuleTests : IDisposable
         Assert.NotNull(loop);
 
         // The background-task iterator was started by the core module's build callback.
-        _host.StepUntil(() => task.Iterations > 0, seconds: 5, deltaSeconds: 0.05f);
+        _host.StepUntil(() => task.Iterations > 0, timeout: TimeSpan.FromSeconds(5), deltaSeconds: 0.05f);
     }
 
     [Fact]
@@ -122,6 +121,30 @@ public sealed class ZqCoreEngineModuleTests : IDisposable
         using DiScope scope = builder.Build();
 
         Assert.Equal(new[] { "-1", "0", "5 first", "5 second" }, order);
+        LogAssert.SingleError(_log, ZqDiExtensions.RegistrationAfterBuildMessage, "DiContainerExtensions");
+    }
+
+    [Fact]
+    public void A_container_built_after_another_keeps_its_own_callbacks_and_rule()
+    {
+        var order = new List<string>();
+        var first = new DiBuilder();
+        ZqDiExtensions.RegisterBuildCallback(first, _ => order.Add("first"), 0);
+        ZqDiExtensions.Build(first);
+        using DiScope firstScope = first.Build();
+
+        // A second container (an in-process match server, say) registers after the first was built.
+        var second = new DiBuilder();
+        ZqDiExtensions.RegisterBuildCallback(second, _ => order.Add("second late"), 1);
+        ZqDiExtensions.RegisterBuildCallback(second, _ => order.Add("second early"), -1);
+        ZqDiExtensions.Build(second);
+        Assert.Empty(_log.Where(ZqDiExtensions.RegistrationAfterBuildMessage));
+
+        ZqDiExtensions.RegisterBuildCallback(second, _ => order.Add("after second's build"), 0);
+        using DiScope secondScope = second.Build();
+
+        // Only the second's own callbacks ran for it, and only the registration after its build was refused.
+        Assert.Equal(new[] { "first", "second early", "second late" }, order);
         LogAssert.SingleError(_log, ZqDiExtensions.RegistrationAfterBuildMessage, "DiContainerExtensions");
     }
 

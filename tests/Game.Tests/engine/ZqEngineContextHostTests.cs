@@ -1,7 +1,5 @@
 using System;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Services;
 
@@ -61,7 +59,8 @@ public sealed class ZqEngineContextHostTests
             ZqAndroidUtils.SetBridge(new DesktopAndroidRuntimeBridge());
         }
 
-        Assert.Throws<PlatformNotSupportedException>(() => ZqAndroidUtils.GetSdkVersion());
+        Assert.Equal(DesktopAndroidRuntimeBridge.SdkVersion, ZqAndroidUtils.GetSdkVersion());
+        Assert.Throws<PlatformNotSupportedException>(() => ZqAndroidUtils.GetAudioStreamVolume());
     }
 
     private sealed class CountingBridge : IAndroidRuntimeBridge

@@ -2,8 +2,8 @@ using System;
 using System.IO;
 using System.Threading.Tasks;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Engine;

@@ -4,7 +4,6 @@ using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
@@ -169,10 +168,9 @@ public sealed class ZqEngineEventLoopTests
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref steps) > 0, 5000));
 
         host.Host.SetApplicationPaused(true);
-        Thread.Sleep(100);
-        int paused = Volatile.Read(ref steps);
-        Thread.Sleep(300);
-        Assert.InRange(Volatile.Read(ref steps), paused, paused + 1);
+        int paused = Wait.UntilSteady(() => Volatile.Read(ref steps), TimeSpan.FromMilliseconds(200));
+        Wait.Observe(TimeSpan.FromMilliseconds(300));
+        Assert.Equal(paused, Volatile.Read(ref steps));
 
         host.Host.SetApplicationPaused(false);
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref steps) > paused + 2, 5000));

@@ -1,9 +1,9 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Services;
 
 namespace HollowOfThorns.Game.Tests.Engine;
@@ -86,6 +86,19 @@ public sealed class ZqNotificationIntegrationTests : IDisposable
 
         scope.Dispose();
         Assert.Equal(0, _push.SubscriberCount);
+    }
+
+    [Fact]
+    public void Over_the_desktop_permission_platform_the_notification_permission_is_granted()
+    {
+        ZqAndroidUtils.SetBridge(new DesktopAndroidRuntimeBridge());
+        using DiScope scope = Container(new DesktopNativePermissionPlatform());
+        Initialize(scope);
+
+        Assert.Equal(2, _push.SubscriberCount);
+        _push.RaiseToken("token");
+        Assert.Equal("token", Assert.Single(_granted).DeviceToken);
+        Assert.DoesNotContain(_log.Messages, m => m.Exception != null);
     }
 
     [Fact]

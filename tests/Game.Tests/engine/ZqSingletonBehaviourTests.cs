@@ -1,6 +1,6 @@
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Engine;
 

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 

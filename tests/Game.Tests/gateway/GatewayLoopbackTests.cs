@@ -123,7 +123,7 @@ public sealed class GatewayLoopbackTests
 
         var clock = Stopwatch.StartNew();
         server.DropConnections();
-        GatewayTestSupport.WaitUntil(() => server.AcceptedConnections.Count == 2 && server.Connections.Count == 1, 6000);
+        GatewayTestSupport.WaitUntil(() => server.AcceptedConnections.Count == 2 && server.Connections.Count == 1);
         Assert.InRange(clock.ElapsedMilliseconds, 0, 4500);
 
         LocalGatewayConnection first = server.AcceptedConnections[0];

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
 using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
@@ -87,19 +86,7 @@ internal static class GatewayTestSupport
     public static ZqWebSocketConfig FastConfig(Uri url, double requestTimeoutSeconds = 10, double connectTimeoutSeconds = 2) =>
         new(url, TimeSpan.FromMilliseconds(100), null, TimeSpan.FromSeconds(requestTimeoutSeconds), TimeSpan.FromSeconds(connectTimeoutSeconds));
 
-    public static void WaitUntil(Func<bool> condition, int timeoutMs = 5000)
-    {
-        var stopwatch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (stopwatch.ElapsedMilliseconds > timeoutMs)
-            {
-                throw new TimeoutException("The condition did not hold within " + timeoutMs + " ms");
-            }
-
-            Thread.Sleep(10);
-        }
-    }
+    public static void WaitUntil(Func<bool> condition) => Wait.Until(condition);
 
     public static Task<IZqApiGatewayResponseContainer<ToyPayload>> SendToyAsync(this ZqApiGatewayIntegration client, string service, string text, bool untilSuccess = false, CancellationToken token = default) =>
         client.SendRequestAsync<ToyRequest, ToyPayload>(new ToyRequest(text), new ZqApiGatewayRequestMetadata(service), ZqApiGatewayCommandPriority.High, token, untilSuccess);

@@ -4,7 +4,6 @@ using System.Reflection;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Gateway;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.LocalBackend;
 using HollowOfThorns.LocalBackend.Meta;

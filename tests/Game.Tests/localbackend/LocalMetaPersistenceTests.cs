@@ -1,5 +1,4 @@
 using System.IO;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.LocalBackend;

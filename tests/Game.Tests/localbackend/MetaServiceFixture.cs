@@ -14,9 +14,12 @@ internal sealed class MetaServiceFixture : IDisposable
 
     public MetaServiceFixture(string? dataFolder = null)
     {
-        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "hot-meta-" + Guid.NewGuid().ToString("N"));
+        _ownFolder = dataFolder == null ? new TempFolder() : null;
+        DataFolder = dataFolder ?? _ownFolder!.Path;
         Service = Create();
     }
+
+    private readonly TempFolder? _ownFolder;
 
     public string DataFolder { get; }
 
@@ -63,6 +66,12 @@ internal sealed class MetaServiceFixture : IDisposable
 
     public void Dispose()
     {
+        if (_ownFolder != null)
+        {
+            _ownFolder.Dispose();
+            return;
+        }
+
         try
         {
             Directory.Delete(DataFolder, true);

@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;

@@ -1,7 +1,6 @@
 using System;
 using System.Linq;
 using System.Threading.Tasks;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation;
 using NavigationMode = HollowOfThorns.Navigation.Navigation.NavigationMode;
 

@@ -1,5 +1,4 @@
 using System.Linq;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation;
 
 namespace HollowOfThorns.Game.Tests.Navigation;

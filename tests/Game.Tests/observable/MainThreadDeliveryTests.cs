@@ -4,9 +4,9 @@ using System.Linq;
 using System.Threading;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Observable;
 

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Concurrent;
 using System.Threading;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Observable;
 
 namespace HollowOfThorns.Game.Tests.Observable;
@@ -47,9 +46,8 @@ public sealed class SelfRefreshingAndTimeCachedTests
 
         value.Dispose();
         value.Dispose();
-        Thread.Sleep(100);
-        int stopped = Volatile.Read(ref calls);
-        Thread.Sleep(700);
+        int stopped = Wait.UntilSteady(() => Volatile.Read(ref calls), TimeSpan.FromMilliseconds(300));
+        Wait.Observe(TimeSpan.FromMilliseconds(700));
 
         Assert.Equal(stopped, Volatile.Read(ref calls));
     }
@@ -73,8 +71,7 @@ public sealed class SelfRefreshingAndTimeCachedTests
         cached.UpdateCache("token");
         Assert.False(cached.IsExpired);
 
-        Thread.Sleep(300);
-        Assert.True(cached.IsExpired);
+        Wait.Until(() => cached.IsExpired, what: "the cached value expires");
         Assert.Equal("token", cached.Value);
 
         var byDefault = new ZqTimeCachedVariable<int>();

@@ -213,7 +213,7 @@ public sealed class ZqAsyncRecordTests
         record.SynchronizeInBackground(CancellationToken.None);
 
         capture.WaitFor(m => m.Message == "SynchronizeInBackgroundFailed with exception" && m.Category == name + "-remote-record");
-        Thread.Sleep(50);
+        Wait.Observe(TimeSpan.FromMilliseconds(50));
         Assert.Single(capture.Where("SynchronizeInBackgroundFailed with exception"), m => m.Category == name + "-remote-record");
     }
 
@@ -235,7 +235,7 @@ public sealed class ZqAsyncRecordTests
         var record = new ZqAsyncRecord<Record?, Record?>(name, _ => Task.FromResult<Record?>(new Record(Interlocked.Increment(ref calls))));
 
         record.StartReloadingInBackground(TimeSpan.FromMilliseconds(100), new CancellationToken(true));
-        Thread.Sleep(50);
+        Wait.Observe(TimeSpan.FromMilliseconds(50));
         Assert.Equal(0, Volatile.Read(ref calls));
 
         using var source = new CancellationTokenSource();
@@ -245,9 +245,8 @@ public sealed class ZqAsyncRecordTests
         capture.WaitFor(m => m.Message == "Background cycle `" + name + "Timer` is already started");
 
         source.Cancel();
-        Thread.Sleep(150);
-        int stopped = Volatile.Read(ref calls);
-        Thread.Sleep(300);
+        int stopped = Wait.UntilSteady(() => Volatile.Read(ref calls), TimeSpan.FromMilliseconds(250));
+        Wait.Observe(TimeSpan.FromMilliseconds(300));
         Assert.Equal(stopped, Volatile.Read(ref calls));
         Assert.Equal(stopped, record.Value!.Version);
     }

@@ -1,9 +1,7 @@
 using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
-using System.Diagnostics;
 using System.Linq;
-using System.Threading;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Utils;
@@ -38,22 +36,20 @@ internal sealed class LogCapture : IDisposable
     public IReadOnlyList<IZqLogMessage> Where(string message) =>
         _messages.Where(m => m.Message == message).ToArray();
 
-    /// <summary>Polls until a message matches, or fails after <paramref name="timeoutMs"/>.</summary>
-    public IZqLogMessage WaitFor(Func<IZqLogMessage, bool> predicate, int timeoutMs = 5000)
+    /// <summary>Polls until a message matches, or fails after the shared deadline with the messages seen.</summary>
+    public IZqLogMessage WaitFor(Func<IZqLogMessage, bool> predicate)
     {
-        var stopwatch = Stopwatch.StartNew();
-        while (stopwatch.ElapsedMilliseconds < timeoutMs)
+        IZqLogMessage? found = null;
+        try
         {
-            IZqLogMessage? found = _messages.FirstOrDefault(predicate);
-            if (found != null)
-            {
-                return found;
-            }
-
-            Thread.Sleep(10);
+            Wait.Until(() => (found = _messages.FirstOrDefault(predicate)) != null);
+        }
+        catch (TimeoutException)
+        {
+            throw new TimeoutException("No matching log message; got: " + string.Join(" | ", _messages.Select(m => m.Message)));
         }
 
-        throw new TimeoutException("No matching log message; got: " + string.Join(" | ", _messages.Select(m => m.Message)));
+        return found!;
     }
 
     public void Dispose() => ZqLoggerFactory.DeInitialize();

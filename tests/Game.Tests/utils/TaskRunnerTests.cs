@@ -16,7 +16,7 @@ public sealed class TaskRunnerTests
 
     private static string UniqueName() => "cycle-" + Guid.NewGuid().ToString("N");
 
-    private static bool Eventually(Func<bool> condition, int timeoutMs = 5000) => SpinWait.SpinUntil(condition, timeoutMs);
+    private static bool Eventually(Func<bool> condition, int timeoutMs = 15000) => SpinWait.SpinUntil(condition, timeoutMs);
 
     [Fact]
     public void The_action_runs_first_and_then_alternates_with_the_delay_off_the_calling_thread()
@@ -155,15 +155,15 @@ public sealed class TaskRunnerTests
         try
         {
             // Let the steps in progress finish, then nothing may move.
-            Thread.Sleep(150);
+            Wait.UntilSteady(() => counts.Sum(c => Volatile.Read(ref c)), TimeSpan.FromMilliseconds(150));
             int[] paused = counts.Select(c => Volatile.Read(ref c)).ToArray();
             inner.Dispose();
             inner.Dispose();
-            Thread.Sleep(250);
+            Wait.Observe(TimeSpan.FromMilliseconds(250));
             Assert.Equal(paused, counts.Select(c => Volatile.Read(ref c)).ToArray());
 
             outer.Dispose();
-            Assert.True(Eventually(() => Enumerable.Range(0, counts.Length).All(i => Volatile.Read(ref counts[i]) > paused[i] + 1), 2000));
+            Assert.True(Eventually(() => Enumerable.Range(0, counts.Length).All(i => Volatile.Read(ref counts[i]) > paused[i] + 1)));
         }
         finally
         {

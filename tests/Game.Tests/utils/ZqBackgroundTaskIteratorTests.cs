@@ -18,7 +18,7 @@ public sealed class ZqBackgroundTaskIteratorTests
         for (int i = 0; i < 4; i++)
         {
             Assert.True(iterator.Iterate(CancellationToken.None).IsCompletedSuccessfully);
-            Thread.Sleep(30);
+            Wait.Elapse(TimeSpan.FromMilliseconds(30));
         }
 
         Assert.Null(task.Contexts[0].TimeSinceLastExecutedIteration);

@@ -7,20 +7,14 @@ namespace HollowOfThorns.Game.Tests.Utils;
 
 public sealed class ZqCipherCodewordTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "codeword-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_root))
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-    }
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void The_first_start_creates_an_owner_only_codeword_that_later_starts_read_back()
     {
-        string folder = Path.Combine(_root, "zq");
+        string folder = Path.Combine(_temp.Path, "zq");
         byte[] first = ZqCipherCodeword.LoadOrCreate(folder);
 
         string text = Encoding.UTF8.GetString(first);
@@ -33,14 +27,14 @@ public sealed class ZqCipherCodewordTests : IDisposable
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
         }
 
-        Assert.NotEqual(first, ZqCipherCodeword.LoadOrCreate(Path.Combine(_root, "other")));
+        Assert.NotEqual(first, ZqCipherCodeword.LoadOrCreate(Path.Combine(_temp.Path, "other")));
     }
 
     [Fact]
     public void A_readable_by_others_file_is_narrowed_and_a_damaged_one_is_refused_not_replaced()
     {
-        Directory.CreateDirectory(_root);
-        string path = Path.Combine(_root, ZqCipherCodeword.FileName);
+        Directory.CreateDirectory(_temp.Path);
+        string path = Path.Combine(_temp.Path, ZqCipherCodeword.FileName);
         string codeword = ZqCipherCodeword.Generate();
         File.WriteAllText(path, codeword + "\n");
         if (!OperatingSystem.IsWindows())
@@ -48,14 +42,14 @@ public sealed class ZqCipherCodewordTests : IDisposable
             File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.OtherRead);
         }
 
-        Assert.Equal(Encoding.UTF8.GetBytes(codeword), ZqCipherCodeword.LoadOrCreate(_root));
+        Assert.Equal(Encoding.UTF8.GetBytes(codeword), ZqCipherCodeword.LoadOrCreate(_temp.Path));
         if (!OperatingSystem.IsWindows())
         {
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
         }
 
         File.WriteAllText(path, "not a codeword");
-        var error = Assert.Throws<InvalidDataException>(() => ZqCipherCodeword.LoadOrCreate(_root));
+        var error = Assert.Throws<InvalidDataException>(() => ZqCipherCodeword.LoadOrCreate(_temp.Path));
         Assert.DoesNotContain("not a codeword", error.Message, StringComparison.Ordinal);
         Assert.Equal("not a codeword", File.ReadAllText(path));
     }

@@ -10,7 +10,7 @@ namespace HollowOfThorns.Game.Tests.Utils;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ZqDebounceTests
 {
-    private static bool Eventually(Func<bool> condition) => SpinWait.SpinUntil(condition, 5000);
+    private static bool Eventually(Func<bool> condition) => SpinWait.SpinUntil(condition, Wait.DefaultTimeout);
 
     [Fact]
     public async Task A_burst_of_calls_runs_the_action_once_a_delay_after_the_last_call()

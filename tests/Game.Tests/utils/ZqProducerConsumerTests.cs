@@ -10,7 +10,7 @@ namespace HollowOfThorns.Game.Tests.Utils;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ZqProducerConsumerTests
 {
-    private static bool Eventually(Func<bool> condition) => SpinWait.SpinUntil(condition, 5000);
+    private static bool Eventually(Func<bool> condition) => SpinWait.SpinUntil(condition, Wait.DefaultTimeout);
 
     [Fact]
     public void Values_from_many_producers_all_reach_the_consumer_thread()

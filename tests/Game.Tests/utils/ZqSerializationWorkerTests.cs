@@ -90,7 +90,20 @@ public sealed class ZqSerializationWorkerTests
         Assert.True(serializer.Entered.Wait(_wait));
 
         Task disposing = Task.Run(worker.Dispose);
-        await Task.Delay(50);
+
+        // Let the running item finish only once disposal has begun, which new requests show by being refused.
+        Wait.Until(() =>
+        {
+            try
+            {
+                _ = worker.SerializeAsync("probe", serializer);
+                return false;
+            }
+            catch (ObjectDisposedException)
+            {
+                return true;
+            }
+        }, what: "disposal begins");
         serializer.Gate.Set();
         await disposing.WaitAsync(_wait);
 
@@ -102,11 +115,22 @@ public sealed class ZqSerializationWorkerTests
     }
 
     [Fact]
-    public void A_worker_that_never_worked_disposes_at_once()
+    public async Task A_worker_that_never_worked_disposes_at_once_and_then_refuses_requests()
     {
         var worker = new ZqSerializationWorker();
+        var serializer = new ProbeSerializer();
+
+        // No thread was started, so there is nothing to wait for.
+        await Task.Run(worker.Dispose).WaitAsync(_wait);
         worker.Dispose();
-        worker.Dispose();
+
+        Assert.Equal("ZqSerializationWorker", Assert.Throws<ObjectDisposedException>(() => { _ = worker.SerializeAsync("a", serializer); }).ObjectName);
+        using IZqArrayItem<byte> data = ZqArrayItemFactory.CreateReadOnly(Encoding.UTF8.GetBytes("b"));
+        Assert.Throws<ObjectDisposedException>(() => { _ = worker.DeserializeAsync(data, serializer); });
+
+        // A refused request neither reached the serializer nor took the data over.
+        Assert.False(serializer.Entered.IsSet);
+        Assert.False(data.IsDisposed);
     }
 
     [Fact]

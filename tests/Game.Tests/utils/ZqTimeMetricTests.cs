@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using System.Threading;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Utils;
@@ -30,11 +29,11 @@ public sealed class ZqTimeMetricTests
         (string Name, TimeSpan Elapsed)? total = null;
         IZqTimeMetric metric = ZqMetrics.Create("load", (n, t) => total = (n, t), (n, t) => tracked.Add((n, t)));
 
-        Thread.Sleep(100);
+        Wait.Elapse(Ms(100));
         metric.TrackStep("A");
-        Thread.Sleep(50);
+        Wait.Elapse(Ms(50));
         metric.TrackStep("B");
-        Thread.Sleep(20);
+        Wait.Elapse(Ms(20));
         metric.Dispose();
 
         Assert.Equal(["A", "B", "load"], tracked.Select(t => t.Name));
@@ -51,12 +50,12 @@ public sealed class ZqTimeMetricTests
     {
         var tracked = new List<TimeSpan>();
         IZqTimeMetric metric = ZqMetrics.Create("flush", null, (_, t) => tracked.Add(t));
-        Thread.Sleep(200);
+        Wait.Elapse(Ms(200));
         metric.FlushDelay();
         metric.TrackStep("after-flush");
         metric.Dispose();
 
-        Assert.True(tracked[0] < Ms(150), $"step took {tracked[0]}");
+        Assert.True(tracked[0] <= tracked[1] - Ms(195), $"step took {tracked[0]} of {tracked[1]}");
         Assert.True(tracked[1] >= Ms(195), $"total {tracked[1]}");
     }
 

@@ -16,7 +16,7 @@ public sealed class ZqTimerTests
 
     private static string UniqueName() => "timer-" + Guid.NewGuid().ToString("N");
 
-    private static bool Eventually(Func<bool> condition) => SpinWait.SpinUntil(condition, 5000);
+    private static bool Eventually(Func<bool> condition) => SpinWait.SpinUntil(condition, Wait.DefaultTimeout);
 
     [Fact]
     public void Calls_back_at_once_then_at_the_raised_interval_and_a_second_timer_of_the_name_never_runs()

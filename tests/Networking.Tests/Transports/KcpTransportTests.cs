@@ -338,7 +338,8 @@ public sealed class KcpTransportTests : IDisposable
 
         peer.SendHello();
         Pump.Until(() => events.ServerConnected.Count == 1, peer.Acknowledge, server);
-        Pump.Until(() => events.ServerDisconnected.Count == 1, server);
+        // The connection leaves the server's table on the tick that reports it gone, possibly after the event.
+        Pump.Until(() => events.ServerDisconnected.Count == 1 && server.ServerConnectionCount == 0, server);
 
         Assert.Equal(TransportError.Timeout, Assert.Single(events.ServerErrors).Error);
         Assert.Equal(0, server.ServerConnectionCount);

@@ -12,6 +12,7 @@ internal static class Pump
 
     public static void Until(Func<bool> done, Action? extra, params ITransport[] transports)
     {
+        using var never = new ManualResetEventSlim();
         var clock = Stopwatch.StartNew();
         while (!done())
         {
@@ -31,7 +32,8 @@ internal static class Pump
                 transport.TickOutgoing();
             }
 
-            Thread.Sleep(1);
+            // A millisecond off the processor, so the peers' threads get to run.
+            never.Wait(1);
         }
     }
 

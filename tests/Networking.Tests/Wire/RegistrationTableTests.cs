@@ -11,7 +11,7 @@ using HollowOfThorns.Platform.Rendering;
 namespace HollowOfThorns.Networking.Tests.Wire;
 
 /// <summary>The library's part of the per-type tables: what is registered, in which order, and only once.</summary>
-[Collection(NetworkEngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class RegistrationTableTests
 {
     // Each value type is followed by its optional form.

@@ -5,7 +5,7 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Platform.Tests.Animation;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class AnimatorTests
 {
     private const string ControllerJson = """
@@ -50,7 +50,7 @@ public sealed class AnimatorTests
     [Fact]
     public void A_state_raises_its_events_at_their_set_times_and_returns_after_its_length()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var (animator, events) = Make(test);
 
         animator.SetTrigger("Attack");
@@ -70,7 +70,7 @@ public sealed class AnimatorTests
     [Fact]
     public void A_parameter_set_by_hash_reads_back_by_name_and_drives_rate_events()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var (animator, events) = Make(test);
 
         animator.SetFloat(Animator.StringToHash("MovementSpeed"), 1.5f);
@@ -97,7 +97,7 @@ public sealed class AnimatorTests
     [Fact]
     public void Controllers_load_by_path_swap_at_run_time_and_a_missing_one_is_a_placeholder()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         AnimatorController.RegisterWith(test.Host.Resources);
         var folder = Path.Combine(test.ContentRoot, "Prefabs", "Characters", "Reaper", "animators", "default");
         Directory.CreateDirectory(folder);
@@ -121,7 +121,7 @@ public sealed class AnimatorTests
         Assert.Throws<System.FormatException>(() => AnimatorController.FromJson("bad", "[1, 2"));
     }
 
-    private static (Animator Animator, List<(string Function, string State, float Time)> Events) Make(TestHost test)
+    private static (Animator Animator, List<(string Function, string State, float Time)> Events) Make(HeadlessHost test)
     {
         var model = new SceneObject("model");
         var animator = model.AddComponent<Animator>();
@@ -130,7 +130,7 @@ public sealed class AnimatorTests
         return (animator, listener.Events);
     }
 
-    private static void Advance(TestHost test, float seconds)
+    private static void Advance(HeadlessHost test, float seconds)
     {
         // Frames of at most 0.05 s, as the frame clock caps long frames.
         for (var left = seconds; left > 1e-5f; left -= 0.05f)

@@ -6,7 +6,7 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Platform.Tests.Audio;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class AudioSystemTests
 {
     private static readonly Guid _clickId = Guid.Parse("0b4b6a3e-5d1f-4f0e-9d55-2f3c1a7e8b01");
@@ -210,7 +210,7 @@ public sealed class AudioSystemTests
     [Fact]
     public void WithADeviceWhenOneOpensTonesPlay()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         WriteBank(test);
         var audio = AudioSystem.Start(test.Host, new AudioSystemOptions());
         audio.LoadBank("Master");
@@ -224,16 +224,16 @@ public sealed class AudioSystemTests
         Assert.False(audio.DeviceOpen);
     }
 
-    private static TestHost NewHost(out AudioSystem audio)
+    private static HeadlessHost NewHost(out AudioSystem audio)
     {
-        var test = new TestHost();
+        var test = new HeadlessHost();
         WriteBank(test);
         audio = AudioSystem.Start(test.Host, new AudioSystemOptions { Silent = true });
         audio.LoadBank("Master");
         return test;
     }
 
-    private static void WriteBank(TestHost test)
+    private static void WriteBank(HeadlessHost test)
     {
         var folder = Path.Combine(test.ContentRoot, "audio", "banks");
         Directory.CreateDirectory(folder);

@@ -5,7 +5,7 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Platform.Tests.Di;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class DiScopeTests
 {
     [Fact]
@@ -138,7 +138,7 @@ public sealed class DiScopeTests
     [Fact]
     public void Inject_methods_fields_and_properties_are_filled_base_first_and_before_a_component_wakes()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var builder = new DiBuilder();
         builder.Bind<IClock>().To<Clock>();
         using var scope = builder.Build();

@@ -5,13 +5,13 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Platform.Tests.Engine;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class LifeCycleTests
 {
     [Fact]
     public void Three_frames_run_wake_enable_start_then_update_and_late_update_each_frame()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var journal = new List<string>();
         var obj = new SceneObject("hero");
         obj.AddComponent<Probe>(new Configure<Probe>(p => p.Journal = journal));
@@ -28,7 +28,7 @@ public sealed class LifeCycleTests
     [Fact]
     public void A_component_added_to_an_inactive_object_wakes_only_when_the_object_is_activated()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var journal = new List<string>();
         var parent = new SceneObject("parent");
         parent.SetActive(false);
@@ -52,7 +52,7 @@ public sealed class LifeCycleTests
     [Fact]
     public void Disabling_a_behaviour_stops_its_updates_and_enabling_resumes_them_without_a_second_start()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var journal = new List<string>();
         var probe = new SceneObject("x").AddComponent<Probe>(new Configure<Probe>(p => p.Journal = journal));
         test.Host.Step(0.1f);
@@ -69,7 +69,7 @@ public sealed class LifeCycleTests
     [Fact]
     public void A_behaviour_disabled_before_its_first_frame_starts_when_it_is_enabled()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var journal = new List<string>();
         var probe = new SceneObject("x").AddComponent<Probe>(new Configure<Probe>(p => p.Journal = journal));
         probe.Enabled = false;
@@ -85,7 +85,7 @@ public sealed class LifeCycleTests
     [Fact]
     public void A_destroyed_object_tests_as_missing_and_its_behaviours_hear_disable_then_destroy_once()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var journal = new List<string>();
         var root = new SceneObject("root");
         var child = new SceneObject("child", root.Transform);
@@ -109,7 +109,7 @@ public sealed class LifeCycleTests
     [Fact]
     public void A_behaviour_that_was_never_awake_gets_no_destroy_call()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var journal = new List<string>();
         var obj = new SceneObject("sleeper");
         obj.SetActive(false);
@@ -124,7 +124,7 @@ public sealed class LifeCycleTests
     [Fact]
     public void A_throwing_update_is_logged_and_the_next_behaviour_still_updates()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var journal = new List<string>();
         new SceneObject("bad").AddComponent<Thrower>();
         new SceneObject("good").AddComponent<Probe>(new Configure<Probe>(p => p.Journal = journal));
@@ -138,7 +138,7 @@ public sealed class LifeCycleTests
     [Fact]
     public void Fixed_updates_follow_scaled_time_in_whole_steps()
     {
-        using var test = new TestHost(fixedDeltaTime: 0.02f);
+        using var test = new HeadlessHost(fixedDeltaTime: 0.02f);
         var counter = new SceneObject("fixed").AddComponent<FixedCounter>();
 
         test.Host.RunFrames(5, 0.05f);
@@ -152,7 +152,7 @@ public sealed class LifeCycleTests
     [Fact]
     public void Pause_and_shutdown_reach_behaviours_and_shutdown_releases_a_held_pause_first()
     {
-        var test = new TestHost();
+        var test = new HeadlessHost();
         var journal = new List<string>();
         new SceneObject("x").AddComponent<Probe>(new Configure<Probe>(p => p.Journal = journal));
         var quitting = 0;
@@ -171,7 +171,7 @@ public sealed class LifeCycleTests
     [Fact]
     public void Frame_systems_run_in_their_phases_and_stop_when_their_handle_is_disposed()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var journal = new List<string>();
         new SceneObject("x").AddComponent<Probe>(new Configure<Probe>(p => p.Journal = journal));
         IDisposable? late = null;

@@ -7,7 +7,7 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Platform.Tests.Engine;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class RoutineAndAwaitTests
 {
     [Theory]
@@ -15,7 +15,7 @@ public sealed class RoutineAndAwaitTests
     [InlineData(0f, -1)]
     public void A_routine_waiting_half_a_second_of_scaled_time_resumes_on_the_right_frame(float timeScale, int expectedFrame)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         test.Host.Clock.TimeScale = timeScale;
         var runner = new SceneObject("runner").AddComponent<Runner>();
         var resumedAt = -1;
@@ -35,7 +35,7 @@ public sealed class RoutineAndAwaitTests
     [Fact]
     public void Routines_follow_next_frame_real_time_condition_task_and_nested_waits()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         test.Host.Clock.TimeScale = 0f;
         var runner = new SceneObject("runner").AddComponent<Runner>();
         var journal = new List<string>();
@@ -82,7 +82,7 @@ public sealed class RoutineAndAwaitTests
     [Fact]
     public void Routines_stop_when_their_object_is_deactivated_and_a_throwing_routine_is_logged()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var obj = new SceneObject("runner");
         var runner = obj.AddComponent<Runner>();
         var ticks = 0;
@@ -123,7 +123,7 @@ public sealed class RoutineAndAwaitTests
     [Fact]
     public void Async_code_started_on_the_main_thread_continues_there_after_each_await()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var frames = new List<int>();
         var threads = new HashSet<int>();
         var flow = Flow();
@@ -154,7 +154,7 @@ public sealed class RoutineAndAwaitTests
     [Fact]
     public void A_cancelled_delay_ends_as_cancelled_and_a_scaled_delay_never_ends_at_time_scale_zero()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         using var cancel = new CancellationTokenSource();
         var cancelled = Frame.DelayAsync(10f, cancellationToken: cancel.Token);
         test.Host.Clock.TimeScale = 0f;
@@ -172,7 +172,7 @@ public sealed class RoutineAndAwaitTests
     [Fact]
     public void Posted_actions_run_in_order_on_the_next_frame_and_a_failing_one_is_logged()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var order = new List<int>();
         var posting = Task.Run(() =>
         {
@@ -192,7 +192,7 @@ public sealed class RoutineAndAwaitTests
     [Fact]
     public void Destroying_a_behaviour_cancels_its_destroy_token()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var runner = new SceneObject("r").AddComponent<Runner>();
         var token = runner.DestroyToken;
 

@@ -5,13 +5,13 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Platform.Tests.Engine;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class SceneAndContentTests
 {
     [Fact]
     public void Loading_a_scene_replaces_the_active_roots_keeps_survivors_and_reports_progress_and_the_change()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var host = test.Host;
         host.SceneRegistry.Register("Menu", scene => new SceneObject("menu-root"));
         var old = new SceneObject("old");
@@ -38,7 +38,7 @@ public sealed class SceneAndContentTests
     [Fact]
     public void A_failing_scene_builder_fails_the_load_and_unknown_scenes_are_refused()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         test.Host.SceneRegistry.Register("Broken", _ => throw new InvalidOperationException("no map"));
 
         var load = test.Host.SceneLoader.LoadAsync("Broken");
@@ -53,7 +53,7 @@ public sealed class SceneAndContentTests
     [Fact]
     public void A_template_builds_a_fresh_inactive_tree_that_wakes_under_its_parent()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var template = test.Host.Templates.Register(@"Ui\Screens\Card", root =>
         {
             root.AddComponent<Waker>();
@@ -84,7 +84,7 @@ public sealed class SceneAndContentTests
     [InlineData("a/\0b")]
     public void Paths_that_could_leave_the_content_folder_are_refused(string path)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
 
         Assert.Throws<ArgumentException>(() => test.Host.Resources.Load<TextAsset>(path));
         Assert.False(test.Host.Resources.Exists<TextAsset>(path));
@@ -93,7 +93,7 @@ public sealed class SceneAndContentTests
     [Fact]
     public void Text_assets_load_with_or_without_extension_and_missing_templates_become_placeholders()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         Directory.CreateDirectory(Path.Combine(test.ContentRoot, "config"));
         File.WriteAllBytes(Path.Combine(test.ContentRoot, "config", "gameplay.json"), new byte[] { 0xEF, 0xBB, 0xBF, (byte)'{', (byte)'}' });
 
@@ -110,41 +110,35 @@ public sealed class SceneAndContentTests
     [Fact]
     public void Player_prefs_survive_a_restart_and_an_unreadable_file_is_set_aside()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "hot-prefs-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder();
+        var dir = temp.Path;
         var file = Path.Combine(dir, "prefs.json");
-        try
-        {
-            var prefs = new PlayerPrefs(file);
-            prefs.SetInt("level", 7);
-            prefs.SetFloat("volume", 0.5f);
-            prefs.SetString("Zq_L_L", "de");
-            prefs.SetString("gone", "x");
-            prefs.DeleteKey("gone");
-            Assert.True(prefs.Save());
-            Assert.False(File.Exists(file + ".temp"));
+        var prefs = new PlayerPrefs(file);
+        prefs.SetInt("level", 7);
+        prefs.SetFloat("volume", 0.5f);
+        prefs.SetString("Zq_L_L", "de");
+        prefs.SetString("gone", "x");
+        prefs.DeleteKey("gone");
+        Assert.True(prefs.Save());
+        Assert.False(File.Exists(file + ".temp"));
 
-            var reread = new PlayerPrefs(file);
-            Assert.Equal(7, reread.GetInt("level"));
-            Assert.Equal(0.5f, reread.GetFloat("volume"));
-            Assert.Equal("de", reread.GetString("Zq_L_L"));
-            Assert.False(reread.HasKey("gone"));
-            Assert.Equal(-1, reread.GetInt("Zq_L_L", -1));
+        var reread = new PlayerPrefs(file);
+        Assert.Equal(7, reread.GetInt("level"));
+        Assert.Equal(0.5f, reread.GetFloat("volume"));
+        Assert.Equal("de", reread.GetString("Zq_L_L"));
+        Assert.False(reread.HasKey("gone"));
+        Assert.Equal(-1, reread.GetInt("Zq_L_L", -1));
 
-            File.WriteAllText(file, "{ not json");
-            var recovered = new PlayerPrefs(file);
-            Assert.False(recovered.HasKey("level"));
-            Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        File.WriteAllText(file, "{ not json");
+        var recovered = new PlayerPrefs(file);
+        Assert.False(recovered.HasKey("level"));
+        Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
     }
 
     [Fact]
     public void Prefs_changed_during_a_frame_are_saved_at_its_end()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         test.Host.Prefs.SetInt("zq-firstusersession", 1);
 
         test.Host.Step(0.1f);
@@ -154,21 +148,17 @@ public sealed class SceneAndContentTests
     }
 
     [Fact]
-    public void The_data_folder_follows_the_command_line_override()
+    public void The_data_folder_can_be_moved_and_a_blank_one_is_refused()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "hot-paths-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var paths = AppPaths.Resolve("HollowOfThorns", new[] { "--headless", "--data-dir=" + dir });
+        using var temp = new TempFolder();
+        var dir = temp.Combine("moved");
 
-            Assert.Equal(Path.GetFullPath(dir), paths.PersistentDataPath);
-            Assert.True(Directory.Exists(paths.CachePath));
-            Assert.Throws<ArgumentException>(() => AppPaths.Resolve("HollowOfThorns", new[] { "--data-dir=" }));
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        var paths = AppPaths.Resolve("HollowOfThorns", dir);
+
+        Assert.Equal(Path.GetFullPath(dir), paths.PersistentDataPath);
+        Assert.True(Directory.Exists(paths.CachePath));
+        Assert.StartsWith(paths.PersistentDataPath, paths.CachePath, StringComparison.Ordinal);
+        Assert.Throws<ArgumentException>(() => AppPaths.Resolve("HollowOfThorns", " "));
     }
 
     private sealed class Waker : Behaviour

@@ -4,13 +4,13 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Platform.Tests.Engine;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class TransformTests
 {
     [Fact]
     public void World_values_compose_through_parents_and_reparenting_can_keep_them()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var parent = new SceneObject("parent");
         parent.Transform.Position = new Vector3(10, 0, 0);
         parent.Transform.Rotation = Rotations.FromEuler(0, 90, 0);
@@ -35,7 +35,7 @@ public sealed class TransformTests
     [Fact]
     public void A_transform_cannot_become_its_own_ancestor()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var a = new SceneObject("a");
         var b = new SceneObject("b", a.Transform);
         var c = new SceneObject("c", b.Transform);
@@ -48,7 +48,7 @@ public sealed class TransformTests
     [Fact]
     public void Reparenting_under_an_inactive_parent_deactivates_and_back_reactivates()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var hidden = new SceneObject("hidden");
         hidden.SetActive(false);
         var item = new SceneObject("item");

@@ -4,13 +4,13 @@ using HollowOfThorns.Platform.Haptics;
 
 namespace HollowOfThorns.Platform.Tests.Haptics;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class DesktopHapticsTests
 {
     [Fact]
     public void DesktopHasNoMotorAndLogsEveryCall()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         IHapticsDevice haptics = new DesktopHaptics();
 
         haptics.PlayConstant(1.5f, 0.25f, 0.1f);

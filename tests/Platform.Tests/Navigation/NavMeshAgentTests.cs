@@ -5,7 +5,7 @@ using HollowOfThorns.Platform.Navigation;
 
 namespace HollowOfThorns.Platform.Tests.Navigation;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class NavMeshAgentTests
 {
     private const float Dt = 1f / 30f;
@@ -18,7 +18,7 @@ public sealed class NavMeshAgentTests
     [InlineData(false, float.MaxValue, 0f)]
     public void An_agent_walks_round_the_wall_and_halts_within_its_stopping_distance(bool autoBraking, float acceleration, float stoppingDistance)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var mesh = AddMap(test);
         var agent = Spawn(new Vector3(-5, 0, 0));
         agent.Speed = 4f;
@@ -57,7 +57,7 @@ public sealed class NavMeshAgentTests
     [Fact]
     public void An_agent_turns_at_its_angular_speed_while_it_walks()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         AddMap(test);
         var agent = Spawn(new Vector3(-8, 0, -8));
         agent.AngularSpeed = 90f;
@@ -79,7 +79,7 @@ public sealed class NavMeshAgentTests
     [Fact]
     public void A_stopped_agent_brakes_keeps_its_path_and_walks_on_when_released()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         AddMap(test);
         var agent = Spawn(new Vector3(-8, 0, -8));
         agent.Acceleration = 10f;
@@ -103,7 +103,7 @@ public sealed class NavMeshAgentTests
     [Fact]
     public void An_agent_sent_to_the_island_walks_a_partial_path_to_the_nearest_shore()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         AddMap(test);
         var agent = Spawn(new Vector3(5, 0, 0));
         agent.Acceleration = float.MaxValue;
@@ -119,7 +119,7 @@ public sealed class NavMeshAgentTests
     [Fact]
     public void Warp_moves_onto_the_mesh_and_drops_the_path_but_refuses_a_place_off_it()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         AddMap(test);
         var agent = Spawn(new Vector3(-5, 0, 0));
         agent.SetDestination(new Vector3(5, 0, 0));
@@ -141,7 +141,7 @@ public sealed class NavMeshAgentTests
     [Fact]
     public void An_agent_moved_from_outside_is_placed_again_and_plans_anew()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var mesh = AddMap(test);
         var agent = Spawn(new Vector3(-5, 0, -8));
         agent.Acceleration = float.MaxValue;
@@ -164,7 +164,7 @@ public sealed class NavMeshAgentTests
     [Fact]
     public void Off_the_mesh_or_disabled_an_agent_refuses_destinations_and_path_calculations()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         AddMap(test);
         var path = new NavMeshPath();
         var offMesh = Spawn(new Vector3(40, 0, 40));
@@ -192,7 +192,7 @@ public sealed class NavMeshAgentTests
     [Fact]
     public void An_agent_finds_a_mesh_added_after_it_and_leaves_one_removed_under_it()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var agent = Spawn(new Vector3(-5, 0, 0));
         Assert.False(agent.IsOnNavMesh);
 
@@ -210,7 +210,7 @@ public sealed class NavMeshAgentTests
     [Fact]
     public void The_remaining_path_starts_at_the_agent()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         AddMap(test);
         var agent = Spawn(new Vector3(-5, 0, 0));
         agent.SetDestination(new Vector3(5, 0, 0));
@@ -232,7 +232,7 @@ public sealed class NavMeshAgentTests
     [InlineData(nameof(NavMeshAgent.Radius), float.NaN)]
     public void Bad_settings_are_refused(string property, float value)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var agent = Spawn(Vector3.Zero);
 
         Action<float> set = property switch
@@ -249,7 +249,7 @@ public sealed class NavMeshAgentTests
         Assert.Equal(property, error.ParamName);
     }
 
-    private static NavMesh AddMap(TestHost test)
+    private static NavMesh AddMap(HeadlessHost test)
     {
         var mesh = SmallMap.Build();
         NavMeshWorld.Of(test.Host).Add(mesh);

@@ -4,7 +4,7 @@ using HollowOfThorns.Platform.Particles;
 
 namespace HollowOfThorns.Platform.Tests.Particles;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class ParticleSystemTests
 {
     [Theory]
@@ -13,7 +13,7 @@ public sealed class ParticleSystemTests
     [InlineData(0.2f, 1.0f, 1.05f, 0)] // a range: none outlives its maximum
     public void Particles_live_their_start_lifetime(float min, float max, float after, int alive)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var system = new SceneObject("burst").AddComponent<ParticleSystem>();
         system.PlayOnAwake = false;
         system.SetStartLifetime(min, max);
@@ -34,7 +34,7 @@ public sealed class ParticleSystemTests
     [Fact]
     public void Stop_ends_emission_only_and_a_one_shot_system_ends_after_its_duration()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var root = new SceneObject("effect");
         var system = root.AddComponent<ParticleSystem>();
         system.EmissionRate = 100f;
@@ -69,7 +69,7 @@ public sealed class ParticleSystemTests
     [Fact]
     public void Bursts_fire_once_per_cycle_at_their_time()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var system = new SceneObject("puff").AddComponent<ParticleSystem>();
         system.PlayOnAwake = false;
         system.EmissionRate = 0f;
@@ -90,7 +90,7 @@ public sealed class ParticleSystemTests
     [Fact]
     public void Pooled_effects_are_reused_and_forgotten_ones_return_when_done()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var made = 0;
         using var pool = new ParticleEffectPool(test.Host, () =>
         {
@@ -122,7 +122,7 @@ public sealed class ParticleSystemTests
         Assert.Equal(0, pool.CountActive);
     }
 
-    private static void Step(TestHost test, float seconds)
+    private static void Step(HeadlessHost test, float seconds)
     {
         const float dt = 0.05f;
         for (var t = 0f; t < seconds - 1e-4f; t += dt)

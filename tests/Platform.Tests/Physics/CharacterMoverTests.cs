@@ -5,7 +5,7 @@ using HollowOfThorns.Platform.Physics;
 
 namespace HollowOfThorns.Platform.Tests.Physics;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class CharacterMoverTests
 {
     // The game's layer numbers, to read the table as the game will use it.
@@ -24,7 +24,7 @@ public sealed class CharacterMoverTests
     [InlineData(EscapeeForm, Wall, true)]
     public void A_blocker_stops_a_mover_only_when_the_matrix_pairs_their_layers(int moverLayer, int blockerLayer, bool stops)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var world = PhysicsWorld.Current;
         world.Layers.SetCollision(Escapee, CatcherBlocker, false);
         world.Layers.SetCollision(EscapeeForm, CatcherBlocker, false);
@@ -43,7 +43,7 @@ public sealed class CharacterMoverTests
     [Fact]
     public void The_layer_taken_at_run_time_decides_the_next_move()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         PhysicsWorld.Current.Layers.SetCollision(EscapeeForm, CatcherBlocker, false);
         PhysicsScene.Box("blocker", new Vector3(2f, 1f, 0f), new Vector3(0.2f, 2f, 4f), layer: CatcherBlocker);
         var mover = PhysicsScene.Mover("catcher", Vector3.Zero, layer: Catcher);
@@ -59,7 +59,7 @@ public sealed class CharacterMoverTests
     [Fact]
     public void A_mover_slides_along_a_wall_it_meets_at_an_angle()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         PhysicsScene.Box("wall", new Vector3(0f, 1f, 3f), new Vector3(20f, 2f, 1f), layer: Wall);
         var mover = PhysicsScene.Mover("player", Vector3.Zero);
 
@@ -74,7 +74,7 @@ public sealed class CharacterMoverTests
     [Fact]
     public void Simple_move_falls_under_gravity_lands_and_then_walks_grounded()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         PhysicsScene.Ground();
         var mover = PhysicsScene.Mover("player", new Vector3(0f, 3f, 0f));
 
@@ -107,7 +107,7 @@ public sealed class CharacterMoverTests
     [InlineData(60f, 180f, true)]
     public void Slopes_steeper_than_the_limit_act_as_walls(float slopeDegrees, float slopeLimit, bool climbs)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         PhysicsScene.Ground();
         // A long ramp rising along +x from x = 1.
         var angle = slopeDegrees * MathF.PI / 180f;
@@ -139,7 +139,7 @@ public sealed class CharacterMoverTests
     [InlineData(0f, 0.25f, false)]
     public void A_ledge_up_to_the_step_offset_is_stepped_onto(float stepOffset, float ledgeHeight, bool stepsUp)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         PhysicsScene.Ground();
         PhysicsScene.Box("ledge", new Vector3(5f, ledgeHeight / 2f, 0f), new Vector3(6f, ledgeHeight, 6f));
         var mover = PhysicsScene.Mover("player", Vector3.Zero, stepOffset: stepOffset, slopeLimit: 30f);
@@ -166,7 +166,7 @@ public sealed class CharacterMoverTests
     [Fact]
     public void A_disabled_mover_does_not_move_and_bad_motion_is_refused()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var mover = PhysicsScene.Mover("player", Vector3.Zero);
 
         mover.Enabled = false;
@@ -183,7 +183,7 @@ public sealed class CharacterMoverTests
     [Fact]
     public void Movers_block_each_other_but_never_their_own_colliders()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var standing = PhysicsScene.Mover("standing", new Vector3(3f, 0f, 0f));
         var walker = PhysicsScene.Mover("walker", Vector3.Zero);
         // The walker's own body collider and a child's must not hold it back.

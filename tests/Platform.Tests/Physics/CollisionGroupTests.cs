@@ -1,12 +1,13 @@
 using System.Linq;
 using System.Numerics;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Physics;
 using Ray = HollowOfThorns.Platform.Physics.Ray;
 
 namespace HollowOfThorns.Platform.Tests.Physics;
 
 /// <summary>Two matches on one map instance: groups 1 and 2 share the map's own geometry (group 0) and nothing else.</summary>
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class CollisionGroupTests
 {
     private const float FixedStep = 0.02f;
@@ -14,7 +15,7 @@ public sealed class CollisionGroupTests
     [Fact]
     public void Movers_of_two_matches_pass_through_each_other_stop_on_the_shared_wall_and_never_fire_each_others_triggers()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         PhysicsScene.Ground();
         PhysicsScene.Box("shared wall", new Vector3(0f, 1f, 6f), new Vector3(20f, 2f, 1f), layer: 10);
         var trapOfOne = PhysicsScene.Sphere("trap of match 1", new Vector3(0f, 1f, 3f), 0.5f, layer: 20, group: 1, trigger: true);
@@ -51,7 +52,7 @@ public sealed class CollisionGroupTests
     [Fact]
     public void Each_match_queries_its_own_colliders_and_the_maps_and_group_zero_sees_everything()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         PhysicsScene.Box("obstacle of match 1", new Vector3(0f, 0f, 2f), Vector3.One, layer: 10, group: 1);
         PhysicsScene.Box("obstacle of match 2", new Vector3(0f, 0f, 4f), Vector3.One, layer: 10, group: 2);
         PhysicsScene.Box("map wall", new Vector3(0f, 0f, 6f), Vector3.One, layer: 10);
@@ -84,7 +85,7 @@ public sealed class CollisionGroupTests
     [Fact]
     public void A_group_view_is_made_once_per_group_and_group_zero_is_the_world()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var world = PhysicsWorld.Current;
 
         Assert.Same(world.ForGroup(3), world.ForGroup(3));

@@ -8,7 +8,7 @@ using Ray = HollowOfThorns.Platform.Physics.Ray;
 
 namespace HollowOfThorns.Platform.Tests.Physics;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class PhysicsQueryTests
 {
     private const int All = -1;
@@ -28,7 +28,7 @@ public sealed class PhysicsQueryTests
     [InlineData(0, QueryTriggers.Include, true, 100f, null, 0f)]
     public void Ray_casts_hit_by_layer_mask_and_trigger_flag(int mask, QueryTriggers triggers, bool worldHitsTriggers, float maxDistance, string? expected, float distance)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         PhysicsScene.Box("trigger", new Vector3(0f, 0f, 3f), Vector3.One, layer: 20, trigger: true);
         PhysicsScene.Box("wall", new Vector3(0f, 0f, 6f), Vector3.One, layer: 10);
         PhysicsScene.Sphere("ball", new Vector3(0f, 0f, 9f), 0.5f, layer: 7);
@@ -65,7 +65,7 @@ public sealed class PhysicsQueryTests
     [Fact]
     public void Raycast_all_writes_hits_nearest_first_and_keeps_the_nearest_when_the_buffer_is_short()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         // Made far to near, so the order found is not the order wanted.
         PhysicsScene.Box("far", new Vector3(0f, 0f, 9f), Vector3.One);
         PhysicsScene.Sphere("middle", new Vector3(0f, 0f, 6f), 0.5f);
@@ -101,7 +101,7 @@ public sealed class PhysicsQueryTests
     public void Casts_give_exact_distances_points_and_normals(
         string shape, float ox, float oy, float oz, float dx, float dy, float dz, float radius, float distance, float nx, float ny, float nz)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         switch (shape)
         {
             case "sphere":
@@ -133,7 +133,7 @@ public sealed class PhysicsQueryTests
     [Fact]
     public void A_cast_that_starts_inside_a_collider_passes_it_over()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         PhysicsScene.Box("room", Vector3.Zero, new Vector3(4f));
         PhysicsScene.Sphere("beyond", new Vector3(0f, 0f, 10f), 1f);
         var world = PhysicsWorld.Current;
@@ -159,7 +159,7 @@ public sealed class PhysicsQueryTests
     [InlineData("overlap-radius")]
     public void A_nan_or_infinite_argument_finds_nothing_and_writes_a_log_line(string bad)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         PhysicsScene.Sphere("ball", Vector3.Zero, 1f);
         var world = PhysicsWorld.Current;
         var origin = bad == "origin" ? new Vector3(float.NaN, 0f, -5f) : new Vector3(0f, 0f, -5f);
@@ -195,7 +195,7 @@ public sealed class PhysicsQueryTests
     [Fact]
     public void Negative_distances_and_zero_directions_find_nothing_quietly()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         PhysicsScene.Sphere("ball", Vector3.Zero, 1f);
         var world = PhysicsWorld.Current;
 
@@ -208,7 +208,7 @@ public sealed class PhysicsQueryTests
     [Fact]
     public void An_unlimited_ray_reaches_the_ground_far_below_and_a_wall_far_away()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         PhysicsScene.Ground();
         PhysicsScene.Box("far wall", new Vector3(0f, 1f, 600f), new Vector3(10f, 2f, 1f), layer: 10);
         PhysicsScene.Box("near clutter", new Vector3(30f, 1f, 30f), Vector3.One, layer: 10);
@@ -226,7 +226,7 @@ public sealed class PhysicsQueryTests
     [Fact]
     public void Overlap_sphere_fills_the_callers_buffer_with_what_touches_it()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         PhysicsScene.Box("touching box", new Vector3(2.5f, 0f, 0f), Vector3.One, layer: 10);
         PhysicsScene.Sphere("inside ball", Vector3.Zero, 0.2f, layer: 7);
         PhysicsScene.Capsule("bush", new Vector3(0f, 0f, -2.4f), 0.5f, 2f, layer: 20, trigger: true);
@@ -252,7 +252,7 @@ public sealed class PhysicsQueryTests
     [Fact]
     public void A_collider_leaves_the_queries_at_once_when_it_or_its_object_is_switched_off()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var wall = PhysicsScene.Box("wall", new Vector3(0f, 0f, 5f), Vector3.One, layer: 10);
         var world = PhysicsWorld.Current;
         var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
@@ -286,7 +286,7 @@ public sealed class PhysicsQueryTests
     [Fact]
     public void Colliders_follow_parent_placement_and_scale()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var map = new SceneObject("map instance");
         map.Transform.Position = new Vector3(150f, 0f, 150f);
         map.Transform.LocalScale = new Vector3(2f);
@@ -303,7 +303,7 @@ public sealed class PhysicsQueryTests
     [Fact]
     public void Queries_do_not_allocate()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         PhysicsScene.Ground();
         for (var i = 0; i < 50; i++)
         {
@@ -336,7 +336,7 @@ public sealed class PhysicsQueryTests
     [Fact]
     public void The_grid_walk_finds_what_testing_every_collider_finds()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var random = new Random(1234);
         var colliders = new Collider[320];
         for (var i = 0; i < colliders.Length; i++)

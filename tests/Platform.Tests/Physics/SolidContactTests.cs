@@ -1,9 +1,10 @@
 using System.Numerics;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Physics;
 
 namespace HollowOfThorns.Platform.Tests.Physics;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class SolidContactTests
 {
     private const float FixedStep = 0.02f;
@@ -11,7 +12,7 @@ public sealed class SolidContactTests
     [Fact]
     public void A_mover_walking_into_a_wall_hears_enter_stays_and_exit_with_the_normal_pointing_away_from_the_wall()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         PhysicsScene.Box("wall", new Vector3(0f, 1f, 3f), new Vector3(10f, 2f, 1f));
         var mover = PhysicsScene.Mover("walker", new Vector3(0f, 0.5f, 0f));
         var journal = mover.SceneObject.AddComponent<CollisionJournal>();
@@ -37,7 +38,7 @@ public sealed class SolidContactTests
     [Fact]
     public void Both_listening_sides_hear_one_contact_each_and_triggers_other_groups_and_unpaired_layers_make_none()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var left = PhysicsScene.Sphere("left", new Vector3(0f, 0f, 0f), 0.5f);
         var right = PhysicsScene.Sphere("right", new Vector3(1f, 0f, 0f), 0.5f);
         PhysicsScene.Sphere("trigger", new Vector3(0f, 0f, 0.5f), 0.5f, trigger: true);

@@ -6,7 +6,7 @@ using HollowOfThorns.Platform.Physics;
 
 namespace HollowOfThorns.Platform.Tests.Physics;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class TriggerTests
 {
     private const float FixedStep = 0.02f;
@@ -14,7 +14,7 @@ public sealed class TriggerTests
     [Fact]
     public void A_mover_walking_through_a_trigger_gives_one_enter_a_stay_per_fixed_step_inside_and_one_exit_on_both_sides()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var bush = PhysicsScene.Box("bush", new Vector3(0f, 1f, 0f), new Vector3(2f), layer: 20, trigger: true);
         var bushJournal = bush.SceneObject.AddComponent<TriggerJournal>();
         var player = PhysicsScene.Mover("player", new Vector3(-3f, 0f, 0f), layer: 11);
@@ -59,7 +59,7 @@ public sealed class TriggerTests
     [InlineData("change group")]
     public void Switching_either_side_off_while_inside_ends_the_contact_with_an_exit(string change)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var zone = PhysicsScene.Sphere("zone", Vector3.Zero, 3f, layer: 20, trigger: true);
         var zoneJournal = zone.SceneObject.AddComponent<TriggerJournal>();
         var visitor = PhysicsScene.Sphere("visitor", new Vector3(1f, 0f, 0f), 0.5f, layer: 11, group: 5);
@@ -96,7 +96,7 @@ public sealed class TriggerTests
     [Fact]
     public void Switching_back_on_inside_the_trigger_enters_again()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var zone = PhysicsScene.Sphere("zone", Vector3.Zero, 3f, trigger: true);
         var journal = zone.SceneObject.AddComponent<TriggerJournal>();
         var visitor = PhysicsScene.Sphere("visitor", Vector3.Zero, 0.5f);
@@ -118,7 +118,7 @@ public sealed class TriggerTests
     [Fact]
     public void Trigger_contacts_follow_the_layer_matrix_and_ignore_other_triggers_and_their_own_object()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var world = PhysicsWorld.Current;
         world.Layers.SetCollision(20, 14, false);
         var bush = PhysicsScene.Box("bush", Vector3.Zero, new Vector3(4f), layer: 20, trigger: true);
@@ -136,7 +136,7 @@ public sealed class TriggerTests
     [Fact]
     public void Only_active_listeners_hear_enter_and_stay_and_a_failing_listener_does_not_silence_the_others()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var zone = PhysicsScene.Sphere("zone", Vector3.Zero, 3f, trigger: true);
         var failing = zone.SceneObject.AddComponent<FailingListener>();
         var asleep = zone.SceneObject.AddComponent<TriggerJournal>();
@@ -160,7 +160,7 @@ public sealed class TriggerTests
     [Fact]
     public void A_mover_set_as_trigger_is_refused()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var mover = PhysicsScene.Mover("player", Vector3.Zero);
         Assert.Throws<InvalidOperationException>(() => mover.IsTrigger = true);
     }

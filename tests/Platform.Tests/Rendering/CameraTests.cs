@@ -6,7 +6,7 @@ using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Platform.Tests.Rendering;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class CameraTests
 {
     // A 90° camera at the origin looking along +z on a square screen: the view spans ±depth each way.
@@ -18,7 +18,7 @@ public sealed class CameraTests
     [InlineData(5f, 5f, -10f, 0.25f, 0.25f, -10f)] // behind: negative depth, mirrored through the centre
     public void World_to_viewport_gives_the_place_on_screen_and_the_signed_depth(float x, float y, float z, float vx, float vy, float depth)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var camera = new SceneObject("cam").AddComponent<Camera>();
         camera.FieldOfView = 90f;
         camera.ScreenSize = new Vector2(800, 800);
@@ -36,7 +36,7 @@ public sealed class CameraTests
     [Fact]
     public void The_main_camera_is_cached_and_found_again_after_it_is_destroyed()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var first = new SceneObject("first") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         var untagged = new SceneObject("other").AddComponent<Camera>();
 
@@ -53,7 +53,7 @@ public sealed class CameraTests
     [Fact]
     public void A_renderer_is_seen_only_inside_a_camera_view_on_a_layer_of_its_mask()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var camera = new SceneObject("cam").AddComponent<Camera>();
         camera.ScreenSize = new Vector2(1600, 900);
         var box = new SceneObject("box");
@@ -75,7 +75,7 @@ public sealed class CameraTests
     [Fact]
     public void Visibility_listeners_hear_when_a_renderer_enters_and_leaves_the_view_once_per_change()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var camera = new SceneObject("cam").AddComponent<Camera>();
         camera.ScreenSize = new Vector2(1600, 900);
         var box = new SceneObject("box");

@@ -6,7 +6,7 @@ using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Platform.Tests.Rendering;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class IndicatorTests
 {
     [Theory]
@@ -15,7 +15,7 @@ public sealed class IndicatorTests
     [InlineData(6f, null, 6f)] // nothing on the masked layers
     public void The_aim_band_reaches_its_range_or_the_first_hit_on_its_mask(float range, float? wallAt, float expected)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var physics = new FakePhysics(wallAt);
         var indicator = MakeIndicator(range, physics);
 
@@ -33,7 +33,7 @@ public sealed class IndicatorTests
     [Fact]
     public void The_band_is_measured_only_while_aiming_and_a_distance_provider_wins_over_the_cast()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var physics = new FakePhysics(1f);
         var indicator = MakeIndicator(8f, physics);
 

@@ -5,13 +5,13 @@ using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Platform.Tests.Rendering;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class MaterialTests
 {
     [Fact]
     public void A_loaded_material_is_shared_and_a_per_instance_copy_leaves_it_untouched()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         Material.RegisterWith(test.Host.Resources);
         Directory.CreateDirectory(Path.Combine(test.ContentRoot, "materials", "gameplay", "chest"));
         File.WriteAllText(
@@ -45,7 +45,7 @@ public sealed class MaterialTests
     [Fact]
     public void A_missing_material_is_a_shared_placeholder_and_a_missing_slot_reads_zero_logged_once()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         Material.RegisterWith(test.Host.Resources);
 
         var missing = test.Host.Resources.Load<Material>("materials/vfx/potions/unknown")!;
@@ -83,7 +83,7 @@ public sealed class MaterialTests
     [Fact]
     public void Without_a_window_render_textures_blits_and_temporaries_are_inert_but_keep_their_settings()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         using var fog = new RenderTexture(64, 32, depthBits: 0, RenderTextureFormat.R8, FilterMode.Point);
         var temporary = RenderTexture.GetTemporary(64, 32, RenderTextureFormat.R8);
         RenderTexture.Blit(fog, temporary, new Material(ShaderNames.Blur), 1);

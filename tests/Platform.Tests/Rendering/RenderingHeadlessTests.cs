@@ -7,13 +7,13 @@ using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Platform.Tests.Rendering;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class RenderingHeadlessTests
 {
     [Fact]
     public void Without_a_window_a_render_texture_is_inert_and_cameras_draw_nothing()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         using var texture = new RenderTexture(256, 256);
         var camera = new SceneObject("cam").AddComponent<OffscreenCamera>();
         camera.TargetTexture = texture;
@@ -42,7 +42,7 @@ public sealed class RenderingHeadlessTests
     [Fact]
     public void Sprites_load_from_content_files_with_their_size_and_missing_ones_become_named_placeholders()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         UiSystem.For(test.Host);
         Directory.CreateDirectory(Path.Combine(test.ContentRoot, "Sprites"));
         File.WriteAllBytes(Path.Combine(test.ContentRoot, "Sprites", "dot.png"), Png(3, 2));

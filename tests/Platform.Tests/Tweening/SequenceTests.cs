@@ -1,9 +1,10 @@
 using System.Collections.Generic;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
 
 namespace HollowOfThorns.Platform.Tests.Tweening;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class SequenceTests
 {
     private const float Step = 0.25f;
@@ -11,7 +12,7 @@ public sealed class SequenceTests
     [Fact]
     public void AppendThenJoinFollowsTheTimeline()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         float a = -1f, b = -1f, c = -1f;
         var log = new List<string>();
         var ta = Tween.To(() => 0f, v => a = v, 1f, 1f).SetEase(Ease.Linear).OnComplete(() => log.Add("A"));
@@ -59,7 +60,7 @@ public sealed class SequenceTests
     [Fact]
     public void KillWithoutCompleteSkipsCompletionButRunsKillCallbacks()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         float a = 0f, b = 0f;
         var log = new List<string>();
         var ta = Tween.To(() => a, v => a = v, 1f, 1f).SetEase(Ease.Linear).OnComplete(() => log.Add("A done")).OnKill(() => log.Add("A killed"));
@@ -86,7 +87,7 @@ public sealed class SequenceTests
     [Fact]
     public void KillWithCompleteJumpsToTheEndWithCallbacksInOrder()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         float a = 0f, b = 0f;
         var log = new List<string>();
         var sequence = Tween.Sequence()
@@ -108,7 +109,7 @@ public sealed class SequenceTests
     [Fact]
     public void CompletingWithoutCallbacksWritesEndValuesOnly()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var a = 0f;
         var log = new List<string>();
         var sequence = Tween.Sequence()
@@ -126,7 +127,7 @@ public sealed class SequenceTests
     [Fact]
     public void InsertAndNestedSequencesPlaceItemsAtTheirTimes()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var log = new List<(string Name, float Time)>();
         var inner = Tween.Sequence().AppendInterval(0.5f).AppendCallback(() => log.Add(("inner", test.Host.Clock.ScaledTime)));
         var outer = Tween.Sequence()
@@ -143,7 +144,7 @@ public sealed class SequenceTests
     [Fact]
     public void RestartingSequenceLoopsRunItsCallbacksEveryLoop()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var value = 0f;
         var callbacks = 0;
         var steps = 0;
@@ -166,7 +167,7 @@ public sealed class SequenceTests
     [Fact]
     public void SequenceRefusesChangesOnceStartedAndTweensThatCannotBePlaced()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var x = 0f;
         var running = Tween.To(() => x, v => x = v, 1f, 1f);
         var speedBased = Tween.To(() => x, v => x = v, 1f, 1f).SetSpeedBased();
@@ -183,7 +184,7 @@ public sealed class SequenceTests
     [Fact]
     public void SequenceHoldingAnEndlessTweenRunsUntilKilled()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var log = new List<string>();
         var progress = 0f;
         var sequence = Tween.Sequence()
@@ -205,7 +206,7 @@ public sealed class SequenceTests
     [Fact]
     public void EmptySequenceCompletesOnItsFirstStep()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var done = false;
         var sequence = Tween.Sequence().OnComplete(() => done = true);
 

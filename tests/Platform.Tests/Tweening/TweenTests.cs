@@ -7,7 +7,7 @@ using HollowOfThorns.Platform.Tweening;
 
 namespace HollowOfThorns.Platform.Tests.Tweening;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class TweenTests
 {
     private const float Step = 0.25f;
@@ -19,7 +19,7 @@ public sealed class TweenTests
     [InlineData(LoopType.Incremental, new[] { 0.5f, 1f, 1.5f, 2f, 2.5f, 3f })]
     public void LoopsPlayAsTheirTypeSays(LoopType loopType, float[] expected)
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var value = 0f;
         var steps = 0;
         var completed = 0;
@@ -41,7 +41,7 @@ public sealed class TweenTests
     [Fact]
     public void EndlessLoopsNeverCompleteUntilCompletedByHand()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var value = 0f;
         var completed = false;
         var tween = Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed = true);
@@ -61,7 +61,7 @@ public sealed class TweenTests
     [Fact]
     public void DelayWaitsAndStartValuesAreReadWhenItEnds()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var value = 0f;
         var started = 0;
         Tween.To(() => value, v => value = v, 10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).OnStart(() => started++);
@@ -79,7 +79,7 @@ public sealed class TweenTests
     [Fact]
     public void UnscaledTweensRunWhileTimeIsFrozen()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         float scaled = 0f, unscaled = 0f;
         Tween.To(() => scaled, v => scaled = v, 1f, 1f).SetEase(Ease.Linear);
         Tween.To(() => unscaled, v => unscaled = v, 1f, 1f).SetEase(Ease.Linear).SetIgnoreTimeScale();
@@ -94,7 +94,7 @@ public sealed class TweenTests
     [Fact]
     public void TweenMadeInUpdateTakesThatFramesDeltaAndOneMadeInACallbackStartsNextFrame()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         float first = 0f, second = 0f;
         Tween.To(() => first, v => first = v, 1f, 1f).SetEase(Ease.Linear)
             .OnStart(() => Tween.To(() => second, v => second = v, 1f, 1f).SetEase(Ease.Linear));
@@ -109,7 +109,7 @@ public sealed class TweenTests
     [Fact]
     public void IntegerTweenShowsEachWholeNumberOnceInRisingOrder()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var current = 0;
         var shown = new List<int>();
         var last = -1;
@@ -132,7 +132,7 @@ public sealed class TweenTests
     [Fact]
     public void PunchAndShakeEndOnTheStartValue()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var root = new SceneObject("punched");
         root.Transform.LocalScale = Vector3.One;
         root.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
@@ -157,7 +157,7 @@ public sealed class TweenTests
     [Fact]
     public void SpeedBasedMoveTakesDistanceOverSpeedAndCanBeReaimed()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var mover = new SceneObject("mover").Transform;
         var tween = mover.MoveTo(new Vector3(10f, 0f, 0f), 5f).SetSpeedBased().SetEase(Ease.Linear);
 
@@ -175,7 +175,7 @@ public sealed class TweenTests
     [Fact]
     public void RelativeEulerRotationTurnsAFullCircle()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var spinner = new SceneObject("spinner").Transform;
         var tween = spinner.RotateLocalTo(new Vector3(0f, 0f, 360f), 1f).SetRelative().SetEase(Ease.Linear);
 
@@ -190,7 +190,7 @@ public sealed class TweenTests
     [Fact]
     public void DestroyingTheBoundObjectKillsItsTweens()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var box = new SceneObject("box");
         var killed = false;
         var completed = false;
@@ -209,7 +209,7 @@ public sealed class TweenTests
     [Fact]
     public void KillingByTargetReachesTweensInsideSequences()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var target = new object();
         var x = 0f;
         var free = Tween.To(() => x, v => x = v, 1f, 1f).SetTarget(target);
@@ -230,7 +230,7 @@ public sealed class TweenTests
     [Fact]
     public void WithoutAutoKillACompletedTweenCanBeRewoundAndRestarted()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var value = 0f;
         var completions = 0;
         var tween = Tween.To(() => value, v => value = v, 1f, 0.5f).SetAutoKill(false).OnComplete(() => completions++);
@@ -254,7 +254,7 @@ public sealed class TweenTests
     [Fact]
     public void PausedTweenHoldsAndPlayCallbacksRunOnResume()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var value = 0f;
         var plays = 0;
         var tween = Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear).OnPlay(() => plays++);
@@ -277,7 +277,7 @@ public sealed class TweenTests
     [Fact]
     public void CallbackChainsCanBeReadAndEditedAndAFailingCallbackDoesNotStopTheOthers()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var log = new List<string>();
         var x = 0f;
         Action first = () => log.Add("first");
@@ -297,7 +297,7 @@ public sealed class TweenTests
     [Fact]
     public void FailingSetterKillsTheTweenAndIsLogged()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var killed = false;
         var tween = Tween.To(() => 0f, _ => throw new InvalidOperationException("gone"), 1f, 1f).OnKill(() => killed = true);
 
@@ -311,7 +311,7 @@ public sealed class TweenTests
     [Fact]
     public void WaitForEndCompletesOnCompletionAndOnKill()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var x = 0f;
         var completing = Tween.To(() => x, v => x = v, 1f, 0.25f);
         var killed = Tween.To(() => x, v => x = v, 1f, 10f);
@@ -329,7 +329,7 @@ public sealed class TweenTests
     [Fact]
     public void ShutdownKillsEveryTween()
     {
-        var test = new TestHost();
+        var test = new HeadlessHost();
         var killed = false;
         var x = 0f;
         Tween.To(() => x, v => x = v, 1f, 10f).OnKill(() => killed = true);
@@ -342,7 +342,7 @@ public sealed class TweenTests
     [Fact]
     public void BadSettingsAreRefused()
     {
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var x = 0f;
         var tween = Tween.To(() => x, v => x = v, 1f, 1f);
 

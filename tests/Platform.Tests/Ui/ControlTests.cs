@@ -5,7 +5,7 @@ using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Platform.Tests.Ui;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class ControlTests
 {
     [Fact]

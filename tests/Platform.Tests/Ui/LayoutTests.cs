@@ -3,7 +3,7 @@ using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Platform.Tests.Ui;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class LayoutTests
 {
     [Theory]

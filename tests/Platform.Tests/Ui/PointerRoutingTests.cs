@@ -5,7 +5,7 @@ using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Platform.Tests.Ui;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class PointerRoutingTests
 {
     private static readonly Vector2 _centre = new(960, 540);

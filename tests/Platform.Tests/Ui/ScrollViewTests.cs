@@ -4,7 +4,7 @@ using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Platform.Tests.Ui;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class ScrollViewTests
 {
     // A 400-high viewport at canvas y 340..740 over a 1000-high list: 600 units of travel.

@@ -11,13 +11,13 @@ internal sealed class UiScene : IDisposable
 {
     public UiScene(float width = 1280f, float height = 720f)
     {
-        Test = new TestHost();
+        Test = new HeadlessHost();
         Ui = UiSystem.For(Host);
         Ui.ScreenSize = new Vector2(width, height);
         Ui.Input.Source = Input;
     }
 
-    public TestHost Test { get; }
+    public HeadlessHost Test { get; }
 
     public EngineHost Host => Test.Host;
 

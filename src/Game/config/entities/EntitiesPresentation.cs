@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
+using HollowOfThorns.Core;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
@@ -10,7 +11,7 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Config;
 
 /// <summary>The kept characters and skins of the client record with lookups by character index and entity id.</summary>
-public sealed class EntitiesPresentation
+public sealed class EntitiesPresentation : ISkinContentPathRepository
 {
     private readonly Dictionary<int, CharacterEntity> _byIndex = new();
     private readonly Dictionary<string, IEntity> _byEntityId = new(StringComparer.Ordinal);
@@ -77,6 +78,18 @@ public sealed class EntitiesPresentation
 
     /// <summary>The skin with the id, or null; an id of a character fails with an invalid-cast error.</summary>
     public SkinEntity? FindSkin(string id) => FindEntity(id).Cast<SkinEntity?>();
+
+    public bool TryGetSkinContentPath(string skinEntityId, out string contentPath)
+    {
+        contentPath = string.Empty;
+        if (skinEntityId == null || FindEntity(skinEntityId) is not SkinEntity skin)
+        {
+            return false;
+        }
+
+        contentPath = skin.ContentPath;
+        return true;
+    }
 
     private static List<CharacterEntity> BuildCharacters<TConcrete>(
         Dictionary<string, CharacterDto?>? entries,

@@ -1,9 +1,10 @@
 using System;
+using HollowOfThorns.Core;
 
 namespace HollowOfThorns.Match.World;
 
 /// <summary>The character model a player or a menu shows: a character index and a skin entity id.</summary>
-public readonly struct CharacterViewIdentifier : IEquatable<CharacterViewIdentifier>
+public readonly struct CharacterViewIdentifier : IEquatable<CharacterViewIdentifier>, ICharacterSkinIdentifier
 {
     public CharacterViewIdentifier(int index, string skinEntityId)
     {

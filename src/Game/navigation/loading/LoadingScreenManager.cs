@@ -13,20 +13,24 @@ public sealed class LoadingScreenManager : ILoadingScreenManager
     private readonly INavigation _navigation;
     private readonly ILoadingHintRepository _loadingHintRepository;
     private readonly IZqEngineContext _engineContext;
+    private readonly IProblemReportOpener _problemReportOpener;
     private readonly Func<LoadingScreenSingleton?> _singleton;
     private LoadingScreenSingleton? _instance;
 
     /// <param name="engineContext">The engine context; the loading screen shows its application version.</param>
+    /// <param name="problemReportOpener">Opens the problem-report screen from the loading screen's report button.</param>
     /// <param name="singleton">The loading-screen holder; the registered instance when not given.</param>
     public LoadingScreenManager(
         INavigation navigation,
         ILoadingHintRepository loadingHintRepository,
         IZqEngineContext engineContext,
+        IProblemReportOpener problemReportOpener,
         Func<LoadingScreenSingleton?>? singleton = null)
     {
         _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
         _loadingHintRepository = loadingHintRepository ?? throw new ArgumentNullException(nameof(loadingHintRepository));
         _engineContext = engineContext ?? throw new ArgumentNullException(nameof(engineContext));
+        _problemReportOpener = problemReportOpener ?? throw new ArgumentNullException(nameof(problemReportOpener));
         _singleton = singleton ?? (() => LoadingScreenSingleton.Instance);
     }
 
@@ -39,7 +43,7 @@ public sealed class LoadingScreenManager : ILoadingScreenManager
         try
         {
             LoadingScreenSingleton singleton = Singleton;
-            singleton.Initialize(_defaultParameters, new LoadingScreenContext(_engineContext, _navigation));
+            singleton.Initialize(_defaultParameters, new LoadingScreenContext(_engineContext, _navigation, _problemReportOpener));
             MainSection = new MainSectionLoadingScreen(singleton.Show, _loadingHintRepository);
             TutorialSection = new TutorialSectionLoadingScreen(singleton.Show, _loadingHintRepository);
         }

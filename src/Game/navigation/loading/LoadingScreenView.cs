@@ -6,7 +6,6 @@ using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Navigation.Loading;
@@ -61,6 +60,7 @@ public sealed class LoadingScreenView : Behaviour
     public void Initialize(LoadingScreenContext context)
     {
         _context = context ?? throw new ArgumentNullException(nameof(context));
+        CurrentScreenNameSource.Install();
         if (AppVersionLabel != null)
         {
             AppVersionLabel.Value = context.EngineContext.ApplicationInfo.Version;
@@ -216,8 +216,8 @@ public sealed class LoadingScreenView : Behaviour
         }
 
         ReportProblemButton.SceneObject.SetActive(true);
-        INavigation navigation = _context.Navigation;
-        Action onClick = () => navigation.Navigate<ImportantReportScreen>();
+        IProblemReportOpener opener = _context.ProblemReportOpener;
+        Action onClick = opener.OpenProblemReport;
         ReportProblemButton.Click.AddListener(onClick);
         _disposablesOnExit?.AppendCallback(() => ReportProblemButton.Click.RemoveListener(onClick));
     }

@@ -8,6 +8,7 @@ using HollowOfThorns.Game.Tests.Match.World;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.World;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Navigation;
 using HollowOfThorns.Services.Matchmaking;
 

@@ -1,7 +1,5 @@
 using System.Collections.Generic;
 using HollowOfThorns.Core.Collections;
-using HollowOfThorns.Game.Tests.TestSupport;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Core.Collections;

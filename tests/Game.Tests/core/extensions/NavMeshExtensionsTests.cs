@@ -1,8 +1,6 @@
 using System;
 using System.Numerics;
 using HollowOfThorns.Core.Extensions;
-using HollowOfThorns.Game.Tests.TestSupport;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Navigation;
 

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Game.Tests.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;

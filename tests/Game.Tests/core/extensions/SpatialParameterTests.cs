@@ -1,8 +1,6 @@
 using System.Numerics;
 using HollowOfThorns.Core;
 using HollowOfThorns.Core.Extensions;
-using HollowOfThorns.Game.Tests.TestSupport;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Core.Extensions;

@@ -4,8 +4,6 @@ using System.Threading.Tasks;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Core.Extensions.Buttons;
 using HollowOfThorns.Game.Tests.Navigation;
-using HollowOfThorns.Game.Tests.TestSupport;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Observable;

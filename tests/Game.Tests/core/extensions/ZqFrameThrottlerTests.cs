@@ -1,6 +1,4 @@
 using HollowOfThorns.Core.Extensions;
-using HollowOfThorns.Game.Tests.TestSupport;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Core.Extensions;

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using HollowOfThorns.Core;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;

@@ -1,7 +1,6 @@
 using System;
 using System.Linq;
 using System.Numerics;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking.Messages;

@@ -3,7 +3,6 @@ using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Core;
 using HollowOfThorns.Core.Extensions;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Navigation;

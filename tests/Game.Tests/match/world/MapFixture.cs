@@ -5,6 +5,7 @@ using System.Linq;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Match.World;
+using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Match.World;
 

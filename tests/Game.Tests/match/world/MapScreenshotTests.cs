@@ -8,7 +8,6 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Game.Tests.TestSupport;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using Newtonsoft.Json;
@@ -23,18 +22,10 @@ public sealed class MapScreenshotTests
 {
     public static TheoryData<string> Maps => new(MapFixture.AuthoredNames);
 
-    [SkippableTheory]
+    [WindowTheory]
     [MemberData(nameof(Maps))]
     public void Each_map_shows_in_the_window_with_every_template_placed(string name)
     {
-        bool hasDisplay = DisplayProbe.TryFindDisplay(out string reason);
-        if (Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1")
-        {
-            Assert.True(hasDisplay, $"A display is required here but none could be had: {reason}");
-        }
-
-        Skip.IfNot(hasDisplay, $"No display for the window test: {reason}");
-
         using var host = new HeadlessHost();
         var objects = JsonConvert.DeserializeObject<NetSceneObjectsConfig>(File.ReadAllText(Path.Combine(MapFixture.ContentRoot, "configs", "net-gameplay-objects.json")))!;
         var skins = new Dictionary<string, IReadOnlyDictionary<string, Color>>
@@ -128,8 +119,7 @@ public sealed class MapScreenshotTests
         camera.ScreenSize = new Vector2(WindowRunner.Width, WindowRunner.Height);
 
         Image? shot = null;
-        string screenshot = Path.Combine(ArtifactsFolder(), "map-" + name + ".png");
-        File.Delete(screenshot);
+        string screenshot = TestArtifacts.NewFile("map-" + name + ".png");
         var runner = new WindowRunner
         {
             AfterDraw = frame =>
@@ -176,17 +166,4 @@ public sealed class MapScreenshotTests
 
     private static Template Get(HeadlessHost host, string path) =>
         host.Host.Resources.Templates.TryGet(path, out Template? t) ? t! : throw new KeyNotFoundException(path);
-
-    private static string ArtifactsFolder()
-    {
-        var directory = new DirectoryInfo(AppContext.BaseDirectory);
-        while (directory != null && !File.Exists(Path.Combine(directory.FullName, "HollowOfThorns.slnx")))
-        {
-            directory = directory.Parent;
-        }
-
-        string artifacts = Path.Combine(directory?.FullName ?? AppContext.BaseDirectory, "artifacts");
-        Directory.CreateDirectory(artifacts);
-        return artifacts;
-    }
 }

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;

@@ -1,7 +1,5 @@
 using System;
 using System.Numerics;
-using HollowOfThorns.Game.Tests.TestSupport;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;

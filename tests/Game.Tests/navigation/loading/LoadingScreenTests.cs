@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Engine;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
@@ -34,11 +33,13 @@ internal sealed class LoadingFixture : IDisposable
         View.AppVersionLabel = new SceneObject("version", viewObject.Transform).AddComponent<Text>();
         Singleton = root.AddComponent<LoadingScreenSingleton>();
         Singleton.LoadingScreen = View;
-        Manager = new LoadingScreenManager(Navigation.Navigation, new Hints(), new TestEngineContext("unused"), () => Singleton);
+        Manager = new LoadingScreenManager(Navigation.Navigation, new Hints(), new TestEngineContext("unused"), ReportOpener, () => Singleton);
         Manager.Initialize();
     }
 
     public NavigationFixture Navigation { get; } = new();
+
+    public ReportOpenerProbe ReportOpener { get; } = new();
 
     public LoadingScreenView View { get; }
 
@@ -58,6 +59,13 @@ internal sealed class LoadingFixture : IDisposable
     {
         Singleton.SceneObject.Destroy();
         Navigation.Dispose();
+    }
+
+    internal sealed class ReportOpenerProbe : IProblemReportOpener
+    {
+        public int Opened { get; private set; }
+
+        public void OpenProblemReport() => Opened++;
     }
 
     internal sealed class Hints : ILoadingHintRepository
@@ -154,7 +162,7 @@ public sealed class LoadingScreenTests
     public void Failed_requests_give_the_empty_handle_which_reads_as_shown()
     {
         using var f = new LoadingFixture();
-        var bare = new LoadingScreenManager(f.Navigation.Navigation, new LoadingFixture.Hints(), new TestEngineContext("unused"), () => null);
+        var bare = new LoadingScreenManager(f.Navigation.Navigation, new LoadingFixture.Hints(), new TestEngineContext("unused"), f.ReportOpener, () => null);
         bare.Initialize();
         Assert.Null(bare.MainSection);
         Assert.Same(LoadingScreenHandler.Empty, bare.ShowContinuation());
@@ -208,6 +216,9 @@ public sealed class LoadingScreenTests
         f.Frames(12);
         Assert.True(f.View.ReportProblemButton.SceneObject.ActiveSelf);
         Assert.Equal(1, f.View.ReportProblemButton.Click.ListenerCount);
+        Assert.Equal(0, f.ReportOpener.Opened);
+        f.View.ReportProblemButton.Click.Invoke();
+        Assert.Equal(1, f.ReportOpener.Opened);
         hide.Dispose();
         f.Frames(10);
         Assert.Equal(0, f.View.ReportProblemButton.Click.ListenerCount);

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Scenes;
@@ -158,7 +157,7 @@ public sealed class GameplayReconnectManagerTests : IDisposable
 
     private T Run<T>(Task<T> task)
     {
-        _host.StepUntil(() => task.IsCompleted, seconds: 20, deltaSeconds: 0.25f);
+        _host.StepUntil(() => task.IsCompleted, timeout: TimeSpan.FromSeconds(20), deltaSeconds: 0.25f);
         return task.GetAwaiter().GetResult();
     }
 

@@ -5,10 +5,10 @@ using System.Net;
 using System.Net.Sockets;
 using System.Threading.Tasks;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Navigation.Scenes;
 
@@ -36,7 +36,7 @@ public sealed class NetworkAvailabilityTests
         };
         using var monitor = new NetworkAvailability(new ZqChangeableObject<INetworkAvailabilitySettings, INetworkAvailabilitySettings>(settings), null, () => true);
 
-        host.StepUntil(() => monitor.Status.Value != NetworkStatus.Unknown, seconds: 20);
+        host.StepUntil(() => monitor.Status.Value != NetworkStatus.Unknown, timeout: TimeSpan.FromSeconds(20));
 
         Assert.Equal(expected, monitor.Status.Value);
         Assert.Empty(queue);
@@ -53,14 +53,14 @@ public sealed class NetworkAvailabilityTests
         ZqMainThread.Initialize();
         bool reachable = true;
         using var monitor = new NetworkAvailability(null, null, () => reachable);
-        host.StepUntil(() => monitor.Status.Value == NetworkStatus.Available, seconds: 20);
+        host.StepUntil(() => monitor.Status.Value == NetworkStatus.Available, timeout: TimeSpan.FromSeconds(20));
 
         reachable = false;
-        host.StepUntil(() => monitor.Status.Value == NetworkStatus.NotAvailable, seconds: 20);
+        host.StepUntil(() => monitor.Status.Value == NetworkStatus.NotAvailable, timeout: TimeSpan.FromSeconds(20));
         Task wait = monitor.WaitUntilAvailableAsync();
         Assert.False(wait.IsCompleted);
         reachable = true;
-        host.StepUntil(() => wait.IsCompleted, seconds: 20);
+        host.StepUntil(() => wait.IsCompleted, timeout: TimeSpan.FromSeconds(20));
         Assert.Equal(NetworkStatus.Available, monitor.Status.Value);
         Assert.True(monitor.WaitUntilAvailableAsync().IsCompleted);
     }

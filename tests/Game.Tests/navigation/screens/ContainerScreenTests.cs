@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using System.Linq;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Engine;
 

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Engine;

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 using MessagePack;

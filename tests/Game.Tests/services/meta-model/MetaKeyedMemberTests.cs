@@ -2,7 +2,6 @@ using System;
 using System.Buffers;
 using System.Collections.Generic;
 using System.Linq;
-using HollowOfThorns.Game.Tests.Utils;
 using MessagePack;
 
 namespace HollowOfThorns.Game.Tests.Services.MetaModel;

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
@@ -107,6 +106,24 @@ public sealed class MetaPayloadTests
         using IZqArrayItem<byte> binary = back.Binary!;
         Assert.Equal(new byte[] { 0x7b, 0x7d }, binary.Span.ToArray());
         Assert.Null(MetaWire.Read<GetGameConfigResponseDto>("92 c0 c0").Binary);
+    }
+
+    [Fact]
+    public void A_response_envelope_releases_the_game_config_bytes_its_payload_decoded()
+    {
+        GetGameConfigResponseDto payload = MetaWire.Read<GetGameConfigResponseDto>("92 c0 c4 02 7b 7d");
+        IZqArrayItem<byte> binary = payload.Binary!;
+        var envelope = new ThornhollowMetaCommandResponseDto { Status = ZqThornhollowResponseStatus.Error, Payload = payload };
+
+        envelope.Dispose();
+        envelope.Dispose();
+
+        Assert.True(binary.IsDisposed);
+
+        // Envelopes without a payload, or with one that holds no buffer, have nothing to release.
+        new ThornhollowMetaCommandResponseDto().Dispose();
+        new ThornhollowMetaCommandResponseDto { Payload = MetaWire.Read<GetGameConfigResponseDto>("92 c0 c0") }.Dispose();
+        new ThornhollowMetaCommandResponseDto { Payload = new GetSeasonPassEventResponseDto() }.Dispose();
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 using MessagePack;

@@ -15,22 +15,16 @@ public sealed class ZqGameConfigProviderTests : IDisposable
     private static readonly ZqGameConfigRecordIdentifier _record = new("test_record", "PROD");
     private static readonly ZqGameConfigRecordIdentifier _other = new("other_record", "PROD");
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hot-gcs-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
     private readonly FakeGameConfigSource _source = new FakeGameConfigSource()
         .With("test_record", "{\"Value\":1,\"Label\":\"one\"}")
         .With("other_record", "{\"Value\":7}");
 
-    private string CacheFolder => Path.Combine(_folder, "meta");
+    private string CacheFolder => Path.Combine(_temp.Path, "meta");
 
-    private string BundledFolder => Path.Combine(_folder, "bundled");
+    private string BundledFolder => Path.Combine(_temp.Path, "bundled");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-    }
+    public void Dispose() => _temp.Dispose();
 
     private ZqGameConfigProvider Create(bool bundled = false) => new(
         new ZqGameConfigRecordRegistryBuilder()

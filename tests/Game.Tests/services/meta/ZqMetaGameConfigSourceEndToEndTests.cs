@@ -2,10 +2,10 @@ using System;
 using System.IO;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Gateway;
 using HollowOfThorns.Game.Tests.LocalBackend;
-using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.LocalBackend;
 using HollowOfThorns.LocalBackend.Meta;
@@ -29,7 +29,8 @@ public sealed class ZqMetaGameConfigSourceEndToEndTests
             ThornhollowMetaApiSerializer.Register(ZqBinarySerializerRegistrar.Instance);
         }
 
-        string cache = Path.Combine(Path.GetTempPath(), "hot-gcs-e2e-" + Guid.NewGuid().ToString("N"));
+        using var cacheFolder = new TempFolder();
+        string cache = cacheFolder.Path;
         using var meta = new MetaServiceFixture();
         await using LocalGatewayServer server = await LocalGatewayServer.StartAsync(
             new LocalGatewayOptions { Bearer = GatewayTestSupport.Bearer },
@@ -39,36 +40,29 @@ public sealed class ZqMetaGameConfigSourceEndToEndTests
             webSocketConfig: url => GatewayTestSupport.FastConfig(url));
         await client.InitializeAsync(CancellationToken.None);
 
-        try
+        ZqGameConfigRecordRegistry registry = MetaApiModule.RegisterGameConfigRecords(new ZqGameConfigRecordRegistryBuilder()).Build();
+        using var provider = new ZqGameConfigProvider(registry, new ZqMetaGameConfigSource(client), cache);
+
+        IServerGameplayConfig tutorial = await provider.LoadGameplayAsync(ZqThornhollowGameModeKind.Tutorial, CancellationToken.None);
+        Assert.NotNull(tutorial);
+        ClientRepositoryDto clientRecord = await provider.LoadClientAsync(CancellationToken.None);
+        Assert.NotNull(clientRecord.Entities);
+
+        string shipped = Path.Combine(AppContext.BaseDirectory, "content", "game-config", "Client.json");
+        Assert.Equal(File.ReadAllBytes(shipped), File.ReadAllBytes(Path.Combine(cache, "Client.PROD.json")));
+
+        int changes = 0;
+        using IDisposable listening = provider.ListenChanges<ClientRepositoryDto>(GameConfigIdentifiers.Client, _ => changes++);
+        await provider.SyncAsync(immediate: true);
+        Assert.Equal(0, changes);
+        foreach (string name in LocalMetaGameConfigRecords.Names)
         {
-            ZqGameConfigRecordRegistry registry = MetaApiModule.RegisterGameConfigRecords(new ZqGameConfigRecordRegistryBuilder()).Build();
-            using var provider = new ZqGameConfigProvider(registry, new ZqMetaGameConfigSource(client), cache);
-
-            IServerGameplayConfig tutorial = await provider.LoadGameplayAsync(ZqThornhollowGameModeKind.Tutorial, CancellationToken.None);
-            Assert.NotNull(tutorial);
-            ClientRepositoryDto clientRecord = await provider.LoadClientAsync(CancellationToken.None);
-            Assert.NotNull(clientRecord.Entities);
-
-            string shipped = Path.Combine(AppContext.BaseDirectory, "content", "game-config", "Client.json");
-            Assert.Equal(File.ReadAllBytes(shipped), File.ReadAllBytes(Path.Combine(cache, "Client.PROD.json")));
-
-            int changes = 0;
-            using IDisposable listening = provider.ListenChanges<ClientRepositoryDto>(GameConfigIdentifiers.Client, _ => changes++);
-            await provider.SyncAsync(immediate: true);
-            Assert.Equal(0, changes);
-            foreach (string name in LocalMetaGameConfigRecords.Names)
-            {
-                Assert.True(File.Exists(Path.Combine(cache, name + ".PROD.json")), name);
-            }
-
-            // A name the service does not serve is refused, and the store says which record it could not get.
-            var refused = await Assert.ThrowsAsync<InvalidOperationException>(() =>
-                new ZqMetaGameConfigSource(client).FetchAsync(new ZqGameConfigRecordIdentifier("Unknown", "PROD"), null, CancellationToken.None));
-            Assert.Contains("Unknown.PROD", refused.Message);
+            Assert.True(File.Exists(Path.Combine(cache, name + ".PROD.json")), name);
         }
-        finally
-        {
-            Directory.Delete(cache, recursive: true);
-        }
+
+        // A name the service does not serve is refused, and the store says which record it could not get.
+        var refused = await Assert.ThrowsAsync<InvalidOperationException>(() =>
+            new ZqMetaGameConfigSource(client).FetchAsync(new ZqGameConfigRecordIdentifier("Unknown", "PROD"), null, CancellationToken.None));
+        Assert.Contains("Unknown.PROD", refused.Message);
     }
 }

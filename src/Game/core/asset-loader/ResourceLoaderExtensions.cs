@@ -1,0 +1,182 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using HollowOfThorns.App.Services;
+using HollowOfThorns.Core.Extensions;
+using HollowOfThorns.Match.Abilities;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Platform.Animation;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Core.Managers.AssetLoader;
+
+/// <summary>
+/// The paths of the game's domain assets: character, ability, item, interaction and perk icons, reward and chest
+/// sprites, skin animators. A missing sprite gives the loader's "unknown" sprite unless an operation names another
+/// fallback.
+/// </summary>
+public static class ResourceLoaderExtensions
+{
+    public const string CharacterIconPlacement = "rectangle";
+    public const string FeatureAccessIconFolder = "feature-access";
+    public const string ChestDirectory = "chests/closed";
+    public const string GameState = "match-finish/player-statuses";
+    public const string PathToCharacters = "Prefabs/Characters";
+    public const string DefaultSkinContentPath = "default";
+
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ResourceLoaderExtensions");
+
+    public static Sprite? LoadCharacterIcon(this IZqResourceLoader loader, string placement, int characterIndex) =>
+        loader.LoadSpriteOrFallback("character-icons", placement, CharacterTypeHelper.GetName(characterIndex));
+
+    /// <summary>"abilities/{index}/{ability}", with index 0 when none is given.</summary>
+    public static Sprite? LoadCharacterAbilityIcon(this IZqResourceLoader loader, AbilityType abilityType, int? index = null) =>
+        loader.LoadSpriteOrFallback(string.Format(CultureInfo.InvariantCulture, "abilities/{0}/{1}", index ?? 0, abilityType));
+
+    public static Sprite? LoadInventoryItemIcon(this IZqResourceLoader loader, InventoryItemType type) =>
+        loader.LoadSpriteOrFallback("inventory-items", type.IsPotion() ? "potions" : "traps", "gameplay-icons", InventoryItemIconName(type));
+
+    /// <summary>
+    /// The icon named after the match world's interaction type; the "unknown" interaction icon when even the loader's
+    /// fallback is missing.
+    /// </summary>
+    public static Sprite? LoadInteractionIcon<TInteraction>(this IZqResourceLoader loader, TInteraction interactionType)
+        where TInteraction : struct, Enum =>
+        loader.LoadSpriteOrFallback("interaction-icons", interactionType.ToString())
+        ?? loader.LoadSpriteOrFallback("interaction-icons", "unknown");
+
+    public static Sprite? LoadPlayerStateIndicatorIcon(this IZqResourceLoader loader, string iconName) =>
+        loader.LoadSpriteOrFallback("player-state-indicator-icons", iconName);
+
+    public static Sprite? LoadFeatureAccessSpriteOrFallback(this IZqResourceLoader loader, ThornhollowFeatureAccessType type) =>
+        loader.LoadSpriteOrFallback(FeatureAccessIconFolder, type.ToString().ToLowerInvariant());
+
+    public static Sprite? LoadPerkRarityChanceSprite(this IZqResourceLoader loader, PerkRarity rarity) =>
+        loader.LoadSpriteOrFallback("rewards", "chances", "perk", rarity switch
+        {
+            PerkRarity.Rare => "rare",
+            PerkRarity.Epic => "epic",
+            PerkRarity.Legendary => "legendary",
+            _ => "common",
+        });
+
+    public static Sprite? LoadSeasonPassXpSprite(this IZqResourceLoader loader) =>
+        loader.LoadSpriteOrFallback("rewards/seasonpassxp-default");
+
+    /// <summary>The closed chest of the content path; the chest fallback when it is missing, then the "unknown" sprite.</summary>
+    public static Sprite? LoadChestSprite(this IZqResourceLoader loader, string? contentPath) =>
+        loader.LoadSpriteOrNull(ChestDirectory, contentPath ?? string.Empty)
+        ?? loader.LoadSpriteOrFallback(ChestDirectory, "fallback");
+
+    /// <summary>A heap of gold or gems under "rewards/" that grows with the amount.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The parameters are neither gold nor gems.</exception>
+    public static Sprite? LoadCountableRewardResourceSprite(this IZqResourceLoader loader, IRewardParametersClientIntegration? rewardParameters)
+    {
+        string name = rewardParameters switch
+        {
+            GoldRewardParametersClientIntegration gold => gold.Value switch
+            {
+                < 100 => "gold-three",
+                < 300 => "gold-five",
+                < 1000 => "gold-handful",
+                _ => "gold-safe",
+            },
+            GemRewardParametersClientIntegration gem => gem.Value switch
+            {
+                < 10 => "gem-three",
+                < 50 => "gem-six",
+                < 300 => "gem-handful",
+                _ => "gem-safe",
+            },
+            _ => throw new ArgumentOutOfRangeException(nameof(rewardParameters), rewardParameters, null),
+        };
+        return loader.LoadSpriteOrFallback("rewards/" + name);
+    }
+
+    /// <summary>
+    /// The animator of the skin, straight from the resource store: "Prefabs/Characters/{name}/animators/{skin}/{placement}".
+    /// The skin's content path comes from the backend's client record, so a content path that is not one plain
+    /// folder name (a separator, "..", a drive or root) is refused; an unknown skin, a refused path or a missing
+    /// animator gives the character's "default" animator.
+    /// </summary>
+    public static AnimatorController? LoadAnimatorOrDefault(
+        this IZqResourceLoader loader,
+        ISkinContentPathRepository skins,
+        ICharacterSkinIdentifier identifier,
+        CharacterAnimatorPlacement placement)
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        ArgumentNullException.ThrowIfNull(skins);
+        ArgumentNullException.ThrowIfNull(identifier);
+        string characterName = CharacterTypeHelper.GetName(identifier.Index);
+        string placementText = placement.ToPlacementText();
+        if (skins.TryGetSkinContentPath(identifier.SkinEntityId, out string contentPath)
+            && !string.Equals(contentPath, DefaultSkinContentPath, StringComparison.Ordinal))
+        {
+            if (IsPlainPathPart(contentPath))
+            {
+                AnimatorController? skinAnimator = loader.LoadAnimatorControllerOrNull(AnimatorPath(characterName, contentPath, placementText));
+                if (skinAnimator != null)
+                {
+                    return skinAnimator;
+                }
+            }
+            else
+            {
+                _logger.LogError("Refused skin content path", null, () => new Dictionary<string, object?>
+                {
+                    ["SkinEntityId"] = identifier.SkinEntityId,
+                    ["ContentPath"] = contentPath,
+                });
+            }
+        }
+
+        return loader.LoadAnimatorControllerOrNull(AnimatorPath(characterName, DefaultSkinContentPath, placementText));
+    }
+
+    /// <summary>"menu" or "match".</summary>
+    public static string ToPlacementText(this CharacterAnimatorPlacement placement) => placement switch
+    {
+        CharacterAnimatorPlacement.Menu => "menu",
+        CharacterAnimatorPlacement.Match => "match",
+        _ => throw new ArgumentOutOfRangeException(nameof(placement), placement, null),
+    };
+
+    /// <summary>One folder name: not empty, no separator, no "..", no drive or root, no control character.</summary>
+    internal static bool IsPlainPathPart(string? part)
+    {
+        if (string.IsNullOrWhiteSpace(part) || part == "." || part.Contains("..", StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        foreach (char c in part)
+        {
+            if (c == '/' || c == '\\' || c == ':' || char.IsControl(c))
+            {
+                return false;
+            }
+        }
+
+        return !Path.IsPathRooted(part);
+    }
+
+    private static string AnimatorPath(string characterName, string skin, string placement) =>
+        PathToCharacters + "/" + characterName + "/animators/" + skin + "/" + placement;
+
+    private static string InventoryItemIconName(InventoryItemType type) => type switch
+    {
+        InventoryItemType.PotionSpeedUp => "speed-up",
+        InventoryItemType.PotionInvisibility => "invisibility",
+        InventoryItemType.PotionPower => "power",
+        InventoryItemType.PotionHearing => "hearing",
+        InventoryItemType.TrapExplosion => "explosion",
+        InventoryItemType.TrapSlowDown => "slow-down",
+        InventoryItemType.TrapDisclosure => "disclosure",
+        InventoryItemType.TrapCatch => "catch",
+        _ => "fallback",
+    };
+}

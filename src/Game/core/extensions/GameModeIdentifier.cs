@@ -1,0 +1,28 @@
+using System;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Services.Matchmaking;
+
+namespace HollowOfThorns.Core.Extensions;
+
+/// <summary>A game mode together with the feature access that unlocks it.</summary>
+public sealed class GameModeIdentifier : IEquatable<GameModeIdentifier>
+{
+    public GameModeIdentifier(ZqThornhollowGameModeKind gameMode, ThornhollowFeatureAccessType featureAccessType)
+    {
+        GameMode = gameMode;
+        FeatureAccessType = featureAccessType;
+    }
+
+    public ZqThornhollowGameModeKind GameMode { get; }
+
+    public ThornhollowFeatureAccessType FeatureAccessType { get; }
+
+    public bool Equals(GameModeIdentifier? other) =>
+        other != null && GameMode == other.GameMode && FeatureAccessType == other.FeatureAccessType;
+
+    public override bool Equals(object? obj) => Equals(obj as GameModeIdentifier);
+
+    public override int GetHashCode() => HashCode.Combine(GameMode, FeatureAccessType);
+
+    public override string ToString() => GameMode + "/" + FeatureAccessType;
+}

@@ -1,0 +1,16 @@
+using System;
+using HollowOfThorns.Services.Social;
+
+namespace HollowOfThorns.Core.Extensions.DiExtensions;
+
+/// <summary>Online placements compare without regard to letter case.</summary>
+public static class LobbyExtensions
+{
+    public static bool Is(this IZqUserRelationshipOnlinePlacementListener listener, string placement)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        return CheckPlacementsEquality(listener.Placement.Value, placement);
+    }
+
+    public static bool CheckPlacementsEquality(string? f, string? s) => string.Equals(f, s, StringComparison.InvariantCultureIgnoreCase);
+}

@@ -1,0 +1,7 @@
+namespace HollowOfThorns.Services.Social;
+
+/// <summary>The client of the relationship service: friends, invitations and presence.</summary>
+public interface IZqUserRelationshipIntegration
+{
+    IZqUserRelationshipFriends Friends { get; }
+}

@@ -1,0 +1,93 @@
+using System;
+using System.Collections.Generic;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Platform.Engine;
+
+namespace HollowOfThorns.Game.Tests.App.Startup;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class SpectatingClientHandlerTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly Context _context = new();
+    private readonly SpectatingClientHandler _handler;
+    private readonly List<string> _notified = new();
+
+    public SpectatingClientHandlerTests()
+    {
+        _handler = new SpectatingClientHandler(_context);
+        _handler.SpectatingIdentity.Subscribe(_ => _notified.Add("identity"));
+        _handler.SpectatingPlayer.Subscribe(_ => _notified.Add("player"));
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Nothing_is_spectated_until_the_main_player_is_and_a_second_time_notifies_no_one()
+    {
+        Assert.Null(_handler.SpectatingIdentity.Value);
+        Assert.Null(_handler.SpectatingPlayer.Value);
+        _context.Player = Spawn(withPlayer: true).SceneObject.GetComponent<Player>();
+
+        _handler.SpectateMainPlayer();
+        _handler.SpectateMainPlayer();
+        _handler.UpdateSpectatedObject(_context.Player!.NetworkedObject);
+
+        Assert.Same(_context.Player.NetworkedObject, _handler.SpectatingIdentity.Value);
+        Assert.Same(_context.Player, _handler.SpectatingPlayer.Value);
+        Assert.Equal(new[] { "identity", "player" }, _notified);
+    }
+
+    [Fact]
+    public void Switching_to_a_ghost_notifies_both_and_leaves_no_player()
+    {
+        _handler.UpdateSpectatedObject(Spawn(withPlayer: true));
+        _notified.Clear();
+        NetworkedObject ghost = Spawn(withPlayer: false);
+
+        _handler.UpdateSpectatedObject(ghost);
+
+        Assert.Same(ghost, _handler.SpectatingIdentity.Value);
+        Assert.Null(_handler.SpectatingPlayer.Value);
+        Assert.Equal(new[] { "identity", "player" }, _notified);
+    }
+
+    [Fact]
+    public void Without_a_running_client_nothing_changes()
+    {
+        _context.IsClientActive = false;
+        _context.Player = Spawn(withPlayer: true).SceneObject.GetComponent<Player>();
+
+        _handler.SpectateMainPlayer();
+        _handler.UpdateSpectatedObject(Spawn(withPlayer: true));
+
+        Assert.Null(_handler.SpectatingIdentity.Value);
+        Assert.Empty(_notified);
+    }
+
+    private static NetworkedObject Spawn(bool withPlayer)
+    {
+        var obj = new SceneObject(withPlayer ? "player" : "ghost");
+        NetworkedObject identity = obj.AddComponent<NetworkedObject>();
+        if (withPlayer)
+        {
+            obj.AddComponent<Player>();
+        }
+
+        return identity;
+    }
+
+    private sealed class Player : NetGamePlayer
+    {
+    }
+
+    private sealed class Context : ILocalGameplayContext
+    {
+        public NetGamePlayer? Player { get; set; }
+
+        public bool IsClientActive { get; set; } = true;
+    }
+}

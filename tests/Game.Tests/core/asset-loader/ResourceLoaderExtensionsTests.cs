@@ -1,0 +1,225 @@
+using System;
+using System.Collections.Generic;
+using HollowOfThorns.App.Services;
+using HollowOfThorns.Core;
+using HollowOfThorns.Core.Managers.AssetLoader;
+using HollowOfThorns.Match.Abilities;
+using HollowOfThorns.Platform.Animation;
+using HollowOfThorns.Platform.Audio;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.MetaModel;
+
+namespace HollowOfThorns.Game.Tests.Core.AssetLoader;
+
+public sealed class ResourceLoaderExtensionsTests
+{
+    private const int Rab = 101;
+
+    private readonly FakeLoader _loader = new();
+
+    [Theory]
+    [InlineData(true, 99, "rewards/gold-three")]
+    [InlineData(true, 100, "rewards/gold-five")]
+    [InlineData(true, 299, "rewards/gold-five")]
+    [InlineData(true, 300, "rewards/gold-handful")]
+    [InlineData(true, 999, "rewards/gold-handful")]
+    [InlineData(true, 1000, "rewards/gold-safe")]
+    [InlineData(false, 9, "rewards/gem-three")]
+    [InlineData(false, 10, "rewards/gem-six")]
+    [InlineData(false, 49, "rewards/gem-six")]
+    [InlineData(false, 50, "rewards/gem-handful")]
+    [InlineData(false, 300, "rewards/gem-safe")]
+    public void Countable_rewards_pick_their_heap_by_amount(bool gold, int amount, string path)
+    {
+        IRewardParametersClientIntegration parameters = gold
+            ? new GoldRewardParametersClientIntegration(amount, null)
+            : new GemRewardParametersClientIntegration(amount, null);
+
+        _loader.LoadCountableRewardResourceSprite(parameters);
+
+        Assert.Equal(path, Assert.Single(_loader.Requested));
+    }
+
+    [Fact]
+    public void Countable_rewards_other_than_gold_and_gems_throw()
+    {
+        Assert.Equal("rewardParameters", Assert.Throws<ArgumentOutOfRangeException>(() => _loader.LoadCountableRewardResourceSprite(null)).ParamName);
+        Assert.Throws<ArgumentOutOfRangeException>(() => _loader.LoadCountableRewardResourceSprite(new EmojiRewardParametersClientIntegration(default, null)));
+    }
+
+    [Fact]
+    public void Icon_paths_are_built_from_their_parts()
+    {
+        _loader.LoadCharacterAbilityIcon(AbilityType.Hook);
+        _loader.LoadCharacterAbilityIcon(AbilityType.Hook, 2);
+        _loader.LoadCharacterIcon(ResourceLoaderExtensions.CharacterIconPlacement, Rab);
+        _loader.LoadInventoryItemIcon(InventoryItemType.PotionSpeedUp);
+        _loader.LoadInventoryItemIcon(InventoryItemType.TrapExplosion);
+        _loader.LoadInventoryItemIcon(InventoryItemType.None);
+        _loader.LoadFeatureAccessSpriteOrFallback(ThornhollowFeatureAccessType.TurboGameMode);
+        _loader.LoadPerkRarityChanceSprite(PerkRarity.Epic);
+        _loader.LoadPerkRarityChanceSprite(PerkRarity.Common | PerkRarity.Rare);
+
+        Assert.Equal(
+            new[]
+            {
+                "abilities/0/Hook",
+                "abilities/2/Hook",
+                "character-icons/rectangle/Rab",
+                "inventory-items/potions/gameplay-icons/speed-up",
+                "inventory-items/traps/gameplay-icons/explosion",
+                "inventory-items/traps/gameplay-icons/fallback",
+                "feature-access/turbogamemode",
+                "rewards/chances/perk/epic",
+                "rewards/chances/perk/common",
+            },
+            _loader.Requested);
+    }
+
+    [Theory]
+    [InlineData(true, true, "chests/closed/wooden")]
+    [InlineData(false, true, "chests/closed/fallback")]
+    [InlineData(false, false, "unknown")]
+    public void A_missing_chest_falls_back_to_the_chest_fallback_and_then_to_unknown(bool chestExists, bool fallbackExists, string loaded)
+    {
+        if (chestExists)
+        {
+            _loader.Sprites.Add("chests/closed/wooden");
+        }
+
+        if (fallbackExists)
+        {
+            _loader.Sprites.Add("chests/closed/fallback");
+        }
+
+        Assert.Equal(loaded, _loader.LoadChestSprite("wooden")!.Name);
+    }
+
+    [Theory]
+    [InlineData("autumn", true, "Prefabs/Characters/Rab/animators/autumn/match")]
+    [InlineData("autumn", false, "Prefabs/Characters/Rab/animators/default/match")]
+    [InlineData(null, true, "Prefabs/Characters/Rab/animators/default/match")]
+    public void A_skin_without_its_animator_plays_the_default_animator_of_the_same_placement(string? contentPath, bool skinAnimatorExists, string loaded)
+    {
+        var skins = new FakeSkins();
+        if (contentPath != null)
+        {
+            skins.Paths["skin-1"] = contentPath;
+        }
+
+        _loader.Animators.Add("Prefabs/Characters/Rab/animators/default/match");
+        if (skinAnimatorExists)
+        {
+            _loader.Animators.Add("Prefabs/Characters/Rab/animators/autumn/match");
+        }
+
+        AnimatorController? animator = _loader.LoadAnimatorOrDefault(skins, new SkinId(Rab, "skin-1"), CharacterAnimatorPlacement.Match);
+
+        Assert.Equal(loaded, animator!.Name);
+    }
+
+    [Theory]
+    [InlineData("../../../Secrets")]
+    [InlineData("..")]
+    [InlineData("autumn/../../x")]
+    [InlineData("/etc/passwd")]
+    [InlineData("\\\\server\\share")]
+    [InlineData("C:\\Windows")]
+    [InlineData("autumn/menu")]
+    [InlineData("autumn\\menu")]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData("a\u0000b")]
+    public void Hostile_skin_content_paths_are_refused_and_the_default_animator_loads(string contentPath)
+    {
+        var skins = new FakeSkins();
+        skins.Paths["skin-1"] = contentPath;
+        _loader.Animators.Add("Prefabs/Characters/Rab/animators/default/menu");
+
+        AnimatorController? animator = _loader.LoadAnimatorOrDefault(skins, new SkinId(Rab, "skin-1"), CharacterAnimatorPlacement.Menu);
+
+        Assert.Equal("Prefabs/Characters/Rab/animators/default/menu", animator!.Name);
+        Assert.Equal(new[] { "Prefabs/Characters/Rab/animators/default/menu" }, _loader.RequestedAnimators);
+    }
+
+    private sealed record SkinId(int Index, string SkinEntityId) : ICharacterSkinIdentifier;
+
+    private sealed class FakeSkins : ISkinContentPathRepository
+    {
+        public Dictionary<string, string> Paths { get; } = new(StringComparer.Ordinal);
+
+        public bool TryGetSkinContentPath(string skinEntityId, out string contentPath) =>
+            Paths.TryGetValue(skinEntityId, out contentPath!);
+    }
+
+    /// <summary>Sprites and animators by their joined path; every sprite asked for is recorded.</summary>
+    private sealed class FakeLoader : IZqResourceLoader
+    {
+        public HashSet<string> Sprites { get; } = new(StringComparer.Ordinal) { "unknown" };
+
+        public HashSet<string> Animators { get; } = new(StringComparer.Ordinal);
+
+        public List<string> Requested { get; } = new();
+
+        public List<string> RequestedAnimators { get; } = new();
+
+        public Sprite? LoadSpriteOrFallback(params string[] spritePaths)
+        {
+            Requested.Add(string.Join("/", spritePaths));
+            return Find(spritePaths) ?? Find("unknown");
+        }
+
+        public Sprite? LoadSpriteOrNull(params string[] spritePaths)
+        {
+            Requested.Add(string.Join("/", spritePaths));
+            return Find(spritePaths);
+        }
+
+        public AnimatorController? LoadAnimatorControllerOrNull(params string[] paths)
+        {
+            string path = string.Join("/", paths);
+            RequestedAnimators.Add(path);
+            return Animators.Contains(path) ? new AnimatorController { Name = path } : null;
+        }
+
+        public IReadOnlyList<Sprite> LoadSpriteAtlasOrFallback(params string[] paths) => throw new NotSupportedException();
+
+        public T? LoadAsset<T>(string prefix, params string[] assetPaths)
+            where T : class => throw new NotSupportedException();
+
+        public T LoadConfigOrThrow<T>(params string[] paths)
+            where T : class => throw new NotSupportedException();
+
+        public ZqEngineTemplate? LoadTemplate(params string[] templatePaths) => throw new NotSupportedException();
+
+        public ZqEngineTemplate<T>? LoadTemplate<T>(params string[] templatePaths)
+            where T : class => throw new NotSupportedException();
+
+        public IReadOnlyList<ZqEngineTemplate<T>> LoadAllTemplatesInFolder<T>(params string[] templatePaths)
+            where T : class => throw new NotSupportedException();
+
+        public TextAsset? LoadText(params string[] paths) => throw new NotSupportedException();
+
+        public AudioAsset? LoadAudio(params string[] audioPaths) => throw new NotSupportedException();
+
+        public UiFont? LoadFontOrNull(params string[] paths) => throw new NotSupportedException();
+
+        public ZqEngineTemplate? LoadRewardContainerTemplate(params string[] paths) => throw new NotSupportedException();
+
+        public Material? LoadMaterialOrNull(params string[] materialPaths) => throw new NotSupportedException();
+
+        public Material? LoadSkin(string characterResourceName, string skinResourceName) => throw new NotSupportedException();
+
+        public Texture? LoadTextureOrNull(params string[] paths) => throw new NotSupportedException();
+
+        public RenderTexture? LoadRenderTexture(params string[] paths) => throw new NotSupportedException();
+
+        private Sprite? Find(params string[] parts)
+        {
+            string path = string.Join("/", parts);
+            return Sprites.Contains(path) ? Sprite.CreatePlaceholder(path) : null;
+        }
+    }
+}

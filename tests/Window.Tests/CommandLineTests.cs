@@ -1,0 +1,131 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+using HollowOfThorns.Desktop;
+using HollowOfThorns.Platform.Engine;
+
+namespace HollowOfThorns.Window.Tests;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class CommandLineTests
+{
+    private const string Usage = "\nusage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio]";
+
+    /// <summary>{file} stands for a file that is in the way, {dir} for a fresh folder.</summary>
+    [Theory]
+    [InlineData("--bogus", 2, "stderr", "Hollow of Thorns: unknown option '--bogus'" + Usage)]
+    [InlineData("--frame=3", 2, "stderr", "Hollow of Thorns: unknown option '--frame=3'" + Usage)]
+    [InlineData("--headless stray", 2, "stderr", "Hollow of Thorns: unexpected argument 'stray'" + Usage)]
+    [InlineData("--frames=abc", 2, "stderr", "Hollow of Thorns: --frames needs a positive whole number, got 'abc'" + Usage)]
+    [InlineData("--frames=0", 2, "stderr", "Hollow of Thorns: --frames needs a positive whole number, got '0'" + Usage)]
+    [InlineData("--data-dir=", 2, "stderr", "Hollow of Thorns: --data-dir needs a folder path" + Usage)]
+    [InlineData("--headless --data-dir={file}", 2, "stderr", "Hollow of Thorns: --data-dir: cannot keep the data in '{file}': a file of that name is in the way")]
+    [InlineData("--headless --data-dir={file}/data", 2, "stderr", "Hollow of Thorns: --data-dir: cannot keep the data in '{file}/data': the folder cannot be created there")]
+    [InlineData("--help", 0, "stdout", "  --no-audio ")]
+    [InlineData("-h", 0, "stdout", "  --data-dir=PATH ")]
+    [InlineData("--bogus --help", 2, "stderr", "Hollow of Thorns: unknown option '--bogus'" + Usage)]
+    [InlineData("--headless --no-audio --frames=3 --data-dir={dir}", 0, "stdout", "Hollow of Thorns: ran 3 frames headless")]
+    public void The_command_line_answers_with_an_exit_code_and_a_message_on_one_stream(string line, int exitCode, string stream, string message)
+    {
+        using var temp = new TempFolder();
+        var file = temp.Combine("in-the-way");
+        File.WriteAllText(file, "not a folder");
+        string Fill(string text) => text.Replace("{file}", file, StringComparison.Ordinal).Replace("{dir}", temp.Combine("data"), StringComparison.Ordinal);
+        var args = line.Split(' ').Select(Fill).ToArray();
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+
+        var code = Program.Run(args, stdout, stderr);
+
+        var (written, silent) = stream == "stdout" ? (stdout.ToString(), stderr.ToString()) : (stderr.ToString(), stdout.ToString());
+        Assert.Equal(exitCode, code);
+        Assert.Contains(Fill(message), written.Replace("\r\n", "\n", StringComparison.Ordinal), StringComparison.Ordinal);
+        Assert.Equal(string.Empty, silent);
+        Assert.Null(EngineHost.CurrentOrNull);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_the_program_accepts()
+    {
+        using var stdout = new StringWriter();
+        Assert.Equal(0, Program.Run(new[] { "--help" }, stdout, TextWriter.Null));
+
+        var help = stdout.ToString();
+        foreach (var option in new[] { "--headless", "--frames=N", "--data-dir=PATH", "--no-audio", "--connectivity-probe-urls=", "-h, --help" })
+        {
+            Assert.Contains(option, help, StringComparison.Ordinal);
+        }
+
+        foreach (var (option, _) in DesktopOptions.Help)
+        {
+            var accepted = option.Split(',')[0].Replace("=N", "=3", StringComparison.Ordinal).Replace("=PATH", "=" + Path.GetTempPath(), StringComparison.Ordinal).Replace("=URL,...", "=http://localhost/", StringComparison.Ordinal);
+            Assert.True(DesktopOptions.TryParse(new[] { accepted }, out _, out var error), $"{option} is listed but refused: {error}");
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_why_in_one_line_and_exits_with_three()
+    {
+        using var home = new TempFolder();
+        var (code, _, stderr) = RunProgram(home.Path, removeDisplay: true);
+
+        Assert.Equal(Program.ExitNoWindow, code);
+        Assert.Contains("cannot open the game window (no display: DISPLAY is not set)", stderr, StringComparison.Ordinal);
+        Assert.Single(stderr.Trim().Split('\n'));
+    }
+
+    [WindowFact]
+    public void Without_a_sound_device_the_window_runs_silent_after_at_most_one_line()
+    {
+        using var home = new TempFolder();
+        var (code, _, stderr) = RunProgram(home.Path, removeDisplay: false, "--frames=3");
+
+        Assert.Equal(0, code);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (!SoundDevice.Exists(out var reason))
+        {
+            Assert.Equal(new[] { $"[Info] Audio is silent: no sound device ({reason})" }, lines);
+        }
+        else
+        {
+            Assert.True(lines.Length <= 1, "at most one line about sound:\n" + stderr);
+        }
+    }
+
+    private static (int Code, string Stdout, string Stderr) RunProgram(string home, bool removeDisplay, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HollowOfThorns.Desktop.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        if (removeDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+
+        foreach (var sound in new[] { "ALSA_CONFIG_PATH", "PULSE_SERVER", "XDG_RUNTIME_DIR" })
+        {
+            start.Environment.Remove(sound);
+        }
+
+        start.Environment["HOME"] = home;
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(120_000), "the program did not end within two minutes");
+        process.WaitForExit();
+        return (process.ExitCode, stdout.GetAwaiter().GetResult(), stderr);
+    }
+}

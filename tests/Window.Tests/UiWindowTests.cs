@@ -1,0 +1,108 @@
+using System.IO;
+using System.Numerics;
+using HollowOfThorns.Desktop;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Tests.Ui;
+using HollowOfThorns.Platform.Ui;
+using Raylib_cs;
+using Color = HollowOfThorns.Platform.Rendering.Color;
+using Image = HollowOfThorns.Platform.Ui.Image;
+
+namespace HollowOfThorns.Window.Tests;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class UiWindowTests
+{
+    [WindowFact]
+    public void A_canvas_with_an_image_a_text_and_a_button_renders_and_a_click_reaches_the_button()
+    {
+        using var test = new HeadlessHost();
+        var input = new ScriptedInputSource();
+        var canvas = new SceneObject("main-canvas").AddComponent<Canvas>();
+
+        var image = UiScene.Box("image", canvas.RectTransform, new Vector2(400, 540), new Vector2(300, 300)).SceneObject.AddComponent<Image>();
+        image.Color = new Color(0.9f, 0.1f, 0.1f);
+
+        var title = UiScene.Box("title", canvas.RectTransform, new Vector2(960, 900), new Vector2(1200, 120)).SceneObject.AddComponent<Text>();
+        title.Value = "Hollow of <b>Thorns</b> <color=#FFD040>UI</color>";
+        title.FontSize = 72;
+        title.Alignment = UiAlignment.MiddleCenter;
+
+        var buttonRect = UiScene.Box("button", canvas.RectTransform, new Vector2(1400, 540), new Vector2(360, 140));
+        buttonRect.SceneObject.AddComponent<Image>().Color = new Color(0.1f, 0.7f, 0.2f);
+        var button = buttonRect.SceneObject.AddComponent<Button>();
+        var label = RectTransform.Create("label", buttonRect);
+        label.FillParent();
+        var labelText = label.SceneObject.AddComponent<Text>();
+        labelText.Value = "Press";
+        labelText.FontSize = 48;
+        labelText.Alignment = UiAlignment.MiddleCenter;
+        labelText.RaycastTarget = false;
+        var clicks = 0;
+        button.Click.AddListener(() => clicks++);
+
+        // A cube far from the main view, drawn by an off-screen camera into a texture shown by the UI.
+        var cube = new SceneObject("portrait-cube") { Layer = 19 };
+        cube.Transform.Position = new Vector3(200, 0, 0);
+        cube.AddComponent<PlaceholderShape>().Size = new Vector3(2, 2, 2);
+        using var portraitTexture = new RenderTexture(256, 256) { ClearColor = new Color(0, 0, 1) };
+        var cameraObject = new SceneObject("portrait-camera");
+        cameraObject.Transform.Position = new Vector3(200, 2, -6);
+        cameraObject.Transform.LookAt(new Vector3(200, 0, 0));
+        var portraitCamera = cameraObject.AddComponent<OffscreenCamera>();
+        portraitCamera.TargetTexture = portraitTexture;
+        portraitCamera.CullingMask = 1 << 19;
+        var portrait = UiScene.Box("portrait", canvas.RectTransform, new Vector2(960, 300), new Vector2(256, 256)).SceneObject.AddComponent<TextureImage>();
+        portrait.Texture = portraitTexture;
+
+        Raylib_cs.Color? imagePixel = null, buttonPixel = null, portraitEdge = null, portraitCentre = null;
+        var screenshot = TestArtifacts.NewFile("ui-window.png");
+        var runner = new WindowRunner
+        {
+            InputSource = input,
+            AfterDraw = frame =>
+            {
+                switch (frame)
+                {
+                    case 3:
+                        input.MoveTo(new Vector2(1400f * 2f / 3f, 720f - (540f * 2f / 3f)));
+                        break;
+                    case 5:
+                        input.Press();
+                        break;
+                    case 7:
+                        input.Release();
+                        break;
+                    case 10:
+                        Rlgl.DrawRenderBatchActive();
+                        var shot = Raylib.LoadImageFromScreen();
+                        try
+                        {
+                            imagePixel = Raylib.GetImageColor(shot, (int)(400 * 2f / 3f), 720 - (int)(540 * 2f / 3f));
+                            buttonPixel = Raylib.GetImageColor(shot, (int)(1400 * 2f / 3f) - 100, 720 - (int)(540 * 2f / 3f) + 30);
+                            portraitEdge = Raylib.GetImageColor(shot, (int)(960 * 2f / 3f) - 80, 720 - (int)(300 * 2f / 3f) - 80);
+                            portraitCentre = Raylib.GetImageColor(shot, (int)(960 * 2f / 3f), 720 - (int)(300 * 2f / 3f));
+                            Raylib.ExportImage(shot, screenshot);
+                        }
+                        finally
+                        {
+                            Raylib.UnloadImage(shot);
+                        }
+
+                        break;
+                }
+            },
+        };
+
+        runner.Run(test.Host, frames: 12);
+
+        Assert.Equal(1, clicks);
+        Assert.True(File.Exists(screenshot), "the screenshot is saved as a test artifact");
+        Assert.True(imagePixel!.Value.R > 200 && imagePixel.Value.G < 60, $"image pixel {imagePixel}");
+        Assert.True(buttonPixel!.Value.G > 100 && buttonPixel.Value.R < 60, $"button pixel {buttonPixel}");
+        Assert.True(portraitEdge!.Value.B > 200 && portraitEdge.Value.R < 40, $"portrait background {portraitEdge}");
+        Assert.NotEqual((portraitEdge.Value.R, portraitEdge.Value.G, portraitEdge.Value.B), (portraitCentre!.Value.R, portraitCentre.Value.G, portraitCentre.Value.B));
+    }
+}
