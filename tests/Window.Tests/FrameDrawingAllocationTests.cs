@@ -1,29 +1,21 @@
 using System;
 using HollowOfThorns.Desktop;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
-using HollowOfThorns.Platform.Tests.Rendering;
 
-namespace HollowOfThorns.Platform.Tests.Desktop;
+namespace HollowOfThorns.Window.Tests;
 
-[Collection(EngineCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class FrameDrawingAllocationTests
 {
     private const int FogLayer = 30;
     private const int WarmUpFrames = 10;
     private const int MeasuredFrames = 60;
 
-    [SkippableFact]
+    [WindowFact]
     public void Drawing_a_steady_frame_of_a_match_like_scene_allocates_nothing()
     {
-        var hasDisplay = DisplayProbe.TryFindDisplay(out var reason);
-        if (Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1")
-        {
-            Assert.True(hasDisplay, $"A display is required here but none could be had: {reason}");
-        }
-
-        Skip.IfNot(hasDisplay, $"No display for the window test: {reason}");
-
-        using var test = new TestHost();
+        using var test = new HeadlessHost();
         var scene = PresentationScene.Build(test.Host, FogLayer);
 
         // After warm-up frames that upload the meshes and make the programs, one frame draws the scene's off-screen
