@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Threading;
 using HollowOfThorns.Networking.Messages;
 using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Networking.Wire;
@@ -26,8 +27,10 @@ public sealed class NetworkServer
     private readonly ServerVisibility _visibility;
     private ITransport? _transport;
     private NetworkConnection? _localConnection;
+    private static int _sendRate = DefaultSendRate;
     private long _startTimestamp;
     private uint _nextNetId = 1;
+    private double _nextStateSendTime;
 
     internal NetworkServer(NetworkManager manager)
     {
@@ -48,6 +51,24 @@ public sealed class NetworkServer
     {
         add => _visibility.ObjectLeftMatch += value;
         remove => _visibility.ObjectLeftMatch -= value;
+    }
+
+    /// <summary>The default of <see cref="SendRate"/>: state updates per second.</summary>
+    public const int DefaultSendRate = 30;
+
+    /// <summary>
+    /// How many times per second the servers of this process send the changed synchronised state of their objects;
+    /// a component's own send interval can only make its updates rarer. Messages, spawns and calls are not held back.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">Set to zero or less.</exception>
+    public static int SendRate
+    {
+        get => Volatile.Read(ref _sendRate);
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            Volatile.Write(ref _sendRate, value);
+        }
     }
 
     /// <summary>True while the server runs.</summary>
@@ -432,6 +453,7 @@ public sealed class NetworkServer
         _transport = transport;
         _sender.Start(transport, batchThreshold);
         _startTimestamp = _manager.TimeProvider.GetTimestamp();
+        _nextStateSendTime = 0;
         _nextNetId = 1;
         IsActive = true;
         RegisterBuiltInHandlers();
@@ -542,11 +564,17 @@ public sealed class NetworkServer
 
         _visibility.RebuildIfDirty(SnapshotSpawned(), SnapshotConnections());
         var now = Time;
-        foreach (var identity in SnapshotSpawned())
+        if (now >= _nextStateSendTime)
         {
-            if (identity.IsServer)
+            // On a steady schedule of the send rate; after a stall it starts again from now rather than catching up.
+            var interval = 1.0 / SendRate;
+            _nextStateSendTime = now - _nextStateSendTime < interval ? _nextStateSendTime + interval : now + interval;
+            foreach (var identity in SnapshotSpawned())
             {
-                _sender.SendChanges(identity, now, force: false);
+                if (identity.IsServer)
+                {
+                    _sender.SendChanges(identity, now, force: false);
+                }
             }
         }
 

@@ -4,8 +4,8 @@ using HollowOfThorns.Platform.Services;
 namespace HollowOfThorns.Engine;
 
 /// <summary>
-/// Facts read through the Android runtime bridge. Outside Android the bridge fails and so do these calls; a failed
-/// first read of the API level is not cached.
+/// Facts read through the Android runtime bridge. Outside Android the bridge fails, and so do these calls, except the
+/// API level, for which the desktop bridge has an answer; a failed first read of the API level is not cached.
 /// </summary>
 public static class ZqAndroidUtils
 {

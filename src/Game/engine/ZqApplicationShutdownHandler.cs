@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.Linq;
 using System.Threading.Tasks;
 using HollowOfThorns.Platform.Engine;
@@ -17,7 +18,12 @@ public sealed class ZqApplicationShutdownHandler : IZqApplicationShutdownHandler
     public const string CallbackFailedMessage = "Shutdown callback failed";
 
     // The longest the quitting host is held up by the callbacks when it quits by other means.
-    private static readonly TimeSpan _quittingTimeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan _defaultQuittingTimeout = TimeSpan.FromSeconds(10);
+
+    // How often the quitting wait runs what was queued for the main thread.
+    private static readonly TimeSpan _quittingPumpInterval = TimeSpan.FromMilliseconds(5);
+
+    private readonly TimeSpan _quittingTimeout;
 
     private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ZqApplicationShutdownHandler));
     private readonly IZqAppShutdownCallback[] _shutdownCallbacks;
@@ -29,8 +35,9 @@ public sealed class ZqApplicationShutdownHandler : IZqApplicationShutdownHandler
     {
     }
 
-    internal ZqApplicationShutdownHandler(IEnumerable<IZqAppShutdownCallback>? shutdownCallbacks, EngineHost? host)
+    internal ZqApplicationShutdownHandler(IEnumerable<IZqAppShutdownCallback>? shutdownCallbacks, EngineHost? host, TimeSpan? quittingTimeout = null)
     {
+        _quittingTimeout = quittingTimeout ?? _defaultQuittingTimeout;
         _shutdownCallbacks = shutdownCallbacks?.ToArray() ?? Array.Empty<IZqAppShutdownCallback>();
         _host = host;
         if (_host != null)
@@ -98,19 +105,44 @@ public sealed class ZqApplicationShutdownHandler : IZqApplicationShutdownHandler
             return;
         }
 
-        // The host waits on its main thread: run the callbacks on the pool so none of them needs that thread.
+        // The host quits on its main thread and waits here, bounded, while the callbacks run on the pool. A callback
+        // may need the main thread (a flush handed back to it, an await resumed there), so the wait keeps running what
+        // is queued for this thread instead of blocking it outright.
         try
         {
-#pragma warning disable RS0030 // The host's quit is synchronous: it waits, bounded, for callbacks that run on the pool.
-            if (!Task.Run(RunCallbacksAsync).Wait(_quittingTimeout))
-#pragma warning restore RS0030
+            Task callbacks = Task.Run(RunCallbacksAsync);
+            var waited = Stopwatch.StartNew();
+            while (!callbacks.IsCompleted)
             {
-                _logger.LogError("Shutdown callbacks did not finish in time");
+                RunMainThreadQueues();
+                TimeSpan left = _quittingTimeout - waited.Elapsed;
+                if (left <= TimeSpan.Zero)
+                {
+                    _logger.LogError("Shutdown callbacks did not finish in time");
+                    return;
+                }
+
+#pragma warning disable RS0030 // The host's quit is synchronous; each short wait is followed by a run of the main thread's queues.
+                callbacks.Wait(left < _quittingPumpInterval ? left : _quittingPumpInterval);
+#pragma warning restore RS0030
             }
         }
         catch (Exception e)
         {
             _logger.LogError(CallbackFailedMessage, e);
+        }
+    }
+
+    private void RunMainThreadQueues()
+    {
+        if (_host != null && _host.IsMainThread)
+        {
+            _host.RunQueuedCallbacks();
+        }
+
+        if (ZqMainThread.IsCurrent())
+        {
+            ZqMainThread.RunQueuedActions();
         }
     }
 }

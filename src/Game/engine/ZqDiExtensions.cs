@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Runtime.CompilerServices;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
@@ -9,17 +10,17 @@ namespace HollowOfThorns.Engine;
 
 /// <summary>
 /// The glue every engine module uses: module registration, engine behaviours created with injection, and callbacks
-/// that run once the application container is built. The callback list belongs to the process: after
-/// <see cref="Build"/> no callback can be added, for this or any other container. Main thread. <see cref="RegisterBuildCallback"/> and <see cref="Build"/> are called as
-/// plain static methods: the builder's own methods of those names keep no process-wide list.
+/// that run once the application container is built. Each container has its own callback list: after
+/// <see cref="Build"/> no callback can be added to that container, while another container (an in-process match
+/// server, a second app container) keeps its own list and rule. Main thread. <see cref="RegisterBuildCallback"/> and
+/// <see cref="Build"/> are called as plain static methods: the builder's own methods of those names are separate.
 /// </summary>
 public static class ZqDiExtensions
 {
     public const string RegistrationAfterBuildMessage = "Registration not allowed after built";
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("DiContainerExtensions");
-    private static readonly List<BuildCallback> _buildCallbacks = new();
-    private static bool _built;
+    private static readonly ConditionalWeakTable<DiBuilder, ContainerCallbacks> _callbacksByContainer = new();
 
     public static void RegisterModule<T>(this DiBuilder container)
         where T : IZqDiModule, new() =>
@@ -67,30 +68,33 @@ public static class ZqDiExtensions
 
     /// <summary>
     /// Adds a callback that runs once the container is built, after every callback of a lower <paramref name="order"/>
-    /// and after those of equal order registered earlier. After <see cref="Build"/> the callback is dropped and an
-    /// error logged.
+    /// and after those of equal order registered earlier. After <see cref="Build"/> of the same container the callback
+    /// is dropped and an error logged.
     /// </summary>
     public static void RegisterBuildCallback(DiBuilder container, Action<DiScope> buildCallback, int order)
     {
-        if (_built)
+        ArgumentNullException.ThrowIfNull(container);
+        ContainerCallbacks callbacks = _callbacksByContainer.GetOrCreateValue(container);
+        if (callbacks.Built)
         {
             _logger.LogError(RegistrationAfterBuildMessage);
             return;
         }
 
         ArgumentNullException.ThrowIfNull(buildCallback, nameof(buildCallback));
-        _buildCallbacks.Add(new BuildCallback(buildCallback, order));
+        callbacks.List.Add(new BuildCallback(buildCallback, order));
     }
 
     /// <summary>
-    /// Freezes the callback list and binds a non-lazy marker whose creation, when the container builds, runs the
+    /// Freezes the container's callback list and binds a non-lazy marker whose creation, when the container builds, runs the
     /// callbacks in ascending order. A callback that throws fails the build.
     /// </summary>
     public static void Build(DiBuilder container)
     {
         ArgumentNullException.ThrowIfNull(container);
-        _built = true;
-        Action<DiScope>[] callbacks = _buildCallbacks.OrderBy(c => c.Order).Select(c => c.Callback).ToArray();
+        ContainerCallbacks registered = _callbacksByContainer.GetOrCreateValue(container);
+        registered.Built = true;
+        Action<DiScope>[] callbacks = registered.List.OrderBy(c => c.Order).Select(c => c.Callback).ToArray();
         container.Bind<ContainerBuildCallback>()
             .FromMethod(scope =>
             {
@@ -105,12 +109,14 @@ public static class ZqDiExtensions
             .NonLazy();
     }
 
-    /// <summary>Forgets every callback and the built flag (tests).</summary>
-    internal static void ResetForTests()
-    {
-        _buildCallbacks.Clear();
-        _built = false;
-    }
+    /// <summary>Forgets every container's callbacks and built flag (tests).</summary>
+    internal static void ResetForTests() => _callbacksByContainer.Clear();
+
+    /// <summary>The callbacks registered for <paramref name="container"/>, in run order (tests).</summary>
+    internal static (int Order, Action<DiScope> Callback)[] CallbacksInRunOrderForTests(DiBuilder container) =>
+        _callbacksByContainer.TryGetValue(container, out ContainerCallbacks? callbacks)
+            ? callbacks.List.OrderBy(c => c.Order).Select(c => (c.Order, c.Callback)).ToArray()
+            : Array.Empty<(int, Action<DiScope>)>();
 
     private static T CreateBehaviour<T>(Func<SceneObject, T> addComponent)
         where T : Behaviour
@@ -124,6 +130,14 @@ public static class ZqDiExtensions
     }
 
     private sealed record BuildCallback(Action<DiScope> Callback, int Order);
+
+    /// <summary>One container's callbacks in registration order, and whether its <see cref="Build"/> has run.</summary>
+    private sealed class ContainerCallbacks
+    {
+        public List<BuildCallback> List { get; } = new();
+
+        public bool Built { get; set; }
+    }
 
     /// <summary>The marker bound by <see cref="Build"/>; creating it runs the build callbacks.</summary>
     public sealed class ContainerBuildCallback

@@ -141,6 +141,18 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
         }
     }
 
+    /// <summary>
+    /// Runs the queued actions now, on the main thread, without waiting for the next frame: for a synchronous wait on
+    /// the main thread that must keep serving work queued for it.
+    /// </summary>
+    internal static void RunQueuedActions()
+    {
+        while (_actionsQueue.TryDequeue(out Action? action))
+        {
+            ExecuteAction(action);
+        }
+    }
+
     protected override void Awake()
     {
         _mainTreadId = Environment.CurrentManagedThreadId;
@@ -151,15 +163,7 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
     {
         _time = EngineTime.ScaledTime;
         _unscaledTime = EngineTime.UnscaledTime;
-        if (_actionsQueue.IsEmpty)
-        {
-            return;
-        }
-
-        while (_actionsQueue.TryDequeue(out Action? action))
-        {
-            ExecuteAction(action);
-        }
+        RunQueuedActions();
     }
 
     protected override void OnDestroy()

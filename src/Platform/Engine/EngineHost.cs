@@ -128,6 +128,18 @@ public sealed class EngineHost : IDisposable
         SynchronizationContext.Post(static s => ((Action)s!).Invoke(), action);
     }
 
+    /// <summary>
+    /// Runs the callbacks queued on the main thread so far, outside a frame. For a synchronous wait on the main thread
+    /// (the quit path) that must keep serving work which needs this thread; callbacks queued while these run wait for
+    /// the next call. Also works while the host is shutting down.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Called off the main thread.</exception>
+    public void RunQueuedCallbacks()
+    {
+        AssertMainThread();
+        SynchronizationContext.Drain();
+    }
+
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/>.</summary>
     /// <exception cref="InvalidOperationException">Called off the main thread, re-entered, or after shutdown.</exception>
     public void Step(float deltaSeconds)

@@ -1,5 +1,7 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Platform.Navigation;
@@ -12,10 +14,24 @@ namespace HollowOfThorns.Platform.Navigation;
 /// <see cref="Warp"/>, or when something else moves its transform) snaps it to the nearest walkable point within the
 /// mesh's <see cref="NavMesh.SnapDistance"/>; with none there it is off the mesh and holds still.
 /// A new destination is planned in the agent's next update, so <see cref="PathPending"/> is true until then.
+/// Walking agents steer around the other agents of their <see cref="AvoidanceGroup"/> on the same mesh (the agents
+/// of one match): they side-step ahead of a meeting and never end a step overlapping another; agents of other
+/// groups or meshes pass through each other.
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
     private const float MovedEpsilonSq = 1e-8f;
+
+    // How far ahead, in seconds, a walking agent looks for agents it would meet.
+    private const float AvoidanceHorizon = 1f;
+
+    // Extra room kept between two agents that pass each other, in metres.
+    private const float AvoidanceMargin = 0.1f;
+
+    // How hard a predicted meeting turns the heading aside.
+    private const float AvoidanceStrength = 1.5f;
+
+    private static readonly ConditionalWeakTable<NavMeshWorld, List<NavMeshAgent>> _agentsByWorld = new();
 
     private readonly NavMeshPath _path = new();
     private NavMeshWorld? _world;
@@ -78,8 +94,17 @@ public sealed class NavMeshAgent : Behaviour
         set => _radius = RequireNonNegative(value, nameof(Radius));
     }
 
-    /// <summary>The avoidance quality setting (default <see cref="ObstacleAvoidanceQuality.High"/>); agents do not steer around each other.</summary>
+    /// <summary>
+    /// The avoidance quality setting (default <see cref="ObstacleAvoidanceQuality.High"/>). Kept as a setting: every
+    /// agent steers around the others of its group the same way, whatever the quality.
+    /// </summary>
     public ObstacleAvoidanceQuality ObstacleAvoidance { get; set; } = ObstacleAvoidanceQuality.High;
+
+    /// <summary>
+    /// The agents that steer around each other (default 0): those of one group on the same mesh, such as the agents
+    /// of one match. Agents of different groups ignore each other.
+    /// </summary>
+    public int AvoidanceGroup { get; set; }
 
     /// <summary>The areas the agent may walk (default -1, all).</summary>
     public int AreaMask { get; set; } = NavMesh.AllAreas;
@@ -205,6 +230,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         _worldVersion = -1;
         _mesh = null;
+        AgentsOf(World).Add(this);
         TryPlace(keepDestination: false);
     }
 
@@ -213,6 +239,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         ResetPath();
         _mesh = null;
+        AgentsOf(World).Remove(this);
     }
 
     /// <inheritdoc />
@@ -236,6 +263,12 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     private NavMeshWorld World => _world ??= NavMeshWorld.Of(SceneObject.Host);
+
+    private static List<NavMeshAgent> AgentsOf(NavMeshWorld world) => _agentsByWorld.GetValue(world, static _ => new List<NavMeshAgent>());
+
+    // The right-hand side of a flat heading: where an agent side-steps when another comes straight at it, so two
+    // agents meeting head-on step to opposite sides.
+    private static Vector3 RightOf(Vector3 heading) => new(heading.Z, 0f, -heading.X);
 
     private static float RequireNonNegative(float value, string name)
     {
@@ -388,6 +421,7 @@ public sealed class NavMeshAgent : Behaviour
         if (_mesh != null)
         {
             position.Y = _mesh.Height;
+            position = AvoidOthers(start, position, dt);
         }
 
         MoveTo(position);
@@ -400,6 +434,93 @@ public sealed class NavMeshAgent : Behaviour
 
         Turn(heading, dt);
     }
+
+    /// <summary>
+    /// Bends the step from <paramref name="start"/> to <paramref name="intended"/> around the other agents of the
+    /// group: a meeting predicted within the horizon turns the heading aside, and a step that would end overlapping
+    /// an agent ends beside it instead. A bent step that would leave the walkable ground is not taken.
+    /// </summary>
+    private Vector3 AvoidOthers(Vector3 start, Vector3 intended, float dt)
+    {
+        var agents = AgentsOf(World);
+        if (agents.Count < 2)
+        {
+            return intended;
+        }
+
+        var move = Flat(intended - start);
+        var length = move.Length();
+        if (length <= 0f)
+        {
+            return intended;
+        }
+
+        var heading = move / length;
+        var velocity = heading * (length / dt);
+        var steer = Vector3.Zero;
+        foreach (var other in agents)
+        {
+            if (!AvoidsEachOther(other))
+            {
+                continue;
+            }
+
+            var offset = Flat(other.Transform.Position - start);
+            var relative = velocity - Flat(other._velocity);
+            var relativeSpeedSq = relative.LengthSquared();
+            var clearance = _radius + other._radius + AvoidanceMargin;
+            if (relativeSpeedSq < 1e-8f || offset.LengthSquared() > Square(clearance + (MathF.Sqrt(relativeSpeedSq) * AvoidanceHorizon)))
+            {
+                continue;
+            }
+
+            // Where the other stands, seen from this agent, when the two come closest.
+            var time = Math.Clamp(Vector3.Dot(offset, relative) / relativeSpeedSq, 0f, AvoidanceHorizon);
+            var miss = offset - (relative * time);
+            var missDistance = miss.Length();
+            if (missDistance >= clearance)
+            {
+                continue;
+            }
+
+            var away = missDistance > 1e-3f ? -miss / missDistance : RightOf(heading);
+            var aside = away - (heading * Vector3.Dot(away, heading));
+            aside = aside.LengthSquared() > 1e-6f ? Vector3.Normalize(aside) : RightOf(heading);
+            steer += aside * ((1f - (time / AvoidanceHorizon)) * ((clearance - missDistance) / clearance));
+        }
+
+        var candidate = intended;
+        if (steer != Vector3.Zero)
+        {
+            var bent = Vector3.Normalize(heading + (steer * AvoidanceStrength));
+            candidate = start + (bent * length);
+        }
+
+        foreach (var other in agents)
+        {
+            if (!AvoidsEachOther(other))
+            {
+                continue;
+            }
+
+            var apart = Flat(candidate - other.Transform.Position);
+            var distance = apart.Length();
+            var needed = _radius + other._radius;
+            if (distance < needed)
+            {
+                var outward = distance > 1e-4f ? apart / distance : RightOf(heading);
+                candidate += outward * (needed - distance);
+            }
+        }
+
+        candidate.Y = intended.Y;
+        return _mesh!.Raycast(start, candidate, AreaMask, out _) ? intended : candidate;
+    }
+
+    private bool AvoidsEachOther(NavMeshAgent other) =>
+        other != this && other._mesh == _mesh && other.AvoidanceGroup == AvoidanceGroup && other.IsOnNavMesh;
+
+    private static float Square(float value) => value * value;
 
     private void Turn(Vector3 heading, float dt)
     {

@@ -1,6 +1,6 @@
 namespace HollowOfThorns.Platform.Navigation;
 
-/// <summary>How carefully an agent avoids other agents. Kept as a setting; agents do not steer around each other yet.</summary>
+/// <summary>How carefully an agent avoids other agents. Kept as a setting: agents steer around each other the same way whatever it is.</summary>
 public enum ObstacleAvoidanceQuality
 {
     /// <summary>No avoidance.</summary>

@@ -1,6 +1,6 @@
 namespace HollowOfThorns.Platform.Services;
 
-/// <summary>Facts that only the Android runtime can give. Outside Android every call fails.</summary>
+/// <summary>Facts that only the Android runtime can give. Outside Android the calls fail unless the bridge says otherwise.</summary>
 public interface IAndroidRuntimeBridge
 {
     /// <summary>The API level of the running Android system.</summary>

@@ -1,11 +1,9 @@
 using System;
-using System.Collections;
 using System.IO;
 using System.Linq;
 using System.Net;
 using System.Net.Http;
 using System.Net.Sockets;
-using System.Reflection;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Core;
@@ -139,23 +137,12 @@ public sealed class CoreEngineModuleTests : IDisposable
         // that callback runs here: the bridge's background cycle may start once per process.
         using var ran = new ManualResetEventSlim();
         integration.Adapter!.RunShortJob(HttpJobSource.LoggerCycle, ran.Set);
-        (int Order, Action<DiScope> Callback)[] callbacks = BuildCallbacksInRunOrder();
+        (int Order, Action<DiScope> Callback)[] callbacks = ZqDiExtensions.CallbacksInRunOrderForTests(builder);
         Assert.Equal(2, callbacks.Length);
         Assert.All(callbacks, c => Assert.Equal(int.MaxValue, c.Order));
         Assert.False(ran.Wait(100));
 
         callbacks[^1].Callback(scope);
         Assert.True(ran.Wait(TimeSpan.FromSeconds(5)), "the HTTP integration did not start");
-    }
-
-    private static (int Order, Action<DiScope> Callback)[] BuildCallbacksInRunOrder()
-    {
-        FieldInfo field = typeof(ZqDiExtensions).GetField("_buildCallbacks", BindingFlags.NonPublic | BindingFlags.Static)
-            ?? throw new InvalidOperationException("The build-callback list was not found");
-        var list = (IEnumerable)field.GetValue(null)!;
-        return list.Cast<object>()
-            .Select(entry => ((int)entry.GetType().GetProperty("Order")!.GetValue(entry)!, (Action<DiScope>)entry.GetType().GetProperty("Callback")!.GetValue(entry)!))
-            .OrderBy(entry => entry.Item1)
-            .ToArray();
     }
 }

@@ -58,6 +58,60 @@ public sealed class ZqApplicationShutdownHandlerTests
         Assert.Equal(1, runs);
     }
 
+    public static TheoryData<string> MainThreadHandOffs => new() { "dispatcher", "synchronisation context" };
+
+    [Theory]
+    [MemberData(nameof(MainThreadHandOffs))]
+    public void On_quit_a_callback_that_needs_the_main_thread_completes_its_work(string handOff)
+    {
+        using var host = new HeadlessHost();
+        ZqMainThread.Initialize();
+        host.Step();
+        int mainThread = Environment.CurrentManagedThreadId;
+        int? ranOn = null;
+        bool flushed = false;
+        var callback = new Callback(async () =>
+        {
+            // The callback runs on the pool and hands part of its work back to the main thread.
+            await Task.Yield();
+            Action onMainThread = () => ranOn = Environment.CurrentManagedThreadId;
+            if (handOff == "dispatcher")
+            {
+                await ZqMainThread.EnqueueAsync(onMainThread).ConfigureAwait(false);
+            }
+            else
+            {
+                var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                host.Host.Post(() => { onMainThread(); done.SetResult(); });
+                await done.Task.ConfigureAwait(false);
+            }
+
+            flushed = true;
+        });
+        using var handler = new ZqApplicationShutdownHandler(new[] { callback }, host.Host, TimeSpan.FromSeconds(30));
+
+        var quitting = System.Diagnostics.Stopwatch.StartNew();
+        host.Host.Shutdown();
+
+        Assert.True(flushed, "the callback did not finish before the host quit");
+        Assert.Equal(mainThread, ranOn);
+        Assert.True(quitting.Elapsed < TimeSpan.FromSeconds(20), $"the quit took {quitting.Elapsed}");
+    }
+
+    [Fact]
+    public void On_quit_a_callback_that_never_finishes_holds_the_host_up_only_until_the_time_out()
+    {
+        using LogCapture capture = LogCapture.Start();
+        using var host = new HeadlessHost();
+        var never = new TaskCompletionSource();
+        using var handler = new ZqApplicationShutdownHandler(new[] { new Callback(() => never.Task) }, host.Host, TimeSpan.FromMilliseconds(200));
+
+        host.Host.Shutdown();
+
+        Assert.True(host.Host.IsShutDown);
+        Assert.Single(capture.Where("Shutdown callbacks did not finish in time"));
+    }
+
     private sealed class Callback : IZqAppShutdownCallback
     {
         private readonly Func<Task> _execute;

@@ -125,6 +125,30 @@ public sealed class ZqCoreEngineModuleTests : IDisposable
     }
 
     [Fact]
+    public void A_container_built_after_another_keeps_its_own_callbacks_and_rule()
+    {
+        var order = new List<string>();
+        var first = new DiBuilder();
+        ZqDiExtensions.RegisterBuildCallback(first, _ => order.Add("first"), 0);
+        ZqDiExtensions.Build(first);
+        using DiScope firstScope = first.Build();
+
+        // A second container (an in-process match server, say) registers after the first was built.
+        var second = new DiBuilder();
+        ZqDiExtensions.RegisterBuildCallback(second, _ => order.Add("second late"), 1);
+        ZqDiExtensions.RegisterBuildCallback(second, _ => order.Add("second early"), -1);
+        ZqDiExtensions.Build(second);
+        Assert.Empty(_log.Where(ZqDiExtensions.RegistrationAfterBuildMessage));
+
+        ZqDiExtensions.RegisterBuildCallback(second, _ => order.Add("after second's build"), 0);
+        using DiScope secondScope = second.Build();
+
+        // Only the second's own callbacks ran for it, and only the registration after its build was refused.
+        Assert.Equal(new[] { "first", "second early", "second late" }, order);
+        LogAssert.SingleError(_log, ZqDiExtensions.RegistrationAfterBuildMessage, "DiContainerExtensions");
+    }
+
+    [Fact]
     public void A_behaviour_created_through_the_container_sees_its_injection_at_wake_up()
     {
         ZqContainerRegistrar.Initialize();

@@ -59,7 +59,8 @@ public sealed class ZqEngineContextHostTests
             ZqAndroidUtils.SetBridge(new DesktopAndroidRuntimeBridge());
         }
 
-        Assert.Throws<PlatformNotSupportedException>(() => ZqAndroidUtils.GetSdkVersion());
+        Assert.Equal(DesktopAndroidRuntimeBridge.SdkVersion, ZqAndroidUtils.GetSdkVersion());
+        Assert.Throws<PlatformNotSupportedException>(() => ZqAndroidUtils.GetAudioStreamVolume());
     }
 
     private sealed class CountingBridge : IAndroidRuntimeBridge

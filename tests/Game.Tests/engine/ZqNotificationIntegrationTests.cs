@@ -89,6 +89,19 @@ public sealed class ZqNotificationIntegrationTests : IDisposable
     }
 
     [Fact]
+    public void Over_the_desktop_permission_platform_the_notification_permission_is_granted()
+    {
+        ZqAndroidUtils.SetBridge(new DesktopAndroidRuntimeBridge());
+        using DiScope scope = Container(new DesktopNativePermissionPlatform());
+        Initialize(scope);
+
+        Assert.Equal(2, _push.SubscriberCount);
+        _push.RaiseToken("token");
+        Assert.Equal("token", Assert.Single(_granted).DeviceToken);
+        Assert.DoesNotContain(_log.Messages, m => m.Exception != null);
+    }
+
+    [Fact]
     public void A_declined_permission_subscribes_nothing()
     {
         var platform = new ScriptedNativePermissionPlatform();

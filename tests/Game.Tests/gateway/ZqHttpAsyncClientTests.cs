@@ -113,6 +113,22 @@ public sealed class ZqHttpAsyncClientTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_clients_own_time_out_is_told_apart_from_a_servers_408()
+    {
+        using var client = new ZqHttpAsyncClient(new ZqHttpAsyncClientOptions { BaseAddress = _base, Timeout = TimeSpan.FromMilliseconds(200) });
+
+        var timedOut = await Assert.ThrowsAsync<HttpRequestException>(() => client.SendAsync(HttpMethod.Get, new Uri("slow", UriKind.Relative), null, CancellationToken.None));
+        var answered = await Assert.ThrowsAsync<ZqHttpException>(() => client.SendAsync(HttpMethod.Get, new Uri("status/408", UriKind.Relative), null, CancellationToken.None));
+
+        Assert.IsType<TimeoutException>(timedOut.InnerException);
+        Assert.Null(timedOut.StatusCode);
+        Assert.Equal("0", timedOut.Data[ZqExceptionExtensions.GenerateKey("StatusCode")]);
+        Assert.Equal(HttpStatusCode.RequestTimeout, answered.StatusCode);
+        Assert.Equal("408", answered.Data[ZqExceptionExtensions.GenerateKey("StatusCode")]);
+        Assert.Null(answered.InnerException);
+    }
+
+    [Fact]
     public void Success_record_never_holds_null_content() =>
         Assert.Equal((0, true), (ZqHttpResponse.BuildSuccess(null).Content.Length, ZqHttpResponse.BuildSuccess(null).IsSuccessful));
 

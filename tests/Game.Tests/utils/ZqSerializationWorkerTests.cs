@@ -115,11 +115,22 @@ public sealed class ZqSerializationWorkerTests
     }
 
     [Fact]
-    public void A_worker_that_never_worked_disposes_at_once()
+    public async Task A_worker_that_never_worked_disposes_at_once_and_then_refuses_requests()
     {
         var worker = new ZqSerializationWorker();
+        var serializer = new ProbeSerializer();
+
+        // No thread was started, so there is nothing to wait for.
+        await Task.Run(worker.Dispose).WaitAsync(_wait);
         worker.Dispose();
-        worker.Dispose();
+
+        Assert.Equal("ZqSerializationWorker", Assert.Throws<ObjectDisposedException>(() => { _ = worker.SerializeAsync("a", serializer); }).ObjectName);
+        using IZqArrayItem<byte> data = ZqArrayItemFactory.CreateReadOnly(Encoding.UTF8.GetBytes("b"));
+        Assert.Throws<ObjectDisposedException>(() => { _ = worker.DeserializeAsync(data, serializer); });
+
+        // A refused request neither reached the serializer nor took the data over.
+        Assert.False(serializer.Entered.IsSet);
+        Assert.False(data.IsDisposed);
     }
 
     [Fact]

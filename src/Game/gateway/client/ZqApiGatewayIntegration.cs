@@ -83,14 +83,28 @@ public sealed class ZqApiGatewayIntegration : IZqApiGatewayIntegration, IZqIniti
         using CancellationTokenSource linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, _lifetime.Token);
         var retryHandler = new ZqRetryHandler(UntilSuccessBackoffFactory());
         IZqApiGatewayResponseContainer<TResponsePayload>? stored = null;
-        await retryHandler.RetryTaskAsync(
-            async (_, token) =>
-            {
-                token.ThrowIfCancellationRequested();
-                stored = await SendRequestInternalAsync<TRequest, TResponsePayload>(request, metadata, priority, token).ConfigureAwait(false);
-            },
-            () => stored == null || !stored.TryGetPayload(out _),
-            linked.Token);
+        try
+        {
+            await retryHandler.RetryTaskAsync(
+                async (_, token) =>
+                {
+                    token.ThrowIfCancellationRequested();
+                    IZqApiGatewayResponseContainer<TResponsePayload> answer = await SendRequestInternalAsync<TRequest, TResponsePayload>(request, metadata, priority, token).ConfigureAwait(false);
+
+                    // An unusable answer that is replaced reaches no caller: release what it holds.
+                    stored?.ServiceResponse?.Dispose();
+                    stored = answer;
+                },
+                () => stored == null || !stored.TryGetPayload(out _),
+                linked.Token);
+        }
+        catch
+        {
+            // The repetition failed or was cancelled: the last unusable answer is not handed out either.
+            stored?.ServiceResponse?.Dispose();
+            throw;
+        }
+
         return stored!;
     }
 

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
-using System.Net;
 using System.Net.Http;
 using System.Threading;
 using System.Threading.Tasks;
@@ -12,7 +11,9 @@ namespace HollowOfThorns.Gateway;
 /// <summary>
 /// One asynchronous send with client-wide options. Success is a status from 200 to 299, or 304; any
 /// other answer becomes a <see cref="ZqHttpException"/> with the status code, status message and body.
-/// An HTTP failure carries its status code in its data under "StatusCode". Completions stay off the main loop.
+/// An HTTP failure carries its status code in its data under "StatusCode". The client's own time-out is an
+/// <see cref="HttpRequestException"/> without a status code ("StatusCode" 0) over a <see cref="TimeoutException"/>,
+/// so it is told apart from a server that answers 408. Completions stay off the main loop.
 /// </summary>
 public sealed class ZqHttpAsyncClient : IDisposable
 {
@@ -52,7 +53,8 @@ public sealed class ZqHttpAsyncClient : IDisposable
                 }
                 catch (OperationCanceledException e) when (!cancellationToken.IsCancellationRequested)
                 {
-                    throw new HttpRequestException("The request timed out", new TimeoutException(e.Message, e), HttpStatusCode.RequestTimeout);
+                    // No answer came, so there is no status code: a server's own 408 is a ZqHttpException instead.
+                    throw new HttpRequestException("The request timed out", new TimeoutException(e.Message, e));
                 }
             }
 

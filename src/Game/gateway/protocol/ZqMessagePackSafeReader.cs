@@ -1,6 +1,7 @@
 using System;
 using System.Buffers;
 using System.Runtime.CompilerServices;
+using System.Threading;
 using HollowOfThorns.Utils;
 using K4os.Compression.LZ4;
 using MessagePack;
@@ -21,6 +22,10 @@ public static class ZqMessagePackSafeReader
 
     // Safe options per caller's options: callers with different options never see each other's.
     private static readonly ConditionalWeakTable<MessagePackSerializerOptions, MessagePackSerializerOptions> _safeOptions = new();
+
+    // The last pair looked up: a serializer decodes with the same options frame after frame, so most calls end here
+    // without the table's lookup. Swapped as one object, so a reader never pairs one caller's options with another's.
+    private static SafeOptionsEntry? _lastSafeOptions;
 
     /// <summary>Reads one T from <paramref name="bytes"/>.</summary>
     /// <exception cref="MessagePackSerializationException">The data is malformed, too deep or too large.</exception>
@@ -71,10 +76,20 @@ public static class ZqMessagePackSafeReader
     }
 
     // The same options without compression and with untrusted-data security, made once per options instance.
-    private static MessagePackSerializerOptions SafeOptions(MessagePackSerializerOptions options) =>
-        _safeOptions.GetValue(options, static source => source
+    private static MessagePackSerializerOptions SafeOptions(MessagePackSerializerOptions options)
+    {
+        SafeOptionsEntry? last = Volatile.Read(ref _lastSafeOptions);
+        if (last != null && ReferenceEquals(last.Source, options))
+        {
+            return last.Safe;
+        }
+
+        MessagePackSerializerOptions safe = _safeOptions.GetValue(options, static source => source
             .WithCompression(MessagePackCompression.None)
             .WithSecurity(RecordKeySecurity.Instance.WithMaximumObjectGraphDepth(ZqApiGatewayLimits.MaxDepth + 8)));
+        Volatile.Write(ref _lastSafeOptions, new SafeOptionsEntry(options, safe));
+        return safe;
+    }
 
     // A pooled array with the uncompressed bytes, or null when the value is not LZ4-wrapped.
     private static byte[]? TryDecompress(ReadOnlyMemory<byte> bytes, out int length)
@@ -211,6 +226,19 @@ public static class ZqMessagePackSafeReader
             throw new MessagePackSerializationException("LZ4 uncompressed length " + declared + " exceeds the limit");
         }
     }
+    private sealed class SafeOptionsEntry
+    {
+        public SafeOptionsEntry(MessagePackSerializerOptions source, MessagePackSerializerOptions safe)
+        {
+            Source = source;
+            Safe = safe;
+        }
+
+        public MessagePackSerializerOptions Source { get; }
+
+        public MessagePackSerializerOptions Safe { get; }
+    }
+
     /// <summary>
     /// Untrusted-data security that also reads sets and dictionaries keyed by a record (the meta user
     /// model's tutorial history is a set of tutorial states): the library has hardened comparers for

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Globalization;
+using HollowOfThorns.Networking;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Navigation.Scenes;
@@ -10,8 +11,11 @@ namespace HollowOfThorns.Navigation.Scenes;
 /// </summary>
 public sealed class ThornhollowSceneManager : ZqSceneManager<ThornhollowSceneType>, IThornhollowSceneManager
 {
-    /// <summary>The match server's state send rate per second; the match scene steps 1.2 times as often.</summary>
-    public const int MatchServerSendRate = 30;
+    /// <summary>
+    /// The match server's state send rate per second, the networking layer's setting as it stood when the scene table
+    /// was built; the match scene steps 1.2 times as often.
+    /// </summary>
+    public static readonly int MatchServerSendRate = NetworkServer.SendRate;
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ThornhollowSceneManager");
     private static readonly ZqSceneConfiguration _fallbackConfiguration = new("MainMenuScene")

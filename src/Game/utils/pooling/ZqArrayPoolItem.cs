@@ -143,9 +143,11 @@ public sealed class ZqArrayPoolItem<T> : ZqArrayItemBase<T>
         return buffer.AsSpan(Volatile.Read(ref _position));
     }
 
+    // The base runs this once per item (its disposed flag is swapped atomically), so the buffer needs no second swap.
     protected override void DisposeCore()
     {
-        T[]? buffer = Interlocked.Exchange(ref _buffer, null);
+        T[]? buffer = _buffer;
+        Volatile.Write(ref _buffer, null);
         if (buffer != null && _usePool)
         {
             try

@@ -39,11 +39,14 @@ public static class ZqMessagePackNesting
         }
     }
 
+    // Values to skip per open level, kept on the stack for the shallow values frames carry; deeper ones move
+    // the counts to the heap, once.
+    private const int StackLevels = 16;
+
     private static void SkipValue(ref MessagePackReader reader, int maxDepth)
     {
-
-        // remaining[d] is the number of values still to skip at nesting level d.
-        Span<long> remaining = maxDepth <= 256 ? stackalloc long[maxDepth + 1] : new long[maxDepth + 1];
+        // remaining[d] is the number of values still to skip at nesting level d (a map counts keys and values).
+        Span<uint> remaining = stackalloc uint[StackLevels];
         int depth = 0;
         remaining[0] = 1;
         while (true)
@@ -59,14 +62,14 @@ public static class ZqMessagePackNesting
             }
 
             remaining[depth]--;
-            long count;
+            uint count;
             switch (reader.NextMessagePackType)
             {
                 case MessagePackType.Array:
-                    count = reader.ReadArrayHeader();
+                    count = (uint)reader.ReadArrayHeader();
                     break;
                 case MessagePackType.Map:
-                    count = 2L * reader.ReadMapHeader();
+                    count = 2u * (uint)reader.ReadMapHeader();
                     break;
                 default:
                     // A scalar, string, binary or extension value: the reader skips it without recursion.
@@ -85,6 +88,13 @@ public static class ZqMessagePackNesting
             }
 
             depth++;
+            if (depth == remaining.Length)
+            {
+                uint[] deeper = new uint[maxDepth + 1];
+                remaining.CopyTo(deeper);
+                remaining = deeper;
+            }
+
             remaining[depth] = count;
         }
     }

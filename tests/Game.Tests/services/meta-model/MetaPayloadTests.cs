@@ -109,6 +109,24 @@ public sealed class MetaPayloadTests
     }
 
     [Fact]
+    public void A_response_envelope_releases_the_game_config_bytes_its_payload_decoded()
+    {
+        GetGameConfigResponseDto payload = MetaWire.Read<GetGameConfigResponseDto>("92 c0 c4 02 7b 7d");
+        IZqArrayItem<byte> binary = payload.Binary!;
+        var envelope = new ThornhollowMetaCommandResponseDto { Status = ZqThornhollowResponseStatus.Error, Payload = payload };
+
+        envelope.Dispose();
+        envelope.Dispose();
+
+        Assert.True(binary.IsDisposed);
+
+        // Envelopes without a payload, or with one that holds no buffer, have nothing to release.
+        new ThornhollowMetaCommandResponseDto().Dispose();
+        new ThornhollowMetaCommandResponseDto { Payload = MetaWire.Read<GetGameConfigResponseDto>("92 c0 c0") }.Dispose();
+        new ThornhollowMetaCommandResponseDto { Payload = new GetSeasonPassEventResponseDto() }.Dispose();
+    }
+
+    [Fact]
     public void Statistics_report_carries_the_escapee_union_with_a_five_byte_key()
     {
         var report = new ReportGameplayStatisticsRequest(

@@ -46,13 +46,21 @@ public sealed class UpgradesTests
     [Theory]
     [InlineData("perk_{1}")]
     [InlineData("perk_{0")]
-    public void A_malformed_price_id_format_gives_no_price_and_one_logged_error(string format)
+    public void A_malformed_price_id_format_gives_no_price_and_its_error_is_logged_once(string malformed)
     {
+        // The error is remembered per format for the process: each run gets formats of its own.
+        string format = malformed + "_" + System.Guid.NewGuid().ToString("N");
         using var log = LogCapture.Start();
-        var config = new PerkConfigClientIntegration(null, null, null, null, new LevelingSettingsClientIntegration(new[] { 0, 1, 2 }), format);
+        var config = new PerkConfigClientIntegration(null, null, null, null, new LevelingSettingsClientIntegration(new[] { 0, 1, 2, 3 }), format);
 
         Assert.Equal(string.Empty, config.FindPriceIdForLevelUp(1));
+        Assert.Equal(string.Empty, config.FindPriceIdForLevelUp(2));
+        Assert.Equal(string.Empty, config.FindPriceIdForLevelUp(1));
         Assert.Single(log.Where("Malformed price id format"));
+
+        // Another malformed format is reported in its turn.
+        Assert.Equal(string.Empty, MetaPriceIdFormat.Fill(format + "_other", 1));
+        Assert.Equal(2, log.Where("Malformed price id format").Count);
     }
 
     [Fact]

@@ -59,8 +59,6 @@ public sealed class ThornhollowMetaCommandResponseDto : ThornhollowCommandDto, I
         return false;
     }
 
-    /// <summary>Holds nothing to release.</summary>
-    public void Dispose()
-    {
-    }
+    /// <summary>Releases the pooled buffers the payload holds (a game config's bytes); harmless twice.</summary>
+    public void Dispose() => (Payload as IDisposable)?.Dispose();
 }
