@@ -62,8 +62,19 @@ internal sealed class CornerSearch
                 continue;
             }
 
+            // Every corner at most once: straight into the heap, ordered in one pass below.
             var g = MathF.Sqrt((dx * dx) + (dz * dz));
-            Relax(i, -1, g, g + Distance(_x[i], _z[i], gx, gz), lazy: true, gen);
+            if (_heapCount == _heap.Length)
+            {
+                Array.Resize(ref _heap, _heap.Length * 2);
+            }
+
+            _heap[_heapCount++] = new Entry(g + Distance(_x[i], _z[i], gx, gz), g, i, -1, lazy: true);
+        }
+
+        for (var i = (_heapCount >> 1) - 1; i >= 0; i--)
+        {
+            SiftDown(i, _heap[i]);
         }
 
         while (_heapCount > 0)
@@ -322,11 +333,21 @@ internal sealed class CornerSearch
 
     private Entry Pop()
     {
+        var top = _heap[0];
+        var last = _heap[--_heapCount];
+        if (_heapCount > 0)
+        {
+            SiftDown(0, last);
+        }
+
+        return top;
+    }
+
+    // Places the entry at slot i or below it, moving smaller children up.
+    private void SiftDown(int i, Entry entry)
+    {
         var heap = _heap;
-        var top = heap[0];
-        var last = heap[--_heapCount];
         var count = _heapCount;
-        var i = 0;
         while (true)
         {
             var child = (2 * i) + 1;
@@ -340,7 +361,7 @@ internal sealed class CornerSearch
                 child++;
             }
 
-            if (heap[child].Key >= last.Key)
+            if (heap[child].Key >= entry.Key)
             {
                 break;
             }
@@ -349,12 +370,7 @@ internal sealed class CornerSearch
             i = child;
         }
 
-        if (count > 0)
-        {
-            heap[i] = last;
-        }
-
-        return top;
+        heap[i] = entry;
     }
 
     private readonly struct Entry
