@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Linq;
 using System.Net;
 using System.Net.Sockets;
@@ -25,6 +26,12 @@ namespace HollowOfThorns.Bench;
 /// Both ends run on the benchmark thread, ticked in a game's order (client flush, server receive and flush, client
 /// receive), so the numbers are the cost of the code and the system calls, not of thread wake-ups. Allocated is
 /// per operation, after warm-up: the steady state.
+/// <para>
+/// The set-up runs every path for a while before the first iteration: the runtime recompiles a method with full
+/// optimisation only after it has run for some time, and the few thousand iterations here take less than that, so
+/// without it the rows with more managed code (KCP) would be measured half in their first, slower compilation while
+/// the raw anchor, which is almost all system calls, would not.
+/// </para>
 /// </summary>
 [Config(typeof(SingleShotConfig))]
 [MemoryDiagnoser]
@@ -40,6 +47,10 @@ public class TransportBenchmarks
     // Raw UDP has no flow control: the echo is sent in windows that the default socket buffers hold without loss.
     private const int RawWindow = 64;
     private const long SpinLimit = 50_000_000;
+
+    // Long enough for the runtime to have recompiled the hot methods (it waits until no new method was compiled for
+    // a while, then recompiles in the background).
+    private const int WarmUpSeconds = 3;
 
     private readonly byte[] _payload = new byte[MessageSize];
     private readonly byte[] _rawBuffer = new byte[2048];
@@ -79,6 +90,7 @@ public class TransportBenchmarks
         _rawClient.Bind(new IPEndPoint(IPAddress.Loopback, 0));
         _rawClient.Connect(_rawEcho.LocalEndPoint!);
         _rawFrom = new SocketAddress(AddressFamily.InterNetwork);
+        WarmUp();
     }
 
     [GlobalCleanup]
@@ -182,6 +194,26 @@ public class TransportBenchmarks
         }
 
         return _echoes;
+    }
+
+    private void WarmUp()
+    {
+        var started = Stopwatch.GetTimestamp();
+        for (var round = 0; Stopwatch.GetElapsedTime(started).TotalSeconds < WarmUpSeconds; round++)
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                RawUdpEchoRoundTrip();
+                KcpReliableRoundTrip();
+            }
+
+            if (round % 10 == 0)
+            {
+                RawUdpEchoThroughput();
+                KcpReliableThroughput();
+                MemoryReliableThroughput();
+            }
+        }
     }
 
     private static void Pump(Func<bool> done, ITransport server, ITransport client)

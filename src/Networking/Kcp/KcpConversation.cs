@@ -149,6 +149,13 @@ public sealed class KcpConversation
     /// <summary>Total retransmissions (time-out and fast) so far.</summary>
     public long Retransmissions { get; private set; }
 
+    /// <summary>
+    /// Retransmissions (time-out and fast) the coming flushes may still make; negative, the default, for no limit.
+    /// A segment that falls due while none is left stays due and goes with the next one granted. First
+    /// transmissions, acknowledgements and window probes are never held back.
+    /// </summary>
+    public int RetransmitAllowance { get; set; } = -1;
+
     /// <summary>Largest message <see cref="Send"/> accepts: one fragment less than the receive window, at most 255 fragments.</summary>
     public int MaxMessageSize => (int)Math.Min(ReceiveWindow - 1, 255u) * (int)_mss;
 
@@ -647,9 +654,14 @@ public sealed class KcpConversation
                 segment.Rto = _rxRto;
                 segment.ResendTimestamp = current + segment.Rto + rtoMin;
             }
+            else if (RetransmitAllowance == 0)
+            {
+                continue;
+            }
             else if (TimeDiff(current, segment.ResendTimestamp) >= 0)
             {
                 needSend = true;
+                SpendRetransmit();
                 segment.Transmits++;
                 Retransmissions++;
                 if (_noDelay == 0)
@@ -670,6 +682,7 @@ public sealed class KcpConversation
                 if (segment.Transmits <= FastAckLimit)
                 {
                     needSend = true;
+                    SpendRetransmit();
                     segment.Transmits++;
                     Retransmissions++;
                     segment.FastAck = 0;
@@ -721,6 +734,22 @@ public sealed class KcpConversation
         }
     }
 
+    /// <summary>
+    /// Makes every segment in flight and not yet acknowledged due at the next flush, which then resends them within
+    /// <see cref="RetransmitAllowance"/>: for an owner that learns from elsewhere that the peer missed them.
+    /// </summary>
+    public void ExpediteRetransmissions()
+    {
+        for (var i = 0; i < _sendBuffer.Count; i++)
+        {
+            var segment = _sendBuffer[i];
+            if (!segment.Acknowledged && segment.Transmits > 0)
+            {
+                segment.ResendTimestamp = _current;
+            }
+        }
+    }
+
     /// <summary>Drops every queued segment and returns their buffers to the pool.</summary>
     public void Clear()
     {
@@ -743,6 +772,14 @@ public sealed class KcpConversation
     }
 
     private static int TimeDiff(uint later, uint earlier) => (int)(later - earlier);
+
+    private void SpendRetransmit()
+    {
+        if (RetransmitAllowance > 0)
+        {
+            RetransmitAllowance--;
+        }
+    }
 
     private void MakeSpace(ref int offset, int needed)
     {

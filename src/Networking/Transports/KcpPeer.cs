@@ -26,6 +26,10 @@ internal sealed class KcpPeer
     public const byte MessagePing = 2;
     public const byte MessageData = 3;
 
+    // Timer-driven resends of the server's Hello while half-open. The address may be forged, so the answers to one
+    // hello stay few; a real client that missed them resends its own Hello, and each resend is answered at once.
+    private const int HalfOpenRetransmits = 1;
+
     private readonly KcpConversation _kcp;
     private readonly KcpSettings _settings;
     private readonly bool _isServerSide;
@@ -58,6 +62,11 @@ internal sealed class KcpPeer
         _kcp.SetWindowSize(settings.SendWindowSize, settings.ReceiveWindowSize);
         _kcp.SetNoDelay(settings.NoDelay, settings.Interval, settings.FastResend, !settings.CongestionWindow);
         _kcp.DeadLink = settings.MaxRetransmits;
+        if (isServerSide)
+        {
+            _kcp.RetransmitAllowance = HalfOpenRetransmits;
+        }
+
         _pingInterval = Math.Max(1, Math.Min(settings.PingInterval, settings.Timeout / 3));
         _handshakeTimeout = Math.Min(settings.HandshakeTimeout, settings.Timeout);
         _created = now;
@@ -304,6 +313,7 @@ internal sealed class KcpPeer
 
     private void ReceiveReliable(ReadOnlySpan<byte> body, long now)
     {
+        var answered = _helloReceived;
         var result = _kcp.Input(body);
         if (result == KcpInputResult.TooManyFragments)
         {
@@ -328,8 +338,16 @@ internal sealed class KcpPeer
         {
             // The client acknowledged our Hello, so it receives at the address it claims: the handshake is done.
             IsConnected = true;
+            _kcp.RetransmitAllowance = -1;
             Connected?.Invoke();
             DeliverHeldUnreliable();
+        }
+        else if (_isServerSide && answered && !IsConnected && result == KcpInputResult.Ok)
+        {
+            // The client sent again without acknowledging our Hello, so it has not seen it: one answer per datagram,
+            // sent with the acknowledgement this one gets, never more than the client sends.
+            _kcp.RetransmitAllowance = 1;
+            _kcp.ExpediteRetransmissions();
         }
 
         while (!IsClosed)

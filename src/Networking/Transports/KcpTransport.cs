@@ -138,6 +138,11 @@ public sealed class KcpTransport : ITransport
         channel == Channel.Reliable ? Settings.ReliableMaxMessageSize : Settings.UnreliableMaxMessageSize;
 
     /// <inheritdoc />
+    /// <remarks>
+    /// <paramref name="address"/> is an IPv4 or IPv6 address. A host name is refused at once with
+    /// <see cref="TransportError.DnsResolve"/> instead of being looked up on the calling thread; the network client
+    /// resolves names off the frame thread and passes the address found.
+    /// </remarks>
     public void ClientConnect(string address, int port)
     {
         ArgumentNullException.ThrowIfNull(address);
@@ -155,23 +160,10 @@ public sealed class KcpTransport : ITransport
         var settings = Settings.Clone();
         settings.Validate();
 
-        IPAddress? ip;
-        if (!IPAddress.TryParse(address, out ip))
+        if (!IPAddress.TryParse(address, out var ip))
         {
-            try
-            {
-                var addresses = Dns.GetHostAddresses(address);
-                ip = addresses.Length > 0 ? addresses[0] : null;
-            }
-            catch (Exception e) when (e is SocketException || e is ArgumentException)
-            {
-                ip = null;
-            }
-        }
-
-        if (ip == null)
-        {
-            RaiseClientError(TransportError.DnsResolve, $"cannot resolve the host name '{address}'");
+            // A lookup can take seconds and this runs on the frame thread: the caller resolves names beforehand.
+            RaiseClientError(TransportError.DnsResolve, $"cannot resolve the host name '{address}': the transport takes an IP address, resolve the name first");
             RaiseClientDisconnected();
             return;
         }

@@ -211,6 +211,75 @@ public sealed class KcpTransportTests : IDisposable
     }
 
     [Fact]
+    public void Hello_from_an_address_that_never_answers_gets_at_most_two_answers()
+    {
+        var clock = new ManualTimeProvider();
+        using var server = new KcpTransport(new KcpSettings { HandshakeTimeout = 3000, Timeout = 10000 }, clock);
+        server.ServerStart(0);
+        using var forged = new RawKcpPeer(server.ServerPort, conv: 0x30);
+        forged.SendHello();
+        var answers = 0;
+        Pump.Until(() => (answers += forged.Drain()) >= 1, server);
+
+        // The whole handshake time-out in 10 ms ticks, never acknowledging: the answers are not resent on and on.
+        for (var elapsed = 0; elapsed < 3000 && server.ServerPendingHandshakeCount == 1; elapsed += 10)
+        {
+            clock.Advance(10);
+            ((ITransport)server).Tick();
+            answers += forged.Drain();
+        }
+
+        clock.Advance(10);
+        Pump.Until(() => server.ServerPendingHandshakeCount == 0, server);
+        answers += forged.Drain();
+        Assert.InRange(answers, 1, 2);
+        Assert.Equal(1, server.DroppedHandshakes);
+    }
+
+    [Fact]
+    public void Client_that_missed_the_answers_to_its_hello_is_answered_each_time_it_resends_it()
+    {
+        var clock = new ManualTimeProvider();
+        using var server = new KcpTransport(new KcpSettings { HandshakeTimeout = 3000, Timeout = 10000 }, clock);
+        var events = new TransportEvents(server);
+        server.ServerStart(0);
+        using var client = new RawKcpPeer(server.ServerPort, conv: 0x40);
+        client.SendHello();
+        var answers = 0;
+        Pump.Until(() => (answers += client.Drain()) >= 1, server);
+        for (var elapsed = 0; elapsed < 1500; elapsed += 10)
+        {
+            clock.Advance(10);
+            ((ITransport)server).Tick();
+            answers += client.Drain();
+        }
+
+        Assert.InRange(answers, 1, 2);
+
+        // Every answer so far counts as lost: the client sends its hello again, and each copy gets one answer.
+        var hello = new byte[1 + KcpSegmentHeader.Size + 1];
+        hello[0] = KcpPeer.DatagramReliable;
+        Header(0x40, KcpCommand.Push, 0, 1).CopyTo(hello, 1);
+        hello[^1] = KcpPeer.MessageHello;
+        for (var i = 0; i < 3; i++)
+        {
+            var before = answers;
+            client.SendRaw(hello);
+            Pump.Until(() => (answers += client.Drain()) > before, server);
+            clock.Advance(10);
+            ((ITransport)server).Tick();
+            answers += client.Drain();
+            Assert.Equal(before + 1, answers);
+        }
+
+        Assert.Equal(1, server.ServerPendingHandshakeCount);
+        Assert.Empty(events.ServerConnected);
+        client.Acknowledge();
+        Pump.Until(() => events.ServerConnected.Count == 1, server);
+        Assert.Equal(0, server.DroppedHandshakes);
+    }
+
+    [Fact]
     public void Unfinished_handshake_times_out_before_an_established_silent_peer()
     {
         var clock = new ManualTimeProvider();
@@ -474,6 +543,24 @@ public sealed class KcpTransportTests : IDisposable
         Assert.Equal(TransportError.DnsResolve, Assert.Single(_clientEvents.ClientErrors).Error);
         Assert.Equal(1, _clientEvents.ClientDisconnected);
         Assert.False(_client.IsClientActive);
+    }
+
+    [Fact]
+    public void Host_name_is_refused_without_a_lookup_on_the_calling_thread()
+    {
+        // "localhost" resolves everywhere: a transport that looked names up itself would connect here.
+        _client.ClientConnect("localhost", _server.ServerPort);
+        var error = Assert.Single(_clientEvents.ClientErrors);
+        Assert.Equal(TransportError.DnsResolve, error.Error);
+        Assert.Contains("localhost", error.Reason, StringComparison.Ordinal);
+        Assert.Equal(1, _clientEvents.ClientDisconnected);
+        Assert.False(_client.IsClientActive);
+        Assert.Equal(0, _client.ClientLocalPort);
+
+        // The same transport connects when given the address.
+
+        _client.ClientConnect("127.0.0.1", _server.ServerPort);
+        Pump.Until(() => _client.IsClientConnected && _serverEvents.ServerConnected.Count == 1, _server, _client);
     }
 
     private void Connect()
