@@ -26,7 +26,7 @@ run=(dotnet run --project bench/HollowOfThorns.Bench.csproj -c Release -- "$@" -
 # The frame benchmark draws into a real window: give it a display when there is none.
 if [[ -z "${DISPLAY:-}" ]] && command -v Xvfb >/dev/null 2>&1; then
   display_file=$(mktemp)
-  Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$display_file" &
+  Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp -noreset 3>"$display_file" &
   xvfb_pid=$!
   trap 'kill "$xvfb_pid" 2>/dev/null || true; rm -f "$display_file"' EXIT
   for _ in $(seq 1 100); do

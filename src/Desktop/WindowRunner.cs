@@ -114,6 +114,7 @@ internal sealed class WindowRunner : IFrameRenderer
             _ui.Dispose();
             _ui = null;
             ShaderLibrary.ReleaseAll();
+            DeviceMeshes.ReleaseAll();
             RenderTexture.ReleaseTemporaries();
             Raylib.CloseWindow();
         }

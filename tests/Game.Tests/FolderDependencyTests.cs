@@ -33,6 +33,7 @@ public sealed partial class FolderDependencyTests
         ("app/services", "config", "the app's meta-server module registers the config's record types, and the potion and trap records are keyed by the app's InventoryItemType"),
         ("config", "match/world", "the gameplay record holds the synchronised camera (NetCameraConfigurationDto), whose position mask is the record's MaskVector3"),
         ("config", "match/server", "the gameplay record keys characters by CharacterType, and the bots section holds the record's DifficultyGameplayOverrideParametersDto"),
+        ("services/matchmaking", "services/meta-model", "the meta records carry the matchmaking game-mode, map and team enums, and a lobby player carries the meta model's public card (ZqUserPublicInfoDto)"),
         ("core", "navigation", "the core extension library's ButtonExtensions (namespace Core.Extensions.Buttons) has one member, NavigateOnClick, which takes the navigation service and a navigation screen type"),
     ];
 

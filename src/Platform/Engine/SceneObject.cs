@@ -172,6 +172,9 @@ public sealed class SceneObject
         return result;
     }
 
+    /// <summary>Every live component assignable to <typeparamref name="T"/>, enumerated in place without a list.</summary>
+    internal ComponentsOf<T> EnumerateComponents<T>() where T : class => new(_components);
+
     /// <summary>True and the component when one assignable to <typeparamref name="T"/> exists.</summary>
     public bool TryGetComponent<T>(out T? component) where T : class
     {

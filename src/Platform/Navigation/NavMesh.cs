@@ -30,6 +30,7 @@ public sealed class NavMesh
     private readonly float _height;
     private readonly int _maxSearchNodes;
     private GridSearch? _search;
+    private CornerSearch? _corners;
 
     internal NavMesh(
         string name,
@@ -204,6 +205,25 @@ public sealed class NavMesh
         {
             var gap = new Vector2(to.X - gx, to.Z - gz).Length();
             status = goalCell >= 0 && gap <= DestinationTolerance ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
+        }
+
+        // Reachable goal and a search cap the grid search could never hit: the shortest way over the corners.
+        if (component >= 0 && goalCell >= 0 && _maxSearchNodes >= WalkableCellCount)
+        {
+            var corners = _corners ??= new CornerSearch();
+            if (corners.Run(this, sx, sz, gx, gz, areaMask, out var bends, out var bendCount))
+            {
+                path.Begin(status);
+                path.Add(new Vector3(sx, _height, sz));
+                for (var i = 0; i < bendCount; i++)
+                {
+                    var (bx, bz) = corners.PointOf(bends[i]);
+                    path.Add(new Vector3(bx, _height, bz));
+                }
+
+                path.Add(new Vector3(gx, _height, gz));
+                return true;
+            }
         }
 
         var search = _search ??= new GridSearch(_width * _depth);

@@ -7,8 +7,10 @@ using Raylib_cs;
 namespace HollowOfThorns.Platform.Rendering;
 
 /// <summary>
-/// Puts meshes and flat shapes into the window library's vertex batch, transformed on the CPU, so a whole scene
-/// goes to the device in a few draws instead of one per object. A fixed sun shades each vertex by its normal.
+/// Draws meshes and flat shapes. A mesh (or an outline hull) is drawn from its device copy
+/// (<see cref="DeviceMeshes"/>), one call per mesh; a mesh the device path cannot take goes into the window
+/// library's vertex batch, transformed on the CPU. Flat shapes always go into the batch. A fixed sun shades each
+/// vertex by its normal.
 /// </summary>
 internal static class MeshDrawing
 {
@@ -17,6 +19,9 @@ internal static class MeshDrawing
     private static readonly ConditionalWeakTable<Mesh, WeldedNormals> _welded = new();
     private static Vector3[] _positions = new Vector3[256];
     private static Vector4[] _colors = new Vector4[256];
+
+    /// <summary>The direction towards the sun that shades meshes, in world space.</summary>
+    public static Vector3 Sun => _sun;
 
     /// <summary>The default white texture's id.</summary>
     public static uint WhiteTextureId => Rlgl.GetTextureIdDefault();
@@ -53,6 +58,11 @@ internal static class MeshDrawing
             return;
         }
 
+        if (expand == 0f ? DeviceMeshes.TryDraw(mesh, matrix, tint, texture, shade) : DeviceMeshes.TryDrawHull(mesh, matrix, tint, expand))
+        {
+            return;
+        }
+
         if (_positions.Length < count)
         {
             _positions = new Vector3[Math.Max(count, _positions.Length * 2)];
@@ -62,7 +72,7 @@ internal static class MeshDrawing
         var vertices = mesh.Vertices;
         var normals = mesh.Normals.Count == count ? mesh.Normals : null;
         var colors = mesh.Colors.Count == count ? mesh.Colors : null;
-        IReadOnlyList<Vector3>? welded = expand != 0f ? _welded.GetValue(mesh, static m => new WeldedNormals()).For(mesh) : null;
+        IReadOnlyList<Vector3>? welded = expand != 0f ? WeldedNormalsOf(mesh) : null;
         Matrix4x4.Invert(matrix, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         for (var i = 0; i < count; i++)
@@ -116,6 +126,9 @@ internal static class MeshDrawing
             Rlgl.End();
         }
     }
+
+    /// <summary>Per-vertex directions averaged over every vertex at the same place (computed again after a change).</summary>
+    public static IReadOnlyList<Vector3> WeldedNormalsOf(Mesh mesh) => _welded.GetValue(mesh, static m => new WeldedNormals()).For(mesh);
 
     /// <summary>A flat quad of four world corners (in order around it) with texture coordinates, in one colour.</summary>
     public static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 color, uint textureId, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD)

@@ -13,6 +13,8 @@ namespace HollowOfThorns.Platform.Rendering;
 public sealed class OutlineEffect : Behaviour
 {
     private static readonly ConditionalWeakTable<EngineHost, List<OutlineEffect>> _enabled = new();
+    private static readonly List<OutlineEffect> _drawing = new();
+    private static readonly List<Renderer> _targets = new();
     private float _width = 4f;
 
     /// <summary>Width of the ring in screen pixels, 0 or more (0 draws none).</summary>
@@ -33,21 +35,32 @@ public sealed class OutlineEffect : Behaviour
             return;
         }
 
-        foreach (var effect in effects.ToArray())
+        // A copy: an effect's drawing may switch effects on or off. Not re-entered: drawing is main-thread only.
+        _drawing.Clear();
+        _drawing.AddRange(effects);
+        try
         {
-            if (!effect.IsActiveAndEnabled || effect._width <= 0f)
+            foreach (var effect in _drawing)
             {
-                continue;
-            }
+                if (!effect.IsActiveAndEnabled || effect._width <= 0f)
+                {
+                    continue;
+                }
 
-            try
-            {
-                effect.Draw(layerMask, context);
+                try
+                {
+                    effect.Draw(layerMask, context);
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Error($"Outline of '{effect.Name}' failed to draw", e);
+                }
             }
-            catch (Exception e)
-            {
-                EngineLog.Error($"Outline of '{effect.Name}' failed to draw", e);
-            }
+        }
+        finally
+        {
+            _drawing.Clear();
+            _targets.Clear();
         }
     }
 
@@ -70,29 +83,44 @@ public sealed class OutlineEffect : Behaviour
         }
     }
 
-    private void Draw(int layerMask, DrawContext context)
+    /// <summary>The mesh a renderer draws, when it draws one.</summary>
+    private static Mesh? MeshOf(Renderer renderer) => renderer switch
     {
-        var targets = new List<(Mesh Mesh, Renderer Renderer)>();
-        foreach (var renderer in SceneObject.GetComponentsInChildren<Renderer>())
-        {
-            if (!renderer.IsActiveAndEnabled || (layerMask & (1 << renderer.SceneObject.Layer)) == 0)
-            {
-                continue;
-            }
+        MeshRenderer m => m.Mesh,
+        SkinnedMeshRenderer s => s.SharedMesh,
+        _ => null,
+    };
 
-            var mesh = renderer switch
+    /// <summary>Adds the enabled mesh renderers of <paramref name="obj"/> and its active descendants on the mask's layers.</summary>
+    private static void CollectTargets(SceneObject obj, int layerMask)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Renderer { IsDestroyed: false, IsActiveAndEnabled: true } renderer
+                && (layerMask & (1 << obj.Layer)) != 0 && MeshOf(renderer) != null)
             {
-                MeshRenderer m => m.Mesh,
-                SkinnedMeshRenderer s => s.SharedMesh,
-                _ => null,
-            };
-            if (mesh != null)
-            {
-                targets.Add((mesh, renderer));
+                _targets.Add(renderer);
             }
         }
 
-        if (targets.Count == 0)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectTargets(children[i].SceneObject, layerMask);
+        }
+    }
+
+    private void Draw(int layerMask, DrawContext context)
+    {
+        _targets.Clear();
+        CollectTargets(SceneObject, layerMask);
+        if (_targets.Count == 0)
         {
             return;
         }
@@ -104,10 +132,10 @@ public sealed class OutlineEffect : Behaviour
         Rlgl.DisableDepthMask();
         try
         {
-            foreach (var (mesh, renderer) in targets)
+            foreach (var renderer in _targets)
             {
                 var expand = _width * context.WorldPerPixel(renderer.Bounds.Center);
-                MeshDrawing.DrawTinted(mesh, renderer.Transform.LocalToWorldMatrix, color, null, shade: false, expand: expand);
+                MeshDrawing.DrawTinted(MeshOf(renderer)!, renderer.Transform.LocalToWorldMatrix, color, null, shade: false, expand: expand);
             }
 
             Rlgl.DrawRenderBatchActive();
@@ -117,11 +145,12 @@ public sealed class OutlineEffect : Behaviour
             Rlgl.EnableDepthMask();
         }
 
-        foreach (var (mesh, renderer) in targets)
+        foreach (var renderer in _targets)
         {
-            MeshDrawing.Draw(mesh, renderer.Transform.LocalToWorldMatrix, renderer.DrawMaterial, context);
+            MeshDrawing.Draw(MeshOf(renderer)!, renderer.Transform.LocalToWorldMatrix, renderer.DrawMaterial, context);
         }
 
         Rlgl.DrawRenderBatchActive();
+        _targets.Clear();
     }
 }

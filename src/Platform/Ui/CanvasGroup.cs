@@ -31,7 +31,7 @@ public sealed class CanvasGroup : Behaviour
         ArgumentNullException.ThrowIfNull(obj);
         for (var t = obj.Transform; t != null; t = t.Parent)
         {
-            foreach (var group in t.SceneObject.GetComponents<CanvasGroup>())
+            foreach (var group in t.SceneObject.EnumerateComponents<CanvasGroup>())
             {
                 if (group.IsActiveAndEnabled && !group.Interactable)
                 {

@@ -12,7 +12,7 @@ internal static class LayoutPass
     public static void ResolveChildren(RectTransform parent)
     {
         var obj = parent.SceneObject;
-        foreach (var group in obj.GetComponents<LayoutGroup>())
+        foreach (var group in obj.EnumerateComponents<LayoutGroup>())
         {
             if (group.IsActiveAndEnabled)
             {

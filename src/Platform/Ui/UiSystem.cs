@@ -36,6 +36,8 @@ public sealed class UiSystem
     private readonly List<UiNode> _nodes = new();
     private readonly List<Canvas> _raycastCanvases = new();
     private readonly List<Graphic> _frameHits = new();
+    private readonly List<Canvas> _layoutCanvases = new();
+    private readonly List<Graphic> _nodeGraphics = new();
     private readonly List<SceneObject> _hoverChain = new();
     private readonly List<SceneObject> _newChain = new();
     private long _sequence;
@@ -159,7 +161,13 @@ public sealed class UiSystem
                     continue;
                 }
 
-                var graphics = node.Rect.SceneObject.GetComponents<Graphic>();
+                var graphics = _nodeGraphics;
+                graphics.Clear();
+                foreach (var graphic in node.Rect.SceneObject.EnumerateComponents<Graphic>())
+                {
+                    graphics.Add(graphic);
+                }
+
                 for (var g = graphics.Count - 1; g >= 0; g--)
                 {
                     var graphic = graphics[g];
@@ -177,9 +185,20 @@ public sealed class UiSystem
     /// <summary>Lays out every root canvas now (the frame does it after the late updates).</summary>
     public void RebuildLayout()
     {
-        foreach (var canvas in Canvases)
+        // Runs every frame: lay out from a reused list rather than a copy of the canvases (a fresh one if a layout
+        // callback asks for a rebuild while one is under way).
+        var canvases = _layoutCanvases.Count == 0 ? _layoutCanvases : new List<Canvas>();
+        CopyRootCanvases(canvases);
+        try
         {
-            RebuildLayout(canvas);
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                RebuildLayout(canvases[i]);
+            }
+        }
+        finally
+        {
+            canvases.Clear();
         }
     }
 

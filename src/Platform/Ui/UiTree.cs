@@ -22,7 +22,7 @@ internal static class UiTree
     private static void Visit(RectTransform rect, float alpha, bool blocks, UiRect? clip, List<UiNode> nodes)
     {
         var obj = rect.SceneObject;
-        foreach (var group in obj.GetComponents<CanvasGroup>())
+        foreach (var group in obj.EnumerateComponents<CanvasGroup>())
         {
             if (group.IsActiveAndEnabled)
             {

@@ -248,6 +248,9 @@ public sealed class StartupLoaderTests
             return new Interaction(characterIndex);
         }
 
-        private sealed record Interaction(int CharacterIndex) : ICharacterUpgradeInteraction;
+        private sealed record Interaction(int CharacterIndex) : ICharacterUpgradeInteraction
+        {
+            public ICharacterUpgradeInteractionPerkSection Perks => throw new NotSupportedException();
+        }
     }
 }

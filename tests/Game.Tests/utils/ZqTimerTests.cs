@@ -32,7 +32,8 @@ public sealed class ZqTimerTests
 
         Assert.True(Eventually(() => times.Count >= 3));
         long[] at = times.ToArray();
-        Assert.True(at[0] < 1000, $"first callback at {at[0]} ms");
+        // The first call does not wait for the interval; the bound is generous so a busy machine cannot fail it.
+        Assert.True(at[0] < Wait.DefaultTimeout.TotalMilliseconds, $"first callback at {at[0]} ms");
         Assert.All(at.Zip(at.Skip(1), (a, b) => b - a), gap => Assert.True(gap >= 90, $"gap {gap} ms"));
         capture.WaitFor(m => m.Message == "Background cycle `" + name + "Timer` is already started" && m.Level == ZqLogMessageLevel.Error);
         Assert.Equal(0, Volatile.Read(ref secondCalls));

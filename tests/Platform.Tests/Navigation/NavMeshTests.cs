@@ -270,6 +270,54 @@ public sealed class NavMeshTests
         float Next(float min, float max) => min + ((float)random.NextDouble() * (max - min));
     }
 
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void On_a_cluttered_map_a_path_over_all_areas_is_no_longer_than_the_cell_by_cell_path_over_the_same_ground(int seed)
+    {
+        // The map has area 0 only, so the single-area mask allows the same ground while taking the cell-by-cell
+        // search: the two paths must agree on reachability and the all-areas one must not be longer.
+        var random = new Random(seed);
+        var data = new NavMeshBuildData();
+        data.WalkableAreas.Add(NavMeshWalkableArea.Rectangle(Vector2.Zero, new Vector2(40, 40)));
+        for (var i = 0; i < 60; i++)
+        {
+            var center = new Vector2(Next(-18, 18), Next(-18, 18));
+            data.Obstacles.Add(i % 3 == 0
+                ? NavMeshStaticObstacle.Circle(center, Next(0.2f, 1.2f))
+                : NavMeshStaticObstacle.Box(center, new Vector2(Next(0.1f, 5f), Next(0.1f, 1.5f)), Next(0, 360)));
+        }
+
+        var mesh = NavMesh.Build(data, Vector3.Zero);
+        var all = new NavMeshPath();
+        var cells = new NavMeshPath();
+        var compared = 0;
+        for (var i = 0; i < 150; i++)
+        {
+            var from = new Vector3(Next(-19, 19), 0, Next(-19, 19));
+            var to = new Vector3(Next(-19, 19), 0, Next(-19, 19));
+            if (!mesh.IsWalkable(from) || !mesh.IsWalkable(to))
+            {
+                continue;
+            }
+
+            Assert.True(mesh.CalculatePath(from, to, NavMesh.AllAreas, all));
+            Assert.True(mesh.CalculatePath(from, to, 1, cells));
+            Assert.Equal(cells.Status, all.Status);
+            AssertWalkable(mesh, all);
+            if (all.Status == NavMeshPathStatus.Complete)
+            {
+                Assert.True(all.GetLength() <= cells.GetLength() + 1e-3f, $"from {from} to {to}: {all.GetLength()} against {cells.GetLength()}");
+                compared++;
+            }
+        }
+
+        Assert.True(compared > 50);
+
+        float Next(float min, float max) => min + ((float)random.NextDouble() * (max - min));
+    }
+
     [Fact]
     public void A_search_cap_ends_a_long_search_with_a_partial_path()
     {

@@ -4,4 +4,7 @@ namespace HollowOfThorns.App.User;
 public interface ICharacterUpgradeInteraction
 {
     int CharacterIndex { get; }
+
+    /// <summary>The perks the character can have.</summary>
+    ICharacterUpgradeInteractionPerkSection Perks { get; }
 }

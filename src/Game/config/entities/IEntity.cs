@@ -1,13 +1,15 @@
+using HollowOfThorns.App.User;
 using HollowOfThorns.Match.World;
 
 namespace HollowOfThorns.Config;
 
-/// <summary>A character or a skin: an entity id unique across both, its character and its rarity.</summary>
-public interface IEntity
+/// <summary>
+/// A character or a skin: an entity id unique across both, its character (<see cref="IUserRewardEntity.CharacterIndex"/>)
+/// and its rarity.
+/// </summary>
+public interface IEntity : IUserRewardEntity
 {
     string EntityId { get; }
-
-    int CharacterIndex { get; }
 
     CharacterViewIdentifier Identifier { get; }
 

@@ -3,12 +3,15 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using HollowOfThorns.App.Services;
+using HollowOfThorns.App.User;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Abilities;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Core.Managers.AssetLoader;
@@ -51,6 +54,10 @@ public static class ResourceLoaderExtensions
     public static Sprite? LoadPlayerStateIndicatorIcon(this IZqResourceLoader loader, string iconName) =>
         loader.LoadSpriteOrFallback("player-state-indicator-icons", iconName);
 
+    /// <summary>"match-finish/player-statuses/{state}".</summary>
+    public static Sprite? LoadPlayerMatchStateSpriteOrFallback(this IZqResourceLoader loader, GameplayPlayerState state) =>
+        loader.LoadSpriteOrFallback(GameState, state.ToString());
+
     public static Sprite? LoadFeatureAccessSpriteOrFallback(this IZqResourceLoader loader, ThornhollowFeatureAccessType type) =>
         loader.LoadSpriteOrFallback(FeatureAccessIconFolder, type.ToString().ToLowerInvariant());
 
@@ -63,8 +70,71 @@ public static class ResourceLoaderExtensions
             _ => "common",
         });
 
+    /// <summary>The provider's icon under "auth-providers": Google, the two game-service sign-ins share one, any other is the guest.</summary>
+    public static Sprite? LoadAuthProviderIcon(this IZqResourceLoader loader, AuthProviderType providerType) =>
+        loader.LoadSpriteOrFallback("auth-providers", providerType switch
+        {
+            AuthProviderType.Google => "Google",
+            AuthProviderType.GooglePlayGamesSilent or AuthProviderType.GooglePlayGamesWithUI => "GooglePlayGames",
+            _ => "Guest",
+        });
+
     public static Sprite? LoadSeasonPassXpSprite(this IZqResourceLoader loader) =>
         loader.LoadSpriteOrFallback("rewards/seasonpassxp-default");
+
+    /// <summary>The big gem or gold sprite; any other reward (or none) gives the loader's fallback.</summary>
+    public static Sprite? LoadResourceRewardSprite(this IZqResourceLoader loader, IZqUserReward? reward) =>
+        loader.LoadSpriteOrFallback(reward?.Kind switch
+        {
+            RewardKind.Gem => "rewards/gem-big-default",
+            RewardKind.Gold => "rewards/gold-big-default",
+            _ => string.Empty,
+        });
+
+    /// <summary>"rewards/{kind}-default" with the kind in lower case; no reward gives the loader's fallback.</summary>
+    public static Sprite? LoadRewardDefaultSprite(this IZqResourceLoader loader, IZqUserReward? reward) =>
+        reward == null
+            ? loader.LoadSpriteOrFallback(string.Empty)
+            : loader.LoadSpriteOrFallback("rewards", reward.Kind.ToString().ToLowerInvariant() + "-default");
+
+    /// <summary>
+    /// The reward's picture by its class: season-pass experience, the character's icon, the chest, or the reward's
+    /// own content path under "rewards" (the default sprite of its kind without one). No reward gives the fallback.
+    /// </summary>
+    public static Sprite? LoadRewardSprite(this IZqResourceLoader loader, IZqUserReward? reward)
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        switch (reward)
+        {
+            case SeasonPassXpUserReward:
+                return loader.LoadSeasonPassXpSprite();
+            case EntityUserReward entity:
+                return loader.LoadCharacterIcon(CharacterIconPlacement, entity.Entity.CharacterIndex);
+            case ChestUserReward chest:
+                return string.IsNullOrEmpty(chest.ContentPath)
+                    ? loader.LoadChestSprite(chest.ChestDefinition.ContentPath)
+                    : loader.LoadSpriteOrFallback(chest.ContentPath);
+            case null:
+                return loader.LoadSpriteOrFallback(string.Empty);
+            default:
+                return string.IsNullOrEmpty(reward.ContentPath)
+                    ? loader.LoadRewardDefaultSprite(reward)
+                    : loader.LoadSpriteOrFallback("rewards", reward.ContentPath);
+        }
+    }
+
+    /// <summary>
+    /// The reward's own picture when it has a content path; otherwise the closed chest of the resource name that
+    /// belongs to its chest's display name.
+    /// </summary>
+    public static Sprite? LoadChestRewardSprite(this IZqResourceLoader loader, ChestUserReward reward)
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        ArgumentNullException.ThrowIfNull(reward);
+        return string.IsNullOrEmpty(reward.ContentPath)
+            ? loader.LoadChestSprite(ChestExtensions.GetChestResourceName(reward.ChestDefinition.GetChestName()))
+            : loader.LoadSpriteOrFallback(reward.ContentPath);
+    }
 
     /// <summary>The closed chest of the content path; the chest fallback when it is missing, then the "unknown" sprite.</summary>
     public static Sprite? LoadChestSprite(this IZqResourceLoader loader, string? contentPath) =>

@@ -1,15 +1,18 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.App.Services;
+using HollowOfThorns.App.User;
 using HollowOfThorns.Core;
 using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Match.Abilities;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Services.Telemetry;
 
 namespace HollowOfThorns.Game.Tests.Core.AssetLoader;
 
@@ -145,6 +148,96 @@ public sealed class ResourceLoaderExtensionsTests
     }
 
     private sealed record SkinId(int Index, string SkinEntityId) : ICharacterSkinIdentifier;
+
+    [Theory]
+    [InlineData("xp", null, "rewards/seasonpassxp-default")]
+    [InlineData("entity", "ignored", "character-icons/rectangle/Rab")]
+    [InlineData("chest", null, "chests/closed/gold")]
+    [InlineData("chest", "chests/special/winter", "chests/special/winter")]
+    [InlineData("emptychest", null, "chests/closed/")]
+    [InlineData("gold", null, "rewards/gold-default")]
+    [InlineData("gold", "gold-pile", "rewards/gold-pile")]
+    [InlineData(null, null, "")]
+    public void A_reward_sprite_goes_by_the_rewards_class_and_content_path(string? kind, string? contentPath, string path)
+    {
+        _loader.LoadRewardSprite(Reward(kind, contentPath));
+
+        Assert.Equal(path, _loader.Requested[0]);
+    }
+
+    [Theory]
+    [InlineData("gold", "rewards/gold-big-default", "rewards/gold-default")]
+    [InlineData("gem", "rewards/gem-big-default", "rewards/gem-default")]
+    [InlineData("xp", "", "rewards/seasonpassxp-default")]
+    [InlineData("chest", "", "rewards/chest-default")]
+    [InlineData(null, "", "")]
+    public void Resource_and_default_reward_sprites_fall_back_on_the_empty_path(string? kind, string resourcePath, string defaultPath)
+    {
+        IZqUserReward? reward = Reward(kind, null);
+
+        Assert.Equal("unknown", _loader.LoadResourceRewardSprite(reward)!.Name);
+        _loader.LoadRewardDefaultSprite(reward);
+
+        Assert.Equal(new[] { resourcePath, defaultPath }, _loader.Requested);
+    }
+
+    [Theory]
+    [InlineData("gold", null, "chests/closed/gold")]
+    [InlineData("wooden", "", "chests/closed/wooden")]
+    [InlineData("unknown-chest", null, "chests/closed/")]
+    [InlineData(null, null, "chests/closed/")]
+    [InlineData("gold", "chests/special/winter", "chests/special/winter")]
+    public void A_chest_reward_uses_its_own_path_or_the_chest_of_its_display_name(string? definitionPath, string? contentPath, string path)
+    {
+        var reward = new ChestUserReward("c", contentPath, new ChestDefinitionClientIntegration(definitionPath, null, null), _ => true);
+
+        _loader.LoadChestRewardSprite(reward);
+
+        Assert.Equal(path, _loader.Requested[0]);
+    }
+
+    [Theory]
+    [InlineData(AuthProviderType.Google, "auth-providers/Google")]
+    [InlineData(AuthProviderType.GooglePlayGamesSilent, "auth-providers/GooglePlayGames")]
+    [InlineData(AuthProviderType.GooglePlayGamesWithUI, "auth-providers/GooglePlayGames")]
+    [InlineData(AuthProviderType.Guest, "auth-providers/Guest")]
+    [InlineData(AuthProviderType.DeviceId, "auth-providers/Guest")]
+    [InlineData(AuthProviderType.None, "auth-providers/Guest")]
+    public void Auth_provider_icons_share_one_for_the_game_services_and_default_to_the_guest(AuthProviderType provider, string path)
+    {
+        _loader.LoadAuthProviderIcon(provider);
+
+        Assert.Equal(path, Assert.Single(_loader.Requested));
+    }
+
+    [Theory]
+    [InlineData(GameplayPlayerState.InGame, "match-finish/player-statuses/InGame")]
+    [InlineData(GameplayPlayerState.IsWinner, "match-finish/player-statuses/IsWinner")]
+    [InlineData(GameplayPlayerState.IsLoser, "match-finish/player-statuses/IsLoser")]
+    public void Player_match_states_have_their_status_sprite(GameplayPlayerState state, string path)
+    {
+        Assert.Equal("unknown", _loader.LoadPlayerMatchStateSpriteOrFallback(state)!.Name);
+
+        Assert.Equal(path, Assert.Single(_loader.Requested));
+    }
+
+    private static IZqUserReward? Reward(string? kind, string? contentPath) => kind switch
+    {
+        "xp" => new SeasonPassXpUserReward("xp", contentPath, 10, _ => true),
+        "entity" => new EntityUserReward("rab", contentPath, new RewardEntity(Rab), _ => true),
+        "chest" => new ChestUserReward("chest", contentPath, new ChestDefinitionClientIntegration("gold", null, null), _ => true),
+        "emptychest" => new ChestUserReward("chest", contentPath, new ChestDefinitionClientIntegration(null, null, null), _ => true),
+        "gold" => new OtherReward(RewardKind.Gold, contentPath),
+        "gem" => new OtherReward(RewardKind.Gem, contentPath),
+        _ => null,
+    };
+
+    private sealed record RewardEntity(int CharacterIndex) : IUserRewardEntity;
+
+    private sealed class OtherReward(RewardKind kind, string? contentPath) : ZqUserReward("other", contentPath, _ => true)
+    {
+        public override RewardKind Kind => kind;
+    }
 
     private sealed class FakeSkins : ISkinContentPathRepository
     {

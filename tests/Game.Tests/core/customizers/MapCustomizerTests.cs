@@ -1,4 +1,9 @@
 using System;
+using System.Collections.Generic;
+using System.Linq;
+using HollowOfThorns.Platform.Animation;
+using HollowOfThorns.Platform.Audio;
+using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
@@ -111,11 +116,119 @@ public sealed class MapCustomizerTests : IDisposable
         Assert.Same(block, area.WaterPropertyBlock);
     }
 
+    [Theory]
+    [InlineData(true, "gate-winter", "side-winter", "top-winter", "bottom-winter")]
+    [InlineData(false, "gate", "side-summer", "top-summer", "bottom-summer")]
+    public void The_textures_customizer_dresses_the_gate_and_bushes_for_the_season(bool winter, string gate, string side, string top, string bottom)
+    {
+        var loader = new MaterialLoader();
+        TexturesMapCustomizer customizer = Runnable(_map.AddComponent<TexturesMapCustomizer>());
+        customizer.IsWinter = winter;
+        customizer.Loader = loader;
+
+        customizer.TryRun();
+
+        Assert.Equal(
+            new[] { gate, side, top, bottom, side },
+            new[] { "gate/gate", "bush/side", "bush/top", "bush/bottom", "bush/fov" }.Select(m => loader.Materials["gameplay/" + m].MainTexture?.Name));
+        Assert.Equal(
+            new[] { "gameplay/gate/" + gate, "gameplay/bush/" + side, "gameplay/bush/" + top, "gameplay/bush/" + bottom, "gameplay/bush/" + side },
+            loader.RequestedTextures);
+    }
+
+    [Fact]
+    public void A_missing_texture_or_material_leaves_the_others_as_they_are()
+    {
+        var loader = new MaterialLoader();
+        loader.Textures.Remove("gameplay/gate/gate");
+        loader.Textures.Remove("gameplay/bush/top-summer");
+        loader.Materials.Remove("gameplay/bush/bottom");
+        TexturesMapCustomizer customizer = Runnable(_map.AddComponent<TexturesMapCustomizer>());
+        customizer.Loader = loader;
+
+        customizer.TryRun();
+
+        Assert.Null(loader.Materials["gameplay/gate/gate"].MainTexture);
+        Assert.Null(loader.Materials["gameplay/bush/top"].MainTexture);
+        Assert.Equal("side-summer", loader.Materials["gameplay/bush/side"].MainTexture?.Name);
+        Assert.Equal("side-summer", loader.Materials["gameplay/bush/fov"].MainTexture?.Name);
+    }
+
     private static T Runnable<T>(T customizer)
         where T : MapCustomizer
     {
         customizer.IsEnabled = true;
         customizer.RunInRuntime = true;
         return customizer;
+    }
+
+    /// <summary>The gate and bush materials and every seasonal texture, by path under their roots.</summary>
+    private sealed class MaterialLoader : IZqResourceLoader
+    {
+        public MaterialLoader()
+        {
+            foreach (string material in new[] { "gate/gate", "bush/side", "bush/top", "bush/bottom", "bush/fov" })
+            {
+                Materials["gameplay/" + material] = new Material();
+            }
+
+            foreach (string texture in new[] { "gate/gate", "gate/gate-winter", "bush/side-summer", "bush/side-winter", "bush/top-summer", "bush/top-winter", "bush/bottom-summer", "bush/bottom-winter" })
+            {
+                Textures.Add("gameplay/" + texture);
+            }
+        }
+
+        public Dictionary<string, Material> Materials { get; } = new(StringComparer.Ordinal);
+
+        public HashSet<string> Textures { get; } = new(StringComparer.Ordinal);
+
+        public List<string> RequestedTextures { get; } = new();
+
+        public Material? LoadMaterialOrNull(params string[] materialPaths) =>
+            Materials.TryGetValue(Join(materialPaths), out Material? material) ? material : null;
+
+        public Texture? LoadTextureOrNull(params string[] paths)
+        {
+            string path = Join(paths);
+            RequestedTextures.Add(path);
+            return Textures.Contains(path) ? Texture.FromSprite(Sprite.CreatePlaceholder(paths[^1])) : null;
+        }
+
+        public Sprite? LoadSpriteOrFallback(params string[] spritePaths) => throw new NotSupportedException();
+
+        public Sprite? LoadSpriteOrNull(params string[] spritePaths) => throw new NotSupportedException();
+
+        public AnimatorController? LoadAnimatorControllerOrNull(params string[] paths) => throw new NotSupportedException();
+
+        public IReadOnlyList<Sprite> LoadSpriteAtlasOrFallback(params string[] paths) => throw new NotSupportedException();
+
+        public T? LoadAsset<T>(string prefix, params string[] assetPaths)
+            where T : class => throw new NotSupportedException();
+
+        public T LoadConfigOrThrow<T>(params string[] paths)
+            where T : class => throw new NotSupportedException();
+
+        public ZqEngineTemplate? LoadTemplate(params string[] templatePaths) => throw new NotSupportedException();
+
+        public ZqEngineTemplate<T>? LoadTemplate<T>(params string[] templatePaths)
+            where T : class => throw new NotSupportedException();
+
+        public IReadOnlyList<ZqEngineTemplate<T>> LoadAllTemplatesInFolder<T>(params string[] templatePaths)
+            where T : class => throw new NotSupportedException();
+
+        public TextAsset? LoadText(params string[] paths) => throw new NotSupportedException();
+
+        public AudioAsset? LoadAudio(params string[] audioPaths) => throw new NotSupportedException();
+
+        public UiFont? LoadFontOrNull(params string[] paths) => throw new NotSupportedException();
+
+        public ZqEngineTemplate? LoadRewardContainerTemplate(params string[] paths) => throw new NotSupportedException();
+
+        public Material? LoadSkin(string characterResourceName, string skinResourceName) => throw new NotSupportedException();
+
+        public RenderTexture? LoadRenderTexture(params string[] paths) => throw new NotSupportedException();
+
+        // Parts join with one separator, as the loader joins them: "gameplay/bush/" and "top" give "gameplay/bush/top".
+        private static string Join(string[] parts) => string.Join("/", parts.Select(p => p.Trim('/')));
     }
 }

@@ -1,0 +1,10 @@
+using System.Collections.Generic;
+
+namespace HollowOfThorns.App.User;
+
+/// <summary>The perk part of a character's upgrades.</summary>
+public interface ICharacterUpgradeInteractionPerkSection
+{
+    /// <summary>The character's perks, in the order the upgrade configuration lists them.</summary>
+    IReadOnlyList<ICharacterPerkIntegration> All { get; }
+}

@@ -1,0 +1,30 @@
+using System;
+using System.Collections.Generic;
+using HollowOfThorns.Services.Matchmaking;
+
+namespace HollowOfThorns.Core.Extensions;
+
+/// <summary>Lobby membership tests over the matchmaking client.</summary>
+public static class MatchmakingExtensions
+{
+    /// <summary>Whether a player of the active connection's lobby has the friend's public id (ordinal).</summary>
+    public static bool IsFriendInLobbyNow(this IZqMatchmakingIntegration matchmaking, string friendId)
+    {
+        ArgumentNullException.ThrowIfNull(matchmaking);
+        IReadOnlyList<IZqLobbyPlayerState>? players = matchmaking.ActiveConnection.Value?.Lobby?.State.Value?.Players.Value;
+        if (NativeIsNullHelper.IsNullOrEmpty(players))
+        {
+            return false;
+        }
+
+        foreach (IZqLobbyPlayerState player in players!)
+        {
+            if (string.Equals(player?.Info?.Identifier?.PublicId, friendId, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,109 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Gateway;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Game.Tests.Gateway;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class ZqMessageDispatcherTests
+{
+    [Fact]
+    public void Every_frame_received_before_an_update_is_routed_in_that_update_in_arrival_order()
+    {
+        using var host = new HeadlessHost();
+        var requests = new RecordingRequestManager();
+        var events = new RecordingEventListener();
+        using var dispatcher = new ZqMessageDispatcher(requests, events, new OneByteIdSerializer());
+
+        for (byte i = 1; i <= 20; i++)
+        {
+            dispatcher.HandleBinaryMessage(ZqArrayItemFactory.CreateReadOnly(new[] { i }));
+        }
+
+        host.StepUntil(() => requests.Routed.Count + events.Routed.Count == 20, "every frame routed");
+
+        // Odd ids answer requests, even ids are pushed events: in arrival order, and all in one update, not one per frame.
+        Assert.Equal(new byte[] { 1, 3, 5, 7, 9, 11, 13, 15, 17, 19 }, requests.Routed);
+        Assert.Equal(new byte[] { 2, 4, 6, 8, 10, 12, 14, 16, 18, 20 }, events.Routed);
+        Assert.Single(requests.Updates.Concat(events.Updates).Distinct());
+    }
+
+    private sealed class Message : IZqWebSocketMessage
+    {
+        public Message(byte id) => Tag = id;
+
+        public byte Tag { get; }
+
+        public Guid Id => Guid.Empty;
+
+        public IZqArrayItem<byte>? Payload => null;
+
+        public void Dispose()
+        {
+        }
+    }
+
+    private sealed class OneByteIdSerializer : IZqWebSocketSerializer
+    {
+        public Task<IZqWebSocketMessage> SerializeAsync(object data, CancellationToken cancellationToken) => throw new NotSupportedException();
+
+        public Task<object> DeserializeAsync(IZqWebSocketMessage message, CancellationToken cancellationToken) => throw new NotSupportedException();
+
+        // The codec's contract: a plain decode hands its result back in the next update of the main loop.
+        public async Task<IZqWebSocketMessage> DeserializeWebSocketMessageAsync(IZqArrayItem<byte> data, CancellationToken cancellationToken)
+        {
+            IZqWebSocketMessage message = await DecodeReceivedFrameAsync(data, cancellationToken);
+            await ZqGatewayMainLoop.NextUpdate();
+            return message;
+        }
+
+        public Task<IZqWebSocketMessage> DecodeReceivedFrameAsync(IZqArrayItem<byte> data, CancellationToken cancellationToken) =>
+            Task.FromResult<IZqWebSocketMessage>(new Message(data.Memory.Span[0]));
+    }
+
+    private sealed class RecordingRequestManager : IZqRequestManager
+    {
+        public List<byte> Routed { get; } = new();
+
+        public List<long> Updates { get; } = new();
+
+        public Task<IZqWebSocketMessage> SendRequestAsync(IZqWebSocketMessage request, ZqRequestPriority priority, CancellationToken cancellationToken) =>
+            throw new NotSupportedException();
+
+        public bool HandleResponse(IZqWebSocketMessage response)
+        {
+            var tag = ((Message)response).Tag;
+            if (tag % 2 == 0)
+            {
+                return false;
+            }
+
+            Routed.Add(tag);
+            Updates.Add(EngineHost.CurrentOrNull!.Clock.FrameCount);
+            return true;
+        }
+    }
+
+    private sealed class RecordingEventListener : IZqAppEventListener
+    {
+        public List<byte> Routed { get; } = new();
+
+        public List<long> Updates { get; } = new();
+
+        public void PublishConnectionRestored()
+        {
+        }
+
+        public bool HandleAppEvent(IZqWebSocketMessage? message)
+        {
+            Routed.Add(((Message)message!).Tag);
+            Updates.Add(EngineHost.CurrentOrNull!.Clock.FrameCount);
+            return true;
+        }
+    }
+}
