@@ -458,18 +458,7 @@ public sealed class KcpTransport : ITransport
         while (read < settings.MaxReceivesPerTick && _serverSocket != null)
         {
             var asked = Math.Min(LinuxDatagramBatch.Capacity, settings.MaxReceivesPerTick - read);
-            int count;
-            SocketError error;
-            try
-            {
-                count = batch.Receive(asked, out error);
-            }
-            catch (ObjectDisposedException)
-            {
-                return;
-            }
-
-            if (error == SocketError.WouldBlock)
+            if (!TryReceive(batch, asked, out var count, out var error))
             {
                 return;
             }
@@ -713,18 +702,7 @@ public sealed class KcpTransport : ITransport
         while (read < peer.Settings.MaxReceivesPerTick && _clientPeer == peer)
         {
             var asked = Math.Min(LinuxDatagramBatch.Capacity, peer.Settings.MaxReceivesPerTick - read);
-            int count;
-            SocketError error;
-            try
-            {
-                count = batch.Receive(asked, out error);
-            }
-            catch (ObjectDisposedException)
-            {
-                return;
-            }
-
-            if (error == SocketError.WouldBlock)
+            if (!TryReceive(batch, asked, out var count, out var error))
             {
                 return;
             }
@@ -755,6 +733,23 @@ public sealed class KcpTransport : ITransport
                 return;
             }
         }
+    }
+
+    /// <summary>One batched read; false when the socket is empty or was closed under the read (stop reading this tick).</summary>
+    private static bool TryReceive(LinuxDatagramBatch batch, int asked, out int count, out SocketError error)
+    {
+        try
+        {
+            count = batch.Receive(asked, out error);
+        }
+        catch (ObjectDisposedException)
+        {
+            count = 0;
+            error = SocketError.OperationAborted;
+            return false;
+        }
+
+        return error != SocketError.WouldBlock;
     }
 
     private void ClientReceiveManaged(Socket socket, KcpPeer peer, long now)
