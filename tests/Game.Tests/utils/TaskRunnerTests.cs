@@ -145,6 +145,8 @@ public sealed class TaskRunnerTests
         for (int i = 0; i < counts.Length; i++)
         {
             int index = i;
+            // The 10 ms delay is the cycle's own pause between steps, not a wait of the test: every check below waits
+            // on its condition.
             TaskRunner.RunBackgroundCycle(UniqueName(), _ => { Interlocked.Increment(ref counts[index]); return Task.CompletedTask; }, t => Task.Delay(10, t), cancel.Token, _long);
         }
 
