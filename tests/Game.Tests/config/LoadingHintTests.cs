@@ -5,13 +5,10 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Di;
-using HollowOfThorns.Platform.Animation;
-using HollowOfThorns.Platform.Audio;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
-using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Config;
 
@@ -198,51 +195,16 @@ public sealed class LoadingHintTests
         }
     }
 
-    private sealed class FakeSpriteLoader : IZqResourceLoader
+    private sealed class FakeSpriteLoader : UnsupportedResourceLoader
     {
         public List<string> Requested { get; } = new();
 
-        public Sprite? LoadSpriteOrFallback(params string[] spritePaths)
+        public override Sprite? LoadSpriteOrFallback(params string[] spritePaths)
         {
             string path = string.Join("/", spritePaths);
             Requested.Add(path);
             return Sprite.CreatePlaceholder(path);
         }
 
-        public IReadOnlyList<Sprite> LoadSpriteAtlasOrFallback(params string[] paths) => throw new NotSupportedException();
-
-        public T? LoadAsset<T>(string prefix, params string[] assetPaths)
-            where T : class => throw new NotSupportedException();
-
-        public T LoadConfigOrThrow<T>(params string[] paths)
-            where T : class => throw new NotSupportedException();
-
-        public Sprite? LoadSpriteOrNull(params string[] spritePaths) => throw new NotSupportedException();
-
-        public ZqEngineTemplate? LoadTemplate(params string[] templatePaths) => throw new NotSupportedException();
-
-        public ZqEngineTemplate<T>? LoadTemplate<T>(params string[] templatePaths)
-            where T : class => throw new NotSupportedException();
-
-        public IReadOnlyList<ZqEngineTemplate<T>> LoadAllTemplatesInFolder<T>(params string[] templatePaths)
-            where T : class => throw new NotSupportedException();
-
-        public TextAsset? LoadText(params string[] paths) => throw new NotSupportedException();
-
-        public AudioAsset? LoadAudio(params string[] audioPaths) => throw new NotSupportedException();
-
-        public UiFont? LoadFontOrNull(params string[] paths) => throw new NotSupportedException();
-
-        public ZqEngineTemplate? LoadRewardContainerTemplate(params string[] paths) => throw new NotSupportedException();
-
-        public Material? LoadMaterialOrNull(params string[] materialPaths) => throw new NotSupportedException();
-
-        public Material? LoadSkin(string characterResourceName, string skinResourceName) => throw new NotSupportedException();
-
-        public Texture? LoadTextureOrNull(params string[] paths) => throw new NotSupportedException();
-
-        public RenderTexture? LoadRenderTexture(params string[] paths) => throw new NotSupportedException();
-
-        public AnimatorController? LoadAnimatorControllerOrNull(params string[] paths) => throw new NotSupportedException();
     }
 }

@@ -7,12 +7,10 @@ using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Animation;
-using HollowOfThorns.Platform.Audio;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
-using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Core.AssetLoader;
 
@@ -248,7 +246,7 @@ public sealed class ResourceLoaderExtensionsTests
     }
 
     /// <summary>Sprites and animators by their joined path; every sprite asked for is recorded.</summary>
-    private sealed class FakeLoader : IZqResourceLoader
+    private sealed class FakeLoader : UnsupportedResourceLoader
     {
         public HashSet<string> Sprites { get; } = new(StringComparer.Ordinal) { "unknown" };
 
@@ -258,56 +256,24 @@ public sealed class ResourceLoaderExtensionsTests
 
         public List<string> RequestedAnimators { get; } = new();
 
-        public Sprite? LoadSpriteOrFallback(params string[] spritePaths)
+        public override Sprite? LoadSpriteOrFallback(params string[] spritePaths)
         {
             Requested.Add(string.Join("/", spritePaths));
             return Find(spritePaths) ?? Find("unknown");
         }
 
-        public Sprite? LoadSpriteOrNull(params string[] spritePaths)
+        public override Sprite? LoadSpriteOrNull(params string[] spritePaths)
         {
             Requested.Add(string.Join("/", spritePaths));
             return Find(spritePaths);
         }
 
-        public AnimatorController? LoadAnimatorControllerOrNull(params string[] paths)
+        public override AnimatorController? LoadAnimatorControllerOrNull(params string[] paths)
         {
             string path = string.Join("/", paths);
             RequestedAnimators.Add(path);
             return Animators.Contains(path) ? new AnimatorController { Name = path } : null;
         }
-
-        public IReadOnlyList<Sprite> LoadSpriteAtlasOrFallback(params string[] paths) => throw new NotSupportedException();
-
-        public T? LoadAsset<T>(string prefix, params string[] assetPaths)
-            where T : class => throw new NotSupportedException();
-
-        public T LoadConfigOrThrow<T>(params string[] paths)
-            where T : class => throw new NotSupportedException();
-
-        public ZqEngineTemplate? LoadTemplate(params string[] templatePaths) => throw new NotSupportedException();
-
-        public ZqEngineTemplate<T>? LoadTemplate<T>(params string[] templatePaths)
-            where T : class => throw new NotSupportedException();
-
-        public IReadOnlyList<ZqEngineTemplate<T>> LoadAllTemplatesInFolder<T>(params string[] templatePaths)
-            where T : class => throw new NotSupportedException();
-
-        public TextAsset? LoadText(params string[] paths) => throw new NotSupportedException();
-
-        public AudioAsset? LoadAudio(params string[] audioPaths) => throw new NotSupportedException();
-
-        public UiFont? LoadFontOrNull(params string[] paths) => throw new NotSupportedException();
-
-        public ZqEngineTemplate? LoadRewardContainerTemplate(params string[] paths) => throw new NotSupportedException();
-
-        public Material? LoadMaterialOrNull(params string[] materialPaths) => throw new NotSupportedException();
-
-        public Material? LoadSkin(string characterResourceName, string skinResourceName) => throw new NotSupportedException();
-
-        public Texture? LoadTextureOrNull(params string[] paths) => throw new NotSupportedException();
-
-        public RenderTexture? LoadRenderTexture(params string[] paths) => throw new NotSupportedException();
 
         private Sprite? Find(params string[] parts)
         {

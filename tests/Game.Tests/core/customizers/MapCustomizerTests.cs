@@ -1,12 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using HollowOfThorns.Platform.Animation;
-using HollowOfThorns.Platform.Audio;
-using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Core.Customizers;
 
@@ -163,7 +161,7 @@ public sealed class MapCustomizerTests : IDisposable
     }
 
     /// <summary>The gate and bush materials and every seasonal texture, by path under their roots.</summary>
-    private sealed class MaterialLoader : IZqResourceLoader
+    private sealed class MaterialLoader : UnsupportedResourceLoader
     {
         public MaterialLoader()
         {
@@ -184,49 +182,15 @@ public sealed class MapCustomizerTests : IDisposable
 
         public List<string> RequestedTextures { get; } = new();
 
-        public Material? LoadMaterialOrNull(params string[] materialPaths) =>
+        public override Material? LoadMaterialOrNull(params string[] materialPaths) =>
             Materials.TryGetValue(Join(materialPaths), out Material? material) ? material : null;
 
-        public Texture? LoadTextureOrNull(params string[] paths)
+        public override Texture? LoadTextureOrNull(params string[] paths)
         {
             string path = Join(paths);
             RequestedTextures.Add(path);
             return Textures.Contains(path) ? Texture.FromSprite(Sprite.CreatePlaceholder(paths[^1])) : null;
         }
-
-        public Sprite? LoadSpriteOrFallback(params string[] spritePaths) => throw new NotSupportedException();
-
-        public Sprite? LoadSpriteOrNull(params string[] spritePaths) => throw new NotSupportedException();
-
-        public AnimatorController? LoadAnimatorControllerOrNull(params string[] paths) => throw new NotSupportedException();
-
-        public IReadOnlyList<Sprite> LoadSpriteAtlasOrFallback(params string[] paths) => throw new NotSupportedException();
-
-        public T? LoadAsset<T>(string prefix, params string[] assetPaths)
-            where T : class => throw new NotSupportedException();
-
-        public T LoadConfigOrThrow<T>(params string[] paths)
-            where T : class => throw new NotSupportedException();
-
-        public ZqEngineTemplate? LoadTemplate(params string[] templatePaths) => throw new NotSupportedException();
-
-        public ZqEngineTemplate<T>? LoadTemplate<T>(params string[] templatePaths)
-            where T : class => throw new NotSupportedException();
-
-        public IReadOnlyList<ZqEngineTemplate<T>> LoadAllTemplatesInFolder<T>(params string[] templatePaths)
-            where T : class => throw new NotSupportedException();
-
-        public TextAsset? LoadText(params string[] paths) => throw new NotSupportedException();
-
-        public AudioAsset? LoadAudio(params string[] audioPaths) => throw new NotSupportedException();
-
-        public UiFont? LoadFontOrNull(params string[] paths) => throw new NotSupportedException();
-
-        public ZqEngineTemplate? LoadRewardContainerTemplate(params string[] paths) => throw new NotSupportedException();
-
-        public Material? LoadSkin(string characterResourceName, string skinResourceName) => throw new NotSupportedException();
-
-        public RenderTexture? LoadRenderTexture(params string[] paths) => throw new NotSupportedException();
 
         // Parts join with one separator, as the loader joins them: "gameplay/bush/" and "top" give "gameplay/bush/top".
         private static string Join(string[] parts) => string.Join("/", parts.Select(p => p.Trim('/')));
