@@ -28,8 +28,7 @@ internal sealed class CornerSearch
     private float[] _cost = Array.Empty<float>();
     private int[] _parent = Array.Empty<int>();
     private int _generation;
-    private Entry[] _heap = new Entry[1024];
-    private int _heapCount;
+    private readonly MinHeap<Entry> _heap = new();
     private int[] _trace = new int[64];
     private readonly List<int> _scratch = new();
 
@@ -52,7 +51,7 @@ internal sealed class CornerSearch
         var goal = count;
         NextGeneration();
         var gen = _generation;
-        _heapCount = 0;
+        _heap.Clear();
         for (var i = 0; i < count; i++)
         {
             var dx = _x[i] - sx;
@@ -64,22 +63,13 @@ internal sealed class CornerSearch
 
             // Every corner at most once: straight into the heap, ordered in one pass below.
             var g = MathF.Sqrt((dx * dx) + (dz * dz));
-            if (_heapCount == _heap.Length)
-            {
-                Array.Resize(ref _heap, _heap.Length * 2);
-            }
-
-            _heap[_heapCount++] = new Entry(g + Distance(_x[i], _z[i], gx, gz), g, i, -1, lazy: true);
+            _heap.AddUnordered(new Entry(g + Distance(_x[i], _z[i], gx, gz), g, i, -1, lazy: true));
         }
 
-        for (var i = (_heapCount >> 1) - 1; i >= 0; i--)
+        _heap.Heapify();
+        while (_heap.Count > 0)
         {
-            SiftDown(i, _heap[i]);
-        }
-
-        while (_heapCount > 0)
-        {
-            var entry = Pop();
+            var entry = _heap.Pop();
             var node = entry.Node;
             if (_closed[node] == gen || (_reached[node] == gen && entry.Cost > _cost[node]))
             {
@@ -180,7 +170,7 @@ internal sealed class CornerSearch
             _cost[node] = cost;
         }
 
-        Push(new Entry(key, cost, node, parent, lazy));
+        _heap.Push(new Entry(key, cost, node, parent, lazy));
     }
 
     private int Trace(int last)
@@ -307,79 +297,14 @@ internal sealed class CornerSearch
         _generation++;
     }
 
-    private void Push(Entry entry)
+    private readonly struct Entry : IHeapEntry
     {
-        if (_heapCount == _heap.Length)
-        {
-            Array.Resize(ref _heap, _heap.Length * 2);
-        }
-
-        var heap = _heap;
-        var i = _heapCount++;
-        while (i > 0)
-        {
-            var parent = (i - 1) >> 1;
-            if (heap[parent].Key <= entry.Key)
-            {
-                break;
-            }
-
-            heap[i] = heap[parent];
-            i = parent;
-        }
-
-        heap[i] = entry;
-    }
-
-    private Entry Pop()
-    {
-        var top = _heap[0];
-        var last = _heap[--_heapCount];
-        if (_heapCount > 0)
-        {
-            SiftDown(0, last);
-        }
-
-        return top;
-    }
-
-    // Places the entry at slot i or below it, moving smaller children up.
-    private void SiftDown(int i, Entry entry)
-    {
-        var heap = _heap;
-        var count = _heapCount;
-        while (true)
-        {
-            var child = (2 * i) + 1;
-            if (child >= count)
-            {
-                break;
-            }
-
-            if (child + 1 < count && heap[child + 1].Key < heap[child].Key)
-            {
-                child++;
-            }
-
-            if (heap[child].Key >= entry.Key)
-            {
-                break;
-            }
-
-            heap[i] = heap[child];
-            i = child;
-        }
-
-        heap[i] = entry;
-    }
-
-    private readonly struct Entry
-    {
-        public readonly float Key;
         public readonly float Cost;
         public readonly int Node;
         public readonly int Parent;
         public readonly bool Lazy;
+
+        public float Key { get; }
 
         public Entry(float key, float cost, int node, int parent, bool lazy)
         {

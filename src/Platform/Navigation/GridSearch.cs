@@ -21,8 +21,7 @@ internal sealed class GridSearch
     private int _movesMask;
     private bool _movesReady;
     private int _generation;
-    private HeapEntry[] _heap = new HeapEntry[1024];
-    private int _heapCount;
+    private readonly MinHeap<HeapEntry> _heap = new();
     private int[] _trace = new int[256];
 
     public GridSearch(int cells)
@@ -47,18 +46,18 @@ internal sealed class GridSearch
         var offsets = _offsets;
         var dxs = _dx;
         var dzs = _dz;
-        _heapCount = 0;
+        _heap.Clear();
         ref var first = ref nodes[start];
         first.Cost = 0f;
         first.Parent = -1;
         first.Seen = gen;
-        Push(start, Heuristic(start % width, start / width, targetX, targetZ));
+        _heap.Push(new HeapEntry(Heuristic(start % width, start / width, targetX, targetZ), start));
         var best = start;
         var bestDistance = DistanceSq(start % width, start / width, targetX, targetZ);
         var expanded = 0;
-        while (_heapCount > 0)
+        while (_heap.Count > 0)
         {
-            var cell = Pop();
+            var cell = _heap.Pop().Cell;
             ref var node = ref nodes[cell];
             if (node.Closed == gen)
             {
@@ -108,7 +107,7 @@ internal sealed class GridSearch
                     neighbour.Seen = gen;
                     neighbour.Cost = cost;
                     neighbour.Parent = cell;
-                    Push(next, cost + Heuristic(x + dxs[dir], z + dzs[dir], targetX, targetZ));
+                    _heap.Push(new HeapEntry(cost + Heuristic(x + dxs[dir], z + dzs[dir], targetX, targetZ), next));
                 }
             }
         }
@@ -213,67 +212,6 @@ internal sealed class GridSearch
         _movesReady = true;
     }
 
-    private void Push(int cell, float key)
-    {
-        if (_heapCount == _heap.Length)
-        {
-            Array.Resize(ref _heap, _heap.Length * 2);
-        }
-
-        var heap = _heap;
-        var i = _heapCount++;
-        while (i > 0)
-        {
-            var parent = (i - 1) >> 1;
-            if (heap[parent].Key <= key)
-            {
-                break;
-            }
-
-            heap[i] = heap[parent];
-            i = parent;
-        }
-
-        heap[i] = new HeapEntry(key, cell);
-    }
-
-    private int Pop()
-    {
-        var heap = _heap;
-        var top = heap[0].Cell;
-        var last = heap[--_heapCount];
-        var count = _heapCount;
-        var i = 0;
-        while (true)
-        {
-            var child = (2 * i) + 1;
-            if (child >= count)
-            {
-                break;
-            }
-
-            if (child + 1 < count && heap[child + 1].Key < heap[child].Key)
-            {
-                child++;
-            }
-
-            if (heap[child].Key >= last.Key)
-            {
-                break;
-            }
-
-            heap[i] = heap[child];
-            i = child;
-        }
-
-        if (count > 0)
-        {
-            heap[i] = last;
-        }
-
-        return top;
-    }
-
     private struct Node
     {
         public float Cost;
@@ -282,9 +220,8 @@ internal sealed class GridSearch
         public int Closed;
     }
 
-    private readonly struct HeapEntry
+    private readonly struct HeapEntry : IHeapEntry
     {
-        public readonly float Key;
         public readonly int Cell;
 
         public HeapEntry(float key, int cell)
@@ -292,5 +229,7 @@ internal sealed class GridSearch
             Key = key;
             Cell = cell;
         }
+
+        public float Key { get; }
     }
 }
