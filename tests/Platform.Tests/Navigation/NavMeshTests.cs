@@ -225,12 +225,9 @@ public sealed class NavMeshTests
         Assert.Equal(NavMeshPathStatus.Invalid, there.Status);
     }
 
-    [Theory]
-    [InlineData(11)]
-    [InlineData(12)]
-    public void On_a_cluttered_map_every_path_stays_on_walkable_ground_and_reaches_walkable_targets(int seed)
+    // A 40 m square with sixty random circles and turned boxes, the same for one seed.
+    private static NavMesh ClutteredMesh(Random random, Vector3 offset)
     {
-        var random = new Random(seed);
         var data = new NavMeshBuildData();
         data.WalkableAreas.Add(NavMeshWalkableArea.Rectangle(Vector2.Zero, new Vector2(40, 40)));
         for (var i = 0; i < 60; i++)
@@ -241,7 +238,18 @@ public sealed class NavMeshTests
                 : NavMeshStaticObstacle.Box(center, new Vector2(Next(0.1f, 5f), Next(0.1f, 1.5f)), Next(0, 360)));
         }
 
-        var mesh = NavMesh.Build(data, new Vector3(150, 0, -150));
+        return NavMesh.Build(data, offset);
+
+        float Next(float min, float max) => min + ((float)random.NextDouble() * (max - min));
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    public void On_a_cluttered_map_every_path_stays_on_walkable_ground_and_reaches_walkable_targets(int seed)
+    {
+        var random = new Random(seed);
+        var mesh = ClutteredMesh(random, new Vector3(150, 0, -150));
         var path = new NavMeshPath();
         var checkedPaths = 0;
         for (var i = 0; i < 150; i++)
@@ -279,17 +287,7 @@ public sealed class NavMeshTests
         // The map has area 0 only, so the single-area mask allows the same ground while taking the cell-by-cell
         // search: the two paths must agree on reachability and the all-areas one must not be longer.
         var random = new Random(seed);
-        var data = new NavMeshBuildData();
-        data.WalkableAreas.Add(NavMeshWalkableArea.Rectangle(Vector2.Zero, new Vector2(40, 40)));
-        for (var i = 0; i < 60; i++)
-        {
-            var center = new Vector2(Next(-18, 18), Next(-18, 18));
-            data.Obstacles.Add(i % 3 == 0
-                ? NavMeshStaticObstacle.Circle(center, Next(0.2f, 1.2f))
-                : NavMeshStaticObstacle.Box(center, new Vector2(Next(0.1f, 5f), Next(0.1f, 1.5f)), Next(0, 360)));
-        }
-
-        var mesh = NavMesh.Build(data, Vector3.Zero);
+        var mesh = ClutteredMesh(random, Vector3.Zero);
         var all = new NavMeshPath();
         var cells = new NavMeshPath();
         var compared = 0;
