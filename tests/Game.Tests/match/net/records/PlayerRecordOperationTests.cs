@@ -208,5 +208,4 @@ public sealed class PlayerRecordOperationTests
         Assert.Equal(zero, zero.CreateStackCountDecrement());
         Assert.Equal(new NetEmojiDto(EmojiType.Applause, float.NaN), new NetEmojiDto(EmojiType.Applause, float.NaN));
     }
-
 }
