@@ -16,7 +16,7 @@ public sealed partial class FolderDependencyTests
     private static readonly string[] _subsystems =
     [
         "utils", "observable", "engine", "core", "navigation", "gateway",
-        "services/meta-model", "services/meta", "services/social", "services/matchmaking", "services/telemetry",
+        "services/meta-model", "services/meta", "services/social", "services/leaderboard", "services/matchmaking", "services/telemetry",
         "config",
         "match/net", "match/server", "match/world", "match/abilities", "match/bots", "match/generated", "match/client",
         "app/user", "app/services", "app/localization", "app/startup",
