@@ -1,3 +1,4 @@
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Utils;
 
@@ -7,6 +8,8 @@ namespace HollowOfThorns.Match.Net;
 public static class NetworkBehaviourExtensions
 {
     private const string IsBotSignature = "System.Boolean HollowOfThorns.Match.Net.NetworkBehaviourExtensions::IsBot(HollowOfThorns.Networking.NetworkedBehaviour)";
+
+    private const string FindAuthSignature = "HollowOfThorns.Match.Server.PlayerServerAuthInfo HollowOfThorns.Match.Net.NetworkBehaviourExtensions::FindAuth(HollowOfThorns.Networking.NetworkConnection)";
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(NetworkBehaviourExtensions));
 
@@ -38,6 +41,21 @@ public static class NetworkBehaviourExtensions
         }
 
         return behaviour.Owner == null;
+    }
+
+    /// <summary>
+    /// Server only: the connection's authentication data when it is a <see cref="PlayerServerAuthInfo"/>, else none.
+    /// Where no server runs: the server-side warning, and none.
+    /// </summary>
+    public static PlayerServerAuthInfo? FindAuth(this NetworkConnection connection)
+    {
+        if (!NetworkServer.AnyActive)
+        {
+            WarnServerInactive(FindAuthSignature);
+            return null;
+        }
+
+        return connection.AuthenticationData as PlayerServerAuthInfo;
     }
 
     /// <summary>Logs the standard warning of a server-only member called where no server runs.</summary>
