@@ -162,6 +162,12 @@ public sealed class NetworkCodeGenerator : IIncrementalGenerator
             return null;
         }
 
+        // Collections held by a class that is no networked component (a test, a helper) are not its to register.
+        if (fields.Count == 0 && calls.Count == 0 && !TypeCodec.DerivesFrom(type.BaseType, TypeCodec.NetworkedBehaviourName))
+        {
+            return null;
+        }
+
         var hintName = type.ToDisplayString(SymbolDisplayFormat.CSharpErrorMessageFormat).Replace('<', '_').Replace('>', '_') + ".Network.g.cs";
         var diagnostics = ImmutableArray.CreateBuilder<Diagnostic>();
         var location = type.Locations.FirstOrDefault();

@@ -1,9 +1,13 @@
+using System;
+using System.Collections.Generic;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
+using HollowOfThorns.Networking.Sync;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Net;
 
@@ -24,6 +28,11 @@ public partial class NetGameplayPlayerSyncData : NetGameplayObjectSyncData
     private readonly ZqObservable<NetMiniGameStopEvent> _miniGameStopped = new();
     private readonly ZqObservable<InventoryItemSlot> _onInventoryItemUsed = new();
     private MiniGameType? _currentMiniGame;
+
+    // Registered in this order: perks, applied buffs, emoji slots.
+    private readonly SyncDictionary<PerkType, PerkDto> _perks = new();
+    private readonly SyncList<NetAppliedBuffDto> _appliedBuffs = new();
+    private readonly SyncList<EmojiType> _emojiSlots = new();
 
     [ZqSyncField]
     private NetMimicryStateDto _mimicry;
@@ -97,10 +106,21 @@ public partial class NetGameplayPlayerSyncData : NetGameplayObjectSyncData
 
     public NetGameplayPlayerSyncData()
     {
+        Lists = new NetGameplayPlayerLists(
+            _perks,
+            _appliedBuffs,
+            _emojiSlots,
+            () => IsMatchServerActive,
+            () => IsClient,
+            () => NetworkTime,
+            ZqLoggerFactory.CreateLogger(nameof(NetGameplayPlayerSyncData)));
         On_ClientRpc_NotifyMiniGameStarted(OnClientMiniGameStarted);
         On_ClientRpc_NotifyMiniGameStopped(OnClientMiniGameStopped);
         On_ClientRpc_NotifyInventoryItemConsumed(OnClientInventoryItemConsumed);
     }
+
+    /// <summary>The perks, applied buffs and emoji slots with their client copies.</summary>
+    public NetGameplayPlayerLists Lists { get; }
 
     /// <summary>The player's immediate synchronised data (movement authority), found on the same object at wake-up.</summary>
     public NetGameplayPlayerImmediateSyncData Immediate { get; private set; } = null!;
@@ -166,6 +186,39 @@ public partial class NetGameplayPlayerSyncData : NetGameplayObjectSyncData
         {
             ClientRpc_NotifyInventoryItemConsumed(slot);
         }
+    }
+
+    /// <summary>Applies a buff (server only); see <see cref="NetGameplayPlayerLists.AddNewBuff"/>.</summary>
+    public IDisposable? AddNewBuff(BuffType type, TimeSpan? duration, Action? onComplete) => Lists.AddNewBuff(type, duration, onComplete);
+
+    /// <summary>Replaces the emoji slots by <paramref name="emojis"/>, in order (server only).</summary>
+    public void SetEmojiSlots(IEnumerable<EmojiType> emojis) => Lists.SetEmojiSlots(emojis);
+
+    /// <summary>Adds a perk with its state (server only); a kind already there is an error.</summary>
+    public void AddPerk(PerkType type, PerkDto perk) => Lists.AddPerk(type, perk);
+
+    public override void OnStartServer()
+    {
+        base.OnStartServer();
+        Lists.OnServerStart();
+    }
+
+    public override void OnStopServer()
+    {
+        base.OnStopServer();
+        Lists.OnServerStop();
+    }
+
+    public override void OnStartClient()
+    {
+        base.OnStartClient();
+        Lists.OnClientStart();
+    }
+
+    public override void OnStopClient()
+    {
+        base.OnStopClient();
+        Lists.OnClientStop();
     }
 
     /// <summary>The wake-up step: the fields first, then the immediate data of the same object.</summary>

@@ -5,6 +5,7 @@ using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking;
+using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Sync;
 
@@ -58,6 +59,24 @@ public sealed class PlayerNotificationNetworkTests : IDisposable
         Assert.Equal(expected, serverHeard);
         Assert.Equal(expected, ownerHeard);
         Assert.False(onOwner.IsPlayingMiniGameNow(MiniGameType.Cage));
+    }
+
+    [Fact]
+    public void The_players_lists_follow_the_fields_to_the_client()
+    {
+        var server = _net.StartServer(_ => Guid.Empty);
+        var owner = _net.StartClient(server, "owner");
+        var netId = owner.Client.LocalPlayer!.NetId;
+        var onServer = Data(server.Server.Spawned[netId]);
+        var onOwner = Data(owner.Client.Spawned[netId]);
+
+        onServer.SetEmojiSlots(new[] { EmojiType.AngryWithHorns, EmojiType.Applause });
+        using var buff = onServer.AddNewBuff(BuffType.CatcherRage, null, null);
+        onServer.Health.SetFromServer(new NetEscapeeHealthDto(1, 3, 2));
+        _net.StepUntil(() => onOwner.Health.Value.Current == 1 && onOwner.Lists.EmojiSlotsReadOnly.Count == 2, "the fields and lists reach the owner");
+
+        Assert.Equal(new[] { EmojiType.AngryWithHorns, EmojiType.Applause }, onOwner.Lists.EmojiSlotsReadOnly);
+        Assert.Equal(BuffType.CatcherRage, Assert.Single(onOwner.Lists.AppliedBuffList_ClientOnly!.Value).Type);
     }
 
     [Fact]
