@@ -30,6 +30,7 @@ public static class MatchWireRegistration
 
         // The player's records and enumerations, then the match's records and authentication messages.
         PlayerRecordWire.Register();
+        SyncDataWire.Register();
         MatchRecordWire.Register();
 
         // The networked-transform state, the match records, enums and messages and the player classes (as component
