@@ -220,7 +220,7 @@ public class NetGameplayPlayerSyncData : NetworkedBehaviour
     {
         base.Awake();
         Immediate = SceneObject.GetComponent<NetGameplayPlayerImmediateSyncData>()!;
-        Func<bool> server = () => IsServer;
+        Func<bool> server = () => IsServer || !IsClient;
         Mimicry = new NetGameplaySyncField<NetMimicryStateDto>(default, server);
         State = new NetGameplaySyncField<GameplayPlayerState>(default, server);
         MovementModification = new NetGameplaySyncField<GenericMovementModification>(default, server);
@@ -252,7 +252,7 @@ public sealed class NetGameplayPlayerImmediateSyncData : NetworkedBehaviour
     protected override void Awake()
     {
         base.Awake();
-        MovementAuthority = new NetGameplaySyncField<NetMovementAuthorityDto>(default, () => IsServer);
+        MovementAuthority = new NetGameplaySyncField<NetMovementAuthorityDto>(default, () => IsServer || !IsClient);
     }
 }
 
@@ -273,7 +273,7 @@ public sealed class NetEscapeePlayerSyncData : NetGameplayPlayerSyncData
     protected override void Awake()
     {
         base.Awake();
-        Health = new NetGameplaySyncField<NetEscapeeHealthDto>(default, () => IsServer);
+        Health = new NetGameplaySyncField<NetEscapeeHealthDto>(default, () => IsServer || !IsClient);
     }
 }
 

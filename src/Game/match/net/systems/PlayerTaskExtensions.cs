@@ -22,7 +22,7 @@ internal static class PlayerTaskExtensions
     {
         try
         {
-            await task.ConfigureAwait(true);
+            await task.ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {
