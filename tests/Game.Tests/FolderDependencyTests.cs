@@ -36,6 +36,8 @@ public sealed partial class FolderDependencyTests
         ("config", "match/world", "the gameplay record holds the synchronised camera (NetCameraConfigurationDto), whose position mask is the record's MaskVector3"),
         ("config", "match/server", "the gameplay record keys characters by CharacterType, and the bots section holds the record's DifficultyGameplayOverrideParametersDto"),
         ("services/matchmaking", "services/meta-model", "the meta records carry the matchmaking game-mode, map and team enums, and a lobby player carries the meta model's public card (ZqUserPublicInfoDto)"),
+        ("match/net", "match/world", "the player's records carry the world's camera, bush-view, character-view and interaction records, and the world's camera and bush records are packed with match/net's compact numbers"),
+        ("match/client", "match/net", "the indication request (GameplayIndicationRequest) carries the client's IndicationType, and the client's gameplay context holds the networked player"),
         ("core", "navigation", "the core extension library's ButtonExtensions (namespace Core.Extensions.Buttons) has one member, NavigateOnClick, which takes the navigation service and a navigation screen type"),
     ];
 
