@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.Matchmaking;

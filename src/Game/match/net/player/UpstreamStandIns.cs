@@ -9,45 +9,6 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Match.Net;
 
 // Temporary shapes of the synchronised-data and record types that the player builds on; they go when those land.
-public enum ActionType : byte
-{
-    None = 0,
-    Idle = 1,
-    Attack = 2,
-    Interaction = 3,
-    DamageReceiving = 4,
-    StunnedBeZeroHealth = 5,
-    Stunned = 6,
-    AbilityDisabled = 8,
-    InCage = 9,
-    Lose = 10,
-    Win = 11,
-    AbilityPreparation = 13,
-    AbilityInProgress = 14,
-    InteractionDisabled = 15,
-    ItemConsumption = 16,
-    Unharmed = 17,
-    StunnedByTrap = 18,
-    MicroStunned = 19,
-    InterationAndAbilityDisabled = 20,
-}
-
-public enum InputModificatorType : byte
-{
-    Default = 0,
-    Roll = 1,
-    MaxMovement = 2,
-    InverseControl = 3,
-    Stopped = 4,
-    MaxMovementInverseControl = 5,
-}
-
-public enum MovementModificationType : byte
-{
-    None = 0,
-    ForceField = 1,
-    Repulsion = 2,
-}
 
 public enum MatchResultType : byte
 {
@@ -56,34 +17,6 @@ public enum MatchResultType : byte
     Victory = 2,
     Defeat = 3,
 }
-
-public readonly record struct GenericMovementModification(
-    MovementModificationType Type,
-    NetworkedObject? Target,
-    float Strength,
-    float SqrRadius,
-    bool ListenTargetTransformChange)
-{
-    public static GenericMovementModification Empty => default;
-
-    public bool IsEmpty => Type == MovementModificationType.None;
-}
-
-public readonly record struct ShieldDto(ushort Health, bool IsUnharmed)
-{
-    public const ushort Max = 1;
-
-    public ShieldDto SetHealth(ushort health) => this with { Health = health };
-
-    public ShieldDto SetIsUnharmed(bool isUnharmed) => this with { IsUnharmed = isUnharmed };
-}
-
-public readonly record struct BotInfoDto(byte Mood)
-{
-    public static BotInfoDto Default => default;
-}
-
-public readonly record struct PublicClientInfo(string Nickname, CharacterViewIdentifier CharacterIdentifier, ushort Mmr);
 
 public interface INetGameplaySyncField<T> : Observable.IZqChangeableObject<T>
 {
@@ -254,16 +187,6 @@ public sealed class NetGameplayPlayerImmediateSyncData : NetworkedBehaviour
         base.Awake();
         MovementAuthority = new NetGameplaySyncField<NetMovementAuthorityDto>(default, () => IsServer || !IsClient);
     }
-}
-
-public readonly record struct NetEscapeeHealthDto(byte Current, byte Max)
-{
-    public bool Has => Current > 0;
-}
-
-public readonly record struct NetSharedConfigDto(string? BotDifficultyName)
-{
-    public NetSharedConfigDto SetBotDifficulty(string? name) => this with { BotDifficultyName = name };
 }
 
 public sealed class NetEscapeePlayerSyncData : NetGameplayPlayerSyncData

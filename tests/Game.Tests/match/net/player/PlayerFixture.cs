@@ -6,11 +6,13 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Player;
@@ -82,8 +84,10 @@ internal sealed class PlayerFixture : IDisposable
     public NetEscapeePlayer SpawnEscapeeBot(string name = "escapee", Action<SceneObject>? addComponents = null)
     {
         NetEscapeePlayer player = CreateEscapee(name, addComponents);
-        player.SyncData.PublicInfo.SetFromServer(new PublicClientInfo("bot", new CharacterViewIdentifier(RabIndex, "rab"), 1200));
-        player.Setup(new MatchClientInfo(null), Reconnect, Disconnect);
+        player.SyncData.PublicInfo.SetFromServer(new PublicClientInfo("bot-id", "bot", new CharacterViewIdentifier(RabIndex, "rab"), 1, 0, false, false, 1200, 1));
+        var character = new CharacterViewIdentifier(RabIndex, "rab");
+        var request = new ThornhollowAuthRequestDto(null, ZqMatchmakingTeamKind.Escapee, character, 1, 0, 1, Guid.NewGuid(), null, null);
+        player.Setup(new MatchClientInfo(new PlayerServerAuthInfo(request, new UserDataClientIntegration(), character)), Reconnect, Disconnect);
         return player;
     }
 
