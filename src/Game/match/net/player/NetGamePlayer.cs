@@ -286,7 +286,7 @@ public abstract class NetGamePlayer : NetworkGameplayMatchObject, ILocalGameplay
     public override void OnStartLocalPlayer()
     {
         base.OnStartLocalPlayer();
-        if (IsServer && IsBot)
+        if (IsServer && this.IsBot())
         {
             return;
         }

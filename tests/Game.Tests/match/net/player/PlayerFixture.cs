@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Config;
@@ -9,6 +8,7 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
+using HollowOfThorns.Networking.Transforms;
 using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
@@ -72,7 +72,7 @@ internal sealed class PlayerFixture : IDisposable
         obj.AddComponent<SynchronizationNetPlayerComponent>();
         obj.AddComponent<BushFieldOfViewHandler>();
         obj.AddComponent<EscapeeGameplayStatisticsNetComponent>();
-        obj.AddComponent<FakeTransformSync>();
+        obj.AddComponent<NetworkedTransform>();
         addComponents?.Invoke(obj);
         var player = obj.AddComponent<NetEscapeePlayer>();
         player.InjectServerOnly(null, new GameplayPlayerSharedContext(), Getter, Config, null, Sender, null, null, null);
@@ -130,26 +130,5 @@ internal sealed class PlayerFixture : IDisposable
             Reports.Add(report);
             await Answer.Task.ConfigureAwait(false);
         }
-    }
-
-    internal sealed class FakeTransformSync : Behaviour, IPlayerTransformSync
-    {
-        public bool IsOwnerControlled { get; private set; }
-
-        public bool IsInterpolating { get; set; }
-
-        public float InterpolationBackTime => 0.1f;
-
-        public int BufferClears { get; private set; }
-
-        public List<Vector3> Teleports { get; } = new();
-
-        public void SetDirection(bool clientToServer)
-        {
-            IsOwnerControlled = clientToServer;
-            BufferClears++;
-        }
-
-        public void ServerTeleport(Vector3 position, Quaternion rotation, Vector3 localScale) => Teleports.Add(position);
     }
 }

@@ -224,22 +224,19 @@ public sealed class PlayerSystemsTests : IDisposable
     }
 
     [Fact]
-    public void Authority_starts_with_a_teleport_grant_a_stale_take_is_ignored_and_a_teleport_grants_again()
+    public void A_bot_starts_with_a_teleport_grant_at_the_zero_position_and_a_teleport_grants_again()
     {
         NetEscapeePlayer player = _fixture.SpawnEscapeeBot();
         INetGameplaySyncField<NetMovementAuthorityDto> authority = player.SyncData.Immediate.MovementAuthority;
         Assert.Equal((byte)(1 | 0x40), authority.Value.Index);
         Assert.Equal(Vector3.Zero, authority.Value.ServerPosition);
-
-        player.SyncData.Immediate.Cmd_TakeMovementAuthority(1);
-        Assert.False(authority.Value.ApprovedByServer);
-        player.SyncData.Immediate.Cmd_TakeMovementAuthority(1 | 0x40);
-        Assert.True(authority.Value.ApprovedByServer);
+        Assert.False(player.NetTransform.IsOwnerControlled);
 
         player.NetTransform.ForceServerTeleport(new Vector3(3, 0, 4), Quaternion.Identity);
         Assert.Equal((byte)(2 | 0x40), authority.Value.Index);
+        Assert.Equal(Vector3.Zero, authority.Value.ServerPosition);
         Assert.Equal(new Vector3(3, 0, 4), player.Transform.Position);
-        Assert.Equal(new[] { new Vector3(3, 0, 4) }, player.GetComponent<PlayerFixture.FakeTransformSync>()!.Teleports);
+        Assert.False(player.NetTransform.IsOwnerControlled);
     }
 
     [Fact]

@@ -8,6 +8,8 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Networking.Transforms;
+using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Navigation;
 using HollowOfThorns.Services.Matchmaking;
@@ -45,7 +47,7 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
     private const float ReconnectionRecheckSeconds = 2f;
     private const float ZeroVectorSqr = 1e-10f;
 
-    private IPlayerTransformSync _transformSync = null!;
+    private NetworkedTransform _transformSync = null!;
     private ZqNavMeshAgentComponent? _navMeshAgent;
     private IDisposable? _updateLoop;
     private ExponentialMovingAverage _movementSpeed = new(SpeedSampleCount);
@@ -133,7 +135,7 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
         }
 
         byte index = IncrementAuthorityIndex();
-        Vector3 position = Player.IsBot ? Vector3.Zero : serverPos;
+        Vector3 position = Player.IsBot() ? Vector3.Zero : serverPos;
         SyncData.Immediate.MovementAuthority.SetFromServer(NetMovementAuthorityDto.CreateNonApproved(index, position, immediateTeleport));
     }
 
@@ -320,7 +322,7 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
     protected override void OnInitialized()
     {
         base.OnInitialized();
-        _transformSync = Player.SceneObject.GetComponentOrThrow<IPlayerTransformSync>();
+        _transformSync = Player.SceneObject.GetComponentOrThrow<NetworkedTransform>();
         _navMeshAgent = Player.SceneObject.GetOrAddComponent<ZqNavMeshAgentComponent>();
         EngineTransform = Player.Transform;
     }
@@ -347,7 +349,7 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
         _mimicrySubscription = SyncData.Mimicry.SubscribeAndFire(_ => OnMimicryChanged());
         _movementAuthoritySubscription?.Dispose();
         _movementAuthoritySubscription = SyncData.Immediate.MovementAuthority.SubscribeAndFire(OnServerAuthorityChanged);
-        SyncData.Immediate.On_Cmd_TakeMovementAuthority(OnTakeMovementAuthority);
+        SyncData.On_Cmd_TakeMovementAuthority(OnTakeMovementAuthority);
         Movement = Player.SceneObject.GetComponent<IGameplayMovable>();
         Movement?.Initialize();
         StartLoop();
@@ -559,7 +561,7 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
             (Movement ?? LocalMovable)?.Teleport(authority.ServerPosition);
         }
 
-        SyncData.Immediate.Cmd_TakeMovementAuthority(authority.Index);
+        SyncData.Cmd_TakeMovementAuthority(authority.Index);
     }
 
     /// <summary>True for client to server: the owner moves the player.</summary>
@@ -572,7 +574,7 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
 
         if (IsServerActive)
         {
-            return !Player.IsBot;
+            return !Player.IsBot();
         }
 
         return Player.IsLocalPlayer;
@@ -580,7 +582,7 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
 
     private void ApplySyncDirection(bool clientToServer, NetMovementAuthorityDto authority)
     {
-        _transformSync.SetDirection(clientToServer);
+        _transformSync.SetDirection(clientToServer ? TransformSyncDirection.ClientToServer : TransformSyncDirection.ServerToClient);
         if (clientToServer && IsServerActive)
         {
             Anchor(EngineTransform.Position);
@@ -593,7 +595,7 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
 
         if (IsServerActive)
         {
-            _navMeshAgent.Enabled = authority.HasAuthority && (Player.IsBot || Player.IsLocalPlayer);
+            _navMeshAgent.Enabled = authority.HasAuthority && (Player.IsBot() || Player.IsLocalPlayer);
         }
         else
         {
@@ -643,7 +645,7 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
     private void CheckOwnerMovement()
     {
         NetMovementAuthorityDto authority = SyncData.Immediate.MovementAuthority.Value;
-        if (!authority.HasAuthority || !authority.ApprovedByServer || Player.IsBot || Player.IsLocalPlayer || !_transformSync.IsOwnerControlled)
+        if (!authority.HasAuthority || !authority.ApprovedByServer || Player.IsBot() || Player.IsLocalPlayer || !_transformSync.IsOwnerControlled)
         {
             _checkAnchored = false;
             return;
