@@ -14,8 +14,6 @@ namespace HollowOfThorns.Match.Server;
 /// </summary>
 public sealed class MatchSystemContainer
 {
-    public const string StepFailedMessage = "Match system step failed";
-
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(MatchSystemContainer));
     private readonly IMatchSystem[] _systems;
 
@@ -57,7 +55,7 @@ public sealed class MatchSystemContainer
             }
             catch (Exception e)
             {
-                _logger.LogError(StepFailedMessage, e, () => new Dictionary<string, object?>
+                _logger.LogError($"{system.GetType().Name}.{stepName} failed", e, () => new Dictionary<string, object?>
                 {
                     ["System"] = system.GetType().Name,
                     ["Step"] = stepName,
