@@ -74,7 +74,7 @@ public sealed class PlayerLoopbackTests : IDisposable
         Vector3 start = _net.RemoteOnServer.Transform.Position;
         float speed = _net.RemoteOnServer.SyncData.Speed.Value.Movement;
         Assert.True(speed > 1f, $"published speed {speed}");
-        Vector3 step = new(speed * 0.5f * PlayerNetworkHost.FrameSeconds, 0, 0);
+        Vector3 step = new(speed * PlayerNetworkHost.FrameSeconds, 0, 0);
         _net.WalkRemote(step, 40);
 
         Vector3 end = start + (step * 40);
@@ -150,6 +150,24 @@ public sealed class PlayerLoopbackTests : IDisposable
         _net.UntilRemoteMoves("the remote client takes the corrective grant");
         Assert.Equal(NetTransformPlayerSystem.NextAuthorityIndex(before), Grant(_net.RemoteOnServer));
         Assert.True(Vector3.Distance(_net.RemoteOnRemote.Transform.Position, legal) < 1e-4f, $"the owner is back at {legal}, not {_net.RemoteOnRemote.Transform.Position}");
+    }
+
+    [Fact]
+    public void Walking_faster_than_the_published_speed_in_steps_each_within_the_slack_is_taken_back()
+    {
+        _net.UntilRemoteMoves("the remote client takes its first grant");
+        float speed = _net.RemoteOnServer.SyncData.Speed.Value.Movement;
+        Vector3 step = new(0, 0, -speed * 2.5f * PlayerNetworkHost.FrameSeconds);
+        Assert.True(step.Length() < NetTransformPlayerSystem.MovementCheckSlack / 4);
+
+        for (var frame = 0; frame < 100 && _net.Logs.Where(Rejected).Count == 0; frame++)
+        {
+            _net.WalkRemote(step, 1);
+        }
+
+        Assert.Single(_net.Logs.Where(Rejected));
+        _net.UntilRemoteMoves("the remote client takes the corrective grant");
+        Assert.True(Vector3.Distance(_net.RemoteOnServer.Transform.Position, _net.RemoteOnRemote.Transform.Position) < 1e-4f);
     }
 
     private static byte Grant(NetGamePlayer player) => (byte)(player.BaseSyncData.Immediate.MovementAuthority.Value.Index & 0x3F);

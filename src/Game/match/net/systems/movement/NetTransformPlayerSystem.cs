@@ -34,6 +34,12 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
     /// <summary>How far a received position may run ahead of the published speed, in units.</summary>
     public const float MovementCheckSlack = 1.5f;
 
+    /// <summary>
+    /// The span of owner time over which the movement check measures, in seconds: the slack is granted once per span,
+    /// so a stream of small steps cannot add it up into speed.
+    /// </summary>
+    public const float MovementCheckInterval = 0.5f;
+
     /// <summary>How far from a navigation mesh a received position may lie, in units.</summary>
     public const float MovementCheckNavMeshDistance = 1f;
 
@@ -63,6 +69,8 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
     private int _layerGeneration;
     private byte _movementAuthorityIndex;
     private int _modificationGeneration;
+    private TransformSnapshot? _checkAnchor;
+    private float _checkAnchorSpeed;
 
     public Vector3 PreviousPosition { get; private set; }
 
@@ -573,6 +581,7 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
     private void ApplySyncDirection(bool clientToServer, NetMovementAuthorityDto authority)
     {
         _transformSync.SetDirection(clientToServer ? TransformSyncDirection.ClientToServer : TransformSyncDirection.ServerToClient);
+        _checkAnchor = null;
 
         if (_navMeshAgent == null)
         {
@@ -628,20 +637,35 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
         }
     }
 
-    // The server's check of each transform the owner sends while it moves its player: the distance from the last
-    // accepted state within the published speed (and the pace of a movement modification) over the time between
-    // them, plus a slack for jitter, and a point on the navigation mesh. A state that fails takes movement back and
-    // puts the player where it last stood with a teleport; the grant that follows hands movement back to the owner.
+    // The server's check of each transform the owner sends while it moves its player: the distance from a reference
+    // state within the highest speed published since (with the pace of a movement modification) over the owner time
+    // between them, plus a slack for jitter once per span, and a point on the navigation mesh. The reference moves on
+    // after each span. A state that fails takes movement back and puts the player where it last stood with a
+    // teleport; the grant that follows hands movement back to the owner.
     private bool ValidateOwnerState(NetworkedTransform transform, TransformSnapshot previous, TransformSnapshot received)
     {
-        double elapsed = Math.Max(0, received.Time - previous.Time);
-        float distance = Vector3.Distance(previous.Position, received.Position);
         GenericMovementModification modification = SyncData.MovementModification.Value;
         float speed = Math.Max(0f, SyncData.Speed.Value.Movement) + (modification.IsEmpty ? 0f : Math.Abs(modification.Strength));
-        double allowed = (speed * elapsed) + MovementCheckSlack;
+        if (_checkAnchor is not { } anchor || received.Time < anchor.Time)
+        {
+            anchor = previous;
+            _checkAnchor = anchor;
+            _checkAnchorSpeed = speed;
+        }
+
+        _checkAnchorSpeed = Math.Max(_checkAnchorSpeed, speed);
+        double elapsed = Math.Max(0, received.Time - anchor.Time);
+        float distance = Vector3.Distance(anchor.Position, received.Position);
+        double allowed = (_checkAnchorSpeed * elapsed) + MovementCheckSlack;
         bool onNavMesh = IsOnNavMesh(received.Position);
         if (distance <= allowed && onNavMesh)
         {
+            if (elapsed >= MovementCheckInterval)
+            {
+                _checkAnchor = received;
+                _checkAnchorSpeed = speed;
+            }
+
             return true;
         }
 
@@ -652,6 +676,7 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
             ["Allowed"] = allowed,
             ["OnNavMesh"] = onNavMesh,
         });
+        _checkAnchor = null;
         ForceServerTeleport(previous.Position, previous.Rotation);
         return false;
     }
