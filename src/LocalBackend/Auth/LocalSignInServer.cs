@@ -23,8 +23,9 @@ namespace HollowOfThorns.LocalBackend.Auth;
 /// <see cref="ZqSignInRequestDto"/>): signs a device in by its id, or a guest by its guest secret or as a new
 /// guest, and answers a <see cref="ZqSignInResponseDto"/> with a short-lived signed access token. The token is
 /// needed before the gateway's handshake, which is why sign-in is not a gateway service. A meta service maps
-/// tokens to users with <see cref="LocalAccessTokens.UserIdFromAccessToken"/>, so a refreshed token stays the same user. Bad input is answered
-/// 400, a forged guest secret 401; requests are bounded and nothing they carry is logged.
+/// tokens to users with <see cref="LocalAccessTokens.UserIdFromAccessToken"/>, so a refreshed token stays the
+/// same user. Bad input is answered 400, a forged guest secret 401; requests are bounded and nothing they carry
+/// is logged.
 /// </summary>
 public sealed class LocalSignInServer : IAsyncDisposable
 {
