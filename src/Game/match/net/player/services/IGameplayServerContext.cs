@@ -1,0 +1,13 @@
+using HollowOfThorns.Networking;
+
+namespace HollowOfThorns.Match.Net;
+
+/// <summary>The server side of one running match, as the player uses it.</summary>
+public interface IGameplayServerContext
+{
+    /// <summary>The networking server that runs the match.</summary>
+    NetworkServer Server { get; }
+
+    /// <summary>The network time of the match start, in seconds.</summary>
+    double MatchStartTime { get; }
+}

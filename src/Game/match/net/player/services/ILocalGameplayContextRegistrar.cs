@@ -1,0 +1,9 @@
+namespace HollowOfThorns.Match.Net;
+
+/// <summary>The client's registry of a match's players.</summary>
+public interface ILocalGameplayContextRegistrar
+{
+    void RegisterPlayer(NetGamePlayer player);
+
+    void RegisterLocalPlayer(NetGamePlayer player);
+}
