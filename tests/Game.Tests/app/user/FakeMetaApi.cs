@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Gateway;
@@ -126,13 +125,9 @@ internal static class UserContexts
         }
     }
 
-    private sealed class NoSave : ILocalSave, ILocalSaveModel
+    private sealed class NoSave : HollowOfThorns.Match.Net.ILocalSave
     {
-        public ILocalSaveModel Value => this;
-
-        public int SelectedCatcherCharacterIndex => 0;
-
-        public int SelectedEscapeeCharacterIndex => 0;
+        public int DebugMmr => 0;
     }
 
     private sealed class NoParser : IUserMissionDefinitionParser

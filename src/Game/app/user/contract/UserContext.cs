@@ -27,7 +27,7 @@ public sealed class UserContext : IUserContext, IZqUserReportingPublicUserIdProv
     public UserContext(
         IZqThornhollowMetaApi api,
         DiScope scope,
-        ILocalSave localSave,
+        HollowOfThorns.Match.Net.ILocalSave localSave,
         IUserMissionDefinitionParser missionDefinitionParser,
         ICharacterPathProvider characterPathProvider)
     {

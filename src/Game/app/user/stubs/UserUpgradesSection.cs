@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
-using HollowOfThorns.App.Startup;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
@@ -13,7 +12,7 @@ public sealed class UserUpgradesSection : BaseUserSection, IUserUpgradesSection
 {
     private readonly ConcurrentDictionary<int, ICharacterUpgradeInteraction> _interactions = new();
 
-    public UserUpgradesSection(UserContext userContext, IZqThornhollowMetaApi api, ICharacterPathProvider characterPathProvider, ILocalSave localSave)
+    public UserUpgradesSection(UserContext userContext, IZqThornhollowMetaApi api, ICharacterPathProvider characterPathProvider, HollowOfThorns.Match.Net.ILocalSave localSave)
         : base(userContext, api)
     {
         CharacterPathProvider = characterPathProvider;
@@ -24,7 +23,7 @@ public sealed class UserUpgradesSection : BaseUserSection, IUserUpgradesSection
 
     internal ICharacterPathProvider? CharacterPathProvider { get; }
 
-    internal ILocalSave? LocalSave { get; }
+    internal HollowOfThorns.Match.Net.ILocalSave? LocalSave { get; }
 
     public ICharacterUpgradeInteraction GetCharacterUpgradeInteraction(int characterIndex) =>
         _interactions.GetOrAdd(characterIndex, static index => new AbsentInteraction(index));
