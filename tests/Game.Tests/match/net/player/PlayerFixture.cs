@@ -105,6 +105,16 @@ internal sealed class PlayerFixture : IDisposable
         public NetworkServer Server { get; }
 
         public double MatchStartTime { get; set; }
+
+        public HollowOfThorns.Match.Server.IGameplaySpawnedServerContext Spawned => throw new NotSupportedException();
+
+        public HollowOfThorns.Match.World.IMapInfo MapInfo => throw new NotSupportedException();
+
+        public HollowOfThorns.Match.Server.MatchSyncData MatchSyncData => throw new NotSupportedException();
+
+        public HollowOfThorns.Services.Telemetry.HeadlessMatchPingTracker PingTracker { get; } = new();
+
+        public HollowOfThorns.Match.Server.MatchSlotStorage SlotStorage => throw new NotSupportedException();
     }
 
     internal sealed class ContextGetter : IGameplayServerContextGetter

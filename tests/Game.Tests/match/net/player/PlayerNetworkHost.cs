@@ -273,6 +273,16 @@ internal sealed class PlayerNetworkHost : IDisposable
         public NetworkServer Server { get; } = server;
 
         public double MatchStartTime => 0;
+
+        public HollowOfThorns.Match.Server.IGameplaySpawnedServerContext Spawned => throw new NotSupportedException();
+
+        public HollowOfThorns.Match.World.IMapInfo MapInfo => throw new NotSupportedException();
+
+        public HollowOfThorns.Match.Server.MatchSyncData MatchSyncData => throw new NotSupportedException();
+
+        public HollowOfThorns.Services.Telemetry.HeadlessMatchPingTracker PingTracker { get; } = new();
+
+        public HollowOfThorns.Match.Server.MatchSlotStorage SlotStorage => throw new NotSupportedException();
     }
 
     private sealed class ContextGetter(ServerContext context) : IGameplayServerContextGetter
@@ -304,6 +314,10 @@ internal sealed class PlayerNetworkHost : IDisposable
         public void RegisterPlayer(NetGamePlayer player) => host.Registrations.Add((player, false, Side(player)));
 
         public void RegisterLocalPlayer(NetGamePlayer player) => host.Registrations.Add((player, true, Side(player)));
+
+        public void RegisterMatchSyncData(HollowOfThorns.Match.Server.MatchSyncData syncData)
+        {
+        }
 
         private string Side(NetGamePlayer player)
         {

@@ -1,4 +1,7 @@
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
+using HollowOfThorns.Services.Telemetry;
 
 namespace HollowOfThorns.Match.Net;
 
@@ -10,4 +13,15 @@ public interface IGameplayServerContext
 
     /// <summary>The network time of the match start, in seconds.</summary>
     double MatchStartTime { get; }
+
+    /// <summary>What joined the match: players, map objects and their interactions.</summary>
+    IGameplaySpawnedServerContext Spawned { get; }
+
+    IMapInfo MapInfo { get; }
+
+    MatchSyncData MatchSyncData { get; }
+
+    HeadlessMatchPingTracker PingTracker { get; }
+
+    MatchSlotStorage SlotStorage { get; }
 }
