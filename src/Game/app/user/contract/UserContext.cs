@@ -47,7 +47,7 @@ public sealed class UserContext : IUserContext, IZqUserReportingPublicUserIdProv
         Debug = new UserDebugSection(this, api);
         Upgrades = new UserUpgradesSection(this, api, characterPathProvider, localSave);
         Matchmaking = new UserMatchmakingSection(this, api);
-        ExternalIntegration = new ExternalIntegrationUserSection(this, api);
+        ExternalIntegration = new ExternalIntegrationUserSection(this, api, scope);
         TrophyPath = new UserTrophySection(this, api, scope);
         FeatureAccess = new UserFeatureAccessSection(this, api);
         Compensation = new UserCompensationSection(this, api);
