@@ -11,8 +11,9 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.App.User;
 
 /// <summary>
-/// The enabled external services of the configuration, built in the initialize phase, with their pending rewards
-/// following every user model from the configure phase on. A service that cannot be built is logged and left out.
+/// The enabled external services of the configuration, built in the initialize phase; their rewards are looked up in
+/// the configure phase, once the billing section has built its rewards, and their pending rewards follow every user
+/// model from then on. A service that cannot be built is logged and left out.
 /// The address opener comes from the app scope; where it has none, the system's opener is used.
 /// </summary>
 public sealed class ExternalIntegrationUserSection : BaseUserSection, IExternalIntegrationUserSection, IDisposable
@@ -51,14 +52,8 @@ public sealed class ExternalIntegrationUserSection : BaseUserSection, IExternalI
 
             try
             {
-                IZqUserReward? reward = null;
-                if (!string.IsNullOrEmpty(service.RewardId))
-                {
-                    UserContext.Billing.TryGetReward(service.RewardId, out reward);
-                }
-
                 var url = new Uri(service.Url, UriKind.Absolute);
-                services.Add(new ExternalService(service.Id, new ExternalServiceMetadata(service.DisplayName), url, reward, ReceiveRewardAsync, opener));
+                services.Add(new ExternalService(service.Id, new ExternalServiceMetadata(service.DisplayName), url, null, ReceiveRewardAsync, opener) { RewardId = service.RewardId });
             }
             catch (Exception exception)
             {
@@ -72,6 +67,16 @@ public sealed class ExternalIntegrationUserSection : BaseUserSection, IExternalI
     public override async Task ConfigureAsync(CancellationToken cancellationToken)
     {
         await base.ConfigureAsync(cancellationToken).ConfigureAwait(false);
+
+        // The billing section builds its rewards in its own configure phase, which comes before this one.
+        foreach (ExternalService service in _services)
+        {
+            if (!string.IsNullOrEmpty(service.RewardId) && UserContext.Billing.TryGetReward(service.RewardId, out IZqUserReward? reward))
+            {
+                service.Reward = reward;
+            }
+        }
+
         _subscription?.Dispose();
         _subscription = Api.User.SubscribeAndFire(UpdatePendingRewards);
     }

@@ -17,7 +17,7 @@ public sealed class ExternalService : IExternalService
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ExternalService));
 
     private readonly Uri _url;
-    private readonly IZqUserReward? _reward;
+    private IZqUserReward? _reward;
     private readonly Func<string, Task<bool>> _rewardReceiver;
     private readonly IUrlOpener _opener;
     private readonly ZqChangeableObject<IZqUserReward?, IZqUserReward?> _pendingReward = new(null);
@@ -73,6 +73,16 @@ public sealed class ExternalService : IExternalService
             return false;
         }
     }
+
+    /// <summary>The reward for visiting; none for a service without one.</summary>
+    internal IZqUserReward? Reward
+    {
+        get => _reward;
+        set => _reward = value;
+    }
+
+    /// <summary>The configured reward id; empty for a service without a reward.</summary>
+    internal string? RewardId { get; init; }
 
     /// <summary>Shows the reward as pending, or not; a service without a reward never has one.</summary>
     internal void SetPending(bool pending)
