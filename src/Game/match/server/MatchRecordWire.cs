@@ -31,6 +31,18 @@ public static class MatchRecordWire
         NetworkSerializers.Register<ZqMatchmakingTeamKind>(static (w, v) => w.WriteEnum8(v), static r => r.ReadEnum8<ZqMatchmakingTeamKind>());
         NetworkSerializers.Register<ThornhollowAuthResponseType>(static (w, v) => w.WriteEnum8(v), static r => r.ReadEnum8<ThornhollowAuthResponseType>());
         NetworkSerializers.Register<NetMatchWorldDescriptionDto>(static (w, v) => w.WriteWorldDescription(v), static r => r.ReadWorldDescription());
+        NetworkSerializers.Register<MatchStateType>(static (w, v) => w.WriteEnum8(v), static r => r.ReadEnum8<MatchStateType>());
+        NetworkSerializers.Register<NetMatchTimingDto>(
+            static (w, v) =>
+            {
+                w.WriteDouble(v.StartTime);
+                w.WriteDouble(v.EndTime);
+            },
+            static r =>
+            {
+                var start = r.ReadDouble();
+                return new NetMatchTimingDto(start, r.ReadDouble());
+            });
         RegisterMessage<ThornhollowAuthRequestDto>(static (w, v) => w.WriteAuthRequest(v), static r => r.ReadAuthRequest());
         RegisterMessage<ThornhollowAuthResponseDto>(static (w, v) => w.WriteAuthResponse(v), static r => r.ReadAuthResponse());
     }

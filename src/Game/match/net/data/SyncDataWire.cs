@@ -1,13 +1,15 @@
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Core.Extensions;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking.Wire;
 
 namespace HollowOfThorns.Match.Net;
 
 /// <summary>
 /// Registers the values of the player's synchronised data and calls that come from neighbouring parts of the
-/// game (inventory slot, visibility, scene layer, match result, ability input and state, haptic request) with the
-/// networking library's writer and reader tables; readers check enumeration values and text lengths.
+/// game (inventory slot, visibility, scene layer, match result, ability input and state, haptic request, the cage's
+/// status and ghost place) with the networking library's writer and reader tables; readers check enumeration values
+/// and text lengths.
 /// </summary>
 public static class SyncDataWire
 {
@@ -18,6 +20,10 @@ public static class SyncDataWire
         Enum8<LayerType>();
         Enum8<InventoryItemType>();
         Enum8<GenericClientAbilityStateType>();
+        Enum8<CageStatus>();
+        NetworkSerializers.Register<PlayerGhostModeParameters>(
+            static (w, v) => w.WriteVector3(v.GhostSpawnPivotPosition),
+            static r => new PlayerGhostModeParameters(r.ReadVector3()));
         NetworkSerializers.Register<NetInvisibilityReason>(static (w, v) => w.WriteEnum8(v), static r => r.ReadEnum8<NetInvisibilityReason>());
         NetworkSerializers.Register<InventoryItemSlot>(
             static (w, v) => w.WriteEnum8(v.ItemType),
