@@ -1,4 +1,5 @@
 using System;
+using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Match.Server;
 
@@ -7,4 +8,6 @@ public interface IMatchContext
 {
     /// <summary>The match id; the networking layer shows an object only to the connections of the match with this id.</summary>
     Guid Id { get; }
+
+    ZqThornhollowGameModeKind GameMode { get; }
 }

@@ -1,3 +1,4 @@
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Networking;
 
 namespace HollowOfThorns.Match.Net;
@@ -10,4 +11,7 @@ public interface IGameplayServerContext
 
     /// <summary>The network time of the match start, in seconds.</summary>
     double MatchStartTime { get; }
+
+    /// <summary>What joined the match: players, map objects and their interactions.</summary>
+    IGameplaySpawnedServerContext Spawned { get; }
 }
