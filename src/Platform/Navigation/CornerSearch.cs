@@ -32,10 +32,7 @@ internal sealed class CornerSearch
     private float[] _startCost = Array.Empty<float>();
     private int _mask;
     private bool _ready;
-    private int[] _reached = Array.Empty<int>();
-    private int[] _closed = Array.Empty<int>();
-    private float[] _cost = Array.Empty<float>();
-    private int[] _parent = Array.Empty<int>();
+    private NodeState[] _state = Array.Empty<NodeState>();
     private int _generation;
     private readonly DeferringHeap<Entry> _queue = new();
     private int[] _trace = new int[64];
@@ -80,7 +77,8 @@ internal sealed class CornerSearch
         while (_queue.TryPop(out var entry))
         {
             var node = entry.Node;
-            if (_closed[node] == gen || (_reached[node] == gen && entry.Cost > _cost[node]))
+            ref var state = ref _state[node];
+            if (state.Closed == gen || (state.Reached == gen && entry.Cost > state.Cost))
             {
                 continue;
             }
@@ -97,8 +95,8 @@ internal sealed class CornerSearch
                 }
             }
 
-            _closed[node] = gen;
-            _parent[node] = entry.Parent;
+            state.Closed = gen;
+            state.Parent = entry.Parent;
             if (node == goal)
             {
                 bendCount = Trace(entry.Parent);
@@ -110,17 +108,20 @@ internal sealed class CornerSearch
             var viaGoal = g0 + toGoal[node];
             Relax(goal, node, viaGoal, viaGoal, lazy: true, gen);
             var sight = _sight[node] ??= SightLines(mesh, node, areaMask);
-            var closed = _closed;
+            var states = _state;
             for (var k = 0; k < sight.Length; k++)
             {
                 var next = sight[k].Node;
-                if (closed[next] == gen)
+                ref var seen = ref states[next];
+                var g = g0 + sight[k].Length;
+                if (seen.Closed == gen || (seen.Reached == gen && g >= seen.Cost))
                 {
                     continue;
                 }
 
-                var g = g0 + sight[k].Length;
-                Relax(next, node, g, g + toGoal[next], lazy: false, gen);
+                seen.Reached = gen;
+                seen.Cost = g;
+                _queue.Push(new Entry(g + toGoal[next], g, next, node, lazy: false));
             }
         }
 
@@ -218,15 +219,16 @@ internal sealed class CornerSearch
     // turn away a costlier one that might be the only clear one.
     private void Relax(int node, int parent, float cost, float key, bool lazy, int gen)
     {
-        if (_reached[node] == gen && cost >= _cost[node])
+        ref var state = ref _state[node];
+        if (state.Reached == gen && cost >= state.Cost)
         {
             return;
         }
 
         if (!lazy)
         {
-            _reached[node] = gen;
-            _cost[node] = cost;
+            state.Reached = gen;
+            state.Cost = cost;
         }
 
         _queue.Push(new Entry(key, cost, node, parent, lazy));
@@ -235,7 +237,7 @@ internal sealed class CornerSearch
     private int Trace(int last)
     {
         var count = 0;
-        for (var c = last; c >= 0; c = _parent[c])
+        for (var c = last; c >= 0; c = _state[c].Parent)
         {
             count++;
         }
@@ -246,7 +248,7 @@ internal sealed class CornerSearch
         }
 
         var i = count;
-        for (var c = last; c >= 0; c = _parent[c])
+        for (var c = last; c >= 0; c = _state[c].Parent)
         {
             _trace[--i] = c;
         }
@@ -332,10 +334,7 @@ internal sealed class CornerSearch
 
         _sight = new Link[count][];
         // One slot more than the corners: the goal.
-        _reached = new int[count + 1];
-        _closed = new int[count + 1];
-        _cost = new float[count + 1];
-        _parent = new int[count + 1];
+        _state = new NodeState[count + 1];
         _toGoal = new float[count + 1];
         _startKey = new float[count];
         _startCost = new float[count];
@@ -359,12 +358,20 @@ internal sealed class CornerSearch
     {
         if (_generation == int.MaxValue)
         {
-            Array.Clear(_reached);
-            Array.Clear(_closed);
+            Array.Clear(_state);
             _generation = 0;
         }
 
         _generation++;
+    }
+
+    // What one search knows of a corner (or of the goal, in the last slot), by generation stamps.
+    private struct NodeState
+    {
+        public int Closed;
+        public int Reached;
+        public float Cost;
+        public int Parent;
     }
 
     // A sight line of a corner: the corner it sees and how far away that is.
