@@ -106,7 +106,9 @@ internal sealed class CornerSearch
 
             var g0 = entry.Cost;
             var viaGoal = g0 + toGoal[node];
-            Relax(goal, node, viaGoal, viaGoal, lazy: true, gen);
+            // The way on to the goal is tested when taken. Only settled ways (sight lines known to be clear) bound a
+            // node's cost, so a way still to be tested never turns away a costlier one that may be the only clear one.
+            _queue.Push(new Entry(viaGoal, viaGoal, goal, node, lazy: true));
             var sight = _sight[node] ??= SightLines(mesh, node, areaMask);
             var states = _state;
             for (var k = 0; k < sight.Length; k++)
@@ -213,25 +215,6 @@ internal sealed class CornerSearch
         var dx = bx - ax;
         var dz = bz - az;
         return MathF.Sqrt((dx * dx) + (dz * dz));
-    }
-
-    // Only settled ways (sight lines known to be clear) bound a node's cost: a way still to be tested must not
-    // turn away a costlier one that might be the only clear one.
-    private void Relax(int node, int parent, float cost, float key, bool lazy, int gen)
-    {
-        ref var state = ref _state[node];
-        if (state.Reached == gen && cost >= state.Cost)
-        {
-            return;
-        }
-
-        if (!lazy)
-        {
-            state.Reached = gen;
-            state.Cost = cost;
-        }
-
-        _queue.Push(new Entry(key, cost, node, parent, lazy));
     }
 
     private int Trace(int last)
