@@ -16,6 +16,7 @@ public sealed class LocalGatewayConnection
 {
     private readonly WebSocket _socket;
     private readonly SemaphoreSlim _sendLock = new(1, 1);
+    private readonly TaskCompletionSource _closed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int _compressed;
 
     internal LocalGatewayConnection(WebSocket socket, IReadOnlyDictionary<string, string> headers, ZqApiGatewayHandshakeDto handshake)
@@ -31,6 +32,9 @@ public sealed class LocalGatewayConnection
     public ZqApiGatewayHandshakeDto Handshake { get; }
 
     public bool IsOpen => _socket.State == WebSocketState.Open;
+
+    /// <summary>Completes once the gateway has stopped serving the connection (closed, dropped or failed).</summary>
+    public Task Closed => _closed.Task;
 
     /// <summary>True once the client sent an LZ4-wrapped frame; answers and pushes are then compressed too.</summary>
     public bool UsesCompression
@@ -57,6 +61,8 @@ public sealed class LocalGatewayConnection
 
     /// <summary>Drops the connection at once, without a close handshake.</summary>
     public void Drop() => _socket.Abort();
+
+    internal void MarkClosed() => _closed.TrySetResult();
 
     internal async Task SendFrameAsync(ZqApiGatewayPayloadDto frame, CancellationToken cancellationToken)
     {

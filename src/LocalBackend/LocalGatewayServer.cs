@@ -194,6 +194,7 @@ public sealed class LocalGatewayServer : IAsyncDisposable
         finally
         {
             _connections.TryRemove(connection, out _);
+            connection.MarkClosed();
         }
     }
 

@@ -28,6 +28,7 @@ public sealed class NetworkServer
     private ITransport? _transport;
     private NetworkConnection? _localConnection;
     private static int _sendRate = DefaultSendRate;
+    private static int _activeServers;
     private long _startTimestamp;
     private uint _nextNetId = 1;
     private double _nextStateSendTime;
@@ -73,6 +74,9 @@ public sealed class NetworkServer
 
     /// <summary>True while the server runs.</summary>
     public bool IsActive { get; private set; }
+
+    /// <summary>True while at least one server of this process runs (dedicated or host).</summary>
+    public static bool AnyActive => Volatile.Read(ref _activeServers) > 0;
 
     /// <summary>The network time in seconds: the time since the server started.</summary>
     public double Time => IsActive ? _manager.TimeProvider.GetElapsedTime(_startTimestamp).TotalSeconds : 0;
@@ -456,6 +460,7 @@ public sealed class NetworkServer
         _nextStateSendTime = 0;
         _nextNetId = 1;
         IsActive = true;
+        Interlocked.Increment(ref _activeServers);
         RegisterBuiltInHandlers();
         if (transport != null)
         {
@@ -518,6 +523,7 @@ public sealed class NetworkServer
         _transport = null;
         _sender.Stop();
         IsActive = false;
+        Interlocked.Decrement(ref _activeServers);
     }
 
     internal NetworkConnection ConnectLocalClient()

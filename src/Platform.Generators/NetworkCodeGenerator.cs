@@ -26,6 +26,13 @@ public sealed class NetworkCodeGenerator : IIncrementalGenerator
     private const string ClientRpcAttribute = "HollowOfThorns.Networking.ClientRpcAttribute";
     private const string TargetRpcAttribute = "HollowOfThorns.Networking.TargetRpcAttribute";
 
+    // The game's wrapped contract: a marked field becomes a synchronised variable wrapped in a synchronised field
+    // object, a marked empty method a handler slot with its registration and its sender.
+    private const string ZqSyncFieldAttribute = "HollowOfThorns.Match.Net.ZqSyncFieldAttribute";
+    private const string ZqCommandAttribute = "HollowOfThorns.Match.Net.ZqCommandAttribute";
+    private const string ZqClientRpcAttribute = "HollowOfThorns.Match.Net.ZqClientRpcAttribute";
+    private const string ZqTargetRpcAttribute = "HollowOfThorns.Match.Net.ZqTargetRpcAttribute";
+
     /// <inheritdoc />
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
@@ -73,6 +80,8 @@ public sealed class NetworkCodeGenerator : IIncrementalGenerator
         }
     }
 
+    private static bool IsSyncFieldAttribute(string? name) => name == SyncFieldAttribute || name == ZqSyncFieldAttribute;
+
     private static bool HasAttributedMember(ClassDeclarationSyntax declaration)
     {
         foreach (var member in declaration.Members)
@@ -93,9 +102,9 @@ public sealed class NetworkCodeGenerator : IIncrementalGenerator
             return null;
         }
 
-        var fields = new List<(IFieldSymbol Field, int Priority, int Order)>();
+        var fields = new List<(SyncFieldInfo Field, int Priority, int Order)>();
         var collections = new List<IFieldSymbol>();
-        var calls = new List<(IMethodSymbol Method, string Kind)>();
+        var calls = new List<CallDeclaration>();
         var members = type.GetMembers();
         for (var i = 0; i < members.Length; i++)
         {
@@ -103,11 +112,12 @@ public sealed class NetworkCodeGenerator : IIncrementalGenerator
             {
                 case IFieldSymbol field:
                 {
-                    var attribute = field.GetAttributes().FirstOrDefault(a => a.AttributeClass?.ToDisplayString() == SyncFieldAttribute);
+                    var attribute = field.GetAttributes().FirstOrDefault(a => IsSyncFieldAttribute(a.AttributeClass?.ToDisplayString()));
                     if (attribute != null)
                     {
                         var priority = attribute.ConstructorArguments.Length == 1 && attribute.ConstructorArguments[0].Value is int p ? p : int.MaxValue;
-                        fields.Add((field, priority, i));
+                        var wrapped = attribute.AttributeClass!.ToDisplayString() == ZqSyncFieldAttribute;
+                        fields.Add((new SyncFieldInfo(field, wrapped), priority, i));
                     }
                     else if (!field.IsStatic && TypeCodec.DerivesFrom(field.Type, TypeCodec.SyncCollectionName))
                     {
@@ -123,13 +133,22 @@ public sealed class NetworkCodeGenerator : IIncrementalGenerator
                         switch (attribute.AttributeClass?.ToDisplayString())
                         {
                             case CommandAttribute:
-                                calls.Add((method, "Command"));
+                                calls.Add(new CallDeclaration(method, "Command", false));
                                 break;
                             case ClientRpcAttribute:
-                                calls.Add((method, "ClientRpc"));
+                                calls.Add(new CallDeclaration(method, "ClientRpc", false));
                                 break;
                             case TargetRpcAttribute:
-                                calls.Add((method, "TargetRpc"));
+                                calls.Add(new CallDeclaration(method, "TargetRpc", false));
+                                break;
+                            case ZqCommandAttribute:
+                                calls.Add(new CallDeclaration(method, "Command", true));
+                                break;
+                            case ZqClientRpcAttribute:
+                                calls.Add(new CallDeclaration(method, "ClientRpc", true));
+                                break;
+                            case ZqTargetRpcAttribute:
+                                calls.Add(new CallDeclaration(method, "TargetRpc", true));
                                 break;
                         }
                     }
@@ -139,6 +158,12 @@ public sealed class NetworkCodeGenerator : IIncrementalGenerator
         }
 
         if (fields.Count == 0 && calls.Count == 0 && collections.Count == 0)
+        {
+            return null;
+        }
+
+        // Collections held by a class that is no networked component (a test, a helper) are not its to register.
+        if (fields.Count == 0 && calls.Count == 0 && !TypeCodec.DerivesFrom(type.BaseType, TypeCodec.NetworkedBehaviourName))
         {
             return null;
         }
@@ -190,7 +215,7 @@ public sealed class NetworkCodeGenerator : IIncrementalGenerator
             }
 
             total += current.GetMembers().OfType<IFieldSymbol>()
-                .Count(f => f.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == SyncFieldAttribute));
+                .Count(f => f.GetAttributes().Any(a => IsSyncFieldAttribute(a.AttributeClass?.ToDisplayString())));
         }
 
         return total;

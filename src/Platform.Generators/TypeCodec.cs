@@ -10,6 +10,8 @@ internal static class TypeCodec
     public const string SyncCollectionName = "HollowOfThorns.Networking.Sync.SyncCollection";
     public const string NetworkConnectionName = "HollowOfThorns.Networking.NetworkConnection";
 
+    private const string Serializer = "global::HollowOfThorns.Networking.Wire.NetworkSerializer";
+
     public static readonly SymbolDisplayFormat Qualified = SymbolDisplayFormat.FullyQualifiedFormat
         .AddMiscellaneousOptions(SymbolDisplayMiscellaneousOptions.IncludeNullableReferenceTypeModifier);
 
@@ -30,7 +32,9 @@ internal static class TypeCodec
 
         if (type is INamedTypeSymbol { TypeKind: TypeKind.Enum, EnumUnderlyingType: { } underlying })
         {
-            return $"{writer}.Write{Primitive(underlying)}(({underlying.ToDisplayString(Qualified)}){value});";
+            // A registered writer (which may check the value) wins; otherwise the underlying integer.
+            var entry = $"{Serializer}<{type.ToDisplayString(Qualified)}>.Writer";
+            return $"{{ if ({entry} != null) {entry}!({writer}, {value}); else {writer}.Write{Primitive(underlying)}(({underlying.ToDisplayString(Qualified)}){value}); }}";
         }
 
         var known = Known(type);
@@ -63,7 +67,10 @@ internal static class TypeCodec
 
         if (type is INamedTypeSymbol { TypeKind: TypeKind.Enum, EnumUnderlyingType: { } underlying })
         {
-            return $"({type.ToDisplayString(Qualified)}){reader}.Read{Primitive(underlying)}()";
+            // A registered reader (which may refuse an undefined value) wins; otherwise the underlying integer.
+            var qualified = type.ToDisplayString(Qualified);
+            var entry = $"{Serializer}<{qualified}>.Reader";
+            return $"({entry} != null ? {entry}!({reader}) : ({qualified}){reader}.Read{Primitive(underlying)}())";
         }
 
         var known = Known(type);

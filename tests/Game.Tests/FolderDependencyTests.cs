@@ -16,7 +16,7 @@ public sealed partial class FolderDependencyTests
     private static readonly string[] _subsystems =
     [
         "utils", "observable", "engine", "core", "navigation", "gateway",
-        "services/meta-model", "services/meta", "services/social", "services/matchmaking", "services/telemetry",
+        "services/meta-model", "services/meta", "services/social", "services/leaderboard", "services/matchmaking", "services/telemetry",
         "config",
         "match/net", "match/server", "match/world", "match/abilities", "match/bots", "match/generated", "match/client",
         "app/user", "app/services", "app/localization", "app/startup",
@@ -34,6 +34,10 @@ public sealed partial class FolderDependencyTests
         ("config", "match/world", "the gameplay record holds the synchronised camera (NetCameraConfigurationDto), whose position mask is the record's MaskVector3"),
         ("config", "match/server", "the gameplay record keys characters by CharacterType, and the bots section holds the record's DifficultyGameplayOverrideParametersDto"),
         ("services/matchmaking", "services/meta-model", "the meta records carry the matchmaking game-mode, map and team enums, and a lobby player carries the meta model's public card (ZqUserPublicInfoDto)"),
+        ("match/net", "match/world", "the player's records carry the world's camera, bush-view, character-view and interaction records, and the world's camera and bush records are packed with match/net's compact numbers"),
+        ("core", "match/net", "the player's synchronised data carries the core's physics LayerType, and the core's item extensions map items to match/net's BuffType"),
+        ("match/net", "match/server", "the networked match object keeps the server's IMatchContext and reads a connection's PlayerServerAuthInfo, and the match records are written with match/net's record readers"),
+        ("match/client", "match/net", "the indication request (GameplayIndicationRequest) carries the client's IndicationType, and the client's gameplay context holds the networked player"),
         ("core", "navigation", "the core extension library's ButtonExtensions (namespace Core.Extensions.Buttons) has one member, NavigateOnClick, which takes the navigation service and a navigation screen type"),
     ];
 

@@ -58,6 +58,20 @@ public sealed class LocalMetaGameConfigRecords
         return true;
     }
 
+    /// <summary>Serves <paramref name="content"/> as the record from now on, as when the backend publishes a new version.</summary>
+    /// <exception cref="ArgumentException">The name is not a record the client registers.</exception>
+    public void Set(string name, byte[] content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        if (name == null || !IsKnown(name))
+        {
+            throw new ArgumentException("Unknown game-config record", nameof(name));
+        }
+
+        byte[] copy = (byte[])content.Clone();
+        _records[name] = new Record(copy, HashOf(copy));
+    }
+
     /// <summary>The hash sum of record bytes: FNV-1a 64, big-endian.</summary>
     public static byte[] HashOf(ReadOnlySpan<byte> content) => ZqGameConfigHash.Of(content);
 

@@ -107,6 +107,9 @@ public sealed class LocalMetaService
 
     internal LocalMetaUserState? FindUser(string userId) => _store.TryGet(userId, out LocalMetaUserState state) ? state : null;
 
+    /// <summary>Every user the service knows.</summary>
+    internal IEnumerable<LocalMetaUserState> Users => _store.Users;
+
     internal LocalMetaUserState? FindUserByPublicId(string publicId) => _store.FindByPublicId(publicId);
 
     internal LocalMetaPathNodes? PathNodesOf(int characterIndex) => _pathNodes.TryGetValue(characterIndex, out LocalMetaPathNodes? nodes) ? nodes : null;

@@ -217,6 +217,8 @@ public sealed class StartupLoaderTests
         }
 
         public IDisposable ListenChanges<T>(ZqGameConfigRecordIdentifier identifier, Action<T> callback) => ZqDisposableAction.Empty;
+
+        public Task ResetAsync() => Task.CompletedTask;
     }
 
     /// <summary>Common rarity has no factory; Legendary's factory fails; others show the rarity's name.</summary>

@@ -13,7 +13,7 @@ public static class RelationshipExtensions
     public static bool IsOffline(this IZqUserRelationshipFriend friend)
     {
         ArgumentNullException.ThrowIfNull(friend);
-        return string.Equals(friend.Placement.Value, OfflinePlacement, StringComparison.Ordinal);
+        return string.Equals(friend.OnlinePlacement.Value, OfflinePlacement, StringComparison.Ordinal);
     }
 
     public static bool ContainsFriend(this IZqUserRelationshipIntegration relationship, string friendPublicId)
@@ -27,7 +27,7 @@ public static class RelationshipExtensions
 
         foreach (IZqUserRelationshipFriend friend in friends)
         {
-            if (string.Equals(friend.PublicInfo?.Identifier?.PublicId, friendPublicId, StringComparison.Ordinal))
+            if (string.Equals(friend.PublicInfo.Value?.Identifier?.PublicId, friendPublicId, StringComparison.Ordinal))
             {
                 return true;
             }

@@ -1,5 +1,6 @@
 using System.Threading;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Networking.Wire;
 
 namespace HollowOfThorns.Match.Generated;
@@ -26,6 +27,11 @@ public static class MatchWireRegistration
         // The hand-written game encodings: the three records with a content-dependent form, then the compact values.
         RegisterCustomRecords();
         RegisterCompactValues();
+
+        // The player's records and enumerations, then the match's records and authentication messages.
+        PlayerRecordWire.Register();
+        SyncDataWire.Register();
+        MatchRecordWire.Register();
 
         // The networked-transform state, the match records, enums and messages and the player classes (as component
         // references) are registered here, in that order, as they are built.

@@ -26,4 +26,7 @@ public interface IZqGameConfigProvider
     /// synchronisation's background thread; dispose the result to stop.
     /// </summary>
     IDisposable ListenChanges<T>(ZqGameConfigRecordIdentifier identifier, Action<T> callback);
+
+    /// <summary>Deletes every stored record file, on the thread pool; completes when that is done.</summary>
+    Task ResetAsync();
 }

@@ -13,7 +13,8 @@ namespace HollowOfThorns.Services.Meta;
 /// the cache folder. A load takes the copy in memory, then the cached file, then fetches the record from the
 /// source; when the source cannot be reached, the copy shipped with the application (the bundled folder's
 /// "name.json") stands in for it. A synchronisation asks the source for every registered record with the hash sum
-/// of the copy held, stores what changed and tells the record's listeners.
+/// of the copy held, stores what changed and tells the record's listeners. Every newly fetched version is also
+/// reported to the update listener with its hash sum. A stored file that cannot be read is deleted and fetched again.
 /// </summary>
 public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
 {
@@ -23,6 +24,7 @@ public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
     private readonly IZqGameConfigSource _source;
     private readonly string _cacheDirectory;
     private readonly string? _bundledDirectory;
+    private readonly IZqGameConfigUpdateListener? _updateListener;
     private readonly ConcurrentDictionary<ZqGameConfigRecordIdentifier, Entry> _entries = new();
     private readonly ConcurrentDictionary<ZqGameConfigRecordIdentifier, Lazy<Task<Entry>>> _loads = new();
     private readonly Dictionary<ZqGameConfigRecordIdentifier, List<Listener>> _listeners = new();
@@ -30,7 +32,12 @@ public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
     private readonly CancellationTokenSource _lifetime = new();
     private Task _lastSync = Task.CompletedTask;
 
-    public ZqGameConfigProvider(ZqGameConfigRecordRegistry registry, IZqGameConfigSource source, string cacheDirectory, string? bundledDirectory = null)
+    public ZqGameConfigProvider(
+        ZqGameConfigRecordRegistry registry,
+        IZqGameConfigSource source,
+        string cacheDirectory,
+        string? bundledDirectory = null,
+        IZqGameConfigUpdateListener? updateListener = null)
     {
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(source);
@@ -39,6 +46,7 @@ public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
         _source = source;
         _cacheDirectory = cacheDirectory;
         _bundledDirectory = bundledDirectory;
+        _updateListener = updateListener;
     }
 
     public async Task<T> LoadAsync<T>(ZqGameConfigRecordIdentifier identifier, CancellationToken cancellationToken)
@@ -96,6 +104,18 @@ public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
             }
         });
     }
+
+    public Task ResetAsync() => Task.Run(() =>
+    {
+        // What is in memory goes too, so the next load reads or fetches a fresh copy.
+        _entries.Clear();
+        foreach (ZqGameConfigRecordKind kind in _registry.Kinds)
+        {
+            string path = CachePath(kind.Identifier);
+            TryDelete(path);
+            TryDelete(path + ".tmp");
+        }
+    });
 
     public void Dispose()
     {
@@ -165,6 +185,7 @@ public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
         // A fetched record that does not read as its type fails the load with the reader's error.
         var entry = new Entry(identifier, fetched, kind.Read(fetched));
         WriteCachedFile(identifier, fetched);
+        ReportUpdate(entry);
         return Keep(entry);
     }
 
@@ -215,6 +236,7 @@ public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
         var entry = new Entry(identifier, fetched, kind.Read(fetched));
         WriteCachedFile(identifier, fetched);
         _entries[identifier] = entry;
+        ReportUpdate(entry);
         if (held != null)
         {
             // A first copy changes nothing anyone has read.
@@ -263,9 +285,39 @@ public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
         }
         catch (Exception error)
         {
-            // The cache is only a copy: a damaged file is fetched again.
+            // The cache is only a copy: a damaged file is deleted and fetched again.
             _logger.LogWarning($"Stored game config {kind.Identifier} is unreadable and is fetched again ({error.Message})");
+            TryDelete(path);
             return null;
+        }
+    }
+
+    private void ReportUpdate(Entry entry)
+    {
+        if (_updateListener == null)
+        {
+            return;
+        }
+
+        try
+        {
+            _updateListener.OnGameConfigUpdated(entry.Identifier, (byte[])entry.HashSum.Clone());
+        }
+        catch (Exception error)
+        {
+            _logger.LogError($"The update listener of game config {entry.Identifier} failed", error);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            _logger.LogWarning($"Could not delete {Path.GetFileName(path)} ({error.Message})");
         }
     }
 
@@ -308,14 +360,7 @@ public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
         {
             // The record in memory is still good; it is fetched again on the next start.
             _logger.LogError($"Failed to store game config {identifier}", error);
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception)
-            {
-                // Nothing more to tidy.
-            }
+            TryDelete(temporary);
         }
     }
 

@@ -1,7 +1,13 @@
+using HollowOfThorns.Engine;
+
 namespace HollowOfThorns.Services.Social;
 
-/// <summary>The client of the relationship service: friends, invitations and presence.</summary>
+/// <summary>The client of the relationship service: friends, invitations and online placements.</summary>
 public interface IZqUserRelationshipIntegration
 {
-    IZqUserRelationshipFriends Friends { get; }
+    IZqInitializer Initializer { get; }
+
+    IZqFriendSection Friends { get; }
+
+    IZqOnlinePlacementSection OnlinePlacements { get; }
 }

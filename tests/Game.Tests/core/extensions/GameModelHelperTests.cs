@@ -1,9 +1,12 @@
-using System;
 using System.Collections.Generic;
+using System.Threading.Tasks;
+using System.Threading;
+using System;
 using HollowOfThorns.App.Services;
-using HollowOfThorns.Core;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Core.Extensions.DiExtensions;
+using HollowOfThorns.Core.Extensions;
+using HollowOfThorns.Core;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Observable;
@@ -159,25 +162,48 @@ public sealed class GameModelHelperTests
     {
         public Friend(string publicId, string? placement)
         {
-            PublicInfo = new ZqUserPublicInfoDto(new ZqUserPublicInfoIdentifierDto(publicId), "nick", 0, 1, false);
+            PublicId = publicId;
+            PublicInfo = new ZqChangeableObject<ZqUserPublicInfoDto, ZqUserPublicInfoDto>(new ZqUserPublicInfoDto(new ZqUserPublicInfoIdentifierDto(publicId), "nick", 0, 1, false));
             Placement = new ZqChangeableObject<string?, string?>(placement);
         }
 
-        public ZqUserPublicInfoDto? PublicInfo { get; }
+        public string PublicId { get; }
+
+        public IZqChangeableObject<ZqUserPublicInfoDto> PublicInfo { get; }
 
         public ZqChangeableObject<bool, bool> Online { get; } = new(false);
 
         public IZqChangeableObject<bool> IsOnline => Online;
 
         public IZqChangeableObject<string?> Placement { get; }
+
+        public IZqChangeableObject<string?> OnlinePlacement => Placement;
+
+        public DateTime? LastOnlineOn => null;
+
+        public Task<bool> RemoveAsync(CancellationToken cancellationToken) => throw new NotSupportedException();
     }
 
-    private sealed class Relationship : IZqUserRelationshipIntegration, IZqUserRelationshipFriends
+    private sealed class Relationship : IZqUserRelationshipIntegration, IZqFriendSection
     {
-        public ZqChangeableObject<IReadOnlyList<IZqUserRelationshipFriend>?, IReadOnlyList<IZqUserRelationshipFriend>?> List { get; } = new(null);
+        public ZqChangeableObject<IReadOnlyList<IZqUserRelationshipFriend>, IReadOnlyList<IZqUserRelationshipFriend>> List { get; } = new(Array.Empty<IZqUserRelationshipFriend>());
 
-        public IZqUserRelationshipFriends Friends => this;
+        public IZqInitializer Initializer => throw new NotSupportedException();
 
-        IZqChangeableObject<IReadOnlyList<IZqUserRelationshipFriend>?> IZqUserRelationshipFriends.Friends => List;
+        public IZqFriendSection Friends => this;
+
+        public IZqOnlinePlacementSection OnlinePlacements => throw new NotSupportedException();
+
+        IZqChangeableObject<IReadOnlyList<IZqUserRelationshipFriend>> IZqFriendSection.Friends => List;
+
+        public IZqChangeableObject<IReadOnlyList<IZqUserRelationshipFriendInvite>> Invites => throw new NotSupportedException();
+
+        public Task SyncAsync(CancellationToken cancellationToken) => throw new NotSupportedException();
+
+        public Task<string?> GenerateFriendIdAsync(bool ignoreTTl, CancellationToken cancellationToken) => throw new NotSupportedException();
+
+        public Task<bool> SendInvitationByFriendIdAsync(string friendId, CancellationToken cancellationToken) => throw new NotSupportedException();
+
+        public Task<bool> SendInvitationByPublicIdAsync(string publicId, CancellationToken cancellationToken) => throw new NotSupportedException();
     }
 }

@@ -1,0 +1,32 @@
+namespace HollowOfThorns.Match.Net;
+
+/// <summary>The escapee's synchronised state: the player's fields, then health, medkits, elimination and cage self-release.</summary>
+public sealed partial class NetEscapeePlayerSyncData : NetGameplayPlayerSyncData
+{
+    [ZqSyncField]
+    private NetEscapeeEliminationDto _elimination;
+
+    [ZqSyncField]
+    private NetEscapeeMedkitDto _medkit;
+
+    [ZqSyncField]
+    private NetEscapeeHealthDto _health;
+
+    [ZqSyncField]
+    private CageSelfRealisingDto _cageSelfRealising;
+
+    [ZqCommand]
+    private void UseCageKey()
+    {
+    }
+
+    [ZqCommand]
+    private void MedkitUse()
+    {
+    }
+
+    [ZqCommand]
+    private void IncreaseElimination(float amount01)
+    {
+    }
+}

@@ -1,0 +1,107 @@
+using System;
+using System.Collections.Generic;
+using HollowOfThorns.Gateway;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Utils;
+using MessagePack;
+using MessagePack.Formatters;
+using MessagePack.Resolvers;
+
+namespace HollowOfThorns.Services.Leaderboard;
+
+/// <summary>The leaderboard envelope union: 0 request, 1 response.</summary>
+public sealed class ZqLeaderboardCommandFormatter : ZqInt32KeyUnionFormatter<ZqLeaderboardCommandDto>
+{
+    public const string WireTypeName = "HollowOfThorns.Leaderboard.ZqLeaderboardCommandDto";
+
+    public ZqLeaderboardCommandFormatter()
+        : base(WireTypeName, MemberOf<ZqLeaderboardCommandRequestDto>(0), MemberOf<ZqLeaderboardCommandResponseDto>(1))
+    {
+    }
+}
+
+/// <summary>The leaderboard payload union: 0 the top-list request, 1 its response.</summary>
+public sealed class ZqLeaderboardCommandPayloadFormatter : ZqInt32KeyUnionFormatter<ZqLeaderboardCommandPayloadDto>
+{
+    public const string WireTypeName = "HollowOfThorns.Leaderboard.ZqLeaderboardCommandPayloadDto";
+
+    public ZqLeaderboardCommandPayloadFormatter()
+        : base(WireTypeName, MemberOf<GetLeaderboardRequestDto>(0), MemberOf<GetLeaderboardResponseDto>(1))
+    {
+    }
+}
+
+/// <summary>
+/// The serializer of the leaderboard envelope, registered as "leaderboard", with options of its own; received bytes
+/// are decoded as untrusted data.
+/// </summary>
+public sealed class ZqLeaderboardSerializer : ZqMessagePackBinarySerializer<ZqLeaderboardCommandDto>, IZqBinarySerializer<object>
+{
+    /// <summary>The registrar name of the leaderboard service.</summary>
+    public const string ServiceName = "leaderboard";
+
+    private static readonly MessagePackSerializerOptions _options = MessagePackSerializerOptions.Standard.WithResolver(
+        CompositeResolver.Create(ZqLeaderboardResolver.Instance, ZqThornhollowUserDatabaseResolver.Instance, StandardResolver.Instance));
+
+    private ZqLeaderboardSerializer()
+    {
+    }
+
+    public static ZqLeaderboardSerializer Instance { get; } = new();
+
+    /// <summary>Registers the serializer under <paramref name="serviceName"/> ("leaderboard" unless a deployment names another).</summary>
+    public static void Register(ZqBinarySerializerRegistrar registrar, string serviceName = ServiceName)
+    {
+        ArgumentNullException.ThrowIfNull(registrar);
+        registrar.Register(serviceName, Instance, ZqLeaderboardResolver.Instance);
+    }
+
+    public override MessagePackSerializerOptions? GetOptions() => _options;
+
+    IZqArrayItem<byte> IZqBinarySerializer<object>.Serialize(object value) => SerializeUntyped(value);
+
+    object IZqBinarySerializer<object>.Deserialize(IZqArrayItem<byte> value) => Deserialize(value)!;
+}
+
+/// <summary>The formatter resolver of the leaderboard records.</summary>
+public sealed class ZqLeaderboardResolver : IFormatterResolver
+{
+    private static readonly HashSet<Type> _records =
+    [
+        typeof(ZqLeaderboardCommandRequestDto),
+        typeof(ZqLeaderboardCommandResponseDto),
+        typeof(ZqLeaderboardCommandResponseStatus),
+        typeof(GetLeaderboardRequestDto),
+        typeof(GetLeaderboardResponseDto),
+    ];
+
+    private ZqLeaderboardResolver()
+    {
+    }
+
+    public static ZqLeaderboardResolver Instance { get; } = new();
+
+    public IMessagePackFormatter<T>? GetFormatter<T>() => Cache<T>.Formatter;
+
+    private static object? Create(Type type)
+    {
+        if (type == typeof(ZqLeaderboardCommandDto))
+        {
+            return new ZqLeaderboardCommandFormatter();
+        }
+
+        if (type == typeof(ZqLeaderboardCommandPayloadDto))
+        {
+            return new ZqLeaderboardCommandPayloadFormatter();
+        }
+
+        return null;
+    }
+
+    private static class Cache<T>
+    {
+        public static readonly IMessagePackFormatter<T>? Formatter =
+            (IMessagePackFormatter<T>?)Create(typeof(T))
+            ?? (_records.Contains(typeof(T)) ? GeneratedMessagePackResolver.Instance.GetFormatter<T>() : null);
+    }
+}

@@ -1,0 +1,20 @@
+using System;
+using System.Threading.Tasks;
+using HollowOfThorns.Engine;
+
+namespace HollowOfThorns.Services.Social;
+
+/// <summary>Applies state that views watch on the main thread; at once where no main-thread dispatcher runs, so nothing waits forever.</summary>
+internal static class ZqSocialMainThread
+{
+    public static Task RunAsync(Action action)
+    {
+        if (!ZqMainThread.Initialized)
+        {
+            action();
+            return Task.CompletedTask;
+        }
+
+        return ZqMainThread.EnqueueAsync(action);
+    }
+}

@@ -1,0 +1,78 @@
+using System;
+using System.Collections.Generic;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Gateway;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Services.Social;
+
+/// <summary>The outcome of one relationship command: the status and the payload when it is of the expected type.</summary>
+public readonly record struct ZqUserRelationshipResult<TResponse>(ZqUserRelationshipCommandResponseStatus Status, TResponse? Payload)
+    where TResponse : ZqUserRelationshipCommandPayloadDto
+{
+    public bool IsSuccess => Status == ZqUserRelationshipCommandResponseStatus.Success && Payload != null;
+}
+
+/// <summary>Sends relationship commands through the gateway and hands every non-success to the app's listener.</summary>
+public sealed class ZqUserRelationshipCommandSender
+{
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ZqUserRelationshipCommandSender));
+
+    private readonly IZqApiGatewayIntegration _gateway;
+    private readonly ZqApiGatewayRequestMetadata _metadata;
+    private readonly IZqUserRelationshipNonSuccessResponseListener? _nonSuccessListener;
+
+    public ZqUserRelationshipCommandSender(IZqApiGatewayIntegration gateway, ZqUserRelationshipIntegrationOptions options, IZqUserRelationshipNonSuccessResponseListener? nonSuccessListener = null)
+    {
+        _gateway = gateway ?? throw new ArgumentNullException(nameof(gateway));
+        ArgumentNullException.ThrowIfNull(options);
+        _metadata = new ZqApiGatewayRequestMetadata(options.ServiceName);
+        _nonSuccessListener = nonSuccessListener;
+    }
+
+    /// <summary>
+    /// Sends the request and gives the outcome. No answer, or a success without the expected payload, counts as Error;
+    /// each non-success is told to the listener. Transport errors reach the caller.
+    /// </summary>
+    public async Task<ZqUserRelationshipResult<TResponse>> SendAsync<TResponse>(ZqUserRelationshipCommandPayloadDto request, ZqApiGatewayCommandPriority priority, CancellationToken cancellationToken)
+        where TResponse : ZqUserRelationshipCommandPayloadDto
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        IZqApiGatewayResponseContainer<TResponse> answer = await _gateway
+            .SendRequestAsync<ZqUserRelationshipCommandRequestDto, TResponse>(ZqUserRelationshipCommandRequestDto.For(request), _metadata, priority, cancellationToken)
+            .ConfigureAwait(false);
+        var envelope = answer.ServiceResponse as ZqUserRelationshipCommandResponseDto;
+        ZqUserRelationshipCommandResponseStatus status = envelope?.Status ?? ZqUserRelationshipCommandResponseStatus.Error;
+        TResponse? payload = envelope?.Payload as TResponse;
+        if (status == ZqUserRelationshipCommandResponseStatus.Success && payload == null)
+        {
+            status = ZqUserRelationshipCommandResponseStatus.Error;
+        }
+
+        if (status != ZqUserRelationshipCommandResponseStatus.Success)
+        {
+            TellNonSuccess(request, status);
+        }
+
+        return new ZqUserRelationshipResult<TResponse>(status, payload);
+    }
+
+    private void TellNonSuccess(ZqUserRelationshipCommandPayloadDto request, ZqUserRelationshipCommandResponseStatus status)
+    {
+        _logger.LogWarning("Relationship command did not succeed", () => new Dictionary<string, object?> { ["Request"] = request.GetType().Name, ["Status"] = status });
+        if (_nonSuccessListener == null)
+        {
+            return;
+        }
+
+        try
+        {
+            _nonSuccessListener.OnNonSuccessResponse(request, status);
+        }
+        catch (Exception error)
+        {
+            _logger.LogError("The non-success listener failed", error);
+        }
+    }
+}

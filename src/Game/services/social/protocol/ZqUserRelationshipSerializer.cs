@@ -1,0 +1,106 @@
+using System;
+using System.Collections.Generic;
+using HollowOfThorns.Gateway;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Utils;
+using MessagePack;
+using MessagePack.Formatters;
+using MessagePack.Resolvers;
+
+namespace HollowOfThorns.Services.Social;
+
+/// <summary>
+/// The serializer of the relationship envelope, registered as "relationship". It uses options of its own (the
+/// relationship resolver, then the shared public-card resolver and the standard one), so its bytes do not depend on
+/// what else is registered; received bytes are decoded as untrusted data.
+/// </summary>
+public sealed class ZqUserRelationshipSerializer : ZqMessagePackBinarySerializer<ZqUserRelationshipCommandDto>, IZqBinarySerializer<object>
+{
+    /// <summary>The registrar name of the relationship service.</summary>
+    public const string ServiceName = "relationship";
+
+    private static readonly MessagePackSerializerOptions _options = MessagePackSerializerOptions.Standard.WithResolver(
+        CompositeResolver.Create(ZqUserRelationshipResolver.Instance, ZqThornhollowUserDatabaseResolver.Instance, StandardResolver.Instance));
+
+    private ZqUserRelationshipSerializer()
+    {
+    }
+
+    public static ZqUserRelationshipSerializer Instance { get; } = new();
+
+    /// <summary>Registers the serializer under <paramref name="serviceName"/> ("relationship" unless a deployment names another).</summary>
+    public static void Register(ZqBinarySerializerRegistrar registrar, string serviceName = ServiceName)
+    {
+        ArgumentNullException.ThrowIfNull(registrar);
+        registrar.Register(serviceName, Instance, ZqUserRelationshipResolver.Instance);
+    }
+
+    public override MessagePackSerializerOptions? GetOptions() => _options;
+
+    IZqArrayItem<byte> IZqBinarySerializer<object>.Serialize(object value) => SerializeUntyped(value);
+
+    object IZqBinarySerializer<object>.Deserialize(IZqArrayItem<byte> value) => Deserialize(value)!;
+}
+
+/// <summary>The formatter resolver of the relationship records: the two unions and the generated record formatters.</summary>
+public sealed class ZqUserRelationshipResolver : IFormatterResolver
+{
+    private static readonly HashSet<Type> _records =
+    [
+        typeof(ZqUserRelationshipCommandRequestDto),
+        typeof(ZqUserRelationshipCommandResponseDto),
+        typeof(ZqUserRelationshipSnapshotEventDto),
+        typeof(ZqUserRelationshipOnlinePlacementEventDto),
+        typeof(ZqUserRelationshipCommandResponseStatus),
+        typeof(ZqUserRelationshipOnlinePlacementDto),
+        typeof(ZqUserRelationshipFriendDto),
+        typeof(ZqUserRelationshipInviteDto),
+        typeof(ZqUserRelationshipSnapshotDto),
+        typeof(GetFriendsSnapshotRequestDto),
+        typeof(GetFriendsSnapshotResponseDto),
+        typeof(GenerateFriendIdRequestDto),
+        typeof(GenerateFriendIdResponseDto),
+        typeof(SendFriendInviteRequestDto),
+        typeof(SendFriendInviteResponseDto),
+        typeof(AcceptFriendInviteRequestDto),
+        typeof(AcceptFriendInviteResponseDto),
+        typeof(DeclineFriendInviteRequestDto),
+        typeof(DeclineFriendInviteResponseDto),
+        typeof(RemoveFriendRequestDto),
+        typeof(RemoveFriendResponseDto),
+        typeof(SetOnlinePlacementRequestDto),
+        typeof(SetOnlinePlacementResponseDto),
+        typeof(GetOnlinePlacementRequestDto),
+        typeof(GetOnlinePlacementResponseDto),
+    ];
+
+    private ZqUserRelationshipResolver()
+    {
+    }
+
+    public static ZqUserRelationshipResolver Instance { get; } = new();
+
+    public IMessagePackFormatter<T>? GetFormatter<T>() => Cache<T>.Formatter;
+
+    private static object? Create(Type type)
+    {
+        if (type == typeof(ZqUserRelationshipCommandDto))
+        {
+            return new ZqUserRelationshipCommandFormatter();
+        }
+
+        if (type == typeof(ZqUserRelationshipCommandPayloadDto))
+        {
+            return new ZqUserRelationshipCommandPayloadFormatter();
+        }
+
+        return null;
+    }
+
+    private static class Cache<T>
+    {
+        public static readonly IMessagePackFormatter<T>? Formatter =
+            (IMessagePackFormatter<T>?)Create(typeof(T))
+            ?? (_records.Contains(typeof(T)) ? GeneratedMessagePackResolver.Instance.GetFormatter<T>() : null);
+    }
+}

@@ -1,0 +1,12 @@
+using HollowOfThorns.Gateway;
+using MessagePack;
+
+namespace HollowOfThorns.Services.Telemetry;
+
+/// <summary>The "analytics" request header: no fields, written as an empty array.</summary>
+[MessagePackObject]
+public sealed class ZqAnalyticsRequestHeaderDto : IZqCommandRequestHeader
+{
+    /// <summary>The one header every request of the client carries.</summary>
+    public static readonly ZqAnalyticsRequestHeaderDto Empty = new();
+}
