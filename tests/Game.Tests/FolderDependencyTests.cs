@@ -18,7 +18,9 @@ public sealed partial class FolderDependencyTests
         "utils", "observable", "engine", "core", "navigation", "gateway",
         "services/meta-model", "services/meta", "services/social", "services/leaderboard", "services/matchmaking", "services/telemetry",
         "config",
-        "match/net", "match/server", "match/world", "match/abilities", "match/bots", "match/generated", "match/client",
+        // The networked player and its systems keep the namespace of the match's wire tables (match/net) but build on
+        // config, world and client, which use those tables: they count as folders of their own.
+        "match/net", "match/net/player", "match/net/systems", "match/server", "match/world", "match/abilities", "match/bots", "match/generated", "match/client",
         "app/user", "app/services", "app/localization", "app/startup",
         "ui/kit", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards",
         "tutorial", "tutorial/match", "debug",

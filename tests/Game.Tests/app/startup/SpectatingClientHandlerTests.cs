@@ -1,10 +1,12 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.App.Startup;
+using HollowOfThorns.Config;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Game.Tests.App.Startup;
 
@@ -80,8 +82,30 @@ public sealed class SpectatingClientHandlerTests : IDisposable
         return identity;
     }
 
+    // A player object without its components or systems: only its type matters here.
     private sealed class Player : NetGamePlayer
     {
+        public override ZqMatchmakingTeamKind Team => ZqMatchmakingTeamKind.Escapee;
+
+        public override IBotBehaviour? BaseBotBehaviour => null;
+
+        public override BaseGameplayStatisticsNetPlayerComponent BaseStatistics => throw new NotSupportedException();
+
+        public override NetGameplayPlayerSyncData BaseSyncData => throw new NotSupportedException();
+
+        public override BaseCharacterConfigPresentation? BaseServerConfig => null;
+
+        protected override void Awake()
+        {
+        }
+
+        protected override GameplayPlayerSystemContext CreateSystemContext() => throw new NotSupportedException();
+
+        protected override IEnumerable<IGameplayPlayerSystem> CreateTeamSystems() => [];
+
+        protected override void FetchTeamComponents()
+        {
+        }
     }
 
     private sealed class Context : ILocalGameplayContext

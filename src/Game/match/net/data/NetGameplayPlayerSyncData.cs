@@ -289,7 +289,7 @@ public partial class NetGameplayPlayerSyncData : NetGameplayObjectSyncData
     }
 
     [ZqClientRpc]
-    private void OnAttackMiss(NetGamePlayer? escapee)
+    private void OnAttackMiss(NetEscapeePlayer? escapee)
     {
     }
 
@@ -304,7 +304,7 @@ public partial class NetGameplayPlayerSyncData : NetGameplayObjectSyncData
     }
 
     [ZqClientRpc]
-    private void OnAttacked(NetGamePlayer? escapee)
+    private void OnAttacked(NetEscapeePlayer? escapee)
     {
     }
 

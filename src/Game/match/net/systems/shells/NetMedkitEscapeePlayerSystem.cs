@@ -1,0 +1,6 @@
+namespace HollowOfThorns.Match.Net;
+
+/// <summary>One of the escapee's own systems; it takes its place in the escapee's lifecycle order.</summary>
+public sealed class NetMedkitEscapeePlayerSystem : EscapeePlayerSystem
+{
+}

@@ -1,0 +1,144 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using HollowOfThorns.Config;
+using HollowOfThorns.Game.Tests.Config;
+using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Networking.Transforms;
+using HollowOfThorns.Networking.Transports;
+using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.MetaModel;
+
+namespace HollowOfThorns.Game.Tests.Match.Net.Player;
+
+/// <summary>A match server on an in-memory transport with escapee bots built from their components.</summary>
+internal sealed class PlayerFixture : IDisposable
+{
+    public const int RabIndex = 101;
+
+    private static readonly Lazy<ServerGameplayModelConfig> _config =
+        new(() => ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json"));
+
+    private readonly MemoryTransportHub _hub = new();
+
+    public PlayerFixture()
+    {
+        Host = new HeadlessHost();
+        Logs = LogCapture.Start();
+        Manager = new SceneObject("server").AddComponent<NetworkManager>();
+        Manager.Transport = new MemoryTransport(_hub);
+        Manager.StartServer();
+        Context = new ServerContext(Manager.Server);
+        Getter = new ContextGetter(Context);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public LogCapture Logs { get; }
+
+    public NetworkManager Manager { get; }
+
+    public ServerContext Context { get; }
+
+    public ContextGetter Getter { get; }
+
+    public RecordingSender Sender { get; } = new();
+
+    public ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> Config { get; } = new(_config.Value);
+
+    public ZqObservable<MatchClientInfo?> Reconnect { get; } = new();
+
+    public ZqObservable<MatchClientInfo?> Disconnect { get; } = new();
+
+    /// <summary>An escapee object, injected and woken but not spawned.</summary>
+    public NetEscapeePlayer CreateEscapee(string name = "escapee", Action<SceneObject>? addComponents = null)
+    {
+        var obj = new SceneObject(name);
+        obj.SetActive(false);
+        obj.AddComponent<NetworkedObject>().TemplatePath = "players/escapee";
+        obj.AddComponent<NetGameplayPlayerImmediateSyncData>();
+        obj.AddComponent<NetEscapeePlayerSyncData>();
+        obj.AddComponent<ImmunitySynchronizerNetPlayerComponent>();
+        obj.AddComponent<ScoreNetPlayerComponent>();
+        obj.AddComponent<CollisionPlayerComponent>();
+        obj.AddComponent<DebugNetPlayerComponent>();
+        obj.AddComponent<VisualizerTeamComponent>();
+        obj.AddComponent<SynchronizationNetPlayerComponent>();
+        obj.AddComponent<BushFieldOfViewHandler>();
+        obj.AddComponent<EscapeeGameplayStatisticsNetComponent>();
+        obj.AddComponent<NetworkedTransform>();
+        addComponents?.Invoke(obj);
+        var player = obj.AddComponent<NetEscapeePlayer>();
+        player.InjectServerOnly(null, new GameplayPlayerSharedContext(), Getter, Config, null, Sender, null, null, null);
+        obj.SetActive(true);
+        return player;
+    }
+
+    /// <summary>An escapee bot, spawned on the server with its systems started.</summary>
+    public NetEscapeePlayer SpawnEscapeeBot(string name = "escapee", Action<SceneObject>? addComponents = null)
+    {
+        NetEscapeePlayer player = CreateEscapee(name, addComponents);
+        player.SyncData.PublicInfo.SetFromServer(new PublicClientInfo("bot-id", "bot", new CharacterViewIdentifier(RabIndex, "rab"), 1, 0, false, false, 1200, 1));
+        var character = new CharacterViewIdentifier(RabIndex, "rab");
+        var request = new ThornhollowAuthRequestDto(null, ZqMatchmakingTeamKind.Escapee, character, 1, 0, 1, Guid.NewGuid(), null, null);
+        player.Setup(new MatchClientInfo(new PlayerServerAuthInfo(request, new UserDataClientIntegration(), character)), Reconnect, Disconnect);
+        return player;
+    }
+
+    public void Dispose()
+    {
+        Manager.StopServer();
+        Logs.Dispose();
+        Host.Dispose();
+    }
+
+    internal sealed class ServerContext : IGameplayServerContext
+    {
+        public ServerContext(NetworkServer server) => Server = server;
+
+        public NetworkServer Server { get; }
+
+        public double MatchStartTime { get; set; }
+
+        public HollowOfThorns.Match.Server.IGameplaySpawnedServerContext Spawned => throw new NotSupportedException();
+
+        public HollowOfThorns.Match.World.IMapInfo MapInfo => throw new NotSupportedException();
+
+        public HollowOfThorns.Match.Server.MatchSyncData MatchSyncData => throw new NotSupportedException();
+
+        public HollowOfThorns.Services.Telemetry.HeadlessMatchPingTracker PingTracker { get; } = new();
+
+        public HollowOfThorns.Match.Server.MatchSlotStorage SlotStorage => throw new NotSupportedException();
+    }
+
+    internal sealed class ContextGetter : IGameplayServerContextGetter
+    {
+        private readonly ServerContext _context;
+
+        public ContextGetter(ServerContext context) => _context = context;
+
+        public bool IsServerActive => _context.Server.IsActive;
+
+        public IGameplayServerContext Get(Guid matchId) => _context;
+    }
+
+    internal sealed class RecordingSender : IGamePlayerStatisticSender
+    {
+        /// <summary>Completes every send that is still waiting for the backend.</summary>
+        public TaskCompletionSource Answer { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public List<PlayerMatchStatisticClientIntegration> Reports { get; } = new();
+
+        public async Task SendAsync(IGameplayServerContext gameplayContext, NetGamePlayer player, PlayerMatchStatisticClientIntegration report)
+        {
+            Reports.Add(report);
+            await Answer.Task.ConfigureAwait(false);
+        }
+    }
+}
