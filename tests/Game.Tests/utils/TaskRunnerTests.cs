@@ -140,7 +140,7 @@ public sealed class TaskRunnerTests
                 int index = i;
                 string name = names[index];
                 TaskRunner.RunBackgroundCycle(name, _ => { Interlocked.Increment(ref firstRuns[index]); return Task.CompletedTask; }, t => Task.Delay(_long, t), cancel.Token, _long);
-                seconds[index] = TaskRunner.RunBackgroundCycle(name, _ => { Interlocked.Increment(ref secondRuns[index]); return Task.CompletedTask; }, t => Task.Delay(_long, t), cancel.Token, _long);
+                seconds[index] = TaskRunner.RunBackgroundCycle(name, _ => { Interlocked.Increment(ref secondRuns[index]); return Task.CompletedTask; }, t => Task.Delay(_long, t), CancellationToken.None, _long);
             }
         });
 
