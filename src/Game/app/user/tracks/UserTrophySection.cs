@@ -30,12 +30,25 @@ public sealed class UserTrophySection : BaseUserSection, IUserTrophySection, IDi
         _scope = scope ?? throw new ArgumentNullException(nameof(scope));
     }
 
-    /// <summary>None until configured; afterwards always a path, empty when the configuration has none.</summary>
+    /// <summary>None until configured with a configuration; afterwards always a path, empty when the configuration has none or a malformed one.</summary>
     public ITrophyPathInteraction? Interaction => _interaction;
 
     public override async Task ConfigureAsync(CancellationToken cancellationToken)
     {
-        TrophyPathProfileClientIntegration? profile = Api.Configuration?.TrophyPath;
+        GetConfigurationResponse? configuration = Api.Configuration;
+        if (configuration == null)
+        {
+            return;
+        }
+
+        TrophyPathProfileClientIntegration? profile = configuration.TrophyPath;
+        if (profile == null)
+        {
+            // Nothing to build: the empty path is made where the phase runs.
+            Install(Array.Empty<ITrophyPathItem>());
+            return;
+        }
+
         IUserBillingSection billing = UserContext.Billing;
         IReadOnlyList<ITrophyPathItem> items = await Task.Run(() => TrophyPathItemFactory.Instance.Create(billing, profile, ClaimRewardAsync), cancellationToken).ConfigureAwait(false);
         await ZqMainThread.EnqueueAsync(() => Install(items), cancellationToken).ConfigureAwait(false);
