@@ -259,6 +259,7 @@ public sealed class SpawnGameplaySystem : AbstractMatchGameplaySystem
             {
                 try
                 {
+                    player.SystemPhaseObserver?.Invoke(system, nameof(IGameplayPlayerSystem.ServerReady));
                     system.ServerReady();
                 }
                 catch (Exception e)
