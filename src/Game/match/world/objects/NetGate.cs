@@ -90,6 +90,12 @@ public sealed partial class NetGate : NetInteractableSceneObject
         ExitZoneParametersSyncVar = exitZoneParameters;
     }
 
+    /// <summary>The synchronised exit zone (the spawn system's name for it).</summary>
+    public ExitZoneParameters ExitZone => _exitZoneParametersSyncVar;
+
+    /// <summary>Server only: the zone from its centre and squared radius.</summary>
+    public void InjectExitZoneParameters(Vector3 pivotPosition, float sqrRadius) => InjectExitZoneParameters(new ExitZoneParameters(pivotPosition, sqrRadius));
+
     /// <summary>Server only: true when the player's synchronised position lies strictly inside the exit zone.</summary>
     public bool HasPlayerInside(NetGamePlayer player)
     {

@@ -48,6 +48,11 @@ public sealed partial class NetObstacle : NetInteractableSceneObject
     /// <summary>The synchronised distance between the two totems, in metres.</summary>
     public float TotemsDistance => _totemsDistanceSyncVar;
 
+    /// <summary>The synchronised distance between the totems (the spawn system's name for it).</summary>
+    public float DistanceBetweenTotems => _totemsDistanceSyncVar;
+
+    public const string InvalidStateTransitionMessage = InvalidTransitionMessage;
+
     /// <summary>The object whose collider stops the catcher between the totems (by the layer matrix, not the escapees).</summary>
     public SceneObject? CatcherMovementBlocker { get; set; }
 

@@ -32,6 +32,9 @@ public sealed partial class NetTeleport : NetInteractableSceneObject
     public Vector3 BoundTeleportationPoint =>
         CheckServer("System.Numerics.Vector3 " + Prefix + "get_BoundTeleportationPoint()") ? _boundTeleportationPoint : Vector3.Zero;
 
+    /// <summary>Server only: where a user of this teleport arrives (the partner's point).</summary>
+    public Vector3 TeleportationPoint => BoundTeleportationPoint;
+
     public void SetPivot(Vector3 pivot)
     {
         if (CheckServer("System.Void " + Prefix + "SetPivot(System.Numerics.Vector3)"))

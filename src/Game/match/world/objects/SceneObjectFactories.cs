@@ -9,15 +9,8 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.World;
 
-/// <summary>Creates the match's interactable map objects by kind; the caller spawns them on the network.</summary>
-public interface INetInteractableSceneObjectFactory
-{
-    /// <exception cref="KeyNotFoundException">No template is bound for <paramref name="type"/>; nothing is created.</exception>
-    NetInteractableSceneObject Create(MatchBinding match, NetSceneObjectType type, Vector3 position, Quaternion rotation, Vector3 scale);
-}
-
 /// <summary>The match's factory of interactable map objects, over one sub-factory per kind.</summary>
-public sealed class NetInteractableSceneObjectFactory : INetInteractableSceneObjectFactory
+public sealed class NetInteractableSceneObjectFactory
 {
     private readonly Dictionary<NetSceneObjectType, NetInteractableSceneObject.Factory> _interactableSceneObjectSubFactories = new();
 
@@ -31,6 +24,7 @@ public sealed class NetInteractableSceneObjectFactory : INetInteractableSceneObj
         }
     }
 
+    /// <exception cref="KeyNotFoundException">No template is bound for <paramref name="type"/>; nothing is created.</exception>
     public NetInteractableSceneObject Create(MatchBinding match, NetSceneObjectType type, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         if (!_interactableSceneObjectSubFactories.TryGetValue(type, out NetInteractableSceneObject.Factory? factory))
