@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.App.Services;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Observable;
 
@@ -166,6 +168,24 @@ public interface IInteractionPlayerServices
 
     /// <summary>Runs a mini-game on the player and completes with its result.</summary>
     Task<GenericMiniGameResult> LaunchMiniGameAsync(NetGamePlayer player, MiniGameType type, CancellationToken token);
+
+    /// <summary>Gives the player a buff for <paramref name="duration"/>; disposing the handle ends it early. None when not given.</summary>
+    IDisposable? ActivateBuff(NetGamePlayer player, BuffType type, TimeSpan duration) => null;
+
+    /// <summary>True when the player's inventory slot holds an item.</summary>
+    bool IsInventoryFull(NetGamePlayer player) => false;
+
+    /// <summary>Puts the item in the player's inventory slot.</summary>
+    void AddInventoryItem(NetGamePlayer player, InventoryItemType itemType)
+    {
+    }
+
+    /// <summary>The match's next item for the player (potions for escapees, traps for the catcher); empty for none.</summary>
+    InventoryItemSlot GetNextInventoryItem(NetGamePlayer player) => InventoryItemSlot.Empty;
+
+    /// <summary>Moves the player on the server and on every client at once.</summary>
+    void ServerTeleport(NetGamePlayer player, Vector3 position, Quaternion rotation) =>
+        player.NetTransform.ServerTeleport(position, rotation);
 }
 
 /// <summary>A client's feedback for one interaction; a null player is the form without player.</summary>
