@@ -43,6 +43,9 @@ internal sealed class MatchWorldContent
     /// <summary>Map objects that fail to be made, for the failure tests.</summary>
     public HashSet<NetSceneObjectType> Broken { get; } = new();
 
+    /// <summary>Stands in for the authored map when set.</summary>
+    public IMapInfo? MapOverride { get; set; }
+
     /// <summary>Binds the map spawner and the factories; the templates go to the fixture's host.</summary>
     public void Bind(DiBuilder builder, MatchServerFixture fixture)
     {
@@ -57,7 +60,7 @@ internal sealed class MatchWorldContent
             objects[type] = templates.Register(path, root => BuildObject(root, path, type));
         }
 
-        builder.Bind<IMapSpawner>().FromInstance(new AuthoredMapSpawner(templates));
+        builder.Bind<IMapSpawner>().FromInstance(MapOverride is { } map ? new FixedMapSpawner(map) : new AuthoredMapSpawner(templates));
         builder.Bind<INetGamePlayerFactory<NetEscapeePlayer>>().FromInstance(TemplateNetGamePlayerFactories.Escapees(escapee));
         builder.Bind<INetGamePlayerFactory<NetCatcherPlayer>>().FromInstance(TemplateNetGamePlayerFactories.Catchers(catcher));
         builder.Bind<INetInteractableSceneObjectFactory>().FromInstance(new BreakableFactory(new TemplateInteractableSceneObjectFactory(objects), Broken));
@@ -121,6 +124,11 @@ internal sealed class MatchWorldContent
             broken.Contains(type)
                 ? throw new KeyNotFoundException("no " + type + " today")
                 : inner.Create(matchContext, type, position, rotation, scale);
+    }
+
+    private sealed class FixedMapSpawner(IMapInfo map) : IMapSpawner
+    {
+        public Task<IMapInfo> GetOrSpawnAsync(ZqThornhollowMap id, ZqThornhollowGameModeKind gameMode) => Task.FromResult(map);
     }
 
     /// <summary>Places the authored map of the match once, at its own spot.</summary>
