@@ -69,7 +69,6 @@ internal sealed class MatchWorldContent
     private void BuildPlayer<TPlayer>(SceneObject root, string path, MatchServerFixture fixture, bool escapees)
         where TPlayer : NetGamePlayer, new()
     {
-        root.SetActive(false);
         root.AddComponent<NetworkedObject>().TemplatePath = path;
         root.AddComponent<NetworkedTransform>();
         root.AddComponent<NetGameplayPlayerImmediateSyncData>();
@@ -105,7 +104,6 @@ internal sealed class MatchWorldContent
 
     private static void BuildObject(SceneObject root, string path, NetSceneObjectType type)
     {
-        root.SetActive(false);
         root.AddComponent<NetworkedObject>().TemplatePath = path;
         _ = type switch
         {
