@@ -2,11 +2,10 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using HollowOfThorns.Core;
-using HollowOfThorns.Match.World;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Match.Server;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>
 /// The layout of every mode but the tutorial, drawn at random: escapees start away from the catcher, campfires

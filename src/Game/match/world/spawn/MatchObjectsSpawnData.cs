@@ -1,9 +1,8 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.Core;
-using HollowOfThorns.Match.World;
 
-namespace HollowOfThorns.Match.Server;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>Hands out player start locations one after another.</summary>
 public interface ILocationDataProvider
@@ -74,4 +73,10 @@ public sealed class MatchObjectsSpawnData : IMatchObjectsSpawnData
     public IReadOnlyList<ObstacleLocationData> ObstacleData { get; set; } = Array.Empty<ObstacleLocationData>();
 
     public IReadOnlyList<LocationData> ChestsData { get; set; } = Array.Empty<LocationData>();
+}
+
+/// <summary>Where a spawned player is put: a location's position and rotation at unit scale.</summary>
+public static class LocationPlacementExtensions
+{
+    public static Core.Extensions.ISpatialParameter ToPlacement(this LocationData location) => new Core.Extensions.SpatialParameter(location);
 }

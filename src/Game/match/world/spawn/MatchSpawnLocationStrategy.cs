@@ -2,11 +2,10 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using HollowOfThorns.Core;
-using HollowOfThorns.Match.World;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Match.Server;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>
 /// Chooses, once per match, which of the map's candidate locations are used and where each player starts. A

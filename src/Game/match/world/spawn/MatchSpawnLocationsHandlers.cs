@@ -5,7 +5,7 @@ using System.Numerics;
 using HollowOfThorns.Core;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Match.Server;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>The three helpers of the spawn-location strategies.</summary>
 public sealed class MatchSpawnLocationsHandlers
