@@ -34,8 +34,8 @@ public sealed class GameplayContentTests
         Assert.InRange(config.StartGameDelay, TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(10));
         Assert.True(config.AdditionalDurationAfterGateReady > TimeSpan.Zero);
         Assert.True(config.PlayerInteractionRadius >= 1f);
-        Assert.NotNull(config.Buff!.Find("CatcherRage"));
-        Assert.Equal(21, config.Buff.Parameters.Count);
+        Assert.True(config.Buff!.CatcherRage.MovementMultiplier > 0);
+        Assert.True(config.Buff.RageBoostCameraOffset.OffsetY > 0);
         Assert.NotNull(config.Bots!.EscapeeRealPlayer);
         Assert.NotNull(config.Bots.CatcherRealPlayer);
     }

@@ -110,6 +110,10 @@ internal sealed class MatchServerFixture : IDisposable
         return Server.Server.Connections.Values.OrderBy(c => c.ConnectionId).Last();
     }
 
+    /// <summary>The clients' copies of the server object with <paramref name="netId"/>.</summary>
+    public IEnumerable<NetworkedObject> ClientSpawned(uint netId) =>
+        _clients.Select(c => c.Client.Spawned.TryGetValue(netId, out NetworkedObject? identity) ? identity : null).OfType<NetworkedObject>();
+
     /// <summary>Makes a match and runs its creation, as the match manager does, spawning its object on the network.</summary>
     public MatchObject StartMatch(MatchParameters parameters, List<MatchObject> destroyed)
     {

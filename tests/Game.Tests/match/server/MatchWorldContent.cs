@@ -43,6 +43,9 @@ internal sealed class MatchWorldContent
     /// <summary>Map objects that fail to be made, for the failure tests.</summary>
     public HashSet<NetSceneObjectType> Broken { get; } = new();
 
+    /// <summary>Stands in for the authored map when set.</summary>
+    public IMapInfo? MapOverride { get; set; }
+
     /// <summary>Binds the map spawner and the factories; the templates go to the fixture's host.</summary>
     public void Bind(DiBuilder builder, MatchServerFixture fixture)
     {
@@ -57,7 +60,7 @@ internal sealed class MatchWorldContent
             objects[type] = templates.Register(path, root => BuildObject(root, path, type));
         }
 
-        builder.Bind<IMapSpawner>().FromInstance(new AuthoredMapSpawner(templates));
+        builder.Bind<IMapSpawner>().FromInstance(MapOverride is { } map ? new FixedMapSpawner(map) : new AuthoredMapSpawner(templates));
         builder.Bind<INetGamePlayerFactory<NetEscapeePlayer>>().FromInstance(TemplateNetGamePlayerFactories.Escapees(escapee));
         builder.Bind<INetGamePlayerFactory<NetCatcherPlayer>>().FromInstance(TemplateNetGamePlayerFactories.Catchers(catcher));
         builder.Bind<INetInteractableSceneObjectFactory>().FromInstance(new BreakableFactory(new TemplateInteractableSceneObjectFactory(objects), Broken));
@@ -66,7 +69,6 @@ internal sealed class MatchWorldContent
     private void BuildPlayer<TPlayer>(SceneObject root, string path, MatchServerFixture fixture, bool escapees)
         where TPlayer : NetGamePlayer, new()
     {
-        root.SetActive(false);
         root.AddComponent<NetworkedObject>().TemplatePath = path;
         root.AddComponent<NetworkedTransform>();
         root.AddComponent<NetGameplayPlayerImmediateSyncData>();
@@ -102,7 +104,6 @@ internal sealed class MatchWorldContent
 
     private static void BuildObject(SceneObject root, string path, NetSceneObjectType type)
     {
-        root.SetActive(false);
         root.AddComponent<NetworkedObject>().TemplatePath = path;
         _ = type switch
         {
@@ -121,6 +122,11 @@ internal sealed class MatchWorldContent
             broken.Contains(type)
                 ? throw new KeyNotFoundException("no " + type + " today")
                 : inner.Create(matchContext, type, position, rotation, scale);
+    }
+
+    private sealed class FixedMapSpawner(IMapInfo map) : IMapSpawner
+    {
+        public Task<IMapInfo> GetOrSpawnAsync(ZqThornhollowMap id, ZqThornhollowGameModeKind gameMode) => Task.FromResult(map);
     }
 
     /// <summary>Places the authored map of the match once, at its own spot.</summary>

@@ -4,7 +4,6 @@ using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Utils;
-using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Services.Matchmaking;
 

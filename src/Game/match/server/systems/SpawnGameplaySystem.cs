@@ -4,8 +4,7 @@ using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Config;
-using HollowOfThorns.Core;
-using HollowOfThorns.Core.Extensions;
+using System.Numerics;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
@@ -68,8 +67,16 @@ public sealed class SpawnGameplaySystem : AbstractMatchGameplaySystem
             ("Obstacles", spawnData.ObstacleData.Count),
             ("Chests", spawnData.ChestsData.Count));
         await SpawnPlayersAsync(spawnData);
-        await SpawnObjectsAsync(NetSceneObjectType.CampFire, spawnData.CampfireData);
-        await SpawnObjectsAsync(NetSceneObjectType.Chest, spawnData.ChestsData);
+        foreach (var campfire in spawnData.CampfireData)
+        {
+            await SpawnObjectAsync(NetSceneObjectType.CampFire, campfire.Position, campfire.Rotation, campfire.LocalScale);
+        }
+
+        foreach (var chest in spawnData.ChestsData)
+        {
+            await SpawnObjectAsync(NetSceneObjectType.Chest, chest.Position, chest.Rotation, chest.LocalScale);
+        }
+
         await SpawnGatesAsync(spawnData.GateData);
         await SpawnTeleportsAsync(spawnData.TeleportData);
         await SpawnCagesAsync(spawnData.CageData);
@@ -95,19 +102,11 @@ public sealed class SpawnGameplaySystem : AbstractMatchGameplaySystem
         return Task.CompletedTask;
     }
 
-    internal async Task SpawnObjectsAsync(NetSceneObjectType type, IReadOnlyList<LocationData> locations)
-    {
-        foreach (LocationData location in locations)
-        {
-            await SpawnObjectAsync(type, location);
-        }
-    }
-
     internal async Task SpawnGatesAsync(IReadOnlyList<GateSpawnData> list)
     {
         foreach (GateSpawnData data in list)
         {
-            NetGate gate = As<NetGate>(await SpawnObjectAsync(NetSceneObjectType.Gate, data.Location));
+            NetGate gate = As<NetGate>(await SpawnObjectAsync(NetSceneObjectType.Gate, data.Location.Position, data.Location.Rotation, data.Location.LocalScale));
             gate.InjectExitZoneParameters(data.ExitZoneParameters.PivotPosition, data.ExitZoneParameters.SqrRadius);
         }
     }
@@ -116,8 +115,8 @@ public sealed class SpawnGameplaySystem : AbstractMatchGameplaySystem
     {
         foreach (TeleportsPairLocationData pair in list)
         {
-            NetTeleport first = As<NetTeleport>(await SpawnObjectAsync(NetSceneObjectType.Teleport, pair.First.Location));
-            NetTeleport second = As<NetTeleport>(await SpawnObjectAsync(NetSceneObjectType.Teleport, pair.Second.Location));
+            NetTeleport first = As<NetTeleport>(await SpawnObjectAsync(NetSceneObjectType.Teleport, pair.First.Location.Position, pair.First.Location.Rotation, pair.First.Location.LocalScale));
+            NetTeleport second = As<NetTeleport>(await SpawnObjectAsync(NetSceneObjectType.Teleport, pair.Second.Location.Position, pair.Second.Location.Rotation, pair.Second.Location.LocalScale));
             first.SetTeleportationPoint(pair.Second.TeleportationPoint.Position);
             first.SetPivot(pair.First.TeleportationPoint.Position);
             second.SetTeleportationPoint(pair.First.TeleportationPoint.Position);
@@ -129,7 +128,7 @@ public sealed class SpawnGameplaySystem : AbstractMatchGameplaySystem
     {
         foreach (CageSpawnData data in list)
         {
-            NetCage cage = As<NetCage>(await SpawnObjectAsync(NetSceneObjectType.Cage, data.CageLocationData));
+            NetCage cage = As<NetCage>(await SpawnObjectAsync(NetSceneObjectType.Cage, data.CageLocationData.Position, data.CageLocationData.Rotation, data.CageLocationData.LocalScale));
             cage.SetupGhostMode(data.GhostModeParameters.GhostSpawnPivotPosition);
         }
     }
@@ -149,7 +148,7 @@ public sealed class SpawnGameplaySystem : AbstractMatchGameplaySystem
     }
 
     /// <summary>Creates one map object and spawns it on the network, waiting a frame before every second one of the process.</summary>
-    internal async Task<NetInteractableSceneObject> SpawnObjectAsync(NetSceneObjectType type, LocationData location)
+    internal async Task<NetInteractableSceneObject> SpawnObjectAsync(NetSceneObjectType type, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         if (_spawned % MaxSpawnAtFrame == 0)
         {
@@ -161,7 +160,7 @@ public sealed class SpawnGameplaySystem : AbstractMatchGameplaySystem
         {
             INetInteractableSceneObjectFactory factory = Context.InteractableSceneObjectFactory
                 ?? throw new InvalidOperationException("The match has no map object factory");
-            NetInteractableSceneObject created = factory.Create(Context.Match.Context, type, location.Position, location.Rotation, location.LocalScale);
+            NetInteractableSceneObject created = factory.Create(Context.Match.Context, type, position, rotation, scale);
             Context.Gameplay.Server.Spawn(created.SceneObject);
             return created;
         }
@@ -170,7 +169,7 @@ public sealed class SpawnGameplaySystem : AbstractMatchGameplaySystem
             Logger.LogError(FailedToSpawnObjectMessage, e, () => new Dictionary<string, object?>
             {
                 ["Type"] = type.ToString(),
-                ["Position"] = location.Position.ToString(),
+                ["Position"] = position.ToString(),
             });
             throw;
         }
@@ -217,14 +216,14 @@ public sealed class SpawnGameplaySystem : AbstractMatchGameplaySystem
     {
         INetGamePlayerFactory<TPlayer> resolved = factory
             ?? throw new InvalidOperationException($"The match has no {typeof(TPlayer).Name} factory");
-        return resolved.Create(Context.Match.Context, new SpatialParameter(provider.GetNext()));
+        return resolved.Create(Context.Match.Context, provider.GetNext().ToPlacement());
     }
 
     private async Task SpawnObstacleGroupAsync(List<ObstacleLocationData> group, ObstacleState state)
     {
         foreach (ObstacleLocationData entry in group)
         {
-            NetObstacle obstacle = As<NetObstacle>(await SpawnObjectAsync(NetSceneObjectType.Obstacle, entry.Location));
+            NetObstacle obstacle = As<NetObstacle>(await SpawnObjectAsync(NetSceneObjectType.Obstacle, entry.Location.Position, entry.Location.Rotation, entry.Location.LocalScale));
             obstacle.SetDistanceBetweenTotems(entry.DistanceBetweenTotems);
             obstacle.SetState(state);
         }

@@ -21,6 +21,7 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Player;
 internal sealed class PlayerFixture : IDisposable
 {
     public const int RabIndex = 101;
+    public const int CatcherIndex = 52;
 
     private static readonly Lazy<ServerGameplayModelConfig> _config =
         new(() => ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json"));
@@ -88,6 +89,42 @@ internal sealed class PlayerFixture : IDisposable
         var character = new CharacterViewIdentifier(RabIndex, "rab");
         var request = new ThornhollowAuthRequestDto(null, ZqMatchmakingTeamKind.Escapee, character, 1, 0, 1, Guid.NewGuid(), null, null);
         player.Setup(new MatchClientInfo(new PlayerServerAuthInfo(request, new UserDataClientIntegration(), character)), Reconnect, Disconnect);
+        Context.SpawnedPlayers.HandleIdentitySpawn(player.NetIdentity!);
+        return player;
+    }
+
+    /// <summary>A catcher object, injected and woken but not spawned.</summary>
+    public NetCatcherPlayer CreateCatcher(string name = "catcher")
+    {
+        var obj = new SceneObject(name);
+        obj.SetActive(false);
+        obj.AddComponent<NetworkedObject>().TemplatePath = "players/catcher";
+        obj.AddComponent<NetGameplayPlayerImmediateSyncData>();
+        obj.AddComponent<NetCatcherPlayerSyncData>();
+        obj.AddComponent<ImmunitySynchronizerNetPlayerComponent>();
+        obj.AddComponent<ScoreNetPlayerComponent>();
+        obj.AddComponent<CollisionPlayerComponent>();
+        obj.AddComponent<DebugNetPlayerComponent>();
+        obj.AddComponent<VisualizerTeamComponent>();
+        obj.AddComponent<SynchronizationNetPlayerComponent>();
+        obj.AddComponent<BushFieldOfViewHandler>();
+        obj.AddComponent<CatcherGameplayStatisticsNetComponent>();
+        obj.AddComponent<NetworkedTransform>();
+        var player = obj.AddComponent<NetCatcherPlayer>();
+        player.InjectServerOnly(null, new GameplayPlayerSharedContext(), Getter, Config, null, Sender, null, null, null);
+        obj.SetActive(true);
+        return player;
+    }
+
+    /// <summary>A catcher bot, spawned on the server with its systems started.</summary>
+    public NetCatcherPlayer SpawnCatcherBot(string name = "catcher")
+    {
+        NetCatcherPlayer player = CreateCatcher(name);
+        var character = new CharacterViewIdentifier(CatcherIndex, "goliath");
+        player.SyncData.PublicInfo.SetFromServer(new PublicClientInfo("bot-catcher", "catcher bot", character, 1, 0, false, false, 1200, 1));
+        var request = new ThornhollowAuthRequestDto(null, ZqMatchmakingTeamKind.Catcher, character, 1, 0, 1, Guid.NewGuid(), null, null);
+        player.Setup(new MatchClientInfo(new PlayerServerAuthInfo(request, new UserDataClientIntegration(), character)), Reconnect, Disconnect);
+        Context.SpawnedPlayers.HandleIdentitySpawn(player.NetIdentity!);
         return player;
     }
 
@@ -106,7 +143,10 @@ internal sealed class PlayerFixture : IDisposable
 
         public double MatchStartTime { get; set; }
 
-        public HollowOfThorns.Match.Server.IGameplaySpawnedServerContext Spawned => throw new NotSupportedException();
+        /// <summary>The spawned players, in spawn order; the fixture's spawns file theirs.</summary>
+        public GameplaySpawnedServerContext SpawnedPlayers { get; } = new();
+
+        public IGameplaySpawnedServerContext Spawned => SpawnedPlayers;
 
         public HollowOfThorns.Match.World.IMapInfo MapInfo => throw new NotSupportedException();
 

@@ -18,4 +18,7 @@ public sealed class GameplayPlayerClientOnlyContext
 
     /// <summary>The match timing as the client knows it.</summary>
     public IPlayerMatchTiming? MatchTiming { get; init; }
+
+    /// <summary>Builds each player's buff visuals.</summary>
+    public IClientBuffControllerFactory? BuffVisuals { get; init; }
 }
