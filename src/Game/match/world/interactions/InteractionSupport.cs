@@ -183,6 +183,17 @@ public interface IInteractionPlayerServices
     /// <summary>The match's next item for the player (potions for escapees, traps for the catcher); empty for none.</summary>
     InventoryItemSlot GetNextInventoryItem(NetGamePlayer player) => InventoryItemSlot.Empty;
 
+    /// <summary>True when the escapee's medkit can be used: reload over, a medkit held and the escapee injured.</summary>
+    bool CanUseMedkit(NetEscapeePlayer escapee) => false;
+
+    /// <summary>Spends a medkit, starts its reload and heals by the medkit's amount; false without medkit.</summary>
+    bool TryUseMedkit(NetEscapeePlayer escapee) => false;
+
+    /// <summary>Changes the escapee's health by <paramref name="amount"/>.</summary>
+    void ModifyHealthOn(NetEscapeePlayer escapee, int amount)
+    {
+    }
+
     /// <summary>Moves the player on the server and on every client at once.</summary>
     void ServerTeleport(NetGamePlayer player, Vector3 position, Quaternion rotation) =>
         player.NetTransform.ServerTeleport(position, rotation);
