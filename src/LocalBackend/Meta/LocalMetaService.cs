@@ -249,8 +249,8 @@ public sealed class LocalMetaService
         Add<GetConfigurationRequest, GetConfigurationResponse>((c, _, r) => CopyConfiguration(r));
         Add<ResetProgressRequest, ResetProgressResponse>((c, _) => LocalMetaAccountCommands.ResetProgress(c), debugOnly: true);
         Add<ChangeProfileRequest, ChangeProfileResponse>(LocalMetaAccountCommands.ChangeProfile);
-        Add<GetPresetListRequest, GetPresetListResponse>((_, _, r) => r.Presets = LocalMetaSeed.PresetNames.ToList());
-        Add<ChangePresetRequest, ChangePresetResponse>(LocalMetaAccountCommands.ChangePreset);
+        Add<GetPresetListRequest, GetPresetListResponse>((_, _, r) => r.Presets = LocalMetaSeed.PresetNames.ToList(), debugOnly: true);
+        Add<ChangePresetRequest, ChangePresetResponse>(LocalMetaAccountCommands.ChangePreset, debugOnly: true);
         Add<TutorialCompletedRequest, TutorialCompletedResponse>(LocalMetaAccountCommands.TutorialCompleted);
         Add<EmojiSyncEquipmentRequest, EmojiSyncEquipmentResponse>(LocalMetaAccountCommands.EmojiSyncEquipment);
         Add<GetExtendedPublicInfoRequest, GetExtendedPublicInfoResponse>(LocalMetaAccountCommands.GetExtendedPublicInfo);

@@ -244,6 +244,8 @@ public sealed class StartupLoaderTests
     {
         public List<int> Asked { get; } = new();
 
+        public HollowOfThorns.Observable.IZqChangeableObject<HollowOfThorns.Services.MetaModel.UpgradesProfileClientIntegration?> Profile => throw new NotSupportedException();
+
         public ICharacterUpgradeInteraction GetCharacterUpgradeInteraction(int characterIndex)
         {
             Asked.Add(characterIndex);

@@ -132,11 +132,14 @@ public sealed class LocalMetaServiceTests
         Assert.Equal("avatar-rab", fixture.Ok<ChangeProfileResponse>("erin", new ChangeProfileRequest(new ProfileDeltaModel(null, "avatar-rab", 0))).User!.Profile!.AvatarEntityId);
         Assert.Equal("Lumen", fixture.Refused<ChangeProfileResponse>("erin", new ChangeProfileRequest(new ProfileDeltaModel("x", null, 0))).User!.Profile!.Nickname);
 
-        Assert.Equal(LocalMetaSeed.PresetNames, fixture.Ok<GetPresetListResponse>("erin", new GetPresetListRequest()).Presets);
+        // Presets are listed and changed for debug users only.
+        fixture.Refused<GetPresetListResponse>("erin", new GetPresetListRequest());
+        fixture.Refused<ChangePresetResponse>("erin", new ChangePresetRequest { PresetName = LocalMetaSeed.NoTutorialPresetName });
+        Assert.Equal(LocalMetaSeed.PresetNames, fixture.Ok<GetPresetListResponse>(MetaServiceFixture.DebugUser, new GetPresetListRequest()).Presets);
         Assert.Equal(
             PresetTutorialGameplayShowCondition.Never,
-            fixture.Ok<ChangePresetResponse>("erin", new ChangePresetRequest { PresetName = LocalMetaSeed.NoTutorialPresetName }).User!.Preset!.Tutorial!.GameplayShowCondition);
-        fixture.Refused<ChangePresetResponse>("erin", new ChangePresetRequest { PresetName = "nope" });
+            fixture.Ok<ChangePresetResponse>(MetaServiceFixture.DebugUser, new ChangePresetRequest { PresetName = LocalMetaSeed.NoTutorialPresetName }).User!.Preset!.Tutorial!.GameplayShowCondition);
+        fixture.Refused<ChangePresetResponse>(MetaServiceFixture.DebugUser, new ChangePresetRequest { PresetName = "nope" });
 
         UserDataClientIntegration tutored = fixture.Ok<TutorialCompletedResponse>("erin", new TutorialCompletedRequest { TutorialStepId = "escapee" }).User!;
         Assert.Contains(new TutorialStateClientIntegration("escapee"), tutored.Progress!.TutorialHistory!.States!);

@@ -1,4 +1,3 @@
-using HollowOfThorns.App.User;
 using HollowOfThorns.Match.World;
 
 namespace HollowOfThorns.Config;

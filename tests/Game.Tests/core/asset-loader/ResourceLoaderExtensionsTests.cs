@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Match.Abilities;

@@ -5,6 +5,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Config;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;

@@ -114,6 +114,12 @@ public abstract class NetGamePlayer : NetworkGameplayMatchObject, ILocalGameplay
     /// <summary>The match client that owns the player; null for none yet.</summary>
     public MatchClientInfo? Client { get; private set; }
 
+    /// <summary>Told of each system step as it begins (the system and the step's name), in lifecycle order; for diagnostics.</summary>
+    internal Action<IGameplayPlayerSystem, string>? SystemPhaseObserver { get; set; }
+
+    /// <summary>The local player's joystick marker, assigned on the player object; switched on only for the local player.</summary>
+    public ClientMovementIndicatorPlayerComponent? ClientMovementIndicator { get; set; }
+
     /// <summary>True once <see cref="MarkFinished"/> has run.</summary>
     public bool IsFinished => _finished.IsSet;
 
@@ -196,7 +202,7 @@ public abstract class NetGamePlayer : NetworkGameplayMatchObject, ILocalGameplay
         _reconnectSubscription?.Dispose();
         _reconnectSubscription = onReconnect.Subscribe(OnReconnected);
         _disconnectSubscription?.Dispose();
-        _disconnectSubscription = onDisconnect.Subscribe(_ => RunSystems(static s => s.ServerReconnected(), nameof(IGameplayPlayerSystem.ServerReconnected)));
+        _disconnectSubscription = onDisconnect.Subscribe(_ => StopSystems(nameof(IGameplayPlayerSystem.ServerReconnected), static s => s.ServerReconnected()));
     }
 
     /// <summary>
@@ -271,16 +277,13 @@ public abstract class NetGamePlayer : NetworkGameplayMatchObject, ILocalGameplay
         base.OnStartClient();
         _localGameplayContextRegistrar?.RegisterPlayer(this);
         InitializeSystems();
-        foreach (IGameplayPlayerSystem system in EnumerateSystems())
-        {
-            system.ClientStart();
-        }
+        StartSystems(nameof(IGameplayPlayerSystem.ClientStart), static s => s.ClientStart());
     }
 
     public override void OnStopClient()
     {
         base.OnStopClient();
-        RunSystems(static s => s.ClientStop(), nameof(IGameplayPlayerSystem.ClientStop));
+        StopSystems(nameof(IGameplayPlayerSystem.ClientStop), static s => s.ClientStop());
     }
 
     public override void OnStartLocalPlayer()
@@ -292,6 +295,17 @@ public abstract class NetGamePlayer : NetworkGameplayMatchObject, ILocalGameplay
         }
 
         _localGameplayContextRegistrar?.RegisterLocalPlayer(this);
+        if (ClientMovementIndicator != null)
+        {
+            ClientMovementIndicator.Initialize(ClientOnlyContext?.InputContext);
+            ClientMovementIndicator.SceneObject.SetActive(true);
+        }
+    }
+
+    public override void OnStopLocalPlayer()
+    {
+        base.OnStopLocalPlayer();
+        ClientMovementIndicator?.SceneObject.SetActive(false);
     }
 
     /// <summary>Builds the context once and initialises every system with it; later calls do nothing.</summary>
@@ -304,10 +318,7 @@ public abstract class NetGamePlayer : NetworkGameplayMatchObject, ILocalGameplay
 
         _systemsInitialized = true;
         GameplayPlayerSystemContext context = CreateSystemContext();
-        foreach (IGameplayPlayerSystem system in EnumerateSystems())
-        {
-            system.Initialize(context);
-        }
+        StartSystems(nameof(IGameplayPlayerSystem.Initialize), s => s.Initialize(context));
     }
 
     /// <summary>The match result back to in game and the default bot info.</summary>
@@ -378,23 +389,29 @@ public abstract class NetGamePlayer : NetworkGameplayMatchObject, ILocalGameplay
     }
 
     /// <summary>Starts every system on the server; a failing start stops the rest and reaches the caller.</summary>
-    protected void StartSystemsOnServer()
+    protected void StartSystemsOnServer() => StartSystems(nameof(IGameplayPlayerSystem.ServerStart), static s => s.ServerStart());
+
+    /// <summary>Stops every system on the server; a failing stop is logged and the later systems still stop.</summary>
+    protected void StopSystemsOnServer() => StopSystems(nameof(IGameplayPlayerSystem.ServerStop), static s => s.ServerStop());
+
+    // A start is fail-fast: the first system that throws ends the step and the error reaches the caller.
+    private void StartSystems(string stepName, Action<IGameplayPlayerSystem> step)
     {
         foreach (IGameplayPlayerSystem system in EnumerateSystems())
         {
-            system.ServerStart();
+            SystemPhaseObserver?.Invoke(system, stepName);
+            step(system);
         }
     }
 
-    /// <summary>Stops every system on the server; a failing stop is logged and the later systems still stop.</summary>
-    protected void StopSystemsOnServer() => RunSystems(static s => s.ServerStop(), nameof(IGameplayPlayerSystem.ServerStop));
-
-    private void RunSystems(Action<IGameplayPlayerSystem> step, string stepName)
+    // A stop (and a reconnection) reaches every system: one that throws is logged and the rest still run.
+    private void StopSystems(string stepName, Action<IGameplayPlayerSystem> step)
     {
         foreach (IGameplayPlayerSystem system in EnumerateSystems())
         {
             try
             {
+                SystemPhaseObserver?.Invoke(system, stepName);
                 step(system);
             }
             catch (Exception e)
@@ -421,7 +438,7 @@ public abstract class NetGamePlayer : NetworkGameplayMatchObject, ILocalGameplay
         }
 
         Client = info;
-        RunSystems(static s => s.ServerReconnected(), nameof(IGameplayPlayerSystem.ServerReconnected));
+        StopSystems(nameof(IGameplayPlayerSystem.ServerReconnected), static s => s.ServerReconnected());
     }
 
     private NetworkServer FindServer()

@@ -154,6 +154,30 @@ internal sealed class PlayerFixture : IDisposable
         public IReadOnlyList<NetCatcherPlayer> Catchers => Players.OfType<NetCatcherPlayer>().ToList();
 
         public IReadOnlyList<NetEscapeePlayer> Escapees => Players.OfType<NetEscapeePlayer>().ToList();
+
+        public IEnumerable<NetGamePlayer> RealPlayers => Players.Where(p => !p.IsBot());
+
+        public IReadOnlyList<HollowOfThorns.Match.World.NetCampfire> Campfires { get; } = [];
+
+        public IReadOnlyList<HollowOfThorns.Match.World.NetCage> Cages { get; } = [];
+
+        public IReadOnlyList<HollowOfThorns.Match.World.NetObstacle> Obstacles { get; } = [];
+
+        public IReadOnlyList<HollowOfThorns.Match.World.NetGate> Gates { get; } = [];
+
+        public HollowOfThorns.Match.Server.IInteractionRepository Interactions => throw new NotSupportedException();
+
+        public IReadOnlyList<HollowOfThorns.Match.World.NetTeleport> Teleports { get; } = [];
+
+        public IReadOnlyList<HollowOfThorns.Match.World.NetInventoryChest> InventoryChests { get; } = [];
+
+        public HollowOfThorns.Match.World.IMapInfo MapInfo => throw new NotSupportedException();
+
+        public HollowOfThorns.Match.Server.MatchSyncData MatchSyncData => throw new NotSupportedException();
+
+        public HollowOfThorns.Services.Telemetry.HeadlessMatchPingTracker PingTracker { get; } = new();
+
+        public HollowOfThorns.Match.Server.MatchSlotStorage SlotStorage => throw new NotSupportedException();
     }
 
     internal sealed class ContextGetter : IGameplayServerContextGetter

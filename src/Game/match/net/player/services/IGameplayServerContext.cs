@@ -1,5 +1,7 @@
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
+using HollowOfThorns.Services.Telemetry;
 
 namespace HollowOfThorns.Match.Net;
 
@@ -14,4 +16,12 @@ public interface IGameplayServerContext
 
     /// <summary>What joined the match: players, map objects and their interactions.</summary>
     IGameplaySpawnedServerContext Spawned { get; }
+
+    IMapInfo MapInfo { get; }
+
+    MatchSyncData MatchSyncData { get; }
+
+    HeadlessMatchPingTracker PingTracker { get; }
+
+    MatchSlotStorage SlotStorage { get; }
 }

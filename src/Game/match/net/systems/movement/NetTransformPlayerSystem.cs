@@ -34,7 +34,10 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
     /// <summary>How far a received position may run ahead of the published speed, in units.</summary>
     public const float MovementCheckSlack = 1.5f;
 
-    /// <summary>How long the movement check measures before it takes a new reference point, in seconds.</summary>
+    /// <summary>
+    /// The span of owner time over which the movement check measures, in seconds: the slack is granted once per span,
+    /// so a stream of small steps cannot add it up into speed.
+    /// </summary>
     public const float MovementCheckInterval = 0.5f;
 
     /// <summary>How far from a navigation mesh a received position may lie, in units.</summary>
@@ -66,9 +69,8 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
     private int _layerGeneration;
     private byte _movementAuthorityIndex;
     private int _modificationGeneration;
-    private Vector3 _checkAnchor;
-    private float _checkAnchorTime;
-    private bool _checkAnchored;
+    private TransformSnapshot? _checkAnchor;
+    private float _checkAnchorSpeed;
 
     public Vector3 PreviousPosition { get; private set; }
 
@@ -190,7 +192,6 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
         IMovementAuthorityRestoration restoration = StopClientMovementAuthority()!;
         EngineTransform.SetPositionAndRotation(position, rotation);
         _transformSync.ServerTeleport(position, rotation, EngineTransform.LocalScale);
-        Anchor(position);
         if (onTeleported != null)
         {
             onTeleported(restoration);
@@ -350,6 +351,7 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
         _movementAuthoritySubscription?.Dispose();
         _movementAuthoritySubscription = SyncData.Immediate.MovementAuthority.SubscribeAndFire(OnServerAuthorityChanged);
         SyncData.On_Cmd_TakeMovementAuthority(OnTakeMovementAuthority);
+        _transformSync.OwnerStateValidator = ValidateOwnerState;
         Movement = Player.SceneObject.GetComponent<IGameplayMovable>();
         Movement?.Initialize();
         StartLoop();
@@ -362,6 +364,7 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
         _mimicrySubscription = null;
         _movementAuthoritySubscription?.Dispose();
         _movementAuthoritySubscription = null;
+        _transformSync.OwnerStateValidator = null;
     }
 
     protected override void OnServerReconnected()
@@ -441,11 +444,6 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
         Rotation = EngineTransform.Rotation;
         Forward = EngineTransform.Forward;
         Right = EngineTransform.Right;
-        if (IsServerActive)
-        {
-            CheckOwnerMovement();
-        }
-
         if (IsClientActive)
         {
             ClientUpdate();
@@ -583,10 +581,7 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
     private void ApplySyncDirection(bool clientToServer, NetMovementAuthorityDto authority)
     {
         _transformSync.SetDirection(clientToServer ? TransformSyncDirection.ClientToServer : TransformSyncDirection.ServerToClient);
-        if (clientToServer && IsServerActive)
-        {
-            Anchor(EngineTransform.Position);
-        }
+        _checkAnchor = null;
 
         if (_navMeshAgent == null)
         {
@@ -642,54 +637,48 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
         }
     }
 
-    private void CheckOwnerMovement()
+    // The server's check of each transform the owner sends while it moves its player: the distance from a reference
+    // state within the highest speed published since (with the pace of a movement modification) over the owner time
+    // between them, plus a slack for jitter once per span, and a point on the navigation mesh. The reference moves on
+    // after each span. A state that fails takes movement back and puts the player where it last stood with a
+    // teleport; the grant that follows hands movement back to the owner.
+    private bool ValidateOwnerState(NetworkedTransform transform, TransformSnapshot previous, TransformSnapshot received)
     {
-        NetMovementAuthorityDto authority = SyncData.Immediate.MovementAuthority.Value;
-        if (!authority.HasAuthority || !authority.ApprovedByServer || Player.IsBot() || Player.IsLocalPlayer || !_transformSync.IsOwnerControlled)
-        {
-            _checkAnchored = false;
-            return;
-        }
-
-        float now = Time.UnscaledTime;
-        if (!_checkAnchored)
-        {
-            Anchor(Position);
-            return;
-        }
-
-        float elapsed = Math.Max(0f, now - _checkAnchorTime);
-        float distance = Vector3.Distance(Position, _checkAnchor);
         GenericMovementModification modification = SyncData.MovementModification.Value;
         float speed = Math.Max(0f, SyncData.Speed.Value.Movement) + (modification.IsEmpty ? 0f : Math.Abs(modification.Strength));
-        float allowed = (speed * elapsed) + MovementCheckSlack;
-        bool onNavMesh = IsOnNavMesh(Position);
-        if (distance > allowed || !onNavMesh)
+        if (_checkAnchor is not { } anchor || received.Time < anchor.Time)
         {
-            Vector3 anchor = _checkAnchor;
-            Logger.LogWarning("Received movement rejected; taking movement back", () => new Dictionary<string, object?>
+            anchor = previous;
+            _checkAnchor = anchor;
+            _checkAnchorSpeed = speed;
+        }
+
+        _checkAnchorSpeed = Math.Max(_checkAnchorSpeed, speed);
+        double elapsed = Math.Max(0, received.Time - anchor.Time);
+        float distance = Vector3.Distance(anchor.Position, received.Position);
+        double allowed = (_checkAnchorSpeed * elapsed) + MovementCheckSlack;
+        bool onNavMesh = IsOnNavMesh(received.Position);
+        if (distance <= allowed && onNavMesh)
+        {
+            if (elapsed >= MovementCheckInterval)
             {
-                ["Player"] = Player.Name,
-                ["Distance"] = distance,
-                ["Allowed"] = allowed,
-                ["OnNavMesh"] = onNavMesh,
-            });
-            Position = anchor;
-            ForceServerTeleport(anchor, Rotation);
-            return;
+                _checkAnchor = received;
+                _checkAnchorSpeed = speed;
+            }
+
+            return true;
         }
 
-        if (elapsed >= MovementCheckInterval)
+        Logger.LogWarning("Received movement rejected; taking movement back", () => new Dictionary<string, object?>
         {
-            Anchor(Position);
-        }
-    }
-
-    private void Anchor(Vector3 position)
-    {
-        _checkAnchor = position;
-        _checkAnchorTime = Time.UnscaledTime;
-        _checkAnchored = true;
+            ["Player"] = Player.Name,
+            ["Distance"] = distance,
+            ["Allowed"] = allowed,
+            ["OnNavMesh"] = onNavMesh,
+        });
+        _checkAnchor = null;
+        ForceServerTeleport(previous.Position, previous.Rotation);
+        return false;
     }
 
     private static bool IsOnNavMesh(Vector3 position)

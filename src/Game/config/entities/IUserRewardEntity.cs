@@ -1,4 +1,4 @@
-namespace HollowOfThorns.App.User;
+namespace HollowOfThorns.Config;
 
 /// <summary>What a reward needs of the character or skin it grants: the character it belongs to.</summary>
 public interface IUserRewardEntity

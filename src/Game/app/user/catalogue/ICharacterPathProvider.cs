@@ -1,0 +1,6 @@
+namespace HollowOfThorns.App.User;
+
+/// <summary>Builds and keeps the upgrade path tree of each character.</summary>
+public interface ICharacterPathProvider
+{
+}

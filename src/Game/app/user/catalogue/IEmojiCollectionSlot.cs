@@ -1,0 +1,7 @@
+namespace HollowOfThorns.App.User;
+
+/// <summary>One emoji slot.</summary>
+public interface IEmojiCollectionSlot
+{
+    int SlotIndex { get; }
+}

@@ -1,0 +1,12 @@
+using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
+using HollowOfThorns.Services.MetaModel;
+
+namespace HollowOfThorns.App.User;
+
+/// <summary>The compensations waiting for the user.</summary>
+public interface IUserCompensationSection
+{
+    /// <summary>True with a new list when at least one pending compensation is held.</summary>
+    bool TryGetPendingCompensations([NotNullWhen(true)] out IReadOnlyList<IUserCompensationItemClientIntegration>? compensations);
+}

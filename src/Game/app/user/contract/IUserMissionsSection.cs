@@ -1,0 +1,7 @@
+namespace HollowOfThorns.App.User;
+
+/// <summary>The mission packs and their missions.</summary>
+public interface IUserMissionsSection
+{
+    IUserMissionInteraction Interaction { get; }
+}

@@ -1,0 +1,131 @@
+using System;
+using System.Collections.Generic;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Match.Server;
+
+/// <summary>
+/// The game itself: runs the in-game systems and waits until every escapee has finished. At the first player's
+/// finish every score is frozen and the most valuable player fixed; when the last escapee finishes the catchers are
+/// marked with the outcome and the state ends.
+/// </summary>
+public class InGameMatchState : MatchState, IGameplayPlayerFinishListener
+{
+    private readonly ZqAtomicFlag _mvpCalculated = new();
+    private readonly TaskCompletionSource _finishTaskCompletionSource = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public InGameMatchState(Match match, MatchStateContext context)
+        : base(match, context)
+    {
+    }
+
+    public override MatchStateType Type => MatchStateType.InGame;
+
+    public override bool NewConnectionsAllowed => false;
+
+    public override bool ReconnectionAllowed => true;
+
+    public void OnPlayerBeforeFinish() => DetermineMvp();
+
+    public void OnPlayerFinished()
+    {
+        DetermineMvp();
+        TryFireFinish();
+    }
+
+    protected override Task OnRunAsync(CancellationToken token) => WaitGameplayFinishAsync(token);
+
+    protected override IEnumerable<IMatchGameplaySystem> CreateSystems()
+    {
+        // The in-game systems (interaction checking, indicators, goal, notifications, visibility, inventory, rage,
+        // bots, obstacle restoration) join this list, in that order, as they are written.
+        yield break;
+    }
+
+    /// <summary>The finish checks of the match, in their fixed order, sharing one context.</summary>
+    protected virtual IEnumerable<FinishCheckHandler> EnumerateFinishCheckHandlers(FinishCheckHandlerContext context)
+    {
+        yield break;
+    }
+
+    private async Task WaitGameplayFinishAsync(CancellationToken token)
+    {
+        IGameplayServerContext gameplay = GameplayContext();
+        var context = new FinishCheckHandlerContext(gameplay, Context.GameplayConfig, Match.SyncData, this);
+        foreach (FinishCheckHandler handler in EnumerateFinishCheckHandlers(context))
+        {
+            handler.Initialize();
+        }
+
+        using CancellationTokenRegistration registration = token.Register(
+            static state => ((TaskCompletionSource)state!).TrySetCanceled(),
+            _finishTaskCompletionSource);
+        await _finishTaskCompletionSource.Task;
+    }
+
+    private void DetermineMvp()
+    {
+        if (!_mvpCalculated.TrySet())
+        {
+            return;
+        }
+
+        NetGamePlayer? best = null;
+        int bestTotal = int.MinValue;
+        foreach (NetGamePlayer player in GameplayContext().Spawned.Players)
+        {
+            player.Score.SetScoringEnabled(false);
+            if (player.Score.TotalValue > bestTotal)
+            {
+                bestTotal = player.Score.TotalValue;
+                best = player;
+            }
+        }
+
+        best?.Score.MarkMvp();
+    }
+
+    private void TryFireFinish()
+    {
+        IGameplaySpawnedServerContext spawned = GameplayContext().Spawned;
+        foreach (NetEscapeePlayer escapee in spawned.Escapees)
+        {
+            if (escapee.BaseSyncData.State.Value == GameplayPlayerState.InGame)
+            {
+                return;
+            }
+        }
+
+        if (_finishTaskCompletionSource.Task.IsCompleted)
+        {
+            return;
+        }
+
+        SetCatcherStatus(spawned);
+        _finishTaskCompletionSource.TrySetResult();
+    }
+
+    private static void SetCatcherStatus(IGameplaySpawnedServerContext spawned)
+    {
+        bool catcherWon = true;
+        foreach (NetEscapeePlayer escapee in spawned.Escapees)
+        {
+            if (escapee.BaseSyncData.State.Value == GameplayPlayerState.IsWinner)
+            {
+                catcherWon = false;
+                break;
+            }
+        }
+
+        foreach (NetCatcherPlayer catcher in spawned.Catchers)
+        {
+            catcher.MarkFinished(catcherWon);
+        }
+    }
+
+    private IGameplayServerContext GameplayContext() =>
+        Context.GameplayContext ?? throw new InvalidOperationException("The match has no gameplay server context");
+}

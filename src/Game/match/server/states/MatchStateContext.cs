@@ -1,0 +1,39 @@
+using System;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Config;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Di;
+
+namespace HollowOfThorns.Match.Server;
+
+/// <summary>What the states of one match share: the match's container and the services resolved from it at once.</summary>
+public sealed class MatchStateContext
+{
+    public MatchStateContext(DiScope diScope, MatchSlotStorage slotStorage)
+    {
+        DiScope = diScope ?? throw new ArgumentNullException(nameof(diScope));
+        BotConnectionFactory = diScope.Resolve<IBotConnectionFactory>();
+        GameplayContextInitializer = diScope.Resolve<IGameplayServerContextInitializer>();
+        MapSpawner = diScope.Resolve<IMapSpawner>();
+        GameplayConfig = diScope.Resolve<IZqChangeableObject<IServerGameplayConfig>>().Value;
+        SlotStorage = slotStorage ?? throw new ArgumentNullException(nameof(slotStorage));
+    }
+
+    public DiScope DiScope { get; }
+
+    public IBotConnectionFactory BotConnectionFactory { get; }
+
+    public IGameplayServerContextInitializer GameplayContextInitializer { get; }
+
+    public IMapSpawner MapSpawner { get; }
+
+    public IServerGameplayConfig GameplayConfig { get; }
+
+    /// <summary>The match's gameplay server context; set by the creation state.</summary>
+    public IGameplayServerContext? GameplayContext { get; set; }
+
+    public MatchSlotStorage SlotStorage { get; }
+
+    public void SetGameplayContext(IGameplayServerContext context) => GameplayContext = context ?? throw new ArgumentNullException(nameof(context));
+}

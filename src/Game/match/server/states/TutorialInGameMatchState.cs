@@ -1,0 +1,18 @@
+using System.Collections.Generic;
+
+namespace HollowOfThorns.Match.Server;
+
+/// <summary>The in-game state of a tutorial match: fewer systems, the same finish.</summary>
+public sealed class TutorialInGameMatchState : InGameMatchState
+{
+    public TutorialInGameMatchState(Match match, MatchStateContext context)
+        : base(match, context)
+    {
+    }
+
+    protected override IEnumerable<IMatchGameplaySystem> CreateSystems()
+    {
+        // Interaction checking, indicators, goal, inventory and visibility join this list as they are written.
+        yield break;
+    }
+}

@@ -1,0 +1,74 @@
+using System;
+using HollowOfThorns.App.User;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.Services.Social;
+using HollowOfThorns.Services.MetaModel;
+
+namespace HollowOfThorns.Game.Tests.App.User;
+
+/// <summary>The user context over the real meta client, the gateway client and the loopback meta service.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class UserContextLoopbackTests
+{
+    [Fact]
+    public void Start_up_runs_over_the_sections_and_actions_apply_the_server_s_model_before_they_return()
+    {
+        using var storage = new TempFolder();
+        using var loopback = new SocialLoopback();
+        Guest guest = loopback.Guest("guest-" + Guid.NewGuid().ToString("N"), storage.Path);
+        using UserContext context = UserContexts.Over(guest.Meta);
+
+        loopback.Run(UserContexts.RunStartUpAsync(context));
+        Assert.False(context.IsInitialized);
+        context.MarkInitialized();
+        Assert.Equal(guest.PublicId, context.Get());
+        Assert.True(context.FeatureAccess.IsUnlocked(ThornhollowFeatureAccessType.Catcher));
+        Assert.Same(guest.Meta.Configuration!.Quests, context.DailyQuests.Profile.Value);
+        Assert.NotNull(context.DailyQuests.Profile.Value);
+
+        Assert.False(context.Tutorials.CheckPassed(TutorialType.ChestOpenForced));
+        loopback.Run(context.Tutorials.MarkPassedAsync(TutorialType.ChestOpenForced));
+        Assert.True(context.Tutorials.CheckPassed(TutorialType.ChestOpenForced));
+        Assert.True(loopback.Meta.Service.GetStoredUser(guest.UserId)!.Progress!.TutorialHistory!.HasStateId("chestopenforced"));
+
+        int? renamedOn = null;
+        using IDisposable watching = context.Profile.Model.Subscribe(model =>
+        {
+            if (model?.Nickname == "Lumen")
+            {
+                renamedOn = Environment.CurrentManagedThreadId;
+            }
+        });
+        int mainThread = Environment.CurrentManagedThreadId;
+        Assert.True(loopback.Run(context.Profile.ChangeNicknameAsync("Lumen")));
+        Assert.Equal("Lumen", context.Profile.Model.Value!.Nickname);
+        Assert.Equal(mainThread, renamedOn);
+        Assert.True(ZqMainThread.IsCurrent());
+
+        // The service refuses a one-letter nickname; the answer's model keeps the old one.
+        Assert.False(loopback.Run(context.Profile.ChangeNicknameAsync("x")));
+        Assert.Equal("Lumen", context.Profile.Model.Value!.Nickname);
+
+        // An ordinary user gets no preset list and cannot change preset.
+        Assert.Empty(loopback.Run(context.Preset.LoadPresetListAsync()));
+        Assert.False(loopback.Run(context.Preset.ChangePresetAsync("default")));
+    }
+
+    [Fact]
+    public void Quest_slot_actions_follow_the_service_s_rules_and_the_rest_time_is_the_service_s_renewal()
+    {
+        using var storage = new TempFolder();
+        using var loopback = new SocialLoopback();
+        Guest guest = loopback.Guest("guest-" + Guid.NewGuid().ToString("N"), storage.Path);
+        using UserContext context = UserContexts.Over(guest.Meta);
+        loopback.Run(UserContexts.RunStartUpAsync(context));
+        Assert.False(context.IsDebugUser.Value);
+
+        // A fresh user's quests are not completed yet: a claim is refused, and so is a slot that does not exist.
+        Assert.False(loopback.Run(context.DailyQuests.ClaimSlotRewardAsync(0)));
+        Assert.False(loopback.Run(context.DailyQuests.RefreshSlotAsync(99)));
+        Assert.Equal(0, context.DailyQuests.GetWaitingRewardCount());
+        Assert.Equal(loopback.Meta.Service.GetStoredUser(guest.UserId)!.QuestsStorage!.ExpiredOn, context.DailyQuests.UserProgress.Value!.ExpiredOn);
+        Assert.True(context.DailyQuests.GetRestTimeQuestsUpdated() > TimeSpan.Zero);
+    }
+}

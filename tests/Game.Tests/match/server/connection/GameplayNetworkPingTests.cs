@@ -1,0 +1,239 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Net;
+using System.Threading.Tasks;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Platform.Engine;
+using static HollowOfThorns.Game.Tests.Match.Server.Connection.OneShotWire;
+
+namespace HollowOfThorns.Game.Tests.Match.Server.Connection;
+
+/// <summary>Pinging game servers with one-shot senders on loopback KCP, and ranking them by the result.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class GameplayNetworkPingTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(autoSavePrefs: false);
+    private readonly LogCapture _logs = LogCapture.Start();
+
+    public GameplayNetworkPingTests() => ZqMainThread.Initialize();
+
+    public void Dispose()
+    {
+        _logs.Dispose();
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void The_defaults_are_three_pings_200_ms_apart_with_five_seconds_per_step_and_a_limit_of_250()
+    {
+        var settings = new GameplayNetworkPingCheckerSettings();
+
+        Assert.Equal((250, 3, TimeSpan.FromMilliseconds(200), TimeSpan.FromSeconds(5)), (settings.MaxPing, settings.PingCount, settings.PingDelay, settings.MessageTimeout));
+    }
+
+    [Theory]
+    [InlineData(new[] { 10, 11, 11 }, 10)]
+    [InlineData(new[] { 0 }, 0)]
+    [InlineData(new[] { 1, 2 }, 1)]
+    [InlineData(new[] { int.MaxValue, int.MaxValue }, int.MaxValue)]
+    public void The_mean_is_truncated_toward_zero(int[] pings, int mean) =>
+        Assert.Equal(mean, GameplayNetworkingPingProvider.TruncatedMean(pings));
+
+    [Fact]
+    public void A_game_server_answers_the_pings_itself_and_is_measured_by_the_game_time_its_pongs_take()
+    {
+        using var server = new LoopbackGameServer(latencyMs: 100);
+
+        var ping = _host.Run(new GameplayNetworkingPingProvider().GetPingAsync(Fast(pingCount: 3), server.EndPoint));
+
+        Assert.InRange(ping!.Value, 100, 5000);
+        _host.RunUntil(() => server.ConnectionCount == 0, "the sender is disposed");
+    }
+
+    [Fact]
+    public void No_pings_still_connects_and_gives_no_value_with_the_end_point_logged()
+    {
+        using var responder = new RawResponder(_host.Host);
+        var connected = 0;
+        responder.OnConnected = _ => connected++;
+
+        Assert.Null(_host.Run(new GameplayNetworkingPingProvider().GetPingAsync(Fast(pingCount: 0), responder.EndPoint)));
+
+        Assert.Equal(1, connected);
+        Assert.Empty(responder.Requests);
+        var logged = Assert.Single(_logs.Messages, m => m.Category == "GameplayNetworkingPingProvider");
+        Assert.Equal(responder.EndPoint.ToString(), logged.Tracking!["EndPoint"]);
+    }
+
+    [Fact]
+    public void One_lost_pong_fails_the_whole_measurement_and_the_sender_is_still_disposed()
+    {
+        using var responder = new RawResponder(_host.Host);
+        responder.OnRequest = (id, request) =>
+        {
+            if (responder.Requests.Count == 1)
+            {
+                responder.Send(id, PongFor(request));
+            }
+        };
+
+        Assert.Null(_host.Run(new GameplayNetworkingPingProvider().GetPingAsync(Fast(pingCount: 3), responder.EndPoint)));
+
+        Assert.Equal(2, responder.Requests.Count);
+        Assert.Single(_logs.Messages, m => m.Category == "GameplayNetworkingPingProvider" && m.Exception is TimeoutException);
+        _host.RunUntil(() => responder.ConnectionCount == 0, "the sender is disposed");
+    }
+
+    [Fact]
+    public void A_pong_from_the_future_ends_the_measurement_with_no_value_and_no_log()
+    {
+        using var responder = new RawResponder(_host.Host);
+        responder.OnRequest = (id, request) => responder.Send(id, PongFor(request, shift: 100));
+
+        Assert.Null(_host.Run(new GameplayNetworkingPingProvider().GetPingAsync(Fast(pingCount: 3), responder.EndPoint)));
+
+        Assert.Single(responder.Requests);
+        Assert.DoesNotContain(_logs.Messages, m => m.Category == "GameplayNetworkingPingProvider");
+        _host.RunUntil(() => responder.ConnectionCount == 0, "the sender is disposed");
+    }
+
+    [Fact]
+    public void Three_loopback_servers_rank_by_ping_with_the_unreachable_one_last()
+    {
+        using var far = new LoopbackGameServer(latencyMs: 150);
+        using var silent = new SilentEndpoint();
+        using var near = new LoopbackGameServer();
+        var servers = new[] { new Candidate("far", far.EndPoint), new Candidate("silent", silent.EndPoint), new Candidate("near", near.EndPoint) };
+        var checker = new GameplayNetworkPingChecker(Fast(pingCount: 2, timeoutMs: 1500));
+
+        var ranked = _host.Run(checker.SortByPingAsync(servers));
+
+        Assert.Equal(new[] { "near", "far", "silent" }, ranked.Select(r => r.Endpoint.Name));
+        Assert.InRange(ranked[1].Ping!.Value, 150, 10000);
+        Assert.True(ranked[0].Ping < ranked[1].Ping);
+        Assert.Null(ranked[2].Ping);
+        Assert.Single(_logs.Messages, m => m.Category == "GameplayNetworkingPingProvider" && (string?)m.Tracking!["EndPoint"] == silent.EndPoint.ToString());
+    }
+
+    public static TheoryData<int?[], string> Rankings() => new()
+    {
+        { new int?[] { 80, 40, null }, "40 80 -" },
+        { new int?[] { null, 900, 300, 10 }, "10 300 900 -" },
+        { new int?[] { null, null }, "- -" },
+        { new int?[] { 7, 7, 0 }, "0 7 7" },
+        { Array.Empty<int?>(), "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rankings))]
+    public void The_ranking_orders_by_ping_with_no_ping_as_the_largest_and_drops_nothing(int?[] pings, string expected)
+    {
+        var candidates = pings.Select((_, i) => new Candidate(i.ToString(System.Globalization.CultureInfo.InvariantCulture), new IPEndPoint(IPAddress.Loopback, 1000 + i))).ToArray();
+        var provider = new ScriptedProvider(endPoint => pings[endPoint.Port - 1000]);
+        var source = new CountingSequence<Candidate>(candidates);
+
+        var ranked = _host.Run(new GameplayNetworkPingChecker(new GameplayNetworkPingCheckerSettings(), () => provider).SortByPingAsync(source));
+
+        Assert.Equal(expected, string.Join(" ", ranked.Select(r => r.Ping?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-")));
+        Assert.Equal(candidates.OrderBy(c => c.Name), ranked.Select(r => r.Endpoint).OrderBy(c => c.Name));
+        Assert.All(ranked, r => Assert.Equal(pings[r.Endpoint.EndPoint.Port - 1000], r.Ping));
+        Assert.Equal(1, source.Enumerations);
+        Assert.True(provider.MostAtOnce <= 1);
+    }
+
+    [Fact]
+    public void Measurements_run_one_after_another_and_a_broken_input_fails_the_ranking()
+    {
+        var gates = new List<TaskCompletionSource<int?>>();
+        var provider = new ScriptedProvider(null, () =>
+        {
+            var gate = new TaskCompletionSource<int?>();
+            gates.Add(gate);
+            return gate.Task;
+        });
+        var checker = new GameplayNetworkPingChecker(new GameplayNetworkPingCheckerSettings(), () => provider);
+        var candidates = Enumerable.Range(0, 3).Select(i => new Candidate("c" + i, new IPEndPoint(IPAddress.Loopback, 1000 + i))).ToArray();
+
+        var ranking = checker.SortByPingAsync(candidates);
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(i + 1, gates.Count);
+            gates[i].SetResult(30 - i);
+        }
+
+        Assert.Equal(new[] { "c2", "c1", "c0" }, _host.Run(ranking).Select(r => r.Endpoint.Name));
+
+        var broken = new IGameplayNetworkPingCheckEndpoint[] { new Candidate("ok", new IPEndPoint(IPAddress.Loopback, 1)), new BrokenEndpoint() };
+        var error = _host.Fails<InvalidOperationException>(
+            new GameplayNetworkPingChecker(new GameplayNetworkPingCheckerSettings(), () => new ScriptedProvider(_ => 1)).SortByPingAsync(broken));
+        Assert.Equal("unreadable end point", error.Message);
+    }
+
+    private static GameplayNetworkPingCheckerSettings Fast(int pingCount, int timeoutMs = 2000) => new()
+    {
+        PingCount = pingCount,
+        PingDelay = TimeSpan.FromMilliseconds(20),
+        MessageTimeout = TimeSpan.FromMilliseconds(timeoutMs),
+    };
+
+    private sealed record Candidate(string Name, IPEndPoint EndPoint) : IGameplayNetworkPingCheckEndpoint;
+
+    private sealed class BrokenEndpoint : IGameplayNetworkPingCheckEndpoint
+    {
+        public IPEndPoint EndPoint => throw new InvalidOperationException("unreadable end point");
+    }
+
+    private sealed class ScriptedProvider : IGameplayNetworkingPingProvider
+    {
+        private readonly Func<IPEndPoint, int?>? _ping;
+        private readonly Func<Task<int?>>? _pending;
+        private int _running;
+
+        public ScriptedProvider(Func<IPEndPoint, int?>? ping, Func<Task<int?>>? pending = null)
+        {
+            _ping = ping;
+            _pending = pending;
+        }
+
+        public int MostAtOnce { get; private set; }
+
+        public async Task<int?> GetPingAsync(GameplayNetworkPingCheckerSettings parameters, IPEndPoint endPoint)
+        {
+            MostAtOnce = Math.Max(MostAtOnce, ++_running);
+            try
+            {
+                if (_pending != null)
+                {
+                    return await _pending();
+                }
+
+                await Task.Yield();
+                return _ping!(endPoint);
+            }
+            finally
+            {
+                _running--;
+            }
+        }
+    }
+
+    private sealed class CountingSequence<T> : IEnumerable<T>
+    {
+        private readonly IEnumerable<T> _items;
+
+        public CountingSequence(IEnumerable<T> items) => _items = items;
+
+        public int Enumerations { get; private set; }
+
+        public IEnumerator<T> GetEnumerator()
+        {
+            Enumerations++;
+            return _items.GetEnumerator();
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+}
