@@ -106,7 +106,7 @@ public sealed class BuffKindTests : IDisposable
         Assert.Equal(before.Speed.Rotation, after.Speed.Rotation, 4);
         after = after with { Speed = before.Speed };
         Assert.False(carrier.Buff.IsActive(type));
-        Assert.Empty(carrier.BaseSyncData.Lists.AppliedBuffList_ClientOnly?.Value ?? Array.Empty<NetAppliedBuffDto>());
+        Assert.Empty(carrier.BaseSyncData.Lists.EnumerateAppliedBuffs());
         switch (type)
         {
             case BuffType.StunnedByZeroHealth:

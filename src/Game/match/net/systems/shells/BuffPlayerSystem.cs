@@ -125,6 +125,7 @@ public sealed class BuffPlayerSystem : GameplayPlayerSystem
         _modifiers = new Modifiers();
     }
 
+    /// <summary>Drops the registrations; running buffs keep their own handles and timers.</summary>
     protected override void OnServerStop()
     {
         base.OnServerStop();
