@@ -159,7 +159,10 @@ internal sealed class PlayerFixture : IDisposable
 
         public IReadOnlyList<HollowOfThorns.Match.World.NetCampfire> Campfires { get; } = [];
 
-        public IReadOnlyList<HollowOfThorns.Match.World.NetCage> Cages { get; } = [];
+        /// <summary>The match's cages; a test adds its own.</summary>
+        public List<HollowOfThorns.Match.World.NetCage> Cages { get; } = new();
+
+        IReadOnlyList<HollowOfThorns.Match.World.NetCage> IGameplaySpawnedServerContext.Cages => Cages;
 
         public IReadOnlyList<HollowOfThorns.Match.World.NetObstacle> Obstacles { get; } = [];
 

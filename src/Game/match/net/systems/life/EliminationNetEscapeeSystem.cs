@@ -182,7 +182,7 @@ public sealed class EliminationNetEscapeeSystem : EscapeePlayerSystem
 
     // The client reports each missed step of its cage mini-game. Only while that game runs, with a finite share
     // no larger than the cage's miss increase; anything else is dropped.
-    private void OnIncreaseEliminationRequested(float amount01)
+    internal void OnIncreaseEliminationRequested(float amount01)
     {
         if (!float.IsFinite(amount01) || amount01 < 0f)
         {
