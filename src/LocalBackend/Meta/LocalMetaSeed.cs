@@ -22,6 +22,7 @@ public static class LocalMetaSeed
     public const string PathNodePriceId = "price_path_node";
     public const string CommunityIntegrationId = "community";
     public const int WelcomeCompensationId = 1;
+    public const string WelcomeCompensationEntityId = "rab_winter";
     public const int MatchChestSlotCount = 4;
     public const int StartGold = 500;
     public const int StartGems = 50;
@@ -165,7 +166,7 @@ public static class LocalMetaSeed
             PublicId = publicId,
             Compensation = new UserCompensationStateClientIntegration(new IUserCompensationItemClientIntegration[]
             {
-                new EntityUserCompensationItemClientIntegration(WelcomeCompensationId, "reward_gems_20", null),
+                new EntityUserCompensationItemClientIntegration(WelcomeCompensationId, "reward_gems_20", WelcomeCompensationEntityId),
             }),
             Emoji = new UserEmojiStateClientIntegration(
                 new HashSet<EmojiType> { EmojiType.ThumbsUp, EmojiType.Joy, EmojiType.Cry, EmojiType.Anger },
@@ -370,6 +371,7 @@ public static class LocalMetaSeed
         ["golden_pass"] = new ProductClientIntegration(ProductCategory.GoldenPass, "price_subscription_golden", "reward_golden_pass"),
         ["chest_common"] = new ProductClientIntegration(ProductCategory.Chest, "price_gems_50", "reward_chest_common"),
         ["emoji_applause"] = new ProductClientIntegration(ProductCategory.Emoji, "price_gold_500", "reward_emoji_applause"),
+        ["character_sup"] = new ProductClientIntegration(ProductCategory.Character, "price_gold_500", "reward_entity_sup"),
     };
 
     private static PresetQuestsModel Quests()

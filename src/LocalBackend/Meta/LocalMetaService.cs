@@ -278,8 +278,9 @@ public sealed class LocalMetaService
         Add<UnlockSeasonPassThresholdRequestDto, UnlockSeasonPassThresholdResponseDto>(LocalMetaProgressionCommands.UnlockSeasonPassThreshold);
         Add<ClaimLoginBonusRewardRequest, ClaimLoginBonusRewardResponse>(LocalMetaProgressionCommands.ClaimLoginBonusReward);
 
+        Add<PurchaseProductRequest, PurchaseProductResponse>(LocalMetaPurchaseCommands.PurchaseProduct);
+
         // Store purchases need an app store, which the local backend does not have.
-        Refuse<PurchaseProductRequest, PurchaseProductResponse>("Store purchases are not available");
         Refuse<SetProductParametersRequest, SetProductParametersResponse>("Store purchases are not available");
         Refuse<CustomActionCompletedRequest, CustomActionCompletedResponse>("Custom actions are not available");
         Refuse<ReportMatchHistoryRequestDto, ReportMatchHistoryResponseDto>("Match history is not kept");

@@ -9,7 +9,11 @@ internal sealed class LocalMetaUserState
 {
     private const int RememberedMatchCount = 32;
 
+    private const int RememberedReceiptCount = 64;
+
     private readonly Queue<Guid> _rewardedOrder = new();
+    private readonly Queue<string> _receiptOrder = new();
+    private readonly HashSet<string> _receipts = new(StringComparer.Ordinal);
     private readonly Dictionary<Guid, MatchRewardClientIntegration> _rewarded = new();
 
     public LocalMetaUserState(string userId, UserDataClientIntegration user)
@@ -40,6 +44,22 @@ internal sealed class LocalMetaUserState
             if (_rewardedOrder.Count > RememberedMatchCount)
             {
                 _rewarded.Remove(_rewardedOrder.Dequeue());
+            }
+        }
+    }
+
+    /// <summary>Whether a purchase with this receipt already went through.</summary>
+    public bool HasReceipt(string receipt) => _receipts.Contains(receipt);
+
+    /// <summary>Remembers the receipt of a purchase that went through, so that a purchase sent twice is charged once.</summary>
+    public void RememberReceipt(string receipt)
+    {
+        if (_receipts.Add(receipt))
+        {
+            _receiptOrder.Enqueue(receipt);
+            if (_receiptOrder.Count > RememberedReceiptCount)
+            {
+                _receipts.Remove(_receiptOrder.Dequeue());
             }
         }
     }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
 
 namespace HollowOfThorns.Platform.Navigation;
 
@@ -7,30 +8,35 @@ namespace HollowOfThorns.Platform.Navigation;
 /// Any-angle shortest paths over one mesh. A taut path between two points bends only around convex corners of
 /// blocked space, so the search runs over the centres of the walkable cells diagonal to such corners (found once
 /// per area mask), joined where they see each other by the mesh's own line-of-sight test. The sight lines of a
-/// corner are worked out the first time a search expands it and kept; those from the start and to the goal are
-/// tested only when the search takes them. Every stretch of a result is a line of sight, so it crosses only
-/// passing cells, and it is never longer than a path along cell centres that bends at the same corners.
+/// corner, with their lengths, are worked out the first time a search expands it and kept; those from the start and
+/// to the goal are tested only when the search takes them. A search weighs every corner from the start and to the
+/// goal in one vectorised pass, and its queue sifts only the ways within reach of the path it is about to find.
+/// Every stretch of a result is a line of sight, so it crosses only passing cells, and it is never longer than a
+/// path along cell centres that bends at the same corners.
 /// </summary>
 internal sealed class CornerSearch
 {
+    // The first bound of the search queue over the straight distance, as a share of it.
+    private const float MarginShare = 0.02f;
+
     private static readonly int[] _diagonalX = { 1, 1, -1, -1 };
     private static readonly int[] _diagonalZ = { 1, -1, 1, -1 };
 
     private int[] _cells = Array.Empty<int>();
     private float[] _x = Array.Empty<float>();
     private float[] _z = Array.Empty<float>();
-    private byte[] _diagonals = Array.Empty<byte>();
-    private int[]?[] _sight = Array.Empty<int[]>();
+    private float[] _side = Array.Empty<float>();
+    private Link[]?[] _sight = Array.Empty<Link[]>();
+    private float[] _toGoal = Array.Empty<float>();
+    private float[] _startKey = Array.Empty<float>();
+    private float[] _startCost = Array.Empty<float>();
     private int _mask;
     private bool _ready;
-    private int[] _reached = Array.Empty<int>();
-    private int[] _closed = Array.Empty<int>();
-    private float[] _cost = Array.Empty<float>();
-    private int[] _parent = Array.Empty<int>();
+    private NodeState[] _state = Array.Empty<NodeState>();
     private int _generation;
-    private readonly MinHeap<Entry> _heap = new();
+    private readonly DeferringHeap<Entry> _queue = new();
     private int[] _trace = new int[64];
-    private readonly List<int> _scratch = new();
+    private readonly List<Link> _scratch = new();
 
     /// <summary>
     /// Searches from (sx, sz) to (gx, gz), both on passing cells of one connected region. True with the bends in
@@ -51,27 +57,28 @@ internal sealed class CornerSearch
         var goal = count;
         NextGeneration();
         var gen = _generation;
-        _heap.Clear();
+        // Keys are never below the straight distance; a search seldom goes past a few per cent over it.
+        var straight = Distance(sx, sz, gx, gz);
+        _queue.Reset(straight, (straight * MarginShare) + mesh.CellSize);
+        WeighFromStart(sx, sz, gx, gz);
+        var toGoal = _toGoal;
+        var startKeys = _startKey;
+        var startCosts = _startCost;
         for (var i = 0; i < count; i++)
         {
-            var dx = _x[i] - sx;
-            var dz = _z[i] - sz;
-            if (!Tangent(_diagonals[i], dx, dz))
+            // Every corner the start may bend at, at most once.
+            var key = startKeys[i];
+            if (key < float.PositiveInfinity)
             {
-                continue;
+                _queue.Push(new Entry(key, startCosts[i], i, -1, lazy: true));
             }
-
-            // Every corner at most once: straight into the heap, ordered in one pass below.
-            var g = MathF.Sqrt((dx * dx) + (dz * dz));
-            _heap.AddUnordered(new Entry(g + Distance(_x[i], _z[i], gx, gz), g, i, -1, lazy: true));
         }
 
-        _heap.Heapify();
-        while (_heap.Count > 0)
+        while (_queue.TryPop(out var entry))
         {
-            var entry = _heap.Pop();
             var node = entry.Node;
-            if (_closed[node] == gen || (_reached[node] == gen && entry.Cost > _cost[node]))
+            ref var state = ref _state[node];
+            if (state.Closed == gen || (state.Reached == gen && entry.Cost > state.Cost))
             {
                 continue;
             }
@@ -88,8 +95,8 @@ internal sealed class CornerSearch
                 }
             }
 
-            _closed[node] = gen;
-            _parent[node] = entry.Parent;
+            state.Closed = gen;
+            state.Parent = entry.Parent;
             if (node == goal)
             {
                 bendCount = Trace(entry.Parent);
@@ -97,28 +104,90 @@ internal sealed class CornerSearch
                 return true;
             }
 
-            var cx = _x[node];
-            var cz = _z[node];
             var g0 = entry.Cost;
-            var toGoal = Distance(cx, cz, gx, gz);
-            Relax(goal, node, g0 + toGoal, g0 + toGoal, lazy: true, gen);
+            var viaGoal = g0 + toGoal[node];
+            // The way on to the goal is tested when taken. Only settled ways (sight lines known to be clear) bound a
+            // node's cost, so a way still to be tested never turns away a costlier one that may be the only clear one.
+            _queue.Push(new Entry(viaGoal, viaGoal, goal, node, lazy: true));
             var sight = _sight[node] ??= SightLines(mesh, node, areaMask);
+            var states = _state;
             for (var k = 0; k < sight.Length; k++)
             {
-                var next = sight[k];
-                if (_closed[next] == gen)
+                var next = sight[k].Node;
+                ref var seen = ref states[next];
+                var g = g0 + sight[k].Length;
+                if (seen.Closed == gen || (seen.Reached == gen && g >= seen.Cost))
                 {
                     continue;
                 }
 
-                var nx = _x[next];
-                var nz = _z[next];
-                var g = g0 + Distance(cx, cz, nx, nz);
-                Relax(next, node, g, g + Distance(nx, nz, gx, gz), lazy: false, gen);
+                seen.Reached = gen;
+                seen.Cost = g;
+                _queue.Push(new Entry(g + toGoal[next], g, next, node, lazy: false));
             }
         }
 
         return false;
+    }
+
+    // For every corner: its distance to the goal, and the key and cost of the way from the start straight to it, or
+    // an infinite key when that way cannot be part of a taut path. Eight or so corners at a time.
+    private void WeighFromStart(float sx, float sz, float gx, float gz)
+    {
+        var count = _cells.Length;
+        var xs = _x;
+        var zs = _z;
+        var sides = _side;
+        var toGoal = _toGoal;
+        var keys = _startKey;
+        var costs = _startCost;
+        var i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var width = Vector<float>.Count;
+            var vsx = new Vector<float>(sx);
+            var vsz = new Vector<float>(sz);
+            var vgx = new Vector<float>(gx);
+            var vgz = new Vector<float>(gz);
+            var three = new Vector<float>(3f);
+            var never = new Vector<float>(float.PositiveInfinity);
+            for (; i <= count - width; i += width)
+            {
+                var x = new Vector<float>(xs, i);
+                var z = new Vector<float>(zs, i);
+                var side = new Vector<float>(sides, i);
+                var hx = vgx - x;
+                var hz = vgz - z;
+                var h = Vector.SquareRoot((hx * hx) + (hz * hz));
+                var dx = x - vsx;
+                var dz = z - vsz;
+                var g = Vector.SquareRoot((dx * dx) + (dz * dz));
+                var ax = Vector.Abs(dx);
+                var az = Vector.Abs(dz);
+
+                // As Tangent: a corner blocked on both diagonals, a line outside its quadrants or a flat one.
+                var tangent = Vector.Equals(side, Vector<float>.Zero)
+                    | Vector.LessThanOrEqual(dx * dz * side, Vector<float>.Zero)
+                    | Vector.LessThanOrEqual(three * az, ax)
+                    | Vector.LessThanOrEqual(three * ax, az);
+                h.CopyTo(toGoal, i);
+                Vector.ConditionalSelect(tangent, g + h, never).CopyTo(keys, i);
+                g.CopyTo(costs, i);
+            }
+        }
+
+        for (; i < count; i++)
+        {
+            var x = xs[i];
+            var z = zs[i];
+            var h = Distance(x, z, gx, gz);
+            toGoal[i] = h;
+            var dx = x - sx;
+            var dz = z - sz;
+            var g = MathF.Sqrt((dx * dx) + (dz * dz));
+            keys[i] = Tangent(sides[i], dx, dz) ? g + h : float.PositiveInfinity;
+            costs[i] = g;
+        }
     }
 
     /// <summary>The world point of corner <paramref name="corner"/>: the centre of its cell.</summary>
@@ -126,26 +195,19 @@ internal sealed class CornerSearch
 
     // A bend at a corner's centre wraps around its blocked diagonal cell, so only a line through the centre that
     // misses that cell (the cell spans half a cell to one and a half cells away on both axes) can belong to a
-    // taut path.
-    private static bool Tangent(byte diagonals, float rx, float rz)
+    // taut path. A line misses some blocked diagonal unless every one of them lies in the quadrants the line runs
+    // through (the corner's side: +1 for cells on the x = z diagonal, -1 for the x = -z one, 0 for both, which
+    // every line misses one of) and the line is steeper than 1:3 both ways.
+    private static bool Tangent(float side, float rx, float rz)
     {
-        var ax = MathF.Abs(rx);
-        var az = MathF.Abs(rz);
-        for (var d = 0; d < 4; d++)
+        if (side == 0f || rx * rz * side <= 0f)
         {
-            if ((diagonals & (1 << d)) == 0)
-            {
-                continue;
-            }
-
-            var inQuadrant = rx * _diagonalX[d] * rz * _diagonalZ[d] > 0f;
-            if (!inQuadrant || 3f * az <= ax || 3f * ax <= az)
-            {
-                return true;
-            }
+            return true;
         }
 
-        return false;
+        var ax = MathF.Abs(rx);
+        var az = MathF.Abs(rz);
+        return 3f * az <= ax || 3f * ax <= az;
     }
 
     private static float Distance(float ax, float az, float bx, float bz)
@@ -155,28 +217,10 @@ internal sealed class CornerSearch
         return MathF.Sqrt((dx * dx) + (dz * dz));
     }
 
-    // Only settled ways (sight lines known to be clear) bound a node's cost: a way still to be tested must not
-    // turn away a costlier one that might be the only clear one.
-    private void Relax(int node, int parent, float cost, float key, bool lazy, int gen)
-    {
-        if (_reached[node] == gen && cost >= _cost[node])
-        {
-            return;
-        }
-
-        if (!lazy)
-        {
-            _reached[node] = gen;
-            _cost[node] = cost;
-        }
-
-        _heap.Push(new Entry(key, cost, node, parent, lazy));
-    }
-
     private int Trace(int last)
     {
         var count = 0;
-        for (var c = last; c >= 0; c = _parent[c])
+        for (var c = last; c >= 0; c = _state[c].Parent)
         {
             count++;
         }
@@ -187,7 +231,7 @@ internal sealed class CornerSearch
         }
 
         var i = count;
-        for (var c = last; c >= 0; c = _parent[c])
+        for (var c = last; c >= 0; c = _state[c].Parent)
         {
             _trace[--i] = c;
         }
@@ -195,12 +239,12 @@ internal sealed class CornerSearch
         return count;
     }
 
-    private int[] SightLines(NavMesh mesh, int corner, int areaMask)
+    private Link[] SightLines(NavMesh mesh, int corner, int areaMask)
     {
         _scratch.Clear();
         var cx = _x[corner];
         var cz = _z[corner];
-        var own = _diagonals[corner];
+        var own = _side[corner];
         for (var j = 0; j < _cells.Length; j++)
         {
             if (j == corner)
@@ -210,9 +254,9 @@ internal sealed class CornerSearch
 
             var rx = _x[j] - cx;
             var rz = _z[j] - cz;
-            if (Tangent(own, rx, rz) && Tangent(_diagonals[j], rx, rz) && mesh.HasLineOfSight(cx, cz, _x[j], _z[j], areaMask))
+            if (Tangent(own, rx, rz) && Tangent(_side[j], rx, rz) && mesh.HasLineOfSight(cx, cz, _x[j], _z[j], areaMask))
             {
-                _scratch.Add(j);
+                _scratch.Add(new Link(j, Distance(cx, cz, _x[j], _z[j])));
             }
         }
 
@@ -229,7 +273,7 @@ internal sealed class CornerSearch
         var width = mesh.Width;
         var depth = mesh.Depth;
         var cells = new List<int>();
-        var diagonals = new List<byte>();
+        var sides = new List<float>();
         for (var z = 0; z < depth; z++)
         {
             for (var x = 0; x < width; x++)
@@ -254,14 +298,14 @@ internal sealed class CornerSearch
                 if (bits != 0)
                 {
                     cells.Add(cell);
-                    diagonals.Add((byte)bits);
+                    sides.Add(SideOf(bits));
                 }
             }
         }
 
         var count = cells.Count;
         _cells = cells.ToArray();
-        _diagonals = diagonals.ToArray();
+        _side = sides.ToArray();
         _x = new float[count];
         _z = new float[count];
         for (var i = 0; i < count; i++)
@@ -271,15 +315,23 @@ internal sealed class CornerSearch
             _z[i] = center.Z;
         }
 
-        _sight = new int[count][];
+        _sight = new Link[count][];
         // One slot more than the corners: the goal.
-        _reached = new int[count + 1];
-        _closed = new int[count + 1];
-        _cost = new float[count + 1];
-        _parent = new int[count + 1];
+        _state = new NodeState[count + 1];
+        _toGoal = new float[count + 1];
+        _startKey = new float[count];
+        _startCost = new float[count];
         _generation = 0;
         _mask = areaMask;
         _ready = true;
+    }
+
+    // Bits 0 and 3 are the diagonals (1, 1) and (-1, -1), bits 1 and 2 the diagonals (1, -1) and (-1, 1).
+    private static float SideOf(int diagonals)
+    {
+        var onPlus = (diagonals & 0b1001) != 0;
+        var onMinus = (diagonals & 0b0110) != 0;
+        return onPlus && onMinus ? 0f : onPlus ? 1f : -1f;
     }
 
     private static bool Passing(NavMesh mesh, int x, int z, int areaMask) =>
@@ -289,12 +341,33 @@ internal sealed class CornerSearch
     {
         if (_generation == int.MaxValue)
         {
-            Array.Clear(_reached);
-            Array.Clear(_closed);
+            Array.Clear(_state);
             _generation = 0;
         }
 
         _generation++;
+    }
+
+    // What one search knows of a corner (or of the goal, in the last slot), by generation stamps.
+    private struct NodeState
+    {
+        public int Closed;
+        public int Reached;
+        public float Cost;
+        public int Parent;
+    }
+
+    // A sight line of a corner: the corner it sees and how far away that is.
+    private readonly struct Link
+    {
+        public readonly int Node;
+        public readonly float Length;
+
+        public Link(int node, float length)
+        {
+            Node = node;
+            Length = length;
+        }
     }
 
     private readonly struct Entry : IHeapEntry

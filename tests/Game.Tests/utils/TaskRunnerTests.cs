@@ -121,6 +121,38 @@ public sealed class TaskRunnerTests
     }
 
     [Fact]
+    public async Task Of_two_cycles_started_one_after_the_other_under_one_name_the_first_runs()
+    {
+        using LogCapture capture = LogCapture.Start();
+        using var cancel = new CancellationTokenSource();
+        const int pairs = 40;
+        var firstRuns = new int[pairs];
+        var secondRuns = new int[pairs];
+        var seconds = new Task[pairs];
+        string[] names = Enumerable.Range(0, pairs).Select(_ => UniqueName()).ToArray();
+
+        // Started from a pool thread, whose own queue the pool serves newest first: the second cycle often reaches a
+        // thread before the first.
+        await Task.Run(() =>
+        {
+            for (int i = 0; i < pairs; i++)
+            {
+                int index = i;
+                string name = names[index];
+                TaskRunner.RunBackgroundCycle(name, _ => { Interlocked.Increment(ref firstRuns[index]); return Task.CompletedTask; }, t => Task.Delay(_long, t), cancel.Token, _long);
+                seconds[index] = TaskRunner.RunBackgroundCycle(name, _ => { Interlocked.Increment(ref secondRuns[index]); return Task.CompletedTask; }, t => Task.Delay(_long, t), CancellationToken.None, _long);
+            }
+        });
+
+        Assert.True(Eventually(() => Enumerable.Range(0, pairs).All(i => Volatile.Read(ref firstRuns[i]) + Volatile.Read(ref secondRuns[i]) > 0)), "one cycle of every pair ran");
+        cancel.Cancel();
+        Assert.Equal(new int[pairs], secondRuns);
+        Assert.All(firstRuns, r => Assert.Equal(1, r));
+        await Task.WhenAll(seconds).WaitAsync(TimeSpan.FromSeconds(15));
+        Assert.All(names, name => Assert.Single(capture.Where("Background cycle `" + name + "` is already started")));
+    }
+
+    [Fact]
     public async Task A_missing_action_fails_the_cycle_task_without_a_log_entry()
     {
         using LogCapture capture = LogCapture.Start();

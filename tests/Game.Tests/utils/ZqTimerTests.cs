@@ -18,6 +18,34 @@ public sealed class ZqTimerTests
 
     private static bool Eventually(Func<bool> condition) => SpinWait.SpinUntil(condition, Wait.DefaultTimeout);
 
+    /// <summary>
+    /// Holds the first callback until the test has taken that iteration's task, then lets it end and waits for it:
+    /// afterwards the timer is in the wait after its first iteration, whatever the machine's load.
+    /// </summary>
+    private static async Task PassFirstIterationAsync(ZqTimer timer, SemaphoreSlim entered, TaskCompletionSource release)
+    {
+        Assert.True(await entered.WaitAsync(_wait));
+        Task<bool> first = timer.WaitForIterationToCompleteAsync();
+        release.SetResult();
+        Assert.True(await first.WaitAsync(_wait));
+    }
+
+    private static Func<CancellationToken, Task> HoldingFirstCall(Func<int, CancellationToken, Task> callback, SemaphoreSlim entered, TaskCompletionSource release)
+    {
+        int calls = 0;
+        return async token =>
+        {
+            int call = Interlocked.Increment(ref calls);
+            if (call == 1)
+            {
+                entered.Release();
+                await release.Task;
+            }
+
+            await callback(call, token);
+        };
+    }
+
     [Fact]
     public void Calls_back_at_once_then_at_the_raised_interval_and_a_second_timer_of_the_name_never_runs()
     {
@@ -50,9 +78,11 @@ public sealed class ZqTimerTests
     public async Task Restart_during_the_wait_starts_the_next_callback_at_once()
     {
         int calls = 0;
-        using var timer = new ZqTimer(UniqueName(), _ => { Interlocked.Increment(ref calls); return Task.CompletedTask; }, () => _long, _long);
-        Assert.True(Eventually(() => Volatile.Read(ref calls) == 1));
-        await Task.Delay(50);
+        var entered = new SemaphoreSlim(0);
+        var release = new TaskCompletionSource();
+        using var timer = new ZqTimer(UniqueName(), HoldingFirstCall((_, _) => { Interlocked.Increment(ref calls); return Task.CompletedTask; }, entered, release), () => _long, _long);
+        await PassFirstIterationAsync(timer, entered, release);
+        Assert.Equal(1, Volatile.Read(ref calls));
 
         Task<bool> next = timer.WaitForIterationToCompleteAsync();
         timer.Restart();
@@ -167,34 +197,37 @@ public sealed class ZqTimerTests
     [Fact]
     public async Task CancelIterationAsync_completes_at_once_when_idle_and_after_the_callback_otherwise()
     {
+        var firstEntered = new SemaphoreSlim(0);
+        var releaseFirst = new TaskCompletionSource();
         var entered = new SemaphoreSlim(0);
         var ended = new ZqAtomicFlag();
-        int calls = 0;
         using var timer = new ZqTimer(
             UniqueName(),
-            async token =>
-            {
-                if (Interlocked.Increment(ref calls) == 1)
+            HoldingFirstCall(
+                async (call, token) =>
                 {
-                    return;
-                }
+                    if (call == 1)
+                    {
+                        return;
+                    }
 
-                entered.Release();
-                try
-                {
-                    await Task.Delay(Timeout.Infinite, token);
-                }
-                finally
-                {
-                    await Task.Delay(50, CancellationToken.None);
-                    ended.TrySet();
-                }
-            },
+                    entered.Release();
+                    try
+                    {
+                        await Task.Delay(Timeout.Infinite, token);
+                    }
+                    finally
+                    {
+                        await Task.Delay(50, CancellationToken.None);
+                        ended.TrySet();
+                    }
+                },
+                firstEntered,
+                releaseFirst),
             () => _long,
             _long);
 
-        Assert.True(Eventually(() => Volatile.Read(ref calls) == 1));
-        await Task.Delay(50);
+        await PassFirstIterationAsync(timer, firstEntered, releaseFirst);
         Assert.True(timer.CancelIterationAsync().IsCompletedSuccessfully);
 
         timer.Restart();
@@ -207,8 +240,10 @@ public sealed class ZqTimerTests
     public async Task Dispose_stops_the_timer_and_releases_waiters()
     {
         int calls = 0;
-        var timer = new ZqTimer(UniqueName(), _ => { Interlocked.Increment(ref calls); return Task.CompletedTask; }, () => TimeSpan.FromMilliseconds(100), _long);
-        Assert.True(Eventually(() => Volatile.Read(ref calls) >= 1));
+        var entered = new SemaphoreSlim(0);
+        var release = new TaskCompletionSource();
+        var timer = new ZqTimer(UniqueName(), HoldingFirstCall((_, _) => { Interlocked.Increment(ref calls); return Task.CompletedTask; }, entered, release), () => _long, _long);
+        await PassFirstIterationAsync(timer, entered, release);
         Task<bool> waiting = timer.WaitForIterationToCompleteAsync();
 
         timer.Dispose();

@@ -48,7 +48,7 @@ public sealed class ZqApiGatewayAppEventDtoFormatter : IMessagePackFormatter<ZqA
                         error = reader.ReadString();
                         break;
                     default:
-                        reader.Skip();
+                        ZqMessagePackFrameCheck.SkipField(ref reader);
                         break;
                 }
             }

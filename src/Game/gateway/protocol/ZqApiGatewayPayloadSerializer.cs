@@ -40,6 +40,13 @@ public class ZqApiGatewayPayloadSerializer : ZqMessagePackBinarySerializer<ZqApi
         return _compressedOptions ??= MessagePackSerializer.DefaultOptions.WithCompression(MessagePackCompression.Lz4Block);
     }
 
+    /// <summary>
+    /// True: the union formatter skips an unknown member with a depth bound, and its three members read a GUID,
+    /// strings, opaque bytes and an integer, skipping unknown fields with a depth bound; the service payload is not
+    /// decoded here (its own serializer walks it).
+    /// </summary>
+    protected override bool FormattersBoundNesting => true;
+
     IZqArrayItem<byte> IZqBinarySerializer<object>.Serialize(object value) => SerializeUntyped(value);
 
     object IZqBinarySerializer<object>.Deserialize(IZqArrayItem<byte> value) => Deserialize(value)!;

@@ -61,7 +61,7 @@ public sealed class ZqApiGatewayRequestPayloadDtoFormatter : IMessagePackFormatt
                         clientTime = reader.ReadInt64();
                         break;
                     default:
-                        reader.Skip();
+                        ZqMessagePackFrameCheck.SkipField(ref reader);
                         break;
                 }
             }

@@ -56,7 +56,7 @@ public sealed class ZqApiGatewayResponsePayloadDtoFormatter : IMessagePackFormat
                         error = reader.ReadString();
                         break;
                     default:
-                        reader.Skip();
+                        ZqMessagePackFrameCheck.SkipField(ref reader);
                         break;
                 }
             }

@@ -39,8 +39,15 @@ public abstract class ZqMessagePackBinarySerializer<T> : IZqBinarySerializer<T?>
     public virtual T? Deserialize(IZqArrayItem<byte> item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        return ZqMessagePackSafeReader.Deserialize<T>(item.Memory, GetOptions() ?? MessagePackSerializer.DefaultOptions);
+        return ZqMessagePackSafeReader.Deserialize<T>(item.Memory, GetOptions() ?? MessagePackSerializer.DefaultOptions, FormattersBoundNesting);
     }
+
+    /// <summary>
+    /// Whether T's formatters, and every formatter they call, read nested data only through formatters that step
+    /// the reader's depth and skip unknown fields only with a depth bound: then received bytes go straight to the
+    /// decode, without a walk of their own first. False (the bytes are walked) unless a serializer vouches for it.
+    /// </summary>
+    protected virtual bool FormattersBoundNesting => false;
 
     /// <summary>The options of a call; null means the process-wide default options.</summary>
     public virtual MessagePackSerializerOptions? GetOptions() => null;

@@ -2,7 +2,6 @@ using System;
 using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Threading;
-using HollowOfThorns.Utils;
 using K4os.Compression.LZ4;
 using MessagePack;
 
@@ -12,8 +11,9 @@ namespace HollowOfThorns.Gateway;
 /// Decodes one MessagePack value received from outside. With LZ4 options it unwraps the block form
 /// (extension 99) and the chunked form (an array led by extension 98) itself, refusing a declared
 /// uncompressed length above <see cref="ZqApiGatewayLimits.MaxUncompressedLength"/>; without them an
-/// LZ4-wrapped value fails like any value of the wrong shape. The plain bytes are checked for nesting
-/// before decoding, and decoded with untrusted-data security.
+/// LZ4-wrapped value fails like any value of the wrong shape. The plain bytes are checked in one pass for
+/// nesting and declared lengths before decoding (unless the caller's formatters bound their own nesting),
+/// and decoded with untrusted-data security.
 /// </summary>
 public static class ZqMessagePackSafeReader
 {
@@ -29,7 +29,15 @@ public static class ZqMessagePackSafeReader
 
     /// <summary>Reads one T from <paramref name="bytes"/>.</summary>
     /// <exception cref="MessagePackSerializationException">The data is malformed, too deep or too large.</exception>
-    public static T? Deserialize<T>(ReadOnlyMemory<byte> bytes, MessagePackSerializerOptions options)
+    public static T? Deserialize<T>(ReadOnlyMemory<byte> bytes, MessagePackSerializerOptions options) =>
+        Deserialize<T>(bytes, options, formattersBoundNesting: false);
+
+    /// <summary>
+    /// Reads one T; with <paramref name="formattersBoundNesting"/> the bytes are not walked before the decode, as
+    /// the formatters of T read every field themselves and skip unknown ones only with a depth bound
+    /// (<see cref="ZqMessagePackFrameCheck.SkipField"/>): nothing deeper than the limit is decoded either way.
+    /// </summary>
+    internal static T? Deserialize<T>(ReadOnlyMemory<byte> bytes, MessagePackSerializerOptions options, bool formattersBoundNesting)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (bytes.Length > ZqApiGatewayLimits.MaxFrameLength)
@@ -40,7 +48,7 @@ public static class ZqMessagePackSafeReader
         MessagePackSerializerOptions plainOptions = SafeOptions(options);
         if (options.Compression == MessagePackCompression.None)
         {
-            return DeserializePlain<T>(bytes, plainOptions);
+            return DeserializePlain<T>(bytes, plainOptions, formattersBoundNesting);
         }
 
         byte[]? rented;
@@ -56,12 +64,12 @@ public static class ZqMessagePackSafeReader
 
         if (rented == null)
         {
-            return DeserializePlain<T>(bytes, plainOptions);
+            return DeserializePlain<T>(bytes, plainOptions, formattersBoundNesting);
         }
 
         try
         {
-            return DeserializePlain<T>(rented.AsMemory(0, length), plainOptions);
+            return DeserializePlain<T>(rented.AsMemory(0, length), plainOptions, formattersBoundNesting);
         }
         finally
         {
@@ -69,9 +77,13 @@ public static class ZqMessagePackSafeReader
         }
     }
 
-    private static T? DeserializePlain<T>(ReadOnlyMemory<byte> bytes, MessagePackSerializerOptions options)
+    private static T? DeserializePlain<T>(ReadOnlyMemory<byte> bytes, MessagePackSerializerOptions options, bool formattersBoundNesting)
     {
-        ZqMessagePackNesting.EnsureDepthWithin(bytes, ZqApiGatewayLimits.MaxDepth);
+        if (!formattersBoundNesting)
+        {
+            ZqMessagePackFrameCheck.EnsureWellFormed(bytes.Span, ZqApiGatewayLimits.MaxDepth);
+        }
+
         return MessagePackSerializer.Deserialize<T>(bytes, options);
     }
 

@@ -27,7 +27,8 @@ public static class TaskRunner
     /// Starts a named cycle on the pool and returns at once: the action runs at once, then the delay,
     /// then the action again, until <paramref name="cancellationToken"/>, the global stop or an
     /// escaping error ends it. A failed step is logged and followed by <paramref name="failDelay"/>
-    /// instead of the delay. A name that was ever used only logs an error and runs nothing.
+    /// instead of the delay. A name that was ever used only logs an error and runs nothing; of two
+    /// cycles started one after the other under one name, the first is the one that runs.
     /// The returned task ends with the cycle.
     /// </summary>
     public static Task RunBackgroundCycle(
@@ -37,7 +38,10 @@ public static class TaskRunner
         CancellationToken cancellationToken,
         TimeSpan failDelay)
     {
-        return Task.Run(() => RunCycleAsync(name, action, delay, cancellationToken, failDelay), cancellationToken);
+        // The name is taken here, on the caller's thread: the pool may start the second of two queued cycles first.
+        bool claimed = name != null && action != null && delay != null && !_disposed.IsSet && !cancellationToken.IsCancellationRequested
+            && _backgroundCycleNames.TryAdd(name, 0);
+        return Task.Run(() => RunCycleAsync(name!, claimed, action!, delay!, cancellationToken, failDelay), cancellationToken);
     }
 
     /// <summary>Ends every cycle at its next check and lets no new one start. Acts once only.</summary>
@@ -150,6 +154,7 @@ public static class TaskRunner
 
     private static async Task RunCycleAsync(
         string name,
+        bool claimed,
         Func<CancellationToken, Task> action,
         Func<CancellationToken, Task> delay,
         CancellationToken cancellationToken,
@@ -178,7 +183,7 @@ public static class TaskRunner
             try
             {
                 // One atomic test-and-add, so of two cycles racing for a new name exactly one runs.
-                if (!_backgroundCycleNames.TryAdd(name, 0))
+                if (!claimed && !_backgroundCycleNames.TryAdd(name, 0))
                 {
                     _logger.LogError("Background cycle `" + name + "` is already started");
                     return;

@@ -143,7 +143,7 @@ public sealed class UserContextTests
         Assert.False(context.FeatureAccess.IsUnlocked(ThornhollowFeatureAccessType.Catcher));
         Assert.Empty(context.Matchmaking.GetLastPlayedCharacters());
         Assert.False(context.ExperimentalFeature.HealthBarEnabled);
-        Assert.False(context.Billing.GoldenPassState.Value);
+        Assert.False(context.Billing.GoldenPassState.IsActive.Value);
         Assert.False(context.DailyBonus.Progress.Value.Available);
         Assert.Equal(DateTime.MinValue, context.DailyBonus.Progress.Value.NextBonusTime);
         Assert.Null(context.SeasonPass.Interaction);

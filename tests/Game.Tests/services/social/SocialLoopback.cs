@@ -96,7 +96,17 @@ internal sealed class SocialLoopback : IDisposable
     {
         var guest = new Guest(this, token, storage);
         _guests.Add(guest);
-        Run(guest.Gateway.InitializeAsync(CancellationToken.None));
+
+        // The run that makes the first connection ends with a "connection restored" notice, which may come after
+        // InitializeAsync has returned. Let it pass before the relationship client listens: it would answer the
+        // notice with a sync that the service refuses while the user is still unknown to it.
+        var firstRun = new RecordingHandler("connection-probe");
+        using (guest.Gateway.RegisterHandler(firstRun))
+        {
+            Run(guest.Gateway.InitializeAsync(CancellationToken.None));
+            StepUntil(() => Volatile.Read(ref firstRun.Restored) > 0, "the first connection's run ends");
+        }
+
         guest.Relationship.InitializeAsync(CancellationToken.None);
         Run(guest.Meta.LoadAsync(CancellationToken.None));
         Run(guest.Meta.InitializeAsync(CancellationToken.None));

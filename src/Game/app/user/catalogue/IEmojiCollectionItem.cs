@@ -1,3 +1,4 @@
+using HollowOfThorns.Observable;
 using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.App.User;
@@ -6,4 +7,7 @@ namespace HollowOfThorns.App.User;
 public interface IEmojiCollectionItem
 {
     EmojiType Type { get; }
+
+    /// <summary>Whether the user owns the emoji.</summary>
+    IZqChangeableObject<bool> IsOwned { get; }
 }

@@ -6,6 +6,6 @@ namespace HollowOfThorns.App.User;
 /// <summary>The rewards the user received.</summary>
 public interface IUserRewardsSection
 {
-    /// <summary>The user model's reward history; none while the model has none.</summary>
-    IZqChangeableObject<UserRewardHistoryClientIntegration?> History { get; }
+    /// <summary>The reward history of the user models received since start; empty at first.</summary>
+    IZqChangeableObject<UserRewardHistoryClientIntegration> History { get; }
 }

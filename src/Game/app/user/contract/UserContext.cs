@@ -44,10 +44,10 @@ public sealed class UserContext : IUserContext, IZqUserReportingPublicUserIdProv
         Missions = new UserMissionsSection(this, api, missionDefinitionParser);
         Stats = new UserStatsSection(this, api);
         Chests = new UserChestsSection(this, api);
-        Debug = new UserDebugSection(this, api);
+        Debug = new UserDebugSection(this, api, scope);
         Upgrades = new UserUpgradesSection(this, api, characterPathProvider, localSave);
         Matchmaking = new UserMatchmakingSection(this, api);
-        ExternalIntegration = new ExternalIntegrationUserSection(this, api);
+        ExternalIntegration = new ExternalIntegrationUserSection(this, api, scope);
         TrophyPath = new UserTrophySection(this, api, scope);
         FeatureAccess = new UserFeatureAccessSection(this, api);
         Compensation = new UserCompensationSection(this, api);

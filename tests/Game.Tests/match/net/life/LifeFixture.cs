@@ -7,6 +7,7 @@ using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Life;
@@ -88,9 +89,11 @@ internal sealed class LifeFixture : IDisposable
     /// <summary>Puts the escapee in a new cage of the match, as the caging interaction would.</summary>
     public TestCage PutInCage()
     {
-        var cage = new SceneObject("cage").AddComponent<TestCage>();
+        var cageObject = new SceneObject("cage");
+        NetworkedObject identity = cageObject.AddComponent<NetworkedObject>();
+        var cage = cageObject.AddComponent<TestCage>();
         cage.Held = Escapee;
-        _players.Context.Cages.Add(cage);
+        _players.Context.SpawnedPlayers.HandleIdentitySpawn(identity);
         _ = Escapee.Action.SetNew(ActionType.InCage);
         return cage;
     }

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Linq;
 using System.Threading.Tasks;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Config;
@@ -90,7 +89,7 @@ internal sealed class PlayerFixture : IDisposable
         var character = new CharacterViewIdentifier(RabIndex, "rab");
         var request = new ThornhollowAuthRequestDto(null, ZqMatchmakingTeamKind.Escapee, character, 1, 0, 1, Guid.NewGuid(), null, null);
         player.Setup(new MatchClientInfo(new PlayerServerAuthInfo(request, new UserDataClientIntegration(), character)), Reconnect, Disconnect);
-        Context.Players.Add(player);
+        Context.SpawnedPlayers.HandleIdentitySpawn(player.NetIdentity!);
         return player;
     }
 
@@ -125,7 +124,7 @@ internal sealed class PlayerFixture : IDisposable
         player.SyncData.PublicInfo.SetFromServer(new PublicClientInfo("bot-catcher", "catcher bot", character, 1, 0, false, false, 1200, 1));
         var request = new ThornhollowAuthRequestDto(null, ZqMatchmakingTeamKind.Catcher, character, 1, 0, 1, Guid.NewGuid(), null, null);
         player.Setup(new MatchClientInfo(new PlayerServerAuthInfo(request, new UserDataClientIntegration(), character)), Reconnect, Disconnect);
-        Context.Players.Add(player);
+        Context.SpawnedPlayers.HandleIdentitySpawn(player.NetIdentity!);
         return player;
     }
 
@@ -136,7 +135,7 @@ internal sealed class PlayerFixture : IDisposable
         Host.Dispose();
     }
 
-    internal sealed class ServerContext : IGameplayServerContext, IGameplaySpawnedServerContext
+    internal sealed class ServerContext : IGameplayServerContext
     {
         public ServerContext(NetworkServer server) => Server = server;
 
@@ -144,35 +143,10 @@ internal sealed class PlayerFixture : IDisposable
 
         public double MatchStartTime { get; set; }
 
-        /// <summary>The spawned players, in spawn order; the fixture's spawns add theirs.</summary>
-        public List<NetGamePlayer> Players { get; } = new();
+        /// <summary>The spawned players, in spawn order; the fixture's spawns file theirs.</summary>
+        public GameplaySpawnedServerContext SpawnedPlayers { get; } = new();
 
-        public IGameplaySpawnedServerContext Spawned => this;
-
-        IReadOnlyList<NetGamePlayer> IGameplaySpawnedServerContext.Players => Players;
-
-        public IReadOnlyList<NetCatcherPlayer> Catchers => Players.OfType<NetCatcherPlayer>().ToList();
-
-        public IReadOnlyList<NetEscapeePlayer> Escapees => Players.OfType<NetEscapeePlayer>().ToList();
-
-        public IEnumerable<NetGamePlayer> RealPlayers => Players.Where(p => !p.IsBot());
-
-        public IReadOnlyList<HollowOfThorns.Match.World.NetCampfire> Campfires { get; } = [];
-
-        /// <summary>The match's cages; a test adds its own.</summary>
-        public List<HollowOfThorns.Match.World.NetCage> Cages { get; } = new();
-
-        IReadOnlyList<HollowOfThorns.Match.World.NetCage> IGameplaySpawnedServerContext.Cages => Cages;
-
-        public IReadOnlyList<HollowOfThorns.Match.World.NetObstacle> Obstacles { get; } = [];
-
-        public IReadOnlyList<HollowOfThorns.Match.World.NetGate> Gates { get; } = [];
-
-        public HollowOfThorns.Match.Server.IInteractionRepository Interactions => throw new NotSupportedException();
-
-        public IReadOnlyList<HollowOfThorns.Match.World.NetTeleport> Teleports { get; } = [];
-
-        public IReadOnlyList<HollowOfThorns.Match.World.NetInventoryChest> InventoryChests { get; } = [];
+        public IGameplaySpawnedServerContext Spawned => SpawnedPlayers;
 
         public HollowOfThorns.Match.World.IMapInfo MapInfo => throw new NotSupportedException();
 

@@ -1,0 +1,55 @@
+using System.Collections.Generic;
+using HollowOfThorns.Services.MetaModel;
+
+namespace HollowOfThorns.LocalBackend.Meta;
+
+/// <summary>
+/// Purchases of products priced in game currency. The service takes the price from its own catalogue and refuses a
+/// short balance; the client's receipt is only an idempotency token: a purchase repeated with the same receipt is
+/// answered with the model as it stands, charged and granted once.
+/// </summary>
+internal static class LocalMetaPurchaseCommands
+{
+    public static void PurchaseProduct(LocalMetaCommandContext context, PurchaseProductRequest request)
+    {
+        LocalMetaCommandContext.Require(!string.IsNullOrEmpty(request.Receipt) && request.Receipt.Length <= 64, "Invalid receipt");
+        if (context.State.HasReceipt(request.Receipt!))
+        {
+            return;
+        }
+
+        IDictionary<string, ProductClientIntegration>? products = context.Configuration.Billing?.ProductById;
+        if (string.IsNullOrEmpty(request.ProductId) || products == null || !products.TryGetValue(request.ProductId, out ProductClientIntegration? product) || product == null)
+        {
+            throw LocalMetaCommandContext.Refused("Unknown product");
+        }
+
+        IReadOnlyDictionary<string, IRewardParametersClientIntegration>? rewards = context.Configuration.Billing?.Rewards?.RewardById;
+        if (product.RewardId != null && rewards != null && rewards.TryGetValue(product.RewardId, out IRewardParametersClientIntegration? reward)
+            && reward is EntityRewardParametersClientIntegration { Id: { Length: > 0 } entityId })
+        {
+            LocalMetaCommandContext.Require(!context.Owns(entityId), "Already bought");
+        }
+
+        Dictionary<string, IPriceParametersClientIntegration>? prices = context.Configuration.Billing?.Prices?.Prices;
+        if (string.IsNullOrEmpty(product.PriceId) || prices == null || !prices.TryGetValue(product.PriceId, out IPriceParametersClientIntegration? price))
+        {
+            throw LocalMetaCommandContext.Refused("Unknown price");
+        }
+
+        switch (price)
+        {
+            case CustomPriceParametersClientIntegration:
+                throw LocalMetaCommandContext.Refused("A custom price cannot be paid here");
+            case GoldenPassPriceParametersClientIntegration:
+                LocalMetaCommandContext.Require(context.User.Billing?.GoldenPass?.IsActive == true, "The golden pass is not active");
+                break;
+            default:
+                context.Pay(price);
+                break;
+        }
+
+        context.Grant(product.RewardId, RewardSource.Shop);
+        context.State.RememberReceipt(request.Receipt!);
+    }
+}

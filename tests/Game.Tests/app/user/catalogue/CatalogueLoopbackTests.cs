@@ -1,0 +1,171 @@
+using System;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.App.User;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.Gateway;
+using HollowOfThorns.Game.Tests.Services.Social;
+using HollowOfThorns.Gateway;
+using HollowOfThorns.LocalBackend;
+using HollowOfThorns.LocalBackend.Meta;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Meta;
+using HollowOfThorns.Services.MetaModel;
+
+namespace HollowOfThorns.Game.Tests.App.User.Catalogue;
+
+/// <summary>The catalogue sections over the real meta client, the gateway client and the loopback meta service.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class CatalogueLoopbackTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+    private readonly TempFolder _storage = new();
+    private readonly HeadlessHost _host;
+    private readonly LocalMetaService _service;
+    private readonly LocalGatewayServer _server;
+    private readonly string _debugToken = "debug-" + Guid.NewGuid().ToString("N");
+
+    public CatalogueLoopbackTests()
+    {
+        SocialLoopback.RegisterSerializers();
+        _host = new HeadlessHost();
+        ZqMainThread.Initialize();
+        _service = new LocalMetaService(new LocalMetaServiceOptions
+        {
+            DataFolder = _data.Path,
+            ContentFolder = System.IO.Path.Combine(AppContext.BaseDirectory, "content"),
+            DebugUserIds = new[] { LocalMetaUserIds.FromAccessToken(_debugToken) },
+        });
+        _server = Run(LocalGatewayServer.StartAsync(new LocalGatewayOptions { Bearer = GatewayTestSupport.Bearer }, new LocalMetaGatewayService(_service)));
+    }
+
+    [Fact]
+    public void A_gold_purchase_is_debited_and_granted_before_it_returns_and_a_short_balance_is_refused_under_a_hidden_cover()
+    {
+        using Player player = Connect("buyer-" + Guid.NewGuid().ToString("N"));
+        UserContext context = player.Context;
+        Assert.True(context.Billing.TryGetProduct("character_sup", out IZqUserProduct? sup));
+        Assert.True(sup.Reward.IsAvailable());
+        int gold = context.Progress.Value!.Gold;
+
+        Assert.Equal(PurchaseStatus.Success, Run(context.Billing.PurchaseAsync(sup)));
+
+        Assert.Equal(gold - 500, context.Progress.Value!.Gold);
+        Assert.True(context.Progress.EntityAcquired("sup"));
+        Assert.False(sup.Reward.IsAvailable());
+        Assert.Equal(gold - 500, _service.GetStoredUser(player.UserId)!.Progress!.Gold);
+
+        Assert.True(context.Billing.TryGetProduct("emoji_applause", out IZqUserProduct? emoji));
+        Assert.Equal(PurchaseStatus.UnknownError, Run(context.Billing.PurchaseAsync(emoji)));
+        Assert.Equal(PurchaseStatus.UnknownError, Run(context.Billing.PurchaseAsync(sup)));
+        Assert.Equal(gold - 500, _service.GetStoredUser(player.UserId)!.Progress!.Gold);
+        Assert.Equal((3, 0), (player.Cover.Shown, player.Cover.Open));
+    }
+
+    [Fact]
+    public void The_service_charges_a_repeated_receipt_once_and_never_sells_a_store_price_for_nothing()
+    {
+        using Player player = Connect("receipt-" + Guid.NewGuid().ToString("N"));
+        var request = new PurchaseProductRequest { ProductId = "chest_common", Receipt = Guid.NewGuid().ToString("D") };
+        int gems = player.Context.Progress.Value!.Gems;
+
+        Assert.Equal(ZqThornhollowResponseStatus.Success, Run(player.Meta.SendRequestAsync<PurchaseProductResponse>(request, ZqApiGatewayCommandPriority.Immediate)).Status);
+        Assert.Equal(ZqThornhollowResponseStatus.Success, Run(player.Meta.SendRequestAsync<PurchaseProductResponse>(request, ZqApiGatewayCommandPriority.Immediate)).Status);
+        Assert.Equal(gems - 50, player.Context.Progress.Value!.Gems);
+        Assert.Single(player.Context.Chests.PendingChests.Value);
+
+        var store = new PurchaseProductRequest { ProductId = "gems_small", Receipt = Guid.NewGuid().ToString("D") };
+        Assert.Equal(ZqThornhollowResponseStatus.Error, Run(player.Meta.SendRequestAsync<PurchaseProductResponse>(store, ZqApiGatewayCommandPriority.Immediate)).Status);
+        Assert.Equal(gems - 50, player.Context.Progress.Value!.Gems);
+    }
+
+    [Fact]
+    public void A_match_slot_chest_moves_from_its_slot_to_the_held_chests_and_is_claimed()
+    {
+        using Player player = Connect(_debugToken);
+        UserChestsSection chests = player.Context.Chests;
+        Assert.True(Run(player.Context.Debug.ProcessSimpleActionAsync(DebugSimpleActionType.RefillChests)));
+        MatchChestSlotIntegration slot = chests.MatchChests.Value[1];
+        Assert.Equal("common", slot.ChestType);
+        Assert.False(slot.Progress.IsOpeningStarted);
+
+        Assert.True(Run(chests.StartUnlockingMatchSlotAsync(slot.Index)));
+        Assert.True(chests.MatchChests.Value[1].Progress.IsUnlockingInProgress(player.Context));
+        Assert.False(Run(chests.StartUnlockingMatchSlotAsync(0)));
+
+        Assert.True(Run(chests.InstantUnlockMatchSlotAsync(slot.Index)));
+        Assert.False(chests.MatchChests.Value[1].Progress.HasChest);
+        PendingChestIntegration held = Assert.Single(chests.PendingChests.Value);
+        Assert.Equal(slot.Progress.PendingChest!.Identifier, held.PendingChest.Identifier);
+        int gold = player.Context.Progress.Value!.Gold;
+
+        Assert.True(Run(chests.ClaimChestRewardAsync(held.PendingChest.Identifier)));
+        Assert.Empty(chests.PendingChests.Value);
+        Assert.Equal(gold + held.PendingChest.PendingReward!.Coins, player.Context.Progress.Value!.Gold);
+        Assert.False(Run(chests.ClaimChestRewardAsync(held.PendingChest.Identifier)));
+    }
+
+    [Fact]
+    public void A_user_who_is_not_a_debug_user_changes_nothing_on_the_server_even_when_sending_by_hand()
+    {
+        using Player player = Connect("plain-" + Guid.NewGuid().ToString("N"));
+        string before = Snapshot(player.UserId);
+
+        Assert.False(Run(player.Context.Debug.SkipTimeAsync(TimeSpan.FromDays(1))));
+        Assert.Equal(
+            ZqThornhollowResponseStatus.Error,
+            Run(player.Meta.SendRequestAsync<SkipTimeDebugResponse>(new SkipTimeDebugRequest { Delta = TimeSpan.FromDays(1) }, ZqApiGatewayCommandPriority.Immediate)).Status);
+
+        Assert.Equal(before, Snapshot(player.UserId));
+    }
+
+    public void Dispose()
+    {
+        Run(_server.DisposeAsync().AsTask());
+        _host.Dispose();
+        _storage.Dispose();
+        _data.Dispose();
+    }
+
+    private string Snapshot(string userId) => Newtonsoft.Json.JsonConvert.SerializeObject(_service.GetStoredUser(userId));
+
+    private Player Connect(string token)
+    {
+        ZqApiGatewayIntegration gateway = GatewayTestSupport.Client(
+            GatewayTestSupport.Configuration(_server.WebSocketUrl),
+            token,
+            url => GatewayTestSupport.FastConfig(url, 10));
+        var meta = new ZqThornhollowMetaApi(gateway, new ZqThornhollowMetaApiConfiguration("0123456789AB"), null, System.IO.Path.Combine(_storage.Path, token));
+        Run(gateway.InitializeAsync(CancellationToken.None));
+        Run(meta.LoadAsync(CancellationToken.None));
+        Run(meta.InitializeAsync(CancellationToken.None));
+        var cover = new CatalogueFixture.RecordingCover();
+        UserContext context = UserContexts.Over(meta, b => b.Bind<ILoadingCoverController>().FromInstance(cover));
+        context.Progress.EntitiesSource = () => CatalogueFixture.Entities;
+        Run(UserContexts.RunStartUpAsync(context));
+        return new Player(LocalMetaUserIds.FromAccessToken(token), gateway, meta, context, cover);
+    }
+
+    private T Run<T>(Task<T> task)
+    {
+        _host.StepUntil(() => task.IsCompleted, "the task ends", TimeSpan.FromSeconds(30), 0.05f);
+        return task.GetAwaiter().GetResult();
+    }
+
+    private void Run(Task task)
+    {
+        _host.StepUntil(() => task.IsCompleted, "the task ends", TimeSpan.FromSeconds(30), 0.05f);
+        task.GetAwaiter().GetResult();
+    }
+
+    private sealed record Player(string UserId, ZqApiGatewayIntegration Gateway, ZqThornhollowMetaApi Meta, UserContext Context, CatalogueFixture.RecordingCover Cover) : IDisposable
+    {
+        public void Dispose()
+        {
+            Context.Dispose();
+            Meta.Dispose();
+            Gateway.Dispose();
+        }
+    }
+}
