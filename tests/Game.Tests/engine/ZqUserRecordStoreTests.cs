@@ -16,7 +16,7 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.Engine;
 
 [Collection(ProcessWideCollection.Name)]
-public sealed class ZqUserRecordStoreTests : IDisposable
+public sealed class ZqUserRecordStoreTests : IAsyncLifetime
 {
     private readonly TempFolder _folder = new();
     private readonly AppPaths _paths;
@@ -29,10 +29,22 @@ public sealed class ZqUserRecordStoreTests : IDisposable
 
     private string RecordPath(string name) => Path.Combine(_paths.PersistentDataPath, "zq", "ure", name);
 
-    public void Dispose()
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    /// <summary>Writes what the tests left pending before the folder goes, so no save of theirs lands after it.</summary>
+    public async Task DisposeAsync()
     {
         foreach (ZqUserRecordStore store in _stores)
         {
+            try
+            {
+                await store.ExecuteAsync();
+            }
+            catch (ObjectDisposedException)
+            {
+                // Disposed by its test.
+            }
+
             store.Dispose();
         }
 
