@@ -1,22 +1,87 @@
+using HollowOfThorns.Config;
 using System;
+using System.Numerics;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 
 namespace HollowOfThorns.Match.World;
 
 /// <summary>
-/// A networked interactable map object of one match. It is given its match before it is spawned on the network;
-/// <see cref="Dispose"/> ends it for that match.
+/// A networked map object of one match that players interact with. A pool hands it out for a match (on the server
+/// it then carries that match's id, so only that match's connections observe it) and <see cref="Dispose"/> parks it
+/// back in its pool. Every kind resets its synchronised state when the server stops it and checks it when the
+/// server starts it again.
 /// </summary>
-public abstract class NetInteractableSceneObject : NetworkGameplayMatchObject, IDisposable
+public abstract class NetInteractableSceneObject : PooledNetworkGameplayMatchObject
 {
-    public virtual void Dispose()
+    /// <summary>Where a pooled object waits between uses.</summary>
+    public static readonly Vector3 ParkingPosition = new(-1000f, -1000f, -1000f);
+
+    /// <summary>The pool-backed factory of one interactable template, with the kind it makes.</summary>
+    public sealed class Factory : NetMatchObjectFactory<NetInteractableSceneObject>
     {
-        if (!IsDestroyed && SceneObject is { IsDestroyed: false } owner)
+        private NetSceneObjectType? _objectType;
+
+        /// <summary>The kind this factory's template makes: set when bound, else taken from the binding's typed values.</summary>
+        public NetSceneObjectType ObjectType
         {
-            owner.Destroy();
+            get => _objectType ?? (ExplicitArguments.TryGetValue(typeof(NetSceneObjectType), out object? value) ? (NetSceneObjectType)value : NetSceneObjectType.None);
+            set => _objectType = value;
+        }
+    }
+
+    private IDisposable? _pool;
+
+    /// <summary>True while a pool owns the object's current use.</summary>
+    public bool IsPooled => _pool != null;
+
+    /// <summary>Called by the pool when the object is taken for <paramref name="match"/>.</summary>
+    public override void OnSpawned(MatchBinding match, ISpatialParameter parameter, IDisposable release)
+    {
+        ArgumentNullException.ThrowIfNull(parameter);
+        _pool = release;
+        if (this.IsServerActive())
+        {
+            BindToMatch(match);
+        }
+
+        parameter.ApplyTo(Transform);
+        SceneObject.SetActive(true);
+    }
+
+    /// <summary>Called when the object goes back to its pool: parked far away and switched off.</summary>
+    public virtual void OnDespawned()
+    {
+        _pool = null;
+        Transform.Position = ParkingPosition;
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Gives the object back to its pool; an object that has no pool is left as it is.</summary>
+    public override void Dispose()
+    {
+        IDisposable? pool = _pool;
+        if (pool != null)
+        {
+            OnDespawned();
+            pool.Dispose();
         }
 
         GC.SuppressFinalize(this);
+    }
+
+    public override void OnStartClient()
+    {
+        base.OnStartClient();
+        RunChangeStepsAtClientStart();
+    }
+
+    /// <summary>
+    /// Runs at client start, after the spawn values are applied: each kind runs its change steps once more with the
+    /// current values, the type's default as the old one.
+    /// </summary>
+    protected virtual void RunChangeStepsAtClientStart()
+    {
     }
 
     protected override void OnMatchStarted()
@@ -26,34 +91,12 @@ public abstract class NetInteractableSceneObject : NetworkGameplayMatchObject, I
     protected override void OnMatchStopped()
     {
     }
+
+    /// <summary>True where a client runs for this object (on a host too).</summary>
+    protected bool IsClientSide => IsClient;
 }
 
-/// <summary>A campfire of the map.</summary>
-public class NetCampfire : NetInteractableSceneObject
-{
-}
-
-/// <summary>A cage of the map.</summary>
-public class NetCage : NetInteractableSceneObject
-{
-}
-
-/// <summary>An obstacle of the map.</summary>
-public class NetObstacle : NetInteractableSceneObject
-{
-}
-
-/// <summary>An exit gate of the map.</summary>
-public class NetGate : NetInteractableSceneObject
-{
-}
-
-/// <summary>One end of a teleport pair.</summary>
-public class NetTeleport : NetInteractableSceneObject
-{
-}
-
-/// <summary>An inventory chest of the map.</summary>
-public class NetInventoryChest : NetInteractableSceneObject
+/// <summary>A map object with no type of its own; nothing creates it.</summary>
+public class NetHatch : NetInteractableSceneObject
 {
 }
