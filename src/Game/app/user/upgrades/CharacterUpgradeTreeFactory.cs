@@ -48,20 +48,20 @@ public sealed class CharacterUpgradeTreeFactory : ICharacterUpgradeTreeFactory
 {
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("CharacterUpgradeTreeFactory");
 
-    private readonly Lazy<IUserContext> _userContext;
+    private readonly Lazy<IUserBillingSection> _billing;
     private readonly IZqThornhollowMetaApi _api;
 
     /// <summary>The user context is taken from <paramref name="container"/> on first use: it is built after this factory.</summary>
     public CharacterUpgradeTreeFactory(DiScope container, IZqThornhollowMetaApi api)
-        : this(() => container.Resolve<IUserContext>(), api)
+        : this(() => container.Resolve<IUserContext>().Billing, api)
     {
         ArgumentNullException.ThrowIfNull(container);
     }
 
-    public CharacterUpgradeTreeFactory(Func<IUserContext> userContext, IZqThornhollowMetaApi api)
+    internal CharacterUpgradeTreeFactory(Func<IUserBillingSection> billing, IZqThornhollowMetaApi api)
     {
-        ArgumentNullException.ThrowIfNull(userContext);
-        _userContext = new Lazy<IUserContext>(userContext, LazyThreadSafetyMode.ExecutionAndPublication);
+        ArgumentNullException.ThrowIfNull(billing);
+        _billing = new Lazy<IUserBillingSection>(billing, LazyThreadSafetyMode.ExecutionAndPublication);
         _api = api ?? throw new ArgumentNullException(nameof(api));
     }
 
@@ -145,7 +145,7 @@ public sealed class CharacterUpgradeTreeFactory : ICharacterUpgradeTreeFactory
         }
 
         ICharacterUpgradeNodeReward reward = CreateReward(characterIndex, rewardDefinition, positionalIndex);
-        if (!_userContext.Value.Billing.TryGetPrice(priceId, out IZqUserPrice? price, ignoreInAppInit: false))
+        if (!_billing.Value.TryGetPrice(priceId, out IZqUserPrice? price, ignoreInAppInit: false))
         {
             throw WithData(new InvalidOperationException("Unknown price"), ("PriceId", priceId), ("PositionalIndex", position));
         }
@@ -157,7 +157,7 @@ public sealed class CharacterUpgradeTreeFactory : ICharacterUpgradeTreeFactory
     {
         if (definition is CharacterPathRewardRewardIdDefinitionClientIntegration byId)
         {
-            if (byId.RewardId == null || !_userContext.Value.Billing.TryGetReward(byId.RewardId, out IZqUserReward? userReward))
+            if (byId.RewardId == null || !_billing.Value.TryGetReward(byId.RewardId, out IZqUserReward? userReward))
             {
                 throw WithData(new InvalidOperationException("Unknown user reward"), ("RewardId", byId.RewardId));
             }
