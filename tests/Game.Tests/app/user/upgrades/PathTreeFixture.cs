@@ -57,7 +57,7 @@ internal static class PathTreeFixture
     public static UserCharacterPathProgressTreeClientIntegration Progress(int level, int trunk, int tokens, params short[] leaves) =>
         new((byte)level, (byte)trunk, leaves, tokens);
 
-    public static UserDataClientIntegration User(int character, UserCharacterPathProgressTreeClientIntegration? path) => new()
+    public static UserDataClientIntegration UserWith(int character, UserCharacterPathProgressTreeClientIntegration? path) => new()
     {
         Progress = new UserProgressModel
         {
