@@ -37,7 +37,11 @@ internal sealed class MatchServerFixture : IDisposable
     private readonly Func<ITransport> _transport;
     private readonly DiScope _scope;
 
-    public MatchServerFixture(bool kcp, Func<IBotPlayerAuthInfoProvider>? bots = null)
+    public MatchServerFixture(
+        bool kcp,
+        Func<IBotPlayerAuthInfoProvider>? bots = null,
+        Action<DiBuilder, MatchServerFixture>? bind = null,
+        IServerGameplayConfig? config = null)
     {
         Logs = LogCapture.Start();
         var hub = new MemoryTransportHub();
@@ -53,10 +57,18 @@ internal sealed class MatchServerFixture : IDisposable
         Contexts = new GameplayServerContextsController(Server.Server);
         var builder = new DiBuilder();
         builder.Bind<IGameplayServerContextInitializer>().FromInstance(Contexts);
-        builder.Bind<IMapSpawner>().FromInstance(new EmptyMapSpawner());
         builder.Bind<IBotConnectionFactory>().FromInstance(new BotConnectionFactory(bots?.Invoke() ?? new TeamOnlyBots()));
         builder.Bind<IZqChangeableObject<IServerGameplayConfig>>()
-            .FromInstance(new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(_config.Value));
+            .FromInstance(new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(config ?? _config.Value));
+        if (bind != null)
+        {
+            bind(builder, this);
+        }
+        else
+        {
+            builder.Bind<IMapSpawner>().FromInstance(new EmptyMapSpawner());
+        }
+
         _scope = builder.Build();
         Factory = MatchObject.Factory.FromRegistry(_scope, Host.Templates);
     }
@@ -72,6 +84,9 @@ internal sealed class MatchServerFixture : IDisposable
     public MatchObject.Factory Factory { get; }
 
     public EngineHost Host => _headless.Host;
+
+    /// <summary>The classic mode's gameplay record, read once.</summary>
+    public static ServerGameplayModelConfig ClassicConfig => _config.Value;
 
     public static MatchClientInfo Player(ZqMatchmakingTeamKind team, Guid ticket, NetworkConnection? connection, string user = "user") =>
         new(AuthInfo(team, ticket, user), connection);
@@ -94,6 +109,10 @@ internal sealed class MatchServerFixture : IDisposable
         StepUntil(() => Server.Server.Connections.Count > before && client.Client.IsConnected, "the client is connected");
         return Server.Server.Connections.Values.OrderBy(c => c.ConnectionId).Last();
     }
+
+    /// <summary>The clients' copies of the server object with <paramref name="netId"/>.</summary>
+    public IEnumerable<NetworkedObject> ClientSpawned(uint netId) =>
+        _clients.Select(c => c.Client.Spawned.TryGetValue(netId, out NetworkedObject? identity) ? identity : null).OfType<NetworkedObject>();
 
     /// <summary>Makes a match and runs its creation, as the match manager does, spawning its object on the network.</summary>
     public MatchObject StartMatch(MatchParameters parameters, List<MatchObject> destroyed)

@@ -54,10 +54,14 @@ public sealed class MatchStateSequenceTests
         var missing = Assert.Throws<InvalidOperationException>(() => fixture.Contexts.Get(match.Context.Id));
         Assert.Equal(GameplayServerContextsController.ContextNotFoundMessage, missing.Message);
         
-        // No world is spawned yet, so the result calculation finds no catcher; nothing else goes wrong.
+        // The empty map has no starts, so the spawn is refused and the result calculation finds no catcher; nothing
+        // else goes wrong.
         Assert.Equal(
-            new[] { FinishMatchState.CatcherNotFoundMessage },
+            new[] { "SpawnGameplaySystem.LaunchAsync failed", FinishMatchState.CatcherNotFoundMessage },
             fixture.Logs.Messages.Where(m => m.Level == HollowOfThorns.Utils.ZqLogMessageLevel.Error).Select(m => m.Message));
+        Assert.Equal(
+            HollowOfThorns.Match.World.MatchSpawnLocationStrategy.CatcherLocationsNotPresentedMessage,
+            fixture.Logs.Where("SpawnGameplaySystem.LaunchAsync failed").Single().Exception!.Message);
     }
 
     [Theory]

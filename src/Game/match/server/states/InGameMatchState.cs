@@ -48,17 +48,32 @@ public class InGameMatchState : MatchState, IGameplayPlayerFinishListener
     /// <summary>The finish checks of the match, in their fixed order, sharing one context.</summary>
     protected virtual IEnumerable<FinishCheckHandler> EnumerateFinishCheckHandlers(FinishCheckHandlerContext context)
     {
-        yield break;
+        yield return new MatchTimeoutFinishCheckHandler(context);
+        yield return new EscapeeExitGateFinishCheckHandler(context);
+        yield return new EscapeeDeathInCageFinishCheckHandler(context);
+        yield return new ZeroActiveEscapeeFinishCheckHandler(context);
     }
 
     private async Task WaitGameplayFinishAsync(CancellationToken token)
     {
         IGameplayServerContext gameplay = GameplayContext();
         var context = new FinishCheckHandlerContext(gameplay, Context.GameplayConfig, Match.SyncData, this);
+        var handlers = new List<FinishCheckHandler>();
         foreach (FinishCheckHandler handler in EnumerateFinishCheckHandlers(context))
         {
+            handlers.Add(handler);
             handler.Initialize();
         }
+
+        // The checks outlive this state (an escapee may still finish while the others are shown the result) and
+        // end with the match.
+        Match.Context.CancellationToken.Register(static state =>
+        {
+            foreach (FinishCheckHandler handler in (List<FinishCheckHandler>)state!)
+            {
+                handler.Dispose();
+            }
+        }, handlers);
 
         using CancellationTokenRegistration registration = token.Register(
             static state => ((TaskCompletionSource)state!).TrySetCanceled(),

@@ -23,6 +23,9 @@ public sealed class MatchGameplaySystemContext
         LocalSave = Optional<ILocalSave>();
         DynamicSceneObjectFactory = Optional<IDynamicSceneObjectFactory>();
         ServerApi = Optional<IZqThornhollowMetaServerApi>();
+        InteractableSceneObjectFactory = Optional<INetInteractableSceneObjectFactory>();
+        EscapeeFactory = Optional<INetGamePlayerFactory<NetEscapeePlayer>>();
+        CatcherFactory = Optional<INetGamePlayerFactory<NetCatcherPlayer>>();
     }
 
     public Match Match { get; }
@@ -40,6 +43,12 @@ public sealed class MatchGameplaySystemContext
     public IDynamicSceneObjectFactory? DynamicSceneObjectFactory { get; }
 
     public IZqThornhollowMetaServerApi? ServerApi { get; }
+
+    public INetInteractableSceneObjectFactory? InteractableSceneObjectFactory { get; }
+
+    public INetGamePlayerFactory<NetEscapeePlayer>? EscapeeFactory { get; }
+
+    public INetGamePlayerFactory<NetCatcherPlayer>? CatcherFactory { get; }
 
     private T? Optional<T>()
         where T : class => DiScope.TryResolve(out T? value) ? value : null;

@@ -1,0 +1,75 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using HollowOfThorns.Config;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Matchmaking;
+
+namespace HollowOfThorns.Match.Server;
+
+/// <summary>Makes the interactable map object of a kind, placed and bound to its match but not yet spawned on the network.</summary>
+public interface INetInteractableSceneObjectFactory
+{
+    /// <exception cref="KeyNotFoundException">No maker is registered for the kind.</exception>
+    NetInteractableSceneObject Create(IMatchContext matchContext, NetSceneObjectType type, Vector3 position, Quaternion rotation, Vector3 scale);
+}
+
+/// <summary>Map objects from one template per kind; each instance is placed, given its match and activated.</summary>
+public sealed class TemplateInteractableSceneObjectFactory : INetInteractableSceneObjectFactory
+{
+    private readonly IReadOnlyDictionary<NetSceneObjectType, Template> _templates;
+
+    public TemplateInteractableSceneObjectFactory(IReadOnlyDictionary<NetSceneObjectType, Template> templates)
+    {
+        _templates = templates ?? throw new ArgumentNullException(nameof(templates));
+    }
+
+    public NetInteractableSceneObject Create(IMatchContext matchContext, NetSceneObjectType type, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        ArgumentNullException.ThrowIfNull(matchContext);
+        if (!_templates.TryGetValue(type, out Template? template))
+        {
+            throw new KeyNotFoundException($"No factory for map object kind {type}");
+        }
+
+        SceneObject root = template.Instantiate();
+        NetInteractableSceneObject? created = root.GetComponent<NetInteractableSceneObject>();
+        if (created == null)
+        {
+            root.Destroy();
+            throw new InvalidOperationException($"The template {template.Path} makes no interactable map object");
+        }
+
+        root.Transform.Position = position;
+        root.Transform.Rotation = rotation;
+        root.Transform.LocalScale = scale;
+        created.SetMatchContext(matchContext);
+        root.SetActive(true);
+        return created;
+    }
+}
+
+/// <summary>The public card of a seated player, as every client of the match sees it.</summary>
+public static class PublicClientInfoFactory
+{
+    public static PublicClientInfo From(PlayerServerAuthInfo authInfo)
+    {
+        ArgumentNullException.ThrowIfNull(authInfo);
+        var user = authInfo.UserData;
+        int mmr = authInfo.Team == ZqMatchmakingTeamKind.Catcher
+            ? user.MatchmakingProgress?.CatcherMmr ?? 0
+            : user.MatchmakingProgress?.EscapeeMmr ?? 0;
+        return new PublicClientInfo(
+            user.PublicId ?? user.Profile?.PublicId,
+            user.Profile?.Nickname,
+            authInfo.CharacterIdentifier,
+            (byte)Math.Clamp(authInfo.CharacterLevel, 0, byte.MaxValue),
+            (ushort)Math.Clamp(authInfo.CharacterTrophies, 0, ushort.MaxValue),
+            user.IsDebugUser,
+            false,
+            (ushort)Math.Clamp(mmr, 0, ushort.MaxValue),
+            (byte)Math.Clamp(authInfo.ProfileLevel, 0, byte.MaxValue));
+    }
+}
