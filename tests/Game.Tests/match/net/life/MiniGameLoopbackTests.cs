@@ -89,14 +89,14 @@ public sealed class MiniGameLoopbackTests : IDisposable
         TimeSpan window = durations.GetMaxDuration(MiniGameType.Cage) + durations.GetPingDuration();
         Assert.True(window > TimeSpan.FromSeconds(1), $"window {window}");
 
+        double started = _net.Now;
         Task<GenericMiniGameResult> launch = Server.LaunchAsync(MiniGameType.Cage);
         UntilRemoteHearsStart(1);
-        double started = _net.Now;
         _net.StepUntil(() => launch.IsCompleted, "the server gives up waiting");
 
         Assert.Equal(GenericMiniGameResult.Ignore, launch.Result);
         double waited = _net.Now - started;
-        Assert.InRange(waited, window.TotalSeconds - 0.25, window.TotalSeconds + 0.25);
+        Assert.InRange(waited, window.TotalSeconds - 0.01, window.TotalSeconds + (3 * PlayerNetworkHost.FrameSeconds));
         _net.StepUntil(() => _remoteStops.Count == 1, "the remote client hears the stop");
         Assert.Equal(new NetMiniGameStopEvent(1, MiniGameType.Cage, GenericMiniGameResult.Ignore), _remoteStops[0]);
 
