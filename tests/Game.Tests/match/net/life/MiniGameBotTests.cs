@@ -140,14 +140,32 @@ public sealed class MiniGameBotTests : IDisposable
     public void A_failing_launch_announces_its_stop_with_none_and_the_next_launch_runs()
     {
         Bot(new FixedBot());
+        IDisposable broken = MiniGame.AddResultModifier(MiniGameType.Campfire, _ => throw new InvalidOperationException("broken perk"))!;
+
+        Task<GenericMiniGameResult> failed = MiniGame.LaunchAsync(MiniGameType.Campfire);
+        _life.StepUntil(() => failed.IsCompleted, "the failing game ends");
+
+        Assert.IsType<InvalidOperationException>(failed.Exception!.InnerException);
+        Assert.Equal(new NetMiniGameStopEvent(1, MiniGameType.Campfire, GenericMiniGameResult.None), Assert.Single(_stops));
+        Assert.False(MiniGame.IsRunning);
+        broken.Dispose();
+        Assert.Equal(GenericMiniGameResult.Success, Play(MiniGameType.Campfire));
+        Assert.Equal(2, _stops[^1].LaunchIndex);
+    }
+
+    [Fact]
+    public void An_unknown_type_is_refused_before_anything_is_announced()
+    {
+        Bot(new FixedBot());
 
         Task<GenericMiniGameResult> broken = MiniGame.LaunchAsync((MiniGameType)9);
 
         Assert.IsType<ArgumentOutOfRangeException>(broken.Exception!.InnerException);
-        Assert.Equal(new NetMiniGameStopEvent(1, (MiniGameType)9, GenericMiniGameResult.None), Assert.Single(_stops));
-        Assert.False(MiniGame.IsRunning);
+        Assert.Empty(_starts);
+        Assert.Empty(_stops);
+        Assert.Equal(0, MiniGame.LastLaunchIndex);
         Assert.Equal(GenericMiniGameResult.Success, Play(MiniGameType.Campfire));
-        Assert.Equal(2, _stops[^1].LaunchIndex);
+        Assert.Equal(1, _stops[^1].LaunchIndex);
     }
 
     [Fact]

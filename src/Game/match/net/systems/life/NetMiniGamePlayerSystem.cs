@@ -44,12 +44,19 @@ public sealed class NetMiniGamePlayerSystem : GameplayPlayerSystem
     /// warning and <c>None</c>). <c>None</c> at once, with nothing announced, while another launch runs or when the
     /// token is already cancelled; <c>None</c> when the token is cancelled during the game.
     /// </summary>
-    /// <exception cref="ArgumentOutOfRangeException">An unknown mini-game type (after the start and stop were announced).</exception>
+    /// <exception cref="ArgumentOutOfRangeException">
+    /// An unknown mini-game type, as a faulted task and before anything is announced: the clients could not read it.
+    /// </exception>
     public Task<GenericMiniGameResult> LaunchAsync(MiniGameType game, CancellationToken cancellationToken = default)
     {
         if (!CheckServer())
         {
             return Task.FromResult(default(GenericMiniGameResult));
+        }
+
+        if (!Enum.IsDefined(game))
+        {
+            return Task.FromException<GenericMiniGameResult>(new ArgumentOutOfRangeException(nameof(game), game, "Unknown mini-game type"));
         }
 
         if (_isRunning.IsSet || cancellationToken.IsCancellationRequested || _durationProvider == null)

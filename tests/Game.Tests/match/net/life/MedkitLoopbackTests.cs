@@ -1,0 +1,73 @@
+using System;
+using System.Collections.Generic;
+using HollowOfThorns.Game.Tests.Core.Extensions;
+using HollowOfThorns.Game.Tests.Match.Net.Player;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Services.MetaModel;
+
+namespace HollowOfThorns.Game.Tests.Match.Net.Life;
+
+/// <summary>A remote client's medkit use over KCP on loopback.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class MedkitLoopbackTests : IDisposable
+{
+    private readonly PlayerNetworkHost _net;
+    private readonly List<EmojiType> _markers = new();
+
+    public MedkitLoopbackTests()
+    {
+        _net = new PlayerNetworkHost();
+        NavTestMap.Add(_net.Host);
+        _net.RemoteOnServer.SyncData.On_Cmd_SendEmoji(_markers.Add);
+    }
+
+    public void Dispose() => _net.Dispose();
+
+    [Fact]
+    public void An_unhurt_client_refuses_its_own_use_and_sends_nothing()
+    {
+        _net.RemoteOnRemote.MedKit.Use();
+        UntilMarker();
+
+        Assert.Single(_net.Logs.Where(NetMedkitEscapeePlayerSystem.CannotBeUsed));
+        Assert.True(_net.RemoteOnServer.SyncData.AvailableInteraction.Value.IsEmpty);
+    }
+
+    [Fact]
+    public void An_injured_client_s_use_reaches_the_server_which_offers_self_healing()
+    {
+        _net.RemoteOnServer.Health.ModifyHealthOn(-1);
+        _net.StepUntil(() => _net.RemoteOnRemote.SyncData.Health.Value.IsInjured, "the remote client hears of its injury");
+        Assert.True(_net.RemoteOnRemote.MedKit.CanBeUsed);
+
+        _net.RemoteOnRemote.MedKit.Use();
+        _net.StepUntil(() => !_net.RemoteOnServer.SyncData.AvailableInteraction.Value.IsEmpty, "the server takes the use");
+
+        Assert.Equal(new NetPlayerAvailableInteractionDto(_net.RemoteOnServer.NetId, InteractionType.SelfHealing), _net.RemoteOnServer.SyncData.AvailableInteraction.Value);
+        Assert.Empty(_net.Logs.Where(NetMedkitEscapeePlayerSystem.CannotBeUsed));
+    }
+
+    [Fact]
+    public void Server_only_medkit_calls_on_a_client_only_warn()
+    {
+        NetMedkitEscapeePlayerSystem onClient = _net.RemoteOnRemote.MedKit;
+
+        onClient.Give(-2);
+        Assert.False(onClient.TryUse());
+
+        Assert.Equal(onClient.Data, _net.RemoteOnServer.MedKit.Data);
+        Assert.Single(_net.Logs.Where(ServerWarning("Give")));
+        Assert.Single(_net.Logs.Where(ServerWarning("TryUse")));
+    }
+
+    private static string ServerWarning(string member) =>
+        "[Server] function '" + typeof(NetMedkitEscapeePlayerSystem).FullName + "." + member + "' called when server was not active";
+
+    private void UntilMarker()
+    {
+        int before = _markers.Count;
+        _net.RemoteOnRemote.SyncData.Cmd_SendEmoji(EmojiType.Applause);
+        _net.StepUntil(() => _markers.Count > before, "the marker behind the use arrives");
+    }
+}
