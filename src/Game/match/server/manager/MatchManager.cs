@@ -318,7 +318,7 @@ public sealed class MatchManager : IMatchManager
         }
     }
 
-    private static string UserKey(PlayerServerAuthInfo authInfo) => authInfo.UserData.PublicId ?? string.Empty;
+    private static string UserKey(PlayerServerAuthInfo authInfo) => authInfo.UserData.PublicId ?? authInfo.UserData.Profile?.PublicId ?? string.Empty;
 
     private static string SafeId(Match match)
     {
