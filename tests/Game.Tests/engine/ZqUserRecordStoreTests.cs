@@ -4,6 +4,8 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Text;
+using System.Text.Json;
+using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Utils;
@@ -14,7 +16,7 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.Engine;
 
 [Collection(ProcessWideCollection.Name)]
-public sealed class ZqUserRecordStoreTests : IDisposable
+public sealed class ZqUserRecordStoreTests : IAsyncLifetime
 {
     private readonly TempFolder _folder = new();
     private readonly AppPaths _paths;
@@ -27,10 +29,22 @@ public sealed class ZqUserRecordStoreTests : IDisposable
 
     private string RecordPath(string name) => Path.Combine(_paths.PersistentDataPath, "zq", "ure", name);
 
-    public void Dispose()
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    /// <summary>Writes what the tests left pending before the folder goes, so no save of theirs lands after it.</summary>
+    public async Task DisposeAsync()
     {
         foreach (ZqUserRecordStore store in _stores)
         {
+            try
+            {
+                await store.ExecuteAsync();
+            }
+            catch (ObjectDisposedException)
+            {
+                // Disposed by its test.
+            }
+
             store.Dispose();
         }
 
@@ -193,6 +207,34 @@ public sealed class ZqUserRecordStoreTests : IDisposable
     }
 
     [Fact]
+    public async Task The_shutdown_flush_ends_only_after_a_change_made_during_a_running_save_is_on_disk()
+    {
+        // A flush that meets a run in progress lets the next run start at once. While a run writes one change the
+        // next is made and the flush comes: the next run takes that change off the queue as soon as the first ends,
+        // so nothing is pending while it is still being written.
+        var serializer = new HeldSerializer(TestRecord.Serializer<ITestRecord>());
+        ZqUserRecordStore store = Store();
+        IZqChangeableUserRecord<IReadTestRecord, TestRecord> record =
+            store.Build<IReadTestRecord, ITestRecord, TestRecord>(serializer, TestRecord.Copier).Create();
+        record.Load();
+
+        for (int round = 1; round <= 5; round++)
+        {
+            serializer.HoldNext();
+            Assert.True(record.TryChange(r => { r.Count = (2 * round) - 1; return true; }, out _));
+            Task firstFlush = store.ExecuteAsync();
+            await serializer.WaitUntilHeldAsync();
+            Assert.True(record.TryChange(r => { r.Count = 2 * round; return true; }, out _));
+            Task shutdown = store.ExecuteAsync();
+            serializer.Release();
+
+            await shutdown.WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Equal(2 * round, CountOnDisk());
+            await firstFlush.WaitAsync(TimeSpan.FromSeconds(30));
+        }
+    }
+
+    [Fact]
     public void After_disposal_a_change_stays_in_memory_but_its_save_is_refused()
     {
         ZqUserRecordStore store = Store();
@@ -216,5 +258,49 @@ public sealed class ZqUserRecordStoreTests : IDisposable
 
         Assert.Same(store, Assert.Single(scope.ResolveAll<IZqAppShutdownCallback>()));
         Assert.NotNull(scope.Resolve<ZqUserRecordStoreOptions>());
+    }
+
+    private int CountOnDisk()
+    {
+        byte[] bytes = File.ReadAllBytes(RecordPath("itestrecord"));
+        int metadataLength = BinaryPrimitives.ReadInt32LittleEndian(bytes);
+        using var record = JsonDocument.Parse(bytes.AsMemory(4 + metadataLength));
+        return record.RootElement.GetProperty("Count").GetInt32();
+    }
+
+    /// <summary>Holds the next save on the background writer until <see cref="Release"/>; other saves pass.</summary>
+    private sealed class HeldSerializer : IZqBinarySerializer<ITestRecord>
+    {
+        private readonly IZqBinarySerializer<ITestRecord> _inner;
+        private readonly SemaphoreSlim _held = new(0);
+        private readonly SemaphoreSlim _released = new(0);
+        private int _holdNext;
+
+        public HeldSerializer(IZqBinarySerializer<ITestRecord> inner)
+        {
+            _inner = inner;
+        }
+
+        public void HoldNext() => Volatile.Write(ref _holdNext, 1);
+
+        public async Task WaitUntilHeldAsync() => Assert.True(await _held.WaitAsync(TimeSpan.FromSeconds(30)), "No save reached the writer");
+
+        public void Release() => _released.Release();
+
+        public IZqArrayItem<byte> Serialize(ITestRecord value)
+        {
+            if (Interlocked.Exchange(ref _holdNext, 0) == 1)
+            {
+                _held.Release();
+                if (!_released.Wait(TimeSpan.FromSeconds(30)))
+                {
+                    throw new TimeoutException("The held save was never released");
+                }
+            }
+
+            return _inner.Serialize(value);
+        }
+
+        public ITestRecord Deserialize(IZqArrayItem<byte> value) => _inner.Deserialize(value);
     }
 }

@@ -156,7 +156,10 @@ public static class ZqEngineExtensions
         component!.Dispose();
     }
 
-    private static async void Observe(Task task, bool log)
+    // A task, not an async void: a void method would count as outstanding work of whatever context called it.
+    private static void Observe(Task task, bool log) => _ = ObserveAsync(task, log);
+
+    private static async Task ObserveAsync(Task task, bool log)
     {
         try
         {

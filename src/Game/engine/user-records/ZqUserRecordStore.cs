@@ -7,7 +7,7 @@ namespace HollowOfThorns.Engine;
 /// <summary>
 /// The store of user records: the files live in the folder "ure" of the application's file root, each save
 /// replaces its file through a ".temp" file, and writes run on the "UserRecord" file queue. At shutdown the store
-/// flushes its queue until nothing is pending.
+/// flushes its queue until nothing is pending or being written.
 /// </summary>
 public sealed class ZqUserRecordStore : IZqUserRecordStore, IZqUserRecordContext, IZqAppShutdownCallback, IDisposable
 {
@@ -69,8 +69,9 @@ public sealed class ZqUserRecordStore : IZqUserRecordStore, IZqUserRecordContext
     public void ClearAll() => _fileStorage.ClearAll();
 
     /// <summary>
-    /// Writes every pending save: flushes again while saves are pending (a flush that meets a run in progress ends
-    /// cancelled, or leaves saves enqueued after that run's snapshot), so nothing changed before shutdown is lost.
+    /// Writes every pending save and ends only once none is being written: flushes again while saves are pending
+    /// (a flush that meets a run in progress ends cancelled, or leaves saves enqueued after that run's snapshot), so
+    /// nothing changed before shutdown is lost.
     /// </summary>
     public async Task ExecuteAsync()
     {
@@ -85,7 +86,18 @@ public sealed class ZqUserRecordStore : IZqUserRecordStore, IZqUserRecordContext
                 // The run in progress stopped at its next file; the next flush writes the rest.
             }
 
-            if (!_fileQueue.HasPendingSaves)
+            if (_fileQueue.HasPendingSaves)
+            {
+                continue;
+            }
+
+            // A flush that met a run in progress starts the next run at once, and that run may already have taken
+            // the last saves off the queue: they are no longer pending but still being written. Pausing waits for
+            // that run to stop; whatever it did not write is pending again afterwards.
+            await _fileQueue.PauseAsync().ConfigureAwait(false);
+            bool pending = _fileQueue.HasPendingSaves;
+            _fileQueue.Continue();
+            if (!pending)
             {
                 return;
             }

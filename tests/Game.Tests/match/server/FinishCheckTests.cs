@@ -57,8 +57,8 @@ public sealed class FinishCheckTests
 
         Assert.Equal(GameplayPlayerState.InGame, late.BaseSyncData.State.Value);
 
-        caged.Elimination.CompleteElimination();
-        caged.Elimination.CompleteElimination();
+        caged.Elimination.Increase(1f);
+        caged.Elimination.Increase(1f);
         Assert.Equal(GameplayPlayerState.IsLoser, caged.BaseSyncData.State.Value);
 
         // The time-out ends the rest as losers and leaves the winner a winner; the catcher lost one escapee.
@@ -98,7 +98,7 @@ public sealed class FinishCheckTests
     {
         (MatchServerFixture fixture, MatchObject match, _, IGameplaySpawnedServerContext spawned) = Start();
         using MatchServerFixture owned = fixture;
-        spawned.Escapees[0].Elimination.CompleteElimination();
+        spawned.Escapees[0].Elimination.Increase(1f);
         spawned.Escapees[1].Action.SetNew(ActionType.InCage);
         spawned.Escapees[2].Action.SetNew(ActionType.InCage);
         Assert.Equal(GameplayPlayerState.InGame, spawned.Escapees[1].BaseSyncData.State.Value);
