@@ -92,7 +92,7 @@ public sealed class MatchManagerTests
     public void The_local_map_provider_replaces_the_map_of_a_local_match()
     {
         using var fixture = new MatchServerFixture(kcp: false);
-        var manager = new MatchManager(fixture.Factory, new FixedMap(ZqThornhollowMap.BigDarkIsland), fixture.Server.Server, activeSceneName: () => null);
+        var manager = new MatchManager(fixture.Factory, new FixedMap(ZqThornhollowMap.BigDarkIsland).TryGetOverridenMap, fixture.Server.Server, activeSceneName: () => null);
 
         Assert.Equal(MatchJoinStatus.Joined, Run(fixture, manager.JoinPlayerAsync(fixture.ConnectClient(), MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Escapee, Guid.NewGuid()))));
 

@@ -4,7 +4,6 @@ using System.Globalization;
 using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.Core;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Engine;
@@ -12,6 +11,12 @@ using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Server;
+
+/// <summary>
+/// May replace the map of a match allocated for a player's own ticket (the local map provider's
+/// <c>TryGetOverridenMap</c>, which lives above this folder).
+/// </summary>
+public delegate bool LocalMapOverride(ZqThornhollowGameModeKind gameMode, ZqThornhollowMap requestedMap, out ZqThornhollowMap map);
 
 /// <summary>
 /// The matches of one server process: allocates them, joins authenticated clients by ticket (allocating a local
@@ -28,7 +33,7 @@ public sealed class MatchManager : IMatchManager
     private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(MatchManager));
     private readonly Match.Factory _matchFactory;
     private readonly IMatchStorage _matchStorage = new MatchStorage();
-    private readonly ILocalMapProvider? _localMapProvider;
+    private readonly LocalMapOverride? _localMapProvider;
     private readonly Dictionary<NetworkConnection, Match> _matchByClientConnection = new();
     private readonly NetworkServer _server;
     private readonly IThornhollowSceneManager? _sceneManager;
@@ -40,7 +45,7 @@ public sealed class MatchManager : IMatchManager
 
     public MatchManager(
         Match.Factory matchFactory,
-        ILocalMapProvider? localMapProvider,
+        LocalMapOverride? localMapProvider,
         NetworkServer server,
         IThornhollowSceneManager? sceneManager = null,
         Func<string?>? activeSceneName = null,
@@ -223,7 +228,7 @@ public sealed class MatchManager : IMatchManager
     private async Task AllocateLocalMatchAsync(PlayerServerAuthInfo hostPlayerAuthInfo)
     {
         (ZqThornhollowGameModeKind gameMode, ZqThornhollowMap map) = GetLocalAllocationParameters();
-        if (_localMapProvider != null && _localMapProvider.TryGetOverridenMap(gameMode, map, out ZqThornhollowMap overridden))
+        if (_localMapProvider != null && _localMapProvider(gameMode, map, out ZqThornhollowMap overridden))
         {
             map = overridden;
         }
