@@ -65,7 +65,7 @@ public static class LocalMetaSeed
             }),
             TrophyPath = new TrophyPathProfileClientIntegration(
                 new[] { 10, 25, 50, 100, 150, 200, 300 },
-                new[] { 0, 3, 5 },
+                new[] { 10, 100, 200 },
                 new[]
                 {
                     new TrophyPathRewardClientIntegration("reward_gold_100", new[] { 10, 50 }),

@@ -17,7 +17,7 @@ public sealed class GateMapSpawnPositionsContainer : MapSpawnPositionsContainer<
             float radius = zone.LossyScale.X;
             yield return new GateSpawnData(
                 new LocationData(marker.Position, marker.Rotation, marker.LossyScale),
-                new GateExitZoneParameters(zone.Position, radius * radius));
+                new ExitZoneParameters(zone.Position, radius * radius));
         }
     }
 }

@@ -3,4 +3,4 @@ using HollowOfThorns.Core;
 namespace HollowOfThorns.Match.World;
 
 /// <summary>A gate's place and its exit zone.</summary>
-public readonly record struct GateSpawnData(LocationData Location, GateExitZoneParameters ExitZoneParameters);
+public readonly record struct GateSpawnData(LocationData Location, ExitZoneParameters ExitZoneParameters);

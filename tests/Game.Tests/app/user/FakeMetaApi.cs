@@ -136,5 +136,8 @@ internal static class UserContexts
 
     private sealed class NoPaths : ICharacterPathProvider
     {
+        public IZqInitializer Initializer => throw new NotSupportedException();
+
+        public HollowOfThorns.App.User.Upgrades.ICharacterPathTree GetTree(int characterIndex) => throw new NotSupportedException();
     }
 }

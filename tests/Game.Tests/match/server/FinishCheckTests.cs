@@ -42,12 +42,12 @@ public sealed class FinishCheckTests
         fixture.StepUntil(() => true, "a frame passes");
         Assert.Equal(GameplayPlayerState.InGame, runner.BaseSyncData.State.Value);
 
-        gate.SetActiveState(true);
+        gate.SetOpenedState(true);
         fixture.StepUntil(() => runner.BaseSyncData.State.Value != GameplayPlayerState.InGame, "the runner leaves");
         Assert.Equal(GameplayPlayerState.IsWinner, runner.BaseSyncData.State.Value);
         Assert.Equal(ActionType.Win, runner.SyncData.Action.Value);
 
-        gate.SetActiveState(false);
+        gate.SetOpenedState(false);
         NetEscapeePlayer late = spawned.Escapees[2];
         late.Transform.Position = gate.ExitZone.PivotPosition;
         for (int i = 0; i < 20; i++)

@@ -23,7 +23,7 @@ public sealed class SpawnLocationStrategyTests
         Catchers = [At(0, 0), At(1, 0)],
         Campfires = [At(-30, -30), At(30, -30), At(-30, 30), At(30, 30), At(0, 30)],
         Chests = [At(-20, -20), At(20, -20), At(-20, 20), At(20, 20)],
-        Gates = [new GateSpawnData(At(50, 0), new GateExitZoneParameters(Vector3.Zero, 4))],
+        Gates = [new GateSpawnData(At(50, 0), new ExitZoneParameters(Vector3.Zero, 4))],
         Cages = [new CageSpawnData(At(5, 5), new PlayerGhostModeParameters(Vector3.One)), new CageSpawnData(At(6, 6), new PlayerGhostModeParameters(Vector3.One))],
         Obstacles = [new ObstacleLocationData(At(7, 7), 2)],
         Teleports = [new TeleportsPairLocationData(new TeleportLocationData(At(8, 8), At(8, 9)), new TeleportLocationData(At(9, 8), At(9, 9)))],

@@ -167,6 +167,7 @@ internal static class MetaSampleBuilder
         {
             foreach (Type candidate in typeof(MetaUnionTypeNames).Assembly.GetTypes()
                          .Where(t => type.IsAssignableFrom(t) && !t.IsAbstract && t.IsClass)
+                         .Where(t => t.GetCustomAttribute<MessagePackObjectAttribute>() != null || t.GetConstructor(Type.EmptyTypes) != null)
                          .OrderBy(t => t.Name, StringComparer.Ordinal))
             {
                 object member = candidate.GetCustomAttribute<MessagePackObjectAttribute>() != null

@@ -12,4 +12,9 @@ public enum NetInvisibilityReason : byte
     ChamieInvisibilityBuff = 4,
     MartySmoke = 8,
     Phantom = 16,
+    All = 31,
+    Visible = None,
+
+    /// <summary>Every reason except the bush.</summary>
+    NoBush = 30,
 }

@@ -13,4 +13,7 @@ public readonly record struct NetVisibilityStateDto(NetInvisibilityReason Reason
 
     /// <summary>This state with the bits of <paramref name="reason"/> added.</summary>
     public NetVisibilityStateDto WithReason(NetInvisibilityReason reason) => new(Reason | reason);
+
+    /// <summary>This state with the bits of <paramref name="reason"/> removed.</summary>
+    public NetVisibilityStateDto WithoutReason(NetInvisibilityReason reason) => new(Reason & ~reason);
 }

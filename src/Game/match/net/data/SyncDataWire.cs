@@ -21,6 +21,15 @@ public static class SyncDataWire
         Enum8<InventoryItemType>();
         Enum8<GenericClientAbilityStateType>();
         Enum8<CageStatus>();
+        Enum8<CampfireState>();
+        Enum8<ObstacleState>();
+        NetworkSerializers.Register<ExitZoneParameters>(
+            static (w, v) =>
+            {
+                w.WriteVector3(v.PivotPosition);
+                w.WriteFloat(v.SqrRadius);
+            },
+            static r => new ExitZoneParameters(r.ReadVector3(), r.ReadFloat()));
         NetworkSerializers.Register<PlayerGhostModeParameters>(
             static (w, v) => w.WriteVector3(v.GhostSpawnPivotPosition),
             static r => new PlayerGhostModeParameters(r.ReadVector3()));

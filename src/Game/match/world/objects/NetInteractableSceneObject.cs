@@ -1,27 +1,87 @@
+using HollowOfThorns.Config;
 using System;
 using System.Numerics;
-using System.Threading;
-using System.Threading.Tasks;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
-using HollowOfThorns.Observable;
-using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.World;
 
 /// <summary>
-/// A networked interactable map object of one match. It is given its match before it is spawned on the network;
-/// <see cref="Dispose"/> ends it for that match.
+/// A networked map object of one match that players interact with. A pool hands it out for a match (on the server
+/// it then carries that match's id, so only that match's connections observe it) and <see cref="Dispose"/> parks it
+/// back in its pool. Every kind resets its synchronised state when the server stops it and checks it when the
+/// server starts it again.
 /// </summary>
-public abstract class NetInteractableSceneObject : NetworkGameplayMatchObject, IDisposable
+public abstract class NetInteractableSceneObject : PooledNetworkGameplayMatchObject
 {
-    public virtual void Dispose()
+    /// <summary>Where a pooled object waits between uses.</summary>
+    public static readonly Vector3 ParkingPosition = new(-1000f, -1000f, -1000f);
+
+    /// <summary>The pool-backed factory of one interactable template, with the kind it makes.</summary>
+    public sealed class Factory : NetMatchObjectFactory<NetInteractableSceneObject>
     {
-        if (!IsDestroyed && SceneObject is { IsDestroyed: false } owner)
+        private NetSceneObjectType? _objectType;
+
+        /// <summary>The kind this factory's template makes: set when bound, else taken from the binding's typed values.</summary>
+        public NetSceneObjectType ObjectType
         {
-            owner.Destroy();
+            get => _objectType ?? (ExplicitArguments.TryGetValue(typeof(NetSceneObjectType), out object? value) ? (NetSceneObjectType)value : NetSceneObjectType.None);
+            set => _objectType = value;
+        }
+    }
+
+    private IDisposable? _pool;
+
+    /// <summary>True while a pool owns the object's current use.</summary>
+    public bool IsPooled => _pool != null;
+
+    /// <summary>Called by the pool when the object is taken for <paramref name="match"/>.</summary>
+    public override void OnSpawned(MatchBinding match, ISpatialParameter parameter, IDisposable release)
+    {
+        ArgumentNullException.ThrowIfNull(parameter);
+        _pool = release;
+        if (this.IsServerActive())
+        {
+            BindToMatch(match);
+        }
+
+        parameter.ApplyTo(Transform);
+        SceneObject.SetActive(true);
+    }
+
+    /// <summary>Called when the object goes back to its pool: parked far away and switched off.</summary>
+    public virtual void OnDespawned()
+    {
+        _pool = null;
+        Transform.Position = ParkingPosition;
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Gives the object back to its pool; an object that has no pool is left as it is.</summary>
+    public override void Dispose()
+    {
+        IDisposable? pool = _pool;
+        if (pool != null)
+        {
+            OnDespawned();
+            pool.Dispose();
         }
 
         GC.SuppressFinalize(this);
+    }
+
+    public override void OnStartClient()
+    {
+        base.OnStartClient();
+        RunChangeStepsAtClientStart();
+    }
+
+    /// <summary>
+    /// Runs at client start, after the spawn values are applied: each kind runs its change steps once more with the
+    /// current values, the type's default as the old one.
+    /// </summary>
+    protected virtual void RunChangeStepsAtClientStart()
+    {
     }
 
     protected override void OnMatchStarted()
@@ -31,124 +91,12 @@ public abstract class NetInteractableSceneObject : NetworkGameplayMatchObject, I
     protected override void OnMatchStopped()
     {
     }
+
+    /// <summary>True where a client runs for this object (on a host too).</summary>
+    protected bool IsClientSide => IsClient;
 }
 
-/// <summary>A campfire of the map.</summary>
-public class NetCampfire : NetInteractableSceneObject
-{
-}
-
-/// <summary>A cage of the map. What the escapee's release relies on is virtual here; the cage's own behaviour fills it in.</summary>
-public class NetCage : NetInteractableSceneObject
-{
-    /// <summary>Where the ghost of a player eliminated in this cage appears.</summary>
-    public PlayerGhostModeParameters GhostParameters { get; private set; }
-
-    /// <summary>The escapee held in the cage, or none (server only).</summary>
-    public virtual NetEscapeePlayer? Prisoner => null;
-
-    /// <summary>Writes whether the cage swings, which clients animate (server only).</summary>
-    public virtual void SetIsSwinging(bool isSwinging)
-    {
-    }
-
-    /// <summary>
-    /// Opens the cage and frees its prisoner, bringing it to the ground beside the cage (server only). Without a
-    /// prisoner there is nothing to release: the attempt is logged and the call completes.
-    /// </summary>
-    public virtual Task ReleasePrisonerAsync(CancellationToken cancellationToken = default)
-    {
-        Logger.LogError("Attempt to release null prisoner");
-        return Task.CompletedTask;
-    }
-
-    public void SetupGhostMode(Vector3 ghostSpawnPivotPosition) => GhostParameters = new PlayerGhostModeParameters(ghostSpawnPivotPosition);
-}
-
-/// <summary>An obstacle of the map.</summary>
-public class NetObstacle : NetInteractableSceneObject
-{
-    public const string InvalidStateTransitionMessage = "Invalid state transition";
-
-    private readonly ZqChangeableObject<ObstacleState, ObstacleState> _state = new(ObstacleState.Spawned);
-
-    /// <summary>The obstacle's state; subscribers hear changes only.</summary>
-    public IZqChangeableObject<ObstacleState> State => _state;
-
-    /// <summary>How far apart the obstacle's two totems stand.</summary>
-    public float DistanceBetweenTotems { get; private set; }
-
-    public void SetDistanceBetweenTotems(float distance) => DistanceBetweenTotems = distance;
-
-    /// <summary>A destroyed obstacle cannot be put up ("Invalid state transition"); otherwise the state is taken.</summary>
-    public void SetState(ObstacleState state)
-    {
-        if (state == ObstacleState.Put && _state.Value == ObstacleState.Destroyed)
-        {
-            Logger.LogError(InvalidStateTransitionMessage);
-            return;
-        }
-
-        if (_state.Value != state)
-        {
-            _state.Set(state);
-        }
-    }
-}
-
-/// <summary>The states of an obstacle.</summary>
-public enum ObstacleState : byte
-{
-    Spawned = 0,
-    Put = 1,
-    Destroyed = 2,
-}
-
-/// <summary>An exit gate of the map: escapees standing in its exit zone while it is open leave the match.</summary>
-public class NetGate : NetInteractableSceneObject
-{
-    private readonly ZqChangeableObject<bool, bool> _isOpened = new(false);
-
-    /// <summary>Whether the gate is open; subscribers hear changes only.</summary>
-    public IZqChangeableObject<bool> IsOpened => _isOpened;
-
-    /// <summary>The sphere in front of the gate that escapees leave through.</summary>
-    public GateExitZoneParameters ExitZone { get; private set; }
-
-    public void InjectExitZoneParameters(Vector3 pivotPosition, float sqrRadius) => ExitZone = new GateExitZoneParameters(pivotPosition, sqrRadius);
-
-    /// <summary>Opens or closes the gate.</summary>
-    public void SetActiveState(bool active)
-    {
-        if (_isOpened.Value != active)
-        {
-            _isOpened.Set(active);
-        }
-    }
-
-    /// <summary>True when the player's squared distance to the exit zone's pivot is below the zone's squared radius.</summary>
-    public bool HasPlayerInside(NetGamePlayer player)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        return Vector3.DistanceSquared(player.Transform.Position, ExitZone.PivotPosition) < ExitZone.SqrRadius;
-    }
-}
-
-/// <summary>One end of a teleport pair.</summary>
-public class NetTeleport : NetInteractableSceneObject
-{
-    /// <summary>The teleport's own point.</summary>
-    public Vector3 Pivot { get; private set; }
-
-    /// <summary>Where a player using this teleport arrives: its partner's point.</summary>
-    public Vector3 TeleportationPoint { get; private set; }
-
-    public void SetPivot(Vector3 position) => Pivot = position;
-
-    public void SetTeleportationPoint(Vector3 position) => TeleportationPoint = position;
-}
-
-/// <summary>An inventory chest of the map.</summary>
-public class NetInventoryChest : NetInteractableSceneObject
+/// <summary>A map object with no type of its own; nothing creates it.</summary>
+public class NetHatch : NetInteractableSceneObject
 {
 }

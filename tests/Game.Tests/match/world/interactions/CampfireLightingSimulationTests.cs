@@ -1,0 +1,232 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Config;
+using HollowOfThorns.Game.Tests.Config;
+using HollowOfThorns.Game.Tests.Match.Net.Player;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Matchmaking;
+
+namespace HollowOfThorns.Game.Tests.Match.World.Interactions;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class CampfireLightingSimulationTests : IDisposable
+{
+    private readonly PlayerFixture _fixture = new();
+    private readonly ScriptedServices _services = new();
+    private readonly Guid _matchId = Guid.NewGuid();
+    private readonly ServerGameplayModelConfig _config = ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json");
+    private readonly MatchSyncData _syncData;
+    private readonly NetCampfire _campfire;
+    private readonly LightCampfireInteraction _light;
+    private readonly PutOutCampfireInteraction _putOut;
+    private double _now;
+
+    public CampfireLightingSimulationTests()
+    {
+        var lighting = _config.GetInteractionConfig<LightCampfireInteractionConfigPresentation>(InteractionType.LightCampfire);
+        lighting.StageCount = 3;
+        lighting.Duration = TimeSpan.FromSeconds(3);
+        lighting.MaxConcurrentUsages = 4;
+        lighting.ResetProgressOnStop = false;
+        lighting.AngleInDeg = 360;
+        lighting.EfficiencyLossPerCharacter01 = 0.5f;
+        lighting.PerfectMiniGame = new MiniGameCampfireAccelerationParameters(-0.5f, TimeSpan.FromSeconds(1), 0f);
+        lighting.FailedMiniGame = new MiniGameCampfireAccelerationParameters(1f, TimeSpan.FromSeconds(1), 0f);
+        var putOut = _config.GetInteractionConfig<InteractionDataConfigPresentation>(InteractionType.PutOutCampfire);
+        putOut.Duration = TimeSpan.FromSeconds(1);
+        putOut.MaxConcurrentUsages = 1;
+        putOut.AngleInDeg = 360;
+
+        var contexts = new GameplayServerContextsController(_fixture.Manager.Server);
+        _syncData = new SceneObject("data").AddComponent<MatchSyncData>();
+        var storage = new MatchSlotStorage(new ZqThornhollowGameModeSettingsDto(ZqThornhollowGameModeKind.Classic, 1, 4), []);
+        contexts.Create(_matchId, new NoMap(), _syncData, storage);
+        var gameplayConfig = new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(_config);
+
+        var root = new SceneObject("campfire");
+        root.SetActive(false);
+        root.Transform.Position = new Vector3(0, 0, 1);
+        var identity = root.AddComponent<NetworkedObject>();
+        identity.TemplatePath = "test/campfire";
+        identity.MatchId = _matchId;
+        _campfire = root.AddComponent<NetCampfire>();
+        _light = root.AddComponent<LightCampfireInteraction>();
+        _putOut = root.AddComponent<PutOutCampfireInteraction>();
+        foreach (AbstractInteraction interaction in new AbstractInteraction[] { _light, _putOut })
+        {
+            interaction.InjectServer(gameplayConfig, contexts, _services);
+        }
+
+        _light.Clock = () => _now;
+        _putOut.Clock = () => _now;
+        root.SetActive(true);
+        _fixture.Manager.Server.Spawn(root);
+    }
+
+    public void Dispose() => _fixture.Dispose();
+
+    [Fact]
+    public void Two_escapees_light_in_stages_with_crowd_loss_and_the_first_settled_lights_it()
+    {
+        NetEscapeePlayer first = _fixture.SpawnEscapeeBot("first");
+        NetEscapeePlayer second = _fixture.SpawnEscapeeBot("second");
+        _light.Execute(first, out IDisposable? firstHandle);
+        _light.Execute(second, out IDisposable? secondHandle);
+        Assert.NotNull(firstHandle);
+        Assert.NotNull(secondHandle);
+        Assert.Equal(CampfireState.FireInProgress, _campfire.State.Value);
+        Assert.Equal(ActionType.Interaction, first.Action.Current);
+
+        Tick();
+        Assert.Equal(5, _light.Progress0100); // 2 × (0.1 / 3 s × 0.75) = 0.05
+        Assert.True(_light.IsInProgress.Value);
+
+        int ticks = TickUntil(() => _campfire.State.Value == CampfireState.InFire, 100);
+
+        Assert.InRange(ticks, 15, 25);
+        // Two stage boundaries and the completion for the first; the two boundaries for the second.
+        Assert.Equal(3, _services.Scores.Count(s => s.Player == first && s.Source == ScoreSource.CampfireStagePassed));
+        Assert.Equal(2, _services.Scores.Count(s => s.Player == second && s.Source == ScoreSource.CampfireStagePassed));
+        Assert.Contains((first, ScoreSource.CampfireLit), _services.Scores);
+        Assert.DoesNotContain((second, ScoreSource.CampfireLit), _services.Scores);
+        Assert.Equal(ActionType.Idle, first.Action.Current);
+        Assert.Equal(ActionType.Idle, second.Action.Current);
+        Assert.False(_light.CheckInteractionAvailability(first));
+        Assert.Equal(3, _services.MiniGames.Count(p => p == first));
+    }
+
+    [Fact]
+    public void A_perfect_result_speeds_lighting_a_failure_slows_it_and_a_throwing_launch_leaves_later_stages_playing()
+    {
+        NetEscapeePlayer escapee = _fixture.SpawnEscapeeBot();
+        _services.Results.Enqueue(() => throw new InvalidOperationException("no client"));
+        _services.Results.Enqueue(() => Task.FromResult(GenericMiniGameResult.PerfectSuccess));
+        _services.Results.Enqueue(() => Task.FromResult(GenericMiniGameResult.Fail));
+        var failed = 0;
+        using IDisposable _ = _campfire.MinigameFailedObservable!.Subscribe(() => failed++);
+
+        _light.Execute(escapee, out IDisposable? handle);
+        TickUntil(() => _light.CurrentStage == 1, 100);
+        Tick(4);
+        Assert.True(_light.DeltaProgressMod < 1f);
+        Assert.Contains((escapee, ScoreSource.PerfectedMiniGame), _services.Scores);
+
+        TickUntil(() => _light.CurrentStage == 2, 100);
+        Tick(4);
+        Assert.True(_light.DeltaProgressMod > 1f);
+        Assert.Equal(1, failed);
+        Assert.Equal(3, _services.MiniGames.Count);
+        Assert.NotEmpty(_fixture.Logs.Where("Campfire mini-game launch failed: no client"));
+        handle!.Dispose();
+    }
+
+    [Fact]
+    public void The_catcher_is_refused_on_a_stage_boundary_and_while_someone_lights_and_puts_out_inside_a_stage()
+    {
+        NetEscapeePlayer escapee = _fixture.SpawnEscapeeBot();
+        NetEscapeePlayer catcherStandIn = _fixture.SpawnEscapeeBot("catcher");
+        _light.Execute(escapee, out IDisposable? handle);
+        TickUntil(() => _light.Progress0100 >= 40, 100);
+        Assert.False(_putOut.CheckInteractionAvailability(catcherStandIn));
+
+        handle!.Dispose();
+        Tick();
+        Assert.True(_putOut.CheckInteractionAvailability(catcherStandIn));
+        _putOut.Execute(catcherStandIn, out IDisposable? putOutHandle);
+        Assert.NotNull(putOutHandle);
+        TickUntil(() => _services.Scores.Contains((catcherStandIn, ScoreSource.CampfireExtinguished)), 100);
+
+        Assert.Equal(33, _light.Progress0100);
+        Assert.Equal(CampfireState.FireInProgress, _campfire.State.Value);
+        Assert.False(_putOut.CheckInteractionAvailability(catcherStandIn));
+    }
+
+    private void Tick(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            _now += 0.1;
+            _light.ProcessTick();
+            _putOut.ProcessTick();
+        }
+    }
+
+    private int TickUntil(Func<bool> condition, int max)
+    {
+        for (var i = 1; i <= max; i++)
+        {
+            Tick();
+            if (condition())
+            {
+                return i;
+            }
+        }
+
+        throw new Xunit.Sdk.XunitException("condition not reached in " + max + " ticks");
+    }
+
+    private sealed class ScriptedServices : IInteractionPlayerServices
+    {
+        public List<(NetGamePlayer Player, ScoreSource Source)> Scores { get; } = new();
+
+        public List<NetGamePlayer> MiniGames { get; } = new();
+
+        public Queue<Func<Task<GenericMiniGameResult>>> Results { get; } = new();
+
+        public void AddScore(NetGamePlayer player, ScoreSource source) => Scores.Add((player, source));
+
+        public void AddTickScore(NetGamePlayer player, ScoreSource source, uint interactionNetId, byte progress0100)
+        {
+        }
+
+        public void Increment(NetGamePlayer player, InteractionStatistic statistic)
+        {
+        }
+
+        public void RequestHaptic(NetGamePlayer player, string pattern)
+        {
+        }
+
+        public void ShowCampfireLitIndication(NetGamePlayer catcher, NetCampfire campfire)
+        {
+        }
+
+        public Task<GenericMiniGameResult> LaunchMiniGameAsync(NetGamePlayer player, MiniGameType type, CancellationToken token)
+        {
+            MiniGames.Add(player);
+            return Results.Count > 0 ? Results.Dequeue()() : Task.FromResult(GenericMiniGameResult.Success);
+        }
+    }
+
+    private sealed class NoMap : IMapInfo
+    {
+        public IMapConfiguration Configuration => null!;
+
+        public IReadOnlyList<HollowOfThorns.Core.LocationData> Escapees => [];
+
+        public IReadOnlyList<HollowOfThorns.Core.LocationData> Catchers => [];
+
+        public IReadOnlyList<HollowOfThorns.Core.LocationData> Campfires => [];
+
+        public IReadOnlyList<CageSpawnData> Cages => [];
+
+        public IReadOnlyList<HollowOfThorns.Core.LocationData> Chests => [];
+
+        public IReadOnlyList<GateSpawnData> Gates => [];
+
+        public IReadOnlyList<ObstacleLocationData> Obstacles => [];
+
+        public IReadOnlyList<TeleportsPairLocationData> Teleports => [];
+
+        public IReadOnlyList<Vector3> PointOfInterest => [];
+    }
+}
