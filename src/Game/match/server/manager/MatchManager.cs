@@ -1,0 +1,339 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Match.Server;
+
+/// <summary>
+/// May replace the map of a match allocated for a player's own ticket (the local map provider's
+/// <c>TryGetOverridenMap</c>, which lives above this folder).
+/// </summary>
+public delegate bool LocalMapOverride(ZqThornhollowGameModeKind gameMode, ZqThornhollowMap requestedMap, out ZqThornhollowMap map);
+
+/// <summary>
+/// The matches of one server process: allocates them, joins authenticated clients by ticket (allocating a local
+/// match when no match takes the ticket), remembers each connection's match and destroys every match on shutdown.
+/// Used on the frame thread; the storage alone may be read from elsewhere.
+/// </summary>
+public sealed class MatchManager : IMatchManager
+{
+    public const string AlreadyAllocatedMessage = "Requested match already allocated '{0}'";
+    public const string LocalAllocationFailedMessage = "Local match allocation failed";
+    public const string BotLoopFailedMessage = "CreateAllBotsMatchesInBackground failed with exception";
+    public const string ServerNotActiveMessage = "The network server is not active";
+
+    private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(MatchManager));
+    private readonly Match.Factory _matchFactory;
+    private readonly IMatchStorage _matchStorage = new MatchStorage();
+    private readonly LocalMapOverride? _localMapProvider;
+    private readonly Dictionary<NetworkConnection, Match> _matchByClientConnection = new();
+    private readonly NetworkServer _server;
+    private readonly IThornhollowSceneManager? _sceneManager;
+    private readonly Func<string?> _activeSceneName;
+    private readonly ZqThornhollowGameModeSettingsRepository _gameModes;
+    private readonly MatchAllocationLimits _limits;
+    private readonly Dictionary<string, Guid> _localMatchByUser = new(StringComparer.Ordinal);
+    private bool _allBotsMatchesStarted;
+
+    public MatchManager(
+        Match.Factory matchFactory,
+        LocalMapOverride? localMapProvider,
+        NetworkServer server,
+        IThornhollowSceneManager? sceneManager = null,
+        Func<string?>? activeSceneName = null,
+        ZqThornhollowGameModeSettingsRepository? gameModes = null,
+        MatchAllocationLimits? limits = null)
+    {
+        _matchFactory = matchFactory ?? throw new ArgumentNullException(nameof(matchFactory));
+        _server = server ?? throw new ArgumentNullException(nameof(server));
+        _localMapProvider = localMapProvider;
+        _sceneManager = sceneManager;
+        _activeSceneName = activeSceneName ?? (static () => EngineHost.CurrentOrNull?.SceneLoader.ActiveScene.Name);
+        _gameModes = gameModes ?? ZqThornhollowGameModeSettingsRepository.Instance;
+        _limits = limits ?? MatchAllocationLimits.Unlimited;
+    }
+
+    public int CurrentMatchCount => _matchStorage.Count;
+
+    /// <summary>The held matches, in no particular order.</summary>
+    public IReadOnlyCollection<Match> Matches => _matchStorage.All();
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task<bool> AllocateMatchAsync(MatchParameters parameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        EnsureServerActive();
+        if (_matchStorage.Contains(parameters.MatchId))
+        {
+            _logger.LogError(string.Format(CultureInfo.InvariantCulture, AlreadyAllocatedMessage, parameters.MatchId));
+            return false;
+        }
+
+        Match match = _matchFactory.Create(parameters);
+        await match.InitializeAsync(OnReadyToDestroy);
+        _server.Spawn(match.SceneObject);
+        _matchStorage.Add(match);
+        return true;
+    }
+
+    public async Task<MatchJoinStatus> JoinPlayerAsync(NetworkConnection connection, PlayerServerAuthInfo authInfo)
+    {
+        ArgumentNullException.ThrowIfNull(connection);
+        ArgumentNullException.ThrowIfNull(authInfo, nameof(authInfo));
+        EnsureServerActive();
+        if (TryJoinAnyMatch(connection, authInfo))
+        {
+            return MatchJoinStatus.Joined;
+        }
+
+        if (!MayAllocateFor(authInfo))
+        {
+            return MatchJoinStatus.NoSuitableMatch;
+        }
+
+        await AllocateLocalMatchAsync(authInfo);
+        return TryJoinAnyMatch(connection, authInfo) ? MatchJoinStatus.Joined : MatchJoinStatus.NoSuitableMatch;
+    }
+
+    public bool TryGetClientMatch(NetworkConnection connection, out Match? match) => _matchByClientConnection.TryGetValue(connection, out match);
+
+    public Task<(bool Success, ZqMatchmakingTeamKind Team, Guid MatchId, ZqThornhollowGameModeKind GameMode)> CanReconnectAsync(Guid ticketId)
+    {
+        EnsureServerActive();
+        foreach (Match match in _matchStorage.All())
+        {
+            if (match.CanReconnect(ticketId, out ZqMatchmakingTeamKind team))
+            {
+                return Task.FromResult((true, team, match.Context.Id, match.Context.GameMode));
+            }
+        }
+
+        return Task.FromResult((false, ZqMatchmakingTeamKind.Escapee, Guid.Empty, ZqThornhollowGameModeKind.Classic));
+    }
+
+    public Task DisconnectClientAsync(NetworkConnection connection)
+    {
+        ArgumentNullException.ThrowIfNull(connection);
+        EnsureServerActive();
+        if (_matchByClientConnection.Remove(connection, out Match? match))
+        {
+            match.DisconnectClient(connection);
+        }
+
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Destroys every held match, logging each one that fails and going on, then empties the storage.</summary>
+    public async Task DeInitializeAsync()
+    {
+        try
+        {
+            foreach (Match match in _matchStorage.All())
+            {
+                try
+                {
+                    await match.DestroyAsync();
+                }
+                catch (Exception exception)
+                {
+                    _logger.LogError(string.Format(CultureInfo.InvariantCulture, "Match '{0}' destruction failed", SafeId(match)), exception);
+                }
+            }
+        }
+        finally
+        {
+            _matchStorage.Flush();
+            _localMatchByUser.Clear();
+        }
+    }
+
+    public void CreateAllBotsMatchesInBackground(int initialMatchesCount, TimeSpan delayBetweenNewMatchCreations, int newMatchesCount, CancellationToken cancellationToken)
+    {
+        if (IsTutorialScene() || _allBotsMatchesStarted)
+        {
+            return;
+        }
+
+        _allBotsMatchesStarted = true;
+        if (!cancellationToken.IsCancellationRequested)
+        {
+            _ = StartBotMatchCreationInfiniteLoop(initialMatchesCount, delayBetweenNewMatchCreations, newMatchesCount, cancellationToken);
+        }
+    }
+
+    /// <summary>The game mode and map of a match that a player's own unknown ticket allocates.</summary>
+    public (ZqThornhollowGameModeKind GameMode, ZqThornhollowMap Map) GetLocalAllocationParameters()
+    {
+        if (IsTutorialScene())
+        {
+            return (ZqThornhollowGameModeKind.Tutorial, ZqThornhollowMap.Tutorial);
+        }
+
+        ZqThornhollowGameModeKind gameMode = ZqThornhollowGameModeKind.Turbo;
+        ZqThornhollowMap map = RandomRealMap(gameMode);
+        if (_sceneManager != null
+            && _sceneManager.TryGetTransitionParameters(out GameplaySceneTransitionParameters? parameters)
+            && parameters != null)
+        {
+            gameMode = parameters.GameMode;
+            map = parameters.Map ?? RandomRealMap(gameMode);
+        }
+
+        return (gameMode, map);
+    }
+
+    private bool IsTutorialScene() =>
+        string.Equals(_activeSceneName(), ThornhollowSceneManager.GetSceneConfiguration(ThornhollowSceneType.Tutorial).Name, StringComparison.Ordinal);
+
+    private bool TryJoinAnyMatch(NetworkConnection connection, PlayerServerAuthInfo authInfo)
+    {
+        foreach (Match match in _matchStorage.All())
+        {
+            if (match.TryJoinClient(new MatchClientInfo(authInfo, connection), toAnySlot: false))
+            {
+                _matchByClientConnection[connection] = match;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool MayAllocateFor(PlayerServerAuthInfo authInfo)
+    {
+        if (_limits.MaxMatches > 0 && _matchStorage.Count >= _limits.MaxMatches)
+        {
+            _logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "No match for {0}: the server runs its most matches ({1})", authInfo, _limits.MaxMatches));
+            return false;
+        }
+
+        if (_limits.OneLocalMatchPerUser && _localMatchByUser.TryGetValue(UserKey(authInfo), out Guid held) && _matchStorage.Contains(held))
+        {
+            _logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "No match for {0}: the user already holds match '{1}'", authInfo, held));
+            return false;
+        }
+
+        return true;
+    }
+
+    private async Task AllocateLocalMatchAsync(PlayerServerAuthInfo hostPlayerAuthInfo)
+    {
+        (ZqThornhollowGameModeKind gameMode, ZqThornhollowMap map) = GetLocalAllocationParameters();
+        if (_localMapProvider != null && _localMapProvider(gameMode, map, out ZqThornhollowMap overridden))
+        {
+            map = overridden;
+        }
+
+        var parameters = new MatchParameters(
+            Guid.NewGuid(),
+            gameMode,
+            map,
+            [new MatchPlayerConnectionInfo(hostPlayerAuthInfo.TicketId, hostPlayerAuthInfo.Team == ZqMatchmakingTeamKind.Catcher)]);
+        if (!await AllocateMatchAsync(parameters))
+        {
+            _logger.LogError(LocalAllocationFailedMessage);
+            return;
+        }
+
+        if (_limits.OneLocalMatchPerUser)
+        {
+            _localMatchByUser[UserKey(hostPlayerAuthInfo)] = parameters.MatchId;
+        }
+    }
+
+    private async Task AllocateBotOnlyMatchAsync()
+    {
+        if (_limits.MaxMatches > 0 && _matchStorage.Count >= _limits.MaxMatches)
+        {
+            _logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Bot-only match skipped: the server runs its most matches ({0})", _limits.MaxMatches));
+            return;
+        }
+
+        var parameters = new MatchParameters(Guid.NewGuid(), ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.SmallDarkIsland1, null);
+        if (!await AllocateMatchAsync(parameters))
+        {
+            _logger.LogError(LocalAllocationFailedMessage);
+        }
+    }
+
+    private async Task StartBotMatchCreationInfiniteLoop(int initialMatchesCount, TimeSpan delay, int newMatchesCount, CancellationToken token)
+    {
+        try
+        {
+            if (token.IsCancellationRequested)
+            {
+                return;
+            }
+
+            for (int i = 0; i < initialMatchesCount; i++)
+            {
+                token.ThrowIfCancellationRequested();
+                await AllocateBotOnlyMatchAsync();
+            }
+
+            while (true)
+            {
+                await Frame.DelayAsync((float)delay.TotalSeconds, cancellationToken: token);
+                for (int i = 0; i < newMatchesCount; i++)
+                {
+                    token.ThrowIfCancellationRequested();
+                    await AllocateBotOnlyMatchAsync();
+                }
+            }
+        }
+        catch (Exception exception) when (!token.IsCancellationRequested)
+        {
+            _logger.LogError(BotLoopFailedMessage, exception);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    private void OnReadyToDestroy(Match match)
+    {
+        Guid id = match.Context.Id;
+        _matchStorage.TryRemove(id);
+        foreach (string user in _localMatchByUser.Where(p => p.Value == id).Select(p => p.Key).ToArray())
+        {
+            _localMatchByUser.Remove(user);
+        }
+    }
+
+    private ZqThornhollowMap RandomRealMap(ZqThornhollowGameModeKind gameMode)
+    {
+        IReadOnlyList<ZqThornhollowMap> maps = _gameModes.GetRealMaps(gameMode);
+        return maps.Count == 0 ? ZqThornhollowMap.Tutorial : maps[ZqRandomGenerator.Generate(0, maps.Count)];
+    }
+
+    private void EnsureServerActive()
+    {
+        if (!_server.IsActive)
+        {
+            throw new InvalidOperationException(ServerNotActiveMessage);
+        }
+    }
+
+    private static string UserKey(PlayerServerAuthInfo authInfo) => authInfo.UserData.PublicId ?? authInfo.UserData.Profile?.PublicId ?? string.Empty;
+
+    private static string SafeId(Match match)
+    {
+        try
+        {
+            return match.Context.Id.ToString();
+        }
+        catch (InvalidOperationException)
+        {
+            return match.SceneObject.Name;
+        }
+    }
+}

@@ -1,0 +1,294 @@
+using System;
+using System.Linq;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Core;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.Navigation.Scenes;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Utils;
+using MatchObject = HollowOfThorns.Match.Server.Match;
+
+namespace HollowOfThorns.Game.Tests.Match.Server;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class MatchManagerTests
+{
+    [Fact]
+    public void An_unknown_ticket_gets_a_fresh_match_and_a_known_one_joins_its_match_without_allocating()
+    {
+        using var fixture = new MatchServerFixture(kcp: false);
+        MatchManager manager = Manager(fixture);
+        NetworkConnection first = fixture.ConnectClient();
+        Guid ticket = Guid.NewGuid();
+
+        Assert.Equal(MatchJoinStatus.Joined, Run(fixture, manager.JoinPlayerAsync(first, MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Catcher, ticket, "a"))));
+
+        MatchObject local = manager.Matches.Single();
+        Assert.Equal(ZqThornhollowGameModeKind.Turbo, local.Context.GameMode);
+        Assert.Contains(local.Context.Map, ZqThornhollowGameModeSettingsRepository.Instance.GetRealMaps(ZqThornhollowGameModeKind.Turbo));
+        Assert.True(manager.TryGetClientMatch(first, out MatchObject? joined));
+        Assert.Same(local, joined);
+        Assert.Same(first, local.SlotStorage.FindByTicketId(ticket)!.FindClient()!.Connection);
+        Assert.Equal(ZqMatchmakingTeamKind.Catcher, local.SlotStorage.FindByTicketId(ticket)!.Team);
+        Assert.Contains(local.NetworkedObject, fixture.Server.Server.Spawned.Values);
+
+        // A match allocated for two tickets takes the second one's player; nothing new is allocated.
+        Guid planned = Guid.NewGuid();
+        var parameters = new MatchParameters(Guid.NewGuid(), ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland, [new(Guid.NewGuid(), true), new(planned, false)]);
+        Assert.True(Run(fixture, manager.AllocateMatchAsync(parameters)));
+        NetworkConnection second = fixture.ConnectClient();
+        Assert.Equal(MatchJoinStatus.Joined, Run(fixture, manager.JoinPlayerAsync(second, MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Escapee, planned, "b"))));
+        Assert.Equal(2, manager.CurrentMatchCount);
+        Assert.True(manager.TryGetClientMatch(second, out MatchObject? plannedMatch));
+        Assert.Equal(parameters.MatchId, plannedMatch!.Context.Id);
+    }
+
+    public static TheoryData<string?, ZqThornhollowGameModeKind?, ZqThornhollowMap?, ZqThornhollowGameModeKind, ZqThornhollowMap?> LocalParameters => new()
+    {
+        // active scene, transition mode, transition map -> mode, map (null: a random real map of the mode)
+        { "GameplayScene_Tutorial_v2", ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland, ZqThornhollowGameModeKind.Tutorial, ZqThornhollowMap.Tutorial },
+        { "MatchScene", null, null, ZqThornhollowGameModeKind.Turbo, null },
+        { "MatchScene", ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland, ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland },
+        { "MatchScene", ZqThornhollowGameModeKind.Classic, null, ZqThornhollowGameModeKind.Classic, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(LocalParameters))]
+    public void The_local_mode_and_map_come_from_the_scene(
+        string? scene, ZqThornhollowGameModeKind? transitionMode, ZqThornhollowMap? transitionMap, ZqThornhollowGameModeKind mode, ZqThornhollowMap? map)
+    {
+        using var fixture = new MatchServerFixture(kcp: false);
+        ZqMainThread.Initialize();
+        var scenes = new ThornhollowSceneManager(null, new FakeSceneEngine());
+        if (transitionMode is { } transition)
+        {
+            Task transit = scenes.TransitAsync(
+                ThornhollowSceneType.Match,
+                GameplaySceneTransitionParameters.CreateLocalhost(ZqMatchmakingTeamKind.Escapee, transition, transitionMap));
+            fixture.StepUntil(() => transit.IsCompleted, "the scene is entered");
+        }
+
+        var manager = new MatchManager(fixture.Factory, null, fixture.Server.Server, scenes, () => scene);
+
+        (ZqThornhollowGameModeKind gotMode, ZqThornhollowMap gotMap) = manager.GetLocalAllocationParameters();
+
+        Assert.Equal(mode, gotMode);
+        if (map is { } expected)
+        {
+            Assert.Equal(expected, gotMap);
+        }
+        else
+        {
+            Assert.Contains(gotMap, ZqThornhollowGameModeSettingsRepository.Instance.GetRealMaps(mode));
+        }
+    }
+
+    [Fact]
+    public void The_local_map_provider_replaces_the_map_of_a_local_match()
+    {
+        using var fixture = new MatchServerFixture(kcp: false);
+        var manager = new MatchManager(fixture.Factory, new FixedMap(ZqThornhollowMap.BigDarkIsland).TryGetOverridenMap, fixture.Server.Server, activeSceneName: () => null);
+
+        Assert.Equal(MatchJoinStatus.Joined, Run(fixture, manager.JoinPlayerAsync(fixture.ConnectClient(), MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Escapee, Guid.NewGuid()))));
+
+        Assert.Equal(ZqThornhollowMap.BigDarkIsland, manager.Matches.Single().Context.Map);
+    }
+
+    [Fact]
+    public void A_second_allocation_of_one_id_is_refused_and_logged_and_leaves_the_first_match_alone()
+    {
+        using var fixture = new MatchServerFixture(kcp: false);
+        MatchManager manager = Manager(fixture);
+        var parameters = new MatchParameters(Guid.NewGuid(), ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.SmallDarkIsland1, null);
+
+        Assert.True(Run(fixture, manager.AllocateMatchAsync(parameters)));
+        MatchObject first = manager.Matches.Single();
+        Assert.False(Run(fixture, manager.AllocateMatchAsync(parameters)));
+
+        Assert.Single(fixture.Logs.Where($"Requested match already allocated '{parameters.MatchId}'"));
+        Assert.Same(first, manager.Matches.Single());
+        Assert.False(first.DestroyStarted);
+    }
+
+    [Fact]
+    public void Reconnection_is_offered_for_a_held_ticket_only()
+    {
+        using var fixture = new MatchServerFixture(kcp: false);
+        MatchManager manager = Manager(fixture);
+        Guid ticket = Guid.NewGuid();
+        Run(fixture, manager.JoinPlayerAsync(fixture.ConnectClient(), MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Catcher, ticket)));
+        MatchObject match = manager.Matches.Single();
+
+        Assert.Equal((true, ZqMatchmakingTeamKind.Catcher, match.Context.Id, ZqThornhollowGameModeKind.Turbo), Run(fixture, manager.CanReconnectAsync(ticket)));
+        Assert.Equal((false, ZqMatchmakingTeamKind.Escapee, Guid.Empty, ZqThornhollowGameModeKind.Classic), Run(fixture, manager.CanReconnectAsync(Guid.NewGuid())));
+    }
+
+    [Fact]
+    public void Disconnecting_frees_the_slot_and_forgets_the_connection_and_a_stranger_changes_nothing()
+    {
+        using var fixture = new MatchServerFixture(kcp: false);
+        MatchManager manager = Manager(fixture);
+        Guid ticket = Guid.NewGuid();
+        NetworkConnection player = fixture.ConnectClient();
+        NetworkConnection stranger = fixture.ConnectClient();
+        Run(fixture, manager.JoinPlayerAsync(player, MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Escapee, ticket)));
+        MatchSlot slot = manager.Matches.Single().SlotStorage.FindByTicketId(ticket)!;
+
+        Run(fixture, manager.DisconnectClientAsync(stranger));
+        Assert.False(slot.IsFree);
+
+        Run(fixture, manager.DisconnectClientAsync(player));
+        Assert.False(manager.TryGetClientMatch(player, out _));
+        Assert.True(slot.IsFree);
+        Assert.Equal(1, manager.CurrentMatchCount);
+    }
+
+    [Fact]
+    public void A_match_ready_to_be_destroyed_leaves_the_storage_but_its_connections_keep_it_until_they_disconnect()
+    {
+        using var fixture = new MatchServerFixture(kcp: false);
+        MatchManager manager = Manager(fixture);
+        NetworkConnection player = fixture.ConnectClient();
+        Run(fixture, manager.JoinPlayerAsync(player, MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Escapee, Guid.NewGuid())));
+        MatchObject match = manager.Matches.Single();
+
+        Run(fixture, match.DestroyAsync());
+
+        Assert.Equal(0, manager.CurrentMatchCount);
+        Assert.True(manager.TryGetClientMatch(player, out MatchObject? kept));
+        Assert.Same(match, kept);
+    }
+
+    [Fact]
+    public void Shutting_down_destroys_every_match_and_empties_the_storage()
+    {
+        using var fixture = new MatchServerFixture(kcp: false);
+        MatchManager manager = Manager(fixture);
+        Run(fixture, manager.DeInitializeAsync());
+        Assert.Equal(0, manager.CurrentMatchCount);
+
+        for (int i = 0; i < 3; i++)
+        {
+            Run(fixture, manager.AllocateMatchAsync(new MatchParameters(Guid.NewGuid(), ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.SmallDarkIsland1, null)));
+        }
+
+        MatchObject[] matches = manager.Matches.ToArray();
+        Run(fixture, manager.DeInitializeAsync());
+
+        Assert.All(matches, m => Assert.True(m.DestroyStarted));
+        Assert.Equal(0, manager.CurrentMatchCount);
+        Assert.DoesNotContain(fixture.Logs.Messages, m => m.Level == ZqLogMessageLevel.Error);
+    }
+
+    [Fact]
+    public void On_a_dedicated_server_one_user_holds_one_self_allocated_match_and_the_server_caps_its_matches()
+    {
+        using var fixture = new MatchServerFixture(kcp: false);
+        var manager = new MatchManager(fixture.Factory, null, fixture.Server.Server, activeSceneName: () => null, limits: MatchAllocationLimits.Dedicated(2));
+        PlayerServerAuthInfo Ticket(string user) => MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Escapee, Guid.NewGuid(), user);
+
+        Assert.Equal(MatchJoinStatus.Joined, Run(fixture, manager.JoinPlayerAsync(fixture.ConnectClient(), Ticket("a"))));
+        Assert.Equal(MatchJoinStatus.NoSuitableMatch, Run(fixture, manager.JoinPlayerAsync(fixture.ConnectClient(), Ticket("a"))));
+        Assert.Equal(1, manager.CurrentMatchCount);
+
+        Assert.Equal(MatchJoinStatus.Joined, Run(fixture, manager.JoinPlayerAsync(fixture.ConnectClient(), Ticket("b"))));
+        Assert.Equal(MatchJoinStatus.NoSuitableMatch, Run(fixture, manager.JoinPlayerAsync(fixture.ConnectClient(), Ticket("c"))));
+        Assert.Equal(2, manager.CurrentMatchCount);
+
+        // Once the user's match is gone the user may start another.
+        MatchObject ofA = manager.Matches.First(m => m.SlotStorage.All().Any(s => s.FindClient()?.AuthInfo.UserData.PublicId == "a"));
+        Run(fixture, ofA.DestroyAsync());
+        Assert.Equal(MatchJoinStatus.Joined, Run(fixture, manager.JoinPlayerAsync(fixture.ConnectClient(), Ticket("a"))));
+    }
+
+    [Fact]
+    public void Every_operation_but_shutdown_needs_a_running_server()
+    {
+        using var fixture = new MatchServerFixture(kcp: false);
+        var idle = new SceneObject("idle").AddComponent<NetworkManager>();
+        var manager = new MatchManager(fixture.Factory, null, idle.Server, activeSceneName: () => null);
+        NetworkConnection connection = fixture.ConnectClient();
+        var actions = new Func<Task>[]
+        {
+            () => manager.AllocateMatchAsync(new MatchParameters(Guid.NewGuid(), ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.SmallDarkIsland1, null)),
+            () => manager.JoinPlayerAsync(connection, MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Escapee, Guid.NewGuid())),
+            () => manager.CanReconnectAsync(Guid.NewGuid()),
+            () => manager.DisconnectClientAsync(connection),
+        };
+
+        foreach (Func<Task> action in actions)
+        {
+            InvalidOperationException error = Assert.ThrowsAny<InvalidOperationException>(() => action().GetAwaiter().GetResult());
+            Assert.Equal(MatchManager.ServerNotActiveMessage, error.Message);
+        }
+
+        Run(fixture, manager.DeInitializeAsync());
+    }
+
+    [Fact]
+    public void The_bot_only_loop_allocates_its_first_matches_then_more_after_each_delay_until_cancelled_and_starts_once()
+    {
+        using var fixture = new MatchServerFixture(kcp: false);
+        MatchManager manager = Manager(fixture);
+        using var cancel = new CancellationTokenSource();
+
+        manager.CreateAllBotsMatchesInBackground(2, TimeSpan.FromSeconds(0.5), 1, cancel.Token);
+        manager.CreateAllBotsMatchesInBackground(5, TimeSpan.FromSeconds(0.5), 5, cancel.Token);
+        fixture.StepUntil(() => manager.CurrentMatchCount == 2, "the first bot-only matches");
+        fixture.StepUntil(() => manager.CurrentMatchCount == 4, "two more after two delays");
+        Assert.All(manager.Matches, m => Assert.Equal((ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.SmallDarkIsland1), (m.Context.GameMode, m.Context.Map)));
+        Assert.All(manager.Matches, m => Assert.All(m.SlotStorage.All(), s => Assert.Null(s.TicketId)));
+
+        cancel.Cancel();
+        int frames = 0;
+        fixture.StepUntil(() => ++frames > 60, "two seconds of frames");
+        Assert.Equal(4, manager.CurrentMatchCount);
+        Assert.Empty(fixture.Logs.Where(MatchManager.BotLoopFailedMessage));
+    }
+
+    [Fact]
+    public void The_bot_only_loop_never_starts_on_the_tutorial_scene()
+    {
+        using var fixture = new MatchServerFixture(kcp: false);
+        var manager = new MatchManager(fixture.Factory, null, fixture.Server.Server, activeSceneName: () => "GameplayScene_Tutorial_v2");
+
+        manager.CreateAllBotsMatchesInBackground(1, TimeSpan.FromSeconds(0.1), 1, CancellationToken.None);
+        int frames = 0;
+        fixture.StepUntil(() => ++frames > 10, "a few frames");
+
+        Assert.Equal(0, manager.CurrentMatchCount);
+    }
+
+    private static MatchManager Manager(MatchServerFixture fixture) =>
+        new(fixture.Factory, null, fixture.Server.Server, activeSceneName: () => "MatchScene");
+
+    private static T Run<T>(MatchServerFixture fixture, Task<T> task)
+    {
+        fixture.StepUntil(() => task.IsCompleted, "the call completes");
+        return task.GetAwaiter().GetResult();
+    }
+
+    private static void Run(MatchServerFixture fixture, Task task)
+    {
+        fixture.StepUntil(() => task.IsCompleted, "the call completes");
+        task.GetAwaiter().GetResult();
+    }
+
+    private sealed class FixedMap : ILocalMapProvider
+    {
+        private readonly ZqThornhollowMap _map;
+
+        public FixedMap(ZqThornhollowMap map) => _map = map;
+
+        public bool TryGetOverridenMap(ZqThornhollowGameModeKind gameMode, ZqThornhollowMap requestedMap, out ZqThornhollowMap map)
+        {
+            map = _map;
+            return true;
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using System;
+using System.Collections.Generic;
+using System.Net;
+using System.Net.Sockets;
+using System.Threading.Tasks;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Networking.Transports;
+using HollowOfThorns.Platform.Engine;
+
+namespace HollowOfThorns.Game.Tests.Match.Server;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class ServerRunnerTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(autoSavePrefs: false);
+    private readonly NetworkManager _manager = new SceneObject("network").AddComponent<NetworkManager>();
+    private readonly List<string> _steps = new();
+
+    public ServerRunnerTests() => _manager.Transport = new MemoryTransport(new MemoryTransportHub());
+
+    public void Dispose()
+    {
+        _manager.StopHost();
+        _manager.StopServer();
+        _host.Dispose();
+    }
+
+    [Theory]
+    [InlineData(NetworkManagerMode.Host, true)]
+    [InlineData(NetworkManagerMode.ServerOnly, false)]
+    public void The_server_starts_on_the_configured_port_after_the_start_up_steps(NetworkManagerMode mode, bool clientActive)
+    {
+        NetworkManagerServerRunner runner = Runner(port: 9123);
+
+        Task run = runner.RunAsync(mode);
+        _host.StepUntil(() => run.IsCompleted, "the server is ready", deltaSeconds: 1f / 30f);
+        run.GetAwaiter().GetResult();
+
+        Assert.Equal(new[] { "first", "second", "provider" }, _steps);
+        Assert.Equal(9123, _manager.Port);
+        Assert.Equal(mode, _manager.Mode);
+        Assert.True(_manager.Server.IsActive);
+        Assert.Equal(clientActive, _manager.Client.IsActive);
+    }
+
+    [Theory]
+    [InlineData(NetworkManagerMode.ClientOnly)]
+    [InlineData(NetworkManagerMode.Offline)]
+    public void Another_mode_fails_at_once_before_any_step(NetworkManagerMode mode)
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => Runner(port: 9123).RunAsync(mode).GetAwaiter().GetResult());
+
+        Assert.Equal($"NetworkManagerMode '{mode}' is not supported", error.Message);
+        Assert.Empty(_steps);
+        Assert.False(_manager.Server.IsActive);
+    }
+
+    [Fact]
+    public void The_offline_host_prefers_7778_and_otherwise_takes_a_free_udp_port_of_8000_or_above()
+    {
+        using var blocker = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        try
+        {
+            blocker.Bind(new IPEndPoint(IPAddress.Any, OfflineGameServerHostConfigurationProvider.PreferredPort));
+        }
+        catch (SocketException)
+        {
+            // Someone else holds it already: the search is taken all the same.
+        }
+
+        Task<IGameServerHostConfiguration> search = new OfflineGameServerHostConfigurationProvider().GetAsync();
+        _host.StepUntil(() => search.IsCompleted, "the port is found", deltaSeconds: 1f / 30f);
+        IGameServerHostConfiguration configuration = search.GetAwaiter().GetResult();
+
+        Assert.InRange(configuration.ListeningPort, 8000, 65535);
+        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        probe.Bind(new IPEndPoint(IPAddress.Any, configuration.ListeningPort));
+    }
+
+    private NetworkManagerServerRunner Runner(int port) =>
+        new(new RecordingProvider(_steps, port), [new Step(_steps, "first"), new Step(_steps, "second")], _manager);
+
+    private sealed class RecordingProvider(List<string> steps, int port) : IGameServerHostConfigurationProvider
+    {
+        public Task<IGameServerHostConfiguration> GetAsync()
+        {
+            steps.Add("provider");
+            return Task.FromResult<IGameServerHostConfiguration>(new GameServerHostConfiguration(port));
+        }
+    }
+
+    private sealed class Step(List<string> steps, string name) : INetworkManagerServerRunnerInitializer
+    {
+        public async Task InitializeAsync()
+        {
+            await Task.Yield();
+            steps.Add(name);
+        }
+    }
+}
