@@ -200,6 +200,7 @@ public sealed class ZqTimerTests
         var firstEntered = new SemaphoreSlim(0);
         var releaseFirst = new TaskCompletionSource();
         var entered = new SemaphoreSlim(0);
+        var cleanupMayEnd = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var ended = new ZqAtomicFlag();
         using var timer = new ZqTimer(
             UniqueName(),
@@ -218,7 +219,8 @@ public sealed class ZqTimerTests
                     }
                     finally
                     {
-                        await Task.Delay(50, CancellationToken.None);
+                        // The callback's own clean-up outlives the cancellation until the test lets it end.
+                        await cleanupMayEnd.Task;
                         ended.TrySet();
                     }
                 },
@@ -232,7 +234,12 @@ public sealed class ZqTimerTests
 
         timer.Restart();
         Assert.True(await entered.WaitAsync(_wait));
-        await timer.CancelIterationAsync().WaitAsync(_wait);
+        Task cancelled = timer.CancelIterationAsync();
+        Assert.False(cancelled.IsCompleted);
+        Assert.False(ended.IsSet);
+
+        cleanupMayEnd.SetResult();
+        await cancelled.WaitAsync(_wait);
         Assert.True(ended.IsSet);
     }
 
