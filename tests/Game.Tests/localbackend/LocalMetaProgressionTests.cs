@@ -241,8 +241,9 @@ public sealed class LocalMetaProgressionTests
         string player = LocalMetaUserIds.FromAccessToken(PlayerToken);
         UserDataClientIntegration own = fixture.Ok<ChangeProfileResponse>(player, new ChangeProfileRequest(new ProfileDeltaModel("Rook", null, 0))).User!;
 
-        Assert.Equal(own.PublicId, fixture.Ok<GetUserResponse>(ServerUser, new GetUserRequest(PlayerToken)).User!.PublicId);
-        fixture.Refused<GetUserResponse>(ServerUser, new GetUserRequest("unknown-token"));
+        // Only a caller with the match-server key may look a player up by token; a plain user gets its own model back.
+        Assert.Equal(own.PublicId, AsMatchServer(fixture, new GetUserRequest(PlayerToken)).User!.PublicId);
+        Assert.NotEqual(own.PublicId, fixture.Refused<GetUserResponse>(ServerUser, new GetUserRequest(PlayerToken)).User!.PublicId);
 
         ZqUserExtendedPublicInfoClientIntegration info = fixture.Ok<GetExtendedPublicInfoResponse>("someone", new GetExtendedPublicInfoRequest(own.PublicId)).Info!;
         Assert.Equal(("Rook", own.PublicId), (info.PublicInfo!.Nickname, info.PublicInfo.Identifier!.PublicId));
@@ -260,5 +261,13 @@ public sealed class LocalMetaProgressionTests
         fixture.Ok<SkipTimeDebugResponse>(user, new SkipTimeDebugRequest { Delta = TimeSpan.FromDays(1) });
         fixture.Ok<TakeDailyBonusResponse>(user, new TakeDailyBonusRequest());
         fixture.Refused<SkipTimeDebugResponse>(user, new SkipTimeDebugRequest { Delta = TimeSpan.FromDays(-1) });
+    }
+
+    private static GetUserResponse AsMatchServer(MetaServiceFixture fixture, GetUserRequest request)
+    {
+        using IZqArrayItem<byte> bytes = ThornhollowMetaApiSerializer.Instance.Serialize(ThornhollowMetaCommandRequestDto.For(request));
+        ThornhollowMetaCommandResponseDto response = MetaServiceFixture.Decode(fixture.Service.HandleAsMatchServer(bytes.Memory));
+        Assert.Equal(ZqThornhollowResponseStatus.Success, response.Status);
+        return Assert.IsType<GetUserResponse>(response.Payload);
     }
 }

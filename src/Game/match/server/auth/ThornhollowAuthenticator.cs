@@ -42,6 +42,7 @@ public sealed class ThornhollowAuthenticator : NetworkAuthenticator
     private IZqThornhollowMetaServerApi? _serverApi;
     private IMatchManager? _matchManager;
     private Func<EntitiesPresentation>? _entities;
+    private bool _refusingAll;
 
     public ThornhollowAuthenticator(ThornhollowAuthenticatorSettings? settings = null)
     {
@@ -71,6 +72,9 @@ public sealed class ThornhollowAuthenticator : NetworkAuthenticator
     }
 
     public bool IsDisconnecting(NetworkConnection client) => _connectionsPendingDisconnect.Contains(client);
+
+    /// <summary>From now on every new authentication is refused (a server that is shutting down takes no players).</summary>
+    public void StopAcceptingPlayers() => _refusingAll = true;
 
     public static void LogScriptingBackend()
     {
@@ -170,6 +174,12 @@ public sealed class ThornhollowAuthenticator : NetworkAuthenticator
         if (connection.IsAuthenticated || !_attempted.Add(connection))
         {
             _logger.LogWarning("A repeated authentication request is ignored", () => new Dictionary<string, object?> { ["address"] = connection.Address });
+            return;
+        }
+
+        if (_refusingAll)
+        {
+            ForceDisconnectClient(connection, ThornhollowAuthResponseType.Fail);
             return;
         }
 
