@@ -52,7 +52,13 @@ public sealed class DedicatedServer : IDisposable
     public int FinishedMatches => _finished;
 
     /// <summary>Builds the server on <paramref name="host"/> and starts it; completes once it listens.</summary>
-    public static async Task<DedicatedServer> StartAsync(EngineHost host, DedicatedServerSettings settings, ServerMatchContent content, IZqThornhollowMetaServerApi serverApi)
+    /// <param name="networkClock">The clock of network time; the system's when none is given.</param>
+    public static async Task<DedicatedServer> StartAsync(
+        EngineHost host,
+        DedicatedServerSettings settings,
+        ServerMatchContent content,
+        IZqThornhollowMetaServerApi serverApi,
+        TimeProvider? networkClock = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
@@ -64,6 +70,7 @@ public sealed class DedicatedServer : IDisposable
 
         var network = new SceneObject("match-network-manager").AddComponent<ThornhollowNetworkManager>();
         network.Transport = new KcpTransport(new KcpSettings());
+        network.TimeProvider = networkClock ?? TimeProvider.System;
         var contexts = new GameplayServerContextsController(network.Server);
         var noUser = NoUserBotInfo.Instance;
         var bots = new LocalBotPlayerAuthInfoProvider(

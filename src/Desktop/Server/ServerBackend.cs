@@ -25,12 +25,16 @@ public sealed class ServerBackend : IAsyncDisposable
     private readonly ZqApiGatewayIntegration _gateway;
     private readonly LocalGatewayServer? _local;
 
-    private ServerBackend(ZqApiGatewayIntegration gateway, LocalGatewayServer? local, IZqThornhollowMetaServerApi api)
+    private ServerBackend(ZqApiGatewayIntegration gateway, LocalGatewayServer? local, LocalMetaService? localMeta, IZqThornhollowMetaServerApi api)
     {
         _gateway = gateway;
         _local = local;
+        LocalMeta = localMeta;
         Api = api;
     }
+
+    /// <summary>The loopback backend's meta service, when this process runs one.</summary>
+    public LocalMetaService? LocalMeta { get; }
 
     public IZqThornhollowMetaServerApi Api { get; }
 
@@ -42,6 +46,7 @@ public sealed class ServerBackend : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(settings);
         RegisterSerializers();
         LocalGatewayServer? local = null;
+        LocalMetaService? meta = null;
         Uri url;
         string key;
         string bearer;
@@ -55,7 +60,7 @@ public sealed class ServerBackend : IAsyncDisposable
         {
             key = settings.ServerKey ?? Convert.ToHexString(RandomNumberGenerator.GetBytes(6));
             bearer = settings.BackendBearer ?? Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
-            var meta = new LocalMetaService(new LocalMetaServiceOptions
+            meta = new LocalMetaService(new LocalMetaServiceOptions
             {
                 DataFolder = Path.Combine(dataFolder, "backend"),
                 ContentFolder = contentRoot,
@@ -84,7 +89,7 @@ public sealed class ServerBackend : IAsyncDisposable
             throw;
         }
 
-        return new ServerBackend(gateway, local, new ZqHeadlessThornhollowMetaServerApi(gateway, new ZqThornhollowMetaApiConfiguration(key)));
+        return new ServerBackend(gateway, local, meta, new ZqHeadlessThornhollowMetaServerApi(gateway, new ZqThornhollowMetaApiConfiguration(key)));
     }
 
     public async ValueTask DisposeAsync()

@@ -3,6 +3,7 @@ using System.Linq;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.LocalBackend;
 
