@@ -27,6 +27,7 @@ public sealed class DedicatedServer : IDisposable
     private readonly CancellationTokenSource _botLoop = new();
     private readonly DiScope _scope;
     private int _finished;
+    private bool _ending;
 
     private DedicatedServer(DedicatedServerSettings settings, ThornhollowNetworkManager network, ThornhollowAuthenticator authenticator, MatchManager matches, DiScope scope)
     {
@@ -129,6 +130,7 @@ public sealed class DedicatedServer : IDisposable
         }
 
         int ended = Matches.CurrentMatchCount;
+        _ending = true;
         await Matches.DeInitializeAsync();
         Dispose();
         _logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Match server stopped: {0} matches finished, {1} ended at shutdown", _finished, ended));
@@ -150,6 +152,12 @@ public sealed class DedicatedServer : IDisposable
 
     private void OnMatchReleased(MatchObject match)
     {
+        if (_ending)
+        {
+            _logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Match '{0}' ended at shutdown", match.Context.Id));
+            return;
+        }
+
         _finished++;
         _logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Match '{0}' finished and destroyed", match.Context.Id));
     }
