@@ -54,12 +54,14 @@ public sealed class DedicatedServer : IDisposable
 
     /// <summary>Builds the server on <paramref name="host"/> and starts it; completes once it listens.</summary>
     /// <param name="networkClock">The clock of network time; the system's when none is given.</param>
+    /// <param name="authentication">The authenticator's limits; the defaults, with attributes from the backend, when none is given.</param>
     public static async Task<DedicatedServer> StartAsync(
         EngineHost host,
         DedicatedServerSettings settings,
         ServerMatchContent content,
         IZqThornhollowMetaServerApi serverApi,
-        TimeProvider? networkClock = null)
+        TimeProvider? networkClock = null,
+        ThornhollowAuthenticatorSettings? authentication = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
@@ -87,7 +89,7 @@ public sealed class DedicatedServer : IDisposable
             network.Server,
             activeSceneName: static () => null,
             limits: MatchAllocationLimits.Dedicated(settings.MaxMatches));
-        var authenticator = new ThornhollowAuthenticator(new ThornhollowAuthenticatorSettings { AttributesFromBackend = true });
+        var authenticator = new ThornhollowAuthenticator(authentication ?? new ThornhollowAuthenticatorSettings { AttributesFromBackend = true });
         authenticator.InjectServer(serverApi, matches, () => content.Repository.Entities);
         network.Authenticator = authenticator;
         network.InjectServer(matches);

@@ -244,6 +244,8 @@ public sealed class LocalMetaProgressionTests
 
         // Only a caller with the match-server key may look a player up by token; a plain user gets its own model back.
         Assert.Equal(own.PublicId, AsMatchServer(fixture, new GetUserRequest(PlayerToken)).User!.PublicId);
+        Assert.Null(AsMatchServer(fixture, new GetUserRequest("unknown-token"), ZqThornhollowResponseStatus.Error).User);
+        Assert.Null(AsMatchServer(fixture, new ChangeProfileRequest(new ProfileDeltaModel("Mallory", null, 0)), ZqThornhollowResponseStatus.Error).User);
         Assert.NotEqual(own.PublicId, fixture.Refused<GetUserResponse>(ServerUser, new GetUserRequest(PlayerToken)).User!.PublicId);
 
         ZqUserExtendedPublicInfoClientIntegration info = fixture.Ok<GetExtendedPublicInfoResponse>("someone", new GetExtendedPublicInfoRequest(own.PublicId)).Info!;
@@ -264,11 +266,12 @@ public sealed class LocalMetaProgressionTests
         fixture.Refused<SkipTimeDebugResponse>(user, new SkipTimeDebugRequest { Delta = TimeSpan.FromDays(-1) });
     }
 
-    private static GetUserResponse AsMatchServer(MetaServiceFixture fixture, GetUserRequest request)
+    private static ThornhollowCommandResponsePayloadDto AsMatchServer(
+        MetaServiceFixture fixture, ThornhollowCommandPayloadDto request, ZqThornhollowResponseStatus status = ZqThornhollowResponseStatus.Success)
     {
         using IZqArrayItem<byte> bytes = ThornhollowMetaApiSerializer.Instance.Serialize(ThornhollowMetaCommandRequestDto.For(request));
         ThornhollowMetaCommandResponseDto response = MetaServiceFixture.Decode(fixture.Service.HandleAsMatchServer(bytes.Memory));
-        Assert.Equal(ZqThornhollowResponseStatus.Success, response.Status);
-        return Assert.IsType<GetUserResponse>(response.Payload);
+        Assert.Equal(status, response.Status);
+        return Assert.IsAssignableFrom<ThornhollowCommandResponsePayloadDto>(response.Payload);
     }
 }

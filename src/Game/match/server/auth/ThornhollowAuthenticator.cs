@@ -222,9 +222,11 @@ public sealed class ThornhollowAuthenticator : NetworkAuthenticator
         {
             return await api.FindUserAsync(token, timeout.Token).WaitAsync(_settings.LookupTimeout);
         }
-        catch (OperationCanceledException) when (timeout.IsCancellationRequested)
+        catch (Exception exception) when (exception is TimeoutException || (exception is OperationCanceledException && timeout.IsCancellationRequested))
         {
-            throw new TimeoutException(string.Format(CultureInfo.InvariantCulture, "The user lookup took longer than {0} s", _settings.LookupTimeout.TotalSeconds));
+            throw new TimeoutException(
+                string.Format(CultureInfo.InvariantCulture, "The user lookup took longer than {0} s", _settings.LookupTimeout.TotalSeconds),
+                exception);
         }
     }
 

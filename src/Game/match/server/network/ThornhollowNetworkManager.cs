@@ -94,14 +94,15 @@ public sealed class ThornhollowNetworkManager : NetworkManager, IMatchNetworkMan
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        ZqNetworkServer.Instance.Shutdown();
-        ZqNetworkClient.Instance.Shutdown();
-        _inDiagnostics = null;
-        _outDiagnostics = null;
         if (ReferenceEquals(Singleton, this))
         {
+            ZqNetworkServer.Instance.Shutdown();
+            ZqNetworkClient.Instance.Shutdown();
             Singleton = null;
         }
+
+        _inDiagnostics = null;
+        _outDiagnostics = null;
 
         _serverCancellation.Dispose();
     }
