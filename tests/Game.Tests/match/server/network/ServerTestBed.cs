@@ -7,6 +7,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Config;
 using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
@@ -34,6 +35,7 @@ internal sealed class ServerTestBed : IDisposable
     {
         Logs = LogCapture.Start();
         Headless = new HeadlessHost(autoSavePrefs: false);
+        ZqMainThread.Initialize();
         Content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 2f);
         Task<DedicatedServer> start = DedicatedServer.StartAsync(
             Headless.Host,
