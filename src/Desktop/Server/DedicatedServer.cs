@@ -28,6 +28,7 @@ public sealed class DedicatedServer : IDisposable
     private readonly DiScope _scope;
     private int _finished;
     private bool _ending;
+    private bool _disposed;
 
     private DedicatedServer(DedicatedServerSettings settings, ThornhollowNetworkManager network, ThornhollowAuthenticator authenticator, MatchManager matches, DiScope scope)
     {
@@ -52,10 +53,42 @@ public sealed class DedicatedServer : IDisposable
     /// <summary>Matches that ran to their end and were destroyed.</summary>
     public int FinishedMatches => _finished;
 
-    /// <summary>Builds the server on <paramref name="host"/> and starts it; completes once it listens.</summary>
+    /// <summary>Builds the server on <paramref name="host"/> and starts it in server-only mode; completes once it listens.</summary>
     /// <param name="networkClock">The clock of network time; the system's when none is given.</param>
     /// <param name="authentication">The authenticator's limits; the defaults, with attributes from the backend, when none is given.</param>
     public static async Task<DedicatedServer> StartAsync(
+        EngineHost host,
+        DedicatedServerSettings settings,
+        ServerMatchContent content,
+        IZqThornhollowMetaServerApi serverApi,
+        TimeProvider? networkClock = null,
+        ThornhollowAuthenticatorSettings? authentication = null)
+    {
+        DedicatedServer server = Build(host, settings, content, serverApi, networkClock, authentication);
+        try
+        {
+            await new NetworkManagerServerRunner(new FixedPort(settings.Port), null, server.Network).RunAsync(NetworkManagerMode.ServerOnly);
+        }
+        catch
+        {
+            server.Dispose();
+            throw;
+        }
+
+        server._logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Match server listening on UDP port {0}", server.Port));
+        if (settings.InitialBotMatches > 0 || settings.BotMatchesPerBatch > 0)
+        {
+            server.Matches.CreateAllBotsMatchesInBackground(settings.InitialBotMatches, settings.BotMatchInterval, settings.BotMatchesPerBatch, server._botLoop.Token);
+        }
+
+        return server;
+    }
+
+    /// <summary>
+    /// Builds the server's parts on <paramref name="host"/> without starting anything: the process's network manager
+    /// with its KCP transport, authenticator and match manager, ready for a server runner in any supported mode.
+    /// </summary>
+    public static DedicatedServer Build(
         EngineHost host,
         DedicatedServerSettings settings,
         ServerMatchContent content,
@@ -94,25 +127,7 @@ public sealed class DedicatedServer : IDisposable
         network.Authenticator = authenticator;
         network.InjectServer(matches);
         network.InjectClient([]);
-        var server = new DedicatedServer(settings, network, authenticator, matches, scope);
-        try
-        {
-            await new NetworkManagerServerRunner(new FixedPort(settings.Port), null, network).RunAsync(NetworkManagerMode.ServerOnly);
-        }
-        catch
-        {
-            network.Dispose();
-            scope.Dispose();
-            throw;
-        }
-
-        server._logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Match server listening on UDP port {0}", server.Port));
-        if (settings.InitialBotMatches > 0 || settings.BotMatchesPerBatch > 0)
-        {
-            matches.CreateAllBotsMatchesInBackground(settings.InitialBotMatches, settings.BotMatchInterval, settings.BotMatchesPerBatch, server._botLoop.Token);
-        }
-
-        return server;
+        return new DedicatedServer(settings, network, authenticator, matches, scope);
     }
 
     /// <summary>
@@ -142,6 +157,12 @@ public sealed class DedicatedServer : IDisposable
     /// <summary>Stops the server at once, without waiting for matches (see <see cref="ShutdownAsync"/>).</summary>
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
         if (!_botLoop.IsCancellationRequested)
         {
             _botLoop.Cancel();
