@@ -100,6 +100,11 @@ public sealed class DedicatedServer : IDisposable
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(serverApi);
+        if (serverApi is ZqClientThornhollowMetaServerApi)
+        {
+            throw new ArgumentException("The app's own meta server api gives the signed-in user for any token; a match server looks players up in the backend", nameof(serverApi));
+        }
+
         HollowOfThorns.Match.Generated.MatchWireRegistration.InitReadWriters();
         HollowOfThorns.Navigation.Scenes.ReconnectionWire.Register();
         GetMatchInfoWire.Register();
