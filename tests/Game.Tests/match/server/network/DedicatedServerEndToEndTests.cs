@@ -5,6 +5,7 @@ using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Match.Net;
@@ -110,6 +111,77 @@ public sealed class DedicatedServerEndToEndTests
             headless.StepUntil(() => closing.IsCompleted, "the backend stops", _deadline);
         }
     }
+
+    [Fact]
+    public void Through_a_lossy_jittery_link_the_client_ends_with_the_servers_final_state_of_every_player()
+    {
+        using LogCapture logs = LogCapture.Start();
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        using var data = new TempFolder();
+        var clock = new MatchServerFixture.ManualClock();
+        var settings = new DedicatedServerSettings { Port = 0, MatchDurationSeconds = 2f };
+        ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, settings.MatchDurationSeconds);
+        var backend = new ServerTestBed.FakeBackend();
+        CharacterEntity rab = content.Repository.Entities.FindCharacter(LocalMetaSeed.StartEscapee)!;
+        backend.Users["lossy"] = new UserDataClientIntegration
+        {
+            PublicId = "P-lossy",
+            Progress = new UserProgressModel { Entities = new(StringComparer.Ordinal) { rab.EntityId, rab.DefaultSkin.EntityId } },
+        };
+        DedicatedServer server = Await(headless, DedicatedServer.StartAsync(headless.Host, settings, content, backend, clock));
+        var client = new SceneObject("lossy-client").AddComponent<NetworkManager>();
+        client.Transport = new SimulatedTransport(
+            new KcpTransport(new KcpSettings { Timeout = 10000 }),
+            new SimulationSettings { LatencyMs = 40, JitterMs = 100, UnreliableLoss = 0.2, UnreliableDuplication = 0.05, Seed = 7 });
+        try
+        {
+            var authenticator = new ThornhollowAuthenticator();
+            authenticator.Initialize(new ThornhollowAuthRequestDto("lossy", ZqMatchmakingTeamKind.Escapee, rab.Identifier, 1, 0, 1, Guid.NewGuid(), null, null));
+            client.Authenticator = authenticator;
+            client.StartClient("127.0.0.1", server.Port);
+            headless.StepUntil(() => server.Matches.Matches.Count == 1 && client.Client.LocalPlayer != null, "the player joins", _deadline);
+            HollowOfThorns.Match.Server.Match match = server.Matches.Matches.Single();
+            headless.StepUntil(() => match.Context.State.Value == MatchStateType.InGame, "the match is in game", _deadline);
+            clock.Advance(TimeSpan.FromSeconds(11));
+            NetGamePlayer[] players = server.Network.Server.Spawned.Values.Select(o => o.GetComponent<NetGamePlayer>()).OfType<NetGamePlayer>().ToArray();
+            headless.StepUntil(
+                () =>
+                {
+                    clock.Advance(TimeSpan.FromMilliseconds(50));
+                    return players.All(p => p.IsFinished) && players.All(p => FinalState(p) == FinalState(CopyOf(client, p)));
+                },
+                "the client's copies reach the server's final state",
+                _deadline);
+
+            Assert.Equal(5, players.Length);
+            Assert.All(players.OfType<NetEscapeePlayer>(), p => Assert.Equal(GameplayPlayerState.IsLoser, CopyOf(client, p)!.BaseSyncData.State.Value));
+            Assert.Equal(GameplayPlayerState.IsWinner, CopyOf(client, players.OfType<NetCatcherPlayer>().Single())!.BaseSyncData.State.Value);
+        }
+        finally
+        {
+            client.StopClient();
+            (client.Transport as IDisposable)?.Dispose();
+            Task shutdown = server.ShutdownAsync();
+            headless.StepUntil(() => shutdown.IsCompleted, "the server stops", _deadline);
+        }
+    }
+
+    private static NetGamePlayer? CopyOf(NetworkManager client, NetGamePlayer serverPlayer) =>
+        client.Client.Spawned.TryGetValue(serverPlayer.NetworkedObject!.NetId, out NetworkedObject? copy) ? copy.GetComponent<NetGamePlayer>() : null;
+
+    /// <summary>What the end of a match leaves in a player's synchronised state: result, reward, action and, for escapees, health and cage state.</summary>
+    private static string? FinalState(NetGamePlayer? player) => player switch
+    {
+        null => null,
+        NetEscapeePlayer escapee => string.Join(
+            "|",
+            escapee.BaseSyncData.State.Value,
+            escapee.BaseSyncData.Reward.Value,
+            escapee.BaseSyncData.Action.Value,
+            escapee.SyncData.Health.Value,
+            escapee.SyncData.Elimination.Value),
+        _ => string.Join("|", player.BaseSyncData.State.Value, player.BaseSyncData.Reward.Value, player.BaseSyncData.Action.Value),
+    };
 
     private static T Await<T>(HeadlessHost headless, Task<T> task)
     {
