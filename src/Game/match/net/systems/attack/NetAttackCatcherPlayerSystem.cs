@@ -32,7 +32,6 @@ public sealed class NetAttackCatcherPlayerSystem : CatcherPlayerSystem
     public const float MinAttackSpeedMultiplier = 0.05f;
 
     public const string NoReaperWeaponMessage = "There is no reaper weapon component";
-    public const string MissText = "miss";
 
     private static readonly int _collisionLayerMask =
         LayerType.StaticObstacle.ToMask() | LayerType.CatcherCollider.ToMask() | LayerType.CatcherFormCollider.ToMask();
