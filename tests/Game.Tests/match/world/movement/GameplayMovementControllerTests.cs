@@ -2,10 +2,12 @@ using System;
 using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Navigation;
+using HollowOfThorns.Platform.Physics;
 
 namespace HollowOfThorns.Game.Tests.Match.World.Movement;
 
@@ -28,6 +30,9 @@ public sealed class GameplayMovementControllerTests : IDisposable
         Assert.Equal(2.5f, movement.Agent.Speed);
         Assert.Equal(180f, movement.CharacterController.SlopeLimit);
         Assert.Equal(0f, movement.CharacterController.StepOffset);
+        Assert.Equal(0.45f, movement.CharacterController.Radius); // fitted to the player's capsule
+        Assert.Equal(new Vector3(0, 0.9f, 0), movement.CharacterController.Center);
+        Assert.Equal(0.45f, bot.GetComponent<NavMeshAgent>()!.Radius);
         Assert.True(movement.IsNavMeshAgentControlled);
         Assert.NotNull(movement.ModificationsController);
     }
@@ -209,6 +214,41 @@ public sealed class GameplayMovementControllerTests : IDisposable
         movement.ChangeSpeeds(new NetTransformSpeedDto(5f, 1f));
         Assert.Equal(3f, movement.MovementSpeed.Movement);
         Assert.Null(movement.ModificationsController);
+    }
+
+    [Fact]
+    public void Direct_movement_is_blocked_by_what_the_layer_matrix_pairs_with_the_players_layer_only()
+    {
+        NetEscapeePlayer bot = _fixture.SpawnBot(new Vector3(-10, 0, -15));
+        var movement = (GameplayMovementController)bot.NetTransform.Movement!;
+        movement.ChangeSpeeds(new NetTransformSpeedDto(4f, 40f));
+        var wall = new SceneObject("blocker") { Layer = (int)LayerType.StaticObstacle };
+        wall.Transform.Position = new Vector3(-8, 1, -15);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 2, 6);
+
+        for (var i = 0; i < 30; i++)
+        {
+            movement.MoveIn(Vector2.UnitX);
+            _fixture.Step();
+        }
+
+        Assert.True(bot.Transform.Position.X < -8.5f, "passed the wall at " + bot.Transform.Position);
+
+        PhysicsWorld.Current.Layers.SetCollision((int)LayerType.StaticObstacle, (int)LayerType.EscapeePlayer, false);
+        try
+        {
+            for (var i = 0; i < 30; i++)
+            {
+                movement.MoveIn(Vector2.UnitX);
+                _fixture.Step();
+            }
+
+            Assert.True(bot.Transform.Position.X > -7.5f, "held at " + bot.Transform.Position);
+        }
+        finally
+        {
+            PhysicsWorld.Current.Layers.Reset();
+        }
     }
 
     [Fact]

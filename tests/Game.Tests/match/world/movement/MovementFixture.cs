@@ -33,7 +33,14 @@ internal sealed class MovementFixture : IDisposable
     public PlayerFixture Players { get; } = new();
 
     public NetEscapeePlayer SpawnBot(Vector3 position, string name = "bot") =>
-        Players.SpawnEscapeeBot(name, obj => obj.Transform.Position = position);
+        Players.SpawnEscapeeBot(name, obj =>
+        {
+            obj.Transform.Position = position;
+            var capsule = obj.AddComponent<CapsuleCollider>();
+            capsule.Radius = 0.45f;
+            capsule.Height = 1.8f;
+            capsule.Center = new Vector3(0, 0.9f, 0);
+        });
 
     public void Step(int frames = 1)
     {
