@@ -38,6 +38,18 @@ public sealed class GameplayMovementControllerTests : IDisposable
     }
 
     [Fact]
+    public void Initialize_fails_without_a_player_or_without_an_agent_wrapper_on_the_object()
+    {
+        BotGameplayMovementController bare = new SceneObject("no player").AddComponent<BotGameplayMovementController>();
+        Assert.Throws<InvalidOperationException>(bare.Initialize);
+
+        NetEscapeePlayer bot = _fixture.SpawnBot(new Vector3(-8, 0, 0));
+        bot.GetComponent<ZqNavMeshAgentComponent>()!.Destroy();
+        var other = bot.SceneObject.AddComponent<LocalPlayerGameplayMovementController>();
+        Assert.Throws<InvalidOperationException>(other.Initialize);
+    }
+
+    [Fact]
     public void A_walk_goes_round_the_wall_and_ends_true_facing_the_destination()
     {
         NetEscapeePlayer bot = _fixture.SpawnBot(new Vector3(-8, 0, 0));
@@ -214,6 +226,8 @@ public sealed class GameplayMovementControllerTests : IDisposable
         movement.ChangeSpeeds(new NetTransformSpeedDto(5f, 1f));
         Assert.Equal(3f, movement.MovementSpeed.Movement);
         Assert.Null(movement.ModificationsController);
+        Assert.True(movement.IsDestroyed);
+        Assert.Null(bot.GetComponent<BotGameplayMovementController>());
     }
 
     [Fact]
