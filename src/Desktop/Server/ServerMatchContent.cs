@@ -147,12 +147,19 @@ public sealed class ServerMatchContent
         _ = type switch
         {
             NetSceneObjectType.CampFire => (NetInteractableSceneObject)root.AddComponent<NetCampfire>(),
-            NetSceneObjectType.Cage => root.AddComponent<NetCage>(),
+            NetSceneObjectType.Cage => AddCage(root),
             NetSceneObjectType.Gate => root.AddComponent<NetGate>(),
             NetSceneObjectType.Obstacle => root.AddComponent<NetObstacle>(),
             NetSceneObjectType.Teleport => root.AddComponent<NetTeleport>(),
             _ => root.AddComponent<NetInventoryChest>(),
         };
+    }
+
+    private static NetCage AddCage(SceneObject root)
+    {
+        root.AddComponent<NetCageSyncData>();
+        root.AddComponent<ParentComponent>();
+        return root.AddComponent<NetCage>();
     }
 
     /// <summary>Places each registered map once, at its own spot, and hands the placed map to every later match on it.</summary>

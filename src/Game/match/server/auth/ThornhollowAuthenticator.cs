@@ -31,6 +31,7 @@ public sealed class ThornhollowAuthenticator : NetworkAuthenticator
     public const string UnknownCharacterMessage = "Invalid authentication. Unknown character. Set default";
     public const string UserNotFoundMessage = "User is not found";
     public const string ForceDisconnectMessage = "ForceDisconnectClient";
+    private const int MaxTrackedAddresses = 4096;
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ThornhollowAuthenticator));
     private readonly ZqObservable<ThornhollowAuthResponseDto> _authenticatedObservable = new();
@@ -299,6 +300,11 @@ public sealed class ThornhollowAuthenticator : NetworkAuthenticator
         }
 
         long now = _settings.Clock.GetTimestamp();
+        if (_attemptsByAddress.Count >= MaxTrackedAddresses)
+        {
+            ForgetQuietAddresses(now);
+        }
+
         if (!_attemptsByAddress.TryGetValue(address, out Queue<long>? attempts))
         {
             attempts = new Queue<long>();
@@ -317,6 +323,18 @@ public sealed class ThornhollowAuthenticator : NetworkAuthenticator
 
         attempts.Enqueue(now);
         return true;
+    }
+
+    // Many addresses that tried once must not grow the table without end.
+    private void ForgetQuietAddresses(long now)
+    {
+        foreach ((string address, Queue<long> attempts) in _attemptsByAddress.ToArray())
+        {
+            if (attempts.Count == 0 || _settings.Clock.GetElapsedTime(attempts.Last(), now) >= _settings.RateWindow)
+            {
+                _attemptsByAddress.Remove(address);
+            }
+        }
     }
 
     private NetworkManager RequireManager() => Manager ?? throw new InvalidOperationException("The authenticator is not attached to a network manager");
