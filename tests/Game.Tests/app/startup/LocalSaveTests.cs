@@ -206,6 +206,17 @@ public sealed class LocalSaveTests : IDisposable
         Assert.Equal(["sd", "ats"], ((JObject)written["chms"]!).Properties().Select(p => p.Name).Order(StringComparer.Ordinal).Reverse());
         Assert.DoesNotContain('\n', Stored()!);
 
+        LocalSaveModel back = (LocalSaveModel)Launch().Value;
+        Assert.Equal(("13-17", "reward", "season"), (back.AgeGroup, back.LastTutorTrophyPathImportantRewardId, back.LastSeasonPassEventName));
+        Assert.Equal(new ReconnectionRecordDto("127.0.0.1:7777", "ticket", 1), back.ReconnectionRecord);
+        Assert.Equal(((ZqThornhollowMap)3, 10), (back.DebugOptions.Map!.Value, back.DebugOptions.Mmr!.Value));
+        Assert.True(back.HapticsEnabled);
+        Assert.True(back.TaskPopupWatchHistory.IsQuestWatched(0, "easy", 5));
+        Assert.True(back.OfferWatchHistory.IsWatched(new HollowOfThorns.App.Services.ZqOfferIdentifier("branch", "offer")));
+        Assert.True(back.FeatureAccessUnlockingProgress.IsWatched(HollowOfThorns.Services.MetaModel.ThornhollowFeatureAccessType.Multiplayer));
+        Assert.Equal(MatchDisconnectionReason.MatchOver, back.LastMatchDisconnection.Reason);
+        Assert.False(back.TryUpdateCharacterSelection(104, "skin"));
+
         // A fresh record leaves the absent texts and optional numbers out.
         save.Clear();
         JObject fresh = JObject.Parse(Stored()!);
