@@ -52,19 +52,28 @@ public sealed class UserMissionInteraction : IUserMissionInteraction, IDisposabl
     public async Task InitializeAsync()
     {
         MissionStorageClientIntegration? configuration = _api.Configuration?.Missions;
-        List<UserMissionPack> packs = await Task.Run(() => BuildPacks(configuration)).ConfigureAwait(false);
-        await ZqMainThread.EnqueueAsync(() =>
+        if (configuration?.PackByName == null || configuration.PackByName.Count == 0)
         {
-            _packs = packs;
-            _subscription?.Dispose();
-            _subscription = _api.User.SubscribeAndFire(OnUserChanged);
-        }).ConfigureAwait(false);
+            // Nothing to build: follow the user model where the phase runs.
+            Install(new List<UserMissionPack>());
+            return;
+        }
+
+        List<UserMissionPack> packs = await Task.Run(() => BuildPacks(configuration)).ConfigureAwait(false);
+        await ZqMainThread.EnqueueAsync(() => Install(packs)).ConfigureAwait(false);
     }
 
     public void Dispose()
     {
         _subscription?.Dispose();
         _subscription = null;
+    }
+
+    private void Install(List<UserMissionPack> packs)
+    {
+        _packs = packs;
+        _subscription?.Dispose();
+        _subscription = _api.User.SubscribeAndFire(OnUserChanged);
     }
 
     private List<UserMissionPack> BuildPacks(MissionStorageClientIntegration? configuration)
