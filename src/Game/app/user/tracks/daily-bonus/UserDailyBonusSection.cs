@@ -18,7 +18,7 @@ namespace HollowOfThorns.App.User;
 /// </summary>
 public sealed class UserDailyBonusSection : BaseUserSection, IUserDailyBonusSection, IDisposable
 {
-    private readonly ZqChangeableObject<DailyBonusLocalProgress, DailyBonusLocalProgress> _progress = new(new DailyBonusLocalProgress(0, 0, DateTime.MinValue));
+    private readonly ZqChangeableObject<DailyBonusLocalProgress, DailyBonusLocalProgress> _progress = new(default);
     private readonly ZqChangeableObject<DailyBonusWeekClientIntegration?, DailyBonusWeekClientIntegration?> _week = new(null);
     private readonly UserDailyGoldenBonus _goldenBonus;
     private readonly IZqChangeableObject<bool> _goldenPass;

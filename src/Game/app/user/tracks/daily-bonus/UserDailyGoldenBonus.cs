@@ -80,8 +80,6 @@ public sealed class UserDailyGoldenBonus : IUserDailyGoldenBonus, IDisposable
 
     public IZqChangeableObject<IUserDailyGoldenBonusState> State => _state;
 
-    internal UserDailyGoldenBonusState StateObject => _stateObject;
-
     public IZqUserReward? Reward { get; private set; }
 
     public Task<bool> ClaimAsync() => _claim();

@@ -7,7 +7,8 @@ using HollowOfThorns.Services.Telemetry;
 namespace HollowOfThorns.App.User;
 
 /// <summary>The mission packs and their missions; the packs are built in the configure phase.</summary>
-public sealed class UserMissionsSection : BaseUserSection, IUserMissionsSection, System.IDisposable
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "The section is not one the user context disposes: its interaction follows the user model for the life of the meta client.")]
+public sealed class UserMissionsSection : BaseUserSection, IUserMissionsSection
 {
     private readonly UserMissionInteraction _interaction;
 
@@ -23,8 +24,6 @@ public sealed class UserMissionsSection : BaseUserSection, IUserMissionsSection,
     internal IZqTelemetryIntegration? Telemetry { get; set; }
 
     public override Task ConfigureAsync(CancellationToken cancellationToken) => _interaction.InitializeAsync();
-
-    public void Dispose() => _interaction.Dispose();
 
     private Task<bool> SendClaimAsync(int missionIndex, bool packReward) =>
         SendActionAsync<ClaimMissionRewardResponseDto>(new ClaimMissionRewardRequestDto { MissionIndex = missionIndex, ClaimPackReward = packReward });
