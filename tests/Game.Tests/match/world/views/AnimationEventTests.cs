@@ -4,6 +4,7 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Match.World.Views;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class AnimationEventTests
 {
     private float _now = 10f;

@@ -1,6 +1,7 @@
 using System.Linq;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
@@ -184,9 +185,9 @@ public sealed class CharacterViewTests
 
     [Theory]
     [InlineData(52, null, true)]
-    [InlineData(52, HollowOfThorns.Match.Server.CatcherType.Goliath, true)]
-    [InlineData(52, HollowOfThorns.Match.Server.CatcherType.Echo, false)]
+    [InlineData(52, CatcherType.Goliath, true)]
+    [InlineData(52, CatcherType.Echo, false)]
     [InlineData(101, null, false)]
-    public void Is_catcher_checks_the_index_and_the_type_when_given(int index, HollowOfThorns.Match.Server.CatcherType? type, bool expected) =>
+    public void Is_catcher_checks_the_index_and_the_type_when_given(int index, CatcherType? type, bool expected) =>
         Assert.Equal(expected, new CharacterViewIdentifier(index, "x").IsCatcher(type));
 }

@@ -1,7 +1,8 @@
-using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
 
-namespace HollowOfThorns.Match.World;
+namespace HollowOfThorns.Match.Server;
 
+/// <summary>What a character view identifier names, by the character index scheme.</summary>
 public static class CharacterIdentifierExtensions
 {
     /// <summary>The character type's name, a dot and the skin entity id, in invariant lower case ("rab.rab_blue").</summary>
