@@ -172,7 +172,7 @@ internal sealed class MatchServerFixture : IDisposable
 
     private sealed class EmptyMap : IMapInfo
     {
-        public IMapConfiguration Configuration => null!;
+        public IMapConfiguration Configuration { get; } = new MapConfiguration();
 
         public IReadOnlyList<LocationData> Escapees => [];
 
