@@ -85,6 +85,9 @@ internal sealed class MatchServerFixture : IDisposable
 
     public EngineHost Host => _headless.Host;
 
+    /// <summary>The client sides of the connections made so far, in order.</summary>
+    public IReadOnlyList<NetworkManager> Clients => _clients;
+
     /// <summary>The classic mode's gameplay record, read once.</summary>
     public static ServerGameplayModelConfig ClassicConfig => _config.Value;
 
