@@ -6,6 +6,7 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
+using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
@@ -47,11 +48,25 @@ internal sealed class InGameWorld : IDisposable
         bool kcp = false,
         Action<DiBuilder>? bind = null,
         Func<IBotPlayerAuthInfoProvider>? bots = null,
-        Action<ServerGameplayModelConfig>? configure = null)
+        Action<ServerGameplayModelConfig>? configure = null,
+        bool campfireInteractions = false)
     {
         ServerGameplayModelConfig config = MatchWorldLifecycleTests.ShortMatch(300);
         configure?.Invoke(config);
         Content = new MatchWorldContent(config, new EmptyGamePlayerStatisticSender());
+        if (campfireInteractions)
+        {
+            var changeable = new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(config);
+            Content.DecorateTemplate = (type, root) =>
+            {
+                if (type == NetSceneObjectType.CampFire)
+                {
+                    root.AddComponent<LightCampfireInteraction>().InjectServer(changeable, Fixture!.Contexts, null);
+                    root.AddComponent<PutOutCampfireInteraction>().InjectServer(changeable, Fixture!.Contexts, null);
+                }
+            };
+        }
+
         Fixture = new MatchServerFixture(
             kcp,
             bots,
@@ -100,12 +115,15 @@ internal sealed class InGameWorld : IDisposable
             Assert.True(match.TryJoinClient(new MatchClientInfo(player.AuthInfo("user" + n++), player.Connection), toAnySlot: false));
         }
 
-        if (players.Count > 0)
-        {
-            Fixture.Clock.Advance(TimeSpan.FromSeconds(16));
-        }
-
-        Fixture.StepUntil(() => match.Context.State.Value == MatchStateType.InGame && match.SyncData.Timing.Value.EndTime > 0, "the match is in game");
+        // The wait for the expected players ends on network time; it moves in small steps so that the clients'
+        // connections keep talking and none times out.
+        Fixture.StepUntil(
+            () =>
+            {
+                Fixture.Clock.Advance(TimeSpan.FromMilliseconds(100));
+                return match.Context.State.Value == MatchStateType.InGame && match.SyncData.Timing.Value.EndTime > 0;
+            },
+            "the match is in game");
         if (handler != null)
         {
             Fixture.Server.Server.ObjectJoinedMatch -= handler;
