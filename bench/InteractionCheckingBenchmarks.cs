@@ -4,6 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
@@ -22,6 +23,8 @@ namespace HollowOfThorns.Bench;
 /// the anchor does the same pass with a linear scan of the match's candidates, in the same run.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class InteractionCheckingBenchmarks
 {
     private const int PlayersPerMatch = 5;
@@ -97,12 +100,63 @@ public class InteractionCheckingBenchmarks
     }
 
     [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Pass")]
     public int PassLinearScan()
     {
         int offered = 0;
         for (int m = 0; m < _matches.Length; m++)
         {
             _tasks[m].ProcessTick();
+            offered += LookupLinear(m);
+        }
+
+        return offered;
+    }
+
+    [Benchmark]
+    [BenchmarkCategory("Pass")]
+    public int PassKdTree()
+    {
+        int offered = 0;
+        for (int m = 0; m < _matches.Length; m++)
+        {
+            _tasks[m].ProcessTick();
+            offered += LookupKdTree(m);
+        }
+
+        return offered;
+    }
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Lookup")]
+    public int LookupLinearScan()
+    {
+        int offered = 0;
+        for (int m = 0; m < _matches.Length; m++)
+        {
+            offered += LookupLinear(m);
+        }
+
+        return offered;
+    }
+
+    [Benchmark]
+    [BenchmarkCategory("Lookup")]
+    public int LookupKdTree()
+    {
+        int offered = 0;
+        for (int m = 0; m < _matches.Length; m++)
+        {
+            offered += LookupKdTree(m);
+        }
+
+        return offered;
+    }
+
+    private int LookupLinear(int m)
+    {
+        int offered = 0;
+        {
             IInteraction[] candidates = _candidates[m];
             foreach (Vector3 player in _players[m])
             {
@@ -125,18 +179,13 @@ public class InteractionCheckingBenchmarks
         return offered;
     }
 
-    [Benchmark]
-    public int PassKdTree()
+    private int LookupKdTree(int m)
     {
         int offered = 0;
-        for (int m = 0; m < _matches.Length; m++)
+        foreach (Vector3 player in _players[m])
         {
-            _tasks[m].ProcessTick();
-            foreach (Vector3 player in _players[m])
-            {
-                IReadOnlyList<IInteraction> inReach = _providers[m].GetInRadius(player, Radius);
-                offered += InteractionsCheckingTask.SelectBest(null!, inReach) == null ? 0 : 1;
-            }
+            IReadOnlyList<IInteraction> inReach = _providers[m].GetInRadius(player, Radius);
+            offered += InteractionsCheckingTask.SelectBest(null!, inReach) == null ? 0 : 1;
         }
 
         return offered;

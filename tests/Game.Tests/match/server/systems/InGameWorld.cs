@@ -15,7 +15,7 @@ using MatchObject = HollowOfThorns.Match.Server.Match;
 namespace HollowOfThorns.Game.Tests.Match.Server.Systems;
 
 /// <summary>A real player of an <see cref="InGameWorld"/>: its side, rating and character, and its connection once seated.</summary>
-internal sealed record RealPlayer(ZqMatchmakingTeamKind Team, int Mmr = 0, int Character = 0)
+public sealed record RealPlayer(ZqMatchmakingTeamKind Team, int Mmr = 0, int Character = 0)
 {
     public Guid Ticket { get; } = Guid.NewGuid();
 
