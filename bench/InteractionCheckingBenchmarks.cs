@@ -156,24 +156,22 @@ public class InteractionCheckingBenchmarks
     private int LookupLinear(int m)
     {
         int offered = 0;
+        IInteraction[] candidates = _candidates[m];
+        foreach (Vector3 player in _players[m])
         {
-            IInteraction[] candidates = _candidates[m];
-            foreach (Vector3 player in _players[m])
+            IInteraction? best = null;
+            int kept = int.MinValue;
+            foreach (IInteraction candidate in candidates)
             {
-                IInteraction? best = null;
-                int kept = int.MinValue;
-                foreach (IInteraction candidate in candidates)
+                if (Vector3.DistanceSquared(InteractionPlaces.PositionOf(candidate), player) <= Radius * Radius
+                    && candidate.Priority >= kept && candidate.CheckInteractionAvailability(null!))
                 {
-                    if (Vector3.DistanceSquared(InteractionPlaces.PositionOf(candidate), player) <= Radius * Radius
-                        && candidate.Priority >= kept && candidate.CheckInteractionAvailability(null!))
-                    {
-                        best = candidate;
-                        kept = candidate.Priority;
-                    }
+                    best = candidate;
+                    kept = candidate.Priority;
                 }
-
-                offered += best == null ? 0 : 1;
             }
+
+            offered += best == null ? 0 : 1;
         }
 
         return offered;
