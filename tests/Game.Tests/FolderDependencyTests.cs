@@ -40,6 +40,7 @@ public sealed partial class FolderDependencyTests
         ("core", "match/net", "the player's synchronised data carries the core's physics LayerType, and the core's item extensions map items to match/net's BuffType"),
         ("match/net", "match/server", "the networked match object keeps the server's IMatchContext and reads a connection's PlayerServerAuthInfo, and the match records are written with match/net's record readers"),
         ("match/client", "match/net", "the indication request (GameplayIndicationRequest) carries the client's IndicationType, and the client's gameplay context holds the networked player"),
+        ("core", "match/server", "the core's constants name the default and tutorial characters by the match server's EscapeeType and CatcherType, and the bot difficulty profiles give their vision rectangles as the core's Size2d"),
         ("core", "navigation", "the core extension library's ButtonExtensions (namespace Core.Extensions.Buttons) has one member, NavigateOnClick, which takes the navigation service and a navigation screen type"),
     ];
 

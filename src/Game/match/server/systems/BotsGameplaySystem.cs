@@ -130,7 +130,9 @@ public sealed class BotsGameplaySystem : AbstractMatchGameplaySystem
     public void AddBotBehaviour(NetGamePlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        if (IsStoppedByDebug(player))
+
+        // Without the bot AI (told once at launch) and for a side the debug options stop, nothing is attached.
+        if (Context.BotBehaviourSpawner is not { } spawner || IsStoppedByDebug(player))
         {
             return;
         }
@@ -144,8 +146,6 @@ public sealed class BotsGameplaySystem : AbstractMatchGameplaySystem
 
         BotBehaviourParametersFactory factory = _parametersFactory
             ?? throw new InvalidOperationException("The bots system is not launched");
-        IBotBehaviourSpawner spawner = Context.BotBehaviourSpawner
-            ?? throw new InvalidOperationException(NoSpawnerMessage);
         bool catcherSide = player.Team == ZqMatchmakingTeamKind.Catcher;
         int index = _instantiatedBotBehaviours.Count(b => b.Type.IsCatcher == catcherSide);
         BotBehaviourParameters parameters = factory.CreateBotParameters(player.Team, index);
