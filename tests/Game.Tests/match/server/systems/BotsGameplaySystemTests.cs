@@ -123,6 +123,19 @@ public sealed class BotsGameplaySystemTests
         Assert.Single(_spawner.Spawned);
     }
 
+    [Fact]
+    public void Without_the_bot_ai_the_bots_stay_idle_and_a_departure_is_no_error()
+    {
+        using var world = new InGameWorld();
+        var real = new RealPlayer(Escapee, Mmr: 700);
+        MatchObject match = world.Start([real]);
+
+        Disconnect(world, match, real);
+
+        Assert.Single(world.Fixture.Logs.Where(BotsGameplaySystem.NoSpawnerMessage));
+        Assert.DoesNotContain(world.Fixture.Logs.Messages, m => m.Level == ZqLogMessageLevel.Error && m.Category == nameof(BotsGameplaySystem));
+    }
+
     private InGameWorld World(bool kcp, Func<IBotPlayerAuthInfoProvider>? bots = null, Func<object?, BotsConfigurationDto>? configuration = null, Action<HollowOfThorns.Platform.Di.DiBuilder>? bind = null) =>
         new(
             kcp,
