@@ -60,6 +60,14 @@ public sealed class InteractionCheckingInMatchesTests
         Pass(world, driver, 0.4f);
         Assert.True(firstEscapee.BaseSyncData.AvailableInteraction.Value.IsEmpty);
         Assert.Equal(InteractionType.LightCampfire, secondEscapee.BaseSyncData.AvailableInteraction.Value.InteractionType);
+
+        // A match that ends leaves the loop; the other one is still served.
+        System.Threading.Tasks.Task destroy = first.DestroyAsync();
+        world.Fixture.StepUntil(() => destroy.IsCompleted && runner.TaskCount == 1, "the first match has left the loop");
+        secondEscapee.Transform.Position += new System.Numerics.Vector3(40, 0, 40);
+        Pass(world, driver, 0.4f);
+        Assert.True(secondEscapee.BaseSyncData.AvailableInteraction.Value.IsEmpty);
+        Assert.True(runner.IsRunning);
     }
 
     // Lets the loop run one more pass and steps frames until it has (its continuation runs on the frame thread).
