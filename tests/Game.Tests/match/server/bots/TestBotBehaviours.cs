@@ -29,14 +29,14 @@ internal sealed class RecordingBotSpawner : IBotBehaviourSpawner
 
 internal interface ITestBot : IServerBotBehaviour
 {
-    BotBehaviourParameters Parameters { get; }
+    BotBehaviourParameters Given { get; }
 }
 
 internal sealed class TestEscapeeBot : BotEscapeeBehaviour, ITestBot
 {
     public TestEscapeeBot(BotBehaviourType type, NetEscapeePlayer player, BotBehaviourParameters parameters)
     {
-        (Type, Player, Parameters) = (type, player, parameters);
+        (Type, Player, Given) = (type, player, parameters);
         player.PopulateBotBehaviour(this);
     }
 
@@ -44,13 +44,13 @@ internal sealed class TestEscapeeBot : BotEscapeeBehaviour, ITestBot
 
     public NetGamePlayer Player { get; }
 
-    public BotBehaviourParameters Parameters { get; }
+    public BotBehaviourParameters Given { get; }
 
     public bool IsDestroyed { get; private set; }
 
-    public override IMiniGameBotDifficulty? MiniGameDifficulty => (Parameters.Difficulty as EscapeeBotDifficultyProfileDto)?.MiniGames;
+    public override IMiniGameBotDifficulty? MiniGameDifficulty => (Given.Difficulty as EscapeeBotDifficultyProfileDto)?.MiniGames;
 
-    public override string? FindDifficultyName() => Parameters.Difficulty.Name;
+    public override string? FindDifficultyName() => Given.Difficulty.Name;
 
     public void Destroy() => IsDestroyed = true;
 }
@@ -59,7 +59,7 @@ internal sealed class TestCatcherBot : BotCatcherBehaviour, ITestBot
 {
     public TestCatcherBot(BotBehaviourType type, NetCatcherPlayer player, BotBehaviourParameters parameters)
     {
-        (Type, Player, Parameters) = (type, player, parameters);
+        (Type, Player, Given) = (type, player, parameters);
         player.PopulateBotBehaviour(this);
     }
 
@@ -67,11 +67,11 @@ internal sealed class TestCatcherBot : BotCatcherBehaviour, ITestBot
 
     public NetGamePlayer Player { get; }
 
-    public BotBehaviourParameters Parameters { get; }
+    public BotBehaviourParameters Given { get; }
 
     public bool IsDestroyed { get; private set; }
 
-    public override string? FindDifficultyName() => Parameters.Difficulty.Name;
+    public override string? FindDifficultyName() => Given.Difficulty.Name;
 
     public void Destroy() => IsDestroyed = true;
 }

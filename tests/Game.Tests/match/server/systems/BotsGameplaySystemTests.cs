@@ -39,8 +39,8 @@ public sealed class BotsGameplaySystemTests
         Assert.All(_spawner.Spawned, b => Assert.Equal(b.Player is NetCatcherPlayer ? "BotSkeletonGiantBehaviour" : "BotRabbitBehaviour", b.Type.Name));
         Assert.All(_spawner.Spawned, b => Assert.Same(b.Player.BaseBotBehaviour, b));
         Assert.All(_spawner.Spawned, b => Assert.Equal(b.FindDifficultyName(), b.Player.BaseSyncData.SharedConfig.Value.BotDifficultyName));
-        Assert.Single(_spawner.Spawned.Cast<ITestBot>().Select(b => b.Parameters.SharedContext).Distinct());
-        Assert.All(_spawner.Spawned.Cast<ITestBot>(), b => Assert.Equal(10, b.Parameters.PointsOfInterest.Count));
+        Assert.Single(_spawner.Spawned.Cast<ITestBot>().Select(b => b.Given.SharedContext).Distinct());
+        Assert.All(_spawner.Spawned.Cast<ITestBot>(), b => Assert.Equal(10, b.Given.PointsOfInterest.Count));
 
         // The client leaves: the slot is freed first (the player still has its connection), then the connection is
         // taken off the player, as the match manager does.
