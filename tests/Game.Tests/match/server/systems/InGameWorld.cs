@@ -28,7 +28,7 @@ public sealed record RealPlayer(ZqMatchmakingTeamKind Team, int Mmr = 0, int Cha
         new UserDataClientIntegration
         {
             PublicId = user,
-            MatchmakingProgress = new UserMatchmakingProgressClientIntegration(Mmr, Mmr, null, null),
+            MatchmakingProgress = new UserMatchmakingProgressClientIntegration(Mmr, Mmr, [new UserCharacterMatchmakingProgressClientIntegration(CharacterIndex, Mmr)], null),
         },
         new CharacterViewIdentifier(CharacterIndex, "skin"));
 
