@@ -43,6 +43,15 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
     /// <summary>The same as <see cref="StartProcessObservable"/>.</summary>
     public IZqObservable ProcessingStarted => _startProcessObservable;
 
+    /// <summary>Tells the subscribers that a use starts processing (server only).</summary>
+    public void NotifyProcessingStarted()
+    {
+        if (CheckServer())
+        {
+            _startProcessObservable.Invoke();
+        }
+    }
+
     /// <summary>The ability states the server announces (client only; null elsewhere).</summary>
     public IZqObservable<AbilityClientStateDto>? StateChangeObservable => CheckClient() ? _stateObservable : null;
 
@@ -114,7 +123,7 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
             return;
         }
 
-        _startProcessObservable.Invoke();
+        NotifyProcessingStarted();
         CancellationToken token = _cancellation?.Token ?? CancellationToken.None;
         try
         {
