@@ -56,7 +56,12 @@ public sealed class TestAbilityController : IModifiableAbilityController
 
     public void Initialize(AbilityControllerContext context) => Context = context;
 
-    public void OnServerStart() => Started = true;
+    /// <summary>Starts with one charge of one, as a controller keeps the record's charges.</summary>
+    public void OnServerStart()
+    {
+        Started = true;
+        Context?.Player.BaseSyncData.Ability.ChangeFromServer(a => a.SetMaxChargeCount(1).SetCharges(1));
+    }
 
     public void OnServerStop() => Stopped = true;
 

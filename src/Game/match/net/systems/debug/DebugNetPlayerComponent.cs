@@ -252,23 +252,23 @@ public partial class DebugNetPlayerComponent : GameplayPlayerNetComponent<NetGam
 #endif
 
     [Command]
-    private partial void Cmd_ToggleMaxSpeed();
+    public partial void Cmd_ToggleMaxSpeed();
 
     [Command]
-    private partial void Cmd_ResetAbility();
+    public partial void Cmd_ResetAbility();
 
     [Command]
-    private partial void Cmd_GiveInvisibility();
+    public partial void Cmd_GiveInvisibility();
 
     [Command]
-    private partial void Cmd_TeleportForward(Vector3 position);
+    public partial void Cmd_TeleportForward(Vector3 position);
 
     [Command]
-    private partial void Cmd_TeleportToCage();
+    public partial void Cmd_TeleportToCage();
 
     [Command]
-    private partial void Cmd_ReleaseFromCage();
+    public partial void Cmd_ReleaseFromCage();
 
     [Command]
-    private partial void Cmd_Heal(ushort count);
+    public partial void Cmd_Heal(ushort count);
 }
