@@ -29,6 +29,10 @@ public sealed class AbilitiesMapper
         _controllers[abilityType] = controllerType;
     }
 
+    /// <summary>The controller class of <paramref name="abilityType"/>, else the throw-rock one; false when neither has one.</summary>
+    public bool TryGet(AbilityType abilityType, out Type? controllerType) =>
+        _controllers.TryGetValue(abilityType, out controllerType) || _controllers.TryGetValue(AbilityType.ThrowRock, out controllerType);
+
     /// <summary>The controller class of <paramref name="abilityType"/>, else the throw-rock one.</summary>
     /// <exception cref="InvalidOperationException">Neither the type nor the throw rock has a controller.</exception>
     public Type Get(AbilityType abilityType)

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Numerics;
 using System.Threading;
 using HollowOfThorns.Config;
@@ -18,6 +19,8 @@ namespace HollowOfThorns.Match.Net;
 public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
 {
     public const string AbilityTypeNotFoundMessage = "Failed to find ability type";
+    public const string NoRepositoryMessage = "No client repository is loaded; the ability of character {0} is not known";
+    public const string NoControllerMessage = "No ability controller is registered for '{0}'; the player has no ability";
     public const string RefusedDirectionMessage = "Refused an ability use with a direction that is not a finite vector";
 
     private readonly ZqObservable<AbilityClientStateDto> _stateObservable = new();
@@ -57,7 +60,9 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
 
     /// <summary>
     /// Builds the controller of the character's ability, initialised, and publishes its kind and input type (server
-    /// only). A character without an ability gets the throw rock, with the error logged.
+    /// only). A character without an ability gets the throw rock, with the error logged. Without any registered
+    /// controller for the kind (nor the throw rock's) the kind is published without an input type, a warning is
+    /// logged and the player has no controller.
     /// </summary>
     public IAbilityController? BuildAbilityController()
     {
@@ -67,14 +72,26 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
         }
 
         int characterIndex = SyncData.CharacterView.Value.Index;
-        AbilityType abilityType = FindAbilityType(characterIndex);
-        if (abilityType == AbilityType.None)
+        AbilityType? found = FindAbilityType(characterIndex);
+        AbilityType abilityType = found ?? AbilityType.None;
+        if (found == null)
+        {
+            Logger.LogWarning(string.Format(CultureInfo.InvariantCulture, NoRepositoryMessage, characterIndex));
+            abilityType = AbilityType.ThrowRock;
+        }
+        else if (abilityType == AbilityType.None)
         {
             Logger.LogError(AbilityTypeNotFoundMessage, null, () => new Dictionary<string, object?> { ["CharacterIndex"] = characterIndex });
             abilityType = AbilityType.ThrowRock;
         }
 
-        Type controllerType = AbilitiesMapper.Instance.Get(abilityType);
+        if (!AbilitiesMapper.Instance.TryGet(abilityType, out Type? controllerType) || controllerType == null)
+        {
+            Logger.LogWarning(string.Format(CultureInfo.InvariantCulture, NoControllerMessage, abilityType));
+            SyncData.Ability.SetFromServer(NetAbilityRecords.Create(AbilityInputType.None, abilityType));
+            return null;
+        }
+
         var controller = (IAbilityController)Activator.CreateInstance(controllerType)!;
         controller.Initialize(BuildControllerContext()!);
         SyncData.Ability.SetFromServer(NetAbilityRecords.Create(controller.GetAbilityInputType(), abilityType));
@@ -202,15 +219,22 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
         SyncData.On_ClientRpc_SendAbilityStateChange(OnSendAbilityState);
     }
 
-    private AbilityType FindAbilityType(int characterIndex)
+    // Null when no client repository is loaded; None for a character it does not know or without an ability.
+    private static AbilityType? FindAbilityType(int characterIndex)
     {
+        ClientRepositoryProvider? provider = ClientRepositoryProvider.Instance;
+        if (provider == null)
+        {
+            return null;
+        }
+
         try
         {
-            return ClientRepositoryProvider.Instance?.Repository.Entities.FindCharacter(characterIndex)?.AbilityType ?? AbilityType.None;
+            return provider.Repository.Entities.FindCharacter(characterIndex)?.AbilityType ?? AbilityType.None;
         }
         catch (InvalidOperationException)
         {
-            return AbilityType.None;
+            return null;
         }
     }
 }
