@@ -22,11 +22,11 @@ public sealed class NetGameplayRewardPlayerSystem : GameplayPlayerSystem
     /// </summary>
     public async Task<NetGameplayMatchRewardDto> WaitRewardAsync(CancellationToken cancellationToken = default)
     {
-        float waited = 0f;
-        while (waited < WaitSeconds && SyncData.Reward.Value.Status == GameplayMatchRewardStatus.None)
+        EngineClock clock = EngineHost.Current.Clock;
+        double start = clock.ScaledTimeAsDouble;
+        while (clock.ScaledTimeAsDouble - start < WaitSeconds && SyncData.Reward.Value.Status == GameplayMatchRewardStatus.None)
         {
             await Frame.DelayAsync(PollSeconds, ignoreTimeScale: false, cancellationToken);
-            waited += PollSeconds;
         }
 
         NetGameplayMatchRewardDto reward = SyncData.Reward.Value;
