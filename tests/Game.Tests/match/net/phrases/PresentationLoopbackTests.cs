@@ -17,7 +17,7 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Phrases;
 public sealed class PresentationLoopbackTests
 {
     [Fact]
-    public void A_use_with_a_non_finite_direction_is_refused_and_a_valid_one_reaches_the_controller_flattened()
+    public void A_use_with_a_non_finite_direction_is_refused_and_valid_ones_reach_the_controller_flattened_and_clamped()
     {
         using var host = new PresentationNetworkHost();
         NetEscapeePlayer onClient = PresentationNetworkHost.On(host.EscapeeClient, host.Escapee);
@@ -33,6 +33,11 @@ public sealed class PresentationLoopbackTests
         Assert.Equal(0f, direction.Y);
         Assert.Equal(0.8f, direction.Z, 4);
         Assert.Equal(2, host.Logs.Where(NetAbilityPlayerSystem.RefusedDirectionMessage).Count);
+
+        // A part-deflected stick keeps its shorter length.
+        onClient.SyncData.Cmd_UseAbility(new GenericAbilityInputParameters(new Vector3(0.3f, -2f, 0.4f)));
+        host.StepUntil(() => controller.Uses.Count == 2, "the short use is processed");
+        Assert.Equal(new Vector3(0.3f, 0f, 0.4f), controller.Uses[1]);
     }
 
     [Fact]

@@ -119,7 +119,7 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
     /// <summary>
     /// The owner's use request (server only). Ignored while a use is processed or without a charge; a direction
     /// with a non-finite component is refused and logged; any other direction is flattened onto the ground plane
-    /// and normalised (zero stays zero) before the controller sees it.
+    /// and its length clamped to at most 1 (a part-deflected stick aims shorter) before the controller sees it.
     /// </summary>
     public void OnUseAbility(GenericAbilityInputParameters parameters)
     {
@@ -134,7 +134,7 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
             return;
         }
 
-        if (!TryNormalise(parameters.Direction, out Vector3 direction))
+        if (!TryClampDirection(parameters.Direction, out Vector3 direction))
         {
             Logger.LogWarning(RefusedDirectionMessage);
             return;
@@ -165,26 +165,33 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
     public void OnSendAbilityState(AbilityClientStateDto state) => _stateObservable.Invoke(state);
 
     /// <summary>
-    /// A direction the controllers can take: finite, on the ground plane (y = 0), of length 1, or zero when it has no
-    /// ground component. False for a non-finite component.
+    /// A direction the controllers can take: finite, on the ground plane (y = 0), of length at most 1 (longer ones are
+    /// shortened to 1, shorter ones kept). False for a non-finite component.
     /// </summary>
-    public static bool TryNormalise(Vector3 direction, out Vector3 normalised)
+    public static bool TryClampDirection(Vector3 direction, out Vector3 clamped)
     {
-        normalised = Vector3.Zero;
+        clamped = Vector3.Zero;
         if (!float.IsFinite(direction.X) || !float.IsFinite(direction.Y) || !float.IsFinite(direction.Z))
         {
             return false;
         }
 
-        // Scaled first so that huge finite components do not overflow the length.
         float scale = MathF.Max(MathF.Abs(direction.X), MathF.Abs(direction.Z));
         if (scale == 0f)
         {
             return true;
         }
 
-        var flat = new Vector3(direction.X / scale, 0f, direction.Z / scale);
-        normalised = Vector3.Normalize(flat);
+        if (scale > 1f)
+        {
+            // Longer than 1 for sure; scaled first so that huge finite components do not overflow the length.
+            clamped = Vector3.Normalize(new Vector3(direction.X / scale, 0f, direction.Z / scale));
+            return true;
+        }
+
+        var flat = new Vector3(direction.X, 0f, direction.Z);
+        float length = flat.Length();
+        clamped = length > 1f ? flat / length : flat;
         return true;
     }
 
