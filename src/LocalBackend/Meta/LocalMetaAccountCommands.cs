@@ -14,7 +14,6 @@ internal static class LocalMetaAccountCommands
     public const int MinNicknameLength = 3;
     public const int MaxNicknameLength = 16;
     public const int MaxIdLength = 64;
-    public const int MaxEquippedEmojis = 8;
     private static readonly long _maxSkipMilliseconds = (long)TimeSpan.FromDays(365).TotalMilliseconds;
 
     public static void InitializeUser(LocalMetaCommandContext context, InitializeUserRequest request, InitializeUserResponse response, bool isNewUser)
@@ -39,14 +38,9 @@ internal static class LocalMetaAccountCommands
             return;
         }
 
+        // Another user's record goes only to a match server (see LocalMetaService.HandleAsMatchServer).
         string userId = context.Service.UserIdFromAccessToken(request.UserToken);
-        if (string.Equals(userId, context.State.UserId, StringComparison.Ordinal))
-        {
-            return;
-        }
-
-        LocalMetaUserState other = context.Service.FindUser(userId) ?? throw LocalMetaCommandContext.Refused("Unknown user");
-        context.ResponseUser = other.User;
+        LocalMetaCommandContext.Require(string.Equals(userId, context.State.UserId, StringComparison.Ordinal), "Only a match server may look up another user");
     }
 
     public static void ResetProgress(LocalMetaCommandContext context)
@@ -96,16 +90,6 @@ internal static class LocalMetaAccountCommands
         }
 
         context.Progress.TutorialHistory = new TutorialHistoryClientIntegration(new HashSet<TutorialStateClientIntegration>(states ?? new HashSet<TutorialStateClientIntegration>()) { state });
-        context.Changed = true;
-    }
-
-    public static void EmojiSyncEquipment(LocalMetaCommandContext context, EmojiSyncEquipmentRequest request)
-    {
-        UserEmojiStateClientIntegration emojis = context.User.Emoji ?? new UserEmojiStateClientIntegration(null, null);
-        LocalMetaCommandContext.Require(request.Equipped.Count <= MaxEquippedEmojis, "Too many emojis");
-        LocalMetaCommandContext.Require(request.Equipped.Distinct().Count() == request.Equipped.Count, "An emoji is equipped twice");
-        LocalMetaCommandContext.Require(request.Equipped.All(emojis.Purchased.Contains), "An emoji is not owned");
-        context.User.Emoji = new UserEmojiStateClientIntegration(emojis.Purchased, request.Equipped.ToList());
         context.Changed = true;
     }
 
