@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
@@ -146,12 +145,31 @@ public sealed class FriendsInvitePresenter : IFriendsInvitePresenter, IDisposabl
     private bool? FriendInviteCondition(string inviterPublicId)
     {
         IZqUserRelationshipIntegration? relationship = _relationship;
-        if (relationship != null && relationship.ContainsFriend(inviterPublicId))
+        if (relationship != null && ContainsFriend(relationship, inviterPublicId))
         {
             return null;
         }
 
         return GeneralCondition();
+    }
+
+    private static bool ContainsFriend(IZqUserRelationshipIntegration relationship, string publicId)
+    {
+        IReadOnlyList<IZqUserRelationshipFriend>? friends = relationship.Friends.Friends.Value;
+        if (friends == null)
+        {
+            return false;
+        }
+
+        foreach (IZqUserRelationshipFriend friend in friends)
+        {
+            if (string.Equals(friend.PublicInfo.Value?.Identifier?.PublicId, publicId, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool? GeneralCondition()
