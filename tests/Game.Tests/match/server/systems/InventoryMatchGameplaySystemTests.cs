@@ -78,6 +78,26 @@ public sealed class InventoryMatchGameplaySystemTests
         Assert.All(_controllers.Made, c => Assert.Equal(["Initialize", "Launch", "Stop"], c.Steps));
     }
 
+    [Fact]
+    public void After_de_initialisation_a_system_handles_no_item_and_has_stopped_its_traps()
+    {
+        using InGameWorld world = World();
+        MatchObject match = world.Start();
+        NetGamePlayer player = world.Spawned(match).Catchers.Single();
+        var second = new InventoryMatchGameplaySystem(new MatchGameplaySystemContext(match, ((MatchState)match.CurrentState!).Context));
+        second.LaunchAsync(default);
+
+        Use(player, InventoryItemType.TrapExplosion);
+        Assert.Equal(2, _objects.All.Count); // the state's system and the second one
+
+        second.DeInitializeAsync();
+        Assert.Equal(["Initialize", "Launch", "Stop"], _controllers.Made[1].Steps);
+        Assert.Equal(["Initialize", "Launch"], _controllers.Made[0].Steps);
+        Use(player, InventoryItemType.TrapExplosion);
+        Assert.Equal(3, _objects.All.Count);
+        Assert.Equal(3, _controllers.Made.Count);
+    }
+
     [Theory]
     [InlineData(InventoryItemType.PotionSpeedUp, BuffType.PotionSpeedUp)]
     [InlineData(InventoryItemType.PotionPower, BuffType.PotionPower)]
