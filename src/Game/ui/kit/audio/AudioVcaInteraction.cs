@@ -25,7 +25,8 @@ public interface IAudioVcaInteraction
 
 /// <summary>
 /// Sets a bus at once and saves the value through one coalescing save handler, so a burst of slider changes is
-/// written once, 300 ms after its first change, with the last values.
+/// written once, 300 ms after its first change, with the last values. The handler keeps only the latest update of a
+/// burst, so every update writes both volumes: a sound change followed at once by a music change keeps both.
 /// </summary>
 #pragma warning disable CA1001 // The save token lives as long as the app and is never cancelled.
 public sealed class AudioVcaInteraction : IAudioVcaInteraction
@@ -41,40 +42,55 @@ public sealed class AudioVcaInteraction : IAudioVcaInteraction
     private readonly CancellationTokenSource _saveHandlerCts = new();
     private readonly ILocalSave _localSave;
     private readonly IAudioMiddleware _middleware;
+    private float _soundVolume01;
+    private float _musicVolume01;
 
     public AudioVcaInteraction(ILocalSave localSave, IAudioMiddleware middleware)
     {
         _localSave = localSave ?? throw new ArgumentNullException(nameof(localSave));
         _middleware = middleware ?? throw new ArgumentNullException(nameof(middleware));
         _saveHandler = localSave.CreateFrequentSaveHandler(_saveHandlerCts.Token, _saveDelay);
+        AudioSettings saved = localSave.Value.AudioSettings;
+        _soundVolume01 = saved.SoundsVolume01;
+        _musicVolume01 = saved.MusicVolume01;
     }
 
     public void Initialize()
     {
         AudioSettings settings = _localSave.Value.AudioSettings;
-        SetVolume01Internal(SoundVcaId, settings.SoundsVolume01);
-        SetVolume01Internal(MusicVcaId, settings.MusicVolume01);
+        _soundVolume01 = settings.SoundsVolume01;
+        _musicVolume01 = settings.MusicVolume01;
+        SetVolume01Internal(SoundVcaId, _soundVolume01);
+        SetVolume01Internal(MusicVcaId, _musicVolume01);
     }
 
     public void SetSoundVolume01(float volume01)
     {
         SetVolume01Internal(SoundVcaId, volume01);
-        Save(model => model.AudioSettings.SoundsVolume01 = volume01);
+        _soundVolume01 = volume01;
+        Save();
     }
 
     public void SetMusicVolume01(float volume01)
     {
         SetVolume01Internal(MusicVcaId, volume01);
-        Save(model => model.AudioSettings.MusicVolume01 = volume01);
+        _musicVolume01 = volume01;
+        Save();
     }
 
     public float GetSoundVolume01() => GetVolume01Internal(SoundVcaId);
 
     public float GetMusicVolume01() => GetVolume01Internal(MusicVcaId);
 
-    private void Save(Action<LocalSaveModel> updater)
+    private void Save()
     {
-        Task write = _saveHandler.UpdateWithDelayAsync(updater);
+        float sound = _soundVolume01;
+        float music = _musicVolume01;
+        Task write = _saveHandler.UpdateWithDelayAsync(model =>
+        {
+            model.AudioSettings.SoundsVolume01 = sound;
+            model.AudioSettings.MusicVolume01 = music;
+        });
         if (!write.IsCompleted)
         {
             _ = write.ContinueWith(
