@@ -5,7 +5,6 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Config;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Haptics;
@@ -112,7 +111,7 @@ public sealed class ZqHapticManager : IZqHapticManager, IZqInitializer
 
             Stop();
             var cts = new CancellationTokenSource();
-            Interlocked.Exchange(ref _lastCts, cts).CancelAndDispose();
+            CancelAndDispose(Interlocked.Exchange(ref _lastCts, cts));
             _ = ZqHapticPlayer.PlayCycledAsync(_device, patternId, pattern, delay ?? _defaultCycleDelay, cts.Token);
             return ZqDisposableAction.Build().AppendCallback(CancelCycle);
         }
@@ -145,7 +144,18 @@ public sealed class ZqHapticManager : IZqHapticManager, IZqInitializer
         }
     }
 
-    private void CancelCycle() => Interlocked.Exchange(ref _lastCts, null).CancelAndDispose();
+    private static void CancelAndDispose(CancellationTokenSource? source)
+    {
+        if (source == null)
+        {
+            return;
+        }
+
+        source.Cancel();
+        source.Dispose();
+    }
+
+    private void CancelCycle() => CancelAndDispose(Interlocked.Exchange(ref _lastCts, null));
 
     /// <summary>Checks a request and finds its pattern.</summary>
     private sealed class PatternProvider
