@@ -44,7 +44,7 @@ public sealed class ConsentAndGlobalFieldsTests : IDisposable
         var telemetry = new TelemetryHub();
         var navigation = new ScriptedNavigation();
         LocalSave save = Launch();
-        var gdpr = new ZqGdprIntegration(save, telemetry.Hub);
+        var gdpr = new ZqGdprIntegration(save, typeof(GdprAcceptScreen), telemetry.Hub);
         var order = new List<string>();
         using IDisposable subscription = gdpr.SubscribeOnConsentAccepted(() =>
             order.Add("subscriber saw " + telemetry.Unit.Messages.Count + " events, saved " + save.Value.GdprAccepted));
@@ -68,7 +68,7 @@ public sealed class ConsentAndGlobalFieldsTests : IDisposable
         // The next launch reads the acceptance back: no screen, no telemetry, done at once.
         var nextTelemetry = new TelemetryHub();
         var nextNavigation = new ScriptedNavigation();
-        var next = new ZqGdprIntegration(Launch(), nextTelemetry.Hub);
+        var next = new ZqGdprIntegration(Launch(), typeof(GdprAcceptScreen), nextTelemetry.Hub);
         Task again = next.ProcessAsync(nextNavigation.Navigation);
 
         Assert.True(again.IsCompletedSuccessfully);
@@ -84,7 +84,7 @@ public sealed class ConsentAndGlobalFieldsTests : IDisposable
     public async Task A_failing_consent_screen_fails_the_process_without_recording_consent()
     {
         var navigation = new ScriptedNavigation();
-        var gdpr = new ZqGdprIntegration(Launch(), new TelemetryHub().Hub);
+        var gdpr = new ZqGdprIntegration(Launch(), typeof(GdprAcceptScreen), new TelemetryHub().Hub);
 
         Task process = gdpr.ProcessAsync(navigation.Navigation);
         navigation.FailScreen(new InvalidOperationException("screen broke"));

@@ -1,9 +1,9 @@
 using System;
 using System.Threading.Tasks;
 using HollowOfThorns.Navigation;
+using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.Telemetry;
-using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.App.Startup;
@@ -15,16 +15,22 @@ namespace HollowOfThorns.App.Startup;
 public sealed class ZqGdprIntegration : IZqGdprIntegration
 {
     private readonly ZqGdprConsent _consent;
+    private readonly Type _consentScreen;
     private readonly ZqObservable _consentAccepted = new();
 
-    public ZqGdprIntegration(ILocalSave localSave)
-        : this(localSave, null)
+    /// <param name="localSave">Where the acceptance is kept.</param>
+    /// <param name="consentScreen">The consent screen's navigation type; the screens sit above start-up, so the wiring names it.</param>
+    /// <param name="telemetry">The telemetry hub; null takes the process-wide one.</param>
+    public ZqGdprIntegration(ILocalSave localSave, Type consentScreen, IZqTelemetryIntegration? telemetry = null)
     {
-    }
+        ArgumentNullException.ThrowIfNull(consentScreen);
+        if (!typeof(BaseNavigationScreen).IsAssignableFrom(consentScreen))
+        {
+            throw new ArgumentException("The consent screen must be a navigation screen", nameof(consentScreen));
+        }
 
-    public ZqGdprIntegration(ILocalSave localSave, IZqTelemetryIntegration? telemetry)
-    {
         _consent = new ZqGdprConsent(localSave, telemetry);
+        _consentScreen = consentScreen;
     }
 
     public bool ConsentAccepted => _consent.Given;
@@ -37,7 +43,7 @@ public sealed class ZqGdprIntegration : IZqGdprIntegration
             return;
         }
 
-        INavigationNodeHandler handler = await navigation.NavigateAsync<GdprAcceptScreen>();
+        INavigationNodeHandler handler = await navigation.NavigateAsync(_consentScreen, null, null);
         _consent.MarkAsShown();
         await handler.WaitExitAsync();
         _consent.Give();
