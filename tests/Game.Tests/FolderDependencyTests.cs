@@ -42,7 +42,6 @@ public sealed partial class FolderDependencyTests
         ("match/client", "match/net", "the indication request (GameplayIndicationRequest) carries the client's IndicationType, and the client's gameplay context holds the networked player"),
         ("app/startup", "app/user", "the user context resets through the start-up's IClientInitializerProvider and its daily-bonus section keeps the start-up's DailyBonusLocalProgress, while the start-up order expands the user sections and the local save's debug switches and trophy-path history read the user context"),
         ("app/startup", "match/server", "the match state context resolves the start-up's IMapSpawner, while the local save's character selection and debug bot lists are kept in the server's CharacterType, EscapeeType and CatcherType"),
-        ("app/startup", "ui/kit", "the start-up's consent step opens the kit's GdprAcceptScreen, while the kit's audio volumes and vibration setting live in the start-up's local save and the kit's audio integration and haptic manager are the start-up order's IZqAudioIntegration and IZqHapticManager"),
         ("core", "navigation", "the core extension library's ButtonExtensions (namespace Core.Extensions.Buttons) has one member, NavigateOnClick, which takes the navigation service and a navigation screen type"),
     ];
 
