@@ -276,17 +276,23 @@ public sealed class ZqHapticManager : IZqHapticManager, IZqInitializer
             TimeSpan delay,
             CancellationToken cancellationToken)
         {
-            while (!cancellationToken.IsCancellationRequested)
+            try
             {
-                await PlayAsync(device, patternId, pattern);
-                try
+                while (!cancellationToken.IsCancellationRequested)
                 {
+                    await PlayAsync(device, patternId, pattern);
                     await Frame.DelayAsync((float)delay.TotalSeconds, ignoreTimeScale: false, cancellationToken);
                 }
-                catch (OperationCanceledException)
-                {
-                    return;
-                }
+            }
+            catch (OperationCanceledException)
+            {
+                // Cancelled, or the frame loop ended: no further repetition.
+            }
+#pragma warning disable CA1031 // The cycle runs unobserved; it ends with a log line instead of an unobserved error.
+            catch (Exception exception)
+#pragma warning restore CA1031
+            {
+                _logger.LogError("Failed to play cycled haptic pattern '" + patternId + "'", exception);
             }
         }
 
