@@ -12,8 +12,8 @@ namespace HollowOfThorns.Match.Net;
 /// </summary>
 public sealed class NetShieldPlayerSystem : GameplayPlayerSystem
 {
-    /// <summary>The shared gameplay sound played where a hit was blocked.</summary>
-    public const string ShieldBlockSound = "ShieldBlock";
+    /// <summary>The shared gameplay sound played where a hit was blocked (the audio library's shield-block id).</summary>
+    public const string ShieldBlockSound = "sfx_character_intercation_shield_block";
 
     private int _unharmedIndex;
 
