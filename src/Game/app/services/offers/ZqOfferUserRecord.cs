@@ -38,7 +38,7 @@ public sealed class ZqOfferUserRecord : IZqOfferUserRecordInternal
     }
 
     [JsonConstructor]
-    public ZqOfferUserRecord(IReadOnlyList<ZqOfferState>? offers)
+    public ZqOfferUserRecord([JsonProperty("o")] IReadOnlyList<ZqOfferState>? offers)
     {
         foreach (ZqOfferState state in offers ?? Array.Empty<ZqOfferState>())
         {
