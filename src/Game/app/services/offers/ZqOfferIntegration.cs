@@ -45,6 +45,7 @@ public sealed class ZqOfferIntegration : IZqOfferIntegration, IZqInitializer, ID
     private readonly INavigation _navigation;
     private readonly IZqOfferClock _clock;
     private readonly Action<string, string, IReadOnlyDictionary<string, string>> _track;
+    private readonly string _timerName;
     private IZqChangeableUserRecord<IZqOfferUserRecordInternal, ZqOfferUserRecord>? _record;
     private ZqOfferStateRepository? _repository;
     private OfferProfileClientIntegration? _profile;
@@ -80,8 +81,10 @@ public sealed class ZqOfferIntegration : IZqOfferIntegration, IZqInitializer, ID
         Func<IUserSeasonPassSection> seasonPass,
         INavigation navigation,
         IZqOfferClock clock,
-        Action<string, string, IReadOnlyDictionary<string, string>> track)
+        Action<string, string, IReadOnlyDictionary<string, string>> track,
+        string timerName = TimerName)
     {
+        _timerName = timerName ?? TimerName;
         _recordStore = recordStore ?? throw new ArgumentNullException(nameof(recordStore));
         _factory = factory ?? throw new ArgumentNullException(nameof(factory));
         _profileSource = profileSource ?? throw new ArgumentNullException(nameof(profileSource));
@@ -184,7 +187,7 @@ public sealed class ZqOfferIntegration : IZqOfferIntegration, IZqInitializer, ID
         ZqOffersContainer container = await Task.Run(() => BuildContainer(profile), cancellationToken);
         SetContainer(container);
         _timer?.Dispose();
-        _timer = new ZqTimer(TimerName, RefreshContainerAsync, static () => TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        _timer = new ZqTimer(_timerName, RefreshContainerAsync, static () => TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
     }
 
     public Task ResetAsync(CancellationToken cancellationToken) => Task.CompletedTask;
