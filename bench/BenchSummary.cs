@@ -88,6 +88,10 @@ internal static class BenchSummary
                 return ("≥ 60 fps and ≤ 1.5× bare loop", ratio == null ? null : 1e9 / mean >= 60 && ratio.Value <= 1.5);
             case "PathAcrossMap":
                 return ("≤ 150 µs", mean <= 150_000);
+            case "LookupKdTree":
+                return ("≤ 0.75× linear scan, 0 B", ratio == null ? null : ratio.Value <= 0.75 && allocated is null or 0);
+            case "PassKdTree":
+                return ("≤ 1× linear scan, 0 B", ratio == null ? null : ratio.Value <= 1 && allocated is null or 0);
         }
 
         if (name.Contains("Kcp", StringComparison.Ordinal) && name.Contains("RoundTrip", StringComparison.Ordinal))

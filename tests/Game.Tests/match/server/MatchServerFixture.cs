@@ -85,6 +85,9 @@ internal sealed class MatchServerFixture : IDisposable
 
     public EngineHost Host => _headless.Host;
 
+    /// <summary>The client sides of the connections made so far, in order.</summary>
+    public IReadOnlyList<NetworkManager> Clients => _clients;
+
     /// <summary>The classic mode's gameplay record, read once.</summary>
     public static ServerGameplayModelConfig ClassicConfig => _config.Value;
 
@@ -172,7 +175,7 @@ internal sealed class MatchServerFixture : IDisposable
 
     private sealed class EmptyMap : IMapInfo
     {
-        public IMapConfiguration Configuration => null!;
+        public IMapConfiguration Configuration { get; } = new MapConfiguration();
 
         public IReadOnlyList<LocationData> Escapees => [];
 

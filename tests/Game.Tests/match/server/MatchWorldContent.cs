@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Threading.Tasks;
@@ -42,6 +43,9 @@ internal sealed class MatchWorldContent
 
     /// <summary>Map objects that fail to be made, for the failure tests.</summary>
     public HashSet<NetSceneObjectType> Broken { get; } = new();
+
+    /// <summary>Adds to each map object's template (interactions, for the tests that need them); server and clients build from it alike.</summary>
+    public Action<NetSceneObjectType, SceneObject>? DecorateTemplate { get; set; }
 
     /// <summary>Stands in for the authored map when set.</summary>
     public IMapInfo? MapOverride { get; set; }
@@ -102,7 +106,7 @@ internal sealed class MatchWorldContent
         player.InjectClient(null, null, null, null);
     }
 
-    private static void BuildObject(SceneObject root, string path, NetSceneObjectType type)
+    private void BuildObject(SceneObject root, string path, NetSceneObjectType type)
     {
         root.AddComponent<NetworkedObject>().TemplatePath = path;
         _ = type switch
@@ -114,6 +118,7 @@ internal sealed class MatchWorldContent
             NetSceneObjectType.Teleport => root.AddComponent<NetTeleport>(),
             _ => root.AddComponent<NetInventoryChest>(),
         };
+        DecorateTemplate?.Invoke(type, root);
     }
 
     private static NetCage AddCage(SceneObject root)

@@ -23,7 +23,7 @@ namespace HollowOfThorns.App.Startup;
 /// <see cref="Change"/> and <see cref="Clear"/>. Its initialize phase counts the session and the launch day in memory;
 /// they reach storage with the next change. It also serves the narrow views of the save that lower layers declare.
 /// </summary>
-public sealed class LocalSave : ILocalSave, Match.Net.ILocalSave, ILoadingHintLocalSave, IReconnectionRecordStore, IAuthLocalSave
+public sealed class LocalSave : ILocalSave, Match.Net.ILocalSave, Match.Server.IBotDebugStopOptions, ILoadingHintLocalSave, IReconnectionRecordStore, IAuthLocalSave
 {
     /// <summary>Where an unreadable save is copied before a fresh record replaces it.</summary>
     public const string BackupKey = PlayerPrefsSaveStorage<LocalSaveModel>.PlayerPrefsSaveKey + ".bak";
@@ -77,6 +77,10 @@ public sealed class LocalSave : ILocalSave, Match.Net.ILocalSave, ILoadingHintLo
     }
 
     int Match.Net.ILocalSave.DebugMmr => Debug.Mmr ?? 0;
+
+    bool Match.Server.IBotDebugStopOptions.BotEscapeeStopped => Debug.BotEscapeeStopped;
+
+    bool Match.Server.IBotDebugStopOptions.BotCatcherStopped => Debug.BotCatcherStopped;
 
     ILoadingHintSaveModel ILoadingHintLocalSave.Value => _value.Value;
 

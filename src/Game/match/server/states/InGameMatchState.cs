@@ -40,9 +40,14 @@ public class InGameMatchState : MatchState, IGameplayPlayerFinishListener
 
     protected override IEnumerable<IMatchGameplaySystem> CreateSystems()
     {
-        // The in-game systems (interaction checking, indicators, goal, notifications, visibility, inventory, rage,
-        // bots, obstacle restoration) join this list, in that order, as they are written.
-        yield break;
+        // Visibility, inventory and rage join between notifications and bots, obstacle restoration after the bots,
+        // as they are written.
+        MatchGameplaySystemContext context = CreateSystemContext();
+        yield return new InteractionCheckingGameplaySystem(context);
+        yield return new IndicatorsGameplaySystem(context);
+        yield return new MatchGoalSynchronizationGameplaySystem(context);
+        yield return new NotificationsGameplaySystem(context);
+        yield return new BotsGameplaySystem(context);
     }
 
     /// <summary>The finish checks of the match, in their fixed order, sharing one context.</summary>

@@ -12,7 +12,10 @@ public sealed class TutorialInGameMatchState : InGameMatchState
 
     protected override IEnumerable<IMatchGameplaySystem> CreateSystems()
     {
-        // Interaction checking, indicators, goal, inventory and visibility join this list as they are written.
-        yield break;
+        // Inventory and visibility join this list as they are written.
+        MatchGameplaySystemContext context = CreateSystemContext();
+        yield return new InteractionCheckingGameplaySystem(context);
+        yield return new IndicatorsGameplaySystem(context);
+        yield return new MatchGoalSynchronizationGameplaySystem(context);
     }
 }

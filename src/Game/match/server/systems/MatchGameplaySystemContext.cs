@@ -3,6 +3,7 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Services.Meta;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Server;
 
@@ -26,6 +27,9 @@ public sealed class MatchGameplaySystemContext
         InteractableSceneObjectFactory = Optional<INetInteractableSceneObjectFactory>();
         EscapeeFactory = Optional<INetGamePlayerFactory<NetEscapeePlayer>>();
         CatcherFactory = Optional<INetGamePlayerFactory<NetCatcherPlayer>>();
+        NotificationController = Optional<IMatchNotificationController>() ?? new MatchNotificationController(OwnContext);
+        InteractionCheckingRunner = Optional<InteractionCheckingTaskRunner>();
+        BotBehaviourSpawner = Optional<IBotBehaviourSpawner>();
     }
 
     public Match Match { get; }
@@ -49,6 +53,20 @@ public sealed class MatchGameplaySystemContext
     public INetGamePlayerFactory<NetEscapeePlayer>? EscapeeFactory { get; }
 
     public INetGamePlayerFactory<NetCatcherPlayer>? CatcherFactory { get; }
+
+    /// <summary>Sends the match's on-screen notifications; by default to this match's players.</summary>
+    public IMatchNotificationController NotificationController { get; }
+
+    /// <summary>The scene's interaction checking loop, shared by every match of the process.</summary>
+    public InteractionCheckingTaskRunner? InteractionCheckingRunner { get; }
+
+    /// <summary>Creates the bot behaviours on bot players; none where the bot AI is not bound.</summary>
+    public IBotBehaviourSpawner? BotBehaviourSpawner { get; }
+
+    private IGameplayServerContext OwnContext(Guid matchId) =>
+        matchId == Match.Context.Id
+            ? Gameplay
+            : throw new InvalidOperationException("Context is not found").SetData("MatchId", matchId.ToString());
 
     private T? Optional<T>()
         where T : class => DiScope.TryResolve(out T? value) ? value : null;

@@ -1,0 +1,166 @@
+using System;
+using System.Collections.Generic;
+using System.Threading;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking.Messages;
+using HollowOfThorns.Networking.Wire;
+
+namespace HollowOfThorns.Match.Server;
+
+/// <summary>The on-screen notifications the match server sends to players.</summary>
+public enum NotificationType : byte
+{
+    None = 0,
+    PlayerCaged = 1,
+    PlayerEscapedFromCage = 2,
+    PlayerHasLost = 3,
+    CalibrationFailed = 5,
+}
+
+/// <summary>Asks a player's client to show one on-screen notification.</summary>
+public readonly struct ShowNotificationRequest : INetworkMessage, IEquatable<ShowNotificationRequest>
+{
+    private static int _registered;
+
+    public ShowNotificationRequest(NotificationType type)
+    {
+        Type = type;
+    }
+
+    public NotificationType Type { get; }
+
+    /// <summary>Adds the message to the wire tables, once per process; both the server and the client need it.</summary>
+    public static void EnsureRegistered()
+    {
+        if (Interlocked.Exchange(ref _registered, 1) != 0)
+        {
+            return;
+        }
+
+        NetworkMessages.Claim(typeof(ShowNotificationRequest));
+        NetworkSerializers.Register<ShowNotificationRequest>(
+            static (w, v) => w.WriteByte((byte)v.Type),
+            static r => new ShowNotificationRequest((NotificationType)r.ReadByte()));
+    }
+
+    public static bool operator ==(ShowNotificationRequest left, ShowNotificationRequest right) => left.Equals(right);
+
+    public static bool operator !=(ShowNotificationRequest left, ShowNotificationRequest right) => !left.Equals(right);
+
+    public bool Equals(ShowNotificationRequest other) => Type == other.Type;
+
+    public override bool Equals(object? obj) => obj is ShowNotificationRequest other && Equals(other);
+
+    public override int GetHashCode() => (int)Type;
+}
+
+/// <summary>Which players of a match a notification is for.</summary>
+public interface INotificationFilter
+{
+    bool Accepts(NetGamePlayer player);
+}
+
+/// <summary>The players of the target's team, the target itself excluded.</summary>
+public sealed class TeammateOnlyNotificationFilter : INotificationFilter
+{
+    private readonly NetGamePlayer _target;
+
+    public TeammateOnlyNotificationFilter(NetGamePlayer target)
+    {
+        _target = target ?? throw new ArgumentNullException(nameof(target));
+    }
+
+    public bool Accepts(NetGamePlayer player) => !ReferenceEquals(player, _target) && player.Team == _target.Team;
+}
+
+/// <summary>Every player but the one with the given network id.</summary>
+public sealed class ExcludeTargetNotificationFilter : INotificationFilter
+{
+    private readonly uint _targetNetId;
+
+    public ExcludeTargetNotificationFilter(uint targetNetId)
+    {
+        _targetNetId = targetNetId;
+    }
+
+    public bool Accepts(NetGamePlayer player) => player.NetId != _targetNetId;
+}
+
+/// <summary>Sends on-screen notifications to the players of a match who have a client; bots get none.</summary>
+public interface IMatchNotificationController
+{
+    /// <summary>To every real player of the match that the filter accepts (every one without a filter).</summary>
+    void ShowNotification(Guid matchId, NotificationType type, INotificationFilter? filter = null);
+
+    /// <summary>To the real players interacting with the object of <paramref name="netId"/> at this moment.</summary>
+    void ShowNotificationToPlayersInteractingWith(Guid matchId, NotificationType type, uint netId);
+}
+
+/// <summary>Finds the match's players through its gameplay server context and sends each chosen player's connection one request.</summary>
+public sealed class MatchNotificationController : IMatchNotificationController
+{
+    private readonly Func<Guid, IGameplayServerContext> _contexts;
+
+    public MatchNotificationController(Func<Guid, IGameplayServerContext> contexts)
+    {
+        _contexts = contexts ?? throw new ArgumentNullException(nameof(contexts));
+        ShowNotificationRequest.EnsureRegistered();
+    }
+
+    public MatchNotificationController(IGameplayServerContextGetter contexts)
+        : this((contexts ?? throw new ArgumentNullException(nameof(contexts))).Get)
+    {
+    }
+
+    public void ShowNotification(Guid matchId, NotificationType type, INotificationFilter? filter = null)
+    {
+        foreach (NetGamePlayer player in _contexts(matchId).Spawned.Players)
+        {
+            if (filter == null || filter.Accepts(player))
+            {
+                Send(player, type);
+            }
+        }
+    }
+
+    public void ShowNotificationToPlayersInteractingWith(Guid matchId, NotificationType type, uint netId)
+    {
+        var interacting = new HashSet<NetGamePlayer>();
+        foreach (IInteraction interaction in _contexts(matchId).Spawned.Interactions.All)
+        {
+            if (interaction.NetId != netId)
+            {
+                continue;
+            }
+
+            foreach (NetGamePlayer player in InteractingPlayers(interaction))
+            {
+                if (interacting.Add(player))
+                {
+                    Send(player, type);
+                }
+            }
+        }
+    }
+
+    private static IEnumerable<NetGamePlayer> InteractingPlayers(IInteraction interaction) => interaction switch
+    {
+        BaseInteraction<NetCampfire> campfire => campfire.EnumerateInteractingPlayers(),
+        BaseInteraction<NetGate> gate => gate.EnumerateInteractingPlayers(),
+        BaseInteraction<NetObstacle> obstacle => obstacle.EnumerateInteractingPlayers(),
+        BaseInteraction<NetInventoryChest> chest => chest.EnumerateInteractingPlayers(),
+        BaseInteraction<NetTeleport> teleport => teleport.EnumerateInteractingPlayers(),
+        BaseInteraction<NetEscapeePlayer> escapee => escapee.EnumerateInteractingPlayers(),
+        _ => Array.Empty<NetGamePlayer>(),
+    };
+
+    // Only a player with a client connection is sent anything: a bot has none.
+    private static void Send(NetGamePlayer player, NotificationType type)
+    {
+        if (player.Owner is { IsDisconnected: false } connection)
+        {
+            connection.Send(new ShowNotificationRequest(type));
+        }
+    }
+}
