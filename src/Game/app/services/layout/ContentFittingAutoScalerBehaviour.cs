@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 
@@ -70,13 +69,25 @@ public sealed class ContentFittingAutoScalerBehaviour : Behaviour
         }
 
         Unsubscribe();
-        _parentSubscription = parent.SceneObject.SubscribeOnDimensionChange(Rescale);
+        _parentSubscription = SubscribeOnDimensionChange(parent.SceneObject.GetComponent<RectTransform>());
         if (ListenSelf)
         {
-            _selfSubscription = SceneObject.SubscribeOnDimensionChange(Rescale);
+            _selfSubscription = SubscribeOnDimensionChange(GetComponent<RectTransform>());
         }
 
         Rescale();
+    }
+
+    private IDisposable? SubscribeOnDimensionChange(RectTransform? rect)
+    {
+        if (rect is null)
+        {
+            return null;
+        }
+
+        Action handler = Rescale;
+        rect.DimensionsChanged += handler;
+        return HollowOfThorns.Utils.ZqDisposableAction.Build().AppendCallback(() => rect.DimensionsChanged -= handler);
     }
 
     private void Unsubscribe()
