@@ -45,6 +45,8 @@ public sealed partial class FolderDependencyTests
         ("core", "match/server", "the core's constants name the default and tutorial characters by the match server's EscapeeType and CatcherType, and the bot difficulty profiles give their vision rectangles as the core's Size2d"),
         ("app/startup", "app/user", "the user context resets through the start-up's IClientInitializerProvider and its daily-bonus section keeps the start-up's DailyBonusLocalProgress, while the start-up order expands the user sections and the local save's debug switches and trophy-path history read the user context"),
         ("app/startup", "match/server", "the match state context resolves the start-up's IMapSpawner, while the local save's character selection and debug bot lists are kept in the server's CharacterType, EscapeeType and CatcherType"),
+        ("app/services", "app/user", "the offers engine sells the user catalogue's products and pack rewards and reads the season pass and the user's statistics, while the user sections record telemetry and use the app services' small types"),
+        ("app/services", "app/startup", "the offers session trigger follows the local save's session number, while the start-up order runs the offer integration's initializer and the consent records telemetry through the app services"),
         ("core", "navigation", "the core extension library's ButtonExtensions (namespace Core.Extensions.Buttons) has one member, NavigateOnClick, which takes the navigation service and a navigation screen type"),
     ];
 

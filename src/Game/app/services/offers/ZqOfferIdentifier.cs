@@ -1,18 +1,44 @@
 using System;
+using HollowOfThorns.Services.MetaModel;
+using Newtonsoft.Json;
 
 namespace HollowOfThorns.App.Services;
 
-/// <summary>An offer by its branch name and offer name; equal when both names are (ordinal).</summary>
-public sealed class ZqOfferIdentifier : IEquatable<ZqOfferIdentifier>
+/// <summary>An offer by its branch name and its offer name.</summary>
+public interface IZqOfferIdentifier
 {
+    string BranchName { get; }
+
+    string OfferName { get; }
+}
+
+/// <summary>An offer by its branch name and offer name; equal when both names are (ordinal).</summary>
+[JsonObject(MemberSerialization.OptIn)]
+public sealed class ZqOfferIdentifier : IZqOfferIdentifier, IEquatable<ZqOfferIdentifier>
+{
+    [JsonConstructor]
     public ZqOfferIdentifier(string branchName, string offerName)
     {
         BranchName = branchName ?? string.Empty;
         OfferName = offerName ?? string.Empty;
     }
 
+    public ZqOfferIdentifier(IZqOfferIdentifier identifier)
+        : this(identifier?.BranchName!, identifier?.OfferName!)
+    {
+        ArgumentNullException.ThrowIfNull(identifier);
+    }
+
+    public ZqOfferIdentifier(OfferIdentifierClientIntegration identifier)
+        : this(identifier?.BranchName!, identifier?.OfferName!)
+    {
+        ArgumentNullException.ThrowIfNull(identifier);
+    }
+
+    [JsonProperty("b")]
     public string BranchName { get; }
 
+    [JsonProperty("o")]
     public string OfferName { get; }
 
     public static bool operator ==(ZqOfferIdentifier? left, ZqOfferIdentifier? right) => left is null ? right is null : left.Equals(right);

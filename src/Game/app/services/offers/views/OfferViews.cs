@@ -1,0 +1,245 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
+using HollowOfThorns.Navigation.Screens;
+using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.App.Services;
+
+/// <summary>How a view was asked for: the offer, the placement, preloading and opened by a click.</summary>
+public sealed class OfferViewParameters
+{
+    public OfferViewParameters(IZqOffer offer, ZqPromoOfferType placement, bool preloading, bool isOpeningByClick)
+    {
+        Offer = offer ?? throw new ArgumentNullException(nameof(offer));
+        Placement = placement;
+        Preloading = preloading;
+        IsOpeningByClick = isOpeningByClick;
+    }
+
+    public IZqOffer Offer { get; }
+
+    public ZqPromoOfferType Placement { get; }
+
+    public bool Preloading { get; }
+
+    public bool IsOpeningByClick { get; }
+}
+
+/// <summary>A view of one offer. Disposing it hides it and reports it released, so the pool can hand it out again.</summary>
+public interface IOfferView : IDisposable
+{
+    Transform Transform { get; }
+
+    bool IsReleased { get; }
+
+    OfferViewParameters? Parameters { get; }
+
+    void Setup(OfferViewParameters parameters);
+
+    IDisposable SubscribeOnPurchase(Action callback);
+
+    IDisposable SubscribeOnExit(Action callback);
+}
+
+/// <summary>The parameters of the full-screen offer screen: the view and what to run after a purchase.</summary>
+public sealed class OfferScreenParameters
+{
+    public OfferScreenParameters(IOfferView view, Action? onPurchased)
+    {
+        View = view ?? throw new ArgumentNullException(nameof(view));
+        OnPurchased = onPurchased;
+    }
+
+    public IOfferView View { get; }
+
+    public Action? OnPurchased { get; }
+}
+
+/// <summary>The full-screen offer screen; its layout comes with the store screens.</summary>
+public sealed class OfferScreen : BaseNavigationScreen
+{
+}
+
+/// <summary>Gives the view template of a design in a placement folder ("fullscreen", "banner", "icon").</summary>
+public interface IZqOfferTemplateLoader
+{
+    bool TryLoad(string designName, string placementFolder, out Template? template);
+}
+
+/// <summary>A placement and a design name.</summary>
+public readonly record struct ZqOfferDesignIdentifier(ZqPromoOfferType Type, string Name);
+
+public interface IZqOfferViewPool
+{
+    void Add(ZqOfferDesignIdentifier designIdentifier, IOfferView view);
+
+    bool TryGetReleased(ZqOfferDesignIdentifier designIdentifier, out IOfferView? view);
+
+    void EnsureHasCapacity();
+
+    int GetCurrentPoolSize();
+}
+
+/// <summary>Views by design, never evicted; released ones are handed out again.</summary>
+public sealed class ZqOfferViewPool : IZqOfferViewPool
+{
+    public const string OverflowMessage = "Pool overflow";
+
+    private readonly Dictionary<ZqOfferDesignIdentifier, List<IOfferView>> _views = new();
+
+    public ZqOfferViewPool(int maxSize)
+    {
+        MaxSize = maxSize;
+    }
+
+    public int MaxSize { get; }
+
+    public void Add(ZqOfferDesignIdentifier designIdentifier, IOfferView view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        EnsureHasCapacity();
+        if (!_views.TryGetValue(designIdentifier, out List<IOfferView>? list))
+        {
+            list = new List<IOfferView>();
+            _views.Add(designIdentifier, list);
+        }
+
+        list.Add(view);
+    }
+
+    public bool TryGetReleased(ZqOfferDesignIdentifier designIdentifier, out IOfferView? view)
+    {
+        view = _views.TryGetValue(designIdentifier, out List<IOfferView>? list) ? list.FirstOrDefault(v => v.IsReleased) : null;
+        return view is not null;
+    }
+
+    /// <summary>Passes at exactly the maximum, so the pool holds at most the maximum plus one view.</summary>
+    public void EnsureHasCapacity()
+    {
+        int size = GetCurrentPoolSize();
+        if (size > MaxSize)
+        {
+            throw new ZqOfferEngineException(
+                ZqOfferEngineException.Kind.Overflow,
+                OverflowMessage,
+                new Dictionary<string, object?>
+                {
+                    ["CurrentSize"] = size.ToString(CultureInfo.InvariantCulture),
+                    ["MaxSize"] = MaxSize.ToString(CultureInfo.InvariantCulture),
+                });
+        }
+    }
+
+    public int GetCurrentPoolSize() => _views.Values.Sum(list => list.Count);
+}
+
+public interface IZqOfferViewFactory
+{
+    IOfferView? Create(string designName, ZqPromoOfferType placement);
+}
+
+/// <summary>Makes views from their templates through the container, so their components get their services.</summary>
+public sealed class ZqOfferViewFactory : IZqOfferViewFactory
+{
+    private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ZqOfferViewProvider");
+    private readonly DiScope _container;
+    private readonly IZqOfferTemplateLoader _templates;
+
+    public ZqOfferViewFactory(DiScope container, IZqOfferTemplateLoader templates)
+    {
+        _container = container ?? throw new ArgumentNullException(nameof(container));
+        _templates = templates ?? throw new ArgumentNullException(nameof(templates));
+    }
+
+    public static string PlacementFolder(ZqPromoOfferType placement) => placement.ToString().ToLowerInvariant();
+
+    public IOfferView? Create(string designName, ZqPromoOfferType placement)
+    {
+        if (!_templates.TryLoad(designName, PlacementFolder(placement), out Template? template) || template is null)
+        {
+            _logger.LogError("Can't load template.", null, () => new Dictionary<string, object?> { ["Placement"] = placement, ["DesignName"] = designName });
+            return null;
+        }
+
+        return InstantiateTemplate(template);
+    }
+
+    public IOfferView? InstantiateTemplate(Template template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        SceneObject instance = _container.Instantiate(template);
+        return instance.GetComponent<IOfferView>();
+    }
+}
+
+public interface IZqOfferViewProvider
+{
+    bool TryGet(ZqPromoOfferType placement, IZqOffer offer, bool isOpeningByClick, out IOfferView? view, bool preloading = false);
+}
+
+/// <summary>Hands out views for offers, from the pool when a released one of the design waits there.</summary>
+public sealed class ZqOfferViewProvider : IZqOfferViewProvider
+{
+    public const int MaxPoolSize = 80;
+    public const string CreationFailedMessage = "Offer view creation failed";
+
+    private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ZqOfferViewProvider");
+    private readonly IZqOfferViewPool _pool;
+    private readonly IZqOfferViewFactory _factory;
+
+    public ZqOfferViewProvider(IZqOfferTemplateLoader templates, DiScope container)
+        : this(new ZqOfferViewFactory(container, templates))
+    {
+    }
+
+    public ZqOfferViewProvider(IZqOfferViewFactory factory, IZqOfferViewPool? pool = null)
+    {
+        _factory = factory ?? throw new ArgumentNullException(nameof(factory));
+        _pool = pool ?? new ZqOfferViewPool(MaxPoolSize);
+    }
+
+    public bool TryGet(ZqPromoOfferType placement, IZqOffer offer, bool isOpeningByClick, out IOfferView? view, bool preloading = false)
+    {
+        view = null;
+        try
+        {
+            var parameters = new OfferViewParameters(offer, placement, preloading, isOpeningByClick);
+            var key = new ZqOfferDesignIdentifier(placement, offer.DesignName);
+            if (_pool.TryGetReleased(key, out IOfferView? released))
+            {
+                released!.Setup(parameters);
+                view = released;
+                return true;
+            }
+
+            _pool.EnsureHasCapacity();
+            IOfferView created = _factory.Create(offer.DesignName, placement)
+                ?? throw new ZqOfferEngineException(
+                    ZqOfferEngineException.Kind.Argument,
+                    CreationFailedMessage,
+                    new Dictionary<string, object?>
+                    {
+                        ["Design"] = offer.DesignName,
+                        ["Placement"] = placement.ToString(),
+                        ["Identifier"] = offer.Identifier.ToString(),
+                    });
+            created.Setup(parameters);
+            _pool.Add(key, created);
+            view = created;
+            return true;
+        }
+#pragma warning disable CA1031 // A view that cannot be had is logged and the caller shows nothing for that offer.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            IReadOnlyDictionary<string, object?>? details = (e as ZqOfferEngineException)?.Details;
+            _logger.LogError(e.Message, e, details is null ? null : () => details);
+            view = null;
+            return false;
+        }
+    }
+}
