@@ -9,7 +9,8 @@ namespace HollowOfThorns.Desktop;
 internal sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio] [--" + ProbeUrls + "=URL,...] [--help]";
+        "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio] [--" + ProbeUrls + "=URL,...] [--help]\n"
+        + "       HollowOfThorns.Desktop --server [--port=N] [--backend=URL] [--data-dir=PATH] [server options]";
 
     private const string ProbeUrls = ZqEngineConnectivityMonitor.ProbeUrlsArgument;
     private const string FramesPrefix = "--frames=";
@@ -24,6 +25,7 @@ internal sealed class DesktopOptions
         ("--data-dir=PATH", "keep saved games and settings in PATH instead of the per-user data folder"),
         ("--no-audio", "run without sound"),
         ("--" + ProbeUrls + "=URL,...", "the addresses the connectivity check asks (default: a built-in list)"),
+        ("--server", "run a headless match server over KCP (no window, no sound); see the server options below"),
         ("-h, --help", "print this help and exit"),
     };
 
@@ -32,6 +34,9 @@ internal sealed class DesktopOptions
     public bool NoAudio { get; private init; }
 
     public bool ShowHelp { get; private init; }
+
+    /// <summary>Runs a headless match server; its own options are read by <see cref="HollowOfThorns.Desktop.Server.DedicatedServerSettings"/>.</summary>
+    public bool Server { get; private init; }
 
     /// <summary>Frames to run before closing; null runs until the window closes (or, headless, until stopped).</summary>
     public int? Frames { get; private init; }
@@ -44,6 +49,7 @@ internal sealed class DesktopOptions
     {
         var headless = false;
         var noAudio = false;
+        var server = false;
         int? frames = null;
         string? dataDirectory = null;
         error = string.Empty;
@@ -63,6 +69,14 @@ internal sealed class DesktopOptions
             else if (arg == "--no-audio")
             {
                 noAudio = true;
+            }
+            else if (arg == "--server")
+            {
+                server = true;
+            }
+            else if (HollowOfThorns.Desktop.Server.DedicatedServerSettings.IsOption(arg))
+            {
+                // Read by the server's settings; known here so that it is not refused.
             }
             else if (arg.StartsWith(FramesPrefix, StringComparison.Ordinal))
             {
@@ -95,7 +109,7 @@ internal sealed class DesktopOptions
             }
         }
 
-        options = new DesktopOptions { Headless = headless, NoAudio = noAudio, Frames = frames, DataDirectory = dataDirectory };
+        options = new DesktopOptions { Headless = headless || server, NoAudio = noAudio || server, Server = server, Frames = frames, DataDirectory = dataDirectory };
         return true;
     }
 }

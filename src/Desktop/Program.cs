@@ -60,6 +60,10 @@ internal static class Program
         }
 
         ZqCommandLineArgsHelper.UseArguments(args);
+        if (options.Server)
+        {
+            return Server.ServerProgram.Run(args, paths, stdout, stderr);
+        }
 
         // The match wire's writer and reader tables are filled before anything can connect.
         HollowOfThorns.Match.Generated.MatchWireRegistration.InitReadWriters();
@@ -97,6 +101,13 @@ internal static class Program
         stdout.WriteLine(DesktopOptions.Usage);
         stdout.WriteLine();
         foreach (var (option, meaning) in DesktopOptions.Help)
+        {
+            stdout.WriteLine($"  {option,-34} {meaning}");
+        }
+
+        stdout.WriteLine();
+        stdout.WriteLine("Server options (each also read from ZQ_SERVER_<NAME>; the server key only from " + Server.DedicatedServerSettings.KeyVariable + "):");
+        foreach (var (option, meaning) in Server.DedicatedServerSettings.Help)
         {
             stdout.WriteLine($"  {option,-34} {meaning}");
         }

@@ -35,16 +35,23 @@ public sealed class FrameDrawingAllocationTests
 
                 var view = SceneView.Of(scene.Camera);
                 uploadedBefore = DeviceMeshes.UploadedCount;
-                var start = GC.GetAllocatedBytesForCurrentThread();
-                for (var i = 0; i < MeasuredFrames; i++)
+
+                // The same batch twice: the first runs every path of the batch once (first calls may allocate their
+                // caches), the second is the steady state that is measured.
+                for (var round = 0; round < 2; round++)
                 {
-                    OffscreenCamera.RenderAll(test.Host);
-                    view.Begin();
-                    SceneRenderer.Draw(test.Host, view, scene.Camera.CullingMask, WindowRunner.Height);
-                    SceneView.End();
+                    var start = GC.GetAllocatedBytesForCurrentThread();
+                    for (var i = 0; i < MeasuredFrames; i++)
+                    {
+                        OffscreenCamera.RenderAll(test.Host);
+                        view.Begin();
+                        SceneRenderer.Draw(test.Host, view, scene.Camera.CullingMask, WindowRunner.Height);
+                        SceneView.End();
+                    }
+
+                    allocated = GC.GetAllocatedBytesForCurrentThread() - start;
                 }
 
-                allocated = GC.GetAllocatedBytesForCurrentThread() - start;
                 uploadedAfter = DeviceMeshes.UploadedCount;
             },
         };

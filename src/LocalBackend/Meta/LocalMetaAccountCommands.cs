@@ -38,14 +38,9 @@ internal static class LocalMetaAccountCommands
             return;
         }
 
+        // Another user's record goes only to a match server (see LocalMetaService.HandleAsMatchServer).
         string userId = context.Service.UserIdFromAccessToken(request.UserToken);
-        if (string.Equals(userId, context.State.UserId, StringComparison.Ordinal))
-        {
-            return;
-        }
-
-        LocalMetaUserState other = context.Service.FindUser(userId) ?? throw LocalMetaCommandContext.Refused("Unknown user");
-        context.ResponseUser = other.User;
+        LocalMetaCommandContext.Require(string.Equals(userId, context.State.UserId, StringComparison.Ordinal), "Only a match server may look up another user");
     }
 
     public static void ResetProgress(LocalMetaCommandContext context)

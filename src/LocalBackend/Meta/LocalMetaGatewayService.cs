@@ -8,7 +8,8 @@ namespace HollowOfThorns.LocalBackend.Meta;
 /// <summary>
 /// The meta service behind the loopback gateway, under the service name "meta". The user is the one
 /// the connection's handshake access token names, mapped by the service's
-/// <see cref="LocalMetaServiceOptions.UserIdFromAccessToken"/>; the token itself is never kept.
+/// <see cref="LocalMetaServiceOptions.UserIdFromAccessToken"/>; the token itself is never kept. A connection whose
+/// token is the match-server key is a match server: it may look players up and report their matches, nothing else.
 /// </summary>
 public sealed class LocalMetaGatewayService : IZqLocalGatewayService
 {
@@ -30,6 +31,11 @@ public sealed class LocalMetaGatewayService : IZqLocalGatewayService
         if (string.IsNullOrEmpty(token))
         {
             return Task.FromResult(LocalGatewayAnswer.Fail("No access token"));
+        }
+
+        if (_service.IsServerKey(token))
+        {
+            return Task.Run(() => LocalGatewayAnswer.Ok(_service.HandleAsMatchServer(call.Payload)), cancellationToken);
         }
 
         string userId = _service.UserIdFromAccessToken(token);

@@ -103,6 +103,41 @@ public sealed class LocalMetaService
         }
     }
 
+    /// <summary>
+    /// Runs one meta command for a caller that presented the match-server key instead of a user's token: it may look a
+    /// player up by token (an unknown token gets no user) and report a player's statistics; nothing else. The caller
+    /// has no user model of its own.
+    /// </summary>
+    public byte[] HandleAsMatchServer(ReadOnlyMemory<byte> requestEnvelope)
+    {
+        const string caller = "match-server";
+        var state = new LocalMetaUserState(caller, new UserDataClientIntegration());
+        ThornhollowCommandPayloadDto? payload = Decode(requestEnvelope, caller);
+        switch (payload)
+        {
+            case GetUserRequest { UserToken: { Length: > 0 } token }:
+                LocalMetaUserState? player = FindUser(UserIdFromAccessToken(token));
+                return player == null
+                    ? Answer(state, ZqThornhollowResponseStatus.Error, new GetUserResponse())
+                    : Answer(state, ZqThornhollowResponseStatus.Success, new GetUserResponse { User = player.User });
+            case ReportGameplayStatisticsRequest report:
+                var response = new ReportGameplayStatisticsResponse();
+                try
+                {
+                    LocalMetaAccountCommands.ReportGameplayStatistics(new LocalMetaCommandContext(this, state, _options.Clock()), report, response);
+                    return Answer(state, ZqThornhollowResponseStatus.Success, response);
+                }
+                catch (LocalMetaRefusedException refused)
+                {
+                    _logger.LogDebug("Match server's report refused", () => new Dictionary<string, object?> { ["Reason"] = refused.Message });
+                    return Answer(state, ZqThornhollowResponseStatus.Error, new ReportGameplayStatisticsResponse());
+                }
+
+            default:
+                return Answer(state, ZqThornhollowResponseStatus.Error, new GetUserResponse());
+        }
+    }
+
     internal string UserIdFromAccessToken(string accessToken) => _options.UserIdFromAccessToken(accessToken);
 
     internal LocalMetaUserState? FindUser(string userId) => _store.TryGet(userId, out LocalMetaUserState state) ? state : null;
@@ -115,7 +150,7 @@ public sealed class LocalMetaService
     internal LocalMetaPathNodes? PathNodesOf(int characterIndex) => _pathNodes.TryGetValue(characterIndex, out LocalMetaPathNodes? nodes) ? nodes : null;
 
     /// <summary>Whether the key is the configured match-server key; compared in constant time, never logged.</summary>
-    internal bool IsServerKey(string? key)
+    public bool IsServerKey(string? key)
     {
         if (string.IsNullOrEmpty(_options.ServerKey) || key == null)
         {

@@ -3,6 +3,7 @@ using System.Linq;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.LocalBackend;
 
@@ -241,8 +242,11 @@ public sealed class LocalMetaProgressionTests
         string player = LocalMetaUserIds.FromAccessToken(PlayerToken);
         UserDataClientIntegration own = fixture.Ok<ChangeProfileResponse>(player, new ChangeProfileRequest(new ProfileDeltaModel("Rook", null, 0))).User!;
 
-        Assert.Equal(own.PublicId, fixture.Ok<GetUserResponse>(ServerUser, new GetUserRequest(PlayerToken)).User!.PublicId);
-        fixture.Refused<GetUserResponse>(ServerUser, new GetUserRequest("unknown-token"));
+        // Only a caller with the match-server key may look a player up by token; a plain user gets its own model back.
+        Assert.Equal(own.PublicId, AsMatchServer(fixture, new GetUserRequest(PlayerToken)).User!.PublicId);
+        Assert.Null(AsMatchServer(fixture, new GetUserRequest("unknown-token"), ZqThornhollowResponseStatus.Error).User);
+        Assert.Null(AsMatchServer(fixture, new ChangeProfileRequest(new ProfileDeltaModel("Mallory", null, 0)), ZqThornhollowResponseStatus.Error).User);
+        Assert.NotEqual(own.PublicId, fixture.Refused<GetUserResponse>(ServerUser, new GetUserRequest(PlayerToken)).User!.PublicId);
 
         ZqUserExtendedPublicInfoClientIntegration info = fixture.Ok<GetExtendedPublicInfoResponse>("someone", new GetExtendedPublicInfoRequest(own.PublicId)).Info!;
         Assert.Equal(("Rook", own.PublicId), (info.PublicInfo!.Nickname, info.PublicInfo.Identifier!.PublicId));
@@ -260,5 +264,14 @@ public sealed class LocalMetaProgressionTests
         fixture.Ok<SkipTimeDebugResponse>(user, new SkipTimeDebugRequest { Delta = TimeSpan.FromDays(1) });
         fixture.Ok<TakeDailyBonusResponse>(user, new TakeDailyBonusRequest());
         fixture.Refused<SkipTimeDebugResponse>(user, new SkipTimeDebugRequest { Delta = TimeSpan.FromDays(-1) });
+    }
+
+    private static ThornhollowCommandResponsePayloadDto AsMatchServer(
+        MetaServiceFixture fixture, ThornhollowCommandPayloadDto request, ZqThornhollowResponseStatus status = ZqThornhollowResponseStatus.Success)
+    {
+        using IZqArrayItem<byte> bytes = ThornhollowMetaApiSerializer.Instance.Serialize(ThornhollowMetaCommandRequestDto.For(request));
+        ThornhollowMetaCommandResponseDto response = MetaServiceFixture.Decode(fixture.Service.HandleAsMatchServer(bytes.Memory));
+        Assert.Equal(status, response.Status);
+        return Assert.IsAssignableFrom<ThornhollowCommandResponsePayloadDto>(response.Payload);
     }
 }

@@ -14,4 +14,7 @@ public interface IClientNetworkTemplateRegistrationRecord
     SpawnHandler? SpawnHandler { get; }
 
     UnspawnHandler? UnspawnHandler { get; }
+
+    /// <summary>True only when both handlers are set; a record with one of them counts as having none.</summary>
+    bool HasHandlers() => SpawnHandler != null && UnspawnHandler != null;
 }

@@ -28,6 +28,28 @@ public sealed class PlayerServerAuthInfo
         EquippedEmojis = request.EquippedEmojis;
     }
 
+    /// <summary>
+    /// The record with the player's attributes taken from elsewhere than the request (a dedicated server takes them from
+    /// the backend's user record); the token, side and ticket still come from the request.
+    /// </summary>
+    public PlayerServerAuthInfo(
+        ThornhollowAuthRequestDto request,
+        UserDataClientIntegration userData,
+        CharacterViewIdentifier acceptedIdentifier,
+        int characterLevel,
+        int characterTrophies,
+        int profileLevel,
+        IReadOnlyList<NetCharacterStatDto> characterStats,
+        IReadOnlyList<EmojiType> equippedEmojis)
+        : this(request, userData, acceptedIdentifier)
+    {
+        CharacterLevel = characterLevel;
+        CharacterTrophies = characterTrophies;
+        ProfileLevel = profileLevel;
+        CharacterStats = characterStats ?? throw new ArgumentNullException(nameof(characterStats));
+        EquippedEmojis = equippedEmojis ?? throw new ArgumentNullException(nameof(equippedEmojis));
+    }
+
     public string UserToken { get; }
 
     public UserDataClientIntegration UserData { get; }

@@ -63,6 +63,12 @@ public sealed class MatchManager : IMatchManager
 
     public int CurrentMatchCount => _matchStorage.Count;
 
+    /// <summary>Raised once a match is allocated and stored.</summary>
+    public event Action<Match>? MatchAllocated;
+
+    /// <summary>Raised when a match reported itself ready to be destroyed and left the storage.</summary>
+    public event Action<Match>? MatchReleased;
+
     /// <summary>The held matches, in no particular order.</summary>
     public IReadOnlyCollection<Match> Matches => _matchStorage.All();
 
@@ -82,6 +88,7 @@ public sealed class MatchManager : IMatchManager
         await match.InitializeAsync(OnReadyToDestroy);
         _server.Spawn(match.SceneObject);
         _matchStorage.Add(match);
+        MatchAllocated?.Invoke(match);
         return true;
     }
 
@@ -302,10 +309,15 @@ public sealed class MatchManager : IMatchManager
     private void OnReadyToDestroy(Match match)
     {
         Guid id = match.Context.Id;
-        _matchStorage.TryRemove(id);
+        bool removed = _matchStorage.TryRemove(id);
         foreach (string user in _localMatchByUser.Where(p => p.Value == id).Select(p => p.Key).ToArray())
         {
             _localMatchByUser.Remove(user);
+        }
+
+        if (removed)
+        {
+            MatchReleased?.Invoke(match);
         }
     }
 

@@ -1,0 +1,148 @@
+using System;
+using System.Net;
+using System.Threading.Tasks;
+using HollowOfThorns.Networking;
+
+namespace HollowOfThorns.Match.Server;
+
+/// <summary>What the match scene's client runner hands to the connector.</summary>
+public sealed class GameplayMatchConnectionParameters
+{
+    public GameplayMatchConnectionParameters(ThornhollowAuthRequestDto authRequest, IPEndPoint endPoint)
+    {
+        AuthRequest = authRequest;
+        EndPoint = endPoint ?? throw new ArgumentNullException(nameof(endPoint));
+    }
+
+    public ThornhollowAuthRequestDto AuthRequest { get; }
+
+    public IPEndPoint EndPoint { get; }
+
+    /// <summary>True when the end point's address is a loopback address.</summary>
+    public bool IsLoopback => IPAddress.IsLoopback(EndPoint.Address);
+}
+
+/// <summary>Enters and leaves the match connection.</summary>
+public interface INetworkManagerConnector
+{
+    /// <summary>Completes once the server accepted the player; fails otherwise.</summary>
+    Task ConnectAsync(GameplayMatchConnectionParameters parameters, bool remoteLocalhostAllowed);
+
+    Task DisconnectAsync();
+}
+
+/// <summary>
+/// The client's entry into a match: a remote game server, or a host started in the app for a loopback end point.
+/// The authentication answer is watched from before anything starts, and the wait for it is bounded by the
+/// transport time-out, so a server that keeps the connection but never answers cannot hold the caller.
+/// </summary>
+public sealed class NetworkManagerConnector : INetworkManagerConnector
+{
+    public const string AlreadyActiveMessage = "NetworkClient already is active";
+    public const string AuthenticationFailedMessage = "Authentication failed";
+
+    private readonly INetworkManagerServerRunner _serverRunner;
+
+    public NetworkManagerConnector(INetworkManagerServerRunner serverRunner) =>
+        _serverRunner = serverRunner ?? throw new ArgumentNullException(nameof(serverRunner));
+
+    /// <summary>The process's network manager, or none.</summary>
+    public static IMatchNetworkManagerClient? GetNetworkManager() => ThornhollowNetworkManager.Singleton;
+
+    /// <exception cref="InvalidCastException">The manager's authenticator is of another kind.</exception>
+    public static ThornhollowAuthenticator GetAuthenticator(IMatchNetworkManagerClient manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        return (ThornhollowAuthenticator)(manager.Authenticator ?? throw new InvalidOperationException("The network manager has no authenticator"));
+    }
+
+    /// <summary>The transport time-out: 10 minutes with the debug switch, 2 s on loopback, 30 s otherwise.</summary>
+    public static TimeSpan GetConnectionTimeout(IPEndPoint endPoint)
+    {
+        ArgumentNullException.ThrowIfNull(endPoint);
+        if (ZqDebugToggles.IsLongGameplayNetworkTimeoutEnabled)
+        {
+            return TimeSpan.FromMinutes(10);
+        }
+
+        return IPAddress.IsLoopback(endPoint.Address) ? TimeSpan.FromSeconds(2) : TimeSpan.FromSeconds(30);
+    }
+
+    public async Task ConnectAsync(GameplayMatchConnectionParameters parameters, bool remoteLocalhostAllowed)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        EnsureClientInactive();
+        IMatchNetworkManagerClient manager = GetNetworkManager() ?? throw new InvalidOperationException("No network manager");
+        ThornhollowAuthenticator authenticator = GetAuthenticator(manager);
+        TimeSpan timeout = GetConnectionTimeout(parameters.EndPoint);
+        bool host = parameters.IsLoopback && !remoteLocalhostAllowed;
+
+        var answer = new TaskCompletionSource<ThornhollowAuthResponseDto>(TaskCreationOptions.RunContinuationsAsynchronously);
+        using IDisposable answers = authenticator.AuthenticatedObservable.Subscribe(response => answer.TrySetResult(response));
+        using IDisposable drops = manager.IsConnected.Subscribe(connected =>
+        {
+            if (!connected)
+            {
+                answer.TrySetResult(ThornhollowAuthResponseDto.Fail(ThornhollowAuthResponseType.Fail));
+            }
+        });
+
+        if (host)
+        {
+            authenticator.Initialize(parameters.AuthRequest);
+            await ConnectLocalhostAsync();
+        }
+        else
+        {
+            manager.Initialize(parameters.EndPoint, timeout);
+            authenticator.Initialize(parameters.AuthRequest);
+            manager.StartClient();
+        }
+
+        if (authenticator.LastResponse is { } early)
+        {
+            answer.TrySetResult(early);
+        }
+
+        Task bound = Task.Delay(timeout);
+        ThornhollowAuthResponseDto result = await Task.WhenAny(answer.Task, bound) == answer.Task
+            ? await answer.Task
+            : ThornhollowAuthResponseDto.Fail(ThornhollowAuthResponseType.Fail);
+        if (result.Type != ThornhollowAuthResponseType.Success)
+        {
+            var error = new InvalidOperationException(AuthenticationFailedMessage);
+            error.Data["Endpoint"] = parameters.EndPoint.ToString();
+            error.Data["Type"] = result.Type.ToString();
+            throw error;
+        }
+    }
+
+    /// <summary>Stops the client when it runs and removes the network manager (and with it a server this process hosted).</summary>
+    /// <exception cref="InvalidOperationException">There is no network manager.</exception>
+    public Task DisconnectAsync()
+    {
+        IMatchNetworkManagerClient manager = GetNetworkManager() ?? throw new InvalidOperationException("No network manager");
+        if (ZqNetworkClient.Instance.IsActive)
+        {
+            manager.StopClient();
+        }
+
+        ((IDisposable)manager).Dispose();
+        return Task.CompletedTask;
+    }
+
+    private static void EnsureClientInactive()
+    {
+        if (ZqNetworkClient.Instance.IsActive)
+        {
+            throw new InvalidOperationException(AlreadyActiveMessage);
+        }
+    }
+
+    /// <summary>Starts the server and its local client in this process; the local client sends the stored request at once.</summary>
+    private Task ConnectLocalhostAsync()
+    {
+        EnsureClientInactive();
+        return _serverRunner.RunAsync(NetworkManagerMode.Host);
+    }
+}

@@ -1,0 +1,146 @@
+using System;
+using System.IO;
+using System.Linq;
+using System.Net;
+using System.Threading.Tasks;
+using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.Match.Server.Network;
+using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Networking.Transports;
+using HollowOfThorns.Platform.Engine;
+
+namespace HollowOfThorns.Game.Tests.Match.Server.Connection;
+
+/// <summary>The client connector against the headless match server on loopback KCP, and hosting a match in the app.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class NetworkManagerConnectorTests
+{
+    private const int Rab = 101;
+
+    [Fact]
+    public void A_remote_connect_returns_once_the_player_is_accepted_a_second_one_is_refused_and_disconnect_removes_the_manager()
+    {
+        using var bed = new ServerTestBed();
+        bed.AddUser("token", Rab);
+        ThornhollowNetworkManager manager = ClientManager();
+        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, manager));
+        var parameters = new GameplayMatchConnectionParameters(ServerTestBed.Request("token", Rab), new IPEndPoint(IPAddress.Loopback, bed.Server.Port));
+
+        Task connect = connector.ConnectAsync(parameters, remoteLocalhostAllowed: true);
+        bed.StepUntil(() => connect.IsCompleted, "the connection");
+
+        Assert.True(connect.IsCompletedSuccessfully, connect.Exception?.ToString());
+        Assert.True(manager.IsConnected.Value);
+        Assert.Equal(2000, ((KcpTransport)manager.Transport!).Settings.Timeout);
+        InvalidOperationException again = Assert.Throws<InvalidOperationException>(() => connector.ConnectAsync(parameters, true).GetAwaiter().GetResult());
+        Assert.Equal(NetworkManagerConnector.AlreadyActiveMessage, again.Message);
+        bed.StepUntil(() => bed.Server.Matches.CurrentMatchCount == 1, "the player's match");
+
+        Run(bed, connector.DisconnectAsync());
+        bed.Headless.Step();
+        Assert.Null(NetworkManagerConnector.GetNetworkManager());
+        Assert.True(manager.IsDestroyed);
+        bed.StepUntil(() => bed.Server.Network.Server.Connections.Count == 0, "the server sees the client leave");
+    }
+
+    [Theory]
+    [InlineData("refused")]
+    [InlineData("never answered")]
+    public void A_refused_or_unanswered_authentication_fails_with_the_end_point_and_the_answer_type(string how)
+    {
+        using var bed = new ServerTestBed(new ThornhollowAuthenticatorSettings { LookupTimeout = TimeSpan.FromMinutes(5) });
+        if (how == "never answered")
+        {
+            bed.AddUser("token", Rab);
+            bed.Backend.Hold = new TaskCompletionSource();
+        }
+
+        ThornhollowNetworkManager manager = ClientManager();
+        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, manager));
+        var endPoint = new IPEndPoint(IPAddress.Loopback, bed.Server.Port);
+
+        Task connect = connector.ConnectAsync(new GameplayMatchConnectionParameters(ServerTestBed.Request("token", Rab), endPoint), remoteLocalhostAllowed: true);
+        bed.StepUntil(() => connect.IsCompleted, "the connect ends");
+
+        var failure = Assert.IsType<InvalidOperationException>(connect.Exception!.GetBaseException());
+        Assert.Equal(NetworkManagerConnector.AuthenticationFailedMessage, failure.Message);
+        Assert.Equal(endPoint.ToString(), failure.Data["Endpoint"]);
+        Assert.Equal("Fail", failure.Data["Type"]);
+        Run(bed, connector.DisconnectAsync());
+        bed.Backend.Hold?.TrySetResult();
+    }
+
+    [Fact]
+    public void A_loopback_end_point_hosts_the_match_in_the_app_and_joins_it_through_the_local_client()
+    {
+        using LogCapture logs = LogCapture.Start();
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        ZqMainThread.Initialize();
+        var backend = new ServerTestBed.FakeBackend();
+        ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 2f);
+        using DedicatedServer app = DedicatedServer.Build(headless.Host, new DedicatedServerSettings(), content, backend, authentication: ThornhollowAuthenticatorSettings.Default);
+        var owned = new ServerTestBedUser(content, Rab);
+        backend.Users["local"] = owned.User;
+        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, app.Network));
+
+        Task connect = connector.ConnectAsync(
+            new GameplayMatchConnectionParameters(ServerTestBed.Request("local", Rab), new IPEndPoint(IPAddress.Loopback, 7778)), remoteLocalhostAllowed: false);
+        headless.StepUntil(() => connect.IsCompleted, "the hosted connection", ServerTestBed.Deadline, 1f / 30f);
+
+        Assert.True(connect.IsCompletedSuccessfully, connect.Exception?.ToString());
+        Assert.Equal(NetworkManagerMode.Host, app.Network.Mode);
+        NetworkConnection local = app.Network.Server.Connections.Values.Single();
+        Assert.True(local.IsLocal);
+        headless.StepUntil(() => app.Matches.CurrentMatchCount == 1 && app.Network.Client.LocalPlayer != null, "the hosted match seats its player", ServerTestBed.Deadline, 1f / 30f);
+        Task<GetMatchInfoResponseMessageDto> info = ZqNetworkClient.Instance.SendRequestAsync<GetMatchInfoRequestMessageDto, GetMatchInfoResponseMessageDto>(default, 0, true);
+        headless.StepUntil(() => info.IsCompleted, "the match info", ServerTestBed.Deadline, 1f / 30f);
+        Assert.True(info.GetAwaiter().GetResult().Success);
+
+        Task leave = connector.DisconnectAsync();
+        headless.StepUntil(() => leave.IsCompleted, "the disconnection", ServerTestBed.Deadline, 1f / 30f);
+        headless.Step();
+        Assert.False(app.Network.Server.IsActive);
+        Assert.Null(NetworkManagerConnector.GetNetworkManager());
+    }
+
+    private static ThornhollowNetworkManager ClientManager()
+    {
+        var manager = new SceneObject("app client").AddComponent<ThornhollowNetworkManager>();
+        manager.Transport = new KcpTransport(new KcpSettings());
+        manager.InjectClient([]);
+        manager.Authenticator = new ThornhollowAuthenticator();
+        return manager;
+    }
+
+    private static void Run(ServerTestBed bed, Task task)
+    {
+        bed.StepUntil(() => task.IsCompleted, "the call");
+        task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>A user who owns the given characters with their default skins.</summary>
+    private sealed class ServerTestBedUser
+    {
+        public ServerTestBedUser(ServerMatchContent content, params int[] characters)
+        {
+            var owned = new System.Collections.Generic.HashSet<string>(StringComparer.Ordinal);
+            foreach (int index in characters)
+            {
+                var character = content.Repository.Entities.FindCharacter(index)!;
+                owned.Add(character.EntityId);
+                owned.Add(character.DefaultSkin.EntityId);
+            }
+
+            User = new HollowOfThorns.Services.MetaModel.UserDataClientIntegration
+            {
+                PublicId = "P-local",
+                Progress = new HollowOfThorns.Services.MetaModel.UserProgressModel { Entities = owned },
+            };
+        }
+
+        public HollowOfThorns.Services.MetaModel.UserDataClientIntegration User { get; }
+    }
+}

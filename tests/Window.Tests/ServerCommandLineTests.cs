@@ -1,0 +1,154 @@
+using System;
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+using System.Text.RegularExpressions;
+using HollowOfThorns.Desktop;
+
+namespace HollowOfThorns.Window.Tests;
+
+/// <summary>The headless match server as a process: bot-only matches run to their end, and SIGTERM drains it cleanly.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class ServerCommandLineTests
+{
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
+
+    [Fact]
+    public void Bot_only_matches_run_to_their_finish_and_SIGTERM_stops_the_server_with_exit_code_zero()
+    {
+        using var home = new TempFolder();
+        using var server = ServerProcess.Start(home.Path, "--port=0", "--bot-matches=2", "--match-duration=1", "--grace=5");
+
+        server.WaitFor(line => line.Contains("match server listening on UDP port", StringComparison.Ordinal), "the server listens");
+        server.WaitFor(_ => server.Lines.Count(l => l.Contains("finished and destroyed", StringComparison.Ordinal)) == 2, "both matches finish");
+        server.Terminate();
+
+        Assert.Equal(Program.ExitOk, server.WaitForExit());
+        Assert.Contains("Hollow of Thorns: match server stopped: 2 matches finished, 0 ended at shutdown", server.Lines);
+        Assert.Equal(2, server.Lines.Count(l => Regex.IsMatch(l, "Match '[0-9a-f-]{36}' allocated: Turbo on ")));
+        Assert.DoesNotContain(server.Lines, l => l.StartsWith("[Error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void On_SIGTERM_a_match_that_outlasts_the_grace_period_is_ended_and_reported()
+    {
+        using var home = new TempFolder();
+        using var server = ServerProcess.Start(home.Path, "--port=0", "--bot-matches=1", "--grace=0.5");
+
+        server.WaitFor(line => line.Contains("allocated: Turbo", StringComparison.Ordinal), "the bot-only match starts");
+        server.Terminate();
+
+        Assert.Equal(Program.ExitOk, server.WaitForExit());
+        Assert.Contains("Hollow of Thorns: stopping: no new players", server.Lines);
+        Assert.Contains("Hollow of Thorns: match server stopped: 0 matches finished, 1 ended at shutdown", server.Lines);
+        Assert.Single(server.Lines, l => l.EndsWith("ended at shutdown", StringComparison.Ordinal) && l.Contains("Match '", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("--port=70000", "Hollow of Thorns: --port needs a whole number from 0 to 65535, got '70000'")]
+    [InlineData("--bot-matches=-1", "Hollow of Thorns: --bot-matches needs a whole number from 0 to 10000, got '-1'")]
+    [InlineData("--grace=soon", "Hollow of Thorns: --grace needs a number of seconds from 0 to 86400, got 'soon'")]
+    [InlineData("--backend=http://example.invalid/", "Hollow of Thorns: --backend needs a ws:// or wss:// address, got 'http://example.invalid/'")]
+    [InlineData("--backend=ws://127.0.0.1:1/ws", "Hollow of Thorns: --backend needs the server key in ZQ_SERVER_KEY and the gateway's access key in ZQ_SERVER_BACKEND_BEARER")]
+    public void A_wrong_server_setting_is_refused_with_exit_code_two_before_anything_starts(string option, string message)
+    {
+        using var home = new TempFolder();
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+
+        int code = Program.Run(new[] { "--server", "--data-dir=" + home.Combine("data"), option }, stdout, stderr);
+
+        Assert.Equal(Program.ExitUsage, code);
+        Assert.Equal(message, stderr.ToString().Trim());
+    }
+
+    /// <summary>The program with <c>--server</c> in its own process; its standard output is collected line by line.</summary>
+    private sealed class ServerProcess : IDisposable
+    {
+        private readonly Process _process;
+        private readonly ConcurrentQueue<string> _lines = new();
+
+        private ServerProcess(Process process)
+        {
+            _process = process;
+            _process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data != null)
+                {
+                    _lines.Enqueue(e.Data);
+                }
+            };
+            _process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data != null)
+                {
+                    _lines.Enqueue("stderr: " + e.Data);
+                }
+            };
+            _process.BeginOutputReadLine();
+            _process.BeginErrorReadLine();
+        }
+
+        public string[] Lines => _lines.ToArray();
+
+        public static ServerProcess Start(string home, params string[] args)
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HollowOfThorns.Desktop.dll"));
+            start.ArgumentList.Add("--server");
+            start.ArgumentList.Add("--data-dir=" + Path.Combine(home, "data"));
+            foreach (string arg in args)
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            foreach (string variable in new[] { "ZQ_SERVER_KEY", "ZQ_SERVER_BACKEND_BEARER", "ZQ_SERVER_PORT", "ZQ_SERVER_BACKEND" })
+            {
+                start.Environment.Remove(variable);
+            }
+
+            start.Environment["HOME"] = home;
+            return new ServerProcess(Process.Start(start)!);
+        }
+
+        public void WaitFor(Func<string, bool> line, string what)
+        {
+            try
+            {
+                Wait.Until(() => Lines.Any(line) || _process.HasExited, _deadline, what);
+            }
+            catch (TimeoutException e)
+            {
+                throw new TimeoutException(e.Message + "\n" + string.Join("\n", Lines), e);
+            }
+
+            Assert.True(Lines.Any(line), what + " did not happen before the process ended:\n" + string.Join("\n", Lines));
+        }
+
+        /// <summary>Sends SIGTERM, as an orchestrator stopping the process does.</summary>
+        public void Terminate()
+        {
+            using var kill = Process.Start(new ProcessStartInfo("kill", "-TERM " + _process.Id) { UseShellExecute = false })!;
+            Assert.True(kill.WaitForExit(10_000), "kill did not return");
+        }
+
+        public int WaitForExit()
+        {
+            Assert.True(_process.WaitForExit((int)_deadline.TotalMilliseconds), "the server did not stop:\n" + string.Join("\n", Lines));
+            _process.WaitForExit();
+            return _process.ExitCode;
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit();
+            }
+
+            _process.Dispose();
+        }
+    }
+}
