@@ -75,7 +75,7 @@ public class BotDecisionBenchmarks
 
     [Benchmark]
     [BenchmarkCategory("walk")]
-    public IGraphNode TreeWalk() => _graph.GetLastSuitableNodeInFirstSuitableBranch();
+    public bool TreeWalk() => _graph.GetLastSuitableNodeInFirstSuitableBranch() is not RootNode;
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("rects")]
