@@ -285,6 +285,7 @@ public sealed class EngineHost : IDisposable
         Scheduler.CancelAll();
         SceneLoader.FailPending();
         SynchronizationContext.Drain();
+        SynchronizationContext.Close();
         Prefs.SaveIfDirty();
 
         if (System.Threading.SynchronizationContext.Current == SynchronizationContext)

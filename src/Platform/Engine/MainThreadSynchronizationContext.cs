@@ -6,12 +6,15 @@ namespace HollowOfThorns.Platform.Engine;
 
 /// <summary>
 /// The synchronisation context of the main thread: posted callbacks (await continuations among them) run in the
-/// frame's queue phase, in the order they were posted. A callback that throws is logged.
+/// frame's queue phase, in the order they were posted. A callback that throws is logged. Once the host has shut
+/// down nothing drains the queue any more, so callbacks posted after that run on the thread pool instead of never:
+/// a continuation that captured this context (a test framework's own, code awaiting past the end) is not lost.
 /// </summary>
 public sealed class MainThreadSynchronizationContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
     private readonly EngineHost _host;
+    private int _closed;
 
     internal MainThreadSynchronizationContext(EngineHost host) => _host = host;
 
@@ -22,7 +25,18 @@ public sealed class MainThreadSynchronizationContext : SynchronizationContext
     public override void Post(SendOrPostCallback d, object? state)
     {
         ArgumentNullException.ThrowIfNull(d);
+        if (Volatile.Read(ref _closed) != 0)
+        {
+            RunOnPool(d, state);
+            return;
+        }
+
         _queue.Enqueue((d, state));
+        if (Volatile.Read(ref _closed) != 0)
+        {
+            // Closed while this was being queued: the last drain may have missed it.
+            FlushToPool();
+        }
     }
 
     /// <inheritdoc />
@@ -70,6 +84,37 @@ public sealed class MainThreadSynchronizationContext : SynchronizationContext
 
     /// <inheritdoc />
     public override SynchronizationContext CreateCopy() => this;
+
+    /// <summary>After the host's last drain: what is still queued, and everything posted later, runs on the pool.</summary>
+    internal void Close()
+    {
+        Volatile.Write(ref _closed, 1);
+        FlushToPool();
+    }
+
+    private static void RunOnPool(SendOrPostCallback callback, object? state) =>
+        ThreadPool.UnsafeQueueUserWorkItem(
+            static item =>
+            {
+                try
+                {
+                    item.Callback(item.State);
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Error("A callback posted after shutdown failed", e);
+                }
+            },
+            (Callback: callback, State: state),
+            preferLocal: false);
+
+    private void FlushToPool()
+    {
+        while (_queue.TryDequeue(out var item))
+        {
+            RunOnPool(item.Callback, item.State);
+        }
+    }
 
     internal void Drain()
     {

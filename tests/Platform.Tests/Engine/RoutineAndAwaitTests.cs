@@ -190,6 +190,26 @@ public sealed class RoutineAndAwaitTests
     }
 
     [Fact]
+    public void A_continuation_that_captured_the_main_thread_context_still_runs_after_the_host_shut_down()
+    {
+        var queuedBefore = new ManualResetEventSlim();
+        var postedAfter = new ManualResetEventSlim();
+        SynchronizationContext context;
+        using (var test = new HeadlessHost())
+        {
+            context = SynchronizationContext.Current!;
+            Assert.IsType<MainThreadSynchronizationContext>(context);
+            context.Post(_ => queuedBefore.Set(), null);
+        }
+
+        Assert.IsNotType<MainThreadSynchronizationContext>(SynchronizationContext.Current);
+        context.Post(_ => postedAfter.Set(), null);
+
+        Assert.True(queuedBefore.IsSet, "what was queued at shutdown ran in the last drain");
+        Assert.True(postedAfter.Wait(Wait.DefaultTimeout), "a callback posted after shutdown runs on the pool");
+    }
+
+    [Fact]
     public void Destroying_a_behaviour_cancels_its_destroy_token()
     {
         using var test = new HeadlessHost();

@@ -187,7 +187,10 @@ public sealed class NetworkAvailability : INetworkAvailability, IDisposable
         }
     }
 
-    private async void HandleReachabilityChange()
+    // A task, not an async void: a void method would count as outstanding work of whatever context called it.
+    private void HandleReachabilityChange() => _ = HandleReachabilityChangeAsync();
+
+    private async Task HandleReachabilityChangeAsync()
     {
         try
         {

@@ -47,7 +47,10 @@ public abstract class SceneEntryPoint : Behaviour
         Forget(StopAsync);
     }
 
-    private async void Forget(System.Func<Task> run)
+    // A task, not an async void: a void method would count as outstanding work of whatever context called it.
+    private void Forget(System.Func<Task> run) => _ = ForgetAsync(run);
+
+    private async Task ForgetAsync(System.Func<Task> run)
     {
         try
         {

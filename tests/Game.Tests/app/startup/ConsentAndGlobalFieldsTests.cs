@@ -204,6 +204,16 @@ public sealed class ConsentAndGlobalFieldsTests : IDisposable
         public bool Multiplayer { get; set; }
 
         public bool MultiplayerExistsOnTrophyPath() => Multiplayer;
+
+        public bool IsFriendsUnlocked() => throw new NotSupportedException();
+
+        public bool IsMultiplayerUnlocked() => throw new NotSupportedException();
+
+        public void ShowFriendScreen() => throw new NotSupportedException();
+
+        public void ShowFriendListScreen() => throw new NotSupportedException();
+
+        public void ShowLobby() => throw new NotSupportedException();
     }
 
     public class MetaProxy : DispatchProxy

@@ -164,7 +164,11 @@ public sealed class ThornhollowAuthenticator : NetworkAuthenticator
         return new PlayerServerAuthInfo(request, user, identifier, level, trophies, profileLevel, Array.Empty<NetCharacterStatDto>(), emojis);
     }
 
-    private async void OnAuthRequest(NetworkConnection connection, ThornhollowAuthRequestDto request)
+    // A task, not an async void: a void method would count as outstanding work of whatever context called it.
+    private void OnAuthRequest(NetworkConnection connection, ThornhollowAuthRequestDto request) =>
+        OnAuthRequestAsync(connection, request).Forget(_logger);
+
+    private async Task OnAuthRequestAsync(NetworkConnection connection, ThornhollowAuthRequestDto request)
     {
         if (IsDisconnecting(connection))
         {

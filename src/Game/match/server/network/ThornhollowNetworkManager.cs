@@ -5,6 +5,7 @@ using System.Linq;
 using System.Net;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Transports;
@@ -227,7 +228,11 @@ public sealed class ThornhollowNetworkManager : NetworkManager, IMatchNetworkMan
         }
     }
 
-    private async void OnReconnectionStatusRequested(NetworkConnection connection, NetCheckReconnectionStatusRequestDto request)
+    // A task, not an async void: a void method would count as outstanding work of whatever context called it.
+    private void OnReconnectionStatusRequested(NetworkConnection connection, NetCheckReconnectionStatusRequestDto request) =>
+        OnReconnectionStatusRequestedAsync(connection, request).Forget(_logger);
+
+    private async Task OnReconnectionStatusRequestedAsync(NetworkConnection connection, NetCheckReconnectionStatusRequestDto request)
     {
         try
         {

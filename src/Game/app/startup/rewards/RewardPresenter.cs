@@ -1,0 +1,310 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.App.User;
+using HollowOfThorns.Config;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Navigation;
+using HollowOfThorns.Observable;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Rewards;
+using HollowOfThorns.Ui.Store;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.App.Startup;
+
+/// <summary>
+/// The app-wide reward presenter. The first progress model after configuration fixes the approved pair and the
+/// newest handled reward timestamp; from then on the pairs move through the operations only.
+/// </summary>
+public sealed class RewardPresenter : IRewardPresenter, IZqInitializer, IDisposable
+{
+    private static readonly HashSet<RewardSource> _nonFullScreenRewardSources = new() { RewardSource.Match, RewardSource.Mission };
+
+    private readonly ZqChangeableObject<ResourceProgress, ResourceProgress> _approvedProgress;
+    private readonly ZqChangeableObject<ResourceProgress, ResourceProgress> _displayedProgress;
+    private readonly ZqAtomicFlag _initialized = new();
+    private readonly IUserContext _userContext;
+    private readonly INavigation _navigation;
+    private readonly Func<EntitiesPresentation?> _entities;
+    private readonly IZqLogger _logger;
+    private readonly object _subscriptionLock = new();
+    private IDisposable? _userProgressSubscription;
+    private long _lastShownRewardTimestamp;
+    private TaskCompletionSource<bool>? _presentingResult;
+
+    public RewardPresenter(IUserContext userContext, INavigation navigation)
+        : this(userContext, navigation, null, null)
+    {
+    }
+
+    internal RewardPresenter(IUserContext userContext, INavigation navigation, Func<EntitiesPresentation?>? entities, IZqLogger? logger)
+    {
+        _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
+        _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
+        _entities = entities ?? FindLoadedEntities;
+        _logger = logger ?? ZqLoggerFactory.CreateLogger("RewardPresenter");
+        ResourceProgress start = ReadProgress();
+        _approvedProgress = new ZqChangeableObject<ResourceProgress, ResourceProgress>(start);
+        _displayedProgress = new ZqChangeableObject<ResourceProgress, ResourceProgress>(start);
+    }
+
+    public IZqInitializer Initializer => this;
+
+    public IZqChangeableObject<ResourceProgress> ApprovedProgress => _approvedProgress;
+
+    public IZqChangeableObject<ResourceProgress> DisplayedProgress => _displayedProgress;
+
+    private IZqChangeableObject<UserProgressModel?>? ProgressSource => _userContext.Progress as IZqChangeableObject<UserProgressModel?>;
+
+    public Task LoadAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task InitializeAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task ConfigureAsync(CancellationToken cancellationToken)
+    {
+        IZqChangeableObject<UserProgressModel?>? source = ProgressSource;
+        if (source == null)
+        {
+            return Task.CompletedTask;
+        }
+
+        // The first delivery runs before the handle exists: it only sets the flag, and the handle is disposed here.
+        IDisposable subscription = source.SubscribeAndFire(OnProgress);
+        lock (_subscriptionLock)
+        {
+            if (_initialized.IsSet)
+            {
+                subscription.Dispose();
+            }
+            else
+            {
+                _userProgressSubscription?.Dispose();
+                _userProgressSubscription = subscription;
+            }
+        }
+
+        return Task.CompletedTask;
+    }
+
+    public Task OnConfiguredAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task ResetAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public bool TryGetDisplayedApprovedDiff([NotNullWhen(true)] out ResourceProgress? diff)
+    {
+        ResourceProgress approved = _approvedProgress.Value;
+        ResourceProgress displayed = _displayedProgress.Value;
+        if (approved.Equals(displayed))
+        {
+            diff = null;
+            return false;
+        }
+
+        diff = new ResourceProgress(approved.Gold - displayed.Gold, approved.Gems - displayed.Gems);
+        return true;
+    }
+
+    public void MarkDisplayed()
+    {
+        ResourceProgress approved = _approvedProgress.Value;
+        if (!approved.Equals(_displayedProgress.Value))
+        {
+            _displayedProgress.Set(approved);
+        }
+    }
+
+    public PriceUsageHandler DisplayPriceUsage(IZqUserPrice? price)
+    {
+        ResourceProgress displayed = _displayedProgress.Value;
+        ResourceProgress approved = _approvedProgress.Value;
+        ResourceProgress? spent = price switch
+        {
+            GemUserPrice gems => new ResourceProgress(displayed.Gold, displayed.Gems - gems.Value),
+            GoldUserPrice gold => new ResourceProgress(displayed.Gold - gold.Value, displayed.Gems),
+            _ => null,
+        };
+        if (spent == null)
+        {
+            return PriceUsageHandler.Empty;
+        }
+
+        _displayedProgress.Set(spent);
+        _approvedProgress.Set(spent);
+        return new PriceUsageHandler(() =>
+        {
+            _displayedProgress.Set(displayed);
+            _approvedProgress.Set(approved);
+        });
+    }
+
+    public async Task<bool> PresentPendingAsync()
+    {
+        if (_userContext.Compensation.TryGetPendingCompensations(out IReadOnlyList<IPendingCompensation>? compensations))
+        {
+            foreach (IPendingCompensation compensation in compensations)
+            {
+                await _navigation.NavigateAndWaitAsync<CompensationRewardScreen>(compensation);
+            }
+        }
+
+        return await PresentPendingRewardsAsync();
+    }
+
+    public void Dispose()
+    {
+        lock (_subscriptionLock)
+        {
+            _userProgressSubscription?.Dispose();
+            _userProgressSubscription = null;
+        }
+    }
+
+    private async Task<bool> PresentPendingRewardsAsync()
+    {
+        IList<UserRewardHistoryRecordClientIntegration>? records = _userContext.Rewards.History.Value?.Records;
+        if (records == null || records.Count < 1)
+        {
+            return false;
+        }
+
+        var presenting = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        TaskCompletionSource<bool>? running = Interlocked.CompareExchange(ref _presentingResult, presenting, null);
+        if (running != null)
+        {
+            return await running.Task;
+        }
+
+        bool displayed = false;
+        try
+        {
+            // A copy: the history may be replaced by a new user model while a screen is open.
+            foreach (UserRewardHistoryRecordClientIntegration? record in new List<UserRewardHistoryRecordClientIntegration>(records))
+            {
+                if (record == null || record.Timestamp <= _lastShownRewardTimestamp)
+                {
+                    continue;
+                }
+
+                _lastShownRewardTimestamp = record.Timestamp;
+                if (!_nonFullScreenRewardSources.Contains(record.Source))
+                {
+                    List<IRewardParameters> rewards = BuildRewardParameters(record);
+                    if (rewards.Count > 0)
+                    {
+                        await _navigation.NavigateAndWaitAsync<RewardScreen>(new PresentedRewardScreenParameters(rewards, rewards.Count > 1));
+                        displayed = true;
+                    }
+                }
+
+                _approvedProgress.Set(ReadProgress());
+            }
+        }
+        catch (Exception exception)
+        {
+            _logger.LogError(exception.Message, exception);
+        }
+        finally
+        {
+            presenting.TrySetResult(displayed);
+            Interlocked.CompareExchange(ref _presentingResult, null, presenting);
+        }
+
+        return displayed;
+    }
+
+    private List<IRewardParameters> BuildRewardParameters(UserRewardHistoryRecordClientIntegration record)
+    {
+        var rewards = new List<IRewardParameters>();
+        if (record.Gems > 0)
+        {
+            rewards.Add(new CurrencyRewardParameters(CurrencyRewardKind.Gems, record.Gems));
+        }
+
+        if (record.Gold > 0)
+        {
+            rewards.Add(new CurrencyRewardParameters(CurrencyRewardKind.Gold, record.Gold));
+        }
+
+        if (record.SeasonPassXp > 0)
+        {
+            rewards.Add(new CurrencyRewardParameters(CurrencyRewardKind.SeasonPassXp, record.SeasonPassXp));
+        }
+
+        if (record.Entities is { Count: > 0 } entityIds && _entities() is { } entities)
+        {
+            foreach (string entityId in entityIds)
+            {
+                if (entities.TryGetRewardParameters(entityId, out IRewardParameters? parameters))
+                {
+                    rewards.Add(parameters);
+                }
+            }
+        }
+
+        return rewards;
+    }
+
+    private void OnProgress(UserProgressModel? model)
+    {
+        if (model != null && _initialized.TrySet())
+        {
+            IList<UserRewardHistoryRecordClientIntegration>? records = _userContext.Rewards.History.Value?.Records;
+            _lastShownRewardTimestamp = records is { Count: > 0 } && records[^1] is { } last ? last.Timestamp : 0;
+            _approvedProgress.Set(new ResourceProgress(model.Gold, model.Gems));
+            MarkDisplayed();
+            lock (_subscriptionLock)
+            {
+                _userProgressSubscription?.Dispose();
+                _userProgressSubscription = null;
+            }
+
+            return;
+        }
+
+        if (_initialized.IsSet)
+        {
+            // Deliveries that were already under way when the first model was handled.
+            return;
+        }
+
+        var progress = model == null ? new ResourceProgress(0, 0) : new ResourceProgress(model.Gold, model.Gems);
+        if (progress.Equals(_approvedProgress.Value))
+        {
+            return;
+        }
+
+        IList<UserRewardHistoryRecordClientIntegration>? history = _userContext.Rewards.History.Value?.Records;
+        long newest = history is { Count: > 0 } && history[^1] is { } newestRecord ? newestRecord.Timestamp : 0;
+        if (newest == _lastShownRewardTimestamp)
+        {
+            _approvedProgress.Set(progress);
+        }
+    }
+
+    private ResourceProgress ReadProgress()
+    {
+        UserProgressModel? model = ProgressSource?.Value;
+        return model == null ? new ResourceProgress(0, 0) : new ResourceProgress(model.Gold, model.Gems);
+    }
+
+    private static EntitiesPresentation? FindLoadedEntities()
+    {
+        ClientRepositoryProvider? provider = ClientRepositoryProvider.Instance;
+        if (provider == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return provider.Repository.Entities;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using System;
+using System.Linq;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.App.User;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Rewards;
+
+namespace HollowOfThorns.Game.Tests.App.Services;
+
+public sealed class RewardPresenterTests
+{
+    [Fact]
+    public async Task Only_unseen_records_get_screens_in_order_and_match_and_mission_records_move_on_silently()
+    {
+        using var fixture = new BillingInteractionTests.Fixture(gold: 100, gems: 50);
+        fixture.SetUser(100, 50, Record(RewardSource.Shop, 1000, gold: 1));
+        using var presenter = new RewardPresenter(fixture.Context, fixture.Navigation, () => null, null);
+        await presenter.ConfigureAsync(default);
+
+        fixture.SetUser(
+            130,
+            55,
+            Record(RewardSource.Shop, 1000, gold: 1),
+            Record(RewardSource.Match, 1100, gold: 10),
+            Record(RewardSource.Mission, 1200, gems: 5),
+            Record(RewardSource.Chest, 1300, gold: 20, gems: 5),
+            Record(RewardSource.Offer, 1400, xp: 7));
+
+        Assert.True(await presenter.PresentPendingAsync());
+        var screens = fixture.Navigation.Requests.Select(r => r.Parameters).OfType<PresentedRewardScreenParameters>().ToList();
+        Assert.Equal(2, screens.Count);
+        Assert.Equal([(CurrencyRewardKind.Gems, 5), (CurrencyRewardKind.Gold, 20)], screens[0].Rewards.Cast<CurrencyRewardParameters>().Select(r => (r.Kind, r.Amount)));
+        Assert.True(screens[0].ShowTotal);
+        Assert.False(screens[1].ShowTotal);
+        Assert.Equal(new ResourceProgress(130, 55), presenter.ApprovedProgress.Value);
+
+        Assert.False(await presenter.PresentPendingAsync());
+        Assert.Equal(2, fixture.Navigation.Requests.Count);
+    }
+
+    [Fact]
+    public async Task Overlapping_presentations_share_one_walk_and_never_show_a_record_twice()
+    {
+        using var fixture = new BillingInteractionTests.Fixture(gold: 0, gems: 0);
+        await fixture.Presenter.ConfigureAsync(default);
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        fixture.Navigation.Answer = (screen, _) => null;
+        var blocking = new BlockingNavigation(fixture.Navigation, gate.Task);
+        var presenter = new RewardPresenter(fixture.Context, blocking, () => null, null);
+        await presenter.ConfigureAsync(default);
+        fixture.SetUser(10, 0, Record(RewardSource.Shop, 5, gold: 10));
+
+        Task<bool> first = presenter.PresentPendingAsync();
+        Task<bool> second = presenter.PresentPendingAsync();
+        Assert.False(second.IsCompleted);
+        gate.SetResult();
+
+        bool[] results = await Task.WhenAll(first, second);
+        Assert.Equal(new[] { true, true }, results);
+        Assert.Equal(1, blocking.Shown);
+    }
+
+    [Fact]
+    public void A_price_shown_as_spent_starts_from_the_displayed_pair_and_cancel_restores_both_pairs()
+    {
+        using var fixture = new BillingInteractionTests.Fixture(gold: 100, gems: 50);
+        fixture.Presenter.ConfigureAsync(default).GetAwaiter().GetResult();
+        fixture.SetUser(160, 50);
+        fixture.Presenter.ConfigureAsync(default).GetAwaiter().GetResult();
+
+        // The first model fixed the pair; a later delivery does not reach the presenter.
+        Assert.Equal(new ResourceProgress(100, 50), fixture.Presenter.ApprovedProgress.Value);
+        Assert.False(fixture.Presenter.TryGetDisplayedApprovedDiff(out _));
+
+        PriceUsageHandler usage = fixture.Presenter.DisplayPriceUsage(new GoldUserPrice("p", 30));
+        Assert.Equal(new ResourceProgress(70, 50), fixture.Presenter.DisplayedProgress.Value);
+        Assert.Equal(new ResourceProgress(70, 50), fixture.Presenter.ApprovedProgress.Value);
+        usage.Cancel();
+        Assert.Equal(new ResourceProgress(100, 50), fixture.Presenter.DisplayedProgress.Value);
+        Assert.Equal(new ResourceProgress(100, 50), fixture.Presenter.ApprovedProgress.Value);
+        Assert.Same(PriceUsageHandler.Empty, fixture.Presenter.DisplayPriceUsage(new AdUserPrice("p")));
+    }
+
+    private static UserRewardHistoryRecordClientIntegration Record(RewardSource source, long timestamp, int gold = 0, int gems = 0, int xp = 0) =>
+        new(source, gold, gems, null, null, null, timestamp, xp);
+
+    /// <summary>Holds every reward screen open until the gate opens.</summary>
+    private sealed class BlockingNavigation : HollowOfThorns.Navigation.INavigation
+    {
+        private readonly ScriptedNavigation _inner;
+        private readonly Task _gate;
+
+        public BlockingNavigation(ScriptedNavigation inner, Task gate)
+        {
+            _inner = inner;
+            _gate = gate;
+        }
+
+        public int Shown { get; private set; }
+
+        public HollowOfThorns.Observable.IZqChangeableObject<HollowOfThorns.Platform.Ui.Canvas?> Canvas => _inner.Canvas;
+
+        public HollowOfThorns.Observable.IZqChangeableObject<HollowOfThorns.Platform.Ui.Canvas?> LoadingCanvas => _inner.LoadingCanvas;
+
+        public bool IsReady => true;
+
+        public HollowOfThorns.Observable.IZqChangeableObject<HollowOfThorns.Navigation.INavigationNode?> CurrentNode => _inner.CurrentNode;
+
+        public HollowOfThorns.Observable.IZqChangeableObject<HollowOfThorns.Navigation.INavigationNode?> PreviousNode => _inner.PreviousNode;
+
+        public HollowOfThorns.Platform.Ui.Canvas? FindLayer(HollowOfThorns.Navigation.NavigationLayer layer) => null;
+
+        public Task PreloadScreenAsync<TScreen>(object? parameters)
+            where TScreen : HollowOfThorns.Navigation.Screens.BaseNavigationScreen => Task.CompletedTask;
+
+        public async Task<HollowOfThorns.Navigation.INavigationNodeHandler> NavigateAsync(Type screenType, object? parameters, HollowOfThorns.Navigation.INavigationScope? scope)
+        {
+            if (screenType == typeof(RewardScreen))
+            {
+                Shown++;
+                await _gate;
+            }
+
+            return HollowOfThorns.Navigation.EmptyNavigationNodeHandler.Instance;
+        }
+
+        public Task<HollowOfThorns.Navigation.INavigationNodeHandler> NavigateDeferredAsync(Type screenType, Func<bool?>? condition, object? parameters, HollowOfThorns.Navigation.INavigationScope? scope) =>
+            throw new NotSupportedException();
+
+        public IDisposable SetScreenLayerTemporarly(HollowOfThorns.Navigation.Screens.BaseNavigationScreen screen, HollowOfThorns.Navigation.NavigationLayer layer) => throw new NotSupportedException();
+
+        public void RemoveFromHistory(Type screenType) => throw new NotSupportedException();
+    }
+}
