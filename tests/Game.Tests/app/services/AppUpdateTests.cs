@@ -90,7 +90,7 @@ public sealed class AppUpdateTests
         public Fixture(string script)
         {
             Store = new ScriptedStore(script);
-            Integration = new ZqGoogleAppUpdateIntegration(
+            Integration = new ZqStoreAppUpdateIntegration(
                 Log,
                 Navigation,
                 () => Store,
@@ -114,7 +114,7 @@ public sealed class AppUpdateTests
 
         public Action? OnDelay { get; set; }
 
-        public ZqGoogleAppUpdateIntegration Integration { get; }
+        public ZqStoreAppUpdateIntegration Integration { get; }
     }
 
     private sealed class ScriptedStore : IAppStoreUpdateService

@@ -40,14 +40,16 @@ public class InGameMatchState : MatchState, IGameplayPlayerFinishListener
 
     protected override IEnumerable<IMatchGameplaySystem> CreateSystems()
     {
-        // Visibility, inventory and rage join between notifications and bots, obstacle restoration after the bots,
-        // as they are written.
         MatchGameplaySystemContext context = CreateSystemContext();
         yield return new InteractionCheckingGameplaySystem(context);
         yield return new IndicatorsGameplaySystem(context);
         yield return new MatchGoalSynchronizationGameplaySystem(context);
         yield return new NotificationsGameplaySystem(context);
+        yield return new VisibilityGameplaySystem(context);
+        yield return new InventoryMatchGameplaySystem(context);
+        yield return new CatcherRageGameplaySystem(context);
         yield return new BotsGameplaySystem(context);
+        yield return new DestroyedObstacleRestorationGameplaySystem(context);
     }
 
     /// <summary>The finish checks of the match, in their fixed order, sharing one context.</summary>

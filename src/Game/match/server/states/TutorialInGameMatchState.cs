@@ -12,10 +12,11 @@ public sealed class TutorialInGameMatchState : InGameMatchState
 
     protected override IEnumerable<IMatchGameplaySystem> CreateSystems()
     {
-        // Inventory and visibility join this list as they are written.
         MatchGameplaySystemContext context = CreateSystemContext();
         yield return new InteractionCheckingGameplaySystem(context);
         yield return new IndicatorsGameplaySystem(context);
         yield return new MatchGoalSynchronizationGameplaySystem(context);
+        yield return new VisibilityGameplaySystem(context);
+        yield return new InventoryMatchGameplaySystem(context);
     }
 }

@@ -14,7 +14,7 @@ namespace HollowOfThorns.App.Services;
 /// The store's immediate update: while the store reports an update that may run immediately, tell the player with
 /// the "AppUpdateRequired" dialog, start the update, wait 6 s and ask again, at most three requests.
 /// </summary>
-public sealed class ZqGoogleAppUpdateIntegration : IZqAppUpdateIntegration
+public sealed class ZqStoreAppUpdateIntegration : IZqAppUpdateIntegration
 {
     public const string UpdateRequiredDialogId = "AppUpdateRequired";
     public const int MaxUpdateRequests = 3;
@@ -27,12 +27,12 @@ public sealed class ZqGoogleAppUpdateIntegration : IZqAppUpdateIntegration
     private readonly Func<Task> _switchToMainThread;
     private IAppStoreUpdateService? _store;
 
-    public ZqGoogleAppUpdateIntegration(IZqLogger logger, INavigation navigation, Func<IAppStoreUpdateService> createStore)
+    public ZqStoreAppUpdateIntegration(IZqLogger logger, INavigation navigation, Func<IAppStoreUpdateService> createStore)
         : this(logger, navigation, createStore, ZqGatewayMainLoop.DelayAsync, static async () => await ZqGatewayMainLoop.SwitchToMainThread())
     {
     }
 
-    internal ZqGoogleAppUpdateIntegration(
+    internal ZqStoreAppUpdateIntegration(
         IZqLogger logger,
         INavigation navigation,
         Func<IAppStoreUpdateService> createStore,
