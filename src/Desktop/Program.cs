@@ -81,6 +81,7 @@ internal static class Program
         }
 
         AudioSystem.Start(host, new AudioSystemOptions { Silent = silent, SilentReason = silentReason });
+        using var menuAudio = MenuAudio.Start(host);
         PlaceholderScene.Register(host);
         _ = host.SceneLoader.LoadAsync(PlaceholderScene.Name);
         if (options.Headless)

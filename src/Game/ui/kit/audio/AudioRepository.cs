@@ -1,0 +1,84 @@
+using System;
+using System.Collections.Generic;
+using Newtonsoft.Json;
+
+namespace HollowOfThorns.Ui.Kit;
+
+/// <summary>Maps an audio event id to the middleware's 128-bit event identifier.</summary>
+public interface IAudioRepository
+{
+    Guid? Find(string? id);
+}
+
+/// <summary>
+/// The "configs/audio-repository" asset: three tables from event id to event identifier. The tables are read under
+/// their own keys or under the older "snapshots", "sounds" and "music".
+/// </summary>
+[JsonObject(MemberSerialization.OptIn)]
+public sealed class AudioRepository : IAudioRepository
+{
+    public const string ResourcePath = "configs/audio-repository";
+
+    [JsonProperty("_snapshots")]
+    private Dictionary<string, Guid>? _snapshots;
+
+    [JsonProperty("_idBySoundEvent")]
+    private Dictionary<string, Guid>? _idBySoundEvent;
+
+    [JsonProperty("_idByMusicEvent")]
+    private Dictionary<string, Guid>? _idByMusicEvent;
+
+    public AudioRepository()
+    {
+    }
+
+    public AudioRepository(
+        IReadOnlyDictionary<string, Guid>? sounds,
+        IReadOnlyDictionary<string, Guid>? music,
+        IReadOnlyDictionary<string, Guid>? snapshots)
+    {
+        _idBySoundEvent = Copy(sounds);
+        _idByMusicEvent = Copy(music);
+        _snapshots = Copy(snapshots);
+    }
+
+    [JsonProperty("snapshots")]
+    private Dictionary<string, Guid>? OlderSnapshots
+    {
+        set => _snapshots ??= value;
+    }
+
+    [JsonProperty("sounds")]
+    private Dictionary<string, Guid>? OlderSounds
+    {
+        set => _idBySoundEvent ??= value;
+    }
+
+    [JsonProperty("music")]
+    private Dictionary<string, Guid>? OlderMusic
+    {
+        set => _idByMusicEvent ??= value;
+    }
+
+    /// <summary>Looks in the sounds, then the music, then the snapshots; null for a blank or unknown id.</summary>
+    public Guid? Find(string? id)
+    {
+        if (string.IsNullOrWhiteSpace(id))
+        {
+            return null;
+        }
+
+        foreach (Dictionary<string, Guid>? table in new[] { _idBySoundEvent, _idByMusicEvent, _snapshots })
+        {
+            if (table != null && table.TryGetValue(id, out Guid eventId))
+            {
+                return eventId;
+            }
+        }
+
+        return null;
+    }
+
+    private static Dictionary<string, Guid>? Copy(IReadOnlyDictionary<string, Guid>? source) =>
+        source == null ? null : new Dictionary<string, Guid>(source, StringComparer.Ordinal);
+}
