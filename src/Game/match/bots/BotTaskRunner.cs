@@ -1,0 +1,139 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Match.Bots;
+
+/// <summary>
+/// Refreshes the bots of every match in the process on the frame loop: it walks the registered bots in order and
+/// performs at most <see cref="MaxBotsPerFrame"/> refreshes per frame. The list is replaced, never changed in place, so
+/// a bot registered or removed during a pass leaves that pass untouched.
+/// </summary>
+public sealed class BotTaskRunner
+{
+    public const int MaxBotsPerFrame = 2;
+
+    private static readonly Lazy<BotTaskRunner> _instance = new(() => new BotTaskRunner(
+        static () => Frame.NextAsync(),
+        static () => EngineHost.CurrentOrNull is { IsShutDown: false }));
+
+    private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("BotTaskRunner");
+    private readonly Func<Task> _nextFrame;
+    private readonly Func<bool> _isPlaying;
+    private readonly object _gate = new();
+    private IReadOnlyList<IBotBehaviour> _bots = Array.Empty<IBotBehaviour>();
+    private bool _started;
+
+    /// <param name="nextFrame">Completes at the next frame's update phase.</param>
+    /// <param name="isPlaying">Whether the application still plays; the loop ends when it turns false.</param>
+    public BotTaskRunner(Func<Task> nextFrame, Func<bool> isPlaying)
+    {
+        _nextFrame = nextFrame ?? throw new ArgumentNullException(nameof(nextFrame));
+        _isPlaying = isPlaying ?? throw new ArgumentNullException(nameof(isPlaying));
+    }
+
+    /// <summary>The process-wide runner.</summary>
+    public static BotTaskRunner Instance => _instance.Value;
+
+    /// <summary>The bots of the next pass, in order.</summary>
+    public IReadOnlyList<IBotBehaviour> Bots => _bots;
+
+    /// <summary>The running loop, once the first bot registered; for shutdown and tests.</summary>
+    public Task? Loop { get; private set; }
+
+    /// <summary>Starts the loop on first use, then appends the bot; disposing the result removes it again.</summary>
+    public IDisposable Register(IBotBehaviour bot)
+    {
+        ArgumentNullException.ThrowIfNull(bot);
+        lock (_gate)
+        {
+            if (!_started)
+            {
+                _started = true;
+                Loop = RunAsync();
+            }
+
+            var copy = new List<IBotBehaviour>(_bots.Count + 1);
+            copy.AddRange(_bots);
+            copy.Add(bot);
+            _bots = copy;
+        }
+
+        return new Registration(this, bot);
+    }
+
+    private void Unregister(IBotBehaviour bot)
+    {
+        lock (_gate)
+        {
+            var copy = new List<IBotBehaviour>(_bots);
+            if (copy.Remove(bot))
+            {
+                _bots = copy;
+            }
+        }
+    }
+
+    private async Task RunAsync()
+    {
+        while (_isPlaying())
+        {
+            await _nextFrame();
+            var used = 0;
+            IReadOnlyList<IBotBehaviour> pass = _bots;
+            for (var i = 0; i < pass.Count; i++)
+            {
+                if (TryUpdate(pass[i]))
+                {
+                    used++;
+                }
+
+                if (used >= MaxBotsPerFrame)
+                {
+                    await _nextFrame();
+                    used = 0;
+                    if (!_isPlaying())
+                    {
+                        return;
+                    }
+                }
+            }
+        }
+    }
+
+    // One bot's failure, even outside its own guarded refresh, must not end the loop for every bot of the process.
+    private bool TryUpdate(IBotBehaviour bot)
+    {
+        try
+        {
+            return bot.TryUpdate();
+        }
+        catch (Exception exception)
+        {
+            _logger.LogError("Unknown bot update exception", exception, () => new Dictionary<string, object?> { ["Type"] = bot.GetType().Name });
+            return false;
+        }
+    }
+
+    private sealed class Registration : IDisposable
+    {
+        private BotTaskRunner? _runner;
+        private readonly IBotBehaviour _bot;
+
+        public Registration(BotTaskRunner runner, IBotBehaviour bot)
+        {
+            _runner = runner;
+            _bot = bot;
+        }
+
+        public void Dispose()
+        {
+            BotTaskRunner? runner = _runner;
+            _runner = null;
+            runner?.Unregister(_bot);
+        }
+    }
+}

@@ -1,0 +1,195 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Match.Bots;
+using HollowOfThorns.Match.Net;
+
+namespace HollowOfThorns.Game.Tests.Match.Bots;
+
+/// <summary>Frames stepped by hand: each step completes the wait of the frame before, inline on the test's thread.</summary>
+internal sealed class FramePump
+{
+    private TaskCompletionSource _next = new();
+
+    public int Frame { get; private set; }
+
+    public bool Playing { get; set; } = true;
+
+    public Task NextAsync() => _next.Task;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Frame++;
+            TaskCompletionSource done = _next;
+            _next = new TaskCompletionSource();
+            SynchronizationContext? previous = SynchronizationContext.Current;
+            SynchronizationContext.SetSynchronizationContext(null);
+            try
+            {
+                done.SetResult();
+            }
+            finally
+            {
+                SynchronizationContext.SetSynchronizationContext(previous);
+            }
+        }
+    }
+
+    /// <summary>A runner whose loop continues inline when a frame is stepped.</summary>
+    public BotTaskRunner CreateRunner() => new(NextAsync, () => Playing);
+
+    public IDisposable Register(BotTaskRunner runner, IBotBehaviour bot)
+    {
+        SynchronizationContext? previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            return runner.Register(bot);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+}
+
+/// <summary>A bot that records the frames it refreshed in; it is due whenever <see cref="Due"/> says so.</summary>
+internal sealed class FrameRecordingBot : IBotBehaviour
+{
+    private readonly FramePump _pump;
+
+    public FrameRecordingBot(FramePump pump, string name)
+    {
+        _pump = pump;
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    public Func<bool> Due { get; set; } = () => true;
+
+    public Action? OnRefresh { get; set; }
+
+    public List<int> RefreshedFrames { get; } = new();
+
+    public int Attempts { get; private set; }
+
+    public string? FindDifficultyName() => Name;
+
+    public bool TryUpdate()
+    {
+        Attempts++;
+        OnRefresh?.Invoke();
+        if (!Due())
+        {
+            return false;
+        }
+
+        RefreshedFrames.Add(_pump.Frame);
+        return true;
+    }
+}
+
+public sealed class BotTaskRunnerTests
+{
+    [Fact]
+    public void Five_due_bots_refresh_two_per_frame_in_list_order_then_a_new_pass_starts_a_frame_later()
+    {
+        var pump = new FramePump();
+        BotTaskRunner runner = pump.CreateRunner();
+        FrameRecordingBot[] bots = Enumerable.Range(0, 5).Select(i => new FrameRecordingBot(pump, "bot" + i)).ToArray();
+        foreach (FrameRecordingBot bot in bots)
+        {
+            pump.Register(runner, bot);
+        }
+
+        pump.Step(4);
+
+        // Pass 1: frames 1, 2, 3; the fifth bot leaves one slot of frame 3 unused and the next pass waits for frame 4.
+        Assert.Equal(new[] { 1, 4 }, bots[0].RefreshedFrames);
+        Assert.Equal(new[] { 1, 4 }, bots[1].RefreshedFrames);
+        Assert.Equal(new[] { 2 }, bots[2].RefreshedFrames);
+        Assert.Equal(new[] { 2 }, bots[3].RefreshedFrames);
+        Assert.Equal(new[] { 3 }, bots[4].RefreshedFrames);
+    }
+
+    [Fact]
+    public void A_refused_bot_costs_no_slot_so_two_others_still_share_its_frame()
+    {
+        var pump = new FramePump();
+        BotTaskRunner runner = pump.CreateRunner();
+        var throttled = new FrameRecordingBot(pump, "throttled") { Due = () => false };
+        var a = new FrameRecordingBot(pump, "a");
+        var b = new FrameRecordingBot(pump, "b");
+        pump.Register(runner, throttled);
+        pump.Register(runner, a);
+        pump.Register(runner, b);
+
+        pump.Step();
+
+        Assert.Equal(1, throttled.Attempts);
+        Assert.Equal(new[] { 1 }, a.RefreshedFrames);
+        Assert.Equal(new[] { 1 }, b.RefreshedFrames);
+    }
+
+    [Fact]
+    public void A_bot_that_throws_is_logged_and_the_runner_goes_on_with_the_next_bot_and_the_next_frames()
+    {
+        var pump = new FramePump();
+        BotTaskRunner runner = pump.CreateRunner();
+        var broken = new FrameRecordingBot(pump, "broken") { OnRefresh = () => throw new InvalidOperationException("boom") };
+        var healthy = new FrameRecordingBot(pump, "healthy");
+        pump.Register(runner, broken);
+        pump.Register(runner, healthy);
+
+        pump.Step(3);
+
+        Assert.Equal(3, broken.Attempts);
+        Assert.Equal(new[] { 1, 2, 3 }, healthy.RefreshedFrames);
+        Assert.False(runner.Loop!.IsCompleted);
+    }
+
+    [Fact]
+    public void Registration_during_a_pass_waits_for_the_next_pass_and_a_removed_bot_leaves_the_list()
+    {
+        var pump = new FramePump();
+        BotTaskRunner runner = pump.CreateRunner();
+        var late = new FrameRecordingBot(pump, "late");
+        IDisposable? lateRegistration = null;
+        var first = new FrameRecordingBot(pump, "first");
+        first.OnRefresh = () => lateRegistration ??= pump.Register(runner, late);
+        IDisposable firstRegistration = pump.Register(runner, first);
+
+        pump.Step();
+        Assert.Empty(late.RefreshedFrames);
+
+        pump.Step();
+        Assert.Equal(new[] { 2 }, late.RefreshedFrames);
+
+        firstRegistration.Dispose();
+        firstRegistration.Dispose();
+        Assert.Equal(new IBotBehaviour[] { late }, runner.Bots);
+
+        // Frame 2 filled both slots, so the runner waited frame 3 inside that pass and the next pass began at frame 4.
+        pump.Step(2);
+        Assert.Equal(new[] { 1, 2 }, first.RefreshedFrames);
+        Assert.Equal(new[] { 2, 4 }, late.RefreshedFrames);
+    }
+
+    [Fact]
+    public void The_loop_ends_when_the_application_stops_playing()
+    {
+        var pump = new FramePump();
+        BotTaskRunner runner = pump.CreateRunner();
+        pump.Register(runner, new FrameRecordingBot(pump, "bot"));
+
+        pump.Playing = false;
+        pump.Step();
+
+        Assert.True(runner.Loop!.IsCompletedSuccessfully);
+    }
+}
