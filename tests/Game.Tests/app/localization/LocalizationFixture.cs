@@ -1,12 +1,12 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using System.Text;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Services;
-using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.App.Localization;
@@ -38,7 +38,11 @@ internal sealed class LocalizationFixture : IDisposable
 
     public CountingPreferences Preferences { get; }
 
-    public RecordingTelemetry Telemetry { get; } = new();
+    public HollowOfThorns.Game.Tests.App.Startup.RecordingTelemetry Telemetry { get; } = new();
+
+    /// <summary>Each tracked action as its category, action and "state" extra.</summary>
+    public IReadOnlyList<(string Category, string Action, string? State)> TelemetryEvents =>
+        Telemetry.Actions.Select(a => (a.CategoryName ?? string.Empty, a.Name, a.Extras.GetValueOrDefault("state"))).ToList();
 
     public RecordingFileQueue FileQueue { get; } = new();
 
@@ -124,56 +128,5 @@ internal sealed class LocalizationFixture : IDisposable
         public void EnqueueSet<T>(IZqAppendableFile<T> file, IReadOnlyList<T> values) => throw new NotSupportedException();
 
         public Task FlushAsync() => Task.CompletedTask;
-    }
-
-    internal sealed class RecordingTelemetry : IZqTelemetryIntegration, IZqTelemetryActionTracker
-    {
-        public List<(string Category, string Action, string? State)> Events { get; } = new();
-
-        public IZqTelemetryActionTracker ActionTracker => this;
-
-        public IDisposable RegisterGlobalPopulator(IZqTelemetryActionPopulator populator) => throw new NotSupportedException();
-
-        public void TrackAudioVolume(string placement) => throw new NotSupportedException();
-
-        public void Track(string actionName, Action<IZqTelemetryActionBuilder>? build = null, bool immediately = false)
-        {
-            var builder = new Builder();
-            build?.Invoke(builder);
-            Events.Add((builder.CategoryName ?? string.Empty, actionName, builder.State));
-        }
-
-        public IZqTelemetryActionTracker With(IZqTelemetryActionPopulator populator) => throw new NotSupportedException();
-
-        private sealed class Builder : IZqTelemetryActionBuilder
-        {
-            public string? CategoryName { get; private set; }
-
-            public string? State { get; private set; }
-
-            public IZqTelemetryActionBuilder Category(string? name)
-            {
-                CategoryName = name;
-                return this;
-            }
-
-            public IZqTelemetryActionBuilder Object(string? name) => this;
-
-            public IZqTelemetryActionBuilder Addition(string? name) => this;
-
-            public IZqTelemetryActionBuilder Duration(TimeSpan duration) => this;
-
-            public IZqTelemetryActionBuilder SetParameters(string name, string? value) => this;
-
-            public IZqTelemetryActionBuilder SetExtras(string name, string? value)
-            {
-                if (name == "state")
-                {
-                    State = value;
-                }
-
-                return this;
-            }
-        }
     }
 }

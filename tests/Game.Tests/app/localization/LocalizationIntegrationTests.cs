@@ -50,7 +50,7 @@ public sealed class LocalizationIntegrationTests
         Assert.Equal(storedAfter, fixture.Preferences.Stored);
         Assert.Null(integration.PendingStartLanguage);
         Assert.Empty(listener.Languages);
-        Assert.Equal(("launch", "language", selected.ToString().ToLowerInvariant()), Assert.Single(fixture.Telemetry.Events));
+        Assert.Equal(("launch", "language", selected.ToString().ToLowerInvariant()), Assert.Single(fixture.TelemetryEvents));
         string[] errors = { "Failed to apply user initial language", "Failed to find user initial language in settings" };
         Assert.Equal(error == null ? [] : new[] { error }, capture.Messages.Select(m => m.Message).Where(errors.Contains).ToArray());
     }
@@ -72,7 +72,7 @@ public sealed class LocalizationIntegrationTests
         Assert.Equal("Play", integration.CreateKey("Menu.Play").GetText(null));
         Assert.Equal(0, fixture.Preferences.Writes);
         Assert.Equal(7, fixture.Preferences.Stored);
-        Assert.Equal("english", fixture.Telemetry.Events.Single().State);
+        Assert.Equal("english", fixture.TelemetryEvents.Single().State);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public sealed class LocalizationIntegrationTests
         Assert.Equal(ZqLanguage.None, integration.Value);
         Assert.Null(integration.SelectedRepository);
         Assert.Empty(notified);
-        Assert.Equal("none", Assert.Single(fixture.Telemetry.Events).State);
+        Assert.Equal("none", Assert.Single(fixture.TelemetryEvents).State);
         Assert.Null(integration.CreateKey("Menu.Play").GetText("Play"));
     }
 
@@ -130,7 +130,7 @@ public sealed class LocalizationIntegrationTests
 
         Assert.Equal(2, keyCalls);
         Assert.Equal(writesBefore + 1, fixture.Preferences.Writes);
-        Assert.Equal(["russian", "russian"], fixture.Telemetry.Events.Where(e => e.Action == "language_set").Select(e => e.State));
+        Assert.Equal(["russian", "russian"], fixture.TelemetryEvents.Where(e => e.Action == "language_set").Select(e => e.State));
         Assert.Equal(2, integration.EnumerateRepositories().Count());
     }
 
@@ -145,7 +145,7 @@ public sealed class LocalizationIntegrationTests
         var error = Assert.Throws<InvalidOperationException>(() => fixture.Run(integration.ChangeLanguageAsync(ZqLanguage.German)));
 
         Assert.Equal("Language is not available", error.Message);
-        Assert.Equal("german", fixture.Telemetry.Events.Last().State);
+        Assert.Equal("german", fixture.TelemetryEvents.Last().State);
         Assert.Equal(ZqLanguage.English, integration.Value);
     }
 
