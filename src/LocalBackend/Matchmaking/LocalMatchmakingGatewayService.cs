@@ -74,7 +74,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
                 {
                     User caller = UserOf(userId, account);
                     caller.Card = LocalSocialCards.Of(account);
-                    Attach(caller, call.Connection);
+                    Attach(caller, call.Connection, pushes);
                     Run(caller, request, response, pushes);
                 }
             }
@@ -372,8 +372,13 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
             return ZqMatchmakingCommandResponseStatus.Error;
         }
 
-        User? target = string.IsNullOrEmpty(publicId) ? null : _users.Values.FirstOrDefault(u => string.Equals(u.Card?.Identifier?.PublicId, publicId, StringComparison.Ordinal));
-        if (target == null || target == caller)
+        User? target = null;
+        if (!string.IsNullOrEmpty(publicId) && _meta.FindUserByPublicId(publicId) is { } account)
+        {
+            target = UserOf(account.UserId, account);
+        }
+
+        if (target == null || target.UserId.Length == 0 || target == caller)
         {
             return ZqMatchmakingCommandResponseStatus.UnknownPlayer;
         }
@@ -725,12 +730,18 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
     }
 
     // Under the gate.
-    private void Attach(User user, LocalGatewayConnection connection)
+    private void Attach(User user, LocalGatewayConnection connection, Pushes pushes)
     {
         user.Away.TryCancel();
         if (!user.Connections.Add(connection))
         {
             return;
+        }
+
+        if (user.Connections.Count == 1 && user.LobbyId is { } id && _lobbies.TryGetValue(id, out Lobby? lobby))
+        {
+            // Back from away: the others see the member online again.
+            Changed(lobby, pushes);
         }
 
         _ = connection.Closed.ContinueWith(_ => OnClosed(user, connection), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
@@ -739,9 +750,10 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
     private void OnClosed(User user, LocalGatewayConnection connection)
     {
         CancellationToken token;
+        var pushes = new Pushes();
         lock (_gate)
         {
-            if (!user.Connections.Remove(connection) || user.Connections.Count > 0 || user.LobbyId == null)
+            if (!user.Connections.Remove(connection) || user.Connections.Count > 0 || user.LobbyId is not { } id || !_lobbies.TryGetValue(id, out Lobby? lobby))
             {
                 return;
             }
@@ -749,8 +761,10 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
             user.Away.TryCancel();
             user.Away = new CancellationTokenSource();
             token = user.Away.Token;
+            Changed(lobby, pushes);
         }
 
+        _ = pushes.SendAsync();
         _ = DropAfterGraceAsync(user, token);
     }
 

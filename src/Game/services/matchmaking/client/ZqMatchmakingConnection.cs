@@ -22,6 +22,7 @@ public abstract class ZqMatchmakingConnection : IZqMatchmakingConnection, IZqMat
     private readonly TimeSpan _approveTimeout;
     private ZqLobbyState? _model;
     private ZqLobbyStatus? _lastStatus;
+    private long _appliedVersion = long.MinValue;
     private Guid _ranMatch;
     private int _ended;
 
@@ -76,15 +77,20 @@ public abstract class ZqMatchmakingConnection : IZqMatchmakingConnection, IZqMat
     {
     }
 
-    /// <summary>Applies a state on the main thread and reacts to a change of status. Call in the order the states came.</summary>
-    protected void PostState(ZqLobbyStateDto state, string? myPublicId, IZqMatchmakingInteractableLobby? lobby)
+    /// <summary>
+    /// Applies a state on the main thread and reacts to a change of status; a state older than the one applied is
+    /// dropped there too, since work queued from elsewhere may run after work started on the main thread.
+    /// </summary>
+    protected Task PostState(ZqLobbyStateDto state, string? myPublicId, IZqMatchmakingInteractableLobby? lobby)
     {
-        ZqMatchmakingMainThread.Post(() =>
+        return ZqMatchmakingMainThread.RunAsync(() =>
         {
-            if (IsEnded)
+            if (IsEnded || (_model != null && _model.LobbyId == state.LobbyId && state.Version <= _appliedVersion))
             {
                 return;
             }
+
+            _appliedVersion = state.Version;
 
             if (_model == null || _model.LobbyId != state.LobbyId)
             {
@@ -112,7 +118,14 @@ public abstract class ZqMatchmakingConnection : IZqMatchmakingConnection, IZqMat
             return;
         }
 
+        ZqLobbyStatus? previous = _lastStatus;
         _lastStatus = status;
+        if (_presenter != null && status is ZqLobbyStatus.WaitingApprove or ZqLobbyStatus.MatchAllocation && previous is null or ZqLobbyStatus.WaitingReady)
+        {
+            // The Matching state was overtaken by a later one: the search did start.
+            _ = RunLoggedAsync("HandleMatchingStarted failed", () => _presenter.HandleMatchingStartedAsync(this, Lifetime));
+        }
+
         switch (status)
         {
             case ZqLobbyStatus.Matching when _presenter != null:

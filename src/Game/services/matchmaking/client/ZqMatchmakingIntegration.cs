@@ -34,6 +34,8 @@ public sealed class ZqMatchmakingIntegration : IZqMatchmakingIntegration, IZqIni
     private readonly object _activeGate = new();
     private ZqMatchmakingConnection? _active;
     private IDisposable? _handlerRegistration;
+    private ZqLobbyStateDto? _earlyState;
+    private Guid? _earlyEnd;
     private bool _disposed;
 
     public ZqMatchmakingIntegration(
@@ -93,7 +95,7 @@ public sealed class ZqMatchmakingIntegration : IZqMatchmakingIntegration, IZqIni
         ZqLobbyStateDto state = await RequireStateAsync(
             new CreateSoloLobbyRequestDto { Map = map, GameMode = gameMode, Team = team, Character = CharacterOf(_characters, team), Geos = [.. geos] },
             cancellationToken).ConfigureAwait(false);
-        return Activate(state, ZqMatchmakingConnectionType.Solo);
+        return await ActivateAsync(state, ZqMatchmakingConnectionType.Solo).ConfigureAwait(false);
     }
 
     public async Task<IZqMatchmakingConnection> CreateOfflineConnectionAsync(ZqThornhollowMap? map, ZqThornhollowGameModeKind gameMode, ZqMatchmakingTeamKind team, CancellationToken cancellationToken)
@@ -104,8 +106,8 @@ public sealed class ZqMatchmakingIntegration : IZqMatchmakingIntegration, IZqIni
         ZqThornhollowMap chosen = map ?? (maps.Count > 0 ? maps[Random.Shared.Next(maps.Count)] : throw new ArgumentException("The game mode has no map", nameof(gameMode)));
         var connection = new ZqMatchmakingOfflineConnection(
             _options.Offline.Create(), chosen, gameMode, team, CharacterOf(_characters, team), _publicIds.Get(), _presenter, _delay);
-        SetActive(connection);
-        connection.Start();
+        await SetActiveAsync(connection).ConfigureAwait(false);
+        await connection.StartAsync().ConfigureAwait(false);
         return connection;
     }
 
@@ -117,7 +119,7 @@ public sealed class ZqMatchmakingIntegration : IZqMatchmakingIntegration, IZqIni
         ZqLobbyStateDto state = await RequireStateAsync(
             new CreateLobbyRequestDto { Map = map, GameMode = gameMode, Team = team, IsOpen = isOpen, Character = CharacterOf(_characters, team), Geo = geo },
             cancellationToken).ConfigureAwait(false);
-        return (IZqLobbyConnection)Activate(state, ZqMatchmakingConnectionType.Lobby);
+        return (IZqLobbyConnection)await ActivateAsync(state, ZqMatchmakingConnectionType.Lobby).ConfigureAwait(false);
     }
 
     public async Task<IZqLobbyConnection?> RestoreLobbyConnectionAsync(CancellationToken cancellationToken)
@@ -142,12 +144,12 @@ public sealed class ZqMatchmakingIntegration : IZqMatchmakingIntegration, IZqIni
 
         if (Current() is ZqMatchmakingLobbyConnection same && same.LobbyId == state.LobbyId)
         {
-            same.TakeState(state);
+            await same.TakeState(state).ConfigureAwait(false);
             return same;
         }
 
         EndActive(tellService: false);
-        return (IZqLobbyConnection)Activate(state, ZqMatchmakingConnectionType.Lobby);
+        return (IZqLobbyConnection)await ActivateAsync(state, ZqMatchmakingConnectionType.Lobby).ConfigureAwait(false);
     }
 
     public async Task<IZqLobbyConnection?> TryJoinToOpenLobbyAsync(ZqThornhollowGameModeKind? gameMode, bool clearJoinHistory, CancellationToken cancellationToken)
@@ -157,7 +159,7 @@ public sealed class ZqMatchmakingIntegration : IZqMatchmakingIntegration, IZqIni
         ZqLobbyStateDto? state = await _sender.SendLobbyAsync(
             new JoinOpenLobbyRequestDto { GameMode = gameMode, ClearJoinHistory = clearJoinHistory, Team = ZqMatchmakingTeamKind.Escapee, Character = CharacterOf(_characters, ZqMatchmakingTeamKind.Escapee) },
             cancellationToken).ConfigureAwait(false);
-        return state == null ? null : (IZqLobbyConnection)Activate(state, ZqMatchmakingConnectionType.Lobby);
+        return state == null ? null : (IZqLobbyConnection)await ActivateAsync(state, ZqMatchmakingConnectionType.Lobby).ConfigureAwait(false);
     }
 
     public async Task InviteAsync(string publicId, CancellationToken cancellationToken = default)
@@ -185,7 +187,7 @@ public sealed class ZqMatchmakingIntegration : IZqMatchmakingIntegration, IZqIni
         ZqLobbyStateDto state = await RequireStateAsync(
             new JoinLobbyRequestDto { LobbyId = lobbyId, Team = ZqMatchmakingTeamKind.Escapee, Character = CharacterOf(_characters, ZqMatchmakingTeamKind.Escapee) },
             cancellationToken).ConfigureAwait(false);
-        return (IZqLobbyConnection)Activate(state, ZqMatchmakingConnectionType.Lobby);
+        return (IZqLobbyConnection)await ActivateAsync(state, ZqMatchmakingConnectionType.Lobby).ConfigureAwait(false);
     }
 
     /// <summary>Takes a pushed state, leave notice or invitation; called on the main thread by the gateway.</summary>
@@ -194,13 +196,25 @@ public sealed class ZqMatchmakingIntegration : IZqMatchmakingIntegration, IZqIni
         switch (appEvent)
         {
             case ZqMatchmakingLobbyStateEventDto { State: { } state }:
-                (Current() as ZqMatchmakingRemoteConnection)?.TakeState(state);
+                if (Current() is ZqMatchmakingRemoteConnection target && target.LobbyId == state.LobbyId)
+                {
+                    _ = target.TakeState(state);
+                }
+                else
+                {
+                    KeepEarly(state, null);
+                }
+
                 break;
             case ZqMatchmakingLobbyLeftEventDto left:
                 if (Current() is ZqMatchmakingRemoteConnection remote && remote.LobbyId == left.LobbyId)
                 {
                     _logger.LogDebug("Lobby ended by the service: " + left.Reason);
                     remote.End();
+                }
+                else
+                {
+                    KeepEarly(null, left.LobbyId);
                 }
 
                 break;
@@ -279,14 +293,49 @@ public sealed class ZqMatchmakingIntegration : IZqMatchmakingIntegration, IZqIni
         await _sender.SendLobbyAsync(request, cancellationToken).ConfigureAwait(false)
         ?? throw new ZqMatchmakingCommandException(request.GetType().Name, ZqMatchmakingCommandResponseStatus.Error);
 
-    private ZqMatchmakingRemoteConnection Activate(ZqLobbyStateDto state, ZqMatchmakingConnectionType expected)
+    private async Task<ZqMatchmakingRemoteConnection> ActivateAsync(ZqLobbyStateDto state, ZqMatchmakingConnectionType expected)
     {
         ZqMatchmakingRemoteConnection connection = expected == ZqMatchmakingConnectionType.Lobby
             ? new ZqMatchmakingLobbyConnection(state.LobbyId, _sender, _publicIds.Get, _characters, _presenter, _options.ApproveTimeout)
             : new ZqMatchmakingRemoteConnection(expected, state.LobbyId, _sender, _publicIds.Get, _characters, _presenter, _options.ApproveTimeout);
-        SetActive(connection);
-        connection.TakeState(state);
+        await SetActiveAsync(connection).ConfigureAwait(false);
+        await connection.TakeState(state).ConfigureAwait(false);
+        (ZqLobbyStateDto? early, Guid? endedEarly) = TakeEarly();
+        if (early?.LobbyId == connection.LobbyId)
+        {
+            await connection.TakeState(early).ConfigureAwait(false);
+        }
+
+        if (endedEarly == connection.LobbyId)
+        {
+            connection.End();
+        }
+
         return connection;
+    }
+
+    // A push may overtake the answer that creates its connection: the newest such state, and a leave notice, wait here.
+    private void KeepEarly(ZqLobbyStateDto? state, Guid? ended)
+    {
+        lock (_activeGate)
+        {
+            if (state != null && (_earlyState == null || _earlyState.LobbyId != state.LobbyId || _earlyState.Version < state.Version))
+            {
+                _earlyState = state;
+            }
+
+            _earlyEnd = ended ?? _earlyEnd;
+        }
+    }
+
+    private (ZqLobbyStateDto? State, Guid? Ended) TakeEarly()
+    {
+        lock (_activeGate)
+        {
+            (ZqLobbyStateDto? State, Guid? Ended) early = (_earlyState, _earlyEnd);
+            (_earlyState, _earlyEnd) = (null, null);
+            return early;
+        }
     }
 
     private ZqMatchmakingConnection? Current()
@@ -297,13 +346,19 @@ public sealed class ZqMatchmakingIntegration : IZqMatchmakingIntegration, IZqIni
         }
     }
 
-    private void SetActive(ZqMatchmakingConnection connection)
+    private Task SetActiveAsync(ZqMatchmakingConnection connection)
     {
         connection.Ended += OnEnded;
         lock (_activeGate)
         {
             _active = connection;
-            ZqMatchmakingMainThread.Post(() => _activeConnection.Set(connection));
+            return ZqMatchmakingMainThread.RunAsync(() =>
+            {
+                if (ReferenceEquals(_active, connection) && !connection.IsEnded)
+                {
+                    _activeConnection.Set(connection);
+                }
+            });
         }
     }
 
@@ -317,7 +372,7 @@ public sealed class ZqMatchmakingIntegration : IZqMatchmakingIntegration, IZqIni
             }
 
             _active = null;
-            ZqMatchmakingMainThread.Post(() =>
+            _ = ZqMatchmakingMainThread.RunAsync(() =>
             {
                 if (ReferenceEquals(_activeConnection.Value, connection))
                 {
@@ -357,7 +412,7 @@ public sealed class ZqMatchmakingIntegration : IZqMatchmakingIntegration, IZqIni
             ZqLobbyStateDto? state = await _sender.SendLobbyAsync(new RestoreLobbyRequestDto(), CancellationToken.None).ConfigureAwait(false);
             if (state != null && state.LobbyId == remote.LobbyId)
             {
-                remote.TakeState(state);
+                await remote.TakeState(state).ConfigureAwait(false);
             }
             else
             {

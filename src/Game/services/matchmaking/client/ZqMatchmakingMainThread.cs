@@ -1,4 +1,5 @@
 using System;
+using System.Threading.Tasks;
 using HollowOfThorns.Engine;
 
 namespace HollowOfThorns.Services.Matchmaking;
@@ -6,14 +7,15 @@ namespace HollowOfThorns.Services.Matchmaking;
 /// <summary>Hands state that views watch to the main thread, in order; at once where no main-thread dispatcher runs, so nothing waits forever.</summary>
 internal static class ZqMatchmakingMainThread
 {
-    public static void Post(Action action)
+    /// <summary>Runs the action on the main thread; completes once it ran.</summary>
+    public static Task RunAsync(Action action)
     {
         if (!ZqMainThread.Initialized)
         {
             action();
-            return;
+            return Task.CompletedTask;
         }
 
-        ZqMainThread.Enqueue(action);
+        return ZqMainThread.EnqueueAsync(action);
     }
 }

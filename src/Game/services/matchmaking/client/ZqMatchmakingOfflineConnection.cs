@@ -44,15 +44,21 @@ public sealed class ZqMatchmakingOfflineConnection : ZqMatchmakingConnection
 
     private string MyPublicId { get; }
 
-    internal void Start() => _ = RunAsync();
+    /// <summary>Starts the search; completes once its Matching state is applied.</summary>
+    internal Task StartAsync()
+    {
+        Task matching = PostState(StateOf(ZqLobbyStatus.Matching, null), MyPublicId, null);
+        _ = FindAsync(matching);
+        return matching;
+    }
 
     protected override Task ApproveAsync(Guid lobbyId, CancellationToken cancellationToken) => Task.CompletedTask;
 
-    private async Task RunAsync()
+    private async Task FindAsync(Task matching)
     {
-        PostState(StateOf(ZqLobbyStatus.Matching, null), MyPublicId, null);
         try
         {
+            await matching.ConfigureAwait(false);
             await _delay(Parameters.MatchingDuration, Lifetime).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
@@ -74,7 +80,7 @@ public sealed class ZqMatchmakingOfflineConnection : ZqMatchmakingConnection
             TicketId = Guid.NewGuid(),
             FoundPlayers = 1,
         };
-        PostState(StateOf(ZqLobbyStatus.InGame, ready), MyPublicId, null);
+        await PostState(StateOf(ZqLobbyStatus.InGame, ready), MyPublicId, null).ConfigureAwait(false);
     }
 
     private ZqLobbyStateDto StateOf(ZqLobbyStatus status, ZqMatchmakingReadyToConnectDto? ready) => new()

@@ -41,17 +41,17 @@ public class ZqMatchmakingRemoteConnection : ZqMatchmakingConnection
     internal ZqMatchmakingLobby InteractableLobby { get; }
 
     /// <summary>Takes a state of this connection's lobby; older or foreign states are dropped.</summary>
-    internal void TakeState(ZqLobbyStateDto state)
+    internal Task TakeState(ZqLobbyStateDto state)
     {
         lock (_gate)
         {
             if (IsEnded || state.LobbyId != LobbyId || state.Version <= _version)
             {
-                return;
+                return Task.CompletedTask;
             }
 
             _version = state.Version;
-            PostState(state, _myPublicId(), InteractableLobby);
+            return PostState(state, _myPublicId(), InteractableLobby);
         }
     }
 
@@ -60,7 +60,7 @@ public class ZqMatchmakingRemoteConnection : ZqMatchmakingConnection
         ZqLobbyStateDto? state = await _sender.SendLobbyAsync(request, cancellationToken).ConfigureAwait(false);
         if (state != null)
         {
-            TakeState(state);
+            await TakeState(state).ConfigureAwait(false);
         }
     }
 
