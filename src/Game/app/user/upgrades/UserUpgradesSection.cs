@@ -5,7 +5,6 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Config;
-using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.Meta;
@@ -66,8 +65,8 @@ public sealed class UserUpgradesSection : BaseUserSection, IUserUpgradesSection
 
     public override async Task OnConfiguredAsync(CancellationToken cancellationToken)
     {
-        await Task.Run(PreloadSelectedCharacters, cancellationToken).ConfigureAwait(false);
-        await ZqMainThread.EnqueueAsync(static () => { }, cancellationToken).ConfigureAwait(false);
+        // The preload runs on a worker; the phase goes on in the caller's context (the main thread at start-up).
+        await Task.Run(PreloadSelectedCharacters, cancellationToken).ConfigureAwait(true);
     }
 
     /// <summary>
