@@ -48,6 +48,9 @@ public sealed class UserUpgradesSection : BaseUserSection, IUserUpgradesSection
 
     internal HollowOfThorns.Match.Net.ILocalSave? LocalSave { get; }
 
+    /// <summary>The indexes whose interaction has been asked for.</summary>
+    internal IEnumerable<int> CachedIndexes => _interactions.Keys;
+
     public ICharacterUpgradeInteraction GetCharacterUpgradeInteraction(int characterIndex) => GetInteraction(characterIndex);
 
     /// <summary>The interaction of the index; built once even when a worker and the main thread ask first at the same moment.</summary>

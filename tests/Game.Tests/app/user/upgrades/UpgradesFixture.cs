@@ -91,7 +91,7 @@ internal sealed class UpgradesFixture : IDisposable
         return task.GetAwaiter().GetResult();
     }
 
-    /// <summary>The current user model with one character's progress entry replaced.</summary>
+    /// <summary>The current user model, changed in place: one character's progress entry replaced.</summary>
     public UserDataClientIntegration WithCharacter(int index, Func<UserCharacterProgressClientIntegration, UserCharacterProgressClientIntegration> change)
     {
         UserDataClientIntegration user = Api.User.Value;
@@ -100,21 +100,13 @@ internal sealed class UpgradesFixture : IDisposable
         {
             [index] = change(characters.CharacterProgressById[index]),
         };
-        return new UserDataClientIntegration
-        {
-            Profile = user.Profile,
-            Progress = new UserProgressModel
-            {
-                Gold = user.Progress.Gold,
-                Gems = user.Progress.Gems,
-                Entities = user.Progress.Entities,
-                Upgrades = new UserUpgradesClientIntegration(new CharactersProgressionClientIntegration(byId, characters.MaxUnlockedPerkSlotCount)),
-                TutorialHistory = user.Progress.TutorialHistory,
-            },
-            Billing = user.Billing,
-            IsDebugUser = user.IsDebugUser,
-        };
+        user.Progress.Upgrades = new UserUpgradesClientIntegration(new CharactersProgressionClientIntegration(byId, characters.MaxUnlockedPerkSlotCount));
+        return user;
     }
+
+    /// <summary>Applies a new user model with one character's progress entry replaced, as an answer would.</summary>
+    public void SetCharacter(int index, Func<UserCharacterProgressClientIntegration, UserCharacterProgressClientIntegration> change) =>
+        Api.SetUser(WithCharacter(index, change));
 
 #pragma warning disable CS0618 // The fixtures set the leveling progress the sequence reads.
     public static UserCharacterProgressClientIntegration With(
