@@ -239,7 +239,7 @@ internal static class LocalMetaProgressionCommands
         LocalMetaCommandContext.Require(request.RequiredLevel == perk!.CurrentLevel + 1, "Not the next perk level");
         int? tokens = config.Leveling?.FindRequiredTokensForLevel(request.RequiredLevel);
         LocalMetaCommandContext.Require(tokens != null && perk.Tokens >= tokens, "Not enough perk tokens");
-        context.Charge(MetaPriceIdFormat.Fill(config.LevelUpPriceIdFormat, request.RequiredLevel));
+        context.Charge(config.FindPriceIdForLevelUp(perk.CurrentLevel));
         owned[request.PerkType] = new UserCharacterPerkProgressClientIntegration(perk.Tokens, request.RequiredLevel);
         context.SetCharacter(request.CharacterIndex, new UserCharacterProgressClientIntegration(
             character.Leveling,

@@ -335,7 +335,8 @@ public static class LocalMetaSeed
             prices[string.Format(CultureInfo.InvariantCulture, LevelUpPriceIdFormat, level)] = new GoldPriceParametersClientIntegration(100 * level);
         }
 
-        for (int level = 2; level <= 5; level++)
+        // A perk's level-up price is named after the level it leaves (1 to 4 of its five).
+        for (int level = 1; level <= 4; level++)
         {
             prices[string.Format(CultureInfo.InvariantCulture, PerkLevelUpPriceIdFormat, level)] = new GoldPriceParametersClientIntegration(50 * level);
         }

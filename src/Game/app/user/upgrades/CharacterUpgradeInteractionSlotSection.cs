@@ -296,14 +296,16 @@ public sealed class CharacterUpgradeInteractionSlotSection : IDisposable
 
     private async Task DelayThenSynchronizeAsync(CancellationToken cancellationToken)
     {
+        // Started on the main thread, the wait resumes there (through its synchronization context).
         try
         {
-            await _interaction.Context.FrameDelay(SynchronizationDelaySeconds, cancellationToken).ConfigureAwait(false);
+            await _interaction.Context.FrameDelay(SynchronizationDelaySeconds, cancellationToken).ConfigureAwait(true);
         }
         catch (OperationCanceledException)
         {
             return;
         }
+
 
         if (!cancellationToken.IsCancellationRequested)
         {
@@ -364,7 +366,7 @@ public sealed class CharacterUpgradeInteractionSlotSection : IDisposable
         bool success;
         try
         {
-            ThornhollowMetaResponseCommandContainer<PerkUsageSnapshotResponse>? response = await sent.ConfigureAwait(false);
+            ThornhollowMetaResponseCommandContainer<PerkUsageSnapshotResponse>? response = await sent.ConfigureAwait(true);
             success = response != null && response.Status == ZqThornhollowResponseStatus.Success;
         }
         catch (Exception exception)
