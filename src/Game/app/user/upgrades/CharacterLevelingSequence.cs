@@ -203,7 +203,7 @@ public sealed class CharacterLevelingSequenceIntegration : ICharacterLevelingSeq
         _byIdentifier.TryGetValue(identifier, out INodeCharacterLevelingSequenceIntegration? node) ? node : null;
 
     /// <summary>The nodes of one shown level.</summary>
-    /// <exception cref="ArgumentException">"invalid level number": outside 1 to <see cref="MaxLevel"/>.</exception>
+    /// <exception cref="EnsureException">"invalid level number": outside 1 to <see cref="MaxLevel"/>.</exception>
     public LevelNodesCharacterLevelingSequenceIntegration GetNodesInLevel(int levelNumber)
     {
         Ensure.IsTrue(levelNumber >= 1 && levelNumber <= MaxLevel, "invalid level number");
