@@ -296,10 +296,9 @@ public sealed class CharacterUpgradeInteractionSlotSection : IDisposable
 
     private async Task DelayThenSynchronizeAsync(CancellationToken cancellationToken)
     {
-        // Started on the main thread, the wait resumes there (through its synchronization context).
         try
         {
-            await _interaction.Context.FrameDelay(SynchronizationDelaySeconds, cancellationToken).ConfigureAwait(true);
+            await _interaction.Context.FrameDelay(SynchronizationDelaySeconds, cancellationToken).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {
@@ -338,7 +337,8 @@ public sealed class CharacterUpgradeInteractionSlotSection : IDisposable
                 continue;
             }
 
-            PerkType local = slot.EquippedPerk.Value?.Type ?? PerkType.None;
+            // The slot's content, not the perk it resolves to: a perk the catalogue cannot show is still sent as held.
+            PerkType local = _repository.GetEquippedPerkType(slot.Id).Value ?? PerkType.None;
             differs |= serverPerk != (int)local;
             snapshot[slot.Id] = local;
         }
@@ -366,7 +366,7 @@ public sealed class CharacterUpgradeInteractionSlotSection : IDisposable
         bool success;
         try
         {
-            ThornhollowMetaResponseCommandContainer<PerkUsageSnapshotResponse>? response = await sent.ConfigureAwait(true);
+            ThornhollowMetaResponseCommandContainer<PerkUsageSnapshotResponse>? response = await sent.ConfigureAwait(false);
             success = response != null && response.Status == ZqThornhollowResponseStatus.Success;
         }
         catch (Exception exception)

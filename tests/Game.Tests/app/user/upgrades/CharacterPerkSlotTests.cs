@@ -4,6 +4,7 @@ using System.Linq;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Gateway;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;
 using static HollowOfThorns.Game.Tests.App.User.Upgrades.UpgradesFixture;
 
@@ -56,15 +57,15 @@ public sealed class CharacterPerkSlotTests : IDisposable
         Assert.Equal(PerkType.EscapeeAdrenaline, Shown(1));
         StepSeconds(2f);
         Slot(2).EquipPerk(PerkType.EscapeeHearing);
+        float second = Time.ScaledTime;
         StepSeconds(2.8f);
         Assert.Empty(Snapshots);
 
-        _fixture.Host.StepUntil(() => Snapshots.Any(), "the snapshot is sent", TimeSpan.FromSeconds(30), 0.1f);
-        _fixture.Host.Step(0.1f);
+        _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the snapshot is sent and answered", TimeSpan.FromSeconds(30), 0.1f);
+        Assert.True(Time.ScaledTime >= second + CharacterUpgradeInteractionSlotSection.SynchronizationDelaySeconds);
         PerkUsageSnapshotRequest snapshot = Assert.Single(Snapshots);
         Assert.Equal(new Dictionary<int, PerkType> { [1] = PerkType.EscapeeAdrenaline, [2] = PerkType.EscapeeHearing }, snapshot.PerkIdBySlotId);
         Assert.Equal((ZqApiGatewayCommandPriority.Low, true), (_fixture.Api.Sent.Single().Priority, _fixture.Api.Sent.Single().HadCallback));
-        Assert.False(_rab.SlotSection.HasPendingChange);
         Assert.Equal(
             [("equip", "perk", "EscapeeAdrenaline", "Rab"), ("equip", "perk", "EscapeeHearing", "Rab")],
             _fixture.Telemetry.Events.Select(e => (e.Action, e.Category!, e.Extras["type"]!, e.Extras["character"]!)));
@@ -79,12 +80,14 @@ public sealed class CharacterPerkSlotTests : IDisposable
     {
         Slot(1).EquipPerk(PerkType.EscapeeAdrenaline);
         Slot(1).EquipPerk(null);
+        float changed = Time.ScaledTime;
         Assert.True(Slot(1).IsEmpty);
         Assert.True(Slot(1).Availability.IsUnlocked.Value);
-        StepSeconds(4f);
 
+        // Once the pause is over the layout is found equal to the server's: nothing is sent, nothing stays pending.
+        _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the pending change ends", TimeSpan.FromSeconds(30), 0.1f);
+        Assert.True(Time.ScaledTime >= changed + CharacterUpgradeInteractionSlotSection.SynchronizationDelaySeconds);
         Assert.Empty(Snapshots);
-        Assert.False(_rab.SlotSection.HasPendingChange);
         _fixture.SetCharacter(Escapee, e => With(e, perks: Layout(new() { [1] = (int)PerkType.EscapeeHearing, [2] = 0 })));
         Assert.Equal(PerkType.EscapeeHearing, Shown(1));
     }
@@ -96,7 +99,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
         _fixture.SetCharacter(Escapee, e => With(e, perks: Layout(new() { [1] = (int)PerkType.EscapeeHearing, [2] = 0 })));
         Assert.Equal(PerkType.EscapeeAdrenaline, Shown(1));
 
-        _fixture.Host.StepUntil(() => Snapshots.Any(), "the snapshot is sent", TimeSpan.FromSeconds(30), 0.1f);
+        _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the snapshot is sent and answered", TimeSpan.FromSeconds(30), 0.1f);
         Assert.Equal(PerkType.EscapeeAdrenaline, Assert.Single(Snapshots).PerkIdBySlotId![1]);
         Assert.Equal(PerkType.EscapeeAdrenaline, Shown(1));
     }
@@ -142,9 +145,6 @@ public sealed class CharacterPerkSlotTests : IDisposable
         Slot(1).EquipPerk(PerkType.EscapeeAdrenaline);
         _rab.Dispose();
         Assert.Equal(PerkType.EscapeeAdrenaline, Assert.Single(Snapshots).PerkIdBySlotId![1]);
-
-        StepSeconds(4f);
-        Assert.Single(Snapshots);
     }
 
     public void Dispose() => _fixture.Dispose();

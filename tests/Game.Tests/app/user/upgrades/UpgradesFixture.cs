@@ -37,15 +37,7 @@ internal sealed class UpgradesFixture : IDisposable
         GetConfigurationResponse configuration = LocalMetaSeed.CreateConfiguration();
         edit?.Invoke(configuration);
         Api = new FakeMetaApi(user ?? User()) { Configuration = configuration };
-        var builder = new DiBuilder();
-        builder.Bind<IStorePurchaseService>().FromInstance(new CatalogueFixture.FakeStore());
-        builder.Bind<IAdvertisementIntegration>().FromInstance(new ZqAdvertisementIntegration(new CatalogueFixture.FakeAdPlacement()));
-        builder.Bind<ILoadingCoverController>().FromInstance(new CatalogueFixture.RecordingCover());
-        UserContext? context = null;
-        Paths = new CharacterPathProvider(new CharacterUpgradeTreeFactory(() => context!.Billing, Api), Api);
-        context = new UserContext(Api, builder.Build(), save == null ? new NoSave() : new SelectionSave(save), new NoParser(), Paths);
-        Context = context;
-        Context.Progress.EntitiesSource = () => CatalogueFixture.Entities;
+        (Context, Paths) = CreateContext(Api, save);
         Upgrades.CreationContext.Telemetry = Telemetry;
         Upgrades.CreationContext.PerkCatalogue = () => Catalogue;
         if (startUp)
@@ -55,6 +47,23 @@ internal sealed class UpgradesFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>
+    /// A user context over <paramref name="api"/> with real path trees (priced through its own billing section), the
+    /// shipped characters and the stand-ins start-up needs; the path provider follows the user model once configured.
+    /// </summary>
+    public static (UserContext Context, CharacterPathProvider Paths) CreateContext(HollowOfThorns.Services.Meta.IZqThornhollowMetaApi api, ISelectedCharactersSave? save = null)
+    {
+        var builder = new DiBuilder();
+        builder.Bind<IStorePurchaseService>().FromInstance(new CatalogueFixture.FakeStore());
+        builder.Bind<IAdvertisementIntegration>().FromInstance(new ZqAdvertisementIntegration(new CatalogueFixture.FakeAdPlacement()));
+        builder.Bind<ILoadingCoverController>().FromInstance(new CatalogueFixture.RecordingCover());
+        UserContext? context = null;
+        var paths = new CharacterPathProvider(new CharacterUpgradeTreeFactory(() => context!.Billing, api), api);
+        context = new UserContext(api, builder.Build(), save == null ? new NoSave() : new SelectionSave(save), new NoParser(), paths);
+        context.Progress.EntitiesSource = () => CatalogueFixture.Entities;
+        return (context, paths);
+    }
 
     public FakeMetaApi Api { get; }
 
