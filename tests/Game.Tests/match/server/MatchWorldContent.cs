@@ -108,12 +108,19 @@ internal sealed class MatchWorldContent
         _ = type switch
         {
             NetSceneObjectType.CampFire => (NetInteractableSceneObject)root.AddComponent<NetCampfire>(),
-            NetSceneObjectType.Cage => root.AddComponent<NetCage>(),
+            NetSceneObjectType.Cage => AddCage(root),
             NetSceneObjectType.Gate => root.AddComponent<NetGate>(),
             NetSceneObjectType.Obstacle => root.AddComponent<NetObstacle>(),
             NetSceneObjectType.Teleport => root.AddComponent<NetTeleport>(),
             _ => root.AddComponent<NetInventoryChest>(),
         };
+    }
+
+    private static NetCage AddCage(SceneObject root)
+    {
+        root.AddComponent<HollowOfThorns.Match.Net.NetCageSyncData>();
+        root.AddComponent<ParentComponent>();
+        return root.AddComponent<NetCage>();
     }
 
     private sealed class BreakableFactory(INetInteractableSceneObjectFactory inner, HashSet<NetSceneObjectType> broken) : INetInteractableSceneObjectFactory

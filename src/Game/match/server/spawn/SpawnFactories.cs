@@ -5,7 +5,6 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Match.Server;
 
@@ -54,22 +53,5 @@ public sealed class TemplateInteractableSceneObjectFactory : INetInteractableSce
 /// <summary>The public card of a seated player, as every client of the match sees it.</summary>
 public static class PublicClientInfoFactory
 {
-    public static PublicClientInfo From(PlayerServerAuthInfo authInfo)
-    {
-        ArgumentNullException.ThrowIfNull(authInfo);
-        var user = authInfo.UserData;
-        int mmr = authInfo.Team == ZqMatchmakingTeamKind.Catcher
-            ? user.MatchmakingProgress?.CatcherMmr ?? 0
-            : user.MatchmakingProgress?.EscapeeMmr ?? 0;
-        return new PublicClientInfo(
-            user.PublicId ?? user.Profile?.PublicId,
-            user.Profile?.Nickname,
-            authInfo.CharacterIdentifier,
-            (byte)Math.Clamp(authInfo.CharacterLevel, 0, byte.MaxValue),
-            (ushort)Math.Clamp(authInfo.CharacterTrophies, 0, ushort.MaxValue),
-            user.IsDebugUser,
-            false,
-            (ushort)Math.Clamp(mmr, 0, ushort.MaxValue),
-            (byte)Math.Clamp(authInfo.ProfileLevel, 0, byte.MaxValue));
-    }
+    public static PublicClientInfo From(PlayerServerAuthInfo authInfo) => PublicClientInfoBuilder.From(authInfo);
 }

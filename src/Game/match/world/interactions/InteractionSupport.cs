@@ -146,6 +146,9 @@ public enum InteractionStatistic
     BrokeObstacle,
     OpenGate,
     TeleportUse,
+    TeleportInCage,
+    Caged,
+    ReleasedFromCage,
 }
 
 /// <summary>
@@ -191,6 +194,14 @@ public interface IInteractionPlayerServices
 
     /// <summary>Changes the escapee's health by <paramref name="amount"/>.</summary>
     void ModifyHealthOn(NetEscapeePlayer escapee, int amount)
+    {
+    }
+
+    /// <summary>Shows <paramref name="viewer"/> that a teammate was caged in <paramref name="cage"/>; the handle takes it away. None when not shown.</summary>
+    IDisposable? ShowEscapeeCagedIndication(NetGamePlayer viewer, NetCage cage) => null;
+
+    /// <summary>Shows the catcher that an escapee was freed from <paramref name="cage"/>.</summary>
+    void ShowEscapeeFreedIndication(NetGamePlayer catcher, NetCage cage)
     {
     }
 

@@ -13,13 +13,13 @@ public abstract class BasePlayerGameplayStatistics<TModel> : BaseGameplayStatist
         return model;
     }
 
-    /// <summary>Writes the common counters; the campfire total comes from <c>CampfireLit</c>.</summary>
+    /// <summary>Writes the counters into the record: the common fields first, then the team's.</summary>
     public virtual void FillModel(ref TModel model)
     {
         model.PassedSteps = Get(GameplayStatisticsType.PassedSteps);
         model.TeleportUsageCount = Get(GameplayStatisticsType.TeleportUse);
         model.AbilityUsageCount = Get(GameplayStatisticsType.AbilityUse);
-        model.TotalCampfiresLight = Get(GameplayStatisticsType.CampfireLit);
+        model.TotalCampfiresLight = Get(GameplayStatisticsType.TotalCampfiresLight);
         model.UsedEmojis = Get(GameplayStatisticsType.EmojiUse);
     }
 }

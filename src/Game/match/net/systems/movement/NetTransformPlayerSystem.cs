@@ -8,6 +8,7 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking.Transforms;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
@@ -352,8 +353,8 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
         _movementAuthoritySubscription = SyncData.Immediate.MovementAuthority.SubscribeAndFire(OnServerAuthorityChanged);
         SyncData.On_Cmd_TakeMovementAuthority(OnTakeMovementAuthority);
         _transformSync.OwnerStateValidator = ValidateOwnerState;
-        Movement = Player.SceneObject.GetComponent<IGameplayMovable>();
-        Movement?.Initialize();
+        Movement = Player.SceneObject.GetOrAddComponent<BotGameplayMovementController>();
+        Movement.Initialize();
         StartLoop();
     }
 
@@ -381,8 +382,12 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
         _layerSubscription = SyncData.SceneObjectLayer.SubscribeAndFire(layer => Player.SceneObject.Layer = (int)layer);
         if (Player.IsLocalPlayer)
         {
-            Movement = LocalMovable;
-            Movement?.Initialize();
+            // A host's own player keeps the server's controller; a remote client moves its player with its own.
+            Movement = IsServerActive ? LocalMovable : Player.SceneObject.GetOrAddComponent<LocalPlayerGameplayMovementController>();
+            if (!IsServerActive)
+            {
+                Movement?.Initialize();
+            }
         }
 
         StartLoop();

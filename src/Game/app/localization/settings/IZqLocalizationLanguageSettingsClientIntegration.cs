@@ -1,0 +1,9 @@
+using System.Collections.Generic;
+
+namespace HollowOfThorns.App.Localization;
+
+/// <summary>The languages the application offers.</summary>
+public interface IZqLocalizationLanguageSettingsClientIntegration
+{
+    IReadOnlyList<IZqLocalizationLanguageClientIntegration>? Languages { get; }
+}

@@ -1,6 +1,0 @@
-namespace HollowOfThorns.Match.Net;
-
-/// <summary>One of the systems every player has; it takes its place in the player's lifecycle order.</summary>
-public sealed class InventoryPlayerSystem : GameplayPlayerSystem
-{
-}
