@@ -47,7 +47,16 @@ public sealed class UpgradesLoopbackTests : IDisposable
         _server = Run(LocalGatewayServer.StartAsync(new LocalGatewayOptions { Bearer = GatewayTestSupport.Bearer }, new LocalMetaGatewayService(_service)));
         _gateway = GatewayTestSupport.Client(GatewayTestSupport.Configuration(_server.WebSocketUrl), _token, url => GatewayTestSupport.FastConfig(url, 10));
         _meta = new ZqThornhollowMetaApi(_gateway, new ZqThornhollowMetaApiConfiguration("0123456789AB"), null, System.IO.Path.Combine(_storage.Path, _token));
-        Run(_gateway.InitializeAsync(CancellationToken.None));
+
+        // Let the first connection's "restored" notice pass before the meta client listens: its answer, a sync, could
+        // otherwise still be on the way when a test ends.
+        var firstRun = new RecordingHandler("connection-probe");
+        using (_gateway.RegisterHandler(firstRun))
+        {
+            Run(_gateway.InitializeAsync(CancellationToken.None));
+            _host.StepUntil(() => Volatile.Read(ref firstRun.Restored) > 0, "the first connection's run ends", TimeSpan.FromSeconds(30), 0.05f);
+        }
+
         Run(_meta.LoadAsync(CancellationToken.None));
         Run(_meta.InitializeAsync(CancellationToken.None));
         (_context, _paths) = UpgradesFixture.CreateContext(_meta);
@@ -113,6 +122,12 @@ public sealed class UpgradesLoopbackTests : IDisposable
         // Emptying the slot again is taken too.
         first.EquipPerk(null);
         _host.StepUntil(() => Stored(LocalMetaSeed.StartEscapee).Perks!.SlotStorage!.SlotIdByUsedPerkId[1] == 0, "the service empties the slot", TimeSpan.FromSeconds(30), 0.1f);
+        _host.StepUntil(
+            () => !rab.SlotSection.HasPendingChange && _meta.User.Value.Progress!.Upgrades!.Characters!.CharacterProgressById[LocalMetaSeed.StartEscapee].Perks!.SlotStorage!.SlotIdByUsedPerkId[1] == 0,
+            "the answer reaches the client",
+            TimeSpan.FromSeconds(30),
+            0.1f);
+        Assert.True(first.IsEmpty);
     }
 
     [Fact]
