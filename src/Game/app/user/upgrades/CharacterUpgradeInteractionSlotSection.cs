@@ -207,7 +207,8 @@ public sealed class CharacterUpgradeInteractionSlotSection : IDisposable
     {
         ArgumentNullException.ThrowIfNull(slot);
         PerkType? wanted = perkType == PerkType.None ? null : perkType;
-        if (slot.EquippedPerk.Value?.Type == wanted)
+        PerkType? held = _repository.GetEquippedPerkType(slot.Id).Value;
+        if ((held == PerkType.None ? null : held) == wanted)
         {
             return;
         }

@@ -126,6 +126,18 @@ public sealed class CharacterPerkSlotTests : IDisposable
     }
 
     [Fact]
+    public void A_held_perk_the_catalogue_cannot_show_is_sent_back_as_held()
+    {
+        _fixture.SetCharacter(Escapee, e => With(e, perks: Layout(new() { [1] = (int)UnknownPerk, [2] = 0 })));
+        Assert.True(Slot(1).IsEmpty);
+        Assert.True(Slot(1).Availability.IsUnlocked.Value);
+
+        Slot(2).EquipPerk(PerkType.EscapeeHearing);
+        _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the snapshot is sent and answered", TimeSpan.FromSeconds(30), 0.1f);
+        Assert.Equal(new Dictionary<int, PerkType> { [1] = UnknownPerk, [2] = PerkType.EscapeeHearing }, Assert.Single(Snapshots).PerkIdBySlotId);
+    }
+
+    [Fact]
     public void Locked_slots_and_unchanged_slots_take_nothing_and_record_nothing()
     {
         using LogCapture logs = LogCapture.Start();
