@@ -1,0 +1,7 @@
+namespace HollowOfThorns.App.Startup;
+
+/// <summary>The system clipboard.</summary>
+public interface IZqClipboard
+{
+    void SetText(string text);
+}
