@@ -13,14 +13,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.App.User;
 
-/// <summary>The characters the player last selected on each side, as the device-local save keeps them (0 for none).</summary>
-public interface ISelectedCharactersSave
-{
-    int SelectedCatcherCharacterIndex { get; }
-
-    int SelectedEscapeeCharacterIndex { get; }
-}
-
 /// <summary>
 /// The upgrade configuration and every character's upgrade interaction, each built on first request and kept for the
 /// life of the section. At the end of start-up it builds, on a worker, the interactions of the two characters the
@@ -79,7 +71,7 @@ public sealed class UserUpgradesSection : BaseUserSection, IUserUpgradesSection
     internal void PreloadSelectedCharacters()
     {
         using IZqTimeMetric metric = ZqMetrics.CreateTimeLogger(PreloadMetricName);
-        var selection = LocalSave as ISelectedCharactersSave;
+        HollowOfThorns.App.Startup.ILocalSaveModel? selection = (LocalSave as HollowOfThorns.App.Startup.ILocalSave)?.Value;
         int catcher = selection?.SelectedCatcherCharacterIndex ?? 0;
         int escapee = selection?.SelectedEscapeeCharacterIndex ?? 0;
         IReadOnlyList<CharacterEntity>? characters = UserContext.Progress.EntitiesSource()?.AllCharacters;

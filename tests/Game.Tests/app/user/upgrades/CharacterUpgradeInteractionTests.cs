@@ -209,7 +209,7 @@ public sealed class UserUpgradesSectionTests
         int savedCatcher = entities.Catchers[^1].Index;
         int savedEscapee = entities.Escapees[^1].Index;
         Assert.False(entities.Catchers[^1].IsDefault || entities.Escapees[^1].IsDefault);
-        using var fixture = new UpgradesFixture(save: new Selection(catcherSaved ? savedCatcher : 0, escapeeSaved ? savedEscapee : 0));
+        using var fixture = new UpgradesFixture(selection: (catcherSaved ? savedCatcher : 0, escapeeSaved ? savedEscapee : 0));
 
         int[] expected = [catcherSaved ? savedCatcher : entities.DefaultCatcher.Index, escapeeSaved ? savedEscapee : entities.DefaultEscapee.Index];
         Assert.True(expected.Order().SequenceEqual(fixture.Upgrades.CachedIndexes.Order()), what + ": " + string.Join(",", fixture.Upgrades.CachedIndexes));

@@ -30,14 +30,14 @@ internal sealed class UpgradesFixture : IDisposable
     public static readonly int Escapee = LocalMetaSeed.StartEscapee;
     public static readonly int Catcher = LocalMetaSeed.StartCatcher;
 
-    public UpgradesFixture(UserDataClientIntegration? user = null, Action<GetConfigurationResponse>? edit = null, ISelectedCharactersSave? save = null, bool startUp = true)
+    public UpgradesFixture(UserDataClientIntegration? user = null, Action<GetConfigurationResponse>? edit = null, (int Catcher, int Escapee)? selection = null, bool startUp = true)
     {
         Host = new HeadlessHost();
         ZqMainThread.Initialize();
         GetConfigurationResponse configuration = LocalMetaSeed.CreateConfiguration();
         edit?.Invoke(configuration);
         Api = new FakeMetaApi(user ?? User()) { Configuration = configuration };
-        (Context, Paths) = CreateContext(Api, save);
+        (Context, Paths) = CreateContext(Api, selection == null ? null : SavedSelection(Host, selection.Value));
         Upgrades.CreationContext.Telemetry = Telemetry;
         Upgrades.CreationContext.PerkCatalogue = () => Catalogue;
         if (startUp)
@@ -52,7 +52,7 @@ internal sealed class UpgradesFixture : IDisposable
     /// A user context over <paramref name="api"/> with real path trees (priced through its own billing section), the
     /// shipped characters and the stand-ins start-up needs; the path provider follows the user model once configured.
     /// </summary>
-    public static (UserContext Context, CharacterPathProvider Paths) CreateContext(HollowOfThorns.Services.Meta.IZqThornhollowMetaApi api, ISelectedCharactersSave? save = null)
+    public static (UserContext Context, CharacterPathProvider Paths) CreateContext(HollowOfThorns.Services.Meta.IZqThornhollowMetaApi api, HollowOfThorns.Match.Net.ILocalSave? save = null)
     {
         var builder = new DiBuilder();
         builder.Bind<IStorePurchaseService>().FromInstance(new CatalogueFixture.FakeStore());
@@ -60,7 +60,7 @@ internal sealed class UpgradesFixture : IDisposable
         builder.Bind<ILoadingCoverController>().FromInstance(new CatalogueFixture.RecordingCover());
         UserContext? context = null;
         var paths = new CharacterPathProvider(new CharacterUpgradeTreeFactory(() => context!.Billing, api), api);
-        context = new UserContext(api, builder.Build(), save == null ? new NoSave() : new SelectionSave(save), new NoParser(), paths);
+        context = new UserContext(api, builder.Build(), save ?? new NoSave(), new NoParser(), paths);
         context.Progress.EntitiesSource = () => CatalogueFixture.Entities;
         return (context, paths);
     }
@@ -72,6 +72,18 @@ internal sealed class UpgradesFixture : IDisposable
     public CharacterPathProvider Paths { get; }
 
     public UserUpgradesSection Upgrades => Context.Upgrades;
+
+    /// <summary>A device-local save in the host's data folder holding the given selection (0 for none).</summary>
+    private static HollowOfThorns.App.Startup.LocalSave SavedSelection(HeadlessHost host, (int Catcher, int Escapee) selection)
+    {
+        var save = new HollowOfThorns.App.Startup.LocalSave(null, new PlayerPrefs(System.IO.Path.Combine(host.DataPath, "upgrades-" + Guid.NewGuid().ToString("N") + ".prefs.json")), null);
+        save.Change(model =>
+        {
+            model.SelectedCatcherCharacterIndex = selection.Catcher;
+            model.SelectedEscapeeCharacterIndex = selection.Escapee;
+        });
+        return save;
+    }
 
     public RecordingTelemetry Telemetry { get; } = new();
 
@@ -146,21 +158,10 @@ internal sealed class UpgradesFixture : IDisposable
         public int DebugMmr => 0;
     }
 
-    private sealed class SelectionSave(ISelectedCharactersSave selection) : HollowOfThorns.Match.Net.ILocalSave, ISelectedCharactersSave
-    {
-        public int DebugMmr => 0;
-
-        public int SelectedCatcherCharacterIndex => selection.SelectedCatcherCharacterIndex;
-
-        public int SelectedEscapeeCharacterIndex => selection.SelectedEscapeeCharacterIndex;
-    }
-
     private sealed class NoParser : IUserMissionDefinitionParser
     {
     }
 }
-
-internal sealed record Selection(int SelectedCatcherCharacterIndex, int SelectedEscapeeCharacterIndex) : ISelectedCharactersSave;
 
 /// <summary>A perk catalogue that knows every perk but <see cref="UpgradesFixture.UnknownPerk"/>, each shown by its type's name.</summary>
 internal sealed class FakePerkCatalogue : IPerkIntegration
