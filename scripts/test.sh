@@ -56,13 +56,15 @@ else
   echo "test: Xvfb is missing; window tests will skip unless REQUIRE_DISPLAY=1" >&2
 fi
 
-# Every test project runs in its own process, all at once; each writes RESULTS/NAME.trx and RESULTS/NAME.log.
+# Every test project runs in its own process, all at once; each writes RESULTS/NAME.trx and RESULTS/NAME.log. A test
+# that runs past the hang limit aborts its project (named in the log) instead of stalling the whole run.
 projects=()
 pids=()
 for csproj in tests/*/*.Tests.csproj; do
   name="HollowOfThorns.$(basename "$(dirname "$csproj")")"
   projects+=("$name")
   dotnet test "$csproj" -c Release --no-build --nologo --results-directory "$results" \
+    --blame-hang-timeout 10m --blame-hang-dump-type none \
     --logger "trx;LogFileName=$name.trx" --logger "console;verbosity=minimal" > "$results/$name.log" 2>&1 &
   pids+=($!)
 done

@@ -75,9 +75,16 @@ public static class Wait
     {
         var clock = Stopwatch.StartNew();
         using var never = new ManualResetEventSlim();
-        while (clock.Elapsed < time)
+        while (true)
         {
-            never.Wait(time - clock.Elapsed);
+            // Read the clock once per round: the time left can run out between two reads.
+            TimeSpan left = time - clock.Elapsed;
+            if (left <= TimeSpan.Zero)
+            {
+                return;
+            }
+
+            never.Wait(left);
         }
     }
 

@@ -14,7 +14,6 @@ internal static class LocalMetaAccountCommands
     public const int MinNicknameLength = 3;
     public const int MaxNicknameLength = 16;
     public const int MaxIdLength = 64;
-    public const int MaxEquippedEmojis = 8;
     private static readonly long _maxSkipMilliseconds = (long)TimeSpan.FromDays(365).TotalMilliseconds;
 
     public static void InitializeUser(LocalMetaCommandContext context, InitializeUserRequest request, InitializeUserResponse response, bool isNewUser)
@@ -96,16 +95,6 @@ internal static class LocalMetaAccountCommands
         }
 
         context.Progress.TutorialHistory = new TutorialHistoryClientIntegration(new HashSet<TutorialStateClientIntegration>(states ?? new HashSet<TutorialStateClientIntegration>()) { state });
-        context.Changed = true;
-    }
-
-    public static void EmojiSyncEquipment(LocalMetaCommandContext context, EmojiSyncEquipmentRequest request)
-    {
-        UserEmojiStateClientIntegration emojis = context.User.Emoji ?? new UserEmojiStateClientIntegration(null, null);
-        LocalMetaCommandContext.Require(request.Equipped.Count <= MaxEquippedEmojis, "Too many emojis");
-        LocalMetaCommandContext.Require(request.Equipped.Distinct().Count() == request.Equipped.Count, "An emoji is equipped twice");
-        LocalMetaCommandContext.Require(request.Equipped.All(emojis.Purchased.Contains), "An emoji is not owned");
-        context.User.Emoji = new UserEmojiStateClientIntegration(emojis.Purchased, request.Equipped.ToList());
         context.Changed = true;
     }
 

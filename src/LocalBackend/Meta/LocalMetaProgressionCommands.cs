@@ -22,27 +22,8 @@ internal static class LocalMetaProgressionCommands
             context.User.QuestsStorage = LocalMetaSeed.NewQuestStorage(context.Now, quests.Iteration + 1);
             context.Changed = true;
         }
-    }
 
-    public static void TakeDailyBonus(LocalMetaCommandContext context, TakeDailyBonusRequest request)
-    {
-        UserDailyBonusInfoClientIntegration bonus = context.User.UserDailyBonus ?? throw LocalMetaCommandContext.Refused("No daily bonus");
-        if (request.IsGoldenPassBonus)
-        {
-            LocalMetaCommandContext.Require(context.User.Billing?.GoldenPass?.IsActive == true, "No golden pass");
-            LocalMetaCommandContext.Require(context.Now >= bonus.GoldenPass.RewardAvailableAt, "The golden-pass bonus is not ready");
-            context.Grant(bonus.GoldenPass.RewardId, RewardSource.DailyBonus);
-            context.User.UserDailyBonus = new UserDailyBonusInfoClientIntegration(bonus.NextBonusTimestamp, bonus.CurrentBonusIndex, bonus.PendingBonusIndex, new UserDailyGoldenBonusClientIntegration(NextDay(context.Now), bonus.GoldenPass.RewardId));
-            return;
-        }
-
-        LocalMetaCommandContext.Require(context.Now >= bonus.NextBonusTimestamp, "The daily bonus is not ready");
-        IList<string> week = context.Configuration.DailyBonusWeek?.WeekRewards ?? throw LocalMetaCommandContext.Refused("No daily bonus week");
-        LocalMetaCommandContext.Require(week.Count > 0, "No daily bonus week");
-        int index = Math.Abs(bonus.CurrentBonusIndex) % week.Count;
-        context.Grant(week[index], RewardSource.DailyBonus);
-        int next = (index + 1) % week.Count;
-        context.User.UserDailyBonus = new UserDailyBonusInfoClientIntegration(NextDay(context.Now), next, next, bonus.GoldenPass);
+        LocalMetaTrackCommands.RefreshDailyBonus(context);
     }
 
     public static void ProcessActionDailyQuestSlot(LocalMetaCommandContext context, ProcessActionDailyQuestSlotRequest request)

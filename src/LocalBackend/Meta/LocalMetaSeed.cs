@@ -244,7 +244,7 @@ public static class LocalMetaSeed
             SeasonPassEventId,
             "Season 1",
             "design_season_1",
-            new SeasonPassEventSettingsRewardClientIntegration(items, new SeasonPassEventSettingsRewardItemClientIntegration(1100, "reward_gold_50", null, false, null, null)),
+            new SeasonPassEventSettingsRewardClientIntegration(items, new SeasonPassEventSettingsRewardItemClientIntegration(1100, "reward_gold_50", "reward_gold_100", false, "price_gems_10", null)),
             DateTime.SpecifyKind(endDateUtc, DateTimeKind.Utc));
     }
 

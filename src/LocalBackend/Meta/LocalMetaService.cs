@@ -252,7 +252,7 @@ public sealed class LocalMetaService
         Add<GetPresetListRequest, GetPresetListResponse>((_, _, r) => r.Presets = LocalMetaSeed.PresetNames.ToList(), debugOnly: true);
         Add<ChangePresetRequest, ChangePresetResponse>(LocalMetaAccountCommands.ChangePreset, debugOnly: true);
         Add<TutorialCompletedRequest, TutorialCompletedResponse>(LocalMetaAccountCommands.TutorialCompleted);
-        Add<EmojiSyncEquipmentRequest, EmojiSyncEquipmentResponse>(LocalMetaAccountCommands.EmojiSyncEquipment);
+        Add<EmojiSyncEquipmentRequest, EmojiSyncEquipmentResponse>(LocalMetaTrackCommands.EmojiSyncEquipment);
         Add<GetExtendedPublicInfoRequest, GetExtendedPublicInfoResponse>(LocalMetaAccountCommands.GetExtendedPublicInfo);
         Add<GetGameConfigRequestDto, GetGameConfigResponseDto>(LocalMetaAccountCommands.GetGameConfig);
         Add<ReportGameplayStatisticsRequest, ReportGameplayStatisticsResponse>(LocalMetaAccountCommands.ReportGameplayStatistics, locksCaller: false);
@@ -260,7 +260,7 @@ public sealed class LocalMetaService
         Add<DebugSimpleActionRequest, DebugSimpleActionResponse>(LocalMetaAccountCommands.DebugSimpleAction, debugOnly: true);
         Add<GiveMatchDebugRequest, GiveMatchDebugResponse>(LocalMetaAccountCommands.GiveMatchDebug, debugOnly: true);
 
-        Add<TakeDailyBonusRequest, TakeDailyBonusResponse>(LocalMetaProgressionCommands.TakeDailyBonus);
+        Add<TakeDailyBonusRequest, TakeDailyBonusResponse>(LocalMetaTrackCommands.TakeDailyBonus);
         Add<ProcessActionDailyQuestSlotRequest, ProcessActionDailyQuestSlotResponse>(LocalMetaProgressionCommands.ProcessActionDailyQuestSlot);
         Add<MatchChestSlotActionRequest, MatchChestSlotActionResponse>(LocalMetaProgressionCommands.MatchChestSlotAction);
         Add<ChestActionRequest, ChestActionResponse>(LocalMetaProgressionCommands.ChestAction);

@@ -1,6 +1,7 @@
 using System.Threading;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking.Wire;
 
 namespace HollowOfThorns.Match.Generated;
@@ -32,6 +33,7 @@ public static class MatchWireRegistration
         PlayerRecordWire.Register();
         SyncDataWire.Register();
         MatchRecordWire.Register();
+        VisionRecordWire.Register();
 
         // The networked-transform state, the match records, enums and messages and the player classes (as component
         // references) are registered here, in that order, as they are built.

@@ -132,6 +132,7 @@ internal static class UserContexts
 
     private sealed class NoParser : IUserMissionDefinitionParser
     {
+        public UserMissionDefinitionLocalization Parse(IUserMissionDefinition definition) => new UserMissionDefinitionParser().Parse(definition);
     }
 
     private sealed class NoPaths : ICharacterPathProvider

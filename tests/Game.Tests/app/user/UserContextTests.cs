@@ -146,10 +146,10 @@ public sealed class UserContextTests
         Assert.False(context.Billing.GoldenPassState.IsActive.Value);
         Assert.False(context.DailyBonus.Progress.Value.Available);
         Assert.Equal(DateTime.MinValue, context.DailyBonus.Progress.Value.NextBonusTime);
-        Assert.Null(context.SeasonPass.Interaction);
+        Assert.False(context.SeasonPass.Interaction!.IsAvailable.Value);
         Assert.Null(context.TrophyPath.Interaction);
         Assert.False(context.Compensation.TryGetPendingCompensations(out _));
-        Assert.Empty(context.Emoji.All);
+        Assert.All(context.Emoji.All, e => Assert.False(e.IsOwned.Value));
         Assert.Same(context.Upgrades.GetCharacterUpgradeInteraction(106), context.Upgrades.GetCharacterUpgradeInteraction(106));
         Assert.Empty(await context.Preset.LoadPresetListAsync());
         Assert.Empty(api.Sent);

@@ -10,4 +10,7 @@ public interface IEmojiCollectionItem
 
     /// <summary>Whether the user owns the emoji.</summary>
     IZqChangeableObject<bool> IsOwned { get; }
+
+    /// <summary>The store product that sells the emoji; none when the store has none.</summary>
+    IZqUserProduct? Product { get; }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using HollowOfThorns.Config;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Animation;

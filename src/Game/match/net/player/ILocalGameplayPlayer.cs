@@ -1,4 +1,5 @@
 using System;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Services.Matchmaking;
 

@@ -4,6 +4,7 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.Matchmaking;

@@ -113,6 +113,9 @@ public sealed class InteractionPlayerServices : IInteractionPlayerServices
         InteractionStatistic.BrokeObstacle => GameplayStatisticsType.BrokeObstacle,
         InteractionStatistic.OpenGate => GameplayStatisticsType.OpenGate,
         InteractionStatistic.TeleportUse => GameplayStatisticsType.TeleportUse,
+        InteractionStatistic.TeleportInCage => GameplayStatisticsType.TeleportInCage,
+        InteractionStatistic.Caged => GameplayStatisticsType.Caged,
+        InteractionStatistic.ReleasedFromCage => GameplayStatisticsType.ReleasedFromCage,
         _ => throw new ArgumentOutOfRangeException(nameof(statistic), statistic, "Unknown interaction statistic"),
     };
 }
