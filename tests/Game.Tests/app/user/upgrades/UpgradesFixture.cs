@@ -160,6 +160,7 @@ internal sealed class UpgradesFixture : IDisposable
 
     private sealed class NoParser : IUserMissionDefinitionParser
     {
+        public UserMissionDefinitionLocalization Parse(IUserMissionDefinition definition) => new UserMissionDefinitionParser().Parse(definition);
     }
 }
 
