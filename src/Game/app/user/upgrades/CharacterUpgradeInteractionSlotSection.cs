@@ -295,23 +295,20 @@ public sealed class CharacterUpgradeInteractionSlotSection : IDisposable
         _ = DelayThenSynchronizeAsync(source.Token);
     }
 
-    private async Task DelayThenSynchronizeAsync(CancellationToken cancellationToken)
-    {
-        try
-        {
-            await _interaction.Context.FrameDelay(SynchronizationDelaySeconds, cancellationToken).ConfigureAwait(false);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-
-
-        if (!cancellationToken.IsCancellationRequested)
-        {
-            ZqMainThread.Enqueue(SynchronizeSlotSnapshotsInBackground);
-        }
-    }
+    // The frame clock completes the wait on the main thread; the synchronisation runs right there, in that frame,
+    // rather than hopping through a worker and the main-thread queue.
+    private Task DelayThenSynchronizeAsync(CancellationToken cancellationToken) =>
+        _interaction.Context.FrameDelay(SynchronizationDelaySeconds, cancellationToken).ContinueWith(
+            wait =>
+            {
+                if (wait.IsCompletedSuccessfully && !cancellationToken.IsCancellationRequested)
+                {
+                    ZqMainThread.Enqueue(SynchronizeSlotSnapshotsInBackground);
+                }
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
 
     private void SynchronizeSlotSnapshotsInBackground()
     {

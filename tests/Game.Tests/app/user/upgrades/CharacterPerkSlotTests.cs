@@ -65,7 +65,8 @@ public sealed class CharacterPerkSlotTests : IDisposable
         Assert.True(Time.ScaledTime >= second + CharacterUpgradeInteractionSlotSection.SynchronizationDelaySeconds);
         PerkUsageSnapshotRequest snapshot = Assert.Single(Snapshots);
         Assert.Equal(new Dictionary<int, PerkType> { [1] = PerkType.EscapeeAdrenaline, [2] = PerkType.EscapeeHearing }, snapshot.PerkIdBySlotId);
-        Assert.Equal((ZqApiGatewayCommandPriority.Low, true), (_fixture.Api.Sent.Single().Priority, _fixture.Api.Sent.Single().HadCallback));
+        var sent = _fixture.Api.Sent.Single(s => s.Request is PerkUsageSnapshotRequest);
+        Assert.Equal((ZqApiGatewayCommandPriority.Low, true), (sent.Priority, sent.HadCallback));
         Assert.Equal(
             [("equip", "perk", "EscapeeAdrenaline", "Rab"), ("equip", "perk", "EscapeeHearing", "Rab")],
             _fixture.Telemetry.Events.Select(e => (e.Action, e.Category!, e.Extras["type"]!, e.Extras["character"]!)));

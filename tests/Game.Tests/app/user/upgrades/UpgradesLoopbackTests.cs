@@ -102,7 +102,7 @@ public sealed class UpgradesLoopbackTests : IDisposable
         Assert.Equal(goldBefore - Gold("character_level_2") - Gold(LocalMetaSeed.PathNodePriceId) + 100, _meta.User.Value.Progress!.Gold);
     }
 
-    [Fact(Skip = "Stalls the frame host since main's user-track sections arrived; open, see the upgrades hand-over note")]
+    [Fact(Skip = "Stalls the frame host since the user-track sections arrived from main; left open in the upgrades hand-over")]
     public void An_equipped_perk_reaches_the_service_as_one_snapshot_after_the_pause()
     {
         CharacterUpgradeInteraction rab = _context.Upgrades.GetInteraction(LocalMetaSeed.StartEscapee);
