@@ -139,6 +139,8 @@ internal static class UserContexts
     {
         public IZqInitializer Initializer => throw new NotSupportedException();
 
-        public HollowOfThorns.App.User.Upgrades.ICharacterPathTree GetTree(int characterIndex) => throw new NotSupportedException();
+        /// <summary>An empty tree: no levels, no nodes.</summary>
+        public HollowOfThorns.App.User.Upgrades.ICharacterPathTree GetTree(int characterIndex) =>
+            new HollowOfThorns.App.User.Upgrades.CharacterPathTree(characterIndex, Array.Empty<HollowOfThorns.App.User.Upgrades.CharacterUpgradeTreeNodeTrunk>(), new CharacterPathTreeClientIntegration(null));
     }
 }
