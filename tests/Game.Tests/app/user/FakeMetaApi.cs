@@ -65,7 +65,12 @@ internal sealed class FakeMetaApi : IZqThornhollowMetaApi
         where TResponse : ThornhollowCommandPayloadDto
     {
         ArgumentNullException.ThrowIfNull(request);
-        Sent.Add((request, priority, beforeUserSet != null));
+        lock (Sent)
+        {
+            // Some sections send from a worker while the test thread reads the list.
+            Sent.Add((request, priority, beforeUserSet != null));
+        }
+
         if (Failure != null)
         {
             return Task.FromException<ThornhollowMetaResponseCommandContainer<TResponse>>(Failure);

@@ -17,11 +17,13 @@ namespace HollowOfThorns.Game.Tests.App.User.Upgrades;
 [Collection(ProcessWideCollection.Name)]
 public sealed class CharacterPerkSlotTests : IDisposable
 {
-    private readonly UpgradesFixture _fixture = new();
-    private readonly CharacterUpgradeInteraction _rab;
+    private UpgradesFixture _fixture = null!;
+    private CharacterUpgradeInteraction _rab = null!;
 
-    public CharacterPerkSlotTests()
+    /// <summary>Sets the fixture up inside the test, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
+        _fixture = new UpgradesFixture();
         _fixture.SetCharacter(Escapee, e => With(e, perks: Layout(new() { [1] = 0, [2] = 0 })));
         _rab = _fixture.Interaction(Escapee);
         _fixture.Api.Sent.Clear();
@@ -41,6 +43,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
     [Fact]
     public void Slots_follow_the_definitions_the_layout_and_the_leveling_sequence()
     {
+        Start();
         Assert.Equal([(1, 0, true, true), (2, 2, true, true), (3, 4, false, true)], _rab.Slots.Select(s => (s.Id, s.Availability.AvailableSinceLevel, s.Availability.IsUnlocked.Value, s.IsEmpty)));
         Assert.True(Slot(3).RarityIsSupported(PerkRarity.Legendary));
         Assert.False(Slot(2).RarityIsSupported(PerkRarity.Epic));
@@ -53,6 +56,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
     [Fact]
     public void Two_changes_inside_the_pause_send_one_snapshot_three_seconds_after_the_second()
     {
+        Start();
         Slot(1).EquipPerk(PerkType.EscapeeAdrenaline);
         Assert.Equal(PerkType.EscapeeAdrenaline, Shown(1));
         StepSeconds(2f);
@@ -79,6 +83,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
     [Fact]
     public void A_change_and_its_reverse_send_nothing_and_the_next_user_model_still_updates_the_slots()
     {
+        Start();
         Slot(1).EquipPerk(PerkType.EscapeeAdrenaline);
         Slot(1).EquipPerk(null);
         float changed = Time.ScaledTime;
@@ -96,6 +101,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
     [Fact]
     public void User_models_that_arrive_while_a_change_is_pending_do_not_overwrite_it()
     {
+        Start();
         Slot(1).EquipPerk(PerkType.EscapeeAdrenaline);
         _fixture.SetCharacter(Escapee, e => With(e, perks: Layout(new() { [1] = (int)PerkType.EscapeeHearing, [2] = 0 })));
         Assert.Equal(PerkType.EscapeeAdrenaline, Shown(1));
@@ -110,6 +116,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
     [InlineData("thrown")]
     public void A_snapshot_the_server_did_not_take_lets_the_server_s_layout_show(string failure)
     {
+        Start();
         _fixture.Api.Answer = _ => (ZqThornhollowResponseStatus.Error, null, null);
         if (failure == "thrown")
         {
@@ -129,6 +136,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
     [Fact]
     public void A_held_perk_the_catalogue_cannot_show_is_sent_back_as_held()
     {
+        Start();
         _fixture.SetCharacter(Escapee, e => With(e, perks: Layout(new() { [1] = (int)UnknownPerk, [2] = 0 })));
         Assert.True(Slot(1).IsEmpty);
         Assert.True(Slot(1).Availability.IsUnlocked.Value);
@@ -141,6 +149,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
     [Fact]
     public void Locked_slots_and_unchanged_slots_take_nothing_and_record_nothing()
     {
+        Start();
         using LogCapture logs = LogCapture.Start();
         Slot(3).EquipPerk(PerkType.EscapeeAdrenaline);
         Slot(1).EquipPerk(null);
@@ -155,6 +164,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
     [Fact]
     public void Disposing_the_interaction_sends_a_pending_change_at_once()
     {
+        Start();
         Slot(1).EquipPerk(PerkType.EscapeeAdrenaline);
         _rab.Dispose();
         Assert.Equal(PerkType.EscapeeAdrenaline, Assert.Single(Snapshots).PerkIdBySlotId![1]);

@@ -74,8 +74,10 @@ public sealed class CharacterPerkTests
         // Success: the answer's model already shows level 2.
         fixture.Api.Answer = _ => (ZqThornhollowResponseStatus.Success, null, fixture.WithCharacter(Escapee, e => With(e, perks: Perks(new() { [1] = 0 }, (PerkType.EscapeeAdrenaline, 20, 2)))));
         Assert.True(await perks.Find(PerkType.EscapeeAdrenaline)!.LevelUp.PurchaseAsync());
-        var request = Assert.IsType<PerkLevelUpRequest>(Assert.Single(fixture.Api.Sent).Request);
-        Assert.Equal((Escapee, PerkType.EscapeeAdrenaline, 2, ZqApiGatewayCommandPriority.Immediate), (request.CharacterIndex, request.PerkType, request.RequiredLevel, fixture.Api.Sent[0].Priority));
+        // Start-up's own fetches (the season pass event) may still be on their way: count only level-ups.
+        var levelUps = fixture.Api.Sent.Where(s => s.Request is PerkLevelUpRequest).ToList();
+        var request = (PerkLevelUpRequest)Assert.Single(levelUps).Request;
+        Assert.Equal((Escapee, PerkType.EscapeeAdrenaline, 2, ZqApiGatewayCommandPriority.Immediate), (request.CharacterIndex, request.PerkType, request.RequiredLevel, levelUps[0].Priority));
         Assert.Equal(("upgrade", "perk", "EscapeeAdrenaline", "Rab", "2"), fixture.Telemetry.Events.Select(e => (e.Action, e.Category, e.Extras["type"], e.Extras["character"], e.Extras["step"])).Single());
 
         // Refused, and the model shows the level asked for (3) already: true. Refused otherwise: false. Neither is recorded.
@@ -86,7 +88,7 @@ public sealed class CharacterPerkTests
         Assert.Single(fixture.Telemetry.Events);
 
         Assert.False(await perks.PurchasePerkLevelUpAsync(UnknownPerk));
-        Assert.Equal(3, fixture.Api.Sent.Count);
+        Assert.Equal(3, fixture.Api.Sent.Count(s => s.Request is PerkLevelUpRequest));
         logs.WaitFor(m => m.Message == "PurchasePerkLevelUpAsync failed. Unknown perk `EscapeeSurvivor`");
     }
 

@@ -98,6 +98,21 @@ internal sealed class UpgradesFixture : IDisposable
     {
         Run(UserContexts.RunStartUpAsync(Context));
         Run(Paths.ConfigureAsync(default));
+
+        // The season pass fetches its event on a worker once configured: let that request go out here, so a test
+        // that clears the sent requests after set-up sees only its own.
+        if (Api.User.Value.SeasonPass?.EventId != null)
+        {
+            Host.StepUntil(() => SeasonPassFetched(), "the season pass event is fetched", TimeSpan.FromSeconds(30), 0.05f);
+        }
+    }
+
+    private bool SeasonPassFetched()
+    {
+        lock (Api.Sent)
+        {
+            return Api.Sent.Exists(s => s.Request is GetSeasonPassEventRequestDto);
+        }
     }
 
     public void Run(Task task)

@@ -7,11 +7,8 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Gateway;
-using HollowOfThorns.Game.Tests.Services.Social;
 using HollowOfThorns.Gateway;
-using HollowOfThorns.LocalBackend;
 using HollowOfThorns.LocalBackend.Meta;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
 using PathPositions = HollowOfThorns.Services.MetaModel.CharacterPathHelper;
@@ -20,59 +17,60 @@ namespace HollowOfThorns.Game.Tests.App.User.Upgrades;
 
 /// <summary>A character's upgrades over the real meta client, the gateway client and the loopback meta service.</summary>
 [Collection(ProcessWideCollection.Name)]
-public sealed class UpgradesLoopbackTests : IDisposable
+public sealed class UpgradesLoopbackTests
 {
-    private readonly TempFolder _data = new();
-    private readonly TempFolder _storage = new();
-    private readonly HeadlessHost _host;
-    private readonly LocalMetaService _service;
-    private readonly LocalGatewayServer _server;
     private readonly string _token = "upgrades-" + Guid.NewGuid().ToString("N");
-    private readonly ZqApiGatewayIntegration _gateway;
-    private readonly ZqThornhollowMetaApi _meta;
-    private readonly UserContext _context;
-    private readonly CharacterPathProvider _paths;
+    private MetaLoopback _loop = null!;
+    private ZqThornhollowMetaApi _meta = null!;
+    private UserContext _context = null!;
 
-    public UpgradesLoopbackTests()
+    /// <summary>The loopback, one user's clients and its started user context; disposing ends them all.</summary>
+    private IDisposable Start()
     {
-        SocialLoopback.RegisterSerializers();
-        _host = new HeadlessHost();
-        ZqMainThread.Initialize();
-        _service = new LocalMetaService(new LocalMetaServiceOptions
+        var loop = new MetaLoopback(new[] { _token });
+        var owned = new Stack<IDisposable>();
+        owned.Push(loop);
+        try
         {
-            DataFolder = _data.Path,
-            ContentFolder = System.IO.Path.Combine(AppContext.BaseDirectory, "content"),
-            DebugUserIds = new[] { LocalMetaUserIds.FromAccessToken(_token) },
-        });
-        _server = Run(LocalGatewayServer.StartAsync(new LocalGatewayOptions { Bearer = GatewayTestSupport.Bearer }, new LocalMetaGatewayService(_service)));
-        _gateway = GatewayTestSupport.Client(GatewayTestSupport.Configuration(_server.WebSocketUrl), _token, url => GatewayTestSupport.FastConfig(url, 10));
-        _meta = new ZqThornhollowMetaApi(_gateway, new ZqThornhollowMetaApiConfiguration("0123456789AB"), null, System.IO.Path.Combine(_storage.Path, _token));
+            MetaLoopback.MetaClient client = loop.CreateClient(_token);
+            owned.Push(client);
 
-        // Let the first connection's "restored" notice pass before the meta client listens: its answer, a sync, could
-        // otherwise still be on the way when a test ends.
-        var firstRun = new RecordingHandler("connection-probe");
-        using (_gateway.RegisterHandler(firstRun))
-        {
-            Run(_gateway.InitializeAsync(CancellationToken.None));
-            _host.StepUntil(() => Volatile.Read(ref firstRun.Restored) > 0, "the first connection's run ends", TimeSpan.FromSeconds(30), 0.05f);
+            // Let the first connection's "restored" notice pass before the meta client listens: its answer, a sync,
+            // could otherwise still be on the way when a test ends.
+            var firstRun = new RecordingHandler("connection-probe");
+            using (client.Gateway.RegisterHandler(firstRun))
+            {
+                loop.Run(client.Gateway.InitializeAsync(CancellationToken.None));
+                loop.Host.StepUntil(() => Volatile.Read(ref firstRun.Restored) > 0, "the first connection's run ends", TimeSpan.FromSeconds(30), 0.05f);
+            }
+
+            loop.Run(client.Meta.LoadAsync(CancellationToken.None));
+            loop.Run(client.Meta.InitializeAsync(CancellationToken.None));
+            (UserContext context, CharacterPathProvider paths) = UpgradesFixture.CreateContext(client.Meta);
+            owned.Push(context);
+            owned.Push(paths);
+            context.Upgrades.CreationContext.PerkCatalogue = () => new FakePerkCatalogue();
+            loop.Run(UserContexts.RunStartUpAsync(context));
+            loop.Run(paths.ConfigureAsync(CancellationToken.None));
+            (_loop, _meta, _context) = (loop, client.Meta, context);
+            return new Owned(owned);
         }
-
-        Run(_meta.LoadAsync(CancellationToken.None));
-        Run(_meta.InitializeAsync(CancellationToken.None));
-        (_context, _paths) = UpgradesFixture.CreateContext(_meta);
-        _context.Upgrades.CreationContext.PerkCatalogue = () => new FakePerkCatalogue();
-        Run(UserContexts.RunStartUpAsync(_context));
-        Run(_paths.ConfigureAsync(CancellationToken.None));
+        catch
+        {
+            new Owned(owned).Dispose();
+            throw;
+        }
     }
 
     private int Gold(string priceId) => ((GoldPriceParametersClientIntegration)_meta.Configuration!.Billing!.Prices!.Prices![priceId]).Count;
 
     private UserCharacterProgressClientIntegration Stored(int index) =>
-        _service.GetStoredUser(LocalMetaUserIds.FromAccessToken(_token))!.Progress!.Upgrades!.Characters!.CharacterProgressById[index];
+        _loop.Service.GetStoredUser(LocalMetaUserIds.FromAccessToken(_token))!.Progress!.Upgrades!.Characters!.CharacterProgressById[index];
 
     [Fact]
     public void A_level_up_and_a_path_claim_change_the_interaction_on_the_main_thread_before_they_return()
     {
+        using IDisposable session = Start();
         CharacterUpgradeInteraction rab = _context.Upgrades.GetInteraction(LocalMetaSeed.StartEscapee);
         Assert.Equal(ZqThornhollowResponseStatus.Success, Run(_meta.SendRequestAsync<DebugSimpleActionResponse>(
             new DebugSimpleActionRequest { ActionType = DebugSimpleActionType.GiveTokens }, ZqApiGatewayCommandPriority.Immediate)).Status);
@@ -102,23 +100,24 @@ public sealed class UpgradesLoopbackTests : IDisposable
         Assert.Equal(goldBefore - Gold("character_level_2") - Gold(LocalMetaSeed.PathNodePriceId) + 100, _meta.User.Value.Progress!.Gold);
     }
 
-    [Fact(Skip = "Stalls the frame host since the user-track sections arrived from main; left open in the upgrades hand-over")]
+    [Fact]
     public void An_equipped_perk_reaches_the_service_as_one_snapshot_after_the_pause()
     {
+        using IDisposable session = Start();
         CharacterUpgradeInteraction rab = _context.Upgrades.GetInteraction(LocalMetaSeed.StartEscapee);
         ICharacterSlotIntegration first = rab.Slots[0];
         Assert.True(first.Availability.IsUnlocked.Value);
         Assert.False(rab.Slots[1].Availability.IsUnlocked.Value);
 
         first.EquipPerk(PerkType.EscapeeAdrenaline);
-        _host.StepUntil(() => !rab.SlotSection.HasPendingChange, "the answer acknowledges the layout", TimeSpan.FromSeconds(30), 0.1f);
+        _loop.Host.StepUntil(() => !rab.SlotSection.HasPendingChange, "the answer acknowledges the layout", TimeSpan.FromSeconds(30), 0.1f);
         Assert.Equal((int)PerkType.EscapeeAdrenaline, ClientLayout()[1]);
         Assert.Equal((int)PerkType.EscapeeAdrenaline, Stored(LocalMetaSeed.StartEscapee).Perks!.SlotStorage!.SlotIdByUsedPerkId[1]);
         Assert.Equal(PerkType.EscapeeAdrenaline, first.EquippedPerk.Value!.Type);
 
         // Emptying the slot again is taken too.
         first.EquipPerk(null);
-        _host.StepUntil(() => !rab.SlotSection.HasPendingChange && ClientLayout()[1] == 0, "the emptied slot is acknowledged", TimeSpan.FromSeconds(30), 0.1f);
+        _loop.Host.StepUntil(() => !rab.SlotSection.HasPendingChange && ClientLayout()[1] == 0, "the emptied slot is acknowledged", TimeSpan.FromSeconds(30), 0.1f);
         Assert.Equal(0, Stored(LocalMetaSeed.StartEscapee).Perks!.SlotStorage!.SlotIdByUsedPerkId[1]);
         Assert.True(first.IsEmpty);
     }
@@ -129,6 +128,7 @@ public sealed class UpgradesLoopbackTests : IDisposable
     [Fact]
     public void A_first_request_from_a_worker_and_the_main_thread_at_once_yields_one_interaction()
     {
+        using IDisposable session = Start();
         int index = HollowOfThorns.Game.Tests.App.User.Catalogue.CatalogueFixture.Entities.AllCharacters
             .Select(c => c.Index)
             .First(i => !_context.Upgrades.CachedIndexes.Contains(i));
@@ -145,27 +145,18 @@ public sealed class UpgradesLoopbackTests : IDisposable
         Assert.Equal(1, _context.Upgrades.CachedIndexes.Count(i => i == index));
     }
 
-    public void Dispose()
-    {
-        _paths.Dispose();
-        _context.Dispose();
-        _meta.Dispose();
-        _gateway.Dispose();
-        Run(_server.DisposeAsync().AsTask());
-        _host.Dispose();
-        _storage.Dispose();
-        _data.Dispose();
-    }
+    private T Run<T>(Task<T> task) => _loop.Run(task);
 
-    private T Run<T>(Task<T> task)
-    {
-        _host.StepUntil(() => task.IsCompleted, "the task ends", TimeSpan.FromSeconds(30), 0.05f);
-        return task.GetAwaiter().GetResult();
-    }
+    private void Run(Task task) => _loop.Run(task);
 
-    private void Run(Task task)
+    private sealed class Owned(Stack<IDisposable> owned) : IDisposable
     {
-        _host.StepUntil(() => task.IsCompleted, "the task ends", TimeSpan.FromSeconds(30), 0.05f);
-        task.GetAwaiter().GetResult();
+        public void Dispose()
+        {
+            while (owned.TryPop(out IDisposable? item))
+            {
+                item.Dispose();
+            }
+        }
     }
 }
