@@ -23,6 +23,7 @@ public sealed class InProcessMatchServer : ILocalMatchServerHook, IAsyncDisposab
     public const string LoopbackHost = "127.0.0.1";
 
     private readonly EngineHost _host;
+    private ServerBackend? _ownedBackend;
     private int _disposed;
 
     private InProcessMatchServer(EngineHost host, DedicatedServer server, string geo)
@@ -66,6 +67,33 @@ public sealed class InProcessMatchServer : ILocalMatchServerHook, IAsyncDisposab
         return new InProcessMatchServer(host, server, geo);
     }
 
+    /// <summary>
+    /// Starts the server with a backend link of its own to the loopback gateway at <paramref name="backend"/>, which
+    /// presents <paramref name="serverKey"/> (the meta service's server key) and the gateway's access key; the link is
+    /// closed with the server.
+    /// </summary>
+    public static async Task<InProcessMatchServer> StartWithBackendAsync(
+        EngineHost host, Uri backend, string serverKey, string bearer, string dataFolder, string contentRoot, string geo = LocalMatchmakingOptions.DefaultGeo)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        ArgumentException.ThrowIfNullOrEmpty(serverKey);
+        ArgumentException.ThrowIfNullOrEmpty(bearer);
+        var settings = new DedicatedServerSettings { Port = 0, Backend = backend, ServerKey = serverKey, BackendBearer = bearer };
+        ServerBackend link = await ServerBackend.ConnectAsync(settings, dataFolder, contentRoot, CancellationToken.None).ConfigureAwait(false);
+        try
+        {
+            ServerMatchContent content = ServerMatchContent.Load(contentRoot, ServerProgram.GameplayRecord, settings.MatchDurationSeconds);
+            InProcessMatchServer server = await StartAsync(host, content, link.Api, settings, geo).ConfigureAwait(false);
+            server._ownedBackend = link;
+            return server;
+        }
+        catch
+        {
+            await link.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
     /// <exception cref="InvalidOperationException">The server refused the match (its id is taken, or it holds as many matches as it may).</exception>
     public async Task<string> AllocateMatchAsync(LocalMatchAllocation allocation, CancellationToken cancellationToken)
     {
@@ -93,6 +121,10 @@ public sealed class InProcessMatchServer : ILocalMatchServerHook, IAsyncDisposab
             Server.Dispose();
             return Task.FromResult(true);
         }).ConfigureAwait(false);
+        if (_ownedBackend != null)
+        {
+            await _ownedBackend.DisposeAsync().ConfigureAwait(false);
+        }
     }
 
     private static Task<T> OnHostAsync<T>(EngineHost host, Func<Task<T>> work)

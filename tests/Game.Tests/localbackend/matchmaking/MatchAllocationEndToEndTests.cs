@@ -36,11 +36,8 @@ public sealed class MatchAllocationEndToEndTests
         var hook = new DeferredMatchServer();
         using var data = new TempFolder();
         using var loop = new MatchmakingLoopback(hook);
-        string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        var settings = new DedicatedServerSettings { Port = 0, Backend = loop.Server.WebSocketUrl, ServerKey = MetaServiceFixture.ServerKey, BackendBearer = GatewayTestSupport.Bearer };
-        ServerBackend backend = loop.Run(ServerBackend.ConnectAsync(settings, data.Path, contentRoot, CancellationToken.None));
-        ServerMatchContent content = ServerMatchContent.Load(contentRoot, ServerProgram.GameplayRecord, 30f);
-        InProcessMatchServer matchServer = loop.Run(InProcessMatchServer.StartAsync(loop.Host.Host, content, backend.Api, new DedicatedServerSettings { MatchDurationSeconds = 30f }));
+        InProcessMatchServer matchServer = loop.Run(InProcessMatchServer.StartWithBackendAsync(
+            loop.Host.Host, loop.Server.WebSocketUrl, MetaServiceFixture.ServerKey, GatewayTestSupport.Bearer, data.Path, Path.Combine(AppContext.BaseDirectory, "content")));
         hook.Inner = matchServer;
         NetworkManager? client = null;
         try
@@ -68,7 +65,6 @@ public sealed class MatchAllocationEndToEndTests
         {
             Stop(loop, client);
             loop.Run(matchServer.DisposeAsync().AsTask());
-            loop.Run(backend.DisposeAsync().AsTask());
         }
     }
 
