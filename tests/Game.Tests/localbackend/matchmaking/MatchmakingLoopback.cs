@@ -147,10 +147,12 @@ internal sealed class MatchmakingPlayer : IDisposable, IZqMatchmakingGeoProvider
         Token = token;
         Gateway = GatewayTestSupport.Client(GatewayTestSupport.Configuration(loopback.Server.WebSocketUrl), token, url => GatewayTestSupport.FastConfig(url, 10));
         options ??= Options();
-        Client = new ZqMatchmakingIntegration(Gateway, options, new ZqMatchmakingCommandSender(Gateway, options), this, this, this, this, delay: (time, token) => Delay(time, token));
+        Client = new ZqMatchmakingIntegration(Gateway, options, new ZqMatchmakingCommandSender(Gateway, options), this, this, this, this, Telemetry.ActionTracker, (time, token) => Delay(time, token));
     }
 
     public string Token { get; }
+
+    public HollowOfThorns.Game.Tests.App.User.Tracks.RecordingTelemetry Telemetry { get; } = new();
 
     public string UserId => LocalMetaUserIds.FromAccessToken(Token);
 
@@ -183,8 +185,8 @@ internal sealed class MatchmakingPlayer : IDisposable, IZqMatchmakingGeoProvider
 
     public IZqValueContainer<ZqMatchmakingCharacterInfoDto> Catcher { get; } = new ZqChangeableObject<ZqMatchmakingCharacterInfoDto, ZqMatchmakingCharacterInfoDto>(new ZqMatchmakingCharacterInfoDto(1, 2));
 
-    public static ZqMatchmakingIntegrationOptions Options(TimeSpan? approveTimeout = null, TimeSpan? minInviteDelay = null) =>
-        new("test-scope", new ZqMatchmakingOfflineConnectionParametersFactory(TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(1), () => 0.5), approveTimeout: approveTimeout, minInviteDelay: minInviteDelay);
+    public static ZqMatchmakingIntegrationOptions Options(TimeSpan? approveTimeout = null, TimeSpan? minInviteDelay = null, bool autoRestore = false) =>
+        new("test-scope", new ZqMatchmakingOfflineConnectionParametersFactory(TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(1), () => 0.5), approveTimeout: approveTimeout, minInviteDelay: minInviteDelay, autoRestoreLobbyOnInit: autoRestore);
 
     public IZqLobbyState? State => Client.ActiveConnection.Value?.Lobby.State.Value;
 

@@ -76,6 +76,28 @@ public sealed class MatchmakingClientTests
     }
 
     [Fact]
+    public void Start_up_restores_the_lobby_when_told_to_and_refresh_and_restore_are_tracked_under_the_matchmaking_category()
+    {
+        using var loop = new MatchmakingLoopback();
+        MatchmakingPlayer leader = loop.Player("tracked-leader");
+        IZqLobbyConnection lobby = loop.Run(leader.Client.CreateNewLobbyConnectionAsync(null, ZqThornhollowGameModeKind.Turbo, ZqMatchmakingTeamKind.Escapee, false, CancellationToken.None));
+        leader.Dispose();
+
+        MatchmakingPlayer again = loop.Player("tracked-leader", MatchmakingPlayer.Options(autoRestore: true));
+        loop.Run(again.Client.OnConfiguredAsync(CancellationToken.None));
+
+        Assert.Equal(lobby.Lobby.State.Value!.LobbyId, again.State!.LobbyId);
+        Assert.IsAssignableFrom<IZqLobbyConnection>(again.Client.ActiveConnection.Value);
+        Assert.Equal(
+            [("refresh", "matchmaking", "servers", "success"), ("restore", "matchmaking", "lobby", "found")],
+            again.Telemetry.Actions.Select(a => (a.Action, a.CategoryName, a.ObjectName, a.AdditionName)));
+        MatchmakingPlayer other = loop.Player("tracked-other", MatchmakingPlayer.Options(autoRestore: true));
+        loop.Run(other.Client.OnConfiguredAsync(CancellationToken.None));
+        Assert.Null(other.Client.ActiveConnection.Value);
+        Assert.Equal("none", other.Telemetry.Named("restore").Single().AdditionName);
+    }
+
+    [Fact]
     public void The_engine_module_binds_one_client_under_all_its_contracts_with_the_derived_options()
     {
         using var loop = new MatchmakingLoopback();
