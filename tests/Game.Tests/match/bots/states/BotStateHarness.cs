@@ -43,6 +43,14 @@ internal sealed class BotStateHarness : IDisposable
 
     public NetEscapeePlayer SpawnEscapee(Vector3 at, string name = "escapee") => World.SpawnBot(at, name);
 
+    /// <summary>An escapee bot that also carries the synchronised aim of its ability.</summary>
+    public NetEscapeePlayer SpawnAimingEscapee(Vector3 at, string name = "aiming") =>
+        World.Players.SpawnEscapeeBot(name, obj =>
+        {
+            obj.Transform.Position = at;
+            obj.AddComponent<AbilitySynchronizationNetPlayerComponent>();
+        });
+
     public NetCatcherPlayer SpawnCatcher(Vector3 at, string name = "catcher")
     {
         NetCatcherPlayer catcher = World.Players.SpawnCatcherBot(name);
