@@ -4,6 +4,7 @@ using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Match.Bots.States;
@@ -122,6 +123,51 @@ public sealed class EscapeeStateOperationsTests
         Assert.Equal(suited, state.IsSuited());
     }
 
+    [Fact]
+    public void An_offered_interaction_is_requested_at_once_and_a_bot_stuck_on_the_spot_without_it_steps_back_after_a_second()
+    {
+        using var harness = new BotStateHarness();
+        ProbeEscapeeState state = Probe(harness, null);
+        harness.World.Players.Host.StepUntil(() => state.Agent.IsOnNavMesh, "the bot stands on the mesh", deltaSeconds: 0.05f);
+        var spot = new SceneObject("spot");
+        spot.Transform.Position = _at + new Vector3(0, 3, 0.2f);
+
+        Assert.False(state.StartInteraction(spot.Transform, InteractionType.OpenChest));
+        Assert.Equal(new Vector3(_at.X, state.Player.NetTransform.Position.Y, _at.Z + 0.2f), state.Agent.Destination);
+        harness.Time += 1f;
+        Assert.False(state.StartInteraction(spot.Transform, InteractionType.OpenChest));
+        Assert.Equal(_at, state.Player.Transform.Position);
+
+        harness.Time += 0.01f;
+        Assert.False(state.StartInteraction(spot.Transform, InteractionType.OpenChest));
+        Vector3 moved = state.Player.Transform.Position;
+        Assert.Equal(0.5f, Vector3.Distance(moved, _at), 3);
+        harness.Time += 0.5f;
+        state.StartInteraction(spot.Transform, InteractionType.OpenChest);
+        Assert.Equal(moved, state.Player.Transform.Position);
+
+        state.Player.BaseSyncData.AvailableInteraction.SetFromServer(new NetPlayerAvailableInteractionDto(7, InteractionType.OpenChest));
+        Assert.True(state.StartInteraction(spot.Transform, InteractionType.OpenChest));
+        Assert.False(state.StartInteraction(spot.Transform, InteractionType.LightCampfire));
+    }
+
+    [Fact]
+    public void A_bot_farther_than_the_turning_distance_only_walks_towards_the_target()
+    {
+        using var harness = new BotStateHarness();
+        ProbeEscapeeState state = Probe(harness, null);
+        var far = new SceneObject("far");
+        far.Transform.Position = _at + new Vector3(0, 0, -3);
+        Quaternion facing = state.Player.Transform.Rotation;
+
+        state.StartInteraction(far.Transform, InteractionType.OpenChest);
+        Assert.Equal(facing, state.Player.Transform.Rotation);
+
+        far.Transform.Position = _at + new Vector3(0, 0, -2.8f);
+        state.StartInteraction(far.Transform, InteractionType.OpenChest);
+        Assert.NotEqual(facing, state.Player.Transform.Rotation);
+    }
+
     private static Vector3[] Points(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries)
         .Select(p => p.Split(','))
         .Select(p => new Vector3(float.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture), 0, float.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture)))
@@ -178,6 +224,8 @@ internal sealed class ProbeEscapeeState : EscapeeBotState
     public bool Available(Vector3 destination) => IsAvailableDestination(destination);
 
     public IEnumerable<Vector3> NotVisited() => EnumerateNotVisitedDestinations();
+
+    public bool StartInteraction(Transform target, InteractionType type) => TryStartInteraction(target, type);
 
     protected override void OnUpdate()
     {
