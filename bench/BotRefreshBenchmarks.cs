@@ -23,7 +23,7 @@ namespace HollowOfThorns.Bench;
 /// One bot refresh on the authored test map (a bot-only turbo match on the headless match server): an escapee bot's
 /// constraints, vision, memory, parameters, shared context, a three-state tree (heal a teammate, walk to the best
 /// visible campfire, roam away from the catcher) and mood, as the runner asks for it. Its clocks move by one refresh
-/// period (0.21 s, six frames) per call, so the per-frame caches are rebuilt every time and the rectangles are placed
+/// period (0.25 s, six frames) per call, so the per-frame caches are rebuilt every time and the rectangles are placed
 /// every fourth call. The anchor, measured in the same run, is one bare pass over the same match's players and map
 /// objects with a squared-distance test each: the least any look at the match costs.
 /// </summary>
@@ -31,6 +31,9 @@ namespace HollowOfThorns.Bench;
 public class BotRefreshBenchmarks
 {
     private const float Step = 1f / 30f;
+
+    // A binary fraction, so that millions of calls add up exactly in the float clocks.
+    private const float RefreshPeriod = 0.25f;
     private EngineHost _host = null!;
     private DedicatedServer _server = null!;
     private BenchEscapeeBot _bot = null!;
@@ -38,6 +41,7 @@ public class BotRefreshBenchmarks
     private IGameplaySpawnedServerContext _spawned = null!;
     private string _root = string.Empty;
     private int _frame = 1000;
+    private long _refused;
     private float _time = 100f;
 
     [GlobalSetup]
@@ -65,6 +69,13 @@ public class BotRefreshBenchmarks
         _player = _server.Network.Server.Spawned.Values.Select(o => o.SceneObject.GetComponent<NetEscapeePlayer>()).First(p => p != null)!;
         IGameplayServerContext gameplay = _player.ServerContext!.GameplayContext;
         _spawned = gameplay.Spawned;
+        // The match counts down on the real network clock before it starts; bots act from its start time on.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (_player.NetworkTime < gameplay.MatchSyncData.Timing.Value.StartTime && waited.Elapsed < TimeSpan.FromSeconds(120))
+        {
+            _host.Step(Step);
+        }
+
         var profile = new EscapeeBotDifficultyProfileDto { Name = "bench" };
         profile.SetVision(new Size2d(14, 14), new Size2d(18, 18), new Size2d(12, 12));
         var shared = new BotBehaviourSharedContext(new BotRandom(5), () => _frame);
@@ -74,13 +85,20 @@ public class BotRefreshBenchmarks
         StepUntil(() => _bot.IsInitialized);
         if (!BotRefresh())
         {
-            throw new InvalidOperationException("The bot does not refresh: it is not running on the map");
+            NetMatchTimingDto timing = gameplay.MatchSyncData.Timing.Value;
+            throw new InvalidOperationException(FormattableString.Invariant(
+                $"The bot does not refresh: initialized {_bot.IsInitialized}, on the mesh {_bot.Agent.IsOnNavMesh}, action {_player.Action.Current}, network time {_player.NetworkTime}, timing {timing.StartTime}..{timing.EndTime}"));
         }
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        if (_refused > 0)
+        {
+            Console.WriteLine(FormattableString.Invariant($"// BotRefresh: {_refused} attempts did not refresh (an error or the bot stopped running)"));
+        }
+
         Task shutdown = _server.ShutdownAsync();
         StepUntil(() => shutdown.IsCompleted);
         _host.Dispose();
@@ -109,8 +127,14 @@ public class BotRefreshBenchmarks
     public bool BotRefresh()
     {
         _frame += 6;
-        _time += 0.21f;
-        return _bot.TryUpdate();
+        _time += RefreshPeriod;
+        bool refreshed = _bot.TryUpdate();
+        if (!refreshed)
+        {
+            _refused++;
+        }
+
+        return refreshed;
     }
 
     private static int Count<T>(IReadOnlyList<T> items, Vector3 at)
