@@ -41,6 +41,9 @@ public sealed class HumanPlayerBotTests
         Assert.Equal(spawned.Gates, bot.Vision.Gates.Visible);
         Assert.Equal(spawned.Cages, bot.Vision.Cages.Visible);
         Assert.Equal(spawned.Obstacles.Count, bot.Vision.Obstacles.VisibleAvailable.Count() + bot.Vision.Obstacles.VisiblePut.Count());
+        Assert.True(bot.Vision.ObjectVisionChecker.IsPointInsideRealPlayerZone(at + new Vector3(19.99f, 0, 0)));
+        Assert.False(bot.Vision.ObjectVisionChecker.IsPointInsideRealPlayerZone(at + new Vector3(20.01f, 0, 0)));
+        Assert.True(bot.Vision.ObjectVisionChecker.IsVisible(at + new Vector3(20.01f, 0, 0), ignoreRealPlayerZone: true));
         Assert.True(bot.RealPlayerChecker.IsPlayerRealPlayer(human));
         Assert.False(bot.RealPlayerChecker.IsPlayerRealPlayer(bot.Catcher));
     }
