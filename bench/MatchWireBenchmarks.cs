@@ -1,5 +1,6 @@
 using System;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core.Extensions;
@@ -22,7 +23,8 @@ namespace HollowOfThorns.Bench;
 /// writer and reader (a 64-bit word at a time), the floor any layout of that size has to pay.
 /// </summary>
 [MemoryDiagnoser]
-[BenchmarkCategory("MatchWire")]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class MatchWireBenchmarks
 {
     private readonly NetworkWriter _writer = new(1024);
@@ -34,6 +36,7 @@ public class MatchWireBenchmarks
     private int _fullLength;
     private int _deltaLength;
     private ushort _health;
+    private Action _clearSent = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -47,13 +50,24 @@ public class MatchWireBenchmarks
         _copy = NewPlayer();
         Fill(_source);
 
+        // What the state sender does once a change is out: the sent fields are clean again.
+        _clearSent = (Action)Delegate.CreateDelegate(
+            typeof(Action),
+            _source,
+            typeof(NetworkedBehaviour).GetMethod("ClearSyncDirty", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!);
         _source.WriteSyncFields(_writer, initialState: true);
+        _clearSent();
         _fullLength = _writer.Position;
         _copy.ReadSyncFields(new NetworkReader(_writer.ToArray()), initialState: true);
         _writer.Reset();
         _source.Health.SetFromServer(new NetEscapeeHealthDto(1, 100, 2));
         _source.WriteSyncFields(_writer, initialState: false);
+        _clearSent();
         _deltaLength = _writer.Position;
+        if (_deltaLength != 8 + 8 + 6)
+        {
+            throw new InvalidOperationException($"The one-field change took {_deltaLength} bytes, not its two masks and the health.");
+        }
     }
 
     [GlobalCleanup]
@@ -91,6 +105,7 @@ public class MatchWireBenchmarks
         _source.Health.SetFromServer(new NetEscapeeHealthDto(_health, 1000, 1000));
         _writer.Reset();
         _source.WriteSyncFields(_writer, initialState: false);
+        _clearSent();
         _reader.Reset(_writer.ToArraySegment());
         _copy.ReadSyncFields(_reader, initialState: false);
         return _writer.Position;
