@@ -54,6 +54,9 @@ public abstract class BaseAbilityController<TParameters, TConfig> : IModifiableA
     /// <summary>The modifications, in the order attached.</summary>
     public AbilityModificationSet Modifications => _modifications;
 
+    /// <summary>A configuration to use instead of the gameplay configuration's (tests set their numbers here).</summary>
+    internal TConfig? ConfigOverride { get; set; }
+
     /// <summary>The network time in seconds; tests step their own clock here.</summary>
     internal Func<double>? NetworkClock { get; set; }
 
@@ -178,7 +181,7 @@ public abstract class BaseAbilityController<TParameters, TConfig> : IModifiableA
     /// <summary>Reads the configuration, fills the charges and starts their restoration.</summary>
     public virtual void OnServerStart()
     {
-        Config = (TConfig)(object)Context!.GameplayConfig.GetAbilityConfigPresentation<BaseAbilityConfigPresentation>(AbilityType);
+        Config = ConfigOverride ?? (TConfig)(object)Context!.GameplayConfig.GetAbilityConfigPresentation<BaseAbilityConfigPresentation>(AbilityType);
         byte charges = Config is ChargeableAbilityConfigPresentation chargeable ? chargeable.MaxCharges : (byte)1;
         ChangeAbility(a => a.SetMaxChargeCount(charges).SetCharges(charges));
         _newChargeCancellation?.Dispose();
