@@ -50,15 +50,18 @@ public abstract class AuraAbilityController<TTargetPlayer, TAbilityConfigPresent
         return Task.CompletedTask;
     }
 
+    // Game time in seconds since the start, at full precision.
+    private static double GameTime => EngineHost.Current.Clock.ScaledTimeAsDouble;
+
     private IEnumerator AuraRoutine()
     {
         OnAuraStart();
-        float start = Time.ScaledTime;
+        double start = GameTime;
         var inRange = new List<TTargetPlayer>();
         _playersInsideAura.Clear();
         while (true)
         {
-            if (!(GetDuration().TotalSeconds > Time.ScaledTime - start))
+            if (!(GetDuration().TotalSeconds > GameTime - start))
             {
                 OnAuraStop();
                 yield break;
