@@ -165,6 +165,24 @@ public sealed class ProjectileFlightTests
     }
 
     [Fact]
+    public void A_stop_during_the_owners_pull_detaches_the_owner_and_gives_the_attach_point_back()
+    {
+        using var world = new AbilityWorld();
+        NetEscapeePlayer spider = world.Escapee(Vector3.Zero, "spider");
+        world.Wall(new Vector3(0, 1, 6), new Vector3(4, 2, 0.2f));
+        SpiderWebAbilityController web = world.Controller<SpiderWebAbilityController, ProjectileAbilityConfigPresentation>(spider, Projectile(new ProjectileAbilityConfigPresentation(), 1f));
+
+        web.TryProcessAsync(_forward, CancellationToken.None);
+        world.StepUntil(() => spider.Parent.Current != null, "the pull starts", 500);
+        web.OnServerStop();
+
+        Assert.Null(spider.Parent.Current);
+        Assert.Equal(0, world.Objects.Out);
+        world.Step(100);
+        Assert.DoesNotContain(GenericClientAbilityStateType.AdditionalProcessingState0, world.States);
+    }
+
+    [Fact]
     public void An_override_handle_clears_only_its_own_override_and_a_stop_returns_every_flying_projectile()
     {
         using var world = new AbilityWorld();

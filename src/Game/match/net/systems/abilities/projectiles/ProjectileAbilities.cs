@@ -114,6 +114,7 @@ public sealed class SpiderWebAbilityController : ProjectileAbilityController<Spi
     public const float MoveBackSpeedModifier = 2f;
     public const float PullSqrDistanceThreshold = 0.35f;
 
+    private readonly Dictionary<DynamicObjectHolder<NetDynamicObject>, Tween?> _pulls = new();
     private bool _touched;
 
     public override DynamicObjectType ProjectileType => DynamicObjectType.SpiderWeb;
@@ -128,10 +129,23 @@ public sealed class SpiderWebAbilityController : ProjectileAbilityController<Spi
 
     public override float GetMoveBackSpeed() => _touched ? base.GetMoveBackSpeed() : base.GetMoveBackSpeed() * MoveBackSpeedModifier;
 
+    /// <summary>Also gives back the attach point of a pull still running.</summary>
     public override void OnServerStop()
     {
         base.OnServerStop();
         _touched = false;
+        foreach ((DynamicObjectHolder<NetDynamicObject> pull, Tween? tween) in new List<KeyValuePair<DynamicObjectHolder<NetDynamicObject>, Tween?>>(_pulls))
+        {
+            tween?.Kill();
+            if (pull.Item?.NetworkedObject is { } point && ReferenceEquals(Player.Parent.Current, point))
+            {
+                Player.Parent.Reset();
+            }
+
+            pull.Dispose();
+        }
+
+        _pulls.Clear();
     }
 
     protected override bool CheckCanMoveBack() => _touched;
@@ -182,17 +196,19 @@ public sealed class SpiderWebAbilityController : ProjectileAbilityController<Spi
 
         DynamicObjectHolder<NetDynamicObject> point = SpawnDynamicObject<NetDynamicObject>(
             DynamicObjectType.AttachPoint, new SpatialParameter(ownerPosition, owner.NetTransform.Rotation, Vector3.One));
+        _pulls[point] = null;
         NetworkedObject? pointIdentity = point.Item?.NetworkedObject;
         owner.Parent.Set(pointIdentity);
         Vector3 end = webPosition + (d * ZqMathf.GetDirection(webPosition, ownerPosition));
         Transform? pointTransform = point.Item?.Transform;
         if (pointTransform == null)
         {
+            _pulls.Remove(point);
             point.Dispose();
             return;
         }
 
-        pointTransform.MoveTo(end, GetMoveBackSpeed()).SetSpeedBased().OnComplete(() =>
+        _pulls[point] = pointTransform.MoveTo(end, GetMoveBackSpeed()).SetSpeedBased().OnComplete(() =>
         {
             SendState(GenericClientAbilityStateType.AdditionalProcessingState0);
             if (pointIdentity != null && ReferenceEquals(owner.Parent.Current, pointIdentity))
@@ -200,6 +216,7 @@ public sealed class SpiderWebAbilityController : ProjectileAbilityController<Spi
                 owner.Parent.Reset();
             }
 
+            _pulls.Remove(point);
             point.Dispose();
         });
     }
