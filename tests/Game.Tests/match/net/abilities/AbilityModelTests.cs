@@ -60,6 +60,21 @@ public sealed class AbilityModelTests
     }
 
     [Fact]
+    public void A_controller_that_cannot_start_costs_its_player_the_ability_and_nothing_else()
+    {
+        using var world = new AbilityWorld();
+        NetAbilityPlayerSystem.ControllerOverride = _ => new ProbeController();
+
+        NetEscapeePlayer player = world.Escapee(Vector3.Zero);
+        player.Ability.ServerReady();
+
+        Assert.Null(player.Ability.Controller);
+        Assert.Single(world.Fixture.Logs.Where(NetAbilityPlayerSystem.StartFailedMessage));
+        player.Ability.OnUseAbility(AbilityParametersFactory.Directional(Vector3.UnitZ));
+        Assert.Equal(0, player.Statistics.Get(GameplayStatisticsType.AbilityUse));
+    }
+
+    [Fact]
     public void Input_records_flatten_the_aim_without_normalising_and_compare_by_value()
     {
         Assert.Equal(new Vector3(0.5f, 0f, -2f), AbilityParametersFactory.Directional(new Vector3(0.5f, 3f, -2f)).Direction);

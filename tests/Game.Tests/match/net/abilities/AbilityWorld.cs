@@ -13,8 +13,8 @@ using HollowOfThorns.Platform.Physics;
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities;
 
 /// <summary>
-/// A server with bot players whose ability controllers the tests build themselves (the ability system's own is an
-/// inert test controller), one network clock that moves with the frames, a dynamic-object factory that makes
+/// A server with bot players whose ability controllers the tests build themselves (should a test ready a bot's
+/// ability system, it gets an inert test controller), one network clock that moves with the frames, a dynamic-object factory that makes
 /// projectile objects and counts them out and back, and static walls on demand.
 /// </summary>
 internal sealed class AbilityWorld : IDisposable

@@ -223,6 +223,7 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
             // One bad ability configuration costs this player the ability, not the match.
             Logger.LogError(StartFailedMessage, e);
             Controller = null;
+            StopQuietly(controller);
         }
 
         SyncData.On_Cmd_UseAbility(OnUseAbility);
@@ -237,6 +238,17 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
         _cancellation = null;
         IAbilityController? controller = Controller;
         Controller = null;
+        StopQuietly(controller);
+    }
+
+    protected override void OnClientReady()
+    {
+        base.OnClientReady();
+        SyncData.On_ClientRpc_SendAbilityStateChange(OnSendAbilityState);
+    }
+
+    private void StopQuietly(IAbilityController? controller)
+    {
         try
         {
             controller?.OnServerStop();
@@ -245,12 +257,6 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
         {
             Logger.LogError("The ability controller failed to stop", e);
         }
-    }
-
-    protected override void OnClientReady()
-    {
-        base.OnClientReady();
-        SyncData.On_ClientRpc_SendAbilityStateChange(OnSendAbilityState);
     }
 
     // Null when no client repository is loaded; None for a character it does not know or without an ability.
