@@ -29,6 +29,7 @@ public sealed class AbilityLoopbackTests
         host.StepUntil(() => effects.Count == 2, "the touch and the end of the flight reach the client");
 
         Assert.Equal(0, host.HostEscapee.SyncData.Health.Value.Current);
+        Assert.Equal(1.2f, seen.Scale, 3);
         Assert.Equal([GenericClientAbilityStateType.Preparation, GenericClientAbilityStateType.Processing], states);
         Assert.Equal(host.HostEscapee.NetId, effects[0].Player?.NetId);
         Assert.Null(effects[1].Player);
@@ -58,6 +59,7 @@ public sealed class AbilityLoopbackTests
         host.StepUntil(() => host.HostEscapee.Parent.Current == null, "the hook is home and lets go");
 
         Assert.Equal(host.HostEscapee.NetId, Assert.Single(caught)?.NetId);
+        Assert.Equal("goliath", seen.SkinEntityId);
         Assert.True(Vector3.Distance(host.HostEscapee.Transform.Position, host.Catcher.Transform.Position) < 2.5f, "carried to " + host.HostEscapee.Transform.Position);
         // The hook is given back the moment it is home, so a client sees it fly out and the escapee ride it back.
         Assert.True(path.Max(p => p.Z) > 5f, "the client saw the hook fly out: " + string.Join(" ", path));
