@@ -29,9 +29,6 @@ public abstract class ProjectileAbilityController<TProjectile, TTargetPlayer, TC
     private readonly HashSet<NetObjectHolder<TProjectile>> _inFlight = new();
     private Vector3 _projectileSpawnOffset;
 
-    /// <summary>The owner's dynamic-object layer of the physics; tests give their own.</summary>
-    internal IPhysicsView? Physics { get; set; }
-
     /// <summary>The projectiles spawned and not yet given back.</summary>
     public int ProjectilesInFlight => _inFlight.Count;
 
@@ -287,7 +284,7 @@ public abstract class ProjectileAbilityController<TProjectile, TTargetPlayer, TC
             length = MathF.Sqrt((_projectileSpawnOffset.X * _projectileSpawnOffset.X) + (_projectileSpawnOffset.Z * _projectileSpawnOffset.Z)) + RayCheckWallDistance;
         }
 
-        IPhysicsView physics = Physics ?? PhysicsWorld.For(Player.SceneObject.Host);
+        IPhysicsView physics = PhysicsWorld.For(Player.SceneObject.Host);
         return physics.SphereCast(new Ray(origin, forward), Config.SphereCastRadius, length, CollisionLayerMask, QueryTriggers.Ignore, out _);
     }
 
