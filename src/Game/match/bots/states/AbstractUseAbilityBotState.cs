@@ -154,9 +154,7 @@ public abstract class AbstractUseAbilityBotState<TPlayer, TVision, TMemory, TPar
         bool used;
         try
         {
-            Task use = controller.TryProcessAsync(parameters, cancellationToken);
-            await use;
-            used = use is not Task<bool> answered || await answered;
+            used = await controller.TryProcessAsync(parameters, cancellationToken);
         }
         catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
         {

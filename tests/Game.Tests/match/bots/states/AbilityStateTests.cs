@@ -197,11 +197,11 @@ internal sealed class FakeAbilityController : IAbilityController
 
     public List<GenericAbilityInputParameters> Uses { get; } = new();
 
-    public Func<CancellationToken, Task> Answer { get; set; } = static _ => Task.FromResult(true);
+    public Func<CancellationToken, Task<bool>> Answer { get; set; } = static _ => Task.FromResult(true);
 
-    public void Initialize(AbilityControllerContext context)
-    {
-    }
+    public AbilityControllerContext? Context { get; private set; }
+
+    public void Initialize(AbilityControllerContext context) => Context = context;
 
     public void OnServerStart()
     {
@@ -217,10 +217,23 @@ internal sealed class FakeAbilityController : IAbilityController
 
     public AbilityInputType GetAbilityInputType() => AbilityInputType.Direction;
 
-    public Task TryProcessAsync(GenericAbilityInputParameters parameters, CancellationToken cancellationToken)
+    public Task<bool> TryProcessAsync(GenericAbilityInputParameters parameters, CancellationToken cancellationToken)
     {
         Uses.Add(parameters);
         return Answer(cancellationToken);
+    }
+
+    public IDisposable AddModification(IAbilityModification modification) => new Unchanged();
+
+    public IDisposable AddGenericModification<T>(GenericAbilityModifiedProperty type, Func<T, T> modification) => new Unchanged();
+
+    public IDisposable ModifyCooldown(float multiplier) => new Unchanged();
+
+    private sealed class Unchanged : IDisposable
+    {
+        public void Dispose()
+        {
+        }
     }
 }
 
