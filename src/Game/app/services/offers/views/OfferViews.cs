@@ -172,7 +172,14 @@ public sealed class ZqOfferViewFactory : IZqOfferViewFactory
     {
         ArgumentNullException.ThrowIfNull(template);
         SceneObject instance = _container.Instantiate(template);
-        return instance.GetComponent<IOfferView>();
+        IOfferView? view = instance.GetComponent<IOfferView>();
+        if (view is null)
+        {
+            // Not a view after all: leave nothing behind in the scene.
+            instance.Destroy();
+        }
+
+        return view;
     }
 }
 
