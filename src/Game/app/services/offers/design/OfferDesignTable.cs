@@ -73,7 +73,7 @@ public sealed class OfferTemplateLoader : IZqOfferTemplateLoader
             return false;
         }
 
-        if (!new HollowOfThorns.Core.ZqEngineTemplate(template).Inspect(root => root.GetComponent<IOfferView>() != null))
+        if (!HasOfferView(template))
         {
             template = null;
             _logger.LogError(NoViewMessage, null, () => new Dictionary<string, object?> { ["TemplatePath"] = path });
@@ -81,5 +81,20 @@ public sealed class OfferTemplateLoader : IZqOfferTemplateLoader
         }
 
         return true;
+    }
+
+    /// <summary>Builds a throw-away instance under an inactive object, so nothing on it wakes, and looks at its root.</summary>
+    private static bool HasOfferView(Template template)
+    {
+        var staging = new SceneObject("Offer template check");
+        staging.SetActive(false);
+        try
+        {
+            return template.Instantiate(staging.Transform).GetComponent<IOfferView>() != null;
+        }
+        finally
+        {
+            staging.Destroy();
+        }
     }
 }
