@@ -95,4 +95,31 @@ public sealed class OfferViewTemplateTests
         Assert.Same(view, again);
         Assert.True(standIn.SceneObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("Buy", 1)]
+    [InlineData("Close", 0)]
+    public async Task The_offer_screen_holds_the_given_view_and_leaves_after_a_purchase_or_the_views_own_exit(string button, int followUps)
+    {
+        await using var fixture = new OfferFixture();
+        using var host = new HeadlessHost();
+        StandInOfferTemplates.RegisterMissing(host.Host.Templates, new[] { "starter" });
+        using DiScope scope = new DiBuilder().Build();
+        var provider = new ZqOfferViewProvider(new OfferTemplateLoader(host.Host.Templates), scope);
+        Assert.True(provider.TryGet(ZqPromoOfferType.FullScreen, fixture.Offer("b", OfferFixture.OfferRecord("one", "pack_one")), false, out IOfferView? view));
+        var screen = new SceneObject("offer screen").AddComponent<OfferScreen>();
+        var controller = new OfferScreenController();
+        int purchased = 0;
+        controller.InjectView(screen);
+        controller.InjectParameters(new OfferScreenParameters(view!, () => purchased++));
+
+        controller.AttachView();
+        Assert.Same(screen.Transform, view!.Transform.Parent);
+        Assert.True(controller.Shown.Value);
+
+        view.Transform.SceneObject.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == button).Click.Invoke();
+        host.StepUntil(() => controller.Exited.Value, "the screen's exit");
+        Assert.Equal(followUps, purchased);
+        controller.DetachView(null);
+    }
 }
