@@ -25,7 +25,8 @@ public sealed class OfferEngineModuleTests
     {
         await using var fixture = new OfferFixture();
         using var host = new HeadlessHost();
-        (UserContext user, FakeMetaApi api) = UserContexts.ForFixture("veteran");
+        (UserContext created, FakeMetaApi api) = UserContexts.ForFixture("veteran");
+        using UserContext user = created;
         var builder = new DiBuilder();
         builder.Bind<IZqThornhollowMetaApi>().FromInstance(api);
         builder.Bind<IUserContext>().FromInstance(user);
