@@ -53,6 +53,17 @@ public sealed class MovementClientSystem : GameplaySystem
         return action.HasPermission(ActionPermissions.Walk) && isOwnerControlled ? Step.Move : Step.Disable;
     }
 
+    /// <summary>
+    /// Whether this client moves the player: his transform goes from the owner to the server, or, on a host, the
+    /// server that runs here has granted the movement to him (the host's player needs no hand-over over the network).
+    /// </summary>
+    public static bool HoldsMovementAuthority(NetGamePlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return player.NetTransform.IsOwnerControlled
+            || (player.IsServer && player.BaseSyncData.Immediate.MovementAuthority.Value.HasAuthority);
+    }
+
     /// <summary>The local movement of a player: his client's controller, or on a host the server's controller it shares.</summary>
     public static ILocalGameplayMovable? LocalMovementOf(NetGamePlayer player)
     {
@@ -82,7 +93,7 @@ public sealed class MovementClientSystem : GameplaySystem
         yield return null;
         while (player != null && !player.IsDestroyed && _movement != null)
         {
-            switch (Decide(_context.GameMode, _movement.IsAgentControlled, player.BaseSyncData.Action.Value, player.NetTransform.IsOwnerControlled))
+            switch (Decide(_context.GameMode, _movement.IsAgentControlled, player.BaseSyncData.Action.Value, HoldsMovementAuthority(player)))
             {
                 case Step.LeaveAgentOnly:
                     _movement.LeaveAgentOnlyControlled();
