@@ -1,10 +1,13 @@
 using System;
 using System.Linq;
 using System.Numerics;
+using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Services.Telemetry;
 
 namespace HollowOfThorns.Game.Tests.Match.Client;
 
@@ -61,5 +64,39 @@ public sealed class HostedMatchClientTests
         Assert.Equal("0", probe.Extras["realplayers"]);
         Assert.Equal("101", probe.Extras["character"]);
         Assert.Single(bed.Logs.Messages, m => m.Message == LocalGameplayContext.NoTransitionParametersMessage);
+    }
+
+    [Fact]
+    public async Task A_second_client_over_kcp_becomes_ready_in_its_match_and_may_not_command_a_player_it_does_not_own()
+    {
+        await using var bed = new HostedMatchClientBed();
+        bed.HostAndRun();
+        NetworkManager remote = bed.ConnectRemote("remote");
+        bed.StepUntil(() => remote.Client.LocalPlayer != null, "the remote client has its player");
+        // The host's match was made for its own ticket; the second client gets a match of its own on the same server.
+        bed.StepUntil(() => bed.Server.Matches.CurrentMatchCount == 2, "the second match");
+
+        // The remote client's own context, fed from its own table of spawned objects, sees the whole match arrive.
+        using var remoteContext = new LocalGameplayContext(telemetry: new ZqTelemetryIntegration(), isServerActive: static () => false, isClientActive: static () => true);
+        var watch = new LocalGameplaySpawnWatch(remoteContext, () => remote.Client);
+        Task ready = remoteContext.InitializeAsync(CancellationToken.None);
+        bed.StepUntil(
+            () =>
+            {
+                watch.Scan();
+                return ready.IsCompleted;
+            },
+            "the remote context is ready");
+        Assert.True(ready.IsCompletedSuccessfully, ready.Exception?.ToString());
+        Assert.True(remoteContext.IsReady.Value);
+        Assert.Same(remote.Client.LocalPlayer!.GetComponent<NetGamePlayer>(), remoteContext.Player);
+        Assert.Equal(remoteContext.MatchSyncData!.WorldDescription.Value.Players, remoteContext.SpawnedPlayers.Count);
+
+        // A start request for a bot of its match, sent from the remote connection, is refused by the server.
+        NetGamePlayer bot = remoteContext.SpawnedPlayers.First(p => !ReferenceEquals(p, remoteContext.Player));
+        bot.BaseSyncData.Cmd_RequestInteraction(new InteractionRequest(true));
+        bed.StepUntil(() => bed.Headless.Log.Any(e => e.Message.Contains($"(net id {bot.NetId}) refused", StringComparison.Ordinal) && e.Message.Contains("does not own the object", StringComparison.Ordinal)), "the refusal");
+        NetGamePlayer botOnServer = bed.Server.Network.Server.Spawned[bot.NetId].GetComponent<NetGamePlayer>()!;
+        Assert.NotEqual(ActionType.Interaction, botOnServer.BaseSyncData.Action.Value);
     }
 }
