@@ -193,6 +193,26 @@ public sealed class LocalGameplayContext : ILocalGameplayContext, ILocalGameplay
             return;
         }
 
+        TellClientReady();
+        _isReady.Set(true);
+    }
+
+    public async Task WaitReadyAsync(CancellationToken cancellationToken)
+    {
+        await WaitSpawnedAsync(cancellationToken);
+        while (!cancellationToken.IsCancellationRequested)
+        {
+            await Frame.DelayAsync(PollSeconds, cancellationToken: cancellationToken);
+            if (_initialized.IsSet)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Tells every spawned player's systems, in order, that the client is ready; a failing one is logged and the rest still hear.</summary>
+    internal void TellClientReady()
+    {
         foreach (NetGamePlayer player in _spawnedPlayers.ToArray())
         {
             foreach (IGameplayPlayerSystem system in player.EnumerateSystems())
@@ -210,21 +230,6 @@ public sealed class LocalGameplayContext : ILocalGameplayContext, ILocalGameplay
                         ["NetId"] = player.NetworkedObject?.NetId,
                     });
                 }
-            }
-        }
-
-        _isReady.Set(true);
-    }
-
-    public async Task WaitReadyAsync(CancellationToken cancellationToken)
-    {
-        await WaitSpawnedAsync(cancellationToken);
-        while (!cancellationToken.IsCancellationRequested)
-        {
-            await Frame.DelayAsync(PollSeconds, cancellationToken: cancellationToken);
-            if (_initialized.IsSet)
-            {
-                return;
             }
         }
     }

@@ -95,10 +95,13 @@ public sealed class InteractionClientSystem : GameplaySystem
         }
     }
 
+    /// <summary>The player the taps act for (set at start).</summary>
+    internal void AttachPlayer(IInteractionClientPlayer player) => _player = player ?? throw new ArgumentNullException(nameof(player));
+
     protected override Task OnStartAsync()
     {
         NetGamePlayer local = _context.Player ?? throw new InvalidOperationException("The local player is not registered");
-        _player = _playerView(local);
+        AttachPlayer(_playerView(local));
         if (_input.InteractButton is { } button)
         {
             Action onClick = () => TryRequestInteractionAsync().Forget(Logger);
@@ -110,7 +113,7 @@ public sealed class InteractionClientSystem : GameplaySystem
             Logger.LogWarning("No interact button is registered; interactions start only through other controls");
         }
 
-        DisposeOnExit(_player.Action.SubscribeAndFire(HandleCurrentActionChange));
+        DisposeOnExit(_player!.Action.SubscribeAndFire(HandleCurrentActionChange));
         return Task.CompletedTask;
     }
 

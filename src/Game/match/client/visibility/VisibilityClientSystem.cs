@@ -39,22 +39,33 @@ public sealed class VisibilityClientSystem : GameplaySystem
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(watcher);
-        if (player.NetId == watcher.NetId)
+        ZqMatchmakingTeamKind? imitated = player.Mimicry.TryGetVictim(out NetGamePlayer? victim) ? victim.Team : null;
+        return RoleOf(player.NetId == watcher.NetId, imitated, player.Team, watcher.Team, player.Visibility.Reason);
+    }
+
+    /// <summary>
+    /// The role rule: the watched player himself is <c>Mine</c>; a player turned into another is judged by the side
+    /// he imitates; then by team; a catcher in the smoke counts as a teammate; everyone else is an enemy.
+    /// </summary>
+    public static IdentityLocalVisibilityRole RoleOf(
+        bool isWatcher, ZqMatchmakingTeamKind? imitatedTeam, ZqMatchmakingTeamKind team, ZqMatchmakingTeamKind watcherTeam, NetInvisibilityReason reasons)
+    {
+        if (isWatcher)
         {
             return IdentityLocalVisibilityRole.Mine;
         }
 
-        if (player.Mimicry.TryGetVictim(out NetGamePlayer? victim))
+        if (imitatedTeam is { } imitated)
         {
-            return victim.Team == watcher.Team ? IdentityLocalVisibilityRole.Teammate : IdentityLocalVisibilityRole.Enemy;
+            return imitated == watcherTeam ? IdentityLocalVisibilityRole.Teammate : IdentityLocalVisibilityRole.Enemy;
         }
 
-        if (player.Team == watcher.Team)
+        if (team == watcherTeam)
         {
             return IdentityLocalVisibilityRole.Teammate;
         }
 
-        return (player.Visibility.Reason & NetInvisibilityReason.MartySmoke) != 0 && player.Team == ZqMatchmakingTeamKind.Catcher
+        return (reasons & NetInvisibilityReason.MartySmoke) != 0 && team == ZqMatchmakingTeamKind.Catcher
             ? IdentityLocalVisibilityRole.Teammate
             : IdentityLocalVisibilityRole.Enemy;
     }
@@ -139,7 +150,7 @@ public sealed class VisibilityClientSystem : GameplaySystem
         uint key = player.NetId;
         if (!_visibilityRendererByNetId.TryGetValue(key, out PlayerVisibilityRenderer? renderer))
         {
-            renderer = new PlayerVisibilityRenderer(player);
+            renderer = new PlayerVisibilityRenderer(player.SceneObject.GetOrAddComponent<LocalVisibilityController>(), VisibilityGroupOf(player));
             _visibilityRendererByNetId.Add(key, renderer);
         }
 
@@ -165,16 +176,21 @@ public sealed class VisibilityClientSystem : GameplaySystem
     /// <summary>How a player stands to the watched player, and whether the watched player sees him.</summary>
     public readonly record struct IdentityLocalVisibilityState(IdentityLocalVisibilityRole Role, bool IsVisible);
 
-    private sealed class PlayerVisibilityRenderer
+    // A player shown without a character view (a server-side object) has no handlers to switch.
+    private static IZqChangeableObject<LocalVisibilityHandlerGroup?> VisibilityGroupOf(NetGamePlayer player) =>
+        player.SceneObject.GetComponentInChildren<HollowOfThorns.Match.World.GameplayCharacterView>()?.ActiveVisibilityGroup
+        ?? new ZqChangeableObject<LocalVisibilityHandlerGroup?, LocalVisibilityHandlerGroup?>(null);
+
+    /// <summary>One player's drawing: hands a state to his controller when it differs from the last, the first one included.</summary>
+    internal sealed class PlayerVisibilityRenderer
     {
         private readonly LocalVisibilityController _renderer;
         private IdentityLocalVisibilityState? _state;
 
-        public PlayerVisibilityRenderer(NetGamePlayer player)
+        public PlayerVisibilityRenderer(LocalVisibilityController renderer, IZqChangeableObject<LocalVisibilityHandlerGroup?> group)
         {
-            _renderer = player.SceneObject.GetOrAddComponent<LocalVisibilityController>();
-            // A player shown without a character view (a server-side object) has no handlers to switch.
-            _renderer.Initialize(player.SceneObject.GetComponentInChildren<HollowOfThorns.Match.World.GameplayCharacterView>()?.ActiveVisibilityGroup ?? new ZqChangeableObject<LocalVisibilityHandlerGroup?, LocalVisibilityHandlerGroup?>(null));
+            _renderer = renderer;
+            _renderer.Initialize(group);
         }
 
         public void SetState(IdentityLocalVisibilityState state)
