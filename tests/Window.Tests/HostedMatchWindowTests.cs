@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using System.Net;
 using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
@@ -42,23 +41,13 @@ public sealed class HostedMatchWindowTests
         var backend = new Backend(content);
         DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, backend, authentication: ThornhollowAuthenticatorSettings.Default);
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        var chaser = cameraObject.AddComponent<MatchCamera>();
-        using var context = new LocalGameplayContext(telemetry: new ZqTelemetryIntegration());
-        var input = new LocalInputContext();
-        MatchHudCanvas hud = MatchHudCanvas.Create(input);
-        var runner = new MatchClientRunner(context, input, new PlacedMapSpawner());
-
-        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, server.Network));
         var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
-        Task connect = connector.ConnectAsync(new GameplayMatchConnectionParameters(request, new IPEndPoint(IPAddress.Loopback, 7778)), remoteLocalhostAllowed: false);
-        test.StepUntil(() => connect.IsCompleted, "the hosted connection", _deadline, 1f / 60f);
-        Assert.True(connect.IsCompletedSuccessfully, connect.Exception?.ToString());
-        Task run = runner.RunAsync();
-        test.StepUntil(() => run.IsCompleted, "the client systems start", _deadline, 1f / 60f);
-        Assert.True(run.IsCompletedSuccessfully, run.Exception?.ToString());
-        hud.Attach(input, context);
+        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(server.Network, request, new PlacedMapSpawner(), new ZqTelemetryIntegration());
+        test.StepUntil(() => start.IsCompleted, "the hosted match and its client systems", _deadline, 1f / 60f);
+        Assert.True(start.IsCompletedSuccessfully, start.Exception?.ToString());
+        HostedMatchClientSession session = await start;
+        LocalGameplayContext context = session.Context;
+        Camera camera = session.Camera;
         NetGamePlayer player = context.Player!;
         test.StepUntil(() => player.BaseSyncData.Action.Value.HasPermission(ActionPermissions.Walk) && MovementClientSystem.HoldsMovementAuthority(player), "the player may walk", _deadline, 1f / 60f);
         Decorate(player, context);
@@ -100,7 +89,7 @@ public sealed class HostedMatchWindowTests
         }
         finally
         {
-            await runner.DisposeAsync();
+            await session.DisposeAsync();
             server.Dispose();
         }
 
