@@ -57,6 +57,48 @@ public sealed class ClientSystemsTests
     }
 
     [Fact]
+    public async Task During_an_interaction_only_a_clear_new_stick_push_asks_to_stop_once_and_an_action_change_ends_the_watch()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        HollowOfThorns.Engine.ZqMainThread.Initialize();
+        var input = new LocalInputContext();
+        var stick = new SceneObject("stick").AddComponent<PushedStick>();
+        input.RegisterJoystick(stick);
+        var player = new FakeInteractionPlayer();
+        var system = new InteractionClientSystem(input, new NotSupportedLocalGameplayContext(), _ => player);
+        system.AttachPlayer(player);
+        system.BindControls();
+
+        // Held from before the interaction, then a small jitter: nothing.
+        stick.Push(new Vector2(1, 0));
+        player.Action.Set(ActionType.Interaction);
+        headless.StepFor(TimeSpan.FromSeconds(0.5), 0.02f);
+        stick.Push(new Vector2(0.95f, 0.05f));
+        headless.StepFor(TimeSpan.FromSeconds(0.5), 0.02f);
+        Assert.Empty(player.Requests);
+
+        // A clear push in a new direction: exactly one stop, at the next check.
+        stick.Push(new Vector2(0, 1));
+        headless.StepFor(TimeSpan.FromSeconds(0.15), 0.02f);
+        Assert.Equal(new[] { false }, player.Requests);
+        stick.Push(new Vector2(-1, 0));
+        headless.StepFor(TimeSpan.FromSeconds(0.5), 0.02f);
+        Assert.Equal(new[] { false }, player.Requests);
+
+        // The interaction ends for another reason: moving afterwards sends nothing; after the stop neither.
+        player.Action.Set(ActionType.Idle);
+        player.Action.Set(ActionType.Interaction);
+        player.Action.Set(ActionType.Idle);
+        stick.Push(new Vector2(0, -1));
+        headless.StepFor(TimeSpan.FromSeconds(0.5), 0.02f);
+        player.Action.Set(ActionType.Interaction);
+        await system.StopAsync();
+        stick.Push(new Vector2(1, 0));
+        headless.StepFor(TimeSpan.FromSeconds(0.5), 0.02f);
+        Assert.Equal(new[] { false }, player.Requests);
+    }
+
+    [Fact]
     public void The_handler_installs_the_servers_modifier_swaps_without_the_default_and_removes_it_on_default()
     {
         using LogCapture logs = LogCapture.Start();
@@ -142,6 +184,15 @@ public sealed class ClientSystemsTests
         Assert.Equal((true, true), newHandler.Last);
     }
 
+    private sealed class PushedStick : HollowOfThorns.Platform.Ui.Joystick
+    {
+        public void Push(Vector2 direction) => Direction = direction;
+
+        protected override void Update()
+        {
+        }
+    }
+
     private sealed class RecordingHandler : IClientVisibilityHandler
     {
         public int Calls { get; private set; }
@@ -188,7 +239,9 @@ public sealed class ClientSystemsTests
 
         public List<bool> Requests { get; } = new();
 
-        public IZqChangeableObject<ActionType> Action { get; } = new ZqChangeableObject<ActionType, ActionType>(ActionType.Idle);
+        public ZqChangeableObject<ActionType, ActionType> Action { get; } = new(ActionType.Idle);
+
+        IZqChangeableObject<ActionType> InteractionClientSystem.IInteractionClientPlayer.Action => Action;
 
         public bool HasAvailable() => Offered;
 

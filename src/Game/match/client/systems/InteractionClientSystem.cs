@@ -98,10 +98,10 @@ public sealed class InteractionClientSystem : GameplaySystem
     /// <summary>The player the taps act for (set at start).</summary>
     internal void AttachPlayer(IInteractionClientPlayer player) => _player = player ?? throw new ArgumentNullException(nameof(player));
 
-    protected override Task OnStartAsync()
+    /// <summary>Binds the interact button's taps and the stop-watch to the attached player's action.</summary>
+    internal void BindControls()
     {
-        NetGamePlayer local = _context.Player ?? throw new InvalidOperationException("The local player is not registered");
-        AttachPlayer(_playerView(local));
+        IInteractionClientPlayer player = _player ?? throw new InvalidOperationException("No player is attached");
         if (_input.InteractButton is { } button)
         {
             Action onClick = () => TryRequestInteractionAsync().Forget(Logger);
@@ -113,7 +113,14 @@ public sealed class InteractionClientSystem : GameplaySystem
             Logger.LogWarning("No interact button is registered; interactions start only through other controls");
         }
 
-        DisposeOnExit(_player!.Action.SubscribeAndFire(HandleCurrentActionChange));
+        DisposeOnExit(player.Action.SubscribeAndFire(HandleCurrentActionChange));
+    }
+
+    protected override Task OnStartAsync()
+    {
+        NetGamePlayer local = _context.Player ?? throw new InvalidOperationException("The local player is not registered");
+        AttachPlayer(_playerView(local));
+        BindControls();
         return Task.CompletedTask;
     }
 
