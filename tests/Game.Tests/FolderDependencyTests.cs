@@ -22,7 +22,9 @@ public sealed partial class FolderDependencyTests
         // config, world and client, which use those tables: they count as folders of their own.
         "match/net", "match/net/player", "match/net/systems", "match/server", "match/world", "match/abilities", "match/bots", "match/generated", "match/client",
         "app/user", "app/services", "app/localization", "app/startup",
-        "ui/kit", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards",
+        // The price kit (price button, price tags, button styles) pays through the app services and loads sprites
+        // through the core loader, both of which use the base kit (dialogs, texts, slots): it is a folder of its own.
+        "ui/kit", "ui/kit/pricing", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards",
         "tutorial", "tutorial/match", "debug",
     ];
 
