@@ -144,6 +144,8 @@ public class ButtonComponent : Button, IZqLocalizationContext
     protected override void Awake()
     {
         base.Awake();
+        // The object's context may have been made before the button joined it: read it again so it holds the button's scope.
+        GetComponent<ZqContextBoundBehaviour>()?.RefreshContext();
         UpdateInteractable();
     }
 

@@ -14,7 +14,7 @@ namespace HollowOfThorns.Ui.Kit.Pricing;
 
 /// <summary>
 /// Draws a price as a currency icon ("prices/ad", "prices/gem", "prices/gold") and a value text. A localization root
-/// with the key "PriceTag", so the advert text reads PriceTag.{text}.Ad... under its own key. Main thread only.
+/// with the key "PriceTag", so the advert text reads PriceTag.Ad wherever the tag sits. Main thread only.
 /// </summary>
 public sealed class PriceTagRendererComponent : Behaviour, IZqLocalizationContext
 {

@@ -234,6 +234,8 @@ public class ZqTextComponent : Behaviour, IZqLocalizationContext
         _ = Label;
         ZqContextBoundBehaviour bound = GetComponent<ZqContextBoundBehaviour>()
             ?? throw new InvalidOperationException("ZqTextComponent on " + Name + " needs a ZqContextBoundBehaviour on the same object");
+        // The context may have been made before this component joined the object: read it again so it holds this key.
+        bound.RefreshContext();
         Context = bound.Context;
         if (string.IsNullOrEmpty(_defaultText) && Label is { } label)
         {
