@@ -172,32 +172,20 @@ public class ZqTextComponent : Behaviour, IZqLocalizationContext
         return DOColor(new Color(color.R, color.G, color.B, Math.Clamp(alpha, 0f, 1f)), duration);
     }
 
-    /// <summary>Re-renders the label from the key, templates, parameters and length cut.</summary>
+    /// <summary>
+    /// Re-renders the label from the key, templates, parameters and length cut, then tells the change subscribers,
+    /// also when nothing was written: they read <see cref="LocalizedText"/> as it now stands.
+    /// </summary>
     public void Apply()
     {
-        _changedTextObservable.Invoke();
-        if (IsDestroyed || Label is not { } label)
+        try
         {
-            return;
+            Render();
         }
-
-        string? text = GetLocalizedText();
-        if (string.IsNullOrEmpty(text))
+        finally
         {
-            return;
+            _changedTextObservable.Invoke();
         }
-
-        if (ZqNestedKeyLocalizationTemplateProcessor.TryCreateParameters(text, out ZqStringTemplateParameters? nested, out string? template))
-        {
-            text = template.ReplaceAll(nested) ?? string.Empty;
-        }
-
-        if (_interpolationContext != null)
-        {
-            text = RichTextEscaping.FillEscaped(text, _interpolationContext) ?? string.Empty;
-        }
-
-        label.Value = Cut(text, MaxLength);
     }
 
     /// <summary>The text cut to <paramref name="maxLength"/> units plus the filler, never inside a surrogate pair.</summary>
@@ -256,6 +244,32 @@ public class ZqTextComponent : Behaviour, IZqLocalizationContext
     {
         _localizationSubscription?.Dispose();
         _localizationSubscription = null;
+    }
+
+    private void Render()
+    {
+        if (IsDestroyed || Label is not { } label)
+        {
+            return;
+        }
+
+        string? text = GetLocalizedText();
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        if (ZqNestedKeyLocalizationTemplateProcessor.TryCreateParameters(text, out ZqStringTemplateParameters? nested, out string? template))
+        {
+            text = template.ReplaceAll(nested) ?? string.Empty;
+        }
+
+        if (_interpolationContext != null)
+        {
+            text = RichTextEscaping.FillEscaped(text, _interpolationContext) ?? string.Empty;
+        }
+
+        label.Value = Cut(text, MaxLength);
     }
 
     private void ChangeSectionKey(string? key)
