@@ -119,7 +119,16 @@ public sealed class AnimationSlot : IAnimationSlot
             wrapper.AppendCallback(TryPlayTween);
             wrapper.AppendInterval(Math.Max(0f, frameSeconds));
             float length = _tween.TotalDuration;
-            wrapper.Append(Tween.To(() => _progress, p => _progress = p, 1f, float.IsFinite(length) ? length : 0f).SetEase(Ease.Linear));
+            if (float.IsFinite(length))
+            {
+                wrapper.Append(Tween.To(() => _progress, p => _progress = p, 1f, length).SetEase(Ease.Linear));
+            }
+            else
+            {
+                // An endless tween: the wrapper waits until it is killed, and then the tween dies with it.
+                wrapper.Append(Tween.To(() => 0f, _ => { }, 0f, 1f).SetLoops(-1));
+            }
+
             wrapper.AppendCallback(OnDecoratorCompleted);
             wrapper.KillCallback += OnDecoratorCompleted;
             return wrapper;
