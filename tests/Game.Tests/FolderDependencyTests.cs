@@ -50,6 +50,7 @@ public sealed partial class FolderDependencyTests
         ("app/startup", "match/server", "the match state context resolves the start-up's IMapSpawner, while the local save's character selection and debug bot lists are kept in the server's CharacterType, EscapeeType and CatcherType"),
         ("app/services", "app/user", "the offers engine sells the user catalogue's products and pack rewards and reads the season pass and the user's statistics, while the user sections record telemetry and use the app services' small types"),
         ("app/services", "app/startup", "the offers session trigger follows the local save's session number, while the start-up order runs the offer integration's initializer and the consent records telemetry through the app services"),
+        ("services/matchmaking", "services/telemetry", "the matchmaking client tracks its actions on the telemetry tracker extended by its own populator (GetMatchmakingActionTracker), while the telemetry hub spells a matchmaking team kind as its tracking name (ToTrackingName)"),
         ("core", "navigation", "the core extension library's ButtonExtensions (namespace Core.Extensions.Buttons) has one member, NavigateOnClick, which takes the navigation service and a navigation screen type"),
     ];
 
