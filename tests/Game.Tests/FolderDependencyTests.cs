@@ -22,7 +22,10 @@ public sealed partial class FolderDependencyTests
         // config, world and client, which use those tables: they count as folders of their own.
         "match/net", "match/net/player", "match/net/systems", "match/server", "match/world", "match/abilities", "match/bots", "match/generated", "match/client",
         "app/user", "app/services", "app/localization", "app/startup",
-        "ui/kit", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards",
+        // The kit's pieces that pay through the app services or load sprites through the core loader (price button,
+        // price tags, button styles, level badges) sit above the base kit (dialogs, texts, slots), which both of those
+        // folders use: they are a folder of their own.
+        "ui/kit", "ui/kit/pricing", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards",
         "tutorial", "tutorial/match", "debug",
     ];
 
