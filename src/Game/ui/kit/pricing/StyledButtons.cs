@@ -10,7 +10,7 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Ui.Kit.Pricing;
 
 /// <summary>A button with a colour style of its own; the style image falls back to the sprite it woke with. Main thread only.</summary>
-public class StyledButtonComponent : ButtonComponent
+public class StyledButtonComponent : ButtonComponent, IStyledButton
 {
     private QoRButtonStyle? _style;
     private Sprite? _defaultStyleSprite;
