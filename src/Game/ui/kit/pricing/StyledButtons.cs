@@ -29,6 +29,9 @@ public class StyledButtonComponent : ButtonComponent, IStyledButton
         Rebuild();
     }
 
+    /// <summary>The dialog records name styles by the config's enumeration, whose values are these.</summary>
+    void IStyledButton.SetStyle(Config.QoRButtonStyle style) => SetStyle((QoRButtonStyle)(int)style);
+
     /// <summary>Forgets the style without rebuilding: the next read gives the default style again.</summary>
     public void ResetStyle() => _style = null;
 
