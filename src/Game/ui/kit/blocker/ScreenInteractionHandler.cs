@@ -11,8 +11,8 @@ namespace HollowOfThorns.Ui.Kit;
 /// Blocks every touch and click on the UI while any blocker it handed out is held, by switching off the scene objects
 /// of the active UI event systems, and switches them on again when the last one is released.
 /// <para>
-/// Every scene load (an additive one too) starts a new generation: the event systems are cached again and the count
-/// starts at zero. A blocker remembers the generation it was taken in, and its release is ignored once a newer one
+/// Every scene load (an additive one too) starts a new generation: the event systems switched off by the old one are
+/// switched on again, the event systems are cached again and the count starts at zero. A blocker remembers the generation it was taken in, and its release is ignored once a newer one
 /// began, so a stale release can never take the count below zero or unblock input that a newer blocker holds.
 /// </para>
 /// Main thread only; the counter is changed atomically because releases may re-enter.
@@ -49,8 +49,15 @@ public sealed class ScreenInteractionHandler : IScreenInteractionHandler, IDispo
     public void HandleSceneLoading()
     {
         Interlocked.Increment(ref _generation);
+
+        // The blockers of the old generation are forgotten, so nothing would switch on again the event systems they
+        // switched off and that outlive the load (an additive load keeps them).
+        if (Interlocked.Exchange(ref _preventionNumber, 0) > 0)
+        {
+            SetEventSystemsActive(true);
+        }
+
         CacheEventSystems();
-        Interlocked.Exchange(ref _preventionNumber, 0);
     }
 
     public void Dispose() => _host.SceneLoader.SceneChanged -= OnSceneLoaded;
