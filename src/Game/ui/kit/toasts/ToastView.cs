@@ -63,6 +63,7 @@ public sealed class ToastView : Behaviour, IToast, IZqLocalizationContext
         rect.SizeDelta = new Vector2(640f, 96f);
         SceneObject obj = rect.SceneObject;
         obj.AddComponent<ZqContextBoundBehaviour>();
+        var view = obj.AddComponent<ToastView>();
         var background = obj.AddComponent<Image>();
         background.Color = new Color(0.08f, 0.09f, 0.12f, 0.92f);
         var canvasGroup = obj.AddComponent<CanvasGroup>();
@@ -92,7 +93,6 @@ public sealed class ToastView : Behaviour, IToast, IZqLocalizationContext
         textRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var message = textRect.SceneObject.AddComponent<ZqTextComponent>();
 
-        var view = obj.AddComponent<ToastView>();
         view.Message = message;
         view.HideToastButton = button;
         view.CanvasGroup = canvasGroup;
