@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using HollowOfThorns.Utils;
 using Newtonsoft.Json;
 
@@ -70,21 +71,28 @@ public sealed class EnemyRadiusInteractionEscapeeConstraintParameters : EscapeeB
     public float MinScale01 { get; set; }
 }
 
-/// <summary>Registers the bot constraint discriminators with the JSON type registry, once per process.</summary>
+/// <summary>
+/// Registers the bot constraint discriminators with the JSON type registry, once per process, in their fixed order:
+/// "startHuntingAfterGate", "startHuntingOnCampfire", "stopHuntingOnLastPlayer", "stopHuntingOnPlayerInCage",
+/// "enemyRadiusInteraction", "startEscaping", "forceAttack".
+/// </summary>
 public static class BotConstraintDiscriminators
 {
     private static readonly Type[] _types =
     [
-        typeof(StartHuntingOnCampfiresCatcherBotConstraintParameters),
         typeof(StartHuntingAfterGateReadyCatcherConstraintParameters),
+        typeof(StartHuntingOnCampfiresCatcherBotConstraintParameters),
         typeof(StopHuntingOnLastPlayerCatcherConstraintParameters),
         typeof(StopHuntingOnPlayerInCageCatcherConstraintParameters),
+        typeof(EnemyRadiusInteractionEscapeeConstraintParameters),
         typeof(StartEscapingCatcherConstraintParameters),
         typeof(ForceAttackCatcherConstraintParameters),
-        typeof(EnemyRadiusInteractionEscapeeConstraintParameters),
     ];
 
     private static readonly Lazy<bool> _registered = new(Register);
+
+    /// <summary>The registered types, in registration order.</summary>
+    public static IReadOnlyList<Type> Types => _types;
 
     public static void EnsureRegistered() => _ = _registered.Value;
 
