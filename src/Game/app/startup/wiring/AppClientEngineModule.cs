@@ -54,7 +54,6 @@ public sealed class AppClientEngineModule : IZqDiModule
         container.RegisterModule(new ZqComponentEngineModule());
         container.RegisterModule(new ZqLocalizationEngineModule<ZqEmptyLocalizationEventListener>());
         container.RegisterModule(new ZqNativePermissionEngineModule());
-        container.RegisterNotificationPermission();
         container.RegisterModule(new ZqNotificationEngineModule());
         container.RegisterModule(new ZqReviewManagerEngineModule(_context.EncryptionAlgorithm));
         container.Bind<IZqAttributionIntegration>()
@@ -71,6 +70,7 @@ public sealed class AppClientEngineModule : IZqDiModule
         container.Bind<Navigation.Loading.ILoadingHintRepository>().To<NoLoadingScreenHints>().AsSingle();
         InstallServices(container);
         InstallLocal(container);
+        InstallStandIns(container);
         ZqDiExtensions.RegisterBuildCallback(container, _ => HandleResourceLoadedInstantiated(ZqResourceLoader.Instance), ResourceCallbackOrder);
     }
 
@@ -147,6 +147,17 @@ public sealed class AppClientEngineModule : IZqDiModule
         container.Bind<IDialogScreenConfig>().FromInstance(ConfigAssets.Load<DialogScreenConfig>(_settings.Resources, DialogScreenConfig.ResourcePath)).AsSingle();
         container.Bind<IUserMissionDefinitionParser>().FromMethod(_ => new UserMissionDefinitionParser()).AsSingle();
         container.Bind<ICharacterPathProvider>().FromMethod(scope => new App.User.Upgrades.CharacterPathProvider(scope, scope.Resolve<HollowOfThorns.Services.Meta.IZqThornhollowMetaApi>())).AsSingle();
+    }
+
+    /// <summary>
+    /// What the start-up road needs of services this build does not have yet, in one place: no social platform, no
+    /// matchmaking client (no server list, no lobby to restore) and no match tutorial.
+    /// </summary>
+    private static void InstallStandIns(DiBuilder container)
+    {
+        container.Bind<ISocialSdk>().To<LoggingSocialSdk>().AsSingle();
+        container.Bind<IStartupMatchmaking>().To<NoMatchmakingStartup>().AsSingle();
+        container.Bind<IGameplayTutorialRunner>().To<NoGameplayTutorialRunner>().AsSingle();
     }
 
     private static bool ZqEngineResourceIndexHolds(string[] path)
