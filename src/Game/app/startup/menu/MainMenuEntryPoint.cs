@@ -32,6 +32,7 @@ public sealed class MainMenuEntryPoint : SceneEntryPoint
     private IZqUserAnalyticsApi? _analytics;
     private IZqAudioManager? _audio;
     private IUserContext? _userContext;
+    private IToastManager? _toasts;
     private MainMenuClientInitializer? _mainMenuClientInitializer;
     private IDisposable? _appEventsRegistration;
 
@@ -48,7 +49,8 @@ public sealed class MainMenuEntryPoint : SceneEntryPoint
         IStartupMatchmaking matchmaking,
         IZqUserAnalyticsApi analytics,
         IZqAudioManager audio,
-        IUserContext userContext)
+        IUserContext userContext,
+        IToastManager toasts)
     {
         _scope = scope;
         _navigation = navigation;
@@ -59,6 +61,7 @@ public sealed class MainMenuEntryPoint : SceneEntryPoint
         _analytics = analytics;
         _audio = audio;
         _userContext = userContext;
+        _toasts = toasts;
     }
 
     protected override async Task RunAsync()
@@ -113,8 +116,7 @@ public sealed class MainMenuEntryPoint : SceneEntryPoint
         await _mainMenuClientInitializer.InitializeAsync();
     }
 
-    private void ShowToast(string key, TimeSpan duration) =>
-        Logger.LogDebug("Admin toast " + key + " for " + duration.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s");
+    private void ShowToast(string key, TimeSpan duration) => _toasts!.Show(key, (float)duration.TotalSeconds);
 
     private async Task RunQuietlyAsync(Func<Task> run, string failure)
     {

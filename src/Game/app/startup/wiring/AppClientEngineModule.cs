@@ -71,6 +71,7 @@ public sealed class AppClientEngineModule : IZqDiModule
         InstallServices(container);
         InstallLocal(container);
         InstallStandIns(container);
+        InstallEntityRenderer(container);
         ZqDiExtensions.RegisterBuildCallback(container, _ => HandleResourceLoadedInstantiated(ZqResourceLoader.Instance), ResourceCallbackOrder);
     }
 
@@ -95,6 +96,16 @@ public sealed class AppClientEngineModule : IZqDiModule
         }
 
         return kept;
+    }
+
+    /// <summary>The rendered characters' configuration assets, read directly from the engine resources.</summary>
+    private void InstallEntityRenderer(DiBuilder container)
+    {
+        var repository = ConfigAssets.Load<EntityRendererRepository>(_settings.Resources, EntityRendererRepository.ResourcePath);
+        container.Bind(typeof(IEntityRendererRepository), typeof(IEntityRendererRepositoryInitializer)).FromInstance(repository).AsSingle();
+        container.Bind<IEntityRendererMaterialRepository>()
+            .FromInstance(ConfigAssets.Load<EntityRendererMaterialRepository>(_settings.Resources, EntityRendererMaterialRepository.ResourcePath))
+            .AsSingle();
     }
 
     private void InstallServices(DiBuilder container)
@@ -151,13 +162,15 @@ public sealed class AppClientEngineModule : IZqDiModule
 
     /// <summary>
     /// What the start-up road needs of services this build does not have yet, in one place: no social platform, no
-    /// matchmaking client (no server list, no lobby to restore) and no match tutorial.
+    /// matchmaking client (no server list, no lobby to restore), no match tutorial, no offer designs and no toast views.
     /// </summary>
     private static void InstallStandIns(DiBuilder container)
     {
         container.Bind<ISocialSdk>().To<LoggingSocialSdk>().AsSingle();
         container.Bind<IStartupMatchmaking>().To<NoMatchmakingStartup>().AsSingle();
         container.Bind<IGameplayTutorialRunner>().To<NoGameplayTutorialRunner>().AsSingle();
+        container.Bind<IZqOfferDesignDefinitionFactory>().To<NoOfferDesigns>().AsSingle();
+        container.Bind<IToastManager>().To<LoggingToastManager>().AsSingle();
     }
 
     private static bool ZqEngineResourceIndexHolds(string[] path)
