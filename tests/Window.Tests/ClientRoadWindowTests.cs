@@ -46,9 +46,9 @@ public sealed class ClientRoadWindowTests
         Assert.StartsWith("Gold ", road.Currencies, StringComparison.Ordinal);
         Assert.True(File.Exists(screenshot), "the main menu's screenshot is saved as a test artifact");
         Assert.True(road.MenuPixel is { } pixel && Math.Abs(pixel.R - 31) < 12 && Math.Abs(pixel.G - 51) < 12, $"the main menu fills the window, pixel {road.MenuPixel}");
-        foreach (string road in new[] { "InitSceneClientInitializer", "ClientInitLauncher", "MainMenuEntryPoint", "InitSceneEntryPoint", "ClientApp" })
+        foreach (string category in new[] { "InitSceneClientInitializer", "ClientInitLauncher", "MainMenuEntryPoint", "InitSceneEntryPoint", "ClientApp" })
         {
-            Assert.DoesNotContain("[Error] " + road + ":", stderr.ToString(), StringComparison.Ordinal);
+            Assert.DoesNotContain("[Error] " + category + ":", stderr.ToString(), StringComparison.Ordinal);
         }
 
         var (menu, output) = RunSecondLaunch(data.Path);
