@@ -33,17 +33,26 @@ public sealed class InitSceneClientInitializer : IInitSceneInitializer
     private readonly DiScope _scope;
     private readonly Func<IZqTelemetryActionTracker> _baseTracker;
     private readonly Func<Task> _loadLanguageSettings;
+    private readonly Action<DiScope> _markUserContextInitialized;
     private IZqTelemetryActionTracker? _actionTracker;
     private int _fatal;
 
     public InitSceneClientInitializer(DiScope scope)
-        : this(scope, static () => ZqTelemetryIntegration.Instance.ActionTracker, static () => ZqLocalizationIntegration.Instance.LoadSettingsAsync())
+        : this(
+            scope,
+            static () => ZqTelemetryIntegration.Instance.ActionTracker,
+            static () => ZqLocalizationIntegration.Instance.LoadSettingsAsync(),
+            static app => app.Resolve<UserContext>().MarkInitialized())
     {
     }
 
-    /// <summary>A road over <paramref name="scope"/> that tracks on <paramref name="baseTracker"/> and loads the language settings with <paramref name="loadLanguageSettings"/>.</summary>
-    internal InitSceneClientInitializer(DiScope scope, Func<IZqTelemetryActionTracker> baseTracker, Func<Task> loadLanguageSettings)
+    /// <summary>
+    /// A road over <paramref name="scope"/> that tracks on <paramref name="baseTracker"/>, loads the language settings
+    /// with <paramref name="loadLanguageSettings"/> and marks the user context with <paramref name="markUserContextInitialized"/>.
+    /// </summary>
+    internal InitSceneClientInitializer(DiScope scope, Func<IZqTelemetryActionTracker> baseTracker, Func<Task> loadLanguageSettings, Action<DiScope> markUserContextInitialized)
     {
+        _markUserContextInitialized = markUserContextInitialized ?? throw new ArgumentNullException(nameof(markUserContextInitialized));
         _scope = scope ?? throw new ArgumentNullException(nameof(scope));
         _baseTracker = baseTracker ?? throw new ArgumentNullException(nameof(baseTracker));
         _loadLanguageSettings = loadLanguageSettings ?? throw new ArgumentNullException(nameof(loadLanguageSettings));
@@ -194,7 +203,7 @@ public sealed class InitSceneClientInitializer : IInitSceneInitializer
         await initializer.ConfigureAsync(cancellationToken);
         handler.SetProgress(0.7f);
         await initializer.OnConfiguredAsync(cancellationToken);
-        _scope.Resolve<UserContext>().MarkInitialized();
+        _markUserContextInitialized(_scope);
         handler.SetProgress(1f);
         using (TrackBlock("finish", "done"))
         {
