@@ -1,6 +1,6 @@
 using System;
-using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 
@@ -8,7 +8,7 @@ namespace HollowOfThorns.App.Services;
 
 /// <summary>
 /// The context popups of a scene: the view pool over "popups/default/popup", the button pool over
-/// "popups/default/button" (both empty at first, made through the scene's container) and the popups manager.
+/// "popups/default/button" (both empty at first, loaded as the screens' templates are and made through the scene's container) and the popups manager.
 /// </summary>
 public sealed class PopupsModule : IZqDiModule
 {
@@ -28,13 +28,13 @@ public sealed class PopupsModule : IZqDiModule
     private static T? Create<T>(DiScope scope, string path)
         where T : Component
     {
-        ZqEngineTemplate? template = ZqResourceLoader.Instance.LoadTemplate(path);
-        if (template?.Source == null)
+        Template? template = scope.Resolve<IScreenTemplateLoader>().LoadTemplate(path);
+        if (template == null)
         {
             return null;
         }
 
-        SceneObject instance = scope.Instantiate(template.Source);
+        SceneObject instance = scope.Instantiate(template);
         instance.SetActive(false);
         return instance.GetComponent<T>();
     }
