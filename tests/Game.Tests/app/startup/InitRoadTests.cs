@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using System.Reflection;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
@@ -115,22 +114,6 @@ public sealed class InitRoadTests
         Assert.Equal(1, transits);
         Assert.False(launch.IsCompleted);
         Assert.Single(road.Telemetry.Actions, a => a.Name == "fatal");
-    }
-
-    /// <summary>A stand-in of an interface whose every call is answered by one function.</summary>
-    internal class Stub<T> : DispatchProxy
-        where T : class
-    {
-        private Func<MethodInfo, object?> _answer = _ => null;
-
-        public static T Create(Func<MethodInfo, object?> answer)
-        {
-            T proxy = DispatchProxy.Create<T, Stub<T>>();
-            ((Stub<T>)(object)proxy)._answer = answer;
-            return proxy;
-        }
-
-        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) => _answer(targetMethod!);
     }
 
     /// <summary>The road's services as fakes, in a container of their own.</summary>
