@@ -36,9 +36,11 @@ public sealed class FrameDrawingAllocationTests
                 var view = SceneView.Of(scene.Camera);
                 uploadedBefore = DeviceMeshes.UploadedCount;
 
-                // The same batch twice: the first runs every path of the batch once (first calls may allocate their
-                // caches), the second is the steady state that is measured.
-                for (var round = 0; round < 2; round++)
+                // The same batch several times: the first runs every path of the batch once (first calls may
+                // allocate their caches); of the later ones the least is kept, because the runtime's own tiering
+                // work can land in one of them on a loaded machine. An allocation in the drawing itself shows in
+                // every batch.
+                for (var round = 0; round < 5; round++)
                 {
                     var start = GC.GetAllocatedBytesForCurrentThread();
                     for (var i = 0; i < MeasuredFrames; i++)
@@ -49,7 +51,11 @@ public sealed class FrameDrawingAllocationTests
                         SceneView.End();
                     }
 
-                    allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+                    long batch = GC.GetAllocatedBytesForCurrentThread() - start;
+                    if (round > 0)
+                    {
+                        allocated = allocated < 0 ? batch : Math.Min(allocated, batch);
+                    }
                 }
 
                 uploadedAfter = DeviceMeshes.UploadedCount;

@@ -79,7 +79,7 @@ internal sealed class LocalMetaCommandContext
         CharactersProgressionClientIntegration? current = Progress.Upgrades?.Characters;
         var characters = new Dictionary<int, UserCharacterProgressClientIntegration>(current?.CharacterProgressById ?? new Dictionary<int, UserCharacterProgressClientIntegration>())
         {
-            [characterIndex] = progress,
+            [characterIndex] = LocalMetaPerkSlotCommands.WithUnlockedSlots(progress, current?.MaxUnlockedPerkSlotCount ?? 0),
         };
         Progress.Upgrades = new UserUpgradesClientIntegration(new CharactersProgressionClientIntegration(characters, current?.MaxUnlockedPerkSlotCount ?? 0));
         Changed = true;

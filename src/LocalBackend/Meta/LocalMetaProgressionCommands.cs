@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using HollowOfThorns.Match.Server;
 using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.LocalBackend.Meta;
@@ -212,33 +211,6 @@ internal static class LocalMetaProgressionCommands
         }
     }
 
-    public static void PerkUsageSnapshot(LocalMetaCommandContext context, PerkUsageSnapshotRequest request)
-    {
-        UserCharacterProgressClientIntegration character = context.RequireCharacter(request.CharacterIndex);
-        Dictionary<int, PerkType> layout = request.PerkIdBySlotId ?? throw LocalMetaCommandContext.Refused("No perk layout");
-        PerkConfigClientIntegration config = context.Configuration.Upgrades?.Perks ?? throw LocalMetaCommandContext.Refused("No perks");
-        Dictionary<PerkType, CharacterPerkItemSettingsClientIntegration> table = (CharacterTypeHelper.IsCatcher(request.CharacterIndex) ? config.CatcherPerks : config.EscapeePerks) ?? new();
-        Dictionary<PerkType, UserCharacterPerkProgressClientIntegration> owned = character.Perks?.Perks ?? new();
-        int unlockedSlots = context.Progress.Upgrades?.Characters?.MaxUnlockedPerkSlotCount ?? 0;
-        ISet<PerkType>? excluded = null;
-        config.ExcludedPerkForCharacterIndex?.TryGetValue(request.CharacterIndex, out excluded);
-        LocalMetaCommandContext.Require(layout.Values.Distinct().Count() == layout.Count, "A perk is equipped twice");
-        foreach (KeyValuePair<int, PerkType> entry in layout)
-        {
-            PerkSlotDefinitionClientIntegration? slot = config.SlotDefinitions?.FirstOrDefault(s => s.Id == entry.Key);
-            LocalMetaCommandContext.Require(slot != null && slot.Id <= unlockedSlots, "Unknown or locked perk slot");
-            LocalMetaCommandContext.Require(owned.TryGetValue(entry.Value, out UserCharacterPerkProgressClientIntegration? perk) && perk.CurrentLevel >= 1, "The perk is not unlocked");
-            LocalMetaCommandContext.Require(table.TryGetValue(entry.Value, out CharacterPerkItemSettingsClientIntegration? settings) && (slot!.SupportedRarityMask & (int)settings.Rarity) != 0, "The perk does not fit the slot");
-            LocalMetaCommandContext.Require(excluded?.Contains(entry.Value) != true, "The perk is excluded for the character");
-        }
-
-        context.SetCharacter(request.CharacterIndex, new UserCharacterProgressClientIntegration(
-            character.Leveling,
-            new UserCharacterPerkProgressionClientIntegration(owned, new UserSlotPerkStorageClientIntegration(layout.ToDictionary(e => e.Key, e => (int)e.Value))),
-            character.Trophies,
-            character.CharacterPath));
-    }
-
     public static void PerkLevelUp(LocalMetaCommandContext context, PerkLevelUpRequest request)
     {
         UserCharacterProgressClientIntegration character = context.RequireCharacter(request.CharacterIndex);
@@ -248,7 +220,7 @@ internal static class LocalMetaProgressionCommands
         LocalMetaCommandContext.Require(request.RequiredLevel == perk!.CurrentLevel + 1, "Not the next perk level");
         int? tokens = config.Leveling?.FindRequiredTokensForLevel(request.RequiredLevel);
         LocalMetaCommandContext.Require(tokens != null && perk.Tokens >= tokens, "Not enough perk tokens");
-        context.Charge(MetaPriceIdFormat.Fill(config.LevelUpPriceIdFormat, request.RequiredLevel));
+        context.Charge(config.FindPriceIdForLevelUp(perk.CurrentLevel));
         owned[request.PerkType] = new UserCharacterPerkProgressClientIntegration(perk.Tokens, request.RequiredLevel);
         context.SetCharacter(request.CharacterIndex, new UserCharacterProgressClientIntegration(
             character.Leveling,
@@ -463,7 +435,9 @@ internal static class LocalMetaProgressionCommands
         CharactersProgressionClientIntegration? characters = context.Progress.Upgrades?.Characters;
         if (characters != null && slotId > characters.MaxUnlockedPerkSlotCount)
         {
-            context.Progress.Upgrades = new UserUpgradesClientIntegration(new CharactersProgressionClientIntegration(characters.CharacterProgressById, slotId));
+            context.Progress.Upgrades = new UserUpgradesClientIntegration(new CharactersProgressionClientIntegration(
+                characters.CharacterProgressById.ToDictionary(c => c.Key, c => LocalMetaPerkSlotCommands.WithUnlockedSlots(c.Value, slotId)),
+                slotId));
             context.Changed = true;
         }
     }

@@ -28,6 +28,10 @@ public static class LocalMetaSeed
     public const int StartGems = 50;
     public const int StartMmr = 1000;
 
+    // Leveling node identifiers share one space with the level numbers, so they start past the highest level.
+    public const int SlotNodeOfLevel2 = 1001;
+    public const int SlotNodeOfLevel4 = 1002;
+
     /// <summary>The character every new user owns on each side.</summary>
     public static int StartEscapee { get; } = CharacterTypeHelper.ToIndex(EscapeeType.Rab);
 
@@ -249,7 +253,7 @@ public static class LocalMetaSeed
             new UserCharacterLevelingProgressionClientIntegration(1, 0, new HashSet<int>()),
             new UserCharacterPerkProgressionClientIntegration(
                 new Dictionary<PerkType, UserCharacterPerkProgressClientIntegration> { [firstPerk] = new(0, 1) },
-                new UserSlotPerkStorageClientIntegration(new Dictionary<int, int>())),
+                new UserSlotPerkStorageClientIntegration(new Dictionary<int, int> { [1] = 0 })),
             new UserCharacterTrophyProgressionClientIntegration(0),
             new UserCharacterPathProgressTreeClientIntegration(0, 0, Array.Empty<short>(), 0));
 
@@ -331,7 +335,8 @@ public static class LocalMetaSeed
             prices[string.Format(CultureInfo.InvariantCulture, LevelUpPriceIdFormat, level)] = new GoldPriceParametersClientIntegration(100 * level);
         }
 
-        for (int level = 2; level <= 5; level++)
+        // A perk's level-up price is named after the level it leaves (1 to 4 of its five).
+        for (int level = 1; level <= 4; level++)
         {
             prices[string.Format(CultureInfo.InvariantCulture, PerkLevelUpPriceIdFormat, level)] = new GoldPriceParametersClientIntegration(50 * level);
         }
@@ -471,11 +476,11 @@ public static class LocalMetaSeed
             {
                 [2] = new(new CharacterLevelingSequenceNodeClientIntegration[]
                 {
-                    new SlotCharacterLevelingSequenceNodeClientIntegration { Identifier = 1, PriceId = "price_gold_100", ContentPath = "leveling/slot", IsBlocking = true, SlotId = 2 },
+                    new SlotCharacterLevelingSequenceNodeClientIntegration { Identifier = SlotNodeOfLevel2, PriceId = "price_gold_100", ContentPath = "leveling/slot", IsBlocking = true, SlotId = 2 },
                 }),
                 [4] = new(new CharacterLevelingSequenceNodeClientIntegration[]
                 {
-                    new SlotCharacterLevelingSequenceNodeClientIntegration { Identifier = 2, PriceId = "price_gold_500", ContentPath = "leveling/slot", IsBlocking = true, SlotId = 3 },
+                    new SlotCharacterLevelingSequenceNodeClientIntegration { Identifier = SlotNodeOfLevel4, PriceId = "price_gold_500", ContentPath = "leveling/slot", IsBlocking = true, SlotId = 3 },
                 }),
             });
         }

@@ -301,7 +301,7 @@ public sealed class LocalMetaService
         Add<ChestActionRequest, ChestActionResponse>(LocalMetaProgressionCommands.ChestAction);
         Add<CharacterLevelUpRequest, CharacterLevelUpResponse>(LocalMetaProgressionCommands.CharacterLevelUp);
         Add<PurchaseCharacterLevelingRequest, PurchaseCharacterLevelingResponse>(LocalMetaProgressionCommands.PurchaseCharacterLeveling);
-        Add<PerkUsageSnapshotRequest, PerkUsageSnapshotResponse>(LocalMetaProgressionCommands.PerkUsageSnapshot);
+        Add<PerkUsageSnapshotRequest, PerkUsageSnapshotResponse>(LocalMetaPerkSlotCommands.PerkUsageSnapshot);
         Add<PerkLevelUpRequest, PerkLevelUpResponse>(LocalMetaProgressionCommands.PerkLevelUp);
         Add<ClaimMissionRewardRequestDto, ClaimMissionRewardResponseDto>(LocalMetaProgressionCommands.ClaimMissionReward);
         Add<GetExternalIntegrationRewardRequest, GetExternalIntegrationRewardResponse>(LocalMetaProgressionCommands.GetExternalIntegrationReward);

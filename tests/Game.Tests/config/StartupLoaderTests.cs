@@ -255,6 +255,16 @@ public sealed class StartupLoaderTests
         private sealed record Interaction(int CharacterIndex) : ICharacterUpgradeInteraction
         {
             public ICharacterUpgradeInteractionPerkSection Perks => throw new NotSupportedException();
+
+            public HollowOfThorns.Observable.IZqChangeableObject<int> Trophies => throw new NotSupportedException();
+
+            public HollowOfThorns.Observable.IZqChangeableObject<HollowOfThorns.App.User.Upgrades.LevelingInfo> Leveling => throw new NotSupportedException();
+
+            public System.Collections.Generic.IReadOnlyList<HollowOfThorns.App.User.Upgrades.ICharacterSlotIntegration> Slots => throw new NotSupportedException();
+
+            public HollowOfThorns.Observable.IZqChangeableObject<HollowOfThorns.App.User.Upgrades.CharacterInteractionState> State => throw new NotSupportedException();
+
+            public HollowOfThorns.App.User.Upgrades.ICharacterPathTree PathTree => throw new NotSupportedException();
         }
     }
 }

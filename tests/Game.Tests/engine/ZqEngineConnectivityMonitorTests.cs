@@ -11,14 +11,17 @@ namespace HollowOfThorns.Game.Tests.Engine;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ZqEngineConnectivityMonitorTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly LoopbackHttpServer _server;
-    private readonly Runner _runner;
-    private readonly List<(NetStatus Status, float Rtt)> _changes = new();
+    private HeadlessHost _host = null!;
+    private LoopbackHttpServer _server = default!;
+    private Runner _runner = default!;
+    private List<(NetStatus Status, float Rtt)> _changes = default!;
     private NetworkReachability _reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
 
-    public ZqEngineConnectivityMonitorTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
+        _host = new HeadlessHost();
+        _changes = new List<(NetStatus Status, float Rtt)>();
         ZqCoreEngineModule.Initialize();
         _server = new LoopbackHttpServer(path => path switch
         {
@@ -64,6 +67,7 @@ public sealed class ZqEngineConnectivityMonitorTests : IDisposable
     [MemberData(nameof(Answers))]
     public void One_check_classifies_the_first_decisive_answer(string[] paths, NetStatus expected, int requests)
     {
+        Start();
         ZqEngineConnectivityMonitor monitor = Monitor(30f, paths.Select(_server.Url).ToArray());
         Assert.Equal(NetStatus.Unknown, monitor.CurrentStatus);
 
@@ -79,6 +83,7 @@ public sealed class ZqEngineConnectivityMonitorTests : IDisposable
     [Fact]
     public void No_listener_and_a_malformed_address_count_as_failed_addresses_and_probing_goes_on()
     {
+        Start();
         ZqEngineConnectivityMonitor monitor = Monitor(0.5f, LoopbackHttpServer.ClosedUrl(), "not an address", _server.Url("/404"));
 
         monitor.Start();
@@ -94,6 +99,7 @@ public sealed class ZqEngineConnectivityMonitorTests : IDisposable
     [Fact]
     public void Without_a_network_the_check_reports_offline_without_any_request()
     {
+        Start();
         _reachability = NetworkReachability.NotReachable;
         ZqEngineConnectivityMonitor monitor = Monitor(30f, _server.Url("/204"));
 
@@ -107,6 +113,7 @@ public sealed class ZqEngineConnectivityMonitorTests : IDisposable
     [Fact]
     public void Starting_twice_runs_one_probe_and_an_unanswered_request_times_out()
     {
+        Start();
         ZqEngineConnectivityMonitor monitor = Monitor(30f, _server.Url("/hang"), _server.Url("/302"));
 
         monitor.Start();
@@ -121,6 +128,7 @@ public sealed class ZqEngineConnectivityMonitorTests : IDisposable
     [Fact]
     public void The_consent_hook_of_the_context_starts_the_probe_once()
     {
+        Start();
         _reachability = NetworkReachability.NotReachable;
         ZqEngineConnectivityMonitor monitor = Monitor(30f, _server.Url("/204"));
         var context = new ZqEngineContext(monitor, _host.Host, () => _reachability);

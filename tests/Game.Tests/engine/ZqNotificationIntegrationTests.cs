@@ -12,13 +12,18 @@ namespace HollowOfThorns.Game.Tests.Engine;
 public sealed class ZqNotificationIntegrationTests : IDisposable
 {
     private readonly LogCapture _log = LogCapture.Start();
-    private readonly HeadlessHost _host = new();
-    private readonly ScriptedPushMessagingService _push = new();
-    private readonly List<ZqNotificationMessage> _messages = new();
-    private readonly List<ZqGrantedNotificationState> _granted = new();
+    private HeadlessHost _host = null!;
+    private ScriptedPushMessagingService _push = default!;
+    private List<ZqNotificationMessage> _messages = default!;
+    private List<ZqGrantedNotificationState> _granted = default!;
 
-    public ZqNotificationIntegrationTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
+        _host = new HeadlessHost();
+        _push = new ScriptedPushMessagingService();
+        _messages = new List<ZqNotificationMessage>();
+        _granted = new List<ZqGrantedNotificationState>();
         ZqDiExtensions.ResetForTests();
         ZqCoreEngineModule.Initialize();
     }
@@ -61,6 +66,7 @@ public sealed class ZqNotificationIntegrationTests : IDisposable
     [Fact]
     public void On_a_desktop_the_permission_counts_as_granted_and_the_same_message_reaches_the_callback_once()
     {
+        Start();
         using DiScope scope = Container(null);
         IZqNotificationIntegration integration = Initialize(scope);
         Assert.Equal(2, _push.SubscriberCount);
@@ -91,6 +97,7 @@ public sealed class ZqNotificationIntegrationTests : IDisposable
     [Fact]
     public void Over_the_desktop_permission_platform_the_notification_permission_is_granted()
     {
+        Start();
         ZqAndroidUtils.SetBridge(new DesktopAndroidRuntimeBridge());
         using DiScope scope = Container(new DesktopNativePermissionPlatform());
         Initialize(scope);
@@ -104,6 +111,7 @@ public sealed class ZqNotificationIntegrationTests : IDisposable
     [Fact]
     public void A_declined_permission_subscribes_nothing()
     {
+        Start();
         var platform = new ScriptedNativePermissionPlatform();
         platform.SetGranted(ZqAndroidPostNotificationPermission.PermissionName, false);
         platform.EnqueueAnswer(NativePermissionAnswer.Denied);
@@ -127,6 +135,7 @@ public sealed class ZqNotificationIntegrationTests : IDisposable
     [Fact]
     public void Disposing_an_integration_that_never_subscribed_does_nothing()
     {
+        Start();
         var integration = new ZqNotificationIntegration(new ZqNativePermissionManager(), _push);
 
         integration.Dispose();

@@ -220,9 +220,9 @@ public sealed class LocalMetaProgressionTests
 
         var snapshot = new PerkUsageSnapshotRequest { CharacterIndex = escapee, PerkIdBySlotId = new() { [2] = PerkType.EscapeeAdrenaline } };
         fixture.Refused<PerkUsageSnapshotResponse>(user, snapshot);
-        Assert.Equal(2, fixture.Ok<PurchaseCharacterLevelingResponse>(user, new PurchaseCharacterLevelingRequest { Identifier = 1, CharacterIndex = escapee }).User!.Progress!.Upgrades!.Characters!.MaxUnlockedPerkSlotCount);
-        fixture.Refused<PurchaseCharacterLevelingResponse>(user, new PurchaseCharacterLevelingRequest { Identifier = 1, CharacterIndex = escapee });
-        fixture.Refused<PurchaseCharacterLevelingResponse>(user, new PurchaseCharacterLevelingRequest { Identifier = 2, CharacterIndex = escapee });
+        Assert.Equal(2, fixture.Ok<PurchaseCharacterLevelingResponse>(user, new PurchaseCharacterLevelingRequest { Identifier = LocalMetaSeed.SlotNodeOfLevel2, CharacterIndex = escapee }).User!.Progress!.Upgrades!.Characters!.MaxUnlockedPerkSlotCount);
+        fixture.Refused<PurchaseCharacterLevelingResponse>(user, new PurchaseCharacterLevelingRequest { Identifier = LocalMetaSeed.SlotNodeOfLevel2, CharacterIndex = escapee });
+        fixture.Refused<PurchaseCharacterLevelingResponse>(user, new PurchaseCharacterLevelingRequest { Identifier = LocalMetaSeed.SlotNodeOfLevel4, CharacterIndex = escapee });
         Assert.Equal(LocalMetaSeed.StartGold - 200 - 100, fixture.Service.GetStoredUser(user)!.Progress!.Gold);
         fixture.Refused<CharacterLevelUpResponse>(user, new CharacterLevelUpRequest(3, escapee));
         fixture.Ok<DebugSimpleActionResponse>(user, new DebugSimpleActionRequest { ActionType = DebugSimpleActionType.UpgradeProgress });

@@ -13,10 +13,11 @@ namespace HollowOfThorns.Game.Tests.Observable;
 [Collection(ProcessWideCollection.Name)]
 public sealed class MainThreadDeliveryTests : IDisposable
 {
-    private readonly HeadlessHost _host;
+    private HeadlessHost _host = default!;
     private readonly int _mainThread = Environment.CurrentManagedThreadId;
 
-    public MainThreadDeliveryTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
         _host = new HeadlessHost();
         ZqMainThread.Initialize();
@@ -29,6 +30,7 @@ public sealed class MainThreadDeliveryTests : IDisposable
     [Fact]
     public void Background_writes_a_then_b_reach_a_main_thread_subscriber_as_a_then_b_after_one_frame()
     {
+        Start();
         var source = new ZqChangeableObject<string, string>("start");
         var wrapped = new List<(string Value, int Thread)>();
         var subscribed = new List<(string Value, int Thread)>();
@@ -55,6 +57,7 @@ public sealed class MainThreadDeliveryTests : IDisposable
     [Fact]
     public void A_write_on_the_main_thread_is_delivered_before_it_returns()
     {
+        Start();
         var source = new ZqChangeableObject<int, int>();
         IZqChangeableObject<int, int> wrapper = source.WithMainThreadSubscriptions();
         var received = new List<int>();
@@ -71,6 +74,7 @@ public sealed class MainThreadDeliveryTests : IDisposable
     [Fact]
     public void A_failing_main_thread_delivery_is_logged_by_the_dispatcher_also_inline()
     {
+        Start();
         using LogCapture capture = LogCapture.Start();
         var source = new ZqChangeableObject<int, int>();
         source.WithMainThreadSubscriptions().Subscribe(_ => throw new ArithmeticException("delivery-fault"));
@@ -84,6 +88,7 @@ public sealed class MainThreadDeliveryTests : IDisposable
     [Fact]
     public void A_delivery_queued_before_disposal_still_runs()
     {
+        Start();
         var source = new ZqChangeableObject<int, int>();
         var received = new List<int>();
         IDisposable subscription = source.SubscribeOnMainThread(received.Add);
@@ -99,6 +104,7 @@ public sealed class MainThreadDeliveryTests : IDisposable
     [Fact]
     public void SubscribeAndFireOnMainThread_from_a_background_thread_fires_there_and_delivers_later_writes_on_the_main_thread()
     {
+        Start();
         var source = new ZqChangeableObject<int, int>(7);
         var calls = new List<(int Value, int Thread)>();
         int background = -1;
@@ -119,6 +125,7 @@ public sealed class MainThreadDeliveryTests : IDisposable
     [Fact]
     public void SubscribeAndFireOnMainThread_with_a_failing_first_call_throws_and_keeps_nothing_subscribed()
     {
+        Start();
         var source = new CountingChangeable<int>(1);
 
         Assert.Throws<InvalidOperationException>(() => source.SubscribeAndFireOnMainThread(_ => throw new InvalidOperationException()));
@@ -129,6 +136,7 @@ public sealed class MainThreadDeliveryTests : IDisposable
     [Fact]
     public void SubscribeAndFireOnMainThread_loses_no_write_made_while_it_subscribes()
     {
+        Start();
         var source = new ZqChangeableObject<int, int>(0);
         var seen = new List<int>();
         using var writing = new CancellationTokenSource();
@@ -163,6 +171,7 @@ public sealed class MainThreadDeliveryTests : IDisposable
     [Fact]
     public void Subscribe_with_a_stop_test_delivers_up_to_and_including_the_first_accepted_value()
     {
+        Start();
         var source = new ZqChangeableObject<int, int>(5);
         var received = new List<int>();
         IDisposable subscription = source.Subscribe(received.Add, v => v >= 3);
@@ -179,6 +188,7 @@ public sealed class MainThreadDeliveryTests : IDisposable
     [Fact]
     public void WithMainThreadSubscriptions_rejects_missing_arguments()
     {
+        Start();
         Assert.Equal("source", Assert.Throws<ArgumentNullException>(() => ((IZqChangeableObject<int>)null!).WithMainThreadSubscriptions()).ParamName);
         Assert.Equal("source", Assert.Throws<ArgumentNullException>(() => ((IZqChangeableObject<int, int>)null!).WithMainThreadSubscriptions()).ParamName);
         Assert.Equal("action", Assert.Throws<ArgumentNullException>(() => new ZqChangeableObject<int, int>().WithMainThreadSubscriptions().Subscribe(null!)).ParamName);

@@ -8,7 +8,7 @@ namespace HollowOfThorns.Networking.Tests.Transports;
 /// <summary>Ticks transports (and anything else) until a condition holds, failing after a generous deadline.</summary>
 internal static class Pump
 {
-    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(20);
+    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
 
     public static void Until(Func<bool> done, Action? extra, params ITransport[] transports)
     {

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.App.User;
 
@@ -7,4 +8,7 @@ public interface ICharacterUpgradeInteractionPerkSection
 {
     /// <summary>The character's perks, in the order the upgrade configuration lists them.</summary>
     IReadOnlyList<ICharacterPerkIntegration> All { get; }
+
+    /// <summary>The perk of that type; null when the character has none.</summary>
+    ICharacterPerkIntegration? Find(PerkType perkType);
 }

@@ -65,7 +65,12 @@ internal sealed class FakeMetaApi : IZqThornhollowMetaApi
         where TResponse : ThornhollowCommandPayloadDto
     {
         ArgumentNullException.ThrowIfNull(request);
-        Sent.Add((request, priority, beforeUserSet != null));
+        lock (Sent)
+        {
+            // Some sections send from a worker while the test thread reads the list.
+            Sent.Add((request, priority, beforeUserSet != null));
+        }
+
         if (Failure != null)
         {
             return Task.FromException<ThornhollowMetaResponseCommandContainer<TResponse>>(Failure);
@@ -139,6 +144,8 @@ internal static class UserContexts
     {
         public IZqInitializer Initializer => throw new NotSupportedException();
 
-        public HollowOfThorns.App.User.Upgrades.ICharacterPathTree GetTree(int characterIndex) => throw new NotSupportedException();
+        /// <summary>An empty tree: no levels, no nodes.</summary>
+        public HollowOfThorns.App.User.Upgrades.ICharacterPathTree GetTree(int characterIndex) =>
+            new HollowOfThorns.App.User.Upgrades.CharacterPathTree(characterIndex, Array.Empty<HollowOfThorns.App.User.Upgrades.CharacterUpgradeTreeNodeTrunk>(), new CharacterPathTreeClientIntegration(null));
     }
 }

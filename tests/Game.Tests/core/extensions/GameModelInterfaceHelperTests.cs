@@ -172,7 +172,24 @@ public sealed class GameModelInterfaceHelperTests : IDisposable
             new ZqChangeableObject<IZqMatchmakingConnection?, IZqMatchmakingConnection?>(connection);
     }
 
-    private sealed record Perk(PerkType Type, PerkRarity Rarity) : ICharacterPerkIntegration;
+    private sealed record Perk(PerkType Type, PerkRarity Rarity) : ICharacterPerkIntegration
+    {
+        public HollowOfThorns.App.User.Upgrades.CharacterPerkContent Content => throw new NotSupportedException();
+
+        public HollowOfThorns.App.User.Upgrades.CharacterPerkProgressLevelUp LevelUp => throw new NotSupportedException();
+
+        public HollowOfThorns.App.User.Upgrades.CharacterPerkAvailability Availability => throw new NotSupportedException();
+
+        public IZqChangeableObject<HollowOfThorns.App.User.Upgrades.ICharacterPerkProgress?> Progress => throw new NotSupportedException();
+
+        public bool IsEquipped() => throw new NotSupportedException();
+
+        public bool CanBeEquipped() => throw new NotSupportedException();
+
+        public bool IsUnlocked() => throw new NotSupportedException();
+
+        public bool CanBeUpgraded() => throw new NotSupportedException();
+    }
 
     private sealed class Interaction(params ICharacterPerkIntegration[] perks) : ICharacterUpgradeInteraction, ICharacterUpgradeInteractionPerkSection
     {
@@ -181,6 +198,18 @@ public sealed class GameModelInterfaceHelperTests : IDisposable
         public ICharacterUpgradeInteractionPerkSection Perks => this;
 
         public IReadOnlyList<ICharacterPerkIntegration> All => perks;
+
+        public IZqChangeableObject<int> Trophies => throw new NotSupportedException();
+
+        public IZqChangeableObject<HollowOfThorns.App.User.Upgrades.LevelingInfo> Leveling => throw new NotSupportedException();
+
+        public IReadOnlyList<HollowOfThorns.App.User.Upgrades.ICharacterSlotIntegration> Slots => throw new NotSupportedException();
+
+        public IZqChangeableObject<HollowOfThorns.App.User.Upgrades.CharacterInteractionState> State => throw new NotSupportedException();
+
+        public HollowOfThorns.App.User.Upgrades.ICharacterPathTree PathTree => throw new NotSupportedException();
+
+        public ICharacterPerkIntegration? Find(PerkType perkType) => throw new NotSupportedException();
     }
 
     private sealed record RewardEntity(int CharacterIndex) : IUserRewardEntity;

@@ -15,13 +15,17 @@ namespace HollowOfThorns.Game.Tests.Match.Server;
 [Collection(ProcessWideCollection.Name)]
 public sealed class MalformedAuthOverKcpTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(autoSavePrefs: false);
-    private readonly NetworkManager _server;
-    private readonly List<ThornhollowAuthRequestDto> _accepted = new();
-    private readonly List<ITransport> _transports = new();
+    private HeadlessHost _host = null!;
+    private NetworkManager _server = default!;
+    private List<ThornhollowAuthRequestDto> _accepted = default!;
+    private List<ITransport> _transports = default!;
 
-    public MalformedAuthOverKcpTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
+        _host = new HeadlessHost(autoSavePrefs: false);
+        _accepted = new List<ThornhollowAuthRequestDto>();
+        _transports = new List<ITransport>();
         MatchWireRegistration.InitReadWriters();
         _server = new SceneObject("server").AddComponent<NetworkManager>();
         _server.Transport = Track(new KcpTransport(new KcpSettings { Timeout = 5000 }));
@@ -57,6 +61,7 @@ public sealed class MalformedAuthOverKcpTests : IDisposable
     [MemberData(nameof(Malformed))]
     public void A_malformed_request_disconnects_only_its_sender(string requestHex)
     {
+        Start();
         var good = StartClient();
         _host.StepUntil(() => good.Client.IsAuthenticated, "the good client is accepted", TimeSpan.FromSeconds(30), 1f / 60f);
 

@@ -13,11 +13,9 @@ namespace HollowOfThorns.Game.Tests.Match.Server;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ServerRunnerTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(autoSavePrefs: false);
-    private readonly NetworkManager _manager = new SceneObject("network").AddComponent<NetworkManager>();
-    private readonly List<string> _steps = new();
-
-    public ServerRunnerTests() => _manager.Transport = new MemoryTransport(new MemoryTransportHub());
+    private HeadlessHost _host = null!;
+    private NetworkManager _manager = default!;
+    private List<string> _steps = default!;
 
     public void Dispose()
     {
@@ -26,11 +24,21 @@ public sealed class ServerRunnerTests : IDisposable
         _host.Dispose();
     }
 
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
+    {
+        _host = new HeadlessHost(autoSavePrefs: false);
+        _manager = new SceneObject("network").AddComponent<NetworkManager>();
+        _steps = new List<string>();
+        _manager.Transport = new MemoryTransport(new MemoryTransportHub());
+    }
+
     [Theory]
     [InlineData(NetworkManagerMode.Host, true)]
     [InlineData(NetworkManagerMode.ServerOnly, false)]
     public void The_server_starts_on_the_configured_port_after_the_start_up_steps(NetworkManagerMode mode, bool clientActive)
     {
+        Start();
         NetworkManagerServerRunner runner = Runner(port: 9123);
 
         Task run = runner.RunAsync(mode);
@@ -49,6 +57,7 @@ public sealed class ServerRunnerTests : IDisposable
     [InlineData(NetworkManagerMode.Offline)]
     public void Another_mode_fails_at_once_before_any_step(NetworkManagerMode mode)
     {
+        Start();
         var error = Assert.Throws<InvalidOperationException>(() => Runner(port: 9123).RunAsync(mode).GetAwaiter().GetResult());
 
         Assert.Equal($"NetworkManagerMode '{mode}' is not supported", error.Message);
@@ -59,6 +68,7 @@ public sealed class ServerRunnerTests : IDisposable
     [Fact]
     public void The_offline_host_prefers_7778_and_otherwise_takes_a_free_udp_port_of_8000_or_above()
     {
+        Start();
         using var blocker = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         try
         {

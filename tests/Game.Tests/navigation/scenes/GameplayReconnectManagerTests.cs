@@ -21,18 +21,25 @@ public sealed class GameplayReconnectManagerTests : IDisposable
     private static readonly Guid _ticket = Guid.NewGuid();
     private static readonly Guid _matchId = Guid.NewGuid();
 
-    private readonly HeadlessHost _host = new();
-    private readonly LogCapture _logs = LogCapture.Start();
-    private readonly MemoryTransportHub _hub = new();
-    private readonly FakeSceneEngine _engine = new();
-    private readonly Store _store = new();
-    private readonly ThornhollowSceneManager _scenes;
-    private readonly List<Guid> _asked = new();
+    private HeadlessHost _host = null!;
+    private LogCapture _logs = default!;
+    private MemoryTransportHub _hub = default!;
+    private FakeSceneEngine _engine = default!;
+    private Store _store = default!;
+    private ThornhollowSceneManager _scenes = default!;
+    private List<Guid> _asked = default!;
     private int _transports;
     private NetworkManager? _server;
 
-    public GameplayReconnectManagerTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
+        _host = new HeadlessHost();
+        _logs = LogCapture.Start();
+        _hub = new MemoryTransportHub();
+        _engine = new FakeSceneEngine();
+        _store = new Store();
+        _asked = new List<Guid>();
         ZqMainThread.Initialize();
         _scenes = new ThornhollowSceneManager(null, _engine);
     }
@@ -47,6 +54,7 @@ public sealed class GameplayReconnectManagerTests : IDisposable
     [Fact]
     public void A_ready_answer_counts_the_attempt_and_moves_to_the_match_through_the_reconnect_scene_when_already_there()
     {
+        Start();
         StartServer(ReconnectionStatus.IsReady);
         _store.Record = new ReconnectionRecordDto(Server, _ticket.ToString(), 4);
         Run(_scenes.TransitAsync(ThornhollowSceneType.Match));
@@ -75,6 +83,7 @@ public sealed class GameplayReconnectManagerTests : IDisposable
     [InlineData((ReconnectionStatus)77)]
     public void Any_answer_but_ready_removes_the_record(ReconnectionStatus status)
     {
+        Start();
         StartServer(status);
         _store.Record = new ReconnectionRecordDto(Server, _ticket.ToString(), 0);
 
@@ -87,6 +96,7 @@ public sealed class GameplayReconnectManagerTests : IDisposable
     [Fact]
     public void A_server_that_does_not_answer_costs_the_record_without_a_log_line()
     {
+        Start();
         _store.Record = new ReconnectionRecordDto("10.20.30.40:9999", _ticket.ToString(), 1);
 
         Assert.False(Run(Manager().ReconnectAsync(null, CancellationToken.None)));
@@ -106,6 +116,7 @@ public sealed class GameplayReconnectManagerTests : IDisposable
     [InlineData("", "ticket")]
     public void An_unusable_record_is_removed_without_any_traffic(string address, string ticket)
     {
+        Start();
         _store.Record = new ReconnectionRecordDto(address, ticket == "ticket" ? _ticket.ToString() : ticket, 0);
 
         Assert.False(Run(Manager().ReconnectAsync(null, CancellationToken.None)));
@@ -117,6 +128,7 @@ public sealed class GameplayReconnectManagerTests : IDisposable
     [Fact]
     public void No_record_gives_false_and_a_paused_application_keeps_the_record()
     {
+        Start();
         Assert.False(Run(Manager().ReconnectAsync(null, CancellationToken.None)));
         _store.Record = new ReconnectionRecordDto(Server, _ticket.ToString(), 0);
         var paused = new GameplayReconnectManager(_store, _scenes, new NoLoadingScreens(), NewTransport, () => false);

@@ -36,10 +36,10 @@ internal sealed class FakeSceneEngine : IZqSceneEngine
 [Collection(ProcessWideCollection.Name)]
 public sealed class SceneManagerTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly LogCapture _logs = LogCapture.Start();
-    private readonly FakeSceneEngine _engine = new();
-    private readonly List<string> _events = new();
+    private HeadlessHost _host = null!;
+    private LogCapture _logs = default!;
+    private FakeSceneEngine _engine = default!;
+    private List<string> _events = default!;
 
     public void Dispose()
     {
@@ -47,9 +47,19 @@ public sealed class SceneManagerTests : IDisposable
         _host.Dispose();
     }
 
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
+    {
+        _host = new HeadlessHost();
+        _logs = LogCapture.Start();
+        _engine = new FakeSceneEngine();
+        _events = new List<string>();
+    }
+
     [Fact]
     public void A_match_transition_applies_its_steps_stores_the_parameters_before_the_second_pass_and_publishes_after_it()
     {
+        Start();
         ThornhollowSceneManager manager = null!;
         var first = new Interceptor("first", _events, () => manager);
         var second = new Interceptor("second", _events, () => manager);
@@ -84,6 +94,7 @@ public sealed class SceneManagerTests : IDisposable
     [Fact]
     public void A_failing_interceptor_is_logged_once_and_the_rest_of_the_transition_still_runs_also_to_the_same_scene()
     {
+        Start();
         var after = new Interceptor("after", _events, () => null);
         var manager = new ThornhollowSceneManager(new IZqSceneTransitionInterceptor[] { new ThrowingInterceptor(), after }, _engine);
         int notified = 0;
@@ -108,6 +119,7 @@ public sealed class SceneManagerTests : IDisposable
     [Fact]
     public void Parameters_read_back_by_type_and_an_unloadable_scene_fails_the_transition_without_publishing()
     {
+        Start();
         var manager = new ThornhollowSceneManager(null, new ZqEngineSceneEngine());
         Assert.Null(manager.GetTransitionParameters<MainMenuTransitionParameters>());
         Assert.False(manager.TryGetTransitionParameters(out MainMenuTransitionParameters? none));
@@ -133,6 +145,7 @@ public sealed class SceneManagerTests : IDisposable
     [Fact]
     public void On_the_real_engine_the_scene_and_its_settings_are_in_place_before_the_new_scene_objects_start()
     {
+        Start();
         var manager = new ThornhollowSceneManager(null, new ZqEngineSceneEngine());
         var parameters = new MainMenuTransitionParameters();
         var seen = new List<string>();
@@ -168,6 +181,7 @@ public sealed class SceneManagerTests : IDisposable
     [InlineData((ThornhollowSceneType)9, "MainMenuScene", 15u, 15u, "9")]
     public void The_scene_table_gives_each_scene_its_name_and_rates(ThornhollowSceneType scene, string name, uint fixedRate, uint particleRate, string placement)
     {
+        Start();
         ZqSceneConfiguration configuration = ThornhollowSceneManager.GetSceneConfiguration(scene);
         Assert.Equal(name, configuration.Name);
         Assert.Equal(60, configuration.TargetFrameRate);
@@ -180,6 +194,7 @@ public sealed class SceneManagerTests : IDisposable
     [Fact]
     public void The_navigation_events_follow_the_before_notice_and_the_published_scope()
     {
+        Start();
         var manager = new ThornhollowSceneManager(null, _engine);
         using var events = new SceneNavigationEvents(manager);
         int notices = 0;

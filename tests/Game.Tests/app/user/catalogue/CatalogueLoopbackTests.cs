@@ -1,15 +1,8 @@
 using System;
-using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.Gateway;
-using HollowOfThorns.Game.Tests.Services.Social;
 using HollowOfThorns.Gateway;
-using HollowOfThorns.LocalBackend;
-using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Navigation.Loading;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
 
@@ -17,32 +10,15 @@ namespace HollowOfThorns.Game.Tests.App.User.Catalogue;
 
 /// <summary>The catalogue sections over the real meta client, the gateway client and the loopback meta service.</summary>
 [Collection(ProcessWideCollection.Name)]
-public sealed class CatalogueLoopbackTests : IDisposable
+public sealed class CatalogueLoopbackTests
 {
-    private readonly TempFolder _data = new();
-    private readonly TempFolder _storage = new();
-    private readonly HeadlessHost _host;
-    private readonly LocalMetaService _service;
-    private readonly LocalGatewayServer _server;
     private readonly string _debugToken = "debug-" + Guid.NewGuid().ToString("N");
-
-    public CatalogueLoopbackTests()
-    {
-        SocialLoopback.RegisterSerializers();
-        _host = new HeadlessHost();
-        ZqMainThread.Initialize();
-        _service = new LocalMetaService(new LocalMetaServiceOptions
-        {
-            DataFolder = _data.Path,
-            ContentFolder = System.IO.Path.Combine(AppContext.BaseDirectory, "content"),
-            DebugUserIds = new[] { LocalMetaUserIds.FromAccessToken(_debugToken) },
-        });
-        _server = Run(LocalGatewayServer.StartAsync(new LocalGatewayOptions { Bearer = GatewayTestSupport.Bearer }, new LocalMetaGatewayService(_service)));
-    }
+    private MetaLoopback _loop = null!;
 
     [Fact]
     public void A_gold_purchase_is_debited_and_granted_before_it_returns_and_a_short_balance_is_refused_under_a_hidden_cover()
     {
+        using MetaLoopback loop = Start();
         using Player player = Connect("buyer-" + Guid.NewGuid().ToString("N"));
         UserContext context = player.Context;
         Assert.True(context.Billing.TryGetProduct("character_sup", out IZqUserProduct? sup));
@@ -54,18 +30,19 @@ public sealed class CatalogueLoopbackTests : IDisposable
         Assert.Equal(gold - 500, context.Progress.Value!.Gold);
         Assert.True(context.Progress.EntityAcquired("sup"));
         Assert.False(sup.Reward.IsAvailable());
-        Assert.Equal(gold - 500, _service.GetStoredUser(player.UserId)!.Progress!.Gold);
+        Assert.Equal(gold - 500, _loop.Service.GetStoredUser(player.UserId)!.Progress!.Gold);
 
         Assert.True(context.Billing.TryGetProduct("emoji_applause", out IZqUserProduct? emoji));
         Assert.Equal(PurchaseStatus.UnknownError, Run(context.Billing.PurchaseAsync(emoji)));
         Assert.Equal(PurchaseStatus.UnknownError, Run(context.Billing.PurchaseAsync(sup)));
-        Assert.Equal(gold - 500, _service.GetStoredUser(player.UserId)!.Progress!.Gold);
+        Assert.Equal(gold - 500, _loop.Service.GetStoredUser(player.UserId)!.Progress!.Gold);
         Assert.Equal((3, 0), (player.Cover.Shown, player.Cover.Open));
     }
 
     [Fact]
     public void The_service_charges_a_repeated_receipt_once_and_never_sells_a_store_price_for_nothing()
     {
+        using MetaLoopback loop = Start();
         using Player player = Connect("receipt-" + Guid.NewGuid().ToString("N"));
         var request = new PurchaseProductRequest { ProductId = "chest_common", Receipt = Guid.NewGuid().ToString("D") };
         int gems = player.Context.Progress.Value!.Gems;
@@ -83,6 +60,7 @@ public sealed class CatalogueLoopbackTests : IDisposable
     [Fact]
     public void A_match_slot_chest_moves_from_its_slot_to_the_held_chests_and_is_claimed()
     {
+        using MetaLoopback loop = Start();
         using Player player = Connect(_debugToken);
         UserChestsSection chests = player.Context.Chests;
         Assert.True(Run(player.Context.Debug.ProcessSimpleActionAsync(DebugSimpleActionType.RefillChests)));
@@ -109,6 +87,7 @@ public sealed class CatalogueLoopbackTests : IDisposable
     [Fact]
     public void A_user_who_is_not_a_debug_user_changes_nothing_on_the_server_even_when_sending_by_hand()
     {
+        using MetaLoopback loop = Start();
         using Player player = Connect("plain-" + Guid.NewGuid().ToString("N"));
         string before = Snapshot(player.UserId);
 
@@ -120,52 +99,34 @@ public sealed class CatalogueLoopbackTests : IDisposable
         Assert.Equal(before, Snapshot(player.UserId));
     }
 
-    public void Dispose()
-    {
-        Run(_server.DisposeAsync().AsTask());
-        _host.Dispose();
-        _storage.Dispose();
-        _data.Dispose();
-    }
+    private MetaLoopback Start() => _loop = new MetaLoopback(new[] { _debugToken });
 
-    private string Snapshot(string userId) => Newtonsoft.Json.JsonConvert.SerializeObject(_service.GetStoredUser(userId));
+    private string Snapshot(string userId) => Newtonsoft.Json.JsonConvert.SerializeObject(_loop.Service.GetStoredUser(userId));
 
     private Player Connect(string token)
     {
-        ZqApiGatewayIntegration gateway = GatewayTestSupport.Client(
-            GatewayTestSupport.Configuration(_server.WebSocketUrl),
-            token,
-            url => GatewayTestSupport.FastConfig(url, 10));
-        var meta = new ZqThornhollowMetaApi(gateway, new ZqThornhollowMetaApiConfiguration("0123456789AB"), null, System.IO.Path.Combine(_storage.Path, token));
-        Run(gateway.InitializeAsync(CancellationToken.None));
-        Run(meta.LoadAsync(CancellationToken.None));
-        Run(meta.InitializeAsync(CancellationToken.None));
+        MetaLoopback.MetaClient client = _loop.Connect(token);
         var cover = new CatalogueFixture.RecordingCover();
-        UserContext context = UserContexts.Over(meta, b => b.Bind<ILoadingCoverController>().FromInstance(cover));
+        UserContext context = UserContexts.Over(client.Meta, b => b.Bind<ILoadingCoverController>().FromInstance(cover));
         context.Progress.EntitiesSource = () => CatalogueFixture.Entities;
         Run(UserContexts.RunStartUpAsync(context));
-        return new Player(LocalMetaUserIds.FromAccessToken(token), gateway, meta, context, cover);
+        return new Player(client, context, cover);
     }
 
-    private T Run<T>(Task<T> task)
-    {
-        _host.StepUntil(() => task.IsCompleted, "the task ends", TimeSpan.FromSeconds(30), 0.05f);
-        return task.GetAwaiter().GetResult();
-    }
+    private T Run<T>(Task<T> task) => _loop.Run(task);
 
-    private void Run(Task task)
-    {
-        _host.StepUntil(() => task.IsCompleted, "the task ends", TimeSpan.FromSeconds(30), 0.05f);
-        task.GetAwaiter().GetResult();
-    }
+    private void Run(Task task) => _loop.Run(task);
 
-    private sealed record Player(string UserId, ZqApiGatewayIntegration Gateway, ZqThornhollowMetaApi Meta, UserContext Context, CatalogueFixture.RecordingCover Cover) : IDisposable
+    private sealed record Player(MetaLoopback.MetaClient Client, UserContext Context, CatalogueFixture.RecordingCover Cover) : IDisposable
     {
+        public string UserId => Client.UserId;
+
+        public ZqThornhollowMetaApi Meta => Client.Meta;
+
         public void Dispose()
         {
             Context.Dispose();
-            Meta.Dispose();
-            Gateway.Dispose();
+            Client.Dispose();
         }
     }
 }

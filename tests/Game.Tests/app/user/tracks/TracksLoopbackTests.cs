@@ -5,12 +5,9 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.Gateway;
-using HollowOfThorns.Game.Tests.Services.Social;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.LocalBackend;
 using HollowOfThorns.LocalBackend.Meta;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
@@ -22,46 +19,28 @@ namespace HollowOfThorns.Game.Tests.App.User.Tracks;
 /// and the loopback meta service, behind a gateway service that counts the meta commands and can fail some.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
-public sealed class TracksLoopbackTests : IDisposable
+public sealed class TracksLoopbackTests
 {
-    private readonly TempFolder _data = new();
-    private readonly TempFolder _storage = new();
-    private readonly HeadlessHost _host;
-    private readonly LocalMetaService _service;
-    private readonly CountingMetaService _counting;
-    private readonly LocalGatewayServer _server;
     private readonly string _token = "tracks-" + Guid.NewGuid().ToString("N");
-
-    public TracksLoopbackTests()
-    {
-        SocialLoopback.RegisterSerializers();
-        _host = new HeadlessHost();
-        ZqMainThread.Initialize();
-        _service = new LocalMetaService(new LocalMetaServiceOptions
-        {
-            DataFolder = _data.Path,
-            ContentFolder = System.IO.Path.Combine(AppContext.BaseDirectory, "content"),
-            DebugUserIds = new[] { LocalMetaUserIds.FromAccessToken(_token) },
-        });
-        _counting = new CountingMetaService(new LocalMetaGatewayService(_service));
-        _server = Run(LocalGatewayServer.StartAsync(new LocalGatewayOptions { Bearer = GatewayTestSupport.Bearer }, _counting));
-    }
+    private MetaLoopback _loop = null!;
+    private CountingMetaService _counting = null!;
 
     private string UserId => LocalMetaUserIds.FromAccessToken(_token);
 
     [Fact]
     public void A_season_pass_whose_first_fetch_fails_turns_on_with_the_next_user_model_and_an_event_seen_before_is_not_fetched_again()
     {
+        using MetaLoopback loop = Start();
         _counting.FailFirst<GetSeasonPassEventRequestDto>(1);
         WithContext((meta, context) =>
         {
             ISeasonPassInteraction pass = context.SeasonPass.Interaction!;
             var availability = new List<bool>();
             using IDisposable watch = pass.IsAvailable.Subscribe(availability.Add);
-            _host.StepUntil(() => _counting.Count<GetSeasonPassEventRequestDto>() == 1, "the first fetch", TimeSpan.FromSeconds(30), 0.05f);
+            _loop.Host.StepUntil(() => _counting.Count<GetSeasonPassEventRequestDto>() == 1, "the first fetch", TimeSpan.FromSeconds(30), 0.05f);
 
             Debug(meta, DebugSimpleActionType.SeasonPassAddXp);
-            _host.StepUntil(() => pass.IsAvailable.Value, "the pass turns on", TimeSpan.FromSeconds(30), 0.05f);
+            _loop.Host.StepUntil(() => pass.IsAvailable.Value, "the pass turns on", TimeSpan.FromSeconds(30), 0.05f);
 
             Assert.Equal(new[] { true }, availability);
             Assert.Equal(LocalMetaSeed.SeasonPassEventId, pass.EventName);
@@ -75,7 +54,7 @@ public sealed class TracksLoopbackTests : IDisposable
             Assert.Equal(new[] { (SeasonPassNodeRewardStatus.Claimed, true) }, seen);
 
             Debug(meta, DebugSimpleActionType.SeasonPassAddXp);
-            _host.StepUntil(() => pass.Progress.Value == 200, "the xp is applied", TimeSpan.FromSeconds(30), 0.05f);
+            _loop.Host.StepUntil(() => pass.Progress.Value == 200, "the xp is applied", TimeSpan.FromSeconds(30), 0.05f);
             Assert.Equal(2, _counting.Count<GetSeasonPassEventRequestDto>());
         });
     }
@@ -83,6 +62,7 @@ public sealed class TracksLoopbackTests : IDisposable
     [Fact]
     public void Claiming_a_mission_a_login_item_and_the_daily_bonus_changes_their_statuses_on_the_main_thread_before_the_call_returns()
     {
+        using MetaLoopback loop = Start();
         WithContext((meta, context) =>
         {
             IUserMission mission = context.Missions.Interaction.CurrentPack.Value!.Missions[0];
@@ -119,7 +99,7 @@ public sealed class TracksLoopbackTests : IDisposable
             Assert.Equal(new[] { (false, true) }, dailySeen);
             Assert.False(Run(context.DailyBonus.TakeAsync()));
 
-            UserDataClientIntegration stored = _service.GetStoredUser(UserId)!;
+            UserDataClientIntegration stored = _loop.Service.GetStoredUser(UserId)!;
             Assert.Equal(MissionProgressState.RewardClaimed, stored.MissionStorage!.Progresses![0].State);
             Assert.Equal(1, stored.LoginBonusState!.CurrentPathPosition);
         });
@@ -128,6 +108,7 @@ public sealed class TracksLoopbackTests : IDisposable
     [Fact]
     public void A_burst_of_emoji_changes_sends_one_request_and_a_refused_one_is_sent_once_more()
     {
+        using MetaLoopback loop = Start();
         WithContext((meta, context) =>
         {
             UserEmojiSection emojis = context.Emoji;
@@ -136,62 +117,41 @@ public sealed class TracksLoopbackTests : IDisposable
             Assert.True(Run(emojis.EquipAsync(EmojiType.Cry, 2, CancellationToken.None)));
             Assert.True(Run(emojis.EquipAsync(EmojiType.Anger, 2, CancellationToken.None)));
             Assert.True(Run(emojis.EquipAsync(EmojiType.Cry, 2, CancellationToken.None)));
-            _host.StepUntil(() => _service.GetStoredUser(UserId)!.Emoji!.Equipped.Count == 6, "the equipment is stored", TimeSpan.FromSeconds(30), 0.1f);
+            _loop.Host.StepUntil(() => _loop.Service.GetStoredUser(UserId)!.Emoji!.Equipped.Count == 6, "the equipment is stored", TimeSpan.FromSeconds(30), 0.1f);
             Assert.Equal(1, _counting.Count<EmojiSyncEquipmentRequest>());
-            Assert.Equal(new[] { EmojiType.ThumbsUp, EmojiType.Joy, EmojiType.Cry, EmojiType.Anger, EmojiType.Anger, EmojiType.Anger }, _service.GetStoredUser(UserId)!.Emoji!.Equipped);
+            Assert.Equal(new[] { EmojiType.ThumbsUp, EmojiType.Joy, EmojiType.Cry, EmojiType.Anger, EmojiType.Anger, EmojiType.Anger }, _loop.Service.GetStoredUser(UserId)!.Emoji!.Equipped);
 
             // The service refuses an emoji the user does not own.
             Assert.True(Run(emojis.EquipAsync(EmojiType.Ghost, 3, CancellationToken.None)));
-            _host.StepUntil(() => _counting.Count<EmojiSyncEquipmentRequest>() == 3, "the refused equipment is sent again", TimeSpan.FromSeconds(30), 0.1f);
-            _host.StepFor(TimeSpan.FromSeconds(7), 0.1f);
+            _loop.Host.StepUntil(() => _counting.Count<EmojiSyncEquipmentRequest>() == 3, "the refused equipment is sent again", TimeSpan.FromSeconds(30), 0.1f);
+            _loop.Host.StepFor(TimeSpan.FromSeconds(7), 0.1f);
 
             Assert.Equal(3, _counting.Count<EmojiSyncEquipmentRequest>());
             Assert.Equal(EmojiType.Ghost, emojis.Slots[3].EquippedEmoji.Value);
-            Assert.Equal(EmojiType.Anger, _service.GetStoredUser(UserId)!.Emoji!.Equipped[3]);
+            Assert.Equal(EmojiType.Anger, _loop.Service.GetStoredUser(UserId)!.Emoji!.Equipped[3]);
         });
     }
 
-    public void Dispose()
-    {
-        Run(_server.DisposeAsync().AsTask());
-        _host.Dispose();
-        _storage.Dispose();
-        _data.Dispose();
-    }
+    private MetaLoopback Start() => _loop = new MetaLoopback(new[] { _token }, meta => _counting = new CountingMetaService(meta));
 
     private void WithContext(Action<ZqThornhollowMetaApi, UserContext> test)
     {
-        ZqApiGatewayIntegration gateway = GatewayTestSupport.Client(GatewayTestSupport.Configuration(_server.WebSocketUrl), _token, url => GatewayTestSupport.FastConfig(url, 10));
-        using var meta = new ZqThornhollowMetaApi(gateway, new ZqThornhollowMetaApiConfiguration("0123456789AB"), null, System.IO.Path.Combine(_storage.Path, _token));
-        using (gateway)
-        {
-            Run(gateway.InitializeAsync(CancellationToken.None));
-            Run(meta.LoadAsync(CancellationToken.None));
-            Run(meta.InitializeAsync(CancellationToken.None));
-            using UserContext context = UserContexts.Over(meta);
+        using MetaLoopback.MetaClient client = _loop.Connect(_token);
+        using UserContext context = UserContexts.Over(client.Meta);
 
-            // The service stamps the first login item with the moment the user was made; a device clock a minute on
-            // keeps the test away from that same millisecond.
-            context.LoginBonus.LocalNow = () => ZqClock.UtcNow.ToLocalTime().AddMinutes(1);
-            Run(UserContexts.RunStartUpAsync(context));
-            test(meta, context);
-        }
+        // The service stamps the first login item with the moment the user was made; a device clock a minute on
+        // keeps the test away from that same millisecond.
+        context.LoginBonus.LocalNow = () => ZqClock.UtcNow.ToLocalTime().AddMinutes(1);
+        Run(UserContexts.RunStartUpAsync(context));
+        test(client.Meta, context);
     }
 
     private void Debug(ZqThornhollowMetaApi meta, DebugSimpleActionType action) =>
         Assert.Equal(ZqThornhollowResponseStatus.Success, Run(meta.SendRequestAsync<DebugSimpleActionResponse>(new DebugSimpleActionRequest { ActionType = action }, ZqApiGatewayCommandPriority.Immediate)).Status);
 
-    private T Run<T>(Task<T> task)
-    {
-        _host.StepUntil(() => task.IsCompleted, "the task ends", TimeSpan.FromSeconds(30), 0.05f);
-        return task.GetAwaiter().GetResult();
-    }
+    private T Run<T>(Task<T> task) => _loop.Run(task);
 
-    private void Run(Task task)
-    {
-        _host.StepUntil(() => task.IsCompleted, "the task ends", TimeSpan.FromSeconds(30), 0.05f);
-        task.GetAwaiter().GetResult();
-    }
+    private void Run(Task task) => _loop.Run(task);
 
     /// <summary>The meta service behind a counter of its commands by type, failing the first few of a type at the gateway.</summary>
     private sealed class CountingMetaService(IZqLocalGatewayService inner) : IZqLocalGatewayService

@@ -13,10 +13,8 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Attack;
 [Collection(ProcessWideCollection.Name)]
 public sealed class AttackLoopbackTests : IDisposable
 {
-    private readonly MatchNetworkHost _host = new();
-    private readonly List<ActionType> _catcherActions = new();
-
-    public AttackLoopbackTests() => _host.Catcher.SyncData.Action.Subscribe(_catcherActions.Add);
+    private MatchNetworkHost _host = null!;
+    private List<ActionType> _catcherActions = default!;
 
     public void Dispose() => _host.Dispose();
 
@@ -30,10 +28,19 @@ public sealed class AttackLoopbackTests : IDisposable
         { "straight ahead, out of reach", 0f, 2.5f, false },
     };
 
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
+    {
+        _host = new MatchNetworkHost();
+        _catcherActions = new List<ActionType>();
+        _host.Catcher.SyncData.Action.Subscribe(_catcherActions.Add);
+    }
+
     [Theory]
     [MemberData(nameof(Placements))]
     public void The_target_is_hit_only_in_the_attack_field_and_an_empty_field_swings_at_nothing(string where, float x, float z, bool hit)
     {
+        Start();
         NetEscapeePlayer bot = _host.SpawnEscapeeBot(new Vector3(x, 0f, z));
         _host.Step();
 
@@ -62,6 +69,7 @@ public sealed class AttackLoopbackTests : IDisposable
     [InlineData(1.5f, false)]
     public void A_target_that_steps_back_during_the_wind_up_is_hit_up_to_the_square_root_of_two_of_the_reach(float endShare, bool hit)
     {
+        Start();
         NetEscapeePlayer bot = _host.SpawnEscapeeBot(new Vector3(0f, 0f, 0.9f * 2f));
         _host.PressAttack();
         _host.Place(bot, new Vector3(0f, 0f, endShare * 2f));
@@ -78,6 +86,7 @@ public sealed class AttackLoopbackTests : IDisposable
     [Fact]
     public void A_catcher_stunned_during_the_swing_neither_hits_nor_announces_a_miss()
     {
+        Start();
         NetEscapeePlayer bot = _host.SpawnEscapeeBot(new Vector3(0f, 0f, 1f));
         _host.PressAttack();
         _ = _host.Catcher.Action.SetNew(ActionType.Stunned);
@@ -92,6 +101,7 @@ public sealed class AttackLoopbackTests : IDisposable
     [Fact]
     public void A_hidden_escapee_is_no_target_until_it_shows_again()
     {
+        Start();
         NetEscapeePlayer bot = _host.SpawnEscapeeBot(new Vector3(0f, 0f, 1f));
         IDisposable hidden = bot.Visibility.SetInvisible(NetInvisibilityReason.PotionInvisibilityBuff)!;
         Assert.False(_host.Catcher.Attack.CanBeAttacked(bot));
@@ -110,6 +120,7 @@ public sealed class AttackLoopbackTests : IDisposable
     [Fact]
     public void The_hit_that_takes_the_last_health_scores_the_injury_and_the_knockdown()
     {
+        Start();
         NetEscapeePlayer bot = _host.SpawnEscapeeBot(new Vector3(0f, 0f, 1f));
         bot.Health.ModifyHealthOn(-2);
         _host.StepUntil(() => bot.SyncData.Action.Value == ActionType.Idle, "the damage reaction ends");
@@ -125,6 +136,7 @@ public sealed class AttackLoopbackTests : IDisposable
     [Fact]
     public void A_hit_on_an_unharmed_escapee_is_announced_but_takes_no_health_and_gives_nothing()
     {
+        Start();
         NetEscapeePlayer bot = _host.SpawnEscapeeBot(new Vector3(0f, 0f, 1f));
         using IDisposable unharmed = bot.Shield.MakeUnharmed()!;
         Assert.True(bot.SyncData.Shield.Value.IsUnharmed);
@@ -141,6 +153,7 @@ public sealed class AttackLoopbackTests : IDisposable
     [Fact]
     public void An_attack_command_from_a_client_that_does_not_own_the_catcher_is_refused()
     {
+        Start();
         NetEscapeePlayer bot = _host.SpawnEscapeeBot(new Vector3(0f, 0f, 1f));
         MatchNetworkHost.On(_host.EscapeeClient, _host.Catcher).SyncData.Cmd_ProcessAttack();
 
@@ -156,6 +169,7 @@ public sealed class AttackLoopbackTests : IDisposable
     [Fact]
     public void The_score_message_reaches_only_the_scoring_players_client_while_every_client_sees_the_total()
     {
+        Start();
         var ownerMessages = new List<ScoreAddedRequest>();
         var strangerMessages = new List<ScoreAddedRequest>();
         MatchNetworkHost.On(_host.CatcherClient, _host.Catcher).Score.SendScoreEvent.Subscribe(ownerMessages.Add);
@@ -180,6 +194,7 @@ public sealed class AttackLoopbackTests : IDisposable
     [Fact]
     public void The_statistics_mirror_reaches_every_client_and_a_late_client_starts_from_the_current_counters()
     {
+        Start();
         _host.SpawnEscapeeBot(new Vector3(0f, 0f, 1f));
         _host.PressAttack();
         _host.FinishAttack();

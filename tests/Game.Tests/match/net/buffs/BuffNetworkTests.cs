@@ -13,13 +13,20 @@ public sealed class BuffNetworkTests : IDisposable
 {
     private static readonly EmojiType[] _equipped = Enum.GetValues<EmojiType>().Take(7).ToArray();
 
-    private readonly BuffNetworkHost _net = new(_equipped);
+    private BuffNetworkHost _net = null!;
 
     public void Dispose() => _net.Dispose();
+
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
+    {
+        _net = new BuffNetworkHost(_equipped);
+    }
 
     [Fact]
     public void Buffs_visibility_mimicry_and_emojis_reach_the_remote_client()
     {
+        Start();
         NetworkManager server = _net.StartServer();
         NetworkManager owner = _net.StartClient(server, "owner");
         uint netId = owner.Client.LocalPlayer!.NetId;

@@ -6,9 +6,10 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Life;
 [Collection(ProcessWideCollection.Name)]
 public sealed class CageReleaseTests : IDisposable
 {
-    private readonly LifeFixture _life;
+    private LifeFixture _life = default!;
 
-    public CageReleaseTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
         _life = new LifeFixture();
     }
@@ -22,6 +23,7 @@ public sealed class CageReleaseTests : IDisposable
     [Fact]
     public void A_teammate_frees_the_escapee_at_once_heals_it_and_sets_idle()
     {
+        Start();
         _life.Escapee.Health.ModifyHealthOn(-2);
         TestCage cage = _life.PutInCage();
 
@@ -40,6 +42,7 @@ public sealed class CageReleaseTests : IDisposable
     [Fact]
     public void A_release_when_not_caged_or_almost_eliminated_is_refused_and_none_is_nothing()
     {
+        Start();
         Release.Release(CageReleaseReason.Teammate);
         Assert.Equal(1, _life.ErrorsSaying(CageReleaseNetEscapeeSystem.NotAllowed));
 
@@ -61,6 +64,7 @@ public sealed class CageReleaseTests : IDisposable
     [InlineData(0f, 0f, false)]
     public void A_key_attempt_spends_one_key_and_frees_only_on_success(float perfect, float success, bool freed)
     {
+        Start();
         _life.Escapee.PopulateBotBehaviour(new FixedBot { ChunkPerfectSuccessProbability = perfect, ChunkSuccessProbability = success });
         TestCage cage = _life.PutInCage();
         int progress = _life.Elimination.Progress;
@@ -85,6 +89,7 @@ public sealed class CageReleaseTests : IDisposable
     [Fact]
     public void A_second_key_use_during_an_attempt_is_ignored()
     {
+        Start();
         _life.Escapee.PopulateBotBehaviour(new FixedBot { ChunkPerfectSuccessProbability = 0f, ChunkSuccessProbability = 0f });
         _life.PutInCage();
 
@@ -102,6 +107,7 @@ public sealed class CageReleaseTests : IDisposable
     [Fact]
     public void Without_keys_a_key_use_logs_and_leaves_the_escapee_caged()
     {
+        Start();
         _life.PutInCage();
         for (var i = 0; i < StartKeys; i++)
         {
@@ -121,6 +127,7 @@ public sealed class CageReleaseTests : IDisposable
     [Fact]
     public void A_teammate_release_during_a_key_attempt_frees_the_escapee_and_spends_no_key()
     {
+        Start();
         _life.Escapee.PopulateBotBehaviour(new FixedBot { ChunkPerfectSuccessProbability = 0f, ChunkSuccessProbability = 0f });
         TestCage cage = _life.PutInCage();
         cage.ReleaseSeconds = 1f;
@@ -138,6 +145,7 @@ public sealed class CageReleaseTests : IDisposable
     [Fact]
     public void Leaving_the_cage_during_the_game_cancels_it_and_spends_the_key()
     {
+        Start();
         _life.Escapee.PopulateBotBehaviour(new FixedBot { ChunkPerfectSuccessProbability = 1f });
         TestCage cage = _life.PutInCage();
 
@@ -155,6 +163,7 @@ public sealed class CageReleaseTests : IDisposable
     [Fact]
     public void A_cage_destroyed_during_the_game_spends_no_key()
     {
+        Start();
         _life.Escapee.PopulateBotBehaviour(new FixedBot { ChunkPerfectSuccessProbability = 1f });
         TestCage cage = _life.PutInCage();
 

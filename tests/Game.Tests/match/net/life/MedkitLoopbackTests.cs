@@ -12,10 +12,11 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Life;
 [Collection(ProcessWideCollection.Name)]
 public sealed class MedkitLoopbackTests : IDisposable
 {
-    private readonly PlayerNetworkHost _net;
+    private PlayerNetworkHost _net = default!;
     private readonly List<EmojiType> _markers = new();
 
-    public MedkitLoopbackTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
         _net = new PlayerNetworkHost();
         NavTestMap.Add(_net.Host);
@@ -27,6 +28,7 @@ public sealed class MedkitLoopbackTests : IDisposable
     [Fact]
     public void An_unhurt_client_refuses_its_own_use_and_sends_nothing()
     {
+        Start();
         _net.RemoteOnRemote.MedKit.Use();
         UntilMarker();
 
@@ -37,6 +39,7 @@ public sealed class MedkitLoopbackTests : IDisposable
     [Fact]
     public void An_injured_client_s_use_reaches_the_server_which_offers_self_healing()
     {
+        Start();
         _net.RemoteOnServer.Health.ModifyHealthOn(-1);
         _net.StepUntil(() => _net.RemoteOnRemote.SyncData.Health.Value.IsInjured, "the remote client hears of its injury");
         Assert.True(_net.RemoteOnRemote.MedKit.CanBeUsed);
@@ -51,6 +54,7 @@ public sealed class MedkitLoopbackTests : IDisposable
     [Fact]
     public void Server_only_medkit_calls_on_a_client_only_warn()
     {
+        Start();
         NetMedkitEscapeePlayerSystem onClient = _net.RemoteOnRemote.MedKit;
 
         onClient.Give(-2);

@@ -14,12 +14,13 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Life;
 [Collection(ProcessWideCollection.Name)]
 public sealed class MiniGameLoopbackTests : IDisposable
 {
-    private readonly PlayerNetworkHost _net;
+    private PlayerNetworkHost _net = default!;
     private readonly List<NetMiniGameStartEvent> _remoteStarts = new();
     private readonly List<NetMiniGameStopEvent> _remoteStops = new();
     private readonly List<EmojiType> _markers = new();
 
-    public MiniGameLoopbackTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
         _net = new PlayerNetworkHost();
         NavTestMap.Add(_net.Host);
@@ -38,6 +39,7 @@ public sealed class MiniGameLoopbackTests : IDisposable
     [InlineData(GenericMiniGameResult.PerfectSuccess)]
     public void The_remote_owner_hears_the_cage_game_and_its_answer_is_the_result(GenericMiniGameResult answer)
     {
+        Start();
         Task<GenericMiniGameResult> launch = Server.LaunchAsync(MiniGameType.Cage);
         NetMiniGameStartEvent start = UntilRemoteHearsStart(1);
 
@@ -58,6 +60,7 @@ public sealed class MiniGameLoopbackTests : IDisposable
     [Fact]
     public void Stale_wrong_type_and_second_answers_are_dropped()
     {
+        Start();
         Task<GenericMiniGameResult> first = Server.LaunchAsync(MiniGameType.Cage);
         Answer(UntilRemoteHearsStart(1).LaunchIndex, MiniGameType.Cage, GenericMiniGameResult.Success);
         _net.StepUntil(() => first.IsCompleted, "the first game ends");
@@ -85,6 +88,7 @@ public sealed class MiniGameLoopbackTests : IDisposable
     [Fact]
     public void Silence_gives_ignore_once_the_longest_game_and_the_ping_allowance_are_over_and_a_late_answer_is_dropped()
     {
+        Start();
         var durations = new MiniGameDurationProvider(ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json"));
         TimeSpan window = durations.GetMaxDuration(MiniGameType.Cage) + durations.GetPingDuration();
         Assert.True(window > TimeSpan.FromSeconds(1), $"window {window}");
@@ -111,6 +115,7 @@ public sealed class MiniGameLoopbackTests : IDisposable
     [Fact]
     public void A_launch_of_an_unknown_type_is_refused_unannounced_and_the_remote_client_stays_to_answer_the_next()
     {
+        Start();
         Task<GenericMiniGameResult> broken = Server.LaunchAsync((MiniGameType)9);
 
         Assert.IsType<ArgumentOutOfRangeException>(broken.Exception!.InnerException);
@@ -128,6 +133,7 @@ public sealed class MiniGameLoopbackTests : IDisposable
     [Fact]
     public void A_launch_that_fails_after_its_start_announces_none_to_the_remote_client_and_the_next_launch_is_answered()
     {
+        Start();
         IDisposable broken = Server.AddResultModifier(MiniGameType.Cage, _ => throw new InvalidOperationException("broken perk"))!;
         Task<GenericMiniGameResult> failed = Server.LaunchAsync(MiniGameType.Cage);
         Answer(UntilRemoteHearsStart(1).LaunchIndex, MiniGameType.Cage, GenericMiniGameResult.Success);

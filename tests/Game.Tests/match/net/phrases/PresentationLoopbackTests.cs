@@ -119,7 +119,10 @@ public sealed class PresentationLoopbackTests
     [Fact]
     public void An_allies_phrase_reaches_the_team_a_global_one_everybody_and_a_flood_is_cut_to_one_per_lifetime()
     {
-        var phrases = new TestPhrases(TimeSpan.FromSeconds(0.3));
+        // The server measures the lifetime in real time: long enough that a loaded machine's loopback delivery
+        // stays well inside it.
+        TimeSpan lifetime = TimeSpan.FromSeconds(1.5);
+        var phrases = new TestPhrases(lifetime);
         using var host = new PresentationNetworkHost(phrases);
         NetworkManager second = host.StartLateClient("second escapee client");
         var heard = new Dictionary<string, List<uint>>();
@@ -135,22 +138,18 @@ public sealed class PresentationLoopbackTests
         speaker.Send(TestPhrases.EscapeeAllies);
         host.StepUntil(() => heard["escapee"].Count == 1 && heard["second"].Count == 1, "the escapees hear the allies phrase");
 
-        // A flood within the lifetime: one global phrase goes out, the rest are dropped.
+        // A flood within the allies phrase's lifetime is dropped whole; once the lifetime has passed (counted from
+        // when the phrase was heard, which is after the server took it) one more send goes out.
+        var sinceAllies = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < 5; i++)
         {
             speaker.Send(TestPhrases.EscapeeGlobal);
         }
 
+        host.StepFor(lifetime + TimeSpan.FromSeconds(0.1) - sinceAllies.Elapsed);
+        speaker.Send(TestPhrases.EscapeeGlobal);
         host.StepUntil(
-            () =>
-            {
-                if (!heard["second"].Contains(TestPhrases.EscapeeGlobal))
-                {
-                    speaker.Send(TestPhrases.EscapeeGlobal);
-                }
-
-                return heard["catcher"].Contains(TestPhrases.EscapeeGlobal) && heard["second"].Contains(TestPhrases.EscapeeGlobal);
-            },
+            () => heard["catcher"].Contains(TestPhrases.EscapeeGlobal) && heard["second"].Contains(TestPhrases.EscapeeGlobal),
             "the global phrase reaches everybody once its lifetime allows");
         Phrase(host.CatcherClient, host.Catcher).Send(TestPhrases.CatcherGlobal);
         Phrase(host.CatcherClient, host.Catcher).Send(TestPhrases.EscapeeAllies);

@@ -26,9 +26,10 @@ public sealed class PlayerLoopbackTests : IDisposable
         "InjuranceNetEscapeeSystem", "ShockNetEscapeeSystem", "StunByZeroHealthNetEscapeeSystem", "CageReleaseNetEscapeeSystem",
     };
 
-    private readonly PlayerNetworkHost _net;
+    private PlayerNetworkHost _net = default!;
 
-    public PlayerLoopbackTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
         _net = new PlayerNetworkHost();
         NavTestMap.Add(_net.Host);
@@ -39,6 +40,7 @@ public sealed class PlayerLoopbackTests : IDisposable
     [Fact]
     public void Every_system_runs_each_step_in_lifecycle_order_on_every_side()
     {
+        Start();
         NetEscapeePlayer botOnRemote = _net.On(_net.Remote, _net.Bot);
 
         Assert.Equal(new[] { "Initialize", "ServerStart", "ClientStart" }, Steps(_net.RemoteOnServer));
@@ -67,6 +69,7 @@ public sealed class PlayerLoopbackTests : IDisposable
     [Fact]
     public void The_remote_client_moves_its_own_player_and_the_server_and_the_host_follow()
     {
+        Start();
         _net.UntilRemoteMoves("the remote client takes its first grant");
         Assert.False(_net.Bot.NetTransform.IsOwnerControlled);
         Assert.Equal((byte)(1 | 0x40), _net.Bot.SyncData.Immediate.MovementAuthority.Value.Index);
@@ -87,6 +90,7 @@ public sealed class PlayerLoopbackTests : IDisposable
     [Fact]
     public void A_server_teleport_takes_movement_back_and_hands_it_back_at_the_new_place()
     {
+        Start();
         _net.UntilRemoteMoves("the remote client takes its first grant");
         byte first = Grant(_net.RemoteOnServer);
         var target = new Vector3(5, 0, -3);
@@ -108,6 +112,7 @@ public sealed class PlayerLoopbackTests : IDisposable
     [Fact]
     public void A_take_command_for_a_grant_no_longer_current_is_ignored()
     {
+        Start();
         _net.UntilRemoteMoves("the remote client takes its first grant");
         NetEscapeePlayer server = _net.RemoteOnServer;
         byte approved = server.SyncData.Immediate.MovementAuthority.Value.Index;
@@ -134,6 +139,7 @@ public sealed class PlayerLoopbackTests : IDisposable
     [InlineData(0f, 1.2f, 0f)]
     public void A_received_position_beyond_the_published_speed_or_off_the_mesh_is_taken_back_with_a_teleport(float x, float y, float z)
     {
+        Start();
         _net.UntilRemoteMoves("the remote client takes its first grant");
         _net.WalkRemote(new Vector3(0.03f, 0, 0), 10);
         Vector3 legal = _net.RemoteOnRemote.Transform.Position;
@@ -155,6 +161,7 @@ public sealed class PlayerLoopbackTests : IDisposable
     [Fact]
     public void Walking_faster_than_the_published_speed_in_steps_each_within_the_slack_is_taken_back()
     {
+        Start();
         _net.UntilRemoteMoves("the remote client takes its first grant");
         float speed = _net.RemoteOnServer.SyncData.Speed.Value.Movement;
         Vector3 step = new(0, 0, -speed * 2.5f * PlayerNetworkHost.FrameSeconds);

@@ -14,11 +14,13 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Sync;
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchAndCageSyncDataTests : IDisposable
 {
-    private readonly HeadlessHost _headless = new(autoSavePrefs: false);
-    private readonly NetworkManager _server;
+    private HeadlessHost _headless = null!;
+    private NetworkManager _server = default!;
 
-    public MatchAndCageSyncDataTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
+        _headless = new HeadlessHost(autoSavePrefs: false);
         MatchWireRegistration.InitReadWriters();
         _server = new SceneObject("server").AddComponent<NetworkManager>();
         _server.Transport = new MemoryTransport();
@@ -35,6 +37,7 @@ public sealed class MatchAndCageSyncDataTests : IDisposable
     [Fact]
     public void The_match_starts_at_zero_and_its_full_state_is_world_state_timing_then_goal()
     {
+        Start();
         var match = New<MatchSyncData>();
         Assert.Equal(MatchStateType.None, match.State.Value);
         Assert.Equal(default, match.Timing.Value);
@@ -54,6 +57,7 @@ public sealed class MatchAndCageSyncDataTests : IDisposable
     [Fact]
     public void A_state_change_alone_sends_its_bit_and_one_byte()
     {
+        Start();
         var match = New<MatchSyncData>();
         match.State.SetFromServer(MatchStateType.Finished);
 
@@ -67,6 +71,7 @@ public sealed class MatchAndCageSyncDataTests : IDisposable
     [InlineData(MatchStateType.GameplayPreparation, false, false)]
     public void The_two_masks_test_the_published_state(MatchStateType state, bool gameplayStage, bool finished)
     {
+        Start();
         Assert.Equal(gameplayStage, (state & MatchStateType.GameplayStage) != 0);
         Assert.Equal(finished, (state & MatchStateType.Finished) != 0);
     }
@@ -74,6 +79,7 @@ public sealed class MatchAndCageSyncDataTests : IDisposable
     [Fact]
     public void The_cages_fields_are_ghost_place_swing_prisoner_then_status()
     {
+        Start();
         var cage = New<NetCageSyncData>();
         cage.Status.SetFromServer(CageStatus.IsClosedWithDeadPlayer);
         Assert.Equal(1UL << 3, cage.SyncDirtyBits);
@@ -89,6 +95,7 @@ public sealed class MatchAndCageSyncDataTests : IDisposable
     [Fact]
     public void An_undefined_state_or_cage_status_is_refused_on_read()
     {
+        Start();
         Assert.ThrowsAny<Exception>(() => new NetworkReader([0x80]).Read<MatchStateType>());
         Assert.ThrowsAny<Exception>(() => new NetworkReader([0x03]).Read<CageStatus>());
     }

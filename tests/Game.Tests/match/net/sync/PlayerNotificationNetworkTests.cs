@@ -16,9 +16,10 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Sync;
 [Collection(ProcessWideCollection.Name)]
 public sealed class PlayerNotificationNetworkTests : IDisposable
 {
-    private readonly SyncNetworkHost _net;
+    private SyncNetworkHost _net = default!;
 
-    public PlayerNotificationNetworkTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
         MatchWireRegistration.InitReadWriters();
         _net = new SyncNetworkHost("sync-tests/escapee", root =>
@@ -33,6 +34,7 @@ public sealed class PlayerNotificationNetworkTests : IDisposable
     [Fact]
     public void A_remote_owner_hears_the_servers_mini_game_and_item_notifications_once()
     {
+        Start();
         var match = Guid.NewGuid();
         var server = _net.StartServer(_ => match);
         var owner = _net.StartClient(server, "owner");
@@ -64,6 +66,7 @@ public sealed class PlayerNotificationNetworkTests : IDisposable
     [Fact]
     public void The_players_lists_follow_the_fields_to_the_client()
     {
+        Start();
         var server = _net.StartServer(_ => Guid.Empty);
         var owner = _net.StartClient(server, "owner");
         var netId = owner.Client.LocalPlayer!.NetId;
@@ -82,6 +85,7 @@ public sealed class PlayerNotificationNetworkTests : IDisposable
     [Fact]
     public void A_hosts_shared_object_is_told_once_and_a_client_cannot_raise_the_notifications()
     {
+        Start();
         using var log = LogCapture.Start();
         var match = Guid.NewGuid();
         var host = _net.StartServer(_ => match, host: true);

@@ -18,11 +18,13 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Sync;
 [Collection(ProcessWideCollection.Name)]
 public sealed class PlayerSyncDataTests : IDisposable
 {
-    private readonly HeadlessHost _headless = new(autoSavePrefs: false);
-    private readonly NetworkManager _server;
+    private HeadlessHost _headless = null!;
+    private NetworkManager _server = default!;
 
-    public PlayerSyncDataTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
+        _headless = new HeadlessHost(autoSavePrefs: false);
         MatchWireRegistration.InitReadWriters();
         _server = new SceneObject("server").AddComponent<NetworkManager>();
         _server.Transport = new MemoryTransport();
@@ -57,6 +59,7 @@ public sealed class PlayerSyncDataTests : IDisposable
     [MemberData(nameof(EscapeeBits))]
     public void Each_escapee_field_has_its_bit(string field, Action<NetEscapeePlayerSyncData> write, int bit)
     {
+        Start();
         var data = NewPlayer<NetEscapeePlayerSyncData>();
         write(data);
         Assert.True(1UL << bit == data.SyncDirtyBits, $"{field}: mask {data.SyncDirtyBits:X}");
@@ -65,6 +68,7 @@ public sealed class PlayerSyncDataTests : IDisposable
     [Fact]
     public void The_catchers_fields_follow_the_players_and_the_immediate_data_starts_afresh()
     {
+        Start();
         var catcher = NewPlayer<NetCatcherPlayerSyncData>();
         catcher.ReaperWeaponIsVisible.SetFromServer(true);
         catcher.AttackAllowed.SetFromServer(true);
@@ -79,6 +83,7 @@ public sealed class PlayerSyncDataTests : IDisposable
     [Fact]
     public void A_health_only_change_sends_an_empty_base_part_then_the_health()
     {
+        Start();
         var data = NewPlayer<NetEscapeePlayerSyncData>();
         data.Health.SetFromServer(new NetEscapeeHealthDto(2, 3, 3));
 
@@ -89,6 +94,7 @@ public sealed class PlayerSyncDataTests : IDisposable
     [Fact]
     public void A_catcher_change_writes_each_levels_fields_after_the_shared_mask()
     {
+        Start();
         var data = NewPlayer<NetCatcherPlayerSyncData>();
         data.Action.SetFromServer(ActionType.Attack);
         data.AttackAllowed.SetFromServer(true);
@@ -100,6 +106,7 @@ public sealed class PlayerSyncDataTests : IDisposable
     [Fact]
     public void The_immediate_data_writes_its_own_mask_and_the_authority_in_its_custom_form()
     {
+        Start();
         var data = NewPlayer<NetEscapeePlayerSyncData>().Immediate;
         data.MovementAuthority.SetFromServer(NetMovementAuthorityDto.CreateNonApproved(5, new System.Numerics.Vector3(1.5f, -2f, 0.25f), false));
 
@@ -110,6 +117,7 @@ public sealed class PlayerSyncDataTests : IDisposable
     [Fact]
     public void The_full_state_ends_with_the_escapee_fields_and_a_copy_hears_every_changed_field_in_bit_order()
     {
+        Start();
         var source = NewPlayer<NetEscapeePlayerSyncData>();
         source.Health.SetFromServer(new NetEscapeeHealthDto(2, 3, 3));
         source.CharacterView.SetFromServer(new CharacterViewIdentifier(100, "a"));
@@ -140,6 +148,7 @@ public sealed class PlayerSyncDataTests : IDisposable
     [Fact]
     public void An_action_undone_between_two_sends_moves_only_the_change_index_on_a_client()
     {
+        Start();
         var source = NewPlayer<NetEscapeePlayerSyncData>();
         var copy = NewPlayer<NetEscapeePlayerSyncData>();
         source.Action.SetFromServer(ActionType.Idle);
@@ -160,6 +169,7 @@ public sealed class PlayerSyncDataTests : IDisposable
     [Fact]
     public void Fields_made_early_are_not_made_again_at_wake_up_and_a_player_without_immediate_data_fails()
     {
+        Start();
         var holder = new SceneObject("early");
         holder.SetActive(false);
         holder.AddComponent<NetGameplayPlayerImmediateSyncData>();

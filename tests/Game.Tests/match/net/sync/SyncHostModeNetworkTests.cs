@@ -7,12 +7,14 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Sync;
 [Collection(ProcessWideCollection.Name)]
 public sealed class SyncHostModeNetworkTests : IDisposable
 {
-    private readonly SyncNetworkHost _net = new("sync-tests/host-player", root => root.AddComponent<DerivedProbeSyncData>());
-    private readonly SyncNetworkHost.SeatingManager _host;
-    private readonly SyncNetworkHost.SeatingManager _remote;
+    private SyncNetworkHost _net = null!;
+    private SyncNetworkHost.SeatingManager _host = default!;
+    private SyncNetworkHost.SeatingManager _remote = default!;
 
-    public SyncHostModeNetworkTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
+        _net = new SyncNetworkHost("sync-tests/host-player", root => root.AddComponent<DerivedProbeSyncData>());
         var match = Guid.NewGuid();
         _host = _net.StartServer(_ => match, host: true);
         _remote = _net.StartClient(_host, "remote client");
@@ -25,6 +27,7 @@ public sealed class SyncHostModeNetworkTests : IDisposable
     [Fact]
     public void A_host_write_notifies_the_shared_object_once_and_the_remote_client_once()
     {
+        Start();
         var identity = _host.Client.LocalPlayer!;
         var shared = identity.SceneObject.GetComponent<DerivedProbeSyncData>()!;
         var remote = _remote.Client.Spawned[identity.NetId].SceneObject.GetComponent<DerivedProbeSyncData>()!;
@@ -47,6 +50,7 @@ public sealed class SyncHostModeNetworkTests : IDisposable
     [Fact]
     public void A_subscriber_that_writes_the_same_field_again_is_told_of_both_writes()
     {
+        Start();
         var shared = _host.Client.LocalPlayer!.SceneObject.GetComponent<DerivedProbeSyncData>()!;
         var seen = new List<(int, int)>();
         shared.Health.Subscribe((old, value) =>
@@ -67,6 +71,7 @@ public sealed class SyncHostModeNetworkTests : IDisposable
     [Fact]
     public void The_hosts_own_client_hears_its_calls_in_process()
     {
+        Start();
         var shared = _host.Client.LocalPlayer!.SceneObject.GetComponent<DerivedProbeSyncData>()!;
         shared.RecordCalls();
 

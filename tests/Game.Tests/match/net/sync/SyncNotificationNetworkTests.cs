@@ -12,16 +12,20 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Sync;
 [Collection(ProcessWideCollection.Name)]
 public sealed class SyncNotificationNetworkTests : IDisposable
 {
-    private readonly SyncNetworkHost _net = new("sync-tests/dedicated-player", root => root.AddComponent<DerivedProbeSyncData>());
-    private readonly Guid _shared = Guid.NewGuid();
-    private readonly Guid _other = Guid.NewGuid();
-    private readonly SyncNetworkHost.SeatingManager _server;
-    private readonly SyncNetworkHost.SeatingManager _clientA;
-    private readonly SyncNetworkHost.SeatingManager _clientB;
-    private readonly SyncNetworkHost.SeatingManager _clientC;
+    private SyncNetworkHost _net = null!;
+    private Guid _shared = default!;
+    private Guid _other = default!;
+    private SyncNetworkHost.SeatingManager _server = default!;
+    private SyncNetworkHost.SeatingManager _clientA = default!;
+    private SyncNetworkHost.SeatingManager _clientB = default!;
+    private SyncNetworkHost.SeatingManager _clientC = default!;
 
-    public SyncNotificationNetworkTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
+        _net = new SyncNetworkHost("sync-tests/dedicated-player", root => root.AddComponent<DerivedProbeSyncData>());
+        _shared = Guid.NewGuid();
+        _other = Guid.NewGuid();
         var seated = 0;
         _server = _net.StartServer(_ => seated++ < 2 ? _shared : _other);
         _clientA = _net.StartClient(_server, "client A");
@@ -36,6 +40,7 @@ public sealed class SyncNotificationNetworkTests : IDisposable
     [Fact]
     public void A_server_write_notifies_the_server_once_and_each_client_of_the_match_once()
     {
+        Start();
         var netId = _clientA.Client.LocalPlayer!.NetId;
         var onServer = Data(_server.Server.Spawned[netId]);
         var onA = Data(_clientA.Client.Spawned[netId]);
@@ -63,6 +68,7 @@ public sealed class SyncNotificationNetworkTests : IDisposable
     [Fact]
     public void A_client_write_changes_nothing_and_notifies_nobody_but_its_function_runs_once()
     {
+        Start();
         var netId = _clientA.Client.LocalPlayer!.NetId;
         var onA = Data(_clientA.Client.Spawned[netId]);
         var onServer = Data(_server.Server.Spawned[netId]);
@@ -86,6 +92,7 @@ public sealed class SyncNotificationNetworkTests : IDisposable
     [Fact]
     public void Several_changes_arrive_in_bit_order_and_an_undone_change_is_not_announced()
     {
+        Start();
         var netId = _clientB.Client.LocalPlayer!.NetId;
         var onServer = Data(_server.Server.Spawned[netId]);
         var onB = Data(_clientB.Client.Spawned[netId]);
@@ -111,6 +118,7 @@ public sealed class SyncNotificationNetworkTests : IDisposable
     [Fact]
     public void Commands_run_only_for_the_owner_and_calls_reach_only_their_clients()
     {
+        Start();
         var netId = _clientA.Client.LocalPlayer!.NetId;
         var onServer = Data(_server.Server.Spawned[netId]);
         var onA = Data(_clientA.Client.Spawned[netId]);

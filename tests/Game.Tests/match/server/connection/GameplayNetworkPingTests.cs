@@ -15,20 +15,31 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Connection;
 [Collection(ProcessWideCollection.Name)]
 public sealed class GameplayNetworkPingTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(autoSavePrefs: false);
-    private readonly LogCapture _logs = LogCapture.Start();
+    private HeadlessHost? _host;
+    private LogCapture? _logs;
 
-    public GameplayNetworkPingTests() => ZqMainThread.Initialize();
+    private HeadlessHost Host => _host ?? throw new InvalidOperationException("Start() first");
+
+    private LogCapture Logs => _logs ?? throw new InvalidOperationException("Start() first");
 
     public void Dispose()
     {
-        _logs.Dispose();
-        _host.Dispose();
+        _logs?.Dispose();
+        _host?.Dispose();
+    }
+
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
+    {
+        _host = new HeadlessHost(autoSavePrefs: false);
+        _logs = LogCapture.Start();
+        ZqMainThread.Initialize();
     }
 
     [Fact]
     public void The_defaults_are_three_pings_200_ms_apart_with_five_seconds_per_step_and_a_limit_of_250()
     {
+        Start();
         var settings = new GameplayNetworkPingCheckerSettings();
 
         Assert.Equal((250, 3, TimeSpan.FromMilliseconds(200), TimeSpan.FromSeconds(5)), (settings.MaxPing, settings.PingCount, settings.PingDelay, settings.MessageTimeout));
@@ -45,33 +56,36 @@ public sealed class GameplayNetworkPingTests : IDisposable
     [Fact]
     public void A_game_server_answers_the_pings_itself_and_is_measured_by_the_game_time_its_pongs_take()
     {
+        Start();
         using var server = new LoopbackGameServer(latencyMs: 100);
 
-        var ping = _host.Run(new GameplayNetworkingPingProvider().GetPingAsync(Fast(pingCount: 3), server.EndPoint));
+        var ping = Host.Run(new GameplayNetworkingPingProvider().GetPingAsync(Fast(pingCount: 3), server.EndPoint));
 
         Assert.InRange(ping!.Value, 100, 5000);
-        _host.RunUntil(() => server.ConnectionCount == 0, "the sender is disposed");
+        Host.RunUntil(() => server.ConnectionCount == 0, "the sender is disposed");
     }
 
     [Fact]
     public void No_pings_still_connects_and_gives_no_value_with_the_end_point_logged()
     {
-        using var responder = new RawResponder(_host.Host);
+        Start();
+        using var responder = new RawResponder(Host.Host);
         var connected = 0;
         responder.OnConnected = _ => connected++;
 
-        Assert.Null(_host.Run(new GameplayNetworkingPingProvider().GetPingAsync(Fast(pingCount: 0), responder.EndPoint)));
+        Assert.Null(Host.Run(new GameplayNetworkingPingProvider().GetPingAsync(Fast(pingCount: 0), responder.EndPoint)));
 
         Assert.Equal(1, connected);
         Assert.Empty(responder.Requests);
-        var logged = Assert.Single(_logs.Messages, m => m.Category == "GameplayNetworkingPingProvider");
+        var logged = Assert.Single(Logs.Messages, m => m.Category == "GameplayNetworkingPingProvider");
         Assert.Equal(responder.EndPoint.ToString(), logged.Tracking!["EndPoint"]);
     }
 
     [Fact]
     public void One_lost_pong_fails_the_whole_measurement_and_the_sender_is_still_disposed()
     {
-        using var responder = new RawResponder(_host.Host);
+        Start();
+        using var responder = new RawResponder(Host.Host);
         responder.OnRequest = (id, request) =>
         {
             if (responder.Requests.Count == 1)
@@ -80,42 +94,44 @@ public sealed class GameplayNetworkPingTests : IDisposable
             }
         };
 
-        Assert.Null(_host.Run(new GameplayNetworkingPingProvider().GetPingAsync(Fast(pingCount: 3), responder.EndPoint)));
+        Assert.Null(Host.Run(new GameplayNetworkingPingProvider().GetPingAsync(Fast(pingCount: 3), responder.EndPoint)));
 
         Assert.Equal(2, responder.Requests.Count);
-        Assert.Single(_logs.Messages, m => m.Category == "GameplayNetworkingPingProvider" && m.Exception is TimeoutException);
-        _host.RunUntil(() => responder.ConnectionCount == 0, "the sender is disposed");
+        Assert.Single(Logs.Messages, m => m.Category == "GameplayNetworkingPingProvider" && m.Exception is TimeoutException);
+        Host.RunUntil(() => responder.ConnectionCount == 0, "the sender is disposed");
     }
 
     [Fact]
     public void A_pong_from_the_future_ends_the_measurement_with_no_value_and_no_log()
     {
-        using var responder = new RawResponder(_host.Host);
+        Start();
+        using var responder = new RawResponder(Host.Host);
         responder.OnRequest = (id, request) => responder.Send(id, PongFor(request, shift: 100));
 
-        Assert.Null(_host.Run(new GameplayNetworkingPingProvider().GetPingAsync(Fast(pingCount: 3), responder.EndPoint)));
+        Assert.Null(Host.Run(new GameplayNetworkingPingProvider().GetPingAsync(Fast(pingCount: 3), responder.EndPoint)));
 
         Assert.Single(responder.Requests);
-        Assert.DoesNotContain(_logs.Messages, m => m.Category == "GameplayNetworkingPingProvider");
-        _host.RunUntil(() => responder.ConnectionCount == 0, "the sender is disposed");
+        Assert.DoesNotContain(Logs.Messages, m => m.Category == "GameplayNetworkingPingProvider");
+        Host.RunUntil(() => responder.ConnectionCount == 0, "the sender is disposed");
     }
 
     [Fact]
     public void Three_loopback_servers_rank_by_ping_with_the_unreachable_one_last()
     {
+        Start();
         using var far = new LoopbackGameServer(latencyMs: 150);
         using var silent = new SilentEndpoint();
         using var near = new LoopbackGameServer();
         var servers = new[] { new Candidate("far", far.EndPoint), new Candidate("silent", silent.EndPoint), new Candidate("near", near.EndPoint) };
         var checker = new GameplayNetworkPingChecker(Fast(pingCount: 2, timeoutMs: 1500));
 
-        var ranked = _host.Run(checker.SortByPingAsync(servers));
+        var ranked = Host.Run(checker.SortByPingAsync(servers));
 
         Assert.Equal(new[] { "near", "far", "silent" }, ranked.Select(r => r.Endpoint.Name));
         Assert.InRange(ranked[1].Ping!.Value, 150, 10000);
         Assert.True(ranked[0].Ping < ranked[1].Ping);
         Assert.Null(ranked[2].Ping);
-        Assert.Single(_logs.Messages, m => m.Category == "GameplayNetworkingPingProvider" && (string?)m.Tracking!["EndPoint"] == silent.EndPoint.ToString());
+        Assert.Single(Logs.Messages, m => m.Category == "GameplayNetworkingPingProvider" && (string?)m.Tracking!["EndPoint"] == silent.EndPoint.ToString());
     }
 
     public static TheoryData<int?[], string> Rankings() => new()
@@ -131,11 +147,12 @@ public sealed class GameplayNetworkPingTests : IDisposable
     [MemberData(nameof(Rankings))]
     public void The_ranking_orders_by_ping_with_no_ping_as_the_largest_and_drops_nothing(int?[] pings, string expected)
     {
+        Start();
         var candidates = pings.Select((_, i) => new Candidate(i.ToString(System.Globalization.CultureInfo.InvariantCulture), new IPEndPoint(IPAddress.Loopback, 1000 + i))).ToArray();
         var provider = new ScriptedProvider(endPoint => pings[endPoint.Port - 1000]);
         var source = new CountingSequence<Candidate>(candidates);
 
-        var ranked = _host.Run(new GameplayNetworkPingChecker(new GameplayNetworkPingCheckerSettings(), () => provider).SortByPingAsync(source));
+        var ranked = Host.Run(new GameplayNetworkPingChecker(new GameplayNetworkPingCheckerSettings(), () => provider).SortByPingAsync(source));
 
         Assert.Equal(expected, string.Join(" ", ranked.Select(r => r.Ping?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-")));
         Assert.Equal(candidates.OrderBy(c => c.Name), ranked.Select(r => r.Endpoint).OrderBy(c => c.Name));
@@ -147,6 +164,7 @@ public sealed class GameplayNetworkPingTests : IDisposable
     [Fact]
     public void Measurements_run_one_after_another_and_a_broken_input_fails_the_ranking()
     {
+        Start();
         var gates = new List<TaskCompletionSource<int?>>();
         var provider = new ScriptedProvider(null, () =>
         {
@@ -164,10 +182,10 @@ public sealed class GameplayNetworkPingTests : IDisposable
             gates[i].SetResult(30 - i);
         }
 
-        Assert.Equal(new[] { "c2", "c1", "c0" }, _host.Run(ranking).Select(r => r.Endpoint.Name));
+        Assert.Equal(new[] { "c2", "c1", "c0" }, Host.Run(ranking).Select(r => r.Endpoint.Name));
 
         var broken = new IGameplayNetworkPingCheckEndpoint[] { new Candidate("ok", new IPEndPoint(IPAddress.Loopback, 1)), new BrokenEndpoint() };
-        var error = _host.Fails<InvalidOperationException>(
+        var error = Host.Fails<InvalidOperationException>(
             new GameplayNetworkPingChecker(new GameplayNetworkPingCheckerSettings(), () => new ScriptedProvider(_ => 1)).SortByPingAsync(broken));
         Assert.Equal("unreadable end point", error.Message);
     }

@@ -23,8 +23,8 @@ public sealed class ZqNetClientSenderTests : IDisposable
     private static readonly TimeSpan _long = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan _short = TimeSpan.FromMilliseconds(300);
 
-    private readonly HeadlessHost _host = new(autoSavePrefs: false);
-    private readonly LogCapture _logs = LogCapture.Start();
+    private HeadlessHost _host = null!;
+    private LogCapture _logs = default!;
 
     static ZqNetClientSenderTests()
     {
@@ -32,17 +32,24 @@ public sealed class ZqNetClientSenderTests : IDisposable
         NetworkSerializers.Register<LargeRequest>(static (w, m) => w.WriteBytesAndSize(m.Payload), static r => new LargeRequest { Payload = r.ReadBytesAndSize() ?? Array.Empty<byte>() });
     }
 
-    public ZqNetClientSenderTests() => ZqMainThread.Initialize();
-
     public void Dispose()
     {
         _logs.Dispose();
         _host.Dispose();
     }
 
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
+    {
+        _host = new HeadlessHost(autoSavePrefs: false);
+        _logs = LogCapture.Start();
+        ZqMainThread.Initialize();
+    }
+
     [Fact]
     public void A_ping_to_a_game_server_comes_back_as_its_pong_from_any_thread_without_authentication()
     {
+        Start();
         using var server = new LoopbackGameServer();
         var sender = new ZqNetClientSender<PingMessage, PongMessage>(server.EndPoint);
 
@@ -61,6 +68,7 @@ public sealed class ZqNetClientSenderTests : IDisposable
     [Fact]
     public void A_reconnection_status_request_gets_the_answer_of_the_servers_handler()
     {
+        Start();
         using var server = new LoopbackGameServer();
         var ticket = Guid.NewGuid();
         var answer = new NetCheckReconnectionStatusResponseDto { Status = ReconnectionStatus.IsReady, Team = ZqMatchmakingTeamKind.Catcher, MatchId = Guid.NewGuid(), GameMode = ZqThornhollowGameModeKind.Turbo };
@@ -84,6 +92,7 @@ public sealed class ZqNetClientSenderTests : IDisposable
     [Fact]
     public void A_reply_of_another_type_fails_with_the_id_it_carried()
     {
+        Start();
         using var server = new LoopbackGameServer();
         using var sender = new ZqNetClientSender<PingMessage, NetCheckReconnectionStatusResponseDto>(server.EndPoint);
         _host.Run(sender.ConnectAsync(_long));
@@ -98,6 +107,7 @@ public sealed class ZqNetClientSenderTests : IDisposable
     [Fact]
     public void A_request_the_server_leaves_unanswered_ends_with_the_standard_time_out()
     {
+        Start();
         using var server = new LoopbackGameServer();
         using var sender = new ZqNetClientSender<NetCheckReconnectionStatusRequestDto, NetCheckReconnectionStatusResponseDto>(server.EndPoint);
         _host.Run(sender.ConnectAsync(_long));
@@ -111,6 +121,7 @@ public sealed class ZqNetClientSenderTests : IDisposable
     [Fact]
     public void A_silent_endpoint_fails_the_connect_by_its_own_time_limit_with_the_transport_time_out_of_the_same_length()
     {
+        Start();
         using var silent = new SilentEndpoint();
         KcpSettings? given = null;
         using var sender = new ZqNetClientSender<PingMessage, PongMessage>(silent.EndPoint, settings =>
@@ -133,6 +144,7 @@ public sealed class ZqNetClientSenderTests : IDisposable
     [Fact]
     public void A_transport_that_gives_up_first_fails_the_connect_without_time_out_and_logs_its_error()
     {
+        Start();
         using var silent = new SilentEndpoint();
         using var sender = new ZqNetClientSender<PingMessage, PongMessage>(silent.EndPoint, settings =>
         {
@@ -149,6 +161,7 @@ public sealed class ZqNetClientSenderTests : IDisposable
     [Fact]
     public void A_second_connect_returns_at_once_without_a_second_transport_and_a_request_needs_a_connection()
     {
+        Start();
         using var server = new LoopbackGameServer();
         var made = 0;
         using var sender = new ZqNetClientSender<PingMessage, PongMessage>(server.EndPoint, settings =>
@@ -181,6 +194,7 @@ public sealed class ZqNetClientSenderTests : IDisposable
     [MemberData(nameof(BadReplies))]
     public void A_bad_reply_fails_that_request_only_and_the_next_one_is_answered(string what, byte[] reply, Type type, string? message)
     {
+        Start();
         using var responder = new RawResponder(_host.Host);
         var replies = 0;
         responder.OnRequest = (id, request) => responder.Send(id, replies++ == 0 ? reply : PongFor(request));
@@ -198,6 +212,7 @@ public sealed class ZqNetClientSenderTests : IDisposable
     [Fact]
     public void Only_the_first_message_of_a_reply_is_read_and_a_second_reply_changes_nothing()
     {
+        Start();
         using var responder = new RawResponder(_host.Host);
         responder.OnRequest = (id, request) =>
         {
@@ -219,6 +234,7 @@ public sealed class ZqNetClientSenderTests : IDisposable
     [Fact]
     public void Data_that_no_request_asked_for_is_logged_and_dropped()
     {
+        Start();
         using var responder = new RawResponder(_host.Host);
         responder.OnConnected = id => responder.Send(id, Batch(Message(new PongMessage { ClientTime = 9 })));
         responder.OnRequest = (id, request) => responder.Send(id, PongFor(request));
@@ -233,6 +249,7 @@ public sealed class ZqNetClientSenderTests : IDisposable
     [Fact]
     public void A_transport_error_while_waiting_fails_the_request_with_the_transports_text()
     {
+        Start();
         using var server = new LoopbackGameServer();
         using var sender = new ZqNetClientSender<LargeRequest, PongMessage>(server.EndPoint);
         _host.Run(sender.ConnectAsync(_long));
@@ -246,6 +263,7 @@ public sealed class ZqNetClientSenderTests : IDisposable
     [Fact]
     public void A_disconnection_while_waiting_leaves_the_request_to_its_time_out()
     {
+        Start();
         using var responder = new RawResponder(_host.Host);
         responder.OnRequest = (id, _) => responder.Disconnect(id);
         using var sender = new ZqNetClientSender<PingMessage, PongMessage>(responder.EndPoint);
@@ -261,6 +279,7 @@ public sealed class ZqNetClientSenderTests : IDisposable
     [Fact]
     public void Disposing_from_a_pool_thread_closes_the_connection_on_the_main_thread_and_fails_a_pending_connect()
     {
+        Start();
         using var responder = new RawResponder(_host.Host);
         var sender = new ZqNetClientSender<PingMessage, PongMessage>(responder.EndPoint);
         _host.Run(sender.ConnectAsync(_long));
@@ -279,6 +298,7 @@ public sealed class ZqNetClientSenderTests : IDisposable
     [Fact]
     public void The_sender_needs_the_main_thread_dispatcher()
     {
+        Start();
         var endPoint = new IPEndPoint(IPAddress.Loopback, 9);
         var offThread = Task.Run(() => new ZqNetClientSender<PingMessage, PongMessage>(endPoint));
 

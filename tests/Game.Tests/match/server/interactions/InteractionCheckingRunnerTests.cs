@@ -16,12 +16,16 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Interactions;
 public sealed class InteractionCheckingRunnerTests : IDisposable
 {
     private readonly SynchronizationContext? _context = SynchronizationContext.Current;
-    private readonly HeadlessHost _host = new(autoSavePrefs: false);
-    private readonly LogCapture _logs = LogCapture.Start();
-    private readonly RunnerDriver _driver = new();
+    private HeadlessHost _host = null!;
+    private LogCapture _logs = default!;
+    private RunnerDriver _driver = default!;
 
-    public InteractionCheckingRunnerTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
+        _host = new HeadlessHost(autoSavePrefs: false);
+        _logs = LogCapture.Start();
+        _driver = new RunnerDriver();
         // The driver's passes run on the test's thread, inside Pass().
         SynchronizationContext.SetSynchronizationContext(null);
     }
@@ -36,6 +40,7 @@ public sealed class InteractionCheckingRunnerTests : IDisposable
     [Fact]
     public void Every_pass_steps_each_match_and_an_interaction_open_to_both_sides_twice()
     {
+        Start();
         using InteractionCheckingTaskRunner runner = _driver.Create();
         var first = new FakeMatch();
         FakeInteraction escapees = Add(first, 1, i => i.Team = ZqMatchmakingTeamKind.Escapee);
@@ -67,6 +72,7 @@ public sealed class InteractionCheckingRunnerTests : IDisposable
     [Fact]
     public void A_throwing_interaction_cuts_short_only_its_own_match_for_that_pass()
     {
+        Start();
         using InteractionCheckingTaskRunner runner = _driver.Create();
         var broken = new FakeMatch();
         FakeInteraction before = Add(broken, 1, i => i.Priority = 90);
@@ -97,6 +103,7 @@ public sealed class InteractionCheckingRunnerTests : IDisposable
     [InlineData(ThornhollowSceneType.Reconnect)]
     public void Leaving_the_match_scene_stops_the_loop_for_good(ThornhollowSceneType next)
     {
+        Start();
         using InteractionCheckingTaskRunner runner = _driver.Create();
         var match = new FakeMatch();
         FakeInteraction interaction = Add(match, 1);
@@ -120,6 +127,7 @@ public sealed class InteractionCheckingRunnerTests : IDisposable
     [Fact]
     public void The_tutorial_scene_keeps_the_loop_running_and_disposal_ends_it()
     {
+        Start();
         _driver.Scene.Value = ThornhollowSceneType.Tutorial;
         InteractionCheckingTaskRunner runner = _driver.Create();
         var match = new FakeMatch();

@@ -16,10 +16,11 @@ public sealed class CageLoopbackTests : IDisposable
 {
     private const string CageTemplate = "world-cage-loopback/cage";
 
-    private readonly SyncNetworkHost _net;
+    private SyncNetworkHost _net = default!;
     private readonly Guid _match = Guid.NewGuid();
 
-    public CageLoopbackTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
         MatchWireRegistration.InitReadWriters();
         _net = new SyncNetworkHost("world-cage-loopback/player", _ => { });
@@ -39,6 +40,7 @@ public sealed class CageLoopbackTests : IDisposable
     [Fact]
     public void Clients_see_the_cage_swing_and_its_status_change_and_play_the_door_sound_when_it_opens()
     {
+        Start();
         SyncNetworkHost.SeatingManager host = _net.StartServer(_ => _match, host: true);
         SyncNetworkHost.SeatingManager remote = _net.StartClient(host, "remote");
         NetCage cage = Spawn(host);
@@ -65,6 +67,7 @@ public sealed class CageLoopbackTests : IDisposable
     [Fact]
     public void A_client_joining_while_the_cage_swings_starts_swinging_at_once_while_the_door_follows_only_later_changes()
     {
+        Start();
         SyncNetworkHost.SeatingManager host = _net.StartServer(_ => _match, host: true);
         NetCage cage = Spawn(host);
         cage.SetStatus(CageStatus.IsClosed);

@@ -17,11 +17,12 @@ public sealed class MapObjectLoopbackTests : IDisposable
     private const string CampfireTemplate = "world-loopback/campfire";
     private const string GateTemplate = "world-loopback/gate";
 
-    private readonly SyncNetworkHost _net;
+    private SyncNetworkHost _net = default!;
     private readonly Guid _first = Guid.NewGuid();
     private readonly Guid _second = Guid.NewGuid();
 
-    public MapObjectLoopbackTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
         MatchWireRegistration.InitReadWriters();
         _net = new SyncNetworkHost("world-loopback/player", _ => { });
@@ -43,6 +44,7 @@ public sealed class MapObjectLoopbackTests : IDisposable
     [Fact]
     public void A_campfire_given_up_by_one_match_and_taken_by_the_other_is_seen_only_by_the_second_matchs_client()
     {
+        Start();
         var seated = 0;
         SyncNetworkHost.SeatingManager host = _net.StartServer(_ => seated++ == 0 ? _first : _second, host: true);
         SyncNetworkHost.SeatingManager remote = _net.StartClient(host, "remote");
@@ -67,6 +69,7 @@ public sealed class MapObjectLoopbackTests : IDisposable
     [Fact]
     public void A_client_joining_while_the_gate_is_open_replays_the_opening()
     {
+        Start();
         SyncNetworkHost.SeatingManager host = _net.StartServer(_ => _first, host: true);
         NetGate gate = Spawn<NetGate>(host, GateTemplate, _first);
         gate.SetActiveState(true);

@@ -13,10 +13,11 @@ namespace HollowOfThorns.Game.Tests.Match.World.Vision;
 public sealed class NetFieldOfViewContainerTests : IDisposable
 {
     private const string ViewTemplate = "vision-loopback/view";
-    private readonly SyncNetworkHost _net;
+    private SyncNetworkHost _net = default!;
     private readonly Guid _match = Guid.NewGuid();
 
-    public NetFieldOfViewContainerTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
         MatchWireRegistration.InitReadWriters();
         _net = new SyncNetworkHost("vision-loopback/player", _ => { });
@@ -32,6 +33,7 @@ public sealed class NetFieldOfViewContainerTests : IDisposable
     [Fact]
     public void The_server_starts_with_its_defaults_and_only_a_real_change_reaches_the_client()
     {
+        Start();
         SyncNetworkHost.SeatingManager server = _net.StartServer(_ => _match);
         SyncNetworkHost.SeatingManager client = _net.StartClient(server, "client");
         Assert.True(_net.Host.Templates.TryGet(ViewTemplate, out Template? template));
