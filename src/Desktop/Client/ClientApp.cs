@@ -79,6 +79,9 @@ internal sealed class ClientApp : IAsyncDisposable
         }
     }
 
+    /// <summary>The frame loop has ended (the host is shut down) or <see cref="Stop"/> was called.</summary>
+    private bool Stopping => _stopping.IsCancellationRequested || _host.IsShutDown;
+
     private async Task StopAsync(System.Threading.ManualResetEventSlim stopped)
     {
         try
@@ -87,7 +90,9 @@ internal sealed class ClientApp : IAsyncDisposable
             {
                 await Started.ConfigureAwait(false);
             }
-            catch (OperationCanceledException)
+#pragma warning disable CA1031 // A failed start was reported when it failed; stopping goes on.
+            catch (Exception)
+#pragma warning restore CA1031
             {
             }
 
@@ -129,15 +134,23 @@ internal sealed class ClientApp : IAsyncDisposable
             else
             {
                 _backend = await Task.Run(() => LocalClientBackend.StartAsync(persistentData, contentRoot));
+                if (Stopping)
+                {
+                    return;
+                }
+
                 await MainThread.SwitchTo();
-                _stopping.Token.ThrowIfCancellationRequested();
                 settings = Settings(new App.Services.ApiGatewayStack(_backend.GatewayUrl), _backend.Bearer, _backend.MetaServerKey, _backend.SignInUrl, persistentData);
             }
 
             _container = AppInstaller.Install(settings);
             await _host.SceneLoader.LoadAsync(InitSceneName);
         }
-        catch (Exception e) when (e is not OperationCanceledException)
+        catch (Exception) when (Stopping)
+        {
+            // The program ended before the client was up: nothing to report.
+        }
+        catch (Exception e)
         {
             _logger.LogError("The client could not start", e);
             throw;

@@ -43,6 +43,9 @@ public sealed class StandardPopupCloser : IPopupCloser
     {
         try
         {
+            // A frame's continuations run before its input is read: the first resume still sees the input of the
+            // frame in which the popup opened, the release of the click that opened it among it.
+            await Frame.NextAsync(token);
             while (true)
             {
                 await Frame.NextAsync(token);

@@ -25,6 +25,7 @@ public sealed class SuggestionsManager : ISuggestionsManager, IDisposable
     private readonly IUserContext _userContext;
     private readonly ILocalSave _localSave;
     private CancellationTokenSource _cancellation = new();
+    private bool _disposed;
 
     public SuggestionsManager(INavigation navigation, IUserContext userContext, ILocalSave localSave)
     {
@@ -49,12 +50,23 @@ public sealed class SuggestionsManager : ISuggestionsManager, IDisposable
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
         _cancellation.Cancel();
         _cancellation.Dispose();
     }
 
     private CancellationToken Clear()
     {
+        if (_disposed)
+        {
+            return new CancellationToken(canceled: true);
+        }
+
         CancellationTokenSource previous = _cancellation;
         _cancellation = new CancellationTokenSource();
         previous.Cancel();
