@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using HollowOfThorns.Utils;
 using Newtonsoft.Json;
 
@@ -90,9 +89,6 @@ public static class BotConstraintDiscriminators
     ];
 
     private static readonly Lazy<bool> _registered = new(Register);
-
-    /// <summary>The registered types, in registration order.</summary>
-    public static IReadOnlyList<Type> Types => _types;
 
     public static void EnsureRegistered() => _ = _registered.Value;
 
