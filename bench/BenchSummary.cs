@@ -121,6 +121,11 @@ internal static class BenchSummary
             return " (" + (1e9 / mean).ToString("#,0", _invariant) + " msg/s)";
         }
 
+        if (name is "EncodeDecodeFullPlayerState" or "EncodeDecodeOneFieldDelta")
+        {
+            return " (" + (1e9 / mean).ToString("#,0", _invariant) + " encoded and decoded a second)";
+        }
+
         if (name.Contains("RoundTrip", StringComparison.Ordinal) && report.ResultStatistics?.Percentiles is { } percentiles)
         {
             return ", median " + Time(report.ResultStatistics.Median) + ", p99 " + Time(percentiles.Percentile(99));

@@ -66,8 +66,10 @@ internal static class Program
             return Server.ServerProgram.Run(args, paths, stdout, stderr);
         }
 
-        // The match wire's writer and reader tables are filled before anything can connect.
+        // The match wire's writer and reader tables are filled before anything can connect, and the resource path
+        // index is in place before the first scene loads anything.
         HollowOfThorns.Match.Generated.MatchWireRegistration.InitReadWriters();
+        HollowOfThorns.Match.Generated.ZqGeneratedEngineResourceIndex.Install();
 
         using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
         Material.RegisterWith(host.Resources);

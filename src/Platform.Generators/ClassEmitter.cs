@@ -361,7 +361,9 @@ internal sealed class ClassEmitter
         var delegateType = parameters.Count == 0
             ? "global::System.Action"
             : "global::System.Action<" + string.Join(", ", parameters.Select(p => p.Type.ToDisplayString(TypeCodec.Qualified))) + ">";
-        var slot = "_" + method.Name + "Action";
+        // Overloads (a call with and without a player, say) are separate calls: each keeps a handler of its own.
+        var overloads = _type.GetMembers(method.Name).OfType<IMethodSymbol>().Count(m => m.IsPartialDefinition);
+        var slot = "_" + method.Name + (overloads > 1 ? parameters.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty) + "Action";
 
         var syntax = method.DeclaringSyntaxReferences.Select(r => r.GetSyntax()).OfType<MethodDeclarationSyntax>().FirstOrDefault();
         var modifiers = syntax == null
@@ -370,7 +372,7 @@ internal sealed class ClassEmitter
         var declaredParameters = string.Join(", ", method.Parameters.Select(p => $"{p.Type.ToDisplayString(TypeCodec.Qualified)} @{p.Name}"));
 
         Line($"private {delegateType}? {slot};");
-        Line($"/// <summary>Sets the handler that runs when <see cref=\"{method.Name}\"/> arrives (null: none); it replaces any earlier one.</summary>");
+        Line($"/// <summary>Sets the handler that runs when <c>{method.Name}({string.Join(", ", parameters.Select(p => p.Type.Name))})</c> arrives (null: none); it replaces any earlier one.</summary>");
         Line($"public void On_{method.Name}({delegateType}? handler) => this.{slot} = handler;");
         Line($"{(modifiers.Length > 0 ? modifiers + " " : string.Empty)}partial void {method.Name}({declaredParameters})");
         Open();

@@ -48,6 +48,7 @@ public sealed partial class FolderDependencyTests
         ("app/services", "app/user", "the offers engine sells the user catalogue's products and pack rewards and reads the season pass and the user's statistics, while the user sections record telemetry and use the app services' small types"),
         ("app/services", "app/startup", "the offers session trigger follows the local save's session number, while the start-up order runs the offer integration's initializer and the consent records telemetry through the app services"),
         ("app/startup", "ui/kit", "the app installer registers the audio module, binds the haptic manager and names the consent and dialog screens, while the audio and haptics integrations implement the start-up order's IZqAudioIntegration and IZqHapticManager and keep their settings in the local save"),
+        ("services/matchmaking", "services/telemetry", "the matchmaking client tracks its actions on the telemetry tracker extended by its own populator (GetMatchmakingActionTracker), while the telemetry hub spells a matchmaking team kind as its tracking name (ToTrackingName)"),
         ("core", "navigation", "the core extension library's ButtonExtensions (namespace Core.Extensions.Buttons) has one member, NavigateOnClick, which takes the navigation service and a navigation screen type"),
     ];
 

@@ -218,7 +218,7 @@ public sealed class ZqResourceLoader : IZqResourceLoader
 
     /// <summary>
     /// Loads by full path: null for a null or empty path, backslashes read as slashes, and null for a path the index
-    /// does not hold; otherwise the store's asset of type <typeparamref name="T"/> there (null when it has another type).
+    /// does not hold or that would leave the content folder; otherwise the store's asset of type <typeparamref name="T"/> there (null when it has another type).
     /// </summary>
     /// <exception cref="InvalidOperationException">The resource-path index is not installed yet.</exception>
     internal static T? LoadAsset<T>(string? fullPath)
@@ -232,6 +232,13 @@ public sealed class ZqResourceLoader : IZqResourceLoader
         string path = fullPath.Replace('\\', '/');
         IZqEngineResourceIndex index = ZqEngineResourceIndex.Instance;
         if (!index.Exists(path))
+        {
+            return null;
+        }
+
+        // The index decides what may load; a path that would leave the content folder ("..", rooted, a drive) never
+        // reaches the store, whatever index is installed.
+        if (!TryCheckUncheckedPath(path, out _))
         {
             return null;
         }

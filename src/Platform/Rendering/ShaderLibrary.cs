@@ -26,6 +26,23 @@ void main()
     finalColor = vec4(_Color.rgb, _Color.a * (1.0 - seen));
 }";
 
+    // A sector of the sprite's disc, opening around the sprite's up axis (texture rows run top-down, so up is v = 0);
+    // "_Arc" is the part of the full turn, in degrees, that is cut away.
+    private const string ArcSource = Header + @"
+uniform float _Arc;
+void main()
+{
+    vec2 p = fragTexCoord * 2.0 - 1.0;
+    float opening = 360.0 - clamp(_Arc, 0.0, 360.0);
+    float fromUp = abs(degrees(atan(p.x, -p.y)));
+    if (dot(p, p) > 1.0 || fromUp > opening * 0.5)
+    {
+        discard;
+    }
+
+    finalColor = texture(texture0, fragTexCoord) * fragColor;
+}";
+
     private const string BlurBody = Header + @"
 uniform vec4 _Parameter;
 uniform vec2 texelSize;
@@ -43,6 +60,7 @@ void main()
     private static readonly int _parameterId = Material.PropertyToId("_Parameter");
     private static readonly int _fogTexId = Material.PropertyToId("_FogTex");
     private static readonly int _oldFogTexId = Material.PropertyToId("_OldFogTex");
+    private static readonly int _arcId = Material.PropertyToId("_Arc");
 
     public static int FogTextureId => _fogTexId;
 
@@ -61,6 +79,11 @@ void main()
                 material.SetTexture(Material.MainTextureId, null);
                 material.SetVector(_parameterId, new Vector4(1f, -1f, 0f, 0f));
                 break;
+            case ShaderNames.Arc:
+                material.SetColor(Material.ColorId, Color.White);
+                material.SetTexture(Material.MainTextureId, null);
+                material.SetFloat(_arcId, 0f);
+                break;
             default:
                 material.SetColor(Material.ColorId, Color.White);
                 material.SetTexture(Material.MainTextureId, null);
@@ -77,6 +100,7 @@ void main()
                 return true;
             case ShaderNames.FogProjection:
             case ShaderNames.Blur:
+            case ShaderNames.Arc:
                 return false;
             default:
                 if (_reportedUnknown.Add(material.ShaderName))
@@ -189,7 +213,7 @@ void main()
         {
             key = _blurKeys[pass is 1 or 2 ? pass : 0];
         }
-        else if (name == ShaderNames.FogProjection)
+        else if (name is ShaderNames.FogProjection or ShaderNames.Arc)
         {
             key = name;
         }
@@ -203,8 +227,8 @@ void main()
             return known;
         }
 
-        var source = name == ShaderNames.FogProjection
-            ? FogSource
+        var source = name == ShaderNames.FogProjection ? FogSource
+            : name == ShaderNames.Arc ? ArcSource
             : BlurBody.Replace("BLUR", pass switch
             {
                 1 => "(tap(vec2(-2.0*s,0.0)) + tap(vec2(2.0*s,0.0))) * 0.12 + (tap(vec2(-s,0.0)) + tap(vec2(s,0.0))) * 0.24 + tap(vec2(0.0)) * 0.28",

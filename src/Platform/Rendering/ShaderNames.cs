@@ -20,4 +20,11 @@ public static class ShaderNames
     /// across and pass 2 down.
     /// </summary>
     public const string Blur = "Blur";
+
+    /// <summary>
+    /// A sector of the disc inscribed in a sprite, opening around the sprite's up axis: "_Arc" is the part of the
+    /// full turn, in degrees, that is cut away (0 the whole disc, 270 a quarter). Texture × vertex colour (the
+    /// sprite's colour and alpha times "_Color"). For sprites that fill their texture.
+    /// </summary>
+    public const string Arc = "Arc";
 }

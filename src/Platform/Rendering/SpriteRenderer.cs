@@ -9,6 +9,7 @@ namespace HollowOfThorns.Platform.Rendering;
 /// world unit, centred on the object, in <see cref="Color"/> (with its alpha) times the material's tint. With
 /// <see cref="Filled"/> only the part given by <see cref="FillMethod"/>, <see cref="FillOrigin"/> and
 /// <see cref="FillAmount"/> shows: a linear wipe or a radial sweep. A placeholder sprite draws in its own colour.
+/// A material whose shader has a program of its own (<see cref="ShaderNames.Arc"/>) draws the sprite through it.
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
@@ -74,6 +75,24 @@ public sealed class SpriteRenderer : Renderer
             return;
         }
 
+        // A material with a program of its own (an arc, say) draws the same vertices through that program.
+        var material = DrawMaterial;
+        var shaded = material != null && ShaderLibrary.Begin(material, -1, null);
+        try
+        {
+            DrawSprite(sprite);
+        }
+        finally
+        {
+            if (shaded)
+            {
+                ShaderLibrary.End();
+            }
+        }
+    }
+
+    private void DrawSprite(Sprite sprite)
+    {
         var tint = MeshDrawing.Tint(DrawMaterial) * new Vector4(Color.R, Color.G, Color.B, Color.A);
         uint textureId = MeshDrawing.WhiteTextureId;
         var uvMin = Vector2.Zero;

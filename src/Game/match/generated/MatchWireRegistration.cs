@@ -29,14 +29,20 @@ public static class MatchWireRegistration
         RegisterCustomRecords();
         RegisterCompactValues();
 
-        // The player's records and enumerations, then the match's records and authentication messages.
+        // The networked transform needs no entry: its state travels in its own component's synchronised form.
+
+        // Every game type: the player's records and enumerations, the values of its synchronised data and calls,
+        // the match's records with the authentication messages, the view cone, then the rest of the game's types.
         PlayerRecordWire.Register();
         SyncDataWire.Register();
         MatchRecordWire.Register();
         VisionRecordWire.Register();
+        GameTypeWire.Register();
 
-        // The networked-transform state, the match records, enums and messages and the player classes (as component
-        // references) are registered here, in that order, as they are built.
+        // The player classes, as references to a networked component (net id, then the component's index).
+        NetworkSerializers.RegisterBehaviourReference<NetEscapeePlayer>();
+        NetworkSerializers.RegisterBehaviourReference<NetCatcherPlayer>();
+        NetworkSerializers.RegisterBehaviourReference<NetGamePlayer>();
     }
 
     private static void RegisterCompactValues()

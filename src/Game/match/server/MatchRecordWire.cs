@@ -79,8 +79,8 @@ public static class MatchRecordWire
         writer.WriteInt(value.CharacterTrophies);
         writer.WriteInt(value.ProfileLevel);
         writer.WriteGuid(value.TicketId);
-        WriteList(writer, value.CharacterStats, static (w, s) => w.WriteCharacterStat(s));
-        WriteList(writer, value.EquippedEmojis, static (w, e) => w.WriteEnum16(e));
+        WriteList(writer, value.HasCharacterStats ? value.CharacterStats : null, static (w, s) => w.WriteCharacterStat(s));
+        WriteList(writer, value.HasEquippedEmojis ? value.EquippedEmojis : null, static (w, e) => w.WriteEnum16(e));
     }
 
     public static ThornhollowAuthRequestDto ReadAuthRequest(this NetworkReader reader)
@@ -93,8 +93,8 @@ public static class MatchRecordWire
         var trophies = reader.ReadInt();
         var profileLevel = reader.ReadInt();
         var ticket = reader.ReadGuid();
-        var stats = reader.ReadBoundedArray(MaxCharacterStats, "character stats", static r => r.ReadCharacterStat());
-        var emojis = reader.ReadBoundedArray(MaxEquippedEmojis, "equipped emojis", static r => r.ReadEnum16<EmojiType>());
+        var stats = ReadBoundedArrayOrNone(reader, MaxCharacterStats, "character stats", static r => r.ReadCharacterStat());
+        var emojis = ReadBoundedArrayOrNone(reader, MaxEquippedEmojis, "equipped emojis", static r => r.ReadEnum16<EmojiType>());
         return new ThornhollowAuthRequestDto(token, team, character, level, trophies, profileLevel, ticket, stats, emojis);
     }
 
@@ -121,8 +121,37 @@ public static class MatchRecordWire
         NetworkSerializers.Register(writer, reader);
     }
 
-    private static void WriteList<T>(NetworkWriter writer, System.Collections.Generic.IReadOnlyList<T> items, Action<NetworkWriter, T> writeItem)
+    // A missing array keeps its own form: count -1, read back as none.
+    private static T[]? ReadBoundedArrayOrNone<T>(NetworkReader reader, int maxCount, string field, Func<NetworkReader, T> readItem)
     {
+        var count = reader.ReadCount();
+        if (count < 0)
+        {
+            return null;
+        }
+
+        if (count > maxCount)
+        {
+            throw new NetworkReadException($"Received {field} of {count} items; at most {maxCount} are allowed.");
+        }
+
+        var items = new T[count];
+        for (var i = 0; i < count; i++)
+        {
+            items[i] = readItem(reader);
+        }
+
+        return items;
+    }
+
+    private static void WriteList<T>(NetworkWriter writer, System.Collections.Generic.IReadOnlyList<T>? items, Action<NetworkWriter, T> writeItem)
+    {
+        if (items == null)
+        {
+            writer.WriteInt(-1);
+            return;
+        }
+
         writer.WriteInt(items.Count);
         for (var i = 0; i < items.Count; i++)
         {

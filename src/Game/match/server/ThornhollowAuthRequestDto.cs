@@ -4,6 +4,7 @@ using System.Globalization;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking.Messages;
+using HollowOfThorns.Networking.Wire;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 
@@ -14,12 +15,13 @@ namespace HollowOfThorns.Match.Server;
 /// character it was matched with, the character's level and trophies, the profile level, the matchmaking ticket,
 /// the character's upgrade stats and the equipped emojis. The token is a credential: no text form holds it.
 /// </summary>
+[NetworkMessageName("GameplayNetworking.Authentication.ThornhollowAuthRequestDto")]
 public readonly struct ThornhollowAuthRequestDto : INetworkMessage, IEquatable<ThornhollowAuthRequestDto>
 {
     private readonly NetCharacterStatDto[]? _characterStats;
     private readonly EmojiType[]? _equippedEmojis;
 
-    /// <summary>Takes the nine values in wire order; a missing stats or emoji array is stored as an empty one.</summary>
+    /// <summary>Takes the nine values in wire order; a missing stats or emoji array reads as an empty one, and travels as none.</summary>
     public ThornhollowAuthRequestDto(
         string? userToken,
         ZqMatchmakingTeamKind team,
@@ -38,8 +40,8 @@ public readonly struct ThornhollowAuthRequestDto : INetworkMessage, IEquatable<T
         CharacterTrophies = characterTrophies;
         ProfileLevel = profileLevel;
         TicketId = ticketId;
-        _characterStats = characterStats ?? Array.Empty<NetCharacterStatDto>();
-        _equippedEmojis = equippedEmojis ?? Array.Empty<EmojiType>();
+        _characterStats = characterStats;
+        _equippedEmojis = equippedEmojis;
     }
 
     public string UserToken { get; }
@@ -61,6 +63,12 @@ public readonly struct ThornhollowAuthRequestDto : INetworkMessage, IEquatable<T
 
     /// <summary>Never null (also for a default value).</summary>
     public IReadOnlyList<EmojiType> EquippedEmojis => _equippedEmojis ?? Array.Empty<EmojiType>();
+
+    /// <summary>False when the request carries no stats array at all (count -1 on the wire), as opposed to an empty one.</summary>
+    public bool HasCharacterStats => _characterStats != null;
+
+    /// <summary>False when the request carries no emoji array at all (count -1 on the wire), as opposed to an empty one.</summary>
+    public bool HasEquippedEmojis => _equippedEmojis != null;
 
     /// <summary>
     /// True with a token, a character index that names a character, and the side that index belongs to: catcher for

@@ -1,6 +1,7 @@
 using System;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking.Messages;
+using HollowOfThorns.Networking.Wire;
 using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Match.Server;
@@ -9,6 +10,7 @@ namespace HollowOfThorns.Match.Server;
 /// The match server's answer to an authentication: the result, the accepted side and the character and skin the
 /// server accepted (which may differ from the requested ones).
 /// </summary>
+[NetworkMessageName("GameplayNetworking.Authentication.ThornhollowAuthResponseDto")]
 public readonly struct ThornhollowAuthResponseDto : INetworkMessage, IEquatable<ThornhollowAuthResponseDto>
 {
     public ThornhollowAuthResponseDto(ThornhollowAuthResponseType type, ZqMatchmakingTeamKind team, CharacterViewIdentifier characterIdentifier)

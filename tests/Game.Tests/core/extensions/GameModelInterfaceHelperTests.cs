@@ -7,6 +7,7 @@ using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core.Extensions;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
@@ -151,25 +152,76 @@ public sealed class GameModelInterfaceHelperTests : IDisposable
 
     private static LobbyPlayer Player(string publicId) => new(new ZqUserPublicInfoDto(new ZqUserPublicInfoIdentifierDto(publicId), publicId, 0, 0, false));
 
-    private sealed record LobbyPlayer(ZqUserPublicInfoDto? Info) : IZqLobbyPlayerState;
+    private sealed record LobbyPlayer(ZqUserPublicInfoDto? Info) : IZqLobbyPlayerState
+    {
+        public IZqObservable<IZqLobbyPlayerState> ChangedObservable { get; } = new ZqObservable<IZqLobbyPlayerState>();
+
+        public string? OnlinePlacement => null;
+
+        public bool IsLeader => false;
+
+        public ZqMatchmakingTeamKind Team => ZqMatchmakingTeamKind.Escapee;
+
+        public ZqMatchmakingCharacterInfoDto? Character => null;
+
+        public bool IsReady => false;
+
+        public bool IsMine => false;
+
+        public IZqChangeableObject<IZqMatchmakingChatRecord?> LastChatRecord { get; } = new ZqChangeableObject<IZqMatchmakingChatRecord?, IZqMatchmakingChatRecord?>(null);
+    }
 
     private sealed class LobbyState(IReadOnlyList<IZqLobbyPlayerState>? players) : IZqLobbyState
     {
-        public IZqValueContainer<IReadOnlyList<IZqLobbyPlayerState>?> Players { get; } =
-            new ZqChangeableObject<IReadOnlyList<IZqLobbyPlayerState>?, IReadOnlyList<IZqLobbyPlayerState>?>(players);
+        public Guid LobbyId { get; } = Guid.NewGuid();
+
+        public IZqChangeableObject<ZqLobbyStatus> Status { get; } = new ZqChangeableObject<ZqLobbyStatus, ZqLobbyStatus>(ZqLobbyStatus.WaitingReady);
+
+        public IZqChangeableObject<IReadOnlyList<IZqLobbyPlayerState>> Players { get; } =
+            new ZqChangeableObject<IReadOnlyList<IZqLobbyPlayerState>, IReadOnlyList<IZqLobbyPlayerState>>(players ?? Array.Empty<IZqLobbyPlayerState>());
+
+        public IZqChangeableObject<IZqLobbyPlayerState?> MinePlayer { get; } = new ZqChangeableObject<IZqLobbyPlayerState?, IZqLobbyPlayerState?>(null);
+
+        public IZqChangeableObject<ZqLobbyReadinessState> ReadinessState { get; } = new ZqChangeableObject<ZqLobbyReadinessState, ZqLobbyReadinessState>(ZqLobbyReadinessState.NotReady);
+
+        public IZqChangeableObject<bool> IsOpen { get; } = new ZqChangeableObject<bool, bool>(false);
+
+        public IZqChangeableObject<ZqLobbyConfigurationDto?> Configuration { get; } = new ZqChangeableObject<ZqLobbyConfigurationDto?, ZqLobbyConfigurationDto?>(null);
     }
 
     private sealed class Connection(IZqLobbyState? state) : IZqMatchmakingConnection, IZqMatchmakingReadOnlyLobby
     {
+        public ZqMatchmakingConnectionType Type => ZqMatchmakingConnectionType.Lobby;
+
         public IZqMatchmakingReadOnlyLobby Lobby => this;
 
-        public IZqValueContainer<IZqLobbyState?> State { get; } = new ZqChangeableObject<IZqLobbyState?, IZqLobbyState?>(state);
+        public IZqChangeableObject<IZqLobbyState?> State { get; } = new ZqChangeableObject<IZqLobbyState?, IZqLobbyState?>(state);
+
+        public void Dispose()
+        {
+        }
     }
 
     private sealed class Matchmaking(IZqMatchmakingConnection? connection) : IZqMatchmakingIntegration
     {
-        public IZqValueContainer<IZqMatchmakingConnection?> ActiveConnection { get; } =
+        public IZqChangeableObject<IZqMatchmakingConnection?> ActiveConnection { get; } =
             new ZqChangeableObject<IZqMatchmakingConnection?, IZqMatchmakingConnection?>(connection);
+
+        public IZqInitializer Initializer => throw new NotSupportedException();
+
+        public Task RefreshServerListAsync(CancellationToken cancellationToken = default) => throw new NotSupportedException();
+
+        public Task<IZqMatchmakingConnection> CreateSoloConnectionAsync(ZqThornhollowMap? map, ZqThornhollowGameModeKind gameMode, ZqMatchmakingTeamKind team, CancellationToken cancellationToken) => throw new NotSupportedException();
+
+        public Task<IZqMatchmakingConnection> CreateOfflineConnectionAsync(ZqThornhollowMap? map, ZqThornhollowGameModeKind gameMode, ZqMatchmakingTeamKind team, CancellationToken cancellationToken) => throw new NotSupportedException();
+
+        public Task InviteAsync(string publicId, CancellationToken cancellationToken = default) => throw new NotSupportedException();
+
+        public Task<IZqLobbyConnection> CreateNewLobbyConnectionAsync(ZqThornhollowMap? map, ZqThornhollowGameModeKind gameMode, ZqMatchmakingTeamKind team, bool isOpen, CancellationToken cancellationToken) => throw new NotSupportedException();
+
+        public Task<IZqLobbyConnection?> RestoreLobbyConnectionAsync(CancellationToken cancellationToken) => throw new NotSupportedException();
+
+        public Task<IZqLobbyConnection?> TryJoinToOpenLobbyAsync(ZqThornhollowGameModeKind? gameMode, bool clearJoinHistory, CancellationToken cancellationToken) => throw new NotSupportedException();
     }
 
     private sealed record Perk(PerkType Type, PerkRarity Rarity) : ICharacterPerkIntegration

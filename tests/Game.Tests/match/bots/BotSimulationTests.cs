@@ -9,18 +9,21 @@ namespace HollowOfThorns.Game.Tests.Match.Bots;
 [Collection(ProcessWideCollection.Name)]
 public sealed class BotSimulationTests : IDisposable
 {
-    private readonly BotSimulation _sim = new();
+    private BotSimulation _sim = null!;
 
-    public BotSimulationTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
+        _sim = new BotSimulation();
         _sim.SyncData.Timing.SetFromServer(new NetMatchTimingDto(0.5, 1000));
     }
 
-    public void Dispose() => _sim.Dispose();
+    public void Dispose() => _sim?.Dispose();
 
     [Fact]
     public void Due_bots_share_frames_two_at_a_time_and_each_refreshes_at_most_once_per_fifth_of_a_second()
     {
+        Start();
         FragileBot[] bots = Enumerable.Range(0, 3).Select(i => _sim.AddBot<FragileBot>(new Vector3(-6 + (3 * i), 0, 8), "bot" + i)).ToArray();
 
         StepUntil(() => bots.Any(b => b.Refreshes > 0), "the first refresh");
@@ -42,6 +45,7 @@ public sealed class BotSimulationTests : IDisposable
     [Fact]
     public void A_throwing_state_is_logged_and_leaves_the_other_bots_refreshing()
     {
+        Start();
         FragileBot broken = _sim.AddBot<FragileBot>(new Vector3(-4, 0, 8), "broken");
         FragileBot healthy = _sim.AddBot<FragileBot>(new Vector3(4, 0, 8), "healthy");
         StepUntil(() => broken.Refreshes > 0 && healthy.Refreshes > 0, "both bots refresh once");
@@ -66,6 +70,7 @@ public sealed class BotSimulationTests : IDisposable
     [Fact]
     public void A_destroyed_bots_held_heal_reservation_is_released_and_taken_by_another_bot()
     {
+        Start();
         NetEscapeePlayer injured = _sim.World.SpawnBot(new Vector3(0, 0, 0), "injured");
         HealerBot first = _sim.AddBot<HealerBot>(new Vector3(-3, 0, 0), "first");
         HealerBot second = _sim.AddBot<HealerBot>(new Vector3(3, 0, 0), "second");
@@ -90,6 +95,7 @@ public sealed class BotSimulationTests : IDisposable
     [Fact]
     public void Before_the_match_starts_the_bot_does_nothing()
     {
+        Start();
         _sim.NetworkTime = 0.1;
         FragileBot bot = _sim.AddBot<FragileBot>(new Vector3(0, 0, 8), "early");
         Step(3);

@@ -11,15 +11,17 @@ namespace HollowOfThorns.Game.Tests.Match.Bots;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ConstraintRuleTests : IDisposable
 {
-    private readonly PlayerFixture _players = new();
-    private readonly NetCatcherPlayer _catcher;
-    private readonly CatcherBotVision _vision;
-    private readonly CatcherBotMoodController _mood;
-    private readonly BotStateContext<NetCatcherPlayer, CatcherBotVision, CatcherBotMemory, CatcherBotParameters, CatcherBotConfiguration, CatcherBotMoodController> _context;
+    private PlayerFixture _players = null!;
+    private NetCatcherPlayer _catcher = default!;
+    private CatcherBotVision _vision = default!;
+    private CatcherBotMoodController _mood = default!;
+    private BotStateContext<NetCatcherPlayer, CatcherBotVision, CatcherBotMemory, CatcherBotParameters, CatcherBotConfiguration, CatcherBotMoodController> _context = default!;
     private double _now = 10;
 
-    public ConstraintRuleTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
+        _players = new PlayerFixture();
         _catcher = _players.SpawnCatcherBot();
         var profile = new CatcherBotDifficultyProfileDto { HuntingDisabledDuration = 100, HuntingEnabledDuration = 100 };
         _vision = new CatcherBotVision(_catcher, _players.Context.Spawned, profile, () => 100);
@@ -31,7 +33,7 @@ public sealed class ConstraintRuleTests : IDisposable
         _context = new(_catcher, agent, _vision, Array.Empty<System.Numerics.Vector3>(), memory, parameters, new CatcherBotConfiguration(), new BotBehaviourSharedContext(), _mood, new RealPlayerChecker(_vision), clocks);
     }
 
-    public void Dispose() => _players.Dispose();
+    public void Dispose() => _players?.Dispose();
 
     [Theory]
     [InlineData(CatcherBotMood.Roaming, CatcherBotMood.Roaming)]
@@ -39,6 +41,7 @@ public sealed class ConstraintRuleTests : IDisposable
     [InlineData(CatcherBotMood.ForceAttack, CatcherBotMood.Roaming)]
     public void Hunting_with_at_most_one_active_escapee_left_goes_back_to_the_previous_mood_unless_that_was_a_forced_attack(CatcherBotMood before, CatcherBotMood expected)
     {
+        Start();
         CatcherBotConstraint rule = Setup(new StopHuntingOnLastPlayerCatcherConstraintParameters());
         if (before != CatcherBotMood.Roaming)
         {
@@ -55,6 +58,7 @@ public sealed class ConstraintRuleTests : IDisposable
     [Fact]
     public void The_gate_rule_stays_silent_without_an_active_gate_and_after_it_saw_the_catcher_hunting()
     {
+        Start();
         CatcherBotConstraint rule = Setup(new StartHuntingAfterGateReadyCatcherConstraintParameters { NonStop = false });
         _vision.Refresh();
         rule.Refresh();
@@ -70,6 +74,7 @@ public sealed class ConstraintRuleTests : IDisposable
     [Fact]
     public void A_force_attack_rule_without_an_escapee_in_reach_restores_a_forced_attack_and_a_zero_radius_is_off()
     {
+        Start();
         CatcherBotConstraint rule = Setup(new ForceAttackCatcherConstraintParameters { Radius = 5 });
         CatcherBotConstraint off = Setup(new ForceAttackCatcherConstraintParameters { Radius = 0 });
         _mood.Select(CatcherBotMood.Hunting);

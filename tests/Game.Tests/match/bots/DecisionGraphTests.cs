@@ -121,14 +121,21 @@ public sealed class DecisionGraphTests
 [Collection(ProcessWideCollection.Name)]
 public sealed class BotStateContainerTests : IDisposable
 {
-    private readonly PlayerFixture _players = new();
+    private PlayerFixture _players = null!;
     private readonly List<string> _log = new();
 
-    public void Dispose() => _players.Dispose();
+    public void Dispose() => _players?.Dispose();
+
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
+    {
+        _players = new PlayerFixture();
+    }
 
     [Fact]
     public void Switching_leaves_the_old_state_before_entering_the_new_one_and_refreshes_it_in_the_same_step()
     {
+        Start();
         var a = new LoggingNode("a", true, _log);
         var b = new LoggingNode("b", true, _log);
         IBotState? found = a;
@@ -145,6 +152,7 @@ public sealed class BotStateContainerTests : IDisposable
     [Fact]
     public void Discard_leaves_the_state_once_and_the_next_refresh_enters_afresh()
     {
+        Start();
         var a = new LoggingNode("a", true, _log);
         var container = new BotStateContainer(_players.CreateEscapee(), () => a);
 
@@ -160,6 +168,7 @@ public sealed class BotStateContainerTests : IDisposable
     [Fact]
     public void Finding_no_state_leaves_the_current_one_and_keeps_none()
     {
+        Start();
         var a = new LoggingNode("a", true, _log);
         IBotState? found = a;
         var container = new BotStateContainer(_players.CreateEscapee(), () => found);
@@ -175,6 +184,7 @@ public sealed class BotStateContainerTests : IDisposable
     [Fact]
     public void A_missing_player_or_finder_names_its_parameter()
     {
+        Start();
         Assert.Equal("player", Assert.Throws<ArgumentNullException>(() => new BotStateContainer(null!, () => null)).ParamName);
         Assert.Equal("findState", Assert.Throws<ArgumentNullException>(() => new BotStateContainer(_players.CreateEscapee(), null!)).ParamName);
     }

@@ -12,21 +12,24 @@ namespace HollowOfThorns.Game.Tests.Match.Bots;
 [Collection(ProcessWideCollection.Name)]
 public sealed class DestinationProviderTests : IDisposable
 {
-    private readonly PlayerFixture _players = new();
-    private readonly NetEscapeePlayer _bot;
-    private readonly EscapeeBotVision _vision;
+    private PlayerFixture _players = null!;
+    private NetEscapeePlayer _bot = default!;
+    private EscapeeBotVision _vision = default!;
 
-    public DestinationProviderTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
+        _players = new PlayerFixture();
         _bot = _players.SpawnEscapeeBot();
         _vision = new EscapeeBotVision(_bot, _players.Context.Spawned, new EscapeeBotDifficultyProfileDto());
     }
 
-    public void Dispose() => _players.Dispose();
+    public void Dispose() => _players?.Dispose();
 
     [Fact]
     public void A_single_point_of_interest_is_always_given_even_when_just_used()
     {
+        Start();
         BotDestinationProvider provider = Create(new[] { new Vector3(4, 0, 4) });
 
         for (var i = 0; i < 5; i++)
@@ -38,6 +41,7 @@ public sealed class DestinationProviderTests : IDisposable
     [Fact]
     public void Deterministic_gives_the_heaviest_point_and_the_first_of_equal_ones_in_point_order()
     {
+        Start();
         Vector3 here = _bot.NetTransform.Position;
         Vector3[] points = [here + new Vector3(1, 0, 0), here + new Vector3(0, 0, 9), here + new Vector3(9, 0, 0), here + new Vector3(2, 0, 0)];
         BotDestinationProvider provider = Create(points);
@@ -48,6 +52,7 @@ public sealed class DestinationProviderTests : IDisposable
     [Fact]
     public void The_window_keeps_only_the_five_heaviest_and_each_is_picked()
     {
+        Start();
         Vector3[] points = Enumerable.Range(1, 12).Select(i => new Vector3(i, 0, 0)).ToArray();
         BotDestinationProvider provider = Create(points);
         var picked = new HashSet<Vector3>();
@@ -63,6 +68,7 @@ public sealed class DestinationProviderTests : IDisposable
     [Fact]
     public void A_filter_that_rejects_everything_falls_back_to_all_points_and_no_points_at_all_fail()
     {
+        Start();
         Vector3[] points = [new(1, 0, 0), new(2, 0, 0)];
         BotDestinationProvider provider = Create(points);
 
@@ -74,6 +80,7 @@ public sealed class DestinationProviderTests : IDisposable
     [Fact]
     public void Sampling_keeps_only_walkable_directions_in_angle_order_and_gives_the_mesh_points()
     {
+        Start();
         var asked = new List<Vector3>();
         BotDestinationProvider provider = Create(new[] { Vector3.Zero }, (Vector3 p, float d, out Vector3 w) =>
         {

@@ -10,11 +10,17 @@ namespace HollowOfThorns.Game.Tests.Match.Bots;
 [Collection(ProcessWideCollection.Name)]
 public sealed class EscapeeMemoryTests : IDisposable
 {
-    private readonly PlayerFixture _players = new();
+    private PlayerFixture _players = null!;
     private int _frame = 100;
     private float _time = 50;
 
-    public void Dispose() => _players.Dispose();
+    public void Dispose() => _players?.Dispose();
+
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
+    {
+        _players = new PlayerFixture();
+    }
 
     // 15² + 10² + 5² = 350: the fear distance itself starts fear; a little farther does not.
     [Theory]
@@ -22,6 +28,7 @@ public sealed class EscapeeMemoryTests : IDisposable
     [InlineData(15.01f, false)]
     public void A_seen_catcher_at_most_the_fear_distance_away_starts_an_eight_second_fear(float x, bool afraid)
     {
+        Start();
         (EscapeeBotMemory memory, NetCatcherPlayer catcher) = Create(new Vector3(x, 10, 5));
 
         Assert.Same(catcher, memory.Danger);

@@ -12,15 +12,22 @@ namespace HollowOfThorns.Game.Tests.Match.Bots;
 [Collection(ProcessWideCollection.Name)]
 public sealed class CatcherMoodTests : IDisposable
 {
-    private readonly PlayerFixture _players = new();
+    private PlayerFixture _players = null!;
     private readonly List<CatcherBotMood> _published = new();
     private double _now = 100;
 
-    public void Dispose() => _players.Dispose();
+    public void Dispose() => _players?.Dispose();
+
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
+    {
+        _players = new PlayerFixture();
+    }
 
     [Fact]
     public void A_new_catcher_roams_for_its_roaming_duration_then_hunts_and_roams_again_on_strict_timers()
     {
+        Start();
         CatcherBotMoodController mood = Create(roaming: 10, hunting: 4);
 
         _now = 110;
@@ -43,6 +50,7 @@ public sealed class CatcherMoodTests : IDisposable
     [InlineData(CatcherBotMood.ForceAttack, CatcherBotMood.Escaping, CatcherBotMood.Roaming)]
     public void Restoring_goes_back_to_the_previous_mood_unless_that_was_a_forced_attack(CatcherBotMood first, CatcherBotMood second, CatcherBotMood restored)
     {
+        Start();
         CatcherBotMoodController mood = Create();
         mood.Select(first);
         mood.Select(second);
@@ -55,6 +63,7 @@ public sealed class CatcherMoodTests : IDisposable
     [Fact]
     public void Selecting_the_current_mood_changes_nothing_and_an_inactive_mood_is_refused()
     {
+        Start();
         CatcherBotMoodController mood = Create(hunting: 5);
         mood.Select(CatcherBotMood.Hunting);
         _now = 103;
@@ -71,6 +80,7 @@ public sealed class CatcherMoodTests : IDisposable
     [Fact]
     public void Escaping_without_a_human_player_restores_the_previous_mood_on_the_next_refresh()
     {
+        Start();
         CatcherBotMoodController mood = Create();
         mood.Select(CatcherBotMood.Hunting);
         mood.Select(CatcherBotMood.Escaping);
@@ -83,6 +93,7 @@ public sealed class CatcherMoodTests : IDisposable
     [Fact]
     public void The_engine_mood_writer_puts_the_mood_into_the_players_bot_info_and_keeps_the_state()
     {
+        Start();
         NetCatcherPlayer player = _players.SpawnCatcherBot();
         var vision = new CatcherBotVision(player, _players.Context.Spawned, new CatcherBotDifficultyProfileDto());
         var mood = new CatcherBotMoodController(player, vision, new CatcherBotParameters(new CatcherBotDifficultyProfileDto()), () => _now);

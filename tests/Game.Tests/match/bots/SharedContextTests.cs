@@ -10,14 +10,21 @@ namespace HollowOfThorns.Game.Tests.Match.Bots;
 [Collection(ProcessWideCollection.Name)]
 public sealed class SharedContextTests : IDisposable
 {
-    private readonly PlayerFixture _players = new();
+    private PlayerFixture _players = null!;
     private int _frame = 1;
 
-    public void Dispose() => _players.Dispose();
+    public void Dispose() => _players?.Dispose();
+
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
+    {
+        _players = new PlayerFixture();
+    }
 
     [Fact]
     public void A_held_reservation_answers_only_its_holder_until_released_and_then_another_bot_can_take_it()
     {
+        Start();
         BotBehaviourSharedContext context = Create(seed: 1);
         NetEscapeePlayer injured = _players.CreateEscapee("injured");
         NetEscapeePlayer healer = _players.CreateEscapee("healer");
@@ -42,6 +49,7 @@ public sealed class SharedContextTests : IDisposable
     [InlineData(42)]
     public void A_free_target_is_taken_on_about_every_second_draw_and_the_same_seed_replays_the_same_draws(int seed)
     {
+        Start();
         var first = new List<bool>();
         var second = new List<bool>();
         foreach (List<bool> draws in new[] { first, second })
@@ -62,6 +70,7 @@ public sealed class SharedContextTests : IDisposable
     [Fact]
     public void Releasing_a_bot_that_holds_two_entries_removes_only_the_first()
     {
+        Start();
         BotBehaviourSharedContext context = Create(seed: 3);
         var storage = new Dictionary<string, string>();
         Assert.True(TakeWithin(20, () => context.TryMarkAsBusy(storage, "t1", "bot")));
@@ -76,6 +85,7 @@ public sealed class SharedContextTests : IDisposable
     [Fact]
     public void A_marked_suicide_answers_true_at_once_and_draws_again_after_unmarking()
     {
+        Start();
         BotBehaviourSharedContext context = Create(seed: 5);
         NetEscapeePlayer escapee = _players.CreateEscapee();
         Assert.True(TakeWithin(20, () => context.TryMarkAsSuicide(escapee)));
@@ -101,6 +111,7 @@ public sealed class SharedContextTests : IDisposable
     [Fact]
     public void Suggestions_are_rebuilt_once_per_frame_and_the_nearest_offer_wins_with_the_later_of_equal_ones()
     {
+        Start();
         BotBehaviourSharedContext context = Create(seed: 1);
         NetEscapeePlayer prisoner = At("prisoner", 0);
         NetEscapeePlayer near = At("near", 2);

@@ -38,7 +38,7 @@ public sealed class MatchRecordTests
         var bytes = Pack(request);
 
         Assert.Equal(
-            "919F"
+            "05C1"
             + "0400" + "746F6B"
             + "01"
             + "34000000" + "0300" + "736B"
@@ -56,25 +56,27 @@ public sealed class MatchRecordTests
         var ok = ThornhollowAuthResponseDto.Ok(ZqMatchmakingTeamKind.Catcher, new CharacterViewIdentifier(52, "sk"));
         var fail = ThornhollowAuthResponseDto.Fail(ThornhollowAuthResponseType.Fail);
 
-        Assert.Equal("3D9B" + "01" + "01" + "34000000" + "0300736B", Convert.ToHexString(Pack(ok)));
-        Assert.Equal("3D9B" + "00" + "00" + "00000000" + "0000", Convert.ToHexString(Pack(fail)));
+        Assert.Equal("49A8" + "01" + "01" + "34000000" + "0300736B", Convert.ToHexString(Pack(ok)));
+        Assert.Equal("49A8" + "00" + "00" + "00000000" + "0000", Convert.ToHexString(Pack(fail)));
         Assert.Equal(ok, Unpack<ThornhollowAuthResponseDto>(Pack(ok)));
         Assert.Equal(new ThornhollowAuthResponseDto(ThornhollowAuthResponseType.Fail, ZqMatchmakingTeamKind.Escapee, default), fail);
     }
 
     [Theory]
-    [InlineData("FFFFFFFF")]
-    [InlineData("00000000")]
-    public void A_missing_and_an_empty_array_both_arrive_empty(string countHex)
+    [InlineData(false, "FFFFFFFF")]
+    [InlineData(true, "00000000")]
+    public void A_missing_array_travels_as_none_and_an_empty_one_as_count_zero_and_both_read_empty(bool empty, string countHex)
     {
-        var sent = Convert.ToHexString(Pack(Request()));
-        Assert.EndsWith("00000000" + "00000000", sent);
-        var bytes = Convert.FromHexString(sent[..^16] + countHex + countHex);
+        var request = empty ? Request(stats: [], emojis: []) : Request();
+        var sent = Convert.ToHexString(Pack(request));
+        Assert.EndsWith(countHex + countHex, sent);
 
-        var read = Unpack<ThornhollowAuthRequestDto>(bytes);
+        var read = Unpack<ThornhollowAuthRequestDto>(Convert.FromHexString(sent));
 
         Assert.Empty(read.CharacterStats);
         Assert.Empty(read.EquippedEmojis);
+        Assert.Equal((empty, empty), (read.HasCharacterStats, read.HasEquippedEmojis));
+        Assert.Equal(sent, Convert.ToHexString(Pack(read)));
         Assert.Empty(default(ThornhollowAuthRequestDto).CharacterStats);
         Assert.Empty(default(ThornhollowAuthRequestDto).EquippedEmojis);
     }
@@ -166,7 +168,7 @@ public sealed class MatchRecordTests
     public static TheoryData<string, string> MalformedRequests() => new()
     {
         { "an undefined team", Convert.ToHexString(Pack(Request()))[..14] + "07" + Convert.ToHexString(Pack(Request()))[16..] },
-        { "a token beyond its limit", "919F" + "0220" + new string('4', 2 * 8193) },
+        { "a token beyond its limit", "05C1" + "0220" + new string('4', 2 * 8193) },
         { "too many character stats", RequestHead() + "41000000" + string.Concat(Enumerable.Repeat("010000008813", 65)) + "00000000" },
         { "an undefined emoji", RequestHead() + "00000000" + "01000000" + "FFFF" },
         { "a truncated request", RequestHead()[..40] },

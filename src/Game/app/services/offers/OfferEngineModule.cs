@@ -4,6 +4,7 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
@@ -49,7 +50,12 @@ public class ZqOfferEngineModule : IZqDiModule
     private ZqOfferIntegrationOptions CreateOptions() => new() { EncryptionAlgorithm = _encryptionAlgorithm, PreloadViewSize = 0 };
 }
 
-/// <summary>The app's offers module: the triggers over the user's state, the design table and the favourite character.</summary>
+/// <summary>
+/// The app's offers module: the triggers over the user's state, the design table, the view template loader and the
+/// favourite character. The app container must also hold the user-record store, the meta API, the user context, the
+/// local save and the navigation; a screen that shows offer views binds an <see cref="IZqOfferViewProvider"/> in its
+/// own scope.
+/// </summary>
 public sealed class OfferEngineModule : ZqOfferEngineModule
 {
     public OfferEngineModule(IZqEncryptionAlgorithm? encryptionAlgorithm)
@@ -66,6 +72,15 @@ public sealed class OfferEngineModule : ZqOfferEngineModule
             .RegisterActivationTrigger<PurchasedOfferProductOfferActivationTriggerFactory, PurchasedOfferProductOfferActivationTriggerClientIntegration>()
             .RegisterActivationTrigger<OpenedPerkCountOfferActivationTriggerFactory, OpenedPerkCountOfferActivationTriggerClientIntegration>();
         registrar.Container.Bind<IOfferFavoriteCharacterProvider>().To<OfferFavoriteCharacterProvider>().AsSingle();
+        registrar.Container.Bind<IZqOfferDesignDefinitionFactory>().To<OfferDesignDefinitionFactory>().AsSingle();
+
+        // Designs without a view template of their own show the stand-in panel, so every placement can be shown.
+        registrar.Container.Bind<IZqOfferTemplateLoader>().FromMethod(_ =>
+        {
+            TemplateRegistry templates = EngineHost.Current.Templates;
+            StandInOfferTemplates.RegisterMissing(templates, StandInOfferTemplates.DesignNamesOf(OfferDesignDefinitionFactory.DefaultKeys));
+            return new OfferTemplateLoader(templates);
+        }).AsSingle();
     }
 }
 

@@ -6,11 +6,13 @@ using HollowOfThorns.Services.Matchmaking;
 namespace HollowOfThorns.Match.Server;
 
 /// <summary>An authenticated client asks for the map and game mode of its match. No fields.</summary>
+[NetworkMessageName("SceneLogics.GameplayScene.Systems.Client.Spawn.GetMatchInfoRequestMessageDto")]
 public struct GetMatchInfoRequestMessageDto : INetworkMessage
 {
 }
 
 /// <summary>The map and game mode of the asking client's match, or the failure answer (map 0, Classic, false).</summary>
+[NetworkMessageName("SceneLogics.GameplayScene.Systems.Client.Spawn.GetMatchInfoResponseMessageDto")]
 public struct GetMatchInfoResponseMessageDto : INetworkMessage
 {
     public ZqThornhollowMap Map;

@@ -8,8 +8,8 @@ using HollowOfThorns.Networking.Wire;
 
 namespace HollowOfThorns.Match.Server;
 
-/// <summary>The on-screen notifications the match server sends to players.</summary>
-public enum NotificationType : byte
+/// <summary>The on-screen notifications the match server sends to players; 32 bits wide on the wire.</summary>
+public enum NotificationType
 {
     None = 0,
     PlayerCaged = 1,
@@ -19,6 +19,7 @@ public enum NotificationType : byte
 }
 
 /// <summary>Asks a player's client to show one on-screen notification.</summary>
+[NetworkMessageName("UI.Screens.GameplayScene.Notifications.Request.ShowNotificationRequest")]
 public readonly struct ShowNotificationRequest : INetworkMessage, IEquatable<ShowNotificationRequest>
 {
     private static int _registered;
@@ -40,8 +41,8 @@ public readonly struct ShowNotificationRequest : INetworkMessage, IEquatable<Sho
 
         NetworkMessages.Claim(typeof(ShowNotificationRequest));
         NetworkSerializers.Register<ShowNotificationRequest>(
-            static (w, v) => w.WriteByte((byte)v.Type),
-            static r => new ShowNotificationRequest((NotificationType)r.ReadByte()));
+            static (w, v) => w.WriteEnum32(v.Type),
+            static r => new ShowNotificationRequest(r.ReadEnum32<NotificationType>()));
     }
 
     public static bool operator ==(ShowNotificationRequest left, ShowNotificationRequest right) => left.Equals(right);

@@ -107,9 +107,13 @@ public abstract partial class AbstractInteraction : NetworkedBehaviour, IInterac
         On_ClientRpc_OnInteractionInterrupted(player => ClientController?.OnInterrupted(player));
         On_ClientRpc_OnInteractionCompleted(player => ClientController?.OnCompleted(player));
         On_ClientRpc_OnStageCompleted(player => ClientController?.OnStageCompleted(player));
+        On_ClientRpc_OnInteractionStarted(() => ClientController?.OnStarted(null));
+        On_ClientRpc_OnInteractionInterrupted(() => ClientController?.OnInterrupted(null));
+        On_ClientRpc_OnInteractionCompleted(() => ClientController?.OnCompleted(null));
+        On_ClientRpc_OnStageCompleted(() => ClientController?.OnStageCompleted(null));
     }
 
-    /// <summary>To every client of the match: the interaction started, for a player or (null) as a whole.</summary>
+    /// <summary>To every client of the match: the interaction started for a player.</summary>
     [ClientRpc]
     protected partial void ClientRpc_OnInteractionStarted(NetGamePlayer? player);
 
@@ -121,4 +125,17 @@ public abstract partial class AbstractInteraction : NetworkedBehaviour, IInterac
 
     [ClientRpc]
     protected partial void ClientRpc_OnStageCompleted(NetGamePlayer? player);
+
+    /// <summary>To every client of the match: the interaction started as a whole (no one player's part).</summary>
+    [ClientRpc]
+    protected partial void ClientRpc_OnInteractionStarted();
+
+    [ClientRpc]
+    protected partial void ClientRpc_OnInteractionInterrupted();
+
+    [ClientRpc]
+    protected partial void ClientRpc_OnInteractionCompleted();
+
+    [ClientRpc]
+    protected partial void ClientRpc_OnStageCompleted();
 }

@@ -194,7 +194,7 @@ public abstract class BaseInteraction<TTarget> : AbstractInteraction
         OnInteractionStarted(player);
         if (_requests.Count == 1)
         {
-            ClientRpc_OnInteractionStarted(null);
+            ClientRpc_OnInteractionStarted();
         }
 
         handle = new StopHandle(player, actionHandle);
@@ -242,7 +242,7 @@ public abstract class BaseInteraction<TTarget> : AbstractInteraction
 
             _completed.Invoke();
             OnInteractionCompleted();
-            ClientRpc_OnInteractionCompleted(null);
+            ClientRpc_OnInteractionCompleted();
         }
     }
 
@@ -278,7 +278,7 @@ public abstract class BaseInteraction<TTarget> : AbstractInteraction
         OnTick(1f);
         OnInteractionCompleted();
         OnInteractionCompletedForPlayer(player);
-        ClientRpc_OnInteractionCompleted(null);
+        ClientRpc_OnInteractionCompleted();
         ClientRpc_OnInteractionCompleted(player);
 
         // Shown at 100 the interaction would never be offered again: show the progress value once more.
@@ -416,7 +416,7 @@ public abstract class BaseInteraction<TTarget> : AbstractInteraction
             {
                 if (_requests.Count == 0 || InteractionConfig?.MaxConcurrentUsages == 1)
                 {
-                    ClientRpc_OnInteractionInterrupted(null);
+                    ClientRpc_OnInteractionInterrupted();
                 }
 
                 Progress.OnInteractionInterrupted();

@@ -79,7 +79,7 @@ public abstract class StagedInteraction<TTarget, TConfig> : BaseInteraction<TTar
 
         CurrentStage = stage;
         OnStageCompleted();
-        ClientRpc_OnStageCompleted(null);
+        ClientRpc_OnStageCompleted();
         foreach (InteractionRequestInfo request in Requests)
         {
             OnStageCompletedForPlayer(request.Player);

@@ -263,7 +263,7 @@ public sealed class OfferIntegrationTests
         }
     }
 
-    private sealed class FakeNavigation : INavigation
+    internal sealed class FakeNavigation : INavigation
     {
         public List<OfferScreenParameters> Shown { get; } = new();
 

@@ -90,7 +90,16 @@ internal sealed class UpgradesFixture : IDisposable
     public FakePerkCatalogue Catalogue { get; } = new();
 
     /// <summary>The local backend's new user: the start escapee and catcher, slot 1 given, one token-less perk each.</summary>
-    public static UserDataClientIntegration User() => LocalMetaSeed.CreateUser("player-0001", false, 1_000_000);
+    /// <summary>
+    /// The seed user without a season pass: these tests count the requests they cause, and a season pass whose event
+    /// has no settings here would fetch it again with every user model.
+    /// </summary>
+    public static UserDataClientIntegration User()
+    {
+        UserDataClientIntegration user = LocalMetaSeed.CreateUser("player-0001", false, 1_000_000);
+        user.SeasonPass = null;
+        return user;
+    }
 
     public CharacterUpgradeInteraction Interaction(int index) => Upgrades.GetInteraction(index);
 
@@ -98,21 +107,6 @@ internal sealed class UpgradesFixture : IDisposable
     {
         Run(UserContexts.RunStartUpAsync(Context));
         Run(Paths.ConfigureAsync(default));
-
-        // The season pass fetches its event on a worker once configured: let that request go out here, so a test
-        // that clears the sent requests after set-up sees only its own.
-        if (Api.User.Value.SeasonPass?.EventId != null)
-        {
-            Host.StepUntil(() => SeasonPassFetched(), "the season pass event is fetched", TimeSpan.FromSeconds(30), 0.05f);
-        }
-    }
-
-    private bool SeasonPassFetched()
-    {
-        lock (Api.Sent)
-        {
-            return Api.Sent.Exists(s => s.Request is GetSeasonPassEventRequestDto);
-        }
     }
 
     public void Run(Task task)

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Net;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities;
@@ -39,14 +38,11 @@ public sealed class TestAbilityController : IModifiableAbilityController
 
     public TimeSpan Duration => _modifications.Apply(GenericAbilityModifiedProperty.Duration, BaseDuration);
 
-    /// <summary>Every controller built by the ability system registers for every ability type.</summary>
-    public static void RegisterForEveryAbility()
-    {
-        foreach (AbilityType type in Enum.GetValues<AbilityType>())
-        {
-            AbilitiesMapper.Instance.Register(type, typeof(TestAbilityController));
-        }
-    }
+    /// <summary>Every controller the ability system builds from now on is a test controller, whatever the ability.</summary>
+    public static void RegisterForEveryAbility() => NetAbilityPlayerSystem.ControllerOverride = _ => new TestAbilityController();
+
+    /// <summary>The ability system builds the mapper's controllers again.</summary>
+    public static void UseRealControllers() => NetAbilityPlayerSystem.ControllerOverride = null;
 
     public T Read<T>(GenericAbilityModifiedProperty property, T baseValue) => _modifications.Apply(property, baseValue);
 
@@ -69,7 +65,7 @@ public sealed class TestAbilityController : IModifiableAbilityController
 
     public AbilityInputType GetAbilityInputType() => AbilityInputType.Direction;
 
-    public async Task TryProcessAsync(GenericAbilityInputParameters parameters, CancellationToken cancellationToken)
+    public async Task<bool> TryProcessAsync(GenericAbilityInputParameters parameters, CancellationToken cancellationToken)
     {
         InIsProcess = true;
         Uses.Add(parameters.Direction);
@@ -87,6 +83,7 @@ public sealed class TestAbilityController : IModifiableAbilityController
         }
 
         Context.SetAbilityState(GenericClientAbilityStateType.Stopped);
+        return true;
     }
 
     public IDisposable ModifyCooldown(float multiplier) => _modifications.AddDurationMultiplier(GenericAbilityModifiedProperty.Cooldown, multiplier);
@@ -95,6 +92,6 @@ public sealed class TestAbilityController : IModifiableAbilityController
 
     public IDisposable AddModification(IAbilityModification modification) => _modifications.Add(modification);
 
-    public IDisposable AddGenericModification<T>(GenericAbilityModifiedProperty property, Func<T, T> function) =>
-        _modifications.AddGeneric(property, function);
+    public IDisposable AddGenericModification<T>(GenericAbilityModifiedProperty type, Func<T, T> modification) =>
+        _modifications.AddGeneric(type, modification);
 }

@@ -108,7 +108,7 @@ internal sealed class RecordingTrapControllers : ITrapControllerFactory
 
         public InventoryItemType Type { get; }
 
-        public DynamicObjectHolder<NetTrap>? Trap { get; private set; }
+        public HollowOfThorns.Match.Server.DynamicObjectHolder<NetTrap>? Trap { get; private set; }
 
         public NetGamePlayer? Owner { get; private set; }
 
@@ -116,7 +116,7 @@ internal sealed class RecordingTrapControllers : ITrapControllerFactory
 
         public List<string> Steps { get; } = new();
 
-        public void Initialize(DynamicObjectHolder<NetTrap> trap, IGameplayServerContext serverContext, IServerGameplayConfig gameplayConfig, NetGamePlayer owner)
+        public void Initialize(HollowOfThorns.Match.Server.DynamicObjectHolder<NetTrap> trap, IGameplayServerContext serverContext, IServerGameplayConfig gameplayConfig, NetGamePlayer owner)
         {
             Trap = trap;
             ServerContext = serverContext;

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
+using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
@@ -59,9 +60,46 @@ public sealed class OfferScreenParameters
     public Action? OnPurchased { get; }
 }
 
-/// <summary>The full-screen offer screen; its layout comes with the store screens.</summary>
+/// <summary>The full-screen offer screen: it shows the offer view it is given. Its own look comes with the store screens.</summary>
+[ScreenController(typeof(OfferScreenController), TemplateNamespace = "UI.Screens.Offers")]
 public sealed class OfferScreen : BaseNavigationScreen
 {
+}
+
+/// <summary>Puts the given view on the screen; a purchase runs the caller's follow-up and leaves, as does the view's own exit.</summary>
+public sealed class OfferScreenController : BaseNavigationScreenController<OfferScreen>
+{
+    private OfferScreenParameters? _parameters;
+
+    public override void InjectParameters(object? parameters)
+    {
+        base.InjectParameters(parameters);
+        _parameters = parameters as OfferScreenParameters;
+        if (parameters is not null && _parameters is null)
+        {
+            Logger.LogError("Offer screen needs offer screen parameters");
+        }
+    }
+
+    protected override void OnViewAttached()
+    {
+        base.OnViewAttached();
+        if (_parameters is not { } parameters)
+        {
+            Exit();
+            return;
+        }
+
+        IOfferView view = parameters.View;
+        view.Transform.SetParent(View.Transform, keepWorld: false);
+        view.Transform.SceneObject.SetActive(true);
+        DisposeOnDetach(view.SubscribeOnPurchase(() =>
+        {
+            parameters.OnPurchased?.Invoke();
+            Exit();
+        }));
+        DisposeOnDetach(view.SubscribeOnExit(Exit));
+    }
 }
 
 /// <summary>Gives the view template of a design in a placement folder ("fullscreen", "banner", "icon").</summary>
@@ -172,7 +210,14 @@ public sealed class ZqOfferViewFactory : IZqOfferViewFactory
     {
         ArgumentNullException.ThrowIfNull(template);
         SceneObject instance = _container.Instantiate(template);
-        return instance.GetComponent<IOfferView>();
+        IOfferView? view = instance.GetComponent<IOfferView>();
+        if (view is null)
+        {
+            // Not a view after all: leave nothing behind in the scene.
+            instance.Destroy();
+        }
+
+        return view;
     }
 }
 

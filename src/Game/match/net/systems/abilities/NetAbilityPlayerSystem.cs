@@ -20,8 +20,9 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
 {
     public const string AbilityTypeNotFoundMessage = "Failed to find ability type";
     public const string NoRepositoryMessage = "No client repository is loaded; the ability of character {0} is not known";
-    public const string NoControllerMessage = "No ability controller is registered for '{0}'; the player has no ability";
+    public const string NoControllerMessage = "The ability controller of '{0}' could not be built; the player has no ability";
     public const string RefusedDirectionMessage = "Refused an ability use with a direction that is not a finite vector";
+    public const string StartFailedMessage = "The ability controller failed to start; the player has no ability";
 
     private readonly ZqObservable<AbilityClientStateDto> _stateObservable = new();
     private readonly ZqObservable _startProcessObservable = new();
@@ -36,6 +37,12 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
     public IAbilityObjectFactory? AbilitySceneObjectFactory { get; }
 
     public IInventoryItemProvider? InventoryItemProvider { get; }
+
+    /// <summary>
+    /// Builds the controller of an ability type in place of the mapper's class (tests put a controller of their own
+    /// here); null for the mapper.
+    /// </summary>
+    internal static Func<AbilityType, IAbilityController?>? ControllerOverride { get; set; }
 
     /// <summary>The player's ability controller; built at the server-ready step, null before it and on clients.</summary>
     public IAbilityController? Controller { get; private set; }
@@ -59,10 +66,9 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
     public IZqObservable<AbilityClientStateDto>? StateChangeObservable => CheckClient() ? _stateObservable : null;
 
     /// <summary>
-    /// Builds the controller of the character's ability, initialised, and publishes its kind and input type (server
-    /// only). A character without an ability gets the throw rock, with the error logged. Without any registered
-    /// controller for the kind (nor the throw rock's) the kind is published without an input type, a warning is
-    /// logged and the player has no controller.
+    /// Builds the controller of the character's ability from the mapper, initialised, and publishes its kind and
+    /// input type (server only). A character without an ability gets the throw rock, with the error logged. A
+    /// controller that cannot be built is logged and the player has no ability.
     /// </summary>
     public IAbilityController? BuildAbilityController()
     {
@@ -85,14 +91,18 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
             abilityType = AbilityType.ThrowRock;
         }
 
-        if (!AbilitiesMapper.Instance.TryGet(abilityType, out Type? controllerType) || controllerType == null)
+        IAbilityController controller;
+        try
         {
-            Logger.LogWarning(string.Format(CultureInfo.InvariantCulture, NoControllerMessage, abilityType));
+            controller = ControllerOverride?.Invoke(abilityType) ?? AbilitiesMapper.Instance.Create(abilityType);
+        }
+        catch (Exception e)
+        {
+            Logger.LogError(string.Format(CultureInfo.InvariantCulture, NoControllerMessage, abilityType), e);
             SyncData.Ability.SetFromServer(NetAbilityRecords.Create(AbilityInputType.None, abilityType));
             return null;
         }
 
-        var controller = (IAbilityController)Activator.CreateInstance(controllerType)!;
         controller.Initialize(BuildControllerContext()!);
         SyncData.Ability.SetFromServer(NetAbilityRecords.Create(controller.GetAbilityInputType(), abilityType));
         return controller;
@@ -204,7 +214,18 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
         _cancellation = cancellation;
         IAbilityController? controller = BuildAbilityController();
         Controller = controller;
-        controller?.OnServerStart();
+        try
+        {
+            controller?.OnServerStart();
+        }
+        catch (Exception e)
+        {
+            // One bad ability configuration costs this player the ability, not the match.
+            Logger.LogError(StartFailedMessage, e);
+            Controller = null;
+            StopQuietly(controller);
+        }
+
         SyncData.On_Cmd_UseAbility(OnUseAbility);
     }
 
@@ -217,13 +238,25 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
         _cancellation = null;
         IAbilityController? controller = Controller;
         Controller = null;
-        controller?.OnServerStop();
+        StopQuietly(controller);
     }
 
     protected override void OnClientReady()
     {
         base.OnClientReady();
         SyncData.On_ClientRpc_SendAbilityStateChange(OnSendAbilityState);
+    }
+
+    private void StopQuietly(IAbilityController? controller)
+    {
+        try
+        {
+            controller?.OnServerStop();
+        }
+        catch (Exception e)
+        {
+            Logger.LogError("The ability controller failed to stop", e);
+        }
     }
 
     // Null when no client repository is loaded; None for a character it does not know or without an ability.

@@ -1,0 +1,124 @@
+using System;
+using System.Collections.Generic;
+using HollowOfThorns.Gateway;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Utils;
+using MessagePack;
+using MessagePack.Formatters;
+using MessagePack.Resolvers;
+
+namespace HollowOfThorns.Services.Matchmaking;
+
+/// <summary>
+/// The serializer of the "mmlobby" envelope. It uses options of its own (the matchmaking resolver, then the shared
+/// public-card resolver and the standard one), so its bytes do not depend on what else is registered; received bytes
+/// are decoded as untrusted data.
+/// </summary>
+public sealed class ZqMatchmakingSerializer : ZqMessagePackBinarySerializer<ZqMatchmakingCommandDto>, IZqBinarySerializer<object>
+{
+    /// <summary>The registrar name of the matchmaking service.</summary>
+    public const string ServiceName = "mmlobby";
+
+    private static readonly MessagePackSerializerOptions _options = MessagePackSerializerOptions.Standard.WithResolver(
+        CompositeResolver.Create(ZqMatchmakingResolver.Instance, ZqThornhollowUserDatabaseResolver.Instance, StandardResolver.Instance));
+
+    private ZqMatchmakingSerializer()
+    {
+    }
+
+    public static ZqMatchmakingSerializer Instance { get; } = new();
+
+    /// <summary>Registers the serializer under <paramref name="serviceName"/> unless one is registered there already.</summary>
+    public static void Register(ZqBinarySerializerRegistrar registrar, string serviceName = ServiceName)
+    {
+        ArgumentNullException.ThrowIfNull(registrar);
+        if (!registrar.TryGetSerializer(serviceName, out _))
+        {
+            registrar.Register(serviceName, Instance, ZqMatchmakingResolver.Instance);
+        }
+    }
+
+    public override MessagePackSerializerOptions? GetOptions() => _options;
+
+    IZqArrayItem<byte> IZqBinarySerializer<object>.Serialize(object value) => SerializeUntyped(value);
+
+    object IZqBinarySerializer<object>.Deserialize(IZqArrayItem<byte> value) => Deserialize(value)!;
+}
+
+/// <summary>The formatter resolver of the matchmaking records: the three unions and the generated record formatters.</summary>
+public sealed class ZqMatchmakingResolver : IFormatterResolver
+{
+    private static readonly HashSet<Type> _records =
+    [
+        typeof(ZqMatchmakingCommandRequestDto),
+        typeof(ZqMatchmakingCommandResponseDto),
+        typeof(ZqMatchmakingLobbyStateEventDto),
+        typeof(ZqMatchmakingLobbyLeftEventDto),
+        typeof(ZqLobbyInviteAppEventPayloadDto),
+        typeof(ZqMatchmakingCharacterInfoDto),
+        typeof(ZqMatchmakingGeoServerInfo),
+        typeof(ZqThornhollowGameModeSettingsDto),
+        typeof(ZqLobbyConfigurationDto),
+        typeof(ZqLobbyPlayerDto),
+        typeof(ZqMatchmakingReadyToConnectDto),
+        typeof(ZqMatchmakingChatRecordDto),
+        typeof(ZqLobbyStateDto),
+        typeof(ZqMatchmakingChatRecordContentText),
+        typeof(ZqMatchmakingChatRecordContentEmoji),
+        typeof(ZqMatchmakingChatRecordContentLocalized),
+        typeof(ZqMatchmakingChatRecordContentInterpolationParameter),
+        typeof(GetServerListRequestDto),
+        typeof(GetServerListResponseDto),
+        typeof(CreateSoloLobbyRequestDto),
+        typeof(CreateLobbyRequestDto),
+        typeof(RestoreLobbyRequestDto),
+        typeof(JoinOpenLobbyRequestDto),
+        typeof(JoinLobbyRequestDto),
+        typeof(InviteToLobbyRequestDto),
+        typeof(ChangeGameModeRequestDto),
+        typeof(ChangeTeamRequestDto),
+        typeof(KickPlayerRequestDto),
+        typeof(SetReadyRequestDto),
+        typeof(SetOpenStateRequestDto),
+        typeof(ZqMatchmakingExitLobbyRequestDto),
+        typeof(ZqMatchmakingSendChatMessageRequestDto),
+        typeof(ZqMatchmakingSetGlobalChatMuteRequestDto),
+        typeof(ApproveMatchRequestDto),
+        typeof(ZqMatchmakingLobbyResponseDto),
+    ];
+
+    private ZqMatchmakingResolver()
+    {
+    }
+
+    public static ZqMatchmakingResolver Instance { get; } = new();
+
+    public IMessagePackFormatter<T>? GetFormatter<T>() => Cache<T>.Formatter;
+
+    private static object? Create(Type type)
+    {
+        if (type == typeof(ZqMatchmakingCommandDto))
+        {
+            return new ZqMatchmakingCommandFormatter();
+        }
+
+        if (type == typeof(ZqMatchmakingCommandPayloadDto))
+        {
+            return new ZqMatchmakingCommandPayloadFormatter();
+        }
+
+        if (type == typeof(ZqMatchmakingChatRecordContent))
+        {
+            return new ZqMatchmakingChatRecordContentFormatter();
+        }
+
+        return null;
+    }
+
+    private static class Cache<T>
+    {
+        public static readonly IMessagePackFormatter<T>? Formatter =
+            (IMessagePackFormatter<T>?)Create(typeof(T))
+            ?? (_records.Contains(typeof(T)) ? GeneratedMessagePackResolver.Instance.GetFormatter<T>() : null);
+    }
+}

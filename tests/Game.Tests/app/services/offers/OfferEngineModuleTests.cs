@@ -1,0 +1,72 @@
+using System.IO;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Services;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.App.User;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.App.User;
+using HollowOfThorns.Navigation;
+using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Meta;
+using HollowOfThorns.Services.MetaModel;
+
+namespace HollowOfThorns.Game.Tests.App.Services.Offers;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class OfferEngineModuleTests
+{
+    /// <summary>
+    /// The app's offers module over only what the app container holds anyway: every kind of trigger and expiration
+    /// the configuration can name resolves, the integration is made and initialised, and the view templates load.
+    /// </summary>
+    [Fact]
+    public async Task The_app_module_resolves_every_configured_kind_and_the_integration_from_the_app_services_alone()
+    {
+        await using var fixture = new OfferFixture();
+        using var host = new HeadlessHost();
+        (UserContext created, FakeMetaApi api) = UserContexts.ForFixture("veteran");
+        using UserContext user = created;
+        var builder = new DiBuilder();
+        builder.Bind<IZqThornhollowMetaApi>().FromInstance(api);
+        builder.Bind<IUserContext>().FromInstance(user);
+        builder.Bind<ILocalSave>().FromMethod(_ => new LocalSave(null, new PlayerPrefs(Path.Combine(host.DataPath, "offers.prefs.json")), null)).AsSingle();
+        builder.Bind<IZqUserRecordStore>().FromInstance(fixture.NewStore());
+        builder.Bind<INavigation>().FromInstance(new OfferIntegrationTests.FakeNavigation());
+        new OfferEngineModule(null).RegisterComponents(builder);
+        using DiScope scope = builder.Build();
+
+        var triggers = scope.Resolve<IZqOfferActivationTriggerFactoryProxy>();
+        IOfferActivationTriggerClientIntegration[] records =
+        {
+            new MatchOfferActivationTriggerClientIntegration(3),
+            new SessionOfferActivationTriggerClientIntegration(2),
+            new OpenedPerkCountOfferActivationTriggerClientIntegration(1),
+            new PurchasedOfferProductOfferActivationTriggerClientIntegration("starter_pack"),
+            new AlwaysFiredOfferActivationTriggerClientIntegration(),
+            new NotOfferActivationTriggerClientIntegration(new AlwaysFiredOfferActivationTriggerClientIntegration()),
+            new GroupOfferActivationTriggerClientIntegration(
+                GroupOfferActivationTriggerClientIntegration.ConnectionType.Or,
+                new MatchOfferActivationTriggerClientIntegration(3),
+                new SessionOfferActivationTriggerClientIntegration(2)),
+        };
+        foreach (IOfferActivationTriggerClientIntegration record in records)
+        {
+            Assert.True(triggers.TryCreate(record, out IZqOfferActivationTrigger? trigger), record.GetType().Name);
+            trigger!.Dispose();
+        }
+
+        var expirations = scope.Resolve<IZqOfferExpirationFactoryProxy>();
+        var context = new ZqOfferExpirationContext(() => null, fixture.Clock);
+        Assert.True(expirations.TryCreate(new NeverOfferExpirationClientIntegration(), context, out _));
+        Assert.True(expirations.TryCreate(new TimeOfferExpirationClientIntegration(60), context, out _));
+
+        Assert.NotNull(scope.Resolve<IOfferFavoriteCharacterProvider>());
+        Assert.True(scope.Resolve<IZqOfferDesignDefinitionFactory>().TryGet("menu", "design_starter", out _));
+        Assert.True(scope.Resolve<IZqOfferTemplateLoader>().TryLoad("design_starter", "fullscreen", out _));
+
+        IZqOfferIntegration integration = scope.Resolve<IZqOfferIntegration>();
+        Assert.Same(integration, scope.Resolve<IZqOfferIntegration>());
+        Assert.NotNull(integration.Initializer);
+    }
+}

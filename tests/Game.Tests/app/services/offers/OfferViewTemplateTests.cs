@@ -1,0 +1,125 @@
+using System;
+using System.Linq;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Services;
+using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Ui;
+
+namespace HollowOfThorns.Game.Tests.App.Services.Offers;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class OfferViewTemplateTests
+{
+    [Theory]
+    [InlineData("menu", "design_starter", true)]
+    [InlineData("shop", "design_golden", true)]
+    [InlineData("menu", "design_golden", false)]
+    [InlineData("icon", "design_starter", false)]
+    [InlineData("shop", "design_starter", true)]
+    public void The_design_table_answers_by_placement_underscore_design(string placement, string design, bool expected)
+    {
+        var table = new OfferDesignDefinitionFactory();
+        Assert.Equal(expected, table.TryGet(placement, design, out ZqOfferDesignDefinition? definition));
+        Assert.Equal(expected, definition is not null);
+    }
+
+    [Fact]
+    public void Stand_in_templates_fill_every_placement_of_each_design_but_never_replace_a_real_one()
+    {
+        using var host = new HeadlessHost();
+        TemplateRegistry templates = host.Host.Templates;
+        templates.Register("Offers/banner/design_golden", root => root.AddComponent<OfferIntegrationTests.TestView>());
+
+        Assert.Equal(new[] { "design_starter", "design_golden", "starter_rare", "resources_one" }, StandInOfferTemplates.DesignNamesOf(OfferDesignDefinitionFactory.DefaultKeys));
+        int added = StandInOfferTemplates.RegisterMissing(templates, new[] { "design_starter", "design_golden" });
+
+        Assert.Equal(5, added);
+        Assert.Equal(0, StandInOfferTemplates.RegisterMissing(templates, new[] { "design_starter" }));
+        var loader = new OfferTemplateLoader(templates);
+        Assert.True(loader.TryLoad("design_golden", "banner", out Template? real));
+        Assert.IsType<OfferIntegrationTests.TestView>(real!.Instantiate().GetComponent<IOfferView>());
+        foreach (string folder in new[] { "fullscreen", "banner", "icon" })
+        {
+            Assert.True(loader.TryLoad("design_starter", folder, out Template? template), folder);
+            Assert.Equal("Offers/" + folder + "/design_starter", template!.Path);
+        }
+    }
+
+    [Fact]
+    public void A_missing_template_or_one_without_a_view_loads_nothing_and_leaves_nothing_in_the_scene()
+    {
+        using var host = new HeadlessHost();
+        TemplateRegistry templates = host.Host.Templates;
+        templates.Register("Offers/icon/plain", root => root.AddComponent<RectTransform>());
+        var loader = new OfferTemplateLoader(templates);
+        int before = host.Host.SceneLoader.ActiveScene.GetRootObjects().Count;
+
+        Assert.False(loader.TryLoad("nowhere", "icon", out Template? missing));
+        Assert.Null(missing);
+        Assert.False(loader.TryLoad("plain", "icon", out Template? plain));
+        Assert.Null(plain);
+
+        var factory = new ZqOfferViewFactory(new DiBuilder().Build(), loader);
+        Assert.Null(factory.InstantiateTemplate(templates.Register("Offers/icon/other", root => root.AddComponent<RectTransform>())));
+        host.Step();
+        Assert.Equal(before, host.Host.SceneLoader.ActiveScene.GetRootObjects().Count);
+    }
+
+    [Fact]
+    public async Task A_stand_in_view_from_the_provider_shows_its_offer_buys_it_and_is_handed_out_again_once_released()
+    {
+        await using var fixture = new OfferFixture();
+        using var host = new HeadlessHost();
+        StandInOfferTemplates.RegisterMissing(host.Host.Templates, new[] { "starter" });
+        using DiScope scope = new DiBuilder().Build();
+        var provider = new ZqOfferViewProvider(new OfferTemplateLoader(host.Host.Templates), scope);
+        ZqOffer offer = fixture.Offer("b", OfferFixture.OfferRecord("one", "pack_one"));
+
+        Assert.True(provider.TryGet(ZqPromoOfferType.FullScreen, offer, isOpeningByClick: true, out IOfferView? view));
+        var standIn = Assert.IsType<StandInOfferView>(view);
+        Assert.Contains("b_one", standIn.Title!.Value, StringComparison.Ordinal);
+        Assert.Contains("pack_one", standIn.Title.Value, StringComparison.Ordinal);
+        int purchased = 0;
+        using IDisposable subscription = view!.SubscribeOnPurchase(() => purchased++);
+
+        Button buy = standIn.SceneObject.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Buy");
+        buy.Click.Invoke();
+        host.StepUntil(() => purchased == 1, "the purchase callback");
+        Assert.Equal(new[] { offer.Identifier }, fixture.Purchases.Cast<ZqOfferIdentifier>());
+
+        view.Dispose();
+        Assert.True(view.IsReleased);
+        Assert.False(standIn.SceneObject.ActiveSelf);
+        Assert.True(provider.TryGet(ZqPromoOfferType.FullScreen, offer, isOpeningByClick: false, out IOfferView? again));
+        Assert.Same(view, again);
+        Assert.True(standIn.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Buy", 1)]
+    [InlineData("Close", 0)]
+    public async Task The_offer_screen_holds_the_given_view_and_leaves_after_a_purchase_or_the_views_own_exit(string button, int followUps)
+    {
+        await using var fixture = new OfferFixture();
+        using var host = new HeadlessHost();
+        StandInOfferTemplates.RegisterMissing(host.Host.Templates, new[] { "starter" });
+        using DiScope scope = new DiBuilder().Build();
+        var provider = new ZqOfferViewProvider(new OfferTemplateLoader(host.Host.Templates), scope);
+        Assert.True(provider.TryGet(ZqPromoOfferType.FullScreen, fixture.Offer("b", OfferFixture.OfferRecord("one", "pack_one")), false, out IOfferView? view));
+        var screen = new SceneObject("offer screen").AddComponent<OfferScreen>();
+        var controller = new OfferScreenController();
+        int purchased = 0;
+        controller.InjectView(screen);
+        controller.InjectParameters(new OfferScreenParameters(view!, () => purchased++));
+
+        controller.AttachView();
+        Assert.Same(screen.Transform, view!.Transform.Parent);
+        Assert.True(controller.Shown.Value);
+
+        view.Transform.SceneObject.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == button).Click.Invoke();
+        host.StepUntil(() => controller.Exited.Value, "the screen's exit");
+        Assert.Equal(followUps, purchased);
+        controller.DetachView(null);
+    }
+}

@@ -1,0 +1,228 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.Game.Tests.Gateway;
+using HollowOfThorns.LocalBackend.Matchmaking;
+using HollowOfThorns.LocalBackend.Meta;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Networking.Transports;
+using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Matchmaking;
+
+namespace HollowOfThorns.Game.Tests.LocalBackend.Matchmaking;
+
+/// <summary>
+/// A solo search against the loopback backend whose matches go to a real match server: one started in this process
+/// with the search's ticket pre-allocated, or a <c>--server</c> process at a configured address. The ticket of the
+/// ready-to-connect context then authenticates a real KCP client, which is seated, and bots fill the other slots.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class MatchAllocationEndToEndTests
+{
+    [Fact]
+    public void A_solo_search_gets_a_pre_allocated_match_on_the_in_process_server_and_its_ticket_seats_the_player_among_bots()
+    {
+        var hook = new DeferredMatchServer();
+        using var data = new TempFolder();
+        using var loop = new MatchmakingLoopback(hook);
+        InProcessMatchServer matchServer = loop.Run(InProcessMatchServer.StartWithBackendAsync(
+            loop.Host.Host, loop.Server.WebSocketUrl, MetaServiceFixture.ServerKey, GatewayTestSupport.Bearer, data.Path, Path.Combine(AppContext.BaseDirectory, "content")));
+        hook.Inner = matchServer;
+        NetworkManager? client = null;
+        try
+        {
+            MatchmakingPlayer player = loop.Player("in-process-solo");
+            Assert.Equal(matchServer.Address, player.Applied[^1].Single().Address);
+            loop.Run(player.Client.CreateSoloConnectionAsync(null, ZqThornhollowGameModeKind.Turbo, ZqMatchmakingTeamKind.Escapee, CancellationToken.None));
+            loop.StepUntil(() => player.Context != null, "the search goes in game");
+            IZqMatchmakingReadyToConnectContext context = player.Context!;
+            Assert.Equal(matchServer.Address, context.ConnectionAddress);
+            HollowOfThorns.Match.Server.Match match = matchServer.Server.Matches.Matches.Single(m => m.Context.Id == context.MatchId);
+
+            client = Authenticate(loop, player.Token, context, out ThornhollowAuthResponseDto answer);
+            Assert.Equal(ThornhollowAuthResponseType.Success, answer.Type);
+            loop.StepUntil(() => client.Client.LocalPlayer != null, "the player's own object");
+            Assert.NotNull(match.SlotStorage.FindByTicketId(context.TicketId)!.FindClient()!.Connection);
+            Assert.Single(matchServer.Server.Matches.Matches);
+
+            loop.StepUntil(() => match.Context.State.Value == MatchStateType.InGame, "the match is in game");
+            NetGamePlayer[] players = matchServer.Server.Network.Server.Spawned.Values.Select(o => o.GetComponent<NetGamePlayer>()).OfType<NetGamePlayer>().ToArray();
+            Assert.Equal(5, players.Length);
+            Assert.Single(players.OfType<NetCatcherPlayer>());
+        }
+        finally
+        {
+            Stop(loop, client);
+            loop.Run(matchServer.DisposeAsync().AsTask());
+        }
+    }
+
+    [Fact]
+    public void A_solo_search_sent_to_a_server_process_seats_the_player_by_the_contexts_ticket()
+    {
+        using var data = new TempFolder();
+        var hook = new DeferredMatchServer();
+        using var loop = new MatchmakingLoopback(hook);
+        using var process = ServerProcess.Start(data.Combine("server"), loop.Server.WebSocketUrl, MetaServiceFixture.ServerKey, GatewayTestSupport.Bearer);
+        int port = process.WaitForPort();
+        hook.Inner = new LocalConfiguredMatchServer("127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture));
+        NetworkManager? client = null;
+        try
+        {
+            MatchmakingPlayer player = loop.Player("process-solo");
+            loop.Run(player.Client.CreateSoloConnectionAsync(null, ZqThornhollowGameModeKind.Turbo, ZqMatchmakingTeamKind.Escapee, CancellationToken.None));
+            loop.StepUntil(() => player.Context != null, "the search goes in game");
+            Assert.Equal("127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture), player.Context!.ConnectionAddress);
+
+            client = Authenticate(loop, player.Token, player.Context, out ThornhollowAuthResponseDto answer, knowTemplates: true);
+            Assert.Equal(ThornhollowAuthResponseType.Success, answer.Type);
+            loop.StepUntil(() => client.Client.LocalPlayer != null, "the player's own object");
+            process.WaitFor(l => l.Contains("allocated", StringComparison.Ordinal), "the server allocates the ticket's match");
+        }
+        finally
+        {
+            Stop(loop, client);
+        }
+
+        process.Terminate();
+        Assert.Equal(0, process.WaitForExit());
+    }
+
+    /// <param name="knowTemplates">Teach the client's host the match templates; a server in this process has done so already.</param>
+    private static NetworkManager Authenticate(MatchmakingLoopback loop, string token, IZqMatchmakingReadyToConnectContext context, out ThornhollowAuthResponseDto answer, bool knowTemplates = false)
+    {
+        string[] address = context.ConnectionAddress.Split(':');
+        var client = new SceneObject("matchmaking-e2e-client").AddComponent<NetworkManager>();
+        client.Transport = new KcpTransport(new KcpSettings { Timeout = 10000 });
+        if (knowTemplates)
+        {
+            ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, null);
+            content.Bind(new DiBuilder(), loop.Host.Host.Templates, new GameplayServerContextsController(client.Server), new GamePlayerStatisticSender(new HollowOfThorns.Game.Tests.Match.Server.Network.ServerTestBed.FakeBackend()));
+        }
+
+        var authenticator = new ThornhollowAuthenticator();
+        authenticator.Initialize(new ThornhollowAuthRequestDto(
+            token, context.Team, new CharacterViewIdentifier(LocalMetaSeed.StartEscapee, string.Empty), 1, 0, 1, context.TicketId, null, null));
+        client.Authenticator = authenticator;
+        ThornhollowAuthResponseDto? heard = null;
+        using (authenticator.AuthenticatedObservable.Subscribe(r => heard = r))
+        {
+            client.StartClient(address[0], int.Parse(address[1], CultureInfo.InvariantCulture));
+            loop.StepUntil(() => heard != null, "the authentication answer");
+        }
+
+        answer = heard!.Value;
+        return client;
+    }
+
+    private static void Stop(MatchmakingLoopback loop, NetworkManager? client)
+    {
+        if (client == null)
+        {
+            return;
+        }
+
+        client.StopClient();
+        (client.Transport as IDisposable)?.Dispose();
+        loop.Host.Step(0.05f);
+    }
+
+    /// <summary>Passes to a match server chosen once the backend runs (the server's backend link needs the backend's address).</summary>
+    private sealed class DeferredMatchServer : ILocalMatchServerHook
+    {
+        public ILocalMatchServerHook? Inner { get; set; }
+
+        public IReadOnlyList<ZqMatchmakingGeoServerInfo> Servers => Inner?.Servers ?? [];
+
+        public Task<string> AllocateMatchAsync(LocalMatchAllocation allocation, CancellationToken cancellationToken) =>
+            (Inner ?? throw new InvalidOperationException("No match server yet")).AllocateMatchAsync(allocation, cancellationToken);
+    }
+
+    private sealed class ServerProcess : IDisposable
+    {
+        private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
+        private readonly Process _process;
+        private readonly ConcurrentQueue<string> _lines = new();
+
+        private ServerProcess(Process process)
+        {
+            _process = process;
+            _process.OutputDataReceived += (_, e) => Keep(e.Data);
+            _process.ErrorDataReceived += (_, e) => Keep(e.Data);
+            _process.BeginOutputReadLine();
+            _process.BeginErrorReadLine();
+        }
+
+        public string[] Lines => _lines.ToArray();
+
+        public static ServerProcess Start(string dataFolder, Uri backend, string key, string bearer)
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HollowOfThorns.Desktop.dll"));
+            foreach (string arg in new[] { "--server", "--port=0", "--grace=1", "--data-dir=" + dataFolder, "--backend=" + backend })
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            start.Environment["ZQ_SERVER_KEY"] = key;
+            start.Environment["ZQ_SERVER_BACKEND_BEARER"] = bearer;
+            return new ServerProcess(Process.Start(start)!);
+        }
+
+        public int WaitForPort()
+        {
+            const string marker = "match server listening on UDP port ";
+            string line = WaitFor(l => l.Contains(marker, StringComparison.Ordinal), "the server listens");
+            return int.Parse(line[(line.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..].Split(' ')[0], CultureInfo.InvariantCulture);
+        }
+
+        public string WaitFor(Func<string, bool> match, string what)
+        {
+            Wait.Until(() => Lines.Any(match) || _process.HasExited, _deadline, what);
+            return Lines.FirstOrDefault(match) ?? throw new InvalidOperationException(what + " did not happen:\n" + string.Join("\n", Lines));
+        }
+
+        public void Terminate()
+        {
+            using var kill = Process.Start(new ProcessStartInfo("kill", "-TERM " + _process.Id.ToString(CultureInfo.InvariantCulture)) { UseShellExecute = false })!;
+            Assert.True(kill.WaitForExit(10_000));
+        }
+
+        public int WaitForExit()
+        {
+            Assert.True(_process.WaitForExit((int)_deadline.TotalMilliseconds), "the server did not stop:\n" + string.Join("\n", Lines));
+            _process.WaitForExit();
+            return _process.ExitCode;
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit();
+            }
+
+            _process.Dispose();
+        }
+
+        private void Keep(string? line)
+        {
+            if (line != null)
+            {
+                _lines.Enqueue(line);
+            }
+        }
+    }
+}

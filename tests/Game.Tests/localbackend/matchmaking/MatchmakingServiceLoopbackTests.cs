@@ -1,0 +1,267 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.LocalBackend.Matchmaking;
+using HollowOfThorns.Services.Matchmaking;
+
+namespace HollowOfThorns.Game.Tests.LocalBackend.Matchmaking;
+
+/// <summary>The matchmaking client against the loopback "mmlobby" service over a real loopback gateway.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class MatchmakingServiceLoopbackTests
+{
+    [Fact]
+    public void A_solo_search_runs_every_status_to_in_game_and_hands_the_presenter_its_ticket()
+    {
+        var server = new MatchmakingLoopback.HeldMatchServer { Hold = true };
+        using var loop = new MatchmakingLoopback(server);
+        MatchmakingPlayer player = loop.Player("solo-token");
+
+        Assert.Equal(["local", "far"], player.Applied[^1].Select(s => s.Geo));
+
+        IZqMatchmakingConnection connection = loop.Run(player.Client.CreateSoloConnectionAsync(null, ZqThornhollowGameModeKind.Turbo, ZqMatchmakingTeamKind.Catcher, CancellationToken.None));
+        Assert.Equal(ZqMatchmakingConnectionType.Solo, connection.Type);
+        Assert.IsNotAssignableFrom<IZqLobbyConnection>(connection);
+        loop.StepUntil(() => player.Client.ActiveConnection.Value == connection && connection.Lobby.State.Value != null, "the search is active");
+        var seen = new List<ZqLobbyStatus> { connection.Lobby.State.Value!.Status.Value };
+        using IDisposable watch = connection.Lobby.State.Value.Status.Subscribe(seen.Add);
+
+        loop.StepUntil(() => server.Pending.Count == 1, "the match is being allocated");
+        (LocalMatchAllocation allocation, TaskCompletionSource<string> answer) = server.Pending.Single();
+        loop.StepUntil(() => seen.Contains(ZqLobbyStatus.MatchAllocation), "the client sees the allocation");
+        answer.SetResult(MatchmakingLoopback.HeldMatchServer.Address);
+        loop.StepUntil(() => player.Context != null, "the presenter runs the match");
+
+        Assert.Equal([ZqLobbyStatus.Matching, ZqLobbyStatus.WaitingApprove, ZqLobbyStatus.MatchAllocation, ZqLobbyStatus.InGame], seen);
+        Assert.Equal(["matching", "approve", "run"], player.Calls);
+        IZqMatchmakingReadyToConnectContext context = player.Context!;
+        LocalMatchAllocationPlayer ticket = allocation.Players.Single();
+        Assert.Equal((allocation.MatchId, MatchmakingLoopback.HeldMatchServer.Address, ticket.TicketId, ZqMatchmakingTeamKind.Catcher, ZqThornhollowMap.SmallDarkIsland1, 1), (context.MatchId, context.ConnectionAddress, context.TicketId, context.Team, context.Map, context.FoundPlayers));
+        Assert.Equal(ZqMatchmakingTeamKind.Catcher, ticket.Team);
+        Assert.Equal(["local", "far"], player.AvailableAsked.Single());
+        IZqLobbyPlayerState mine = connection.Lobby.State.Value.MinePlayer.Value!;
+        Assert.True(mine.IsMine);
+        Assert.Equal(new ZqMatchmakingCharacterInfoDto(1, 2), mine.Character);
+
+        // A found search leaves nothing to restore.
+        Assert.Null(loop.Run(player.Client.RestoreLobbyConnectionAsync(CancellationToken.None)));
+    }
+
+    [Fact]
+    public void Two_players_form_a_party_by_invitation_and_the_service_guards_the_leaders_rights_the_teams_and_the_chat()
+    {
+        using var loop = new MatchmakingLoopback();
+        MatchmakingPlayer a = loop.Player("party-a");
+        MatchmakingPlayer b = loop.Player("party-b");
+
+        IZqLobbyConnection lobbyA = loop.Run(a.Client.CreateNewLobbyConnectionAsync(null, ZqThornhollowGameModeKind.Turbo, ZqMatchmakingTeamKind.Catcher, false, CancellationToken.None));
+        loop.Run(a.Client.InviteAsync(b.PublicId));
+        loop.StepUntil(() => b.State?.Players.Value.Count == 2 && a.State?.Players.Value.Count == 2, "both see the party");
+
+        ZqLobbyInviteAppEventPayloadDto invite = b.Invites.Single();
+        Assert.Equal((lobbyA.Lobby.State.Value!.LobbyId, a.PublicId), (invite.LobbyId, invite.InviterPublicInfo!.Identifier!.PublicId));
+        var lobbyB = Assert.IsAssignableFrom<IZqLobbyConnection>(b.Client.ActiveConnection.Value);
+        foreach ((MatchmakingPlayer viewer, string mine) in new[] { (a, a.PublicId), (b, b.PublicId) })
+        {
+            Assert.Equal([a.PublicId, b.PublicId], viewer.State!.Players.Value.Select(p => p.Info!.Identifier!.PublicId));
+            Assert.Equal([mine], viewer.State.Players.Value.Where(p => p.IsMine).Select(p => p.Info!.Identifier!.PublicId));
+            Assert.Same(viewer.State.Players.Value.Single(p => p.IsMine), viewer.State.MinePlayer.Value);
+        }
+
+        // Inviting a member again asks nothing of the service.
+        int requests = loop.Server.RequestCount;
+        loop.Run(a.Client.InviteAsync(b.PublicId));
+        Assert.Equal(requests, loop.Server.RequestCount);
+
+        IZqLobbyPlayerState leaderSeenByB = b.State!.Players.Value[0];
+        Assert.True(leaderSeenByB.IsLeader);
+        Assert.Equal(ZqMatchmakingCommandResponseStatus.NoRights, StatusOf(loop, lobbyB.Lobby.KickPlayerAsync(leaderSeenByB)));
+        Assert.Equal(ZqMatchmakingCommandResponseStatus.NoRights, StatusOf(loop, lobbyB.Lobby.ChangeGameModeAsync(ZqThornhollowGameModeKind.Classic)));
+        Assert.Equal(ZqMatchmakingCommandResponseStatus.NoRights, StatusOf(loop, lobbyB.Lobby.SetOpenStateAsync(true)));
+        Assert.Equal(ZqMatchmakingCommandResponseStatus.NoRights, StatusOf(loop, lobbyB.Lobby.Chat.SetChatMutedAsync(true)));
+
+        // Two catchers do not fit the mode.
+        loop.Run(lobbyB.Lobby.ChangeTeamAsync(ZqMatchmakingTeamKind.Catcher));
+        loop.StepUntil(() => a.State!.ReadinessState.Value == ZqLobbyReadinessState.ConfigurationMismatch, "the leader sees the mismatch");
+        Assert.Equal(ZqLobbyReadinessState.ConfigurationMismatch, b.State.ReadinessState.Value);
+        loop.Run(lobbyB.Lobby.ChangeTeamAsync(ZqMatchmakingTeamKind.Escapee));
+        loop.StepUntil(() => a.State!.ReadinessState.Value == ZqLobbyReadinessState.NotReady, "the mismatch is gone");
+
+        // More messages than the cap leave the newest, in id order, on both sides.
+        int count = ZqMatchmakingLobbyChat.MaxRecords + 5;
+        for (int i = 0; i < count; i++)
+        {
+            IZqLobbyConnection sender = i % 2 == 0 ? lobbyA : lobbyB;
+            loop.Run(sender.Lobby.Chat.SendMessageAsync(new ZqMatchmakingChatRecordContentText("m" + i)));
+        }
+
+        loop.StepUntil(() => b.State.Players.Value.All(p => p.LastChatRecord.Value != null) && lobbyA.Lobby.Chat.Records.Value.LastOrDefault()?.Id == count, "all messages arrive");
+        foreach (IZqLobbyConnection viewer in new[] { lobbyA, lobbyB })
+        {
+            IReadOnlyList<IZqMatchmakingChatRecord> records = viewer.Lobby.Chat.Records.Value;
+            Assert.Equal(Enumerable.Range(count - ZqMatchmakingLobbyChat.MaxRecords + 1, ZqMatchmakingLobbyChat.MaxRecords), records.Select(r => r.Id));
+            Assert.Equal("m" + (count - 1), Assert.IsType<ZqMatchmakingChatRecordContentText>(records[^1].Content).Text);
+        }
+
+        IZqMatchmakingChatRecord last = lobbyB.Lobby.Chat.Records.Value[^1];
+        Assert.Equal((a.PublicId, false), (last.Sender!.Identifier!.PublicId, last.IsMine));
+        Assert.Equal(count, b.State.Players.Value[0].LastChatRecord.Value!.Id);
+
+        // Oversized text is refused; a muted chat refuses the member.
+        Assert.Equal(ZqMatchmakingCommandResponseStatus.InvalidContent, StatusOf(loop, lobbyB.Lobby.Chat.SendMessageAsync(new ZqMatchmakingChatRecordContentText(new string('x', 201)))));
+        loop.Run(lobbyA.Lobby.Chat.SetChatMutedAsync(true));
+        loop.StepUntil(() => lobbyB.Lobby.Chat.IsGloballyMuted.Value, "the member sees the mute");
+        Assert.Equal(ZqMatchmakingCommandResponseStatus.ChatMuted, StatusOf(loop, lobbyB.Lobby.Chat.SendMessageAsync(new ZqMatchmakingChatRecordContentEmoji(3))));
+
+        // The leader's kick takes the member out and ends the member's connection.
+        loop.Run(lobbyA.Lobby.KickPlayerAsync(a.State!.Players.Value[1]));
+        loop.StepUntil(() => b.Client.ActiveConnection.Value == null && a.State!.Players.Value.Count == 1, "the member is out");
+    }
+
+    [Fact]
+    public void A_party_goes_into_one_match_and_changes_are_refused_while_it_searches()
+    {
+        var server = new MatchmakingLoopback.HeldMatchServer { Hold = true };
+        using var loop = new MatchmakingLoopback(server, new LocalMatchmakingOptions { MatchingDuration = TimeSpan.FromSeconds(30) });
+        MatchmakingPlayer a = loop.Player("one-match-a");
+        MatchmakingPlayer b = loop.Player("one-match-b");
+        IZqLobbyConnection lobbyA = loop.Run(a.Client.CreateNewLobbyConnectionAsync(null, ZqThornhollowGameModeKind.Turbo, ZqMatchmakingTeamKind.Escapee, true, CancellationToken.None));
+        IZqLobbyConnection lobbyB = loop.Run(b.Client.TryJoinToOpenLobbyAsync(null, false, CancellationToken.None))!;
+        Assert.Equal(lobbyA.Lobby.State.Value!.LobbyId, lobbyB.Lobby.State.Value!.LobbyId);
+
+        loop.Run(lobbyA.Lobby.SetReadyAsync(true));
+        loop.Run(lobbyB.Lobby.SetReadyAsync(true));
+        loop.StepUntil(() => a.State!.Status.Value == ZqLobbyStatus.Matching, "the party searches");
+        Assert.Equal(ZqMatchmakingCommandResponseStatus.LobbyBusy, StatusOf(loop, lobbyA.Lobby.ChangeGameModeAsync(ZqThornhollowGameModeKind.Classic)));
+        Assert.Equal(ZqMatchmakingCommandResponseStatus.LobbyBusy, StatusOf(loop, lobbyB.Lobby.ChangeTeamAsync(ZqMatchmakingTeamKind.Catcher)));
+        Assert.Equal(ZqMatchmakingCommandResponseStatus.LobbyBusy, StatusOf(loop, lobbyA.Lobby.KickPlayerAsync(a.State!.Players.Value[1])));
+
+        // Not ready calls the search off for the party.
+        loop.Run(lobbyB.Lobby.SetReadyAsync(false));
+        loop.StepUntil(() => a.State!.Status.Value == ZqLobbyStatus.WaitingReady, "the search is off");
+        Assert.All(a.State!.Players.Value, p => Assert.False(p.IsReady));
+    }
+
+    [Fact]
+    public void A_party_found_match_holds_both_tickets_and_a_missed_approval_sends_the_party_back_to_waiting()
+    {
+        var server = new MatchmakingLoopback.HeldMatchServer();
+        using var loop = new MatchmakingLoopback(server, new LocalMatchmakingOptions { MatchingDuration = TimeSpan.FromMilliseconds(20), ApproveTimeout = TimeSpan.FromMilliseconds(400) });
+        MatchmakingPlayer a = loop.Player("approve-a");
+        MatchmakingPlayer b = loop.Player("approve-b");
+        IZqLobbyConnection lobbyA = loop.Run(a.Client.CreateNewLobbyConnectionAsync(null, ZqThornhollowGameModeKind.Classic, ZqMatchmakingTeamKind.Catcher, true, CancellationToken.None));
+        IZqLobbyConnection lobbyB = loop.Run(b.Client.TryJoinToOpenLobbyAsync(ZqThornhollowGameModeKind.Classic, true, CancellationToken.None))!;
+
+        b.Approves = false;
+        var seen = new List<ZqLobbyStatus>();
+        loop.StepUntil(() => a.State != null, "the state is known");
+        using IDisposable watch = a.State!.Status.Subscribe(seen.Add);
+        loop.Run(lobbyA.Lobby.SetReadyAsync(true));
+        loop.Run(lobbyB.Lobby.SetReadyAsync(true));
+        loop.StepUntil(() => seen.Count >= 3 && a.State.Status.Value == ZqLobbyStatus.WaitingReady, "the approval is missed");
+        Assert.Equal([ZqLobbyStatus.Matching, ZqLobbyStatus.WaitingApprove, ZqLobbyStatus.WaitingReady], seen);
+        Assert.Same(lobbyB, b.Client.ActiveConnection.Value);
+        Assert.Empty(server.Pending);
+
+        b.Approves = true;
+        loop.Run(lobbyA.Lobby.SetReadyAsync(true));
+        loop.Run(lobbyB.Lobby.SetReadyAsync(true));
+        loop.StepUntil(() => a.Context != null && b.Context != null, "both enter the match");
+        LocalMatchAllocation allocation = server.Pending.Single().Allocation;
+        Assert.Equal(a.Context!.MatchId, b.Context!.MatchId);
+        Assert.Equal(allocation.Players.Select(p => (p.TicketId, p.Team)).OrderBy(p => p.Team), new[] { (b.Context.TicketId, ZqMatchmakingTeamKind.Escapee), (a.Context.TicketId, ZqMatchmakingTeamKind.Catcher) }.OrderBy(p => p.Item2));
+        Assert.Equal((ZqThornhollowMap.BigDarkIsland, 2), (a.Context.Map, a.Context.FoundPlayers));
+    }
+
+    [Fact]
+    public void A_missed_approval_ends_a_solo_search()
+    {
+        using var loop = new MatchmakingLoopback(options: new LocalMatchmakingOptions { MatchingDuration = TimeSpan.FromMilliseconds(20), ApproveTimeout = TimeSpan.FromMilliseconds(200) });
+        MatchmakingPlayer player = loop.Player("missed-solo");
+        player.Approves = false;
+
+        IZqMatchmakingConnection search = loop.Run(player.Client.CreateSoloConnectionAsync(null, ZqThornhollowGameModeKind.Turbo, ZqMatchmakingTeamKind.Escapee, CancellationToken.None));
+        loop.StepUntil(() => player.Client.ActiveConnection.Value == null && ((ZqMatchmakingConnection)search).IsEnded, "the search ends");
+
+        Assert.Empty(loop.Service.LobbyIds);
+        Assert.Equal(["matching", "approve"], player.Calls);
+    }
+
+    [Fact]
+    public void A_client_that_reconnects_restores_its_lobby_and_one_gone_too_long_is_dropped()
+    {
+        using var loop = new MatchmakingLoopback(options: new LocalMatchmakingOptions { DisconnectGrace = TimeSpan.FromSeconds(30) });
+        MatchmakingPlayer a = loop.Player("restore-a");
+        MatchmakingPlayer b = loop.Player("restore-b");
+        IZqLobbyConnection lobby = loop.Run(a.Client.CreateNewLobbyConnectionAsync(ZqThornhollowMap.SmallDarkIsland1, ZqThornhollowGameModeKind.Turbo, ZqMatchmakingTeamKind.Escapee, true, CancellationToken.None));
+        Guid lobbyId = lobby.Lobby.State.Value!.LobbyId;
+        Assert.Null(loop.Run(b.Client.RestoreLobbyConnectionAsync(CancellationToken.None)));
+        loop.Run(b.Client.TryJoinToOpenLobbyAsync(ZqThornhollowGameModeKind.Turbo, false, CancellationToken.None));
+
+        b.Dispose();
+        loop.StepUntil(() => a.State!.Players.Value[1].OnlinePlacement == "offline", "the leader sees the member away");
+        MatchmakingPlayer again = loop.Player("restore-b");
+        IZqLobbyConnection restored = loop.Run(again.Client.RestoreLobbyConnectionAsync(CancellationToken.None))!;
+        Assert.Same(restored, again.Client.ActiveConnection.Value);
+        Assert.Equal((lobbyId, ZqThornhollowMap.SmallDarkIsland1, ZqThornhollowGameModeKind.Turbo), (restored.Lobby.State.Value!.LobbyId, restored.Lobby.State.Value.Configuration.Value!.Map, restored.Lobby.State.Value.Configuration.Value!.GameMode!.Kind));
+        Assert.Equal([false, true], restored.Lobby.State.Value.Players.Value.Select(p => p.IsMine));
+    }
+
+    [Fact]
+    public void A_member_gone_longer_than_the_grace_leaves_the_lobby()
+    {
+        var grace = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var loop = new MatchmakingLoopback(options: new LocalMatchmakingOptions
+        {
+            DisconnectGrace = TimeSpan.FromMinutes(5),
+            Delay = (time, token) => time == TimeSpan.FromMinutes(5) ? grace.Task.WaitAsync(token) : Task.Delay(time, token),
+        });
+        MatchmakingPlayer a = loop.Player("grace-a");
+        MatchmakingPlayer b = loop.Player("grace-b");
+        loop.Run(a.Client.CreateNewLobbyConnectionAsync(null, ZqThornhollowGameModeKind.Turbo, ZqMatchmakingTeamKind.Escapee, true, CancellationToken.None));
+        loop.Run(b.Client.TryJoinToOpenLobbyAsync(null, false, CancellationToken.None));
+        loop.StepUntil(() => a.State!.Players.Value.Count == 2, "the member joined");
+
+        b.Dispose();
+        loop.StepUntil(() => a.State!.Players.Value[1].OnlinePlacement == "offline", "the member is away");
+        grace.SetResult();
+        loop.StepUntil(() => a.State!.Players.Value.Count == 1, "the member is dropped");
+        MatchmakingPlayer again = loop.Player("grace-b");
+        Assert.Null(loop.Run(again.Client.RestoreLobbyConnectionAsync(CancellationToken.None)));
+    }
+
+    [Fact]
+    public void Accepted_invitations_are_spaced_by_the_minimum_delay_and_a_declined_one_joins_nothing()
+    {
+        using var loop = new MatchmakingLoopback();
+        MatchmakingPlayer a = loop.Player("spacing-a");
+        MatchmakingPlayer c = loop.Player("spacing-c");
+        MatchmakingPlayer b = loop.Player("spacing-b");
+        IZqLobbyConnection first = loop.Run(a.Client.CreateNewLobbyConnectionAsync(null, ZqThornhollowGameModeKind.Turbo, ZqMatchmakingTeamKind.Escapee, false, CancellationToken.None));
+        IZqLobbyConnection second = loop.Run(c.Client.CreateNewLobbyConnectionAsync(null, ZqThornhollowGameModeKind.Turbo, ZqMatchmakingTeamKind.Escapee, false, CancellationToken.None));
+
+        b.AcceptInvites = false;
+        loop.Run(a.Client.InviteAsync(b.PublicId));
+        loop.StepUntil(() => b.Invites.Count == 1, "the first invitation arrives");
+        loop.Run(b.Client.InviteListener.LastHandling);
+        Assert.Null(b.Client.ActiveConnection.Value);
+
+        b.AcceptInvites = true;
+        loop.Run(a.Client.InviteAsync(b.PublicId));
+        loop.StepUntil(() => b.State?.LobbyId == first.Lobby.State.Value!.LobbyId, "the accepted invitation joins");
+        Task accepted = b.Client.InviteListener.LastHandling;
+        loop.Run(accepted);
+        loop.Run(c.Client.InviteAsync(b.PublicId));
+        loop.StepUntil(() => b.Client.InviteListener.LastHandling != accepted && b.Client.InviteListener.LastHandling.IsCompleted, "the next invitation is handled");
+
+        // Within the minimum delay of the accepted one, the presenter is not even asked.
+        Assert.Equal(2, b.Invites.Count);
+        Assert.Equal(first.Lobby.State.Value!.LobbyId, b.State!.LobbyId);
+        Assert.Single(second.Lobby.State.Value!.Players.Value);
+    }
+
+    private static ZqMatchmakingCommandResponseStatus StatusOf(MatchmakingLoopback loop, Task task) =>
+        Assert.IsType<ZqMatchmakingCommandException>(loop.Fails(task)).Status;
+}
