@@ -27,7 +27,10 @@ internal sealed class MatchStub : IMatchContext
 
     public CancellationToken CancellationToken => default;
 
-    public MatchObject NetworkedObject { get; } = new SceneObject("match stub").AddComponent<MatchObject>();
+    private MatchObject? _match;
+
+    /// <summary>Made on first use, on the engine host running then.</summary>
+    public MatchObject NetworkedObject => _match ??= new SceneObject("match stub").AddComponent<MatchObject>();
 
     public MatchSlotStorage SlotStorage => throw new NotSupportedException();
 }
