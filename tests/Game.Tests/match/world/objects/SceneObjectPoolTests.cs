@@ -57,9 +57,11 @@ public sealed class SceneObjectPoolTests
         Assert.Equal(new Vector3(4, 0, 5), campfire.Transform.Position);
         Assert.Equal(CollisionGroups.FromId(first.Id), Assert.Single(campfire.GetComponentsInChildren<Collider>(true)).Group);
 
-        // Another kind comes from its own pool.
-        NetInteractableSceneObject chest = factory.Create(first.Binding, NetSceneObjectType.Chest, Vector3.Zero, Quaternion.Identity, Vector3.One);
+        // Another kind comes from its own pool; the spawning system reaches the same pools.
+        NetInteractableSceneObject chest = new PooledInteractableSceneObjectFactory(factory)
+            .Create(first, NetSceneObjectType.Chest, Vector3.Zero, Quaternion.Identity, Vector3.One);
         Assert.IsType<NetInventoryChest>(chest);
+        Assert.Equal(first.Id, chest.MatchId);
 
         campfire.Dispose();
         Assert.False(campfire.SceneObject.ActiveSelf);
