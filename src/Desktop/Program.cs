@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Runtime.InteropServices;
 using System.Threading;
+using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
@@ -83,16 +84,33 @@ internal static class Program
         }
 
         AudioSystem.Start(host, new AudioSystemOptions { Silent = silent, SilentReason = silentReason });
-        using var menuAudio = MenuAudio.Start(host);
-        PlaceholderScene.Register(host);
-        _ = host.SceneLoader.LoadAsync(PlaceholderScene.Name);
-        if (options.Headless)
+        ClientSettings settings;
+        try
         {
-            RunHeadless(host, options.Frames, stdout);
+            settings = ClientSettings.Read(ClientSettings.ProcessEnvironment());
         }
-        else
+        catch (ArgumentException e)
         {
-            new WindowRunner().Run(host, options.Frames);
+            stderr.WriteLine(Prefix + e.Message);
+            return ExitUsage;
+        }
+
+        using var logging = ClientLog.Start(stdout, stderr);
+        ClientApp app = ClientApp.Start(host, settings);
+        try
+        {
+            if (options.Headless)
+            {
+                RunHeadless(host, options.Frames, stdout);
+            }
+            else
+            {
+                new WindowRunner().Run(host, options.Frames);
+            }
+        }
+        finally
+        {
+            app.Stop(TimeSpan.FromSeconds(3));
         }
 
         return ExitOk;
