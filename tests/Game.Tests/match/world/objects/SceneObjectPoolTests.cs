@@ -84,28 +84,47 @@ public sealed class SceneObjectPoolTests
     }
 
     [Fact]
-    public void A_dynamic_object_given_back_is_taken_again_by_another_match_through_the_ability_factory_without_an_owner()
+    public void A_dynamic_object_given_back_is_taken_again_by_another_match_without_its_old_owner()
     {
         using SyncNetworkHost net = StartServer();
         using DiScope scope = BuildScope(net);
+        var dynamic = scope.Resolve<IDynamicSceneObjectFactory>();
         var abilities = scope.Resolve<IAbilityObjectFactory>();
         var first = new MatchStub(Guid.NewGuid());
         var second = new MatchStub(Guid.NewGuid());
         var placement = new SpatialParameter(new Vector3(1, 1, 1), Quaternion.Identity, Vector3.One);
+        var holder = new SceneObject("holder");
+        holder.SetActive(false);
+        NetGamePlayer owner = holder.AddComponent<NetEscapeePlayer>();
 
-        NetDynamicObject fireball = abilities.Create<NetDynamicObject>(first.Binding, DynamicObjectType.Fireball, placement, owner: null)!;
+        NetDynamicObject fireball = dynamic.Create(first.Binding, DynamicObjectType.Fireball, placement, owner)!;
         Assert.Equal(first.Id, fireball.MatchId);
-        Assert.Null(fireball.Owner);
+        Assert.Same(owner, fireball.Owner);
         Assert.True(fireball.SceneObject.ActiveSelf);
 
         fireball.Dispose();
         Assert.False(fireball.SceneObject.ActiveSelf);
+        Assert.Null(fireball.Owner);
 
         NetDynamicObject again = abilities.Create<NetDynamicObject>(second.Binding, DynamicObjectType.Fireball, placement, owner: null)!;
         Assert.Same(fireball, again);
         Assert.Equal(second.Id, again.MatchId);
         Assert.Null(again.Owner);
         Assert.Throws<InvalidCastException>(() => abilities.Create<NetCampfire>(second.Binding, DynamicObjectType.Fireball, placement, owner: null));
+    }
+
+    [Fact]
+    public void Two_templates_bound_for_one_kind_fail_the_factory_over_them()
+    {
+        using SyncNetworkHost net = StartServer();
+        Template campfire = net.Host.Templates.TryGet(CampfireTemplate, out Template? t) ? t! : throw new KeyNotFoundException(CampfireTemplate);
+        using DiScope scope = new DiBuilder()
+            .BindSceneObjectFactories(new Dictionary<NetSceneObjectType, Template> { [NetSceneObjectType.CampFire] = campfire }, new Dictionary<DynamicObjectType, Template>())
+            .BindSceneObjectFactories(new Dictionary<NetSceneObjectType, Template> { [NetSceneObjectType.CampFire] = campfire }, new Dictionary<DynamicObjectType, Template>())
+            .Build();
+
+        Exception failure = Assert.ThrowsAny<Exception>(() => scope.Resolve<NetInteractableSceneObjectFactory>());
+        Assert.IsType<ArgumentException>(failure.GetBaseException(), exactMatch: false);
     }
 
     [Fact]
