@@ -98,9 +98,9 @@ public sealed partial class NetObstacle : NetInteractableSceneObject
     }
 
     /// <summary>
-    /// Adds to an obstacle template the catcher's blocker (a solid box one metre deep, stretched over the totems'
-    /// distance on clients) and its trigger, both on <see cref="CatcherBlockerLayer"/> and switched off until the
-    /// obstacle is raised.
+    /// Adds to an obstacle template the catcher's blocker (a solid box of <paramref name="blockerSize"/>, whose z scale
+    /// clients set to the totems' distance plus one) and its trigger, half a metre wider on every side, both on
+    /// <see cref="CatcherBlockerLayer"/> and switched off until the obstacle is raised.
     /// </summary>
     public static void AddCatcherBlocker(NetObstacle obstacle, Vector3 blockerSize)
     {
