@@ -21,12 +21,22 @@ public sealed class AbilitiesMapper
     // EscapeeMimicry, EchoLocation, JumpShake, Fireball, Fear, TeleportInMark, RageBoost.
     private readonly List<KeyValuePair<AbilityType, Type>> _controllerTypeByAbilityType =
     [
+        new(AbilityType.Roll, typeof(RollAbilityController)),
         new(AbilityType.AngelHelp, typeof(AngelHelpAbilityController)),
         new(AbilityType.SpiderWeb, typeof(SpiderWebAbilityController)),
         new(AbilityType.ThrowRock, typeof(ThrowRockAbilityController)),
+        new(AbilityType.Teleport, typeof(TeleportAbilityController)),
+        new(AbilityType.FayWall, typeof(FayWallAbilityController)),
+        new(AbilityType.ElectraField, typeof(ElectraFieldAbilityController)),
+        new(AbilityType.SmokeCloud, typeof(SmokeCloudAbilityController)),
+        new(AbilityType.TimeLaps, typeof(TimeLapsAbilityController)),
         new(AbilityType.ThrowPoisonOrb, typeof(ThrowPoisonOrbAbilityController)),
+        new(AbilityType.PlantingBush, typeof(PlantingBushAbilityController)),
         new(AbilityType.Hook, typeof(HookAbilityController)),
+        new(AbilityType.JumpShake, typeof(JumpShakeAbilityController)),
         new(AbilityType.Fireball, typeof(FireballAbilityController)),
+        new(AbilityType.TeleportInMark, typeof(TeleportationInMarkAbilityController)),
+        new(AbilityType.RageBoost, typeof(RageBoostAbilityController)),
     ];
 
     private readonly Dictionary<AbilityType, Type> _byType = new();
