@@ -104,9 +104,10 @@ internal sealed class AbilityObjectsWorld : IDisposable
     }
 }
 
-/// <summary>Makes the ability objects, counting them out of their pool and back.</summary>
+/// <summary>Makes the ability objects, counting them out of their pool and back; a given-back object is handed out again first.</summary>
 internal sealed class AbilityObjectPool(AbilityObjectsWorld world) : IAbilityObjectFactory
 {
+    private readonly Dictionary<DynamicObjectType, Stack<NetDynamicObject>> _free = new();
     private int _out;
 
     public List<NetDynamicObject> Created { get; } = new();
@@ -116,6 +117,19 @@ internal sealed class AbilityObjectPool(AbilityObjectsWorld world) : IAbilityObj
 
     public T? Create<T>(MatchBinding match, DynamicObjectType dynamicObjectType, ISpatialParameter spatialParameter, NetGamePlayer? owner)
         where T : class
+    {
+        NetDynamicObject created = _free.TryGetValue(dynamicObjectType, out Stack<NetDynamicObject>? free) && free.Count > 0
+            ? free.Pop()
+            : Make(dynamicObjectType);
+        _out++;
+        created.OnSpawned(match, spatialParameter, new Release(this, dynamicObjectType, created));
+        created.SetOwner(owner);
+        world.World.Fixture.Context.Server.Spawn(created.NetworkedObject!);
+        Created.Add(created);
+        return (T)(object)created;
+    }
+
+    private NetDynamicObject Make(DynamicObjectType dynamicObjectType)
     {
         var root = new SceneObject(dynamicObjectType.ToString());
         root.AddComponent<NetworkedObject>().TemplatePath = "abilities/" + dynamicObjectType;
@@ -137,12 +151,7 @@ internal sealed class AbilityObjectPool(AbilityObjectsWorld world) : IAbilityObj
         }
 
         Inject(created, world);
-        _out++;
-        created.OnSpawned(match, spatialParameter, new Release(this));
-        created.SetOwner(owner);
-        world.World.Fixture.Context.Server.Spawn(created.NetworkedObject!);
-        Created.Add(created);
-        return (T)(object)created;
+        return created;
     }
 
     private static void Inject(NetDynamicObject created, AbilityObjectsWorld world)
@@ -161,7 +170,7 @@ internal sealed class AbilityObjectPool(AbilityObjectsWorld world) : IAbilityObj
         }
     }
 
-    private sealed class Release(AbilityObjectPool owner) : IDisposable
+    private sealed class Release(AbilityObjectPool owner, DynamicObjectType type, NetDynamicObject item) : IDisposable
     {
         private bool _done;
 
@@ -171,6 +180,12 @@ internal sealed class AbilityObjectPool(AbilityObjectsWorld world) : IAbilityObj
             {
                 _done = true;
                 owner._out--;
+                if (!owner._free.TryGetValue(type, out Stack<NetDynamicObject>? free))
+                {
+                    owner._free[type] = free = new Stack<NetDynamicObject>();
+                }
+
+                free.Push(item);
             }
         }
     }

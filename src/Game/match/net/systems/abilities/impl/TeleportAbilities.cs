@@ -200,6 +200,8 @@ public sealed class TeleportationInMarkAbilityController : BaseAbilityController
             return;
         }
 
+        // The wait counts game time and the stamp network time: once the wait is over the mark is over too.
+        _destroyMarkTimestamp = Math.Min(_destroyMarkTimestamp ?? double.NegativeInfinity, NetworkNow);
         SendIconIndex(0);
         DestroyMark();
     }
