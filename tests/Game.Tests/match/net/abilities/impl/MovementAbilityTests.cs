@@ -134,6 +134,55 @@ public sealed class MovementAbilityTests
         Assert.Equal(GenericClientAbilityStateType.Interrupted, world.States[^1]);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_disguise_ends_by_its_duration_or_the_server_stop_and_turns_back_exactly_once(bool stopEarly)
+    {
+        using var world = new AbilityObjectsWorld();
+        NetCatcherPlayer catcher = world.Catcher(Vector3.Zero);
+        world.Escapee(new Vector3(3, 0, 0));
+        var config = new MimicryEscapeeAbilityConfigPresentation
+        {
+            Duration = TimeSpan.FromSeconds(1),
+            Cooldown = TimeSpan.FromSeconds(20),
+            TurnToMyselfCooldown = TimeSpan.FromSeconds(2),
+        };
+        EscapeeMimicryAbilityController mimicry = world.Start<EscapeeMimicryAbilityController, IEmptyAbilityParameters, MimicryEscapeeAbilityConfigPresentation>(catcher, config);
+        var hooks = new System.Collections.Generic.List<string>();
+        mimicry.AddModification(new MimicryHooks(hooks));
+
+        Assert.True(mimicry.TryProcessAsync(default, CancellationToken.None).Result);
+        Assert.True(catcher.Buff.IsActive(BuffType.EscapeeMimicry));
+        Assert.Equal(["victim"], hooks);
+        Assert.Equal(1, catcher.SyncData.AbilityClientOnly.Value.IconIndex);
+
+        if (stopEarly)
+        {
+            world.StepSeconds(0.3);
+            mimicry.OnServerStop();
+        }
+        else
+        {
+            world.StepSeconds(1.1);
+        }
+
+        world.StepSeconds(0.5);
+        Assert.False(catcher.Buff.IsActive(BuffType.EscapeeMimicry));
+        Assert.Equal(["victim", "myself"], hooks);
+        Assert.Equal(
+            [GenericClientAbilityStateType.Processing, GenericClientAbilityStateType.AdditionalProcessingState1, GenericClientAbilityStateType.AdditionalProcessingState0],
+            world.States);
+        Assert.Equal(0, catcher.SyncData.AbilityClientOnly.Value.IconIndex);
+    }
+
+    private sealed class MimicryHooks(System.Collections.Generic.List<string> hooks) : IMimicryAbilityModification
+    {
+        public void OnTurnedIntoMyself() => hooks.Add("myself");
+
+        public void OnTurnedIntoVictim() => hooks.Add("victim");
+    }
+
     private sealed class ToleranceComparer : System.Collections.Generic.IEqualityComparer<(float, float)>
     {
         public bool Equals((float, float) x, (float, float) y) => MathF.Abs(x.Item1 - y.Item1) < 1e-4f && MathF.Abs(x.Item2 - y.Item2) < 1e-4f;

@@ -471,10 +471,11 @@ public sealed class EscapeeMimicryAbilityController : BaseAbilityController<IEmp
 
     public TimeSpan GetTurnToMimicryCooldown() => Config.TurnToMyselfCooldown;
 
+    /// <summary>Turns back first, so the modifications still hear of it before the base stop lets them go.</summary>
     public override void OnServerStop()
     {
-        base.OnServerStop();
         CleanupState();
+        base.OnServerStop();
     }
 
     public void CleanupState()
