@@ -18,8 +18,8 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Impl;
 
 /// <summary>
 /// The ability world with an ability-object factory: every object is taken out of a counted pool, owned, spawned on
-/// the fixture's server (so its server start runs) and counted back in when disposed. Smoke clouds carry a trigger
-/// sphere of radius 1 before their scale.
+/// the fixture's server (so its server start runs) and counted back in when disposed. Clouds, fields and walls carry
+/// a trigger sphere of radius 1 before their scale.
 /// </summary>
 internal sealed class AbilityObjectsWorld : IDisposable
 {
@@ -143,7 +143,7 @@ internal sealed class AbilityObjectPool(AbilityObjectsWorld world) : IAbilityObj
             DynamicObjectType.TimeLapsMark => root.AddComponent<NetTimeLapsMarkAbilityObject>(),
             _ => throw new ArgumentOutOfRangeException(nameof(dynamicObjectType)),
         };
-        if (dynamicObjectType == DynamicObjectType.SmokeCloud)
+        if (dynamicObjectType is DynamicObjectType.SmokeCloud or DynamicObjectType.ElectraField or DynamicObjectType.AbilityWall)
         {
             SphereCollider trigger = root.AddComponent<SphereCollider>();
             trigger.Radius = 1f;

@@ -55,6 +55,31 @@ public abstract class NetAbilityDynamicObject<TConfig> : NetDynamicObject
         }
     }
 
+    /// <summary>
+    /// Without injected services the object takes its configuration and its match's context from its owner, whose
+    /// match it was spawned for.
+    /// </summary>
+    public override void OnStartServer()
+    {
+        if (Owner is { } owner)
+        {
+            ServerGameplayContext ??= owner.ServerContext?.GameplayContext;
+            if (Config == null && owner.GameplayConfig is { } gameplayConfig)
+            {
+                try
+                {
+                    SharedInject(gameplayConfig);
+                }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException or InvalidCastException or KeyNotFoundException)
+                {
+                    Logger.LogError("No configuration of " + AbilityType, e);
+                }
+            }
+        }
+
+        base.OnStartServer();
+    }
+
     /// <summary>The players keyed by their own scene objects, which carry their colliders.</summary>
     protected static Dictionary<SceneObject, TPlayer> MapBySceneObject<TPlayer>(IEnumerable<TPlayer> players)
         where TPlayer : NetGamePlayer
