@@ -15,21 +15,33 @@ public sealed class AbilitiesMapper
 {
     public const string NotFoundMessage = "AbilityType not found for controller type ";
 
-    // The abilities whose controllers are built so far, in the order of the table; the others follow them in their
-    // place as they are built: Roll, AngelHelp, SpiderWeb, ThrowRock, Invisibility, Teleport, KnockingDash, FayWall,
-    // ElectraField, LuckyBag, SmokeCloud, TimeLaps, LazyRegeneration, MicroDash, ThrowPoisonOrb, PlantingBush, Hook,
-    // EscapeeMimicry, EchoLocation, JumpShake, Fireball, Fear, TeleportInMark, RageBoost.
+    // Every ability's controller, in the order of the table.
     private readonly List<KeyValuePair<AbilityType, Type>> _controllerTypeByAbilityType =
     [
+        new(AbilityType.Roll, typeof(RollAbilityController)),
         new(AbilityType.AngelHelp, typeof(AngelHelpAbilityController)),
         new(AbilityType.SpiderWeb, typeof(SpiderWebAbilityController)),
         new(AbilityType.ThrowRock, typeof(ThrowRockAbilityController)),
+        new(AbilityType.Invisibility, typeof(InvisibilityAbilityController)),
+        new(AbilityType.Teleport, typeof(TeleportAbilityController)),
+        new(AbilityType.KnockingDash, typeof(KnockingDashAbilityController)),
+        new(AbilityType.FayWall, typeof(FayWallAbilityController)),
+        new(AbilityType.ElectraField, typeof(ElectraFieldAbilityController)),
         new(AbilityType.LuckyBag, typeof(LuckyBagAbilityController)),
+        new(AbilityType.SmokeCloud, typeof(SmokeCloudAbilityController)),
+        new(AbilityType.TimeLaps, typeof(TimeLapsAbilityController)),
         new(AbilityType.LazyRegeneration, typeof(LazyRegenerationAbilityController)),
+        new(AbilityType.MicroDash, typeof(MicroDashAbilityController)),
         new(AbilityType.ThrowPoisonOrb, typeof(ThrowPoisonOrbAbilityController)),
+        new(AbilityType.PlantingBush, typeof(PlantingBushAbilityController)),
         new(AbilityType.Hook, typeof(HookAbilityController)),
+        new(AbilityType.EscapeeMimicry, typeof(EscapeeMimicryAbilityController)),
         new(AbilityType.EchoLocation, typeof(EchoLocationAbilityController)),
+        new(AbilityType.JumpShake, typeof(JumpShakeAbilityController)),
         new(AbilityType.Fireball, typeof(FireballAbilityController)),
+        new(AbilityType.Fear, typeof(FearAbilityController)),
+        new(AbilityType.TeleportInMark, typeof(TeleportationInMarkAbilityController)),
+        new(AbilityType.RageBoost, typeof(RageBoostAbilityController)),
     ];
 
     private readonly Dictionary<AbilityType, Type> _byType = new();
