@@ -50,14 +50,15 @@ public sealed class MiniGamesContainer : IMiniGamesContainerTutorialHandler
     public void Initialize(ILocalGameplayPlayer player, IServerGameplayConfig serverGameplayConfig)
     {
         ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(serverGameplayConfig);
         Initialize(player, serverGameplayConfig, MiniGamePlayerLink.Of(player));
     }
 
     /// <summary>Binds the container to the notices and the result command of <paramref name="link"/>.</summary>
-    public void Initialize(ILocalGameplayPlayer? player, IServerGameplayConfig serverGameplayConfig, MiniGamePlayerLink link)
+    public void Initialize(ILocalGameplayPlayer? player, IServerGameplayConfig? serverGameplayConfig, MiniGamePlayerLink link)
     {
         _player = player;
-        _serverGameplayConfig = serverGameplayConfig ?? throw new ArgumentNullException(nameof(serverGameplayConfig));
+        _serverGameplayConfig = serverGameplayConfig;
         _link = link ?? throw new ArgumentNullException(nameof(link));
     }
 
