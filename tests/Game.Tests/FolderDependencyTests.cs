@@ -54,6 +54,7 @@ public sealed partial class FolderDependencyTests
         ("app/startup", "match/client", "the start-up's spectating handler is made over the client's gameplay context, which holds it (ISpectatingClientHandler) and places the map through the start-up's IMapSpawner"),
         ("core", "match/client", "the core's camera controller hands out the client's MatchCamera, while the client's systems are the core's GameplaySystems and the context holds its GameplayCameraController"),
         ("match/client", "match/server", "the server's indicators system raises the client's IndicationType, while the client reads the match's MatchSyncData and asks for the match info through the server's ZqNetworkClient"),
+        ("config", "match/client", "the gameplay config's indication table is keyed by the client's IndicationType, while the client's reaction mini-games play from their campfire and cage config records"),
         ("services/matchmaking", "services/telemetry", "the matchmaking client tracks its actions on the telemetry tracker extended by its own populator (GetMatchmakingActionTracker), while the telemetry hub spells a matchmaking team kind as its tracking name (ToTrackingName)"),
         ("core", "navigation", "the core extension library's ButtonExtensions (namespace Core.Extensions.Buttons) has one member, NavigateOnClick, which takes the navigation service and a navigation screen type"),
     ];

@@ -14,8 +14,13 @@ namespace HollowOfThorns.Match.Client;
 /// </summary>
 public sealed class MatchHudCanvas
 {
-    private MatchHudCanvas(Canvas canvas, DesktopMovementJoystick joystick, InteractButton interact, Button goal, MedkitButton medkit, UseAbilityButton ability)
+    private bool _abilityInitialized;
+    private bool _miniGamesInitialized;
+
+    private MatchHudCanvas(
+        Canvas canvas, DesktopMovementJoystick joystick, InteractButton interact, Button goal, MedkitButton medkit, UseAbilityButton ability, RectTransform miniGames)
     {
+        MiniGames = new MiniGamesContainer(miniGames);
         Canvas = canvas;
         Joystick = joystick;
         InteractButton = interact;
@@ -35,6 +40,12 @@ public sealed class MatchHudCanvas
     public MedkitButton MedkitButton { get; }
 
     public UseAbilityButton AbilityButton { get; }
+
+    /// <summary>The reaction mini-games of the local player.</summary>
+    public MiniGamesContainer MiniGames { get; }
+
+    /// <summary>The remaining part of the ability in use; made when the view first attaches.</summary>
+    public AbilityProgressProvider? AbilityProgress { get; private set; }
 
     /// <summary>Builds the canvas and registers its controls with <paramref name="registrar"/>.</summary>
     public static MatchHudCanvas Create(ILocalInputRegistrar registrar)
@@ -56,13 +67,17 @@ public sealed class MatchHudCanvas
         MedkitButton medkit = Control<MedkitButton>("medkit", root, new Vector2(1500, 140), new Color(0.85f, 0.2f, 0.25f, 0.8f), Key.Q);
         UseAbilityButton ability = Control<UseAbilityButton>("ability", root, new Vector2(1500, 360), new Color(0.35f, 0.55f, 0.95f, 0.8f), Key.Space);
         ability.MouseButton = PointerButton.Right;
+        AbilityParts(ability);
+
+        RectTransform miniGames = RectTransform.Create("mini-games", root);
+        miniGames.FillParent();
 
         registrar.RegisterJoystick(joystick);
         registrar.RegisterInteractionButton(interact);
         registrar.RegisterGoalContainerButton(goal);
         registrar.RegisterMedkitButton(medkit);
         registrar.RegisterAbilityInput(ability);
-        return new MatchHudCanvas(canvas, joystick, interact, goal, medkit, ability);
+        return new MatchHudCanvas(canvas, joystick, interact, goal, medkit, ability, miniGames);
     }
 
     /// <summary>The view attaches: the stick is registered again and the client watches its own player.</summary>
@@ -72,6 +87,81 @@ public sealed class MatchHudCanvas
         ArgumentNullException.ThrowIfNull(context);
         registrar.RegisterJoystick(Joystick);
         context.Spectating.SpectateMainPlayer();
+        if (context.Player is not { } player)
+        {
+            return;
+        }
+
+        AbilityProgress ??= new AbilityProgressProvider(context);
+        if (!_abilityInitialized)
+        {
+            AbilityButton.Initialize(context, AbilityProgress);
+            _abilityInitialized = true;
+        }
+
+        AbilityButton.Setup();
+        AbilityProgress.Start();
+        if (!_miniGamesInitialized && player.GameplayConfig?.Value is { } config)
+        {
+            MiniGames.Initialize(player, config);
+            _miniGamesInitialized = true;
+        }
+
+        if (_miniGamesInitialized)
+        {
+            MiniGames.Setup();
+        }
+    }
+
+    /// <summary>The view detaches: the controls and the mini-games let go of the player (an open mini-game is answered with Ignore).</summary>
+    public void Detach()
+    {
+        if (_miniGamesInitialized)
+        {
+            MiniGames.Cleanup();
+        }
+
+        AbilityProgress?.Stop();
+        if (_abilityInitialized)
+        {
+            AbilityButton.Cleanup();
+        }
+    }
+
+    // The aim stick over the button (a mouse drag from it aims), the reload mask, the duration ring and the aim copy.
+    private static void AbilityParts(UseAbilityButton ability)
+    {
+        RectTransform button = ability.RectTransform;
+        RectTransform mask = Box("reload-mask", button, new Vector2(80, 80), new Vector2(160, 160), new Color(0f, 0f, 0f, 0.55f));
+        Image maskImage = mask.SceneObject.GetComponent<Image>()!;
+        maskImage.Type = ImageType.Filled;
+        maskImage.FillMethod = FillMethod.Radial360;
+        maskImage.FillAmount = 0f;
+        ability.ReloadMask = maskImage;
+
+        RectTransform duration = Box("duration", button, new Vector2(80, 80), new Vector2(180, 180), new Color(0.96f, 0.66f, 0.08f, 0.9f));
+        Image durationImage = duration.SceneObject.GetComponent<Image>()!;
+        durationImage.Type = ImageType.Filled;
+        durationImage.FillMethod = FillMethod.Radial360;
+        ability.DurationFill = durationImage;
+        ability.DurationGroup = duration.SceneObject.AddComponent<CanvasGroup>();
+
+        RectTransform copy = Box("aim-copy", button, new Vector2(80, 80), new Vector2(160, 160), new Color(0.35f, 0.55f, 0.95f, 1f));
+        ability.Duplicator = copy.SceneObject.AddComponent<CanvasGroup>();
+
+        RectTransform charges = RectTransform.Create("charges", button);
+        charges.AnchorMin = new Vector2(0.5f, 0.5f);
+        charges.AnchorMax = new Vector2(0.5f, 0.5f);
+        ability.ChargesContainer = charges;
+
+        RectTransform stickArea = Box("aim-stick", button, new Vector2(80, 80), new Vector2(160, 160), new Color(1f, 1f, 1f, 0f));
+        RectTransform knob = Box("knob", stickArea, Vector2.Zero, new Vector2(64, 64), new Color(1f, 1f, 1f, 0.5f));
+        knob.AnchorMin = new Vector2(0.5f, 0.5f);
+        knob.AnchorMax = new Vector2(0.5f, 0.5f);
+        var stick = stickArea.SceneObject.AddComponent<DirectionAbilityInputJoystick>();
+        stick.Background = stickArea;
+        stick.Handle = knob;
+        ability.Stick = stick;
     }
 
     private static T Control<T>(string name, RectTransform parent, Vector2 centre, Color color, Key key)

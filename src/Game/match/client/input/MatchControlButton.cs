@@ -55,9 +55,6 @@ public sealed class InteractButton : MatchControlButton;
 /// <summary>The escapee's medkit.</summary>
 public sealed class MedkitButton : MatchControlButton;
 
-/// <summary>The character's ability.</summary>
-public sealed class UseAbilityButton : MatchControlButton;
-
 /// <summary>The caged spectator's cage key.</summary>
 public sealed class UseCageKeyButtonComponent : MatchControlButton;
 

@@ -70,6 +70,7 @@ public sealed class HostedMatchClientSession : IAsyncDisposable
     /// <summary>Stops the client systems, leaves the match and removes the network manager with the host.</summary>
     public async ValueTask DisposeAsync()
     {
+        Hud.Detach();
         await Runner.DisposeAsync();
         Context.Dispose();
         if (NetworkManagerConnector.GetNetworkManager() != null)

@@ -175,7 +175,7 @@ public sealed class MiniGameBotTests : IDisposable
 
         Assert.Equal(TimeSpan.Zero, durations.GetMaxDuration(MiniGameType.None));
         Assert.Equal(TimeSpan.FromSeconds(1.2), durations.GetMaxDuration(MiniGameType.Campfire));
-        Assert.Equal(TimeSpan.FromSeconds(3), durations.GetMaxDuration(MiniGameType.Cage));
+        Assert.Equal(TimeSpan.FromSeconds(4), durations.GetMaxDuration(MiniGameType.Cage)); // a chunk per lock, plus every miss but the losing one
         Assert.Equal(TimeSpan.FromMilliseconds(300), durations.GetPingDuration());
         Assert.Throws<ArgumentOutOfRangeException>(() => durations.GetMaxDuration((MiniGameType)3));
     }

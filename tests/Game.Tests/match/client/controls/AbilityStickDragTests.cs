@@ -1,0 +1,96 @@
+using System.Collections.Generic;
+using System.Numerics;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Platform.Ui;
+
+namespace HollowOfThorns.Game.Tests.Match.Client.Controls;
+
+/// <summary>The HUD's ability button driven by a scripted mouse: a drag from the button is the aim stick.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class AbilityStickDragTests
+{
+    [Theory]
+    [InlineData(AbilityInputType.Direction, 70f, 0f, "use (1, 0, 0)")] // a drag past the threshold aims
+    [InlineData(AbilityInputType.Direction, 0f, 60f, "use (0, 0, 1)")] // stick y becomes z
+    [InlineData(AbilityInputType.Direction, 0f, 0f, "auto")] // a click is the tap
+    [InlineData(AbilityInputType.Direction, 20f, 0f, "")] // between the tap limit and the threshold: cancelled
+    [InlineData(AbilityInputType.Button, 70f, 0f, "use (0, 0, 0)")] // a button ability ignores the direction
+    public void A_mouse_gesture_from_the_ability_button_is_a_use_an_automatic_use_or_nothing(AbilityInputType type, float dx, float dy, string expected)
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var pointer = new ScriptedInputSource();
+        UiSystem.For(headless.Host).Input.Source = pointer;
+        var hud = MatchHudCanvas.Create(new LocalInputContext());
+        UseAbilityButton button = hud.AbilityButton;
+        var ability = new NetGameplaySyncField<NetAbilityDto>(new NetAbilityDto(type, default, 1, 1, 0f, 0f), _ => { });
+        button.NetworkClock = () => 100.0;
+        button.Initialize(ability, null);
+        button.Setup();
+        var events = new List<string>();
+        using var uses = button.Usage.SubscribeToAbilityInput(p => events.Add($"use ({p.Direction.X:0}, {p.Direction.Y:0}, {p.Direction.Z:0})"));
+        using var autos = button.Usage.SubscribeToAutoAbilityUse(() => events.Add("auto"));
+        headless.Step(1f / 60f);
+
+        Vector2 centre = hud.Canvas.CanvasToScreen(button.Stick!.Background!.WorldRect.Center);
+        float scale = hud.Canvas.CanvasToScreen(Vector2.One).X;
+        pointer.MoveTo(Top(headless, centre));
+        headless.Step(1f / 60f);
+        pointer.Press();
+        headless.Step(1f / 60f);
+        for (int i = 1; i <= 4; i++)
+        {
+            pointer.MoveTo(Top(headless, centre + (new Vector2(dx, dy) * scale * i / 4f)));
+            headless.Step(1f / 60f);
+        }
+
+        bool aiming = button.Usage.IsStickDragging.Value;
+        pointer.Release();
+        headless.Step(1f / 60f);
+
+        Assert.Equal(expected == "" ? [] : new[] { expected }, events);
+        Assert.Equal(expected.StartsWith("use", System.StringComparison.Ordinal) && dx + dy > 50f, aiming);
+        Assert.False(button.Usage.IsStickDragging.Value);
+    }
+
+    [Fact]
+    public void A_stick_that_stops_being_interactable_mid_drag_drops_the_touch()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var pointer = new ScriptedInputSource();
+        UiSystem.For(headless.Host).Input.Source = pointer;
+        var hud = MatchHudCanvas.Create(new LocalInputContext());
+        UseAbilityButton button = hud.AbilityButton;
+        button.Initialize(new NetGameplaySyncField<NetAbilityDto>(new NetAbilityDto(AbilityInputType.Direction, default, 1, 1, 0f, 0f), _ => { }), null);
+        button.Setup();
+        var events = new List<GenericAbilityInputParameters>();
+        using var uses = button.Usage.SubscribeToAbilityInput(events.Add);
+        headless.Step(1f / 60f);
+
+        Vector2 centre = hud.Canvas.CanvasToScreen(button.Stick!.Background!.WorldRect.Center);
+        float scale = hud.Canvas.CanvasToScreen(Vector2.One).X;
+        pointer.MoveTo(Top(headless, centre));
+        headless.Step(1f / 60f);
+        pointer.Press();
+        headless.Step(1f / 60f);
+        for (int i = 1; i <= 4; i++)
+        {
+            pointer.MoveTo(Top(headless, centre + new Vector2(20f * i * scale, 0f)));
+            headless.Step(1f / 60f);
+        }
+
+        Assert.True(button.Usage.IsStickDragging.Value);
+        button.SetInteractable(false);
+        Assert.False(button.Stick.Interactable);
+        Assert.False(button.Usage.IsStickDragging.Value);
+        pointer.Release();
+        headless.Step(1f / 60f);
+        Assert.Empty(events);
+    }
+
+    // The scripted pointer speaks window pixels from the top-left corner; the UI counts from the lower-left.
+    private static Vector2 Top(HeadlessHost headless, Vector2 screenPoint) =>
+        new(screenPoint.X, UiSystem.For(headless.Host).ScreenSize.Y - screenPoint.Y);
+}

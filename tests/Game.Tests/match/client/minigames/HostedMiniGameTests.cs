@@ -1,0 +1,131 @@
+using System.Threading.Tasks;
+using HollowOfThorns.Core;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Generated;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Platform.Ui;
+
+namespace HollowOfThorns.Game.Tests.Match.Client.MiniGames;
+
+/// <summary>The mini-games played by the hosted client against the match server of the same process.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class HostedMiniGameTests
+{
+    [Fact]
+    public async Task A_key_tap_in_the_perfect_zone_reaches_the_server_as_perfect_and_a_stale_answer_changes_nothing()
+    {
+        try
+        {
+            await PerfectTap();
+        }
+        finally
+        {
+            ZqEngineResourceIndex.ResetForTests();
+        }
+    }
+
+    [Fact]
+    public async Task A_cage_game_without_taps_pushes_the_elimination_for_each_miss_and_is_lost()
+    {
+        try
+        {
+            await LostCage();
+        }
+        finally
+        {
+            ZqEngineResourceIndex.ResetForTests();
+        }
+    }
+
+    private static async Task PerfectTap()
+    {
+        await using var bed = new HostedMatchClientBed();
+        bed.HostAndRun();
+        (NetEscapeePlayer player, MiniGamesContainer container, ScriptedInputSource keys) = Attach(bed);
+
+        Task<GenericMiniGameResult> launch = player.MiniGame.LaunchAsync(MiniGameType.Campfire);
+        CampfireMiniGameView view = null!;
+        bed.StepUntil(() => container.ActiveView is CampfireMiniGameView { Game.IsShown: true } shown && (view = shown) != null, "the campfire circle shows");
+        Assert.True(view.IsShown.Value);
+
+        // Wait for the pointer in the perfect zone, freeze it there as the tutorial does, and press the space key.
+        CampfireMiniGame game = view.Game!;
+        bed.Headless.StepUntil(() => game.Zones!.PerfectSuccess.IsPointerWithin(game.PointerOffset), "the pointer reaches the perfect zone", HostedMatchClientBed.Deadline, 1f / 240f);
+        Time.TimeScale = 0f;
+        try
+        {
+            keys.PressKey(Key.Space);
+            bed.StepUntil(() => view.LastResult != null, "the tap is judged");
+            keys.ReleaseKey(Key.Space);
+            Assert.Equal(GenericMiniGameResult.PerfectSuccess, view.LastResult);
+            bed.StepUntil(() => launch.IsCompleted, "the server ends the game");
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+
+        Assert.Equal(GenericMiniGameResult.PerfectSuccess, await launch);
+        bed.StepUntil(() => container.OpenLaunch == null, "the stop notice arrives");
+        Assert.False(view.IsShown.Value);
+        Assert.Contains(bed.Actions.Messages, m => m.Action == "result" && m.Category == "minigame"
+            && m.Extras!["placement"] == "campfire" && m.Extras["status"] == "perfectsuccess");
+
+        // A late answer, and one for another launch, are not taken for the next launch.
+        int index = player.MiniGame.LastLaunchIndex;
+        player.SyncData.Cmd_SendMiniGameResult(new NetRequestMiniGameResultFromClient(index, MiniGameType.Campfire, GenericMiniGameResult.Fail));
+        Task<GenericMiniGameResult> next = player.MiniGame.LaunchAsync(MiniGameType.Campfire);
+        bed.StepUntil(() => container.OpenLaunch?.LaunchIndex == index + 1, "the next launch opens");
+        player.SyncData.Cmd_SendMiniGameResult(new NetRequestMiniGameResultFromClient(index, MiniGameType.Campfire, GenericMiniGameResult.Fail));
+        player.SyncData.Cmd_SendMiniGameResult(new NetRequestMiniGameResultFromClient(index + 1, MiniGameType.Cage, GenericMiniGameResult.Fail));
+        bed.Frames(5);
+        Assert.False(next.IsCompleted);
+
+        // The container's cleanup answers the open launch with Ignore.
+        container.Cleanup();
+        bed.StepUntil(() => next.IsCompleted, "the server takes the cleanup's answer");
+        Assert.Equal(GenericMiniGameResult.Ignore, await next);
+    }
+
+    private static async Task LostCage()
+    {
+        await using var bed = new HostedMatchClientBed();
+        bed.HostAndRun();
+        (NetEscapeePlayer player, MiniGamesContainer container, _) = Attach(bed);
+
+        // Outside a cage game the server refuses any increase; a negative or non-finite one always.
+        player.SyncData.Cmd_IncreaseElimination(0.5f);
+        bed.Frames(3);
+        Assert.Equal(0, player.SyncData.Elimination.Value.Progress);
+
+        Task<GenericMiniGameResult> launch = player.MiniGame.LaunchAsync(MiniGameType.Cage);
+        bed.StepUntil(() => container.ActiveView is CageMiniGameView, "the cage game opens");
+        player.SyncData.Cmd_IncreaseElimination(-1f);
+        player.SyncData.Cmd_IncreaseElimination(float.NaN);
+        bed.Frames(3);
+        Assert.Equal(0, player.SyncData.Elimination.Value.Progress);
+
+        var view = (CageMiniGameView)container.ActiveView!;
+        bed.StepUntil(() => launch.IsCompleted, "the cage game ends");
+        Assert.Equal(GenericMiniGameResult.Fail, await launch);
+        Assert.False(view.Game!.Phase is CageMiniGamePhase.Swinging or CageMiniGamePhase.Announcing); // cleaned up by the stop notice
+        bed.StepUntil(() => player.SyncData.Elimination.Value.Progress > 0, "the misses push the elimination");
+    }
+
+    private static (NetEscapeePlayer Player, MiniGamesContainer Container, ScriptedInputSource Keys) Attach(HostedMatchClientBed bed)
+    {
+        // The application installs the resource-path index at load; the views' templates are found through it.
+        ZqGeneratedEngineResourceIndex.Install();
+        var player = Assert.IsType<NetEscapeePlayer>(bed.Context.Player);
+        var keys = new ScriptedInputSource();
+        UiSystem.For(bed.Headless.Host).Input.Source = keys;
+        var canvas = new SceneObject("mini-games hud").AddComponent<Canvas>();
+        var container = new MiniGamesContainer(canvas.RectTransform);
+        container.Initialize(player, player.GameplayConfig!.Value);
+        container.Setup();
+        bed.StepUntil(() => player.MiniGame != null && bed.Match.Context != null, "the match runs");
+        return (player, container, keys);
+    }
+}
