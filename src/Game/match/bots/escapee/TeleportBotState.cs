@@ -56,9 +56,9 @@ public sealed class TeleportBotState : EscapeeBotState
         return true;
     }
 
+    // The teleport the test has just chosen and reserved stays: the state acts on it in this same refresh.
     protected override void OnEnable()
     {
-        Target = null;
         _startPosition = null;
         IsTeleported = false;
     }
