@@ -39,11 +39,11 @@ internal sealed class EscapeeStateFixture : IDisposable
     public EscapeeBotMemory Memory => Context.Memory;
 
     /// <summary>A second bot of the same match with a context of its own.</summary>
-    public (NetEscapeePlayer Player, BotStateContext<NetEscapeePlayer, EscapeeBotVision, EscapeeBotMemory, EscapeeBotParameters, EscapeeBotConfiguration, EscapeeBotMoodController> Context) AddBot(Vector3 at, string name)
+    public (NetEscapeePlayer Player, BotStateContext<NetEscapeePlayer, EscapeeBotVision, EscapeeBotMemory, EscapeeBotParameters, EscapeeBotConfiguration, EscapeeBotMoodController> Context) AddBot(Vector3 at, string name, EscapeeBotDifficultyProfileDto? profile = null)
     {
         NetEscapeePlayer player = Harness.SpawnEscapee(at, name);
         Harness.Settle();
-        var context = Harness.Escapee(player);
+        var context = Harness.Escapee(player, profile);
         Harness.World.Players.Host.StepUntil(() => context.Agent.IsOnNavMesh, name + " stands on the mesh", deltaSeconds: 0.05f);
         return (player, context);
     }
