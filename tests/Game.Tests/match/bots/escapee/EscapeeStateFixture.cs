@@ -56,7 +56,7 @@ internal sealed class EscapeeStateFixture : IDisposable
     }
 
     public T Init<T>(T state)
-        where T : EscapeeBotState
+        where T : BotState<NetEscapeePlayer, EscapeeBotVision, EscapeeBotMemory, EscapeeBotParameters, EscapeeBotConfiguration, EscapeeBotMoodController>
     {
         state.Initialize(Context);
         return state;

@@ -204,8 +204,9 @@ public sealed class ObjectiveStateTests
     {
         using var fixture = new EscapeeStateFixture(_at);
         NetObstacle put = fixture.AddObject<NetObstacle>(_at + new Vector3(1.2f, 0, 0), "put");
+        put.SetState(ObstacleState.Spawned);
         put.SetState(ObstacleState.Put);
-        fixture.AddObject<NetObstacle>(_at + new Vector3(0, 0, 3), "spawned");
+        fixture.AddObject<NetObstacle>(_at + new Vector3(0, 0, 3), "spawned").SetState(ObstacleState.Spawned);
         PutObstacleBotState state = fixture.Init(new PutObstacleBotState());
         fixture.Refresh();
 
