@@ -56,6 +56,9 @@ internal sealed class WindowRunner : IFrameRenderer
     /// <summary>Called inside each frame after everything is drawn and before it is shown, with the frame number.</summary>
     public Action<int>? AfterDraw { get; set; }
 
+    /// <summary>Asked after each frame; true ends the run as if the window were closed.</summary>
+    public Func<bool>? StopWhen { get; set; }
+
     /// <summary>Where the UI's input comes from; null: the window's mouse and keyboard.</summary>
     public IInputSource? InputSource { get; set; }
 
@@ -101,7 +104,7 @@ internal sealed class WindowRunner : IFrameRenderer
                     Raylib.SetTargetFPS(frameRate);
                 }
                 count++;
-                if (frames.HasValue && count >= frames.Value)
+                if ((frames.HasValue && count >= frames.Value) || StopWhen?.Invoke() == true)
                 {
                     break;
                 }

@@ -22,7 +22,10 @@ public sealed partial class FolderDependencyTests
         // config, world and client, which use those tables: they count as folders of their own.
         "match/net", "match/net/player", "match/net/systems", "match/server", "match/world", "match/abilities", "match/bots", "match/generated", "match/client",
         "app/user", "app/services", "app/localization", "app/startup",
-        "ui/kit", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards",
+        // The kit's pieces that pay through the app services or load sprites through the core loader (price button,
+        // price tags, button styles, level badges) sit above the base kit (dialogs, texts, slots), which both of those
+        // folders use: they are a folder of their own.
+        "ui/kit", "ui/kit/pricing", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards",
         "tutorial", "tutorial/match", "debug",
     ];
 
@@ -47,6 +50,10 @@ public sealed partial class FolderDependencyTests
         ("app/startup", "match/server", "the match state context resolves the start-up's IMapSpawner, while the local save's character selection and debug bot lists are kept in the server's CharacterType, EscapeeType and CatcherType"),
         ("app/services", "app/user", "the offers engine sells the user catalogue's products and pack rewards and reads the season pass and the user's statistics, while the user sections record telemetry and use the app services' small types"),
         ("app/services", "app/startup", "the offers session trigger follows the local save's session number, while the start-up order runs the offer integration's initializer and the consent records telemetry through the app services"),
+        ("app/startup", "ui/kit", "the app installer registers the audio module, binds the haptic manager and names the consent and dialog screens, while the audio and haptics integrations implement the start-up order's IZqAudioIntegration and IZqHapticManager and keep their settings in the local save"),
+        ("app/startup", "match/client", "the start-up's spectating handler is made over the client's gameplay context, which holds it (ISpectatingClientHandler) and places the map through the start-up's IMapSpawner"),
+        ("core", "match/client", "the core's camera controller hands out the client's MatchCamera, while the client's systems are the core's GameplaySystems and the context holds its GameplayCameraController"),
+        ("match/client", "match/server", "the server's indicators system raises the client's IndicationType, while the client reads the match's MatchSyncData and asks for the match info through the server's ZqNetworkClient"),
         ("services/matchmaking", "services/telemetry", "the matchmaking client tracks its actions on the telemetry tracker extended by its own populator (GetMatchmakingActionTracker), while the telemetry hub spells a matchmaking team kind as its tracking name (ToTrackingName)"),
         ("core", "navigation", "the core extension library's ButtonExtensions (namespace Core.Extensions.Buttons) has one member, NavigateOnClick, which takes the navigation service and a navigation screen type"),
     ];

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Security.Cryptography;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.LocalBackend.Meta;
@@ -629,7 +630,9 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         lobby.MatchMap = lobby.Map ?? (maps.Count > 0 ? maps[0] : ZqThornhollowGameModeSettingsRepository.Instance.GetSupportedMaps(lobby.GameMode)[0]);
         foreach (Member member in lobby.Members)
         {
-            member.Ticket = Guid.NewGuid();
+            // The ticket doubles as the member's match token (see LocalMatchTokens): drawn from the strong source.
+            member.Ticket = new Guid(RandomNumberGenerator.GetBytes(16));
+            _meta.MatchTokens.Deal(member.Ticket, member.UserId, lobby.MatchId);
         }
 
         var allocation = new LocalMatchAllocation(lobby.MatchId, lobby.GameMode, lobby.MatchMap, [.. lobby.Members.Select(m => new LocalMatchAllocationPlayer(m.Ticket, m.Team))]);

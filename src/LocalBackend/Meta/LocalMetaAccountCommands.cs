@@ -148,7 +148,7 @@ internal static class LocalMetaAccountCommands
         LocalMetaCommandContext.Require(context.Service.IsServerKey(request.ServerKey), "Unknown server key");
         PlayerMatchStatisticClientIntegration statistics = request.Statistics ?? throw LocalMetaCommandContext.Refused("No statistics");
         LocalMetaCommandContext.Require(!string.IsNullOrEmpty(request.UserAccessToken), "No player");
-        LocalMetaUserState player = context.Service.FindUser(context.Service.UserIdFromAccessToken(request.UserAccessToken!))
+        LocalMetaUserState player = context.Service.FindUser(context.Service.UserIdFromPlayerToken(request.UserAccessToken!))
             ?? throw LocalMetaCommandContext.Refused("Unknown player");
         response.MatchReward = context.Service.RunOn(player, playerContext =>
         {

@@ -17,7 +17,7 @@ public sealed class LocalMetaGameConfigRecords
 {
     /// <summary>The record names served: those the client registers.</summary>
     public static IReadOnlyList<string> Names { get; } = MetaApiModule
-        .RegisterGameConfigRecords(new ZqGameConfigRecordRegistryBuilder())
+        .RegisterRecords(new ZqGameConfigRecordRegistryBuilder())
         .Build()
         .Kinds.Select(kind => kind.Identifier.Name)
         .ToArray();

@@ -32,6 +32,7 @@ public sealed class LocalMetaService
         _options = options;
         _debugUsers = new HashSet<string>(options.DebugUserIds, StringComparer.Ordinal);
         _store = new LocalMetaUserStore(options.DataFolder, _logger);
+        MatchTokens = new LocalMatchTokens(options.Clock);
         GameConfigRecords = new LocalMetaGameConfigRecords(options.ContentFolder);
         Configuration = LocalMetaSeed.CreateConfiguration();
         SeasonPassEvent = LocalMetaSeed.CreateSeasonPassEvent(DateTimeOffset.FromUnixTimeMilliseconds(options.Clock()).UtcDateTime.Date.AddDays(60));
@@ -116,7 +117,7 @@ public sealed class LocalMetaService
         switch (payload)
         {
             case GetUserRequest { UserToken: { Length: > 0 } token }:
-                LocalMetaUserState? player = FindUser(UserIdFromAccessToken(token));
+                LocalMetaUserState? player = FindUser(UserIdFromPlayerToken(token));
                 return player == null
                     ? Answer(state, ZqThornhollowResponseStatus.Error, new GetUserResponse())
                     : Answer(state, ZqThornhollowResponseStatus.Success, new GetUserResponse { User = player.User });
@@ -139,6 +140,16 @@ public sealed class LocalMetaService
     }
 
     internal string UserIdFromAccessToken(string accessToken) => _options.UserIdFromAccessToken(accessToken);
+
+    /// <summary>The tokens matchmaking deals to the players of an allocated match.</summary>
+    public LocalMatchTokens MatchTokens { get; }
+
+    /// <summary>
+    /// The user behind a token a match server passes on: a live match token, or else an access token (the bot and
+    /// test paths that connect without matchmaking).
+    /// </summary>
+    internal string UserIdFromPlayerToken(string token) =>
+        MatchTokens.TryResolve(token, out string userId, out _) ? userId : UserIdFromAccessToken(token);
 
     internal LocalMetaUserState? FindUser(string userId) => _store.TryGet(userId, out LocalMetaUserState state) ? state : null;
 

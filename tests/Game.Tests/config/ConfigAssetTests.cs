@@ -127,7 +127,7 @@ public sealed class ConfigAssetTests
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => GameConfigProviderExtensions.GetGameModeIdentifier((ZqThornhollowGameModeKind)4));
         Assert.Equal("PROD", GameConfigIdentifiers.Preset);
-        var registry = MetaApiModule.RegisterGameConfigRecords(new ZqGameConfigRecordRegistryBuilder()).Build();
+        var registry = MetaApiModule.RegisterRecords(new ZqGameConfigRecordRegistryBuilder()).Build();
         Assert.Equal(
             new[] { "Perks", "Client", "Haptic", "gameplay_tutorial_v2", "gameplay_classic", "gameplay_turbo", "gameplay_crazy_turbo" },
             registry.Kinds.Select(kind => kind.Identifier.Name));

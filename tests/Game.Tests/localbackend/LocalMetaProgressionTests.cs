@@ -255,6 +255,30 @@ public sealed class LocalMetaProgressionTests
     }
 
     [Fact]
+    public void A_match_token_finds_its_player_for_a_match_server_until_it_lapses_and_reports_statistics_for_it()
+    {
+        using var fixture = new MetaServiceFixture();
+        string player = LocalMetaUserIds.FromAccessToken(PlayerToken);
+        UserDataClientIntegration own = fixture.Ok<ChangeProfileResponse>(player, new ChangeProfileRequest(new ProfileDeltaModel("Rook", null, 0))).User!;
+        Guid ticket = Guid.NewGuid();
+        Guid match = Guid.NewGuid();
+        fixture.Service.MatchTokens.Deal(ticket, player, match);
+        string token = LocalMatchTokens.TokenOf(ticket);
+
+        Assert.Equal(token, ZqMatchTicketToken.Of(ticket));
+        Assert.True(fixture.Service.MatchTokens.TryResolve(token, out string resolved, out Guid resolvedMatch));
+        Assert.Equal((player, match), (resolved, resolvedMatch));
+        Assert.Equal(own.PublicId, AsMatchServer(fixture, new GetUserRequest(token)).User!.PublicId);
+
+        // Another ticket's text, or the same one after its lifetime, finds nobody.
+        Assert.Null(AsMatchServer(fixture, new GetUserRequest(LocalMatchTokens.TokenOf(Guid.NewGuid())), ZqThornhollowResponseStatus.Error).User);
+        fixture.Now += (long)LocalMatchTokens.Lifetime.TotalMilliseconds;
+        Assert.Null(AsMatchServer(fixture, new GetUserRequest(token), ZqThornhollowResponseStatus.Error).User);
+        Assert.False(fixture.Service.MatchTokens.TryResolve(token, out _, out _));
+        Assert.Throws<ArgumentException>(() => ZqMatchTicketToken.Of(Guid.Empty));
+    }
+
+    [Fact]
     public void Skipping_time_makes_waiting_rewards_ready()
     {
         using var fixture = new MetaServiceFixture();

@@ -52,7 +52,11 @@ public sealed class ZqLocalizationUsageStatsSender : IDisposable
             return;
         }
 
-        ZqMainThread.Initialize();
+        if (!ZqMainThread.Initialized)
+        {
+            ZqMainThread.Initialize();
+        }
+
         _schedule = ZqMainThread.Instance!.InvokeEveryNSeconds(Process, (float)_sendPeriod.TotalSeconds);
     }
 

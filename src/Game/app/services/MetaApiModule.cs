@@ -4,11 +4,22 @@ using HollowOfThorns.Services.Meta;
 
 namespace HollowOfThorns.App.Services;
 
-/// <summary>The meta-server client's registrations.</summary>
-public static class MetaApiModule
+/// <summary>
+/// The application's meta-server module: the meta client over the gateway with the server key (metrics on, the
+/// client's default service name), <see cref="GameConfigUpdateListener"/> as the record update listener, and the seven
+/// game-config records the application reads, each a JSON record of the "PROD" preset.
+/// </summary>
+public sealed class MetaApiModule : ZqMetaApiModule<GameConfigUpdateListener>
 {
-    /// <summary>Registers the game-config records the application reads, all as JSON records.</summary>
-    public static ZqGameConfigRecordRegistryBuilder RegisterGameConfigRecords(ZqGameConfigRecordRegistryBuilder builder)
+    /// <param name="serverKey">The meta-server key (a setting, never logged).</param>
+    /// <exception cref="ArgumentException">The key is empty ("Value cannot be null or empty.").</exception>
+    public MetaApiModule(string serverKey)
+        : base(new ZqThornhollowMetaApiConfiguration(serverKey, serviceName: null, metricsEnabled: true))
+    {
+    }
+
+    /// <summary>Registers the game-config records the application reads, all as JSON records, in their fixed order.</summary>
+    public static ZqGameConfigRecordRegistryBuilder RegisterRecords(ZqGameConfigRecordRegistryBuilder builder)
     {
         ArgumentNullException.ThrowIfNull(builder);
         return builder
@@ -20,4 +31,7 @@ public static class MetaApiModule
             .RegisterJson<ServerGameplayModelConfig>(GameConfigIdentifiers.GameConfigTurbo)
             .RegisterJson<ServerGameplayModelConfig>(GameConfigIdentifiers.GameConfigVudavIdoro);
     }
+
+    protected override ZqGameConfigRecordRegistryBuilder RegisterGameConfigRecords(ZqGameConfigRecordRegistryBuilder builder) =>
+        RegisterRecords(builder);
 }

@@ -25,6 +25,7 @@ public class ZqChangeableUserRecord<TInteractionInterface, TInterface, TImplemen
     private readonly IZqUserRecordContext _context;
     private readonly ZqUserRecordOptions<TInterface, TImplementation> _options;
     private readonly IZqFile<ZqUserRecordContainer<TInterface, TImplementation>> _file;
+    private readonly IZqFile<ZqUserRecordContainer<TInterface, TImplementation>>? _plainFile;
     private readonly ZqObservable<TInteractionInterface> _observable = new();
     private readonly object _locker = new();
     private ZqUserRecordContainer<TInterface, TImplementation>? _value;
@@ -40,6 +41,8 @@ public class ZqChangeableUserRecord<TInteractionInterface, TInterface, TImplemen
             new ZqUserRecordContainerBinarySerializer<TInterface, TImplementation>(options.Copier, options.Serializer);
         if (context.EncryptionAlgorithm != null)
         {
+            // A record an earlier build wrote without the cipher is read once as it is and written back enciphered.
+            _plainFile = context.FileStorage.GetFile(name, serializer);
             serializer = new ZqEncryptedBinarySerializer<ZqUserRecordContainer<TInterface, TImplementation>>(context.EncryptionAlgorithm, serializer);
         }
 
@@ -82,8 +85,16 @@ public class ZqChangeableUserRecord<TInteractionInterface, TInterface, TImplemen
         }
         catch (Exception e)
         {
-            _logger.LogError(FailedToLoadMessage, e, Tracking);
-            KeepUnreadableFile();
+            container = TryLoadUnenciphered();
+            if (container == null)
+            {
+                _logger.LogError(FailedToLoadMessage, e, Tracking);
+                KeepUnreadableFile();
+            }
+            else
+            {
+                Save(container);
+            }
         }
 
         lock (_locker)
@@ -157,6 +168,26 @@ public class ZqChangeableUserRecord<TInteractionInterface, TInterface, TImplemen
 
     private void Save(ZqUserRecordContainer<TInterface, TImplementation> container) =>
         _context.FileQueue.Enqueue(_file, container.Copy());
+
+    /// <summary>The record as an unenciphered file holds it, when the store enciphers and the file reads that way; otherwise none.</summary>
+    private ZqUserRecordContainer<TInterface, TImplementation>? TryLoadUnenciphered()
+    {
+        if (_plainFile == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return _plainFile.Load();
+        }
+#pragma warning disable CA1031 // A file that reads neither way is set aside by the caller.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+            return null;
+        }
+    }
 
     private void KeepUnreadableFile()
     {

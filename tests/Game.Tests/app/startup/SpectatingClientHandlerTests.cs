@@ -32,7 +32,7 @@ public sealed class SpectatingClientHandlerTests : IDisposable
     {
         Assert.Null(_handler.SpectatingIdentity.Value);
         Assert.Null(_handler.SpectatingPlayer.Value);
-        _context.Player = Spawn(withPlayer: true).SceneObject.GetComponent<Player>();
+        _context.SetPlayer(Spawn(withPlayer: true).SceneObject.GetComponent<Player>());
 
         _handler.SpectateMainPlayer();
         _handler.SpectateMainPlayer();
@@ -60,8 +60,8 @@ public sealed class SpectatingClientHandlerTests : IDisposable
     [Fact]
     public void Without_a_running_client_nothing_changes()
     {
-        _context.IsClientActive = false;
-        _context.Player = Spawn(withPlayer: true).SceneObject.GetComponent<Player>();
+        _context.SetClientActive(false);
+        _context.SetPlayer(Spawn(withPlayer: true).SceneObject.GetComponent<Player>());
 
         _handler.SpectateMainPlayer();
         _handler.UpdateSpectatedObject(Spawn(withPlayer: true));
@@ -108,10 +108,17 @@ public sealed class SpectatingClientHandlerTests : IDisposable
         }
     }
 
-    private sealed class Context : ILocalGameplayContext
+    private sealed class Context : NotSupportedLocalGameplayContext
     {
-        public NetGamePlayer? Player { get; set; }
+        private NetGamePlayer? _player;
+        private bool _isClientActive = true;
 
-        public bool IsClientActive { get; set; } = true;
+        public override NetGamePlayer? Player => _player;
+
+        public override bool IsClientActive => _isClientActive;
+
+        public void SetPlayer(NetGamePlayer? player) => _player = player;
+
+        public void SetClientActive(bool active) => _isClientActive = active;
     }
 }

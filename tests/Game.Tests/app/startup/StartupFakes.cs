@@ -107,7 +107,10 @@ internal sealed class RecordingTelemetry : IZqTelemetryIntegration, IZqTelemetry
 
     public IDisposable RegisterGlobalPopulator(IZqTelemetryActionPopulator populator) => throw new NotSupportedException();
 
-    public void TrackAudioVolume(string placement) => throw new NotSupportedException();
+    /// <summary>The placements of the audio-volume reports, in order.</summary>
+    public List<string> VolumePlacements { get; } = new();
+
+    public void TrackAudioVolume(string placement) => VolumePlacements.Add(placement);
 
     public void Track(string actionName, Action<IZqTelemetryActionBuilder>? build = null, bool immediately = false)
     {

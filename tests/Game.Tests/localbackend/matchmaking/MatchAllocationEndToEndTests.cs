@@ -50,7 +50,7 @@ public sealed class MatchAllocationEndToEndTests
             Assert.Equal(matchServer.Address, context.ConnectionAddress);
             HollowOfThorns.Match.Server.Match match = matchServer.Server.Matches.Matches.Single(m => m.Context.Id == context.MatchId);
 
-            client = Authenticate(loop, player.Token, context, out ThornhollowAuthResponseDto answer);
+            client = Authenticate(loop, context, out ThornhollowAuthResponseDto answer);
             Assert.Equal(ThornhollowAuthResponseType.Success, answer.Type);
             loop.StepUntil(() => client.Client.LocalPlayer != null, "the player's own object");
             Assert.NotNull(match.SlotStorage.FindByTicketId(context.TicketId)!.FindClient()!.Connection);
@@ -85,7 +85,7 @@ public sealed class MatchAllocationEndToEndTests
             loop.StepUntil(() => player.Context != null, "the search goes in game");
             Assert.Equal("127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture), player.Context!.ConnectionAddress);
 
-            client = Authenticate(loop, player.Token, player.Context, out ThornhollowAuthResponseDto answer, knowTemplates: true);
+            client = Authenticate(loop, player.Context, out ThornhollowAuthResponseDto answer, knowTemplates: true);
             Assert.Equal(ThornhollowAuthResponseType.Success, answer.Type);
             loop.StepUntil(() => client.Client.LocalPlayer != null, "the player's own object");
             process.WaitFor(l => l.Contains("allocated", StringComparison.Ordinal), "the server allocates the ticket's match");
@@ -100,7 +100,7 @@ public sealed class MatchAllocationEndToEndTests
     }
 
     /// <param name="knowTemplates">Teach the client's host the match templates; a server in this process has done so already.</param>
-    private static NetworkManager Authenticate(MatchmakingLoopback loop, string token, IZqMatchmakingReadyToConnectContext context, out ThornhollowAuthResponseDto answer, bool knowTemplates = false)
+    private static NetworkManager Authenticate(MatchmakingLoopback loop, IZqMatchmakingReadyToConnectContext context, out ThornhollowAuthResponseDto answer, bool knowTemplates = false)
     {
         string[] address = context.ConnectionAddress.Split(':');
         var client = new SceneObject("matchmaking-e2e-client").AddComponent<NetworkManager>();
@@ -112,8 +112,9 @@ public sealed class MatchAllocationEndToEndTests
         }
 
         var authenticator = new ThornhollowAuthenticator();
+        // The request crosses UDP in the clear: it carries the ticket's token, never the player's access token.
         authenticator.Initialize(new ThornhollowAuthRequestDto(
-            token, context.Team, new CharacterViewIdentifier(LocalMetaSeed.StartEscapee, string.Empty), 1, 0, 1, context.TicketId, null, null));
+            ZqMatchTicketToken.Of(context.TicketId), context.Team, new CharacterViewIdentifier(LocalMetaSeed.StartEscapee, string.Empty), 1, 0, 1, context.TicketId, null, null));
         client.Authenticator = authenticator;
         ThornhollowAuthResponseDto? heard = null;
         using (authenticator.AuthenticatedObservable.Subscribe(r => heard = r))

@@ -145,7 +145,7 @@ public sealed class MetaClientLoopbackTests
         using var storage = new TempFolder();
         using var loopback = new SocialLoopback();
         Guest guest = loopback.Guest("guest-" + Guid.NewGuid().ToString("N"), storage.Combine("user"));
-        ZqGameConfigRecordRegistry registry = MetaApiModule.RegisterGameConfigRecords(new ZqGameConfigRecordRegistryBuilder()).Build();
+        ZqGameConfigRecordRegistry registry = MetaApiModule.RegisterRecords(new ZqGameConfigRecordRegistryBuilder()).Build();
         var updates = new UpdateRecorder();
         string cache = storage.Combine("meta");
         using var provider = new ZqGameConfigProvider(registry, new ZqMetaGameConfigSource(guest.Gateway), cache, null, updates);

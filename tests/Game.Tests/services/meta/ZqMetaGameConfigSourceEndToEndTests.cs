@@ -40,7 +40,7 @@ public sealed class ZqMetaGameConfigSourceEndToEndTests
             webSocketConfig: url => GatewayTestSupport.FastConfig(url));
         await client.InitializeAsync(CancellationToken.None);
 
-        ZqGameConfigRecordRegistry registry = MetaApiModule.RegisterGameConfigRecords(new ZqGameConfigRecordRegistryBuilder()).Build();
+        ZqGameConfigRecordRegistry registry = MetaApiModule.RegisterRecords(new ZqGameConfigRecordRegistryBuilder()).Build();
         using var provider = new ZqGameConfigProvider(registry, new ZqMetaGameConfigSource(client), cache);
 
         IServerGameplayConfig tutorial = await provider.LoadGameplayAsync(ZqThornhollowGameModeKind.Tutorial, CancellationToken.None);

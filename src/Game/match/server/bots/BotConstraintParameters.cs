@@ -70,18 +70,22 @@ public sealed class EnemyRadiusInteractionEscapeeConstraintParameters : EscapeeB
     public float MinScale01 { get; set; }
 }
 
-/// <summary>Registers the bot constraint discriminators with the JSON type registry, once per process.</summary>
+/// <summary>
+/// Registers the bot constraint discriminators with the JSON type registry, once per process, in their fixed order:
+/// "startHuntingAfterGate", "startHuntingOnCampfire", "stopHuntingOnLastPlayer", "stopHuntingOnPlayerInCage",
+/// "enemyRadiusInteraction", "startEscaping", "forceAttack".
+/// </summary>
 public static class BotConstraintDiscriminators
 {
     private static readonly Type[] _types =
     [
-        typeof(StartHuntingOnCampfiresCatcherBotConstraintParameters),
         typeof(StartHuntingAfterGateReadyCatcherConstraintParameters),
+        typeof(StartHuntingOnCampfiresCatcherBotConstraintParameters),
         typeof(StopHuntingOnLastPlayerCatcherConstraintParameters),
         typeof(StopHuntingOnPlayerInCageCatcherConstraintParameters),
+        typeof(EnemyRadiusInteractionEscapeeConstraintParameters),
         typeof(StartEscapingCatcherConstraintParameters),
         typeof(ForceAttackCatcherConstraintParameters),
-        typeof(EnemyRadiusInteractionEscapeeConstraintParameters),
     ];
 
     private static readonly Lazy<bool> _registered = new(Register);

@@ -234,19 +234,23 @@ public sealed class LayoutComponentTests
         AssertNear(owner.Position, arcObject.Transform.Position, "position");
         Assert.Equal(owner.Rotation, arcObject.Transform.Rotation);
 
+        // A slot starts its tween on the frame after it is asked to play.
         arcObject.SetActive(true);
         Assert.Equal(0f, sprite.Alpha);
+        host.Step(0.001f);
         host.Step(0.15f);
         Assert.InRange(sprite.Alpha, 0.1f, 0.7f);
         host.Step(0.2f);
         Assert.Equal(0.8f, sprite.Alpha, 3);
 
         arcObject.SetActive(false);
+        host.Step(0.001f);
         host.Step(0.35f);
         Assert.Equal(0f, sprite.Alpha, 3);
 
         // The alpha taken as full is the first one seen, not what a fade left behind.
         arcObject.SetActive(true);
+        host.Step(0.001f);
         host.Step(0.35f);
         Assert.Equal(0.8f, sprite.Alpha, 3);
     }

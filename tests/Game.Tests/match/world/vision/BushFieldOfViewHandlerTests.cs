@@ -62,6 +62,8 @@ public sealed class BushFieldOfViewHandlerTests : IDisposable
 
         _handler.Reveal(immediately: false);
         Assert.True(_indicator.ActiveSelf);
+        // The animation slot starts its tween when the slot's wrapper starts, at the first frame.
+        _host.Step(0.1f);
         _host.Step(0.1f);
         Assert.InRange(_indicator.Transform.LocalScale.X, 1.01f, 3.19f);
         _handler.Hide(immediately: false);

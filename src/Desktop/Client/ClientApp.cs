@@ -1,0 +1,180 @@
+using System;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Config;
+using HollowOfThorns.Core;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Match.Generated;
+using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Desktop.Client;
+
+/// <summary>
+/// The window client: the loopback backend when no gateway is configured, the screen templates and the resource
+/// index, the loading screen, the application container, the init, main-menu and reconnect scenes with their
+/// installers and entry points, and then the init scene, whose road leads to the main menu. Made on the frame
+/// thread before the first frame; the backend starts on the pool and the rest follows on the frame thread.
+/// </summary>
+internal sealed class ClientApp : IAsyncDisposable
+{
+    public const string InitSceneName = "InitScene";
+    public const string MainMenuSceneName = "MainMenuScene";
+    public const string ReconnectSceneName = "ReconnectScene";
+
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ClientApp");
+
+    private readonly EngineHost _host;
+    private readonly ClientSettings _settings;
+    private readonly System.Threading.CancellationTokenSource _stopping = new();
+    private LocalClientBackend? _backend;
+    private DiScope? _container;
+
+    private ClientApp(EngineHost host, ClientSettings settings)
+    {
+        _host = host;
+        _settings = settings;
+    }
+
+    /// <summary>The start: backend, container and the init scene's load; fails with what stopped it.</summary>
+    public Task Started { get; private set; } = Task.CompletedTask;
+
+    /// <summary>The loopback backend, when this process runs one.</summary>
+    public LocalClientBackend? Backend => _backend;
+
+    public DiScope? Container => _container;
+
+    public static ClientApp Start(EngineHost host, ClientSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(settings);
+        var app = new ClientApp(host, settings);
+        app.Started = app.RunAsync();
+        return app;
+    }
+
+    /// <summary>
+    /// Stops the start if it is still under way, disposes the container and stops the loopback backend, waiting at most
+    /// <paramref name="timeout"/> for all of it. Called once the frame loop has ended.
+    /// </summary>
+    public void Stop(TimeSpan timeout)
+    {
+        _stopping.Cancel();
+        using var stopped = new System.Threading.ManualResetEventSlim();
+        _ = StopAsync(stopped);
+        stopped.Wait(timeout);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _stopping.Dispose();
+        _container?.Dispose();
+        _container = null;
+        if (_backend != null)
+        {
+            await _backend.DisposeAsync().ConfigureAwait(false);
+            _backend = null;
+        }
+    }
+
+    /// <summary>The frame loop has ended (the host is shut down) or <see cref="Stop"/> was called.</summary>
+    private bool Stopping => _stopping.IsCancellationRequested || _host.IsShutDown;
+
+    private async Task StopAsync(System.Threading.ManualResetEventSlim stopped)
+    {
+        try
+        {
+            try
+            {
+                await Started.ConfigureAwait(false);
+            }
+#pragma warning disable CA1031 // A failed start was reported when it failed; stopping goes on.
+            catch (Exception)
+#pragma warning restore CA1031
+            {
+            }
+
+            await DisposeAsync().ConfigureAwait(false);
+        }
+#pragma warning disable CA1031 // Stopping at exit: a failure is logged and the program ends all the same.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            _logger.LogError("The client did not stop cleanly", e);
+        }
+        finally
+        {
+            stopped.Set();
+        }
+    }
+
+    private async Task RunAsync()
+    {
+        if (!ZqMainThread.Initialized)
+        {
+            ZqMainThread.Initialize();
+        }
+
+        AttributeRegistrationProviderGenerated.Install();
+        ClientScreens.Register(_host.Templates);
+        ZqEngineResourceIndex.Instance = new HostResourceIndex(_host.Resources);
+        ClientScreens.CreateLoadingScreen();
+        RegisterScenes();
+        string persistentData = _host.Paths.PersistentDataPath;
+        string contentRoot = _host.Resources.ContentRoot;
+        try
+        {
+            AppInstallerSettings settings;
+            if (_settings.Gateway is { } gateway)
+            {
+                settings = Settings(_settings.Stack(gateway), _settings.Bearer!, _settings.MetaServerKey!, _settings.SignIn!, persistentData);
+            }
+            else
+            {
+                _backend = await Task.Run(() => LocalClientBackend.StartAsync(persistentData, contentRoot));
+                if (Stopping)
+                {
+                    return;
+                }
+
+                await MainThread.SwitchTo();
+                settings = Settings(new App.Services.ApiGatewayStack(_backend.GatewayUrl), _backend.Bearer, _backend.MetaServerKey, _backend.SignInUrl, persistentData);
+            }
+
+            _container = AppInstaller.Install(settings);
+            await _host.SceneLoader.LoadAsync(InitSceneName);
+        }
+        catch (Exception) when (Stopping)
+        {
+            // The program ended before the client was up: nothing to report.
+        }
+        catch (Exception e)
+        {
+            _logger.LogError("The client could not start", e);
+            throw;
+        }
+    }
+
+    private AppInstallerSettings Settings(App.Services.ApiGatewayStack stack, string bearer, string metaKey, Uri signIn, string persistentData) => new()
+    {
+        ProjectCodeword = _settings.ProjectCodeword(persistentData),
+        GatewayStack = stack,
+        GatewayBearer = bearer,
+        MetaServerKey = metaKey,
+        SignInUrl = signIn,
+        Resources = _host.Resources,
+        AudioRepository = ConfigAssets.Load<AudioRepository>(_host.Resources, AudioRepository.ResourcePath),
+        AudioBanksRepository = ConfigAssets.Load<AudioBanksRepository>(_host.Resources, AudioBanksRepository.ResourcePath),
+    };
+
+    private void RegisterScenes()
+    {
+        _host.SceneRegistry.Register(InitSceneName, _ => SceneInstallation.InstallScene<InitSceneEntryPoint>(App(), new InitInstaller()));
+        _host.SceneRegistry.Register(MainMenuSceneName, _ => SceneInstallation.InstallScene<MainMenuEntryPoint>(App(), new MainMenuInstaller()));
+        _host.SceneRegistry.Register(ReconnectSceneName, _ => SceneInstallation.InstallScene<ReconnectEntryPoint>(App(), new ReconnectInstaller()));
+    }
+
+    private DiScope App() => _container ?? throw new InvalidOperationException("The application container is not installed");
+}

@@ -1,0 +1,117 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using HollowOfThorns.Navigation;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Navigation.Screens;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Menu;
+using Image = HollowOfThorns.Platform.Ui.Image;
+
+namespace HollowOfThorns.Desktop.Client;
+
+/// <summary>
+/// The code-made templates of the screens on the road to the main menu: the consent screen, the configured dialog
+/// and the main menu, registered under their screen template paths, and the loading screen, which lives across
+/// scenes on a canvas under the navigation's screens (so that the consent screen and the failure dialog show over it).
+/// </summary>
+internal static class ClientScreens
+{
+    public const string ConsentAcceptName = "Accept";
+    public const string DialogCloseName = "Close";
+    public const string PlayButtonName = "Play";
+    public const int LoadingCanvasSortOrder = -1;
+
+    /// <summary>Registers the screen templates; gives their resource paths.</summary>
+    public static IReadOnlyList<string> Register(TemplateRegistry templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        var paths = new List<string>();
+        paths.Add(RegisterScreen<GdprAcceptScreen>(templates, BuildConsent));
+        paths.Add(RegisterScreen<DialogScreen>(templates, BuildDialog));
+        paths.Add(RegisterScreen<MainMenuScreen>(templates, BuildMainMenu));
+        return paths;
+    }
+
+    /// <summary>The loading screen's holder, view and default variant, on their own canvas kept across scenes.</summary>
+    public static LoadingScreenSingleton CreateLoadingScreen()
+    {
+        var root = new SceneObject("LoadingScreen");
+        root.SetActive(false);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = LoadingCanvasSortOrder;
+        var viewRect = RectTransform.Create("LoadingView", canvas.RectTransform);
+        viewRect.FillParent();
+        viewRect.SceneObject.AddComponent<CanvasGroup>();
+        var view = viewRect.SceneObject.AddComponent<LoadingScreenView>();
+        view.Background = ClientUi.Backdrop(viewRect, new Color(0.07f, 0.09f, 0.13f));
+        ClientUi.Label("Title", viewRect, new Vector2(960, 640), new Vector2(1400, 160), "Hollow of Thorns", 96);
+        view.AppVersionLabel = ClientUi.Label("Version", viewRect, new Vector2(1780, 40), new Vector2(260, 50), string.Empty, 28);
+        var variantsRect = RectTransform.Create("Variants", viewRect);
+        variantsRect.FillParent();
+        view.Variants = variantsRect.SceneObject.AddComponent<VariantsContainerLoadingScreen>();
+        var defaultRect = RectTransform.Create("Default", variantsRect);
+        defaultRect.FillParent();
+        var variant = defaultRect.SceneObject.AddComponent<DefaultLoadingVariant>();
+        ClientUi.Box("BarTrack", defaultRect, new Vector2(960, 200), new Vector2(1200, 28)).SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.22f, 0.28f);
+        var bar = ClientUi.Box("Bar", defaultRect, new Vector2(960, 200), new Vector2(1200, 28)).SceneObject.AddComponent<Image>();
+        bar.Color = ClientUi.Accent;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        variant.LoadingBar = bar;
+        view.Variants.Default = variant;
+        view.ReportProblemButton = ClientUi.TextButton("Report", viewRect, new Vector2(160, 60), new Vector2(260, 70), "Report");
+        var singleton = root.AddComponent<LoadingScreenSingleton>();
+        singleton.LoadingScreen = view;
+        root.SetActive(true);
+        viewRect.SceneObject.SetActive(false);
+        return singleton;
+    }
+
+    private static string RegisterScreen<TView>(TemplateRegistry templates, Action<RectTransform, TView> build)
+        where TView : BaseNavigationScreen, new()
+    {
+        ScreenRegistration registration = ScreenRegistration.Of(typeof(TView));
+        string path = ResourceLoaderScreenTemplateLoader.TemplateFolder + "/" + NavigationNodeFactory.GetTemplatePath(typeof(TView), registration.Attribute);
+        templates.Register(path, root =>
+        {
+            RectTransform rect = ClientUi.Fill(root);
+            root.AddComponent<CanvasGroup>();
+            TView view = root.AddComponent<TView>();
+            build(rect, view);
+        });
+        return path;
+    }
+
+    private static void BuildConsent(RectTransform rect, GdprAcceptScreen view)
+    {
+        ClientUi.Backdrop(rect, ClientUi.Panel);
+        ClientUi.Label("Title", rect, new Vector2(960, 760), new Vector2(1400, 120), "Your privacy", 72);
+        ClientUi.Label("Body", rect, new Vector2(960, 560), new Vector2(1400, 200), "We keep your progress and send usage data to run the game. Accept to continue.", 40);
+        view.BackButton = ClientUi.TextButton(ConsentAcceptName, rect, new Vector2(960, 300), new Vector2(420, 130), "Accept");
+    }
+
+    private static void BuildDialog(RectTransform rect, DialogScreen view)
+    {
+        ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.6f));
+        var panel = ClientUi.Box("Panel", rect, new Vector2(960, 540), new Vector2(1100, 560));
+        panel.SceneObject.AddComponent<Image>().Color = ClientUi.Panel;
+        ClientUi.Label("Message", panel, new Vector2(550, 360), new Vector2(1000, 200), "Something went wrong. Please try again.", 44);
+        view.BackButton = ClientUi.TextButton(DialogCloseName, panel, new Vector2(550, 120), new Vector2(360, 120), "OK");
+    }
+
+    private static void BuildMainMenu(RectTransform rect, MainMenuScreen view)
+    {
+        _ = view;
+        ClientUi.Backdrop(rect, new Color(0.12f, 0.2f, 0.16f));
+        var standIn = rect.SceneObject.AddComponent<MainMenuStandInView>();
+        standIn.Nickname = ClientUi.Label("Nickname", rect, new Vector2(360, 1000), new Vector2(640, 80), string.Empty, 52);
+        standIn.Currencies = ClientUi.Label("Currencies", rect, new Vector2(1560, 1000), new Vector2(640, 80), string.Empty, 44);
+        ClientUi.Label("Title", rect, new Vector2(960, 700), new Vector2(1400, 160), "Hollow of Thorns", 110);
+        standIn.PlayButton = ClientUi.TextButton(PlayButtonName, rect, new Vector2(960, 300), new Vector2(480, 150), "Play");
+    }
+}

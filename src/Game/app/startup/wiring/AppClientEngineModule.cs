@@ -1,0 +1,187 @@
+using System;
+using System.Collections.Generic;
+using HollowOfThorns.App.Localization;
+using HollowOfThorns.App.Services;
+using HollowOfThorns.App.User;
+using HollowOfThorns.Config;
+using HollowOfThorns.Core;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Navigation;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Haptics;
+using HollowOfThorns.Platform.Services;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.Telemetry;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.App.Startup;
+
+/// <summary>
+/// Every client-side service of the application, in its fixed order: audio and haptics, navigation and the scene
+/// events it follows, app update, offers, the enciphered user records, localization, permissions, notifications,
+/// review, attribution, reporting, friends, leaderboard, the sign-in stack, consent, the user context, the start-up
+/// order, loading screens and the other app services. The app-wide cipher goes to the offers, the user records and
+/// the review record alike.
+/// </summary>
+public sealed class AppClientEngineModule : IZqDiModule
+{
+    /// <summary>The order number of the app's own build callback: before every other.</summary>
+    public const int ResourceCallbackOrder = int.MinValue;
+
+    private readonly AppInstallerContext _context;
+    private readonly AppInstallerSettings _settings;
+
+    public AppClientEngineModule(AppInstallerContext context, AppInstallerSettings settings)
+    {
+        _context = context ?? throw new ArgumentNullException(nameof(context));
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
+    }
+
+    public void RegisterComponents(DiBuilder container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.RegisterModule(new AudioEngineModule(_settings.AudioRepository, _settings.AudioBanksRepository));
+        container.Bind<IHapticsDevice>().To<DesktopHaptics>().AsSingle();
+        container.Bind(typeof(IZqHapticManager), typeof(ZqHapticManager)).To<ZqHapticManager>().AsSingle().NonLazy();
+        container.Install(new NavigationEngineModule());
+        container.Bind(typeof(INavigationSceneEvents), typeof(IDisposable)).To<AppSceneEvents>().AsSingle();
+        container.RegisterModule(new ZqAppUpdateEngineModule());
+        container.RegisterModule(new OfferEngineModule(_context.EncryptionAlgorithm));
+        container.RegisterModule(new ZqUserRecordEngineModule(new ZqUserRecordStoreOptions { EncryptionAlgorithm = _context.EncryptionAlgorithm }));
+        container.RegisterModule(new ZqComponentEngineModule());
+        container.RegisterModule(new ZqLocalizationEngineModule<ZqEmptyLocalizationEventListener>());
+        container.RegisterModule(new ZqNativePermissionEngineModule());
+        container.RegisterModule(new ZqNotificationEngineModule());
+        container.RegisterModule(new ZqReviewManagerEngineModule(_context.EncryptionAlgorithm));
+        container.Bind<IZqAttributionIntegration>()
+            .FromMethod(_ => new ZqAttributionIntegration(new ZqAndroidInstallReferrerProvider(new DesktopJavaRuntimeBridge())))
+            .AsSingle();
+        container.RegisterModule(new UserReportingEngineModule());
+        container.RegisterModule(new FriendsEngineModule());
+        container.RegisterModule(new LeaderboardEngineModule());
+        container.Bind<IProfilePresenter>().To<ProfilePresenter>().AsSingle();
+        container.Bind<IZqSceneTransitionInterceptor>().FromMethod(_ => new LoadingScreenSingleton.SceneTransitionInterceptor()).AsSingle();
+        container.Bind<IPerkPictureLoader>().FromMethod(_ => new PerkContentLoader(ZqResourceLoader.Instance)).AsSingle();
+        container.Bind<IPerkDisplayRepository>().To<PerkContentRepository>().AsSingle();
+        container.Bind<Config.ILoadingHintRepository>().To<LoadingHintRepository>().AsSingle();
+        container.Bind<Navigation.Loading.ILoadingHintRepository>().To<NoLoadingScreenHints>().AsSingle();
+        InstallServices(container);
+        InstallLocal(container);
+        InstallStandIns(container);
+        InstallEntityRenderer(container);
+        ZqDiExtensions.RegisterBuildCallback(container, _ => HandleResourceLoadedInstantiated(ZqResourceLoader.Instance), ResourceCallbackOrder);
+    }
+
+    /// <summary>
+    /// Keeps the change-language button and entity renderer templates loaded for the whole run, where the resource
+    /// index holds them.
+    /// </summary>
+    public static IReadOnlyList<ZqEngineTemplate> HandleResourceLoadedInstantiated(IZqResourceLoader resourceLoader)
+    {
+        ArgumentNullException.ThrowIfNull(resourceLoader);
+        var kept = new List<ZqEngineTemplate>(2);
+        foreach (string[] path in new[]
+        {
+            new[] { "Screens", "Common", "ChangeLanguage", "Components", "ChangeLanguageButton" },
+            new[] { "EntityRenderers", "EntityRenderer" },
+        })
+        {
+            if (ZqEngineResourceIndexHolds(path) && resourceLoader.LoadTemplate(path) is { } template)
+            {
+                kept.Add(template);
+            }
+        }
+
+        return kept;
+    }
+
+    /// <summary>The rendered characters' configuration assets, read directly from the engine resources.</summary>
+    private void InstallEntityRenderer(DiBuilder container)
+    {
+        var repository = ConfigAssets.Load<EntityRendererRepository>(_settings.Resources, EntityRendererRepository.ResourcePath);
+        container.Bind(typeof(IEntityRendererRepository), typeof(IEntityRendererRepositoryInitializer)).FromInstance(repository).AsSingle();
+        container.Bind<IEntityRendererMaterialRepository>()
+            .FromInstance(ConfigAssets.Load<EntityRendererMaterialRepository>(_settings.Resources, EntityRendererMaterialRepository.ResourcePath))
+            .AsSingle();
+    }
+
+    private void InstallServices(DiBuilder container)
+    {
+        container.Bind<IZqSignInSecretStore>()
+            .FromMethod(scope => new ZqEncipheredSignInSecretStore(System.IO.Path.Combine(scope.Resolve<IZqEngineContext>().PersistentDataPath, ZqEngineFileStorage.RootDirectoryName)))
+            .AsSingle();
+        container.Bind<IZqSignInBackend>().FromMethod(_ => new ZqHttpSignInBackend(_settings.SignInUrl)).AsSingle();
+        container.Bind(typeof(IAuthIntegration), typeof(HollowOfThorns.Gateway.IZqApiGatewayUserAccessTokenProvider), typeof(ZqAuthIntegration))
+            .FromMethod(scope =>
+            {
+                var backend = scope.Resolve<IZqSignInBackend>();
+                var secrets = scope.Resolve<IZqSignInSecretStore>();
+                return new ZqAuthIntegration(() => new IZqSignInProvider[] { new ZqGuestSignInProvider(backend, secrets) });
+            })
+            .AsSingle();
+        container.Bind<IZqGdprIntegration>()
+            .FromMethod(scope => new ZqGdprIntegration(scope.Resolve<ILocalSave>(), typeof(GdprAcceptScreen), scope.Resolve<IZqTelemetryIntegration>()))
+            .AsSingle();
+        container.Bind<INavigationInterceptor>().To<AnalyticsNavigationInterceptor>().AsSingle();
+        container.Bind<IAuthManager>().FromMethod(scope => new AuthManager(scope.Resolve<IAuthIntegration>(), scope.Resolve<IAuthLocalSave>())).AsSingle();
+        container.Bind<IStorePurchaseService>().To<ZqUnavailableStorePurchaseService>().AsSingle();
+        container.Bind<IZqPriceResolver>().To<PriceResolver>().AsSingle();
+        container.Bind<IAdvertisementIntegration>().FromMethod(_ => new ZqAdvertisementIntegration()).AsSingle();
+    }
+
+    private void InstallLocal(DiBuilder container)
+    {
+        container.Bind<IGameplayReconnectManager>()
+            .FromMethod(scope => new GameplayReconnectManager(
+                scope.Resolve<IReconnectionRecordStore>(),
+                scope.Resolve<IThornhollowSceneManager>(),
+                scope.Resolve<ILoadingScreenManager>()))
+            .AsSingle();
+        container.Bind<ILocalMapProvider>().To<LocalMapProvider>().AsSingle();
+        container.Bind<IRewardPresenter>().To<RewardPresenter>().AsSingle();
+        container.Bind<IExternalInfoStorage>().FromMethod(_ => new HardcodedExternalInfoStorage(new ExternalInfoSettings())).AsSingle();
+        container.Bind(typeof(IUserContext), typeof(UserContext), typeof(IZqUserReportingPublicUserIdProvider), typeof(IZqMatchmakingPublicIdProvider), typeof(IDisposable))
+            .To<UserContext>()
+            .AsSingle();
+        container.Bind<IClientInitializerProvider>().To<ClientInitializerProvider>().AsSingle();
+        container.Bind<IProblemReportOpener>().To<ImportantReportScreenOpener>().AsSingle();
+        container.Bind<ILoadingScreenManager>()
+            .FromMethod(scope => new LoadingScreenManager(
+                scope.Resolve<INavigation>(),
+                scope.Resolve<Navigation.Loading.ILoadingHintRepository>(),
+                scope.Resolve<IZqEngineContext>(),
+                scope.Resolve<IProblemReportOpener>()))
+            .AsSingle();
+        container.Bind<IDialogScreenConfig>().FromInstance(ConfigAssets.Load<DialogScreenConfig>(_settings.Resources, DialogScreenConfig.ResourcePath)).AsSingle();
+        container.Bind<IUserMissionDefinitionParser>().FromMethod(_ => new UserMissionDefinitionParser()).AsSingle();
+        container.Bind<ICharacterPathProvider>().FromMethod(scope => new App.User.Upgrades.CharacterPathProvider(scope, scope.Resolve<HollowOfThorns.Services.Meta.IZqThornhollowMetaApi>())).AsSingle();
+    }
+
+    /// <summary>
+    /// What the start-up road needs of services this build does not have yet, in one place: no social platform, no
+    /// matchmaking client (no server list, no lobby to restore), no match tutorial, no offer designs and no toast views.
+    /// </summary>
+    private static void InstallStandIns(DiBuilder container)
+    {
+        container.Bind<ISocialSdk>().To<LoggingSocialSdk>().AsSingle();
+        container.Bind<IStartupMatchmaking>().To<NoMatchmakingStartup>().AsSingle();
+        container.Bind<IGameplayTutorialRunner>().To<NoGameplayTutorialRunner>().AsSingle();
+        container.Bind<IZqOfferDesignDefinitionFactory>().To<NoOfferDesigns>().AsSingle();
+        container.Bind<IToastManager>().To<LoggingToastManager>().AsSingle();
+    }
+
+    private static bool ZqEngineResourceIndexHolds(string[] path)
+    {
+        try
+        {
+            return ZqEngineResourceIndex.Instance.Exists(ZqResourceLoader.PrefabsPath + "/" + string.Join("/", path));
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+}

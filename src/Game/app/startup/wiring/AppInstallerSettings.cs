@@ -1,0 +1,44 @@
+using System;
+using HollowOfThorns.App.Services;
+using HollowOfThorns.Core;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Ui.Kit;
+
+namespace HollowOfThorns.App.Startup;
+
+/// <summary>
+/// The deployment settings the app container is installed with. The codeword, the bearer key and the meta-server key
+/// are secrets: they come from settings outside the source tree and are never logged (<see cref="ToString"/> leaves
+/// them out).
+/// </summary>
+public sealed class AppInstallerSettings
+{
+    /// <summary>The codeword of the app-wide cipher: 32 upper-case hexadecimal characters, used as its UTF-8 bytes.</summary>
+    public required string ProjectCodeword { get; init; }
+
+    /// <summary>The hosts of the deployment stack the gateway talks to.</summary>
+    public required ApiGatewayStack GatewayStack { get; init; }
+
+    /// <summary>The gateway's bearer access key.</summary>
+    public required string GatewayBearer { get; init; }
+
+    /// <summary>The meta-server key.</summary>
+    public required string MetaServerKey { get; init; }
+
+    /// <summary>The guest sign-in endpoint.</summary>
+    public required Uri SignInUrl { get; init; }
+
+    /// <summary>The engine resources the configuration assets are read from directly.</summary>
+    public required ResourceStore Resources { get; init; }
+
+    /// <summary>The gateway host names and their fallback addresses for the HTTP client.</summary>
+    public GatewayHostSettings HostSettings { get; init; } = new();
+
+    /// <summary>The audio event table handed to the audio module.</summary>
+    public AudioRepository AudioRepository { get; init; } = new();
+
+    /// <summary>The audio bank list handed to the audio module.</summary>
+    public AudioBanksRepository AudioBanksRepository { get; init; } = new();
+
+    public override string ToString() => $"gateway {GatewayStack.GatewayUrl}, runtime {GatewayStack.RuntimeUrl}, sign-in {SignInUrl}";
+}

@@ -1,0 +1,105 @@
+using System;
+using System.Collections.Generic;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Platform.Ui;
+
+namespace HollowOfThorns.Match.Client;
+
+/// <summary>
+/// An in-match control: a screen button that also answers its desktop keys and, optionally, a mouse button pressed
+/// anywhere. Every way in raises the same <see cref="Button.Click"/>, only while the control is interactable.
+/// </summary>
+public class MatchControlButton : Button
+{
+    private readonly List<Key> _keys = new();
+
+    /// <summary>The desktop keys that press this control.</summary>
+    public IReadOnlyList<Key> Keys => _keys;
+
+    /// <summary>A mouse button that presses this control wherever the pointer is; none when unset.</summary>
+    public PointerButton? MouseButton { get; set; }
+
+    public MatchControlButton WithKeys(params Key[] keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        _keys.AddRange(keys);
+        return this;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!IsInteractable())
+        {
+            return;
+        }
+
+        FrameInput input = UiSystem.For(SceneObject.Host).Input;
+        bool pressed = MouseButton is { } mouse && input.WasPressed(mouse);
+        foreach (Key key in _keys)
+        {
+            pressed |= input.WasKeyPressed(key);
+        }
+
+        if (pressed)
+        {
+            Click.Invoke();
+        }
+    }
+}
+
+/// <summary>Starts the interaction that the server offers.</summary>
+public sealed class InteractButton : MatchControlButton;
+
+/// <summary>The escapee's medkit.</summary>
+public sealed class MedkitButton : MatchControlButton;
+
+/// <summary>The character's ability.</summary>
+public sealed class UseAbilityButton : MatchControlButton;
+
+/// <summary>The caged spectator's cage key.</summary>
+public sealed class UseCageKeyButtonComponent : MatchControlButton;
+
+/// <summary>
+/// The movement stick of a desktop: WASD or the arrow keys (both sets at once), giving a direction of length at
+/// most 1, or the screen stick dragged with the mouse.
+/// </summary>
+public sealed class DesktopMovementJoystick : Joystick
+{
+    private static readonly JoystickKeys[] _keySets = [JoystickKeys.Wasd, JoystickKeys.Arrows];
+
+    protected override void Update()
+    {
+        if (IsHeld)
+        {
+            return;
+        }
+
+        FrameInput input = UiSystem.For(SceneObject.Host).Input;
+        Direction = KeyDirection(input.IsKeyHeld);
+    }
+
+    /// <summary>The direction the held keys give: each axis from either key set, normalised when diagonal.</summary>
+    public static System.Numerics.Vector2 KeyDirection(Func<Key, bool> isHeld)
+    {
+        ArgumentNullException.ThrowIfNull(isHeld);
+        float x = 0f;
+        float y = 0f;
+        bool up = false, down = false, left = false, right = false;
+        foreach (JoystickKeys keys in _keySets)
+        {
+            up |= isHeld(keys.Up);
+            down |= isHeld(keys.Down);
+            left |= isHeld(keys.Left);
+            right |= isHeld(keys.Right);
+        }
+
+        y += up ? 1f : 0f;
+        y -= down ? 1f : 0f;
+        x += right ? 1f : 0f;
+        x -= left ? 1f : 0f;
+        var push = new System.Numerics.Vector2(x, y);
+        return push == System.Numerics.Vector2.Zero ? push : System.Numerics.Vector2.Normalize(push);
+    }
+}

@@ -1,0 +1,86 @@
+using System;
+using System.Net;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Services.Telemetry;
+
+namespace HollowOfThorns.Match.Client;
+
+/// <summary>
+/// A match hosted in this process and played in it: joins the process's network manager as host with the given
+/// request, then runs the match client with the plain HUD and a main camera carrying the match camera. Until the
+/// app's start-up leads into matches, this is how the desktop opens one directly. Main thread only.
+/// </summary>
+public sealed class HostedMatchClientSession : IAsyncDisposable
+{
+    private readonly NetworkManagerConnector _connector;
+
+    private HostedMatchClientSession(NetworkManagerConnector connector, LocalGameplayContext context, LocalInputContext input, MatchHudCanvas hud, MatchClientRunner runner, Camera camera)
+    {
+        _connector = connector;
+        Context = context;
+        Input = input;
+        Hud = hud;
+        Runner = runner;
+        Camera = camera;
+    }
+
+    /// <summary>The end point a hosted match is joined by: loopback, so the connector starts the host here.</summary>
+    public static IPEndPoint HostEndPoint { get; } = new(IPAddress.Loopback, 7778);
+
+    public LocalGameplayContext Context { get; }
+
+    public LocalInputContext Input { get; }
+
+    public MatchHudCanvas Hud { get; }
+
+    public MatchClientRunner Runner { get; }
+
+    public Camera Camera { get; }
+
+    /// <summary>Hosts and joins the match, then starts the client; completes once the client systems run.</summary>
+    /// <param name="network">The process's network manager, with its server parts injected and not yet started.</param>
+    /// <exception cref="InvalidOperationException">The host refused the request.</exception>
+    public static async Task<HostedMatchClientSession> StartAsync(
+        ThornhollowNetworkManager network, ThornhollowAuthRequestDto request, IMapSpawner mapSpawner, IZqTelemetryIntegration? telemetry = null)
+    {
+        ArgumentNullException.ThrowIfNull(network);
+        ArgumentNullException.ThrowIfNull(mapSpawner);
+        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, network));
+        await connector.ConnectAsync(new GameplayMatchConnectionParameters(request, HostEndPoint), remoteLocalhostAllowed: false);
+
+        Camera camera = Camera.FindMain() ?? NewMainCamera();
+        if (camera.SceneObject.GetComponent<MatchCamera>() == null)
+        {
+            camera.SceneObject.AddComponent<MatchCamera>();
+        }
+
+        var context = new LocalGameplayContext(telemetry: telemetry);
+        var input = new LocalInputContext();
+        MatchHudCanvas hud = MatchHudCanvas.Create(input);
+        var runner = new MatchClientRunner(context, input, mapSpawner);
+        await runner.RunAsync();
+        hud.Attach(input, context);
+        return new HostedMatchClientSession(connector, context, input, hud, runner, camera);
+    }
+
+    /// <summary>Stops the client systems, leaves the match and removes the network manager with the host.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        await Runner.DisposeAsync();
+        Context.Dispose();
+        if (NetworkManagerConnector.GetNetworkManager() != null)
+        {
+            await _connector.DisconnectAsync();
+        }
+    }
+
+    private static Camera NewMainCamera()
+    {
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        return cameraObject.AddComponent<Camera>();
+    }
+}

@@ -1,0 +1,132 @@
+using System;
+using System.Collections.Generic;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Core;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Match.Client;
+
+/// <summary>The client gameplay systems of one kind of match, registered in their order.</summary>
+public interface IMatchClientSystemList
+{
+    void Register(IGameplaySystemContainer container);
+}
+
+/// <summary>
+/// The client systems of a regular match that exist so far, in the runner's order: match initialisation, camera
+/// chase, movement, interaction, input-modification handler, visibility (the others take their places between them
+/// as they come).
+/// </summary>
+public sealed class MainGameplayClientSystems : IMatchClientSystemList
+{
+    public void Register(IGameplaySystemContainer container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.Register<MatchInitClientSystem>();
+        container.Register<CameraChaseClientSystem>();
+        container.Register<MovementClientSystem>();
+        container.Register<InteractionClientSystem>();
+        container.Register<InputModificatorHandlerClientSystem>();
+        container.Register<VisibilityClientSystem>();
+    }
+}
+
+/// <summary>
+/// Runs the client side of a match once connected: registers what spawns on this client with the local gameplay
+/// context every frame, initialises the context (without cancellation: it waits as long as the scene lives), and
+/// builds and starts the client systems once the match is in game. Main thread only.
+/// </summary>
+public sealed class MatchClientRunner : IAsyncDisposable
+{
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(MatchClientRunner));
+
+    private readonly LocalGameplayContext _context;
+    private readonly LocalInputContext _input;
+    private readonly IMatchClientSystemList _systems;
+    private readonly DiScope _scope;
+    private readonly LocalGameplaySpawnWatch _watch;
+    private readonly CancellationTokenSource _stopping = new();
+    private IDisposable? _watchRoutine;
+    private GameplaySystemContainer? _container;
+    private bool _disposed;
+
+    /// <param name="client">The match client whose spawned objects are watched; the process's network manager's when none is given.</param>
+    public MatchClientRunner(
+        LocalGameplayContext context,
+        LocalInputContext input,
+        IMapSpawner mapSpawner,
+        IMatchClientSystemList? systems = null,
+        Func<NetworkClient?>? client = null)
+    {
+        _context = context ?? throw new ArgumentNullException(nameof(context));
+        _input = input ?? throw new ArgumentNullException(nameof(input));
+        ArgumentNullException.ThrowIfNull(mapSpawner);
+        _systems = systems ?? new MainGameplayClientSystems();
+        var builder = new DiBuilder();
+        builder.Bind<ILocalGameplayContext>().FromInstance(context);
+        builder.Bind<ILocalGameplayContextRegistrar>().FromInstance(context);
+        builder.Bind<ILocalInputContext>().FromInstance(input);
+        builder.Bind<HollowOfThorns.Match.Net.ILocalInputContext>().FromInstance(input);
+        builder.Bind<ILocalInputRegistrar>().FromInstance(input);
+        builder.Bind<IMapSpawner>().FromInstance(mapSpawner);
+        var modifiers = new List<IInputModifier>();
+        foreach (Func<IInputModifier> create in InputModifierRegistration.Match)
+        {
+            modifiers.Add(create());
+        }
+
+        builder.Bind<IEnumerable<IInputModifier>>().FromInstance(modifiers);
+        _scope = builder.Build();
+        _watch = new LocalGameplaySpawnWatch(context, client ?? (static () => ThornhollowNetworkManager.Singleton?.Client));
+    }
+
+    /// <summary>True once the client systems were started.</summary>
+    public bool IsStarted { get; private set; }
+
+    /// <summary>Starts watching and initialising; completes once the client systems have started.</summary>
+    public async Task RunAsync()
+    {
+        ZqMainThread dispatcher = ZqMainThread.Instance ?? throw new InvalidOperationException("The main-thread dispatcher is not running");
+        _watchRoutine = dispatcher.InvokeEveryFrame(_watch.Scan);
+        _context.InitializeAsync(CancellationToken.None).Forget(_logger);
+        while (_context.MatchSyncData?.State.Value != MatchStateType.InGame)
+        {
+            await Frame.NextAsync(_stopping.Token);
+        }
+
+        var container = new GameplaySystemContainer(_scope);
+        _systems.Register(container);
+        _container = container;
+        await container.InitializeAsync();
+        await container.StartAsync();
+        IsStarted = true;
+    }
+
+    /// <summary>Stops the client systems and the watch.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _stopping.Cancel();
+        _watchRoutine?.Dispose();
+        if (_container != null)
+        {
+            await _container.StopAsync();
+        }
+
+        _scope.Dispose();
+        _stopping.Dispose();
+    }
+}

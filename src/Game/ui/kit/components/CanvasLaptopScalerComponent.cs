@@ -1,0 +1,23 @@
+using System;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Ui;
+
+namespace HollowOfThorns.Ui.Kit;
+
+/// <summary>On wide screens the canvas matches the height, on narrower ones the width. Main thread only.</summary>
+public sealed class CanvasLaptopScalerComponent : Behaviour
+{
+    public const float Threshold = 1.65f;
+
+    public static float MatchFor(float width, float height) => height > 0f && width / height < Threshold ? 0f : 1f;
+
+    protected override void Awake()
+    {
+        Canvas canvas = GetComponent<Canvas>() ?? throw new InvalidOperationException("CanvasLaptopScalerComponent on " + Name + " needs a canvas");
+        UiSystem? ui = UiSystem.Find(EngineHost.Current);
+        if (ui != null)
+        {
+            canvas.MatchWidthOrHeight = MatchFor(ui.ScreenSize.X, ui.ScreenSize.Y);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace HollowOfThorns.Ui.Kit;
+
+public interface IButtonIndicatorStyleApplierComponent
+{
+    void Apply(ButtonIndicatorStyle style);
+}

@@ -1,0 +1,32 @@
+namespace HollowOfThorns.Ui.Kit.Pricing;
+
+public enum QoRButtonStyle
+{
+    None = 0,
+    Blue = 1,
+    Dark = 2,
+    Gold = 3,
+    Gray = 4,
+    Green = 5,
+    Orange = 6,
+    Red = 7,
+    Purple = 8,
+}
+
+public enum MainMenuButtonStyle
+{
+    Gray = 0,
+    Blue = 1,
+    Gold = 2,
+}
+
+public enum GameplayCircleButtonStyle
+{
+    None = 0,
+    DarkPurple = 1,
+    LightPurple = 2,
+    LightGreen = 3,
+    LightRed = 4,
+    LightBlue = 5,
+    Mint = 6,
+}

@@ -1,0 +1,194 @@
+using System.Collections.Generic;
+using System.Globalization;
+using HollowOfThorns.Core;
+using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Ui.Kit.Pricing;
+
+/// <summary>A button with a colour style of its own; the style image falls back to the sprite it woke with. Main thread only.</summary>
+public class StyledButtonComponent : ButtonComponent
+{
+    private QoRButtonStyle? _style;
+    private Sprite? _defaultStyleSprite;
+
+    public QoRButtonStyle DefaultStyle { get; set; } = QoRButtonStyle.Blue;
+
+    public Image? StyleImage { get; set; }
+
+    public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
+
+    public QoRButtonStyle Style => _style ??= DefaultStyle;
+
+    public void SetStyle(QoRButtonStyle style)
+    {
+        _style = style;
+        Rebuild();
+    }
+
+    /// <summary>Forgets the style without rebuilding: the next read gives the default style again.</summary>
+    public void ResetStyle() => _style = null;
+
+    protected override void Awake()
+    {
+        _style ??= DefaultStyle;
+        _defaultStyleSprite = StyleImage?.Sprite;
+        base.Awake();
+        Rebuild();
+    }
+
+    protected override void Rebuild()
+    {
+        base.Rebuild();
+        Sprite? sprite = ButtonStyleSetterComponent.SpritePath(Style) is { } path ? ResourceLoader?.LoadSpriteOrFallback(path) : null;
+        if (StyleImage == null)
+        {
+            return;
+        }
+
+        StyleImage.Sprite = sprite ?? _defaultStyleSprite;
+    }
+}
+
+/// <summary>The background of a main-menu button by its style ("button-styles/main-menu/{style}"). Main thread only.</summary>
+public sealed class MainMenuButtonStylerComponent : Behaviour
+{
+    public const string PathToSprites = "button-styles/main-menu";
+
+    public Image? Background { get; set; }
+
+    public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
+
+    public void Set(MainMenuButtonStyle style)
+    {
+        if (Background != null)
+        {
+            Background.Sprite = ResourceLoader?.LoadSpriteOrFallback(PathToSprites, style.ToString());
+        }
+    }
+}
+
+/// <summary>The look of a round in-match button: its background sprite and its icon's colour per style. Main thread only.</summary>
+public sealed class StyleSetterGameplayCircleButtonComponent : Behaviour
+{
+    public const string RuntimePath = "button-styles/gameplay-circle/{0}";
+
+    private readonly Dictionary<GameplayCircleButtonStyle, Color> _iconColorByStyle = new()
+    {
+        [GameplayCircleButtonStyle.None] = Rgb(97, 42, 113),
+        [GameplayCircleButtonStyle.DarkPurple] = Rgb(97, 42, 113),
+        [GameplayCircleButtonStyle.LightPurple] = Rgb(200, 79, 243),
+        [GameplayCircleButtonStyle.LightGreen] = Rgb(48, 207, 64),
+        [GameplayCircleButtonStyle.LightRed] = Rgb(255, 91, 69),
+        [GameplayCircleButtonStyle.LightBlue] = Rgb(89, 196, 250),
+        [GameplayCircleButtonStyle.Mint] = Rgb(39, 227, 103),
+    };
+
+    public Image? Background { get; set; }
+
+    public Image? Icon { get; set; }
+
+    public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
+
+    public IReadOnlyDictionary<GameplayCircleButtonStyle, Color> IconColorByStyle => _iconColorByStyle;
+
+    public void Apply(GameplayCircleButtonStyle style)
+    {
+        string path = string.Format(CultureInfo.InvariantCulture, RuntimePath, style.ToString().ToLower(CultureInfo.InvariantCulture));
+        Sprite? sprite = ResourceLoader?.LoadSpriteOrFallback(path);
+        if (sprite == null)
+        {
+            return;
+        }
+
+        if (Background != null)
+        {
+            Background.Sprite = sprite;
+        }
+
+        if (Icon != null && _iconColorByStyle.TryGetValue(style, out Color color))
+        {
+            Icon.Color = color;
+        }
+    }
+
+    private static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
+}
+
+/// <summary>
+/// Greys a button's labels (and asks for the grey material of its images) while the button is not interactable;
+/// each label gets back the colour it had when first seen. Main thread only.
+/// </summary>
+public sealed class GrayOnNonInteractableButtonBehaviour : Behaviour
+{
+    public const string RelativeResourcesPath = "Materials/UIGrayscale";
+
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("GrayOnNonInteractableButtonBehaviour");
+
+    private readonly Dictionary<Text, Color?> _textColorToRestore = new();
+    private ButtonComponent? _button;
+    private System.IDisposable? _buttonDisabledStateSubscription;
+
+    public Text[] GrayscaleTexts { get; set; } = [];
+
+    public IReadOnlyList<Image> GrayscaleImages { get; set; } = [];
+
+    public Color GrayTextColor { get; set; } = Color.White;
+
+    public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
+
+    /// <summary>Whether the images were last asked to draw grey.</summary>
+    public bool ImagesGray { get; private set; }
+
+    protected override void Awake() =>
+        _button = GetComponent<ButtonComponent>()
+            ?? throw new System.InvalidOperationException("GrayOnNonInteractableButtonBehaviour on " + Name + " needs a ButtonComponent");
+
+    protected override void OnEnable() =>
+        _buttonDisabledStateSubscription = _button!.Interactable.SubscribeAndFire(interactable => Synchronize(!interactable));
+
+    protected override void OnDisable()
+    {
+        _buttonDisabledStateSubscription?.Dispose();
+        _buttonDisabledStateSubscription = null;
+    }
+
+    private void Synchronize(bool gray)
+    {
+        foreach (Text label in GrayscaleTexts)
+        {
+            if (!_textColorToRestore.ContainsKey(label))
+            {
+                _textColorToRestore[label] = label.Color;
+            }
+
+            if (gray)
+            {
+                label.Color = GrayTextColor;
+            }
+            else if (_textColorToRestore[label] is { } recorded)
+            {
+                label.Color = recorded;
+            }
+        }
+
+        if (GrayscaleImages.Count == 0)
+        {
+            return;
+        }
+
+        // The UI layer's images draw with their default material: the grey material, when present, is the look a
+        // renderer with material slots would take.
+        if (gray && ResourceLoader?.LoadMaterialOrNull(RelativeResourcesPath) == null)
+        {
+            _logger.LogError("Gray material not found at the [Resources/Materials/UIGrayscale] path");
+            ImagesGray = false;
+            return;
+        }
+
+        ImagesGray = gray;
+    }
+}

@@ -1,0 +1,191 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Net;
+using System.Numerics;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.Match.Server.Network;
+using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Networking.Transports;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Services.Telemetry;
+using MatchObject = HollowOfThorns.Match.Server.Match;
+
+namespace HollowOfThorns.Game.Tests.Match.Client;
+
+/// <summary>
+/// A match hosted in this process (the desktop server's parts in host mode, joined through the app's connector)
+/// with the match client on top: the local gameplay context, the input context with a stick the test pushes, a main
+/// camera with the match camera, and the client runner. Telemetry goes to a hub of its own.
+/// </summary>
+internal sealed class HostedMatchClientBed : IAsyncDisposable
+{
+    public const int Rab = 101;
+    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
+
+    private readonly List<NetworkManager> _remotes = new();
+
+    public HostedMatchClientBed()
+    {
+        Logs = LogCapture.Start();
+        Headless = new HeadlessHost(autoSavePrefs: false);
+        ZqMainThread.Initialize();
+        Content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
+        AddUser("local");
+        Server = DedicatedServer.Build(Headless.Host, new DedicatedServerSettings(), Content, Backend, authentication: ThornhollowAuthenticatorSettings.Default);
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        Camera = cameraObject.AddComponent<Camera>();
+        Chaser = cameraObject.AddComponent<MatchCamera>();
+
+        Telemetry = new ZqTelemetryIntegration();
+        Telemetry.AddUnit(Actions);
+        Context = new LocalGameplayContext(telemetry: Telemetry);
+        Stick = new SceneObject("test stick").AddComponent<PushedJoystick>();
+        Input.RegisterJoystick(Stick);
+        MapSpawner = new RecordingMapSpawner();
+        Runner = new MatchClientRunner(Context, Input, MapSpawner);
+    }
+
+    public LogCapture Logs { get; }
+
+    public HeadlessHost Headless { get; }
+
+    public ServerMatchContent Content { get; }
+
+    public ServerTestBed.FakeBackend Backend { get; } = new();
+
+    public DedicatedServer Server { get; }
+
+    public Camera Camera { get; }
+
+    public MatchCamera Chaser { get; }
+
+    public ZqTelemetryIntegration Telemetry { get; }
+
+    public RecordingUnit Actions { get; } = new();
+
+    public LocalGameplayContext Context { get; }
+
+    public LocalInputContext Input { get; } = new();
+
+    public PushedJoystick Stick { get; }
+
+    public RecordingMapSpawner MapSpawner { get; }
+
+    public MatchClientRunner Runner { get; }
+
+    public MatchObject Match => Server.Matches.Matches.Single();
+
+    /// <summary>Hosts the match and joins it as "local", then runs the client side until its systems have started.</summary>
+    public void HostAndRun()
+    {
+        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, Server.Network));
+        Task connect = connector.ConnectAsync(
+            new GameplayMatchConnectionParameters(ServerTestBed.Request("local", Rab), new IPEndPoint(IPAddress.Loopback, 7778)), remoteLocalhostAllowed: false);
+        StepUntil(() => connect.IsCompleted, "the hosted connection");
+        Assert.True(connect.IsCompletedSuccessfully, connect.Exception?.ToString());
+        Task run = Runner.RunAsync();
+        StepUntil(() => run.IsCompleted, "the client systems start");
+        Assert.True(run.IsCompletedSuccessfully, run.Exception?.ToString());
+    }
+
+    /// <summary>A second client over KCP on loopback, authenticated as <paramref name="token"/>.</summary>
+    public NetworkManager ConnectRemote(string token)
+    {
+        AddUser(token);
+        var manager = new SceneObject("remote " + token).AddComponent<NetworkManager>();
+        manager.Transport = new KcpTransport(new KcpSettings { Timeout = 10000 });
+        var authenticator = new ThornhollowAuthenticator();
+        authenticator.Initialize(ServerTestBed.Request(token, Rab));
+        manager.Authenticator = authenticator;
+        _remotes.Add(manager);
+        manager.StartClient("127.0.0.1", Server.Port);
+        return manager;
+    }
+
+    public void StepUntil(Func<bool> done, string what) => Headless.StepUntil(done, what, Deadline, 1f / 30f);
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Headless.Step(1f / 30f);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        ValueTask stop = Runner.DisposeAsync();
+        StepUntil(() => stop.IsCompleted, "the client systems stop");
+        await stop;
+        Context.Dispose();
+        foreach (NetworkManager remote in _remotes)
+        {
+            remote.StopClient();
+            (remote.Transport as IDisposable)?.Dispose();
+        }
+
+        Task shutdown = Server.ShutdownAsync();
+        StepUntil(() => shutdown.IsCompleted, "the server stops");
+        Headless.Dispose();
+        Logs.Dispose();
+    }
+
+    private void AddUser(string token)
+    {
+        var owned = new HashSet<string>(StringComparer.Ordinal);
+        var character = Content.Repository.Entities.FindCharacter(Rab)!;
+        owned.Add(character.EntityId);
+        owned.Add(character.DefaultSkin.EntityId);
+        Backend.Users[token] = new UserDataClientIntegration { PublicId = "P-" + token, Progress = new UserProgressModel { Entities = owned } };
+    }
+
+    /// <summary>A movement stick the test pushes.</summary>
+    internal sealed class PushedJoystick : Joystick
+    {
+        public void Push(Vector2 direction) => Direction = direction;
+
+        protected override void Update()
+        {
+        }
+    }
+
+    /// <summary>Answers with the map the server placed for the match, and remembers what it was asked.</summary>
+    internal sealed class RecordingMapSpawner : IMapSpawner
+    {
+        public ConcurrentQueue<(ZqThornhollowMap Map, ZqThornhollowGameModeKind Mode)> Calls { get; } = new();
+
+        public Task<IMapInfo> GetOrSpawnAsync(ZqThornhollowMap map, ZqThornhollowGameModeKind gameMode)
+        {
+            Calls.Enqueue((map, gameMode));
+            IMapInfo? placed = null;
+            foreach (SceneObject root in EngineHost.CurrentOrNull!.SceneLoader.ActiveScene.GetRootObjects())
+            {
+                placed ??= root.GetComponentInChildren<Map>();
+            }
+
+            return Task.FromResult(placed ?? throw new InvalidOperationException("No map stands in the scene"));
+        }
+    }
+
+    internal sealed class RecordingUnit : IZqTelemetryUnit
+    {
+        public ConcurrentQueue<ZqAnalyticsUserMessageDto> Messages { get; } = new();
+
+        public void Handle(ZqAnalyticsUserMessageDto message, bool immediately) => Messages.Enqueue(message);
+    }
+}

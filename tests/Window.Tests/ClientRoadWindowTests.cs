@@ -1,0 +1,223 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Numerics;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Desktop;
+using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Platform.Audio;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Menu;
+using Raylib_cs;
+using NavigationService = HollowOfThorns.Navigation.Navigation;
+
+namespace HollowOfThorns.Window.Tests;
+
+/// <summary>
+/// The whole road of the window client on a fresh data folder: the loopback backend in process, guest sign-in, the
+/// consent accepted by a click, every start-up phase and the main menu; then a second launch of the program on the same
+/// folder reaches the main menu with nobody to click.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class ClientRoadWindowTests
+{
+    private static readonly TimeSpan _roadDeadline = TimeSpan.FromSeconds(90);
+
+    [WindowFact]
+    public void A_first_launch_reaches_the_main_menu_through_consent_and_a_second_launch_needs_no_click()
+    {
+        using var data = new TempFolder();
+        using var stderr = new StringWriter();
+        var screenshot = TestArtifacts.NewFile("client-main-menu.png");
+        var road = new RoadProbe();
+        RunFirstLaunch(data.Path, road, screenshot, stderr);
+
+        Assert.True(road.ConsentShown, "the consent screen was shown on the first launch\n" + stderr);
+        Assert.True(road.ConsentClicked, "the consent was accepted by a click");
+        Assert.True(road.MenuOpened, "the main menu opened within " + _roadDeadline + "\n" + stderr);
+        Assert.True(road.LoadingShownWhenMenuOpened, "the loading screen was still up when the menu music started");
+        Assert.True(road.MusicStartedBeforeLoadingHid, "the menu music started before the loading screen hid");
+        Assert.True(road.LoadingHidden, "the loading screen hid after the menu opened");
+        Assert.False(string.IsNullOrEmpty(road.Nickname), "the main menu shows the signed-in player's nickname");
+        Assert.StartsWith("Gold ", road.Currencies, StringComparison.Ordinal);
+        Assert.True(File.Exists(screenshot), "the main menu's screenshot is saved as a test artifact");
+        Assert.True(road.MenuPixel is { } pixel && Math.Abs(pixel.R - 31) < 12 && Math.Abs(pixel.G - 51) < 12, $"the main menu fills the window, pixel {road.MenuPixel}");
+        foreach (string category in new[] { "InitSceneClientInitializer", "ClientInitLauncher", "MainMenuEntryPoint", "InitSceneEntryPoint", "ClientApp" })
+        {
+            Assert.DoesNotContain("[Error] " + category + ":", stderr.ToString(), StringComparison.Ordinal);
+        }
+
+        var (menu, output) = RunSecondLaunch(data.Path);
+        Assert.True(menu, "the second launch reached the main menu without a click\n" + output);
+    }
+
+    private static void RunFirstLaunch(string dataFolder, RoadProbe road, string screenshot, TextWriter stderr)
+    {
+        var paths = new AppPaths(dataFolder, Path.Combine(dataFolder, "cache"), AppPaths.FindContentRoot());
+        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
+        AudioSystem system = AudioSystem.Start(host, new AudioSystemOptions { Silent = !SoundDevice.Exists(out var noSound), SilentReason = noSound });
+        using var log = ClientLog.Start(TextWriter.Null, stderr);
+        var input = new ScriptedInputSource();
+        var started = Stopwatch.StartNew();
+        int? menuFrame = null;
+        int? clickFrame = null;
+        void OnMenuOpened()
+        {
+            road.MenuOpened = true;
+            road.LoadingShownWhenMenuOpened = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
+            road.MusicStartedBeforeLoadingHid = road.LoadingShownWhenMenuOpened && system.LiveInstanceCount > 0;
+        }
+
+        MainMenuEntryPoint.MenuOpened += OnMenuOpened;
+        ClientApp app = ClientApp.Start(host, new ClientSettings());
+        try
+        {
+            var runner = new WindowRunner
+            {
+                InputSource = input,
+                StopWhen = () => road.Done || started.Elapsed > _roadDeadline || app.Started.IsFaulted,
+                AfterDraw = frame =>
+                {
+                    var top = NavigationService.Instance?.CurrentNode.Value?.View;
+                    if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && clickFrame == null)
+                    {
+                        road.ConsentShown = true;
+                        clickFrame = frame;
+
+                        // The Accept button sits at (960, 300) of the 1920 by 1080 reference space: (640, 520) in the window.
+                        input.MoveTo(new Vector2(640, 720 - 200));
+                    }
+                    else if (clickFrame is { } click && frame == click + 10)
+                    {
+                        input.Press();
+                    }
+                    else if (clickFrame is { } click2 && frame == click2 + 12)
+                    {
+                        input.Release();
+                        road.ConsentClicked = true;
+                    }
+
+                    if (road.MenuOpened && menuFrame == null)
+                    {
+                        menuFrame = frame;
+                    }
+
+                    if (menuFrame is { } opened && top is MainMenuScreen menu && LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == false && !road.Done && frame > opened + 5)
+                    {
+                        road.LoadingHidden = true;
+                        var standIn = menu.SceneObject.GetComponent<MainMenuStandInView>();
+                        road.Nickname = standIn?.Nickname?.Value;
+                        road.Currencies = standIn?.Currencies?.Value;
+                        Rlgl.DrawRenderBatchActive();
+                        var shot = Raylib.LoadImageFromScreen();
+                        try
+                        {
+                            road.MenuPixel = Raylib.GetImageColor(shot, 640, 360);
+                            Raylib.ExportImage(shot, screenshot);
+                        }
+                        finally
+                        {
+                            Raylib.UnloadImage(shot);
+                        }
+
+                        road.Done = true;
+                    }
+                },
+            };
+
+            runner.Run(host, frames: null);
+        }
+        finally
+        {
+            MainMenuEntryPoint.MenuOpened -= OnMenuOpened;
+            app.Stop(TimeSpan.FromSeconds(5));
+        }
+
+        Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
+    }
+
+    private static (bool Menu, string Output) RunSecondLaunch(string dataFolder)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HollowOfThorns.Desktop.dll"));
+        start.ArgumentList.Add("--headless");
+        start.ArgumentList.Add("--data-dir=" + dataFolder);
+        using var process = Process.Start(start)!;
+        var menu = new TaskCompletionSource<bool>();
+        var output = new System.Text.StringBuilder();
+        process.OutputDataReceived += (_, line) =>
+        {
+            lock (output)
+            {
+                output.AppendLine(line.Data);
+            }
+
+            if (line.Data == ClientLog.MenuOpenLine)
+            {
+                menu.TrySetResult(true);
+            }
+        };
+        process.ErrorDataReceived += (_, line) =>
+        {
+            lock (output)
+            {
+                output.AppendLine(line.Data);
+            }
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        try
+        {
+            Wait.Until(() => menu.Task.IsCompleted || process.HasExited, _roadDeadline, "the second launch reaching the main menu");
+        }
+        catch (TimeoutException)
+        {
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+
+            process.WaitForExit();
+        }
+
+        lock (output)
+        {
+            return (menu.Task.IsCompleted, output.ToString());
+        }
+    }
+
+    private sealed class RoadProbe
+    {
+        public bool ConsentShown { get; set; }
+
+        public bool ConsentClicked { get; set; }
+
+        public bool MenuOpened { get; set; }
+
+        public bool LoadingShownWhenMenuOpened { get; set; }
+
+        public bool MusicStartedBeforeLoadingHid { get; set; }
+
+        public bool LoadingHidden { get; set; }
+
+        public string? Nickname { get; set; }
+
+        public string? Currencies { get; set; }
+
+        public Raylib_cs.Color? MenuPixel { get; set; }
+
+        public bool Done { get; set; }
+    }
+}

@@ -1,0 +1,277 @@
+using System;
+using System.IO;
+using System.Numerics;
+using System.Reflection;
+using System.Text;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Localization;
+using HollowOfThorns.App.User;
+using HollowOfThorns.Core;
+using HollowOfThorns.Desktop;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Services;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Utils;
+using Raylib_cs;
+using Color = HollowOfThorns.Platform.Rendering.Color;
+using Image = HollowOfThorns.Platform.Ui.Image;
+using Text = HollowOfThorns.Platform.Ui.Text;
+
+namespace HollowOfThorns.Window.Tests;
+
+/// <summary>The UI kit drawn in the window: button styles, price tags, badges, a darkened group and texts in two languages.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class KitGalleryWindowTests
+{
+    private const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+
+    [WindowFact]
+    public void The_kit_gallery_renders_in_english_and_again_in_russian()
+    {
+        using var test = new HeadlessHost();
+        ZqMainThread.Initialize();
+        test.Step();
+        ZqLocalizationIntegration localization = StartLocalization(test);
+        var canvas = new SceneObject("Gallery").AddComponent<Canvas>();
+        UiFont? font = File.Exists(DejaVu) ? new UiFont("dejavu", DejaVu) : null;
+        IZqResourceLoader loader = PlaceholderLoader.Create();
+
+        RectTransform view = Node("Shop", canvas.RectTransform, new Vector2(960, 540), new Vector2(1920, 1080));
+        view.SceneObject.AddComponent<Image>().Color = new Color(0.08f, 0.09f, 0.14f, 1f);
+        ZqTextComponent title = Caption(Node("Title", view, new Vector2(960, 1010), new Vector2(1600, 90), addContext: false), font, 64);
+
+        QoRButtonStyle[] styles = [QoRButtonStyle.Blue, QoRButtonStyle.Gold, QoRButtonStyle.Green, QoRButtonStyle.Purple, QoRButtonStyle.Red, QoRButtonStyle.Gray];
+        for (int i = 0; i < styles.Length; i++)
+        {
+            RectTransform rect = Node(styles[i].ToString(), view, new Vector2(260 + (i * 280), 840), new Vector2(240, 110), addContext: false);
+            rect.SceneObject.AddComponent<Image>();
+            var setter = rect.SceneObject.AddComponent<ButtonStyleSetterComponent>();
+            setter.ResourceLoader = loader;
+            setter.OverrideImage(rect.SceneObject.GetComponent<Image>());
+            setter.SetStyle(styles[i]);
+            rect.SceneObject.AddComponent<ButtonComponent>();
+            rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        }
+
+        IZqUserPrice[] prices = [new GoldUserPrice("g", 250), new GemUserPrice("m", 50), new AdUserPrice("a"), new MoneyUserPrice("s", "sku", _ => "$1.99")];
+        for (int i = 0; i < prices.Length; i++)
+        {
+            RectTransform rect = Node("Tag" + i, view, new Vector2(360 + (i * 400), 640), new Vector2(340, 100), addContext: false);
+            rect.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.22f, 0.3f, 1f);
+            var tag = rect.SceneObject.AddComponent<PriceTagRendererComponent>();
+            tag.ResourceLoader = loader;
+            rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+            RectTransform icon = Node("Icon", rect, new Vector2(50, 50), new Vector2(80, 80), addContext: false);
+            tag.Icon = icon.SceneObject.AddComponent<Image>();
+            tag.ValueText = Caption(Node("Value", rect, new Vector2(210, 50), new Vector2(240, 90), addContext: false), font, 44);
+            tag.Render(prices[i]);
+        }
+
+        (ButtonIndicatorStyle Style, string? Postfix, int Count)[] badges = [(ButtonIndicatorStyle.RedAlert, ButtonIndicatorLocalizationKeys.New, 0), (ButtonIndicatorStyle.GreenAlert, null, 1000), (ButtonIndicatorStyle.GrayAlert, null, 3)];
+        for (int i = 0; i < badges.Length; i++)
+        {
+            RectTransform rect = Node("Badge" + i, view, new Vector2(300 + (i * 260), 440), new Vector2(200, 80), addContext: false);
+            var background = rect.SceneObject.AddComponent<Image>();
+            var applier = rect.SceneObject.AddComponent<ButtonIndicatorStyleApplierComponent>();
+            applier.Background = background;
+            var badge = rect.SceneObject.AddComponent<ButtonIndicatorComponent>();
+            rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+            badge.StyleApplierComponent = applier;
+            badge.TextComponent = Caption(Node("Label", rect, new Vector2(100, 40), new Vector2(200, 80), addContext: false), font, 40);
+            badge.SetActive(true);
+            if (badges[i].Postfix is { } postfix)
+            {
+                badge.SetLocalizationPostfix(postfix);
+            }
+            else
+            {
+                HollowOfThorns.Core.Extensions.ButtonIndicatorComponentExtensions.SetBoundedCount(badge, badges[i].Count, 3);
+            }
+
+            badge.StyleApplier.Apply(badges[i].Style);
+        }
+
+        RectTransform darkRect = Node("Buy", view, new Vector2(1300, 440), new Vector2(300, 110), addContext: false);
+        darkRect.SceneObject.AddComponent<Image>().Color = new Color(0.95f, 0.75f, 0.1f, 1f);
+        var darkButton = darkRect.SceneObject.AddComponent<ButtonComponent>();
+        darkRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        darkButton.TextComponent = Caption(Node("Label", darkRect, new Vector2(150, 55), new Vector2(300, 110), addContext: false), font, 48);
+        darkRect.SceneObject.AddComponent<DarkGroupComponent>();
+        darkRect.SceneObject.AddComponent<ButtonDarkOnInteractableBehaviour>();
+        darkButton.SetInteractable(false);
+
+        RectTransform tintRect = Node("Tint", view, new Vector2(1650, 440), new Vector2(300, 110), addContext: false);
+        tintRect.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.7f, 0.3f, 1f);
+        var tintButton = tintRect.SceneObject.AddComponent<ButtonComponent>();
+        tintRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        tintButton.SetInteractable(false);
+
+        ZqTextComponent greeting = Caption(Node("Greeting", view, new Vector2(960, 220), new Vector2(1600, 90), addContext: false), font, 56);
+        greeting.SetTextInterpolationContext(new HollowOfThorns.Observable.ZqStringTemplateParameters().Set("NICKNAME", "<color=#ff0000>Eve</color>"));
+
+        string english = TestArtifacts.NewFile("kit-gallery-en.png");
+        string russian = TestArtifacts.NewFile("kit-gallery-ru.png");
+        Raylib_cs.Color? darkPixel = null, tintPixel = null;
+        bool switched = false;
+        int start = test.Host.Clock.FrameCount;
+        var runner = new WindowRunner
+        {
+            AfterDraw = frame =>
+            {
+                if (frame - start == 6)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    darkPixel = Pixel(new Vector2(1180, 410));
+                    tintPixel = Pixel(new Vector2(1530, 410));
+                    Shoot(english);
+                    _ = localization.ChangeLanguageAsync(ZqLanguage.Russian).ContinueWith(_ => switched = true, TaskScheduler.Default);
+                }
+                else if (frame - start == 40)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Shoot(russian);
+                }
+            },
+        };
+
+        runner.Run(test.Host, frames: 42);
+
+        Assert.True(File.Exists(english) && File.Exists(russian), "both gallery screenshots are saved as test artifacts");
+        Assert.True(switched, "the language changed between the screenshots");
+        Assert.Equal("Магазин", title.LocalizedText);
+        Assert.True(darkPixel!.Value.R < 0.75 * 255 * 0.95, $"the darkened button is darker than its own yellow: {darkPixel}");
+        Assert.True(tintPixel!.Value.G < 160, $"the disabled button takes the disabled tint: {tintPixel}");
+        Assert.Contains("<color=#ff0000>Eve", greeting.Label!.DisplayedText, StringComparison.Ordinal);
+    }
+
+    private static Raylib_cs.Color Pixel(Vector2 canvasPoint)
+    {
+        var shot = Raylib.LoadImageFromScreen();
+        try
+        {
+            float scale = WindowRunner.Height / 1080f;
+            return Raylib.GetImageColor(shot, (int)(canvasPoint.X * scale), WindowRunner.Height - (int)(canvasPoint.Y * scale));
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+        }
+    }
+
+    private static void Shoot(string path)
+    {
+        var shot = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ExportImage(shot, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+        }
+    }
+
+    private static RectTransform Node(string name, RectTransform parent, Vector2 centre, Vector2 size, bool addContext = true)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = centre;
+        if (addContext)
+        {
+            rect.SceneObject.AddComponent<ZqLocalizableElement>();
+            rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        }
+
+        return rect;
+    }
+
+    private static ZqTextComponent Caption(RectTransform rect, UiFont? font, float size)
+    {
+        var label = rect.SceneObject.AddComponent<Text>();
+        label.Font = font;
+        label.FontSize = size;
+        label.Alignment = UiAlignment.MiddleCenter;
+        label.RaycastTarget = false;
+        if (rect.SceneObject.GetComponent<ZqContextBoundBehaviour>() == null)
+        {
+            rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        }
+
+        return rect.SceneObject.AddComponent<ZqTextComponent>();
+    }
+
+    private static ZqLocalizationIntegration StartLocalization(HeadlessHost test)
+    {
+        Write(test, "languages", "s", "{\"v\":\"1\",\"vl\":{\"l\":[{\"l\":1,\"t\":\"English\"},{\"l\":2,\"t\":\"Русский\"}]}}");
+        Write(test, "localization", "en", Snapshot(("Shop.Title", "Shop"), ("Shop.Buy.Label", "Buy"), ("PriceTag.Ad", "Watch"), ("ButtonIndicator.Label.New", "New"), ("Shop.Greeting", "Hello, {NICKNAME}!")));
+        Write(test, "localization", "ru", Snapshot(("Shop.Title", "Магазин"), ("Shop.Buy.Label", "Купить"), ("PriceTag.Ad", "Реклама"), ("ButtonIndicator.Label.New", "Новое"), ("Shop.Greeting", "Привет, {NICKNAME}!")));
+        string stored = Path.Combine(test.Root, "stored");
+        Directory.CreateDirectory(stored);
+        var localization = new ZqLocalizationIntegration(new ZqLocalizationLanguageSettings(), new ZqLocalizationUserPreferences(test.Host.Prefs));
+        localization.Initialize(
+            new ZqEmptyLocalizationEventListener(),
+            null,
+            null,
+            new ZqLocalizationRepositoryLoader(new ZqFileStorage(stored, ZqFileManagers.Persistent), new NoFileQueue(), new ZqEmbeddedLocalizationLoader(ZqLocalizationRepositoryLoader.Serializer)),
+            () => SystemLanguage.English);
+        Task load = localization.LoadSettingsAsync();
+        test.StepUntil(() => load.IsCompleted);
+        Assert.True(load.IsCompletedSuccessfully);
+        ZqComponentContextProvider.RegisterSectionFactory(ZqComponentContextSectionKind.Localization, new ZqLocalizationComponentContextSectionFactory(localization));
+        return localization;
+    }
+
+    private static void Write(HeadlessHost test, string directory, string name, string content)
+    {
+        string folder = Path.Combine(test.ContentRoot, "ZQ_EMBEDDED", directory);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, name + ".bytes"), content, new UTF8Encoding(false));
+    }
+
+    private static string Snapshot(params (string Key, string Value)[] texts)
+    {
+        var builder = new StringBuilder("{\"v\":1,\"t\":[");
+        for (int i = 0; i < texts.Length; i++)
+        {
+            builder.Append(i == 0 ? string.Empty : ",").Append("{\"k\":\"").Append(texts[i].Key).Append("\",\"v\":\"").Append(texts[i].Value).Append("\"}");
+        }
+
+        return builder.Append("]}").ToString();
+    }
+
+    /// <summary>Every sprite is the engine's generated placeholder of its path: a coloured shape with its name.</summary>
+    private class PlaceholderLoader : DispatchProxy
+    {
+        public static IZqResourceLoader Create() => Create<IZqResourceLoader, PlaceholderLoader>();
+
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) =>
+            Sprite.CreatePlaceholder(string.Join("/", (string[])args![0]!));
+    }
+
+    private sealed class NoFileQueue : IZqFileQueue
+    {
+        public void Enqueue(IZqFile file, IZqArrayItem<byte> bytes)
+        {
+        }
+
+        public void Enqueue<T>(IZqFile<T> file, T value)
+        {
+        }
+
+        public void Enqueue<T>(IZqAppendableFile<T> file, T value)
+        {
+        }
+
+        public void EnqueueSet<T>(IZqAppendableFile<T> file, System.Collections.Generic.IReadOnlyList<T> values)
+        {
+        }
+
+        public Task FlushAsync() => Task.CompletedTask;
+    }
+}
