@@ -78,10 +78,11 @@ public sealed class HelpAnyEscapeeWithCageBotState : EscapeeBotState
         ClearPrisoner();
     }
 
+    // A player whose client came back is no bot any more: its old states stay subscribed but suggest nobody.
     private void SuggestPrisoner()
     {
         ClearPrisoner();
-        if (Player.IsDestroyed || !Player.Action.Current.IsPlaying() || !base.IsSuited()
+        if (Player.IsDestroyed || !Player.IsBot() || !Player.Action.Current.IsPlaying() || !base.IsSuited()
             || SharedContext.HelpedWithCageCount >= Parameters.MaxHelpCageCount)
         {
             return;
