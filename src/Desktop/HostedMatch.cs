@@ -74,6 +74,9 @@ internal sealed class HostedMatch : IAsyncDisposable
         return match;
     }
 
+    /// <summary>Stops the match server at once, without waiting for the local player to leave.</summary>
+    public void Abandon() => _server.Dispose();
+
     public async ValueTask DisposeAsync()
     {
         if (_start.IsCompletedSuccessfully)

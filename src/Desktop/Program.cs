@@ -142,11 +142,19 @@ internal static class Program
         }
         finally
         {
-            // The session's leave and the server's stop finish within a few frames.
+            // The session's leave and the server's stop take a few frames of real time; a leave that does not end
+            // within ten seconds is given up and the server stopped at once, so the program always ends.
             Task stop = match.DisposeAsync().AsTask();
-            for (var i = 0; i < 600 && !stop.IsCompleted; i++)
+            var clock = Stopwatch.StartNew();
+            while (!stop.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(10))
             {
                 host.Step(1f / 60f);
+                ((IAsyncResult)stop).AsyncWaitHandle.WaitOne(TimeSpan.FromMilliseconds(15));
+            }
+
+            if (!stop.IsCompleted)
+            {
+                match.Abandon();
             }
         }
 

@@ -96,7 +96,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public async System.Threading.Tasks.Task A_hosted_match_starts_from_the_command_line_and_an_interrupt_ends_the_program_cleanly()
+    public async System.Threading.Tasks.Task A_hosted_match_starts_from_the_command_line_and_a_termination_signal_ends_the_program_cleanly()
     {
         using var home = new TempFolder();
         var start = new ProcessStartInfo("dotnet")
@@ -130,12 +130,14 @@ public sealed class CommandLineTests
                 process.WaitForExit(50);
             }
 
-            using (var interrupt = Process.Start("kill", ["-INT", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            // SIGTERM rather than SIGINT: a process started in the background by a non-interactive shell (as a test
+            // run may be) inherits SIGINT ignored.
+            using (var terminate = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             {
-                interrupt.WaitForExit();
+                terminate.WaitForExit();
             }
 
-            Assert.True(process.WaitForExit(60_000), "the program did not end within a minute of the interrupt");
+            Assert.True(process.WaitForExit(60_000), "the program did not end within a minute of the signal");
             process.WaitForExit();
         }
         finally

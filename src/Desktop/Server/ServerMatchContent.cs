@@ -107,6 +107,7 @@ public sealed class ServerMatchContent
         builder.Bind<INetGamePlayerFactory<NetEscapeePlayer>>().FromInstance(TemplateNetGamePlayerFactories.Escapees(escapee));
         builder.Bind<INetGamePlayerFactory<NetCatcherPlayer>>().FromInstance(TemplateNetGamePlayerFactories.Catchers(catcher));
         builder.Bind<INetInteractableSceneObjectFactory>().FromInstance(new TemplateInteractableSceneObjectFactory(objects));
+        builder.Bind<ITrapControllerFactory>().FromInstance(new TrapControllerFactory());
     }
 
     private static Template Register(TemplateRegistry templates, string path, Action<SceneObject> build) =>

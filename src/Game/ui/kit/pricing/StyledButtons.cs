@@ -10,7 +10,7 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Ui.Kit.Pricing;
 
 /// <summary>A button with a colour style of its own; the style image falls back to the sprite it woke with. Main thread only.</summary>
-public class StyledButtonComponent : ButtonComponent
+public class StyledButtonComponent : ButtonComponent, IStyledButton
 {
     private QoRButtonStyle? _style;
     private Sprite? _defaultStyleSprite;
@@ -28,6 +28,9 @@ public class StyledButtonComponent : ButtonComponent
         _style = style;
         Rebuild();
     }
+
+    /// <summary>The dialog records name styles by the config's enumeration, whose values are these.</summary>
+    void IStyledButton.SetStyle(Config.QoRButtonStyle style) => SetStyle((QoRButtonStyle)(int)style);
 
     /// <summary>Forgets the style without rebuilding: the next read gives the default style again.</summary>
     public void ResetStyle() => _style = null;

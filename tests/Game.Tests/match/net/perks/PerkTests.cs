@@ -21,7 +21,7 @@ public sealed class PerkTests : IDisposable
 {
     private const PerkType Mapped = PerkType.EscapeeHearing;
     private const PerkType AlsoMapped = PerkType.EscapeeRescue;
-    private const PerkType Unmapped = PerkType.EscapeeSurvivor;
+    private const PerkType Unmapped = PerkType.EscapeeConnection;
     private const PerkType CatcherOnly = PerkType.EscapeeMiniGameBoost;
 
     private readonly PlayerFixture _fixture = new();
@@ -34,7 +34,13 @@ public sealed class PerkTests : IDisposable
         PerkControllerMapper.Instance.Register(CatcherOnly, typeof(RecordingPerk));
     }
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose()
+    {
+        _fixture.Dispose();
+
+        // Give the game's own controllers their types back for the tests that come later.
+        PerkControllerRegistrations.RegisterAll(PerkControllerMapper.Instance);
+    }
 
     [Fact]
     public void The_perks_become_started_controllers_and_an_unmapped_one_is_logged_and_skipped()

@@ -29,7 +29,19 @@ public sealed class PerkControllerMapper
 {
     private readonly ConcurrentDictionary<PerkType, Type> _controllers = new();
 
-    public static PerkControllerMapper Instance { get; } = new();
+    private PerkControllerMapper(bool withGameControllers)
+    {
+        if (withGameControllers)
+        {
+            PerkControllerRegistrations.RegisterAll(this);
+        }
+    }
+
+    /// <summary>The game's table, with every perk controller the game has.</summary>
+    public static PerkControllerMapper Instance { get; } = new(withGameControllers: true);
+
+    /// <summary>An empty table.</summary>
+    public static PerkControllerMapper CreateEmpty() => new(withGameControllers: false);
 
     /// <summary>Maps <paramref name="perkType"/> to <paramref name="controllerType"/>, replacing an earlier mapping.</summary>
     public void Register(PerkType perkType, Type controllerType)

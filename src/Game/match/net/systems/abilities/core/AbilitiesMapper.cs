@@ -24,8 +24,11 @@ public sealed class AbilitiesMapper
         new(AbilityType.AngelHelp, typeof(AngelHelpAbilityController)),
         new(AbilityType.SpiderWeb, typeof(SpiderWebAbilityController)),
         new(AbilityType.ThrowRock, typeof(ThrowRockAbilityController)),
+        new(AbilityType.LuckyBag, typeof(LuckyBagAbilityController)),
+        new(AbilityType.LazyRegeneration, typeof(LazyRegenerationAbilityController)),
         new(AbilityType.ThrowPoisonOrb, typeof(ThrowPoisonOrbAbilityController)),
         new(AbilityType.Hook, typeof(HookAbilityController)),
+        new(AbilityType.EchoLocation, typeof(EchoLocationAbilityController)),
         new(AbilityType.Fireball, typeof(FireballAbilityController)),
     ];
 

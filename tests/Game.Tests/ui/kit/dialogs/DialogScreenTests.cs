@@ -1,0 +1,177 @@
+using System.Collections.Generic;
+using System.Numerics;
+using HollowOfThorns.Config;
+using HollowOfThorns.Game.Tests.App.Services;
+using HollowOfThorns.Game.Tests.App.Startup;
+using HollowOfThorns.Game.Tests.Ui.Kit.Text;
+using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
+
+namespace HollowOfThorns.Game.Tests.Ui.Kit.Dialogs;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class DialogScreenTests
+{
+    [Theory]
+    [InlineData(DialogScreenType.Confirmation, 0, 1)]
+    [InlineData(DialogScreenType.Confirmation, 1, 2)]
+    [InlineData(DialogScreenType.Alert, 2, 3)]
+    public void The_accept_takes_effect_on_the_press_after_the_counted_ones(DialogScreenType type, int minimum, int pressesToAccept)
+    {
+        using var scene = new KitScene();
+        using var dialog = new DialogFixture(scene, new DialogDisplayInfo { DialogType = type, AcceptButtonMinClickCount = minimum });
+        dialog.Open("Counted", trackResult: true);
+        ButtonComponent accept = type == DialogScreenType.Alert ? dialog.View.AlertAcceptButton! : dialog.View.ConfirmationAcceptButton!;
+        Assert.True(accept.SceneObject.ActiveSelf);
+
+        for (int press = 1; press < pressesToAccept; press++)
+        {
+            accept.Click.Invoke();
+            Assert.Null(dialog.Result);
+            Assert.Equal(press, dialog.Controller.CurrentCountAcceptClicks);
+        }
+
+        accept.Click.Invoke();
+        Assert.Equal(true, dialog.Result);
+        TrackedAction action = Assert.Single(dialog.Telemetry.Actions);
+        Assert.Equal(type == DialogScreenType.Alert ? "alertdialog" : "confirmationdialog", action.Name);
+        Assert.Equal(("userui", "dialog", "True"), (action.CategoryName, action.Extras["name"], action.Extras["ispositive"]));
+        Assert.False(action.Immediately);
+    }
+
+    [Fact]
+    public void Each_counted_press_shows_the_configured_toast_and_a_detach_resets_the_count()
+    {
+        using var scene = new KitScene();
+        var info = new DialogDisplayInfo { DialogType = DialogScreenType.Confirmation, AcceptButtonMinClickCount = 2, AcceptToastId = "Success" };
+        using var dialog = new DialogFixture(scene, info);
+        RectTransform toastsRect = RectTransform.Create("Toasts", scene.Canvas.RectTransform);
+        var toasts = toastsRect.SceneObject.AddComponent<ToastManager>();
+        dialog.Controller.Toasts = toasts;
+        dialog.Open("Counted");
+
+        dialog.View.ConfirmationAcceptButton!.Click.Invoke();
+        dialog.View.ConfirmationAcceptButton.Click.Invoke();
+        Assert.Equal(2, toasts.PendingCount);
+        Assert.Null(dialog.Result);
+
+        dialog.Controller.DetachView(null);
+        Assert.Equal(0, dialog.Controller.CurrentCountAcceptClicks);
+        Assert.False(dialog.View.ConfirmationAcceptButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_decline_answers_false_and_sends_nothing_when_the_result_is_not_tracked()
+    {
+        using var scene = new KitScene();
+        using var dialog = new DialogFixture(scene, new DialogDisplayInfo { DialogType = DialogScreenType.Confirmation, ReverseButtonPositions = true });
+        int acceptIndex = dialog.View.ConfirmationAcceptButton!.Transform.GetSiblingIndex();
+        int declineIndex = dialog.View.DeclineButton!.Transform.GetSiblingIndex();
+        dialog.Open("Plain");
+        Assert.Equal((declineIndex, acceptIndex), (dialog.View.ConfirmationAcceptButton.Transform.GetSiblingIndex(), dialog.View.DeclineButton.Transform.GetSiblingIndex()));
+        Assert.True(dialog.View.BackButton!.SceneObject.ActiveSelf);
+        Assert.False(dialog.View.AlertAcceptButton!.SceneObject.ActiveSelf);
+
+        dialog.View.DeclineButton.Click.Invoke();
+        Assert.Equal(false, dialog.Result);
+        Assert.Empty(dialog.Telemetry.Actions);
+
+        dialog.Controller.DetachView(null);
+        Assert.Equal((acceptIndex, declineIndex), (dialog.View.ConfirmationAcceptButton.Transform.GetSiblingIndex(), dialog.View.DeclineButton.Transform.GetSiblingIndex()));
+    }
+
+    [Theory]
+    [InlineData("Missing", null, "Config not found for dialog id 'Missing'")]
+    [InlineData("Broken", 7, "Unknown dialog type '7'")]
+    public void A_dialog_that_cannot_be_shown_logs_why_and_answers_false(string id, int? type, string error)
+    {
+        using var scene = new KitScene();
+        using var logs = LogCapture.Start();
+        var info = new DialogDisplayInfo { DialogType = (DialogScreenType)(type ?? 0) };
+        using var dialog = new DialogFixture(scene, info, "Broken");
+        dialog.Open(id);
+
+        Assert.Equal(false, dialog.Result);
+        Assert.Single(logs.Where(error));
+        if (type != null)
+        {
+            Assert.False(dialog.View.AlertAcceptButton!.SceneObject.ActiveSelf);
+            Assert.False(dialog.View.ConfirmationAcceptButton!.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void The_message_resolves_under_the_dialog_id_and_a_configured_value_wins_over_the_callers()
+    {
+        using var scene = new KitScene(("FriendInvite.Message", "{NICKNAME} wants to play, {MODE}", "{NICKNAME} зовёт, {MODE}"));
+        var info = new DialogDisplayInfo
+        {
+            DialogType = DialogScreenType.Confirmation,
+            ValueByMessageTemplateTag = new Dictionary<string, string> { ["NICKNAME"] = "Fixed" },
+        };
+        using var dialog = new DialogFixture(scene, info, "FriendInvite");
+        dialog.Open("FriendInvite", template: new ZqStringTemplateParameters().Set("NICKNAME", "Eve").Set("MODE", "duo"));
+        scene.Step();
+
+        Assert.Equal("FriendInvite", dialog.View.LocalizationKey);
+        Assert.Equal("Fixed wants to play, duo", dialog.View.Message!.LocalizedText);
+    }
+
+    [Fact]
+    public void The_authored_config_holds_every_dialog_the_app_opens()
+    {
+        DialogScreenConfig config = HollowOfThorns.Config.ConfigAssets.Parse<DialogScreenConfig>(
+            System.IO.File.ReadAllText(System.IO.Path.Combine(HollowOfThorns.Game.Tests.Config.ConfigTestContent.ContentRoot, "configs", "dialogs-config.json")));
+        string[] ids =
+        [
+            "InitFail", "AppUpdateRequired", "LostConMatch", "FriendInvite", "FeedbackInvalidForm", "FeedbackSuccess", "FeedbackFail",
+            "GameplayLeaveWarning", "FriendRemove", "KickLobbyPlayer", "CreateOwnLobby", "AddFriendSuccess", "FriendInviteToLobbySuccess",
+            "FriendReject", "FriendsFeatureLocked", "RateGameSuccess", "RateGameReportProblem", "RefreshDailyQuestSlot", "AdNotAvailable",
+            "NotEnoughCurrency", "ComingSoon", "DontShowChestManagementAgain", "UnknownError", "AccountDeletion", "PurchasingConfirmation",
+        ];
+        Assert.All(ids, id => Assert.NotNull(config.Find(id)));
+    }
+
+    private sealed class DialogFixture : System.IDisposable
+    {
+        private readonly DialogScreenConfig _config = new();
+
+        public DialogFixture(KitScene scene, DialogDisplayInfo info, string id = "Counted")
+        {
+            _config.Dialogs = new Dictionary<string, DialogDisplayInfo?> { [id] = info, ["Plain"] = info };
+            RectTransform rect = KitScene.Box("Dialog", scene.Canvas.RectTransform, new Vector2(960, 540), new Vector2(1200, 800));
+            rect.SceneObject.AddComponent<HollowOfThorns.App.Localization.ZqContextBoundBehaviour>();
+            View = rect.SceneObject.AddComponent<DialogScreen>();
+            View.AlertAcceptButton = scene.ButtonUnder<ButtonComponent>("Alert", rect, new Vector2(600, 100));
+            View.ConfirmationAcceptButton = scene.ButtonUnder<ButtonComponent>("Accept", rect, new Vector2(300, 100));
+            View.DeclineButton = scene.ButtonUnder<ButtonComponent>("Decline", rect, new Vector2(900, 100));
+            View.BackButton = scene.ButtonUnder<ButtonComponent>("Back", rect, new Vector2(1100, 700));
+            View.Message = scene.TextUnder("Message", rect);
+            View.Ribbon = KitScene.Box("Ribbon", rect, new Vector2(600, 750), new Vector2(1200, 100)).SceneObject.AddComponent<Image>();
+            Controller = new DialogScreenController(_config, new ScriptedNavigation(), Telemetry) { SpriteLoader = _ => null };
+            Controller.InjectView(View);
+            Controller.ExitObservable.Subscribe(data => Result = (bool?)data);
+        }
+
+        public DialogScreen View { get; }
+
+        public DialogScreenController Controller { get; }
+
+        public RecordingTelemetry Telemetry { get; } = new();
+
+        public bool? Result { get; private set; }
+
+        public void Open(string id, bool trackResult = false, ZqStringTemplateParameters? template = null)
+        {
+            Controller.InjectParameters(new DialogScreenParameters(id, trackResult, false, template));
+            Controller.TriggerReadyToAttach();
+            Controller.AttachView();
+        }
+
+        public void Dispose()
+        {
+        }
+    }
+}

@@ -1,0 +1,215 @@
+using System;
+using System.Threading.Tasks;
+using HollowOfThorns.Game.Tests.Ui.Kit.Text;
+using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
+
+namespace HollowOfThorns.Game.Tests.Ui.Kit.Toasts;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class ToastManagerTests
+{
+    [Theory]
+    [InlineData("AuthFailed", ToastInfoKind.Error, false, 3.0)]
+    [InlineData("Exception", ToastInfoKind.Error, true, null)]
+    [InlineData("Success", ToastInfoKind.Success, false, null)]
+    [InlineData("Catcher_GatesAreOpen", ToastInfoKind.Warning, true, 5.0)]
+    [InlineData("CantLeaveMatchUntilTimestamp", ToastInfoKind.Error, true, 6.0)]
+    [InlineData("GameplayTutorialMedkit", ToastInfoKind.Hint, true, null)]
+    [InlineData("SeasonPassLockedAlert", ToastInfoKind.Info, true, 5.0)]
+    public void The_table_classifies_known_keys(string key, ToastInfoKind kind, bool sceneDependent, double? seconds)
+    {
+        Assert.True(ToastInfoProvider.TryGetToastInfo(key, out IToastInfo? info));
+        Assert.Equal((kind, sceneDependent, seconds), (info!.Kind, info.IsSceneDependent, info.Duration?.TotalSeconds));
+    }
+
+    [Fact]
+    public void The_table_holds_79_case_sensitive_keys_with_four_never_shown()
+    {
+        Assert.Equal(79, ToastInfoProvider.Count);
+        Assert.False(ToastInfoProvider.TryGetToastInfo("success", out _));
+        Assert.True(ToastInfoProvider.TryGetToastInfo("Catcher_PlayerCaged", out IToastInfo? ignored));
+        Assert.Same(ToastIgnoredInfo.Instance, ignored);
+    }
+
+    [Fact]
+    public void A_registered_fixed_duration_outlasts_the_request_and_an_unregistered_key_shows_raw()
+    {
+        using var scene = new KitScene(("Toast.AuthFailed", "Sign-in failed", "Ошибка входа"));
+        using var logs = LogCapture.Start();
+        ToastManager manager = Manager(scene, out _);
+
+        manager.Show("AuthFailed", 2f, null, ToastAlignment.Default);
+        manager.Show("Custom.Thing", 2f, null, ToastAlignment.LeftBottom);
+        Run(scene, 0.2f);
+
+        ToastView auth = View(manager, ToastAlignment.MiddleTop);
+        ToastView raw = View(manager, ToastAlignment.LeftBottom);
+        Assert.Equal(ToastAlignment.MiddleTop, auth.Request!.Alignment);
+        Assert.Equal("Sign-in failed", auth.Message!.LocalizedText);
+        Assert.Equal("Custom.Thing", raw.Message!.LocalizedText);
+        Assert.Equal(UiAlignment.MiddleLeft, raw.Message.Alignment);
+        Assert.Single(logs.Where("Unregistered toast. It won't be localized"));
+
+        Run(scene, 2.3f);
+        Assert.True(auth.IsActive());
+        Assert.False(raw.IsActive());
+
+        Run(scene, 1f);
+        Assert.False(auth.IsActive());
+        Assert.Null(auth.Request);
+    }
+
+    [Fact]
+    public void Two_requests_at_one_position_in_one_pass_leave_the_later_and_a_never_shown_key_clears_the_position()
+    {
+        using var scene = new KitScene();
+        ToastManager manager = Manager(scene, out _);
+
+        manager.Show("First.Key", 2f);
+        manager.Show("Second.Key", 2f);
+        manager.Show("Third.Key", 2f, null, ToastAlignment.RightTop);
+        Run(scene, 0.2f);
+        Assert.Equal("Second.Key", View(manager, ToastAlignment.MiddleTop).Request!.Key);
+        Assert.True(View(manager, ToastAlignment.RightTop).IsActive());
+        Assert.Equal(0, manager.PendingCount);
+
+        manager.Show("Catcher_PlayerCaged", 2f);
+        Run(scene, 0.2f);
+        Assert.False(View(manager, ToastAlignment.MiddleTop).IsActive());
+    }
+
+    [Fact]
+    public void A_scene_change_hides_the_toasts_of_the_scene_left_behind_but_not_app_wide_ones()
+    {
+        using var scene = new KitScene();
+        ToastManager manager = Manager(scene, out FakeSceneManager scenes);
+
+        manager.Show("Exception", 5f, null, ToastAlignment.Left);
+        manager.Show("Error", 5f, null, ToastAlignment.Right);
+        manager.Show("Unknown.Key", 5f, null, ToastAlignment.Middle);
+        Run(scene, 0.2f);
+
+        scenes.RaiseBeforeChange(ThornhollowSceneType.Match);
+        Assert.False(View(manager, ToastAlignment.Left).IsActive());
+        Assert.False(View(manager, ToastAlignment.Middle).IsActive());
+        Assert.True(View(manager, ToastAlignment.Right).IsActive());
+    }
+
+    [Fact]
+    public void Ignore_scopes_nest_and_a_handle_disposed_twice_closes_one_scope()
+    {
+        using var scene = new KitScene();
+        ToastManager manager = Manager(scene, out _);
+        manager.Show("Error", 5f);
+        Run(scene, 0.2f);
+
+        IDisposable outer = manager.Ignore();
+        IDisposable inner = manager.Ignore();
+        Assert.False(View(manager, ToastAlignment.MiddleTop).IsActive());
+        inner.Dispose();
+        inner.Dispose();
+        manager.Show("Error", 5f);
+        Assert.Equal(0, manager.PendingCount);
+
+        outer.Dispose();
+        manager.Show("Error", 5f);
+        Run(scene, 0.2f);
+        Assert.True(View(manager, ToastAlignment.MiddleTop).IsActive());
+    }
+
+    [Fact]
+    public void A_tap_hides_a_shown_toast_at_once_and_a_null_request_is_logged()
+    {
+        using var scene = new KitScene();
+        using var logs = LogCapture.Start();
+        ToastManager manager = Manager(scene, out _);
+        manager.Show("Error", 5f, null, ToastAlignment.Middle);
+        Run(scene, 0.3f);
+        ToastView view = View(manager, ToastAlignment.Middle);
+
+        scene.Click(new System.Numerics.Vector2(960, 540));
+        Assert.False(view.IsActive());
+
+        view.Show(null);
+        Assert.Single(logs.Where("Given null request"));
+        Assert.False(view.IsActive());
+    }
+
+    [Fact]
+    public void The_header_banner_is_shown_once_at_a_time()
+    {
+        using var scene = new KitScene();
+        ToastManager manager = Manager(scene, out _, withHeader: true);
+
+        IDisposable first = manager.ShowHeader("Header.One");
+        Assert.Same(HollowOfThorns.Utils.ZqDisposableAction.Empty, manager.ShowHeader("Header.Two"));
+        first.Dispose();
+        Assert.NotSame(HollowOfThorns.Utils.ZqDisposableAction.Empty, manager.ShowHeader("Header.Three"));
+    }
+
+    private static ToastManager Manager(KitScene scene, out FakeSceneManager scenes, bool withHeader = false)
+    {
+        RectTransform rect = RectTransform.Create("Toasts", scene.Canvas.RectTransform);
+        rect.FillParent();
+        rect.SceneObject.SetActive(false);
+        var manager = rect.SceneObject.AddComponent<ToastManager>();
+        if (withHeader)
+        {
+            RectTransform header = RectTransform.Create("Header", rect);
+            manager.HeaderCanvasGroup = header.SceneObject.AddComponent<CanvasGroup>();
+        }
+
+        scenes = new FakeSceneManager();
+        manager.Inject(scenes);
+        rect.SceneObject.SetActive(true);
+        Assert.Same(manager, ToastManager.Instance);
+        return manager;
+    }
+
+    private static ToastView View(ToastManager manager, ToastAlignment alignment) => (ToastView)manager.ViewAt(alignment)!;
+
+    private static void Run(KitScene scene, float seconds)
+    {
+        for (float t = 0f; t < seconds; t += 0.05f)
+        {
+            scene.Localization.Host.Step(0.05f);
+        }
+    }
+
+    internal sealed class FakeSceneManager : IZqSceneManager<ThornhollowSceneType>
+    {
+        private readonly ZqChangeableObject<ThornhollowSceneType, ThornhollowSceneType> _current = new(ThornhollowSceneType.MainMenu);
+
+        public event Action<ThornhollowSceneType>? BeforeSceneChangeEvent;
+
+        public event Action<ThornhollowSceneType>? AfterSceneChangeEvent;
+
+        public IZqChangeableObject<ThornhollowSceneType> CurrentChangeable => _current;
+
+        public ThornhollowSceneType Current => _current.Value;
+
+        public void RaiseBeforeChange(ThornhollowSceneType scene) => BeforeSceneChangeEvent?.Invoke(scene);
+
+        public Task TransitAsync(ThornhollowSceneType scene, object? parameters = null)
+        {
+            BeforeSceneChangeEvent?.Invoke(scene);
+            _current.Set(scene);
+            AfterSceneChangeEvent?.Invoke(scene);
+            return Task.CompletedTask;
+        }
+
+        public bool TryGetTransitionParameters<T>(out T? parameters)
+            where T : class
+        {
+            parameters = null;
+            return false;
+        }
+
+        public T? GetTransitionParameters<T>()
+            where T : class => null;
+    }
+}
