@@ -1,0 +1,8 @@
+namespace HollowOfThorns.Ui.Kit;
+
+public enum AxisOptions
+{
+    Both = 0,
+    Horizontal = 1,
+    Vertical = 2,
+}
