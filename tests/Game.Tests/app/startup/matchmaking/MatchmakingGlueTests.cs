@@ -8,6 +8,8 @@ using HollowOfThorns.App.Startup;
 using HollowOfThorns.Game.Tests.App.Services;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.App.User;
+using HollowOfThorns.Game.Tests.App.User.Upgrades;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Observable;
@@ -79,6 +81,29 @@ public sealed class MatchmakingGlueTests
         await provider.LastUpdate.WaitAsync(_deadline);
         Assert.Equal(["eu"], await provider.GetAvailableAsync(CancellationToken.None));
         Assert.Equal("eu", await provider.GetBestAsync(CancellationToken.None));
+    }
+
+    [Fact]
+    public void Each_side_brings_its_selected_character_at_its_level_and_follows_the_local_save()
+    {
+        using var fixture = new UpgradesFixture();
+        var save = new LocalSave(null, new PlayerPrefs(System.IO.Path.Combine(fixture.Host.DataPath, "mm-" + Guid.NewGuid().ToString("N") + ".prefs.json")), null);
+        save.Change(model =>
+        {
+            model.SelectedEscapeeCharacterIndex = UpgradesFixture.Escapee;
+            model.SelectedCatcherCharacterIndex = UpgradesFixture.Catcher;
+        });
+        using var provider = new MatchmakingCharacterSelectionProvider(save, fixture.Context);
+        int escapeeLevel = Math.Max(1, fixture.Interaction(UpgradesFixture.Escapee).Leveling.Value.CurrentLevel);
+
+        Assert.Equal((UpgradesFixture.Escapee, escapeeLevel), (provider.Escapee.Value.CharacterIndex, provider.Escapee.Value.CharacterLevel));
+        Assert.Equal(UpgradesFixture.Catcher, provider.Catcher.Value.CharacterIndex);
+
+        // A character the player does not own has no level yet: it still counts as level 1.
+        const int unowned = 199;
+        save.Change(model => model.SelectedEscapeeCharacterIndex = unowned);
+        Assert.Equal((unowned, 1), (provider.Escapee.Value.CharacterIndex, provider.Escapee.Value.CharacterLevel));
+        Assert.Equal("team", Assert.Throws<ArgumentOutOfRangeException>(() => provider.GetInfo(save.Value, (ZqMatchmakingTeamKind)5)).ParamName);
     }
 
     [Theory]
