@@ -133,7 +133,7 @@ internal sealed class ClientApp : IAsyncDisposable
             }
             else
             {
-                _backend = await Task.Run(() => LocalClientBackend.StartAsync(persistentData, contentRoot));
+                _backend = await Task.Run(() => LocalClientBackend.StartAsync(persistentData, contentRoot, _host));
                 if (Stopping)
                 {
                     return;

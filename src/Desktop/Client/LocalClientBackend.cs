@@ -3,10 +3,14 @@ using System.IO;
 using System.Security.Cryptography;
 using System.Threading.Tasks;
 using HollowOfThorns.LocalBackend;
+using HollowOfThorns.Desktop.Server;
 using HollowOfThorns.LocalBackend.Auth;
+using HollowOfThorns.LocalBackend.Matchmaking;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.LocalBackend.Social;
 using HollowOfThorns.LocalBackend.Telemetry;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Desktop.Client;
 
@@ -18,6 +22,8 @@ namespace HollowOfThorns.Desktop.Client;
 /// </summary>
 public sealed class LocalClientBackend : IAsyncDisposable
 {
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("LocalClientBackend");
+
     private readonly LocalSignInServer _signIn;
     private readonly LocalGatewayServer _gateway;
 
@@ -42,9 +48,18 @@ public sealed class LocalClientBackend : IAsyncDisposable
 
     internal string MetaServerKey { get; }
 
-    public static async Task<LocalClientBackend> StartAsync(string dataFolder, string contentRoot)
+    /// <summary>The match server of the matchmaking service; none when it could not start.</summary>
+    public InProcessMatchServer? MatchServer { get; private set; }
+
+    /// <summary>
+    /// Starts the backend. The match server runs its work on <paramref name="host"/>'s frame thread; one that cannot
+    /// start is logged, and the backend runs without it (online searches then find no server, bot matches still run
+    /// in the app).
+    /// </summary>
+    public static async Task<LocalClientBackend> StartAsync(string dataFolder, string contentRoot, EngineHost host)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        ArgumentNullException.ThrowIfNull(host);
         string folder = Path.Combine(dataFolder, "backend");
         string bearer = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
         string metaKey = Convert.ToHexString(RandomNumberGenerator.GetBytes(6));
@@ -58,15 +73,30 @@ public sealed class LocalClientBackend : IAsyncDisposable
                 ServerKey = metaKey,
                 UserIdFromAccessToken = signIn.Tokens.UserIdFromAccessToken,
             });
+            var matchServerHook = new LateMatchServerHook();
             LocalGatewayServer gateway = await LocalGatewayServer.StartAsync(
                 signIn.GatewayOptions(bearer),
                 new LocalMetaGatewayService(meta),
+                new LocalMatchmakingGatewayService(meta, matchServerHook),
                 new LocalRelationshipGatewayService(meta),
                 new LocalLeaderboardGatewayService(meta),
                 new LocalAnalyticsSink(),
                 new LocalLogSink(),
                 new LocalReportingSink()).ConfigureAwait(false);
-            return new LocalClientBackend(signIn, gateway, meta, bearer, metaKey);
+            var backend = new LocalClientBackend(signIn, gateway, meta, bearer, metaKey);
+            try
+            {
+                backend.MatchServer = await InProcessMatchServer.StartWithBackendAsync(host, gateway.WebSocketUrl, metaKey, bearer, folder, contentRoot).ConfigureAwait(false);
+                matchServerHook.Attach(backend.MatchServer);
+            }
+#pragma warning disable CA1031 // The backend serves sign-in, the menu and bot matches without a match server.
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                _logger.LogError("The match server did not start", e);
+            }
+
+            return backend;
         }
         catch
         {
@@ -77,6 +107,12 @@ public sealed class LocalClientBackend : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (MatchServer != null)
+        {
+            await MatchServer.DisposeAsync().ConfigureAwait(false);
+            MatchServer = null;
+        }
+
         await _gateway.DisposeAsync().ConfigureAwait(false);
         await _signIn.DisposeAsync().ConfigureAwait(false);
     }
