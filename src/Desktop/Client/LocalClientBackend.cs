@@ -27,10 +27,18 @@ public sealed class LocalClientBackend : IAsyncDisposable
     private readonly LocalSignInServer _signIn;
     private readonly LocalGatewayServer _gateway;
 
-    private LocalClientBackend(LocalSignInServer signIn, LocalGatewayServer gateway, LocalMetaService meta, string bearer, string metaKey)
+    private readonly LateMatchServerHook _matchServerHook;
+    private readonly string _folder;
+    private readonly string _contentRoot;
+
+    private LocalClientBackend(
+        LocalSignInServer signIn, LocalGatewayServer gateway, LocalMetaService meta, string bearer, string metaKey, LateMatchServerHook matchServerHook, string folder, string contentRoot)
     {
         _signIn = signIn;
         _gateway = gateway;
+        _matchServerHook = matchServerHook;
+        _folder = folder;
+        _contentRoot = contentRoot;
         Meta = meta;
         Bearer = bearer;
         MetaServerKey = metaKey;
@@ -52,14 +60,12 @@ public sealed class LocalClientBackend : IAsyncDisposable
     public InProcessMatchServer? MatchServer { get; private set; }
 
     /// <summary>
-    /// Starts the backend. The match server runs its work on <paramref name="host"/>'s frame thread; one that cannot
-    /// start is logged, and the backend runs without it (online searches then find no server, bot matches still run
-    /// in the app).
+    /// Starts the backend without its match server (<see cref="StartMatchServerAsync"/>), which shares this process's
+    /// serializer registrations and so starts once the app's container is installed.
     /// </summary>
-    public static async Task<LocalClientBackend> StartAsync(string dataFolder, string contentRoot, EngineHost host)
+    public static async Task<LocalClientBackend> StartAsync(string dataFolder, string contentRoot)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
-        ArgumentNullException.ThrowIfNull(host);
         string folder = Path.Combine(dataFolder, "backend");
         string bearer = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
         string metaKey = Convert.ToHexString(RandomNumberGenerator.GetBytes(6));
@@ -83,25 +89,39 @@ public sealed class LocalClientBackend : IAsyncDisposable
                 new LocalAnalyticsSink(),
                 new LocalLogSink(),
                 new LocalReportingSink()).ConfigureAwait(false);
-            var backend = new LocalClientBackend(signIn, gateway, meta, bearer, metaKey);
-            try
-            {
-                backend.MatchServer = await InProcessMatchServer.StartWithBackendAsync(host, gateway.WebSocketUrl, metaKey, bearer, folder, contentRoot).ConfigureAwait(false);
-                matchServerHook.Attach(backend.MatchServer);
-            }
-#pragma warning disable CA1031 // The backend serves sign-in, the menu and bot matches without a match server.
-            catch (Exception e)
-#pragma warning restore CA1031
-            {
-                _logger.LogError("The match server did not start", e);
-            }
-
+            var backend = new LocalClientBackend(signIn, gateway, meta, bearer, metaKey, matchServerHook, folder, contentRoot);
             return backend;
         }
         catch
         {
             await signIn.DisposeAsync().ConfigureAwait(false);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Starts the match server the matchmaking service sends its matches to, its work on <paramref name="host"/>'s
+    /// frame thread. One that cannot start is logged, and the backend runs without it: online searches then find no
+    /// server, bot matches still run in the app.
+    /// </summary>
+    public async Task StartMatchServerAsync(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (MatchServer != null)
+        {
+            return;
+        }
+
+        try
+        {
+            MatchServer = await InProcessMatchServer.StartWithBackendAsync(host, _gateway.WebSocketUrl, MetaServerKey, Bearer, _folder, _contentRoot).ConfigureAwait(false);
+            _matchServerHook.Attach(MatchServer);
+        }
+#pragma warning disable CA1031 // The backend serves sign-in, the menu and bot matches without a match server.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            _logger.LogError("The match server did not start", e);
         }
     }
 
