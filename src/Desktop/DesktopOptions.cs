@@ -9,13 +9,14 @@ namespace HollowOfThorns.Desktop;
 internal sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio] [--" + ProbeUrls + "=URL,...] [--help]\n"
+        "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio] [--match=hosted] [--" + ProbeUrls + "=URL,...] [--help]\n"
         + "       HollowOfThorns.Desktop --server [--port=N] [--backend=URL] [--data-dir=PATH] [server options]";
 
     private const string ProbeUrls = ZqEngineConnectivityMonitor.ProbeUrlsArgument;
     private const string FramesPrefix = "--frames=";
     private const string DataDirPrefix = "--data-dir=";
     private const string ProbeUrlsPrefix = "--" + ProbeUrls + "=";
+    private const string MatchPrefix = "--match=";
 
     /// <summary>Every option with one line on what it does, as <c>--help</c> prints them.</summary>
     public static readonly IReadOnlyList<(string Option, string Meaning)> Help = new[]
@@ -24,6 +25,7 @@ internal sealed class DesktopOptions
         ("--frames=N", "run N frames, then close (default: until the window closes or, headless, until stopped)"),
         ("--data-dir=PATH", "keep saved games and settings in PATH instead of the per-user data folder"),
         ("--no-audio", "run without sound"),
+        ("--match=hosted", "open a bot match hosted in this process at once, playing the starting escapee (WASD or arrows walk)"),
         ("--" + ProbeUrls + "=URL,...", "the addresses the connectivity check asks (default: a built-in list)"),
         ("--server", "run a headless match server over KCP (no window, no sound); see the server options below"),
         ("-h, --help", "print this help and exit"),
@@ -38,6 +40,9 @@ internal sealed class DesktopOptions
     /// <summary>Runs a headless match server; its own options are read by <see cref="HollowOfThorns.Desktop.Server.DedicatedServerSettings"/>.</summary>
     public bool Server { get; private init; }
 
+    /// <summary>Opens a bot match hosted in this process instead of the start-up road.</summary>
+    public bool HostedMatch { get; private init; }
+
     /// <summary>Frames to run before closing; null runs until the window closes (or, headless, until stopped).</summary>
     public int? Frames { get; private init; }
 
@@ -50,6 +55,7 @@ internal sealed class DesktopOptions
         var headless = false;
         var noAudio = false;
         var server = false;
+        var hostedMatch = false;
         int? frames = null;
         string? dataDirectory = null;
         error = string.Empty;
@@ -98,6 +104,17 @@ internal sealed class DesktopOptions
                     return false;
                 }
             }
+            else if (arg.StartsWith(MatchPrefix, StringComparison.Ordinal))
+            {
+                var text = arg[MatchPrefix.Length..];
+                if (!string.Equals(text, HollowOfThorns.Desktop.HostedMatch.Value, StringComparison.Ordinal))
+                {
+                    error = $"--match knows one value, '{HollowOfThorns.Desktop.HostedMatch.Value}', got '{text}'";
+                    return false;
+                }
+
+                hostedMatch = true;
+            }
             else if (arg.StartsWith(ProbeUrlsPrefix, StringComparison.Ordinal))
             {
                 // Read by the game itself; known here so that it is not refused.
@@ -109,7 +126,13 @@ internal sealed class DesktopOptions
             }
         }
 
-        options = new DesktopOptions { Headless = headless || server, NoAudio = noAudio || server, Server = server, Frames = frames, DataDirectory = dataDirectory };
+        if (server && hostedMatch)
+        {
+            error = "--match=hosted plays in the window; a --server has none";
+            return false;
+        }
+
+        options = new DesktopOptions { Headless = headless || server, NoAudio = noAudio || server, Server = server, HostedMatch = hostedMatch, Frames = frames, DataDirectory = dataDirectory };
         return true;
     }
 }

@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Runtime.InteropServices;
 using System.Threading;
+using System.Threading.Tasks;
 using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Audio;
@@ -96,6 +97,11 @@ internal static class Program
         }
 
         using var logging = ClientLog.Start(stdout, stderr);
+        if (options.HostedMatch)
+        {
+            return RunHostedMatch(host, options, stdout);
+        }
+
         ClientApp app = ClientApp.Start(host, settings);
         try
         {
@@ -111,6 +117,45 @@ internal static class Program
         finally
         {
             app.Stop(TimeSpan.FromSeconds(3));
+        }
+
+        return ExitOk;
+    }
+
+    private static int RunHostedMatch(EngineHost host, DesktopOptions options, TextWriter stdout)
+    {
+        HostedMatch match = HostedMatch.Start(host, () =>
+        {
+            stdout.WriteLine(HostedMatch.StartedLine);
+            stdout.Flush();
+        });
+        try
+        {
+            if (options.Headless)
+            {
+                RunHeadless(host, options.Frames, stdout);
+            }
+            else
+            {
+                new WindowRunner().Run(host, options.Frames);
+            }
+        }
+        finally
+        {
+            // The session's leave and the server's stop take a few frames of real time; a leave that does not end
+            // within ten seconds is given up and the server stopped at once, so the program always ends.
+            Task stop = match.DisposeAsync().AsTask();
+            var clock = Stopwatch.StartNew();
+            while (!stop.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                host.Step(1f / 60f);
+                ((IAsyncResult)stop).AsyncWaitHandle.WaitOne(TimeSpan.FromMilliseconds(15));
+            }
+
+            if (!stop.IsCompleted)
+            {
+                match.Abandon();
+            }
         }
 
         return ExitOk;
@@ -160,16 +205,33 @@ internal static class Program
         }
 
         using var stop = new CancellationTokenSource();
-        Console.CancelKeyPress += (_, e) =>
+        ConsoleCancelEventHandler interrupt = (_, e) =>
         {
             e.Cancel = true;
             stop.Cancel();
         };
+        // Taken off again below: a second interrupt during the shut-down must not reach a disposed token.
+        Console.CancelKeyPress += interrupt;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
         {
             context.Cancel = true;
             stop.Cancel();
         });
+        try
+        {
+            RunUntilStopped(host, stop.Token);
+        }
+        finally
+        {
+            Console.CancelKeyPress -= interrupt;
+        }
+
+        stdout.WriteLine(Prefix + "stopped");
+    }
+
+    private static void RunUntilStopped(EngineHost host, CancellationToken stop)
+    {
+        const float step = 1f / 60f;
         var clock = Stopwatch.StartNew();
         var next = 0.0;
         while (!stop.IsCancellationRequested)
@@ -179,14 +241,12 @@ internal static class Program
             var wait = next - clock.Elapsed.TotalSeconds;
             if (wait > 0)
             {
-                stop.Token.WaitHandle.WaitOne(TimeSpan.FromSeconds(wait));
+                stop.WaitHandle.WaitOne(TimeSpan.FromSeconds(wait));
             }
             else if (wait < -1)
             {
                 next = clock.Elapsed.TotalSeconds;
             }
         }
-
-        stdout.WriteLine(Prefix + "stopped");
     }
 }

@@ -22,6 +22,8 @@ public sealed class CommandLineTests
     [InlineData("--data-dir=", 2, "stderr", "Hollow of Thorns: --data-dir needs a folder path" + Usage)]
     [InlineData("--headless --data-dir={file}", 2, "stderr", "Hollow of Thorns: --data-dir: cannot keep the data in '{file}': a file of that name is in the way")]
     [InlineData("--headless --data-dir={file}/data", 2, "stderr", "Hollow of Thorns: --data-dir: cannot keep the data in '{file}/data': the folder cannot be created there")]
+    [InlineData("--match=duel", 2, "stderr", "Hollow of Thorns: --match knows one value, 'hosted', got 'duel'" + Usage)]
+    [InlineData("--server --match=hosted", 2, "stderr", "Hollow of Thorns: --match=hosted plays in the window; a --server has none" + Usage)]
     [InlineData("--help", 0, "stdout", "  --no-audio ")]
     [InlineData("-h", 0, "stdout", "  --data-dir=PATH ")]
     [InlineData("--bogus --help", 2, "stderr", "Hollow of Thorns: unknown option '--bogus'" + Usage)]
@@ -91,6 +93,64 @@ public sealed class CommandLineTests
         {
             Assert.True(lines.Length <= 1, "at most one line about sound:\n" + stderr);
         }
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task A_hosted_match_starts_from_the_command_line_and_a_termination_signal_ends_the_program_cleanly()
+    {
+        using var home = new TempFolder();
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HollowOfThorns.Desktop.dll"));
+        start.ArgumentList.Add("--match=hosted");
+        start.ArgumentList.Add("--headless");
+        start.ArgumentList.Add("--data-dir=" + home.Combine("data"));
+        using var process = Process.Start(start)!;
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lines.Enqueue(e.Data);
+            }
+        };
+        process.BeginOutputReadLine();
+        var stderr = process.StandardError.ReadToEndAsync();
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            while (!lines.Contains(HostedMatch.StartedLine))
+            {
+                Assert.False(process.HasExited, "the program ended before the match started:\n" + string.Join("\n", lines));
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(90), "the hosted match did not start within 90 s:\n" + string.Join("\n", lines));
+                process.WaitForExit(50);
+            }
+
+            // SIGTERM rather than SIGINT: a process started in the background by a non-interactive shell (as a test
+            // run may be) inherits SIGINT ignored.
+            using (var terminate = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                terminate.WaitForExit();
+            }
+
+            Assert.True(process.WaitForExit(60_000), "the program did not end within a minute of the signal");
+            process.WaitForExit();
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+        }
+
+        Assert.Equal(0, process.ExitCode);
+        Assert.Contains("Hollow of Thorns: stopped", lines);
+        Assert.DoesNotContain("Unhandled exception", await stderr, StringComparison.Ordinal);
     }
 
     private static (int Code, string Stdout, string Stderr) RunProgram(string home, bool removeDisplay, params string[] args)

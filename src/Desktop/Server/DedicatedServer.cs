@@ -26,12 +26,14 @@ public sealed class DedicatedServer : IDisposable
     private readonly DedicatedServerSettings _settings;
     private readonly CancellationTokenSource _botLoop = new();
     private readonly DiScope _scope;
+    private readonly InteractionCheckingTaskRunner _interactions;
     private int _finished;
     private bool _ending;
     private bool _disposed;
 
-    private DedicatedServer(DedicatedServerSettings settings, ThornhollowNetworkManager network, ThornhollowAuthenticator authenticator, MatchManager matches, DiScope scope)
+    private DedicatedServer(DedicatedServerSettings settings, ThornhollowNetworkManager network, ThornhollowAuthenticator authenticator, MatchManager matches, DiScope scope, InteractionCheckingTaskRunner interactions)
     {
+        _interactions = interactions;
         _settings = settings;
         Network = network;
         Authenticator = authenticator;
@@ -119,6 +121,14 @@ public sealed class DedicatedServer : IDisposable
         var builder = new DiBuilder();
         builder.Bind<IGameplayServerContextInitializer>().FromInstance(contexts);
         builder.Bind<IBotConnectionFactory>().FromInstance(new BotConnectionFactory(bots));
+
+        // Every match of this process is checked for the interactions its players may start, by one loop on the
+        // frame's scaled clock; this process runs nothing but matches.
+        var interactions = new InteractionCheckingTaskRunner(
+            static () => HollowOfThorns.Navigation.Scenes.ThornhollowSceneType.Match,
+            static () => Time.ScaledTime,
+            static () => Frame.DelayAsync(InteractionCheckingTaskRunner.TickDelaySeconds));
+        builder.Bind<InteractionCheckingTaskRunner>().FromInstance(interactions);
         content.Bind(builder, host.Templates, contexts, new GamePlayerStatisticSender(serverApi));
         DiScope scope = builder.Build();
         var matches = new MatchManager(
@@ -132,7 +142,7 @@ public sealed class DedicatedServer : IDisposable
         network.Authenticator = authenticator;
         network.InjectServer(matches);
         network.InjectClient([]);
-        return new DedicatedServer(settings, network, authenticator, matches, scope);
+        return new DedicatedServer(settings, network, authenticator, matches, scope, interactions);
     }
 
     /// <summary>
@@ -174,6 +184,7 @@ public sealed class DedicatedServer : IDisposable
         }
 
         Network.Dispose();
+        _interactions.Dispose();
         _scope.Dispose();
         _botLoop.Dispose();
     }

@@ -4,13 +4,16 @@ using HollowOfThorns.Observable;
 
 namespace HollowOfThorns.Game.Tests.App.Localization;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class LocalizationKeyTests : IDisposable
 {
-    private readonly LocalizationFixture _fixture = new();
-    private readonly ZqLocalizationIntegration _localization;
+    private LocalizationFixture? _fixture;
+    private ZqLocalizationIntegration _localization = default!;
 
-    public LocalizationKeyTests()
+    /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
+    private void Start()
     {
+        _fixture = new LocalizationFixture();
         _fixture.WriteShipped("localization", "en", LocalizationFixture.Snapshot(
             1,
             ("A.B", "ab"),
@@ -25,11 +28,12 @@ public sealed class LocalizationKeyTests : IDisposable
         _localization.SelectedRepository!.PopUsageStats();
     }
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose() => _fixture?.Dispose();
 
     [Fact]
     public void Sub_keys_add_a_dot_and_the_empty_key_makes_root_keys()
     {
+        Start();
         IZqLocalizationKey ab = _localization.CreateKey("A.B");
         var empty = new ZqEmptyLocalizationKey(_localization);
 
@@ -45,6 +49,7 @@ public sealed class LocalizationKeyTests : IDisposable
     [Fact]
     public void An_override_text_wins_and_only_a_miss_of_the_base_key_is_recorded()
     {
+        Start();
         Assert.Equal("override", _localization.CreateKey("B").WithOverrides("O").GetText(null));
         Assert.Equal("base", _localization.CreateKey("B").WithOverrides("P").GetText(null));
         IZqLocalizationKey missing = _localization.CreateKey("Missing").WithOverrides("O");
@@ -74,6 +79,7 @@ public sealed class LocalizationKeyTests : IDisposable
     [MemberData(nameof(TemplateCases))]
     public void The_nested_key_rule_resolves_root_keys_once_and_leaves_the_rest(string? text, bool resolved, string? template, string[] names)
     {
+        Start();
         bool result = ZqNestedKeyLocalizationTemplateProcessor.TryCreateParameters(_localization, text, out ZqStringTemplateParameters? parameters, out string? templateText);
 
         Assert.Equal(resolved, result);
@@ -88,6 +94,7 @@ public sealed class LocalizationKeyTests : IDisposable
     [Fact]
     public void A_foreign_key_parameter_is_read_at_every_fill_and_falls_back_to_the_key()
     {
+        Start();
         ZqStringTemplateParameters parameters = ZqNestedKeyLocalizationTemplateProcessor.SetForeignKey(_localization, null, "CHAR_NAME", "Hero");
         ZqNestedKeyLocalizationTemplateProcessor.SetForeignKey(_localization, parameters, "OTHER", "Unknown.Key");
 

@@ -16,7 +16,10 @@ public sealed class MatchmakingServiceLoopbackTests
     public void A_solo_search_runs_every_status_to_in_game_and_hands_the_presenter_its_ticket()
     {
         var server = new MatchmakingLoopback.HeldMatchServer { Hold = true };
-        using var loop = new MatchmakingLoopback(server);
+
+        // The client applies the newest state it has; a search that left Matching before the test watched it would
+        // show no Matching. Five seconds of it leave a loaded machine time to watch.
+        using var loop = new MatchmakingLoopback(server, new LocalMatchmakingOptions { MatchingDuration = TimeSpan.FromSeconds(5) });
         MatchmakingPlayer player = loop.Player("solo-token");
 
         Assert.Equal(["local", "far"], player.Applied[^1].Select(s => s.Geo));

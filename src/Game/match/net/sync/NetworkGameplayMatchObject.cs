@@ -1,6 +1,7 @@
 using System;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Networking;
+using HollowOfThorns.Platform.Physics;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Net;
@@ -28,8 +29,8 @@ public abstract class NetworkGameplayMatchObject : NetworkedBehaviour
     public virtual Guid MatchId => NetworkedObject?.MatchId ?? Guid.Empty;
 
     /// <summary>
-    /// Server only: puts the object in the context's match (so only that match's clients see it) and keeps the
-    /// context. Elsewhere: the server-side warning, and nothing changes.
+    /// Server only: puts the object in the context's match (so only that match's clients see it and its colliders
+    /// meet only that match's) and keeps the context. Elsewhere: the server-side warning, and nothing changes.
     /// </summary>
     public void SetMatchContext(IMatchContext matchContext)
     {
@@ -43,6 +44,9 @@ public abstract class NetworkGameplayMatchObject : NetworkedBehaviour
         var identity = NetworkedObject ?? throw new InvalidOperationException($"'{Name}' has no network identity, so it cannot join a match.");
         identity.MatchId = matchContext.Id;
         MatchContext = matchContext;
+
+        // Matches can share one map instance: the object's colliders meet only its own match's colliders and the map's.
+        CollisionGroups.Apply(SceneObject, CollisionGroups.FromId(matchContext.Id));
     }
 
     public override void OnStartServer()

@@ -50,6 +50,21 @@ public sealed class TemplateInteractableSceneObjectFactory : INetInteractableSce
     }
 }
 
+/// <summary>The spawning system's view of the match's pooled map-object factory.</summary>
+public sealed class PooledInteractableSceneObjectFactory : INetInteractableSceneObjectFactory
+{
+    private readonly NetInteractableSceneObjectFactory _factory;
+
+    public PooledInteractableSceneObjectFactory(NetInteractableSceneObjectFactory factory) =>
+        _factory = factory ?? throw new ArgumentNullException(nameof(factory));
+
+    public NetInteractableSceneObject Create(IMatchContext matchContext, NetSceneObjectType type, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        ArgumentNullException.ThrowIfNull(matchContext);
+        return _factory.Create(MatchBinding.From(matchContext), type, position, rotation, scale);
+    }
+}
+
 /// <summary>The public card of a seated player, as every client of the match sees it.</summary>
 public static class PublicClientInfoFactory
 {

@@ -195,7 +195,10 @@ public abstract class GameplayMovementController : Behaviour, IGameplayMovable
         _agent?.SetSpeed(speed);
     }
 
-    /// <summary>Takes the object's character mover (adding one), makes every slope walkable and fits it to the player's capsule.</summary>
+    /// <summary>
+    /// Takes the object's character mover (adding one), makes every slope walkable and fits it to the player's capsule,
+    /// whose collision group (its match's) it takes too.
+    /// </summary>
     protected virtual CharacterMover SetupCharacterController()
     {
         CharacterMover mover = SceneObject.GetOrAddComponent<CharacterMover>();
@@ -206,6 +209,7 @@ public abstract class GameplayMovementController : Behaviour, IGameplayMovable
             mover.Radius = capsule.Radius;
             mover.Height = capsule.Height;
             mover.Center = capsule.Center;
+            mover.Group = capsule.Group;
         }
 
         return mover;

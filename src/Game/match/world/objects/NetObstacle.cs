@@ -1,9 +1,11 @@
 using System;
 using System.Numerics;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Physics;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.World;
@@ -78,6 +80,42 @@ public sealed partial class NetObstacle : NetInteractableSceneObject
 
     /// <summary>Client side: fires with the sound to play when the obstacle is shown being raised.</summary>
     public IZqObservable<string> ClientPutSoundPlayed => _clientPutSound;
+
+    /// <summary>The physics layer of the catcher's blocker and trigger.</summary>
+    public const LayerType CatcherBlockerLayer = LayerType.CatcherCollider;
+
+    /// <summary>
+    /// Makes the catcher's blocker layer meet the catcher's players and nothing else: escapees walk through a raised
+    /// obstacle. Queries pick layers by their own masks and are not affected.
+    /// </summary>
+    public static void ApplyCatcherBlockerLayers(LayerCollisionMatrix layers)
+    {
+        ArgumentNullException.ThrowIfNull(layers);
+        for (var other = 0; other < LayerCollisionMatrix.LayerCount; other++)
+        {
+            layers.SetCollision((int)CatcherBlockerLayer, other, other == (int)LayerType.CatcherPlayer);
+        }
+    }
+
+    /// <summary>
+    /// Adds to an obstacle template the catcher's blocker (a solid box of <paramref name="blockerSize"/>, whose z scale
+    /// clients set to the totems' distance plus one) and its trigger, half a metre wider on every side, both on
+    /// <see cref="CatcherBlockerLayer"/> and switched off until the obstacle is raised.
+    /// </summary>
+    public static void AddCatcherBlocker(NetObstacle obstacle, Vector3 blockerSize)
+    {
+        ArgumentNullException.ThrowIfNull(obstacle);
+        var blocker = new SceneObject("CatcherMovementBlocker", obstacle.Transform) { Layer = (int)CatcherBlockerLayer };
+        blocker.AddComponent<BoxCollider>().Size = blockerSize;
+        var trigger = new SceneObject("CatcherTrigger", obstacle.Transform) { Layer = (int)CatcherBlockerLayer };
+        BoxCollider area = trigger.AddComponent<BoxCollider>();
+        area.Size = blockerSize + new Vector3(1f, 0f, 1f);
+        area.IsTrigger = true;
+        blocker.SetActive(false);
+        trigger.SetActive(false);
+        obstacle.CatcherMovementBlocker = blocker;
+        obstacle.CatcherTrigger = trigger;
+    }
 
     /// <summary>The two totems' local positions for a distance: half of it ahead and half behind on the z axis.</summary>
     public static (Vector3 First, Vector3 Second) GetTotemsLocalPositions(float distance) =>
@@ -190,6 +228,12 @@ public sealed partial class NetObstacle : NetInteractableSceneObject
     {
         CatcherMovementBlocker?.SetActive(blocking);
         CatcherTrigger?.SetActive(blocking);
+    }
+
+    public override void OnSpawned(MatchBinding match, ISpatialParameter parameter, IDisposable release)
+    {
+        ApplyCatcherBlockerLayers(PhysicsWorld.For(SceneObject.Host).Layers);
+        base.OnSpawned(match, parameter, release);
     }
 
     protected override void OnMatchStarted()

@@ -116,6 +116,12 @@ internal sealed class PlayerNetworkHost : IDisposable
         Host.Step(FrameSeconds);
     }
 
+    /// <summary>
+    /// The real time a wait may take: the network clock moves one frame per step, so a wait of many seconds of match
+    /// time is that many hundred frames, slow on a loaded machine.
+    /// </summary>
+    public static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(90);
+
     public void StepUntil(Func<bool> done, string what) =>
         _headless.StepUntil(
             () =>
@@ -129,7 +135,8 @@ internal sealed class PlayerNetworkHost : IDisposable
                 return false;
             },
             what,
-            deltaSeconds: FrameSeconds);
+            StepTimeout,
+            FrameSeconds);
 
     /// <summary>Waits until the remote client moves its player: the grant approved and both ends owner-controlled.</summary>
     public void UntilRemoteMoves(string what) =>

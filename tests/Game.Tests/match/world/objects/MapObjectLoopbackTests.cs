@@ -1,82 +1,175 @@
 using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using HollowOfThorns.Config;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Game.Tests.Match.Net.Sync;
 using HollowOfThorns.Match.Generated;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
+using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Physics;
 
 namespace HollowOfThorns.Game.Tests.Match.World.Objects;
 
 /// <summary>
 /// Map objects over KCP on loopback: a host whose own client sits in one match and a remote client in another, both
-/// matches on one map instance.
+/// matches on one map instance (one physics world). Objects come from the pools of the match's factories.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class MapObjectLoopbackTests : IDisposable
 {
     private const string CampfireTemplate = "world-loopback/campfire";
     private const string GateTemplate = "world-loopback/gate";
+    private const string ObstacleTemplate = "world-loopback/obstacle";
 
     private SyncNetworkHost _net = default!;
-    private readonly Guid _first = Guid.NewGuid();
-    private readonly Guid _second = Guid.NewGuid();
+    private DiScope _scope = default!;
+    private readonly MatchStub _first = new(Guid.NewGuid());
+    private readonly MatchStub _second = new(Guid.NewGuid());
 
     /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
     private void Start()
     {
         MatchWireRegistration.InitReadWriters();
-        _net = new SyncNetworkHost("world-loopback/player", _ => { });
-        _net.Host.Templates.Register(CampfireTemplate, root =>
+        _net = new SyncNetworkHost("world-loopback/player", root =>
+        {
+            // Every seated player is a catcher.
+            root.Layer = (int)LayerType.CatcherPlayer;
+            AddMover(root);
+            root.AddComponent<MatchMemberProbe>();
+        });
+        Template campfire = _net.Host.Templates.Register(CampfireTemplate, root =>
         {
             root.AddComponent<NetworkedObject>().TemplatePath = CampfireTemplate;
             root.AddComponent<NetCampfire>();
         });
-        _net.Host.Templates.Register(GateTemplate, root =>
+        Template gate = _net.Host.Templates.Register(GateTemplate, root =>
         {
             root.AddComponent<NetworkedObject>().TemplatePath = GateTemplate;
-            NetGate gate = root.AddComponent<NetGate>();
-            gate.DoorAnimation = root.AddComponent<DoorAnimationComponent>();
+            NetGate added = root.AddComponent<NetGate>();
+            added.DoorAnimation = root.AddComponent<DoorAnimationComponent>();
         });
+        Template obstacle = _net.Host.Templates.Register(ObstacleTemplate, root =>
+        {
+            root.AddComponent<NetworkedObject>().TemplatePath = ObstacleTemplate;
+            NetObstacle.AddCatcherBlocker(root.AddComponent<NetObstacle>(), new Vector3(0.4f, 3f, 1f));
+        });
+        _scope = new DiBuilder()
+            .BindSceneObjectFactories(
+                new Dictionary<NetSceneObjectType, Template>
+                {
+                    [NetSceneObjectType.CampFire] = campfire,
+                    [NetSceneObjectType.Gate] = gate,
+                    [NetSceneObjectType.Obstacle] = obstacle,
+                },
+                new Dictionary<DynamicObjectType, Template>())
+            .Build();
     }
 
-    public void Dispose() => _net.Dispose();
+    public void Dispose()
+    {
+        _scope?.Dispose();
+        _net?.Dispose();
+    }
 
     [Fact]
     public void A_campfire_given_up_by_one_match_and_taken_by_the_other_is_seen_only_by_the_second_matchs_client()
     {
         Start();
-        var seated = 0;
-        SyncNetworkHost.SeatingManager host = _net.StartServer(_ => seated++ == 0 ? _first : _second, host: true);
-        SyncNetworkHost.SeatingManager remote = _net.StartClient(host, "remote");
+        SyncNetworkHost.SeatingManager host = StartBothMatches();
+        SyncNetworkHost.SeatingManager remote = StartClient(host, "remote");
 
-        NetCampfire campfire = Spawn<NetCampfire>(host, CampfireTemplate, _first);
-        uint id = campfire.NetId;
-        _net.StepUntil(() => host.Client.Spawned.ContainsKey(id), "the first match's client sees the campfire");
-        _net.StepFor(TimeSpan.FromMilliseconds(150));
-        Assert.False(remote.Client.Spawned.ContainsKey(id));
+        NetCampfire campfire = Take<NetCampfire>(host, NetSceneObjectType.CampFire, _first, Vector3.Zero);
+        uint firstId = campfire.NetId;
+        _net.StepUntil(() => host.Client.Spawned.ContainsKey(firstId), "the first match's client sees the campfire");
+        campfire.SetState(CampfireState.InFire);
 
-        // What the pool does when the first match gives the object back and the second takes it: it carries the
-        // second match's id from then on.
-        campfire.NetworkedObject!.MatchId = _second;
-        campfire.SetState(CampfireState.FireInProgress);
-        _net.StepUntil(() => remote.Client.Spawned.ContainsKey(id), "the second match's client sees the campfire");
-        _net.StepUntil(() => !host.Client.Spawned.ContainsKey(id), "the first match's client no longer sees it");
+        // The first match ends: its objects go back to their pools, then the match is unspawned, which resets them.
+        campfire.Dispose();
+        host.Server.UnspawnMatch(_first.Id);
+        Assert.Equal(CampfireState.Extinguished, campfire.State.Value);
+        _net.StepUntil(() => !host.Client.Spawned.ContainsKey(firstId), "the first match's client lets the campfire go");
 
-        NetCampfire onRemote = remote.Client.Spawned[id].SceneObject.GetComponent<NetCampfire>()!;
+        NetCampfire again = Take<NetCampfire>(host, NetSceneObjectType.CampFire, _second, new Vector3(3, 0, 3));
+        Assert.Same(campfire, again);
+        Assert.Equal(_second.Id, again.MatchId);
+        again.SetState(CampfireState.FireInProgress);
+        uint secondId = again.NetId;
+        _net.StepUntil(() => remote.Client.Spawned.ContainsKey(secondId), "the second match's client sees the campfire");
+
+        NetCampfire onRemote = remote.Client.Spawned[secondId].SceneObject.GetComponent<NetCampfire>()!;
         _net.StepUntil(() => onRemote.State.Value == CampfireState.FireInProgress, "the state reaches the second match's client");
+        Assert.Equal(new Vector3(3, 0, 3), onRemote.Transform.Position);
+        _net.StepFor(TimeSpan.FromMilliseconds(150));
+        Assert.False(host.Client.Spawned.ContainsKey(secondId));
+    }
+
+    [Fact]
+    public void A_raised_obstacle_stops_only_its_own_matchs_catcher_and_only_he_touches_its_trigger()
+    {
+        Start();
+        SyncNetworkHost.SeatingManager host = StartBothMatches();
+        SyncNetworkHost.SeatingManager remote = StartClient(host, "remote");
+        SceneObject firstCatcher = host.Client.LocalPlayer!.SceneObject;
+        SceneObject secondCatcher = host.Server.Connections.Values.Single(c => !c.IsLocal).PlayerObject!.SceneObject;
+        firstCatcher.GetComponent<MatchMemberProbe>()!.SetMatchContext(_first);
+        secondCatcher.GetComponent<MatchMemberProbe>()!.SetMatchContext(_second);
+        var escapee = new SceneObject("first match's escapee") { Layer = (int)LayerType.EscapeePlayer };
+        CharacterMover escapeeMover = AddMover(escapee);
+        CollisionGroups.Apply(escapee, CollisionGroups.FromId(_first.Id));
+
+        var at = new Vector3(20f, 0f, 0f);
+        NetObstacle obstacle = Take<NetObstacle>(host, NetSceneObjectType.Obstacle, _first, at);
+        _net.StepUntil(() => host.Client.Spawned.ContainsKey(obstacle.NetId), "the host's own client has the obstacle");
+        obstacle.SetDistanceBetweenTotems(4f);
+        obstacle.SetState(ObstacleState.Spawned);
+        obstacle.SetState(ObstacleState.Put);
+        Assert.Equal(5f, obstacle.CatcherMovementBlocker!.Transform.LocalScale.Z, 4);
+        Assert.True(obstacle.CatcherMovementBlocker.ActiveInHierarchy);
+
+        firstCatcher.Transform.Position = at + new Vector3(-3f, 0f, -1f);
+        secondCatcher.Transform.Position = at + new Vector3(-3f, 0f, 0f);
+        escapee.Transform.Position = at + new Vector3(-3f, 0f, 1f);
+        PhysicsWorld.For(_net.Host).SyncTransforms();
+
+        firstCatcher.GetComponent<CharacterMover>()!.Move(new Vector3(6f, 0f, 0f));
+        secondCatcher.GetComponent<CharacterMover>()!.Move(new Vector3(3f, 0f, 0f));
+        escapeeMover.Move(new Vector3(6f, 0f, 0f));
+
+        Assert.InRange(firstCatcher.Transform.Position.X, at.X - 1f, at.X - 0.5f);
+        Assert.Equal(at.X, secondCatcher.Transform.Position.X, 3);
+        Assert.Equal(at.X + 3f, escapee.Transform.Position.X, 3);
+
+        // The second match's catcher now stands inside the first match's blocker and trigger, the first one at its edge.
+        MatchMemberProbe firstProbe = firstCatcher.GetComponent<MatchMemberProbe>()!;
+        MatchMemberProbe secondProbe = secondCatcher.GetComponent<MatchMemberProbe>()!;
+        _net.StepUntil(() => firstProbe.TriggerEnters > 0, "the first match's catcher touches the obstacle's trigger");
+        _net.StepFor(TimeSpan.FromMilliseconds(100));
+        Assert.Equal(0, secondProbe.TriggerEnters);
+        Assert.False(remote.Client.Spawned.ContainsKey(obstacle.NetId));
+
+        // Destroyed, it stops nobody.
+        obstacle.SetState(ObstacleState.Destroyed);
+        firstCatcher.GetComponent<CharacterMover>()!.Move(new Vector3(3f, 0f, 0f));
+        Assert.True(firstCatcher.Transform.Position.X > at.X + 1f);
     }
 
     [Fact]
     public void A_client_joining_while_the_gate_is_open_replays_the_opening()
     {
         Start();
-        SyncNetworkHost.SeatingManager host = _net.StartServer(_ => _first, host: true);
-        NetGate gate = Spawn<NetGate>(host, GateTemplate, _first);
+        SyncNetworkHost.SeatingManager host = RegisterClientTemplates(_net.StartServer(_ => _first.Id, host: true));
+        NetGate gate = Take<NetGate>(host, NetSceneObjectType.Gate, _first, Vector3.Zero);
         gate.SetActiveState(true);
         gate.SetOpenedState(true);
         _net.StepUntil(() => gate.DoorAnimation!.TargetOpen == true, "the host's own client shows the gate open");
 
-        SyncNetworkHost.SeatingManager late = _net.StartClient(host, "late");
+        SyncNetworkHost.SeatingManager late = StartClient(host, "late");
         _net.StepUntil(() => late.Client.Spawned.ContainsKey(gate.NetId), "the late client sees the gate");
         NetGate onLate = late.Client.Spawned[gate.NetId].SceneObject.GetComponent<NetGate>()!;
 
@@ -90,13 +183,58 @@ public sealed class MapObjectLoopbackTests : IDisposable
         _net.StepUntil(() => onLate.DoorAnimation.TargetOpen == false, "the closing reaches the late client");
     }
 
-    private T Spawn<T>(SyncNetworkHost.SeatingManager server, string template, Guid match)
-        where T : Component
+    /// <summary>A host whose own connection sits in the first match; every later connection in the second.</summary>
+    private SyncNetworkHost.SeatingManager StartBothMatches()
     {
-        Assert.True(_net.Host.Templates.TryGet(template, out Template? found));
-        SceneObject obj = found!.Instantiate(_net.Host, null, null);
-        obj.GetComponent<NetworkedObject>()!.MatchId = match;
-        server.Server.Spawn(obj);
-        return obj.GetComponent<T>()!;
+        var seated = 0;
+        return RegisterClientTemplates(_net.StartServer(_ => seated++ == 0 ? _first.Id : _second.Id, host: true));
+    }
+
+    private SyncNetworkHost.SeatingManager StartClient(SyncNetworkHost.SeatingManager server, string name) =>
+        RegisterClientTemplates(_net.StartClient(server, name));
+
+    /// <summary>As the match's network manager does: the client takes its copies from the pools and gives them back.</summary>
+    private SyncNetworkHost.SeatingManager RegisterClientTemplates(SyncNetworkHost.SeatingManager manager)
+    {
+        foreach (IClientNetworkTemplateRegistrationRecord record in _scope.ResolveAll<IClientNetworkTemplateRegistrationRecord>())
+        {
+            manager.Client.RegisterSpawnHandler(record.Template.Path, record.SpawnHandler!, record.UnspawnHandler);
+        }
+
+        return manager;
+    }
+
+    /// <summary>What the spawning system does: take the object from its pool for the match, then spawn it.</summary>
+    private T Take<T>(SyncNetworkHost.SeatingManager server, NetSceneObjectType type, MatchStub match, Vector3 position)
+        where T : NetInteractableSceneObject
+    {
+        NetInteractableSceneObject created = _scope.Resolve<NetInteractableSceneObjectFactory>()
+            .Create(match.Binding, type, position, Quaternion.Identity, Vector3.One);
+        server.Server.Spawn(created.SceneObject);
+        return Assert.IsType<T>(created);
+    }
+
+    private static CharacterMover AddMover(SceneObject root)
+    {
+        var mover = root.AddComponent<CharacterMover>();
+        mover.Radius = 0.4f;
+        mover.Height = 2f;
+        return mover;
+    }
+
+    /// <summary>A match member on the player that counts the triggers it touches.</summary>
+    private sealed class MatchMemberProbe : NetworkGameplayMatchObject, ITriggerListener
+    {
+        public int TriggerEnters { get; private set; }
+
+        public void OnTriggerEnter(Collider other) => TriggerEnters++;
+
+        protected override void OnMatchStarted()
+        {
+        }
+
+        protected override void OnMatchStopped()
+        {
+        }
     }
 }
