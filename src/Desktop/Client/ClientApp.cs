@@ -144,6 +144,17 @@ internal sealed class ClientApp : IAsyncDisposable
             }
 
             _container = AppInstaller.Install(settings);
+            if (_backend != null)
+            {
+                await _backend.StartMatchServerAsync(_host);
+                if (Stopping)
+                {
+                    return;
+                }
+
+                await MainThread.SwitchTo();
+            }
+
             await _host.SceneLoader.LoadAsync(InitSceneName);
         }
         catch (Exception) when (Stopping)

@@ -3,10 +3,14 @@ using System.IO;
 using System.Security.Cryptography;
 using System.Threading.Tasks;
 using HollowOfThorns.LocalBackend;
+using HollowOfThorns.Desktop.Server;
 using HollowOfThorns.LocalBackend.Auth;
+using HollowOfThorns.LocalBackend.Matchmaking;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.LocalBackend.Social;
 using HollowOfThorns.LocalBackend.Telemetry;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Desktop.Client;
 
@@ -18,13 +22,23 @@ namespace HollowOfThorns.Desktop.Client;
 /// </summary>
 public sealed class LocalClientBackend : IAsyncDisposable
 {
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("LocalClientBackend");
+
     private readonly LocalSignInServer _signIn;
     private readonly LocalGatewayServer _gateway;
 
-    private LocalClientBackend(LocalSignInServer signIn, LocalGatewayServer gateway, LocalMetaService meta, string bearer, string metaKey)
+    private readonly LateMatchServerHook _matchServerHook;
+    private readonly string _folder;
+    private readonly string _contentRoot;
+
+    private LocalClientBackend(
+        LocalSignInServer signIn, LocalGatewayServer gateway, LocalMetaService meta, string bearer, string metaKey, LateMatchServerHook matchServerHook, string folder, string contentRoot)
     {
         _signIn = signIn;
         _gateway = gateway;
+        _matchServerHook = matchServerHook;
+        _folder = folder;
+        _contentRoot = contentRoot;
         Meta = meta;
         Bearer = bearer;
         MetaServerKey = metaKey;
@@ -42,6 +56,13 @@ public sealed class LocalClientBackend : IAsyncDisposable
 
     internal string MetaServerKey { get; }
 
+    /// <summary>The match server of the matchmaking service; none when it could not start.</summary>
+    public InProcessMatchServer? MatchServer { get; private set; }
+
+    /// <summary>
+    /// Starts the backend without its match server (<see cref="StartMatchServerAsync"/>), which shares this process's
+    /// serializer registrations and so starts once the app's container is installed.
+    /// </summary>
     public static async Task<LocalClientBackend> StartAsync(string dataFolder, string contentRoot)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
@@ -58,15 +79,18 @@ public sealed class LocalClientBackend : IAsyncDisposable
                 ServerKey = metaKey,
                 UserIdFromAccessToken = signIn.Tokens.UserIdFromAccessToken,
             });
+            var matchServerHook = new LateMatchServerHook();
             LocalGatewayServer gateway = await LocalGatewayServer.StartAsync(
                 signIn.GatewayOptions(bearer),
                 new LocalMetaGatewayService(meta),
+                new LocalMatchmakingGatewayService(meta, matchServerHook),
                 new LocalRelationshipGatewayService(meta),
                 new LocalLeaderboardGatewayService(meta),
                 new LocalAnalyticsSink(),
                 new LocalLogSink(),
                 new LocalReportingSink()).ConfigureAwait(false);
-            return new LocalClientBackend(signIn, gateway, meta, bearer, metaKey);
+            var backend = new LocalClientBackend(signIn, gateway, meta, bearer, metaKey, matchServerHook, folder, contentRoot);
+            return backend;
         }
         catch
         {
@@ -75,8 +99,40 @@ public sealed class LocalClientBackend : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// Starts the match server the matchmaking service sends its matches to, its work on <paramref name="host"/>'s
+    /// frame thread. One that cannot start is logged, and the backend runs without it: online searches then find no
+    /// server, bot matches still run in the app.
+    /// </summary>
+    public async Task StartMatchServerAsync(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (MatchServer != null)
+        {
+            return;
+        }
+
+        try
+        {
+            MatchServer = await InProcessMatchServer.StartWithBackendAsync(host, _gateway.WebSocketUrl, MetaServerKey, Bearer, _folder, _contentRoot).ConfigureAwait(false);
+            _matchServerHook.Attach(MatchServer);
+        }
+#pragma warning disable CA1031 // The backend serves sign-in, the menu and bot matches without a match server.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            _logger.LogError("The match server did not start", e);
+        }
+    }
+
     public async ValueTask DisposeAsync()
     {
+        if (MatchServer != null)
+        {
+            await MatchServer.DisposeAsync().ConfigureAwait(false);
+            MatchServer = null;
+        }
+
         await _gateway.DisposeAsync().ConfigureAwait(false);
         await _signIn.DisposeAsync().ConfigureAwait(false);
     }

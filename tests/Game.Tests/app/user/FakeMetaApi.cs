@@ -20,6 +20,7 @@ namespace HollowOfThorns.Game.Tests.App.User;
 internal sealed class FakeMetaApi : IZqThornhollowMetaApi
 {
     private readonly ZqChangeableObject<UserDataClientIntegration, UserDataClientIntegration> _user = new(new UserDataClientIntegration());
+    private int _syncs;
 
     public FakeMetaApi(UserDataClientIntegration? user = null)
     {
@@ -93,7 +94,17 @@ internal sealed class FakeMetaApi : IZqThornhollowMetaApi
         where TResponse : ThornhollowCommandPayloadDto =>
         SendRequestAsync<TResponse>(request, priority, null, cancellationToken);
 
-    public Task SyncUserAsync(CancellationToken cancellationToken = default) => Task.CompletedTask;
+    /// <summary>How many user syncs were asked for.</summary>
+    public int Syncs => Volatile.Read(ref _syncs);
+
+    /// <summary>When set, each user sync fails with it.</summary>
+    public Exception? SyncFailure { get; set; }
+
+    public Task SyncUserAsync(CancellationToken cancellationToken = default)
+    {
+        Interlocked.Increment(ref _syncs);
+        return SyncFailure == null ? Task.CompletedTask : Task.FromException(SyncFailure);
+    }
 }
 
 /// <summary>User contexts over a fake meta client or a real one, with the seams they need.</summary>

@@ -62,6 +62,8 @@ public sealed class AppClientEngineModule : IZqDiModule
         container.RegisterModule(new UserReportingEngineModule());
         container.RegisterModule(new FriendsEngineModule());
         container.RegisterModule(new LeaderboardEngineModule());
+        container.RegisterModule(new MatchmakingEngineModule());
+        container.Bind<IStartupMatchmaking>().To<MatchmakingStartup>().AsSingle();
         container.Bind<IProfilePresenter>().To<ProfilePresenter>().AsSingle();
         container.Bind<IZqSceneTransitionInterceptor>().FromMethod(_ => new LoadingScreenSingleton.SceneTransitionInterceptor()).AsSingle();
         container.Bind<IPerkPictureLoader>().FromMethod(_ => new PerkContentLoader(ZqResourceLoader.Instance)).AsSingle();
@@ -162,12 +164,11 @@ public sealed class AppClientEngineModule : IZqDiModule
 
     /// <summary>
     /// What the start-up road needs of services this build does not have yet, in one place: no social platform, no
-    /// matchmaking client (no server list, no lobby to restore), no match tutorial, no offer designs and no toast views.
+    /// match tutorial, no offer designs and no toast views.
     /// </summary>
     private static void InstallStandIns(DiBuilder container)
     {
         container.Bind<ISocialSdk>().To<LoggingSocialSdk>().AsSingle();
-        container.Bind<IStartupMatchmaking>().To<NoMatchmakingStartup>().AsSingle();
         container.Bind<IGameplayTutorialRunner>().To<NoGameplayTutorialRunner>().AsSingle();
         container.Bind<IZqOfferDesignDefinitionFactory>().To<NoOfferDesigns>().AsSingle();
         container.Bind<IToastManager>().To<LoggingToastManager>().AsSingle();
