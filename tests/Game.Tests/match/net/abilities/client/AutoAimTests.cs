@@ -26,32 +26,32 @@ public sealed class AutoAimTests
         var players = new List<NetGamePlayer> { local };
         var invisible = new HashSet<NetGamePlayer>();
         float reach = 25f;
-        foreach (string spec in targets.Split(' '))
+        foreach (string placement in targets.Split(' '))
         {
-            string number = spec.TrimEnd('s', 'i', 'c', 'w', 'e');
+            string number = placement.TrimEnd('s', 'i', 'c', 'w', 'e');
             float x = float.Parse(number, System.Globalization.CultureInfo.InvariantCulture);
             NetEscapeePlayer target = world.Escapee(new Vector3(x, 0, 0));
-            if (spec.Contains('s'))
+            if (placement.Contains('s'))
             {
                 target.Action.SetNew(ActionType.Stunned);
             }
 
-            if (spec.Contains('c'))
+            if (placement.Contains('c'))
             {
                 target.Action.SetNew(ActionType.InCage);
             }
 
-            if (spec.Contains('i'))
+            if (placement.Contains('i'))
             {
                 invisible.Add(target);
             }
 
-            if (spec.Contains('w'))
+            if (placement.Contains('w'))
             {
                 reach = 3f;
             }
 
-            if (spec.Contains('e'))
+            if (placement.Contains('e'))
             {
                 reach = MathF.Abs(x);
             }
