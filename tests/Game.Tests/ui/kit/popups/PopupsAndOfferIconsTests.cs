@@ -9,6 +9,7 @@ using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
 using A = HollowOfThorns.Ui.Kit.PerkSelectionPopupAlignment;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Popups;

@@ -7,7 +7,7 @@ using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Ui.Kit;
+namespace HollowOfThorns.Ui.Kit.Pricing;
 
 /// <summary>An offer's small icon view: its offer and its click.</summary>
 public interface IIconOfferView : IOfferView
