@@ -1,3 +1,4 @@
+using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Observable;
@@ -103,6 +104,72 @@ public sealed class LevelIndicatorTests
         Assert.Equal(progress, fill.AnchorMax.X, 4);
         Assert.Contains(sprite, loader.Sprites);
         Assert.Contains("level-indicator/" + (unlocked ? "max" : "locked"), loader.Sprites);
+    }
+
+    [Theory]
+    [InlineData(5, 10, 30, 0f)]
+    [InlineData(20, 10, 30, 0.5f)]
+    [InlineData(40, 10, 30, 1f)]
+    [InlineData(10, 10, 10, 0f)]
+    public void The_profile_bar_fill_lies_between_the_two_level_thresholds(int value, int from, int to, float fill) =>
+        Assert.Equal(fill, ProfileExperienceProgressBar.Fraction(value, from, to), 4);
+
+    [Theory]
+    [InlineData(7, "level-indicator/profile-experience/max")]
+    [InlineData(6, "level-indicator/profile-experience/in-progress")]
+    public void The_profile_bars_badges_show_the_two_levels_and_the_max_icon_at_the_paths_end(int nextLevel, string rightIcon)
+    {
+        using var scene = new KitScene();
+        var loader = new RecordingLoader();
+        RectTransform view = scene.View("Profile");
+        RectTransform rect = RectTransform.Create("Experience", view);
+        RectTransform fill = RectTransform.Create("Fill", rect);
+        var bar = rect.SceneObject.AddComponent<ProfileExperienceProgressBar>();
+        bar.Fill = fill;
+        bar.ProgressText = scene.TextUnder("Caption", rect);
+        bar.LeftIndicator = ProfileBadge(scene, rect, "Left", loader);
+        bar.RightIndicator = ProfileBadge(scene, rect, "Right", loader);
+        ITrophyPathItem Item(int level, int threshold) => Fake<ITrophyPathItem>.Create((method, _) => method.Name switch
+        {
+            "get_Level" => level,
+            "get_Threshold" => threshold,
+            _ => throw new System.NotSupportedException(method.Name),
+        });
+        ITrophyPathState state = Fake<ITrophyPathState>.Create((method, _) => method.Name switch
+        {
+            "get_LastPassedLevelItem" => Item(nextLevel - 1, 100),
+            "get_NextLevelItem" => Item(nextLevel, 200),
+            "get_Level" => nextLevel - 1,
+            "GetCurrentLocalTrophy" => 25,
+            "GetPassedLevelLocalThreshold" => 0,
+            "GetNextLevelLocalThreshold" => 100,
+            _ => throw new System.NotSupportedException(method.Name),
+        });
+        var changeable = new ZqChangeableObject<ITrophyPathState, ITrophyPathState>(state);
+        ITrophyPathInteraction path = Fake<ITrophyPathInteraction>.Create((method, _) => method.Name switch
+        {
+            "get_State" => changeable,
+            "get_MaxLevelCanBeReached" => 7,
+            _ => throw new System.NotSupportedException(method.Name),
+        });
+
+        bar.Initialize(path);
+
+        Assert.Equal("25/100", bar.ProgressText.Text);
+        Assert.Equal(0.25f, fill.AnchorMax.X, 4);
+        Assert.Equal((nextLevel - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), bar.LeftIndicator.Level!.Text);
+        Assert.Equal(nextLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), bar.RightIndicator.Level!.Text);
+        Assert.Equal(rightIcon, loader.Sprites[^1]);
+    }
+
+    private static ProfileLevelView ProfileBadge(KitScene scene, RectTransform parent, string name, RecordingLoader loader)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        var badge = rect.SceneObject.AddComponent<ProfileLevelView>();
+        badge.ResourceLoader = loader.Loader;
+        badge.Icon = rect.SceneObject.AddComponent<Image>();
+        badge.Level = scene.TextUnder("Level", rect);
+        return badge;
     }
 
     private static (LevelIndicatorView Badge, Image Background) Badge(KitScene scene, RecordingLoader loader)
