@@ -193,6 +193,7 @@ public sealed class AbilityClientControllerTests
         player = world.Escapee(position ?? Vector3.Zero);
         player.Transform.Rotation = Rotations.LookRotation(forward ?? Vector3.UnitZ);
         player.BaseSyncData.Ability.SetFromServer(new NetAbilityDto(AbilityInputType.Button, type, 1, 1, 0, 0));
+        player.BaseSyncData.InventoryItemSlot.SetFromServer(new InventoryItemSlot(InventoryItemType.PotionPower));
         AbilityClientController controller = new ClientAbilityControllerFactory().CreateOrNull(type, Context(player, vfx, sounds, config ?? Config()))
             ?? throw new InvalidOperationException("no presentation for " + type);
         controller.Execute();

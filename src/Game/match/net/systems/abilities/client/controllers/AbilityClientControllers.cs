@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
 using HollowOfThorns.Ui.Kit;
 
@@ -254,11 +255,15 @@ public sealed class TimelapsAbilityClientController : AbilityClientController
 
 /// <summary>
 /// The lucky bag's roll: a potion kept in the slot (additional state 0) shows that potion's icon, the medkit form
-/// (1) its own effect, and an item used at once because the slot was full (2) the effect without an icon.
+/// (1) its own effect, and an item used at once because the slot was full (2) the effect without an icon. A potion
+/// is only kept in an empty slot, and the announcement may arrive before the slot's new value: until the slot holds
+/// an item the effect waits for it.
 /// </summary>
 public sealed class LuckyBagAbilityClientController : AbilityClientController
 {
     private static readonly Vector3 _offset = new(0f, 1.6f, 0f);
+
+    private IDisposable? _pendingPotion;
 
     protected override void OnStateChangeInternal(GenericClientAbilityStateType state)
     {
@@ -268,7 +273,7 @@ public sealed class LuckyBagAbilityClientController : AbilityClientController
                 PlayOnPlayer(AbilitySounds.RandomPotion);
                 break;
             case GenericClientAbilityStateType.AdditionalProcessingState0:
-                Vfx.ShowPotionAndForget(Pow(), Player.BaseSyncData.InventoryItemSlot.Value.ItemType);
+                ShowKeptPotion();
                 break;
             case GenericClientAbilityStateType.AdditionalProcessingState1:
                 Vfx.ShowLuckyPowMedkitAndForget(Pow());
@@ -277,6 +282,34 @@ public sealed class LuckyBagAbilityClientController : AbilityClientController
                 Vfx.ShowAndForget(Pow());
                 break;
         }
+    }
+
+    protected override void OnExit() => DropPending();
+
+    private void ShowKeptPotion()
+    {
+        DropPending();
+        INetGameplaySyncField<InventoryItemSlot> slot = Player.BaseSyncData.InventoryItemSlot;
+        if (slot.Value.ItemType != InventoryItemType.None)
+        {
+            Vfx.ShowPotionAndForget(Pow(), slot.Value.ItemType);
+            return;
+        }
+
+        _pendingPotion = slot.Subscribe(value =>
+        {
+            if (value.ItemType != InventoryItemType.None)
+            {
+                DropPending();
+                Vfx.ShowPotionAndForget(Pow(), value.ItemType);
+            }
+        });
+    }
+
+    private void DropPending()
+    {
+        _pendingPotion?.Dispose();
+        _pendingPotion = null;
     }
 
     private VfxParameters Pow() => VfxBuilder.Create(ParticleType.LuckyPow).SetOwner(Player).SetLocalPosition(_offset).Build();
