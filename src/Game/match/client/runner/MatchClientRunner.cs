@@ -22,8 +22,8 @@ public interface IMatchClientSystemList
 
 /// <summary>
 /// The client systems of a regular match that exist so far, in the runner's order: match initialisation, camera
-/// chase, movement, interaction, input-modification handler, visibility (the others take their places between them
-/// as they come).
+/// chase, movement, interaction, input-modification handler, visibility, ability presentation, ability input, aim
+/// marker, perk texts (the others take their places between them as they come).
 /// </summary>
 public sealed class MainGameplayClientSystems : IMatchClientSystemList
 {
@@ -36,6 +36,10 @@ public sealed class MainGameplayClientSystems : IMatchClientSystemList
         container.Register<InteractionClientSystem>();
         container.Register<InputModificatorHandlerClientSystem>();
         container.Register<VisibilityClientSystem>();
+        container.Register<ClientAbilityControllersSystem>();
+        container.Register<AbilitiesProcessingClientSystem>();
+        container.Register<AbilityDirectionMarkerClientSystem>();
+        container.Register<PerkClientSystem>();
     }
 }
 
