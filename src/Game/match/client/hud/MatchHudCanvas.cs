@@ -42,6 +42,9 @@ public sealed class MatchHudCanvas
 
     public UseAbilityButton AbilityButton { get; }
 
+    /// <summary>Where the match's indicators are shown.</summary>
+    public RectTransform IndicatorContainer { get; private init; } = null!;
+
     /// <summary>The reaction mini-games of the local player.</summary>
     public MiniGamesContainer MiniGames { get; }
 
@@ -71,6 +74,9 @@ public sealed class MatchHudCanvas
         ability.MouseButton = PointerButton.Right;
         AbilityParts(ability);
 
+        RectTransform indicators = RectTransform.Create("indicators", root);
+        indicators.FillParent();
+
         RectTransform miniGames = RectTransform.Create("mini-games", root);
         miniGames.FillParent();
 
@@ -79,7 +85,7 @@ public sealed class MatchHudCanvas
         registrar.RegisterGoalContainerButton(goal);
         registrar.RegisterMedkitButton(medkit);
         registrar.RegisterAbilityInput(ability);
-        return new MatchHudCanvas(canvas, joystick, interact, goal, medkit, ability, miniGames);
+        return new MatchHudCanvas(canvas, joystick, interact, goal, medkit, ability, miniGames) { IndicatorContainer = indicators };
     }
 
     /// <summary>The view attaches: the stick is registered again and the client watches its own player.</summary>

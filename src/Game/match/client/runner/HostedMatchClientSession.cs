@@ -63,6 +63,7 @@ public sealed class HostedMatchClientSession : IAsyncDisposable
         MatchHudCanvas hud = MatchHudCanvas.Create(input);
         var runner = new MatchClientRunner(context, input, mapSpawner);
         await runner.RunAsync();
+        runner.Indicators.SetParentContainer(hud.IndicatorContainer);
         hud.Attach(input, context, input);
         return new HostedMatchClientSession(connector, context, input, hud, runner, camera);
     }
