@@ -199,7 +199,8 @@ public sealed class MatchHudCanvas
         stick.Background = stickArea;
         stick.Handle = knob;
         ability.Stick = stick;
-        stick.ScaleAnimation = button.SceneObject.AddComponent<GameplayButtonScaleAnimation>();
+        // The tap animation scales the knob only: scaling the stick's area would change what a drag measures.
+        stick.ScaleAnimation = knob.SceneObject.AddComponent<GameplayButtonScaleAnimation>();
     }
 
     private static T Control<T>(string name, RectTransform parent, Vector2 centre, Color color, Key key)

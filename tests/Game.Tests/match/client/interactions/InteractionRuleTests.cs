@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
@@ -163,5 +164,26 @@ public sealed class InteractionOutlineTests
         animation.DoSetShown(false, instantly: true);
         Assert.Equal(0f, rect.Transform.LocalScale.X);
         Assert.Null(animation.Handler);
+    }
+}
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class InteractionVisualizationTests
+{
+    [Fact]
+    public void A_reach_marker_is_placed_under_its_parent_and_detached_before_it_goes_back_to_its_pool()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        using var pool = new HollowOfThorns.Core.Collections.ZqEngineObjectPool<InteractionVisualization>(() => new SceneObject("reach").AddComponent<InteractionVisualization>());
+        var controller = new TestVisualizationController(pool);
+        var parent = new SceneObject("campfire");
+        IDisposable marker = controller.Show(new InteractionVisualizationParameters(parent.Transform));
+        var view = Assert.IsType<InteractionVisualization>(marker);
+        Assert.Same(parent.Transform, view.Transform.Parent);
+        marker.Dispose();
+        Assert.Null(view.Transform.Parent);
+        Assert.Equal(1, pool.InactiveCount);
+        marker.Dispose(); // once only
+        Assert.Equal(1, pool.InactiveCount);
     }
 }
