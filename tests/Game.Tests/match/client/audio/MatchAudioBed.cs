@@ -7,6 +7,7 @@ using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Ui.Kit.Audio;
+using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
@@ -192,6 +193,10 @@ internal sealed class SetGameplayContext : NotSupportedLocalGameplayContext
     public override IReadOnlyList<NetCampfire> Campfires => [];
 
     public override IReadOnlyList<NetGate> Gates => [];
+
+    public ZqObservable<INetTrapReadOnly> Traps { get; } = new();
+
+    public override IZqObservable<INetTrapReadOnly> TrapSpawnEvent => Traps;
 }
 
 /// <summary>A navigation view of a chosen kind.</summary>
