@@ -165,7 +165,12 @@ public sealed class MatchAudioTests
 
         // During the cooldown the layer keeps its value; after 25 s it goes down.
         Assert.Null(layer.Step(1f, classic, 4, 2));
-        headless.StepFor(TimeSpan.FromSeconds(25.5), 0.5f);
+        float until = Time.ScaledTime + 25.5f;
+        while (Time.ScaledTime < until)
+        {
+            headless.Step(0.1f);
+        }
+
         Assert.False(layer.Step(1f, classic, 4, 2));
     }
 
