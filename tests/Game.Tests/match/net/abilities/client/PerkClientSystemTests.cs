@@ -98,6 +98,8 @@ public sealed class PerkClientSystemTests
 
         public bool IsClientActive => true;
 
+        public IZqObservable<HollowOfThorns.Match.Abilities.INetTrapReadOnly> TrapSpawnEvent => throw new NotSupportedException();
+
         public bool TryGetInteraction(uint netId, InteractionType type, out ILocalInteraction? interaction)
         {
             interaction = null;
