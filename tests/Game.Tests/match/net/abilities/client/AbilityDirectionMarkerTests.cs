@@ -19,14 +19,14 @@ public sealed class AbilityDirectionMarkerTests
 
         Assert.True(system.StartAsync().IsCompletedSuccessfully);
         world.Step(3);
-        DirectionMarker marker = Assert.IsType<DirectionMarker>(system.Marker);
+        AbilityDirectionMarker marker = Assert.IsType<AbilityDirectionMarker>(system.Marker);
         Assert.Same(player.NetTransform.EngineTransform, marker.Transform.Parent);
         Assert.False(marker.IsShown);
 
         // Aimed to the right from the player's edge: no obstacle, so the range less the player's width.
         marker.Adjust(player.Collision.Radius, new Vector2(1, 0));
-        Assert.Equal(new Vector3(0.5f, DirectionMarker.GroundHeight, 0), marker.Band.From);
-        Assert.Equal(new Vector3(19.5f, DirectionMarker.GroundHeight, 0), marker.Band.To);
+        Assert.Equal(new Vector3(0.5f, AbilityDirectionMarker.GroundHeight, 0), marker.Band.From);
+        Assert.Equal(new Vector3(19.5f, AbilityDirectionMarker.GroundHeight, 0), marker.Band.To);
 
         Assert.True(system.StopAsync().IsCompletedSuccessfully);
         world.Step();

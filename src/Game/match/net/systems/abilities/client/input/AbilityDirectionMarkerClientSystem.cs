@@ -16,7 +16,7 @@ namespace HollowOfThorns.Match.Net;
 /// The aim on the ground while the ability stick is dragged: a band the ability's width from the player's edge along
 /// the stick's direction, as far as the aim reaches before an obstacle. Hidden until <see cref="Adjust"/> places it.
 /// </summary>
-public sealed class DirectionMarker : Behaviour
+public sealed class AbilityDirectionMarker : Behaviour
 {
     public const float GroundHeight = 0.05f;
 
@@ -40,7 +40,7 @@ public sealed class DirectionMarker : Behaviour
         line.PositionCount = 2;
         line.StartColor = _color;
         line.EndColor = _color;
-        root.AddComponent<DirectionMarker>();
+        root.AddComponent<AbilityDirectionMarker>();
     }
 
     public void Setup(ProjectileAbilityCollisionService collisionService, DirectionalAbilityInputConfiguration configuration)
@@ -90,7 +90,7 @@ public sealed class AbilityDirectionMarkerClientSystem : GameplaySystem
     private readonly HollowOfThorns.Match.Client.ILocalInputContext _localInputContext;
     private IDisposable? _routineCancellation;
     private IDisposable? _configurationSubscription;
-    private DirectionMarker? _marker;
+    private AbilityDirectionMarker? _marker;
 
     public AbilityDirectionMarkerClientSystem(ILocalGameplayContext localGameplayContext, HollowOfThorns.Match.Client.ILocalInputContext localInputContext)
     {
@@ -99,7 +99,7 @@ public sealed class AbilityDirectionMarkerClientSystem : GameplaySystem
     }
 
     /// <summary>The marker made at the start; none for a player without a directional ability.</summary>
-    public DirectionMarker? Marker => _marker;
+    public AbilityDirectionMarker? Marker => _marker;
 
     /// <summary>Registers the marker's template unless the content already has one.</summary>
     public static void RegisterTemplate(TemplateRegistry registry)
@@ -107,7 +107,7 @@ public sealed class AbilityDirectionMarkerClientSystem : GameplaySystem
         ArgumentNullException.ThrowIfNull(registry);
         if (!registry.Contains(TemplatePath))
         {
-            registry.Register(TemplatePath, DirectionMarker.Build);
+            registry.Register(TemplatePath, AbilityDirectionMarker.Build);
         }
     }
 
@@ -124,7 +124,7 @@ public sealed class AbilityDirectionMarkerClientSystem : GameplaySystem
         RegisterTemplate(templates);
         templates.TryGet(TemplatePath, out Template? template);
         SceneObject marker = (template ?? throw new NullReferenceException("The aim marker template is missing: " + TemplatePath)).Instantiate(parent);
-        _marker = marker.GetComponent<DirectionMarker>() ?? throw new NullReferenceException("The aim marker template has no marker");
+        _marker = marker.GetComponent<AbilityDirectionMarker>() ?? throw new NullReferenceException("The aim marker template has no marker");
         _marker.Show(false);
         _routineCancellation = ZqRoutineExtensions.BuildCancellation(player.StartRoutine(DrawRoutine(player)), player);
         _configurationSubscription = player.Synchronization.Ability.DirectionalInputConfiguration.SubscribeAndFire(
