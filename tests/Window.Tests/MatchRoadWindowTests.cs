@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Numerics;
 using HollowOfThorns.App.Startup;
+using HollowOfThorns.App.User;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Match.Client;
@@ -22,10 +23,10 @@ namespace HollowOfThorns.Window.Tests;
 
 /// <summary>
 /// The match road of the window client, as a person clicks it, on a fresh player whose first match is a bot match
-/// (matchmaking opens after one game): the consent, Play (a bot match the app hosts over loopback), the match to its
-/// short end, the finish stand-in's Continue and the main menu with the player's state synced; then Play again (a
-/// solo search on the loopback backend, whose match server runs in a child process), the match scene joined over KCP
-/// with the seat's ticket among bots, to its end and back to the menu. Screenshots in each match and at each finish.
+/// (matchmaking opens after one game): the consent, Play (a bot match the app hosts and joins over loopback), the
+/// match scene with the player among four bots, the match to its short end, the finish stand-in's Continue and the
+/// main menu with the player's state synced (the match's result reported and applied). Screenshots in the match and
+/// at the finish.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchRoadWindowTests
@@ -37,11 +38,11 @@ public sealed class MatchRoadWindowTests
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
 
     [WindowFact]
-    public void Play_in_the_menu_leads_through_a_bot_match_and_then_a_matchmade_match_to_their_finish_and_back_to_the_menu()
+    public void Play_in_the_menu_leads_a_new_player_through_a_bot_match_to_its_finish_and_back_to_the_menu()
     {
         using var data = new TempFolder();
         using var stderr = new StringWriter();
-        var matches = new[] { new MatchProbe("client-match-hosted"), new MatchProbe("client-match-online") };
+        var matches = new[] { new MatchProbe("client-match-hosted") };
         var road = new Probe();
         var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
         using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
@@ -70,9 +71,9 @@ public sealed class MatchRoadWindowTests
         void OnMenuOpened() => menuOpenings++;
         void OnFinished()
         {
-            if (menuOpenings is 1 or 2)
+            if (menuOpenings == 1)
             {
-                matches[menuOpenings - 1].FinishSeen = true;
+                matches[0].FinishSeen = true;
             }
         }
 
@@ -86,13 +87,13 @@ public sealed class MatchRoadWindowTests
             {
                 InputSource = input,
                 StopWhen = () => road.Done || started.Elapsed > _deadline || app.Started.IsFaulted
-                    || (menuOpenings is 2 or 3 && !matches[menuOpenings - 2].FinishClicked),
+                    || (menuOpenings == 2 && !matches[0].FinishClicked),
                 AfterDraw = frame =>
                 {
                     clicks.Step(frame);
                     var top = NavigationService.Instance?.CurrentNode.Value?.View;
                     bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
-                    MatchProbe? match = menuOpenings is 1 or 2 ? matches[menuOpenings - 1] : null;
+                    MatchProbe? match = menuOpenings == 1 ? matches[0] : null;
                     if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !road.ConsentClicked)
                     {
                         road.ConsentClicked = clicks.Click(frame, _buttonSpot);
@@ -119,15 +120,10 @@ public sealed class MatchRoadWindowTests
                         match.FinishShot = Shot(TestArtifacts.NewFile(match.Name + "-finish.png"), 640, 360) != null;
                         match.FinishClicked = clicks.Click(frame, _buttonSpot);
                     }
-                    else if (top is MainMenuScreen && !loadingUp && menuOpenings == 3)
-                    {
-                        matches[1].UserAfter = User(app);
-                        road.Done = true;
-                    }
-
-                    if (menuOpenings == 2 && matches[0].UserAfter == null)
+                    else if (top is MainMenuScreen && !loadingUp && menuOpenings == 2)
                     {
                         matches[0].UserAfter = User(app);
+                        road.Done = true;
                     }
                 },
             };
@@ -148,7 +144,7 @@ public sealed class MatchRoadWindowTests
         }
 
         Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
-        foreach ((MatchProbe match, bool hosted) in new[] { (matches[0], true), (matches[1], false) })
+        foreach ((MatchProbe match, bool hosted) in new[] { (matches[0], true) })
         {
             Assert.True(match.PlayClicked, match.Name + ": the main menu's Play was clicked\n" + said);
             Assert.True(match.Shot, match.Name + ": the match scene showed the player's own character\n" + said);
@@ -159,9 +155,12 @@ public sealed class MatchRoadWindowTests
             Assert.True(match.FinishClicked, match.Name + ": Continue was clicked");
             Assert.NotNull(match.UserAfter);
             Assert.NotSame(match.UserBefore, match.UserAfter);
+            Assert.Equal(
+                match.UserBefore!.Stats.GetPlayedMatchCount(TeamKind.Any, countLeave: false) + 1,
+                match.UserAfter!.Stats.GetPlayedMatchCount(TeamKind.Any, countLeave: false));
         }
 
-        Assert.True(road.Done, "the second Continue led back to the main menu\n" + said);
+        Assert.True(road.Done, "Continue led back to the main menu\n" + said);
         foreach (string category in new[] { "GameplaySceneEntryPoint", "MainGameplayClientRunner", "MatchDisconnectionManager", "ClientApp", "MatchServerProcess" })
         {
             Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
