@@ -74,10 +74,8 @@ public sealed class NetworkManagerConnector : INetworkManagerConnector
         EnsureClientInactive();
         IMatchNetworkManagerClient manager = GetNetworkManager() ?? throw new InvalidOperationException("No network manager");
         ThornhollowAuthenticator authenticator = GetAuthenticator(manager);
+        TimeSpan timeout = GetConnectionTimeout(parameters.EndPoint);
         bool host = parameters.IsLoopback && !remoteLocalhostAllowed;
-
-        // The short loopback time-out is for the host started here; a server that merely listens on loopback gets the remote one.
-        TimeSpan timeout = host || !parameters.IsLoopback ? GetConnectionTimeout(parameters.EndPoint) : GetConnectionTimeout(new IPEndPoint(IPAddress.None, parameters.EndPoint.Port));
 
         var answer = new TaskCompletionSource<ThornhollowAuthResponseDto>(TaskCreationOptions.RunContinuationsAsynchronously);
         using IDisposable answers = authenticator.AuthenticatedObservable.Subscribe(response => answer.TrySetResult(response));
