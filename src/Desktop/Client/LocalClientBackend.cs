@@ -28,6 +28,8 @@ public sealed class LocalClientBackend : IAsyncDisposable
 
     private readonly LateMatchServerHook _matchServerHook;
     private readonly string _folder;
+    private readonly System.Threading.CancellationTokenSource _stopping = new();
+    private Task? _matchServerStart;
 
     private LocalClientBackend(
         LocalSignInServer signIn, LocalGatewayServer gateway, LocalMetaService meta, string bearer, string metaKey, LateMatchServerHook matchServerHook, string folder, string contentRoot)
@@ -106,29 +108,34 @@ public sealed class LocalClientBackend : IAsyncDisposable
     /// folder. One that cannot start is logged, and the backend runs without it: online searches then find no
     /// server, bot matches still run in the app.
     /// </summary>
-    public async Task StartMatchServerAsync()
+    public Task StartMatchServerAsync()
     {
-        if (MatchServer != null)
+        lock (_stopping)
         {
-            return;
-        }
+            if (_stopping.IsCancellationRequested)
+            {
+                return Task.CompletedTask;
+            }
 
-        try
-        {
-            MatchServer = await MatchServerProcess.StartAsync(
-                _gateway.WebSocketUrl, MetaServerKey, Bearer, Path.Combine(_folder, "match-server"), MatchDurationSeconds).ConfigureAwait(false);
-            _matchServerHook.Attach(MatchServer);
-        }
-#pragma warning disable CA1031 // The backend serves sign-in, the menu and bot matches without a match server.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            _logger.LogError("The match server did not start", e);
+            return _matchServerStart ??= StartMatchServerCoreAsync();
         }
     }
 
     public async ValueTask DisposeAsync()
     {
+        Task? starting;
+        lock (_stopping)
+        {
+            _stopping.Cancel();
+            starting = _matchServerStart;
+        }
+
+        // A server still starting is given up (its process ended), so no child outlives the backend.
+        if (starting != null)
+        {
+            await starting.ConfigureAwait(false);
+        }
+
         if (MatchServer != null)
         {
             await MatchServer.DisposeAsync().ConfigureAwait(false);
@@ -137,5 +144,26 @@ public sealed class LocalClientBackend : IAsyncDisposable
 
         await _gateway.DisposeAsync().ConfigureAwait(false);
         await _signIn.DisposeAsync().ConfigureAwait(false);
+        _stopping.Dispose();
+    }
+
+    private async Task StartMatchServerCoreAsync()
+    {
+        try
+        {
+            MatchServer = await MatchServerProcess.StartAsync(
+                _gateway.WebSocketUrl, MetaServerKey, Bearer, Path.Combine(_folder, "match-server"), MatchDurationSeconds, _stopping.Token).ConfigureAwait(false);
+            _matchServerHook.Attach(MatchServer);
+        }
+        catch (OperationCanceledException) when (_stopping.IsCancellationRequested)
+        {
+            // The backend stopped first.
+        }
+#pragma warning disable CA1031 // The backend serves sign-in, the menu and bot matches without a match server.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            _logger.LogError("The match server did not start", e);
+        }
     }
 }

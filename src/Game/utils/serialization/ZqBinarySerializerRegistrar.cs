@@ -28,7 +28,8 @@ public sealed class ZqBinarySerializerRegistrar
 
     /// <summary>
     /// Registers a service's serializer and its MessagePack resolver (none when the service has no
-    /// MessagePack types). A name can be registered once.
+    /// MessagePack types). A name can be registered once; registering the same serializer under it again (a second
+    /// application install in one process) changes nothing.
     /// </summary>
     public void Register(string serializerName, IZqBinarySerializer<object> serializer, IFormatterResolver? messagePackResolver)
     {
@@ -38,6 +39,11 @@ public sealed class ZqBinarySerializerRegistrar
         {
             if (!_serializers.TryAdd(serializerName, serializer))
             {
+                if (ReferenceEquals(_serializers[serializerName], serializer))
+                {
+                    return;
+                }
+
                 throw new InvalidOperationException("double registration detected");
             }
 
