@@ -37,9 +37,20 @@ public sealed class MatchRoadWindowTests
     // Every button of the road sits at (960, 300) of the 1920 by 1080 reference space: (640, 520) in the window.
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
 
+    /// <summary>Set in the test process the scenario runs in.</summary>
+    private const string OwnProcessVariable = "HOLLOW_MATCH_ROAD_OWN_PROCESS";
+
+    // The application installs once per process (its serializers register once), and other tests of this project
+    // install it too: the scenario runs in a test process of its own, started by the same test.
     [WindowFact]
     public void Play_in_the_menu_leads_a_new_player_through_a_bot_match_to_its_finish_and_back_to_the_menu()
     {
+        if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
+        {
+            RunInOwnProcess(nameof(Play_in_the_menu_leads_a_new_player_through_a_bot_match_to_its_finish_and_back_to_the_menu));
+            return;
+        }
+
         using var data = new TempFolder();
         using var stderr = new StringWriter();
         var matches = new[] { new MatchProbe("client-match-hosted") };
@@ -164,6 +175,44 @@ public sealed class MatchRoadWindowTests
         foreach (string category in new[] { "GameplaySceneEntryPoint", "MainGameplayClientRunner", "MatchDisconnectionManager", "ClientApp", "MatchServerProcess" })
         {
             Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
+        }
+    }
+
+    private static void RunInOwnProcess(string test)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { "test", typeof(MatchRoadWindowTests).Assembly.Location, "--filter", "FullyQualifiedName~" + nameof(MatchRoadWindowTests) + "." + test })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment[OwnProcessVariable] = "1";
+        start.Environment["REQUIRE_DISPLAY"] = "1";
+        using var process = Process.Start(start)!;
+        var output = new System.Text.StringBuilder();
+        void Keep(string? line)
+        {
+            lock (output)
+            {
+                output.AppendLine(line);
+            }
+        }
+
+        process.OutputDataReceived += (_, e) => Keep(e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        bool ended = process.WaitForExit((int)(_deadline + TimeSpan.FromMinutes(3)).TotalMilliseconds);
+        if (!ended)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.WaitForExit();
+        lock (output)
+        {
+            Assert.True(ended && process.ExitCode == 0, "the scenario's own test process failed:\n" + output);
+            Assert.Contains("Passed!", output.ToString(), StringComparison.Ordinal);
         }
     }
 

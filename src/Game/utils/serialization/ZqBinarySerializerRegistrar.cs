@@ -28,8 +28,7 @@ public sealed class ZqBinarySerializerRegistrar
 
     /// <summary>
     /// Registers a service's serializer and its MessagePack resolver (none when the service has no
-    /// MessagePack types). A name can be registered once; registering the same serializer under it again (a second
-    /// application install in one process) changes nothing.
+    /// MessagePack types). A name can be registered once.
     /// </summary>
     public void Register(string serializerName, IZqBinarySerializer<object> serializer, IFormatterResolver? messagePackResolver)
     {
@@ -39,11 +38,6 @@ public sealed class ZqBinarySerializerRegistrar
         {
             if (!_serializers.TryAdd(serializerName, serializer))
             {
-                if (ReferenceEquals(_serializers[serializerName], serializer))
-                {
-                    return;
-                }
-
                 throw new InvalidOperationException("double registration detected");
             }
 
