@@ -8,6 +8,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Menu;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
@@ -23,6 +24,7 @@ internal static class ClientScreens
     public const string ConsentAcceptName = "Accept";
     public const string DialogCloseName = "Close";
     public const string PlayButtonName = "Play";
+    public const string ContinueButtonName = "Continue";
     public const int LoadingCanvasSortOrder = -1;
 
     /// <summary>Registers the screen templates; gives their resource paths.</summary>
@@ -33,6 +35,9 @@ internal static class ClientScreens
         paths.Add(RegisterScreen<GdprAcceptScreen>(templates, BuildConsent));
         paths.Add(RegisterScreen<DialogScreen>(templates, BuildDialog));
         paths.Add(RegisterScreen<MainMenuScreen>(templates, BuildMainMenu));
+        paths.Add(RegisterScreen<GameplayScreen>(templates, BuildGameplay));
+        paths.Add(RegisterScreen<MatchGoalScreen>(templates, BuildMatchGoal));
+        paths.Add(RegisterScreen<MatchFinishScreen>(templates, BuildMatchFinish));
         return paths;
     }
 
@@ -113,5 +118,32 @@ internal static class ClientScreens
         standIn.Currencies = ClientUi.Label("Currencies", rect, new Vector2(1560, 1000), new Vector2(640, 80), string.Empty, 44);
         ClientUi.Label("Title", rect, new Vector2(960, 700), new Vector2(1400, 160), "Hollow of Thorns", 110);
         standIn.PlayButton = ClientUi.TextButton(PlayButtonName, rect, new Vector2(960, 300), new Vector2(480, 150), "Play");
+    }
+
+    /// <summary>Transparent over the match: only the time left, top centre.</summary>
+    private static void BuildGameplay(RectTransform rect, GameplayScreen view)
+    {
+        _ = view;
+        var standIn = rect.SceneObject.AddComponent<GameplayStandInView>();
+        standIn.TimeLeft = ClientUi.Label("TimeLeft", rect, new Vector2(960, 1030), new Vector2(300, 70), string.Empty, 48);
+    }
+
+    private static void BuildMatchGoal(RectTransform rect, MatchGoalScreen view)
+    {
+        var panel = ClientUi.Box("Panel", rect, new Vector2(960, 760), new Vector2(1300, 200));
+        panel.SceneObject.AddComponent<Image>().Color = ClientUi.Panel;
+        var standIn = rect.SceneObject.AddComponent<MatchGoalStandInView>();
+        standIn.Goal = ClientUi.Label("Goal", panel, new Vector2(650, 100), new Vector2(1250, 160), string.Empty, 48);
+        view.BackButton = ClientUi.TextButton("Close", rect, new Vector2(960, 600), new Vector2(240, 90), "OK");
+        standIn.CloseButton = view.BackButton;
+    }
+
+    private static void BuildMatchFinish(RectTransform rect, MatchFinishScreen view)
+    {
+        _ = view;
+        ClientUi.Backdrop(rect, new Color(0.1f, 0.08f, 0.14f, 0.85f));
+        ClientUi.Label("Title", rect, new Vector2(960, 700), new Vector2(1400, 160), "Match over", 110);
+        var standIn = rect.SceneObject.AddComponent<MatchFinishStandInView>();
+        standIn.ContinueButton = ClientUi.TextButton(ContinueButtonName, rect, new Vector2(960, 300), new Vector2(480, 150), "Continue");
     }
 }
