@@ -25,7 +25,9 @@ public sealed partial class FolderDependencyTests
         // The kit's pieces that pay through the app services or load sprites through the core loader (price button,
         // price tags, button styles, level badges) sit above the base kit (dialogs, texts, slots), which both of those
         // folders use: they are a folder of their own.
-        "ui/kit", "ui/kit/pricing", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards",
+        // The rendered characters (renderers, character images) show the match world's character views and read the
+        // core's helpers and the config's poses, all of which sit above the base kit: a folder of their own.
+        "ui/kit", "ui/kit/pricing", "ui/kit/renderers", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards",
         "tutorial", "tutorial/match", "debug",
     ];
 
