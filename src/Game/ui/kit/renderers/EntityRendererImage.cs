@@ -63,10 +63,10 @@ public abstract class EntityRendererImage : Behaviour
     /// <summary>Empties the image: gives the renderer back and undoes the rotator's hold on its model.</summary>
     protected virtual void Cleanup()
     {
-        if (_image != null && !_image.IsDestroyed)
+        if (!IsDestroyed && Image is { IsDestroyed: false } image)
         {
-            _image.Texture = null;
-            _image.Color = _invisibleColor;
+            image.Texture = null;
+            image.Color = _invisibleColor;
         }
 
         EntityRendererHandler? handler = LastHandler;
