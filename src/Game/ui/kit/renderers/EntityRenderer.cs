@@ -193,13 +193,16 @@ public sealed class EntityRenderer : Behaviour, IDisposable
     public sealed class Factory
     {
         private readonly Func<EntityRenderer> _create;
+        private readonly Action? _beforeSpawn;
         private readonly Stack<EntityRenderer> _free = new();
 
         /// <param name="create">Makes a new renderer, for example a copy of <see cref="TemplatePath"/>.</param>
         /// <param name="initialSize">Renderers made at once.</param>
-        public Factory(Func<EntityRenderer> create, int initialSize = 1)
+        /// <param name="beforeSpawn">Runs before every spawn (a build without character art registers its stand-in models there).</param>
+        public Factory(Func<EntityRenderer> create, int initialSize = 1, Action? beforeSpawn = null)
         {
             _create = create ?? throw new ArgumentNullException(nameof(create));
+            _beforeSpawn = beforeSpawn;
             for (int i = 0; i < initialSize; i++)
             {
                 var renderer = _create();
@@ -217,6 +220,7 @@ public sealed class EntityRenderer : Behaviour, IDisposable
         public EntityRenderer Create(Vector3 position, EntityRendererParameters parameters)
         {
             ArgumentNullException.ThrowIfNull(parameters);
+            _beforeSpawn?.Invoke();
             EntityRenderer? renderer = null;
             while (renderer == null && _free.Count > 0)
             {
