@@ -10,7 +10,7 @@ using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
-using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Menu;
 using Raylib_cs;
 using NavigationService = HollowOfThorns.Navigation.Navigation;

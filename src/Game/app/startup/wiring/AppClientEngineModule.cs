@@ -15,6 +15,7 @@ using HollowOfThorns.Platform.Services;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Kit.Renderers;
 using HollowOfThorns.Utils;
 

@@ -1,6 +1,6 @@
 using HollowOfThorns.Navigation.Screens;
 
-namespace HollowOfThorns.Ui.Kit;
+namespace HollowOfThorns.Ui.Kit.Screens;
 
 public sealed class GameplaySettingsScreenController : BaseNavigationScreenController<GameplaySettingsScreen>
 {

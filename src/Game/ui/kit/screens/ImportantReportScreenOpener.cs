@@ -2,7 +2,7 @@ using System;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Loading;
 
-namespace HollowOfThorns.Ui.Kit;
+namespace HollowOfThorns.Ui.Kit.Screens;
 
 /// <summary>Opens <see cref="ImportantReportScreen"/> for a loading problem through the navigation, without waiting for it.</summary>
 public sealed class ImportantReportScreenOpener : IProblemReportOpener

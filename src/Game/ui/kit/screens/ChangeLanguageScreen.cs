@@ -1,7 +1,7 @@
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 
-namespace HollowOfThorns.Ui.Kit;
+namespace HollowOfThorns.Ui.Kit.Screens;
 
 [ScreenController(typeof(ChangeLanguageScreenController), TemplateNamespace = "UI.Screens.Common.ChangeLanguage")]
 public sealed class ChangeLanguageScreen : BaseNavigationScreen

@@ -5,9 +5,9 @@ using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Screens;
 
-namespace HollowOfThorns.Game.Tests.Ui.Kit;
+namespace HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 
 public sealed class ImportantReportScreenOpenerTests
 {
