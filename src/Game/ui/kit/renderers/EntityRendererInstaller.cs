@@ -44,20 +44,25 @@ public static class EntityRendererInstaller
                 EntityRenderer? renderer;
                 if (template != null)
                 {
-                    root = template.Instantiate(null, scope);
+                    root = template.Instantiate();
                     renderer = root.GetComponent<EntityRenderer>();
                 }
                 else
                 {
                     root = new SceneObject("EntityRenderer");
                     renderer = EntityRendererTemplate.Build(root);
-                    scope.Inject(renderer.CharacterView!);
                 }
 
                 if (renderer == null)
                 {
                     root.Destroy();
                     throw new InvalidOperationException("The entity renderer template has no EntityRenderer on its root.");
+                }
+
+                // The view loads models through the game's loader; it needs the client repository of the app.
+                if (renderer.CharacterView != null && scope.TryResolve(out IClientRepositoryProvider? repository))
+                {
+                    renderer.CharacterView.ClientRepository = repository;
                 }
 
                 root.KeepAcrossScenes();
