@@ -101,6 +101,7 @@ public sealed class EntityRenderer : Behaviour, IDisposable
         {
             CharacterView.Clear();
             CharacterView.Render(parameters.CharacterIdentifier);
+            CharacterView.ApplyLayerToModels();
         }
 
         ApplyPose(parameters);

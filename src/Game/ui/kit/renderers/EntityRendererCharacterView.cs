@@ -31,6 +31,9 @@ public sealed class EntityRendererCharacterView : CharacterView
         SetLayer(model.Transform, SceneObject.Layer);
     }
 
+    /// <summary>Puts every model under the view on the view's layer (skins are made under a model after it is attached).</summary>
+    public void ApplyLayerToModels() => SetLayer(Transform, SceneObject.Layer);
+
     /// <summary>Stops the silhouette look; the models draw with their own materials.</summary>
     public void DisableSilhouette() => SilhouetteEnabled = false;
 
