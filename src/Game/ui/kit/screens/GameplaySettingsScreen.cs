@@ -1,9 +1,9 @@
 using HollowOfThorns.Navigation;
-using HollowOfThorns.Navigation.Screens;
 
 namespace HollowOfThorns.Ui.Kit.Screens;
 
+/// <summary>The in-match settings.</summary>
 [ScreenController(typeof(GameplaySettingsScreenController), TemplateNamespace = "UI.Screens.Common.Settings")]
-public sealed class GameplaySettingsScreen : BaseNavigationScreen
+public sealed class GameplaySettingsScreen : BaseSettingsScreen
 {
 }
