@@ -13,7 +13,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
-using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Menu;
 using Raylib_cs;
@@ -107,6 +107,8 @@ public sealed class MatchRoadWindowTests
                     MatchProbe? match = menuOpenings == 1 ? matches[0] : null;
                     if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !road.ConsentClicked)
                     {
+                        // The accept button works once an age is chosen.
+                        consent.AgeSlider!.Slider!.Value = 0.3f;
                         road.ConsentClicked = clicks.Click(frame, _buttonSpot);
                     }
                     else if (top is MainMenuScreen && !loadingUp && match is { PlayClicked: false })

@@ -15,6 +15,8 @@ using HollowOfThorns.Platform.Services;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Screens;
+using HollowOfThorns.Ui.Kit.Renderers;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.App.Startup;
@@ -108,6 +110,7 @@ public sealed class AppClientEngineModule : IZqDiModule
         container.Bind<IEntityRendererMaterialRepository>()
             .FromInstance(ConfigAssets.Load<EntityRendererMaterialRepository>(_settings.Resources, EntityRendererMaterialRepository.ResourcePath))
             .AsSingle();
+        EntityRendererInstaller.Install(container);
     }
 
     private void InstallServices(DiBuilder container)
