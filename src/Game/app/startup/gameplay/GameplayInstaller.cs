@@ -78,6 +78,10 @@ public sealed class GameplayClientEngineModule : IZqDiModule
             .FromMethod(_ => new LocalInputContext())
             .AsSingle();
         container.Bind<IEnumerable<IInputModifier>>().FromMethod(_ => NewModifiers(InputModifierRegistration.Match)).AsTransient();
+        container.Bind(typeof(IScoreRequestStorage), typeof(ScoreRequestStorage)).FromMethod(_ => new ScoreRequestStorage()).AsSingle();
+        container.Bind(typeof(IMatchTutorialContext), typeof(IMatchTutorialContextRegistrar), typeof(MatchTutorialContext))
+            .FromMethod(_ => new MatchTutorialContext())
+            .AsSingle();
     }
 
     /// <summary>A new modifier of each kind, in the list's order.</summary>

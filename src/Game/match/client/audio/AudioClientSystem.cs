@@ -6,6 +6,7 @@ using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Navigation;
+using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Ui.Kit;
@@ -19,11 +20,13 @@ public sealed record AudioClientSystemParameters(bool IsTutorial);
 /// <summary>What every audio processor of one match reads, made once per system.</summary>
 public sealed class ClientAudioSystemProcessorContext
 {
-    public ClientAudioSystemProcessorContext(ILocalGameplayContext gameplay, ILocalInputContext localInputContext, INavigation navigation, IZqAudioManager? audio)
+    private static readonly IZqChangeableObject<INavigationNode?> _noScreen = new ZqChangeableObject<INavigationNode?, INavigationNode?>(null);
+
+    public ClientAudioSystemProcessorContext(ILocalGameplayContext gameplay, ILocalInputContext localInputContext, INavigation? navigation, IZqAudioManager? audio)
     {
         Gameplay = gameplay ?? throw new ArgumentNullException(nameof(gameplay));
         LocalInputContext = localInputContext ?? throw new ArgumentNullException(nameof(localInputContext));
-        Navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
+        Navigation = navigation;
         Audio = audio;
     }
 
@@ -31,7 +34,11 @@ public sealed class ClientAudioSystemProcessorContext
 
     public ILocalInputContext LocalInputContext { get; }
 
-    public INavigation Navigation { get; }
+    /// <summary>The screen navigation; none where the match runs without screens.</summary>
+    public INavigation? Navigation { get; }
+
+    /// <summary>The screen shown now; always none without a navigation.</summary>
+    public IZqChangeableObject<INavigationNode?> CurrentNode => Navigation?.CurrentNode ?? _noScreen;
 
     /// <summary>The audio manager the sounds go through; none on a process without audio, where nothing plays.</summary>
     public IZqAudioManager? Audio { get; }
@@ -135,27 +142,29 @@ public abstract class AudioClientSystemProcessor : IAudioClientSystemProcessorRu
 /// </summary>
 public sealed class AudioClientSystem : GameplaySystem<AudioClientSystemParameters>
 {
-    private readonly IAudioListenerController _listener;
+    private readonly IAudioListenerController? _listener;
     private readonly ILocalGameplayContext _gameplay;
     private readonly ILocalInputContext _input;
-    private readonly INavigation _navigation;
+    private readonly INavigation? _navigation;
     private readonly IZqAudioManager? _audio;
     private readonly List<IAudioClientSystemProcessorRunner> _processors = new();
 
+    /// <param name="listener">The audio listener; without one the listener follows nobody.</param>
+    /// <param name="navigation">The screen navigation; without one no screen turns a snapshot on.</param>
     /// <param name="audio">The audio manager; the process-wide one when none is given.</param>
     public AudioClientSystem(
-        IAudioListenerController listener,
         ILocalGameplayContext gameplay,
         ILocalInputContext input,
-        INavigation navigation,
         AudioClientSystemParameters parameters,
+        IAudioListenerController? listener = null,
+        INavigation? navigation = null,
         IZqAudioManager? audio = null)
         : base(parameters ?? throw new ArgumentNullException(nameof(parameters)))
     {
-        _listener = listener ?? throw new ArgumentNullException(nameof(listener));
         _gameplay = gameplay ?? throw new ArgumentNullException(nameof(gameplay));
         _input = input ?? throw new ArgumentNullException(nameof(input));
-        _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
+        _listener = listener;
+        _navigation = navigation;
         _audio = audio;
     }
 
@@ -166,7 +175,11 @@ public sealed class AudioClientSystem : GameplaySystem<AudioClientSystemParamete
     {
         _processors.Clear();
         var context = new ClientAudioSystemProcessorContext(_gameplay, _input, _navigation, _audio ?? ZqAudioManager.Instance);
-        _processors.Add(new AttenuationTargetClientAudioSystemProcessor(context, _listener));
+        if (_listener != null)
+        {
+            _processors.Add(new AttenuationTargetClientAudioSystemProcessor(context, _listener));
+        }
+
         _processors.Add(new NotificationsAudioClientSystemProcessor(context));
         _processors.Add(new InputAudioClientSystemProcessor(context));
         _processors.Add(new StepAnimationEventsAudioClientSystemProcessor(context));

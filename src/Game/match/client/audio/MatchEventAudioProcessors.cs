@@ -281,7 +281,7 @@ public sealed class SnapShotsClientAudioSystemProcessor : AudioClientSystemProce
             DisposeOnExit(ghost.IsSpawned.Subscribe(_ => Update()));
         }
 
-        DisposeOnExit(Context.Navigation.CurrentNode.Subscribe(_ => Update()));
+        DisposeOnExit(Context.CurrentNode.Subscribe(_ => Update()));
         Update();
     }
 
@@ -299,7 +299,7 @@ public sealed class SnapShotsClientAudioSystemProcessor : AudioClientSystemProce
             return;
         }
 
-        INavigationView? view = Context.Navigation.CurrentNode.Value?.View;
+        INavigationView? view = Context.CurrentNode.Value?.View;
         bool on = view switch
         {
             IPauseScreenView => true,

@@ -83,7 +83,7 @@ public class BaseMusicAudioClientSystemProcessor : AudioClientSystemProcessor
             DisposeOnExit(StartRoutine(player, ProgressTick, ProgressPeriodSeconds));
         }
 
-        DisposeOnExit(Context.Navigation.CurrentNode.SubscribeAndFire(OnNode));
+        DisposeOnExit(Context.CurrentNode.SubscribeAndFire(OnNode));
     }
 
     protected override void OnExit()

@@ -21,9 +21,8 @@ public interface IMatchClientSystemList
 }
 
 /// <summary>
-/// The client systems of a regular match that exist so far, in the runner's order: match initialisation, camera
-/// chase, movement, interaction, input-modification handler, visibility, ability presentation, ability input, aim
-/// marker, perk texts (the others take their places between them as they come).
+/// The client systems of a regular match, in the runner's order (initialisation, starting and stopping follow it).
+/// Where a system of the full list has not been built yet, the ones around it keep their relative places.
 /// </summary>
 public sealed class MainGameplayClientSystems : IMatchClientSystemList
 {
@@ -35,17 +34,55 @@ public sealed class MainGameplayClientSystems : IMatchClientSystemList
         container.Register<MovementClientSystem>();
         container.Register<InteractionClientSystem>();
         container.Register<InteractionClientControllersClientSystem>();
+        container.Register<AbilitiesProcessingClientSystem>();
         container.Register<IndicatorsClientSystem>();
         container.Register<InputModificatorHandlerClientSystem>();
+        container.Register<ToastsClientSystem>();
+        container.Register<TeamVisualizationClientSystem>();
+        container.Register<ScoreControllerClientSystem>();
         container.Register<NearPlayersIndicatorsClientSystem>();
         container.Register<IndicationGameplayGoalClientSystem>();
+        container.Register<TelemetryGameplayClientSystem>();
+        container.Register<TutorialClientSystem>();
+        container.Register<VisibilityClientSystem>();
+        container.Register<ChestAccentClientSystem>();
+        container.Register<AudioClientSystem>(new AudioClientSystemParameters(IsTutorial: false));
+        container.Register<ClientAbilityControllersSystem>();
+        container.Register<PerkClientSystem>();
+        container.Register<HapticClientSystem>();
+        container.Register<OutlineClientSystem>();
+        container.Register<AbilityDirectionMarkerClientSystem>();
+    }
+}
+
+/// <summary>
+/// The client systems of the scripted tutorial match, in its runner's order: no near-player marks, analytics, hints,
+/// chest accent or aim marker; the audio without the ghost snapshot, and the hosted bots' speeds.
+/// </summary>
+public sealed class TutorialGameplayClientSystems : IMatchClientSystemList
+{
+    public void Register(IGameplaySystemContainer container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.Register<MatchInitClientSystem>();
+        container.Register<CameraChaseClientSystem>();
+        container.Register<MovementClientSystem>();
+        container.Register<InteractionClientSystem>();
+        container.Register<InteractionClientControllersClientSystem>();
+        container.Register<AbilitiesProcessingClientSystem>();
+        container.Register<IndicatorsClientSystem>();
+        container.Register<InputModificatorHandlerClientSystem>();
+        container.Register<ToastsClientSystem>();
+        container.Register<TeamVisualizationClientSystem>();
+        container.Register<ScoreControllerClientSystem>();
+        container.Register<IndicationGameplayGoalClientSystem>();
+        container.Register<AudioClientSystem>(new AudioClientSystemParameters(IsTutorial: true));
+        container.Register<ClientAbilityControllersSystem>();
+        container.Register<PerkClientSystem>();
+        container.Register<HapticClientSystem>();
+        container.Register<GameplayTutorialClientSystem>();
         container.Register<VisibilityClientSystem>();
         container.Register<OutlineClientSystem>();
-        container.Register<ChestAccentClientSystem>();
-        container.Register<ClientAbilityControllersSystem>();
-        container.Register<AbilitiesProcessingClientSystem>();
-        container.Register<AbilityDirectionMarkerClientSystem>();
-        container.Register<PerkClientSystem>();
     }
 }
 
@@ -89,6 +126,10 @@ public sealed class MatchClientRunner : IAsyncDisposable
         builder.Bind<HollowOfThorns.Match.Net.ILocalInputContext>().FromInstance(input);
         builder.Bind<ILocalInputRegistrar>().FromInstance(input);
         builder.Bind<IMapSpawner>().FromInstance(mapSpawner);
+        builder.Bind<IScoreRequestStorage>().FromInstance(new ScoreRequestStorage());
+        var tutorial = new MatchTutorialContext();
+        builder.Bind<IMatchTutorialContext>().FromInstance(tutorial);
+        builder.Bind<IMatchTutorialContextRegistrar>().FromInstance(tutorial);
         Indicators = new IndicatorsController(context);
         builder.Bind<IIndicatorsController>().FromInstance(Indicators);
         builder.Bind<IInticatorsRegistrar>().FromInstance(Indicators);

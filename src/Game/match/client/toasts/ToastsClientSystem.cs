@@ -77,16 +77,17 @@ public sealed class ToastsClientSystem : GameplaySystem
     public const float ToastSeconds = 2f;
 
     private readonly ILocalGameplayContext _localGameplayContext;
-    private readonly IToastManager _toasts;
+    private readonly IToastManager? _toasts;
     private readonly Func<NetworkClient?> _client;
     private readonly List<MatchLocalToastProcessor> _processors;
     private IDisposable? _handler;
 
     /// <param name="client">The match client whose notifications are shown; the process's network manager's when none is given.</param>
-    public ToastsClientSystem(ILocalGameplayContext localGameplayContext, IToastManager toasts, Func<NetworkClient?>? client = null)
+    /// <param name="toasts">Where the toasts go; without it none shows.</param>
+    public ToastsClientSystem(ILocalGameplayContext localGameplayContext, IToastManager? toasts = null, Func<NetworkClient?>? client = null)
     {
         _localGameplayContext = localGameplayContext ?? throw new ArgumentNullException(nameof(localGameplayContext));
-        _toasts = toasts ?? throw new ArgumentNullException(nameof(toasts));
+        _toasts = toasts;
         _client = client ?? (static () => ThornhollowNetworkManager.Singleton?.Client);
         _processors = [new TrapsLocalToastProcessor(localGameplayContext, ShowToast)];
     }
@@ -99,7 +100,7 @@ public sealed class ToastsClientSystem : GameplaySystem
     {
         if (!string.IsNullOrEmpty(key))
         {
-            _toasts.Show(key, ToastSeconds);
+            _toasts?.Show(key, ToastSeconds);
         }
     }
 

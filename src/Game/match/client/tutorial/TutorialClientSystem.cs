@@ -147,26 +147,30 @@ public sealed class TutorialClientSystem : GameplaySystem
     private readonly List<TutorialMatchSubSystem> _subSystems = new();
     private CancellationTokenSource? _waitLocalGameplayContextInitializationCts;
 
+    /// <param name="config">The hint settings; the shipped defaults when none are given.</param>
+    /// <param name="tipsManager">Shows the fingers; without one no finger shows.</param>
+    /// <param name="toasts">Shows the toasts; without one no toast shows.</param>
+    /// <param name="stats">The statistics to count matches from, instead of the user context's.</param>
     public TutorialClientSystem(
         ILocalInputContext input,
         ILocalGameplayContext gameplay,
-        ITutorialMatchConfig config,
-        ITutorialTipsManager tipsManager,
-        IUserContext? userContext,
-        IMatchTutorialContext tutorialContext,
-        ILocalSave? localSave,
-        IToastManager toasts,
+        ITutorialMatchConfig? config = null,
+        ITutorialTipsManager? tipsManager = null,
+        IUserContext? userContext = null,
+        IMatchTutorialContext? tutorialContext = null,
+        ILocalSave? localSave = null,
+        IToastManager? toasts = null,
         IUserStatsSection? stats = null)
     {
-        _stats = stats;
         _input = input ?? throw new ArgumentNullException(nameof(input));
         _gameplay = gameplay ?? throw new ArgumentNullException(nameof(gameplay));
-        _config = config ?? throw new ArgumentNullException(nameof(config));
-        _tipsManager = tipsManager ?? throw new ArgumentNullException(nameof(tipsManager));
+        _config = config ?? new TutorialMatchConfig();
+        _tipsManager = tipsManager ?? NoTips.Instance;
         _userContext = userContext;
-        _tutorialContext = tutorialContext ?? throw new ArgumentNullException(nameof(tutorialContext));
+        _tutorialContext = tutorialContext ?? new MatchTutorialContext();
         _localSave = localSave;
-        _toasts = toasts ?? throw new ArgumentNullException(nameof(toasts));
+        _toasts = toasts ?? NoToasts.Instance;
+        _stats = stats;
     }
 
     /// <summary>The hints of this match, in their order; empty until the match runs.</summary>
@@ -237,3 +241,22 @@ public sealed class TutorialClientSystem : GameplaySystem
     }
 }
 #pragma warning restore CA1001
+
+/// <summary>Where no tips manager is bound: no finger shows and nothing waits.</summary>
+internal sealed class NoTips : ITutorialTipsManager
+{
+    public static readonly NoTips Instance = new();
+
+    public Task ShowAsync(ITutorialTipParameters parameters, CancellationToken cancellationToken, SupplyTutorialTipParameters? supplyParameters = null) =>
+        Task.CompletedTask;
+}
+
+/// <summary>Where no toast manager is bound: no toast shows.</summary>
+internal sealed class NoToasts : IToastManager
+{
+    public static readonly NoToasts Instance = new();
+
+    public void Show(string key, float durationSeconds)
+    {
+    }
+}

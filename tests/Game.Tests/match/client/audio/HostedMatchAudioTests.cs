@@ -27,7 +27,7 @@ public sealed class HostedMatchAudioTests
 
     private static async Task PlayEvents()
     {
-        await using var bed = new HostedMatchClientBed();
+        await using var bed = new HostedMatchClientBed(systems: new HostedMatchClientBed.BaseSystems());
         bed.HostAndRun();
         var audio = new MatchAudioBed();
         AudioClientSystem system = audio.System(bed.Context, bed.Input);

@@ -66,7 +66,7 @@ internal sealed class MatchAudioBed
     public string IdOf(ScriptedAudioMiddleware.ScriptedInstance instance) => _idByEvent.TryGetValue(instance.EventId, out string? id) ? id : instance.EventId.ToString();
 
     public AudioClientSystem System(ILocalGameplayContext context, HollowOfThorns.Match.Client.ILocalInputContext input, bool isTutorial = false) =>
-        new(Listener, context, input, Navigation, new AudioClientSystemParameters(isTutorial), Manager);
+        new(context, input, new AudioClientSystemParameters(isTutorial), Listener, Navigation, Manager);
 
     /// <summary>Every identifier reachable from the catalogue's properties.</summary>
     private static IEnumerable<string> CatalogueIds()

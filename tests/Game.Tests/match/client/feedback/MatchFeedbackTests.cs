@@ -65,7 +65,7 @@ public sealed class MatchFeedbackTests
     {
         try
         {
-            await using var bed = new HostedMatchClientBed();
+            await using var bed = new HostedMatchClientBed(systems: new HostedMatchClientBed.BaseSystems());
             bed.HostAndRun();
             NetworkClient client = bed.Server.Network.Client!;
             var earlier = new List<NotificationType>();
@@ -122,7 +122,7 @@ public sealed class MatchFeedbackTests
     {
         try
         {
-            await using var bed = new HostedMatchClientBed();
+            await using var bed = new HostedMatchClientBed(systems: new HostedMatchClientBed.BaseSystems());
             bed.HostAndRun();
             var system = new TelemetryGameplayClientSystem(bed.Context, bed.Telemetry, () => bed.Server.Network.Client);
             var escapee = Assert.IsType<NetEscapeePlayer>(bed.Context.Player);
@@ -180,7 +180,7 @@ public sealed class MatchFeedbackTests
     {
         try
         {
-            await using var bed = new HostedMatchClientBed();
+            await using var bed = new HostedMatchClientBed(systems: new HostedMatchClientBed.BaseSystems());
             bed.HostAndRun();
             var storage = new ScoreRequestStorage();
             var system = new ScoreControllerClientSystem(storage, bed.Context);

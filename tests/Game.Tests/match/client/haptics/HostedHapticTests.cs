@@ -67,7 +67,7 @@ public sealed class HostedHapticTests
 
     private static async Task Feel()
     {
-        await using var bed = new HostedMatchClientBed();
+        await using var bed = new HostedMatchClientBed(systems: new HostedMatchClientBed.BaseSystems());
         bed.HostAndRun();
         var haptics = new RecordingHaptics();
         var system = new HapticClientSystem(bed.Context, bed.Input, haptics);

@@ -143,7 +143,7 @@ public sealed class MatchHintTests
 
         public static async Task<HintBed> StartAsync(UserStatsClientIntegration stats)
         {
-            var bed = new HostedMatchClientBed();
+            var bed = new HostedMatchClientBed(systems: new HostedMatchClientBed.BaseSystems());
             bed.HostAndRun();
             var hints = new HintBed(bed, stats);
             hints.Restart();
