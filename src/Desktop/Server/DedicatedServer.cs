@@ -141,7 +141,8 @@ public sealed class DedicatedServer : IDisposable
         authenticator.InjectServer(serverApi, matches, () => content.Repository.Entities);
         network.Authenticator = authenticator;
         network.InjectServer(matches);
-        network.InjectClient([]);
+        // In host mode the app's own client gives the copies it let go back to the pools of the server's factories.
+        network.InjectClient(scope.ResolveAll<IClientNetworkTemplateRegistrationRecord>());
         return new DedicatedServer(settings, network, authenticator, matches, scope, interactions);
     }
 
