@@ -150,6 +150,12 @@ public sealed class ServerMatchContent
     {
         root.AddComponent<NetworkedObject>().TemplatePath = path;
         root.AddComponent<NetworkedTransform>();
+
+        // The body on the player's own object: the triggers of map and ability objects find the player by it, and the
+        // character mover takes its size and its match's collision group from it.
+        CapsuleCollider body = root.AddComponent<CapsuleCollider>();
+        (body.Radius, body.Height) = escapees ? (0.45f, 1.8f) : (0.65f, 2.6f);
+        body.Center = new Vector3(0f, body.Height * 0.5f, 0f);
         root.AddComponent<NetGameplayPlayerImmediateSyncData>();
         if (escapees)
         {

@@ -1,0 +1,119 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using System.Threading.Tasks;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Physics;
+using HollowOfThorns.Services.Matchmaking;
+using MatchObject = HollowOfThorns.Match.Server.Match;
+
+namespace HollowOfThorns.Game.Tests.Match.Server.Network;
+
+/// <summary>
+/// The dedicated server's own content over KCP on loopback: matches pre-allocated on one map instance, each with one
+/// remote escapee and bots, their map objects taken from the pools of the server's container.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class ServerMatchContentTests
+{
+    private const int Rab = 101;
+
+    [Fact]
+    public void A_raised_obstacle_stops_only_its_own_matchs_catcher_and_the_pools_hand_the_same_objects_to_the_next_match()
+    {
+        using var bed = new ServerTestBed();
+        (MatchObject first, ServerTestBed.TestClient firstClient) = StartMatch(bed, "first");
+        (MatchObject second, ServerTestBed.TestClient secondClient) = StartMatch(bed, "second");
+        Guid firstId = first.Context.Id;
+        Guid secondId = second.Context.Id;
+        bed.StepUntil(() => Of<NetObstacle>(bed, firstId).Any() && Of<NetObstacle>(bed, secondId).Count() == Of<NetObstacle>(bed, firstId).Count(), "both matches have their obstacles");
+        HashSet<NetInteractableSceneObject> used = [.. Of<NetInteractableSceneObject>(bed, firstId), .. Of<NetInteractableSceneObject>(bed, secondId)];
+
+        // Both matches stand on one map instance; the second match's obstacles stay down.
+        NetObstacle obstacle = Of<NetObstacle>(bed, firstId).First(o => o.State.Value == ObstacleState.Spawned);
+        Assert.DoesNotContain(Of<NetObstacle>(bed, secondId), o => o.State.Value == ObstacleState.Put);
+        obstacle.SetState(ObstacleState.Put);
+        Assert.True(obstacle.DistanceBetweenTotems > 0f);
+        Assert.Equal(obstacle.DistanceBetweenTotems + 1f, obstacle.CatcherMovementBlocker!.Transform.LocalScale.Z, 4);
+        bed.StepUntil(() => firstClient.Manager.Client.Spawned.ContainsKey(obstacle.NetId), "the first match's client has the obstacle");
+        NetObstacle seen = firstClient.Manager.Client.Spawned[obstacle.NetId].SceneObject.GetComponent<NetObstacle>()!;
+        StepNetworkUntil(bed, () => seen.State.Value == ObstacleState.Put, "the client sees it raised");
+        Assert.False(secondClient.Manager.Client.Spawned.ContainsKey(obstacle.NetId));
+
+        // The test's client shares the server's physics world, where its copy would stand in every match: out of the way.
+        seen.CatcherMovementBlocker!.SetActive(false);
+
+        // Straight through the middle of the barrier, across it, one player at a time on the same line.
+        Vector3 across = Vector3.Transform(Vector3.UnitX, obstacle.Transform.Rotation);
+        Vector3 start = obstacle.Transform.Position - (across * 3f);
+        float Crossed(NetGamePlayer player)
+        {
+            player.Transform.Position = start;
+            PhysicsWorld.For(bed.Headless.Host).SyncTransforms();
+            player.SceneObject.GetComponent<CharacterMover>()!.Move(across * 6f);
+            return Vector3.Dot(player.Transform.Position - obstacle.Transform.Position, across);
+        }
+
+        Assert.Equal(3f, Crossed(Player<NetEscapeePlayer>(bed, firstId)), 2);
+        Assert.Equal(3f, Crossed(Player<NetCatcherPlayer>(bed, secondId)), 2);
+        Assert.InRange(Crossed(Player<NetCatcherPlayer>(bed, firstId)), -1.5f, -0.25f);
+
+        // Both matches end; every object goes back to its pool and the next match takes the same ones.
+        bed.Clock.Advance(TimeSpan.FromSeconds(11));
+        bed.StepUntil(() => first.Context.State.Value == MatchStateType.Finished && second.Context.State.Value == MatchStateType.Finished, "both matches finish");
+        firstClient.Manager.StopClient();
+        secondClient.Manager.StopClient();
+        bed.StepUntil(() => bed.Server.FinishedMatches == 2 && bed.Server.Matches.CurrentMatchCount == 0, "both matches are destroyed");
+        Assert.All(used, o => Assert.True(!o.IsDestroyed && !o.SceneObject.ActiveSelf, o.SceneObject.Name + " is back in its pool"));
+
+        (MatchObject third, _) = StartMatch(bed, "third");
+        bed.StepUntil(() => Of<NetObstacle>(bed, third.Context.Id).Count() == used.OfType<NetObstacle>().Count() / 2, "the third match has its obstacles");
+        Assert.Subset(used, Of<NetInteractableSceneObject>(bed, third.Context.Id).ToHashSet());
+        // No object was built for the third match: the server's objects (the clients' copies carry no match) are those of the first two.
+        Assert.Equal(used.Count, All<NetInteractableSceneObject>(bed).Count(o => o.NetworkedObject?.MatchId != Guid.Empty));
+    }
+
+    /// <summary>A pre-allocated match whose one escapee slot a new remote client takes; completes once it is in game.</summary>
+    internal static (MatchObject Match, ServerTestBed.TestClient Client) StartMatch(ServerTestBed bed, string token, int character = Rab)
+    {
+        bed.AddUser(token, character);
+        Guid ticket = Guid.NewGuid();
+        Task<bool> allocated = bed.Server.Matches.AllocateMatchAsync(
+            new MatchParameters(Guid.NewGuid(), ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland, [new MatchPlayerConnectionInfo(ticket, false)]));
+        bed.StepUntil(() => allocated.IsCompleted, token + "'s match is allocated");
+        Assert.True(allocated.Result);
+        ServerTestBed.TestClient client = bed.Connect(ServerTestBed.Request(token, character, ticket));
+        bed.StepUntil(() => client.Manager.Client.LocalPlayer != null, token + "'s player");
+        MatchObject match = bed.Server.Matches.Matches.Single(m => m.SlotStorage.FindByTicketId(ticket) != null);
+        bed.StepUntil(() => match.Context.State.Value == MatchStateType.InGame, token + "'s match is in game");
+        return (match, client);
+    }
+
+    /// <summary>Steps with network time moving 20 ms a frame, so synchronised values leave (the match clock moves too).</summary>
+    internal static void StepNetworkUntil(ServerTestBed bed, Func<bool> done, string what) =>
+        bed.StepUntil(
+            () =>
+            {
+                bed.Clock.Advance(TimeSpan.FromMilliseconds(20));
+                return done();
+            },
+            what);
+
+    internal static IEnumerable<T> All<T>(ServerTestBed bed)
+        where T : Component =>
+        bed.Headless.Host.SceneLoader.ActiveScene.GetRootObjects().Select(root => root.GetComponent<T>()).OfType<T>();
+
+    /// <summary>The active objects of a kind that belong to <paramref name="matchId"/>.</summary>
+    internal static IEnumerable<T> Of<T>(ServerTestBed bed, Guid matchId)
+        where T : NetworkedBehaviour =>
+        All<T>(bed).Where(o => o.SceneObject.ActiveSelf && o.NetworkedObject?.MatchId == matchId);
+
+    internal static T Player<T>(ServerTestBed bed, Guid matchId)
+        where T : NetGamePlayer =>
+        Of<T>(bed, matchId).First();
+}
