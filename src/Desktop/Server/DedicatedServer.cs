@@ -111,6 +111,8 @@ public sealed class DedicatedServer : IDisposable
         HollowOfThorns.Navigation.Scenes.ReconnectionWire.Register();
         GetMatchInfoWire.Register();
 
+        // The players' abilities are looked up in the character catalogue; a headless process has only the content's.
+        HollowOfThorns.Match.Net.NetAbilityPlayerSystem.ServerCatalogue = content.RepositoryProvider;
         var network = new SceneObject("match-network-manager").AddComponent<ThornhollowNetworkManager>();
         network.Transport = new KcpTransport(new KcpSettings());
         network.TimeProvider = networkClock ?? TimeProvider.System;

@@ -22,6 +22,9 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 public sealed class ServerMatchContentTests
 {
     private const int Rab = 101;
+    private const int Fay = 107;
+    private const int Robby = 110;
+    private const int Marty = 112;
 
     [Fact]
     public void A_raised_obstacle_stops_only_its_own_matchs_catcher_and_the_pools_hand_the_same_objects_to_the_next_match()
@@ -78,20 +81,99 @@ public sealed class ServerMatchContentTests
         Assert.Equal(used.Count, All<NetInteractableSceneObject>(bed).Count(o => o.NetworkedObject?.MatchId != Guid.Empty));
     }
 
+    [Fact]
+    public void Ability_objects_of_a_real_match_reach_only_its_own_clients_in_order_and_go_back_to_their_pools()
+    {
+        using var bed = new ServerTestBed();
+        (MatchObject first, ServerTestBed.TestClient[] firstClients) = StartMatch(bed, ("fay", Fay), ("robby", Robby));
+        (MatchObject second, ServerTestBed.TestClient[] secondClients) = StartMatch(bed, ("marty", Marty));
+        ServerTestBed.TestClient fay = firstClients[0];
+        ServerTestBed.TestClient robby = firstClients[1];
+        ServerTestBed.TestClient marty = secondClients[0];
+        List<GenericClientAbilityStateType> wallStates = StatesOf(fay);
+        List<GenericClientAbilityStateType> cloudStates = StatesOf(marty);
+
+        foreach (ServerTestBed.TestClient client in new[] { fay, robby, marty })
+        {
+            client.Manager.Client.LocalPlayer!.GetComponent<NetEscapeePlayer>()!.SyncData.Cmd_UseAbility(AbilityParametersFactory.Directional(Vector3.UnitZ));
+        }
+
+        NetFayWallAbilityObject? wall = null;
+        NetSmokeCloudDynamicAbilityObject? cloud = null;
+        NetTimeLapsMarkAbilityObject? mark = null;
+        StepNetworkUntil(
+            bed,
+            () => (wall = Of<NetFayWallAbilityObject>(bed, first.Context.Id).SingleOrDefault()) != null
+                && (mark = Of<NetTimeLapsMarkAbilityObject>(bed, first.Context.Id).SingleOrDefault()) != null
+                && (cloud = Of<NetSmokeCloudDynamicAbilityObject>(bed, second.Context.Id).SingleOrDefault()) != null,
+            "the wall, the mark and the cloud stand");
+        StepNetworkUntil(
+            bed,
+            () => fay.Manager.Client.Spawned.ContainsKey(wall!.NetId) && robby.Manager.Client.Spawned.ContainsKey(mark!.NetId)
+                && marty.Manager.Client.Spawned.ContainsKey(cloud!.NetId) && wallStates.Count >= 2 && cloudStates.Count >= 2,
+            "each match's clients see its objects and the use's states");
+
+        Assert.Equal(first.Context.Id, wall!.NetworkedObject!.MatchId);
+        Assert.Equal(new Vector3(5f, 1f, 0.6f), wall.Transform.LocalScale);
+        Assert.True(robby.Manager.Client.Spawned.ContainsKey(wall.NetId));
+        Assert.True(fay.Manager.Client.Spawned.ContainsKey(mark!.NetId));
+        Assert.False(marty.Manager.Client.Spawned.ContainsKey(wall.NetId));
+        Assert.False(marty.Manager.Client.Spawned.ContainsKey(mark.NetId));
+        Assert.False(fay.Manager.Client.Spawned.ContainsKey(cloud!.NetId));
+        Assert.False(robby.Manager.Client.Spawned.ContainsKey(cloud.NetId));
+        Assert.Equal([GenericClientAbilityStateType.Preparation, GenericClientAbilityStateType.Processing], wallStates.Take(2));
+        Assert.Equal([GenericClientAbilityStateType.Preparation, GenericClientAbilityStateType.Processing], cloudStates.Take(2));
+
+        // The matches end while every object still stands: the players' stops give each back to its pool.
+        NetDynamicObject[] used = [wall, mark, cloud];
+        bed.Clock.Advance(TimeSpan.FromSeconds(11));
+        bed.StepUntil(() => first.Context.State.Value == MatchStateType.Finished && second.Context.State.Value == MatchStateType.Finished, "both matches finish");
+        foreach (ServerTestBed.TestClient client in new[] { fay, robby, marty })
+        {
+            client.Manager.StopClient();
+        }
+
+        bed.StepUntil(() => bed.Server.FinishedMatches == 2 && bed.Server.Matches.CurrentMatchCount == 0, "both matches are destroyed");
+        Assert.All(used, o => Assert.True(!o.IsDestroyed && !o.SceneObject.ActiveSelf, o.SceneObject.Name + " is back in its pool"));
+        Assert.DoesNotContain(All<NetDynamicObject>(bed), o => o.SceneObject.ActiveSelf && o.NetworkedObject?.MatchId != Guid.Empty);
+    }
+
+    private static List<GenericClientAbilityStateType> StatesOf(ServerTestBed.TestClient client)
+    {
+        var states = new List<GenericClientAbilityStateType>();
+        NetEscapeePlayer own = client.Manager.Client.LocalPlayer!.GetComponent<NetEscapeePlayer>()!;
+        own.Ability.ClientReady();
+        own.Ability.StateChangeObservable!.Subscribe(s => states.Add(s.State));
+        return states;
+    }
+
     /// <summary>A pre-allocated match whose one escapee slot a new remote client takes; completes once it is in game.</summary>
     internal static (MatchObject Match, ServerTestBed.TestClient Client) StartMatch(ServerTestBed bed, string token, int character = Rab)
     {
-        bed.AddUser(token, character);
-        Guid ticket = Guid.NewGuid();
+        (MatchObject match, ServerTestBed.TestClient[] clients) = StartMatch(bed, (token, character));
+        return (match, clients[0]);
+    }
+
+    /// <summary>A pre-allocated match with one escapee slot per player, each taken by a new remote client; completes once it is in game.</summary>
+    internal static (MatchObject Match, ServerTestBed.TestClient[] Clients) StartMatch(ServerTestBed bed, params (string Token, int Character)[] players)
+    {
+        Guid[] tickets = [.. players.Select(_ => Guid.NewGuid())];
         Task<bool> allocated = bed.Server.Matches.AllocateMatchAsync(
-            new MatchParameters(Guid.NewGuid(), ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland, [new MatchPlayerConnectionInfo(ticket, false)]));
-        bed.StepUntil(() => allocated.IsCompleted, token + "'s match is allocated");
+            new MatchParameters(Guid.NewGuid(), ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland, [.. tickets.Select(t => new MatchPlayerConnectionInfo(t, false))]));
+        bed.StepUntil(() => allocated.IsCompleted, players[0].Token + "'s match is allocated");
         Assert.True(allocated.Result);
-        ServerTestBed.TestClient client = bed.Connect(ServerTestBed.Request(token, character, ticket));
-        bed.StepUntil(() => client.Manager.Client.LocalPlayer != null, token + "'s player");
-        MatchObject match = bed.Server.Matches.Matches.Single(m => m.SlotStorage.FindByTicketId(ticket) != null);
-        bed.StepUntil(() => match.Context.State.Value == MatchStateType.InGame, token + "'s match is in game");
-        return (match, client);
+        var clients = new ServerTestBed.TestClient[players.Length];
+        for (var i = 0; i < players.Length; i++)
+        {
+            bed.AddUser(players[i].Token, players[i].Character);
+            clients[i] = bed.Connect(ServerTestBed.Request(players[i].Token, players[i].Character, tickets[i]));
+        }
+
+        bed.StepUntil(() => clients.All(c => c.Manager.Client.LocalPlayer != null), players[0].Token + "'s match seats its players");
+
+        MatchObject match = bed.Server.Matches.Matches.Single(m => m.SlotStorage.FindByTicketId(tickets[0]) != null);
+        bed.StepUntil(() => match.Context.State.Value == MatchStateType.InGame, players[0].Token + "'s match is in game");
+        return (match, clients);
     }
 
     /// <summary>Steps with network time moving 20 ms a frame, so synchronised values leave (the match clock moves too).</summary>

@@ -259,10 +259,18 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
         }
     }
 
+    /// <summary>
+    /// The character catalogue of a process that loads no client repository of its own (a dedicated match server);
+    /// the client repository, when one is loaded, comes first.
+    /// </summary>
+    public static IClientRepositoryProvider? ServerCatalogue { get; set; }
+
     // Null when no client repository is loaded; None for a character it does not know or without an ability.
-    private static AbilityType? FindAbilityType(int characterIndex)
+    private static AbilityType? FindAbilityType(int characterIndex) =>
+        FindAbilityType(ClientRepositoryProvider.Instance, characterIndex) ?? FindAbilityType(ServerCatalogue, characterIndex);
+
+    private static AbilityType? FindAbilityType(IClientRepositoryProvider? provider, int characterIndex)
     {
-        ClientRepositoryProvider? provider = ClientRepositoryProvider.Instance;
         if (provider == null)
         {
             return null;
