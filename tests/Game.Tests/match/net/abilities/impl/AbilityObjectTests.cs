@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using System.Threading;
 using Newtonsoft.Json.Linq;
@@ -6,9 +7,13 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Physics;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Impl;
 
@@ -217,6 +222,49 @@ public sealed class AbilityObjectTests
         Assert.True(inside.Buff.IsActive(BuffType.FayWallSpeedUp));
     }
 
+    [Theory]
+    [InlineData(DynamicObjectType.ElectraField, NetElectraFieldAbilityObject.IdleSound)]
+    [InlineData(DynamicObjectType.AbilityWall, NetFayWallAbilityObject.IdleSound)]
+    [InlineData(DynamicObjectType.SmokeCloud, NetSmokeCloudDynamicAbilityObject.IdleSound)]
+    [InlineData(DynamicObjectType.EntBush, null)]
+    [InlineData(DynamicObjectType.TeleportationMark, null)]
+    public void An_ability_object_loops_its_sound_on_a_client_from_its_start_to_its_stop(DynamicObjectType type, string? sound)
+    {
+        using var world = new AbilityObjectsWorld();
+        var root = new SceneObject(type.ToString());
+        root.AddComponent<NetworkedObject>();
+        var audio = new RecordingAudio();
+        NetDynamicObject created = type switch
+        {
+            DynamicObjectType.ElectraField => Listening(root.AddComponent<NetElectraFieldAbilityObject>(), audio),
+            DynamicObjectType.AbilityWall => Listening(root.AddComponent<NetFayWallAbilityObject>(), audio),
+            DynamicObjectType.SmokeCloud => Listening(root.AddComponent<NetSmokeCloudDynamicAbilityObject>(), audio),
+            DynamicObjectType.EntBush => Listening(root.AddComponent<NetEntBushAbilityObject>(), audio),
+            _ => Listening(root.AddComponent<NetTeleportationMarkAbilityObject>(), audio),
+        };
+
+        created.OnStartClient();
+        created.OnStartClient();
+        created.OnStopClient();
+
+        if (sound == null)
+        {
+            Assert.Empty(audio.Handlers);
+            return;
+        }
+
+        // A second start gives up the first loop; the stop ends the one playing. Each follows the object.
+        Assert.Equal(2, audio.Handlers.Count);
+        Assert.All(audio.Handlers, h => Assert.Equal((sound, created.Transform, 1, 1), (h.Sound, h.Parent, h.Plays, h.Disposals)));
+    }
+
+    private static NetDynamicObject Listening<TConfig>(NetAbilityDynamicObject<TConfig> created, IZqAudioManager audio)
+        where TConfig : BaseAbilityConfigPresentation
+    {
+        created.Audio = audio;
+        return created;
+    }
+
     private static ElectraFieldAbilityConfigPresentation Field(double duration) => new()
     {
         ObjectLifetime = TimeSpan.FromSeconds(10),
@@ -229,6 +277,66 @@ public sealed class AbilityObjectTests
 
     private static SmokeCloudAbilityConfigPresentation Smoke(double lifetime) =>
         new() { ObjectLifetime = TimeSpan.FromSeconds(lifetime), ScaleFactor = 2f };
+
+    /// <summary>Hands out sound handlers that count their plays and disposals; nothing else plays.</summary>
+    private sealed class RecordingAudio : IZqAudioManager, ISoundSectionAudioManager
+    {
+        public List<RecordingHandler> Handlers { get; } = new();
+
+        public IMusicSectionAudioManager Music => throw new NotSupportedException();
+
+        public ISoundSectionAudioManager Sounds => this;
+
+        public ISnapshotsSectionAudioManager Snapshots => throw new NotSupportedException();
+
+        public IDisposable PauseAudio() => throw new NotSupportedException();
+
+        public void SetGlobalParameterValue(string parameterName, float value) => throw new NotSupportedException();
+
+        public void PlayOneShot(SoundEventIdentifier identifier, Transform? parent = null) => throw new NotSupportedException();
+
+        public void PlayOneShot(SoundEventIdentifier identifier, Vector3 position) => throw new NotSupportedException();
+
+        public void PlayOneShot(SoundEventIdentifier identifier, NetGamePlayer player) => throw new NotSupportedException();
+
+        public IClientAudioInstanceHandler GetHandler(SoundEventIdentifier identifier, Transform? parent = null)
+        {
+            var handler = new RecordingHandler(identifier.Id, parent);
+            Handlers.Add(handler);
+            return handler;
+        }
+
+        public IClientAudioInstanceHandler GetHandler(SoundEventIdentifier identifier, Vector3 position) => throw new NotSupportedException();
+
+        public IClientAudioInstanceHandler GetHandler(SoundEventIdentifier identifier, NetGamePlayer player) => throw new NotSupportedException();
+    }
+
+    private sealed class RecordingHandler(string sound, Transform? parent) : IClientAudioInstanceHandler
+    {
+        public string Sound { get; } = sound;
+
+        public Transform? Parent { get; } = parent;
+
+        public int Plays { get; private set; }
+
+        public int Disposals { get; private set; }
+
+        public void Play() => Plays++;
+
+        public void Dispose() => Disposals++;
+
+        public void Stop(AudioStopMode mode) => throw new NotSupportedException();
+
+        public bool IsPlaying() => Plays > 0 && Disposals == 0;
+
+        public void ChangeParameter(string parameterName, float value, bool ignoreSeekSpeed) => throw new NotSupportedException();
+
+        public void ChangeParameter(string parameterName, int value, bool ignoreSeekSpeed) => throw new NotSupportedException();
+
+        public void ChangeParameter(string parameterName, bool value, bool ignoreSeekSpeed) => throw new NotSupportedException();
+
+        public void ConvertToOneShot() => throw new NotSupportedException();
+    }
 
     private readonly record struct NetDynamicObjectSnapshot(Vector3 Position, Vector3 Scale);
 }
