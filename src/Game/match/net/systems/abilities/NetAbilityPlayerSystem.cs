@@ -260,14 +260,14 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
     }
 
     /// <summary>
-    /// The character catalogue of a process that loads no client repository of its own (a dedicated match server);
-    /// the client repository, when one is loaded, comes first.
+    /// The character catalogue of the match server running in this process, which it checks its players against;
+    /// while one is set it comes before the app's client repository (a headless server loads none of its own).
     /// </summary>
     public static IClientRepositoryProvider? ServerCatalogue { get; set; }
 
-    // Null when no client repository is loaded; None for a character it does not know or without an ability.
+    // Null when no catalogue is loaded; None for a character it does not know or without an ability.
     private static AbilityType? FindAbilityType(int characterIndex) =>
-        FindAbilityType(ClientRepositoryProvider.Instance, characterIndex) ?? FindAbilityType(ServerCatalogue, characterIndex);
+        FindAbilityType(ServerCatalogue, characterIndex) ?? FindAbilityType(ClientRepositoryProvider.Instance, characterIndex);
 
     private static AbilityType? FindAbilityType(IClientRepositoryProvider? provider, int characterIndex)
     {
