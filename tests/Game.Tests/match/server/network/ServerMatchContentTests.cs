@@ -84,6 +84,8 @@ public sealed class ServerMatchContentTests
     [Fact]
     public void Ability_objects_of_a_real_match_reach_only_its_own_clients_in_order_and_go_back_to_their_pools()
     {
+        // Other tests of this process may leave their own controller in place of every ability.
+        HollowOfThorns.Game.Tests.Match.Net.Abilities.TestAbilityController.UseRealControllers();
         using var bed = new ServerTestBed();
         (MatchObject first, ServerTestBed.TestClient[] firstClients) = StartMatch(bed, ("fay", Fay), ("robby", Robby));
         (MatchObject second, ServerTestBed.TestClient[] secondClients) = StartMatch(bed, ("marty", Marty));
