@@ -164,14 +164,17 @@ public sealed class AppClientEngineModule : IZqDiModule
 
     /// <summary>
     /// What the start-up road needs of services this build does not have yet, in one place: no social platform, no
-    /// match tutorial, no offer designs and no toast views.
+    /// match tutorial and no offer designs; the toasts and the input blocker are the UI kit's own.
     /// </summary>
     private static void InstallStandIns(DiBuilder container)
     {
         container.Bind<ISocialSdk>().To<LoggingSocialSdk>().AsSingle();
         container.Bind<IGameplayTutorialRunner>().To<NoGameplayTutorialRunner>().AsSingle();
         container.Bind<IZqOfferDesignDefinitionFactory>().To<NoOfferDesigns>().AsSingle();
-        container.Bind<IToastManager>().To<LoggingToastManager>().AsSingle();
+        container.Bind(typeof(IToastManager), typeof(ToastManager))
+            .FromMethod(scope => ToastManager.GetOrCreate(scope.Resolve<IThornhollowSceneManager>()))
+            .AsSingle();
+        container.Bind<IScreenInteractionHandler>().FromMethod(_ => new ScreenInteractionHandler(Platform.Engine.EngineHost.Current)).AsSingle();
     }
 
     private static bool ZqEngineResourceIndexHolds(string[] path)

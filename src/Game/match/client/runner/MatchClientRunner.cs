@@ -22,8 +22,8 @@ public interface IMatchClientSystemList
 
 /// <summary>
 /// The client systems of a regular match that exist so far, in the runner's order: match initialisation, camera
-/// chase, movement, interaction, input-modification handler, visibility (the others take their places between them
-/// as they come).
+/// chase, movement, interaction, input-modification handler, visibility, ability presentation, ability input, aim
+/// marker, perk texts (the others take their places between them as they come).
 /// </summary>
 public sealed class MainGameplayClientSystems : IMatchClientSystemList
 {
@@ -34,8 +34,18 @@ public sealed class MainGameplayClientSystems : IMatchClientSystemList
         container.Register<CameraChaseClientSystem>();
         container.Register<MovementClientSystem>();
         container.Register<InteractionClientSystem>();
+        container.Register<InteractionClientControllersClientSystem>();
+        container.Register<IndicatorsClientSystem>();
         container.Register<InputModificatorHandlerClientSystem>();
+        container.Register<NearPlayersIndicatorsClientSystem>();
+        container.Register<IndicationGameplayGoalClientSystem>();
         container.Register<VisibilityClientSystem>();
+        container.Register<OutlineClientSystem>();
+        container.Register<ChestAccentClientSystem>();
+        container.Register<ClientAbilityControllersSystem>();
+        container.Register<AbilitiesProcessingClientSystem>();
+        container.Register<AbilityDirectionMarkerClientSystem>();
+        container.Register<PerkClientSystem>();
     }
 }
 
@@ -59,12 +69,14 @@ public sealed class MatchClientRunner : IAsyncDisposable
     private bool _disposed;
 
     /// <param name="client">The match client whose spawned objects are watched; the process's network manager's when none is given.</param>
+    /// <param name="interactionServices">The effects and sounds of the interactions; silent when none are given.</param>
     public MatchClientRunner(
         LocalGameplayContext context,
         LocalInputContext input,
         IMapSpawner mapSpawner,
         IMatchClientSystemList? systems = null,
-        Func<NetworkClient?>? client = null)
+        Func<NetworkClient?>? client = null,
+        InteractionClientServices? interactionServices = null)
     {
         _context = context ?? throw new ArgumentNullException(nameof(context));
         _input = input ?? throw new ArgumentNullException(nameof(input));
@@ -77,6 +89,12 @@ public sealed class MatchClientRunner : IAsyncDisposable
         builder.Bind<HollowOfThorns.Match.Net.ILocalInputContext>().FromInstance(input);
         builder.Bind<ILocalInputRegistrar>().FromInstance(input);
         builder.Bind<IMapSpawner>().FromInstance(mapSpawner);
+        Indicators = new IndicatorsController(context);
+        builder.Bind<IIndicatorsController>().FromInstance(Indicators);
+        builder.Bind<IInticatorsRegistrar>().FromInstance(Indicators);
+        FlyingTexts = new FlyingTextClientManager(() => context.CameraController.Camera);
+        builder.Bind<IFlyingTextClientManager>().FromInstance(FlyingTexts);
+        builder.Bind<InteractionClientServices>().FromInstance(interactionServices ?? new InteractionClientServices());
         var modifiers = new List<IInputModifier>();
         foreach (Func<IInputModifier> create in InputModifierRegistration.Match)
         {
@@ -87,6 +105,12 @@ public sealed class MatchClientRunner : IAsyncDisposable
         _scope = builder.Build();
         _watch = new LocalGameplaySpawnWatch(context, client ?? (static () => ThornhollowNetworkManager.Singleton?.Client));
     }
+
+    /// <summary>The match's indicators; the HUD registers its container with it.</summary>
+    public IndicatorsController Indicators { get; }
+
+    /// <summary>The match's flying texts.</summary>
+    public FlyingTextClientManager FlyingTexts { get; }
 
     /// <summary>True once the client systems were started.</summary>
     public bool IsStarted { get; private set; }
@@ -127,6 +151,8 @@ public sealed class MatchClientRunner : IAsyncDisposable
         }
 
         _scope.Dispose();
+        FlyingTexts.Dispose();
+        Indicators.Dispose();
         _stopping.Dispose();
     }
 }
