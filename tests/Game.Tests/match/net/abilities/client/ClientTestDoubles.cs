@@ -44,6 +44,8 @@ internal sealed class TestLocalGameplayContext(NetGamePlayer? player, IReadOnlyL
 
     public ILocalVisibilityContext Visibility => this;
 
+    public IZqObservable<HollowOfThorns.Match.Abilities.INetTrapReadOnly> TrapSpawnEvent => throw new NotSupportedException();
+
     public IGameplayCameraController CameraController => throw new NotSupportedException();
 
     public IReadOnlyList<NetGamePlayer> SpawnedPlayers => spawned;
