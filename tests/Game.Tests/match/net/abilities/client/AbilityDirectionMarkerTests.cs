@@ -3,8 +3,6 @@ using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 
-using DirectionMarker = HollowOfThorns.Match.Net.DirectionMarker;
-
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Client;
 
 [Collection(ProcessWideCollection.Name)]

@@ -62,8 +62,6 @@ internal sealed class TestLocalGameplayContext(NetGamePlayer? player, IReadOnlyL
 
     public bool IsClientActive => true;
 
-    public IZqObservable<HollowOfThorns.Match.Abilities.INetTrapReadOnly> TrapSpawnEvent => throw new NotSupportedException();
-
     public void SetVisible(NetGamePlayer target, bool visible) => GetOrAdd(target).Value.Set(visible);
 
     public ILocalPlayerVisibility GetVisibility(NetGamePlayer target) => GetOrAdd(target);
