@@ -280,6 +280,9 @@ public abstract class BotBehaviour<TPlayer, TVision, TMemory, TParameters, TConf
 
     protected abstract RootNode BuildRootNode();
 
+    /// <summary>A fresh tree of this behaviour's shape, for inspection; the bot builds and keeps its own when it starts.</summary>
+    internal RootNode BuildRootNodeForInspection() => BuildRootNode();
+
     protected abstract IReadOnlyList<BotConstraint<TPlayer, TVision, TMemory, TParameters, TConfiguration, TMood>> CreateConstraints(BotBehaviourParametersContainer<TDifficulty> behaviourParameters);
 
     protected abstract TMood CreateMoodController(TPlayer player, TVision vision, TParameters parameters);
