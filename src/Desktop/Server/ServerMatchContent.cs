@@ -145,6 +145,7 @@ public sealed class ServerMatchContent
         root.AddComponent<DebugNetPlayerComponent>();
         root.AddComponent<VisualizerTeamComponent>();
         root.AddComponent<SynchronizationNetPlayerComponent>();
+        root.AddComponent<AbilitySynchronizationNetPlayerComponent>();
         root.AddComponent<BushFieldOfViewHandler>();
         TPlayer player = root.AddComponent<TPlayer>();
         player.InjectServerOnly(null, new GameplayPlayerSharedContext(), contexts, _config, null, sender, null, null, null);
