@@ -70,7 +70,7 @@ public sealed class BotOnlyMatchTests
         Watch watch = run.PlayUntilFinished([match], TimeSpan.FromSeconds(600));
 
         Assert.True(watch.Finished, "the match finishes within 600 s of game time: " + run.Describe(match));
-        Assert.True(watch.GateOpened, "the gate opens");
+        Assert.True(watch.GateOpened, "the gate opens: " + watch.LitCampfires + " campfires lit, caged " + watch.CagedEscapees + ", final " + string.Join(",", watch.FinalStates));
         Assert.True(watch.LitCampfires >= watch.CampfireGoal && watch.CampfireGoal > 0, $"{watch.LitCampfires} of {watch.CampfireGoal} campfires lit");
         Assert.Equal(0, watch.CagedEscapees);
         Assert.NotEmpty(watch.Winners.OfType<NetEscapeePlayer>());
