@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Config;
 using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Networking;
@@ -28,6 +29,7 @@ public sealed class DedicatedServer : IDisposable
     private readonly CancellationTokenSource _botLoop = new();
     private readonly DiScope _scope;
     private readonly InteractionCheckingTaskRunner _interactions;
+    private IClientRepositoryProvider? _catalogue;
     private int _finished;
     private bool _ending;
     private bool _disposed;
@@ -112,6 +114,9 @@ public sealed class DedicatedServer : IDisposable
         HollowOfThorns.Navigation.Scenes.ReconnectionWire.Register();
         GetMatchInfoWire.Register();
 
+        // The players' abilities are looked up in the catalogue the server checks them against, until it stops.
+        IClientRepositoryProvider catalogue = content.RepositoryProvider;
+        HollowOfThorns.Match.Net.NetAbilityPlayerSystem.ServerCatalogue = catalogue;
         var network = new SceneObject("match-network-manager").AddComponent<ThornhollowNetworkManager>();
         network.Transport = new KcpTransport(new KcpSettings());
         network.TimeProvider = networkClock ?? TimeProvider.System;
@@ -146,8 +151,9 @@ public sealed class DedicatedServer : IDisposable
         authenticator.InjectServer(serverApi, matches, () => content.Repository.Entities);
         network.Authenticator = authenticator;
         network.InjectServer(matches);
-        network.InjectClient([]);
-        return new DedicatedServer(settings, network, authenticator, matches, scope, interactions);
+        // In host mode the app's own client gives the copies it let go back to the pools of the server's factories.
+        network.InjectClient(scope.ResolveAll<IClientNetworkTemplateRegistrationRecord>());
+        return new DedicatedServer(settings, network, authenticator, matches, scope, interactions) { _catalogue = catalogue };
     }
 
     /// <summary>
@@ -189,6 +195,11 @@ public sealed class DedicatedServer : IDisposable
         }
 
         Network.Dispose();
+        if (_catalogue != null && ReferenceEquals(HollowOfThorns.Match.Net.NetAbilityPlayerSystem.ServerCatalogue, _catalogue))
+        {
+            HollowOfThorns.Match.Net.NetAbilityPlayerSystem.ServerCatalogue = null;
+        }
+
         _interactions.Dispose();
         _scope.Dispose();
         _botLoop.Dispose();

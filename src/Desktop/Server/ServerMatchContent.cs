@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Config;
@@ -13,6 +14,7 @@ using HollowOfThorns.Networking.Transforms;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Physics;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
 using MatchObject = HollowOfThorns.Match.Server.Match;
@@ -21,20 +23,33 @@ namespace HollowOfThorns.Desktop.Server;
 
 /// <summary>
 /// What a headless match process builds its matches from: the shipped maps, the match handler, the players of both
-/// teams and the six map-object kinds as networked templates (server-side components only), the gameplay record of
-/// the server's game mode and the character catalogue. A client in the same process shares these templates.
+/// teams, the six map-object kinds and the six ability-object kinds as networked templates (server-side components
+/// only), the gameplay record of the server's game mode and the character catalogue. Map and ability objects come
+/// from pools of the match container, which a client in the same process shares with the server.
 /// </summary>
 public sealed class ServerMatchContent
 {
     public const string EscapeeTemplate = "server/players/escapee";
     public const string CatcherTemplate = "server/players/catcher";
     public const string ObjectTemplatePrefix = "server/objects/";
+    public const string AbilityObjectTemplatePrefix = "server/abilities/";
+
+    /// <summary>The catcher blocker of an obstacle before it is fitted to its totems: thin, tall and one metre long.</summary>
+    public static readonly Vector3 ObstacleBlockerSize = new(0.5f, 3f, 1f);
 
     private static readonly NetSceneObjectType[] _objectTypes =
     [
         NetSceneObjectType.CampFire, NetSceneObjectType.Cage, NetSceneObjectType.Gate,
         NetSceneObjectType.Obstacle, NetSceneObjectType.Teleport, NetSceneObjectType.Chest,
     ];
+
+    private static readonly DynamicObjectType[] _abilityObjectTypes =
+    [
+        DynamicObjectType.ElectraField, DynamicObjectType.AbilityWall, DynamicObjectType.EntBush,
+        DynamicObjectType.SmokeCloud, DynamicObjectType.TeleportationMark, DynamicObjectType.TimeLapsMark,
+    ];
+
+    private readonly ObjectFactories _factories = new();
 
     private readonly ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> _config;
 
@@ -79,8 +94,10 @@ public sealed class ServerMatchContent
     }
 
     /// <summary>
-    /// Registers the templates with <paramref name="templates"/> and binds the map spawner, the player and map-object
-    /// factories and the gameplay record. <paramref name="contexts"/> and <paramref name="sender"/> go to every player.
+    /// Registers the templates with <paramref name="templates"/> and binds the map spawner, the player factories, the
+    /// pooled map-object, dynamic-object and ability-object factories (with the client's spawn records of their
+    /// templates) and the gameplay record. <paramref name="contexts"/> and <paramref name="sender"/> go to every
+    /// player; the players take the object factories of the container built from <paramref name="builder"/>.
     /// </summary>
     public void Bind(DiBuilder builder, TemplateRegistry templates, GameplayServerContextsController contexts, IGamePlayerStatisticSender sender)
     {
@@ -111,12 +128,27 @@ public sealed class ServerMatchContent
             });
         }
 
+        var abilityObjects = new Dictionary<DynamicObjectType, Template>();
+        foreach (DynamicObjectType type in _abilityObjectTypes)
+        {
+            string path = AbilityObjectTemplatePrefix + type;
+            abilityObjects[type] = Register(templates, path, root => BuildAbilityObject(root, path, type, contexts));
+        }
+
         builder.Bind<IZqChangeableObject<IServerGameplayConfig>>().FromInstance(_config);
         builder.Bind<IMapSpawner>().FromInstance(new TemplateMapSpawner(templates));
         builder.Bind<INetGamePlayerFactory<NetEscapeePlayer>>().FromInstance(TemplateNetGamePlayerFactories.Escapees(escapee));
         builder.Bind<INetGamePlayerFactory<NetCatcherPlayer>>().FromInstance(TemplateNetGamePlayerFactories.Catchers(catcher));
-        builder.Bind<INetInteractableSceneObjectFactory>().FromInstance(new TemplateInteractableSceneObjectFactory(objects));
+        builder.BindSceneObjectFactories(objects, abilityObjects);
+        builder.Bind<INetInteractableSceneObjectFactory>()
+            .FromMethod(scope => new PooledInteractableSceneObjectFactory(scope.Resolve<NetInteractableSceneObjectFactory>()))
+            .AsSingle();
         builder.Bind<ITrapControllerFactory>().FromInstance(new TrapControllerFactory());
+        builder.RegisterBuildCallback(scope =>
+        {
+            _factories.Dynamic = scope.Resolve<IDynamicSceneObjectFactory>();
+            _factories.Abilities = scope.Resolve<IAbilityObjectFactory>();
+        });
     }
 
     private static Template Register(TemplateRegistry templates, string path, Action<SceneObject> build) =>
@@ -127,6 +159,12 @@ public sealed class ServerMatchContent
     {
         root.AddComponent<NetworkedObject>().TemplatePath = path;
         root.AddComponent<NetworkedTransform>();
+
+        // The body on the player's own object: the triggers of map and ability objects find the player by it, and the
+        // character mover takes its size and its match's collision group from it.
+        CapsuleCollider body = root.AddComponent<CapsuleCollider>();
+        (body.Radius, body.Height) = escapees ? (0.45f, 1.8f) : (0.65f, 2.6f);
+        body.Center = new Vector3(0f, body.Height * 0.5f, 0f);
         root.AddComponent<NetGameplayPlayerImmediateSyncData>();
         if (escapees)
         {
@@ -148,7 +186,7 @@ public sealed class ServerMatchContent
         root.AddComponent<AbilitySynchronizationNetPlayerComponent>();
         root.AddComponent<BushFieldOfViewHandler>();
         TPlayer player = root.AddComponent<TPlayer>();
-        player.InjectServerOnly(null, new GameplayPlayerSharedContext(), contexts, _config, null, sender, null, null, null);
+        player.InjectServerOnly(null, new GameplayPlayerSharedContext(), contexts, _config, null, sender, _factories.Dynamic, _factories.Abilities, null);
         player.InjectClient(null, null, null, null);
     }
 
@@ -160,10 +198,83 @@ public sealed class ServerMatchContent
             NetSceneObjectType.CampFire => (NetInteractableSceneObject)root.AddComponent<NetCampfire>(),
             NetSceneObjectType.Cage => AddCage(root),
             NetSceneObjectType.Gate => root.AddComponent<NetGate>(),
-            NetSceneObjectType.Obstacle => root.AddComponent<NetObstacle>(),
+            NetSceneObjectType.Obstacle => AddObstacle(root),
             NetSceneObjectType.Teleport => root.AddComponent<NetTeleport>(),
             _ => root.AddComponent<NetInventoryChest>(),
         };
+    }
+
+    private static NetObstacle AddObstacle(SceneObject root)
+    {
+        NetObstacle obstacle = root.AddComponent<NetObstacle>();
+        NetObstacle.AddCatcherBlocker(obstacle, ObstacleBlockerSize);
+        return obstacle;
+    }
+
+    /// <summary>
+    /// An ability object with its trigger, sized by the spawn's scale: a unit sphere for the field and the cloud, a
+    /// box one high for the wall, one metre square for the bush (with the bush listener); marks have none.
+    /// </summary>
+    private void BuildAbilityObject(SceneObject root, string path, DynamicObjectType type, GameplayServerContextsController contexts)
+    {
+        root.AddComponent<NetworkedObject>().TemplatePath = path;
+        switch (type)
+        {
+            case DynamicObjectType.ElectraField:
+                Inject(root.AddComponent<NetElectraFieldAbilityObject>(), contexts);
+                AddSphereTrigger(root);
+                break;
+            case DynamicObjectType.AbilityWall:
+                Inject(root.AddComponent<NetFayWallAbilityObject>(), contexts);
+                AddBoxTrigger(root, new Vector3(1f, 3f, 1f));
+                break;
+            case DynamicObjectType.EntBush:
+                Inject(root.AddComponent<NetEntBushAbilityObject>(), contexts);
+                AddBoxTrigger(root, new Vector3(1f, 2f, 1f));
+                root.AddComponent<BushTriggerListener>();
+                break;
+            case DynamicObjectType.SmokeCloud:
+                Inject(root.AddComponent<NetSmokeCloudDynamicAbilityObject>(), contexts);
+                AddSphereTrigger(root);
+                break;
+            case DynamicObjectType.TeleportationMark:
+                Inject(root.AddComponent<NetTeleportationMarkAbilityObject>(), contexts);
+                break;
+            case DynamicObjectType.TimeLapsMark:
+                Inject(root.AddComponent<NetTimeLapsMarkAbilityObject>(), contexts);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(type), type, "Not an ability object");
+        }
+    }
+
+    private void Inject<TConfig>(NetAbilityDynamicObject<TConfig> created, GameplayServerContextsController contexts)
+        where TConfig : BaseAbilityConfigPresentation
+    {
+        created.ServerInject(contexts);
+        try
+        {
+            created.SharedInject(_config);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or InvalidCastException or KeyNotFoundException)
+        {
+            // A record without this ability: the object tries its owner's configuration when it starts and logs the failure there.
+        }
+    }
+
+    private static void AddSphereTrigger(SceneObject root)
+    {
+        SphereCollider trigger = root.AddComponent<SphereCollider>();
+        trigger.Radius = 1f;
+        trigger.IsTrigger = true;
+    }
+
+    private static void AddBoxTrigger(SceneObject root, Vector3 size)
+    {
+        BoxCollider trigger = root.AddComponent<BoxCollider>();
+        trigger.Size = size;
+        trigger.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        trigger.IsTrigger = true;
     }
 
     private static NetCage AddCage(SceneObject root)
@@ -200,6 +311,14 @@ public sealed class ServerMatchContent
             _placed[map] = placed;
             return Task.FromResult<IMapInfo>(placed);
         }
+    }
+
+    /// <summary>The object factories of the container the players of this content take theirs from, once it is built.</summary>
+    private sealed class ObjectFactories
+    {
+        public IDynamicSceneObjectFactory? Dynamic { get; set; }
+
+        public IAbilityObjectFactory? Abilities { get; set; }
     }
 
     private sealed class FixedRepository(ClientRepositoryPresentation repository) : IClientRepositoryProvider

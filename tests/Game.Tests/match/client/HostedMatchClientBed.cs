@@ -7,6 +7,7 @@ using System.Net;
 using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
+using HollowOfThorns.Core;
 using HollowOfThorns.Desktop.Server;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Match.Server.Network;
@@ -38,7 +39,8 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
 
     private readonly List<NetworkManager> _remotes = new();
 
-    public HostedMatchClientBed()
+    /// <param name="systems">The client systems the runner starts; the regular match's when none are given.</param>
+    public HostedMatchClientBed(InteractionClientServices? interactionServices = null, IMatchClientSystemList? systems = null)
     {
         Logs = LogCapture.Start();
         Headless = new HeadlessHost(autoSavePrefs: false);
@@ -57,7 +59,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
         Stick = new SceneObject("test stick").AddComponent<PushedJoystick>();
         Input.RegisterJoystick(Stick);
         MapSpawner = new RecordingMapSpawner();
-        Runner = new MatchClientRunner(Context, Input, MapSpawner);
+        Runner = new MatchClientRunner(Context, Input, MapSpawner, systems, interactionServices: interactionServices);
     }
 
     public LogCapture Logs { get; }
@@ -187,5 +189,17 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
         public ConcurrentQueue<ZqAnalyticsUserMessageDto> Messages { get; } = new();
 
         public void Handle(ZqAnalyticsUserMessageDto message, bool immediately) => Messages.Enqueue(message);
+    }
+
+    /// <summary>Only what joins the match and moves the player: for tests that run the other systems themselves.</summary>
+    internal sealed class BaseSystems : IMatchClientSystemList
+    {
+        public void Register(IGameplaySystemContainer container)
+        {
+            container.Register<MatchInitClientSystem>();
+            container.Register<CameraChaseClientSystem>();
+            container.Register<MovementClientSystem>();
+            container.Register<VisibilityClientSystem>();
+        }
     }
 }

@@ -21,9 +21,8 @@ public interface IMatchClientSystemList
 }
 
 /// <summary>
-/// The client systems of a regular match that exist so far, in the runner's order: match initialisation, camera
-/// chase, movement, interaction, input-modification handler, visibility (the others take their places between them
-/// as they come).
+/// The client systems of a regular match, in the runner's order (initialisation, starting and stopping follow it).
+/// Where a system of the full list has not been built yet, the ones around it keep their relative places.
 /// </summary>
 public sealed class MainGameplayClientSystems : IMatchClientSystemList
 {
@@ -34,8 +33,56 @@ public sealed class MainGameplayClientSystems : IMatchClientSystemList
         container.Register<CameraChaseClientSystem>();
         container.Register<MovementClientSystem>();
         container.Register<InteractionClientSystem>();
+        container.Register<InteractionClientControllersClientSystem>();
+        container.Register<AbilitiesProcessingClientSystem>();
+        container.Register<IndicatorsClientSystem>();
         container.Register<InputModificatorHandlerClientSystem>();
+        container.Register<ToastsClientSystem>();
+        container.Register<TeamVisualizationClientSystem>();
+        container.Register<ScoreControllerClientSystem>();
+        container.Register<NearPlayersIndicatorsClientSystem>();
+        container.Register<IndicationGameplayGoalClientSystem>();
+        container.Register<TelemetryGameplayClientSystem>();
+        container.Register<TutorialClientSystem>();
         container.Register<VisibilityClientSystem>();
+        container.Register<ChestAccentClientSystem>();
+        container.Register<AudioClientSystem>(new AudioClientSystemParameters(IsTutorial: false));
+        container.Register<ClientAbilityControllersSystem>();
+        container.Register<PerkClientSystem>();
+        container.Register<HapticClientSystem>();
+        container.Register<OutlineClientSystem>();
+        container.Register<AbilityDirectionMarkerClientSystem>();
+    }
+}
+
+/// <summary>
+/// The client systems of the scripted tutorial match, in its runner's order: no near-player marks, analytics, hints,
+/// chest accent or aim marker; the audio without the ghost snapshot, and the hosted bots' speeds.
+/// </summary>
+public sealed class TutorialGameplayClientSystems : IMatchClientSystemList
+{
+    public void Register(IGameplaySystemContainer container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.Register<MatchInitClientSystem>();
+        container.Register<CameraChaseClientSystem>();
+        container.Register<MovementClientSystem>();
+        container.Register<InteractionClientSystem>();
+        container.Register<InteractionClientControllersClientSystem>();
+        container.Register<AbilitiesProcessingClientSystem>();
+        container.Register<IndicatorsClientSystem>();
+        container.Register<InputModificatorHandlerClientSystem>();
+        container.Register<ToastsClientSystem>();
+        container.Register<TeamVisualizationClientSystem>();
+        container.Register<ScoreControllerClientSystem>();
+        container.Register<IndicationGameplayGoalClientSystem>();
+        container.Register<AudioClientSystem>(new AudioClientSystemParameters(IsTutorial: true));
+        container.Register<ClientAbilityControllersSystem>();
+        container.Register<PerkClientSystem>();
+        container.Register<HapticClientSystem>();
+        container.Register<GameplayTutorialClientSystem>();
+        container.Register<VisibilityClientSystem>();
+        container.Register<OutlineClientSystem>();
     }
 }
 
@@ -59,12 +106,14 @@ public sealed class MatchClientRunner : IAsyncDisposable
     private bool _disposed;
 
     /// <param name="client">The match client whose spawned objects are watched; the process's network manager's when none is given.</param>
+    /// <param name="interactionServices">The effects and sounds of the interactions; silent when none are given.</param>
     public MatchClientRunner(
         LocalGameplayContext context,
         LocalInputContext input,
         IMapSpawner mapSpawner,
         IMatchClientSystemList? systems = null,
-        Func<NetworkClient?>? client = null)
+        Func<NetworkClient?>? client = null,
+        InteractionClientServices? interactionServices = null)
     {
         _context = context ?? throw new ArgumentNullException(nameof(context));
         _input = input ?? throw new ArgumentNullException(nameof(input));
@@ -77,6 +126,16 @@ public sealed class MatchClientRunner : IAsyncDisposable
         builder.Bind<HollowOfThorns.Match.Net.ILocalInputContext>().FromInstance(input);
         builder.Bind<ILocalInputRegistrar>().FromInstance(input);
         builder.Bind<IMapSpawner>().FromInstance(mapSpawner);
+        builder.Bind<IScoreRequestStorage>().FromInstance(new ScoreRequestStorage());
+        var tutorial = new MatchTutorialContext();
+        builder.Bind<IMatchTutorialContext>().FromInstance(tutorial);
+        builder.Bind<IMatchTutorialContextRegistrar>().FromInstance(tutorial);
+        Indicators = new IndicatorsController(context);
+        builder.Bind<IIndicatorsController>().FromInstance(Indicators);
+        builder.Bind<IInticatorsRegistrar>().FromInstance(Indicators);
+        FlyingTexts = new FlyingTextClientManager(() => context.CameraController.Camera);
+        builder.Bind<IFlyingTextClientManager>().FromInstance(FlyingTexts);
+        builder.Bind<InteractionClientServices>().FromInstance(interactionServices ?? new InteractionClientServices());
         var modifiers = new List<IInputModifier>();
         foreach (Func<IInputModifier> create in InputModifierRegistration.Match)
         {
@@ -87,6 +146,12 @@ public sealed class MatchClientRunner : IAsyncDisposable
         _scope = builder.Build();
         _watch = new LocalGameplaySpawnWatch(context, client ?? (static () => ThornhollowNetworkManager.Singleton?.Client));
     }
+
+    /// <summary>The match's indicators; the HUD registers its container with it.</summary>
+    public IndicatorsController Indicators { get; }
+
+    /// <summary>The match's flying texts.</summary>
+    public FlyingTextClientManager FlyingTexts { get; }
 
     /// <summary>True once the client systems were started.</summary>
     public bool IsStarted { get; private set; }
@@ -127,6 +192,8 @@ public sealed class MatchClientRunner : IAsyncDisposable
         }
 
         _scope.Dispose();
+        FlyingTexts.Dispose();
+        Indicators.Dispose();
         _stopping.Dispose();
     }
 }

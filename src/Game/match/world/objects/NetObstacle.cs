@@ -143,7 +143,10 @@ public sealed partial class NetObstacle : NetInteractableSceneObject
         SetCatcherBlocking(state == ObstacleState.Put);
     }
 
-    /// <summary>Server only: the distance of the map's obstacle location; the server's own template sizes stay.</summary>
+    /// <summary>
+    /// Server only: the distance of the map's obstacle location. The server's own catcher blocker is fitted to it as
+    /// a client fits its copy (a dedicated server runs no change step, and its blocker must span the same gap).
+    /// </summary>
     public void SetDistanceBetweenTotems(float distance)
     {
         if (!CheckServer("System.Void " + Prefix + "SetDistanceBetweenTotems(System.Single)"))
@@ -152,6 +155,7 @@ public sealed partial class NetObstacle : NetInteractableSceneObject
         }
 
         TotemsDistanceSyncVar = distance;
+        FitCatcherBlocker(distance);
     }
 
     /// <summary>Client only: fits the particle strip to the totems' distance.</summary>
@@ -210,18 +214,23 @@ public sealed partial class NetObstacle : NetInteractableSceneObject
             SecondTotem.LocalPosition = second;
         }
 
-        if (CatcherMovementBlocker != null)
-        {
-            Transform blocker = CatcherMovementBlocker.Transform;
-            blocker.LocalScale = blocker.LocalScale with { Z = distance + 1f };
-        }
-
+        FitCatcherBlocker(distance);
         if (BlockVisualization != null)
         {
             BlockVisualization.LocalScale = BlockVisualization.LocalScale with { X = distance };
         }
 
         Client_UpdateScale();
+    }
+
+    /// <summary>The catcher's blocker spans the totems' distance plus half a metre beyond each totem.</summary>
+    private void FitCatcherBlocker(float distance)
+    {
+        if (CatcherMovementBlocker != null)
+        {
+            Transform blocker = CatcherMovementBlocker.Transform;
+            blocker.LocalScale = blocker.LocalScale with { Z = distance + 1f };
+        }
     }
 
     private void SetCatcherBlocking(bool blocking)

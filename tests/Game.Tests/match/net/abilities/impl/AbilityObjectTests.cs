@@ -1,8 +1,19 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using System.Threading;
+using Newtonsoft.Json.Linq;
 using HollowOfThorns.Config;
+using HollowOfThorns.Core.Extensions;
+using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Audio;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Physics;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Impl;
 
@@ -111,8 +122,221 @@ public sealed class AbilityObjectTests
         Assert.Equal(0, world.Pool.Out);
     }
 
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void A_catcher_in_an_electric_field_is_pushed_away_and_micro_stunned_unless_disguised_or_stunned_already(bool disguised, bool stunned, bool affected)
+    {
+        using var world = new AbilityObjectsWorld();
+        NetEscapeePlayer owner = world.Escapee(Vector3.Zero);
+        NetCatcherPlayer catcher = world.Catcher(new Vector3(1f, 0, 0));
+        if (disguised)
+        {
+            catcher.BaseSyncData.Mimicry.SetFromServer(NetMimicryStateDto.CreateTurned(owner.NetId));
+        }
+
+        using IDisposable? stun = stunned ? catcher.Action.SetNew(ActionType.Stunned) : null;
+
+        // The shipped record gives the field no duration: the micro-stun then lasts as long as the push.
+        ElectraFieldAbilityController field = world.Start<ElectraFieldAbilityController, IEmptyAbilityParameters, ElectraFieldAbilityConfigPresentation>(owner, Field(duration: 0));
+        Assert.True(field.TryProcessAsync(default, CancellationToken.None).Result);
+        world.Step(3);
+
+        Assert.Equal(affected, catcher.Buff.IsActive(BuffType.MicroStunnedByElectraField));
+        if (affected)
+        {
+            world.StepUntil(() => catcher.Transform.Position.X > 1.5f, "the catcher is pushed away from the owner", maxFrames: 60);
+        }
+        else
+        {
+            world.Step(10);
+            Assert.Equal(1f, catcher.Transform.Position.X, 3);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, 11f)]
+    [InlineData(3f, 11f * 3f / 15f)]
+    [InlineData(7f, 11f)]
+    public void An_obstacle_within_half_the_strength_weakens_the_fields_push_by_its_distance(float? obstacleAt, float strength)
+    {
+        using var world = new AbilityObjectsWorld();
+        NetEscapeePlayer owner = world.Escapee(Vector3.Zero);
+        NetCatcherPlayer catcher = world.Catcher(new Vector3(9f, 0, 0));
+        if (obstacleAt is { } at)
+        {
+            var wall = new SceneObject("obstacle") { Layer = (int)LayerType.StaticObstacle };
+            wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 4f, 4f);
+            wall.Transform.Position = new Vector3(at + 0.5f, 0, 0);
+            PhysicsWorld.For(wall.Host).SyncTransforms();
+        }
+
+        ElectraFieldAbilityController field = world.Start<ElectraFieldAbilityController, IEmptyAbilityParameters, ElectraFieldAbilityConfigPresentation>(owner, Field(duration: 1));
+        Assert.True(field.TryProcessAsync(default, CancellationToken.None).Result);
+        NetElectraFieldAbilityObject placed = Assert.IsType<NetElectraFieldAbilityObject>(world.Pool.Created[^1]);
+
+        Assert.Equal(strength, placed.GetRepulseStrengthFor(catcher.Transform), 3);
+    }
+
+    [Fact]
+    public void An_air_wall_keeps_its_escapees_sped_up_and_pushes_out_and_micro_stuns_the_catcher_again_after_each_stun()
+    {
+        using var world = new AbilityObjectsWorld();
+        NetEscapeePlayer owner = world.Escapee(new Vector3(0, 0, -2f));
+        NetEscapeePlayer inside = world.Escapee(new Vector3(0.5f, 0, 0));
+        NetCatcherPlayer catcher = world.Catcher(new Vector3(-0.5f, 0, 0));
+        var config = new FayWallAbilityConfigPresentation
+        {
+            ObjectLifetime = TimeSpan.FromSeconds(10),
+            Duration = TimeSpan.FromSeconds(0.5),
+            ObjectLength = 4f,
+            ObjectWidth = 1f,
+            Distance = 2f,
+            CatcherRepulseStrength = 6f,
+            CatcherRepulseDuration = TimeSpan.FromSeconds(0.2),
+        };
+        FayWallAbilityController wall = world.Start<FayWallAbilityController, IDirectionInputAbilityParameters, FayWallAbilityConfigPresentation>(owner, config);
+        owner.Transform.Rotation = Quaternion.Identity;
+
+        Assert.True(wall.TryProcessAsync(new GenericAbilityInputParameters(Vector3.UnitZ), CancellationToken.None).Result);
+        NetFayWallAbilityObject placed = Assert.IsType<NetFayWallAbilityObject>(world.Pool.Created[^1]);
+
+        // The object reads its ability's record; the shipped one gives the wall no duration, so the speed-up needs its own.
+        JObject records = JObject.Parse(ConfigTestContent.ReadText("game-config/gameplay_classic.json"));
+        records["abilities"]!["fayWall"]!["duration"] = 500;
+        placed.SharedInject(new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(ConfigTestContent.Parse<ServerGameplayModelConfig>(records.ToString())));
+        world.Step(3);
+        Assert.True(inside.Buff.IsActive(BuffType.FayWallSpeedUp));
+        Assert.True(catcher.Buff.IsActive(BuffType.MicroStunnedByFayWall));
+        Assert.Equal(16f, placed.GetRepulseSqrRadius(), 3);
+
+        // The catcher is pushed away; back in after his stun has run out, the wall stuns him again. The escapee's speed-up is renewed.
+        world.StepUntil(() => Vector3.Distance(catcher.Transform.Position, placed.Transform.Position) > 1.5f, "the catcher is pushed out", maxFrames: 60);
+        world.Move(catcher, placed.Transform.Position + new Vector3(0, 0, 8f));
+        world.StepUntil(() => !catcher.Buff.IsActive(BuffType.MicroStunnedByFayWall), "the stun ends", maxFrames: 60);
+        catcher.Transform.Position = placed.Transform.Position;
+        world.Step(3);
+        Assert.True(catcher.Buff.IsActive(BuffType.MicroStunnedByFayWall));
+        world.StepSeconds(0.8);
+        Assert.True(inside.Buff.IsActive(BuffType.FayWallSpeedUp));
+    }
+
+    [Theory]
+    [InlineData(DynamicObjectType.ElectraField, NetElectraFieldAbilityObject.IdleSound)]
+    [InlineData(DynamicObjectType.AbilityWall, NetFayWallAbilityObject.IdleSound)]
+    [InlineData(DynamicObjectType.SmokeCloud, NetSmokeCloudDynamicAbilityObject.IdleSound)]
+    [InlineData(DynamicObjectType.EntBush, null)]
+    [InlineData(DynamicObjectType.TeleportationMark, null)]
+    public void An_ability_object_loops_its_sound_on_a_client_from_its_start_to_its_stop(DynamicObjectType type, string? sound)
+    {
+        using var world = new AbilityObjectsWorld();
+        var root = new SceneObject(type.ToString());
+        root.AddComponent<NetworkedObject>();
+        var audio = new RecordingAudio();
+        NetDynamicObject created = type switch
+        {
+            DynamicObjectType.ElectraField => Listening(root.AddComponent<NetElectraFieldAbilityObject>(), audio),
+            DynamicObjectType.AbilityWall => Listening(root.AddComponent<NetFayWallAbilityObject>(), audio),
+            DynamicObjectType.SmokeCloud => Listening(root.AddComponent<NetSmokeCloudDynamicAbilityObject>(), audio),
+            DynamicObjectType.EntBush => Listening(root.AddComponent<NetEntBushAbilityObject>(), audio),
+            _ => Listening(root.AddComponent<NetTeleportationMarkAbilityObject>(), audio),
+        };
+
+        created.OnStartClient();
+        created.OnStartClient();
+        created.OnStopClient();
+
+        if (sound == null)
+        {
+            Assert.Empty(audio.Handlers);
+            return;
+        }
+
+        // A second start gives up the first loop; the stop ends the one playing. Each follows the object.
+        Assert.Equal(2, audio.Handlers.Count);
+        Assert.All(audio.Handlers, h => Assert.Equal((sound, created.Transform, 1, 1), (h.Sound, h.Parent, h.Plays, h.Disposals)));
+    }
+
+    private static NetDynamicObject Listening<TConfig>(NetAbilityDynamicObject<TConfig> created, IZqAudioManager audio)
+        where TConfig : BaseAbilityConfigPresentation
+    {
+        created.Audio = audio;
+        return created;
+    }
+
+    private static ElectraFieldAbilityConfigPresentation Field(double duration) => new()
+    {
+        ObjectLifetime = TimeSpan.FromSeconds(10),
+        Radius = 2f,
+        Duration = TimeSpan.FromSeconds(duration),
+        RepulseDuration = TimeSpan.FromSeconds(0.35),
+        RepulseStrength = 11f,
+        RepulseRadius = 4f,
+    };
+
     private static SmokeCloudAbilityConfigPresentation Smoke(double lifetime) =>
         new() { ObjectLifetime = TimeSpan.FromSeconds(lifetime), ScaleFactor = 2f };
+
+    /// <summary>Hands out sound handlers that count their plays and disposals; nothing else plays.</summary>
+    private sealed class RecordingAudio : IZqAudioManager, ISoundSectionAudioManager
+    {
+        public List<RecordingHandler> Handlers { get; } = new();
+
+        public IMusicSectionAudioManager Music => throw new NotSupportedException();
+
+        public ISoundSectionAudioManager Sounds => this;
+
+        public ISnapshotsSectionAudioManager Snapshots => throw new NotSupportedException();
+
+        public IDisposable PauseAudio() => throw new NotSupportedException();
+
+        public void SetGlobalParameterValue(string parameterName, float value) => throw new NotSupportedException();
+
+        public void PlayOneShot(SoundEventIdentifier identifier, Transform? parent = null) => throw new NotSupportedException();
+
+        public void PlayOneShot(SoundEventIdentifier identifier, Vector3 position) => throw new NotSupportedException();
+
+        public void PlayOneShot(SoundEventIdentifier identifier, NetGamePlayer player) => throw new NotSupportedException();
+
+        public IClientAudioInstanceHandler GetHandler(SoundEventIdentifier identifier, Transform? parent = null)
+        {
+            var handler = new RecordingHandler(identifier.Id, parent);
+            Handlers.Add(handler);
+            return handler;
+        }
+
+        public IClientAudioInstanceHandler GetHandler(SoundEventIdentifier identifier, Vector3 position) => throw new NotSupportedException();
+
+        public IClientAudioInstanceHandler GetHandler(SoundEventIdentifier identifier, NetGamePlayer player) => throw new NotSupportedException();
+    }
+
+    private sealed class RecordingHandler(string sound, Transform? parent) : IClientAudioInstanceHandler
+    {
+        public string Sound { get; } = sound;
+
+        public Transform? Parent { get; } = parent;
+
+        public int Plays { get; private set; }
+
+        public int Disposals { get; private set; }
+
+        public void Play() => Plays++;
+
+        public void Dispose() => Disposals++;
+
+        public void Stop(AudioStopMode mode) => throw new NotSupportedException();
+
+        public bool IsPlaying() => Plays > 0 && Disposals == 0;
+
+        public void ChangeParameter(string parameterName, float value, bool ignoreSeekSpeed) => throw new NotSupportedException();
+
+        public void ChangeParameter(string parameterName, int value, bool ignoreSeekSpeed) => throw new NotSupportedException();
+
+        public void ChangeParameter(string parameterName, bool value, bool ignoreSeekSpeed) => throw new NotSupportedException();
+
+        public void ConvertToOneShot() => throw new NotSupportedException();
+    }
 
     private readonly record struct NetDynamicObjectSnapshot(Vector3 Position, Vector3 Scale);
 }

@@ -4,6 +4,9 @@ using System.Numerics;
 using System.Threading;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Impl;
 
@@ -120,6 +123,66 @@ public sealed class ChanneledAbilityTests
         Assert.False(outside.Buff.IsActive(BuffType.SlowAfterShake));
         Assert.False(catcher.Buff.IsActive(BuffType.Jump));
         Assert.False(catcher.Immunity.IsImmune);
+    }
+
+    [Fact]
+    public void A_jump_shake_breaks_only_the_raised_obstacles_inside_it_not_when_stunned_and_a_broken_one_raised_again_breaks_again()
+    {
+        using var world = new AbilityObjectsWorld();
+        NetCatcherPlayer catcher = world.Catcher(Vector3.Zero);
+        NetObstacle near = RaisedObstacle(world, new Vector3(2, 0, 0));
+        NetObstacle far = RaisedObstacle(world, new Vector3(4, 0, 0));
+        NetObstacle standing = RaisedObstacle(world, new Vector3(0, 0, 2), put: false);
+        JumpShakeAbilityConfigPresentation config = JumpShake();
+        config.Cooldown = TimeSpan.FromSeconds(0.1);
+        JumpShakeAbilityController shake = world.Start<JumpShakeAbilityController, IEmptyAbilityParameters, JumpShakeAbilityConfigPresentation>(catcher, config);
+
+        // A stunned shake never lands.
+        Assert.True(shake.TryProcessAsync(default, CancellationToken.None).Result);
+        world.StepSeconds(0.2);
+        IDisposable? stun = catcher.Action.SetNew(ActionType.Stunned);
+        world.StepSeconds(1.5);
+        Assert.Equal(ObstacleState.Put, near.State.Value);
+        stun?.Dispose();
+
+        world.StepUntil(() => catcher.SyncData.Ability.Value.CurrentChargeCount == 1, "the charge comes back");
+        Assert.True(shake.TryProcessAsync(default, CancellationToken.None).Result);
+        world.StepUntil(() => !shake.IsChanneling, "the landing");
+        Assert.Equal(ObstacleState.Destroyed, near.State.Value);
+        Assert.Equal(ObstacleState.Put, far.State.Value);
+        Assert.Equal(ObstacleState.Spawned, standing.State.Value);
+
+        // Put up again, the broken obstacle is offered and broken again.
+        near.SetState(ObstacleState.Spawned);
+        near.SetState(ObstacleState.Put);
+        Assert.True(near.SceneObject.GetComponent<DestroyObstacleInteraction>()!.CheckInteractionAvailability(catcher));
+        world.StepUntil(() => catcher.SyncData.Ability.Value.CurrentChargeCount == 1, "the charge comes back");
+        Assert.True(shake.TryProcessAsync(default, CancellationToken.None).Result);
+        world.StepUntil(() => !shake.IsChanneling, "the second landing");
+        Assert.Equal(ObstacleState.Destroyed, near.State.Value);
+    }
+
+    /// <summary>A map obstacle of the world's match with its destroy interaction, standing and, unless told, raised.</summary>
+    private static NetObstacle RaisedObstacle(AbilityObjectsWorld world, Vector3 position, bool put = true)
+    {
+        var root = new SceneObject("obstacle " + position);
+        root.SetActive(false);
+        root.Transform.Position = position;
+        NetworkedObject identity = root.AddComponent<NetworkedObject>();
+        identity.TemplatePath = "test/obstacle";
+        identity.MatchId = world.Match.Id;
+        NetObstacle obstacle = root.AddComponent<NetObstacle>();
+        root.AddComponent<DestroyObstacleInteraction>().InjectServer(world.World.Fixture.Config, world.World.Fixture.Getter, null);
+        root.SetActive(true);
+        world.World.Fixture.Manager.Server.Spawn(root);
+        world.World.Fixture.Context.SpawnedPlayers.HandleIdentitySpawn(identity);
+        obstacle.SetState(ObstacleState.Spawned);
+        if (put)
+        {
+            obstacle.SetState(ObstacleState.Put);
+        }
+
+        return obstacle;
     }
 
     [Theory]

@@ -10,6 +10,7 @@ using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Physics;
 using HollowOfThorns.Platform.Tweening;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Net;
@@ -22,6 +23,7 @@ public abstract class NetAbilityDynamicObject<TConfig> : NetDynamicObject
     where TConfig : BaseAbilityConfigPresentation
 {
     private IGameplayServerContextGetter? _gameplayServerContextGetter;
+    private IClientAudioInstanceHandler? _processHandler;
 
     /// <summary>The gameplay configuration's holder; injected on both sides.</summary>
     public IZqChangeableObject<IServerGameplayConfig>? ServerGameplayConfig { get; private set; }
@@ -36,6 +38,29 @@ public abstract class NetAbilityDynamicObject<TConfig> : NetDynamicObject
 
     /// <summary>The sound played in a loop while the object exists on a client; none by default.</summary>
     public virtual string? ProcessSound => null;
+
+    /// <summary>What the looping sound plays through; the process's audio manager unless set.</summary>
+    public IZqAudioManager? Audio { get; set; }
+
+    /// <summary>Starts the looping sound, following the object, when the object has one and audio plays in this process.</summary>
+    public override void OnStartClient()
+    {
+        base.OnStartClient();
+        if (ProcessSound is { } sound && (Audio ?? ZqAudioManager.Instance) is { } audio)
+        {
+            _processHandler?.Dispose();
+            _processHandler = audio.Sounds.GetHandler(new SoundEventIdentifier(sound), Transform);
+            _processHandler.Play();
+        }
+    }
+
+    /// <summary>Stops the looping sound.</summary>
+    public override void OnStopClient()
+    {
+        base.OnStopClient();
+        _processHandler?.Dispose();
+        _processHandler = null;
+    }
 
     public void SharedInject(IZqChangeableObject<IServerGameplayConfig> serverGameplayConfig)
     {

@@ -73,7 +73,17 @@ public sealed partial class NetElectraFieldAbilityObject : NetAbilityDynamicObje
                 listenToTargetTransform: false);
         }
 
-        catcher.Buff.Activate(BuffType.MicroStunnedByElectraField, config.Duration);
+        catcher.Buff.Activate(BuffType.MicroStunnedByElectraField, MicroStunDuration(config));
+    }
+
+    /// <summary>
+    /// The ability's duration; a record without one (the buff system refuses a zero duration, so the catcher would
+    /// never be stunned and be pushed again on every physics step) stuns for the push's own duration.
+    /// </summary>
+    public static TimeSpan MicroStunDuration(ElectraFieldAbilityConfigPresentation config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        return config.Duration > TimeSpan.Zero ? config.Duration : config.RepulseDuration;
     }
 
     /// <summary>The push strength towards <paramref name="catcherTransform"/>, weakened by an obstacle in between.</summary>
