@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Config;
+using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Transports;
@@ -134,6 +135,10 @@ public sealed class DedicatedServer : IDisposable
             static () => Time.ScaledTime,
             static () => Frame.DelayAsync(InteractionCheckingTaskRunner.TickDelaySeconds));
         builder.Bind<InteractionCheckingTaskRunner>().FromInstance(interactions);
+
+        // The bots of every match of this server refresh on one runner of its own frame loop.
+        var botRunner = new BotTaskRunner(static () => Frame.NextAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });
+        builder.Bind<IBotBehaviourSpawner>().FromInstance(new BotBehaviourSpawner(contexts, botRunner));
         content.Bind(builder, host.Templates, contexts, new GamePlayerStatisticSender(serverApi));
         DiScope scope = builder.Build();
         var matches = new MatchManager(

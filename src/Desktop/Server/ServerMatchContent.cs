@@ -110,13 +110,22 @@ public sealed class ServerMatchContent
             MapContent.RegisterAll(templates, MapContent.LoadLayouts(ContentRoot));
         }
 
-        Template escapee = Register(templates, EscapeeTemplate, root => BuildPlayer<NetEscapeePlayer>(root, EscapeeTemplate, contexts, sender, escapees: true));
+        var interactions = new ServerInteractions(_config, contexts, new InventoryItemProvider());
+        Template escapee = Register(templates, EscapeeTemplate, root =>
+        {
+            BuildPlayer<NetEscapeePlayer>(root, EscapeeTemplate, contexts, sender, escapees: true);
+            interactions.AddToEscapee(root);
+        });
         Template catcher = Register(templates, CatcherTemplate, root => BuildPlayer<NetCatcherPlayer>(root, CatcherTemplate, contexts, sender, escapees: false));
         var objects = new Dictionary<NetSceneObjectType, Template>();
         foreach (NetSceneObjectType type in _objectTypes)
         {
             string path = ObjectTemplatePrefix + type;
-            objects[type] = Register(templates, path, root => BuildObject(root, path, type));
+            objects[type] = Register(templates, path, root =>
+            {
+                BuildObject(root, path, type);
+                interactions.AddTo(root, type);
+            });
         }
 
         var abilityObjects = new Dictionary<DynamicObjectType, Template>();

@@ -67,6 +67,7 @@ public abstract class BotBehaviour<TPlayer, TVision, TMemory, TParameters, TConf
     private IDisposable? _runnerTask;
     private BotTaskRunner _runner = BotTaskRunner.Instance;
     private bool _released;
+    private RootNode? _root;
 
     protected IZqLogger Logger { get; private set; } = null!;
 
@@ -98,6 +99,12 @@ public abstract class BotBehaviour<TPlayer, TVision, TMemory, TParameters, TConf
     NetGamePlayer IServerBotBehaviour.Player => Player ?? SceneObject.GetComponent<TPlayer>()!;
 
     BotParameters? IBotBehaviour.Parameters => Parameters;
+
+    /// <summary>The bot's tree, built once when the bot starts; none before.</summary>
+    public IGraphNode? Root => _root;
+
+    /// <summary>The bot's difficulty profile; none before the injection step.</summary>
+    protected TDifficulty? Difficulty => _behaviourParameters?.Difficulty;
 
     protected BotBehaviourParametersContainer<TDifficulty> BehaviourParameters =>
         _behaviourParameters ?? throw new InvalidOperationException("The bot was not injected");
@@ -257,6 +264,7 @@ public abstract class BotBehaviour<TPlayer, TVision, TMemory, TParameters, TConf
         }
 
         RootNode root = BuildRootNode();
+        _root = root;
         GraphWalker.VisitChildrenRecursively<BotState<TPlayer, TVision, TMemory, TParameters, TConfiguration, TMood>>(root, state => state.Initialize(context));
         _graph = new GraphInstance(root);
         _runnerTask = _runner.Register(this);
@@ -271,6 +279,9 @@ public abstract class BotBehaviour<TPlayer, TVision, TMemory, TParameters, TConf
     protected abstract TConfiguration CreateConfiguration();
 
     protected abstract RootNode BuildRootNode();
+
+    /// <summary>A fresh tree of this behaviour's shape, for inspection; the bot builds and keeps its own when it starts.</summary>
+    internal RootNode BuildRootNodeForInspection() => BuildRootNode();
 
     protected abstract IReadOnlyList<BotConstraint<TPlayer, TVision, TMemory, TParameters, TConfiguration, TMood>> CreateConstraints(BotBehaviourParametersContainer<TDifficulty> behaviourParameters);
 

@@ -8,7 +8,7 @@ namespace HollowOfThorns.Match.Bots;
 /// takes the networked escapee base, so the side behaviour gives the player this stand-in, which forwards everything
 /// to it. <c>PopulateBotBehaviour(new EscapeeBotBehaviourAdapter(this, profile.MiniGames))</c> after the bot's set-up.
 /// </summary>
-public sealed class EscapeeBotBehaviourAdapter : BotEscapeeBehaviour, IBotBehaviour
+public sealed class EscapeeBotBehaviourAdapter : Net.BotEscapeeBehaviour, IBotBehaviour
 {
     private readonly IMiniGameBotDifficulty? _miniGameDifficulty;
 
@@ -34,7 +34,7 @@ public sealed class EscapeeBotBehaviourAdapter : BotEscapeeBehaviour, IBotBehavi
 }
 
 /// <summary>The catcher player's stand-in for its bot behaviour component; see <see cref="EscapeeBotBehaviourAdapter"/>.</summary>
-public sealed class CatcherBotBehaviourAdapter : BotCatcherBehaviour, IBotBehaviour
+public sealed class CatcherBotBehaviourAdapter : Net.BotCatcherBehaviour, IBotBehaviour
 {
     /// <param name="behaviour">The bot behaviour component that plays the player.</param>
     public CatcherBotBehaviourAdapter(IBotBehaviour behaviour)

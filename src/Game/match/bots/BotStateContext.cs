@@ -70,12 +70,17 @@ public sealed class BotStateContext<TPlayer, TVision, TMemory, TParameters, TCon
     public RealPlayerChecker RealPlayerChecker { get; }
 }
 
+/// <summary>The fixed configuration of a side's bots, reachable by every state and rule through its context.</summary>
+public abstract class BotConfiguration
+{
+}
+
 /// <summary>The fixed per-side configuration of escapee bots; the side's behaviour fills it.</summary>
-public class EscapeeBotConfiguration
+public class EscapeeBotConfiguration : BotConfiguration
 {
 }
 
 /// <summary>The fixed per-side configuration of catcher bots; the side's behaviour fills it.</summary>
-public class CatcherBotConfiguration
+public class CatcherBotConfiguration : BotConfiguration
 {
 }

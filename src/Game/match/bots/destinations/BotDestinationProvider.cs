@@ -88,6 +88,9 @@ public sealed class BotDestinationProvider : IBotDestinationProvider
         _sampler = sampler ?? _engineSampler;
     }
 
+    /// <summary>The nearest-walkable-point query the provider probes with.</summary>
+    public NavMeshPointSampler Sampler => _sampler;
+
     /// <summary>Walkable points at <paramref name="radius"/> around the center, from straight along +Z turning towards +X; the list is reused.</summary>
     public IReadOnlyList<Vector3> SampleLocalPositions(Vector3 center, float radius, float stepAngle)
     {
