@@ -30,7 +30,7 @@ public sealed class BotOnlyMatchTests
 {
     private const float FrameStep = 1f / 30f;
 
-    [Fact(Skip = "Passes on its own; in the whole Game.Tests run some process-wide state left by another test ends these matches early with nothing lit - to be found")]
+    [Fact]
     public void Several_bot_only_matches_play_side_by_side_to_their_finish_lighting_campfires_and_caging_escapees()
     {
         using var run = new BotMatchRun(new DedicatedServerSettings { Port = 0, InitialBotMatches = 3, MatchDurationSeconds = 210f });
@@ -54,7 +54,7 @@ public sealed class BotOnlyMatchTests
         Assert.True(run.Errors().Count == 0, string.Join("\n", run.Errors().Select(e => e.Category + ": " + e.Message + " " + e.Exception?.GetType().Name + " " + e.Exception?.Message)));
     }
 
-    [Fact(Skip = "Passes on its own; in the whole Game.Tests run some process-wide state left by another test ends these matches early with nothing lit - to be found")]
+    [Fact]
     public void Four_escapee_bots_against_a_switched_off_catcher_light_the_goal_open_the_gate_and_leave_with_the_win()
     {
         // A switched-off catcher takes nobody, so no escapee gives up here (a bot who did would wait at it for good), and
@@ -123,6 +123,8 @@ public sealed class BotOnlyMatchTests
 
         public BotMatchRun(DedicatedServerSettings settings, Action<ServerMatchContent>? adjust = null)
         {
+            // Ability tests may leave a controller override behind; these matches play with the real abilities.
+            HollowOfThorns.Game.Tests.Match.Net.Abilities.TestAbilityController.UseRealControllers();
             ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, settings.MatchDurationSeconds);
             adjust?.Invoke(content);
             Task<DedicatedServer> start = DedicatedServer.StartAsync(_headless.Host, settings, content, Backend, _clock);
