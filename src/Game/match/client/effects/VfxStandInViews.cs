@@ -85,6 +85,7 @@ public static class VfxStandInViews
 
     private static ParticleSystem AddSystem(SceneObject owner, ParticleType type)
     {
+        owner.AddComponent<ParticleSystemRenderer>();
         var system = owner.AddComponent<ParticleSystem>();
         system.PlayOnAwake = false;
         system.Duration = CycleSeconds;

@@ -41,9 +41,17 @@ public class VfxView : Behaviour, IDisposable
     private IVfxViewPool? _pool;
     private Vector3 _basePosition;
     private Vector3 _baseEuler;
+    private bool _authored;
 
     /// <summary>How long the view's systems run in total.</summary>
-    public TimeSpan Duration => TimeSpan.FromSeconds(_totalDuration);
+    public TimeSpan Duration
+    {
+        get
+        {
+            EnsureAuthored();
+            return TimeSpan.FromSeconds(_totalDuration);
+        }
+    }
 
     /// <summary>Counts the spawns of this instance; a handle of an earlier spawn sees a different number.</summary>
     public int SpawnGeneration { get; private set; }
@@ -54,7 +62,14 @@ public class VfxView : Behaviour, IDisposable
     public VfxParameters? Parameters => _parameters;
 
     /// <summary>The main particle system.</summary>
-    public ParticleSystem? MainSystem => _particleSystem;
+    public ParticleSystem? MainSystem
+    {
+        get
+        {
+            EnsureAuthored();
+            return _particleSystem;
+        }
+    }
 
     /// <summary>Per axis, the target's value where the mask's flag is set, else the current value.</summary>
     public static Vector3 SyncByMask(Vector3 current, Vector3 target, SyncVfxMask mask) =>
@@ -101,6 +116,7 @@ public class VfxView : Behaviour, IDisposable
     /// <summary>Called by the pool: places the view and starts playing.</summary>
     public virtual void OnSpawned(VfxParameters parameters, IVfxViewPool pool)
     {
+        EnsureAuthored();
         _pool = pool ?? throw new ArgumentNullException(nameof(pool));
         _parameters = parameters ?? throw new ArgumentNullException(nameof(parameters));
         SpawnGeneration++;
@@ -142,8 +158,7 @@ public class VfxView : Behaviour, IDisposable
     protected override void Awake()
     {
         base.Awake();
-        Author();
-        _totalDuration = (_particleSystem?.Duration ?? 0f) + SumDurations(_subParticleSystems);
+        EnsureAuthored();
     }
 
     /// <summary>Collects the systems and their renderers: the main one on this object, then every one below it.</summary>
@@ -161,6 +176,19 @@ public class VfxView : Behaviour, IDisposable
         {
             _renderers.Add(system.Renderer);
         }
+    }
+
+    // A view made inactive wakes only when first spawned, after its spawn has begun: it collects its parts on first use.
+    private void EnsureAuthored()
+    {
+        if (_authored)
+        {
+            return;
+        }
+
+        _authored = true;
+        Author();
+        _totalDuration = (_particleSystem?.Duration ?? 0f) + SumDurations(_subParticleSystems);
     }
 
     private static float SumDurations(List<ParticleSystem> systems)
