@@ -21,9 +21,9 @@ public interface IMatchClientSystemList
 }
 
 /// <summary>
-/// The client systems of a regular match that exist so far, in the runner's order: match initialisation, camera
-/// chase, movement, interaction, input-modification handler, visibility (the others take their places between them
-/// as they come).
+/// The client systems of a regular match that exist so far, in the runner's order: match initialisation, vignette,
+/// camera chase, movement, animation, interaction, input-modification handler, effects, ghost, bush view,
+/// visibility (the others take their places between them as they come).
 /// </summary>
 public sealed class MainGameplayClientSystems : IMatchClientSystemList
 {
@@ -31,10 +31,15 @@ public sealed class MainGameplayClientSystems : IMatchClientSystemList
     {
         ArgumentNullException.ThrowIfNull(container);
         container.Register<MatchInitClientSystem>();
+        container.Register<VignetteClientSystem>();
         container.Register<CameraChaseClientSystem>();
         container.Register<MovementClientSystem>();
+        container.Register<AnimationClientSystem>();
         container.Register<InteractionClientSystem>();
         container.Register<InputModificatorHandlerClientSystem>();
+        container.Register<VfxClientSystem>();
+        container.Register<GhostClientSystem>();
+        container.Register<BushFieldOfViewClientSystem>();
         container.Register<VisibilityClientSystem>();
     }
 }
@@ -53,6 +58,7 @@ public sealed class MatchClientRunner : IAsyncDisposable
     private readonly IMatchClientSystemList _systems;
     private readonly DiScope _scope;
     private readonly LocalGameplaySpawnWatch _watch;
+    private readonly ClientVfxManager _vfx;
     private readonly CancellationTokenSource _stopping = new();
     private IDisposable? _watchRoutine;
     private GameplaySystemContainer? _container;
@@ -77,6 +83,8 @@ public sealed class MatchClientRunner : IAsyncDisposable
         builder.Bind<HollowOfThorns.Match.Net.ILocalInputContext>().FromInstance(input);
         builder.Bind<ILocalInputRegistrar>().FromInstance(input);
         builder.Bind<IMapSpawner>().FromInstance(mapSpawner);
+        _vfx = new ClientVfxManager(VfxStandInViews.CreateParticleFactory());
+        builder.Bind<IClientVfxManager>().FromInstance(_vfx);
         var modifiers = new List<IInputModifier>();
         foreach (Func<IInputModifier> create in InputModifierRegistration.Match)
         {
@@ -127,6 +135,7 @@ public sealed class MatchClientRunner : IAsyncDisposable
         }
 
         _scope.Dispose();
+        _vfx.Dispose();
         _stopping.Dispose();
     }
 }
