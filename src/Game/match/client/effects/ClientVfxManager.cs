@@ -15,6 +15,7 @@ namespace HollowOfThorns.Match.Client;
 /// </summary>
 public sealed class ClientVfxManager : IClientVfxManager, IDisposable
 {
+    public const string PotionIconFailedMessage = "The potion icon could not be set";
     public const string MissingPotionViewMessage = "The potion effect has no potion view; it is shown without its icon";
 
     private static readonly TimeSpan _disposeAfterStopPause = TimeSpan.FromSeconds(0.3);
@@ -65,7 +66,15 @@ public sealed class ClientVfxManager : IClientVfxManager, IDisposable
 
         if (view is PotionVfxView potion)
         {
-            potion.SetPotionIcon(potionType);
+            // The effect runs out and goes back to its pool even when its icon cannot be set.
+            try
+            {
+                potion.SetPotionIcon(potionType);
+            }
+            catch (Exception e)
+            {
+                _logger.LogError(PotionIconFailedMessage, e);
+            }
         }
         else
         {

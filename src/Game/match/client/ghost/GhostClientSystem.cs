@@ -115,9 +115,7 @@ public sealed class SpawnGhostSubSystem : IGhostSubSystem
     /// <summary>Makes the ghost from its template (a plain ghost when the template is missing), hidden.</summary>
     public GhostPlayer Instantiate()
     {
-        SceneObject root = ZqResourceLoader.Instance.LoadTemplate(PathToTemplate) is { } template
-            ? template.Instantiate()
-            : new SceneObject("Ghost");
+        SceneObject root = LoadTemplate()?.Instantiate() ?? new SceneObject("Ghost");
         GhostPlayer ghost = root.GetComponent<GhostPlayer>() ?? root.AddComponent<GhostPlayer>();
         if (_context.Player?.GameplayConfig is { } config)
         {
@@ -134,6 +132,20 @@ public sealed class SpawnGhostSubSystem : IGhostSubSystem
     }
 
     public void DeInitialize() => _lastGhostPosition = null;
+
+    // Until a ghost asset ships, a plain ghost stands in; a loader that cannot look templates up counts as no template.
+    private static ZqEngineTemplate? LoadTemplate()
+    {
+        try
+        {
+            return ZqResourceLoader.Instance.LoadTemplate(PathToTemplate);
+        }
+        catch (InvalidOperationException e)
+        {
+            _logger.LogWarning("The ghost template cannot be loaded: " + e.Message);
+            return null;
+        }
+    }
 
     public void SetEnabled(bool isEnabled)
     {
