@@ -25,7 +25,11 @@ public sealed partial class FolderDependencyTests
         // The kit's pieces that pay through the app services or load sprites through the core loader (price button,
         // price tags, button styles, level badges) sit above the base kit (dialogs, texts, slots), which both of those
         // folders use: they are a folder of their own.
-        "ui/kit", "ui/kit/pricing", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards",
+        // The rendered characters (renderers, character images) show the match world's character views and read the
+        // core's helpers and the config's poses, all of which sit above the base kit: a folder of their own.
+        // The common screens (settings, report, consent, language, sign-in, lost connection, emoji info) work through
+        // the app services, the user context, the local save and the core's navigation helpers: a folder of their own.
+        "ui/kit", "ui/kit/pricing", "ui/kit/renderers", "ui/kit/screens", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards",
         "tutorial", "tutorial/match", "debug",
     ];
 
@@ -56,6 +60,8 @@ public sealed partial class FolderDependencyTests
         ("match/client", "match/server", "the server's indicators system raises the client's IndicationType, while the client reads the match's MatchSyncData and asks for the match info through the server's ZqNetworkClient"),
         ("config", "match/client", "the gameplay config's indication table is keyed by the client's IndicationType, while the client's reaction mini-games play from their campfire and cage config records"),
         ("services/matchmaking", "services/telemetry", "the matchmaking client tracks its actions on the telemetry tracker extended by its own populator (GetMatchmakingActionTracker), while the telemetry hub spells a matchmaking team kind as its tracking name (ToTrackingName)"),
+        ("app/services", "ui/kit/screens", "the review manager's rate flow opens the problem report screen, which sends its report through the review manager and opens the legal addresses of the app services' external-info storage"),
+        ("app/startup", "ui/kit/screens", "the app installer names the consent screen and the loading problem's report opener, while the consent and settings screens write the start-up's local save and switch its haptic manager"),
         ("core", "navigation", "the core extension library's ButtonExtensions (namespace Core.Extensions.Buttons) has one member, NavigateOnClick, which takes the navigation service and a navigation screen type"),
     ];
 

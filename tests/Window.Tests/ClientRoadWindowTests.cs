@@ -10,7 +10,7 @@ using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
-using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Menu;
 using Raylib_cs;
 using NavigationService = HollowOfThorns.Navigation.Navigation;
@@ -87,6 +87,9 @@ public sealed class ClientRoadWindowTests
                     {
                         road.ConsentShown = true;
                         clickFrame = frame;
+
+                        // The accept button works once an age is chosen.
+                        consent.AgeSlider!.Slider!.Value = 0.3f;
 
                         // The Accept button sits at (960, 300) of the 1920 by 1080 reference space: (640, 520) in the window.
                         input.MoveTo(new Vector2(640, 720 - 200));

@@ -148,6 +148,162 @@ public sealed class KitGalleryWindowTests
         Assert.Contains("<color=#ff0000>Eve", greeting.Label!.DisplayedText, StringComparison.Ordinal);
     }
 
+    [WindowFact]
+    public void The_second_kit_gallery_shows_a_toast_a_timer_bars_badges_and_the_resource_panel_mid_flight()
+    {
+        using var test = new HeadlessHost();
+        ZqMainThread.Initialize();
+        test.Step();
+        ZqLocalizationIntegration localization = StartLocalization(test);
+        var canvas = new SceneObject("Gallery").AddComponent<Canvas>();
+        UiFont? font = File.Exists(DejaVu) ? new UiFont("dejavu", DejaVu) : null;
+        IZqResourceLoader loader = PlaceholderLoader.Create();
+        RectTransform view = Node("Shop", canvas.RectTransform, new Vector2(960, 540), new Vector2(1920, 1080));
+        view.SceneObject.AddComponent<Image>().Color = new Color(0.08f, 0.09f, 0.14f, 1f);
+
+        // A toast at the top middle.
+        RectTransform toasts = Node("Toasts", view, new Vector2(960, 540), new Vector2(1920, 1080), addContext: false);
+        ToastView toast = ToastView.Create(toasts);
+        toast.Initialize(0.1f, 0.1f);
+        toast.Show(new ToastRequest("SuccessPurchase", ToastAlignment.MiddleTop, 30f, default, null));
+
+        // A countdown of 12:34.
+        RectTransform timerRect = Node("Timer", view, new Vector2(260, 860), new Vector2(300, 90), addContext: false);
+        timerRect.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.22f, 0.3f, 1f);
+        var timer = timerRect.SceneObject.AddComponent<TimerContentComponent>();
+        timer.FirstUnit = Unit(timerRect, "First", new Vector2(90, 45), font);
+        timer.SecondUnit = Unit(timerRect, "Second", new Vector2(210, 45), font);
+        timer.Render(TimeSpan.FromSeconds(754));
+
+        // A level badge with its bar counting up, a threshold bar and an MVP bar.
+        var leveling = new HollowOfThorns.Observable.ZqChangeableObject<HollowOfThorns.App.User.Upgrades.LevelingInfo, HollowOfThorns.App.User.Upgrades.LevelingInfo>(
+            new HollowOfThorns.App.User.Upgrades.LevelingInfo(10, true, 4, 40, 100, 0, 0, 15));
+        RectTransform barRect = Node("LevelBar", view, new Vector2(860, 860), new Vector2(600, 60), addContext: false);
+        barRect.SceneObject.AddComponent<Image>().Color = new Color(0.25f, 0.25f, 0.3f, 1f);
+        RectTransform fill = Node("Fill", barRect, Vector2.Zero, Vector2.Zero, addContext: false);
+        fill.SceneObject.AddComponent<Image>().Color = new Color(0.3f, 0.8f, 0.35f, 1f);
+        var levelBar = barRect.SceneObject.AddComponent<LevelProgressBar>();
+        levelBar.ResourceLoader = loader;
+        levelBar.Fill = fill;
+        levelBar.ProgressText = Caption(Node("Caption", barRect, new Vector2(300, 30), new Vector2(600, 60), addContext: false), font, 40);
+        RectTransform badgeRect = Node("Badge", view, new Vector2(500, 860), new Vector2(90, 90), addContext: false);
+        badgeRect.SceneObject.AddComponent<CanvasGroup>();
+        var badge = badgeRect.SceneObject.AddComponent<LevelIndicatorView>();
+        badge.ResourceLoader = loader;
+        RectTransform content = Node("Content", badgeRect, new Vector2(45, 45), new Vector2(90, 90), addContext: false);
+        badge.NonUpgradeState = new LevelStateView { Content = content, Background = content.SceneObject.AddComponent<Image>(), LevelText = Caption(Node("Level", content, new Vector2(45, 45), new Vector2(90, 90), addContext: false), font, 48) };
+        levelBar.LevelIndicator = badge;
+        levelBar.Setup(leveling);
+
+        RectTransform thresholdRect = Node("Threshold", view, new Vector2(1500, 860), new Vector2(500, 40), addContext: false);
+        thresholdRect.SceneObject.AddComponent<Image>().Color = new Color(0.25f, 0.25f, 0.3f, 1f);
+        RectTransform thresholdFill = Node("Fill", thresholdRect, new Vector2(250, 20), new Vector2(500, 40), addContext: false);
+        Image thresholdImage = thresholdFill.SceneObject.AddComponent<Image>();
+        thresholdImage.Color = new Color(0.95f, 0.75f, 0.1f, 1f);
+        thresholdImage.Type = ImageType.Filled;
+        thresholdImage.FillMethod = FillMethod.Horizontal;
+        var threshold = thresholdRect.SceneObject.AddComponent<ThresholdProgressBar>();
+        threshold.Fill = thresholdImage;
+        threshold.SetProgress(3, 5);
+
+        RectTransform mvpRect = Node("Mvp", view, new Vector2(1500, 760), new Vector2(500, 50), addContext: false);
+        var mvp = mvpRect.SceneObject.AddComponent<MvpProgressBarView>();
+        var cells = Node("Cells", mvpRect, new Vector2(250, 25), new Vector2(500, 50), addContext: false);
+        var layout = cells.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 12;
+        mvp.Container = cells;
+        mvp.Inject(new MvpCellViewCellularProgressBar.Factory(() =>
+        {
+            MvpCellViewCellularProgressBar cell = MvpCellViewCellularProgressBar.CreateDefault();
+            cell.ResourceLoader = loader;
+            return cell;
+        }));
+        mvp.Setup(5);
+        _ = mvp.DoSetProgress(3);
+
+        // A quadrant popup growing next to an item.
+        RectTransform popupRect = Node("Popup", view, new Vector2(1500, 500), new Vector2(320, 160), addContext: false);
+        popupRect.SceneObject.AddComponent<Image>().Color = new Color(0.85f, 0.85f, 0.95f, 1f);
+        var alignment = popupRect.SceneObject.AddComponent<PopupAlignmentComponent>();
+        alignment.Align(PerkSelectionPopupAlignment.Lower | PerkSelectionPopupAlignment.Left);
+        popupRect.SceneObject.AddComponent<PopupAnimationController>().DoShow();
+
+        // The resource panel, with gems and gold flying in.
+        RectTransform icons = Node("Icons", view, new Vector2(960, 540), new Vector2(1920, 1080), addContext: false);
+        RectTransform panelRect = Node("ResourcePanel", view, new Vector2(1600, 1010), new Vector2(560, 90), addContext: false);
+        panelRect.SceneObject.AddComponent<Image>().Color = new Color(0.15f, 0.16f, 0.22f, 1f);
+        panelRect.SceneObject.SetActive(false);
+        var panel = panelRect.SceneObject.AddComponent<ResourcePanelComponent>();
+        panel.GoldContainer = ResourceBox(panelRect, "Gold", new Vector2(140, 45), new Color(0.95f, 0.75f, 0.1f, 1f), icons, out GameResourceAttractionBehaviour goldFlight);
+        panel.GemsContainer = ResourceBox(panelRect, "Gems", new Vector2(420, 45), new Color(0.4f, 0.6f, 1f, 1f), icons, out GameResourceAttractionBehaviour gemFlight);
+        panel.GoldAttractionBehaviour = goldFlight;
+        panel.GemAttractionBehaviour = gemFlight;
+        panelRect.SceneObject.SetActive(true);
+
+        string path = TestArtifacts.NewFile("kit-gallery-ii.png");
+        int start = test.Host.Clock.FrameCount;
+        int flying = 0;
+        var runner = new WindowRunner
+        {
+            AfterDraw = frame =>
+            {
+                if (frame - start == 2)
+                {
+                    panel.DoAccrueResource(new HollowOfThorns.App.Startup.ResourceProgress(50, 25), new Vector3(400, 300, 0), null);
+                }
+                else if (frame - start == 26)
+                {
+                    flying = icons.SceneObject.Transform.ChildCount;
+                    Rlgl.DrawRenderBatchActive();
+                    Shoot(path);
+                }
+            },
+        };
+
+        runner.Run(test.Host, frames: 28);
+
+        Assert.True(File.Exists(path), "the gallery screenshot is saved as a test artifact");
+        Assert.True(flying > 0, "resource icons are in flight when the screenshot is taken");
+        Assert.Equal("12", timer.FirstUnit.Digit!.Text);
+        Assert.Equal("Purchase complete", toast.Message!.LocalizedText);
+        Assert.Equal(0.6f, thresholdImage.FillAmount, 3);
+        Assert.NotNull(localization);
+    }
+
+    private static TimerContentUnit Unit(RectTransform parent, string name, Vector2 centre, UiFont? font)
+    {
+        RectTransform rect = Node(name, parent, centre, new Vector2(120, 90), addContext: false);
+        var unit = rect.SceneObject.AddComponent<TimerContentUnit>();
+        unit.Digit = Caption(Node("Digit", rect, new Vector2(45, 45), new Vector2(90, 90), addContext: false), font, 56);
+        unit.Delimiter = Caption(Node("Delimiter", rect, new Vector2(105, 45), new Vector2(30, 90), addContext: false), font, 56);
+        return unit;
+    }
+
+    private static ResourceContainer ResourceBox(RectTransform panel, string name, Vector2 centre, Color color, RectTransform icons, out GameResourceAttractionBehaviour flight)
+    {
+        RectTransform rect = Node(name, panel, centre, new Vector2(240, 70), addContext: false);
+        rect.SceneObject.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.14f, 1f);
+        rect.SceneObject.AddComponent<ButtonComponent>();
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        RectTransform icon = Node("Icon", rect, new Vector2(35, 35), new Vector2(56, 56), addContext: false);
+        Image image = icon.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        var container = rect.SceneObject.AddComponent<ResourceContainer>();
+        container.Icon = image;
+        flight = icon.SceneObject.AddComponent<GameResourceAttractionBehaviour>();
+        flight.ItemContainer = icons;
+        flight.ImageTemplate = parent =>
+        {
+            RectTransform flying = RectTransform.Create("flying-" + name, parent);
+            flying.SizeDelta = new Vector2(40, 40);
+            Image copy = flying.SceneObject.AddComponent<Image>();
+            copy.Color = color;
+            copy.RaycastTarget = false;
+            return copy;
+        };
+        return container;
+    }
+
     private static Raylib_cs.Color Pixel(Vector2 canvasPoint)
     {
         var shot = Raylib.LoadImageFromScreen();
@@ -209,8 +365,8 @@ public sealed class KitGalleryWindowTests
     private static ZqLocalizationIntegration StartLocalization(HeadlessHost test)
     {
         Write(test, "languages", "s", "{\"v\":\"1\",\"vl\":{\"l\":[{\"l\":1,\"t\":\"English\"},{\"l\":2,\"t\":\"Русский\"}]}}");
-        Write(test, "localization", "en", Snapshot(("Shop.Title", "Shop"), ("Shop.Buy.Label", "Buy"), ("PriceTag.Ad", "Watch"), ("ButtonIndicator.Label.New", "New"), ("Shop.Greeting", "Hello, {NICKNAME}!")));
-        Write(test, "localization", "ru", Snapshot(("Shop.Title", "Магазин"), ("Shop.Buy.Label", "Купить"), ("PriceTag.Ad", "Реклама"), ("ButtonIndicator.Label.New", "Новое"), ("Shop.Greeting", "Привет, {NICKNAME}!")));
+        Write(test, "localization", "en", Snapshot(("Shop.Title", "Shop"), ("Shop.Buy.Label", "Buy"), ("PriceTag.Ad", "Watch"), ("ButtonIndicator.Label.New", "New"), ("Shop.Greeting", "Hello, {NICKNAME}!"), ("Toast.SuccessPurchase", "Purchase complete")));
+        Write(test, "localization", "ru", Snapshot(("Shop.Title", "Магазин"), ("Shop.Buy.Label", "Купить"), ("PriceTag.Ad", "Реклама"), ("ButtonIndicator.Label.New", "Новое"), ("Shop.Greeting", "Привет, {NICKNAME}!"), ("Toast.SuccessPurchase", "Покупка совершена")));
         string stored = Path.Combine(test.Root, "stored");
         Directory.CreateDirectory(stored);
         var localization = new ZqLocalizationIntegration(new ZqLocalizationLanguageSettings(), new ZqLocalizationUserPreferences(test.Host.Prefs));

@@ -7,15 +7,17 @@ using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Desktop.Client;
 
 /// <summary>
-/// The window client: the loopback backend when no gateway is configured, the screen templates and the resource
-/// index, the loading screen, the application container, the init, main-menu and reconnect scenes with their
-/// installers and entry points, and then the init scene, whose road leads to the main menu. Made on the frame
+/// The window client: the loopback backend (with its match server in a child process) when no gateway is
+/// configured, the screen templates and the resource index, the loading screen, the application container, the init,
+/// main-menu, reconnect and match scenes with their installers and entry points, and then the init scene, whose road
+/// leads to the main menu. Made on the frame
 /// thread before the first frame; the backend starts on the pool and the rest follows on the frame thread.
 /// </summary>
 internal sealed class ClientApp : IAsyncDisposable
@@ -23,6 +25,7 @@ internal sealed class ClientApp : IAsyncDisposable
     public const string InitSceneName = "InitScene";
     public const string MainMenuSceneName = "MainMenuScene";
     public const string ReconnectSceneName = "ReconnectScene";
+    public const string MatchSceneName = "MatchScene";
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ClientApp");
 
@@ -134,6 +137,7 @@ internal sealed class ClientApp : IAsyncDisposable
             else
             {
                 _backend = await Task.Run(() => LocalClientBackend.StartAsync(persistentData, contentRoot));
+                _backend.MatchDurationSeconds = _settings.LocalMatchDurationSeconds;
                 if (Stopping)
                 {
                     return;
@@ -143,16 +147,18 @@ internal sealed class ClientApp : IAsyncDisposable
                 settings = Settings(new App.Services.ApiGatewayStack(_backend.GatewayUrl), _backend.Bearer, _backend.MetaServerKey, _backend.SignInUrl, persistentData);
             }
 
-            _container = AppInstaller.Install(settings);
+            _container = AppInstaller.Install(settings, builder => builder.Bind<IGameplayNetworkFactory>()
+                .FromMethod(scope => new ClientMatchNetwork(
+                    _host,
+                    contentRoot,
+                    () => scope.Resolve<Services.Meta.IZqThornhollowMetaServerApi>(),
+                    () => scope.Resolve<Services.Telemetry.IAuthIntegration>(),
+                    _settings.LocalMatchDurationSeconds))
+                .AsSingle());
             if (_backend != null)
             {
-                await _backend.StartMatchServerAsync(_host);
-                if (Stopping)
-                {
-                    return;
-                }
-
-                await MainThread.SwitchTo();
+                // The match server starts beside the start-up road: the first search is minutes of menu away.
+                _ = StartMatchServerAsync(_backend);
             }
 
             await _host.SceneLoader.LoadAsync(InitSceneName);
@@ -166,6 +172,11 @@ internal sealed class ClientApp : IAsyncDisposable
             _logger.LogError("The client could not start", e);
             throw;
         }
+    }
+
+    private static async Task StartMatchServerAsync(LocalClientBackend backend)
+    {
+        await Task.Run(backend.StartMatchServerAsync).ConfigureAwait(false);
     }
 
     private AppInstallerSettings Settings(App.Services.ApiGatewayStack stack, string bearer, string metaKey, Uri signIn, string persistentData) => new()
@@ -185,6 +196,13 @@ internal sealed class ClientApp : IAsyncDisposable
         _host.SceneRegistry.Register(InitSceneName, _ => SceneInstallation.InstallScene<InitSceneEntryPoint>(App(), new InitInstaller()));
         _host.SceneRegistry.Register(MainMenuSceneName, _ => SceneInstallation.InstallScene<MainMenuEntryPoint>(App(), new MainMenuInstaller()));
         _host.SceneRegistry.Register(ReconnectSceneName, _ => SceneInstallation.InstallScene<ReconnectEntryPoint>(App(), new ReconnectInstaller()));
+        _host.SceneRegistry.Register(MatchSceneName, _ =>
+        {
+            var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+            camera.AddComponent<Camera>();
+            camera.AddComponent<Match.Client.MatchCamera>();
+            SceneInstallation.InstallScene<GameplaySceneEntryPoint>(App(), new GameplayInstaller());
+        });
     }
 
     private DiScope App() => _container ?? throw new InvalidOperationException("The application container is not installed");

@@ -8,6 +8,8 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Screens;
+using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Menu;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
@@ -21,8 +23,10 @@ namespace HollowOfThorns.Desktop.Client;
 internal static class ClientScreens
 {
     public const string ConsentAcceptName = "Accept";
+    public const string ConsentAgeSliderName = "AgeSlider";
     public const string DialogCloseName = "Close";
     public const string PlayButtonName = "Play";
+    public const string ContinueButtonName = "Continue";
     public const int LoadingCanvasSortOrder = -1;
 
     /// <summary>Registers the screen templates; gives their resource paths.</summary>
@@ -33,6 +37,9 @@ internal static class ClientScreens
         paths.Add(RegisterScreen<GdprAcceptScreen>(templates, BuildConsent));
         paths.Add(RegisterScreen<DialogScreen>(templates, BuildDialog));
         paths.Add(RegisterScreen<MainMenuScreen>(templates, BuildMainMenu));
+        paths.Add(RegisterScreen<GameplayScreen>(templates, BuildGameplay));
+        paths.Add(RegisterScreen<MatchGoalScreen>(templates, BuildMatchGoal));
+        paths.Add(RegisterScreen<MatchFinishScreen>(templates, BuildMatchFinish));
         return paths;
     }
 
@@ -90,9 +97,33 @@ internal static class ClientScreens
     private static void BuildConsent(RectTransform rect, GdprAcceptScreen view)
     {
         ClientUi.Backdrop(rect, ClientUi.Panel);
-        ClientUi.Label("Title", rect, new Vector2(960, 760), new Vector2(1400, 120), "Your privacy", 72);
-        ClientUi.Label("Body", rect, new Vector2(960, 560), new Vector2(1400, 200), "We keep your progress and send usage data to run the game. Accept to continue.", 40);
-        view.BackButton = ClientUi.TextButton(ConsentAcceptName, rect, new Vector2(960, 300), new Vector2(420, 130), "Accept");
+        ClientUi.Label("Title", rect, new Vector2(960, 820), new Vector2(1400, 120), "Your privacy", 72);
+        ClientUi.Label("Body", rect, new Vector2(960, 650), new Vector2(1400, 180), "We keep your progress and send usage data to run the game. Choose your age and accept to continue.", 40);
+
+        // The age slider: a track with a fill and a handle, and the chosen age beside it ("-" for none).
+        var sliderRect = ClientUi.Box(ConsentAgeSliderName, rect, new Vector2(960, 470), new Vector2(900, 40));
+        sliderRect.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.22f, 0.28f);
+        var slider = sliderRect.SceneObject.AddComponent<Slider>();
+        var fill = RectTransform.Create("Fill", sliderRect);
+        fill.FillParent();
+        fill.SceneObject.AddComponent<Image>().Color = ClientUi.Accent;
+        slider.FillRect = fill;
+        var handle = ClientUi.Box("Handle", sliderRect, new Vector2(0, 20), new Vector2(44, 64));
+        handle.SceneObject.AddComponent<Image>().Color = Color.White;
+        slider.HandleRect = handle;
+        var age = sliderRect.SceneObject.AddComponent<AgeSliderComponent>();
+        age.Slider = slider;
+        var ageLabel = ClientUi.Label("Age", rect, new Vector2(1500, 470), new Vector2(160, 80), "-", 48);
+        var ageText = ageLabel.SceneObject.AddComponent<ZqTextComponent>();
+        ageText.Label = ageLabel;
+        ageText.DisableLocalization();
+        age.SelectedAgeText = ageText;
+        view.AgeSlider = age;
+
+        var acceptRect = ClientUi.Box(ConsentAcceptName, rect, new Vector2(960, 300), new Vector2(420, 130));
+        acceptRect.SceneObject.AddComponent<Image>().Color = ClientUi.Accent;
+        view.AcceptButton = acceptRect.SceneObject.AddComponent<ButtonComponent>();
+        ClientUi.Label("Label", acceptRect, new Vector2(210, 65), new Vector2(420, 130), "Accept", 44);
     }
 
     private static void BuildDialog(RectTransform rect, DialogScreen view)
@@ -113,5 +144,32 @@ internal static class ClientScreens
         standIn.Currencies = ClientUi.Label("Currencies", rect, new Vector2(1560, 1000), new Vector2(640, 80), string.Empty, 44);
         ClientUi.Label("Title", rect, new Vector2(960, 700), new Vector2(1400, 160), "Hollow of Thorns", 110);
         standIn.PlayButton = ClientUi.TextButton(PlayButtonName, rect, new Vector2(960, 300), new Vector2(480, 150), "Play");
+    }
+
+    /// <summary>Transparent over the match: only the time left, top centre.</summary>
+    private static void BuildGameplay(RectTransform rect, GameplayScreen view)
+    {
+        _ = view;
+        var standIn = rect.SceneObject.AddComponent<GameplayStandInView>();
+        standIn.TimeLeft = ClientUi.Label("TimeLeft", rect, new Vector2(960, 1030), new Vector2(300, 70), string.Empty, 48);
+    }
+
+    private static void BuildMatchGoal(RectTransform rect, MatchGoalScreen view)
+    {
+        var panel = ClientUi.Box("Panel", rect, new Vector2(960, 760), new Vector2(1300, 200));
+        panel.SceneObject.AddComponent<Image>().Color = ClientUi.Panel;
+        var standIn = rect.SceneObject.AddComponent<MatchGoalStandInView>();
+        standIn.Goal = ClientUi.Label("Goal", panel, new Vector2(650, 100), new Vector2(1250, 160), string.Empty, 48);
+        view.BackButton = ClientUi.TextButton("Close", rect, new Vector2(960, 600), new Vector2(240, 90), "OK");
+        standIn.CloseButton = view.BackButton;
+    }
+
+    private static void BuildMatchFinish(RectTransform rect, MatchFinishScreen view)
+    {
+        _ = view;
+        ClientUi.Backdrop(rect, new Color(0.1f, 0.08f, 0.14f, 0.85f));
+        ClientUi.Label("Title", rect, new Vector2(960, 700), new Vector2(1400, 160), "Match over", 110);
+        var standIn = rect.SceneObject.AddComponent<MatchFinishStandInView>();
+        standIn.ContinueButton = ClientUi.TextButton(ContinueButtonName, rect, new Vector2(960, 300), new Vector2(480, 150), "Continue");
     }
 }

@@ -35,6 +35,9 @@ internal sealed class ClientSettings
 
     public string? Codeword { get; init; }
 
+    /// <summary>Replaces the gameplay record's match duration on the loopback backend's match server (tests); none keeps the record's.</summary>
+    public float? LocalMatchDurationSeconds { get; init; }
+
     /// <summary>The settings of <paramref name="environment"/>; a configured gateway without its sign-in endpoint or keys fails.</summary>
     /// <exception cref="ArgumentException">A setting is malformed or missing beside the gateway; the message names it.</exception>
     public static ClientSettings Read(IReadOnlyDictionary<string, string?> environment)

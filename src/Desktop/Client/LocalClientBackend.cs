@@ -9,7 +9,6 @@ using HollowOfThorns.LocalBackend.Matchmaking;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.LocalBackend.Social;
 using HollowOfThorns.LocalBackend.Telemetry;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Desktop.Client;
@@ -29,7 +28,8 @@ public sealed class LocalClientBackend : IAsyncDisposable
 
     private readonly LateMatchServerHook _matchServerHook;
     private readonly string _folder;
-    private readonly string _contentRoot;
+    private readonly System.Threading.CancellationTokenSource _stopping = new();
+    private Task? _matchServerStart;
 
     private LocalClientBackend(
         LocalSignInServer signIn, LocalGatewayServer gateway, LocalMetaService meta, string bearer, string metaKey, LateMatchServerHook matchServerHook, string folder, string contentRoot)
@@ -38,7 +38,7 @@ public sealed class LocalClientBackend : IAsyncDisposable
         _gateway = gateway;
         _matchServerHook = matchServerHook;
         _folder = folder;
-        _contentRoot = contentRoot;
+        ContentRoot = contentRoot;
         Meta = meta;
         Bearer = bearer;
         MetaServerKey = metaKey;
@@ -50,6 +50,9 @@ public sealed class LocalClientBackend : IAsyncDisposable
 
     public LocalMetaService Meta { get; }
 
+    /// <summary>The shipped content the backend serves from.</summary>
+    public string ContentRoot { get; }
+
     public LocalGatewayServer Gateway => _gateway;
 
     internal string Bearer { get; }
@@ -57,12 +60,12 @@ public sealed class LocalClientBackend : IAsyncDisposable
     internal string MetaServerKey { get; }
 
     /// <summary>The match server of the matchmaking service; none when it could not start.</summary>
-    public InProcessMatchServer? MatchServer { get; private set; }
+    public MatchServerProcess? MatchServer { get; private set; }
 
-    /// <summary>
-    /// Starts the backend without its match server (<see cref="StartMatchServerAsync"/>), which shares this process's
-    /// serializer registrations and so starts once the app's container is installed.
-    /// </summary>
+    /// <summary>Replaces the gameplay record's match duration on the match server, when set before it starts.</summary>
+    public float? MatchDurationSeconds { get; set; }
+
+    /// <summary>Starts the backend without its match server (<see cref="StartMatchServerAsync"/>).</summary>
     public static async Task<LocalClientBackend> StartAsync(string dataFolder, string contentRoot)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
@@ -100,33 +103,39 @@ public sealed class LocalClientBackend : IAsyncDisposable
     }
 
     /// <summary>
-    /// Starts the match server the matchmaking service sends its matches to, its work on <paramref name="host"/>'s
-    /// frame thread. One that cannot start is logged, and the backend runs without it: online searches then find no
+    /// Starts the match server the matchmaking service sends its matches to, as a child process of this program (a
+    /// client and a server of the same process would share its one network manager), with its data in the backend's
+    /// folder. One that cannot start is logged, and the backend runs without it: online searches then find no
     /// server, bot matches still run in the app.
     /// </summary>
-    public async Task StartMatchServerAsync(EngineHost host)
+    public Task StartMatchServerAsync()
     {
-        ArgumentNullException.ThrowIfNull(host);
-        if (MatchServer != null)
+        lock (_stopping)
         {
-            return;
-        }
+            if (_stopping.IsCancellationRequested)
+            {
+                return Task.CompletedTask;
+            }
 
-        try
-        {
-            MatchServer = await InProcessMatchServer.StartWithBackendAsync(host, _gateway.WebSocketUrl, MetaServerKey, Bearer, _folder, _contentRoot).ConfigureAwait(false);
-            _matchServerHook.Attach(MatchServer);
-        }
-#pragma warning disable CA1031 // The backend serves sign-in, the menu and bot matches without a match server.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            _logger.LogError("The match server did not start", e);
+            return _matchServerStart ??= StartMatchServerCoreAsync();
         }
     }
 
     public async ValueTask DisposeAsync()
     {
+        Task? starting;
+        lock (_stopping)
+        {
+            _stopping.Cancel();
+            starting = _matchServerStart;
+        }
+
+        // A server still starting is given up (its process ended), so no child outlives the backend.
+        if (starting != null)
+        {
+            await starting.ConfigureAwait(false);
+        }
+
         if (MatchServer != null)
         {
             await MatchServer.DisposeAsync().ConfigureAwait(false);
@@ -135,5 +144,26 @@ public sealed class LocalClientBackend : IAsyncDisposable
 
         await _gateway.DisposeAsync().ConfigureAwait(false);
         await _signIn.DisposeAsync().ConfigureAwait(false);
+        _stopping.Dispose();
+    }
+
+    private async Task StartMatchServerCoreAsync()
+    {
+        try
+        {
+            MatchServer = await MatchServerProcess.StartAsync(
+                _gateway.WebSocketUrl, MetaServerKey, Bearer, Path.Combine(_folder, "match-server"), MatchDurationSeconds, _stopping.Token).ConfigureAwait(false);
+            _matchServerHook.Attach(MatchServer);
+        }
+        catch (OperationCanceledException) when (_stopping.IsCancellationRequested)
+        {
+            // The backend stopped first.
+        }
+#pragma warning disable CA1031 // The backend serves sign-in, the menu and bot matches without a match server.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            _logger.LogError("The match server did not start", e);
+        }
     }
 }

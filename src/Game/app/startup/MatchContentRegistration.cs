@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Abilities;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
@@ -23,6 +24,7 @@ public static class MatchContentRegistration
             if (type == DynamicObjectType.Trap)
             {
                 root.AddComponent<NetTrap>();
+                root.AddComponent<TrapClientPresenter>();
             }
         }));
         return paths;

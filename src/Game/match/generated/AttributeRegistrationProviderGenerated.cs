@@ -5,6 +5,7 @@ using HollowOfThorns.Navigation;
 using HollowOfThorns.Tutorial.Match;
 using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Ui.Progression;

@@ -1,9 +1,12 @@
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 
 namespace HollowOfThorns.Ui.Match;
 
 [ScreenController(typeof(MatchFinishScreenController), TemplateNamespace = "UI.Screens.GameplayScene.MatchFinish")]
-public sealed class MatchFinishScreen : BaseNavigationScreen
+public sealed class MatchFinishScreen : BaseNavigationScreen, IMatchFinishScreenView
 {
+    /// <summary>None until the finish screen's pages are built.</summary>
+    public IMatchFinishPages? PagesContainer { get; set; }
 }

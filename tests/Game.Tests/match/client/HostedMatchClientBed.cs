@@ -38,7 +38,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
 
     private readonly List<NetworkManager> _remotes = new();
 
-    public HostedMatchClientBed()
+    public HostedMatchClientBed(InteractionClientServices? interactionServices = null)
     {
         Logs = LogCapture.Start();
         Headless = new HeadlessHost(autoSavePrefs: false);
@@ -57,7 +57,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
         Stick = new SceneObject("test stick").AddComponent<PushedJoystick>();
         Input.RegisterJoystick(Stick);
         MapSpawner = new RecordingMapSpawner();
-        Runner = new MatchClientRunner(Context, Input, MapSpawner);
+        Runner = new MatchClientRunner(Context, Input, MapSpawner, interactionServices: interactionServices);
     }
 
     public LogCapture Logs { get; }

@@ -2,6 +2,7 @@ using System;
 using System.Threading.Tasks;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Social;
 
 namespace HollowOfThorns.App.Services;

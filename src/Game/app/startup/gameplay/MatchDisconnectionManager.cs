@@ -138,22 +138,22 @@ public sealed class MatchDisconnectionManager : IMatchDisconnectionManager, IDis
                     save.ReconnectionRecord = null;
                 }
             });
-            handler = await ShowLeaveLoadingAsync().ConfigureAwait(false);
+            handler = await ShowLeaveLoadingAsync();
             handler.SetProgress(0.1f);
-            await StopConnectionAsync().ConfigureAwait(false);
+            await StopConnectionAsync();
             handler.SetProgress(0.3f);
             if (updateUser)
             {
-                await _metaApi.SyncUserAsync().ConfigureAwait(false);
+                await _metaApi.SyncUserAsync();
             }
 
             handler.SetProgress(0.5f);
-            await _sceneManager.TransitAsync(ThornhollowSceneType.MainMenu).ConfigureAwait(false);
+            await _sceneManager.TransitAsync(ThornhollowSceneType.MainMenu);
         }
         catch (Exception e)
         {
             _logger.LogError("LeaveToMainMenuAsync failed", e);
-            await FallBackToMainMenuAsync(handler).ConfigureAwait(false);
+            await FallBackToMainMenuAsync(handler);
         }
     }
 
@@ -175,20 +175,20 @@ public sealed class MatchDisconnectionManager : IMatchDisconnectionManager, IDis
                 save.LastMatchDisconnection = new LastMatchDisconnectionSave(MatchDisconnectionReason.MatchOver);
             });
             handler = MainSection().ShowGameplay(team, 1, 5);
-            await handler.IsShown.AwaitConcreteResult(true).ConfigureAwait(false);
+            await handler.IsShown.AwaitConcreteResult(true);
             handler.SetProgress(0.1f);
-            await StopConnectionAsync().ConfigureAwait(false);
+            await StopConnectionAsync();
             handler.SetProgress(0.3f);
-            await _metaApi.SyncUserAsync().ConfigureAwait(false);
+            await _metaApi.SyncUserAsync();
             handler.SetProgress(0.5f);
             _matchmaking.ActiveConnection.Value?.Dispose();
-            await _sceneManager.TransitAsync(ThornhollowSceneType.Reconnect).ConfigureAwait(false);
-            await _matchmaking.StartSoloAutoAsync(_friendPresenter, _userContext.Preset, _localSave.Value.GameMode, team, CancellationToken.None).ConfigureAwait(false);
+            await _sceneManager.TransitAsync(ThornhollowSceneType.Reconnect);
+            await _matchmaking.StartSoloAutoAsync(_friendPresenter, _userContext.Preset, _localSave.Value.GameMode, team, CancellationToken.None);
         }
         catch (Exception e)
         {
             _logger.LogError("LeaveAndPlayAgainAsync failed", e);
-            await FallBackToMainMenuAsync(handler).ConfigureAwait(false);
+            await FallBackToMainMenuAsync(handler);
         }
 
     }
@@ -224,7 +224,7 @@ public sealed class MatchDisconnectionManager : IMatchDisconnectionManager, IDis
         try
         {
             ILoadingScreenHandler handler = MainSection().ShowGameplayReconnect(ZqMatchmakingTeamKind.Escapee);
-            await _network.WaitGameTimeAsync(RejoinGrace).ConfigureAwait(false);
+            await _network.WaitGameTimeAsync(RejoinGrace);
             if (_network.IsClientActive())
             {
                 handler.Dispose();
@@ -232,7 +232,7 @@ public sealed class MatchDisconnectionManager : IMatchDisconnectionManager, IDis
             }
 
             DisposeSubscription();
-            rejoined = await _reconnectManager.ReconnectAsync(handler, CancellationToken.None).ConfigureAwait(false);
+            rejoined = await _reconnectManager.ReconnectAsync(handler, CancellationToken.None);
         }
         catch (Exception e)
         {
@@ -242,7 +242,7 @@ public sealed class MatchDisconnectionManager : IMatchDisconnectionManager, IDis
 
         if (!rejoined)
         {
-            await LeaveToMainMenuAsync(MatchDisconnectionReason.LostConnectionToServer, true).ConfigureAwait(false);
+            await LeaveToMainMenuAsync(MatchDisconnectionReason.LostConnectionToServer, true);
         }
     }
 
@@ -259,7 +259,7 @@ public sealed class MatchDisconnectionManager : IMatchDisconnectionManager, IDis
             : _loadingScreenManager.TutorialSection.ShowMeta(1, team);
         try
         {
-            await handler.IsShown.AwaitConcreteResult(true).ConfigureAwait(false);
+            await handler.IsShown.AwaitConcreteResult(true);
             _localSave.Change(save =>
             {
                 if (team == ZqMatchmakingTeamKind.Catcher)
@@ -286,7 +286,7 @@ public sealed class MatchDisconnectionManager : IMatchDisconnectionManager, IDis
         using IDisposable zeroTimeScale = _network.SetZeroTimeScale();
         try
         {
-            await _connector.DisconnectAsync().ConfigureAwait(false);
+            await _connector.DisconnectAsync();
         }
         catch (Exception e)
         {
@@ -297,7 +297,7 @@ public sealed class MatchDisconnectionManager : IMatchDisconnectionManager, IDis
         {
             try
             {
-                await _matchManager.DeInitializeAsync().ConfigureAwait(false);
+                await _matchManager.DeInitializeAsync();
             }
             catch (Exception e)
             {
@@ -320,7 +320,7 @@ public sealed class MatchDisconnectionManager : IMatchDisconnectionManager, IDis
     {
         try
         {
-            await _sceneManager.TransitAsync(ThornhollowSceneType.MainMenu).ConfigureAwait(false);
+            await _sceneManager.TransitAsync(ThornhollowSceneType.MainMenu);
         }
         catch (Exception e)
         {

@@ -15,6 +15,8 @@ using HollowOfThorns.Platform.Services;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Screens;
+using HollowOfThorns.Ui.Kit.Renderers;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.App.Startup;
@@ -108,6 +110,7 @@ public sealed class AppClientEngineModule : IZqDiModule
         container.Bind<IEntityRendererMaterialRepository>()
             .FromInstance(ConfigAssets.Load<EntityRendererMaterialRepository>(_settings.Resources, EntityRendererMaterialRepository.ResourcePath))
             .AsSingle();
+        EntityRendererInstaller.Install(container);
     }
 
     private void InstallServices(DiBuilder container)
@@ -164,14 +167,17 @@ public sealed class AppClientEngineModule : IZqDiModule
 
     /// <summary>
     /// What the start-up road needs of services this build does not have yet, in one place: no social platform, no
-    /// match tutorial, no offer designs and no toast views.
+    /// match tutorial and no offer designs; the toasts and the input blocker are the UI kit's own.
     /// </summary>
     private static void InstallStandIns(DiBuilder container)
     {
         container.Bind<ISocialSdk>().To<LoggingSocialSdk>().AsSingle();
         container.Bind<IGameplayTutorialRunner>().To<NoGameplayTutorialRunner>().AsSingle();
         container.Bind<IZqOfferDesignDefinitionFactory>().To<NoOfferDesigns>().AsSingle();
-        container.Bind<IToastManager>().To<LoggingToastManager>().AsSingle();
+        container.Bind(typeof(IToastManager), typeof(ToastManager))
+            .FromMethod(scope => ToastManager.GetOrCreate(scope.Resolve<IThornhollowSceneManager>()))
+            .AsSingle();
+        container.Bind<IScreenInteractionHandler>().FromMethod(_ => new ScreenInteractionHandler(Platform.Engine.EngineHost.Current)).AsSingle();
     }
 
     private static bool ZqEngineResourceIndexHolds(string[] path)

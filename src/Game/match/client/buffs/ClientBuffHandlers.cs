@@ -390,7 +390,7 @@ public class MicroStunnedClientBuffHandler : ClientBuffHandler
 
 public sealed class MicroStunnedClientByKnockingDash : MicroStunnedClientBuffHandler
 {
-    private static readonly TimeSpan _hitDuration = TimeSpan.FromSeconds(2);
+    private const float HitDurationSeconds = 2f;
 
     public MicroStunnedClientByKnockingDash(ClientBuffControllerContext context)
         : base(context)
@@ -438,7 +438,7 @@ public sealed class MicroStunnedClientByKnockingDash : MicroStunnedClientBuffHan
             .SetOwner(Owner)
             .SetScaleMultiplier(0.6f)
             .Build();
-        Context.VfxManager.Show(hit, _hitDuration);
+        Context.VfxManager.Show(hit, HitDurationSeconds);
     }
 }
 

@@ -3,6 +3,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;
+using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
@@ -58,6 +59,9 @@ public interface ILocalGameplayContext
     IReadOnlyList<NetInventoryChest> Chests { get; }
 
     IReadOnlyList<ILocalInteraction> Interactions { get; }
+
+    /// <summary>Every trap of the match as it starts on this client.</summary>
+    IZqObservable<INetTrapReadOnly> TrapSpawnEvent { get; }
 
     /// <summary>Whether the networking layer's client is running.</summary>
     bool IsClientActive { get; }

@@ -1,3 +1,4 @@
+using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Services.Matchmaking;
@@ -21,4 +22,7 @@ public interface ILocalGameplayContextRegistrar : HollowOfThorns.Match.Net.ILoca
 
     /// <summary>Records a campfire, gate, cage or chest in its list; other objects are accepted and recorded nowhere.</summary>
     void RegisterSceneObject(NetInteractableSceneObject sceneObject);
+
+    /// <summary>Tells the subscribers of the trap event of a trap that started on this client, at once.</summary>
+    void InvokeTrapSpawnEvent(INetTrapReadOnly trap);
 }

@@ -6,6 +6,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;
+using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
@@ -42,6 +43,7 @@ public sealed class LocalGameplayContext : ILocalGameplayContext, ILocalGameplay
     private readonly List<NetGate> _gates = new();
     private readonly List<NetCage> _cages = new();
     private readonly List<NetInventoryChest> _chests = new();
+    private readonly ZqObservable<INetTrapReadOnly> _trapSpawnEvent = new();
     private readonly ZqAtomicFlag _initialized = new();
     private readonly ZqChangeableObject<bool, bool> _isReady = new(false);
     private readonly Func<GameplaySceneTransitionParameters?> _transitionParameters;
@@ -108,6 +110,8 @@ public sealed class LocalGameplayContext : ILocalGameplayContext, ILocalGameplay
 
     public IReadOnlyList<ILocalInteraction> Interactions => _interactions;
 
+    public IZqObservable<INetTrapReadOnly> TrapSpawnEvent => _trapSpawnEvent;
+
     public bool IsClientActive => _isClientActive();
 
     /// <summary>True once an initialisation got past the arrival wait.</summary>
@@ -158,6 +162,8 @@ public sealed class LocalGameplayContext : ILocalGameplayContext, ILocalGameplay
 
         _interactions.Add(interaction);
     }
+
+    public void InvokeTrapSpawnEvent(INetTrapReadOnly trap) => _trapSpawnEvent.Invoke(trap ?? throw new ArgumentNullException(nameof(trap)));
 
     public void RegisterSceneObject(NetInteractableSceneObject sceneObject)
     {

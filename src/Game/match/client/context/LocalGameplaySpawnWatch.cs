@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
@@ -71,6 +72,11 @@ public sealed class LocalGameplaySpawnWatch
         if (identity.SceneObject.GetComponent<NetInteractableSceneObject>() is { } sceneObject)
         {
             _registrar.RegisterSceneObject(sceneObject);
+        }
+
+        if (identity.SceneObject.GetComponent<NetTrap>() is { } trap)
+        {
+            _registrar.InvokeTrapSpawnEvent(trap);
         }
 
         foreach (AbstractInteraction interaction in identity.SceneObject.GetComponents<AbstractInteraction>())

@@ -4,6 +4,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;
+using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
@@ -56,6 +57,8 @@ public class NotSupportedLocalGameplayContext : ILocalGameplayContext, ILocalGam
 
     public virtual bool IsClientActive => throw NotSupported();
 
+    public virtual IZqObservable<INetTrapReadOnly> TrapSpawnEvent => throw NotSupported();
+
     public bool TryGetInteraction(uint netId, InteractionType type, out ILocalInteraction? interaction)
     {
         interaction = null;
@@ -71,6 +74,10 @@ public class NotSupportedLocalGameplayContext : ILocalGameplayContext, ILocalGam
     }
 
     public void RegisterLocalPlayer(NetGamePlayer player)
+    {
+    }
+
+    public void InvokeTrapSpawnEvent(INetTrapReadOnly trap)
     {
     }
 

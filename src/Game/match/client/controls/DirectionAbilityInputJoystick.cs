@@ -26,6 +26,9 @@ public sealed class DirectionAbilityInputJoystick : Joystick
     /// <summary>True while the stick is held beyond the selection threshold.</summary>
     public IZqChangeableObject<bool> IsInInteraction => _isInInteraction;
 
+    /// <summary>The tap animations played on touch and release; none plays when unset.</summary>
+    public GameplayButtonScaleAnimation? ScaleAnimation { get; set; }
+
     /// <summary>The record of the touch in progress.</summary>
     public AbilityStickGesture Gesture => _gesture;
 
@@ -67,6 +70,7 @@ public sealed class DirectionAbilityInputJoystick : Joystick
             return;
         }
 
+        ScaleAnimation?.DoScaleOnTap();
         base.OnPointerDown(eventData);
     }
 
@@ -85,6 +89,7 @@ public sealed class DirectionAbilityInputJoystick : Joystick
     public override void OnPointerUp(PointerEventData eventData)
     {
         SetInInteraction(false);
+        ScaleAnimation?.DoUnScaleOnUntap();
         if (!_interactable || !IsHeld)
         {
             return;

@@ -30,7 +30,7 @@ public sealed class ClientVfxManager : IClientVfxManager, IDisposable
     /// <summary>The pause between the end of an unheld effect's emission and its return to the pool.</summary>
     public static TimeSpan DisposeAfterStopPause => _disposeAfterStopPause;
 
-    public IDisposable Show(VfxParameters parameters, TimeSpan? duration = null)
+    public IDisposable Show(VfxParameters parameters, float? duration = null)
     {
         VfxView? view = _factory.Create(parameters);
         if (view == null)
@@ -39,9 +39,9 @@ public sealed class ClientVfxManager : IClientVfxManager, IDisposable
         }
 
         var handle = new VfxHandle(view);
-        if (duration is { } delay && !_disposed)
+        if (duration is { } seconds && !_disposed)
         {
-            handle.DisposeAfterDelayIfNotCancelled(delay, DelayType.DeltaTime, _cts.Token);
+            handle.DisposeAfterDelayIfNotCancelled(TimeSpan.FromSeconds(seconds), DelayType.DeltaTime, _cts.Token);
         }
 
         return handle;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.Config;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Client;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Numerics;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Particles;
 

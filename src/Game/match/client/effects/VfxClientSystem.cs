@@ -107,7 +107,7 @@ public sealed class HealthVfxClientProcessor : VfxClientProcessor
         }
 
         _previousHealth = health.Current;
-        Context.VfxManager.ShowAndForget(VfxBuilder.Create(ParticleType.Heal).SetOwner(Context.Player).SetLocalPosition(_vfxLocalPosition).Build());
+        Context.VfxManager.ShowAndForget(VfxBuilder.Create(ParticleType.Heal).SetOwner(Context.Player!).SetLocalPosition(_vfxLocalPosition).Build());
     }
 
     protected override void OnExecuted()
@@ -136,7 +136,7 @@ public sealed class PlayerActionVfxClientProcessor : VfxClientProcessor
     {
         if (action == ActionType.Lose)
         {
-            Context.VfxManager.ShowAndForget(VfxBuilder.Create(ParticleType.Death).SetOwner(Context.Player).Build());
+            Context.VfxManager.ShowAndForget(VfxBuilder.Create(ParticleType.Death).SetOwner(Context.Player!).Build());
         }
     }
 

@@ -15,6 +15,7 @@ namespace HollowOfThorns.Match.Client;
 public sealed class MatchHudCanvas
 {
     private bool _abilityInitialized;
+    private bool _interactInitialized;
     private bool _miniGamesInitialized;
 
     private MatchHudCanvas(
@@ -41,6 +42,9 @@ public sealed class MatchHudCanvas
 
     public UseAbilityButton AbilityButton { get; }
 
+    /// <summary>Where the match's indicators are shown.</summary>
+    public RectTransform IndicatorContainer { get; private init; } = null!;
+
     /// <summary>The reaction mini-games of the local player.</summary>
     public MiniGamesContainer MiniGames { get; }
 
@@ -66,11 +70,15 @@ public sealed class MatchHudCanvas
         joystick.Handle = handle;
 
         InteractButton interact = Control<InteractButton>("interact", root, new Vector2(1700, 240), new Color(0.95f, 0.75f, 0.2f, 0.8f), Key.E);
+        InteractParts(interact);
         Button goal = Box("goal", root, new Vector2(1760, 1000), new Vector2(220, 90), new Color(0.2f, 0.3f, 0.5f, 0.7f)).SceneObject.AddComponent<Button>();
         MedkitButton medkit = Control<MedkitButton>("medkit", root, new Vector2(1500, 140), new Color(0.85f, 0.2f, 0.25f, 0.8f), Key.Q);
         UseAbilityButton ability = Control<UseAbilityButton>("ability", root, new Vector2(1500, 360), new Color(0.35f, 0.55f, 0.95f, 0.8f), Key.Space);
         ability.MouseButton = PointerButton.Right;
         AbilityParts(ability);
+
+        RectTransform indicators = RectTransform.Create("indicators", root);
+        indicators.FillParent();
 
         RectTransform miniGames = RectTransform.Create("mini-games", root);
         miniGames.FillParent();
@@ -80,11 +88,11 @@ public sealed class MatchHudCanvas
         registrar.RegisterGoalContainerButton(goal);
         registrar.RegisterMedkitButton(medkit);
         registrar.RegisterAbilityInput(ability);
-        return new MatchHudCanvas(canvas, joystick, interact, goal, medkit, ability, miniGames);
+        return new MatchHudCanvas(canvas, joystick, interact, goal, medkit, ability, miniGames) { IndicatorContainer = indicators };
     }
 
     /// <summary>The view attaches: the stick is registered again and the client watches its own player.</summary>
-    public void Attach(ILocalInputRegistrar registrar, ILocalGameplayContext context)
+    public void Attach(ILocalInputRegistrar registrar, ILocalGameplayContext context, ILocalInputContext? input = null)
     {
         ArgumentNullException.ThrowIfNull(registrar);
         ArgumentNullException.ThrowIfNull(context);
@@ -105,6 +113,17 @@ public sealed class MatchHudCanvas
         }
 
         AbilityButton.Setup();
+        if (input != null)
+        {
+            if (!_interactInitialized)
+            {
+                InteractButton.Initialize(context, input);
+                _interactInitialized = true;
+            }
+
+            InteractButton.Setup();
+        }
+
         AbilityProgress.Start();
         if (!_miniGamesInitialized && player.GameplayConfig?.Value is { } config)
         {
@@ -128,10 +147,28 @@ public sealed class MatchHudCanvas
         }
 
         AbilityProgress?.Stop();
+        if (_interactInitialized)
+        {
+            InteractButton.Cleanup();
+        }
+
         if (_abilityInitialized)
         {
             AbilityButton.Cleanup();
         }
+    }
+
+    // The icon, the flash shown as it appears and the show and tap animations.
+    private static void InteractParts(InteractButton interact)
+    {
+        RectTransform button = interact.RectTransform;
+        RectTransform icon = Box("icon", button, new Vector2(80, 80), new Vector2(90, 90), InteractButton.ActiveIconColor);
+        interact.Icon = icon.SceneObject.GetComponent<Image>();
+        interact.Icon!.RaycastTarget = false;
+        RectTransform flash = Box("flash", button, new Vector2(80, 80), new Vector2(160, 160), new Color(1f, 1f, 1f, 0f));
+        interact.Flash = flash.SceneObject.GetComponent<Image>();
+        interact.Flash!.RaycastTarget = false;
+        interact.ScaleAnimation = button.SceneObject.AddComponent<GameplayButtonScaleAnimation>();
     }
 
     // The aim stick over the button (a mouse drag from it aims), the reload mask, the duration ring and the aim copy.
@@ -168,6 +205,8 @@ public sealed class MatchHudCanvas
         stick.Background = stickArea;
         stick.Handle = knob;
         ability.Stick = stick;
+        // The tap animation scales the knob only: scaling the stick's area would change what a drag measures.
+        stick.ScaleAnimation = knob.SceneObject.AddComponent<GameplayButtonScaleAnimation>();
     }
 
     private static T Control<T>(string name, RectTransform parent, Vector2 centre, Color color, Key key)

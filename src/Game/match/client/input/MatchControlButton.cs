@@ -49,9 +49,6 @@ public class MatchControlButton : Button
     }
 }
 
-/// <summary>Starts the interaction that the server offers.</summary>
-public sealed class InteractButton : MatchControlButton;
-
 /// <summary>The escapee's medkit.</summary>
 public sealed class MedkitButton : MatchControlButton;
 

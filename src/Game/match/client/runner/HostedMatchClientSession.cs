@@ -63,7 +63,8 @@ public sealed class HostedMatchClientSession : IAsyncDisposable
         MatchHudCanvas hud = MatchHudCanvas.Create(input);
         var runner = new MatchClientRunner(context, input, mapSpawner);
         await runner.RunAsync();
-        hud.Attach(input, context);
+        runner.Indicators.SetParentContainer(hud.IndicatorContainer);
+        hud.Attach(input, context, input);
         return new HostedMatchClientSession(connector, context, input, hud, runner, camera);
     }
 

@@ -22,8 +22,9 @@ public interface IMatchClientSystemList
 
 /// <summary>
 /// The client systems of a regular match that exist so far, in the runner's order: match initialisation, vignette,
-/// camera chase, movement, animation, interaction, input-modification handler, effects, ghost, bush view,
-/// visibility (the others take their places between them as they come).
+/// camera chase, movement, animation, interaction, input-modification handler, effects, near-players and goal
+/// indication, ghost, bush view, visibility, ability presentation, ability input, aim marker, perk texts (the others
+/// take their places between them as they come).
 /// </summary>
 public sealed class MainGameplayClientSystems : IMatchClientSystemList
 {
@@ -36,11 +37,21 @@ public sealed class MainGameplayClientSystems : IMatchClientSystemList
         container.Register<MovementClientSystem>();
         container.Register<AnimationClientSystem>();
         container.Register<InteractionClientSystem>();
+        container.Register<InteractionClientControllersClientSystem>();
+        container.Register<IndicatorsClientSystem>();
         container.Register<InputModificatorHandlerClientSystem>();
         container.Register<VfxClientSystem>();
+        container.Register<NearPlayersIndicatorsClientSystem>();
+        container.Register<IndicationGameplayGoalClientSystem>();
         container.Register<GhostClientSystem>();
         container.Register<BushFieldOfViewClientSystem>();
         container.Register<VisibilityClientSystem>();
+        container.Register<OutlineClientSystem>();
+        container.Register<ChestAccentClientSystem>();
+        container.Register<ClientAbilityControllersSystem>();
+        container.Register<AbilitiesProcessingClientSystem>();
+        container.Register<AbilityDirectionMarkerClientSystem>();
+        container.Register<PerkClientSystem>();
     }
 }
 
@@ -65,12 +76,14 @@ public sealed class MatchClientRunner : IAsyncDisposable
     private bool _disposed;
 
     /// <param name="client">The match client whose spawned objects are watched; the process's network manager's when none is given.</param>
+    /// <param name="interactionServices">The effects and sounds of the interactions; silent when none are given.</param>
     public MatchClientRunner(
         LocalGameplayContext context,
         LocalInputContext input,
         IMapSpawner mapSpawner,
         IMatchClientSystemList? systems = null,
-        Func<NetworkClient?>? client = null)
+        Func<NetworkClient?>? client = null,
+        InteractionClientServices? interactionServices = null)
     {
         _context = context ?? throw new ArgumentNullException(nameof(context));
         _input = input ?? throw new ArgumentNullException(nameof(input));
@@ -85,6 +98,12 @@ public sealed class MatchClientRunner : IAsyncDisposable
         builder.Bind<IMapSpawner>().FromInstance(mapSpawner);
         _vfx = new ClientVfxManager(VfxStandInViews.CreateParticleFactory());
         builder.Bind<IClientVfxManager>().FromInstance(_vfx);
+        Indicators = new IndicatorsController(context);
+        builder.Bind<IIndicatorsController>().FromInstance(Indicators);
+        builder.Bind<IInticatorsRegistrar>().FromInstance(Indicators);
+        FlyingTexts = new FlyingTextClientManager(() => context.CameraController.Camera);
+        builder.Bind<IFlyingTextClientManager>().FromInstance(FlyingTexts);
+        builder.Bind<InteractionClientServices>().FromInstance(interactionServices ?? new InteractionClientServices(VfxManager: _vfx));
         var modifiers = new List<IInputModifier>();
         foreach (Func<IInputModifier> create in InputModifierRegistration.Match)
         {
@@ -95,6 +114,12 @@ public sealed class MatchClientRunner : IAsyncDisposable
         _scope = builder.Build();
         _watch = new LocalGameplaySpawnWatch(context, client ?? (static () => ThornhollowNetworkManager.Singleton?.Client));
     }
+
+    /// <summary>The match's indicators; the HUD registers its container with it.</summary>
+    public IndicatorsController Indicators { get; }
+
+    /// <summary>The match's flying texts.</summary>
+    public FlyingTextClientManager FlyingTexts { get; }
 
     /// <summary>True once the client systems were started.</summary>
     public bool IsStarted { get; private set; }
@@ -136,6 +161,8 @@ public sealed class MatchClientRunner : IAsyncDisposable
 
         _scope.Dispose();
         _vfx.Dispose();
+        FlyingTexts.Dispose();
+        Indicators.Dispose();
         _stopping.Dispose();
     }
 }

@@ -3,6 +3,9 @@ using System;
 using System.Numerics;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.World;
 
@@ -16,6 +19,11 @@ public abstract class NetInteractableSceneObject : PooledNetworkGameplayMatchObj
 {
     /// <summary>Where a pooled object waits between uses.</summary>
     public static readonly Vector3 ParkingPosition = new(-1000f, -1000f, -1000f);
+
+    /// <summary>The name of the child that carries the tutorial glow.</summary>
+    public const string ShineObjectName = "TutorialShine";
+
+    private SceneObject? _shine;
 
     /// <summary>The pool-backed factory of one interactable template, with the kind it makes.</summary>
     public sealed class Factory : NetMatchObjectFactory<NetInteractableSceneObject>
@@ -94,6 +102,50 @@ public abstract class NetInteractableSceneObject : PooledNetworkGameplayMatchObj
 
     /// <summary>True where a client runs for this object (on a host too).</summary>
     protected bool IsClientSide => IsClient;
+
+    /// <summary>Whether the tutorial glow shows on this object.</summary>
+    public bool IsShineEnabled => _shine is { IsDestroyed: false };
+
+    /// <summary>
+    /// Shows the tutorial glow at the object's position (once: enabling again changes nothing) or removes it.
+    /// Client side only.
+    /// </summary>
+    public void SetShineEnabled(bool isEnabled, Color? color = null)
+    {
+        if (!IsClientSide)
+        {
+            Logger.LogWarning("SetShineEnabled is called where no client runs for the object");
+            return;
+        }
+
+        if (!isEnabled)
+        {
+            if (_shine is { IsDestroyed: false } shine)
+            {
+                shine.Destroy();
+            }
+
+            _shine = null;
+            return;
+        }
+
+        if (IsShineEnabled)
+        {
+            return;
+        }
+
+        _shine = new SceneObject(ShineObjectName);
+        _shine.Transform.SetParent(Transform, keepWorld: false);
+        _shine.AddComponent<ShineGlow>().Color = color ?? ShineGlow.DefaultColor;
+    }
+}
+
+/// <summary>The tutorial glow of a map object: a soft light of one colour, drawn where the platform draws glows.</summary>
+public sealed class ShineGlow : Behaviour
+{
+    public static readonly Color DefaultColor = new(255, 236, 140, 200);
+
+    public Color Color { get; set; } = DefaultColor;
 }
 
 /// <summary>A map object with no type of its own; nothing creates it.</summary>

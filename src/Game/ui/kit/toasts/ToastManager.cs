@@ -52,6 +52,30 @@ public sealed class ToastManager : ZqSingletonAppObject<ToastManager>, IToastMan
     /// <summary>The requests waiting for the next pass.</summary>
     public int PendingCount => _pendingToastRequests.Count;
 
+    /// <summary>The sorting order of the toasts' own canvas: above every navigation layer but the loading screen.</summary>
+    public const int CanvasSortOrder = 900;
+
+    /// <summary>
+    /// The registered manager while it lives; otherwise a new one on a canvas of its own, kept across scene loads and
+    /// following <paramref name="sceneManager"/>.
+    /// </summary>
+    public static ToastManager GetOrCreate(IZqSceneManager<ThornhollowSceneType> sceneManager)
+    {
+        ArgumentNullException.ThrowIfNull(sceneManager);
+        ToastManager? current = Instance;
+        if (current == null || current.IsDestroyed)
+        {
+            var canvasObject = new SceneObject(nameof(ToastManager));
+            Canvas canvas = canvasObject.AddComponent<Canvas>();
+            canvas.SortOrder = CanvasSortOrder;
+            canvas.ReferenceResolution = UiSystem.DefaultReferenceResolution;
+            current = canvasObject.AddComponent<ToastManager>();
+        }
+
+        current.Inject(sceneManager);
+        return current;
+    }
+
     /// <summary>The view at a screen position, when one was made.</summary>
     public IToast? ViewAt(ToastAlignment alignment) =>
         _toastByAlignment.TryGetValue(alignment == ToastAlignment.Default ? DefaultAlignment : alignment, out IToast? view) ? view : null;

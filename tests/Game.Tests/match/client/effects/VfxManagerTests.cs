@@ -6,6 +6,7 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Particles;
 
@@ -46,7 +47,7 @@ public sealed class VfxManagerTests
         (ClientVfxManager manager, VfxViewPool pool) = Manager(headless, ParticleType.Stunned);
 
         // Released by its duration at 0.8 s; the pool hands the view to the next effect; the late dispose does nothing.
-        IDisposable first = manager.Show(VfxBuilder.Create(ParticleType.Stunned).Build(), TimeSpan.FromSeconds(0.8));
+        IDisposable first = manager.Show(VfxBuilder.Create(ParticleType.Stunned).Build(), 0.8f);
         VfxView view = Active(pool);
         Advance(headless, 0.9);
         Assert.Equal(0, pool.CountActive);
@@ -70,7 +71,7 @@ public sealed class VfxManagerTests
         using var headless = new HeadlessHost(autoSavePrefs: false);
         (ClientVfxManager manager, VfxViewPool pool) = Manager(headless, ParticleType.Fire);
 
-        IDisposable handle = manager.Show(VfxBuilder.Create(ParticleType.Fire).Build(), TimeSpan.FromSeconds(2));
+        IDisposable handle = manager.Show(VfxBuilder.Create(ParticleType.Fire).Build(), 2f);
         Advance(headless, 1);
         manager.Dispose();
         Advance(headless, 2);
@@ -173,7 +174,7 @@ public sealed class VfxManagerTests
                 Advance(headless, 0.5);
             }
 
-            manager.Show(VfxBuilder.Create(ParticleType.StunHit).Build(), TimeSpan.FromSeconds(0.4));
+            manager.Show(VfxBuilder.Create(ParticleType.StunHit).Build(), 0.4f);
             Advance(headless, 0.5);
         }
 

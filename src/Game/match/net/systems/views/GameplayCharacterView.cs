@@ -1,11 +1,7 @@
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Match.Net;
-
-/// <summary>Receives the animation events of a character model (hits, steps).</summary>
-public interface ICharacterAnimationEventListener
-{
-}
 
 /// <summary>
 /// The player's client-side look: it shows the character and skin it is told to, and gives the active model's head

@@ -36,10 +36,10 @@ public sealed class PerkClientSystemTests
         var far = new SceneObject("far campfire").AddComponent<NetCampfire>();
         far.Transform.Position = seenAt + new Vector3(-30, 0, 0);
         var texts = new Texts();
-        var system = new PerkClientSystem(texts, new Context(local, [far, near]));
+        var system = new PerkClientSystem(new Context(local, [far, near]), texts);
 
         // Joining with the record already on shows one text at once; the rescue record has no processor.
-        Assert.True(system.OnStartAsync().IsCompletedSuccessfully);
+        Assert.True(system.StartAsync().IsCompletedSuccessfully);
         Assert.Equal([(FlyingTextType.MinigameFailBlock, near.Transform)], texts.Shown);
 
         server.BaseSyncData.Lists.SetPerkDto(PerkType.EscapeeSurvivor, new PerkDto(false, 0));
@@ -47,7 +47,7 @@ public sealed class PerkClientSystemTests
         server.BaseSyncData.Lists.SetPerkDto(PerkType.EscapeeSurvivor, new PerkDto(true, 0));
         host.StepUntil(() => texts.Shown.Count == 2, "a new rescue shows a new text");
 
-        Assert.True(system.OnStopAsync().IsCompletedSuccessfully);
+        Assert.True(system.StopAsync().IsCompletedSuccessfully);
         server.BaseSyncData.Lists.SetPerkDto(PerkType.EscapeeSurvivor, new PerkDto(false, 0));
         host.StepFor(10);
         server.BaseSyncData.Lists.SetPerkDto(PerkType.EscapeeSurvivor, new PerkDto(true, 0));
@@ -97,6 +97,8 @@ public sealed class PerkClientSystemTests
         public IReadOnlyList<ILocalInteraction> Interactions => [];
 
         public bool IsClientActive => true;
+
+        public IZqObservable<HollowOfThorns.Match.Abilities.INetTrapReadOnly> TrapSpawnEvent => throw new NotSupportedException();
 
         public bool TryGetInteraction(uint netId, InteractionType type, out ILocalInteraction? interaction)
         {

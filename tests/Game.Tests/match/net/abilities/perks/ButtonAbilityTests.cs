@@ -40,7 +40,7 @@ public sealed class ButtonAbilityTests
                 GenericClientAbilityStateType.Processing, GenericClientAbilityStateType.AdditionalProcessingState1,
                 GenericClientAbilityStateType.Processing, GenericClientAbilityStateType.AdditionalProcessingState1,
                 GenericClientAbilityStateType.Processing, GenericClientAbilityStateType.AdditionalProcessingState0,
-                GenericClientAbilityStateType.Processing, GenericClientAbilityStateType.AdditionalProcessingState0,
+                GenericClientAbilityStateType.Processing, GenericClientAbilityStateType.AdditionalProcessingState2,
             ],
             world.States);
     }

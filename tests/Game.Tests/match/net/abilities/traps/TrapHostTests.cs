@@ -87,6 +87,41 @@ public sealed class TrapHostTests
         Assert.Equal(TrapPhase.Removed, lying.Phase);
     }
 
+    [Fact]
+    public void A_client_grows_the_trap_to_its_radius_with_the_install_sounds_and_shrinks_it_with_its_explosion_sound()
+    {
+        using var host = new AbilityNetworkHost(() => new FireballAbilityController());
+        var pool = new TrapPool(host.Catcher.SceneObject.Host, "ability-tests/PresentedTrap", root =>
+        {
+            var model = new SceneObject("model", root.Transform);
+            var presenter = root.AddComponent<TrapClientPresenter>();
+            presenter.Model = model.Transform;
+            presenter.Sounds = new Client.RecordingSounds();
+        });
+        host.Place(host.Catcher, Vector3.Zero, Vector3.UnitZ);
+        host.Place(host.HostEscapee, new Vector3(20, 0, 0), Vector3.UnitZ);
+        host.Place(host.RemoteEscapee, new Vector3(-20, 0, 0), Vector3.UnitZ);
+        var config = (SlowDownTrapConfigPresentation)host.Config.TrapsConfig.Get(InventoryItemType.TrapSlowDown);
+
+        TrapController<SlowDownTrapConfigPresentation> trap = Place(host, pool, new TrapSlowDownController());
+        NetTrap onClient = SeenOn(host, host.EscapeeClient, pool.Last!);
+        TrapClientPresenter presenter = onClient.SceneObject.GetComponent<TrapClientPresenter>()!;
+        var sounds = (Client.RecordingSounds)presenter.Sounds!;
+        Transform model = presenter.Model!;
+
+        host.StepUntil(() => model.LocalScale.X >= config.Radius - 1e-3f, "the model grows to the radius");
+        Assert.Equal("sfx_character_interaction_install_trap_loop", Assert.Single(sounds.Loops).Id);
+        host.StepUntil(() => trap.Phase == TrapPhase.Armed, "the trap is armed");
+        host.StepUntil(() => sounds.Played.Exists(p => p.Id == "sfx_character_interaction_trap_installed"), "the installed sound");
+        Assert.True(sounds.Loops[0].Disposed);
+
+        host.Place(host.HostEscapee, new Vector3(0.5f, 0, 0), Vector3.UnitZ);
+        host.StepUntil(() => sounds.Played.Exists(p => p.Id == "sfx_int_object_trap_freeze"), "the explosion sound");
+        host.StepUntil(() => model.LocalScale.X <= 1e-3f, "the model shrinks away");
+        host.StepUntil(() => !host.EscapeeClient.Client.Spawned.ContainsKey(onClient.NetId), "the clients drop the trap");
+        Assert.Equal(Vector3.One, model.LocalScale);
+    }
+
     // What the match's trap spawner does: the object at the catcher's feet, owned by him, and the controller launched.
     private static TrapController<TConfig> Place<TConfig>(AbilityNetworkHost host, TrapPool pool, TrapController<TConfig> controller)
         where TConfig : TrapConfigPresentation
@@ -109,22 +144,24 @@ public sealed class TrapHostTests
     /// <summary>The trap objects of the match: built from a registered template, spawned when taken and counted back.</summary>
     private sealed class TrapPool : IDynamicSceneObjectFactory
     {
-        private const string TemplatePath = "ability-tests/Trap";
+        private readonly string _templatePath;
         private readonly EngineHost _host;
         private readonly Stack<NetDynamicObject> _free = new();
         private int _built;
 
-        public TrapPool(EngineHost host)
+        public TrapPool(EngineHost host, string templatePath = "ability-tests/Trap", Action<SceneObject>? extra = null)
         {
             _host = host;
-            if (!host.Templates.TryGet(TemplatePath, out _))
+            _templatePath = templatePath;
+            if (!host.Templates.TryGet(_templatePath, out _))
             {
-                host.Templates.Register(TemplatePath, root =>
+                host.Templates.Register(_templatePath, root =>
                 {
-                    root.AddComponent<NetworkedObject>().TemplatePath = TemplatePath;
+                    root.AddComponent<NetworkedObject>().TemplatePath = _templatePath;
                     root.AddComponent<NetworkedTransform>();
                     root.AddComponent<NetDynamicObject>();
                     root.AddComponent<NetTrap>();
+                    extra?.Invoke(root);
                 });
             }
         }
@@ -138,7 +175,7 @@ public sealed class TrapHostTests
             Assert.Equal(DynamicObjectType.Trap, type);
             if (!_free.TryPop(out NetDynamicObject? created))
             {
-                Assert.True(_host.Templates.TryGet(TemplatePath, out Template? template));
+                Assert.True(_host.Templates.TryGet(_templatePath, out Template? template));
                 created = template!.Instantiate(_host, null, null).GetComponent<NetDynamicObject>()!;
                 _built++;
             }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Threading.Tasks;
+using HollowOfThorns.Core;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Observable;
@@ -51,17 +52,25 @@ public sealed class SurvivorEscapeePerkClientProcessor(PerkClientProcessorContex
     }
 }
 
-/// <summary>Connects the local player's perk records to their client processors between the start and the stop.</summary>
-public sealed class PerkClientSystem
+/// <summary>
+/// Connects the local player's perk records to their client processors between the start and the stop. Without a
+/// floating-text manager there is nothing to show and nothing is subscribed.
+/// </summary>
+public sealed class PerkClientSystem : GameplaySystem
 {
     private readonly ILocalGameplayContext _localGameplayContext;
     private readonly IReadOnlyDictionary<PerkType, PerkClientProcessor> _processors;
     private ZqDisposableAction? _perkSubscriptions;
 
-    public PerkClientSystem(IFlyingTextClientManager flyingTextClientManager, ILocalGameplayContext localGameplayContext)
+    public PerkClientSystem(ILocalGameplayContext localGameplayContext, IFlyingTextClientManager? flyingTextClientManager = null)
     {
-        ArgumentNullException.ThrowIfNull(flyingTextClientManager);
         _localGameplayContext = localGameplayContext ?? throw new ArgumentNullException(nameof(localGameplayContext));
+        if (flyingTextClientManager == null)
+        {
+            _processors = new Dictionary<PerkType, PerkClientProcessor>();
+            return;
+        }
+
         var context = new PerkClientProcessorContext(flyingTextClientManager, localGameplayContext, localGameplayContext.Player);
         _processors = new Dictionary<PerkType, PerkClientProcessor>
         {
@@ -69,7 +78,7 @@ public sealed class PerkClientSystem
         };
     }
 
-    public Task OnStartAsync()
+    protected override Task OnStartAsync()
     {
         _perkSubscriptions?.Dispose();
         _perkSubscriptions = ZqDisposableAction.Build();
@@ -88,7 +97,7 @@ public sealed class PerkClientSystem
         return Task.CompletedTask;
     }
 
-    public Task OnStopAsync()
+    protected override Task OnStopAsync()
     {
         _perkSubscriptions?.Dispose();
         _perkSubscriptions = null;

@@ -177,7 +177,9 @@ public sealed class LuckyBagAbilityController : BaseAbilityController<IEmptyAbil
                 item.Use();
                 if (item.Type.HasValue)
                 {
-                    SendState(GenericClientAbilityStateType.AdditionalProcessingState0);
+                    // A potion kept in the slot is shown with its icon; one used at once (the slot was full) is shown
+                    // without, since the slot still holds the older item.
+                    SendState(item.Kept ? GenericClientAbilityStateType.AdditionalProcessingState0 : GenericClientAbilityStateType.AdditionalProcessingState2);
                 }
 
                 break;

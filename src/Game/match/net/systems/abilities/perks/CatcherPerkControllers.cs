@@ -332,3 +332,49 @@ public sealed class SelfGuidedMissileRippUniquePerkController
         _strategyDisposable = null;
     }
 }
+
+/// <summary>The giant's landing also silences the escapees it shakes; lit for 2 s after a landing that silenced anybody.</summary>
+public sealed class ThunderJumpGoliathUniquePerkController : CatcherUniquePerkController<ThunderJumpSkeletonGiantUniquePerkSettings, JumpShakeAbilityController>
+{
+    private static readonly TimeSpan _activeDuration = TimeSpan.FromSeconds(2);
+
+    protected override CatcherType Type => CatcherType.Goliath;
+
+    protected override void OnServerStartedInternal()
+    {
+        var modification = new ThunderJumpShakeAbilityModification(Ability!, Player, TimeSpan.FromSeconds(Settings.MuteDurationInSeconds));
+        Ability!.AddModification(modification);
+        DisposeOnServerStop(modification.SubscribeToDeBuffSuccess(() => SetIsActiveTemporary(_activeDuration)));
+    }
+}
+
+/// <summary>The giant jumps through obstacles, and the first raised one he touches in a jump shortens the reload; lit while the ability runs.</summary>
+public sealed class ObstacleIgnoranceGoliathUniquePerkController : CatcherUniquePerkController<ObstacleIgnoranceSkeletonGiantUniquePerkSettings, JumpShakeAbilityController>
+{
+    protected override CatcherType Type => CatcherType.Goliath;
+
+    protected override void OnServerStartedInternal()
+    {
+        Ability!.AddModification(new ObstacleIgnoranceChanneledAbilityModification(Player));
+        Ability!.AddModification(new JumpShakeWithCooldownReductionChanneledAbilityModification(Ability, Settings.AbilityCooldownReductionInSeconds));
+        DisposeOnServerStop(Player.SyncData.Action.Subscribe((_, action) => SetIsActive(IsInAbility(action))));
+        SetIsActive(IsInAbility(Player.Action.Current));
+    }
+
+    private static bool IsInAbility(ActionType action) => action is ActionType.AbilityPreparation or ActionType.AbilityInProgress;
+}
+
+/// <summary>The mimic's disguise ending disarms the escapees near it; lit for 2 s after a mute that reached anybody.</summary>
+public sealed class MoreFearSpecUniquePerkController : CatcherUniquePerkController<MoreFearDeathMageUniquePerkSettings, EscapeeMimicryAbilityController>
+{
+    private static readonly TimeSpan _activationDuration = TimeSpan.FromSeconds(2);
+
+    protected override CatcherType Type => CatcherType.Spec;
+
+    protected override void OnServerStartedInternal()
+    {
+        var modification = new MuteMimicryAbilityModification(Ability!, TimeSpan.FromSeconds(Settings.MuteDurationInSeconds));
+        Ability!.AddModification(modification);
+        DisposeOnServerStop(modification.SubscribeToMuteSuccess(() => SetIsActiveTemporary(_activationDuration)));
+    }
+}

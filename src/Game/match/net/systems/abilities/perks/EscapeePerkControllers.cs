@@ -312,3 +312,29 @@ public sealed class BlockHitGolemUniquePerkController : EscapeeUniquePerkControl
         _invokeAfterDelayCancellation = Player.InvokeAfterDelay(ActivateShield, Settings.CooldownInSec);
     }
 }
+
+/// <summary>Longer rolls: the roll lasts its duration plus the delta's share of it; lit while the ability runs.</summary>
+public sealed class LongRollRabUniquePerkController : EscapeeUniquePerkController<RollTimeRabbitUniquePerkSettings, RollAbilityController>
+{
+    protected override EscapeeType Type => EscapeeType.Rab;
+
+    protected override void OnServerStartedInternal()
+    {
+        float delta = Settings.RollTimeMultiplierDelta;
+        DisposeOnServerStop(Ability!.AddGenericModification<TimeSpan>(GenericAbilityModifiedProperty.Duration, d => d + (d * delta)));
+        DisposeOnServerStop(Player.SyncData.Action.Subscribe((_, action) => SetIsActive(action == ActionType.AbilityInProgress)));
+        SetIsActive(Player.Action.Current == ActionType.AbilityInProgress);
+    }
+}
+
+/// <summary>Rolling into a catcher stuns him (the nearest within a metre, once per cooldown); rolls are immune meanwhile.</summary>
+public sealed class RollAndStunRabUniquePerkController : EscapeeUniquePerkController<RollAndStunRabbitUniquePerkSettings, RollAbilityController>
+{
+    public const float StunRadius = 1.0f;
+
+    protected override EscapeeType Type => EscapeeType.Rab;
+
+    protected override void OnServerStartedInternal() =>
+        Ability!.AddModification(new RollAndStunEveryTickAbilityModification(
+            TimeSpan.FromSeconds(Settings.StunDuration), TimeSpan.FromSeconds(Settings.CooldownInSec), StunRadius, Player, Ability));
+}

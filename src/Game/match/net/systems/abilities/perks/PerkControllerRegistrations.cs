@@ -5,8 +5,7 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Match.Net;
 
 /// <summary>
-/// The perk controller of each perk type that has server behaviour. Perks of the roll, jump-shake and mimicry
-/// characters join when those abilities' controllers exist.
+/// The perk controller of each perk type that has server behaviour.
 /// </summary>
 public static class PerkControllerRegistrations
 {
@@ -30,12 +29,17 @@ public static class PerkControllerRegistrations
         new(PerkType.CatcherEngineer, typeof(EngineerCatcherPerkController)),
         new(PerkType.UniqueGolemEarthBigStone, typeof(BigStoneGolemUniquePerkController)),
         new(PerkType.UniqueGolemEarthBlockHit, typeof(BlockHitGolemUniquePerkController)),
+        new(PerkType.UniqueRabbitLongRoll, typeof(LongRollRabUniquePerkController)),
+        new(PerkType.UniqueRabbitRollStun, typeof(RollAndStunRabUniquePerkController)),
         new(PerkType.UniqueAngelSleep, typeof(SleepSupUniquePerkController)),
+        new(PerkType.UniqueSkeletonGiantThunderJump, typeof(ThunderJumpGoliathUniquePerkController)),
+        new(PerkType.UniqueSkeletonGiantObstacleIgnorance, typeof(ObstacleIgnoranceGoliathUniquePerkController)),
         new(PerkType.UniqueSkeletonMageDamageRadius, typeof(DamageRadiusWizUniquePerkController)),
         new(PerkType.UniqueSkeletonMageMagnetism, typeof(MagnetismWizUniquePerkController)),
         new(PerkType.UniqueBatLordMoreVictims, typeof(MoreVictimsEchoUniquePerkController)),
         new(PerkType.UniqueBatLordEchoFast, typeof(EchoFastEchoUniquePerkController)),
         new(PerkType.UniqueReaperSelfGuidedMissile, typeof(SelfGuidedMissileRippUniquePerkController)),
+        new(PerkType.UniqueMimicMoreFear, typeof(MoreFearSpecUniquePerkController)),
     ];
 
     public static void RegisterAll(PerkControllerMapper mapper)

@@ -2,10 +2,13 @@ using System;
 using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
+using HollowOfThorns.Core;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Observable;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Net;
 
@@ -213,5 +216,215 @@ public sealed class ObstacleIgnoranceChanneledAbilityModification : IChanneledAb
     {
         _ignoreCancellation?.Dispose();
         _ignoreCancellation = null;
+    }
+}
+
+/// <summary>
+/// While the rabbit rolls, the catcher nearest to him within the stun radius is stunned by the roll, at most once per
+/// stun cooldown. While it is attached every roll is immune to attacks.
+/// </summary>
+public sealed class RollAndStunEveryTickAbilityModification : ChanneledStunEveryTickAbilityModification, IImmuneRollAbilityModification
+{
+    private readonly RollAbilityController _controller;
+    private readonly float _stunSqrRadius;
+
+    public RollAndStunEveryTickAbilityModification(TimeSpan stunDuration, TimeSpan stunCooldown, float stunRadius, NetGamePlayer owner, RollAbilityController controller)
+        : base(stunDuration, stunCooldown, owner)
+    {
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+        _stunSqrRadius = stunRadius * stunRadius;
+    }
+
+    protected override void ProcessStun(NetGamePlayer player) => player.Buff.Activate(BuffType.StunByRolling, StunDuration);
+
+    protected override IReadOnlyList<NetGamePlayer> GetTargetPlayers() =>
+        _controller.Context?.GameplayContext is { } context ? [.. context.Spawned.Catchers] : [];
+
+    protected override float GetStunSqrRadius() => _stunSqrRadius;
+}
+
+/// <summary>
+/// The first touch of a raised obstacle during a jump shake brings the end of the ability's reload closer by the
+/// reduction; later touches in the same jump count for nothing.
+/// </summary>
+public sealed class JumpShakeWithCooldownReductionChanneledAbilityModification : IChanneledAbilityModification, IDisposable
+{
+    private readonly JumpShakeAbilityController _controller;
+    private readonly float _cooldownReduceInSeconds;
+    private readonly ZqAtomicFlag _channelingStarted = new();
+    private ZqDisposableAction? _collisionListenerSubscriptions;
+
+    public JumpShakeWithCooldownReductionChanneledAbilityModification(JumpShakeAbilityController controller, float cooldownReduceInSeconds)
+    {
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+        _cooldownReduceInSeconds = cooldownReduceInSeconds;
+    }
+
+    /// <summary>The network time in seconds; tests step their own clock here.</summary>
+    internal Func<double>? NetworkClock { get; set; }
+
+    public void OnChannelingStarted()
+    {
+        _channelingStarted.TrySet();
+        _collisionListenerSubscriptions?.Dispose();
+        _collisionListenerSubscriptions = ZqDisposableAction.Build();
+        if (_controller.Context?.GameplayContext is not { } context)
+        {
+            return;
+        }
+
+        foreach (NetObstacle obstacle in context.Spawned.Obstacles)
+        {
+            if (obstacle.State.Value != ObstacleState.Put || obstacle.CatcherTrigger is not { } trigger)
+            {
+                continue;
+            }
+
+            CollisionListener listener = trigger.GetComponent<CollisionListener>() ?? trigger.AddComponent<CollisionListener>();
+            _collisionListenerSubscriptions.AppendDispose(listener.SubscribeOnTriggerEnter(OnTriggerEnter));
+        }
+    }
+
+    public void OnChannelingInterrupted() => Dispose();
+
+    public void OnChannelingCompleted() => Dispose();
+
+    public void Dispose()
+    {
+        _channelingStarted.TryReset();
+        _collisionListenerSubscriptions?.Dispose();
+        _collisionListenerSubscriptions = null;
+    }
+
+    /// <summary>A collider entered a watched obstacle's catcher trigger.</summary>
+    public void OnTriggerEnter(TriggerEventInfo info)
+    {
+        NetGamePlayer? player = _controller.Context?.Player;
+        if (player == null || !ReferenceEquals(info.Collider.Transform, player.Transform) || !_channelingStarted.TryReset())
+        {
+            return;
+        }
+
+        // The reload's end moves earlier, never to before now.
+        float now = (float)(NetworkClock?.Invoke() ?? player.NetworkTime);
+        player.BaseSyncData.Ability.ChangeFromServer(a => a.AvailabilityShifted(MathF.Max(a.AvailabilityTimestamp - _cooldownReduceInSeconds, now)));
+    }
+}
+
+/// <summary>
+/// The giant's thunder jump: on landing, the escapees strictly inside the shake radius who are still in play are
+/// silenced for the duration; one success notice per landing that silenced anybody.
+/// </summary>
+public sealed class ThunderJumpShakeAbilityModification : IChanneledAbilityModification
+{
+    private static readonly ActionType[] _prohibitedActionTypes = [ActionType.Win, ActionType.Lose, ActionType.InCage];
+
+    private readonly JumpShakeAbilityController _controller;
+    private readonly NetGamePlayer _owner;
+    private readonly TimeSpan _duration;
+    private readonly ZqObservable _deBuffSuccessObservable = new();
+
+    public ThunderJumpShakeAbilityModification(JumpShakeAbilityController controller, NetGamePlayer owner, TimeSpan silenceDuration)
+    {
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+        _owner = owner ?? throw new ArgumentNullException(nameof(owner));
+        _duration = silenceDuration;
+    }
+
+    public IDisposable SubscribeToDeBuffSuccess(Action onSuccess) => _deBuffSuccessObservable.Subscribe(onSuccess);
+
+    public void OnChannelingStarted()
+    {
+    }
+
+    public void OnChannelingInterrupted()
+    {
+    }
+
+    public void OnChannelingCompleted()
+    {
+        if (_controller.Context?.GameplayContext is not { } context)
+        {
+            return;
+        }
+
+        float sqrRadius = _controller.GetShakeSqrRadius();
+        Vector3 pivot = _owner.Transform.Position;
+        var targets = new List<NetEscapeePlayer>();
+        foreach (NetEscapeePlayer escapee in context.Spawned.Escapees)
+        {
+            if (Vector3.DistanceSquared(escapee.NetTransform.Position, pivot) < sqrRadius && Array.IndexOf(_prohibitedActionTypes, escapee.Action.Current) < 0)
+            {
+                targets.Add(escapee);
+            }
+        }
+
+        foreach (NetEscapeePlayer target in targets)
+        {
+            target.Buff.Activate(BuffType.ShockAfterThunderJump, _duration);
+        }
+
+        if (targets.Count > 0)
+        {
+            _deBuffSuccessObservable.Invoke();
+        }
+    }
+}
+
+/// <summary>
+/// When the mimic's disguise ends, the escapees within its radius (inclusive) who are not invulnerable are made to
+/// stop interacting and disarmed for the mute duration; one success notice when anybody was.
+/// </summary>
+public sealed class MuteMimicryAbilityModification : IMimicryAbilityModification
+{
+    private readonly EscapeeMimicryAbilityController _controller;
+    private readonly TimeSpan _muteDuration;
+    private readonly ZqObservable _onMuteSuccess = new();
+
+    public MuteMimicryAbilityModification(EscapeeMimicryAbilityController controller, TimeSpan muteDuration)
+    {
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+        _muteDuration = muteDuration;
+    }
+
+    public IDisposable SubscribeToMuteSuccess(Action onSuccess) => _onMuteSuccess.Subscribe(onSuccess);
+
+    public void OnTurnedIntoVictim()
+    {
+    }
+
+    public void OnTurnedIntoMyself()
+    {
+        if (_controller.Context is not { GameplayContext: { } context, Player: { } owner })
+        {
+            return;
+        }
+
+        Vector3 position = owner.NetTransform.Position;
+        float sqrRadius = _controller.GetSqrRadius();
+        var near = new List<NetEscapeePlayer>();
+        foreach (NetEscapeePlayer escapee in context.Spawned.Escapees)
+        {
+            if (!escapee.Action.Current.HasPermission(ActionPermissions.Invulnerable) && Vector3.DistanceSquared(escapee.Transform.Position, position) <= sqrRadius)
+            {
+                near.Add(escapee);
+            }
+        }
+
+        foreach (NetEscapeePlayer escapee in near)
+        {
+            if (escapee.Action.Current == ActionType.Interaction)
+            {
+                // Handled here on the server, for a human player as for a bot.
+                escapee.Interaction.OnInteractionRequested(new InteractionRequest(false));
+            }
+
+            escapee.Buff.Activate(BuffType.Disarmed, _muteDuration);
+        }
+
+        if (near.Count > 0)
+        {
+            _onMuteSuccess.Invoke();
+        }
     }
 }

@@ -1,0 +1,177 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.LocalBackend.Matchmaking;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Desktop.Server;
+
+/// <summary>
+/// The loopback matchmaking service's match server as a <c>--server</c> child process of this program, linked to the
+/// loopback gateway with the meta service's server key. A window client joins its matches as a real KCP client: in
+/// a process of its own the server's network manager and the client's do not meet (each process has exactly one).
+/// The server allocates a match for a ticket it does not know when the player joins, so nothing is sent to it ahead.
+/// </summary>
+public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
+{
+    /// <summary>How long the child may take to listen.</summary>
+    public static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
+
+    private const string ListeningMarker = "match server listening on UDP port ";
+
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("MatchServerProcess");
+
+    private readonly Process _process;
+    private readonly LocalConfiguredMatchServer _target;
+    private int _disposed;
+
+    private MatchServerProcess(Process process, int port)
+    {
+        _process = process;
+        Port = port;
+        _target = new LocalConfiguredMatchServer(string.Format(CultureInfo.InvariantCulture, "{0}:{1}", InProcessMatchServer.LoopbackHost, port));
+    }
+
+    public int Port { get; }
+
+    /// <summary>"127.0.0.1:port" of the child's server.</summary>
+    public string Address => _target.Address;
+
+    public IReadOnlyList<ZqMatchmakingGeoServerInfo> Servers => _target.Servers;
+
+    /// <summary>
+    /// Starts the child on a free port with its data under <paramref name="dataFolder"/> and completes once it listens.
+    /// The server key and the gateway's access key go through the child's environment, never its command line.
+    /// </summary>
+    /// <param name="matchDurationSeconds">Replaces the gameplay record's match duration when given.</param>
+    /// <exception cref="InvalidOperationException">The child ended or did not listen within <see cref="StartTimeout"/>.</exception>
+    public static async Task<MatchServerProcess> StartAsync(
+        Uri backend, string serverKey, string bearer, string dataFolder, float? matchDurationSeconds = null, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        ArgumentException.ThrowIfNullOrEmpty(serverKey);
+        ArgumentException.ThrowIfNullOrEmpty(bearer);
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        var start = StartInfo();
+        foreach (string arg in Arguments(backend, dataFolder, matchDurationSeconds))
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment[DedicatedServerSettings.KeyVariable] = serverKey;
+        start.Environment[DedicatedServerSettings.BearerVariable] = bearer;
+        var port = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var process = new Process { StartInfo = start, EnableRaisingEvents = true };
+        process.OutputDataReceived += (_, e) => Heard(e.Data, port);
+        process.ErrorDataReceived += (_, e) => Heard(e.Data, port);
+        process.Exited += (_, _) => port.TrySetException(new InvalidOperationException("The match server process ended before it listened"));
+        try
+        {
+            process.Start();
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            int listening = await port.Task.WaitAsync(StartTimeout, cancellationToken).ConfigureAwait(false);
+            return new MatchServerProcess(process, listening);
+        }
+        catch (Exception e)
+        {
+            Stop(process);
+            process.Dispose();
+            throw e is TimeoutException ? new InvalidOperationException("The match server process did not listen within " + StartTimeout, e) : e;
+        }
+    }
+
+    public Task<string> AllocateMatchAsync(LocalMatchAllocation allocation, CancellationToken cancellationToken) =>
+        _target.AllocateMatchAsync(allocation, cancellationToken);
+
+    /// <summary>Ends the child and its own children.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref _disposed, 1) != 0)
+        {
+            return;
+        }
+
+        Stop(_process);
+        await _process.WaitForExitAsync(CancellationToken.None).ConfigureAwait(false);
+        _process.Dispose();
+    }
+
+    /// <summary>The options of the child: any free port, a short grace at exit, the data folder and the gateway.</summary>
+    internal static IReadOnlyList<string> Arguments(Uri backend, string dataFolder, float? matchDurationSeconds)
+    {
+        var args = new List<string> { "--server", "--port=0", "--grace=1", "--data-dir=" + dataFolder, "--backend=" + backend };
+        if (matchDurationSeconds is { } seconds)
+        {
+            args.Add("--match-duration=" + seconds.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return args;
+    }
+
+    /// <summary>This program again: through the same .NET host when it runs under one, else its own launcher.</summary>
+    private static ProcessStartInfo StartInfo()
+    {
+        string program = typeof(MatchServerProcess).Assembly.Location;
+        string? current = Environment.ProcessPath;
+        var start = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        string launcher = Path.ChangeExtension(program, null);
+        if (current != null && Path.GetFileNameWithoutExtension(current).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            start.FileName = current;
+            start.ArgumentList.Add(program);
+        }
+        else if (File.Exists(launcher))
+        {
+            start.FileName = launcher;
+        }
+        else
+        {
+            start.FileName = "dotnet";
+            start.ArgumentList.Add(program);
+        }
+
+        return start;
+    }
+
+    private static void Heard(string? line, TaskCompletionSource<int> port)
+    {
+        if (line == null)
+        {
+            return;
+        }
+
+        int at = line.IndexOf(ListeningMarker, StringComparison.Ordinal);
+        if (at >= 0)
+        {
+            string rest = line[(at + ListeningMarker.Length)..];
+            int end = rest.IndexOf(' ', StringComparison.Ordinal);
+            if (int.TryParse(end < 0 ? rest : rest[..end], NumberStyles.None, CultureInfo.InvariantCulture, out int value))
+            {
+                port.TrySetResult(value);
+            }
+        }
+
+        _logger.LogDebug("Match server: " + line);
+    }
+
+    private static void Stop(Process process)
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // Not started or already gone.
+        }
+    }
+}

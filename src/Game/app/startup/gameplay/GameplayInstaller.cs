@@ -1,0 +1,95 @@
+using System;
+using System.Collections.Generic;
+using HollowOfThorns.App.Services;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Services.Telemetry;
+
+namespace HollowOfThorns.App.Startup;
+
+/// <summary>
+/// The match scene's installer: what both sides of a match need (the scene can host its match itself) and what
+/// only the client's view of it needs.
+/// </summary>
+public sealed class GameplayInstaller : ISceneInstaller
+{
+    public void InstallBindings(DiBuilder container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.RegisterModule(new GameplaySharedEngineModule());
+        container.RegisterModule(new GameplayClientEngineModule());
+    }
+}
+
+/// <summary>
+/// Both sides of the match scene: the map spawner, the scene's match networking with the server runner and match
+/// manager of the host the app may run, and the connector the client enters the match through.
+/// </summary>
+public sealed class GameplaySharedEngineModule : IZqDiModule
+{
+    public void RegisterComponents(DiBuilder container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.Bind<IMapSpawner>().FromMethod(_ => new MapSpawner()).AsSingle();
+        container.Bind<GameplayNetwork>().FromMethod(scope => scope.Resolve<IGameplayNetworkFactory>().Create()).AsSingle();
+        container.Bind<INetworkManagerServerRunner>()
+            .FromMethod(scope => new NetworkManagerServerRunner(scope.Resolve<IGameServerHostConfigurationProvider>(), null, scope.Resolve<GameplayNetwork>().Manager))
+            .AsSingle();
+        container.Bind<IMatchManager>().FromMethod(scope => scope.Resolve<GameplayNetwork>().Matches).AsSingle();
+        container.Bind<INetworkManagerConnector>().FromMethod(scope => new NetworkManagerConnector(scope.Resolve<INetworkManagerServerRunner>())).AsSingle();
+    }
+}
+
+/// <summary>
+/// The client's view of the match: the connection parameters and the in-app host's port, the disconnection manager
+/// (made with the scene, so a dropped connection is always watched), the local gameplay and input contexts, the
+/// input modifiers (a new set on every resolve) and the context popups.
+/// </summary>
+public sealed class GameplayClientEngineModule : IZqDiModule
+{
+    public void RegisterComponents(DiBuilder container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.Bind<IGameplayMatchConnectionParametersFactory>().To<GameplayMatchConnectionParametersFactory>().AsSingle();
+        container.Bind<IGameServerHostConfigurationProvider>().To<OfflineGameServerHostConfigurationProvider>().AsSingle();
+        container.Bind(typeof(IMatchDisconnectionManager), typeof(IDisposable)).To<MatchDisconnectionManager>().AsSingle().NonLazy();
+        InstallContexts(container);
+        container.RegisterModule(new PopupsModule());
+    }
+
+    /// <summary>The local gameplay and input contexts and the input modifiers, as every match scene binds them.</summary>
+    public static void InstallContexts(DiBuilder container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.Bind(typeof(ILocalGameplayContext), typeof(Match.Client.ILocalGameplayContextRegistrar), typeof(Match.Net.ILocalGameplayContextRegistrar), typeof(LocalGameplayContext), typeof(IDisposable))
+            .FromMethod(scope =>
+            {
+                var sceneManager = scope.Resolve<IThornhollowSceneManager>();
+                return new LocalGameplayContext(
+                    () => sceneManager.GetTransitionParameters<GameplaySceneTransitionParameters>(),
+                    scope.Resolve<IZqTelemetryIntegration>());
+            })
+            .AsSingle();
+        container.Bind(typeof(Match.Client.ILocalInputContext), typeof(Match.Net.ILocalInputContext), typeof(ILocalInputRegistrar), typeof(LocalInputContext))
+            .FromMethod(_ => new LocalInputContext())
+            .AsSingle();
+        container.Bind<IEnumerable<IInputModifier>>().FromMethod(_ => NewModifiers(InputModifierRegistration.Match)).AsTransient();
+    }
+
+    /// <summary>A new modifier of each kind, in the list's order.</summary>
+    public static IReadOnlyList<IInputModifier> NewModifiers(IReadOnlyList<Func<IInputModifier>> kinds)
+    {
+        ArgumentNullException.ThrowIfNull(kinds);
+        var modifiers = new List<IInputModifier>(kinds.Count);
+        foreach (Func<IInputModifier> create in kinds)
+        {
+            modifiers.Add(create());
+        }
+
+        return modifiers;
+    }
+}

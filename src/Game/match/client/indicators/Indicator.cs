@@ -1,0 +1,206 @@
+using System;
+using System.Globalization;
+using System.Numerics;
+using HollowOfThorns.Core;
+using HollowOfThorns.Core.Collections;
+using HollowOfThorns.Core.Extensions;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+
+namespace HollowOfThorns.Match.Client;
+
+/// <summary>
+/// One on-screen indicator: an icon with arrows on a ring around the screen centre in the target's direction, with
+/// the distance in metres on the side nearer the centre. A target on screen is marked where it is; one farther out
+/// than the window radius on that circle. It follows its target after every frame's updates and stays where it was
+/// once the target is gone. Taken from and returned to a pool.
+/// </summary>
+public sealed class Indicator : Behaviour, IDisposable
+{
+    public const float UpperDistanceTextAnchoredPositionY = 63.3f;
+    public const float LowerDistanceTextAnchoredPositionY = -63.3f;
+    public const float MetersPerUnit = 0.6f;
+    public const string MeasureText = "m";
+
+    private IZqObjectPool<Indicator>? _pool;
+    private IndicatorParameters? _parameters;
+    private RectTransform? _rectTransform;
+    private RectTransform? _parentRectTransform;
+    private float _windowRadius;
+
+    /// <summary>Degrees added to the arrow's screen angle.</summary>
+    public float RotationOffset { get; set; } = 90f;
+
+    /// <summary>Factor on the distance from the screen centre.</summary>
+    public float MagnitudeMultiplier { get; set; } = 1f;
+
+    public Text? DistanceText { get; set; }
+
+    public Text? Measure { get; set; }
+
+    public Image? Icon { get; set; }
+
+    public RectTransform? DistanceTextContainer { get; set; }
+
+    public IZqResourceLoader? ResourceLoader { get; set; }
+
+    public IndicatorParameters? Parameters => _parameters;
+
+    public float WindowRadius => _windowRadius;
+
+    /// <summary>How many times the view was taken from its pool; a handle hides only its own showing.</summary>
+    public int SpawnCount { get; private set; }
+
+    /// <summary>Builds an indicator view (icon, three arrows, the distance and its unit), switched off.</summary>
+    public static Indicator CreateView(string name = "Indicator")
+    {
+        RectTransform root = RectTransform.Create(name);
+        root.AnchorMin = new Vector2(0.5f, 0.5f);
+        root.AnchorMax = new Vector2(0.5f, 0.5f);
+        root.SizeDelta = new Vector2(90f, 90f);
+        root.SceneObject.SetActive(false);
+        Indicator indicator = root.SceneObject.AddComponent<Indicator>();
+
+        RectTransform arrows = Centered("arrows", root, Vector2.Zero, new Vector2(40f, 40f));
+        for (int i = 0; i < 3; i++)
+        {
+            RectTransform arrow = Centered("arrow-" + i, arrows, Vector2.Zero, new Vector2(26f, 12f));
+            arrow.SceneObject.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.9f);
+        }
+
+        RectTransform icon = Centered("icon", root, Vector2.Zero, new Vector2(70f, 70f));
+        indicator.Icon = icon.SceneObject.AddComponent<Image>();
+
+        RectTransform distance = Centered("distance", root, new Vector2(0f, LowerDistanceTextAnchoredPositionY), new Vector2(120f, 40f));
+        indicator.DistanceTextContainer = distance;
+        RectTransform number = Centered("number", distance, new Vector2(-14f, 0f), new Vector2(80f, 40f));
+        indicator.DistanceText = number.SceneObject.AddComponent<Text>();
+        indicator.DistanceText.FontSize = 30f;
+        indicator.DistanceText.Alignment = UiAlignment.MiddleRight;
+        RectTransform unit = Centered("unit", distance, new Vector2(40f, 0f), new Vector2(40f, 40f));
+        indicator.Measure = unit.SceneObject.AddComponent<Text>();
+        indicator.Measure.FontSize = 24f;
+        indicator.Measure.Alignment = UiAlignment.MiddleLeft;
+        indicator.Measure.Value = MeasureText;
+
+        IndicatorAnimationController animation = root.SceneObject.AddComponent<IndicatorAnimationController>();
+        animation.ArrowsContainer = arrows;
+        return indicator;
+    }
+
+    /// <summary>
+    /// Where a canvas point measured from the centre is marked: its direction times the multiplier times the
+    /// smaller of its length and the radius, and the arrow's angle in degrees (the offset for a point at the centre).
+    /// </summary>
+    public static (Vector2 Position, float AngleDegrees) CalculateScreenPositionRotation(Vector2 fromCentre, float windowRadius, float rotationOffset, float magnitudeMultiplier)
+    {
+        float length = fromCentre.Length();
+        Vector2 direction = length <= 1e-5f ? Vector2.Zero : fromCentre / length;
+        float angle = (MathF.Atan2(direction.Y, direction.X) * 57.29578f) + rotationOffset;
+        return (direction * magnitudeMultiplier * Math.Min(length, windowRadius), angle);
+    }
+
+    /// <summary>The whole metres shown for a world distance, rounded up.</summary>
+    public static int ConvertToMeters(float distance) => (int)MathF.Ceiling(distance * MetersPerUnit);
+
+    /// <summary>Shows the indicator under <paramref name="parent"/> for <paramref name="parameters"/>.</summary>
+    public void OnSpawned(IndicatorParameters parameters, RectTransform parent, IZqObjectPool<Indicator> pool)
+    {
+        _parameters = parameters ?? throw new ArgumentNullException(nameof(parameters));
+        _pool = pool ?? throw new ArgumentNullException(nameof(pool));
+        ArgumentNullException.ThrowIfNull(parent);
+        SpawnCount++;
+        Transform.SetParent(parent.Transform, keepWorld: false);
+        SceneObject.SetActive(true);
+        _rectTransform = SceneObject.GetComponent<RectTransform>();
+        _parentRectTransform = parent;
+        IndicatorResources.Definition definition = IndicatorResources.GetDefinition(parameters.IndicationType);
+        if (Icon != null)
+        {
+            if (ResourceLoader != null)
+            {
+                Icon.Sprite = ResourceLoader.LoadSpriteOrNull(definition.ResourcePath);
+            }
+
+            Icon.Color = definition.Color;
+        }
+
+        if (DistanceText != null)
+        {
+            DistanceText.Color = definition.Color;
+        }
+
+        if (Measure != null)
+        {
+            Measure.Color = definition.Color;
+        }
+
+        _windowRadius = parent.Rect.Height / 1.5f;
+        UpdateIndicator();
+    }
+
+    /// <summary>Back to the pool; a second call, or one on a destroyed view, does nothing.</summary>
+    public void Dispose()
+    {
+        if (SceneObject.IsDestroyed || _pool == null)
+        {
+            return;
+        }
+
+        IZqObjectPool<Indicator> pool = _pool;
+        _pool = null;
+        _parameters = null;
+        pool.Release(this);
+    }
+
+    /// <summary>Places the indicator for its target now; nothing once the target or the player is gone.</summary>
+    public void UpdateIndicator()
+    {
+        if (_parameters is not { } parameters || _rectTransform == null || parameters.PositionToIndicate is not { } target
+            || parameters.PlayerTransform.SceneObject.IsDestroyed || parameters.Camera is not { } camera || camera.IsDestroyed)
+        {
+            return;
+        }
+
+        Vector2 fromCentre = camera.WorldToScreenPosition(target, parameters.CanvasTransform, fromCenter: true);
+        (Vector2 position, float angle) = CalculateScreenPositionRotation(fromCentre, _windowRadius, RotationOffset, MagnitudeMultiplier);
+        _rectTransform.AnchoredPosition = position;
+        Quaternion rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
+        Transform.LocalRotation = rotation;
+        if (DistanceText != null)
+        {
+            DistanceText.Value = ConvertToMeters(Vector3.Distance(parameters.PlayerTransform.Position, target)).ToString(CultureInfo.InvariantCulture);
+        }
+
+        // The icon and the distance stay upright while the arrows turn.
+        Quaternion upright = Quaternion.Inverse(rotation);
+        if (Icon != null)
+        {
+            Icon.Transform.LocalRotation = upright;
+        }
+
+        if (DistanceTextContainer != null)
+        {
+            DistanceTextContainer.Transform.LocalRotation = upright;
+            float y = position.Y < 0f ? UpperDistanceTextAnchoredPositionY : LowerDistanceTextAnchoredPositionY;
+            DistanceTextContainer.AnchoredPosition = Vector2.Transform(new Vector2(0f, y), rotation);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        UpdateIndicator();
+    }
+
+    private static RectTransform Centered(string name, RectTransform parent, Vector2 position, Vector2 size)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = new Vector2(0.5f, 0.5f);
+        rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+}

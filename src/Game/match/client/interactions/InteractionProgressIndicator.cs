@@ -1,0 +1,198 @@
+using System;
+using System.Numerics;
+using HollowOfThorns.Config;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Match.Client;
+
+/// <summary>The two looks of an interaction marker: the local player's own (squared) and every other case (circled).</summary>
+public enum InteractionProgressIndicatorStyle : byte
+{
+    Default = 0,
+    LocalPlayer = 1,
+}
+
+/// <summary>
+/// The marker floating over one interaction object: shown while the local player may perform the interaction, or
+/// while anybody performs one that others may see (a campfire being lit is seen only by the one lighting it, and
+/// hides for him while he lights it, as the campfire's own timer shows it). Its fill follows the progress
+/// (rate 15; none for a progressless kind), its glow dims while the local player performs it (rate 3), and a tip
+/// shows for new players (fewer than 10 matches played; missing stats count as none). A tap acts as the interact
+/// button. Lives by <see cref="Initialize"/> once, then <see cref="Setup"/> and <see cref="Cleanup"/> in pairs.
+/// </summary>
+public sealed class InteractionProgressIndicator : Behaviour
+{
+    public const float ShowDuration = 0.21f;
+    public const float HideDuration = 0.21f;
+    public const int TipMaxMatchCount = 10;
+    public const float FillRate = 15f;
+    public const float GlowRate = 3f;
+
+    private ILocalGameplayContext? _localGameplayContext;
+    private ILocalInputContext? _inputContext;
+    private IInteractionMarkersConfig? _interactionMarkersConfig;
+    private Func<int?>? _playedMatches;
+    private ILocalInteraction? _interaction;
+    private ZqDisposableAction? _subscriptions;
+    private Vector2 _offset;
+    private bool _hidden = true;
+
+    public Image? Fill { get; set; }
+
+    public CanvasGroup? Group { get; set; }
+
+    public SceneObject? Tip { get; set; }
+
+    public ILocalInteraction? Interaction => _interaction;
+
+    public bool IsHidden => _hidden;
+
+    public float FillAmount { get; private set; }
+
+    public float GlowAlpha { get; private set; } = 1f;
+
+    public InteractionProgressIndicatorStyle Style { get; private set; }
+
+    public bool IsTipShown { get; private set; }
+
+    /// <summary>The tip's localization key for an interaction kind.</summary>
+    public static string TipKey(InteractionType type) => "Tip." + type;
+
+    /// <summary>
+    /// Whether a marker shows: the local player's own offer always shows, unless it is a campfire he lights now;
+    /// someone else's interaction shows while in progress unless only the one performing it sees it.
+    /// </summary>
+    public static bool NeedShow(bool watching, InteractionType type, bool inProgress, ActionType localAction, InteractionType availableType, bool onlyLocallyVisible)
+    {
+        if (watching)
+        {
+            return !(type == InteractionType.LightCampfire && inProgress && localAction == ActionType.Interaction && availableType == InteractionType.LightCampfire);
+        }
+
+        return inProgress && !onlyLocallyVisible;
+    }
+
+    /// <summary>The look: circled for self-healing or someone else's interaction, squared for the local player's own.</summary>
+    public static InteractionProgressIndicatorStyle ChooseStyle(InteractionType type, bool watching) =>
+        type == InteractionType.SelfHealing || !watching ? InteractionProgressIndicatorStyle.LocalPlayer : InteractionProgressIndicatorStyle.Default;
+
+    /// <summary>The tip: a kind with tips, a new player, and this object offered (the kind is not compared).</summary>
+    public static bool ShowsTip(bool tipless, int? playedMatches, bool offeredObject) =>
+        !tipless && (playedMatches ?? 0) < TipMaxMatchCount && offeredObject;
+
+    /// <param name="playedMatches">The matches the user played in any team; none when the stats are missing.</param>
+    public void Initialize(ILocalGameplayContext localGameplayContext, Func<int?> playedMatches, ILocalInputContext inputContext, IInteractionMarkersConfig interactionMarkersConfig)
+    {
+        _localGameplayContext = localGameplayContext ?? throw new ArgumentNullException(nameof(localGameplayContext));
+        _playedMatches = playedMatches ?? throw new ArgumentNullException(nameof(playedMatches));
+        _inputContext = inputContext ?? throw new ArgumentNullException(nameof(inputContext));
+        _interactionMarkersConfig = interactionMarkersConfig ?? throw new ArgumentNullException(nameof(interactionMarkersConfig));
+    }
+
+    public void Setup(ILocalInteraction interaction)
+    {
+        _interaction = interaction ?? throw new ArgumentNullException(nameof(interaction));
+        NetGamePlayer player = _localGameplayContext?.Player ?? throw new InvalidOperationException("The marker is set up before it was initialised with a local player");
+        GlowAlpha = IsProcessing(player) ? 0f : 1f;
+        FillAmount = interaction.Interaction.Progress01;
+        InteractionMarkerParameters offset = _interactionMarkersConfig!.GetOrDefault(_localGameplayContext.GameMode, interaction.InteractionType);
+        _offset = new Vector2(offset.OffsetX, offset.OffsetY);
+        SceneObject.SetActive(true);
+        _subscriptions?.Dispose();
+        _subscriptions = ZqDisposableAction.Build()
+            .AppendDispose(interaction.Interaction.IsInProgress.Subscribe(_ => ChangeState()))
+            .AppendDispose(player.BaseSyncData.AvailableInteraction.Subscribe(_ => ChangeState()))
+            .AppendDispose(player.BaseSyncData.Action.Subscribe(_ => ChangeState()));
+        ChangeState();
+    }
+
+    public void Cleanup()
+    {
+        _subscriptions?.Dispose();
+        _subscriptions = null;
+        _interaction = null;
+        _hidden = true;
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>A tap on the marker is a tap on the interact button.</summary>
+    public void OnPointerClick() => _inputContext?.InteractButton?.Click.Invoke();
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (_interaction is not { } interaction || _localGameplayContext is not { IsReady.Value: true, Player: { } player } || !NeedShow(player)
+            || interaction.Interaction.TargetNetworkGameplayMatchObject.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        bool watching = IsWatching(player);
+        Style = ChooseStyle(interaction.InteractionType, watching);
+        if (SceneObject.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition = _localGameplayContext.CameraController.WorldToScreenPoint(interaction.Interaction.TargetNetworkGameplayMatchObject.Transform.Position, _offset);
+        }
+
+        float deltaTime = Time.DeltaTime;
+        FillAmount = _interactionMarkersConfig!.IsProgressless(interaction.InteractionType)
+            ? 0f
+            : UseAbilityButton.Approach(FillAmount, interaction.Interaction.Progress01, deltaTime, FillRate);
+        if (Fill != null)
+        {
+            Fill.FillAmount = FillAmount;
+        }
+
+        GlowAlpha = Math.Clamp(UseAbilityButton.Approach(GlowAlpha, IsProcessing(player) ? 0f : 1f, deltaTime, GlowRate), 0f, 1f);
+        IsTipShown = ShowsTip(_interactionMarkersConfig.IsTipless(interaction.InteractionType), _playedMatches?.Invoke(), player.BaseSyncData.AvailableInteraction.Value.NetId == interaction.NetId);
+        Tip?.SetActive(IsTipShown);
+    }
+
+    private bool IsWatching(NetGamePlayer player)
+    {
+        NetPlayerAvailableInteractionDto available = player.BaseSyncData.AvailableInteraction.Value;
+        return _interaction != null && available.NetId == _interaction.NetId && available.InteractionType == _interaction.InteractionType;
+    }
+
+    private bool IsProcessing(NetGamePlayer player) => player.BaseSyncData.Action.Value == ActionType.Interaction && IsWatching(player);
+
+    private bool NeedShow(NetGamePlayer player)
+    {
+        if (_interaction is not { } interaction)
+        {
+            return false;
+        }
+
+        return NeedShow(
+            IsWatching(player),
+            interaction.InteractionType,
+            interaction.Interaction.IsInProgress.Value,
+            player.BaseSyncData.Action.Value,
+            player.BaseSyncData.AvailableInteraction.Value.InteractionType,
+            _interactionMarkersConfig!.IsOnlyLocallyVisible(interaction.InteractionType));
+    }
+
+    private void ChangeState()
+    {
+        if (_localGameplayContext?.Player is not { } player)
+        {
+            return;
+        }
+
+        bool show = NeedShow(player);
+        if (show == !_hidden)
+        {
+            return;
+        }
+
+        _hidden = !show;
+        if (Group != null)
+        {
+            Group.Alpha = show ? 1f : 0f;
+        }
+    }
+}

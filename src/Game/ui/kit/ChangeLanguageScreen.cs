@@ -1,9 +1,0 @@
-using HollowOfThorns.Navigation;
-using HollowOfThorns.Navigation.Screens;
-
-namespace HollowOfThorns.Ui.Kit;
-
-[ScreenController(typeof(ChangeLanguageScreenController), TemplateNamespace = "UI.Screens.Common.ChangeLanguage")]
-public sealed class ChangeLanguageScreen : BaseNavigationScreen
-{
-}

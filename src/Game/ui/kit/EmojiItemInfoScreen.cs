@@ -1,9 +1,0 @@
-using HollowOfThorns.Navigation;
-using HollowOfThorns.Navigation.Screens;
-
-namespace HollowOfThorns.Ui.Kit;
-
-[ScreenController(typeof(EmojiItemInfoScreenController), TemplateNamespace = "Ui.Screens.MainMenuScene.EmojiCollection.EmojiItemInfo")]
-public sealed class EmojiItemInfoScreen : BaseNavigationScreen
-{
-}

@@ -1,9 +1,0 @@
-using HollowOfThorns.Navigation;
-using HollowOfThorns.Navigation.Screens;
-
-namespace HollowOfThorns.Ui.Kit;
-
-[ScreenController(typeof(GdprAcceptScreenController), TemplateNamespace = "UI.Screens.InitScene.GdprAccept")]
-public sealed class GdprAcceptScreen : BaseNavigationScreen
-{
-}

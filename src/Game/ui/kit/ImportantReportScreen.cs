@@ -1,9 +1,0 @@
-using HollowOfThorns.Navigation;
-using HollowOfThorns.Navigation.Screens;
-
-namespace HollowOfThorns.Ui.Kit;
-
-[ScreenController(typeof(ImportantReportScreenController), TemplateNamespace = "UI.Screens.Common.Report")]
-public sealed class ImportantReportScreen : BaseNavigationScreen
-{
-}

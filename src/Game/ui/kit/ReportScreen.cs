@@ -1,9 +1,0 @@
-using HollowOfThorns.Navigation;
-using HollowOfThorns.Navigation.Screens;
-
-namespace HollowOfThorns.Ui.Kit;
-
-[ScreenController(typeof(ReportScreenController), TemplateNamespace = "UI.Screens.Common.Report")]
-public sealed class ReportScreen : BaseNavigationScreen
-{
-}

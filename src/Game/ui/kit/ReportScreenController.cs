@@ -1,7 +1,0 @@
-using HollowOfThorns.Navigation.Screens;
-
-namespace HollowOfThorns.Ui.Kit;
-
-public sealed class ReportScreenController : BaseNavigationScreenController<ReportScreen>
-{
-}

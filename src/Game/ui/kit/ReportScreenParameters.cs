@@ -1,4 +1,0 @@
-namespace HollowOfThorns.Ui.Kit;
-
-/// <summary>What a player report is about: the category the report screens file it under ("Loading" from the loading screen).</summary>
-public sealed record ReportScreenParameters(string Category);

@@ -1,0 +1,65 @@
+using System;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Ui;
+
+namespace HollowOfThorns.Ui.Kit;
+
+/// <summary>The highlighter's piece drawn just behind its target, inside the target's parent, fading with the screen. Main thread only.</summary>
+public sealed class UITargetHighlighterTargetBackgroundComponent : Behaviour
+{
+    private CanvasGroup? _canvasGroup;
+    private CanvasGroup? _screenCanvasGroup;
+    private RectTransform? _target;
+
+    public void Initialize(RectTransform target, CanvasGroup? screenCanvasGroup)
+    {
+        _target = target ?? throw new ArgumentNullException(nameof(target));
+        _canvasGroup = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        LayoutElement layout = GetComponent<LayoutElement>() ?? SceneObject.AddComponent<LayoutElement>();
+        layout.IgnoreLayout = true;
+        SceneObject.Transform.SetParent(target.SceneObject.Transform.Parent, keepWorld: true);
+        SceneObject.Transform.SetSiblingIndex(target.SceneObject.Transform.GetSiblingIndex());
+        _screenCanvasGroup = screenCanvasGroup;
+        MoveToTarget();
+        if (_screenCanvasGroup != null)
+        {
+            _canvasGroup.Alpha = _screenCanvasGroup.Alpha;
+        }
+    }
+
+    public void MoveToTarget()
+    {
+        RectTransform? own = GetComponent<RectTransform>();
+        if (_target == null || own == null || _target.IsDestroyed)
+        {
+            return;
+        }
+
+        own.CopyProperties(_target);
+        own.AnchoredPosition = _target.AnchoredPosition;
+        SceneObject.Transform.LocalScale = _target.SceneObject.Transform.LocalScale;
+    }
+
+    /// <summary>Destroys the whole piece, not only this component; never throws.</summary>
+    public new void Destroy()
+    {
+        try
+        {
+            SceneObject.Destroy();
+        }
+#pragma warning disable CA1031 // A piece that is already gone is fine.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_canvasGroup != null && _screenCanvasGroup != null)
+        {
+            _canvasGroup.Alpha = _screenCanvasGroup.Alpha;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+using HollowOfThorns.Navigation;
+using HollowOfThorns.Navigation.Screens;
+
+namespace HollowOfThorns.Ui.Kit.Screens;
+
+[ScreenController(typeof(ChangeLanguageScreenController), TemplateNamespace = "UI.Screens.Common.ChangeLanguage")]
+public sealed class ChangeLanguageScreen : BaseNavigationScreen
+{
+}

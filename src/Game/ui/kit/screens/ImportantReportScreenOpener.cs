@@ -1,0 +1,21 @@
+using System;
+using HollowOfThorns.Navigation;
+using HollowOfThorns.Navigation.Loading;
+
+namespace HollowOfThorns.Ui.Kit.Screens;
+
+/// <summary>Opens <see cref="ImportantReportScreen"/> for a loading problem through the navigation, without waiting for it.</summary>
+public sealed class ImportantReportScreenOpener : IProblemReportOpener
+{
+    private readonly INavigation _navigation;
+
+    public ImportantReportScreenOpener(INavigation navigation)
+    {
+        _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
+    }
+
+    /// <summary>The report category of problems met while loading.</summary>
+    public const string LoadingCategory = "Loading";
+
+    public void OpenProblemReport() => _navigation.Navigate<ImportantReportScreen>(new ReportScreenParameters(LoadingCategory));
+}

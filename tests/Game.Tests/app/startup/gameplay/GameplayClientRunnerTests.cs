@@ -1,0 +1,207 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Net;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Core;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.Telemetry;
+
+namespace HollowOfThorns.Game.Tests.App.Startup.Gameplay;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class GameplayClientRunnerTests
+{
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
+
+    [Theory]
+    [InlineData("127.0.0.1:41405", "127.0.0.1:41405", true)]
+    [InlineData("", "127.0.0.1:7778", false)]
+    [InlineData("10.1.2.3:7100", "10.1.2.3:7100", true)]
+    public void A_failed_first_connection_is_retried_once_on_loopback_at_the_same_port_and_without_a_client_leaves_with_a_lost_connection(
+        string transitionAddress, string endPoint, bool firstIsServerElsewhere)
+    {
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        ZqMainThread.Initialize();
+        var f = new Fixture(transitionAddress, IPEndPoint.Parse(endPoint)) { FailingAttempts = 1 };
+
+        Task run = f.Runner.ExecuteAsync();
+        host.StepUntil(() => run.IsCompleted, "the runner's start", _deadline);
+
+        Assert.True(run.IsCompletedSuccessfully, run.Exception?.ToString());
+        Assert.Equal(
+            [(IPEndPoint.Parse(endPoint), firstIsServerElsewhere), (new IPEndPoint(IPAddress.Loopback, IPEndPoint.Parse(endPoint).Port), false)],
+            f.Attempts);
+        Assert.Equal([(MatchDisconnectionReason.LostConnectionToServer, false)], f.Leaves);
+        Assert.Equal(0, f.Reconnections);
+        Assert.Equal(["placement"], f.Journal);
+        Assert.Equal(["start", "failed"], f.Telemetry.Actions.Select(a => a.Name));
+        Assert.All(f.Telemetry.Actions, a => Assert.Equal(("gameplay", "launch"), (a.CategoryName, a.ObjectName)));
+        Assert.Null(f.Telemetry.Actions[^1].AdditionName);
+        Assert.False(f.Telemetry.Actions[^1].Extras.ContainsKey("endpoint"));
+        Assert.True(f.Loading.Disposed, "the loading cover goes with the start");
+    }
+
+    [Fact]
+    public void Connection_parameters_that_cannot_be_made_leave_without_any_attempt()
+    {
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        ZqMainThread.Initialize();
+        var f = new Fixture("", new IPEndPoint(IPAddress.Loopback, 7778)) { ParametersFail = true };
+
+        Task run = f.Runner.ExecuteAsync();
+        host.StepUntil(() => run.IsCompleted, "the runner's start", _deadline);
+
+        Assert.True(run.IsCompletedSuccessfully, run.Exception?.ToString());
+        Assert.Empty(f.Attempts);
+        Assert.Equal([(MatchDisconnectionReason.LostConnectionToServer, false)], f.Leaves);
+    }
+
+    [Theory]
+    [InlineData(MatchStateType.GameplayPreparation, false)]
+    [InlineData(MatchStateType.InGame, true)]
+    [InlineData(MatchStateType.FinishedAndReadyToDestroy, true)]
+    [InlineData(MatchStateType.GameplayStage, true)]
+    [InlineData(MatchStateType.Destroyed, true)]
+    public void The_in_game_wait_passes_from_in_game_on(MatchStateType state, bool passes) =>
+        Assert.Equal(passes, GameplayClientRunner.IsInGameOrLater(state));
+
+    [Theory]
+    [InlineData(100.0, 100.0, true)]
+    [InlineData(107.8, 100.0, true)]
+    [InlineData(107.800000190734863, 100.0, true)]
+    [InlineData(107.81, 100.0, false)]
+    public void The_match_goal_opens_only_early_in_the_match(double networkTime, double startTime, bool shows) =>
+        Assert.Equal(shows, MainGameplayClientRunner.ShowsMatchGoal(networkTime, startTime));
+
+    private sealed class Fixture : INetworkManagerConnector, IGameplayMatchConnectionParametersFactory, IMatchDisconnectionManager, ILoadingScreenManager
+    {
+        private readonly IPEndPoint _endPoint;
+
+        public Fixture(string transitionAddress, IPEndPoint endPoint)
+        {
+            _endPoint = endPoint;
+            var transition = new GameplaySceneTransitionParameters(
+                ZqMatchmakingTeamKind.Escapee, Guid.NewGuid(), transitionAddress, Guid.NewGuid(), ZqThornhollowGameModeKind.Classic, null, "menu", null);
+            var scenes = new ScriptedSceneManager(ThornhollowSceneType.Match, transition);
+            Context = new LocalGameplayContext(() => transition, new ZqTelemetryIntegration(publish: false), () => false, () => false);
+            Runner = new JournalRunner(
+                new GameplayClientRunnerServices(this, this, this, this, Context, scenes, Telemetry),
+                Journal,
+                () => null);
+        }
+
+        public JournalRunner Runner { get; }
+
+        public LocalGameplayContext Context { get; }
+
+        public RecordingTelemetry Telemetry { get; } = new();
+
+        public List<string> Journal { get; } = new();
+
+        public List<(IPEndPoint EndPoint, bool RemoteLocalhostAllowed)> Attempts { get; } = new();
+
+        public List<(MatchDisconnectionReason Reason, bool UpdateUser)> Leaves { get; } = new();
+
+        public int FailingAttempts { get; set; }
+
+        public bool ParametersFail { get; set; }
+
+        public int Reconnections { get; private set; }
+
+        public RecordingHandler Loading { get; } = new();
+
+        public bool IsDisconnecting => Leaves.Count > 0;
+
+        public MainSectionLoadingScreen? MainSection => null;
+
+        public TutorialSectionLoadingScreen? TutorialSection => null;
+
+        public Task<GameplayMatchConnectionParameters> CreateAsync() =>
+            ParametersFail
+                ? Task.FromException<GameplayMatchConnectionParameters>(new InvalidOperationException("Transition parameters are not set"))
+                : Task.FromResult(new GameplayMatchConnectionParameters(Request(), _endPoint));
+
+        public Task ConnectAsync(GameplayMatchConnectionParameters parameters, bool remoteLocalhostAllowed)
+        {
+            Attempts.Add((parameters.EndPoint, remoteLocalhostAllowed));
+            return Attempts.Count <= FailingAttempts
+                ? Task.FromException(new InvalidOperationException(NetworkManagerConnector.AuthenticationFailedMessage))
+                : Task.CompletedTask;
+        }
+
+        public Task DisconnectAsync() => Task.CompletedTask;
+
+        public void EnableReconnection() => Reconnections++;
+
+        public void DisableAutoLeave()
+        {
+        }
+
+        public Task LeaveToMainMenuAsync(MatchDisconnectionReason reason, bool updateUser)
+        {
+            Leaves.Add((reason, updateUser));
+            return Task.CompletedTask;
+        }
+
+        public Task LeaveAndPlayAgainAsync(ZqMatchmakingTeamKind team) => throw new NotSupportedException();
+
+        public void Initialize()
+        {
+        }
+
+        public ILoadingScreenHandler ShowContinuation() => Loading;
+
+        private static ThornhollowAuthRequestDto Request() => new(
+            ZqMatchTicketToken.Of(Guid.NewGuid()), ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(101, string.Empty), 1, 0, 1, Guid.NewGuid(), null, null);
+    }
+
+    private sealed class JournalRunner(GameplayClientRunnerServices services, List<string> journal, Func<HollowOfThorns.Networking.NetworkClient?> client)
+        : GameplayClientRunner(services, client: client)
+    {
+        protected override Task PreloadScreensAsync() => Note("preload");
+
+        protected override Task NavigateGameplayScreenAsync() => Note("gameplay-screen");
+
+        protected override Task WaitGameplayReadyAsync() => Note("ready");
+
+        protected override IGameplaySystemContainer CreateSystemContainer() => throw new NotSupportedException();
+
+        protected override void PublishPlacement() => journal.Add("placement");
+
+        private Task Note(string step)
+        {
+            journal.Add(step);
+            return Task.CompletedTask;
+        }
+    }
+
+    private sealed class RecordingHandler : ILoadingScreenHandler
+    {
+        public bool Disposed { get; private set; }
+
+        public float Progress { get; private set; }
+
+        public HollowOfThorns.Observable.IZqChangeableObject<bool> IsShown { get; } = new HollowOfThorns.Observable.ZqChangeableObject<bool, bool>(true);
+
+        public void SetProgress(float newProgress01) => Progress = newProgress01;
+
+        public void AppendCallbackOnDispose(Action callback)
+        {
+        }
+
+        public void AppendDisposableOnDispose(IDisposable disposable)
+        {
+        }
+
+        public void Dispose() => Disposed = true;
+    }
+}

@@ -1,0 +1,60 @@
+using System;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Platform.Engine;
+
+namespace HollowOfThorns.Game.Tests.Match.Client.Indicators;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class FlyingTextTests
+{
+    [Fact]
+    public void A_text_lasts_its_time_and_a_failed_one_goes_back_to_its_pool_once()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        HollowOfThorns.Engine.ZqMainThread.Initialize();
+        using var logs = LogCapture.Start();
+        using var manager = new FlyingTextClientManager();
+
+        // Two at once: the pool of one grows; without a duration each lasts 4 s, rising to the height 3.
+        manager.ShowAndForget(FlyingTextType.Miss, new System.Numerics.Vector3(0f, 5f, 0f));
+        manager.ShowAndForget(FlyingTextType.Block, System.Numerics.Vector3.Zero, TimeSpan.FromSeconds(1));
+        Assert.Equal(2, manager.Pool.ActiveCount);
+        Step(headless, 2f);
+        Assert.Equal(1, manager.Pool.ActiveCount);
+        Step(headless, 2.2f);
+        Assert.Equal(0, manager.Pool.ActiveCount);
+
+        // An unknown kind and a zero duration: errors, nothing shown, and each view returned once.
+        manager.ShowAndForget((FlyingTextType)77, System.Numerics.Vector3.Zero);
+        manager.ShowAndForget(FlyingTextType.Hit, System.Numerics.Vector3.Zero, TimeSpan.Zero);
+        Assert.Equal(1, manager.Pool.ActiveCount); // the zero duration's view is back at once, the other after 4 s
+        Assert.Contains(logs.Messages, e => e.Message.Contains("Unknown flying text type: 77", StringComparison.Ordinal));
+        Assert.Contains(logs.Messages, e => e.Message.Contains(GameplayFlyingTextView.InvalidDurationMessage, StringComparison.Ordinal));
+        Step(headless, 4.2f);
+        Assert.Equal(0, manager.Pool.ActiveCount);
+        Assert.Equal(2, manager.Pool.InactiveCount);
+    }
+
+    [Fact]
+    public void A_text_still_flying_when_the_match_ends_is_not_given_back()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        HollowOfThorns.Engine.ZqMainThread.Initialize();
+        var manager = new FlyingTextClientManager();
+        manager.ShowAndForget(FlyingTextType.Miss, System.Numerics.Vector3.Zero);
+        manager.Dispose();
+        Step(headless, 5f);
+        Assert.Equal(1, manager.Pool.ActiveCount);
+    }
+
+    // Game time, frame by frame.
+    private static void Step(HeadlessHost headless, float seconds)
+    {
+        for (var i = 0; i < (int)(seconds * 30f); i++)
+        {
+            headless.Step(1f / 30f);
+        }
+    }
+}

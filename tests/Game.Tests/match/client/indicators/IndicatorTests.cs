@@ -1,0 +1,106 @@
+using System;
+using System.Linq;
+using System.Numerics;
+using System.Threading.Tasks;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Ui;
+
+namespace HollowOfThorns.Game.Tests.Match.Client.Indicators;
+
+public sealed class IndicatorMathTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 90f)] // the centre: no direction, the offset alone
+    [InlineData(100f, 0f, 100f, 0f, 90f)] // on screen: marked where it is
+    [InlineData(0f, 2000f, 0f, 720f, 180f)] // far above: on the ring
+    [InlineData(-3000f, 0f, -720f, 0f, 270f)] // far left (or behind, mirrored): on the ring's other side
+    public void A_target_is_marked_on_screen_where_it_is_and_on_the_ring_beyond_it(float x, float y, float px, float py, float angle)
+    {
+        (Vector2 position, float degrees) = Indicator.CalculateScreenPositionRotation(new Vector2(x, y), windowRadius: 720f, rotationOffset: 90f, magnitudeMultiplier: 1f);
+        Assert.Equal(px, position.X, 3);
+        Assert.Equal(py, position.Y, 3);
+        Assert.Equal(angle, degrees, 3);
+    }
+
+    [Theory]
+    [InlineData(12f, 8)]
+    [InlineData(15f, 9)]
+    [InlineData(0f, 0)]
+    [InlineData(0.1f, 1)]
+    public void The_distance_reads_whole_metres_rounded_up(float units, int metres) => Assert.Equal(metres, Indicator.ConvertToMeters(units));
+
+    [Theory]
+    [InlineData(6f, false)]
+    [InlineData(6.01f, true)]
+    [InlineData(10.99f, true)]
+    [InlineData(11f, false)]
+    [InlineData(0f, false)]
+    public void The_near_ring_excludes_both_bounds(float distance, bool near) =>
+        Assert.Equal(near, NearPlayersIndicatorsClientSystem.IsNear(new Vector3(distance, 0f, 0f), Vector3.Zero));
+
+    [Fact]
+    public void A_kind_without_a_definition_gets_the_white_person()
+    {
+        Assert.Equal(IndicatorResources.Default, IndicatorResources.GetDefinition((IndicationType)99));
+        Assert.Equal(IndicatorResources.Yellow, IndicatorResources.GetDefinition(IndicationType.Gate).Color);
+        Assert.EndsWith("skull", IndicatorResources.GetDefinition(IndicationType.NearCatcherIndication).ResourcePath, StringComparison.Ordinal);
+    }
+}
+
+/// <summary>Indications raised for the hosted client's own player, shown by the indicators system.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class HostedIndicatorTests
+{
+    [Fact]
+    public async Task Targets_whose_wire_ids_collide_both_show_and_a_restart_is_not_cut_by_the_old_time()
+    {
+        await using var bed = new HostedMatchClientBed();
+        bed.HostAndRun();
+        NetGamePlayer player = bed.Context.Player!;
+        var canvas = new SceneObject("indicators hud").AddComponent<Canvas>();
+        var controller = new IndicatorsController(bed.Context);
+        controller.SetParentContainer(canvas.RectTransform);
+        var system = new IndicatorsClientSystem(bed.Context, controller);
+        await system.StartAsync();
+
+        // Two map objects and two kinds whose (kind xor net id) is one number.
+        var objects = bed.Context.Campfires.Select(c => c.NetworkedObject!).Concat(bed.Context.Gates.Select(g => g.NetworkedObject!)).ToList();
+        (var a, var b) = objects.SelectMany(x => objects, (x, y) => (x, y)).First(p => p.x.NetId != p.y.NetId && (p.x.NetId ^ p.y.NetId) is > 0 and < 8);
+        var typeA = IndicationType.CampfireWasLit;
+        var typeB = (IndicationType)(a.NetId ^ b.NetId);
+        Assert.Equal(new GameplayIndicationRequest(typeA, a, null, true).GetId(), new GameplayIndicationRequest(typeB, b, null, true).GetId());
+
+        using IDisposable first = player.Indicator.ShowCancellable(typeA, a);
+        IDisposable second = player.Indicator.ShowCancellable(typeB, b);
+        Assert.Equal(2, system.Shown.Count);
+        Assert.Equal(2, controller.Pool.ActiveCount);
+
+        // A repeated start changes nothing; the stop of one leaves the other.
+        using (player.Indicator.ShowCancellable(typeA, a))
+        {
+            Assert.Equal(2, controller.Pool.ActiveCount);
+        }
+
+        Assert.Equal(1, controller.Pool.ActiveCount);
+        second.Dispose();
+        Assert.Empty(system.Shown);
+
+        // Shown for 2 s, stopped and started again without a time: the old time must not hide the new one.
+        player.Indicator.ShowTemporary(typeA, a, TimeSpan.FromSeconds(2)).Dispose();
+        player.Indicator.ShowTemporary(typeA, a, TimeSpan.FromSeconds(2)).Dispose();
+        using IDisposable again = player.Indicator.ShowCancellable(typeA, a);
+        bed.Frames(90);
+        Assert.Equal([new IndicationKey(typeA, a.NetId)], system.Shown);
+        Indicator shown = Assert.Single(canvas.SceneObject.GetComponentsInChildren<Indicator>());
+        Assert.Equal(shown.Parameters?.IndicationType, typeA);
+
+        // A timed one goes by itself.
+        player.Indicator.ShowTemporary(IndicationType.Gate, b, TimeSpan.FromSeconds(1));
+        Assert.Equal(2, system.Shown.Count);
+        bed.StepUntil(() => system.Shown.Count == 1, "the timed indicator goes");
+        await system.StopAsync();
+        controller.Dispose();
+    }
+}

@@ -1,0 +1,134 @@
+using System;
+using System.Linq;
+using System.Numerics;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Services;
+using HollowOfThorns.Config;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Platform.Engine;
+
+namespace HollowOfThorns.Game.Tests.Match.Client.Interactions;
+
+/// <summary>Interaction objects on a client frame loop with a scripted audio backend: controllers, loops and effects.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class InteractionControllerTests
+{
+    public static TheoryData<InteractionType, Type?, string?> Kinds => new()
+    {
+        { InteractionType.None, null, null },
+        { InteractionType.LightCampfire, typeof(LightCampfireInteractionClientController), "sfx_character_interaction_bonfire_loop" },
+        { InteractionType.PutOutCampfire, typeof(PutOutCampfireInteractionClientController), null },
+        { InteractionType.TeleportEscapeeInCage, typeof(TeleportEscapeeInCageInteractionClientController), "sfx_character_interaction_cage_in_grab" },
+        { InteractionType.HealEscapeeTeammate, typeof(HealEscapeeInteractionClientController), "sfx_character_interaction_healing_loop" },
+        { InteractionType.ReleaseEscapeeFromCage, typeof(ReleaseFromCageInteractionClientController), "sfx_character_interaction_cage_opening_loop" },
+        { InteractionType.OpenGate, typeof(OpenGateInteractionClientController), "sfx_character_interaction_gate_opening_loop" },
+        { InteractionType.PutObstacle, typeof(PutObstacleInteractionClientController), "sfx_character_interaction_barrier_activation" },
+        { InteractionType.DestroyObstacle, typeof(DestroyObstacleInteractionClientController), "sfx_character_interaction_crushing_barrier_loop" },
+        { InteractionType.SelfHealing, typeof(SelfHealInteractionClientController), "sfx_character_interaction_healing_loop" },
+        { InteractionType.Teleport, typeof(TeleportInteractionClientController), "sfx_character_interaction_teleport_activation_loop" },
+        { InteractionType.OpenChest, typeof(OpenChestInteractionClientController), "sfx_character_interaction_chest_opening" },
+        { (InteractionType)99, null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Each_kind_gets_its_controller_and_loop(InteractionType type, Type? controller, string? loop)
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var interaction = new SceneObject("gate").AddComponent<NetworkedObject>().SceneObject.AddComponent<NetGate>().SceneObject.AddComponent<OpenGateInteraction>();
+        var context = new InteractionClientControllerContext(interaction, null, NoInteractionEffects.Instance, null);
+        InteractionClientController? made = InteractionClientControllerFactory.CreateOrNull(type, context);
+        Assert.Equal(controller, made?.GetType());
+        Assert.Equal(loop, made?.SoundOnProcess);
+    }
+
+    [Fact]
+    public async Task A_loop_starts_once_per_use_stops_at_the_end_and_dies_with_its_destroyed_object()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        HollowOfThorns.Engine.ZqMainThread.Initialize();
+        var sounds = new RecordingSounds();
+        var context = new LocalGameplayContext();
+        SceneObject gateObject = NewObject<NetGate>("gate");
+        var gate = gateObject.AddComponent<OpenGateInteraction>();
+        context.RegisterInteraction(new LocalInteraction(gate));
+        var system = new InteractionClientControllersClientSystem(context, new InteractionClientServices(Sounds: sounds.Manager));
+        await system.StartAsync();
+        IInteractionClientController controller = Assert.IsType<OpenGateInteractionClientController>(gate.ClientController);
+
+        // Two players start: the loop starts with the first, once. The whole interaction completes: it stops.
+        controller.OnStarted(null);
+        controller.OnStarted(null);
+        Assert.Single(sounds.Of("sfx_character_interaction_gate_opening_loop"));
+        Assert.Equal(["sfx_character_interaction_gate_opening_loop"], sounds.Playing());
+        controller.OnCompleted(null);
+        Assert.Empty(sounds.Playing());
+
+        // An interaction that arrives later gets its controller on the next frame.
+        SceneObject chestObject = NewObject<NetInventoryChest>("chest");
+        var chest = chestObject.AddComponent<OpenChestInteraction>();
+        context.RegisterInteraction(new LocalInteraction(chest));
+        headless.Step(1f / 30f);
+        Assert.IsType<OpenChestInteractionClientController>(chest.ClientController);
+
+        // Started again, then the object goes: the controller is disposed and no loop outlives it.
+        controller.OnStarted(null);
+        Assert.Single(sounds.Playing());
+        gateObject.Destroy();
+        headless.Step(1f / 30f);
+        Assert.Empty(sounds.Playing());
+        Assert.Null(gate.ClientController);
+        Assert.Equal(1, system.Count);
+
+        // Stopping the system lets go of the rest.
+        chest.ClientController!.OnStarted(null);
+        await system.StopAsync();
+        Assert.Empty(sounds.Playing());
+        Assert.Null(chest.ClientController);
+    }
+
+    [Fact]
+    public void A_heal_keeps_one_effect_for_two_healers_and_a_chest_and_a_teleport_show_their_effects_once()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var effects = new RecordingEffects();
+        var sounds = new RecordingSounds();
+        var heal = new HealEscapeeInteractionClientController(new InteractionClientControllerContext(NewObject<NetGate>("heal").AddComponent<OpenGateInteraction>(), null, effects, sounds.Manager));
+        heal.OnStarted(null!);
+        heal.OnStarted(null!);
+        Assert.Equal(2, effects.Shown.Count(s => s.Effect.Type == ParticleType.HealProcess));
+        Assert.Single(effects.Running);
+        heal.OnInterrupted();
+        Assert.Empty(effects.Running);
+
+        var chestObject = NewObject<NetInventoryChest>("chest");
+        chestObject.Transform.Position = new Vector3(3f, 0f, 4f);
+        var chest = new OpenChestInteractionClientController(new InteractionClientControllerContext(chestObject.AddComponent<OpenChestInteraction>(), null, effects, sounds.Manager));
+        effects.Shown.Clear();
+        chest.OnCompletedForPlayer(null!, (InventoryItemType)1);
+        Assert.Equal([ParticleType.ChestOpen, ParticleType.ChestOpenFireshow], effects.Shown.Select(s => s.Effect.Type));
+        Assert.Equal(new Vector3(3f, 0.5f, 4f), effects.Shown[1].Effect.Position);
+        Assert.Equal((InventoryItemType)1, effects.Shown[1].Effect.Item);
+        Assert.Single(sounds.Of(OpenChestInteractionClientController.OpenSound));
+
+        var teleport = new TeleportInteractionClientController(new InteractionClientControllerContext(NewObject<NetTeleport>("teleport").AddComponent<TeleportInteraction>(), null, effects, sounds.Manager));
+        effects.Shown.Clear();
+        teleport.OnStarted();
+        Assert.True(teleport.HasPreparationEffect);
+        teleport.OnInterrupted();
+        Assert.False(teleport.HasPreparationEffect);
+        Assert.Empty(effects.Running);
+        Assert.Empty(sounds.Playing());
+    }
+
+    private static SceneObject NewObject<T>(string name)
+        where T : Component, new()
+    {
+        var sceneObject = new SceneObject(name);
+        sceneObject.AddComponent<NetworkedObject>();
+        sceneObject.AddComponent<T>();
+        return sceneObject;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using HollowOfThorns.Match.Abilities;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
+
+namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Client;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class AbilityDirectionMarkerTests
+{
+    [Fact]
+    public void A_directional_ability_gets_a_hidden_marker_under_the_player_that_aims_as_far_as_the_reach_and_goes_at_the_stop()
+    {
+        using var world = new AbilityWorld();
+        NetEscapeePlayer player = world.Escapee(Vector3.Zero);
+        player.BaseSyncData.Ability.SetFromServer(new NetAbilityDto(AbilityInputType.Direction, AbilityType.ThrowRock, 1, 1, 0, 0));
+        player.Synchronization.Ability.SetDirectionalInputConfiguration(new DirectionalAbilityInputConfiguration(20f, 1.5f, 0));
+        var system = new AbilityDirectionMarkerClientSystem(new TestLocalGameplayContext(player, [player]), new LocalInputContext());
+
+        Assert.True(system.StartAsync().IsCompletedSuccessfully);
+        world.Step(3);
+        AbilityDirectionMarker marker = Assert.IsType<AbilityDirectionMarker>(system.Marker);
+        Assert.Same(player.NetTransform.EngineTransform, marker.Transform.Parent);
+        Assert.False(marker.IsShown);
+
+        // Aimed to the right from the player's edge: no obstacle, so the range less the player's width.
+        marker.Adjust(player.Collision.Radius, new Vector2(1, 0));
+        Assert.Equal(new Vector3(0.5f, AbilityDirectionMarker.GroundHeight, 0), marker.Band.From);
+        Assert.Equal(new Vector3(19.5f, AbilityDirectionMarker.GroundHeight, 0), marker.Band.To);
+
+        Assert.True(system.StopAsync().IsCompletedSuccessfully);
+        world.Step();
+        Assert.True(marker.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_button_ability_has_no_marker()
+    {
+        using var world = new AbilityWorld();
+        NetEscapeePlayer player = world.Escapee(Vector3.Zero);
+        player.BaseSyncData.Ability.SetFromServer(new NetAbilityDto(AbilityInputType.Button, AbilityType.Roll, 1, 1, 0, 0));
+        var system = new AbilityDirectionMarkerClientSystem(new TestLocalGameplayContext(player, [player]), new LocalInputContext());
+
+        Assert.True(system.StartAsync().IsCompletedSuccessfully);
+        Assert.Null(system.Marker);
+        Assert.True(system.StopAsync().IsCompletedSuccessfully);
+    }
+}

@@ -1,0 +1,88 @@
+using System;
+using System.Numerics;
+using HollowOfThorns.Game.Tests.Ui.Kit.Text;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
+
+namespace HollowOfThorns.Game.Tests.Ui.Kit.Highlighter;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class TargetHighlighterTests
+{
+    [Theory]
+    [InlineData(true, 1, 0)]
+    [InlineData(false, 0, 1)]
+    public void Taps_on_the_target_reach_it_only_when_it_is_clickable(bool clickable, int targetClicks, int caught)
+    {
+        using var scene = new KitScene();
+        (UITargetHighlighterComponent highlighter, ButtonComponent target, CanvasGroup screen) = Build(scene);
+        int clicks = 0;
+        int catches = 0;
+        target.Click.AddListener(() => clicks++);
+
+        using IDisposable frame = highlighter.SetTarget(target.RectTransform, screen, clickable);
+        highlighter.TargetClickedEvent!.AddListener(() => catches++);
+        scene.Step(2);
+        scene.Click(new Vector2(500, 300));
+
+        Assert.Equal((targetClicks, caught), (clicks, catches));
+        Assert.Equal(UITargetHighlighterComponent.ClickCatcherName, highlighter.TargetClickCatcherRectTransform!.SceneObject.Name);
+    }
+
+    [Fact]
+    public void The_frame_covers_everything_but_the_target_and_follows_it_when_it_moves()
+    {
+        using var scene = new KitScene();
+        (UITargetHighlighterComponent highlighter, ButtonComponent target, CanvasGroup screen) = Build(scene);
+        using IDisposable frame = highlighter.SetTarget(target.RectTransform, screen, targetIsClickable: true);
+        scene.Step(2);
+
+        // The target is 300×120 around (500, 300) on a 1920×1080 screen.
+        Assert.Equal(1080 - 360, highlighter.TopChunk!.Rect.Height, 1);
+        Assert.Equal(240, highlighter.BottomChunk!.Rect.Height, 1);
+        Assert.Equal(350, highlighter.LeftChunk!.Rect.Width, 1);
+        Assert.Equal(1920 - 650, highlighter.RightChunk!.Rect.Width, 1);
+
+        target.RectTransform.AnchoredPosition += new Vector2(100, 0);
+        scene.Step(3);
+        Assert.Equal(450, highlighter.LeftChunk.Rect.Width, 1);
+        Assert.Equal(target.RectTransform.SizeDelta, highlighter.TargetClickCatcherRectTransform!.SizeDelta);
+    }
+
+    [Fact]
+    public void A_stale_handle_leaves_the_newer_frame_and_the_background_fades_with_the_screen()
+    {
+        using var scene = new KitScene();
+        (UITargetHighlighterComponent highlighter, ButtonComponent target, CanvasGroup screen) = Build(scene);
+        IDisposable first = highlighter.SetTarget(target.RectTransform, screen, targetIsClickable: false);
+        UITargetHighlighterTargetBackgroundComponent firstBackground = highlighter.TargetBackground!;
+        IDisposable second = highlighter.SetTarget(target.RectTransform, screen, targetIsClickable: false);
+        scene.Step();
+        Assert.True(firstBackground.SceneObject.IsDestroyed);
+        Assert.Same(target.RectTransform.SceneObject.Transform.Parent, highlighter.TargetBackground!.SceneObject.Transform.Parent);
+
+        first.Dispose();
+        Assert.True(highlighter.TopChunk!.SceneObject.ActiveSelf);
+
+        screen.Alpha = 0.25f;
+        scene.Step();
+        Assert.Equal(0.25f, highlighter.TargetBackground.GetComponent<CanvasGroup>()!.Alpha);
+
+        second.Dispose();
+        scene.Step();
+        Assert.False(highlighter.TopChunk.SceneObject.ActiveSelf);
+        Assert.Null(highlighter.TargetBackground);
+    }
+
+    private static (UITargetHighlighterComponent, ButtonComponent, CanvasGroup) Build(KitScene scene)
+    {
+        RectTransform view = scene.View("Menu");
+        CanvasGroup screen = view.SceneObject.AddComponent<CanvasGroup>();
+        ButtonComponent target = scene.ButtonUnder<ButtonComponent>("Play", view, new Vector2(500, 300), caption: null);
+        RectTransform overlay = RectTransform.Create("Tutorial", scene.Canvas.RectTransform);
+        overlay.FillParent();
+        var highlighter = overlay.SceneObject.AddComponent<UITargetHighlighterComponent>();
+        scene.Step();
+        return (highlighter, target, screen);
+    }
+}

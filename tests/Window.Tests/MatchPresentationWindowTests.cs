@@ -1,0 +1,209 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Numerics;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Desktop;
+using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Generated;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.Meta;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Services.Telemetry;
+using Raylib_cs;
+using Color = HollowOfThorns.Platform.Rendering.Color;
+using Transform = HollowOfThorns.Platform.Engine.Transform;
+
+namespace HollowOfThorns.Window.Tests;
+
+/// <summary>
+/// The match's on-screen presentation in a hosted match: an indicator at the screen's edge for a far gate, a flying
+/// text over the player, an outlined campfire, and the campfire circle and the cage game while they run.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class MatchPresentationWindowTests
+{
+    private const int Rab = 101;
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
+
+    [WindowFact]
+    public async Task Indicators_flying_texts_outlines_and_the_reaction_games_are_drawn_in_a_hosted_match()
+    {
+        using var test = new HeadlessHost(autoSavePrefs: false);
+        ZqMainThread.Initialize();
+        ZqGeneratedEngineResourceIndex.Install();
+        ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
+        var backend = new Backend(content);
+        DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, backend, authentication: ThornhollowAuthenticatorSettings.Default);
+
+        var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
+        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(server.Network, request, new PlacedMapSpawner(), new ZqTelemetryIntegration());
+        test.StepUntil(() => start.IsCompleted, "the hosted match and its client systems", _deadline, 1f / 60f);
+        Assert.True(start.IsCompletedSuccessfully, start.Exception?.ToString());
+        HostedMatchClientSession session = await start;
+        LocalGameplayContext context = session.Context;
+        var player = Assert.IsType<NetEscapeePlayer>(context.Player);
+        test.StepUntil(() => player.MiniGame != null && player.GameplayConfig?.Value != null, "the player's systems run", _deadline, 1f / 60f);
+        Decorate(player, context);
+
+        // The farthest gate is off screen: its indicator sits on the ring in its direction.
+        NetGate far = context.Gates.OrderByDescending(g => Vector3.DistanceSquared(g.Transform.Position, player.Transform.Position)).First();
+        using IDisposable gate = player.Indicator.ShowCancellable(IndicationType.Gate, far.NetworkedObject);
+
+        // The nearest campfire outlined as when it is offered.
+        NetCampfire campfire = context.Campfires.OrderBy(c => Vector3.DistanceSquared(c.Transform.Position, player.Transform.Position)).First();
+        var outline = campfire.SceneObject.AddComponent<InteractionOutlineVisualization>();
+        outline.Outline = campfire.SceneObject.AddComponent<OutlineEffect>();
+        outline.SetWidth(4f);
+        outline.SetEnabled(true, InteractionType.LightCampfire);
+
+        string indicators = TestArtifacts.NewFile("match-indicators.png");
+        string circle = TestArtifacts.NewFile("minigame-campfire.png");
+        string cage = TestArtifacts.NewFile("minigame-cage.png");
+        var games = new MiniGamesContainer(new SceneObject("mini-games").AddComponent<HollowOfThorns.Platform.Ui.Canvas>().RectTransform);
+        games.Initialize(player, player.GameplayConfig!.Value!);
+        games.Setup();
+        Task<GenericMiniGameResult>? campfireGame = null;
+        Task<GenericMiniGameResult>? cageGame = null;
+        bool circleShown = false, cageShown = false;
+        float indicatorOffset = 0f;
+        int? first = null;
+        int? shownAt = null;
+        var window = new WindowRunner
+        {
+            AfterDraw = frame =>
+            {
+                first ??= frame;
+                int n = frame - first.Value;
+                if (n == 10)
+                {
+                    session.Runner.FlyingTexts.ShowAndForget(FlyingTextType.Miss, player.Transform.Position + new Vector3(0f, 1.5f, 0f));
+                }
+                else if (n == 30)
+                {
+                    Save(indicators);
+                    Indicator? shown = session.Hud.IndicatorContainer.SceneObject.GetComponentsInChildren<Indicator>().FirstOrDefault(i => i.Parameters != null);
+                    indicatorOffset = shown?.SceneObject.GetComponent<HollowOfThorns.Platform.Ui.RectTransform>()?.AnchoredPosition.Length() ?? 0f;
+                    campfireGame = player.MiniGame.LaunchAsync(MiniGameType.Campfire);
+                }
+                else if (n > 30 && !circleShown)
+                {
+                    if (games.ActiveView is CampfireMiniGameView { Game.IsShown: true })
+                    {
+                        shownAt ??= n;
+                        if (n - shownAt.Value >= 20)
+                        {
+                            circleShown = true;
+                            Save(circle);
+                            games.Cleanup(); // answers the open launch with Ignore
+                            games.Setup();
+                            shownAt = null;
+                        }
+                    }
+                }
+                else if (circleShown && cageGame == null && campfireGame?.IsCompleted == true)
+                {
+                    cageGame = player.MiniGame.LaunchAsync(MiniGameType.Cage);
+                }
+                else if (cageGame != null && !cageShown && games.ActiveView is CageMiniGameView)
+                {
+                    shownAt ??= n;
+                    if (n - shownAt.Value >= 20)
+                    {
+                        cageShown = true;
+                        Save(cage);
+                    }
+                }
+            },
+        };
+        try
+        {
+            window.Run(test.Host, frames: 600);
+            games.Cleanup();
+        }
+        finally
+        {
+            await session.DisposeAsync();
+            server.Dispose();
+        }
+
+        Assert.True(File.Exists(indicators) && File.Exists(circle) && File.Exists(cage), "the screenshots are kept as test artifacts");
+        Assert.True(circleShown, "the campfire circle ran");
+        Assert.NotNull(cageGame);
+        Assert.True(cageShown, "the cage game ran");
+        Assert.True(indicatorOffset > 300f, $"the far gate's indicator sits away from the centre: {indicatorOffset}");
+    }
+
+    private static void Save(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
+    // The match's objects have no models yet: the test gives the ground, the players and the campfires simple shapes.
+    private static void Decorate(NetGamePlayer local, LocalGameplayContext context)
+    {
+        Box(null, "ground", new Vector3(local.Transform.Position.X, -0.05f, local.Transform.Position.Z), new Vector3(80, 0.1f, 80), new Color(0.24f, 0.43f, 0.27f));
+        foreach (NetGamePlayer player in context.SpawnedPlayers)
+        {
+            Color color = ReferenceEquals(player, local) ? new Color(0.95f, 0.8f, 0.2f) : new Color(0.5f, 0.5f, 0.9f);
+            Box(player.Transform, "marker", new Vector3(0, 1f, 0), new Vector3(1, 2, 1), color);
+        }
+
+        foreach (NetCampfire campfire in context.Campfires)
+        {
+            Box(campfire.Transform, "marker", new Vector3(0, 0.3f, 0), new Vector3(1.2f, 0.6f, 1.2f), new Color(0.8f, 0.35f, 0.15f));
+        }
+    }
+
+    private static void Box(Transform? parent, string name, Vector3 position, Vector3 size, Color color)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Box(size);
+        renderer.Material.Color = color;
+    }
+
+    private sealed class PlacedMapSpawner : IMapSpawner
+    {
+        public Task<IMapInfo> GetOrSpawnAsync(ZqThornhollowMap map, ZqThornhollowGameModeKind gameMode)
+        {
+            foreach (SceneObject root in EngineHost.CurrentOrNull!.SceneLoader.ActiveScene.GetRootObjects())
+            {
+                if (root.GetComponentInChildren<Map>() is { } placed)
+                {
+                    return Task.FromResult<IMapInfo>(placed);
+                }
+            }
+
+            throw new InvalidOperationException("No map stands in the scene");
+        }
+    }
+
+    private sealed class Backend(ServerMatchContent content) : IZqThornhollowMetaServerApi
+    {
+        public Task<UserDataClientIntegration?> FindUserAsync(string userToken, CancellationToken cancellationToken = default)
+        {
+            var character = content.Repository.Entities.FindCharacter(Rab)!;
+            var owned = new HashSet<string>(StringComparer.Ordinal) { character.EntityId, character.DefaultSkin.EntityId };
+            return Task.FromResult<UserDataClientIntegration?>(new UserDataClientIntegration { PublicId = "P-" + userToken, Progress = new UserProgressModel { Entities = owned } });
+        }
+
+        public Task<MatchRewardClientIntegration> ReportPlayerStatisticsAsync(
+            string userAccessToken, PlayerMatchStatisticClientIntegration statistics, Guid matchId, ZqThornhollowGameModeKind gameMode, CancellationToken cancellationToken = default) =>
+            Task.FromResult(MatchRewardClientIntegration.Empty);
+    }
+}

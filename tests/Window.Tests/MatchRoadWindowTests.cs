@@ -1,0 +1,308 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Numerics;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.App.User;
+using HollowOfThorns.Desktop;
+using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Platform.Audio;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Services.Meta;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Kit.Screens;
+using HollowOfThorns.Ui.Match;
+using HollowOfThorns.Ui.Menu;
+using Raylib_cs;
+using NavigationService = HollowOfThorns.Navigation.Navigation;
+
+namespace HollowOfThorns.Window.Tests;
+
+/// <summary>
+/// The match road of the window client, as a person clicks it, on a fresh player whose first match is a bot match
+/// (matchmaking opens after one game): the consent, Play (a bot match the app hosts and joins over loopback), the
+/// match scene with the player among four bots, the match to its short end, the finish stand-in's Continue and the
+/// main menu with the player's state synced (the match's result reported and applied). Screenshots in the match and
+/// at the finish.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class MatchRoadWindowTests
+{
+    private const float MatchSeconds = 15f;
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(240);
+
+    // Every button of the road sits at (960, 300) of the 1920 by 1080 reference space: (640, 520) in the window.
+    private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
+
+    /// <summary>Set in the test process the scenario runs in.</summary>
+    private const string OwnProcessVariable = "HOLLOW_MATCH_ROAD_OWN_PROCESS";
+
+    // The application installs once per process (its serializers register once), and other tests of this project
+    // install it too: the scenario runs in a test process of its own, started by the same test.
+    [WindowFact]
+    public void Play_in_the_menu_leads_a_new_player_through_a_bot_match_to_its_finish_and_back_to_the_menu()
+    {
+        if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
+        {
+            RunInOwnProcess(nameof(Play_in_the_menu_leads_a_new_player_through_a_bot_match_to_its_finish_and_back_to_the_menu));
+            return;
+        }
+
+        using var data = new TempFolder();
+        using var stderr = new StringWriter();
+        var matches = new[] { new MatchProbe("client-match-hosted") };
+        var road = new Probe();
+        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
+        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
+        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
+        var started = Stopwatch.StartNew();
+        using var log = ClientLog.Start(TextWriter.Null, stderr);
+        var detail = new System.Text.StringBuilder();
+        HollowOfThorns.Utils.ZqLoggerFactory.RegisterHandler(new HollowOfThorns.Utils.ZqCommonLogMessageHandler(HollowOfThorns.Utils.ZqLogMessageLevel.All, message =>
+        {
+            lock (detail)
+            {
+                detail.Append(started.Elapsed.TotalSeconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture))
+                    .Append(' ').Append(message.Level).Append(' ').Append(message.Category).Append(": ").Append(message.Message)
+                    .AppendLine(message.Exception?.ToString());
+                if (message.Exception is { } error)
+                {
+                    foreach (System.Collections.DictionaryEntry entry in error.Data)
+                    {
+                        detail.Append("  ").Append(entry.Key).Append(" = ").Append(entry.Value).AppendLine();
+                    }
+                }
+            }
+        }));
+        var input = new ScriptedInputSource();
+        int menuOpenings = 0;
+        void OnMenuOpened() => menuOpenings++;
+        void OnFinished()
+        {
+            if (menuOpenings == 1)
+            {
+                matches[0].FinishSeen = true;
+            }
+        }
+
+        MainMenuEntryPoint.MenuOpened += OnMenuOpened;
+        GameplayStandInView.MatchFinished += OnFinished;
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds });
+        var clicks = new Clicks(input);
+        try
+        {
+            var runner = new WindowRunner
+            {
+                InputSource = input,
+                StopWhen = () => road.Done || started.Elapsed > _deadline || app.Started.IsFaulted
+                    || (menuOpenings == 2 && !matches[0].FinishClicked),
+                AfterDraw = frame =>
+                {
+                    clicks.Step(frame);
+                    var top = NavigationService.Instance?.CurrentNode.Value?.View;
+                    bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
+                    MatchProbe? match = menuOpenings == 1 ? matches[0] : null;
+                    if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !road.ConsentClicked)
+                    {
+                        // The accept button works once an age is chosen.
+                        consent.AgeSlider!.Slider!.Value = 0.3f;
+                        road.ConsentClicked = clicks.Click(frame, _buttonSpot);
+                    }
+                    else if (top is MainMenuScreen && !loadingUp && match is { PlayClicked: false })
+                    {
+                        match.UserBefore = User(app);
+                        match.PlayClicked = clicks.Click(frame, _buttonSpot);
+                    }
+                    else if (top is GameplayScreen && match is { Shot: false })
+                    {
+                        match.FirstFrame ??= frame;
+                        var context = AppInstaller.CurrentScope.Value?.Resolve<ILocalGameplayContext>();
+                        match.Players = context?.SpawnedPlayers.Count ?? 0;
+                        match.Hosted = HollowOfThorns.Match.Server.ZqNetworkServer.Instance.IsActive;
+                        if (frame > match.FirstFrame + 60 && context?.Player != null)
+                        {
+                            match.Pixel = Shot(TestArtifacts.NewFile(match.Name + ".png"), 640, 600);
+                            match.Shot = true;
+                        }
+                    }
+                    else if (top is MatchFinishScreen && match is { FinishClicked: false })
+                    {
+                        match.FinishShot = Shot(TestArtifacts.NewFile(match.Name + "-finish.png"), 640, 360) != null;
+                        match.FinishClicked = clicks.Click(frame, _buttonSpot);
+                    }
+                    else if (top is MainMenuScreen && !loadingUp && menuOpenings == 2)
+                    {
+                        matches[0].UserAfter = User(app);
+                        road.Done = true;
+                    }
+                },
+            };
+
+            runner.Run(host, frames: null);
+        }
+        finally
+        {
+            MainMenuEntryPoint.MenuOpened -= OnMenuOpened;
+            GameplayStandInView.MatchFinished -= OnFinished;
+            app.Stop(TimeSpan.FromSeconds(10));
+        }
+
+        string said = stderr.ToString();
+        lock (detail)
+        {
+            File.WriteAllText(TestArtifacts.NewFile("client-match-road.log"), detail.ToString());
+        }
+
+        Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
+        foreach ((MatchProbe match, bool hosted) in new[] { (matches[0], true) })
+        {
+            Assert.True(match.PlayClicked, match.Name + ": the main menu's Play was clicked\n" + said);
+            Assert.True(match.Shot, match.Name + ": the match scene showed the player's own character\n" + said);
+            Assert.Equal(hosted, match.Hosted);
+            Assert.Equal(5, match.Players);
+            Assert.True(match.Pixel is { } pixel && pixel.G > pixel.R, $"{match.Name}: the match shows its ground, pixel {match.Pixel}");
+            Assert.True(match.FinishSeen && match.FinishShot, match.Name + ": the match ran to its finish and the finish stand-in opened\n" + said);
+            Assert.True(match.FinishClicked, match.Name + ": Continue was clicked");
+            Assert.NotNull(match.UserAfter);
+            Assert.NotSame(match.UserBefore, match.UserAfter);
+            Assert.Equal(
+                match.UserBefore!.Stats.GetPlayedMatchCount(TeamKind.Any, countLeave: false) + 1,
+                match.UserAfter!.Stats.GetPlayedMatchCount(TeamKind.Any, countLeave: false));
+        }
+
+        Assert.True(road.Done, "Continue led back to the main menu\n" + said);
+        foreach (string category in new[] { "GameplaySceneEntryPoint", "MainGameplayClientRunner", "MatchDisconnectionManager", "ClientApp", "MatchServerProcess" })
+        {
+            Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
+        }
+    }
+
+    private static void RunInOwnProcess(string test)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { "test", typeof(MatchRoadWindowTests).Assembly.Location, "--filter", "FullyQualifiedName~" + nameof(MatchRoadWindowTests) + "." + test })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment[OwnProcessVariable] = "1";
+        start.Environment["REQUIRE_DISPLAY"] = "1";
+        using var process = Process.Start(start)!;
+        var output = new System.Text.StringBuilder();
+        void Keep(string? line)
+        {
+            lock (output)
+            {
+                output.AppendLine(line);
+            }
+        }
+
+        process.OutputDataReceived += (_, e) => Keep(e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        bool ended = process.WaitForExit((int)(_deadline + TimeSpan.FromMinutes(3)).TotalMilliseconds);
+        if (!ended)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.WaitForExit();
+        lock (output)
+        {
+            Assert.True(ended && process.ExitCode == 0, "the scenario's own test process failed:\n" + output);
+            Assert.Contains("Passed!", output.ToString(), StringComparison.Ordinal);
+        }
+    }
+
+    private static UserDataClientIntegration? User(ClientApp app) =>
+        app.Container?.Resolve<IZqThornhollowMetaApi>().User.Value;
+
+    private static Raylib_cs.Color? Shot(string file, int x, int y)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var shot = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ExportImage(shot, file);
+            return Raylib.GetImageColor(shot, x, y);
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+        }
+    }
+
+    /// <summary>One click at a time: move, press ten frames later, release two frames after that.</summary>
+    private sealed class Clicks(ScriptedInputSource input)
+    {
+        private int? _at;
+
+        public bool Click(int frame, Vector2 spot)
+        {
+            if (_at != null)
+            {
+                return false;
+            }
+
+            input.MoveTo(spot);
+            _at = frame;
+            return true;
+        }
+
+        public void Step(int frame)
+        {
+            if (_at is not { } at)
+            {
+                return;
+            }
+
+            if (frame == at + 10)
+            {
+                input.Press();
+            }
+            else if (frame >= at + 12)
+            {
+                input.Release();
+                _at = null;
+            }
+        }
+    }
+
+    private sealed class Probe
+    {
+        public bool ConsentClicked { get; set; }
+
+        public bool Done { get; set; }
+    }
+
+    private sealed class MatchProbe(string name)
+    {
+        public string Name { get; } = name;
+
+        public bool PlayClicked { get; set; }
+
+        public int? FirstFrame { get; set; }
+
+        public bool Shot { get; set; }
+
+        public bool Hosted { get; set; }
+
+        public int Players { get; set; }
+
+        public Raylib_cs.Color? Pixel { get; set; }
+
+        public bool FinishSeen { get; set; }
+
+        public bool FinishShot { get; set; }
+
+        public bool FinishClicked { get; set; }
+
+        public UserDataClientIntegration? UserBefore { get; set; }
+
+        public UserDataClientIntegration? UserAfter { get; set; }
+    }
+}
