@@ -30,6 +30,9 @@ public interface ILocalGameplayContext
 
     GhostPlayer? Ghost { get; }
 
+    /// <summary>The match screen's vignette once the screen registered it.</summary>
+    IVignetteController? VignetteController => null;
+
     /// <summary>The match's map; 0 until the match info arrived.</summary>
     ZqThornhollowMap Map { get; }
 

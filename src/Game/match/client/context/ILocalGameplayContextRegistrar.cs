@@ -15,6 +15,8 @@ public interface ILocalGameplayContextRegistrar : HollowOfThorns.Match.Net.ILoca
 
     void RegisterGhost(GhostPlayer ghost);
 
+    void RegisterVignetteController(IVignetteController controller);
+
     /// <summary>Records the interaction under its network id and type; a second one under the same pair is refused.</summary>
     void RegisterInteraction(ILocalInteraction interaction);
 

@@ -84,6 +84,8 @@ public sealed class LocalGameplayContext : ILocalGameplayContext, ILocalGameplay
 
     public GhostPlayer? Ghost { get; private set; }
 
+    public IVignetteController? VignetteController { get; private set; }
+
     public ZqThornhollowMap Map { get; private set; }
 
     public ZqThornhollowGameModeKind GameMode { get; private set; }
@@ -124,6 +126,9 @@ public sealed class LocalGameplayContext : ILocalGameplayContext, ILocalGameplay
     public void RegisterLocalPlayer(NetGamePlayer player) => Player = player ?? throw new ArgumentNullException(nameof(player));
 
     public void RegisterGhost(GhostPlayer ghost) => Ghost = ghost ?? throw new ArgumentNullException(nameof(ghost));
+
+    public void RegisterVignetteController(IVignetteController controller) =>
+        VignetteController = controller ?? throw new ArgumentNullException(nameof(controller));
 
     /// <summary>Appends the player; the same player registered twice (by itself and by the spawn watch) counts once.</summary>
     public void RegisterPlayer(NetGamePlayer player)

@@ -85,6 +85,10 @@ public class NotSupportedLocalGameplayContext : ILocalGameplayContext, ILocalGam
     {
     }
 
+    public void RegisterVignetteController(IVignetteController controller)
+    {
+    }
+
     public void RegisterPlayer(NetGamePlayer player)
     {
     }

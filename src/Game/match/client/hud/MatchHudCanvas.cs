@@ -48,6 +48,9 @@ public sealed class MatchHudCanvas
     /// <summary>The reaction mini-games of the local player.</summary>
     public MiniGamesContainer MiniGames { get; }
 
+    /// <summary>The vignette, state row, rage and heartbeat; made when the view first attaches.</summary>
+    public MatchHudPresentation? Presentation { get; private set; }
+
     /// <summary>The remaining part of the ability in use; made when the view first attaches.</summary>
     public AbilityProgressProvider? AbilityProgress { get; private set; }
 
@@ -95,6 +98,8 @@ public sealed class MatchHudCanvas
         ArgumentNullException.ThrowIfNull(context);
         registrar.RegisterJoystick(Joystick);
         context.Spectating.SpectateMainPlayer();
+        Presentation ??= MatchHudPresentation.Create(context, Canvas.RectTransform);
+        Presentation.Attach();
         if (context.Player is not { } player)
         {
             return;
@@ -135,6 +140,7 @@ public sealed class MatchHudCanvas
     /// <summary>The view detaches: the controls and the mini-games let go of the player (an open mini-game is answered with Ignore).</summary>
     public void Detach()
     {
+        Presentation?.Detach();
         if (_miniGamesInitialized)
         {
             MiniGames.Cleanup();

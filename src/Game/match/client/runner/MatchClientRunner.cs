@@ -22,7 +22,7 @@ public interface IMatchClientSystemList
 
 /// <summary>
 /// The client systems of a regular match, in the runner's order (initialisation, starting and stopping follow it).
-/// Where a system of the full list has not been built yet, the ones around it keep their relative places.
+/// The interaction controllers follow the interaction system, which they serve.
 /// </summary>
 public sealed class MainGameplayClientSystems : IMatchClientSystemList
 {
@@ -30,20 +30,25 @@ public sealed class MainGameplayClientSystems : IMatchClientSystemList
     {
         ArgumentNullException.ThrowIfNull(container);
         container.Register<MatchInitClientSystem>();
+        container.Register<VignetteClientSystem>();
         container.Register<CameraChaseClientSystem>();
         container.Register<MovementClientSystem>();
+        container.Register<AnimationClientSystem>();
         container.Register<InteractionClientSystem>();
         container.Register<InteractionClientControllersClientSystem>();
         container.Register<AbilitiesProcessingClientSystem>();
         container.Register<IndicatorsClientSystem>();
         container.Register<InputModificatorHandlerClientSystem>();
+        container.Register<VfxClientSystem>();
         container.Register<ToastsClientSystem>();
         container.Register<TeamVisualizationClientSystem>();
         container.Register<ScoreControllerClientSystem>();
         container.Register<NearPlayersIndicatorsClientSystem>();
         container.Register<IndicationGameplayGoalClientSystem>();
         container.Register<TelemetryGameplayClientSystem>();
+        container.Register<GhostClientSystem>();
         container.Register<TutorialClientSystem>();
+        container.Register<BushFieldOfViewClientSystem>();
         container.Register<VisibilityClientSystem>();
         container.Register<ChestAccentClientSystem>();
         container.Register<AudioClientSystem>(new AudioClientSystemParameters(IsTutorial: false));
@@ -65,13 +70,16 @@ public sealed class TutorialGameplayClientSystems : IMatchClientSystemList
     {
         ArgumentNullException.ThrowIfNull(container);
         container.Register<MatchInitClientSystem>();
+        container.Register<VignetteClientSystem>();
         container.Register<CameraChaseClientSystem>();
         container.Register<MovementClientSystem>();
+        container.Register<AnimationClientSystem>();
         container.Register<InteractionClientSystem>();
         container.Register<InteractionClientControllersClientSystem>();
         container.Register<AbilitiesProcessingClientSystem>();
         container.Register<IndicatorsClientSystem>();
         container.Register<InputModificatorHandlerClientSystem>();
+        container.Register<VfxClientSystem>();
         container.Register<ToastsClientSystem>();
         container.Register<TeamVisualizationClientSystem>();
         container.Register<ScoreControllerClientSystem>();
@@ -81,6 +89,8 @@ public sealed class TutorialGameplayClientSystems : IMatchClientSystemList
         container.Register<PerkClientSystem>();
         container.Register<HapticClientSystem>();
         container.Register<GameplayTutorialClientSystem>();
+        container.Register<GhostClientSystem>();
+        container.Register<BushFieldOfViewClientSystem>();
         container.Register<VisibilityClientSystem>();
         container.Register<OutlineClientSystem>();
     }
@@ -100,6 +110,7 @@ public sealed class MatchClientRunner : IAsyncDisposable
     private readonly IMatchClientSystemList _systems;
     private readonly DiScope _scope;
     private readonly LocalGameplaySpawnWatch _watch;
+    private readonly ClientVfxManager _vfx;
     private readonly CancellationTokenSource _stopping = new();
     private IDisposable? _watchRoutine;
     private GameplaySystemContainer? _container;
@@ -130,12 +141,14 @@ public sealed class MatchClientRunner : IAsyncDisposable
         var tutorial = new MatchTutorialContext();
         builder.Bind<IMatchTutorialContext>().FromInstance(tutorial);
         builder.Bind<IMatchTutorialContextRegistrar>().FromInstance(tutorial);
+        _vfx = new ClientVfxManager(VfxStandInViews.CreateParticleFactory());
+        builder.Bind<IClientVfxManager>().FromInstance(_vfx);
         Indicators = new IndicatorsController(context);
         builder.Bind<IIndicatorsController>().FromInstance(Indicators);
         builder.Bind<IInticatorsRegistrar>().FromInstance(Indicators);
         FlyingTexts = new FlyingTextClientManager(() => context.CameraController.Camera);
         builder.Bind<IFlyingTextClientManager>().FromInstance(FlyingTexts);
-        builder.Bind<InteractionClientServices>().FromInstance(interactionServices ?? new InteractionClientServices());
+        builder.Bind<InteractionClientServices>().FromInstance(interactionServices ?? new InteractionClientServices(VfxManager: _vfx));
         var modifiers = new List<IInputModifier>();
         foreach (Func<IInputModifier> create in InputModifierRegistration.Match)
         {
@@ -192,6 +205,7 @@ public sealed class MatchClientRunner : IAsyncDisposable
         }
 
         _scope.Dispose();
+        _vfx.Dispose();
         FlyingTexts.Dispose();
         Indicators.Dispose();
         _stopping.Dispose();

@@ -1,0 +1,121 @@
+using System;
+using System.Collections.Generic;
+using HollowOfThorns.Config;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Particles;
+using HollowOfThorns.Platform.Rendering;
+
+namespace HollowOfThorns.Match.Client;
+
+/// <summary>
+/// The effect views of the client until authored effect assets ship: one small emitter per particle type, tinted by
+/// type, with the potion views carrying an icon emitter and the injured view its trail. Each pool starts with one view.
+/// </summary>
+public static class VfxStandInViews
+{
+    /// <summary>Seconds of one emission cycle of a stand-in system; a view's duration counts it twice (main and list).</summary>
+    public const float CycleSeconds = 0.75f;
+
+    /// <summary>The factories of <paramref name="types"/> (every type but None when not given).</summary>
+    public static IReadOnlyList<VfxView.Factory> CreateFactories(IEnumerable<ParticleType>? types = null)
+    {
+        var factories = new List<VfxView.Factory>();
+        foreach (ParticleType type in types ?? AllTypes())
+        {
+            ParticleType captured = type;
+            var factory = new VfxView.Factory(new VfxViewPool(captured, () => Create(captured)));
+            factory.Inject(captured);
+            factories.Add(factory);
+        }
+
+        return factories;
+    }
+
+    /// <summary>The factory of the client: the stand-in views of every type.</summary>
+    public static ParticleFactory CreateParticleFactory(IEnumerable<ParticleType>? types = null) => new(CreateFactories(types));
+
+    public static IEnumerable<ParticleType> AllTypes()
+    {
+        foreach (ParticleType type in Enum.GetValues<ParticleType>())
+        {
+            if (type != ParticleType.None)
+            {
+                yield return type;
+            }
+        }
+    }
+
+    /// <summary>A new inactive view of <paramref name="type"/>.</summary>
+    public static VfxView Create(ParticleType type)
+    {
+        var root = new SceneObject("vfx " + type);
+        root.SetActive(false);
+        ParticleSystem main = AddSystem(root, type);
+        VfxView view;
+        switch (type)
+        {
+            case ParticleType.Potion:
+            case ParticleType.LuckyPow:
+            case ParticleType.ChestOpenFireshow:
+                var icon = new SceneObject("icon", root.Transform);
+                ParticleSystem iconSystem = AddSystem(icon, type);
+                iconSystem.StartSpeed = 0f;
+                iconSystem.StartSize = 0.6f;
+                icon.SetActive(false);
+                var potion = root.AddComponent<PotionVfxView>();
+                potion.PotionIconParticles = iconSystem.Renderer;
+                view = potion;
+                break;
+            case ParticleType.Injured:
+                var trailObject = new SceneObject("trail", root.Transform);
+                ParticleSystem trail = AddSystem(trailObject, type);
+                trail.Loop = false;
+                var injured = root.AddComponent<TrailInjuredVfxView>();
+                injured.TrailParticle = trail;
+                injured.SpotParticle = main;
+                view = injured;
+                break;
+            default:
+                view = root.AddComponent<VfxView>();
+                break;
+        }
+
+        return view;
+    }
+
+    private static ParticleSystem AddSystem(SceneObject owner, ParticleType type)
+    {
+        owner.AddComponent<ParticleSystemRenderer>();
+        var system = owner.AddComponent<ParticleSystem>();
+        system.PlayOnAwake = false;
+        system.Duration = CycleSeconds;
+        system.EmissionRate = 24f;
+        system.StartSpeed = 1.2f;
+        system.StartSize = 0.2f;
+        system.SetStartLifetime(0.4f, 0.8f);
+        system.StartColor = Tint(type);
+        return system;
+    }
+
+    private static Color Tint(ParticleType type)
+    {
+        // A stable, bright colour per type.
+        float hue = ((byte)type * 0.618034f) % 1f;
+        return FromHue(hue);
+    }
+
+    private static Color FromHue(float hue)
+    {
+        float h = hue * 6f;
+        float x = 1f - MathF.Abs((h % 2f) - 1f);
+        return (int)h switch
+        {
+            0 => new Color(1f, x, 0.2f),
+            1 => new Color(x, 1f, 0.2f),
+            2 => new Color(0.2f, 1f, x),
+            3 => new Color(0.2f, x, 1f),
+            4 => new Color(x, 0.2f, 1f),
+            _ => new Color(1f, 0.2f, x),
+        };
+    }
+}

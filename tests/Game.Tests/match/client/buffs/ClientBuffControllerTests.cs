@@ -1,0 +1,140 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Platform.Engine;
+
+namespace HollowOfThorns.Game.Tests.Match.Client.Buffs;
+
+/// <summary>The controller's bookkeeping of applied buffs, with handlers that record what they are told.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class ClientBuffControllerTests
+{
+    public static TheoryData<string, string, string> Refreshes => new()
+    {
+        // before, after (id:type:stacks), expected calls of the second refresh
+        { "1:Shock:1 2:Roll:1", "1:Shock:1 2:Roll:1 3:TrapFire:1", "refresh Shock:1, refresh Roll:1, start TrapFire" },
+        { "1:Shock:1", "1:Roll:2", "refresh Shock:2" },
+        { "1:Shock:1 2:Roll:1", "2:Roll:1", "refresh Roll:1, stop Shock" },
+        { "1:Shock:1 2:Roll:1", "", "stop Shock, stop Roll" },
+        { "", "4:TrapFire:3 4:TrapFire:3", "start TrapFire" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refreshes))]
+    public void A_refresh_starts_new_ids_refreshes_kept_ones_and_stops_the_gone_ones(string before, string after, string expected)
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var calls = new List<string>();
+        var controller = new ClientBuffController(Context(), (_, type) => new RecordingHandler(calls, type));
+        controller.Refresh(Parse(before));
+        calls.Clear();
+
+        controller.Refresh(Parse(after));
+
+        Assert.Equal(expected, string.Join(", ", calls));
+    }
+
+    [Fact]
+    public void Dispose_stops_every_held_handler_once_and_later_refreshes_do_nothing()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var calls = new List<string>();
+        var controller = new ClientBuffController(Context(), (_, type) => new RecordingHandler(calls, type));
+        controller.Refresh(Parse("1:Shock:1 2:Roll:1"));
+        calls.Clear();
+
+        controller.Dispose();
+        controller.Dispose();
+        controller.Refresh(Parse("3:Roll:1"));
+
+        Assert.Equal(new[] { "stop Shock", "stop Roll" }, calls);
+    }
+
+    [Fact]
+    public void A_throwing_handler_is_logged_and_neither_loses_nor_doubles_an_effect()
+    {
+        using LogCapture logs = LogCapture.Start();
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var calls = new List<string>();
+        var controller = new ClientBuffController(Context(), (_, type) => new RecordingHandler(calls, type)
+        {
+            ThrowOnStart = type == BuffType.Shock,
+            ThrowOnRefresh = type == BuffType.Roll,
+        });
+
+        // The first start fails: the buffs after it start all the same, and the failed one is kept, not restarted.
+        controller.Refresh(Parse("1:Shock:1 2:Roll:1 3:TrapFire:1"));
+        controller.Refresh(Parse("1:Shock:1 2:Roll:2 3:TrapFire:1"));
+        controller.Refresh(Parse("3:TrapFire:1"));
+
+        Assert.Equal(
+            new[]
+            {
+                "start Shock", "start Roll", "start TrapFire",
+                "refresh Shock:1", "refresh Roll:2", "refresh TrapFire:1",
+                "refresh TrapFire:1", "stop Shock", "stop Roll",
+            },
+            calls);
+        Assert.Equal(2, logs.Where(ClientBuffController.HandlerFailedMessage).Count);
+        Assert.Equal(new ushort[] { 3 }, controller.Handlers.Keys.ToArray());
+    }
+
+    [Fact]
+    public void The_rage_handler_retakes_its_trail_only_when_the_stack_count_changes_and_types_without_a_look_share_the_empty_handler()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var controller = new ClientBuffController(Context());
+        controller.Refresh(Parse("7:CatcherRage:1 8:Jump:1 9:Fear:1"));
+        var rage = Assert.IsType<CatcherRageClientBuffHandler>(controller.Handlers[7]);
+        Assert.Same(ClientBuffEmptyHandler.Instance, controller.Handlers[8]);
+        Assert.Same(ClientBuffEmptyHandler.Instance, controller.Handlers[9]);
+
+        controller.Refresh(Parse("7:CatcherRage:1"));
+        controller.Refresh(Parse("7:CatcherRage:2"));
+        controller.Refresh(Parse("7:CatcherRage:2"));
+        Assert.Equal(2, rage.TrailActivations);
+        controller.Dispose();
+    }
+
+    internal static ClientBuffControllerContext Context() =>
+        new(new SceneObject("buff owner").AddComponent<NetEscapeePlayer>(), vfxManager: null, gameplayContext: null);
+
+    internal static IReadOnlyList<NetAppliedBuffDto> Parse(string list) =>
+        list.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(item => item.Split(':'))
+            .Select(p => new NetAppliedBuffDto(ushort.Parse(p[0]), Enum.Parse<BuffType>(p[1]), -1, -1, byte.Parse(p[2])))
+            .ToArray();
+
+    private sealed class RecordingHandler : IClientBuffHandler
+    {
+        private readonly List<string> _calls;
+        private readonly BuffType _type;
+
+        public RecordingHandler(List<string> calls, BuffType type)
+        {
+            _calls = calls;
+            _type = type;
+        }
+
+        public bool ThrowOnStart { get; init; }
+
+        public bool ThrowOnRefresh { get; init; }
+
+        public IClientBuffHandler Start()
+        {
+            _calls.Add("start " + _type);
+            return ThrowOnStart ? throw new InvalidOperationException("start failed") : this;
+        }
+
+        public IClientBuffHandler RefreshStack(byte stackCount)
+        {
+            _calls.Add($"refresh {_type}:{stackCount}");
+            return ThrowOnRefresh ? throw new InvalidOperationException("refresh failed") : this;
+        }
+
+        public void Stop() => _calls.Add("stop " + _type);
+    }
+}
