@@ -79,6 +79,22 @@ public sealed class GameplayClientEngineModule : IZqDiModule
             .AsSingle();
         container.Bind<IEnumerable<IInputModifier>>().FromMethod(_ => NewModifiers(InputModifierRegistration.Match)).AsTransient();
         container.Bind(typeof(IScoreRequestStorage), typeof(ScoreRequestStorage)).FromMethod(_ => new ScoreRequestStorage()).AsSingle();
+        container.Bind(typeof(IClientVfxManager), typeof(ClientVfxManager))
+            .FromMethod(_ => new ClientVfxManager(VfxStandInViews.CreateParticleFactory()))
+            .AsSingle();
+        container.Bind(typeof(IIndicatorsController), typeof(IInticatorsRegistrar), typeof(IndicatorsController))
+            .FromMethod(scope => new IndicatorsController(scope.Resolve<ILocalGameplayContext>()))
+            .AsSingle();
+        container.Bind(typeof(IFlyingTextClientManager), typeof(FlyingTextClientManager))
+            .FromMethod(scope =>
+            {
+                var context = scope.Resolve<ILocalGameplayContext>();
+                return new FlyingTextClientManager(() => context.CameraController.Camera);
+            })
+            .AsSingle();
+        container.Bind<InteractionClientServices>()
+            .FromMethod(scope => new InteractionClientServices(VfxManager: scope.Resolve<IClientVfxManager>()))
+            .AsSingle();
         container.Bind(typeof(IMatchTutorialContext), typeof(IMatchTutorialContextRegistrar), typeof(MatchTutorialContext))
             .FromMethod(_ => new MatchTutorialContext())
             .AsSingle();
