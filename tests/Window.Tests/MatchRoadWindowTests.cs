@@ -163,7 +163,8 @@ public sealed class MatchRoadWindowTests
             Assert.True(match.Shot, match.Name + ": the match scene showed the player's own character\n" + said);
             Assert.Equal(hosted, match.Hosted);
             Assert.Equal(5, match.Players);
-            Assert.True(match.Pixel is { } pixel && pixel.G > pixel.R, $"{match.Name}: the match shows its ground, pixel {match.Pixel}");
+            // The short match is inside its last 30 s from the start, so the end-of-match vignette tints the green ground red.
+            Assert.True(match.Pixel is { } pixel && pixel.G > pixel.B && pixel.R + pixel.G > 120, $"{match.Name}: the match shows its ground, pixel {match.Pixel}");
             Assert.True(match.FinishSeen && match.FinishShot, match.Name + ": the match ran to its finish and the finish stand-in opened\n" + said);
             Assert.True(match.FinishClicked, match.Name + ": Continue was clicked");
             Assert.NotNull(match.UserAfter);

@@ -49,6 +49,12 @@ public sealed class ServerMatchContent
         DynamicObjectType.SmokeCloud, DynamicObjectType.TeleportationMark, DynamicObjectType.TimeLapsMark,
     ];
 
+    private static readonly DynamicObjectType[] _projectileTypes =
+    [
+        DynamicObjectType.Fireball, DynamicObjectType.Hook, DynamicObjectType.Rock, DynamicObjectType.AttachPoint,
+        DynamicObjectType.SpiderWeb, DynamicObjectType.PoisonOrb, DynamicObjectType.Trap,
+    ];
+
     private readonly ObjectFactories _factories = new();
 
     private readonly ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> _config;
@@ -133,6 +139,12 @@ public sealed class ServerMatchContent
         {
             string path = AbilityObjectTemplatePrefix + type;
             abilityObjects[type] = Register(templates, path, root => BuildAbilityObject(root, path, type, contexts));
+        }
+
+        foreach (DynamicObjectType type in _projectileTypes)
+        {
+            string path = AbilityObjectTemplatePrefix + type;
+            abilityObjects[type] = Register(templates, path, root => BuildProjectile(root, path, type));
         }
 
         builder.Bind<IZqChangeableObject<IServerGameplayConfig>>().FromInstance(_config);
@@ -245,6 +257,41 @@ public sealed class ServerMatchContent
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(type), type, "Not an ability object");
+        }
+    }
+
+    /// <summary>A projectile of the abilities, the hook's attach point or a catcher's trap: the dynamic object with its part.</summary>
+    private static void BuildProjectile(SceneObject root, string path, DynamicObjectType type)
+    {
+        root.AddComponent<NetworkedObject>().TemplatePath = path;
+        root.AddComponent<NetDynamicObject>();
+        switch (type)
+        {
+            case DynamicObjectType.Fireball:
+                root.AddComponent<FireballProjectile>();
+                break;
+            case DynamicObjectType.Hook:
+                root.AddComponent<HookProjectile>();
+                root.AddComponent<ParentComponent>();
+                break;
+            case DynamicObjectType.SpiderWeb:
+                root.AddComponent<SpiderWebProjectile>();
+                root.AddComponent<ParentComponent>();
+                break;
+            case DynamicObjectType.Rock:
+                root.AddComponent<RockProjectile>();
+                break;
+            case DynamicObjectType.PoisonOrb:
+                root.AddComponent<PoisonOrbProjectile>();
+                break;
+            case DynamicObjectType.AttachPoint:
+                root.AddComponent<ParentComponent>();
+                break;
+            case DynamicObjectType.Trap:
+                root.AddComponent<HollowOfThorns.Match.Abilities.NetTrap>();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(type), type, "Not a projectile");
         }
     }
 
