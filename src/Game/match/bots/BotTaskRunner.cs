@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
@@ -18,21 +19,27 @@ public sealed class BotTaskRunner
 
     private static readonly Lazy<BotTaskRunner> _instance = new(() => new BotTaskRunner(
         static () => Frame.NextAsync(),
-        static () => EngineHost.CurrentOrNull is { IsShutDown: false }));
+        static () => EngineHost.CurrentOrNull is { IsShutDown: false },
+        static () => EngineHost.CurrentOrNull));
 
     private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("BotTaskRunner");
     private readonly Func<Task> _nextFrame;
     private readonly Func<bool> _isPlaying;
+    private readonly Func<object?> _frameSource;
     private readonly object _gate = new();
+    private object? _loopFrameSource;
+    private int _generation;
     private IReadOnlyList<IBotBehaviour> _bots = Array.Empty<IBotBehaviour>();
     private bool _started;
 
     /// <param name="nextFrame">Completes at the next frame's update phase.</param>
     /// <param name="isPlaying">Whether the application still plays; the loop ends when it turns false.</param>
-    public BotTaskRunner(Func<Task> nextFrame, Func<bool> isPlaying)
+    /// <param name="frameSource">What gives the frames now (the engine host); a loop started on another one is replaced.</param>
+    public BotTaskRunner(Func<Task> nextFrame, Func<bool> isPlaying, Func<object?>? frameSource = null)
     {
         _nextFrame = nextFrame ?? throw new ArgumentNullException(nameof(nextFrame));
         _isPlaying = isPlaying ?? throw new ArgumentNullException(nameof(isPlaying));
+        _frameSource = frameSource ?? (static () => null);
     }
 
     /// <summary>The process-wide runner.</summary>
@@ -44,16 +51,21 @@ public sealed class BotTaskRunner
     /// <summary>The running loop, once the first bot registered; for shutdown and tests.</summary>
     public Task? Loop { get; private set; }
 
-    /// <summary>Starts the loop on first use, then appends the bot; disposing the result removes it again.</summary>
+    /// <summary>
+    /// Starts the loop on first use — and again when the loop before has ended with the host it ran on — then appends
+    /// the bot; disposing the result removes it again.
+    /// </summary>
     public IDisposable Register(IBotBehaviour bot)
     {
         ArgumentNullException.ThrowIfNull(bot);
         lock (_gate)
         {
-            if (!_started)
+            object? source = _frameSource();
+            if (!_started || Loop is { IsCompleted: true } || !ReferenceEquals(source, _loopFrameSource))
             {
                 _started = true;
-                Loop = RunAsync();
+                _loopFrameSource = source;
+                Loop = RunAsync(++_generation);
             }
 
             var copy = new List<IBotBehaviour>(_bots.Count + 1);
@@ -77,9 +89,9 @@ public sealed class BotTaskRunner
         }
     }
 
-    private async Task RunAsync()
+    private async Task RunAsync(int generation)
     {
-        while (_isPlaying())
+        while (_isPlaying() && generation == Volatile.Read(ref _generation))
         {
             await _nextFrame();
             var used = 0;
@@ -95,7 +107,7 @@ public sealed class BotTaskRunner
                 {
                     await _nextFrame();
                     used = 0;
-                    if (!_isPlaying())
+                    if (!_isPlaying() || generation != Volatile.Read(ref _generation))
                     {
                         return;
                     }

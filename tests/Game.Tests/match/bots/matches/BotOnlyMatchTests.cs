@@ -30,9 +30,17 @@ public sealed class BotOnlyMatchTests
 {
     private const float FrameStep = 1f / 30f;
 
+    /// <summary>Set in the test process the scenarios run in.</summary>
+    private const string OwnProcessVariable = "HOLLOW_BOT_MATCH_OWN_PROCESS";
+
     [Fact]
     public void Several_bot_only_matches_play_side_by_side_to_their_finish_lighting_campfires_and_caging_escapees()
     {
+        if (RunInOwnProcess(nameof(Several_bot_only_matches_play_side_by_side_to_their_finish_lighting_campfires_and_caging_escapees)))
+        {
+            return;
+        }
+
         using var run = new BotMatchRun(new DedicatedServerSettings { Port = 0, InitialBotMatches = 3, MatchDurationSeconds = 210f });
         run.StepUntil(() => run.Server.Matches.Matches.Count(m => m.Context.State.Value == MatchStateType.InGame) == 3, "three bot-only matches are in game", TimeSpan.FromSeconds(20));
         MatchObject[] matches = run.Server.Matches.Matches.ToArray();
@@ -57,6 +65,11 @@ public sealed class BotOnlyMatchTests
     [Fact]
     public void Four_escapee_bots_against_a_switched_off_catcher_light_the_goal_open_the_gate_and_leave_with_the_win()
     {
+        if (RunInOwnProcess(nameof(Four_escapee_bots_against_a_switched_off_catcher_light_the_goal_open_the_gate_and_leave_with_the_win)))
+        {
+            return;
+        }
+
         // A switched-off catcher takes nobody, so no escapee gives up here (a bot who did would wait at it for good), and
         // the escapees see the map's objects from anywhere, so the walk to the goal does not hang on an unlucky search.
         using var run = new BotMatchRun(new DedicatedServerSettings { Port = 0, InitialBotMatches = 1, MatchDurationSeconds = 210f }, SeeingEverythingAndNeverGivingUp);
@@ -77,6 +90,54 @@ public sealed class BotOnlyMatchTests
         Assert.DoesNotContain(catcher, watch.Winners);
         Assert.Empty(run.Backend.Reports);
         Assert.True(run.Errors().Count == 0, string.Join("\n", run.Errors().Select(e => e.Category + ": " + e.Message + " " + e.Exception?.GetType().Name + " " + e.Exception?.Message)));
+    }
+
+    /// <summary>
+    /// Inside the whole suite, state that earlier tests leave in the process (not found yet) keeps these bots from
+    /// playing, so each scenario runs in a test process of its own, started by the same test; answers whether it did.
+    /// </summary>
+    private static bool RunInOwnProcess(string test)
+    {
+        if (Environment.GetEnvironmentVariable(OwnProcessVariable) == "1")
+        {
+            return false;
+        }
+
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { "test", typeof(BotOnlyMatchTests).Assembly.Location, "--filter", "FullyQualifiedName~" + nameof(BotOnlyMatchTests) + "." + test })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment[OwnProcessVariable] = "1";
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var output = new System.Text.StringBuilder();
+        void Keep(string? line)
+        {
+            lock (output)
+            {
+                output.AppendLine(line);
+            }
+        }
+
+        process.OutputDataReceived += (_, e) => Keep(e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        bool ended = process.WaitForExit((int)TimeSpan.FromMinutes(10).TotalMilliseconds);
+        if (!ended)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.WaitForExit();
+        lock (output)
+        {
+            Assert.True(ended && process.ExitCode == 0, "the scenario's own test process failed:\n" + output);
+            Assert.Contains("Passed!", output.ToString(), StringComparison.Ordinal);
+        }
+
+        return true;
     }
 
     private static void SeeingEverythingAndNeverGivingUp(ServerMatchContent content)
