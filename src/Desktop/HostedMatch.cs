@@ -1,18 +1,15 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Desktop.Server;
 using HollowOfThorns.Match.Client;
-using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
@@ -68,7 +65,7 @@ internal sealed class HostedMatch : IAsyncDisposable
         var match = new HostedMatch(server, start);
         new SceneObject("hosted-match-watch").AddComponent<StartWatch>().Watch(start, session =>
         {
-            Shapes.Decorate(session.Context);
+            Client.MatchShapes.Decorate(session.Context);
             started();
         });
         return match;
@@ -156,37 +153,5 @@ internal sealed class HostedMatch : IAsyncDisposable
         public Task<MatchRewardClientIntegration> ReportPlayerStatisticsAsync(
             string userAccessToken, PlayerMatchStatisticClientIntegration statistics, Guid matchId, ZqThornhollowGameModeKind gameMode, CancellationToken cancellationToken = default) =>
             Task.FromResult(MatchRewardClientIntegration.Empty);
-    }
-
-    /// <summary>The match's objects have no models yet: the ground, the players and the campfires get simple shapes.</summary>
-    private static class Shapes
-    {
-        public static void Decorate(LocalGameplayContext context)
-        {
-            NetGamePlayer? local = context.Player;
-            Vector3 centre = local?.Transform.Position ?? Vector3.Zero;
-            Box(null, "ground", new Vector3(centre.X, -0.05f, centre.Z), new Vector3(120, 0.1f, 120), new Color(0.24f, 0.43f, 0.27f));
-            foreach (NetGamePlayer player in context.SpawnedPlayers)
-            {
-                Color color = ReferenceEquals(player, local)
-                    ? new Color(0.95f, 0.8f, 0.2f)
-                    : player is NetCatcherPlayer ? new Color(0.8f, 0.2f, 0.25f) : new Color(0.5f, 0.5f, 0.9f);
-                Box(player.Transform, "marker", new Vector3(0, 1f, 0), new Vector3(1, 2, 1), color);
-            }
-
-            foreach (NetCampfire campfire in context.Campfires)
-            {
-                Box(campfire.Transform, "marker", new Vector3(0, 0.3f, 0), new Vector3(1.2f, 0.6f, 1.2f), new Color(0.8f, 0.35f, 0.15f));
-            }
-        }
-
-        private static void Box(Platform.Engine.Transform? parent, string name, Vector3 position, Vector3 size, Color color)
-        {
-            var obj = new SceneObject(name, parent);
-            obj.Transform.LocalPosition = position;
-            var renderer = obj.AddComponent<MeshRenderer>();
-            renderer.Mesh = PrimitiveMeshes.Box(size);
-            renderer.Material.Color = color;
-        }
     }
 }

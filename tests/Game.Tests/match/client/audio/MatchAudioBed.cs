@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
-using System.Reflection;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Config;
@@ -33,7 +32,7 @@ internal sealed class MatchAudioBed
     public MatchAudioBed()
     {
         var repository = ConfigAssets.Parse<AudioRepository>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "configs", "audio-repository.json")));
-        foreach (string id in CatalogueIds())
+        foreach (string id in AudioLibraryTests.CatalogueIds())
         {
             Guid eventId = repository.Find(id) ?? throw new InvalidOperationException(id + " is not in the repository");
             _idByEvent[eventId] = id;
@@ -67,39 +66,6 @@ internal sealed class MatchAudioBed
 
     public AudioClientSystem System(ILocalGameplayContext context, HollowOfThorns.Match.Client.ILocalInputContext input, bool isTutorial = false) =>
         new(context, input, new AudioClientSystemParameters(isTutorial), Listener, Navigation, Manager);
-
-    /// <summary>Every identifier reachable from the catalogue's properties.</summary>
-    private static IEnumerable<string> CatalogueIds()
-    {
-        var pending = new Stack<object>(new object[] { AudioLibrary.Instance });
-        while (pending.Count > 0)
-        {
-            object node = pending.Pop();
-            foreach (PropertyInfo property in node.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
-            {
-                if (property.GetIndexParameters().Length > 0)
-                {
-                    continue;
-                }
-
-                switch (property.GetValue(node))
-                {
-                    case SoundEventIdentifier sound:
-                        yield return sound.Id;
-                        break;
-                    case MusicEventIdentifier music:
-                        yield return music.Id;
-                        break;
-                    case SnapshotAudioIdentifier snapshot:
-                        yield return snapshot.Id;
-                        break;
-                    case { } child when child.GetType().Namespace == typeof(AudioLibrary).Namespace && !child.GetType().IsValueType:
-                        pending.Push(child);
-                        break;
-                }
-            }
-        }
-    }
 
     /// <summary>A navigation whose current node the test sets.</summary>
     internal sealed class FakeNavigation : INavigation

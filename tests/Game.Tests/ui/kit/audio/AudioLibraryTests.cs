@@ -107,7 +107,7 @@ public sealed class AudioLibraryTests
     }
 
     /// <summary>Every identifier reachable from the catalogue's properties (the character-keyed table aside).</summary>
-    private static IEnumerable<string> CatalogueIds()
+    internal static IEnumerable<string> CatalogueIds()
     {
         var pending = new Stack<object>(new object[] { AudioLibrary.Instance });
         while (pending.Count > 0)
