@@ -49,4 +49,26 @@ public sealed class ZqSingletonBehaviourTests
         Assert.NotSame(first, Probe.Instance);
         Assert.True(Probe.Initialized);
     }
+
+    [Fact]
+    public void An_instance_of_a_host_that_has_shut_down_is_gone_and_the_next_host_gets_its_own()
+    {
+        Probe old;
+        using (var first = new HeadlessHost())
+        {
+            if (!Probe.Initialized)
+            {
+                Probe.Initialize();
+            }
+
+            old = Probe.Instance!;
+            Assert.Same(first.Host, old.SceneObject.Host);
+        }
+
+        Assert.False(Probe.Initialized);
+        using var second = new HeadlessHost();
+        Probe.Initialize();
+        Assert.NotSame(old, Probe.Instance);
+        Assert.Same(second.Host, Probe.Instance!.SceneObject.Host);
+    }
 }

@@ -26,8 +26,9 @@ public abstract class ZqSingletonBehaviour<T> : Behaviour
     {
         get
         {
+            // An instance whose engine host has shut down is gone too, though nothing destroyed it: a new host needs its own.
             T? instance = Instance;
-            return instance != null && !instance.IsDestroyed;
+            return instance != null && !instance.IsDestroyed && !instance.SceneObject.Host.IsShutDown;
         }
     }
 
