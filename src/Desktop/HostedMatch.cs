@@ -61,7 +61,8 @@ internal sealed class HostedMatch : IAsyncDisposable
             Guid.NewGuid(),
             null,
             [EmojiType.ThumbsUp, EmojiType.Joy, EmojiType.Cry, EmojiType.Anger, EmojiType.Ghost, EmojiType.Applause]);
-        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(server.Network, request, new PlacedMapSpawner());
+        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(
+            server.Network, request, new PlacedMapSpawner(), playerServices: services => content.PlayerClientServices = () => services);
         var match = new HostedMatch(server, start);
         new SceneObject("hosted-match-watch").AddComponent<StartWatch>().Watch(start, session =>
         {
