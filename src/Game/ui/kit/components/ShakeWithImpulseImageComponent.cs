@@ -1,5 +1,4 @@
 using System.Numerics;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
@@ -36,7 +35,7 @@ public sealed class ShakeWithImpulseImageComponent : Behaviour
         Vector3 position = target?.Position ?? default;
         if (image is { IsDestroyed: false })
         {
-            sequence.Join(image.DoColorImpulse(ImpulseColor, ImpulseDurationInSeconds));
+            sequence.Join(ColorImpulse(image, ImpulseColor, ImpulseDurationInSeconds));
         }
 
         if (target is { SceneObject.IsDestroyed: false })
@@ -59,4 +58,22 @@ public sealed class ShakeWithImpulseImageComponent : Behaviour
         };
         return sequence.BindTo(SceneObject);
     }
+
+    /// <summary>To the colour and back to the one the image has now, each over the duration.</summary>
+    private static Sequence ColorImpulse(Image image, Color target, float duration)
+    {
+        Color original = image.Color;
+        return Tween.Sequence()
+            .Append(ImageColor(image, target, duration))
+            .Append(ImageColor(image, original, duration))
+            .BindTo(image.SceneObject);
+    }
+
+    private static Tween ImageColor(Image image, Color color, float duration) =>
+        Tween.To(
+                () => new Vector4(image.Color.R, image.Color.G, image.Color.B, image.Color.A),
+                v => image.Color = new Color(v.X, v.Y, v.Z, v.W),
+                new Vector4(color.R, color.G, color.B, color.A),
+                duration)
+            .SetTarget(image);
 }

@@ -6,7 +6,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Services.MetaModel;
 
-namespace HollowOfThorns.Ui.Kit;
+namespace HollowOfThorns.Ui.Kit.Emoji;
 
 /// <summary>
 /// An animated emoji: the emoji's flip-book played over its loop duration, once, a number of times, endlessly or

@@ -3,7 +3,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 
-namespace HollowOfThorns.Ui.Kit;
+namespace HollowOfThorns.Ui.Kit.Emoji;
 
 /// <summary>An emoji drawn as its one static sprite (the placeholder when its art is missing). Main thread only.</summary>
 public sealed class StaticEmojiView : Behaviour

@@ -1,7 +1,6 @@
 using System;
 using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
@@ -34,7 +33,7 @@ public sealed class ButtonMobileKeyboardPresenterComponent : Behaviour
     {
         MobileKeyboardPresenter presenter = Presenter ?? MobileKeyboardPresenter.Instance
             ?? throw new InvalidOperationException("The keyboard presenter is not initialized");
-        _keyboardCts.CancelAndDispose();
+        CancelRequest();
         var cts = new CancellationTokenSource();
         _keyboardCts = cts;
         string text = await presenter.ShowAsync(_settings, cts.Token);
@@ -54,7 +53,17 @@ public sealed class ButtonMobileKeyboardPresenterComponent : Behaviour
     {
         _clickSubscription?.Dispose();
         _clickSubscription = null;
-        _keyboardCts.CancelAndDispose();
+        CancelRequest();
+    }
+
+    private void CancelRequest()
+    {
+        CancellationTokenSource? cts = _keyboardCts;
         _keyboardCts = null;
+        if (cts != null)
+        {
+            cts.Cancel();
+            cts.Dispose();
+        }
     }
 }

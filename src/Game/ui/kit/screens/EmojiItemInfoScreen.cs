@@ -2,6 +2,7 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Kit.Emoji;
 using HollowOfThorns.Ui.Kit.Pricing;
 
 namespace HollowOfThorns.Ui.Kit.Screens;

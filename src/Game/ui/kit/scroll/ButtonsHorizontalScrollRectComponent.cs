@@ -9,7 +9,7 @@ using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Ui.Kit;
+namespace HollowOfThorns.Ui.Kit.Scroll;
 
 /// <summary>A section of a horizontal scroll view, its button, and what to do when scrolling makes it current.</summary>
 public sealed record ButtonsScrollItem(ButtonComponent Button, RectTransform Container, Action? OnContainerSelected);

@@ -5,7 +5,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
 
-namespace HollowOfThorns.Ui.Kit;
+namespace HollowOfThorns.Ui.Kit.Scroll;
 
 /// <summary>A range of normalized scroll positions (0..1).</summary>
 public readonly record struct AppearArea(float From, float To)

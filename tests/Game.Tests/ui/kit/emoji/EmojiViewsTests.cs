@@ -6,6 +6,7 @@ using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Emoji;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Emoji;
 

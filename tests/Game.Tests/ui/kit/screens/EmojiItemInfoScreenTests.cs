@@ -11,6 +11,7 @@ using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Emoji;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Utils;
 

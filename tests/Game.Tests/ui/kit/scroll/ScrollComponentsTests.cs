@@ -3,6 +3,7 @@ using System.Numerics;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Scroll;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Scroll;
 
