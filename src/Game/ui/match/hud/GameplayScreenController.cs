@@ -25,7 +25,7 @@ namespace HollowOfThorns.Ui.Match;
 /// </summary>
 public sealed class GameplayScreenController : NavigationScreenContainerScreenController<GameplayScreen>
 {
-    private readonly DiScope _diScope;
+    private DiScope _diScope;
     private readonly ILocalInputRegistrar _localInputRegistrar;
     private readonly IInticatorsRegistrar _indicatorsRegistrar;
     private readonly ILocalGameplayContext _gameplayContext;
@@ -71,6 +71,13 @@ public sealed class GameplayScreenController : NavigationScreenContainerScreenCo
         _localGameplayContextRegistrar = localGameplayContextRegistrar ?? gameplayContext as HollowOfThorns.Match.Client.ILocalGameplayContextRegistrar;
         _interactionMarkersConfig = interactionMarkersConfig;
     }
+
+    /// <summary>
+    /// The scene's scope. Navigation builds the controller in a short-lived scope of its own, which is gone once the
+    /// controller exists; the scene's scope arrives here before the screen preloads.
+    /// </summary>
+    [Inject]
+    public void InjectScope(DiScope scope) => _diScope = scope ?? throw new ArgumentNullException(nameof(scope));
 
     /// <summary>The screen chosen last: <see cref="MatchFinishScreen"/> or one of the sub-views; none after a detach.</summary>
     public Type? ActiveScreenType => _activeScreenType;
