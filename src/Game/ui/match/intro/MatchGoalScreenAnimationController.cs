@@ -10,7 +10,8 @@ namespace HollowOfThorns.Ui.Match;
 /// <summary>
 /// The intro's three animations, each in its own slot: the show of header and goal (1 s), the versus of the two
 /// sides with the mode and the countdown (3.3 s) and the closing alert (2.25 s). The laid-out values are taken when
-/// the view wakes and put back by <see cref="CleanupAll"/>.
+/// the view wakes (or, for a view whose references are set after it woke, before its first animation) and put back
+/// by <see cref="CleanupAll"/>.
 /// </summary>
 public sealed class MatchGoalScreenAnimationController : Behaviour
 {
@@ -30,7 +31,7 @@ public sealed class MatchGoalScreenAnimationController : Behaviour
     private readonly AnimationSlot _showSlot = new("show-slot");
     private readonly AnimationSlot _vsSlot = new("vs-slot");
     private readonly AnimationSlot _alertSlot = new("alert-slot");
-    private Defaults _defaults;
+    private Defaults? _defaults;
 
     public CanvasGroup? Background { get; set; }
 
@@ -71,6 +72,7 @@ public sealed class MatchGoalScreenAnimationController : Behaviour
 
     public Tween AnimateShow()
     {
+        EnsureDefaults();
         Vector2 header = HeaderTextRectangle.AnchoredPosition;
         Vector2 goal = GoalTextRectangle.AnchoredPosition;
         Sequence show = Tween.Sequence()
@@ -90,6 +92,7 @@ public sealed class MatchGoalScreenAnimationController : Behaviour
     public Tween AnimateVSContent(Action onTimerStart)
     {
         ArgumentNullException.ThrowIfNull(onTimerStart);
+        EnsureDefaults();
         RectTransform parent = VsRectangle.Transform.Parent?.SceneObject.GetComponent<RectTransform>() ?? VsRectangle;
         float width = parent.SizeDelta.X;
         Vector2 pivot = parent.Pivot;
@@ -118,6 +121,7 @@ public sealed class MatchGoalScreenAnimationController : Behaviour
 
     public Tween AnimateAlert()
     {
+        EnsureDefaults();
         float up = AlertRectangle.SizeDelta.Y + ScreenHeight;
         Sequence alert = Tween.Sequence()
             .Append(AlertRectangle.Transform.ScaleTo(0.9f, 5f / 12f))
@@ -139,16 +143,24 @@ public sealed class MatchGoalScreenAnimationController : Behaviour
         _vsSlot.Stop();
         _alertSlot.Complete();
         _alertSlot.Stop();
-        _defaults.Apply(this);
+        _defaults?.Apply(this);
     }
 
-    protected override void Awake() => _defaults = Defaults.Take(this);
+    protected override void Awake() => EnsureDefaults();
 
     protected override void OnDestroy()
     {
         _showSlot.Destroy();
         _vsSlot.Destroy();
         _alertSlot.Destroy();
+    }
+
+    private void EnsureDefaults()
+    {
+        if (_defaults == null && HeaderTextRectangle != null)
+        {
+            _defaults = Defaults.Take(this);
+        }
     }
 
     private static Tween Fade(CanvasGroup? group, float alpha, float duration) =>
@@ -189,11 +201,6 @@ public sealed class MatchGoalScreenAnimationController : Behaviour
 
         public readonly void Apply(MatchGoalScreenAnimationController c)
         {
-            if (c.HeaderTextRectangle == null || _alphas == null)
-            {
-                return;
-            }
-
             c.HeaderTextRectangle.AnchoredPosition = _header;
             c.GoalTextRectangle.AnchoredPosition = _goal;
             c.AlertRectangle.AnchoredPosition = _alert;
