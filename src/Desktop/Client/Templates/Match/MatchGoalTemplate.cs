@@ -18,19 +18,21 @@ internal static class MatchGoalTemplate
 
         // Header and goal fly in from the sides; both are anchored at the centre.
         RectTransform header = Centred("Header", rect, new Vector2(-900, 330), new Vector2(1300, 110));
-        view.HeaderText = MatchTemplates.LocalizedText("HeaderText", header, new Vector2(650, 55), new Vector2(1300, 110), string.Empty, 72);
+        view.HeaderText = MatchTemplates.LocalizedText("HeaderText", header, new Vector2(650, 55), new Vector2(1300, 110), "The hunt", 72);
         animations.HeaderTextRectangle = header;
         animations.HeaderTextField = header.SceneObject.AddComponent<CanvasGroup>();
         RectTransform goal = Centred("Goal", rect, new Vector2(900, 220), new Vector2(1500, 90));
-        view.GoalText = MatchTemplates.LocalizedText("GoalText", goal, new Vector2(750, 45), new Vector2(1500, 90), string.Empty, 44);
+        view.GoalText = MatchTemplates.LocalizedText("GoalText", goal, new Vector2(750, 45), new Vector2(1500, 90), "Light the campfires and escape, or catch every escapee", 44);
         animations.GoalTextRectangle = goal;
         animations.GoalTextField = goal.SceneObject.AddComponent<CanvasGroup>();
 
         // The versus: the escapees on the left, the catcher on the right (mirrored for a local catcher).
         RectTransform content = Centred("Content", rect, Vector2.Zero, new Vector2(1920, 500));
         RectTransform escapees = Centred("Escapees", content, new Vector2(-1400, 0), new Vector2(880, 360));
+        escapees.Pivot = new Vector2(1f, 0.5f);
         RectTransform escapeeScaler = Centred("Scaler", escapees, Vector2.Zero, new Vector2(880, 360));
         RectTransform catcher = Centred("Catcher", content, new Vector2(1400, 0), new Vector2(260, 360));
+        catcher.Pivot = new Vector2(0f, 0.5f);
         RectTransform catcherScaler = Centred("Scaler", catcher, Vector2.Zero, new Vector2(260, 360));
         var cards = new MatchGoalScreenPlayerView[4];
         for (var i = 0; i < cards.Length; i++)
@@ -83,7 +85,7 @@ internal static class MatchGoalTemplate
         RectTransform alert = Centred("Alert", rect, new Vector2(0, -120), new Vector2(1300, 130));
         alert.SceneObject.AddComponent<Image>().Color = new Color(0.95f, 0.75f, 0.2f, 0.9f);
         alert.Transform.LocalScale = Vector3.Zero;
-        view.AlertText = MatchTemplates.LocalizedText("AlertText", alert, new Vector2(650, 65), new Vector2(1250, 120), string.Empty, 56);
+        view.AlertText = MatchTemplates.LocalizedText("AlertText", alert, new Vector2(650, 65), new Vector2(1250, 120), "The hunt begins!", 56);
         view.AlertText.Color = new Color(0.1f, 0.08f, 0.05f);
         animations.AlertRectangle = alert;
         animations.AlertTextField = view.AlertText.SceneObject.AddComponent<CanvasGroup>();

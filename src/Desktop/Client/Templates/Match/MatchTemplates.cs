@@ -159,7 +159,7 @@ internal static class MatchTemplates
         RectTransform heart = Panel("heart", root, new Vector2(120, 900), new Vector2(70, 70), new Color(0.85f, 0.1f, 0.2f, 0.9f));
         view.HeartbeatConfiguration = new HeartbeatConfiguration { HearthImage = heart.SceneObject.GetComponent<Image>() };
 
-        view.PauseButton = KitButton(PauseButtonName, root, new Vector2(80, 1020), new Vector2(110, 80), "II");
+        view.PauseButton = KitButton(PauseButtonName, root, new Vector2(1850, 900), new Vector2(110, 80), "II");
         view.EmojiSelector = Child<GameplayEmojiSelectorView>("emoji-selector", root);
         view.PerksStatesContainer = Child<PerksStatesContainer>("perks", root);
         view.Score = Child<ScoreContainer>("score", root);
@@ -176,7 +176,7 @@ internal static class MatchTemplates
         row.FillParent();
         view.PlayersStateViewsIndicator = row.SceneObject.AddComponent<PlayerStateViewsContainer>();
         view.GameplayGoalContainer = Goal(root);
-        view.PauseButton = KitButton(PauseButtonName, root, new Vector2(80, 1020), new Vector2(110, 80), "II");
+        view.PauseButton = KitButton(PauseButtonName, root, new Vector2(1850, 900), new Vector2(110, 80), "II");
         view.SpectatorPanel = Panel("spectator-panel", root, new Vector2(960, 60), new Vector2(1920, 120), new Color(0f, 0f, 0f, 0.45f)).SceneObject;
         ClientUi.Label("Spectating", root, new Vector2(960, 60), new Vector2(600, 60), "Spectating", 36);
 
@@ -230,7 +230,7 @@ internal static class MatchTemplates
     {
         RectTransform root = ClientUi.Box("alert", parent, new Vector2(960, 760), new Vector2(1100, 260));
         RectTransform frame = ClientUi.Box("frame", root, new Vector2(550, 170), new Vector2(1100, 100));
-        RectTransform textRect = ClientUi.Box("text", frame, new Vector2(550, 50), new Vector2(1100, 100));
+        RectTransform textRect = Panel("text", frame, new Vector2(550, 50), new Vector2(1100, 100), new Color(0.05f, 0.06f, 0.1f, 0.75f));
         ZqTextComponent text = LocalizedText("AlertText", textRect, new Vector2(600, 50), new Vector2(1000, 90), string.Empty, 52);
         RectTransform icon = Panel("icon", textRect, new Vector2(70, 50), new Vector2(80, 80), Color.White);
         RectTransform countdown = ClientUi.Box("countdown", root, new Vector2(550, 40), new Vector2(400, 80));

@@ -128,6 +128,8 @@ public sealed class MatchAlertView : Behaviour, IMatchAlertView, IZqLocalization
             }
         }
 
+        // The id is the text shown where the localization has none for the alert.
+        AlertText.Text = identifier.Id;
         AlertText.SetLocalizationPostfix(identifier.Id);
         if (request.InterpolationContext != null)
         {
