@@ -143,6 +143,7 @@ public sealed class BotOnlyMatchTests
             string[] first = File.ReadAllLines(traces[0]);
             string[] second = File.ReadAllLines(traces[1]);
             int differs = Enumerable.Range(0, Math.Min(first.Length, second.Length)).FirstOrDefault(i => first[i] != second[i], -1);
+            Assert.True(first.Length > 1000, "the trace holds the play: " + first.Length + " lines");
             Assert.True(differs < 0 && first.Length == second.Length, differs < 0 ? $"{first.Length} lines against {second.Length}" : $"line {differs}: '{first[differs]}' against '{second[differs]}'");
             Assert.Contains(first, l => l.StartsWith("seed " + EscapeesWinSeed + " winners Escapee", StringComparison.Ordinal));
             Assert.Contains(first, l => l.StartsWith("seed " + CatcherWinsSeed + " winners Catcher", StringComparison.Ordinal));
@@ -155,17 +156,16 @@ public sealed class BotOnlyMatchTests
             using var run = new BotMatchRun(new DedicatedServerSettings { Port = 0, InitialBotMatches = 1, MatchDurationSeconds = 210f, Seed = seed });
             MatchObject match = run.WaitForMatch(excluding: null, TimeSpan.FromSeconds(10));
             Watch watch = run.PlayUntilFinished([match], TimeSpan.FromSeconds(600));
+            string side = watch.Winners.Count == 0 ? "none" : watch.Winners.All(w => w is NetEscapeePlayer) ? "Escapee" : "Catcher";
+            lines.Add("seed " + seed + " winners " + side + " " + watch.Winners.Count + ", lit " + watch.LitCampfires + ", caged " + watch.CagedEscapees);
+            lines.AddRange(watch.Events);
+            File.WriteAllLines(trace, lines);
             Assert.True(watch.Finished, "the match finishes within 600 s of game time: " + run.Describe(match));
             Assert.True(watch.LitCampfires > 0, "a campfire is lit");
             Assert.True(watch.CagedEscapees > 0, "an escapee is caged");
             Assert.Empty(run.Backend.Reports);
             Assert.True(run.Errors().Count == 0, string.Join("\n", run.Errors().Select(e => e.Category + ": " + e.Message + " " + e.Exception?.GetType().Name + " " + e.Exception?.Message)));
-            string side = watch.Winners.Count == 0 ? "none" : watch.Winners.All(w => w is NetEscapeePlayer) ? "Escapee" : "Catcher";
-            lines.Add("seed " + seed + " winners " + side + " " + watch.Winners.Count + ", lit " + watch.LitCampfires + ", caged " + watch.CagedEscapees);
-            lines.AddRange(watch.Events);
         }
-
-        File.WriteAllLines(trace, lines);
     }
 
     /// <summary>
@@ -335,9 +335,10 @@ public sealed class BotOnlyMatchTests
             var noted = new bool[matches.Count];
             var lastSeen = new Dictionary<object, string>();
 
-            // The play is traced until its end begins (a player finished or a bot switched off): the end-time check
+            // The play is traced until its end begins (a player finished or a bot stopped deciding): the end-time check
             // polls on the frame clock against network time, so the steps of the finish may come a frame apart.
             var ending = false;
+            var deciding = new HashSet<NetGamePlayer>();
             void Note(int frame, object what, string name, string now)
             {
                 if (ending)
@@ -358,7 +359,16 @@ public sealed class BotOnlyMatchTests
             {
                 Frame();
                 NetGamePlayer[] all = players.SelectMany(p => p).ToArray();
-                ending |= all.Any(p => p.IsFinished || StateOf(p) == "-");
+                foreach (NetGamePlayer player in all)
+                {
+                    bool hasState = StateOf(player) is not ("-" or "?");
+                    ending |= player.IsFinished || (!hasState && deciding.Contains(player));
+                    if (hasState)
+                    {
+                        deciding.Add(player);
+                    }
+                }
+
                 for (var p = 0; p < all.Length; p++)
                 {
                     Note(i, all[p], p + ":" + all[p].GetType().Name, all[p].Action.Current + "/" + all[p].BaseSyncData.State.Value + "/" + StateOf(all[p]) + " dest " + all[p].SceneObject.GetComponent<HollowOfThorns.Core.Extensions.ZqNavMeshAgentComponent>()?.Destination);
