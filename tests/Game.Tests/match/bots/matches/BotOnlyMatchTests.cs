@@ -36,6 +36,9 @@ public sealed class BotOnlyMatchTests
     /// <summary>Where the seeded scenario's own process writes what its matches did.</summary>
     private const string TraceVariable = "HOLLOW_BOT_MATCH_TRACE";
 
+    /// <summary>The seed the seeded scenario's own process plays.</summary>
+    private const string SeedVariable = "HOLLOW_BOT_MATCH_SEED";
+
     private const int EscapeesWinSeed = 6;
 
     private const int CatcherWinsSeed = 1;
@@ -123,9 +126,9 @@ public sealed class BotOnlyMatchTests
     }
 
     /// <summary>
-    /// Two fresh server processes given the same seeds play the same matches frame by frame: every action, state and
-    /// campfire change on the same frame and every player in the same place each second. One fixed seed is won by the
-    /// escapees, the other by the catcher.
+    /// Two fresh server processes given the same seed play the same match frame by frame: every action, state and
+    /// campfire change on the same frame and every player in the same place each second, to the same result. One fixed
+    /// seed is won by the escapees, the other by the catcher.
     /// </summary>
     [Fact]
     public void Seeded_bot_only_matches_repeat_exactly_and_the_fixed_seeds_win_for_each_side()
@@ -134,45 +137,45 @@ public sealed class BotOnlyMatchTests
         if (trace == null)
         {
             using var folder = new HollowOfThorns.TestSupport.TempFolder();
-            string[] traces = [Path.Combine(folder.Path, "first.txt"), Path.Combine(folder.Path, "second.txt")];
-            foreach (string path in traces)
+            foreach ((int seed, string winners) in new[] { (EscapeesWinSeed, "Escapee"), (CatcherWinsSeed, "Catcher") })
             {
-                RunInOwnProcess(nameof(Seeded_bot_only_matches_repeat_exactly_and_the_fixed_seeds_win_for_each_side), path);
+                string[][] runs = new string[2][];
+                for (var r = 0; r < runs.Length; r++)
+                {
+                    string path = folder.Combine(seed + "-" + r + ".txt");
+                    RunInOwnProcess(nameof(Seeded_bot_only_matches_repeat_exactly_and_the_fixed_seeds_win_for_each_side), path, seed);
+                    runs[r] = File.ReadAllLines(path);
+                }
+
+                string[] first = runs[0];
+                string[] second = runs[1];
+                int differs = Enumerable.Range(0, Math.Min(first.Length, second.Length)).FirstOrDefault(i => first[i] != second[i], -1);
+                Assert.True(first.Length > 500, "the trace holds the play: " + first.Length + " lines");
+                Assert.True(differs < 0 && first.Length == second.Length, differs < 0 ? $"seed {seed}: {first.Length} lines against {second.Length}" : $"seed {seed}, line {differs}: '{first[differs]}' against '{second[differs]}'");
+                Assert.StartsWith("seed " + seed + " winners " + winners, first[0], StringComparison.Ordinal);
             }
 
-            string[] first = File.ReadAllLines(traces[0]);
-            string[] second = File.ReadAllLines(traces[1]);
-            int differs = Enumerable.Range(0, Math.Min(first.Length, second.Length)).FirstOrDefault(i => first[i] != second[i], -1);
-            Assert.True(first.Length > 1000, "the trace holds the play: " + first.Length + " lines");
-            Assert.True(differs < 0 && first.Length == second.Length, differs < 0 ? $"{first.Length} lines against {second.Length}" : $"line {differs}: '{first[differs]}' against '{second[differs]}'");
-            Assert.Contains(first, l => l.StartsWith("seed " + EscapeesWinSeed + " winners Escapee", StringComparison.Ordinal));
-            Assert.Contains(first, l => l.StartsWith("seed " + CatcherWinsSeed + " winners Catcher", StringComparison.Ordinal));
             return;
         }
 
-        var lines = new List<string>();
-        foreach (int seed in new[] { EscapeesWinSeed, CatcherWinsSeed })
-        {
-            using var run = new BotMatchRun(new DedicatedServerSettings { Port = 0, InitialBotMatches = 1, MatchDurationSeconds = 210f, Seed = seed });
-            MatchObject match = run.WaitForMatch(excluding: null, TimeSpan.FromSeconds(10));
-            Watch watch = run.PlayUntilFinished([match], TimeSpan.FromSeconds(600));
-            string side = watch.Winners.Count == 0 ? "none" : watch.Winners.All(w => w is NetEscapeePlayer) ? "Escapee" : "Catcher";
-            lines.Add("seed " + seed + " winners " + side + " " + watch.Winners.Count + ", lit " + watch.LitCampfires + ", caged " + watch.CagedEscapees);
-            lines.AddRange(watch.Events);
-            File.WriteAllLines(trace, lines);
-            Assert.True(watch.Finished, "the match finishes within 600 s of game time: " + run.Describe(match));
-            Assert.True(watch.LitCampfires > 0, "a campfire is lit");
-            Assert.True(watch.CagedEscapees > 0, "an escapee is caged");
-            Assert.Empty(run.Backend.Reports);
-            Assert.True(run.Errors().Count == 0, string.Join("\n", run.Errors().Select(e => e.Category + ": " + e.Message + " " + e.Exception?.GetType().Name + " " + e.Exception?.Message)));
-        }
+        int played = int.Parse(Environment.GetEnvironmentVariable(SeedVariable)!, System.Globalization.CultureInfo.InvariantCulture);
+        using var run = new BotMatchRun(new DedicatedServerSettings { Port = 0, InitialBotMatches = 1, MatchDurationSeconds = 210f, Seed = played });
+        MatchObject match = run.WaitForMatch(excluding: null, TimeSpan.FromSeconds(10));
+        Watch watch = run.PlayUntilFinished([match], TimeSpan.FromSeconds(600));
+        string side = watch.Winners.Count == 0 ? "none" : watch.Winners.All(w => w is NetEscapeePlayer) ? "Escapee" : "Catcher";
+        File.WriteAllLines(trace, ["seed " + played + " winners " + side + " " + watch.Winners.Count + ", lit " + watch.LitCampfires + ", caged " + watch.CagedEscapees, .. watch.Events]);
+        Assert.True(watch.Finished, "the match finishes within 600 s of game time: " + run.Describe(match));
+        Assert.True(watch.LitCampfires > 0, "a campfire is lit");
+        Assert.True(watch.CagedEscapees > 0, "an escapee is caged");
+        Assert.Empty(run.Backend.Reports);
+        Assert.True(run.Errors().Count == 0, string.Join("\n", run.Errors().Select(e => e.Category + ": " + e.Message + " " + e.Exception?.GetType().Name + " " + e.Exception?.Message)));
     }
 
     /// <summary>
     /// Inside the whole suite, state that earlier tests leave in the process (not found yet) keeps these bots from
     /// playing, so each scenario runs in a test process of its own, started by the same test; answers whether it did.
     /// </summary>
-    private static bool RunInOwnProcess(string test, string? trace = null)
+    private static bool RunInOwnProcess(string test, string? trace = null, int seed = 0)
     {
         if (Environment.GetEnvironmentVariable(OwnProcessVariable) == "1")
         {
@@ -189,6 +192,7 @@ public sealed class BotOnlyMatchTests
         if (trace != null)
         {
             start.Environment[TraceVariable] = trace;
+            start.Environment[SeedVariable] = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
         using var process = System.Diagnostics.Process.Start(start)!;
