@@ -163,7 +163,7 @@ public sealed class BotOnlyMatchTests
         MatchObject match = run.WaitForMatch(excluding: null, TimeSpan.FromSeconds(10));
         Watch watch = run.PlayUntilFinished([match], TimeSpan.FromSeconds(600));
         string side = watch.Winners.Count == 0 ? "none" : watch.Winners.All(w => w is NetEscapeePlayer) ? "Escapee" : "Catcher";
-        File.WriteAllLines(trace, ["seed " + played + " winners " + side + " " + watch.Winners.Count + ", lit " + watch.LitCampfires + ", caged " + watch.CagedEscapees, .. watch.Events]);
+        File.WriteAllLines(trace, ["seed " + played + " winners " + side + " " + watch.Winners.Count + ", lit " + watch.LitCampfires, .. watch.Events]);
         Assert.True(watch.Finished, "the match finishes within 600 s of game time: " + run.Describe(match));
         Assert.True(watch.LitCampfires > 0, "a campfire is lit");
         Assert.True(watch.CagedEscapees > 0, "an escapee is caged");
@@ -339,8 +339,8 @@ public sealed class BotOnlyMatchTests
             var noted = new bool[matches.Count];
             var lastSeen = new Dictionary<object, string>();
 
-            // The play is traced until its end begins (a player finished or a bot stopped deciding): the end-time check
-            // polls on the frame clock against network time, so the steps of the finish may come a frame apart.
+            // The play is traced until its end begins (a player finished or a bot stopped deciding): the steps of the
+            // finish do not keep to the frames alone and may come a frame apart from one run to the next.
             var ending = false;
             var deciding = new HashSet<NetGamePlayer>();
             void Note(int frame, object what, string name, string now)
@@ -363,6 +363,7 @@ public sealed class BotOnlyMatchTests
             {
                 Frame();
                 NetGamePlayer[] all = players.SelectMany(p => p).ToArray();
+                bool wasEnding = ending;
                 foreach (NetGamePlayer player in all)
                 {
                     bool hasState = StateOf(player) is not ("-" or "?");
@@ -385,6 +386,11 @@ public sealed class BotOnlyMatchTests
                 for (var c = 0; c < campfires.Length; c++)
                 {
                     Note(i, campfires[c], "campfire" + c, campfires[c].State.Value.ToString());
+                }
+
+                if (ending && !wasEnding)
+                {
+                    watch.Events.Add(i + " the end begins: " + watch.CagedEscapees + " escapees caged so far");
                 }
 
                 foreach (NetEscapeePlayer escapee in players.SelectMany(p => p).OfType<NetEscapeePlayer>())
