@@ -39,7 +39,8 @@ internal static class ClientScreens
         paths.Add(RegisterScreen<MainMenuScreen>(templates, BuildMainMenu));
         paths.Add(RegisterScreen<GameplayScreen>(templates, BuildGameplay));
         paths.Add(RegisterScreen<MatchGoalScreen>(templates, BuildMatchGoal));
-        paths.Add(RegisterScreen<MatchFinishScreen>(templates, BuildMatchFinish));
+        paths.Add(RegisterScreen<MatchFinishScreen>(templates, MatchFinishTemplate.Build));
+        paths.Add(RegisterScreen<MatchResultSummaryScreen>(templates, MatchResultSummaryTemplate.Build));
         return paths;
     }
 
@@ -162,14 +163,5 @@ internal static class ClientScreens
         standIn.Goal = ClientUi.Label("Goal", panel, new Vector2(650, 100), new Vector2(1250, 160), string.Empty, 48);
         view.BackButton = ClientUi.TextButton("Close", rect, new Vector2(960, 600), new Vector2(240, 90), "OK");
         standIn.CloseButton = view.BackButton;
-    }
-
-    private static void BuildMatchFinish(RectTransform rect, MatchFinishScreen view)
-    {
-        _ = view;
-        ClientUi.Backdrop(rect, new Color(0.1f, 0.08f, 0.14f, 0.85f));
-        ClientUi.Label("Title", rect, new Vector2(960, 700), new Vector2(1400, 160), "Match over", 110);
-        var standIn = rect.SceneObject.AddComponent<MatchFinishStandInView>();
-        standIn.ContinueButton = ClientUi.TextButton(ContinueButtonName, rect, new Vector2(960, 300), new Vector2(480, 150), "Continue");
     }
 }
