@@ -26,6 +26,7 @@ namespace HollowOfThorns.Ui.Match;
 /// Leads the player from the total page to the personal page (fetching the reward and syncing the user behind the
 /// loading cover, on Continue or by itself at the match's destroy stage) and from there back to the main menu. It
 /// also offers spectating while the match runs, play again after solo and offline matches, and the result summary.
+/// The loading cover is optional: a scene that binds none shows the road without it.
 /// </summary>
 public sealed class MatchFinishScreenController : BaseNavigationScreenController<MatchFinishScreen>
 {
@@ -38,7 +39,7 @@ public sealed class MatchFinishScreenController : BaseNavigationScreenController
     private readonly IMatchDisconnectionManager _disconnectionManager;
     private readonly ILoadingScreenManager _loadingScreenManager;
     private readonly IPreMatchUserSnapshotProvider _snapshotProvider;
-    private readonly ILoadingCoverController _loadingCover;
+    private readonly ILoadingCoverController? _loadingCover;
     private readonly INavigation _navigation;
     private readonly ILocalSave _localSave;
     private readonly IMatchFinishPopupPresenter _popupPresenter;
@@ -58,13 +59,13 @@ public sealed class MatchFinishScreenController : BaseNavigationScreenController
         IMatchDisconnectionManager disconnectionManager,
         ILoadingScreenManager loadingScreenManager,
         IPreMatchUserSnapshotProvider snapshotProvider,
-        ILoadingCoverController loadingCover,
         INavigation navigation,
         ILocalSave localSave,
         IMatchFinishPopupPresenter popupPresenter,
         IThornhollowSceneManager sceneManager,
         IZqThornhollowMetaApi metaApi,
         IZqTelemetryIntegration telemetry,
+        ILoadingCoverController? loadingCover = null,
         IZqMatchmakingIntegration? matchmaking = null,
         IMatchScreenPlayerReader? reader = null)
     {
@@ -73,7 +74,7 @@ public sealed class MatchFinishScreenController : BaseNavigationScreenController
         _disconnectionManager = disconnectionManager ?? throw new ArgumentNullException(nameof(disconnectionManager));
         _loadingScreenManager = loadingScreenManager ?? throw new ArgumentNullException(nameof(loadingScreenManager));
         _snapshotProvider = snapshotProvider ?? throw new ArgumentNullException(nameof(snapshotProvider));
-        _loadingCover = loadingCover ?? throw new ArgumentNullException(nameof(loadingCover));
+        _loadingCover = loadingCover;
         _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
         _localSave = localSave ?? throw new ArgumentNullException(nameof(localSave));
         _popupPresenter = popupPresenter ?? throw new ArgumentNullException(nameof(popupPresenter));
@@ -203,7 +204,7 @@ public sealed class MatchFinishScreenController : BaseNavigationScreenController
 
     private async Task RunTotalContinueAsync()
     {
-        IDisposable cover = _loadingCover.Show();
+        IDisposable? cover = _loadingCover?.Show();
         try
         {
             _infoContainer.Collector.Lock();
@@ -265,7 +266,7 @@ public sealed class MatchFinishScreenController : BaseNavigationScreenController
         }
         finally
         {
-            cover.Dispose();
+            cover?.Dispose();
         }
     }
 
