@@ -48,7 +48,7 @@ public sealed class PerkStateViewAnimationController : Behaviour
             Color rest = _reloadImageColor;
             Color pulse = ReloadedPulseColor;
             float k = 0f;
-            sequence.Append(Tween.To(() => image.FillAmount, f => image.FillAmount = f, 0f, (float)remaining))
+            sequence.Append(Tween.To(() => image.FillAmount, f => image.FillAmount = f, 0f, (float)remaining).SetEase(Ease.Linear))
                 .Append(Tween.To(() => k, v =>
                 {
                     k = v;
