@@ -48,14 +48,17 @@ public sealed class GameplayEmojiSelectorView : Behaviour, IDisposable
     /// <summary>The emojis sent, oldest first.</summary>
     public List<EmojiType> Sent { get; } = new();
 
-    /// <summary>Fire-and-forget: waits for the local player and its emoji slots, then builds the ring.</summary>
-    public void InitializeAsync(ILocalGameplayContext localGameplayContext)
+    /// <summary>
+    /// Waits for the local player and its emoji slots, then builds the ring; callers start it without awaiting. It
+    /// logs its own failures, so the task never faults.
+    /// </summary>
+    public Task InitializeAsync(ILocalGameplayContext localGameplayContext)
     {
         ArgumentNullException.ThrowIfNull(localGameplayContext);
         IsInitialized = false;
         _initializeCts?.Dispose();
         _initializeCts = new CancellationTokenSource();
-        _ = RunInitializationAsync(localGameplayContext, _initializeCts);
+        return RunInitializationAsync(localGameplayContext, _initializeCts);
     }
 
     public void Setup()

@@ -113,6 +113,33 @@ public sealed class ScoreView : Behaviour, IDisposable
 
         public Factory(Func<ScoreView> create) => _create = create ?? throw new ArgumentNullException(nameof(create));
 
+        /// <summary>Popups made in code: a "+N" label that floats up and fades over a second.</summary>
+        public static Factory Plain() => new(() =>
+        {
+            RectTransform parent = RectTransform.Create("score");
+            parent.SceneObject.SetActive(false);
+            parent.SizeDelta = new Vector2(160, 60);
+            RectTransform text = RectTransform.Create("text", parent);
+            text.SizeDelta = new Vector2(160, 60);
+            var label = text.SceneObject.AddComponent<Text>();
+            label.FontSize = 34f;
+            label.Alignment = UiAlignment.MiddleCenter;
+            label.Color = new Platform.Rendering.Color(1f, 0.85f, 0.25f, 1f);
+            label.RaycastTarget = false;
+            var group = text.SceneObject.AddComponent<CanvasGroup>();
+            var animation = text.SceneObject.AddComponent<FadeAndAnchoredMoveUIAnimationComponent>();
+            animation.CanvasGroup = group;
+            animation.Target = text;
+            animation.AnchoredOffset = new Vector2(0f, 60f);
+            animation.FadeOnEnd = true;
+            var view = parent.SceneObject.AddComponent<ScoreView>();
+            view.ScoreText = text.SceneObject.AddComponent<ZqTextComponent>();
+            view.Rectangle = text;
+            view.Parent = parent;
+            view.FadeAndMoveAnimation = animation;
+            return view;
+        });
+
         public int CreatedCount { get; private set; }
 
         public int ActiveCount { get; private set; }
