@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Platform.Engine;
@@ -17,9 +18,11 @@ public static class MatchWidgetTemplates
 {
     public const string Prefabs = "Prefabs/";
 
-    public static void Register(TemplateRegistry templates)
+    /// <summary>Registers the templates that are not registered yet; gives the resource paths of all of them.</summary>
+    public static IReadOnlyList<string> Register(TemplateRegistry templates)
     {
         System.ArgumentNullException.ThrowIfNull(templates);
+        var paths = new List<string>();
         Add(templates, PlayerInfosGameplayContainer.TemplatePath, BuildPlayerInfo);
         Add(templates, PlayersEmojiController.PathToPrefab, BuildEmojiBubble);
         Add(templates, GameplayEmojiSelectorView.SectorTemplatePath, BuildSector);
@@ -30,13 +33,16 @@ public static class MatchWidgetTemplates
             ring.AddComponent<StagedInteractionVisualizer>();
             root.AddComponent<CampfireInteractionVisualizer>().StagedInteractionVisualizer = ring.GetComponent<StagedInteractionVisualizer>();
         });
-    }
+        return paths;
 
-    private static void Add(TemplateRegistry templates, string path, System.Action<SceneObject> build)
-    {
-        if (!templates.Contains(Prefabs + path))
+        void Add(TemplateRegistry registry, string path, System.Action<SceneObject> build)
         {
-            templates.Register(Prefabs + path, build);
+            if (!registry.Contains(Prefabs + path))
+            {
+                registry.Register(Prefabs + path, build);
+            }
+
+            paths.Add(Prefabs + path);
         }
     }
 

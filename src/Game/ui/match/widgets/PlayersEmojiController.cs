@@ -5,6 +5,7 @@ using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Match;
 
@@ -12,6 +13,8 @@ namespace HollowOfThorns.Ui.Match;
 public sealed class PlayersEmojiController : Behaviour
 {
     public const string PathToPrefab = "Screens/GameplayScene/Gameplay/Components/EmojiVisualizer";
+
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("PlayersEmojiController");
 
     private readonly List<PlayerEmojiVisualizer> _bubbles = new();
     private ILocalGameplayContext? _context;
@@ -36,7 +39,15 @@ public sealed class PlayersEmojiController : Behaviour
     {
         if (!_created)
         {
-            TryCreate();
+            try
+            {
+                TryCreate();
+            }
+            catch (Exception exception)
+            {
+                // No bubbles this time; the next attach tries again.
+                _logger.LogError(exception);
+            }
         }
 
         foreach (PlayerEmojiVisualizer bubble in _bubbles)
