@@ -38,6 +38,7 @@ internal static class ClientScreens
         paths.Add(RegisterScreen<DialogScreen>(templates, BuildDialog));
         paths.Add(RegisterScreen<MainMenuScreen>(templates, BuildMainMenu));
         paths.AddRange(MatchTemplates.Register(templates));
+        paths.AddRange(MatchWidgetTemplates.Register(templates));
         paths.Add(RegisterScreen<MatchFinishScreen>(templates, MatchFinishTemplate.Build));
         paths.Add(RegisterScreen<MatchResultSummaryScreen>(templates, MatchResultSummaryTemplate.Build));
         return paths;
