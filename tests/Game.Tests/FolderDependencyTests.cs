@@ -62,6 +62,8 @@ public sealed partial class FolderDependencyTests
         ("services/matchmaking", "services/telemetry", "the matchmaking client tracks its actions on the telemetry tracker extended by its own populator (GetMatchmakingActionTracker), while the telemetry hub spells a matchmaking team kind as its tracking name (ToTrackingName)"),
         ("app/services", "ui/kit/screens", "the review manager's rate flow opens the problem report screen, which sends its report through the review manager and opens the legal addresses of the app services' external-info storage"),
         ("app/startup", "ui/kit/screens", "the app installer names the consent screen and the loading problem's report opener, while the consent and settings screens write the start-up's local save and switch its haptic manager"),
+        ("app/services", "ui/menu", "the friend presenter opens the lobby screen and the invitation presenter the lobby invite dialog with its parameters, while the lobby's slots open context popups, profiles and the friend list through the app services' presenters and its actions record telemetry through their helpers"),
+        ("app/startup", "ui/menu", "the main-menu entry point opens the main menu screen, while the lobby's own slot and the match ready screen read the start-up's local save (selected skins, the auto-accept debug switch)"),
         ("core", "navigation", "the core extension library's ButtonExtensions (namespace Core.Extensions.Buttons) has one member, NavigateOnClick, which takes the navigation service and a navigation screen type"),
     ];
 
