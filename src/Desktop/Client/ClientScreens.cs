@@ -40,6 +40,7 @@ internal static class ClientScreens
         paths.Add(RegisterScreen<GameplayScreen>(templates, BuildGameplay));
         paths.Add(RegisterScreen<MatchGoalScreen>(templates, BuildMatchGoal));
         paths.Add(RegisterScreen<MatchFinishScreen>(templates, BuildMatchFinish));
+        paths.AddRange(Templates.Lobby.LobbyTemplates.Register(templates));
         return paths;
     }
 

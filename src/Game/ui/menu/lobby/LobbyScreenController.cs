@@ -42,7 +42,7 @@ public sealed class LobbyScreenController : BaseNavigationScreenController<Lobby
     private readonly IFriendPresenter? _friendPresenter;
     private readonly IProfilePresenter? _profilePresenter;
     private readonly IZqUserRelationshipIntegration? _relationship;
-    private readonly ILobbyChatViewsManager? _chatViewsManager;
+    private ILobbyChatViewsManager? _chatViewsManager;
     private readonly ILoadingCoverController? _loadingCover;
     private readonly IToastManager? _toasts;
     private readonly IZqTelemetryIntegration? _telemetry;
@@ -125,6 +125,12 @@ public sealed class LobbyScreenController : BaseNavigationScreenController<Lobby
 
     protected override Task OnInitializeAsync()
     {
+        _chatViewsManager ??= CreateChatViewsManager();
+        if (View.Party?.SlotsContainer is { } slots)
+        {
+            slots.OnlinePlacements ??= _relationship?.OnlinePlacements;
+        }
+
         View.Initialize(this, _placeholders, _chatViewsManager, _localSave, _popupsManager, _userContext, _friendPresenter, _profilePresenter, _navigation);
         return base.OnInitializeAsync();
     }
@@ -142,6 +148,25 @@ public sealed class LobbyScreenController : BaseNavigationScreenController<Lobby
         _forceExitStarted.TrySet();
         CleanupConnection();
         base.OnViewDetached();
+    }
+
+    /// <summary>A scene without its own chat views manager gets one for this screen, when the chat templates exist.</summary>
+    private ILobbyChatViewsManager? CreateChatViewsManager()
+    {
+        if (_userContext == null || View.Chat == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return new LobbyChatViewsManager(_userContext);
+        }
+        catch (NullReferenceException exception)
+        {
+            Logger.LogError("The lobby chat's record templates are missing", exception);
+            return null;
+        }
     }
 
     private async Task EnterAsync()
