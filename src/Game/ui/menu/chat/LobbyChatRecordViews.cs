@@ -48,8 +48,7 @@ public abstract class UserLobbyChatRecordView : Behaviour, ILobbyChatRecordView
         Nick.SceneObject.SetActive(shown);
         if (shown)
         {
-            Nick.DisableLocalization();
-            Nick.Text = RichTextEscaping.Escape(ZqTextComponent.Cut(nickname!, MaxNicknameLength)) ?? string.Empty;
+            LobbyPlainText.Show(Nick, ZqTextComponent.Cut(nickname!, MaxNicknameLength));
         }
     }
 

@@ -7,7 +7,7 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Ui.Menu;
 
 /// <summary>
-/// Shows a chat record's message: typed text as plain text (markup escaped, cut to the display length), a quick reply
+/// Shows a chat record's message: typed text as plain text (never read as markup, cut to the display length), a quick reply
 /// by its key under the quick-answers folder, and anything else as "SYSTEM ERROR". A record of another player can
 /// only name one of the quick replies, and its parameters are ignored; only the service's own records use theirs.
 /// </summary>
@@ -29,7 +29,7 @@ public sealed class TextMessageLobbyChat : Behaviour
         switch (record.Content)
         {
             case ZqMatchmakingChatRecordContentText text:
-                return LobbyChatMessageLook.Literal(RichTextEscaping.Escape(ZqTextComponent.Cut(text.Text ?? string.Empty, limit)) ?? string.Empty);
+                return LobbyChatMessageLook.Literal(ZqTextComponent.Cut(text.Text ?? string.Empty, limit));
             case ZqMatchmakingChatRecordContentLocalized localized when record.Sender == null:
                 return LobbyChatMessageLook.Localized(localized.Key ?? string.Empty, localized.GetInterpolationParameters(), maxLength);
             case ZqMatchmakingChatRecordContentLocalized localized when MessageQuickReplyProvider.TryGetId(localized.Key, out string id):
@@ -68,11 +68,8 @@ public sealed class TextMessageLobbyChat : Behaviour
         }
         else
         {
-            // The value is cut before it was escaped, so the label must not cut it again.
-            text.MaxLength = null;
-            text.SetTextInterpolationContext(null);
-            text.DisableLocalization();
-            text.Text = look.Value;
+            // The value is already cut; the label must not cut an escaped form of it again.
+            LobbyPlainText.Show(text, look.Value);
         }
     }
 }

@@ -86,8 +86,7 @@ public sealed class MyPlayerLobbySlotView : Behaviour
         ReadyContent?.SetActive(player.IsReady);
         if (PlayerNickNameText != null)
         {
-            PlayerNickNameText.DisableLocalization();
-            PlayerNickNameText.Text = RichTextEscaping.Escape(_userContext?.Profile.Model.Value?.Nickname ?? player.Info?.Nickname ?? string.Empty) ?? string.Empty;
+            LobbyPlainText.Show(PlayerNickNameText, _userContext?.Profile.Model.Value?.Nickname ?? player.Info?.Nickname ?? string.Empty);
         }
 
         if (player.Character is { } character)

@@ -145,8 +145,7 @@ public sealed class PlayerLobbySlotView : Behaviour
 
         if (PlayerNickNameText != null)
         {
-            PlayerNickNameText.DisableLocalization();
-            PlayerNickNameText.Text = RichTextEscaping.Escape(ZqTextComponent.Cut(player.Info?.Nickname ?? string.Empty, MaxNicknameLength)) ?? string.Empty;
+            LobbyPlainText.Show(PlayerNickNameText, ZqTextComponent.Cut(player.Info?.Nickname ?? string.Empty, MaxNicknameLength));
             PlayerNickNameText.Color = catcher ? CatcherNickColor : EscapeeNickColor;
         }
 

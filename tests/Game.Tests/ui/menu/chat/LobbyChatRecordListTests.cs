@@ -46,7 +46,7 @@ public sealed class LobbyChatRecordListTests
     public static TheoryData<string, IZqMatchmakingChatRecord, int?, bool, string> Messages => new()
     {
         { "typed text stays as typed", ChatRecords.With(1, "a", new ZqMatchmakingChatRecordContentText("  hi there ")), null, false, "  hi there " },
-        { "markup of a player shows as written", ChatRecords.With(1, "a", new ZqMatchmakingChatRecordContentText("<b>big</b>")), null, false, "<<b></b>b>big<<b></b>/b>" },
+        { "markup of a player is kept as text", ChatRecords.With(1, "a", new ZqMatchmakingChatRecordContentText("<b>big</b>")), null, false, "<b>big</b>" },
         { "a long text is cut with two dots", ChatRecords.With(1, "a", new ZqMatchmakingChatRecordContentText(new string('x', 30))), 23, false, new string('x', 23) + ".." },
         { "the list cuts an endless text too", ChatRecords.With(1, "a", new ZqMatchmakingChatRecordContentText(new string('y', 5000))), null, false, new string('y', 200) + ".." },
         { "a foreign quick reply is localized by its key", ChatRecords.With(1, "a", Localized("ChatQuickAnswers.Hi.v1", ("X", "1"))), null, true, "ChatQuickAnswers.Hi.v1" },
@@ -69,6 +69,27 @@ public sealed class LobbyChatRecordListTests
         {
             Assert.Null(look.Parameters);
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_players_markup_shows_as_written_on_labels_with_and_without_markup(bool richText)
+    {
+        using var scene = new KitScene();
+        RectTransform rect = scene.View("Record");
+        RectTransform textRect = RectTransform.Create("Message", rect);
+        var label = textRect.SceneObject.AddComponent<Text>();
+        label.RichText = richText;
+        textRect.SceneObject.AddComponent<HollowOfThorns.App.Localization.ZqContextBoundBehaviour>();
+        var text = textRect.SceneObject.AddComponent<HollowOfThorns.Ui.Kit.ZqRootTextComponent>();
+        var message = textRect.SceneObject.AddComponent<TextMessageLobbyChat>();
+        message.TextComponent = text;
+        scene.Step();
+
+        message.Render(ChatRecords.With(1, "a", new ZqMatchmakingChatRecordContentText("<color=red>admin</color>")), null);
+
+        Assert.Equal("<color=red>admin</color>", label.DisplayedText);
     }
 
     [Fact]
