@@ -64,6 +64,7 @@ public sealed partial class FolderDependencyTests
         ("app/startup", "ui/kit/screens", "the app installer names the consent screen and the loading problem's report opener, while the consent and settings screens write the start-up's local save and switch its haptic manager"),
         ("app/services", "ui/menu", "the friend presenter opens the lobby screen and the invitation presenter the lobby invite dialog with its parameters, while the lobby's slots open context popups, profiles and the friend list through the app services' presenters and its actions record telemetry through their helpers"),
         ("app/startup", "ui/menu", "the main-menu entry point opens the main menu screen, while the lobby's own slot and the match ready screen read the start-up's local save (selected skins, the auto-accept debug switch)"),
+        ("app/startup", "ui/match", "the gameplay scene's client runner opens the match HUD and the intro by their view types, while the pause screen leaves the match through the start-up's IMatchDisconnectionManager"),
         ("core", "navigation", "the core extension library's ButtonExtensions (namespace Core.Extensions.Buttons) has one member, NavigateOnClick, which takes the navigation service and a navigation screen type"),
     ];
 
