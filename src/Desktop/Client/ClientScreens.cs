@@ -41,6 +41,7 @@ internal static class ClientScreens
         paths.AddRange(MatchWidgetTemplates.Register(templates));
         paths.Add(RegisterScreen<MatchFinishScreen>(templates, MatchFinishTemplate.Build));
         paths.Add(RegisterScreen<MatchResultSummaryScreen>(templates, MatchResultSummaryTemplate.Build));
+        paths.AddRange(Templates.Lobby.LobbyTemplates.Register(templates));
         return paths;
     }
 
