@@ -25,14 +25,15 @@ namespace HollowOfThorns.Window.Tests;
 /// The match road of the window client, as a person clicks it, on a fresh player whose first match is a bot match
 /// (matchmaking opens after one game): the consent, Play (a bot match the app hosts and joins over loopback), the
 /// match scene with the player among four bots, the match to its short end, the finish stand-in's Continue and the
-/// main menu with the player's state synced (the match's result reported and applied). Screenshots in the match and
-/// at the finish.
+/// main menu with the player's state synced (the match's result reported and applied). A second Play is a solo search
+/// on the loopback backend's matchmaking, whose match runs on the backend's match server process: the same road
+/// again, with the match on that server instead of the app. Screenshots in each match and at each finish.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchRoadWindowTests
 {
     private const float MatchSeconds = 15f;
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(240);
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(360);
 
     // Every button of the road sits at (960, 300) of the 1920 by 1080 reference space: (640, 520) in the window.
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
@@ -43,17 +44,17 @@ public sealed class MatchRoadWindowTests
     // The application installs once per process (its serializers register once), and other tests of this project
     // install it too: the scenario runs in a test process of its own, started by the same test.
     [WindowFact]
-    public void Play_in_the_menu_leads_a_new_player_through_a_bot_match_to_its_finish_and_back_to_the_menu()
+    public void Play_in_the_menu_leads_a_new_player_through_a_hosted_bot_match_and_then_a_matchmade_match_back_to_the_menu()
     {
         if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
         {
-            RunInOwnProcess(nameof(Play_in_the_menu_leads_a_new_player_through_a_bot_match_to_its_finish_and_back_to_the_menu));
+            RunInOwnProcess(nameof(Play_in_the_menu_leads_a_new_player_through_a_hosted_bot_match_and_then_a_matchmade_match_back_to_the_menu));
             return;
         }
 
         using var data = new TempFolder();
         using var stderr = new StringWriter();
-        var matches = new[] { new MatchProbe("client-match-hosted") };
+        var matches = new[] { new MatchProbe("client-match-hosted"), new MatchProbe("client-match-matchmade") };
         var road = new Probe();
         var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
         using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
@@ -82,9 +83,9 @@ public sealed class MatchRoadWindowTests
         void OnMenuOpened() => menuOpenings++;
         void OnFinished()
         {
-            if (menuOpenings == 1)
+            if (menuOpenings >= 1 && menuOpenings <= matches.Length)
             {
-                matches[0].FinishSeen = true;
+                matches[menuOpenings - 1].FinishSeen = true;
             }
         }
 
@@ -97,21 +98,29 @@ public sealed class MatchRoadWindowTests
             var runner = new WindowRunner
             {
                 InputSource = input,
+                // Back in the menu without Continue: the match failed; the scenario ends there.
                 StopWhen = () => road.Done || started.Elapsed > _deadline || app.Started.IsFaulted
-                    || (menuOpenings == 2 && !matches[0].FinishClicked),
+                    || (menuOpenings >= 2 && menuOpenings <= matches.Length + 1 && !matches[menuOpenings - 2].FinishClicked),
                 AfterDraw = frame =>
                 {
                     clicks.Step(frame);
                     var top = NavigationService.Instance?.CurrentNode.Value?.View;
                     bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
-                    MatchProbe? match = menuOpenings == 1 ? matches[0] : null;
+                    MatchProbe? match = menuOpenings >= 1 && menuOpenings <= matches.Length ? matches[menuOpenings - 1] : null;
+                    // The matchmade match needs the backend's match server, which starts beside the start-up road.
+                    bool serverUp = menuOpenings == 1 || app.Backend?.MatchServer != null;
                     if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !road.ConsentClicked)
                     {
                         // The accept button works once an age is chosen.
                         consent.AgeSlider!.Slider!.Value = 0.3f;
                         road.ConsentClicked = clicks.Click(frame, _buttonSpot);
                     }
-                    else if (top is MainMenuScreen && !loadingUp && match is { PlayClicked: false })
+                    else if (top is MainMenuScreen && !loadingUp && menuOpenings >= 2 && menuOpenings <= matches.Length + 1 && matches[menuOpenings - 2].UserAfter == null)
+                    {
+                        matches[menuOpenings - 2].UserAfter = User(app);
+                        road.Done = menuOpenings == matches.Length + 1;
+                    }
+                    else if (top is MainMenuScreen && !loadingUp && serverUp && match is { PlayClicked: false })
                     {
                         match.UserBefore = User(app);
                         match.PlayClicked = clicks.Click(frame, _buttonSpot);
@@ -133,11 +142,6 @@ public sealed class MatchRoadWindowTests
                         match.FinishShot = Shot(TestArtifacts.NewFile(match.Name + "-finish.png"), 640, 360) != null;
                         match.FinishClicked = clicks.Click(frame, _buttonSpot);
                     }
-                    else if (top is MainMenuScreen && !loadingUp && menuOpenings == 2)
-                    {
-                        matches[0].UserAfter = User(app);
-                        road.Done = true;
-                    }
                 },
             };
 
@@ -157,7 +161,7 @@ public sealed class MatchRoadWindowTests
         }
 
         Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
-        foreach ((MatchProbe match, bool hosted) in new[] { (matches[0], true) })
+        foreach ((MatchProbe match, bool hosted) in new[] { (matches[0], true), (matches[1], false) })
         {
             Assert.True(match.PlayClicked, match.Name + ": the main menu's Play was clicked\n" + said);
             Assert.True(match.Shot, match.Name + ": the match scene showed the player's own character\n" + said);
