@@ -36,7 +36,7 @@ public sealed class TutorialMatchConnectionParametersFactory : IGameplayMatchCon
 
     /// <summary>The character index of a side's tutorial character.</summary>
     public static int TutorialCharacterIndex(ZqMatchmakingTeamKind team) =>
-        team == ZqMatchmakingTeamKind.Catcher ? (int)ThornhollowConstants.TutorialCatcher : (int)ThornhollowConstants.TutorialEscapee;
+        team == ZqMatchmakingTeamKind.Catcher ? CharacterTypeHelper.ToIndex(ThornhollowConstants.TutorialCatcher) : CharacterTypeHelper.ToIndex(ThornhollowConstants.TutorialEscapee);
 
     /// <exception cref="InvalidOperationException">No transition parameters, no tutorial character of the side, or "Invalid auth request".</exception>
     public async Task<GameplayMatchConnectionParameters> CreateAsync()
