@@ -41,6 +41,9 @@ public sealed class MatchRoadWindowTests
     /// <summary>Set in the test process the scenario runs in.</summary>
     private const string OwnProcessVariable = "HOLLOW_MATCH_ROAD_OWN_PROCESS";
 
+    /// <summary>Whether this is the test process a scenario runs in.</summary>
+    internal static bool IsOwnProcess => Environment.GetEnvironmentVariable(OwnProcessVariable) == "1";
+
     // The application installs once per process (its serializers register once), and other tests of this project
     // install it too: the scenario runs in a test process of its own, started by the same test.
     [WindowFact]
@@ -185,10 +188,13 @@ public sealed class MatchRoadWindowTests
         }
     }
 
-    private static void RunInOwnProcess(string test)
+    private static void RunInOwnProcess(string test) => RunInOwnProcess(nameof(MatchRoadWindowTests), test);
+
+    /// <summary>Runs the named test of this project in a test process of its own, which passes <see cref="IsOwnProcess"/>.</summary>
+    internal static void RunInOwnProcess(string testClass, string test)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { "test", typeof(MatchRoadWindowTests).Assembly.Location, "--filter", "FullyQualifiedName~" + nameof(MatchRoadWindowTests) + "." + test })
+        foreach (string arg in new[] { "test", typeof(MatchRoadWindowTests).Assembly.Location, "--filter", "FullyQualifiedName~" + testClass + "." + test })
         {
             start.ArgumentList.Add(arg);
         }

@@ -7,6 +7,7 @@ using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Tutorial.Match;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
@@ -38,6 +39,7 @@ internal static class ClientScreens
         paths.Add(RegisterScreen<DialogScreen>(templates, BuildDialog));
         paths.Add(RegisterScreen<MainMenuScreen>(templates, BuildMainMenu));
         paths.Add(RegisterScreen<GameplayScreen>(templates, BuildGameplay));
+        paths.Add(RegisterScreen<TutorialGameplayScreen>(templates, BuildTutorialGameplay));
         paths.Add(RegisterScreen<MatchGoalScreen>(templates, BuildMatchGoal));
         paths.Add(RegisterScreen<MatchFinishScreen>(templates, BuildMatchFinish));
         return paths;
@@ -151,6 +153,15 @@ internal static class ClientScreens
     {
         _ = view;
         var standIn = rect.SceneObject.AddComponent<GameplayStandInView>();
+        standIn.TimeLeft = ClientUi.Label("TimeLeft", rect, new Vector2(960, 1030), new Vector2(300, 70), string.Empty, 48);
+    }
+
+    /// <summary>As the gameplay stand-in, without the finish: the tutorial ends through its own exit.</summary>
+    private static void BuildTutorialGameplay(RectTransform rect, TutorialGameplayScreen view)
+    {
+        _ = view;
+        var standIn = rect.SceneObject.AddComponent<GameplayStandInView>();
+        standIn.OpensFinish = false;
         standIn.TimeLeft = ClientUi.Label("TimeLeft", rect, new Vector2(960, 1030), new Vector2(300, 70), string.Empty, 48);
     }
 

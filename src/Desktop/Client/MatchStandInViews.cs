@@ -41,6 +41,9 @@ internal sealed class GameplayStandInView : Behaviour
 
     public Text? TimeLeft { get; set; }
 
+    /// <summary>Whether the finish stand-in opens at the match's end; the tutorial leaves through its own exit instead.</summary>
+    public bool OpensFinish { get; set; } = true;
+
     [Inject]
     public void Inject(ILocalGameplayContext context, LocalInputContext input, IMatchDisconnectionManager disconnection, INavigation navigation)
     {
@@ -94,8 +97,11 @@ internal sealed class GameplayStandInView : Behaviour
             _finished = true;
             _disconnection?.DisableAutoLeave();
             _hud?.Detach();
-            MatchFinished?.Invoke();
-            _ = OpenFinishAsync();
+            if (OpensFinish)
+            {
+                MatchFinished?.Invoke();
+                _ = OpenFinishAsync();
+            }
         }
     }
 

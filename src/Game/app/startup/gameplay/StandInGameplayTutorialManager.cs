@@ -51,6 +51,8 @@ public sealed class StandInGameplayTutorialManager : IGameplayTutorialManager
             }
         }
 
+        // The server lets the players go once the match is over: that drop is no lost connection.
+        _disconnection.DisableAutoLeave();
         await ForceExitAsync();
     }
 

@@ -14,7 +14,8 @@ namespace HollowOfThorns.App.Startup;
 /// it, in four groups: the server (the scene's match networking with the host's runner, port and match manager),
 /// the client (the tutorial's connection parameters, the connector, the disconnection manager, the local contexts
 /// with the tutorial's four input modifiers, the client particles), what both share (the map spawner, a statistics
-/// sender that reports nothing) and the tutorial itself (the side it plays and its manager).
+/// sender that reports nothing) and the tutorial itself (the side it plays, fixed on first use by the transition
+/// that opened the scene, and its manager).
 /// </summary>
 public sealed class TutorialGameplayInstaller : ISceneInstaller
 {
@@ -65,11 +66,11 @@ public sealed class TutorialGameplayInstaller : ISceneInstaller
 
     private static void InstallTutorial(DiBuilder container)
     {
+        // Read on first use: a scene's transition parameters are in place once it is loaded, before its objects start.
         container.Bind<GameplaySchemeType>()
             .FromMethod(scope => SchemeOf(scope.Resolve<IThornhollowSceneManager>().GetTransitionParameters<GameplaySceneTransitionParameters>()
                 ?? throw new InvalidOperationException(NoTransitionMessage)))
-            .AsSingle()
-            .NonLazy();
+            .AsSingle();
         container.Bind<IGameplayTutorialManager>().To<StandInGameplayTutorialManager>().AsSingle();
     }
 }
