@@ -8,6 +8,7 @@ using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Net;
@@ -157,9 +158,11 @@ public sealed class TutorialRoadTests
     }
 
     [Fact]
-    public void A_tutorial_scene_without_gameplay_transition_parameters_fails_to_install_with_a_clear_error()
+    public void A_tutorial_scene_without_gameplay_transition_parameters_has_no_side_and_says_so()
     {
-        Exception error = Assert.ThrowsAny<Exception>(() => InstallTutorial(new ScriptedSceneManager(ThornhollowSceneType.Tutorial)).Dispose());
+        using DiScope scope = InstallTutorial(new ScriptedSceneManager(ThornhollowSceneType.Tutorial));
+
+        Exception error = Assert.ThrowsAny<Exception>(() => scope.Resolve<GameplaySchemeType>());
 
         Assert.Contains(TutorialGameplayInstaller.NoTransitionMessage, Flatten(error), StringComparison.Ordinal);
     }
@@ -182,6 +185,44 @@ public sealed class TutorialRoadTests
         Assert.Equal(2, log.Where(TutorialGameplaySceneEntryPoint.FailedMessage).Count);
         Assert.Equal(2, tutorial.Exits);
         Assert.Equal(0, tutorial.Initializations);
+    }
+
+    [Fact]
+    public void A_tutorial_whose_gameplay_record_will_not_load_leaves_with_a_lost_connection_before_connecting_and_without_the_forced_exit()
+    {
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        ZqMainThread.Initialize();
+        var tutorial = new RecordingTutorial();
+        var leaves = new RecordingLeaves();
+        int parameterRequests = 0;
+        var factory = Stub<IGameplayMatchConnectionParametersFactory>.Create(_ =>
+        {
+            parameterRequests++;
+            return Task.FromException<GameplayMatchConnectionParameters>(new InvalidOperationException("asked"));
+        });
+        var records = Stub<IZqGameConfigProvider>.Create(method => typeof(Task).GetMethod(nameof(Task.FromException), 1, [typeof(Exception)])!
+            .MakeGenericMethod(method.ReturnType.GetGenericArguments()[0])
+            .Invoke(null, [new InvalidOperationException("Failed to load game config gameplay_tutorial_v2")]));
+        var services = new GameplayClientRunnerServices(
+            Stub<INetworkManagerConnector>.Create(_ => Task.CompletedTask),
+            Stub<ILoadingScreenManager>.Create(_ => Stub<ILoadingScreenHandler>.Create(_ => null)),
+            leaves,
+            factory,
+            Stub<HollowOfThorns.Match.Client.ILocalGameplayContext>.Create(_ => null),
+            new ScriptedSceneManager(ThornhollowSceneType.Tutorial, GameplaySceneTransitionParameters.CreateLocalhost(ZqMatchmakingTeamKind.Escapee, ZqThornhollowGameModeKind.Tutorial)),
+            new RecordingTelemetry());
+        using DiScope scope = new DiBuilder().Build();
+        var gameplayConfig = new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(null!);
+        var runner = new TutorialGameplayClientRunner(
+            tutorial, services, scope, Stub<HollowOfThorns.Navigation.INavigation>.Create(_ => Task.CompletedTask), records, gameplayConfig, playMainTheme: () => { });
+
+        Task run = runner.ExecuteAsync();
+        host.StepUntil(() => run.IsCompleted, "the tutorial's start", _deadline);
+
+        Assert.True(run.IsCompletedSuccessfully, run.Exception?.ToString());
+        Assert.Equal([MatchDisconnectionReason.LostConnectionToServer], leaves.Reasons);
+        Assert.Equal(0, parameterRequests);
+        Assert.Equal((0, 0), (tutorial.Exits, tutorial.Initializations));
     }
 
     private static TutorialMatchConnectionParametersFactory TutorialFactory(GameplaySceneTransitionParameters? transition) =>
@@ -281,6 +322,29 @@ public sealed class TutorialRoadTests
         }
 
         public void Dispose() => Disposed = true;
+    }
+
+    private sealed class RecordingLeaves : IMatchDisconnectionManager
+    {
+        public List<MatchDisconnectionReason> Reasons { get; } = new();
+
+        public bool IsDisconnecting => Reasons.Count > 0;
+
+        public void EnableReconnection()
+        {
+        }
+
+        public void DisableAutoLeave()
+        {
+        }
+
+        public Task LeaveToMainMenuAsync(MatchDisconnectionReason reason, bool updateUser)
+        {
+            Reasons.Add(reason);
+            return Task.CompletedTask;
+        }
+
+        public Task LeaveAndPlayAgainAsync(ZqMatchmakingTeamKind team) => throw new NotSupportedException();
     }
 
     private sealed class RecordingTutorial : IGameplayTutorialManager
