@@ -8,6 +8,7 @@ using HollowOfThorns.Desktop;
 using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
@@ -57,7 +58,7 @@ public sealed class MatchRoadWindowTests
 
         using var data = new TempFolder();
         using var stderr = new StringWriter();
-        var matches = new[] { new MatchProbe("client-match-hosted"), new MatchProbe("client-match-matchmade") };
+        var matches = new[] { new MatchProbe("client-match-hosted"), new MatchProbe("client-match-matchmade"), new MatchProbe("client-match-dropped") { Drop = true } };
         var road = new Probe();
         var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
         using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
@@ -103,7 +104,7 @@ public sealed class MatchRoadWindowTests
                 InputSource = input,
                 // Back in the menu without Continue: the match failed; the scenario ends there.
                 StopWhen = () => road.Done || started.Elapsed > _deadline || app.Started.IsFaulted
-                    || (menuOpenings >= 2 && menuOpenings <= matches.Length + 1 && !matches[menuOpenings - 2].FinishClicked),
+                    || (menuOpenings >= 2 && menuOpenings <= matches.Length + 1 && !matches[menuOpenings - 2].FinishClicked && !matches[menuOpenings - 2].Drop),
                 AfterDraw = frame =>
                 {
                     clicks.Step(frame);
@@ -121,6 +122,7 @@ public sealed class MatchRoadWindowTests
                     else if (top is MainMenuScreen && !loadingUp && menuOpenings >= 2 && menuOpenings <= matches.Length + 1 && matches[menuOpenings - 2].UserAfter == null)
                     {
                         matches[menuOpenings - 2].UserAfter = User(app);
+                        matches[menuOpenings - 2].LeaveReason = app.Container?.Resolve<ILocalSave>().Value.LastMatchDisconnection.Reason;
                         road.Done = menuOpenings == matches.Length + 1;
                     }
                     else if (top is MainMenuScreen && !loadingUp && serverUp && match is { PlayClicked: false })
@@ -138,6 +140,12 @@ public sealed class MatchRoadWindowTests
                         {
                             match.Pixel = Shot(TestArtifacts.NewFile(match.Name + ".png"), 640, 600);
                             match.Shot = true;
+                            if (match.Drop)
+                            {
+                                // The match server goes away mid-match.
+                                match.DropAt = started.Elapsed;
+                                _ = app.Backend!.MatchServer!.DisposeAsync().AsTask();
+                            }
                         }
                     }
                     else if (top is MatchFinishScreen && match is { FinishClicked: false })
@@ -181,7 +189,13 @@ public sealed class MatchRoadWindowTests
                 match.UserAfter!.Stats.GetPlayedMatchCount(TeamKind.Any, countLeave: false));
         }
 
-        Assert.True(road.Done, "Continue led back to the main menu\n" + said);
+        MatchProbe dropped = matches[2];
+        Assert.True(dropped.Shot && dropped.DropAt != null, "the third match ran on the match server until it went away\n" + said);
+        Assert.False(dropped.Hosted);
+        Assert.False(dropped.FinishSeen, "a dropped match shows no finish");
+        Assert.NotNull(dropped.UserAfter);
+        Assert.Equal(MatchDisconnectionReason.LostConnectionToServer, dropped.LeaveReason);
+        Assert.True(road.Done, "Continue, and then the lost match server, led back to the main menu\n" + said);
         foreach (string category in new[] { "GameplaySceneEntryPoint", "MainGameplayClientRunner", "MatchDisconnectionManager", "ClientApp", "MatchServerProcess" })
         {
             Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
@@ -311,6 +325,13 @@ public sealed class MatchRoadWindowTests
         public bool FinishShot { get; set; }
 
         public bool FinishClicked { get; set; }
+
+        /// <summary>The match server is stopped once the match shows.</summary>
+        public bool Drop { get; init; }
+
+        public TimeSpan? DropAt { get; set; }
+
+        public MatchDisconnectionReason? LeaveReason { get; set; }
 
         public UserDataClientIntegration? UserBefore { get; set; }
 
