@@ -72,6 +72,10 @@ public sealed class AppClientEngineModule : IZqDiModule
         container.Bind<IPerkDisplayRepository>().To<PerkContentRepository>().AsSingle();
         container.Bind<Config.ILoadingHintRepository>().To<LoadingHintRepository>().AsSingle();
         container.Bind<Navigation.Loading.ILoadingHintRepository>().To<NoLoadingScreenHints>().AsSingle();
+        container.Bind<ChangeLanguageButton.Factory>()
+            .FromMethod(_ => new ChangeLanguageButton.Factory(() =>
+                ZqResourceLoader.Instance.LoadTemplate<ChangeLanguageButton>(ChangeLanguageButton.TemplatePath)?.Instantiate()))
+            .AsSingle();
         InstallServices(container);
         InstallLocal(container);
         InstallStandIns(container);
@@ -89,7 +93,7 @@ public sealed class AppClientEngineModule : IZqDiModule
         var kept = new List<ZqEngineTemplate>(2);
         foreach (string[] path in new[]
         {
-            new[] { "Screens", "Common", "ChangeLanguage", "Components", "ChangeLanguageButton" },
+            ChangeLanguageButton.TemplatePath,
             new[] { "EntityRenderers", "EntityRenderer" },
         })
         {
