@@ -38,9 +38,8 @@ internal static class ClientScreens
         paths.Add(RegisterScreen<GdprAcceptScreen>(templates, BuildConsent));
         paths.Add(RegisterScreen<DialogScreen>(templates, BuildDialog));
         paths.Add(RegisterScreen<MainMenuScreen>(templates, BuildMainMenu));
-        paths.Add(RegisterScreen<GameplayScreen>(templates, BuildGameplay));
+        paths.AddRange(MatchTemplates.Register(templates));
         paths.Add(RegisterScreen<TutorialGameplayScreen>(templates, BuildTutorialGameplay));
-        paths.Add(RegisterScreen<MatchGoalScreen>(templates, BuildMatchGoal));
         paths.Add(RegisterScreen<MatchFinishScreen>(templates, BuildMatchFinish));
         return paths;
     }
@@ -148,31 +147,12 @@ internal static class ClientScreens
         standIn.PlayButton = ClientUi.TextButton(PlayButtonName, rect, new Vector2(960, 300), new Vector2(480, 150), "Play");
     }
 
-    /// <summary>Transparent over the match: only the time left, top centre.</summary>
-    private static void BuildGameplay(RectTransform rect, GameplayScreen view)
-    {
-        _ = view;
-        var standIn = rect.SceneObject.AddComponent<GameplayStandInView>();
-        standIn.TimeLeft = ClientUi.Label("TimeLeft", rect, new Vector2(960, 1030), new Vector2(300, 70), string.Empty, 48);
-    }
-
-    /// <summary>As the gameplay stand-in, without the finish: the tutorial ends through its own exit.</summary>
+    /// <summary>The tutorial match under a plain screen: its shapes and the time left; the tutorial ends through its own exit.</summary>
     private static void BuildTutorialGameplay(RectTransform rect, TutorialGameplayScreen view)
     {
         _ = view;
-        var standIn = rect.SceneObject.AddComponent<GameplayStandInView>();
-        standIn.OpensFinish = false;
-        standIn.TimeLeft = ClientUi.Label("TimeLeft", rect, new Vector2(960, 1030), new Vector2(300, 70), string.Empty, 48);
-    }
-
-    private static void BuildMatchGoal(RectTransform rect, MatchGoalScreen view)
-    {
-        var panel = ClientUi.Box("Panel", rect, new Vector2(960, 760), new Vector2(1300, 200));
-        panel.SceneObject.AddComponent<Image>().Color = ClientUi.Panel;
-        var standIn = rect.SceneObject.AddComponent<MatchGoalStandInView>();
-        standIn.Goal = ClientUi.Label("Goal", panel, new Vector2(650, 100), new Vector2(1250, 160), string.Empty, 48);
-        view.BackButton = ClientUi.TextButton("Close", rect, new Vector2(960, 600), new Vector2(240, 90), "OK");
-        standIn.CloseButton = view.BackButton;
+        var shapes = rect.SceneObject.AddComponent<MatchSceneShapesView>();
+        shapes.TimeLeft = ClientUi.Label("TimeLeft", rect, new Vector2(960, 1030), new Vector2(300, 70), string.Empty, 48);
     }
 
     private static void BuildMatchFinish(RectTransform rect, MatchFinishScreen view)
