@@ -40,7 +40,9 @@ internal static class ClientScreens
         paths.Add(RegisterScreen<MainMenuScreen>(templates, BuildMainMenu));
         paths.AddRange(MatchTemplates.Register(templates));
         paths.Add(RegisterScreen<TutorialGameplayScreen>(templates, BuildTutorialGameplay));
-        paths.Add(RegisterScreen<MatchFinishScreen>(templates, BuildMatchFinish));
+        paths.AddRange(MatchWidgetTemplates.Register(templates));
+        paths.Add(RegisterScreen<MatchFinishScreen>(templates, MatchFinishTemplate.Build));
+        paths.Add(RegisterScreen<MatchResultSummaryScreen>(templates, MatchResultSummaryTemplate.Build));
         return paths;
     }
 
@@ -153,14 +155,5 @@ internal static class ClientScreens
         _ = view;
         var shapes = rect.SceneObject.AddComponent<MatchSceneShapesView>();
         shapes.TimeLeft = ClientUi.Label("TimeLeft", rect, new Vector2(960, 1030), new Vector2(300, 70), string.Empty, 48);
-    }
-
-    private static void BuildMatchFinish(RectTransform rect, MatchFinishScreen view)
-    {
-        _ = view;
-        ClientUi.Backdrop(rect, new Color(0.1f, 0.08f, 0.14f, 0.85f));
-        ClientUi.Label("Title", rect, new Vector2(960, 700), new Vector2(1400, 160), "Match over", 110);
-        var standIn = rect.SceneObject.AddComponent<MatchFinishStandInView>();
-        standIn.ContinueButton = ClientUi.TextButton(ContinueButtonName, rect, new Vector2(960, 300), new Vector2(480, 150), "Continue");
     }
 }
