@@ -7,6 +7,7 @@ using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Tutorial.Match;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
@@ -38,6 +39,7 @@ internal static class ClientScreens
         paths.Add(RegisterScreen<DialogScreen>(templates, BuildDialog));
         paths.Add(RegisterScreen<MainMenuScreen>(templates, BuildMainMenu));
         paths.AddRange(MatchTemplates.Register(templates));
+        paths.Add(RegisterScreen<TutorialGameplayScreen>(templates, BuildTutorialGameplay));
         paths.AddRange(MatchWidgetTemplates.Register(templates));
         paths.Add(RegisterScreen<MatchFinishScreen>(templates, MatchFinishTemplate.Build));
         paths.Add(RegisterScreen<MatchResultSummaryScreen>(templates, MatchResultSummaryTemplate.Build));
@@ -146,5 +148,13 @@ internal static class ClientScreens
         standIn.Currencies = ClientUi.Label("Currencies", rect, new Vector2(1560, 1000), new Vector2(640, 80), string.Empty, 44);
         ClientUi.Label("Title", rect, new Vector2(960, 700), new Vector2(1400, 160), "Hollow of Thorns", 110);
         standIn.PlayButton = ClientUi.TextButton(PlayButtonName, rect, new Vector2(960, 300), new Vector2(480, 150), "Play");
+    }
+
+    /// <summary>The tutorial match under a plain screen: its shapes and the time left; the tutorial ends through its own exit.</summary>
+    private static void BuildTutorialGameplay(RectTransform rect, TutorialGameplayScreen view)
+    {
+        _ = view;
+        var shapes = rect.SceneObject.AddComponent<MatchSceneShapesView>();
+        shapes.TimeLeft = ClientUi.Label("TimeLeft", rect, new Vector2(960, 1030), new Vector2(300, 70), string.Empty, 48);
     }
 }
