@@ -34,6 +34,7 @@ public sealed class TeamSelectorScreenController : BaseNavigationScreenControlle
     private readonly INavigation _navigation;
     private readonly IToastManager _toasts;
     private readonly AnimationSlot _unlockCatcherAnimationSlot = new("unlock-catcher");
+    private Task _selection = Task.CompletedTask;
 
     public TeamSelectorScreenController(
         IGameplayTutorialRunner gameplayTutorialRunner,
@@ -142,8 +143,16 @@ public sealed class TeamSelectorScreenController : BaseNavigationScreenControlle
 
     private void OnAnyTeamClick() => StartSelection(RollCatcher() ? ZqMatchmakingTeamKind.Catcher : ZqMatchmakingTeamKind.Escapee);
 
-    private void StartSelection(ZqMatchmakingTeamKind team) =>
-        MenuTasks.Forget(() => ProcessTeamSelectionAsync(team), Logger, "Team selection failed");
+    // A tap while the runner still decides about the previous one is ignored: one decision at a time.
+    private void StartSelection(ZqMatchmakingTeamKind team)
+    {
+        if (!_selection.IsCompleted)
+        {
+            return;
+        }
+
+        _selection = MenuTasks.Forget(() => ProcessTeamSelectionAsync(team), Logger, "Team selection failed");
+    }
 
     private async Task ProcessTeamSelectionAsync(ZqMatchmakingTeamKind team)
     {
