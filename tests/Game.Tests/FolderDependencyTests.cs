@@ -62,6 +62,7 @@ public sealed partial class FolderDependencyTests
         ("services/matchmaking", "services/telemetry", "the matchmaking client tracks its actions on the telemetry tracker extended by its own populator (GetMatchmakingActionTracker), while the telemetry hub spells a matchmaking team kind as its tracking name (ToTrackingName)"),
         ("app/services", "ui/kit/screens", "the review manager's rate flow opens the problem report screen, which sends its report through the review manager and opens the legal addresses of the app services' external-info storage"),
         ("app/startup", "ui/kit/screens", "the app installer names the consent screen and the loading problem's report opener, while the consent and settings screens write the start-up's local save and switch its haptic manager"),
+        ("app/startup", "ui/menu", "the main-menu scene's entry point opens the menu's MainMenuScreen and its installer registers the menu's module, while the menu's screens and widgets read and change the start-up's local save and present rewards through its IRewardPresenter"),
         ("core", "navigation", "the core extension library's ButtonExtensions (namespace Core.Extensions.Buttons) has one member, NavigateOnClick, which takes the navigation service and a navigation screen type"),
     ];
 

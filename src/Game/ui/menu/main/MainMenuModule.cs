@@ -42,6 +42,10 @@ public sealed class MainMenuModule : IZqDiModule
         rect.SceneObject.AddComponent<CanvasGroup>();
         var image = rect.SceneObject.AddComponent<Image>();
         image.Color = new Platform.Rendering.Color(0f, 0f, 0f, 0.5f);
-        return rect.SceneObject.AddComponent<LoadingCover>();
+        var cover = rect.SceneObject.AddComponent<LoadingCover>();
+
+        // Hidden until a request shows it: an idle cover must not swallow the menu's taps.
+        rect.SceneObject.SetActive(false);
+        return cover;
     }
 }
