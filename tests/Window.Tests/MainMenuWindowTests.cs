@@ -111,7 +111,10 @@ public sealed class MainMenuWindowTests
                     else if (top is TeamSelectorScreen selector && !loadingUp && probe.PlayClicked && !probe.SideClicked)
                     {
                         probe.SelectorFrame ??= frame;
-                        if (frame > probe.SelectorFrame + 20)
+                        probe.UnlockSeen |= selector.CatcherSelector?.IsUnlockPlaying == true;
+
+                        // The catcher's unlock animation blocks input while it plays.
+                        if (frame > probe.SelectorFrame + 20 && selector.CatcherSelector?.IsUnlockPlaying != true)
                         {
                             probe.SelectorShot = Shot(TestArtifacts.NewFile("team-selector.png"));
                             probe.RandomShown = selector.PlayRandomButton?.SceneObject.ActiveSelf;
@@ -231,6 +234,8 @@ public sealed class MainMenuWindowTests
         public bool? RandomShown { get; set; }
 
         public bool SideClicked { get; set; }
+
+        public bool UnlockSeen { get; set; }
 
         public bool InMatch { get; set; }
     }

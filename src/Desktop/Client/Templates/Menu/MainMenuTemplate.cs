@@ -124,6 +124,9 @@ internal static class MainMenuTemplate
     {
         RectTransform area = ClientUi.Box("MatchChests", rect, new Vector2(960, 105), new Vector2(1000, 170));
         view.MatchChestsContainer = area;
+        var layout = area.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 20;
+        layout.ChildAlignment = UiAlignment.MiddleCenter;
         var row = area.SceneObject.AddComponent<MatchChestSlotContainer>();
         row.Container = area;
         row.Inject(new MatchChestSlotView.Factory(() => ChestSlot(), PreparedChestSlots));
