@@ -37,6 +37,9 @@ public sealed class MainMenuMatchmakingController : Behaviour
 
     public ButtonComponent? PlayButton { get; set; }
 
+    /// <summary>Where the controller reports; its own category unless replaced.</summary>
+    public IZqLogger Logger { get; set; } = _logger;
+
     public LobbyPlayButtonBehaviour? PlayButtonLobbyBehaviour { get; set; }
 
     public void Initialize(
@@ -87,7 +90,7 @@ public sealed class MainMenuMatchmakingController : Behaviour
         if (Matchmaking.ActiveConnection.Value is { } existing)
         {
             string status = existing.Lobby?.State.Value?.Status.Value.ToString() ?? string.Empty;
-            _logger.LogError(
+            Logger.LogError(
                 "Already have active connection. Disconnecting",
                 null,
                 () => new Dictionary<string, object?> { ["type"] = existing.Type, ["status"] = status });

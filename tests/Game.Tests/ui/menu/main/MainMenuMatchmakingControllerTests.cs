@@ -3,7 +3,7 @@ using System.Threading;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Menu;
-using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.App.Services;
 
 namespace HollowOfThorns.Game.Tests.Ui.Menu;
 
@@ -75,31 +75,17 @@ public sealed class MainMenuMatchmakingControllerTests
         var old = new MenuConnection(ZqMatchmakingConnectionType.Lobby, new MenuLobbyState(new MenuLobbyPlayer(), ZqLobbyStatus.Matching));
         menu.Matchmaking.Connection.Set(old);
         menu.Open();
-        var logged = new List<(string Message, IReadOnlyDictionary<string, object?>? Fields)>();
-        bool listening = true;
-        ZqLoggerFactory.RegisterHandler(new ZqCommonLogMessageHandler(ZqLogMessageLevel.Error, message =>
-        {
-            if (listening && message.Category == "MainMenuMatchmakingController")
-            {
-                lock (logged)
-                {
-                    logged.Add((message.Message, message.Tracking));
-                }
-            }
-        }));
+        var logger = new RecordingLogger();
+        menu.View.MatchmakingController!.Logger = logger;
 
         menu.Step(menu.View.MatchmakingController!.StartMatchmakingSearchInBackgroundAsync(ZqMatchmakingTeamKind.Catcher, CancellationToken.None));
-        listening = false;
 
         Assert.True(old.Disposed);
         Assert.Equal([("offline", menu.Save.Value.GameMode, ZqMatchmakingTeamKind.Catcher)], menu.Matchmaking.Starts);
-        lock (logged)
-        {
-            (string message, IReadOnlyDictionary<string, object?>? fields) = Assert.Single(logged);
-            Assert.Equal("Already have active connection. Disconnecting", message);
-            Assert.Equal(ZqMatchmakingConnectionType.Lobby, fields!["type"]);
-            Assert.Equal("Matching", fields["status"]);
-        }
+        (string message, IReadOnlyDictionary<string, object?>? fields) = Assert.Single(logger.Entries);
+        Assert.Equal("Already have active connection. Disconnecting", message);
+        Assert.Equal(ZqMatchmakingConnectionType.Lobby, fields!["type"]);
+        Assert.Equal("Matching", fields["status"]);
     }
 
     /// <summary>Records the play button's looks through a style setter and the caption postfix.</summary>

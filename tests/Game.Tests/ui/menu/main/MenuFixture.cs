@@ -76,6 +76,7 @@ internal sealed class MenuFixture : IDisposable
         View.MatchmakingController = root.AddComponent<MainMenuMatchmakingController>();
         View.MatchmakingController.PlayButton = View.PlayButton;
         View.MatchmakingController.PlayButtonLobbyBehaviour = View.PlayButton.SceneObject.AddComponent<LobbyPlayButtonBehaviour>();
+        View.MatchmakingController.PlayButtonLobbyBehaviour.Button = View.PlayButton;
 
         Controller = new MainMenuScreenController(
             Save,
