@@ -176,6 +176,9 @@ internal sealed class MenuFixture : IDisposable
 
     public void Step(Task task) => _scene.Localization.Host.StepUntil(() => task.IsCompleted);
 
+    /// <summary>Steps the frame loop, 0.1 s a frame, until <paramref name="done"/> holds.</summary>
+    public void StepUntil(Func<bool> done, string what) => _scene.Localization.Host.StepUntil(done, what, TimeSpan.FromSeconds(60));
+
     public void Dispose()
     {
         _folder.Dispose();
