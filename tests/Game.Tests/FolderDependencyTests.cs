@@ -29,7 +29,7 @@ public sealed partial class FolderDependencyTests
         // core's helpers and the config's poses, all of which sit above the base kit: a folder of their own.
         // The common screens (settings, report, consent, language, sign-in, lost connection, emoji info) work through
         // the app services, the user context, the local save and the core's navigation helpers: a folder of their own.
-        "ui/kit", "ui/kit/pricing", "ui/kit/renderers", "ui/kit/screens", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards",
+        "ui/kit", "ui/kit/pricing", "ui/kit/renderers", "ui/kit/screens", "ui/kit/emoji", "ui/kit/scroll", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards",
         "tutorial", "tutorial/match", "debug",
     ];
 
@@ -63,6 +63,7 @@ public sealed partial class FolderDependencyTests
         ("app/services", "ui/kit/screens", "the review manager's rate flow opens the problem report screen, which sends its report through the review manager and opens the legal addresses of the app services' external-info storage"),
         ("app/startup", "ui/kit/screens", "the app installer names the consent screen and the loading problem's report opener, while the consent and settings screens write the start-up's local save and switch its haptic manager"),
         ("app/startup", "ui/menu", "the main-menu scene's entry point opens the menu's MainMenuScreen and its installer registers the menu's module, while the menu's screens and widgets read and change the start-up's local save and present rewards through its IRewardPresenter"),
+        ("app/startup", "ui/match", "the gameplay scene's client runner opens the match HUD and the intro by their view types, while the pause screen leaves the match through the start-up's IMatchDisconnectionManager"),
         ("core", "navigation", "the core extension library's ButtonExtensions (namespace Core.Extensions.Buttons) has one member, NavigateOnClick, which takes the navigation service and a navigation screen type"),
     ];
 

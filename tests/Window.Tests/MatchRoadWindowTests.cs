@@ -89,7 +89,7 @@ public sealed class MatchRoadWindowTests
         }
 
         MainMenuEntryPoint.MenuOpened += OnMenuOpened;
-        GameplayStandInView.MatchFinished += OnFinished;
+        MatchSceneShapesView.MatchFinished += OnFinished;
         ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds });
         var clicks = new Clicks(input);
         try
@@ -151,7 +151,7 @@ public sealed class MatchRoadWindowTests
         finally
         {
             MainMenuEntryPoint.MenuOpened -= OnMenuOpened;
-            GameplayStandInView.MatchFinished -= OnFinished;
+            MatchSceneShapesView.MatchFinished -= OnFinished;
             app.Stop(TimeSpan.FromSeconds(10));
         }
 

@@ -39,8 +39,7 @@ internal static class ClientScreens
         paths.Add(RegisterScreen<DialogScreen>(templates, BuildDialog));
         paths.Add(RegisterScreen<MainMenuScreen>(templates, MainMenuTemplate.Build));
         paths.Add(RegisterScreen<TeamSelectorScreen>(templates, TeamSelectorTemplate.Build));
-        paths.Add(RegisterScreen<GameplayScreen>(templates, BuildGameplay));
-        paths.Add(RegisterScreen<MatchGoalScreen>(templates, BuildMatchGoal));
+        paths.AddRange(MatchTemplates.Register(templates));
         paths.Add(RegisterScreen<MatchFinishScreen>(templates, BuildMatchFinish));
         return paths;
     }
@@ -135,24 +134,6 @@ internal static class ClientScreens
         panel.SceneObject.AddComponent<Image>().Color = ClientUi.Panel;
         ClientUi.Label("Message", panel, new Vector2(550, 360), new Vector2(1000, 200), "Something went wrong. Please try again.", 44);
         view.BackButton = ClientUi.TextButton(DialogCloseName, panel, new Vector2(550, 120), new Vector2(360, 120), "OK");
-    }
-
-    /// <summary>Transparent over the match: only the time left, top centre.</summary>
-    private static void BuildGameplay(RectTransform rect, GameplayScreen view)
-    {
-        _ = view;
-        var standIn = rect.SceneObject.AddComponent<GameplayStandInView>();
-        standIn.TimeLeft = ClientUi.Label("TimeLeft", rect, new Vector2(960, 1030), new Vector2(300, 70), string.Empty, 48);
-    }
-
-    private static void BuildMatchGoal(RectTransform rect, MatchGoalScreen view)
-    {
-        var panel = ClientUi.Box("Panel", rect, new Vector2(960, 760), new Vector2(1300, 200));
-        panel.SceneObject.AddComponent<Image>().Color = ClientUi.Panel;
-        var standIn = rect.SceneObject.AddComponent<MatchGoalStandInView>();
-        standIn.Goal = ClientUi.Label("Goal", panel, new Vector2(650, 100), new Vector2(1250, 160), string.Empty, 48);
-        view.BackButton = ClientUi.TextButton("Close", rect, new Vector2(960, 600), new Vector2(240, 90), "OK");
-        standIn.CloseButton = view.BackButton;
     }
 
     private static void BuildMatchFinish(RectTransform rect, MatchFinishScreen view)

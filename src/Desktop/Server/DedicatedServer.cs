@@ -127,6 +127,8 @@ public sealed class DedicatedServer : IDisposable
         var builder = new DiBuilder();
         builder.Bind<IGameplayServerContextInitializer>().FromInstance(contexts);
         builder.Bind<IBotConnectionFactory>().FromInstance(new BotConnectionFactory(bots));
+        builder.Bind(typeof(IMatchNotificationController), typeof(HollowOfThorns.Ui.Match.IServerNotificationController))
+            .FromInstance(new HollowOfThorns.Ui.Match.ServerNotificationController(contexts));
 
         // Every match of this process is checked for the interactions its players may start, by one loop on the
         // frame's scaled clock; this process runs nothing but matches.

@@ -17,6 +17,7 @@ using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Kit.Renderers;
+using HollowOfThorns.Ui.Rewards;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.App.Startup;
@@ -72,6 +73,16 @@ public sealed class AppClientEngineModule : IZqDiModule
         container.Bind<IPerkDisplayRepository>().To<PerkContentRepository>().AsSingle();
         container.Bind<Config.ILoadingHintRepository>().To<LoadingHintRepository>().AsSingle();
         container.Bind<Navigation.Loading.ILoadingHintRepository>().To<NoLoadingScreenHints>().AsSingle();
+        container.Bind<IRewardViewFactory>().FromMethod(scope => new RewardViewFactory(ZqResourceLoader.Instance, scope)).AsSingle();
+        container.Bind<IRewardViewManager>()
+            .FromMethod(scope => new RewardViewManager(
+                scope.Resolve<IRewardViewFactory>(),
+                scope.TryResolve(out IThornhollowSceneManager? sceneManager) ? sceneManager : null))
+            .AsSingle();
+        container.Bind<ChangeLanguageButton.Factory>()
+            .FromMethod(_ => new ChangeLanguageButton.Factory(() =>
+                ZqResourceLoader.Instance.LoadTemplate<ChangeLanguageButton>(ChangeLanguageButton.TemplatePath)?.Instantiate()))
+            .AsSingle();
         InstallServices(container);
         InstallLocal(container);
         InstallStandIns(container);
@@ -89,7 +100,7 @@ public sealed class AppClientEngineModule : IZqDiModule
         var kept = new List<ZqEngineTemplate>(2);
         foreach (string[] path in new[]
         {
-            new[] { "Screens", "Common", "ChangeLanguage", "Components", "ChangeLanguageButton" },
+            ChangeLanguageButton.TemplatePath,
             new[] { "EntityRenderers", "EntityRenderer" },
         })
         {

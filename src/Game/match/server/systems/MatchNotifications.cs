@@ -59,33 +59,86 @@ public readonly struct ShowNotificationRequest : INetworkMessage, IEquatable<Sho
 /// <summary>Which players of a match a notification is for.</summary>
 public interface INotificationFilter
 {
-    bool Accepts(NetGamePlayer player);
+    /// <summary>The receivers among <paramref name="players"/>, in their order.</summary>
+    IEnumerable<NetGamePlayer> Process(IEnumerable<NetGamePlayer> players);
 }
 
-/// <summary>The players of the target's team, the target itself excluded.</summary>
-public sealed class TeammateOnlyNotificationFilter : INotificationFilter
+/// <summary>The base of the notification filters.</summary>
+public abstract class BaseNotificationFilter : INotificationFilter
 {
-    private readonly NetGamePlayer _target;
+    public abstract IEnumerable<NetGamePlayer> Process(IEnumerable<NetGamePlayer> players);
+}
 
-    public TeammateOnlyNotificationFilter(NetGamePlayer target)
+/// <summary>Everyone: the players unchanged.</summary>
+public sealed class NoneNotificationFilter : BaseNotificationFilter
+{
+    private NoneNotificationFilter()
     {
-        _target = target ?? throw new ArgumentNullException(nameof(target));
     }
 
-    public bool Accepts(NetGamePlayer player) => !ReferenceEquals(player, _target) && player.Team == _target.Team;
+    public static NoneNotificationFilter Instance { get; } = new();
+
+    public override IEnumerable<NetGamePlayer> Process(IEnumerable<NetGamePlayer> players) => players ?? throw new ArgumentNullException(nameof(players));
+}
+
+/// <summary>The players of the owner's team, the owner excluded; yielded lazily in input order.</summary>
+public sealed class TeammateOnlyNotificationFilter : BaseNotificationFilter
+{
+    private readonly NetGamePlayer _owner;
+
+    private TeammateOnlyNotificationFilter(NetGamePlayer owner)
+    {
+        _owner = owner ?? throw new ArgumentNullException(nameof(owner));
+    }
+
+    public static TeammateOnlyNotificationFilter Create(NetGamePlayer owner) => new(owner);
+
+    public override IEnumerable<NetGamePlayer> Process(IEnumerable<NetGamePlayer> players)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        return Teammates(players);
+    }
+
+    private IEnumerable<NetGamePlayer> Teammates(IEnumerable<NetGamePlayer> players)
+    {
+        foreach (NetGamePlayer player in players)
+        {
+            if (player.NetId != _owner.NetId && player.Team == _owner.Team)
+            {
+                yield return player;
+            }
+        }
+    }
 }
 
 /// <summary>Every player but the one with the given network id.</summary>
-public sealed class ExcludeTargetNotificationFilter : INotificationFilter
+public sealed class ExcludeTargetNotificationFilter : BaseNotificationFilter
 {
-    private readonly uint _targetNetId;
+    private readonly uint _targetPlayerNetId;
 
-    public ExcludeTargetNotificationFilter(uint targetNetId)
+    private ExcludeTargetNotificationFilter(uint targetPlayerNetId)
     {
-        _targetNetId = targetNetId;
+        _targetPlayerNetId = targetPlayerNetId;
     }
 
-    public bool Accepts(NetGamePlayer player) => player.NetId != _targetNetId;
+    public static ExcludeTargetNotificationFilter Create(uint targetPlayerNetId) => new(targetPlayerNetId);
+
+    public override IEnumerable<NetGamePlayer> Process(IEnumerable<NetGamePlayer> players)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        return Others(players);
+    }
+
+    private IEnumerable<NetGamePlayer> Others(IEnumerable<NetGamePlayer> players)
+    {
+        foreach (NetGamePlayer player in players)
+        {
+            if (player.NetId != _targetPlayerNetId)
+            {
+                yield return player;
+            }
+        }
+    }
 }
 
 /// <summary>Sends on-screen notifications to the players of a match who have a client; bots get none.</summary>
@@ -116,12 +169,9 @@ public sealed class MatchNotificationController : IMatchNotificationController
 
     public void ShowNotification(Guid matchId, NotificationType type, INotificationFilter? filter = null)
     {
-        foreach (NetGamePlayer player in _contexts(matchId).Spawned.Players)
+        foreach (NetGamePlayer player in (filter ?? NoneNotificationFilter.Instance).Process(_contexts(matchId).Spawned.Players))
         {
-            if (filter == null || filter.Accepts(player))
-            {
-                Send(player, type);
-            }
+            Send(player, type);
         }
     }
 

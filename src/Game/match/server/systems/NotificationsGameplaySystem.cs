@@ -75,10 +75,10 @@ public sealed class NotificationsGameplaySystem : AbstractMatchGameplaySystem
         switch (action)
         {
             case ActionType.InCage:
-                Notifications.ShowNotification(MatchId, NotificationType.PlayerCaged, new TeammateOnlyNotificationFilter(escapee));
+                Notifications.ShowNotification(MatchId, NotificationType.PlayerCaged, TeammateOnlyNotificationFilter.Create(escapee));
                 break;
             case ActionType.Lose:
-                Notifications.ShowNotification(MatchId, NotificationType.PlayerHasLost, new ExcludeTargetNotificationFilter(escapee.NetId));
+                Notifications.ShowNotification(MatchId, NotificationType.PlayerHasLost, ExcludeTargetNotificationFilter.Create(escapee.NetId));
                 break;
             case ActionType.Idle when wasCaged:
                 Notifications.ShowNotification(MatchId, NotificationType.PlayerEscapedFromCage);

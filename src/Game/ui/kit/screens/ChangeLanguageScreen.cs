@@ -6,4 +6,5 @@ namespace HollowOfThorns.Ui.Kit.Screens;
 [ScreenController(typeof(ChangeLanguageScreenController), TemplateNamespace = "UI.Screens.Common.ChangeLanguage")]
 public sealed class ChangeLanguageScreen : BaseNavigationScreen
 {
+    public ChangeLanguageButtonsContainer? Container { get; set; }
 }

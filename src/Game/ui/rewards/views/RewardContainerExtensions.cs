@@ -1,8 +1,7 @@
 using System;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Ui.Rewards;
 
-namespace HollowOfThorns.Core.Extensions;
+namespace HollowOfThorns.Ui.Rewards;
 
 /// <summary>A reward container filled with the reward views of one placement.</summary>
 public static class RewardContainerExtensions

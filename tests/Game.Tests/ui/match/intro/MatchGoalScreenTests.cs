@@ -1,0 +1,112 @@
+using System.Numerics;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Tweening;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Ui.Match;
+
+namespace HollowOfThorns.Game.Tests.Ui.Match.Intro;
+
+/// <summary>The intro's side texts, card colours and badges, its countdown and the length of its animations.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class MatchGoalScreenTests
+{
+    [Theory]
+    [InlineData(ZqMatchmakingTeamKind.Catcher, "Catcher")]
+    [InlineData(ZqMatchmakingTeamKind.Escapee, "Escapee")]
+    [InlineData(null, "Escapee")]
+    public void The_texts_read_the_local_side(ZqMatchmakingTeamKind? team, string postfix) =>
+        Assert.Equal(postfix, MatchGoalScreenController.SidePostfix(team));
+
+    [Theory]
+    [InlineData(9, "trophy-path/thresholds/default/cayn")]
+    [InlineData(0, "trophy-path/thresholds/default/cayn")]
+    [InlineData(10, "trophy-path/thresholds/default/gold")]
+    public void Levels_above_9_get_the_gold_badge(byte level, string path) =>
+        Assert.Equal(path, MatchGoalScreenPlayerView.LevelBackgroundPath(level));
+
+    [Fact]
+    public void The_own_card_and_escapee_teammates_are_coloured_and_another_catcher_keeps_its_colour()
+    {
+        Assert.Equal(MatchGoalScreenPlayerView.OwnCardColor, MatchGoalScreenPlayerView.NicknameColor(isLocalPlayer: true, ZqMatchmakingTeamKind.Catcher));
+        Assert.Equal(MatchGoalScreenPlayerView.OwnCardColor, MatchGoalScreenPlayerView.NicknameColor(isLocalPlayer: true, ZqMatchmakingTeamKind.Escapee));
+        Assert.Equal(MatchGoalScreenPlayerView.TeammateColor, MatchGoalScreenPlayerView.NicknameColor(isLocalPlayer: false, ZqMatchmakingTeamKind.Escapee));
+        Assert.Null(MatchGoalScreenPlayerView.NicknameColor(isLocalPlayer: false, ZqMatchmakingTeamKind.Catcher));
+    }
+
+    [Fact]
+    public void The_countdown_shows_5_to_0_and_then_stays_at_0()
+    {
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        var root = new SceneObject("countdown");
+        var view = root.AddComponent<CountdownMatchGoalView>();
+        view.CountdownLabel = new SceneObject("label", root.Transform).AddComponent<Text>();
+        view.StartTicking(MatchGoalScreenController.TickCount, 1f);
+        Assert.Equal("5", view.CountdownLabel.Value);
+        for (var shown = 4; shown >= 0; shown--)
+        {
+            Advance(host, 1f);
+            Assert.Equal(shown.ToString(System.Globalization.CultureInfo.InvariantCulture), view.CountdownLabel.Value);
+        }
+
+        Advance(host, 3f);
+        Assert.Equal("0", view.CountdownLabel.Value);
+        Assert.Equal(0, view.LastCountdownValue);
+    }
+
+    [Fact]
+    public void The_intro_lasts_its_show_versus_and_alert_and_detaching_puts_the_layout_back()
+    {
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        var root = new SceneObject("intro");
+        RectTransform screen = root.AddComponent<RectTransform>();
+        screen.SizeDelta = new Vector2(1920, 1080);
+        var animations = root.AddComponent<MatchGoalScreenAnimationController>();
+        animations.HeaderTextRectangle = Rect("header", screen, new Vector2(-900, 330));
+        animations.GoalTextRectangle = Rect("goal", screen, new Vector2(900, 220));
+        animations.AlertRectangle = Rect("alert", screen, new Vector2(0, -120));
+        animations.EscapeePlayersContainer = Rect("escapees", screen, new Vector2(-1400, 0));
+        animations.CatcherPlayerContainer = Rect("catcher", screen, new Vector2(1400, 0));
+        animations.EscapeeScalerContainer = Rect("escapee-scaler", animations.EscapeePlayersContainer, Vector2.Zero);
+        animations.CatcherScalerContainer = Rect("catcher-scaler", animations.CatcherPlayerContainer, Vector2.Zero);
+        animations.VsRectangle = Rect("vs", screen, Vector2.Zero);
+        animations.HeaderTextField = animations.HeaderTextRectangle.SceneObject.AddComponent<CanvasGroup>();
+        animations.HeaderTextField.Alpha = 0f;
+
+        // The references were set after the controller woke: the laid-out values are taken before the first animation.
+        var timerStarted = false;
+        Tween show = animations.AnimateShow();
+        Tween versus = animations.AnimateVSContent(() => timerStarted = true);
+        Tween alert = animations.AnimateAlert();
+        Assert.Equal(1f, show.Duration, 3);
+        Assert.Equal(MatchGoalScreenAnimationController.VSAnimationTotalDuration, versus.Duration, 3);
+        Assert.Equal(MatchGoalScreenAnimationController.AlertAnimationTotalDuration, alert.Duration, 3);
+        Assert.Equal(6.55f, show.Duration + versus.Duration + alert.Duration, 3);
+
+        Advance(host, 0.5f);
+        Assert.True(timerStarted);
+        Assert.NotEqual(new Vector2(-900, 330), animations.HeaderTextRectangle.AnchoredPosition);
+
+        animations.CleanupAll();
+        Assert.Equal(new Vector2(-900, 330), animations.HeaderTextRectangle.AnchoredPosition);
+        Assert.Equal(new Vector2(1400, 0), animations.CatcherPlayerContainer.AnchoredPosition);
+        Assert.Equal(0f, animations.HeaderTextField.Alpha);
+    }
+
+    private static RectTransform Rect(string name, RectTransform parent, Vector2 position)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.SizeDelta = new Vector2(200, 100);
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    // Steps the frame clock by whole 50 ms frames.
+    private static void Advance(HeadlessHost host, float seconds)
+    {
+        for (var i = 0; i < (int)System.MathF.Round(seconds / 0.05f); i++)
+        {
+            host.Step(0.05f);
+        }
+    }
+}

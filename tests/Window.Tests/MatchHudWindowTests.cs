@@ -1,0 +1,233 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Numerics;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Desktop;
+using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Platform.Audio;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Ui.Kit.Screens;
+using HollowOfThorns.Ui.Match;
+using HollowOfThorns.Ui.Menu;
+using Raylib_cs;
+using NavigationService = HollowOfThorns.Navigation.Navigation;
+
+namespace HollowOfThorns.Window.Tests;
+
+/// <summary>
+/// The match HUD in the window, on the road of a new player's first (bot) match: the intro over the match, the
+/// in-game HUD with an alert, and the spectator sub-screen once the player is caged. A screenshot of each.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class MatchHudWindowTests
+{
+    private const string OwnProcessVariable = "HOLLOW_MATCH_HUD_OWN_PROCESS";
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(180);
+    private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
+
+    // The application installs once per process: the scenario runs in a test process of its own.
+    [WindowFact]
+    public void The_first_match_shows_the_intro_then_the_hud_with_an_alert_and_the_spectator_screen_when_caged()
+    {
+        if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
+        {
+            RunInOwnProcess(nameof(The_first_match_shows_the_intro_then_the_hud_with_an_alert_and_the_spectator_screen_when_caged));
+            return;
+        }
+
+        using var data = new TempFolder();
+        using var stderr = new StringWriter();
+        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
+        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
+        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
+        var started = Stopwatch.StartNew();
+        using var log = ClientLog.Start(TextWriter.Null, stderr);
+        var input = new ScriptedInputSource();
+        var probe = new Probe();
+        int? clickAt = null;
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 90f });
+        try
+        {
+            var runner = new WindowRunner
+            {
+                InputSource = input,
+                StopWhen = () => probe.Done || started.Elapsed > _deadline || app.Started.IsFaulted,
+                AfterDraw = frame =>
+                {
+                    if (clickAt is { } at && frame == at + 10)
+                    {
+                        input.Press();
+                    }
+                    else if (clickAt is { } at2 && frame >= at2 + 12)
+                    {
+                        input.Release();
+                        clickAt = null;
+                    }
+
+                    var top = NavigationService.Instance?.CurrentNode.Value?.View;
+                    bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
+                    if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !probe.ConsentClicked && clickAt == null)
+                    {
+                        consent.AgeSlider!.Slider!.Value = 0.3f;
+                        input.MoveTo(_buttonSpot);
+                        clickAt = frame;
+                        probe.ConsentClicked = true;
+                    }
+                    else if (top is MainMenuScreen && !loadingUp && !probe.PlayClicked && clickAt == null)
+                    {
+                        input.MoveTo(_buttonSpot);
+                        clickAt = frame;
+                        probe.PlayClicked = true;
+                    }
+                    else if (top is MatchGoalScreen && !probe.IntroShot)
+                    {
+                        probe.IntroFrame ??= frame;
+                        if (frame > probe.IntroFrame + 90)
+                        {
+                            Shot(TestArtifacts.NewFile("match-hud-intro.png"));
+                            probe.IntroShot = true;
+                        }
+                    }
+                    else if (top is GameplayScreen gameplay && !probe.Done)
+                    {
+                        Step(gameplay, frame, probe);
+                    }
+                },
+            };
+
+            runner.Run(host, frames: null);
+        }
+        finally
+        {
+            app.Stop(TimeSpan.FromSeconds(10));
+        }
+
+        string said = stderr.ToString();
+        Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
+        Assert.True(probe.IntroShot, "the intro showed over the match\n" + said);
+        Assert.True(probe.AlertShown, "the in-game HUD showed an alert\n" + said);
+        Assert.True(probe.SpectatorShown, "the spectator sub-screen came up when the player was caged\n" + said);
+        Assert.True(probe.Done, "every screenshot was taken\n" + said);
+        Assert.DoesNotContain("[Error] Navigation:", said, StringComparison.Ordinal);
+        Assert.DoesNotContain("[Error] GameplayScreenController:", said, StringComparison.Ordinal);
+    }
+
+    private static void Step(GameplayScreen gameplay, int frame, Probe probe)
+    {
+        ILocalGameplayContext? context = AppInstaller.CurrentScope.Value?.Resolve<ILocalGameplayContext>();
+        if (context?.Player is not { } player || !gameplay.InGame.SceneObject.ActiveInHierarchy && probe.CageFrame == null)
+        {
+            return;
+        }
+
+        probe.HudFrame ??= frame;
+        if (probe.AlertFrame == null && frame > probe.HudFrame + 30)
+        {
+            gameplay.Alert.Request(new MatchAlertRequest(MatchAlertIdentifier.CageEnemy));
+            probe.AlertFrame = frame;
+        }
+        else if (probe.AlertFrame is { } alertAt && !probe.AlertShown && frame > alertAt + 40)
+        {
+            probe.AlertShown = gameplay.Alert.LastAlert == MatchAlertIdentifier.CageEnemy;
+            Shot(TestArtifacts.NewFile("match-hud-alert.png"));
+            if (probe.AlertShown && HollowOfThorns.Match.Server.ZqNetworkServer.Instance.Spawned.TryGetValue(player.NetId, out var onServer)
+                && onServer.SceneObject.GetComponent<NetEscapeePlayer>() is { } escapee)
+            {
+                escapee.Action.SetNew(ActionType.InCage);
+                probe.CageFrame = frame;
+            }
+        }
+        else if (probe.CageFrame is { } cagedAt && gameplay.Spectator.SceneObject.ActiveInHierarchy)
+        {
+            probe.SpectatorFrame ??= frame;
+            if (frame > probe.SpectatorFrame + 30)
+            {
+                probe.SpectatorShown = gameplay.Spectator.ModeSelector.LastModeType == typeof(InCageSpectatorModeView);
+                Shot(TestArtifacts.NewFile("match-hud-spectator.png"));
+                probe.Done = true;
+            }
+        }
+    }
+
+    private static void RunInOwnProcess(string test)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { "test", typeof(MatchHudWindowTests).Assembly.Location, "--filter", "FullyQualifiedName~" + nameof(MatchHudWindowTests) + "." + test })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment[OwnProcessVariable] = "1";
+        start.Environment["REQUIRE_DISPLAY"] = "1";
+        using var process = Process.Start(start)!;
+        var output = new System.Text.StringBuilder();
+        void Keep(string? line)
+        {
+            lock (output)
+            {
+                output.AppendLine(line);
+            }
+        }
+
+        process.OutputDataReceived += (_, e) => Keep(e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        bool ended = process.WaitForExit((int)(_deadline + TimeSpan.FromMinutes(3)).TotalMilliseconds);
+        if (!ended)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.WaitForExit();
+        lock (output)
+        {
+            Assert.True(ended && process.ExitCode == 0, "the scenario's own test process failed:\n" + output);
+            Assert.Contains("Passed!", output.ToString(), StringComparison.Ordinal);
+        }
+    }
+
+    private static void Shot(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var shot = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ExportImage(shot, file);
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+        }
+    }
+
+    private sealed class Probe
+    {
+        public bool ConsentClicked { get; set; }
+
+        public bool PlayClicked { get; set; }
+
+        public int? IntroFrame { get; set; }
+
+        public bool IntroShot { get; set; }
+
+        public int? HudFrame { get; set; }
+
+        public int? AlertFrame { get; set; }
+
+        public bool AlertShown { get; set; }
+
+        public int? CageFrame { get; set; }
+
+        public int? SpectatorFrame { get; set; }
+
+        public bool SpectatorShown { get; set; }
+
+        public bool Done { get; set; }
+    }
+}
