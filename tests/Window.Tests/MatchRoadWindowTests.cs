@@ -116,9 +116,10 @@ public sealed class MatchRoadWindowTests
                         match.UserBefore = User(app);
                         match.PlayClicked = clicks.Click(frame, _buttonSpot);
                     }
-                    else if (top is TeamSelectorScreen && !loadingUp && match is { PlayClicked: true, SideClicked: false })
+                    else if (top is TeamSelectorScreen selector && !loadingUp && match is { PlayClicked: true, SideClicked: false }
+                        && selector.CatcherSelector?.IsUnlockPlaying != true)
                     {
-                        // The side chooser's escapee button sits where Play was.
+                        // The side chooser's escapee button sits where Play was; the catcher's unlock animation blocks input while it plays.
                         match.SideClicked = clicks.Click(frame, _buttonSpot);
                     }
                     else if (top is GameplayScreen && match is { Shot: false })
