@@ -147,6 +147,12 @@ public sealed class MatchRoadWindowTests
                         match.UserBefore = User(app);
                         match.PlayClicked = clicks.Click(frame, _buttonSpot);
                     }
+                    else if (top is TeamSelectorScreen selector && !loadingUp && match is { PlayClicked: true, SideClicked: false }
+                        && selector.CatcherSelector?.IsUnlockPlaying != true)
+                    {
+                        // The side chooser's escapee button sits where Play was; the catcher's unlock animation blocks input while it plays.
+                        match.SideClicked = clicks.Click(frame, _buttonSpot);
+                    }
                     else if (top is GameplayScreen && match is { Shot: false })
                     {
                         match.FirstFrame ??= frame;
@@ -216,6 +222,7 @@ public sealed class MatchRoadWindowTests
         foreach ((MatchProbe match, bool hosted) in new[] { (matches[0], true), (matchmade, false) })
         {
             Assert.True(match.PlayClicked, match.Name + ": the main menu's Play was clicked\n" + said);
+            Assert.True(match.SideClicked, match.Name + ": the side chooser opened and the escapee side was chosen\n" + said);
             Assert.True(match.Shot, match.Name + ": the match scene showed the player's own character\n" + said);
             Assert.Equal(hosted, match.Hosted);
             Assert.Equal(5, match.Players);
@@ -358,6 +365,8 @@ public sealed class MatchRoadWindowTests
         public string Name { get; } = name;
 
         public bool PlayClicked { get; set; }
+
+        public bool SideClicked { get; set; }
 
         public int? FirstFrame { get; set; }
 

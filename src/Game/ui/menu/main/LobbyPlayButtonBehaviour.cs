@@ -1,12 +1,41 @@
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
 
 namespace HollowOfThorns.Ui.Menu;
 
-/// <summary>The play button's looks; the lobby's ready button shows it ready or not ready.</summary>
+/// <summary>The looks of the play button: solo, back to the lobby, and the lobby's ready and not-ready. Style first, then caption.</summary>
 public class LobbyPlayButtonBehaviour : Behaviour
 {
-    /// <summary>The look last rendered in a lobby: true for ready.</summary>
-    public bool? InLobbyReady { get; private set; }
+    public const string SoloPostfix = "NotReadySolo";
+    public const string GoToLobbyPostfix = "GoToLobby";
+    public const string ReadyPostfix = "Ready";
+    public const string NotReadyLobbyPostfix = "NotReadyLobby";
 
-    public virtual void RenderInLobby(bool isReady) => InLobbyReady = isReady;
+    /// <summary>The button whose caption is localized.</summary>
+    public ButtonComponent? Button { get; set; }
+
+    public ButtonStyleSetterComponent? StyleSetter { get; set; }
+
+    public void RenderSolo() => Render(QoRButtonStyle.Gold, SoloPostfix);
+
+    public void RenderGoToLobby() => Render(QoRButtonStyle.Gold, GoToLobbyPostfix);
+
+    public virtual void RenderInLobby(bool isReady)
+    {
+        if (isReady)
+        {
+            Render(QoRButtonStyle.Red, ReadyPostfix);
+        }
+        else
+        {
+            Render(QoRButtonStyle.Gold, NotReadyLobbyPostfix);
+        }
+    }
+
+    private void Render(QoRButtonStyle style, string postfix)
+    {
+        StyleSetter?.SetStyle(style);
+        Button?.SetLocalizationPostfix(postfix);
+    }
 }

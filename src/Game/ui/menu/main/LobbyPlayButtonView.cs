@@ -5,7 +5,7 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Menu;
 
-/// <summary>The lobby's ready button in the looks of the main menu's play button, ready or not ready.</summary>
+/// <summary>The lobby's ready button in the look of the menu's play button: ready or not ready, after the local player.</summary>
 public sealed class LobbyPlayButtonView : Behaviour
 {
     private IZqLobbyState? _lobbyState;
@@ -20,9 +20,9 @@ public sealed class LobbyPlayButtonView : Behaviour
         Cleanup();
         _lobbyState = state;
         _stateChangeSubscriptions = ZqDisposableAction.Build()
-            .AppendDispose(state.MinePlayer.Subscribe(_ => OnMinePlayerChanged()))
+            .AppendDispose(state.MinePlayer.Subscribe(_ => FollowPlayer()))
             .AppendCallback(() => _playerSubscription?.Dispose());
-        OnMinePlayerChanged();
+        FollowPlayer();
     }
 
     public void Cleanup()
@@ -34,12 +34,12 @@ public sealed class LobbyPlayButtonView : Behaviour
         LobbyPlayButtonBehaviour?.RenderInLobby(false);
     }
 
-    private void OnMinePlayerChanged()
+    private void FollowPlayer()
     {
         _playerSubscription?.Dispose();
         _playerSubscription = _lobbyState?.MinePlayer.Value?.ChangedObservable.Subscribe(_ => Render());
         Render();
     }
 
-    private void Render() => LobbyPlayButtonBehaviour?.RenderInLobby(_lobbyState?.MinePlayer.Value?.IsReady == true);
+    private void Render() => LobbyPlayButtonBehaviour?.RenderInLobby(_lobbyState?.MinePlayer.Value?.IsReady ?? false);
 }
