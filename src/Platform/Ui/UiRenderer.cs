@@ -383,7 +383,7 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
 
     private void DrawTextureImage(TextureImage image, RectTransform rect, Vector4 color)
     {
-        if (image.Texture?.Texture is not { } texture)
+        if (image.Texture is not RenderTexture { Texture: { } texture })
         {
             return;
         }
