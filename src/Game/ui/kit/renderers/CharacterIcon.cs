@@ -14,7 +14,7 @@ namespace HollowOfThorns.Ui.Kit.Renderers;
 /// <summary>
 /// Shows a character as a crop of its full-body icon: the image draws the icon's texture through its own copy of the
 /// crop material, which gets the icon's rectangle in that texture ("_FullUvRect") and the placement's crop
-/// ("_CropRect", in the icon's own 0..1 space as the crop config stores it). Main thread only.
+/// ("_CropRect", in the icon's own 0..1 space from its lower-left corner, as the crop config stores it). Main thread only.
 /// </summary>
 public sealed class CharacterIcon : Behaviour
 {
@@ -114,11 +114,18 @@ public sealed class CharacterIcon : Behaviour
         }
     }
 
-    /// <summary>The sprite's rectangle in its texture divided by the texture size; the whole texture for an empty one.</summary>
+    /// <summary>
+    /// The sprite's rectangle in its texture divided by the texture size, from the texture's lower-left corner (the
+    /// sprite's origin is its top-left corner in the image); the whole texture for an empty one.
+    /// </summary>
     public static Vector4 GetFullUvRect(Vector2 origin, Vector2 size, Vector2 textureSize) =>
         textureSize.X <= 0f || textureSize.Y <= 0f
             ? new Vector4(0f, 0f, 1f, 1f)
-            : new Vector4(origin.X / textureSize.X, origin.Y / textureSize.Y, size.X / textureSize.X, size.Y / textureSize.Y);
+            : new Vector4(
+                origin.X / textureSize.X,
+                (textureSize.Y - origin.Y - size.Y) / textureSize.Y,
+                size.X / textureSize.X,
+                size.Y / textureSize.Y);
 
     protected override void Awake() => Render(CharacterIndex, Placement);
 

@@ -76,11 +76,27 @@ public sealed class CharacterIconTests
 
     [Theory]
     [InlineData(0f, 0f, 256f, 256f, 256f, 256f, 0f, 0f, 1f, 1f)]
-    [InlineData(128f, 64f, 128f, 192f, 512f, 256f, 0.25f, 0.25f, 0.25f, 0.75f)]
+    [InlineData(128f, 0f, 128f, 64f, 512f, 256f, 0.25f, 0.75f, 0.25f, 0.25f)]
     [InlineData(0f, 0f, 10f, 10f, 0f, 0f, 0f, 0f, 1f, 1f)]
     public void The_full_uv_rect_is_the_sprites_rectangle_over_the_texture_size(
         float x, float y, float w, float h, float tw, float th, float ex, float ey, float ew, float eh) =>
         Assert.Equal(new Vector4(ex, ey, ew, eh), CharacterIcon.GetFullUvRect(new Vector2(x, y), new Vector2(w, h), new Vector2(tw, th)));
+
+    [Fact]
+    public void A_raw_image_draws_the_crop_of_the_sprites_rectangle_and_its_own_uv_rect_without_a_crop_material()
+    {
+        using var host = new HeadlessHost();
+        var image = RectTransform.Create("image").SceneObject.AddComponent<TextureImage>();
+        image.UvRect = new UiRect(0f, 0f, 0.5f, 1f);
+        Assert.Equal(image.UvRect, image.GetSampledRect());
+
+        image.Material = new Material(name: "crop");
+        image.Material.SetVector("_FullUvRect", new Vector4(0.5f, 0.25f, 0.5f, 0.5f));
+        Assert.Equal(image.UvRect, image.GetSampledRect());
+        image.Material.SetVector("_CropRect", new Vector4(0.5f, 0.5f, 0.5f, 0.5f));
+
+        Assert.Equal(new UiRect(0.75f, 0.5f, 0.25f, 0.25f), image.GetSampledRect());
+    }
 
     private static CharacterIcon Icon(CropLoader loader)
     {
