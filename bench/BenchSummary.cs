@@ -86,6 +86,8 @@ internal static class BenchSummary
                 return ("≤ 3× bare pool", ratio == null ? null : ratio.Value <= 3);
             case "MatchSizedFrame":
                 return ("≥ 60 fps and ≤ 1.5× bare loop", ratio == null ? null : 1e9 / mean >= 60 && ratio.Value <= 1.5);
+            case "HostedMatchFrame":
+                return ("median ≤ 16.7 ms (≥ 60 fps)", report.ResultStatistics!.Median <= 16_700_000);
             case "PathAcrossMap":
                 return ("≤ 150 µs", mean <= 150_000);
             case "LookupKdTree":
@@ -114,6 +116,11 @@ internal static class BenchSummary
         if (name == "MatchSizedFrame" || name == "BareRaylibFrame")
         {
             return " (" + (1e9 / mean).ToString("0", _invariant) + " fps)";
+        }
+
+        if (name == "HostedMatchFrame" && report.ResultStatistics is { } frames)
+        {
+            return " (" + (1e9 / mean).ToString("0", _invariant) + " fps), median " + Time(frames.Median);
         }
 
         if (name.Contains("Kcp", StringComparison.Ordinal) && !name.Contains("RoundTrip", StringComparison.Ordinal))

@@ -1,9 +1,15 @@
 using System;
+using System.Globalization;
 using System.IO;
 using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
 using HollowOfThorns.Desktop.Server;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Engine;
@@ -14,11 +20,15 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Bench;
 
 /// <summary>
-/// One server frame of the headless match server with N bot-only matches in game at once (their bots idle: the
-/// frame carries the matches' systems, their players and map objects, state sending and the KCP pump). The anchor is
-/// the same server's frame with no match, measured in the same run.
+/// One server frame of the headless match server with N bot-only matches in game at once, each a catcher bot and four
+/// escapee bots playing with their real state trees (the frame also carries the matches' systems, their map objects,
+/// state sending and the KCP pump). Each iteration is one frame, so the percentiles are of single frames: the 99th
+/// percentile frame and the mean frame time per match (the frame thread's CPU, one core, per match) stand in their own
+/// columns. The anchor is the same server's frame with no match, measured in the same run. The server is seeded, so a
+/// run replays the same matches. Goal: 25 matches with the 99th-percentile frame under 20 ms.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(FrameConfig))]
 public class ServerFrameBenchmarks
 {
     private const float Step = 1f / 30f;
@@ -26,7 +36,7 @@ public class ServerFrameBenchmarks
     private DedicatedServer _server = null!;
     private string _root = string.Empty;
 
-    [Params(1, 4, 16)]
+    [Params(1, 5, 10, 25, 50)]
     public int Matches { get; set; }
 
     [GlobalSetup(Target = nameof(ServerFrame))]
@@ -62,7 +72,7 @@ public class ServerFrameBenchmarks
             Paths = new AppPaths(Path.Combine(_root, "data"), Path.Combine(_root, "cache"), Path.Combine(_root, "content")),
             AutoSavePrefs = false,
         });
-        var settings = new DedicatedServerSettings { Port = 0, MaxMatches = 64, MatchDurationSeconds = 86_400f };
+        var settings = new DedicatedServerSettings { Port = 0, MaxMatches = 64, MatchDurationSeconds = 86_400f, Seed = 49 };
         ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, settings.MatchDurationSeconds);
         Task<DedicatedServer> start = DedicatedServer.StartAsync(_host, settings, content, new NoBackend());
         StepUntil(() => start.IsCompleted);
@@ -95,6 +105,85 @@ public class ServerFrameBenchmarks
         {
             throw new TimeoutException("The server did not get ready");
         }
+    }
+
+    /// <summary>One frame per iteration, enough of them for a 99th percentile, and the per-frame and per-match columns.</summary>
+    private sealed class FrameConfig : ManualConfig
+    {
+        public FrameConfig()
+        {
+            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(30).WithIterationCount(300).WithLaunchCount(1));
+            AddColumn(StatisticColumn.P95, new FramePercentileColumn(99), new PerMatchColumn());
+        }
+    }
+
+    /// <summary>A percentile of the single frames, in milliseconds.</summary>
+    private sealed class FramePercentileColumn(int percentile) : IColumn
+    {
+        public string Id => "FrameP" + percentile;
+
+        public string ColumnName => $"P{percentile} frame (ms)";
+
+        public bool AlwaysShow => true;
+
+        public ColumnCategory Category => ColumnCategory.Statistics;
+
+        public int PriorityInCategory => 10;
+
+        public bool IsNumeric => true;
+
+        public UnitType UnitType => UnitType.Dimensionless;
+
+        public string Legend => $"The {percentile}th percentile of the single frames";
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) =>
+            summary[benchmarkCase]?.ResultStatistics is { } statistics
+                ? (statistics.Percentiles.Percentile(percentile) / 1e6).ToString("0.000", CultureInfo.InvariantCulture)
+                : "-";
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
+
+        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+
+        public bool IsAvailable(Summary summary) => true;
+    }
+
+    /// <summary>The mean frame divided by the matches in it: the frame thread's time each match costs.</summary>
+    private sealed class PerMatchColumn : IColumn
+    {
+        public string Id => "PerMatch";
+
+        public string ColumnName => "Mean per match (ms)";
+
+        public bool AlwaysShow => true;
+
+        public ColumnCategory Category => ColumnCategory.Statistics;
+
+        public int PriorityInCategory => 11;
+
+        public bool IsNumeric => true;
+
+        public UnitType UnitType => UnitType.Dimensionless;
+
+        public string Legend => "The mean frame over the number of matches (the empty frame has none)";
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
+        {
+            if (summary[benchmarkCase]?.ResultStatistics is not { } statistics
+                || benchmarkCase.Descriptor.WorkloadMethod.Name != nameof(ServerFrame)
+                || benchmarkCase.Parameters["Matches"] is not int matches || matches <= 0)
+            {
+                return "-";
+            }
+
+            return (statistics.Mean / 1e6 / matches).ToString("0.000", CultureInfo.InvariantCulture);
+        }
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
+
+        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+
+        public bool IsAvailable(Summary summary) => true;
     }
 
     /// <summary>Bot-only matches look nobody up and report nothing.</summary>

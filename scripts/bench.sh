@@ -8,7 +8,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 artifacts="artifacts/bench"
-default_filter=('*GatewayFrameBenchmarks*' '*PooledItemBenchmarks*' '*RenderingBenchmarks*' '*NavigationBenchmarks.PathAcrossMap*' '*TransportBenchmarks*')
+default_filter=('*GatewayFrameBenchmarks*' '*PooledItemBenchmarks*' '*RenderingBenchmarks*' '*NavigationBenchmarks.PathAcrossMap*' '*TransportBenchmarks*' '*HostedMatchFrameBenchmarks*')
 
 if [[ "${1:-}" == "--list" ]]; then
   dotnet run --project bench/HollowOfThorns.Bench.csproj -c Release -- --list flat

@@ -43,12 +43,13 @@ internal sealed class HostedMatch : IAsyncDisposable
 
     /// <summary>Builds the match server and starts hosting and joining; the frames that follow finish the start.</summary>
     /// <param name="started">Called once, on the frame thread, when the local player is in the match.</param>
-    public static HostedMatch Start(EngineHost host, Action started)
+    /// <param name="matchDurationSeconds">Replaces the gameplay record's match length when positive.</param>
+    public static HostedMatch Start(EngineHost host, Action started, float? matchDurationSeconds = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(started);
         ZqMainThread.Initialize();
-        ServerMatchContent content = ServerMatchContent.Load(host.Paths.StreamingAssetsPath, ServerProgram.GameplayRecord, null);
+        ServerMatchContent content = ServerMatchContent.Load(host.Paths.StreamingAssetsPath, ServerProgram.GameplayRecord, matchDurationSeconds);
         DedicatedServer server = DedicatedServer.Build(
             host, new DedicatedServerSettings(), content, new OfflineAccount(content), authentication: ThornhollowAuthenticatorSettings.Default);
         var request = new ThornhollowAuthRequestDto(
@@ -61,7 +62,8 @@ internal sealed class HostedMatch : IAsyncDisposable
             Guid.NewGuid(),
             null,
             [EmojiType.ThumbsUp, EmojiType.Joy, EmojiType.Cry, EmojiType.Anger, EmojiType.Ghost, EmojiType.Applause]);
-        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(server.Network, request, new PlacedMapSpawner());
+        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(
+            server.Network, request, new PlacedMapSpawner(), playerServices: services => content.PlayerClientServices = () => services);
         var match = new HostedMatch(server, start);
         new SceneObject("hosted-match-watch").AddComponent<StartWatch>().Watch(start, session =>
         {

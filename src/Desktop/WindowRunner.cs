@@ -42,6 +42,9 @@ internal sealed class WindowRunner : IFrameRenderer
     private readonly Action<DrawContext> _drawPlaceholders;
     private readonly Action<SceneView, int, float> _drawOffscreenScene;
     private UiRenderer? _ui;
+    private UiSystem? _uiSystem;
+    private int _frameRate;
+    private bool _unpaced;
 
     // What the drawing delegates need; set for each frame so that the delegates are made once, not per frame.
     private EngineHost? _host;
@@ -66,6 +69,34 @@ internal sealed class WindowRunner : IFrameRenderer
     /// <exception cref="InvalidOperationException">No window can be opened here; the message says why.</exception>
     public void Run(EngineHost host, int? frames)
     {
+        Open(host);
+        try
+        {
+            var count = 0;
+            while (!Raylib.WindowShouldClose())
+            {
+                StepFrame(host);
+                count++;
+                if ((frames.HasValue && count >= frames.Value) || StopWhen?.Invoke() == true)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            Close(host);
+        }
+    }
+
+    /// <summary>
+    /// Opens the window and takes over the host's drawing; frames then run one at a time by <see cref="StepFrame"/>
+    /// until <see cref="Close"/>. <see cref="Run"/> is the loop over these three.
+    /// </summary>
+    /// <param name="hidden">The window is made hidden (for measurements), and frames are not held to the frame rate.</param>
+    /// <exception cref="InvalidOperationException">No window can be opened here; the message says why.</exception>
+    internal void Open(EngineHost host, bool hidden = false)
+    {
         ArgumentNullException.ThrowIfNull(host);
 
         // The window library ends the process when the display cannot be opened, so look first; the probe's connection
@@ -76,51 +107,55 @@ internal sealed class WindowRunner : IFrameRenderer
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (hidden)
+        {
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        }
+
         Raylib.InitWindow(Width, Height, Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be created.");
         }
 
-        var frameRate = host.Clock.TargetFrameRate;
-        Raylib.SetTargetFPS(frameRate);
+        _unpaced = hidden;
+        _frameRate = host.Clock.TargetFrameRate;
+        Raylib.SetTargetFPS(_unpaced ? 0 : _frameRate);
         Raylib.SetExitKey(KeyboardKey.Null);
-        var ui = UiSystem.For(host);
-        ui.Input.Source = InputSource ?? new RaylibInputSource();
+        _uiSystem = UiSystem.For(host);
+        _uiSystem.Input.Source = InputSource ?? new RaylibInputSource();
         _ui = new UiRenderer();
         host.Renderer = this;
-        try
+    }
+
+    /// <summary>One displayed frame: one host step, drawn into the window opened by <see cref="Open"/>.</summary>
+    internal void StepFrame(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.SetApplicationPaused(Raylib.IsWindowMinimized());
+        _uiSystem!.ScreenSize = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        host.Step(_unpaced ? 1f / 60f : Raylib.GetFrameTime());
+        if (host.Clock.TargetFrameRate != _frameRate)
         {
-            var count = 0;
-            while (!Raylib.WindowShouldClose())
-            {
-                host.SetApplicationPaused(Raylib.IsWindowMinimized());
-                ui.ScreenSize = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-                host.Step(Raylib.GetFrameTime());
-                if (host.Clock.TargetFrameRate != frameRate)
-                {
-                    // A scene asked for another rate (scenes apply their frame settings as they load).
-                    frameRate = host.Clock.TargetFrameRate;
-                    Raylib.SetTargetFPS(frameRate);
-                }
-                count++;
-                if ((frames.HasValue && count >= frames.Value) || StopWhen?.Invoke() == true)
-                {
-                    break;
-                }
-            }
+            // A scene asked for another rate (scenes apply their frame settings as they load).
+            _frameRate = host.Clock.TargetFrameRate;
+            Raylib.SetTargetFPS(_unpaced ? 0 : _frameRate);
         }
-        finally
-        {
-            host.Renderer = null;
-            host.Shutdown();
-            _ui.Dispose();
-            _ui = null;
-            ShaderLibrary.ReleaseAll();
-            DeviceMeshes.ReleaseAll();
-            RenderTexture.ReleaseTemporaries();
-            Raylib.CloseWindow();
-        }
+    }
+
+    /// <summary>Shuts the host down (releasing a held pause and running the shutdown callbacks), then closes the window.</summary>
+    internal void Close(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Renderer = null;
+        host.Shutdown();
+        _ui?.Dispose();
+        _ui = null;
+        _uiSystem = null;
+        ShaderLibrary.ReleaseAll();
+        DeviceMeshes.ReleaseAll();
+        RenderTexture.ReleaseTemporaries();
+        Raylib.CloseWindow();
     }
 
     /// <inheritdoc />

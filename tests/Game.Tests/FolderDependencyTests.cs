@@ -64,7 +64,7 @@ public sealed partial class FolderDependencyTests
         ("services/matchmaking", "services/telemetry", "the matchmaking client tracks its actions on the telemetry tracker extended by its own populator (GetMatchmakingActionTracker), while the telemetry hub spells a matchmaking team kind as its tracking name (ToTrackingName)"),
         ("app/services", "ui/kit/screens", "the review manager's rate flow opens the problem report screen, which sends its report through the review manager and opens the legal addresses of the app services' external-info storage"),
         ("app/startup", "ui/kit/screens", "the app installer names the consent screen and the loading problem's report opener, while the consent and settings screens write the start-up's local save and switch its haptic manager"),
-        ("app/startup", "ui/match", "the gameplay scene's client runner opens the match HUD and the intro by their view types, while the pause screen leaves the match through the start-up's IMatchDisconnectionManager"),
+        ("app/startup", "ui/match", "the gameplay scene's client runner opens the match HUD and the intro by their view types, while the pause screen leaves the match through the start-up's IMatchDisconnectionManager; its installer binds the finish screen's snapshot cache and popup presenter, the runner saves the pre-match snapshot, and the finish screen leaves through the disconnection manager and reads and marks the start-up's local save"),
         ("core", "navigation", "the core extension library's ButtonExtensions (namespace Core.Extensions.Buttons) has one member, NavigateOnClick, which takes the navigation service and a navigation screen type"),
     ];
 

@@ -1,6 +1,7 @@
 using System;
 using System.Diagnostics;
 using System.IO;
+using System.Linq;
 using System.Numerics;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
@@ -24,9 +25,9 @@ namespace HollowOfThorns.Window.Tests;
 /// <summary>
 /// The match road of the window client, as a person clicks it, on a fresh player whose first match is a bot match
 /// (matchmaking opens after one game): the consent, Play (a bot match the app hosts and joins over loopback), the
-/// match scene with the player among four bots, the match to its short end, the finish stand-in's Continue and the
-/// main menu with the player's state synced (the match's result reported and applied). Screenshots in the match and
-/// at the finish.
+/// match scene with the player among four bots, the match to its short end, the finish screen's total page and the
+/// personal page that follows by itself, Continue and the main menu with the player's state synced (the match's result
+/// reported and applied). Screenshots in the match and of both finish pages.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchRoadWindowTests
@@ -128,10 +129,33 @@ public sealed class MatchRoadWindowTests
                             match.Shot = true;
                         }
                     }
-                    else if (top is MatchFinishScreen && match is { FinishClicked: false })
+                    else if (top is MatchFinishScreen finish && match is { FinishClicked: false } && finish.PagesContainer is { } pages)
                     {
-                        match.FinishShot = Shot(TestArtifacts.NewFile(match.Name + "-finish.png"), 640, 360) != null;
-                        match.FinishClicked = clicks.Click(frame, _buttonSpot);
+                        // The total page shows first (the screen moves on by itself only at the match's destroy stage); its Continue leads to the personal page.
+                        if (pages.IsOnTotalPage() && !match.TotalClicked)
+                        {
+                            match.TotalFrame ??= frame;
+                            if (frame > match.TotalFrame + 20 && !match.TotalShot)
+                            {
+                                match.TotalShot = Shot(TestArtifacts.NewFile(match.Name + "-finish-total.png"), 640, 360) != null;
+                                match.TotalRows = pages.Total!.MatchStatsViewsContainer!.Views.Count(v => v.SceneObject.ActiveSelf);
+                            }
+                            else if (match.TotalShot)
+                            {
+                                match.TotalClicked = clicks.Click(frame, _buttonSpot);
+                            }
+                        }
+                        else if (pages.IsOnPersonalPage() && pages.Personal!.SceneObject.ActiveInHierarchy)
+                        {
+                            match.PersonalFrame ??= frame;
+                            if (frame > match.PersonalFrame + 150)
+                            {
+                                match.FinishShot = Shot(TestArtifacts.NewFile(match.Name + "-finish-personal.png"), 640, 360) != null;
+                                match.Gifts = pages.Personal.MatchGiftsContainer!.GiftViews.Count;
+                                match.TrophyText = pages.Personal.MatchStatus!.TrophyText!.Text;
+                                match.FinishClicked = clicks.Click(frame, _buttonSpot);
+                            }
+                        }
                     }
                     else if (top is MainMenuScreen && !loadingUp && menuOpenings == 2)
                     {
@@ -165,7 +189,9 @@ public sealed class MatchRoadWindowTests
             Assert.Equal(5, match.Players);
             // The short match is inside its last 30 s from the start, so the end-of-match vignette tints the green ground red.
             Assert.True(match.Pixel is { } pixel && pixel.G > pixel.B && pixel.R + pixel.G > 120, $"{match.Name}: the match shows its ground, pixel {match.Pixel}");
-            Assert.True(match.FinishSeen && match.FinishShot, match.Name + ": the match ran to its finish and the finish stand-in opened\n" + said);
+            Assert.True(match.FinishSeen && match.TotalShot, match.Name + ": the match ran to its finish and the total page showed\n" + said);
+            Assert.Equal(5, match.TotalRows);
+            Assert.True(match.FinishShot, match.Name + ": the total page's Continue led to the personal page\n" + said);
             Assert.True(match.FinishClicked, match.Name + ": Continue was clicked");
             Assert.NotNull(match.UserAfter);
             Assert.NotSame(match.UserBefore, match.UserAfter);
@@ -299,6 +325,20 @@ public sealed class MatchRoadWindowTests
         public bool FinishSeen { get; set; }
 
         public bool FinishShot { get; set; }
+
+        public bool TotalShot { get; set; }
+
+        public bool TotalClicked { get; set; }
+
+        public int? TotalFrame { get; set; }
+
+        public int? PersonalFrame { get; set; }
+
+        public int TotalRows { get; set; }
+
+        public int Gifts { get; set; }
+
+        public string? TrophyText { get; set; }
 
         public bool FinishClicked { get; set; }
 

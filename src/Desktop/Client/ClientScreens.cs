@@ -38,7 +38,9 @@ internal static class ClientScreens
         paths.Add(RegisterScreen<DialogScreen>(templates, BuildDialog));
         paths.Add(RegisterScreen<MainMenuScreen>(templates, BuildMainMenu));
         paths.AddRange(MatchTemplates.Register(templates));
-        paths.Add(RegisterScreen<MatchFinishScreen>(templates, BuildMatchFinish));
+        paths.AddRange(MatchWidgetTemplates.Register(templates));
+        paths.Add(RegisterScreen<MatchFinishScreen>(templates, MatchFinishTemplate.Build));
+        paths.Add(RegisterScreen<MatchResultSummaryScreen>(templates, MatchResultSummaryTemplate.Build));
         return paths;
     }
 
@@ -143,14 +145,5 @@ internal static class ClientScreens
         standIn.Currencies = ClientUi.Label("Currencies", rect, new Vector2(1560, 1000), new Vector2(640, 80), string.Empty, 44);
         ClientUi.Label("Title", rect, new Vector2(960, 700), new Vector2(1400, 160), "Hollow of Thorns", 110);
         standIn.PlayButton = ClientUi.TextButton(PlayButtonName, rect, new Vector2(960, 300), new Vector2(480, 150), "Play");
-    }
-
-    private static void BuildMatchFinish(RectTransform rect, MatchFinishScreen view)
-    {
-        _ = view;
-        ClientUi.Backdrop(rect, new Color(0.1f, 0.08f, 0.14f, 0.85f));
-        ClientUi.Label("Title", rect, new Vector2(960, 700), new Vector2(1400, 160), "Match over", 110);
-        var standIn = rect.SceneObject.AddComponent<MatchFinishStandInView>();
-        standIn.ContinueButton = ClientUi.TextButton(ContinueButtonName, rect, new Vector2(960, 300), new Vector2(480, 150), "Continue");
     }
 }

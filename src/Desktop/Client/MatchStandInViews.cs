@@ -1,57 +1,12 @@
 using System;
 using System.Numerics;
-using System.Threading.Tasks;
-using HollowOfThorns.App.Startup;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
-using HollowOfThorns.Navigation.Scenes;
-using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
-using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Desktop.Client;
-
-/// <summary>
-/// What the match-finish screen shows until its own is built: the end of the match and Continue, which leaves to the
-/// main menu. A solo search or a bot match ends with its match (a party lobby outlives it), so that the menu's Play
-/// starts the next one.
-/// </summary>
-internal sealed class MatchFinishStandInView : Behaviour
-{
-    private IMatchDisconnectionManager? _disconnection;
-    private IZqMatchmakingIntegration? _matchmaking;
-    private Task _leave = Task.CompletedTask;
-
-    public Button? ContinueButton { get; set; }
-
-    [Inject]
-    public void Inject(IMatchDisconnectionManager disconnection, IZqMatchmakingIntegration matchmaking)
-    {
-        _disconnection = disconnection;
-        _matchmaking = matchmaking;
-    }
-
-    /// <summary>Leaves the match over, with the user brought up to date; once.</summary>
-    public void Continue()
-    {
-        if (!_leave.IsCompleted || _disconnection == null || _disconnection.IsDisconnecting)
-        {
-            return;
-        }
-
-        if (_matchmaking?.ActiveConnection.Value is { Type: ZqMatchmakingConnectionType.Offline or ZqMatchmakingConnectionType.Solo } search)
-        {
-            search.Dispose();
-        }
-
-        _leave = _disconnection.LeaveToMainMenuAsync(MatchDisconnectionReason.MatchOver, updateUser: true);
-    }
-
-    protected override void Start() => ContinueButton?.Click.AddListener(Continue);
-}
 
 /// <summary>The match's objects have no models yet: the ground, the players and the campfires get simple shapes.</summary>
 internal static class MatchShapes

@@ -29,6 +29,7 @@ public sealed class DedicatedServer : IDisposable
     private readonly CancellationTokenSource _botLoop = new();
     private readonly DiScope _scope;
     private readonly InteractionCheckingTaskRunner _interactions;
+    private IDisposable? _seed;
     private IClientRepositoryProvider? _catalogue;
     private int _finished;
     private bool _ending;
@@ -155,7 +156,11 @@ public sealed class DedicatedServer : IDisposable
         network.InjectServer(matches);
         // In host mode the app's own client gives the copies it let go back to the pools of the server's factories.
         network.InjectClient(scope.ResolveAll<IClientNetworkTemplateRegistrationRecord>());
-        return new DedicatedServer(settings, network, authenticator, matches, scope, interactions) { _catalogue = catalogue };
+
+        // Everything a match draws at random is drawn on the frame thread; a seeded server repeats its runs. The seed
+        // comes last, after the draws that only the first server of a process makes (the bots' nickname order).
+        IDisposable? seed = settings.Seed is int value ? ZqRandomGenerator.SeedCurrentThread(value) : null;
+        return new DedicatedServer(settings, network, authenticator, matches, scope, interactions) { _catalogue = catalogue, _seed = seed };
     }
 
     /// <summary>
@@ -204,6 +209,7 @@ public sealed class DedicatedServer : IDisposable
 
         _interactions.Dispose();
         _scope.Dispose();
+        _seed?.Dispose();
         _botLoop.Dispose();
     }
 

@@ -52,6 +52,12 @@ public sealed class DedicatedServerSettings
 
     public float? MatchDurationSeconds { get; init; }
 
+    /// <summary>
+    /// Seeds every random draw of the server's frame thread (the bots, the layouts, the items, the bot players'
+    /// characters), so that a run of bot-only matches on the same frames repeats exactly; null draws anew each run.
+    /// </summary>
+    public int? Seed { get; init; }
+
     /// <summary>Whether <paramref name="arg"/> is one of the server's options.</summary>
     public static bool IsOption(string arg)
     {

@@ -78,6 +78,12 @@ public sealed class ServerMatchContent
     public IClientRepositoryProvider RepositoryProvider => new FixedRepository(Repository);
 
     /// <summary>
+    /// Where a client plays in this process (a hosted match): gives each player, as it is made, the local client's
+    /// services (effects, buff visuals, input). Null on a headless server, whose players get none.
+    /// </summary>
+    public Func<GameplayPlayerClientOnlyContext?>? PlayerClientServices { get; set; }
+
+    /// <summary>
     /// Reads the gameplay record <paramref name="gameplayRecord"/> (a file name of the "game-config" folder without its
     /// extension) and the "Client" record from <paramref name="contentRoot"/>; a positive
     /// <paramref name="matchDurationSeconds"/> replaces the record's match duration.
@@ -200,6 +206,7 @@ public sealed class ServerMatchContent
         TPlayer player = root.AddComponent<TPlayer>();
         player.InjectServerOnly(null, new GameplayPlayerSharedContext(), contexts, _config, null, sender, _factories.Dynamic, _factories.Abilities, null);
         player.InjectClient(null, null, null, null);
+        player.InjectClientOnly(PlayerClientServices?.Invoke());
     }
 
     private static void BuildObject(SceneObject root, string path, NetSceneObjectType type)

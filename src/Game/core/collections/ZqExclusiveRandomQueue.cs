@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Core.Collections;
 
@@ -24,7 +25,7 @@ public sealed class ZqExclusiveRandomQueue<T>
     {
     }
 
-    /// <param name="random">The random source of the shuffles; null uses the shared thread-safe source.</param>
+    /// <param name="random">The random source of the shuffles; null uses the calling thread's source.</param>
     internal ZqExclusiveRandomQueue(IEnumerable<T> collection, Random? random)
     {
         ArgumentNullException.ThrowIfNull(collection);
@@ -53,7 +54,7 @@ public sealed class ZqExclusiveRandomQueue<T>
             positions[i] = i;
         }
 
-        Random random = _random ?? Random.Shared;
+        Random random = _random ?? ZqRandomGenerator.Current;
         for (var k = n - 1; k >= 1; k--)
         {
             var j = random.Next(k + 1);

@@ -2,22 +2,18 @@ using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Runtime.CompilerServices;
-using System.Threading;
 
 namespace HollowOfThorns.Utils;
 
 /// <summary>
 /// Generic operations on the caller's sequences, lists and dictionaries: random and weighted picks,
 /// random subsets, shuffling, lookups with a fallback, iteration and chunking. Only the random
-/// operations are safe from any thread (each thread draws from its own generators).
+/// operations are safe from any thread (each thread draws from its own source, <see cref="ZqRandomGenerator.Current"/>).
 /// </summary>
 public static class ZqCollectionsExtensions
 {
     /// <summary>The first size of the weighted pick's buffer.</summary>
     public const int InitialRotationBufferCapacity = 10;
-
-    private static readonly ThreadLocal<Random> _shuffleRandom = new(() => new Random());
-    private static readonly ThreadLocal<Random> _rotationRandom = new(() => new Random());
 
     /// <summary>Calls the action for every element in order; an error of the action reaches the caller.</summary>
     public static void ForEach<T>(this IEnumerable<T> enumerable, Action<T> action)
@@ -163,7 +159,7 @@ public static class ZqCollectionsExtensions
             return buffer[0].Item;
         }
 
-        long draw = _rotationRandom.Value!.NextInt64(0, total);
+        long draw = ZqRandomGenerator.Current.NextInt64(0, total);
         for (int i = 0; i < kept; i++)
         {
             if (buffer[i].MinChance <= draw && draw < buffer[i].MaxChance)
@@ -206,7 +202,7 @@ public static class ZqCollectionsExtensions
     public static void Shuffle<T>(this IList<T> list)
     {
         ArgumentNullException.ThrowIfNull(list);
-        Random random = _shuffleRandom.Value!;
+        Random random = ZqRandomGenerator.Current;
         for (int i = list.Count - 1; i > 0; i--)
         {
             int j = random.Next(0, i + 1);

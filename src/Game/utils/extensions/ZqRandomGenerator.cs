@@ -3,10 +3,27 @@ using System.Threading;
 
 namespace HollowOfThorns.Utils;
 
-/// <summary>Uniform random values from one pseudo-random source per thread; safe from any thread.</summary>
+/// <summary>
+/// Uniform random values from one pseudo-random source per thread; safe from any thread. A thread's source may be
+/// seeded (<see cref="SeedCurrentThread"/>) so that everything drawn on that thread repeats from run to run.
+/// </summary>
 public static class ZqRandomGenerator
 {
     private static readonly ThreadLocal<Random> _random = new(() => new Random());
+
+    /// <summary>The calling thread's source; use it on this thread only.</summary>
+    public static Random Current => _random.Value!;
+
+    /// <summary>
+    /// Replaces the calling thread's source with one seeded by <paramref name="seed"/>; disposing the result on the
+    /// same thread brings the previous source back.
+    /// </summary>
+    public static IDisposable SeedCurrentThread(int seed)
+    {
+        Random previous = _random.Value!;
+        _random.Value = new Random(seed);
+        return new Restore(previous);
+    }
 
     /// <summary>A uniform integer in [min, max); min when both are equal; min above max is an argument error.</summary>
     public static int Generate(int minValueInclusive, int maxValueExclusive) =>
@@ -27,4 +44,18 @@ public static class ZqRandomGenerator
     /// <summary>A uniform span in [min, max), drawn over the full tick range.</summary>
     public static TimeSpan Generate(TimeSpan minValueInclusive, TimeSpan maxValueExclusive) =>
         new(_random.Value!.NextInt64(minValueInclusive.Ticks, maxValueExclusive.Ticks));
+
+    private sealed class Restore(Random previous) : IDisposable
+    {
+        private Random? _previous = previous;
+
+        public void Dispose()
+        {
+            if (_previous != null)
+            {
+                _random.Value = _previous;
+                _previous = null;
+            }
+        }
+    }
 }

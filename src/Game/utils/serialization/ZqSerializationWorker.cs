@@ -179,8 +179,10 @@ public sealed class ZqSerializationWorker : IZqSerializationWorker, IDisposable
         public override void Execute()
         {
             T value = _serializer.Deserialize(_data);
-            _tcs.TrySetResult(value);
+
+            // Released before the result is handed over, so a caller that resumes on another thread sees it released.
             _data.Dispose();
+            _tcs.TrySetResult(value);
         }
 
         // The worker owns the data item once queued, so it releases it on every outcome.

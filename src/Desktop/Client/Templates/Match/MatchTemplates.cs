@@ -133,7 +133,7 @@ internal static class MatchTemplates
         view.Joystick = joystick;
 
         view.InteractButton = MatchControls.Interact(root);
-        view.MedkitButton = MatchControls.Control<MedkitButton>("medkit", root, new Vector2(1500, 140), new Color(0.85f, 0.2f, 0.25f, 0.8f), Key.Q);
+        view.MedkitButton = MatchControls.Control<HollowOfThorns.Ui.Match.MedkitButton>("medkit", root, new Vector2(1500, 140), new Color(0.85f, 0.2f, 0.25f, 0.8f), Key.Q);
         view.UseAbilityButton = MatchControls.Ability(root);
 
         RectTransform indicators = RectTransform.Create("indicators", root);
@@ -153,7 +153,7 @@ internal static class MatchTemplates
         rageText.FontSize = 24;
         rageText.Alignment = UiAlignment.MiddleCenter;
         rageText.Color = new Color(1f, 0.35f, 0.2f, 1f);
-        view.CatcherRageIndicatorView = rage.SceneObject.AddComponent<CatcherRageIndicatorView>();
+        view.CatcherRageIndicatorView = rage.SceneObject.AddComponent<HollowOfThorns.Ui.Match.CatcherRageIndicatorView>();
         view.CatcherRageIndicatorView.Label = rageText;
 
         RectTransform heart = Panel("heart", root, new Vector2(120, 900), new Vector2(70, 70), new Color(0.85f, 0.1f, 0.2f, 0.9f));

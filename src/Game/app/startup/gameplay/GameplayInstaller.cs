@@ -8,6 +8,7 @@ using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Services.Telemetry;
+using HollowOfThorns.Ui.Match;
 
 namespace HollowOfThorns.App.Startup;
 
@@ -59,6 +60,8 @@ public sealed class GameplayClientEngineModule : IZqDiModule
         container.Bind(typeof(IMatchDisconnectionManager), typeof(IDisposable)).To<MatchDisconnectionManager>().AsSingle().NonLazy();
         InstallContexts(container);
         container.RegisterModule(new PopupsModule());
+        container.Bind(typeof(IPreMatchUserSnapshotBuilder), typeof(IPreMatchUserSnapshotProvider)).To<UserSnapshotCacheController>().AsSingle();
+        container.Bind<IMatchFinishPopupPresenter>().To<MatchFinishPopupPresenter>().AsSingle();
     }
 
     /// <summary>The local gameplay and input contexts and the input modifiers, as every match scene binds them.</summary>

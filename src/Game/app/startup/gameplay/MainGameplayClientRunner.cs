@@ -50,7 +50,11 @@ public sealed class MainGameplayClientRunner : GameplayClientRunner
 
     protected override void PublishPlacement() => _relationship.OnlinePlacements.SetPlacement(Placement);
 
-    protected override Task PreloadScreensAsync() => _navigation.PreloadScreenAsync<GameplayScreen>(null);
+    protected override Task PreloadScreensAsync()
+    {
+        _scope.Resolve<IPreMatchUserSnapshotBuilder>().SaveSnapshot();
+        return _navigation.PreloadScreenAsync<GameplayScreen>(null);
+    }
 
     protected override Task NavigateGameplayScreenAsync() => _navigation.NavigateAsync<GameplayScreen>();
 

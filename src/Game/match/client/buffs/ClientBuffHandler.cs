@@ -78,6 +78,13 @@ public abstract class ClientBuffHandler : IClientBuffHandler
         }
     }
 
+    /// <summary>A sound held on the owner until the handle is disposed; nothing where the client has no sounds.</summary>
+    protected IDisposable HoldSound(string id)
+    {
+        IGameplaySounds? sounds = Owner.ClientOnlyContext?.Sounds;
+        return sounds != null && !Owner.IsDestroyed ? sounds.PlayAttached(id, Owner.Transform) : ZqDisposableAction.Empty;
+    }
+
     protected static Quaternion Euler(float x, float y, float z) => Rotations.FromEuler(x, y, z);
 
     protected static IDisposable Collect(params IDisposable[] items)

@@ -154,7 +154,9 @@ public sealed class EchoSpeedUpClientBuffHandler : ClientBuffHandler
     {
     }
 
-    protected override IDisposable OnStart() => Keep(OnOwner(ParticleType.EchoLocation));
+    public const string EchoLoopSound = "sfx_character_ability_echo_echolot_loop";
+
+    protected override IDisposable OnStart() => Collect(HoldSound(EchoLoopSound), Keep(OnOwner(ParticleType.EchoLocation)));
 }
 
 public sealed class AngelSleepClientBuffHandler : ClientBuffHandler

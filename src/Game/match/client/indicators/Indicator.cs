@@ -1,12 +1,14 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Core;
 using HollowOfThorns.Core.Collections;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Match.Client;
 
@@ -23,6 +25,9 @@ public sealed class Indicator : Behaviour, IDisposable
     public const float MetersPerUnit = 0.6f;
     public const string MeasureText = "m";
 
+    /// <summary>The unit label's localization key postfix; the label reads <see cref="MeasureText"/> where no text is found.</summary>
+    public const string MeasureLocalizationPostfix = "Meters";
+
     private IZqObjectPool<Indicator>? _pool;
     private IndicatorParameters? _parameters;
     private RectTransform? _rectTransform;
@@ -38,6 +43,9 @@ public sealed class Indicator : Behaviour, IDisposable
     public Text? DistanceText { get; set; }
 
     public Text? Measure { get; set; }
+
+    /// <summary>The unit label's localized text.</summary>
+    public ZqTextComponent? MeasureLabel { get; set; }
 
     public Image? Icon { get; set; }
 
@@ -83,6 +91,9 @@ public sealed class Indicator : Behaviour, IDisposable
         indicator.Measure.FontSize = 24f;
         indicator.Measure.Alignment = UiAlignment.MiddleLeft;
         indicator.Measure.Value = MeasureText;
+        unit.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        indicator.MeasureLabel = unit.SceneObject.AddComponent<ZqTextComponent>();
+        indicator.MeasureLabel.SetLocalizationPostfix(MeasureLocalizationPostfix);
 
         IndicatorAnimationController animation = root.SceneObject.AddComponent<IndicatorAnimationController>();
         animation.ArrowsContainer = arrows;

@@ -50,7 +50,7 @@ public class MatchControlButton : Button
 }
 
 /// <summary>The escapee's medkit.</summary>
-public sealed class MedkitButton : MatchControlButton;
+public class MedkitButton : MatchControlButton;
 
 /// <summary>The caged spectator's cage key.</summary>
 public sealed class UseCageKeyButtonComponent : MatchControlButton;

@@ -94,6 +94,7 @@ public sealed class CageMiniGameView : MiniGameView<CageMiniGameConfigPresentati
         if (Group != null)
         {
             Group.Alpha = 1f;
+            Group.BlocksInput = true;
         }
 
         SetCaption("Get ready");
@@ -233,7 +234,9 @@ public sealed class CageMiniGameView : MiniGameView<CageMiniGameConfigPresentati
     {
         if (Group != null)
         {
+            // The hidden game's full-screen tap area lets the pointer through to the HUD below it.
             Group.Alpha = visible ? 1f : 0f;
+            Group.BlocksInput = visible;
         }
 
         SetChunkVisible(visible && _game?.Phase == CageMiniGamePhase.Swinging);

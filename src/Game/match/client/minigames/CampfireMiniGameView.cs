@@ -158,7 +158,9 @@ public sealed class CampfireMiniGameView : MiniGameView<CampfireMiniGameConfigPr
     {
         if (Group != null)
         {
+            // The hidden circle's full-screen tap area lets the pointer through to the HUD below it.
             Group.Alpha = visible ? 1f : 0f;
+            Group.BlocksInput = visible;
         }
 
         if (ClickArea != null)

@@ -13,7 +13,7 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Match.Client;
 
 /// <summary>The HUD's rage indicator: levels 0 to 5.</summary>
-public sealed class CatcherRageIndicatorView : Behaviour
+public class CatcherRageIndicatorView : Behaviour
 {
     public const int MaxLevel = 5;
 
@@ -22,7 +22,7 @@ public sealed class CatcherRageIndicatorView : Behaviour
     /// <summary>The label that shows the level, when set.</summary>
     public Text? Label { get; set; }
 
-    public void Set(int stackCount)
+    public virtual void Set(int stackCount)
     {
         Level = Math.Clamp(stackCount, 0, MaxLevel);
         if (Label != null)

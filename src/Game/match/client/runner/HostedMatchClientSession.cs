@@ -2,6 +2,7 @@ using System;
 using System.Net;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
@@ -43,14 +44,35 @@ public sealed class HostedMatchClientSession : IAsyncDisposable
 
     /// <summary>Hosts and joins the match, then starts the client; completes once the client systems run.</summary>
     /// <param name="network">The process's network manager, with its server parts injected and not yet started.</param>
+    /// <param name="playerServices">
+    /// Told, before the host starts, of the client's services for the players' own systems, so that the players the
+    /// host makes can take them (the server's player templates read them).
+    /// </param>
     /// <exception cref="InvalidOperationException">The host refused the request.</exception>
     public static async Task<HostedMatchClientSession> StartAsync(
-        ThornhollowNetworkManager network, ThornhollowAuthRequestDto request, IMapSpawner mapSpawner, IZqTelemetryIntegration? telemetry = null)
+        ThornhollowNetworkManager network,
+        ThornhollowAuthRequestDto request,
+        IMapSpawner mapSpawner,
+        IZqTelemetryIntegration? telemetry = null,
+        Action<GameplayPlayerClientOnlyContext>? playerServices = null)
     {
         ArgumentNullException.ThrowIfNull(network);
         ArgumentNullException.ThrowIfNull(mapSpawner);
+        var context = new LocalGameplayContext(telemetry: telemetry);
+        var input = new LocalInputContext();
+        var runner = new MatchClientRunner(context, input, mapSpawner);
+        playerServices?.Invoke(runner.PlayerServices);
         var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, network));
-        await connector.ConnectAsync(new GameplayMatchConnectionParameters(request, HostEndPoint), remoteLocalhostAllowed: false);
+        try
+        {
+            await connector.ConnectAsync(new GameplayMatchConnectionParameters(request, HostEndPoint), remoteLocalhostAllowed: false);
+        }
+        catch
+        {
+            await runner.DisposeAsync();
+            context.Dispose();
+            throw;
+        }
 
         Camera camera = Camera.FindMain() ?? NewMainCamera();
         if (camera.SceneObject.GetComponent<MatchCamera>() == null)
@@ -58,10 +80,7 @@ public sealed class HostedMatchClientSession : IAsyncDisposable
             camera.SceneObject.AddComponent<MatchCamera>();
         }
 
-        var context = new LocalGameplayContext(telemetry: telemetry);
-        var input = new LocalInputContext();
         MatchHudCanvas hud = MatchHudCanvas.Create(input);
-        var runner = new MatchClientRunner(context, input, mapSpawner);
         await runner.RunAsync();
         runner.Indicators.SetParentContainer(hud.IndicatorContainer);
         hud.Attach(input, context, input);

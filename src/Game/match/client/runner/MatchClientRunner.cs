@@ -157,6 +157,14 @@ public sealed class MatchClientRunner : IAsyncDisposable
 
         builder.Bind<IEnumerable<IInputModifier>>().FromInstance(modifiers);
         _scope = builder.Build();
+        PlayerServices = new GameplayPlayerClientOnlyContext
+        {
+            GameplayContext = context,
+            VfxManager = _vfx,
+            InputContext = input,
+            FlyingTextClientManager = FlyingTexts,
+            BuffVisuals = new ClientBuffControllerFactory(),
+        };
         _watch = new LocalGameplaySpawnWatch(context, client ?? (static () => ThornhollowNetworkManager.Singleton?.Client));
     }
 
@@ -165,6 +173,12 @@ public sealed class MatchClientRunner : IAsyncDisposable
 
     /// <summary>The match's flying texts.</summary>
     public FlyingTextClientManager FlyingTexts { get; }
+
+    /// <summary>
+    /// This client's services for the players' own systems (effects, buff visuals, input, flying texts). A player made
+    /// in this process takes them before its systems start; a player without them shows no buff effects.
+    /// </summary>
+    public GameplayPlayerClientOnlyContext PlayerServices { get; }
 
     /// <summary>True once the client systems were started.</summary>
     public bool IsStarted { get; private set; }

@@ -61,6 +61,9 @@ public sealed class InteractionClientSystem : GameplaySystem
         void Request(InteractionRequest request);
     }
 
+    /// <summary>How near the offered object a tap counts as already there (the walk's own stopping distance).</summary>
+    public const float ArrivedDistance = 1.5f;
+
     /// <summary>True from a tap until the walk it started has ended.</summary>
     public bool IsMovingForInteraction => _isMovingForInteraction;
 
@@ -179,8 +182,19 @@ public sealed class InteractionClientSystem : GameplaySystem
             return false;
         }
 
-        public Task<bool> MoveToAsync(Vector3 destination, Func<bool> condition) =>
-            player.NetTransform.Movement?.MoveToAsync(destination, condition, stoppingDistanceFactor: 1f) ?? Task.FromResult(false);
+        // A player who already stands within the walk's stopping distance is there: no walk is asked for, since the
+        // walk waits for a path it does not need (and gives up only after its time-out where the player stands off
+        // the navigation mesh).
+        public Task<bool> MoveToAsync(Vector3 destination, Func<bool> condition)
+        {
+            Vector3 offset = destination - player.NetTransform.Position;
+            if (new Vector2(offset.X, offset.Z).LengthSquared() <= ArrivedDistance * ArrivedDistance)
+            {
+                return Task.FromResult(condition());
+            }
+
+            return player.NetTransform.Movement?.MoveToAsync(destination, condition, stoppingDistanceFactor: 1f) ?? Task.FromResult(false);
+        }
 
         public void Request(InteractionRequest request) => player.Interaction.Request(request);
     }

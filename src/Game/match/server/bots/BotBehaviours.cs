@@ -4,6 +4,7 @@ using System.Numerics;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Server;
 
@@ -54,7 +55,7 @@ public sealed class BotBehaviourSharedContext
     private int _lastRefreshFrame = -1;
 
     public BotBehaviourSharedContext()
-        : this(new BotRandom(), static () => HollowOfThorns.Platform.Engine.Time.FrameCount)
+        : this(new BotRandom(ZqRandomGenerator.GeneratePositive()), static () => HollowOfThorns.Platform.Engine.Time.FrameCount)
     {
     }
 

@@ -125,7 +125,7 @@ public sealed class LocalBotCharacterProvider
         }
 
         long total = character.Skins.Sum(static s => s.IsDefault ? 1L : 1_000_000L);
-        long pick = (long)(Random.Shared.NextDouble() * total);
+        long pick = (long)(ZqRandomGenerator.Current.NextDouble() * total);
         foreach (SkinEntity skin in character.Skins)
         {
             pick -= skin.IsDefault ? 1 : 1_000_000;

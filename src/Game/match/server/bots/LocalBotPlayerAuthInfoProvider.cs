@@ -85,7 +85,7 @@ public sealed class LocalBotPlayerAuthInfoProvider : BotPlayerAuthInfoProvider
 
         double low = Math.Max(_user.TrophyPathLevel - ProfileLevelDelta, 0);
         double high = Math.Min(_user.TrophyPathLevel + ProfileLevelDelta, _user.TrophyPathMaxLevel);
-        return high <= low ? (int)low : (int)(low + (Random.Shared.NextDouble() * (high - low)));
+        return high <= low ? (int)low : (int)(low + (ZqRandomGenerator.Current.NextDouble() * (high - low)));
     }
 
     private static int Successes(int draws, float probability)

@@ -23,7 +23,7 @@ public sealed class TeleportEscapeeInCageInteraction : BaseInteraction<NetEscape
     private readonly List<NetCage> _freeCages = new();
     private IDisposable? _targetActionSubscription;
     private ZqDisposableAction _indications = ZqDisposableAction.Build();
-    private Random _random = Random.Shared;
+    private Random? _random;
 
     public override ZqMatchmakingTeamKind? Team => ZqMatchmakingTeamKind.Catcher;
 
@@ -33,10 +33,10 @@ public sealed class TeleportEscapeeInCageInteraction : BaseInteraction<NetEscape
 
     public override bool IsStatic => false;
 
-    /// <summary>The source of the cage choice; a seeded one makes it repeatable.</summary>
+    /// <summary>The source of the cage choice: the calling thread's source unless one is set (a seeded one makes it repeatable).</summary>
     public Random Random
     {
-        get => _random;
+        get => _random ?? ZqRandomGenerator.Current;
         set => _random = value ?? throw new ArgumentNullException(nameof(value));
     }
 
@@ -83,7 +83,7 @@ public sealed class TeleportEscapeeInCageInteraction : BaseInteraction<NetEscape
             return;
         }
 
-        NetCage cage = _freeCages[_random.Next(_freeCages.Count)];
+        NetCage cage = _freeCages[Random.Next(_freeCages.Count)];
         _freeCages.Clear();
         NetEscapeePlayer escapee = Target;
         cage.AddPrisoner(escapee);

@@ -4,6 +4,7 @@ using System.Numerics;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Navigation;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.World;
 
@@ -39,12 +40,15 @@ public static class NavigationService
     private static readonly List<(Vector3 Point, float DistanceToDanger)> _goodDestinations = new();
     private static readonly List<(Vector2 Start, Vector2 End)> _obstacleSegments = new();
     private static readonly NavMeshPath _path = new();
-    private static Random _random = Random.Shared;
+    private static Random? _random;
 
-    /// <summary>The source of the random choice among good destinations; a seeded one makes the choice repeatable.</summary>
+    /// <summary>
+    /// The source of the random choice among good destinations: the calling thread's source unless one is set (a seeded
+    /// one makes the choice repeatable).
+    /// </summary>
     public static Random Random
     {
-        get => _random;
+        get => _random ?? ZqRandomGenerator.Current;
         set => _random = value ?? throw new ArgumentNullException(nameof(value));
     }
 
@@ -146,7 +150,7 @@ public static class NavigationService
             return null;
         }
 
-        return _goodDestinations[_random.Next(_goodDestinations.Count)].Point;
+        return _goodDestinations[Random.Next(_goodDestinations.Count)].Point;
     }
 
     /// <summary>

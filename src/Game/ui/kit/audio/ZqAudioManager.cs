@@ -270,6 +270,13 @@ public sealed class SoundSectionAudioManager : SectionAudioManager, ISoundSectio
 
     void IGameplaySounds.PlayOneShot(string id, Transform target) => PlayOneShot(new SoundEventIdentifier(id), target);
 
+    IDisposable IGameplaySounds.PlayAttached(string id, Transform target)
+    {
+        IClientAudioInstanceHandler handler = GetHandler(new SoundEventIdentifier(id), target);
+        handler.Play();
+        return handler;
+    }
+
     public IClientAudioInstanceHandler GetHandler(SoundEventIdentifier identifier, Transform? parent = null)
     {
         bool attached = IsAlive(parent);

@@ -1,4 +1,3 @@
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Ui.Match;

@@ -33,6 +33,16 @@ public sealed class BotOnlyMatchTests
     /// <summary>Set in the test process the scenarios run in.</summary>
     private const string OwnProcessVariable = "HOLLOW_BOT_MATCH_OWN_PROCESS";
 
+    /// <summary>Where the seeded scenario's own process writes what its matches did.</summary>
+    private const string TraceVariable = "HOLLOW_BOT_MATCH_TRACE";
+
+    /// <summary>The seed the seeded scenario's own process plays.</summary>
+    private const string SeedVariable = "HOLLOW_BOT_MATCH_SEED";
+
+    private const int EscapeesWinSeed = 6;
+
+    private const int CatcherWinsSeed = 1;
+
     [Fact]
     public void Several_bot_only_matches_play_side_by_side_to_their_finish_lighting_campfires_and_caging_escapees()
     {
@@ -93,10 +103,79 @@ public sealed class BotOnlyMatchTests
     }
 
     /// <summary>
+    /// A server full with one bot-only match skips the batches due while it plays; once it has finished, the next batch
+    /// allocates a new match that reaches its game.
+    /// </summary>
+    [Fact]
+    public void The_server_takes_the_next_bot_only_match_after_one_finishes()
+    {
+        if (RunInOwnProcess(nameof(The_server_takes_the_next_bot_only_match_after_one_finishes)))
+        {
+            return;
+        }
+
+        using var run = new BotMatchRun(new DedicatedServerSettings { Port = 0, InitialBotMatches = 1, BotMatchesPerBatch = 1, BotMatchInterval = TimeSpan.FromSeconds(60), MaxMatches = 1, MatchDurationSeconds = 210f });
+        MatchObject first = run.WaitForMatch(excluding: null, TimeSpan.FromSeconds(10));
+        Watch watch = run.PlayUntilFinished([first], TimeSpan.FromSeconds(600));
+        Assert.True(watch.Finished, "first finished: " + run.Describe(first));
+        Assert.Equal(1, run.Server.FinishedMatches);
+        MatchObject second = run.WaitForMatch(excluding: first, TimeSpan.FromSeconds(60));
+        Assert.NotSame(first, second);
+        Assert.Equal(5, run.Players(second).Count(p => p.IsBot()));
+        Assert.True(run.Errors().Count == 0, string.Join("\n", run.Errors().Select(e => e.Category + ": " + e.Message + " " + e.Exception?.GetType().Name + " " + e.Exception?.Message)));
+    }
+
+    /// <summary>
+    /// Two fresh server processes given the same seed play the same match frame by frame: every action, state and
+    /// campfire change on the same frame and every player in the same place each second, to the same result. One fixed
+    /// seed is won by the escapees, the other by the catcher.
+    /// </summary>
+    [Fact]
+    public void Seeded_bot_only_matches_repeat_exactly_and_the_fixed_seeds_win_for_each_side()
+    {
+        string? trace = Environment.GetEnvironmentVariable(TraceVariable);
+        if (trace == null)
+        {
+            using var folder = new HollowOfThorns.TestSupport.TempFolder();
+            foreach ((int seed, string winners) in new[] { (EscapeesWinSeed, "Escapee"), (CatcherWinsSeed, "Catcher") })
+            {
+                string[][] runs = new string[2][];
+                for (var r = 0; r < runs.Length; r++)
+                {
+                    string path = folder.Combine(seed + "-" + r + ".txt");
+                    RunInOwnProcess(nameof(Seeded_bot_only_matches_repeat_exactly_and_the_fixed_seeds_win_for_each_side), path, seed);
+                    runs[r] = File.ReadAllLines(path);
+                }
+
+                string[] first = runs[0];
+                string[] second = runs[1];
+                int differs = Enumerable.Range(0, Math.Min(first.Length, second.Length)).FirstOrDefault(i => first[i] != second[i], -1);
+                Assert.True(first.Length > 500, "the trace holds the play: " + first.Length + " lines");
+                Assert.True(differs < 0 && first.Length == second.Length, differs < 0 ? $"seed {seed}: {first.Length} lines against {second.Length}" : $"seed {seed}, line {differs}: '{first[differs]}' against '{second[differs]}'");
+                Assert.StartsWith("seed " + seed + " winners " + winners, first[0], StringComparison.Ordinal);
+            }
+
+            return;
+        }
+
+        int played = int.Parse(Environment.GetEnvironmentVariable(SeedVariable)!, System.Globalization.CultureInfo.InvariantCulture);
+        using var run = new BotMatchRun(new DedicatedServerSettings { Port = 0, InitialBotMatches = 1, MatchDurationSeconds = 210f, Seed = played });
+        MatchObject match = run.WaitForMatch(excluding: null, TimeSpan.FromSeconds(10));
+        Watch watch = run.PlayUntilFinished([match], TimeSpan.FromSeconds(600));
+        string side = watch.Winners.Count == 0 ? "none" : watch.Winners.All(w => w is NetEscapeePlayer) ? "Escapee" : "Catcher";
+        File.WriteAllLines(trace, ["seed " + played + " winners " + side + " " + watch.Winners.Count + ", lit " + watch.LitCampfires, .. watch.Events]);
+        Assert.True(watch.Finished, "the match finishes within 600 s of game time: " + run.Describe(match));
+        Assert.True(watch.LitCampfires > 0, "a campfire is lit");
+        Assert.True(watch.CagedEscapees > 0, "an escapee is caged");
+        Assert.Empty(run.Backend.Reports);
+        Assert.True(run.Errors().Count == 0, string.Join("\n", run.Errors().Select(e => e.Category + ": " + e.Message + " " + e.Exception?.GetType().Name + " " + e.Exception?.Message)));
+    }
+
+    /// <summary>
     /// Inside the whole suite, state that earlier tests leave in the process (not found yet) keeps these bots from
     /// playing, so each scenario runs in a test process of its own, started by the same test; answers whether it did.
     /// </summary>
-    private static bool RunInOwnProcess(string test)
+    private static bool RunInOwnProcess(string test, string? trace = null, int seed = 0)
     {
         if (Environment.GetEnvironmentVariable(OwnProcessVariable) == "1")
         {
@@ -110,6 +189,12 @@ public sealed class BotOnlyMatchTests
         }
 
         start.Environment[OwnProcessVariable] = "1";
+        if (trace != null)
+        {
+            start.Environment[TraceVariable] = trace;
+            start.Environment[SeedVariable] = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
         using var process = System.Diagnostics.Process.Start(start)!;
         var output = new System.Text.StringBuilder();
         void Keep(string? line)
@@ -173,6 +258,9 @@ public sealed class BotOnlyMatchTests
         public List<NetGamePlayer> Mvps { get; } = new();
 
         public List<NetGamePlayer> Winners { get; } = new();
+
+        /// <summary>Every change of a player's action or state and of a campfire's state, with its frame, and every player's place each second.</summary>
+        public List<string> Events { get; } = new();
     }
 
     /// <summary>One dedicated server on a headless host in the test, with a backend that records every report.</summary>
@@ -249,11 +337,62 @@ public sealed class BotOnlyMatchTests
             NetCampfire[] campfires = Objects<NetCampfire>().ToArray();
             NetGate[] gates = Objects<NetGate>().ToArray();
             var noted = new bool[matches.Count];
+            var lastSeen = new Dictionary<object, string>();
+
+            // The play is traced until its end begins (a player finished or a bot stopped deciding): the steps of the
+            // finish do not keep to the frames alone and may come a frame apart from one run to the next.
+            var ending = false;
+            var deciding = new HashSet<NetGamePlayer>();
+            void Note(int frame, object what, string name, string now)
+            {
+                if (ending)
+                {
+                    return;
+                }
+
+                if (!lastSeen.TryGetValue(what, out string? before) || before != now)
+                {
+                    lastSeen[what] = now;
+                    watch.Events.Add(frame + " " + name + " " + now);
+                }
+            }
+
             int finishedBefore = Server.FinishedMatches;
             int frames = (int)(bound.TotalSeconds / FrameStep);
             for (var i = 0; i < frames && Server.FinishedMatches < finishedBefore + matches.Count; i++)
             {
                 Frame();
+                NetGamePlayer[] all = players.SelectMany(p => p).ToArray();
+                bool wasEnding = ending;
+                foreach (NetGamePlayer player in all)
+                {
+                    bool hasState = StateOf(player) is not ("-" or "?");
+                    ending |= player.IsFinished || (!hasState && deciding.Contains(player));
+                    if (hasState)
+                    {
+                        deciding.Add(player);
+                    }
+                }
+
+                for (var p = 0; p < all.Length; p++)
+                {
+                    Note(i, all[p], p + ":" + all[p].GetType().Name, all[p].Action.Current + "/" + all[p].BaseSyncData.State.Value + "/" + StateOf(all[p]) + " dest " + all[p].SceneObject.GetComponent<HollowOfThorns.Core.Extensions.ZqNavMeshAgentComponent>()?.Destination);
+                    if (i % 30 == 0 && !ending)
+                    {
+                        watch.Events.Add(i + " " + p + " at " + all[p].Transform.Position.X.ToString("F3", System.Globalization.CultureInfo.InvariantCulture) + "," + all[p].Transform.Position.Z.ToString("F3", System.Globalization.CultureInfo.InvariantCulture));
+                    }
+                }
+
+                for (var c = 0; c < campfires.Length; c++)
+                {
+                    Note(i, campfires[c], "campfire" + c, campfires[c].State.Value.ToString());
+                }
+
+                if (ending && !wasEnding)
+                {
+                    watch.Events.Add(i + " the end begins: " + watch.CagedEscapees + " escapees caged so far");
+                }
+
                 foreach (NetEscapeePlayer escapee in players.SelectMany(p => p).OfType<NetEscapeePlayer>())
                 {
                     if (escapee.Action.Current == ActionType.InCage)

@@ -99,6 +99,25 @@ public sealed class ClientBuffControllerTests
         controller.Dispose();
     }
 
+    [Fact]
+    public void The_echo_buff_holds_its_loop_sound_on_the_owner_until_the_buff_ends()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var sounds = new RecordingSounds();
+        var owner = new SceneObject("echo owner").AddComponent<NetEscapeePlayer>();
+        owner.InjectClientOnly(new GameplayPlayerClientOnlyContext { Sounds = sounds });
+        var controller = new ClientBuffController(new ClientBuffControllerContext(owner, vfxManager: null, gameplayContext: null));
+
+        controller.Refresh(Parse("5:EchoSpeedUp:1"));
+        controller.Refresh(Parse("5:EchoSpeedUp:1"));
+        Assert.Equal(new[] { "hold " + EchoSpeedUpClientBuffHandler.EchoLoopSound + " on echo owner" }, sounds.Calls);
+
+        controller.Refresh(Parse(""));
+        Assert.Equal("stop " + EchoSpeedUpClientBuffHandler.EchoLoopSound, sounds.Calls[^1]);
+        controller.Dispose();
+        Assert.Equal(2, sounds.Calls.Count);
+    }
+
     internal static ClientBuffControllerContext Context() =>
         new(new SceneObject("buff owner").AddComponent<NetEscapeePlayer>(), vfxManager: null, gameplayContext: null);
 
@@ -107,6 +126,19 @@ public sealed class ClientBuffControllerTests
             .Select(item => item.Split(':'))
             .Select(p => new NetAppliedBuffDto(ushort.Parse(p[0]), Enum.Parse<BuffType>(p[1]), -1, -1, byte.Parse(p[2])))
             .ToArray();
+
+    private sealed class RecordingSounds : IGameplaySounds
+    {
+        public List<string> Calls { get; } = new();
+
+        public void PlayOneShot(string id, Transform target) => Calls.Add($"one-shot {id} on {target.SceneObject.Name}");
+
+        public IDisposable PlayAttached(string id, Transform target)
+        {
+            Calls.Add($"hold {id} on {target.SceneObject.Name}");
+            return HollowOfThorns.Utils.ZqDisposableAction.Build().AppendCallback(() => Calls.Add("stop " + id));
+        }
+    }
 
     private sealed class RecordingHandler : IClientBuffHandler
     {

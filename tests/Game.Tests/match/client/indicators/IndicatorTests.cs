@@ -47,6 +47,17 @@ public sealed class IndicatorMathTests
         Assert.Equal(IndicatorResources.Yellow, IndicatorResources.GetDefinition(IndicationType.Gate).Color);
         Assert.EndsWith("skull", IndicatorResources.GetDefinition(IndicationType.NearCatcherIndication).ResourcePath, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_unit_label_is_looked_up_under_the_meters_key_and_reads_m_without_a_translation()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        Indicator view = Indicator.CreateView();
+        headless.Step(1f / 60f);
+
+        Assert.Equal("unit.Meters", view.MeasureLabel!.LocalizationKey);
+        Assert.Equal(Indicator.MeasureText, view.Measure!.Value);
+    }
 }
 
 /// <summary>Indications raised for the hosted client's own player, shown by the indicators system.</summary>

@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Engine;
@@ -121,6 +122,41 @@ public sealed class InteractionControllerTests
         Assert.False(teleport.HasPreparationEffect);
         Assert.Empty(effects.Running);
         Assert.Empty(sounds.Playing());
+    }
+
+    [Fact]
+    public void A_completed_teleport_and_a_completed_caging_show_their_effects_where_they_happened_and_sound_on_the_player()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var effects = new RecordingEffects();
+        var sounds = new RecordingSounds();
+
+        // The teleport: the charge ends, a flash where the player left and one where he arrived, the arrival sound on him.
+        var traveller = NewObject<NetEscapeePlayer>("traveller").GetComponent<NetEscapeePlayer>()!;
+        var teleport = new TeleportInteractionClientController(new InteractionClientControllerContext(NewObject<NetTeleport>("teleport").AddComponent<TeleportInteraction>(), null, effects, sounds.Manager));
+        teleport.OnStarted();
+        effects.Shown.Clear();
+        teleport.OnCompleted(traveller, new Vector3(1f, 0f, 2f), new Vector3(30f, 0f, 40f));
+        Assert.False(teleport.HasPreparationEffect);
+        Assert.Empty(effects.Running);
+        Assert.Equal([new Vector3(1f, 0f, 2f), new Vector3(30f, 0f, 40f)], effects.Shown.Where(s => s.Effect.Type == ParticleType.Teleport).Select(s => s.Effect.Position));
+        Assert.All(effects.Shown, s => Assert.False(s.Kept));
+        Assert.Same(traveller.Transform, Assert.Single(sounds.Of(ITeleportInteractionClientController.TeleportSound)).AttachedTo);
+
+        // The caging: the grab loop stops, a burst at the catcher, the transition sound and the cage effect on the escapee.
+        SceneObject escapeeObject = NewObject<NetEscapeePlayer>("caged");
+        var caged = escapeeObject.GetComponent<NetEscapeePlayer>()!;
+        var catcher = NewObject<NetCatcherPlayer>("catcher").GetComponent<NetCatcherPlayer>()!;
+        var caging = new TeleportEscapeeInCageInteractionClientController(new InteractionClientControllerContext(escapeeObject.AddComponent<TeleportEscapeeInCageInteraction>(), null, effects, sounds.Manager));
+        effects.Shown.Clear();
+        caging.OnStarted();
+        Assert.Contains(caging.SoundOnProcess, sounds.Playing());
+        caging.OnCompleted(catcher);
+        Assert.Equal([ParticleType.BeforeCage, ParticleType.InCage], effects.Shown.Select(s => s.Effect.Type));
+        Assert.Same(caged, effects.Shown[1].Effect.Owner);
+        Assert.Equal(System.TimeSpan.FromSeconds(2), effects.Shown[1].Duration);
+        Assert.Same(caged.Transform, Assert.Single(sounds.Of(TeleportEscapeeInCageInteractionClientController.TransitionSound)).AttachedTo);
+        Assert.DoesNotContain(caging.SoundOnProcess, sounds.Playing());
     }
 
     private static SceneObject NewObject<T>(string name)

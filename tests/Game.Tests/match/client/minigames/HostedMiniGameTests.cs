@@ -70,6 +70,7 @@ public sealed class HostedMiniGameTests
         Assert.Equal(GenericMiniGameResult.PerfectSuccess, await launch);
         bed.StepUntil(() => container.OpenLaunch == null, "the stop notice arrives");
         Assert.False(view.IsShown.Value);
+        Assert.False(view.Group!.BlocksInput, "the hidden circle's tap area lets the pointer through to the HUD");
         Assert.Contains(bed.Actions.Messages, m => m.Action == "result" && m.Category == "minigame"
             && m.Extras!["placement"] == "campfire" && m.Extras["status"] == "perfectsuccess");
 
@@ -111,6 +112,7 @@ public sealed class HostedMiniGameTests
         bed.StepUntil(() => launch.IsCompleted, "the cage game ends");
         Assert.Equal(GenericMiniGameResult.Fail, await launch);
         Assert.False(view.Game!.Phase is CageMiniGamePhase.Swinging or CageMiniGamePhase.Announcing); // cleaned up by the stop notice
+        Assert.False(view.Group!.BlocksInput, "the hidden game's tap area lets the pointer through to the HUD");
         bed.StepUntil(() => player.SyncData.Elimination.Value.Progress > 0, "the misses push the elimination");
     }
 

@@ -105,6 +105,31 @@ public sealed class HostedPresentationTests
         Assert.All(factory.Factories.Values, f => Assert.True(f.Pool.CountAll <= 2, $"{f.ParticleType} made {f.Pool.CountAll} views"));
     }
 
+    [Fact]
+    public async Task A_buff_the_server_applies_shows_its_effect_through_the_players_own_buff_system_until_it_ends()
+    {
+        await using var bed = new HostedMatchClientBed();
+        bed.Content.PlayerClientServices = () => bed.Runner.PlayerServices;
+        bed.HostAndRun();
+        LocalGameplayContext context = bed.Context;
+        bed.StepUntil(() => context.IsReady.Value && context.Player != null, "the context is ready");
+        NetGamePlayer local = context.Player!;
+        Assert.Same(bed.Runner.PlayerServices, local.ClientOnlyContext);
+
+        IDisposable? slowed = local.Buff.Activate(BuffType.TrapSlowDown, TimeSpan.FromSeconds(30));
+        Assert.NotNull(slowed);
+        bed.StepUntil(() => SpawnedViews().Any(v => v.Parameters!.ParticleType == ParticleType.FrostFog), "the frost fog shows");
+
+        slowed!.Dispose();
+        bed.StepUntil(() => !SpawnedViews().Any(v => v.Parameters!.ParticleType == ParticleType.FrostFog), "the frost fog goes");
+    }
+
+    private static VfxView[] SpawnedViews() =>
+        EngineHost.Current.SceneLoader.ActiveScene.GetRootObjects()
+            .Select(o => o.GetComponent<VfxView>())
+            .Where(v => v != null && v.IsSpawned)
+            .ToArray()!;
+
     private static VfxView ActiveView(ParticleType type) =>
         EngineHost.Current.SceneLoader.ActiveScene.GetRootObjects()
             .Select(o => o.GetComponent<VfxView>())

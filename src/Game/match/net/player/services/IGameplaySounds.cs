@@ -1,9 +1,22 @@
+using System;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Match.Net;
 
-/// <summary>One-shot gameplay sounds by id.</summary>
+/// <summary>Gameplay sounds by id: one-shots, and held sounds that play on the target until their handle is disposed.</summary>
 public interface IGameplaySounds
 {
     void PlayOneShot(string id, Transform target);
+
+    /// <summary>Starts the sound on <paramref name="target"/>; disposing the handle stops it. Silent where unsupported.</summary>
+    IDisposable PlayAttached(string id, Transform target) => NoSound.Instance;
+
+    private sealed class NoSound : IDisposable
+    {
+        public static readonly NoSound Instance = new();
+
+        public void Dispose()
+        {
+        }
+    }
 }

@@ -4,9 +4,11 @@ using HollowOfThorns.Navigation.Screens;
 
 namespace HollowOfThorns.Ui.Match;
 
+/// <summary>The match finish screen: the total page, then the personal page.</summary>
 [ScreenController(typeof(MatchFinishScreenController), TemplateNamespace = "UI.Screens.GameplayScene.MatchFinish")]
 public sealed class MatchFinishScreen : BaseNavigationScreen, IMatchFinishScreenView
 {
-    /// <summary>None until the finish screen's pages are built.</summary>
-    public IMatchFinishPages? PagesContainer { get; set; }
+    public MatchScreenPagesContainer? PagesContainer { get; set; }
+
+    IMatchFinishPages? IMatchFinishScreenView.PagesContainer => PagesContainer;
 }

@@ -1,0 +1,177 @@
+using System.Collections.Generic;
+using System.Numerics;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Ui.Match;
+
+namespace HollowOfThorns.Desktop.Client;
+
+/// <summary>
+/// The code-made templates of the match HUD widgets: the name plate, the emoji bubble, the emoji selector's sector,
+/// the perk state and the campfire ring, registered under the paths the widgets load.
+/// </summary>
+public static class MatchWidgetTemplates
+{
+    public const string Prefabs = "Prefabs/";
+
+    /// <summary>Registers the templates that are not registered yet; gives the resource paths of all of them.</summary>
+    public static IReadOnlyList<string> Register(TemplateRegistry templates)
+    {
+        System.ArgumentNullException.ThrowIfNull(templates);
+        var paths = new List<string>();
+        Add(templates, PlayerInfosGameplayContainer.TemplatePath, BuildPlayerInfo);
+        Add(templates, PlayersEmojiController.PathToPrefab, BuildEmojiBubble);
+        Add(templates, GameplayEmojiSelectorView.SectorTemplatePath, BuildSector);
+        Add(templates, PerkStateViewFactory.TemplatePath, BuildPerkState);
+        Add(templates, InteractionsProgressContainer.CampfireTemplatePath, root =>
+        {
+            var ring = new SceneObject("ring", root.Transform);
+            ring.AddComponent<StagedInteractionVisualizer>();
+            root.AddComponent<CampfireInteractionVisualizer>().StagedInteractionVisualizer = ring.GetComponent<StagedInteractionVisualizer>();
+        });
+        return paths;
+
+        void Add(TemplateRegistry registry, string path, System.Action<SceneObject> build)
+        {
+            if (!registry.Contains(Prefabs + path))
+            {
+                registry.Register(Prefabs + path, build);
+            }
+
+            paths.Add(Prefabs + path);
+        }
+    }
+
+    // A nickname over a level badge and, for escapees, a health bar with its trailing fill and flying number.
+    private static void BuildPlayerInfo(SceneObject root)
+    {
+        RectTransform plate = Rect(root, new Vector2(220, 70));
+        var view = root.AddComponent<PlayerInfoGameplayView>();
+        view.Rectangle = plate;
+        view.CanvasGroup = root.AddComponent<CanvasGroup>();
+        view.Nick = Text(plate, "nick", new Vector2(0, 22), new Vector2(220, 30), 22f);
+        RectTransform level = Box(plate, "level", new Vector2(-125, 22), new Vector2(30, 30), new Color(0.2f, 0.2f, 0.3f, 0.9f));
+        var levelView = level.SceneObject.AddComponent<CharacterLevelView>();
+        levelView.LevelText = Text(level, "value", Vector2.Zero, new Vector2(30, 30), 18f);
+        view.CharacterLevel = levelView;
+
+        RectTransform frame = Box(plate, "health", new Vector2(0, -10), new Vector2(180, 16), new Color(0.1f, 0.1f, 0.1f, 0.8f));
+        var bar = frame.SceneObject.AddComponent<EscapeeHealthBarView>();
+        bar.BackFill = Fill(frame, "back");
+        bar.FrontFill = Fill(frame, "front");
+        bar.HpText = Text(frame, "hp", Vector2.Zero, new Vector2(180, 16), 13f);
+        ZqTextComponent diff = Text(frame, "diff", new Vector2(100, 0), new Vector2(60, 24), 18f);
+        bar.DiffText = diff.SceneObject.AddComponent<EscapeeHealthBarDiffText>();
+        bar.DiffText.Text = diff;
+        bar.DiffText.Rectangle = diff.SceneObject.GetComponent<RectTransform>();
+        diff.Alpha = 0f;
+        view.EscapeeHealthBar = bar;
+    }
+
+    private static EscapeeHealthBarFillView Fill(RectTransform frame, string name)
+    {
+        RectTransform rect = RectTransform.Create(name, frame);
+        rect.AnchorMin = new Vector2(0f, 0.5f);
+        rect.AnchorMax = new Vector2(0f, 0.5f);
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.SizeDelta = new Vector2(frame.SizeDelta.X, frame.SizeDelta.Y - 4f);
+        rect.AnchoredPosition = Vector2.Zero;
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.RaycastTarget = false;
+        var fill = rect.SceneObject.AddComponent<EscapeeHealthBarFillView>();
+        fill.Image = image;
+        fill.Rectangle = rect;
+        fill.FillContainer = frame;
+        return fill;
+    }
+
+    private static void BuildEmojiBubble(SceneObject root)
+    {
+        RectTransform container = Rect(root, new Vector2(120, 60));
+        var bubble = root.AddComponent<PlayerEmojiVisualizer>();
+        bubble.Container = container;
+        bubble.CanvasGroup = root.AddComponent<CanvasGroup>();
+        RectTransform face = Box(container, "emoji", Vector2.Zero, new Vector2(120, 56), new Color(1f, 1f, 1f, 0.92f));
+        var emoji = face.SceneObject.AddComponent<DynamicEmojiView>();
+        emoji.Caption = Text(face, "caption", Vector2.Zero, new Vector2(116, 50), 18f).Label;
+        emoji.Caption!.Color = new Color(0.15f, 0.1f, 0.2f, 1f);
+        emoji.ResourceLoader = null;
+        bubble.EmojiView = emoji;
+        face.SceneObject.SetActive(false);
+    }
+
+    private static void BuildSector(SceneObject root)
+    {
+        RectTransform rect = Rect(root, new Vector2(110, 110));
+        var sector = root.AddComponent<EmojiRoundSelectorSectorComponent>();
+        RectTransform content = Box(rect, "content", Vector2.Zero, new Vector2(110, 110), new Color(0.18f, 0.12f, 0.3f, 0.85f));
+        sector.SectorContent = content;
+        RectTransform selection = Box(content, "selection", Vector2.Zero, new Vector2(118, 118), new Color(1f, 0.85f, 0.3f, 0.6f));
+        sector.SelectionBackground = selection.SceneObject;
+        selection.SceneObject.SetActive(false);
+        RectTransform emoji = RectTransform.Create("emoji", content);
+        emoji.SizeDelta = new Vector2(100, 40);
+        var still = emoji.SceneObject.AddComponent<StaticEmojiView>();
+        still.Caption = Text(emoji, "caption", Vector2.Zero, new Vector2(100, 40), 15f).Label;
+        still.ResourceLoader = null;
+        sector.StaticEmoji = still;
+        sector.EmojiContainer = emoji;
+    }
+
+    private static void BuildPerkState(SceneObject root)
+    {
+        RectTransform rect = Rect(root, new Vector2(80, 80));
+        var view = root.AddComponent<PerkStateView>();
+        RectTransform content = Box(rect, "content", Vector2.Zero, new Vector2(80, 80), new Color(0.3f, 0.25f, 0.45f, 1f));
+        view.Content = content.SceneObject;
+        view.Background = content.SceneObject.GetComponent<Image>();
+        view.PerkIcon = Box(content, "icon", Vector2.Zero, new Vector2(56, 56), Color.White).SceneObject.GetComponent<Image>();
+        Image reload = Box(content, "reload", Vector2.Zero, new Vector2(80, 80), new Color(0f, 0f, 0f, 0.55f)).SceneObject.GetComponent<Image>()!;
+        reload.Type = ImageType.Filled;
+        view.ReloadImage = reload;
+        var animation = root.AddComponent<PerkStateViewAnimationController>();
+        animation.ReloadImage = reload;
+        view.AnimationController = animation;
+    }
+
+    internal static RectTransform Rect(SceneObject root, Vector2 size)
+    {
+        RectTransform rect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    internal static RectTransform Box(RectTransform parent, string name, Vector2 centre, Vector2 size, Color color)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = new Vector2(0.5f, 0.5f);
+        rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = centre;
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return rect;
+    }
+
+    internal static ZqTextComponent Text(RectTransform parent, string name, Vector2 centre, Vector2 size, float fontSize)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = new Vector2(0.5f, 0.5f);
+        rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = centre;
+        var label = rect.SceneObject.AddComponent<Text>();
+        label.FontSize = fontSize;
+        label.Alignment = UiAlignment.MiddleCenter;
+        label.RaycastTarget = false;
+        label.WordWrap = false;
+        var text = rect.SceneObject.AddComponent<ZqTextComponent>();
+        text.DisableLocalization();
+        return text;
+    }
+}

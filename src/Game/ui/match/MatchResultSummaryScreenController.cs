@@ -1,7 +1,0 @@
-using HollowOfThorns.Navigation.Screens;
-
-namespace HollowOfThorns.Ui.Match;
-
-public sealed class MatchResultSummaryScreenController : BaseNavigationScreenController<MatchResultSummaryScreen>
-{
-}

@@ -1,0 +1,51 @@
+using System;
+using System.Globalization;
+using HollowOfThorns.Core;
+using HollowOfThorns.Platform.Ui;
+
+namespace HollowOfThorns.Ui.Match;
+
+/// <summary>
+/// The catcher's rage on the HUD as an icon and a fill sprite per level 0 to 5; any other level shows the nearest
+/// one. The escapees' rage client system sets it.
+/// </summary>
+public sealed class CatcherRageIndicatorView : HollowOfThorns.Match.Client.CatcherRageIndicatorView
+{
+    public const string IconFolder = "gameplay-icons/catcher-rage";
+    public const string FillFolder = "gameplay-icons/catcher-rage-progress";
+
+    public Image? Icon { get; set; }
+
+    public Image? Fill { get; set; }
+
+    public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
+
+    /// <summary>The sprite paths of a rage level, clamped to 0..5.</summary>
+    public static (string Icon, string Fill) SpritePaths(int rage)
+    {
+        int level = Math.Clamp(rage, 0, MaxLevel);
+        return (
+            IconFolder + "/" + string.Format(CultureInfo.InvariantCulture, "rage-{0}", level),
+            FillFolder + "/" + string.Format(CultureInfo.InvariantCulture, "fill-{0}", level));
+    }
+
+    public override void Set(int stackCount)
+    {
+        base.Set(stackCount);
+        (string icon, string fill) = SpritePaths(stackCount);
+        if (ResourceLoader is not { } loader)
+        {
+            return;
+        }
+
+        if (Icon != null)
+        {
+            Icon.Sprite = loader.LoadSpriteOrFallback(icon);
+        }
+
+        if (Fill != null)
+        {
+            Fill.Sprite = loader.LoadSpriteOrFallback(fill);
+        }
+    }
+}

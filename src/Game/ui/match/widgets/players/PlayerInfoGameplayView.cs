@@ -1,0 +1,169 @@
+using System;
+using System.Numerics;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
+
+namespace HollowOfThorns.Ui.Match;
+
+/// <summary>
+/// A player's name plate over its character: nickname coloured by side, character level and, for an escapee, the
+/// health bar. A disguised catcher shows its victim's name and level (and a still bar for an escapee victim). The
+/// plate is transparent while its player is hidden from the local player.
+/// </summary>
+public sealed class PlayerInfoGameplayView : Behaviour
+{
+    public static readonly Color GreenNickColor = new(119f / 255f, 249f / 255f, 175f / 255f, 1f);
+    public static readonly Color BlueNickColor = new(89f / 255f, 196f / 255f, 250f / 255f, 1f);
+    public static readonly Color RedNickColor = new(237f / 255f, 104f / 255f, 117f / 255f, 1f);
+    public static readonly Vector2 ScreenOffset = new(0f, 0.25f);
+
+    private NetGamePlayer? _owner;
+    private ILocalGameplayContext? _gameplayContext;
+    private IDisposable? _visibilitySubscription;
+    private IDisposable? _mimicrySubscription;
+
+    public CanvasGroup? CanvasGroup { get; set; }
+
+    public RectTransform? Rectangle { get; set; }
+
+    public ZqTextComponent? Nick { get; set; }
+
+    public CharacterLevelView? CharacterLevel { get; set; }
+
+    public EscapeeHealthBarView? EscapeeHealthBar { get; set; }
+
+    public NetGamePlayer? Owner => _owner;
+
+    public string? ShownNickname { get; private set; }
+
+    public int ShownLevel { get; private set; }
+
+    public Color NickColor { get; private set; }
+
+    /// <summary>
+    /// The nickname colour: green for the local player, blue for a teammate or one disguised as a teammate, red for
+    /// an opponent.
+    /// </summary>
+    public static Color NickColorFor(bool isLocal, ZqMatchmakingTeamKind ownerTeam, ZqMatchmakingTeamKind localTeam, bool disguisedAsTeammate) =>
+        isLocal ? GreenNickColor : ownerTeam == localTeam || disguisedAsTeammate ? BlueNickColor : RedNickColor;
+
+    public void Initialize(NetGamePlayer owner, ILocalGameplayContext gameplayContext)
+    {
+        _owner = owner ?? throw new ArgumentNullException(nameof(owner));
+        _gameplayContext = gameplayContext ?? throw new ArgumentNullException(nameof(gameplayContext));
+        UpdateHeader();
+    }
+
+    public void Setup()
+    {
+        Cleanup();
+        if (_owner == null || _gameplayContext == null)
+        {
+            return;
+        }
+
+        _mimicrySubscription = _owner.BaseSyncData.Mimicry.SubscribeAndFire(_ => UpdateHeader());
+        _visibilitySubscription = _gameplayContext.Visibility.GetVisibility(_owner).IsVisible.SubscribeAndFire(visible =>
+        {
+            if (CanvasGroup != null)
+            {
+                CanvasGroup.Alpha = visible ? 1f : 0f;
+            }
+        });
+        UpdateHeader();
+    }
+
+    public void Cleanup()
+    {
+        EscapeeHealthBar?.Cleanup();
+        _mimicrySubscription?.Dispose();
+        _mimicrySubscription = null;
+        _visibilitySubscription?.Dispose();
+        _visibilitySubscription = null;
+    }
+
+    public void UpdateHeader()
+    {
+        if (_owner == null || _gameplayContext == null)
+        {
+            return;
+        }
+
+        PublicClientInfo info = _owner.BaseSyncData.PublicInfo.Value;
+        bool disguised = _owner.Mimicry.TryGetVictim(out NetGamePlayer? victim);
+        if (disguised)
+        {
+            info = victim!.BaseSyncData.PublicInfo.Value;
+        }
+
+        ShownNickname = info.Nickname ?? string.Empty;
+        ShownLevel = info.CharacterLevel;
+        if (Nick != null)
+        {
+            Nick.DisableLocalization();
+            // Nicknames are the players' own text: never read as markup.
+            if (Nick.Label != null)
+            {
+                Nick.Label.RichText = false;
+            }
+
+            Nick.Text = ShownNickname;
+        }
+
+        CharacterLevel?.Render(ShownLevel);
+        NetGamePlayer? local = _gameplayContext.Player;
+        ZqMatchmakingTeamKind localTeam = local?.Team ?? ZqMatchmakingTeamKind.Escapee;
+        NickColor = NickColorFor(ReferenceEquals(_owner, local) || _owner.IsLocalPlayer, _owner.Team, localTeam, _owner.Mimicry.IsTurnedIntoTeammate(localTeam));
+        if (Nick != null)
+        {
+            Nick.Color = NickColor;
+        }
+
+        if (EscapeeHealthBar is not { } bar)
+        {
+            return;
+        }
+
+        if (_owner is NetEscapeePlayer escapee)
+        {
+            bar.Setup(escapee, noUpdate: false);
+        }
+        else if (disguised && victim is NetEscapeePlayer victimEscapee)
+        {
+            bar.Setup(victimEscapee, noUpdate: true);
+        }
+        else
+        {
+            bar.Cleanup();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (_owner is not { IsDestroyed: false } owner || _gameplayContext == null || Rectangle == null)
+        {
+            return;
+        }
+
+        if (_gameplayContext.CameraController.Camera is not { IsDestroyed: false })
+        {
+            return;
+        }
+
+        HudPlacement.PlaceAtScreenPoint(Rectangle, _gameplayContext.CameraController.WorldToScreenPoint(owner.SceneObject.Transform.Position, ScreenOffset));
+    }
+
+    protected override void OnDestroy()
+    {
+        Cleanup();
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,301 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Game.Tests.App.User.Tracks;
+using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
+using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Navigation;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.Meta;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Match;
+
+namespace HollowOfThorns.Game.Tests.Ui.Match.Finish;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class MatchFinishScreenControllerTests
+{
+    private static readonly NetGameplayMatchRewardDto _reward = new(GameplayMatchRewardStatus.IsEmpty, 40, 0, 12, 30, null, 5, 0);
+
+    [Fact]
+    public async Task Attached_at_the_destroy_stage_the_screen_runs_cover_reward_sync_and_the_personal_page_once()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        var road = new Road(folder);
+        road.Match.Stage.Set(MatchStateType.Finished);
+
+        await road.OpenAsync();
+        Assert.True(road.Pages.IsOnTotalPage());
+        Assert.Equal(1, road.Cover.Open);
+        road.Pages.Total!.ContinueButton!.Click.Invoke();
+        road.Match.Stage.Set(MatchStateType.Finished);
+        road.Me.Reward.SetResult(_reward);
+        await road.Controller.TotalContinueRoad!;
+
+        Assert.Equal(1, road.Me.RewardWaits);
+        Assert.Equal(1, road.Syncs);
+        Assert.Equal((1, 0), (road.Cover.Shown, road.Cover.Open));
+        Assert.True(road.Pages.IsOnPersonalPage());
+        Assert.True(road.Pages.Personal!.SceneObject.ActiveSelf);
+        Assert.False(road.Pages.Total.SceneObject.ActiveSelf);
+        Assert.Equal([typeof(GameplayScreen)], road.RemovedFromHistory);
+        Assert.Empty(road.Telemetry.Named("quit"));
+    }
+
+    [Theory]
+    [InlineData(MatchStateType.InGame, true)]
+    [InlineData(MatchStateType.FinishedAndReadyToDestroy, false)]
+    public async Task Continue_on_a_running_match_records_the_quit_and_the_sync_failure_is_only_logged(MatchStateType state, bool quits)
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        using var logs = LogCapture.Start();
+        var road = new Road(folder) { SyncFails = true };
+        road.Match.Stage.Set(state);
+        await road.OpenAsync();
+        Assert.Null(road.Controller.TotalContinueRoad);
+
+        road.Pages.Total!.ContinueButton!.Click.Invoke();
+        road.Me.Reward.SetResult(_reward);
+        await road.Controller.TotalContinueRoad!;
+
+        Assert.Equal(quits, road.Telemetry.Named("quit").Count == 1);
+        Assert.Single(logs.Where(MatchFinishScreenController.SyncFailedMessage));
+        Assert.True(road.Pages.IsOnPersonalPage());
+    }
+
+    [Fact]
+    public async Task A_lost_snapshot_still_shows_the_personal_page_without_task_progress()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        var road = new Road(folder);
+        road.Snapshot.Snapshot = null;
+        await road.OpenAsync();
+
+        road.Pages.Total!.ContinueButton!.Click.Invoke();
+        road.Me.Reward.SetResult(_reward);
+        await road.Controller.TotalContinueRoad!;
+
+        Assert.True(road.Pages.IsOnPersonalPage());
+        Assert.True(road.Pages.Personal!.IsInitialized);
+    }
+
+    [Fact]
+    public async Task Without_the_local_record_the_player_still_leaves_to_the_main_menu()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        var road = new Road(folder, localPlayer: false);
+        await road.OpenAsync();
+
+        road.Pages.Total!.ContinueButton!.Click.Invoke();
+        await road.Controller.TotalContinueRoad!;
+
+        Assert.Equal(["leave MatchOver True"], road.Leaves);
+        Assert.Equal(0, road.Cover.Open);
+    }
+
+    [Fact]
+    public async Task The_personal_continue_leaves_once_with_the_tutorial_loading_screen_after_the_first_match_of_the_team()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        var road = new Road(folder);
+        await road.ReachPersonalPageAsync();
+
+        road.Pages.Personal!.ContinueButton!.Click.Invoke();
+        road.Pages.Personal.ContinueButton.Click.Invoke();
+        await road.Controller.PersonalContinueRoad!;
+
+        Assert.Equal(["disable auto leave", "leave MatchOver True"], road.Leaves);
+        Assert.Equal(["tutorial"], road.LoadingShown);
+        Assert.True(road.Save.Value.TutorialLoadingHintProgress.IsFirstMatchPlayed(ZqMatchmakingTeamKind.Escapee));
+        Assert.Equal(0, road.ToastScopes);
+        Assert.Single(road.Telemetry.Named("finish"));
+
+        var again = new Road(folder, road.Save);
+        await again.ReachPersonalPageAsync();
+        await again.Controller.ContinueFromPersonalPage();
+        Assert.Equal(["main"], again.LoadingShown);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(ZqMatchmakingConnectionType.Offline, true)]
+    [InlineData(ZqMatchmakingConnectionType.Solo, true)]
+    [InlineData(ZqMatchmakingConnectionType.Lobby, false)]
+    public async Task Play_again_is_offered_after_solo_and_offline_matches(ZqMatchmakingConnectionType? type, bool offered)
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        var road = new Road(folder) { ConnectionType = type };
+        await road.OpenAsync();
+
+        Assert.Equal(offered, road.Controller.ShowPlayAgainButton());
+    }
+
+    [Theory]
+    [InlineData(MatchStateType.InGame, false)]
+    [InlineData(MatchStateType.FinishedAndReadyToDestroy, true)]
+    public async Task Spectating_leaves_the_screen_only_while_the_match_runs(MatchStateType state, bool refused)
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        using var logs = LogCapture.Start();
+        var road = new Road(folder);
+        road.Match.Stage.Set(state);
+        await road.OpenAsync();
+        bool exited = false;
+        road.Controller.ExitObservable.Subscribe(_ => exited = true);
+
+        road.Pages.Total!.SpectateButton!.Click.Invoke();
+
+        Assert.Equal(!refused, exited);
+        Assert.Equal(refused, logs.Where(MatchFinishScreenController.CantSpectateMessage).Count == 1);
+    }
+
+    [Fact]
+    public async Task A_disconnection_under_way_keeps_the_screen_on_the_total_page()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        var road = new Road(folder) { Disconnecting = true };
+        road.Match.Stage.Set(MatchStateType.Finished);
+
+        await road.OpenAsync();
+
+        Assert.Null(road.Controller.TotalContinueRoad);
+        Assert.True(road.Pages.IsOnTotalPage());
+    }
+
+    /// <summary>A finish screen over fakes of everything it leads to, with a view of its two pages and their buttons.</summary>
+    private sealed class Road
+    {
+        public Road(TempFolder folder, LocalSave? save = null, bool localPlayer = true)
+        {
+            Match.SyncData = new SceneObject("sync").AddComponent<MatchSyncData>();
+            Me = localPlayer ? Match.Escapee("me", isLocal: true) : Match.Escapee("other");
+            Match.Catcher("hunter");
+            Save = save ?? new LocalSave(null, new PlayerPrefs(Path.Combine(folder.Path, "prefs.json")), null);
+            var disconnection = Fake<IMatchDisconnectionManager>.Create(
+                null,
+                ("IsDisconnecting", _ => Disconnecting),
+                ("DisableAutoLeave", _ => { Leaves.Add("disable auto leave"); return null; }),
+                ("LeaveToMainMenuAsync", a => { Leaves.Add($"leave {a[0]} {a[1]}"); return Task.CompletedTask; })).Proxy;
+            var hints = Fake<ILoadingHintRepository>.Create().Proxy;
+            var handler = Fake<ILoadingScreenHandler>.Create().Proxy;
+            var main = new MainSectionLoadingScreen(_ => { LoadingShown.Add("main"); return handler; }, hints);
+            var tutorial = new TutorialSectionLoadingScreen(_ => { LoadingShown.Add("tutorial"); return handler; }, hints);
+            var loading = Fake<ILoadingScreenManager>.Create(null, ("MainSection", _ => main), ("TutorialSection", _ => tutorial)).Proxy;
+            var navigation = Fake<INavigation>.Create(null, ("RemoveFromHistory", a => { RemovedFromHistory.Add((Type)a[0]!); return null; })).Proxy;
+            var scenes = Fake<IThornhollowSceneManager>.Create(
+                null,
+                ("Current", _ => ThornhollowSceneType.Match),
+                ("GetTransitionParameters", _ => ConnectionType == null
+                    ? null
+                    : new GameplaySceneTransitionParameters(ZqMatchmakingTeamKind.Escapee, Guid.NewGuid(), "127.0.0.1:7777", Guid.NewGuid(), ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland, "test", ConnectionType))).Proxy;
+            var meta = Fake<IZqThornhollowMetaApi>.Create(null, ("SyncUserAsync", _ =>
+            {
+                Syncs++;
+                return SyncFails ? Task.FromException<bool>(new IOException("sync")) : Task.FromResult(true);
+            })).Proxy;
+            var popups = Fake<IMatchFinishPopupPresenter>.Create().Proxy;
+            Controller = new MatchFinishScreenController(
+                Match, new FinishUser(FinishStats.Played(0, 0)).Context, disconnection, loading, Snapshot, navigation, Save, popups, scenes, meta, Telemetry, Cover, null, Match)
+            {
+                IgnoreToasts = () => { ToastScopes++; return HollowOfThorns.Utils.ZqDisposableAction.Build().AppendCallback(() => ToastScopes--); },
+                DelayAsync = _ => Task.CompletedTask,
+            };
+
+            var root = new SceneObject("finish");
+            View = root.AddComponent<MatchFinishScreen>();
+            var pages = new SceneObject("pages", root.Transform).AddComponent<MatchScreenPagesContainer>();
+            pages.Total = Page<TotalPageMatchFinishScreen>(pages, "total");
+            pages.Total.SpectateButton = new SceneObject("spectate", pages.Total.Transform).AddComponent<ButtonComponent>();
+            pages.Personal = Page<PersonalPageMatchFinishScreen>(pages, "personal");
+            View.PagesContainer = pages;
+        }
+
+        public FakeMatch Match { get; } = new();
+
+        public FakePlayer Me { get; }
+
+        public LocalSave Save { get; }
+
+        public HeldSnapshot Snapshot { get; } = new(HeldSnapshot.Of());
+
+        public CountingCover Cover { get; } = new();
+
+        public RecordingTelemetry Telemetry { get; } = new();
+
+        public MatchFinishScreenController Controller { get; }
+
+        public MatchFinishScreen View { get; }
+
+        public MatchScreenPagesContainer Pages => View.PagesContainer!;
+
+        public ZqMatchmakingConnectionType? ConnectionType { get; set; }
+
+        public bool Disconnecting { get; set; }
+
+        public bool SyncFails { get; set; }
+
+        public int Syncs { get; private set; }
+
+        public int ToastScopes { get; private set; }
+
+        public List<string> Leaves { get; } = new();
+
+        public List<string> LoadingShown { get; } = new();
+
+        public List<Type> RemovedFromHistory { get; } = new();
+
+        public async Task OpenAsync()
+        {
+            Controller.InjectView(View);
+            await Controller.InitializeAsync();
+            Controller.AttachView();
+        }
+
+        public async Task ReachPersonalPageAsync()
+        {
+            await OpenAsync();
+            Me.Reward.TrySetResult(_reward);
+            await Controller.ContinueFromTotalPage();
+            Assert.True(Pages.IsOnPersonalPage());
+        }
+
+        private static T Page<T>(MatchScreenPagesContainer pages, string name)
+            where T : MatchFinishScreenPage, new()
+        {
+            var obj = new SceneObject(name, pages.Transform);
+            obj.SetActive(false);
+            var page = obj.AddComponent<T>();
+            page.ContinueButton = new SceneObject("continue", obj.Transform).AddComponent<ButtonComponent>();
+            return page;
+        }
+    }
+
+    internal sealed class CountingCover : ILoadingCoverController
+    {
+        public int Shown { get; private set; }
+
+        public int Open { get; private set; }
+
+        public IDisposable Show()
+        {
+            Shown++;
+            Open++;
+            return HollowOfThorns.Utils.ZqDisposableAction.Build().AppendCallback(() => Open--);
+        }
+    }
+}

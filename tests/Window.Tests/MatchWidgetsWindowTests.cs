@@ -1,0 +1,177 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Numerics;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Services;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Desktop;
+using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Generated;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.Meta;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Services.Telemetry;
+using HollowOfThorns.Ui.Match;
+using Raylib_cs;
+using Color = HollowOfThorns.Platform.Rendering.Color;
+using Transform = HollowOfThorns.Platform.Engine.Transform;
+
+namespace HollowOfThorns.Window.Tests;
+
+/// <summary>The match HUD widgets in a hosted match in the window: plates, health bars, a buff badge, the inventory slot, the emoji ring.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class MatchWidgetsWindowTests
+{
+    private const int Rab = 101;
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
+
+    [WindowFact]
+    public async Task The_hud_widgets_show_over_a_hosted_match_and_a_sent_emoji_appears_over_the_local_player()
+    {
+        using var test = new HeadlessHost(autoSavePrefs: false);
+        ZqMainThread.Initialize();
+        ZqGeneratedEngineResourceIndex.Install();
+        ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
+        DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, new Backend(content), authentication: ThornhollowAuthenticatorSettings.Default);
+        var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
+        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(server.Network, request, new PlacedMapSpawner(), new ZqTelemetryIntegration());
+        test.StepUntil(() => start.IsCompleted, "the hosted match and its client systems", _deadline, 1f / 60f);
+        Assert.True(start.IsCompletedSuccessfully, start.Exception?.ToString());
+        HostedMatchClientSession session = await start;
+        LocalGameplayContext context = session.Context;
+        var player = (NetEscapeePlayer)context.Player!;
+        test.StepUntil(() => context.IsReady.Value, "the match is ready", _deadline, 1f / 60f);
+        Decorate(player, context);
+
+        // What the server would give during a match: an item, a timed buff, equipped emojis and a hit.
+        player.SyncData.InventoryItemSlot.SetFromServer(new InventoryItemSlot(InventoryItemType.PotionSpeedUp));
+        using IDisposable? buff = player.SyncData.AddNewBuff(BuffType.Shock, TimeSpan.FromSeconds(60), null);
+        player.SyncData.SetEmojiSlots([EmojiType.ThumbsUp, EmojiType.Joy, EmojiType.Ghost, EmojiType.Applause]);
+        NetEscapeeHealthDto health = player.SyncData.Health.Value;
+        player.Health.ModifyHealthOn(-Math.Max(1, health.Current / 3));
+
+        MatchWidgetsPanel panel = MatchWidgetsPanel.Create(session.Hud.Canvas.RectTransform, test.Host.Templates);
+        using var abilityProgress = new AbilityProgressProvider(context);
+        panel.Attach(context, session.Input, abilityProgress);
+        test.StepUntil(() => panel.EmojiSelector.IsInitialized, "the emoji ring is built", _deadline, 1f / 60f);
+
+        string shot = TestArtifacts.NewFile("match-widgets.png");
+        EmojiType? shown = null;
+        bool plateFollows = false, slotShown = false;
+        int plates = 0, badges = 0;
+        int? first = null;
+        var window = new WindowRunner
+        {
+            AfterDraw = frame =>
+            {
+                first ??= frame;
+                int n = frame - first.Value;
+                if (n == 5)
+                {
+                    panel.EmojiSelector.OnPointerDown();
+                }
+                else if (n == 40)
+                {
+                    Save(shot);
+                    plates = panel.PlayerInfos.Views.Count;
+                    plateFollows = panel.PlayerInfos.Views.Single(v => ReferenceEquals(v.Owner, player)).EscapeeHealthBar!.IsFollowing;
+                    badges = panel.Buffs.Badges.Count;
+                    slotShown = panel.InventorySlot.PreviousShowStatus == true;
+                    panel.EmojiSelector.OnPointerUp();
+                }
+                else if (n > 40 && shown == null)
+                {
+                    PlayerEmojiVisualizer mine = panel.Emojis.Bubbles.Single(b => ReferenceEquals(b.Owner, player));
+                    if (mine.EmojiView is { SceneObject.ActiveSelf: true, Emoji: { } emoji })
+                    {
+                        shown = emoji;
+                    }
+                }
+            },
+        };
+        try
+        {
+            window.Run(test.Host, frames: 100);
+        }
+        finally
+        {
+            await session.DisposeAsync();
+            server.Dispose();
+        }
+
+        Assert.True(File.Exists(shot), "the screenshot is kept as a test artifact");
+        Assert.True(plates > 1, $"a plate over every player: {plates}");
+        Assert.True(plateFollows, "the local escapee's plate follows its health");
+        Assert.Equal(1, badges);
+        Assert.True(slotShown, "the held potion shows the slot");
+        Assert.Equal(EmojiType.ThumbsUp, shown);
+    }
+
+    private static void Save(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
+    private static void Decorate(NetGamePlayer local, LocalGameplayContext context)
+    {
+        Box(null, "ground", new Vector3(local.Transform.Position.X, -0.05f, local.Transform.Position.Z), new Vector3(80, 0.1f, 80), new Color(0.24f, 0.43f, 0.27f));
+        foreach (NetGamePlayer player in context.SpawnedPlayers)
+        {
+            Color color = ReferenceEquals(player, local) ? new Color(0.95f, 0.8f, 0.2f) : new Color(0.5f, 0.5f, 0.9f);
+            Box(player.Transform, "marker", new Vector3(0, 1f, 0), new Vector3(1, 2, 1), color);
+        }
+    }
+
+    private static void Box(Transform? parent, string name, Vector3 position, Vector3 size, Color color)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Box(size);
+        renderer.Material.Color = color;
+    }
+
+    private sealed class PlacedMapSpawner : IMapSpawner
+    {
+        public Task<IMapInfo> GetOrSpawnAsync(ZqThornhollowMap map, ZqThornhollowGameModeKind gameMode)
+        {
+            foreach (SceneObject root in EngineHost.CurrentOrNull!.SceneLoader.ActiveScene.GetRootObjects())
+            {
+                if (root.GetComponentInChildren<Map>() is { } placed)
+                {
+                    return Task.FromResult<IMapInfo>(placed);
+                }
+            }
+
+            throw new InvalidOperationException("No map stands in the scene");
+        }
+    }
+
+    private sealed class Backend(ServerMatchContent content) : IZqThornhollowMetaServerApi
+    {
+        public Task<UserDataClientIntegration?> FindUserAsync(string userToken, CancellationToken cancellationToken = default)
+        {
+            var character = content.Repository.Entities.FindCharacter(Rab)!;
+            var owned = new HashSet<string>(StringComparer.Ordinal) { character.EntityId, character.DefaultSkin.EntityId };
+            return Task.FromResult<UserDataClientIntegration?>(new UserDataClientIntegration { PublicId = "P-" + userToken, Progress = new UserProgressModel { Entities = owned } });
+        }
+
+        public Task<MatchRewardClientIntegration> ReportPlayerStatisticsAsync(
+            string userAccessToken, PlayerMatchStatisticClientIntegration statistics, Guid matchId, ZqThornhollowGameModeKind gameMode, CancellationToken cancellationToken = default) =>
+            Task.FromResult(MatchRewardClientIntegration.Empty);
+    }
+}
