@@ -109,4 +109,22 @@ public sealed class MissionPopupItem : Behaviour, ITaskPopupItem, IZqLocalizatio
 
         StyleApplier?.Apply(completed ? QuestSlotStyleType.Completed : QuestSlotStyleType.InProgress);
     }
+
+    /// <summary>Makes banners from a pool of reused items (two made in advance).</summary>
+    public sealed class Factory
+    {
+        public Factory(Func<MissionPopupItem> create, int initialSize = 2)
+        {
+            Pool = new TaskPopupItemPool<MissionPopupItem>(create, initialSize);
+        }
+
+        public TaskPopupItemPool<MissionPopupItem> Pool { get; }
+
+        public MissionPopupItem Create(Transform parent, IUserMission mission)
+        {
+            MissionPopupItem item = Pool.Take();
+            item.Spawn(Pool, parent, mission);
+            return item;
+        }
+    }
 }

@@ -94,4 +94,22 @@ public sealed class QuestPopupItem : Behaviour, ITaskPopupItem, IZqLocalizationC
         ProgressBar?.SetFillAmountInstantly(target == 0 ? 0f : Math.Clamp((float)current / target, 0f, 1f));
         StyleApplier?.Apply(context.State == QuestState.Completed ? QuestSlotStyleType.Completed : QuestSlotStyleType.InProgress);
     }
+
+    /// <summary>Makes banners from a pool of reused items (two made in advance).</summary>
+    public sealed class Factory
+    {
+        public Factory(Func<QuestPopupItem> create, int initialSize = 2)
+        {
+            Pool = new TaskPopupItemPool<QuestPopupItem>(create, initialSize);
+        }
+
+        public TaskPopupItemPool<QuestPopupItem> Pool { get; }
+
+        public QuestPopupItem Create(Transform parent, QuestSlotContext context)
+        {
+            QuestPopupItem item = Pool.Take();
+            item.Spawn(Pool, parent, context);
+            return item;
+        }
+    }
 }

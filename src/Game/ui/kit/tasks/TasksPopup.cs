@@ -25,8 +25,8 @@ public sealed class TasksPopup : Behaviour
     private readonly ZqAtomicFlag _isShowing = new();
     private readonly List<ITaskPopupItem> _items = new();
 
-    private TaskPopupItemPool<QuestPopupItem>? _questsFactory;
-    private TaskPopupItemPool<MissionPopupItem>? _missionsFactory;
+    private QuestPopupItem.Factory? _questsFactory;
+    private MissionPopupItem.Factory? _missionsFactory;
     private ILocalSave? _localSave;
     private IUserDailyQuestsSection? _quests;
     private IUserMissionInteraction? _missions;
@@ -45,8 +45,8 @@ public sealed class TasksPopup : Behaviour
     public bool IsShowing => _isShowing.IsSet;
 
     public void Inject(
-        TaskPopupItemPool<QuestPopupItem> questsFactory,
-        TaskPopupItemPool<MissionPopupItem> missionsFactory,
+        QuestPopupItem.Factory questsFactory,
+        MissionPopupItem.Factory missionsFactory,
         ILocalSave localSave,
         IUserContext userContext,
         IQuestSlotContextFactory questSlotContextFactory)
@@ -56,8 +56,8 @@ public sealed class TasksPopup : Behaviour
     }
 
     public void Inject(
-        TaskPopupItemPool<QuestPopupItem> questsFactory,
-        TaskPopupItemPool<MissionPopupItem> missionsFactory,
+        QuestPopupItem.Factory questsFactory,
+        MissionPopupItem.Factory missionsFactory,
         ILocalSave localSave,
         IUserDailyQuestsSection quests,
         IUserMissionInteraction missions,
@@ -114,9 +114,7 @@ public sealed class TasksPopup : Behaviour
                     && !IsWatched(context)
                     && !IsQueued("quest:" + QuestPopupItem.GetWatchId(context)))
                 {
-                    QuestPopupItem item = _questsFactory!.Take();
-                    item.Spawn(_questsFactory, ContainerOrSelf(), context);
-                    _items.Add(item);
+                    _items.Add(_questsFactory!.Create(ContainerOrSelf(), context));
                 }
             }
 
@@ -156,9 +154,7 @@ public sealed class TasksPopup : Behaviour
             return;
         }
 
-        MissionPopupItem item = _missionsFactory!.Take();
-        item.Spawn(_missionsFactory, ContainerOrSelf(), mission);
-        _items.Add(item);
+        _items.Add(_missionsFactory!.Create(ContainerOrSelf(), mission));
         RunShowingIfNotRunning();
     }
 

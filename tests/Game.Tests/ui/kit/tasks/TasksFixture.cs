@@ -24,12 +24,14 @@ internal sealed class TasksFixture : IDisposable
         ZqMainThread.Initialize();
         Save = NewSave();
         Rewards = new RecordingRewardViews();
-        QuestPool = new TaskPopupItemPool<QuestPopupItem>(() => TaskPopupTemplates.CreateQuestItem(Rewards));
-        MissionPool = new TaskPopupItemPool<MissionPopupItem>(() => TaskPopupTemplates.CreateMissionItem(Rewards));
+        var quests = new QuestPopupItem.Factory(() => TaskPopupTemplates.CreateQuestItem(Rewards));
+        var missions = new MissionPopupItem.Factory(() => TaskPopupTemplates.CreateMissionItem(Rewards));
+        QuestPool = quests.Pool;
+        MissionPool = missions.Pool;
         RectTransform root = RectTransform.Create("tasks-popup");
         Popup = root.SceneObject.AddComponent<TasksPopup>();
         Popup.Container = root;
-        Popup.Inject(QuestPool, MissionPool, Save, Quests, Missions, new QuestSlotContextFactory(id => new TestReward(id)));
+        Popup.Inject(quests, missions, Save, Quests, Missions, new QuestSlotContextFactory(id => new TestReward(id)));
     }
 
     public HeadlessHost Host { get; }
