@@ -15,6 +15,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Menu;
@@ -124,6 +125,12 @@ public sealed class MatchRoadWindowTests
                         // The accept button works once an age is chosen.
                         consent.AgeSlider!.Slider!.Value = 0.3f;
                         road.ConsentClicked = clicks.Click(frame, _buttonSpot);
+                    }
+                    else if (top is DialogScreen lost && lost.LocalizationKey == MatchDisconnectionReasonNotifier.LostConnectionDialogId && lost.SceneObject.ActiveInHierarchy && !road.LostConnectionDialogClosed)
+                    {
+                        // Back from the lost match server the menu says the connection was lost; the player closes the dialog.
+                        road.LostConnectionDialogClosed = true;
+                        lost.BackButton?.Click.Invoke();
                     }
                     else if (top is MainMenuScreen && !loadingUp && menuOpenings >= 2 && menuOpenings <= matches.Count + 1 && matches[menuOpenings - 2].UserAfter == null)
                     {
@@ -245,6 +252,7 @@ public sealed class MatchRoadWindowTests
         Assert.False(dropped.FinishSeen, "a dropped match shows no finish");
         Assert.NotNull(dropped.UserAfter);
         Assert.Equal(MatchDisconnectionReason.LostConnectionToServer, dropped.LeaveReason);
+        Assert.True(road.LostConnectionDialogClosed, "the menu said the connection to the match was lost");
         Assert.True(road.Done, "Continue, and then the lost match server, led back to the main menu\n" + said);
         foreach (string category in new[] { "GameplaySceneEntryPoint", "MainGameplayClientRunner", "MatchDisconnectionManager", "ClientApp", "MatchServerProcess" })
         {
@@ -356,6 +364,8 @@ public sealed class MatchRoadWindowTests
     private sealed class Probe
     {
         public bool ConsentClicked { get; set; }
+
+        public bool LostConnectionDialogClosed { get; set; }
 
         public bool Done { get; set; }
     }
