@@ -43,7 +43,7 @@ public sealed class ClientRoadWindowTests
         Assert.True(road.MusicStartedBeforeLoadingHid, "the menu music started before the loading screen hid");
         Assert.True(road.LoadingHidden, "the loading screen hid after the menu opened");
         Assert.False(string.IsNullOrEmpty(road.Nickname), "the main menu shows the signed-in player's nickname");
-        Assert.StartsWith("Gold ", road.Currencies, StringComparison.Ordinal);
+        Assert.True(int.TryParse(road.Currencies, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _), "the main menu shows the player's gold, " + road.Currencies);
         Assert.True(File.Exists(screenshot), "the main menu's screenshot is saved as a test artifact");
         Assert.True(road.MenuPixel is { } pixel && Math.Abs(pixel.R - 31) < 12 && Math.Abs(pixel.G - 51) < 12, $"the main menu fills the window, pixel {road.MenuPixel}");
         foreach (string category in new[] { "InitSceneClientInitializer", "ClientInitLauncher", "MainMenuEntryPoint", "InitSceneEntryPoint", "ClientApp" })
@@ -112,9 +112,8 @@ public sealed class ClientRoadWindowTests
                     if (menuFrame is { } opened && top is MainMenuScreen menu && LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == false && !road.Done && frame > opened + 5)
                     {
                         road.LoadingHidden = true;
-                        var standIn = menu.SceneObject.GetComponent<MainMenuStandInView>();
-                        road.Nickname = standIn?.Nickname?.Value;
-                        road.Currencies = standIn?.Currencies?.Value;
+                        road.Nickname = menu.ProfileButton?.NicknameText?.Value;
+                        road.Currencies = menu.SceneObject.GetComponentInChildren<HollowOfThorns.Ui.Kit.Pricing.GoldResourcePlateComponent>()?.Text?.LocalizedText;
                         Rlgl.DrawRenderBatchActive();
                         var shot = Raylib.LoadImageFromScreen();
                         try

@@ -84,6 +84,14 @@ public sealed class MatchHudWindowTests
                         clickAt = frame;
                         probe.PlayClicked = true;
                     }
+                    else if (top is TeamSelectorScreen selector && !loadingUp && probe.PlayClicked && !probe.SideClicked && clickAt == null
+                        && selector.CatcherSelector?.IsUnlockPlaying != true)
+                    {
+                        // The side chooser's escapee button sits where Play was; the catcher's unlock animation blocks input while it plays.
+                        input.MoveTo(_buttonSpot);
+                        clickAt = frame;
+                        probe.SideClicked = true;
+                    }
                     else if (top is MatchGoalScreen && !probe.IntroShot)
                     {
                         probe.IntroFrame ??= frame;
@@ -211,6 +219,8 @@ public sealed class MatchHudWindowTests
         public bool ConsentClicked { get; set; }
 
         public bool PlayClicked { get; set; }
+
+        public bool SideClicked { get; set; }
 
         public int? IntroFrame { get; set; }
 

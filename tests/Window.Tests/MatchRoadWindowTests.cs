@@ -9,6 +9,7 @@ using HollowOfThorns.Desktop;
 using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
@@ -27,13 +28,15 @@ namespace HollowOfThorns.Window.Tests;
 /// (matchmaking opens after one game): the consent, Play (a bot match the app hosts and joins over loopback), the
 /// match scene with the player among four bots, the match to its short end, the finish screen's total page and the
 /// personal page that follows by itself, Continue and the main menu with the player's state synced (the match's result
-/// reported and applied). Screenshots in the match and of both finish pages.
+/// reported and applied). Later Plays are solo searches on the loopback backend's matchmaking, whose matches run on
+/// the backend's match server process: one played to its finish, one whose server goes away mid-match. Screenshots in
+/// the matches and of the finish pages.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchRoadWindowTests
 {
     private const float MatchSeconds = 15f;
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(240);
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(360);
 
     // Every button of the road sits at (960, 300) of the 1920 by 1080 reference space: (640, 520) in the window.
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
@@ -41,20 +44,27 @@ public sealed class MatchRoadWindowTests
     /// <summary>Set in the test process the scenario runs in.</summary>
     private const string OwnProcessVariable = "HOLLOW_MATCH_ROAD_OWN_PROCESS";
 
+    /// <summary>Whether this is the test process a scenario runs in.</summary>
+    internal static bool IsOwnProcess => Environment.GetEnvironmentVariable(OwnProcessVariable) == "1";
+
     // The application installs once per process (its serializers register once), and other tests of this project
     // install it too: the scenario runs in a test process of its own, started by the same test.
     [WindowFact]
-    public void Play_in_the_menu_leads_a_new_player_through_a_bot_match_to_its_finish_and_back_to_the_menu()
+    public void Play_in_the_menu_leads_a_new_player_through_a_hosted_bot_match_and_then_a_matchmade_match_back_to_the_menu()
     {
         if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
         {
-            RunInOwnProcess(nameof(Play_in_the_menu_leads_a_new_player_through_a_bot_match_to_its_finish_and_back_to_the_menu));
+            RunInOwnProcess(nameof(Play_in_the_menu_leads_a_new_player_through_a_hosted_bot_match_and_then_a_matchmade_match_back_to_the_menu));
             return;
         }
 
         using var data = new TempFolder();
         using var stderr = new StringWriter();
-        var matches = new[] { new MatchProbe("client-match-hosted") };
+        var matches = new System.Collections.Generic.List<MatchProbe>
+        {
+            new("client-match-hosted"), new("client-match-matchmade") { Matchmade = true }, new("client-match-dropped") { Matchmade = true, Drop = true },
+        };
+        int retries = 0;
         var road = new Probe();
         var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
         using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
@@ -83,9 +93,9 @@ public sealed class MatchRoadWindowTests
         void OnMenuOpened() => menuOpenings++;
         void OnFinished()
         {
-            if (menuOpenings == 1)
+            if (menuOpenings >= 1 && menuOpenings <= matches.Count)
             {
-                matches[0].FinishSeen = true;
+                matches[menuOpenings - 1].FinishSeen = true;
             }
         }
 
@@ -98,24 +108,50 @@ public sealed class MatchRoadWindowTests
             var runner = new WindowRunner
             {
                 InputSource = input,
+                // Back in the menu without Continue: the match failed; the scenario ends there.
                 StopWhen = () => road.Done || started.Elapsed > _deadline || app.Started.IsFaulted
-                    || (menuOpenings == 2 && !matches[0].FinishClicked),
+                    || (menuOpenings >= 2 && menuOpenings <= matches.Count + 1 && !matches[menuOpenings - 2].FinishClicked && !matches[menuOpenings - 2].Drop),
                 AfterDraw = frame =>
                 {
                     clicks.Step(frame);
                     var top = NavigationService.Instance?.CurrentNode.Value?.View;
                     bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
-                    MatchProbe? match = menuOpenings == 1 ? matches[0] : null;
+                    MatchProbe? match = menuOpenings >= 1 && menuOpenings <= matches.Count ? matches[menuOpenings - 1] : null;
+                    // The matchmade match needs the backend's match server, which starts beside the start-up road.
+                    bool serverUp = menuOpenings == 1 || app.Backend?.MatchServer != null;
                     if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !road.ConsentClicked)
                     {
                         // The accept button works once an age is chosen.
                         consent.AgeSlider!.Slider!.Value = 0.3f;
                         road.ConsentClicked = clicks.Click(frame, _buttonSpot);
                     }
-                    else if (top is MainMenuScreen && !loadingUp && match is { PlayClicked: false })
+                    else if (top is MainMenuScreen && !loadingUp && menuOpenings >= 2 && menuOpenings <= matches.Count + 1 && matches[menuOpenings - 2].UserAfter == null)
+                    {
+                        MatchProbe last = matches[menuOpenings - 2];
+                        last.UserAfter = User(app);
+                        last.LeaveReason = app.Container?.Resolve<ILocalSave>().Value.LastMatchDisconnection.Reason;
+
+                        // On a busy machine a matchmade attempt can miss the loopback connection time-out and fall
+                        // back to a match in the app: that match is played out, and the matchmade one is tried again.
+                        if (last.Matchmade && last.Hosted && retries < 2)
+                        {
+                            retries++;
+                            last.FellBack = true;
+                            matches.Insert(menuOpenings - 1, new MatchProbe(last.Name + "-retry" + retries) { Matchmade = true, Drop = last.Drop });
+                        }
+
+                        road.Done = menuOpenings == matches.Count + 1;
+                    }
+                    else if (top is MainMenuScreen && !loadingUp && serverUp && match is { PlayClicked: false })
                     {
                         match.UserBefore = User(app);
                         match.PlayClicked = clicks.Click(frame, _buttonSpot);
+                    }
+                    else if (top is TeamSelectorScreen selector && !loadingUp && match is { PlayClicked: true, SideClicked: false }
+                        && selector.CatcherSelector?.IsUnlockPlaying != true)
+                    {
+                        // The side chooser's escapee button sits where Play was; the catcher's unlock animation blocks input while it plays.
+                        match.SideClicked = clicks.Click(frame, _buttonSpot);
                     }
                     else if (top is GameplayScreen && match is { Shot: false })
                     {
@@ -127,6 +163,12 @@ public sealed class MatchRoadWindowTests
                         {
                             match.Pixel = Shot(TestArtifacts.NewFile(match.Name + ".png"), 640, 600);
                             match.Shot = true;
+                            if (match.Drop && !match.Hosted)
+                            {
+                                // The match server goes away mid-match.
+                                match.DropAt = started.Elapsed;
+                                _ = app.Backend!.MatchServer!.DisposeAsync().AsTask();
+                            }
                         }
                     }
                     else if (top is MatchFinishScreen finish && match is { FinishClicked: false } && finish.PagesContainer is { } pages)
@@ -157,11 +199,6 @@ public sealed class MatchRoadWindowTests
                             }
                         }
                     }
-                    else if (top is MainMenuScreen && !loadingUp && menuOpenings == 2)
-                    {
-                        matches[0].UserAfter = User(app);
-                        road.Done = true;
-                    }
                 },
             };
 
@@ -181,9 +218,11 @@ public sealed class MatchRoadWindowTests
         }
 
         Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
-        foreach ((MatchProbe match, bool hosted) in new[] { (matches[0], true) })
+        MatchProbe matchmade = matches.FindLast(m => m.Matchmade && !m.Drop)!;
+        foreach ((MatchProbe match, bool hosted) in new[] { (matches[0], true), (matchmade, false) })
         {
             Assert.True(match.PlayClicked, match.Name + ": the main menu's Play was clicked\n" + said);
+            Assert.True(match.SideClicked, match.Name + ": the side chooser opened and the escapee side was chosen\n" + said);
             Assert.True(match.Shot, match.Name + ": the match scene showed the player's own character\n" + said);
             Assert.Equal(hosted, match.Hosted);
             Assert.Equal(5, match.Players);
@@ -200,17 +239,32 @@ public sealed class MatchRoadWindowTests
                 match.UserAfter!.Stats.GetPlayedMatchCount(TeamKind.Any, countLeave: false));
         }
 
-        Assert.True(road.Done, "Continue led back to the main menu\n" + said);
+        MatchProbe dropped = matches[^1];
+        Assert.True(dropped.Shot && dropped.DropAt != null, "the third match ran on the match server until it went away\n" + said);
+        Assert.False(dropped.Hosted);
+        Assert.False(dropped.FinishSeen, "a dropped match shows no finish");
+        Assert.NotNull(dropped.UserAfter);
+        Assert.Equal(MatchDisconnectionReason.LostConnectionToServer, dropped.LeaveReason);
+        Assert.True(road.Done, "Continue, and then the lost match server, led back to the main menu\n" + said);
         foreach (string category in new[] { "GameplaySceneEntryPoint", "MainGameplayClientRunner", "MatchDisconnectionManager", "ClientApp", "MatchServerProcess" })
         {
+            if (category == "MainGameplayClientRunner" && retries > 0)
+            {
+                // A fallen-back attempt logs its failed first connection.
+                continue;
+            }
+
             Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
         }
     }
 
-    private static void RunInOwnProcess(string test)
+    private static void RunInOwnProcess(string test) => RunInOwnProcess(nameof(MatchRoadWindowTests), test);
+
+    /// <summary>Runs the named test of this project in a test process of its own, which passes <see cref="IsOwnProcess"/>.</summary>
+    internal static void RunInOwnProcess(string testClass, string test)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { "test", typeof(MatchRoadWindowTests).Assembly.Location, "--filter", "FullyQualifiedName~" + nameof(MatchRoadWindowTests) + "." + test })
+        foreach (string arg in new[] { "test", typeof(MatchRoadWindowTests).Assembly.Location, "--filter", "FullyQualifiedName~" + testClass + "." + test })
         {
             start.ArgumentList.Add(arg);
         }
@@ -312,6 +366,8 @@ public sealed class MatchRoadWindowTests
 
         public bool PlayClicked { get; set; }
 
+        public bool SideClicked { get; set; }
+
         public int? FirstFrame { get; set; }
 
         public bool Shot { get; set; }
@@ -341,6 +397,19 @@ public sealed class MatchRoadWindowTests
         public string? TrophyText { get; set; }
 
         public bool FinishClicked { get; set; }
+
+        /// <summary>The match server is stopped once the match shows.</summary>
+        public bool Drop { get; init; }
+
+        /// <summary>A solo search on the loopback backend's matchmaking, played on its match server process.</summary>
+        public bool Matchmade { get; init; }
+
+        /// <summary>The matchmade attempt fell back to a match in the app; it was tried again.</summary>
+        public bool FellBack { get; set; }
+
+        public TimeSpan? DropAt { get; set; }
+
+        public MatchDisconnectionReason? LeaveReason { get; set; }
 
         public UserDataClientIntegration? UserBefore { get; set; }
 

@@ -26,6 +26,7 @@ internal sealed class ClientApp : IAsyncDisposable
     public const string MainMenuSceneName = "MainMenuScene";
     public const string ReconnectSceneName = "ReconnectScene";
     public const string MatchSceneName = "MatchScene";
+    public const string TutorialSceneName = "GameplayScene_Tutorial_v2";
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ClientApp");
 
@@ -122,6 +123,7 @@ internal sealed class ClientApp : IAsyncDisposable
 
         AttributeRegistrationProviderGenerated.Install();
         ClientScreens.Register(_host.Templates);
+        ClientParticleTemplates.Register(_host.Templates);
         ZqEngineResourceIndex.Instance = new HostResourceIndex(_host.Resources);
         ClientScreens.CreateLoadingScreen();
         RegisterScenes();
@@ -202,6 +204,14 @@ internal sealed class ClientApp : IAsyncDisposable
             camera.AddComponent<Camera>();
             camera.AddComponent<Match.Client.MatchCamera>();
             SceneInstallation.InstallScene<GameplaySceneEntryPoint>(App(), new GameplayInstaller());
+        });
+        _host.SceneRegistry.Register(TutorialSceneName, _ =>
+        {
+            var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+            camera.AddComponent<Camera>();
+            camera.AddComponent<Match.Client.MatchCamera>();
+            TutorialGameplaySceneEntryPoint entry = SceneInstallation.InstallScene<TutorialGameplaySceneEntryPoint>(App(), new TutorialGameplayInstaller());
+            entry.SceneObject.AddComponent<TutorialMapPlacement>();
         });
     }
 

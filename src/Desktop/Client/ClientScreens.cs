@@ -7,6 +7,8 @@ using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Desktop.Client.Templates.Menu;
+using HollowOfThorns.Tutorial.Match;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
@@ -36,11 +38,14 @@ internal static class ClientScreens
         var paths = new List<string>();
         paths.Add(RegisterScreen<GdprAcceptScreen>(templates, BuildConsent));
         paths.Add(RegisterScreen<DialogScreen>(templates, BuildDialog));
-        paths.Add(RegisterScreen<MainMenuScreen>(templates, BuildMainMenu));
+        paths.Add(RegisterScreen<MainMenuScreen>(templates, MainMenuTemplate.Build));
+        paths.Add(RegisterScreen<TeamSelectorScreen>(templates, TeamSelectorTemplate.Build));
         paths.AddRange(MatchTemplates.Register(templates));
+        paths.Add(RegisterScreen<TutorialGameplayScreen>(templates, BuildTutorialGameplay));
         paths.AddRange(MatchWidgetTemplates.Register(templates));
         paths.Add(RegisterScreen<MatchFinishScreen>(templates, MatchFinishTemplate.Build));
         paths.Add(RegisterScreen<MatchResultSummaryScreen>(templates, MatchResultSummaryTemplate.Build));
+        paths.AddRange(Templates.Lobby.LobbyTemplates.Register(templates));
         return paths;
     }
 
@@ -136,14 +141,11 @@ internal static class ClientScreens
         view.BackButton = ClientUi.TextButton(DialogCloseName, panel, new Vector2(550, 120), new Vector2(360, 120), "OK");
     }
 
-    private static void BuildMainMenu(RectTransform rect, MainMenuScreen view)
+    /// <summary>The tutorial match under a plain screen: its shapes and the time left; the tutorial ends through its own exit.</summary>
+    private static void BuildTutorialGameplay(RectTransform rect, TutorialGameplayScreen view)
     {
         _ = view;
-        ClientUi.Backdrop(rect, new Color(0.12f, 0.2f, 0.16f));
-        var standIn = rect.SceneObject.AddComponent<MainMenuStandInView>();
-        standIn.Nickname = ClientUi.Label("Nickname", rect, new Vector2(360, 1000), new Vector2(640, 80), string.Empty, 52);
-        standIn.Currencies = ClientUi.Label("Currencies", rect, new Vector2(1560, 1000), new Vector2(640, 80), string.Empty, 44);
-        ClientUi.Label("Title", rect, new Vector2(960, 700), new Vector2(1400, 160), "Hollow of Thorns", 110);
-        standIn.PlayButton = ClientUi.TextButton(PlayButtonName, rect, new Vector2(960, 300), new Vector2(480, 150), "Play");
+        var shapes = rect.SceneObject.AddComponent<MatchSceneShapesView>();
+        shapes.TimeLeft = ClientUi.Label("TimeLeft", rect, new Vector2(960, 1030), new Vector2(300, 70), string.Empty, 48);
     }
 }

@@ -83,8 +83,17 @@ public sealed class LocalClientBackend : IAsyncDisposable
                 UserIdFromAccessToken = signIn.Tokens.UserIdFromAccessToken,
             });
             var matchServerHook = new LateMatchServerHook();
+            // The match server's link presents the meta service's server key where a user presents a signed-in
+            // token: the gateway lets both in, and the meta service tells them apart.
+            LocalGatewayOptions signedIn = signIn.GatewayOptions(bearer);
+            var options = new LocalGatewayOptions
+            {
+                Bearer = signedIn.Bearer,
+                KeepAliveInterval = signedIn.KeepAliveInterval,
+                AccessTokenValidator = token => signedIn.AccessTokenValidator(token) || meta.IsServerKey(token),
+            };
             LocalGatewayServer gateway = await LocalGatewayServer.StartAsync(
-                signIn.GatewayOptions(bearer),
+                options,
                 new LocalMetaGatewayService(meta),
                 new LocalMatchmakingGatewayService(meta, matchServerHook),
                 new LocalRelationshipGatewayService(meta),

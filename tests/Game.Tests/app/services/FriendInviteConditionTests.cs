@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
+using HollowOfThorns.App.User;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
@@ -60,6 +61,8 @@ public sealed class FriendInviteConditionTests
     private sealed class Tutorial : IMenuTutorialManager
     {
         public bool IsRunning { get; set; }
+
+        public bool Run(TutorialType type) => false;
     }
 
     private sealed class SceneEvents : INavigationSceneEvents

@@ -14,7 +14,7 @@ namespace HollowOfThorns.Game.Tests.Navigation.Screens;
 public sealed class ScreenBasesTests
 {
     [Theory]
-    [InlineData(typeof(MainMenuScreenController), "mainmenu")]
+    [InlineData(typeof(OptionsMainMenuScreenController), "optionsmainmenu")]
     [InlineData(typeof(GameModeInfoScreenController), "gamemodeinfo")]
     public void The_tracking_name_is_the_lower_case_view_name_without_screen(Type controllerType, string trackingName) =>
         Assert.Equal(trackingName, ((INavigationScreenContext)Activator.CreateInstance(controllerType)!).TrackingName);

@@ -12,6 +12,9 @@ public interface ILobbyInvite
 public interface IMenuTutorialManager
 {
     bool IsRunning { get; }
+
+    /// <summary>Starts the first due menu tutorial (<paramref name="type"/> first when it is one); true when one started.</summary>
+    bool Run(HollowOfThorns.App.User.TutorialType type);
 }
 
 /// <summary>What the lobby invitation dialog is opened with.</summary>

@@ -48,7 +48,7 @@ public sealed class GameplaySharedEngineModule : IZqDiModule
 /// <summary>
 /// The client's view of the match: the connection parameters and the in-app host's port, the disconnection manager
 /// (made with the scene, so a dropped connection is always watched), the local gameplay and input contexts, the
-/// input modifiers (a new set on every resolve) and the context popups.
+/// input modifiers (a new set on every resolve), the client-only effects and the context popups.
 /// </summary>
 public sealed class GameplayClientEngineModule : IZqDiModule
 {
@@ -59,15 +59,17 @@ public sealed class GameplayClientEngineModule : IZqDiModule
         container.Bind<IGameServerHostConfigurationProvider>().To<OfflineGameServerHostConfigurationProvider>().AsSingle();
         container.Bind(typeof(IMatchDisconnectionManager), typeof(IDisposable)).To<MatchDisconnectionManager>().AsSingle().NonLazy();
         InstallContexts(container);
+        container.RegisterModule(new GameplayClientParticleEngineModule());
         container.RegisterModule(new PopupsModule());
         container.Bind(typeof(IPreMatchUserSnapshotBuilder), typeof(IPreMatchUserSnapshotProvider)).To<UserSnapshotCacheController>().AsSingle();
         container.Bind<IMatchFinishPopupPresenter>().To<MatchFinishPopupPresenter>().AsSingle();
     }
 
-    /// <summary>The local gameplay and input contexts and the input modifiers, as every match scene binds them.</summary>
-    public static void InstallContexts(DiBuilder container)
+    /// <summary>The local gameplay and input contexts and the input modifiers (the match's set unless given), as every match scene binds them.</summary>
+    public static void InstallContexts(DiBuilder container, IReadOnlyList<Func<IInputModifier>>? modifiers = null)
     {
         ArgumentNullException.ThrowIfNull(container);
+        IReadOnlyList<Func<IInputModifier>> kinds = modifiers ?? InputModifierRegistration.Match;
         container.Bind(typeof(ILocalGameplayContext), typeof(Match.Client.ILocalGameplayContextRegistrar), typeof(Match.Net.ILocalGameplayContextRegistrar), typeof(LocalGameplayContext), typeof(IDisposable))
             .FromMethod(scope =>
             {
@@ -80,7 +82,7 @@ public sealed class GameplayClientEngineModule : IZqDiModule
         container.Bind(typeof(Match.Client.ILocalInputContext), typeof(Match.Net.ILocalInputContext), typeof(ILocalInputRegistrar), typeof(LocalInputContext))
             .FromMethod(_ => new LocalInputContext())
             .AsSingle();
-        container.Bind<IEnumerable<IInputModifier>>().FromMethod(_ => NewModifiers(InputModifierRegistration.Match)).AsTransient();
+        container.Bind<IEnumerable<IInputModifier>>().FromMethod(_ => NewModifiers(kinds)).AsTransient();
         container.Bind(typeof(IScoreRequestStorage), typeof(ScoreRequestStorage)).FromMethod(_ => new ScoreRequestStorage()).AsSingle();
         container.Bind(typeof(IClientVfxManager), typeof(ClientVfxManager))
             .FromMethod(_ => new ClientVfxManager(VfxStandInViews.CreateParticleFactory()))

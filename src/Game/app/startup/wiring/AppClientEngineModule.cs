@@ -157,6 +157,7 @@ public sealed class AppClientEngineModule : IZqDiModule
                 scope.Resolve<ILoadingScreenManager>()))
             .AsSingle();
         container.Bind<ILocalMapProvider>().To<LocalMapProvider>().AsSingle();
+        container.Bind<ILocalhostGameplayRunner>().To<LocalhostGameplayRunner>().AsSingle();
         container.Bind<IRewardPresenter>().To<RewardPresenter>().AsSingle();
         container.Bind<IExternalInfoStorage>().FromMethod(_ => new HardcodedExternalInfoStorage(new ExternalInfoSettings())).AsSingle();
         container.Bind(typeof(IUserContext), typeof(UserContext), typeof(IZqUserReportingPublicUserIdProvider), typeof(IZqMatchmakingPublicIdProvider), typeof(IDisposable))

@@ -28,7 +28,7 @@ public sealed class ReconnectInstaller : ISceneInstaller
     }
 }
 
-/// <summary>The main-menu scene's installer: the menu's suggestions and its context popups.</summary>
+/// <summary>The main-menu scene's installer: the menu's suggestions, its context popups and the menu's own services.</summary>
 public sealed class MainMenuInstaller : ISceneInstaller
 {
     public void InstallBindings(DiBuilder container)
@@ -36,6 +36,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         ArgumentNullException.ThrowIfNull(container);
         container.Bind(typeof(ISuggestionsManager), typeof(IDisposable)).To<SuggestionsManager>().AsSingle();
         container.RegisterModule(new PopupsModule());
+        container.RegisterModule(new Ui.Menu.MainMenuModule());
     }
 }
 

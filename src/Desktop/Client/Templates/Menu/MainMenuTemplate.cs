@@ -1,0 +1,214 @@
+using System.Collections.Generic;
+using System.Numerics;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Ui.Kit.Renderers;
+using HollowOfThorns.Ui.Menu;
+using Image = HollowOfThorns.Platform.Ui.Image;
+
+namespace HollowOfThorns.Desktop.Client.Templates.Menu;
+
+/// <summary>
+/// The main menu's template (1920 by 1080, origin bottom left): the player's escapee and catcher left and right of
+/// the title, Play at the bottom centre with the game-mode entry above it, the match-chest row below it with the MVP
+/// progress and the login chest at its sides, the entries down both edges, and the profile, currencies and options
+/// along the top. The centre of the screen stays the plain backdrop.
+/// </summary>
+internal static class MainMenuTemplate
+{
+    public const string PlayButtonName = ClientScreens.PlayButtonName;
+    public const int PreparedChestSlots = 4;
+    public static readonly Vector2 ChestSlotSize = new(230, 150);
+
+    public static void Build(RectTransform rect, MainMenuScreen view)
+    {
+        ClientUi.Backdrop(rect, MenuUi.Backdrop);
+        ClientUi.Label("Title", rect, new Vector2(960, 700), new Vector2(1000, 160), "Hollow of Thorns", 100);
+        BuildTop(rect, view);
+        BuildPlay(rect, view);
+        BuildChests(rect, view);
+        BuildEntries(rect, view);
+
+        // The characters come last, over the backdrop and after every text.
+        BuildCharacters(rect, view);
+    }
+
+    private static void BuildTop(RectTransform rect, MainMenuScreen view)
+    {
+        RectTransform profileRect = MenuUi.Panel("Profile", rect, new Vector2(300, 1010), new Vector2(520, 90), MenuUi.Slot);
+        var profileButton = profileRect.SceneObject.AddComponent<ProfileButton>();
+        profileButton.Button = profileRect.SceneObject.AddComponent<ButtonComponent>();
+        profileButton.NicknameText = ClientUi.Label("Nickname", profileRect, new Vector2(260, 45), new Vector2(500, 80), string.Empty, 44);
+        view.ProfileButton = profileButton;
+
+        RectTransform gold = MenuUi.Panel("Gold", rect, new Vector2(1300, 1010), new Vector2(260, 80), MenuUi.Slot);
+        ClientUi.Label("Icon", gold, new Vector2(50, 40), new Vector2(90, 70), "Gold", 26);
+        gold.SceneObject.AddComponent<GoldResourcePlateComponent>().Text = MenuUi.PlainText("Count", gold, new Vector2(170, 40), new Vector2(160, 70), "0", 40);
+        RectTransform gems = MenuUi.Panel("Gems", rect, new Vector2(1580, 1010), new Vector2(260, 80), MenuUi.Slot);
+        ClientUi.Label("Icon", gems, new Vector2(50, 40), new Vector2(90, 70), "Gems", 26);
+        gems.SceneObject.AddComponent<GemResourcePlateComponent>().Text = MenuUi.PlainText("Count", gems, new Vector2(170, 40), new Vector2(160, 70), "0", 40);
+
+        view.OptionsButton = MenuUi.Button("Options", rect, new Vector2(1830, 1010), new Vector2(120, 80), "...", 44);
+
+        RectTransform trophies = ClientUi.Box("MiniTrophyPath", rect, new Vector2(960, 880), new Vector2(560, 100));
+        trophies.SceneObject.AddComponent<Image>().Color = MenuUi.Slot;
+        var path = trophies.SceneObject.AddComponent<MiniTrophyPathView>();
+        path.Button = trophies.SceneObject.AddComponent<ButtonComponent>();
+        RectTransform level = ClientUi.Box("Level", trophies, new Vector2(50, 50), new Vector2(80, 80));
+        var levelIcon = level.SceneObject.AddComponent<MiniTrophyPathLevelIcon>();
+        levelIcon.LevelIconImage = level.SceneObject.AddComponent<Image>();
+        levelIcon.LevelText = ClientUi.Label("LevelText", level, new Vector2(40, 40), new Vector2(80, 80), "1", 40);
+        path.LevelIcon = levelIcon;
+        RectTransform track = MenuUi.Panel("Track", trophies, new Vector2(300, 30), new Vector2(380, 20), new Color(0.2f, 0.22f, 0.28f));
+        RectTransform fill = ClientUi.Box("Fill", track, new Vector2(0, 10), new Vector2(0, 20));
+        fill.Pivot = new Vector2(0, 0.5f);
+        fill.SceneObject.AddComponent<Image>().Color = new Color(1f, 0.82f, 0.2f);
+        var bar = track.SceneObject.AddComponent<MiniTrophyPathProgressBar>();
+        bar.Fill = fill;
+        bar.FillContainer = track;
+        path.ProgressBar = bar;
+        path.TrophyText = ClientUi.Label("Trophies", trophies, new Vector2(300, 68), new Vector2(380, 50), "0", 40);
+        path.AttractionPunchContent = level;
+        path.Indicator = MenuUi.Badge(trophies, new Vector2(560, 100));
+        view.MiniTrophyPath = path;
+    }
+
+    private static void BuildCharacters(RectTransform rect, MainMenuScreen view)
+    {
+        var container = rect.SceneObject.AddComponent<MainMenuCharactersContainer>();
+        container.Escapee = Character("Escapee", rect, new Vector2(520, 560));
+        container.Catcher = Character("Catcher", rect, new Vector2(1400, 560));
+        view.CharactersContainer = container;
+    }
+
+    /// <summary>A character image with its tap area, hidden until the container renders it.</summary>
+    internal static MainMenuCharacterRenderer Character(string name, RectTransform parent, Vector2 centre)
+    {
+        RectTransform box = ClientUi.Box(name, parent, centre, new Vector2(420, 520));
+        box.SceneObject.AddComponent<TextureImage>();
+        var image = box.SceneObject.AddComponent<CharacterImage>();
+        var renderer = box.SceneObject.AddComponent<MainMenuCharacterRenderer>();
+        renderer.CharacterRawImage = image;
+        renderer.DragAndDropArea = box.SceneObject.AddComponent<DragAndDropAreaComponent>();
+        box.SceneObject.SetActive(false);
+        return renderer;
+    }
+
+    private static void BuildPlay(RectTransform rect, MainMenuScreen view)
+    {
+        var play = MenuUi.Button<ButtonComponent>(PlayButtonName, rect, new Vector2(960, 300), new Vector2(480, 150), "Play", ClientUi.Accent, 56);
+        view.PlayButton = play;
+        view.PlayButtonAccentInfo = play.SceneObject.GetComponent<RectTransform>();
+        var looks = play.SceneObject.AddComponent<LobbyPlayButtonBehaviour>();
+        looks.Button = play;
+        var matchmaking = rect.SceneObject.AddComponent<MainMenuMatchmakingController>();
+        matchmaking.PlayButton = play;
+        matchmaking.PlayButtonLobbyBehaviour = looks;
+        view.MatchmakingController = matchmaking;
+
+        var modes = MenuUi.Button<ButtonComponent>("GameMode", rect, new Vector2(960, 440), new Vector2(420, 90), string.Empty, MenuUi.Entry, 36);
+        var modeButton = modes.SceneObject.AddComponent<GameModeButton>();
+        modeButton.Button = modes;
+        modeButton.GameModeName = MenuUi.PlainText("Name", modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(250, 45), new Vector2(300, 80), "Game mode", 34);
+        RectTransform icon = ClientUi.Box("Icon", modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(50, 45), new Vector2(70, 70));
+        modeButton.Icon = icon.SceneObject.AddComponent<Image>();
+        modeButton.Indicator = MenuUi.Badge(modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(420, 90));
+        view.GameModesButton = modeButton;
+
+        view.LobbyButtonController = MenuUi.Button("Lobby", rect, new Vector2(1480, 300), new Vector2(240, 110), "Party", 38);
+    }
+
+    private static void BuildChests(RectTransform rect, MainMenuScreen view)
+    {
+        RectTransform area = ClientUi.Box("MatchChests", rect, new Vector2(960, 105), new Vector2(1000, 170));
+        view.MatchChestsContainer = area;
+        var layout = area.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 20;
+        layout.ChildAlignment = UiAlignment.MiddleCenter;
+        var row = area.SceneObject.AddComponent<MatchChestSlotContainer>();
+        row.Container = area;
+        row.Inject(new MatchChestSlotView.Factory(() => ChestSlot(), PreparedChestSlots));
+        view.BottomChestsContainer = row;
+
+        RectTransform mvp = MenuUi.Panel("MvpProgress", rect, new Vector2(250, 105), new Vector2(300, 150), MenuUi.Slot);
+        var progress = mvp.SceneObject.AddComponent<MvpProgressMainMenu>();
+        ClientUi.Label("Label", mvp, new Vector2(150, 120), new Vector2(280, 40), "MVP", 30);
+        RectTransform track = MenuUi.Panel("Track", mvp, new Vector2(150, 70), new Vector2(260, 24), new Color(0.2f, 0.22f, 0.28f));
+        var fill = RectTransform.Create("Fill", track);
+        fill.FillParent();
+        var fillImage = fill.SceneObject.AddComponent<Image>();
+        fillImage.Color = new Color(1f, 0.82f, 0.2f);
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillAmount = 0f;
+        progress.ProgressFill = fillImage;
+        progress.ProgressText = ClientUi.Label("Count", mvp, new Vector2(150, 30), new Vector2(260, 40), string.Empty, 28);
+        view.MvpProgressView = progress;
+
+        RectTransform login = MenuUi.Panel("LoginChest", rect, new Vector2(1670, 105), new Vector2(300, 150), MenuUi.Slot);
+        var loginSlot = login.SceneObject.AddComponent<LoginChestSlotView>();
+        loginSlot.Button = login.SceneObject.AddComponent<ButtonComponent>();
+        ClientUi.Label("Label", login, new Vector2(150, 120), new Vector2(280, 40), "Login chest", 28);
+        loginSlot.ChestDefaultIcon = ChestIcon("Icon", login, new Vector2(150, 60), new Vector2(90, 70));
+        loginSlot.ChestBigIcon = ChestIcon("BigIcon", login, new Vector2(150, 60), new Vector2(120, 90));
+        login.SceneObject.SetActive(false);
+        view.LoginChestView = loginSlot;
+    }
+
+    /// <summary>One match-chest slot: a panel with the chest icons and a caption per state.</summary>
+    private static MatchChestSlotView ChestSlot()
+    {
+        RectTransform rect = RectTransform.Create("MatchChestSlot");
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.SizeDelta = ChestSlotSize;
+        rect.SceneObject.AddComponent<Image>().Color = MenuUi.Slot;
+        var slot = rect.SceneObject.AddComponent<MatchChestSlotView>();
+        slot.Button = rect.SceneObject.AddComponent<ButtonComponent>();
+        slot.ChestDefaultIcon = ChestIcon("Icon", rect, new Vector2(115, 85), new Vector2(90, 70));
+        slot.ChestBigIcon = ChestIcon("BigIcon", rect, new Vector2(115, 85), new Vector2(120, 90));
+        var states = new Dictionary<ChestSlotView.State, string>
+        {
+            [ChestSlotView.State.Empty] = "Empty slot",
+            [ChestSlotView.State.Locked] = "Locked",
+            [ChestSlotView.State.Unlocking] = "Unlocking",
+            [ChestSlotView.State.ReadyToOpen] = "Open!",
+        };
+        foreach ((ChestSlotView.State state, string caption) in states)
+        {
+            Text label = ClientUi.Label(state.ToString(), rect, new Vector2(115, 25), new Vector2(220, 40), caption, 28);
+            label.SceneObject.SetActive(false);
+            slot.StateSwitcherSetup.ObjectsByState[state] = [label.SceneObject];
+        }
+
+        return slot;
+    }
+
+    private static ChestIcon ChestIcon(string name, RectTransform parent, Vector2 centre, Vector2 size)
+    {
+        RectTransform rect = ClientUi.Box(name, parent, centre, size);
+        var icon = rect.SceneObject.AddComponent<ChestIcon>();
+        icon.Image = rect.SceneObject.AddComponent<Image>();
+        rect.SceneObject.SetActive(false);
+        return icon;
+    }
+
+    private static void BuildEntries(RectTransform rect, MainMenuScreen view)
+    {
+        var size = new Vector2(220, 100);
+        view.QuestButton = MenuUi.Button("Quests", rect, new Vector2(130, 820), size, "Quests");
+        view.QuestsButtonAccentInfo = view.QuestButton.SceneObject.GetComponent<RectTransform>();
+        view.HeroesButton = MenuUi.Button("Heroes", rect, new Vector2(130, 700), size, "Heroes");
+        view.CharacterCollectionButtonAccentInfo = view.HeroesButton.SceneObject.GetComponent<RectTransform>();
+        view.ShopButton = MenuUi.Button("Shop", rect, new Vector2(1790, 820), size, "Shop");
+        view.LeaderbordsButton = MenuUi.Button("Leaderboards", rect, new Vector2(1790, 580), size, "Ranks");
+
+        var friends = MenuUi.Button("Friends", rect, new Vector2(1790, 700), size, "Friends");
+        var friendsButton = friends.SceneObject.AddComponent<FriendsButton>();
+        friendsButton.Button = friends;
+        friendsButton.Indicator = MenuUi.Badge(friends.SceneObject.GetComponent<RectTransform>()!, size);
+        view.FriendsButton = friendsButton;
+    }
+}

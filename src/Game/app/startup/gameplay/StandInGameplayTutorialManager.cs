@@ -1,0 +1,75 @@
+using System;
+using System.Threading.Tasks;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Tutorial.Match;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.App.Startup;
+
+/// <summary>
+/// The tutorial manager while the scripted tutorial has no scheme yet: the tutorial match plays as a bot match, and
+/// when it is over the player leaves it as after a forced exit. The exit leaves to the main menu as after a finished
+/// match, with the user updated; when that leave fails it goes straight to the main-menu scene.
+/// </summary>
+public sealed class StandInGameplayTutorialManager : IGameplayTutorialManager
+{
+    public const string ExitFailedMessage = "Tutorial exit failed; straight to the main menu";
+
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(StandInGameplayTutorialManager));
+
+    private readonly IMatchDisconnectionManager _disconnection;
+    private readonly IThornhollowSceneManager _sceneManager;
+    private readonly ILocalGameplayContext _context;
+
+    public StandInGameplayTutorialManager(IMatchDisconnectionManager disconnection, IThornhollowSceneManager sceneManager, ILocalGameplayContext context)
+    {
+        _disconnection = disconnection ?? throw new ArgumentNullException(nameof(disconnection));
+        _sceneManager = sceneManager ?? throw new ArgumentNullException(nameof(sceneManager));
+        _context = context ?? throw new ArgumentNullException(nameof(context));
+    }
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    /// <summary>Waits for the match to be over, then exits the tutorial.</summary>
+    public async Task ExecuteAsync()
+    {
+        MatchSyncData data = _context.MatchSyncData ?? throw new InvalidOperationException("The tutorial match has no synchronised state");
+        var over = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using (data.State.Subscribe(state =>
+        {
+            if (IsOver(state))
+            {
+                over.TrySetResult();
+            }
+        }))
+        {
+            if (!IsOver(data.State.Value))
+            {
+                await over.Task;
+            }
+        }
+
+        // The server lets the players go once the match is over: that drop is no lost connection.
+        _disconnection.DisableAutoLeave();
+        await ForceExitAsync();
+    }
+
+    public async Task ForceExitAsync()
+    {
+        try
+        {
+            await _disconnection.LeaveToMainMenuAsync(MatchDisconnectionReason.MatchOver, updateUser: true);
+        }
+#pragma warning disable CA1031 // Whatever stopped the leave, the player must reach the main menu.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            _logger.LogError(ExitFailedMessage, e);
+            await _sceneManager.TransitAsync(ThornhollowSceneType.MainMenu);
+        }
+    }
+
+    private static bool IsOver(MatchStateType state) => (byte)state >= (byte)MatchStateType.FinishedAndReadyToDestroy;
+}

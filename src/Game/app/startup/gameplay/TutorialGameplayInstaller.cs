@@ -1,0 +1,76 @@
+using System;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Tutorial.Match;
+
+namespace HollowOfThorns.App.Startup;
+
+/// <summary>
+/// The tutorial scene's installer. The app always hosts the tutorial match itself, so the scene holds both sides of
+/// it, in four groups: the server (the scene's match networking with the host's runner, port and match manager),
+/// the client (the tutorial's connection parameters, the connector, the disconnection manager, the local contexts
+/// with the tutorial's four input modifiers, the client particles), what both share (the map spawner, a statistics
+/// sender that reports nothing) and the tutorial itself (the side it plays, fixed on first use by the transition
+/// that opened the scene, and its manager).
+/// </summary>
+public sealed class TutorialGameplayInstaller : ISceneInstaller
+{
+    public const string NoTransitionMessage = "The tutorial scene needs gameplay transition parameters";
+
+    public void InstallBindings(DiBuilder container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        InstallServer(container);
+        InstallClient(container);
+        InstallShared(container);
+        InstallTutorial(container);
+    }
+
+    /// <summary>The side of the transition: the catcher's scheme for anything but an escapee.</summary>
+    public static GameplaySchemeType SchemeOf(GameplaySceneTransitionParameters transition)
+    {
+        ArgumentNullException.ThrowIfNull(transition);
+        return transition.Team == ZqMatchmakingTeamKind.Escapee ? GameplaySchemeType.Escapee : GameplaySchemeType.Catcher;
+    }
+
+    private static void InstallServer(DiBuilder container)
+    {
+        container.Bind<GameplayNetwork>().FromMethod(scope => scope.Resolve<IGameplayNetworkFactory>().Create()).AsSingle();
+        container.Bind<INetworkManagerServerRunner>()
+            .FromMethod(scope => new NetworkManagerServerRunner(scope.Resolve<IGameServerHostConfigurationProvider>(), null, scope.Resolve<GameplayNetwork>().Manager))
+            .AsSingle();
+        container.Bind<IGameServerHostConfigurationProvider>().To<OfflineGameServerHostConfigurationProvider>().AsSingle();
+        container.Bind<IMatchManager>().FromMethod(scope => scope.Resolve<GameplayNetwork>().Matches).AsSingle();
+    }
+
+    private static void InstallClient(DiBuilder container)
+    {
+        container.Bind<IGameplayMatchConnectionParametersFactory>().To<TutorialMatchConnectionParametersFactory>().AsSingle();
+        container.Bind<INetworkManagerConnector>().FromMethod(scope => new NetworkManagerConnector(scope.Resolve<INetworkManagerServerRunner>())).AsSingle();
+
+        // Made on first use and not disposed with the scene: the tutorial's exit goes through it.
+        container.Bind<IMatchDisconnectionManager>().To<MatchDisconnectionManager>().AsSingle();
+        GameplayClientEngineModule.InstallContexts(container, InputModifierRegistration.Tutorial);
+        container.RegisterModule(new GameplayClientParticleEngineModule());
+    }
+
+    private static void InstallShared(DiBuilder container)
+    {
+        container.Bind<IMapSpawner>().FromMethod(_ => new MapSpawner()).AsSingle();
+        container.Bind<IGamePlayerStatisticSender>().FromMethod(_ => new EmptyGamePlayerStatisticSender()).AsSingle();
+    }
+
+    private static void InstallTutorial(DiBuilder container)
+    {
+        // Read on first use: a scene's transition parameters are in place once it is loaded, before its objects start.
+        container.Bind<GameplaySchemeType>()
+            .FromMethod(scope => SchemeOf(scope.Resolve<IThornhollowSceneManager>().GetTransitionParameters<GameplaySceneTransitionParameters>()
+                ?? throw new InvalidOperationException(NoTransitionMessage)))
+            .AsSingle();
+        container.Bind<IGameplayTutorialManager>().To<StandInGameplayTutorialManager>().AsSingle();
+    }
+}

@@ -1,7 +1,0 @@
-using HollowOfThorns.Navigation.Screens;
-
-namespace HollowOfThorns.Ui.Menu;
-
-public sealed class MatchReadyScreenController : BaseNavigationScreenController<MatchReadyScreen>
-{
-}

@@ -1,0 +1,21 @@
+using HollowOfThorns.App.User;
+using HollowOfThorns.Services.MetaModel;
+
+namespace HollowOfThorns.Ui.Menu;
+
+/// <summary>How the chest-management prompt was left.</summary>
+public enum ChestManagementScreenExitResult
+{
+    Play = 0,
+    ManageChests = 1,
+}
+
+/// <summary>How the match-chest info screen was left.</summary>
+public enum MatchChestInfoScreenExitResult
+{
+    None = 0,
+    InstantUnlock = 1,
+}
+
+/// <summary>What the match-chest info screen is opened with.</summary>
+public sealed record MatchChestInfoScreenParameters(int SlotIndex, ChestDefinitionClientIntegration? ChestDefinition, string? ChestType, TutorialType ForcedTutorial);

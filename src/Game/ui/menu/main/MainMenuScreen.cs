@@ -1,0 +1,62 @@
+using HollowOfThorns.Navigation;
+using HollowOfThorns.Navigation.Screens;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
+
+namespace HollowOfThorns.Ui.Menu;
+
+/// <summary>The hub of the main-menu scene: Play, the chest slots, the meta features' entries and the player's characters.</summary>
+[ScreenController(typeof(MainMenuScreenController), TemplateNamespace = "UI.Screens.MainMenuScene.MainMenu")]
+public sealed class MainMenuScreen : BaseNavigationScreen
+{
+    public ButtonComponent? PlayButton { get; set; }
+
+    public ButtonComponent? OptionsButton { get; set; }
+
+    public MiniTrophyPathView? MiniTrophyPath { get; set; }
+
+    public ButtonComponent? LeaderbordsButton { get; set; }
+
+    public ResourcePanelComponent? ResourcePanel { get; set; }
+
+    public MatchChestSlotContainer? BottomChestsContainer { get; set; }
+
+    public MvpProgressMainMenu? MvpProgressView { get; set; }
+
+    public LoginChestSlotView? LoginChestView { get; set; }
+
+    /// <summary>The party-lobby entry.</summary>
+    public ButtonComponent? LobbyButtonController { get; set; }
+
+    /// <summary>The match-chest area, shown with the Chests feature.</summary>
+    public RectTransform? MatchChestsContainer { get; set; }
+
+    /// <summary>Where the menu tutorials point at Play.</summary>
+    public RectTransform? PlayButtonAccentInfo { get; set; }
+
+    public RectTransform? CharacterCollectionButtonAccentInfo { get; set; }
+
+    public RectTransform? QuestsButtonAccentInfo { get; set; }
+
+    public IconOfferContainer? IconOfferContainer { get; set; }
+
+    public GameModeButton? GameModesButton { get; set; }
+
+    public MainMenuMatchmakingController? MatchmakingController { get; set; }
+
+    public MainMenuCharactersContainer? CharactersContainer { get; set; }
+
+    /// <summary>Opens the quests.</summary>
+    public ButtonComponent? QuestButton { get; set; }
+
+    /// <summary>Opens the characters.</summary>
+    public ButtonComponent? HeroesButton { get; set; }
+
+    /// <summary>Opens the shop.</summary>
+    public ButtonComponent? ShopButton { get; set; }
+
+    public FriendsButton? FriendsButton { get; set; }
+
+    public ProfileButton? ProfileButton { get; set; }
+}

@@ -1,0 +1,498 @@
+using System;
+using System.Linq;
+using System.Numerics;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Services;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.App.User;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Navigation;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Navigation.Screens;
+using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Audio;
+using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Services.Social;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Progression;
+using HollowOfThorns.Ui.Social;
+using HollowOfThorns.Ui.Store;
+using HollowOfThorns.Ui.Characters;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Ui.Menu;
+
+/// <summary>
+/// The main menu. On every attach it binds its buttons, starts the campfire ambience, wires the widgets that follow
+/// unlocked features, reports the "inmenu" placement and then, after the attach, tells why the last match was left,
+/// presents pending chests and rewards and may start a menu tutorial. With the shop unlocked and no tutorial due it
+/// runs the pending-dialog sequence (rate-app request or full-screen offer, then rewards), only the newest one at a
+/// time. Reward presentations run one after another, and the MVP chest opens by itself once ready, never twice at
+/// once. Play runs the play road (see the partial part of this class).
+/// </summary>
+public sealed partial class MainMenuScreenController : BaseNavigationScreenController<MainMenuScreen>
+{
+    public const string TelemetryPlacement = "menu";
+    public const string MenuPlacement = "inmenu";
+    public const string LoginChestCooldownToastKey = "WaitLoginChestSlotRestore";
+    public const float ToastSeconds = 2f;
+    public static readonly SoundEventIdentifier AmbienceSound = new("sfx_ambience_environment_ campfire");
+
+    private readonly ILocalSave _localSave;
+    private readonly INavigation _navigation;
+    private readonly IUserContext _userContext;
+    private readonly ITutorialMatchLauncher _localhostGameplayRunner;
+    private readonly IRewardPresenter _rewardPresenter;
+    private readonly IChestInteraction _chestInteraction;
+    private readonly ISuggestionsManager _suggestionsManager;
+    private readonly IZqOfferIntegration _offers;
+    private readonly DiScope _diScope;
+    private readonly IFriendPresenter _friendPresenter;
+    private readonly IZqMatchmakingIntegration _matchmaking;
+    private readonly IZqReviewManagerIntegration _reviewManager;
+    private readonly IZqUserRelationshipIntegration _relationship;
+    private readonly IProfilePresenter _profilePresenter;
+    private readonly IGameModesScreenPresenter _gameModesScreenPresenter;
+    private readonly ILoadingCoverController _loadingCover;
+    private readonly IMenuTutorialManager _menuTutorialManager;
+    private readonly IToastManager _toasts;
+    private readonly IZqAudioManager _audio;
+    private readonly FeatureAvailabilityController _featureAvailabilityController;
+    private readonly MatchDisconnectionReasonNotifier _matchDisconnectionReasonNotifier;
+    private IClientAudioInstanceHandler? _ambienceAudioHandler;
+    private int? _forcedChestOpenMatchSlotIndex;
+    private IDisposable? _suggestCancellation;
+    private CancellationTokenSource? _autoTransitionCts;
+    private Task _rewardPresentation = Task.CompletedTask;
+    private Task _mvpChestOpening = Task.CompletedTask;
+
+    public MainMenuScreenController(
+        ILocalSave localSave,
+        INavigation navigation,
+        IUserContext userContext,
+        ITutorialMatchLauncher localhostGameplayRunner,
+        IRewardPresenter rewardPresenter,
+        IChestInteraction chestInteraction,
+        ISuggestionsManager suggestionsManager,
+        IZqOfferIntegration offers,
+        DiScope diScope,
+        IFriendPresenter friendPresenter,
+        IZqMatchmakingIntegration matchmaking,
+        IZqReviewManagerIntegration reviewManager,
+        IZqUserRelationshipIntegration relationship,
+        IProfilePresenter profilePresenter,
+        IGameModesScreenPresenter gameModesScreenPresenter,
+        ILoadingCoverController loadingCover,
+        IMenuTutorialManager menuTutorialManager,
+        IToastManager toasts,
+        IZqAudioManager audio)
+    {
+        _localSave = localSave ?? throw new ArgumentNullException(nameof(localSave));
+        _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
+        _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
+        _localhostGameplayRunner = localhostGameplayRunner ?? throw new ArgumentNullException(nameof(localhostGameplayRunner));
+        _rewardPresenter = rewardPresenter ?? throw new ArgumentNullException(nameof(rewardPresenter));
+        _chestInteraction = chestInteraction ?? throw new ArgumentNullException(nameof(chestInteraction));
+        _suggestionsManager = suggestionsManager ?? throw new ArgumentNullException(nameof(suggestionsManager));
+        _offers = offers ?? throw new ArgumentNullException(nameof(offers));
+        _diScope = diScope ?? throw new ArgumentNullException(nameof(diScope));
+        _friendPresenter = friendPresenter ?? throw new ArgumentNullException(nameof(friendPresenter));
+        _matchmaking = matchmaking ?? throw new ArgumentNullException(nameof(matchmaking));
+        _reviewManager = reviewManager ?? throw new ArgumentNullException(nameof(reviewManager));
+        _relationship = relationship ?? throw new ArgumentNullException(nameof(relationship));
+        _profilePresenter = profilePresenter ?? throw new ArgumentNullException(nameof(profilePresenter));
+        _gameModesScreenPresenter = gameModesScreenPresenter ?? throw new ArgumentNullException(nameof(gameModesScreenPresenter));
+        _loadingCover = loadingCover ?? throw new ArgumentNullException(nameof(loadingCover));
+        _menuTutorialManager = menuTutorialManager ?? throw new ArgumentNullException(nameof(menuTutorialManager));
+        _toasts = toasts ?? throw new ArgumentNullException(nameof(toasts));
+        _audio = audio ?? throw new ArgumentNullException(nameof(audio));
+        _featureAvailabilityController = new FeatureAvailabilityController(this);
+        _matchDisconnectionReasonNotifier = new MatchDisconnectionReasonNotifier(_localSave, _navigation);
+    }
+
+    /// <summary>The match-chest slot the chest-management detour pointed at, if any.</summary>
+    public int? ForcedChestOpenMatchSlotIndex => _forcedChestOpenMatchSlotIndex;
+
+    /// <summary>The flow of the last press on Play; a press while it runs is ignored.</summary>
+    public Task PlayFlow => _playFlow;
+
+    protected override async Task OnPreloadedAsync()
+    {
+        await base.OnPreloadedAsync();
+        await _offers.PreloadViewsAsync(_diScope);
+    }
+
+    protected override Task OnInitializeAsync()
+    {
+        View.IconOfferContainer?.Initialize(_diScope, _offers, TelemetryPlacement);
+        View.MvpProgressView?.Initialize(_localSave, new Vector2(ScreenCenter().X, ScreenCenter().Y));
+        View.MiniTrophyPath?.Initialize(_navigation, _userContext, _localSave);
+        View.MatchmakingController?.Initialize(_userContext, _matchmaking, _localSave, _friendPresenter, _navigation, _gameModesScreenPresenter, _loadingCover);
+        View.CharactersContainer?.Initialize(_localSave, _userContext.FeatureAccess.GetListener(ThornhollowFeatureAccessType.Catcher), _navigation);
+        View.FriendsButton?.Initialize(_friendPresenter, _relationship);
+        View.ProfileButton?.Initialize(_profilePresenter, _userContext);
+        _ambienceAudioHandler = _audio.Sounds.GetHandler(AmbienceSound);
+        return Task.CompletedTask;
+    }
+
+    protected override void OnViewAttached()
+    {
+        base.OnViewAttached();
+        if (View.LeaderbordsButton != null)
+        {
+            DisposeOnDetach(View.LeaderbordsButton.OnClick(() => _navigation.Navigate<LeaderboardScreen>()));
+        }
+
+        if (View.PlayButton != null)
+        {
+            DisposeOnDetach(View.PlayButton.OnClick(OnPlayButtonClick));
+        }
+
+        if (View.LobbyButtonController != null)
+        {
+            DisposeOnDetach(View.LobbyButtonController.OnClick(_friendPresenter.ShowLobby));
+        }
+
+        if (View.OptionsButton != null)
+        {
+            DisposeOnDetach(View.OptionsButton.OnClick(() => _navigation.Navigate<OptionsMainMenuScreen>()));
+        }
+
+        BindEntry(View.QuestButton, () => _navigation.Navigate<QuestsScreen>(), guarded: true);
+        BindEntry(View.ShopButton, () => _navigation.Navigate<ShopScreen>(), guarded: true);
+        BindEntry(View.HeroesButton, () => _navigation.Navigate<CharactersScreen>(), guarded: false);
+        _ambienceAudioHandler?.Play();
+        _featureAvailabilityController.Setup();
+        View.MatchmakingController?.Setup();
+        View.CharactersContainer?.Setup();
+        _relationship.OnlinePlacements.SetPlacement(MenuPlacement);
+        View.FriendsButton?.Setup();
+        View.ProfileButton?.Setup();
+        View.MiniTrophyPath?.Setup();
+        Forget(OnAttachedAsync, "The menu's after-attach flow failed");
+    }
+
+    protected override void OnViewDetached()
+    {
+        base.OnViewDetached();
+        View.MatchmakingController?.Cleanup();
+        _featureAvailabilityController.Cleanup();
+        _ambienceAudioHandler?.Stop(AudioStopMode.AllowFadeOut);
+        View.IconOfferContainer?.Cleanup();
+        _suggestCancellation?.Dispose();
+        _suggestCancellation = null;
+        CancellationTokenSource? running = Interlocked.Exchange(ref _autoTransitionCts, null);
+        if (running != null)
+        {
+            running.Cancel();
+            running.Dispose();
+        }
+
+        View.CharactersContainer?.Cleanup();
+        View.FriendsButton?.Cleanup();
+        View.ProfileButton?.Cleanup();
+        View.MiniTrophyPath?.Cleanup();
+    }
+
+    private void BindEntry(ButtonComponent? button, Action open, bool guarded)
+    {
+        if (button != null)
+        {
+            DisposeOnDetach(button.OnClick(open, guarded));
+        }
+    }
+
+    private Task Forget(Func<Task> start, string failure) => MenuTasks.Forget(start, Logger, failure);
+
+    private Vector3 ScreenCenter() => View.Transform.Position;
+
+    private async Task OnAttachedAsync()
+    {
+        await _matchDisconnectionReasonNotifier.NotifyAsync();
+        await PresentPendingRewardAsync(null);
+        TryRunTutorial();
+    }
+
+    private bool TryRunTutorial() => !_matchmaking.HasActiveConnection() && _menuTutorialManager.Run(TutorialType.None);
+
+    private CancellationToken GetAutoTransitionCancellation()
+    {
+        var next = new CancellationTokenSource();
+        CancellationTokenSource? previous = Interlocked.Exchange(ref _autoTransitionCts, next);
+        if (previous != null)
+        {
+            previous.Cancel();
+            previous.Dispose();
+        }
+
+        return next.Token;
+    }
+
+    private async Task ShowPendingDialogsAsync(CancellationToken cancellationToken)
+    {
+        try
+        {
+            using (PauseAllPopups())
+            {
+                cancellationToken.ThrowIfCancellationRequested();
+                if (!_matchmaking.HasActiveConnection())
+                {
+                    bool shown = await _reviewManager.TryShowRateApp(_navigation, _menuTutorialManager);
+                    if (!shown)
+                    {
+                        _ = await _offers.TryShowPendingFullScreenAsync(_diScope);
+                    }
+                }
+
+                cancellationToken.ThrowIfCancellationRequested();
+                await PresentPendingRewardAsync(null);
+            }
+
+            cancellationToken.ThrowIfCancellationRequested();
+        }
+        catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
+        {
+        }
+#pragma warning disable CA1031 // The sequence logs every failure and always ends normally.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Logger.LogError(e);
+        }
+    }
+
+    private IDisposable PauseAllPopups()
+    {
+        _suggestCancellation?.Dispose();
+        _suggestCancellation = null;
+        return ZqDisposableAction.Build().AppendCallback(() =>
+        {
+            _suggestCancellation?.Dispose();
+            _suggestCancellation = _suggestionsManager.Suggest();
+        });
+    }
+
+    /// <summary>Presents pending chests and rewards; a call while another runs waits for it, so a reward is never claimed twice.</summary>
+    private Task PresentPendingRewardAsync(Vector3? rewardPosition)
+    {
+        Task previous = _rewardPresentation;
+        Task next = PresentAfterAsync(previous, rewardPosition);
+        _rewardPresentation = next;
+        return next;
+    }
+
+    private async Task PresentAfterAsync(Task previous, Vector3? rewardPosition)
+    {
+        try
+        {
+            await previous;
+        }
+#pragma warning disable CA1031 // The earlier presentation's failure belongs to its own caller.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
+
+        await _chestInteraction.OpenPendingChestsAsync();
+        _ = await _rewardPresenter.PresentPendingAsync();
+        if (_rewardPresenter.TryGetDisplayedApprovedDiff(out ResourceProgress? diff))
+        {
+            Vector3 position = rewardPosition ?? RewardPositionFromPreviousScreen();
+            View.ResourcePanel?.DoAccrueResource(diff, position, _rewardPresenter.MarkDisplayed);
+        }
+    }
+
+    private Vector3 RewardPositionFromPreviousScreen()
+    {
+        object? previous = _navigation.PreviousNode.Value?.View;
+        return previous switch
+        {
+            QuestsScreen when View.QuestButton != null => View.QuestButton.Transform.Position,
+            CharactersScreen when View.HeroesButton != null => View.HeroesButton.Transform.Position,
+            ShopScreen when View.ShopButton != null => View.ShopButton.Transform.Position,
+            _ => ScreenCenter(),
+        };
+    }
+
+    private void OnMatchChestsUpdated(System.Collections.Generic.IReadOnlyList<MatchChestSlotIntegration> slots) =>
+        View.BottomChestsContainer?.Render(slots.Select(slot => new MatchChestSlotParameters(slot, OnMatchChestSlotClickAsync)).ToList());
+
+    private void OnLoginChestUpdated(LoginChestSlotIntegration? slot) =>
+        View.LoginChestView?.Setup(new LoginChestSlotParameters(slot, OnLoginChestSlotClickAsync));
+
+    private void OnMvpChestUpdated(MvpChestSlotIntegration? slot)
+    {
+        if (slot == null)
+        {
+            return;
+        }
+
+        View.MvpProgressView?.Setup(slot);
+        _localSave.Change(model => model.LastMvpValue = slot.RequiredMvpValue == 0 ? slot.CurrentMvpValue : slot.CurrentMvpValue % slot.RequiredMvpValue);
+        if (!slot.ReadyToOpen() || !_mvpChestOpening.IsCompleted)
+        {
+            // A ready chest whose opening already runs is left to it: the next update after it shows the new state.
+            return;
+        }
+
+        _mvpChestOpening = Forget(() => OpenMvpChestAsync(slot), "The MVP chest did not open");
+    }
+
+    private async Task OpenMvpChestAsync(MvpChestSlotIntegration slot)
+    {
+        using (PauseAllPopups())
+        {
+            await _chestInteraction.OpenChestAsync(slot.ChestDefinition, slot.PendingChest, () => _userContext.Chests.MvpChest.Value?.PendingChest);
+            await PresentPendingRewardAsync(View.MvpProgressView?.Transform.Position);
+        }
+    }
+
+    private async Task OnMatchChestSlotClickAsync(MatchChestSlotIntegration slot, Vector3 chestPosition)
+    {
+        if (!slot.Progress.HasChest)
+        {
+            return;
+        }
+
+        if (slot.Progress.IsReadyToOpen(_userContext))
+        {
+            await OpenMatchChestAsync(slot, chestPosition);
+            return;
+        }
+
+        TutorialType forced = TutorialType.None;
+        if (_localSave.Value.ChestManagementStatus.CanScreenBeShown && _forcedChestOpenMatchSlotIndex == slot.Index)
+        {
+            forced = TutorialType.ChestOpenForced;
+            _forcedChestOpenMatchSlotIndex = null;
+        }
+
+        MatchChestInfoScreenExitResult? exit = await _navigation.NavigateAndWaitAsync<MatchChestInfoScreen, MatchChestInfoScreenExitResult?>(
+            new MatchChestInfoScreenParameters(slot.Index, slot.ChestDefinition, slot.ChestType, forced));
+        if (exit == MatchChestInfoScreenExitResult.InstantUnlock)
+        {
+            await OpenMatchChestAsync(slot, chestPosition);
+        }
+    }
+
+    private async Task OpenMatchChestAsync(MatchChestSlotIntegration slot, Vector3 chestPosition)
+    {
+        using (PauseAllPopups())
+        {
+            await _chestInteraction.OpenChestAsync(
+                slot.ChestDefinition,
+                slot.Progress.PendingChest,
+                () => _userContext.Chests.MatchChests.Value.FirstOrDefault(s => s.Index == slot.Index)?.Progress.PendingChest);
+            await PresentPendingRewardAsync(chestPosition);
+        }
+    }
+
+    private async Task OnLoginChestSlotClickAsync(LoginChestSlotIntegration slot)
+    {
+        if (slot.IsOnCooldown())
+        {
+            _toasts.Show(LoginChestCooldownToastKey, ToastSeconds);
+            return;
+        }
+
+        using (PauseAllPopups())
+        {
+            await _chestInteraction.OpenChestAsync(slot.ChestDefinition, slot.PendingChest, () => _userContext.Chests.LoginChest.Value?.PendingChest);
+            await PresentPendingRewardAsync(View.LoginChestView?.Transform.Position);
+        }
+    }
+
+    /// <summary>Shows, hides and wires the widgets that depend on unlocked features while the menu is attached.</summary>
+    private sealed class FeatureAvailabilityController
+    {
+        private readonly MainMenuScreenController _mainMenuController;
+        private ZqDisposableAction? _disposeOnCleanup;
+        private IDisposable? _mvpChestSubscription;
+        private IDisposable? _loginChestSubscription;
+        private IDisposable? _matchChestsSubscription;
+
+        public FeatureAvailabilityController(MainMenuScreenController mainMenuController) => _mainMenuController = mainMenuController;
+
+        private MainMenuScreen View => _mainMenuController.View;
+
+        private IUserFeatureAccessSection Features => _mainMenuController._userContext.FeatureAccess;
+
+        public void Setup()
+        {
+            Cleanup();
+            _disposeOnCleanup = ZqDisposableAction.Build();
+            _disposeOnCleanup.AppendDispose(Features.FeatureAccessObservable.Subscribe(RenderAvailableFeatures));
+            _disposeOnCleanup.AppendDispose(Features.GetListener(ThornhollowFeatureAccessType.Friends).SubscribeAndFire(_ => OnFriendsPresenterAvailabilityChange()));
+            _disposeOnCleanup.AppendDispose(Features.GetListener(ThornhollowFeatureAccessType.Shop).SubscribeAndFire(OnOffersAvailabilityChange));
+            _disposeOnCleanup.AppendDispose(Features.GetListener(ThornhollowFeatureAccessType.Chests).SubscribeAndFire(OnChestsAvailabilityChange));
+            RenderAvailableFeatures();
+        }
+
+        public void Cleanup()
+        {
+            CleanupChests();
+            _disposeOnCleanup?.Dispose();
+            _disposeOnCleanup = null;
+        }
+
+        private void RenderAvailableFeatures()
+        {
+            bool trophyPath = Features.IsUnlocked(ThornhollowFeatureAccessType.TrophyPath);
+            bool chests = Features.IsUnlocked(ThornhollowFeatureAccessType.Chests);
+            View.MiniTrophyPath?.SceneObject.SetActive(trophyPath);
+            View.HeroesButton?.SceneObject.SetActive(trophyPath);
+            View.QuestButton?.SceneObject.SetActive(Features.IsUnlocked(ThornhollowFeatureAccessType.Missions));
+            View.BottomChestsContainer?.SceneObject.SetActive(chests);
+            View.LoginChestView?.SceneObject.SetActive(chests && View.LoginChestView.Parameters?.Integration?.PendingChest != null);
+            View.MatchChestsContainer?.SceneObject.SetActive(chests);
+            View.MvpProgressView?.SceneObject.SetActive(chests);
+            View.ShopButton?.SceneObject.SetActive(Features.IsUnlocked(ThornhollowFeatureAccessType.Shop));
+            View.LeaderbordsButton?.SceneObject.SetActive(Features.IsUnlocked(ThornhollowFeatureAccessType.Leaderboards));
+            View.GameModesButton?.SceneObject.SetActive(Features.AnyGameModeIsUnlocked());
+        }
+
+        private void OnFriendsPresenterAvailabilityChange()
+        {
+            IFriendPresenter friends = _mainMenuController._friendPresenter;
+            View.FriendsButton?.SceneObject.SetActive(friends.IsFriendsUnlocked());
+            View.LobbyButtonController?.SceneObject.SetActive(friends.IsMultiplayerUnlocked());
+        }
+
+        private void OnOffersAvailabilityChange(bool isAvailable)
+        {
+            View.IconOfferContainer?.Cleanup();
+            View.IconOfferContainer?.SceneObject.SetActive(isAvailable);
+            if (isAvailable && !_mainMenuController.TryRunTutorial())
+            {
+                CancellationToken token = _mainMenuController.GetAutoTransitionCancellation();
+                _ = _mainMenuController.Forget(() => _mainMenuController.ShowPendingDialogsAsync(token), "The pending dialogs failed");
+                View.IconOfferContainer?.Setup();
+            }
+        }
+
+        private void OnChestsAvailabilityChange(bool isAvailable)
+        {
+            CleanupChests();
+            if (!isAvailable)
+            {
+                return;
+            }
+
+            IUserChestsSection chests = _mainMenuController._userContext.Chests;
+            _mvpChestSubscription = chests.MvpChest.SubscribeAndFire(_mainMenuController.OnMvpChestUpdated);
+            _loginChestSubscription = chests.LoginChest.SubscribeAndFire(_mainMenuController.OnLoginChestUpdated);
+            _matchChestsSubscription = chests.MatchChests.SubscribeAndFire(_mainMenuController.OnMatchChestsUpdated);
+        }
+
+        private void CleanupChests()
+        {
+            _mvpChestSubscription?.Dispose();
+            _loginChestSubscription?.Dispose();
+            _matchChestsSubscription?.Dispose();
+            _mvpChestSubscription = _loginChestSubscription = _matchChestsSubscription = null;
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System;
+using System.IO;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Desktop.Server;
+
+namespace HollowOfThorns.Game.Tests.App.Startup;
+
+/// <summary>
+/// The window client's loopback backend lets its match server's link in: the link presents the meta service's
+/// server key where a player presents a signed-in token, and the gateway accepts it (a gateway that only knew
+/// signed-in tokens refused it, and the server's player lookups went unanswered). Any other key is still refused.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class LocalClientBackendTests
+{
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public async Task The_match_server_s_link_is_let_in_with_the_server_key_and_refused_with_any_other()
+    {
+        using var data = new TempFolder();
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        await using LocalClientBackend backend = await LocalClientBackend.StartAsync(data.Path, content);
+
+        await using (ServerBackend link = await ServerBackend.ConnectAsync(Settings(backend, backend.MetaServerKey), data.Combine("server"), content, CancellationToken.None)
+            .WaitAsync(_deadline))
+        {
+            await link.Api.FindUserAsync("no-such-player").WaitAsync(_deadline);
+            Assert.Equal(0, backend.Gateway.RejectedUpgrades);
+            Assert.Single(backend.Gateway.AcceptedConnections);
+        }
+
+        using var giveUp = new CancellationTokenSource();
+        Task<ServerBackend> forged = ServerBackend.ConnectAsync(Settings(backend, "0123456789AB"), data.Combine("forged"), content, giveUp.Token);
+        Wait.Until(() => backend.Gateway.RejectedUpgrades > 0, _deadline, "the forged key's upgrade is refused");
+        Assert.Single(backend.Gateway.AcceptedConnections);
+        giveUp.Cancel();
+        try
+        {
+            await (await forged.WaitAsync(_deadline)).DisposeAsync();
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    private static DedicatedServerSettings Settings(LocalClientBackend backend, string key) =>
+        new() { Backend = backend.GatewayUrl, ServerKey = key, BackendBearer = backend.Bearer };
+}

@@ -1,0 +1,198 @@
+using System;
+using System.Collections.Generic;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Core;
+using HollowOfThorns.Game.Tests.Ui.Kit.Text;
+using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Navigation;
+using HollowOfThorns.Navigation.Screens;
+using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Ui.Menu;
+
+namespace HollowOfThorns.Game.Tests.Ui.Menu.Lobby;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class LobbyScreenControllerTests
+{
+    [Fact]
+    public void With_no_lobby_to_restore_or_join_the_player_lands_in_a_new_open_lobby_of_the_default_mode()
+    {
+        using var scene = new KitScene();
+        var fixture = new ScreenFixture(scene);
+        var lobby = new FakeLobby(new FakeLobbyState(new FakeLobbyPlayer("me", isMine: true, isLeader: true)));
+        fixture.Client.Create = () => new FakeLobbyConnection(lobby);
+
+        fixture.Attach();
+
+        Assert.Equal(["restore", "join", "create"], fixture.Client.Requests);
+        Assert.Equal((ThornhollowConstants.DefaultLobbyMap, ThornhollowConstants.DefaultLobbyGamemode, ZqMatchmakingTeamKind.Escapee, true), fixture.Client.Created);
+        Assert.False(fixture.View.IsLoading);
+        Assert.NotNull(fixture.Controller.AuthorityProxy);
+        Assert.IsType<LobbyChatClientProxy>(fixture.Controller.ChatProxy);
+        scene.Step(30);
+        Assert.Equal(0, fixture.Exits);
+    }
+
+    [Fact]
+    public void A_state_notification_of_the_same_lobby_object_does_not_rebuild_or_replace_the_chat()
+    {
+        using var scene = new KitScene();
+        var fixture = new ScreenFixture(scene);
+        var state = new FakeLobbyState(new FakeLobbyPlayer("me", isMine: true));
+        var lobby = new FakeLobby(state);
+        fixture.Client.Restore = () => new FakeLobbyConnection(lobby);
+        fixture.Attach();
+        ILobbyChatClientProxy first = fixture.Controller.ChatProxy;
+
+        lobby.StateValue.Set(state);
+
+        Assert.Same(first, fixture.Controller.ChatProxy);
+
+        // The restore started at preload made the connection active, so the entry road asked for nothing more.
+        Assert.Empty(fixture.Client.Requests);
+    }
+
+    [Fact]
+    public void A_solo_search_connection_forces_one_exit_after_the_delay_with_its_reason_logged()
+    {
+        using var log = LogCapture.Start();
+        using var scene = new KitScene();
+        var fixture = new ScreenFixture(scene);
+        fixture.Client.Active.Set(new FakeSoloConnection());
+
+        fixture.Attach();
+        Assert.True(fixture.View.IsLoading);
+        Assert.Single(log.Where("Force exit `Invalid lobby connection `FakeSoloConnection``"));
+        scene.Step(3);
+        Assert.Equal(0, fixture.Exits);
+
+        // A second forced exit right after the first schedules nothing more.
+        fixture.Client.Active.Set(null);
+        Assert.Single(log.Where("Force exit `Connection lost`"));
+        scene.Step(30);
+        Assert.Equal(1, fixture.Exits);
+        Assert.Empty(fixture.Client.Requests);
+    }
+
+    [Fact]
+    public void Detaching_while_the_join_runs_cancels_it_and_schedules_no_exit()
+    {
+        using var log = LogCapture.Start();
+        using var scene = new KitScene();
+        var fixture = new ScreenFixture(scene);
+        CancellationToken joinToken = default;
+        var join = new TaskCompletionSource<IZqLobbyConnection?>();
+        fixture.Client.Join = token =>
+        {
+            joinToken = token;
+            token.Register(() => join.TrySetCanceled(token));
+            return join.Task;
+        };
+
+        fixture.Attach();
+        Assert.Equal(["restore", "join"], fixture.Client.Requests);
+        fixture.Controller.DetachView(null);
+
+        Assert.True(joinToken.IsCancellationRequested);
+        scene.Step(30);
+        Assert.Equal(0, fixture.Exits);
+        Assert.DoesNotContain(log.Messages, m => m.Level == HollowOfThorns.Utils.ZqLogMessageLevel.Error && m.Message.StartsWith("Force exit", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_failed_create_is_logged_and_closes_the_screen_once()
+    {
+        using var log = LogCapture.Start();
+        using var scene = new KitScene();
+        var fixture = new ScreenFixture(scene);
+        fixture.Client.Create = () => throw new InvalidOperationException("create failed 8812");
+
+        fixture.Attach();
+        scene.Step(30);
+
+        Assert.Equal(1, fixture.Exits);
+        Assert.Contains(log.Messages, m => m.Exception?.Message == "create failed 8812");
+    }
+
+    [Fact]
+    public void Leave_closes_the_screen_even_when_the_lobby_then_refuses_it()
+    {
+        using var scene = new KitScene();
+        var fixture = new ScreenFixture(scene);
+        var state = new FakeLobbyState(new FakeLobbyPlayer("me", isMine: true));
+        state.StatusValue.Set(ZqLobbyStatus.Matching);
+        var lobby = new FakeLobby(state);
+        fixture.Client.Restore = () => new FakeLobbyConnection(lobby);
+        fixture.Attach();
+
+        fixture.Controller.Leave();
+
+        Assert.Equal(1, fixture.Exits);
+        Assert.Empty(lobby.Calls);
+    }
+
+    private sealed class ScreenFixture
+    {
+        public ScreenFixture(KitScene scene)
+        {
+            RectTransform rect = scene.View("Lobby");
+            rect.SceneObject.AddComponent<Platform.Ui.CanvasGroup>();
+            View = rect.SceneObject.AddComponent<LobbyScreen>();
+            Controller = new LobbyScreenController(null, new NullNavigation(), null, Client, toasts: new Ui.Kit.Screens.RecordingToasts(), telemetry: new App.User.Tracks.RecordingTelemetry());
+            Controller.InjectView(View);
+            Controller.ExitObservable.Subscribe(_ => Exits++);
+        }
+
+        public FakeMatchmakingClient Client { get; } = new();
+
+        public LobbyScreen View { get; }
+
+        public LobbyScreenController Controller { get; }
+
+        public int Exits { get; private set; }
+
+        public void Attach()
+        {
+            Task initialized = Controller.InitializeAsync();
+            Assert.True(initialized.IsCompletedSuccessfully);
+            Client.Requests.Clear();
+            Controller.AttachView();
+        }
+    }
+
+    private sealed class NullNavigation : INavigation
+    {
+        public List<Type> Opened { get; } = new();
+
+        public IZqChangeableObject<Canvas?> Canvas { get; } = new ZqChangeableObject<Canvas?, Canvas?>(null);
+
+        public IZqChangeableObject<Canvas?> LoadingCanvas { get; } = new ZqChangeableObject<Canvas?, Canvas?>(null);
+
+        public bool IsReady => true;
+
+        public IZqChangeableObject<INavigationNode?> CurrentNode { get; } = new ZqChangeableObject<INavigationNode?, INavigationNode?>(null);
+
+        public IZqChangeableObject<INavigationNode?> PreviousNode { get; } = new ZqChangeableObject<INavigationNode?, INavigationNode?>(null);
+
+        public Canvas? FindLayer(NavigationLayer layer) => null;
+
+        public Task PreloadScreenAsync<TScreen>(object? parameters)
+            where TScreen : BaseNavigationScreen => Task.CompletedTask;
+
+        public Task<INavigationNodeHandler> NavigateAsync(Type screenType, object? parameters, INavigationScope? scope)
+        {
+            Opened.Add(screenType);
+            return Task.FromResult<INavigationNodeHandler>(EmptyNavigationNodeHandler.Instance);
+        }
+
+        public Task<INavigationNodeHandler> NavigateDeferredAsync(Type screenType, Func<bool?>? condition, object? parameters, INavigationScope? scope) =>
+            throw new NotSupportedException();
+
+        public IDisposable SetScreenLayerTemporarly(BaseNavigationScreen screen, NavigationLayer layer) => throw new NotSupportedException();
+
+        public void RemoveFromHistory(Type screenType) => throw new NotSupportedException();
+    }
+}

@@ -1,0 +1,85 @@
+using System.Threading.Tasks;
+using HollowOfThorns.App.Services;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Menu;
+
+namespace HollowOfThorns.Game.Tests.Ui.Menu;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class TeamSelectorTests
+{
+    [Fact]
+    public void A_locked_catcher_is_refused_with_a_toast_and_the_random_side_stays_hidden()
+    {
+        using var menu = new MenuFixture();
+        var (selector, controller, _) = Open(menu, launches: false);
+
+        selector.CatcherSelector!.PlayCatcherButton!.Click.Invoke();
+
+        Assert.Equal([("CatcherTeamLocked", 2f)], menu.Toasts.Shown);
+        Assert.False(selector.PlayRandomButton!.SceneObject.ActiveSelf);
+        Assert.True(selector.CatcherSelector.CatcherLockedContent[0].SceneObject.ActiveSelf);
+        Assert.Null(controller.ExitData);
+    }
+
+    [Theory]
+    [InlineData(false, ZqMatchmakingTeamKind.Escapee)]
+    [InlineData(true, null)]
+    public void A_side_exits_with_it_unless_the_runner_starts_a_tutorial_match(bool launches, ZqMatchmakingTeamKind? exit)
+    {
+        using var menu = new MenuFixture();
+        var decision = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var (selector, controller, runner) = Open(menu, launches);
+        runner.On["TryLaunchAsync"] = _ => decision.Task;
+
+        selector.PlayEscapeeButton!.Click.Invoke();
+        selector.PlayEscapeeButton.Click.Invoke();
+        Assert.Single(runner.Calls);
+        decision.SetResult(launches);
+        menu.StepUntil(() => controller.Exited.Value || launches, "the decision arriving");
+        menu.Step(Task.Delay(20));
+
+        Assert.Equal(exit, controller.ExitData as ZqMatchmakingTeamKind?);
+    }
+
+    [Fact]
+    public void The_first_showing_after_the_unlock_marks_it_seen_and_plays_the_unlock_once_with_input_blocked()
+    {
+        using var menu = new MenuFixture();
+        menu.Listener(ThornhollowFeatureAccessType.Catcher).Set(true);
+        var (selector, _, _) = Open(menu, launches: false);
+
+        Assert.True(menu.Save.Value.FeatureAccessUnlockingProgress.IsWatched(ThornhollowFeatureAccessType.Catcher));
+        menu.StepUntil(() => selector.CatcherSelector!.IsUnlockPlaying, "the unlock animation starting");
+        Assert.True(selector.CatcherSelector!.RaycastBlocker!.SceneObject.ActiveSelf);
+        menu.StepUntil(() => !selector.CatcherSelector.IsUnlockPlaying, "the unlock animation ending");
+
+        Assert.False(selector.CatcherSelector.RaycastBlocker.SceneObject.ActiveSelf);
+        Assert.False(selector.CatcherSelector.CatcherLockedContent[0].SceneObject.ActiveSelf);
+    }
+
+    private static (TeamSelectorScreen View, TeamSelectorScreenController Controller, Fake<IGameplayTutorialRunner> Runner) Open(MenuFixture menu, bool launches)
+    {
+        var view = new SceneObject("TeamSelector").AddComponent<TeamSelectorScreen>();
+        view.PlayEscapeeButton = new SceneObject("Escapee").AddComponent<ButtonComponent>();
+        view.PlayRandomButton = new SceneObject("Random").AddComponent<ButtonComponent>();
+        var card = new SceneObject("Catcher");
+        view.CatcherSelector = card.AddComponent<CatcherTeamSelectorView>();
+        view.CatcherSelector.PlayCatcherButton = new SceneObject("PlayCatcher").AddComponent<ButtonComponent>();
+        view.CatcherSelector.CatcherLockedContent = [RectTransform.Create("Locked")];
+        view.CatcherSelector.RaycastBlocker = RectTransform.Create("Blocker");
+        view.CatcherSelector.IconContent = RectTransform.Create("Icon");
+        var (runner, runnerControl) = Fake<IGameplayTutorialRunner>.Make();
+        runnerControl.On["TryLaunchAsync"] = _ => Task.FromResult(launches);
+        var controller = new TeamSelectorScreenController(runner, menu.UserContext, Fake<IMenuTutorialManager>.Make().Instance, menu.Save, menu.Navigation, menu.Toasts);
+        controller.InjectView(view);
+        menu.Step(controller.InitializeAsync());
+        controller.AttachView();
+        return (view, controller, runnerControl);
+    }
+}

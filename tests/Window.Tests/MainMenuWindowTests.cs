@@ -1,0 +1,242 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Numerics;
+using HollowOfThorns.Desktop;
+using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Platform.Audio;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Ui.Kit.Screens;
+using HollowOfThorns.Ui.Match;
+using HollowOfThorns.Ui.Menu;
+using Raylib_cs;
+using NavigationService = HollowOfThorns.Navigation.Navigation;
+
+namespace HollowOfThorns.Window.Tests;
+
+/// <summary>
+/// The real main menu in the window, as a new player sees it after the start-up road: the escapee rendered, the chest
+/// slots and the entries in place (screenshot), then Play opens the side chooser (screenshot), whose escapee button
+/// starts the solo road into the match scene; the way on through the match and back to the menu is the match road's test.
+/// </summary>
+public sealed class MainMenuWindowTests
+{
+    private const string OwnProcessVariable = "HOLLOW_MAIN_MENU_OWN_PROCESS";
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(150);
+
+    // Playing as the escapee from the side chooser's button sits where Play was: (960, 300) of 1920 by 1080.
+    private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
+
+    // The application installs once per process: the scenario runs in a test process of its own.
+    [WindowFact]
+    public void The_start_up_road_ends_on_the_main_menu_and_Play_runs_the_side_chooser_into_the_solo_road()
+    {
+        if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
+        {
+            RunInOwnProcess(nameof(The_start_up_road_ends_on_the_main_menu_and_Play_runs_the_side_chooser_into_the_solo_road));
+            return;
+        }
+
+        using var data = new TempFolder();
+        using var stderr = new StringWriter();
+        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
+        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
+        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
+        var started = Stopwatch.StartNew();
+        using var log = ClientLog.Start(TextWriter.Null, stderr);
+        var detail = new System.Text.StringBuilder();
+        HollowOfThorns.Utils.ZqLoggerFactory.RegisterHandler(new HollowOfThorns.Utils.ZqCommonLogMessageHandler(HollowOfThorns.Utils.ZqLogMessageLevel.All, message =>
+        {
+            lock (detail)
+            {
+                detail.Append(started.Elapsed.TotalSeconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture))
+                    .Append(' ').Append(message.Level).Append(' ').Append(message.Category).Append(": ").Append(message.Message)
+                    .AppendLine(message.Exception?.ToString());
+            }
+        }));
+        var input = new ScriptedInputSource();
+        var probe = new Probe();
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 30 });
+        int? clickAt = null;
+        bool Click(int frame)
+        {
+            if (clickAt != null)
+            {
+                return false;
+            }
+
+            input.MoveTo(_buttonSpot);
+            clickAt = frame;
+            return true;
+        }
+
+        try
+        {
+            var runner = new WindowRunner
+            {
+                InputSource = input,
+                StopWhen = () => probe.InMatch || started.Elapsed > _deadline || app.Started.IsFaulted,
+                AfterDraw = frame =>
+                {
+                    if (clickAt is { } at && frame == at + 10)
+                    {
+                        input.Press();
+                    }
+                    else if (clickAt is { } at2 && frame >= at2 + 12)
+                    {
+                        input.Release();
+                        clickAt = null;
+                    }
+
+                    var top = NavigationService.Instance?.CurrentNode.Value?.View;
+                    bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
+                    if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !probe.ConsentClicked)
+                    {
+                        consent.AgeSlider!.Slider!.Value = 0.3f;
+                        probe.ConsentClicked = Click(frame);
+                    }
+                    else if (top is MainMenuScreen menu && !loadingUp && !probe.PlayClicked)
+                    {
+                        probe.MenuFrame ??= frame;
+                        bool escapeeShown = menu.CharactersContainer?.Escapee is { } escapee && escapee.SceneObject.ActiveSelf && escapee.Rendered != null;
+                        if (escapeeShown && frame > probe.MenuFrame + 30)
+                        {
+                            probe.Menu = Describe(menu);
+                            probe.MenuShot = Shot(TestArtifacts.NewFile("main-menu.png"));
+                            probe.PlayClicked = Click(frame);
+                        }
+                    }
+                    else if (top is TeamSelectorScreen selector && !loadingUp && probe.PlayClicked && !probe.SideClicked)
+                    {
+                        probe.SelectorFrame ??= frame;
+                        probe.UnlockSeen |= selector.CatcherSelector?.IsUnlockPlaying == true;
+
+                        // The catcher's unlock animation blocks input while it plays.
+                        if (frame > probe.SelectorFrame + 20 && selector.CatcherSelector?.IsUnlockPlaying != true)
+                        {
+                            probe.SelectorShot = Shot(TestArtifacts.NewFile("team-selector.png"));
+                            probe.RandomShown = selector.PlayRandomButton?.SceneObject.ActiveSelf;
+                            probe.SideClicked = Click(frame);
+                        }
+                    }
+                    else if (top is GameplayScreen && probe.SideClicked)
+                    {
+                        probe.InMatch = true;
+                    }
+                },
+            };
+
+            runner.Run(host, frames: null);
+        }
+        finally
+        {
+            app.Stop(TimeSpan.FromSeconds(10));
+        }
+
+        lock (detail)
+        {
+            File.WriteAllText(TestArtifacts.NewFile("main-menu-road.log"), detail.ToString());
+        }
+
+        string said = stderr.ToString();
+        Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
+        Assert.True(probe.ConsentClicked, "the consent was accepted\n" + said);
+        Assert.True(probe.PlayClicked, "the main menu showed its escapee and Play was clicked\n" + said);
+        Assert.Equal("both chests=4 play=True profile=True friends=True", probe.Menu);
+        Assert.True(probe.MenuShot && probe.SelectorShot, "both screens were captured");
+        Assert.True(probe.SideClicked, "Play opened the side chooser and the escapee side was chosen\n" + said);
+        Assert.False(probe.RandomShown, "a new player sees no random side");
+        Assert.True(probe.InMatch, "the escapee side led into the solo road's match\n" + said);
+        foreach (string category in new[] { "MainMenuScreenController", "TeamSelectorScreenController", "MainMenuMatchmakingController", "GameModesScreenPresenter" })
+        {
+            Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
+        }
+    }
+
+    private static string Describe(MainMenuScreen menu)
+    {
+        int chests = menu.BottomChestsContainer?.GetSlots().Count ?? -1;
+        string side = menu.CharactersContainer?.Catcher?.SceneObject.ActiveSelf == true ? "both" : "escapee";
+        return $"{side} chests={chests} play={menu.PlayButton?.SceneObject.ActiveInHierarchy} "
+            + $"profile={!string.IsNullOrEmpty(menu.ProfileButton?.NicknameText?.Value)} friends={menu.FriendsButton?.SceneObject.ActiveInHierarchy}";
+    }
+
+    private static bool Shot(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var shot = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(shot, file);
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+        }
+    }
+
+    private static void RunInOwnProcess(string test)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { "test", typeof(MainMenuWindowTests).Assembly.Location, "--filter", "FullyQualifiedName~" + nameof(MainMenuWindowTests) + "." + test })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment[OwnProcessVariable] = "1";
+        start.Environment["REQUIRE_DISPLAY"] = "1";
+        using var process = Process.Start(start)!;
+        var output = new System.Text.StringBuilder();
+        void Keep(string? line)
+        {
+            lock (output)
+            {
+                output.AppendLine(line);
+            }
+        }
+
+        process.OutputDataReceived += (_, e) => Keep(e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        bool ended = process.WaitForExit((int)(_deadline + TimeSpan.FromMinutes(3)).TotalMilliseconds);
+        if (!ended)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.WaitForExit();
+        lock (output)
+        {
+            Assert.True(ended && process.ExitCode == 0, "the scenario's own test process failed:\n" + output);
+            Assert.Contains("Passed!", output.ToString(), StringComparison.Ordinal);
+        }
+    }
+
+    private sealed class Probe
+    {
+        public bool ConsentClicked { get; set; }
+
+        public int? MenuFrame { get; set; }
+
+        public string? Menu { get; set; }
+
+        public bool MenuShot { get; set; }
+
+        public bool PlayClicked { get; set; }
+
+        public int? SelectorFrame { get; set; }
+
+        public bool SelectorShot { get; set; }
+
+        public bool? RandomShown { get; set; }
+
+        public bool SideClicked { get; set; }
+
+        public bool UnlockSeen { get; set; }
+
+        public bool InMatch { get; set; }
+    }
+}

@@ -1,0 +1,177 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Numerics;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Desktop;
+using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Platform.Audio;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Tutorial.Match;
+using HollowOfThorns.Ui.Kit.Screens;
+using HollowOfThorns.Ui.Menu;
+using Raylib_cs;
+using NavigationService = HollowOfThorns.Navigation.Navigation;
+
+namespace HollowOfThorns.Window.Tests;
+
+/// <summary>
+/// The tutorial road of the window client: from the main menu the local match launcher opens the tutorial scene,
+/// whose runner hosts the tutorial match in the app and joins it over loopback with the tutorial escapee; the
+/// tutorial screen shows the match until it is over, and the tutorial's exit returns to the main menu.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class TutorialRoadWindowTests
+{
+    private const float MatchSeconds = 15f;
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(240);
+    private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
+
+    [WindowFact]
+    public void The_tutorial_launch_hosts_the_tutorial_match_in_the_app_and_its_exit_returns_to_the_main_menu()
+    {
+        if (!MatchRoadWindowTests.IsOwnProcess)
+        {
+            MatchRoadWindowTests.RunInOwnProcess(nameof(TutorialRoadWindowTests), nameof(The_tutorial_launch_hosts_the_tutorial_match_in_the_app_and_its_exit_returns_to_the_main_menu));
+            return;
+        }
+
+        using var data = new TempFolder();
+        using var stderr = new StringWriter();
+        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
+        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
+        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
+        var started = Stopwatch.StartNew();
+        using var log = ClientLog.Start(TextWriter.Null, stderr);
+        var input = new ScriptedInputSource();
+        int menuOpenings = 0;
+        void OnMenuOpened() => menuOpenings++;
+        MainMenuEntryPoint.MenuOpened += OnMenuOpened;
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds });
+        var probe = new Probe();
+        try
+        {
+            var runner = new WindowRunner
+            {
+                InputSource = input,
+                StopWhen = () => probe.Done || started.Elapsed > _deadline || app.Started.IsFaulted || probe.Launch is { IsFaulted: true },
+                AfterDraw = frame =>
+                {
+                    probe.Step(frame, input);
+                    var top = NavigationService.Instance?.CurrentNode.Value?.View;
+                    bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
+                    if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !probe.ConsentClicked)
+                    {
+                        consent.AgeSlider!.Slider!.Value = 0.3f;
+                        probe.Click(frame, input, _buttonSpot);
+                        probe.ConsentClicked = true;
+                    }
+                    else if (top is MainMenuScreen && !loadingUp && menuOpenings == 1 && probe.Launch == null)
+                    {
+                        probe.Launch = app.Container!.Resolve<ILocalhostGameplayRunner>().LaunchTutorialAsync(ZqMatchmakingTeamKind.Escapee);
+                    }
+                    else if (top is TutorialGameplayScreen && !probe.Shot)
+                    {
+                        probe.FirstFrame ??= frame;
+                        var context = AppInstaller.CurrentScope.Value?.Resolve<ILocalGameplayContext>();
+                        probe.Players = context?.SpawnedPlayers.Count ?? 0;
+                        probe.Hosted = HollowOfThorns.Match.Server.ZqNetworkServer.Instance.IsActive;
+                        probe.Character = context?.Player?.BaseSyncData.CharacterView.Value.Index ?? 0;
+                        if (frame > probe.FirstFrame + 60 && context?.Player != null)
+                        {
+                            probe.Shot = Shot(TestArtifacts.NewFile("client-tutorial.png"));
+                        }
+                    }
+                    else if (top is MainMenuScreen && !loadingUp && menuOpenings == 2)
+                    {
+                        probe.Done = true;
+                    }
+                },
+            };
+
+            runner.Run(host, frames: null);
+        }
+        finally
+        {
+            MainMenuEntryPoint.MenuOpened -= OnMenuOpened;
+            app.Stop(TimeSpan.FromSeconds(10));
+        }
+
+        string said = stderr.ToString();
+        Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
+        Assert.True(probe.Launch is { IsCompletedSuccessfully: true }, "the tutorial launch: " + probe.Launch?.Exception + "\n" + said);
+        Assert.True(probe.Shot, "the tutorial screen showed the player's own character\n" + said);
+        Assert.True(probe.Hosted, "the app hosts the tutorial match itself");
+        Assert.Equal(101, probe.Character);
+        Assert.True(probe.Players >= 1, "players spawned: " + probe.Players);
+        Assert.True(probe.Done, "the tutorial's exit led back to the main menu\n" + said);
+        foreach (string category in new[] { "TutorialGameplaySceneEntryPoint", "TutorialGameplayClientRunner", "StandInGameplayTutorialManager", "MatchDisconnectionManager", "ClientApp", "LocalhostGameplayRunner" })
+        {
+            Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
+        }
+    }
+
+    private static bool Shot(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var shot = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(shot, file);
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+        }
+    }
+
+    private sealed class Probe
+    {
+        private int? _clickAt;
+
+        public bool ConsentClicked { get; set; }
+
+        public Task? Launch { get; set; }
+
+        public int? FirstFrame { get; set; }
+
+        public bool Shot { get; set; }
+
+        public bool Hosted { get; set; }
+
+        public int Players { get; set; }
+
+        public int Character { get; set; }
+
+        public bool Done { get; set; }
+
+        public void Click(int frame, ScriptedInputSource input, Vector2 spot)
+        {
+            input.MoveTo(spot);
+            _clickAt = frame;
+        }
+
+        public void Step(int frame, ScriptedInputSource input)
+        {
+            if (_clickAt is not { } at)
+            {
+                return;
+            }
+
+            if (frame == at + 10)
+            {
+                input.Press();
+            }
+            else if (frame >= at + 12)
+            {
+                input.Release();
+                _clickAt = null;
+            }
+        }
+    }
+}
