@@ -29,7 +29,9 @@ public sealed partial class FolderDependencyTests
         // core's helpers and the config's poses, all of which sit above the base kit: a folder of their own.
         // The common screens (settings, report, consent, language, sign-in, lost connection, emoji info) work through
         // the app services, the user context, the local save and the core's navigation helpers: a folder of their own.
-        "ui/kit", "ui/kit/pricing", "ui/kit/renderers", "ui/kit/screens", "ui/kit/emoji", "ui/kit/scroll", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards",
+        // The tasks popup shows the user's quests and missions with the pooled reward views (which build on the base kit)
+        // and keeps its watch history in the start-up's local save: a folder of its own.
+        "ui/kit", "ui/kit/pricing", "ui/kit/tasks", "ui/kit/renderers", "ui/kit/screens", "ui/kit/emoji", "ui/kit/scroll", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards",
         "tutorial", "tutorial/match", "debug",
     ];
 

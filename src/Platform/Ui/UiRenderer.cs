@@ -381,23 +381,35 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
 
     private void DrawTextureImage(TextureImage image, RectTransform rect, Vector4 color)
     {
-        if (image.Texture?.Texture is not { } texture)
+        var r = rect.Rect;
+        var uv = image.GetSampledRect();
+        if (image.Texture is RenderTexture renderTexture)
+        {
+            if (renderTexture.Texture is not { } target)
+            {
+                return;
+            }
+
+            // Render textures hold their image bottom row first, so v follows UI space's y.
+            _quad[0] = new Vector2(r.XMin, r.YMin);
+            _quad[1] = new Vector2(r.XMax, r.YMin);
+            _quad[2] = new Vector2(r.XMax, r.YMax);
+            _quad[3] = new Vector2(r.XMin, r.YMax);
+            _quadUv[0] = new Vector2(uv.XMin, uv.YMin);
+            _quadUv[1] = new Vector2(uv.XMax, uv.YMin);
+            _quadUv[2] = new Vector2(uv.XMax, uv.YMax);
+            _quadUv[3] = new Vector2(uv.XMin, uv.YMax);
+            DrawFan(target.Id, _quad, _quadUv, color, rect.WorldMatrix);
+            return;
+        }
+
+        if (image.Texture?.Native is not { } texture)
         {
             return;
         }
 
-        // Render textures hold their image bottom row first, so v follows UI space's y.
-        var r = rect.Rect;
-        var uv = image.UvRect;
-        _quad[0] = new Vector2(r.XMin, r.YMin);
-        _quad[1] = new Vector2(r.XMax, r.YMin);
-        _quad[2] = new Vector2(r.XMax, r.YMax);
-        _quad[3] = new Vector2(r.XMin, r.YMax);
-        _quadUv[0] = new Vector2(uv.XMin, uv.YMin);
-        _quadUv[1] = new Vector2(uv.XMax, uv.YMin);
-        _quadUv[2] = new Vector2(uv.XMax, uv.YMax);
-        _quadUv[3] = new Vector2(uv.XMin, uv.YMax);
-        DrawFan(texture.Id, _quad, _quadUv, color, rect.WorldMatrix);
+        // Image files hold their top row first: the sampled rectangle's top is its smallest v.
+        DrawQuad(texture.Id, r, r, new Vector2(uv.XMin, 1f - uv.YMax), new Vector2(uv.XMax, 1f - uv.YMin), color, rect.WorldMatrix);
     }
 
     private void DrawText(Text text, RectTransform rect, Vector4 color)

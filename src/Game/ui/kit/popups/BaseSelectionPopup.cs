@@ -22,6 +22,12 @@ public abstract class BaseSelectionPopup : Behaviour, IZqLocalizationContext
 
     public RectTransform? RectTransform { get; set; }
 
+    /// <summary>Where the tutorial points at the select button.</summary>
+    public HighlightInfo SelectButtonAccentInfo { get; set; } = new();
+
+    /// <summary>Where the tutorial points at the info button.</summary>
+    public HighlightInfo InfoButtonAccentInfo { get; set; } = new();
+
     public UiEvent? InfoButtonClicked => InfoButton?.Click;
 
     public UiEvent? SelectButtonClicked => SelectButton?.Click;

@@ -161,7 +161,7 @@ public sealed class PlayRoadTests
 
         row.GetSlots()[0].Button!.Click.Invoke();
         row.GetSlots()[0].Button!.Click.Invoke();
-        menu.Step(Task.Delay(1));
+        menu.StepUntil(() => menu.Navigation.Requests.Count(r => r.Screen == typeof(MatchChestInfoScreen)) >= 2, "both slot clicks opening the chest info");
 
         var infos = menu.Navigation.Requests.Where(r => r.Screen == typeof(MatchChestInfoScreen)).Select(r => ((MatchChestInfoScreenParameters)r.Parameters!).ForcedTutorial).ToList();
         Assert.Equal([TutorialType.ChestOpenForced, TutorialType.None], infos);

@@ -1,0 +1,110 @@
+using System.Numerics;
+using HollowOfThorns.App.Localization;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Rewards;
+
+namespace HollowOfThorns.Ui.Kit.Tasks;
+
+/// <summary>The code-built banner templates of the tasks popup: a 640 × 140 plate with title, reward, bar and count.</summary>
+public static class TaskPopupTemplates
+{
+    public static readonly Vector2 ItemSize = new(640f, 140f);
+
+    public static QuestPopupItem CreateQuestItem(IRewardViewManager? rewardViewManager)
+    {
+        Parts parts = CreateParts("QuestPopupItem", rewardViewManager);
+        var item = parts.Root.SceneObject.AddComponent<QuestPopupItem>();
+        item.AnimationControllerComponent = parts.Animation;
+        item.TitleText = parts.Title;
+        item.RewardContainer = parts.Rewards;
+        item.ProgressBar = parts.Bar;
+        item.ProgressBarText = parts.BarText;
+        item.StyleApplier = parts.Style;
+        item.CanvasGroup = parts.Group;
+        return item;
+    }
+
+    public static MissionPopupItem CreateMissionItem(IRewardViewManager? rewardViewManager)
+    {
+        Parts parts = CreateParts("MissionPopupItem", rewardViewManager);
+        var item = parts.Root.SceneObject.AddComponent<MissionPopupItem>();
+        item.AnimationControllerComponent = parts.Animation;
+        item.Title = parts.Title;
+        item.RewardContainer = parts.Rewards;
+        item.ProgressBar = parts.Bar;
+        item.ProgressBarText = parts.BarText;
+        item.StyleApplier = parts.Style;
+        item.CanvasGroup = parts.Group;
+        return item;
+    }
+
+    private static Parts CreateParts(string name, IRewardViewManager? rewardViewManager)
+    {
+        RectTransform root = RectTransform.Create(name);
+        root.SizeDelta = ItemSize;
+        root.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var group = root.SceneObject.AddComponent<CanvasGroup>();
+        group.BlocksInput = false;
+        var background = root.SceneObject.AddComponent<Image>();
+        background.RaycastTarget = false;
+        var style = root.SceneObject.AddComponent<QuestSlotStyleApplier>();
+        style.Background = background;
+        var animation = root.SceneObject.AddComponent<TaskPopupItemAnimationController>();
+        animation.RectTransform = root;
+        animation.CanvasGroup = group;
+
+        ZqTextComponent title = CreateText("Title", root, new Vector2(16f, 70f), new Vector2(-176f, -12f), 30f);
+
+        RectTransform rewardsRect = RectTransform.Create("Rewards", root);
+        rewardsRect.AnchorMin = new Vector2(1f, 0f);
+        rewardsRect.AnchorMax = Vector2.One;
+        rewardsRect.OffsetMin = new Vector2(-160f, 12f);
+        rewardsRect.OffsetMax = new Vector2(-16f, -12f);
+        var rewards = rewardsRect.SceneObject.AddComponent<RewardContainer>();
+        rewards.Container = rewardsRect;
+        if (rewardViewManager != null)
+        {
+            rewards.Inject(rewardViewManager);
+        }
+
+        RectTransform barRect = RectTransform.Create("ProgressBar", root);
+        barRect.AnchorMin = Vector2.Zero;
+        barRect.AnchorMax = new Vector2(1f, 0f);
+        barRect.OffsetMin = new Vector2(16f, 20f);
+        barRect.OffsetMax = new Vector2(-176f, 52f);
+        barRect.SceneObject.AddComponent<Image>().Color = new Color(0.15f, 0.15f, 0.2f, 1f);
+        RectTransform fillRect = RectTransform.Create("Fill", barRect);
+        fillRect.FillParent();
+        fillRect.SceneObject.AddComponent<Image>().Color = new Color(0.95f, 0.75f, 0.2f, 1f);
+        var bar = barRect.SceneObject.AddComponent<ProgressBar>();
+        bar.Fill = fillRect;
+        ZqTextComponent barText = CreateText("ProgressText", barRect, Vector2.Zero, Vector2.Zero, 24f);
+        bar.ProgressText = barText;
+
+        return new Parts(root, group, animation, title, rewards, bar, barText, style);
+    }
+
+    private static ZqTextComponent CreateText(string name, RectTransform parent, Vector2 offsetMin, Vector2 offsetMax, float fontSize)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.FillParent();
+        rect.OffsetMin = offsetMin;
+        rect.OffsetMax = offsetMax;
+        var label = rect.SceneObject.AddComponent<Text>();
+        label.FontSize = fontSize;
+        label.RaycastTarget = false;
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        return rect.SceneObject.AddComponent<ZqTextComponent>();
+    }
+
+    private readonly record struct Parts(
+        RectTransform Root,
+        CanvasGroup Group,
+        TaskPopupItemAnimationController Animation,
+        ZqTextComponent Title,
+        RewardContainer Rewards,
+        ProgressBar Bar,
+        ZqTextComponent BarText,
+        QuestSlotStyleApplier Style);
+}
