@@ -107,8 +107,7 @@ internal static class MeshDrawing
         {
             var end = Math.Min(triangles.Count, start + (TrianglesPerChunk * 3));
             Rlgl.CheckRenderBatchLimit(end - start);
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(textureId);
+            BeginBatch(DrawMode.Triangles, textureId);
             for (var k = start; k < end; k++)
             {
                 var index = triangles[k];
@@ -134,8 +133,7 @@ internal static class MeshDrawing
     public static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 color, uint textureId, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(textureId);
+        BeginBatch(DrawMode.Quads, textureId);
         Color4(color);
         Rlgl.TexCoord2f(uvA.X, uvA.Y);
         Rlgl.Vertex3f(a.X, a.Y, a.Z);
@@ -152,7 +150,22 @@ internal static class MeshDrawing
     public static void BeginTriangles(int vertexCount, uint textureId)
     {
         Rlgl.CheckRenderBatchLimit(vertexCount);
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginBatch(DrawMode.Triangles, textureId);
+    }
+
+    /// <summary>
+    /// Opens a run of vertices of <paramref name="mode"/> with <paramref name="textureId"/> in the window library's
+    /// batch, so that the run is drawn as given whatever came before it. A texture change opens a new draw in the
+    /// batch but leaves that draw's mode as it was reset (quads): triangles put into it are indexed as quads, and
+    /// every quad after them is read from vertices shifted out of step (text turns into strokes and long
+    /// triangles). So the texture is set first, the mode then fixes the new draw's mode (a mode change resets the
+    /// draw's texture), and the texture is set again. A run that goes on with the last draw's mode and texture
+    /// adds no draw.
+    /// </summary>
+    public static void BeginBatch(DrawMode mode, uint textureId)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(mode);
         Rlgl.SetTexture(textureId);
     }
 

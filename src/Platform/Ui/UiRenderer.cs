@@ -359,9 +359,7 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
 
         var c = ToColor(color);
         Rlgl.CheckRenderBatchLimit((points.Length - 2) * 3);
-        // Begin first: switching the batch's draw mode resets its texture to the default one.
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(textureId);
+        MeshDrawing.BeginBatch(DrawMode.Triangles, textureId);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var i = 1; i < points.Length - 1; i++)
         {
