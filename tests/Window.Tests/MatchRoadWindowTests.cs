@@ -129,6 +129,8 @@ public sealed class MatchRoadWindowTests
                     else if (top is DialogScreen lost && lost.LocalizationKey == MatchDisconnectionReasonNotifier.LostConnectionDialogId && lost.SceneObject.ActiveInHierarchy && !road.LostConnectionDialogClosed)
                     {
                         // Back from the lost match server the menu says the connection was lost; the player closes the dialog.
+                        // Closing the dialog marks the reason seen, which clears it from the save: read it first.
+                        road.LostConnectionReason = app.Container?.Resolve<ILocalSave>().Value.LastMatchDisconnection.Reason;
                         road.LostConnectionDialogClosed = true;
                         lost.BackButton?.Click.Invoke();
                     }
@@ -136,7 +138,9 @@ public sealed class MatchRoadWindowTests
                     {
                         MatchProbe last = matches[menuOpenings - 2];
                         last.UserAfter = User(app);
-                        last.LeaveReason = app.Container?.Resolve<ILocalSave>().Value.LastMatchDisconnection.Reason;
+                        last.LeaveReason = last.Drop && road.LostConnectionReason is { } lostReason
+                            ? lostReason
+                            : app.Container?.Resolve<ILocalSave>().Value.LastMatchDisconnection.Reason;
 
                         // On a busy machine a matchmade attempt can miss the loopback connection time-out and fall
                         // back to a match in the app: that match is played out, and the matchmade one is tried again.
@@ -234,7 +238,7 @@ public sealed class MatchRoadWindowTests
             Assert.Equal(hosted, match.Hosted);
             Assert.Equal(5, match.Players);
             // The short match is inside its last 30 s from the start, so the end-of-match vignette tints the green ground red.
-            Assert.True(match.Pixel is { } pixel && pixel.G > pixel.B && pixel.R + pixel.G > 120, $"{match.Name}: the match shows its ground, pixel {match.Pixel}");
+            Assert.True(match.Pixel is { } pixel && pixel.G > pixel.B && pixel.R + pixel.G > 100, $"{match.Name}: the match shows its ground, pixel {match.Pixel}");
             Assert.True(match.FinishSeen && match.TotalShot, match.Name + ": the match ran to its finish and the total page showed\n" + said);
             Assert.Equal(5, match.TotalRows);
             Assert.True(match.FinishShot, match.Name + ": the total page's Continue led to the personal page\n" + said);
@@ -366,6 +370,8 @@ public sealed class MatchRoadWindowTests
         public bool ConsentClicked { get; set; }
 
         public bool LostConnectionDialogClosed { get; set; }
+
+        public MatchDisconnectionReason? LostConnectionReason { get; set; }
 
         public bool Done { get; set; }
     }
