@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Screens;
@@ -85,7 +86,11 @@ internal static class ClientScreens
         return singleton;
     }
 
-    private static string RegisterScreen<TView>(TemplateRegistry templates, Action<RectTransform, TView> build)
+    /// <summary>
+    /// Registers a screen's template under its resource path: a full-screen root with a canvas group and the view
+    /// (with a context binding first when <paramref name="contextBound"/>), laid out by <paramref name="build"/>.
+    /// </summary>
+    internal static string RegisterScreen<TView>(TemplateRegistry templates, Action<RectTransform, TView> build, bool contextBound = false)
         where TView : BaseNavigationScreen, new()
     {
         ScreenRegistration registration = ScreenRegistration.Of(typeof(TView));
@@ -94,6 +99,11 @@ internal static class ClientScreens
         {
             RectTransform rect = ClientUi.Fill(root);
             root.AddComponent<CanvasGroup>();
+            if (contextBound)
+            {
+                root.AddComponent<ZqContextBoundBehaviour>();
+            }
+
             TView view = root.AddComponent<TView>();
             build(rect, view);
         });

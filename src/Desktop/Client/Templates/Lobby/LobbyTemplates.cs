@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Navigation;
-using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
@@ -37,9 +36,9 @@ internal static class LobbyTemplates
         ArgumentNullException.ThrowIfNull(templates);
         var paths = new List<string>
         {
-            RegisterScreen<LobbyScreen>(templates, BuildLobby),
-            RegisterScreen<LobbyInviteDialogScreen>(templates, BuildInviteDialog),
-            RegisterScreen<MatchReadyScreen>(templates, BuildMatchReady),
+            ClientScreens.RegisterScreen<LobbyScreen>(templates, BuildLobby, contextBound: true),
+            ClientScreens.RegisterScreen<LobbyInviteDialogScreen>(templates, BuildInviteDialog, contextBound: true),
+            ClientScreens.RegisterScreen<MatchReadyScreen>(templates, BuildMatchReady, contextBound: true),
         };
         RegisterItem(templates, LobbyChatViewsManager.MyTextPath, root => BuildTextRecord(root, mine: true));
         RegisterItem(templates, LobbyChatViewsManager.ForeignTextPath, root => BuildTextRecord(root, mine: false));
@@ -56,21 +55,6 @@ internal static class LobbyTemplates
         return paths;
     }
 
-    private static string RegisterScreen<TView>(TemplateRegistry templates, Action<RectTransform, TView> build)
-        where TView : BaseNavigationScreen, new()
-    {
-        ScreenRegistration registration = ScreenRegistration.Of(typeof(TView));
-        string path = ResourceLoaderScreenTemplateLoader.TemplateFolder + "/" + NavigationNodeFactory.GetTemplatePath(typeof(TView), registration.Attribute);
-        templates.Register(path, root =>
-        {
-            RectTransform rect = ClientUi.Fill(root);
-            root.AddComponent<CanvasGroup>();
-            root.AddComponent<ZqContextBoundBehaviour>();
-            TView view = root.AddComponent<TView>();
-            build(rect, view);
-        });
-        return path;
-    }
 
     private static void RegisterItem(TemplateRegistry templates, string path, Action<SceneObject> build) =>
         templates.Register(ResourceLoaderScreenTemplateLoader.TemplateFolder + "/" + path, build);

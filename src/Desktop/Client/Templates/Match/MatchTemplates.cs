@@ -2,8 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Match.Client;
-using HollowOfThorns.Navigation;
-using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
@@ -31,9 +29,9 @@ internal static class MatchTemplates
         ArgumentNullException.ThrowIfNull(templates);
         return
         [
-            RegisterScreen<GameplayScreen>(templates, BuildGameplay),
-            RegisterScreen<PauseScreen>(templates, BuildPause),
-            RegisterScreen<MatchGoalScreen>(templates, MatchGoalTemplate.Build),
+            ClientScreens.RegisterScreen<GameplayScreen>(templates, BuildGameplay),
+            ClientScreens.RegisterScreen<PauseScreen>(templates, BuildPause),
+            ClientScreens.RegisterScreen<MatchGoalScreen>(templates, MatchGoalTemplate.Build),
         ];
     }
 
@@ -70,20 +68,6 @@ internal static class MatchTemplates
         return rect;
     }
 
-    private static string RegisterScreen<TView>(TemplateRegistry templates, Action<RectTransform, TView> build)
-        where TView : BaseNavigationScreen, new()
-    {
-        ScreenRegistration registration = ScreenRegistration.Of(typeof(TView));
-        string path = ResourceLoaderScreenTemplateLoader.TemplateFolder + "/" + NavigationNodeFactory.GetTemplatePath(typeof(TView), registration.Attribute);
-        templates.Register(path, root =>
-        {
-            RectTransform rect = ClientUi.Fill(root);
-            root.AddComponent<CanvasGroup>();
-            TView view = root.AddComponent<TView>();
-            build(rect, view);
-        });
-        return path;
-    }
 
     /// <summary>Transparent over the match: the shapes under it, the time left, the sub-screens and the shared widgets.</summary>
     private static void BuildGameplay(RectTransform rect, GameplayScreen view)

@@ -176,6 +176,15 @@ internal sealed class MenuFixture : IDisposable
 
     public void Step(Task task) => _scene.Localization.Host.StepUntil(() => task.IsCompleted);
 
+    /// <summary>Steps the frame loop a number of 0.1 s frames, for the posted work of those frames to run.</summary>
+    public void StepFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            _scene.Localization.Host.Step();
+        }
+    }
+
     /// <summary>Steps the frame loop, 0.1 s a frame, until <paramref name="done"/> holds.</summary>
     public void StepUntil(Func<bool> done, string what) => _scene.Localization.Host.StepUntil(done, what, TimeSpan.FromSeconds(60));
 

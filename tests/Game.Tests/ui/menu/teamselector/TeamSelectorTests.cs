@@ -42,7 +42,8 @@ public sealed class TeamSelectorTests
         Assert.Single(runner.Calls);
         decision.SetResult(launches);
         menu.StepUntil(() => controller.Exited.Value || launches, "the decision arriving");
-        menu.Step(Task.Delay(20));
+        // A tutorial launch must never close the chooser: the frames after the decision give it every chance to.
+        menu.StepFrames(10);
 
         Assert.Equal(exit, controller.ExitData as ZqMatchmakingTeamKind?);
     }
