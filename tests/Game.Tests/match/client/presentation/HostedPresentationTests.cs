@@ -18,6 +18,7 @@ public sealed class HostedPresentationTests
     [Fact]
     public async Task The_hud_shows_the_escapees_row_the_heartbeat_takes_the_vignette_and_the_ghost_appears_and_walks_on_this_client()
     {
+        using var index = new GeneratedResourceIndexScope();
         await using var bed = new HostedMatchClientBed();
         bed.HostAndRun();
         LocalGameplayContext context = bed.Context;

@@ -1,0 +1,292 @@
+using System;
+using System.Numerics;
+using System.Threading;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.App.User.Upgrades;
+using HollowOfThorns.Core;
+using HollowOfThorns.Core.Extensions;
+using HollowOfThorns.Core.Managers.AssetLoader;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Emoji;
+using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Match.Client;
+
+/// <summary>
+/// One escapee's card: the character's portrait with its level badge, the nickname (peer text, shown plain), a badge
+/// with the state icon in the state's colours, a cage timer that fills from the synchronised elimination progress
+/// while the escapee sits in a cage, the dead look of the portrait, and the emoji the escapee sent last, replayed from
+/// where its loop is now.
+/// </summary>
+public sealed class EscapeeStateView : Behaviour
+{
+    /// <summary>The character-icon placement of the portraits.</summary>
+    public const string IconPlacement = "gameplay-indicators-new";
+
+    private static readonly Color _localNicknameColor = new(0.28f, 0.93f, 0.08f, 1f);
+
+    private Button? _button;
+    private Action? _onClick;
+    private ZqDisposableAction? _subscriptions;
+    private IDisposable? _eliminationProgress;
+    private NetEscapeePlayer? _myEscapee;
+
+    public NetGamePlayer? Owner { get; private set; }
+
+    public Text Nickname { get; private set; } = null!;
+
+    public Image Background { get; private set; } = null!;
+
+    /// <summary>The character's portrait.</summary>
+    public Image CharacterImage { get; private set; } = null!;
+
+    public StateIndicatorContainer StateIndicator { get; } = new();
+
+    public Image CageProgressBar { get; private set; } = null!;
+
+    public EscapeeStateEliminationVisualizer EliminationVisualizer { get; private set; } = null!;
+
+    public LevelIndicatorView? LevelIndicator { get; private set; }
+
+    public DynamicEmojiView? EmojiView { get; private set; }
+
+    public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
+
+    /// <summary>The synchronised network clock the emoji replay is measured against.</summary>
+    public ITimeProvider TimeProvider { get; set; } = NetworkTimeTimeProvider.Instance;
+
+    public EmojiSettingsProvider EmojiSettings { get; set; } = EmojiSettingsProvider.Instance;
+
+    /// <summary>The key of the badge shown now.</summary>
+    public string StateKey { get; private set; } = string.Empty;
+
+    public bool IsDead { get; private set; }
+
+    /// <summary>The level the badge was bound to at the last set-up.</summary>
+    public LevelingInfo? ShownLevel { get; private set; }
+
+    /// <summary>The emoji replayed last and where in its loop it started.</summary>
+    public (EmojiType Emoji, float Playback01)? LastShownEmoji { get; private set; }
+
+    public static EscapeeStateView Create(RectTransform parent, int index)
+    {
+        float x = 20 + (index * (PlayerStateViewsContainer.CardSize.X + 10));
+        RectTransform card = Rect("escapee-card", parent, Vector2.Zero, PlayerStateViewsContainer.CardSize);
+        card.AnchorMin = card.AnchorMax = new Vector2(0, 1);
+        card.Pivot = new Vector2(0, 1);
+        card.AnchoredPosition = new Vector2(x, -20);
+        var view = card.SceneObject.AddComponent<EscapeeStateView>();
+        view.Background = card.SceneObject.AddComponent<Image>();
+        view.Background.Color = new Color(0f, 0f, 0f, 0.6f);
+        view._button = card.SceneObject.AddComponent<Button>();
+
+        RectTransform portrait = Rect("portrait", card, new Vector2(8, 8), new Vector2(56, 56));
+        view.CharacterImage = portrait.SceneObject.AddComponent<Image>();
+        view.CharacterImage.PreserveAspect = true;
+        RectTransform deadLook = Rect("elimination-icon", portrait, Vector2.Zero, new Vector2(56, 56));
+        Image eliminationIcon = deadLook.SceneObject.AddComponent<Image>();
+        eliminationIcon.PreserveAspect = true;
+        eliminationIcon.RaycastTarget = false;
+        view.EliminationVisualizer = card.SceneObject.AddComponent<EscapeeStateEliminationVisualizer>();
+        view.EliminationVisualizer.EliminationCharacterIcon = eliminationIcon;
+        view.EliminationVisualizer.EliminationCharacterMaterial = new Material(name: "EliminatedCharacterIcon");
+
+        RectTransform selection = Rect("selection", card, new Vector2(46, 38), new Vector2(30, 30));
+        view.StateIndicator.Selection = selection.SceneObject.AddComponent<Image>();
+        view.StateIndicator.Container = selection.SceneObject;
+        RectTransform icon = Rect("state-icon", selection, new Vector2(3, 3), new Vector2(24, 24));
+        view.StateIndicator.IconImage = icon.SceneObject.AddComponent<Image>();
+        view.StateIndicator.IconImage.PreserveAspect = true;
+        RectTransform caption = Rect("state-caption", card, new Vector2(70, 44), new Vector2(80, 18));
+        view.StateIndicator.IconCaption = caption.SceneObject.AddComponent<Text>();
+        view.StateIndicator.IconCaption.RichText = false;
+        view.StateIndicator.IconCaption.FontSize = 13;
+        view.StateIndicator.Background = view.Background;
+
+        RectTransform level = Rect("level", card, new Vector2(4, 4), new Vector2(24, 18));
+        view.LevelIndicator = level.SceneObject.AddComponent<LevelIndicatorView>();
+        view.LevelIndicator.RenderUpgradeState = false;
+        view.LevelIndicator.RenderMaxState = false;
+        RectTransform levelContent = Rect("level-content", level, Vector2.Zero, new Vector2(24, 18));
+        view.LevelIndicator.NonUpgradeState.Content = levelContent;
+        view.LevelIndicator.NonUpgradeState.Background = levelContent.SceneObject.AddComponent<Image>();
+        RectTransform levelLabel = Rect("level-text", levelContent, Vector2.Zero, new Vector2(24, 18));
+        Text levelText = levelLabel.SceneObject.AddComponent<Text>();
+        levelText.RichText = false;
+        levelText.FontSize = 13;
+        levelText.Color = Color.Black;
+        var levelComponent = levelLabel.SceneObject.AddComponent<ZqTextComponent>();
+        levelComponent.Label = levelText;
+        levelComponent.DisableLocalization();
+        view.LevelIndicator.NonUpgradeState.LevelText = levelComponent;
+
+        RectTransform cage = Rect("cage-timer", card, new Vector2(70, 10), new Vector2(122, 8));
+        view.CageProgressBar = cage.SceneObject.AddComponent<Image>();
+        view.CageProgressBar.Type = ImageType.Filled;
+        view.CageProgressBar.FillMethod = FillMethod.Horizontal;
+        view.CageProgressBar.Color = new Color(0.96f, 0.66f, 0.08f, 1f);
+        view.EliminationVisualizer.ProgressBarImage = view.CageProgressBar;
+
+        RectTransform nickname = Rect("nickname", card, new Vector2(70, 22), new Vector2(122, 22));
+        view.Nickname = nickname.SceneObject.AddComponent<Text>();
+        view.Nickname.RichText = false;
+        view.Nickname.FontSize = 16;
+
+        RectTransform emoji = Rect("emoji", card, new Vector2(158, 36), new Vector2(34, 34));
+        var emojiImage = emoji.SceneObject.AddComponent<Image>();
+        emojiImage.RaycastTarget = false;
+        var atlas = emoji.SceneObject.AddComponent<AtlasPlayerComponent>();
+        atlas.Image = emojiImage;
+        view.EmojiView = emoji.SceneObject.AddComponent<DynamicEmojiView>();
+        view.EmojiView.AtlasPlayer = atlas;
+        emoji.SceneObject.SetActive(false);
+        return view;
+    }
+
+    public void Initialize(NetGamePlayer player, Action? onClick)
+    {
+        Owner = player ?? throw new ArgumentNullException(nameof(player));
+        _onClick = onClick;
+        _myEscapee = player as NetEscapeePlayer;
+        EmojiView?.SceneObject.SetActive(false);
+    }
+
+    public void Setup()
+    {
+        Cleanup();
+        if (Owner == null)
+        {
+            return;
+        }
+
+        _subscriptions = ZqDisposableAction.Build();
+        if (_button != null)
+        {
+            _subscriptions.AppendDispose(_button.OnClick(() => _onClick?.Invoke(), preventMultiClick: true));
+        }
+
+        // The badge shows the level of the moment the card is set up; later changes are not followed.
+        ShownLevel = LevelingInfo.CreateDummy(Owner.BaseSyncData.PublicInfo.Value.CharacterLevel);
+        LevelIndicator?.Setup(new ZqChangeableObject<LevelingInfo, LevelingInfo>(ShownLevel.Value));
+        _subscriptions.AppendDispose(Owner.BaseSyncData.PublicInfo.SubscribeAndFire(OnPublicInfoChanged));
+        _subscriptions.AppendDispose(Owner.BaseSyncData.Emoji.SubscribeAndFire(OnEmojiDtoChange));
+        if (_myEscapee is not { } escapee)
+        {
+            return;
+        }
+
+        EliminationVisualizer.SetPlayer(escapee);
+        ApplyColorScheme(escapee);
+        _subscriptions.AppendDispose(escapee.SyncData.Action.Subscribe(_ => RenderStatus()));
+        _subscriptions.AppendDispose(escapee.SyncData.Health.Subscribe(_ => RenderStatus()));
+        _subscriptions.AppendDispose(escapee.SyncData.State.Subscribe(_ => RenderStatus()));
+        RenderStatus();
+    }
+
+    public void Cleanup()
+    {
+        _subscriptions?.Dispose();
+        _subscriptions = null;
+        _eliminationProgress?.Dispose();
+        _eliminationProgress = null;
+    }
+
+    public void OnPublicInfoChanged(PublicClientInfo info)
+    {
+        Nickname.Value = info.Nickname ?? string.Empty;
+        CharacterImage.Sprite = ResourceLoader?.LoadCharacterIcon(IconPlacement, info.CharacterIdentifier.Index);
+        EliminationVisualizer.SetCharacterIcon(CharacterImage.Sprite);
+    }
+
+    /// <summary>
+    /// Replays the emoji from where its loop is now on the network clock; one whose loop is over, or a record that
+    /// was never sent, shows nothing.
+    /// </summary>
+    public void OnEmojiDtoChange(NetEmojiDto dto)
+    {
+        if (dto.StartTimestamp <= 0f)
+        {
+            return;
+        }
+
+        double now = TimeProvider.Now;
+        double loop = EmojiSettings.Get(dto.LastEmoji).LoopDuration.TotalSeconds;
+        double elapsed = now - dto.StartTimestamp;
+        if (elapsed > loop || ApproximatelyEqual(elapsed, loop))
+        {
+            return;
+        }
+
+        Show(dto.LastEmoji, ZqMathf.NormalizedInInterval(dto.StartTimestamp, (float)(dto.StartTimestamp + loop), (float)now));
+    }
+
+    public void Show(EmojiType type, float playback01)
+    {
+        if (EmojiView is not { } view)
+        {
+            return;
+        }
+
+        LastShownEmoji = (type, playback01);
+        view.SceneObject.SetActive(true);
+        view.SetEmoji(type);
+        view.PlayOnce(playback01, () => view.SceneObject.SetActive(false));
+    }
+
+    public void RenderStatus()
+    {
+        if (_myEscapee is not { } escapee || escapee.IsDestroyed)
+        {
+            return;
+        }
+
+        ActionType action = escapee.SyncData.Action.Value;
+        GameplayPlayerState state = escapee.SyncData.State.Value;
+        NetEscapeeHealthDto health = escapee.SyncData.Health.Value;
+        Interlocked.Exchange(ref _eliminationProgress, null)?.Dispose();
+        IsDead = action == ActionType.Lose || state == GameplayPlayerState.IsLoser;
+        EliminationVisualizer.RenderDeath(IsDead);
+        bool injured = health.Current > 0 && health.Current < health.Max;
+        StateKey = PlayerStateSetupProvider.Key(action, state, injured, escapee.IsLocalPlayer);
+        PlayerStateSetupDto setup = PlayerStateSetupProvider.Provide(action, state, injured, escapee.IsLocalPlayer);
+        bool iconShown = setup.IconName.Length > 0;
+        StateIndicator.SetActive(iconShown);
+        StateIndicator.IconCaption?.SceneObject.SetActive(iconShown);
+        CageProgressBar.SceneObject.SetActive(action == ActionType.InCage);
+        if (iconShown)
+        {
+            StateIndicator.SetIcon(ResourceLoader?.LoadPlayerStateIndicatorIcon(setup.IconName), setup.IconName);
+        }
+
+        StateIndicator.ApplyColor(setup.Color, setup.BackgroundColor, IsDead);
+        if (action == ActionType.InCage && state == GameplayPlayerState.InGame && SceneObject.ActiveInHierarchy)
+        {
+            _eliminationProgress = EliminationVisualizer.BeginEliminationProgress();
+        }
+    }
+
+    private static bool ApproximatelyEqual(double a, double b) =>
+        Math.Abs(a - b) < Math.Max(1e-6 * Math.Max(Math.Abs(a), Math.Abs(b)), 8 * (double)float.Epsilon);
+
+    private void ApplyColorScheme(NetEscapeePlayer escapee) =>
+        Nickname.Color = escapee.IsLocalPlayer ? _localNicknameColor : Color.White;
+
+    private static RectTransform Rect(string name, RectTransform parent, Vector2 position, Vector2 size)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+}
