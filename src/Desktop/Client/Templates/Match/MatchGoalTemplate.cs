@@ -2,6 +2,7 @@ using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit.Renderers;
 using HollowOfThorns.Ui.Match;
 
 namespace HollowOfThorns.Desktop.Client;
@@ -107,7 +108,9 @@ internal static class MatchGoalTemplate
     {
         RectTransform card = MatchTemplates.Panel(name, parent, centre, new Vector2(200, 340), color);
         var view = card.SceneObject.AddComponent<MatchGoalScreenPlayerView>();
-        MatchTemplates.Panel("Character", card, new Vector2(100, 200), new Vector2(120, 180), new Color(0.9f, 0.9f, 0.95f, 0.5f));
+        RectTransform character = ClientUi.Box("Character", card, new Vector2(100, 200), new Vector2(180, 200));
+        character.SceneObject.AddComponent<TextureImage>();
+        view.CharacterImage = character.SceneObject.AddComponent<CharacterImage>();
         view.PlayerNickNameTextField = ClientUi.Label("Nickname", card, new Vector2(100, 60), new Vector2(190, 50), string.Empty, 30);
         RectTransform level = MatchTemplates.Panel("Level", card, new Vector2(160, 310), new Vector2(56, 56), Color.White);
         view.CharacterLevelBackgroundIcon = level.SceneObject.GetComponent<Image>();

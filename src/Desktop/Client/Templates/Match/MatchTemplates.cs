@@ -172,7 +172,10 @@ internal static class MatchTemplates
         controller.NextButton = KitButton("Next", spectate, new Vector2(1360, 200), new Vector2(120, 100), ">");
         RectTransform plate = Panel("spectated", spectate, new Vector2(960, 200), new Vector2(560, 100), ClientUi.Panel);
         var info = plate.SceneObject.AddComponent<SpectatedPlayerInfoView>();
-        info.Nickname = ClientUi.Label("Nickname", plate, new Vector2(280, 50), new Vector2(540, 80), string.Empty, 40);
+        RectTransform icon = ClientUi.Box("CharacterIcon", plate, new Vector2(50, 50), new Vector2(84, 84));
+        info.CharacterIcon = icon.SceneObject.AddComponent<Image>();
+        info.CharacterIcon.PreserveAspect = true;
+        info.Nickname = ClientUi.Label("Nickname", plate, new Vector2(310, 50), new Vector2(440, 80), string.Empty, 40);
         controller.SpectatedPlayerView = info;
         view.SpectateController = controller;
 

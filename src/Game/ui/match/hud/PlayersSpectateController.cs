@@ -1,9 +1,12 @@
 using System;
 using System.Collections.Generic;
+using HollowOfThorns.Core;
+using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Ui.Kit;
@@ -17,6 +20,9 @@ namespace HollowOfThorns.Ui.Match;
 /// </summary>
 public sealed class PlayersSpectateController : Behaviour
 {
+    /// <summary>The character-icon placement of the spectated player's plate.</summary>
+    public const string SpectatedIconPlacement = "gameplay-indicators";
+
     private ILocalGameplayContext? _context;
     private NetGamePlayer? _myPlayer;
     private NetGamePlayer? _lastSpectatedPlayer;
@@ -27,6 +33,8 @@ public sealed class PlayersSpectateController : Behaviour
     public ButtonComponent PreviousButton { get; set; } = null!;
 
     public SpectatedPlayerInfoView? SpectatedPlayerView { get; set; }
+
+    public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
 
     public NetGamePlayer? LastSpectatedPlayer => _lastSpectatedPlayer;
 
@@ -142,24 +150,30 @@ public sealed class PlayersSpectateController : Behaviour
     {
         if (player != null && SpectatedPlayerView != null)
         {
-            SpectatedPlayerView.Render(player.BaseSyncData.PublicInfo.Value.Nickname ?? string.Empty);
+            PublicClientInfo info = player.BaseSyncData.PublicInfo.Value;
+            SpectatedPlayerView.Render(info.Nickname ?? string.Empty, ResourceLoader?.LoadCharacterIcon(SpectatedIconPlacement, info.CharacterIdentifier.Index));
         }
     }
 }
 
-/// <summary>The plate of the spectated player: the nickname, always shown as plain text.</summary>
+/// <summary>The plate of the spectated player: the nickname, always shown as plain text, and the character's icon.</summary>
 public sealed class SpectatedPlayerInfoView : Behaviour
 {
     public Text? Nickname { get; set; }
 
     public Image? CharacterIcon { get; set; }
 
-    public void Render(string nickname)
+    public void Render(string nickname, Sprite? icon)
     {
         if (Nickname != null)
         {
             Nickname.RichText = false;
             Nickname.Value = nickname;
+        }
+
+        if (CharacterIcon != null)
+        {
+            CharacterIcon.Sprite = icon;
         }
     }
 }

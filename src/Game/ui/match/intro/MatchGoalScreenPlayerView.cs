@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
@@ -7,10 +8,11 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Ui.Kit.Renderers;
 
 namespace HollowOfThorns.Ui.Match;
 
-/// <summary>One player's card of the intro: the nickname (always as plain text), the character level and its badge.</summary>
+/// <summary>One player's card of the intro: the rendered character, the nickname (always as plain text), the character level and its badge.</summary>
 public sealed class MatchGoalScreenPlayerView : Behaviour
 {
     public const string CharacterGoldnLevelBackgroundPath = "trophy-path/thresholds/default/gold";
@@ -20,6 +22,9 @@ public sealed class MatchGoalScreenPlayerView : Behaviour
     private static readonly Color _teammateNickNameTextColor = new(89f / 255f, 196f / 255f, 250f / 255f);
 
     private ILocalGameplayContext? _localGameplayContext;
+
+    /// <summary>The player's character, rendered in 3D into the card.</summary>
+    public CharacterImage? CharacterImage { get; set; }
 
     public Text? PlayerNickNameTextField { get; set; }
 
@@ -58,6 +63,10 @@ public sealed class MatchGoalScreenPlayerView : Behaviour
         }
 
         PublicClientInfo info = data.PublicInfo.Value;
+        CharacterImage?.Render(CharacterImageBuilder.Create(info.CharacterIdentifier)
+            .SetPlacement(EntityRendererPlacement.StageIntro)
+            .SetQuality(RenderTextureQuality.HalfHD)
+            .Build());
         if (PlayerNickNameTextField != null)
         {
             PlayerNickNameTextField.RichText = false;
