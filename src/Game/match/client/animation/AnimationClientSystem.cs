@@ -6,6 +6,7 @@ using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Observable;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Client;
 
@@ -64,6 +65,8 @@ public sealed class AnimationClientSystem : GameplaySystem
 /// </summary>
 public abstract class PlayerClientAnimationHandler : IDisposable
 {
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(PlayerClientAnimationHandler));
+
     private readonly PlayerAnimatorDriver _driver = new();
     private IDisposable? _animatorSubscription;
     private IDisposable? _actionSubscription;
@@ -113,9 +116,17 @@ public abstract class PlayerClientAnimationHandler : IDisposable
 
     public void MarkAnimatorDirty() => _driver.MarkDirty();
 
-    /// <summary>A new model of the player's view: its animator and clips, and the current animation again.</summary>
+    /// <summary>
+    /// A new model of the player's view: its animator (the stand-in match animator when the model has none of its own)
+    /// and clips, and the current animation again.
+    /// </summary>
     public void OnModelChanged(ICharacterViewPresenter? presenter)
     {
+        if (presenter?.Animator is { } animator && MatchAnimatorStandIn.Fit(animator))
+        {
+            _logger.LogDebug("Model '" + animator.SceneObject.Name + "' has no match animator: the stand-in plays");
+        }
+
         _driver.SetModel(presenter?.Animator, presenter == null ? null : presenter.GetAnimatorStateDuration);
         UpdateAnimation();
     }
