@@ -144,6 +144,17 @@ internal static class MatchTemplates
         view.HeartbeatConfiguration = new HeartbeatConfiguration { HearthImage = heart.SceneObject.GetComponent<Image>() };
 
         view.PauseButton = KitButton(PauseButtonName, root, new Vector2(1850, 900), new Vector2(110, 80), "II");
+
+        // The ping alert, left of the pause button: shown only while the round trip is high.
+        RectTransform ping = ClientUi.Box("ping-alert", root, new Vector2(1700, 900), new Vector2(170, 50));
+        var pingGroup = ping.SceneObject.AddComponent<CanvasGroup>();
+        Text pingText = ping.SceneObject.AddComponent<Text>();
+        pingText.RichText = false;
+        pingText.FontSize = 28;
+        pingText.Alignment = UiAlignment.MiddleRight;
+        view.PingAlert = ping.SceneObject.AddComponent<PingAlertComponent>();
+        view.PingAlert.CanvasGroup = pingGroup;
+        view.PingAlert.PingText = pingText;
         view.EmojiSelector = Child<GameplayEmojiSelectorView>("emoji-selector", root);
         view.PerksStatesContainer = Child<PerksStatesContainer>("perks", root);
         view.Score = Child<ScoreContainer>("score", root);
