@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Numerics;
 using HollowOfThorns.App.Startup;
+using HollowOfThorns.Config;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Match.Client;
@@ -21,7 +22,8 @@ namespace HollowOfThorns.Window.Tests;
 
 /// <summary>
 /// The match HUD in the window, on the road of a new player's first (bot) match: the intro over the match, the
-/// in-game HUD with an alert, and the spectator sub-screen once the player is caged. A screenshot of each.
+/// in-game HUD with an alert, the spectator sub-screen once the player is caged, then the caged player slowed by a
+/// trap, a bot lost, the ghost called up and the end-of-match vignette over the state row. A screenshot of each.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchHudWindowTests
@@ -50,7 +52,7 @@ public sealed class MatchHudWindowTests
         var input = new ScriptedInputSource();
         var probe = new Probe();
         int? clickAt = null;
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 90f });
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 50f });
         try
         {
             var runner = new WindowRunner
@@ -121,6 +123,10 @@ public sealed class MatchHudWindowTests
         Assert.True(probe.AlertShown, "the in-game HUD showed an alert\n" + said);
         Assert.True(probe.SpectatorShown, "the spectator sub-screen came up when the player was caged\n" + said);
         Assert.True(probe.Done, "every screenshot was taken\n" + said);
+        Assert.True(probe.RowShown, "the state row showed the caged card with its timer and portrait, and a lost bot's dead look\n" + said);
+        Assert.True(probe.GhostShown, "the ghost showed\n" + said);
+        Assert.True(probe.BuffShown, "the slowed player's frost fog showed\n" + said);
+        Assert.True(probe.VignetteAlpha >= 0.15f, "the end-of-match vignette showed (alpha " + probe.VignetteAlpha + ")\n" + said);
         // The menu offers the seed user's welcome compensation and other rewards, whose screens have no template in this build yet.
         string[] navigationErrors = System.Linq.Enumerable.ToArray(
             System.Linq.Enumerable.Where(NavigationErrors(said), error => !error.Contains("Screen template not found", StringComparison.Ordinal)));
@@ -166,17 +172,71 @@ public sealed class MatchHudWindowTests
                 probe.CageFrame = frame;
             }
         }
-        else if (probe.CageFrame is { } cagedAt && gameplay.Spectator.SceneObject.ActiveInHierarchy)
+        else if (probe.CageFrame is { } cagedAt && gameplay.Spectator.SceneObject.ActiveInHierarchy && probe.StagedFrame == null)
         {
             probe.SpectatorFrame ??= frame;
             if (frame > probe.SpectatorFrame + 30)
             {
                 probe.SpectatorShown = gameplay.Spectator.ModeSelector.LastModeType == typeof(InCageSpectatorModeView);
                 Shot(TestArtifacts.NewFile("match-hud-spectator.png"));
-                probe.Done = true;
+                Stage(context, player);
+                probe.StagedFrame = frame;
+                probe.Staged = Stopwatch.StartNew();
             }
         }
+        else if (probe.Staged is { } staged && staged.Elapsed > TimeSpan.FromSeconds(1.5))
+        {
+            // The end-of-match vignette pulses through the match's last 30 s; the shot waits for a visible beat (or gives up after 45 s).
+            float vignette = gameplay.VignetteController?.Vignette?.VignetteContainer?.Color.A ?? 0f;
+            if (vignette < 0.15f && staged.Elapsed < TimeSpan.FromSeconds(45))
+            {
+                return;
+            }
+
+            probe.VignetteAlpha = vignette;
+            EscapeeStateView? caged = FindCard(gameplay.Spectator.PlayersStateViewsIndicator, "caged");
+            EscapeeStateView? died = FindCard(gameplay.Spectator.PlayersStateViewsIndicator, "died");
+            probe.RowShown = caged is { CageProgressBar.SceneObject.ActiveSelf: true } && caged.CharacterImage.Sprite != null
+                && died is { EliminationVisualizer.IsDeadLook: true };
+            probe.GhostShown = context.Ghost is { } ghost && ghost.SceneObject.ActiveInHierarchy;
+            probe.BuffShown = HasFrostFog();
+            Shot(TestArtifacts.NewFile("match-hud-state-row.png"));
+            probe.Done = true;
+        }
     }
+
+    /// <summary>
+    /// On the server: the caged player takes the trap's slow-down (its frost fog shows), one bot escapee loses (its
+    /// card takes the dead look); on this client the ghost is called up by the cage.
+    /// </summary>
+    private static void Stage(ILocalGameplayContext context, NetGamePlayer player)
+    {
+        var spawned = HollowOfThorns.Match.Server.ZqNetworkServer.Instance.Spawned;
+        if (spawned.TryGetValue(player.NetId, out var me))
+        {
+            _ = me.SceneObject.GetComponent<NetGamePlayer>()?.Buff.Activate(BuffType.TrapSlowDown, TimeSpan.FromSeconds(60));
+        }
+
+        foreach (NetGamePlayer other in context.SpawnedPlayers)
+        {
+            if (!ReferenceEquals(other, player) && other is NetEscapeePlayer && spawned.TryGetValue(other.NetId, out var bot)
+                && bot.SceneObject.GetComponent<NetEscapeePlayer>() is { } escapee)
+            {
+                escapee.Action.SetNew(ActionType.Lose);
+                break;
+            }
+        }
+
+        context.Ghost?.SetSpawnedStatus(true);
+    }
+
+    private static EscapeeStateView? FindCard(PlayerStateViewsContainer row, string stateKey) =>
+        System.Linq.Enumerable.FirstOrDefault(row.Views, v => v.StateKey == stateKey);
+
+    private static bool HasFrostFog() =>
+        System.Linq.Enumerable.Any(
+            EngineHost.Current.SceneLoader.ActiveScene.GetRootObjects(),
+            o => o.GetComponent<VfxView>() is { IsSpawned: true, Parameters.ParticleType: ParticleType.FrostFog });
 
     private static void RunInOwnProcess(string test)
     {
@@ -253,6 +313,18 @@ public sealed class MatchHudWindowTests
         public int? SpectatorFrame { get; set; }
 
         public bool SpectatorShown { get; set; }
+
+        public int? StagedFrame { get; set; }
+
+        public Stopwatch? Staged { get; set; }
+
+        public bool RowShown { get; set; }
+
+        public bool GhostShown { get; set; }
+
+        public bool BuffShown { get; set; }
+
+        public float VignetteAlpha { get; set; }
 
         public bool Done { get; set; }
     }

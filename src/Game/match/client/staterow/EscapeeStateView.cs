@@ -78,7 +78,7 @@ public sealed class EscapeeStateView : Behaviour
 
     public static EscapeeStateView Create(RectTransform parent, int index)
     {
-        float x = 20 + (index * (PlayerStateViewsContainer.CardSize.X + 10));
+        float x = 14 + (index * (PlayerStateViewsContainer.CardSize.X + 6));
         RectTransform card = Rect("escapee-card", parent, Vector2.Zero, PlayerStateViewsContainer.CardSize);
         card.AnchorMin = card.AnchorMax = new Vector2(0, 1);
         card.Pivot = new Vector2(0, 1);
@@ -88,10 +88,10 @@ public sealed class EscapeeStateView : Behaviour
         view.Background.Color = new Color(0f, 0f, 0f, 0.6f);
         view._button = card.SceneObject.AddComponent<Button>();
 
-        RectTransform portrait = Rect("portrait", card, new Vector2(8, 8), new Vector2(56, 56));
+        RectTransform portrait = Rect("portrait", card, new Vector2(6, 8), new Vector2(44, 44));
         view.CharacterImage = portrait.SceneObject.AddComponent<Image>();
         view.CharacterImage.PreserveAspect = true;
-        RectTransform deadLook = Rect("elimination-icon", portrait, Vector2.Zero, new Vector2(56, 56));
+        RectTransform deadLook = Rect("elimination-icon", portrait, Vector2.Zero, new Vector2(44, 44));
         Image eliminationIcon = deadLook.SceneObject.AddComponent<Image>();
         eliminationIcon.PreserveAspect = true;
         eliminationIcon.RaycastTarget = false;
@@ -99,48 +99,48 @@ public sealed class EscapeeStateView : Behaviour
         view.EliminationVisualizer.EliminationCharacterIcon = eliminationIcon;
         view.EliminationVisualizer.EliminationCharacterMaterial = new Material(name: "EliminatedCharacterIcon");
 
-        RectTransform selection = Rect("selection", card, new Vector2(46, 38), new Vector2(30, 30));
+        RectTransform selection = Rect("selection", card, new Vector2(34, 32), new Vector2(24, 24));
         view.StateIndicator.Selection = selection.SceneObject.AddComponent<Image>();
         view.StateIndicator.Container = selection.SceneObject;
-        RectTransform icon = Rect("state-icon", selection, new Vector2(3, 3), new Vector2(24, 24));
+        RectTransform icon = Rect("state-icon", selection, new Vector2(2, 2), new Vector2(20, 20));
         view.StateIndicator.IconImage = icon.SceneObject.AddComponent<Image>();
         view.StateIndicator.IconImage.PreserveAspect = true;
-        RectTransform caption = Rect("state-caption", card, new Vector2(70, 44), new Vector2(80, 18));
+        RectTransform caption = Rect("state-caption", card, new Vector2(60, 38), new Vector2(58, 16));
         view.StateIndicator.IconCaption = caption.SceneObject.AddComponent<Text>();
         view.StateIndicator.IconCaption.RichText = false;
-        view.StateIndicator.IconCaption.FontSize = 13;
+        view.StateIndicator.IconCaption.FontSize = 12;
         view.StateIndicator.Background = view.Background;
 
-        RectTransform level = Rect("level", card, new Vector2(4, 4), new Vector2(24, 18));
+        RectTransform level = Rect("level", card, new Vector2(2, 2), new Vector2(20, 16));
         view.LevelIndicator = level.SceneObject.AddComponent<LevelIndicatorView>();
         view.LevelIndicator.RenderUpgradeState = false;
         view.LevelIndicator.RenderMaxState = false;
-        RectTransform levelContent = Rect("level-content", level, Vector2.Zero, new Vector2(24, 18));
+        RectTransform levelContent = Rect("level-content", level, Vector2.Zero, new Vector2(20, 16));
         view.LevelIndicator.NonUpgradeState.Content = levelContent;
         view.LevelIndicator.NonUpgradeState.Background = levelContent.SceneObject.AddComponent<Image>();
-        RectTransform levelLabel = Rect("level-text", levelContent, Vector2.Zero, new Vector2(24, 18));
+        RectTransform levelLabel = Rect("level-text", levelContent, Vector2.Zero, new Vector2(20, 16));
         Text levelText = levelLabel.SceneObject.AddComponent<Text>();
         levelText.RichText = false;
-        levelText.FontSize = 13;
+        levelText.FontSize = 12;
         levelText.Color = Color.Black;
         var levelComponent = levelLabel.SceneObject.AddComponent<ZqTextComponent>();
         levelComponent.Label = levelText;
         levelComponent.DisableLocalization();
         view.LevelIndicator.NonUpgradeState.LevelText = levelComponent;
 
-        RectTransform cage = Rect("cage-timer", card, new Vector2(70, 10), new Vector2(122, 8));
+        RectTransform cage = Rect("cage-timer", card, new Vector2(56, 8), new Vector2(88, 6));
         view.CageProgressBar = cage.SceneObject.AddComponent<Image>();
         view.CageProgressBar.Type = ImageType.Filled;
         view.CageProgressBar.FillMethod = FillMethod.Horizontal;
         view.CageProgressBar.Color = new Color(0.96f, 0.66f, 0.08f, 1f);
         view.EliminationVisualizer.ProgressBarImage = view.CageProgressBar;
 
-        RectTransform nickname = Rect("nickname", card, new Vector2(70, 22), new Vector2(122, 22));
+        RectTransform nickname = Rect("nickname", card, new Vector2(56, 18), new Vector2(90, 20));
         view.Nickname = nickname.SceneObject.AddComponent<Text>();
         view.Nickname.RichText = false;
-        view.Nickname.FontSize = 16;
+        view.Nickname.FontSize = 14;
 
-        RectTransform emoji = Rect("emoji", card, new Vector2(158, 36), new Vector2(34, 34));
+        RectTransform emoji = Rect("emoji", card, new Vector2(120, 32), new Vector2(26, 26));
         var emojiImage = emoji.SceneObject.AddComponent<Image>();
         emojiImage.RaycastTarget = false;
         var atlas = emoji.SceneObject.AddComponent<AtlasPlayerComponent>();
