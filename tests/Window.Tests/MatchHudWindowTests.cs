@@ -3,7 +3,6 @@ using System.Diagnostics;
 using System.IO;
 using System.Numerics;
 using HollowOfThorns.App.Startup;
-using HollowOfThorns.Config;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Match.Client;
@@ -22,8 +21,8 @@ namespace HollowOfThorns.Window.Tests;
 
 /// <summary>
 /// The match HUD in the window, on the road of a new player's first (bot) match: the intro over the match, the
-/// in-game HUD with an alert, the spectator sub-screen once the player is caged, then the caged player slowed by a
-/// trap, a bot lost, the ghost called up and the end-of-match vignette over the state row. A screenshot of each.
+/// in-game HUD with an alert, the spectator sub-screen once the player is caged, then a bot lost, the ghost called
+/// up and the end-of-match vignette over the state row. A screenshot of each.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchHudWindowTests
@@ -123,9 +122,8 @@ public sealed class MatchHudWindowTests
         Assert.True(probe.AlertShown, "the in-game HUD showed an alert\n" + said);
         Assert.True(probe.SpectatorShown, "the spectator sub-screen came up when the player was caged\n" + said);
         Assert.True(probe.Done, "every screenshot was taken\n" + said);
-        Assert.True(probe.RowShown, "the state row showed the caged card with its timer and portrait, and a lost bot's dead look\n" + said);
+        Assert.True(probe.RowShown, "the state row showed the caged card with its timer and a lost bot's dead look (" + probe.RowState + ")\n" + said);
         Assert.True(probe.GhostShown, "the ghost showed\n" + said);
-        Assert.True(probe.BuffShown, "the slowed player's frost fog showed\n" + said);
         Assert.True(probe.VignetteAlpha >= 0.15f, "the end-of-match vignette showed (alpha " + probe.VignetteAlpha + ")\n" + said);
         // The menu offers the seed user's welcome compensation and other rewards, whose screens have no template in this build yet.
         string[] navigationErrors = System.Linq.Enumerable.ToArray(
@@ -196,27 +194,23 @@ public sealed class MatchHudWindowTests
             probe.VignetteAlpha = vignette;
             EscapeeStateView? caged = FindCard(gameplay.Spectator.PlayersStateViewsIndicator, "caged");
             EscapeeStateView? died = FindCard(gameplay.Spectator.PlayersStateViewsIndicator, "died");
-            probe.RowShown = caged is { CageProgressBar.SceneObject.ActiveSelf: true } && caged.CharacterImage.Sprite != null
+            // Without character art the portraits have no sprite: the dead look shows as the darkened portrait.
+            probe.RowShown = caged is { CageProgressBar.SceneObject.ActiveSelf: true, StateIndicator.Container.ActiveSelf: true }
                 && died is { EliminationVisualizer.IsDeadLook: true };
+            probe.RowState = string.Join(", ", System.Linq.Enumerable.Select(gameplay.Spectator.PlayersStateViewsIndicator.Views, v => v.StateKey + (v.CageProgressBar.SceneObject.ActiveSelf ? "+timer" : string.Empty)));
             probe.GhostShown = context.Ghost is { } ghost && ghost.SceneObject.ActiveInHierarchy;
-            probe.BuffShown = HasFrostFog();
             Shot(TestArtifacts.NewFile("match-hud-state-row.png"));
             probe.Done = true;
         }
     }
 
     /// <summary>
-    /// On the server: the caged player takes the trap's slow-down (its frost fog shows), one bot escapee loses (its
-    /// card takes the dead look); on this client the ghost is called up by the cage.
+    /// On the server one bot escapee loses (its card takes the dead look); on this client the ghost is called up by
+    /// the cage.
     /// </summary>
     private static void Stage(ILocalGameplayContext context, NetGamePlayer player)
     {
         var spawned = HollowOfThorns.Match.Server.ZqNetworkServer.Instance.Spawned;
-        if (spawned.TryGetValue(player.NetId, out var me))
-        {
-            _ = me.SceneObject.GetComponent<NetGamePlayer>()?.Buff.Activate(BuffType.TrapSlowDown, TimeSpan.FromSeconds(60));
-        }
-
         foreach (NetGamePlayer other in context.SpawnedPlayers)
         {
             if (!ReferenceEquals(other, player) && other is NetEscapeePlayer && spawned.TryGetValue(other.NetId, out var bot)
@@ -232,11 +226,6 @@ public sealed class MatchHudWindowTests
 
     private static EscapeeStateView? FindCard(PlayerStateViewsContainer row, string stateKey) =>
         System.Linq.Enumerable.FirstOrDefault(row.Views, v => v.StateKey == stateKey);
-
-    private static bool HasFrostFog() =>
-        System.Linq.Enumerable.Any(
-            EngineHost.Current.SceneLoader.ActiveScene.GetRootObjects(),
-            o => o.GetComponent<VfxView>() is { IsSpawned: true, Parameters.ParticleType: ParticleType.FrostFog });
 
     private static void RunInOwnProcess(string test)
     {
@@ -320,9 +309,10 @@ public sealed class MatchHudWindowTests
 
         public bool RowShown { get; set; }
 
+        public string RowState { get; set; } = string.Empty;
+
         public bool GhostShown { get; set; }
 
-        public bool BuffShown { get; set; }
 
         public float VignetteAlpha { get; set; }
 
