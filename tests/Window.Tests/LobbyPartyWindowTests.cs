@@ -31,7 +31,8 @@ namespace HollowOfThorns.Window.Tests;
 /// They become friends through the relationship service; A opens the lobby and invites B from the friends list, B
 /// accepts and shows in A's slots; chat goes round the service in id order to both; A, the leader, mutes the chat and
 /// B's message is refused; both ready up and the lobby goes through matching into one match on the backend's match
-/// server, which A plays to its finish. Screenshots of the lobby with both players and of the match.
+/// server, which A plays to its finish. Then B leads a lobby of its own and invites A, who accepts in the invitation
+/// dialog. Screenshots of the lobby with both players, its open chat, the match and the dialog.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class LobbyPartyWindowTests
@@ -174,7 +175,6 @@ public sealed class LobbyPartyWindowTests
         Assert.True(probe.ALeads, "A leads the lobby it made");
         Assert.Equal(probe.BNickname, probe.BSlotNickname);
         Assert.Equal(HollowOfThorns.Desktop.Client.Templates.Lobby.LobbyTemplates.SlotCount - 1, probe.SearchingSlots);
-        Assert.Equal(["lobby-party-chat.png", "lobby-party.png"], probe.ShotsTaken);
         Assert.True(probe.ChatCoversNothing, "the open chat panel leaves the slots and the visibility switch uncovered");
 
         // Chat in one id order on both sides, shown in A's record list.
@@ -197,6 +197,10 @@ public sealed class LobbyPartyWindowTests
         Assert.True(probe.MatchPlayers >= 4, "the match shows its players, " + probe.MatchPlayers);
         Assert.True(probe.FinishSeen && probe.FinishClicked, "A played the match to its finish\n" + said);
         Assert.True(probe.BackInMenu, "Continue led A back to the main menu");
+        // B's invitation, accepted in A's dialog.
+        Assert.Contains(probe.BNickname!, probe.DialogText, StringComparison.Ordinal);
+        Assert.True(probe.AJoinedB, "A joined B's lobby by the dialog's Accept");
+        Assert.Equal(["lobby-party-chat.png", "lobby-party.png", "lobby-party-invite.png"], probe.ShotsTaken);
         foreach (string category in new[] { "LobbyScreenController", "LobbyAuthorityProxy", "MatchmakingMatchPresenter", "GameplaySceneEntryPoint", "ClientApp" })
         {
             Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
@@ -301,6 +305,31 @@ public sealed class LobbyPartyWindowTests
             "A is back in the main menu",
             token);
         probe.BackInMenu = true;
+
+        // The other way round: B makes a lobby of its own and invites A from its friends list; A accepts in the
+        // invitation dialog and joins B's lobby.
+        probe.Step = "B invites A";
+        if (b.Lobby is { } party)
+        {
+            await party.Lobby.LeaveLobbyAsync();
+        }
+
+        IZqLobbyConnection ownB = await b.Matchmaking.CreateNewLobbyConnectionAsync(null, ZqThornhollowGameModeKind.Turbo, ZqMatchmakingTeamKind.Escapee, false, token);
+        string aPublicId = b.Relationship.Friends.Friends.Value.Single().PublicInfo.Value?.Identifier?.PublicId ?? throw new InvalidOperationException("B's friend has no public id");
+        await b.Matchmaking.InviteAsync(aPublicId, token);
+        LobbyInviteDialogScreen dialog = null!;
+        await UntilAsync(
+            () => NavigationService.Instance?.CurrentNode.Value?.View is LobbyInviteDialogScreen { AcceptButton: not null } shown && shown.SceneObject.ActiveInHierarchy && (dialog = shown) != null,
+            "A's invitation dialog",
+            token);
+        probe.DialogText = dialog.Message?.Label?.DisplayedText;
+        await ShootAsync(probe, "lobby-party-invite.png", token);
+        dialog.AcceptButton!.Click.Invoke();
+        await UntilAsync(
+            () => matchmakingA.ActiveConnection.Value?.Lobby.State.Value is { } joined && joined.LobbyId == ownB.Lobby.State.Value?.LobbyId && joined.Players.Value.Count == 2,
+            "A joins B's lobby",
+            token);
+        probe.AJoinedB = true;
         probe.Step = "done";
     }
 
@@ -458,5 +487,9 @@ public sealed class LobbyPartyWindowTests
         public bool FinishClicked { get; set; }
 
         public bool BackInMenu { get; set; }
+
+        public string? DialogText { get; set; }
+
+        public bool AJoinedB { get; set; }
     }
 }
