@@ -10,8 +10,8 @@ namespace HollowOfThorns.Ui.Menu;
 
 /// <summary>
 /// What the main-menu scene binds for its menu: the game modes presenter (one per scene, disposed with it), the
-/// loading cover, the lobby chat's pooled views, and the launchers whose real forms are not part of this build (tutorial match, chest opening,
-/// menu tutorials), each a binding that the real one replaces.
+/// loading cover, the lobby chat's pooled views, and the launchers whose real forms are not part of this build
+/// (tutorial match, chest opening, menu tutorials), each a binding that the real one replaces.
 /// </summary>
 public sealed class MainMenuModule : IZqDiModule
 {
