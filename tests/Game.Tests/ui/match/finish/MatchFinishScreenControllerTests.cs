@@ -210,7 +210,7 @@ public sealed class MatchFinishScreenControllerTests
             })).Proxy;
             var popups = Fake<IMatchFinishPopupPresenter>.Create().Proxy;
             Controller = new MatchFinishScreenController(
-                Match, new FinishUser(FinishStats.Played(0, 0)).Context, disconnection, loading, Snapshot, navigation, Save, popups, scenes, meta, Telemetry, Cover, null, Match)
+                Match, new FinishUser(FinishStats.Played(0, 0)).Context, disconnection, loading, Snapshot, navigation, Save, popups, new HollowOfThorns.Ui.Kit.Tasks.QuestSlotContextFactory(_ => null), scenes, meta, Telemetry, Cover, null, Match)
             {
                 IgnoreToasts = () => { ToastScopes++; return HollowOfThorns.Utils.ZqDisposableAction.Build().AppendCallback(() => ToastScopes--); },
                 DelayAsync = _ => Task.CompletedTask,

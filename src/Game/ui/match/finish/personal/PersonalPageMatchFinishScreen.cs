@@ -5,6 +5,7 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Tasks;
 using HollowOfThorns.Utils;
 using ILocalSave = HollowOfThorns.App.Startup.ILocalSave;
 
@@ -51,13 +52,15 @@ public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
     public Tween? Diffs { get; private set; }
 
     /// <param name="preMatchSnapshot">None when the snapshot was lost: the page then shows no task progress.</param>
+    /// <param name="questSlotContextFactory">The daily-quest slots of the task cards, as the quests screen builds them.</param>
     public void Initialize(
         NetGameplayMatchRewardDto rewardDto,
         PreMatchUserSnapshot? preMatchSnapshot,
         IUserContext userContext,
         ILocalSave localSave,
         Action playAgain,
-        bool showPlayAgainButton)
+        bool showPlayAgainButton,
+        IQuestSlotContextFactory questSlotContextFactory)
     {
         _player = Container?.GetLocal();
         _rewardDto = rewardDto;
@@ -74,7 +77,7 @@ public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
 
         if (TasksContainer?.TemplateFactory is { } cards)
         {
-            TasksContainer.Inject(cards, userContext, new QuestSlotContextFactory(userContext.Billing));
+            TasksContainer.Inject(cards, userContext, questSlotContextFactory);
         }
         MarkInitialized();
     }
