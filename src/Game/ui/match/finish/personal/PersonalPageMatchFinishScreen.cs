@@ -13,7 +13,8 @@ namespace HollowOfThorns.Ui.Match;
 
 /// <summary>
 /// The finish screen's second page: the local player's result with the trophy change, the gifts, the character's
-/// trophies counting, the win streak, the tasks the match advanced, the MVP chest's progress and play again.
+/// trophies counting, the win streak, the profile's trophy-path experience since the match began, the tasks the match
+/// advanced, the MVP chest's progress and play again.
 /// </summary>
 public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
 {
@@ -41,6 +42,9 @@ public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
     public TaskViewsContainerMatchFinish? TasksContainer { get; set; }
 
     public MvpProgressMatchFinish? MvpProgress { get; set; }
+
+    /// <summary>The profile's trophy-path level bar, drawn against the snapshot taken before the match.</summary>
+    public UserExperienceDoubleProgressBar? ExperienceBar { get; set; }
 
     public ButtonComponent? PlayAgainButton { get; set; }
 
@@ -70,6 +74,11 @@ public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
         _playAgain = playAgain;
         _showPlayAgainButton = showPlayAgainButton;
         UserProgress?.Initialize(userContext);
+        if (ExperienceBar != null && userContext.TrophyPath?.Interaction is { } trophyPath)
+        {
+            ExperienceBar.Initialize(trophyPath);
+        }
+
         if (MatchGiftsContainer?.TemplateFactory is { } gifts)
         {
             MatchGiftsContainer.Inject(gifts, userContext);
@@ -96,6 +105,7 @@ public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
 
         CharacterProgress?.Setup(player, _rewardDto);
         UserProgress?.RenderWinStreak(player);
+        RenderExperience();
         RenderTasks();
         if (_userContext != null && _localSave != null)
         {
@@ -123,6 +133,22 @@ public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
     }
 
     protected override void OnDestroy() => _diffsAnimationSlot.Destroy();
+
+    private void RenderExperience()
+    {
+        if (ExperienceBar == null)
+        {
+            return;
+        }
+
+        // Without the snapshot there is nothing to compare against; without the trophy path nothing to draw.
+        bool shown = _preMatchUserSnapshot != null && ExperienceBar.IsInitialized;
+        ExperienceBar.SceneObject.SetActive(shown);
+        if (shown)
+        {
+            ExperienceBar.Render(_preMatchUserSnapshot!);
+        }
+    }
 
     private void RenderTasks()
     {
