@@ -3,6 +3,7 @@ using HollowOfThorns.App.Localization;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Renderers;
 using HollowOfThorns.Ui.Match;
 using Image = HollowOfThorns.Platform.Ui.Image;
@@ -168,6 +169,14 @@ internal static class MatchFinishTemplate
         var mvpProgress = mvpRect.SceneObject.AddComponent<MvpProgressMatchFinish>();
         mvpProgress.Rectangle = mvpRect;
         mvpProgress.ChestIcon = FinishUi.Icon("Chest", mvpRect, new Vector2(40, 40), new Vector2(70, 70));
+        RectTransform cellsRect = ClientUi.Box("Cells", mvpRect, new Vector2(190, 40), new Vector2(200, 40));
+        var cellsLayout = cellsRect.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        cellsLayout.ChildAlignment = UiAlignment.MiddleLeft;
+        cellsLayout.Spacing = 6;
+        // The cells come from the scene's pool, injected when the screen is made.
+        var cells = mvpRect.SceneObject.AddComponent<MvpProgressBarView>();
+        cells.Container = cellsRect;
+        mvpProgress.ProgressBar = cells;
         page.MvpProgress = mvpProgress;
 
         page.PlayAgainButton = FinishUi.Button("PlayAgain", rect, new Vector2(1500, 300), new Vector2(360, 120), "Play again", new Color(0.3f, 0.36f, 0.55f));
