@@ -165,7 +165,11 @@ internal static class MatchFinishTemplate
         tasks.TemplateFactory = new FinishViewPool<TaskViewMatchFinish, TaskViewMatchFinishParameters>(() => BuildTask(tasksColumn));
         page.TasksContainer = tasks;
 
-        RectTransform mvpRect = ClientUi.Box("MvpProgress", rect, new Vector2(1640, 180), new Vector2(300, 80));
+        // Held by its right edge to the page's right edge: it waits off-screen at x = 500 and slides in to just inside the edge.
+        RectTransform mvpRect = ClientUi.Box("MvpProgress", rect, new Vector2(MvpProgressMatchFinish.StartX, 180), new Vector2(300, 80));
+        mvpRect.AnchorMin = new Vector2(1, 0);
+        mvpRect.AnchorMax = new Vector2(1, 0);
+        mvpRect.Pivot = new Vector2(1, 0.5f);
         var mvpProgress = mvpRect.SceneObject.AddComponent<MvpProgressMatchFinish>();
         mvpProgress.Rectangle = mvpRect;
         mvpProgress.ChestIcon = FinishUi.Icon("Chest", mvpRect, new Vector2(40, 40), new Vector2(70, 70));
