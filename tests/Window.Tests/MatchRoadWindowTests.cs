@@ -43,8 +43,11 @@ public sealed class MatchRoadWindowTests
     // Every button of the road sits at (960, 300) of the 1920 by 1080 reference space: (640, 520) in the window.
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
 
-    // The personal page's Play again sits at (1500, 300) of the reference space.
-    private static readonly Vector2 _playAgainSpot = new(1000, 720 - 200);
+    // The total page's Summary and the personal page's Play again sit at (1500, 300) of the reference space.
+    private static readonly Vector2 _rightButtonSpot = new(1000, 720 - 200);
+
+    // The summary's Close sits at (960, 160) of the reference space.
+    private static readonly Vector2 _summaryCloseSpot = new(640, 720 - 107);
 
     /// <summary>Set in the test process the scenario runs in.</summary>
     private const string OwnProcessVariable = "HOLLOW_MATCH_ROAD_OWN_PROCESS";
@@ -67,7 +70,7 @@ public sealed class MatchRoadWindowTests
         using var stderr = new StringWriter();
         var matches = new System.Collections.Generic.List<MatchProbe>
         {
-            new("client-match-hosted"), new("client-match-matchmade") { Matchmade = true, PlayAgain = true }, new("client-match-dropped") { Matchmade = true, Drop = true },
+            new("client-match-hosted") { Summary = true }, new("client-match-matchmade") { Matchmade = true, PlayAgain = true }, new("client-match-dropped") { Matchmade = true, Drop = true },
         };
         int retries = 0;
         var road = new Probe();
@@ -189,6 +192,22 @@ public sealed class MatchRoadWindowTests
                             }
                         }
                     }
+                    else if (top is MatchResultSummaryScreen summary && match is { SummaryClicked: true, SummaryClosed: false } && summary.SceneObject.ActiveInHierarchy)
+                    {
+                        // The summary over the total page: a row per player with the character's portrait; Close goes back.
+                        match.SummaryFrame ??= frame;
+                        if (frame > match.SummaryFrame + 30 && !match.SummaryShot)
+                        {
+                            match.SummaryShot = Shot(TestArtifacts.NewFile(match.Name + "-finish-summary.png"), 640, 360) != null;
+                            var rows = summary.Escapees!.Players.Concat(summary.Catchers!.Players).Where(r => r.SceneObject.ActiveSelf).ToList();
+                            match.SummaryRows = rows.Count;
+                            match.SummaryPortraits = rows.Count(r => r.CharacterIcon?.LastSettings != null);
+                        }
+                        else if (match.SummaryShot)
+                        {
+                            match.SummaryClosed = clicks.Click(frame, _summaryCloseSpot);
+                        }
+                    }
                     else if (top is MatchFinishScreen finish && finish != road.PlayAgainFinish && match is { FinishClicked: false } && finish.PagesContainer is { } pages)
                     {
                         // The total page shows first (the screen moves on by itself only at the match's destroy stage); its Continue leads to the personal page.
@@ -200,7 +219,11 @@ public sealed class MatchRoadWindowTests
                                 match.TotalShot = Shot(TestArtifacts.NewFile(match.Name + "-finish-total.png"), 640, 360) != null;
                                 match.TotalRows = pages.Total!.MatchStatsViewsContainer!.Views.Count(v => v.SceneObject.ActiveSelf);
                             }
-                            else if (match.TotalShot)
+                            else if (match.TotalShot && match.Summary && !match.SummaryClicked)
+                            {
+                                match.SummaryClicked = clicks.Click(frame, _rightButtonSpot);
+                            }
+                            else if (match.TotalShot && (!match.Summary || match.SummaryClosed))
                             {
                                 match.TotalClicked = clicks.Click(frame, _buttonSpot);
                             }
@@ -219,7 +242,7 @@ public sealed class MatchRoadWindowTests
                                 {
                                     // Play again leaves for the next solo search, which goes straight into a match.
                                     match.UserAfter = User(app);
-                                    match.PlayAgainClicked = match.FinishClicked = clicks.Click(frame, _playAgainSpot);
+                                    match.PlayAgainClicked = match.FinishClicked = clicks.Click(frame, _rightButtonSpot);
                                     if (match.PlayAgainClicked)
                                     {
                                         // The screen stays up while the leave runs: it is not the next match's.
@@ -271,6 +294,11 @@ public sealed class MatchRoadWindowTests
             Assert.True(match.ExperienceBarShown, match.Name + ": the personal page drew the experience bar against the pre-match snapshot");
             AssertOnePlayedMatchMore(match);
         }
+
+        // The summary, opened from the hosted match's total page, drew a row with a portrait for every player and closed.
+        MatchProbe hostedMatch = matches[0];
+        Assert.True(hostedMatch.SummaryShot && hostedMatch.SummaryClosed, hostedMatch.Name + ": the total page's Summary opened the summary and Close left it\n" + said);
+        Assert.Equal((5, 5), (hostedMatch.SummaryRows, hostedMatch.SummaryPortraits));
 
         // Play again (offered after a solo match) started the next solo search, which reached a match of its own.
         Assert.True(matchmade.PlayAgainShown && matchmade.PlayAgainClicked, matchmade.Name + ": the personal page offered Play again and it was clicked\n" + said);
@@ -464,6 +492,21 @@ public sealed class MatchRoadWindowTests
 
         /// <summary>The personal page's Play again is clicked instead of Continue (a match played on the match server).</summary>
         public bool PlayAgain { get; init; }
+
+        /// <summary>The total page's Summary is opened, shot and closed before Continue.</summary>
+        public bool Summary { get; init; }
+
+        public bool SummaryClicked { get; set; }
+
+        public int? SummaryFrame { get; set; }
+
+        public bool SummaryShot { get; set; }
+
+        public bool SummaryClosed { get; set; }
+
+        public int SummaryRows { get; set; }
+
+        public int SummaryPortraits { get; set; }
 
         /// <summary>The match that Play again's solo search went into.</summary>
         public bool Again { get; init; }
