@@ -27,13 +27,15 @@ internal static class GameModesTemplates
 
     private static readonly Color _dim = new(0f, 0f, 0f, 0.75f);
     private static readonly Color _gold = new(1f, 0.85f, 0.2f);
+    private static readonly Color _pictureTint = new(1f, 1f, 1f, 0.18f);
+    private static readonly Color _iconTint = new(1f, 1f, 1f, 0.6f);
 
     /// <summary>Registers the screens and card templates; gives their resource paths.</summary>
     public static IReadOnlyList<string> Register(TemplateRegistry templates)
     {
         var paths = new List<string>
         {
-            ClientScreens.RegisterScreen<GameModesScreen>(templates, BuildGameModes),
+            ClientScreens.RegisterScreen<GameModesScreen>(templates, BuildGameModes, contextBound: true),
             ClientScreens.RegisterScreen<GameModeInfoScreen>(templates, BuildInfo, contextBound: true),
             ClientScreens.RegisterScreen<FeatureAccessAlertScreen>(templates, BuildFeatureAccessAlert, contextBound: true),
         };
@@ -55,7 +57,6 @@ internal static class GameModesTemplates
 
     private static void BuildGameModes(RectTransform rect, GameModesScreen view)
     {
-        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         ClientUi.Backdrop(rect, new Color(0.07f, 0.1f, 0.16f, 0.98f));
         ClientUi.Label("Title", rect, new Vector2(960, 1000), new Vector2(1200, 100), "Game modes", 72);
         view.BackButton = MenuUi.Button(BackButtonName, rect, new Vector2(140, 1000), new Vector2(200, 90), "Back", 40);
@@ -84,6 +85,7 @@ internal static class GameModesTemplates
         var card = root.AddComponent<GameModeCardView>();
         Plates(rect, card);
         card.Icon = ClientUi.Box("Icon", rect, new Vector2(70, CardSize.Y - 70), new Vector2(90, 90)).SceneObject.AddComponent<Image>();
+        card.Icon.Color = _iconTint;
         card.NameText = FolderText("Name", rect, LocalizationFolderType.GameModes, new Vector2(CardSize.X / 2 + 40, CardSize.Y - 70), new Vector2(320, 70), 42);
         card.SelectButton = root.AddComponent<ButtonComponent>();
         RectTransform selected = MenuUi.Panel("Selected", rect, new Vector2(CardSize.X / 2, 40), new Vector2(CardSize.X - 40, 56), _gold);
@@ -92,7 +94,7 @@ internal static class GameModesTemplates
         card.SelectedContent = selected;
         RectTransform locked = MenuUi.Panel("Locked", rect, CardSize / 2, CardSize, _dim);
         ClientUi.Label("Lock", locked, new Vector2(CardSize.X / 2, CardSize.Y / 2 + 50), new Vector2(CardSize.X, 70), "Locked", 48);
-        card.LockedText = FolderText("Requirement", locked, LocalizationFolderType.GameModes, new Vector2(CardSize.X / 2, CardSize.Y / 2 - 40), new Vector2(CardSize.X - 40, 110), 30);
+        card.LockedText = FolderText("Requirement", locked, LocalizationFolderType.GameModes, new Vector2(CardSize.X / 2, CardSize.Y / 2 - 40), new Vector2(CardSize.X - 40, 110), 30, "Win trophies to unlock");
         locked.SceneObject.SetActive(false);
         card.LockedContent = locked;
         if (withInfo)
@@ -133,6 +135,9 @@ internal static class GameModesTemplates
         card.Front.RaycastTarget = false;
         card.Picture = ClientUi.Box("Picture", rect, new Vector2(CardSize.X / 2, CardSize.Y / 2), new Vector2(CardSize.X - 60, 200)).SceneObject.AddComponent<Image>();
         card.Picture.RaycastTarget = false;
+
+        // Tinted so that a missing picture shows as a soft panel rather than a white block.
+        card.Picture.Color = _pictureTint;
     }
 
     private static void BuildInfo(RectTransform rect, GameModeInfoScreen view)
@@ -141,6 +146,7 @@ internal static class GameModesTemplates
         view.BackgroundExitButton = background.SceneObject.AddComponent<ButtonComponent>();
         RectTransform panel = MenuUi.Panel("Panel", rect, new Vector2(960, 540), new Vector2(900, 500), ClientUi.Panel);
         view.Icon = ClientUi.Box("Icon", panel, new Vector2(450, 390), new Vector2(120, 120)).SceneObject.AddComponent<Image>();
+        view.Icon.Color = _iconTint;
         view.NameTitleText = FolderText("Name", panel, LocalizationFolderType.GameModes, new Vector2(450, 270), new Vector2(800, 80), 56);
         view.DescriptionText = FolderText("Description", panel, LocalizationFolderType.GameModes, new Vector2(450, 130), new Vector2(800, 180), 34);
     }
@@ -166,9 +172,9 @@ internal static class GameModesTemplates
         var cardObject = new SceneObject("Card", modeRect.Transform);
         GameModeCardView card = BuildCard(cardObject, withInfo: false);
         RectTransform cardRect = cardObject.GetComponent<RectTransform>()!;
-        cardRect.AnchoredPosition = new Vector2(960 - CardSize.X / 2, 420);
+        cardRect.AnchoredPosition = new Vector2(960, 620);
         mode.GameModeView = card;
-        mode.DescriptionText = FolderText("Description", modeRect, LocalizationFolderType.GameModes, new Vector2(960, 340), new Vector2(1300, 100), 36);
+        mode.DescriptionText = FolderText("Description", modeRect, LocalizationFolderType.GameModes, new Vector2(960, 330), new Vector2(1300, 100), 36, "A new way to play is open.");
         mode.SelectButton = MenuUi.Button(SelectButtonName, modeRect, new Vector2(760, 170), new Vector2(360, 110), "Play it", 44);
         (mode.SkipContent, mode.ContinueButton) = SkipContent(modeRect, new Vector2(1160, 170));
         pages.GameMode = mode;
@@ -177,6 +183,7 @@ internal static class GameModesTemplates
         var page = defaultRect.SceneObject.AddComponent<DefaultFeatureAccessAlertPage>();
         ClientUi.Label("Title", defaultRect, new Vector2(960, 860), new Vector2(1400, 100), "Unlocked!", 72);
         page.FeatureIcon = ClientUi.Box("Icon", defaultRect, new Vector2(960, 620), new Vector2(220, 220)).SceneObject.AddComponent<Image>();
+        page.FeatureIcon.Color = _iconTint;
         Text name = ClientUi.Label("FeatureName", defaultRect, new Vector2(960, 450), new Vector2(1400, 90), string.Empty, 60);
         var nameText = name.SceneObject.AddComponent<ZqRootTextComponent>();
         nameText.Label = name;
@@ -214,11 +221,11 @@ internal static class GameModesTemplates
     }
 
     /// <summary>A text whose keys are looked up under a global folder, whatever the keys above it.</summary>
-    private static ZqTextComponent FolderText(string name, RectTransform parent, LocalizationFolderType folderType, Vector2 centre, Vector2 size, float fontSize)
+    private static ZqTextComponent FolderText(string name, RectTransform parent, LocalizationFolderType folderType, Vector2 centre, Vector2 size, float fontSize, string shown = "")
     {
         RectTransform holder = ClientUi.Box(name, parent, centre, size);
         var folder = holder.SceneObject.AddComponent<RootLocalizationFolder>();
         folder.SelectFolder(folderType);
-        return LocalizedText("Text", holder, size / 2, size, string.Empty, fontSize);
+        return LocalizedText("Text", holder, size / 2, size, shown, fontSize);
     }
 }
