@@ -97,11 +97,8 @@ public sealed class GameModesWindowTests
                         probe.MenuFrame ??= frame;
                         if (frame > probe.MenuFrame + 30)
                         {
-                            // A new player may not have a mode yet, and then the menu hides the entry.
                             probe.EntryShown = menu.GameModesButton?.SceneObject.ActiveInHierarchy == true;
-                            probe.ModesOpened = probe.EntryShown
-                                ? Click(frame, _gameModeSpot)
-                                : Open<GameModesScreen>(SoloGameModesScreenParameters.Instance);
+                            probe.ModesOpened = probe.EntryShown && Click(frame, _gameModeSpot);
                         }
                     }
                     else if (top is GameModesScreen modes && !probe.ModesShot)
@@ -144,7 +141,8 @@ public sealed class GameModesWindowTests
 
         string said = stderr.ToString();
         Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
-        Assert.True(probe.ModesShot, "the game modes screen opened and was captured\n" + said);
+        Assert.True(probe.EntryShown, "the seed user has modes unlocked, so the menu shows its game-mode entry\n" + said);
+        Assert.True(probe.ModesShot, "the entry opened the game modes screen, which was captured\n" + said);
         Assert.Equal("cards=3 soon=2 rows=3+2", probe.Modes);
         Assert.True(probe.AlertShot, "the alert showed its continue button and was captured\n" + said);
         Assert.Equal("GameMode", probe.Page);
