@@ -47,6 +47,7 @@ internal static class ClientScreens
         paths.Add(RegisterScreen<MatchFinishScreen>(templates, MatchFinishTemplate.Build));
         paths.Add(RegisterScreen<MatchResultSummaryScreen>(templates, MatchResultSummaryTemplate.Build));
         paths.AddRange(Templates.Lobby.LobbyTemplates.Register(templates));
+        paths.AddRange(GameModesTemplates.Register(templates));
         return paths;
     }
 
