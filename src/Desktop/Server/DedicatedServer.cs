@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Config;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Networking;
@@ -109,6 +110,13 @@ public sealed class DedicatedServer : IDisposable
         if (serverApi is ZqClientThornhollowMetaServerApi)
         {
             throw new ArgumentException("The app's own meta server api gives the signed-in user for any token; a match server looks players up in the backend", nameof(serverApi));
+        }
+
+        // The main-thread dispatcher caches each frame's time for the clocks that read it (the escapee bots' fear);
+        // a client process starts it with its app, this process has nothing else that would.
+        if (!ZqMainThread.Initialized)
+        {
+            ZqMainThread.Initialize();
         }
 
         HollowOfThorns.Match.Generated.MatchWireRegistration.InitReadWriters();

@@ -177,7 +177,8 @@ public sealed class EnemyRadiusInteractionEscapeeConstraint : EscapeeBotConstrai
             NetPlayerAvailableInteractionDto available = Player.Interaction.Available;
             if (Vision.SpawnedContext.Interactions.Find(available.NetId, available.InteractionType) is { } interaction)
             {
-                float m = _multiplier * (100 - interaction.Progress0100);
+                // The scale is a fraction: the multiplier times the share of the interaction still to do.
+                float m = _multiplier * (100 - interaction.Progress0100) / 100f;
                 if (m >= _minScale01)
                 {
                     Vision.EnemyVisionChecker.SetScaleMultiplier(m);
