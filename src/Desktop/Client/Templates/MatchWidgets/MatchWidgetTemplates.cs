@@ -12,7 +12,8 @@ namespace HollowOfThorns.Desktop.Client;
 
 /// <summary>
 /// The code-made templates of the match HUD widgets: the name plate, the emoji bubble, the emoji selector's sector,
-/// the perk state, the campfire ring (its arcs are drawn by the ring's factory) and the ring's stage timer, registered
+/// the perk state, the interaction marker, the campfire ring (its arcs are drawn by the ring's factory) and the
+/// ring's stage timer, registered
 /// under the paths the widgets load.
 /// </summary>
 public static class MatchWidgetTemplates
@@ -35,6 +36,7 @@ public static class MatchWidgetTemplates
             root.AddComponent<CampfireInteractionVisualizer>().StagedInteractionVisualizer = ring.GetComponent<StagedInteractionVisualizer>();
         });
         Add(templates, CampfireInteractionVisualizer.StageTimerTemplatePath, BuildStageTimer);
+        Add(templates, InteractionsProgressContainer.IndicatorTemplatePath, BuildInteractionMarker);
         return paths;
 
         void Add(TemplateRegistry registry, string path, System.Action<SceneObject> build)
@@ -46,6 +48,35 @@ public static class MatchWidgetTemplates
 
             paths.Add(Prefabs + path);
         }
+    }
+
+    // The marker over an interaction object: a bubble with the progress fill round it and the key's tip below.
+    private static void BuildInteractionMarker(SceneObject root)
+    {
+        RectTransform rect = Rect(root, new Vector2(56, 56));
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        var group = root.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        Image bubble = Box(rect, "bubble", Vector2.Zero, new Vector2(56, 56), new Color(0.14f, 0.1f, 0.22f, 0.85f)).SceneObject.GetComponent<Image>()!;
+        bubble.Type = ImageType.Filled;
+        bubble.FillMethod = FillMethod.Radial360;
+        bubble.FillAmount = 1f;
+        Image fill = Box(rect, "fill", Vector2.Zero, new Vector2(56, 56), new Color(0.45f, 0.92f, 0.35f, 0.9f)).SceneObject.GetComponent<Image>()!;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillClockwise = true;
+        fill.FillAmount = 0f;
+        Image icon = Box(rect, "icon", Vector2.Zero, new Vector2(40, 40), new Color(0.96f, 0.66f, 0.08f, 1f)).SceneObject.GetComponent<Image>()!;
+        icon.Type = ImageType.Filled;
+        icon.FillMethod = FillMethod.Radial360;
+        icon.FillAmount = 1f;
+        ZqTextComponent tip = Text(rect, "tip", new Vector2(0, -42), new Vector2(60, 26), 20f);
+        tip.Label!.Value = "E";
+        var marker = root.AddComponent<InteractionProgressIndicator>();
+        marker.Group = group;
+        marker.Fill = fill;
+        marker.Tip = tip.SceneObject;
     }
 
     // The campfire's stage timer: a dark disc, the stage's fill around it and the seconds in the middle, anchored at

@@ -11,7 +11,7 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Match.Client;
 
-/// <summary>What the stage timer follows: a world transform, drawn on the UI canvas.</summary>
+/// <summary>What the stage timer follows: a world transform, drawn on the UI canvas (the timer's parent when none is given).</summary>
 public sealed record StageInteractionIndicatorParameters(Transform Target, Transform? CanvasTransform);
 
 /// <summary>
@@ -137,7 +137,8 @@ public sealed class StageInteractionIndicator : Behaviour
         }
 
         IGameplayCameraController cameras = _localGameplayContext.CameraController;
-        if (cameras.Camera is { } camera && _parameters.CanvasTransform?.SceneObject.GetComponent<RectTransform>() is { } canvas)
+        RectTransform? canvas = (_parameters.CanvasTransform ?? SceneObject.Transform.Parent)?.SceneObject.GetComponent<RectTransform>();
+        if (cameras.Camera is { } camera && canvas != null)
         {
             // In the canvas's own units, so a scaled canvas still puts the timer over its target.
             _rectTransform.AnchoredPosition = camera.WorldToScreenPosition(target.Position, canvas, fromCenter: false) + (_offset * canvas.SizeDelta * 0.5f);
