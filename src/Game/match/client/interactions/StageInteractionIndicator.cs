@@ -136,18 +136,19 @@ public sealed class StageInteractionIndicator : Behaviour
             return;
         }
 
-        IGameplayCameraController cameras = _localGameplayContext.CameraController;
         RectTransform? canvas = (_parameters.CanvasTransform ?? SceneObject.Transform.Parent)?.SceneObject.GetComponent<RectTransform>();
-        if (cameras.Camera is { } camera && canvas != null)
-        {
-            // In the canvas's own units, so a scaled canvas still puts the timer over its target.
-            _rectTransform.AnchoredPosition = camera.WorldToScreenPosition(target.Position, canvas, fromCenter: false) + (_offset * canvas.SizeDelta * 0.5f);
-        }
-        else
-        {
-            _rectTransform.AnchoredPosition = cameras.WorldToScreenPoint(target.Position, _offset);
-        }
+        _rectTransform.AnchoredPosition = CanvasPoint(_localGameplayContext.CameraController, target.Position, _offset, canvas);
     }
+
+    /// <summary>
+    /// Where a world position stands on <paramref name="canvas"/>, from its lower-left corner in the canvas's own
+    /// units (so a scaled canvas still puts a marker over its target), moved by <paramref name="offset"/> times half
+    /// the canvas; the camera controller's screen point without a canvas or camera.
+    /// </summary>
+    internal static Vector2 CanvasPoint(IGameplayCameraController cameras, Vector3 worldPosition, Vector2 offset, RectTransform? canvas) =>
+        cameras.Camera is { } camera && canvas != null
+            ? camera.WorldToScreenPosition(worldPosition, canvas, fromCenter: false) + (offset * canvas.SizeDelta * 0.5f)
+            : cameras.WorldToScreenPoint(worldPosition, offset);
 
     protected override void OnDisable()
     {
