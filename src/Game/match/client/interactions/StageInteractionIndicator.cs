@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
@@ -145,10 +144,19 @@ public sealed class StageInteractionIndicator : Behaviour
     /// units (so a scaled canvas still puts a marker over its target), moved by <paramref name="offset"/> times half
     /// the canvas; the camera controller's screen point without a canvas or camera.
     /// </summary>
-    internal static Vector2 CanvasPoint(IGameplayCameraController cameras, Vector3 worldPosition, Vector2 offset, RectTransform? canvas) =>
-        cameras.Camera is { } camera && canvas != null
-            ? camera.WorldToScreenPosition(worldPosition, canvas, fromCenter: false) + (offset * canvas.SizeDelta * 0.5f)
-            : cameras.WorldToScreenPoint(worldPosition, offset);
+    internal static Vector2 CanvasPoint(IGameplayCameraController cameras, Vector3 worldPosition, Vector2 offset, RectTransform? canvas)
+    {
+        if (cameras.Camera is not { } camera || canvas == null)
+        {
+            return cameras.WorldToScreenPoint(worldPosition, offset);
+        }
+
+        // The laid-out size, not the size delta: a rectangle stretched over its parent has a delta of zero.
+        var size = new Vector2(canvas.Rect.Width, canvas.Rect.Height);
+        Vector3 viewport = camera.WorldToViewportPoint(worldPosition);
+        float sign = viewport.Z > 0f ? 1f : -1f;
+        return (sign * size * new Vector2(viewport.X, viewport.Y)) + (offset * size * 0.5f);
+    }
 
     protected override void OnDisable()
     {
