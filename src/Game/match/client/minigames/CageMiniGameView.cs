@@ -120,9 +120,19 @@ public sealed class CageMiniGameView : MiniGameView<CageMiniGameConfigPresentati
         Drawer?.Cleanup();
         Announcer?.Hide();
         SetInputOpen(false);
-        if (wasPlaying)
+        if (wasPlaying && MiniGameAnnouncerComponent.CanAnimate)
         {
             AnimationController?.DoHideSession(EscapeCageReactionMiniGameAnimationController.HideSessionDuration);
+        }
+        else if (wasPlaying && AnimationController is { } animation)
+        {
+            foreach (CanvasGroup? group in new[] { animation.CageCanvasGroup, animation.DrawerCanvasGroup, animation.LocksCanvasGroup })
+            {
+                if (group != null)
+                {
+                    group.Alpha = 0f;
+                }
+            }
         }
     }
 

@@ -101,9 +101,13 @@ public sealed class CampfireMiniGameView : MiniGameView<CampfireMiniGameConfigPr
         SetInputOpen(false);
         _appearanceAnimationSlot.Complete();
         _appearanceAnimationSlot.Stop();
-        if (AnimationController is { } animation)
+        if (AnimationController is { } animation && MiniGameAnnouncerComponent.CanAnimate)
         {
             _appearanceAnimationSlot.PlayNew(animation.DoSetVisibleMinigame(false, SetVisibleDuration, DelayBeforeHide));
+        }
+        else if (AnimationController?.MinigameCanvasGroup is { } circle)
+        {
+            circle.Alpha = 0f;
         }
 
         _isShown.Set(false);

@@ -102,9 +102,18 @@ public sealed class MiniGameAnnouncerComponent : Behaviour
     public void Hide()
     {
         KillPulseTween();
-        if (CanvasGroup is { } group)
+        if (CanvasGroup is not { } group)
+        {
+            return;
+        }
+
+        if (CanAnimate)
         {
             _showAnimationSlot.PlayNew(Fade(group, 0f, _hideDuration));
+        }
+        else
+        {
+            group.Alpha = 0f;
         }
     }
 
@@ -124,6 +133,12 @@ public sealed class MiniGameAnnouncerComponent : Behaviour
         _showAnimationSlot.Destroy();
         base.OnDestroy();
     }
+
+    /// <summary>
+    /// Whether tweens can run: not once the engine host has stopped (a match session cleaned up after its window
+    /// closed); hiding then jumps to its end.
+    /// </summary>
+    internal static bool CanAnimate => EngineHost.CurrentOrNull != null;
 
     /// <summary>A fade of a group's alpha; a killed fade leaves the group at its target.</summary>
     internal static Tween Fade(CanvasGroup group, float alpha, float duration) =>

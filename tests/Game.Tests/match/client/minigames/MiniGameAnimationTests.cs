@@ -69,6 +69,21 @@ public sealed class MiniGameAnimationTests
         Assert.Equal((1f, _indicatorColor), (group.Alpha, announcer.Indicator.Color));
     }
 
+    [Fact]
+    public void An_announcer_hidden_after_the_engine_host_stopped_hides_at_once()
+    {
+        MiniGameAnnouncerComponent announcer;
+        using (var host = new HeadlessHost())
+        {
+            announcer = Announcer();
+            announcer.SetPrepareState();
+            Steps(host, 0.4f);
+        }
+
+        announcer.Hide(); // a match session cleaned up after its window closed
+        Assert.Equal(0f, announcer.CanvasGroup!.Alpha);
+    }
+
     [Theory]
     [InlineData(true, 0f, 0.1f, 0.2f, 0.8f)]
     [InlineData(true, 0f, 0.3f, 1f, 1f)]
