@@ -60,8 +60,17 @@ public sealed class HostedMatchPlayWindowTests
             1f / 60f);
         HollowOfThorns.Desktop.Client.MatchShapes.Decorate(session.Context);
 
+        // The gameplay screen's interaction markers and campfire rings, on the HUD's canvas.
+        HollowOfThorns.Desktop.Client.MatchWidgetTemplates.Register(test.Host.Templates);
+        var markers = HollowOfThorns.Platform.Ui.RectTransform.Create("interactions-progress", session.Hud.Canvas.RectTransform);
+        markers.FillParent();
+        var interactions = markers.SceneObject.AddComponent<HollowOfThorns.Ui.Match.InteractionsProgressContainer>();
+        interactions.Container = markers;
+        interactions.Initialize(session.Context, null, session.Input, null, player.GameplayConfig, new HollowOfThorns.Config.InteractionMarkersConfig());
+        interactions.Setup();
+
         var input = new ScriptedInputSource();
-        var play = new ScriptedPlay(session, player, input);
+        var play = new ScriptedPlay(session, player, input) { Interactions = interactions };
         var window = new WindowRunner { InputSource = input, AfterDraw = play.Frame, StopWhen = () => play.IsOver };
         try
         {
@@ -121,6 +130,8 @@ public sealed class HostedMatchPlayWindowTests
         public MatchStateType FinishedState { get; private set; }
 
         public string? Failure { get; private set; }
+
+        public HollowOfThorns.Ui.Match.InteractionsProgressContainer? Interactions { get; init; }
 
         public bool IsOver { get; private set; }
 
@@ -238,6 +249,8 @@ public sealed class HostedMatchPlayWindowTests
             // player steps up to it and starts lighting it. A campfire that another escapee lights first, or one that
             // is not offered, is left for the next.
             var tried = new HashSet<NetCampfire>();
+            bool markersShot = false;
+            PutTheStageTimersOnTheHud();
             while (Hud.MiniGames.ActiveView is not CampfireMiniGameView { Game.IsShown: true })
             {
                 NetCampfire? next = Context.Campfires
@@ -258,6 +271,18 @@ public sealed class HostedMatchPlayWindowTests
                 for (int i = 0; i < 120 && player.Interaction.Available.NetId == 0; i++)
                 {
                     yield return true;
+                }
+
+                if (!markersShot && player.Interaction.Available.NetId != 0)
+                {
+                    // The markers near the offered campfire, faded in.
+                    for (var i = 0; i < 20; i++)
+                    {
+                        yield return true;
+                    }
+
+                    Save("play-2a-campfire-markers.png");
+                    markersShot = true;
                 }
 
                 _waiting = "the campfire circle opens";
@@ -307,11 +332,29 @@ public sealed class HostedMatchPlayWindowTests
             input.ReleaseKey(Key.Space);
             Time.TimeScale = 1f;
             CircleResult = view.LastResult.Value;
+
+            // The pointer's punch and the result word on their way.
+            for (var i = 0; i < 10; i++)
+            {
+                yield return true;
+            }
+
+            Save("play-2b-campfire-result.png");
             _waiting = "the circle closes";
             while (Hud.MiniGames.OpenLaunch != null)
             {
                 yield return true;
             }
+
+            // Still lighting: the ring fills and the stage timer fades back in over the campfire.
+            StageInteractionIndicator? timer = Interactions?.Campfires.FirstOrDefault(c => c.Interaction?.Target == _campfire)?.Indicator;
+            _waiting = "the stage timer shows";
+            for (var i = 0; i < 120 && (timer == null || timer.Alpha01 < 0.9f) && player.BaseSyncData.Action.Value == ActionType.Interaction; i++)
+            {
+                yield return true;
+            }
+
+            Save("play-2c-campfire-ring-timer.png");
 
             // A step back with S ends the lighting, so that no further circle opens during the next steps.
             input.PressKey(Key.S);
@@ -396,10 +439,21 @@ public sealed class HostedMatchPlayWindowTests
 
             // Space whenever the needle stands in the chunk's zone; one press a chunk.
             int tappedChunk = -1;
+            int? chunkEndedAt = null;
             _waiting = "the cage game ends";
             while (Hud.MiniGames.OpenLaunch != null)
             {
                 CageMiniGame? game = view.Game;
+                if (chunkEndedAt == null && game?.Phase is CageMiniGamePhase.Delay or CageMiniGamePhase.Finished)
+                {
+                    chunkEndedAt = _frame;
+                }
+                else if (chunkEndedAt is { } ended && _frame - ended == 8)
+                {
+                    // The first chunk's end: the pointer's punch and flash, the result word and a lock opening.
+                    Save("play-4b-cage-chunk-end.png");
+                }
+
                 if (game is { Phase: CageMiniGamePhase.Swinging, Zones: { } zones } && game.ChunkIndex != tappedChunk && zones.Success.IsPointerWithin(game.PointerOffset))
                 {
                     tappedChunk = game.ChunkIndex;
@@ -412,6 +466,18 @@ public sealed class HostedMatchPlayWindowTests
             }
 
             CageGameEnded = true;
+        }
+
+        // The app's navigation puts the stage timers on its UI canvas; here that is the HUD's canvas.
+        private void PutTheStageTimersOnTheHud()
+        {
+            foreach (CampfireInteractionVisualizer campfire in Interactions?.Campfires ?? [])
+            {
+                if (campfire.Indicator is { } timer && timer.SceneObject.Transform.Parent == null)
+                {
+                    timer.SceneObject.Transform.SetParent(Hud.Canvas.SceneObject.Transform, keepWorld: false);
+                }
+            }
         }
 
         private void StepDone(string step, string? screenshot)

@@ -12,7 +12,9 @@ namespace HollowOfThorns.Desktop.Client;
 
 /// <summary>
 /// The code-made templates of the match HUD widgets: the name plate, the emoji bubble, the emoji selector's sector,
-/// the perk state and the campfire ring, registered under the paths the widgets load.
+/// the perk state, the interaction marker, the campfire ring (its arcs are drawn by the ring's factory) and the
+/// ring's stage timer, registered
+/// under the paths the widgets load.
 /// </summary>
 public static class MatchWidgetTemplates
 {
@@ -33,6 +35,8 @@ public static class MatchWidgetTemplates
             ring.AddComponent<StagedInteractionVisualizer>();
             root.AddComponent<CampfireInteractionVisualizer>().StagedInteractionVisualizer = ring.GetComponent<StagedInteractionVisualizer>();
         });
+        Add(templates, CampfireInteractionVisualizer.StageTimerTemplatePath, BuildStageTimer);
+        Add(templates, InteractionsProgressContainer.IndicatorTemplatePath, BuildInteractionMarker);
         return paths;
 
         void Add(TemplateRegistry registry, string path, System.Action<SceneObject> build)
@@ -44,6 +48,66 @@ public static class MatchWidgetTemplates
 
             paths.Add(Prefabs + path);
         }
+    }
+
+    // The marker over an interaction object: a bubble with the progress fill round it and the key's tip below.
+    private static void BuildInteractionMarker(SceneObject root)
+    {
+        RectTransform rect = Rect(root, new Vector2(56, 56));
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        var group = root.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        Image bubble = Box(rect, "bubble", Vector2.Zero, new Vector2(56, 56), new Color(0.14f, 0.1f, 0.22f, 0.85f)).SceneObject.GetComponent<Image>()!;
+        bubble.Type = ImageType.Filled;
+        bubble.FillMethod = FillMethod.Radial360;
+        bubble.FillAmount = 1f;
+        Image fill = Box(rect, "fill", Vector2.Zero, new Vector2(56, 56), new Color(0.45f, 0.92f, 0.35f, 0.9f)).SceneObject.GetComponent<Image>()!;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillClockwise = true;
+        fill.FillAmount = 0f;
+        Image icon = Box(rect, "icon", Vector2.Zero, new Vector2(40, 40), new Color(0.96f, 0.66f, 0.08f, 1f)).SceneObject.GetComponent<Image>()!;
+        icon.Type = ImageType.Filled;
+        icon.FillMethod = FillMethod.Radial360;
+        icon.FillAmount = 1f;
+        ZqTextComponent tip = Text(rect, "tip", new Vector2(0, -42), new Vector2(60, 26), 20f);
+        tip.Label!.Value = "E";
+        var marker = root.AddComponent<InteractionProgressIndicator>();
+        marker.Group = group;
+        marker.Fill = fill;
+        marker.Tip = tip.SceneObject;
+    }
+
+    // The campfire's stage timer: a dark disc, the stage's fill around it and the seconds in the middle, anchored at
+    // the canvas's lower-left corner so it can stand over its campfire.
+    private static void BuildStageTimer(SceneObject root)
+    {
+        RectTransform rect = Rect(root, new Vector2(84, 84));
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        var group = root.AddComponent<CanvasGroup>();
+        group.BlocksInput = false;
+        group.Alpha = 0f;
+        Image disc = Box(rect, "disc", Vector2.Zero, new Vector2(84, 84), new Color(0.08f, 0.06f, 0.12f, 0.8f)).SceneObject.GetComponent<Image>()!;
+        disc.Type = ImageType.Filled;
+        disc.FillMethod = FillMethod.Radial360;
+        disc.FillAmount = 1f;
+        Image fill = Box(rect, "fill", Vector2.Zero, new Vector2(84, 84), new Color(1f, 0.62f, 0.12f, 0.95f)).SceneObject.GetComponent<Image>()!;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillClockwise = true;
+        fill.FillAmount = 0f;
+        Image hole = Box(rect, "hole", Vector2.Zero, new Vector2(64, 64), new Color(0.08f, 0.06f, 0.12f, 1f)).SceneObject.GetComponent<Image>()!;
+        hole.Type = ImageType.Filled;
+        hole.FillMethod = FillMethod.Radial360;
+        hole.FillAmount = 1f;
+        ZqTextComponent seconds = Text(rect, "seconds", Vector2.Zero, new Vector2(64, 64), 30f);
+        var timer = root.AddComponent<StageInteractionIndicator>();
+        timer.RectTransform = rect;
+        timer.CanvasGroup = group;
+        timer.Fill = fill;
+        timer.Text = seconds.Label;
     }
 
     // A nickname over a level badge and, for escapees, a health bar with its trailing fill and flying number.

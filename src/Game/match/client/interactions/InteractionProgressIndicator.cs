@@ -135,7 +135,11 @@ public sealed class InteractionProgressIndicator : Behaviour
         Style = ChooseStyle(interaction.InteractionType, watching);
         if (SceneObject.GetComponent<RectTransform>() is { } rect)
         {
-            rect.AnchoredPosition = _localGameplayContext.CameraController.WorldToScreenPoint(interaction.Interaction.TargetNetworkGameplayMatchObject.Transform.Position, _offset);
+            rect.AnchoredPosition = StageInteractionIndicator.CanvasPoint(
+                _localGameplayContext.CameraController,
+                interaction.Interaction.TargetNetworkGameplayMatchObject.Transform.Position,
+                _offset,
+                SceneObject.Transform.Parent?.SceneObject.GetComponent<RectTransform>());
         }
 
         float deltaTime = Time.DeltaTime;

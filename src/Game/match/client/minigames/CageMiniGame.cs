@@ -63,6 +63,9 @@ public sealed class CageMiniGame
     /// <summary>Raised with each chunk's result, before it is applied.</summary>
     public event Action<GenericMiniGameResult>? ChunkEnded;
 
+    /// <summary>Raised after each chunk's result was applied to the counters, before the end checks.</summary>
+    public event Action? ChunkApplied;
+
     /// <summary>Raised for each miss with the configured elimination share.</summary>
     public event Action<float>? Missed;
 
@@ -218,6 +221,7 @@ public sealed class CageMiniGame
                 break;
         }
 
+        ChunkApplied?.Invoke();
         if (MissCount >= _config.MissCountToLose)
         {
             Finish(GenericMiniGameResult.Fail);

@@ -4,7 +4,6 @@ using System.Numerics;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Match.Client;
@@ -16,10 +15,6 @@ namespace HollowOfThorns.Match.Client;
 /// </summary>
 public sealed class CageMiniGameView : MiniGameView<CageMiniGameConfigPresentation, NetEscapeePlayer>
 {
-    private static readonly Color _lockedColor = new(0.44f, 0.19f, 0.66f, 1f);
-    private static readonly Color _unlockedColor = new(0.96f, 0.66f, 0.08f, 1f);
-
-    private readonly List<Image> _locks = new();
     private IMinigameAudioController _audioController = new DefaultMinigameAudioController();
     private CageMiniGame? _game;
     private MatchControlButton? _subscribedClickArea;
@@ -34,10 +29,14 @@ public sealed class CageMiniGameView : MiniGameView<CageMiniGameConfigPresentati
 
     public CanvasGroup? Group { get; set; }
 
-    public Text? Caption { get; set; }
+    public MiniGameAnnouncerComponent? Announcer { get; set; }
 
-    /// <summary>The parent of the lock row.</summary>
-    public RectTransform? LocksContainer { get; set; }
+    public EscapeCageReactionMiniGameAnimationController? AnimationController { get; set; }
+
+    public MiniGameResultStatusTextView? ResultText { get; set; }
+
+    /// <summary>The lock row.</summary>
+    public StatsEscapeCageReactionMiniGameComponent? Stats { get; set; }
 
     /// <summary>The elimination bar's needle and fill.</summary>
     public RectTransform? Needle { get; set; }
@@ -53,7 +52,8 @@ public sealed class CageMiniGameView : MiniGameView<CageMiniGameConfigPresentati
 
     public CageMiniGame? Game => _game;
 
-    public IReadOnlyList<Image> Locks => _locks;
+    public IReadOnlyList<LockEscapeCageReactionMiniGameComponent> Locks =>
+        Stats?.Locks ?? (IReadOnlyList<LockEscapeCageReactionMiniGameComponent>)Array.Empty<LockEscapeCageReactionMiniGameComponent>();
 
     public float NeedleAngle { get; private set; }
 
@@ -70,6 +70,7 @@ public sealed class CageMiniGameView : MiniGameView<CageMiniGameConfigPresentati
         _game.ChunkShown += OnChunkShown;
         _game.ChunkEnded += OnChunkEnded;
         _game.Missed += OnMissed;
+        _game.ChunkApplied += OnChunkApplied;
         _game.Finished += SendResultToServer;
         _deathSubscription?.Dispose();
         if (Player?.SyncData is { } data)
@@ -78,8 +79,19 @@ public sealed class CageMiniGameView : MiniGameView<CageMiniGameConfigPresentati
             _deathSubscription = data.Elimination.Subscribe(e => _death01 = e.Progress / 100f);
         }
 
-        CreateLocks(Math.Max((int)Config.LockCount, 0));
-        SetVisible(false);
+        if (Stats is { Locks.Count: 0 } stats)
+        {
+            stats.Initialize(Math.Max((int)Config.LockCount, 0));
+        }
+
+        SetInputOpen(false);
+        foreach (CanvasGroup? group in new[] { AnimationController?.CageCanvasGroup, AnimationController?.DrawerCanvasGroup, AnimationController?.LocksCanvasGroup, Announcer?.CanvasGroup })
+        {
+            if (group != null)
+            {
+                group.Alpha = 0f;
+            }
+        }
     }
 
     public override void Launch()
@@ -90,22 +102,38 @@ public sealed class CageMiniGameView : MiniGameView<CageMiniGameConfigPresentati
         }
 
         _game.Launch();
-        SyncUnlockedCount(0);
+        Stats?.SyncUnlockedCount(0);
         if (Group != null)
         {
             Group.Alpha = 1f;
             Group.BlocksInput = true;
         }
 
-        SetCaption("Get ready");
+        AnimationController?.DoShowSession(true, EscapeCageReactionMiniGameAnimationController.ShowSessionDuration);
+        StartAnnounce();
     }
 
     public override void Cleanup()
     {
+        bool wasPlaying = _game != null && _game.Phase != CageMiniGamePhase.Idle;
         _game?.Cleanup();
         Drawer?.Cleanup();
-        SetVisible(false);
-        SetCaption(string.Empty);
+        Announcer?.Hide();
+        SetInputOpen(false);
+        if (wasPlaying && MiniGameAnnouncerComponent.CanAnimate)
+        {
+            AnimationController?.DoHideSession(EscapeCageReactionMiniGameAnimationController.HideSessionDuration);
+        }
+        else if (wasPlaying && AnimationController is { } animation)
+        {
+            foreach (CanvasGroup? group in new[] { animation.CageCanvasGroup, animation.DrawerCanvasGroup, animation.LocksCanvasGroup })
+            {
+                if (group != null)
+                {
+                    group.Alpha = 0f;
+                }
+            }
+        }
     }
 
     public void OnClick() => _game?.Tap();
@@ -137,8 +165,13 @@ public sealed class CageMiniGameView : MiniGameView<CageMiniGameConfigPresentati
         float deltaTime = Time.DeltaTime;
         if (_game != null && _game.Phase is not (CageMiniGamePhase.Idle or CageMiniGamePhase.Finished))
         {
+            CageMiniGamePhase before = _game.Phase;
             _game.Tick(deltaTime);
             Drawer?.SetPointerPosition(_game.PointerOffset);
+            if (before == CageMiniGamePhase.Delay && _game.Phase == CageMiniGamePhase.Announcing)
+            {
+                StartAnnounce();
+            }
         }
 
         NeedleAngle = CageProgressBar.StepNeedle(NeedleAngle, _game?.BarPointer01 ?? 0.5f, deltaTime, RotationSpeed);
@@ -153,30 +186,49 @@ public sealed class CageMiniGameView : MiniGameView<CageMiniGameConfigPresentati
         }
     }
 
+    private void StartAnnounce()
+    {
+        if (Announcer is { } announcer)
+        {
+            announcer.SceneObject.SetActive(true);
+            announcer.SetPrepareState();
+        }
+    }
+
     private void OnChunkShown()
     {
         _audioController.PlayAppear();
+        SetInputOpen(true);
         if (_game?.Zones is { } zones)
         {
             Drawer?.Render(zones);
         }
 
-        SetChunkVisible(true);
-        SetCaption(string.Empty);
+        Announcer?.SetInProgressState();
+        AnimationController?.DoShowChunk(
+            true, EscapeCageReactionMiniGameAnimationController.ShowDrawerDuration, EscapeCageReactionMiniGameAnimationController.ShowCageDuration);
     }
 
     private void OnChunkEnded(GenericMiniGameResult result)
     {
-        SetChunkVisible(false);
-        _audioController.PlayResult(result);
-        SetCaption(result switch
+        bool won = result is GenericMiniGameResult.Success or GenericMiniGameResult.PerfectSuccess;
+        AnimationController?.DoPunchPointer(won);
+        AnimationController?.DoColorPointer(won);
+
+        Announcer?.Hide();
+        SetInputOpen(false);
+        AnimationController?.DoHideChunk(EscapeCageReactionMiniGameAnimationController.HideChunkDuration);
+
+        if (ResultText is { } text)
         {
-            GenericMiniGameResult.PerfectSuccess => "Perfect!",
-            GenericMiniGameResult.Success => "Good",
-            _ => "Miss",
-        });
-        SyncUnlockedCount(_game?.UnlockedCount ?? 0);
+            text.SceneObject.SetActive(true);
+            text.SetResult(result, Drawer?.Pointer?.AnchoredPosition ?? Vector2.Zero);
+        }
+
+        _audioController.PlayResult(result);
     }
+
+    private void OnChunkApplied() => Stats?.SyncUnlockedCount(_game?.UnlockedCount ?? 0);
 
     private void OnMissed(float share)
     {
@@ -190,63 +242,17 @@ public sealed class CageMiniGameView : MiniGameView<CageMiniGameConfigPresentati
         }
     }
 
-    // The row shows the unlocked count after each chunk's result is applied.
-    private void SyncUnlockedCount(int count)
-    {
-        for (int i = 0; i < _locks.Count; i++)
-        {
-            _locks[i].Color = i < count ? _unlockedColor : _lockedColor;
-        }
-    }
-
-    private void CreateLocks(int count)
-    {
-        if (LocksContainer == null || _locks.Count > 0)
-        {
-            return;
-        }
-
-        for (int i = 0; i < count; i++)
-        {
-            RectTransform rect = RectTransform.Create("lock-" + i, LocksContainer);
-            rect.SizeDelta = new Vector2(40f, 40f);
-            rect.AnchoredPosition = new Vector2((i - ((count - 1) / 2f)) * 56f, 0f);
-            Image image = rect.SceneObject.AddComponent<Image>();
-            image.Color = _lockedColor;
-            _locks.Add(image);
-        }
-    }
-
-    private void SetChunkVisible(bool visible)
-    {
-        if (Drawer != null)
-        {
-            Drawer.SceneObject.SetActive(visible);
-        }
-
-        if (ClickArea != null)
-        {
-            ClickArea.Interactable = visible;
-        }
-    }
-
-    private void SetVisible(bool visible)
+    private void SetInputOpen(bool open)
     {
         if (Group != null)
         {
             // The hidden game's full-screen tap area lets the pointer through to the HUD below it.
-            Group.Alpha = visible ? 1f : 0f;
-            Group.BlocksInput = visible;
+            Group.BlocksInput = open || (_game?.Phase is not (null or CageMiniGamePhase.Idle or CageMiniGamePhase.Finished));
         }
 
-        SetChunkVisible(visible && _game?.Phase == CageMiniGamePhase.Swinging);
-    }
-
-    private void SetCaption(string text)
-    {
-        if (Caption != null)
+        if (ClickArea != null)
         {
-            Caption.Value = text;
+            ClickArea.Interactable = open;
         }
     }
 }

@@ -4,6 +4,7 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Match.Client;
 
@@ -24,6 +25,14 @@ public interface ICampfireMiniGameTutorialHandler
 /// </summary>
 public sealed class CampfireMiniGameView : MiniGameView<CampfireMiniGameConfigPresentation, NetEscapeePlayer>, ICampfireMiniGameTutorialHandler
 {
+    /// <summary>The circle's fade in and out.</summary>
+    public const float SetVisibleDuration = 0.2f;
+
+    /// <summary>The wait before the circle fades out.</summary>
+    public const float DelayBeforeHide = 0.1f;
+
+    private readonly AnimationSlot _appearanceAnimationSlot = new("appearance");
+    private readonly AnimationSlot _punchAnimationSlot = new("punch");
     private readonly ZqChangeableObject<bool, bool> _isShown = new(false);
     private IMinigameAudioController _audioController = new DefaultMinigameAudioController();
     private CampfireMiniGame? _game;
@@ -37,11 +46,15 @@ public sealed class CampfireMiniGameView : MiniGameView<CampfireMiniGameConfigPr
     /// <summary>The full-size tap area.</summary>
     public MatchControlButton? ClickArea { get; set; }
 
-    /// <summary>The circle's group: shown while the circle runs.</summary>
+    /// <summary>The view's own group: it takes the pointer only while the circle runs.</summary>
     public CanvasGroup? Group { get; set; }
 
-    /// <summary>The announcer and the result line.</summary>
-    public Text? Caption { get; set; }
+    public MiniGameAnnouncerComponent? Announcer { get; set; }
+
+    /// <summary>The circle's fades and the pointer's punch.</summary>
+    public CircleReactionMiniGameAnimationController? AnimationController { get; set; }
+
+    public MiniGameResultStatusTextView? ResultText { get; set; }
 
     /// <summary>The game the view plays; set by <see cref="Initialize"/>.</summary>
     public CampfireMiniGame? Game => _game;
@@ -62,7 +75,7 @@ public sealed class CampfireMiniGameView : MiniGameView<CampfireMiniGameConfigPr
         base.Initialize(player, serverGameplayConfig, sendResultToServer);
         _game = new CampfireMiniGame(Config);
         _game.Shown += OnShown;
-        SetVisible(false);
+        SetHidden();
     }
 
     public override void Launch()
@@ -74,16 +87,31 @@ public sealed class CampfireMiniGameView : MiniGameView<CampfireMiniGameConfigPr
 
         LastResult = null;
         _game.Launch();
-        SetCaption("Get ready");
+        if (Announcer is { } announcer)
+        {
+            announcer.SceneObject.SetActive(true);
+            announcer.SetPrepareState();
+        }
     }
 
     public override void Cleanup()
     {
         _game?.Cleanup();
-        Drawer?.Cleanup();
-        SetVisible(false);
-        SetCaption(string.Empty);
+        Announcer?.Hide();
+        SetInputOpen(false);
+        _appearanceAnimationSlot.Complete();
+        _appearanceAnimationSlot.Stop();
+        if (AnimationController is { } animation && MiniGameAnnouncerComponent.CanAnimate)
+        {
+            _appearanceAnimationSlot.PlayNew(animation.DoSetVisibleMinigame(false, SetVisibleDuration, DelayBeforeHide));
+        }
+        else if (AnimationController?.MinigameCanvasGroup is { } circle)
+        {
+            circle.Alpha = 0f;
+        }
+
         _isShown.Set(false);
+        Drawer?.Cleanup();
     }
 
     public void SetInteractable(bool isInteractable)
@@ -106,13 +134,18 @@ public sealed class CampfireMiniGameView : MiniGameView<CampfireMiniGameConfigPr
         }
 
         LastResult = result;
-        _audioController.PlayResult(result);
-        SetCaption(result switch
+        if (AnimationController is { } animation)
         {
-            GenericMiniGameResult.PerfectSuccess => "Perfect!",
-            GenericMiniGameResult.Success => "Good",
-            _ => "Miss",
-        });
+            _punchAnimationSlot.PlayNew(animation.DoPunchPointer());
+        }
+
+        _audioController.PlayResult(result);
+        if (ResultText is { } text)
+        {
+            text.SceneObject.SetActive(true);
+            text.SetResult(result, Drawer?.Pointer?.AnchoredPosition ?? System.Numerics.Vector2.Zero);
+        }
+
         SendResultToServer(result);
     }
 
@@ -131,6 +164,13 @@ public sealed class CampfireMiniGameView : MiniGameView<CampfireMiniGameConfigPr
         _subscribedClickArea = null;
     }
 
+    protected override void OnDestroy()
+    {
+        _appearanceAnimationSlot.Destroy();
+        _punchAnimationSlot.Destroy();
+        base.OnDestroy();
+    }
+
     protected override void Update()
     {
         if (_game == null || _game.Phase == CampfireMiniGamePhase.Idle)
@@ -146,34 +186,45 @@ public sealed class CampfireMiniGameView : MiniGameView<CampfireMiniGameConfigPr
     {
         _audioController.PlayAppear();
         _isShown.Set(true);
-        SetVisible(true);
-        SetCaption(string.Empty);
+        SetInputOpen(true);
+        if (AnimationController is { } animation)
+        {
+            _appearanceAnimationSlot.PlayNew(animation.DoSetVisibleMinigame(true, SetVisibleDuration, 0f));
+        }
+
+        Announcer?.SetInProgressState();
         if (_game?.Zones is { } zones)
         {
             Drawer?.Render(zones);
         }
     }
 
-    private void SetVisible(bool visible)
+    private void SetInputOpen(bool open)
     {
         if (Group != null)
         {
             // The hidden circle's full-screen tap area lets the pointer through to the HUD below it.
-            Group.Alpha = visible ? 1f : 0f;
-            Group.BlocksInput = visible;
+            Group.Alpha = 1f;
+            Group.BlocksInput = open;
         }
 
         if (ClickArea != null)
         {
-            ClickArea.Interactable = visible && _interactable;
+            ClickArea.Interactable = open && _interactable;
         }
     }
 
-    private void SetCaption(string text)
+    private void SetHidden()
     {
-        if (Caption != null)
+        SetInputOpen(false);
+        if (AnimationController?.MinigameCanvasGroup is { } circle)
         {
-            Caption.Value = text;
+            circle.Alpha = 0f;
+        }
+
+        if (Announcer?.CanvasGroup is { } announcer)
+        {
+            announcer.Alpha = 0f;
         }
     }
 }

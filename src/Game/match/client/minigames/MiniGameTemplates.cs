@@ -3,19 +3,22 @@ using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// The mini-game view templates "MiniGames/Campfire" and "MiniGames/Cage": a full-screen tap area (a click, or the
-/// space key), the circle with its two zones and pointer, a caption, and for the cage the lock row and the
-/// elimination bar.
+/// space key), the circle with its two zones and pointer, the announcer above it and the result word, and for the
+/// cage its bars, the lock row (from the lock template) and the elimination bar.
 /// </summary>
 public static class MiniGameTemplates
 {
     public const string CampfirePath = "Prefabs/MiniGames/Campfire";
     public const string CagePath = "Prefabs/MiniGames/Cage";
+    public const string LockPath = "Prefabs/" + StatsEscapeCageReactionMiniGameComponent.LockTemplatePath;
 
     private const float CircleSize = 360f;
 
@@ -23,6 +26,10 @@ public static class MiniGameTemplates
     private static readonly Color _successColor = new(0.96f, 0.66f, 0.08f, 0.9f);
     private static readonly Color _perfectColor = new(0.28f, 0.92f, 0.08f, 1f);
     private static readonly Color _pointerColor = new(1f, 1f, 1f, 1f);
+    private static readonly Color _indicatorColor = new(1f, 0.85f, 0.35f, 0.9f);
+    private static readonly Color _cageBarColor = new(0.35f, 0.3f, 0.28f, 0.85f);
+    private static readonly Color _lockedColor = new(0.44f, 0.19f, 0.66f, 1f);
+    private static readonly Color _unlockedColor = new(0.96f, 0.66f, 0.08f, 1f);
 
     /// <summary>Registers both templates with <paramref name="registry"/> unless they are there.</summary>
     public static void EnsureRegistered(TemplateRegistry registry)
@@ -37,6 +44,11 @@ public static class MiniGameTemplates
         {
             registry.Register(CagePath, BuildCage);
         }
+
+        if (!registry.Contains(LockPath))
+        {
+            registry.Register(LockPath, BuildLock);
+        }
     }
 
     private static void BuildCampfire(SceneObject root)
@@ -45,12 +57,16 @@ public static class MiniGameTemplates
         CanvasGroup group = root.AddComponent<CanvasGroup>();
         MatchControlButton clickArea = ClickArea(rect);
         CircleReactionMiniGameDrawerComponent drawer = Circle(rect);
-        Text caption = Caption(rect);
         CampfireMiniGameView view = root.AddComponent<CampfireMiniGameView>();
         view.Group = group;
         view.ClickArea = clickArea;
         view.Drawer = drawer;
-        view.Caption = caption;
+        var animation = drawer.SceneObject.AddComponent<CircleReactionMiniGameAnimationController>();
+        animation.MinigameCanvasGroup = drawer.SceneObject.AddComponent<CanvasGroup>();
+        animation.Pointer = drawer.Pointer;
+        view.AnimationController = animation;
+        view.ResultText = ResultText(drawer.SceneObject.GetComponent<RectTransform>()!);
+        view.Announcer = Announcer(rect);
     }
 
     private static void BuildCage(SceneObject root)
@@ -58,11 +74,23 @@ public static class MiniGameTemplates
         RectTransform rect = Root(root);
         CanvasGroup group = root.AddComponent<CanvasGroup>();
         MatchControlButton clickArea = ClickArea(rect);
+
+        // The cage's bars stand behind the circle and fade with each chunk.
+        RectTransform cage = RectTransform.Create("cage", rect);
+        Centre(cage, Vector2.Zero, new Vector2(CircleSize * 1.1f, CircleSize * 1.1f));
+        for (int i = 0; i < 7; i++)
+        {
+            RectTransform cageBar = RectTransform.Create("bar-" + i, cage);
+            Centre(cageBar, new Vector2((i - 3) * CircleSize * 0.16f, 0f), new Vector2(10f, CircleSize * 1.1f));
+            cageBar.SceneObject.AddComponent<Image>().Color = _cageBarColor;
+        }
+
         CircleReactionMiniGameDrawerComponent drawer = Circle(rect);
-        Text caption = Caption(rect);
 
         RectTransform locks = RectTransform.Create("locks", rect);
         Centre(locks, new Vector2(0f, -CircleSize * 0.75f), new Vector2(CircleSize, 48f));
+        var stats = locks.SceneObject.AddComponent<StatsEscapeCageReactionMiniGameComponent>();
+        stats.LocksContainer = locks;
 
         RectTransform bar = RectTransform.Create("elimination-bar", rect);
         Centre(bar, new Vector2(0f, CircleSize * 0.75f), new Vector2(CircleSize * 0.6f, 24f));
@@ -79,10 +107,117 @@ public static class MiniGameTemplates
         view.Group = group;
         view.ClickArea = clickArea;
         view.Drawer = drawer;
-        view.Caption = caption;
-        view.LocksContainer = locks;
+        view.Stats = stats;
         view.Needle = needle;
         view.DeathFill = fill;
+        var animation = root.AddComponent<EscapeCageReactionMiniGameAnimationController>();
+        animation.CageCanvasGroup = cage.SceneObject.AddComponent<CanvasGroup>();
+        animation.DrawerCanvasGroup = drawer.SceneObject.AddComponent<CanvasGroup>();
+        animation.LocksCanvasGroup = locks.SceneObject.AddComponent<CanvasGroup>();
+        animation.PointerRectTransform = drawer.Pointer;
+        animation.PointerImage = drawer.Pointer!.SceneObject.GetComponent<Image>();
+        view.AnimationController = animation;
+        view.ResultText = ResultText(drawer.SceneObject.GetComponent<RectTransform>()!);
+        view.Announcer = Announcer(rect);
+    }
+
+    // A closed padlock that swaps to an open one.
+    private static void BuildLock(SceneObject root)
+    {
+        RectTransform rect = root.AddComponent<RectTransform>();
+        Centre(rect, Vector2.Zero, new Vector2(40f, 40f));
+        RectTransform locked = RectTransform.Create("locked", rect);
+        locked.FillParent();
+        locked.SceneObject.AddComponent<Image>().Color = _lockedColor;
+        RectTransform unlocked = RectTransform.Create("unlocked", rect);
+        unlocked.FillParent();
+        unlocked.SceneObject.AddComponent<Image>().Color = _unlockedColor;
+        unlocked.SceneObject.SetActive(false);
+        var item = root.AddComponent<LockEscapeCageReactionMiniGameComponent>();
+        item.RectTransform = rect;
+        item.LockedContent = locked.SceneObject;
+        item.UnlockedContent = unlocked.SceneObject;
+        item.PunchDurationInSec = 0.25f;
+    }
+
+    // Over the circle: a pulsing ring with bubbles and "Get ready" while the game is announced, a tap hint once it runs.
+    private static MiniGameAnnouncerComponent Announcer(RectTransform parent)
+    {
+        RectTransform rect = RectTransform.Create("announcer", parent);
+        Centre(rect, new Vector2(0f, CircleSize * 0.62f), new Vector2(360f, 80f));
+        CanvasGroup group = rect.SceneObject.AddComponent<CanvasGroup>();
+        group.BlocksInput = false;
+
+        RectTransform indicator = RectTransform.Create("indicator", rect);
+        Centre(indicator, new Vector2(-150f, 0f), new Vector2(44f, 44f));
+        Image ring = indicator.SceneObject.AddComponent<Image>();
+        ring.Color = _indicatorColor;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 1f;
+
+        RectTransform bubbles = RectTransform.Create("bubbles", rect);
+        Centre(bubbles, Vector2.Zero, new Vector2(360f, 80f));
+        var bubbleImages = new Image?[3];
+        for (int i = 0; i < bubbleImages.Length; i++)
+        {
+            RectTransform bubble = RectTransform.Create("bubble-" + i, bubbles);
+            Centre(bubble, new Vector2(-150f, 0f), new Vector2(20f + (i * 8f), 20f + (i * 8f)));
+            Image image = bubble.SceneObject.AddComponent<Image>();
+            image.Color = new Color(1f, 1f, 1f, 0.5f);
+            image.Type = ImageType.Filled;
+            image.FillMethod = FillMethod.Radial360;
+            image.FillAmount = 1f;
+            bubbleImages[i] = image;
+        }
+
+        Label(bubbles, "Get ready", new Vector2(30f, 0f));
+        var animation = bubbles.SceneObject.AddComponent<BubblesAnimationComponent>();
+        animation.BubbleImages = bubbleImages;
+        animation.TargetScale = new Vector2(2.4f, 2.4f);
+        animation.DurationInSec = 1.2f;
+
+        RectTransform finger = RectTransform.Create("finger", rect);
+        Centre(finger, Vector2.Zero, new Vector2(360f, 80f));
+        Label(finger, "Tap!", new Vector2(30f, 0f));
+        finger.SceneObject.SetActive(false);
+
+        var announcer = rect.SceneObject.AddComponent<MiniGameAnnouncerComponent>();
+        announcer.CanvasGroup = group;
+        announcer.Indicator = ring;
+        announcer.Bubbles = animation;
+        announcer.Finger = finger;
+        announcer.IndicatorImpulseColor = _perfectColor;
+        return announcer;
+    }
+
+    // The word that flies up from the pointer; it starts at the circle's centre, transparent.
+    private static MiniGameResultStatusTextView ResultText(RectTransform circle)
+    {
+        RectTransform rect = RectTransform.Create("ResultText", circle);
+        Centre(rect, Vector2.Zero, new Vector2(300f, 50f));
+        Text label = rect.SceneObject.AddComponent<Text>();
+        label.FontSize = 34f;
+        label.Alignment = UiAlignment.MiddleCenter;
+        label.RaycastTarget = false;
+        label.WordWrap = false;
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var view = rect.SceneObject.AddComponent<MiniGameResultStatusTextView>();
+        view.PointerOffset = 30f;
+        view.PointerMoveUpTargetOffset = 160f;
+        return view;
+    }
+
+    private static void Label(RectTransform parent, string value, Vector2 offset)
+    {
+        RectTransform rect = RectTransform.Create("caption", parent);
+        Centre(rect, offset, new Vector2(300f, 60f));
+        Text text = rect.SceneObject.AddComponent<Text>();
+        text.FontSize = 34f;
+        text.Alignment = UiAlignment.MiddleCenter;
+        text.Color = _pointerColor;
+        text.RaycastTarget = false;
+        text.Value = value;
     }
 
     private static RectTransform Root(SceneObject root)
@@ -135,17 +270,6 @@ public static class MiniGameTemplates
         ZoneReactionMiniGameComponent zone = rect.SceneObject.AddComponent<ZoneReactionMiniGameComponent>();
         zone.Zone = image;
         return zone;
-    }
-
-    private static Text Caption(RectTransform parent)
-    {
-        RectTransform rect = RectTransform.Create("caption", parent);
-        Centre(rect, new Vector2(0f, CircleSize * 0.6f), new Vector2(600f, 60f));
-        Text text = rect.SceneObject.AddComponent<Text>();
-        text.FontSize = 36f;
-        text.Alignment = UiAlignment.MiddleCenter;
-        text.Color = _pointerColor;
-        return text;
     }
 
     private static void Centre(RectTransform rect, Vector2 offset, Vector2 size)

@@ -92,7 +92,7 @@ public sealed class InteractionsProgressContainer : Behaviour, IDisposable
         }
     }
 
-    /// <summary>As the full form, with the campfire rings' arcs made in code.</summary>
+    /// <summary>As the full form, with the campfire rings' arcs drawn in code.</summary>
     public void Initialize(
         ILocalGameplayContext localGameplayContext,
         IUserContext? userContext,
@@ -100,7 +100,7 @@ public sealed class InteractionsProgressContainer : Behaviour, IDisposable
         INavigation? navigation,
         IZqChangeableObject<IServerGameplayConfig>? gameplayConfig,
         IInteractionMarkersConfig? interactionMarkersConfig) =>
-        Initialize(localGameplayContext, userContext, inputContext, navigation, gameplayConfig, StageInteractionView.Factory.Plain(), interactionMarkersConfig!);
+        Initialize(localGameplayContext, userContext, inputContext, navigation, gameplayConfig, StageInteractionView.Factory.Drawn(), interactionMarkersConfig!);
 
     public void Setup()
     {

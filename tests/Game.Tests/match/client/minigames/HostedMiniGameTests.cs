@@ -71,6 +71,7 @@ public sealed class HostedMiniGameTests
         bed.StepUntil(() => container.OpenLaunch == null, "the stop notice arrives");
         Assert.False(view.IsShown.Value);
         Assert.False(view.Group!.BlocksInput, "the hidden circle's tap area lets the pointer through to the HUD");
+        bed.StepUntil(() => view.AnimationController!.MinigameCanvasGroup!.Alpha == 0f, "the circle fades out");
         Assert.Contains(bed.Actions.Messages, m => m.Action == "result" && m.Category == "minigame"
             && m.Extras!["placement"] == "campfire" && m.Extras["status"] == "perfectsuccess");
 
@@ -109,6 +110,7 @@ public sealed class HostedMiniGameTests
         Assert.Equal(0, player.SyncData.Elimination.Value.Progress);
 
         var view = (CageMiniGameView)container.ActiveView!;
+        Assert.Equal(player.GameplayConfig!.Value!.GetMiniGameConfig<HollowOfThorns.Config.CageMiniGameConfigPresentation>(MiniGameType.Cage).LockCount, view.Locks.Count);
         bed.StepUntil(() => launch.IsCompleted, "the cage game ends");
         Assert.Equal(GenericMiniGameResult.Fail, await launch);
         Assert.False(view.Game!.Phase is CageMiniGamePhase.Swinging or CageMiniGamePhase.Announcing); // cleaned up by the stop notice
