@@ -20,7 +20,7 @@ using NavigationService = HollowOfThorns.Navigation.Navigation;
 namespace HollowOfThorns.Window.Tests;
 
 /// <summary>
-/// The match HUD in the window, on the road of a new player's first (bot) match: the intro over the match, the
+/// The match HUD in the window, on the road of a new player's first (bot) match, the first-match tutorials marked passed: the intro over the match, the
 /// in-game HUD with an alert, and the spectator sub-screen once the player is caged. A screenshot of each.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
@@ -51,6 +51,7 @@ public sealed class MatchHudWindowTests
         var probe = new Probe();
         int? clickAt = null;
         ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 90f });
+        var tutorials = new PassedGameplayTutorials();
         try
         {
             var runner = new WindowRunner
@@ -78,7 +79,7 @@ public sealed class MatchHudWindowTests
                         clickAt = frame;
                         probe.ConsentClicked = true;
                     }
-                    else if (top is MainMenuScreen && !loadingUp && !probe.PlayClicked && clickAt == null)
+                    else if (top is MainMenuScreen && !loadingUp && !probe.PlayClicked && clickAt == null && tutorials.Ready(app))
                     {
                         input.MoveTo(_buttonSpot);
                         clickAt = frame;

@@ -5,6 +5,7 @@ using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Renderers;
+using HollowOfThorns.Ui.Kit.Tasks;
 using HollowOfThorns.Ui.Menu;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
@@ -31,8 +32,18 @@ internal static class MainMenuTemplate
         BuildChests(rect, view);
         BuildEntries(rect, view);
 
-        // The characters come last, over the backdrop and after every text.
+        // The characters come last, over the backdrop and after every text; the task banners over them.
         BuildCharacters(rect, view);
+        BuildTasksPopup(rect, view);
+    }
+
+    /// <summary>The area of the completed-task banners, below the trophy path; it takes no taps.</summary>
+    private static void BuildTasksPopup(RectTransform rect, MainMenuScreen view)
+    {
+        RectTransform area = ClientUi.Box("TasksPopup", rect, new Vector2(960, 740), TaskPopupTemplates.ItemSize);
+        var popup = area.SceneObject.AddComponent<TasksPopup>();
+        popup.Container = area;
+        view.TasksPopup = popup;
     }
 
     private static void BuildTop(RectTransform rect, MainMenuScreen view)

@@ -3,6 +3,7 @@ using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Ui.Kit.Tasks;
 
 namespace HollowOfThorns.Ui.Menu;
 
@@ -10,6 +11,9 @@ namespace HollowOfThorns.Ui.Menu;
 [ScreenController(typeof(MainMenuScreenController), TemplateNamespace = "UI.Screens.MainMenuScene.MainMenu")]
 public sealed class MainMenuScreen : BaseNavigationScreen
 {
+    /// <summary>The banners of just completed quests and missions, shown while the Missions feature is unlocked.</summary>
+    public TasksPopup? TasksPopup { get; set; }
+
     public ButtonComponent? PlayButton { get; set; }
 
     public ButtonComponent? OptionsButton { get; set; }

@@ -264,12 +264,19 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
         }
     }
 
+    /// <summary>Holds the suggestions and the task banners back until the returned handle is disposed.</summary>
     private IDisposable PauseAllPopups()
     {
         _suggestCancellation?.Dispose();
         _suggestCancellation = null;
+        View.TasksPopup?.Cleanup();
         return ZqDisposableAction.Build().AppendCallback(() =>
         {
+            if (_userContext.FeatureAccess.IsUnlocked(ThornhollowFeatureAccessType.Missions))
+            {
+                View.TasksPopup?.StartListening();
+            }
+
             _suggestCancellation?.Dispose();
             _suggestCancellation = _suggestionsManager.Suggest();
         });
@@ -428,6 +435,7 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
             _disposeOnCleanup.AppendDispose(Features.GetListener(ThornhollowFeatureAccessType.Friends).SubscribeAndFire(_ => OnFriendsPresenterAvailabilityChange()));
             _disposeOnCleanup.AppendDispose(Features.GetListener(ThornhollowFeatureAccessType.Shop).SubscribeAndFire(OnOffersAvailabilityChange));
             _disposeOnCleanup.AppendDispose(Features.GetListener(ThornhollowFeatureAccessType.Chests).SubscribeAndFire(OnChestsAvailabilityChange));
+            _disposeOnCleanup.AppendDispose(Features.GetListener(ThornhollowFeatureAccessType.Missions).SubscribeAndFire(OnTasksAvailabilityChange));
             RenderAvailableFeatures();
         }
 
@@ -485,6 +493,15 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
             _mvpChestSubscription = chests.MvpChest.SubscribeAndFire(_mainMenuController.OnMvpChestUpdated);
             _loginChestSubscription = chests.LoginChest.SubscribeAndFire(_mainMenuController.OnLoginChestUpdated);
             _matchChestsSubscription = chests.MatchChests.SubscribeAndFire(_mainMenuController.OnMatchChestsUpdated);
+        }
+
+        private void OnTasksAvailabilityChange(bool isAvailable)
+        {
+            View.TasksPopup?.Cleanup();
+            if (isAvailable)
+            {
+                View.TasksPopup?.StartListening();
+            }
         }
 
         private void CleanupChests()
