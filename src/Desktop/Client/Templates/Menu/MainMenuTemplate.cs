@@ -221,5 +221,54 @@ internal static class MainMenuTemplate
         friendsButton.Button = friends;
         friendsButton.Indicator = MenuUi.Badge(friends.SceneObject.GetComponent<RectTransform>()!, size);
         view.FriendsButton = friendsButton;
+        view.SeasonPassButtonController = SeasonPass(rect);
+    }
+
+    /// <summary>The season-pass entry under the heroes: title, the bar to the next node with its reward, the badges.</summary>
+    private static SeasonPassButton SeasonPass(RectTransform rect)
+    {
+        var size = new Vector2(220, 130);
+        var button = MenuUi.Button("SeasonPass", rect, new Vector2(130, 565), size, string.Empty);
+        RectTransform box = button.SceneObject.GetComponent<RectTransform>()!;
+        var entry = button.SceneObject.AddComponent<SeasonPassButton>();
+        entry.Button = button;
+        var styler = button.SceneObject.AddComponent<SeasonPassButtonStyler>();
+        styler.Target = button.SceneObject.GetComponent<Image>();
+        entry.Styler = styler;
+        Text title = ClientUi.Label("Title", box, new Vector2(110, 105), new Vector2(200, 40), "Season", 30);
+        var titleText = title.SceneObject.AddComponent<ZqRootTextComponent>();
+        titleText.Label = title;
+        entry.Title = titleText;
+
+        RectTransform track = MenuUi.Panel("Track", box, new Vector2(80, 30), new Vector2(140, 26), new Color(0.2f, 0.22f, 0.28f));
+        RectTransform fill = RectTransform.Create("Fill", track);
+        fill.FillParent();
+        fill.SceneObject.AddComponent<Image>().Color = new Color(1f, 0.82f, 0.2f);
+        var bar = track.SceneObject.AddComponent<ProgressBar>();
+        bar.Fill = fill;
+        bar.ProgressText = MenuUi.PlainText("Count", track, new Vector2(70, 13), new Vector2(140, 26), string.Empty, 22);
+        var barView = track.SceneObject.AddComponent<SeasonPassButtonProgressBarView>();
+        barView.Bar = bar;
+        entry.ProgressBar = barView;
+
+        RectTransform rewardBox = ClientUi.Box("Reward", box, new Vector2(185, 50), new Vector2(60, 60));
+        var reward = rewardBox.SceneObject.AddComponent<RewardSeasonPassButton>();
+        RectTransform resource = ClientUi.Box("Resource", rewardBox, new Vector2(30, 30), new Vector2(56, 56));
+        reward.ResourceIcon = resource.SceneObject.AddComponent<Image>();
+        reward.ChestIcon = ChestIcon("Chest", rewardBox, new Vector2(30, 30), new Vector2(56, 56));
+        reward.CharacterHexagon = MenuUi.PlainText("Character", rewardBox, new Vector2(30, 40), new Vector2(60, 30), string.Empty, 22);
+        Text description = ClientUi.Label("Description", rewardBox, new Vector2(30, 10), new Vector2(80, 24), string.Empty, 20);
+        var descriptionText = description.SceneObject.AddComponent<ZqRootTextComponent>();
+        descriptionText.Label = description;
+        reward.Description = descriptionText;
+        entry.Reward = reward;
+
+        RectTransform effect = ClientUi.Box("UpgradeEffect", box, size / 2, size);
+        effect.SceneObject.AddComponent<Image>().Color = new Color(1f, 0.85f, 0.3f, 0.25f);
+        effect.SceneObject.SetActive(false);
+        entry.UpgradeEffect = effect.SceneObject;
+        entry.CountIndicator = MenuUi.Badge(box, size);
+        entry.TextIndicator = MenuUi.Badge(box, size);
+        return entry;
     }
 }

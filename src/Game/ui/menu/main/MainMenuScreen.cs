@@ -60,6 +60,8 @@ public sealed class MainMenuScreen : BaseNavigationScreen
     /// <summary>Opens the shop.</summary>
     public ButtonComponent? ShopButton { get; set; }
 
+    public SeasonPassButton? SeasonPassButtonController { get; set; }
+
     public FriendsButton? FriendsButton { get; set; }
 
     public ProfileButton? ProfileButton { get; set; }

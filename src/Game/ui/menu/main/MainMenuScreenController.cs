@@ -130,6 +130,7 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
         View.IconOfferContainer?.Initialize(_diScope, _offers, TelemetryPlacement);
         View.MvpProgressView?.Initialize(_localSave, new Vector2(ScreenCenter().X, ScreenCenter().Y));
         View.MiniTrophyPath?.Initialize(_navigation, _userContext, _localSave);
+        View.SeasonPassButtonController?.Initialize(_navigation, _userContext.SeasonPass.Interaction, _localSave);
         View.MatchmakingController?.Initialize(_userContext, _matchmaking, _localSave, _friendPresenter, _navigation, _gameModesScreenPresenter, _loadingCover);
         View.CharactersContainer?.Initialize(_localSave, _userContext.FeatureAccess.GetListener(ThornhollowFeatureAccessType.Catcher), _navigation);
         View.FriendsButton?.Initialize(_friendPresenter, _relationship);
@@ -168,6 +169,7 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
         _featureAvailabilityController.Setup();
         View.MatchmakingController?.Setup();
         View.CharactersContainer?.Setup();
+        View.SeasonPassButtonController?.Setup();
         _relationship.OnlinePlacements.SetPlacement(MenuPlacement);
         View.FriendsButton?.Setup();
         View.ProfileButton?.Setup();
@@ -191,6 +193,7 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
             running.Dispose();
         }
 
+        View.SeasonPassButtonController?.Cleanup();
         View.CharactersContainer?.Cleanup();
         View.FriendsButton?.Cleanup();
         View.ProfileButton?.Cleanup();
