@@ -162,6 +162,99 @@ public sealed class MainMenuWindowTests
         }
     }
 
+    [WindowFact]
+    public void The_menu_shows_its_entry_badges_and_its_options_popup_over_it()
+    {
+        if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
+        {
+            RunInOwnProcess(nameof(The_menu_shows_its_entry_badges_and_its_options_popup_over_it));
+            return;
+        }
+
+        using var data = new TempFolder();
+        using var stderr = new StringWriter();
+        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
+        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
+        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
+        var started = Stopwatch.StartNew();
+        using var log = ClientLog.Start(TextWriter.Null, stderr);
+        var input = new ScriptedInputSource();
+        var probe = new Probe();
+        ClientApp app = ClientApp.Start(host, new ClientSettings());
+        int? clickAt = null;
+        bool optionsShown = false;
+        bool? communityShown = null;
+        bool? settingsShown = null;
+        try
+        {
+            var runner = new WindowRunner
+            {
+                InputSource = input,
+                StopWhen = () => optionsShown || started.Elapsed > _deadline || app.Started.IsFaulted,
+                AfterDraw = frame =>
+                {
+                    if (clickAt is { } at && frame == at + 10)
+                    {
+                        input.Press();
+                    }
+                    else if (clickAt is { } at2 && frame >= at2 + 12)
+                    {
+                        input.Release();
+                        clickAt = null;
+                    }
+
+                    var top = NavigationService.Instance?.CurrentNode.Value?.View;
+                    bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
+                    if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !probe.ConsentClicked && clickAt == null)
+                    {
+                        consent.AgeSlider!.Slider!.Value = 0.3f;
+                        input.MoveTo(_buttonSpot);
+                        clickAt = frame;
+                        probe.ConsentClicked = true;
+                    }
+                    else if (top is MainMenuScreen menu && !loadingUp && !probe.PlayClicked)
+                    {
+                        probe.MenuFrame ??= frame;
+                        if (frame > probe.MenuFrame + 30)
+                        {
+                            probe.MenuShot = Shot(TestArtifacts.NewFile("main-menu-badges.png"));
+                            probe.PlayClicked = true;
+                            menu.OptionsButton!.Click.Invoke();
+                        }
+                    }
+                    else if (top is OptionsMainMenuScreen options && probe.PlayClicked)
+                    {
+                        probe.SelectorFrame ??= frame;
+                        if (frame > probe.SelectorFrame + 20)
+                        {
+                            probe.SelectorShot = Shot(TestArtifacts.NewFile("main-menu-options.png"));
+                            communityShown = options.CommunityButton?.SceneObject.ActiveSelf;
+                            settingsShown = options.SettingsButton?.SceneObject.ActiveInHierarchy;
+                            optionsShown = true;
+                        }
+                    }
+                },
+            };
+
+            runner.Run(host, frames: null);
+        }
+        finally
+        {
+            app.Stop(TimeSpan.FromSeconds(10));
+        }
+
+        string said = stderr.ToString();
+        Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
+        Assert.True(probe.MenuShot, "the menu was captured\n" + said);
+        Assert.True(optionsShown && probe.SelectorShot, "the options popup opened over the menu\n" + said);
+        Assert.True(settingsShown, "the settings entry is in the popup");
+        Assert.False(communityShown, "a new player has no community entry yet");
+        foreach (string category in new[] { "MainMenuScreenController", "OptionsMainMenuScreenController", "TasksPopup", "SeasonPassButtonProgressBarView" })
+        {
+            Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
+        }
+    }
+
     private static string Describe(MainMenuScreen menu)
     {
         int chests = menu.BottomChestsContainer?.GetSlots().Count ?? -1;

@@ -209,19 +209,47 @@ internal static class MainMenuTemplate
     private static void BuildEntries(RectTransform rect, MainMenuScreen view)
     {
         var size = new Vector2(220, 100);
-        view.QuestButton = MenuUi.Button("Quests", rect, new Vector2(130, 820), size, "Quests");
-        view.QuestsButtonAccentInfo = view.QuestButton.SceneObject.GetComponent<RectTransform>();
-        view.HeroesButton = MenuUi.Button("Heroes", rect, new Vector2(130, 700), size, "Heroes");
-        view.CharacterCollectionButtonAccentInfo = view.HeroesButton.SceneObject.GetComponent<RectTransform>();
-        view.ShopButton = MenuUi.Button("Shop", rect, new Vector2(1790, 820), size, "Shop");
+        var quests = MenuUi.Button("Quests", rect, new Vector2(130, 820), size, "Quests");
+        var questButton = quests.SceneObject.AddComponent<QuestButton>();
+        questButton.Button = quests;
+        questButton.Styler = Styler(quests);
+        questButton.CountIndicator = MenuUi.Badge(quests.SceneObject.GetComponent<RectTransform>()!, size);
+        questButton.TextIndicator = MenuUi.Badge(quests.SceneObject.GetComponent<RectTransform>()!, size);
+        view.QuestButton = questButton;
+        view.QuestsButtonAccentInfo = quests.SceneObject.GetComponent<RectTransform>();
+
+        var heroes = MenuUi.Button("Heroes", rect, new Vector2(130, 700), size, "Heroes");
+        var heroesButton = heroes.SceneObject.AddComponent<HeroesButton>();
+        heroesButton.Button = heroes;
+        heroesButton.Styler = Styler(heroes);
+        heroesButton.CountIndicator = MenuUi.Badge(heroes.SceneObject.GetComponent<RectTransform>()!, size);
+        heroesButton.TextIndicator = MenuUi.Badge(heroes.SceneObject.GetComponent<RectTransform>()!, size);
+        view.HeroesButton = heroesButton;
+        view.CharacterCollectionButtonAccentInfo = heroes.SceneObject.GetComponent<RectTransform>();
+
+        var shop = MenuUi.Button("Shop", rect, new Vector2(1790, 820), size, "Shop");
+        var shopButton = shop.SceneObject.AddComponent<ShopButton>();
+        shopButton.Button = shop;
+        shopButton.Styler = Styler(shop);
+        shopButton.Indicator = MenuUi.Badge(shop.SceneObject.GetComponent<RectTransform>()!, size);
+        view.ShopButton = shopButton;
         view.LeaderbordsButton = MenuUi.Button("Leaderboards", rect, new Vector2(1790, 580), size, "Ranks");
 
         var friends = MenuUi.Button("Friends", rect, new Vector2(1790, 700), size, "Friends");
         var friendsButton = friends.SceneObject.AddComponent<FriendsButton>();
         friendsButton.Button = friends;
+        friendsButton.Styler = Styler(friends);
         friendsButton.Indicator = MenuUi.Badge(friends.SceneObject.GetComponent<RectTransform>()!, size);
         view.FriendsButton = friendsButton;
         view.SeasonPassButtonController = SeasonPass(rect);
+    }
+
+    /// <summary>The entry's background style; without the style sprites it keeps the entry's colour.</summary>
+    private static MainMenuButtonStylerComponent Styler(ButtonComponent button)
+    {
+        var styler = button.SceneObject.AddComponent<MainMenuButtonStylerComponent>();
+        styler.Background = button.SceneObject.GetComponent<Image>();
+        return styler;
     }
 
     /// <summary>The season-pass entry under the heroes: title, the bar to the next node with its reward, the badges.</summary>

@@ -51,14 +51,12 @@ public sealed class MainMenuScreen : BaseNavigationScreen
 
     public MainMenuCharactersContainer? CharactersContainer { get; set; }
 
-    /// <summary>Opens the quests.</summary>
-    public ButtonComponent? QuestButton { get; set; }
+    public QuestButton? QuestButton { get; set; }
 
     /// <summary>Opens the characters.</summary>
-    public ButtonComponent? HeroesButton { get; set; }
+    public HeroesButton? HeroesButton { get; set; }
 
-    /// <summary>Opens the shop.</summary>
-    public ButtonComponent? ShopButton { get; set; }
+    public ShopButton? ShopButton { get; set; }
 
     public SeasonPassButton? SeasonPassButtonController { get; set; }
 

@@ -133,6 +133,9 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
         View.SeasonPassButtonController?.Initialize(_navigation, _userContext.SeasonPass.Interaction, _localSave);
         View.MatchmakingController?.Initialize(_userContext, _matchmaking, _localSave, _friendPresenter, _navigation, _gameModesScreenPresenter, _loadingCover);
         View.CharactersContainer?.Initialize(_localSave, _userContext.FeatureAccess.GetListener(ThornhollowFeatureAccessType.Catcher), _navigation);
+        View.ShopButton?.Initialize(_navigation, _userContext, _offers, _localSave);
+        View.QuestButton?.Initialize(_navigation, _userContext, _localSave);
+        View.HeroesButton?.Initialize(_navigation, _localSave, _userContext);
         View.FriendsButton?.Initialize(_friendPresenter, _relationship);
         View.ProfileButton?.Initialize(_profilePresenter, _userContext);
         _ambienceAudioHandler = _audio.Sounds.GetHandler(AmbienceSound);
@@ -162,15 +165,15 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
             DisposeOnDetach(View.OptionsButton.OnClick(() => _navigation.Navigate<OptionsMainMenuScreen>()));
         }
 
-        BindEntry(View.QuestButton, () => _navigation.Navigate<QuestsScreen>(), guarded: true);
-        BindEntry(View.ShopButton, () => _navigation.Navigate<ShopScreen>(), guarded: true);
-        BindEntry(View.HeroesButton, () => _navigation.Navigate<CharactersScreen>(), guarded: false);
         _ambienceAudioHandler?.Play();
         _featureAvailabilityController.Setup();
         View.MatchmakingController?.Setup();
         View.CharactersContainer?.Setup();
         View.SeasonPassButtonController?.Setup();
         _relationship.OnlinePlacements.SetPlacement(MenuPlacement);
+        View.ShopButton?.Setup();
+        View.QuestButton?.Setup();
+        View.HeroesButton?.Setup();
         View.FriendsButton?.Setup();
         View.ProfileButton?.Setup();
         View.MiniTrophyPath?.Setup();
@@ -195,17 +198,12 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
 
         View.SeasonPassButtonController?.Cleanup();
         View.CharactersContainer?.Cleanup();
+        View.ShopButton?.Cleanup();
+        View.QuestButton?.Cleanup();
+        View.HeroesButton?.Cleanup();
         View.FriendsButton?.Cleanup();
         View.ProfileButton?.Cleanup();
         View.MiniTrophyPath?.Cleanup();
-    }
-
-    private void BindEntry(ButtonComponent? button, Action open, bool guarded)
-    {
-        if (button != null)
-        {
-            DisposeOnDetach(button.OnClick(open, guarded));
-        }
     }
 
     private Task Forget(Func<Task> start, string failure) => MenuTasks.Forget(start, Logger, failure);
