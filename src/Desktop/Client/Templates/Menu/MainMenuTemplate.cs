@@ -242,6 +242,19 @@ internal static class MainMenuTemplate
         friendsButton.Indicator = MenuUi.Badge(friends.SceneObject.GetComponent<RectTransform>()!, size);
         view.FriendsButton = friendsButton;
         view.SeasonPassButtonController = SeasonPass(rect);
+
+        var login = MenuUi.Button("LoginBonus", rect, new Vector2(1790, 445), new Vector2(220, 130), string.Empty);
+        RectTransform loginBox = login.SceneObject.GetComponent<RectTransform>()!;
+        var loginButton = login.SceneObject.AddComponent<LoginBonusButton>();
+        loginButton.Button = login;
+        loginButton.Styler = Styler(login);
+        ClientUi.Label("Title", loginBox, new Vector2(110, 105), new Vector2(200, 40), "Daily login", 28);
+        loginButton.StreakText = ClientUi.Label("Streak", loginBox, new Vector2(110, 65), new Vector2(200, 40), "0", 36);
+        RectTransform timerRect = ClientUi.Box("Timer", loginBox, new Vector2(110, 25), new Vector2(200, 36));
+        var timer = timerRect.SceneObject.AddComponent<UITimerComponent>();
+        timer.ExpiredText = MenuUi.PlainText("Time", timerRect, new Vector2(100, 18), new Vector2(200, 36), string.Empty, 26);
+        loginButton.Timer = timer;
+        view.LoginBonusButton = loginButton;
     }
 
     /// <summary>The entry's background style; without the style sprites it keeps the entry's colour.</summary>

@@ -60,6 +60,8 @@ public sealed class MainMenuScreen : BaseNavigationScreen
 
     public SeasonPassButton? SeasonPassButtonController { get; set; }
 
+    public LoginBonusButton? LoginBonusButton { get; set; }
+
     public FriendsButton? FriendsButton { get; set; }
 
     public ProfileButton? ProfileButton { get; set; }

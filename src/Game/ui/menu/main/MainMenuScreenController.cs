@@ -133,6 +133,7 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
         View.SeasonPassButtonController?.Initialize(_navigation, _userContext.SeasonPass.Interaction, _localSave);
         View.MatchmakingController?.Initialize(_userContext, _matchmaking, _localSave, _friendPresenter, _navigation, _gameModesScreenPresenter, _loadingCover);
         View.CharactersContainer?.Initialize(_localSave, _userContext.FeatureAccess.GetListener(ThornhollowFeatureAccessType.Catcher), _navigation);
+        View.LoginBonusButton?.Initialize(_userContext, _navigation);
         View.ShopButton?.Initialize(_navigation, _userContext, _offers, _localSave);
         View.QuestButton?.Initialize(_navigation, _userContext, _localSave);
         View.HeroesButton?.Initialize(_navigation, _localSave, _userContext);
@@ -171,6 +172,7 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
         View.CharactersContainer?.Setup();
         View.SeasonPassButtonController?.Setup();
         _relationship.OnlinePlacements.SetPlacement(MenuPlacement);
+        View.LoginBonusButton?.Setup();
         View.ShopButton?.Setup();
         View.QuestButton?.Setup();
         View.HeroesButton?.Setup();
@@ -198,6 +200,7 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
 
         View.SeasonPassButtonController?.Cleanup();
         View.CharactersContainer?.Cleanup();
+        View.LoginBonusButton?.Cleanup();
         View.ShopButton?.Cleanup();
         View.QuestButton?.Cleanup();
         View.HeroesButton?.Cleanup();

@@ -107,6 +107,48 @@ public sealed class MenuEntryButtonsTests
         Assert.Equal("Blue", entry.Styles.Last());
     }
 
+    [Fact]
+    public void The_login_bonus_entry_turns_gold_when_a_due_time_arrives_and_follows_only_the_current_path()
+    {
+        using var entry = new Entry();
+        var now = new DateTime(2026, 5, 1, 12, 0, 0);
+        var first = Path(now.AddHours(2));
+        var second = Path(now.AddMinutes(-1));
+        var path = new ZqChangeableObject<ILoginBonusPath?, ILoginBonusPath?>(first.Instance);
+        var streak = new ZqChangeableObject<int, int>(4);
+        var interaction = Fake<IUserLoginBonusInteraction>.Make();
+        interaction.Control.On["CurrentPath"] = _ => path;
+        interaction.Control.On["Streak"] = _ => streak;
+        var section = Fake<IUserLoginBonusSection>.Make();
+        section.Control.On["Interaction"] = _ => interaction.Instance;
+        entry.User.On["LoginBonus"] = _ => section.Instance;
+        var button = entry.Root.AddComponent<LoginBonusButton>();
+        button.Styler = entry.Styler;
+        button.StreakText = new SceneObject("streak").AddComponent<Text>();
+        button.LocalNow = () => now;
+        button.Initialize(entry.UserContext, new MenuNavigation());
+
+        button.Setup();
+        Assert.Equal(("Blue", "4"), (entry.Styles.Last(), button.StreakText.Value));
+        Assert.Contains("SyncTimeSensitive", interaction.Control.Calls);
+
+        path.Set(second.Instance);
+        Assert.Equal("Gold", entry.Styles.Last());
+
+        // The path left behind no longer decides the style.
+        first.Timestamp.Set(now.AddMinutes(-5));
+        second.Timestamp.Set(now.AddDays(1));
+        Assert.Equal(["Blue", "Gold", "Blue"], entry.Styles);
+    }
+
+    private static (ILoginBonusPath Instance, ZqChangeableObject<DateTime, DateTime> Timestamp) Path(DateTime availableAt)
+    {
+        var timestamp = new ZqChangeableObject<DateTime, DateTime>(availableAt);
+        var path = Fake<ILoginBonusPath>.Make();
+        path.Control.On["RewardAvailabilityTimestamp"] = _ => timestamp;
+        return (path.Instance, timestamp);
+    }
+
     private static ICharacterUpgradeInteraction Character(int index, string look)
     {
         string[] parts = look.Split('-');
