@@ -111,7 +111,7 @@ internal static class Program
             }
             else
             {
-                new WindowRunner().Run(host, options.Frames);
+                RunWindow(host, options.Frames);
             }
         }
         finally
@@ -137,7 +137,7 @@ internal static class Program
             }
             else
             {
-                new WindowRunner().Run(host, options.Frames);
+                RunWindow(host, options.Frames);
             }
         }
         finally
@@ -192,6 +192,31 @@ internal static class Program
             ArgumentException or NotSupportedException => "that is not a usable path",
             _ => "the folder cannot be created there",
         };
+    }
+
+    /// <summary>Runs the window until it is closed, or until the process is asked to stop (Ctrl+C, SIGTERM).</summary>
+    private static void RunWindow(EngineHost host, int? frames)
+    {
+        using var stop = new CancellationTokenSource();
+        ConsoleCancelEventHandler interrupt = (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        Console.CancelKeyPress += interrupt;
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            stop.Cancel();
+        });
+        try
+        {
+            new WindowRunner { StopWhen = () => stop.IsCancellationRequested }.Run(host, frames);
+        }
+        finally
+        {
+            Console.CancelKeyPress -= interrupt;
+        }
     }
 
     private static void RunHeadless(EngineHost host, int? frames, TextWriter stdout)

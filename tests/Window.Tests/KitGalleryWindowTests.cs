@@ -149,7 +149,7 @@ public sealed class KitGalleryWindowTests
     }
 
     [WindowFact]
-    public void The_second_kit_gallery_shows_a_toast_a_timer_bars_badges_and_the_resource_panel_mid_flight()
+    public void The_second_kit_gallery_shows_a_toast_a_timer_bars_badges_and_the_resource_panel_mid_flight_and_then_a_dialog_over_it()
     {
         using var test = new HeadlessHost();
         ZqMainThread.Initialize();
@@ -240,9 +240,14 @@ public sealed class KitGalleryWindowTests
         panel.GemAttractionBehaviour = gemFlight;
         panelRect.SceneObject.SetActive(true);
 
+        // The leave-match confirmation as the shipped dialog config describes it, opened over the gallery after its shot.
+        GalleryDialog dialog = GalleryDialog.Create(canvas.RectTransform, loader, font);
+
         string path = TestArtifacts.NewFile("kit-gallery-ii.png");
+        string dialogPath = TestArtifacts.NewFile("kit-gallery-ii-dialog.png");
         int start = test.Host.Clock.FrameCount;
         int flying = 0;
+        bool captionShown = false;
         var runner = new WindowRunner
         {
             AfterDraw = frame =>
@@ -256,11 +261,18 @@ public sealed class KitGalleryWindowTests
                     flying = icons.SceneObject.Transform.ChildCount;
                     Rlgl.DrawRenderBatchActive();
                     Shoot(path);
+                    dialog.Open("MatchLeaveConfirm");
+                }
+                else if (frame - start == 60)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Shoot(dialogPath);
+                    captionShown = dialog.View.ConfirmationAcceptButton!.TextComponent!.SceneObject.ActiveInHierarchy;
                 }
             },
         };
 
-        runner.Run(test.Host, frames: 28);
+        runner.Run(test.Host, frames: 62);
 
         Assert.True(File.Exists(path), "the gallery screenshot is saved as a test artifact");
         Assert.True(flying > 0, "resource icons are in flight when the screenshot is taken");
@@ -268,6 +280,97 @@ public sealed class KitGalleryWindowTests
         Assert.Equal("Purchase complete", toast.Message!.LocalizedText);
         Assert.Equal(0.6f, thresholdImage.FillAmount, 3);
         Assert.NotNull(localization);
+
+        // A confirmation: accept and decline in their configured styles, the decline first (the positions are reversed), no alert button.
+        Assert.True(File.Exists(dialogPath), "the dialog screenshot is saved as a test artifact");
+        DialogScreen shown = dialog.View;
+        Assert.Equal("MatchLeaveConfirm", shown.LocalizationKey);
+        Assert.Equal("Leave the match?", shown.TitleText!.LocalizedText);
+        Assert.True(captionShown, "the accept button's caption shows in the dialog shot");
+        Assert.Equal(("Leave", "Stay"), (shown.ConfirmationAcceptButton!.TextComponent!.LocalizedText, shown.DeclineButton!.TextComponent!.LocalizedText));
+        Assert.True(shown.ConfirmationAcceptButton!.SceneObject.ActiveSelf && shown.DeclineButton!.SceneObject.ActiveSelf);
+        Assert.False(shown.AlertAcceptButton!.SceneObject.ActiveSelf);
+        Assert.Equal((QoRButtonStyle.Red, QoRButtonStyle.Green), (((StyledButtonComponent)shown.ConfirmationAcceptButton).Style, ((StyledButtonComponent)shown.DeclineButton).Style));
+        Assert.True(shown.DeclineButton.Transform.GetSiblingIndex() < shown.ConfirmationAcceptButton.Transform.GetSiblingIndex());
+    }
+
+    /// <summary>A dialog view of the kit over the gallery, driven by its controller over the shipped dialog config.</summary>
+    private sealed class GalleryDialog
+    {
+        private GalleryDialog(DialogScreen view, DialogScreenController controller)
+        {
+            View = view;
+            Controller = controller;
+        }
+
+        public DialogScreen View { get; }
+
+        public DialogScreenController Controller { get; }
+
+        public static GalleryDialog Create(RectTransform parent, IZqResourceLoader loader, UiFont? font)
+        {
+            RectTransform rect = Node("Dialog", parent, new Vector2(960, 540), new Vector2(1920, 1080));
+            rect.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+            var view = rect.SceneObject.AddComponent<DialogScreen>();
+            RectTransform panel = Node("Panel", rect, new Vector2(960, 540), new Vector2(1000, 520), addContext: false);
+            panel.SceneObject.AddComponent<Image>().Color = new Color(0.16f, 0.18f, 0.26f, 1f);
+            RectTransform ribbon = Node("Ribbon", rect, new Vector2(960, 750), new Vector2(1000, 100), addContext: false);
+            view.Ribbon = ribbon.SceneObject.AddComponent<Image>();
+
+            // The texts sit right under the view, so their keys are the dialog id's: "<id>.Title", "<id>.Description".
+            view.TitleText = Caption(Node("Title", rect, new Vector2(960, 750), new Vector2(960, 90), addContext: false), font, 56);
+            view.DescriptionText = Caption(Node("Description", rect, new Vector2(960, 570), new Vector2(900, 160), addContext: false), font, 40);
+            RectTransform buttons = Node("Buttons", rect, new Vector2(960, 380), new Vector2(800, 130), addContext: false);
+            var layout = buttons.SceneObject.AddComponent<HorizontalLayoutGroup>();
+            layout.ChildAlignment = UiAlignment.MiddleCenter;
+            layout.Spacing = 60;
+            view.ConfirmationAcceptButton = Button("Accept", buttons, new Vector2(200, 65), loader, font);
+            view.DeclineButton = Button("Decline", buttons, new Vector2(600, 65), loader, font);
+            view.AlertAcceptButton = Button("Alert", rect, new Vector2(960, 380), loader, font);
+            view.BackButton = Button("Back", rect, new Vector2(1400, 750), loader, font, new Vector2(80, 80), caption: "X");
+            string json = File.ReadAllText(Path.Combine(AppPaths.FindContentRoot(), "configs", "dialogs-config.json"));
+            var controller = new DialogScreenController(HollowOfThorns.Config.ConfigAssets.Parse<HollowOfThorns.Config.DialogScreenConfig>(json), Nothing<HollowOfThorns.Navigation.INavigation>.Create(), Nothing<HollowOfThorns.Services.Telemetry.IZqTelemetryIntegration>.Create())
+            {
+                SpriteLoader = parts => loader.LoadSpriteOrFallback(string.Join('/', parts)),
+            };
+            controller.InjectView(view);
+            rect.SceneObject.SetActive(false);
+            return new GalleryDialog(view, controller);
+        }
+
+        public void Open(string id)
+        {
+            View.SceneObject.SetActive(true);
+            Controller.InjectParameters(new DialogScreenParameters(id, false, false, null));
+            Controller.TriggerReadyToAttach();
+            Controller.AttachView();
+        }
+
+        private static StyledButtonComponent Button(string name, RectTransform parent, Vector2 centre, IZqResourceLoader loader, UiFont? font, Vector2? size = null, string? caption = null)
+        {
+            RectTransform rect = Node(name, parent, centre, size ?? new Vector2(300, 110), addContext: false);
+            rect.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 300;
+            Image image = rect.SceneObject.AddComponent<Image>();
+            var button = rect.SceneObject.AddComponent<StyledButtonComponent>();
+            rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+            button.StyleImage = image;
+            button.ResourceLoader = loader;
+            button.TextComponent = Caption(Node("Label", rect, new Vector2(150, 55), new Vector2(300, 110), addContext: false), font, 44);
+
+            // A styled button shows its caption only with a caption text (the default until the translation resolves).
+            button.Text = caption ?? name;
+            return button;
+        }
+    }
+
+    /// <summary>A stand-in whose every member does nothing and answers the default.</summary>
+    public class Nothing<T> : DispatchProxy
+        where T : class
+    {
+        public static T Create() => DispatchProxy.Create<T, Nothing<T>>();
+
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) =>
+            targetMethod is { ReturnType: { IsValueType: true } type } && type != typeof(void) ? Activator.CreateInstance(type) : null;
     }
 
     private static TimerContentUnit Unit(RectTransform parent, string name, Vector2 centre, UiFont? font)
@@ -365,7 +468,9 @@ public sealed class KitGalleryWindowTests
     private static ZqLocalizationIntegration StartLocalization(HeadlessHost test)
     {
         Write(test, "languages", "s", "{\"v\":\"1\",\"vl\":{\"l\":[{\"l\":1,\"t\":\"English\"},{\"l\":2,\"t\":\"Русский\"}]}}");
-        Write(test, "localization", "en", Snapshot(("Shop.Title", "Shop"), ("Shop.Buy.Label", "Buy"), ("PriceTag.Ad", "Watch"), ("ButtonIndicator.Label.New", "New"), ("Shop.Greeting", "Hello, {NICKNAME}!"), ("Toast.SuccessPurchase", "Purchase complete")));
+        Write(test, "localization", "en", Snapshot(("Shop.Title", "Shop"), ("Shop.Buy.Label", "Buy"), ("PriceTag.Ad", "Watch"), ("ButtonIndicator.Label.New", "New"), ("Shop.Greeting", "Hello, {NICKNAME}!"), ("Toast.SuccessPurchase", "Purchase complete"),
+            ("MatchLeaveConfirm.Title", "Leave the match?"), ("MatchLeaveConfirm.Description", "Your team plays on without you."),
+            ("MatchLeaveConfirm.Accept.Label", "Leave"), ("MatchLeaveConfirm.Decline.Label", "Stay")));
         Write(test, "localization", "ru", Snapshot(("Shop.Title", "Магазин"), ("Shop.Buy.Label", "Купить"), ("PriceTag.Ad", "Реклама"), ("ButtonIndicator.Label.New", "Новое"), ("Shop.Greeting", "Привет, {NICKNAME}!"), ("Toast.SuccessPurchase", "Покупка совершена")));
         string stored = Path.Combine(test.Root, "stored");
         Directory.CreateDirectory(stored);

@@ -30,17 +30,24 @@ namespace HollowOfThorns.Window.Tests;
 /// match scene with the player among four bots, the match to its short end, the finish screen's total page and the
 /// personal page that follows by itself, Continue and the main menu with the player's state synced (the match's result
 /// reported and applied). Later Plays are solo searches on the loopback backend's matchmaking, whose matches run on
-/// the backend's match server process: one played to its finish, one whose server goes away mid-match. Screenshots in
-/// the matches and of the finish pages.
+/// the backend's match server process: one played to its finish, whose personal page's Play again starts the next
+/// solo search straight into a match (played to its finish and left with Continue), and one whose server goes away
+/// mid-match. Screenshots in the matches and of the finish pages.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchRoadWindowTests
 {
     private const float MatchSeconds = 15f;
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(360);
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(480);
 
     // Every button of the road sits at (960, 300) of the 1920 by 1080 reference space: (640, 520) in the window.
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
+
+    // The total page's Summary and the personal page's Play again sit at (1500, 300) of the reference space.
+    private static readonly Vector2 _rightButtonSpot = new(1000, 720 - 200);
+
+    // The summary's Close sits at (960, 160) of the reference space.
+    private static readonly Vector2 _summaryCloseSpot = new(640, 720 - 107);
 
     /// <summary>Set in the test process the scenario runs in.</summary>
     private const string OwnProcessVariable = "HOLLOW_MATCH_ROAD_OWN_PROCESS";
@@ -63,7 +70,7 @@ public sealed class MatchRoadWindowTests
         using var stderr = new StringWriter();
         var matches = new System.Collections.Generic.List<MatchProbe>
         {
-            new("client-match-hosted"), new("client-match-matchmade") { Matchmade = true }, new("client-match-dropped") { Matchmade = true, Drop = true },
+            new("client-match-hosted") { Summary = true }, new("client-match-matchmade") { Matchmade = true, PlayAgain = true }, new("client-match-dropped") { Matchmade = true, Drop = true },
         };
         int retries = 0;
         var road = new Probe();
@@ -91,12 +98,15 @@ public sealed class MatchRoadWindowTests
         }));
         var input = new ScriptedInputSource();
         int menuOpenings = 0;
+        // Matches entered by Play again, which come without a main menu before them.
+        int playedAgain = 0;
+        int Current() => menuOpenings - 1 + playedAgain;
         void OnMenuOpened() => menuOpenings++;
         void OnFinished()
         {
-            if (menuOpenings >= 1 && menuOpenings <= matches.Count)
+            if (menuOpenings >= 1 && Current() < matches.Count)
             {
-                matches[menuOpenings - 1].FinishSeen = true;
+                matches[Current()].FinishSeen = true;
             }
         }
 
@@ -112,13 +122,13 @@ public sealed class MatchRoadWindowTests
                 InputSource = input,
                 // Back in the menu without Continue: the match failed; the scenario ends there.
                 StopWhen = () => road.Done || started.Elapsed > _deadline || app.Started.IsFaulted
-                    || (menuOpenings >= 2 && menuOpenings <= matches.Count + 1 && !matches[menuOpenings - 2].FinishClicked && !matches[menuOpenings - 2].Drop),
+                    || (menuOpenings >= 2 && Current() <= matches.Count && !matches[Current() - 1].FinishClicked && !matches[Current() - 1].Drop),
                 AfterDraw = frame =>
                 {
                     clicks.Step(frame);
                     var top = NavigationService.Instance?.CurrentNode.Value?.View;
                     bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
-                    MatchProbe? match = menuOpenings >= 1 && menuOpenings <= matches.Count ? matches[menuOpenings - 1] : null;
+                    MatchProbe? match = menuOpenings >= 1 && Current() < matches.Count ? matches[Current()] : null;
                     // The matchmade match needs the backend's match server, which starts beside the start-up road.
                     bool serverUp = menuOpenings == 1 || app.Backend?.MatchServer != null;
                     if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !road.ConsentClicked)
@@ -135,9 +145,9 @@ public sealed class MatchRoadWindowTests
                         road.LostConnectionDialogClosed = true;
                         lost.BackButton?.Click.Invoke();
                     }
-                    else if (top is MainMenuScreen && !loadingUp && menuOpenings >= 2 && menuOpenings <= matches.Count + 1 && matches[menuOpenings - 2].UserAfter == null)
+                    else if (top is MainMenuScreen && !loadingUp && menuOpenings >= 2 && Current() <= matches.Count && matches[Current() - 1].UserAfter == null)
                     {
-                        MatchProbe last = matches[menuOpenings - 2];
+                        MatchProbe last = matches[Current() - 1];
                         last.UserAfter = User(app);
                         last.LeaveReason = last.Drop && road.LostConnectionReason is { } lostReason
                             ? lostReason
@@ -149,10 +159,10 @@ public sealed class MatchRoadWindowTests
                         {
                             retries++;
                             last.FellBack = true;
-                            matches.Insert(menuOpenings - 1, new MatchProbe(last.Name + "-retry" + retries) { Matchmade = true, Drop = last.Drop });
+                            matches.Insert(Current(), new MatchProbe(last.Name + "-retry" + retries) { Matchmade = true, Drop = last.Drop, PlayAgain = last.PlayAgain });
                         }
 
-                        road.Done = menuOpenings == matches.Count + 1;
+                        road.Done = Current() == matches.Count;
                     }
                     else if (top is MainMenuScreen && !loadingUp && serverUp && match is { PlayClicked: false } && tutorials.Ready(app))
                     {
@@ -183,7 +193,23 @@ public sealed class MatchRoadWindowTests
                             }
                         }
                     }
-                    else if (top is MatchFinishScreen finish && match is { FinishClicked: false } && finish.PagesContainer is { } pages)
+                    else if (top is MatchResultSummaryScreen summary && match is { SummaryClicked: true, SummaryClosed: false } && summary.SceneObject.ActiveInHierarchy)
+                    {
+                        // The summary over the total page: a row per player with the character's portrait; Close goes back.
+                        match.SummaryFrame ??= frame;
+                        if (frame > match.SummaryFrame + 30 && !match.SummaryShot)
+                        {
+                            match.SummaryShot = Shot(TestArtifacts.NewFile(match.Name + "-finish-summary.png"), 640, 360) != null;
+                            var rows = summary.Escapees!.Players.Concat(summary.Catchers!.Players).Where(r => r.SceneObject.ActiveSelf).ToList();
+                            match.SummaryRows = rows.Count;
+                            match.SummaryPortraits = rows.Count(r => r.CharacterIcon?.LastSettings != null);
+                        }
+                        else if (match.SummaryShot)
+                        {
+                            match.SummaryClosed = clicks.Click(frame, _summaryCloseSpot);
+                        }
+                    }
+                    else if (top is MatchFinishScreen finish && finish != road.PlayAgainFinish && match is { FinishClicked: false } && finish.PagesContainer is { } pages)
                     {
                         // The total page shows first (the screen moves on by itself only at the match's destroy stage); its Continue leads to the personal page.
                         if (pages.IsOnTotalPage() && !match.TotalClicked)
@@ -194,7 +220,11 @@ public sealed class MatchRoadWindowTests
                                 match.TotalShot = Shot(TestArtifacts.NewFile(match.Name + "-finish-total.png"), 640, 360) != null;
                                 match.TotalRows = pages.Total!.MatchStatsViewsContainer!.Views.Count(v => v.SceneObject.ActiveSelf);
                             }
-                            else if (match.TotalShot)
+                            else if (match.TotalShot && match.Summary && !match.SummaryClicked)
+                            {
+                                match.SummaryClicked = clicks.Click(frame, _rightButtonSpot);
+                            }
+                            else if (match.TotalShot && (!match.Summary || match.SummaryClosed))
                             {
                                 match.TotalClicked = clicks.Click(frame, _buttonSpot);
                             }
@@ -207,7 +237,25 @@ public sealed class MatchRoadWindowTests
                                 match.FinishShot = Shot(TestArtifacts.NewFile(match.Name + "-finish-personal.png"), 640, 360) != null;
                                 match.Gifts = pages.Personal.MatchGiftsContainer!.GiftViews.Count;
                                 match.TrophyText = pages.Personal.MatchStatus!.TrophyText!.Text;
-                                match.FinishClicked = clicks.Click(frame, _buttonSpot);
+                                match.ExperienceBarShown = pages.Personal.ExperienceBar?.SceneObject.ActiveInHierarchy == true;
+                                match.PlayAgainShown = pages.Personal.PlayAgainButton?.SceneObject.ActiveInHierarchy == true;
+                                if (match.PlayAgain && !match.Hosted && match.PlayAgainShown)
+                                {
+                                    // Play again leaves for the next solo search, which goes straight into a match.
+                                    match.UserAfter = User(app);
+                                    match.PlayAgainClicked = match.FinishClicked = clicks.Click(frame, _rightButtonSpot);
+                                    if (match.PlayAgainClicked)
+                                    {
+                                        // The screen stays up while the leave runs: it is not the next match's.
+                                        road.PlayAgainFinish = finish;
+                                        matches.Insert(Current() + 1, new MatchProbe(match.Name + "-again") { Matchmade = true, Again = true, UserBefore = match.UserAfter });
+                                        playedAgain++;
+                                    }
+                                }
+                                else
+                                {
+                                    match.FinishClicked = clicks.Click(frame, _buttonSpot);
+                                }
                             }
                         }
                     }
@@ -230,7 +278,7 @@ public sealed class MatchRoadWindowTests
         }
 
         Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
-        MatchProbe matchmade = matches.FindLast(m => m.Matchmade && !m.Drop)!;
+        MatchProbe matchmade = matches.FindLast(m => m.Matchmade && !m.Drop && !m.Again)!;
         foreach ((MatchProbe match, bool hosted) in new[] { (matches[0], true), (matchmade, false) })
         {
             Assert.True(match.PlayClicked, match.Name + ": the main menu's Play was clicked\n" + said);
@@ -244,12 +292,22 @@ public sealed class MatchRoadWindowTests
             Assert.Equal(5, match.TotalRows);
             Assert.True(match.FinishShot, match.Name + ": the total page's Continue led to the personal page\n" + said);
             Assert.True(match.FinishClicked, match.Name + ": Continue was clicked");
-            Assert.NotNull(match.UserAfter);
-            Assert.NotSame(match.UserBefore, match.UserAfter);
-            Assert.Equal(
-                match.UserBefore!.Stats.GetPlayedMatchCount(TeamKind.Any, countLeave: false) + 1,
-                match.UserAfter!.Stats.GetPlayedMatchCount(TeamKind.Any, countLeave: false));
+            Assert.True(match.ExperienceBarShown, match.Name + ": the personal page drew the experience bar against the pre-match snapshot");
+            AssertOnePlayedMatchMore(match);
         }
+
+        // The summary, opened from the hosted match's total page, drew a row with a portrait for every player and closed.
+        MatchProbe hostedMatch = matches[0];
+        Assert.True(hostedMatch.SummaryShot && hostedMatch.SummaryClosed, hostedMatch.Name + ": the total page's Summary opened the summary and Close left it\n" + said);
+        Assert.Equal((5, 5), (hostedMatch.SummaryRows, hostedMatch.SummaryPortraits));
+
+        // Play again (offered after a solo match) started the next solo search, which reached a match of its own.
+        Assert.True(matchmade.PlayAgainShown && matchmade.PlayAgainClicked, matchmade.Name + ": the personal page offered Play again and it was clicked\n" + said);
+        MatchProbe again = matches.Find(m => m.Again)!;
+        Assert.True(again.Shot, again.Name + ": Play again's solo search reached a match\n" + said);
+        Assert.Equal(5, again.Players);
+        Assert.True(again.FinishSeen && again.TotalShot && again.FinishShot && again.FinishClicked, again.Name + ": the match ran to its finish pages and Continue was clicked\n" + said);
+        AssertOnePlayedMatchMore(again);
 
         MatchProbe dropped = matches[^1];
         Assert.True(dropped.Shot && dropped.DropAt != null, "the third match ran on the match server until it went away\n" + said);
@@ -269,6 +327,15 @@ public sealed class MatchRoadWindowTests
 
             Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
         }
+    }
+
+    private static void AssertOnePlayedMatchMore(MatchProbe match)
+    {
+        Assert.NotNull(match.UserAfter);
+        Assert.NotSame(match.UserBefore, match.UserAfter);
+        Assert.Equal(
+            match.UserBefore!.Stats.GetPlayedMatchCount(TeamKind.Any, countLeave: false) + 1,
+            match.UserAfter!.Stats.GetPlayedMatchCount(TeamKind.Any, countLeave: false));
     }
 
     private static void RunInOwnProcess(string test) => RunInOwnProcess(nameof(MatchRoadWindowTests), test);
@@ -375,6 +442,9 @@ public sealed class MatchRoadWindowTests
         public MatchDisconnectionReason? LostConnectionReason { get; set; }
 
         public bool Done { get; set; }
+
+        /// <summary>The finish screen whose Play again was clicked.</summary>
+        public MatchFinishScreen? PlayAgainFinish { get; set; }
     }
 
     private sealed class MatchProbe(string name)
@@ -414,6 +484,33 @@ public sealed class MatchRoadWindowTests
         public string? TrophyText { get; set; }
 
         public bool FinishClicked { get; set; }
+
+        public bool ExperienceBarShown { get; set; }
+
+        public bool PlayAgainShown { get; set; }
+
+        public bool PlayAgainClicked { get; set; }
+
+        /// <summary>The personal page's Play again is clicked instead of Continue (a match played on the match server).</summary>
+        public bool PlayAgain { get; init; }
+
+        /// <summary>The total page's Summary is opened, shot and closed before Continue.</summary>
+        public bool Summary { get; init; }
+
+        public bool SummaryClicked { get; set; }
+
+        public int? SummaryFrame { get; set; }
+
+        public bool SummaryShot { get; set; }
+
+        public bool SummaryClosed { get; set; }
+
+        public int SummaryRows { get; set; }
+
+        public int SummaryPortraits { get; set; }
+
+        /// <summary>The match that Play again's solo search went into.</summary>
+        public bool Again { get; init; }
 
         /// <summary>The match server is stopped once the match shows.</summary>
         public bool Drop { get; init; }

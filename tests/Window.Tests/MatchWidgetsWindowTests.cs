@@ -17,6 +17,7 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Meta;
@@ -29,7 +30,10 @@ using Transform = HollowOfThorns.Platform.Engine.Transform;
 
 namespace HollowOfThorns.Window.Tests;
 
-/// <summary>The match HUD widgets in a hosted match in the window: plates, health bars, a buff badge, the inventory slot, the emoji ring.</summary>
+/// <summary>
+/// The match HUD widgets in a hosted match in the window: plates, health bars, a buff badge, the inventory slot, the
+/// emoji ring; a mouse click on the slot has the server consume the held potion.
+/// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchWidgetsWindowTests
 {
@@ -37,7 +41,7 @@ public sealed class MatchWidgetsWindowTests
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
 
     [WindowFact]
-    public async Task The_hud_widgets_show_over_a_hosted_match_and_a_sent_emoji_appears_over_the_local_player()
+    public async Task The_hud_widgets_show_over_a_hosted_match_a_sent_emoji_appears_over_the_local_player_and_a_click_uses_the_held_item()
     {
         using var test = new HeadlessHost(autoSavePrefs: false);
         ZqMainThread.Initialize();
@@ -54,8 +58,10 @@ public sealed class MatchWidgetsWindowTests
         test.StepUntil(() => context.IsReady.Value, "the match is ready", _deadline, 1f / 60f);
         Decorate(player, context);
 
-        // What the server would give during a match: an item, a timed buff, equipped emojis and a hit.
-        player.SyncData.InventoryItemSlot.SetFromServer(new InventoryItemSlot(InventoryItemType.PotionSpeedUp));
+        // What the server would give during a match: an item (into the slot as a chest puts it), a timed buff,
+        // equipped emojis and a hit.
+        player.Inventory.Add(InventoryItemType.PotionSpeedUp);
+        Assert.Equal(InventoryItemType.PotionSpeedUp, player.Inventory.Slot.ItemType);
         using IDisposable? buff = player.SyncData.AddNewBuff(BuffType.Shock, TimeSpan.FromSeconds(60), null);
         player.SyncData.SetEmojiSlots([EmojiType.ThumbsUp, EmojiType.Joy, EmojiType.Ghost, EmojiType.Applause]);
         NetEscapeeHealthDto health = player.SyncData.Health.Value;
@@ -68,11 +74,14 @@ public sealed class MatchWidgetsWindowTests
 
         string shot = TestArtifacts.NewFile("match-widgets.png");
         EmojiType? shown = null;
-        bool plateFollows = false, slotShown = false;
+        var input = new ScriptedInputSource();
+        bool plateFollows = false, slotShown = false, slotClicked = false;
+        int? consumedAt = null;
         int plates = 0, badges = 0;
         int? first = null;
         var window = new WindowRunner
         {
+            InputSource = input,
             AfterDraw = frame =>
             {
                 first ??= frame;
@@ -98,11 +107,32 @@ public sealed class MatchWidgetsWindowTests
                         shown = emoji;
                     }
                 }
+
+                // A click on the slot, as a person makes it: the pointer over it, pressed, released.
+                if (n == 60)
+                {
+                    Vector2 centre = session.Hud.Canvas.CanvasToScreen(panel.InventorySlot.RectTransform.WorldRect.Center);
+                    input.MoveTo(new Vector2(centre.X, Raylib.GetScreenHeight() - centre.Y));
+                }
+                else if (n == 62)
+                {
+                    input.Press();
+                }
+                else if (n == 64)
+                {
+                    input.Release();
+                    slotClicked = true;
+                }
+                else if (slotClicked && consumedAt == null && player.Inventory.Slot.IsEmpty
+                    && player.BaseSyncData.Lists.TryGetAppliedBuff(BuffType.PotionSpeedUp, out _))
+                {
+                    consumedAt = n;
+                }
             },
         };
         try
         {
-            window.Run(test.Host, frames: 100);
+            window.Run(test.Host, frames: 130);
         }
         finally
         {
@@ -116,6 +146,7 @@ public sealed class MatchWidgetsWindowTests
         Assert.Equal(1, badges);
         Assert.True(slotShown, "the held potion shows the slot");
         Assert.Equal(EmojiType.ThumbsUp, shown);
+        Assert.True(consumedAt != null, "the click on the slot had the server consume the potion and apply its buff");
     }
 
     private static void Save(string path)

@@ -48,6 +48,7 @@ internal static class ClientScreens
         paths.Add(RegisterScreen<MatchFinishScreen>(templates, MatchFinishTemplate.Build));
         paths.Add(RegisterScreen<MatchResultSummaryScreen>(templates, MatchResultSummaryTemplate.Build));
         paths.AddRange(Templates.Lobby.LobbyTemplates.Register(templates));
+        paths.AddRange(GameModesTemplates.Register(templates));
         return paths;
     }
 
@@ -131,6 +132,7 @@ internal static class ClientScreens
         var age = sliderRect.SceneObject.AddComponent<AgeSliderComponent>();
         age.Slider = slider;
         var ageLabel = ClientUi.Label("Age", rect, new Vector2(1500, 470), new Vector2(160, 80), "-", 48);
+        ageLabel.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var ageText = ageLabel.SceneObject.AddComponent<ZqTextComponent>();
         ageText.Label = ageLabel;
         ageText.DisableLocalization();

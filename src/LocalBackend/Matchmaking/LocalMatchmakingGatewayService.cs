@@ -113,16 +113,17 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         return status;
     }
 
+    /// <summary>
+    /// Whether the party's sides fit the mode, which is what a member checks before getting ready: IsReady while they
+    /// fit, ConfigurationMismatch while they do not. It says nothing of the members' own readiness.
+    /// </summary>
     private static ZqLobbyReadinessState ReadinessOf(Lobby lobby)
     {
         ZqThornhollowGameModeSettingsDto mode = ZqThornhollowGameModeSettingsRepository.Instance.Get(lobby.GameMode);
         int catchers = lobby.Members.Count(m => m.Team == ZqMatchmakingTeamKind.Catcher);
-        if (catchers > mode.CatcherCount || lobby.Members.Count - catchers > mode.EscapeeCount)
-        {
-            return ZqLobbyReadinessState.ConfigurationMismatch;
-        }
-
-        return lobby.Members.All(m => m.IsReady) ? ZqLobbyReadinessState.IsReady : ZqLobbyReadinessState.NotReady;
+        return catchers > mode.CatcherCount || lobby.Members.Count - catchers > mode.EscapeeCount
+            ? ZqLobbyReadinessState.ConfigurationMismatch
+            : ZqLobbyReadinessState.IsReady;
     }
 
     // Under the gate.
@@ -305,7 +306,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         }
 
         me.IsReady = isReady;
-        if (ReadinessOf(lobby) == ZqLobbyReadinessState.IsReady)
+        if (lobby.Members.All(m => m.IsReady) && ReadinessOf(lobby) == ZqLobbyReadinessState.IsReady)
         {
             StartMatching(lobby);
         }

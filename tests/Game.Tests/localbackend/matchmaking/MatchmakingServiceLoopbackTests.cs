@@ -90,7 +90,7 @@ public sealed class MatchmakingServiceLoopbackTests
         loop.StepUntil(() => a.State!.ReadinessState.Value == ZqLobbyReadinessState.ConfigurationMismatch, "the leader sees the mismatch");
         Assert.Equal(ZqLobbyReadinessState.ConfigurationMismatch, b.State.ReadinessState.Value);
         loop.Run(lobbyB.Lobby.ChangeTeamAsync(ZqMatchmakingTeamKind.Escapee));
-        loop.StepUntil(() => a.State!.ReadinessState.Value == ZqLobbyReadinessState.NotReady, "the mismatch is gone");
+        loop.StepUntil(() => a.State!.ReadinessState.Value == ZqLobbyReadinessState.IsReady, "the mismatch is gone");
 
         // More messages than the cap leave the newest, in id order, on both sides.
         int count = ZqMatchmakingLobbyChat.MaxRecords + 5;

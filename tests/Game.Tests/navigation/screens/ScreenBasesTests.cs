@@ -15,7 +15,7 @@ public sealed class ScreenBasesTests
 {
     [Theory]
     [InlineData(typeof(OptionsMainMenuScreenController), "optionsmainmenu")]
-    [InlineData(typeof(GameModeInfoScreenController), "gamemodeinfo")]
+    [InlineData(typeof(GameModeInfoTrackingController), "gamemodeinfo")]
     public void The_tracking_name_is_the_lower_case_view_name_without_screen(Type controllerType, string trackingName) =>
         // The name comes from the view type alone: the controller's own services are not needed for it.
         Assert.Equal(trackingName, ((INavigationScreenContext)System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(controllerType)).TrackingName);
@@ -247,5 +247,10 @@ public sealed class ScreenBasesTests
     private sealed class IntParametersController : BaseNavigationScreenController<MainMenuScreen, int>
     {
         public int Value => Parameters;
+    }
+
+    // The real info controller takes its services; the name comes from the view type alone.
+    private sealed class GameModeInfoTrackingController : BaseNavigationScreenController<GameModeInfoScreen>
+    {
     }
 }

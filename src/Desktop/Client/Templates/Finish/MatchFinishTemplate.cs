@@ -3,6 +3,7 @@ using HollowOfThorns.App.Localization;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Renderers;
 using HollowOfThorns.Ui.Match;
 using Image = HollowOfThorns.Platform.Ui.Image;
@@ -132,6 +133,7 @@ internal static class MatchFinishTemplate
         character.MvpTrophyContent = mvpTrophy.SceneObject;
         character.MvpTrophy = FinishUi.Literal("MvpTrophyText", mvpTrophy, new Vector2(70, 25), new Vector2(140, 50), 36);
         page.CharacterProgress = character;
+        page.ExperienceBar = BuildExperienceBar(rect, new Vector2(420, 398), new Vector2(440, 26));
 
         RectTransform giftsRect = FinishUi.Panel("Gifts", rect, new Vector2(1120, 760), new Vector2(760, 170), FinishUi.Row);
         var gifts = giftsRect.SceneObject.AddComponent<MatchGiftsContainer>();
@@ -163,16 +165,56 @@ internal static class MatchFinishTemplate
         tasks.TemplateFactory = new FinishViewPool<TaskViewMatchFinish, TaskViewMatchFinishParameters>(() => BuildTask(tasksColumn));
         page.TasksContainer = tasks;
 
-        RectTransform mvpRect = ClientUi.Box("MvpProgress", rect, new Vector2(1640, 180), new Vector2(300, 80));
+        // Held by its right edge to the page's right edge: it waits off-screen at x = 500 and slides in to just inside the edge.
+        RectTransform mvpRect = ClientUi.Box("MvpProgress", rect, new Vector2(MvpProgressMatchFinish.StartX, 180), new Vector2(300, 80));
+        mvpRect.AnchorMin = new Vector2(1, 0);
+        mvpRect.AnchorMax = new Vector2(1, 0);
+        mvpRect.Pivot = new Vector2(1, 0.5f);
         var mvpProgress = mvpRect.SceneObject.AddComponent<MvpProgressMatchFinish>();
         mvpProgress.Rectangle = mvpRect;
         mvpProgress.ChestIcon = FinishUi.Icon("Chest", mvpRect, new Vector2(40, 40), new Vector2(70, 70));
+        RectTransform cellsRect = ClientUi.Box("Cells", mvpRect, new Vector2(190, 40), new Vector2(200, 40));
+        var cellsLayout = cellsRect.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        cellsLayout.ChildAlignment = UiAlignment.MiddleLeft;
+        cellsLayout.Spacing = 6;
+        // The cells come from the scene's pool, injected when the screen is made.
+        var cells = mvpRect.SceneObject.AddComponent<MvpProgressBarView>();
+        cells.Container = cellsRect;
+        mvpProgress.ProgressBar = cells;
         page.MvpProgress = mvpProgress;
 
         page.PlayAgainButton = FinishUi.Button("PlayAgain", rect, new Vector2(1500, 300), new Vector2(360, 120), "Play again", new Color(0.3f, 0.36f, 0.55f));
         page.GoToSummaryButton = FinishUi.Button("Summary", rect, new Vector2(420, 300), new Vector2(360, 120), "Summary", new Color(0.3f, 0.36f, 0.55f));
         page.ContinueButton = FinishUi.Button(ClientScreens.ContinueButtonName, rect, ContinueCentre, ButtonSize, "Continue");
         return page;
+    }
+
+    /// <summary>A track with the two fills side by side: what the level held before the match, then the gain.</summary>
+    private static UserExperienceDoubleProgressBar BuildExperienceBar(RectTransform parent, Vector2 centre, Vector2 size)
+    {
+        RectTransform track = FinishUi.Panel("Experience", parent, centre, size, new Color(0.2f, 0.22f, 0.28f));
+        var bar = track.SceneObject.AddComponent<UserExperienceDoubleProgressBar>();
+        var fills = RectTransform.Create("Fills", track);
+        fills.FillParent();
+        var layout = fills.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildAlignment = UiAlignment.MiddleLeft;
+        layout.ControlChildWidth = true;
+        layout.ControlChildHeight = true;
+        bar.FirstProgress = BuildExperienceFill("Before", fills, track, ClientUi.Accent);
+        bar.SecondProgress = BuildExperienceFill("Gain", fills, track, new Color(1f, 0.82f, 0.3f));
+        return bar;
+    }
+
+    private static FillDoubleProgressBarComponent BuildExperienceFill(string name, RectTransform fills, RectTransform track, Color color)
+    {
+        RectTransform rect = FinishUi.Panel(name, fills, Vector2.Zero, new Vector2(0, track.SizeDelta.Y), color);
+        var element = rect.SceneObject.AddComponent<LayoutElement>();
+        element.PreferredWidth = 0;
+        element.PreferredHeight = track.SizeDelta.Y;
+        var fill = rect.SceneObject.AddComponent<FillDoubleProgressBarComponent>();
+        fill.Fill = element;
+        fill.FillContainer = track;
+        return fill;
     }
 
     private static MatchGiftView BuildGift(RectTransform parent)

@@ -3,7 +3,9 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Ui.Kit.Renderers;
 using HollowOfThorns.Ui.Match;
+using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Desktop.Client;
 
@@ -65,15 +67,14 @@ internal static class MatchResultSummaryTemplate
         level.Icon = FinishUi.Icon("Icon", levelRect, new Vector2(40, 40), new Vector2(80, 80));
         level.Level = FinishUi.Literal("Value", levelRect, new Vector2(40, 40), new Vector2(80, 80), 34);
         row.LevelIndicator = level;
-        row.CharacterName = FinishUi.Text("Character", rect, new Vector2(230, 70), new Vector2(240, 40), "Character", 28);
-        row.Nickname = FinishUi.Text<PlayerNickNameText>("Nickname", rect, new Vector2(230, 30), new Vector2(240, 44), string.Empty, 34);
+        RectTransform portrait = ClientUi.Box("Portrait", rect, new Vector2(155, 50), new Vector2(92, 92));
+        portrait.SceneObject.AddComponent<TextureImage>();
+        row.CharacterIcon = portrait.SceneObject.AddComponent<CharacterImage>();
+        row.CharacterName = FinishUi.Text("Character", rect, new Vector2(305, 70), new Vector2(220, 40), "Character", 28);
+        row.Nickname = FinishUi.Text<PlayerNickNameText>("Nickname", rect, new Vector2(305, 30), new Vector2(220, 44), string.Empty, 34);
         for (int p = 0; p < PerkSlots; p++)
         {
-            RectTransform perkRect = FinishUi.Panel("Perk" + p, rect, new Vector2(420 + (p * 70), 50), new Vector2(60, 60), new Color(0.2f, 0.22f, 0.28f));
-            var perk = perkRect.SceneObject.AddComponent<SummaryPerkSlotView>();
-            perk.PerkName = FinishUi.Text("Name", perkRect, new Vector2(30, 30), new Vector2(60, 60), "Perk", 16);
-            perk.Lock = FinishUi.Panel("Lock", perkRect, new Vector2(30, 30), new Vector2(60, 60), new Color(0f, 0f, 0f, 0.6f)).SceneObject;
-            row.Perks.Add(perk);
+            row.Perks.Add(BuildPerkSlot(rect, p, new Vector2(465 + (p * 70), 50)));
         }
 
         row.Score = FinishUi.Literal("Score", rect, new Vector2(760, 50), new Vector2(120, 60), 36);
@@ -89,5 +90,22 @@ internal static class MatchResultSummaryTemplate
         }
 
         return row;
+    }
+
+    /// <summary>An empty slot's frame, the kit's perk card over it (background and icon) and the lock over both.</summary>
+    private static SummaryPerkSlotView BuildPerkSlot(RectTransform row, int index, Vector2 centre)
+    {
+        var size = new Vector2(60, 60);
+        RectTransform slotRect = FinishUi.Panel("Perk" + index, row, centre, size, new Color(0.2f, 0.22f, 0.28f));
+        var slot = slotRect.SceneObject.AddComponent<SummaryPerkSlotView>();
+        RectTransform cardRect = ClientUi.Box("Card", slotRect, size / 2f, size);
+        var card = cardRect.SceneObject.AddComponent<FakePerkView>();
+        card.RectTransform = cardRect;
+        card.Background = cardRect.SceneObject.AddComponent<Image>();
+        card.Background.RaycastTarget = false;
+        card.Icon = FinishUi.Icon("Icon", cardRect, size / 2f, size * 0.8f);
+        slot.Perk = card;
+        slot.Lock = FinishUi.Panel("Lock", slotRect, size / 2f, size, new Color(0f, 0f, 0f, 0.6f)).SceneObject;
+        return slot;
     }
 }

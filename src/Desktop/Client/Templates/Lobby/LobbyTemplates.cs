@@ -30,6 +30,17 @@ internal static class LobbyTemplates
 
     private static readonly Color _slotColor = new(0.14f, 0.18f, 0.26f, 0.95f);
 
+    // The screen is split in two: the party, its controls and the visibility switch on the left, the chat panels in a
+    // column of their own on the right, so an open chat leaves every slot and control in view.
+    private const float ChatCentreX = 1655f;
+    private const float ChatWidth = 490f;
+    private const float RecordWidth = 460f;
+    private const float MySlotWidth = 380f;
+    private const float SlotWidth = 220f;
+    private const float SlotStep = 235f;
+    private const float FirstSlotX = 570f;
+    private const float PartyY = 660f;
+
     /// <summary>Registers every lobby template; gives the screens' resource paths.</summary>
     public static IReadOnlyList<string> Register(TemplateRegistry templates)
     {
@@ -77,7 +88,7 @@ internal static class LobbyTemplates
         var others = new PlayerLobbySlotView[SlotCount];
         for (int i = 0; i < SlotCount; i++)
         {
-            others[i] = BuildSlot(partyRect, i, new Vector2(760 + (i * 300), 640));
+            others[i] = BuildSlot(partyRect, i, new Vector2(FirstSlotX + (i * SlotStep), PartyY));
         }
 
         slots.Slots = others;
@@ -108,59 +119,61 @@ internal static class LobbyTemplates
 
     private static MyPlayerLobbySlotView BuildMySlot(RectTransform parent)
     {
-        var rect = Panel("MyPlayer", parent, new Vector2(330, 640), new Vector2(420, 460));
+        const float middle = MySlotWidth / 2f;
+        var rect = Panel("MyPlayer", parent, new Vector2(40f + middle, PartyY), new Vector2(MySlotWidth, 460));
         var slot = rect.SceneObject.AddComponent<MyPlayerLobbySlotView>();
-        slot.PlayerNickNameText = Text("Nickname", rect, new Vector2(210, 420), new Vector2(400, 60), string.Empty, 40);
-        var ready = Text("Ready", rect, new Vector2(210, 40), new Vector2(400, 50), "Ready", 34);
+        slot.PlayerNickNameText = Text("Nickname", rect, new Vector2(middle, 420), new Vector2(MySlotWidth - 20f, 60), string.Empty, 40);
+        var ready = Text("Ready", rect, new Vector2(middle, 40), new Vector2(MySlotWidth - 20f, 50), "Ready", 34);
         ready.Color = new Color(0.5f, 0.95f, 0.5f);
         slot.ReadyContent = ready.SceneObject;
-        slot.LeaderLabel = Leader(rect, new Vector2(210, 370));
-        var area = ClientUi.Box("Character", rect, new Vector2(210, 220), new Vector2(300, 260));
+        slot.LeaderLabel = Leader(rect, new Vector2(middle, 370));
+        var area = ClientUi.Box("Character", rect, new Vector2(middle, 220), new Vector2(MySlotWidth - 80f, 260));
         area.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.26f, 0.36f);
         slot.DragAndDropArea = area.SceneObject.AddComponent<DragAndDropAreaComponent>();
-        slot.ChatPresenter = Bubbles(rect, new Vector2(210, -60));
+        slot.ChatPresenter = Bubbles(rect, new Vector2(middle, -40), 300);
         return slot;
     }
 
     private static PlayerLobbySlotView BuildSlot(RectTransform parent, int index, Vector2 centre)
     {
-        var rect = Panel("Slot" + index, parent, centre, new Vector2(280, 360));
+        const float middle = SlotWidth / 2f;
+        var rect = Panel("Slot" + index, parent, centre, new Vector2(SlotWidth, 360));
         var slot = rect.SceneObject.AddComponent<PlayerLobbySlotView>();
         slot.Button = rect.SceneObject.AddComponent<ButtonComponent>();
         var main = RectTransform.Create("Main", rect);
         main.FillParent();
         slot.Main = main.SceneObject;
-        slot.PlayerNickNameText = Text("Nickname", main, new Vector2(140, 320), new Vector2(270, 50), string.Empty, 34);
-        slot.LeaderLabel = Leader(main, new Vector2(140, 275));
-        slot.CharacterName = RootText("CharacterName", main, new Vector2(140, 180), new Vector2(270, 50), string.Empty, 30);
-        var ready = Group("ReadyGroup", main, new Vector2(140, 60));
-        Text("Ready", ready.SceneObject.GetComponent<RectTransform>()!, new Vector2(120, 25), new Vector2(240, 50), "Ready", 30).Color = new Color(0.5f, 0.95f, 0.5f);
-        var offline = Group("OfflineGroup", main, new Vector2(140, 100));
-        Text("Offline", offline.SceneObject.GetComponent<RectTransform>()!, new Vector2(120, 25), new Vector2(240, 50), "Offline", 28);
-        var placement = Group("PlacementGroup", main, new Vector2(140, 130));
+        slot.PlayerNickNameText = Text("Nickname", main, new Vector2(middle, 320), new Vector2(SlotWidth - 10f, 50), string.Empty, 28);
+        slot.LeaderLabel = Leader(main, new Vector2(middle, 275));
+        slot.CharacterName = RootText("CharacterName", main, new Vector2(middle, 180), new Vector2(SlotWidth - 10f, 50), string.Empty, 28);
+        var ready = Group("ReadyGroup", main, new Vector2(middle, 60));
+        Text("Ready", ready.SceneObject.GetComponent<RectTransform>()!, new Vector2(middle - 10f, 25), new Vector2(SlotWidth - 20f, 50), "Ready", 30).Color = new Color(0.5f, 0.95f, 0.5f);
+        var offline = Group("OfflineGroup", main, new Vector2(middle, 100));
+        Text("Offline", offline.SceneObject.GetComponent<RectTransform>()!, new Vector2(middle - 10f, 25), new Vector2(SlotWidth - 20f, 50), "Offline", 28);
+        var placement = Group("PlacementGroup", main, new Vector2(middle, 130));
         var placementLabel = placement.SceneObject.AddComponent<PlayerLobbyPlacementLabel>();
-        placementLabel.StatusText = RootText("Placement", placement.SceneObject.GetComponent<RectTransform>()!, new Vector2(120, 25), new Vector2(240, 50), string.Empty, 26);
+        placementLabel.StatusText = RootText("Placement", placement.SceneObject.GetComponent<RectTransform>()!, new Vector2(middle - 10f, 25), new Vector2(SlotWidth - 20f, 50), string.Empty, 26);
         slot.PlacementLabel = placementLabel;
         var animations = main.SceneObject.AddComponent<PlayerLobbySlotViewAnimationController>();
         animations.ReadyContent = ready;
         animations.OfflineContent = offline;
         animations.OnlinePlacementContent = placement;
         slot.AnimationController = animations;
-        slot.ChatPresenter = Bubbles(main, new Vector2(140, -50));
+        slot.ChatPresenter = Bubbles(main, new Vector2(middle, -50), SlotWidth);
         var empty = RectTransform.Create("Empty", rect);
         empty.FillParent();
-        Text("Invite", empty, new Vector2(140, 180), new Vector2(270, 60), "+ Invite", 36);
+        Text("Invite", empty, new Vector2(middle, 180), new Vector2(SlotWidth - 10f, 60), "+ Invite", 34);
         slot.Empty = empty.SceneObject;
         var searching = RectTransform.Create("Searching", rect);
         searching.FillParent();
-        slot.SearchingText = RootText("SearchingText", searching, new Vector2(140, 180), new Vector2(270, 60), "Searching...", 32);
+        slot.SearchingText = RootText("SearchingText", searching, new Vector2(middle, 180), new Vector2(SlotWidth - 10f, 60), "Searching...", 30);
         slot.Searching = searching.SceneObject;
         return slot;
     }
 
     private static VisibilityLobbyController BuildVisibility(RectTransform parent)
     {
-        var rect = ClientUi.Box("Visibility", parent, new Vector2(1500, 300), new Vector2(560, 120));
+        var rect = ClientUi.Box("Visibility", parent, new Vector2(980, 300), new Vector2(560, 120));
         var controller = rect.SceneObject.AddComponent<VisibilityLobbyController>();
 
         var host = ClientUi.Box("Host", rect, new Vector2(280, 60), new Vector2(560, 100));
@@ -205,7 +218,7 @@ internal static class LobbyTemplates
         rect.FillParent();
         var chat = rect.SceneObject.AddComponent<LobbyChatController>();
         chat.ChatButton = chatButton;
-        chat.ExitButton = Button("ChatExit", rect, new Vector2(1780, 220), new Vector2(220, 70), "Close");
+        chat.ExitButton = Button("ChatExit", rect, new Vector2(1780, 205), new Vector2(220, 70), "Close");
         chat.ExitButton.SceneObject.SetActive(false);
         var badge = ClientUi.Box("Unread", chatButton.SceneObject.GetComponent<RectTransform>()!, new Vector2(200, 80), new Vector2(56, 56));
         badge.SceneObject.AddComponent<Image>().Color = new Color(0.85f, 0.2f, 0.2f);
@@ -215,17 +228,19 @@ internal static class LobbyTemplates
         badge.SceneObject.SetActive(false);
 
         // The quick replies: six phrases, an emoji row and the way into the main chat.
-        var quickRect = Panel("QuickReplies", rect, new Vector2(1560, 560), new Vector2(640, 560));
+        const float middle = ChatWidth / 2f;
+        const float inner = ChatWidth - 30f;
+        var quickRect = Panel("QuickReplies", rect, new Vector2(ChatCentreX, 600), new Vector2(ChatWidth, 560));
         var quick = quickRect.SceneObject.AddComponent<QuickReplyLobbyChatPanel>();
-        quick.AnimationController = Slide(quickRect, 1560, 2400);
-        quick.EnterChatButton = Button(EnterChatName, quickRect, new Vector2(320, 510), new Vector2(600, 70), "Open chat");
-        var phrases = ClientUi.Box("Phrases", quickRect, new Vector2(320, 260), new Vector2(600, 400));
+        quick.AnimationController = Slide(quickRect, ChatCentreX, 2400);
+        quick.EnterChatButton = Button(EnterChatName, quickRect, new Vector2(middle, 510), new Vector2(inner, 70), "Open chat");
+        var phrases = ClientUi.Box("Phrases", quickRect, new Vector2(middle, 260), new Vector2(inner, 400));
         phrases.SceneObject.AddComponent<VerticalLayoutGroup>().Spacing = 6;
         var phrasePicker = phrases.SceneObject.AddComponent<MessagePickerViewQuickReplyLobbyChat>();
         phrasePicker.Container = phrases;
         quick.TextQuickAnswers = phrasePicker;
-        quick.EmojisButton = Button("Emojis", quickRect, new Vector2(320, 30), new Vector2(300, 56), "Emojis");
-        var emojiRow = ClientUi.Box("EmojiRow", quickRect, new Vector2(320, -50), new Vector2(600, 80));
+        quick.EmojisButton = Button("Emojis", quickRect, new Vector2(middle, 30), new Vector2(300, 56), "Emojis");
+        var emojiRow = ClientUi.Box("EmojiRow", quickRect, new Vector2(middle, -50), new Vector2(inner, 80));
         emojiRow.SceneObject.AddComponent<HorizontalLayoutGroup>().Spacing = 6;
         var emojiPicker = emojiRow.SceneObject.AddComponent<EmojiPickerViewQuickReplyLobbyChat>();
         emojiPicker.Container = emojiRow;
@@ -236,12 +251,12 @@ internal static class LobbyTemplates
         quickRect.SceneObject.SetActive(false);
 
         // The main chat: the record list, the input, the pickers and the mute switch.
-        var mainRect = Panel("MainChat", rect, new Vector2(1400, 560), new Vector2(960, 760));
+        var mainRect = Panel("MainChat", rect, new Vector2(ChatCentreX, 600), new Vector2(ChatWidth, 700));
         mainRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var main = mainRect.SceneObject.AddComponent<MainLobbyChatPanel>();
-        main.AnimationController = Slide(mainRect, 1400, 2400);
-        main.ExitButton = Button("MainChatExit", mainRect, new Vector2(880, 720), new Vector2(140, 60), "Close");
-        var scrollRect = ClientUi.Box("Records", mainRect, new Vector2(480, 390), new Vector2(920, 560));
+        main.AnimationController = Slide(mainRect, ChatCentreX, 2400);
+        main.ExitButton = Button("MainChatExit", mainRect, new Vector2(ChatWidth - 70f, 660), new Vector2(120, 60), "Close");
+        var scrollRect = ClientUi.Box("Records", mainRect, new Vector2(middle, 370), new Vector2(ChatWidth - 20f, 500));
         scrollRect.SceneObject.AddComponent<RectMask>();
         var content = RectTransform.Create("Content", scrollRect);
         content.AnchorMin = new Vector2(0f, 0f);
@@ -268,7 +283,7 @@ internal static class LobbyTemplates
 
     private static ZqInputFieldComponent Input(RectTransform parent)
     {
-        var rect = ClientUi.Box(ChatInputName, parent, new Vector2(400, 60), new Vector2(760, 80));
+        var rect = ClientUi.Box(ChatInputName, parent, new Vector2(185, 60), new Vector2(350, 80));
         rect.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.22f, 0.28f);
         var label = RectTransform.Create("Text", rect);
         label.FillParent();
@@ -284,7 +299,7 @@ internal static class LobbyTemplates
 
     private static LobbyChatMutedToggleView Mute(RectTransform parent)
     {
-        var button = Button(MuteButtonName, parent, new Vector2(160, 720), new Vector2(260, 60), "Mute chat");
+        var button = Button(MuteButtonName, parent, new Vector2(150, 660), new Vector2(260, 60), "Mute chat");
         var toggle = button.SceneObject.AddComponent<LobbyChatMutedToggleView>();
         toggle.Button = button;
         toggle.MutedText = button.TextComponent;
@@ -299,13 +314,13 @@ internal static class LobbyTemplates
     private static PopupsControllerMainLobbyChatPanel Pickers(RectTransform parent)
     {
         var popups = parent.SceneObject.AddComponent<PopupsControllerMainLobbyChatPanel>();
-        popups.QuickMessageButton = Button("QuickMessages", parent, new Vector2(840, 60), new Vector2(100, 80), "...");
-        popups.EmojiButton = Button("EmojiPicker", parent, new Vector2(920, 60), new Vector2(60, 80), ":)");
-        popups.CloseOverlay = Button("CloseOverlay", parent, new Vector2(480, 390), new Vector2(960, 560), string.Empty);
+        popups.QuickMessageButton = Button("QuickMessages", parent, new Vector2(402, 60), new Vector2(64, 80), "...");
+        popups.EmojiButton = Button("EmojiPicker", parent, new Vector2(458, 60), new Vector2(44, 80), ":)");
+        popups.CloseOverlay = Button("CloseOverlay", parent, new Vector2(ChatWidth / 2f, 370), new Vector2(ChatWidth, 500), string.Empty);
         popups.CloseOverlay.SceneObject.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.3f);
         popups.CloseOverlay.SceneObject.SetActive(false);
 
-        var messages = Panel("MessagePicker", parent, new Vector2(700, 330), new Vector2(460, 420));
+        var messages = Panel("MessagePicker", parent, new Vector2(ChatWidth / 2f, 330), new Vector2(460, 420));
         messages.SceneObject.AddComponent<VerticalLayoutGroup>().Spacing = 6;
         var messagePicker = messages.SceneObject.AddComponent<MessagePickerViewMainLobbyChat>();
         messagePicker.Container = messages;
@@ -313,7 +328,7 @@ internal static class LobbyTemplates
         popups.MessagePicker = messagePicker;
         messages.SceneObject.SetActive(false);
 
-        var emojis = Panel("EmojiPickerPanel", parent, new Vector2(700, 200), new Vector2(460, 160));
+        var emojis = Panel("EmojiPickerPanel", parent, new Vector2(ChatWidth / 2f, 200), new Vector2(460, 160));
         emojis.SceneObject.AddComponent<HorizontalLayoutGroup>().Spacing = 6;
         var emojiPicker = emojis.SceneObject.AddComponent<EmojiPickerViewMainLobbyChat>();
         emojiPicker.Container = emojis;
@@ -332,17 +347,18 @@ internal static class LobbyTemplates
         return slide;
     }
 
-    private static PlayerLobbySlotChatLobbyMessagePresenter Bubbles(RectTransform parent, Vector2 centre)
+    private static PlayerLobbySlotChatLobbyMessagePresenter Bubbles(RectTransform parent, Vector2 centre, float width)
     {
-        var rect = ClientUi.Box("Bubbles", parent, centre, new Vector2(300, 70));
+        float middle = width / 2f;
+        var rect = ClientUi.Box("Bubbles", parent, centre, new Vector2(width, 70));
         var presenter = rect.SceneObject.AddComponent<PlayerLobbySlotChatLobbyMessagePresenter>();
-        var textRect = Panel("TextBubble", rect, new Vector2(150, 35), new Vector2(300, 70));
+        var textRect = Panel("TextBubble", rect, new Vector2(middle, 35), new Vector2(width, 70));
         var bubble = textRect.SceneObject.AddComponent<UnderLobbyTextChatMessageView>();
-        bubble.TextMessage = Message(textRect, new Vector2(150, 35), new Vector2(290, 60), 28);
+        bubble.TextMessage = Message(textRect, new Vector2(middle, 35), new Vector2(width - 10f, 60), 24);
         bubble.ShowAnimation = textRect.SceneObject.AddComponent<UnderLobbyMessageShowAnimationComponent>();
         textRect.SceneObject.Transform.LocalScale = Vector3.Zero;
         presenter.TextBubble = bubble;
-        var emojiRect = ClientUi.Box("EmojiBubble", rect, new Vector2(150, 35), new Vector2(120, 70));
+        var emojiRect = ClientUi.Box("EmojiBubble", rect, new Vector2(middle, 35), new Vector2(120, 70));
         var emojiBubble = emojiRect.SceneObject.AddComponent<UnderLobbyEmojiChatMessageView>();
         emojiBubble.Emoji = Emoji(emojiRect, new Vector2(60, 35));
         emojiBubble.Emoji.SceneObject.SetActive(false);
@@ -386,31 +402,31 @@ internal static class LobbyTemplates
     {
         RectTransform rect = Record(root, mine);
         var view = root.AddComponent<TextMessageUserLobbyChatRecordView>();
-        view.Nick = Text("Nick", rect, new Vector2(mine ? 640 : 260, 70), new Vector2(500, 36), string.Empty, 26);
+        view.Nick = Text("Nick", rect, new Vector2(mine ? RecordWidth - 150f : 150f, 70), new Vector2(280, 36), string.Empty, 26);
         view.Nick.Color = new Color(0.7f, 0.8f, 1f);
-        view.TextMessage = Message(rect, new Vector2(mine ? 520 : 380, 30), new Vector2(760, 44), 32);
+        view.TextMessage = Message(rect, new Vector2(RecordWidth / 2f, 30), new Vector2(RecordWidth - 20f, 44), 30);
     }
 
     private static void BuildEmojiRecord(SceneObject root, bool mine)
     {
         RectTransform rect = Record(root, mine);
         var view = root.AddComponent<EmojiUserLobbyChatRecordView>();
-        view.Nick = Text("Nick", rect, new Vector2(mine ? 640 : 260, 70), new Vector2(500, 36), string.Empty, 26);
-        view.StaticEmoji = Emoji(rect, new Vector2(mine ? 800 : 100, 30));
+        view.Nick = Text("Nick", rect, new Vector2(mine ? RecordWidth - 150f : 150f, 70), new Vector2(280, 36), string.Empty, 26);
+        view.StaticEmoji = Emoji(rect, new Vector2(mine ? RecordWidth - 40f : 40f, 30));
     }
 
     private static void BuildEventRecord(SceneObject root)
     {
         RectTransform rect = Record(root, mine: false);
         var view = root.AddComponent<EventLobbyChatRecordView>();
-        view.EventName = RootText("Event", rect, new Vector2(450, 45), new Vector2(880, 60), string.Empty, 28);
+        view.EventName = RootText("Event", rect, new Vector2(RecordWidth / 2f, 45), new Vector2(RecordWidth - 20f, 60), string.Empty, 26);
         view.EventName.Color = new Color(0.85f, 0.8f, 0.55f);
     }
 
     private static void BuildGroup(SceneObject root)
     {
         var rect = root.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(900, 90);
+        rect.SizeDelta = new Vector2(RecordWidth, 90);
         var layout = root.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 4;
         layout.ControlChildWidth = true;
@@ -445,7 +461,7 @@ internal static class LobbyTemplates
     private static RectTransform Record(SceneObject root, bool mine)
     {
         var rect = root.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(900, 90);
+        rect.SizeDelta = new Vector2(RecordWidth, 90);
         root.AddComponent<Image>().Color = mine ? new Color(0.16f, 0.3f, 0.22f, 0.9f) : _slotColor;
         return rect;
     }
@@ -480,7 +496,7 @@ internal static class LobbyTemplates
 
     private static CanvasGroup Group(string name, RectTransform parent, Vector2 centre)
     {
-        var rect = ClientUi.Box(name, parent, centre, new Vector2(240, 50));
+        var rect = ClientUi.Box(name, parent, centre, new Vector2(SlotWidth - 20f, 50));
         var group = rect.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         return group;

@@ -69,7 +69,11 @@ internal static class MatchGoalTemplate
 
         // The mode and the countdown in the corner.
         RectTransform modes = Centred("GameMode", rect, new Vector2(0, -330), new Vector2(900, 90));
-        view.MatchGoalGameModeRenderer = MatchTemplates.LocalizedText("Title", modes, new Vector2(450, 45), new Vector2(900, 90), string.Empty, 48);
+        modes.SceneObject.AddComponent<App.Localization.RootLocalizationFolder>().SelectFolder(App.Localization.LocalizationFolderType.GameModes);
+        var modeView = modes.SceneObject.AddComponent<Ui.Menu.MatchGoalGameModeView>();
+        modeView.Icon = ClientUi.Box("Icon", modes, new Vector2(200, 45), new Vector2(80, 80)).SceneObject.AddComponent<Image>();
+        modeView.TextComponent = MatchTemplates.LocalizedText("Title", modes, new Vector2(500, 45), new Vector2(600, 90), string.Empty, 48);
+        view.MatchGoalGameModeRenderer = modeView;
         animations.GameModesGroup = modes.SceneObject.AddComponent<CanvasGroup>();
         animations.GameModesGroup.Alpha = 0f;
         RectTransform corner = Centred("CornerTimer", rect, new Vector2(820, 420), new Vector2(160, 160));

@@ -19,6 +19,8 @@ namespace HollowOfThorns.Desktop.Client;
 internal static class MatchTemplates
 {
     public const string PauseButtonName = "Pause";
+    public const string ControlsHintName = "ControlsHint";
+    public const string ControlsHint = "Move: WASD   |   Ability: drag from the ability button, or Space   |   Interact: E";
     public const string GiveUpButtonName = "GiveUp";
     public const string SettingsButtonName = "Settings";
     public const string BackButtonName = "Back";
@@ -148,6 +150,9 @@ internal static class MatchTemplates
         view.PerksStatesContainer = Child<PerksStatesContainer>("perks", root);
         view.Score = Child<ScoreContainer>("score", root);
         view.BuffsContainer = Child<BuffViewsContainer>("buffs", root);
+
+        // The desktop's keys, along the bottom edge under the controls.
+        ClientUi.Label(ControlsHintName, root, new Vector2(960, 30), new Vector2(1100, 40), ControlsHint, 26).Color = new Color(1f, 1f, 1f, 0.8f);
         return view;
     }
 

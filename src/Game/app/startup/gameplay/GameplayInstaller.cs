@@ -61,8 +61,7 @@ public sealed class GameplayClientEngineModule : IZqDiModule
         InstallContexts(container);
         container.RegisterModule(new GameplayClientParticleEngineModule());
         container.RegisterModule(new PopupsModule());
-        container.Bind(typeof(IPreMatchUserSnapshotBuilder), typeof(IPreMatchUserSnapshotProvider)).To<UserSnapshotCacheController>().AsSingle();
-        container.Bind<IMatchFinishPopupPresenter>().To<MatchFinishPopupPresenter>().AsSingle();
+        container.RegisterModule(new MatchFinishEngineModule());
     }
 
     /// <summary>The local gameplay and input contexts and the input modifiers (the match's set unless given), as every match scene binds them.</summary>

@@ -102,14 +102,19 @@ public abstract class TutorialMatchSubSystem
     public int GetPlayedMatchCount(TeamKind team, bool countLeave) =>
         Context.Stats?.Value.Value is { } stats ? stats.GetPlayedMatchCount(team, countLeave) : 0;
 
-    /// <summary>Whether the target nearest the local player lies strictly within the hints' vision radius.</summary>
+    /// <summary>
+    /// Whether the target nearest the local player lies strictly within the hints' vision radius; false for no targets,
+    /// and false with an error logged when the radius is not positive.
+    /// </summary>
     public bool IsThereVisibleObjectToPlayer<T>(IEnumerable<T> targets)
         where T : Behaviour
     {
         ArgumentNullException.ThrowIfNull(targets);
         float radius = Context.Config.VisionRadiusToDisableTips;
         float sqrTargetDistance = radius * radius;
-        if (!(sqrTargetDistance > 0f))
+
+        // A negative radius is a bad setting like zero, not the same radius with its sign dropped.
+        if (!(radius > 0f) || !(sqrTargetDistance > 0f))
         {
             Logger.LogError("Invalid target distance", null, () => new Dictionary<string, object?> { ["SqrTargetDistance"] = sqrTargetDistance });
             return false;

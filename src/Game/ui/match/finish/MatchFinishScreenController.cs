@@ -17,6 +17,7 @@ using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Tasks;
 using HollowOfThorns.Utils;
 using ILocalSave = HollowOfThorns.App.Startup.ILocalSave;
 
@@ -43,6 +44,7 @@ public sealed class MatchFinishScreenController : BaseNavigationScreenController
     private readonly INavigation _navigation;
     private readonly ILocalSave _localSave;
     private readonly IMatchFinishPopupPresenter _popupPresenter;
+    private readonly IQuestSlotContextFactory _questSlotContextFactory;
     private readonly IZqThornhollowMetaApi _metaApi;
     private readonly IZqMatchmakingIntegration? _matchmaking;
     private readonly IMatchScreenPlayerReader _reader;
@@ -62,6 +64,7 @@ public sealed class MatchFinishScreenController : BaseNavigationScreenController
         INavigation navigation,
         ILocalSave localSave,
         IMatchFinishPopupPresenter popupPresenter,
+        IQuestSlotContextFactory questSlotContextFactory,
         IThornhollowSceneManager sceneManager,
         IZqThornhollowMetaApi metaApi,
         IZqTelemetryIntegration telemetry,
@@ -78,6 +81,7 @@ public sealed class MatchFinishScreenController : BaseNavigationScreenController
         _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
         _localSave = localSave ?? throw new ArgumentNullException(nameof(localSave));
         _popupPresenter = popupPresenter ?? throw new ArgumentNullException(nameof(popupPresenter));
+        _questSlotContextFactory = questSlotContextFactory ?? throw new ArgumentNullException(nameof(questSlotContextFactory));
         ArgumentNullException.ThrowIfNull(sceneManager);
         _metaApi = metaApi ?? throw new ArgumentNullException(nameof(metaApi));
         _matchmaking = matchmaking;
@@ -261,7 +265,7 @@ public sealed class MatchFinishScreenController : BaseNavigationScreenController
             }
 
             MatchScreenPagesContainer pages = Pages();
-            pages.Personal?.Initialize(reward, snapshot, _userContext, _localSave, PlayAgain, playAgain);
+            pages.Personal?.Initialize(reward, snapshot, _userContext, _localSave, PlayAgain, playAgain, _questSlotContextFactory);
             pages.ShowPersonalPage();
         }
         finally

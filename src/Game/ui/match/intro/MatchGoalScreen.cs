@@ -1,6 +1,7 @@
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Menu;
 
 namespace HollowOfThorns.Ui.Match;
 
@@ -16,8 +17,8 @@ public sealed class MatchGoalScreen : BaseNavigationScreen
 
     public CountdownMatchGoalView Countdown { get; set; } = null!;
 
-    /// <summary>The game mode's title; a plain text until the menu's mode view lands.</summary>
-    public ZqTextComponent? MatchGoalGameModeRenderer { get; set; }
+    /// <summary>The game mode's title and icon.</summary>
+    public MatchGoalGameModeView? MatchGoalGameModeRenderer { get; set; }
 
     public MatchGoalScreenAnimationController ScreenAnimationController { get; set; } = null!;
 

@@ -32,10 +32,7 @@ public sealed class MatchGoalScreenController : BaseNavigationScreenController<M
     {
         base.OnViewAttached();
         View.PlayersContainer.Initialize(_localGameplayContext);
-        if (View.MatchGoalGameModeRenderer is { } mode)
-        {
-            mode.SetLocalizationPostfix(_localGameplayContext.GameMode.ToString());
-        }
+        View.MatchGoalGameModeRenderer?.Render(_localGameplayContext.GameMode);
 
         string postfix = SidePostfix(_localGameplayContext.Player?.Team);
         View.HeaderText.SetLocalizationPostfix(postfix);

@@ -1,9 +1,12 @@
 using System;
 using System.Threading.Tasks;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Config;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
+using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Match;
@@ -14,9 +17,16 @@ public sealed class MatchResultSummaryScreenController : BaseNavigationScreenCon
     private readonly IUserContext _userContext;
     private readonly ILocalGameplayContext _gameplayContext;
     private readonly IMatchScreenPlayerReader _reader;
+    private readonly IPerkPictureLoader? _perkPictures;
 
-    public MatchResultSummaryScreenController(IUserContext userContext, ILocalGameplayContext gameplayContext, IMatchScreenPlayerReader? reader = null)
+    /// <param name="perkPictures">The perk cards' pictures; without it the cards keep their template look.</param>
+    public MatchResultSummaryScreenController(
+        IUserContext userContext,
+        ILocalGameplayContext gameplayContext,
+        IMatchScreenPlayerReader? reader = null,
+        IPerkPictureLoader? perkPictures = null)
     {
+        _perkPictures = perkPictures;
         _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
         _gameplayContext = gameplayContext ?? throw new ArgumentNullException(nameof(gameplayContext));
         _reader = reader ?? MatchScreenPlayerReader.Instance;
@@ -32,6 +42,12 @@ public sealed class MatchResultSummaryScreenController : BaseNavigationScreenCon
         {
             View.Escapees?.Initialize(trophyPath);
             View.Catchers?.Initialize(trophyPath);
+        }
+
+        if (_perkPictures != null)
+        {
+            View.Escapees?.InitializePerks(_perkPictures, RarityOf);
+            View.Catchers?.InitializePerks(_perkPictures, RarityOf);
         }
 
         return Task.CompletedTask;
@@ -70,4 +86,8 @@ public sealed class MatchResultSummaryScreenController : BaseNavigationScreenCon
         View.Catchers?.Cleanup();
         base.OnViewDetached();
     }
+
+    /// <summary>A perk's rarity as the character's catalogue gives it (every player's character has the same perks).</summary>
+    private PerkRarity RarityOf(int characterIndex, PerkType perk) =>
+        _userContext.Upgrades is { } upgrades ? perk.GetRarity(upgrades.GetCharacterUpgradeInteraction(characterIndex)) : PerkRarity.Common;
 }

@@ -1,6 +1,9 @@
+using System;
 using System.Collections.Generic;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Config;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Ui.Match;
@@ -17,6 +20,14 @@ public sealed class MatchSummaryTable : Behaviour
         foreach (PlayerMatchSummaryTable row in Players)
         {
             row.Initialize(trophyPathInteraction);
+        }
+    }
+
+    public void InitializePerks(IPerkPictureLoader pictures, Func<int, PerkType, PerkRarity> rarityOf)
+    {
+        foreach (PlayerMatchSummaryTable row in Players)
+        {
+            row.InitializePerks(pictures, rarityOf);
         }
     }
 

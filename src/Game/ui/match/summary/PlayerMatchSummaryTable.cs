@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
@@ -11,14 +12,18 @@ using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Ui.Kit.Renderers;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Match;
 
-/// <summary>One perk slot of a summary row: the perk, an open empty slot, or a locked one.</summary>
+/// <summary>
+/// One perk slot of a summary row: the kit's perk card (the perk's icon over its rarity's background) for an equipped
+/// perk, nothing over the slot for an open empty one, and the lock over a locked one.
+/// </summary>
 public sealed class SummaryPerkSlotView : Behaviour
 {
-    public ZqTextComponent? PerkName { get; set; }
+    public FakePerkView? Perk { get; set; }
 
     public SceneObject? Lock { get; set; }
 
@@ -26,22 +31,35 @@ public sealed class SummaryPerkSlotView : Behaviour
 
     public bool IsLocked { get; private set; }
 
-    public void Setup(PerkType perkType, bool isLocked)
+    public void Setup(PerkType perkType, bool isLocked, PerkRarity rarity = PerkRarity.Common, IPerkPictureLoader? pictures = null)
     {
         PerkType = perkType;
         IsLocked = isLocked;
         Lock?.SetActive(isLocked);
-        if (PerkName != null)
+        if (Perk == null)
         {
-            PerkName.EnableLocalization();
-            PerkName.SetLocalizationKey("Perk." + perkType);
-            PerkName.SceneObject.SetActive(perkType != PerkType.None);
+            return;
+        }
+
+        bool shown = perkType != PerkType.None;
+        Perk.SceneObject.SetActive(shown);
+        if (shown && pictures != null)
+        {
+            if (Perk.Icon != null)
+            {
+                Perk.Icon.Sprite = pictures.LoadPerkIcon(perkType);
+            }
+
+            if (Perk.Background != null)
+            {
+                Perk.Background.Sprite = pictures.LoadPerkBackground(rarity);
+            }
         }
     }
 }
 
 /// <summary>
-/// One player's row of the summary: character name, profile level, nickname, perks, score, MVP mark, status and the
+/// One player's row of the summary: character portrait and name, profile level, nickname, perks, score, MVP mark, status and the
 /// side's four statistics, following the record while shown.
 /// </summary>
 public sealed class PlayerMatchSummaryTable : Behaviour
@@ -52,8 +70,13 @@ public sealed class PlayerMatchSummaryTable : Behaviour
     private IDisposable? _statsSubscription;
     private IDisposable? _stateSubscription;
     private IDisposable? _eliminatedSubscription;
+    private IPerkPictureLoader? _perkPictures;
+    private Func<int, PerkType, PerkRarity>? _rarityOf;
 
     public ProfileLevelView? LevelIndicator { get; set; }
+
+    /// <summary>The character's portrait, rendered as the finish screen's total page renders it.</summary>
+    public CharacterImage? CharacterIcon { get; set; }
 
     public ZqTextComponent? CharacterName { get; set; }
 
@@ -77,15 +100,23 @@ public sealed class PlayerMatchSummaryTable : Behaviour
 
     public void Initialize(ITrophyPathInteraction trophyPathInteraction) => LevelIndicator?.Initialize(trophyPathInteraction);
 
+    /// <summary>Where the perk cards take their pictures and a perk's rarity (by character index and perk) from.</summary>
+    public void InitializePerks(IPerkPictureLoader pictures, Func<int, PerkType, PerkRarity> rarityOf)
+    {
+        _perkPictures = pictures ?? throw new ArgumentNullException(nameof(pictures));
+        _rarityOf = rarityOf ?? throw new ArgumentNullException(nameof(rarityOf));
+    }
+
     public void Setup(PlayerMatchScreenInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
         Cleanup();
+        RenderCharacterIcon(info);
         LevelIndicator?.Render(info.ProfileLevel);
         RenderCharacterName(info.CharacterIdentifier.Index);
         Nickname?.SetNicknameOrClamp(info.Nickname);
         Nickname?.Setstyle(info is EscapeePlayerMatchScreenInfo, info.IsLocal);
-        RenderPerks(info.PerkSlots);
+        RenderPerks(info.PerkSlots, info.CharacterIdentifier.Index);
         MvpContent?.SetActive(info.IsMvp);
         SetupStatus(info);
         _statsSubscription = info.Stats.SubscribeAndFire(_ => RenderStats(info));
@@ -117,13 +148,14 @@ public sealed class PlayerMatchSummaryTable : Behaviour
         CharacterName?.SetLocalizationKey(CharacterTypeHelper.GetName(characterIndex) + ".Name");
 
     /// <summary>The equipped perks, then one open empty slot, then locked slots.</summary>
-    public void RenderPerks(IReadOnlyList<PerkType> perks)
+    public void RenderPerks(IReadOnlyList<PerkType> perks, int characterIndex = 0)
     {
         for (int i = 0; i < Perks.Count; i++)
         {
             if (i < perks.Count)
             {
-                Perks[i].Setup(perks[i], isLocked: false);
+                PerkRarity rarity = _rarityOf?.Invoke(characterIndex, perks[i]) ?? PerkRarity.Common;
+                Perks[i].Setup(perks[i], isLocked: false, rarity, _perkPictures);
             }
             else
             {
@@ -131,6 +163,12 @@ public sealed class PlayerMatchSummaryTable : Behaviour
             }
         }
     }
+
+    private void RenderCharacterIcon(PlayerMatchScreenInfo info) =>
+        CharacterIcon?.Render(CharacterImageBuilder.Create(info.CharacterIdentifier)
+            .SetPlacement(EntityRendererPlacement.TotalMatchFinishScreen)
+            .SetQuality(RenderTextureQuality.HD)
+            .Build());
 
     private static void Release(ref IDisposable? subscription)
     {

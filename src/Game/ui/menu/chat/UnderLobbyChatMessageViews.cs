@@ -74,11 +74,14 @@ public sealed class UnderLobbyMessageShowAnimationComponent : Behaviour
     protected override void OnDestroy() => _show.Destroy();
 }
 
-/// <summary>A member's last emoji under its lobby slot, played once.</summary>
+/// <summary>A member's last emoji under its lobby slot, shown for one loop of its animation.</summary>
 public sealed class UnderLobbyEmojiChatMessageView : Behaviour
 {
+    private IDisposable? _hideAfterLoop;
+
     public LobbyChatEmojiView? Emoji { get; set; }
 
+    /// <summary>Shows the emoji for one loop; a newer emoji replaces it and runs its own loop.</summary>
     public void Show(EmojiType emoji)
     {
         if (Emoji == null)
@@ -86,10 +89,18 @@ public sealed class UnderLobbyEmojiChatMessageView : Behaviour
             return;
         }
 
+        _hideAfterLoop?.Dispose();
         Emoji.SceneObject.SetActive(true);
         Emoji.Show(emoji);
-        Emoji.InvokeAfterDelay(Hide, PlayerLobbySlotChatLobbyMessagePresenter.EmojiLoopDuration);
+        _hideAfterLoop = Emoji.InvokeAfterDelay(Hide, PlayerLobbySlotChatLobbyMessagePresenter.LoopDurationOf(emoji));
     }
 
-    public void Hide() => Emoji?.SceneObject.SetActive(false);
+    public void Hide()
+    {
+        _hideAfterLoop?.Dispose();
+        _hideAfterLoop = null;
+        Emoji?.SceneObject.SetActive(false);
+    }
+
+    protected override void OnDisable() => Hide();
 }

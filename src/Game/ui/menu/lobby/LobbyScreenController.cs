@@ -93,11 +93,8 @@ public sealed class LobbyScreenController : BaseNavigationScreenController<Lobby
 
     public void SelectTeam(ZqMatchmakingTeamKind team) => _authorityProxy?.TrySelectTeamAsync(team).Forget(Logger);
 
-    public void OnHeroesClick(ZqMatchmakingTeamKind team)
-    {
-        _ = team;
-        _navigation.Navigate<CharactersScreen>();
-    }
+    /// <summary>Opens the characters screen on the given team's collection.</summary>
+    public void OnHeroesClick(ZqMatchmakingTeamKind team) => _navigation.Navigate<CharactersScreen>(team);
 
     public void Leave()
     {

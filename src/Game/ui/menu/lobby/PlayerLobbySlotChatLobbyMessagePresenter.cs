@@ -1,4 +1,5 @@
 using System;
+using HollowOfThorns.App.Startup;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
@@ -13,9 +14,6 @@ public sealed class PlayerLobbySlotChatLobbyMessagePresenter : Behaviour
     public static readonly TimeSpan ScaleDuration = TimeSpan.FromSeconds(0.3);
     public static readonly TimeSpan Duration = TimeSpan.FromSeconds(3) + ScaleDuration + ScaleDuration;
 
-    /// <summary>How long an emoji bubble plays, until per-emoji timings ship.</summary>
-    public static readonly TimeSpan EmojiLoopDuration = TimeSpan.FromSeconds(2);
-
     private IDisposable? _chatSubscription;
 
     public UnderLobbyTextChatMessageView? TextBubble { get; set; }
@@ -29,10 +27,13 @@ public sealed class PlayerLobbySlotChatLobbyMessagePresenter : Behaviour
     public static LobbyChatBubbleKind KindOf(IZqMatchmakingChatRecord? record, DateTime utcNow) => record?.Content switch
     {
         null => LobbyChatBubbleKind.None,
-        ZqMatchmakingChatRecordContentEmoji => utcNow - record.SentAtUtc <= EmojiLoopDuration ? LobbyChatBubbleKind.Emoji : LobbyChatBubbleKind.None,
+        ZqMatchmakingChatRecordContentEmoji emoji => utcNow - record.SentAtUtc <= LoopDurationOf((EmojiType)emoji.EmojiType) ? LobbyChatBubbleKind.Emoji : LobbyChatBubbleKind.None,
         ZqMatchmakingChatRecordContentText or ZqMatchmakingChatRecordContentLocalized => utcNow <= record.SentAtUtc + Duration ? LobbyChatBubbleKind.Text : LobbyChatBubbleKind.None,
         _ => throw new ArgumentOutOfRangeException(nameof(record)),
     };
+
+    /// <summary>How long one loop of the emoji's animation lasts: its bubble shows for that long after sending.</summary>
+    public static TimeSpan LoopDurationOf(EmojiType emoji) => EmojiSettingsProvider.Instance.Get(emoji).LoopDuration;
 
     public void Setup(IZqLobbyPlayerState player)
     {

@@ -12,8 +12,9 @@ namespace HollowOfThorns.Ui.Menu;
 
 /// <summary>
 /// What the main-menu scene binds for its menu: the game modes presenter (one per scene, disposed with it), the
-/// loading cover, the tutorial match launch over the app's local match runner, and the launchers whose real forms are
-/// not part of this build (chest opening, menu tutorials), each a binding that the real one replaces.
+/// loading cover, the lobby chat's pooled views, the tasks popup's banners, the tutorial match launch over the app's
+/// local match runner, and the launchers whose real forms are not part of this build (chest opening, menu tutorials),
+/// each a binding that the real one replaces.
 /// </summary>
 public sealed class MainMenuModule : IZqDiModule
 {
@@ -34,6 +35,11 @@ public sealed class MainMenuModule : IZqDiModule
         container.Bind<ITutorialMatchLauncher>().To<LocalhostTutorialMatchLauncher>().AsSingle();
         container.Bind<IChestInteraction>().To<NoChestInteraction>().AsSingle();
         container.Bind<IMenuTutorialManager>().To<NoMenuTutorialManager>().AsSingle();
+
+        // The lobby chat's pooled record and group views: one set for the scene, made when the lobby first asks.
+        container.Bind(typeof(ILobbyChatViewsManager), typeof(IDisposable))
+            .FromMethod(scope => new LobbyChatViewsManager(scope.Resolve<App.User.IUserContext>()))
+            .AsSingle();
         RegisterTasksPopup(container);
     }
 

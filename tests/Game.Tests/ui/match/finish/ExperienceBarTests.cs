@@ -36,7 +36,8 @@ public sealed class ExperienceBarTests
     private static ExperienceFillPlan Round(ExperienceFillPlan plan) =>
         new(System.MathF.Round(plan.From, 3), System.MathF.Round(plan.To, 3), plan.Animated);
 
-    private sealed class State(int current, int local, int level, bool max) : ITrophyPathState
+    /// <summary>A trophy-path state whose level runs from 0 to 100 local trophies.</summary>
+    internal sealed class State(int current, int local, int level, bool max) : ITrophyPathState
     {
         public int Current => current;
 

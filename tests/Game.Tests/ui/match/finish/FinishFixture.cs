@@ -153,7 +153,7 @@ internal sealed class FinishUser
         var quests = Fake<IUserDailyQuestsSection>.Create(null, ("UserProgress", _ => Quests), ("Profile", _ => QuestPresets)).Proxy;
         var missionInteraction = Fake<IUserMissionInteraction>.Create(null, ("CurrentPack", _ => Pack)).Proxy;
         var missions = Fake<IUserMissionsSection>.Create(null, ("Interaction", _ => missionInteraction)).Proxy;
-        var trophy = Fake<IUserTrophySection>.Create(null, ("Interaction", _ => null)).Proxy;
+        var trophy = Fake<IUserTrophySection>.Create(null, ("Interaction", _ => TrophyPath)).Proxy;
         var features = Fake<IUserFeatureAccessSection>.Create(null, ("IsUnlocked", _ => MissionsUnlocked)).Proxy;
         Context = Fake<IUserContext>.Create(
             null,
@@ -173,6 +173,9 @@ internal sealed class FinishUser
     public ZqChangeableObject<IUserMissionPack?, IUserMissionPack?> Pack { get; } = new(null);
 
     public bool MissionsUnlocked { get; set; } = true;
+
+    /// <summary>The trophy path as the synced user holds it; none unless the test sets it.</summary>
+    public ITrophyPathInteraction? TrophyPath { get; set; }
 
     public IUserContext Context { get; }
 }

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
+using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.App.User.Tracks;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 using HollowOfThorns.Game.Tests.Utils;
@@ -11,7 +12,9 @@ using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Ui.Kit;
@@ -87,6 +90,53 @@ public sealed class MatchFinishScreenControllerTests
 
         Assert.True(road.Pages.IsOnPersonalPage());
         Assert.True(road.Pages.Personal!.IsInitialized);
+    }
+
+    [Theory]
+    [MemberData(nameof(ExperienceBarTests.Changes), MemberType = typeof(ExperienceBarTests))]
+    public async Task The_personal_page_draws_the_experience_bar_from_the_snapshot_and_the_synced_trophy_path(
+        string @case, int trophies, int local, int level, bool max, int trophiesBefore, int localBefore, int levelBefore,
+        ExperienceFillPlan first, ExperienceFillPlan second)
+    {
+        _ = @case;
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        var road = new Road(folder);
+        road.User.TrophyPath = Fake<ITrophyPathInteraction>.Create(null, ("State", _ =>
+            new ZqChangeableObject<ITrophyPathState, ITrophyPathState>(new ExperienceBarTests.State(trophies, local, level, max)))).Proxy;
+        road.Snapshot.Snapshot = new PreMatchUserSnapshot(
+            new TrophyPathStateCache(trophiesBefore, localBefore, 0, 100, 1000, levelBefore), new BotBehaviourSnapshot("easy"), [], [], 0);
+        UserExperienceDoubleProgressBar bar = road.AddExperienceBar(width: 200);
+
+        await road.ReachPersonalPageAsync();
+
+        // An animated fill starts where the rule starts it; every fill ends where the rule puts it.
+        Assert.True(bar.SceneObject.ActiveSelf);
+        Assert.Equal(200f * (first.Animated ? first.From : first.To), bar.FirstProgress!.Fill!.PreferredWidth, 1);
+        Assert.Equal(200f * (second.Animated ? second.From : second.To), bar.SecondProgress!.Fill!.PreferredWidth, 1);
+        host.StepUntil(
+            () => MathF.Abs(bar.FirstProgress.Fill.PreferredWidth - (200f * first.To)) < 0.5f && MathF.Abs(bar.SecondProgress.Fill.PreferredWidth - (200f * second.To)) < 0.5f,
+            "the fills reach the rule's end widths");
+    }
+
+    [Fact]
+    public async Task Without_a_snapshot_or_a_trophy_path_the_experience_bar_is_hidden()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        var road = new Road(folder);
+        UserExperienceDoubleProgressBar bar = road.AddExperienceBar(width: 200);
+
+        await road.ReachPersonalPageAsync();
+        Assert.False(bar.SceneObject.ActiveSelf);
+
+        var lost = new Road(folder);
+        lost.User.TrophyPath = Fake<ITrophyPathInteraction>.Create(null, ("State", _ =>
+            new ZqChangeableObject<ITrophyPathState, ITrophyPathState>(new ExperienceBarTests.State(450, 50, 4, false)))).Proxy;
+        lost.Snapshot.Snapshot = null;
+        UserExperienceDoubleProgressBar lostBar = lost.AddExperienceBar(width: 200);
+        await lost.ReachPersonalPageAsync();
+        Assert.False(lostBar.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -210,7 +260,7 @@ public sealed class MatchFinishScreenControllerTests
             })).Proxy;
             var popups = Fake<IMatchFinishPopupPresenter>.Create().Proxy;
             Controller = new MatchFinishScreenController(
-                Match, new FinishUser(FinishStats.Played(0, 0)).Context, disconnection, loading, Snapshot, navigation, Save, popups, scenes, meta, Telemetry, Cover, null, Match)
+                Match, User.Context, disconnection, loading, Snapshot, navigation, Save, popups, new HollowOfThorns.Ui.Kit.Tasks.QuestSlotContextFactory(_ => null), scenes, meta, Telemetry, Cover, null, Match)
             {
                 IgnoreToasts = () => { ToastScopes++; return HollowOfThorns.Utils.ZqDisposableAction.Build().AppendCallback(() => ToastScopes--); },
                 DelayAsync = _ => Task.CompletedTask,
@@ -226,6 +276,8 @@ public sealed class MatchFinishScreenControllerTests
         }
 
         public FakeMatch Match { get; } = new();
+
+        public FinishUser User { get; } = new(FinishStats.Played(0, 0));
 
         public FakePlayer Me { get; }
 
@@ -264,6 +316,28 @@ public sealed class MatchFinishScreenControllerTests
             Controller.InjectView(View);
             await Controller.InitializeAsync();
             Controller.AttachView();
+        }
+
+        /// <summary>Puts an experience bar of two fills over a track of the given width on the personal page.</summary>
+        public UserExperienceDoubleProgressBar AddExperienceBar(float width)
+        {
+            PersonalPageMatchFinishScreen page = Pages.Personal!;
+            var bar = new SceneObject("experience", page.Transform).AddComponent<UserExperienceDoubleProgressBar>();
+            RectTransform track = RectTransform.Create("track");
+            track.SizeDelta = new System.Numerics.Vector2(width, 10);
+            bar.FirstProgress = Fill("first");
+            bar.SecondProgress = Fill("second");
+            page.ExperienceBar = bar;
+            return bar;
+
+            FillDoubleProgressBarComponent Fill(string name)
+            {
+                var obj = new SceneObject(name, bar.Transform);
+                var fill = obj.AddComponent<FillDoubleProgressBarComponent>();
+                fill.Fill = obj.AddComponent<LayoutElement>();
+                fill.FillContainer = track;
+                return fill;
+            }
         }
 
         public async Task ReachPersonalPageAsync()

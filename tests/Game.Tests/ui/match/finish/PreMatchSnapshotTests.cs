@@ -6,6 +6,7 @@ using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Kit.Tasks;
 using HollowOfThorns.Ui.Match;
 
 namespace HollowOfThorns.Game.Tests.Ui.Match.Finish;
@@ -116,9 +117,9 @@ public sealed class PreMatchSnapshotTests
         public bool TryBuildContext(QuestSlotParameters parameters, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out QuestSlotContext? context)
         {
             Asked.Add(parameters.SlotIndex);
-            UserDailyQuestProgressClientIntegration progress = parameters.Storage.Progresses![parameters.SlotIndex];
+            UserDailyQuestProgressClientIntegration progress = parameters.Storage!.Progresses![parameters.SlotIndex];
             var reward = Fake<IZqUserReward>.Create(null, ("Id", _ => progress.Name)).Proxy;
-            context = new QuestSlotContext(progress, new PresetQuestGroupDefinitionClientIntegration(), 4, reward);
+            context = new QuestSlotContext(parameters.SlotIndex, new PresetQuestGroupDefinitionClientIntegration(), progress, 4, reward);
             return true;
         }
     }

@@ -1,7 +1,12 @@
+using System.Collections.Generic;
 using System.Linq;
+using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Ui.Match.Finish;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Match;
 
 namespace HollowOfThorns.Game.Tests.Ui.Match.Summary;
@@ -19,14 +24,32 @@ public sealed class MatchSummaryTableTests
         var row = new SceneObject("row").AddComponent<PlayerMatchSummaryTable>();
         for (int i = 0; i < 4; i++)
         {
-            row.Perks.Add(new SceneObject("perk" + i).AddComponent<SummaryPerkSlotView>());
+            var slot = new SceneObject("perk" + i).AddComponent<SummaryPerkSlotView>();
+            slot.Perk = new SceneObject("card", slot.Transform).AddComponent<FakePerkView>();
+            slot.Perk.Icon = new SceneObject("icon", slot.Perk.Transform).AddComponent<Image>();
+            slot.Perk.Background = slot.Perk.SceneObject.AddComponent<Image>();
+            row.Perks.Add(slot);
         }
 
+        var asked = new List<(int, PerkType)>();
+        row.InitializePerks(new Pictures(), (character, perk) => { asked.Add((character, perk)); return PerkRarity.Epic; });
         PerkType[] perks = Enumerable.Repeat(PerkType.EscapeeAdrenaline, equipped).ToArray();
-        row.RenderPerks(perks);
+        row.RenderPerks(perks, characterIndex: 104);
 
         Assert.Equal(locked, row.Perks.Select(p => p.IsLocked));
         Assert.Equal(Enumerable.Range(0, 4).Select(i => i < equipped ? PerkType.EscapeeAdrenaline : PerkType.None), row.Perks.Select(p => p.PerkType));
+
+        // An equipped perk shows the kit's card with its icon over its rarity's background; an empty slot shows none.
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => i < equipped), row.Perks.Select(p => p.Perk!.SceneObject.ActiveSelf));
+        Assert.All(row.Perks.Take(equipped), p => Assert.Equal(("icons/EscapeeAdrenaline", "backgrounds/Epic"), (p.Perk!.Icon!.Sprite!.Name, p.Perk.Background!.Sprite!.Name)));
+        Assert.Equal(Enumerable.Repeat((104, PerkType.EscapeeAdrenaline), equipped), asked);
+    }
+
+    private sealed class Pictures : IPerkPictureLoader
+    {
+        public Sprite? LoadPerkIcon(PerkType type) => Sprite.CreatePlaceholder("icons/" + type);
+
+        public Sprite? LoadPerkBackground(PerkRarity rarity) => Sprite.CreatePlaceholder("backgrounds/" + rarity);
     }
 
     [Fact]

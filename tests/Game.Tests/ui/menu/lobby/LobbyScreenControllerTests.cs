@@ -134,6 +134,22 @@ public sealed class LobbyScreenControllerTests
         Assert.Empty(lobby.Calls);
     }
 
+    [Theory]
+    [InlineData(ZqMatchmakingTeamKind.Escapee)]
+    [InlineData(ZqMatchmakingTeamKind.Catcher)]
+    public void The_heroes_button_opens_the_characters_screen_on_the_given_team(ZqMatchmakingTeamKind team)
+    {
+        using var scene = new KitScene();
+        var fixture = new ScreenFixture(scene);
+        fixture.Client.Restore = () => new FakeLobbyConnection(new FakeLobby(new FakeLobbyState(new FakeLobbyPlayer("me", isMine: true))));
+        fixture.Attach();
+
+        fixture.Controller.OnHeroesClick(team);
+
+        Assert.Equal(typeof(HollowOfThorns.Ui.Characters.CharactersScreen), fixture.Navigation.Opened[^1]);
+        Assert.Equal(team, fixture.Navigation.Parameters[^1]);
+    }
+
     private sealed class ScreenFixture
     {
         public ScreenFixture(KitScene scene)
@@ -141,12 +157,14 @@ public sealed class LobbyScreenControllerTests
             RectTransform rect = scene.View("Lobby");
             rect.SceneObject.AddComponent<Platform.Ui.CanvasGroup>();
             View = rect.SceneObject.AddComponent<LobbyScreen>();
-            Controller = new LobbyScreenController(null, new NullNavigation(), null, Client, toasts: new Ui.Kit.Screens.RecordingToasts(), telemetry: new App.User.Tracks.RecordingTelemetry());
+            Controller = new LobbyScreenController(null, Navigation, null, Client, toasts: new Ui.Kit.Screens.RecordingToasts(), telemetry: new App.User.Tracks.RecordingTelemetry());
             Controller.InjectView(View);
             Controller.ExitObservable.Subscribe(_ => Exits++);
         }
 
         public FakeMatchmakingClient Client { get; } = new();
+
+        public NullNavigation Navigation { get; } = new();
 
         public LobbyScreen View { get; }
 
@@ -167,6 +185,8 @@ public sealed class LobbyScreenControllerTests
     {
         public List<Type> Opened { get; } = new();
 
+        public List<object?> Parameters { get; } = new();
+
         public IZqChangeableObject<Canvas?> Canvas { get; } = new ZqChangeableObject<Canvas?, Canvas?>(null);
 
         public IZqChangeableObject<Canvas?> LoadingCanvas { get; } = new ZqChangeableObject<Canvas?, Canvas?>(null);
@@ -185,6 +205,7 @@ public sealed class LobbyScreenControllerTests
         public Task<INavigationNodeHandler> NavigateAsync(Type screenType, object? parameters, INavigationScope? scope)
         {
             Opened.Add(screenType);
+            Parameters.Add(parameters);
             return Task.FromResult<INavigationNodeHandler>(EmptyNavigationNodeHandler.Instance);
         }
 

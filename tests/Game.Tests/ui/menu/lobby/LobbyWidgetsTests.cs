@@ -6,6 +6,7 @@ using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Menu;
 
@@ -154,11 +155,14 @@ public sealed class LobbyWidgetsTests
     public void The_placement_line_shows_for_a_member_who_is_neither_ready_nor_in_the_lobby(bool isReady, string? placement, bool visible) =>
         Assert.Equal(visible, PlayerLobbySlotView.IsPlacementVisible(isReady, placement));
 
+    // A text shows for 3.6 s after sending; an emoji for one loop of its animation (emoji 4 has the settings' default, 2.6 s).
     [Theory]
     [InlineData("text", 1.0, LobbyChatBubbleKind.Text)]
     [InlineData("text", 3.6, LobbyChatBubbleKind.Text)]
     [InlineData("text", 4.0, LobbyChatBubbleKind.None)]
     [InlineData("emoji", 1.0, LobbyChatBubbleKind.Emoji)]
+    [InlineData("emoji", 2.5, LobbyChatBubbleKind.Emoji)]
+    [InlineData("emoji", 2.7, LobbyChatBubbleKind.None)]
     [InlineData("emoji", 4.0, LobbyChatBubbleKind.None)]
     public void A_bubble_shows_only_while_its_record_is_fresh(string kind, double secondsAgo, LobbyChatBubbleKind expected)
     {
@@ -167,6 +171,28 @@ public sealed class LobbyWidgetsTests
         var record = new ZqMatchmakingChatRecord(1, null, sent, false, content);
         Assert.Equal(expected, PlayerLobbySlotChatLobbyMessagePresenter.KindOf(record, sent.AddSeconds(secondsAgo)));
         Assert.Equal(LobbyChatBubbleKind.None, PlayerLobbySlotChatLobbyMessagePresenter.KindOf(null, sent));
+    }
+
+    [Fact]
+    public void A_newer_emoji_under_a_slot_shows_for_its_own_whole_loop_and_then_hides()
+    {
+        using var scene = new KitScene();
+        RectTransform rect = scene.View("EmojiBubble");
+        var bubble = rect.SceneObject.AddComponent<UnderLobbyEmojiChatMessageView>();
+        bubble.Emoji = KitScene.Box("Emoji", rect, Vector2.Zero, new Vector2(60, 60)).SceneObject.AddComponent<LobbyChatEmojiView>();
+        int loopFrames = (int)Math.Ceiling(PlayerLobbySlotChatLobbyMessagePresenter.LoopDurationOf(EmojiType.Cry).TotalSeconds * 60);
+
+        bubble.Show(EmojiType.Joy);
+        scene.Step(loopFrames / 2);
+        bubble.Show(EmojiType.Cry);
+
+        // Past the first emoji's loop the second one still shows: the first one's end does not cut it short.
+        scene.Step((loopFrames / 2) + 10);
+        Assert.True(bubble.Emoji.SceneObject.ActiveSelf);
+        Assert.Equal(EmojiType.Cry, bubble.Emoji.Emoji);
+
+        scene.Step(loopFrames / 2);
+        Assert.False(bubble.Emoji.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Tasks;
 using HollowOfThorns.Utils;
 using ILocalSave = HollowOfThorns.App.Startup.ILocalSave;
 
@@ -12,7 +13,8 @@ namespace HollowOfThorns.Ui.Match;
 
 /// <summary>
 /// The finish screen's second page: the local player's result with the trophy change, the gifts, the character's
-/// trophies counting, the win streak, the tasks the match advanced, the MVP chest's progress and play again.
+/// trophies counting, the win streak, the profile's trophy-path experience since the match began, the tasks the match
+/// advanced, the MVP chest's progress and play again.
 /// </summary>
 public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
 {
@@ -41,6 +43,9 @@ public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
 
     public MvpProgressMatchFinish? MvpProgress { get; set; }
 
+    /// <summary>The profile's trophy-path level bar, drawn against the snapshot taken before the match.</summary>
+    public UserExperienceDoubleProgressBar? ExperienceBar { get; set; }
+
     public ButtonComponent? PlayAgainButton { get; set; }
 
     public IZqAudioManager? Audio { get; set; }
@@ -51,13 +56,15 @@ public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
     public Tween? Diffs { get; private set; }
 
     /// <param name="preMatchSnapshot">None when the snapshot was lost: the page then shows no task progress.</param>
+    /// <param name="questSlotContextFactory">The daily-quest slots of the task cards, as the quests screen builds them.</param>
     public void Initialize(
         NetGameplayMatchRewardDto rewardDto,
         PreMatchUserSnapshot? preMatchSnapshot,
         IUserContext userContext,
         ILocalSave localSave,
         Action playAgain,
-        bool showPlayAgainButton)
+        bool showPlayAgainButton,
+        IQuestSlotContextFactory questSlotContextFactory)
     {
         _player = Container?.GetLocal();
         _rewardDto = rewardDto;
@@ -67,6 +74,11 @@ public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
         _playAgain = playAgain;
         _showPlayAgainButton = showPlayAgainButton;
         UserProgress?.Initialize(userContext);
+        if (ExperienceBar != null && userContext.TrophyPath?.Interaction is { } trophyPath)
+        {
+            ExperienceBar.Initialize(trophyPath);
+        }
+
         if (MatchGiftsContainer?.TemplateFactory is { } gifts)
         {
             MatchGiftsContainer.Inject(gifts, userContext);
@@ -74,7 +86,7 @@ public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
 
         if (TasksContainer?.TemplateFactory is { } cards)
         {
-            TasksContainer.Inject(cards, userContext, new QuestSlotContextFactory(userContext.Billing));
+            TasksContainer.Inject(cards, userContext, questSlotContextFactory);
         }
         MarkInitialized();
     }
@@ -93,6 +105,7 @@ public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
 
         CharacterProgress?.Setup(player, _rewardDto);
         UserProgress?.RenderWinStreak(player);
+        RenderExperience();
         RenderTasks();
         if (_userContext != null && _localSave != null)
         {
@@ -120,6 +133,22 @@ public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
     }
 
     protected override void OnDestroy() => _diffsAnimationSlot.Destroy();
+
+    private void RenderExperience()
+    {
+        if (ExperienceBar == null)
+        {
+            return;
+        }
+
+        // Without the snapshot there is nothing to compare against; without the trophy path nothing to draw.
+        bool shown = _preMatchUserSnapshot != null && ExperienceBar.IsInitialized;
+        ExperienceBar.SceneObject.SetActive(shown);
+        if (shown)
+        {
+            ExperienceBar.Render(_preMatchUserSnapshot!);
+        }
+    }
 
     private void RenderTasks()
     {

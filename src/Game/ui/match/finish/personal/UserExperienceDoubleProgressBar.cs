@@ -26,6 +26,8 @@ public sealed class UserExperienceDoubleProgressBar : DoubleProgressBarComponent
 {
     private ITrophyPathInteraction? _trophyPathInteraction;
 
+    public bool IsInitialized => _trophyPathInteraction != null;
+
     public void Initialize(ITrophyPathInteraction trophyPathInteraction) =>
         _trophyPathInteraction = trophyPathInteraction ?? throw new ArgumentNullException(nameof(trophyPathInteraction));
 

@@ -5,6 +5,7 @@ using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Kit.Tasks;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Match;

@@ -6,6 +6,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Tasks;
 
 namespace HollowOfThorns.Ui.Match;
 

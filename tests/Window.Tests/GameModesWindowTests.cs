@@ -1,0 +1,251 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+using System.Numerics;
+using HollowOfThorns.Desktop;
+using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Navigation;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Platform.Audio;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Kit.Screens;
+using HollowOfThorns.Ui.Menu;
+using Raylib_cs;
+using NavigationService = HollowOfThorns.Navigation.Navigation;
+
+namespace HollowOfThorns.Window.Tests;
+
+/// <summary>
+/// The game modes screen and the feature-access alert in the window, over the real main menu after the start-up road:
+/// the menu's game-mode entry opens the cards (screenshot), Back returns to the menu, and a game-mode alert opened
+/// there shows its card and, after its minimum time, its continue button (screenshot), which closes it.
+/// </summary>
+public sealed class GameModesWindowTests
+{
+    private const string OwnProcessVariable = "HOLLOW_GAME_MODES_OWN_PROCESS";
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(150);
+
+    // Window points of the 1920 by 1080 layout (two thirds, y from the top): the menu's game-mode entry at (960, 440),
+    // the modes screen's Back at (140, 1000), the alert's continue at (1160, 170), the consent's accept at (960, 300).
+    private static readonly Vector2 _consentSpot = new(640, 720 - 200);
+    private static readonly Vector2 _gameModeSpot = new(640, 720 - 293);
+    private static readonly Vector2 _backSpot = new(93, 720 - 667);
+    private static readonly Vector2 _continueSpot = new(773, 720 - 113);
+
+    [WindowFact]
+    public void The_game_mode_entry_opens_the_cards_and_a_game_mode_alert_closes_on_continue_after_its_minimum_time()
+    {
+        if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
+        {
+            RunInOwnProcess(nameof(The_game_mode_entry_opens_the_cards_and_a_game_mode_alert_closes_on_continue_after_its_minimum_time));
+            return;
+        }
+
+        using var data = new TempFolder();
+        using var stderr = new StringWriter();
+        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
+        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
+        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
+        var started = Stopwatch.StartNew();
+        using var log = ClientLog.Start(TextWriter.Null, stderr);
+        var input = new ScriptedInputSource();
+        var probe = new Probe();
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 30 });
+        int? clickAt = null;
+        bool Click(int frame, Vector2 spot)
+        {
+            if (clickAt != null)
+            {
+                return false;
+            }
+
+            input.MoveTo(spot);
+            clickAt = frame;
+            return true;
+        }
+
+        try
+        {
+            var runner = new WindowRunner
+            {
+                InputSource = input,
+                StopWhen = () => probe.AlertClosed || started.Elapsed > _deadline || app.Started.IsFaulted,
+                AfterDraw = frame =>
+                {
+                    if (clickAt is { } at && frame == at + 10)
+                    {
+                        input.Press();
+                    }
+                    else if (clickAt is { } at2 && frame >= at2 + 12)
+                    {
+                        input.Release();
+                        clickAt = null;
+                    }
+
+                    var top = NavigationService.Instance?.CurrentNode.Value?.View;
+                    bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
+                    if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !probe.ConsentClicked)
+                    {
+                        consent.AgeSlider!.Slider!.Value = 0.3f;
+                        probe.ConsentClicked = Click(frame, _consentSpot);
+                    }
+                    else if (top is MainMenuScreen menu && !loadingUp && !probe.ModesOpened)
+                    {
+                        probe.MenuFrame ??= frame;
+                        if (frame > probe.MenuFrame + 30)
+                        {
+                            probe.EntryShown = menu.GameModesButton?.SceneObject.ActiveInHierarchy == true;
+                            probe.ModesOpened = probe.EntryShown && Click(frame, _gameModeSpot);
+                        }
+                    }
+                    else if (top is GameModesScreen modes && !probe.ModesShot)
+                    {
+                        probe.ModesFrame ??= frame;
+                        if (frame > probe.ModesFrame + 20)
+                        {
+                            probe.Modes = Describe(modes);
+                            probe.ModesShot = Shot(TestArtifacts.NewFile("game-modes.png")) && Click(frame, _backSpot);
+                        }
+                    }
+                    else if (top is MainMenuScreen && probe.ModesShot && !probe.AlertOpened && clickAt == null)
+                    {
+                        probe.AlertOpened = Open<FeatureAccessAlertScreen>(new FeatureAccessAlertScreenParameters(ThornhollowFeatureAccessType.TurboGameMode));
+                    }
+                    else if (top is FeatureAccessAlertScreen alert && !probe.AlertShot)
+                    {
+                        PageFeatureAccessAlert? page = alert.PagesContainer?.CurrentPage;
+                        probe.AlertSince ??= started.Elapsed;
+                        probe.ContinueEarly |= page?.IsSkipAvailable == true && started.Elapsed - probe.AlertSince < TimeSpan.FromSeconds(1.9);
+                        if (page is { IsSkipAvailable: true, SkipContent.Alpha: >= 1f })
+                        {
+                            probe.Page = page.Name;
+                            probe.AlertShot = Shot(TestArtifacts.NewFile("feature-access-alert.png")) && Click(frame, _continueSpot);
+                        }
+                    }
+                    else if (top is MainMenuScreen && probe.AlertShot && clickAt == null)
+                    {
+                        probe.AlertClosed = true;
+                    }
+                },
+            };
+
+            runner.Run(host, frames: null);
+        }
+        finally
+        {
+            app.Stop(TimeSpan.FromSeconds(10));
+        }
+
+        string said = stderr.ToString();
+        Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
+        Assert.True(probe.EntryShown, "the seed user has modes unlocked, so the menu shows its game-mode entry\n" + said);
+        Assert.True(probe.ModesShot, "the entry opened the game modes screen, which was captured\n" + said);
+        Assert.Equal("cards=3 soon=2 rows=3+2", probe.Modes);
+        Assert.True(probe.AlertShot, "the alert showed its continue button and was captured\n" + said);
+        Assert.Equal("GameMode", probe.Page);
+        Assert.False(probe.ContinueEarly, "the continue controls waited for the minimum time");
+        Assert.True(probe.AlertClosed, "continue closed the alert back to the menu\n" + said);
+        foreach (string category in new[] { "GameModesScreenController", "GameModeViewsContainer", "FeatureAccessAlertScreenController", "GameModePageFeatureAccessAlert" })
+        {
+            Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
+        }
+    }
+
+    private static bool Open<TScreen>(object parameters)
+        where TScreen : HollowOfThorns.Navigation.Screens.BaseNavigationScreen
+    {
+        NavigationService.Instance!.Navigate<TScreen>(parameters);
+        return true;
+    }
+
+    private static string Describe(GameModesScreen modes)
+    {
+        GameModeViewsContainer container = modes.Container!;
+        string rows = string.Join("+", container.Container!.Rows.Select(row => row.Transform.ChildCount));
+        return $"cards={container.Cards.Count} soon={container.ComingSoonCards.Count} rows={rows}";
+    }
+
+    private static bool Shot(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var shot = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(shot, file);
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+        }
+    }
+
+    private static void RunInOwnProcess(string test)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { "test", typeof(GameModesWindowTests).Assembly.Location, "--filter", "FullyQualifiedName~" + nameof(GameModesWindowTests) + "." + test })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment[OwnProcessVariable] = "1";
+        start.Environment["REQUIRE_DISPLAY"] = "1";
+        using var process = Process.Start(start)!;
+        var output = new System.Text.StringBuilder();
+        void Keep(string? line)
+        {
+            lock (output)
+            {
+                output.AppendLine(line);
+            }
+        }
+
+        process.OutputDataReceived += (_, e) => Keep(e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        bool ended = process.WaitForExit((int)(_deadline + TimeSpan.FromMinutes(3)).TotalMilliseconds);
+        if (!ended)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.WaitForExit();
+        lock (output)
+        {
+            Assert.True(ended && process.ExitCode == 0, "the scenario's own test process failed:\n" + output);
+            Assert.Contains("Passed!", output.ToString(), StringComparison.Ordinal);
+        }
+    }
+
+    private sealed class Probe
+    {
+        public bool ConsentClicked { get; set; }
+
+        public int? MenuFrame { get; set; }
+
+        public bool EntryShown { get; set; }
+
+        public bool ModesOpened { get; set; }
+
+        public int? ModesFrame { get; set; }
+
+        public string? Modes { get; set; }
+
+        public bool ModesShot { get; set; }
+
+        public bool AlertOpened { get; set; }
+
+        public TimeSpan? AlertSince { get; set; }
+
+        public bool ContinueEarly { get; set; }
+
+        public string? Page { get; set; }
+
+        public bool AlertShot { get; set; }
+
+        public bool AlertClosed { get; set; }
+    }
+}
