@@ -8,6 +8,7 @@ using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Tutorial.Match;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Menu;
@@ -19,7 +20,8 @@ namespace HollowOfThorns.Window.Tests;
 /// <summary>
 /// The real main menu in the window, as a new player sees it after the start-up road: the escapee rendered, the chest
 /// slots and the entries in place (screenshot), then Play opens the side chooser (screenshot), whose escapee button
-/// starts the solo road into the match scene; the way on through the match and back to the menu is the match road's test.
+/// leads a player who has not passed it into the escapee's first-match tutorial; the tutorial's own way to its end is
+/// the tutorial road's test, and the ordinary solo road after it the match road's.
 /// </summary>
 public sealed class MainMenuWindowTests
 {
@@ -31,11 +33,11 @@ public sealed class MainMenuWindowTests
 
     // The application installs once per process: the scenario runs in a test process of its own.
     [WindowFact]
-    public void The_start_up_road_ends_on_the_main_menu_and_Play_runs_the_side_chooser_into_the_solo_road()
+    public void The_start_up_road_ends_on_the_main_menu_and_the_first_Play_runs_the_side_chooser_into_the_tutorial()
     {
         if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
         {
-            RunInOwnProcess(nameof(The_start_up_road_ends_on_the_main_menu_and_Play_runs_the_side_chooser_into_the_solo_road));
+            RunInOwnProcess(nameof(The_start_up_road_ends_on_the_main_menu_and_the_first_Play_runs_the_side_chooser_into_the_tutorial));
             return;
         }
 
@@ -77,7 +79,7 @@ public sealed class MainMenuWindowTests
             var runner = new WindowRunner
             {
                 InputSource = input,
-                StopWhen = () => probe.InMatch || started.Elapsed > _deadline || app.Started.IsFaulted,
+                StopWhen = () => probe.InMatch || probe.OrdinaryMatch || started.Elapsed > _deadline || app.Started.IsFaulted,
                 AfterDraw = frame =>
                 {
                     if (clickAt is { } at && frame == at + 10)
@@ -123,6 +125,10 @@ public sealed class MainMenuWindowTests
                     }
                     else if (top is GameplayScreen && probe.SideClicked)
                     {
+                        probe.OrdinaryMatch = true;
+                    }
+                    else if (top is TutorialGameplayScreen && probe.SideClicked)
+                    {
                         probe.InMatch = true;
                     }
                 },
@@ -148,8 +154,102 @@ public sealed class MainMenuWindowTests
         Assert.True(probe.MenuShot && probe.SelectorShot, "both screens were captured");
         Assert.True(probe.SideClicked, "Play opened the side chooser and the escapee side was chosen\n" + said);
         Assert.False(probe.RandomShown, "a new player sees no random side");
-        Assert.True(probe.InMatch, "the escapee side led into the solo road's match\n" + said);
+        Assert.False(probe.OrdinaryMatch, "a new player's first Play is no ordinary match");
+        Assert.True(probe.InMatch, "the escapee side led into the escapee's tutorial match\n" + said);
         foreach (string category in new[] { "MainMenuScreenController", "TeamSelectorScreenController", "MainMenuMatchmakingController", "GameModesScreenPresenter" })
+        {
+            Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
+        }
+    }
+
+    [WindowFact]
+    public void The_menu_shows_its_entry_badges_and_its_options_popup_over_it()
+    {
+        if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
+        {
+            RunInOwnProcess(nameof(The_menu_shows_its_entry_badges_and_its_options_popup_over_it));
+            return;
+        }
+
+        using var data = new TempFolder();
+        using var stderr = new StringWriter();
+        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
+        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
+        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
+        var started = Stopwatch.StartNew();
+        using var log = ClientLog.Start(TextWriter.Null, stderr);
+        var input = new ScriptedInputSource();
+        var probe = new Probe();
+        ClientApp app = ClientApp.Start(host, new ClientSettings());
+        int? clickAt = null;
+        bool optionsShown = false;
+        bool? communityShown = null;
+        bool? settingsShown = null;
+        try
+        {
+            var runner = new WindowRunner
+            {
+                InputSource = input,
+                StopWhen = () => optionsShown || started.Elapsed > _deadline || app.Started.IsFaulted,
+                AfterDraw = frame =>
+                {
+                    if (clickAt is { } at && frame == at + 10)
+                    {
+                        input.Press();
+                    }
+                    else if (clickAt is { } at2 && frame >= at2 + 12)
+                    {
+                        input.Release();
+                        clickAt = null;
+                    }
+
+                    var top = NavigationService.Instance?.CurrentNode.Value?.View;
+                    bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
+                    if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !probe.ConsentClicked && clickAt == null)
+                    {
+                        consent.AgeSlider!.Slider!.Value = 0.3f;
+                        input.MoveTo(_buttonSpot);
+                        clickAt = frame;
+                        probe.ConsentClicked = true;
+                    }
+                    else if (top is MainMenuScreen menu && !loadingUp && !probe.PlayClicked)
+                    {
+                        probe.MenuFrame ??= frame;
+                        if (frame > probe.MenuFrame + 30)
+                        {
+                            probe.MenuShot = Shot(TestArtifacts.NewFile("main-menu-badges.png"));
+                            probe.PlayClicked = true;
+                            menu.OptionsButton!.Click.Invoke();
+                        }
+                    }
+                    else if (top is OptionsMainMenuScreen options && probe.PlayClicked)
+                    {
+                        probe.SelectorFrame ??= frame;
+                        if (frame > probe.SelectorFrame + 20)
+                        {
+                            probe.SelectorShot = Shot(TestArtifacts.NewFile("main-menu-options.png"));
+                            communityShown = options.CommunityButton?.SceneObject.ActiveSelf;
+                            settingsShown = options.SettingsButton?.SceneObject.ActiveInHierarchy;
+                            optionsShown = true;
+                        }
+                    }
+                },
+            };
+
+            runner.Run(host, frames: null);
+        }
+        finally
+        {
+            app.Stop(TimeSpan.FromSeconds(10));
+        }
+
+        string said = stderr.ToString();
+        Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
+        Assert.True(probe.MenuShot, "the menu was captured\n" + said);
+        Assert.True(optionsShown && probe.SelectorShot, "the options popup opened over the menu\n" + said);
+        Assert.True(settingsShown, "the settings entry is in the popup");
+        Assert.False(communityShown, "a new player has no community entry yet");
+        foreach (string category in new[] { "MainMenuScreenController", "OptionsMainMenuScreenController", "TasksPopup", "SeasonPassButtonProgressBarView" })
         {
             Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
         }
@@ -238,5 +338,7 @@ public sealed class MainMenuWindowTests
         public bool UnlockSeen { get; set; }
 
         public bool InMatch { get; set; }
+
+        public bool OrdinaryMatch { get; set; }
     }
 }

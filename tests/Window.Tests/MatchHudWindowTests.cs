@@ -20,9 +20,9 @@ using NavigationService = HollowOfThorns.Navigation.Navigation;
 namespace HollowOfThorns.Window.Tests;
 
 /// <summary>
-/// The match HUD in the window, on the road of a new player's first (bot) match: the intro over the match, the
-/// in-game HUD with an alert, the spectator sub-screen once the player is caged, then a bot lost, the ghost called
-/// up and the end-of-match vignette over the state row. A screenshot of each.
+/// The match HUD in the window, on the road of a new player's first (bot) match, the first-match tutorials marked
+/// passed: the intro over the match, the in-game HUD with an alert, the spectator sub-screen once the player is caged,
+/// then a bot lost, the ghost called up and the end-of-match vignette over the state row. A screenshot of each.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchHudWindowTests
@@ -52,6 +52,7 @@ public sealed class MatchHudWindowTests
         var probe = new Probe();
         int? clickAt = null;
         ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 50f });
+        var tutorials = new PassedGameplayTutorials();
         try
         {
             var runner = new WindowRunner
@@ -79,7 +80,7 @@ public sealed class MatchHudWindowTests
                         clickAt = frame;
                         probe.ConsentClicked = true;
                     }
-                    else if (top is MainMenuScreen && !loadingUp && !probe.PlayClicked && clickAt == null)
+                    else if (top is MainMenuScreen && !loadingUp && !probe.PlayClicked && clickAt == null && tutorials.Ready(app))
                     {
                         input.MoveTo(_buttonSpot);
                         clickAt = frame;

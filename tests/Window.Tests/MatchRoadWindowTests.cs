@@ -26,7 +26,7 @@ namespace HollowOfThorns.Window.Tests;
 
 /// <summary>
 /// The match road of the window client, as a person clicks it, on a fresh player whose first match is a bot match
-/// (matchmaking opens after one game): the consent, Play (a bot match the app hosts and joins over loopback), the
+/// (matchmaking opens after one game) and whose first-match tutorials are marked passed: the consent, Play (a bot match the app hosts and joins over loopback), the
 /// match scene with the player among four bots, the match to its short end, the finish screen's total page and the
 /// personal page that follows by itself, Continue and the main menu with the player's state synced (the match's result
 /// reported and applied). Later Plays are solo searches on the loopback backend's matchmaking, whose matches run on
@@ -114,6 +114,7 @@ public sealed class MatchRoadWindowTests
         MatchSceneShapesView.MatchFinished += OnFinished;
         ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds });
         var clicks = new Clicks(input);
+        var tutorials = new PassedGameplayTutorials();
         try
         {
             var runner = new WindowRunner
@@ -163,7 +164,7 @@ public sealed class MatchRoadWindowTests
 
                         road.Done = Current() == matches.Count;
                     }
-                    else if (top is MainMenuScreen && !loadingUp && serverUp && match is { PlayClicked: false })
+                    else if (top is MainMenuScreen && !loadingUp && serverUp && match is { PlayClicked: false } && tutorials.Ready(app))
                     {
                         match.UserBefore = User(app);
                         match.PlayClicked = clicks.Click(frame, _buttonSpot);

@@ -41,6 +41,7 @@ internal static class ClientScreens
         paths.Add(RegisterScreen<DialogScreen>(templates, BuildDialog));
         paths.Add(RegisterScreen<MainMenuScreen>(templates, MainMenuTemplate.Build));
         paths.Add(RegisterScreen<TeamSelectorScreen>(templates, TeamSelectorTemplate.Build));
+        paths.Add(RegisterScreen<OptionsMainMenuScreen>(templates, OptionsMainMenuTemplate.Build));
         paths.AddRange(MatchTemplates.Register(templates));
         paths.Add(RegisterScreen<TutorialGameplayScreen>(templates, BuildTutorialGameplay));
         paths.AddRange(MatchWidgetTemplates.Register(templates));

@@ -17,7 +17,8 @@ public sealed class ScreenBasesTests
     [InlineData(typeof(OptionsMainMenuScreenController), "optionsmainmenu")]
     [InlineData(typeof(GameModeInfoTrackingController), "gamemodeinfo")]
     public void The_tracking_name_is_the_lower_case_view_name_without_screen(Type controllerType, string trackingName) =>
-        Assert.Equal(trackingName, ((INavigationScreenContext)Activator.CreateInstance(controllerType)!).TrackingName);
+        // The name comes from the view type alone: the controller's own services are not needed for it.
+        Assert.Equal(trackingName, ((INavigationScreenContext)System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(controllerType)).TrackingName);
 
     [Fact]
     public void Exit_publishes_once_per_showing_and_is_ignored_before_the_first_attach()

@@ -5,6 +5,7 @@ using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Renderers;
+using HollowOfThorns.Ui.Kit.Tasks;
 using HollowOfThorns.Ui.Menu;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
@@ -31,8 +32,18 @@ internal static class MainMenuTemplate
         BuildChests(rect, view);
         BuildEntries(rect, view);
 
-        // The characters come last, over the backdrop and after every text.
+        // The characters come last, over the backdrop and after every text; the task banners over them.
         BuildCharacters(rect, view);
+        BuildTasksPopup(rect, view);
+    }
+
+    /// <summary>The area of the completed-task banners, below the trophy path; it takes no taps.</summary>
+    private static void BuildTasksPopup(RectTransform rect, MainMenuScreen view)
+    {
+        RectTransform area = ClientUi.Box("TasksPopup", rect, new Vector2(960, 740), TaskPopupTemplates.ItemSize);
+        var popup = area.SceneObject.AddComponent<TasksPopup>();
+        popup.Container = area;
+        view.TasksPopup = popup;
     }
 
     private static void BuildTop(RectTransform rect, MainMenuScreen view)
@@ -198,17 +209,107 @@ internal static class MainMenuTemplate
     private static void BuildEntries(RectTransform rect, MainMenuScreen view)
     {
         var size = new Vector2(220, 100);
-        view.QuestButton = MenuUi.Button("Quests", rect, new Vector2(130, 820), size, "Quests");
-        view.QuestsButtonAccentInfo = view.QuestButton.SceneObject.GetComponent<RectTransform>();
-        view.HeroesButton = MenuUi.Button("Heroes", rect, new Vector2(130, 700), size, "Heroes");
-        view.CharacterCollectionButtonAccentInfo = view.HeroesButton.SceneObject.GetComponent<RectTransform>();
-        view.ShopButton = MenuUi.Button("Shop", rect, new Vector2(1790, 820), size, "Shop");
+        var quests = MenuUi.Button("Quests", rect, new Vector2(130, 820), size, "Quests");
+        var questButton = quests.SceneObject.AddComponent<QuestButton>();
+        questButton.Button = quests;
+        questButton.Styler = Styler(quests);
+        questButton.CountIndicator = MenuUi.Badge(quests.SceneObject.GetComponent<RectTransform>()!, size);
+        questButton.TextIndicator = MenuUi.Badge(quests.SceneObject.GetComponent<RectTransform>()!, size);
+        view.QuestButton = questButton;
+        view.QuestsButtonAccentInfo = quests.SceneObject.GetComponent<RectTransform>();
+
+        var heroes = MenuUi.Button("Heroes", rect, new Vector2(130, 700), size, "Heroes");
+        var heroesButton = heroes.SceneObject.AddComponent<HeroesButton>();
+        heroesButton.Button = heroes;
+        heroesButton.Styler = Styler(heroes);
+        heroesButton.CountIndicator = MenuUi.Badge(heroes.SceneObject.GetComponent<RectTransform>()!, size);
+        heroesButton.TextIndicator = MenuUi.Badge(heroes.SceneObject.GetComponent<RectTransform>()!, size);
+        view.HeroesButton = heroesButton;
+        view.CharacterCollectionButtonAccentInfo = heroes.SceneObject.GetComponent<RectTransform>();
+
+        var shop = MenuUi.Button("Shop", rect, new Vector2(1790, 820), size, "Shop");
+        var shopButton = shop.SceneObject.AddComponent<ShopButton>();
+        shopButton.Button = shop;
+        shopButton.Styler = Styler(shop);
+        shopButton.Indicator = MenuUi.Badge(shop.SceneObject.GetComponent<RectTransform>()!, size);
+        view.ShopButton = shopButton;
         view.LeaderbordsButton = MenuUi.Button("Leaderboards", rect, new Vector2(1790, 580), size, "Ranks");
 
         var friends = MenuUi.Button("Friends", rect, new Vector2(1790, 700), size, "Friends");
         var friendsButton = friends.SceneObject.AddComponent<FriendsButton>();
         friendsButton.Button = friends;
+        friendsButton.Styler = Styler(friends);
         friendsButton.Indicator = MenuUi.Badge(friends.SceneObject.GetComponent<RectTransform>()!, size);
         view.FriendsButton = friendsButton;
+        view.SeasonPassButtonController = SeasonPass(rect);
+
+        var login = MenuUi.Button("LoginBonus", rect, new Vector2(1790, 445), new Vector2(220, 130), string.Empty);
+        RectTransform loginBox = login.SceneObject.GetComponent<RectTransform>()!;
+        var loginButton = login.SceneObject.AddComponent<LoginBonusButton>();
+        loginButton.Button = login;
+        loginButton.Styler = Styler(login);
+        ClientUi.Label("Title", loginBox, new Vector2(110, 105), new Vector2(200, 40), "Daily login", 28);
+        loginButton.StreakText = ClientUi.Label("Streak", loginBox, new Vector2(110, 65), new Vector2(200, 40), "0", 36);
+        RectTransform timerRect = ClientUi.Box("Timer", loginBox, new Vector2(110, 25), new Vector2(200, 36));
+        var timer = timerRect.SceneObject.AddComponent<UITimerComponent>();
+        timer.ExpiredText = MenuUi.PlainText("Time", timerRect, new Vector2(100, 18), new Vector2(200, 36), string.Empty, 26);
+        loginButton.Timer = timer;
+        view.LoginBonusButton = loginButton;
+    }
+
+    /// <summary>The entry's background style; without the style sprites it keeps the entry's colour.</summary>
+    private static MainMenuButtonStylerComponent Styler(ButtonComponent button)
+    {
+        var styler = button.SceneObject.AddComponent<MainMenuButtonStylerComponent>();
+        styler.Background = button.SceneObject.GetComponent<Image>();
+        return styler;
+    }
+
+    /// <summary>The season-pass entry under the heroes: title, the bar to the next node with its reward, the badges.</summary>
+    private static SeasonPassButton SeasonPass(RectTransform rect)
+    {
+        var size = new Vector2(220, 130);
+        var button = MenuUi.Button("SeasonPass", rect, new Vector2(130, 565), size, string.Empty);
+        RectTransform box = button.SceneObject.GetComponent<RectTransform>()!;
+        var entry = button.SceneObject.AddComponent<SeasonPassButton>();
+        entry.Button = button;
+        var styler = button.SceneObject.AddComponent<SeasonPassButtonStyler>();
+        styler.Target = button.SceneObject.GetComponent<Image>();
+        entry.Styler = styler;
+        Text title = ClientUi.Label("Title", box, new Vector2(110, 105), new Vector2(200, 40), "Season", 30);
+        var titleText = title.SceneObject.AddComponent<ZqRootTextComponent>();
+        titleText.Label = title;
+        entry.Title = titleText;
+
+        RectTransform track = MenuUi.Panel("Track", box, new Vector2(80, 30), new Vector2(140, 26), new Color(0.2f, 0.22f, 0.28f));
+        RectTransform fill = RectTransform.Create("Fill", track);
+        fill.FillParent();
+        fill.SceneObject.AddComponent<Image>().Color = new Color(1f, 0.82f, 0.2f);
+        var bar = track.SceneObject.AddComponent<ProgressBar>();
+        bar.Fill = fill;
+        bar.ProgressText = MenuUi.PlainText("Count", track, new Vector2(70, 13), new Vector2(140, 26), string.Empty, 22);
+        var barView = track.SceneObject.AddComponent<SeasonPassButtonProgressBarView>();
+        barView.Bar = bar;
+        entry.ProgressBar = barView;
+
+        RectTransform rewardBox = ClientUi.Box("Reward", box, new Vector2(185, 50), new Vector2(60, 60));
+        var reward = rewardBox.SceneObject.AddComponent<RewardSeasonPassButton>();
+        RectTransform resource = ClientUi.Box("Resource", rewardBox, new Vector2(30, 30), new Vector2(56, 56));
+        reward.ResourceIcon = resource.SceneObject.AddComponent<Image>();
+        reward.ChestIcon = ChestIcon("Chest", rewardBox, new Vector2(30, 30), new Vector2(56, 56));
+        reward.CharacterHexagon = MenuUi.PlainText("Character", rewardBox, new Vector2(30, 40), new Vector2(60, 30), string.Empty, 22);
+        Text description = ClientUi.Label("Description", rewardBox, new Vector2(30, 10), new Vector2(80, 24), string.Empty, 20);
+        var descriptionText = description.SceneObject.AddComponent<ZqRootTextComponent>();
+        descriptionText.Label = description;
+        reward.Description = descriptionText;
+        entry.Reward = reward;
+
+        RectTransform effect = ClientUi.Box("UpgradeEffect", box, size / 2, size);
+        effect.SceneObject.AddComponent<Image>().Color = new Color(1f, 0.85f, 0.3f, 0.25f);
+        effect.SceneObject.SetActive(false);
+        entry.UpgradeEffect = effect.SceneObject;
+        entry.CountIndicator = MenuUi.Badge(box, size);
+        entry.TextIndicator = MenuUi.Badge(box, size);
+        return entry;
     }
 }

@@ -1,8 +1,10 @@
 using System;
 using System.Threading.Tasks;
+using HollowOfThorns.App.User;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Tutorial.Match;
 using HollowOfThorns.Utils;
 
@@ -10,8 +12,9 @@ namespace HollowOfThorns.App.Startup;
 
 /// <summary>
 /// The tutorial manager while the scripted tutorial has no scheme yet: the tutorial match plays as a bot match, and
-/// when it is over the player leaves it as after a forced exit. The exit leaves to the main menu as after a finished
-/// match, with the user updated; when that leave fails it goes straight to the main-menu scene.
+/// when it is over the player leaves it as after a forced exit. The exit marks the side's tutorial passed (so the menu's
+/// Play leads to the ordinary road next time) and leaves to the main menu as after a finished match, with the user
+/// updated; when that fails it goes straight to the main-menu scene.
 /// </summary>
 public sealed class StandInGameplayTutorialManager : IGameplayTutorialManager
 {
@@ -22,13 +25,26 @@ public sealed class StandInGameplayTutorialManager : IGameplayTutorialManager
     private readonly IMatchDisconnectionManager _disconnection;
     private readonly IThornhollowSceneManager _sceneManager;
     private readonly ILocalGameplayContext _context;
+    private readonly IUserContext _userContext;
+    private readonly DiScope _scope;
 
-    public StandInGameplayTutorialManager(IMatchDisconnectionManager disconnection, IThornhollowSceneManager sceneManager, ILocalGameplayContext context)
+    public StandInGameplayTutorialManager(
+        IMatchDisconnectionManager disconnection,
+        IThornhollowSceneManager sceneManager,
+        ILocalGameplayContext context,
+        IUserContext userContext,
+        DiScope scope)
     {
         _disconnection = disconnection ?? throw new ArgumentNullException(nameof(disconnection));
         _sceneManager = sceneManager ?? throw new ArgumentNullException(nameof(sceneManager));
         _context = context ?? throw new ArgumentNullException(nameof(context));
+        _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
+        _scope = scope ?? throw new ArgumentNullException(nameof(scope));
     }
+
+    /// <summary>The tutorial a scheme teaches: the escapee's for the escapee scheme, the catcher's otherwise.</summary>
+    public static TutorialType TutorialTypeOf(GameplaySchemeType scheme) =>
+        scheme == GameplaySchemeType.Escapee ? TutorialType.GameplayEscapee : TutorialType.GameplayCatcher;
 
     public Task InitializeAsync() => Task.CompletedTask;
 
@@ -60,6 +76,8 @@ public sealed class StandInGameplayTutorialManager : IGameplayTutorialManager
     {
         try
         {
+            // The side is read here, not at construction: a scene without a side still gets this exit.
+            await _userContext.Tutorials.MarkPassedAsync(TutorialTypeOf(_scope.Resolve<GameplaySchemeType>()));
             await _disconnection.LeaveToMainMenuAsync(MatchDisconnectionReason.MatchOver, updateUser: true);
         }
 #pragma warning disable CA1031 // Whatever stopped the leave, the player must reach the main menu.

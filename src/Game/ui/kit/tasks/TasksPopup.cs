@@ -4,6 +4,7 @@ using System.Collections.Generic;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
@@ -44,6 +45,7 @@ public sealed class TasksPopup : Behaviour
 
     public bool IsShowing => _isShowing.IsSet;
 
+    [Inject]
     public void Inject(
         QuestPopupItem.Factory questsFactory,
         MissionPopupItem.Factory missionsFactory,

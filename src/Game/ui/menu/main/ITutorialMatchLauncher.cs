@@ -1,4 +1,6 @@
+using System;
 using System.Threading.Tasks;
+using HollowOfThorns.App.Startup;
 using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Ui.Menu;
@@ -6,15 +8,23 @@ namespace HollowOfThorns.Ui.Menu;
 /// <summary>Starts a side's first-match tutorial as a match hosted in the app.</summary>
 public interface ITutorialMatchLauncher
 {
-    /// <summary>True when the tutorial match is on its way; false when this build has no tutorial match to start.</summary>
+    /// <summary>True when the tutorial match is on its way.</summary>
     Task<bool> LaunchTutorialAsync(ZqMatchmakingTeamKind team);
 }
 
 /// <summary>
-/// The menu's launcher until a finished tutorial is recorded: it starts nothing, so the player's first match is the ordinary one
-/// (with the tutorial launched from here and never marked passed, Play would lead into the tutorial every time).
+/// The menu's tutorial launch through the app's local match runner. The tutorial's exit marks it passed, so only a
+/// player's first Play of a side leads into it.
 /// </summary>
-public sealed class NoTutorialMatchLauncher : ITutorialMatchLauncher
+public sealed class LocalhostTutorialMatchLauncher : ITutorialMatchLauncher
 {
-    public Task<bool> LaunchTutorialAsync(ZqMatchmakingTeamKind team) => Task.FromResult(false);
+    private readonly ILocalhostGameplayRunner _runner;
+
+    public LocalhostTutorialMatchLauncher(ILocalhostGameplayRunner runner) => _runner = runner ?? throw new ArgumentNullException(nameof(runner));
+
+    public async Task<bool> LaunchTutorialAsync(ZqMatchmakingTeamKind team)
+    {
+        await _runner.LaunchTutorialAsync(team);
+        return true;
+    }
 }

@@ -5,13 +5,16 @@ using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit.Tasks;
+using HollowOfThorns.Ui.Rewards;
 
 namespace HollowOfThorns.Ui.Menu;
 
 /// <summary>
 /// What the main-menu scene binds for its menu: the game modes presenter (one per scene, disposed with it), the
-/// loading cover, the lobby chat's pooled views, and the launchers whose real forms are not part of this build
-/// (tutorial match, chest opening, menu tutorials), each a binding that the real one replaces.
+/// loading cover, the lobby chat's pooled views, the tasks popup's banners, the tutorial match launch over the app's
+/// local match runner, and the launchers whose real forms are not part of this build (chest opening, menu tutorials),
+/// each a binding that the real one replaces.
 /// </summary>
 public sealed class MainMenuModule : IZqDiModule
 {
@@ -29,13 +32,26 @@ public sealed class MainMenuModule : IZqDiModule
         container.Bind(typeof(ILoadingCoverController), typeof(IDisposable))
             .FromMethod(scope => new LoadingCoverController(scope.Resolve<IScreenInteractionHandler>(), CreateCover, scope.Resolve<INavigation>()))
             .AsSingle();
-        container.Bind<ITutorialMatchLauncher>().To<NoTutorialMatchLauncher>().AsSingle();
+        container.Bind<ITutorialMatchLauncher>().To<LocalhostTutorialMatchLauncher>().AsSingle();
         container.Bind<IChestInteraction>().To<NoChestInteraction>().AsSingle();
         container.Bind<IMenuTutorialManager>().To<NoMenuTutorialManager>().AsSingle();
 
         // The lobby chat's pooled record and group views: one set for the scene, made when the lobby first asks.
         container.Bind(typeof(ILobbyChatViewsManager), typeof(IDisposable))
             .FromMethod(scope => new LobbyChatViewsManager(scope.Resolve<App.User.IUserContext>()))
+            .AsSingle();
+        RegisterTasksPopup(container);
+    }
+
+    /// <summary>The tasks popup's banner pools (two of each kind made up front) and its quest-slot reader.</summary>
+    private static void RegisterTasksPopup(DiBuilder container)
+    {
+        container.Bind<IQuestSlotContextFactory>().FromMethod(scope => new QuestSlotContextFactory(scope.Resolve<App.User.IUserContext>())).AsSingle();
+        container.Bind<QuestPopupItem.Factory>()
+            .FromMethod(scope => new QuestPopupItem.Factory(() => TaskPopupTemplates.CreateQuestItem(scope.Resolve<IRewardViewManager>())))
+            .AsSingle();
+        container.Bind<MissionPopupItem.Factory>()
+            .FromMethod(scope => new MissionPopupItem.Factory(() => TaskPopupTemplates.CreateMissionItem(scope.Resolve<IRewardViewManager>())))
             .AsSingle();
     }
 

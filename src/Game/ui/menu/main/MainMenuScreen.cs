@@ -3,6 +3,7 @@ using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Ui.Kit.Tasks;
 
 namespace HollowOfThorns.Ui.Menu;
 
@@ -10,6 +11,9 @@ namespace HollowOfThorns.Ui.Menu;
 [ScreenController(typeof(MainMenuScreenController), TemplateNamespace = "UI.Screens.MainMenuScene.MainMenu")]
 public sealed class MainMenuScreen : BaseNavigationScreen
 {
+    /// <summary>The banners of just completed quests and missions, shown while the Missions feature is unlocked.</summary>
+    public TasksPopup? TasksPopup { get; set; }
+
     public ButtonComponent? PlayButton { get; set; }
 
     public ButtonComponent? OptionsButton { get; set; }
@@ -47,14 +51,16 @@ public sealed class MainMenuScreen : BaseNavigationScreen
 
     public MainMenuCharactersContainer? CharactersContainer { get; set; }
 
-    /// <summary>Opens the quests.</summary>
-    public ButtonComponent? QuestButton { get; set; }
+    public QuestButton? QuestButton { get; set; }
 
     /// <summary>Opens the characters.</summary>
-    public ButtonComponent? HeroesButton { get; set; }
+    public HeroesButton? HeroesButton { get; set; }
 
-    /// <summary>Opens the shop.</summary>
-    public ButtonComponent? ShopButton { get; set; }
+    public ShopButton? ShopButton { get; set; }
+
+    public SeasonPassButton? SeasonPassButtonController { get; set; }
+
+    public LoginBonusButton? LoginBonusButton { get; set; }
 
     public FriendsButton? FriendsButton { get; set; }
 

@@ -130,8 +130,13 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
         View.IconOfferContainer?.Initialize(_diScope, _offers, TelemetryPlacement);
         View.MvpProgressView?.Initialize(_localSave, new Vector2(ScreenCenter().X, ScreenCenter().Y));
         View.MiniTrophyPath?.Initialize(_navigation, _userContext, _localSave);
+        View.SeasonPassButtonController?.Initialize(_navigation, _userContext.SeasonPass.Interaction, _localSave);
         View.MatchmakingController?.Initialize(_userContext, _matchmaking, _localSave, _friendPresenter, _navigation, _gameModesScreenPresenter, _loadingCover);
         View.CharactersContainer?.Initialize(_localSave, _userContext.FeatureAccess.GetListener(ThornhollowFeatureAccessType.Catcher), _navigation);
+        View.LoginBonusButton?.Initialize(_userContext, _navigation);
+        View.ShopButton?.Initialize(_navigation, _userContext, _offers, _localSave);
+        View.QuestButton?.Initialize(_navigation, _userContext, _localSave);
+        View.HeroesButton?.Initialize(_navigation, _localSave, _userContext);
         View.FriendsButton?.Initialize(_friendPresenter, _relationship);
         View.ProfileButton?.Initialize(_profilePresenter, _userContext);
         _ambienceAudioHandler = _audio.Sounds.GetHandler(AmbienceSound);
@@ -161,14 +166,16 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
             DisposeOnDetach(View.OptionsButton.OnClick(() => _navigation.Navigate<OptionsMainMenuScreen>()));
         }
 
-        BindEntry(View.QuestButton, () => _navigation.Navigate<QuestsScreen>(), guarded: true);
-        BindEntry(View.ShopButton, () => _navigation.Navigate<ShopScreen>(), guarded: true);
-        BindEntry(View.HeroesButton, () => _navigation.Navigate<CharactersScreen>(), guarded: false);
         _ambienceAudioHandler?.Play();
         _featureAvailabilityController.Setup();
         View.MatchmakingController?.Setup();
         View.CharactersContainer?.Setup();
+        View.SeasonPassButtonController?.Setup();
         _relationship.OnlinePlacements.SetPlacement(MenuPlacement);
+        View.LoginBonusButton?.Setup();
+        View.ShopButton?.Setup();
+        View.QuestButton?.Setup();
+        View.HeroesButton?.Setup();
         View.FriendsButton?.Setup();
         View.ProfileButton?.Setup();
         View.MiniTrophyPath?.Setup();
@@ -191,18 +198,15 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
             running.Dispose();
         }
 
+        View.SeasonPassButtonController?.Cleanup();
         View.CharactersContainer?.Cleanup();
+        View.LoginBonusButton?.Cleanup();
+        View.ShopButton?.Cleanup();
+        View.QuestButton?.Cleanup();
+        View.HeroesButton?.Cleanup();
         View.FriendsButton?.Cleanup();
         View.ProfileButton?.Cleanup();
         View.MiniTrophyPath?.Cleanup();
-    }
-
-    private void BindEntry(ButtonComponent? button, Action open, bool guarded)
-    {
-        if (button != null)
-        {
-            DisposeOnDetach(button.OnClick(open, guarded));
-        }
     }
 
     private Task Forget(Func<Task> start, string failure) => MenuTasks.Forget(start, Logger, failure);
@@ -264,12 +268,19 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
         }
     }
 
+    /// <summary>Holds the suggestions and the task banners back until the returned handle is disposed.</summary>
     private IDisposable PauseAllPopups()
     {
         _suggestCancellation?.Dispose();
         _suggestCancellation = null;
+        View.TasksPopup?.Cleanup();
         return ZqDisposableAction.Build().AppendCallback(() =>
         {
+            if (_userContext.FeatureAccess.IsUnlocked(ThornhollowFeatureAccessType.Missions))
+            {
+                View.TasksPopup?.StartListening();
+            }
+
             _suggestCancellation?.Dispose();
             _suggestCancellation = _suggestionsManager.Suggest();
         });
@@ -428,6 +439,7 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
             _disposeOnCleanup.AppendDispose(Features.GetListener(ThornhollowFeatureAccessType.Friends).SubscribeAndFire(_ => OnFriendsPresenterAvailabilityChange()));
             _disposeOnCleanup.AppendDispose(Features.GetListener(ThornhollowFeatureAccessType.Shop).SubscribeAndFire(OnOffersAvailabilityChange));
             _disposeOnCleanup.AppendDispose(Features.GetListener(ThornhollowFeatureAccessType.Chests).SubscribeAndFire(OnChestsAvailabilityChange));
+            _disposeOnCleanup.AppendDispose(Features.GetListener(ThornhollowFeatureAccessType.Missions).SubscribeAndFire(OnTasksAvailabilityChange));
             RenderAvailableFeatures();
         }
 
@@ -485,6 +497,15 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
             _mvpChestSubscription = chests.MvpChest.SubscribeAndFire(_mainMenuController.OnMvpChestUpdated);
             _loginChestSubscription = chests.LoginChest.SubscribeAndFire(_mainMenuController.OnLoginChestUpdated);
             _matchChestsSubscription = chests.MatchChests.SubscribeAndFire(_mainMenuController.OnMatchChestsUpdated);
+        }
+
+        private void OnTasksAvailabilityChange(bool isAvailable)
+        {
+            View.TasksPopup?.Cleanup();
+            if (isAvailable)
+            {
+                View.TasksPopup?.StartListening();
+            }
         }
 
         private void CleanupChests()
