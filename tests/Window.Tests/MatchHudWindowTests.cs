@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Numerics;
 using HollowOfThorns.App.Startup;
+using HollowOfThorns.Config;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Match.Client;
@@ -22,7 +23,8 @@ namespace HollowOfThorns.Window.Tests;
 /// <summary>
 /// The match HUD in the window, on the road of a new player's first (bot) match, the first-match tutorials marked
 /// passed: the intro over the match, the in-game HUD with an alert, the spectator sub-screen once the player is caged,
-/// then a bot lost, the ghost called up and the end-of-match vignette over the state row. A screenshot of each.
+/// then the caged player slowed by a trap (its frost fog), a bot lost, the ghost called up and walked into view, and
+/// the end-of-match vignette over the state row. A screenshot of each.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchHudWindowTests
@@ -124,7 +126,8 @@ public sealed class MatchHudWindowTests
         Assert.True(probe.SpectatorShown, "the spectator sub-screen came up when the player was caged\n" + said);
         Assert.True(probe.Done, "every screenshot was taken\n" + said);
         Assert.True(probe.RowShown, "the state row showed the caged card with its timer and a lost bot's dead look (" + probe.RowState + ")\n" + said);
-        Assert.True(probe.GhostShown, "the ghost showed\n" + said);
+        Assert.True(probe.GhostShown, "the ghost showed beside the caged player (" + probe.GhostDistance + " m away)\n" + said);
+        Assert.True(probe.BuffShown, "the slowed player's frost fog showed\n" + said);
         Assert.True(probe.VignetteAlpha >= 0.15f, "the end-of-match vignette showed (alpha " + probe.VignetteAlpha + ")\n" + said);
         // The menu offers the seed user's welcome compensation and other rewards, whose screens have no template in this build yet.
         string[] navigationErrors = System.Linq.Enumerable.ToArray(
@@ -183,11 +186,18 @@ public sealed class MatchHudWindowTests
                 probe.Staged = Stopwatch.StartNew();
             }
         }
-        else if (probe.Staged is { } staged && staged.Elapsed > TimeSpan.FromSeconds(1.5))
+        else if (probe.Staged is { } staged)
         {
-            // The end-of-match vignette pulses through the match's last 30 s; the shot waits for a visible beat (or gives up after 45 s).
+            float ghostDistance = WalkGhostTowards(context, player);
+            if (staged.Elapsed < TimeSpan.FromSeconds(1.5))
+            {
+                return;
+            }
+
+            // The end-of-match vignette pulses through the match's last 30 s; the shot waits for a visible beat with the
+            // ghost beside the player (or gives up after 45 s).
             float vignette = gameplay.VignetteController?.Vignette?.VignetteContainer?.Color.A ?? 0f;
-            if (vignette < 0.15f && staged.Elapsed < TimeSpan.FromSeconds(45))
+            if ((vignette < 0.15f || ghostDistance > GhostNear + 1f) && staged.Elapsed < TimeSpan.FromSeconds(45))
             {
                 return;
             }
@@ -199,19 +209,26 @@ public sealed class MatchHudWindowTests
             probe.RowShown = caged is { CageProgressBar.SceneObject.ActiveSelf: true, StateIndicator.Container.ActiveSelf: true }
                 && died is { EliminationVisualizer.IsDeadLook: true };
             probe.RowState = string.Join(", ", System.Linq.Enumerable.Select(gameplay.Spectator.PlayersStateViewsIndicator.Views, v => v.StateKey + (v.CageProgressBar.SceneObject.ActiveSelf ? "+timer" : string.Empty)));
-            probe.GhostShown = context.Ghost is { } ghost && ghost.SceneObject.ActiveInHierarchy;
+            probe.GhostDistance = ghostDistance;
+            probe.GhostShown = context.Ghost is { } ghost && ghost.SceneObject.ActiveInHierarchy && ghostDistance <= GhostNear + 1f;
+            probe.BuffShown = HasFrostFog();
             Shot(TestArtifacts.NewFile("match-hud-state-row.png"));
             probe.Done = true;
         }
     }
 
     /// <summary>
-    /// On the server one bot escapee loses (its card takes the dead look); on this client the ghost is called up by
-    /// the cage.
+    /// On the server: the caged player takes the trap's slow-down (its frost fog shows), one bot escapee loses (its
+    /// card takes the dead look); on this client the ghost is called up by the cage.
     /// </summary>
     private static void Stage(ILocalGameplayContext context, NetGamePlayer player)
     {
         var spawned = HollowOfThorns.Match.Server.ZqNetworkServer.Instance.Spawned;
+        if (spawned.TryGetValue(player.NetId, out var me))
+        {
+            _ = me.SceneObject.GetComponent<NetGamePlayer>()?.Buff.Activate(BuffType.TrapSlowDown, TimeSpan.FromSeconds(60));
+        }
+
         foreach (NetGamePlayer other in context.SpawnedPlayers)
         {
             if (!ReferenceEquals(other, player) && other is NetEscapeePlayer && spawned.TryGetValue(other.NetId, out var bot)
@@ -224,6 +241,35 @@ public sealed class MatchHudWindowTests
 
         context.Ghost?.SetSpawnedStatus(true);
     }
+
+    private const float GhostNear = 2.5f;
+
+    /// <summary>
+    /// Steers the ghost as its stick would, towards a spot beside the caged player that the spectator camera frames;
+    /// gives how far it still is.
+    /// </summary>
+    private static float WalkGhostTowards(ILocalGameplayContext context, NetGamePlayer player)
+    {
+        if (context.Ghost is not { } ghost || !ghost.SceneObject.ActiveInHierarchy)
+        {
+            return float.PositiveInfinity;
+        }
+
+        Vector3 spot = player.Transform.Position + new Vector3(GhostNear, 0f, 0f);
+        Vector3 to = spot - ghost.Transform.Position;
+        var flat = new Vector2(to.X, to.Z);
+        if (flat.Length() > 0.5f)
+        {
+            ghost.MoveInDirection(Vector2.Normalize(flat));
+        }
+
+        return Vector2.Distance(new Vector2(ghost.Transform.Position.X, ghost.Transform.Position.Z), new Vector2(player.Transform.Position.X, player.Transform.Position.Z));
+    }
+
+    private static bool HasFrostFog() =>
+        System.Linq.Enumerable.Any(
+            EngineHost.Current.SceneLoader.ActiveScene.GetRootObjects(),
+            o => o.GetComponent<VfxView>() is { IsSpawned: true, Parameters.ParticleType: ParticleType.FrostFog });
 
     private static EscapeeStateView? FindCard(PlayerStateViewsContainer row, string stateKey) =>
         System.Linq.Enumerable.FirstOrDefault(row.Views, v => v.StateKey == stateKey);
@@ -314,6 +360,9 @@ public sealed class MatchHudWindowTests
 
         public bool GhostShown { get; set; }
 
+        public float GhostDistance { get; set; } = float.PositiveInfinity;
+
+        public bool BuffShown { get; set; }
 
         public float VignetteAlpha { get; set; }
 

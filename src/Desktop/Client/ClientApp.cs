@@ -124,6 +124,7 @@ internal sealed class ClientApp : IAsyncDisposable
         AttributeRegistrationProviderGenerated.Install();
         ClientScreens.Register(_host.Templates);
         ClientParticleTemplates.Register(_host.Templates);
+        MatchShapes.RegisterGhost(_host.Templates);
         ZqEngineResourceIndex.Instance = new HostResourceIndex(_host.Resources);
         ClientScreens.CreateLoadingScreen();
         RegisterScenes();

@@ -1,9 +1,12 @@
 using System;
 using System.IO;
+using System.Runtime.CompilerServices;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Platform.Di;
@@ -21,7 +24,8 @@ namespace HollowOfThorns.Desktop.Client;
 /// as networked templates) is read and registered once per run, on the first match: a remote server's objects
 /// spawn on this client from those templates, and a match the app hosts itself (a bot match) is built from them.
 /// Each match scene gets a new network manager over KCP in the active scene; a hosted match authenticates the
-/// signed-in player through the app's own meta server link and reports its result there.
+/// signed-in player through the app's own meta server link and reports its result there. Every player made or
+/// spawned on this client takes the match scene's client services (effects, buff visuals, input, flying texts).
 /// </summary>
 internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
 {
@@ -30,6 +34,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
     private readonly Func<IZqThornhollowMetaServerApi> _serverApi;
     private readonly Func<IAuthIntegration> _auth;
     private readonly float? _matchDurationSeconds;
+    private readonly ConditionalWeakTable<DiScope, GameplayPlayerClientOnlyContext> _playerServices = new();
     private Content? _content;
 
     /// <param name="serverApi">The in-app host's meta server: the app's own, which knows only the signed-in player.</param>
@@ -70,6 +75,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
     private Content Load()
     {
         ServerMatchContent match = ServerMatchContent.Load(_contentRoot, ServerProgram.GameplayRecord, _matchDurationSeconds);
+        match.PlayerClientServices = PlayerServicesOfMatchScene;
         IZqThornhollowMetaServerApi serverApi = new SignedInPlayerServerApi(_serverApi(), _auth());
 
         // One contexts controller for the run: the player templates keep the one they were registered with, and it
@@ -89,6 +95,27 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         builder.Bind<InteractionCheckingTaskRunner>().FromInstance(interactions);
         match.Bind(builder, _host.Templates, contexts, new GamePlayerStatisticSender(serverApi));
         return new Content(match, builder.Build(), serverApi);
+    }
+
+    /// <summary>
+    /// The client services of the match scene now open, one set per scene (its buff visuals, effects, input and
+    /// flying texts); none outside a match scene.
+    /// </summary>
+    private GameplayPlayerClientOnlyContext? PlayerServicesOfMatchScene()
+    {
+        if (AppInstaller.CurrentScope.Value is not { } scope || !scope.IsBound<ILocalGameplayContext>() || !scope.IsBound<IClientVfxManager>())
+        {
+            return null;
+        }
+
+        return _playerServices.GetValue(scope, static scene => new GameplayPlayerClientOnlyContext
+        {
+            GameplayContext = scene.Resolve<ILocalGameplayContext>(),
+            VfxManager = scene.Resolve<IClientVfxManager>(),
+            InputContext = scene.Resolve<HollowOfThorns.Match.Net.ILocalInputContext>(),
+            FlyingTextClientManager = scene.Resolve<IFlyingTextClientManager>(),
+            BuffVisuals = new ClientBuffControllerFactory(),
+        });
     }
 
     /// <summary>

@@ -31,6 +31,23 @@ internal static class MatchShapes
         }
     }
 
+    /// <summary>The ghost's stand-in model: a pale, slim figure the ghost's own systems show, hide and move.</summary>
+    public static void RegisterGhost(TemplateRegistry templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        string path = "Prefabs/" + SpawnGhostSubSystem.PathToTemplate;
+        if (templates.TryGet(path, out _))
+        {
+            return;
+        }
+
+        templates.Register(path, root =>
+        {
+            Box(root.Transform, "marker", new Vector3(0, 1.1f, 0), new Vector3(0.8f, 1.8f, 0.8f), new Color(0.82f, 0.9f, 1f));
+            Box(root.Transform, "marker-head", new Vector3(0, 2.3f, 0), new Vector3(0.6f, 0.5f, 0.6f), new Color(0.95f, 0.97f, 1f));
+        });
+    }
+
     private static void Box(Platform.Engine.Transform? parent, string name, Vector3 position, Vector3 size, Color color)
     {
         var obj = new SceneObject(name, parent);

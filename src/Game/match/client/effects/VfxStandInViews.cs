@@ -16,6 +16,9 @@ public static class VfxStandInViews
     /// <summary>Seconds of one emission cycle of a stand-in system; a view's duration counts it twice (main and list).</summary>
     public const float CycleSeconds = 0.75f;
 
+    /// <summary>Radius of the disc a stand-in system emits from.</summary>
+    public const float EmitterRadius = 0.9f;
+
     /// <summary>The factories of <paramref name="types"/> (every type but None when not given).</summary>
     public static IReadOnlyList<VfxView.Factory> CreateFactories(IEnumerable<ParticleType>? types = null)
     {
@@ -91,7 +94,10 @@ public static class VfxStandInViews
         system.Duration = CycleSeconds;
         system.EmissionRate = 24f;
         system.StartSpeed = 1.2f;
-        system.StartSize = 0.2f;
+        system.StartSize = 0.3f;
+
+        // Emitted over a disc wider than a character, so an effect standing on a player shows around its model.
+        system.ShapeRadius = EmitterRadius;
         system.SetStartLifetime(0.4f, 0.8f);
         system.StartColor = Tint(type);
         return system;
