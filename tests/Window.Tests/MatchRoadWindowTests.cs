@@ -143,6 +143,7 @@ public sealed class MatchRoadWindowTests
                         // Closing the dialog marks the reason seen, which clears it from the save: read it first.
                         road.LostConnectionReason = app.Container?.Resolve<ILocalSave>().Value.LastMatchDisconnection.Reason;
                         road.LostConnectionDialogClosed = true;
+                        road.LostConnectionDialogButtonShown = lost.AlertAcceptButton?.SceneObject.ActiveInHierarchy == true;
                         lost.BackButton?.Click.Invoke();
                     }
                     else if (top is MainMenuScreen && !loadingUp && menuOpenings >= 2 && Current() <= matches.Count && matches[Current() - 1].UserAfter == null)
@@ -316,6 +317,7 @@ public sealed class MatchRoadWindowTests
         Assert.NotNull(dropped.UserAfter);
         Assert.Equal(MatchDisconnectionReason.LostConnectionToServer, dropped.LeaveReason);
         Assert.True(road.LostConnectionDialogClosed, "the menu said the connection to the match was lost");
+        Assert.True(road.LostConnectionDialogButtonShown, "the lost-connection dialog shows a button to close it");
         Assert.True(road.Done, "Continue, and then the lost match server, led back to the main menu\n" + said);
         foreach (string category in new[] { "GameplaySceneEntryPoint", "MainGameplayClientRunner", "MatchDisconnectionManager", "ClientApp", "MatchServerProcess" })
         {
@@ -438,6 +440,8 @@ public sealed class MatchRoadWindowTests
         public bool ConsentClicked { get; set; }
 
         public bool LostConnectionDialogClosed { get; set; }
+
+        public bool LostConnectionDialogButtonShown { get; set; }
 
         public MatchDisconnectionReason? LostConnectionReason { get; set; }
 
