@@ -15,7 +15,6 @@ using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Menu;
-using Raylib_cs;
 using NavigationService = HollowOfThorns.Navigation.Navigation;
 
 namespace HollowOfThorns.Window.Tests;
@@ -274,57 +273,10 @@ public sealed class MatchHudWindowTests
     private static EscapeeStateView? FindCard(PlayerStateViewsContainer row, string stateKey) =>
         System.Linq.Enumerable.FirstOrDefault(row.Views, v => v.StateKey == stateKey);
 
-    private static void RunInOwnProcess(string test)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { "test", typeof(MatchHudWindowTests).Assembly.Location, "--filter", "FullyQualifiedName~" + nameof(MatchHudWindowTests) + "." + test })
-        {
-            start.ArgumentList.Add(arg);
-        }
+    private static void RunInOwnProcess(string test) =>
+        WindowScenario.RunInOwnProcess(nameof(MatchHudWindowTests), test, OwnProcessVariable, _deadline);
 
-        start.Environment[OwnProcessVariable] = "1";
-        start.Environment["REQUIRE_DISPLAY"] = "1";
-        using var process = Process.Start(start)!;
-        var output = new System.Text.StringBuilder();
-        void Keep(string? line)
-        {
-            lock (output)
-            {
-                output.AppendLine(line);
-            }
-        }
-
-        process.OutputDataReceived += (_, e) => Keep(e.Data);
-        process.ErrorDataReceived += (_, e) => Keep(e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        bool ended = process.WaitForExit((int)(_deadline + TimeSpan.FromMinutes(3)).TotalMilliseconds);
-        if (!ended)
-        {
-            process.Kill(entireProcessTree: true);
-        }
-
-        process.WaitForExit();
-        lock (output)
-        {
-            Assert.True(ended && process.ExitCode == 0, "the scenario's own test process failed:\n" + output);
-            Assert.Contains("Passed!", output.ToString(), StringComparison.Ordinal);
-        }
-    }
-
-    private static void Shot(string file)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var shot = Raylib.LoadImageFromScreen();
-        try
-        {
-            Raylib.ExportImage(shot, file);
-        }
-        finally
-        {
-            Raylib.UnloadImage(shot);
-        }
-    }
+    private static void Shot(string file) => WindowScenario.Shot(file);
 
     private sealed class Probe
     {
