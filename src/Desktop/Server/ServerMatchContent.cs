@@ -203,6 +203,9 @@ public sealed class ServerMatchContent
         root.AddComponent<SynchronizationNetPlayerComponent>();
         root.AddComponent<AbilitySynchronizationNetPlayerComponent>();
         root.AddComponent<BushFieldOfViewHandler>();
+
+        // The view a client's character systems look for: the head point and the animation events of the model it holds.
+        new SceneObject("Character view", root.Transform).AddComponent<HollowOfThorns.Match.Net.GameplayCharacterView>();
         TPlayer player = root.AddComponent<TPlayer>();
         player.InjectServerOnly(null, new GameplayPlayerSharedContext(), contexts, _config, null, sender, _factories.Dynamic, _factories.Abilities, null);
         player.InjectClient(null, null, null, null);
