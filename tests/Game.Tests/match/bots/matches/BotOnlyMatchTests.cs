@@ -42,6 +42,9 @@ public sealed class BotOnlyMatchTests
     /// <summary>Seeds whose matches light campfires and cage an escapee, with the side each is won by.</summary>
     private static readonly (int Seed, string Side)[] _fixedSeeds = [(8, "Catcher"), (16, "Escapee")];
 
+    /// <summary>The seed of the side-by-side matches; between them they light campfires and cage escapees.</summary>
+    private const int SideBySideSeed = 8;
+
     [Fact]
     public void Several_bot_only_matches_play_side_by_side_to_their_finish_lighting_campfires_and_caging_escapees()
     {
@@ -50,7 +53,8 @@ public sealed class BotOnlyMatchTests
             return;
         }
 
-        using var run = new BotMatchRun(new DedicatedServerSettings { Port = 0, InitialBotMatches = 3, MatchDurationSeconds = 210f });
+        // Seeded: many matches end with every escapee out and none caged, so a random set of three may cage nobody.
+        using var run = new BotMatchRun(new DedicatedServerSettings { Port = 0, InitialBotMatches = 3, MatchDurationSeconds = 210f, Seed = SideBySideSeed });
         run.StepUntil(() => run.Server.Matches.Matches.Count(m => m.Context.State.Value == MatchStateType.InGame) == 3, "three bot-only matches are in game", TimeSpan.FromSeconds(20));
         MatchObject[] matches = run.Server.Matches.Matches.ToArray();
         Assert.True(run.Server.Port > 0);
