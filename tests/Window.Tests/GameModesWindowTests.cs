@@ -13,7 +13,6 @@ using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Menu;
-using Raylib_cs;
 using NavigationService = HollowOfThorns.Navigation.Navigation;
 
 namespace HollowOfThorns.Window.Tests;
@@ -161,63 +160,15 @@ public sealed class GameModesWindowTests
         return true;
     }
 
+    private static bool Shot(string file) => WindowScenario.Shot(file);
+
+    private static void RunInOwnProcess(string test) => WindowScenario.RunInOwnProcess(nameof(GameModesWindowTests), test, OwnProcessVariable, _deadline);
+
     private static string Describe(GameModesScreen modes)
     {
         GameModeViewsContainer container = modes.Container!;
         string rows = string.Join("+", container.Container!.Rows.Select(row => row.Transform.ChildCount));
         return $"cards={container.Cards.Count} soon={container.ComingSoonCards.Count} rows={rows}";
-    }
-
-    private static bool Shot(string file)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var shot = Raylib.LoadImageFromScreen();
-        try
-        {
-            return Raylib.ExportImage(shot, file);
-        }
-        finally
-        {
-            Raylib.UnloadImage(shot);
-        }
-    }
-
-    private static void RunInOwnProcess(string test)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { "test", typeof(GameModesWindowTests).Assembly.Location, "--filter", "FullyQualifiedName~" + nameof(GameModesWindowTests) + "." + test })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment[OwnProcessVariable] = "1";
-        start.Environment["REQUIRE_DISPLAY"] = "1";
-        using var process = Process.Start(start)!;
-        var output = new System.Text.StringBuilder();
-        void Keep(string? line)
-        {
-            lock (output)
-            {
-                output.AppendLine(line);
-            }
-        }
-
-        process.OutputDataReceived += (_, e) => Keep(e.Data);
-        process.ErrorDataReceived += (_, e) => Keep(e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        bool ended = process.WaitForExit((int)(_deadline + TimeSpan.FromMinutes(3)).TotalMilliseconds);
-        if (!ended)
-        {
-            process.Kill(entireProcessTree: true);
-        }
-
-        process.WaitForExit();
-        lock (output)
-        {
-            Assert.True(ended && process.ExitCode == 0, "the scenario's own test process failed:\n" + output);
-            Assert.Contains("Passed!", output.ToString(), StringComparison.Ordinal);
-        }
     }
 
     private sealed class Probe

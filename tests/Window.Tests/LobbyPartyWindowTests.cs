@@ -21,7 +21,6 @@ using HollowOfThorns.Services.Social;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Menu;
-using Raylib_cs;
 using NavigationService = HollowOfThorns.Navigation.Navigation;
 
 namespace HollowOfThorns.Window.Tests;
@@ -359,19 +358,7 @@ public sealed class LobbyPartyWindowTests
         }
     }
 
-    private static void Shot(string file)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var shot = Raylib.LoadImageFromScreen();
-        try
-        {
-            Raylib.ExportImage(shot, file);
-        }
-        finally
-        {
-            Raylib.UnloadImage(shot);
-        }
-    }
+    private static void Shot(string file) => _ = WindowScenario.Shot(file);
 
     /// <summary>Lets the panels' slides settle, then has the next drawn frame saved.</summary>
     private static async Task ShootAsync(Probe probe, string file, CancellationToken token)

@@ -12,7 +12,6 @@ using HollowOfThorns.Tutorial.Match;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Menu;
-using Raylib_cs;
 using NavigationService = HollowOfThorns.Navigation.Navigation;
 
 namespace HollowOfThorns.Window.Tests;
@@ -255,64 +254,16 @@ public sealed class MainMenuWindowTests
         }
     }
 
+    private static bool Shot(string file) => WindowScenario.Shot(file);
+
+    private static void RunInOwnProcess(string test) => WindowScenario.RunInOwnProcess(nameof(MainMenuWindowTests), test, OwnProcessVariable, _deadline);
+
     private static string Describe(MainMenuScreen menu)
     {
         int chests = menu.BottomChestsContainer?.GetSlots().Count ?? -1;
         string side = menu.CharactersContainer?.Catcher?.SceneObject.ActiveSelf == true ? "both" : "escapee";
         return $"{side} chests={chests} play={menu.PlayButton?.SceneObject.ActiveInHierarchy} "
             + $"profile={!string.IsNullOrEmpty(menu.ProfileButton?.NicknameText?.Value)} friends={menu.FriendsButton?.SceneObject.ActiveInHierarchy}";
-    }
-
-    private static bool Shot(string file)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var shot = Raylib.LoadImageFromScreen();
-        try
-        {
-            return Raylib.ExportImage(shot, file);
-        }
-        finally
-        {
-            Raylib.UnloadImage(shot);
-        }
-    }
-
-    private static void RunInOwnProcess(string test)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { "test", typeof(MainMenuWindowTests).Assembly.Location, "--filter", "FullyQualifiedName~" + nameof(MainMenuWindowTests) + "." + test })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment[OwnProcessVariable] = "1";
-        start.Environment["REQUIRE_DISPLAY"] = "1";
-        using var process = Process.Start(start)!;
-        var output = new System.Text.StringBuilder();
-        void Keep(string? line)
-        {
-            lock (output)
-            {
-                output.AppendLine(line);
-            }
-        }
-
-        process.OutputDataReceived += (_, e) => Keep(e.Data);
-        process.ErrorDataReceived += (_, e) => Keep(e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        bool ended = process.WaitForExit((int)(_deadline + TimeSpan.FromMinutes(3)).TotalMilliseconds);
-        if (!ended)
-        {
-            process.Kill(entireProcessTree: true);
-        }
-
-        process.WaitForExit();
-        lock (output)
-        {
-            Assert.True(ended && process.ExitCode == 0, "the scenario's own test process failed:\n" + output);
-            Assert.Contains("Passed!", output.ToString(), StringComparison.Ordinal);
-        }
     }
 
     private sealed class Probe

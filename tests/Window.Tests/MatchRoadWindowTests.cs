@@ -143,6 +143,7 @@ public sealed class MatchRoadWindowTests
                         // Closing the dialog marks the reason seen, which clears it from the save: read it first.
                         road.LostConnectionReason = app.Container?.Resolve<ILocalSave>().Value.LastMatchDisconnection.Reason;
                         road.LostConnectionDialogClosed = true;
+                        road.LostConnectionDialogButtonShown = lost.AlertAcceptButton?.SceneObject.ActiveInHierarchy == true;
                         lost.BackButton?.Click.Invoke();
                     }
                     else if (top is MainMenuScreen && !loadingUp && menuOpenings >= 2 && Current() <= matches.Count && matches[Current() - 1].UserAfter == null)
@@ -316,6 +317,7 @@ public sealed class MatchRoadWindowTests
         Assert.NotNull(dropped.UserAfter);
         Assert.Equal(MatchDisconnectionReason.LostConnectionToServer, dropped.LeaveReason);
         Assert.True(road.LostConnectionDialogClosed, "the menu said the connection to the match was lost");
+        Assert.True(road.LostConnectionDialogButtonShown, "the lost-connection dialog shows a button to close it");
         Assert.True(road.Done, "Continue, and then the lost match server, led back to the main menu\n" + said);
         foreach (string category in new[] { "GameplaySceneEntryPoint", "MainGameplayClientRunner", "MatchDisconnectionManager", "ClientApp", "MatchServerProcess" })
         {
@@ -341,43 +343,8 @@ public sealed class MatchRoadWindowTests
     private static void RunInOwnProcess(string test) => RunInOwnProcess(nameof(MatchRoadWindowTests), test);
 
     /// <summary>Runs the named test of this project in a test process of its own, which passes <see cref="IsOwnProcess"/>.</summary>
-    internal static void RunInOwnProcess(string testClass, string test)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { "test", typeof(MatchRoadWindowTests).Assembly.Location, "--filter", "FullyQualifiedName~" + testClass + "." + test })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment[OwnProcessVariable] = "1";
-        start.Environment["REQUIRE_DISPLAY"] = "1";
-        using var process = Process.Start(start)!;
-        var output = new System.Text.StringBuilder();
-        void Keep(string? line)
-        {
-            lock (output)
-            {
-                output.AppendLine(line);
-            }
-        }
-
-        process.OutputDataReceived += (_, e) => Keep(e.Data);
-        process.ErrorDataReceived += (_, e) => Keep(e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        bool ended = process.WaitForExit((int)(_deadline + TimeSpan.FromMinutes(3)).TotalMilliseconds);
-        if (!ended)
-        {
-            process.Kill(entireProcessTree: true);
-        }
-
-        process.WaitForExit();
-        lock (output)
-        {
-            Assert.True(ended && process.ExitCode == 0, "the scenario's own test process failed:\n" + output);
-            Assert.Contains("Passed!", output.ToString(), StringComparison.Ordinal);
-        }
-    }
+    internal static void RunInOwnProcess(string testClass, string test) =>
+        WindowScenario.RunInOwnProcess(testClass, test, OwnProcessVariable, _deadline);
 
     private static UserDataClientIntegration? User(ClientApp app) =>
         app.Container?.Resolve<IZqThornhollowMetaApi>().User.Value;
@@ -438,6 +405,8 @@ public sealed class MatchRoadWindowTests
         public bool ConsentClicked { get; set; }
 
         public bool LostConnectionDialogClosed { get; set; }
+
+        public bool LostConnectionDialogButtonShown { get; set; }
 
         public MatchDisconnectionReason? LostConnectionReason { get; set; }
 

@@ -15,7 +15,6 @@ using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Tutorial.Match;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Menu;
-using Raylib_cs;
 using NavigationService = HollowOfThorns.Navigation.Navigation;
 
 namespace HollowOfThorns.Window.Tests;
@@ -116,19 +115,7 @@ public sealed class TutorialRoadWindowTests
         }
     }
 
-    private static bool Shot(string file)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var shot = Raylib.LoadImageFromScreen();
-        try
-        {
-            return Raylib.ExportImage(shot, file);
-        }
-        finally
-        {
-            Raylib.UnloadImage(shot);
-        }
-    }
+    private static bool Shot(string file) => WindowScenario.Shot(file);
 
     private sealed class Probe
     {

@@ -28,6 +28,15 @@ internal static class ClientScreens
     public const string ConsentAcceptName = "Accept";
     public const string ConsentAgeSliderName = "AgeSlider";
     public const string DialogCloseName = "Close";
+
+    /// <summary>The names of a dialog's alert button and of a confirmation's accept and decline buttons.</summary>
+    public const string DialogAcceptName = "Ok";
+
+    /// <inheritdoc cref="DialogAcceptName"/>
+    public const string DialogConfirmName = "Accept";
+
+    /// <inheritdoc cref="DialogAcceptName"/>
+    public const string DialogDeclineName = "Decline";
     public const string PlayButtonName = "Play";
     public const string ContinueButtonName = "Continue";
     public const int LoadingCanvasSortOrder = -1;
@@ -151,7 +160,21 @@ internal static class ClientScreens
         var panel = ClientUi.Box("Panel", rect, new Vector2(960, 540), new Vector2(1100, 560));
         panel.SceneObject.AddComponent<Image>().Color = ClientUi.Panel;
         ClientUi.Label("Message", panel, new Vector2(550, 360), new Vector2(1000, 200), "Something went wrong. Please try again.", 44);
-        view.BackButton = ClientUi.TextButton(DialogCloseName, panel, new Vector2(550, 120), new Vector2(360, 120), "OK");
+
+        // The controller shows the buttons of the dialog's type: one for an alert, accept and decline for a
+        // confirmation, whose close button stays in the corner.
+        view.AlertAcceptButton = DialogButton(DialogAcceptName, panel, new Vector2(550, 120), "OK");
+        view.ConfirmationAcceptButton = DialogButton(DialogConfirmName, panel, new Vector2(330, 120), "Yes");
+        view.DeclineButton = DialogButton(DialogDeclineName, panel, new Vector2(770, 120), "No");
+        view.BackButton = ClientUi.TextButton(DialogCloseName, panel, new Vector2(1050, 510), new Vector2(80, 80), "X");
+    }
+
+    private static ButtonComponent DialogButton(string name, RectTransform parent, Vector2 centre, string caption)
+    {
+        var button = ClientUi.Box(name, parent, centre, new Vector2(360, 120));
+        button.SceneObject.AddComponent<Image>().Color = ClientUi.Accent;
+        ClientUi.Label("Label", button, new Vector2(180, 60), new Vector2(360, 120), caption, 44);
+        return button.SceneObject.AddComponent<ButtonComponent>();
     }
 
     /// <summary>The tutorial match under a plain screen: its shapes and the time left; the tutorial ends through its own exit.</summary>

@@ -1,0 +1,67 @@
+using System;
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace HollowOfThorns.Window.Tests;
+
+/// <summary>What the long window scenarios share: a screenshot of the frame drawn so far, and a run in a test process of its own.</summary>
+internal static class WindowScenario
+{
+    /// <summary>Saves what the window shows now (the batch drawn so far included) to <paramref name="file"/>.</summary>
+    public static bool Shot(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var shot = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(shot, file);
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+        }
+    }
+
+    /// <summary>
+    /// Runs the named test of this project in a test process of its own with <paramref name="ownProcessVariable"/> set
+    /// to "1" (the app installs once per process), and fails with that process's output unless it passed within
+    /// <paramref name="deadline"/> and three minutes more.
+    /// </summary>
+    public static void RunInOwnProcess(string testClass, string test, string ownProcessVariable, TimeSpan deadline)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { "test", typeof(WindowScenario).Assembly.Location, "--filter", "FullyQualifiedName~" + testClass + "." + test })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment[ownProcessVariable] = "1";
+        start.Environment["REQUIRE_DISPLAY"] = "1";
+        using var process = Process.Start(start)!;
+        var output = new System.Text.StringBuilder();
+        void Keep(string? line)
+        {
+            lock (output)
+            {
+                output.AppendLine(line);
+            }
+        }
+
+        process.OutputDataReceived += (_, e) => Keep(e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        bool ended = process.WaitForExit((int)(deadline + TimeSpan.FromMinutes(3)).TotalMilliseconds);
+        if (!ended)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.WaitForExit();
+        lock (output)
+        {
+            Assert.True(ended && process.ExitCode == 0, "the scenario's own test process failed:\n" + output);
+            Assert.Contains("Passed!", output.ToString(), StringComparison.Ordinal);
+        }
+    }
+}
