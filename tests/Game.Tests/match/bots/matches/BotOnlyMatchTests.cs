@@ -36,20 +36,14 @@ public sealed class BotOnlyMatchTests
     /// <summary>Where the seeded scenario's own process writes what its matches did.</summary>
     private const string TraceVariable = "HOLLOW_BOT_MATCH_TRACE";
 
-    /// <summary>
-    /// The frames over which two runs of a seed are compared: 15 s of game time. Later, runs of one seed have been seen
-    /// to part (a bot deciding a few frames earlier or later, from frame 570 on), which is not explained yet.
-    /// </summary>
-    private const int RepeatedFrames = 450;
-
     /// <summary>The seed the seeded scenario's own process plays.</summary>
     private const string SeedVariable = "HOLLOW_BOT_MATCH_SEED";
 
-    /// <summary>
-    /// Seeds whose matches lit campfires and caged an escapee in every run seen: 8 went to the catcher each time, 12 to
-    /// the escapees.
-    /// </summary>
-    private static readonly int[] _fixedSeeds = [8, 12];
+    /// <summary>Seeds whose matches light campfires and cage an escapee, with the side each is won by.</summary>
+    private static readonly (int Seed, string Side)[] _fixedSeeds = [(8, "Catcher"), (16, "Escapee")];
+
+    /// <summary>The seed of the side-by-side matches; between them they light campfires and cage escapees.</summary>
+    private const int SideBySideSeed = 8;
 
     [Fact]
     public void Several_bot_only_matches_play_side_by_side_to_their_finish_lighting_campfires_and_caging_escapees()
@@ -59,7 +53,8 @@ public sealed class BotOnlyMatchTests
             return;
         }
 
-        using var run = new BotMatchRun(new DedicatedServerSettings { Port = 0, InitialBotMatches = 3, MatchDurationSeconds = 210f });
+        // Seeded: many matches end with every escapee out and none caged, so a random set of three may cage nobody.
+        using var run = new BotMatchRun(new DedicatedServerSettings { Port = 0, InitialBotMatches = 3, MatchDurationSeconds = 210f, Seed = SideBySideSeed });
         run.StepUntil(() => run.Server.Matches.Matches.Count(m => m.Context.State.Value == MatchStateType.InGame) == 3, "three bot-only matches are in game", TimeSpan.FromSeconds(20));
         MatchObject[] matches = run.Server.Matches.Matches.ToArray();
         Assert.True(run.Server.Port > 0);
@@ -135,43 +130,38 @@ public sealed class BotOnlyMatchTests
     }
 
     /// <summary>
-    /// Two fresh server processes given the same seed open the same match frame by frame: every action, state and
-    /// campfire change on the same frame and every player in the same place each second. Each match lights a campfire,
-    /// cages an escapee and frightens an escapee bot; the fixed seeds hold a win for each side.
+    /// Two fresh server processes given the same seed play the same match frame by frame, up to where its end begins:
+    /// every action, state and campfire change on the same frame and every player in the same place each second, to
+    /// the same result. Each match lights a campfire, cages an escapee and frightens an escapee bot; the fixed seeds
+    /// hold a win for each side.
     /// </summary>
     [Fact]
-    public void Seeded_bot_only_matches_open_alike_each_time_and_the_fixed_seeds_win_for_each_side()
+    public void Seeded_bot_only_matches_repeat_exactly_and_the_fixed_seeds_win_for_each_side()
     {
         string? trace = Environment.GetEnvironmentVariable(TraceVariable);
         if (trace == null)
         {
             using var folder = new HollowOfThorns.TestSupport.TempFolder();
-
-            // Which side wins a seed's match has been seen to change from run to run (see RepeatedFrames): the sides
-            // are therefore asserted over the set of seeds.
-            var sides = new HashSet<string>();
-            foreach (int seed in _fixedSeeds)
+            foreach ((int seed, string expectedSide) in _fixedSeeds)
             {
                 string[][] runs = new string[2][];
                 for (var r = 0; r < runs.Length; r++)
                 {
                     string path = folder.Combine(seed + "-" + r + ".txt");
-                    RunInOwnProcess(nameof(Seeded_bot_only_matches_open_alike_each_time_and_the_fixed_seeds_win_for_each_side), path, seed);
+                    RunInOwnProcess(nameof(Seeded_bot_only_matches_repeat_exactly_and_the_fixed_seeds_win_for_each_side), path, seed);
                     runs[r] = File.ReadAllLines(path);
                 }
 
-                // The first line sums the match up; the play is compared over its opening, which repeats exactly.
-                string[] first = Opening(runs[0]);
-                string[] second = Opening(runs[1]);
+                // The first line sums the match up; the play follows, traced until the match's end begins.
+                string[] first = runs[0];
+                string[] second = runs[1];
                 int differs = Enumerable.Range(0, Math.Min(first.Length, second.Length)).FirstOrDefault(i => first[i] != second[i], -1);
-                Assert.True(first.Length > 100, "the trace holds the play: " + first.Length + " lines");
+                Assert.True(first.Length > 200, "the trace holds the play: " + first.Length + " lines");
                 Assert.True(differs < 0 && first.Length == second.Length, differs < 0 ? $"seed {seed}: {first.Length} lines against {second.Length}" : $"seed {seed}, line {differs}: '{first[differs]}' against '{second[differs]}'");
-                Assert.StartsWith("seed " + seed + " winners ", runs[0][0], StringComparison.Ordinal);
-                sides.Add(runs[0][0].Split(' ')[3]);
+                Assert.StartsWith("seed " + seed + " winners " + expectedSide + " ", first[0], StringComparison.Ordinal);
+                Assert.Contains(" the end begins: ", first[^1], StringComparison.Ordinal);
             }
 
-            Assert.Contains("Escapee", sides);
-            Assert.Contains("Catcher", sides);
             return;
         }
 
@@ -188,10 +178,6 @@ public sealed class BotOnlyMatchTests
         Assert.Empty(run.Backend.Reports);
         Assert.True(run.Errors().Count == 0, string.Join("\n", run.Errors().Select(e => e.Category + ": " + e.Message + " " + e.Exception?.GetType().Name + " " + e.Exception?.Message)));
     }
-
-    /// <summary>The traced play of a run's first <see cref="RepeatedFrames"/> frames, without its summing-up line.</summary>
-    private static string[] Opening(string[] trace) =>
-        trace.Skip(1).TakeWhile(line => int.Parse(line.AsSpan(0, line.IndexOf(' ')), System.Globalization.CultureInfo.InvariantCulture) < RepeatedFrames).ToArray();
 
     /// <summary>
     /// Inside the whole suite, state that earlier tests leave in the process (not found yet) keeps these bots from

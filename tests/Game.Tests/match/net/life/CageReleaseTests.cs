@@ -81,8 +81,9 @@ public sealed class CageReleaseTests : IDisposable
         Assert.Equal(freed ? ActionType.Idle : ActionType.InCage, _life.Action);
         if (!freed)
         {
-            // Two misses, each the cage's miss increase; the ticks were paused meanwhile.
-            Assert.Equal(progress + 20, _life.Elimination.Progress);
+            // Two misses, each the cage's miss increase; the ticks were paused meanwhile. A tick due in the frame the
+            // attempt ends counts once the pause is released.
+            Assert.InRange(_life.Elimination.Progress, progress + 20, progress + 20 + _life.Elimination.Delta);
         }
     }
 

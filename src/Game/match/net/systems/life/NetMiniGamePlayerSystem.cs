@@ -154,7 +154,10 @@ public sealed class NetMiniGamePlayerSystem : GameplayPlayerSystem
         Task delay = Frame.DelayAsync((float)window.TotalSeconds, ignoreTimeScale: false, delayCancellation.Token);
         Task first = await Task.WhenAny(answer.Task, delay);
         _awaitingClient = false;
-        await delayCancellation.CancelAsync();
+
+        // Cancelled in place: an asynchronous cancel would finish on a pool thread and resume this game a frame or
+        // more later depending on the machine's load, so the same match would not repeat.
+        delayCancellation.Cancel();
         if (cancellationToken.IsCancellationRequested)
         {
             return GenericMiniGameResult.None;
@@ -169,7 +172,9 @@ public sealed class NetMiniGamePlayerSystem : GameplayPlayerSystem
         Task<GenericMiniGameResult> play = _botProcessorFactory!.PlayAsync(game, playCancellation.Token);
         Task timeOut = Frame.DelayAsync((float)maxDuration.TotalSeconds, ignoreTimeScale: false, playCancellation.Token);
         Task first = await Task.WhenAny(play, timeOut);
-        await playCancellation.CancelAsync();
+
+        // In place, for the frame the game ends on to depend on the frames alone (see WaitForPlayerAsync).
+        playCancellation.Cancel();
         if (cancellationToken.IsCancellationRequested)
         {
             return GenericMiniGameResult.None;
