@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
@@ -56,6 +57,7 @@ internal static class MatchTemplates
     internal static ZqTextComponent LocalizedText(string name, RectTransform parent, Vector2 centre, Vector2 size, string shown, float fontSize)
     {
         Text label = ClientUi.Label(name, parent, centre, size, shown, fontSize);
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var text = label.SceneObject.AddComponent<ZqTextComponent>();
         text.Label = label;
         return text;

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
@@ -234,6 +235,7 @@ public static class MatchWidgetTemplates
         label.Alignment = UiAlignment.MiddleCenter;
         label.RaycastTarget = false;
         label.WordWrap = false;
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var text = rect.SceneObject.AddComponent<ZqTextComponent>();
         text.DisableLocalization();
         return text;

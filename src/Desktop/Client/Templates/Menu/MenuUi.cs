@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
@@ -40,6 +41,7 @@ internal static class MenuUi
         var badge = rect.SceneObject.AddComponent<ButtonIndicatorComponent>();
         badge.StyleApplierComponent = applier;
         Text label = ClientUi.Label("Text", rect, new Vector2(32, 22), new Vector2(64, 44), string.Empty, 28);
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var text = label.SceneObject.AddComponent<ZqTextComponent>();
         text.Label = label;
         text.DisableLocalization();
@@ -59,6 +61,7 @@ internal static class MenuUi
     public static ZqTextComponent PlainText(string name, RectTransform parent, Vector2 centre, Vector2 size, string value, float fontSize)
     {
         Text label = ClientUi.Label(name, parent, centre, size, value, fontSize);
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var text = label.SceneObject.AddComponent<ZqTextComponent>();
         text.Label = label;
         text.DisableLocalization();
