@@ -111,6 +111,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         return _playerServices.GetValue(scope, static scene => new GameplayPlayerClientOnlyContext
         {
             GameplayContext = scene.Resolve<ILocalGameplayContext>(),
+            MatchTiming = new LocalMatchTiming(scene.Resolve<ILocalGameplayContext>()),
             VfxManager = scene.Resolve<IClientVfxManager>(),
             InputContext = scene.Resolve<HollowOfThorns.Match.Net.ILocalInputContext>(),
             FlyingTextClientManager = scene.Resolve<IFlyingTextClientManager>(),

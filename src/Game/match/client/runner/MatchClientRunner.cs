@@ -164,6 +164,7 @@ public sealed class MatchClientRunner : IAsyncDisposable
             InputContext = input,
             FlyingTextClientManager = FlyingTexts,
             BuffVisuals = new ClientBuffControllerFactory(),
+            MatchTiming = new LocalMatchTiming(context),
         };
         _watch = new LocalGameplaySpawnWatch(context, client ?? (static () => ThornhollowNetworkManager.Singleton?.Client));
     }
