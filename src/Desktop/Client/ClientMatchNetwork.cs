@@ -5,6 +5,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
@@ -93,6 +94,10 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
             static () => Time.ScaledTime,
             static () => Frame.DelayAsync(InteractionCheckingTaskRunner.TickDelaySeconds));
         builder.Bind<InteractionCheckingTaskRunner>().FromInstance(interactions);
+
+        // The bots of a match the app hosts (a first bot match, a tutorial) think on the app's own frame loop.
+        var botRunner = new BotTaskRunner(static () => Frame.NextAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });
+        builder.Bind<IBotBehaviourSpawner>().FromInstance(new BotBehaviourSpawner(contexts, botRunner));
         match.Bind(builder, _host.Templates, contexts, new GamePlayerStatisticSender(serverApi));
         return new Content(match, builder.Build(), serverApi);
     }

@@ -12,7 +12,8 @@ namespace HollowOfThorns.App.Startup;
 
 /// <summary>
 /// The tutorial manager while the scripted tutorial has no scheme yet: the tutorial match plays as a bot match, and
-/// when it is over the player leaves it as after a forced exit. The exit marks the side's tutorial passed (so the menu's
+/// when it is over the side's tutorial is marked passed; where the match's finish screens are shown they lead out,
+/// otherwise the player leaves it as after a forced exit. The exit marks the side's tutorial passed (so the menu's
 /// Play leads to the ordinary road next time) and leaves to the main menu as after a finished match, with the user
 /// updated; when that fails it goes straight to the main-menu scene.
 /// </summary>
@@ -27,14 +28,18 @@ public sealed class StandInGameplayTutorialManager : IGameplayTutorialManager
     private readonly ILocalGameplayContext _context;
     private readonly IUserContext _userContext;
     private readonly DiScope _scope;
+    private readonly bool _finishScreenLeaves;
 
+    /// <param name="screen">The screen the match is played on; when its finish screens lead out of the match, the end only marks the tutorial passed.</param>
     public StandInGameplayTutorialManager(
         IMatchDisconnectionManager disconnection,
         IThornhollowSceneManager sceneManager,
         ILocalGameplayContext context,
         IUserContext userContext,
-        DiScope scope)
+        DiScope scope,
+        TutorialMatchScreen? screen = null)
     {
+        _finishScreenLeaves = screen?.ShowsFinish == true;
         _disconnection = disconnection ?? throw new ArgumentNullException(nameof(disconnection));
         _sceneManager = sceneManager ?? throw new ArgumentNullException(nameof(sceneManager));
         _context = context ?? throw new ArgumentNullException(nameof(context));
@@ -67,6 +72,13 @@ public sealed class StandInGameplayTutorialManager : IGameplayTutorialManager
             }
         }
 
+        if (_finishScreenLeaves)
+        {
+            // The finish screens show the result and leave to the main menu; the tutorial counts as passed already.
+            await MarkPassedAsync();
+            return;
+        }
+
         // The server lets the players go once the match is over: that drop is no lost connection.
         _disconnection.DisableAutoLeave();
         await ForceExitAsync();
@@ -76,8 +88,7 @@ public sealed class StandInGameplayTutorialManager : IGameplayTutorialManager
     {
         try
         {
-            // The side is read here, not at construction: a scene without a side still gets this exit.
-            await _userContext.Tutorials.MarkPassedAsync(TutorialTypeOf(_scope.Resolve<GameplaySchemeType>()));
+            await MarkPassedAsync();
             await _disconnection.LeaveToMainMenuAsync(MatchDisconnectionReason.MatchOver, updateUser: true);
         }
 #pragma warning disable CA1031 // Whatever stopped the leave, the player must reach the main menu.
@@ -88,6 +99,9 @@ public sealed class StandInGameplayTutorialManager : IGameplayTutorialManager
             await _sceneManager.TransitAsync(ThornhollowSceneType.MainMenu);
         }
     }
+
+    // The side is read here, not at construction: a scene without a side still gets its exit.
+    private Task MarkPassedAsync() => _userContext.Tutorials.MarkPassedAsync(TutorialTypeOf(_scope.Resolve<GameplaySchemeType>()));
 
     private static bool IsOver(MatchStateType state) => (byte)state >= (byte)MatchStateType.FinishedAndReadyToDestroy;
 }

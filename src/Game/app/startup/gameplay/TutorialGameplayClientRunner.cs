@@ -18,7 +18,7 @@ namespace HollowOfThorns.App.Startup;
 
 /// <summary>
 /// The runner of the tutorial match: it loads the tutorial's gameplay record itself before it connects to the
-/// in-app host, publishes no placement, opens the tutorial screen, runs the tutorial's client systems, waits for
+/// in-app host, publishes no placement, opens the tutorial's screen (<see cref="TutorialMatchScreen"/>), runs the tutorial's client systems, waits for
 /// the local context to be ready instead of showing the match goal, starts the main theme and then the scripted
 /// tutorial, which goes on by itself.
 /// </summary>
@@ -31,6 +31,7 @@ public sealed class TutorialGameplayClientRunner : GameplayClientRunner
     private readonly IZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> _gameplayConfig;
     private readonly IMatchClientSystemList _systems;
     private readonly Action _playMainTheme;
+    private readonly TutorialMatchScreen _screen;
 
     /// <param name="playMainTheme">Starts the main theme; the audio manager's music section when none is given.</param>
     public TutorialGameplayClientRunner(
@@ -41,7 +42,8 @@ public sealed class TutorialGameplayClientRunner : GameplayClientRunner
         IZqGameConfigProvider gameConfig,
         IZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> gameplayConfig,
         IMatchClientSystemList? systems = null,
-        Action? playMainTheme = null)
+        Action? playMainTheme = null,
+        TutorialMatchScreen? screen = null)
         : base(services)
     {
         _tutorial = tutorial ?? throw new ArgumentNullException(nameof(tutorial));
@@ -50,6 +52,7 @@ public sealed class TutorialGameplayClientRunner : GameplayClientRunner
         _gameConfig = gameConfig ?? throw new ArgumentNullException(nameof(gameConfig));
         _gameplayConfig = gameplayConfig ?? throw new ArgumentNullException(nameof(gameplayConfig));
         _systems = systems ?? new TutorialGameplayClientSystems();
+        _screen = screen ?? TutorialMatchScreen.Scripted;
         _playMainTheme = playMainTheme ?? (() => scope.Resolve<IZqAudioManager>().Music.GetHandler(AudioLibrary.Instance.Music.MainTheme).Play());
     }
 
@@ -73,9 +76,9 @@ public sealed class TutorialGameplayClientRunner : GameplayClientRunner
     {
     }
 
-    protected override Task PreloadScreensAsync() => _navigation.PreloadScreenAsync<TutorialGameplayScreen>(null);
+    protected override Task PreloadScreensAsync() => _screen.PreloadAsync(_navigation, _scope);
 
-    protected override Task NavigateGameplayScreenAsync() => _navigation.NavigateAsync<TutorialGameplayScreen>();
+    protected override Task NavigateGameplayScreenAsync() => _screen.OpenAsync(_navigation);
 
     protected override async Task WaitGameplayReadyAsync()
     {

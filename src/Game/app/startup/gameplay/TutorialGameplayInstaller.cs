@@ -1,4 +1,5 @@
 using System;
+using HollowOfThorns.App.Services;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
@@ -6,6 +7,7 @@ using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Tutorial.Match;
+using HollowOfThorns.Ui.Match;
 
 namespace HollowOfThorns.App.Startup;
 
@@ -72,5 +74,10 @@ public sealed class TutorialGameplayInstaller : ISceneInstaller
                 ?? throw new InvalidOperationException(NoTransitionMessage)))
             .AsSingle();
         container.Bind<IGameplayTutorialManager>().To<StandInGameplayTutorialManager>().AsSingle();
+
+        // Until the tutorial has its scheme, its match is played on the match HUD and left through the finish screens.
+        container.Bind<TutorialMatchScreen>().FromInstance(TutorialMatchScreen.MatchHud);
+        container.RegisterModule(new PopupsModule());
+        container.RegisterModule(new MatchFinishEngineModule());
     }
 }

@@ -52,7 +52,8 @@ public sealed class TutorialGameplaySceneEntryPoint : SceneEntryPoint
                 scope,
                 scope.Resolve<INavigation>(),
                 scope.Resolve<IZqGameConfigProvider>(),
-                scope.Resolve<IZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>>());
+                scope.Resolve<IZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>>(),
+                screen: scope.TryResolve(out TutorialMatchScreen? screen) ? screen : null);
         }
 #pragma warning disable CA1031 // Any failure to build the runner ends the tutorial instead of leaving the scene without a match.
         catch (Exception e)
