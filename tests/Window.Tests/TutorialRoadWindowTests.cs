@@ -12,7 +12,7 @@ using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Tutorial.Match;
+using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Menu;
 using NavigationService = HollowOfThorns.Navigation.Navigation;
@@ -22,7 +22,7 @@ namespace HollowOfThorns.Window.Tests;
 /// <summary>
 /// The tutorial road of the window client: from the main menu the local match launcher opens the tutorial scene,
 /// whose runner hosts the tutorial match in the app and joins it over loopback with the tutorial escapee; the
-/// tutorial screen shows the match until it is over, and the tutorial's exit returns to the main menu.
+/// match HUD shows the tutorial match until it is over, and the tutorial's exit returns to the main menu.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class TutorialRoadWindowTests
@@ -74,7 +74,7 @@ public sealed class TutorialRoadWindowTests
                     {
                         probe.Launch = app.Container!.Resolve<ILocalhostGameplayRunner>().LaunchTutorialAsync(ZqMatchmakingTeamKind.Escapee);
                     }
-                    else if (top is TutorialGameplayScreen && !probe.Shot)
+                    else if (top is GameplayScreen && !probe.Shot)
                     {
                         probe.FirstFrame ??= frame;
                         var context = AppInstaller.CurrentScope.Value?.Resolve<ILocalGameplayContext>();
