@@ -4,7 +4,6 @@ using System.Diagnostics;
 using System.IO;
 using System.Runtime.InteropServices;
 using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Audio;
@@ -23,6 +22,9 @@ internal static class Program
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
     public const int ExitNoWindow = 3;
+
+    /// <summary>Written once a headless run without a frame count is under way and takes its stop signals.</summary>
+    public const string RunningHeadlessLine = "running headless; Ctrl+C or SIGTERM stops it";
 
     private const string Prefix = "Hollow of Thorns: ";
 
@@ -97,12 +99,14 @@ internal static class Program
         }
 
         using var logging = ClientLog.Start(stdout, stderr);
-        if (options.HostedMatch)
-        {
-            return RunHostedMatch(host, options, stdout);
-        }
-
         ClientApp app = ClientApp.Start(host, settings);
+        using HostedMatchLaunch? hosted = options.HostedMatch
+            ? HostedMatchLaunch.Start(app, options.Side, () =>
+            {
+                stdout.WriteLine(HostedMatchLaunch.StartedLine);
+                stdout.Flush();
+            })
+            : null;
         try
         {
             if (options.Headless)
@@ -117,45 +121,6 @@ internal static class Program
         finally
         {
             app.Stop(TimeSpan.FromSeconds(3));
-        }
-
-        return ExitOk;
-    }
-
-    private static int RunHostedMatch(EngineHost host, DesktopOptions options, TextWriter stdout)
-    {
-        HostedMatch match = HostedMatch.Start(host, () =>
-        {
-            stdout.WriteLine(HostedMatch.StartedLine);
-            stdout.Flush();
-        });
-        try
-        {
-            if (options.Headless)
-            {
-                RunHeadless(host, options.Frames, stdout);
-            }
-            else
-            {
-                RunWindow(host, options.Frames);
-            }
-        }
-        finally
-        {
-            // The session's leave and the server's stop take a few frames of real time; a leave that does not end
-            // within ten seconds is given up and the server stopped at once, so the program always ends.
-            Task stop = match.DisposeAsync().AsTask();
-            var clock = Stopwatch.StartNew();
-            while (!stop.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(10))
-            {
-                host.Step(1f / 60f);
-                ((IAsyncResult)stop).AsyncWaitHandle.WaitOne(TimeSpan.FromMilliseconds(15));
-            }
-
-            if (!stop.IsCompleted)
-            {
-                match.Abandon();
-            }
         }
 
         return ExitOk;
@@ -244,6 +209,8 @@ internal static class Program
         });
         try
         {
+            stdout.WriteLine(Prefix + RunningHeadlessLine);
+            stdout.Flush();
             RunUntilStopped(host, stop.Token);
         }
         finally
