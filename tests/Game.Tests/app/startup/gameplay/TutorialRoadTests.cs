@@ -169,6 +169,7 @@ public sealed class TutorialRoadTests
         Assert.False(TutorialMatchScreen.Scripted.ShowsFinish);
         Assert.True(scope.IsBound<HollowOfThorns.Ui.Match.IPreMatchUserSnapshotBuilder>(), "the finish screens' snapshot of the user before the match");
         Assert.True(scope.IsBound<HollowOfThorns.Ui.Match.IMatchFinishPopupPresenter>(), "the finish screens' popups");
+        Assert.True(scope.IsBound<HollowOfThorns.Config.IInteractionMarkersConfig>(), "the HUD's interaction markers");
     }
 
     [Fact]
