@@ -11,7 +11,7 @@ namespace HollowOfThorns.Desktop;
 internal sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio] [--match=hosted [--side=escapee|catcher]] [--" + ProbeUrls + "=URL,...] [--help]\n"
+        "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio] [--debug-overlay] [--match=hosted [--side=escapee|catcher]] [--" + ProbeUrls + "=URL,...] [--help]\n"
         + "       HollowOfThorns.Desktop --server [--port=N] [--backend=URL] [--data-dir=PATH] [server options]";
 
     private const string ProbeUrls = ZqEngineConnectivityMonitor.ProbeUrlsArgument;
@@ -28,6 +28,7 @@ internal sealed class DesktopOptions
         ("--frames=N", "run N frames, then close (default: until the window closes or, headless, until stopped)"),
         ("--data-dir=PATH", "keep saved games and settings in PATH instead of the per-user data folder"),
         ("--no-audio", "run without sound"),
+        ("--debug-overlay", "draw the frame rate and the scene's name over the window"),
         ("--match=hosted", "once the main menu is reached, open a bot match hosted in this process (WASD or arrows walk)"),
         ("--side=escapee|catcher", "the side of the --match=hosted player (default: escapee)"),
         ("--" + ProbeUrls + "=URL,...", "the addresses the connectivity check asks (default: a built-in list)"),
@@ -38,6 +39,9 @@ internal sealed class DesktopOptions
     public bool Headless { get; private init; }
 
     public bool NoAudio { get; private init; }
+
+    /// <summary>Draws the frame rate and the scene's name over the window.</summary>
+    public bool DebugOverlay { get; private init; }
 
     public bool ShowHelp { get; private init; }
 
@@ -61,6 +65,7 @@ internal sealed class DesktopOptions
     {
         var headless = false;
         var noAudio = false;
+        var debugOverlay = false;
         var server = false;
         var hostedMatch = false;
         ZqMatchmakingTeamKind? side = null;
@@ -83,6 +88,10 @@ internal sealed class DesktopOptions
             else if (arg == "--no-audio")
             {
                 noAudio = true;
+            }
+            else if (arg == "--debug-overlay")
+            {
+                debugOverlay = true;
             }
             else if (arg == "--server")
             {
@@ -170,6 +179,7 @@ internal sealed class DesktopOptions
         {
             Headless = headless || server,
             NoAudio = noAudio || server,
+            DebugOverlay = debugOverlay,
             Server = server,
             HostedMatch = hostedMatch,
             Side = side ?? ZqMatchmakingTeamKind.Escapee,

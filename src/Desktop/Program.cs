@@ -115,7 +115,7 @@ internal static class Program
             }
             else
             {
-                RunWindow(host, options.Frames);
+                RunWindow(host, options.Frames, options.DebugOverlay);
             }
         }
         finally
@@ -160,7 +160,7 @@ internal static class Program
     }
 
     /// <summary>Runs the window until it is closed, or until the process is asked to stop (Ctrl+C, SIGTERM).</summary>
-    private static void RunWindow(EngineHost host, int? frames)
+    private static void RunWindow(EngineHost host, int? frames, bool debugOverlay)
     {
         using var stop = new CancellationTokenSource();
         ConsoleCancelEventHandler interrupt = (_, e) =>
@@ -176,7 +176,7 @@ internal static class Program
         });
         try
         {
-            new WindowRunner { StopWhen = () => stop.IsCancellationRequested }.Run(host, frames);
+            new WindowRunner { StopWhen = () => stop.IsCancellationRequested, DebugOverlay = debugOverlay }.Run(host, frames);
         }
         finally
         {

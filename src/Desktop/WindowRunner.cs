@@ -62,6 +62,9 @@ internal sealed class WindowRunner : IFrameRenderer
     /// <summary>Asked after each frame; true ends the run as if the window were closed.</summary>
     public Func<bool>? StopWhen { get; set; }
 
+    /// <summary>Draws the frame rate and the scene's name in the top left corner, over the screens.</summary>
+    public bool DebugOverlay { get; set; }
+
     /// <summary>Where the UI's input comes from; null: the window's mouse and keyboard.</summary>
     public IInputSource? InputSource { get; set; }
 
@@ -182,8 +185,12 @@ internal sealed class WindowRunner : IFrameRenderer
         }
 
         _ui?.Draw(host);
-        Raylib.DrawFPS(10, 10);
-        Raylib.DrawText(host.SceneLoader.ActiveSceneName, 10, 34, 20, Color.RayWhite);
+        if (DebugOverlay)
+        {
+            Raylib.DrawFPS(10, 10);
+            Raylib.DrawText(host.SceneLoader.ActiveSceneName, 10, 34, 20, Color.RayWhite);
+        }
+
         AfterDraw?.Invoke(host.Clock.FrameCount);
         Raylib.EndDrawing();
     }
