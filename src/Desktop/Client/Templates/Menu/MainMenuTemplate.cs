@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
@@ -311,6 +312,7 @@ internal static class MainMenuTemplate
         styler.Target = button.SceneObject.GetComponent<Image>();
         entry.Styler = styler;
         Text title = ClientUi.Label("Title", box, new Vector2(110, 105), new Vector2(200, 40), "Season", 30);
+        title.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var titleText = title.SceneObject.AddComponent<ZqRootTextComponent>();
         titleText.Label = title;
         entry.Title = titleText;
@@ -333,6 +335,7 @@ internal static class MainMenuTemplate
         reward.ChestIcon = ChestIcon("Chest", rewardBox, new Vector2(30, 30), new Vector2(56, 56));
         reward.CharacterHexagon = MenuUi.PlainText("Character", rewardBox, new Vector2(30, 40), new Vector2(60, 30), string.Empty, 22);
         Text description = ClientUi.Label("Description", rewardBox, new Vector2(30, 10), new Vector2(80, 24), string.Empty, 20);
+        description.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var descriptionText = description.SceneObject.AddComponent<ZqRootTextComponent>();
         descriptionText.Label = description;
         reward.Description = descriptionText;
