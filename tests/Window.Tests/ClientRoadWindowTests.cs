@@ -22,11 +22,13 @@ namespace HollowOfThorns.Window.Tests;
 /// <summary>
 /// The whole road of the window client on a fresh data folder: the loopback backend in process, guest sign-in, the
 /// consent accepted by a click, every start-up phase and the main menu; then a second launch of the program on the same
-/// folder reaches the main menu with nobody to click.
+/// folder reaches the main menu with nobody to click. With the backend out of reach the road stops on the
+/// no-connection dialog, which runs it again or closes the program.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class ClientRoadWindowTests
 {
+    private const string OwnProcessVariable = "HOLLOW_CLIENT_ROAD_OWN_PROCESS";
     private static readonly TimeSpan _roadDeadline = TimeSpan.FromSeconds(90);
 
     [WindowFact]
@@ -57,9 +59,20 @@ public sealed class ClientRoadWindowTests
         Assert.True(menu, "the second launch reached the main menu without a click\n" + output);
     }
 
+    // The application installs once per process: the scenario runs in a test process of its own.
     [WindowFact]
     public void An_unreachable_backend_stops_on_the_no_connection_dialog_whose_try_again_runs_the_road_again_and_whose_quit_closes_the_program()
     {
+        if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
+        {
+            WindowScenario.RunInOwnProcess(
+                nameof(ClientRoadWindowTests),
+                nameof(An_unreachable_backend_stops_on_the_no_connection_dialog_whose_try_again_runs_the_road_again_and_whose_quit_closes_the_program),
+                OwnProcessVariable,
+                _roadDeadline);
+            return;
+        }
+
         using var data = new TempFolder();
         using var stderr = new StringWriter();
         int port = ClosedLoopbackPort();
