@@ -226,7 +226,7 @@ internal static class Program
         const float step = 1f / 60f;
         var clock = Stopwatch.StartNew();
         var next = 0.0;
-        while (!stop.IsCancellationRequested)
+        while (!stop.IsCancellationRequested && !host.IsShutDown)
         {
             host.Step(step);
             next += step;

@@ -68,7 +68,7 @@ internal sealed class WindowRunner : IFrameRenderer
     /// <summary>Where the UI's input comes from; null: the window's mouse and keyboard.</summary>
     public IInputSource? InputSource { get; set; }
 
-    /// <summary>Opens the window, runs frames until it is closed or <paramref name="frames"/> ran, then closes it.</summary>
+    /// <summary>Opens the window, runs frames until it is closed, the host has shut down or <paramref name="frames"/> ran, then closes it.</summary>
     /// <exception cref="InvalidOperationException">No window can be opened here; the message says why.</exception>
     public void Run(EngineHost host, int? frames)
     {
@@ -76,7 +76,8 @@ internal sealed class WindowRunner : IFrameRenderer
         try
         {
             var count = 0;
-            while (!Raylib.WindowShouldClose())
+            // The application may also end itself (a quit chosen in the game shuts the host down within a frame).
+            while (!Raylib.WindowShouldClose() && !host.IsShutDown)
             {
                 StepFrame(host);
                 count++;
