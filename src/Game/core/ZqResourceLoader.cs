@@ -72,7 +72,10 @@ public sealed class ZqResourceLoader : IZqResourceLoader
     }
 
     public Sprite? LoadSpriteOrFallback(params string[] spritePaths) =>
-        LoadSpriteOrNull(spritePaths) ?? LoadSpriteOrNull(FallbackIconPath);
+        LoadSpriteOrNull(spritePaths) ?? LoadSpriteOrNull(FallbackIconPath) ?? StandIn(JoinUnder(SpritesPath, spritePaths));
+
+    // A build without the art still shows an icon where one has a meaning: a placeholder the window draws as its stand-in glyph.
+    private static Sprite? StandIn(string path) => SpriteStandIns.Find(path) == null ? null : Sprite.CreatePlaceholder(path);
 
     public Sprite? LoadSpriteOrNull(params string[] spritePaths)
     {
