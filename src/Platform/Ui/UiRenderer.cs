@@ -20,6 +20,7 @@ namespace HollowOfThorns.Platform.Ui;
 public sealed class UiRenderer : IDisposable, IGlyphMetrics
 {
     private const int FontBaseSize = 64;
+    private const float MaxIconSize = 200f;
     private static readonly (int First, int Last)[] _initialRanges = { (32, 126), (160, 383), (0x400, 0x4FF), (0x2010, 0x2026), (0x20AC, 0x20AC) };
 
     private readonly Dictionary<string, LoadedFont> _fonts = new(StringComparer.Ordinal);
@@ -526,6 +527,13 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
 
         var r = rect.Rect;
         var m = rect.WorldMatrix;
+        if (MathF.Min(r.Width, r.Height) > MaxIconSize)
+        {
+            // A picture-sized stand-in (a poster, a hint card) stays a plain surface in the element's colour.
+            DrawQuad(Rlgl.GetTextureIdDefault(), r, r, Vector2.Zero, Vector2.One, color, m);
+            return true;
+        }
+
         var axis = Vector2.TransformNormal(Vector2.UnitX, m);
         var scale = axis.Length() * _scale;
         var size = MathF.Min(r.Width, r.Height) * 0.8f;
