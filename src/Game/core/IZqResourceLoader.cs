@@ -35,7 +35,8 @@ public interface IZqResourceLoader
 
     /// <summary>
     /// The sprite under "Sprites"; the "unknown" sprite when it is missing; when that is missing too, a placeholder
-    /// named after the path where <see cref="SpriteStandIns"/> has an icon for it, else null.
+    /// named after the path where <see cref="SpriteStandIns"/> has an icon for it, the "unknown" placeholder for other
+    /// icons, and null for a background, frame or fill.
     /// </summary>
     Sprite? LoadSpriteOrFallback(params string[] spritePaths);
 

@@ -52,6 +52,21 @@ public static class SpriteStandIns
         ("unknown", 0xF128, new Color(0.8f, 0.8f, 0.85f, 1f)),
     };
 
+    /// <summary>True when <paramref name="path"/> names a background, frame or fill rather than an icon.</summary>
+    public static bool IsSurface(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        foreach (string surface in _surfaces)
+        {
+            if (path.Contains(surface, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The stand-in icon for the sprite at <paramref name="path"/>; null for surfaces and paths no word names.</summary>
     public static (int Codepoint, Color Color)? Find(string? path)
     {
@@ -60,12 +75,9 @@ public static class SpriteStandIns
             return null;
         }
 
-        foreach (string surface in _surfaces)
+        if (IsSurface(path))
         {
-            if (path.Contains(surface, StringComparison.OrdinalIgnoreCase))
-            {
-                return null;
-            }
+            return null;
         }
 
         foreach (var (word, codepoint, color) in _icons)
