@@ -233,8 +233,7 @@ internal static class MatchTemplates
 
     private static MatchAlertView BuildAlert(RectTransform parent)
     {
-        // High enough that the countdown under the banner clears the name plate over the local player at the centre.
-        RectTransform root = ClientUi.Box("alert", parent, new Vector2(960, 880), new Vector2(1100, 260));
+        RectTransform root = ClientUi.Box("alert", parent, new Vector2(960, 760), new Vector2(1100, 260));
         RectTransform frame = ClientUi.Box("frame", root, new Vector2(550, 170), new Vector2(1100, 100));
         RectTransform textRect = Panel("text", frame, new Vector2(550, 50), new Vector2(1100, 100), new Color(0.05f, 0.06f, 0.1f, 0.75f));
         ZqTextComponent text = LocalizedText("AlertText", textRect, new Vector2(600, 50), new Vector2(1000, 90), string.Empty, 52);
