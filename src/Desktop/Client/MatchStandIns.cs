@@ -417,12 +417,13 @@ internal sealed class ObstacleStandIn : StandIn<NetObstacle>
 
 /// <summary>
 /// A cage of bars on a plate. Empty its door stands open; holding a prisoner it is shut with a red lamp on top; with
-/// a dead prisoner the lamp goes dark; when it is opened the door swings out under a green lamp.
+/// a dead prisoner the lamp goes dark; when it is opened the door swings out and the bars and lamp glow green.
 /// </summary>
 internal sealed class CageStandIn : StandIn<NetCage>
 {
     public static readonly Color Bars = new(0.62f, 0.64f, 0.7f);
     public static readonly Color BarsShut = new(0.3f, 0.32f, 0.38f);
+    public static readonly Color BarsOpening = new(0.55f, 0.95f, 0.6f);
     public static readonly Color LampEmpty = new(0.6f, 0.6f, 0.6f);
     public static readonly Color LampHeld = new(1f, 0.12f, 0.1f);
     public static readonly Color LampDead = new(0.08f, 0.08f, 0.08f);
@@ -458,17 +459,8 @@ internal sealed class CageStandIn : StandIn<NetCage>
         }
 
         _bars.Add(StandInParts.Box(_door.Transform, "rail", new Vector3(0.9f, 1.2f, 0f), new Vector3(1.8f, 0.1f, 0.1f), Bars));
-        _lamp = StandInParts.Sphere(root.Transform, "lamp", new Vector3(0f, 2.6f, 0f), 0.22f, LampEmpty);
+        _lamp = StandInParts.Sphere(root.Transform, "lamp", new Vector3(0f, 2.65f, 0f), 0.3f, LampEmpty);
     }
-
-    protected override IDisposable? Subscribe(NetCage target) =>
-        target.ClientSoundShown.Subscribe((string sound) =>
-        {
-            if (sound == NetCage.OpenSound)
-            {
-                _openingLeft = NetCage.ReleaseDurationInSec + 0.5f;
-            }
-        });
 
     protected override void Refresh(NetCage target, float deltaTime)
     {
@@ -483,7 +475,7 @@ internal sealed class CageStandIn : StandIn<NetCage>
         bool shut = status != CageStatus.IsOpen;
         _open = Toward(_open, shut ? 0f : 1f, deltaTime / NetCage.ReleaseDurationInSec);
         _door!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _open * MathF.PI * 0.6f);
-        Paint(_bars, shut ? BarsShut : Bars);
+        Paint(_bars, shut ? BarsShut : _openingLeft > 0f ? BarsOpening : Bars);
         _lamp!.Material.Color = status switch
         {
             CageStatus.IsClosed => LampHeld,
