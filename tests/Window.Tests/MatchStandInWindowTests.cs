@@ -132,7 +132,7 @@ public sealed class MatchStandInWindowTests
         steps.Add(Figure("figure-catcher", catcher, () => beside, bot));
         steps.Add(Figure("figure-escapee-bot", bot, () => beside, catcher));
 
-        var colours = new Dictionary<string, Vector3>();
+        var colours = new Dictionary<string, Vector3[]>();
         var ringPixels = new Dictionary<string, int>();
         int? first = null;
         var window = new WindowRunner
@@ -168,7 +168,7 @@ public sealed class MatchStandInWindowTests
                     try
                     {
                         Raylib.ExportImage(image, TestArtifacts.NewFile("standin-" + step.Name + ".png"));
-                        colours[step.Name] = Mean(image, session.Camera, step.Point(), 70);
+                        colours[step.Name] = Sample(image, session.Camera, step.Point(), 80);
                         ringPixels[step.Name] = CountNear(image, session.Camera, step.Point(), 90, FigureStandIn.LocalRing);
                         ringPixels["local-" + step.Name] = CountNear(image, session.Camera, player.Transform.Position, 90, FigureStandIn.LocalRing);
                     }
@@ -189,7 +189,7 @@ public sealed class MatchStandInWindowTests
             server.Dispose();
         }
 
-        string report = string.Join("; ", colours.Select(c => $"{c.Key}={c.Value.X:0.00},{c.Value.Y:0.00},{c.Value.Z:0.00}"));
+        string report = string.Join(", ", colours.Keys);
         Assert.True(colours.Count == steps.Count, "every state was photographed: " + report);
         void Apart(params string[] names)
         {
@@ -197,7 +197,7 @@ public sealed class MatchStandInWindowTests
             {
                 for (var j = i + 1; j < names.Length; j++)
                 {
-                    float distance = Vector3.Distance(colours[names[i]], colours[names[j]]);
+                    float distance = Difference(colours[names[i]], colours[names[j]]);
                     Assert.True(distance > 0.02f, $"'{names[i]}' and '{names[j]}' look different ({distance:0.000}): {report}");
                 }
             }
@@ -230,24 +230,36 @@ public sealed class MatchStandInWindowTests
         return new Step(name, Hold, () => figure.Transform.Position + new Vector3(0f, 1.2f, 0f), StepFrames - 4) { Hold = Hold };
     }
 
-    private static Vector3 Mean(Raylib_cs.Image image, Platform.Rendering.Camera camera, Vector3 world, int half)
+    // The pixels (every second one) of a square around the world point's place on screen.
+    private static Vector3[] Sample(Raylib_cs.Image image, Platform.Rendering.Camera camera, Vector3 world, int half)
     {
         Vector3 screen = camera.WorldToScreenPoint(world);
-        int cx = (int)screen.X;
-        int cy = image.Height - (int)screen.Y;
-        var sum = Vector3.Zero;
-        var count = 0;
-        for (int y = Math.Max(0, cy - half); y < Math.Min(image.Height, cy + half); y += 2)
+        int cx = Math.Clamp((int)screen.X, half, image.Width - half - 1);
+        int cy = Math.Clamp(image.Height - (int)screen.Y, half, image.Height - half - 1);
+        var pixels = new List<Vector3>();
+        for (int y = cy - half; y < cy + half; y += 2)
         {
-            for (int x = Math.Max(0, cx - half); x < Math.Min(image.Width, cx + half); x += 2)
+            for (int x = cx - half; x < cx + half; x += 2)
             {
                 Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
-                sum += new Vector3(c.R, c.G, c.B) / 255f;
-                count++;
+                pixels.Add(new Vector3(c.R, c.G, c.B) / 255f);
             }
         }
 
-        return count == 0 ? Vector3.Zero : sum / count;
+        return pixels.ToArray();
+    }
+
+    // The mean colour distance of two samples, pixel by pixel.
+    private static float Difference(Vector3[] a, Vector3[] b)
+    {
+        var sum = 0f;
+        int count = Math.Min(a.Length, b.Length);
+        for (var i = 0; i < count; i++)
+        {
+            sum += Vector3.Distance(a[i], b[i]);
+        }
+
+        return count == 0 ? 0f : sum / count;
     }
 
     private static int CountNear(Raylib_cs.Image image, Platform.Rendering.Camera camera, Vector3 world, int half, Platform.Rendering.Color target)

@@ -147,6 +147,22 @@ internal sealed class FigureStandIn : Behaviour
         }
     }
 
+    protected override void LateUpdate()
+    {
+        // The figure stands upright and turns with its player only about the vertical: a body rotation that leans
+        // (a bot's look at a point above or below it) must not lay the figure on the ground.
+        if (_figure == null || _ring == null)
+        {
+            return;
+        }
+
+        Vector3 forward = Transform.Forward;
+        float yaw = new Vector2(forward.X, forward.Z).LengthSquared() > 1e-6f ? MathF.Atan2(forward.X, forward.Z) : 0f;
+        Quaternion upright = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        _figure.Transform.Rotation = upright;
+        _ring.Transform.Rotation = upright;
+    }
+
     private static void BuildEscapee(Platform.Engine.Transform root)
     {
         Color legs = new(0.15f, 0.22f, 0.45f);
@@ -378,7 +394,7 @@ internal sealed class ObstacleStandIn : StandIn<NetObstacle>
         for (var i = 0; i < 5; i++)
         {
             float angle = i * 1.3f;
-            MeshRenderer stone = StandInParts.Box(_rubble.Transform, "stone " + i, new Vector3(MathF.Sin(angle) * 0.6f, 0.1f, ((i - 2) * 0.5f) + (MathF.Cos(angle) * 0.2f)), new Vector3(0.35f, 0.2f, 0.3f), Rubble);
+            MeshRenderer stone = StandInParts.Box(_rubble.Transform, "stone " + i, new Vector3(MathF.Sin(angle) * 0.6f, 0.1f, ((i - 2) * 0.5f) + (MathF.Cos(angle) * 0.2f)), new Vector3(0.5f, 0.3f, 0.45f), Rubble);
             stone.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
         }
     }
@@ -389,7 +405,7 @@ internal sealed class ObstacleStandIn : StandIn<NetObstacle>
         StandInParts.Box(totem.Transform, "stump", new Vector3(0f, 0.2f, 0f), new Vector3(0.45f, 0.4f, 0.45f), Wood);
         SceneObject tall = StandInParts.Group(totem.Transform, "tall", Vector3.Zero);
         StandInParts.Box(tall.Transform, "pole", new Vector3(0f, 1.1f, 0f), new Vector3(0.35f, 1.6f, 0.35f), Wood);
-        StandInParts.Sphere(tall.Transform, "cap", new Vector3(0f, 2.05f, 0f), 0.25f, CapReady);
+        StandInParts.Sphere(tall.Transform, "cap", new Vector3(0f, 2.1f, 0f), 0.32f, CapReady);
         _tall.Add(tall);
         return totem;
     }
