@@ -197,7 +197,8 @@ public static class LocalMetaSeed
                 FriendInvitationDisabled = false,
                 EscapeeCameraSettings = new PresetCameraSettingsClientIntegration { Offset = new ZqVector3(0, 12, -8), SmoothParameter = 0.15f },
                 CatcherCameraSettings = new PresetCameraSettingsClientIntegration { Offset = new ZqVector3(0, 14, -9), SmoothParameter = 0.15f },
-                AutoAttackEnabled = false,
+                // A human catcher attacks through the automatic attack alone: the match has no attack control.
+                AutoAttackEnabled = true,
                 InitialEscapee = StartEscapee,
                 InitialCatcher = StartCatcher,
             },
