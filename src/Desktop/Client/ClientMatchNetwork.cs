@@ -9,6 +9,7 @@ using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
@@ -35,20 +36,36 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
     private readonly Func<IZqThornhollowMetaServerApi> _serverApi;
     private readonly Func<IAuthIntegration> _auth;
     private readonly float? _matchDurationSeconds;
+    private readonly Func<IThornhollowSceneManager?> _sceneManager;
     private readonly ConditionalWeakTable<DiScope, GameplayPlayerClientOnlyContext> _playerServices = new();
     private Content? _content;
 
     /// <param name="serverApi">The in-app host's meta server: the app's own, which knows only the signed-in player.</param>
     /// <param name="auth">The signed-in player's sign-in, whose access token the in-app host reports the player's result with.</param>
     /// <param name="matchDurationSeconds">Replaces the gameplay record's match duration of hosted matches when given.</param>
-    public ClientMatchNetwork(EngineHost host, string contentRoot, Func<IZqThornhollowMetaServerApi> serverApi, Func<IAuthIntegration> auth, float? matchDurationSeconds = null)
+    /// <param name="sceneManager">The app's scene manager, whose transition into a match scene names the game mode and map the in-app host plays.</param>
+    public ClientMatchNetwork(
+        EngineHost host,
+        string contentRoot,
+        Func<IZqThornhollowMetaServerApi> serverApi,
+        Func<IAuthIntegration> auth,
+        float? matchDurationSeconds = null,
+        Func<IThornhollowSceneManager?>? sceneManager = null)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _contentRoot = contentRoot ?? throw new ArgumentNullException(nameof(contentRoot));
         _serverApi = serverApi ?? throw new ArgumentNullException(nameof(serverApi));
         _auth = auth ?? throw new ArgumentNullException(nameof(auth));
         _matchDurationSeconds = matchDurationSeconds;
+        _sceneManager = sceneManager ?? (static () => null);
     }
+
+    /// <summary>
+    /// The game mode the in-app host plays for a scene entered with <paramref name="transition"/>: the transition's,
+    /// except for the tutorial, whose match the host keeps running as a Turbo match; Turbo when there is no transition.
+    /// </summary>
+    public static ZqThornhollowGameModeKind HostedGameMode(GameplaySceneTransitionParameters? transition) =>
+        transition is { GameMode: not ZqThornhollowGameModeKind.Tutorial } ? transition.GameMode : ZqThornhollowGameModeKind.Turbo;
 
     /// <exception cref="IOException">The match content cannot be read.</exception>
     public GameplayNetwork Create()
@@ -57,14 +74,24 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         HollowOfThorns.Match.Generated.MatchWireRegistration.InitReadWriters();
         HollowOfThorns.Navigation.Scenes.ReconnectionWire.Register();
         GetMatchInfoWire.Register();
+
+        // The host plays the match the player chose: the scene's game mode, by that mode's gameplay record, on the
+        // transition's map. It runs one match at a time, so the content's record can follow each scene.
+        IThornhollowSceneManager? scenes = _sceneManager();
+        GameplaySceneTransitionParameters? transition = null;
+        _ = scenes?.TryGetTransitionParameters(out transition);
+        ZqThornhollowGameModeKind gameMode = HostedGameMode(transition);
+        content.Match.UseGameMode(gameMode);
         var network = new SceneObject("match-network-manager").AddComponent<ThornhollowNetworkManager>();
         network.Transport = new KcpTransport(new KcpSettings());
         var matches = new MatchManager(
             MatchObject.Factory.FromRegistry(content.Scope, _host.Templates),
             null,
             network.Server,
+            sceneManager: gameMode == transition?.GameMode ? scenes : null,
             activeSceneName: static () => null,
-            limits: MatchAllocationLimits.Dedicated(1));
+            limits: MatchAllocationLimits.Dedicated(1),
+            localGameMode: gameMode);
         var authenticator = new ThornhollowAuthenticator(new ThornhollowAuthenticatorSettings { AttributesFromBackend = true });
         authenticator.InjectServer(content.ServerApi, matches, () => content.Match.Repository.Entities);
         network.Authenticator = authenticator;
@@ -75,7 +102,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
 
     private Content Load()
     {
-        ServerMatchContent match = ServerMatchContent.Load(_contentRoot, ServerProgram.GameplayRecord, _matchDurationSeconds);
+        ServerMatchContent match = ServerMatchContent.Load(_contentRoot, ZqThornhollowGameModeKind.Turbo, _matchDurationSeconds);
         match.PlayerClientServices = PlayerServicesOfMatchScene;
         IZqThornhollowMetaServerApi serverApi = new SignedInPlayerServerApi(_serverApi(), _auth());
 
