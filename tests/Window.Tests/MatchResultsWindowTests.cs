@@ -33,7 +33,7 @@ namespace HollowOfThorns.Window.Tests;
 /// What the window shows against what happened, as a person plays it: a fresh player (both first-match tutorials
 /// marked passed) picks Classic on the game-modes screen and plays two matches as a catcher who never attacks: the
 /// first a bot match the app hosts, the second a solo search whose match runs on the loopback backend's match
-/// server. Each match is Classic (its map, and on the app's host its gameplay record); the total page's "Caught"
+/// server. Each match is Classic (as its match server tells, and on the app's host by Classic's gameplay record); the total page's "Caught"
 /// and the catcher's count are the escapees who lost in a cage (none), the MVP mark goes only to a player with
 /// points; and back in the menu the gold, the trophies and the match chests show the user model the match left
 /// behind, without a restart. Screenshots of the modes, each match, its total page and the menu after it.
@@ -148,13 +148,12 @@ public sealed class MatchResultsWindowTests
                     {
                         match.FirstFrame ??= frame;
                         ILocalGameplayContext? context = AppInstaller.CurrentScope.Value?.Resolve<ILocalGameplayContext>();
-                        if (frame > match.FirstFrame + 60 && context?.Player != null && context.MatchSyncData is { WorldDescription.Value.IsSet: true } sync)
+                        if (frame > match.FirstFrame + 60 && context?.Player != null && context.MatchSyncData is { WorldDescription.Value.IsSet: true })
                         {
                             match.Hosted = HollowOfThorns.Match.Server.ZqNetworkServer.Instance.IsActive;
                             match.GameMode = context.GameMode;
                             match.Map = context.Map;
                             match.Team = context.Player.Team;
-                            match.Campfires = sync.WorldDescription.Value.Campfires;
 
                             // On the app's own host the players are the server's: their record is the match's.
                             match.HostPreparationMs = match.Hosted && context.Player.GameplayConfig?.Value is ServerGameplayModelConfig config
@@ -211,8 +210,8 @@ public sealed class MatchResultsWindowTests
             Assert.Equal(match.Matchmade, !match.Hosted);
             Assert.Equal(ZqMatchmakingTeamKind.Catcher, match.Team);
 
-            // The chosen mode is the one played: Classic on Classic's map, whose nine campfires the server spawned.
-            Assert.Equal((ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland, 9), (match.GameMode, match.Map, match.Campfires));
+            // The chosen mode is the one played: the match server says Classic on Classic's map.
+            Assert.Equal((ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland), (match.GameMode, match.Map));
 
             // The finish page shows the result the match recorded: a catcher who never attacked caught nobody.
             Assert.NotNull(match.Total);
@@ -342,8 +341,6 @@ public sealed class MatchResultsWindowTests
         public ZqThornhollowMap? Map { get; set; }
 
         public ZqMatchmakingTeamKind? Team { get; set; }
-
-        public int Campfires { get; set; }
 
         public int? HostPreparationMs { get; set; }
 

@@ -60,13 +60,6 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         _sceneManager = sceneManager ?? (static () => null);
     }
 
-    /// <summary>
-    /// The game mode the in-app host plays for a scene entered with <paramref name="transition"/>: the transition's,
-    /// except for the tutorial, whose match the host keeps running as a Turbo match; Turbo when there is no transition.
-    /// </summary>
-    public static ZqThornhollowGameModeKind HostedGameMode(GameplaySceneTransitionParameters? transition) =>
-        transition is { GameMode: not ZqThornhollowGameModeKind.Tutorial } ? transition.GameMode : ZqThornhollowGameModeKind.Turbo;
-
     /// <exception cref="IOException">The match content cannot be read.</exception>
     public GameplayNetwork Create()
     {
@@ -74,24 +67,21 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         HollowOfThorns.Match.Generated.MatchWireRegistration.InitReadWriters();
         HollowOfThorns.Navigation.Scenes.ReconnectionWire.Register();
         GetMatchInfoWire.Register();
-
-        // The host plays the match the player chose: the scene's game mode, by that mode's gameplay record, on the
-        // transition's map. It runs one match at a time, so the content's record can follow each scene.
-        IThornhollowSceneManager? scenes = _sceneManager();
-        GameplaySceneTransitionParameters? transition = null;
-        _ = scenes?.TryGetTransitionParameters(out transition);
-        ZqThornhollowGameModeKind gameMode = HostedGameMode(transition);
-        content.Match.UseGameMode(gameMode);
         var network = new SceneObject("match-network-manager").AddComponent<ThornhollowNetworkManager>();
         network.Transport = new KcpTransport(new KcpSettings());
+
+        // The host plays the match the player chose: the mode and map of the transition into the match scene, read
+        // when the player's ticket opens the match, by that mode's gameplay record. It runs one match at a time, so
+        // the content's record follows each match. The tutorial scene's match keeps the host's own default.
+        bool tutorial = string.Equals(_host.SceneLoader.ActiveSceneName, ClientApp.TutorialSceneName, StringComparison.Ordinal);
         var matches = new MatchManager(
             MatchObject.Factory.FromRegistry(content.Scope, _host.Templates),
             null,
             network.Server,
-            sceneManager: gameMode == transition?.GameMode ? scenes : null,
+            sceneManager: tutorial ? null : _sceneManager(),
             activeSceneName: static () => null,
-            limits: MatchAllocationLimits.Dedicated(1),
-            localGameMode: gameMode);
+            limits: MatchAllocationLimits.Dedicated(1));
+        matches.MatchAllocating += parameters => content.Match.UseGameMode(parameters.GameMode);
         var authenticator = new ThornhollowAuthenticator(new ThornhollowAuthenticatorSettings { AttributesFromBackend = true });
         authenticator.InjectServer(content.ServerApi, matches, () => content.Match.Repository.Entities);
         network.Authenticator = authenticator;

@@ -23,11 +23,16 @@ public sealed class MatchManagerTests
     {
         using var fixture = new MatchServerFixture(kcp: false);
         MatchManager manager = Manager(fixture);
+        var events = new System.Collections.Generic.List<string>();
+        manager.MatchAllocating += parameters => events.Add("allocating " + parameters.GameMode + " " + manager.CurrentMatchCount);
+        manager.MatchAllocated += match => events.Add("allocated " + match.Context.GameMode + " " + manager.CurrentMatchCount);
         NetworkConnection first = fixture.ConnectClient();
         Guid ticket = Guid.NewGuid();
 
         Assert.Equal(MatchJoinStatus.Joined, Run(fixture, manager.JoinPlayerAsync(first, MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Catcher, ticket, "a"))));
 
+        // The parameters are known before the match is made, so a host can get the mode's record ready for it.
+        Assert.Equal(["allocating Turbo 0", "allocated Turbo 1"], events);
         MatchObject local = manager.Matches.Single();
         Assert.Equal(ZqThornhollowGameModeKind.Turbo, local.Context.GameMode);
         Assert.Contains(local.Context.Map, ZqThornhollowGameModeSettingsRepository.Instance.GetRealMaps(ZqThornhollowGameModeKind.Turbo));

@@ -69,6 +69,9 @@ public sealed class MatchManager : IMatchManager
 
     public int CurrentMatchCount => _matchStorage.Count;
 
+    /// <summary>Raised with the parameters of a match about to be made, before anything of it exists.</summary>
+    public event Action<MatchParameters>? MatchAllocating;
+
     /// <summary>Raised once a match is allocated and stored.</summary>
     public event Action<Match>? MatchAllocated;
 
@@ -90,6 +93,7 @@ public sealed class MatchManager : IMatchManager
             return false;
         }
 
+        MatchAllocating?.Invoke(parameters);
         Match match = _matchFactory.Create(parameters);
         await match.InitializeAsync(OnReadyToDestroy);
         _server.Spawn(match.SceneObject);
