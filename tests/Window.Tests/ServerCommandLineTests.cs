@@ -5,6 +5,8 @@ using System.IO;
 using System.Linq;
 using System.Text.RegularExpressions;
 using HollowOfThorns.Desktop;
+using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Window.Tests;
 
@@ -52,6 +54,8 @@ public sealed class ServerCommandLineTests
     [InlineData("--grace=soon", "Hollow of Thorns: --grace needs a number of seconds from 0 to 86400, got 'soon'")]
     [InlineData("--backend=http://example.invalid/", "Hollow of Thorns: --backend needs a ws:// or wss:// address, got 'http://example.invalid/'")]
     [InlineData("--backend=ws://127.0.0.1:1/ws", "Hollow of Thorns: --backend needs the server key in ZQ_SERVER_KEY and the gateway's access key in ZQ_SERVER_BACKEND_BEARER")]
+    [InlineData("--game-mode=Tutorial", "Hollow of Thorns: --game-mode needs one of Classic, Turbo, VudavIdoro, got 'Tutorial'")]
+    [InlineData("--game-mode=2", "Hollow of Thorns: --game-mode needs one of Classic, Turbo, VudavIdoro, got '2'")]
     public void A_wrong_server_setting_is_refused_with_exit_code_two_before_anything_starts(string option, string message)
     {
         using var home = new TempFolder();
@@ -62,6 +66,22 @@ public sealed class ServerCommandLineTests
 
         Assert.Equal(Program.ExitUsage, code);
         Assert.Equal(message, stderr.ToString().Trim());
+    }
+
+    [Theory]
+    [InlineData(null, ZqThornhollowGameModeKind.Turbo)]
+    [InlineData("--game-mode=Classic", ZqThornhollowGameModeKind.Classic)]
+    [InlineData("--game-mode=classic", ZqThornhollowGameModeKind.Classic)]
+    [InlineData("--game-mode=TURBO", ZqThornhollowGameModeKind.Turbo)]
+    [InlineData("--game-mode=VudavIdoro", ZqThornhollowGameModeKind.VudavIdoro)]
+    public void The_server_plays_the_game_mode_it_is_given_and_Turbo_without_one(string? option, ZqThornhollowGameModeKind expected)
+    {
+        string[] args = option == null ? [] : [option];
+
+        Assert.True(DedicatedServerSettings.TryRead(args, static _ => null, out DedicatedServerSettings settings, out string error), error);
+        Assert.Equal(expected, settings.GameMode);
+        Assert.True(DedicatedServerSettings.TryRead([], name => name == "ZQ_SERVER_GAME_MODE" ? "Classic" : null, out DedicatedServerSettings fromEnvironment, out _));
+        Assert.Equal(ZqThornhollowGameModeKind.Classic, fromEnvironment.GameMode);
     }
 
     /// <summary>The program with <c>--server</c> in its own process; its standard output is collected line by line.</summary>

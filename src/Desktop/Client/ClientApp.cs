@@ -156,7 +156,8 @@ internal sealed class ClientApp : IAsyncDisposable
                     contentRoot,
                     () => scope.Resolve<Services.Meta.IZqThornhollowMetaServerApi>(),
                     () => scope.Resolve<Services.Telemetry.IAuthIntegration>(),
-                    _settings.LocalMatchDurationSeconds))
+                    _settings.LocalMatchDurationSeconds,
+                    () => scope.Resolve<Navigation.Scenes.IThornhollowSceneManager>()))
                 .AsSingle());
             if (_backend != null)
             {

@@ -9,6 +9,7 @@ using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
@@ -35,19 +36,28 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
     private readonly Func<IZqThornhollowMetaServerApi> _serverApi;
     private readonly Func<IAuthIntegration> _auth;
     private readonly float? _matchDurationSeconds;
+    private readonly Func<IThornhollowSceneManager?> _sceneManager;
     private readonly ConditionalWeakTable<DiScope, GameplayPlayerClientOnlyContext> _playerServices = new();
     private Content? _content;
 
     /// <param name="serverApi">The in-app host's meta server: the app's own, which knows only the signed-in player.</param>
     /// <param name="auth">The signed-in player's sign-in, whose access token the in-app host reports the player's result with.</param>
     /// <param name="matchDurationSeconds">Replaces the gameplay record's match duration of hosted matches when given.</param>
-    public ClientMatchNetwork(EngineHost host, string contentRoot, Func<IZqThornhollowMetaServerApi> serverApi, Func<IAuthIntegration> auth, float? matchDurationSeconds = null)
+    /// <param name="sceneManager">The app's scene manager, whose transition into a match scene names the game mode and map the in-app host plays.</param>
+    public ClientMatchNetwork(
+        EngineHost host,
+        string contentRoot,
+        Func<IZqThornhollowMetaServerApi> serverApi,
+        Func<IAuthIntegration> auth,
+        float? matchDurationSeconds = null,
+        Func<IThornhollowSceneManager?>? sceneManager = null)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _contentRoot = contentRoot ?? throw new ArgumentNullException(nameof(contentRoot));
         _serverApi = serverApi ?? throw new ArgumentNullException(nameof(serverApi));
         _auth = auth ?? throw new ArgumentNullException(nameof(auth));
         _matchDurationSeconds = matchDurationSeconds;
+        _sceneManager = sceneManager ?? (static () => null);
     }
 
     /// <exception cref="IOException">The match content cannot be read.</exception>
@@ -59,12 +69,19 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         GetMatchInfoWire.Register();
         var network = new SceneObject("match-network-manager").AddComponent<ThornhollowNetworkManager>();
         network.Transport = new KcpTransport(new KcpSettings());
+
+        // The host plays the match the player chose: the mode and map of the transition into the match scene, read
+        // when the player's ticket opens the match, by that mode's gameplay record. It runs one match at a time, so
+        // the content's record follows each match. The tutorial scene's match keeps the host's own default.
+        bool tutorial = string.Equals(_host.SceneLoader.ActiveSceneName, ClientApp.TutorialSceneName, StringComparison.Ordinal);
         var matches = new MatchManager(
             MatchObject.Factory.FromRegistry(content.Scope, _host.Templates),
             null,
             network.Server,
+            sceneManager: tutorial ? null : _sceneManager(),
             activeSceneName: static () => null,
             limits: MatchAllocationLimits.Dedicated(1));
+        matches.MatchAllocating += parameters => content.Match.UseGameMode(parameters.GameMode);
         var authenticator = new ThornhollowAuthenticator(new ThornhollowAuthenticatorSettings { AttributesFromBackend = true });
         authenticator.InjectServer(content.ServerApi, matches, () => content.Match.Repository.Entities);
         network.Authenticator = authenticator;
@@ -75,7 +92,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
 
     private Content Load()
     {
-        ServerMatchContent match = ServerMatchContent.Load(_contentRoot, ServerProgram.GameplayRecord, _matchDurationSeconds);
+        ServerMatchContent match = ServerMatchContent.Load(_contentRoot, ZqThornhollowGameModeKind.Turbo, _matchDurationSeconds);
         match.PlayerClientServices = PlayerServicesOfMatchScene;
         IZqThornhollowMetaServerApi serverApi = new SignedInPlayerServerApi(_serverApi(), _auth());
 

@@ -1,4 +1,6 @@
 using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
 using System.IO;
 using System.Security.Cryptography;
 using System.Threading.Tasks;
@@ -9,6 +11,7 @@ using HollowOfThorns.LocalBackend.Matchmaking;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.LocalBackend.Social;
 using HollowOfThorns.LocalBackend.Telemetry;
+using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Desktop.Client;
@@ -26,17 +29,17 @@ public sealed class LocalClientBackend : IAsyncDisposable
     private readonly LocalSignInServer _signIn;
     private readonly LocalGatewayServer _gateway;
 
-    private readonly LateMatchServerHook _matchServerHook;
     private readonly string _folder;
     private readonly System.Threading.CancellationTokenSource _stopping = new();
-    private Task? _matchServerStart;
+    private readonly Dictionary<ZqThornhollowGameModeKind, Task<MatchServerProcess?>> _matchServerStarts = new();
+    private readonly ConcurrentDictionary<ZqThornhollowGameModeKind, MatchServerProcess> _matchServers = new();
+    private LateMatchServerHook? _matchServerHook;
 
     private LocalClientBackend(
-        LocalSignInServer signIn, LocalGatewayServer gateway, LocalMetaService meta, string bearer, string metaKey, LateMatchServerHook matchServerHook, string folder, string contentRoot)
+        LocalSignInServer signIn, LocalGatewayServer gateway, LocalMetaService meta, string bearer, string metaKey, string folder, string contentRoot)
     {
         _signIn = signIn;
         _gateway = gateway;
-        _matchServerHook = matchServerHook;
         _folder = folder;
         ContentRoot = contentRoot;
         Meta = meta;
@@ -59,13 +62,17 @@ public sealed class LocalClientBackend : IAsyncDisposable
 
     internal string MetaServerKey { get; }
 
-    /// <summary>The match server of the matchmaking service; none when it could not start.</summary>
-    public MatchServerProcess? MatchServer { get; private set; }
+    /// <summary>The matchmaking service's match server of the default game mode, Turbo; none until it is up or when it could not start.</summary>
+    public MatchServerProcess? MatchServer => MatchServerOf(ZqThornhollowGameModeKind.Turbo);
 
-    /// <summary>Replaces the gameplay record's match duration on the match server, when set before it starts.</summary>
+    /// <summary>Replaces the gameplay record's match duration on the match servers, when set before they start.</summary>
     public float? MatchDurationSeconds { get; set; }
 
-    /// <summary>Starts the backend without its match server (<see cref="StartMatchServerAsync"/>).</summary>
+    /// <summary>The running match server of <paramref name="gameMode"/>; none until it is up or when it could not start.</summary>
+    public MatchServerProcess? MatchServerOf(ZqThornhollowGameModeKind gameMode) =>
+        _matchServers.TryGetValue(gameMode, out MatchServerProcess? server) ? server : null;
+
+    /// <summary>Starts the backend without its match servers (<see cref="StartMatchServerAsync(ZqThornhollowGameModeKind)"/>).</summary>
     public static async Task<LocalClientBackend> StartAsync(string dataFolder, string contentRoot)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
@@ -82,7 +89,8 @@ public sealed class LocalClientBackend : IAsyncDisposable
                 ServerKey = metaKey,
                 UserIdFromAccessToken = signIn.Tokens.UserIdFromAccessToken,
             });
-            var matchServerHook = new LateMatchServerHook();
+            LocalClientBackend? backend = null;
+            var matchServerHook = new LateMatchServerHook(async mode => await backend!.StartMatchServerAsync(mode).ConfigureAwait(false));
             // The match server's link presents the meta service's server key where a user presents a signed-in
             // token: the gateway lets both in, and the meta service tells them apart.
             LocalGatewayOptions signedIn = signIn.GatewayOptions(bearer);
@@ -101,7 +109,7 @@ public sealed class LocalClientBackend : IAsyncDisposable
                 new LocalAnalyticsSink(),
                 new LocalLogSink(),
                 new LocalReportingSink()).ConfigureAwait(false);
-            var backend = new LocalClientBackend(signIn, gateway, meta, bearer, metaKey, matchServerHook, folder, contentRoot);
+            backend = new LocalClientBackend(signIn, gateway, meta, bearer, metaKey, folder, contentRoot) { _matchServerHook = matchServerHook };
             return backend;
         }
         catch
@@ -112,67 +120,83 @@ public sealed class LocalClientBackend : IAsyncDisposable
     }
 
     /// <summary>
-    /// Starts the match server the matchmaking service sends its matches to, as a child process of this program (a
-    /// client and a server of the same process would share its one network manager), with its data in the backend's
-    /// folder. One that cannot start is logged, and the backend runs without it: online searches then find no
-    /// server, bot matches still run in the app.
+    /// Starts the match server of the default game mode, Turbo, which the matchmaking service sends its matches to
+    /// (see <see cref="StartMatchServerAsync(ZqThornhollowGameModeKind)"/>).
     /// </summary>
-    public Task StartMatchServerAsync()
+    public Task StartMatchServerAsync() => StartMatchServerAsync(ZqThornhollowGameModeKind.Turbo);
+
+    /// <summary>
+    /// Starts the match server of <paramref name="gameMode"/>, once: a child process of this program (a client and a
+    /// server of the same process would share its one network manager) that plays that mode, with its data in the
+    /// backend's folder. One that cannot start is logged, and the backend runs without it: online searches of that
+    /// mode then find no server, bot matches still run in the app. Completes with the server, or none.
+    /// </summary>
+    public Task<MatchServerProcess?> StartMatchServerAsync(ZqThornhollowGameModeKind gameMode)
     {
         lock (_stopping)
         {
             if (_stopping.IsCancellationRequested)
             {
-                return Task.CompletedTask;
+                return Task.FromResult<MatchServerProcess?>(null);
             }
 
-            return _matchServerStart ??= StartMatchServerCoreAsync();
+            if (!_matchServerStarts.TryGetValue(gameMode, out Task<MatchServerProcess?>? start))
+            {
+                start = StartMatchServerCoreAsync(gameMode);
+                _matchServerStarts[gameMode] = start;
+            }
+
+            return start;
         }
     }
 
     public async ValueTask DisposeAsync()
     {
-        Task? starting;
+        Task[] starting;
         lock (_stopping)
         {
             _stopping.Cancel();
-            starting = _matchServerStart;
+            starting = [.. _matchServerStarts.Values];
         }
 
         // A server still starting is given up (its process ended), so no child outlives the backend.
-        if (starting != null)
+        await Task.WhenAll(starting).ConfigureAwait(false);
+        foreach (MatchServerProcess server in _matchServers.Values)
         {
-            await starting.ConfigureAwait(false);
+            await server.DisposeAsync().ConfigureAwait(false);
         }
 
-        if (MatchServer != null)
-        {
-            await MatchServer.DisposeAsync().ConfigureAwait(false);
-            MatchServer = null;
-        }
-
+        _matchServers.Clear();
         await _gateway.DisposeAsync().ConfigureAwait(false);
         await _signIn.DisposeAsync().ConfigureAwait(false);
         _stopping.Dispose();
     }
 
-    private async Task StartMatchServerCoreAsync()
+    private async Task<MatchServerProcess?> StartMatchServerCoreAsync(ZqThornhollowGameModeKind gameMode)
     {
         try
         {
-            MatchServer = await MatchServerProcess.StartAsync(
-                _gateway.WebSocketUrl, MetaServerKey, Bearer, Path.Combine(_folder, "match-server"), MatchDurationSeconds, _stopping.Token).ConfigureAwait(false);
-            _matchServerHook.Attach(MatchServer);
+            // The default mode's server keeps the folder it always had; the others have one of their own.
+            string folder = gameMode == ZqThornhollowGameModeKind.Turbo
+                ? Path.Combine(_folder, "match-server")
+                : Path.Combine(_folder, "match-server-" + gameMode.ToString().ToLowerInvariant());
+            MatchServerProcess server = await MatchServerProcess.StartAsync(
+                _gateway.WebSocketUrl, MetaServerKey, Bearer, folder, MatchDurationSeconds, gameMode, _stopping.Token).ConfigureAwait(false);
+            _matchServers[gameMode] = server;
+            _matchServerHook?.Attach(server);
+            return server;
         }
         catch (OperationCanceledException) when (_stopping.IsCancellationRequested)
         {
             // The backend stopped first.
+            return null;
         }
 #pragma warning disable CA1031 // The backend serves sign-in, the menu and bot matches without a match server.
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            _logger.LogError("The match server did not start", e);
+            _logger.LogError("The match server of " + gameMode + " did not start", e);
+            return null;
         }
     }
 }

@@ -157,7 +157,8 @@ public sealed class DedicatedServer : IDisposable
             null,
             network.Server,
             activeSceneName: static () => null,
-            limits: MatchAllocationLimits.Dedicated(settings.MaxMatches));
+            limits: MatchAllocationLimits.Dedicated(settings.MaxMatches),
+            localGameMode: settings.GameMode);
         var authenticator = new ThornhollowAuthenticator(authentication ?? new ThornhollowAuthenticatorSettings { AttributesFromBackend = true });
         authenticator.InjectServer(serverApi, matches, () => content.Repository.Entities);
         network.Authenticator = authenticator;

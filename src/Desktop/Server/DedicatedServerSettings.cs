@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Desktop.Server;
 
@@ -25,9 +26,14 @@ public sealed class DedicatedServerSettings
         ("--bot-matches-per-batch=N", "bot-only matches in each later batch (default 0)"),
         ("--grace=SECONDS", "on SIGTERM or SIGINT, how long running matches may go on before they are ended (default 30)"),
         ("--match-duration=SECONDS", "replaces the match duration of the gameplay record (default: the record's)"),
+        ("--game-mode=MODE", "the game mode of the matches the players' tickets open: Classic, Turbo or VudavIdoro (default Turbo)"),
     };
 
-    private static readonly string[] _names = ["port", "backend", "max-matches", "bot-matches", "bot-matches-every", "bot-matches-per-batch", "grace", "match-duration"];
+    /// <summary>The game modes a match server plays; the app hosts the tutorial itself.</summary>
+    public static readonly IReadOnlyList<ZqThornhollowGameModeKind> ServedGameModes =
+        [ZqThornhollowGameModeKind.Classic, ZqThornhollowGameModeKind.Turbo, ZqThornhollowGameModeKind.VudavIdoro];
+
+    private static readonly string[] _names = ["port", "backend", "max-matches", "bot-matches", "bot-matches-every", "bot-matches-per-batch", "grace", "match-duration", "game-mode"];
 
     public int Port { get; init; } = 7777;
 
@@ -51,6 +57,9 @@ public sealed class DedicatedServerSettings
     public TimeSpan Grace { get; init; } = TimeSpan.FromSeconds(30);
 
     public float? MatchDurationSeconds { get; init; }
+
+    /// <summary>The game mode of the matches that players' tickets open on this server, and of its gameplay record.</summary>
+    public ZqThornhollowGameModeKind GameMode { get; init; } = ZqThornhollowGameModeKind.Turbo;
 
     /// <summary>
     /// Seeds every random draw of the server's frame thread (the bots, the layouts, the items, the bot players'
@@ -114,6 +123,28 @@ public sealed class DedicatedServerSettings
             return false;
         }
 
+        ZqThornhollowGameModeKind gameMode = ZqThornhollowGameModeKind.Turbo;
+        string? modeText = Value("game-mode");
+        if (!string.IsNullOrEmpty(modeText))
+        {
+            ZqThornhollowGameModeKind? named = null;
+            foreach (ZqThornhollowGameModeKind served in ServedGameModes)
+            {
+                if (string.Equals(served.ToString(), modeText, StringComparison.OrdinalIgnoreCase))
+                {
+                    named = served;
+                }
+            }
+
+            if (named is not { } found)
+            {
+                error = $"--game-mode needs one of {string.Join(", ", ServedGameModes)}, got '{modeText}'";
+                return false;
+            }
+
+            gameMode = found;
+        }
+
         string? backendText = Value("backend");
         if (!string.IsNullOrEmpty(backendText)
             && (!Uri.TryCreate(backendText, UriKind.Absolute, out backend) || backend.Scheme is not ("ws" or "wss")))
@@ -142,6 +173,7 @@ public sealed class DedicatedServerSettings
             BotMatchInterval = TimeSpan.FromSeconds(interval),
             Grace = TimeSpan.FromSeconds(grace),
             MatchDurationSeconds = duration > 0 ? (float)duration : null,
+            GameMode = gameMode,
         };
         return true;
     }

@@ -62,6 +62,7 @@ public sealed class InProcessMatchServer : ILocalMatchServerHook, IAsyncDisposab
                 MaxMatches = settings.MaxMatches,
                 Grace = settings.Grace,
                 MatchDurationSeconds = settings.MatchDurationSeconds,
+                GameMode = settings.GameMode,
             };
         DedicatedServer server = await OnHostAsync(host, () => DedicatedServer.StartAsync(host, free, content, serverApi, networkClock)).ConfigureAwait(false);
         return new InProcessMatchServer(host, server, geo);
@@ -82,7 +83,7 @@ public sealed class InProcessMatchServer : ILocalMatchServerHook, IAsyncDisposab
         ServerBackend link = await ServerBackend.ConnectAsync(settings, dataFolder, contentRoot, CancellationToken.None).ConfigureAwait(false);
         try
         {
-            ServerMatchContent content = ServerMatchContent.Load(contentRoot, ServerProgram.GameplayRecord, settings.MatchDurationSeconds);
+            ServerMatchContent content = ServerMatchContent.Load(contentRoot, settings.GameMode, settings.MatchDurationSeconds);
             InProcessMatchServer server = await StartAsync(host, content, link.Api, settings, geo).ConfigureAwait(false);
             server._ownedBackend = link;
             return server;

@@ -30,14 +30,18 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
     private readonly LocalConfiguredMatchServer _target;
     private int _disposed;
 
-    private MatchServerProcess(Process process, int port)
+    private MatchServerProcess(Process process, int port, ZqThornhollowGameModeKind gameMode)
     {
         _process = process;
         Port = port;
+        GameMode = gameMode;
         _target = new LocalConfiguredMatchServer(string.Format(CultureInfo.InvariantCulture, "{0}:{1}", InProcessMatchServer.LoopbackHost, port));
     }
 
     public int Port { get; }
+
+    /// <summary>The game mode the child plays: every match a ticket opens there is of this mode.</summary>
+    public ZqThornhollowGameModeKind GameMode { get; }
 
     /// <summary>"127.0.0.1:port" of the child's server.</summary>
     public string Address => _target.Address;
@@ -49,16 +53,23 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
     /// The server key and the gateway's access key go through the child's environment, never its command line.
     /// </summary>
     /// <param name="matchDurationSeconds">Replaces the gameplay record's match duration when given.</param>
+    /// <param name="gameMode">The game mode of the child's matches and gameplay record.</param>
     /// <exception cref="InvalidOperationException">The child ended or did not listen within <see cref="StartTimeout"/>.</exception>
     public static async Task<MatchServerProcess> StartAsync(
-        Uri backend, string serverKey, string bearer, string dataFolder, float? matchDurationSeconds = null, CancellationToken cancellationToken = default)
+        Uri backend,
+        string serverKey,
+        string bearer,
+        string dataFolder,
+        float? matchDurationSeconds = null,
+        ZqThornhollowGameModeKind gameMode = ZqThornhollowGameModeKind.Turbo,
+        CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(backend);
         ArgumentException.ThrowIfNullOrEmpty(serverKey);
         ArgumentException.ThrowIfNullOrEmpty(bearer);
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         var start = StartInfo();
-        foreach (string arg in Arguments(backend, dataFolder, matchDurationSeconds))
+        foreach (string arg in Arguments(backend, dataFolder, matchDurationSeconds, gameMode))
         {
             start.ArgumentList.Add(arg);
         }
@@ -76,7 +87,7 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
             int listening = await port.Task.WaitAsync(StartTimeout, cancellationToken).ConfigureAwait(false);
-            return new MatchServerProcess(process, listening);
+            return new MatchServerProcess(process, listening, gameMode);
         }
         catch (Exception e)
         {
@@ -102,10 +113,13 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
         _process.Dispose();
     }
 
-    /// <summary>The options of the child: any free port, a short grace at exit, the data folder and the gateway.</summary>
-    internal static IReadOnlyList<string> Arguments(Uri backend, string dataFolder, float? matchDurationSeconds)
+    /// <summary>The options of the child: any free port, a short grace at exit, the data folder, the gateway and the game mode.</summary>
+    internal static IReadOnlyList<string> Arguments(Uri backend, string dataFolder, float? matchDurationSeconds, ZqThornhollowGameModeKind gameMode)
     {
-        var args = new List<string> { "--server", "--port=0", "--grace=1", "--data-dir=" + dataFolder, "--backend=" + backend };
+        var args = new List<string>
+        {
+            "--server", "--port=0", "--grace=1", "--data-dir=" + dataFolder, "--backend=" + backend, "--game-mode=" + gameMode,
+        };
         if (matchDurationSeconds is { } seconds)
         {
             args.Add("--match-duration=" + seconds.ToString(CultureInfo.InvariantCulture));

@@ -58,18 +58,25 @@ public sealed class ServerMatchContent
     private readonly ObjectFactories _factories = new();
 
     private readonly ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> _config;
+    private readonly Dictionary<ZqThornhollowGameModeKind, ServerGameplayModelConfig> _configByGameMode = new();
+    private readonly float? _matchDurationSeconds;
 
-    private ServerMatchContent(string contentRoot, ServerGameplayModelConfig config, ClientRepositoryPresentation repository)
+    private ServerMatchContent(string contentRoot, ServerGameplayModelConfig config, ClientRepositoryPresentation repository, float? matchDurationSeconds)
     {
         ContentRoot = contentRoot;
         Config = config;
         Repository = repository;
+        _matchDurationSeconds = matchDurationSeconds;
         _config = new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(config);
     }
 
     public string ContentRoot { get; }
 
-    public ServerGameplayModelConfig Config { get; }
+    /// <summary>The gameplay record the matches built from this content now play by.</summary>
+    public ServerGameplayModelConfig Config { get; private set; }
+
+    /// <summary>The game mode of <see cref="Config"/>; none when the content was loaded by record name.</summary>
+    public ZqThornhollowGameModeKind? GameMode { get; private set; }
 
     public IZqChangeableObject<IServerGameplayConfig> ConfigValue => _config;
 
@@ -92,6 +99,58 @@ public sealed class ServerMatchContent
     public static ServerMatchContent Load(string contentRoot, string gameplayRecord, float? matchDurationSeconds)
     {
         ArgumentException.ThrowIfNullOrEmpty(contentRoot);
+        ServerGameplayModelConfig config = ReadGameplayRecord(contentRoot, gameplayRecord, matchDurationSeconds);
+        string folder = Path.Combine(contentRoot, "game-config");
+        ClientRepositoryDto client = ZqTextJsonSerializer.Default.Deserialize<ClientRepositoryDto>(File.ReadAllText(Path.Combine(folder, GameConfigIdentifiers.ClientName + ".json")))
+            ?? throw new IOException("The client record is empty");
+        return new ServerMatchContent(contentRoot, config, client.ToPresentation(), matchDurationSeconds);
+    }
+
+    /// <summary>
+    /// Reads the gameplay record of <paramref name="gameMode"/> (see <see cref="Load(string, string, float?)"/>); the
+    /// content then plays that mode.
+    /// </summary>
+    /// <exception cref="IOException">A record is missing or unreadable.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The game mode has no gameplay record.</exception>
+    public static ServerMatchContent Load(string contentRoot, ZqThornhollowGameModeKind gameMode, float? matchDurationSeconds)
+    {
+        ServerMatchContent content = Load(contentRoot, GameplayRecordOf(gameMode), matchDurationSeconds);
+        content._configByGameMode[gameMode] = content.Config;
+        content.GameMode = gameMode;
+        return content;
+    }
+
+    /// <summary>The name of the gameplay record of <paramref name="gameMode"/> ("gameplay_classic" for Classic).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The game mode has no gameplay record.</exception>
+    public static string GameplayRecordOf(ZqThornhollowGameModeKind gameMode) => GameConfigProviderExtensions.GetGameModeIdentifier(gameMode).Name;
+
+    /// <summary>
+    /// Makes the matches allocated from now on play by the gameplay record of <paramref name="gameMode"/>, read once
+    /// and kept. For a process that runs one match at a time (the app's own host): a running match has already taken
+    /// the record it started with.
+    /// </summary>
+    /// <exception cref="IOException">The record is missing or unreadable.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The game mode has no gameplay record.</exception>
+    public void UseGameMode(ZqThornhollowGameModeKind gameMode)
+    {
+        if (GameMode == gameMode)
+        {
+            return;
+        }
+
+        if (!_configByGameMode.TryGetValue(gameMode, out ServerGameplayModelConfig? config))
+        {
+            config = ReadGameplayRecord(ContentRoot, GameplayRecordOf(gameMode), _matchDurationSeconds);
+            _configByGameMode[gameMode] = config;
+        }
+
+        Config = config;
+        GameMode = gameMode;
+        _config.Set(config);
+    }
+
+    private static ServerGameplayModelConfig ReadGameplayRecord(string contentRoot, string gameplayRecord, float? matchDurationSeconds)
+    {
         string folder = Path.Combine(contentRoot, "game-config");
         ServerGameplayModelConfig config = ZqTextJsonSerializer.Default.Deserialize<ServerGameplayModelConfig>(File.ReadAllText(Path.Combine(folder, gameplayRecord + ".json")))
             ?? throw new IOException("The gameplay record '" + gameplayRecord + "' is empty");
@@ -100,9 +159,7 @@ public sealed class ServerMatchContent
             config.MatchDurationInSec = matchDurationSeconds.Value;
         }
 
-        ClientRepositoryDto client = ZqTextJsonSerializer.Default.Deserialize<ClientRepositoryDto>(File.ReadAllText(Path.Combine(folder, GameConfigIdentifiers.ClientName + ".json")))
-            ?? throw new IOException("The client record is empty");
-        return new ServerMatchContent(contentRoot, config, client.ToPresentation());
+        return config;
     }
 
     /// <summary>

@@ -17,6 +17,7 @@ namespace HollowOfThorns.Desktop.Server;
 /// </summary>
 internal static class ServerProgram
 {
+    /// <summary>The gameplay record of the default game mode, Turbo.</summary>
     public const string GameplayRecord = "gameplay_turbo";
     private const string Prefix = "Hollow of Thorns: ";
     private const float FrameStep = 1f / 30f;
@@ -33,7 +34,7 @@ internal static class ServerProgram
         ServerMatchContent content;
         try
         {
-            content = ServerMatchContent.Load(contentRoot, GameplayRecord, settings.MatchDurationSeconds);
+            content = ServerMatchContent.Load(contentRoot, settings.GameMode, settings.MatchDurationSeconds);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
         {

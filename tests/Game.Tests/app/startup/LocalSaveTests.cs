@@ -164,6 +164,32 @@ public sealed class LocalSaveTests : IDisposable
         Assert.True(model.FeatureAccessUnlockingProgress.IsWatched(HollowOfThorns.Services.MetaModel.ThornhollowFeatureAccessType.Multiplayer));
     }
 
+    // The chosen game mode across a restart: a save from before the choice existed plays Turbo, a stored 0 is Classic.
+    [Theory]
+    [InlineData("""{"ga":true}""", ZqThornhollowGameModeKind.Turbo)]
+    [InlineData("""{"ga":true,"gamemode":null}""", ZqThornhollowGameModeKind.Turbo)]
+    [InlineData("""{"ga":true,"gamemode":0}""", ZqThornhollowGameModeKind.Classic)]
+    [InlineData("""{"ga":true,"gamemode":1}""", ZqThornhollowGameModeKind.Turbo)]
+    [InlineData("""{"ga":true,"gamemode":3}""", ZqThornhollowGameModeKind.VudavIdoro)]
+    public void The_stored_game_mode_reads_back_and_an_absent_one_is_Turbo(string stored, ZqThornhollowGameModeKind expected)
+    {
+        Store(stored);
+
+        Assert.Equal(expected, Launch().Value.GameMode);
+    }
+
+    [Theory]
+    [InlineData(ZqThornhollowGameModeKind.Classic)]
+    [InlineData(ZqThornhollowGameModeKind.Turbo)]
+    [InlineData(ZqThornhollowGameModeKind.VudavIdoro)]
+    public void A_chosen_game_mode_is_written_and_survives_the_next_launch(ZqThornhollowGameModeKind chosen)
+    {
+        Launch().Change(model => model.GameMode = chosen);
+
+        Assert.Equal((int)chosen, JObject.Parse(Stored()!).Value<int>("gamemode"));
+        Assert.Equal(chosen, Launch().Value.GameMode);
+    }
+
     [Fact]
     public void Every_member_is_written_under_its_short_name_and_reads_back()
     {

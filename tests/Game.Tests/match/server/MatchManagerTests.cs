@@ -23,11 +23,16 @@ public sealed class MatchManagerTests
     {
         using var fixture = new MatchServerFixture(kcp: false);
         MatchManager manager = Manager(fixture);
+        var events = new System.Collections.Generic.List<string>();
+        manager.MatchAllocating += parameters => events.Add("allocating " + parameters.GameMode + " " + manager.CurrentMatchCount);
+        manager.MatchAllocated += match => events.Add("allocated " + match.Context.GameMode + " " + manager.CurrentMatchCount);
         NetworkConnection first = fixture.ConnectClient();
         Guid ticket = Guid.NewGuid();
 
         Assert.Equal(MatchJoinStatus.Joined, Run(fixture, manager.JoinPlayerAsync(first, MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Catcher, ticket, "a"))));
 
+        // The parameters are known before the match is made, so a host can get the mode's record ready for it.
+        Assert.Equal(["allocating Turbo 0", "allocated Turbo 1"], events);
         MatchObject local = manager.Matches.Single();
         Assert.Equal(ZqThornhollowGameModeKind.Turbo, local.Context.GameMode);
         Assert.Contains(local.Context.Map, ZqThornhollowGameModeSettingsRepository.Instance.GetRealMaps(ZqThornhollowGameModeKind.Turbo));
@@ -48,19 +53,29 @@ public sealed class MatchManagerTests
         Assert.Equal(parameters.MatchId, plannedMatch!.Context.Id);
     }
 
-    public static TheoryData<string?, ZqThornhollowGameModeKind?, ZqThornhollowMap?, ZqThornhollowGameModeKind, ZqThornhollowMap?> LocalParameters => new()
+    public static TheoryData<string?, ZqThornhollowGameModeKind, ZqThornhollowGameModeKind?, ZqThornhollowMap?, ZqThornhollowGameModeKind, ZqThornhollowMap?> LocalParameters => new()
     {
-        // active scene, transition mode, transition map -> mode, map (null: a random real map of the mode)
-        { "GameplayScene_Tutorial_v2", ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland, ZqThornhollowGameModeKind.Tutorial, ZqThornhollowMap.Tutorial },
-        { "MatchScene", null, null, ZqThornhollowGameModeKind.Turbo, null },
-        { "MatchScene", ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland, ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland },
-        { "MatchScene", ZqThornhollowGameModeKind.Classic, null, ZqThornhollowGameModeKind.Classic, null },
+        // active scene, the server's own mode, transition mode, transition map -> mode, map (null: a random real map of the mode)
+        { "GameplayScene_Tutorial_v2", ZqThornhollowGameModeKind.Turbo, ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland, ZqThornhollowGameModeKind.Tutorial, ZqThornhollowMap.Tutorial },
+        { "MatchScene", ZqThornhollowGameModeKind.Turbo, null, null, ZqThornhollowGameModeKind.Turbo, null },
+        { "MatchScene", ZqThornhollowGameModeKind.Turbo, ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland, ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland },
+        { "MatchScene", ZqThornhollowGameModeKind.Turbo, ZqThornhollowGameModeKind.Classic, null, ZqThornhollowGameModeKind.Classic, null },
+
+        // A match server of one mode, with no scene: a ticket opens a match of the server's mode on its real map.
+        { null, ZqThornhollowGameModeKind.Classic, null, null, ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland },
+        { null, ZqThornhollowGameModeKind.VudavIdoro, null, null, ZqThornhollowGameModeKind.VudavIdoro, ZqThornhollowMap.VudavIdoro1 },
+        { "MatchScene", ZqThornhollowGameModeKind.Classic, ZqThornhollowGameModeKind.Turbo, null, ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.SmallDarkIsland1 },
     };
 
     [Theory]
     [MemberData(nameof(LocalParameters))]
-    public void The_local_mode_and_map_come_from_the_scene(
-        string? scene, ZqThornhollowGameModeKind? transitionMode, ZqThornhollowMap? transitionMap, ZqThornhollowGameModeKind mode, ZqThornhollowMap? map)
+    public void The_local_mode_and_map_come_from_the_scene_or_else_the_servers_mode(
+        string? scene,
+        ZqThornhollowGameModeKind serverMode,
+        ZqThornhollowGameModeKind? transitionMode,
+        ZqThornhollowMap? transitionMap,
+        ZqThornhollowGameModeKind mode,
+        ZqThornhollowMap? map)
     {
         using var fixture = new MatchServerFixture(kcp: false);
         ZqMainThread.Initialize();
@@ -73,7 +88,7 @@ public sealed class MatchManagerTests
             fixture.StepUntil(() => transit.IsCompleted, "the scene is entered");
         }
 
-        var manager = new MatchManager(fixture.Factory, null, fixture.Server.Server, scenes, () => scene);
+        var manager = new MatchManager(fixture.Factory, null, fixture.Server.Server, scenes, () => scene, localGameMode: serverMode);
 
         (ZqThornhollowGameModeKind gotMode, ZqThornhollowMap gotMap) = manager.GetLocalAllocationParameters();
 

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.ComponentModel;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Server;
@@ -75,7 +76,9 @@ public sealed class LocalSaveModel : ILocalSaveModel
     [JsonProperty("sessionLengthIndex")]
     public int SessionLengthIndex { get; set; }
 
+    // The reader fills an absent key with the declared default, which would otherwise be Classic (0).
     [JsonProperty("gamemode")]
+    [DefaultValue(ZqThornhollowGameModeKind.Turbo)]
     public ZqThornhollowGameModeKind GameMode { get; set; } = ZqThornhollowGameModeKind.Turbo;
 
     [JsonProperty("chms", ObjectCreationHandling = ObjectCreationHandling.Replace)]

@@ -40,6 +40,7 @@ public sealed class MatchManager : IMatchManager
     private readonly Func<string?> _activeSceneName;
     private readonly ZqThornhollowGameModeSettingsRepository _gameModes;
     private readonly MatchAllocationLimits _limits;
+    private readonly ZqThornhollowGameModeKind _localGameMode;
     private readonly Dictionary<string, Guid> _localMatchByUser = new(StringComparer.Ordinal);
     private bool _allBotsMatchesStarted;
 
@@ -50,7 +51,8 @@ public sealed class MatchManager : IMatchManager
         IThornhollowSceneManager? sceneManager = null,
         Func<string?>? activeSceneName = null,
         ZqThornhollowGameModeSettingsRepository? gameModes = null,
-        MatchAllocationLimits? limits = null)
+        MatchAllocationLimits? limits = null,
+        ZqThornhollowGameModeKind localGameMode = ZqThornhollowGameModeKind.Turbo)
     {
         _matchFactory = matchFactory ?? throw new ArgumentNullException(nameof(matchFactory));
         _server = server ?? throw new ArgumentNullException(nameof(server));
@@ -59,9 +61,16 @@ public sealed class MatchManager : IMatchManager
         _activeSceneName = activeSceneName ?? (static () => EngineHost.CurrentOrNull?.SceneLoader.ActiveScene.Name);
         _gameModes = gameModes ?? ZqThornhollowGameModeSettingsRepository.Instance;
         _limits = limits ?? MatchAllocationLimits.Unlimited;
+        _localGameMode = localGameMode;
     }
 
+    /// <summary>The game mode of a match that a player's own ticket allocates when no scene transition names one.</summary>
+    public ZqThornhollowGameModeKind LocalGameMode => _localGameMode;
+
     public int CurrentMatchCount => _matchStorage.Count;
+
+    /// <summary>Raised with the parameters of a match about to be made, before anything of it exists.</summary>
+    public event Action<MatchParameters>? MatchAllocating;
 
     /// <summary>Raised once a match is allocated and stored.</summary>
     public event Action<Match>? MatchAllocated;
@@ -84,6 +93,7 @@ public sealed class MatchManager : IMatchManager
             return false;
         }
 
+        MatchAllocating?.Invoke(parameters);
         Match match = _matchFactory.Create(parameters);
         await match.InitializeAsync(OnReadyToDestroy);
         _server.Spawn(match.SceneObject);
@@ -185,7 +195,7 @@ public sealed class MatchManager : IMatchManager
             return (ZqThornhollowGameModeKind.Tutorial, ZqThornhollowMap.Tutorial);
         }
 
-        ZqThornhollowGameModeKind gameMode = ZqThornhollowGameModeKind.Turbo;
+        ZqThornhollowGameModeKind gameMode = _localGameMode;
         ZqThornhollowMap map = RandomRealMap(gameMode);
         if (_sceneManager != null
             && _sceneManager.TryGetTransitionParameters(out GameplaySceneTransitionParameters? parameters)

@@ -95,11 +95,26 @@ public class InGameMatchState : MatchState, IGameplayPlayerFinishListener
             return;
         }
 
-        NetGamePlayer? best = null;
-        int bestTotal = int.MinValue;
-        foreach (NetGamePlayer player in GameplayContext().Spawned.Players)
+        IReadOnlyList<NetGamePlayer> players = GameplayContext().Spawned.Players;
+        foreach (NetGamePlayer player in players)
         {
             player.Score.SetScoringEnabled(false);
+        }
+
+        FindMvp(players)?.Score.MarkMvp();
+    }
+
+    /// <summary>
+    /// The most valuable player: the first of <paramref name="players"/> with the highest total score. A player
+    /// without points is nobody's most valuable player, so a match in which nobody scored has none.
+    /// </summary>
+    public static NetGamePlayer? FindMvp(IEnumerable<NetGamePlayer> players)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        NetGamePlayer? best = null;
+        int bestTotal = 0;
+        foreach (NetGamePlayer player in players)
+        {
             if (player.Score.TotalValue > bestTotal)
             {
                 bestTotal = player.Score.TotalValue;
@@ -107,7 +122,7 @@ public class InGameMatchState : MatchState, IGameplayPlayerFinishListener
             }
         }
 
-        best?.Score.MarkMvp();
+        return best;
     }
 
     private void TryFireFinish()

@@ -109,7 +109,7 @@ public sealed class PlayerMatchScreenInfoContainer
                     switch (player)
                     {
                         case NetEscapeePlayer escapee:
-                            var escapeeCollector = new EscapeePlayerCollector(escapee, _container._reader);
+                            var escapeeCollector = new EscapeePlayerCollector(escapee, _container._reader, _container._context);
                             _container._escapees.Add(escapeeCollector.Initialize());
                             _playerCollectors.Add(escapeeCollector);
                             break;
@@ -207,6 +207,19 @@ public sealed class PlayerMatchScreenInfoContainer
 
         public override void Dispose() => _bag.Dispose();
 
+        /// <summary>A value that follows <paramref name="source"/> until this collector is disposed, together with the source when it is disposable.</summary>
+        protected LockableChangeableObject<T> Follow<T>(IZqChangeableObject<T> source)
+        {
+            var value = new LockableChangeableObject<T>(source);
+            _bag.AppendDispose(value);
+            if (source is IDisposable disposable)
+            {
+                _bag.AppendDispose(disposable);
+            }
+
+            return value;
+        }
+
         protected PlayerMatchScreenInfoContext GetContext()
         {
             bool isLocal = Reader.IsLocal(Player);
@@ -234,10 +247,10 @@ public sealed class PlayerMatchScreenInfoContainer
         }
     }
 
-    private sealed class EscapeePlayerCollector(NetEscapeePlayer player, IMatchScreenPlayerReader reader)
+    private sealed class EscapeePlayerCollector(NetEscapeePlayer player, IMatchScreenPlayerReader reader, ILocalGameplayContext context)
         : PlayerCollector<NetEscapeePlayer, EscapeePlayerMatchScreenInfo>(player, reader)
     {
-        public override EscapeePlayerMatchScreenInfo Initialize() => new(GetContext());
+        public override EscapeePlayerMatchScreenInfo Initialize() => new(GetContext(), Follow(Reader.Caught(Player, context)));
 
         public override void Setup()
         {
@@ -259,6 +272,7 @@ public sealed class PlayerMatchScreenInfoContainer
             foreach (EscapeePlayerMatchScreenInfo escapee in container._escapees)
             {
                 _playerStateSubscriptions.AppendDispose(escapee.GameplayState.Subscribe(_ => Recount()));
+                _playerStateSubscriptions.AppendDispose(escapee.IsCaught.Subscribe(_ => Recount()));
             }
 
             Recount();
@@ -273,7 +287,7 @@ public sealed class PlayerMatchScreenInfoContainer
 
         private void Recount()
         {
-            int count = container._escapees.Count(static e => e.GameplayState.Value == GameplayPlayerState.IsLoser);
+            int count = container._escapees.Count(static e => e.IsCaught.Value);
             _eliminatedCount.SetIfDistinct(count);
         }
     }

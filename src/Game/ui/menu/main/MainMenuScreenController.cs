@@ -312,8 +312,16 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
         _ = await _rewardPresenter.PresentPendingAsync();
         if (_rewardPresenter.TryGetDisplayedApprovedDiff(out ResourceProgress? diff))
         {
-            Vector3 position = rewardPosition ?? RewardPositionFromPreviousScreen();
-            View.ResourcePanel?.DoAccrueResource(diff, position, _rewardPresenter.MarkDisplayed);
+            if (View.ResourcePanel is { IsActiveAndEnabled: true } panel)
+            {
+                Vector3 position = rewardPosition ?? RewardPositionFromPreviousScreen();
+                panel.DoAccrueResource(diff, position, _rewardPresenter.MarkDisplayed);
+            }
+            else
+            {
+                // No panel for the coins to fly to: the counters take the granted amounts at once.
+                _rewardPresenter.MarkDisplayed();
+            }
         }
     }
 

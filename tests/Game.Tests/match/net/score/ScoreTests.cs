@@ -62,6 +62,31 @@ public sealed class ScoreTests : IDisposable
         Assert.Equal(new ScoreAddedRequest(ScoreSource.CampfireLit, 10), _events[^1]);
     }
 
+    public static TheoryData<int[], int?> MvpTotals => new()
+    {
+        // totals of the catcher and three more escapees in list order -> the index of the MVP (none: nobody)
+        { new[] { 0, 0, 0, 0 }, null },
+        { new[] { 0, 5, 0, 0 }, 1 },
+        { new[] { 30, 40, 40, 10 }, 1 },
+        { new[] { 70, 40, 0, 0 }, 0 },
+    };
+
+    // The most valuable player has points: the first with the highest total, and nobody when nobody scored.
+    [Theory]
+    [MemberData(nameof(MvpTotals))]
+    public void The_MVP_is_the_first_with_the_highest_total_and_never_a_player_without_points(int[] totals, int? mvp)
+    {
+        var players = new List<NetGamePlayer> { _players.SpawnCatcherBot(), _bot, _players.SpawnEscapeeBot("second"), _players.SpawnEscapeeBot("third") };
+        for (var i = 0; i < players.Count; i++)
+        {
+            players[i].Score.AddScore(ScoreSource.None, (ushort)totals[i]);
+        }
+
+        NetGamePlayer? found = HollowOfThorns.Match.Server.InGameMatchState.FindMvp(players);
+
+        Assert.Equal(mvp, found == null ? null : players.IndexOf(found));
+    }
+
     [Fact]
     public void Instant_points_come_from_the_configuration_and_a_missing_source_is_logged_without_change()
     {

@@ -26,6 +26,29 @@ public sealed class ServerMatchContentTests
     private const int Robby = 110;
     private const int Marty = 112;
 
+    // The gameplay record a content plays by is the one of its game mode, and the app's host switches it per match.
+    [Theory]
+    [InlineData(ZqThornhollowGameModeKind.Classic, "gameplay_classic", 300.0, 5000)]
+    [InlineData(ZqThornhollowGameModeKind.Turbo, "gameplay_turbo", 210.0, 4000)]
+    [InlineData(ZqThornhollowGameModeKind.VudavIdoro, "gameplay_crazy_turbo", 150.0, 3000)]
+    [InlineData(ZqThornhollowGameModeKind.Tutorial, "gameplay_tutorial_v2", 420.0, 6000)]
+    public void The_content_plays_by_the_gameplay_record_of_its_game_mode(ZqThornhollowGameModeKind mode, string record, double seconds, int preparationMs)
+    {
+        string root = System.IO.Path.Combine(AppContext.BaseDirectory, "content");
+        Assert.Equal(record, Desktop.Server.ServerMatchContent.GameplayRecordOf(mode));
+
+        Desktop.Server.ServerMatchContent loaded = Desktop.Server.ServerMatchContent.Load(root, mode, null);
+        Assert.Equal((mode, seconds, preparationMs), (loaded.GameMode, loaded.ConfigValue.Value.MatchDuration.TotalSeconds, loaded.Config.GameplayPreparationDuration));
+
+        // Loaded as Turbo with a shortened match, then switched: the switched record keeps the shortened match.
+        Desktop.Server.ServerMatchContent switched = Desktop.Server.ServerMatchContent.Load(root, ZqThornhollowGameModeKind.Turbo, 15f);
+        var seen = new List<double>();
+        using IDisposable subscription = switched.ConfigValue.Subscribe(config => seen.Add(config.MatchDuration.TotalSeconds));
+        switched.UseGameMode(mode);
+        Assert.Equal((mode, 15.0, preparationMs), (switched.GameMode, switched.ConfigValue.Value.MatchDuration.TotalSeconds, switched.Config.GameplayPreparationDuration));
+        Assert.Equal(mode == ZqThornhollowGameModeKind.Turbo ? [] : [15.0], seen);
+    }
+
     [Fact]
     public void A_raised_obstacle_stops_only_its_own_matchs_catcher_and_the_pools_hand_the_same_objects_to_the_next_match()
     {

@@ -22,7 +22,8 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 
 /// <summary>
 /// <c>--server</c> as its own process against a loopback backend of this test (named by <c>--backend=</c>, the keys in
-/// the environment), and a headless client of this process joining it over loopback KCP in remote mode.
+/// the environment), and a headless client of this process joining it over loopback KCP in remote mode. The server
+/// plays Classic (<c>--game-mode=Classic</c>): the player's ticket opens a Classic match, which the backend counts as one.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class ServerProcessEndToEndTests
@@ -30,7 +31,7 @@ public sealed class ServerProcessEndToEndTests
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
 
     [Fact]
-    public async Task A_remote_client_plays_a_match_with_bots_on_a_server_process_its_report_reaches_the_backend_and_SIGTERM_ends_the_process()
+    public async Task A_remote_client_plays_a_Classic_match_with_bots_on_a_server_process_its_report_reaches_the_backend_and_SIGTERM_ends_the_process()
     {
         const string serverKey = "5E1F00C0FFEE";
         const string bearer = "process-test-bearer-0123456789";
@@ -73,6 +74,9 @@ public sealed class ServerProcessEndToEndTests
             Assert.Equal(GameplayPlayerState.IsLoser, own.BaseSyncData.State.Value);
             Assert.Equal(GameplayMatchRewardStatus.IsSet, own.BaseSyncData.Reward.Value.Status);
             Assert.Equal(1, meta.GetStoredUser(userId)!.Stats!.Escapee!.LoseCount);
+            Assert.Equal(1, meta.GetStoredUser(userId)!.Stats!.Escapee!.ClassicGameModeStats!.LoseCount);
+            Assert.Equal(0, meta.GetStoredUser(userId)!.Stats!.Escapee!.TurboGameModeStats?.LoseCount ?? 0);
+            Assert.Contains(process.Lines, l => l.Contains("allocated: Classic on BigDarkIsland", StringComparison.Ordinal));
 
             client.StopClient();
             process.WaitFor(l => l.Contains("finished and destroyed", StringComparison.Ordinal), "the match is destroyed once its player left");
@@ -104,7 +108,7 @@ public sealed class ServerProcessEndToEndTests
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HollowOfThorns.Desktop.dll"));
-        foreach (string arg in new[] { "--server", "--port=0", "--match-duration=1", "--grace=5", "--data-dir=" + dataFolder, "--backend=" + backend })
+        foreach (string arg in new[] { "--server", "--port=0", "--match-duration=1", "--grace=5", "--data-dir=" + dataFolder, "--backend=" + backend, "--game-mode=Classic" })
         {
             start.ArgumentList.Add(arg);
         }

@@ -201,6 +201,41 @@ public sealed class CageScenarioTests : IDisposable
         Assert.Equal(CageStatus.IsClosedWithDeadPlayer, cage.Status.Value);
     }
 
+    // Caught means lost inside a cage: a prisoner whose match ends in the cage (eliminated there, or still held when
+    // it ends) was caught; an escapee who lost to the clock while free, or one still playing in a cage, was not.
+    [Fact]
+    public void An_escapee_who_lost_in_a_cage_was_caught_and_one_who_lost_free_was_not()
+    {
+        NetCage first = _fixture.SpawnCage(new Vector3(8, 0, 8), "first");
+        NetCage second = _fixture.SpawnCage(new Vector3(-8, 0, 8), "second");
+        NetCage[] cages = [first, second];
+        NetEscapeePlayer held = _fixture.SpawnEscapee("held", new Vector3(8, 0, 6));
+        NetEscapeePlayer stillPlaying = _fixture.SpawnEscapee("still playing", new Vector3(-8, 0, 6));
+        NetEscapeePlayer free = _fixture.SpawnEscapee("free", new Vector3(0, 0, -6));
+        Cage(held, first);
+        Cage(stillPlaying, second);
+        using var seen = new HollowOfThorns.Ui.Match.CaughtEscapeeValue(held, cages);
+        var changes = new System.Collections.Generic.List<bool>();
+        using IDisposable subscription = seen.Subscribe(changes.Add);
+        Assert.False(seen.Value);
+
+        held.MarkFinished(isWinner: false);
+        free.MarkFinished(isWinner: false);
+
+        Assert.Equal(GameplayPlayerState.IsLoser, free.BaseSyncData.State.Value);
+        Assert.Equal((true, false, false), (NetCage.IsCaught(held, cages), NetCage.IsCaught(free, cages), NetCage.IsCaught(stillPlaying, cages)));
+        Assert.True(first.HoldsFinished(held));
+        Assert.False(second.HoldsFinished(stillPlaying));
+        Assert.True(seen.Value);
+        Assert.Equal([true], changes);
+
+        // Disposed, the value follows no more.
+        seen.Dispose();
+        stillPlaying.MarkFinished(isWinner: false);
+        Assert.True(NetCage.IsCaught(stillPlaying, cages));
+        Assert.Equal([true], changes);
+    }
+
     private void Cage(NetEscapeePlayer prisoner, NetCage cage)
     {
         cage.AddPrisoner(prisoner);

@@ -78,6 +78,29 @@ public sealed class ResourcePanelTests
         Assert.True(panel.Component.WhenAccrualFinish().IsCompleted);
     }
 
+    // Granted gold always reaches the counters: a panel with nothing to fly, or whose icons have nowhere to fly, runs
+    // the arrival callback (which shows the new amounts) instead of leaving the counters at the old ones.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_panel_without_flying_icons_still_runs_the_arrival_callback_once(bool noItemContainer)
+    {
+        using var scene = new KitScene();
+        Panel panel = Build(scene, flights: noItemContainer);
+        if (noItemContainer)
+        {
+            panel.Gold.ItemContainer = null;
+        }
+
+        int first = 0;
+        panel.Component.DoAccrueResource(new ResourceProgress(gold: 80, gems: 0), new Vector3(960, 100, 0), () => first++);
+        scene.Localization.Host.StepUntil(() => first > 0, "the counters to be brought up to date", deltaSeconds: 0.05f);
+        scene.Step(10);
+
+        Assert.Equal(1, first);
+        Assert.True(panel.Component.WhenAccrualFinish().IsCompleted);
+    }
+
     [Fact]
     public void Arrivals_closer_than_the_sound_reload_are_silent()
     {
@@ -145,7 +168,7 @@ public sealed class ResourcePanelTests
 
     private static int Count(Panel panel, Guid id) => panel.Audio.Middleware.Instances.Count(i => i.EventId == id);
 
-    private static Panel Build(KitScene scene)
+    private static Panel Build(KitScene scene, bool flights = true)
     {
         var audio = new AudioFixture(new AudioRepository(
             new Dictionary<string, Guid> { ["sfx_ui_coin"] = _coin, ["sfx_ui_gems"] = _gem, ["sfx_ui_award_fly"] = _flight },
@@ -168,8 +191,8 @@ public sealed class ResourcePanelTests
         var panel = panelRect.SceneObject.AddComponent<ResourcePanelComponent>();
         panel.GoldContainer = gold;
         panel.GemsContainer = gems;
-        panel.GoldAttractionBehaviour = goldFlight;
-        panel.GemAttractionBehaviour = gemFlight;
+        panel.GoldAttractionBehaviour = flights ? goldFlight : null;
+        panel.GemAttractionBehaviour = flights ? gemFlight : null;
         panelRect.SceneObject.SetActive(true);
         scene.Step();
         return new Panel(panel, goldFlight, gemFlight, audio);

@@ -4,8 +4,10 @@ using System.Linq;
 using System.Threading.Tasks;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Match;
 
 namespace HollowOfThorns.Game.Tests.Ui.Match.Finish;
@@ -91,17 +93,20 @@ public sealed class PlayerMatchScreenInfoContainerTests
         var eliminated = container.Catchers[0].EliminatedCount;
 
         a.State.Set(GameplayPlayerState.IsLoser);
+        a.Caught.Set(true);
         b.State.Set(GameplayPlayerState.IsWinner);
         Assert.Equal(1, eliminated.Value);
 
         container.Collector.Lock();
         c.State.Set(GameplayPlayerState.IsLoser);
+        c.Caught.Set(true);
         a.Score.Set(999);
         container.Collector.Lock();
 
         Assert.Equal(1, eliminated.Value);
         Assert.Equal(0, container.Escapees[0].Score.Value);
         Assert.Equal(GameplayPlayerState.InGame, container.Escapees[2].GameplayState.Value);
+        Assert.False(container.Escapees[2].IsCaught.Value);
     }
 
     [Fact]
@@ -109,8 +114,12 @@ public sealed class PlayerMatchScreenInfoContainerTests
     {
         using var host = new HeadlessHost(autoSavePrefs: false);
         var match = new FakeMatch();
-        match.Escapee("a").State.Set(GameplayPlayerState.IsLoser);
-        match.Escapee("b").State.Set(GameplayPlayerState.IsLoser);
+        FakePlayer a = match.Escapee("a");
+        a.State.Set(GameplayPlayerState.IsLoser);
+        a.Caught.Set(true);
+        FakePlayer b = match.Escapee("b");
+        b.State.Set(GameplayPlayerState.IsLoser);
+        b.Caught.Set(true);
         match.Escapee("c").State.Set(GameplayPlayerState.IsWinner);
         match.Catcher("hunter", isLocal: true);
         match.Stage.Set(MatchStateType.Finished);
@@ -118,9 +127,41 @@ public sealed class PlayerMatchScreenInfoContainerTests
 
         container.TryStartCollecting();
         match[0].State.Set(GameplayPlayerState.IsWinner);
+        match[0].Caught.Set(false);
 
         Assert.Equal(2, container.Catchers[0].EliminatedCount.Value);
         Assert.Equal(GameplayPlayerState.IsLoser, container.Escapees[0].GameplayState.Value);
+    }
+
+    // The catcher's count and the total page's "Caught" are the escapees caught, not every loser: an escapee who lost
+    // to the clock while free was not caught by anybody.
+    [Theory]
+    [InlineData(new[] { false, false, false, false }, 0, "0", "0")]
+    [InlineData(new[] { true, false, false, false }, 1, "1", "0")]
+    [InlineData(new[] { true, true, true, true }, 4, "4", "0")]
+    public void Caught_counts_the_escapees_who_lost_in_a_cage_not_those_who_ran_out_of_time(bool[] caught, int eliminated, string killedText, string escapedText)
+    {
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        var match = new FakeMatch();
+        FakePlayer[] escapees = [match.Escapee("a"), match.Escapee("b"), match.Escapee("c"), match.Escapee("d")];
+        match.Catcher("hunter", isLocal: true);
+        var container = new PlayerMatchScreenInfoContainer(match, reader: match);
+        container.TryStartCollecting();
+        var block = new SceneObject("team-result").AddComponent<TeamResultMatchFinishScreen>();
+        block.EscapedCount = new SceneObject("escaped").AddComponent<ZqTextComponent>();
+        block.KilledCount = new SceneObject("killed").AddComponent<ZqTextComponent>();
+        block.Initialize(container, new ZqChangeableObject<MatchResultType, MatchResultType>(MatchResultType.InGame));
+        block.Render();
+
+        // Every escapee loses when the match runs out of time; those in a cage then were caught.
+        for (var i = 0; i < escapees.Length; i++)
+        {
+            escapees[i].State.Set(GameplayPlayerState.IsLoser);
+            escapees[i].Caught.Set(caught[i]);
+        }
+
+        Assert.Equal(eliminated, container.Catchers[0].EliminatedCount.Value);
+        Assert.Equal((killedText, escapedText), (block.KilledCount.Text, block.EscapedCount.Text));
     }
 
     [Fact]

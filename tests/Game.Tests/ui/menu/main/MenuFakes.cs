@@ -278,3 +278,39 @@ internal sealed class MenuMatchmaking : IZqMatchmakingIntegration
         return Task.FromResult<IZqMatchmakingConnection>(connection);
     }
 }
+
+/// <summary>The counters' two pairs, as the reward presenter keeps them: a grant moves the approved pair, the menu brings the displayed one up.</summary>
+internal sealed class MenuRewards : HollowOfThorns.App.Startup.IRewardPresenter
+{
+    private readonly ZqChangeableObject<HollowOfThorns.App.Startup.ResourceProgress, HollowOfThorns.App.Startup.ResourceProgress> _approved = new(new(500, 20));
+    private readonly ZqChangeableObject<HollowOfThorns.App.Startup.ResourceProgress, HollowOfThorns.App.Startup.ResourceProgress> _displayed = new(new(500, 20));
+
+    public HollowOfThorns.Engine.IZqInitializer Initializer => throw new NotSupportedException();
+
+    public IZqChangeableObject<HollowOfThorns.App.Startup.ResourceProgress> ApprovedProgress => _approved;
+
+    public IZqChangeableObject<HollowOfThorns.App.Startup.ResourceProgress> DisplayedProgress => _displayed;
+
+    public int Presentations { get; private set; }
+
+    /// <summary>The server granted gold: the approved pair moves, the displayed one waits for the menu.</summary>
+    public void Grant(int gold) => _approved.Set(new(_approved.Value.Gold + gold, _approved.Value.Gems));
+
+    public bool TryGetDisplayedApprovedDiff([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out HollowOfThorns.App.Startup.ResourceProgress? diff)
+    {
+        diff = _approved.Value.Equals(_displayed.Value)
+            ? null
+            : new HollowOfThorns.App.Startup.ResourceProgress(_approved.Value.Gold - _displayed.Value.Gold, _approved.Value.Gems - _displayed.Value.Gems);
+        return diff != null;
+    }
+
+    public void MarkDisplayed() => _displayed.Set(_approved.Value);
+
+    public HollowOfThorns.App.Startup.PriceUsageHandler DisplayPriceUsage(HollowOfThorns.App.User.IZqUserPrice? price) => HollowOfThorns.App.Startup.PriceUsageHandler.Empty;
+
+    public Task<bool> PresentPendingAsync()
+    {
+        Presentations++;
+        return Task.FromResult(false);
+    }
+}

@@ -83,7 +83,7 @@ internal sealed class MenuFixture : IDisposable
             Navigation,
             UserContext,
             launcher,
-            Fake<IRewardPresenter>.Make().Instance,
+            Rewards,
             Fake<IChestInteraction>.Make().Instance,
             Fake<ISuggestionsManager>.Make().Instance,
             Fake<IZqOfferIntegration>.Make().Instance,
@@ -102,6 +102,8 @@ internal sealed class MenuFixture : IDisposable
     }
 
     public LocalSave Save { get; }
+
+    public MenuRewards Rewards { get; } = new();
 
     public IUserContext UserContext { get; }
 

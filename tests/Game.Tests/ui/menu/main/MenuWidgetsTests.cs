@@ -34,6 +34,21 @@ public sealed class MenuWidgetsTests
         Assert.Equal(tappable ? 1 : 0, taps);
     }
 
+    // Gold a match granted shows on the menu's counters as soon as the menu opens, also on a menu without the panel
+    // that flies coins into them.
+    [Fact]
+    public void Gold_granted_while_away_reaches_the_counters_when_the_menu_opens_without_a_resource_panel()
+    {
+        using var menu = new MenuFixture();
+        menu.Rewards.Grant(30);
+        Assert.Equal(500, menu.Rewards.DisplayedProgress.Value.Gold);
+
+        menu.Open();
+        menu.StepUntil(() => menu.Rewards.Presentations > 0 && menu.Rewards.DisplayedProgress.Value.Gold == 530, "the counters show the granted gold");
+
+        Assert.Equal((530, 20), (menu.Rewards.DisplayedProgress.Value.Gold, menu.Rewards.DisplayedProgress.Value.Gems));
+    }
+
     [Fact]
     public void An_unlocking_slot_turns_ready_by_itself_when_its_end_passes()
     {

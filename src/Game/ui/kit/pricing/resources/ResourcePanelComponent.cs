@@ -160,22 +160,36 @@ public sealed class ResourcePanelComponent : Behaviour, IResourcePanelComponent
     private Tween DoAccrue(int count, Vector3 fromPos, Action? firstItemCallback, ResourceSettings settings, bool isGold)
     {
         ZqAudioManager.Instance?.Sounds.PlayOneShot(AudioLibrary.Instance.Sounds.Reward.Flight);
+        if (settings.AttractionBehaviour == null)
+        {
+            // Nothing flies: the counters take the amounts at once.
+            firstItemCallback?.Invoke();
+            return Tween.Sequence();
+        }
+
         var completion = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         _accrueAnimationCompletionSource = completion;
         bool first = true;
-        Sequence flight = settings.AttractionBehaviour?.DoAttract(new Vector2(fromPos.X, fromPos.Y), count, () =>
+        void Arrived()
         {
-            PlayArrivalSound(isGold);
-            Punch(settings);
             if (first)
             {
                 first = false;
                 firstItemCallback?.Invoke();
             }
-        }) ?? Tween.Sequence();
+        }
 
+        Sequence flight = settings.AttractionBehaviour.DoAttract(new Vector2(fromPos.X, fromPos.Y), count, () =>
+        {
+            PlayArrivalSound(isGold);
+            Punch(settings);
+            Arrived();
+        });
+
+        // A flight that ends or is cut short before any icon arrived still brings the counters up to date.
         void Finish()
         {
+            Arrived();
             completion.TrySetResult(true);
             if (ReferenceEquals(_accrueAnimationCompletionSource, completion))
             {

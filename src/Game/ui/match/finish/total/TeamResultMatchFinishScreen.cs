@@ -57,6 +57,7 @@ public sealed class TeamResultMatchFinishScreen : Behaviour
         foreach (EscapeePlayerMatchScreenInfo escapee in _players.Escapees)
         {
             _teamScoreSubscription.AppendDispose(escapee.GameplayState.Subscribe(_ => RenderCounts()));
+            _teamScoreSubscription.AppendDispose(escapee.IsCaught.Subscribe(_ => RenderCounts()));
         }
 
         RenderCounts();
@@ -95,7 +96,8 @@ public sealed class TeamResultMatchFinishScreen : Behaviour
 
         if (KilledCount != null)
         {
-            KilledCount.Text = _players.Escapees.Count(static e => e.GameplayState.Value == GameplayPlayerState.IsLoser).ToString(CultureInfo.InvariantCulture);
+            // Caught: lost inside a cage; an escapee who lost to the clock while free counts as neither.
+            KilledCount.Text = _players.Escapees.Count(static e => e.IsCaught.Value).ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -1,0 +1,403 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using System.Numerics;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.App.User;
+using HollowOfThorns.Config;
+using HollowOfThorns.Desktop;
+using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Platform.Audio;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.Meta;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Ui.Kit.Screens;
+using HollowOfThorns.Ui.Match;
+using HollowOfThorns.Ui.Menu;
+using NavigationService = HollowOfThorns.Navigation.Navigation;
+
+namespace HollowOfThorns.Window.Tests;
+
+/// <summary>
+/// What the window shows against what happened, as a person plays it: a fresh player (both first-match tutorials
+/// marked passed) picks Classic on the game-modes screen and plays two matches as a catcher who never attacks: the
+/// first a bot match the app hosts, the second a solo search whose match runs on the loopback backend's match
+/// server. Each match is Classic (as its match server tells, and on the app's host by Classic's gameplay record); the total page's "Caught"
+/// and the catcher's count are the escapees who lost in a cage (none), the MVP mark goes only to a player with
+/// points; and back in the menu the gold, the trophies and the match chests show the user model the match left
+/// behind, without a restart. Screenshots of the modes, each match, its total page and the menu after it.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class MatchResultsWindowTests
+{
+    private const float MatchSeconds = 20f;
+    private const string OwnProcessVariable = "HOLLOW_MATCH_RESULTS_OWN_PROCESS";
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(480);
+
+    // Play, the total page's and the personal page's Continue sit at (960, 300) of the 1920 by 1080 reference space.
+    private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
+
+    // The menu's game-mode entry sits at (960, 440).
+    private static readonly Vector2 _gameModeSpot = new(640, 720 - 293);
+
+    [WindowFact]
+    public void A_chosen_Classic_is_played_and_the_finish_pages_and_the_menu_show_what_the_match_recorded()
+    {
+        if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
+        {
+            WindowScenario.RunInOwnProcess(nameof(MatchResultsWindowTests), nameof(A_chosen_Classic_is_played_and_the_finish_pages_and_the_menu_show_what_the_match_recorded), OwnProcessVariable, _deadline);
+            return;
+        }
+
+        using var data = new TempFolder();
+        using var stderr = new StringWriter();
+        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
+        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
+        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
+        var started = Stopwatch.StartNew();
+        using var log = ClientLog.Start(TextWriter.Null, stderr);
+        var detail = new System.Text.StringBuilder();
+        HollowOfThorns.Utils.ZqLoggerFactory.RegisterHandler(new HollowOfThorns.Utils.ZqCommonLogMessageHandler(HollowOfThorns.Utils.ZqLogMessageLevel.All, message =>
+        {
+            lock (detail)
+            {
+                detail.Append(started.Elapsed.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture))
+                    .Append(' ').Append(message.Level).Append(' ').Append(message.Category).Append(": ").Append(message.Message)
+                    .AppendLine(message.Exception?.ToString());
+            }
+        }));
+        var input = new ScriptedInputSource();
+        var road = new Road();
+        var matches = new List<MatchProbe> { new("results-hosted", Matchmade: false), new("results-matchmade", Matchmade: true) };
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds });
+        var clicks = new Clicks(input);
+        var tutorials = new PassedGameplayTutorials();
+        MatchProbe? Current() => matches.FirstOrDefault(m => m.MenuAfter == null);
+        try
+        {
+            var runner = new WindowRunner
+            {
+                InputSource = input,
+                StopWhen = () => road.Done || road.Failed != null || started.Elapsed > _deadline || app.Started.IsFaulted,
+                AfterDraw = frame =>
+                {
+                    clicks.Step(frame);
+                    var top = NavigationService.Instance?.CurrentNode.Value?.View;
+                    bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
+                    MatchProbe? match = Current();
+                    if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !road.ConsentClicked)
+                    {
+                        consent.AgeSlider!.Slider!.Value = 0.3f;
+                        road.ConsentClicked = clicks.Click(frame, _buttonSpot);
+                    }
+                    else if (top is MainMenuScreen menu && !loadingUp && match != null && match.PlayClicked && match.FinishClicked)
+                    {
+                        // Back from the match: the menu shows what the user model now says, within a few seconds.
+                        match.MenuFrame ??= frame;
+                        MenuState state = Menu(app, menu);
+                        match.MenuSeen = state;
+                        if (state.Settled || frame > match.MenuFrame + 600)
+                        {
+                            WindowScenario.Shot(TestArtifacts.NewFile(match.Name + "-menu-after.png"));
+                            match.MenuAfter = state;
+                            road.Done = Current() == null;
+                        }
+                    }
+                    else if (top is MainMenuScreen && !loadingUp && !road.ModeChosen && clicks.Idle && tutorials.Ready(app))
+                    {
+                        road.MenuFrame ??= frame;
+                        if (frame > road.MenuFrame + 30)
+                        {
+                            road.ModesOpened |= clicks.Click(frame, _gameModeSpot);
+                        }
+                    }
+                    else if (top is GameModesScreen modes && !road.ModeChosen && clicks.Idle)
+                    {
+                        road.ModesFrame ??= frame;
+                        GameModeCardView? classic = modes.Container?.Cards.FirstOrDefault(c => c.GameModeIdentifier?.GameMode == ZqThornhollowGameModeKind.Classic);
+                        if (frame > road.ModesFrame + 20 && classic?.SelectButton?.GetComponent<RectTransform>() is { } select)
+                        {
+                            WindowScenario.Shot(TestArtifacts.NewFile("results-game-modes.png"));
+                            road.ModeChosen = clicks.Click(frame, WindowPoint(select));
+                        }
+                    }
+                    else if (top is MainMenuScreen && !loadingUp && road.ModeChosen && match is { PlayClicked: false } && clicks.Idle
+                        && (!match.Matchmade || app.Backend?.MatchServer != null))
+                    {
+                        road.SavedMode = app.Container?.Resolve<HollowOfThorns.App.Startup.ILocalSave>().Value.GameMode;
+                        match.Before = User(app);
+                        match.PlayClicked = clicks.Click(frame, _buttonSpot);
+                    }
+                    else if (top is TeamSelectorScreen selector && !loadingUp && match is { PlayClicked: true, SideClicked: false } && clicks.Idle
+                        && selector.CatcherSelector is { IsUnlockPlaying: false, PlayCatcherButton: { } catcherButton })
+                    {
+                        match.SideClicked = clicks.Click(frame, WindowPoint(catcherButton.GetComponent<RectTransform>()!));
+                    }
+                    else if (top is GameplayScreen && match is { SideClicked: true, Shot: false })
+                    {
+                        match.FirstFrame ??= frame;
+                        ILocalGameplayContext? context = AppInstaller.CurrentScope.Value?.Resolve<ILocalGameplayContext>();
+                        if (frame > match.FirstFrame + 60 && context?.Player != null && context.MatchSyncData is { WorldDescription.Value.IsSet: true })
+                        {
+                            match.Hosted = HollowOfThorns.Match.Server.ZqNetworkServer.Instance.IsActive;
+                            match.GameMode = context.GameMode;
+                            match.Map = context.Map;
+                            match.Team = context.Player.Team;
+
+                            // On the app's own host the players are the server's: their record is the match's.
+                            match.HostPreparationMs = match.Hosted && context.Player.GameplayConfig?.Value is ServerGameplayModelConfig config
+                                ? config.GameplayPreparationDuration
+                                : null;
+                            WindowScenario.Shot(TestArtifacts.NewFile(match.Name + ".png"));
+                            match.Shot = true;
+                        }
+                    }
+                    else if (top is MatchFinishScreen finish && match is { Shot: true, FinishClicked: false } && finish.PagesContainer is { } pages && clicks.Idle)
+                    {
+                        if (pages.IsOnTotalPage() && !match.TotalClicked)
+                        {
+                            match.TotalFrame ??= frame;
+                            if (frame > match.TotalFrame + 30)
+                            {
+                                match.Total = Total(pages.Total!);
+                                match.Recorded = Recorded();
+                                WindowScenario.Shot(TestArtifacts.NewFile(match.Name + "-finish-total.png"));
+                                match.TotalClicked = clicks.Click(frame, _buttonSpot);
+                            }
+                        }
+                        else if (pages.IsOnPersonalPage() && pages.Personal!.SceneObject.ActiveInHierarchy)
+                        {
+                            match.PersonalFrame ??= frame;
+                            if (frame > match.PersonalFrame + 150)
+                            {
+                                match.FinishClicked = clicks.Click(frame, _buttonSpot);
+                            }
+                        }
+                    }
+                },
+            };
+
+            runner.Run(host, frames: null);
+        }
+        finally
+        {
+            app.Stop(TimeSpan.FromSeconds(10));
+        }
+
+        lock (detail)
+        {
+            File.WriteAllText(TestArtifacts.NewFile("results-road.log"), detail.ToString());
+        }
+
+        string said = string.Join("\n", matches.Select(m => m.ToString())) + "\n" + road + "\n" + stderr;
+        Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
+        Assert.True(road.ModeChosen, "the game-modes screen opened from the menu and its Classic card was clicked\n" + said);
+        Assert.Equal(ZqThornhollowGameModeKind.Classic, road.SavedMode);
+        foreach (MatchProbe match in matches)
+        {
+            Assert.True(match.Shot, match.Name + ": the match scene showed the catcher's own match\n" + said);
+            Assert.Equal(match.Matchmade, !match.Hosted);
+            Assert.Equal(ZqMatchmakingTeamKind.Catcher, match.Team);
+
+            // The chosen mode is the one played: the match server says Classic on Classic's map.
+            Assert.Equal((ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland), (match.GameMode, match.Map));
+
+            // The finish page shows the result the match recorded: a catcher who never attacked caught nobody.
+            Assert.NotNull(match.Total);
+            Assert.NotNull(match.Recorded);
+            Assert.Equal(0, match.Recorded!.Caught);
+            Assert.Equal(match.Recorded.Caught.ToString(CultureInfo.InvariantCulture), match.Total!.CaughtText);
+            Assert.Equal(match.Recorded.Caught.ToString(CultureInfo.InvariantCulture), match.Total.CatcherEliminatedText);
+            Assert.Equal(match.Recorded.Escaped.ToString(CultureInfo.InvariantCulture), match.Total.EscapedText);
+            Assert.All(match.Total.MvpScores, score => Assert.True(score > 0, match.Name + ": the MVP mark is on a player with points"));
+            Assert.True(match.Total.MvpScores.Count <= 1);
+            Assert.Equal(match.Recorded.MvpScores, match.Total.MvpScores);
+
+            // The menu after the match shows the user model the match left behind.
+            MenuState menu = match.MenuAfter!;
+            Assert.True(menu.Settled, match.Name + ": the menu caught up with the user model: " + menu);
+            Assert.True(menu.UserGold > match.Before!.Progress!.Gold, match.Name + ": the match granted gold: " + menu);
+            Assert.Equal(CatcherClassicMatches(match.Before) + 1, menu.ClassicCatcherMatches);
+        }
+
+        // The app's host played the match by Classic's record; the backend counted both matches as Classic.
+        Assert.Equal(5000, matches[0].HostPreparationMs);
+        Assert.Equal(2, matches[^1].MenuAfter!.ClassicCatcherMatches);
+        foreach (string category in new[] { "GameplaySceneEntryPoint", "MainGameplayClientRunner", "MatchDisconnectionManager", "ClientApp", "MatchServerProcess", "LocalClientBackend" })
+        {
+            Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
+        }
+    }
+
+    private static int CatcherClassicMatches(UserDataClientIntegration user) =>
+        user.Stats?.Catcher?.ClassicGameModeStats is { } classic ? classic.WinCount + classic.LoseCount : 0;
+
+    /// <summary>The point of the window at the middle of <paramref name="rect"/> (canvas space: 1920 by 1080, y up).</summary>
+    private static Vector2 WindowPoint(RectTransform rect)
+    {
+        UiRect bounds = rect.WorldRect;
+        return new Vector2((bounds.X + (bounds.Width / 2f)) * 2f / 3f, 720f - ((bounds.Y + (bounds.Height / 2f)) * 2f / 3f));
+    }
+
+    private static UserDataClientIntegration? User(ClientApp app) => app.Container?.Resolve<IZqThornhollowMetaApi>().User.Value;
+
+    private static TotalState Total(TotalPageMatchFinishScreen total)
+    {
+        List<PlayerMatchResultView> rows = total.MatchStatsViewsContainer!.Views.Where(v => v.SceneObject.ActiveSelf && v.Info != null).ToList();
+        PlayerMatchResultView catcher = rows.Single(r => r.Info is CatcherPlayerMatchScreenInfo);
+        return new TotalState(
+            total.MatchTeamResult!.KilledCount!.Text,
+            total.MatchTeamResult.EscapedCount!.Text,
+            catcher.EliminatedText!.Text,
+            rows.Where(r => r.MvpContent?.ActiveSelf == true).Select(r => int.Parse(r.Score!.Text, CultureInfo.InvariantCulture)).ToList());
+    }
+
+    /// <summary>What the match client has of the match: the escapees caught (lost in a cage) and escaped, and the MVP's score.</summary>
+    private static RecordedState Recorded()
+    {
+        ILocalGameplayContext context = AppInstaller.CurrentScope.Value!.Resolve<ILocalGameplayContext>();
+        List<NetEscapeePlayer> escapees = context.SpawnedPlayers.OfType<NetEscapeePlayer>().ToList();
+        return new RecordedState(
+            escapees.Count(e => NetCage.IsCaught(e, context.Cages)),
+            escapees.Count(e => e.BaseSyncData.State.Value == GameplayPlayerState.IsWinner),
+            context.SpawnedPlayers.Where(p => p.Score.IsMvp).Select(p => p.Score.TotalValue).ToList());
+    }
+
+    private static MenuState Menu(ClientApp app, MainMenuScreen menu)
+    {
+        UserDataClientIntegration user = User(app)!;
+        IUserContext userContext = app.Container!.Resolve<IUserContext>();
+        string? gold = menu.SceneObject.GetComponentInChildren<GoldResourcePlateComponent>(includeInactive: true)?.Text?.Text;
+        int chestSlots = userContext.Chests.MatchChests.Value.Count(s => s.Progress.HasChest);
+        int shownChests = menu.BottomChestsContainer?.GetSlots().Count(s => s.SceneObject.ActiveSelf && s.CurrentState is not null and not ChestSlotView.State.Empty) ?? -1;
+        return new MenuState(
+            gold,
+            user.Progress!.Gold,
+            menu.MiniTrophyPath?.ShownTrophies,
+            user.TrophyState?.Current ?? 0,
+            shownChests,
+            chestSlots,
+            CatcherClassicMatches(user));
+    }
+
+    private sealed record TotalState(string CaughtText, string EscapedText, string CatcherEliminatedText, List<int> MvpScores);
+
+    private sealed record RecordedState(int Caught, int Escaped, List<int> MvpScores);
+
+    private sealed record MenuState(string? GoldText, int UserGold, string? TrophyText, int UserTrophies, int ShownChests, int UserChests, int ClassicCatcherMatches)
+    {
+        public bool Settled =>
+            GoldText == UserGold.ToString(CultureInfo.InvariantCulture)
+            && TrophyText == UserTrophies.ToString(CultureInfo.InvariantCulture)
+            && ShownChests == UserChests;
+    }
+
+    private sealed record Road
+    {
+        public bool ConsentClicked { get; set; }
+
+        public int? MenuFrame { get; set; }
+
+        public bool ModesOpened { get; set; }
+
+        public int? ModesFrame { get; set; }
+
+        public bool ModeChosen { get; set; }
+
+        public ZqThornhollowGameModeKind? SavedMode { get; set; }
+
+        public bool Done { get; set; }
+
+        public string? Failed { get; set; }
+    }
+
+    private sealed record MatchProbe(string Name, bool Matchmade)
+    {
+        public UserDataClientIntegration? Before { get; set; }
+
+        public bool PlayClicked { get; set; }
+
+        public bool SideClicked { get; set; }
+
+        public int? FirstFrame { get; set; }
+
+        public bool Shot { get; set; }
+
+        public bool Hosted { get; set; }
+
+        public ZqThornhollowGameModeKind? GameMode { get; set; }
+
+        public ZqThornhollowMap? Map { get; set; }
+
+        public ZqMatchmakingTeamKind? Team { get; set; }
+
+        public int? HostPreparationMs { get; set; }
+
+        public int? TotalFrame { get; set; }
+
+        public bool TotalClicked { get; set; }
+
+        public int? PersonalFrame { get; set; }
+
+        public bool FinishClicked { get; set; }
+
+        public TotalState? Total { get; set; }
+
+        public RecordedState? Recorded { get; set; }
+
+        public int? MenuFrame { get; set; }
+
+        public MenuState? MenuSeen { get; set; }
+
+        public MenuState? MenuAfter { get; set; }
+    }
+
+    /// <summary>One click at a time: move, press ten frames later, release two frames after that.</summary>
+    private sealed class Clicks(ScriptedInputSource input)
+    {
+        private int? _at;
+
+        public bool Idle => _at == null;
+
+        public bool Click(int frame, Vector2 spot)
+        {
+            if (_at != null)
+            {
+                return false;
+            }
+
+            input.MoveTo(spot);
+            _at = frame;
+            return true;
+        }
+
+        public void Step(int frame)
+        {
+            if (_at is not { } at)
+            {
+                return;
+            }
+
+            if (frame == at + 10)
+            {
+                input.Press();
+            }
+            else if (frame >= at + 12)
+            {
+                input.Release();
+                _at = null;
+            }
+        }
+    }
+}
