@@ -9,7 +9,7 @@ namespace HollowOfThorns.Desktop;
 internal sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio] [--match=hosted] [--" + ProbeUrls + "=URL,...] [--help]\n"
+        "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio] [--match=hosted] [--trace=FILE] [--" + ProbeUrls + "=URL,...] [--help]\n"
         + "       HollowOfThorns.Desktop --server [--port=N] [--backend=URL] [--data-dir=PATH] [server options]";
 
     private const string ProbeUrls = ZqEngineConnectivityMonitor.ProbeUrlsArgument;
@@ -17,6 +17,7 @@ internal sealed class DesktopOptions
     private const string DataDirPrefix = "--data-dir=";
     private const string ProbeUrlsPrefix = "--" + ProbeUrls + "=";
     private const string MatchPrefix = "--match=";
+    private const string TracePrefix = "--trace=";
 
     /// <summary>Every option with one line on what it does, as <c>--help</c> prints them.</summary>
     public static readonly IReadOnlyList<(string Option, string Meaning)> Help = new[]
@@ -26,6 +27,7 @@ internal sealed class DesktopOptions
         ("--data-dir=PATH", "keep saved games and settings in PATH instead of the per-user data folder"),
         ("--no-audio", "run without sound"),
         ("--match=hosted", "open a bot match hosted in this process at once, playing the starting escapee (WASD or arrows walk)"),
+        ("--trace=FILE", "append one JSON line per second and per event (scene, screens, buttons, match) to FILE, for tests and tools"),
         ("--" + ProbeUrls + "=URL,...", "the addresses the connectivity check asks (default: a built-in list)"),
         ("--server", "run a headless match server over KCP (no window, no sound); see the server options below"),
         ("-h, --help", "print this help and exit"),
@@ -49,6 +51,9 @@ internal sealed class DesktopOptions
     /// <summary>Where the persistent data goes instead of the per-user folder; null: the per-user folder.</summary>
     public string? DataDirectory { get; private init; }
 
+    /// <summary>The file the trace lines are appended to; null: no trace.</summary>
+    public string? TraceFile { get; private init; }
+
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says which argument is wrong and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -58,6 +63,7 @@ internal sealed class DesktopOptions
         var hostedMatch = false;
         int? frames = null;
         string? dataDirectory = null;
+        string? traceFile = null;
         error = string.Empty;
         options = new DesktopOptions();
         foreach (var arg in args)
@@ -104,6 +110,15 @@ internal sealed class DesktopOptions
                     return false;
                 }
             }
+            else if (arg.StartsWith(TracePrefix, StringComparison.Ordinal))
+            {
+                traceFile = arg[TracePrefix.Length..];
+                if (string.IsNullOrWhiteSpace(traceFile))
+                {
+                    error = "--trace needs a file path";
+                    return false;
+                }
+            }
             else if (arg.StartsWith(MatchPrefix, StringComparison.Ordinal))
             {
                 var text = arg[MatchPrefix.Length..];
@@ -132,7 +147,13 @@ internal sealed class DesktopOptions
             return false;
         }
 
-        options = new DesktopOptions { Headless = headless || server, NoAudio = noAudio || server, Server = server, HostedMatch = hostedMatch, Frames = frames, DataDirectory = dataDirectory };
+        if (server && traceFile != null)
+        {
+            error = "--trace follows the game's scenes and match; a --server has none";
+            return false;
+        }
+
+        options = new DesktopOptions { Headless = headless || server, NoAudio = noAudio || server, Server = server, HostedMatch = hostedMatch, Frames = frames, DataDirectory = dataDirectory, TraceFile = traceFile };
         return true;
     }
 }

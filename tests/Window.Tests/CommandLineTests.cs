@@ -24,6 +24,8 @@ public sealed class CommandLineTests
     [InlineData("--headless --data-dir={file}/data", 2, "stderr", "Hollow of Thorns: --data-dir: cannot keep the data in '{file}/data': the folder cannot be created there")]
     [InlineData("--match=duel", 2, "stderr", "Hollow of Thorns: --match knows one value, 'hosted', got 'duel'" + Usage)]
     [InlineData("--server --match=hosted", 2, "stderr", "Hollow of Thorns: --match=hosted plays in the window; a --server has none" + Usage)]
+    [InlineData("--trace=", 2, "stderr", "Hollow of Thorns: --trace needs a file path" + Usage)]
+    [InlineData("--server --trace={dir}/trace.jsonl", 2, "stderr", "Hollow of Thorns: --trace follows the game's scenes and match; a --server has none" + Usage)]
     [InlineData("--help", 0, "stdout", "  --no-audio ")]
     [InlineData("-h", 0, "stdout", "  --data-dir=PATH ")]
     [InlineData("--bogus --help", 2, "stderr", "Hollow of Thorns: unknown option '--bogus'" + Usage)]
