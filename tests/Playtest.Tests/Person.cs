@@ -63,12 +63,32 @@ public sealed class Person(Playtest game)
         TraceLine menu = WaitForMainMenu(step + "-menu");
         Game.Click(menu.Button("Play")!);
         string name = "Play" + side;
-        TraceLine chooser = Game.WaitFor(
-            "the side chooser with " + side, l => l.Shows("TeamSelectorScreen") && l.Button(name) is { Covered: false }, ScreenDeadline);
+        TraceLine chooser = Game.WaitFor("the side chooser with " + side, l => l.Shows("TeamSelectorScreen") && l.Button(name) != null, ScreenDeadline);
+        try
+        {
+            // Its show animation over, nothing should lie on the button any more.
+            chooser = Game.WaitFor("the " + side + " button free to click", l => l.Button(name) is { Covered: false }, TimeSpan.FromSeconds(10), chooser.Index);
+        }
+        catch (PlaytestFailure)
+        {
+            // A person clicks what the screen shows all the same; what happens next is the test.
+            chooser = Game.Last;
+        }
+
         Game.Shot(step + "-side");
+        TraceControl button = chooser.Button(name) ?? throw Game.Failure("the side chooser lost its " + side + " button", chooser);
         int mark = Game.Mark;
-        Game.Click(chooser.Button(name)!);
-        TraceLine match = WaitForMatch(step, mark);
+        Game.Click(button);
+        TraceLine match;
+        try
+        {
+            match = WaitForMatch(step, mark);
+        }
+        catch (PlaytestFailure failure) when (button.Covered)
+        {
+            throw new PlaytestFailure($"clicking {button} did not start a match; something lies over the button\n{failure.Message}");
+        }
+
         LastConnection = Game.Lines.Skip(mark).Select(l => l.Menu?["party"]?["connection"]?.GetValue<string>()).LastOrDefault(c => c != null);
         return match;
     }
@@ -76,13 +96,17 @@ public sealed class Person(Playtest game)
     /// <summary>Waits until a match is under way with the local player in it and the HUD's movement stick shown.</summary>
     public TraceLine WaitForMatch(string step, int? from = null)
     {
-        TraceLine line = Game.WaitFor(
-            "a match under way with the local player and the HUD",
-            l => l.Phase == "InGame" && l.Local != null && l.Button("movement-stick") != null,
+        // The HUD is on top (no goal intro or other screen over it; a match hosted from the command line has no
+        // screens at all) and its movement stick free.
+        Game.WaitForSteady(
+            "a match under way with the local player and the HUD on top",
+            l => l.Phase == "InGame" && l.Local != null && l.Button("movement-stick") is { Covered: false }
+                && (l.Screens.Count == 0 || l.Screens[^1] == "GameplayScreen"),
+            TimeSpan.FromSeconds(1.5),
             StartDeadline,
             from);
         Game.Shot(step + "-match");
-        return line;
+        return Game.Last;
     }
 
     /// <summary>
@@ -183,6 +207,166 @@ public sealed class Person(Playtest game)
         return false;
     }
 
+    /// <summary>
+    /// Plays a match of <paramref name="side"/> through to the main menu without looking at it closely (for the
+    /// matches that must be played before the one a scenario is about): Play, the side, the match to its end, the
+    /// finish pages. The match's first line.
+    /// </summary>
+    public TraceLine PlayThrough(string side, string step, TimeSpan matchDeadline)
+    {
+        TraceLine match = PlayAs(side, step);
+        TraceLine total = WaitForFinish(step, matchDeadline);
+        ClickThroughFinish(step, total);
+        return match;
+    }
+
+    /// <summary>
+    /// Walks to the nearest campfire not yet lit and holds E there until the trace shows it lit, tapping Space when a
+    /// reaction mini-game asks for a tap, as a person would. The campfire's id.
+    /// </summary>
+    public string LightNearestCampfire(Vector2 forward, string step, TimeSpan deadline)
+    {
+        TraceLine line = Game.NextLine("a look at the campfires");
+        Vector3 here = line.LocalPosition ?? throw Game.Failure("the trace shows no local player", line);
+        JsonObject? campfire = line.Objects("campfire")
+            .Where(c => c["state"]!.GetValue<string>() != "InFire")
+            .OrderBy(c => Vector3.Distance(TraceLine.Position(c), here))
+            .FirstOrDefault();
+        if (campfire == null)
+        {
+            throw Game.Failure("the trace lists no campfire left to light", line);
+        }
+
+        string id = campfire["id"]!.ToJsonString();
+        Vector3 at = TraceLine.Position(campfire);
+        Vector3? Where(TraceLine l) => at;
+        if (!WalkTo(Where, forward, 1.6f, TimeSpan.FromSeconds(40), "campfire " + id))
+        {
+            throw Game.Failure($"the player did not reach campfire {id} at {at}", Game.Last);
+        }
+
+        Game.Shot(step + "-at-campfire");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Game.KeyDown("e");
+        try
+        {
+            int idle = 0;
+            while (clock.Elapsed < deadline)
+            {
+                TraceLine now = Game.NextLine("a look at campfire " + id);
+                string? state = now.Objects("campfire").FirstOrDefault(c => c["id"]!.ToJsonString() == id)?["state"]?.GetValue<string>();
+                if (state == "InFire")
+                {
+                    Game.Shot(step + "-campfire-lit");
+                    return id;
+                }
+
+                if (_notPlaying.Contains(now.LocalAction) || now.Phase != "InGame")
+                {
+                    throw Game.Failure($"the player could not finish lighting campfire {id} (state {state}): action {now.LocalAction}, match {now.Phase}", now);
+                }
+
+                if (now.Button("tap-area") != null)
+                {
+                    Game.Hold(Playtest.PressSeconds, "space");
+                }
+
+                // E starts the interaction; when the player is not (or no longer) interacting, press it again.
+                idle = now.LocalAction == "Interaction" ? 0 : idle + 1;
+                if (idle >= 2)
+                {
+                    Game.Release("e");
+                    if (Vector3.Distance(now.LocalPosition ?? at, at) > 1.6f)
+                    {
+                        WalkTo(Where, forward, 1.2f, TimeSpan.FromSeconds(10), "campfire " + id);
+                    }
+
+                    Game.KeyDown("e");
+                    idle = 0;
+                }
+            }
+
+            throw Game.Failure($"campfire {id} was not lit within {deadline.TotalSeconds:0} s of holding E at it", Game.Last);
+        }
+        finally
+        {
+            Game.Release("e");
+        }
+    }
+
+    /// <summary>
+    /// The catcher's work: follows the nearest escapee still free and attacks with the HUD's attack control (its
+    /// button when the HUD shows one, else the ability key), until the escapee is down; then holds E at him until
+    /// the trace shows him caged. The caged escapee's net id.
+    /// </summary>
+    public string CatchAndCage(Vector2 forward, string step, TimeSpan deadline)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        string? target = null;
+        var seen = new List<string>();
+        bool shotNear = false;
+        while (clock.Elapsed < deadline)
+        {
+            TraceLine line = Game.NextLine("a look at the escapees");
+            if (line.Phase != "InGame" || line.LocalPosition is not { } here)
+            {
+                throw Game.Failure($"the match ended before an escapee was caged (followed {target ?? "none"}; seen: {string.Join("; ", seen.TakeLast(6))})", line);
+            }
+
+            List<JsonObject> escapees = line.Players.Where(p => p["team"]!.GetValue<string>() == "Escapee").ToList();
+            JsonObject? chased = escapees.FirstOrDefault(p => p["netId"]!.ToJsonString() == target);
+            if (chased?["action"]!.GetValue<string>() == "InCage" && line.Objects("cage").Any(c => c["prisoner"]?.ToJsonString() == target))
+            {
+                Game.Shot(step + "-caged");
+                return target!;
+            }
+
+            if (chased == null || chased["action"]!.GetValue<string>() is "InCage" or "Lose" or "Win")
+            {
+                chased = escapees
+                    .Where(p => p["action"]!.GetValue<string>() is not ("InCage" or "Lose" or "Win"))
+                    .OrderBy(p => Vector3.Distance(TraceLine.Position(p), here))
+                    .FirstOrDefault();
+                target = chased?["netId"]!.ToJsonString();
+                if (chased == null)
+                {
+                    throw Game.Failure("no escapee is left free to chase", line);
+                }
+            }
+
+            string action = chased["action"]!.GetValue<string>();
+            seen.Add($"{target}: {action}, health {chased["health"]?.ToJsonString() ?? "-"}");
+            string id = target!;
+            Vector3? Where(TraceLine l) => l.Players.FirstOrDefault(p => p["netId"]!.ToJsonString() == id) is { } p ? TraceLine.Position(p) : null;
+            if (!WalkTo(Where, forward, action == "StunnedBeZeroHealth" ? 1.2f : 1.8f, TimeSpan.FromSeconds(4), "escapee " + id))
+            {
+                continue;
+            }
+
+            if (!shotNear)
+            {
+                Game.Shot(step + "-near-escapee");
+                shotNear = true;
+            }
+
+            if (action == "StunnedBeZeroHealth")
+            {
+                // Down: carry him off to a cage, which takes holding the interaction.
+                Game.Hold(3.0, "e");
+            }
+            else if (Game.Last.Button("attack") is { Covered: false } attack)
+            {
+                Game.Click(attack);
+            }
+            else
+            {
+                Game.Hold(Playtest.PressSeconds, "space");
+            }
+        }
+
+        throw Game.Failure($"no escapee was caught and caged within {deadline.TotalSeconds:0} s (followed {target ?? "none"}; seen: {string.Join("; ", seen.TakeLast(6))})", Game.Last);
+    }
+
     /// <summary>Waits for the match's end: the finish screen on its total page with Continue.</summary>
     public TraceLine WaitForFinish(string step, TimeSpan deadline)
     {
@@ -198,7 +382,8 @@ public sealed class Person(Playtest game)
     /// Clicks through the finish pages: Summary on the total page and its way back, Continue, the personal page,
     /// Continue; waits for the main menu. The personal page's line.
     /// </summary>
-    public TraceLine ClickThroughFinish(string step, TraceLine? total = null)
+    /// <param name="backTo">The screen the finish leads back to, or several separated by '|'.</param>
+    public TraceLine ClickThroughFinish(string step, TraceLine? total = null, string backTo = "MainMenuScreen")
     {
         total ??= WaitForFinish(step, ScreenDeadline);
         if (total.Button("Summary") is { Covered: false } summary)
@@ -222,7 +407,19 @@ public sealed class Person(Playtest game)
             ScreenDeadline);
         Game.Shot(step + "-finish-personal");
         Game.Click(personal.Button("Continue")!);
-        WaitForMainMenu(step + "-back-in-menu");
+        if (backTo == "MainMenuScreen")
+        {
+            WaitForMainMenu(step + "-back-in-menu");
+        }
+        else
+        {
+            TraceLine back = Game.WaitFor(
+                "back on the " + backTo.Replace('|', ' '),
+                l => l.Scene == MainMenuScene && backTo.Split('|').Contains(l.Screens.LastOrDefault()),
+                StartDeadline);
+            Game.Shot(step + "-back-in-" + back.Screens[^1]);
+        }
+
         return personal;
     }
 

@@ -181,6 +181,33 @@ public sealed class Playtest : IDisposable
         }
     }
 
+    /// <summary>
+    /// As <see cref="WaitFor"/>, for a state that must last: the returned line meets <paramref name="condition"/> and so
+    /// does every line after it for <paramref name="steady"/> of the program's time (a screen that flashes up and is
+    /// covered again at once does not count).
+    /// </summary>
+    public TraceLine WaitForSteady(string what, Func<TraceLine, bool> condition, TimeSpan steady, TimeSpan timeout, int? from = null)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        TraceLine? since = null;
+        TraceLine last = WaitFor(
+            what + $" (for {steady.TotalSeconds:0.#} s)",
+            line =>
+            {
+                if (!condition(line))
+                {
+                    since = null;
+                    return false;
+                }
+
+                since ??= line;
+                return line.T - since.T >= steady.TotalSeconds;
+            },
+            timeout,
+            from);
+        return since ?? last;
+    }
+
     /// <summary>Waits for the next line that comes after now (a tick comes every second), for a fresh look at the game.</summary>
     public TraceLine NextLine(string what) => WaitFor(what, _ => true, TimeSpan.FromSeconds(30), Mark);
 

@@ -109,7 +109,10 @@ public sealed class TraceControl(JsonObject json)
 
     public bool Covered { get; } = json["covered"]?.GetValue<bool>() ?? false;
 
+    /// <summary>What the pointer at the control's centre would hit instead of it; null when it would hit the control.</summary>
+    public string? CoveredBy { get; } = json["coveredBy"]?.GetValue<string>();
+
     public (int X, int Y) Centre => ((int)MathF.Round(X + (Width / 2f)), (int)MathF.Round(Y + (Height / 2f)));
 
-    public override string ToString() => $"{Name} '{Text}' [{X}, {Y}, {Width}, {Height}]" + (Covered ? " covered" : string.Empty);
+    public override string ToString() => $"{Name} '{Text}' [{X}, {Y}, {Width}, {Height}]" + (Covered ? $" covered by '{CoveredBy}'" : string.Empty);
 }

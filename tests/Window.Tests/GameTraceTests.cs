@@ -102,7 +102,7 @@ public sealed class GameTraceTests
         {
             Time = 31.62049,
             Frame = 1743,
-            Buttons = [new TraceButton("Pause", "ButtonComponent", "II", 1196.6667f, 93.3333f, 73.333f, 53.333f), new TraceButton("ability", "UseAbilityButton", null, 947, 427, 107, 107, Covered: true)],
+            Buttons = [new TraceButton("Pause", "ButtonComponent", "II", 1196.6667f, 93.3333f, 73.333f, 53.333f), new TraceButton("ability", "UseAbilityButton", null, 947, 427, 107, 107, CoveredBy: "UnlockedEffect")],
             Match = _match.Match! with { TimeLeft = 47.8321, Local = _local with { Position = new Vector3(float.NaN, 0f, 478.004f) } },
         };
 
@@ -130,6 +130,7 @@ public sealed class GameTraceTests
         Assert.Equal([1197.0, 93, 73, 53], pause.GetProperty("rect").EnumerateArray().Select(n => n.GetDouble()));
         Assert.False(pause.TryGetProperty("covered", out _));
         Assert.True(root.GetProperty("buttons")[1].GetProperty("covered").GetBoolean());
+        Assert.Equal("UnlockedEffect", root.GetProperty("buttons")[1].GetProperty("coveredBy").GetString());
         Assert.False(root.GetProperty("buttons")[1].TryGetProperty("text", out _));
 
         JsonElement match = root.GetProperty("match");
@@ -161,16 +162,21 @@ public sealed class GameTraceTests
         UiScene.WithImage<Button>(UiScene.Box("Close", popup.RectTransform, new Vector2(1700, 300), new Vector2(120, 120)));
         UiScene.WithImage<Image>(UiScene.Box("Shade", popup.RectTransform, new Vector2(300, 300), new Vector2(600, 600)));
         UiScene.WithImage<Button>(UiScene.Box("UnderTheShade", main.RectTransform, new Vector2(300, 150), new Vector2(90, 90)));
+        // An effect faded out to nothing still catches the pointer unless its group lets it through.
+        UiScene.WithImage<Button>(UiScene.Box("UnderAFadedEffect", main.RectTransform, new Vector2(1500, 700), new Vector2(200, 80)));
+        RectTransform effect = UiScene.Box("Effect", main.RectTransform, new Vector2(1500, 700), new Vector2(400, 200));
+        effect.SceneObject.AddComponent<Image>();
+        effect.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
         scene.Frame(2);
 
         List<TraceButton> buttons = ReadUi(scene.Ui, out List<string> screens, out _, out _);
 
         Assert.Empty(screens);
-        Assert.Equal(["Play", "Age", "UnderTheShade", "Close"], buttons.Select(b => b.Name));
+        Assert.Equal(["Play", "Age", "UnderTheShade", "UnderAFadedEffect", "Close"], buttons.Select(b => b.Name));
         TraceButton shown = buttons[0];
         Assert.Equal(("Button", "Play"), (shown.Kind, shown.Text));
         Assert.Equal((480f, 470f, 320f, 100f), (MathF.Round(shown.X), MathF.Round(shown.Y), MathF.Round(shown.Width), MathF.Round(shown.Height)));
-        Assert.Equal([false, false, true, false], buttons.Select(b => b.Covered));
+        Assert.Equal([null, null, "Shade", "Effect", null], buttons.Select(b => b.CoveredBy));
         Assert.Equal("Slider", buttons[1].Kind);
 
         play.SceneObject.SetActive(false);

@@ -264,9 +264,10 @@ internal static class TraceLines
         Number(json, button.Width, 0);
         Number(json, button.Height, 0);
         json.WriteEndArray();
-        if (button.Covered)
+        if (button.CoveredBy is { } coveredBy)
         {
             json.WriteBoolean("covered", true);
+            json.WriteString("coveredBy", coveredBy);
         }
 
         json.WriteEndObject();

@@ -158,8 +158,8 @@ internal sealed class TraceReader
 
         var centre = new Vector2(x + (width / 2f), screenHeight - (y + (height / 2f)));
         IReadOnlyList<Graphic> hits = ui.Raycast(centre);
-        bool covered = hits.Count == 0 || !IsWithin(hits[0].SceneObject, control.SceneObject);
-        buttons.Add(new TraceButton(control.SceneObject.Name, control.GetType().Name, Caption(control.SceneObject), x, y, width, height, covered));
+        string? coveredBy = hits.Count == 0 ? string.Empty : IsWithin(hits[0].SceneObject, control.SceneObject) ? null : hits[0].SceneObject.Name;
+        buttons.Add(new TraceButton(control.SceneObject.Name, control.GetType().Name, Caption(control.SceneObject), x, y, width, height, coveredBy));
     }
 
     private static bool IsWithin(SceneObject obj, SceneObject root)

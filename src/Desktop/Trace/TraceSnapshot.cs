@@ -33,9 +33,13 @@ internal sealed record TraceDialog(string Id, string Title, string Message, IRea
 
 /// <summary>
 /// A control a person can press: its object's name, its kind (the component's type name), its caption, and its
-/// rectangle in window pixels (origin top-left). Covered: the pointer at its centre would hit something else.
+/// rectangle in window pixels (origin top-left). Covered by: the object the pointer at its centre would hit instead
+/// (an empty name when nothing there catches the pointer); null when the control itself would be hit.
 /// </summary>
-internal sealed record TraceButton(string Name, string Kind, string? Text, float X, float Y, float Width, float Height, bool Covered = false);
+internal sealed record TraceButton(string Name, string Kind, string? Text, float X, float Y, float Width, float Height, string? CoveredBy = null)
+{
+    public bool Covered => CoveredBy != null;
+}
 
 /// <summary>The signed-in user as the menu knows it: the user model's currencies and trophies, what the counters show, chest slots, party.</summary>
 internal sealed record TraceMenu(int Gold, int Gems, int ShownGold, int ShownGems, int Trophies, IReadOnlyList<string> ChestSlots, TraceParty? Party);
