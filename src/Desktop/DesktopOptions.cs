@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Desktop;
 
@@ -9,7 +11,7 @@ namespace HollowOfThorns.Desktop;
 internal sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio] [--match=hosted] [--trace=FILE] [--" + ProbeUrls + "=URL,...] [--help]\n"
+        "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio] [--debug-overlay] [--match=hosted [--side=escapee|catcher]] [--trace=FILE] [--" + ProbeUrls + "=URL,...] [--help]\n"
         + "       HollowOfThorns.Desktop --server [--port=N] [--backend=URL] [--data-dir=PATH] [server options]";
 
     private const string ProbeUrls = ZqEngineConnectivityMonitor.ProbeUrlsArgument;
@@ -17,6 +19,7 @@ internal sealed class DesktopOptions
     private const string DataDirPrefix = "--data-dir=";
     private const string ProbeUrlsPrefix = "--" + ProbeUrls + "=";
     private const string MatchPrefix = "--match=";
+    private const string SidePrefix = "--side=";
     private const string TracePrefix = "--trace=";
 
     /// <summary>Every option with one line on what it does, as <c>--help</c> prints them.</summary>
@@ -26,7 +29,9 @@ internal sealed class DesktopOptions
         ("--frames=N", "run N frames, then close (default: until the window closes or, headless, until stopped)"),
         ("--data-dir=PATH", "keep saved games and settings in PATH instead of the per-user data folder"),
         ("--no-audio", "run without sound"),
-        ("--match=hosted", "open a bot match hosted in this process at once, playing the starting escapee (WASD or arrows walk)"),
+        ("--debug-overlay", "draw the frame rate and the scene's name over the window"),
+        ("--match=hosted", "once the main menu is reached, open a bot match hosted in this process (WASD or arrows walk)"),
+        ("--side=escapee|catcher", "the side of the --match=hosted player (default: escapee)"),
         ("--trace=FILE", "append one JSON line per second and per event (scene, screens, buttons, match) to FILE, for tests and tools"),
         ("--" + ProbeUrls + "=URL,...", "the addresses the connectivity check asks (default: a built-in list)"),
         ("--server", "run a headless match server over KCP (no window, no sound); see the server options below"),
@@ -37,6 +42,9 @@ internal sealed class DesktopOptions
 
     public bool NoAudio { get; private init; }
 
+    /// <summary>Draws the frame rate and the scene's name over the window.</summary>
+    public bool DebugOverlay { get; private init; }
+
     public bool ShowHelp { get; private init; }
 
     /// <summary>Runs a headless match server; its own options are read by <see cref="HollowOfThorns.Desktop.Server.DedicatedServerSettings"/>.</summary>
@@ -44,6 +52,9 @@ internal sealed class DesktopOptions
 
     /// <summary>Opens a bot match hosted in this process instead of the start-up road.</summary>
     public bool HostedMatch { get; private init; }
+
+    /// <summary>The side the hosted match's player plays.</summary>
+    public ZqMatchmakingTeamKind Side { get; private init; } = ZqMatchmakingTeamKind.Escapee;
 
     /// <summary>Frames to run before closing; null runs until the window closes (or, headless, until stopped).</summary>
     public int? Frames { get; private init; }
@@ -59,8 +70,10 @@ internal sealed class DesktopOptions
     {
         var headless = false;
         var noAudio = false;
+        var debugOverlay = false;
         var server = false;
         var hostedMatch = false;
+        ZqMatchmakingTeamKind? side = null;
         int? frames = null;
         string? dataDirectory = null;
         string? traceFile = null;
@@ -81,6 +94,10 @@ internal sealed class DesktopOptions
             else if (arg == "--no-audio")
             {
                 noAudio = true;
+            }
+            else if (arg == "--debug-overlay")
+            {
+                debugOverlay = true;
             }
             else if (arg == "--server")
             {
@@ -122,13 +139,27 @@ internal sealed class DesktopOptions
             else if (arg.StartsWith(MatchPrefix, StringComparison.Ordinal))
             {
                 var text = arg[MatchPrefix.Length..];
-                if (!string.Equals(text, HollowOfThorns.Desktop.HostedMatch.Value, StringComparison.Ordinal))
+                if (!string.Equals(text, HostedMatchLaunch.Value, StringComparison.Ordinal))
                 {
-                    error = $"--match knows one value, '{HollowOfThorns.Desktop.HostedMatch.Value}', got '{text}'";
+                    error = $"--match knows one value, '{HostedMatchLaunch.Value}', got '{text}'";
                     return false;
                 }
 
                 hostedMatch = true;
+            }
+            else if (arg.StartsWith(SidePrefix, StringComparison.Ordinal))
+            {
+                side = arg[SidePrefix.Length..] switch
+                {
+                    "escapee" => ZqMatchmakingTeamKind.Escapee,
+                    "catcher" => ZqMatchmakingTeamKind.Catcher,
+                    _ => null,
+                };
+                if (side == null)
+                {
+                    error = $"--side is escapee or catcher, got '{arg[SidePrefix.Length..]}'";
+                    return false;
+                }
             }
             else if (arg.StartsWith(ProbeUrlsPrefix, StringComparison.Ordinal))
             {
@@ -147,13 +178,36 @@ internal sealed class DesktopOptions
             return false;
         }
 
+        if (side != null && !hostedMatch)
+        {
+            error = "--side is the side of --match=hosted; give both";
+            return false;
+        }
+
+        if (hostedMatch && headless)
+        {
+            error = "--match=hosted is played in the window; it has no --headless form";
+            return false;
+        }
+
         if (server && traceFile != null)
         {
             error = "--trace follows the game's scenes and match; a --server has none";
             return false;
         }
 
-        options = new DesktopOptions { Headless = headless || server, NoAudio = noAudio || server, Server = server, HostedMatch = hostedMatch, Frames = frames, DataDirectory = dataDirectory, TraceFile = traceFile };
+        options = new DesktopOptions
+        {
+            Headless = headless || server,
+            NoAudio = noAudio || server,
+            DebugOverlay = debugOverlay,
+            Server = server,
+            HostedMatch = hostedMatch,
+            Side = side ?? ZqMatchmakingTeamKind.Escapee,
+            Frames = frames,
+            DataDirectory = dataDirectory,
+            TraceFile = traceFile,
+        };
         return true;
     }
 }

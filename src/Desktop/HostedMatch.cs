@@ -17,19 +17,13 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Desktop;
 
 /// <summary>
-/// <c>--match=hosted</c>: a bot match hosted in this process and played in the window, without the backend road.
-/// The local player is the starting escapee; the match's records come from the shipped game configuration, and its
-/// result goes nowhere (there is no account behind it). Until the start-up road leads into matches, this is how a
-/// person opens one.
+/// A bot match hosted in this process and played in the window without the backend road: the local player is the
+/// starting escapee, the match's records come from the shipped game configuration, and its result goes nowhere
+/// (there is no account behind it). The frame benchmark measures the match through it; players reach a hosted match
+/// through the app (<see cref="Client.HostedMatchLaunch"/>).
 /// </summary>
 internal sealed class HostedMatch : IAsyncDisposable
 {
-    /// <summary>The command-line value that asks for it.</summary>
-    public const string Value = "hosted";
-
-    /// <summary>Written on standard output once the local player is in the match.</summary>
-    public const string StartedLine = "Hollow of Thorns: hosted match started";
-
     private const int StartEscapee = 101;
 
     private readonly DedicatedServer _server;

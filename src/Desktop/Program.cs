@@ -4,7 +4,6 @@ using System.Diagnostics;
 using System.IO;
 using System.Runtime.InteropServices;
 using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Audio;
@@ -23,6 +22,9 @@ internal static class Program
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
     public const int ExitNoWindow = 3;
+
+    /// <summary>Written once a headless run without a frame count is under way and takes its stop signals.</summary>
+    public const string RunningHeadlessLine = "running headless; Ctrl+C or SIGTERM stops it";
 
     private const string Prefix = "Hollow of Thorns: ";
 
@@ -125,12 +127,14 @@ internal static class Program
             Trace.GameTrace.Start(host, traceFile);
         }
 
-        if (options.HostedMatch)
-        {
-            return RunHostedMatch(host, options, settings.LocalMatchDurationSeconds, stdout);
-        }
-
         ClientApp app = ClientApp.Start(host, settings);
+        using HostedMatchLaunch? hosted = options.HostedMatch
+            ? HostedMatchLaunch.Start(app, options.Side, () =>
+            {
+                stdout.WriteLine(HostedMatchLaunch.StartedLine);
+                stdout.Flush();
+            })
+            : null;
         try
         {
             if (options.Headless)
@@ -139,54 +143,12 @@ internal static class Program
             }
             else
             {
-                RunWindow(host, options.Frames);
+                RunWindow(host, options.Frames, options.DebugOverlay);
             }
         }
         finally
         {
             app.Stop(TimeSpan.FromSeconds(3));
-        }
-
-        return ExitOk;
-    }
-
-    private static int RunHostedMatch(EngineHost host, DesktopOptions options, float? matchDurationSeconds, TextWriter stdout)
-    {
-        HostedMatch match = HostedMatch.Start(
-            host,
-            () =>
-            {
-                stdout.WriteLine(HostedMatch.StartedLine);
-                stdout.Flush();
-            },
-            matchDurationSeconds);
-        try
-        {
-            if (options.Headless)
-            {
-                RunHeadless(host, options.Frames, stdout);
-            }
-            else
-            {
-                RunWindow(host, options.Frames);
-            }
-        }
-        finally
-        {
-            // The session's leave and the server's stop take a few frames of real time; a leave that does not end
-            // within ten seconds is given up and the server stopped at once, so the program always ends.
-            Task stop = match.DisposeAsync().AsTask();
-            var clock = Stopwatch.StartNew();
-            while (!stop.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(10))
-            {
-                host.Step(1f / 60f);
-                ((IAsyncResult)stop).AsyncWaitHandle.WaitOne(TimeSpan.FromMilliseconds(15));
-            }
-
-            if (!stop.IsCompleted)
-            {
-                match.Abandon();
-            }
         }
 
         return ExitOk;
@@ -242,7 +204,7 @@ internal static class Program
     }
 
     /// <summary>Runs the window until it is closed, or until the process is asked to stop (Ctrl+C, SIGTERM).</summary>
-    private static void RunWindow(EngineHost host, int? frames)
+    private static void RunWindow(EngineHost host, int? frames, bool debugOverlay)
     {
         using var stop = new CancellationTokenSource();
         ConsoleCancelEventHandler interrupt = (_, e) =>
@@ -258,7 +220,7 @@ internal static class Program
         });
         try
         {
-            new WindowRunner { StopWhen = () => stop.IsCancellationRequested }.Run(host, frames);
+            new WindowRunner { StopWhen = () => stop.IsCancellationRequested, DebugOverlay = debugOverlay }.Run(host, frames);
         }
         finally
         {
@@ -291,6 +253,8 @@ internal static class Program
         });
         try
         {
+            stdout.WriteLine(Prefix + RunningHeadlessLine);
+            stdout.Flush();
             RunUntilStopped(host, stop.Token);
         }
         finally
@@ -306,7 +270,7 @@ internal static class Program
         const float step = 1f / 60f;
         var clock = Stopwatch.StartNew();
         var next = 0.0;
-        while (!stop.IsCancellationRequested)
+        while (!stop.IsCancellationRequested && !host.IsShutDown)
         {
             host.Step(step);
             next += step;

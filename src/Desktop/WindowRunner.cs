@@ -62,10 +62,13 @@ internal sealed class WindowRunner : IFrameRenderer
     /// <summary>Asked after each frame; true ends the run as if the window were closed.</summary>
     public Func<bool>? StopWhen { get; set; }
 
+    /// <summary>Draws the frame rate and the scene's name in the top left corner, over the screens.</summary>
+    public bool DebugOverlay { get; set; }
+
     /// <summary>Where the UI's input comes from; null: the window's mouse and keyboard.</summary>
     public IInputSource? InputSource { get; set; }
 
-    /// <summary>Opens the window, runs frames until it is closed or <paramref name="frames"/> ran, then closes it.</summary>
+    /// <summary>Opens the window, runs frames until it is closed, the host has shut down or <paramref name="frames"/> ran, then closes it.</summary>
     /// <exception cref="InvalidOperationException">No window can be opened here; the message says why.</exception>
     public void Run(EngineHost host, int? frames)
     {
@@ -73,7 +76,8 @@ internal sealed class WindowRunner : IFrameRenderer
         try
         {
             var count = 0;
-            while (!Raylib.WindowShouldClose())
+            // The application may also end itself (a quit chosen in the game shuts the host down within a frame).
+            while (!Raylib.WindowShouldClose() && !host.IsShutDown)
             {
                 StepFrame(host);
                 count++;
@@ -182,8 +186,12 @@ internal sealed class WindowRunner : IFrameRenderer
         }
 
         _ui?.Draw(host);
-        Raylib.DrawFPS(10, 10);
-        Raylib.DrawText(host.SceneLoader.ActiveSceneName, 10, 34, 20, Color.RayWhite);
+        if (DebugOverlay)
+        {
+            Raylib.DrawFPS(10, 10);
+            Raylib.DrawText(host.SceneLoader.ActiveSceneName, 10, 34, 20, Color.RayWhite);
+        }
+
         AfterDraw?.Invoke(host.Clock.FrameCount);
         Raylib.EndDrawing();
     }

@@ -118,15 +118,23 @@ public sealed class Person(Playtest game)
         TraceLine before = Game.NextLine("a look at the player before walking");
         Vector3 from = before.LocalPosition ?? throw Game.Failure("the trace shows no local player", before);
         Screenshot shotBefore = Screenshot.Load(Game.Shot(step + "-before-walking"));
+        int mark = Game.Mark;
         Game.Hold(1.0, "w");
-        TraceLine after = Game.NextLine("a look at the player after walking");
-        Screenshot shotAfter = Screenshot.Load(Game.Shot(step + "-after-walking"));
-        Vector3 to = after.LocalPosition ?? throw Game.Failure("the local player is gone after walking", after);
-        var walked = new Vector2(to.X - from.X, to.Z - from.Z);
-        if (walked.Length() < WalkMetres)
+        static Vector2 Walked(Vector3 from, Vector3? to) => to is { } there ? new Vector2(there.X - from.X, there.Z - from.Z) : Vector2.Zero;
+        TraceLine after;
+        try
         {
-            throw Game.Failure($"holding W for 1 s moved the player {walked.Length():0.00} m (from {from} to {to}), not at least {WalkMetres} m", after);
+            // The walk reaches this client over the match's network: give the trace a few seconds to show it.
+            after = Game.WaitFor($"the player {WalkMetres} m away after a second of W", l => Walked(from, l.LocalPosition).Length() >= WalkMetres, TimeSpan.FromSeconds(5), mark);
         }
+        catch (PlaytestFailure)
+        {
+            TraceLine last = Game.Last;
+            throw Game.Failure($"holding W for 1 s moved the player {Walked(from, last.LocalPosition).Length():0.00} m (from {from} to {last.LocalPosition}), not at least {WalkMetres} m", last);
+        }
+
+        Screenshot shotAfter = Screenshot.Load(Game.Shot(step + "-after-walking"));
+        Vector2 walked = Walked(from, after.LocalPosition);
 
         List<Area> hud = after.Buttons.Select(Area.Of).ToList();
         double changed = shotBefore.ChangedShare(shotAfter, World, hud);

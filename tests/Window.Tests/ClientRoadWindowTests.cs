@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Numerics;
@@ -10,6 +11,7 @@ using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Menu;
 using Raylib_cs;
@@ -20,11 +22,13 @@ namespace HollowOfThorns.Window.Tests;
 /// <summary>
 /// The whole road of the window client on a fresh data folder: the loopback backend in process, guest sign-in, the
 /// consent accepted by a click, every start-up phase and the main menu; then a second launch of the program on the same
-/// folder reaches the main menu with nobody to click.
+/// folder reaches the main menu with nobody to click. With the backend out of reach the road stops on the
+/// no-connection dialog, which runs it again or closes the program.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class ClientRoadWindowTests
 {
+    private const string OwnProcessVariable = "HOLLOW_CLIENT_ROAD_OWN_PROCESS";
     private static readonly TimeSpan _roadDeadline = TimeSpan.FromSeconds(90);
 
     [WindowFact]
@@ -53,6 +57,150 @@ public sealed class ClientRoadWindowTests
 
         var (menu, output) = RunSecondLaunch(data.Path);
         Assert.True(menu, "the second launch reached the main menu without a click\n" + output);
+    }
+
+    // The application installs once per process: the scenario runs in a test process of its own.
+    [WindowFact]
+    public void An_unreachable_backend_stops_on_the_no_connection_dialog_whose_try_again_runs_the_road_again_and_whose_quit_closes_the_program()
+    {
+        if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
+        {
+            WindowScenario.RunInOwnProcess(
+                nameof(ClientRoadWindowTests),
+                nameof(An_unreachable_backend_stops_on_the_no_connection_dialog_whose_try_again_runs_the_road_again_and_whose_quit_closes_the_program),
+                OwnProcessVariable,
+                _roadDeadline);
+            return;
+        }
+
+        using var data = new TempFolder();
+        using var stderr = new StringWriter();
+        int port = ClosedLoopbackPort();
+        var settings = new ClientSettings
+        {
+            Gateway = new Uri($"ws://127.0.0.1:{port}/ws"),
+            SignIn = new Uri($"http://127.0.0.1:{port}/signin"),
+            Bearer = "0123456789ABCDEF0123456789ABCDEF",
+            MetaServerKey = "0123456789AB",
+        };
+        var screenshot = TestArtifacts.NewFile("client-no-connection.png");
+        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
+        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
+        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "not needed" });
+        using var log = ClientLog.Start(TextWriter.Null, stderr);
+        var input = new ScriptedInputSource();
+        var started = Stopwatch.StartNew();
+        var showings = new List<(string? Title, string? Description, string? Accept, string? Decline, double At)>();
+        double? retriedAt = null;
+        bool consentClicked = false;
+        (int Frame, Vector2 Spot)? click = null;
+        bool dialogGone = true;
+        var otherDialogs = new HashSet<string>();
+        ClientApp app = ClientApp.Start(host, settings);
+        try
+        {
+            var runner = new WindowRunner
+            {
+                InputSource = input,
+                StopWhen = () => started.Elapsed > _roadDeadline,
+                AfterDraw = frame =>
+                {
+                    var top = NavigationService.Instance?.CurrentNode.Value?.View;
+                    if (click is { } pending)
+                    {
+                        // Press ten frames after the pointer got there, let go two frames later.
+                        if (frame == pending.Frame + 10)
+                        {
+                            input.Press();
+                        }
+                        else if (frame == pending.Frame + 12)
+                        {
+                            input.Release();
+                            click = null;
+                        }
+
+                        return;
+                    }
+
+                    if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !consentClicked)
+                    {
+                        consent.AgeSlider!.Slider!.Value = 0.3f;
+                        consentClicked = true;
+                        input.MoveTo(new Vector2(640, 720 - 200));
+                        click = (frame, input.PointerPosition);
+                        return;
+                    }
+
+                    bool noConnection = top is DialogScreen { LocalizationKey: InitSceneClientInitializer.NoConnectionDialogId } open && open.SceneObject.ActiveInHierarchy;
+                    dialogGone |= !noConnection;
+                    if (noConnection && dialogGone && top is DialogScreen dialog && dialog.TitleText?.LocalizedText is { Length: > 0 })
+                    {
+                        // A new showing with its texts in place: read them, then try again the first time and quit the second.
+                        dialogGone = false;
+                        showings.Add((dialog.TitleText.LocalizedText, dialog.DescriptionText?.LocalizedText, dialog.ConfirmationAcceptButton?.TextComponent?.LocalizedText,
+                            dialog.DeclineButton?.TextComponent?.LocalizedText, started.Elapsed.TotalSeconds));
+                        if (showings.Count == 1)
+                        {
+                            Rlgl.DrawRenderBatchActive();
+                            var shot = Raylib.LoadImageFromScreen();
+                            try
+                            {
+                                Raylib.ExportImage(shot, screenshot);
+                            }
+                            finally
+                            {
+                                Raylib.UnloadImage(shot);
+                            }
+                        }
+
+                        ButtonComponent button = (showings.Count == 1 ? dialog.ConfirmationAcceptButton : dialog.DeclineButton)!;
+                        input.MoveTo(WindowPoint(button));
+                        click = (frame, input.PointerPosition);
+                        retriedAt = showings.Count == 1 ? started.Elapsed.TotalSeconds : retriedAt;
+                    }
+                    else if (top is DialogScreen { } other && other.SceneObject.ActiveInHierarchy && !noConnection)
+                    {
+                        otherDialogs.Add(other.LocalizationKey);
+                    }
+                },
+            };
+
+            runner.Run(host, frames: null);
+        }
+        finally
+        {
+            app.Stop(TimeSpan.FromSeconds(5));
+        }
+
+        string said = stderr.ToString();
+        Assert.True(started.Elapsed < _roadDeadline, "Quit closed the program before the deadline\n" + said);
+        Assert.Empty(otherDialogs);
+        Assert.Equal(2, showings.Count);
+        Assert.All(showings, s => Assert.Equal(("No connection", "Try again", "Quit"), (s.Title, s.Accept, s.Decline)));
+        Assert.Contains("internet connection", showings[0].Description, StringComparison.Ordinal);
+        Assert.True(showings[1].At - retriedAt >= 1.8, $"Try again waited before the road ran again: {showings[1].At - retriedAt:0.00} s");
+        Assert.Contains("Start-up runs again in", said, StringComparison.Ordinal);
+        Assert.Contains("The player quit on the start-up failure dialog", said, StringComparison.Ordinal);
+        Assert.True(File.Exists(screenshot), "the dialog's screenshot is saved as a test artifact");
+        Assert.DoesNotContain("Unhandled exception", said, StringComparison.Ordinal);
+    }
+
+    /// <summary>A loopback port that nothing listens on (one the system just handed out and took back).</summary>
+    private static int ClosedLoopbackPort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
+
+    /// <summary>The centre of <paramref name="button"/> in window pixels (origin top left).</summary>
+    private static Vector2 WindowPoint(ButtonComponent button)
+    {
+        var rect = button.SceneObject.GetComponent<HollowOfThorns.Platform.Ui.RectTransform>()!;
+        Vector2 screen = rect.Canvas!.CanvasToScreen(rect.WorldRect.Center);
+        return new Vector2(screen.X, Raylib.GetScreenHeight() - screen.Y);
     }
 
     private static void RunFirstLaunch(string dataFolder, RoadProbe road, string screenshot, TextWriter stderr)

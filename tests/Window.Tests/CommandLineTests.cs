@@ -24,6 +24,9 @@ public sealed class CommandLineTests
     [InlineData("--headless --data-dir={file}/data", 2, "stderr", "Hollow of Thorns: --data-dir: cannot keep the data in '{file}/data': the folder cannot be created there")]
     [InlineData("--match=duel", 2, "stderr", "Hollow of Thorns: --match knows one value, 'hosted', got 'duel'" + Usage)]
     [InlineData("--server --match=hosted", 2, "stderr", "Hollow of Thorns: --match=hosted plays in the window; a --server has none" + Usage)]
+    [InlineData("--match=hosted --headless", 2, "stderr", "Hollow of Thorns: --match=hosted is played in the window; it has no --headless form" + Usage)]
+    [InlineData("--match=hosted --side=ghost", 2, "stderr", "Hollow of Thorns: --side is escapee or catcher, got 'ghost'" + Usage)]
+    [InlineData("--side=catcher", 2, "stderr", "Hollow of Thorns: --side is the side of --match=hosted; give both" + Usage)]
     [InlineData("--trace=", 2, "stderr", "Hollow of Thorns: --trace needs a file path" + Usage)]
     [InlineData("--server --trace={dir}/trace.jsonl", 2, "stderr", "Hollow of Thorns: --trace follows the game's scenes and match; a --server has none" + Usage)]
     [InlineData("--help", 0, "stdout", "  --no-audio ")]
@@ -63,8 +66,11 @@ public sealed class CommandLineTests
 
         foreach (var (option, _) in DesktopOptions.Help)
         {
-            var accepted = option.Split(',')[0].Replace("=N", "=3", StringComparison.Ordinal).Replace("=PATH", "=" + Path.GetTempPath(), StringComparison.Ordinal).Replace("=URL,...", "=http://localhost/", StringComparison.Ordinal);
-            Assert.True(DesktopOptions.TryParse(new[] { accepted }, out _, out var error), $"{option} is listed but refused: {error}");
+            var accepted = option.Split(',')[0].Replace("=N", "=3", StringComparison.Ordinal).Replace("=PATH", "=" + Path.GetTempPath(), StringComparison.Ordinal).Replace("=URL,...", "=http://localhost/", StringComparison.Ordinal).Replace("=escapee|catcher", "=catcher", StringComparison.Ordinal);
+
+            // The side belongs to the hosted match: it is given with it.
+            string[] line = accepted.StartsWith("--side=", StringComparison.Ordinal) ? ["--match=hosted", accepted] : [accepted];
+            Assert.True(DesktopOptions.TryParse(line, out _, out var error), $"{option} is listed but refused: {error}");
         }
     }
 
@@ -98,7 +104,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public async System.Threading.Tasks.Task A_hosted_match_starts_from_the_command_line_and_a_termination_signal_ends_the_program_cleanly()
+    public async System.Threading.Tasks.Task A_headless_run_takes_a_termination_signal_and_ends_the_program_cleanly()
     {
         using var home = new TempFolder();
         var start = new ProcessStartInfo("dotnet")
@@ -108,7 +114,6 @@ public sealed class CommandLineTests
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HollowOfThorns.Desktop.dll"));
-        start.ArgumentList.Add("--match=hosted");
         start.ArgumentList.Add("--headless");
         start.ArgumentList.Add("--data-dir=" + home.Combine("data"));
         using var process = Process.Start(start)!;
@@ -125,10 +130,10 @@ public sealed class CommandLineTests
         try
         {
             var clock = Stopwatch.StartNew();
-            while (!lines.Contains(HostedMatch.StartedLine))
+            while (!lines.Contains("Hollow of Thorns: " + Program.RunningHeadlessLine))
             {
-                Assert.False(process.HasExited, "the program ended before the match started:\n" + string.Join("\n", lines));
-                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(90), "the hosted match did not start within 90 s:\n" + string.Join("\n", lines));
+                Assert.False(process.HasExited, "the program ended before its frame loop ran:\n" + string.Join("\n", lines));
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(90), "the headless run did not start within 90 s:\n" + string.Join("\n", lines));
                 process.WaitForExit(50);
             }
 

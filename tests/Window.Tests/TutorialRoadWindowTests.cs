@@ -12,7 +12,7 @@ using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Tutorial.Match;
+using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Menu;
 using NavigationService = HollowOfThorns.Navigation.Navigation;
@@ -22,7 +22,7 @@ namespace HollowOfThorns.Window.Tests;
 /// <summary>
 /// The tutorial road of the window client: from the main menu the local match launcher opens the tutorial scene,
 /// whose runner hosts the tutorial match in the app and joins it over loopback with the tutorial escapee; the
-/// tutorial screen shows the match until it is over, and the tutorial's exit returns to the main menu.
+/// match HUD shows the tutorial match until it is over, and its finish screens' Continue returns to the main menu.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class TutorialRoadWindowTests
@@ -74,7 +74,7 @@ public sealed class TutorialRoadWindowTests
                     {
                         probe.Launch = app.Container!.Resolve<ILocalhostGameplayRunner>().LaunchTutorialAsync(ZqMatchmakingTeamKind.Escapee);
                     }
-                    else if (top is TutorialGameplayScreen && !probe.Shot)
+                    else if (top is GameplayScreen && !probe.Shot)
                     {
                         probe.FirstFrame ??= frame;
                         var context = AppInstaller.CurrentScope.Value?.Resolve<ILocalGameplayContext>();
@@ -85,6 +85,13 @@ public sealed class TutorialRoadWindowTests
                         {
                             probe.Shot = Shot(TestArtifacts.NewFile("client-tutorial.png"));
                         }
+                    }
+                    else if (top is MatchFinishScreen && !loadingUp && frame >= probe.NextFinishClick)
+                    {
+                        // Both finish pages have their Continue button where the consent's Accept was.
+                        probe.FinishPages++;
+                        probe.NextFinishClick = frame + 90;
+                        probe.Click(frame, input, _buttonSpot);
                     }
                     else if (top is MainMenuScreen && !loadingUp && menuOpenings == 2)
                     {
@@ -108,6 +115,7 @@ public sealed class TutorialRoadWindowTests
         Assert.True(probe.Hosted, "the app hosts the tutorial match itself");
         Assert.Equal(101, probe.Character);
         Assert.True(probe.Players >= 1, "players spawned: " + probe.Players);
+        Assert.True(probe.FinishPages >= 1, "the finish screens showed the tutorial match's result");
         Assert.True(probe.Done, "the tutorial's exit led back to the main menu\n" + said);
         foreach (string category in new[] { "TutorialGameplaySceneEntryPoint", "TutorialGameplayClientRunner", "StandInGameplayTutorialManager", "MatchDisconnectionManager", "ClientApp", "LocalhostGameplayRunner" })
         {
@@ -136,6 +144,10 @@ public sealed class TutorialRoadWindowTests
         public int Character { get; set; }
 
         public bool Done { get; set; }
+
+        public int FinishPages { get; set; }
+
+        public int NextFinishClick { get; set; }
 
         public void Click(int frame, ScriptedInputSource input, Vector2 spot)
         {

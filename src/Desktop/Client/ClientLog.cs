@@ -14,6 +14,9 @@ internal sealed class ClientLog : IDisposable
 {
     public const string MenuOpenLine = "Hollow of Thorns: main menu open";
 
+    // What an error names of the game's own resources; the rest of its data may carry what a player typed.
+    private static readonly string[] _describedData = ["TemplatePath", "ScreenType", "FilePath"];
+
     private readonly TextWriter _stdout;
     private readonly object _gate = new();
 
@@ -52,6 +55,13 @@ internal sealed class ClientLog : IDisposable
             }
 
             text.Append(e.GetType().Name).Append(": ").Append(e.Message);
+            foreach (string key in _describedData)
+            {
+                if (e.Data[ZqExceptionExtensions.GenerateKey(key)] is { } value)
+                {
+                    text.Append(" [").Append(key).Append(' ').Append(value).Append(']');
+                }
+            }
         }
 
         return text.ToString();

@@ -47,7 +47,7 @@ internal static class ClientScreens
         ArgumentNullException.ThrowIfNull(templates);
         var paths = new List<string>();
         paths.Add(RegisterScreen<GdprAcceptScreen>(templates, BuildConsent));
-        paths.Add(RegisterScreen<DialogScreen>(templates, BuildDialog));
+        paths.Add(RegisterScreen<DialogScreen>(templates, Templates.Dialogs.DialogTemplate.Build, contextBound: true));
         paths.Add(RegisterScreen<MainMenuScreen>(templates, MainMenuTemplate.Build));
         paths.Add(RegisterScreen<TeamSelectorScreen>(templates, TeamSelectorTemplate.Build));
         paths.Add(RegisterScreen<OptionsMainMenuScreen>(templates, OptionsMainMenuTemplate.Build));
@@ -152,29 +152,6 @@ internal static class ClientScreens
         acceptRect.SceneObject.AddComponent<Image>().Color = ClientUi.Accent;
         view.AcceptButton = acceptRect.SceneObject.AddComponent<ButtonComponent>();
         ClientUi.Label("Label", acceptRect, new Vector2(210, 65), new Vector2(420, 130), "Accept", 44);
-    }
-
-    private static void BuildDialog(RectTransform rect, DialogScreen view)
-    {
-        ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.6f));
-        var panel = ClientUi.Box("Panel", rect, new Vector2(960, 540), new Vector2(1100, 560));
-        panel.SceneObject.AddComponent<Image>().Color = ClientUi.Panel;
-        ClientUi.Label("Message", panel, new Vector2(550, 360), new Vector2(1000, 200), "Something went wrong. Please try again.", 44);
-
-        // The controller shows the buttons of the dialog's type: one for an alert, accept and decline for a
-        // confirmation, whose close button stays in the corner.
-        view.AlertAcceptButton = DialogButton(DialogAcceptName, panel, new Vector2(550, 120), "OK");
-        view.ConfirmationAcceptButton = DialogButton(DialogConfirmName, panel, new Vector2(330, 120), "Yes");
-        view.DeclineButton = DialogButton(DialogDeclineName, panel, new Vector2(770, 120), "No");
-        view.BackButton = ClientUi.TextButton(DialogCloseName, panel, new Vector2(1050, 510), new Vector2(80, 80), "X");
-    }
-
-    private static ButtonComponent DialogButton(string name, RectTransform parent, Vector2 centre, string caption)
-    {
-        var button = ClientUi.Box(name, parent, centre, new Vector2(360, 120));
-        button.SceneObject.AddComponent<Image>().Color = ClientUi.Accent;
-        ClientUi.Label("Label", button, new Vector2(180, 60), new Vector2(360, 120), caption, 44);
-        return button.SceneObject.AddComponent<ButtonComponent>();
     }
 
     /// <summary>The tutorial match under a plain screen: its shapes and the time left; the tutorial ends through its own exit.</summary>

@@ -102,7 +102,8 @@ public sealed class ConfigAssetTests
         var dialogs = Load<DialogScreenConfig>(DialogScreenConfig.ResourcePath);
         var sparse = ConfigAssets.Parse<DialogScreenConfig>("{\"dialogs\":{\"Plain\":{}}}").Find("Plain")!;
 
-        Assert.Equal(DialogScreenType.Alert, dialogs.Find("InitFail")!.DialogType);
+        Assert.Equal(DialogScreenType.Confirmation, dialogs.Find("InitFail")!.DialogType);
+        Assert.Equal(DialogScreenType.Alert, dialogs.Find("LostConMatch")!.DialogType);
         Assert.Equal(DialogDisplayInfo.RedRibbonPath, dialogs.Find("InitFail")!.RibbonPath);
         Assert.Equal(2, dialogs.Find("DeleteAccountConfirm")!.AcceptButtonMinClickCount);
         Assert.Null(dialogs.Find("Unknown"));

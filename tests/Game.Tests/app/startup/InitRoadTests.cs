@@ -1,10 +1,13 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Net.Http;
+using System.Net.Sockets;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Gateway;
 using HollowOfThorns.Game.Tests.Engine;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Loading;
@@ -72,7 +75,7 @@ public sealed class InitRoadTests
     }
 
     [Fact]
-    public void A_failed_sign_in_tracks_fatal_once_and_the_failure_dialog_comes_back_each_time_it_is_closed()
+    public void A_failed_sign_in_tracks_fatal_once_and_the_failure_dialog_comes_back_each_time_it_is_closed_without_an_answer()
     {
         using var host = new HeadlessHost();
         var road = new RoadFixture(host, 1, signInFails: true);
@@ -93,7 +96,7 @@ public sealed class InitRoadTests
     }
 
     [Fact]
-    public void A_failed_move_to_the_main_menu_ends_on_the_failure_dialog_too()
+    public void A_failed_move_to_the_main_menu_goes_to_the_failure_dialog_and_is_tried_again_on_the_answer()
     {
         using var host = new HeadlessHost();
         var road = new RoadFixture(host, 1);
@@ -101,7 +104,7 @@ public sealed class InitRoadTests
         var scenes = Stub<IThornhollowSceneManager>.Create(method =>
         {
             transits += method.Name == nameof(IThornhollowSceneManager.TransitAsync) ? 1 : 0;
-            return Task.FromException(new InvalidOperationException("the main menu scene is missing"));
+            return transits == 1 ? Task.FromException(new InvalidOperationException("the main menu scene is missing")) : Task.CompletedTask;
         });
         var preset = Stub<IUserPresetSection>.Create(_ => new ZqChangeableObject<UserPresetClientIntegration?, UserPresetClientIntegration?>(null));
         var user = Stub<IUserContext>.Create(_ => preset);
@@ -110,17 +113,89 @@ public sealed class InitRoadTests
 
         Task launch = launcher.LaunchAsync();
         host.StepUntil(() => road.Navigation.Opened.Count == 1, "the failure dialog");
-
         Assert.Equal(1, transits);
         Assert.False(launch.IsCompleted);
+        Assert.Equal(InitSceneClientInitializer.FailDialogId, road.Navigation.Opened[0].Dialog);
+
+        road.Navigation.CloseTop(true);
+        host.StepUntil(() => launch.IsCompleted, "the main menu on the second try");
+
+        Assert.True(launch.IsCompletedSuccessfully, launch.Exception?.ToString());
+        Assert.Equal(2, transits);
         Assert.Single(road.Telemetry.Actions, a => a.Name == "fatal");
     }
+
+    [Fact]
+    public void Try_again_runs_the_road_again_after_a_growing_pause_until_it_gets_through()
+    {
+        using var host = new HeadlessHost();
+        var road = new RoadFixture(host, 1, signInFailures: 2, signInError: () => new HttpRequestException("Connection refused", new SocketException((int)SocketError.ConnectionRefused)));
+
+        Task run = road.Initializer.InitializeAsync();
+        var pauses = new List<double>();
+        for (int attempt = 1; attempt <= 2; attempt++)
+        {
+            host.StepUntil(() => road.Navigation.Opened.Count == attempt, "the failure dialog after attempt " + attempt);
+            Assert.Equal((typeof(DialogScreen), InitSceneClientInitializer.NoConnectionDialogId, true), road.Navigation.Opened[^1]);
+            double answered = host.Host.Clock.RealtimeAsDouble;
+            road.Navigation.CloseTop(true);
+            host.StepUntil(() => road.SignIns.Count == attempt + 1, "the sign-in of attempt " + (attempt + 1), deltaSeconds: 0.02f);
+            pauses.Add(road.SignIns[^1] - answered);
+        }
+
+        host.StepUntil(() => run.IsCompleted, "the road");
+
+        Assert.True(run.IsCompletedSuccessfully, run.Exception?.ToString());
+        // 2 s, then 4 s, each spread by up to a tenth (and one step of the clock).
+        Assert.InRange(pauses[0], 1.8, 2.25);
+        Assert.InRange(pauses[1], 3.6, 4.45);
+        Assert.Single(road.Telemetry.Actions, a => a.Name == "fatal");
+        Assert.Single(road.Loading.Shown);
+        Assert.Equal(new[] { "a:load", "b:load", "a:initialize", "b:initialize", "approve", "a:configure", "b:configure", "a:on-configured", "b:on-configured" }, road.Journal);
+        Assert.True(road.UserContextMarked);
+        Assert.False(road.Shutdown.Called);
+    }
+
+    [Fact]
+    public void Quit_on_the_failure_dialog_closes_the_application_and_the_road_never_goes_on()
+    {
+        using var host = new HeadlessHost();
+        var road = new RoadFixture(host, 1, signInFailures: int.MaxValue);
+
+        Task run = road.Initializer.InitializeAsync();
+        host.StepUntil(() => road.Navigation.Opened.Count == 1, "the failure dialog");
+        road.Navigation.CloseTop(false);
+        host.StepUntil(() => road.Shutdown.Called, "the application quitting");
+        host.StepFor(TimeSpan.FromSeconds(0.5));
+
+        Assert.True(road.Initializer.QuitRequested);
+        Assert.False(run.IsCompleted);
+        Assert.Single(road.Navigation.Opened);
+        Assert.Single(road.SignIns);
+    }
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void The_failure_dialog_says_when_the_backend_could_not_be_reached(Exception error, bool noConnection) =>
+        Assert.Equal(noConnection, InitSceneClientInitializer.IsNoConnection(error));
+
+    public static TheoryData<Exception, bool> Failures() => new()
+    {
+        { new HttpRequestException("Connection refused", new SocketException((int)SocketError.ConnectionRefused)), true },
+        { new HttpRequestException("The request timed out", new TimeoutException()), true },
+        { new InvalidOperationException("wrapped", new System.Net.WebSockets.WebSocketException("closed")), true },
+        { new AggregateException(new InvalidOperationException("other"), new SocketException((int)SocketError.HostUnreachable)), true },
+        { new ZqHttpException(System.Net.HttpStatusCode.InternalServerError, "Internal Server Error", null), false },
+        { new InvalidOperationException("The sign-in answer names no user"), false },
+        { new ZqSignInUnavailableException(AuthProviderType.Guest), false },
+    };
 
     /// <summary>The road's services as fakes, in a container of their own.</summary>
     private sealed class RoadFixture
     {
-        public RoadFixture(HeadlessHost host, int sessionNumber, bool signInFails = false, string failingPhase = "")
+        public RoadFixture(HeadlessHost host, int sessionNumber, bool signInFails = false, string failingPhase = "", int signInFailures = 0, Func<Exception>? signInError = null)
         {
+            signInFailures = signInFails ? int.MaxValue : signInFailures;
             var save = new LocalSave(null, host.Host.Prefs, null);
             save.Change(model => model.SessionNumber = sessionNumber);
             var builder = new DiBuilder();
@@ -128,7 +203,8 @@ public sealed class InitRoadTests
             builder.Bind<ILocalSave>().FromInstance(save).AsSingle();
             builder.Bind<ISocialSdk>().To<LoggingSocialSdk>().AsSingle();
             builder.Bind<IAuthIntegration>().FromInstance(new FakeAuth()).AsSingle();
-            builder.Bind<IAuthManager>().FromInstance(new FakeAuthManager(Journal, signInFails)).AsSingle();
+            builder.Bind<IAuthManager>().FromInstance(new FakeAuthManager(Journal, signInFailures, signInError, () => SignIns.Add(host.Host.Clock.RealtimeAsDouble))).AsSingle();
+            builder.Bind<IZqApplicationShutdownHandler>().FromInstance(Shutdown).AsSingle();
             builder.Bind<IZqGdprIntegration>().FromInstance(new FakeConsent()).AsSingle();
             builder.Bind<INavigation>().FromInstance(Navigation).AsSingle();
             builder.Bind<IZqEngineContext>().FromInstance(new TestEngineContext(host.DataPath)).AsSingle();
@@ -142,6 +218,11 @@ public sealed class InitRoadTests
         }
 
         public List<string> Journal { get; } = new();
+
+        /// <summary>The real time of each sign-in attempt.</summary>
+        public List<double> SignIns { get; } = new();
+
+        public RecordingShutdown Shutdown { get; } = new();
 
         public RecordingTelemetry Telemetry { get; } = new();
 
@@ -221,11 +302,12 @@ public sealed class InitRoadTests
 
         public IZqChangeableObject<INavigationNode?> PreviousNode => throw new NotSupportedException();
 
-        public void CloseTop()
+        /// <summary>Closes the newest screen with <paramref name="result"/> (a dialog's answer; none by default).</summary>
+        public void CloseTop(object? result = null)
         {
             Handler top = _open[^1];
             _open.RemoveAt(_open.Count - 1);
-            top.Exit.TrySetResult(null);
+            top.Exit.TrySetResult(result);
         }
 
         public Task<INavigationNodeHandler> NavigateAsync(Type screenType, object? parameters, INavigationScope? scope)
@@ -275,10 +357,18 @@ public sealed class InitRoadTests
         public Task<string?> TryGetTokenAsync(bool forceRefresh) => Task.FromResult<string?>("token");
     }
 
-    private sealed class FakeAuthManager(List<string> journal, bool fails) : IAuthManager
+    /// <summary>Fails the first <paramref name="failures"/> sign-ins (with <paramref name="error"/>, else an unavailable provider), then signs in.</summary>
+    private sealed class FakeAuthManager(List<string> journal, int failures, Func<Exception>? error, Action attempted) : IAuthManager
     {
-        public Task<ISignInHandler> AuthenticateAsync() =>
-            fails ? Task.FromException<ISignInHandler>(new ZqSignInUnavailableException(AuthProviderType.Guest)) : Task.FromResult<ISignInHandler>(new Approval(journal));
+        private int _attempts;
+
+        public Task<ISignInHandler> AuthenticateAsync()
+        {
+            attempted();
+            return _attempts++ < failures
+                ? Task.FromException<ISignInHandler>(error?.Invoke() ?? new ZqSignInUnavailableException(AuthProviderType.Guest))
+                : Task.FromResult<ISignInHandler>(new Approval(journal));
+        }
 
         public Task<AuthProviderType> RequestProviderAsync() => Task.FromResult(AuthProviderType.Guest);
 
@@ -289,6 +379,17 @@ public sealed class InitRoadTests
             public ZqSignInResult Result => throw new NotSupportedException();
 
             public void Approve() => journal.Add("approve");
+        }
+    }
+
+    private sealed class RecordingShutdown : IZqApplicationShutdownHandler
+    {
+        public bool Called { get; private set; }
+
+        public Task ShutdownAsync()
+        {
+            Called = true;
+            return Task.CompletedTask;
         }
     }
 

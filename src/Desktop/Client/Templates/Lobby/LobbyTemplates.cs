@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.App.Localization;
+using HollowOfThorns.Desktop.Client.Templates.Menu;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
@@ -107,8 +108,11 @@ internal static class LobbyTemplates
         controls.MyPlayerDragAndDrop = slots.MyPlayer.DragAndDropArea;
         view.BackButton = controls.BackButton;
 
-        var readyLook = controls.ReadyButton.SceneObject.AddComponent<LobbyPlayButtonLook>();
+        // The ready button's caption says what a press does: "Ready" while not ready, "Not ready" to take it back.
+        var readyLook = controls.ReadyButton.SceneObject.AddComponent<PlayButtonLook>();
         readyLook.Caption = controls.ReadyButton.TextComponent;
+        readyLook.ReadyCaption = "Not ready";
+        readyLook.NotReadyCaption = "Ready";
         view.ReadyButton = controls.ReadyButton.SceneObject.AddComponent<LobbyPlayButtonView>();
         view.ReadyButton.LobbyPlayButtonBehaviour = readyLook;
 
@@ -543,20 +547,5 @@ internal static class LobbyTemplates
         var text = label.SceneObject.AddComponent<ZqRootTextComponent>();
         text.Label = label;
         return text;
-    }
-}
-
-/// <summary>The lobby's ready button caption: "Ready" while not ready, "Not ready" to take it back.</summary>
-internal sealed class LobbyPlayButtonLook : LobbyPlayButtonBehaviour
-{
-    public ZqTextComponent? Caption { get; set; }
-
-    public override void RenderInLobby(bool isReady)
-    {
-        base.RenderInLobby(isReady);
-        if (Caption != null)
-        {
-            Caption.Text = isReady ? "Not ready" : "Ready";
-        }
     }
 }

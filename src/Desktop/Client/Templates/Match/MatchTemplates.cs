@@ -159,7 +159,7 @@ internal static class MatchTemplates
         view.PingAlert = ping.SceneObject.AddComponent<PingAlertComponent>();
         view.PingAlert.CanvasGroup = pingGroup;
         view.PingAlert.PingText = pingText;
-        view.EmojiSelector = Child<GameplayEmojiSelectorView>("emoji-selector", root);
+        view.EmojiSelector = MatchWidgetsPanel.EmojiSelectorAt(root);
         view.PerksStatesContainer = Child<PerksStatesContainer>("perks", root);
         view.Score = Child<ScoreContainer>("score", root);
         view.BuffsContainer = Child<BuffViewsContainer>("buffs", root);
@@ -203,7 +203,7 @@ internal static class MatchTemplates
 
         RectTransform inCage = Mode("in-cage", modes);
         selector.InCage = inCage.SceneObject.AddComponent<InCageSpectatorModeView>();
-        selector.InCage.EmojiSelector = Child<GameplayEmojiSelectorView>("emoji-selector", inCage);
+        selector.InCage.EmojiSelector = MatchWidgetsPanel.EmojiSelectorAt(inCage);
         UseCageKeyButtonComponent key = MatchControls.Control<UseCageKeyButtonComponent>("cage-key", inCage, new Vector2(1700, 240), new Color(0.95f, 0.75f, 0.2f, 0.8f), Key.E);
         ClientUi.Label("Caption", key.RectTransform, new Vector2(80, 80), new Vector2(160, 60), "KEY", 32);
         selector.InCage.UseCageKeyButton = key;

@@ -72,26 +72,7 @@ public sealed class MatchWidgetsPanel
         var inventory = slotRect.SceneObject.AddComponent<InventoryView>();
         inventory.Slot = slot;
 
-        RectTransform selectorRoot = Corner(root, "emoji-selector", new Vector2(1780, 560), new Vector2(120, 120));
-        Image openImage = selectorRoot.SceneObject.AddComponent<Image>();
-        openImage.Color = new Color(1f, 0.8f, 0.3f, 0.9f);
-        var open = selectorRoot.SceneObject.AddComponent<ButtonComponent>();
-        MatchWidgetTemplates.Text(selectorRoot, "caption", Vector2.Zero, new Vector2(110, 40), 20f).Text = "Emoji";
-        RectTransform ring = MatchWidgetTemplates.Box(selectorRoot, "ring", new Vector2(-240, 0), new Vector2(420, 420), new Color(0f, 0f, 0f, 0.25f));
-        var fader = ring.SceneObject.AddComponent<CanvasGroup>();
-        fader.Alpha = 0f;
-        var selector = ring.SceneObject.AddComponent<RoundSelectorComponent>();
-        selector.Angle = 360f;
-        selector.CenterOffset = 140f;
-        selector.MinPointerMagnitudeFromCenter = 40f;
-        selector.Fader = fader;
-        var animation = ring.SceneObject.AddComponent<GameplayEmojiSelectorAnimationController>();
-        animation.ContainerCanvasGroup = fader;
-        selector.AnimationController = animation;
-        var view = selectorRoot.SceneObject.AddComponent<GameplayEmojiSelectorView>();
-        view.Selector = selector;
-        view.SectorsContainer = ring;
-        view.OpenButton = open;
+        GameplayEmojiSelectorView view = EmojiSelectorAt(root);
 
         return new MatchWidgetsPanel
         {
@@ -155,6 +136,37 @@ public sealed class MatchWidgetsPanel
         RectTransform rect = RectTransform.Create(name, root);
         rect.FillParent();
         return rect;
+    }
+
+    /// <summary>
+    /// The emoji button at the right edge of <paramref name="root"/> (1920 by 1080 reference space) with its ring of
+    /// sectors, hidden until the button opens it.
+    /// </summary>
+    public static GameplayEmojiSelectorView EmojiSelectorAt(RectTransform root)
+    {
+        System.ArgumentNullException.ThrowIfNull(root);
+        RectTransform selectorRoot = Corner(root, "emoji-selector", new Vector2(1780, 560), new Vector2(120, 120));
+        Image openImage = selectorRoot.SceneObject.AddComponent<Image>();
+        openImage.Color = new Color(1f, 0.8f, 0.3f, 0.9f);
+        var open = selectorRoot.SceneObject.AddComponent<ButtonComponent>();
+        MatchWidgetTemplates.Text(selectorRoot, "caption", Vector2.Zero, new Vector2(110, 40), 20f).Text = "Emoji";
+        RectTransform ring = MatchWidgetTemplates.Box(selectorRoot, "ring", new Vector2(-240, 0), new Vector2(420, 420), new Color(0f, 0f, 0f, 0.25f));
+        var fader = ring.SceneObject.AddComponent<CanvasGroup>();
+        fader.Alpha = 0f;
+        var selector = ring.SceneObject.AddComponent<RoundSelectorComponent>();
+        selector.Angle = 360f;
+        selector.CenterOffset = 140f;
+        selector.MinPointerMagnitudeFromCenter = 40f;
+        selector.Fader = fader;
+        var animation = ring.SceneObject.AddComponent<GameplayEmojiSelectorAnimationController>();
+        animation.ContainerCanvasGroup = fader;
+        selector.AnimationController = animation;
+        var view = selectorRoot.SceneObject.AddComponent<GameplayEmojiSelectorView>();
+        view.Selector = selector;
+        view.SectorsContainer = ring;
+        view.OpenButton = open;
+
+        return view;
     }
 
     private static RectTransform Corner(RectTransform root, string name, Vector2 centre, Vector2 size)

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
@@ -20,6 +21,10 @@ namespace HollowOfThorns.Desktop.Client.Templates.Menu;
 internal static class MainMenuTemplate
 {
     public const string PlayButtonName = ClientScreens.PlayButtonName;
+    public const string LobbyButtonName = "Lobby";
+
+    /// <summary>The party entry's count of ready players, shown while in a party.</summary>
+    public const string LobbyReadyCounter = "{COUNT}/{MAX_COUNT} ready";
     public const int PreparedChestSlots = 4;
     public static readonly Vector2 ChestSlotSize = new(230, 150);
 
@@ -109,11 +114,19 @@ internal static class MainMenuTemplate
 
     private static void BuildPlay(RectTransform rect, MainMenuScreen view)
     {
-        var play = MenuUi.Button<ButtonComponent>(PlayButtonName, rect, new Vector2(960, 300), new Vector2(480, 150), "Play", ClientUi.Accent, 56);
+        // Play says where it leads: a match on its own, or back to the party while the player is in one.
+        var playSize = new Vector2(480, 150);
+        RectTransform playRect = ClientUi.Box(PlayButtonName, rect, new Vector2(960, 300), playSize);
+        var playBackground = playRect.SceneObject.AddComponent<Image>();
+        playBackground.Color = ClientUi.Accent;
+        var play = playRect.SceneObject.AddComponent<ButtonComponent>();
+        play.TextComponent = MenuUi.PlainText("Caption", playRect, playSize / 2, playSize, "Play", 56);
         view.PlayButton = play;
-        view.PlayButtonAccentInfo = play.SceneObject.GetComponent<RectTransform>();
-        var looks = play.SceneObject.AddComponent<LobbyPlayButtonBehaviour>();
+        view.PlayButtonAccentInfo = playRect;
+        var looks = playRect.SceneObject.AddComponent<PlayButtonLook>();
         looks.Button = play;
+        looks.Caption = play.TextComponent;
+        looks.Background = playBackground;
         var matchmaking = rect.SceneObject.AddComponent<MainMenuMatchmakingController>();
         matchmaking.PlayButton = play;
         matchmaking.PlayButtonLobbyBehaviour = looks;
@@ -128,7 +141,29 @@ internal static class MainMenuTemplate
         modeButton.Indicator = MenuUi.Badge(modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(420, 90));
         view.GameModesButton = modeButton;
 
-        view.LobbyButtonController = MenuUi.Button("Lobby", rect, new Vector2(1480, 300), new Vector2(240, 110), "Party", 38);
+        view.LobbyButtonController = LobbyButton(rect);
+    }
+
+    /// <summary>
+    /// The party entry: plain while the player is in no party; gold, with the party's ready count, while in one (so
+    /// the menu shows a party kept after leaving its screen by Back).
+    /// </summary>
+    private static LobbyButtonComponent LobbyButton(RectTransform parent)
+    {
+        var size = new Vector2(240, 110);
+        RectTransform rect = ClientUi.Box(LobbyButtonName, parent, new Vector2(1480, 300), size);
+        rect.SceneObject.AddComponent<Image>().Color = MenuUi.Entry;
+        var button = rect.SceneObject.AddComponent<LobbyButtonComponent>();
+        RectTransform inParty = ClientUi.Box("InParty", rect, size / 2, size);
+        inParty.SceneObject.AddComponent<Image>().Color = PlayButtonLook.PartyColor;
+        inParty.SceneObject.SetActive(false);
+        button.LobbyCreateContent = inParty.SceneObject;
+        ClientUi.Label("Caption", rect, new Vector2(size.X / 2, 66), new Vector2(size.X, 60), "Party", 38);
+        ZqTextComponent counter = MenuUi.PlainText("ReadyCounter", rect, new Vector2(size.X / 2, 24), new Vector2(size.X, 40), LobbyReadyCounter, 26);
+        counter.SceneObject.SetActive(false);
+        button.ReadyCounterText = counter;
+        button.Styler = Styler(button);
+        return button;
     }
 
     private static void BuildChests(RectTransform rect, MainMenuScreen view)
@@ -277,6 +312,7 @@ internal static class MainMenuTemplate
         styler.Target = button.SceneObject.GetComponent<Image>();
         entry.Styler = styler;
         Text title = ClientUi.Label("Title", box, new Vector2(110, 105), new Vector2(200, 40), "Season", 30);
+        title.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var titleText = title.SceneObject.AddComponent<ZqRootTextComponent>();
         titleText.Label = title;
         entry.Title = titleText;
@@ -299,6 +335,7 @@ internal static class MainMenuTemplate
         reward.ChestIcon = ChestIcon("Chest", rewardBox, new Vector2(30, 30), new Vector2(56, 56));
         reward.CharacterHexagon = MenuUi.PlainText("Character", rewardBox, new Vector2(30, 40), new Vector2(60, 30), string.Empty, 22);
         Text description = ClientUi.Label("Description", rewardBox, new Vector2(30, 10), new Vector2(80, 24), string.Empty, 20);
+        description.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var descriptionText = description.SceneObject.AddComponent<ZqRootTextComponent>();
         descriptionText.Label = description;
         reward.Description = descriptionText;

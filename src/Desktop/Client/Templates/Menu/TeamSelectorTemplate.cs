@@ -45,8 +45,13 @@ internal static class TeamSelectorTemplate
         ClientUi.Label("Text", locked, new Vector2(260, 100), new Vector2(500, 80), "Locked", 44);
         catcher.CatcherLockedContent = [locked];
         catcher.LockedOverlays = [locked.SceneObject.GetComponent<Image>()!];
+
+        // The overlays lie over the button: taps go through them to it (a locked card answers with its toast).
+        locked.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
         RectTransform effect = ClientUi.Box("UnlockedEffect", card, new Vector2(260, 100), new Vector2(520, 200));
-        effect.SceneObject.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.5f);
+        Image effectImage = effect.SceneObject.AddComponent<Image>();
+        effectImage.Color = new Color(1f, 1f, 1f, 0.5f);
+        effectImage.RaycastTarget = false;
         catcher.UnlockedEffect = effect.SceneObject.AddComponent<CanvasGroup>();
         catcher.UnlockedEffect.Alpha = 0f;
         RectTransform blocker = ClientUi.Box("RaycastBlocker", rect, new Vector2(960, 540), new Vector2(1920, 1080));

@@ -1,11 +1,13 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.App.Services;
+using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Match;
@@ -48,7 +50,8 @@ public sealed class GameplaySharedEngineModule : IZqDiModule
 /// <summary>
 /// The client's view of the match: the connection parameters and the in-app host's port, the disconnection manager
 /// (made with the scene, so a dropped connection is always watched), the local gameplay and input contexts, the
-/// input modifiers (a new set on every resolve), the client-only effects and the context popups.
+/// input modifiers (a new set on every resolve), the client-only effects, the interaction markers' configuration and
+/// the context popups.
 /// </summary>
 public sealed class GameplayClientEngineModule : IZqDiModule
 {
@@ -101,6 +104,11 @@ public sealed class GameplayClientEngineModule : IZqDiModule
             .AsSingle();
         container.Bind(typeof(IMatchTutorialContext), typeof(IMatchTutorialContextRegistrar), typeof(MatchTutorialContext))
             .FromMethod(_ => new MatchTutorialContext())
+            .AsSingle();
+
+        // The interaction markers' rules and offsets, which the HUD's interactions container places its markers by.
+        container.Bind<IInteractionMarkersConfig>()
+            .FromMethod(_ => ConfigAssets.Load<InteractionMarkersConfig>(EngineHost.Current.Resources, InteractionMarkersConfig.ResourcePath))
             .AsSingle();
     }
 

@@ -2,6 +2,7 @@ using System;
 using System.Threading.Tasks;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Platform.Di;
@@ -65,6 +66,7 @@ public sealed class StandInGameplayTutorialManager : IGameplayTutorialManager
                 over.TrySetResult();
             }
         }))
+        using (_finishScreenLeaves ? WatchOwnEnd(over) : null)
         {
             if (!IsOver(data.State.Value))
             {
@@ -74,7 +76,8 @@ public sealed class StandInGameplayTutorialManager : IGameplayTutorialManager
 
         if (_finishScreenLeaves)
         {
-            // The finish screens show the result and leave to the main menu; the tutorial counts as passed already.
+            // The finish screens show the result and leave to the main menu, from the player's own end on (caught or
+            // escaped) as well as from the match's: the tutorial counts as passed from then.
             await MarkPassedAsync();
             return;
         }
@@ -98,6 +101,31 @@ public sealed class StandInGameplayTutorialManager : IGameplayTutorialManager
             _logger.LogError(ExitFailedMessage, e);
             await _sceneManager.TransitAsync(ThornhollowSceneType.MainMenu);
         }
+    }
+
+    /// <summary>Whether the local player's own part of the match is over: won or lost.</summary>
+    public static bool IsOwnEnd(ActionType action) => action is ActionType.Win or ActionType.Lose;
+
+    private IDisposable? WatchOwnEnd(TaskCompletionSource over)
+    {
+        if (_context.Player is not { } player)
+        {
+            return null;
+        }
+
+        if (IsOwnEnd(player.BaseSyncData.Action.Value))
+        {
+            over.TrySetResult();
+            return null;
+        }
+
+        return player.BaseSyncData.Action.Subscribe(action =>
+        {
+            if (IsOwnEnd(action))
+            {
+                over.TrySetResult();
+            }
+        });
     }
 
     // The side is read here, not at construction: a scene without a side still gets its exit.

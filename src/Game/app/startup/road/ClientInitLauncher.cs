@@ -10,8 +10,8 @@ namespace HollowOfThorns.App.Startup;
 /// <summary>
 /// Runs the start-up road, then leaves the init scene: for the match tutorial when the user's preset asks for it,
 /// else for the running match the player was disconnected from, else for the main menu. A failing tutorial or
-/// reconnection attempt is logged and the next way is tried; a failing move to the main menu ends on the start-up
-/// failure dialog, like any other failure of the road.
+/// reconnection attempt is logged and the next way is tried; a failing move to the main menu goes to the start-up
+/// failure dialog, like any other failure of the road, and is tried again when the player asks for it.
 /// </summary>
 public sealed class ClientInitLauncher : IInitSceneLauncher
 {
@@ -58,15 +58,20 @@ public sealed class ClientInitLauncher : IInitSceneLauncher
             return;
         }
 
-        try
+        while (true)
         {
-            await _sceneManager.TransitAsync(ThornhollowSceneType.MainMenu);
-        }
+            try
+            {
+                await _sceneManager.TransitAsync(ThornhollowSceneType.MainMenu);
+                return;
+            }
 #pragma warning disable CA1031 // Without the main menu the player is stuck on the loading screen: it is the road's failure.
-        catch (Exception e)
+            catch (Exception e)
 #pragma warning restore CA1031
-        {
-            await initializer.FailAsync(e);
+            {
+                // Comes back only when the player chose to try again.
+                await initializer.FailAsync(e);
+            }
         }
     }
 

@@ -1,5 +1,9 @@
 using System;
 using System.Globalization;
+using System.Linq;
+using System.Net.Http;
+using System.Net.Sockets;
+using System.Net.WebSockets;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Localization;
@@ -19,22 +23,39 @@ namespace HollowOfThorns.App.Startup;
 /// The start-up road of the init scene: language settings, the loading screen (first-launch or normal by the session
 /// number), the social SDK, sign-in set-up, privacy consent, sign-in, the four phases over the client's initializers,
 /// and the finishing steps. Every block is timed and tracked under category "app" and object "launch"; the loading bar
-/// moves through fixed values. Any failure tracks "fatal" once and shows the "InitFail" dialog again each time it is
-/// closed: the road never goes on after a failure. Its services come from the application container, each resolved
-/// when first used. Main thread.
+/// moves through fixed values. A failure tracks "fatal" once and stops the road on a failure dialog that says what
+/// failed ("InitNoConnection" when the backend could not be reached, else "InitFail") and asks the player to try again
+/// or to quit. Trying again runs the road once more after a pause that grows with each attempt (2 s, 4 s, 8 s, then
+/// 10 s, each spread by up to a tenth); quitting closes the application. A run again keeps the loading screen already
+/// shown and does not repeat the start-up phases once they have run. Its services come from the application
+/// container, each resolved when first used. Main thread.
 /// </summary>
 public sealed class InitSceneClientInitializer : IInitSceneInitializer
 {
     public const string Category = "app";
     public const string ObjectName = "launch";
     public const string FailDialogId = "InitFail";
+    public const string NoConnectionDialogId = "InitNoConnection";
+
+    /// <summary>The pause before the first new attempt, doubled for each further one up to <see cref="MaxRetryDelay"/>.</summary>
+    public static readonly TimeSpan BaseRetryDelay = TimeSpan.FromSeconds(2);
+
+    /// <inheritdoc cref="BaseRetryDelay"/>
+    public static readonly TimeSpan MaxRetryDelay = TimeSpan.FromSeconds(10);
+
+    /// <summary>The share of a pause by which it is spread at random, either way.</summary>
+    public const double RetryDelayJitter = 0.1;
 
     private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("InitSceneClientInitializer");
     private readonly DiScope _scope;
     private readonly Func<IZqTelemetryActionTracker> _baseTracker;
     private readonly Func<Task> _loadLanguageSettings;
     private readonly Action<DiScope> _markUserContextInitialized;
+    private readonly ZqExponentialBackoff _retryBackoff = new(BaseRetryDelay, MaxRetryDelay, RetryDelayJitter);
     private IZqTelemetryActionTracker? _actionTracker;
+    private ILoadingScreenHandler? _loadingHandler;
+    private bool _phasesRun;
+    private int _retries;
     private int _fatal;
 
     public InitSceneClientInitializer(DiScope scope)
@@ -58,33 +79,44 @@ public sealed class InitSceneClientInitializer : IInitSceneInitializer
         _loadLanguageSettings = loadLanguageSettings ?? throw new ArgumentNullException(nameof(loadLanguageSettings));
     }
 
+    /// <summary>Whether the player chose to quit on the failure dialog.</summary>
+    public bool QuitRequested { get; private set; }
+
     private IZqTelemetryActionTracker Tracker => _actionTracker ??= CreateTracker();
 
+    /// <summary>Runs the road until it succeeds; completes only then (never when the player quits instead).</summary>
     public async Task InitializeAsync()
     {
         _actionTracker = CreateTracker();
-        ILoadingScreenHandler handler;
-        try
+        _actionTracker.Track("start");
+        while (true)
         {
-            _actionTracker.Track("start");
-            handler = await InitializeAsyncInternal(CancellationToken.None);
+            ILoadingScreenHandler handler;
+            try
+            {
+                handler = await InitializeAsyncInternal(CancellationToken.None);
+            }
+#pragma warning disable CA1031 // Any failure of the road goes to the player, who tries again or quits.
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                await FailAsync(e);
+                continue;
+            }
+
             _actionTracker.Track("initialized");
             handler.SetProgress(0.95f);
             _actionTracker.Track("updatechecked");
-        }
-        catch (Exception e)
-        {
-            await FailAsync(e);
+
+            // The loading screen stays up: the next scene takes it over.
             return;
         }
-
-        // The loading screen stays up: the next scene takes it over.
-        _ = handler;
     }
 
     /// <summary>
-    /// Tracks "fatal" (once per road) and shows the "InitFail" dialog for ever, each time again after it was closed.
-    /// Never completes.
+    /// Reports a failure of the road: tracks "fatal" (once per road), logs it and shows the failure dialog for it
+    /// until the player answers. Completes after the retry pause when the player chose to try again, so that the
+    /// caller runs its step once more; never completes when the player chose to quit (the application closes).
     /// </summary>
     public async Task FailAsync(Exception error)
     {
@@ -94,23 +126,62 @@ public sealed class InitSceneClientInitializer : IInitSceneInitializer
         }
 
         _logger.LogError(error?.Message ?? "Start-up failed", error);
+        string dialogId = IsNoConnection(error) ? NoConnectionDialogId : FailDialogId;
         INavigation navigation = _scope.Resolve<INavigation>();
         while (true)
         {
+            bool? answer = null;
             try
             {
-                _ = await navigation.NavigateToDialogAndWait(FailDialogId, trackResult: false, importantLayer: true);
+                answer = await navigation.NavigateToDialogAndWait(dialogId, trackResult: false, importantLayer: true);
             }
-#pragma warning disable CA1031 // The failure dialog is the end of the road: whatever stops it from opening is logged and it opens again.
+#pragma warning disable CA1031 // The failure dialog is the player's only way on: whatever stops it from opening is logged and it opens again.
             catch (Exception e)
 #pragma warning restore CA1031
             {
                 _logger.LogError("The start-up failure dialog could not be shown", e);
             }
 
-            // One frame between two showings, so that a dialog that cannot open does not hold the frame thread.
+            if (answer == true)
+            {
+                float seconds = _retryBackoff.CalculateDelay(_retries++) / 1000f;
+                _logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Start-up runs again in {0:0.0} s", seconds));
+                await Frame.DelayAsync(seconds, ignoreTimeScale: true);
+                return;
+            }
+
+            if (answer == false)
+            {
+                await QuitAsync();
+            }
+
+            // Closed without an answer: one frame between two showings, so that a dialog that cannot open does not
+            // hold the frame thread.
             await Frame.NextAsync();
         }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="error"/> (or an error inside it) says the backend could not be reached: a request that
+    /// got no answer (refused, unreachable, timed out), a socket or a WebSocket failure.
+    /// </summary>
+    public static bool IsNoConnection(Exception? error)
+    {
+        for (Exception? current = error; current != null; current = current.InnerException)
+        {
+            switch (current)
+            {
+                case HttpRequestException http when http.StatusCode == null:
+                case SocketException:
+                case WebSocketException:
+                case TimeoutException:
+                    return true;
+                case AggregateException aggregate when aggregate.InnerExceptions.Any(IsNoConnection):
+                    return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A tracked block: when disposed it logs its total and tracks one action named "name-addition" with the addition and the duration.</summary>
@@ -149,14 +220,23 @@ public sealed class InitSceneClientInitializer : IInitSceneInitializer
         ILoadingScreenHandler handler;
         using (TrackBlock("loading", "init"))
         {
-            var loadingScreens = _scope.Resolve<ILoadingScreenManager>();
-            loadingScreens.Initialize();
-            int sessionNumber = _scope.Resolve<ILocalSave>().Value.SessionNumber;
-            MainSectionLoadingScreen? main = loadingScreens.MainSection;
-            handler = main == null
-                ? LoadingScreenHandler.Empty
-                : sessionNumber > 0 ? main.ShowInitial() : main.ShowFirstLaunch();
-            _logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Loading screen for session {0}", sessionNumber));
+            if (_loadingHandler != null)
+            {
+                // A run after a failure: the loading screen of the first run is still up.
+                handler = _loadingHandler;
+            }
+            else
+            {
+                var loadingScreens = _scope.Resolve<ILoadingScreenManager>();
+                loadingScreens.Initialize();
+                int sessionNumber = _scope.Resolve<ILocalSave>().Value.SessionNumber;
+                MainSectionLoadingScreen? main = loadingScreens.MainSection;
+                handler = main == null
+                    ? LoadingScreenHandler.Empty
+                    : sessionNumber > 0 ? main.ShowInitial() : main.ShowFirstLaunch();
+                _loadingHandler = handler;
+                _logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Loading screen for session {0}", sessionNumber));
+            }
         }
 
         using (TrackBlock("social", "init"))
@@ -193,16 +273,22 @@ public sealed class InitSceneClientInitializer : IInitSceneInitializer
             signIn = await _scope.Resolve<IAuthManager>().AuthenticateAsync();
         }
 
-        IZqInitializer initializer = ZqAppInitializer.Create(_scope.Resolve<IClientInitializerProvider>().EnumerateInitializers(), Tracker);
-        handler.SetProgress(0.4f);
-        await initializer.LoadAsync(cancellationToken);
-        handler.SetProgress(0.5f);
-        await initializer.InitializeAsync(cancellationToken);
-        signIn.Approve();
-        handler.SetProgress(0.6f);
-        await initializer.ConfigureAsync(cancellationToken);
-        handler.SetProgress(0.7f);
-        await initializer.OnConfiguredAsync(cancellationToken);
+        // The phases run once: a run after a later failure goes on behind them.
+        if (!_phasesRun)
+        {
+            _phasesRun = true;
+            IZqInitializer initializer = ZqAppInitializer.Create(_scope.Resolve<IClientInitializerProvider>().EnumerateInitializers(), Tracker);
+            handler.SetProgress(0.4f);
+            await initializer.LoadAsync(cancellationToken);
+            handler.SetProgress(0.5f);
+            await initializer.InitializeAsync(cancellationToken);
+            signIn.Approve();
+            handler.SetProgress(0.6f);
+            await initializer.ConfigureAsync(cancellationToken);
+            handler.SetProgress(0.7f);
+            await initializer.OnConfiguredAsync(cancellationToken);
+        }
+
         _markUserContextInitialized(_scope);
         handler.SetProgress(1f);
         using (TrackBlock("finish", "done"))
@@ -212,6 +298,31 @@ public sealed class InitSceneClientInitializer : IInitSceneInitializer
         }
 
         return handler;
+    }
+
+    /// <summary>
+    /// Closes the application through its shutdown handler and never completes; when the handler fails, the failure
+    /// is logged and the caller shows the dialog again.
+    /// </summary>
+    private async Task QuitAsync()
+    {
+        _logger.LogWarning("The player quit on the start-up failure dialog");
+        try
+        {
+            QuitRequested = true;
+            await _scope.Resolve<IZqApplicationShutdownHandler>().ShutdownAsync();
+        }
+#pragma warning disable CA1031 // An application that cannot quit leaves the player on the dialog, which comes back.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            QuitRequested = false;
+            _logger.LogError("The application could not quit", e);
+            return;
+        }
+
+        // The application is closing: nothing of the road runs on.
+        await new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously).Task;
     }
 
     private IZqTelemetryActionTracker CreateTracker() =>

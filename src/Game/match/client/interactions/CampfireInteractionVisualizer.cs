@@ -93,7 +93,11 @@ public sealed class CampfireInteractionVisualizer : Behaviour
     public void Setup(LightCampfireInteraction lightCampfireInteraction)
     {
         ArgumentNullException.ThrowIfNull(lightCampfireInteraction);
-        int stageCount = lightCampfireInteraction.StageCount;
+        // The interaction counts its stages where the match runs; a client that only joined it reads them from the
+        // gameplay record it plays by.
+        int stageCount = lightCampfireInteraction.StageCount > 0
+            ? lightCampfireInteraction.StageCount
+            : _gameplayConfig?.Value?.GetInteractionConfig<StagedInteractionDataConfigPresentation>(InteractionType.LightCampfire)?.StageCount ?? 0;
         if (stageCount <= 0)
         {
             throw new InvalidOperationException("Stage count > 0");

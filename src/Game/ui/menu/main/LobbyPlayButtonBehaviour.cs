@@ -17,9 +17,9 @@ public class LobbyPlayButtonBehaviour : Behaviour
 
     public ButtonStyleSetterComponent? StyleSetter { get; set; }
 
-    public void RenderSolo() => Render(QoRButtonStyle.Gold, SoloPostfix);
+    public virtual void RenderSolo() => Render(QoRButtonStyle.Gold, SoloPostfix);
 
-    public void RenderGoToLobby() => Render(QoRButtonStyle.Gold, GoToLobbyPostfix);
+    public virtual void RenderGoToLobby() => Render(QoRButtonStyle.Gold, GoToLobbyPostfix);
 
     public virtual void RenderInLobby(bool isReady)
     {

@@ -31,7 +31,7 @@ public sealed class MainMenuScreen : BaseNavigationScreen
     public LoginChestSlotView? LoginChestView { get; set; }
 
     /// <summary>The party-lobby entry.</summary>
-    public ButtonComponent? LobbyButtonController { get; set; }
+    public LobbyButtonComponent? LobbyButtonController { get; set; }
 
     /// <summary>The match-chest area, shown with the Chests feature.</summary>
     public RectTransform? MatchChestsContainer { get; set; }

@@ -131,6 +131,7 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
         View.MvpProgressView?.Initialize(_localSave, new Vector2(ScreenCenter().X, ScreenCenter().Y));
         View.MiniTrophyPath?.Initialize(_navigation, _userContext, _localSave);
         View.SeasonPassButtonController?.Initialize(_navigation, _userContext.SeasonPass.Interaction, _localSave);
+        View.LobbyButtonController?.Initialize(_matchmaking);
         View.MatchmakingController?.Initialize(_userContext, _matchmaking, _localSave, _friendPresenter, _navigation, _gameModesScreenPresenter, _loadingCover);
         View.CharactersContainer?.Initialize(_localSave, _userContext.FeatureAccess.GetListener(ThornhollowFeatureAccessType.Catcher), _navigation);
         View.LoginBonusButton?.Initialize(_userContext, _navigation);
@@ -445,6 +446,7 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
 
         public void Cleanup()
         {
+            View.LobbyButtonController?.Cleanup();
             CleanupChests();
             _disposeOnCleanup?.Dispose();
             _disposeOnCleanup = null;
@@ -469,8 +471,14 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
         private void OnFriendsPresenterAvailabilityChange()
         {
             IFriendPresenter friends = _mainMenuController._friendPresenter;
+            View.LobbyButtonController?.Cleanup();
             View.FriendsButton?.SceneObject.SetActive(friends.IsFriendsUnlocked());
-            View.LobbyButtonController?.SceneObject.SetActive(friends.IsMultiplayerUnlocked());
+            bool multiplayer = friends.IsMultiplayerUnlocked();
+            View.LobbyButtonController?.SceneObject.SetActive(multiplayer);
+            if (multiplayer)
+            {
+                View.LobbyButtonController?.Setup();
+            }
         }
 
         private void OnOffersAvailabilityChange(bool isAvailable)

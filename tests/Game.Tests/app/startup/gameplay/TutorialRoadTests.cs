@@ -158,6 +158,21 @@ public sealed class TutorialRoadTests
     }
 
     [Fact]
+    public void Until_the_tutorial_has_its_scheme_its_match_is_played_on_the_match_hud_and_left_through_its_finish_screens()
+    {
+        using DiScope scope = InstallTutorial(new ScriptedSceneManager(ThornhollowSceneType.Tutorial, GameplaySceneTransitionParameters.CreateLocalhost(ZqMatchmakingTeamKind.Escapee, ZqThornhollowGameModeKind.Tutorial)));
+
+        TutorialMatchScreen screen = scope.Resolve<TutorialMatchScreen>();
+
+        Assert.Same(TutorialMatchScreen.MatchHud, screen);
+        Assert.True(screen.ShowsFinish);
+        Assert.False(TutorialMatchScreen.Scripted.ShowsFinish);
+        Assert.True(scope.IsBound<HollowOfThorns.Ui.Match.IPreMatchUserSnapshotBuilder>(), "the finish screens' snapshot of the user before the match");
+        Assert.True(scope.IsBound<HollowOfThorns.Ui.Match.IMatchFinishPopupPresenter>(), "the finish screens' popups");
+        Assert.True(scope.IsBound<HollowOfThorns.Config.IInteractionMarkersConfig>(), "the HUD's interaction markers");
+    }
+
+    [Fact]
     public void A_tutorial_scene_without_gameplay_transition_parameters_has_no_side_and_says_so()
     {
         using DiScope scope = InstallTutorial(new ScriptedSceneManager(ThornhollowSceneType.Tutorial));

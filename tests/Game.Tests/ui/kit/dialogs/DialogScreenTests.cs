@@ -130,8 +130,48 @@ public sealed class DialogScreenTests
             "GameplayLeaveWarning", "FriendRemove", "KickLobbyPlayer", "CreateOwnLobby", "AddFriendSuccess", "FriendInviteToLobbySuccess",
             "FriendReject", "FriendsFeatureLocked", "RateGameSuccess", "RateGameReportProblem", "RefreshDailyQuestSlot", "AdNotAvailable",
             "NotEnoughCurrency", "ComingSoon", "DontShowChestManagementAgain", "UnknownError", "AccountDeletion", "PurchasingConfirmation",
+            "InitNoConnection",
         ];
         Assert.All(ids, id => Assert.NotNull(config.Find(id)));
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void Every_configured_dialog_has_its_title_description_and_button_texts_in_each_shipped_language(string language)
+    {
+        string content = HollowOfThorns.Game.Tests.Config.ConfigTestContent.ContentRoot;
+        DialogScreenConfig config = HollowOfThorns.Config.ConfigAssets.Parse<DialogScreenConfig>(
+            System.IO.File.ReadAllText(System.IO.Path.Combine(content, "configs", "dialogs-config.json")));
+        byte[] bytes = System.IO.File.ReadAllBytes(System.IO.Path.Combine(content, "ZQ_EMBEDDED", "localization", language + ".bytes"));
+        var snapshot = HollowOfThorns.App.Localization.ZqLocalizationRepositoryLoader.Serializer.Deserialize(HollowOfThorns.Utils.ZqArrayItemFactory.CreateReadOnly(bytes))!;
+        var texts = new Dictionary<string, string?>();
+        foreach (var text in snapshot.Texts!)
+        {
+            texts[text.Key!] = text.Value;
+        }
+
+        // The dialog template shows these texts under the dialog id; a confirmation shows its decline button as well.
+        var missing = new List<string>();
+        foreach ((string id, DialogDisplayInfo? info) in config.Dialogs!)
+        {
+            var parts = new List<string> { "Title", "Description", "Accept" };
+            if (info?.DialogType == DialogScreenType.Confirmation)
+            {
+                parts.Add("Decline");
+            }
+
+            foreach (string part in parts)
+            {
+                if (!texts.TryGetValue(id + "." + part, out string? value) || string.IsNullOrWhiteSpace(value))
+                {
+                    missing.Add(id + "." + part);
+                }
+            }
+        }
+
+        Assert.Empty(missing);
+        Assert.Contains("{SECONDS}", texts["Toast." + HollowOfThorns.Ui.Match.PauseScreenController.CantLeaveToastId], System.StringComparison.Ordinal);
     }
 
     private sealed class DialogFixture : System.IDisposable
