@@ -3,8 +3,9 @@ using System.Collections.Generic;
 namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>
-/// <c>--match=hosted</c>: the window opens straight into a bot match hosted in the program, the player as the
-/// starting escapee (and, with <c>--side=catcher</c>, as the catcher): the HUD, a second of W, and the match to its end.
+/// <c>--match=hosted</c>: once the start-up road has reached the main menu (after the consent on a first run), a bot
+/// match hosted in the program opens by itself, the player as the escapee (and, with <c>--side=catcher</c>, as the
+/// catcher): the HUD, a second of W, the match to its end, the finish pages and the menu again.
 /// </summary>
 public sealed class HostedMatchPlaytest
 {
@@ -31,6 +32,7 @@ internal static class HostedMatches
 {
     public static void Play(Person person, string team, params string[] controls)
     {
+        person.AcceptConsent();
         TraceLine match = person.WaitForMatch("hosted");
         string? playing = match.Local?["team"]?.GetValue<string>();
         if (playing != team)
@@ -40,12 +42,7 @@ internal static class HostedMatches
 
         person.ExpectHud(match, ["movement-stick", .. controls]);
         person.WalkForward("hosted");
-        TraceLine end = person.Game.WaitFor(
-            "the match's end with the local player's result",
-            l => l.Event == "match_result" || (l.Phase is "FinishedAndReadyToDestroy" or "DestroyDueZeroPlayers"),
-            Person.StartDeadline,
-            match.Index);
-        person.Game.Shot("hosted-end");
-        Assert.NotNull(end);
+        TraceLine total = person.WaitForFinish("hosted", Person.StartDeadline);
+        person.ClickThroughFinish("hosted", total);
     }
 }

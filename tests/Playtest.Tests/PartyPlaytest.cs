@@ -6,8 +6,8 @@ namespace HollowOfThorns.Playtest.Tests;
 /// <summary>
 /// A party match with its leader alone (a second player needs a second program on the same backend, which the
 /// loopback backend of one program does not offer): Party on the main menu, the lobby with the leader in it, Ready,
-/// the match the lobby goes into, a second of W, the match to its end and the finish pages, back to the lobby or menu
-/// with the party out of its match.
+/// the match the lobby goes into, a second of W, the match to its end and the finish pages, and the lobby again,
+/// ready for the next match.
 /// </summary>
 public sealed class PartyPlaytest
 {
@@ -36,11 +36,17 @@ public sealed class PartyPlaytest
         TraceLine total = person.WaitForFinish("party", Person.StartDeadline);
         person.ClickThroughFinish("party", total, backTo: "LobbyScreen|MainMenuScreen");
 
-        // Out of the match, the party is no longer in one: its lobby waits for the next Ready.
+        // Out of the match the party goes on: the way back to it (the menu's Play leads there) shows the lobby
+        // offering Ready for the next match.
+        if (game.Last.Shows("MainMenuScreen") && game.Last.Button("Play") is { } play)
+        {
+            game.Click(play);
+        }
+
         game.WaitFor(
-            "the party out of its match (its lobby no longer 'InGame')",
-            l => l.Menu?["party"] is { } party && party["status"]?.GetValue<string>() != "InGame",
-            System.TimeSpan.FromSeconds(30));
+            "the lobby offering Ready for the next match, the party out of the last one",
+            l => l.Shows("LobbyScreen") && l.Button("LobbyReady") is { Covered: false } && l.Menu?["party"]?["status"]?.GetValue<string>() == "WaitingReady",
+            Person.ScreenDeadline);
         game.Shot("party-after-match");
     }
 }

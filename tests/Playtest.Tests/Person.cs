@@ -303,50 +303,57 @@ public sealed class Person(Playtest game)
     }
 
     /// <summary>
-    /// The catcher's work: follows the nearest escapee still free and attacks with the HUD's attack control (its
-    /// button when the HUD shows one, else the ability key), until the escapee is down; then holds E at him until
-    /// the trace shows him caged. The caged escapee's net id.
+    /// The catcher's work: goes for an escapee still free (one busy at a campfire or chest first: he stands still)
+    /// and attacks him with the HUD's attack control when within reach (its button when the HUD shows one, else the
+    /// ability key), until he is down; then holds E at him until the trace shows him caged. The caged escapee's net id.
     /// </summary>
     public string CatchAndCage(Vector2 forward, string step, TimeSpan deadline)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         string? target = null;
-        var seen = new List<string>();
+        int attacks = 0;
+        string? healthAtFirstAttack = null;
         bool shotNear = false;
+        string Progress(JsonObject? chased) =>
+            $"followed {target ?? "none"}; {attacks} attacks on him within reach; his health {healthAtFirstAttack ?? "-"} at the first, {chased?["health"]?.ToJsonString() ?? "-"} now, action {chased?["action"]?.GetValue<string>() ?? "-"}";
+        JsonObject? Find(TraceLine l, string? id) => l.Players.FirstOrDefault(p => p["netId"]!.ToJsonString() == id);
         while (clock.Elapsed < deadline)
         {
             TraceLine line = Game.NextLine("a look at the escapees");
             if (line.Phase != "InGame" || line.LocalPosition is not { } here)
             {
-                throw Game.Failure($"the match ended before an escapee was caged (followed {target ?? "none"}; seen: {string.Join("; ", seen.TakeLast(6))})", line);
+                throw Game.Failure("the match ended before an escapee was caged (" + Progress(Find(line, target)) + ")", line);
             }
 
-            List<JsonObject> escapees = line.Players.Where(p => p["team"]!.GetValue<string>() == "Escapee").ToList();
-            JsonObject? chased = escapees.FirstOrDefault(p => p["netId"]!.ToJsonString() == target);
+            JsonObject? chased = Find(line, target);
             if (chased?["action"]!.GetValue<string>() == "InCage" && line.Objects("cage").Any(c => c["prisoner"]?.ToJsonString() == target))
             {
                 Game.Shot(step + "-caged");
                 return target!;
             }
 
-            if (chased == null || chased["action"]!.GetValue<string>() is "InCage" or "Lose" or "Win")
+            if (chased == null || chased["action"]!.GetValue<string>() is "InCage" or "Lose" or "Win"
+                || Vector3.Distance(TraceLine.Position(chased), here) > 30f)
             {
-                chased = escapees
-                    .Where(p => p["action"]!.GetValue<string>() is not ("InCage" or "Lose" or "Win"))
-                    .OrderBy(p => Vector3.Distance(TraceLine.Position(p), here))
+                chased = line.Players
+                    .Where(p => p["team"]!.GetValue<string>() == "Escapee" && p["action"]!.GetValue<string>() is not ("InCage" or "Lose" or "Win"))
+                    .OrderBy(p => Vector3.Distance(TraceLine.Position(p), here) * (p["action"]!.GetValue<string>() == "Interaction" ? 0.5f : 1f))
                     .FirstOrDefault();
-                target = chased?["netId"]!.ToJsonString();
                 if (chased == null)
                 {
                     throw Game.Failure("no escapee is left free to chase", line);
                 }
+
+                target = chased["netId"]!.ToJsonString();
+                attacks = 0;
+                healthAtFirstAttack = null;
             }
 
             string action = chased["action"]!.GetValue<string>();
-            seen.Add($"{target}: {action}, health {chased["health"]?.ToJsonString() ?? "-"}");
             string id = target!;
-            Vector3? Where(TraceLine l) => l.Players.FirstOrDefault(p => p["netId"]!.ToJsonString() == id) is { } p ? TraceLine.Position(p) : null;
-            if (!WalkTo(Where, forward, action == "StunnedBeZeroHealth" ? 1.2f : 1.8f, TimeSpan.FromSeconds(4), "escapee " + id))
+            Vector3? Where(TraceLine l) => Find(l, id) is { } p ? TraceLine.Position(p) : null;
+            bool down = action == "StunnedBeZeroHealth";
+            if (!WalkTo(Where, forward, down ? 1.2f : 1.8f, TimeSpan.FromSeconds(3), "escapee " + id))
             {
                 continue;
             }
@@ -357,12 +364,16 @@ public sealed class Person(Playtest game)
                 shotNear = true;
             }
 
-            if (action == "StunnedBeZeroHealth")
+            if (down)
             {
                 // Down: carry him off to a cage, which takes holding the interaction.
                 Game.Hold(3.0, "e");
+                continue;
             }
-            else if (Game.Last.Button("attack") is { Covered: false } attack)
+
+            healthAtFirstAttack ??= Find(Game.Last, id)?["health"]?.ToJsonString();
+            attacks++;
+            if (Game.Last.Button("attack") is { Covered: false } attack)
             {
                 Game.Click(attack);
             }
@@ -372,7 +383,7 @@ public sealed class Person(Playtest game)
             }
         }
 
-        throw Game.Failure($"no escapee was caught and caged within {deadline.TotalSeconds:0} s (followed {target ?? "none"}; seen: {string.Join("; ", seen.TakeLast(6))})", Game.Last);
+        throw Game.Failure($"no escapee was caught and caged within {deadline.TotalSeconds:0} s ({Progress(Find(Game.Last, target))})", Game.Last);
     }
 
     /// <summary>Waits for the match's end: the finish screen on its total page with Continue.</summary>
