@@ -20,6 +20,7 @@ internal sealed class GameTrace : Behaviour
     private TraceSnapshot? _last;
     private double _nextTick;
     private IDisposable? _frameStep;
+    private bool _readFailed;
 
     /// <summary>Opens <paramref name="path"/> for appending (made when missing), shared for reading by whoever watches it.</summary>
     /// <exception cref="IOException">The file cannot be opened for writing.</exception>
@@ -59,16 +60,35 @@ internal sealed class GameTrace : Behaviour
             return;
         }
 
-        TraceSnapshot now = _reader.Read(withButtons: false);
-        IReadOnlyList<TraceEvent> events = TraceLines.Events(_last, now);
-        _last = now;
-        bool tick = now.Time >= _nextTick;
-        if (events.Count == 0 && !tick)
+        TraceSnapshot now;
+        TraceSnapshot full;
+        IReadOnlyList<TraceEvent> events;
+        try
         {
+            now = _reader.Read(withButtons: false);
+            events = TraceLines.Events(_last, now);
+            _last = now;
+            if (events.Count == 0 && now.Time < _nextTick)
+            {
+                return;
+            }
+
+            full = now with { Buttons = _reader.ReadButtons() };
+        }
+#pragma warning disable CA1031 // The trace only looks on: a part of the game it cannot read costs that frame's line, never the game.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            if (!_readFailed)
+            {
+                _readFailed = true;
+                EngineLog.Error("The trace could not read the frame; the frames it cannot read have no line", e);
+            }
+
             return;
         }
 
-        TraceSnapshot full = now with { Buttons = _reader.ReadButtons() };
+        bool tick = now.Time >= _nextTick;
         try
         {
             foreach (TraceEvent happened in events)
