@@ -169,6 +169,10 @@ public sealed class Person(Playtest game)
         var clock = System.Diagnostics.Stopwatch.StartNew();
         Vector2? last = null;
         int stuck = 0;
+        // Metres a second the player covered on the last hold (a catcher's rage or a buff changes it): each hold is
+        // made to cover most of the way left, so that a fast walker does not run past the target and back.
+        float speed = 5f;
+        double held = 0;
         while (clock.Elapsed < deadline)
         {
             TraceLine line = Game.NextLine("a look at the way to " + what);
@@ -185,8 +189,15 @@ public sealed class Person(Playtest game)
                 return true;
             }
 
+            if (last is { } before && held > 0)
+            {
+                float covered = Vector2.Distance(before, here) / (float)held;
+                speed = Math.Clamp((speed + covered) / 2f, 2f, 20f);
+            }
+
             stuck = last is { } previous && Vector2.Distance(previous, here) < 0.2f ? stuck + 1 : 0;
             last = here;
+            held = 0;
             if (stuck >= 2)
             {
                 // Something stands in the way: step aside, then try again.
@@ -208,7 +219,8 @@ public sealed class Person(Playtest game)
 
             if (keys.Count > 0)
             {
-                Game.Hold(Math.Clamp(way.Length() / 6f, 0.2f, 1.0f), [.. keys]);
+                held = Math.Clamp(way.Length() * 0.8f / speed, 0.15f, 1.0f);
+                Game.Hold(held, [.. keys]);
             }
         }
 
@@ -314,8 +326,9 @@ public sealed class Person(Playtest game)
         int attacks = 0;
         string? healthAtFirstAttack = null;
         bool shotNear = false;
+        float closest = float.PositiveInfinity;
         string Progress(JsonObject? chased) =>
-            $"followed {target ?? "none"}; {attacks} attacks on him within reach; his health {healthAtFirstAttack ?? "-"} at the first, {chased?["health"]?.ToJsonString() ?? "-"} now, action {chased?["action"]?.GetValue<string>() ?? "-"}";
+            $"followed {target ?? "none"}; {attacks} attacks on him within reach; his health {healthAtFirstAttack ?? "-"} at the first, {chased?["health"]?.ToJsonString() ?? "-"} now, action {chased?["action"]?.GetValue<string>() ?? "-"}; closest to any escapee {Metres(closest)}";
         JsonObject? Find(TraceLine l, string? id) => l.Players.FirstOrDefault(p => p["netId"]!.ToJsonString() == id);
         while (clock.Elapsed < deadline)
         {
@@ -325,6 +338,11 @@ public sealed class Person(Playtest game)
                 throw Game.Failure("the match ended before an escapee was caged (" + Progress(Find(line, target)) + ")", line);
             }
 
+            foreach (JsonObject escapee in line.Players.Where(p => p["team"]!.GetValue<string>() == "Escapee"))
+            {
+                closest = MathF.Min(closest, Vector3.Distance(TraceLine.Position(escapee), here));
+            }
+
             JsonObject? chased = Find(line, target);
             if (chased?["action"]!.GetValue<string>() == "InCage" && line.Objects("cage").Any(c => c["prisoner"]?.ToJsonString() == target))
             {
@@ -332,12 +350,17 @@ public sealed class Person(Playtest game)
                 return target!;
             }
 
-            if (chased == null || chased["action"]!.GetValue<string>() is "InCage" or "Lose" or "Win"
-                || Vector3.Distance(TraceLine.Position(chased), here) > 30f)
+            // One busy at a campfire or chest stands still, which a chase seen once a second can catch up with.
+            static bool Busy(JsonObject p) => p["action"]!.GetValue<string>() == "Interaction";
+            List<JsonObject> free = line.Players
+                .Where(p => p["team"]!.GetValue<string>() == "Escapee" && p["action"]!.GetValue<string>() is not ("InCage" or "Lose" or "Win"))
+                .ToList();
+            if (chased == null || !free.Contains(chased) || Vector3.Distance(TraceLine.Position(chased), here) > 30f
+                || (!Busy(chased) && chased["action"]!.GetValue<string>() != "StunnedBeZeroHealth" && free.Any(Busy)))
             {
-                chased = line.Players
-                    .Where(p => p["team"]!.GetValue<string>() == "Escapee" && p["action"]!.GetValue<string>() is not ("InCage" or "Lose" or "Win"))
-                    .OrderBy(p => Vector3.Distance(TraceLine.Position(p), here) * (p["action"]!.GetValue<string>() == "Interaction" ? 0.5f : 1f))
+                chased = free
+                    .OrderBy(p => Busy(p) ? 0 : 1)
+                    .ThenBy(p => Vector3.Distance(TraceLine.Position(p), here))
                     .FirstOrDefault();
                 if (chased == null)
                 {
@@ -353,7 +376,9 @@ public sealed class Person(Playtest game)
             string id = target!;
             Vector3? Where(TraceLine l) => Find(l, id) is { } p ? TraceLine.Position(p) : null;
             bool down = action == "StunnedBeZeroHealth";
-            if (!WalkTo(Where, forward, down ? 1.2f : 1.8f, TimeSpan.FromSeconds(3), "escapee " + id))
+            // The catchers' attack reaches about two metres; a target within reach now is attacked at once.
+            float reach = down ? 1.2f : 2.0f;
+            if (Vector3.Distance(TraceLine.Position(chased), here) > reach && !WalkTo(Where, forward, reach, TimeSpan.FromSeconds(3), "escapee " + id))
             {
                 continue;
             }
