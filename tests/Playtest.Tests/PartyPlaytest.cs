@@ -17,8 +17,8 @@ public sealed class PartyPlaytest
         using Playtest game = Playtest.Start("e-party-leader-alone", environment: new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "30" });
         var person = new Person(game);
         person.AcceptConsent();
-        TraceLine menu = person.WaitForMainMenu("main-menu");
-        game.Click(menu.Button("Lobby") ?? throw game.Failure("the main menu has no Party button", menu));
+        person.WaitForMainMenu("main-menu");
+        game.ClickUntil("Lobby", "the lobby", l => l.Shows("LobbyScreen"));
         TraceLine lobby = game.WaitFor(
             "the lobby with the leader alone and Ready",
             l => l.Shows("LobbyScreen") && l.Button("LobbyReady") is { Covered: false } && l.Menu?["party"]?["leader"]?.GetValue<bool>() == true,
@@ -27,7 +27,7 @@ public sealed class PartyPlaytest
         Assert.Equal("Lobby", lobby.Menu!["party"]!["connection"]!.GetValue<string>());
         Assert.Equal(1, lobby.Menu!["party"]!["players"]!.GetValue<int>());
         int mark = game.Mark;
-        game.Click(lobby.Button("LobbyReady")!);
+        game.ClickUntil("LobbyReady", "the leader ready", l => l.Menu?["party"]?["ready"]?.GetValue<bool>() == true || l.Scene != Person.MainMenuScene);
         TraceLine match = person.WaitForMatch("party", mark);
         Assert.Equal(Person.MatchScene, match.Scene);
         Assert.Contains(game.Lines.Skip(mark), l => l.Menu?["party"]?["ready"]?.GetValue<bool>() == true);
@@ -38,9 +38,9 @@ public sealed class PartyPlaytest
 
         // Out of the match the party goes on: the way back to it (the menu's Play leads there) shows the lobby
         // offering Ready for the next match.
-        if (game.Last.Shows("MainMenuScreen") && game.Last.Button("Play") is { } play)
+        if (game.Last.Shows("MainMenuScreen") && game.Last.Button("Play") != null)
         {
-            game.Click(play);
+            game.ClickUntil("Play", "the way back to the party", l => !l.Shows("MainMenuScreen"));
         }
 
         game.WaitFor(

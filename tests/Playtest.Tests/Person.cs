@@ -41,9 +41,9 @@ public sealed class Person(Playtest game)
         TraceControl slider = line.Button("AgeSlider")!;
         int y = slider.Centre.Y;
         Game.Drag(((int)slider.X + 2, y), ((int)(slider.X + (slider.Width * 0.6f)), y));
-        TraceControl accept = Game.WaitFor("Accept, offered once an age is chosen", l => l.Button("Accept") is { Covered: false }, ScreenDeadline).Button("Accept")!;
+        Game.WaitFor("Accept, offered once an age is chosen", l => l.Button("Accept") is { Covered: false }, ScreenDeadline);
         Game.Shot("age-chosen");
-        Game.Click(accept);
+        Game.ClickUntil("Accept", "the privacy screen closing", l => !l.Shows("GdprAcceptScreen"));
     }
 
     /// <summary>Waits until the main menu is up, settled and shows the user's state.</summary>
@@ -60,8 +60,8 @@ public sealed class Person(Playtest game)
     /// <summary>Play, then the side on the side chooser ("Escapee" or "Catcher"); waits until the match shows the player and the HUD.</summary>
     public TraceLine PlayAs(string side, string step)
     {
-        TraceLine menu = WaitForMainMenu(step + "-menu");
-        Game.Click(menu.Button("Play")!);
+        WaitForMainMenu(step + "-menu");
+        Game.ClickUntil("Play", "the side chooser", l => l.Shows("TeamSelectorScreen"));
         string name = "Play" + side;
         TraceLine chooser = Game.WaitFor("the side chooser with " + side, l => l.Shows("TeamSelectorScreen") && l.Button(name) != null, ScreenDeadline);
         try
@@ -78,7 +78,7 @@ public sealed class Person(Playtest game)
         Game.Shot(step + "-side");
         TraceControl button = chooser.Button(name) ?? throw Game.Failure("the side chooser lost its " + side + " button", chooser);
         int mark = Game.Mark;
-        Game.Click(button);
+        Game.ClickUntil(name, "the side chooser closing", l => !l.Shows("TeamSelectorScreen") || l.Scene != MainMenuScene);
         TraceLine match;
         try
         {
@@ -430,27 +430,27 @@ public sealed class Person(Playtest game)
     public TraceLine ClickThroughFinish(string step, TraceLine? total = null, string backTo = "MainMenuScreen")
     {
         total ??= WaitForFinish(step, ScreenDeadline);
-        if (total.Button("Summary") is { Covered: false } summary)
+        if (total.Button("Summary") is { Covered: false })
         {
-            Game.Click(summary);
-            TraceLine open = Game.WaitFor("the summary over the total page", l => l.Shows("MatchResultSummaryScreen"), ScreenDeadline);
+            TraceLine open = Game.ClickUntil("Summary", "the summary over the total page", l => l.Shows("MatchResultSummaryScreen"));
             Game.Shot(step + "-finish-summary");
             TraceControl close = Game.WaitFor(
                 "a way back from the summary",
                 l => l.Shows("MatchResultSummaryScreen") && CloseOf(l) != null,
                 ScreenDeadline,
                 open.Index).Let(CloseOf)!;
-            Game.Click(close);
+            Game.ClickUntil(close.Name, "the summary closing", l => !l.Shows("MatchResultSummaryScreen"));
             total = WaitForFinish(step + "-back", ScreenDeadline);
         }
 
-        Game.Click(total.Button("Continue")!);
+        static bool OnPersonalPage(TraceLine l) => l.Results?["page"]?.GetValue<string>() == "personal";
+        Game.ClickUntil("Continue", "the finish screen's personal page", l => OnPersonalPage(l) || !l.Shows("MatchFinishScreen"));
         TraceLine personal = Game.WaitFor(
-            "the finish screen's personal page",
-            l => l.Results?["page"]?.GetValue<string>() == "personal" && l.Button("Continue") is { Covered: false },
+            "the finish screen's personal page with Continue",
+            l => OnPersonalPage(l) && l.Button("Continue") is { Covered: false },
             ScreenDeadline);
         Game.Shot(step + "-finish-personal");
-        Game.Click(personal.Button("Continue")!);
+        Game.ClickUntil("Continue", "the finish screen closing", l => !l.Shows("MatchFinishScreen"));
         if (backTo == "MainMenuScreen")
         {
             WaitForMainMenu(step + "-back-in-menu");

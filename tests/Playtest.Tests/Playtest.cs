@@ -22,7 +22,10 @@ public sealed class Playtest : IDisposable
     public const string WindowTitle = "Hollow of Thorns";
 
     /// <summary>How long a press is held before its release, as a person's click is.</summary>
-    public const double PressSeconds = 0.15;
+    public const double PressSeconds = 0.2;
+
+    /// <summary>How often a click that showed no effect is tried again, as a person clicks again when nothing happened.</summary>
+    public const int ClickAttempts = 3;
 
     private static readonly TimeSpan _startDeadline = TimeSpan.FromSeconds(120);
     private static readonly TimeSpan _poll = TimeSpan.FromMilliseconds(100);
@@ -221,6 +224,45 @@ public sealed class Playtest : IDisposable
         ArgumentNullException.ThrowIfNull(control);
         (int x, int y) = control.Centre;
         Click(x, y);
+    }
+
+    /// <summary>
+    /// Clicks the control named <paramref name="name"/> (as the newest line places it) until <paramref name="effect"/>
+    /// shows in a line after the click: a person clicks again when nothing happened (a click can be lost while the
+    /// program is slow to draw), at most <see cref="ClickAttempts"/> times, each given <paramref name="wait"/> to take
+    /// effect. The line that shows the effect; a failure naming the control and its state when none did.
+    /// </summary>
+    public TraceLine ClickUntil(string name, string effectWhat, Func<TraceLine, bool> effect, TimeSpan? wait = null, string? text = null)
+    {
+        ArgumentNullException.ThrowIfNull(effect);
+        TimeSpan each = wait ?? TimeSpan.FromSeconds(10);
+        TraceControl? control = null;
+        for (int attempt = 1; attempt <= ClickAttempts; attempt++)
+        {
+            TraceLine line = Last;
+            if (effect(line))
+            {
+                return line;
+            }
+
+            control = line.Button(name, text) ?? control ?? throw Failure($"there is no '{name}' to click for {effectWhat}", line);
+            int mark = Mark;
+            Click(control);
+            try
+            {
+                return WaitFor(effectWhat, effect, each, mark);
+            }
+            catch (PlaytestFailure) when (attempt < ClickAttempts && !_program.HasExited)
+            {
+                // Nothing happened: look again and click again.
+            }
+            catch (PlaytestFailure failure)
+            {
+                throw new PlaytestFailure($"{ClickAttempts} clicks on {control} did not lead to {effectWhat}\n{failure.Message}");
+            }
+        }
+
+        throw Failure($"no click on '{name}' led to {effectWhat}", Last);
     }
 
     /// <summary>Presses at one point of the window, moves to another in two steps and releases there.</summary>
