@@ -128,7 +128,7 @@ internal sealed class WindowRunner : IFrameRenderer
         Raylib.SetExitKey(KeyboardKey.Null);
         _uiSystem = UiSystem.For(host);
         _uiSystem.Input.Source = InputSource ?? new RaylibInputSource();
-        _ui = new UiRenderer();
+        _ui = WindowFonts.CreateRenderer();
         host.Renderer = this;
     }
 

@@ -8,7 +8,6 @@ using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
-using HollowOfThorns.Tutorial.Match;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Menu;
@@ -124,11 +123,15 @@ public sealed class MainMenuWindowTests
                     }
                     else if (top is GameplayScreen && probe.SideClicked)
                     {
-                        probe.OrdinaryMatch = true;
-                    }
-                    else if (top is TutorialGameplayScreen && probe.SideClicked)
-                    {
-                        probe.InMatch = true;
+                        // The tutorial match is played on the match HUD too: its scene tells it apart.
+                        if (host.SceneLoader.ActiveSceneName == ClientApp.TutorialSceneName)
+                        {
+                            probe.InMatch = true;
+                        }
+                        else
+                        {
+                            probe.OrdinaryMatch = true;
+                        }
                     }
                 },
             };

@@ -194,6 +194,16 @@ internal sealed class ClientApp : IAsyncDisposable
         AudioBanksRepository = ConfigAssets.Load<AudioBanksRepository>(_host.Resources, AudioBanksRepository.ResourcePath),
     };
 
+    /// <summary>
+    /// The match's main camera with its follower. It leaves out the layer of the character pictures: their models
+    /// stand in the world for their own cameras and would otherwise show in the match (the intro's cards).
+    /// </summary>
+    private static void MatchSceneCamera(SceneObject camera)
+    {
+        camera.AddComponent<Camera>().CullingMask = ~(1 << Ui.Kit.Renderers.EntityRendererTemplate.Layer);
+        camera.AddComponent<Match.Client.MatchCamera>();
+    }
+
     private void RegisterScenes()
     {
         _host.SceneRegistry.Register(InitSceneName, _ => SceneInstallation.InstallScene<InitSceneEntryPoint>(App(), new InitInstaller()));
@@ -202,15 +212,13 @@ internal sealed class ClientApp : IAsyncDisposable
         _host.SceneRegistry.Register(MatchSceneName, _ =>
         {
             var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-            camera.AddComponent<Camera>();
-            camera.AddComponent<Match.Client.MatchCamera>();
+            MatchSceneCamera(camera);
             SceneInstallation.InstallScene<GameplaySceneEntryPoint>(App(), new GameplayInstaller());
         });
         _host.SceneRegistry.Register(TutorialSceneName, _ =>
         {
             var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-            camera.AddComponent<Camera>();
-            camera.AddComponent<Match.Client.MatchCamera>();
+            MatchSceneCamera(camera);
             TutorialGameplaySceneEntryPoint entry = SceneInstallation.InstallScene<TutorialGameplaySceneEntryPoint>(App(), new TutorialGameplayInstaller());
             entry.SceneObject.AddComponent<TutorialMapPlacement>();
         });

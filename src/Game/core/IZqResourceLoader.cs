@@ -33,7 +33,11 @@ public interface IZqResourceLoader
     T LoadConfigOrThrow<T>(params string[] paths)
         where T : class;
 
-    /// <summary>The sprite under "Sprites"; the "unknown" sprite when it is missing, null only when that is missing too.</summary>
+    /// <summary>
+    /// The sprite under "Sprites"; the "unknown" sprite when it is missing; when that is missing too, a placeholder
+    /// named after the path where <see cref="SpriteStandIns"/> has an icon for it, the "unknown" placeholder for other
+    /// icons, and null for a background, frame or fill.
+    /// </summary>
     Sprite? LoadSpriteOrFallback(params string[] spritePaths);
 
     Sprite? LoadSpriteOrNull(params string[] spritePaths);

@@ -72,7 +72,14 @@ public sealed class ZqResourceLoader : IZqResourceLoader
     }
 
     public Sprite? LoadSpriteOrFallback(params string[] spritePaths) =>
-        LoadSpriteOrNull(spritePaths) ?? LoadSpriteOrNull(FallbackIconPath);
+        LoadSpriteOrNull(spritePaths) ?? LoadSpriteOrNull(FallbackIconPath) ?? StandIn(JoinUnder(SpritesPath, spritePaths));
+
+    // A build without the art still shows an icon where one has a meaning: a placeholder the window draws as its
+    // stand-in glyph, the "unknown" one where no word of the path names an icon. Surfaces keep their own colour.
+    private static Sprite? StandIn(string path) =>
+        SpriteStandIns.Find(path) != null ? Sprite.CreatePlaceholder(path)
+        : SpriteStandIns.IsSurface(path) ? null
+        : Sprite.CreatePlaceholder(JoinUnder(SpritesPath, new[] { FallbackIconPath }));
 
     public Sprite? LoadSpriteOrNull(params string[] spritePaths)
     {

@@ -13,10 +13,14 @@ namespace HollowOfThorns.Platform.Ui;
 /// texts and texture images, with canvas-group alpha and mask clipping. It also measures text with the window's
 /// fonts for layout. Owned by the window: create it after the window opens, draw inside the frame's drawing, and
 /// dispose it before the window closes (it unloads the fonts and textures it loaded). Main-thread only.
+/// Text without a font of its own uses <see cref="DefaultFont"/> (and <see cref="DefaultBoldFont"/> for bold runs),
+/// the built-in font only when those are not given or cannot be loaded; a placeholder sprite that
+/// <see cref="PlaceholderIcon"/> names an icon for is drawn as that glyph of <see cref="IconFont"/>.
 /// </summary>
 public sealed class UiRenderer : IDisposable, IGlyphMetrics
 {
     private const int FontBaseSize = 64;
+    private const float MaxIconSize = 200f;
     private static readonly (int First, int Last)[] _initialRanges = { (32, 126), (160, 383), (0x400, 0x4FF), (0x2010, 0x2026), (0x20AC, 0x20AC) };
 
     private readonly Dictionary<string, LoadedFont> _fonts = new(StringComparer.Ordinal);
@@ -28,6 +32,18 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
     private float _scale = 1f;
     private UiRect? _scissor;
     private bool _disposed;
+
+    /// <summary>The font of text that names none; null: the built-in font.</summary>
+    public UiFont? DefaultFont { get; init; }
+
+    /// <summary>The font of bold runs in text that names no font; null: <see cref="DefaultFont"/>, drawn twice a little apart.</summary>
+    public UiFont? DefaultBoldFont { get; init; }
+
+    /// <summary>The icon font placeholder sprites are drawn with; null: placeholders are labelled rectangles.</summary>
+    public UiFont? IconFont { get; init; }
+
+    /// <summary>The icon to draw for a placeholder sprite, by the sprite's name; null: a labelled rectangle.</summary>
+    public Func<string, UiIcon?>? PlaceholderIcon { get; init; }
 
     /// <summary>Draws every root canvas of <paramref name="host"/>'s UI; nothing when it has none.</summary>
     public void Draw(EngineHost host)
@@ -94,8 +110,8 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
             return 0f;
         }
 
-        var raylibFont = Resolve(font, text);
-        return Raylib.MeasureTextEx(raylibFont.Font, text, size, Spacing(raylibFont, size)).X + (bold ? BoldOffset(size) : 0f);
+        var (raylibFont, ownBold) = ResolveStyled(font, bold, text);
+        return Raylib.MeasureTextEx(raylibFont.Font, text, size, Spacing(raylibFont, size)).X + (bold && !ownBold ? BoldOffset(size) : 0f);
     }
 
     float IGlyphMetrics.LineHeight(UiFont? font, float size) => size * FallbackGlyphMetrics.LineFactor;
@@ -180,6 +196,11 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
         var sprite = image.Sprite;
         var textureId = Rlgl.GetTextureIdDefault();
         Vector2 uvMin = Vector2.Zero, uvMax = Vector2.One;
+        if (sprite != null && sprite.IsPlaceholder && image.Type != ImageType.Sliced && TryDrawIcon(sprite, rect, color))
+        {
+            return;
+        }
+
         if (sprite != null && sprite.IsPlaceholder)
         {
             var placeholder = sprite.PlaceholderColor;
@@ -445,12 +466,12 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
                 var runColor = ToColor(style.Color * color);
                 var lineHeight = style.Size * FallbackGlyphMetrics.LineFactor;
                 var runTop = top - (line.Height - lineHeight) - ((lineHeight - style.Size) / 2f);
-                var font = Resolve(text.Font, run.Text);
+                var (font, ownBold) = ResolveStyled(text.Font, style.Bold, run.Text);
                 var origin = ToScreen(Vector2.Transform(new Vector2(left + run.X, runTop), m));
                 var size = style.Size * scale;
                 var spacing = Spacing(font, style.Size) * scale;
                 Raylib.DrawTextPro(font.Font, run.Text, origin, Vector2.Zero, rotation, size, spacing, runColor);
-                if (style.Bold)
+                if (style.Bold && !ownBold)
                 {
                     var nudge = Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitX, m)) * BoldOffset(style.Size) * scale;
                     Raylib.DrawTextPro(font.Font, run.Text, origin + new Vector2(nudge.X, -nudge.Y), Vector2.Zero, rotation, size, spacing, runColor);
@@ -489,6 +510,53 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
         }
     }
 
+    // Draws a placeholder as its icon glyph, centred in the rectangle and as large as fits; false when it has none.
+    private bool TryDrawIcon(Sprite sprite, RectTransform rect, Vector4 color)
+    {
+        if (IconFont == null || PlaceholderIcon?.Invoke(sprite.Name) is not { } icon)
+        {
+            return false;
+        }
+
+        var glyph = char.ConvertFromUtf32(icon.Codepoint);
+        var font = Resolve(IconFont, glyph);
+        if (!font.Owned)
+        {
+            return false;
+        }
+
+        var r = rect.Rect;
+        var m = rect.WorldMatrix;
+        if (MathF.Min(r.Width, r.Height) > MaxIconSize)
+        {
+            // A picture-sized stand-in (a poster, a hint card) stays a plain surface in the element's colour.
+            DrawQuad(Rlgl.GetTextureIdDefault(), r, r, Vector2.Zero, Vector2.One, color, m);
+            return true;
+        }
+
+        var axis = Vector2.TransformNormal(Vector2.UnitX, m);
+        var scale = axis.Length() * _scale;
+        var size = MathF.Min(r.Width, r.Height) * 0.8f;
+        if (size <= 0f)
+        {
+            return true;
+        }
+
+        var measured = Raylib.MeasureTextEx(font.Font, glyph, size, 0f);
+        var fit = measured.X > r.Width * 0.9f && measured.X > 0f ? r.Width * 0.9f / measured.X : 1f;
+        size *= fit;
+        measured *= fit;
+        var rotation = -MathF.Atan2(axis.Y, axis.X) * 180f / MathF.PI;
+        var topLeft = new Vector2(r.Center.X - (measured.X / 2f), r.Center.Y + (measured.Y / 2f));
+        var origin = ToScreen(Vector2.Transform(topLeft, m));
+        var tint = icon.Color * color;
+        var shadow = new Vector4(0f, 0f, 0f, 0.45f * tint.W);
+        var drop = Math.Max(1f, size * scale / 24f);
+        Raylib.DrawTextPro(font.Font, glyph, origin + new Vector2(drop, drop), Vector2.Zero, rotation, size * scale, 0f, ToColor(shadow));
+        Raylib.DrawTextPro(font.Font, glyph, origin, Vector2.Zero, rotation, size * scale, 0f, ToColor(tint));
+        return true;
+    }
+
     private void DrawLabel(string label, RectTransform rect, Vector4 color)
     {
         var corners = rect.GetWorldCorners();
@@ -509,6 +577,26 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
 
         var ink = new Vector4(0.1f, 0.1f, 0.1f, color.W);
         Raylib.DrawText(shown, (int)(Math.Min(topLeft.X, bottomRight.X) + 4f), (int)(Math.Min(topLeft.Y, bottomRight.Y) + 4f), 10, ToColor(ink));
+    }
+
+    // The font a run is drawn with, and whether that font is bold of its own (no doubled drawing then).
+    private (LoadedFont Font, bool OwnBold) ResolveStyled(UiFont? font, bool bold, string text)
+    {
+        if (font != null)
+        {
+            return (Resolve(font, text), false);
+        }
+
+        if (bold && DefaultBoldFont != null)
+        {
+            var boldFont = Resolve(DefaultBoldFont, text);
+            if (boldFont.Owned)
+            {
+                return (boldFont, true);
+            }
+        }
+
+        return (Resolve(DefaultFont, text), false);
     }
 
     private LoadedFont Resolve(UiFont? font, string text)

@@ -158,7 +158,16 @@ public sealed class PlayerInfoGameplayView : Behaviour
             return;
         }
 
-        HudPlacement.PlaceAtScreenPoint(Rectangle, _gameplayContext.CameraController.WorldToScreenPoint(owner.SceneObject.Transform.Position, ScreenOffset));
+        Vector2 point = _gameplayContext.CameraController.WorldToScreenPoint(owner.SceneObject.Transform.Position, ScreenOffset);
+        if (CanvasGroup is { Alpha: <= 0.01f })
+        {
+            // A hidden player's plate takes no room from the plates that are seen.
+            HudPlacement.PlaceAtScreenPoint(Rectangle, point);
+        }
+        else
+        {
+            HudPlacement.PlaceApartAtScreenPoint(Rectangle, point);
+        }
     }
 
     protected override void OnDestroy()
