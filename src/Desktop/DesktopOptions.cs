@@ -11,7 +11,7 @@ namespace HollowOfThorns.Desktop;
 internal sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio] [--debug-overlay] [--match=hosted [--side=escapee|catcher]] [--" + ProbeUrls + "=URL,...] [--help]\n"
+        "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio] [--debug-overlay] [--match=hosted [--side=escapee|catcher]] [--trace=FILE] [--" + ProbeUrls + "=URL,...] [--help]\n"
         + "       HollowOfThorns.Desktop --server [--port=N] [--backend=URL] [--data-dir=PATH] [server options]";
 
     private const string ProbeUrls = ZqEngineConnectivityMonitor.ProbeUrlsArgument;
@@ -20,6 +20,7 @@ internal sealed class DesktopOptions
     private const string ProbeUrlsPrefix = "--" + ProbeUrls + "=";
     private const string MatchPrefix = "--match=";
     private const string SidePrefix = "--side=";
+    private const string TracePrefix = "--trace=";
 
     /// <summary>Every option with one line on what it does, as <c>--help</c> prints them.</summary>
     public static readonly IReadOnlyList<(string Option, string Meaning)> Help = new[]
@@ -31,6 +32,7 @@ internal sealed class DesktopOptions
         ("--debug-overlay", "draw the frame rate and the scene's name over the window"),
         ("--match=hosted", "once the main menu is reached, open a bot match hosted in this process (WASD or arrows walk)"),
         ("--side=escapee|catcher", "the side of the --match=hosted player (default: escapee)"),
+        ("--trace=FILE", "append one JSON line per second and per event (scene, screens, buttons, match) to FILE, for tests and tools"),
         ("--" + ProbeUrls + "=URL,...", "the addresses the connectivity check asks (default: a built-in list)"),
         ("--server", "run a headless match server over KCP (no window, no sound); see the server options below"),
         ("-h, --help", "print this help and exit"),
@@ -60,6 +62,9 @@ internal sealed class DesktopOptions
     /// <summary>Where the persistent data goes instead of the per-user folder; null: the per-user folder.</summary>
     public string? DataDirectory { get; private init; }
 
+    /// <summary>The file the trace lines are appended to; null: no trace.</summary>
+    public string? TraceFile { get; private init; }
+
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says which argument is wrong and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -71,6 +76,7 @@ internal sealed class DesktopOptions
         ZqMatchmakingTeamKind? side = null;
         int? frames = null;
         string? dataDirectory = null;
+        string? traceFile = null;
         error = string.Empty;
         options = new DesktopOptions();
         foreach (var arg in args)
@@ -118,6 +124,15 @@ internal sealed class DesktopOptions
                 if (string.IsNullOrWhiteSpace(dataDirectory))
                 {
                     error = "--data-dir needs a folder path";
+                    return false;
+                }
+            }
+            else if (arg.StartsWith(TracePrefix, StringComparison.Ordinal))
+            {
+                traceFile = arg[TracePrefix.Length..];
+                if (string.IsNullOrWhiteSpace(traceFile))
+                {
+                    error = "--trace needs a file path";
                     return false;
                 }
             }
@@ -175,6 +190,12 @@ internal sealed class DesktopOptions
             return false;
         }
 
+        if (server && traceFile != null)
+        {
+            error = "--trace follows the game's scenes and match; a --server has none";
+            return false;
+        }
+
         options = new DesktopOptions
         {
             Headless = headless || server,
@@ -185,6 +206,7 @@ internal sealed class DesktopOptions
             Side = side ?? ZqMatchmakingTeamKind.Escapee,
             Frames = frames,
             DataDirectory = dataDirectory,
+            TraceFile = traceFile,
         };
         return true;
     }

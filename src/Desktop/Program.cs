@@ -69,6 +69,29 @@ internal static class Program
             return Server.ServerProgram.Run(args, paths, stdout, stderr);
         }
 
+        TextWriter? traceFile = null;
+        if (options.TraceFile is { } tracePath)
+        {
+            try
+            {
+                traceFile = Trace.GameTrace.OpenFile(tracePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine(Prefix + $"--trace: cannot write to '{tracePath}': {TraceFileProblem(tracePath, e)}");
+                return ExitUsage;
+            }
+        }
+
+        using (traceFile)
+        {
+            return RunClient(options, paths, traceFile, stdout, stderr);
+        }
+    }
+
+    /// <summary>The window (or headless) client, on the start-up road or in a hosted match; traced into <paramref name="traceFile"/> when given.</summary>
+    private static int RunClient(DesktopOptions options, AppPaths paths, TextWriter? traceFile, TextWriter stdout, TextWriter stderr)
+    {
         // The match wire's writer and reader tables are filled before anything can connect, and the resource path
         // index is in place before the first scene loads anything.
         HollowOfThorns.Match.Generated.MatchWireRegistration.InitReadWriters();
@@ -99,6 +122,11 @@ internal static class Program
         }
 
         using var logging = ClientLog.Start(stdout, stderr);
+        if (traceFile != null)
+        {
+            Trace.GameTrace.Start(host, traceFile);
+        }
+
         ClientApp app = ClientApp.Start(host, settings);
         using HostedMatchLaunch? hosted = options.HostedMatch
             ? HostedMatchLaunch.Start(app, options.Side, () =>
@@ -142,6 +170,22 @@ internal static class Program
         {
             stdout.WriteLine($"  {option,-34} {meaning}");
         }
+    }
+
+    private static string TraceFileProblem(string path, Exception e)
+    {
+        if (Directory.Exists(path))
+        {
+            return "a folder of that name is in the way";
+        }
+
+        return e switch
+        {
+            UnauthorizedAccessException => "permission denied",
+            ArgumentException or NotSupportedException => "that is not a usable path",
+            DirectoryNotFoundException => "its folder does not exist",
+            _ => "the file cannot be opened",
+        };
     }
 
     private static string DataFolderProblem(string path, Exception e)

@@ -27,6 +27,8 @@ public sealed class CommandLineTests
     [InlineData("--match=hosted --headless", 2, "stderr", "Hollow of Thorns: --match=hosted is played in the window; it has no --headless form" + Usage)]
     [InlineData("--match=hosted --side=ghost", 2, "stderr", "Hollow of Thorns: --side is escapee or catcher, got 'ghost'" + Usage)]
     [InlineData("--side=catcher", 2, "stderr", "Hollow of Thorns: --side is the side of --match=hosted; give both" + Usage)]
+    [InlineData("--trace=", 2, "stderr", "Hollow of Thorns: --trace needs a file path" + Usage)]
+    [InlineData("--server --trace={dir}/trace.jsonl", 2, "stderr", "Hollow of Thorns: --trace follows the game's scenes and match; a --server has none" + Usage)]
     [InlineData("--help", 0, "stdout", "  --no-audio ")]
     [InlineData("-h", 0, "stdout", "  --data-dir=PATH ")]
     [InlineData("--bogus --help", 2, "stderr", "Hollow of Thorns: unknown option '--bogus'" + Usage)]

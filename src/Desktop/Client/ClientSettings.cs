@@ -12,7 +12,9 @@ namespace HollowOfThorns.Desktop.Client;
 /// runs the loopback backend in this process), the runtime host ("ZQ_RUNTIME", the gateway host when unset), the
 /// sign-in endpoint ("ZQ_SIGN_IN"), the bearer key ("ZQ_GATEWAY_BEARER") and the meta-server key ("ZQ_META_KEY"), and
 /// the codeword of the record cipher ("ZQ_CODEWORD"; by default a random one made for this install and kept in an
-/// owner-only file of the data folder). The keys and the codeword are secrets: never logged, never in source.
+/// owner-only file of the data folder). The keys and the codeword are secrets: never logged, never in source. The
+/// length of the matches this process's loopback backend and the app itself host can be shortened for tests and
+/// tools ("ZQ_LOCAL_MATCH_SECONDS", positive seconds; unset keeps the gameplay record's).
 /// </summary>
 internal sealed class ClientSettings
 {
@@ -22,6 +24,7 @@ internal sealed class ClientSettings
     public const string BearerVariable = "ZQ_GATEWAY_BEARER";
     public const string MetaKeyVariable = "ZQ_META_KEY";
     public const string CodewordVariable = "ZQ_CODEWORD";
+    public const string LocalMatchSecondsVariable = "ZQ_LOCAL_MATCH_SECONDS";
 
     public Uri? Gateway { get; init; }
 
@@ -52,6 +55,7 @@ internal sealed class ClientSettings
             Bearer = Read(environment, BearerVariable),
             MetaServerKey = Read(environment, MetaKeyVariable),
             Codeword = Read(environment, CodewordVariable),
+            LocalMatchDurationSeconds = ReadSeconds(environment, LocalMatchSecondsVariable),
         };
         if (gateway != null && (settings.SignIn == null || settings.Bearer == null || settings.MetaServerKey == null))
         {
@@ -70,7 +74,7 @@ internal sealed class ClientSettings
     public static IReadOnlyDictionary<string, string?> ProcessEnvironment()
     {
         var values = new Dictionary<string, string?>(StringComparer.Ordinal);
-        foreach (string name in new[] { GatewayVariable, RuntimeVariable, SignInVariable, BearerVariable, MetaKeyVariable, CodewordVariable })
+        foreach (string name in new[] { GatewayVariable, RuntimeVariable, SignInVariable, BearerVariable, MetaKeyVariable, CodewordVariable, LocalMatchSecondsVariable })
         {
             values[name] = Environment.GetEnvironmentVariable(name);
         }
@@ -87,6 +91,23 @@ internal sealed class ClientSettings
 
     private static string? Read(IReadOnlyDictionary<string, string?> environment, string name) =>
         environment.TryGetValue(name, out string? value) && !string.IsNullOrWhiteSpace(value) ? value.Trim() : null;
+
+    private static float? ReadSeconds(IReadOnlyDictionary<string, string?> environment, string name)
+    {
+        string? text = Read(environment, name);
+        if (text == null)
+        {
+            return null;
+        }
+
+        if (!float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float seconds)
+            || !float.IsFinite(seconds) || seconds <= 0)
+        {
+            throw new ArgumentException($"{name} needs a positive number of seconds, got '{text}'");
+        }
+
+        return seconds;
+    }
 
     private static Uri? ReadUri(IReadOnlyDictionary<string, string?> environment, string name)
     {

@@ -1,0 +1,52 @@
+using System.Collections.Generic;
+using System.Linq;
+
+namespace HollowOfThorns.Playtest.Tests;
+
+/// <summary>
+/// A party match with its leader alone (a second player needs a second program on the same backend, which the
+/// loopback backend of one program does not offer): Party on the main menu, the lobby with the leader in it, Ready,
+/// the match the lobby goes into, a second of W, the match to its end and the finish pages, and the lobby again,
+/// ready for the next match.
+/// </summary>
+public sealed class PartyPlaytest
+{
+    [PlaytestFact]
+    public void The_party_leader_alone_readies_up_in_the_lobby_and_plays_the_lobbys_match()
+    {
+        using Playtest game = Playtest.Start("e-party-leader-alone", environment: new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "30" });
+        var person = new Person(game);
+        person.AcceptConsent();
+        person.WaitForMainMenu("main-menu");
+        game.ClickUntil("Lobby", "the lobby", l => l.Shows("LobbyScreen"));
+        TraceLine lobby = game.WaitFor(
+            "the lobby with the leader alone and Ready",
+            l => l.Shows("LobbyScreen") && l.Button("LobbyReady") is { Covered: false } && l.Menu?["party"]?["leader"]?.GetValue<bool>() == true,
+            Person.ScreenDeadline);
+        game.Shot("lobby");
+        Assert.Equal("Lobby", lobby.Menu!["party"]!["connection"]!.GetValue<string>());
+        Assert.Equal(1, lobby.Menu!["party"]!["players"]!.GetValue<int>());
+        int mark = game.Mark;
+        game.ClickUntil("LobbyReady", "the leader ready", l => l.Menu?["party"]?["ready"]?.GetValue<bool>() == true || l.Scene != Person.MainMenuScene);
+        TraceLine match = person.WaitForMatch("party", mark);
+        Assert.Equal(Person.MatchScene, match.Scene);
+        Assert.Contains(game.Lines.Skip(mark), l => l.Menu?["party"]?["ready"]?.GetValue<bool>() == true);
+        person.ExpectHud(match, "movement-stick", "ability");
+        person.WalkForward("party");
+        TraceLine total = person.WaitForFinish("party", Person.StartDeadline);
+        person.ClickThroughFinish("party", total, backTo: "LobbyScreen|MainMenuScreen");
+
+        // Out of the match the party goes on: the way back to it (the menu's Play leads there) shows the lobby
+        // offering Ready for the next match.
+        if (game.Last.Shows("MainMenuScreen") && game.Last.Button("Play") != null)
+        {
+            game.ClickUntil("Play", "the way back to the party", l => !l.Shows("MainMenuScreen"));
+        }
+
+        game.WaitFor(
+            "the lobby offering Ready for the next match, the party out of the last one",
+            l => l.Shows("LobbyScreen") && l.Button("LobbyReady") is { Covered: false } && l.Menu?["party"]?["status"]?.GetValue<string>() == "WaitingReady",
+            Person.ScreenDeadline);
+        game.Shot("party-after-match");
+    }
+}

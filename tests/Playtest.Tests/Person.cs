@@ -1,0 +1,492 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
+using System.Numerics;
+using System.Text.Json.Nodes;
+
+namespace HollowOfThorns.Playtest.Tests;
+
+/// <summary>
+/// What a person does with the game, step by step: looks (the trace and the screen) and uses the mouse and the
+/// keyboard. Each step waits for what it needs with a generous deadline and fails with what the program showed.
+/// </summary>
+public sealed class Person(Playtest game)
+{
+    public const string MainMenuScene = "MainMenuScene";
+    public const string MatchScene = "MatchScene";
+    public const string TutorialScene = "GameplayScene_Tutorial_v2";
+
+    /// <summary>What one frame's walk is measured by: metres the player must cover holding W for a second.</summary>
+    public const float WalkMetres = 1f;
+
+    public static readonly TimeSpan ScreenDeadline = TimeSpan.FromSeconds(90);
+    public static readonly TimeSpan StartDeadline = TimeSpan.FromSeconds(150);
+
+    /// <summary>The part of the window the match world fills, between the HUD's top row and its bottom hint line.</summary>
+    public static readonly Area World = new(240, 90, 800, 570);
+
+    private static readonly string[] _notPlaying = ["InCage", "StunnedBeZeroHealth", "Lose", "Win"];
+
+    public Playtest Game { get; } = game;
+
+    /// <summary>The matchmaking connection seen while searching for the last match ("Solo", "Offline", "Lobby"), if the menu showed one.</summary>
+    public string? LastConnection { get; private set; }
+
+    /// <summary>The privacy screen: the age slider dragged to the right, then Accept, which works once an age is chosen.</summary>
+    public void AcceptConsent()
+    {
+        TraceLine line = Game.WaitFor("the privacy screen with its age slider", l => l.Shows("GdprAcceptScreen") && l.Button("AgeSlider") is { Covered: false }, StartDeadline);
+        Game.Shot("privacy");
+        TraceControl slider = line.Button("AgeSlider")!;
+        int y = slider.Centre.Y;
+        Game.Drag(((int)slider.X + 2, y), ((int)(slider.X + (slider.Width * 0.6f)), y));
+        Game.WaitFor("Accept, offered once an age is chosen", l => l.Button("Accept") is { Covered: false }, ScreenDeadline);
+        Game.Shot("age-chosen");
+        Game.ClickUntil("Accept", "the privacy screen closing", l => !l.Shows("GdprAcceptScreen"));
+    }
+
+    /// <summary>Waits until the main menu is up, settled and shows the user's state.</summary>
+    public TraceLine WaitForMainMenu(string step)
+    {
+        TraceLine line = Game.WaitFor(
+            "the main menu with Play",
+            l => l.Scene == MainMenuScene && l.Screens.LastOrDefault() == "MainMenuScreen" && l.Button("Play") is { Covered: false } && l.Menu != null,
+            StartDeadline);
+        Game.Shot(step);
+        return line;
+    }
+
+    /// <summary>Play, then the side on the side chooser ("Escapee" or "Catcher"); waits until the match shows the player and the HUD.</summary>
+    public TraceLine PlayAs(string side, string step)
+    {
+        WaitForMainMenu(step + "-menu");
+        Game.ClickUntil("Play", "the side chooser", l => l.Shows("TeamSelectorScreen"));
+        string name = "Play" + side;
+        TraceLine chooser = Game.WaitFor("the side chooser with " + side, l => l.Shows("TeamSelectorScreen") && l.Button(name) != null, ScreenDeadline);
+        try
+        {
+            // Its show animation over, nothing should lie on the button any more.
+            chooser = Game.WaitFor("the " + side + " button free to click", l => l.Button(name) is { Covered: false }, TimeSpan.FromSeconds(10), chooser.Index);
+        }
+        catch (PlaytestFailure)
+        {
+            // A person clicks what the screen shows all the same; what happens next is the test.
+            chooser = Game.Last;
+        }
+
+        Game.Shot(step + "-side");
+        TraceControl button = chooser.Button(name) ?? throw Game.Failure("the side chooser lost its " + side + " button", chooser);
+        int mark = Game.Mark;
+        Game.ClickUntil(name, "the side chooser closing", l => !l.Shows("TeamSelectorScreen") || l.Scene != MainMenuScene);
+        TraceLine match;
+        try
+        {
+            match = WaitForMatch(step, mark);
+        }
+        catch (PlaytestFailure failure) when (button.Covered)
+        {
+            throw new PlaytestFailure($"clicking {button} did not start a match; something lies over the button\n{failure.Message}");
+        }
+
+        LastConnection = Game.Lines.Skip(mark).Select(l => l.Menu?["party"]?["connection"]?.GetValue<string>()).LastOrDefault(c => c != null);
+        return match;
+    }
+
+    /// <summary>Waits until a match is under way with the local player in it and the HUD's movement stick shown.</summary>
+    public TraceLine WaitForMatch(string step, int? from = null)
+    {
+        // The HUD is on top (no goal intro or other screen over it; a match hosted from the command line has no
+        // screens at all) and its movement stick free.
+        Game.WaitForSteady(
+            "a match under way with the local player and the HUD on top",
+            l => l.Phase == "InGame" && l.Local != null && l.Button("movement-stick") is { Covered: false }
+                && (l.Screens.Count == 0 || l.Screens[^1] == "GameplayScreen"),
+            TimeSpan.FromSeconds(1.5),
+            StartDeadline,
+            from);
+        Game.Shot(step + "-match");
+        return Game.Last;
+    }
+
+    /// <summary>
+    /// Holds W for a second: the player must have moved at least a metre by the trace, and the world (outside the
+    /// HUD's controls) must have been drawn anew, not only the HUD. The direction W walked in, on the ground.
+    /// </summary>
+    public Vector2 WalkForward(string step)
+    {
+        TraceLine before = Game.NextLine("a look at the player before walking");
+        Vector3 from = before.LocalPosition ?? throw Game.Failure("the trace shows no local player", before);
+        Screenshot shotBefore = Screenshot.Load(Game.Shot(step + "-before-walking"));
+        int mark = Game.Mark;
+        Game.Hold(1.0, "w");
+        static Vector2 Walked(Vector3 from, Vector3? to) => to is { } there ? new Vector2(there.X - from.X, there.Z - from.Z) : Vector2.Zero;
+        TraceLine after;
+        try
+        {
+            // The walk reaches this client over the match's network: give the trace a few seconds to show it.
+            after = Game.WaitFor($"the player {WalkMetres} m away after a second of W", l => Walked(from, l.LocalPosition).Length() >= WalkMetres, TimeSpan.FromSeconds(5), mark);
+        }
+        catch (PlaytestFailure)
+        {
+            TraceLine last = Game.Last;
+            throw Game.Failure($"holding W for 1 s moved the player {Walked(from, last.LocalPosition).Length():0.00} m (from {from} to {last.LocalPosition}), not at least {WalkMetres} m", last);
+        }
+
+        Screenshot shotAfter = Screenshot.Load(Game.Shot(step + "-after-walking"));
+        Vector2 walked = Walked(from, after.LocalPosition);
+
+        List<Area> hud = after.Buttons.Select(Area.Of).ToList();
+        double changed = shotBefore.ChangedShare(shotAfter, World, hud);
+        int colours = shotAfter.Colours(World);
+        if (changed < 0.01 || colours < 4)
+        {
+            throw Game.Failure($"walking did not redraw the world: {changed:P1} of the world's pixels changed, {colours} colours in it", after);
+        }
+
+        return Vector2.Normalize(walked);
+    }
+
+    /// <summary>The HUD's match controls must be listed by the trace: the movement stick and the side's own controls.</summary>
+    public void ExpectHud(TraceLine line, params string[] controls)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        string[] missing = controls.Where(c => line.Button(c) == null).ToArray();
+        if (missing.Length > 0)
+        {
+            throw Game.Failure("the HUD lacks " + string.Join(", ", missing), line);
+        }
+    }
+
+    /// <summary>
+    /// Walks to <paramref name="target"/> (re-read each step, for a target that moves) with the movement keys, W being
+    /// <paramref name="forward"/> on the ground; true once within <paramref name="radius"/> metres, false when the
+    /// deadline passes or the player cannot walk (caught, caged, the match over).
+    /// </summary>
+    public bool WalkTo(Func<TraceLine, Vector3?> target, Vector2 forward, float radius, TimeSpan deadline, string what)
+    {
+        var right = new Vector2(forward.Y, -forward.X);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Vector2? last = null;
+        int stuck = 0;
+        // Metres a second the player covered on the last hold (a catcher's rage or a buff changes it): each hold is
+        // made to cover most of the way left, so that a fast walker does not run past the target and back.
+        float speed = 5f;
+        double held = 0;
+        while (clock.Elapsed < deadline)
+        {
+            TraceLine line = Game.NextLine("a look at the way to " + what);
+            if (line.Local is not { } local || _notPlaying.Contains(line.LocalAction) || line.Phase != "InGame" || target(line) is not { } goal)
+            {
+                return false;
+            }
+
+            Vector3 position = TraceLine.Position(local);
+            var here = new Vector2(position.X, position.Z);
+            Vector2 way = new Vector2(goal.X, goal.Z) - here;
+            if (way.Length() <= radius)
+            {
+                return true;
+            }
+
+            if (last is { } before && held > 0)
+            {
+                float covered = Vector2.Distance(before, here) / (float)held;
+                speed = Math.Clamp((speed + covered) / 2f, 2f, 20f);
+            }
+
+            stuck = last is { } previous && Vector2.Distance(previous, here) < 0.2f ? stuck + 1 : 0;
+            last = here;
+            held = 0;
+            if (stuck >= 2)
+            {
+                // Something stands in the way: step aside, then try again.
+                way = stuck % 2 == 0 ? right * 3f : -right * 3f;
+            }
+
+            float along = Vector2.Dot(way, forward);
+            float across = Vector2.Dot(way, right);
+            var keys = new List<string>();
+            if (MathF.Abs(along) > 0.3f)
+            {
+                keys.Add(along > 0 ? "w" : "s");
+            }
+
+            if (MathF.Abs(across) > 0.3f)
+            {
+                keys.Add(across > 0 ? "d" : "a");
+            }
+
+            if (keys.Count > 0)
+            {
+                held = Math.Clamp(way.Length() * 0.8f / speed, 0.15f, 1.0f);
+                Game.Hold(held, [.. keys]);
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Plays a match of <paramref name="side"/> through to the main menu without looking at it closely (for the
+    /// matches that must be played before the one a scenario is about): Play, the side, the match to its end, the
+    /// finish pages. The match's first line.
+    /// </summary>
+    public TraceLine PlayThrough(string side, string step, TimeSpan matchDeadline)
+    {
+        TraceLine match = PlayAs(side, step);
+        TraceLine total = WaitForFinish(step, matchDeadline);
+        ClickThroughFinish(step, total);
+        return match;
+    }
+
+    /// <summary>
+    /// Walks to the nearest campfire not yet lit and holds E there until the trace shows it lit, tapping Space when a
+    /// reaction mini-game asks for a tap, as a person would. The campfire's id.
+    /// </summary>
+    public string LightNearestCampfire(Vector2 forward, string step, TimeSpan deadline)
+    {
+        TraceLine line = Game.NextLine("a look at the campfires");
+        Vector3 here = line.LocalPosition ?? throw Game.Failure("the trace shows no local player", line);
+        JsonObject? campfire = line.Objects("campfire")
+            .Where(c => c["state"]!.GetValue<string>() != "InFire")
+            .OrderBy(c => Vector3.Distance(TraceLine.Position(c), here))
+            .FirstOrDefault();
+        if (campfire == null)
+        {
+            throw Game.Failure("the trace lists no campfire left to light", line);
+        }
+
+        string id = campfire["id"]!.ToJsonString();
+        Vector3 at = TraceLine.Position(campfire);
+        Vector3? Where(TraceLine l) => at;
+        if (!WalkTo(Where, forward, 1.6f, TimeSpan.FromSeconds(40), "campfire " + id))
+        {
+            throw Game.Failure($"the player did not reach campfire {id} at {at}", Game.Last);
+        }
+
+        Game.Shot(step + "-at-campfire");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Game.KeyDown("e");
+        try
+        {
+            int idle = 0;
+            while (clock.Elapsed < deadline)
+            {
+                TraceLine now = Game.NextLine("a look at campfire " + id);
+                string? state = now.Objects("campfire").FirstOrDefault(c => c["id"]!.ToJsonString() == id)?["state"]?.GetValue<string>();
+                if (state == "InFire")
+                {
+                    Game.Shot(step + "-campfire-lit");
+                    return id;
+                }
+
+                if (_notPlaying.Contains(now.LocalAction) || now.Phase != "InGame")
+                {
+                    throw Game.Failure($"the player could not finish lighting campfire {id} (state {state}): action {now.LocalAction}, match {now.Phase}", now);
+                }
+
+                if (now.Button("tap-area") != null)
+                {
+                    Game.Hold(Playtest.PressSeconds, "space");
+                }
+
+                // E starts the interaction; when the player is not (or no longer) interacting, press it again.
+                idle = now.LocalAction == "Interaction" ? 0 : idle + 1;
+                if (idle >= 2)
+                {
+                    Game.Release("e");
+                    if (Vector3.Distance(now.LocalPosition ?? at, at) > 1.6f)
+                    {
+                        WalkTo(Where, forward, 1.2f, TimeSpan.FromSeconds(10), "campfire " + id);
+                    }
+
+                    Game.KeyDown("e");
+                    idle = 0;
+                }
+            }
+
+            throw Game.Failure($"campfire {id} was not lit within {deadline.TotalSeconds:0} s of holding E at it", Game.Last);
+        }
+        finally
+        {
+            Game.Release("e");
+        }
+    }
+
+    /// <summary>
+    /// The catcher's work: goes for an escapee still free (one busy at a campfire or chest first: he stands still)
+    /// and attacks him with the HUD's attack control when within reach (its button when the HUD shows one, else the
+    /// ability key), until he is down; then holds E at him until the trace shows him caged. The caged escapee's net id.
+    /// </summary>
+    public string CatchAndCage(Vector2 forward, string step, TimeSpan deadline)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        string? target = null;
+        int attacks = 0;
+        string? healthAtFirstAttack = null;
+        bool shotNear = false;
+        float closest = float.PositiveInfinity;
+        string Progress(JsonObject? chased) =>
+            $"followed {target ?? "none"}; {attacks} attacks on him within reach; his health {healthAtFirstAttack ?? "-"} at the first, {chased?["health"]?.ToJsonString() ?? "-"} now, action {chased?["action"]?.GetValue<string>() ?? "-"}; closest to any escapee {Metres(closest)}";
+        JsonObject? Find(TraceLine l, string? id) => l.Players.FirstOrDefault(p => p["netId"]!.ToJsonString() == id);
+        while (clock.Elapsed < deadline)
+        {
+            TraceLine line = Game.NextLine("a look at the escapees");
+            if (line.Phase != "InGame" || line.LocalPosition is not { } here)
+            {
+                throw Game.Failure("the match ended before an escapee was caged (" + Progress(Find(line, target)) + ")", line);
+            }
+
+            foreach (JsonObject escapee in line.Players.Where(p => p["team"]!.GetValue<string>() == "Escapee"))
+            {
+                closest = MathF.Min(closest, Vector3.Distance(TraceLine.Position(escapee), here));
+            }
+
+            JsonObject? chased = Find(line, target);
+            if (chased?["action"]!.GetValue<string>() == "InCage" && line.Objects("cage").Any(c => c["prisoner"]?.ToJsonString() == target))
+            {
+                Game.Shot(step + "-caged");
+                return target!;
+            }
+
+            // One busy at a campfire or chest stands still, which a chase seen once a second can catch up with.
+            static bool Busy(JsonObject p) => p["action"]!.GetValue<string>() == "Interaction";
+            List<JsonObject> free = line.Players
+                .Where(p => p["team"]!.GetValue<string>() == "Escapee" && p["action"]!.GetValue<string>() is not ("InCage" or "Lose" or "Win"))
+                .ToList();
+            if (chased == null || !free.Contains(chased) || Vector3.Distance(TraceLine.Position(chased), here) > 30f
+                || (!Busy(chased) && chased["action"]!.GetValue<string>() != "StunnedBeZeroHealth" && free.Any(Busy)))
+            {
+                chased = free
+                    .OrderBy(p => Busy(p) ? 0 : 1)
+                    .ThenBy(p => Vector3.Distance(TraceLine.Position(p), here))
+                    .FirstOrDefault();
+                if (chased == null)
+                {
+                    throw Game.Failure("no escapee is left free to chase", line);
+                }
+
+                target = chased["netId"]!.ToJsonString();
+                attacks = 0;
+                healthAtFirstAttack = null;
+            }
+
+            string action = chased["action"]!.GetValue<string>();
+            string id = target!;
+            Vector3? Where(TraceLine l) => Find(l, id) is { } p ? TraceLine.Position(p) : null;
+            bool down = action == "StunnedBeZeroHealth";
+            // The catchers' attack reaches about two metres; a target within reach now is attacked at once.
+            float reach = down ? 1.2f : 2.0f;
+            if (Vector3.Distance(TraceLine.Position(chased), here) > reach && !WalkTo(Where, forward, reach, TimeSpan.FromSeconds(3), "escapee " + id))
+            {
+                continue;
+            }
+
+            if (!shotNear)
+            {
+                Game.Shot(step + "-near-escapee");
+                shotNear = true;
+            }
+
+            if (down)
+            {
+                // Down: carry him off to a cage, which takes holding the interaction.
+                Game.Hold(3.0, "e");
+                continue;
+            }
+
+            healthAtFirstAttack ??= Find(Game.Last, id)?["health"]?.ToJsonString();
+            attacks++;
+            if (Game.Last.Button("attack") is { Covered: false } attack)
+            {
+                Game.Click(attack);
+            }
+            else
+            {
+                Game.Hold(Playtest.PressSeconds, "space");
+            }
+        }
+
+        throw Game.Failure($"no escapee was caught and caged within {deadline.TotalSeconds:0} s ({Progress(Find(Game.Last, target))})", Game.Last);
+    }
+
+    /// <summary>Waits for the match's end: the finish screen on its total page with Continue.</summary>
+    public TraceLine WaitForFinish(string step, TimeSpan deadline)
+    {
+        TraceLine line = Game.WaitFor(
+            "the finish screen's total page",
+            l => l.Shows("MatchFinishScreen") && l.Results?["page"]?.GetValue<string>() == "total" && l.Button("Continue") is { Covered: false },
+            deadline);
+        Game.Shot(step + "-finish-total");
+        return line;
+    }
+
+    /// <summary>
+    /// Clicks through the finish pages: Summary on the total page and its way back, Continue, the personal page,
+    /// Continue; waits for the main menu. The personal page's line.
+    /// </summary>
+    /// <param name="backTo">The screen the finish leads back to, or several separated by '|'.</param>
+    public TraceLine ClickThroughFinish(string step, TraceLine? total = null, string backTo = "MainMenuScreen")
+    {
+        total ??= WaitForFinish(step, ScreenDeadline);
+        if (total.Button("Summary") is { Covered: false })
+        {
+            TraceLine open = Game.ClickUntil("Summary", "the summary over the total page", l => l.Shows("MatchResultSummaryScreen"));
+            Game.Shot(step + "-finish-summary");
+            TraceControl close = Game.WaitFor(
+                "a way back from the summary",
+                l => l.Shows("MatchResultSummaryScreen") && CloseOf(l) != null,
+                ScreenDeadline,
+                open.Index).Let(CloseOf)!;
+            Game.ClickUntil(close.Name, "the summary closing", l => !l.Shows("MatchResultSummaryScreen"));
+            total = WaitForFinish(step + "-back", ScreenDeadline);
+        }
+
+        static bool OnPersonalPage(TraceLine l) => l.Results?["page"]?.GetValue<string>() == "personal";
+        Game.ClickUntil("Continue", "the finish screen's personal page", l => OnPersonalPage(l) || !l.Shows("MatchFinishScreen"));
+        TraceLine personal = Game.WaitFor(
+            "the finish screen's personal page with Continue",
+            l => OnPersonalPage(l) && l.Button("Continue") is { Covered: false },
+            ScreenDeadline);
+        Game.Shot(step + "-finish-personal");
+        Game.ClickUntil("Continue", "the finish screen closing", l => !l.Shows("MatchFinishScreen"));
+        if (backTo == "MainMenuScreen")
+        {
+            WaitForMainMenu(step + "-back-in-menu");
+        }
+        else
+        {
+            TraceLine back = Game.WaitFor(
+                "back on the " + backTo.Replace('|', ' '),
+                l => l.Scene == MainMenuScene && backTo.Split('|').Contains(l.Screens.LastOrDefault()),
+                StartDeadline);
+            Game.Shot(step + "-back-in-" + back.Screens[^1]);
+        }
+
+        return personal;
+    }
+
+    /// <summary>The user's gold, gems and trophies in the model and on the menu's counters.</summary>
+    public static (int Gold, int Gems, int Trophies, int ShownGold, int ShownGems) Wallet(TraceLine line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        return (line.MenuNumber("gold") ?? -1, line.MenuNumber("gems") ?? -1, line.MenuNumber("trophies") ?? -1, line.MenuNumber("shownGold") ?? -1, line.MenuNumber("shownGems") ?? -1);
+    }
+
+    public static string Describe(JsonObject item) =>
+        string.Join(", ", item.Select(p => p.Key + "=" + p.Value?.ToJsonString()).Take(8));
+
+    public static string Metres(float value) => value.ToString("0.0", CultureInfo.InvariantCulture) + " m";
+
+    /// <summary>The button that leaves the summary: its back or close button, whatever it is named.</summary>
+    private static TraceControl? CloseOf(TraceLine line) =>
+        line.Buttons.FirstOrDefault(b => b.Name is "Close" or "Back" or "BackButton" && !b.Covered)
+        ?? line.Buttons.FirstOrDefault(b => b.Text is "Close" or "Back" && !b.Covered);
+}
+
+/// <summary>Small helpers that keep the steps readable.</summary>
+internal static class PersonExtensions
+{
+    public static TResult Let<T, TResult>(this T value, Func<T, TResult> then) => then(value);
+}

@@ -1,0 +1,502 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using System.Text;
+using System.Threading;
+
+namespace HollowOfThorns.Playtest.Tests;
+
+/// <summary>
+/// One run of the real desktop program, as a person meets it: a virtual X server of its own (a display number it
+/// picks itself, so runs side by side never meet), the built program on it with a fresh data folder, no sound and a
+/// trace file, and input only through X events (xdotool: the pointer and the keyboard, each press released at least
+/// 0.1 s later). Every step leaves a screenshot in <c>artifacts/playtest/&lt;scenario&gt;/NN-step.png</c>, beside the
+/// trace and the program's log. Disposing it ends the program (and what it started) and the X server, whatever happened.
+/// </summary>
+public sealed class Playtest : IDisposable
+{
+    /// <summary>The window's title, which the window is found by.</summary>
+    public const string WindowTitle = "Hollow of Thorns";
+
+    /// <summary>How long a press is held before its release, as a person's click is.</summary>
+    public const double PressSeconds = 0.2;
+
+    /// <summary>How often a click that showed no effect is tried again, as a person clicks again when nothing happened.</summary>
+    public const int ClickAttempts = 3;
+
+    private static readonly TimeSpan _startDeadline = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan _poll = TimeSpan.FromMilliseconds(100);
+
+    private readonly Process _xvfb;
+    private readonly Process _program;
+    private readonly string _dataFolder;
+    private readonly StreamWriter _programLog;
+    private readonly TraceFile _trace;
+    private readonly string _display;
+    private int _step;
+    private bool _disposed;
+
+    private Playtest(string scenario, string folder, Process xvfb, string display, Process program, string dataFolder, StreamWriter programLog, TraceFile trace)
+    {
+        Scenario = scenario;
+        Folder = folder;
+        _xvfb = xvfb;
+        _display = display;
+        _program = program;
+        _dataFolder = dataFolder;
+        _programLog = programLog;
+        _trace = trace;
+    }
+
+    public string Scenario { get; }
+
+    /// <summary>Where this scenario's screenshots, trace and log are kept.</summary>
+    public string Folder { get; }
+
+    /// <summary>The window's top-left corner on the virtual screen; window coordinates are added to it.</summary>
+    public (int X, int Y) Origin { get; private set; }
+
+    /// <summary>Everything the trace file holds so far, read afresh.</summary>
+    public IReadOnlyList<TraceLine> Lines
+    {
+        get
+        {
+            _trace.Refresh();
+            return _trace.Lines;
+        }
+    }
+
+    /// <summary>The newest line of the trace; fails when there is none yet.</summary>
+    public TraceLine Last => Lines.Count > 0 ? Lines[^1] : throw Failure("the trace has no line yet", null);
+
+    /// <summary>Where the next lines start: give it to <see cref="WaitFor"/> to look only at what comes after now.</summary>
+    public int Mark => Lines.Count;
+
+    /// <summary>
+    /// Starts the X server and the program (<paramref name="arguments"/> after the data folder, sound and trace
+    /// options; <paramref name="environment"/> added to the program's), and waits until its window is up.
+    /// </summary>
+    public static Playtest Start(string scenario, IEnumerable<string>? arguments = null, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        string program = PlaytestTools.ProgramPath ?? throw new InvalidOperationException(PlaytestTools.MissingProgram);
+        string folder = Path.Combine(PlaytestTools.ArtifactsRoot, scenario);
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        Directory.CreateDirectory(folder);
+        string data = Path.Combine(Path.GetTempPath(), "hot-playtest", scenario + "-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(data);
+        string tracePath = Path.Combine(folder, "trace.jsonl");
+
+        (Process xvfb, string display) = StartXvfb(folder);
+        Process? started = null;
+        StreamWriter? log = null;
+        try
+        {
+            var start = new ProcessStartInfo(program)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                WorkingDirectory = Path.GetDirectoryName(program)!,
+            };
+            foreach (string argument in new[] { "--data-dir=" + data, "--no-audio", "--trace=" + tracePath }.Concat(arguments ?? []))
+            {
+                start.ArgumentList.Add(argument);
+            }
+
+            start.Environment["DISPLAY"] = display;
+            foreach (string name in new[] { "ZQ_GATEWAY", "ZQ_LOCAL_MATCH_SECONDS", "XDG_RUNTIME_DIR", "PULSE_SERVER" })
+            {
+                start.Environment.Remove(name);
+            }
+
+            foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+            {
+                start.Environment[name] = value;
+            }
+
+            log = new StreamWriter(Path.Combine(folder, "program.log"), append: false, Encoding.UTF8) { AutoFlush = true };
+            started = Process.Start(start) ?? throw new InvalidOperationException("The program did not start: " + program);
+            StreamWriter sink = log;
+            started.OutputDataReceived += (_, e) => Keep(sink, e.Data);
+            started.ErrorDataReceived += (_, e) => Keep(sink, e.Data);
+            started.BeginOutputReadLine();
+            started.BeginErrorReadLine();
+            var playtest = new Playtest(scenario, folder, xvfb, display, started, data, log, new TraceFile(tracePath));
+            try
+            {
+                playtest.Origin = playtest.FindWindow();
+                return playtest;
+            }
+            catch
+            {
+                playtest.Dispose();
+                throw;
+            }
+        }
+        catch when (started == null)
+        {
+            log?.Dispose();
+            Stop(xvfb, TimeSpan.FromSeconds(5));
+            xvfb.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Waits until a line from <paramref name="from"/> on (the newest line when not given) meets
+    /// <paramref name="condition"/> and returns it; fails with <paramref name="what"/>, the newest line and a screenshot
+    /// when the deadline passes or the program ends first.
+    /// </summary>
+    public TraceLine WaitFor(string what, Func<TraceLine, bool> condition, TimeSpan timeout, int? from = null)
+    {
+        var clock = Stopwatch.StartNew();
+        int next = from ?? Math.Max(0, Lines.Count - 1);
+        using var never = new ManualResetEventSlim();
+        while (true)
+        {
+            IReadOnlyList<TraceLine> lines = Lines;
+            for (; next < lines.Count; next++)
+            {
+                if (condition(lines[next]))
+                {
+                    return lines[next];
+                }
+            }
+
+            if (_program.HasExited)
+            {
+                throw Failure($"{what}: the program ended (exit code {_program.ExitCode}) before it happened", lines.LastOrDefault());
+            }
+
+            if (clock.Elapsed > timeout)
+            {
+                throw Failure($"{what}: not seen within {timeout.TotalSeconds:0} s", lines.LastOrDefault());
+            }
+
+            never.Wait(_poll);
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="WaitFor"/>, for a state that must last: the returned line meets <paramref name="condition"/> and so
+    /// does every line after it for <paramref name="steady"/> of the program's time (a screen that flashes up and is
+    /// covered again at once does not count).
+    /// </summary>
+    public TraceLine WaitForSteady(string what, Func<TraceLine, bool> condition, TimeSpan steady, TimeSpan timeout, int? from = null)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        TraceLine? since = null;
+        TraceLine last = WaitFor(
+            what + $" (for {steady.TotalSeconds:0.#} s)",
+            line =>
+            {
+                if (!condition(line))
+                {
+                    since = null;
+                    return false;
+                }
+
+                since ??= line;
+                return line.T - since.T >= steady.TotalSeconds;
+            },
+            timeout,
+            from);
+        return since ?? last;
+    }
+
+    /// <summary>Waits for the next line that comes after now (a tick comes every second), for a fresh look at the game.</summary>
+    public TraceLine NextLine(string what) => WaitFor(what, _ => true, TimeSpan.FromSeconds(30), Mark);
+
+    /// <summary>Clicks at a point of the window: move there, press, release 0.15 s later.</summary>
+    public void Click(int x, int y) =>
+        Xdotool("mousemove", X(x), Y(y), "sleep", Seconds(PressSeconds), "mousedown", "1", "sleep", Seconds(PressSeconds), "mouseup", "1");
+
+    /// <summary>Clicks the centre of a control the trace lists.</summary>
+    public void Click(TraceControl control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        (int x, int y) = control.Centre;
+        Click(x, y);
+    }
+
+    /// <summary>
+    /// Clicks the control named <paramref name="name"/> (as the newest line places it) until <paramref name="effect"/>
+    /// shows in a line after the click: a person clicks again when nothing happened (a click can be lost while the
+    /// program is slow to draw), at most <see cref="ClickAttempts"/> times, each given <paramref name="wait"/> to take
+    /// effect. The line that shows the effect; a failure naming the control and its state when none did.
+    /// </summary>
+    public TraceLine ClickUntil(string name, string effectWhat, Func<TraceLine, bool> effect, TimeSpan? wait = null, string? text = null)
+    {
+        ArgumentNullException.ThrowIfNull(effect);
+        TimeSpan each = wait ?? TimeSpan.FromSeconds(10);
+        TraceControl? control = null;
+        for (int attempt = 1; attempt <= ClickAttempts; attempt++)
+        {
+            TraceLine line = Last;
+            if (effect(line))
+            {
+                return line;
+            }
+
+            control = line.Button(name, text) ?? control ?? throw Failure($"there is no '{name}' to click for {effectWhat}", line);
+            int mark = Mark;
+            Click(control);
+            try
+            {
+                return WaitFor(effectWhat, effect, each, mark);
+            }
+            catch (PlaytestFailure) when (attempt < ClickAttempts && !_program.HasExited)
+            {
+                // Nothing happened: look again and click again.
+            }
+            catch (PlaytestFailure failure)
+            {
+                throw new PlaytestFailure($"{ClickAttempts} clicks on {control} did not lead to {effectWhat}\n{failure.Message}");
+            }
+        }
+
+        throw Failure($"no click on '{name}' led to {effectWhat}", Last);
+    }
+
+    /// <summary>Presses at one point of the window, moves to another in two steps and releases there.</summary>
+    public void Drag((int X, int Y) from, (int X, int Y) to) =>
+        Xdotool(
+            "mousemove", X(from.X), Y(from.Y), "sleep", Seconds(PressSeconds), "mousedown", "1", "sleep", Seconds(PressSeconds),
+            "mousemove", X((from.X + to.X) / 2), Y((from.Y + to.Y) / 2), "sleep", "0.1",
+            "mousemove", X(to.X), Y(to.Y), "sleep", Seconds(PressSeconds), "mouseup", "1");
+
+    /// <summary>Holds <paramref name="keys"/> (X key names: "w", "e", "space") down together for <paramref name="seconds"/>, then lets go.</summary>
+    public void Hold(double seconds, params string[] keys)
+    {
+        var args = new List<string>();
+        args.AddRange(keys.SelectMany(k => new[] { "keydown", k }));
+        args.AddRange(["sleep", Seconds(Math.Max(seconds, PressSeconds))]);
+        args.AddRange(keys.SelectMany(k => new[] { "keyup", k }));
+        Xdotool([.. args]);
+    }
+
+    /// <summary>Presses <paramref name="key"/> down and leaves it down until <see cref="Release"/>.</summary>
+    public void KeyDown(string key) => Xdotool("keydown", key);
+
+    public void Release(string key) => Xdotool("keyup", key);
+
+    /// <summary>Saves what the screen shows as the next numbered step; the path of the file.</summary>
+    public string Shot(string step)
+    {
+        int number = Interlocked.Increment(ref _step);
+        string file = Path.Combine(Folder, $"{number:00}-{Safe(step)}.png");
+        Run("bash", ["-c", "xwd -root -silent -display \"$0\" | convert xwd:- \"png:$1\"", _display, file], TimeSpan.FromSeconds(60));
+        if (!File.Exists(file))
+        {
+            throw new InvalidOperationException("The screenshot was not written: " + file);
+        }
+
+        return file;
+    }
+
+    /// <summary>A failure of the scenario: what was expected, the trace line the program was at and a screenshot of the moment.</summary>
+    public PlaytestFailure Failure(string what, TraceLine? line)
+    {
+        string? shot = null;
+        try
+        {
+            shot = Shot("failed");
+        }
+#pragma warning disable CA1031 // The failure is reported with or without its screenshot.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
+
+        return new PlaytestFailure($"[{Scenario}] {what}\n  screenshot: {shot ?? "(none)"}\n  trace line {line?.Index.ToString(CultureInfo.InvariantCulture) ?? "-"}: {line?.Short() ?? "(none)"}\n  program log: {Path.Combine(Folder, "program.log")}");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        try
+        {
+            // A termination signal lets the program stop its backend's match server; what still runs after that is killed.
+            if (!_program.HasExited)
+            {
+                Run("kill", ["-TERM", _program.Id.ToString(CultureInfo.InvariantCulture)], TimeSpan.FromSeconds(10));
+            }
+
+            Stop(_program, TimeSpan.FromSeconds(20));
+        }
+        finally
+        {
+            _program.Dispose();
+            Stop(_xvfb, TimeSpan.FromSeconds(5));
+            _xvfb.Dispose();
+            _programLog.Dispose();
+            try
+            {
+                Directory.Delete(_dataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private static (Process Xvfb, string Display) StartXvfb(string folder)
+    {
+        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string argument in new[] { "-displayfd", "1", "-noreset", "-nolisten", "tcp", "-screen", "0", "1280x720x24" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        Process xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
+        var log = new StringBuilder();
+        xvfb.ErrorDataReceived += (_, e) =>
+        {
+            lock (log)
+            {
+                log.AppendLine(e.Data);
+            }
+        };
+        xvfb.BeginErrorReadLine();
+        var read = xvfb.StandardOutput.ReadLineAsync();
+        if (!read.Wait(TimeSpan.FromSeconds(30)) || read.Result is not { } number || !int.TryParse(number.Trim(), CultureInfo.InvariantCulture, out _))
+        {
+            Stop(xvfb, TimeSpan.FromSeconds(5));
+            xvfb.Dispose();
+            lock (log)
+            {
+                File.WriteAllText(Path.Combine(folder, "xvfb.log"), log.ToString());
+                throw new InvalidOperationException("Xvfb gave no display number within 30 s:\n" + log);
+            }
+        }
+
+        return (xvfb, ":" + number.Trim());
+    }
+
+    private static void Stop(Process process, TimeSpan grace)
+    {
+        try
+        {
+            if (!process.HasExited && !process.WaitForExit((int)grace.TotalMilliseconds))
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit(10_000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // Never started or already gone.
+        }
+    }
+
+    private static void Keep(StreamWriter log, string? line)
+    {
+        if (line == null)
+        {
+            return;
+        }
+
+        lock (log)
+        {
+            log.WriteLine(line);
+        }
+    }
+
+    private static string Safe(string step) => new(step.Select(c => char.IsLetterOrDigit(c) ? char.ToLowerInvariant(c) : '-').ToArray());
+
+    private static string Seconds(double seconds) => seconds.ToString("0.###", CultureInfo.InvariantCulture);
+
+    private (int X, int Y) FindWindow()
+    {
+        var clock = Stopwatch.StartNew();
+        using var never = new ManualResetEventSlim();
+        while (clock.Elapsed < _startDeadline)
+        {
+            if (_program.HasExited)
+            {
+                throw Failure($"the program ended (exit code {_program.ExitCode}) before its window opened", null);
+            }
+
+            string found = Run("xdotool", ["search", "--name", "^" + WindowTitle + "$"], TimeSpan.FromSeconds(10), allowFailure: true).Trim();
+            string? window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            if (window != null)
+            {
+                string geometry = Run("xdotool", ["getwindowgeometry", "--shell", window.Trim()], TimeSpan.FromSeconds(10), allowFailure: true);
+                int? x = ShellValue(geometry, "X");
+                int? y = ShellValue(geometry, "Y");
+                if (x != null && y != null)
+                {
+                    return (x.Value, y.Value);
+                }
+            }
+
+            never.Wait(TimeSpan.FromMilliseconds(250));
+        }
+
+        throw Failure($"no window titled '{WindowTitle}' within {_startDeadline.TotalSeconds:0} s", null);
+    }
+
+    private static int? ShellValue(string shell, string name)
+    {
+        foreach (string line in shell.Split('\n'))
+        {
+            if (line.StartsWith(name + "=", StringComparison.Ordinal) && int.TryParse(line[(name.Length + 1)..].Trim(), CultureInfo.InvariantCulture, out int value))
+            {
+                return value;
+            }
+        }
+
+        return null;
+    }
+
+    private string X(int x) => (Origin.X + x).ToString(CultureInfo.InvariantCulture);
+
+    private string Y(int y) => (Origin.Y + y).ToString(CultureInfo.InvariantCulture);
+
+    private void Xdotool(params string[] args) => Run("xdotool", args, TimeSpan.FromSeconds(60));
+
+    private string Run(string file, IReadOnlyList<string> args, TimeSpan timeout, bool allowFailure = false)
+    {
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["DISPLAY"] = _display;
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException(file + " did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit((int)timeout.TotalMilliseconds))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} {string.Join(' ', args)} did not end within {timeout.TotalSeconds:0} s");
+        }
+
+        process.WaitForExit();
+        if (process.ExitCode != 0 && !allowFailure)
+        {
+            throw new InvalidOperationException($"{file} {string.Join(' ', args)} failed ({process.ExitCode}): {error.Result}");
+        }
+
+        return output.Result;
+    }
+}
+
+/// <summary>A scenario step that did not happen, with what the program showed instead.</summary>
+public sealed class PlaytestFailure(string message) : Exception(message);
