@@ -41,6 +41,7 @@ public sealed class NetAttackCatcherPlayerSystem : CatcherPlayerSystem
     private bool _isAttacking;
     private Modifiers _modifiers = new();
     private IDisposable? _autoAttackCancellation;
+    private IDisposable? _publicInfoSubscription;
 
     /// <summary>The layers the obstacle ray stops on.</summary>
     public static int CollisionLayerMask => _collisionLayerMask;
@@ -231,11 +232,10 @@ public sealed class NetAttackCatcherPlayerSystem : CatcherPlayerSystem
         SyncData.ReaperWeaponIsVisible.SetFromServer(true);
         _isAttacking = false;
         SyncAttackSpeed();
-        if (!Player.IsBot() && SyncData.PublicInfo.Value.AutoAttackEnabled)
-        {
-            _autoAttackCancellation = AutoAttackBehaviour.Create(this, Player, TimeSpan.Zero);
-        }
-
+        // The player's public record may be written just after its systems start (the spawn sets it right after
+        // making the player): the automatic attack follows the record rather than its value at this moment.
+        _publicInfoSubscription?.Dispose();
+        _publicInfoSubscription = SyncData.PublicInfo.SubscribeAndFire(UpdateAutoAttack);
         SyncData.On_Cmd_ProcessAttack(() => ProcessAttackAsync().Forget(Logger));
     }
 
@@ -243,8 +243,24 @@ public sealed class NetAttackCatcherPlayerSystem : CatcherPlayerSystem
     {
         base.OnServerStop();
         SyncData.On_Cmd_ProcessAttack(null);
+        _publicInfoSubscription?.Dispose();
+        _publicInfoSubscription = null;
         _autoAttackCancellation?.Dispose();
         _autoAttackCancellation = null;
+    }
+
+    private void UpdateAutoAttack(PublicClientInfo info)
+    {
+        bool wanted = !Player.IsBot() && info.AutoAttackEnabled;
+        if (wanted && _autoAttackCancellation == null)
+        {
+            _autoAttackCancellation = AutoAttackBehaviour.Create(this, Player, TimeSpan.Zero);
+        }
+        else if (!wanted && _autoAttackCancellation != null)
+        {
+            _autoAttackCancellation.Dispose();
+            _autoAttackCancellation = null;
+        }
     }
 
     protected override void OnClientStart()
