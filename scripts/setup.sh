@@ -14,7 +14,8 @@ command -v xauth >/dev/null 2>&1 || need_apt+=(xauth)
 # The playtests drive the program through X input and look at screenshots.
 command -v xdotool >/dev/null 2>&1 || need_apt+=(xdotool)
 command -v xwd >/dev/null 2>&1 || need_apt+=(x11-apps)
-command -v convert >/dev/null 2>&1 || need_apt+=(imagemagick)
+# ImageMagick's own convert: a machine may carry a thin stand-in of that name elsewhere on its PATH.
+[ -x /usr/bin/convert ] || need_apt+=(imagemagick)
 if [ ${#need_apt[@]} -gt 0 ]; then
   if [ "$(id -u)" -eq 0 ]; then sudo_cmd=(); elif command -v sudo >/dev/null 2>&1; then sudo_cmd=(sudo -n); else sudo_cmd=(); fi
   echo "setup: installing ${need_apt[*]}"
