@@ -1,11 +1,8 @@
 using System;
-using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Numerics;
-using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.App.Startup;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Desktop.Server;
 using HollowOfThorns.Engine;
@@ -17,8 +14,6 @@ using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Services.Meta;
-using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
 using Raylib_cs;
 using Color = HollowOfThorns.Platform.Rendering.Color;
@@ -43,7 +38,7 @@ public sealed class MatchPresentationWindowTests
         ZqMainThread.Initialize();
         ZqGeneratedEngineResourceIndex.Install();
         ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
-        var backend = new Backend(content);
+        var backend = new OfflineBackend(content);
         DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, backend, authentication: ThornhollowAuthenticatorSettings.Default);
 
         var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
@@ -175,35 +170,5 @@ public sealed class MatchPresentationWindowTests
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Box(size);
         renderer.Material.Color = color;
-    }
-
-    private sealed class PlacedMapSpawner : IMapSpawner
-    {
-        public Task<IMapInfo> GetOrSpawnAsync(ZqThornhollowMap map, ZqThornhollowGameModeKind gameMode)
-        {
-            foreach (SceneObject root in EngineHost.CurrentOrNull!.SceneLoader.ActiveScene.GetRootObjects())
-            {
-                if (root.GetComponentInChildren<Map>() is { } placed)
-                {
-                    return Task.FromResult<IMapInfo>(placed);
-                }
-            }
-
-            throw new InvalidOperationException("No map stands in the scene");
-        }
-    }
-
-    private sealed class Backend(ServerMatchContent content) : IZqThornhollowMetaServerApi
-    {
-        public Task<UserDataClientIntegration?> FindUserAsync(string userToken, CancellationToken cancellationToken = default)
-        {
-            var character = content.Repository.Entities.FindCharacter(Rab)!;
-            var owned = new HashSet<string>(StringComparer.Ordinal) { character.EntityId, character.DefaultSkin.EntityId };
-            return Task.FromResult<UserDataClientIntegration?>(new UserDataClientIntegration { PublicId = "P-" + userToken, Progress = new UserProgressModel { Entities = owned } });
-        }
-
-        public Task<MatchRewardClientIntegration> ReportPlayerStatisticsAsync(
-            string userAccessToken, PlayerMatchStatisticClientIntegration statistics, Guid matchId, ZqThornhollowGameModeKind gameMode, CancellationToken cancellationToken = default) =>
-            Task.FromResult(MatchRewardClientIntegration.Empty);
     }
 }

@@ -3,9 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Numerics;
-using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.App.Startup;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Desktop.Server;
@@ -19,8 +17,6 @@ using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Transforms;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Services.Meta;
-using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
 using Raylib_cs;
 
@@ -44,7 +40,7 @@ public sealed class MatchStandInWindowTests
         ZqMainThread.Initialize();
         ZqGeneratedEngineResourceIndex.Install();
         ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
-        DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, new Backend(content), authentication: ThornhollowAuthenticatorSettings.Default);
+        DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, new OfflineBackend(content), authentication: ThornhollowAuthenticatorSettings.Default);
         var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
         Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(server.Network, request, new PlacedMapSpawner(), new ZqTelemetryIntegration());
         test.StepUntil(() => start.IsCompleted, "the hosted match and its client systems", _deadline, 1f / 60f);
@@ -290,35 +286,5 @@ public sealed class MatchStandInWindowTests
     private sealed record Step(string Name, Action Stage, Func<Vector3> Point, int SampleAfter)
     {
         public Action? Hold { get; init; }
-    }
-
-    private sealed class PlacedMapSpawner : IMapSpawner
-    {
-        public Task<IMapInfo> GetOrSpawnAsync(ZqThornhollowMap map, ZqThornhollowGameModeKind gameMode)
-        {
-            foreach (SceneObject root in EngineHost.CurrentOrNull!.SceneLoader.ActiveScene.GetRootObjects())
-            {
-                if (root.GetComponentInChildren<Map>() is { } placed)
-                {
-                    return Task.FromResult<IMapInfo>(placed);
-                }
-            }
-
-            throw new InvalidOperationException("No map stands in the scene");
-        }
-    }
-
-    private sealed class Backend(ServerMatchContent content) : IZqThornhollowMetaServerApi
-    {
-        public Task<UserDataClientIntegration?> FindUserAsync(string userToken, CancellationToken cancellationToken = default)
-        {
-            var character = content.Repository.Entities.FindCharacter(Rab)!;
-            var owned = new HashSet<string>(StringComparer.Ordinal) { character.EntityId, character.DefaultSkin.EntityId };
-            return Task.FromResult<UserDataClientIntegration?>(new UserDataClientIntegration { PublicId = "P-" + userToken, Progress = new UserProgressModel { Entities = owned } });
-        }
-
-        public Task<MatchRewardClientIntegration> ReportPlayerStatisticsAsync(
-            string userAccessToken, PlayerMatchStatisticClientIntegration statistics, Guid matchId, ZqThornhollowGameModeKind gameMode, CancellationToken cancellationToken = default) =>
-            Task.FromResult(MatchRewardClientIntegration.Empty);
     }
 }

@@ -1,12 +1,9 @@
 using System;
-using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Numerics;
-using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
-using HollowOfThorns.App.Startup;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Desktop.Server;
@@ -20,7 +17,6 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Match;
@@ -47,7 +43,7 @@ public sealed class MatchWidgetsWindowTests
         ZqMainThread.Initialize();
         ZqGeneratedEngineResourceIndex.Install();
         ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
-        DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, new Backend(content), authentication: ThornhollowAuthenticatorSettings.Default);
+        DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, new OfflineBackend(content), authentication: ThornhollowAuthenticatorSettings.Default);
         var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
         Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(server.Network, request, new PlacedMapSpawner(), new ZqTelemetryIntegration());
         test.StepUntil(() => start.IsCompleted, "the hosted match and its client systems", _deadline, 1f / 60f);
@@ -174,35 +170,5 @@ public sealed class MatchWidgetsWindowTests
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Box(size);
         renderer.Material.Color = color;
-    }
-
-    private sealed class PlacedMapSpawner : IMapSpawner
-    {
-        public Task<IMapInfo> GetOrSpawnAsync(ZqThornhollowMap map, ZqThornhollowGameModeKind gameMode)
-        {
-            foreach (SceneObject root in EngineHost.CurrentOrNull!.SceneLoader.ActiveScene.GetRootObjects())
-            {
-                if (root.GetComponentInChildren<Map>() is { } placed)
-                {
-                    return Task.FromResult<IMapInfo>(placed);
-                }
-            }
-
-            throw new InvalidOperationException("No map stands in the scene");
-        }
-    }
-
-    private sealed class Backend(ServerMatchContent content) : IZqThornhollowMetaServerApi
-    {
-        public Task<UserDataClientIntegration?> FindUserAsync(string userToken, CancellationToken cancellationToken = default)
-        {
-            var character = content.Repository.Entities.FindCharacter(Rab)!;
-            var owned = new HashSet<string>(StringComparer.Ordinal) { character.EntityId, character.DefaultSkin.EntityId };
-            return Task.FromResult<UserDataClientIntegration?>(new UserDataClientIntegration { PublicId = "P-" + userToken, Progress = new UserProgressModel { Entities = owned } });
-        }
-
-        public Task<MatchRewardClientIntegration> ReportPlayerStatisticsAsync(
-            string userAccessToken, PlayerMatchStatisticClientIntegration statistics, Guid matchId, ZqThornhollowGameModeKind gameMode, CancellationToken cancellationToken = default) =>
-            Task.FromResult(MatchRewardClientIntegration.Empty);
     }
 }
