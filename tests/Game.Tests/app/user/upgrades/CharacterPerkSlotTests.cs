@@ -4,7 +4,6 @@ using System.Linq;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Gateway;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;
 using static HollowOfThorns.Game.Tests.App.User.Upgrades.UpgradesFixture;
 
@@ -38,6 +37,9 @@ public sealed class CharacterPerkSlotTests : IDisposable
 
     private IEnumerable<PerkUsageSnapshotRequest> Snapshots => _fixture.Api.Sent.Select(s => s.Request).OfType<PerkUsageSnapshotRequest>();
 
+    // The fixture's own clock: the process-wide current host can be another test's, still winding down.
+    private double Now => _fixture.Host.Host.Clock.ScaledTimeAsDouble;
+
     private PerkType? Shown(int id) => Slot(id).EquippedPerk.Value?.Type;
 
     [Fact]
@@ -61,12 +63,12 @@ public sealed class CharacterPerkSlotTests : IDisposable
         Assert.Equal(PerkType.EscapeeAdrenaline, Shown(1));
         StepSeconds(2f);
         Slot(2).EquipPerk(PerkType.EscapeeHearing);
-        float second = Time.ScaledTime;
+        double second = Now;
         StepSeconds(2.8f);
         Assert.Empty(Snapshots);
 
         _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the snapshot is sent and answered", TimeSpan.FromSeconds(30), 0.1f);
-        Assert.True(Time.ScaledTime >= second + CharacterUpgradeInteractionSlotSection.SynchronizationDelaySeconds);
+        Assert.True(Now >= second + CharacterUpgradeInteractionSlotSection.SynchronizationDelaySeconds - 1e-5);
         PerkUsageSnapshotRequest snapshot = Assert.Single(Snapshots);
         Assert.Equal(new Dictionary<int, PerkType> { [1] = PerkType.EscapeeAdrenaline, [2] = PerkType.EscapeeHearing }, snapshot.PerkIdBySlotId);
         var sent = _fixture.Api.Sent.Single(s => s.Request is PerkUsageSnapshotRequest);
@@ -86,13 +88,13 @@ public sealed class CharacterPerkSlotTests : IDisposable
         Start();
         Slot(1).EquipPerk(PerkType.EscapeeAdrenaline);
         Slot(1).EquipPerk(null);
-        float changed = Time.ScaledTime;
+        double changed = Now;
         Assert.True(Slot(1).IsEmpty);
         Assert.True(Slot(1).Availability.IsUnlocked.Value);
 
         // Once the pause is over the layout is found equal to the server's: nothing is sent, nothing stays pending.
         _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the pending change ends", TimeSpan.FromSeconds(30), 0.1f);
-        Assert.True(Time.ScaledTime >= changed + CharacterUpgradeInteractionSlotSection.SynchronizationDelaySeconds);
+        Assert.True(Now >= changed + CharacterUpgradeInteractionSlotSection.SynchronizationDelaySeconds - 1e-5);
         Assert.Empty(Snapshots);
         _fixture.SetCharacter(Escapee, e => With(e, perks: Layout(new() { [1] = (int)PerkType.EscapeeHearing, [2] = 0 })));
         Assert.Equal(PerkType.EscapeeHearing, Shown(1));
