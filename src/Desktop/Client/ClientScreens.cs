@@ -46,6 +46,7 @@ internal static class ClientScreens
     {
         ArgumentNullException.ThrowIfNull(templates);
         var paths = new List<string>();
+        LoadingCoverTemplate.Register(templates);
         paths.Add(RegisterScreen<GdprAcceptScreen>(templates, BuildConsent));
         paths.Add(RegisterScreen<DialogScreen>(templates, Templates.Dialogs.DialogTemplate.Build, contextBound: true));
         paths.Add(RegisterScreen<MainMenuScreen>(templates, MainMenuTemplate.Build));

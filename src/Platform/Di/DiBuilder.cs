@@ -101,8 +101,12 @@ public sealed class DiBuilder
         }
     }
 
+    /// <summary>The keyless contracts bound here, in binding order, each once.</summary>
+    internal IReadOnlyList<Type> Contracts => _bindings.Where(b => b.Key == null).SelectMany(b => b.Contracts).Distinct().ToArray();
+
     internal void Complete(DiScope scope)
     {
+        scope.OwnContracts = Contracts;
         try
         {
             foreach (var binding in _bindings)

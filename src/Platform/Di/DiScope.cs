@@ -30,6 +30,12 @@ public sealed class DiScope : IComponentInjector, IDisposable
     /// <summary>The scope this one was opened from, or null for the root.</summary>
     public DiScope? Parent => _parent;
 
+    /// <summary>
+    /// The keyless contracts bound in this scope itself (not its parent's), in binding order: what a wiring check
+    /// resolves one by one.
+    /// </summary>
+    public IReadOnlyList<Type> OwnContracts { get; internal set; } = Array.Empty<Type>();
+
     /// <summary>True once disposed.</summary>
     public bool IsDisposed => _disposed;
 

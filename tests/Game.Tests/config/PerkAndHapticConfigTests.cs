@@ -93,7 +93,8 @@ public sealed class PerkAndHapticConfigTests
     {
         var haptic = ConfigTestContent.Read<HapticConfig>("game-config/Haptic.json");
 
-        Assert.NotEmpty(haptic.Patterns);
+        // Every id the client plays has its pattern, and the record holds nothing the client never plays.
+        Assert.Equal(HollowOfThorns.Ui.Kit.HapticLibrary.Instance.Enumerate().Order(), haptic.Patterns.Keys.Order());
         foreach (var id in haptic.Patterns.Keys)
         {
             var pattern = haptic.FindPattern(id)!;

@@ -128,6 +128,23 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
         return completionSource.Task;
     }
 
+    /// <summary>
+    /// For objects of the frame thread called from anywhere: runs <paramref name="action"/> at once on the main thread,
+    /// or where no dispatcher exists at all (a process without a frame loop has no other thread to wait for);
+    /// otherwise queues it for the next frame, in order.
+    /// </summary>
+    public static void RunOnMainThread(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action, nameof(action));
+        if (!Initialized || IsCurrent())
+        {
+            ExecuteAction(action);
+            return;
+        }
+
+        _actionsQueue.Enqueue(action);
+    }
+
     /// <summary>Runs <paramref name="action"/>; an error is logged, never thrown.</summary>
     public static void ExecuteAction(Action action)
     {

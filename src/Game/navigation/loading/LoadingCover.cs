@@ -16,6 +16,16 @@ public sealed class LoadingCover : Behaviour
     /// <summary>The cover's template in the resource store.</summary>
     public const string TemplatePath = "Loading/LoadingCover";
 
+    /// <summary>The container's maker of covers: each call gives a new cover from the cover's template.</summary>
+    public sealed class Factory
+    {
+        private readonly Func<LoadingCover> _create;
+
+        public Factory(Func<LoadingCover> create) => _create = create ?? throw new ArgumentNullException(nameof(create));
+
+        public LoadingCover Create() => _create();
+    }
+
     /// <summary>How long the cover stays transparent after it is shown.</summary>
     public static readonly TimeSpan TransparencyDelay = TimeSpan.FromMilliseconds(400);
 

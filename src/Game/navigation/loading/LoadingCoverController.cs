@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Utils;
@@ -33,23 +34,15 @@ public sealed class LoadingCoverController : ILoadingCoverController, IDisposabl
     /// <summary>Requests not yet disposed.</summary>
     public int RequestCount => _requestCount;
 
+    /// <remarks>
+    /// Callable from any thread (a request's answer often lands on a pool thread): the cover and the input block are
+    /// frame-thread objects, so showing and withdrawing happen there, in the order they were asked for.
+    /// </remarks>
     public IDisposable Show()
     {
-        if (_requestCount++ == 0)
-        {
-            ShowCover();
-        }
-
-        IDisposable inputBlock = _screenInteractionHandler.PreventInteraction();
-        return ZqDisposableAction.Build().AppendCallback(() =>
-        {
-            if (--_requestCount <= 0)
-            {
-                HideCover();
-            }
-
-            inputBlock.Dispose();
-        });
+        var request = new Request();
+        ZqMainThread.RunOnMainThread(() => Begin(request));
+        return ZqDisposableAction.Build().AppendCallback(() => ZqMainThread.RunOnMainThread(() => End(request)));
     }
 
     public void Dispose() => _canvasSubscription.Dispose();
@@ -78,6 +71,39 @@ public sealed class LoadingCoverController : ILoadingCoverController, IDisposabl
         }
     }
 
+    private void Begin(Request request)
+    {
+        if (request.State != RequestState.Asked)
+        {
+            return;
+        }
+
+        request.State = RequestState.Held;
+        if (_requestCount++ == 0)
+        {
+            ShowCover();
+        }
+
+        request.InputBlock = _screenInteractionHandler.PreventInteraction();
+    }
+
+    private void End(Request request)
+    {
+        RequestState state = request.State;
+        request.State = RequestState.Withdrawn;
+        if (state != RequestState.Held)
+        {
+            return;
+        }
+
+        if (--_requestCount <= 0)
+        {
+            HideCover();
+        }
+
+        request.InputBlock?.Dispose();
+    }
+
     private void ShowCover()
     {
         LoadingCover? cover = _loadingCover;
@@ -99,5 +125,20 @@ public sealed class LoadingCoverController : ILoadingCoverController, IDisposabl
         }
 
         cover.Hide();
+    }
+
+    private enum RequestState
+    {
+        Asked,
+        Held,
+        Withdrawn,
+    }
+
+    /// <summary>One outstanding request; touched only on the frame thread.</summary>
+    private sealed class Request
+    {
+        public RequestState State { get; set; }
+
+        public IDisposable? InputBlock { get; set; }
     }
 }

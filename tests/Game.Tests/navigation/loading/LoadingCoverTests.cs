@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.Engine;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
@@ -114,6 +116,40 @@ public sealed class LoadingCoverTests : IDisposable
         Assert.Equal(0, _input.Blocked);
     }
 
+    [Fact]
+    public void A_request_made_and_withdrawn_on_a_pool_thread_shows_and_hides_the_cover_on_the_frame_thread()
+    {
+        ZqMainThread.Initialize();
+        _f.Frame();
+        int frameThread = Environment.CurrentManagedThreadId;
+        LoadingCover cover = Assert.Single(_covers);
+
+        IDisposable request = null!;
+        ZqMainThreadTests.OnOtherThread(() => request = _controller.Show());
+        Assert.Equal(0, _input.Blocked);
+        _f.Frame();
+        Assert.Equal((1, true), (_input.Blocked, cover.SceneObject.ActiveSelf));
+
+        ZqMainThreadTests.OnOtherThread(request.Dispose);
+        Assert.Equal(1, _input.Blocked);
+        _f.Frame();
+        Assert.Equal(0, _input.Blocked);
+        Assert.Equal(0, _controller.RequestCount);
+        Assert.Equal([frameThread], _input.Threads);
+    }
+
+    [Fact]
+    public void A_request_withdrawn_before_its_frame_comes_leaves_nothing_behind()
+    {
+        ZqMainThread.Initialize();
+        _f.Frame();
+        LoadingCover cover = Assert.Single(_covers);
+        ZqMainThreadTests.OnOtherThread(() => _controller.Show().Dispose());
+        _f.Frame(10);
+        Assert.Equal((0, 0, 0f), (_input.Blocked, _controller.RequestCount, Alpha(cover)));
+        Assert.Equal([Environment.CurrentManagedThreadId], _input.Threads);
+    }
+
     private static float Alpha(LoadingCover cover) => cover.CanvasGroup!.Alpha;
 
     private LoadingCover NewCover()
@@ -132,10 +168,18 @@ public sealed class LoadingCoverTests : IDisposable
     {
         public int Blocked { get; private set; }
 
+        /// <summary>The threads input was blocked and given back on.</summary>
+        public HashSet<int> Threads { get; } = new();
+
         public IDisposable PreventInteraction()
         {
+            Threads.Add(Environment.CurrentManagedThreadId);
             Blocked++;
-            return ZqDisposableAction.Build().AppendCallback(() => Blocked--);
+            return ZqDisposableAction.Build().AppendCallback(() =>
+            {
+                Threads.Add(Environment.CurrentManagedThreadId);
+                Blocked--;
+            });
         }
     }
 }

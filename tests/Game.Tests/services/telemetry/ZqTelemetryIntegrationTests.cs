@@ -43,6 +43,26 @@ public sealed class ZqTelemetryIntegrationTests
     }
 
     [Fact]
+    public void An_action_tracked_on_a_pool_thread_is_populated_on_the_frame_thread()
+    {
+        using var host = new HeadlessHost();
+        ZqMainThread.Initialize();
+        host.Step();
+        var hub = new ZqTelemetryIntegration(publish: false);
+        var unit = new RecordingUnit();
+        hub.AddUnit(unit);
+        var threads = new List<int>();
+        IZqTelemetryActionTracker tracker = hub.ActionTracker.With(new ZqTelemetryCallbackActionPopulator(_ => threads.Add(Environment.CurrentManagedThreadId)));
+
+        ZqMainThreadTests.OnOtherThread(() => tracker.Track("refresh"));
+        Assert.Empty(unit.Messages);
+        host.Step();
+
+        Assert.Equal("refresh", Assert.Single(unit.Messages).Message.Action);
+        Assert.Equal([Environment.CurrentManagedThreadId], threads);
+    }
+
+    [Fact]
     public void A_failing_populator_builder_or_unit_is_logged_and_the_rest_still_run()
     {
         using LogCapture logs = LogCapture.Start();

@@ -69,8 +69,14 @@ public sealed class AppClientEngineModule : IZqDiModule
         container.Bind<IStartupMatchmaking>().To<MatchmakingStartup>().AsSingle();
         container.Bind<IProfilePresenter>().To<ProfilePresenter>().AsSingle();
         container.Bind<IZqSceneTransitionInterceptor>().FromMethod(_ => new LoadingScreenSingleton.SceneTransitionInterceptor()).AsSingle();
-        container.Bind<IPerkPictureLoader>().FromMethod(_ => new PerkContentLoader(ZqResourceLoader.Instance)).AsSingle();
+        container.Bind(typeof(App.User.Upgrades.IPerkContentLoader), typeof(IPerkPictureLoader))
+            .FromMethod(_ => new App.User.Upgrades.PerkContentLoader(
+                path => ZqResourceLoader.Instance.LoadSpriteOrNull(path),
+                path => ZqResourceLoader.Instance.LoadSpriteOrFallback(path)))
+            .AsSingle();
         container.Bind<IPerkDisplayRepository>().To<PerkContentRepository>().AsSingle();
+        // The hint providers the repository makes load their card icons through the shared resource loader.
+        container.Bind<IZqResourceLoader>().FromMethod(_ => ZqResourceLoader.Instance).AsSingle();
         container.Bind<Config.ILoadingHintRepository>().To<LoadingHintRepository>().AsSingle();
         container.Bind<Navigation.Loading.ILoadingHintRepository>().To<NoLoadingScreenHints>().AsSingle();
         container.Bind<IRewardViewFactory>().FromMethod(scope => new RewardViewFactory(ZqResourceLoader.Instance, scope)).AsSingle();
@@ -158,7 +164,19 @@ public sealed class AppClientEngineModule : IZqDiModule
             .AsSingle();
         container.Bind<ILocalMapProvider>().To<LocalMapProvider>().AsSingle();
         container.Bind<ILocalhostGameplayRunner>().To<LocalhostGameplayRunner>().AsSingle();
+        container.Bind<IBillingInteraction>().To<BillingInteraction>().AsSingle();
         container.Bind<IRewardPresenter>().To<RewardPresenter>().AsSingle();
+        container.Bind<LoadingCover.Factory>()
+            .FromMethod(scope => new LoadingCover.Factory(() =>
+                ZqResourceLoader.Instance.LoadTemplate<LoadingCover>(LoadingCover.TemplatePath)?.Instantiate(injector: scope)
+                ?? throw new InvalidOperationException("The loading cover's template is missing.")))
+            .AsSingle();
+        container.Bind(typeof(ILoadingCoverController), typeof(IDisposable))
+            .FromMethod(scope => new LoadingCoverController(
+                scope.Resolve<IScreenInteractionHandler>(),
+                scope.Resolve<LoadingCover.Factory>().Create,
+                scope.Resolve<INavigation>()))
+            .AsSingle();
         container.Bind<IExternalInfoStorage>().FromMethod(_ => new HardcodedExternalInfoStorage(new ExternalInfoSettings())).AsSingle();
         container.Bind(typeof(IUserContext), typeof(UserContext), typeof(IZqUserReportingPublicUserIdProvider), typeof(IZqMatchmakingPublicIdProvider), typeof(IDisposable))
             .To<UserContext>()

@@ -189,7 +189,7 @@ public sealed class MatchClientRunner : IAsyncDisposable
     {
         ZqMainThread dispatcher = ZqMainThread.Instance ?? throw new InvalidOperationException("The main-thread dispatcher is not running");
         _watchRoutine = dispatcher.InvokeEveryFrame(_watch.Scan);
-        _context.InitializeAsync(CancellationToken.None).Forget(_logger);
+        _context.InitializeAsync(_stopping.Token).Forget(_logger);
         while (_context.MatchSyncData?.State.Value != MatchStateType.InGame)
         {
             await Frame.NextAsync(_stopping.Token);

@@ -124,7 +124,12 @@ public sealed class ZqTelemetryIntegration : IZqTelemetryIntegration
         });
     }
 
-    internal void Track(IZqTelemetryActionPopulator[] trackerPopulators, string actionName, Action<IZqTelemetryActionBuilder>? build, bool immediately)
+    // Populators read frame-thread state (the scene, the match, the user's screens): an action tracked on a pool
+    // thread, after an awaited request, is built on the frame thread.
+    internal void Track(IZqTelemetryActionPopulator[] trackerPopulators, string actionName, Action<IZqTelemetryActionBuilder>? build, bool immediately) =>
+        ZqMainThread.RunOnMainThread(() => TrackHere(trackerPopulators, actionName, build, immediately));
+
+    private void TrackHere(IZqTelemetryActionPopulator[] trackerPopulators, string actionName, Action<IZqTelemetryActionBuilder>? build, bool immediately)
     {
         var message = new ZqAnalyticsUserMessageDto();
         var builder = new ZqTelemetryActionBuilder(message);

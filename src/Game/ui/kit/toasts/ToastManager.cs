@@ -95,16 +95,18 @@ public sealed class ToastManager : ZqSingletonAppObject<ToastManager>, IToastMan
     void IToastManager.Show(string key, float durationSeconds) => Show(key, durationSeconds, null, ToastAlignment.Default);
 
     /// <summary>Queues a toast of a key of the "Toast" texts for <paramref name="toastDuration"/> seconds.</summary>
-    public void Show(string id, float toastDuration, ZqStringTemplateParameters? template = null, ToastAlignment alignment = ToastAlignment.Default)
-    {
-        if (Volatile.Read(ref _ignoreRequestCount) >= 1)
+    /// <remarks>Callable from any thread: the request joins the queue on the frame thread, which the frame loop reads.</remarks>
+    public void Show(string id, float toastDuration, ZqStringTemplateParameters? template = null, ToastAlignment alignment = ToastAlignment.Default) =>
+        ZqMainThread.RunOnMainThread(() =>
         {
-            return;
-        }
+            if (Volatile.Read(ref _ignoreRequestCount) >= 1)
+            {
+                return;
+            }
 
-        ThornhollowSceneType scene = _sceneManager?.Current ?? default;
-        _pendingToastRequests.Add(new ToastRequest(id, alignment, toastDuration, scene, template));
-    }
+            ThornhollowSceneType scene = _sceneManager?.Current ?? default;
+            _pendingToastRequests.Add(new ToastRequest(id, alignment, toastDuration, scene, template));
+        });
 
     public void Show(string id, TimeSpan duration, ZqStringTemplateParameters? template = null, ToastAlignment alignment = ToastAlignment.Default) =>
         Show(id, (float)duration.TotalSeconds, template, alignment);
@@ -113,14 +115,17 @@ public sealed class ToastManager : ZqSingletonAppObject<ToastManager>, IToastMan
     public IDisposable Ignore()
     {
         Interlocked.Increment(ref _ignoreRequestCount);
-        _pendingToastRequests.Clear();
-        foreach (IToast view in _toastByAlignment.Values)
+        ZqMainThread.RunOnMainThread(() =>
         {
-            if (view.IsActive())
+            _pendingToastRequests.Clear();
+            foreach (IToast view in _toastByAlignment.Values)
             {
-                view.Hide(true);
+                if (view.IsActive())
+                {
+                    view.Hide(true);
+                }
             }
-        }
+        });
 
         return ZqDisposableAction.Build().AppendCallback(() => Interlocked.Decrement(ref _ignoreRequestCount));
     }

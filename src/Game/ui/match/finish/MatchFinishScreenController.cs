@@ -53,6 +53,10 @@ public sealed class MatchFinishScreenController : BaseNavigationScreenController
     private IDisposable? _offCameraCancellation;
     private IDisposable? _toastIgnorance;
     private Task? _totalContinueRoad;
+
+    // Set once the personal page is up: the state handler fires again on every attach (back from the summary, say),
+    // and must not lock, sync and rebuild the personal page a second time.
+    private bool _personalPageReached;
     private Task? _personalContinueRoad;
 
     public MatchFinishScreenController(
@@ -200,7 +204,7 @@ public sealed class MatchFinishScreenController : BaseNavigationScreenController
 
     private void OnMatchState(MatchStateType state)
     {
-        if (!_disconnectionManager.IsDisconnecting && (byte)state >= (byte)MatchStateType.Finished)
+        if (!_personalPageReached && !_disconnectionManager.IsDisconnecting && (byte)state >= (byte)MatchStateType.Finished)
         {
             _ = ContinueFromTotalPage();
         }
@@ -267,6 +271,7 @@ public sealed class MatchFinishScreenController : BaseNavigationScreenController
             MatchScreenPagesContainer pages = Pages();
             pages.Personal?.Initialize(reward, snapshot, _userContext, _localSave, PlayAgain, playAgain, _questSlotContextFactory);
             pages.ShowPersonalPage();
+            _personalPageReached = true;
         }
         finally
         {

@@ -1,10 +1,7 @@
 using System;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Navigation;
-using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Di;
-using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit.Tasks;
 using HollowOfThorns.Ui.Rewards;
 
@@ -29,9 +26,6 @@ public sealed class MainMenuModule : IZqDiModule
                 return presenter;
             })
             .AsSingle();
-        container.Bind(typeof(ILoadingCoverController), typeof(IDisposable))
-            .FromMethod(scope => new LoadingCoverController(scope.Resolve<IScreenInteractionHandler>(), CreateCover, scope.Resolve<INavigation>()))
-            .AsSingle();
         container.Bind<ITutorialMatchLauncher>().To<LocalhostTutorialMatchLauncher>().AsSingle();
         container.Bind<IChestInteraction>().To<NoChestInteraction>().AsSingle();
         container.Bind<IMenuTutorialManager>().To<NoMenuTutorialManager>().AsSingle();
@@ -53,20 +47,5 @@ public sealed class MainMenuModule : IZqDiModule
         container.Bind<MissionPopupItem.Factory>()
             .FromMethod(scope => new MissionPopupItem.Factory(() => TaskPopupTemplates.CreateMissionItem(scope.Resolve<IRewardViewManager>())))
             .AsSingle();
-    }
-
-    /// <summary>A full-screen cover that fades in and swallows input.</summary>
-    private static LoadingCover CreateCover()
-    {
-        RectTransform rect = RectTransform.Create("LoadingCover");
-        rect.FillParent();
-        rect.SceneObject.AddComponent<CanvasGroup>();
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = new Platform.Rendering.Color(0f, 0f, 0f, 0.5f);
-        var cover = rect.SceneObject.AddComponent<LoadingCover>();
-
-        // Hidden until a request shows it: an idle cover must not swallow the menu's taps.
-        rect.SceneObject.SetActive(false);
-        return cover;
     }
 }

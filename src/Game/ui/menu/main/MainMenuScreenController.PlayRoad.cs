@@ -1,3 +1,4 @@
+using System;
 using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
@@ -5,6 +6,8 @@ using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Utils;
 using HollowOfThorns.Ui.Store;
 
 namespace HollowOfThorns.Ui.Menu;
@@ -17,6 +20,9 @@ namespace HollowOfThorns.Ui.Menu;
 /// </summary>
 public sealed partial class MainMenuScreenController
 {
+    /// <summary>The dialog shown when the first-match tutorial cannot start.</summary>
+    public const string TutorialLaunchFailedDialogId = "UnknownError";
+
     private Task _playFlow = Task.CompletedTask;
 
     private void OnPlayButtonClick()
@@ -111,6 +117,16 @@ public sealed partial class MainMenuScreenController
             return false;
         }
 
-        return await _localhostGameplayRunner.LaunchTutorialAsync(team);
+        try
+        {
+            return await _localhostGameplayRunner.LaunchTutorialAsync(team);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // The launch released its loading screen; the player stays on the menu and is told, not left wondering.
+            Logger.LogError("The tutorial match did not start", e);
+            _ = _navigation.NavigateToDialogAndWait(TutorialLaunchFailedDialogId);
+            return true;
+        }
     }
 }

@@ -151,6 +151,18 @@ public sealed class ToastManagerTests
         Assert.NotSame(HollowOfThorns.Utils.ZqDisposableAction.Empty, manager.ShowHeader("Header.Three"));
     }
 
+    [Fact]
+    public void A_toast_asked_for_on_a_pool_thread_joins_the_queue_on_the_frame_thread()
+    {
+        using var scene = new KitScene(("Toast.AuthFailed", "Sign-in failed", "Ошибка входа"));
+        ToastManager manager = Manager(scene, out _);
+        HollowOfThorns.Game.Tests.Engine.ZqMainThreadTests.OnOtherThread(() => manager.Show("AuthFailed", 2f, null, ToastAlignment.Default));
+        Assert.Equal(0, manager.PendingCount);
+
+        Run(scene, 0.2f);
+        Assert.Equal("Sign-in failed", View(manager, ToastAlignment.MiddleTop).Message!.LocalizedText);
+    }
+
     private static ToastManager Manager(KitScene scene, out FakeSceneManager scenes, bool withHeader = false)
     {
         RectTransform rect = RectTransform.Create("Toasts", scene.Canvas.RectTransform);

@@ -51,6 +51,13 @@ public sealed class MatchFinishScreenControllerTests
         Assert.False(road.Pages.Total.SceneObject.ActiveSelf);
         Assert.Equal([typeof(GameplayScreen)], road.RemovedFromHistory);
         Assert.Empty(road.Telemetry.Named("quit"));
+
+        // Back from the summary the screen attaches again at the destroy stage: the personal page stays as it is.
+        road.Controller.DetachView(null);
+        road.Controller.AttachView();
+        await road.Controller.TotalContinueRoad!;
+        Assert.Equal((1, 1, 1), (road.Me.RewardWaits, road.Syncs, road.Cover.Shown));
+        Assert.Equal([typeof(GameplayScreen)], road.RemovedFromHistory);
     }
 
     [Theory]

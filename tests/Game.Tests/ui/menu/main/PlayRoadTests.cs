@@ -82,6 +82,22 @@ public sealed class PlayRoadTests
     }
 
     [Fact]
+    public void A_tutorial_match_that_cannot_start_tells_the_player_and_starts_no_search()
+    {
+        using var menu = new MenuFixture();
+        menu.Launcher.On["LaunchTutorialAsync"] = _ => Task.FromException<bool>(new InvalidOperationException("Local match launch failed"));
+        menu.Navigation.Answer = (screen, _) => Task.FromResult<object?>(screen == typeof(TeamSelectorScreen) ? ZqMatchmakingTeamKind.Escapee : null);
+        menu.Open();
+
+        menu.Step(menu.Play());
+        menu.Step(Task.Run(() => { }));
+
+        var dialog = Assert.IsType<HollowOfThorns.Ui.Kit.DialogScreenParameters>(menu.Navigation.Requests.Single(r => r.Screen == typeof(HollowOfThorns.Ui.Kit.DialogScreen)).Parameters);
+        Assert.Equal("UnknownError", dialog.Id);
+        Assert.Empty(menu.Matchmaking.Starts);
+    }
+
+    [Fact]
     public void A_side_chooser_closed_without_a_side_starts_nothing()
     {
         using var menu = new MenuFixture();
