@@ -216,13 +216,9 @@ public class InputField : Selectable, IPointerClickHandler
     private void Set(string value, bool notify)
     {
         value ??= string.Empty;
-        if (_characterLimit > 0 && value.Length > _characterLimit)
+        if (_characterLimit > 0)
         {
-            value = value.Substring(0, _characterLimit);
-            if (char.IsHighSurrogate(value[^1]))
-            {
-                value = value.Substring(0, value.Length - 1);
-            }
+            value = TextElements.Take(value, _characterLimit, out _);
         }
 
         if (value == _text)

@@ -103,19 +103,5 @@ public sealed class OnScreenKeyboard
         }
     }
 
-    private string Limit(string text)
-    {
-        if (CharacterLimit <= 0 || text.Length <= CharacterLimit)
-        {
-            return text;
-        }
-
-        int length = CharacterLimit;
-        if (char.IsHighSurrogate(text[length - 1]))
-        {
-            length--;
-        }
-
-        return text[..length];
-    }
+    private string Limit(string text) => CharacterLimit <= 0 ? text : TextElements.Take(text, CharacterLimit, out _);
 }

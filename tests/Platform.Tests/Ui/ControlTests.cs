@@ -85,6 +85,20 @@ public sealed class ControlTests
         Assert.Equal(">héllo", label.Value);
     }
 
+    [Theory]
+    [InlineData(3, "ab\U0001F44D\U0001F3FD")]
+    [InlineData(2, "ab")]
+    [InlineData(0, "ab\U0001F44D\U0001F3FDe\u0301")]
+    public void A_text_field_holds_whole_characters_up_to_its_limit(int limit, string kept)
+    {
+        using var scene = new UiScene();
+        var canvas = scene.AddCanvas("c");
+        var field = UiScene.WithImage<InputField>(UiScene.Box("f", canvas.RectTransform, new Vector2(960, 540), new Vector2(400, 60)));
+        field.CharacterLimit = limit;
+        field.Text = "ab\U0001F44D\U0001F3FDe\u0301";
+        Assert.Equal(kept, field.Text);
+    }
+
     [Fact]
     public void Escape_restores_the_text_and_a_press_elsewhere_ends_the_edit()
     {

@@ -41,6 +41,17 @@ public static class ZqStringExtensions
         where T : struct => EnumParse<T>(value, false);
 
     /// <summary>Whether the whole text has the form of an e-mail address; false for a missing text.</summary>
+    /// <summary>
+    /// The first <paramref name="maxElements"/> text elements of <paramref name="text"/> (what a reader sees as one
+    /// character: an emoji with its modifiers, a letter with its accents), so a clamp never cuts one in half; the text
+    /// itself when it is no longer.
+    /// </summary>
+    public static string TakeTextElements(this string text, int maxElements, out bool cut) =>
+        Platform.Ui.TextElements.Take(text, maxElements, out cut);
+
+    /// <inheritdoc cref="TakeTextElements(string, int, out bool)"/>
+    public static string TakeTextElements(this string text, int maxElements) => text.TakeTextElements(maxElements, out _);
+
     public static bool IsEmailAddress(this string? email) => email != null && IsMatch(_emailRegex, email);
 
     /// <summary>

@@ -30,7 +30,11 @@ internal static class MenuUi
     public static ButtonComponent Button(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, float fontSize = 40) =>
         Button<ButtonComponent>(name, parent, centre, size, caption, Entry, fontSize);
 
+    /// <summary>The name of a badge's text, the first part of its words' keys.</summary>
+    public const string BadgeTextName = "ButtonIndicator";
+
     /// <summary>A small round badge at the top right of <paramref name="owner"/>, hidden at first.</summary>
+
     public static ButtonIndicatorComponent Badge(RectTransform owner, Vector2 ownerSize)
     {
         RectTransform rect = ClientUi.Box("Badge", owner, new Vector2(ownerSize.X - 10, ownerSize.Y - 10), new Vector2(64, 44));
@@ -40,9 +44,10 @@ internal static class MenuUi
         applier.Background = background;
         var badge = rect.SceneObject.AddComponent<ButtonIndicatorComponent>();
         badge.StyleApplierComponent = applier;
-        Text label = ClientUi.Label("Text", rect, new Vector2(32, 22), new Vector2(64, 44), string.Empty, 28);
+        // A root text: its badge word reads the same on every button ("ButtonIndicator.New", "ButtonIndicator.Gift").
+        Text label = ClientUi.Label(BadgeTextName, rect, new Vector2(32, 22), new Vector2(64, 44), string.Empty, 28);
         label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var text = label.SceneObject.AddComponent<ZqTextComponent>();
+        var text = label.SceneObject.AddComponent<ZqRootTextComponent>();
         text.Label = label;
         text.DisableLocalization();
         badge.TextComponent = text;

@@ -6,6 +6,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Kit;
 
@@ -188,22 +189,17 @@ public class ZqTextComponent : Behaviour, IZqLocalizationContext
         }
     }
 
-    /// <summary>The text cut to <paramref name="maxLength"/> units plus the filler, never inside a surrogate pair.</summary>
+    /// <summary>The text cut to <paramref name="maxLength"/> text elements plus the filler, never inside one.</summary>
     public static string Cut(string text, int? maxLength)
     {
         ArgumentNullException.ThrowIfNull(text);
-        if (maxLength is not { } max || text.Length <= max)
+        if (maxLength is not { } max)
         {
             return text;
         }
 
-        int keep = Math.Max(0, max);
-        if (keep > 0 && char.IsHighSurrogate(text[keep - 1]))
-        {
-            keep--;
-        }
-
-        return string.Concat(text.AsSpan(0, keep), MaxLengthFiller);
+        string kept = text.TakeTextElements(max, out bool cut);
+        return cut ? kept + MaxLengthFiller : text;
     }
 
     protected virtual string? GetLocalizedText()

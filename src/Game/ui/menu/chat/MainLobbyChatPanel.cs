@@ -8,6 +8,7 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Menu;
 
@@ -60,7 +61,7 @@ public sealed class MainLobbyChatPanel : Behaviour, IZqLocalizationContext
             return null;
         }
 
-        return typed.Length > MaxTypedLength ? typed[..MaxTypedLength] : typed;
+        return typed.TakeTextElements(MaxTypedLength);
     }
 
     public void Initialize(Action exit, ILobbyChatViewsManager? manager, IUserContext? userContext, LobbyChatController messageSender)

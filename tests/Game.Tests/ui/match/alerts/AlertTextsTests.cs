@@ -12,15 +12,7 @@ public sealed class AlertTextsTests
     [InlineData("ru")]
     public void EveryAlertHasAShippedSentenceInEachLanguage(string language)
     {
-        string content = HollowOfThorns.Game.Tests.Config.ConfigTestContent.ContentRoot;
-        byte[] bytes = File.ReadAllBytes(Path.Combine(content, "ZQ_EMBEDDED", "localization", language + ".bytes"));
-        var snapshot = HollowOfThorns.App.Localization.ZqLocalizationRepositoryLoader.Serializer.Deserialize(HollowOfThorns.Utils.ZqArrayItemFactory.CreateReadOnly(bytes))!;
-        var texts = new Dictionary<string, string?>();
-        foreach (var text in snapshot.Texts!)
-        {
-            texts[text.Key!] = text.Value;
-        }
-
+        Dictionary<string, string?> texts = Texts(language);
         var alerts = new List<MatchAlertIdentifier>(MatchAlertIdentifier.All) { MatchAlertIdentifier.CageEnemy };
         var missing = new List<string>();
         foreach (MatchAlertIdentifier alert in alerts)
@@ -37,5 +29,36 @@ public sealed class AlertTextsTests
         }
 
         Assert.Empty(missing);
+    }
+
+    // Every badge word a menu button asks for, under the badges' root key.
+    [Theory]
+    [InlineData("en", "New", "New")]
+    [InlineData("en", "Gift", "Gift")]
+    [InlineData("en", "Sale", "Sale")]
+    [InlineData("ru", "New", "Новое")]
+    [InlineData("ru", "Gift", "Подарок")]
+    [InlineData("ru", "Sale", "Скидка")]
+    public void Every_badge_word_has_its_text(string language, string postfix, string shown)
+    {
+        Assert.Equal(shown, Texts(language)["ButtonIndicator." + postfix]);
+        foreach (var property in typeof(HollowOfThorns.Ui.Kit.ButtonIndicatorLocalizationKeys).GetProperties())
+        {
+            Assert.True(Texts(language).ContainsKey("ButtonIndicator." + property.GetValue(null)), property.Name);
+        }
+    }
+
+    private static Dictionary<string, string?> Texts(string language)
+    {
+        string content = HollowOfThorns.Game.Tests.Config.ConfigTestContent.ContentRoot;
+        byte[] bytes = File.ReadAllBytes(Path.Combine(content, "ZQ_EMBEDDED", "localization", language + ".bytes"));
+        var snapshot = HollowOfThorns.App.Localization.ZqLocalizationRepositoryLoader.Serializer.Deserialize(HollowOfThorns.Utils.ZqArrayItemFactory.CreateReadOnly(bytes))!;
+        var texts = new Dictionary<string, string?>();
+        foreach (var text in snapshot.Texts!)
+        {
+            texts[text.Key!] = text.Value;
+        }
+
+        return texts;
     }
 }

@@ -1,5 +1,6 @@
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Match;
 
@@ -30,6 +31,7 @@ public sealed class PlayerNickNameText : ZqTextComponent
     public static string Clamp(string? nickname)
     {
         nickname ??= string.Empty;
-        return nickname.Length > MaxNicknameLength ? nickname[..MaxNicknameLength] + MaxLengthFiller : nickname;
+        string kept = nickname.TakeTextElements(MaxNicknameLength, out bool cut);
+        return cut ? kept + MaxLengthFiller : nickname;
     }
 }
