@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 using System.Net;
 using System.Threading.Tasks;
 using HollowOfThorns.App.User;
@@ -168,15 +167,5 @@ public static class MatchConnectionParameters
     {
         ArgumentNullException.ThrowIfNull(parameters);
         return new GameplayMatchConnectionParameters(parameters.AuthRequest, new IPEndPoint(IPAddress.Loopback, parameters.EndPoint.Port));
-    }
-
-    /// <summary>The request's text form (without the token) and the end point, for logs.</summary>
-    public static string Describe(this GameplayMatchConnectionParameters parameters)
-    {
-        ArgumentNullException.ThrowIfNull(parameters);
-        return "AuthRequest: " + Environment.NewLine
-            + "'" + parameters.AuthRequest + "'" + Environment.NewLine
-            + Environment.NewLine
-            + string.Format(CultureInfo.InvariantCulture, "ConnectionEndPoint - '{0}'", parameters.EndPoint) + Environment.NewLine;
     }
 }

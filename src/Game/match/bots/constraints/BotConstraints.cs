@@ -177,8 +177,8 @@ public sealed class EnemyRadiusInteractionEscapeeConstraint : EscapeeBotConstrai
             NetPlayerAvailableInteractionDto available = Player.Interaction.Available;
             if (Vision.SpawnedContext.Interactions.Find(available.NetId, available.InteractionType) is { } interaction)
             {
-                // The scale is a fraction: the multiplier times the share of the interaction still to do.
-                float m = _multiplier * (100 - interaction.Progress0100) / 100f;
+                // The multiplier counts per point of progress still to do: 0.01 is full size at the start, half at 50.
+                float m = _multiplier * (100 - interaction.Progress0100);
                 if (m >= _minScale01)
                 {
                     Vision.EnemyVisionChecker.SetScaleMultiplier(m);

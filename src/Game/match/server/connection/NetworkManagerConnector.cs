@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.Net;
 using System.Threading.Tasks;
 using HollowOfThorns.Networking;
@@ -20,6 +21,13 @@ public sealed class GameplayMatchConnectionParameters
 
     /// <summary>True when the end point's address is a loopback address.</summary>
     public bool IsLoopback => IPAddress.IsLoopback(EndPoint.Address);
+
+    /// <summary>Four lines for logs: a heading, the request's text form (never the token) in quotes, an empty line and the end point.</summary>
+    public override string ToString() =>
+        "AuthRequest: " + Environment.NewLine
+        + "'" + AuthRequest + "'" + Environment.NewLine
+        + Environment.NewLine
+        + string.Format(CultureInfo.InvariantCulture, "ConnectionEndPoint - '{0}'", EndPoint) + Environment.NewLine;
 }
 
 /// <summary>Enters and leaves the match connection.</summary>

@@ -50,11 +50,13 @@ public sealed class MatchConnectionParametersTests
         ICharacterUpgradeInteraction upgrade = fixture.Interaction(UpgradesFixture.Catcher);
         Assert.Equal((upgrade.Leveling.Value.CurrentLevel, upgrade.Trophies.Value), (request.CharacterLevel, request.CharacterTrophies));
         Assert.Equal(fixture.Context.Emoji.Slots.Count, request.EquippedEmojis.Count);
-        Assert.DoesNotContain(request.UserToken, parameters.Describe(), StringComparison.Ordinal);
+        Assert.DoesNotContain(request.UserToken, parameters.ToString(), StringComparison.Ordinal);
 
         GameplayMatchConnectionParameters copy = MatchConnectionParameters.Create(request, new IPEndPoint(IPAddress.Parse("127.0.0.9"), 7100)).CreateLocalhostCopy();
         Assert.Equal(new IPEndPoint(IPAddress.Loopback, 7100), copy.EndPoint);
         Assert.Equal(request, copy.AuthRequest);
+        string nl = Environment.NewLine;
+        Assert.Equal("AuthRequest: " + nl + "'" + request + "'" + nl + nl + "ConnectionEndPoint - '127.0.0.1:7100'" + nl, copy.ToString());
     }
 
     [Fact]

@@ -21,12 +21,16 @@ public sealed class InteractionFocusRuleTests
     private const uint CampfireId = 77;
     private static readonly Vector3 _at = new(-10, 0, 0);
 
-    [Fact]
-    public void The_enemy_rectangle_shrinks_with_the_lighting_progress_keeps_its_floor_and_comes_back_when_the_bot_stops()
+    // The multiplier counts per point of progress still to do: 0.01 gives the full rectangle at 0 and half at 50; a
+    // scale under the floor leaves the last one standing. 0.009 is what the shipped bot profiles hold.
+    [Theory]
+    [InlineData(0.01f, new[] { 10f, 5f, 5f, 5f })]
+    [InlineData(0.009f, new[] { 9f, 4.5f, 4.5f, 4.5f })]
+    public void The_enemy_rectangle_shrinks_with_the_lighting_progress_keeps_its_floor_and_comes_back_when_the_bot_stops(float multiplier, float[] widths)
     {
         var profile = new EscapeeBotDifficultyProfileDto { Name = "focus" };
         profile.SetVision(new Size2d(14, 10), new Size2d(18, 12), new Size2d(10, 7));
-        profile.Constraints = new List<EscapeeBotConstraintParameters?> { new EnemyRadiusInteractionEscapeeConstraintParameters { MultiplierEachTick = 0.9f, MinScale01 = 0.4f } };
+        profile.Constraints = new List<EscapeeBotConstraintParameters?> { new EnemyRadiusInteractionEscapeeConstraintParameters { MultiplierEachTick = multiplier, MinScale01 = 0.4f } };
         using var fixture = new EscapeeStateFixture(_at, profile);
         ProgressInteraction lighting = AddLighting(fixture, _at + new Vector3(1, 0, 0));
         EscapeeBotConstraint rule = Assert.Single(BotConstraintFactory.Create(profile.Constraints));
@@ -39,10 +43,12 @@ public sealed class InteractionFocusRuleTests
         fixture.Bot.BaseSyncData.Action.SetFromServer(ActionType.Interaction);
         BotVisionRect enemy = fixture.Vision.Debug_GetEnemyVisionRect();
 
-        // progress in hundredths -> width of the enemy rectangle (10 wide at full scale)
-        foreach ((byte progress, float width) in new (byte, float)[] { (0, 9f), (50, 4.5f), (70, 4.5f), (100, 4.5f) })
+        // progress in hundredths 0, 50, 70, 100 -> width of the enemy rectangle (10 wide at full scale)
+        byte[] progresses = [0, 50, 70, 100];
+        for (int i = 0; i < progresses.Length; i++)
         {
-            lighting.Progress = progress;
+            float width = widths[i];
+            lighting.Progress = progresses[i];
             rule.Refresh();
             fixture.Refresh();
             Assert.Equal(width, enemy.Width, 3);
