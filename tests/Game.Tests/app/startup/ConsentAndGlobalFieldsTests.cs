@@ -137,20 +137,14 @@ public sealed class ConsentAndGlobalFieldsTests : IDisposable
 
         Assert.Equal("14", parameters["age"]);
         Assert.Equal("1", parameters["multiplayerhas"]);
-        Assert.Equal(fields.User.FeatureAccess.GetListener(ThornhollowFeatureAccessType.Multiplayer).Value ? "1" : "0", parameters["multiplayerunlocked"]);
+        // Multiplayer is not unlocked for this user, and without a trophy path interaction there is no pending count.
+        Assert.Equal("0", parameters["multiplayerunlocked"]);
         Assert.Equal("10", parameters["matches"]);
         Assert.Equal(new string('W', 30), parameters["winvector"]);
         Assert.Equal(new string('W', 30), parameters["escapee_winvector"]);
         Assert.Equal("", parameters["catcher_winvector"]);
-        ITrophyPathInteraction? trophyPath = fields.User.TrophyPath.Interaction;
-        if (trophyPath == null)
-        {
-            Assert.DoesNotContain("tp_pending_rewards", parameters.Keys);
-        }
-        else
-        {
-            Assert.Equal(trophyPath.Items.Count(i => i.Status.Value == TrophyPathItemStatus.RewardReady).ToString(System.Globalization.CultureInfo.InvariantCulture), parameters["tp_pending_rewards"]);
-        }
+        Assert.Null(fields.User.TrophyPath.Interaction);
+        Assert.DoesNotContain("tp_pending_rewards", parameters.Keys);
 
         model.Stats = null;
         fields.Api.SetUser(model);
