@@ -9,10 +9,10 @@ namespace HollowOfThorns.Playtest.Tests;
 /// </summary>
 public sealed class MatchmadeCatcherPlaytest
 {
-    [PlaytestFact(Skip = "Open fault: a human catcher in a matchmade match lands no attack on an escapee he chases (the automatic attack is the only attack a person has), so no escapee is caught")]
+    [PlaytestFact]
     public void A_catcher_attacks_an_escapee_until_he_is_caught_and_caged_and_sees_the_rewards_on_the_menu()
     {
-        using Playtest game = Playtest.Start("c-catcher-matchmade", environment: new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "60" });
+        using Playtest game = Playtest.Start("c-catcher-matchmade", environment: new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "120" });
         var person = new Person(game);
         person.AcceptConsent();
         TraceLine tutorial = person.PlayThrough("Catcher", "tutorial", Person.StartDeadline);
@@ -21,7 +21,7 @@ public sealed class MatchmadeCatcherPlaytest
         TraceLine before = MatchmadeMatches.PlayUntilMatchmade(person, "Catcher");
         person.ExpectHud(game.Last, "movement-stick");
         var forward = person.WalkForward("solo");
-        person.CatchAndCage(forward, "solo", System.TimeSpan.FromSeconds(50));
+        person.CatchAndCage(forward, "solo", System.TimeSpan.FromSeconds(110));
         TraceLine total = person.WaitForFinish("solo", Person.StartDeadline);
         person.ClickThroughFinish("solo", total);
         MatchmadeMatches.ExpectRewardsShown(person, before);

@@ -316,99 +316,184 @@ public sealed class Person(Playtest game)
 
     /// <summary>
     /// The catcher's work: goes for an escapee still free (one busy at a campfire or chest first: he stands still)
-    /// and attacks him with the HUD's attack control when within reach (its button when the HUD shows one, else the
-    /// ability key), until he is down; then holds E at him until the trace shows him caged. The caged escapee's net id.
+    /// and runs at him with the movement keys held, steering anew at each look, as a person chases without stopping:
+    /// the catcher's attack is automatic, so running into reach facing him is the attack (on a HUD with an attack
+    /// button, that is clicked as well when he is within reach). Once he is down, walks up to him and holds E at him
+    /// until the trace shows him caged. The caged escapee's net id.
     /// </summary>
     public string CatchAndCage(Vector2 forward, string step, TimeSpan deadline)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        int start = Game.Mark;
         string? target = null;
-        int attacks = 0;
-        string? healthAtFirstAttack = null;
+        string? healthAtStart = null;
         bool shotNear = false;
         float closest = float.PositiveInfinity;
+        var steering = new Steering(Game, forward);
+        int Swings() => Game.Lines.Skip(start).Count(l => l.Event == "local_action" && l.To == "Attack");
         string Progress(JsonObject? chased) =>
-            $"followed {target ?? "none"}; {attacks} attacks on him within reach; his health {healthAtFirstAttack ?? "-"} at the first, {chased?["health"]?.ToJsonString() ?? "-"} now, action {chased?["action"]?.GetValue<string>() ?? "-"}; closest to any escapee {Metres(closest)}";
+            $"followed {target ?? "none"}; the catcher swung {Swings()} times; his health {healthAtStart ?? "-"} when the chase began, {chased?["health"]?.ToJsonString() ?? "-"} now, action {chased?["action"]?.GetValue<string>() ?? "-"}; closest to any escapee {Metres(closest)}";
         JsonObject? Find(TraceLine l, string? id) => l.Players.FirstOrDefault(p => p["netId"]!.ToJsonString() == id);
-        while (clock.Elapsed < deadline)
+        try
         {
-            TraceLine line = Game.NextLine("a look at the escapees");
-            if (line.Phase != "InGame" || line.LocalPosition is not { } here)
+            while (clock.Elapsed < deadline)
             {
-                throw Game.Failure("the match ended before an escapee was caged (" + Progress(Find(line, target)) + ")", line);
-            }
-
-            foreach (JsonObject escapee in line.Players.Where(p => p["team"]!.GetValue<string>() == "Escapee"))
-            {
-                closest = MathF.Min(closest, Vector3.Distance(TraceLine.Position(escapee), here));
-            }
-
-            JsonObject? chased = Find(line, target);
-            if (chased?["action"]!.GetValue<string>() == "InCage" && line.Objects("cage").Any(c => c["prisoner"]?.ToJsonString() == target))
-            {
-                Game.Shot(step + "-caged");
-                return target!;
-            }
-
-            // One busy at a campfire or chest stands still, which a chase seen once a second can catch up with.
-            static bool Busy(JsonObject p) => p["action"]!.GetValue<string>() == "Interaction";
-            List<JsonObject> free = line.Players
-                .Where(p => p["team"]!.GetValue<string>() == "Escapee" && p["action"]!.GetValue<string>() is not ("InCage" or "Lose" or "Win"))
-                .ToList();
-            if (chased == null || !free.Contains(chased) || Vector3.Distance(TraceLine.Position(chased), here) > 30f
-                || (!Busy(chased) && chased["action"]!.GetValue<string>() != "StunnedBeZeroHealth" && free.Any(Busy)))
-            {
-                chased = free
-                    .OrderBy(p => Busy(p) ? 0 : 1)
-                    .ThenBy(p => Vector3.Distance(TraceLine.Position(p), here))
-                    .FirstOrDefault();
-                if (chased == null)
+                TraceLine line = Game.NextLine("a look at the escapees");
+                if (line.Phase != "InGame" || line.LocalPosition is not { } here)
                 {
-                    throw Game.Failure("no escapee is left free to chase", line);
+                    throw Game.Failure("the match ended before an escapee was caged (" + Progress(Find(line, target)) + ")", line);
                 }
 
-                target = chased["netId"]!.ToJsonString();
-                attacks = 0;
-                healthAtFirstAttack = null;
-            }
+                foreach (JsonObject escapee in line.Players.Where(p => p["team"]!.GetValue<string>() == "Escapee"))
+                {
+                    closest = MathF.Min(closest, Vector3.Distance(TraceLine.Position(escapee), here));
+                }
 
-            string action = chased["action"]!.GetValue<string>();
-            string id = target!;
-            Vector3? Where(TraceLine l) => Find(l, id) is { } p ? TraceLine.Position(p) : null;
-            bool down = action == "StunnedBeZeroHealth";
-            // The catchers' attack reaches about two metres; a target within reach now is attacked at once.
-            float reach = down ? 1.2f : 2.0f;
-            if (Vector3.Distance(TraceLine.Position(chased), here) > reach && !WalkTo(Where, forward, reach, TimeSpan.FromSeconds(3), "escapee " + id))
-            {
-                continue;
-            }
+                JsonObject? chased = Find(line, target);
+                if (chased?["action"]!.GetValue<string>() == "InCage" && line.Objects("cage").Any(c => c["prisoner"]?.ToJsonString() == target))
+                {
+                    steering.Stop();
+                    Game.Shot(step + "-caged");
+                    return target!;
+                }
 
-            if (!shotNear)
-            {
-                Game.Shot(step + "-near-escapee");
-                shotNear = true;
-            }
+                // Who is worth the chase: one down first, then one already hurt (a hit fewer to go), then one busy
+                // at a campfire or chest (he stands still, which a chase seen once a second can catch up with), then
+                // the nearest. A better one within reach of a chase takes over; among equals the chase goes on.
+                static int Worth(JsonObject p) =>
+                    p["action"]!.GetValue<string>() == "StunnedBeZeroHealth" ? 0
+                    : p["health"]?.GetValue<int>() < p["maxHealth"]?.GetValue<int>() ? 1
+                    : p["action"]!.GetValue<string>() == "Interaction" ? 2
+                    : 3;
+                List<JsonObject> free = line.Players
+                    .Where(p => p["team"]!.GetValue<string>() == "Escapee" && p["action"]!.GetValue<string>() is not ("InCage" or "Lose" or "Win"))
+                    .ToList();
+                JsonObject? best = free
+                    .Where(p => Vector3.Distance(TraceLine.Position(p), here) <= 30f)
+                    .OrderBy(Worth)
+                    .ThenBy(p => Vector3.Distance(TraceLine.Position(p), here))
+                    .FirstOrDefault();
+                if (chased == null || !free.Contains(chased) || Vector3.Distance(TraceLine.Position(chased), here) > 30f
+                    || (best != null && Worth(best) < Worth(chased)))
+                {
+                    chased = best ?? free.OrderBy(p => Vector3.Distance(TraceLine.Position(p), here)).FirstOrDefault();
+                    if (chased == null)
+                    {
+                        throw Game.Failure("no escapee is left free to chase", line);
+                    }
 
-            if (down)
-            {
-                // Down: carry him off to a cage, which takes holding the interaction.
-                Game.Hold(3.0, "e");
-                continue;
-            }
+                    target = chased["netId"]!.ToJsonString();
+                    healthAtStart = chased["health"]?.ToJsonString();
+                }
 
-            healthAtFirstAttack ??= Find(Game.Last, id)?["health"]?.ToJsonString();
-            attacks++;
-            if (Game.Last.Button("attack") is { Covered: false } attack)
-            {
-                Game.Click(attack);
+                Vector3 at = TraceLine.Position(chased);
+                float distance = Vector3.Distance(at, here);
+                if (distance <= 2.5f && !shotNear)
+                {
+                    Game.Shot(step + "-near-escapee");
+                    shotNear = true;
+                }
+
+                if (chased["action"]!.GetValue<string>() == "StunnedBeZeroHealth")
+                {
+                    // Down, he stays where he fell for a few seconds: walk up to him and press E to carry him off
+                    // to a cage. A press while the catcher is still swinging does nothing, so a person presses
+                    // again until the carrying starts, then lets it run.
+                    steering.Stop();
+                    string id = target!;
+                    Vector3? Where(TraceLine l) => Find(l, id) is { } p ? TraceLine.Position(p) : null;
+                    if (distance <= 1.5f || WalkTo(Where, forward, 1.5f, TimeSpan.FromSeconds(5), "escapee " + id))
+                    {
+                        var pressing = System.Diagnostics.Stopwatch.StartNew();
+                        while (pressing.Elapsed < TimeSpan.FromSeconds(4) && Find(Game.Last, id)?["action"]?.GetValue<string>() == "StunnedBeZeroHealth")
+                        {
+                            if (Game.Last.LocalAction == "Interaction")
+                            {
+                                Game.WaitFor("the carrying to end", l => l.LocalAction != "Interaction", TimeSpan.FromSeconds(10));
+                                break;
+                            }
+
+                            Game.Hold(Playtest.PressSeconds, "e");
+                        }
+                    }
+
+                    continue;
+                }
+
+                if (distance <= 2.0f && line.Button("attack") is { Covered: false } attack)
+                {
+                    Game.Click(attack);
+                }
+
+                steering.Toward(here, at);
             }
-            else
-            {
-                Game.Hold(Playtest.PressSeconds, "space");
-            }
+        }
+        finally
+        {
+            steering.Stop();
         }
 
         throw Game.Failure($"no escapee was caught and caged within {deadline.TotalSeconds:0} s ({Progress(Find(Game.Last, target))})", Game.Last);
+    }
+
+    /// <summary>
+    /// The movement keys a person holds while running somewhere: they stay down between looks and change only when
+    /// the way does (the nearest of the eight directions W, A, S, D and their pairs give); a look that finds the
+    /// player where the last one did while keys were held steps aside, for something stands in the way.
+    /// </summary>
+    private sealed class Steering(Playtest game, Vector2 forward)
+    {
+        private static readonly (string[] Keys, float Degrees)[] _directions =
+        [
+            (["w"], 0f), (["w", "d"], 45f), (["d"], 90f), (["s", "d"], 135f),
+            (["s"], 180f), (["s", "a"], 225f), (["a"], 270f), (["w", "a"], 315f),
+        ];
+
+        private readonly Vector2 _right = new(forward.Y, -forward.X);
+        private readonly HashSet<string> _held = [];
+        private Vector2? _last;
+        private int _stuck;
+
+        /// <summary>Holds the keys that run from <paramref name="here"/> towards <paramref name="goal"/>.</summary>
+        public void Toward(Vector3 here, Vector3 goal)
+        {
+            var position = new Vector2(here.X, here.Z);
+            Vector2 way = new Vector2(goal.X, goal.Z) - position;
+            _stuck = _held.Count > 0 && _last is { } previous && Vector2.Distance(previous, position) < 0.2f ? _stuck + 1 : 0;
+            _last = position;
+            if (_stuck >= 2)
+            {
+                way = _stuck % 2 == 0 ? _right * 3f : -_right * 3f;
+            }
+
+            float degrees = MathF.Atan2(Vector2.Dot(way, _right), Vector2.Dot(way, forward)) * (180f / MathF.PI);
+            degrees = (degrees + 360f) % 360f;
+            int nearest = (int)MathF.Round(degrees / 45f) % _directions.Length;
+            Hold(_directions[nearest].Keys);
+        }
+
+        /// <summary>Lets every key go.</summary>
+        public void Stop()
+        {
+            Hold([]);
+            _last = null;
+            _stuck = 0;
+        }
+
+        private void Hold(string[] keys)
+        {
+            foreach (string key in _held.Where(k => !keys.Contains(k)).ToList())
+            {
+                game.Release(key);
+                _held.Remove(key);
+            }
+
+            foreach (string key in keys.Where(k => !_held.Contains(k)))
+            {
+                game.KeyDown(key);
+                _held.Add(key);
+            }
+        }
     }
 
     /// <summary>Waits for the match's end: the finish screen on its total page with Continue.</summary>
