@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using System.Numerics;
+using HollowOfThorns.App.Startup;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Navigation.Loading;
@@ -104,6 +105,8 @@ public sealed class MainMenuWindowTests
                         if (escapeeShown && frame > probe.MenuFrame + 30)
                         {
                             probe.Menu = Describe(menu);
+                            probe.Unwired.AddRange(WiringCheck.Unresolvable(AppInstaller.DiContainer, "app"));
+                            probe.Unwired.AddRange(WiringCheck.Unresolvable(AppInstaller.CurrentScope.Value, "main menu"));
                             probe.MenuShot = Shot(TestArtifacts.NewFile("main-menu.png"));
                             probe.PlayClicked = Click(frame);
                         }
@@ -126,6 +129,7 @@ public sealed class MainMenuWindowTests
                         // The tutorial match is played on the match HUD too: its scene tells it apart.
                         if (host.SceneLoader.ActiveSceneName == ClientApp.TutorialSceneName)
                         {
+                            probe.Unwired.AddRange(WiringCheck.Unresolvable(AppInstaller.CurrentScope.Value, "tutorial match"));
                             probe.InMatch = true;
                         }
                         else
@@ -158,6 +162,7 @@ public sealed class MainMenuWindowTests
         Assert.False(probe.RandomShown, "a new player sees no random side");
         Assert.False(probe.OrdinaryMatch, "a new player's first Play is no ordinary match");
         Assert.True(probe.InMatch, "the escapee side led into the escapee's tutorial match\n" + said);
+        Assert.True(probe.Unwired.Count == 0, "every binding of the app, menu and match containers resolves:\n" + string.Join("\n", probe.Unwired));
         foreach (string category in new[] { "MainMenuScreenController", "TeamSelectorScreenController", "MainMenuMatchmakingController", "GameModesScreenPresenter" })
         {
             Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
@@ -272,6 +277,8 @@ public sealed class MainMenuWindowTests
     private sealed class Probe
     {
         public bool ConsentClicked { get; set; }
+
+        public System.Collections.Generic.List<string> Unwired { get; } = [];
 
         public int? MenuFrame { get; set; }
 
