@@ -11,6 +11,7 @@ using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.App.Services;
 using HollowOfThorns.Game.Tests.App.User;
 using HollowOfThorns.Navigation;
+using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
@@ -153,16 +154,61 @@ public sealed class ConsentAndGlobalFieldsTests : IDisposable
     }
 
     /// <summary>The global populator over a private hub, a fixture user and a local save of its own.</summary>
+    [Fact]
+    public void The_season_pass_and_trophy_path_groups_count_what_waits_to_be_claimed()
+    {
+        static IZqChangeableObject<T> Value<T>(T value) => new ZqChangeableObject<T, T>(value);
+        static ISeasonPassNodeRewardInteraction Reward(SeasonPassNodeRewardStatus status) =>
+            Stub<ISeasonPassNodeRewardInteraction>.Create(m => m.Name == "get_Status" ? Value(status) : null);
+        static ISeasonPassNode Node(SeasonPassNodeRewardStatus free, SeasonPassNodeRewardStatus premium, SeasonPassNodeRewardStatus? pro) =>
+            Stub<ISeasonPassNode>.Create(m => m.Name switch
+            {
+                "get_Default" => Reward(free),
+                "get_Premium" => Reward(premium),
+                "get_Pro" => pro is { } p ? Reward(p) : null,
+                _ => null,
+            });
+        static ITrophyPathItem Item(TrophyPathItemStatus status) => Stub<ITrophyPathItem>.Create(m => m.Name == "get_Status" ? Value(status) : null);
+
+        const SeasonPassNodeRewardStatus claim = SeasonPassNodeRewardStatus.AvailableToClaim;
+        const SeasonPassNodeRewardStatus locked = SeasonPassNodeRewardStatus.LockedByThreshold;
+        var nodes = new List<ISeasonPassNode> { Node(claim, locked, null), Node(locked, locked, claim), Node(locked, locked, locked) };
+        ISeasonPassInteraction pass = Stub<ISeasonPassInteraction>.Create(m => m.Name switch
+        {
+            "get_Status" => Value(UserSeasonPassStatus.Premium),
+            "get_Progress" => Value(340),
+            "get_IsAvailable" => Value(true),
+            "get_Nodes" => nodes,
+            _ => null,
+        });
+        var items = new List<ITrophyPathItem> { Item(TrophyPathItemStatus.RewardReady), Item(TrophyPathItemStatus.RewardClaimed), Item(TrophyPathItemStatus.RewardReady) };
+        ITrophyPathInteraction path = Stub<ITrophyPathInteraction>.Create(m => m.Name == "get_Items" ? items : null);
+
+        var fields = new GlobalFields(_prefsPath, real => Stub<IUserContext>.Create(m => m.Name switch
+        {
+            "get_SeasonPass" => Stub<IUserSeasonPassSection>.Create(_ => pass),
+            "get_TrophyPath" => Stub<IUserTrophySection>.Create(_ => path),
+            _ => m.Invoke(real, null),
+        }));
+        fields.Gdpr.ConsentAccepted = true;
+        fields.User.MarkInitialized();
+        IDictionary<string, string> parameters = Params(fields.Track());
+
+        Assert.Equal(("Premium", "340", "1", "2"), (parameters["sp_status"], parameters["sp_progress"], parameters["sp_available"], parameters["sp_pending_rewards"]));
+        Assert.Equal("2", parameters["tp_pending_rewards"]);
+    }
+
     private sealed class GlobalFields
     {
         private readonly TelemetryHub _telemetry;
 
-        public GlobalFields(string prefsPath)
+        public GlobalFields(string prefsPath, Func<UserContext, IUserContext>? wrap = null)
         {
             (User, Api) = UserContexts.ForFixture("veteran");
             Save = new LocalSave(null, new PlayerPrefs(prefsPath), null);
             Save.InitializeAsync(default);
-            _telemetry = new TelemetryHub(new TelemetryGlobalPopulatorApp(Save, User, Friends, Gdpr, MetaProxy.Create(() => IsNewUser)));
+            IUserContext user = wrap?.Invoke(User) ?? User;
+            _telemetry = new TelemetryHub(new TelemetryGlobalPopulatorApp(Save, user, Friends, Gdpr, MetaProxy.Create(() => IsNewUser)));
         }
 
         public UserContext User { get; }

@@ -71,6 +71,23 @@ public sealed class TelemetryGlobalPopulatorApp : IZqTelemetryGlobalActionPopula
             builder.SetParameters("catcher_winvector", Cut(stats.Catcher?.WinVector));
         }
 
+        if (_userContext.SeasonPass.Interaction is { } seasonPass)
+        {
+            int claimable = 0;
+            foreach (ISeasonPassNode node in seasonPass.Nodes)
+            {
+                if (node.IsAvailableToClaim())
+                {
+                    claimable++;
+                }
+            }
+
+            builder.SetParameters("sp_status", seasonPass.Status.Value.ToString());
+            builder.SetParameters("sp_progress", Number(seasonPass.Progress.Value));
+            builder.SetParameters("sp_available", Flag(seasonPass.IsAvailable.Value));
+            builder.SetParameters("sp_pending_rewards", Number(claimable));
+        }
+
         if (_userContext.TrophyPath.Interaction is { } trophyPath)
         {
             int pending = 0;
