@@ -6,13 +6,13 @@ namespace HollowOfThorns.Playtest.Tests;
 /// <summary>
 /// A party match with its leader alone (a second player needs a second program on the same backend, which the
 /// loopback backend of one program does not offer): Party on the main menu, the lobby with the leader in it, Ready,
-/// the match the lobby goes into, a second of W, the match to its end and the finish pages, and the lobby again,
-/// ready for the next match.
+/// the match the lobby goes into, a second of W, the match to its end and the finish pages, the lobby again with
+/// nobody ready, and Ready once more into the party's next match.
 /// </summary>
 public sealed class PartyPlaytest
 {
-    [PlaytestFact(Skip = "Open fault: back from the party's match, the lobby still holds its last match (every slot ready, no Ready button), so the next match cannot be readied")]
-    public void The_party_leader_alone_readies_up_in_the_lobby_and_plays_the_lobbys_match()
+    [PlaytestFact]
+    public void The_party_leader_alone_plays_the_lobbys_match_and_readies_up_again_for_the_next()
     {
         using Playtest game = Playtest.Start("e-party-leader-alone", environment: new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "30" });
         var person = new Person(game);
@@ -43,10 +43,16 @@ public sealed class PartyPlaytest
             game.ClickUntil("Play", "the way back to the party", l => !l.Shows("MainMenuScreen"));
         }
 
-        game.WaitFor(
+        TraceLine again = game.WaitFor(
             "the lobby offering Ready for the next match, the party out of the last one",
             l => l.Shows("LobbyScreen") && l.Button("LobbyReady") is { Covered: false } && l.Menu?["party"]?["status"]?.GetValue<string>() == "WaitingReady",
             Person.ScreenDeadline);
         game.Shot("party-after-match");
+        Assert.False(again.Menu!["party"]!["ready"]!.GetValue<bool>(), "nobody is ready for the next match before saying so");
+
+        // Ready again takes the party into its next match.
+        mark = game.Mark;
+        game.ClickUntil("LobbyReady", "the leader ready again", l => l.Menu?["party"]?["ready"]?.GetValue<bool>() == true || l.Scene != Person.MainMenuScene);
+        person.WaitForMatch("party-next", mark);
     }
 }

@@ -16,8 +16,11 @@ namespace HollowOfThorns.LocalBackend.Matchmaking;
 /// The matchmaking service behind the loopback gateway, under "mmlobby". Every command acts for the user behind the
 /// connection's access token (a user the meta service knows). It keeps solo searches and party lobbies in memory and
 /// moves them Matching → WaitingApprove → MatchAllocation → InGame; a missed approval ends a solo search and sends a
-/// party back to WaitingReady. At MatchAllocation it asks the match-server hook for the match's address. It enforces
-/// the leader's rights (kick, mode, visibility, chat mute), refuses changes while a lobby searches, caps chat content,
+/// party back to WaitingReady. At MatchAllocation it asks the match-server hook for the match's address. A party stays
+/// InGame while its match runs and gathers again (WaitingReady, nobody ready) once the match is over for every member
+/// who had a seat in it (the meta service heard that member's statistics, or the member left the lobby), or at the
+/// latest <see cref="LocalMatchmakingOptions.MatchLifetime"/> after it went in game. It enforces the leader's rights
+/// (kick, mode, visibility, chat mute), refuses changes while a lobby searches or plays, caps chat content,
 /// and keeps a member whose connections closed for a grace period, so a reconnecting client restores the lobby. Each
 /// change is pushed to the members as a whole state with a rising version.
 /// </summary>
@@ -37,6 +40,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         _meta = meta ?? throw new ArgumentNullException(nameof(meta));
         _matchServer = matchServer ?? throw new ArgumentNullException(nameof(matchServer));
         _options = options ?? new LocalMatchmakingOptions();
+        _meta.MatchReported += OnMatchReported;
     }
 
     public string Name => ZqMatchmakingSerializer.ServiceName;
@@ -213,15 +217,8 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
     private static ZqMatchmakingCommandResponseStatus? Led(Lobby lobby, Member me) =>
         lobby.LeaderUserId == me.UserId ? null : ZqMatchmakingCommandResponseStatus.NoRights;
 
-    private static ZqMatchmakingCommandResponseStatus? Changeable(Lobby lobby)
-    {
-        if (lobby.Status == ZqLobbyStatus.InGame)
-        {
-            BackToReady(lobby);
-        }
-
-        return lobby.Type == ZqMatchmakingConnectionType.Lobby && lobby.Status == ZqLobbyStatus.WaitingReady ? null : ZqMatchmakingCommandResponseStatus.LobbyBusy;
-    }
+    private static ZqMatchmakingCommandResponseStatus? Changeable(Lobby lobby) =>
+        lobby.Type == ZqMatchmakingConnectionType.Lobby && lobby.Status == ZqLobbyStatus.WaitingReady ? null : ZqMatchmakingCommandResponseStatus.LobbyBusy;
 
     private static ZqMatchmakingCommandResponseStatus Set(Lobby lobby, Action change)
     {
@@ -244,6 +241,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
             member.IsReady = false;
             member.IsApproved = false;
             member.Ticket = Guid.Empty;
+            member.InMatch = false;
         }
     }
 
@@ -281,11 +279,6 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         if (lobby.Type != ZqMatchmakingConnectionType.Lobby)
         {
             return ZqMatchmakingCommandResponseStatus.Error;
-        }
-
-        if (lobby.Status == ZqLobbyStatus.InGame)
-        {
-            BackToReady(lobby);
         }
 
         if (lobby.Status is ZqLobbyStatus.Matching or ZqLobbyStatus.WaitingApprove)
@@ -507,7 +500,8 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
             lobby.LeaderUserId = lobby.Members[0].UserId;
         }
 
-        if (lobby.Status is ZqLobbyStatus.Matching or ZqLobbyStatus.WaitingApprove or ZqLobbyStatus.MatchAllocation)
+        if (lobby.Status is ZqLobbyStatus.Matching or ZqLobbyStatus.WaitingApprove or ZqLobbyStatus.MatchAllocation
+            || (lobby.Status == ZqLobbyStatus.InGame && !lobby.Members.Any(m => m.InMatch)))
         {
             BackToReady(lobby);
         }
@@ -557,7 +551,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
             IsOpen = lobby.IsOpen,
             IsChatMuted = lobby.ChatMuted,
             ChatRecords = [.. lobby.Chat],
-            ReadyToConnect = lobby.Status == ZqLobbyStatus.InGame && own != null && own.Ticket != Guid.Empty
+            ReadyToConnect = lobby.Status == ZqLobbyStatus.InGame && own != null && own.InMatch
                 ? new ZqMatchmakingReadyToConnectDto
                 {
                     MatchId = lobby.MatchId,
@@ -633,6 +627,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         {
             // The ticket doubles as the member's match token (see LocalMatchTokens): drawn from the strong source.
             member.Ticket = new Guid(RandomNumberGenerator.GetBytes(16));
+            member.InMatch = true;
             _meta.MatchTokens.Deal(member.Ticket, member.UserId, lobby.MatchId);
         }
 
@@ -691,14 +686,62 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
 
                     _lobbies.Remove(lobby.Id);
                 }
+                else
+                {
+                    // The end of the match normally gathers the party again; a match never heard of again must not
+                    // hold it for good.
+                    CancellationToken outlived = lobby.Restart();
+                    _ = AfterAsync(_options.MatchLifetime, outlived, lobby, MatchOutlived);
+                }
             }
         }
 
         await pushes.SendAsync().ConfigureAwait(false);
     }
 
+    // Under the gate.
+    private void MatchOutlived(Lobby lobby, Pushes pushes)
+    {
+        if (lobby.Status != ZqLobbyStatus.InGame)
+        {
+            return;
+        }
+
+        _logger.LogWarning("A party's match outlived its time; the party gathers again", () => new Dictionary<string, object?> { ["Lobby"] = lobby.Id, ["Match"] = lobby.MatchId });
+        BackToReady(lobby);
+        Changed(lobby, pushes);
+    }
+
+    // The meta service took a player's statistics of a match: that player is out of it. The last of the party's
+    // players out of the party's match gathers the party again.
+    private void OnMatchReported(string userId, Guid matchId)
+    {
+        var pushes = new Pushes();
+        lock (_gate)
+        {
+            if (!_users.TryGetValue(userId, out User? user) || user.LobbyId is not { } id || !_lobbies.TryGetValue(id, out Lobby? lobby)
+                || lobby.Status != ZqLobbyStatus.InGame || lobby.MatchId != matchId || lobby.Members.FirstOrDefault(m => m.UserId == userId) is not { InMatch: true } member)
+            {
+                return;
+            }
+
+            member.InMatch = false;
+            if (lobby.Members.Any(m => m.InMatch))
+            {
+                return;
+            }
+
+            BackToReady(lobby);
+            Changed(lobby, pushes);
+        }
+
+        _ = pushes.SendAsync();
+    }
+
     private async Task AfterAsync(TimeSpan delay, CancellationToken token, Lobby lobby, Action<Lobby, Pushes> then)
     {
+        // Started under the gate: never run the step there too, ahead of the pushes its caller has still to send.
+        await Task.Yield();
         try
         {
             await _options.Delay(delay, token).ConfigureAwait(false);
@@ -827,6 +870,9 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         public bool IsApproved { get; set; }
 
         public Guid Ticket { get; set; }
+
+        /// <summary>Whether the member holds a seat in the lobby's running match that the match has not given back yet.</summary>
+        public bool InMatch { get; set; }
     }
 
     private sealed class Lobby(Guid id, ZqMatchmakingConnectionType type, string leaderUserId)

@@ -15,6 +15,12 @@ public sealed class LocalMatchmakingOptions
     /// <summary>How long the players of a found match have to approve it.</summary>
     public TimeSpan ApproveTimeout { get; init; } = TimeSpan.FromSeconds(15);
 
+    /// <summary>
+    /// The longest a party's match holds its lobby in game when the match's end is never heard of (a match server that
+    /// went away): then the party gathers again all the same.
+    /// </summary>
+    public TimeSpan MatchLifetime { get; init; } = TimeSpan.FromMinutes(20);
+
     /// <summary>How long a member whose connections all closed stays in the lobby, so a reconnecting client restores it.</summary>
     public TimeSpan DisconnectGrace { get; init; } = TimeSpan.FromSeconds(30);
 

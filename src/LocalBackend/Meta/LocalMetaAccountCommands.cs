@@ -161,6 +161,10 @@ internal static class LocalMetaAccountCommands
             player.RememberMatchReward(request.MatchId, reward);
             return reward;
         });
+
+        // A match server may run the seat under a match id of its own; the ticket's token names the match it was dealt for.
+        Guid dealtFor = context.Service.MatchTokens.TryResolve(request.UserAccessToken, out _, out Guid dealt) ? dealt : request.MatchId;
+        context.Service.OnMatchReported(player.UserId, dealtFor);
     }
 
     public static void SkipTimeDebug(LocalMetaCommandContext context, SkipTimeDebugRequest request)

@@ -141,6 +141,26 @@ public sealed class LocalMetaService
 
     internal string UserIdFromAccessToken(string accessToken) => _options.UserIdFromAccessToken(accessToken);
 
+    /// <summary>
+    /// Raised after a player's statistics of a match were taken (again for a repeated report), with the player's user
+    /// id and the match: the one its match token was dealt for, else the report's own. The match is over for that
+    /// player. Raised on the reporting call's thread, under no lock.
+    /// </summary>
+    public event Action<string, Guid>? MatchReported;
+
+    internal void OnMatchReported(string userId, Guid matchId)
+    {
+        try
+        {
+            MatchReported?.Invoke(userId, matchId);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            // The report itself stands: the player has the reward whatever a listener does with the news.
+            _logger.LogError("A match-report listener failed", error, () => new Dictionary<string, object?> { ["User"] = userId, ["Match"] = matchId });
+        }
+    }
+
     /// <summary>The tokens matchmaking deals to the players of an allocated match.</summary>
     public LocalMatchTokens MatchTokens { get; }
 

@@ -1,10 +1,14 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.LocalBackend.Matchmaking;
+using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.LocalBackend.Matchmaking;
 
@@ -178,6 +182,98 @@ public sealed class MatchmakingServiceLoopbackTests
         Assert.Equal((ZqThornhollowMap.BigDarkIsland, 2), (a.Context.Map, a.Context.FoundPlayers));
     }
 
+    public enum PartyMatchEnd
+    {
+        /// <summary>The match server reports both members' statistics, one after the other.</summary>
+        BothReported,
+
+        /// <summary>One member is reported; the other, still seated, leaves the lobby.</summary>
+        OneReportedTheOtherLeaves,
+
+        /// <summary>Nothing is heard of the match until its lifetime has passed.</summary>
+        NeverHeardOf,
+    }
+
+    [Theory]
+    [InlineData(PartyMatchEnd.BothReported)]
+    [InlineData(PartyMatchEnd.OneReportedTheOtherLeaves)]
+    [InlineData(PartyMatchEnd.NeverHeardOf)]
+    public void A_party_stays_in_game_while_its_match_runs_and_gathers_again_once_the_match_is_over_for_every_member(PartyMatchEnd end)
+    {
+        // Each match's lifetime runs out only when the test says so.
+        var lifetimes = new ConcurrentQueue<TaskCompletionSource>();
+        TimeSpan matchLifetime = TimeSpan.FromMinutes(20);
+        using var loop = new MatchmakingLoopback(options: new LocalMatchmakingOptions
+        {
+            MatchingDuration = TimeSpan.FromMilliseconds(20),
+            MatchLifetime = matchLifetime,
+            Delay = (time, token) =>
+            {
+                if (time != matchLifetime)
+                {
+                    return Task.Delay(time, token);
+                }
+
+                var lifetime = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                lifetimes.Enqueue(lifetime);
+                return lifetime.Task.WaitAsync(token);
+            },
+        });
+        MatchmakingPlayer a = loop.Player("gather-a-" + end);
+        MatchmakingPlayer b = loop.Player("gather-b-" + end);
+        IZqLobbyConnection lobbyA = loop.Run(a.Client.CreateNewLobbyConnectionAsync(null, ZqThornhollowGameModeKind.Turbo, ZqMatchmakingTeamKind.Catcher, true, CancellationToken.None));
+        IZqLobbyConnection lobbyB = loop.Run(b.Client.TryJoinToOpenLobbyAsync(null, false, CancellationToken.None))!;
+        loop.Run(lobbyA.Lobby.SetReadyAsync(true));
+        loop.Run(lobbyB.Lobby.SetReadyAsync(true));
+        loop.StepUntil(() => a.Context != null && b.Context != null && a.State!.Status.Value == ZqLobbyStatus.InGame, "both enter the match");
+        Guid firstMatch = a.Context!.MatchId;
+
+        // While the match runs the lobby is busy: nobody readies up, changes sides or the mode.
+        Assert.Equal(ZqMatchmakingCommandResponseStatus.LobbyBusy, StatusOf(loop, lobbyA.Lobby.SetReadyAsync(true)));
+        Assert.Equal(ZqMatchmakingCommandResponseStatus.LobbyBusy, StatusOf(loop, lobbyB.Lobby.ChangeTeamAsync(ZqMatchmakingTeamKind.Escapee)));
+        Assert.Equal(ZqMatchmakingCommandResponseStatus.LobbyBusy, StatusOf(loop, lobbyA.Lobby.ChangeGameModeAsync(ZqThornhollowGameModeKind.Classic)));
+
+        // A report of some other match of the member (not under this match's ticket) tells nothing of this one.
+        Report(loop, Guid.NewGuid(), a.Token);
+        Assert.Equal(ZqMatchmakingCommandResponseStatus.LobbyBusy, StatusOf(loop, lobbyA.Lobby.SetReadyAsync(true)));
+        switch (end)
+        {
+            case PartyMatchEnd.BothReported:
+                // A server that runs the seat under a match id of its own still reports under the seat's ticket.
+                Report(loop, Guid.NewGuid(), ZqMatchTicketToken.Of(a.Context.TicketId));
+                Assert.Equal(ZqMatchmakingCommandResponseStatus.LobbyBusy, StatusOf(loop, lobbyA.Lobby.SetReadyAsync(true)));
+                Report(loop, firstMatch, ZqMatchTicketToken.Of(b.Context!.TicketId));
+                break;
+            case PartyMatchEnd.OneReportedTheOtherLeaves:
+                Report(loop, firstMatch, ZqMatchTicketToken.Of(b.Context!.TicketId));
+                Assert.Equal(ZqMatchmakingCommandResponseStatus.LobbyBusy, StatusOf(loop, lobbyB.Lobby.SetReadyAsync(true)));
+                lobbyA.Dispose();
+                loop.StepUntil(() => b.State!.Players.Value.Count == 1, "the leader is out of the lobby");
+                break;
+            case PartyMatchEnd.NeverHeardOf:
+                TaskCompletionSource? lifetime = null;
+                loop.StepUntil(() => lifetimes.TryPeek(out lifetime), "the match's lifetime runs");
+                lifetime!.SetResult();
+                break;
+        }
+
+        MatchmakingPlayer stays = end == PartyMatchEnd.OneReportedTheOtherLeaves ? b : a;
+        IZqLobbyConnection stayingLobby = stays == a ? lobbyA : lobbyB;
+        loop.StepUntil(() => stays.State!.Status.Value == ZqLobbyStatus.WaitingReady, "the party gathers again");
+        Assert.All(stays.State!.Players.Value, p => Assert.False(p.IsReady));
+        Assert.Same(stayingLobby, stays.Client.ActiveConnection.Value);
+        Assert.Same(stays.State, loop.Run(stays.Client.RestoreLobbyConnectionAsync(CancellationToken.None))!.Lobby.State.Value);
+
+        // The next match is readied as the first was, and the presenter runs it too.
+        foreach (IZqLobbyConnection member in end == PartyMatchEnd.OneReportedTheOtherLeaves ? [lobbyB] : new[] { lobbyA, lobbyB })
+        {
+            loop.Run(member.Lobby.SetReadyAsync(true));
+        }
+
+        loop.StepUntil(() => stays.Context!.MatchId != firstMatch, "the party enters its next match");
+        Assert.Equal(2, stays.Calls.Count(c => c == "run"));
+    }
+
     [Fact]
     public void A_missed_approval_ends_a_solo_search()
     {
@@ -263,6 +359,15 @@ public sealed class MatchmakingServiceLoopbackTests
         Assert.Equal(2, b.Invites.Count);
         Assert.Equal(first.Lobby.State.Value!.LobbyId, b.State!.LobbyId);
         Assert.Single(second.Lobby.State.Value!.Players.Value);
+    }
+
+    // As a match server does once a player is out of its match: the player's statistics under the token it was given.
+    private static void Report(MatchmakingLoopback loop, Guid matchId, string playerToken)
+    {
+        var statistics = new EscapeePlayerMatchStatisticClientIntegration { ConcreteCharacterIndex = LocalMetaSeed.StartEscapee };
+        var request = new ReportGameplayStatisticsRequest(MetaServiceFixture.ServerKey, statistics, matchId, ZqThornhollowGameModeKind.Turbo, playerToken);
+        using IZqArrayItem<byte> bytes = ThornhollowMetaApiSerializer.Instance.Serialize(ThornhollowMetaCommandRequestDto.For(request));
+        Assert.Equal(ZqThornhollowResponseStatus.Success, MetaServiceFixture.Decode(loop.Meta.Service.HandleAsMatchServer(bytes.Memory)).Status);
     }
 
     private static ZqMatchmakingCommandResponseStatus StatusOf(MatchmakingLoopback loop, Task task) =>

@@ -6,7 +6,6 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Navigation;
-using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Matchmaking;
@@ -38,9 +37,10 @@ public sealed class LobbyPartyView : Behaviour
 }
 
 /// <summary>
-/// Fills the slots from the lobby's player list while the lobby gathers players: the other members in list order,
-/// free slots after them, the local player in its own slot. A tap opens the friend list (free slot), the member's
-/// profile, or for the leader a popup with profile and kick. Main thread only.
+/// Fills the slots from the lobby's player list when set up and then while the lobby gathers players (during
+/// matchmaking they keep what they show): the other members in list order, free slots after them, the local player in
+/// its own slot. A tap opens the friend list (free slot), the member's profile, or for the leader a popup with profile
+/// and kick. Main thread only.
 /// </summary>
 public sealed class LobbyScreenSlotsContainer : Behaviour
 {
@@ -92,7 +92,11 @@ public sealed class LobbyScreenSlotsContainer : Behaviour
         ArgumentNullException.ThrowIfNull(state);
         _playersSubscription?.Dispose();
         _lobbyState = state;
-        _playersSubscription = state.Players.SubscribeAndFire(_ => Rebuild());
+        _playersSubscription = state.Players.Subscribe(_ => Rebuild(whileMatchmaking: false));
+
+        // The first build shows the party whatever the lobby is doing: a screen opened while its match is searched for
+        // or played has nothing of its own yet to keep showing.
+        Rebuild(whileMatchmaking: true);
     }
 
     public void Cleanup()
@@ -124,9 +128,9 @@ public sealed class LobbyScreenSlotsContainer : Behaviour
         return others;
     }
 
-    private void Rebuild()
+    private void Rebuild(bool whileMatchmaking)
     {
-        if (_lobbyState is not { } state || state.Status.Value != ZqLobbyStatus.WaitingReady || IsDestroyed)
+        if (_lobbyState is not { } state || (!whileMatchmaking && state.Status.Value != ZqLobbyStatus.WaitingReady) || IsDestroyed)
         {
             return;
         }

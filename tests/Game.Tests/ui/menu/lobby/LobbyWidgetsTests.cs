@@ -147,6 +147,35 @@ public sealed class LobbyWidgetsTests
     }
 
     [Theory]
+    [InlineData(ZqLobbyStatus.Matching)]
+    [InlineData(ZqLobbyStatus.InGame)]
+    public void A_party_opened_while_its_match_is_searched_for_or_played_shows_its_members_and_then_keeps_them(ZqLobbyStatus status)
+    {
+        using var scene = new KitScene();
+        RectTransform rect = scene.View("Party");
+        var container = rect.SceneObject.AddComponent<LobbyScreenSlotsContainer>();
+        PlayerLobbySlotView[] slots = Enumerable.Range(0, 2).Select(i =>
+        {
+            PlayerLobbySlotView slot = Child<PlayerLobbySlotView>(rect, "Slot" + i);
+            (slot.Main, slot.Empty, slot.Searching) = (new SceneObject("Main"), new SceneObject("Empty"), new SceneObject("Searching"));
+            return slot;
+        }).ToArray();
+        container.Slots = slots;
+        container.Initialize(null, null, null, _ => { }, null, null, null);
+        var a = new FakeLobbyPlayer("a");
+        var state = new FakeLobbyState(new FakeLobbyPlayer("me", isMine: true), a);
+        state.StatusValue.Set(status);
+
+        container.Setup(state);
+
+        Assert.Equal([a, null], slots.Select(s => (FakeLobbyPlayer?)s.PlayerState));
+        Assert.Equal((true, false, false), (slots[0].Main!.ActiveSelf, slots[0].Empty!.ActiveSelf, slots[0].Searching!.ActiveSelf));
+        Assert.Equal((false, false, true), (slots[1].Main!.ActiveSelf, slots[1].Empty!.ActiveSelf, slots[1].Searching!.ActiveSelf));
+        state.PlayersValue.Set([state.MineValue.Value!]);
+        Assert.Same(a, slots[0].PlayerState);
+    }
+
+    [Theory]
     [InlineData(true, "inmenu", false)]
     [InlineData(false, "inlobby", false)]
     [InlineData(false, "InLobby", false)]
