@@ -52,6 +52,7 @@ public sealed class InitRoadTests
         Assert.Equal(initialScreen, Assert.Single(road.Loading.Shown).LogoEnabled);
         Assert.Equal(new[] { "init" }, road.Telemetry.VolumePlacements);
         Assert.True(road.UserContextMarked);
+        Assert.True(HollowOfThorns.Ui.Kit.MobileKeyboardPresenter.Initialized, "the road made the on-screen keyboard");
         Assert.False(road.Loading.Handler.Disposed, "the loading screen stays up for the next scene");
 
         // The sign-in provider is stored only once every service has run its initialize phase.

@@ -295,6 +295,25 @@ public sealed class InitSceneClientInitializer : IInitSceneInitializer
         {
             _ = RefreshServerListAsync();
             _scope.Resolve<IZqTelemetryIntegration>().TrackAudioVolume("init");
+
+            // The on-screen keyboard lives for the whole run; it is a scene object, so it is made on the main thread.
+            var made = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            ZqMainThread.RunOnMainThread(() =>
+            {
+                try
+                {
+                    if (!MobileKeyboardPresenter.Initialized)
+                    {
+                        MobileKeyboardPresenter.Initialize();
+                    }
+                }
+                finally
+                {
+                    // A keyboard that cannot be made is logged by the dispatcher; the road goes on without it.
+                    made.TrySetResult();
+                }
+            });
+            await made.Task;
         }
 
         return handler;

@@ -191,7 +191,10 @@ public sealed class AppClientEngineModule : IZqDiModule
                 scope.Resolve<IProblemReportOpener>()))
             .AsSingle();
         container.Bind<IDialogScreenConfig>().FromInstance(ConfigAssets.Load<DialogScreenConfig>(_settings.Resources, DialogScreenConfig.ResourcePath)).AsSingle();
-        container.Bind<IUserMissionDefinitionParser>().FromMethod(_ => new UserMissionDefinitionParser()).AsSingle();
+        container.Bind<IUserMissionDefinitionParser>()
+            .FromMethod(_ => new UserMissionDefinitionParser(static key =>
+                ZqLocalizationIntegration.LocalInstance.SelectedRepository is { } texts && texts.TryGetTextOptional(key, out string? text) ? text : null))
+            .AsSingle();
         container.Bind<ICharacterPathProvider>().FromMethod(scope => new App.User.Upgrades.CharacterPathProvider(scope, scope.Resolve<HollowOfThorns.Services.Meta.IZqThornhollowMetaApi>())).AsSingle();
     }
 

@@ -1,4 +1,6 @@
 using HollowOfThorns.App.Services;
+using HollowOfThorns.Core.Extensions;
+using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Match.Net;
 
@@ -9,4 +11,12 @@ public readonly record struct InventoryItemSlot(InventoryItemType ItemType)
     public static InventoryItemSlot Empty => default;
 
     public bool IsEmpty => ItemType == InventoryItemType.None;
+
+    /// <summary>Whether a side can hold the item: traps are the catcher's, potions the escapees'; nothing is any other side's.</summary>
+    public bool IsTeamSupported(TeamKind team) => team switch
+    {
+        TeamKind.Catcher => ItemType.IsTrap(),
+        TeamKind.Escapee => ItemType.IsPotion(),
+        _ => false,
+    };
 }

@@ -21,13 +21,20 @@ public static class TaskPopupItemText
     /// <summary>Writes the mission description's key and its template parameters into <paramref name="text"/>.</summary>
     public static void ApplyDescription(this UserMissionDefinitionLocalization localization, ZqTextComponent? text)
     {
-        if (localization == null || text == null)
+        if (localization == null || text == null || text.IsDestroyed)
         {
             return;
         }
 
-        text.EnableLocalization();
-        text.SetLocalizationKey(localization.LocalizationKey);
-        text.SetTextInterpolationContext(localization.InterpolationContext);
+        if (!string.IsNullOrEmpty(localization.LocalizationKey))
+        {
+            text.EnableLocalization();
+            text.SetLocalizationKey(localization.LocalizationKey);
+        }
+
+        if (localization.InterpolationContext is { } parameters)
+        {
+            text.SetTextInterpolationContext(parameters);
+        }
     }
 }

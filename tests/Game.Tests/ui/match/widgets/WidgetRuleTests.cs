@@ -5,6 +5,7 @@ using System.Numerics;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Match;
 
@@ -35,6 +36,17 @@ public sealed class WidgetRuleTests
     public void The_inventory_slot_is_usable_only_when_the_action_allows_items_the_stick_is_free_and_an_item_is_held(
         ActionType action, bool dragging, InventoryItemType item, bool expected) =>
         Assert.Equal(expected, InventoryView.IsInteractable(action, dragging, new InventoryItemSlot(item)));
+
+    [Theory]
+    [InlineData(InventoryItemType.TrapCatch, TeamKind.Catcher, true)]
+    [InlineData(InventoryItemType.TrapCatch, TeamKind.Escapee, false)]
+    [InlineData(InventoryItemType.PotionSpeedUp, TeamKind.Escapee, true)]
+    [InlineData(InventoryItemType.PotionSpeedUp, TeamKind.Catcher, false)]
+    [InlineData(InventoryItemType.PotionSpeedUp, TeamKind.Any, false)]
+    [InlineData(InventoryItemType.None, TeamKind.Catcher, false)]
+    [InlineData(InventoryItemType.None, TeamKind.Escapee, false)]
+    public void A_slot_holds_traps_for_the_catcher_and_potions_for_escapees_only(InventoryItemType item, TeamKind team, bool supported) =>
+        Assert.Equal(supported, new InventoryItemSlot(item).IsTeamSupported(team));
 
     [Theory]
     [InlineData(InventoryItemType.None, "none")]
