@@ -37,6 +37,7 @@ internal static class MatchShapes
         Vector3 centre = local?.Transform.Position ?? Vector3.Zero;
         var watch = new SceneObject("match-stand-ins").AddComponent<MatchStandInWatch>();
         watch.Context = context;
+        watch.SceneObject.AddComponent<MatchFog>().Context = context;
         StandInParts.Box(watch.Transform, "ground", new Vector3(centre.X, SkirtTop - 0.05f, centre.Z), new Vector3(240, 0.1f, 240), new Color(0.2f, 0.36f, 0.22f));
         watch.Scan();
     }

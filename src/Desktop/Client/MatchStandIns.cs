@@ -96,6 +96,9 @@ internal sealed class FigureStandIn : Behaviour
 
     public ILocalGameplayContext? Context { get; set; }
 
+    /// <summary>The object the figure's parts hang under; none on an object that is no player.</summary>
+    public SceneObject? Figure => _figure;
+
     /// <summary>True for the catcher's figure.</summary>
     public bool IsCatcher { get; private set; }
 

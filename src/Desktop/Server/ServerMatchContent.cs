@@ -6,6 +6,7 @@ using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
@@ -15,6 +16,7 @@ using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Physics;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
 using MatchObject = HollowOfThorns.Match.Server.Match;
@@ -261,12 +263,41 @@ public sealed class ServerMatchContent
         root.AddComponent<AbilitySynchronizationNetPlayerComponent>();
         root.AddComponent<BushFieldOfViewHandler>();
 
+        // The view settings the server starts every player with, and the view cone they drive: a client switches on the
+        // cone of the player it watches and draws the fog from it; everywhere else it stays off.
+        NetFieldOfViewContainer view = root.AddComponent<NetFieldOfViewContainer>();
+        view.FieldOfView = BuildViewCone(root);
+
         // The view a client's character systems look for: the head point and the animation events of the model it holds.
         new SceneObject("Character view", root.Transform).AddComponent<HollowOfThorns.Match.Net.GameplayCharacterView>();
         TPlayer player = root.AddComponent<TPlayer>();
         player.InjectServerOnly(null, new GameplayPlayerSharedContext(), contexts, _config, null, sender, _factories.Dynamic, _factories.Abilities, null);
         player.InjectClient(null, null, null, null);
         player.InjectClientOnly(PlayerClientServices?.Invoke());
+    }
+
+    /// <summary>The name of a trap's model child, which its client look scales.</summary>
+    public const string TrapModelName = "Trap model";
+
+    /// <summary>The name of the player's view-cone child.</summary>
+    public const string ViewConeName = "Field of view";
+
+    /// <summary>The height of the view cone over the player's feet: its rays pass over low kerbs and under the walls' tops.</summary>
+    public const float ViewConeHeight = 0.5f;
+
+    private static FieldOfView BuildViewCone(SceneObject player)
+    {
+        var cone = new SceneObject(ViewConeName, player.Transform) { Layer = (int)LayerType.FOV, Tag = FogCoverable.FovTag };
+        cone.Transform.LocalPosition = new Vector3(0f, ViewConeHeight, 0f);
+        cone.SetActive(false);
+        cone.AddComponent<MeshRenderer>().Material.Color = Color.White;
+        FieldOfView fieldOfView = cone.AddComponent<FieldOfView>();
+        fieldOfView.ViewDepth = 0.2f;
+        fieldOfView.MeshResolution = 90;
+        fieldOfView.EdgeResolveIterations = 6;
+        fieldOfView.ObstacleMask = LayerType.StaticObstacle.ToMask();
+        fieldOfView.TargetMask = LayerType.EscapeePlayer.ToMask() | LayerType.CatcherPlayer.ToMask() | LayerType.Player.ToMask();
+        return fieldOfView;
     }
 
     private static void BuildObject(SceneObject root, string path, NetSceneObjectType type)
@@ -356,6 +387,9 @@ public sealed class ServerMatchContent
                 break;
             case DynamicObjectType.Trap:
                 root.AddComponent<HollowOfThorns.Match.Abilities.NetTrap>();
+                // The client's look grows its model to the trap's radius as it installs: a child, so the object's own
+                // transform (and its trigger) stays as the server placed it.
+                root.AddComponent<TrapClientPresenter>().Model = new SceneObject(TrapModelName, root.Transform).Transform;
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(type), type, "Not a projectile");
