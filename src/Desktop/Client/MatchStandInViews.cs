@@ -7,6 +7,7 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Particles;
 using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Desktop.Client;
@@ -259,6 +260,27 @@ internal static class StandInParts
                 }
             }
         }
+    }
+
+    /// <summary>A one-off burst of <paramref name="count"/> particles, ready to <see cref="ParticleSystem.Play"/>.</summary>
+    public static ParticleSystem Burst(Platform.Engine.Transform parent, string name, Vector3 position, Color color, int count, float size = 0.22f, float speed = 3f)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        ParticleSystem system = obj.AddComponent<ParticleSystem>();
+        system.PlayOnAwake = false;
+        system.Loop = false;
+        system.Duration = 0.8f;
+        system.EmissionRate = 0f;
+        system.StartColor = color;
+        system.StartSize = size;
+        system.StartSpeed = speed;
+        system.ConeAngle = 70f;
+        system.GravityModifier = 0.5f;
+        system.SetStartLifetime(0.4f, 0.8f);
+        system.Bursts.Add(new ParticleBurst(0f, count));
+        obj.AddComponent<ParticleSystemRenderer>();
+        return system;
     }
 
     public static Color Mix(Color a, Color b, float t) =>
