@@ -151,6 +151,10 @@ internal sealed class MatchStandInWatch : Behaviour
             {
                 Ensure<NetTeleport, TeleportStandIn>(teleport);
             }
+            else if (owner.GetComponent<DefaultProjectile>() is { } projectile)
+            {
+                Ensure<DefaultProjectile, ProjectileStandIn>(projectile);
+            }
             else if (owner.GetComponent<NetTrap>() is { } trap)
             {
                 Ensure<NetTrap, TrapStandIn>(trap);
