@@ -20,7 +20,7 @@ namespace HollowOfThorns.Desktop.Client;
 internal sealed class MatchFog : Behaviour, IDisposable
 {
     /// <summary>The fog source's size in texels, square.</summary>
-    public const int TextureSize = 256;
+    public const int TextureSize = 128;
 
     /// <summary>Half the side of the fogged square around the watched player, in metres: wider than the match camera shows.</summary>
     public const float HalfExtent = 32f;
@@ -78,7 +78,10 @@ internal sealed class MatchFog : Behaviour, IDisposable
         projector.SharedMaterial = new Material(ShaderNames.FogProjection, "match fog");
         Projector = _projectorObject.AddComponent<FogProjector>();
         Projector.FogTexture = _source;
-        Projector.BlendSpeed = 8f;
+        Projector.BlendSpeed = 10f;
+
+        // A tenth of a second between redraws: the blur is the fog's dearest step, and the view changes no faster.
+        Projector.DelayBetweenRedraw = 0.1f;
     }
 
     protected override void Update()
