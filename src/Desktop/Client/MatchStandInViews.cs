@@ -7,6 +7,7 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Particles;
 using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Desktop.Client;
@@ -37,6 +38,7 @@ internal static class MatchShapes
         Vector3 centre = local?.Transform.Position ?? Vector3.Zero;
         var watch = new SceneObject("match-stand-ins").AddComponent<MatchStandInWatch>();
         watch.Context = context;
+        watch.SceneObject.AddComponent<MatchFog>().Context = context;
         StandInParts.Box(watch.Transform, "ground", new Vector3(centre.X, SkirtTop - 0.05f, centre.Z), new Vector3(240, 0.1f, 240), new Color(0.2f, 0.36f, 0.22f));
         watch.Scan();
     }
@@ -149,6 +151,10 @@ internal sealed class MatchStandInWatch : Behaviour
             {
                 Ensure<NetTeleport, TeleportStandIn>(teleport);
             }
+            else if (owner.GetComponent<DefaultProjectile>() is { } projectile)
+            {
+                Ensure<DefaultProjectile, ProjectileStandIn>(projectile);
+            }
             else if (owner.GetComponent<NetTrap>() is { } trap)
             {
                 Ensure<NetTrap, TrapStandIn>(trap);
@@ -258,6 +264,27 @@ internal static class StandInParts
                 }
             }
         }
+    }
+
+    /// <summary>A one-off burst of <paramref name="count"/> particles, ready to <see cref="ParticleSystem.Play"/>.</summary>
+    public static ParticleSystem Burst(Platform.Engine.Transform parent, string name, Vector3 position, Color color, int count, float size = 0.22f, float speed = 3f)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        ParticleSystem system = obj.AddComponent<ParticleSystem>();
+        system.PlayOnAwake = false;
+        system.Loop = false;
+        system.Duration = 0.8f;
+        system.EmissionRate = 0f;
+        system.StartColor = color;
+        system.StartSize = size;
+        system.StartSpeed = speed;
+        system.ConeAngle = 70f;
+        system.GravityModifier = 0.5f;
+        system.SetStartLifetime(0.4f, 0.8f);
+        system.Bursts.Add(new ParticleBurst(0f, count));
+        obj.AddComponent<ParticleSystemRenderer>();
+        return system;
     }
 
     public static Color Mix(Color a, Color b, float t) =>

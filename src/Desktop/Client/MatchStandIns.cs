@@ -5,6 +5,11 @@ using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
+using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.App.Services;
+using HollowOfThorns.Platform.Particles;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Utils;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
@@ -54,6 +59,10 @@ internal abstract class StandIn<TTarget> : Behaviour
         _subscriptions = null;
     }
 
+    /// <summary>Plays the one-shot <paramref name="soundId"/> where <paramref name="target"/> stands, through the match's sounds.</summary>
+    protected static void PlayAt(string soundId, Component target) =>
+        MatchSounds.Current?.PlayOneShot(new SoundEventIdentifier(soundId), target.Transform.Position);
+
     protected static void Paint(IEnumerable<MeshRenderer> parts, Color color)
     {
         foreach (MeshRenderer part in parts)
@@ -95,6 +104,9 @@ internal sealed class FigureStandIn : Behaviour
     private NetGamePlayer? _player;
 
     public ILocalGameplayContext? Context { get; set; }
+
+    /// <summary>The object the figure's parts hang under; none on an object that is no player.</summary>
+    public SceneObject? Figure => _figure;
 
     /// <summary>True for the catcher's figure.</summary>
     public bool IsCatcher { get; private set; }
@@ -250,7 +262,13 @@ internal sealed class CampfireStandIn : StandIn<NetCampfire>
     }
 
     protected override IDisposable? Subscribe(NetCampfire target) =>
-        target.ClientMinigameFailShown.Subscribe((string _) => _failedLeft = FailedSeconds);
+        ZqDisposableAction.Build()
+            .AppendDispose(target.ClientMinigameFailShown.Subscribe((string sound) =>
+            {
+                _failedLeft = FailedSeconds;
+                PlayAt(sound, target);
+            }))
+            .AppendDispose(target.ClientLitShown.Subscribe((string sound) => PlayAt(sound, target)));
 
     protected override void Refresh(NetCampfire target, float deltaTime)
     {
@@ -338,7 +356,11 @@ internal sealed class GateStandIn : StandIn<NetGate>
     }
 
     protected override IDisposable? Subscribe(NetGate target) =>
-        target.ClientOpenSoundPlayed.Subscribe((string _) => _open = MathF.Min(_open, 0.05f));
+        target.ClientOpenSoundPlayed.Subscribe((string sound) =>
+        {
+            _open = MathF.Min(_open, 0.05f);
+            PlayAt(sound, target);
+        });
 
     protected override void Refresh(NetGate target, float deltaTime)
     {
@@ -378,6 +400,14 @@ internal sealed class ObstacleStandIn : StandIn<NetObstacle>
     private SceneObject? _barrier;
     private SceneObject? _rubble;
     private readonly List<SceneObject> _tall = new();
+    private ParticleSystem? _putBurst;
+    private IClientAudioInstanceHandler? _raisedLoop;
+
+    /// <summary>The puff of chips when the barrier is raised.</summary>
+    public ParticleSystem? PutBurst => _putBurst;
+
+    /// <summary>True while the raised barrier's hum plays.</summary>
+    public bool IsHumming => _raisedLoop != null;
 
     protected override void Build(NetObstacle target)
     {
@@ -397,6 +427,26 @@ internal sealed class ObstacleStandIn : StandIn<NetObstacle>
             MeshRenderer stone = StandInParts.Box(_rubble.Transform, "stone " + i, new Vector3(MathF.Sin(angle) * 0.6f, 0.1f, ((i - 2) * 0.5f) + (MathF.Cos(angle) * 0.2f)), new Vector3(0.5f, 0.3f, 0.45f), Rubble);
             stone.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
         }
+
+        _putBurst = StandInParts.Burst(root.Transform, "put burst", new Vector3(0f, 0.6f, 0f), new Color(1f, 0.65f, 0.25f), 36);
+    }
+
+    protected override IDisposable? Subscribe(NetObstacle target) =>
+        ZqDisposableAction.Build()
+            .AppendDispose(target.ClientPutSoundPlayed.Subscribe((string sound) =>
+            {
+                PlayAt(sound, target);
+                _putBurst?.Play();
+                StopHum();
+                _raisedLoop = MatchSounds.Current?.GetHandler(new SoundEventIdentifier(NetObstacle.ActivatedSound), target.Transform);
+                _raisedLoop?.Play();
+            }))
+            .AppendCallback(StopHum);
+
+    private void StopHum()
+    {
+        _raisedLoop?.Dispose();
+        _raisedLoop = null;
     }
 
     private SceneObject Totem(Platform.Engine.Transform parent, string name)
@@ -413,6 +463,11 @@ internal sealed class ObstacleStandIn : StandIn<NetObstacle>
     protected override void Refresh(NetObstacle target, float deltaTime)
     {
         ObstacleState state = target.State.Value;
+        if (state != ObstacleState.Put)
+        {
+            StopHum();
+        }
+
         float distance = target.TotemsDistance > 0.1f ? target.TotemsDistance : 3f;
         (Vector3 first, Vector3 second) = NetObstacle.GetTotemsLocalPositions(distance);
         _first!.Transform.LocalPosition = first;
@@ -477,6 +532,9 @@ internal sealed class CageStandIn : StandIn<NetCage>
         _bars.Add(StandInParts.Box(_door.Transform, "rail", new Vector3(0.9f, 1.2f, 0f), new Vector3(1.8f, 0.1f, 0.1f), Bars));
         _lamp = StandInParts.Sphere(root.Transform, "lamp", new Vector3(0f, 2.65f, 0f), 0.3f, LampEmpty);
     }
+
+    protected override IDisposable? Subscribe(NetCage target) =>
+        target.ClientSoundShown.Subscribe((string sound) => PlayAt(sound, target));
 
     protected override void Refresh(NetCage target, float deltaTime)
     {
@@ -577,19 +635,48 @@ internal sealed class TrapStandIn : StandIn<NetTrap>
 {
     public static readonly Color Teeth = new(0.85f, 0.15f, 0.1f);
 
+    private readonly List<MeshRenderer> _teeth = new();
+
+    /// <summary>The colour of a trap kind's teeth; the catcher's red until the kind is known.</summary>
+    public static Color TeethOf(InventoryItemType type) => type switch
+    {
+        InventoryItemType.TrapSlowDown => new Color(0.3f, 0.6f, 1f),
+        InventoryItemType.TrapDisclosure => new Color(1f, 0.85f, 0.2f),
+        InventoryItemType.TrapCatch => new Color(0.7f, 0.3f, 0.95f),
+        _ => Teeth,
+    };
+
     protected override void Build(NetTrap target)
     {
-        SceneObject root = StandInParts.Group(target.Transform, "stand-in trap", Vector3.Zero);
+        // Under the trap's model child when it has one: the client's look grows that to the trap's radius.
+        Platform.Engine.Transform parent = target.Transform.Find(ServerMatchContent.TrapModelName) ?? target.Transform;
+        SceneObject root = StandInParts.Group(parent, "stand-in trap", Vector3.Zero);
         StandInParts.Cylinder(root.Transform, "plate", new Vector3(0f, 0.04f, 0f), 0.5f, 0.08f, new Color(0.18f, 0.18f, 0.2f));
         for (var i = 0; i < 8; i++)
         {
             float angle = i * MathF.PI / 4f;
-            MeshRenderer tooth = StandInParts.Box(root.Transform, "tooth " + i, new Vector3(MathF.Sin(angle) * 0.42f, 0.15f, MathF.Cos(angle) * 0.42f), new Vector3(0.08f, 0.22f, 0.08f), Teeth);
+            MeshRenderer tooth = StandInParts.Box(root.Transform, "tooth " + i, new Vector3(MathF.Sin(angle) * 0.42f, 0.15f, MathF.Cos(angle) * 0.42f), new Vector3(0.08f, 0.22f, 0.08f), TeethOf(target.TrapType));
             tooth.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+            _teeth.Add(tooth);
         }
+    }
+
+    protected override IDisposable? Subscribe(NetTrap target)
+    {
+        void OnType(InventoryItemType type) => Paint(_teeth, TeethOf(type));
+        target.ClientTypeChanged += OnType;
+        return ZqDisposableAction.Build().AppendCallback(() => target.ClientTypeChanged -= OnType);
     }
 
     protected override void Refresh(NetTrap target, float deltaTime)
     {
     }
+}
+
+/// <summary>The sounds the match's stand-ins play through: the app's audio manager unless a test gives its own.</summary>
+internal static class MatchSounds
+{
+    public static Func<ISoundSectionAudioManager?> Source { get; set; } = static () => ZqAudioManager.Instance?.Sounds;
+
+    public static ISoundSectionAudioManager? Current => Source();
 }

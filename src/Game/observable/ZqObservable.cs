@@ -19,6 +19,9 @@ public sealed class ZqObservable : IZqObservable
     // Never changed once published: replaced as a whole on every change; null when nobody is subscribed.
     private Action[]? _changed;
 
+    /// <summary>How many subscriptions are live now.</summary>
+    public int SubscriberCount => Volatile.Read(ref _changed)?.Length ?? 0;
+
     public IDisposable Subscribe(Action action)
     {
         ArgumentNullException.ThrowIfNull(action, nameof(action));

@@ -14,6 +14,9 @@ public sealed class ZqObservable<T> : IZqObservable<T>
     // Never changed once published: replaced as a whole on every change; null when nobody is subscribed.
     private Action<T>[]? _changed;
 
+    /// <summary>How many subscriptions are live now.</summary>
+    public int SubscriberCount => Volatile.Read(ref _changed)?.Length ?? 0;
+
     public IDisposable Subscribe(Action<T> action)
     {
         ArgumentNullException.ThrowIfNull(action, nameof(action));

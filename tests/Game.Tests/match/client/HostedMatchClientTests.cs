@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.Linq;
 using System.Numerics;
 using System.Threading;
@@ -63,6 +64,13 @@ public sealed class HostedMatchClientTests
         // Without a backend card the hosted player has no public id, like the bots: nobody counts as a real player.
         Assert.Equal("0", probe.Extras["realplayers"]);
         Assert.Equal("101", probe.Extras["character"]);
+
+        // An escapee's own health, medkit charges and elimination progress, as his synchronised records hold them.
+        var escapee = (NetEscapeePlayer)player;
+        Assert.NotEqual("0", probe.Extras["playerhealth"]);
+        Assert.Equal(escapee.SyncData.Health.Value.Current.ToString(CultureInfo.InvariantCulture), probe.Extras["playerhealth"]);
+        Assert.Equal(escapee.SyncData.Medkit.Value.Current.ToString(CultureInfo.InvariantCulture), probe.Extras["playermedkit"]);
+        Assert.Equal(escapee.SyncData.Elimination.Value.Progress.ToString(CultureInfo.InvariantCulture), probe.Extras["playerelimination"]);
         Assert.Single(bed.Logs.Messages, m => m.Message == LocalGameplayContext.NoTransitionParametersMessage);
     }
 

@@ -299,6 +299,12 @@ public sealed class LocalGameplayContext : ILocalGameplayContext, ILocalGameplay
             builder.SetExtras("nickname", info.Nickname);
             builder.SetExtras("characterlevel", Number(info.CharacterLevel));
             builder.SetExtras("mmr", Number(info.Mmr));
+            if (player is NetEscapeePlayer { SyncData: { } escapee })
+            {
+                builder.SetExtras("playerhealth", Number(escapee.Health.Value.Current));
+                builder.SetExtras("playermedkit", Number(escapee.Medkit.Value.Current));
+                builder.SetExtras("playerelimination", Number(escapee.Elimination.Value.Progress));
+            }
         }
 
         _realPlayerCount ??= _spawnedPlayers.Count(static p => !string.IsNullOrEmpty(p.BaseSyncData.PublicInfo.Value.PublicId));

@@ -57,6 +57,9 @@ public sealed partial class NetCampfire : NetInteractableSceneObject
     /// <summary>Client side: fires with the sound to play each time the campfire is shown catching fire.</summary>
     public IZqObservable<string> ClientLitShown => _clientLitShown;
 
+    /// <summary>The particles a client shows the state and the failed mini-games with; none when the template has none.</summary>
+    public NetCampfireClientParticleController? ClientParticleController { get; set; }
+
     /// <summary>Server only: writes a new state; the state it has already changes nothing.</summary>
     public void SetState(CampfireState state)
     {
@@ -93,8 +96,19 @@ public sealed partial class NetCampfire : NetInteractableSceneObject
 
     public override void OnStartClient()
     {
-        On_ClientRpc_HandleMinigameFail(() => _clientMinigameFailShown.Invoke(MinigameFailSound));
+        On_ClientRpc_HandleMinigameFail(() =>
+        {
+            ClientParticleController?.OnMiniGameFail();
+            _clientMinigameFailShown.Invoke(MinigameFailSound);
+        });
+        ClientParticleController?.Initialize();
         base.OnStartClient();
+    }
+
+    public override void OnStopClient()
+    {
+        base.OnStopClient();
+        ClientParticleController?.Cleanup();
     }
 
     protected override void RunChangeStepsAtClientStart() => SynchronizeStateOnClients(CampfireState.Extinguished, _stateSyncVar);
@@ -104,6 +118,7 @@ public sealed partial class NetCampfire : NetInteractableSceneObject
     private void SynchronizeStateOnClients(CampfireState oldValue, CampfireState newValue)
     {
         _state.SetIfDistinct(newValue);
+        ClientParticleController?.OnStateChange(newValue);
         if (newValue == CampfireState.InFire)
         {
             _clientLitShown.Invoke(LitSound);

@@ -51,6 +51,9 @@ public sealed partial class NetGate : NetInteractableSceneObject
     /// <summary>The exit zone's marker; none when the template has none.</summary>
     public Transform? ExitZoneVisualizer { get; set; }
 
+    /// <summary>The particle stages a client shows; none when the template has none.</summary>
+    public NetGateClientVfxController? ClientVfxController { get; set; }
+
     /// <summary>Client side: fires with the sound to play when the gate is shown opening.</summary>
     public IZqObservable<string> ClientOpenSoundPlayed => _clientOpenSound;
 
@@ -105,6 +108,37 @@ public sealed partial class NetGate : NetInteractableSceneObject
         }
 
         return _exitZoneParametersSyncVar.Contains(player.Transform.Position);
+    }
+
+    public override void OnStartClient()
+    {
+        base.OnStartClient();
+        ClientVfxController?.Setup(this);
+    }
+
+    public override void OnStopClient()
+    {
+        base.OnStopClient();
+        ClientVfxController?.Cleanup();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (IsClient)
+        {
+            ClientVfxController?.Setup(this);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (IsClient)
+        {
+            ClientVfxController?.Cleanup();
+        }
+
+        base.OnDisable();
     }
 
     protected override void RunChangeStepsAtClientStart()

@@ -37,6 +37,9 @@ public sealed class FieldOfView : Behaviour
     /// <summary>The transforms seen at the last search.</summary>
     public IReadOnlyCollection<Transform> VisibleTargets => _visibleTargets;
 
+    /// <summary>True when <paramref name="target"/> was seen at the last search.</summary>
+    public bool Sees(Transform target) => _visibleTargets.Contains(target);
+
     /// <summary>The view radius in metres.</summary>
     public float FovRadius { get; set; }
 

@@ -1,0 +1,106 @@
+using System;
+using System.Linq;
+using System.Numerics;
+using System.Threading.Tasks;
+using HollowOfThorns.Config;
+using HollowOfThorns.Core.Extensions;
+using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Game.Tests.Match.Client.Audio;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking;
+
+namespace HollowOfThorns.Game.Tests.Match.Client;
+
+/// <summary>
+/// What the map objects and projectiles of a hosted match dressed as the app dresses it play and show as the server
+/// puts them through their states: each sound where the object stands, the campfire's and gate's particle stages,
+/// the raised barrier's hum for as long as it stands, the projectiles' ends.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class MatchObjectPresentationTests
+{
+    [Fact]
+    public async Task Map_objects_and_projectiles_play_their_sounds_and_particles_through_their_states()
+    {
+        await using var bed = new HostedMatchClientBed();
+        bed.HostAndRun();
+        var context = bed.Context;
+        bed.StepUntil(() => context.IsReady.Value && context.Player != null && context.Campfires.Count > 0 && context.Gates.Count > 0 && context.Cages.Count > 0, "the map objects");
+        NetGamePlayer local = context.Player!;
+        var audio = new MatchAudioBed();
+        audio.Listener.SetAttenuationTarget(local.SceneObject);
+        Func<HollowOfThorns.Ui.Kit.ISoundSectionAudioManager?> before = MatchSounds.Source;
+        MatchSounds.Source = () => audio.Manager.Sounds;
+        try
+        {
+            MatchShapes.Decorate(context);
+            NetCampfire campfire = context.Campfires[0];
+            NetGate gate = context.Gates[0];
+            NetCage cage = context.Cages[0];
+            NetObstacle obstacle = local.NetworkedObject!.Client!.Spawned.Values.Select(o => o.SceneObject.GetComponent<NetObstacle>()).First(o => o != null)!;
+            bed.StepUntil(() => campfire.GetComponent<CampfireStandIn>() != null && obstacle.GetComponent<ObstacleStandIn>() != null, "the stand-ins");
+
+            // The campfire: smoke and sparks while lit, then the lit sound, the big flame's swell and the lasting fire.
+            NetCampfireClientParticleController particles = campfire.ClientParticleController!;
+            campfire.SetState(CampfireState.FireInProgress);
+            bed.StepUntil(() => particles.SmokeParticleSystem!.SceneObject.ActiveSelf && particles.SparkleFireParticle!.IsPlaying, "smoke and sparks");
+            Assert.False(particles.FireParticleSystem!.SceneObject.ActiveSelf);
+            campfire.SetState(CampfireState.InFire);
+            bed.StepUntil(() => audio.Started.Contains("sfx_character_interaction_bonfire_blaze"), "the lit sound");
+            bed.StepUntil(() => !particles.IsLighting && particles.FireParticleSystem.SceneObject.ActiveSelf, "the big flame swells and sinks back");
+            Assert.True(particles.LightedParticleSystem!.SceneObject.ActiveSelf);
+            Assert.False(particles.SmokeParticleSystem!.SceneObject.ActiveSelf);
+            Assert.Equal(Vector3.Zero, particles.BigFireParticle!.Transform.LocalScale);
+            campfire.TriggerMinigameFailed();
+            bed.StepUntil(() => audio.Started.Contains("sfx_character_interaction_wrong_blaze") && particles.MinigameFailParticleSystem!.IsPlaying, "the failed game's sound and puff");
+
+            // The gate: its portal once it may be opened, its opening sound and burst when it opens.
+            NetGateClientVfxController stages = gate.ClientVfxController!;
+            gate.SetActiveState(true);
+            bed.StepUntil(() => stages.CurrentState == NetGateClientVfxController.State.WaitingToBeOpen && stages.TeleportGateState!.IsPlaying, "the portal");
+            gate.SetOpenedState(true);
+            bed.StepUntil(() => audio.Started.Contains(NetGate.OpenSound) && stages.CurrentState == NetGateClientVfxController.State.Open, "the opening");
+            Assert.True(stages.Opens[0].IsPlaying);
+
+            // The obstacle hums exactly while it stands raised.
+            var barrier = obstacle.GetComponent<ObstacleStandIn>()!;
+            obstacle.SetState(ObstacleState.Spawned);
+            obstacle.SetState(ObstacleState.Put);
+            bed.StepUntil(() => audio.Started.Contains(NetObstacle.PutSound) && barrier.IsHumming, "the raised barrier's sound and hum");
+            Assert.Contains(NetObstacle.ActivatedSound, audio.Playing);
+            obstacle.SetState(ObstacleState.Destroyed);
+            bed.StepUntil(() => !barrier.IsHumming, "the broken barrier falls silent");
+            Assert.DoesNotContain(NetObstacle.ActivatedSound, audio.Playing);
+
+            // The cage's door opening.
+            cage.SetStatus(CageStatus.IsClosed);
+            bed.Frames(3);
+            cage.SetStatus(CageStatus.IsOpen);
+            bed.StepUntil(() => audio.Started.Contains(NetCage.OpenSound), "the cage's opening sound");
+
+            // Projectiles: the fireball's end bursts and sounds, the rock's shatters and hides the stone.
+            IDynamicSceneObjectFactory factory = local.ServerContext!.DynamicSceneObjectFactory!;
+            FireballProjectile fireball = Fly<FireballProjectile>(factory, bed, local, DynamicObjectType.Fireball);
+            RockProjectile rock = Fly<RockProjectile>(factory, bed, local, DynamicObjectType.Rock);
+            bed.StepUntil(() => fireball.GetComponent<ProjectileStandIn>() != null && rock.GetComponent<ProjectileStandIn>() != null, "the projectiles' figures");
+            fireball.OnLifeEnd();
+            rock.OnLifeEnd();
+            bed.StepUntil(() => audio.Started.Contains(FireballProjectile.HitSound) && audio.Started.Contains(RockProjectile.HitSound), "the projectiles' end sounds");
+            Assert.True(fireball.GetComponent<ProjectileStandIn>()!.Burst!.IsPlaying);
+            Assert.False(rock.GetComponent<ProjectileStandIn>()!.Model!.ActiveSelf);
+        }
+        finally
+        {
+            MatchSounds.Source = before;
+        }
+    }
+
+    private static T Fly<T>(IDynamicSceneObjectFactory factory, HostedMatchClientBed bed, NetGamePlayer owner, DynamicObjectType type)
+        where T : NetworkedBehaviour
+    {
+        var placement = new SpatialParameter(owner.Transform.Position + new Vector3(2f, 0f, 2f), Quaternion.Identity, Vector3.One);
+        NetDynamicObject created = factory.Create(MatchBinding.From(bed.Match.Context), type, placement, owner)!;
+        return created.GetComponent<T>()!;
+    }
+}

@@ -1,0 +1,200 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Numerics;
+using System.Threading.Tasks;
+using HollowOfThorns.Desktop;
+using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Generated;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking.Transforms;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.Telemetry;
+using Raylib_cs;
+
+namespace HollowOfThorns.Window.Tests;
+
+/// <summary>
+/// The fog of a hosted match as a player sees it: the ground the local player's view reaches is lit and beyond it
+/// dark; a view the server narrows to a cone lights the ground in front and leaves the ground behind dark; the
+/// catcher's figure shows in front of him and is hidden behind.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class MatchFogWindowTests
+{
+    private const int Rab = 101;
+    private const int SettleFrames = 12;
+    private const int MaxFrames = 3000;
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
+
+    [WindowFact]
+    public async Task The_fog_darkens_the_ground_beyond_the_view_and_hides_the_catcher_outside_a_narrowed_cone()
+    {
+        using var test = new HeadlessHost(autoSavePrefs: false);
+        ZqMainThread.Initialize();
+        ZqGeneratedEngineResourceIndex.Install();
+        ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
+        DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, new OfflineBackend(content), authentication: ThornhollowAuthenticatorSettings.Default);
+        var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
+        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(server.Network, request, new PlacedMapSpawner(), new ZqTelemetryIntegration());
+        test.StepUntil(() => start.IsCompleted, "the hosted match and its client systems", _deadline, 1f / 60f);
+        Assert.True(start.IsCompletedSuccessfully, start.Exception?.ToString());
+        HostedMatchClientSession session = await start;
+        LocalGameplayContext context = session.Context;
+        test.StepUntil(() => context.Player != null && context.SpawnedPlayers.Count >= 5, "the players", _deadline, 1f / 60f);
+        NetGamePlayer player = context.Player!;
+        MatchShapes.Decorate(context);
+        MatchFog fog = MatchStandInWatch.Running.Single(w => ReferenceEquals(w.Context, context)).GetComponent<MatchFog>()!;
+        var view = player.GetComponent<NetFieldOfViewContainer>()!;
+        NetGamePlayer catcher = context.SpawnedPlayers.First(p => p is NetCatcherPlayer);
+        List<NetGamePlayer> bots = context.SpawnedPlayers.Where(p => p is NetEscapeePlayer && !ReferenceEquals(p, player)).ToList();
+
+        // The local player stands still facing +z; the bots are kept far off, the catcher where the step puts him.
+        Vector3 home = player.Transform.Position;
+        void Hold(Vector3? catcherAt)
+        {
+            player.GetComponent<NetworkedTransform>()!.ServerTeleport(home, Quaternion.Identity, Vector3.One);
+            foreach (NetGamePlayer bot in bots)
+            {
+                bot.GetComponent<NetworkedTransform>()!.ServerTeleport(home + new Vector3(-60f, 0f, -60f), Quaternion.Identity, Vector3.One);
+            }
+
+            catcher.GetComponent<NetworkedTransform>()!.ServerTeleport(catcherAt ?? (home + new Vector3(60f, 0f, 60f)), Quaternion.Identity, Vector3.One);
+        }
+
+        bool Settled(float angle) => fog.Cone is { } cone && MathF.Abs(cone.FovAngle360 - angle) < 0.01f && MathF.Abs(cone.FovRadius - 9f) < 0.01f;
+        Vector3 front = home + new Vector3(0f, 0f, 3f);
+        Vector3 behind = home + new Vector3(0f, 0f, -3f);
+        var steps = new List<Step>
+        {
+            new("fog-circle", () => { }, () => Hold(null), () => Settled(360f)),
+            new("fog-cone-catcher-front", () => view.SyncFovSettings(new FovSettings(9f, 90f)), () => Hold(front), () => Settled(90f) && fog.Covers.TryGetValue(catcher, out FogCoverable? c) && c.IsShown),
+            new("fog-cone-catcher-behind", () => { }, () => Hold(behind), () => Settled(90f) && fog.Covers.TryGetValue(catcher, out FogCoverable? c) && !c.IsShown),
+        };
+
+        var shots = new Dictionary<string, Shot>();
+        int index = 0;
+        int staged = -1;
+        int readyFor = 0;
+        var window = new WindowRunner
+        {
+            StopWhen = () => index >= steps.Count,
+            AfterDraw = frame =>
+            {
+                if (index >= steps.Count)
+                {
+                    return;
+                }
+
+                Step step = steps[index];
+                if (staged != index)
+                {
+                    staged = index;
+                    readyFor = 0;
+                    step.Stage();
+                }
+
+                step.Hold();
+                readyFor = step.Ready() ? readyFor + 1 : 0;
+                if (readyFor < SettleFrames)
+                {
+                    return;
+                }
+
+                Rlgl.DrawRenderBatchActive();
+                Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+                try
+                {
+                    Raylib.ExportImage(image, TestArtifacts.NewFile(step.Name + ".png"));
+                    shots[step.Name] = new Shot(
+                        Ring(image, session.Camera, home, 4f, 0f, 360f),
+                        Ring(image, session.Camera, home, 16f, 0f, 360f),
+                        Ring(image, session.Camera, home, 4f, -30f, 30f),
+                        Ring(image, session.Camera, home, 4f, 150f, 210f),
+                        CatcherPixels(image, session.Camera, catcher.Transform.Position + new Vector3(0f, 1.5f, 0f)));
+                }
+                finally
+                {
+                    Raylib.UnloadImage(image);
+                }
+
+                index++;
+            },
+        };
+        try
+        {
+            window.Run(test.Host, frames: MaxFrames);
+        }
+        finally
+        {
+            await session.DisposeAsync();
+            server.Dispose();
+        }
+
+        Assert.True(shots.Count == steps.Count, "every state was photographed: " + string.Join(", ", shots.Keys));
+        Shot circle = shots["fog-circle"];
+        Assert.True(circle.Near > circle.Far * 1.5f, $"the ground the view reaches is lit, beyond it dark: {circle}");
+        Shot front3 = shots["fog-cone-catcher-front"];
+        Assert.True(front3.Ahead > front3.Behind * 1.5f, $"a narrowed view lights the ground ahead, not behind: {front3}");
+        Assert.True(front3.Catcher > 150, $"the catcher in front shows: {front3}");
+        Shot behind3 = shots["fog-cone-catcher-behind"];
+        Assert.True(behind3.Catcher < front3.Catcher / 10, $"the catcher behind is hidden: {behind3} against {front3}");
+    }
+
+    // The mean brightness of ground points on a circle of the radius around the centre, between two bearings from +z.
+    private static float Ring(Raylib_cs.Image image, Platform.Rendering.Camera camera, Vector3 centre, float radius, float fromDegrees, float toDegrees)
+    {
+        var sum = 0f;
+        var count = 0;
+        for (float bearing = fromDegrees; bearing <= toDegrees; bearing += 5f)
+        {
+            float a = bearing * MathF.PI / 180f;
+            Vector3 screen = camera.WorldToScreenPoint(centre + new Vector3(MathF.Sin(a) * radius, 0.02f, MathF.Cos(a) * radius));
+            int x = (int)screen.X;
+            int y = image.Height - (int)screen.Y;
+            if (x < 0 || y < 0 || x >= image.Width || y >= image.Height)
+            {
+                continue;
+            }
+
+            Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
+            sum += (c.R + c.G + c.B) / (3f * 255f);
+            count++;
+        }
+
+        return count == 0 ? 0f : sum / count;
+    }
+
+    // Pixels of the catcher's dark red body around his chest.
+    private static int CatcherPixels(Raylib_cs.Image image, Platform.Rendering.Camera camera, Vector3 world)
+    {
+        Vector3 screen = camera.WorldToScreenPoint(world);
+        int cx = (int)screen.X;
+        int cy = image.Height - (int)screen.Y;
+        var count = 0;
+        for (int y = Math.Max(0, cy - 60); y < Math.Min(image.Height, cy + 60); y++)
+        {
+            for (int x = Math.Max(0, cx - 60); x < Math.Min(image.Width, cx + 60); x++)
+            {
+                Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
+                if (c.R > 60 && c.R > c.G * 2.5f && c.R > c.B * 2.5f)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private sealed record Step(string Name, Action Stage, Action Hold, Func<bool> Ready);
+
+    private sealed record Shot(float Near, float Far, float Ahead, float Behind, int Catcher);
+}
