@@ -188,6 +188,9 @@ public class HandshakeFloodBenchmarks
                 .WithId("Join"));
             AddColumn(BenchmarkDotNet.Columns.StatisticColumn.Median, BenchmarkDotNet.Columns.StatisticColumn.P95, BenchmarkDotNet.Columns.StatisticColumn.Max);
             WithOptions(ConfigOptions.DisableOptimizationsValidator);
+
+            // The benchmark's own build shares the machine with others: give it time.
+            WithBuildTimeout(TimeSpan.FromMinutes(10));
         }
     }
 }
