@@ -88,6 +88,8 @@ internal static class BenchSummary
                 return ("≥ 60 fps and ≤ 1.5× bare loop", ratio == null ? null : 1e9 / mean >= 60 && ratio.Value <= 1.5);
             case "HostedMatchFrame":
                 return ("median ≤ 16.7 ms (≥ 60 fps)", report.ResultStatistics!.Median <= 16_700_000);
+            case "JoinUnderHelloFlood":
+                return ("every join ≤ 2 s under 100,000 forged hellos/s", report.ResultStatistics!.Max <= 2_000_000_000);
             case "PathAcrossMap":
                 return ("≤ 150 µs", mean <= 150_000);
             case "LookupKdTree":

@@ -77,6 +77,7 @@ internal sealed class DesktopOptions
         int? frames = null;
         string? dataDirectory = null;
         string? traceFile = null;
+        string? serverOption = null;
         error = string.Empty;
         options = new DesktopOptions();
         foreach (var arg in args)
@@ -105,7 +106,8 @@ internal sealed class DesktopOptions
             }
             else if (HollowOfThorns.Desktop.Server.DedicatedServerSettings.IsOption(arg))
             {
-                // Read by the server's settings; known here so that it is not refused.
+                // Read by the server's settings; known here so that it is not refused, and refused below without --server.
+                serverOption ??= arg[..arg.IndexOf('=', StringComparison.Ordinal)];
             }
             else if (arg.StartsWith(FramesPrefix, StringComparison.Ordinal))
             {
@@ -170,6 +172,12 @@ internal sealed class DesktopOptions
                 error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                 return false;
             }
+        }
+
+        if (!server && serverOption != null)
+        {
+            error = $"{serverOption} is an option of the match server; give --server with it";
+            return false;
         }
 
         if (server && hostedMatch)

@@ -165,10 +165,18 @@ internal static class Program
         }
 
         stdout.WriteLine();
-        stdout.WriteLine("Server options (each also read from ZQ_SERVER_<NAME>; the server key only from " + Server.DedicatedServerSettings.KeyVariable + "):");
+        stdout.WriteLine("Server options (only with --server; each also read from the environment variable named beside it, the option winning):");
         foreach (var (option, meaning) in Server.DedicatedServerSettings.Help)
         {
             stdout.WriteLine($"  {option,-34} {meaning}");
+            stdout.WriteLine($"  {string.Empty,-34}   (or {Server.DedicatedServerSettings.VariableOf(option)})");
+        }
+
+        stdout.WriteLine();
+        stdout.WriteLine("Server environment (read from the environment only, so that they show in no process list):");
+        foreach (var (variable, meaning) in Server.DedicatedServerSettings.EnvironmentHelp)
+        {
+            stdout.WriteLine($"  {variable,-34} {meaning}");
         }
     }
 

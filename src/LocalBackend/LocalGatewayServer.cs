@@ -44,6 +44,7 @@ public sealed class LocalGatewayServer : IAsyncDisposable
     private WebApplication? _app;
     private long _responseDelayTicks;
     private volatile bool _silent;
+    private int _mostFramesInFlight;
     private int _requestCount;
 
     private LocalGatewayServer(LocalGatewayOptions options)
@@ -67,6 +68,9 @@ public sealed class LocalGatewayServer : IAsyncDisposable
 
     /// <summary>Request frames received so far (repeats included).</summary>
     public int RequestCount => Volatile.Read(ref _requestCount);
+
+    /// <summary>The most requests one connection had in flight at once (never above <see cref="LocalGatewayOptions.MaxFramesInFlight"/>).</summary>
+    public int MostFramesInFlight => Volatile.Read(ref _mostFramesInFlight);
 
     /// <summary>A wait before every answer.</summary>
     public TimeSpan ResponseDelay
@@ -228,6 +232,9 @@ public sealed class LocalGatewayServer : IAsyncDisposable
     private async Task ReceiveLoopAsync(LocalGatewayConnection connection, WebSocket socket)
     {
         var answers = new AnswerCache(AnswerCacheSize);
+
+        // Not disposed: frames still being answered release it after the loop ended.
+        var inFlight = new SemaphoreSlim(Math.Max(1, _options.MaxFramesInFlight));
         byte[] chunk = new byte[16 * 1024];
         using var message = new MemoryStream();
         try
@@ -261,7 +268,10 @@ public sealed class LocalGatewayServer : IAsyncDisposable
                     continue;
                 }
 
-                _ = HandleFrameAsync(connection, frame, answers);
+                // The next frame is read only when a slot is free: backpressure on the client, bounded memory here.
+                await inFlight.WaitAsync(_stopping.Token).ConfigureAwait(false);
+                NoteInFlight(Math.Max(1, _options.MaxFramesInFlight) - inFlight.CurrentCount);
+                _ = HandleFrameAsync(connection, frame, answers, inFlight);
             }
         }
         catch (OperationCanceledException)
@@ -273,7 +283,22 @@ public sealed class LocalGatewayServer : IAsyncDisposable
         }
     }
 
-    private async Task HandleFrameAsync(LocalGatewayConnection connection, byte[] frame, AnswerCache answers)
+    private void NoteInFlight(int count)
+    {
+        int most = Volatile.Read(ref _mostFramesInFlight);
+        while (count > most)
+        {
+            int seen = Interlocked.CompareExchange(ref _mostFramesInFlight, count, most);
+            if (seen == most)
+            {
+                return;
+            }
+
+            most = seen;
+        }
+    }
+
+    private async Task HandleFrameAsync(LocalGatewayConnection connection, byte[] frame, AnswerCache answers, SemaphoreSlim inFlight)
     {
         ZqApiGatewayRequestPayloadDto? request = null;
         try
@@ -327,6 +352,7 @@ public sealed class LocalGatewayServer : IAsyncDisposable
         }
         finally
         {
+            inFlight.Release();
             request?.Dispose();
         }
     }

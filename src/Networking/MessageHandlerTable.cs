@@ -9,7 +9,7 @@ namespace HollowOfThorns.Networking;
 /// <summary>
 /// The message handlers of one side, by message id, and the dispatch of one received message to its handler:
 /// the id is read, an unknown id or a message that needs authentication from an unauthenticated sender is dropped
-/// with a log line, the record is read whole (bytes left over fail the read) and the handler runs. A handler's own
+/// and reported to the table's refusal handler (the server counts them per connection), the record is read whole (bytes left over fail the read) and the handler runs. A handler's own
 /// failure is logged and goes no further; a malformed message throws <see cref="NetworkReadException"/> to the
 /// caller, which decides what becomes of the sender. The server's table is keyed by connection, the client's by
 /// the client itself.
@@ -21,13 +21,16 @@ internal sealed class MessageHandlerTable<TSource>
     private readonly Dictionary<ushort, Handler> _handlers = new();
     private readonly string _side;
     private readonly Func<TSource, string> _describe;
+    private readonly Action<TSource, string> _refused;
 
     /// <param name="side">"server" or "client", for the log lines.</param>
     /// <param name="describe">How a source reads in the log lines.</param>
-    public MessageHandlerTable(string side, Func<TSource, string> describe)
+    /// <param name="refused">Told of each message dropped unhandled, with the reason as a sentence; null logs each as a warning.</param>
+    public MessageHandlerTable(string side, Func<TSource, string> describe, Action<TSource, string>? refused = null)
     {
         _side = side;
         _describe = describe;
+        _refused = refused ?? (static (_, reason) => EngineLog.Warning(reason));
     }
 
     /// <summary>Sets the handler of <typeparamref name="T"/>, replacing any; disposing the result puts back the one it replaced.</summary>
@@ -57,13 +60,13 @@ internal sealed class MessageHandlerTable<TSource>
         var id = reader.ReadUShort();
         if (!_handlers.TryGetValue(id, out var handler))
         {
-            EngineLog.Warning($"{Capitalised(_describe(source))} sent message id {id}, which has no handler; it was dropped.");
+            _refused(source, $"{Capitalised(_describe(source))} sent message id {id}, which has no handler; it was dropped.");
             return;
         }
 
         if (handler.RequireAuthentication && !authenticated)
         {
-            EngineLog.Warning($"Message {handler.MessageType.Name} from {_describe(source)} was refused: the connection is not authenticated yet.");
+            _refused(source, $"Message {handler.MessageType.Name} from {_describe(source)} was refused: the connection is not authenticated yet.");
             return;
         }
 

@@ -54,7 +54,23 @@ public sealed class NetworkConnection
     /// <summary>True once the connection ended (or is ending).</summary>
     public bool IsDisconnected { get; internal set; }
 
+    /// <summary>Messages of this connection the server refused, since it connected.</summary>
+    public long RefusedMessages { get; internal set; }
+
     internal NetworkServer Server { get; }
+
+    /// <summary>The server's network time when the transport reported the connection.</summary>
+    internal double ConnectedAt { get; init; }
+
+    internal long UnloggedRefusals { get; set; }
+
+    internal string? LastRefusal { get; set; }
+
+    internal double? RefusalWindowStart { get; set; }
+
+    internal int RefusalsInWindow { get; set; }
+
+    internal double? LastRefusalLog { get; set; }
 
     internal HashSet<NetworkedObject> Owned => _owned;
 

@@ -19,7 +19,8 @@ public sealed class NetworkServer
 {
     private readonly NetworkManager _manager;
     private readonly Dictionary<int, NetworkConnection> _connections = new();
-    private readonly MessageHandlerTable<NetworkConnection> _handlers = new("server", static c => c.ToString());
+    private readonly MessageHandlerTable<NetworkConnection> _handlers;
+    private readonly List<NetworkConnection> _awaitingAuthentication = new();
     private readonly Dictionary<uint, NetworkedObject> _spawned = new();
     private readonly Queue<byte[]> _localInbox = new();
     private readonly List<ArraySegment<byte>> _batchScratch = new();
@@ -32,10 +33,14 @@ public sealed class NetworkServer
     private long _startTimestamp;
     private uint _nextNetId = 1;
     private double _nextStateSendTime;
+    private double _authenticationTimeout = 10;
+    private int _refusalLimit = 100;
+    private double _refusalWindow = 5;
 
     internal NetworkServer(NetworkManager manager)
     {
         _manager = manager;
+        _handlers = new MessageHandlerTable<NetworkConnection>("server", static c => c.ToString(), Refuse);
         _sender = new ServerStateSender(this, manager);
         _visibility = new ServerVisibility(this, _sender);
     }
@@ -69,6 +74,49 @@ public sealed class NetworkServer
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
             Volatile.Write(ref _sendRate, value);
+        }
+    }
+
+    /// <summary>
+    /// How long a remote connection may stay unauthenticated, in seconds of network time, before it is closed
+    /// (default 10); the host's own client is never closed for it.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">Set to zero or less.</exception>
+    public double AuthenticationTimeout
+    {
+        get => _authenticationTimeout;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            _authenticationTimeout = value;
+        }
+    }
+
+    /// <summary>
+    /// Refused messages (no handler, not authenticated, a command for an object the sender does not own or that is
+    /// not spawned) a remote connection may send within <see cref="RefusalWindow"/> seconds; one more closes it
+    /// (default 100). Refusals are logged per connection at most once per window, as a count with the last reason.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">Set to zero or less.</exception>
+    public int RefusalLimit
+    {
+        get => _refusalLimit;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            _refusalLimit = value;
+        }
+    }
+
+    /// <summary>The window of <see cref="RefusalLimit"/> and of the refusal log lines, in seconds of network time (default 5).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Set to zero or less.</exception>
+    public double RefusalWindow
+    {
+        get => _refusalWindow;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            _refusalWindow = value;
         }
     }
 
@@ -516,6 +564,7 @@ public sealed class NetworkServer
         }
 
         _spawned.Clear();
+        _awaitingAuthentication.Clear();
         _visibility.Clear();
         _handlers.Clear();
         _localInbox.Clear();
@@ -568,6 +617,7 @@ public sealed class NetworkServer
             return;
         }
 
+        CloseUnauthenticated();
         _visibility.RebuildIfDirty(SnapshotSpawned(), SnapshotConnections());
         var now = Time;
         if (now >= _nextStateSendTime)
@@ -639,13 +689,13 @@ public sealed class NetworkServer
     {
         if (!_spawned.TryGetValue(netId, out var identity))
         {
-            EngineLog.Warning($"A command for net id {netId}, which is not spawned, from {connection} was dropped.");
+            Refuse(connection, $"A command for net id {netId}, which is not spawned, from {connection} was dropped.");
             return;
         }
 
         if (identity.Owner != connection)
         {
-            EngineLog.Warning($"Command {callId:X8} on '{identity.Name}' (net id {netId}) refused: {connection} does not own the object.");
+            Refuse(connection, $"Command {callId:X8} on '{identity.Name}' (net id {netId}) refused: {connection} does not own the object.");
             return;
         }
 
@@ -704,9 +754,13 @@ public sealed class NetworkServer
         }
 
         var transport = _transport!;
-        var connection = new NetworkConnection(this, connectionId, transport.ServerGetClientAddress(connectionId), isLocal: false);
+        var connection = new NetworkConnection(this, connectionId, transport.ServerGetClientAddress(connectionId), isLocal: false)
+        {
+            ConnectedAt = Time,
+        };
         _sender.AttachBatchers(connection);
         _connections.Add(connectionId, connection);
+        _awaitingAuthentication.Add(connection);
         HandleConnected(connection);
     }
 
@@ -789,6 +843,12 @@ public sealed class NetworkServer
         }
 
         connection.IsDisconnected = true;
+        if (connection.UnloggedRefusals > 0)
+        {
+            EngineLog.Warning($"{connection} left with {connection.UnloggedRefusals} more refused message(s), {connection.RefusedMessages} in all; last: {connection.LastRefusal}");
+            connection.UnloggedRefusals = 0;
+        }
+
         connection.ReliableBatcher?.Clear();
         connection.UnreliableBatcher?.Clear();
         _manager.RaiseServerDisconnect(connection);
@@ -835,6 +895,67 @@ public sealed class NetworkServer
             }
 
             DisconnectMalformed(connection, e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Counts a refused message of <paramref name="connection"/>: the first one is logged with its reason, later ones
+    /// as one line per window with their count and the last reason; a remote connection over the limit is closed.
+    /// </summary>
+    private void Refuse(NetworkConnection connection, string reason)
+    {
+        var now = Time;
+        connection.RefusedMessages++;
+        connection.UnloggedRefusals++;
+        connection.LastRefusal = reason;
+        if (connection.RefusalWindowStart is not double start || now - start >= _refusalWindow)
+        {
+            connection.RefusalWindowStart = now;
+            connection.RefusalsInWindow = 0;
+        }
+
+        connection.RefusalsInWindow++;
+        if (!connection.IsLocal && connection.RefusalsInWindow > _refusalLimit && !connection.IsDisconnected)
+        {
+            EngineLog.Warning($"{connection} sent more than {_refusalLimit} refused messages within {_refusalWindow:0.#} s ({connection.RefusedMessages} in all; last: {reason}); it is disconnected.");
+            connection.UnloggedRefusals = 0;
+            Disconnect(connection);
+            return;
+        }
+
+        if (connection.LastRefusalLog is double logged && now - logged < _refusalWindow)
+        {
+            return;
+        }
+
+        EngineLog.Warning(connection.UnloggedRefusals == 1 && connection.RefusedMessages == 1
+            ? reason
+            : $"{connection}: {connection.UnloggedRefusals} message(s) refused since the last report, {connection.RefusedMessages} in all; last: {reason}");
+        connection.UnloggedRefusals = 0;
+        connection.LastRefusalLog = now;
+    }
+
+    private void CloseUnauthenticated()
+    {
+        if (_awaitingAuthentication.Count == 0)
+        {
+            return;
+        }
+
+        var now = Time;
+        for (var i = _awaitingAuthentication.Count - 1; i >= 0; i--)
+        {
+            var connection = _awaitingAuthentication[i];
+            if (connection.IsAuthenticated || connection.IsDisconnected)
+            {
+                _awaitingAuthentication.RemoveAt(i);
+            }
+            else if (now - connection.ConnectedAt >= _authenticationTimeout)
+            {
+                _awaitingAuthentication.RemoveAt(i);
+                EngineLog.Warning($"{connection} did not authenticate within {_authenticationTimeout:0.#} s; it is disconnected.");
+                Disconnect(connection);
+            }
         }
     }
 

@@ -66,6 +66,83 @@ public sealed class ServerRobustnessTests : IDisposable
         Assert.Equal(2, _server.Server.Connections.Count);
     }
 
+    [Fact]
+    public void A_connection_that_never_authenticates_is_closed_after_the_time_out_and_an_authenticated_one_stays()
+    {
+        var clock = new ManualTimeProvider();
+        var server = StartServer(clock);
+        var silent = StartClient(null, server);
+        var good = StartClient("good", server);
+        _host.StepUntil(() => good.Client.LocalPlayer != null && server.Server.Connections.Count == 2, "both clients connect, one authenticates");
+
+        clock.Advance(9_900);
+        _host.StepFor(TimeSpan.FromMilliseconds(100));
+        Assert.Equal(2, server.Server.Connections.Count);
+
+        clock.Advance(100);
+        _host.StepUntil(() => silent.Mode == NetworkManagerMode.Offline, "the silent client is closed");
+        Assert.Contains(_host.Log, l => l.Contains("did not authenticate within 10 s; it is disconnected."));
+        var left = Assert.Single(server.Server.Connections.Values);
+        Assert.True(left.IsAuthenticated);
+        Assert.True(good.Client.IsConnected);
+        server.StopServer();
+    }
+
+    [Fact]
+    public void Refused_messages_are_logged_once_per_window_as_a_count_and_a_sender_over_the_limit_is_dropped()
+    {
+        var clock = new ManualTimeProvider();
+        var server = StartServer(clock);
+        server.Server.RefusalLimit = 50;
+        var silent = StartClient(null, server);
+        _host.StepUntil(() => silent.Client.IsConnected && server.Server.Connections.Count == 1, "the silent client connects");
+        var connection = server.Server.Connections.Values.Single();
+        int Lines() => _host.Log.Count(l => l.Contains(nameof(TestChatMessage)) && l.Contains("not authenticated"));
+
+        // Twenty refused within the window: one line, with the reason of the first.
+        SendRefused(silent, 20);
+        _host.StepUntil(() => connection.RefusedMessages == 20, "twenty refusals");
+        Assert.Equal(1, Lines());
+
+        // The next window's first refusal sums up the ones not yet logged.
+        clock.Advance(5_000);
+        SendRefused(silent, 1);
+        _host.StepUntil(() => connection.RefusedMessages == 21, "one more refusal");
+        Assert.Equal(2, Lines());
+        Assert.Contains(_host.Log, l => l.Contains("20 message(s) refused since the last report, 21 in all; last: Message TestChatMessage"));
+
+        // More than fifty within one window: the sender is dropped with one line.
+        SendRefused(silent, 60);
+        _host.StepUntil(() => silent.Mode == NetworkManagerMode.Offline, "the flooding client is dropped");
+        Assert.Equal(21 + 50, connection.RefusedMessages);
+        Assert.Single(_host.Log, l => l.Contains("sent more than 50 refused messages within 5 s"));
+        Assert.Empty(server.Server.Connections);
+        server.StopServer();
+    }
+
+    [Fact]
+    public void Commands_for_objects_another_connection_owns_count_as_refusals()
+    {
+        var owner = StartClient("good");
+        _host.StepUntil(() => owner.Client.LocalPlayer != null, "the owner plays");
+        var other = StartClient("good");
+        _host.StepUntil(() => other.Client.LocalPlayer != null && _server.Server.Connections.Count == 2, "the other client plays");
+        var target = owner.Client.LocalPlayer!.NetId;
+        var otherConnection = _server.Server.Connections.Values.Single(c => c.PlayerObject!.NetId != target);
+        _server.Server.RefusalLimit = 5;
+
+        for (var i = 0; i < 6; i++)
+        {
+            other.Client.Send(new Messages.CommandMessage { NetId = target, ComponentIndex = 0, CallId = 1, Payload = new ArraySegment<byte>(Array.Empty<byte>()) });
+        }
+
+        _host.StepUntil(() => other.Mode == NetworkManagerMode.Offline, "the other client is dropped");
+        Assert.Equal(6, otherConnection.RefusedMessages);
+        Assert.Single(_host.Log, l => l.StartsWith("[Warning] Command 00000001", StringComparison.Ordinal) && l.EndsWith("does not own the object.", StringComparison.Ordinal));
+        Assert.Single(_host.Log, l => l.Contains("sent more than 5 refused messages within 5 s") && l.Contains("does not own the object"));
+        Assert.True(owner.Client.IsConnected);
+    }
+
     public static IEnumerable<object[]> Garbage()
     {
         yield return new object[] { new byte[] { 1, 2, 3 } };
@@ -127,12 +204,33 @@ public sealed class ServerRobustnessTests : IDisposable
         return header.Concat(BitConverter.GetBytes((ushort)message.Length)).Concat(message).ToArray();
     }
 
-    private TestManager StartClient(string? token)
+    private static void SendRefused(TestManager client, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            client.Client.Send(new TestChatMessage { Text = "refused" });
+        }
+    }
+
+    private TestManager StartClient(string? token, TestManager? server = null)
     {
         var manager = _host.AddManager<TestManager>("client " + token);
         manager.Transport = new MemoryTransport(_hub);
         manager.Authenticator = new TestAuthenticator { Token = token };
-        manager.StartClient("localhost", _server.Transport!.ServerPort);
+        manager.StartClient("localhost", (server ?? _server).Transport!.ServerPort);
         return manager;
+    }
+
+    /// <summary>A second server on the same hub, on its own clock.</summary>
+    private TestManager StartServer(TimeProvider clock)
+    {
+        var server = _host.AddManager<TestManager>("server on a clock");
+        server.Transport = new MemoryTransport(_hub);
+        server.Port = 0;
+        server.TimeProvider = clock;
+        server.Authenticator = new TestAuthenticator();
+        server.StartServer();
+        server.Server.RegisterHandler<TestChatMessage>((_, message) => _chat.Add(message.Text));
+        return server;
     }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Concurrent;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Linq;
@@ -28,9 +29,53 @@ public sealed class ServerCommandLineTests
 
         Assert.Equal(Program.ExitOk, server.WaitForExit());
         Assert.Contains("Hollow of Thorns: match server stopped: 2 matches finished, 0 ended at shutdown", server.Lines);
-        Assert.Equal(2, server.Lines.Count(l => Regex.IsMatch(l, "Match '[0-9a-f-]{36}' allocated: Turbo on ")));
-        // A bot-only match has no real player to tune its bots to; the bots system says so at error level by design.
-        Assert.DoesNotContain(server.Lines, l => l.StartsWith("[Error]", StringComparison.Ordinal) && !l.Contains("Real players are not found", StringComparison.Ordinal));
+        // The operator's lines: time stamped, at Info, each match allocated, started with its players and finished with its result.
+        const string stamp = @"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[Info\] DedicatedServer: Match '[0-9a-f-]{36}' ";
+        Assert.Equal(2, server.Lines.Count(l => Regex.IsMatch(l, stamp + "allocated: Turbo on \\w+, 5 slots, bot-only$")));
+        Assert.Equal(2, server.Lines.Count(l => Regex.IsMatch(l, stamp + @"started: 5 players: ([^(,]+ \((Escapee|Catcher), bot\)(, |$)){5}")));
+        Assert.Equal(2, server.Lines.Count(l => Regex.IsMatch(l, stamp + @"finished after [\d.]+ s: the (catcher|escapees) won; escapees: \d escaped, \d did not$")));
+
+        // A bot-only match has no real player by design: nothing of a normal run is an error.
+        Assert.DoesNotContain(server.Lines, l => l.Contains(" [Error] ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("--bot-matches=2")]
+    [InlineData("--port=7777")]
+    [InlineData("--grace=5")]
+    [InlineData("--backend=ws://127.0.0.1:1/")]
+    public void A_server_option_without_server_is_refused_with_exit_code_two(string option)
+    {
+        using var home = new TempFolder();
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+
+        int code = Program.Run(new[] { "--headless", "--frames=1", "--data-dir=" + home.Combine("data"), option }, stdout, stderr);
+
+        Assert.Equal(Program.ExitUsage, code);
+        string name = option[..option.IndexOf('=', StringComparison.Ordinal)];
+        Assert.StartsWith($"Hollow of Thorns: {name} is an option of the match server; give --server with it", stderr.ToString(), StringComparison.Ordinal);
+        Assert.Equal(string.Empty, stdout.ToString());
+    }
+
+    [Fact]
+    public void Every_environment_variable_the_server_reads_is_named_in_the_help()
+    {
+        var asked = new HashSet<string>(StringComparer.Ordinal);
+        Assert.True(DedicatedServerSettings.TryRead([], name =>
+        {
+            asked.Add(name);
+            return null;
+        }, out _, out string error), error);
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+
+        Assert.Equal(Program.ExitOk, Program.Run(new[] { "--help" }, stdout, stderr));
+
+        Assert.Contains(DedicatedServerSettings.KeyVariable, asked);
+        Assert.Contains(DedicatedServerSettings.BearerVariable, asked);
+        string help = stdout.ToString();
+        Assert.All(asked, variable => Assert.Contains(variable, help, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,10 +1,14 @@
 using System;
+using System.Collections.Generic;
+using System.Diagnostics;
 using System.Globalization;
+using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Bots;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Transports;
@@ -25,18 +29,19 @@ namespace HollowOfThorns.Desktop.Server;
 /// </summary>
 public sealed class DedicatedServer : IDisposable
 {
-    private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(DedicatedServer));
     private readonly DedicatedServerSettings _settings;
     private readonly CancellationTokenSource _botLoop = new();
     private readonly DiScope _scope;
     private readonly InteractionCheckingTaskRunner _interactions;
+    private readonly GameplayServerContextsController _contexts;
+    private readonly Dictionary<Guid, MatchWatch> _watched = new();
     private IDisposable? _seed;
     private IClientRepositoryProvider? _catalogue;
     private int _finished;
     private bool _ending;
     private bool _disposed;
 
-    private DedicatedServer(DedicatedServerSettings settings, ThornhollowNetworkManager network, ThornhollowAuthenticator authenticator, MatchManager matches, DiScope scope, InteractionCheckingTaskRunner interactions)
+    private DedicatedServer(DedicatedServerSettings settings, ThornhollowNetworkManager network, ThornhollowAuthenticator authenticator, MatchManager matches, DiScope scope, InteractionCheckingTaskRunner interactions, GameplayServerContextsController contexts)
     {
         _interactions = interactions;
         _settings = settings;
@@ -44,7 +49,8 @@ public sealed class DedicatedServer : IDisposable
         Authenticator = authenticator;
         Matches = matches;
         _scope = scope;
-        matches.MatchAllocated += match => _logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Match '{0}' allocated: {1} on {2}", match.Context.Id, match.Context.GameMode, match.Context.Map));
+        _contexts = contexts;
+        matches.MatchAllocated += OnMatchAllocated;
         matches.MatchReleased += OnMatchReleased;
     }
 
@@ -82,7 +88,7 @@ public sealed class DedicatedServer : IDisposable
             throw;
         }
 
-        server._logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Match server listening on UDP port {0}", server.Port));
+        Info(string.Format(CultureInfo.InvariantCulture, "Serving on UDP port {0}; {1}", server.Port, DescribeBotMatches(settings)));
         if (settings.InitialBotMatches > 0 || settings.BotMatchesPerBatch > 0)
         {
             server.Matches.CreateAllBotsMatchesInBackground(settings.InitialBotMatches, settings.BotMatchInterval, settings.BotMatchesPerBatch, server._botLoop.Token);
@@ -169,7 +175,7 @@ public sealed class DedicatedServer : IDisposable
         // Everything a match draws at random is drawn on the frame thread; a seeded server repeats its runs. The seed
         // comes last, after the draws that only the first server of a process makes (the bots' nickname order).
         IDisposable? seed = settings.Seed is int value ? ZqRandomGenerator.SeedCurrentThread(value) : null;
-        return new DedicatedServer(settings, network, authenticator, matches, scope, interactions) { _catalogue = catalogue, _seed = seed };
+        return new DedicatedServer(settings, network, authenticator, matches, scope, interactions, contexts) { _catalogue = catalogue, _seed = seed };
     }
 
     /// <summary>
@@ -180,9 +186,13 @@ public sealed class DedicatedServer : IDisposable
     {
         _botLoop.Cancel();
         Authenticator.StopAcceptingPlayers();
-        _logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Shutting down: no new players; {0} matches running, {1:0.#} s to end", Matches.CurrentMatchCount, _settings.Grace.TotalSeconds));
+        Info(string.Format(CultureInfo.InvariantCulture, "Shutting down: no new players; {0} matches running, {1:0.#} s to end", Matches.CurrentMatchCount, _settings.Grace.TotalSeconds));
+
+        // The grace ends by whichever clock reaches it first: frames that run slower than real time (a loaded
+        // machine) must not stretch it, and a host stepped faster than real time (a test) need not wait for it.
+        var clock = Stopwatch.StartNew();
         double waited = 0;
-        while (Matches.CurrentMatchCount > 0 && waited < _settings.Grace.TotalSeconds)
+        while (Matches.CurrentMatchCount > 0 && waited < _settings.Grace.TotalSeconds && clock.Elapsed < _settings.Grace)
         {
             await Frame.NextAsync();
             waited += Time.UnscaledDeltaTime;
@@ -192,7 +202,7 @@ public sealed class DedicatedServer : IDisposable
         _ending = true;
         await Matches.DeInitializeAsync();
         Dispose();
-        _logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Match server stopped: {0} matches finished, {1} ended at shutdown", _finished, ended));
+        Info(string.Format(CultureInfo.InvariantCulture, "Match server stopped: {0} matches finished, {1} ended at shutdown", _finished, ended));
         return (_finished, ended);
     }
 
@@ -210,6 +220,12 @@ public sealed class DedicatedServer : IDisposable
             _botLoop.Cancel();
         }
 
+        foreach (MatchWatch watch in _watched.Values)
+        {
+            watch.Subscription.Dispose();
+        }
+
+        _watched.Clear();
         Network.Dispose();
         if (_catalogue != null && ReferenceEquals(HollowOfThorns.Match.Net.NetAbilityPlayerSystem.ServerCatalogue, _catalogue))
         {
@@ -222,16 +238,136 @@ public sealed class DedicatedServer : IDisposable
         _botLoop.Dispose();
     }
 
+    private static void Info(string message) => EngineLog.Info(nameof(DedicatedServer) + ": " + message);
+
+    private static string DescribeBotMatches(DedicatedServerSettings settings)
+    {
+        if (settings.InitialBotMatches == 0 && settings.BotMatchesPerBatch == 0)
+        {
+            return "no bot-only matches (--bot-matches=N starts some); matches open when players' tickets arrive";
+        }
+
+        string later = settings.BotMatchesPerBatch == 0
+            ? "none later"
+            : string.Format(CultureInfo.InvariantCulture, "{0} more every {1:0.##} s", settings.BotMatchesPerBatch, settings.BotMatchInterval.TotalSeconds);
+        return string.Format(CultureInfo.InvariantCulture, "{0} bot-only matches at once, {1}", settings.InitialBotMatches, later);
+    }
+
+    private static string DescribeSlots(MatchObject match)
+    {
+        int slots = 0;
+        int tickets = 0;
+        foreach (MatchSlot slot in match.SlotStorage.All())
+        {
+            slots++;
+            if (!slot.IsBotOnly)
+            {
+                tickets++;
+            }
+        }
+
+        return tickets == 0
+            ? string.Format(CultureInfo.InvariantCulture, "{0} slots, bot-only", slots)
+            : string.Format(CultureInfo.InvariantCulture, "{0} slots, {1} for players' tickets", slots, tickets);
+    }
+
+    private static string DescribePlayer(NetGamePlayer player)
+    {
+        string? nickname = player.BaseSyncData.PublicInfo.Value.Nickname;
+        return string.Format(
+            CultureInfo.InvariantCulture,
+            "{0} ({1}, {2})",
+            string.IsNullOrEmpty(nickname) ? player.SceneObject.Name : nickname,
+            player.Team,
+            player.IsBot() ? "bot" : "player");
+    }
+
+    private static string DescribeResult(IReadOnlyList<NetGamePlayer> players)
+    {
+        NetGamePlayer? catcher = players.FirstOrDefault(static p => p.Team == ZqMatchmakingTeamKind.Catcher);
+        int escaped = players.Count(static p => p.Team == ZqMatchmakingTeamKind.Escapee && p.BaseSyncData.State.Value == GameplayPlayerState.IsWinner);
+        int lost = players.Count(static p => p.Team == ZqMatchmakingTeamKind.Escapee && p.BaseSyncData.State.Value == GameplayPlayerState.IsLoser);
+        string winner = catcher == null
+            ? "no catcher"
+            : catcher.BaseSyncData.State.Value == GameplayPlayerState.IsWinner ? "the catcher won" : "the escapees won";
+        return string.Format(CultureInfo.InvariantCulture, "{0}; escapees: {1} escaped, {2} did not", winner, escaped, lost);
+    }
+
+    private void OnMatchAllocated(MatchObject match)
+    {
+        Guid id = match.Context.Id;
+        Info(string.Format(CultureInfo.InvariantCulture, "Match '{0}' allocated: {1} on {2}, {3}", id, match.Context.GameMode, match.Context.Map, DescribeSlots(match)));
+        var watch = new MatchWatch();
+        watch.Subscription = match.Context.State.Subscribe(state => OnMatchState(match, watch, state));
+        _watched[id] = watch;
+    }
+
+    private void OnMatchState(MatchObject match, MatchWatch watch, MatchStateType state)
+    {
+        Guid id = match.Context.Id;
+        IReadOnlyList<NetGamePlayer> players = PlayersOf(id);
+        switch (state)
+        {
+            case MatchStateType.InGame when watch.Started == null:
+                watch.Started = Stopwatch.StartNew();
+                Info(string.Format(
+                    CultureInfo.InvariantCulture,
+                    "Match '{0}' started: {1} players: {2}",
+                    id,
+                    players.Count,
+                    string.Join(", ", players.Select(DescribePlayer))));
+                break;
+
+            case MatchStateType.FinishedAndReadyToDestroy:
+                Info(string.Format(
+                    CultureInfo.InvariantCulture,
+                    "Match '{0}' finished after {1:0.#} s: {2}",
+                    id,
+                    watch.Started?.Elapsed.TotalSeconds ?? 0,
+                    DescribeResult(players)));
+                break;
+
+            case MatchStateType.DestroyDueZeroPlayers:
+                Info(string.Format(CultureInfo.InvariantCulture, "Match '{0}' ends: no players came or all left", id));
+                break;
+        }
+    }
+
+    private IReadOnlyList<NetGamePlayer> PlayersOf(Guid matchId)
+    {
+        try
+        {
+            return _contexts.Get(matchId).Spawned.Players;
+        }
+        catch (InvalidOperationException)
+        {
+            return Array.Empty<NetGamePlayer>();
+        }
+    }
+
     private void OnMatchReleased(MatchObject match)
     {
+        if (_watched.Remove(match.Context.Id, out MatchWatch? watch))
+        {
+            watch.Subscription.Dispose();
+        }
+
         if (_ending)
         {
-            _logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Match '{0}' ended at shutdown", match.Context.Id));
+            Info(string.Format(CultureInfo.InvariantCulture, "Match '{0}' ended at shutdown", match.Context.Id));
             return;
         }
 
         _finished++;
-        _logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Match '{0}' finished and destroyed", match.Context.Id));
+        Info(string.Format(CultureInfo.InvariantCulture, "Match '{0}' finished and destroyed", match.Context.Id));
+    }
+
+    /// <summary>What the server follows of one running match for its log lines.</summary>
+    private sealed class MatchWatch
+    {
+        public IDisposable Subscription { get; set; } = ZqDisposableAction.Empty;
+
+        public Stopwatch? Started { get; set; }
     }
 
     private sealed class FixedPort(int port) : IGameServerHostConfigurationProvider

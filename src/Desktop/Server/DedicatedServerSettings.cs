@@ -29,6 +29,13 @@ public sealed class DedicatedServerSettings
         ("--game-mode=MODE", "the game mode of the matches the players' tickets open: Classic, Turbo or VudavIdoro (default Turbo)"),
     };
 
+    /// <summary>The variables read from the environment only, with their meaning, as the help lists them.</summary>
+    public static readonly IReadOnlyList<(string Variable, string Meaning)> EnvironmentHelp = new[]
+    {
+        (KeyVariable, "the key the match server presents to the backend (needed with --backend; generated for the loopback backend)"),
+        (BearerVariable, "the access key of the backend gateway (needed with --backend; generated for the loopback backend)"),
+    };
+
     /// <summary>The game modes a match server plays; the app hosts the tutorial itself.</summary>
     public static readonly IReadOnlyList<ZqThornhollowGameModeKind> ServedGameModes =
         [ZqThornhollowGameModeKind.Classic, ZqThornhollowGameModeKind.Turbo, ZqThornhollowGameModeKind.VudavIdoro];
@@ -67,6 +74,15 @@ public sealed class DedicatedServerSettings
     /// </summary>
     public int? Seed { get; init; }
 
+    /// <summary>The environment variable of an option as the help writes it (<c>--max-matches=N</c> is ZQ_SERVER_MAX_MATCHES).</summary>
+    public static string VariableOf(string option)
+    {
+        ArgumentNullException.ThrowIfNull(option);
+        string name = option.TrimStart('-');
+        int equals = name.IndexOf('=', StringComparison.Ordinal);
+        return Variable(equals < 0 ? name : name[..equals]);
+    }
+
     /// <summary>Whether <paramref name="arg"/> is one of the server's options.</summary>
     public static bool IsOption(string arg)
     {
@@ -100,7 +116,7 @@ public sealed class DedicatedServerSettings
         }
 
         string? Value(string name) =>
-            given.TryGetValue(name, out string? value) ? value : environment("ZQ_SERVER_" + name.ToUpperInvariant().Replace('-', '_'));
+            given.TryGetValue(name, out string? value) ? value : environment(Variable(name));
 
         settings = new DedicatedServerSettings();
         error = string.Empty;
@@ -177,6 +193,8 @@ public sealed class DedicatedServerSettings
         };
         return true;
     }
+
+    private static string Variable(string name) => "ZQ_SERVER_" + name.ToUpperInvariant().Replace('-', '_');
 
     private static bool Whole(string? text, string name, int min, int max, ref int value, ref string error)
     {

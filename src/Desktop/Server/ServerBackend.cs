@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Threading;
 using System.Threading.Tasks;
@@ -8,6 +9,7 @@ using HollowOfThorns.Gateway;
 using HollowOfThorns.LocalBackend;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Services;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
@@ -24,6 +26,15 @@ public sealed class ServerBackend : IAsyncDisposable
 {
     private readonly ZqApiGatewayIntegration _gateway;
     private readonly LocalGatewayServer? _local;
+    private IDisposable? _linkWatch;
+
+    /// <summary>The wait after the first failed attempt to reach the backend; each later one doubles, up to <see cref="MaxRetry"/>.</summary>
+    internal static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(1);
+
+    /// <summary>The longest wait between two attempts to reach the backend.</summary>
+    internal static readonly TimeSpan MaxRetry = TimeSpan.FromSeconds(30);
+
+    private static readonly TimeSpan _attemptTimeout = TimeSpan.FromSeconds(5);
 
     private ServerBackend(ZqApiGatewayIntegration gateway, LocalGatewayServer? local, LocalMetaService? localMeta, IZqThornhollowMetaServerApi api)
     {
@@ -55,6 +66,7 @@ public sealed class ServerBackend : IAsyncDisposable
             url = backend;
             key = settings.ServerKey!;
             bearer = settings.BackendBearer!;
+            await WaitUntilReachableAsync(url, FirstRetry, cancellationToken).ConfigureAwait(false);
         }
         else
         {
@@ -89,11 +101,71 @@ public sealed class ServerBackend : IAsyncDisposable
             throw;
         }
 
-        return new ServerBackend(gateway, local, meta, new ZqHeadlessThornhollowMetaServerApi(gateway, new ZqThornhollowMetaApiConfiguration(key)));
+        var result = new ServerBackend(gateway, local, meta, new ZqHeadlessThornhollowMetaServerApi(gateway, new ZqThornhollowMetaApiConfiguration(key)));
+        if (local == null)
+        {
+            // Later losses of the link are retried by the gateway's own backoff; the operator sees when and for how long.
+            result._linkWatch = gateway.IsReconnecting.Subscribe(reconnecting =>
+            {
+                if (reconnecting)
+                {
+                    EngineLog.Warning($"ServerBackend: the link to the backend {url} is down; reconnecting with backoff (2 s doubling to 10 s)");
+                }
+                else
+                {
+                    EngineLog.Info($"ServerBackend: the link to the backend {url} is up again");
+                }
+            });
+            EngineLog.Info($"ServerBackend: connected to the backend {url}");
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// Waits until the backend's host takes a connection on its port, logging the attempt and every failure with the
+    /// wait before the next one: <paramref name="firstRetry"/>, doubling up to <see cref="MaxRetry"/>.
+    /// </summary>
+    internal static async Task WaitUntilReachableAsync(Uri url, TimeSpan firstRetry, CancellationToken cancellationToken)
+    {
+        EngineLog.Info($"ServerBackend: connecting to the backend {url}");
+        TimeSpan wait = firstRetry;
+        for (int attempt = 1; ; attempt++)
+        {
+            string reason;
+            using (var attemptTimeout = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken))
+            {
+                attemptTimeout.CancelAfter(_attemptTimeout);
+                try
+                {
+                    using var probe = new TcpClient();
+                    await probe.ConnectAsync(url.Host, url.Port, attemptTimeout.Token).ConfigureAwait(false);
+                    if (attempt > 1)
+                    {
+                        EngineLog.Info($"ServerBackend: the backend {url} answers after {attempt} attempts");
+                    }
+
+                    return;
+                }
+                catch (SocketException e)
+                {
+                    reason = e.SocketErrorCode.ToString();
+                }
+                catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
+                {
+                    reason = $"no answer within {_attemptTimeout.TotalSeconds:0} s";
+                }
+            }
+
+            EngineLog.Warning($"ServerBackend: the backend {url} is unreachable ({reason}; attempt {attempt}); retrying in {wait.TotalSeconds:0.#} s");
+            await Task.Delay(wait, cancellationToken).ConfigureAwait(false);
+            wait = TimeSpan.FromTicks(Math.Min(wait.Ticks * 2, MaxRetry.Ticks));
+        }
     }
 
     public async ValueTask DisposeAsync()
     {
+        _linkWatch?.Dispose();
         _gateway.Dispose();
         if (_local != null)
         {

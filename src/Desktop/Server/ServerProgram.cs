@@ -22,6 +22,9 @@ internal static class ServerProgram
     private const string Prefix = "Hollow of Thorns: ";
     private const float FrameStep = 1f / 30f;
 
+    /// <summary>After a stop signal the process ends within its grace period and this much more, whatever still runs.</summary>
+    private static readonly TimeSpan _stopMargin = TimeSpan.FromSeconds(4);
+
     public static int Run(IReadOnlyList<string> args, AppPaths paths, TextWriter stdout, TextWriter stderr)
     {
         if (!DedicatedServerSettings.TryRead(args, Environment.GetEnvironmentVariable, out DedicatedServerSettings settings, out string error))
@@ -42,11 +45,16 @@ internal static class ServerProgram
             return Program.ExitUsage;
         }
 
+        var log = new ServerLogWriter(stdout);
         ZqLoggerFactory.Initialize("HollowOfThorns.Server");
-        ZqLoggerFactory.RegisterHandler(new TextLogHandler(stdout));
+        ZqLoggerFactory.RegisterHandler(new TextLogHandler(log));
+        Action<EngineLogLevel, string, Exception?>? previousEngineSink = EngineLog.Sink;
+        EngineLog.Sink = (level, message, exception) => log.Write(level.ToString(), message, exception);
         using var stop = new CancellationTokenSource();
+        using var watchdog = new StopWatchdog(settings.Grace + _stopMargin, log);
         void Stop()
         {
+            watchdog.Arm();
             try
             {
                 stop.Cancel();
@@ -71,6 +79,12 @@ internal static class ServerProgram
             using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true, AutoSavePrefs = false });
             Task<int> serve = ServeAsync(host, settings, content, paths.PersistentDataPath, contentRoot, stdout, stop.Token);
             RunFrames(host, serve);
+            if (serve.IsCanceled)
+            {
+                stdout.WriteLine(Prefix + "stopped before the backend was reached");
+                return Program.ExitOk;
+            }
+
             if (serve.IsFaulted)
             {
                 stderr.WriteLine(Prefix + "the match server failed: " + serve.Exception!.GetBaseException().Message);
@@ -81,6 +95,7 @@ internal static class ServerProgram
         }
         finally
         {
+            EngineLog.Sink = previousEngineSink;
             ZqLoggerFactory.DeInitialize();
         }
     }
@@ -135,10 +150,8 @@ internal static class ServerProgram
     }
 
     /// <summary>One line per log message: level, category, text, the error's message and the tracking fields.</summary>
-    private sealed class TextLogHandler(TextWriter output) : IZqLogMessageHandler
+    private sealed class TextLogHandler(ServerLogWriter output) : IZqLogMessageHandler
     {
-        private readonly object _gate = new();
-
         public bool IsSupported(ZqLogMessageLevel level) => true;
 
         public void Handle(IZqLogMessage logMessage)
@@ -146,12 +159,33 @@ internal static class ServerProgram
             string fields = logMessage.Tracking is { Count: > 0 } tracking
                 ? " {" + string.Join(", ", tracking.Select(p => p.Key + "=" + p.Value)) + "}"
                 : string.Empty;
-            string error = logMessage.Exception is { } e ? " (" + e.GetType().Name + ": " + e.Message + ")" : string.Empty;
-            lock (_gate)
+            output.Write(logMessage.Level.ToString(), logMessage.Category + ": " + logMessage.Message + fields, logMessage.Exception);
+        }
+    }
+
+    /// <summary>
+    /// Ends the process when a stop signal was not followed by an exit in time (a match or a link that does not let
+    /// go): the operator's stop never waits longer than the grace period and a short margin.
+    /// </summary>
+    private sealed class StopWatchdog(TimeSpan limit, ServerLogWriter log) : IDisposable
+    {
+        private Timer? _timer;
+        private int _armed;
+
+        public void Arm()
+        {
+            if (Interlocked.Exchange(ref _armed, 1) == 0)
             {
-                output.WriteLine($"[{logMessage.Level}] {logMessage.Category}: {logMessage.Message}{error}{fields}");
-                output.Flush();
+                _timer = new Timer(_ => Expire(), null, limit, Timeout.InfiniteTimeSpan);
             }
+        }
+
+        public void Dispose() => _timer?.Dispose();
+
+        private void Expire()
+        {
+            log.Write("Error", string.Format(System.Globalization.CultureInfo.InvariantCulture, "ServerProgram: the server did not stop within {0:0.#} s of the stop signal; exiting now", limit.TotalSeconds), null);
+            Environment.Exit(1);
         }
     }
 }

@@ -9,12 +9,18 @@ namespace HollowOfThorns.Networking.Transports;
 /// time-out, dead-link and flood checks. The owner feeds datagrams in and reads the outcome through the callbacks.
 /// <para>
 /// Datagram: one kind byte (<see cref="DatagramReliable"/> followed by KCP segments, <see cref="DatagramUnreliable"/>
-/// followed by one message, <see cref="DatagramDisconnect"/> followed by the conv, little-endian). Reliable
-/// message: one kind byte (<see cref="MessageHello"/>, <see cref="MessagePing"/>, <see cref="MessageData"/>) then the
-/// payload. The client opens with Hello and counts as connected when the server's Hello arrives; the server counts
-/// as connected when the client acknowledges that Hello (KCP's own acknowledgement, so peers of earlier builds,
-/// which did not wait for it, still finish the handshake). Until then the server-side connection is half-open: it
-/// delivers nothing, holds at most one early unreliable message, and ends after the handshake time-out.
+/// followed by one message, <see cref="DatagramDisconnect"/> followed by the conv, little-endian;
+/// <see cref="DatagramCookieRequest"/> and <see cref="DatagramCookie"/> before the handshake). Reliable message: one
+/// kind byte (<see cref="MessageHello"/>, <see cref="MessagePing"/>, <see cref="MessageData"/>) then the payload.
+/// </para>
+/// <para>
+/// The client first asks for a cookie (the conv, padded so that the answer is never larger than the question) and
+/// repeats the question until the server's cookie arrives; the server answers without keeping anything (see
+/// <see cref="KcpHandshakeCookies"/>). The client then opens with Hello carrying the cookie and counts as connected
+/// when the server's Hello arrives; the server takes a Hello only with the cookie of its sender's address, and counts
+/// as connected when the client acknowledges its own Hello (KCP's acknowledgement). Until then the server-side
+/// connection is half-open: it delivers nothing, holds at most one early unreliable message, and ends after the
+/// handshake time-out.
 /// </para>
 /// </summary>
 internal sealed class KcpPeer
@@ -22,6 +28,14 @@ internal sealed class KcpPeer
     public const byte DatagramReliable = 1;
     public const byte DatagramUnreliable = 2;
     public const byte DatagramDisconnect = 3;
+    public const byte DatagramCookieRequest = 4;
+    public const byte DatagramCookie = 5;
+
+    /// <summary>Bytes of a cookie question: kind, conv and padding up to the size of the answer.</summary>
+    public const int CookieRequestSize = CookieAnswerSize;
+
+    /// <summary>Bytes of a cookie answer: kind, conv and the cookie.</summary>
+    public const int CookieAnswerSize = 1 + 4 + KcpHandshakeCookies.Size;
     public const byte MessageHello = 1;
     public const byte MessagePing = 2;
     public const byte MessageData = 3;
@@ -29,6 +43,9 @@ internal sealed class KcpPeer
     // Timer-driven resends of the server's Hello while half-open. The address may be forged, so the answers to one
     // hello stay few; a real client that missed them resends its own Hello, and each resend is answered at once.
     private const int HalfOpenRetransmits = 1;
+
+    // How often a client repeats its cookie question while no answer came, in ms.
+    private const long CookieRequestInterval = 200;
 
     private readonly KcpConversation _kcp;
     private readonly KcpSettings _settings;
@@ -47,6 +64,8 @@ internal sealed class KcpPeer
     private bool _helloReceived;
     private byte[]? _heldUnreliable;
     private int _heldUnreliableLength = -1;
+    private bool _awaitingCookie;
+    private long _lastCookieRequest;
 
     public KcpPeer(uint conv, KcpSettings settings, bool isServerSide, long now, byte[] sharedMessageBuffer, byte[] sharedSendBuffer, Action<ReadOnlySpan<byte>> sendDatagram)
     {
@@ -76,7 +95,8 @@ internal sealed class KcpPeer
         _allowanceTime = now;
         if (!isServerSide)
         {
-            SendControl(MessageHello);
+            _awaitingCookie = true;
+            SendCookieRequest(now);
         }
     }
 
@@ -108,21 +128,53 @@ internal sealed class KcpPeer
 
     public KcpConversation Protocol => _kcp;
 
-    public static bool TryReadConv(ReadOnlySpan<byte> datagram, out uint conv)
+    /// <summary>
+    /// Reads the conv and the cookie of a client's opening Hello: a reliable datagram whose KCP segments hold the first
+    /// segment of the stream (push, sequence number 0, one fragment) with a Hello and a cookie in it.
+    /// </summary>
+    public static bool TryReadHello(ReadOnlySpan<byte> datagram, out uint conv, out ReadOnlySpan<byte> cookie)
     {
         conv = 0;
+        cookie = default;
         if (datagram.Length < 1 + KcpSegmentHeader.Size || datagram[0] != DatagramReliable)
         {
             return false;
         }
 
-        if (!KcpSegmentHeader.TryRead(datagram.Slice(1), out var header) || header.Command != KcpCommand.Push || header.Conv == 0)
+        var segments = datagram.Slice(1);
+        while (segments.Length >= KcpSegmentHeader.Size)
+        {
+            if (!KcpSegmentHeader.TryRead(segments, out var header) || header.Length > segments.Length - KcpSegmentHeader.Size || header.Conv == 0)
+            {
+                return false;
+            }
+
+            var data = segments.Slice(KcpSegmentHeader.Size, (int)header.Length);
+            if (header.Command == KcpCommand.Push && header.SequenceNumber == 0 && header.Fragment == 0
+                && data.Length == 1 + KcpHandshakeCookies.Size && data[0] == MessageHello)
+            {
+                conv = header.Conv;
+                cookie = data.Slice(1);
+                return true;
+            }
+
+            segments = segments.Slice(KcpSegmentHeader.Size + (int)header.Length);
+        }
+
+        return false;
+    }
+
+    /// <summary>Reads the conv of a cookie question: its kind, a conv that is not 0, and at least the answer's size.</summary>
+    public static bool TryReadCookieRequest(ReadOnlySpan<byte> datagram, out uint conv)
+    {
+        conv = 0;
+        if (datagram.Length < CookieRequestSize || datagram[0] != DatagramCookieRequest)
         {
             return false;
         }
 
-        conv = header.Conv;
-        return true;
+        conv = BinaryPrimitives.ReadUInt32LittleEndian(datagram.Slice(1));
+        return conv != 0;
     }
 
     /// <summary>Handles one datagram from the peer's address; the buffer must stay untouched until the call returns.</summary>
@@ -171,6 +223,10 @@ internal sealed class KcpPeer
 
                 _lastReceive = now;
                 DataReceived?.Invoke(new ArraySegment<byte>(buffer, 1, length - 1), Channel.Unreliable);
+                break;
+
+            case DatagramCookie:
+                ReceiveCookie(body, now);
                 break;
 
             case DatagramDisconnect:
@@ -225,6 +281,11 @@ internal sealed class KcpPeer
         if (IsClosed)
         {
             return;
+        }
+
+        if (_awaitingCookie && now - _lastCookieRequest >= CookieRequestInterval)
+        {
+            SendCookieRequest(now);
         }
 
         if (IsConnected && now - _lastPing >= _pingInterval)
@@ -417,6 +478,36 @@ internal sealed class KcpPeer
                 Malformed?.Invoke($"unknown reliable message kind {kind}");
                 break;
         }
+    }
+
+    private void SendCookieRequest(long now)
+    {
+        _lastCookieRequest = now;
+        Span<byte> question = stackalloc byte[CookieRequestSize];
+        question.Clear();
+        question[0] = DatagramCookieRequest;
+        BinaryPrimitives.WriteUInt32LittleEndian(question.Slice(1), Conv);
+        _sendDatagram(question);
+    }
+
+    private void ReceiveCookie(ReadOnlySpan<byte> body, long now)
+    {
+        if (_isServerSide || body.Length != 4 + KcpHandshakeCookies.Size || BinaryPrimitives.ReadUInt32LittleEndian(body) != Conv)
+        {
+            Malformed?.Invoke("a cookie that is not ours");
+            return;
+        }
+
+        if (!_awaitingCookie)
+        {
+            // An answer to a repeated question: the Hello already left with the first one.
+            return;
+        }
+
+        _awaitingCookie = false;
+        _lastReceive = now;
+        QueueReliable(MessageHello, body.Slice(4));
+        _kcp.FlushAt((uint)now);
     }
 
     private void RefillDatagramAllowance(long now)

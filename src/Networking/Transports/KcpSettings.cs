@@ -83,10 +83,23 @@ public sealed class KcpSettings
 
     /// <summary>
     /// Server-side connections with an unfinished handshake held at once. When a new one arrives at the limit, the
-    /// oldest is dropped: a flood of forged hellos cannot grow memory, and a real client, which answers within a
-    /// round trip, still gets in.
+    /// oldest is dropped. Hellos from forged addresses never get this far (they carry no valid cookie); the limit
+    /// bounds what senders at many real addresses can hold.
     /// </summary>
     public int MaxPendingHandshakes { get; set; } = 256;
+
+    /// <summary>
+    /// Server-side connections with an unfinished handshake held at once from one IP address (any port); a further
+    /// hello from that address is dropped, so one sender cannot push other clients' handshakes out.
+    /// </summary>
+    public int MaxPendingHandshakesPerAddress { get; set; } = 16;
+
+    /// <summary>
+    /// Cookie questions the server answers per second at most, from all addresses together: questions from forged
+    /// addresses cannot make the server send without bound, and a real client, which asks again every 200 ms, still
+    /// gets its answer.
+    /// </summary>
+    public int MaxCookieAnswersPerSecond { get; set; } = 20000;
 
     /// <summary>Transmissions of one segment without acknowledgement after which the link counts as dead.</summary>
     public uint MaxRetransmits { get; set; } = 20;
@@ -146,6 +159,8 @@ public sealed class KcpSettings
         Require(MaxDatagramsPerSecond > 0, nameof(MaxDatagramsPerSecond), MaxDatagramsPerSecond, "positive");
         Require(HandshakeTimeout > 0, nameof(HandshakeTimeout), HandshakeTimeout, "positive");
         Require(MaxPendingHandshakes > 0, nameof(MaxPendingHandshakes), MaxPendingHandshakes, "positive");
+        Require(MaxCookieAnswersPerSecond > 0, nameof(MaxCookieAnswersPerSecond), MaxCookieAnswersPerSecond, "positive");
+        Require(MaxPendingHandshakesPerAddress > 0, nameof(MaxPendingHandshakesPerAddress), MaxPendingHandshakesPerAddress, "positive");
         Require(MaxReceivesPerTick > 0, nameof(MaxReceivesPerTick), MaxReceivesPerTick, "positive");
         Require(FastResend >= 0, nameof(FastResend), FastResend, "0 or more");
     }

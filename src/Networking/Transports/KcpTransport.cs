@@ -1,4 +1,5 @@
 using System;
+using System.Buffers.Binary;
 using System.Collections.Generic;
 using System.Net;
 using System.Net.Sockets;
@@ -16,10 +17,12 @@ namespace HollowOfThorns.Networking.Transports;
 /// dropped and counted in <see cref="MalformedDatagrams"/>; a peer that floods, sends datagrams above the MTU or
 /// messages larger than the receive window, or stops acknowledging, is disconnected while the server runs on.
 /// A connection is bound to the address it came from and to its conversation id: datagrams from elsewhere, or
-/// with another conversation id, never reach it. A new connection stays half-open, unreported, until the client
-/// acknowledges the server's answer; at most <see cref="KcpSettings.MaxPendingHandshakes"/> are held (the oldest
-/// makes room for a new one) and each lasts at most <see cref="KcpSettings.HandshakeTimeout"/>, so hellos from
-/// forged addresses cost bounded memory and are dropped without a log line each.
+/// with another conversation id, never reach it. A hello opens a connection only with the cookie the server gave
+/// its address (<see cref="KcpHandshakeCookies"/>), so hellos from forged addresses cost no memory and are counted,
+/// not logged one by one. A new connection stays half-open, unreported, until the client acknowledges the server's
+/// answer; at most <see cref="KcpSettings.MaxPendingHandshakesPerAddress"/> per address and
+/// <see cref="KcpSettings.MaxPendingHandshakes"/> in all are held (the oldest makes room for a new one), and each
+/// lasts at most <see cref="KcpSettings.HandshakeTimeout"/>.
 /// </para>
 /// <para>
 /// Reliable data queued during a tick leaves in <see cref="TickOutgoing"/> of that tick (or at once with
@@ -38,6 +41,8 @@ public sealed class KcpTransport : ITransport
     private readonly Dictionary<int, ServerConnection> _byId = new Dictionary<int, ServerConnection>();
     private readonly List<ServerConnection> _scratch = new List<ServerConnection>();
     private readonly LinkedList<ServerConnection> _pending = new LinkedList<ServerConnection>();
+    private readonly Dictionary<IPAddress, int> _pendingBySource = new Dictionary<IPAddress, int>();
+    private readonly KcpHandshakeCookies _cookies = new KcpHandshakeCookies();
 
     private Socket? _serverSocket;
     private LinuxDatagramBatch? _serverBatch;
@@ -61,6 +66,13 @@ public sealed class KcpTransport : ITransport
     private long _droppedHandshakes;
     private long _lastHandshakeLog = long.MinValue;
     private long _handshakesAtLastLog;
+    private long _cookiesAnswered;
+    private long _cookiesWithheld;
+    private double _cookieAllowance = -1;
+    private long _cookieAllowanceTime;
+    private long _refusedHellos;
+    private long _lastRefusedHelloLog = long.MinValue;
+    private long _refusedHellosAtLastLog;
 
     /// <summary>Creates a transport; nothing is opened until <see cref="ServerStart"/> or <see cref="ClientConnect"/>.</summary>
     /// <param name="settings">Settings to start from (copied); null takes the match defaults.</param>
@@ -129,6 +141,15 @@ public sealed class KcpTransport : ITransport
 
     /// <summary>Half-open connections dropped, because their handshake timed out or a newer one needed the room.</summary>
     public long DroppedHandshakes => Interlocked.Read(ref _droppedHandshakes);
+
+    /// <summary>Cookie questions the server answered (each without keeping anything).</summary>
+    public long CookiesAnswered => Interlocked.Read(ref _cookiesAnswered);
+
+    /// <summary>Cookie questions left unanswered because more came than <see cref="KcpSettings.MaxCookieAnswersPerSecond"/>.</summary>
+    public long CookiesWithheld => Interlocked.Read(ref _cookiesWithheld);
+
+    /// <summary>Hellos refused because they carried no valid cookie of their sender's address (forged addresses, mostly).</summary>
+    public long RefusedHellos => Interlocked.Read(ref _refusedHellos);
 
     /// <summary>The local port of the client's socket; 0 while the client is inactive.</summary>
     public int ClientLocalPort => _clientSocket?.LocalEndPoint is IPEndPoint local ? local.Port : 0;
@@ -563,15 +584,52 @@ public sealed class KcpTransport : ITransport
 
     private void Accept(SocketAddress address, byte[] buffer, int length, KcpSettings settings, long now)
     {
-        if (length > settings.Mtu || !KcpPeer.TryReadConv(new ReadOnlySpan<byte>(buffer, 0, length), out var conv))
+        var datagram = new ReadOnlySpan<byte>(buffer, 0, length);
+        if (length <= settings.Mtu && KcpPeer.TryReadCookieRequest(datagram, out var asking))
+        {
+            // Answered without keeping anything: the answer is no larger than the question, and only the real
+            // owner of the address reads it.
+            if (!TakeCookieAnswer(settings, now))
+            {
+                // A flood of questions: the server's sending is bounded; a real client asks again shortly.
+                Interlocked.Increment(ref _cookiesWithheld);
+                return;
+            }
+
+            Span<byte> answer = stackalloc byte[KcpPeer.CookieAnswerSize];
+            answer[0] = KcpPeer.DatagramCookie;
+            BinaryPrimitives.WriteUInt32LittleEndian(answer.Slice(1), asking);
+            _cookies.Write(address, asking, now, answer.Slice(5));
+            Interlocked.Increment(ref _cookiesAnswered);
+            ServerSendDatagram(_serverSocket!, address, answer);
+            return;
+        }
+
+        if (length > settings.Mtu || !KcpPeer.TryReadHello(datagram, out var conv, out var cookie))
         {
             CountMalformed("a datagram from an unknown address that does not open a connection");
+            return;
+        }
+
+        if (!_cookies.IsValid(address, conv, now, cookie))
+        {
+            // Most likely a forged address (it never saw a cookie), or a cookie too old: no state, no answer.
+            CountRefusedHello();
             return;
         }
 
         var key = new SocketAddress(address.Family, address.Size);
         address.Buffer.Span.Slice(0, address.Size).CopyTo(key.Buffer.Span);
         var endPoint = (IPEndPoint)_serverSocket!.LocalEndPoint!.Create(key);
+        var source = endPoint.Address;
+        _pendingBySource.TryGetValue(source, out var fromSource);
+        if (fromSource >= settings.MaxPendingHandshakesPerAddress)
+        {
+            // One address cannot fill the table of half-open connections and push other clients' handshakes out.
+            CountDroppedHandshake($"the limit of {settings.MaxPendingHandshakesPerAddress} half-open connections from one address was reached");
+            return;
+        }
+
         var id = _nextConnectionId++;
         var socket = _serverSocket;
         var peer = new KcpPeer(conv, settings, isServerSide: true, now, _serverMessageBuffer, _serverSendBuffer, datagram => ServerSendDatagram(socket, key, datagram));
@@ -610,6 +668,7 @@ public sealed class KcpTransport : ITransport
         _byAddress[key] = connection;
         _byId[id] = connection;
         connection.PendingNode = _pending.AddLast(connection);
+        _pendingBySource[source] = fromSource + 1;
 
         peer.ReceiveDatagram(buffer, length, now);
         accepting = false;
@@ -636,6 +695,15 @@ public sealed class KcpTransport : ITransport
         {
             _pending.Remove(connection.PendingNode);
             connection.PendingNode = null;
+            var source = connection.EndPoint.Address;
+            if (_pendingBySource.TryGetValue(source, out var count) && count > 1)
+            {
+                _pendingBySource[source] = count - 1;
+            }
+            else
+            {
+                _pendingBySource.Remove(source);
+            }
         }
     }
 
@@ -865,6 +933,43 @@ public sealed class KcpTransport : ITransport
             _lastHandshakeLog = now;
             _handshakesAtLastLog = count;
             EngineLog.Warning($"KcpTransport: dropped {since} half-open connection(s), {count} in all; last: {reason}.");
+        }
+    }
+
+    private bool TakeCookieAnswer(KcpSettings settings, long now)
+    {
+        double rate = settings.MaxCookieAnswersPerSecond;
+        if (_cookieAllowance < 0)
+        {
+            _cookieAllowance = rate;
+            _cookieAllowanceTime = now;
+        }
+
+        if (now > _cookieAllowanceTime)
+        {
+            _cookieAllowance = Math.Min(rate, _cookieAllowance + (rate * (now - _cookieAllowanceTime) / 1000.0));
+            _cookieAllowanceTime = now;
+        }
+
+        if (_cookieAllowance < 1)
+        {
+            return false;
+        }
+
+        _cookieAllowance--;
+        return true;
+    }
+
+    private void CountRefusedHello()
+    {
+        var count = Interlocked.Increment(ref _refusedHellos);
+        var now = Now;
+        if (now - _lastRefusedHelloLog >= LogIntervalMs || _lastRefusedHelloLog == long.MinValue)
+        {
+            var since = count - _refusedHellosAtLastLog;
+            _lastRefusedHelloLog = now;
+            _refusedHellosAtLastLog = count;
+            EngineLog.Warning($"KcpTransport: refused {since} hello(s) without a valid cookie, {count} in all.");
         }
     }
 

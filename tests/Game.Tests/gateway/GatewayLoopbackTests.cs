@@ -38,6 +38,80 @@ public sealed class GatewayLoopbackTests
     }
 
     [Fact]
+    public async Task A_connection_that_sends_faster_than_it_is_answered_has_a_bounded_number_of_requests_in_flight()
+    {
+        const int limit = 8;
+        const int sent = 200;
+        string service = GatewayTestSupport.RegisterToyService();
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        int handling = 0;
+        int most = 0;
+        var held = new LocalGatewayService(service, async (call, _) =>
+        {
+            InterlockedMax(ref most, Interlocked.Increment(ref handling));
+            await gate.Task.ConfigureAwait(false);
+            Interlocked.Decrement(ref handling);
+            return LocalGatewayAnswer.Ok(call.Payload);
+        });
+        await using LocalGatewayServer server = await LocalGatewayServer.StartAsync(new LocalGatewayOptions { Bearer = GatewayTestSupport.Bearer, MaxFramesInFlight = limit }, held);
+
+        // A raw peer that writes every request at once and reads nothing until the end.
+        using var socket = new System.Net.WebSockets.ClientWebSocket();
+        socket.Options.SetRequestHeader(ZqApiGatewayCommandSenderWebSocket.BearerHeader, GatewayTestSupport.Bearer);
+        using (IZqArrayItem<byte> handshake = ZqApiGatewayHandshakeSerializer.Instance.Serialize(new ZqApiGatewayHandshakeDto("flooder", "project", 1, null, null)))
+        using (IZqArrayItem<char> text = ZqBase64Converter.ToBase64(handshake.Span))
+        {
+            socket.Options.SetRequestHeader(ZqApiGatewayCommandSenderWebSocket.HandshakeHeader, new string(text.Span));
+        }
+
+        await socket.ConnectAsync(server.WebSocketUrl, CancellationToken.None);
+        for (int i = 0; i < sent; i++)
+        {
+            using IZqArrayItem<byte> body = ZqArrayItemFactory.CreateReadOnly(Encoding.UTF8.GetBytes("r" + i));
+            using var request = new ZqApiGatewayRequestPayloadDto(Guid.NewGuid(), service, body.Serialized(), "Toy", 0);
+            using IZqArrayItem<byte> frame = ZqApiGatewayPayloadSerializer.Instance.Serialize(request);
+            await socket.SendAsync(frame.Memory, System.Net.WebSockets.WebSocketMessageType.Binary, true, CancellationToken.None);
+        }
+
+        // The server reads no further than the limit while none is answered.
+        HollowOfThorns.TestSupport.Wait.Until(() => Volatile.Read(ref handling) == limit, TimeSpan.FromSeconds(30), "the limit of requests in flight is reached");
+        Assert.Equal(limit, server.RequestCount);
+
+        // Once answers flow, every request is read and answered, never more than the limit at once.
+        gate.SetResult();
+        var buffer = new byte[64 * 1024];
+        int answers = 0;
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        while (answers < sent)
+        {
+            System.Net.WebSockets.WebSocketReceiveResult result = await socket.ReceiveAsync(buffer, deadline.Token);
+            if (result.EndOfMessage)
+            {
+                answers++;
+            }
+        }
+
+        Assert.Equal(sent, server.RequestCount);
+        Assert.Equal(limit, Volatile.Read(ref most));
+        Assert.Equal(limit, server.MostFramesInFlight);
+    }
+
+    private static void InterlockedMax(ref int target, int value)
+    {
+        int seen = Volatile.Read(ref target);
+        while (value > seen)
+        {
+            int previous = Interlocked.CompareExchange(ref target, value, seen);
+            if (previous == seen)
+            {
+                return;
+            }
+
+            seen = previous;
+        }
+    }
+
+    [Fact]
     public async Task Status_zero_or_another_payload_type_is_no_success()
     {
         string service = GatewayTestSupport.RegisterToyService();

@@ -7,8 +7,9 @@ using HollowOfThorns.Networking.Kcp;
 namespace HollowOfThorns.Networking.Tests.Transports;
 
 /// <summary>
-/// Opening hellos from many source addresses (one socket each, on 127.0.x.y), as a sender with forged addresses
-/// produces them: each source sends one well-formed hello and never reads or acknowledges the answer.
+/// Opening datagrams from many source addresses (one socket each, on 127.0.x.y), as a sender with forged addresses
+/// produces them: each source sends one well-formed hello without a cookie (odd sources) or one cookie question (even
+/// sources) and never reads or acknowledges an answer.
 /// </summary>
 internal sealed class HelloFlood : IDisposable
 {
@@ -28,15 +29,33 @@ internal sealed class HelloFlood : IDisposable
 
     public int Sent { get; private set; }
 
+    /// <summary>Hellos sent (by the odd sources).</summary>
+    public int HellosSent => Sent / 2;
+
+    /// <summary>Cookie questions sent (by the even sources).</summary>
+    public int QuestionsSent => Sent - HellosSent;
+
     /// <summary>Sends the hellos of the next <paramref name="count"/> sources (fewer when they run out).</summary>
     public void Send(int count)
     {
         for (var i = 0; i < count && Sent < _sockets.Count; i++, Sent++)
         {
-            var datagram = new byte[1 + KcpSegmentHeader.Size + 1];
-            datagram[0] = 1;
-            new KcpSegmentHeader((uint)(1000 + Sent), KcpCommand.Push, 0, 128, 0, 0, 0, 1).Write(datagram.AsSpan(1));
-            datagram[^1] = 1;
+            byte[] datagram;
+            if (Sent % 2 == 0)
+            {
+                datagram = new byte[1 + 4 + 16];
+                datagram[0] = 4;
+                BitConverter.TryWriteBytes(datagram.AsSpan(1), (uint)(1000 + Sent));
+            }
+            else
+            {
+                datagram = new byte[1 + KcpSegmentHeader.Size + 1 + 16];
+                datagram[0] = 1;
+                new KcpSegmentHeader((uint)(1000 + Sent), KcpCommand.Push, 0, 128, 0, 0, 0, 17).Write(datagram.AsSpan(1));
+                datagram[1 + KcpSegmentHeader.Size] = 1;
+                Random.Shared.NextBytes(datagram.AsSpan(2 + KcpSegmentHeader.Size));
+            }
+
             _sockets[Sent].SendTo(datagram, _server);
         }
     }

@@ -164,24 +164,25 @@ public sealed class KcpTransportTests : IDisposable
     }
 
     [Fact]
-    public void Flood_of_hellos_from_many_addresses_is_capped_and_a_real_client_still_connects()
+    public void Flood_of_hellos_from_forged_addresses_holds_nothing_and_a_real_client_still_connects()
     {
-        const int cap = 16;
-        using var server = new KcpTransport(new KcpSettings { MaxPendingHandshakes = cap, HandshakeTimeout = 500 });
+        using var server = new KcpTransport(new KcpSettings { HandshakeTimeout = 500 });
         var events = new TransportEvents(server);
         server.ServerStart(0);
         using var flood = new HelloFlood(server.ServerPort, sources: 600);
         var most = 0;
         void Watch() => most = Math.Max(most, server.ServerConnectionCount);
 
-        // Hellos from forged addresses (real sockets on 127.0.x.y that never answer), read in server ticks.
+        // Hellos and cookie questions from forged addresses (real sockets on 127.0.x.y that never read an answer).
         while (flood.Sent < 400)
         {
             flood.Send(25);
-            Pump.Until(() => server.DroppedHandshakes + server.ServerPendingHandshakeCount >= flood.Sent, Watch, server);
+            Pump.Until(() => server.RefusedHellos + server.CookiesAnswered >= flood.Sent, Watch, server);
         }
 
-        Assert.Equal(cap, server.ServerPendingHandshakeCount);
+        Assert.Equal(0, server.ServerConnectionCount);
+        Assert.Equal(flood.HellosSent, server.RefusedHellos);
+        Assert.Equal(flood.QuestionsSent, server.CookiesAnswered);
 
         // A real client connects while the flood goes on.
         using var client = new KcpTransport();
@@ -200,14 +201,87 @@ public sealed class KcpTransportTests : IDisposable
         Pump.Until(() => events.ServerData.Count == 1, Watch, server, client);
         Assert.Equal(id, events.ServerData[0].Id);
 
-        // The forged ones never count as connections, hold bounded room and expire quickly.
-        Assert.InRange(most, 1, cap + 1);
-        Pump.Until(() => server.ServerPendingHandshakeCount == 0, server, client);
-        Assert.Equal(1, server.ServerConnectionCount);
-        Assert.True(server.DroppedHandshakes >= flood.Sent - cap, $"{server.DroppedHandshakes} dropped of {flood.Sent}");
-        Assert.Single(events.ServerConnected);
+        // The forged ones never held room: only the real client was ever a connection.
+        Assert.Equal(1, most);
+        Assert.Equal(0, server.ServerPendingHandshakeCount);
+        Assert.Equal(0, server.DroppedHandshakes);
         Assert.Empty(events.ServerErrors);
         Assert.True(client.IsClientConnected);
+    }
+
+    [Fact]
+    public void A_hello_with_another_address_or_conversations_cookie_or_an_old_one_opens_nothing()
+    {
+        var clock = new ManualTimeProvider();
+        using var server = new KcpTransport(new KcpSettings { HandshakeTimeout = 60000, Timeout = 60000 }, clock);
+        var events = new TransportEvents(server);
+        server.ServerStart(0);
+        using var owner = new RawKcpPeer(server.ServerPort, conv: 0x70);
+        owner.SendCookieRequest();
+        Pump.Until(() => owner.Drain() == 0 && owner.Cookie != null, server);
+
+        // Another address presents the owner's cookie: refused, nothing held.
+        using var thief = new RawKcpPeer(server.ServerPort, conv: 0x70);
+        thief.SendReliable(KcpPeer.MessageHello, owner.Cookie!);
+        Pump.Until(() => server.RefusedHellos == 1, server);
+
+        // The owner under another conversation id: refused too.
+        owner.UseConv(0x71);
+        var stolen = new byte[16];
+        thief.SendCookieRequest();
+        Pump.Until(() => thief.Drain() == 0 && thief.Cookie != null, server);
+        thief.Cookie!.CopyTo(stolen, 0);
+        owner.SendReliable(KcpPeer.MessageHello, stolen);
+        Pump.Until(() => server.RefusedHellos == 2, server);
+        Assert.Equal(0, server.ServerConnectionCount);
+
+        // A cookie two windows old no longer opens; a fresh one does.
+        using var late = new RawKcpPeer(server.ServerPort, conv: 0x72);
+        late.SendCookieRequest();
+        Pump.Until(() => late.Drain() == 0 && late.Cookie != null, server);
+        clock.Advance(2 * KcpHandshakeCookies.WindowMs);
+        late.SendReliable(KcpPeer.MessageHello, late.Cookie!);
+        Pump.Until(() => server.RefusedHellos == 3, server);
+        Assert.Equal(0, server.ServerConnectionCount);
+        late.UseConv(0x73);
+        late.SendHello();
+        Pump.Until(() => events.ServerConnected.Count == 1, late.Acknowledge, server);
+        Assert.Equal(3, server.RefusedHellos);
+    }
+
+    [Fact]
+    public void Half_open_connections_from_one_address_are_capped_so_others_still_get_in()
+    {
+        var clock = new ManualTimeProvider();
+        using var server = new KcpTransport(new KcpSettings { MaxPendingHandshakesPerAddress = 3, MaxPendingHandshakes = 4, HandshakeTimeout = 60000, Timeout = 60000 }, clock);
+        var events = new TransportEvents(server);
+        server.ServerStart(0);
+
+        // One address (several ports on 127.0.0.1) opens handshakes it never finishes.
+        var greedy = Enumerable.Range(0, 6).Select(i => new RawKcpPeer(server.ServerPort, (uint)(0x900 + i))).ToList();
+        try
+        {
+            for (var i = 0; i < greedy.Count; i++)
+            {
+                var peer = greedy[i];
+                var held = Math.Min(i + 1, 3);
+                peer.SendHello();
+                Pump.Until(() => server.ServerPendingHandshakeCount == held && server.DroppedHandshakes == i + 1 - held, () => peer.Drain(), server);
+            }
+
+            Assert.Equal(3, server.ServerPendingHandshakeCount);
+            Assert.Equal(3, server.DroppedHandshakes);
+
+            // A client at another address gets in beside them.
+            using var other = new RawKcpPeer(server.ServerPort, conv: 0xA00, new System.Net.IPAddress(new byte[] { 127, 0, 0, 2 }), System.Net.IPAddress.Loopback);
+            other.SendHello();
+            Pump.Until(() => events.ServerConnected.Count == 1, other.Acknowledge, server);
+            Assert.Equal(3, server.ServerPendingHandshakeCount);
+        }
+        finally
+        {
+            greedy.ForEach(p => p.Dispose());
+        }
     }
 
     [Fact]
@@ -257,10 +331,11 @@ public sealed class KcpTransportTests : IDisposable
         Assert.InRange(answers, 1, 2);
 
         // Every answer so far counts as lost: the client sends its hello again, and each copy gets one answer.
-        var hello = new byte[1 + KcpSegmentHeader.Size + 1];
+        var hello = new byte[1 + KcpSegmentHeader.Size + 1 + 16];
         hello[0] = KcpPeer.DatagramReliable;
-        Header(0x40, KcpCommand.Push, 0, 1).CopyTo(hello, 1);
-        hello[^1] = KcpPeer.MessageHello;
+        Header(0x40, KcpCommand.Push, 0, 17).CopyTo(hello, 1);
+        hello[1 + KcpSegmentHeader.Size] = KcpPeer.MessageHello;
+        client.Cookie!.CopyTo(hello, 2 + KcpSegmentHeader.Size);
         for (var i = 0; i < 3; i++)
         {
             var before = answers;
@@ -291,7 +366,7 @@ public sealed class KcpTransportTests : IDisposable
         Pump.Until(() => events.ServerConnected.Count == 1, established.Acknowledge, server);
         using var halfOpen = new RawKcpPeer(server.ServerPort, conv: 0x20);
         halfOpen.SendHello();
-        Pump.Until(() => server.ServerPendingHandshakeCount == 1, server);
+        Pump.Until(() => server.ServerPendingHandshakeCount == 1, () => halfOpen.Drain(), server);
 
         clock.Advance(999);
         ((ITransport)server).Tick();

@@ -7,8 +7,9 @@ namespace HollowOfThorns.Networking.Tests.Transports;
 
 /// <summary>
 /// A hand-driven peer on its own UDP socket that writes the transport's datagrams itself: a kind byte
-/// (1 reliable KCP segments, 2 unreliable, 3 disconnect) and inside KCP a message kind (1 hello, 2 ping, 3 data).
-/// It does only what a test tells it, so it can go silent, flood or lie.
+/// (1 reliable KCP segments, 2 unreliable, 3 disconnect, 4 cookie question, 5 cookie answer) and inside KCP a message
+/// kind (1 hello, 2 ping, 3 data). It does only what a test tells it, so it can go silent, flood or lie; its hello
+/// asks for the server's cookie first and leaves with the answer, read by <see cref="Drain"/>.
 /// </summary>
 internal sealed class RawKcpPeer : IDisposable
 {
@@ -16,6 +17,7 @@ internal sealed class RawKcpPeer : IDisposable
     private readonly IPEndPoint _server;
     private KcpCore _kcp;
     private uint _now;
+    private bool _helloWaitsForCookie;
 
     public RawKcpPeer(int serverPort, uint conv)
         : this(serverPort, conv, IPAddress.Loopback, IPAddress.Loopback)
@@ -41,7 +43,11 @@ internal sealed class RawKcpPeer : IDisposable
     }
 
     /// <summary>Switches to another conversation id on the same socket.</summary>
-    public void UseConv(uint conv) => _kcp = NewKcp(conv);
+    public void UseConv(uint conv)
+    {
+        _kcp = NewKcp(conv);
+        Cookie = null;
+    }
 
     public void SendReliable(byte kind, byte[] payload)
     {
@@ -54,11 +60,40 @@ internal sealed class RawKcpPeer : IDisposable
         _kcp.Flush();
     }
 
-    public void SendHello() => SendReliable(1, Array.Empty<byte>());
+    /// <summary>The cookie the server gave this peer's address, once one came; the hello carries it.</summary>
+    public byte[]? Cookie { get; private set; }
+
+    /// <summary>The conv of this peer's conversation.</summary>
+    public uint Conv => _kcp.Conv;
+
+    /// <summary>Asks for the server's cookie; the hello leaves when <see cref="Drain"/> reads the answer (at once when one came before).</summary>
+    public void SendHello()
+    {
+        if (Cookie != null)
+        {
+            SendReliable(1, Cookie);
+            return;
+        }
+
+        _helloWaitsForCookie = true;
+        SendCookieRequest();
+    }
+
+    /// <summary>A cookie question for this peer's conv, padded to the answer's size.</summary>
+    public void SendCookieRequest()
+    {
+        var question = new byte[1 + 4 + 16];
+        question[0] = 4;
+        BitConverter.TryWriteBytes(question.AsSpan(1), _kcp.Conv);
+        _socket.SendTo(question, _server);
+    }
 
     public void SendRaw(byte[] datagram) => _socket.SendTo(datagram, _server);
 
-    /// <summary>Reads and acknowledges whatever the server sent (so it does not retransmit).</summary>
+    /// <summary>
+    /// Reads and acknowledges whatever the server sent (so it does not retransmit); a cookie answer is kept (and sends
+    /// a waiting hello) but not counted.
+    /// </summary>
     public int Drain()
     {
         var count = 0;
@@ -66,6 +101,18 @@ internal sealed class RawKcpPeer : IDisposable
         while (_socket.Available > 0)
         {
             var length = _socket.Receive(buffer);
+            if (length == 1 + 4 + 16 && buffer[0] == 5)
+            {
+                Cookie = buffer.AsSpan(5, 16).ToArray();
+                if (_helloWaitsForCookie)
+                {
+                    _helloWaitsForCookie = false;
+                    SendReliable(1, Cookie);
+                }
+
+                continue;
+            }
+
             if (length > 1 && buffer[0] == 1)
             {
                 _kcp.Input(buffer.AsSpan(1, length - 1));

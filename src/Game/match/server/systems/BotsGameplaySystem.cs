@@ -172,7 +172,17 @@ public sealed class BotsGameplaySystem : AbstractMatchGameplaySystem
         switch (real.Count)
         {
             case 0:
-                Logger.LogError(RealPlayersNotFoundMessage);
+                // A match allocated without any player's ticket has no real player by design; only a match that
+                // expects players and has none is an error.
+                if (Context.Match.SlotStorage.All().All(static slot => slot.IsBotOnly))
+                {
+                    Logger.LogDebug(RealPlayersNotFoundMessage);
+                }
+                else
+                {
+                    Logger.LogError(RealPlayersNotFoundMessage);
+                }
+
                 return (DefaultMmr, ZqMatchmakingTeamKind.Catcher);
             case 1:
                 return (PlayerMmrProvider.Get(Context.LocalSave, real[0]), real[0].Team);

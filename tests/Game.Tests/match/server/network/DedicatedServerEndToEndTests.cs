@@ -129,16 +129,17 @@ public sealed class DedicatedServerEndToEndTests
             Progress = new UserProgressModel { Entities = new(StringComparer.Ordinal) { rab.EntityId, rab.DefaultSkin.EntityId } },
         };
         DedicatedServer server = Await(headless, DedicatedServer.StartAsync(headless.Host, settings, content, backend, clock));
+        // The loss lies under KCP: a fifth of all datagrams, both ways and of both channels, never arrive, and the
+        // rest arrive 40 to 140 ms late and out of order, so the reliable stream is whole only by retransmission.
+        using var relay = new JitteryUdpRelay(server.Port, loss: 0.2, latencyMs: 40, jitterMs: 100, seed: 7);
         var client = new SceneObject("lossy-client").AddComponent<NetworkManager>();
-        client.Transport = new SimulatedTransport(
-            new KcpTransport(new KcpSettings { Timeout = 10000 }),
-            new SimulationSettings { LatencyMs = 40, JitterMs = 100, UnreliableLoss = 0.2, UnreliableDuplication = 0.05, Seed = 7 });
+        client.Transport = new KcpTransport(new KcpSettings { Timeout = 10000 });
         try
         {
             var authenticator = new ThornhollowAuthenticator();
             authenticator.Initialize(new ThornhollowAuthRequestDto("lossy", ZqMatchmakingTeamKind.Escapee, rab.Identifier, 1, 0, 1, Guid.NewGuid(), null, null));
             client.Authenticator = authenticator;
-            client.StartClient("127.0.0.1", server.Port);
+            client.StartClient("127.0.0.1", relay.Port);
             headless.StepUntil(() => server.Matches.Matches.Count == 1 && client.Client.LocalPlayer != null, "the player joins", _deadline);
             HollowOfThorns.Match.Server.Match match = server.Matches.Matches.Single();
             headless.StepUntil(() => match.Context.State.Value == MatchStateType.InGame, "the match is in game", _deadline);
@@ -156,6 +157,11 @@ public sealed class DedicatedServerEndToEndTests
             Assert.Equal(5, players.Length);
             Assert.All(players.OfType<NetEscapeePlayer>(), p => Assert.Equal(GameplayPlayerState.IsLoser, CopyOf(client, p)!.BaseSyncData.State.Value));
             Assert.Equal(GameplayPlayerState.IsWinner, CopyOf(client, players.OfType<NetCatcherPlayer>().Single())!.BaseSyncData.State.Value);
+
+            // Reliable datagrams were lost both ways, and the state arrived whole all the same.
+            const byte reliable = 1;
+            Assert.True(relay.DroppedOfKind(towardsServer: true, reliable) > 0, $"{relay.DroppedToServer} dropped towards the server");
+            Assert.True(relay.DroppedOfKind(towardsServer: false, reliable) > 0, $"{relay.DroppedToClient} dropped towards the client");
         }
         finally
         {

@@ -109,6 +109,19 @@ public sealed class BotsGameplaySystemTests
 
         Assert.Equal(expected, _spawner.Spawned.Select(b => b.FindDifficultyName()).Order());
         Assert.Equal(noRealPlayer ? 1 : 0, world.Fixture.Logs.Where(BotsGameplaySystem.RealPlayersNotFoundMessage).Count);
+
+        // A match allocated without tickets has no real player by design: not an error.
+        Assert.DoesNotContain(world.Fixture.Logs.Where(BotsGameplaySystem.RealPlayersNotFoundMessage), m => m.Level == ZqLogMessageLevel.Error);
+    }
+
+    [Fact]
+    public void A_match_whose_expected_players_never_came_reports_the_missing_real_players_as_an_error()
+    {
+        using InGameWorld world = World(kcp: false);
+        world.Start([new RealPlayer(Escapee, Mmr: 700) { StaysAway = true }]);
+
+        IZqLogMessage missing = Assert.Single(world.Fixture.Logs.Where(BotsGameplaySystem.RealPlayersNotFoundMessage));
+        Assert.Equal(ZqLogMessageLevel.Error, missing.Level);
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public sealed record RealPlayer(ZqMatchmakingTeamKind Team, int Mmr = 0, int Cha
 {
     public Guid Ticket { get; } = Guid.NewGuid();
 
+    /// <summary>The match expects this player's ticket, but the player never connects.</summary>
+    public bool StaysAway { get; init; }
+
     public NetworkConnection? Connection { get; set; }
 
     public NetworkManager? Client { get; set; }
@@ -86,7 +89,7 @@ internal sealed class InGameWorld : IDisposable
     public MatchObject Start(IReadOnlyList<RealPlayer>? players = null, Action<IGameplayServerContext, NetworkedObject>? onJoined = null)
     {
         players ??= Array.Empty<RealPlayer>();
-        foreach (RealPlayer player in players)
+        foreach (RealPlayer player in players.Where(static p => !p.StaysAway))
         {
             player.Connection = Fixture.ConnectClient();
             player.Client = Fixture.Clients[^1];
@@ -110,7 +113,7 @@ internal sealed class InGameWorld : IDisposable
             new MatchParameters(matchId, ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.SmallDarkIsland1, players.Select(p => new MatchPlayerConnectionInfo(p.Ticket, p.Team == ZqMatchmakingTeamKind.Catcher)).ToArray()),
             _destroyed);
         int n = 0;
-        foreach (RealPlayer player in players)
+        foreach (RealPlayer player in players.Where(static p => !p.StaysAway))
         {
             Assert.True(match.TryJoinClient(new MatchClientInfo(player.AuthInfo("user" + n++), player.Connection), toAnySlot: false));
         }
