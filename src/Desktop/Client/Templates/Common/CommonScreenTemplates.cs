@@ -51,7 +51,7 @@ internal static class CommonScreenTemplates
     /// </summary>
     private static void BuildReport(RectTransform rect, BaseReportScreen view)
     {
-        ClientUi.Backdrop(rect, new Color(0.07f, 0.1f, 0.16f, 0.98f));
+        ClientUi.Backdrop(rect, new Color(0.07f, 0.1f, 0.16f));
         view.BackButton = CommonUi.Back(rect);
         view.TitleText = CommonUi.Text("Title", rect, new Vector2(960, 1000), new Vector2(1200, 100), "Report a problem", 64);
         RectTransform panel = CommonUi.Panel("Form", rect, new Vector2(960, 500), new Vector2(1500, 760), ClientUi.Panel);
@@ -65,7 +65,7 @@ internal static class CommonScreenTemplates
 
     private static void BuildChangeLanguage(RectTransform rect, ChangeLanguageScreen view)
     {
-        ClientUi.Backdrop(rect, new Color(0.07f, 0.1f, 0.16f, 0.98f));
+        ClientUi.Backdrop(rect, new Color(0.07f, 0.1f, 0.16f));
         view.BackButton = CommonUi.Back(rect);
         CommonUi.Text("Title", rect, new Vector2(960, 1000), new Vector2(1200, 100), "Language", 72);
         RectTransform list = ClientUi.Box("Languages", rect, new Vector2(960, 560), new Vector2(LanguageColumns * (LanguageButtonSize.X + 40), 700));

@@ -54,14 +54,15 @@ internal static class CommonUi
     }
 
     /// <summary>
-    /// A row with a caption on the left and an on/off switch on the right: a dark track that turns green while on.
+    /// A row with a caption on the left and an on/off switch on the right: a dark track that turns green while on,
+    /// with its knob at the right end. The caption is keyed by <paramref name="name"/>.
     /// The whole row takes the click.
     /// </summary>
     public static (RectTransform Row, ToggleComponent Toggle) Switch(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption)
     {
         RectTransform row = Panel(name, parent, centre, size, Row);
         row.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        Text("Label", row, new Vector2(size.X * 0.38f, size.Y / 2), new Vector2(size.X * 0.66f, size.Y), caption, 38).Alignment = UiAlignment.MiddleLeft;
+        Text(name, row, new Vector2(size.X * 0.38f, size.Y / 2), new Vector2(size.X * 0.66f, size.Y), caption, 38).Alignment = UiAlignment.MiddleLeft;
         var trackSize = new Vector2(150, 64);
         var trackCentre = new Vector2(size.X - trackSize.X / 2 - 30, size.Y / 2);
         Panel("Track", row, trackCentre, trackSize, Track).SceneObject.GetComponent<Image>()!.RaycastTarget = false;
@@ -73,23 +74,35 @@ internal static class CommonUi
         toggle.Checkmark = checkmark;
         var component = row.SceneObject.AddComponent<ToggleComponent>();
         component.Toggle = toggle;
+        var knobSize = new Vector2(52, 52);
+        RectTransform knob = Panel("Knob", row, trackCentre, knobSize, Color.White);
+        knob.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
+        var mover = row.SceneObject.AddComponent<SwitchKnob>();
+        mover.Toggle = toggle;
+        mover.Knob = knob;
+        float travel = (trackSize.X - knobSize.X) / 2 - 6;
+        mover.OffCentre = trackCentre - new Vector2(travel, 0);
+        mover.OnCentre = trackCentre + new Vector2(travel, 0);
         return (row, component);
     }
 
-    /// <summary>A captioned text field: the caption above, the field's box with its placeholder below.</summary>
+    /// <summary>
+    /// A captioned text field: the caption above, the field's box with its placeholder below. The caption is keyed
+    /// by <paramref name="name"/>, the placeholder by <paramref name="name"/> and "Placeholder".
+    /// </summary>
     public static ZqInputFieldComponent Input(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, string placeholder, int characterLimit)
     {
         RectTransform holder = ClientUi.Box(name, parent, centre, size + new Vector2(0, 56));
         holder.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        Text("Caption", holder, new Vector2(size.X / 2, size.Y + 28), new Vector2(size.X, 50), caption, 32).Alignment = UiAlignment.MiddleLeft;
-        RectTransform box = Panel("Field", holder, size / 2, size, Field);
+        Text(name, holder, new Vector2(size.X / 2, size.Y + 28), new Vector2(size.X, 50), caption, 32).Alignment = UiAlignment.MiddleLeft;
+        RectTransform box = Panel(name + "Field", holder, size / 2, size, Field);
         RectTransform textRect = ClientUi.Box("Text", box, size / 2, size - new Vector2(40, 16));
         var text = textRect.SceneObject.AddComponent<Text>();
         text.FontSize = 34;
         text.RichText = false;
         text.Alignment = UiAlignment.MiddleLeft;
         text.RaycastTarget = false;
-        ZqTextComponent hint = Text("Placeholder", box, size / 2, size - new Vector2(40, 16), placeholder, 34);
+        ZqTextComponent hint = Text(name + "Placeholder", box, size / 2, size - new Vector2(40, 16), placeholder, 34);
         hint.Alignment = UiAlignment.MiddleLeft;
         hint.Color = Hint;
         var input = box.SceneObject.AddComponent<ZqInputFieldComponent>();

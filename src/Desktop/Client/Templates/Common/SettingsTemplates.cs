@@ -39,7 +39,7 @@ internal static class SettingsTemplates
 
     private static void BuildMainMenu(RectTransform rect, MainMenuSettingsScreen view)
     {
-        ClientUi.Backdrop(rect, new Color(0.07f, 0.1f, 0.16f, 0.98f));
+        ClientUi.Backdrop(rect, new Color(0.07f, 0.1f, 0.16f));
         CommonUi.Text("Title", rect, new Vector2(960, 1000), new Vector2(1200, 100), "Settings", 72);
         view.BackButton = CommonUi.Back(rect);
 
