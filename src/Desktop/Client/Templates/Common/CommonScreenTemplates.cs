@@ -51,6 +51,7 @@ internal static class CommonScreenTemplates
     /// </summary>
     private static void BuildReport(RectTransform rect, BaseReportScreen view)
     {
+        CommonUi.KeyRoot(rect, view);
         ClientUi.Backdrop(rect, new Color(0.07f, 0.1f, 0.16f));
         view.BackButton = CommonUi.Back(rect);
         view.TitleText = CommonUi.Text("Title", rect, new Vector2(960, 1000), new Vector2(1200, 100), "Report a problem", 64);
@@ -65,6 +66,7 @@ internal static class CommonScreenTemplates
 
     private static void BuildChangeLanguage(RectTransform rect, ChangeLanguageScreen view)
     {
+        CommonUi.KeyRoot(rect, view);
         ClientUi.Backdrop(rect, new Color(0.07f, 0.1f, 0.16f));
         view.BackButton = CommonUi.Back(rect);
         CommonUi.Text("Title", rect, new Vector2(960, 1000), new Vector2(1200, 100), "Language", 72);
@@ -116,7 +118,7 @@ internal static class CommonScreenTemplates
     /// <summary>The overlay over everything while the device is offline: a dimmed screen with the message.</summary>
     private static void BuildConnectionLost(RectTransform rect, NetworkConnectionLostScreen view)
     {
-        _ = view;
+        CommonUi.KeyRoot(rect, view);
         ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.75f));
         RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), new Vector2(1000, 380), ClientUi.Panel);
         CommonUi.Text("Title", panel, new Vector2(500, 280), new Vector2(900, 90), "No connection", 64);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowOfThorns.App.Localization;
+using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
@@ -19,6 +20,14 @@ internal static class CommonUi
     public static readonly Color Track = new(0.26f, 0.28f, 0.34f);
     public static readonly Color Field = new(0.06f, 0.08f, 0.12f);
     public static readonly Color Hint = new(0.6f, 0.64f, 0.72f);
+
+    /// <summary>Makes the screen's root the start of its texts' keys: "{view's key}.{name}…".</summary>
+    public static void KeyRoot(RectTransform rect, BaseNavigationScreen view)
+    {
+        var element = rect.SceneObject.AddComponent<ZqLocalizableElement>();
+        element.IsRootElement = true;
+        element.KeySegment = view.LocalizationKey;
+    }
 
     /// <summary>A text looked up under its object's name in the keys above it; <paramref name="shown"/> stands while no translation is found.</summary>
     public static ZqTextComponent Text(string name, RectTransform parent, Vector2 centre, Vector2 size, string shown, float fontSize)
@@ -88,7 +97,7 @@ internal static class CommonUi
 
     /// <summary>
     /// A captioned text field: the caption above, the field's box with its placeholder below. The caption is keyed
-    /// by <paramref name="name"/>, the placeholder by <paramref name="name"/> and "Placeholder".
+    /// by <paramref name="name"/>, the placeholder by <paramref name="name"/> "Field.Placeholder".
     /// </summary>
     public static ZqInputFieldComponent Input(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, string placeholder, int characterLimit)
     {
@@ -102,7 +111,7 @@ internal static class CommonUi
         text.RichText = false;
         text.Alignment = UiAlignment.MiddleLeft;
         text.RaycastTarget = false;
-        ZqTextComponent hint = Text(name + "Placeholder", box, size / 2, size - new Vector2(40, 16), placeholder, 34);
+        ZqTextComponent hint = Text("Placeholder", box, size / 2, size - new Vector2(40, 16), placeholder, 34);
         hint.Alignment = UiAlignment.MiddleLeft;
         hint.Color = Hint;
         var input = box.SceneObject.AddComponent<ZqInputFieldComponent>();

@@ -39,6 +39,7 @@ internal static class SettingsTemplates
 
     private static void BuildMainMenu(RectTransform rect, MainMenuSettingsScreen view)
     {
+        CommonUi.KeyRoot(rect, view);
         ClientUi.Backdrop(rect, new Color(0.07f, 0.1f, 0.16f));
         CommonUi.Text("Title", rect, new Vector2(960, 1000), new Vector2(1200, 100), "Settings", 72);
         view.BackButton = CommonUi.Back(rect);
@@ -73,11 +74,12 @@ internal static class SettingsTemplates
 
     private static void BuildGameplay(RectTransform rect, GameplaySettingsScreen view)
     {
+        CommonUi.KeyRoot(rect, view);
         ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.6f));
-        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), new Vector2(820, 860), ClientUi.Panel);
-        CommonUi.Text("Title", panel, new Vector2(410, 790), new Vector2(700, 90), "Settings", 64);
-        view.BackButton = CommonUi.Button("Close", panel, new Vector2(760, 800), new Vector2(80, 80), "X", CommonUi.Row, 40);
-        Shared(panel, view, new Vector2(410, 660), 118);
+        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), new Vector2(820, 760), ClientUi.Panel);
+        CommonUi.Text("Title", panel, new Vector2(410, 690), new Vector2(700, 90), "Settings", 64);
+        view.BackButton = CommonUi.Button("Close", panel, new Vector2(760, 700), new Vector2(80, 80), "X", CommonUi.Row, 40);
+        Shared(panel, view, new Vector2(410, 560), 118);
     }
 
     /// <summary>The sound and music switches, language and problem report, then the haptics switch (hidden where the device has none), from the top down.</summary>
