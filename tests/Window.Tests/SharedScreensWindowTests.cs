@@ -125,19 +125,22 @@ public sealed class SharedScreensWindowTests
                 readyCancellation.Cancel();
                 return true;
             }),
-            new("menu: connection lost", top => top is MainMenuScreen && readyCancellation.IsCancellationRequested, (_, _) =>
-                Open<NetworkConnectionLostScreen>(null)),
+            new("menu: connection lost", top => top is MainMenuScreen && readyCancellation.IsCancellationRequested, (_, s) =>
+            {
+                probe.LostOpenedAt = s.Elapsed;
+                return Open<NetworkConnectionLostScreen>(null);
+            }),
 
             // The device is online, so the overlay closes itself a second after it opens: captured at once.
             new("connection lost", top => top is NetworkConnectionLostScreen, (top, s) =>
             {
                 probe.Shots.Add(s.Shot("connection-lost", top));
-                probe.LostShownAt = s.Elapsed;
+                probe.LostShown = true;
                 return true;
             }, settle: 3),
-            new("connection lost: closed by itself", top => top is MainMenuScreen && probe.LostShownAt != null, (_, s) =>
+            new("connection lost: closed by itself", top => top is MainMenuScreen && probe.LostShown, (_, s) =>
             {
-                probe.LostClosedAfter = s.Elapsed - probe.LostShownAt;
+                probe.LostClosedAfter = s.Elapsed - probe.LostOpenedAt;
                 return true;
             }, settle: 1),
         };
@@ -152,7 +155,7 @@ public sealed class SharedScreensWindowTests
         Assert.False(string.IsNullOrEmpty(probe.ReportName), "an empty name field takes the player's nickname");
         Assert.Equal("Проблема при загрузке", probe.LoadingReportTitle);
         Assert.Equal(1, probe.ReadyClicked);
-        Assert.InRange(probe.LostClosedAfter!.Value.TotalSeconds, 0.9, 30);
+        Assert.InRange(probe.LostClosedAfter!.Value.TotalSeconds, 1.0, 30);
         Assert.All(probe.Shots, shot => Assert.True(shot.Saved, shot.Name + " was not saved"));
         Assert.All(probe.Shots, shot => Assert.True(shot.Untranslated.Count == 0, shot.Name + " shows texts with no translation: " + string.Join(", ", shot.Untranslated)));
         Assert.DoesNotContain("Screen template not found [TemplatePath Screens/Common", said, StringComparison.Ordinal);
@@ -322,7 +325,8 @@ public sealed class SharedScreensWindowTests
             BaseNavigationScreen? top = NavigationService.Instance?.CurrentNode.Value?.View as BaseNavigationScreen;
             bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
             Step step = steps[_index];
-            if (loadingUp || top == null || !top.SceneObject.ActiveInHierarchy || !step.Ready(top))
+            // The consent screen shows over the loading screen; every other step waits for the loading to end.
+            if ((loadingUp && top is not GdprAcceptScreen) || top == null || !top.SceneObject.ActiveInHierarchy || !step.Ready(top))
             {
                 _heldFor = 0;
                 return;
@@ -377,7 +381,9 @@ public sealed class SharedScreensWindowTests
 
         public int ReadyClicked { get; set; }
 
-        public TimeSpan? LostShownAt { get; set; }
+        public TimeSpan? LostOpenedAt { get; set; }
+
+        public bool LostShown { get; set; }
 
         public TimeSpan? LostClosedAfter { get; set; }
 
