@@ -159,6 +159,7 @@ public sealed class SharedScreensWindowTests
         Assert.All(probe.Shots, shot => Assert.True(shot.Saved, shot.Name + " was not saved"));
         Assert.All(probe.Shots, shot => Assert.True(shot.Untranslated.Count == 0, shot.Name + " shows texts with no translation: " + string.Join(", ", shot.Untranslated)));
         Assert.DoesNotContain("Screen template not found [TemplatePath Screens/Common", said, StringComparison.Ordinal);
+        Assert.DoesNotContain("Awake failed", said, StringComparison.Ordinal);
         Assert.DoesNotContain("Navigation failed with exception (DependencyResolution", said, StringComparison.Ordinal);
     }
 

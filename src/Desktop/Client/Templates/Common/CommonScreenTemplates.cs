@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
@@ -105,6 +106,7 @@ internal static class CommonScreenTemplates
         var style = root.AddComponent<ChangeLanguageButtonLook>();
         style.Background = background;
         Text caption = ClientUi.Label("Label", rect, LanguageButtonSize / 2, LanguageButtonSize - new Vector2(40, 0), string.Empty, 44);
+        caption.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var text = caption.SceneObject.AddComponent<ZqTextComponent>();
         text.Label = caption;
         text.DisableLocalization();
