@@ -59,6 +59,8 @@ internal static class ClientScreens
         paths.Add(RegisterScreen<MatchResultSummaryScreen>(templates, MatchResultSummaryTemplate.Build));
         paths.AddRange(Templates.Lobby.LobbyTemplates.Register(templates));
         paths.AddRange(GameModesTemplates.Register(templates));
+        paths.AddRange(Templates.Common.SettingsTemplates.Register(templates));
+        paths.AddRange(Templates.Common.CommonScreenTemplates.Register(templates));
         return paths;
     }
 

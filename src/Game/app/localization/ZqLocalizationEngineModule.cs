@@ -4,7 +4,8 @@ using HollowOfThorns.Platform.Di;
 namespace HollowOfThorns.App.Localization;
 
 /// <summary>
-/// Binds the localization event listener and, first of all build callbacks, registers the localization section
+/// Binds the localization event listener and the process-wide localization engine (so screens can take it from
+/// their scope) and, first of all build callbacks, registers the localization section
 /// factory, hands the engine its collaborators and starts the missing-key report.
 /// </summary>
 public sealed class ZqLocalizationEngineModule<TEventListener> : IZqDiModule
@@ -13,6 +14,7 @@ public sealed class ZqLocalizationEngineModule<TEventListener> : IZqDiModule
     public void RegisterComponents(DiBuilder container)
     {
         container.Bind<IZqLocalizationEventListener>().To<TEventListener>().AsSingle();
+        container.Bind<IZqLocalizationIntegration>().FromInstance(ZqLocalizationIntegration.Instance);
         ZqDiExtensions.RegisterBuildCallback(
             container,
             built =>

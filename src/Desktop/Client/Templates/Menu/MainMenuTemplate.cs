@@ -22,6 +22,7 @@ internal static class MainMenuTemplate
 {
     public const string PlayButtonName = ClientScreens.PlayButtonName;
     public const string LobbyButtonName = "Lobby";
+    public const string GameModeInfoButtonName = "GameModeInfo";
 
     /// <summary>The party entry's count of ready players, shown while in a party.</summary>
     public const string LobbyReadyCounter = "{COUNT}/{MAX_COUNT} ready";
@@ -135,10 +136,13 @@ internal static class MainMenuTemplate
         var modes = MenuUi.Button<ButtonComponent>("GameMode", rect, new Vector2(960, 440), new Vector2(420, 90), string.Empty, MenuUi.Entry, 36);
         var modeButton = modes.SceneObject.AddComponent<GameModeButton>();
         modeButton.Button = modes;
-        modeButton.GameModeName = MenuUi.PlainText("Name", modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(250, 45), new Vector2(300, 80), "Game mode", 34);
+        modeButton.GameModeName = MenuUi.PlainText("Name", modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(225, 45), new Vector2(250, 80), "Game mode", 34);
         RectTransform icon = ClientUi.Box("Icon", modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(50, 45), new Vector2(70, 70));
         modeButton.Icon = icon.SceneObject.AddComponent<Image>();
         modeButton.Indicator = MenuUi.Badge(modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(420, 90));
+
+        // The mode's "i" at the entry's right end, over the entry, so it takes its own taps.
+        modeButton.InfoButton = MenuUi.Button<ButtonComponent>(GameModeInfoButtonName, modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(375, 45), new Vector2(60, 60), "i", MenuUi.Slot, 40);
         view.GameModesButton = modeButton;
 
         view.LobbyButtonController = LobbyButton(rect);

@@ -85,6 +85,8 @@ public sealed class AppClientEngineModule : IZqDiModule
                 scope.Resolve<IRewardViewFactory>(),
                 scope.TryResolve(out IThornhollowSceneManager? sceneManager) ? sceneManager : null))
             .AsSingle();
+        // The lost-connection overlay watches it; made only when something first asks for it.
+        container.Bind<INetworkAvailability>().To<NetworkAvailability>().AsSingle();
         container.Bind<ChangeLanguageButton.Factory>()
             .FromMethod(_ => new ChangeLanguageButton.Factory(() =>
                 ZqResourceLoader.Instance.LoadTemplate<ChangeLanguageButton>(ChangeLanguageButton.TemplatePath)?.Instantiate()))

@@ -1,0 +1,395 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+using System.Numerics;
+using System.Threading;
+using HollowOfThorns.App.Localization;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Desktop;
+using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Navigation;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Navigation.Screens;
+using HollowOfThorns.Platform.Audio;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Screens;
+using HollowOfThorns.Ui.Match;
+using HollowOfThorns.Ui.Menu;
+using Raylib_cs;
+using NavigationService = HollowOfThorns.Navigation.Navigation;
+
+namespace HollowOfThorns.Window.Tests;
+
+/// <summary>
+/// The shared screens in the window over the real app, each opened by a click where a player opens it: the game-mode
+/// "i" of the menu, the options' Settings, the language list (switching to Russian re-texts the settings), the
+/// problem report, and in a match the pause's Settings. The screens nothing in the game opens by itself (the
+/// lost-connection overlay, the match-ready screen, the loading problem report) are opened through the navigation.
+/// Every screen is captured, and every text on it must have its translation in the shipped localization.
+/// </summary>
+public sealed class SharedScreensWindowTests
+{
+    private const string OwnProcessVariable = "HOLLOW_SHARED_SCREENS_OWN_PROCESS";
+    private const int Settle = 20;
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(240);
+
+    // Window points of the 1920 by 1080 layout (two thirds, y from the top) for what has no view to aim at.
+    private static readonly Vector2 _consentSpot = new(640, 720 - 200);
+    private static readonly Vector2 _optionsSpot = new(1220, 720 - 673);
+    private static readonly Vector2 _outsideSpot = new(130, 720 - 130);
+
+    [WindowFact]
+    public void The_menu_opens_the_game_mode_info_settings_language_and_report_screens_by_clicks_and_each_is_translated()
+    {
+        if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
+        {
+            WindowScenario.RunInOwnProcess(nameof(SharedScreensWindowTests), nameof(The_menu_opens_the_game_mode_info_settings_language_and_report_screens_by_clicks_and_each_is_translated), OwnProcessVariable, _deadline);
+            return;
+        }
+
+        var probe = new Probe();
+        var readyCancellation = new CancellationTokenSource();
+        var steps = new List<Step>
+        {
+            new("consent", top => top is GdprAcceptScreen { SceneObject.ActiveInHierarchy: true }, (top, s) =>
+            {
+                ((GdprAcceptScreen)top).AgeSlider!.Slider!.Value = 0.3f;
+                return s.Click(_consentSpot);
+            }, settle: 1),
+            new("menu: the mode's i", top => top is MainMenuScreen menu && menu.GameModesButton?.InfoButton?.Interactable.Value == true, (top, s) =>
+                s.Click(Spot(((MainMenuScreen)top).GameModesButton!.InfoButton!)), settle: 30),
+            new("game mode info", top => top is GameModeInfoScreen, (top, s) =>
+            {
+                probe.Shots.Add(s.Shot("game-mode-info", top));
+                return s.Click(_outsideSpot);
+            }),
+            new("menu: options", top => top is MainMenuScreen && probe.Shots.Count == 1, (_, s) => s.Click(_optionsSpot)),
+            new("options: settings", top => top is OptionsMainMenuScreen, (top, s) => s.Click(Spot(((OptionsMainMenuScreen)top).SettingsButton!))),
+            new("settings", top => top is MainMenuSettingsScreen, (top, s) =>
+            {
+                var settings = (MainMenuSettingsScreen)top;
+                probe.Shots.Add(s.Shot("main-menu-settings", top));
+                probe.HapticsShown = settings.HapticContainer!.SceneObject.ActiveSelf;
+                probe.MusicOn = settings.MusicAudioToggle!.IsOn;
+                return s.Click(Spot(settings.ChangeLanguageButton!));
+            }),
+            new("language", top => top is ChangeLanguageScreen { Container.Buttons.Count: > 0 }, (top, s) =>
+            {
+                var languages = ((ChangeLanguageScreen)top).Container!.Buttons;
+                probe.Languages = string.Join(",", languages.Select(b => (b.Parameters?.Selected == true ? "*" : string.Empty) + b.Text));
+                probe.Shots.Add(s.Shot("change-language", top));
+                return s.Click(Spot(languages.First(b => b.Parameters?.Selected == false)));
+            }),
+            new("settings in Russian", top => top is MainMenuSettingsScreen && ZqLocalizationIntegration.Instance.Value == ZqLanguage.Russian, (top, s) =>
+            {
+                var settings = (MainMenuSettingsScreen)top;
+                probe.RussianTitle = settings.SceneObject.GetComponentsInChildren<ZqTextComponent>().First(t => t.Name == "Title").LocalizedText;
+                probe.Shots.Add(s.Shot("main-menu-settings-ru", top));
+                return s.Click(Spot(settings.ReportProblemButton!));
+            }),
+            new("report", top => top is ReportScreen, (top, s) =>
+            {
+                var report = (ReportScreen)top;
+                probe.ReportTitle = report.TitleText!.LocalizedText;
+                probe.ReportName = report.NameInputField!.Text;
+                probe.Shots.Add(s.Shot("report", top));
+                return s.Click(Spot(report.BackButton!));
+            }),
+            new("settings: back", top => top is MainMenuSettingsScreen && probe.ReportTitle != null, (top, s) => s.Click(Spot(top.BackButton!))),
+            // Settings came from the options popup, which shows again: a tap beside it closes it.
+            new("menu: loading problem report", top => top is MainMenuScreen or OptionsMainMenuScreen && probe.ReportTitle != null, (top, s) =>
+                top is OptionsMainMenuScreen ? s.Click(_outsideSpot) && false : Open<ImportantReportScreen>(new ReportScreenParameters("Loading"))),
+            new("loading problem report", top => top is ImportantReportScreen, (top, s) =>
+            {
+                probe.LoadingReportTitle = ((ImportantReportScreen)top).TitleText!.LocalizedText;
+                probe.Shots.Add(s.Shot("important-report", top));
+                return s.Click(Spot(top.BackButton!));
+            }),
+            new("menu: match ready", top => top is MainMenuScreen && probe.LoadingReportTitle != null, (_, _) =>
+                Open<MatchReadyScreen>(new MatchReadyScreenParameters(4, () => probe.ReadyClicked++, TimeSpan.FromSeconds(30), readyCancellation))),
+            // With matchmaking set to accept by itself the screen confirms at once and shows the waiting state.
+            new("match ready", top => top is MatchReadyScreen, (top, s) =>
+            {
+                var ready = (MatchReadyScreen)top;
+                probe.Shots.Add(s.Shot("match-ready", top));
+                return ready.ReadyButton!.SceneObject.ActiveInHierarchy ? s.Click(Spot(ready.ReadyButton)) : true;
+            }),
+            new("match ready: waiting", top => top is MatchReadyScreen { WaitingForPlayersIndication.ActiveInHierarchy: true }, (top, s) =>
+            {
+                probe.Shots.Add(s.Shot("match-ready-waiting", top));
+                readyCancellation.Cancel();
+                return true;
+            }),
+            new("menu: connection lost", top => top is MainMenuScreen && readyCancellation.IsCancellationRequested, (_, s) =>
+            {
+                probe.LostOpenedAt = s.Elapsed;
+                return Open<NetworkConnectionLostScreen>(null);
+            }),
+
+            // The device is online, so the overlay closes itself a second after it opens: captured at once.
+            new("connection lost", top => top is NetworkConnectionLostScreen, (top, s) =>
+            {
+                probe.Shots.Add(s.Shot("connection-lost", top));
+                probe.LostShown = true;
+                return true;
+            }, settle: 3),
+            new("connection lost: closed by itself", top => top is MainMenuScreen && probe.LostShown, (_, s) =>
+            {
+                probe.LostClosedAfter = s.Elapsed - probe.LostOpenedAt;
+                return true;
+            }, settle: 1),
+        };
+
+        string said = Run(steps, out Scenario scenario);
+        Assert.True(scenario.Done, $"the scenario stopped at '{scenario.Current}' ({probe})\n" + said);
+        Assert.False(probe.HapticsShown, "the desktop has no haptics, so the vibration switch is hidden");
+        Assert.True(probe.MusicOn, "the music plays at full volume on a fresh install, so its switch shows on");
+        Assert.Equal("*English,Русский", probe.Languages);
+        Assert.Equal("Настройки", probe.RussianTitle);
+        Assert.Equal("Сообщить о проблеме", probe.ReportTitle);
+        Assert.False(string.IsNullOrEmpty(probe.ReportName), "an empty name field takes the player's nickname");
+        Assert.Equal("Проблема при загрузке", probe.LoadingReportTitle);
+        Assert.Equal(1, probe.ReadyClicked);
+        Assert.InRange(probe.LostClosedAfter!.Value.TotalSeconds, 1.0, 30);
+        Assert.All(probe.Shots, shot => Assert.True(shot.Saved, shot.Name + " was not saved"));
+        Assert.All(probe.Shots, shot => Assert.True(shot.Untranslated.Count == 0, shot.Name + " shows texts with no translation: " + string.Join(", ", shot.Untranslated)));
+        Assert.DoesNotContain("Screen template not found [TemplatePath Screens/Common", said, StringComparison.Ordinal);
+        Assert.DoesNotContain("Awake failed", said, StringComparison.Ordinal);
+        Assert.DoesNotContain("Navigation failed with exception (DependencyResolution", said, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void The_pause_of_a_match_opens_the_match_settings_whose_music_switch_mutes_the_music()
+    {
+        if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
+        {
+            WindowScenario.RunInOwnProcess(nameof(SharedScreensWindowTests), nameof(The_pause_of_a_match_opens_the_match_settings_whose_music_switch_mutes_the_music), OwnProcessVariable, _deadline);
+            return;
+        }
+
+        var probe = new Probe();
+        var tutorials = new PassedGameplayTutorials();
+        ClientApp? started = null;
+        var steps = new List<Step>
+        {
+            new("consent", top => top is GdprAcceptScreen { SceneObject.ActiveInHierarchy: true }, (top, s) =>
+            {
+                ((GdprAcceptScreen)top).AgeSlider!.Slider!.Value = 0.3f;
+                return s.Click(_consentSpot);
+            }, settle: 1),
+            new("menu: play", top => top is MainMenuScreen && tutorials.Ready(started!), (top, s) => s.Click(Spot(((MainMenuScreen)top).PlayButton!)), settle: 30),
+            new("side", top => top is TeamSelectorScreen selector && selector.CatcherSelector?.IsUnlockPlaying != true, (_, s) => s.Click(new Vector2(640, 720 - 200)), settle: 30),
+            new("match: pause", top => top is GameplayScreen && PauseButton(top) != null, (top, s) => s.Click(Spot(PauseButton(top)!)), settle: 60),
+            new("pause: settings", top => top is PauseScreen, (top, s) => s.Click(Spot(((PauseScreen)top).SettingsButton!))),
+            new("match settings", top => top is GameplaySettingsScreen, (top, s) =>
+            {
+                var settings = (GameplaySettingsScreen)top;
+                probe.MusicOn = settings.MusicAudioToggle!.IsOn;
+                probe.Shots.Add(s.Shot("gameplay-settings", top));
+                return s.Click(Spot(settings.MusicAudioToggle!));
+            }),
+            new("match settings: music off", top => top is GameplaySettingsScreen settings && !settings.MusicAudioToggle!.IsOn, (top, s) =>
+            {
+                probe.MusicVolumeAfter = AppInstaller.CurrentScope.Value?.Resolve<IAudioVcaInteraction>().GetMusicVolume01();
+                probe.Shots.Add(s.Shot("gameplay-settings-music-off", top));
+                return s.Click(Spot(top.BackButton!));
+            }, settle: 5),
+            new("match again", top => top is GameplayScreen && probe.MusicVolumeAfter != null, (_, _) => true, settle: 5),
+        };
+
+        string said = Run(steps, out Scenario scenario, app => started = app);
+        Assert.True(scenario.Done, $"the scenario stopped at '{scenario.Current}'\n" + said);
+        Assert.True(probe.MusicOn);
+        Assert.Equal(0f, probe.MusicVolumeAfter);
+        Assert.All(probe.Shots, shot => Assert.True(shot.Saved, shot.Name + " was not saved"));
+        Assert.All(probe.Shots, shot => Assert.True(shot.Untranslated.Count == 0, shot.Name + " shows texts with no translation: " + string.Join(", ", shot.Untranslated)));
+    }
+
+    private static ButtonComponent? PauseButton(BaseNavigationScreen game) =>
+        game.SceneObject.GetComponentsInChildren<GameplayInGameSubScreenView>().FirstOrDefault(v => v.SceneObject.ActiveInHierarchy)?.PauseButton;
+
+    private static bool Open<TScreen>(object? parameters)
+        where TScreen : BaseNavigationScreen
+    {
+        if (parameters == null)
+        {
+            NavigationService.Instance!.Navigate<TScreen>();
+        }
+        else
+        {
+            NavigationService.Instance!.Navigate<TScreen>(parameters);
+        }
+
+        return true;
+    }
+
+    /// <summary>The window point at the centre of <paramref name="component"/>'s rectangle.</summary>
+    private static Vector2 Spot(Component component)
+    {
+        RectTransform rect = component.SceneObject.GetComponent<RectTransform>()!;
+        float scale = rect.Canvas?.ScaleFactor ?? 1f;
+        var world = rect.WorldRect;
+        var centre = new Vector2(world.X + world.Width / 2, world.Y + world.Height / 2) * scale;
+        return new Vector2(centre.X, Raylib.GetScreenHeight() - centre.Y);
+    }
+
+    /// <summary>Runs the app in the window through <paramref name="steps"/>; gives what the app logged.</summary>
+    private static string Run(List<Step> steps, out Scenario scenario, Action<ClientApp>? onStart = null)
+    {
+        using var data = new TempFolder();
+        using var stderr = new StringWriter();
+        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
+        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
+        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
+        using var log = ClientLog.Start(TextWriter.Null, stderr);
+        var input = new ScriptedInputSource();
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 120 });
+        onStart?.Invoke(app);
+        var run = new Scenario(input, steps);
+        try
+        {
+            var runner = new WindowRunner
+            {
+                InputSource = input,
+                StopWhen = () => run.Done || run.Elapsed > _deadline || app.Started.IsFaulted,
+                AfterDraw = run.Frame,
+            };
+            runner.Run(host, frames: null);
+        }
+        finally
+        {
+            app.Stop(TimeSpan.FromSeconds(10));
+        }
+
+        scenario = run;
+        Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
+        return stderr.ToString();
+    }
+
+    /// <summary>
+    /// One step of a scenario: once <see cref="Ready"/> has held for <see cref="SettleFrames"/> frames in a row with
+    /// no click under way, <see cref="Act"/> runs each frame until it reports done.
+    /// </summary>
+    private sealed class Step(string name, Func<BaseNavigationScreen?, bool> ready, Func<BaseNavigationScreen, Scenario, bool> act, int settle = Settle)
+    {
+        public string Name { get; } = name;
+
+        public Func<BaseNavigationScreen?, bool> Ready { get; } = ready;
+
+        public Func<BaseNavigationScreen, Scenario, bool> Act { get; } = act;
+
+        public int SettleFrames { get; } = settle;
+    }
+
+    private sealed class Scenario(ScriptedInputSource input, List<Step> steps)
+    {
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private int _index;
+        private int _heldFor;
+        private int? _clickAt;
+        private int _frame;
+
+        public bool Done => _index >= steps.Count;
+
+        public string Current => Done ? "done" : steps[_index].Name;
+
+        public TimeSpan Elapsed => _clock.Elapsed;
+
+        public void Frame(int frame)
+        {
+            _frame = frame;
+            if (_clickAt is { } at)
+            {
+                if (frame == at + 10)
+                {
+                    input.Press();
+                }
+                else if (frame >= at + 12)
+                {
+                    input.Release();
+                    _clickAt = null;
+                }
+
+                return;
+            }
+
+            if (Done)
+            {
+                return;
+            }
+
+            BaseNavigationScreen? top = NavigationService.Instance?.CurrentNode.Value?.View as BaseNavigationScreen;
+            bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
+            Step step = steps[_index];
+            // The consent screen shows over the loading screen; every other step waits for the loading to end.
+            if ((loadingUp && top is not GdprAcceptScreen) || top == null || !top.SceneObject.ActiveInHierarchy || !step.Ready(top))
+            {
+                _heldFor = 0;
+                return;
+            }
+
+            if (++_heldFor >= step.SettleFrames && step.Act(top, this))
+            {
+                _index++;
+                _heldFor = 0;
+            }
+        }
+
+        public bool Click(Vector2 spot)
+        {
+            input.MoveTo(spot);
+            _clickAt = _frame;
+            return true;
+        }
+
+        /// <summary>Saves the window under <paramref name="name"/> and lists the shown texts of <paramref name="view"/> that have no translation.</summary>
+        public Shot Shot(string name, BaseNavigationScreen view)
+        {
+            var untranslated = view.SceneObject.GetComponentsInChildren<ZqTextComponent>()
+                .Where(t => t.SceneObject.ActiveInHierarchy && !t.IsLocalizationDisabled && t.Context?.GetLocalization() is { } section && section.GetTextOptional() == null)
+                .Select(t => t.Context!.GetLocalization()!.Key ?? t.Name)
+                .ToList();
+            return new Shot(name, WindowScenario.Shot(TestArtifacts.NewFile(name + ".png")), untranslated);
+        }
+    }
+
+    private sealed record Shot(string Name, bool Saved, List<string> Untranslated);
+
+    private sealed class Probe
+    {
+        public List<Shot> Shots { get; } = new();
+
+        public bool HapticsShown { get; set; }
+
+        public bool MusicOn { get; set; }
+
+        public float? MusicVolumeAfter { get; set; }
+
+        public string? Languages { get; set; }
+
+        public string? RussianTitle { get; set; }
+
+        public string? ReportTitle { get; set; }
+
+        public string? ReportName { get; set; }
+
+        public string? LoadingReportTitle { get; set; }
+
+        public int ReadyClicked { get; set; }
+
+        public TimeSpan? LostOpenedAt { get; set; }
+
+        public bool LostShown { get; set; }
+
+        public TimeSpan? LostClosedAfter { get; set; }
+
+        public override string ToString() =>
+            $"languages {Languages}, titles {RussianTitle} / {ReportTitle} / {LoadingReportTitle}; untranslated: "
+            + string.Join("; ", Shots.Select(shot => shot.Name + ": " + string.Join(", ", shot.Untranslated)));
+    }
+}
