@@ -186,6 +186,7 @@ public sealed class MatchRoadWindowTests
                         {
                             match.Pixel = Shot(TestArtifacts.NewFile(match.Name + ".png"), 640, 600);
                             match.Shot = true;
+                            road.Unwired.AddRange(WiringCheck.Unresolvable(AppInstaller.CurrentScope.Value, match.Name));
                             if (match.Drop && !match.Hosted)
                             {
                                 // The match server goes away mid-match.
@@ -319,6 +320,7 @@ public sealed class MatchRoadWindowTests
         Assert.True(road.LostConnectionDialogClosed, "the menu said the connection to the match was lost");
         Assert.True(road.LostConnectionDialogButtonShown, "the lost-connection dialog shows a button to close it");
         Assert.True(road.Done, "Continue, and then the lost match server, led back to the main menu\n" + said);
+        Assert.True(road.Unwired.Count == 0, "every binding of each match's container resolves:\n" + string.Join("\n", road.Unwired));
         foreach (string category in new[] { "GameplaySceneEntryPoint", "MainGameplayClientRunner", "MatchDisconnectionManager", "ClientApp", "MatchServerProcess" })
         {
             if (category == "MainGameplayClientRunner" && retries > 0)
@@ -403,6 +405,8 @@ public sealed class MatchRoadWindowTests
     private sealed class Probe
     {
         public bool ConsentClicked { get; set; }
+
+        public System.Collections.Generic.List<string> Unwired { get; } = [];
 
         public bool LostConnectionDialogClosed { get; set; }
 
