@@ -48,6 +48,17 @@ public sealed class AlertTextsTests
         }
     }
 
+    // The personal page names the result by side: a winning catcher reads his victory, not an escapee's words.
+    [Theory]
+    [InlineData("en", true, true, "Victory")]
+    [InlineData("en", true, false, "Defeat")]
+    [InlineData("en", false, true, "You escaped")]
+    [InlineData("en", false, false, "You lost")]
+    [InlineData("ru", true, true, "Победа")]
+    [InlineData("ru", false, false, "Вы проиграли")]
+    public void The_personal_result_line_has_a_text_for_each_side_and_outcome(string language, bool catcher, bool winner, string shown) =>
+        Assert.Equal(shown, Texts(language)["Personal.Status." + PersonalMatchStatusMatchFinish.StatusPostfix(catcher, winner)]);
+
     private static Dictionary<string, string?> Texts(string language)
     {
         string content = HollowOfThorns.Game.Tests.Config.ConfigTestContent.ContentRoot;
