@@ -13,6 +13,23 @@ namespace HollowOfThorns.Game.Tests.Services.Matchmaking;
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchmakingClientTests
 {
+    // Below Immediate the gateway sends one frame a second; a player waits on every matchmaking command (the menu
+    // on the lobby restore at start-up), so none may queue behind the friends sync.
+    [Fact]
+    public async System.Threading.Tasks.Task Matchmaking_commands_go_out_at_immediate_priority()
+    {
+        var gateway = new HollowOfThorns.Game.Tests.Services.Social.ScriptedGateway(_ => new ZqMatchmakingCommandResponseDto
+        {
+            Status = ZqMatchmakingCommandResponseStatus.Success,
+            Payload = new ZqMatchmakingLobbyResponseDto(),
+        });
+        var sender = new ZqMatchmakingCommandSender(gateway, new ZqMatchmakingIntegrationOptions("priority-test", new ZqMatchmakingOfflineConnectionParametersFactory(TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(1), () => 0.5)));
+
+        Assert.Null(await sender.SendLobbyAsync(new RestoreLobbyRequestDto(), CancellationToken.None));
+
+        Assert.Equal([ZqApiGatewayCommandPriority.Immediate], gateway.Priorities);
+    }
+
     [Fact]
     public void An_offline_search_goes_in_game_after_its_duration_with_no_address_and_asks_nothing_of_the_service()
     {

@@ -40,7 +40,10 @@ public sealed class ZqMatchmakingCommandException : Exception
     public ZqMatchmakingCommandResponseStatus Status { get; }
 }
 
-/// <summary>Sends "mmlobby" commands through the gateway; anything but a success with the expected payload is an error.</summary>
+/// <summary>
+/// Sends "mmlobby" commands through the gateway at priority Immediate (a player waits on each: the menu on the lobby
+/// restore, the lobby screen on its commands); anything but a success with the expected payload is an error.
+/// </summary>
 public sealed class ZqMatchmakingCommandSender
 {
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ZqMatchmakingCommandSender));
@@ -61,7 +64,7 @@ public sealed class ZqMatchmakingCommandSender
     {
         ArgumentNullException.ThrowIfNull(request);
         IZqApiGatewayResponseContainer<TResponse> answer = await _gateway
-            .SendRequestAsync<ZqMatchmakingCommandRequestDto, TResponse>(ZqMatchmakingCommandRequestDto.For(request), _metadata, ZqApiGatewayCommandPriority.High, cancellationToken)
+            .SendRequestAsync<ZqMatchmakingCommandRequestDto, TResponse>(ZqMatchmakingCommandRequestDto.For(request), _metadata, ZqApiGatewayCommandPriority.Immediate, cancellationToken)
             .ConfigureAwait(false);
         var envelope = answer.ServiceResponse as ZqMatchmakingCommandResponseDto;
         ZqMatchmakingCommandResponseStatus status = envelope?.Status ?? ZqMatchmakingCommandResponseStatus.Error;
