@@ -37,18 +37,22 @@ internal static class BenchSummary
                     continue;
                 }
 
+                // The anchor is measured in the row's own job: a class with a job of its own also runs in the job
+                // the command line adds, and a row beside the other job's anchor compares two different set-ups.
                 BenchmarkReport? anchor = reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.Baseline
                     && r.BenchmarkCase.Descriptor.Type == bench.Descriptor.Type
                     && SameCategories(r.BenchmarkCase, bench)
-                    && r.BenchmarkCase.Parameters.DisplayInfo == bench.Parameters.DisplayInfo);
-                text.AppendLine(Row(report, anchor));
+                    && r.BenchmarkCase.Parameters.DisplayInfo == bench.Parameters.DisplayInfo
+                    && SameJob(r.BenchmarkCase, bench));
+                bool severalJobs = reports.Select(r => r.BenchmarkCase.Job.DisplayInfo).Distinct(StringComparer.Ordinal).Skip(1).Any();
+                text.AppendLine(Row(report, anchor, severalJobs));
             }
         }
 
         return text.ToString();
     }
 
-    private static string Row(BenchmarkReport report, BenchmarkReport? anchor)
+    private static string Row(BenchmarkReport report, BenchmarkReport? anchor, bool severalJobs)
     {
         BenchmarkCase bench = report.BenchmarkCase;
         double mean = report.ResultStatistics!.Mean;
@@ -57,6 +61,11 @@ internal static class BenchSummary
         string name = bench.Descriptor.WorkloadMethod.Name;
         string parameters = bench.HasParameters ? " (" + bench.Parameters.DisplayInfo + ")" : string.Empty;
         string category = bench.Descriptor.Categories.Length > 0 ? " [" + string.Join(", ", bench.Descriptor.Categories) + "]" : string.Empty;
+        if (severalJobs)
+        {
+            category += " {" + bench.Job.DisplayInfo + "}";
+        }
+
         long? allocated = report.GcStats.GetBytesAllocatedPerOperation(bench);
         (string goal, bool? met) = Goal(name, bench.Parameters.DisplayInfo, mean, ratio, allocated, report, anchor);
         return string.Format(
@@ -146,6 +155,8 @@ internal static class BenchSummary
     private static bool IsSpeedRow(string name) => name.StartsWith("Encode", StringComparison.Ordinal) || name.StartsWith("Decode", StringComparison.Ordinal);
 
     private static bool SameCategories(BenchmarkCase a, BenchmarkCase b) => a.Descriptor.Categories.SequenceEqual(b.Descriptor.Categories);
+
+    private static bool SameJob(BenchmarkCase a, BenchmarkCase b) => string.Equals(a.Job.DisplayInfo, b.Job.DisplayInfo, StringComparison.Ordinal);
 
     private static string Time(double nanoseconds) => nanoseconds switch
     {

@@ -4,7 +4,9 @@ using System.IO;
 using System.Threading.Tasks;
 using BenchmarkDotNet.Attributes;
 using HollowOfThorns.Desktop;
+using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Bench;
 
@@ -36,11 +38,17 @@ public class HostedMatchFrameBenchmarks
             throw new InvalidOperationException("The hosted match frame benchmark needs a display: run it under xvfb-run -a.");
         }
 
+        // What the program registers before its host exists: the match wire's tables and the resource path index.
+        HollowOfThorns.Match.Generated.MatchWireRegistration.InitReadWriters();
+        HollowOfThorns.Match.Generated.ZqGeneratedEngineResourceIndex.Install();
         _root = Path.Combine(Path.GetTempPath(), "hot-bench-match-" + Guid.NewGuid().ToString("N"));
         _host = new EngineHost(new EngineHostOptions
         {
             Paths = new AppPaths(Path.Combine(_root, "data"), Path.Combine(_root, "cache"), Path.Combine(AppContext.BaseDirectory, "content")),
         });
+        // And after: the loaders of materials and animator controllers in its resource store.
+        Material.RegisterWith(_host.Resources);
+        AnimatorController.RegisterWith(_host.Resources);
         _window = new WindowRunner();
         _window.Open(_host, hidden: true);
         var started = false;

@@ -18,7 +18,10 @@ internal static class Program
             args = args.Take(at).Concat(args.Skip(at + 2)).ToArray();
         }
 
-        var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, DefaultConfig.Instance).ToArray();
+        // Each job builds its own copy of the solution: on a machine busy with other builds that takes longer than the
+        // default two minutes.
+        var config = ManualConfig.Create(DefaultConfig.Instance).WithBuildTimeout(System.TimeSpan.FromMinutes(20));
+        var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config).ToArray();
         if (summaryFolder == null || summaries.Length == 0)
         {
             return 0;

@@ -111,13 +111,15 @@ public sealed class GameModesWindowTests
                     }
                     else if (top is MainMenuScreen && probe.ModesShot && !probe.AlertOpened && clickAt == null)
                     {
+                        // The alert's minimum time runs on the game's clock from its opening, which is no earlier
+                        // than this frame: measured on that clock from here, a busy machine cannot make it look short.
+                        probe.AlertOpenedAt = host.Clock.ScaledTimeAsDouble;
                         probe.AlertOpened = Open<FeatureAccessAlertScreen>(new FeatureAccessAlertScreenParameters(ThornhollowFeatureAccessType.TurboGameMode));
                     }
                     else if (top is FeatureAccessAlertScreen alert && !probe.AlertShot)
                     {
                         PageFeatureAccessAlert? page = alert.PagesContainer?.CurrentPage;
-                        probe.AlertSince ??= started.Elapsed;
-                        probe.ContinueEarly |= page?.IsSkipAvailable == true && started.Elapsed - probe.AlertSince < TimeSpan.FromSeconds(1.9);
+                        probe.ContinueEarly |= page?.IsSkipAvailable == true && host.Clock.ScaledTimeAsDouble - probe.AlertOpenedAt < page.MinShowDuration.TotalSeconds - 0.01;
                         if (page is { IsSkipAvailable: true, SkipContent.Alpha: >= 1f })
                         {
                             probe.Page = page.Name;
@@ -189,7 +191,7 @@ public sealed class GameModesWindowTests
 
         public bool AlertOpened { get; set; }
 
-        public TimeSpan? AlertSince { get; set; }
+        public double AlertOpenedAt { get; set; }
 
         public bool ContinueEarly { get; set; }
 

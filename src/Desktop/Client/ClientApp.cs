@@ -33,6 +33,7 @@ internal sealed class ClientApp : IAsyncDisposable
     private readonly EngineHost _host;
     private readonly ClientSettings _settings;
     private readonly System.Threading.CancellationTokenSource _stopping = new();
+    private Task<LocalClientBackend>? _backendStart;
     private LocalClientBackend? _backend;
     private DiScope? _container;
 
@@ -61,7 +62,9 @@ internal sealed class ClientApp : IAsyncDisposable
 
     /// <summary>
     /// Stops the start if it is still under way, disposes the container and stops the loopback backend, waiting at most
-    /// <paramref name="timeout"/> for all of it. Called once the frame loop has ended.
+    /// <paramref name="timeout"/> for all of it. Called once the frame loop has ended. A start still under way is
+    /// cancelled, not waited for: it waits for the frames that no longer come, or for the backend's own start, which
+    /// is stopped once it has come up.
     /// </summary>
     public void Stop(TimeSpan timeout)
     {
@@ -90,17 +93,32 @@ internal sealed class ClientApp : IAsyncDisposable
     {
         try
         {
-            try
+            if (Started.IsCompleted)
             {
-                await Started.ConfigureAwait(false);
-            }
-#pragma warning disable CA1031 // A failed start was reported when it failed; stopping goes on.
-            catch (Exception)
-#pragma warning restore CA1031
-            {
+                await DisposeAsync().ConfigureAwait(false);
+                return;
             }
 
-            await DisposeAsync().ConfigureAwait(false);
+            // The container is made on the frame thread, which this is: it is there or it never will be.
+            _container?.Dispose();
+            _container = null;
+            if (_backendStart is { } backendStart)
+            {
+                if (backendStart.IsCompletedSuccessfully)
+                {
+                    await backendStart.Result.DisposeAsync().ConfigureAwait(false);
+                }
+                else
+                {
+                    _ = backendStart.ContinueWith(
+                        static start => start.IsCompletedSuccessfully ? start.Result.DisposeAsync().AsTask() : Task.CompletedTask,
+                        System.Threading.CancellationToken.None,
+                        TaskContinuationOptions.ExecuteSynchronously,
+                        TaskScheduler.Default).Unwrap();
+                }
+            }
+
+            _backend = null;
         }
 #pragma warning disable CA1031 // Stopping at exit: a failure is logged and the program ends all the same.
         catch (Exception e)
@@ -139,7 +157,8 @@ internal sealed class ClientApp : IAsyncDisposable
             }
             else
             {
-                _backend = await Task.Run(() => LocalClientBackend.StartAsync(persistentData, contentRoot));
+                _backendStart = Task.Run(() => LocalClientBackend.StartAsync(persistentData, contentRoot));
+                _backend = await _backendStart;
                 _backend.MatchDurationSeconds = _settings.LocalMatchDurationSeconds;
                 if (Stopping)
                 {
@@ -147,6 +166,11 @@ internal sealed class ClientApp : IAsyncDisposable
                 }
 
                 await MainThread.SwitchTo();
+                if (Stopping)
+                {
+                    return;
+                }
+
                 settings = Settings(new App.Services.ApiGatewayStack(_backend.GatewayUrl), _backend.Bearer, _backend.MetaServerKey, _backend.SignInUrl, persistentData);
             }
 

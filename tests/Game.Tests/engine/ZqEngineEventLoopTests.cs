@@ -165,7 +165,7 @@ public sealed class ZqEngineEventLoopTests
             token => Task.Delay(10, token),
             cycle.Token,
             TimeSpan.FromMilliseconds(10));
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref steps) > 0, 5000));
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref steps) > 0, Wait.DefaultTimeout));
 
         host.Host.SetApplicationPaused(true);
         int paused = Wait.UntilSteady(() => Volatile.Read(ref steps), TimeSpan.FromMilliseconds(200));
@@ -173,7 +173,7 @@ public sealed class ZqEngineEventLoopTests
         Assert.Equal(paused, Volatile.Read(ref steps));
 
         host.Host.SetApplicationPaused(false);
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref steps) > paused + 2, 5000));
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref steps) > paused + 2, Wait.DefaultTimeout));
         cycle.Cancel();
 
         Assert.Equal(new[] { "first:True", "second:True", "first:False", "second:False" }, log);
@@ -202,7 +202,7 @@ public sealed class ZqEngineEventLoopTests
             cycle.Token,
             TimeSpan.FromMilliseconds(10));
 
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref steps) > 0, 5000));
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref steps) > 0, Wait.DefaultTimeout));
         host.Host.SetApplicationPaused(false);
         cycle.Cancel();
     }

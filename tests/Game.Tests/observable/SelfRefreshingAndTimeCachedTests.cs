@@ -23,8 +23,8 @@ public sealed class SelfRefreshingAndTimeCachedTests
         });
         value.Subscribe(notified.Enqueue);
 
-        Assert.True(SpinWait.SpinUntil(() => value.Value == 3, 5000));
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) >= 3, 5000));
+        Assert.True(SpinWait.SpinUntil(() => value.Value == 3, Wait.DefaultTimeout));
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) >= 3, Wait.DefaultTimeout));
         Assert.Equal(new[] { 3 }, notified);
 
         Volatile.Write(ref source, 4);
@@ -42,7 +42,7 @@ public sealed class SelfRefreshingAndTimeCachedTests
             Interlocked.Increment(ref calls);
             return true;
         });
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) >= 1, 5000));
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) >= 1, Wait.DefaultTimeout));
 
         value.Dispose();
         value.Dispose();

@@ -49,7 +49,7 @@ public sealed class ZqAsyncRecordTests
 
         Task<Record?> first = Task.Run(() => record.GetOrLoadAsync(CancellationToken.None));
         Task<Record?> second = Task.Run(() => record.GetOrLoadAsync(CancellationToken.None));
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) == 1, 5000));
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) == 1, Wait.DefaultTimeout));
         await Task.Delay(50);
         gate.SetResult(new Record(1));
 
@@ -97,7 +97,7 @@ public sealed class ZqAsyncRecordTests
         });
 
         Task<Record?> first = Task.Run(() => record.GetOrLoadAsync(CancellationToken.None));
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) == 1, 5000));
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) == 1, Wait.DefaultTimeout));
         Task<Record?> waiter = record.GetOrLoadAsync(CancellationToken.None);
         gate.SetException(new TimeoutException("remote-down"));
 
@@ -195,7 +195,7 @@ public sealed class ZqAsyncRecordTests
         });
 
         record.SynchronizeInBackground(CancellationToken.None);
-        Assert.True(SpinWait.SpinUntil(() => record.IsLoaded, 5000));
+        Assert.True(SpinWait.SpinUntil(() => record.IsLoaded, Wait.DefaultTimeout));
         record.SynchronizeInBackground(CancellationToken.None);
         await Task.Delay(50);
 
@@ -240,7 +240,7 @@ public sealed class ZqAsyncRecordTests
 
         using var source = new CancellationTokenSource();
         record.StartReloadingInBackground(TimeSpan.FromMilliseconds(100), source.Token);
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) >= 3, 5000));
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) >= 3, Wait.DefaultTimeout));
         record.StartReloadingInBackground(TimeSpan.FromMilliseconds(100), CancellationToken.None);
         capture.WaitFor(m => m.Message == "Background cycle `" + name + "Timer` is already started");
 

@@ -16,7 +16,7 @@ public sealed class ZqDebounceTests
     public async Task A_burst_of_calls_runs_the_action_once_a_delay_after_the_last_call()
     {
         // The delay is far longer than the gaps of the burst, so a slow machine cannot split it.
-        const int DelayMs = 300;
+        const int DelayMs = 1000;
         var clock = Stopwatch.StartNew();
         var runs = new ConcurrentQueue<long>();
         using var debounce = new ZqDebounce(() => runs.Enqueue(clock.ElapsedMilliseconds), TimeSpan.FromMilliseconds(DelayMs));

@@ -84,7 +84,7 @@ public sealed class ZqDisposableActionTests
 
         IZqLogMessage logged = capture.WaitFor(m => m.Exception?.Message == "delayed dispose");
         Assert.Equal("Root", logged.Category);
-        SpinWait.SpinUntil(() => counter.Disposals == 1, 5000);
+        SpinWait.SpinUntil(() => counter.Disposals == 1, Wait.DefaultTimeout);
         Assert.Equal(1, counter.Disposals);
     }
 

@@ -13,6 +13,25 @@ namespace HollowOfThorns.Game.Tests.Services.Matchmaking;
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchmakingClientTests
 {
+    // Below Immediate the gateway sends one frame a second. The lobby restore, which the menu waits for on every
+    // entry and which changes nothing at the service, goes out at once; commands that change the lobby keep their turn.
+    [Fact]
+    public async System.Threading.Tasks.Task The_lobby_restore_goes_out_at_immediate_priority_and_lobby_commands_at_high()
+    {
+        var gateway = new HollowOfThorns.Game.Tests.Services.Social.ScriptedGateway(_ => new ZqMatchmakingCommandResponseDto
+        {
+            Status = ZqMatchmakingCommandResponseStatus.Success,
+            Payload = new ZqMatchmakingLobbyResponseDto(),
+        });
+        var options = new ZqMatchmakingIntegrationOptions("priority-test", new ZqMatchmakingOfflineConnectionParametersFactory(TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(1), () => 0.5));
+        var sender = new ZqMatchmakingCommandSender(gateway, options);
+
+        Assert.Null(await sender.RestoreLobbyAsync(CancellationToken.None));
+        Assert.Null(await sender.SendLobbyAsync(new SetReadyRequestDto { IsReady = true }, CancellationToken.None));
+
+        Assert.Equal([ZqApiGatewayCommandPriority.Immediate, ZqApiGatewayCommandPriority.High], gateway.Priorities);
+    }
+
     [Fact]
     public void An_offline_search_goes_in_game_after_its_duration_with_no_address_and_asks_nothing_of_the_service()
     {

@@ -20,6 +20,9 @@ internal sealed class ScriptedGateway : IZqApiGatewayIntegration
 
     public ConcurrentQueue<IZqCommandPayload?> Sent { get; } = new();
 
+    /// <summary>The priority of each request, in the order sent.</summary>
+    public ConcurrentQueue<ZqApiGatewayCommandPriority> Priorities { get; } = new();
+
     public IZqInitializer Initializer => throw new NotSupportedException();
 
     public IDisposable RegisterHandler(IZqApiGatewayAppEventHandler appEventHandler) => new Registration();
@@ -34,6 +37,7 @@ internal sealed class ScriptedGateway : IZqApiGatewayIntegration
         where TResponsePayload : IZqCommandPayload
     {
         Sent.Enqueue(request.Payload);
+        Priorities.Enqueue(priority);
         IZqCommandResponse? response = _answer(request.Payload);
         return Task.FromResult<IZqApiGatewayResponseContainer<TResponsePayload>>(new Container<TResponsePayload>(response));
     }

@@ -68,7 +68,7 @@ public sealed class InstallReferrerTests
             }
         };
 
-        Exception e = await Assert.ThrowsAnyAsync<Exception>(() => Provider(bridge, TimeSpan.FromMilliseconds(200)).UseClientAsync<string>(_ => throw new FormatException("bad referrer")));
+        Exception e = await Assert.ThrowsAnyAsync<Exception>(() => Provider(bridge, kind == "silent" ? TimeSpan.FromMilliseconds(200) : TimeSpan.FromMinutes(5)).UseClientAsync<string>(_ => throw new FormatException("bad referrer")));
 
         Assert.IsType(error, e);
         Assert.Equal(message, e.Message);

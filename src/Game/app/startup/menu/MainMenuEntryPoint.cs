@@ -96,11 +96,14 @@ public sealed class MainMenuEntryPoint : SceneEntryPoint
             _appEventsRegistration ??= _gateway!.RegisterHandler(new TestRuntimeAppEventsHandler(ShowToast));
         }
 
+        // The lobby restore is what the menu waits for: it is asked first, so that it leaves in the gateway's next send
+        // round rather than one round (a second) behind each of the friends requests, which nothing waits for.
+        Task restore = _matchmaking!.RestoreLobbyConnectionAsync(CancellationToken.None);
         _ = RunQuietlyAsync(() => _relationship!.Friends.SyncAsync(CancellationToken.None), "Friends sync failed");
         _ = RunQuietlyAsync(() => _relationship!.Friends.GenerateFriendIdAsync(false, CancellationToken.None), "Friend id generation failed");
         try
         {
-            _ = await _matchmaking!.RestoreLobbyConnectionAsync(CancellationToken.None);
+            await restore;
         }
 #pragma warning disable CA1031 // Without the lobby the menu still opens; the player can make a new one.
         catch (Exception e)

@@ -56,12 +56,17 @@ public sealed class ZqMatchmakingCommandSender
     }
 
     /// <exception cref="ZqMatchmakingCommandException">The service refused the command or gave no usable answer.</exception>
-    public async Task<TResponse> SendAsync<TResponse>(ZqMatchmakingCommandPayloadDto request, CancellationToken cancellationToken)
+    public Task<TResponse> SendAsync<TResponse>(ZqMatchmakingCommandPayloadDto request, CancellationToken cancellationToken)
+        where TResponse : ZqMatchmakingCommandPayloadDto =>
+        SendAsync<TResponse>(request, ZqApiGatewayCommandPriority.High, cancellationToken);
+
+    /// <exception cref="ZqMatchmakingCommandException">The service refused the command or gave no usable answer.</exception>
+    public async Task<TResponse> SendAsync<TResponse>(ZqMatchmakingCommandPayloadDto request, ZqApiGatewayCommandPriority priority, CancellationToken cancellationToken)
         where TResponse : ZqMatchmakingCommandPayloadDto
     {
         ArgumentNullException.ThrowIfNull(request);
         IZqApiGatewayResponseContainer<TResponse> answer = await _gateway
-            .SendRequestAsync<ZqMatchmakingCommandRequestDto, TResponse>(ZqMatchmakingCommandRequestDto.For(request), _metadata, ZqApiGatewayCommandPriority.High, cancellationToken)
+            .SendRequestAsync<ZqMatchmakingCommandRequestDto, TResponse>(ZqMatchmakingCommandRequestDto.For(request), _metadata, priority, cancellationToken)
             .ConfigureAwait(false);
         var envelope = answer.ServiceResponse as ZqMatchmakingCommandResponseDto;
         ZqMatchmakingCommandResponseStatus status = envelope?.Status ?? ZqMatchmakingCommandResponseStatus.Error;
@@ -81,8 +86,15 @@ public sealed class ZqMatchmakingCommandSender
     }
 
     public Task<ZqLobbyStateDto?> SendLobbyAsync(ZqMatchmakingCommandPayloadDto request, CancellationToken cancellationToken) =>
-        SendLobbyCoreAsync(request, cancellationToken);
+        SendLobbyCoreAsync(request, ZqApiGatewayCommandPriority.High, cancellationToken);
 
-    private async Task<ZqLobbyStateDto?> SendLobbyCoreAsync(ZqMatchmakingCommandPayloadDto request, CancellationToken cancellationToken) =>
-        (await SendAsync<ZqMatchmakingLobbyResponseDto>(request, cancellationToken).ConfigureAwait(false)).State;
+    /// <summary>
+    /// Asks for the lobby the player is still in, at priority Immediate: it changes nothing at the service, and the menu
+    /// waits for it on every entry, where a paced frame would wait a send round behind each queued request.
+    /// </summary>
+    public Task<ZqLobbyStateDto?> RestoreLobbyAsync(CancellationToken cancellationToken) =>
+        SendLobbyCoreAsync(new RestoreLobbyRequestDto(), ZqApiGatewayCommandPriority.Immediate, cancellationToken);
+
+    private async Task<ZqLobbyStateDto?> SendLobbyCoreAsync(ZqMatchmakingCommandPayloadDto request, ZqApiGatewayCommandPriority priority, CancellationToken cancellationToken) =>
+        (await SendAsync<ZqMatchmakingLobbyResponseDto>(request, priority, cancellationToken).ConfigureAwait(false)).State;
 }

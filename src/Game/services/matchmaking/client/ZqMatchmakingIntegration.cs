@@ -128,7 +128,7 @@ public sealed class ZqMatchmakingIntegration : IZqMatchmakingIntegration, IZqIni
         ZqLobbyStateDto? state;
         try
         {
-            state = await _sender.SendLobbyAsync(new RestoreLobbyRequestDto(), cancellationToken).ConfigureAwait(false);
+            state = await _sender.RestoreLobbyAsync(cancellationToken).ConfigureAwait(false);
         }
         catch (Exception error) when (error is not OperationCanceledException)
         {

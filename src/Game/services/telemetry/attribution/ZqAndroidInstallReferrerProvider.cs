@@ -105,6 +105,9 @@ public sealed class ZqAndroidInstallReferrerProvider : IZqInstallReferrerProvide
     {
         private readonly Func<InstallReferrerClient, T> _useAction;
         private int _ended;
+        private T? _result;
+        private bool _hasResult;
+        private Exception? _error;
 
         public Query(Func<InstallReferrerClient, T> useAction)
         {
@@ -117,27 +120,30 @@ public sealed class ZqAndroidInstallReferrerProvider : IZqInstallReferrerProvide
 
         public IJavaObject? Proxy { get; set; }
 
+        // The outcome is kept until the connection is ended: a caller never sees the result while the
+        // connection it came over is still open.
         public void OnSetupSuccess()
         {
             try
             {
-                Completion.TrySetResult(_useAction(new InstallReferrerClient(Client!)));
+                _result = _useAction(new InstallReferrerClient(Client!));
+                _hasResult = true;
             }
             catch (Exception e)
             {
-                Completion.TrySetException(e);
+                _error = e;
             }
         }
 
-        public void OnSetupError(Exception error) => Completion.TrySetException(error);
+        public void OnSetupError(Exception error) => _error = error;
 
         public void OnDisconnected()
         {
-            Completion.TrySetException(new InvalidOperationException("The install referrer service disconnected before its setup ended"));
+            _error ??= new InvalidOperationException("The install referrer service disconnected before its setup ended");
             End();
         }
 
-        /// <summary>Ends the connection and releases the client, once.</summary>
+        /// <summary>Ends the connection and releases the client, once; then gives the outcome, if there is one.</summary>
         public void End()
         {
             if (Interlocked.Exchange(ref _ended, 1) != 0)
@@ -155,6 +161,14 @@ public sealed class ZqAndroidInstallReferrerProvider : IZqInstallReferrerProvide
             }
 
             Release();
+            if (_error != null)
+            {
+                Completion.TrySetException(_error);
+            }
+            else if (_hasResult)
+            {
+                Completion.TrySetResult(_result!);
+            }
         }
 
         /// <summary>Releases the client and the listener without ending a connection (none was started).</summary>
