@@ -218,7 +218,7 @@ public class InputField : Selectable, IPointerClickHandler
         value ??= string.Empty;
         if (_characterLimit > 0)
         {
-            value = TextElements.Take(value, _characterLimit, out _);
+            value = TextElements.TakeUnits(value, _characterLimit, out _);
         }
 
         if (value == _text)

@@ -103,5 +103,5 @@ public sealed class OnScreenKeyboard
         }
     }
 
-    private string Limit(string text) => CharacterLimit <= 0 ? text : TextElements.Take(text, CharacterLimit, out _);
+    private string Limit(string text) => CharacterLimit <= 0 ? text : TextElements.TakeUnits(text, CharacterLimit, out _);
 }

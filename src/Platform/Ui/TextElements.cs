@@ -37,4 +37,36 @@ public static class TextElements
 
         return text;
     }
+
+    /// <summary>
+    /// The longest start of <paramref name="text"/> of at most <paramref name="maxUnits"/> UTF-16 units that ends
+    /// between text elements: for limits counted in units (a field's character limit), still never cutting a
+    /// character in half.
+    /// </summary>
+    /// <exception cref="ArgumentNullException"><paramref name="text"/> is null.</exception>
+    public static string TakeUnits(string text, int maxUnits, out bool cut)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        cut = false;
+        if (text.Length <= maxUnits)
+        {
+            return text;
+        }
+
+        int limit = Math.Max(0, maxUnits);
+        int end = 0;
+        while (end < text.Length)
+        {
+            int next = end + StringInfo.GetNextTextElementLength(text, end);
+            if (next > limit)
+            {
+                break;
+            }
+
+            end = next;
+        }
+
+        cut = true;
+        return text[..end];
+    }
 }

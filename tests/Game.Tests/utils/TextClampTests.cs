@@ -24,14 +24,16 @@ public sealed class TextClampTests
         Assert.Equal(shown, PlayerNickNameText.Clamp(nickname));
 
     [Fact]
-    public void A_long_chat_message_is_cut_between_characters_and_the_text_component_cuts_the_same_way()
+    public void A_long_chat_message_is_cut_between_characters_and_the_text_component_never_inside_one()
     {
         string typed = new string('a', MainLobbyChatPanel.MaxTypedLength - 1) + Thumb + Thumb;
         Assert.Equal(new string('a', MainLobbyChatPanel.MaxTypedLength - 1) + Thumb, MainLobbyChatPanel.TypedMessage(typed));
         Assert.Null(MainLobbyChatPanel.TypedMessage("   "));
 
-        Assert.Equal(Accent + Accent + ZqTextComponent.MaxLengthFiller, ZqTextComponent.Cut(string.Concat(Enumerable.Repeat(Accent, 3)), 2));
-        Assert.Equal(Accent, ZqTextComponent.Cut(Accent, 1));
+        // The text component counts UTF-16 units, backing off to the last whole character.
+        Assert.Equal(Accent + ZqTextComponent.MaxLengthFiller, ZqTextComponent.Cut(string.Concat(Enumerable.Repeat(Accent, 3)), 3));
+        Assert.Equal("ab" + ZqTextComponent.MaxLengthFiller, ZqTextComponent.Cut("ab" + Thumb, 5));
+        Assert.Equal(Accent, ZqTextComponent.Cut(Accent, 2));
         Assert.Equal("abc", ZqTextComponent.Cut("abc", null));
     }
 }

@@ -86,10 +86,11 @@ public sealed class ControlTests
     }
 
     [Theory]
-    [InlineData(3, "ab\U0001F44D\U0001F3FD")]
-    [InlineData(2, "ab")]
+    [InlineData(6, "ab\U0001F44D\U0001F3FD")]
+    [InlineData(5, "ab")]
+    [InlineData(7, "ab\U0001F44D\U0001F3FD")]
     [InlineData(0, "ab\U0001F44D\U0001F3FDe\u0301")]
-    public void A_text_field_holds_whole_characters_up_to_its_limit(int limit, string kept)
+    public void A_text_field_holds_whole_characters_within_its_limit_of_units(int limit, string kept)
     {
         using var scene = new UiScene();
         var canvas = scene.AddCanvas("c");

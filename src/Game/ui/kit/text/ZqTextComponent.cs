@@ -6,7 +6,6 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Kit;
 
@@ -189,7 +188,7 @@ public class ZqTextComponent : Behaviour, IZqLocalizationContext
         }
     }
 
-    /// <summary>The text cut to <paramref name="maxLength"/> text elements plus the filler, never inside one.</summary>
+    /// <summary>The text cut to <paramref name="maxLength"/> UTF-16 units plus the filler, never inside a character.</summary>
     public static string Cut(string text, int? maxLength)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -198,7 +197,7 @@ public class ZqTextComponent : Behaviour, IZqLocalizationContext
             return text;
         }
 
-        string kept = text.TakeTextElements(max, out bool cut);
+        string kept = TextElements.TakeUnits(text, max, out bool cut);
         return cut ? kept + MaxLengthFiller : text;
     }
 
