@@ -83,7 +83,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
             limits: MatchAllocationLimits.Dedicated(1));
         matches.MatchAllocating += parameters => content.Match.UseGameMode(parameters.GameMode);
         var authenticator = new ThornhollowAuthenticator(new ThornhollowAuthenticatorSettings { AttributesFromBackend = true });
-        authenticator.InjectServer(content.ServerApi, matches, () => content.Match.Repository.Entities);
+        authenticator.InjectServer(content.ServerApi, matches, () => content.Match.Repository.Entities, content.CharacterPaths);
         network.Authenticator = authenticator;
         network.InjectServer(matches);
         network.InjectClient([]);
@@ -101,8 +101,9 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         var contexts = new GameplayServerContextsController(static () =>
             ThornhollowNetworkManager.Singleton?.Server ?? throw new InvalidOperationException("No match network manager"));
         var noUser = NoUserBotInfo.Instance;
+        var characterPaths = new CharacterPathConfigSource(serverApi);
         var bots = new LocalBotPlayerAuthInfoProvider(
-            new HardcodedClientBotNicknameProvider(noUser, static () => (ZqMatchmakingTeamKind?)null), match.RepositoryProvider, noUser);
+            new HardcodedClientBotNicknameProvider(noUser, static () => (ZqMatchmakingTeamKind?)null), match.RepositoryProvider, noUser, characterPaths: () => characterPaths.Current);
         var builder = new DiBuilder();
         builder.Bind<IGameplayServerContextInitializer>().FromInstance(contexts);
         builder.Bind<IBotConnectionFactory>().FromInstance(new BotConnectionFactory(bots));
@@ -116,7 +117,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         var botRunner = new BotTaskRunner(static () => Frame.NextAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });
         builder.Bind<IBotBehaviourSpawner>().FromInstance(new BotBehaviourSpawner(contexts, botRunner));
         match.Bind(builder, _host.Templates, contexts, new GamePlayerStatisticSender(serverApi));
-        return new Content(match, builder.Build(), serverApi);
+        return new Content(match, builder.Build(), serverApi, characterPaths);
     }
 
     /// <summary>
@@ -151,6 +152,9 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         public Task<UserDataClientIntegration?> FindUserAsync(string userToken, CancellationToken cancellationToken = default) =>
             inner.FindUserAsync(userToken, cancellationToken);
 
+        public Task<CharacterPathConfigClientIntegration?> GetCharacterPathConfigAsync(CancellationToken cancellationToken = default) =>
+            inner.GetCharacterPathConfigAsync(cancellationToken);
+
         public async Task<MatchRewardClientIntegration> ReportPlayerStatisticsAsync(
             string userAccessToken, PlayerMatchStatisticClientIntegration statistics, Guid matchId, ZqThornhollowGameModeKind gameMode, CancellationToken cancellationToken = default)
         {
@@ -159,5 +163,5 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         }
     }
 
-    private sealed record Content(ServerMatchContent Match, DiScope Scope, IZqThornhollowMetaServerApi ServerApi);
+    private sealed record Content(ServerMatchContent Match, DiScope Scope, IZqThornhollowMetaServerApi ServerApi, CharacterPathConfigSource CharacterPaths);
 }

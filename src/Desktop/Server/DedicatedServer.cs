@@ -52,6 +52,9 @@ public sealed class DedicatedServer : IDisposable
 
     public ThornhollowAuthenticator Authenticator { get; }
 
+    /// <summary>The character-path configuration the players' and bots' upgrade stats are worked out with.</summary>
+    public CharacterPathConfigSource CharacterPaths { get; private init; } = null!;
+
     public MatchManager Matches { get; }
 
     /// <summary>The UDP port the server listens on.</summary>
@@ -83,6 +86,8 @@ public sealed class DedicatedServer : IDisposable
         }
 
         server._logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Match server listening on UDP port {0}", server.Port));
+        // Asked now, so the bots of the first bot-only matches already have it.
+        _ = server.CharacterPaths.GetAsync(server.Authenticator.Settings.LookupTimeout);
         if (settings.InitialBotMatches > 0 || settings.BotMatchesPerBatch > 0)
         {
             server.Matches.CreateAllBotsMatchesInBackground(settings.InitialBotMatches, settings.BotMatchInterval, settings.BotMatchesPerBatch, server._botLoop.Token);
@@ -131,8 +136,14 @@ public sealed class DedicatedServer : IDisposable
         network.TimeProvider = networkClock ?? TimeProvider.System;
         var contexts = new GameplayServerContextsController(network.Server);
         var noUser = NoUserBotInfo.Instance;
+
+        // Players' and bots' upgrade stats come from the backend's character-path configuration.
+        var characterPaths = new CharacterPathConfigSource(serverApi);
         var bots = new LocalBotPlayerAuthInfoProvider(
-            new HardcodedClientBotNicknameProvider(noUser, static () => (ZqMatchmakingTeamKind?)null), content.RepositoryProvider, noUser);
+            new HardcodedClientBotNicknameProvider(noUser, static () => (ZqMatchmakingTeamKind?)null),
+            content.RepositoryProvider,
+            noUser,
+            characterPaths: () => characterPaths.Current);
         var builder = new DiBuilder();
         builder.Bind<IGameplayServerContextInitializer>().FromInstance(contexts);
         builder.Bind<IBotConnectionFactory>().FromInstance(new BotConnectionFactory(bots));
@@ -160,7 +171,7 @@ public sealed class DedicatedServer : IDisposable
             limits: MatchAllocationLimits.Dedicated(settings.MaxMatches),
             localGameMode: settings.GameMode);
         var authenticator = new ThornhollowAuthenticator(authentication ?? new ThornhollowAuthenticatorSettings { AttributesFromBackend = true });
-        authenticator.InjectServer(serverApi, matches, () => content.Repository.Entities);
+        authenticator.InjectServer(serverApi, matches, () => content.Repository.Entities, characterPaths);
         network.Authenticator = authenticator;
         network.InjectServer(matches);
         // In host mode the app's own client gives the copies it let go back to the pools of the server's factories.
@@ -169,7 +180,7 @@ public sealed class DedicatedServer : IDisposable
         // Everything a match draws at random is drawn on the frame thread; a seeded server repeats its runs. The seed
         // comes last, after the draws that only the first server of a process makes (the bots' nickname order).
         IDisposable? seed = settings.Seed is int value ? ZqRandomGenerator.SeedCurrentThread(value) : null;
-        return new DedicatedServer(settings, network, authenticator, matches, scope, interactions) { _catalogue = catalogue, _seed = seed };
+        return new DedicatedServer(settings, network, authenticator, matches, scope, interactions) { _catalogue = catalogue, _seed = seed, CharacterPaths = characterPaths };
     }
 
     /// <summary>
