@@ -2,7 +2,6 @@ using System;
 using System.Globalization;
 using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Server;
@@ -31,7 +30,6 @@ public sealed class DedicatedServer : IDisposable
     private readonly DiScope _scope;
     private readonly InteractionCheckingTaskRunner _interactions;
     private IDisposable? _seed;
-    private IClientRepositoryProvider? _catalogue;
     private int _finished;
     private bool _ending;
     private bool _disposed;
@@ -74,7 +72,7 @@ public sealed class DedicatedServer : IDisposable
         TimeProvider? networkClock = null,
         ThornhollowAuthenticatorSettings? authentication = null)
     {
-        DedicatedServer server = Build(host, settings, content, serverApi, networkClock, authentication);
+        DedicatedServer server = BuildCore(host, settings, content, serverApi, networkClock, authentication, serverScoped: true);
         try
         {
             await new NetworkManagerServerRunner(new FixedPort(settings.Port), null, server.Network).RunAsync(NetworkManagerMode.ServerOnly);
@@ -106,7 +104,19 @@ public sealed class DedicatedServer : IDisposable
         ServerMatchContent content,
         IZqThornhollowMetaServerApi serverApi,
         TimeProvider? networkClock = null,
-        ThornhollowAuthenticatorSettings? authentication = null)
+        ThornhollowAuthenticatorSettings? authentication = null) =>
+        BuildCore(host, settings, content, serverApi, networkClock, authentication, serverScoped: false);
+
+    // A server started on its own (server-only mode) keeps its network manager to itself; one built for the app's own
+    // host is the process's manager, which the app's client side finds.
+    private static DedicatedServer BuildCore(
+        EngineHost host,
+        DedicatedServerSettings settings,
+        ServerMatchContent content,
+        IZqThornhollowMetaServerApi serverApi,
+        TimeProvider? networkClock,
+        ThornhollowAuthenticatorSettings? authentication,
+        bool serverScoped)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
@@ -128,10 +138,10 @@ public sealed class DedicatedServer : IDisposable
         HollowOfThorns.Navigation.Scenes.ReconnectionWire.Register();
         GetMatchInfoWire.Register();
 
-        // The players' abilities are looked up in the catalogue the server checks them against, until it stops.
-        IClientRepositoryProvider catalogue = content.RepositoryProvider;
-        HollowOfThorns.Match.Net.NetAbilityPlayerSystem.ServerCatalogue = catalogue;
-        var network = new SceneObject("match-network-manager").AddComponent<ThornhollowNetworkManager>();
+        // A server-only manager stays out of the process-wide one, so servers and the app's match can run side by side.
+        ThornhollowNetworkManager network = serverScoped
+            ? ThornhollowNetworkManager.CreateServerScoped("match-network-manager")
+            : new SceneObject("match-network-manager").AddComponent<ThornhollowNetworkManager>();
         network.Transport = new KcpTransport(new KcpSettings());
         network.TimeProvider = networkClock ?? TimeProvider.System;
         var contexts = new GameplayServerContextsController(network.Server);
@@ -180,7 +190,7 @@ public sealed class DedicatedServer : IDisposable
         // Everything a match draws at random is drawn on the frame thread; a seeded server repeats its runs. The seed
         // comes last, after the draws that only the first server of a process makes (the bots' nickname order).
         IDisposable? seed = settings.Seed is int value ? ZqRandomGenerator.SeedCurrentThread(value) : null;
-        return new DedicatedServer(settings, network, authenticator, matches, scope, interactions) { _catalogue = catalogue, _seed = seed, CharacterPaths = characterPaths };
+        return new DedicatedServer(settings, network, authenticator, matches, scope, interactions) { _seed = seed, CharacterPaths = characterPaths };
     }
 
     /// <summary>
@@ -222,11 +232,6 @@ public sealed class DedicatedServer : IDisposable
         }
 
         Network.Dispose();
-        if (_catalogue != null && ReferenceEquals(HollowOfThorns.Match.Net.NetAbilityPlayerSystem.ServerCatalogue, _catalogue))
-        {
-            HollowOfThorns.Match.Net.NetAbilityPlayerSystem.ServerCatalogue = null;
-        }
-
         _interactions.Dispose();
         _scope.Dispose();
         _seed?.Dispose();
