@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
+using HollowOfThorns.Core;
 using HollowOfThorns.Desktop.Server;
 using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Client;
@@ -37,6 +38,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
     private readonly Func<IAuthIntegration> _auth;
     private readonly float? _matchDurationSeconds;
     private readonly Func<IThornhollowSceneManager?> _sceneManager;
+    private readonly Func<ILocalMapProvider?> _mapProvider;
     private readonly ConditionalWeakTable<DiScope, GameplayPlayerClientOnlyContext> _playerServices = new();
     private Content? _content;
 
@@ -44,13 +46,15 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
     /// <param name="auth">The signed-in player's sign-in, whose access token the in-app host reports the player's result with.</param>
     /// <param name="matchDurationSeconds">Replaces the gameplay record's match duration of hosted matches when given.</param>
     /// <param name="sceneManager">The app's scene manager, whose transition into a match scene names the game mode and map the in-app host plays.</param>
+    /// <param name="mapProvider">Replaces the map of the match the player's own ticket opens (the tutorial's, a newcomer's, an unknown map's).</param>
     public ClientMatchNetwork(
         EngineHost host,
         string contentRoot,
         Func<IZqThornhollowMetaServerApi> serverApi,
         Func<IAuthIntegration> auth,
         float? matchDurationSeconds = null,
-        Func<IThornhollowSceneManager?>? sceneManager = null)
+        Func<IThornhollowSceneManager?>? sceneManager = null,
+        Func<ILocalMapProvider?>? mapProvider = null)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _contentRoot = contentRoot ?? throw new ArgumentNullException(nameof(contentRoot));
@@ -58,6 +62,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         _auth = auth ?? throw new ArgumentNullException(nameof(auth));
         _matchDurationSeconds = matchDurationSeconds;
         _sceneManager = sceneManager ?? (static () => null);
+        _mapProvider = mapProvider ?? (static () => null);
     }
 
     /// <exception cref="IOException">The match content cannot be read.</exception>
@@ -74,9 +79,10 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         // when the player's ticket opens the match, by that mode's gameplay record. It runs one match at a time, so
         // the content's record follows each match. The tutorial scene's match keeps the host's own default.
         bool tutorial = string.Equals(_host.SceneLoader.ActiveSceneName, ClientApp.TutorialSceneName, StringComparison.Ordinal);
+        ILocalMapProvider? maps = _mapProvider();
         var matches = new MatchManager(
             MatchObject.Factory.FromRegistry(content.Scope, _host.Templates),
-            null,
+            maps == null ? null : maps.TryGetOverridenMap,
             network.Server,
             sceneManager: tutorial ? null : _sceneManager(),
             activeSceneName: static () => null,

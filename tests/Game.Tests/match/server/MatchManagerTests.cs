@@ -116,6 +116,30 @@ public sealed class MatchManagerTests
         Assert.Equal(ZqThornhollowMap.BigDarkIsland, manager.Matches.Single().Context.Map);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(LocalMapProvider.NewcomerMatchCount - 1, true)]
+    [InlineData(LocalMapProvider.NewcomerMatchCount, false)]
+    public void A_newcomers_own_match_of_the_newcomer_mode_plays_its_first_map(int played, bool newcomerMap)
+    {
+        using var fixture = new MatchServerFixture(kcp: true);
+        var maps = new LocalMapProvider(new PlayedMatches(played));
+        var manager = new MatchManager(
+            fixture.Factory, maps.TryGetOverridenMap, fixture.Server.Server, activeSceneName: () => null, localGameMode: ZqThornhollowGameModeKind.VudavIdoro);
+
+        Assert.Equal(MatchJoinStatus.Joined, Run(fixture, manager.JoinPlayerAsync(fixture.ConnectClient(), MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Escapee, Guid.NewGuid(), "new"))));
+
+        ZqThornhollowMap map = manager.Matches.Single().Context.Map;
+        if (newcomerMap)
+        {
+            Assert.Equal(ZqThornhollowMap.VudavIdoro1, map);
+        }
+        else
+        {
+            Assert.Contains(map, ZqThornhollowGameModeSettingsRepository.Instance.GetRealMaps(ZqThornhollowGameModeKind.VudavIdoro));
+        }
+    }
+
     [Fact]
     public void A_second_allocation_of_one_id_is_refused_and_logged_and_leaves_the_first_match_alone()
     {
@@ -362,6 +386,11 @@ public sealed class MatchManagerTests
             await _gate.Task;
             return await new MatchServerFixture.EmptyMapSpawner().GetOrSpawnAsync(map, gameMode);
         }
+    }
+
+    private sealed class PlayedMatches(int count) : IPlayedMatchCounter
+    {
+        public int GetPlayedMatchCount() => count;
     }
 
     private sealed class FixedMap : ILocalMapProvider
