@@ -112,6 +112,8 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
             new HardcodedClientBotNicknameProvider(noUser, static () => (ZqMatchmakingTeamKind?)null), match.RepositoryProvider, noUser, characterPaths: () => characterPaths.Current);
         var builder = new DiBuilder();
         builder.Bind<IGameplayServerContextInitializer>().FromInstance(contexts);
+        builder.Bind(typeof(IMatchNotificationController), typeof(HollowOfThorns.Ui.Match.IServerNotificationController))
+            .FromInstance(new HollowOfThorns.Ui.Match.ServerNotificationController(contexts));
         builder.Bind<IBotConnectionFactory>().FromInstance(new BotConnectionFactory(bots));
         var interactions = new InteractionCheckingTaskRunner(
             static () => HollowOfThorns.Navigation.Scenes.ThornhollowSceneType.Match,

@@ -160,9 +160,10 @@ public sealed class AppClientEngineModule : IZqDiModule
         container.Bind<ILocalhostGameplayRunner>().To<LocalhostGameplayRunner>().AsSingle();
         container.Bind<IRewardPresenter>().To<RewardPresenter>().AsSingle();
         container.Bind<IExternalInfoStorage>().FromMethod(_ => new HardcodedExternalInfoStorage(new ExternalInfoSettings())).AsSingle();
-        container.Bind(typeof(IUserContext), typeof(UserContext), typeof(IZqUserReportingPublicUserIdProvider), typeof(IZqMatchmakingPublicIdProvider), typeof(IPlayedMatchCounter), typeof(IDisposable))
+        container.Bind(typeof(IUserContext), typeof(UserContext), typeof(IZqUserReportingPublicUserIdProvider), typeof(IZqMatchmakingPublicIdProvider), typeof(IDisposable))
             .To<UserContext>()
             .AsSingle();
+        container.Bind<IPlayedMatchCounter>().FromMethod(scope => new UserPlayedMatchCounter(scope.Resolve<IUserContext>())).AsSingle();
         container.Bind<IClientInitializerProvider>().To<ClientInitializerProvider>().AsSingle();
         container.Bind<IProblemReportOpener>().To<ImportantReportScreenOpener>().AsSingle();
         container.Bind<ILoadingScreenManager>()

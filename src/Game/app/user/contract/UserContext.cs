@@ -3,13 +3,11 @@ using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
-using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Meta;
-using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
 
 namespace HollowOfThorns.App.User;
@@ -20,7 +18,7 @@ namespace HollowOfThorns.App.User;
 /// values, resets every client initializer on request and disposes the disposable sections. Every section is built
 /// against whatever the meta client holds, an empty user model and no configuration included.
 /// </summary>
-public sealed class UserContext : IUserContext, IZqUserReportingPublicUserIdProvider, IZqMatchmakingPublicIdProvider, IPlayedMatchCounter, IDisposable
+public sealed class UserContext : IUserContext, IZqUserReportingPublicUserIdProvider, IZqMatchmakingPublicIdProvider, IDisposable
 {
     private readonly IZqThornhollowMetaApi _api;
     private readonly DiScope _scope;
@@ -79,9 +77,6 @@ public sealed class UserContext : IUserContext, IZqUserReportingPublicUserIdProv
     public UserMissionsSection Missions { get; }
 
     public UserStatsSection Stats { get; }
-
-    /// <summary>The user's finished matches: wins plus losses on both sides, leaves not counted.</summary>
-    public int GetPlayedMatchCount() => Stats.Value.Value.GetPlayedMatchCount(TeamKind.Any, countLeave: false);
 
     public UserChestsSection Chests { get; }
 
