@@ -9,7 +9,8 @@ namespace HollowOfThorns.Match.Server;
 
 /// <summary>
 /// The character-path configuration a match server works its players' and bots' stats out with, asked of the
-/// backend once and kept: until an answer with a configuration arrives, every call asks again (a failure is logged).
+/// backend once and kept: until an answer with a configuration arrives, every call asks again (the first failure is
+/// logged, and later ones only while none has been logged yet).
 /// Frame thread only.
 /// </summary>
 public sealed class CharacterPathConfigSource
@@ -19,6 +20,7 @@ public sealed class CharacterPathConfigSource
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(CharacterPathConfigSource));
     private readonly Func<CancellationToken, Task<CharacterPathConfigClientIntegration?>> _lookup;
     private Task<CharacterPathConfigClientIntegration?>? _pending;
+    private bool _failureLogged;
 
     public CharacterPathConfigSource(IZqThornhollowMetaServerApi serverApi)
     {
@@ -65,8 +67,9 @@ public sealed class CharacterPathConfigSource
         try
         {
             CharacterPathConfigClientIntegration? found = await _lookup(cancellation.Token).WaitAsync(timeout);
-            if (found == null)
+            if (found == null && !_failureLogged)
             {
+                _failureLogged = true;
                 _logger.LogWarning(LookupFailedMessage);
             }
 
@@ -75,7 +78,12 @@ public sealed class CharacterPathConfigSource
         }
         catch (Exception exception)
         {
-            _logger.LogError(LookupFailedMessage, exception);
+            if (!_failureLogged)
+            {
+                _failureLogged = true;
+                _logger.LogError(LookupFailedMessage, exception);
+            }
+
             return null;
         }
     }
