@@ -25,18 +25,23 @@ namespace HollowOfThorns.Bench;
 /// state sending and the KCP pump). Each iteration is one frame, so the percentiles are of single frames: the 99th
 /// percentile frame and the mean frame time per match (the frame thread's CPU, one core, per match) stand in their own
 /// columns. The anchor is the same server's frame with no match, measured in the same run. The server is seeded, so a
-/// run replays the same matches. Goal: 25 matches with the 99th-percentile frame under 20 ms.
+/// run replays the same matches. Goal: 25 matches with the 99th-percentile frame under 20 ms. A column gives how often
+/// each bot thinks at that load: one runner refreshes the bots of every match, a few per frame, so a bot waits a whole
+/// pass over all the process's bots, and the pass grows with the matches.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(FrameConfig))]
 public class ServerFrameBenchmarks
 {
     private const float Step = 1f / 30f;
+
+    /// <summary>The bots of one bot-only match: a catcher and four escapees.</summary>
+    private const int BotsPerMatch = 5;
     private EngineHost _host = null!;
     private DedicatedServer _server = null!;
     private string _root = string.Empty;
 
-    [Params(1, 5, 10, 25, 50)]
+    [Params(1, 5, 10, 25, 50, 100)]
     public int Matches { get; set; }
 
     [GlobalSetup(Target = nameof(ServerFrame))]
@@ -72,7 +77,7 @@ public class ServerFrameBenchmarks
             Paths = new AppPaths(Path.Combine(_root, "data"), Path.Combine(_root, "cache"), Path.Combine(_root, "content")),
             AutoSavePrefs = false,
         });
-        var settings = new DedicatedServerSettings { Port = 0, MaxMatches = 64, MatchDurationSeconds = 86_400f, Seed = 49 };
+        var settings = new DedicatedServerSettings { Port = 0, MaxMatches = 128, MatchDurationSeconds = 86_400f, Seed = 49 };
         ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, settings.MatchDurationSeconds);
         Task<DedicatedServer> start = DedicatedServer.StartAsync(_host, settings, content, new NoBackend());
         StepUntil(() => start.IsCompleted);
@@ -113,7 +118,7 @@ public class ServerFrameBenchmarks
         public FrameConfig()
         {
             AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(30).WithIterationCount(300).WithLaunchCount(1));
-            AddColumn(StatisticColumn.P95, new FramePercentileColumn(99), new PerMatchColumn());
+            AddColumn(StatisticColumn.P95, new FramePercentileColumn(99), new PerMatchColumn(), new BotRefreshColumn());
         }
     }
 
@@ -177,6 +182,51 @@ public class ServerFrameBenchmarks
             }
 
             return (statistics.Mean / 1e6 / matches).ToString("0.000", CultureInfo.InvariantCulture);
+        }
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
+
+        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+
+        public bool IsAvailable(Summary summary) => true;
+    }
+
+    /// <summary>
+    /// Each bot's refresh interval at that load: a pass over every bot of the process at the runner's bots per frame,
+    /// the frames at the server's tick (1/30 s) or, when the mean frame is longer, at the mean frame.
+    /// </summary>
+    private sealed class BotRefreshColumn : IColumn
+    {
+        public string Id => "BotRefresh";
+
+        public string ColumnName => "Bot refresh (s)";
+
+        public bool AlwaysShow => true;
+
+        public ColumnCategory Category => ColumnCategory.Statistics;
+
+        public int PriorityInCategory => 12;
+
+        public bool IsNumeric => true;
+
+        public UnitType UnitType => UnitType.Dimensionless;
+
+        public string Legend => "How long each bot waits between two refreshes: a pass over all bots, " + BotTaskRunnerBotsPerFrame + " per frame";
+
+        private static int BotTaskRunnerBotsPerFrame => HollowOfThorns.Match.Bots.BotTaskRunner.MaxBotsPerFrame;
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
+        {
+            if (summary[benchmarkCase]?.ResultStatistics is not { } statistics
+                || benchmarkCase.Descriptor.WorkloadMethod.Name != nameof(ServerFrame)
+                || benchmarkCase.Parameters["Matches"] is not int matches || matches <= 0)
+            {
+                return "-";
+            }
+
+            int frames = (int)Math.Ceiling(matches * BotsPerMatch / (double)BotTaskRunnerBotsPerFrame);
+            double frameSeconds = Math.Max(Step, statistics.Mean / 1e9);
+            return (frames * frameSeconds).ToString("0.000", CultureInfo.InvariantCulture);
         }
 
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);

@@ -181,7 +181,8 @@ internal sealed class ClientApp : IAsyncDisposable
                     () => scope.Resolve<Services.Meta.IZqThornhollowMetaServerApi>(),
                     () => scope.Resolve<Services.Telemetry.IAuthIntegration>(),
                     _settings.LocalMatchDurationSeconds,
-                    () => scope.Resolve<Navigation.Scenes.IThornhollowSceneManager>()))
+                    () => scope.Resolve<Navigation.Scenes.IThornhollowSceneManager>(),
+                    () => scope.Resolve<Core.ILocalMapProvider>()))
                 .AsSingle());
             if (_backend != null)
             {

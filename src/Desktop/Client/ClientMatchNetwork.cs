@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
+using HollowOfThorns.Core;
 using HollowOfThorns.Desktop.Server;
 using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Client;
@@ -37,6 +38,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
     private readonly Func<IAuthIntegration> _auth;
     private readonly float? _matchDurationSeconds;
     private readonly Func<IThornhollowSceneManager?> _sceneManager;
+    private readonly Func<ILocalMapProvider?> _mapProvider;
     private readonly ConditionalWeakTable<DiScope, GameplayPlayerClientOnlyContext> _playerServices = new();
     private Content? _content;
 
@@ -44,13 +46,15 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
     /// <param name="auth">The signed-in player's sign-in, whose access token the in-app host reports the player's result with.</param>
     /// <param name="matchDurationSeconds">Replaces the gameplay record's match duration of hosted matches when given.</param>
     /// <param name="sceneManager">The app's scene manager, whose transition into a match scene names the game mode and map the in-app host plays.</param>
+    /// <param name="mapProvider">Replaces the map of the match the player's own ticket opens (the tutorial's, a newcomer's, an unknown map's).</param>
     public ClientMatchNetwork(
         EngineHost host,
         string contentRoot,
         Func<IZqThornhollowMetaServerApi> serverApi,
         Func<IAuthIntegration> auth,
         float? matchDurationSeconds = null,
-        Func<IThornhollowSceneManager?>? sceneManager = null)
+        Func<IThornhollowSceneManager?>? sceneManager = null,
+        Func<ILocalMapProvider?>? mapProvider = null)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _contentRoot = contentRoot ?? throw new ArgumentNullException(nameof(contentRoot));
@@ -58,6 +62,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         _auth = auth ?? throw new ArgumentNullException(nameof(auth));
         _matchDurationSeconds = matchDurationSeconds;
         _sceneManager = sceneManager ?? (static () => null);
+        _mapProvider = mapProvider ?? (static () => null);
     }
 
     /// <exception cref="IOException">The match content cannot be read.</exception>
@@ -74,16 +79,17 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         // when the player's ticket opens the match, by that mode's gameplay record. It runs one match at a time, so
         // the content's record follows each match. The tutorial scene's match keeps the host's own default.
         bool tutorial = string.Equals(_host.SceneLoader.ActiveSceneName, ClientApp.TutorialSceneName, StringComparison.Ordinal);
+        ILocalMapProvider? maps = _mapProvider();
         var matches = new MatchManager(
             MatchObject.Factory.FromRegistry(content.Scope, _host.Templates),
-            null,
+            maps == null ? null : maps.TryGetOverridenMap,
             network.Server,
             sceneManager: tutorial ? null : _sceneManager(),
             activeSceneName: static () => null,
             limits: MatchAllocationLimits.Dedicated(1));
         matches.MatchAllocating += parameters => content.Match.UseGameMode(parameters.GameMode);
         var authenticator = new ThornhollowAuthenticator(new ThornhollowAuthenticatorSettings { AttributesFromBackend = true });
-        authenticator.InjectServer(content.ServerApi, matches, () => content.Match.Repository.Entities);
+        authenticator.InjectServer(content.ServerApi, matches, () => content.Match.Repository.Entities, content.CharacterPaths);
         network.Authenticator = authenticator;
         network.InjectServer(matches);
         network.InjectClient([]);
@@ -101,10 +107,13 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         var contexts = new GameplayServerContextsController(static () =>
             ThornhollowNetworkManager.Singleton?.Server ?? throw new InvalidOperationException("No match network manager"));
         var noUser = NoUserBotInfo.Instance;
+        var characterPaths = new CharacterPathConfigSource(serverApi);
         var bots = new LocalBotPlayerAuthInfoProvider(
-            new HardcodedClientBotNicknameProvider(noUser, static () => (ZqMatchmakingTeamKind?)null), match.RepositoryProvider, noUser);
+            new HardcodedClientBotNicknameProvider(noUser, static () => (ZqMatchmakingTeamKind?)null), match.RepositoryProvider, noUser, characterPaths: () => characterPaths.Current);
         var builder = new DiBuilder();
         builder.Bind<IGameplayServerContextInitializer>().FromInstance(contexts);
+        builder.Bind(typeof(IMatchNotificationController), typeof(HollowOfThorns.Ui.Match.IServerNotificationController))
+            .FromInstance(new HollowOfThorns.Ui.Match.ServerNotificationController(contexts));
         builder.Bind<IBotConnectionFactory>().FromInstance(new BotConnectionFactory(bots));
         var interactions = new InteractionCheckingTaskRunner(
             static () => HollowOfThorns.Navigation.Scenes.ThornhollowSceneType.Match,
@@ -116,7 +125,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         var botRunner = new BotTaskRunner(static () => Frame.NextAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });
         builder.Bind<IBotBehaviourSpawner>().FromInstance(new BotBehaviourSpawner(contexts, botRunner));
         match.Bind(builder, _host.Templates, contexts, new GamePlayerStatisticSender(serverApi));
-        return new Content(match, builder.Build(), serverApi);
+        return new Content(match, builder.Build(), serverApi, characterPaths);
     }
 
     /// <summary>
@@ -151,6 +160,9 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         public Task<UserDataClientIntegration?> FindUserAsync(string userToken, CancellationToken cancellationToken = default) =>
             inner.FindUserAsync(userToken, cancellationToken);
 
+        public Task<CharacterPathConfigClientIntegration?> GetCharacterPathConfigAsync(CancellationToken cancellationToken = default) =>
+            inner.GetCharacterPathConfigAsync(cancellationToken);
+
         public async Task<MatchRewardClientIntegration> ReportPlayerStatisticsAsync(
             string userAccessToken, PlayerMatchStatisticClientIntegration statistics, Guid matchId, ZqThornhollowGameModeKind gameMode, CancellationToken cancellationToken = default)
         {
@@ -159,5 +171,5 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         }
     }
 
-    private sealed record Content(ServerMatchContent Match, DiScope Scope, IZqThornhollowMetaServerApi ServerApi);
+    private sealed record Content(ServerMatchContent Match, DiScope Scope, IZqThornhollowMetaServerApi ServerApi, CharacterPathConfigSource CharacterPaths);
 }

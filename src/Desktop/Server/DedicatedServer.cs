@@ -5,7 +5,6 @@ using System.Globalization;
 using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Net;
@@ -36,7 +35,6 @@ public sealed class DedicatedServer : IDisposable
     private readonly GameplayServerContextsController _contexts;
     private readonly Dictionary<Guid, MatchWatch> _watched = new();
     private IDisposable? _seed;
-    private IClientRepositoryProvider? _catalogue;
     private int _finished;
     private bool _ending;
     private bool _disposed;
@@ -58,6 +56,9 @@ public sealed class DedicatedServer : IDisposable
 
     public ThornhollowAuthenticator Authenticator { get; }
 
+    /// <summary>The character-path configuration the players' and bots' upgrade stats are worked out with.</summary>
+    public CharacterPathConfigSource CharacterPaths { get; private init; } = null!;
+
     public MatchManager Matches { get; }
 
     /// <summary>The UDP port the server listens on.</summary>
@@ -77,7 +78,7 @@ public sealed class DedicatedServer : IDisposable
         TimeProvider? networkClock = null,
         ThornhollowAuthenticatorSettings? authentication = null)
     {
-        DedicatedServer server = Build(host, settings, content, serverApi, networkClock, authentication);
+        DedicatedServer server = BuildCore(host, settings, content, serverApi, networkClock, authentication, serverScoped: true);
         try
         {
             await new NetworkManagerServerRunner(new FixedPort(settings.Port), null, server.Network).RunAsync(NetworkManagerMode.ServerOnly);
@@ -89,6 +90,9 @@ public sealed class DedicatedServer : IDisposable
         }
 
         Info(string.Format(CultureInfo.InvariantCulture, "Serving on UDP port {0}; {1}", server.Port, DescribeBotMatches(settings)));
+
+        // Asked now, so the bots of the first bot-only matches already have it.
+        _ = server.CharacterPaths.GetAsync(server.Authenticator.Settings.LookupTimeout);
         if (settings.InitialBotMatches > 0 || settings.BotMatchesPerBatch > 0)
         {
             server.Matches.CreateAllBotsMatchesInBackground(settings.InitialBotMatches, settings.BotMatchInterval, settings.BotMatchesPerBatch, server._botLoop.Token);
@@ -107,7 +111,19 @@ public sealed class DedicatedServer : IDisposable
         ServerMatchContent content,
         IZqThornhollowMetaServerApi serverApi,
         TimeProvider? networkClock = null,
-        ThornhollowAuthenticatorSettings? authentication = null)
+        ThornhollowAuthenticatorSettings? authentication = null) =>
+        BuildCore(host, settings, content, serverApi, networkClock, authentication, serverScoped: false);
+
+    // A server started on its own (server-only mode) keeps its network manager to itself; one built for the app's own
+    // host is the process's manager, which the app's client side finds.
+    private static DedicatedServer BuildCore(
+        EngineHost host,
+        DedicatedServerSettings settings,
+        ServerMatchContent content,
+        IZqThornhollowMetaServerApi serverApi,
+        TimeProvider? networkClock,
+        ThornhollowAuthenticatorSettings? authentication,
+        bool serverScoped)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
@@ -129,16 +145,22 @@ public sealed class DedicatedServer : IDisposable
         HollowOfThorns.Navigation.Scenes.ReconnectionWire.Register();
         GetMatchInfoWire.Register();
 
-        // The players' abilities are looked up in the catalogue the server checks them against, until it stops.
-        IClientRepositoryProvider catalogue = content.RepositoryProvider;
-        HollowOfThorns.Match.Net.NetAbilityPlayerSystem.ServerCatalogue = catalogue;
-        var network = new SceneObject("match-network-manager").AddComponent<ThornhollowNetworkManager>();
+        // A server-only manager stays out of the process-wide one, so servers and the app's match can run side by side.
+        ThornhollowNetworkManager network = serverScoped
+            ? ThornhollowNetworkManager.CreateServerScoped("match-network-manager")
+            : new SceneObject("match-network-manager").AddComponent<ThornhollowNetworkManager>();
         network.Transport = new KcpTransport(new KcpSettings());
         network.TimeProvider = networkClock ?? TimeProvider.System;
         var contexts = new GameplayServerContextsController(network.Server);
         var noUser = NoUserBotInfo.Instance;
+
+        // Players' and bots' upgrade stats come from the backend's character-path configuration.
+        var characterPaths = new CharacterPathConfigSource(serverApi);
         var bots = new LocalBotPlayerAuthInfoProvider(
-            new HardcodedClientBotNicknameProvider(noUser, static () => (ZqMatchmakingTeamKind?)null), content.RepositoryProvider, noUser);
+            new HardcodedClientBotNicknameProvider(noUser, static () => (ZqMatchmakingTeamKind?)null),
+            content.RepositoryProvider,
+            noUser,
+            characterPaths: () => characterPaths.Current);
         var builder = new DiBuilder();
         builder.Bind<IGameplayServerContextInitializer>().FromInstance(contexts);
         builder.Bind<IBotConnectionFactory>().FromInstance(new BotConnectionFactory(bots));
@@ -166,7 +188,7 @@ public sealed class DedicatedServer : IDisposable
             limits: MatchAllocationLimits.Dedicated(settings.MaxMatches),
             localGameMode: settings.GameMode);
         var authenticator = new ThornhollowAuthenticator(authentication ?? new ThornhollowAuthenticatorSettings { AttributesFromBackend = true });
-        authenticator.InjectServer(serverApi, matches, () => content.Repository.Entities);
+        authenticator.InjectServer(serverApi, matches, () => content.Repository.Entities, characterPaths);
         network.Authenticator = authenticator;
         network.InjectServer(matches);
         // In host mode the app's own client gives the copies it let go back to the pools of the server's factories.
@@ -175,7 +197,7 @@ public sealed class DedicatedServer : IDisposable
         // Everything a match draws at random is drawn on the frame thread; a seeded server repeats its runs. The seed
         // comes last, after the draws that only the first server of a process makes (the bots' nickname order).
         IDisposable? seed = settings.Seed is int value ? ZqRandomGenerator.SeedCurrentThread(value) : null;
-        return new DedicatedServer(settings, network, authenticator, matches, scope, interactions, contexts) { _catalogue = catalogue, _seed = seed };
+        return new DedicatedServer(settings, network, authenticator, matches, scope, interactions, contexts) { _seed = seed, CharacterPaths = characterPaths };
     }
 
     /// <summary>
@@ -227,11 +249,6 @@ public sealed class DedicatedServer : IDisposable
 
         _watched.Clear();
         Network.Dispose();
-        if (_catalogue != null && ReferenceEquals(HollowOfThorns.Match.Net.NetAbilityPlayerSystem.ServerCatalogue, _catalogue))
-        {
-            HollowOfThorns.Match.Net.NetAbilityPlayerSystem.ServerCatalogue = null;
-        }
-
         _interactions.Dispose();
         _scope.Dispose();
         _seed?.Dispose();

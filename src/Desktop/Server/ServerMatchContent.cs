@@ -63,6 +63,7 @@ public sealed class ServerMatchContent
     private readonly ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> _config;
     private readonly Dictionary<ZqThornhollowGameModeKind, ServerGameplayModelConfig> _configByGameMode = new();
     private readonly float? _matchDurationSeconds;
+    private GameplayPlayerSharedContext? _sharedContext;
 
     private ServerMatchContent(string contentRoot, ServerGameplayModelConfig config, ClientRepositoryPresentation repository, float? matchDurationSeconds)
     {
@@ -272,7 +273,7 @@ public sealed class ServerMatchContent
         // The view a client's character systems look for: the head point and the animation events of the model it holds.
         new SceneObject("Character view", root.Transform).AddComponent<HollowOfThorns.Match.Net.GameplayCharacterView>();
         TPlayer player = root.AddComponent<TPlayer>();
-        player.InjectServerOnly(null, new GameplayPlayerSharedContext(), contexts, _config, null, sender, _factories.Dynamic, _factories.Abilities, null);
+        player.InjectServerOnly(null, _sharedContext ??= new GameplayPlayerSharedContext { Catalogue = RepositoryProvider }, contexts, _config, null, sender, _factories.Dynamic, _factories.Abilities, null);
         player.InjectClient(null, null, null, null);
         player.InjectClientOnly(PlayerClientServices?.Invoke());
     }

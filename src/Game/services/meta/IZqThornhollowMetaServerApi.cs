@@ -13,6 +13,13 @@ public interface IZqThornhollowMetaServerApi
     Task<UserDataClientIntegration?> FindUserAsync(string userToken, CancellationToken cancellationToken = default);
 
     /// <summary>
+    /// The character-path section of the meta server's configuration (which node of which character's path gives
+    /// which reward), or none when the configuration holds none. A server that cannot ask gives none.
+    /// </summary>
+    Task<CharacterPathConfigClientIntegration?> GetCharacterPathConfigAsync(CancellationToken cancellationToken = default) =>
+        Task.FromResult<CharacterPathConfigClientIntegration?>(null);
+
+    /// <summary>
     /// Reports one player's statistics and gives the player's match reward; <see cref="MatchRewardClientIntegration.Empty"/>
     /// when the answer holds none. Transport errors fail the call; there is no retry.
     /// </summary>

@@ -27,6 +27,9 @@ public sealed class ZqClientThornhollowMetaServerApi : IZqThornhollowMetaServerA
     public Task<UserDataClientIntegration?> FindUserAsync(string userToken, CancellationToken cancellationToken = default) =>
         Task.FromResult<UserDataClientIntegration?>(_meta.User.Value);
 
+    public Task<CharacterPathConfigClientIntegration?> GetCharacterPathConfigAsync(CancellationToken cancellationToken = default) =>
+        Task.FromResult(_meta.Configuration?.Upgrades?.CharacterPath);
+
     public async Task<MatchRewardClientIntegration> ReportPlayerStatisticsAsync(
         string userAccessToken,
         PlayerMatchStatisticClientIntegration statistics,
@@ -63,6 +66,15 @@ public sealed class ZqHeadlessThornhollowMetaServerApi : IZqThornhollowMetaServe
                 ThornhollowMetaCommandRequestDto.For(new GetUserRequest(userToken)), _metadata, ZqApiGatewayCommandPriority.Immediate, cancellationToken)
             .ConfigureAwait(false);
         return answer.TryGetPayload(out GetUserResponse? response) ? response.User : null;
+    }
+
+    public async Task<CharacterPathConfigClientIntegration?> GetCharacterPathConfigAsync(CancellationToken cancellationToken = default)
+    {
+        IZqApiGatewayResponseContainer<GetConfigurationResponse> answer = await _gateway
+            .SendRequestAsync<ThornhollowMetaCommandRequestDto, GetConfigurationResponse>(
+                ThornhollowMetaCommandRequestDto.For(new GetConfigurationRequest()), _metadata, ZqApiGatewayCommandPriority.Immediate, cancellationToken)
+            .ConfigureAwait(false);
+        return answer.TryGetPayload(out GetConfigurationResponse? response) ? response.Upgrades?.CharacterPath : null;
     }
 
     public async Task<MatchRewardClientIntegration> ReportPlayerStatisticsAsync(

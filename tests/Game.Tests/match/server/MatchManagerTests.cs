@@ -2,10 +2,12 @@ using System;
 using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Navigation.Scenes;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Engine;
@@ -112,6 +114,30 @@ public sealed class MatchManagerTests
         Assert.Equal(MatchJoinStatus.Joined, Run(fixture, manager.JoinPlayerAsync(fixture.ConnectClient(), MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Escapee, Guid.NewGuid()))));
 
         Assert.Equal(ZqThornhollowMap.BigDarkIsland, manager.Matches.Single().Context.Map);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(LocalMapProvider.NewcomerMatchCount - 1, true)]
+    [InlineData(LocalMapProvider.NewcomerMatchCount, false)]
+    public void A_newcomers_own_match_of_the_newcomer_mode_plays_its_first_map(int played, bool newcomerMap)
+    {
+        using var fixture = new MatchServerFixture(kcp: true);
+        var maps = new LocalMapProvider(new PlayedMatches(played));
+        var manager = new MatchManager(
+            fixture.Factory, maps.TryGetOverridenMap, fixture.Server.Server, activeSceneName: () => null, localGameMode: ZqThornhollowGameModeKind.VudavIdoro);
+
+        Assert.Equal(MatchJoinStatus.Joined, Run(fixture, manager.JoinPlayerAsync(fixture.ConnectClient(), MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Escapee, Guid.NewGuid(), "new"))));
+
+        ZqThornhollowMap map = manager.Matches.Single().Context.Map;
+        if (newcomerMap)
+        {
+            Assert.Equal(ZqThornhollowMap.VudavIdoro1, map);
+        }
+        else
+        {
+            Assert.Contains(map, ZqThornhollowGameModeSettingsRepository.Instance.GetRealMaps(ZqThornhollowGameModeKind.VudavIdoro));
+        }
     }
 
     [Fact]
@@ -222,6 +248,57 @@ public sealed class MatchManagerTests
     }
 
     [Fact]
+    public void Joins_that_arrive_while_matches_are_being_made_count_them_so_one_user_gets_one_and_a_full_server_takes_no_more()
+    {
+        var maps = new GatedMapSpawner();
+        using var fixture = new MatchServerFixture(kcp: true, bind: (builder, _) => builder.Bind<IMapSpawner>().FromInstance(maps));
+        var manager = new MatchManager(fixture.Factory, null, fixture.Server.Server, activeSceneName: () => null, limits: MatchAllocationLimits.Dedicated(2));
+        PlayerServerAuthInfo Ticket(string user) => MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Escapee, Guid.NewGuid(), user);
+        NetworkConnection[] connections = Enumerable.Range(0, 4).Select(_ => fixture.ConnectClient()).ToArray();
+
+        // All four joins start before any map is ready, so no match is stored yet when the later ones are checked.
+        Task<MatchJoinStatus> first = manager.JoinPlayerAsync(connections[0], Ticket("a"));
+        Task<MatchJoinStatus> again = manager.JoinPlayerAsync(connections[1], Ticket("a"));
+        Task<MatchJoinStatus> other = manager.JoinPlayerAsync(connections[2], Ticket("b"));
+        Task<MatchJoinStatus> over = manager.JoinPlayerAsync(connections[3], Ticket("c"));
+        fixture.StepUntil(() => maps.Asked == 2, "both allowed matches ask for their map");
+        Assert.Equal(MatchJoinStatus.NoSuitableMatch, Run(fixture, again));
+        Assert.Equal(MatchJoinStatus.NoSuitableMatch, Run(fixture, over));
+        Assert.Equal(0, manager.CurrentMatchCount);
+
+        maps.Release();
+        Assert.Equal(MatchJoinStatus.Joined, Run(fixture, first));
+        Assert.Equal(MatchJoinStatus.Joined, Run(fixture, other));
+        Assert.Equal(2, manager.CurrentMatchCount);
+        Assert.Equal(2, maps.Asked);
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("", null)]
+    [InlineData("  ", "")]
+    public void On_a_dedicated_server_a_user_without_a_public_id_is_refused_a_match_of_its_own(string? publicId, string? profileId)
+    {
+        using var fixture = new MatchServerFixture(kcp: true);
+        var manager = new MatchManager(fixture.Factory, null, fixture.Server.Server, activeSceneName: () => null, limits: MatchAllocationLimits.Dedicated(4));
+        PlayerServerAuthInfo auth = MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Escapee, Guid.NewGuid(), publicId);
+        if (profileId != null)
+        {
+            auth.UserData.Profile = new HollowOfThorns.Services.MetaModel.UserProfileModel { PublicId = profileId };
+        }
+
+        Assert.Equal(MatchJoinStatus.NoSuitableMatch, Run(fixture, manager.JoinPlayerAsync(fixture.ConnectClient(), auth)));
+        Assert.Equal(MatchJoinStatus.NoSuitableMatch, Run(fixture, manager.JoinPlayerAsync(fixture.ConnectClient(), MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Escapee, Guid.NewGuid(), publicId))));
+        Assert.Equal(0, manager.CurrentMatchCount);
+        Assert.Contains(fixture.Logs.Messages, m => m.Message.Contains("the user has no public id", StringComparison.Ordinal));
+
+        // The profile's id stands in for a missing top-level one.
+        PlayerServerAuthInfo profiled = MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Escapee, Guid.NewGuid(), publicId);
+        profiled.UserData.Profile = new HollowOfThorns.Services.MetaModel.UserProfileModel { PublicId = "p" };
+        Assert.Equal(MatchJoinStatus.Joined, Run(fixture, manager.JoinPlayerAsync(fixture.ConnectClient(), profiled)));
+    }
+
+    [Fact]
     public void Every_operation_but_shutdown_needs_a_running_server()
     {
         using var fixture = new MatchServerFixture(kcp: false);
@@ -292,6 +369,28 @@ public sealed class MatchManagerTests
     {
         fixture.StepUntil(() => task.IsCompleted, "the call completes");
         task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>A map spawner that answers no map until released, so allocations stay in flight.</summary>
+    private sealed class GatedMapSpawner : IMapSpawner
+    {
+        private readonly TaskCompletionSource _gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public int Asked { get; private set; }
+
+        public void Release() => _gate.TrySetResult();
+
+        public async Task<IMapInfo> GetOrSpawnAsync(ZqThornhollowMap map, ZqThornhollowGameModeKind gameMode)
+        {
+            Asked++;
+            await _gate.Task;
+            return await new MatchServerFixture.EmptyMapSpawner().GetOrSpawnAsync(map, gameMode);
+        }
+    }
+
+    private sealed class PlayedMatches(int count) : IPlayedMatchCounter
+    {
+        public int GetPlayedMatchCount() => count;
     }
 
     private sealed class FixedMap : ILocalMapProvider

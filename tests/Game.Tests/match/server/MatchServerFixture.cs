@@ -168,7 +168,7 @@ internal sealed class MatchServerFixture : IDisposable
         }
     }
 
-    private sealed class EmptyMapSpawner : IMapSpawner
+    internal sealed class EmptyMapSpawner : IMapSpawner
     {
         public Task<IMapInfo> GetOrSpawnAsync(ZqThornhollowMap map, ZqThornhollowGameModeKind gameMode) => Task.FromResult<IMapInfo>(new EmptyMap());
     }

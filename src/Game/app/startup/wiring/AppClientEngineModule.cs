@@ -183,6 +183,7 @@ public sealed class AppClientEngineModule : IZqDiModule
         container.Bind(typeof(IUserContext), typeof(UserContext), typeof(IZqUserReportingPublicUserIdProvider), typeof(IZqMatchmakingPublicIdProvider), typeof(IDisposable))
             .To<UserContext>()
             .AsSingle();
+        container.Bind<IPlayedMatchCounter>().FromMethod(scope => new UserPlayedMatchCounter(scope.Resolve<IUserContext>())).AsSingle();
         container.Bind<IClientInitializerProvider>().To<ClientInitializerProvider>().AsSingle();
         container.Bind<IProblemReportOpener>().To<ImportantReportScreenOpener>().AsSingle();
         container.Bind<ILoadingScreenManager>()

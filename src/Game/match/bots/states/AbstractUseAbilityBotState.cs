@@ -51,7 +51,7 @@ public abstract class AbstractUseAbilityBotState<TPlayer, TVision, TMemory, TPar
     protected virtual IAbilityController? AbilityController => Player.Ability.Controller;
 
     /// <summary>The physics the aim and obstacle rays are cast in.</summary>
-    protected virtual IPhysicsQueries Physics => PhysicsWorld.For(Player.SceneObject.Host);
+    protected virtual IPhysicsQueries Physics => Player.MatchPhysics;
 
     public override bool IsSuited()
     {

@@ -104,6 +104,9 @@ public abstract class NetGamePlayer : NetworkGameplayMatchObject, ILocalGameplay
 
     public GameplayPlayerSharedContext? SharedContext { get; private set; }
 
+    /// <summary>The smoke clouds that hold the player now (server only).</summary>
+    internal SmokeHidingState SmokeHiding { get; } = new();
+
     /// <summary>The running match's server-side context; built at server start, null on a client.</summary>
     public GameplayServerOnlyContext? ServerContext { get; private set; }
 

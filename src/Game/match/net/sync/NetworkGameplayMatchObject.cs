@@ -29,6 +29,12 @@ public abstract class NetworkGameplayMatchObject : NetworkedBehaviour
     public virtual Guid MatchId => NetworkedObject?.MatchId ?? Guid.Empty;
 
     /// <summary>
+    /// The physics queries as the object's match sees them: its own match's colliders and the ungrouped ones (the
+    /// map's), never another match's. Every query of match code goes through this view.
+    /// </summary>
+    public IPhysicsView MatchPhysics => MatchPhysicsViews.For(SceneObject.Host, MatchId);
+
+    /// <summary>
     /// Server only: puts the object in the context's match (so only that match's clients see it and its colliders
     /// meet only that match's) and keeps the context. Elsewhere: the server-side warning, and nothing changes.
     /// </summary>

@@ -43,6 +43,7 @@ public sealed class ThornhollowAuthenticator : NetworkAuthenticator
     private IZqThornhollowMetaServerApi? _serverApi;
     private IMatchManager? _matchManager;
     private Func<EntitiesPresentation>? _entities;
+    private CharacterPathConfigSource? _characterPaths;
     private bool _refusingAll;
 
     public ThornhollowAuthenticator(ThornhollowAuthenticatorSettings? settings = null)
@@ -50,6 +51,9 @@ public sealed class ThornhollowAuthenticator : NetworkAuthenticator
         _settings = settings ?? ThornhollowAuthenticatorSettings.Default;
         GetMatchInfoWire.Register();
     }
+
+    /// <summary>The limits this authenticator works with.</summary>
+    public ThornhollowAuthenticatorSettings Settings => _settings;
 
     /// <summary>Every answer the client receives, successful or not.</summary>
     public IZqObservable<ThornhollowAuthResponseDto> AuthenticatedObservable => _authenticatedObservable;
@@ -64,12 +68,21 @@ public sealed class ThornhollowAuthenticator : NetworkAuthenticator
         LastResponse = null;
     }
 
-    /// <summary>The server side's collaborators: the backend lookup, the match manager and the character catalogue.</summary>
-    public void InjectServer(IZqThornhollowMetaServerApi serverApi, IMatchManager matchManager, Func<EntitiesPresentation> entities)
+    /// <summary>
+    /// The server side's collaborators: the backend lookup, the match manager, the character catalogue and, where
+    /// the attributes come from the backend, the character-path configuration that turns a player's bought upgrades
+    /// into stats (the backend's own unless given).
+    /// </summary>
+    public void InjectServer(
+        IZqThornhollowMetaServerApi serverApi,
+        IMatchManager matchManager,
+        Func<EntitiesPresentation> entities,
+        CharacterPathConfigSource? characterPaths = null)
     {
         _serverApi = serverApi ?? throw new ArgumentNullException(nameof(serverApi));
         _matchManager = matchManager ?? throw new ArgumentNullException(nameof(matchManager));
         _entities = entities ?? throw new ArgumentNullException(nameof(entities));
+        _characterPaths = characterPaths ?? new CharacterPathConfigSource(serverApi);
     }
 
     public bool IsDisconnecting(NetworkConnection client) => _connectionsPendingDisconnect.Contains(client);
@@ -125,7 +138,10 @@ public sealed class ThornhollowAuthenticator : NetworkAuthenticator
     }
 
     /// <summary>Builds what the server keeps of the player from the backend record and the request.</summary>
-    internal PlayerServerAuthInfo BuildAuthInfo(UserDataClientIntegration user, ThornhollowAuthRequestDto request)
+    internal PlayerServerAuthInfo BuildAuthInfo(
+        UserDataClientIntegration user,
+        ThornhollowAuthRequestDto request,
+        CharacterPathConfigClientIntegration? characterPaths = null)
     {
         EntitiesPresentation entities = (_entities ?? throw new InvalidOperationException("The server's character catalogue was not injected"))();
         HashSet<string> owned = user.Progress?.Entities ?? new HashSet<string>(StringComparer.Ordinal);
@@ -160,8 +176,9 @@ public sealed class ThornhollowAuthenticator : NetworkAuthenticator
         int profileLevel = Math.Max(1, user.TrophyState?.Level ?? 1);
         EmojiType[] emojis = user.Emoji?.Equipped?.ToArray() ?? [];
 
-        // Upgrade stats are not kept in the user record; the client's claim is not taken on trust.
-        return new PlayerServerAuthInfo(request, user, identifier, level, trophies, profileLevel, Array.Empty<NetCharacterStatDto>(), emojis);
+        // The client's claim is not taken on trust: the stats are those of the path nodes the backend says were bought.
+        NetCharacterStatDto[] stats = CharacterPathStats.ForProgress(characterPaths, character.Index, progress?.CharacterPath);
+        return new PlayerServerAuthInfo(request, user, identifier, level, trophies, profileLevel, stats, emojis);
     }
 
     // A task, not an async void: a void method would count as outstanding work of whatever context called it.
@@ -204,7 +221,15 @@ public sealed class ThornhollowAuthenticator : NetworkAuthenticator
                 return;
             }
 
-            PlayerServerAuthInfo info = BuildAuthInfo(user, request);
+            CharacterPathConfigClientIntegration? characterPaths = _settings.AttributesFromBackend && _characterPaths != null
+                ? await _characterPaths.GetAsync(_settings.LookupTimeout)
+                : null;
+            if (connection.IsDisconnected || !RequireManager().Server.IsActive)
+            {
+                return;
+            }
+
+            PlayerServerAuthInfo info = BuildAuthInfo(user, request, characterPaths);
             connection.AuthenticationData = info;
             connection.Send(ThornhollowAuthResponseDto.Ok(info.Team, info.CharacterIdentifier), Channel.Reliable);
             ServerAccept(connection);

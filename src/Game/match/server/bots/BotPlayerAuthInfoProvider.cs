@@ -108,7 +108,11 @@ public abstract class BotPlayerAuthInfoProvider : IBotPlayerAuthInfoProvider
     }
 
     /// <summary>The stats a character of that level has from its upgrade path; none without a path configuration.</summary>
-    protected virtual NetCharacterStatDto[] GetCharacterStats(CharacterViewIdentifier character, int level) => Array.Empty<NetCharacterStatDto>();
+    protected virtual NetCharacterStatDto[] GetCharacterStats(CharacterViewIdentifier character, int level) =>
+        CharacterPathStats.ForLevel(GetCharacterPathConfig(), character.Index, level);
+
+    /// <summary>The character-path configuration bots take their stats from; none here.</summary>
+    protected virtual CharacterPathConfigClientIntegration? GetCharacterPathConfig() => null;
 
     /// <summary>The side the local user plays in the current gameplay scene, if the scene says.</summary>
     protected ZqMatchmakingTeamKind? SceneTeam() =>

@@ -4,6 +4,7 @@ using System.Linq;
 using HollowOfThorns.Config;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Server;
@@ -21,16 +22,22 @@ public sealed class LocalBotPlayerAuthInfoProvider : BotPlayerAuthInfoProvider
     public const double ProfileLevelDelta = 3.0;
 
     private readonly ILocalBotUserInfo _user;
+    private readonly Func<CharacterPathConfigClientIntegration?>? _characterPaths;
 
+    /// <param name="characterPaths">The character-path configuration of the moment (the meta server's), which gives a bot the stats of its level; none gives no stats.</param>
     public LocalBotPlayerAuthInfoProvider(
         IBotNicknameProvider nicknameProvider,
         IClientRepositoryProvider repository,
         ILocalBotUserInfo user,
-        IThornhollowSceneManager? sceneManager = null)
+        IThornhollowSceneManager? sceneManager = null,
+        Func<CharacterPathConfigClientIntegration?>? characterPaths = null)
         : base(nicknameProvider, repository, sceneManager)
     {
         _user = user ?? throw new ArgumentNullException(nameof(user));
+        _characterPaths = characterPaths;
     }
+
+    protected override CharacterPathConfigClientIntegration? GetCharacterPathConfig() => _characterPaths?.Invoke();
 
     public override IReadOnlyList<(CharacterEntity Character, SkinEntity Skin)> FilterCharacters(
         ZqMatchmakingTeamKind team,

@@ -42,6 +42,7 @@ public sealed class MatchManager : IMatchManager
     private readonly MatchAllocationLimits _limits;
     private readonly ZqThornhollowGameModeKind _localGameMode;
     private readonly Dictionary<string, Guid> _localMatchByUser = new(StringComparer.Ordinal);
+    private readonly HashSet<Guid> _allocating = new();
     private bool _allBotsMatchesStarted;
 
     public MatchManager(
@@ -93,13 +94,27 @@ public sealed class MatchManager : IMatchManager
             return false;
         }
 
-        MatchAllocating?.Invoke(parameters);
-        Match match = _matchFactory.Create(parameters);
-        await match.InitializeAsync(OnReadyToDestroy);
-        _server.Spawn(match.SceneObject);
-        _matchStorage.Add(match);
-        MatchAllocated?.Invoke(match);
-        return true;
+        if (!_allocating.Add(parameters.MatchId))
+        {
+            _logger.LogError(string.Format(CultureInfo.InvariantCulture, AlreadyAllocatedMessage, parameters.MatchId));
+            return false;
+        }
+
+        // Until it is stored, the match counts through _allocating: a cap or a user's hold checked meanwhile sees it.
+        try
+        {
+            MatchAllocating?.Invoke(parameters);
+            Match match = _matchFactory.Create(parameters);
+            await match.InitializeAsync(OnReadyToDestroy);
+            _server.Spawn(match.SceneObject);
+            _matchStorage.Add(match);
+            MatchAllocated?.Invoke(match);
+            return true;
+        }
+        finally
+        {
+            _allocating.Remove(parameters.MatchId);
+        }
     }
 
     public async Task<MatchJoinStatus> JoinPlayerAsync(NetworkConnection connection, PlayerServerAuthInfo authInfo)
@@ -112,12 +127,30 @@ public sealed class MatchManager : IMatchManager
             return MatchJoinStatus.Joined;
         }
 
+        // The check and the hold it allows happen together, before the first await: a second join of the same user, or
+        // one more join on a full server, arriving while this match is being made, sees the hold.
         if (!MayAllocateFor(authInfo))
         {
             return MatchJoinStatus.NoSuitableMatch;
         }
 
-        await AllocateLocalMatchAsync(authInfo);
+        var matchId = Guid.NewGuid();
+        string? user = _limits.OneLocalMatchPerUser ? UserKey(authInfo) : null;
+        if (user != null)
+        {
+            _localMatchByUser[user] = matchId;
+        }
+
+        if (!await AllocateLocalMatchAsync(authInfo, matchId))
+        {
+            if (user != null && _localMatchByUser.TryGetValue(user, out Guid held) && held == matchId)
+            {
+                _localMatchByUser.Remove(user);
+            }
+
+            return MatchJoinStatus.NoSuitableMatch;
+        }
+
         return TryJoinAnyMatch(connection, authInfo) ? MatchJoinStatus.Joined : MatchJoinStatus.NoSuitableMatch;
     }
 
@@ -225,15 +258,33 @@ public sealed class MatchManager : IMatchManager
         return false;
     }
 
+    /// <summary>Matches stored and matches being made: what the cap counts.</summary>
+    private int HeldMatchCount => _matchStorage.Count + _allocating.Count;
+
+    private bool IsFull => _limits.MaxMatches > 0 && HeldMatchCount >= _limits.MaxMatches;
+
     private bool MayAllocateFor(PlayerServerAuthInfo authInfo)
     {
-        if (_limits.MaxMatches > 0 && _matchStorage.Count >= _limits.MaxMatches)
+        if (IsFull)
         {
             _logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "No match for {0}: the server runs its most matches ({1})", authInfo, _limits.MaxMatches));
             return false;
         }
 
-        if (_limits.OneLocalMatchPerUser && _localMatchByUser.TryGetValue(UserKey(authInfo), out Guid held) && _matchStorage.Contains(held))
+        if (!_limits.OneLocalMatchPerUser)
+        {
+            return true;
+        }
+
+        string user = UserKey(authInfo);
+        if (user.Length == 0)
+        {
+            // Without a public id the user cannot be told apart from any other, so the one-match rule cannot hold.
+            _logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "No match for {0}: the user has no public id", authInfo));
+            return false;
+        }
+
+        if (_localMatchByUser.TryGetValue(user, out Guid held) && (_matchStorage.Contains(held) || _allocating.Contains(held)))
         {
             _logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "No match for {0}: the user already holds match '{1}'", authInfo, held));
             return false;
@@ -242,7 +293,7 @@ public sealed class MatchManager : IMatchManager
         return true;
     }
 
-    private async Task AllocateLocalMatchAsync(PlayerServerAuthInfo hostPlayerAuthInfo)
+    private async Task<bool> AllocateLocalMatchAsync(PlayerServerAuthInfo hostPlayerAuthInfo, Guid matchId)
     {
         (ZqThornhollowGameModeKind gameMode, ZqThornhollowMap map) = GetLocalAllocationParameters();
         if (_localMapProvider != null && _localMapProvider(gameMode, map, out ZqThornhollowMap overridden))
@@ -251,25 +302,22 @@ public sealed class MatchManager : IMatchManager
         }
 
         var parameters = new MatchParameters(
-            Guid.NewGuid(),
+            matchId,
             gameMode,
             map,
             [new MatchPlayerConnectionInfo(hostPlayerAuthInfo.TicketId, hostPlayerAuthInfo.Team == ZqMatchmakingTeamKind.Catcher)]);
         if (!await AllocateMatchAsync(parameters))
         {
             _logger.LogError(LocalAllocationFailedMessage);
-            return;
+            return false;
         }
 
-        if (_limits.OneLocalMatchPerUser)
-        {
-            _localMatchByUser[UserKey(hostPlayerAuthInfo)] = parameters.MatchId;
-        }
+        return true;
     }
 
     private async Task AllocateBotOnlyMatchAsync()
     {
-        if (_limits.MaxMatches > 0 && _matchStorage.Count >= _limits.MaxMatches)
+        if (IsFull)
         {
             _logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Bot-only match skipped: the server runs its most matches ({0})", _limits.MaxMatches));
             return;
@@ -345,7 +393,16 @@ public sealed class MatchManager : IMatchManager
         }
     }
 
-    private static string UserKey(PlayerServerAuthInfo authInfo) => authInfo.UserData.PublicId ?? authInfo.UserData.Profile?.PublicId ?? string.Empty;
+    private static string UserKey(PlayerServerAuthInfo authInfo)
+    {
+        string? id = authInfo.UserData.PublicId;
+        if (string.IsNullOrWhiteSpace(id))
+        {
+            id = authInfo.UserData.Profile?.PublicId;
+        }
+
+        return string.IsNullOrWhiteSpace(id) ? string.Empty : id;
+    }
 
     private static string SafeId(Match match)
     {

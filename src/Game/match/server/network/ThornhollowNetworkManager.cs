@@ -19,7 +19,9 @@ namespace HollowOfThorns.Match.Server;
 /// The process's match network manager, in every role: a dedicated server, the app's own host, or a client of a remote
 /// server. On the server it seats a client's player through the match manager, keeps a disconnected player in the world
 /// for its reconnection and answers reconnection checks (also before authentication); on the client it registers the
-/// networked templates and asks for its player once accepted. One per process (<see cref="Singleton"/>).
+/// networked templates and asks for its player once accepted. The app's own manager is the process's
+/// (<see cref="Singleton"/>); a dedicated server made with <see cref="CreateServerScoped"/> stays its own, so several
+/// servers and the app's manager can run side by side.
 /// </summary>
 public sealed class ThornhollowNetworkManager : NetworkManager, IMatchNetworkManagerClient, IMatchNetworkManagerServer, IDisposable
 {
@@ -35,8 +37,25 @@ public sealed class ThornhollowNetworkManager : NetworkManager, IMatchNetworkMan
     private IReadOnlyList<IClientNetworkTemplateRegistrationRecord>? _templateRegistrations;
     private IMatchManager? _matchManager;
 
-    /// <summary>The manager of this process, from its wake-up until it is destroyed.</summary>
+    /// <summary>The app's manager of this process, from its wake-up until it is destroyed; a server-scoped manager is never it.</summary>
     public static ThornhollowNetworkManager? Singleton { get; private set; }
+
+    /// <summary>Whether this manager stays out of <see cref="Singleton"/> (a dedicated server's).</summary>
+    public bool IsServerScoped { get; private set; }
+
+    /// <summary>
+    /// A manager on a new object named <paramref name="name"/> that belongs to one dedicated server alone: it does not
+    /// become the process's manager, and its destruction shuts down nothing but itself.
+    /// </summary>
+    public static ThornhollowNetworkManager CreateServerScoped(string name)
+    {
+        var root = new SceneObject(name);
+        root.SetActive(false);
+        ThornhollowNetworkManager manager = root.AddComponent<ThornhollowNetworkManager>();
+        manager.IsServerScoped = true;
+        root.SetActive(true);
+        return manager;
+    }
 
     public IZqChangeableObject<bool> IsConnected => _clientConnected;
 
@@ -78,12 +97,16 @@ public sealed class ThornhollowNetworkManager : NetworkManager, IMatchNetworkMan
     protected override void Awake()
     {
         base.Awake();
-        if (Singleton != null && !ReferenceEquals(Singleton, this) && !Singleton.IsDestroyed)
+        if (!IsServerScoped)
         {
-            _logger.LogWarning("A second network manager replaces the first as the process's manager");
+            if (Singleton != null && !ReferenceEquals(Singleton, this) && !Singleton.IsDestroyed)
+            {
+                _logger.LogWarning("A second network manager replaces the first as the process's manager");
+            }
+
+            Singleton = this;
         }
 
-        Singleton = this;
         if (ZqDebugToggles.GameplayNetworkDiagnosticsEnabled)
         {
             bool everyFrame = ZqDebugToggles.GameplayNetworkDiagnosticsEveryFrameEnabled;
@@ -100,6 +123,13 @@ public sealed class ThornhollowNetworkManager : NetworkManager, IMatchNetworkMan
             ZqNetworkServer.Instance.Shutdown();
             ZqNetworkClient.Instance.Shutdown();
             Singleton = null;
+        }
+        else if (IsServerScoped)
+        {
+            if (Server.IsActive)
+            {
+                StopServer();
+            }
         }
 
         _inDiagnostics = null;

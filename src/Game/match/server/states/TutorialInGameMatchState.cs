@@ -2,7 +2,7 @@ using System.Collections.Generic;
 
 namespace HollowOfThorns.Match.Server;
 
-/// <summary>The in-game state of a tutorial match: fewer systems, the same finish.</summary>
+/// <summary>The in-game state of a tutorial match: fewer systems (inventory launched before visibility), the same finish.</summary>
 public sealed class TutorialInGameMatchState : InGameMatchState
 {
     public TutorialInGameMatchState(Match match, MatchStateContext context)
@@ -16,7 +16,7 @@ public sealed class TutorialInGameMatchState : InGameMatchState
         yield return new InteractionCheckingGameplaySystem(context);
         yield return new IndicatorsGameplaySystem(context);
         yield return new MatchGoalSynchronizationGameplaySystem(context);
-        yield return new VisibilityGameplaySystem(context);
         yield return new InventoryMatchGameplaySystem(context);
+        yield return new VisibilityGameplaySystem(context);
     }
 }

@@ -3,7 +3,6 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Services.Meta;
-using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Server;
 
@@ -27,7 +26,7 @@ public sealed class MatchGameplaySystemContext
         InteractableSceneObjectFactory = Optional<INetInteractableSceneObjectFactory>();
         EscapeeFactory = Optional<INetGamePlayerFactory<NetEscapeePlayer>>();
         CatcherFactory = Optional<INetGamePlayerFactory<NetCatcherPlayer>>();
-        NotificationController = Optional<IMatchNotificationController>() ?? new MatchNotificationController(OwnContext);
+        NotificationController = Optional<IMatchNotificationController>() ?? UnboundMatchNotifications.Instance;
         InteractionCheckingRunner = Optional<InteractionCheckingTaskRunner>();
         BotBehaviourSpawner = Optional<IBotBehaviourSpawner>();
     }
@@ -62,11 +61,6 @@ public sealed class MatchGameplaySystemContext
 
     /// <summary>Creates the bot behaviours on bot players; none where the bot AI is not bound.</summary>
     public IBotBehaviourSpawner? BotBehaviourSpawner { get; }
-
-    private IGameplayServerContext OwnContext(Guid matchId) =>
-        matchId == Match.Context.Id
-            ? Gameplay
-            : throw new InvalidOperationException("Context is not found").SetData("MatchId", matchId.ToString());
 
     private T? Optional<T>()
         where T : class => DiScope.TryResolve(out T? value) ? value : null;

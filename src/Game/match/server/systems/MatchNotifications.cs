@@ -2,9 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Threading;
 using HollowOfThorns.Match.Net;
-using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking.Messages;
 using HollowOfThorns.Networking.Wire;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Server;
 
@@ -151,67 +151,32 @@ public interface IMatchNotificationController
     void ShowNotificationToPlayersInteractingWith(Guid matchId, NotificationType type, uint netId);
 }
 
-/// <summary>Finds the match's players through its gameplay server context and sends each chosen player's connection one request.</summary>
-public sealed class MatchNotificationController : IMatchNotificationController
+/// <summary>
+/// Where a host bound no notification controller (each host binds the server's one): the first notification is logged
+/// as an error, and none is sent.
+/// </summary>
+internal sealed class UnboundMatchNotifications : IMatchNotificationController
 {
-    private readonly Func<Guid, IGameplayServerContext> _contexts;
+    public const string UnboundMessage = "No notification controller is bound; the match sends no notifications";
 
-    public MatchNotificationController(Func<Guid, IGameplayServerContext> contexts)
-    {
-        _contexts = contexts ?? throw new ArgumentNullException(nameof(contexts));
-        ShowNotificationRequest.EnsureRegistered();
-    }
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(UnboundMatchNotifications));
+    private int _logged;
 
-    public MatchNotificationController(IGameplayServerContextGetter contexts)
-        : this((contexts ?? throw new ArgumentNullException(nameof(contexts))).Get)
+    private UnboundMatchNotifications()
     {
     }
 
-    public void ShowNotification(Guid matchId, NotificationType type, INotificationFilter? filter = null)
+    public static UnboundMatchNotifications Instance { get; } = new();
+
+    public void ShowNotification(Guid matchId, NotificationType type, INotificationFilter? filter = null) => LogOnce();
+
+    public void ShowNotificationToPlayersInteractingWith(Guid matchId, NotificationType type, uint netId) => LogOnce();
+
+    private void LogOnce()
     {
-        foreach (NetGamePlayer player in (filter ?? NoneNotificationFilter.Instance).Process(_contexts(matchId).Spawned.Players))
+        if (Interlocked.Exchange(ref _logged, 1) == 0)
         {
-            Send(player, type);
-        }
-    }
-
-    public void ShowNotificationToPlayersInteractingWith(Guid matchId, NotificationType type, uint netId)
-    {
-        var interacting = new HashSet<NetGamePlayer>();
-        foreach (IInteraction interaction in _contexts(matchId).Spawned.Interactions.All)
-        {
-            if (interaction.NetId != netId)
-            {
-                continue;
-            }
-
-            foreach (NetGamePlayer player in InteractingPlayers(interaction))
-            {
-                if (interacting.Add(player))
-                {
-                    Send(player, type);
-                }
-            }
-        }
-    }
-
-    private static IEnumerable<NetGamePlayer> InteractingPlayers(IInteraction interaction) => interaction switch
-    {
-        BaseInteraction<NetCampfire> campfire => campfire.EnumerateInteractingPlayers(),
-        BaseInteraction<NetGate> gate => gate.EnumerateInteractingPlayers(),
-        BaseInteraction<NetObstacle> obstacle => obstacle.EnumerateInteractingPlayers(),
-        BaseInteraction<NetInventoryChest> chest => chest.EnumerateInteractingPlayers(),
-        BaseInteraction<NetTeleport> teleport => teleport.EnumerateInteractingPlayers(),
-        BaseInteraction<NetEscapeePlayer> escapee => escapee.EnumerateInteractingPlayers(),
-        _ => Array.Empty<NetGamePlayer>(),
-    };
-
-    // Only a player with a client connection is sent anything: a bot has none.
-    private static void Send(NetGamePlayer player, NotificationType type)
-    {
-        if (player.Owner is { IsDisconnected: false } connection)
-        {
-            connection.Send(new ShowNotificationRequest(type));
+            _logger.LogError(UnboundMessage);
         }
     }
 }

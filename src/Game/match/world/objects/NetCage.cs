@@ -251,7 +251,7 @@ public class NetCage : NetInteractableSceneObject
     /// <summary>Server only: the ground straight below <paramref name="position"/>, or the position at height 0 (logged) when there is none.</summary>
     public Vector3 GetGroundPosition(Vector3 position)
     {
-        if (PhysicsWorld.Current.Raycast(new Ray(position, -Vector3.UnitY), float.MaxValue, LayerType.Ground.ToMask(), out RaycastHit hit))
+        if (MatchPhysics.Raycast(new Ray(position, -Vector3.UnitY), float.MaxValue, LayerType.Ground.ToMask(), out RaycastHit hit))
         {
             return hit.Point;
         }

@@ -1,5 +1,5 @@
 using System;
-using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
@@ -7,17 +7,17 @@ using HollowOfThorns.Platform.Engine;
 namespace HollowOfThorns.Match.World;
 
 /// <summary>
-/// The one per-process record of which player objects are inside a bush. A player is inside while he is in any bush:
-/// each object keeps a count of the bushes it is in (enter +1, exit −1), so leaving one of two overlapping bushes
-/// leaves him inside. Every enter and exit notifies the object's subscribers with the resulting flag, also when it
-/// did not change. Entries live as long as the process. Main thread only.
+/// The record of which player objects are inside a bush. A player is inside while he is in any bush: each object
+/// keeps a count of the bushes it is in (enter +1, exit −1), so leaving one of two overlapping bushes leaves him
+/// inside. Every enter and exit notifies the object's subscribers with the resulting flag, also when it did not
+/// change. The state is held per player object and goes with it: nothing of one match or server is kept for another,
+/// and a long-running server does not keep its finished matches' players alive. Main thread only.
 /// </summary>
 public sealed class BushTriggeredPlayerStorage : IBushTriggeredPlayerStorage, IBushTriggeredPlayerStorageReadOnly
 {
-    private readonly Dictionary<SceneObject, int> _playerTriggeredByInsideBushState = new();
-    private readonly Dictionary<SceneObject, ZqObservable<bool>> _playerByInsideBushSubscription = new();
+    private readonly ConditionalWeakTable<SceneObject, Entry> _entries = new();
 
-    /// <summary>The process's store.</summary>
+    /// <summary>The store the bush triggers and their readers share.</summary>
     public static BushTriggeredPlayerStorage Instance { get; } = new();
 
     public static IBushTriggeredPlayerStorage Storage => Instance;
@@ -27,22 +27,21 @@ public sealed class BushTriggeredPlayerStorage : IBushTriggeredPlayerStorage, IB
     public void SetBushTriggered(SceneObject playerObject)
     {
         ArgumentNullException.ThrowIfNull(playerObject);
-        _playerTriggeredByInsideBushState.TryGetValue(playerObject, out int count);
-        _playerTriggeredByInsideBushState[playerObject] = count + 1;
-        Observable(playerObject).Invoke(true);
+        Entry entry = EntryOf(playerObject);
+        entry.Count++;
+        entry.Changes.Invoke(true);
     }
 
     public void RemoveBushTriggered(SceneObject playerObject)
     {
         ArgumentNullException.ThrowIfNull(playerObject);
-        _playerTriggeredByInsideBushState.TryGetValue(playerObject, out int count);
-        count = Math.Max(0, count - 1);
-        _playerTriggeredByInsideBushState[playerObject] = count;
-        Observable(playerObject).Invoke(count > 0);
+        Entry entry = EntryOf(playerObject);
+        entry.Count = Math.Max(0, entry.Count - 1);
+        entry.Changes.Invoke(entry.Count > 0);
     }
 
     public bool IsInsideBush(SceneObject playerObject) =>
-        _playerTriggeredByInsideBushState.TryGetValue(playerObject, out int count) && count > 0;
+        _entries.TryGetValue(playerObject, out Entry? entry) && entry.Count > 0;
 
     public IDisposable SubscribeAndFire(NetGamePlayer player, Action<bool> action)
     {
@@ -54,19 +53,17 @@ public sealed class BushTriggeredPlayerStorage : IBushTriggeredPlayerStorage, IB
     {
         ArgumentNullException.ThrowIfNull(playerObject);
         ArgumentNullException.ThrowIfNull(action);
-        _playerTriggeredByInsideBushState.TryAdd(playerObject, 0);
-        action(IsInsideBush(playerObject));
-        return Observable(playerObject).Subscribe(action);
+        Entry entry = EntryOf(playerObject);
+        action(entry.Count > 0);
+        return entry.Changes.Subscribe(action);
     }
 
-    private ZqObservable<bool> Observable(SceneObject playerObject)
-    {
-        if (!_playerByInsideBushSubscription.TryGetValue(playerObject, out ZqObservable<bool>? observable))
-        {
-            observable = new ZqObservable<bool>();
-            _playerByInsideBushSubscription[playerObject] = observable;
-        }
+    private Entry EntryOf(SceneObject playerObject) => _entries.GetValue(playerObject, static _ => new Entry());
 
-        return observable;
+    private sealed class Entry
+    {
+        public int Count { get; set; }
+
+        public ZqObservable<bool> Changes { get; } = new();
     }
 }

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Physics;
 using HollowOfThorns.Platform.Rendering;
@@ -68,10 +69,13 @@ public sealed class FieldOfView : Behaviour
 
     public float DelayBetweenTargetsSearchSec { get; set; } = 0.2f;
 
-    /// <summary>The queries it casts through; the host's physics world unless set.</summary>
+    /// <summary>
+    /// The queries it casts through; unless set, the view of the match of the networked match object it sits on (or
+    /// under), and the host's whole world when there is none.
+    /// </summary>
     public IPhysicsView Physics
     {
-        get => _physics ??= PhysicsWorld.For(SceneObject.Host);
+        get => _physics ??= SceneObject.GetComponentInParent<NetworkGameplayMatchObject>()?.MatchPhysics ?? PhysicsWorld.For(SceneObject.Host);
         set => _physics = value;
     }
 

@@ -6,7 +6,10 @@ using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Game.Tests.Core.Extensions;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Observable;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Life;
 
@@ -55,6 +58,41 @@ public sealed class MiniGameLoopbackTests : IDisposable
         _net.StepUntil(() => _remoteStops.Count == 1, "the remote client hears the stop");
         Assert.Equal(new NetMiniGameStopEvent(1, MiniGameType.Cage, answer), _remoteStops[0]);
         Assert.False(_net.RemoteOnRemote.SyncData.IsPlayingMiniGameNow(MiniGameType.Cage));
+    }
+
+    [Fact]
+    public void Each_finished_game_counts_by_its_result_and_the_remote_finish_card_shows_the_perfect_ones()
+    {
+        Start();
+        GenericMiniGameResult[] answers =
+            [GenericMiniGameResult.Success, GenericMiniGameResult.PerfectSuccess, GenericMiniGameResult.Fail, GenericMiniGameResult.PerfectSuccess];
+        for (var i = 0; i < answers.Length; i++)
+        {
+            Task<GenericMiniGameResult> launch = Server.LaunchAsync(MiniGameType.Cage);
+            Answer(UntilRemoteHearsStart(i + 1).LaunchIndex, MiniGameType.Cage, answers[i]);
+            _net.StepUntil(() => launch.IsCompleted, "game " + (i + 1) + " ends");
+        }
+
+        // An unanswered game counts as failed.
+        Task<GenericMiniGameResult> ignored = Server.LaunchAsync(MiniGameType.Cage);
+        _net.StepUntil(() => ignored.IsCompleted, "the unanswered game ends");
+
+        BaseGameplayStatisticsNetPlayerComponent stats = _net.RemoteOnServer.BaseStatistics;
+        Assert.Equal(
+            (1, 2, 2),
+            (stats.Get(GameplayStatisticsType.SuccessMiniGame), stats.Get(GameplayStatisticsType.PerfectMiniGame), stats.Get(GameplayStatisticsType.FailedMiniGame)));
+        var report = (EscapeePlayerMatchStatisticClientIntegration)stats.BuildModel();
+        Assert.Equal((1, 2, 2), (report.SuccessMinigameCount, report.PerfectMinigameCount, report.FailedMinigameCount));
+
+        // The finish screen's card of that player, on the player's own client, reads the mirrored counter.
+        IZqChangeableObject<IReadOnlyDictionary<int, int>> mirrored = MatchScreenPlayerReader.Instance.Stats(_net.RemoteOnRemote);
+        _net.StepUntil(() => mirrored.Value.GetValueOrDefault((int)GameplayStatisticsType.PerfectMiniGame) == 2, "the client mirrors the perfect games");
+        var card = new EscapeePlayerMatchScreenInfo(
+            new PlayerMatchScreenInfoContext(
+                false, "remote", new ZqChangeableObject<int, int>(0), 1, 1, 0, mirrored, new CharacterViewIdentifier(PlayerNetworkHost.RabIndex, "rab"),
+                new ZqChangeableObject<GameplayPlayerState, GameplayPlayerState>(GameplayPlayerState.InGame), [], null),
+            new ZqChangeableObject<bool, bool>(false));
+        Assert.Contains((GameplayStatisticsType.PerfectMiniGame, 2), card.GetSortedStats());
     }
 
     [Fact]

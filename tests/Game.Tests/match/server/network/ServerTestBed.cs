@@ -159,6 +159,12 @@ internal sealed class ServerTestBed : IDisposable
 
         public int Lookups => Volatile.Read(ref _lookups);
 
+        /// <summary>The character-path configuration the backend answers with; none unless set.</summary>
+        public CharacterPathConfigClientIntegration? CharacterPaths { get; set; }
+
+        public Task<CharacterPathConfigClientIntegration?> GetCharacterPathConfigAsync(CancellationToken cancellationToken = default) =>
+            Task.FromResult(CharacterPaths);
+
         public async Task<UserDataClientIntegration?> FindUserAsync(string userToken, CancellationToken cancellationToken = default)
         {
             Interlocked.Increment(ref _lookups);

@@ -76,6 +76,8 @@ internal sealed class InGameWorld : IDisposable
             (builder, fixture) =>
             {
                 Content.Bind(builder, fixture);
+                builder.Bind(typeof(IMatchNotificationController), typeof(HollowOfThorns.Ui.Match.IServerNotificationController))
+                    .FromInstance(new HollowOfThorns.Ui.Match.ServerNotificationController(fixture.Contexts));
                 bind?.Invoke(builder);
             },
             config);

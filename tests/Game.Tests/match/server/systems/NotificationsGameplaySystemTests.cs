@@ -73,6 +73,14 @@ public sealed class NotificationsGameplaySystemTests : IDisposable
 
         light.Execute(first, out IDisposable? firstHandle);
         light.Execute(second, out IDisposable? secondHandle);
+
+        // What the interaction system writes for a player who lights the campfire; the notification goes by it.
+        foreach (NetGamePlayer player in new[] { first, second })
+        {
+            player.BaseSyncData.AvailableInteraction.SetFromServer(new NetPlayerAvailableInteractionDto(campfire.NetId, InteractionType.LightCampfire));
+            player.BaseSyncData.Action.SetFromServer(ActionType.Interaction);
+        }
+
         Assert.NotNull(firstHandle);
         Assert.NotNull(secondHandle);
         NetGamePlayer catcherOnClient = _catcher.Client!.Client.Spawned[_world.PlayerOf(_match, _catcher).NetId].SceneObject.GetComponent<NetCatcherPlayer>()!;
@@ -95,7 +103,7 @@ public sealed class NotificationsGameplaySystemTests : IDisposable
     // Sends the end marker to everybody and waits until every client has it; gives what came before it.
     private Dictionary<RealPlayer, NotificationType[]> Drain()
     {
-        new MatchNotificationController(_world.Fixture.Contexts).ShowNotification(_match.Context.Id, NotificationType.None);
+        new HollowOfThorns.Ui.Match.ServerNotificationController(_world.Fixture.Contexts).ShowNotification(_match.Context.Id, NotificationType.None);
         _world.StepUntil(() => _received.Values.All(l => l.Contains(NotificationType.None)), "every client has the end marker");
         return _received.ToDictionary(e => e.Key, e => e.Value.TakeWhile(t => t != NotificationType.None).ToArray());
     }

@@ -259,15 +259,10 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
         }
     }
 
-    /// <summary>
-    /// The character catalogue of the match server running in this process, which it checks its players against;
-    /// while one is set it comes before the app's client repository (a headless server loads none of its own).
-    /// </summary>
-    public static IClientRepositoryProvider? ServerCatalogue { get; set; }
-
-    // Null when no catalogue is loaded; None for a character it does not know or without an ability.
-    private static AbilityType? FindAbilityType(int characterIndex) =>
-        FindAbilityType(ServerCatalogue, characterIndex) ?? FindAbilityType(ClientRepositoryProvider.Instance, characterIndex);
+    // Null when no catalogue is loaded; None for a character it does not know or without an ability. The player's own
+    // server's catalogue comes before the app's client repository.
+    private AbilityType? FindAbilityType(int characterIndex) =>
+        FindAbilityType(Player.SharedContext?.Catalogue, characterIndex) ?? FindAbilityType(ClientRepositoryProvider.Instance, characterIndex);
 
     private static AbilityType? FindAbilityType(IClientRepositoryProvider? provider, int characterIndex)
     {

@@ -375,7 +375,7 @@ public sealed class NetAttackCatcherPlayerSystem : CatcherPlayerSystem
             return false;
         }
 
-        IPhysicsQueries physics = Physics ?? PhysicsWorld.For(Player.SceneObject.Host);
+        IPhysicsQueries physics = Physics ?? Player.MatchPhysics;
         return physics.Raycast(new Ray(start, end - start), distance, _collisionLayerMask, out _);
     }
 

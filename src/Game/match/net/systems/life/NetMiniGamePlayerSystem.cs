@@ -119,6 +119,8 @@ public sealed class NetMiniGamePlayerSystem : GameplayPlayerSystem
             {
                 result = _modifiers.Apply(game, result);
             }
+
+            CountResult(result);
         }
         catch
         {
@@ -142,6 +144,22 @@ public sealed class NetMiniGamePlayerSystem : GameplayPlayerSystem
         }
 
         return result;
+    }
+
+    /// <summary>Counts a finished mini-game in the player's statistics: success, perfect success, or failed (an ignored one too).</summary>
+    private void CountResult(GenericMiniGameResult result)
+    {
+        GameplayStatisticsType counter = result switch
+        {
+            GenericMiniGameResult.Success => GameplayStatisticsType.SuccessMiniGame,
+            GenericMiniGameResult.PerfectSuccess => GameplayStatisticsType.PerfectMiniGame,
+            GenericMiniGameResult.Fail or GenericMiniGameResult.Ignore => GameplayStatisticsType.FailedMiniGame,
+            _ => GameplayStatisticsType.None,
+        };
+        if (counter != GameplayStatisticsType.None && IsServerActive)
+        {
+            Player.BaseStatistics.Increment(counter);
+        }
     }
 
     private async Task<GenericMiniGameResult> WaitForPlayerAsync(TimeSpan window, CancellationToken cancellationToken)

@@ -46,6 +46,9 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
 
     private const int SpeedSampleCount = 20;
     private const float MaxFrameJumpSqr = 9f;
+
+    /// <summary>How far one passed step carries a player: the distance walked on the server counts a step per stride.</summary>
+    public const float StrideLength = 0.75f;
     private const float LoopErrorPauseSeconds = 5f;
     private const int TeleportSampleCount = 30;
     private const float ReconnectionRecheckSeconds = 2f;
@@ -54,6 +57,8 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
     private NetworkedTransform _transformSync = null!;
     private ZqNavMeshAgentComponent? _navMeshAgent;
     private IDisposable? _updateLoop;
+    private float _strideDistance;
+    private bool _countsSteps;
     private ExponentialMovingAverage _movementSpeed = new(SpeedSampleCount);
     private IDisposable? _layerSubscription;
     private IGameplayMovable? _localMovable;
@@ -346,6 +351,8 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
         _clientMovementStopRequests = 0;
         _initialLayer = Player.Team == ZqMatchmakingTeamKind.Catcher ? LayerType.CatcherPlayer : LayerType.EscapeePlayer;
         SetLayerInternal(_initialLayer);
+        _strideDistance = 0f;
+        _countsSteps = false;
         GiveMovementAuthority(Position, true);
         _mimicrySubscription?.Dispose();
         _mimicrySubscription = SyncData.Mimicry.SubscribeAndFire(_ => OnMimicryChanged());
@@ -449,10 +456,46 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
         Rotation = EngineTransform.Rotation;
         Forward = EngineTransform.Forward;
         Right = EngineTransform.Right;
+        if (IsServerActive)
+        {
+            CountPassedSteps();
+        }
+
         if (IsClientActive)
         {
             ClientUpdate();
         }
+    }
+
+    /// <summary>
+    /// Adds the ground distance moved since the last frame to the walked distance and counts a passed step for every
+    /// full stride. The first frame after the start and a jump of more than 3 m in one frame (a teleport) walk nothing.
+    /// </summary>
+    private void CountPassedSteps()
+    {
+        if (!_countsSteps)
+        {
+            _countsSteps = true;
+            return;
+        }
+
+        float dx = Position.X - PreviousPosition.X;
+        float dz = Position.Z - PreviousPosition.Z;
+        float sqr = (dx * dx) + (dz * dz);
+        if (sqr <= ZeroVectorSqr || sqr > MaxFrameJumpSqr)
+        {
+            return;
+        }
+
+        _strideDistance += MathF.Sqrt(sqr);
+        if (_strideDistance < StrideLength)
+        {
+            return;
+        }
+
+        int steps = (int)(_strideDistance / StrideLength);
+        _strideDistance -= steps * StrideLength;
+        Player.BaseStatistics.Add(GameplayStatisticsType.PassedSteps, steps);
     }
 
     private void ClientUpdate()

@@ -25,6 +25,7 @@ public sealed class NetEmojiPlayerSystem : GameplayPlayerSystem
         if (Player.IsBot() || SyncData.Lists.EmojiSlotsReadOnly.Contains(emoji))
         {
             SyncData.Emoji.SetFromServer(new NetEmojiDto(emoji, (float)Player.NetworkTime));
+            Player.BaseStatistics.Increment(GameplayStatisticsType.EmojiUse);
             return;
         }
 

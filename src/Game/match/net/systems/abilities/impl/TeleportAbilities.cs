@@ -68,7 +68,7 @@ public sealed class TeleportAbilityController : BaseAbilityController<IDirection
 
         float length = direction.Length();
         Vector3 unit = length > DirectionEpsilon ? direction / length : Vector3.Zero;
-        PhysicsWorld physics = PhysicsWorld.For(Player.SceneObject.Host);
+        IPhysicsView physics = Player.MatchPhysics;
         if (physics.Raycast(new Ray(playerPosition, unit), teleportationDistance, LayerType.BlockTeleport.ToMask(), QueryTriggers.Include, out RaycastHit hit))
         {
             return GetDestinationAroundHitPoint(hit.Point);

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Abilities;
@@ -121,16 +120,14 @@ public abstract class NetAbilityDynamicObject<TConfig> : NetDynamicObject
 
 /// <summary>
 /// Who is hidden by smoke: one <c>InsideSmoke</c> buff per escapee, held while he is inside at least one cloud, so
-/// leaving one of two overlapping clouds keeps him hidden.
+/// leaving one of two overlapping clouds keeps him hidden. The count lives on the player.
 /// </summary>
 internal static class SmokeHiding
 {
-    private static readonly ConditionalWeakTable<NetGamePlayer, Entry> _entries = new();
-
     /// <summary>One more cloud holds <paramref name="player"/>; the first one hides him.</summary>
     public static void Enter(NetGamePlayer player, IZqLogger logger)
     {
-        Entry entry = _entries.GetValue(player, static _ => new Entry());
+        SmokeHidingState entry = player.SmokeHiding;
         entry.Count++;
         if (entry.Count == 1)
         {
@@ -142,7 +139,8 @@ internal static class SmokeHiding
     /// <summary>One cloud fewer holds <paramref name="player"/>; the last one shows him again.</summary>
     public static void Leave(NetGamePlayer player, IZqLogger logger)
     {
-        if (!_entries.TryGetValue(player, out Entry? entry) || entry.Count < 1)
+        SmokeHidingState entry = player.SmokeHiding;
+        if (entry.Count < 1)
         {
             return;
         }
@@ -158,14 +156,15 @@ internal static class SmokeHiding
     }
 
     /// <summary>How many clouds hold <paramref name="player"/> now.</summary>
-    public static int CountOf(NetGamePlayer player) => _entries.TryGetValue(player, out Entry? entry) ? entry.Count : 0;
+    public static int CountOf(NetGamePlayer player) => player.SmokeHiding.Count;
+}
 
-    private sealed class Entry
-    {
-        public int Count { get; set; }
+/// <summary>How many smoke clouds hold one player, and the hiding buff they keep on him; it lives on the player itself.</summary>
+internal sealed class SmokeHidingState
+{
+    public int Count { get; set; }
 
-        public IDisposable? Handle { get; set; }
-    }
+    public IDisposable? Handle { get; set; }
 }
 
 /// <summary>The smoke cloud: on the server, an escapee inside it is hidden until he has left the last cloud he was in.</summary>

@@ -106,7 +106,7 @@ public sealed partial class NetElectraFieldAbilityObject : NetAbilityDynamicObje
             return 0f;
         }
 
-        IPhysicsQueries physics = PhysicsWorld.For(SceneObject.Host);
+        IPhysicsQueries physics = MatchPhysics;
         if (!physics.Raycast(new Ray(origin, direction), config.RepulseStrength * 0.5f, _catcherCollisionLayerMask, out RaycastHit hit))
         {
             return config.RepulseStrength;

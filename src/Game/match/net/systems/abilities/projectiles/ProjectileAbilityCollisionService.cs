@@ -45,7 +45,7 @@ public sealed class ProjectileAbilityCollisionService
         float result = configuration.Range - (2f * radius);
         float spread = configuration.Width - 0.5f;
         float step = spread / _raycasts;
-        IPhysicsView physics = _physics ?? PhysicsWorld.For(_owner.NetTransform.EngineTransform.SceneObject.Host);
+        IPhysicsView physics = _physics ?? MatchPhysicsViews.For(_owner.NetTransform.EngineTransform.SceneObject.Host, _owner.MatchId);
         for (var i = 0; i < _raycasts; i++)
         {
             Vector3 origin = position + (normalized * radius) + (side * ((-spread / 2f) + (step / 2f) + (i * step)));

@@ -284,7 +284,7 @@ public abstract class ProjectileAbilityController<TProjectile, TTargetPlayer, TC
             length = MathF.Sqrt((_projectileSpawnOffset.X * _projectileSpawnOffset.X) + (_projectileSpawnOffset.Z * _projectileSpawnOffset.Z)) + RayCheckWallDistance;
         }
 
-        IPhysicsView physics = PhysicsWorld.For(Player.SceneObject.Host);
+        IPhysicsView physics = Player.MatchPhysics;
         return physics.SphereCast(new Ray(origin, forward), Config.SphereCastRadius, length, CollisionLayerMask, QueryTriggers.Ignore, out _);
     }
 

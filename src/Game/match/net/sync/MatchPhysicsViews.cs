@@ -1,0 +1,16 @@
+using System;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Physics;
+
+namespace HollowOfThorns.Match.Net;
+
+/// <summary>
+/// The physics view of one match: several matches share one host (and can share one map instance), so a match's
+/// queries see only the colliders of its own collision group and the ungrouped ones.
+/// </summary>
+public static class MatchPhysicsViews
+{
+    /// <summary>The queries of the match <paramref name="matchId"/> on <paramref name="host"/>; the empty id sees every group.</summary>
+    public static IPhysicsView For(EngineHost host, Guid matchId) =>
+        PhysicsWorld.For(host).ForGroup(CollisionGroups.FromId(matchId));
+}
