@@ -125,7 +125,7 @@ internal sealed class ClientApp : IAsyncDisposable
         ClientScreens.Register(_host.Templates);
         ClientParticleTemplates.Register(_host.Templates);
         MatchShapes.RegisterGhost(_host.Templates);
-        ZqEngineResourceIndex.Instance = new HostResourceIndex(_host.Resources);
+        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(_host.Resources);
         ClientScreens.CreateLoadingScreen();
         RegisterScenes();
         string persistentData = _host.Paths.PersistentDataPath;
