@@ -105,7 +105,7 @@ public sealed class AbilityChargeIndicatorView : Behaviour
         }
 
         float t = _backgroundElapsed / ReadyDurationInSec;
-        Background.Color = Lerp(_backgroundFrom, _backgroundTo, t);
+        Background.Color = t >= 1f ? _backgroundTo : Lerp(_backgroundFrom, _backgroundTo, t);
     }
 
     internal static Color Lerp(Color from, Color to, float t) =>
