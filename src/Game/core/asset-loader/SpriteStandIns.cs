@@ -22,6 +22,13 @@ public static class SpriteStandIns
         ("ability-buttons/active", 0xF111, new Color(0.98f, 0.74f, 0.22f, 1f)),
         ("ability-buttons/inactive", 0xF111, new Color(0.42f, 0.3f, 0.55f, 1f)),
         ("ability-buttons", 0xF111, new Color(1f, 1f, 1f, 1f)),
+        // The tutorial's pointers: a pointing hand, rings and arrows.
+        ("tips/fingerimage", 0xF25A, new Color(1f, 1f, 1f, 1f)),
+        ("tips/circle", 0xF10C, new Color(1f, 1f, 1f, 1f)),
+        ("tips/arrow-up", 0xF062, new Color(1f, 1f, 1f, 1f)),
+        ("tips/arrow-down", 0xF063, new Color(1f, 1f, 1f, 1f)),
+        ("tips/arrow-left", 0xF060, new Color(1f, 1f, 1f, 1f)),
+        ("tips/arrow-right", 0xF061, new Color(1f, 1f, 1f, 1f)),
         ("trophy", 0xF091, new Color(1f, 0.8f, 0.25f, 1f)),
         ("gold", 0xF1C0, new Color(1f, 0.82f, 0.2f, 1f)),
         ("gem", 0xF219, new Color(0.45f, 0.9f, 1f, 1f)),
