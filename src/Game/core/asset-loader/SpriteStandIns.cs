@@ -17,10 +17,11 @@ public static class SpriteStandIns
 
     private static readonly (string Word, int Codepoint, Color Color)[] _icons =
     {
-        // The ability button's round parts: its face, the range ring and the bubbles.
+        // The ability button's round parts: its face (dark under the gold icon while usable, pale under the purple one
+        // while not), the range ring and the bubbles.
         ("ability-buttons/bubble", 0xF10C, new Color(1f, 1f, 1f, 1f)),
-        ("ability-buttons/active", 0xF111, new Color(0.98f, 0.74f, 0.22f, 1f)),
-        ("ability-buttons/inactive", 0xF111, new Color(0.42f, 0.3f, 0.55f, 1f)),
+        ("ability-buttons/active", 0xF111, new Color(0.24f, 0.17f, 0.4f, 1f)),
+        ("ability-buttons/inactive", 0xF111, new Color(0.7f, 0.69f, 0.76f, 1f)),
         ("ability-buttons", 0xF111, new Color(1f, 1f, 1f, 1f)),
         // The tutorial's pointers: a pointing hand, rings and arrows.
         ("tips/fingerimage", 0xF25A, new Color(1f, 1f, 1f, 1f)),

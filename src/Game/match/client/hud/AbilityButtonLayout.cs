@@ -11,8 +11,9 @@ namespace HollowOfThorns.Match.Client;
 /// <summary>
 /// The ability button's parts on a 160 by 160 button: the range ring and the idle bubbles round it, the glow behind
 /// the face, the face (background, gloss, icon, reload mask, flash) that swells when the ability is ready, the
-/// duration ring, the charges on a circle, the faint aiming copy and the aim stick over everything. The round shapes
-/// are the stand-in glyphs of the button sprites, so the button reads as a disc without art. Both HUDs build it here.
+/// duration ring, the charges on a circle, the faint aiming copy and the aim stick (a ring, so the icon shows through)
+/// over everything. The round shapes are the stand-in glyphs of the button sprites, so the button reads as a disc
+/// without art; they stay under the size the window draws glyphs up to. Both HUDs build it here.
 /// </summary>
 public static class AbilityButtonLayout
 {
@@ -36,7 +37,7 @@ public static class AbilityButtonLayout
 
         ability.ResourceLoader = resourceLoader;
         Vector2 centre = new(Size / 2f, Size / 2f);
-        ability.Range = Shape("range", button, centre, new Vector2(236, 236), Ring, new Color(1f, 0.86f, 0.5f, 1f));
+        ability.Range = Shape("range", button, centre, new Vector2(196, 196), Ring, new Color(1f, 0.86f, 0.5f, 1f));
         ability.Bubbles.Add(Shape("bubble-1", button, centre, new Vector2(170, 170), Ring, new Color(1f, 0.9f, 0.6f, 0f)));
         ability.Bubbles.Add(Shape("bubble-2", button, centre, new Vector2(170, 170), Ring, new Color(1f, 0.9f, 0.6f, 0f)));
 
@@ -45,8 +46,9 @@ public static class AbilityButtonLayout
         duration.FillMethod = FillMethod.Radial360;
         ability.DurationFill = duration;
         ability.DurationGroup = duration.SceneObject.AddComponent<CanvasGroup>();
+        ability.DurationGroup.Alpha = 0f;
 
-        ability.StickGlow = Shape("stick-glow", button, centre, new Vector2(206, 206), Disc, new Color(1f, 0.95f, 0.75f, 0f));
+        ability.StickGlow = Shape("stick-glow", button, centre, new Vector2(192, 192), Disc, new Color(1f, 0.95f, 0.75f, 0f));
 
         RectTransform face = RectTransform.Create("stick", button);
         face.AnchorMin = Vector2.Zero;
@@ -87,10 +89,11 @@ public static class AbilityButtonLayout
 
         Image copy = Shape("aim-copy", button, centre, new Vector2(Size, Size), Disc, new Color(0.8f, 0.85f, 1f, 1f));
         ability.Duplicator = copy.SceneObject.AddComponent<CanvasGroup>();
+        ability.Duplicator.Alpha = 0f;
 
         Image stickArea = Shape("aim-stick", button, centre, new Vector2(Size, Size), null, new Color(1f, 1f, 1f, 0f));
         stickArea.RaycastTarget = true;
-        Image knob = Shape("knob", stickArea.RectTransform, Vector2.Zero, new Vector2(64, 64), Disc, new Color(1f, 1f, 1f, 0.5f));
+        Image knob = Shape("knob", stickArea.RectTransform, Vector2.Zero, new Vector2(64, 64), Ring, new Color(1f, 1f, 1f, 0.55f));
         knob.RectTransform.AnchorMin = new Vector2(0.5f, 0.5f);
         knob.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
         var stick = stickArea.SceneObject.AddComponent<DirectionAbilityInputJoystick>();
