@@ -56,20 +56,20 @@ public sealed class DesktopResourceIndexTests
     }
 
     [Fact]
-    public void A_listed_template_without_a_builder_is_a_placeholder_and_an_unlisted_registered_one_is_refused()
+    public void A_template_loads_when_it_is_listed_and_the_desktop_builds_it()
     {
         using var test = new HeadlessHost(AppPaths.FindContentRoot());
         TemplateRegistry templates = test.Host.Resources.Templates;
         templates.Register("Prefabs/Screens/Nowhere/UnlistedScreen", root => root.Name = "built");
+        templates.Register("Prefabs/Tutorial/Tips/PointerImage/HoldingFingerAnimatorHandler", root => root.Name = "built");
         ZqEngineResourceIndex.Instance = new DesktopResourceIndex(test.Host.Resources);
 
-        ZqEngineTemplate? listed = ZqResourceLoader.Instance.LoadTemplate("Tutorial", "Tips", "PointerImage", "BubblesAnimatorHandler");
+        ZqEngineTemplate? built = ZqResourceLoader.Instance.LoadTemplate("Tutorial", "Tips", "PointerImage", "HoldingFingerAnimatorHandler");
+        ZqEngineTemplate? notBuilt = ZqResourceLoader.Instance.LoadTemplate("Tutorial", "Tips", "PointerImage", "BubblesAnimatorHandler");
         ZqEngineTemplate? unlisted = ZqResourceLoader.Instance.LoadTemplate("Screens", "Nowhere", "UnlistedScreen");
 
-        Assert.NotNull(listed);
-        SceneObject made = listed!.Instantiate();
-        Assert.NotNull(made.GetComponent<PlaceholderMarker>());
-        made.Destroy();
+        Assert.NotNull(built);
+        Assert.Null(notBuilt); // its callers fall back to their own, as an empty stand-in would carry nothing they need
         Assert.Null(unlisted);
     }
 

@@ -10,14 +10,17 @@ namespace HollowOfThorns.Desktop.Client;
 
 /// <summary>
 /// The resource-path index of the desktop app. The generated list is the gate for the folders it lists (sprites,
-/// templates, materials, skins, textures, fonts): a path there exists exactly when the list holds it, whether or not
-/// this build ships an asset for it (the store stands in a placeholder for a listed path without one), and a path the
-/// list does not hold there loads as nothing, even when a file or a registered template has that name. The folders
-/// the list does not cover (configurations, texts, audio, maps) are the shipped content files and registered
-/// templates themselves. Paths match without regard to case.
+/// templates, materials, skins, textures, fonts): a path the list does not hold there loads as nothing, even when a
+/// file or a registered template has that name. A listed sprite, material or texture exists whether or not this build
+/// ships an asset for it: the store stands in its placeholder. A listed template exists once the desktop registers a
+/// builder for it: an empty stand-in object carries none of the components its callers look for, so those keep their
+/// own fallback for a template this build does not make. The folders the list does not cover (configurations, texts,
+/// audio, maps) are the shipped content files and registered templates themselves. Paths match without regard to case.
 /// </summary>
 internal sealed class DesktopResourceIndex : IZqEngineResourceIndex
 {
+    private const string TemplatesFolder = "Prefabs/";
+
     private readonly IZqEngineResourceIndex _listed;
     private readonly HashSet<string> _listedRoots = new(StringComparer.OrdinalIgnoreCase);
     private readonly TemplateRegistry _templates;
@@ -72,7 +75,7 @@ internal sealed class DesktopResourceIndex : IZqEngineResourceIndex
 
         if (_listed.Exists(path))
         {
-            return true;
+            return !path.StartsWith(TemplatesFolder, StringComparison.OrdinalIgnoreCase) || _templates.Contains(path);
         }
 
         return !IsListedFolder(path) && (_files.Contains(path) || _templates.Contains(path));
