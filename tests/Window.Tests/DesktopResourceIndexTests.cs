@@ -26,7 +26,7 @@ public sealed class DesktopResourceIndexTests
         var index = new DesktopResourceIndex(test.Host.Resources);
         var listed = new ZqGeneratedEngineResourceIndex();
 
-        // A registered template the list does not hold would never load in the app.
+        // The screens and widgets the desktop builds are the ones the game asks for by their listed paths.
         string[] unlisted = templates.Paths.Where(p => index.IsListedFolder(p) && !listed.Exists(p)).OrderBy(p => p, StringComparer.Ordinal).ToArray();
 
         Assert.Empty(unlisted);
@@ -56,7 +56,7 @@ public sealed class DesktopResourceIndexTests
     }
 
     [Fact]
-    public void A_template_loads_when_it_is_listed_and_the_desktop_builds_it()
+    public void A_template_loads_exactly_when_the_desktop_builds_it()
     {
         using var test = new HeadlessHost(AppPaths.FindContentRoot());
         TemplateRegistry templates = test.Host.Resources.Templates;
@@ -70,7 +70,7 @@ public sealed class DesktopResourceIndexTests
 
         Assert.NotNull(built);
         Assert.Null(notBuilt); // its callers fall back to their own, as an empty stand-in would carry nothing they need
-        Assert.Null(unlisted);
+        Assert.NotNull(unlisted); // the desktop's own (its characters' skins are not all on the list)
     }
 
     [Fact]

@@ -9,13 +9,14 @@ using HollowOfThorns.Platform.Engine;
 namespace HollowOfThorns.Desktop.Client;
 
 /// <summary>
-/// The resource-path index of the desktop app. The generated list is the gate for the folders it lists (sprites,
-/// templates, materials, skins, textures, fonts): a path the list does not hold there loads as nothing, even when a
-/// file or a registered template has that name. A listed sprite, material or texture exists whether or not this build
-/// ships an asset for it: the store stands in its placeholder. A listed template exists once the desktop registers a
-/// builder for it: an empty stand-in object carries none of the components its callers look for, so those keep their
-/// own fallback for a template this build does not make. The folders the list does not cover (configurations, texts,
-/// audio, maps) are the shipped content files and registered templates themselves. Paths match without regard to case.
+/// The resource-path index of the desktop app. The generated list is the gate for the asset folders it lists
+/// (sprites, materials, skins, textures, fonts): a path the list does not hold there loads as nothing, even when a file
+/// has that name, and a listed path exists whether or not this build ships an asset for it, so the store stands in its
+/// placeholder. Templates are built by the desktop's code: a template exists exactly when a builder is registered for
+/// it (the shipped characters name skins the list does not hold, and an empty stand-in object for a listed template
+/// nobody builds would carry none of the components its callers look for, so those keep their own fallback). The
+/// folders the list does not cover (configurations, texts, audio, maps) are the shipped content files and registered
+/// templates themselves. Paths match without regard to case.
 /// </summary>
 internal sealed class DesktopResourceIndex : IZqEngineResourceIndex
 {
@@ -73,9 +74,14 @@ internal sealed class DesktopResourceIndex : IZqEngineResourceIndex
             return false;
         }
 
+        if (path.StartsWith(TemplatesFolder, StringComparison.OrdinalIgnoreCase))
+        {
+            return _templates.Contains(path);
+        }
+
         if (_listed.Exists(path))
         {
-            return !path.StartsWith(TemplatesFolder, StringComparison.OrdinalIgnoreCase) || _templates.Contains(path);
+            return true;
         }
 
         return !IsListedFolder(path) && (_files.Contains(path) || _templates.Contains(path));
@@ -83,6 +89,7 @@ internal sealed class DesktopResourceIndex : IZqEngineResourceIndex
 
     public IEnumerable<string> EnumerateAll() =>
         _listed.EnumerateAll()
+            .Where(p => !p.StartsWith(TemplatesFolder, StringComparison.OrdinalIgnoreCase))
             .Concat(_files)
-            .Concat(_templates.Paths.Where(p => !IsListedFolder(p) && !_files.Contains(p)));
+            .Concat(_templates.Paths.Where(p => !_files.Contains(p)));
 }
