@@ -36,7 +36,7 @@ public sealed class CharacterImageWindowTests
         using var test = new HeadlessHost(AppPaths.FindContentRoot());
         ZqMainThread.Initialize();
         TemplateRegistry templates = test.Host.Resources.Templates;
-        ZqEngineResourceIndex.Instance = new HostResourceIndex(test.Host.Resources);
+        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(test.Host.Resources);
         {
             ClientScreens.Register(templates);
             ClientRepositoryPresentation client = ReadClient();

@@ -143,7 +143,11 @@ internal sealed class ClientApp : IAsyncDisposable
         ClientScreens.Register(_host.Templates);
         ClientParticleTemplates.Register(_host.Templates);
         MatchShapes.RegisterGhost(_host.Templates);
-        ZqEngineResourceIndex.Instance = new HostResourceIndex(_host.Resources);
+        // The index lets every listed material and animator through, so the store must know those kinds (with their
+        // placeholders) wherever the app is started from, not only from the program's own start-up.
+        Material.RegisterWith(_host.Resources);
+        Platform.Animation.AnimatorController.RegisterWith(_host.Resources);
+        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(_host.Resources);
         ClientScreens.CreateLoadingScreen();
         RegisterScenes();
         string persistentData = _host.Paths.PersistentDataPath;

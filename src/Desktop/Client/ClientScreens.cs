@@ -55,6 +55,7 @@ internal static class ClientScreens
         paths.AddRange(MatchTemplates.Register(templates));
         paths.Add(RegisterScreen<TutorialGameplayScreen>(templates, BuildTutorialGameplay));
         paths.AddRange(MatchWidgetTemplates.Register(templates));
+        paths.AddRange(TutorialTipTemplates.Register(templates));
         paths.Add(RegisterScreen<MatchFinishScreen>(templates, MatchFinishTemplate.Build));
         paths.Add(RegisterScreen<MatchResultSummaryScreen>(templates, MatchResultSummaryTemplate.Build));
         paths.AddRange(Templates.Lobby.LobbyTemplates.Register(templates));

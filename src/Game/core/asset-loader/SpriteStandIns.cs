@@ -17,6 +17,19 @@ public static class SpriteStandIns
 
     private static readonly (string Word, int Codepoint, Color Color)[] _icons =
     {
+        // The ability button's round parts: its face (dark under the gold icon while usable, pale under the purple one
+        // while not), the range ring and the bubbles.
+        ("ability-buttons/bubble", 0xF10C, new Color(1f, 1f, 1f, 1f)),
+        ("ability-buttons/active", 0xF111, new Color(0.24f, 0.17f, 0.4f, 1f)),
+        ("ability-buttons/inactive", 0xF111, new Color(0.7f, 0.69f, 0.76f, 1f)),
+        ("ability-buttons", 0xF111, new Color(1f, 1f, 1f, 1f)),
+        // The tutorial's pointers: a pointing hand, rings and arrows.
+        ("tips/fingerimage", 0xF25A, new Color(1f, 1f, 1f, 1f)),
+        ("tips/circle", 0xF10C, new Color(1f, 1f, 1f, 1f)),
+        ("tips/arrow-up", 0xF062, new Color(1f, 1f, 1f, 1f)),
+        ("tips/arrow-down", 0xF063, new Color(1f, 1f, 1f, 1f)),
+        ("tips/arrow-left", 0xF060, new Color(1f, 1f, 1f, 1f)),
+        ("tips/arrow-right", 0xF061, new Color(1f, 1f, 1f, 1f)),
         ("trophy", 0xF091, new Color(1f, 0.8f, 0.25f, 1f)),
         ("gold", 0xF1C0, new Color(1f, 0.82f, 0.2f, 1f)),
         ("gem", 0xF219, new Color(0.45f, 0.9f, 1f, 1f)),
@@ -30,7 +43,7 @@ public static class SpriteStandIns
         ("avatar", 0xF007, new Color(0.8f, 0.88f, 1f, 1f)),
         ("level-indicator", 0xF005, new Color(1f, 0.85f, 0.3f, 1f)),
         ("experience", 0xF005, new Color(1f, 0.85f, 0.3f, 1f)),
-        ("abilities", 0xF0E7, new Color(1f, 0.7f, 0.25f, 1f)),
+        ("abilities", 0xF0E7, new Color(1f, 0.97f, 0.9f, 1f)),
         ("potions", 0xF0C3, new Color(1f, 0.5f, 0.6f, 1f)),
         ("traps", 0xF071, new Color(1f, 0.75f, 0.3f, 1f)),
         ("gate", 0xF08B, new Color(1f, 0.8f, 0.25f, 1f)),

@@ -23,6 +23,8 @@ public static class MapTemplateBuilder
 
     private static readonly Color _wallColor = new(0.32f, 0.3f, 0.36f);
     private static readonly Color _bushColor = new(0.12f, 0.45f, 0.16f);
+    private static readonly Color _leavesColor = new(0.18f, 0.58f, 0.2f);
+    private static readonly Color _leavesLightColor = new(0.3f, 0.68f, 0.24f);
     private static readonly Color _blockTeleportColor = new(0.2f, 0.25f, 0.5f, 0.5f);
 
     public static string GetMapPath(string name) =>
@@ -124,8 +126,9 @@ public static class MapTemplateBuilder
             trigger.Radius = radius;
             trigger.IsTrigger = true;
             var renderer = bush.AddComponent<MeshRenderer>();
-            renderer.Mesh = PrimitiveMeshes.Cylinder(radius, 1.2f);
+            renderer.Mesh = PrimitiveMeshes.Cylinder(radius * 0.9f, 0.5f);
             renderer.Material.Color = _bushColor;
+            Leaves(bush.Transform, radius);
         }
 
         var spawnPositions = Child(root.Transform, "SpawnPositions");
@@ -359,5 +362,25 @@ public static class MapTemplateBuilder
         }
 
         return true;
+    }
+
+    // A bush reads as a leafy mound: round clumps of two greens over its low base, inside its trigger's radius.
+    private static void Leaves(Transform bush, float radius)
+    {
+        (Vector3 Offset, float Size, Color Color)[] clumps =
+        {
+            (new Vector3(0f, 0.35f, 0f), 0.75f, _leavesColor),
+            (new Vector3(radius * 0.45f, 0.15f, radius * 0.25f), 0.5f, _leavesLightColor),
+            (new Vector3(-radius * 0.4f, 0.1f, -radius * 0.3f), 0.55f, _leavesLightColor),
+        };
+        for (int i = 0; i < clumps.Length; i++)
+        {
+            var clump = Child(bush, "Leaves " + i);
+            clump.Layer = bush.SceneObject.Layer;
+            clump.Transform.LocalPosition = clumps[i].Offset;
+            var leaves = clump.AddComponent<MeshRenderer>();
+            leaves.Mesh = PrimitiveMeshes.Sphere(radius * clumps[i].Size);
+            leaves.Material.Color = clumps[i].Color;
+        }
     }
 }

@@ -247,7 +247,13 @@ internal static class MatchFinishTemplate
 
         RectTransform barRect = FinishUi.Panel("Bar", content, new Vector2(380, 30), new Vector2(700, 26), new Color(0.2f, 0.22f, 0.28f));
         var bar = barRect.SceneObject.AddComponent<ProgressBar>();
-        RectTransform fill = FinishUi.Panel("Fill", barRect, new Vector2(350, 13), new Vector2(700, 26), ClientUi.Accent);
+        // The bar sets the fill's anchors (0 to its progress across the track): the fill adds no size of its own, so a
+        // full bar ends at the track's right edge.
+        RectTransform fill = FinishUi.Panel("Fill", barRect, Vector2.Zero, Vector2.Zero, ClientUi.Accent);
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = new Vector2(0f, 1f);
+        fill.SizeDelta = Vector2.Zero;
+        fill.AnchoredPosition = Vector2.Zero;
         bar.Fill = fill;
         card.ProgressBar = bar;
         card.ProgressBarText = FinishUi.Literal("Progress", content, new Vector2(860, 30), new Vector2(200, 40), 30);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using HollowOfThorns.App.Localization;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
@@ -16,6 +18,8 @@ internal static class MatchResultSummaryTemplate
     public const int StatColumns = 4;
     public const int PerkSlots = 4;
     public const string CloseButtonName = "Close";
+    public const string SummaryKey = "Summary";
+    public const string CharactersKey = "Characters";
 
     public static void Build(RectTransform rect, MatchResultSummaryScreen view)
     {
@@ -40,11 +44,14 @@ internal static class MatchResultSummaryTemplate
     {
         RectTransform rect = RectTransform.Create(name, parent);
         rect.FillParent();
+
+        // The column titles and the statuses read their keys under "Summary".
+        KeyNode(rect.SceneObject, SummaryKey);
         var table = rect.SceneObject.AddComponent<MatchSummaryTable>();
         var titles = rect.SceneObject.AddComponent<TitlesMatchSummaryTable>();
         for (int c = 0; c < StatColumns; c++)
         {
-            ZqTextComponent title = FinishUi.Text("Title" + c, rect, new Vector2(1140 + (c * 160), top), new Vector2(160, 50), "Stat", 26);
+            ZqTextComponent title = FinishUi.Text("Title" + c, rect, new Vector2(1140 + (c * 160), top), new Vector2(160, 50), string.Empty, 26);
             title.Color = FinishUi.Muted;
             titles.StatTitles.Add(title);
         }
@@ -70,7 +77,10 @@ internal static class MatchResultSummaryTemplate
         RectTransform portrait = ClientUi.Box("Portrait", rect, new Vector2(155, 50), new Vector2(92, 92));
         portrait.SceneObject.AddComponent<TextureImage>();
         row.CharacterIcon = portrait.SceneObject.AddComponent<CharacterImage>();
-        row.CharacterName = FinishUi.Text("Character", rect, new Vector2(305, 70), new Vector2(220, 40), "Character", 28);
+        // The character's name is the one the character screens show: "Characters.{name}.Name".
+        RectTransform names = ClientUi.Box("Names", rect, new Vector2(305, 70), new Vector2(220, 40));
+        KeyNode(names.SceneObject, CharactersKey);
+        row.CharacterName = FinishUi.Text("Character", names, new Vector2(110, 20), new Vector2(220, 40), string.Empty, 28);
         row.Nickname = FinishUi.Text<PlayerNickNameText>("Nickname", rect, new Vector2(305, 30), new Vector2(220, 44), string.Empty, 34);
         for (int p = 0; p < PerkSlots; p++)
         {
@@ -81,7 +91,7 @@ internal static class MatchResultSummaryTemplate
         var mvp = FinishUi.Text("Mvp", rect, new Vector2(860, 50), new Vector2(90, 50), "MVP", 30);
         mvp.Color = new Color(1f, 0.82f, 0.3f);
         row.MvpContent = mvp.SceneObject;
-        row.StatusText = FinishUi.Text("Status", rect, new Vector2(990, 50), new Vector2(160, 50), "Status", 28);
+        row.StatusText = FinishUi.Text("Status", rect, new Vector2(990, 50), new Vector2(160, 50), string.Empty, 28);
         row.StatusIcon = FinishUi.Icon("StatusIcon", rect, new Vector2(1080, 50), new Vector2(44, 44));
         row.Eliminated = FinishUi.Literal("Eliminated", rect, new Vector2(990, 50), new Vector2(100, 50), 36);
         for (int c = 0; c < StatColumns; c++)
@@ -107,5 +117,13 @@ internal static class MatchResultSummaryTemplate
         slot.Perk = card;
         slot.Lock = FinishUi.Panel("Lock", slotRect, size / 2f, size, new Color(0f, 0f, 0f, 0.6f)).SceneObject;
         return slot;
+    }
+
+    // A node that starts a key path of its own for the texts under it.
+    private static void KeyNode(SceneObject node, string key)
+    {
+        var element = node.AddComponent<ZqLocalizableElement>();
+        element.KeySegment = key;
+        element.IsRootElement = true;
     }
 }

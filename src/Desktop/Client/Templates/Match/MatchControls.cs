@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowOfThorns.Core;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
@@ -20,44 +21,12 @@ internal static class MatchControls
         return interact;
     }
 
-    // The aim stick over the button (a mouse drag from it aims), the reload mask, the duration ring and the aim copy.
+    // The ability's parts are the hosted HUD's too: one layout for both.
     public static UseAbilityButton Ability(RectTransform parent)
     {
         UseAbilityButton ability = Control<UseAbilityButton>("ability", parent, new Vector2(1500, 360), new Color(0.35f, 0.55f, 0.95f, 0.8f), Key.Space);
         ability.MouseButton = PointerButton.Right;
-        RectTransform button = ability.RectTransform;
-        Image mask = MatchTemplates.Panel("reload-mask", button, new Vector2(80, 80), new Vector2(160, 160), new Color(0f, 0f, 0f, 0.55f)).SceneObject.GetComponent<Image>()!;
-        mask.Type = ImageType.Filled;
-        mask.FillMethod = FillMethod.Radial360;
-        mask.FillAmount = 0f;
-        ability.ReloadMask = mask;
-
-        RectTransform duration = MatchTemplates.Panel("duration", button, new Vector2(80, 80), new Vector2(180, 180), new Color(0.96f, 0.66f, 0.08f, 0.9f));
-        Image durationImage = duration.SceneObject.GetComponent<Image>()!;
-        durationImage.Type = ImageType.Filled;
-        durationImage.FillMethod = FillMethod.Radial360;
-        ability.DurationFill = durationImage;
-        ability.DurationGroup = duration.SceneObject.AddComponent<CanvasGroup>();
-
-        RectTransform copy = MatchTemplates.Panel("aim-copy", button, new Vector2(80, 80), new Vector2(160, 160), new Color(0.35f, 0.55f, 0.95f, 1f));
-        ability.Duplicator = copy.SceneObject.AddComponent<CanvasGroup>();
-
-        RectTransform charges = RectTransform.Create("charges", button);
-        charges.AnchorMin = new Vector2(0.5f, 0.5f);
-        charges.AnchorMax = new Vector2(0.5f, 0.5f);
-        ability.ChargesContainer = charges;
-
-        RectTransform stickArea = MatchTemplates.Panel("aim-stick", button, new Vector2(80, 80), new Vector2(160, 160), new Color(1f, 1f, 1f, 0f));
-        stickArea.SceneObject.GetComponent<Image>()!.RaycastTarget = true;
-        RectTransform knob = MatchTemplates.Panel("knob", stickArea, Vector2.Zero, new Vector2(64, 64), new Color(1f, 1f, 1f, 0.5f));
-        knob.AnchorMin = new Vector2(0.5f, 0.5f);
-        knob.AnchorMax = new Vector2(0.5f, 0.5f);
-        var stick = stickArea.SceneObject.AddComponent<DirectionAbilityInputJoystick>();
-        stick.Background = stickArea;
-        stick.Handle = knob;
-        ability.Stick = stick;
-        // The tap animation scales the knob only: scaling the stick's area would change what a drag measures.
-        stick.ScaleAnimation = knob.SceneObject.AddComponent<GameplayButtonScaleAnimation>();
+        AbilityButtonLayout.Build(ability, ZqResourceLoader.Instance);
         return ability;
     }
 

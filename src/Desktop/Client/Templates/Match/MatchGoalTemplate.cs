@@ -17,12 +17,16 @@ internal static class MatchGoalTemplate
         animations.Background = background.SceneObject.AddComponent<CanvasGroup>();
         animations.Background.Alpha = 0f;
 
-        // Header and goal fly in from the sides; both are anchored at the centre.
-        RectTransform header = Centred("Header", rect, new Vector2(-900, 330), new Vector2(1300, 110));
+        // Header and goal fly in from beyond the sides to the centre of their own rows (the animation moves them to
+        // their holder's origin, and out again to the mirrored side), so the header stays above the goal and both
+        // leave the screen when the intro ends.
+        RectTransform headerRow = Centred("HeaderRow", rect, new Vector2(0, 330), new Vector2(1300, 110));
+        RectTransform header = Centred("Header", headerRow, new Vector2(-1700, 0), new Vector2(1300, 110));
         view.HeaderText = MatchTemplates.LocalizedText("HeaderText", header, new Vector2(650, 55), new Vector2(1300, 110), "The hunt", 72);
         animations.HeaderTextRectangle = header;
         animations.HeaderTextField = header.SceneObject.AddComponent<CanvasGroup>();
-        RectTransform goal = Centred("Goal", rect, new Vector2(900, 220), new Vector2(1500, 90));
+        RectTransform goalRow = Centred("GoalRow", rect, new Vector2(0, 200), new Vector2(1500, 90));
+        RectTransform goal = Centred("Goal", goalRow, new Vector2(1800, 0), new Vector2(1500, 90));
         view.GoalText = MatchTemplates.LocalizedText("GoalText", goal, new Vector2(750, 45), new Vector2(1500, 90), "Light the campfires and escape, or catch every escapee", 44);
         animations.GoalTextRectangle = goal;
         animations.GoalTextField = goal.SceneObject.AddComponent<CanvasGroup>();

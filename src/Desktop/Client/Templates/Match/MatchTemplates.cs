@@ -233,12 +233,13 @@ internal static class MatchTemplates
 
     private static MatchAlertView BuildAlert(RectTransform parent)
     {
-        RectTransform root = ClientUi.Box("alert", parent, new Vector2(960, 760), new Vector2(1100, 260));
-        RectTransform frame = ClientUi.Box("frame", root, new Vector2(550, 170), new Vector2(1100, 100));
+        // Above the local player's figure and name plate (the middle of the screen): the countdown over the text.
+        RectTransform root = ClientUi.Box("alert", parent, new Vector2(960, 800), new Vector2(1100, 260));
+        RectTransform frame = ClientUi.Box("frame", root, new Vector2(550, 100), new Vector2(1100, 100));
         RectTransform textRect = Panel("text", frame, new Vector2(550, 50), new Vector2(1100, 100), new Color(0.05f, 0.06f, 0.1f, 0.75f));
         ZqTextComponent text = LocalizedText("AlertText", textRect, new Vector2(600, 50), new Vector2(1000, 90), string.Empty, 52);
         RectTransform icon = Panel("icon", textRect, new Vector2(70, 50), new Vector2(80, 80), Color.White);
-        RectTransform countdown = ClientUi.Box("countdown", root, new Vector2(550, 40), new Vector2(400, 80));
+        RectTransform countdown = ClientUi.Box("countdown", root, new Vector2(550, 205), new Vector2(400, 80));
         ZqTextComponent countdownText = LocalizedText("CountdownText", countdown, new Vector2(200, 40), new Vector2(400, 80), string.Empty, 60);
         var animations = root.SceneObject.AddComponent<MatchAlertViewAnimationController>();
         animations.AlertTransform = frame;

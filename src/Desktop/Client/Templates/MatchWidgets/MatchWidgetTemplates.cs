@@ -38,6 +38,7 @@ public static class MatchWidgetTemplates
         });
         Add(templates, CampfireInteractionVisualizer.StageTimerTemplatePath, BuildStageTimer);
         Add(templates, InteractionsProgressContainer.IndicatorTemplatePath, BuildInteractionMarker);
+        Add(templates, UseAbilityButton.PathToIndicator, AbilityButtonLayout.BuildCharge);
         return paths;
 
         void Add(TemplateRegistry registry, string path, System.Action<SceneObject> build)

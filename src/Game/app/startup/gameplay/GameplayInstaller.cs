@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
@@ -62,6 +63,15 @@ public sealed class GameplayClientEngineModule : IZqDiModule
         container.Bind<IGameServerHostConfigurationProvider>().To<OfflineGameServerHostConfigurationProvider>().AsSingle();
         container.Bind(typeof(IMatchDisconnectionManager), typeof(IDisposable)).To<MatchDisconnectionManager>().AsSingle().NonLazy();
         InstallContexts(container);
+
+        // The new player's finger hints, over every screen of the scene.
+        container.Bind<Tutorial.ITutorialTipsManager>()
+            .FromMethod(scope =>
+            {
+                var navigation = scope.Resolve<Navigation.INavigation>();
+                return TutorialTips.Create(() => navigation.FindLayer(Navigation.NavigationLayer.Tutorial)?.RectTransform);
+            })
+            .AsSingle();
         container.RegisterModule(new GameplayClientParticleEngineModule());
         container.RegisterModule(new PopupsModule());
         container.RegisterModule(new MatchFinishEngineModule());

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
@@ -75,7 +76,7 @@ public sealed class MatchHudCanvas
         MedkitButton medkit = Control<MedkitButton>("medkit", root, new Vector2(1500, 140), new Color(0.85f, 0.2f, 0.25f, 0.8f), Key.Q);
         UseAbilityButton ability = Control<UseAbilityButton>("ability", root, new Vector2(1500, 360), new Color(0.35f, 0.55f, 0.95f, 0.8f), Key.Space);
         ability.MouseButton = PointerButton.Right;
-        AbilityParts(ability);
+        AbilityButtonLayout.Build(ability, ZqResourceLoader.Instance);
 
         RectTransform indicators = RectTransform.Create("indicators", root);
         indicators.FillParent();
@@ -169,44 +170,6 @@ public sealed class MatchHudCanvas
         interact.Flash = flash.SceneObject.GetComponent<Image>();
         interact.Flash!.RaycastTarget = false;
         interact.ScaleAnimation = button.SceneObject.AddComponent<GameplayButtonScaleAnimation>();
-    }
-
-    // The aim stick over the button (a mouse drag from it aims), the reload mask, the duration ring and the aim copy.
-    private static void AbilityParts(UseAbilityButton ability)
-    {
-        RectTransform button = ability.RectTransform;
-        RectTransform mask = Box("reload-mask", button, new Vector2(80, 80), new Vector2(160, 160), new Color(0f, 0f, 0f, 0.55f));
-        Image maskImage = mask.SceneObject.GetComponent<Image>()!;
-        maskImage.Type = ImageType.Filled;
-        maskImage.FillMethod = FillMethod.Radial360;
-        maskImage.FillAmount = 0f;
-        ability.ReloadMask = maskImage;
-
-        RectTransform duration = Box("duration", button, new Vector2(80, 80), new Vector2(180, 180), new Color(0.96f, 0.66f, 0.08f, 0.9f));
-        Image durationImage = duration.SceneObject.GetComponent<Image>()!;
-        durationImage.Type = ImageType.Filled;
-        durationImage.FillMethod = FillMethod.Radial360;
-        ability.DurationFill = durationImage;
-        ability.DurationGroup = duration.SceneObject.AddComponent<CanvasGroup>();
-
-        RectTransform copy = Box("aim-copy", button, new Vector2(80, 80), new Vector2(160, 160), new Color(0.35f, 0.55f, 0.95f, 1f));
-        ability.Duplicator = copy.SceneObject.AddComponent<CanvasGroup>();
-
-        RectTransform charges = RectTransform.Create("charges", button);
-        charges.AnchorMin = new Vector2(0.5f, 0.5f);
-        charges.AnchorMax = new Vector2(0.5f, 0.5f);
-        ability.ChargesContainer = charges;
-
-        RectTransform stickArea = Box("aim-stick", button, new Vector2(80, 80), new Vector2(160, 160), new Color(1f, 1f, 1f, 0f));
-        RectTransform knob = Box("knob", stickArea, Vector2.Zero, new Vector2(64, 64), new Color(1f, 1f, 1f, 0.5f));
-        knob.AnchorMin = new Vector2(0.5f, 0.5f);
-        knob.AnchorMax = new Vector2(0.5f, 0.5f);
-        var stick = stickArea.SceneObject.AddComponent<DirectionAbilityInputJoystick>();
-        stick.Background = stickArea;
-        stick.Handle = knob;
-        ability.Stick = stick;
-        // The tap animation scales the knob only: scaling the stick's area would change what a drag measures.
-        stick.ScaleAnimation = knob.SceneObject.AddComponent<GameplayButtonScaleAnimation>();
     }
 
     private static T Control<T>(string name, RectTransform parent, Vector2 centre, Color color, Key key)

@@ -2,10 +2,12 @@ using System;
 using System.Net;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Telemetry;
 
 namespace HollowOfThorns.Match.Client;
@@ -60,7 +62,8 @@ public sealed class HostedMatchClientSession : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(mapSpawner);
         var context = new LocalGameplayContext(telemetry: telemetry);
         var input = new LocalInputContext();
-        var runner = new MatchClientRunner(context, input, mapSpawner);
+        RectTransform? tipsLayer = null;
+        var runner = new MatchClientRunner(context, input, mapSpawner, tips: TutorialTips.Create(() => tipsLayer));
         playerServices?.Invoke(runner.PlayerServices);
         var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, network));
         try
@@ -81,6 +84,7 @@ public sealed class HostedMatchClientSession : IAsyncDisposable
         }
 
         MatchHudCanvas hud = MatchHudCanvas.Create(input);
+        tipsLayer = hud.Canvas.RectTransform;
         await runner.RunAsync();
         runner.Indicators.SetParentContainer(hud.IndicatorContainer);
         hud.Attach(input, context, input);

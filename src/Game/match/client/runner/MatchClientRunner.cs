@@ -118,13 +118,15 @@ public sealed class MatchClientRunner : IAsyncDisposable
 
     /// <param name="client">The match client whose spawned objects are watched; the process's network manager's when none is given.</param>
     /// <param name="interactionServices">The effects and sounds of the interactions; silent when none are given.</param>
+    /// <param name="tips">Shows the new player's finger hints; none shows no finger.</param>
     public MatchClientRunner(
         LocalGameplayContext context,
         LocalInputContext input,
         IMapSpawner mapSpawner,
         IMatchClientSystemList? systems = null,
         Func<NetworkClient?>? client = null,
-        InteractionClientServices? interactionServices = null)
+        InteractionClientServices? interactionServices = null,
+        Tutorial.ITutorialTipsManager? tips = null)
     {
         _context = context ?? throw new ArgumentNullException(nameof(context));
         _input = input ?? throw new ArgumentNullException(nameof(input));
@@ -138,6 +140,11 @@ public sealed class MatchClientRunner : IAsyncDisposable
         builder.Bind<ILocalInputRegistrar>().FromInstance(input);
         builder.Bind<IMapSpawner>().FromInstance(mapSpawner);
         builder.Bind<IScoreRequestStorage>().FromInstance(new ScoreRequestStorage());
+        if (tips != null)
+        {
+            builder.Bind<Tutorial.ITutorialTipsManager>().FromInstance(tips);
+        }
+
         var tutorial = new MatchTutorialContext();
         builder.Bind<IMatchTutorialContext>().FromInstance(tutorial);
         builder.Bind<IMatchTutorialContextRegistrar>().FromInstance(tutorial);

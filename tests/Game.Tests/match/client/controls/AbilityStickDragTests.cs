@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using HollowOfThorns.Game.Tests.Match.Client.Presentation;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
@@ -21,6 +22,7 @@ public sealed class AbilityStickDragTests
     public void A_mouse_gesture_from_the_ability_button_is_a_use_an_automatic_use_or_nothing(AbilityInputType type, float dx, float dy, string expected)
     {
         using var headless = new HeadlessHost(autoSavePrefs: false);
+        using var index = new GeneratedResourceIndexScope(); // the HUD loads its art through it
         var pointer = new ScriptedInputSource();
         UiSystem.For(headless.Host).Input.Source = pointer;
         var hud = MatchHudCanvas.Create(new LocalInputContext());
@@ -59,6 +61,7 @@ public sealed class AbilityStickDragTests
     public void A_stick_that_stops_being_interactable_mid_drag_drops_the_touch()
     {
         using var headless = new HeadlessHost(autoSavePrefs: false);
+        using var index = new GeneratedResourceIndexScope(); // the HUD loads its art through it
         var pointer = new ScriptedInputSource();
         UiSystem.For(headless.Host).Input.Source = pointer;
         var hud = MatchHudCanvas.Create(new LocalInputContext());

@@ -3,6 +3,7 @@ using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
@@ -90,6 +91,7 @@ public sealed class AbilityInputTests
         AbilityNetworkHost host, NetGamePlayer local, params NetGamePlayer[] others)
     {
         var input = new LocalInputContext();
+        ZqGeneratedEngineResourceIndex.Install(); // the HUD loads its art through it, as in the app
         MatchHudCanvas hud = MatchHudCanvas.Create(input);
         hud.AbilityButton.Initialize(local.BaseSyncData.Ability, null);
         hud.AbilityButton.Setup();
