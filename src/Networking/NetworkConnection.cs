@@ -87,6 +87,13 @@ public sealed class NetworkConnection
     /// <summary>Ends the connection (what was sent before still goes out first).</summary>
     public void Disconnect() => Server.Disconnect(this);
 
+    /// <summary>
+    /// Counts a message of this client that the game refused (a bad argument, a request out of turn) as the server
+    /// counts its own refusals: logged at most once per <see cref="NetworkServer.RefusalWindow"/> with the count and
+    /// the last reason, and a remote client over <see cref="NetworkServer.RefusalLimit"/> is disconnected.
+    /// </summary>
+    public void Refuse(string reason) => Server.Refuse(this, reason);
+
     /// <inheritdoc />
     public override string ToString() => IsLocal ? "connection 0 (local)" : $"connection {ConnectionId} ({Address})";
 }

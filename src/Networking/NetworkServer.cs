@@ -902,7 +902,7 @@ public sealed class NetworkServer
     /// Counts a refused message of <paramref name="connection"/>: the first one is logged with its reason, later ones
     /// as one line per window with their count and the last reason; a remote connection over the limit is closed.
     /// </summary>
-    private void Refuse(NetworkConnection connection, string reason)
+    internal void Refuse(NetworkConnection connection, string reason)
     {
         var now = Time;
         connection.RefusedMessages++;

@@ -118,6 +118,16 @@ public sealed class PhysicsWorld : IPhysicsView
     }
 
     /// <summary>
+    /// Forgets the view of collision group <paramref name="group"/>, when its match ends: a long-running server sees
+    /// a new group per match. A view handed out earlier still answers queries; a later <see cref="ForGroup"/> makes a
+    /// new one. False when the group had no view (group 0 never has one).
+    /// </summary>
+    public bool ReleaseGroup(int group) => _groupViews.Remove(group);
+
+    /// <summary>How many collision groups have a view made by <see cref="ForGroup"/> and not released.</summary>
+    public int GroupViewCount => _groupViews.Count;
+
+    /// <summary>
     /// Reads every collider's shape from its transform now. The world does this at each fixed step; call it when
     /// objects were moved since and a query must see them where they are.
     /// </summary>

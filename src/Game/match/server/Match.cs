@@ -156,6 +156,11 @@ public sealed partial class Match : NetworkedBehaviour
         }
 
         _onDestroy?.Invoke(this);
+        if (_context != null)
+        {
+            // A server runs match after match: the ended match's physics view goes with it.
+            MatchPhysicsViews.Release(SceneObject.Host, _context.Id);
+        }
     }
 
     public override void OnStartClient()

@@ -1,16 +1,19 @@
 using System;
 using System.Linq;
+using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Navigation.Scenes;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Physics;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
 using MatchObject = HollowOfThorns.Match.Server.Match;
@@ -224,6 +227,41 @@ public sealed class MatchManagerTests
         Assert.All(matches, m => Assert.True(m.DestroyStarted));
         Assert.Equal(0, manager.CurrentMatchCount);
         Assert.DoesNotContain(fixture.Logs.Messages, m => m.Level == ZqLogMessageLevel.Error);
+    }
+
+    [Fact]
+    public void Matches_opened_and_closed_one_after_another_leave_no_physics_view_behind()
+    {
+        using var fixture = new MatchServerFixture(kcp: false);
+        MatchManager manager = Manager(fixture);
+        PhysicsWorld world = PhysicsWorld.For(fixture.Host);
+        int before = world.GroupViewCount;
+        IPhysicsView? held = null;
+
+        for (int round = 0; round < 10; round++)
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                Run(fixture, manager.AllocateMatchAsync(new MatchParameters(Guid.NewGuid(), ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.SmallDarkIsland1, null)));
+            }
+
+            // Match code asks for its match's view as it plays.
+            foreach (MatchObject match in manager.Matches)
+            {
+                held = MatchPhysicsViews.For(fixture.Host, match.Context.Id);
+                Assert.Same(held, MatchPhysicsViews.For(fixture.Host, match.Context.Id));
+            }
+
+            Assert.Equal(before + 5, world.GroupViewCount);
+            MatchObject[] open = manager.Matches.ToArray();
+            Run(fixture, open[0].DestroyAsync());
+            Assert.Equal(before + 4, world.GroupViewCount);
+            Run(fixture, manager.DeInitializeAsync());
+            Assert.Equal(before, world.GroupViewCount);
+        }
+
+        // A view a match object still holds answers queries after its match ended.
+        Assert.False(held!.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), 10f, ~0, out _));
     }
 
     [Fact]

@@ -13,4 +13,17 @@ public static class MatchPhysicsViews
     /// <summary>The queries of the match <paramref name="matchId"/> on <paramref name="host"/>; the empty id sees every group.</summary>
     public static IPhysicsView For(EngineHost host, Guid matchId) =>
         PhysicsWorld.For(host).ForGroup(CollisionGroups.FromId(matchId));
+
+    /// <summary>
+    /// Forgets the view of the match <paramref name="matchId"/> on <paramref name="host"/> once the match has ended;
+    /// nothing to do on a host that is shut down.
+    /// </summary>
+    public static void Release(EngineHost host, Guid matchId)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (!host.IsShutDown)
+        {
+            PhysicsWorld.For(host).ReleaseGroup(CollisionGroups.FromId(matchId));
+        }
+    }
 }

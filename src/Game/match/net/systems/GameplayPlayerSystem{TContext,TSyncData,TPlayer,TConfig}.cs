@@ -1,5 +1,9 @@
 using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
 using System.Runtime.CompilerServices;
+using System.Text;
 using HollowOfThorns.Config;
 using HollowOfThorns.Utils;
 
@@ -140,11 +144,45 @@ public abstract class GameplayPlayerSystem<TContext, TSyncData, TPlayer, TConfig
     protected bool CheckServer([CallerMemberName] string member = "") =>
         PlayerSideGuard.Server(Logger, Player != null && IsServerActive, Signature(member));
 
+    /// <summary>
+    /// Logs a command of the owning client that this system refused. A remote client's refusals go to the server's
+    /// per-connection summary (one line per window with the count and the last reason; a client that keeps sending
+    /// refused commands is dropped), so a flood of bad commands cannot flood the log. The host's own client and a
+    /// bot log the line as it stands, at <paramref name="level"/>.
+    /// </summary>
+    protected void RefuseCommand(
+        ZqLogMessageLevel level,
+        string message,
+        Func<IReadOnlyDictionary<string, object?>?>? trackingFactory = null)
+    {
+        if (Player != null && IsServerActive && Player.Owner is { IsLocal: false } owner)
+        {
+            owner.Refuse(RefusalText(message, trackingFactory));
+            return;
+        }
+
+        Logger.LogRaw(level, message, null, trackingFactory);
+    }
+
     /// <summary>True on a client; elsewhere logs the client-side warning naming this member.</summary>
     protected bool CheckClient([CallerMemberName] string member = "") =>
         PlayerSideGuard.Client(Logger, Player != null && IsClientActive, Signature(member));
 
     private string Signature(string member) => GetType().FullName + "." + member;
+
+    private string RefusalText(string message, Func<IReadOnlyDictionary<string, object?>?>? trackingFactory)
+    {
+        var text = new StringBuilder();
+        text.Append(GetType().Name).Append(" of '").Append(Player.Name).Append("': ").Append(message);
+        if (trackingFactory?.Invoke() is { Count: > 0 } fields)
+        {
+            text.Append(" (");
+            text.AppendJoin(", ", fields.Select(static f => string.Create(CultureInfo.InvariantCulture, $"{f.Key}={f.Value}")));
+            text.Append(')');
+        }
+
+        return text.ToString();
+    }
 
     private void EnsureInitialized()
     {

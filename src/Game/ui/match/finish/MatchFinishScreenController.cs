@@ -59,6 +59,10 @@ public sealed class MatchFinishScreenController : BaseNavigationScreenController
     private bool _personalPageReached;
     private Task? _personalContinueRoad;
 
+    // The reward listening that outlives the first wait: a reward written after it refills the personal page.
+    private IDisposable? _lateReward;
+    private Task? _lateRewardRoad;
+
     public MatchFinishScreenController(
         ILocalGameplayContext gameplayContext,
         IUserContext userContext,
@@ -113,6 +117,9 @@ public sealed class MatchFinishScreenController : BaseNavigationScreenController
     public Task? TotalContinueRoad => _totalContinueRoad;
 
     public Task? PersonalContinueRoad => _personalContinueRoad;
+
+    /// <summary>The refill of the personal page with a late reward, under way or done; none before one landed.</summary>
+    public Task? LateRewardRoad => _lateRewardRoad;
 
     /// <summary>Whether play again is offered for the connection the match was entered with.</summary>
     public bool ShowPlayAgainButton() => _infoContainer.MatchConnectionType switch
@@ -272,6 +279,11 @@ public sealed class MatchFinishScreenController : BaseNavigationScreenController
             pages.Personal?.Initialize(reward, snapshot, _userContext, _localSave, PlayAgain, playAgain, _questSlotContextFactory);
             pages.ShowPersonalPage();
             _personalPageReached = true;
+            if (reward.Status != GameplayMatchRewardStatus.IsSet)
+            {
+                // The first wait gives up after a few seconds; the backend's answer may still come.
+                ListenForLateReward(local, reward);
+            }
         }
         finally
         {
@@ -279,8 +291,47 @@ public sealed class MatchFinishScreenController : BaseNavigationScreenController
         }
     }
 
+    private void ListenForLateReward(PlayerMatchScreenInfo local, NetGameplayMatchRewardDto shown)
+    {
+        IDisposable listening = local.ListenReward(late =>
+        {
+            if (late != shown && _personalContinueRoad == null)
+            {
+                _lateRewardRoad = ShowLateRewardAsync(late);
+            }
+        });
+        Interlocked.Exchange(ref _lateReward, listening)?.Dispose();
+    }
+
+    private async Task ShowLateRewardAsync(NetGameplayMatchRewardDto reward)
+    {
+        Logger.LogDebug("The match reward arrived after the finish screen's wait");
+        try
+        {
+            await _metaApi.SyncUserAsync();
+        }
+#pragma warning disable CA1031 // The sync is best effort: the page shows what the reward says.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Logger.LogError(SyncFailedMessage, e);
+        }
+
+        if (_personalContinueRoad == null)
+        {
+            Pages().Personal?.ShowReward(reward);
+        }
+    }
+
+    protected override Task OnDeInitialized()
+    {
+        Interlocked.Exchange(ref _lateReward, null)?.Dispose();
+        return base.OnDeInitialized();
+    }
+
     private async Task RunPersonalContinueAsync()
     {
+        Interlocked.Exchange(ref _lateReward, null)?.Dispose();
         Exception? failure = null;
         try
         {

@@ -33,6 +33,12 @@ public interface IMatchScreenPlayerReader
     /// <summary>Waits for the player's synchronised match reward; the empty reward when none comes in time.</summary>
     Task<NetGameplayMatchRewardDto> WaitRewardAsync(NetGamePlayer player);
 
+    /// <summary>
+    /// Calls <paramref name="onReward"/> once when the player's synchronised reward is written, however late (at once
+    /// when it already is). Disposing the result ends the listening.
+    /// </summary>
+    IDisposable ListenReward(NetGamePlayer player, Action<NetGameplayMatchRewardDto> onReward);
+
     /// <summary>The player's synchronised match result.</summary>
     IZqChangeableObject<MatchResultType> MatchResult(NetGamePlayer player);
 
@@ -72,6 +78,8 @@ public sealed class MatchScreenPlayerReader : IMatchScreenPlayerReader
     public TimeSpan PlayedTime(NetGamePlayer player) => TimeSpan.FromSeconds(player.BaseSyncData.PlayTimeSeconds.Value);
 
     public Task<NetGameplayMatchRewardDto> WaitRewardAsync(NetGamePlayer player) => player.Reward.WaitRewardAsync();
+
+    public IDisposable ListenReward(NetGamePlayer player, Action<NetGameplayMatchRewardDto> onReward) => player.Reward.ListenReward(onReward);
 
     public IZqChangeableObject<MatchResultType> MatchResult(NetGamePlayer player) => player.BaseSyncData.MatchResult;
 

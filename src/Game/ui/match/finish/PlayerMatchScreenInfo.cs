@@ -73,6 +73,13 @@ public abstract class PlayerMatchScreenInfo
     /// <summary>The local player's match reward, once it arrived (the empty reward after the wait).</summary>
     /// <exception cref="NotSupportedException">For another player's record.</exception>
     public Task<NetGameplayMatchRewardDto> GetRewardAsync() => Context.GetRewardAsync();
+
+    /// <summary>
+    /// The local player's reward when it is written, however late: one call, at once when it already is. Disposing
+    /// the result ends the listening.
+    /// </summary>
+    /// <exception cref="NotSupportedException">For another player's record.</exception>
+    public IDisposable ListenReward(Action<NetGameplayMatchRewardDto> onReward) => Context.ListenReward(onReward);
 }
 
 /// <summary>An escapee's record.</summary>

@@ -238,7 +238,8 @@ public sealed class PlayerMatchScreenInfoContainer
                 return new LocalPlayerMatchScreenInfoContext(
                     isMvp, nickname, score, info.CharacterLevel, info.ProfileLevel, info.CharacterTrophies, stats, info.CharacterIdentifier, state, perks,
                     () => reader.WaitRewardAsync(player),
-                    Reader.PlayedTime(Player));
+                    Reader.PlayedTime(Player),
+                    onReward => reader.ListenReward(player, onReward));
             }
 
             return new PlayerMatchScreenInfoContext(

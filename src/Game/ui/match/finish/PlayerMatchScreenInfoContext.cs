@@ -5,6 +5,7 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Match;
 
@@ -63,12 +64,16 @@ public class PlayerMatchScreenInfoContext
     public virtual bool IsLocal => false;
 
     public virtual Task<NetGameplayMatchRewardDto> GetRewardAsync() => throw new NotSupportedException("Only the local player's reward is known");
+
+    public virtual IDisposable ListenReward(Action<NetGameplayMatchRewardDto> onReward) =>
+        throw new NotSupportedException("Only the local player's reward is known");
 }
 
 /// <summary>The local player's context: its reward and the time it played.</summary>
 public sealed class LocalPlayerMatchScreenInfoContext : PlayerMatchScreenInfoContext
 {
     private readonly Func<Task<NetGameplayMatchRewardDto>> _reward;
+    private readonly Func<Action<NetGameplayMatchRewardDto>, IDisposable>? _listenReward;
 
     public LocalPlayerMatchScreenInfoContext(
         bool isMvp,
@@ -82,11 +87,13 @@ public sealed class LocalPlayerMatchScreenInfoContext : PlayerMatchScreenInfoCon
         IZqChangeableObject<GameplayPlayerState> gameplayState,
         IReadOnlyList<PerkType> perks,
         Func<Task<NetGameplayMatchRewardDto>> reward,
-        TimeSpan playedTime)
+        TimeSpan playedTime,
+        Func<Action<NetGameplayMatchRewardDto>, IDisposable>? listenReward = null)
         : base(isMvp, nickname, score, characterLevel, profileLevel, characterTrophies, stats, characterViewIdentifier, gameplayState, perks, null)
     {
         _reward = reward ?? throw new ArgumentNullException(nameof(reward));
         PlayedTime = playedTime;
+        _listenReward = listenReward;
     }
 
     public TimeSpan PlayedTime { get; }
@@ -94,6 +101,10 @@ public sealed class LocalPlayerMatchScreenInfoContext : PlayerMatchScreenInfoCon
     public override bool IsLocal => true;
 
     public override Task<NetGameplayMatchRewardDto> GetRewardAsync() => _reward();
+
+    /// <summary>Listens for the synchronised reward after the first wait; a record without a source never hears one.</summary>
+    public override IDisposable ListenReward(Action<NetGameplayMatchRewardDto> onReward) =>
+        _listenReward?.Invoke(onReward) ?? ZqDisposableAction.Empty;
 }
 
 /// <summary>A player's perk types as one value.</summary>

@@ -79,7 +79,7 @@ public sealed class AbilityLoopbackTests
 
         onOwner.SyncData.Cmd_UseAbility(new GenericAbilityInputParameters(new Vector3(float.NaN, 0, 1)));
         onOther.SyncData.Cmd_UseAbility(_forward);
-        host.StepUntil(() => host.Logs.Where(NetAbilityPlayerSystem.RefusedDirectionMessage).Count == 1, "the refusal");
+        host.StepUntil(() => host.EngineLines(NetAbilityPlayerSystem.RefusedDirectionMessage) == 1, "the refusal");
         host.StepFor(40);
         Assert.Empty(host.Projectiles.Spawns);
         Assert.Equal(1, host.Catcher.SyncData.Ability.Value.CurrentChargeCount);

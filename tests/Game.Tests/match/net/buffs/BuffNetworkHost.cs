@@ -63,6 +63,12 @@ internal sealed class BuffNetworkHost : IDisposable
 
     public LogCapture Logs { get; }
 
+    /// <summary>
+    /// The transport's lines that hold <paramref name="text"/>: a remote client's refused commands are summed up
+    /// there, per connection.
+    /// </summary>
+    public int EngineLines(string text) => _headless.Log.Count(l => l.Message.Contains(text, StringComparison.Ordinal));
+
     public ServerContext Context { get; }
 
     /// <summary>Every list the buff visuals of a client were given, by player name.</summary>

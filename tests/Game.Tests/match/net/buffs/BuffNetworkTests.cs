@@ -71,7 +71,7 @@ public sealed class BuffNetworkTests : IDisposable
 
         EmojiType outside = _equipped[6];
         onClient.SyncData.Cmd_SendEmoji(outside);
-        _net.StepUntil(() => _net.Logs.Where($"Invalid emoji {outside} sent by user").Count == 1, "the server drops the emoji outside the slots");
+        _net.StepUntil(() => _net.EngineLines($"Invalid emoji {outside} sent by user") == 1, "the server drops the emoji outside the slots");
         _net.StepFor(TimeSpan.FromMilliseconds(150));
         Assert.Equal(shown, onServer.SyncData.Emoji.Value);
         Assert.Equal(shown, onClient.SyncData.Emoji.Value);

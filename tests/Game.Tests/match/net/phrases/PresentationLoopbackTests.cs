@@ -9,6 +9,7 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Phrases;
 
@@ -32,12 +33,41 @@ public sealed class PresentationLoopbackTests
         Assert.Equal(0.6f, direction.X, 4);
         Assert.Equal(0f, direction.Y);
         Assert.Equal(0.8f, direction.Z, 4);
-        Assert.Equal(2, host.Logs.Where(NetAbilityPlayerSystem.RefusedDirectionMessage).Count);
+        Assert.Equal(2, host.Escapee.Owner!.RefusedMessages);
+        Assert.Equal(1, host.EngineLines(NetAbilityPlayerSystem.RefusedDirectionMessage));
 
         // A part-deflected stick keeps its shorter length.
         onClient.SyncData.Cmd_UseAbility(new GenericAbilityInputParameters(new Vector3(0.3f, -2f, 0.4f)));
         host.StepUntil(() => controller.Uses.Count == 2, "the short use is processed");
         Assert.Equal(new Vector3(0.3f, 0f, 0.4f), controller.Uses[1]);
+    }
+
+    [Fact]
+    public void A_client_that_keeps_sending_refused_commands_is_summed_up_once_per_window_and_dropped_past_the_limit()
+    {
+        using var host = new PresentationNetworkHost();
+
+        // A window far longer than the test, so that a slow machine cannot split the flood over two.
+        host.Server.Server.RefusalWindow = 600;
+        host.Server.Server.RefusalLimit = 30;
+        NetEscapeePlayer onClient = PresentationNetworkHost.On(host.EscapeeClient, host.Escapee);
+        var badAim = new GenericAbilityInputParameters(new Vector3(float.NaN, 0f, 1f));
+
+        // Emojis outside the player's slots and aims that are not finite vectors, in turns: the 31st refusal is an aim.
+        for (int i = 0; i < 20; i++)
+        {
+            onClient.SyncData.Cmd_UseAbility(badAim);
+            onClient.SyncData.Cmd_SendEmoji(EmojiType.Cage);
+        }
+
+        host.StepUntil(() => host.EscapeeClient.Mode == NetworkManagerMode.Offline, "the flooding client is dropped");
+
+        // The first refusal's line and the drop's line, which names the last reason: not one line per command.
+        Assert.Equal(1, host.EngineLines("sent more than 30 refused messages within 600 s"));
+        Assert.Equal(2, host.EngineLines(NetAbilityPlayerSystem.RefusedDirectionMessage));
+        Assert.Equal(0, host.EngineLines("Invalid emoji Cage"));
+        Assert.Empty(host.Logs.Where(NetAbilityPlayerSystem.RefusedDirectionMessage));
+        Assert.True(host.CatcherClient.Client.IsConnected, "the other client plays on");
     }
 
     [Fact]

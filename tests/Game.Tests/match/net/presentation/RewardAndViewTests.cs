@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
@@ -33,6 +34,39 @@ public sealed class RewardAndViewTests : IDisposable
         Play(6);
         Assert.True(neverWait.IsCompletedSuccessfully, "the wait gives up after eight seconds");
         Assert.Equal(NetGameplayMatchRewardDto.Empty, neverWait.Result);
+    }
+
+    [Fact]
+    public void After_the_wait_gave_up_the_listening_still_hears_a_late_reward_once_and_a_disposed_one_hears_none()
+    {
+        NetEscapeePlayer late = _fixture.SpawnEscapeeBot("late");
+        NetEscapeePlayer dropped = _fixture.SpawnEscapeeBot("dropped");
+        Task<NetGameplayMatchRewardDto> wait = late.Reward.WaitRewardAsync();
+        var heard = new List<NetGameplayMatchRewardDto>();
+        var droppedHeard = new List<NetGameplayMatchRewardDto>();
+
+        Play(8.5);
+        Assert.True(wait.IsCompletedSuccessfully);
+        Assert.Equal(NetGameplayMatchRewardDto.Empty, wait.Result);
+        using IDisposable listening = late.Reward.ListenReward(heard.Add);
+        late.Reward.ListenReward(droppedHeard.Add).Dispose();
+        IDisposable droppedListening = dropped.Reward.ListenReward(droppedHeard.Add);
+        droppedListening.Dispose();
+
+        Play(30);
+        Assert.Empty(heard);
+        var reward = new NetGameplayMatchRewardDto(GameplayMatchRewardStatus.IsSet, 10, 0, 0, 4, null, 0, 0);
+        late.SyncData.Reward.SetFromServer(reward);
+        dropped.SyncData.Reward.SetFromServer(reward);
+        late.SyncData.Reward.SetFromServer(NetGameplayMatchRewardDto.Empty);
+
+        Assert.Equal([reward], heard);
+        Assert.Empty(droppedHeard);
+
+        // A listening that starts once the reward is there hears it at once.
+        var afterwards = new List<NetGameplayMatchRewardDto>();
+        dropped.Reward.ListenReward(afterwards.Add).Dispose();
+        Assert.Equal([reward], afterwards);
     }
 
     // Game time moves with the frames, 60 a second, however fast the machine runs them.

@@ -52,6 +52,11 @@ internal sealed class FakePlayer
     public TaskCompletionSource<NetGameplayMatchRewardDto> Reward { get; } = new();
 
     public int RewardWaits { get; set; }
+
+    /// <summary>The synchronised reward the listening after the first wait hears: none until a test writes one.</summary>
+    public ZqChangeableObject<NetGameplayMatchRewardDto, NetGameplayMatchRewardDto> SyncedReward { get; } = new(NetGameplayMatchRewardDto.None);
+
+    public int RewardListens { get; set; }
 }
 
 /// <summary>A match client of fake players: spawned in order, read through the records' reader seam.</summary>
@@ -108,6 +113,35 @@ internal sealed class FakeMatch : NotSupportedLocalGameplayContext, IMatchScreen
     {
         _players[player].RewardWaits++;
         return _players[player].Reward.Task;
+    }
+
+    // As the player's reward system listens: once, at once when the reward is already written.
+    public IDisposable ListenReward(NetGamePlayer player, Action<NetGameplayMatchRewardDto> onReward)
+    {
+        FakePlayer fake = _players[player];
+        fake.RewardListens++;
+        if (fake.SyncedReward.Value.Status != GameplayMatchRewardStatus.None)
+        {
+            onReward(fake.SyncedReward.Value);
+            return HollowOfThorns.Utils.ZqDisposableAction.Empty;
+        }
+
+        bool done = false;
+        IDisposable? subscription = null;
+        subscription = fake.SyncedReward.Subscribe(reward =>
+        {
+            if (!done && reward.Status != GameplayMatchRewardStatus.None)
+            {
+                done = true;
+                subscription?.Dispose();
+                onReward(reward);
+            }
+        });
+        return HollowOfThorns.Utils.ZqDisposableAction.Build().AppendCallback(() =>
+        {
+            done = true;
+            subscription.Dispose();
+        });
     }
 
     public IZqChangeableObject<MatchResultType> MatchResult(NetGamePlayer player) => _players[player].Result;

@@ -185,6 +185,79 @@ public sealed class MatchFinishScreenControllerTests
         Assert.Equal(["main"], again.LoadingShown);
     }
 
+    [Fact]
+    public async Task A_reward_written_after_the_first_wait_gave_up_refills_the_personal_page_after_a_second_sync()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        var road = new Road(folder);
+        (ZqTextComponent trophies, SceneObject trophyContent) = road.AddTrophyLine();
+        await road.OpenAsync();
+        road.Me.Reward.SetResult(NetGameplayMatchRewardDto.Empty);
+        await road.Controller.ContinueFromTotalPage();
+        Assert.Equal(NetGameplayMatchRewardDto.Empty, road.Pages.Personal!.Reward);
+        Assert.False(trophyContent.ActiveSelf);
+        Assert.Null(road.Controller.LateRewardRoad);
+
+        var late = new NetGameplayMatchRewardDto(GameplayMatchRewardStatus.IsSet, 40, 0, 12, 25, null, 0, 0);
+        road.Me.SyncedReward.Set(late);
+        await road.Controller.LateRewardRoad!;
+
+        Assert.Equal(late, road.Pages.Personal.Reward);
+        Assert.True(road.Pages.IsOnPersonalPage());
+        Assert.True(trophyContent.ActiveSelf);
+        Assert.Equal("+25", trophies.Text);
+        Assert.Equal(2, road.Syncs);
+
+        // One refill: a second write is not heard.
+        road.Me.SyncedReward.Set(new NetGameplayMatchRewardDto(GameplayMatchRewardStatus.IsSet, 99, 0, 12, 25, null, 0, 0));
+        Assert.Equal(late, road.Pages.Personal.Reward);
+        Assert.Equal(2, road.Syncs);
+    }
+
+    [Fact]
+    public async Task A_late_reward_that_lands_while_the_page_is_hidden_shows_when_it_is_attached_again()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        var road = new Road(folder);
+        (ZqTextComponent trophies, _) = road.AddTrophyLine();
+        await road.OpenAsync();
+        road.Me.Reward.SetResult(NetGameplayMatchRewardDto.Empty);
+        await road.Controller.ContinueFromTotalPage();
+        road.Pages.Personal!.SceneObject.SetActive(false);
+
+        road.Me.SyncedReward.Set(new NetGameplayMatchRewardDto(GameplayMatchRewardStatus.IsSet, 0, 0, 0, -12, null, 0, 0));
+        await road.Controller.LateRewardRoad!;
+        road.Pages.ShowPersonalPage();
+
+        Assert.Equal("-12", trophies.Text);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public async Task No_late_reward_is_looked_for_after_a_set_reward_and_none_is_shown_once_the_player_leaves(bool setFirst, bool listens)
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        var road = new Road(folder);
+        await road.OpenAsync();
+        NetGameplayMatchRewardDto first = setFirst
+            ? new NetGameplayMatchRewardDto(GameplayMatchRewardStatus.IsSet, 10, 0, 0, 3, null, 0, 0)
+            : NetGameplayMatchRewardDto.Empty;
+        road.Me.Reward.SetResult(first);
+        await road.Controller.ContinueFromTotalPage();
+        Assert.Equal(listens ? 1 : 0, road.Me.RewardListens);
+
+        await road.Controller.ContinueFromPersonalPage();
+        road.Me.SyncedReward.Set(new NetGameplayMatchRewardDto(GameplayMatchRewardStatus.IsSet, 50, 0, 0, 8, null, 0, 0));
+
+        Assert.Null(road.Controller.LateRewardRoad);
+        Assert.Equal(first, road.Pages.Personal!.Reward);
+        Assert.Equal(1, road.Syncs);
+    }
+
     [Theory]
     [InlineData(null, false)]
     [InlineData(ZqMatchmakingConnectionType.Offline, true)]
@@ -323,6 +396,18 @@ public sealed class MatchFinishScreenControllerTests
             Controller.InjectView(View);
             await Controller.InitializeAsync();
             Controller.AttachView();
+        }
+
+        /// <summary>Puts the result line with its trophy change on the personal page.</summary>
+        public (ZqTextComponent Text, SceneObject Content) AddTrophyLine()
+        {
+            PersonalPageMatchFinishScreen page = Pages.Personal!;
+            var status = new SceneObject("status", page.Transform).AddComponent<PersonalMatchStatusMatchFinish>();
+            var content = new SceneObject("trophy", status.Transform);
+            status.TrophyTextContent = content;
+            status.TrophyText = new SceneObject("text", content.Transform).AddComponent<ZqTextComponent>();
+            page.MatchStatus = status;
+            return (status.TrophyText, content);
         }
 
         /// <summary>Puts an experience bar of two fills over a track of the given width on the personal page.</summary>

@@ -146,7 +146,7 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
 
         if (!TryClampDirection(parameters.Direction, out Vector3 direction))
         {
-            Logger.LogWarning(RefusedDirectionMessage);
+            RefuseCommand(ZqLogMessageLevel.Warning, RefusedDirectionMessage);
             return;
         }
 

@@ -60,7 +60,7 @@ public sealed class InventoryPlayerSystem : GameplayPlayerSystem
 
         if (SyncData.InventoryItemSlot.Value != slot)
         {
-            Logger.LogError(UnknownSlotMessage);
+            RefuseCommand(ZqLogMessageLevel.Error, UnknownSlotMessage);
             return;
         }
 

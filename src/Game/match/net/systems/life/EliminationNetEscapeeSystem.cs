@@ -186,13 +186,13 @@ public sealed class EliminationNetEscapeeSystem : EscapeePlayerSystem
     {
         if (!float.IsFinite(amount01) || amount01 < 0f)
         {
-            Logger.LogWarning($"Refused elimination increase of {amount01}: not a share from 0 to 1");
+            RefuseCommand(ZqLogMessageLevel.Warning, $"Refused elimination increase of {amount01}: not a share from 0 to 1");
             return;
         }
 
         if (!SyncData.IsPlayingMiniGameNow(MiniGameType.Cage))
         {
-            Logger.LogWarning("Refused elimination increase: no cage mini-game is running");
+            RefuseCommand(ZqLogMessageLevel.Warning, "Refused elimination increase: no cage mini-game is running");
             return;
         }
 

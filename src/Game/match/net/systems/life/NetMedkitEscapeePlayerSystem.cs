@@ -58,7 +58,7 @@ public sealed class NetMedkitEscapeePlayerSystem : EscapeePlayerSystem
 
         if (!CanBeUsed)
         {
-            Logger.LogError(CannotBeUsed);
+            RefuseCommand(ZqLogMessageLevel.Error, CannotBeUsed);
             return;
         }
 

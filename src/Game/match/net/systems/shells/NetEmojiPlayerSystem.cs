@@ -29,7 +29,7 @@ public sealed class NetEmojiPlayerSystem : GameplayPlayerSystem
             return;
         }
 
-        Logger.LogError($"Invalid emoji {emoji} sent by user");
+        RefuseCommand(ZqLogMessageLevel.Error, $"Invalid emoji {emoji} sent by user");
     }
 
     /// <summary>Fills the slots; a deck of another size than six is logged for a human player and cut to six when longer.</summary>

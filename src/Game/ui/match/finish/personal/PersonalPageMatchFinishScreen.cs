@@ -30,6 +30,7 @@ public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
     private ILocalSave? _localSave;
     private Action? _playAgain;
     private bool _showPlayAgainButton;
+    private bool _attached;
 
     public PersonalMatchStatusMatchFinish? MatchStatus { get; set; }
 
@@ -54,6 +55,9 @@ public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
 
     /// <summary>The difference animation under way; none before the page was shown.</summary>
     public Tween? Diffs { get; private set; }
+
+    /// <summary>The reward the page shows, or shows when it is next attached.</summary>
+    public NetGameplayMatchRewardDto Reward => _rewardDto;
 
     /// <param name="preMatchSnapshot">None when the snapshot was lost: the page then shows no task progress.</param>
     /// <param name="questSlotContextFactory">The daily-quest slots of the task cards, as the quests screen builds them.</param>
@@ -91,10 +95,48 @@ public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
         MarkInitialized();
     }
 
+    /// <summary>
+    /// Shows a reward that landed after the page was filled: the page is drawn again with it while it is up (its
+    /// differences play again, without the jingle), or when it is next attached.
+    /// </summary>
+    public void ShowReward(NetGameplayMatchRewardDto rewardDto)
+    {
+        _rewardDto = rewardDto;
+        if (!_attached || _player == null)
+        {
+            return;
+        }
+
+        StopRendering();
+        Render(_player);
+    }
+
     protected override void OnAttached()
     {
         Ensure.NotNull(_player, "_player");
         PlayerMatchScreenInfo player = _player;
+        _attached = true;
+        Render(player);
+        (Audio ?? ZqAudioManager.Instance)?.Sounds.PlayOneShot(SoundEventsFolder.Create(
+            player.GameplayState.Value == GameplayPlayerState.IsWinner ? WinJingle : LoseJingle));
+
+        PlayAgainButton?.SceneObject.SetActive(_showPlayAgainButton);
+        if (_showPlayAgainButton && PlayAgainButton != null)
+        {
+            DisposeOnDisable(PlayAgainButton.OnClick(() => _playAgain?.Invoke()));
+        }
+    }
+
+    protected override void OnDeAttached()
+    {
+        _attached = false;
+        StopRendering();
+    }
+
+    protected override void OnDestroy() => _diffsAnimationSlot.Destroy();
+
+    private void Render(PlayerMatchScreenInfo player)
+    {
         MatchStatus?.Render(player, _rewardDto);
 
         if (MatchGiftsContainer != null)
@@ -113,17 +155,9 @@ public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
         }
 
         Diffs = _diffsAnimationSlot.PlayNew(AnimateAllDiffs());
-        (Audio ?? ZqAudioManager.Instance)?.Sounds.PlayOneShot(SoundEventsFolder.Create(
-            player.GameplayState.Value == GameplayPlayerState.IsWinner ? WinJingle : LoseJingle));
-
-        PlayAgainButton?.SceneObject.SetActive(_showPlayAgainButton);
-        if (_showPlayAgainButton && PlayAgainButton != null)
-        {
-            DisposeOnDisable(PlayAgainButton.OnClick(() => _playAgain?.Invoke()));
-        }
     }
 
-    protected override void OnDeAttached()
+    private void StopRendering()
     {
         _diffsAnimationSlot.Complete();
         _diffsAnimationSlot.Stop();
@@ -131,8 +165,6 @@ public sealed class PersonalPageMatchFinishScreen : MatchFinishScreenPage
         MvpProgress?.Cleanup();
         CharacterProgress?.Cleanup();
     }
-
-    protected override void OnDestroy() => _diffsAnimationSlot.Destroy();
 
     private void RenderExperience()
     {
