@@ -6,6 +6,7 @@ using System.Text;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Engine;

@@ -272,84 +272,20 @@ public sealed class Navigation : INavigation, IZqEngineUpdateListener, IDisposab
         bool pushed = false;
         try
         {
-            INavigationNode? top = Top();
-            if (top == null)
+            if (!await LeaveCurrentScreenAsync(request.ScreenType, cancellationToken))
             {
-                _previousNode.Set(null);
-            }
-            else
-            {
-                if (top.View.GetType() == request.ScreenType)
-                {
-                    request.Handler.TrySetResult(EmptyNavigationNodeHandler.Instance);
-                    return;
-                }
-
-                // The wait ends when that screen exits, and also when it is closed without an exit.
-                if (top.Controller.OverlappingDisabled && !top.Controller.Exited.Value && _showings.TryGetValue(top, out NavigationShowing? topShowing))
-                {
-                    await AwaitOrCancel(topShowing.Ended, cancellationToken);
-                }
-
-                _previousNode.Set(top);
+                request.Handler.TrySetResult(EmptyNavigationNodeHandler.Instance);
+                return;
             }
 
-            node = _pool.GetNode(request.ScreenType, request.Parameters);
-            request.Scope?.Nodes.Add(node);
-            await AwaitOrCancel(node.Controller.InitializeAsync(), cancellationToken);
-
-            INavigationNode? from = Top();
-            if (from != null && !from.Controller.Shown.Value)
-            {
-                from = null;
-            }
-
-            // Subscribed before the attach, so a screen that exits while it is being attached is still closed.
-            var showing = new NavigationShowing();
-            INavigationNode shownNode = node;
-            showing.ExitSubscription = node.Controller.ExitObservable.SubscribeOnce(data => OnNodeExited(shownNode, request.Scope, showing, data));
-            _showings[node] = showing;
-
-            _nodeStack.Add(node);
+            node = await CreateNodeAsync(request, cancellationToken);
+            INavigationNode? from = ShownTop();
+            NavigationShowing showing = WatchExit(node, request.Scope);
+            Push(node);
             pushed = true;
-            _currentNode.Set(node);
-            if (from == null || node.Controller.NavigationMode == NavigationMode.Additive)
-            {
-                node.Attach();
-            }
-            else
-            {
-                Exception? attachFailure = null;
-                _hiddenNodes.Add(from);
-                from.Detach(() =>
-                {
-                    try
-                    {
-                        shownNode.Attach();
-                    }
-                    catch (Exception e)
-                    {
-                        attachFailure = e;
-                    }
-                });
-                if (attachFailure != null)
-                {
-                    ExceptionDispatchInfo.Capture(attachFailure).Throw();
-                }
-            }
-
+            AttachOver(node, from);
             TriggerInterceptors(from, node);
-            if (!showing.IsEnded)
-            {
-                node.MarkPending();
-            }
-
-            if (!node.Controller.Shown.Value && !showing.IsEnded)
-            {
-                Task shown = node.Controller.Shown.AwaitConcreteResult(true, cancellationToken);
-                await AwaitOrCancel(Task.WhenAny(shown, showing.Ended), cancellationToken);
-            }
-
+            await AwaitShownAsync(node, showing, cancellationToken);
             request.Handler.TrySetResult(new NavigationNodeHandler(node, this, showing));
         }
         catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
@@ -367,16 +303,129 @@ public sealed class Navigation : INavigation, IZqEngineUpdateListener, IDisposab
             request.Handler.TrySetResult(EmptyNavigationNodeHandler.Instance);
             if (node != null)
             {
-                request.Scope?.Nodes.Remove(node);
-                if (pushed)
-                {
-                    // A screen that failed to show must not stay on top: close it, so the screen below comes back.
-                    TryPop(node);
-                }
+                AbandonFailedNode(node, request.Scope, pushed);
             }
         }
 
         request.Handler.TrySetResult(EmptyNavigationNodeHandler.Instance);
+    }
+
+    /// <summary>
+    /// Makes the current screen the previous one, after waiting out a current screen that lets nothing overlap it.
+    /// False, with nothing changed, when the requested screen is the current one already.
+    /// </summary>
+    private async Task<bool> LeaveCurrentScreenAsync(Type screenType, CancellationToken cancellationToken)
+    {
+        INavigationNode? top = Top();
+        if (top == null)
+        {
+            _previousNode.Set(null);
+            return true;
+        }
+
+        if (top.View.GetType() == screenType)
+        {
+            return false;
+        }
+
+        // The wait ends when that screen exits, and also when it is closed without an exit.
+        if (top.Controller.OverlappingDisabled && !top.Controller.Exited.Value && _showings.TryGetValue(top, out NavigationShowing? topShowing))
+        {
+            await AwaitOrCancel(topShowing.Ended, cancellationToken);
+        }
+
+        _previousNode.Set(top);
+        return true;
+    }
+
+    /// <summary>Takes the requested screen from the pool, puts it in the request's scope and initializes it.</summary>
+    private async Task<INavigationNode> CreateNodeAsync(PendingNavigationNode request, CancellationToken cancellationToken)
+    {
+        INavigationNode node = _pool.GetNode(request.ScreenType, request.Parameters);
+        request.Scope?.Nodes.Add(node);
+        await AwaitOrCancel(node.Controller.InitializeAsync(), cancellationToken);
+        return node;
+    }
+
+    /// <summary>The current screen when it is shown; none otherwise, so a new screen has nothing to hide.</summary>
+    private INavigationNode? ShownTop()
+    {
+        INavigationNode? top = Top();
+        return top != null && top.Controller.Shown.Value ? top : null;
+    }
+
+    /// <summary>
+    /// Starts the showing of <paramref name="node"/>: its exit ends the showing and closes the screen. Subscribed
+    /// before the attach, so a screen that exits while it is being attached is still closed.
+    /// </summary>
+    private NavigationShowing WatchExit(INavigationNode node, INavigationScope? scope)
+    {
+        var showing = new NavigationShowing();
+        showing.ExitSubscription = node.Controller.ExitObservable.SubscribeOnce(data => OnNodeExited(node, scope, showing, data));
+        _showings[node] = showing;
+        return showing;
+    }
+
+    private void Push(INavigationNode node)
+    {
+        _nodeStack.Add(node);
+        _currentNode.Set(node);
+    }
+
+    /// <summary>
+    /// Attaches <paramref name="node"/>: at once over nothing or as an overlay, otherwise once the shown screen
+    /// <paramref name="from"/> has been hidden. An attach that fails inside the hide is rethrown here.
+    /// </summary>
+    private void AttachOver(INavigationNode node, INavigationNode? from)
+    {
+        if (from == null || node.Controller.NavigationMode == NavigationMode.Additive)
+        {
+            node.Attach();
+            return;
+        }
+
+        Exception? attachFailure = null;
+        _hiddenNodes.Add(from);
+        from.Detach(() =>
+        {
+            try
+            {
+                node.Attach();
+            }
+            catch (Exception e)
+            {
+                attachFailure = e;
+            }
+        });
+        if (attachFailure != null)
+        {
+            ExceptionDispatchInfo.Capture(attachFailure).Throw();
+        }
+    }
+
+    /// <summary>Waits until the screen reports shown, or until its showing ends first (an exit or a close).</summary>
+    private static async Task AwaitShownAsync(INavigationNode node, NavigationShowing showing, CancellationToken cancellationToken)
+    {
+        if (!showing.IsEnded)
+        {
+            node.MarkPending();
+        }
+
+        if (!node.Controller.Shown.Value && !showing.IsEnded)
+        {
+            Task shown = node.Controller.Shown.AwaitConcreteResult(true, cancellationToken);
+            await AwaitOrCancel(Task.WhenAny(shown, showing.Ended), cancellationToken);
+        }
+    }
+
+    /// <summary>Takes a screen whose request failed out of its scope and, once pushed, off the top, so the screen below comes back.</summary>
+    private void AbandonFailedNode(INavigationNode node, INavigationScope? scope, bool pushed)
+    {
+        scope?.Nodes.Remove(node);
+        if (pushed)
+        {
+            TryPop(node);
+        }
     }
 
     private void TryPop(INavigationNode node)

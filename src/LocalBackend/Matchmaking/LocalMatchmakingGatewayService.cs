@@ -1,13 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using System.Security.Cryptography;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.LocalBackend.Social;
 using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.LocalBackend.Matchmaking;
@@ -22,7 +20,9 @@ namespace HollowOfThorns.LocalBackend.Matchmaking;
 /// latest <see cref="LocalMatchmakingOptions.MatchLifetime"/> after it went in game. It enforces the leader's rights
 /// (kick, mode, visibility, chat mute), refuses changes while a lobby searches or plays, caps chat content,
 /// and keeps a member whose connections closed for a grace period, so a reconnecting client restores the lobby. Each
-/// change is pushed to the members as a whole state with a rising version.
+/// change is pushed to the members as a whole state with a rising version. This class takes the calls, runs the
+/// lobby commands and follows the connections; the lobby states are written by <see cref="LocalLobbyStates"/> and the
+/// way to the match and back is <see cref="LocalLobbyMatchFlow"/>'s.
 /// </summary>
 public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
 {
@@ -32,15 +32,19 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
     private readonly ILocalMatchServerHook _matchServer;
     private readonly LocalMatchmakingOptions _options;
     private readonly object _gate = new();
-    private readonly Dictionary<string, User> _users = new(StringComparer.Ordinal);
-    private readonly Dictionary<Guid, Lobby> _lobbies = new();
+    private readonly Dictionary<string, LocalLobbyUser> _users = new(StringComparer.Ordinal);
+    private readonly Dictionary<Guid, LocalLobby> _lobbies = new();
+    private readonly LocalLobbyStates _states;
+    private readonly LocalLobbyMatchFlow _matchFlow;
 
     public LocalMatchmakingGatewayService(LocalMetaService meta, ILocalMatchServerHook matchServer, LocalMatchmakingOptions? options = null)
     {
         _meta = meta ?? throw new ArgumentNullException(nameof(meta));
         _matchServer = matchServer ?? throw new ArgumentNullException(nameof(matchServer));
         _options = options ?? new LocalMatchmakingOptions();
-        _meta.MatchReported += OnMatchReported;
+        _states = new LocalLobbyStates(_users);
+        _matchFlow = new LocalLobbyMatchFlow(_gate, _lobbies, _users, _options, _meta, _matchServer, _states, EndSearch);
+        _meta.MatchReported += _matchFlow.OnMatchReported;
     }
 
     public string Name => ZqMatchmakingSerializer.ServiceName;
@@ -67,7 +71,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         }
 
         string userId = _meta.UserIdFromAccessToken(token);
-        var pushes = new Pushes();
+        var pushes = new LocalLobbyPushes();
         var response = new ZqMatchmakingCommandResponseDto { Status = ZqMatchmakingCommandResponseStatus.Error };
         ZqMatchmakingCommandPayloadDto? request = Decode(call.Payload, userId);
         LocalMetaUserState? account = _meta.FindUser(userId);
@@ -77,7 +81,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
             {
                 lock (_gate)
                 {
-                    User caller = UserOf(userId, account);
+                    LocalLobbyUser caller = UserOf(userId, account);
                     caller.Card = LocalSocialCards.Of(account);
                     Attach(caller, call.Connection, pushes);
                     Run(caller, request, response, pushes);
@@ -117,23 +121,12 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         return status;
     }
 
-    /// <summary>
-    /// Whether the party's sides fit the mode, which is what a member checks before getting ready: IsReady while they
-    /// fit, ConfigurationMismatch while they do not. It says nothing of the members' own readiness.
-    /// </summary>
-    private static ZqLobbyReadinessState ReadinessOf(Lobby lobby)
-    {
-        ZqThornhollowGameModeSettingsDto mode = ZqThornhollowGameModeSettingsRepository.Instance.Get(lobby.GameMode);
-        int catchers = lobby.Members.Count(m => m.Team == ZqMatchmakingTeamKind.Catcher);
-        return catchers > mode.CatcherCount || lobby.Members.Count - catchers > mode.EscapeeCount
-            ? ZqLobbyReadinessState.ConfigurationMismatch
-            : ZqLobbyReadinessState.IsReady;
-    }
+    private static ZqLobbyReadinessState ReadinessOf(LocalLobby lobby) => LocalLobbyStates.ReadinessOf(lobby);
 
     // Under the gate.
-    private void Run(User caller, ZqMatchmakingCommandPayloadDto request, ZqMatchmakingCommandResponseDto response, Pushes pushes)
+    private void Run(LocalLobbyUser caller, ZqMatchmakingCommandPayloadDto request, ZqMatchmakingCommandResponseDto response, LocalLobbyPushes pushes)
     {
-        Lobby? lobby = caller.LobbyId is { } id ? _lobbies.GetValueOrDefault(id) : null;
+        LocalLobby? lobby = caller.LobbyId is { } id ? _lobbies.GetValueOrDefault(id) : null;
         switch (request)
         {
             case GetServerListRequestDto:
@@ -148,7 +141,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
                 }
 
                 Leave(caller, ZqMatchmakingLobbyLeaveReason.Left, pushes, tellLeaver: false);
-                Lobby search = Open(ZqMatchmakingConnectionType.Solo, caller, solo.GameMode, solo.Map, solo.Team, solo.Character, isOpen: false, solo.Geos?.FirstOrDefault());
+                LocalLobby search = Open(ZqMatchmakingConnectionType.Solo, caller, solo.GameMode, solo.Map, solo.Team, solo.Character, isOpen: false, solo.Geos?.FirstOrDefault());
                 search.Members[0].IsReady = true;
                 StartMatching(search);
                 Answer(response, ZqMatchmakingCommandResponseStatus.Success, StateFor(search, caller));
@@ -161,7 +154,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
                 }
 
                 Leave(caller, ZqMatchmakingLobbyLeaveReason.Left, pushes, tellLeaver: false);
-                Lobby party = Open(ZqMatchmakingConnectionType.Lobby, caller, create.GameMode, create.Map, create.Team, create.Character, create.IsOpen, create.Geo);
+                LocalLobby party = Open(ZqMatchmakingConnectionType.Lobby, caller, create.GameMode, create.Map, create.Team, create.Character, create.IsOpen, create.Geo);
                 Answer(response, ZqMatchmakingCommandResponseStatus.Success, StateFor(party, caller));
                 return;
             case RestoreLobbyRequestDto:
@@ -189,7 +182,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
             return;
         }
 
-        Member me = lobby.Members.First(m => m.UserId == caller.UserId);
+        LocalLobbyMember me = lobby.Members.First(m => m.UserId == caller.UserId);
         ZqMatchmakingCommandResponseStatus status = request switch
         {
             ApproveMatchRequestDto approve => Approve(lobby, me, approve),
@@ -214,13 +207,13 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
     private static bool Supports(ZqThornhollowGameModeKind mode, ZqThornhollowMap map) =>
         ZqThornhollowGameModeSettingsRepository.Instance.GetSupportedMaps(mode).Contains(map);
 
-    private static ZqMatchmakingCommandResponseStatus? Led(Lobby lobby, Member me) =>
+    private static ZqMatchmakingCommandResponseStatus? Led(LocalLobby lobby, LocalLobbyMember me) =>
         lobby.LeaderUserId == me.UserId ? null : ZqMatchmakingCommandResponseStatus.NoRights;
 
-    private static ZqMatchmakingCommandResponseStatus? Changeable(Lobby lobby) =>
+    private static ZqMatchmakingCommandResponseStatus? Changeable(LocalLobby lobby) =>
         lobby.Type == ZqMatchmakingConnectionType.Lobby && lobby.Status == ZqLobbyStatus.WaitingReady ? null : ZqMatchmakingCommandResponseStatus.LobbyBusy;
 
-    private static ZqMatchmakingCommandResponseStatus Set(Lobby lobby, Action change)
+    private static ZqMatchmakingCommandResponseStatus Set(LocalLobby lobby, Action change)
     {
         if (lobby.Type != ZqMatchmakingConnectionType.Lobby)
         {
@@ -231,21 +224,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         return ZqMatchmakingCommandResponseStatus.Success;
     }
 
-    private static void BackToReady(Lobby lobby)
-    {
-        lobby.Timer.TryCancel();
-        lobby.Status = ZqLobbyStatus.WaitingReady;
-        lobby.MatchId = Guid.Empty;
-        foreach (Member member in lobby.Members)
-        {
-            member.IsReady = false;
-            member.IsApproved = false;
-            member.Ticket = Guid.Empty;
-            member.InMatch = false;
-        }
-    }
-
-    private ZqMatchmakingCommandResponseStatus ChangeTeam(Lobby lobby, Member me, ChangeTeamRequestDto request)
+    private ZqMatchmakingCommandResponseStatus ChangeTeam(LocalLobby lobby, LocalLobbyMember me, ChangeTeamRequestDto request)
     {
         me.Team = request.Team;
         me.Character = request.Character ?? me.Character;
@@ -253,7 +232,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         return ZqMatchmakingCommandResponseStatus.Success;
     }
 
-    private ZqMatchmakingCommandResponseStatus ChangeMode(Lobby lobby, ZqThornhollowGameModeKind mode)
+    private ZqMatchmakingCommandResponseStatus ChangeMode(LocalLobby lobby, ZqThornhollowGameModeKind mode)
     {
         if (!Enum.IsDefined(mode))
         {
@@ -266,7 +245,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
             lobby.Map = null;
         }
 
-        foreach (Member member in lobby.Members)
+        foreach (LocalLobbyMember member in lobby.Members)
         {
             member.IsReady = false;
         }
@@ -274,7 +253,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         return ZqMatchmakingCommandResponseStatus.Success;
     }
 
-    private ZqMatchmakingCommandResponseStatus SetReady(Lobby lobby, Member me, bool isReady)
+    private ZqMatchmakingCommandResponseStatus SetReady(LocalLobby lobby, LocalLobbyMember me, bool isReady)
     {
         if (lobby.Type != ZqMatchmakingConnectionType.Lobby)
         {
@@ -289,7 +268,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
             }
 
             // Not ready while searching calls the search off for the whole party.
-            BackToReady(lobby);
+            lobby.BackToReady();
             return ZqMatchmakingCommandResponseStatus.Success;
         }
 
@@ -307,7 +286,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         return ZqMatchmakingCommandResponseStatus.Success;
     }
 
-    private ZqMatchmakingCommandResponseStatus Approve(Lobby lobby, Member me, ApproveMatchRequestDto approve)
+    private ZqMatchmakingCommandResponseStatus Approve(LocalLobby lobby, LocalLobbyMember me, ApproveMatchRequestDto approve)
     {
         if (approve.LobbyId != lobby.Id || lobby.Status != ZqLobbyStatus.WaitingApprove)
         {
@@ -323,7 +302,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         return ZqMatchmakingCommandResponseStatus.Success;
     }
 
-    private ZqMatchmakingCommandResponseStatus SendChat(Lobby lobby, Member me, ZqMatchmakingChatRecordContent? content)
+    private ZqMatchmakingCommandResponseStatus SendChat(LocalLobby lobby, LocalLobbyMember me, ZqMatchmakingChatRecordContent? content)
     {
         if (lobby.Type != ZqMatchmakingConnectionType.Lobby)
         {
@@ -360,14 +339,14 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         _ => false,
     };
 
-    private ZqMatchmakingCommandResponseStatus Invite(User caller, Lobby lobby, string? publicId, Pushes pushes)
+    private ZqMatchmakingCommandResponseStatus Invite(LocalLobbyUser caller, LocalLobby lobby, string? publicId, LocalLobbyPushes pushes)
     {
         if (lobby.Type != ZqMatchmakingConnectionType.Lobby)
         {
             return ZqMatchmakingCommandResponseStatus.Error;
         }
 
-        User? target = null;
+        LocalLobbyUser? target = null;
         if (!string.IsNullOrEmpty(publicId) && _meta.FindUserByPublicId(publicId) is { } account)
         {
             target = UserOf(account.UserId, account);
@@ -387,9 +366,9 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         return ZqMatchmakingCommandResponseStatus.Success;
     }
 
-    private ZqMatchmakingCommandResponseStatus Kick(Lobby lobby, Member me, string? publicId, Pushes pushes)
+    private ZqMatchmakingCommandResponseStatus Kick(LocalLobby lobby, LocalLobbyMember me, string? publicId, LocalLobbyPushes pushes)
     {
-        Member? target = lobby.Members.FirstOrDefault(m => string.Equals(m.PublicId, publicId, StringComparison.Ordinal));
+        LocalLobbyMember? target = lobby.Members.FirstOrDefault(m => string.Equals(m.PublicId, publicId, StringComparison.Ordinal));
         if (target == null || target == me)
         {
             return ZqMatchmakingCommandResponseStatus.UnknownPlayer;
@@ -399,14 +378,14 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         return ZqMatchmakingCommandResponseStatus.Success;
     }
 
-    private void JoinOpen(User caller, JoinOpenLobbyRequestDto request, ZqMatchmakingCommandResponseDto response, Pushes pushes)
+    private void JoinOpen(LocalLobbyUser caller, JoinOpenLobbyRequestDto request, ZqMatchmakingCommandResponseDto response, LocalLobbyPushes pushes)
     {
         if (request.ClearJoinHistory)
         {
             caller.JoinHistory.Clear();
         }
 
-        Lobby? found = _lobbies.Values.FirstOrDefault(l =>
+        LocalLobby? found = _lobbies.Values.FirstOrDefault(l =>
             l.Type == ZqMatchmakingConnectionType.Lobby && l.IsOpen && l.Status == ZqLobbyStatus.WaitingReady && l.Members.Count < _options.MaxMembers
             && (request.GameMode == null || l.GameMode == request.GameMode) && l.Id != caller.LobbyId && !caller.JoinHistory.Contains(l.Id));
         if (found == null)
@@ -420,9 +399,9 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         Answer(response, ZqMatchmakingCommandResponseStatus.Success, StateFor(found, caller));
     }
 
-    private void Join(User caller, JoinLobbyRequestDto request, ZqMatchmakingCommandResponseDto response, Pushes pushes)
+    private void Join(LocalLobbyUser caller, JoinLobbyRequestDto request, ZqMatchmakingCommandResponseDto response, LocalLobbyPushes pushes)
     {
-        if (!_lobbies.TryGetValue(request.LobbyId, out Lobby? lobby) || lobby.Type != ZqMatchmakingConnectionType.Lobby || !(lobby.IsOpen || lobby.Invited.Contains(caller.UserId)))
+        if (!_lobbies.TryGetValue(request.LobbyId, out LocalLobby? lobby) || lobby.Type != ZqMatchmakingConnectionType.Lobby || !(lobby.IsOpen || lobby.Invited.Contains(caller.UserId)))
         {
             Answer(response, ZqMatchmakingCommandResponseStatus.LobbyNotFound);
             return;
@@ -451,18 +430,18 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         Answer(response, ZqMatchmakingCommandResponseStatus.Success, StateFor(lobby, caller));
     }
 
-    private void Enter(User caller, Lobby lobby, ZqMatchmakingTeamKind team, ZqMatchmakingCharacterInfoDto? character, Pushes pushes)
+    private void Enter(LocalLobbyUser caller, LocalLobby lobby, ZqMatchmakingTeamKind team, ZqMatchmakingCharacterInfoDto? character, LocalLobbyPushes pushes)
     {
         Leave(caller, ZqMatchmakingLobbyLeaveReason.Left, pushes, tellLeaver: false);
-        lobby.Members.Add(new Member(caller.UserId, caller.Card!.Identifier!.PublicId!) { Team = team, Character = character });
+        lobby.Members.Add(new LocalLobbyMember(caller.UserId, caller.Card!.Identifier!.PublicId!) { Team = team, Character = character });
         caller.LobbyId = lobby.Id;
         Changed(lobby, pushes, except: caller.UserId);
     }
 
-    private Lobby Open(ZqMatchmakingConnectionType type, User caller, ZqThornhollowGameModeKind mode, ZqThornhollowMap? map, ZqMatchmakingTeamKind team, ZqMatchmakingCharacterInfoDto? character, bool isOpen, string? geo)
+    private LocalLobby Open(ZqMatchmakingConnectionType type, LocalLobbyUser caller, ZqThornhollowGameModeKind mode, ZqThornhollowMap? map, ZqMatchmakingTeamKind team, ZqMatchmakingCharacterInfoDto? character, bool isOpen, string? geo)
     {
-        var lobby = new Lobby(Guid.NewGuid(), type, caller.UserId) { GameMode = mode, Map = map, IsOpen = isOpen, Geo = geo };
-        lobby.Members.Add(new Member(caller.UserId, caller.Card!.Identifier!.PublicId!) { Team = team, Character = character });
+        var lobby = new LocalLobby(Guid.NewGuid(), type, caller.UserId) { GameMode = mode, Map = map, IsOpen = isOpen, Geo = geo };
+        lobby.Members.Add(new LocalLobbyMember(caller.UserId, caller.Card!.Identifier!.PublicId!) { Team = team, Character = character });
         _lobbies.Add(lobby.Id, lobby);
         caller.LobbyId = lobby.Id;
         lobby.Version++;
@@ -470,9 +449,9 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
     }
 
     // Under the gate: takes the user out of its lobby, hands the lead on, calls a search off and drops an empty lobby.
-    private void Leave(User user, ZqMatchmakingLobbyLeaveReason reason, Pushes pushes, bool tellLeaver)
+    private void Leave(LocalLobbyUser user, ZqMatchmakingLobbyLeaveReason reason, LocalLobbyPushes pushes, bool tellLeaver)
     {
-        if (user.LobbyId is not { } id || !_lobbies.TryGetValue(id, out Lobby? lobby))
+        if (user.LobbyId is not { } id || !_lobbies.TryGetValue(id, out LocalLobby? lobby))
         {
             user.LobbyId = null;
             return;
@@ -503,273 +482,34 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         if (lobby.Status is ZqLobbyStatus.Matching or ZqLobbyStatus.WaitingApprove or ZqLobbyStatus.MatchAllocation
             || (lobby.Status == ZqLobbyStatus.InGame && !lobby.Members.Any(m => m.InMatch)))
         {
-            BackToReady(lobby);
+            lobby.BackToReady();
         }
 
         Changed(lobby, pushes);
     }
 
-    private void Changed(Lobby lobby, Pushes pushes, string? except = null)
-    {
-        lobby.Version++;
-        foreach (Member member in lobby.Members)
-        {
-            if (member.UserId == except || !_users.TryGetValue(member.UserId, out User? user))
-            {
-                continue;
-            }
+    private void Changed(LocalLobby lobby, LocalLobbyPushes pushes, string? except = null) => _states.PushChanged(lobby, pushes, except);
 
-            ZqLobbyStateDto state = StateFor(lobby, user);
-            foreach (LocalGatewayConnection connection in user.Connections)
-            {
-                pushes.Add(connection, new ZqMatchmakingLobbyStateEventDto { State = state });
-            }
+    private ZqLobbyStateDto StateFor(LocalLobby lobby, LocalLobbyUser receiver) => _states.For(lobby, receiver);
+
+    private void StartMatching(LocalLobby lobby) => _matchFlow.StartMatching(lobby);
+
+    private void Allocate(LocalLobby lobby) => _matchFlow.Allocate(lobby);
+
+    // Under the gate: every member of a solo search leaves it, told that the search ended.
+    private void EndSearch(LocalLobby lobby, LocalLobbyPushes pushes)
+    {
+        foreach (LocalLobbyMember member in lobby.Members.ToArray())
+        {
+            Leave(_users[member.UserId], ZqMatchmakingLobbyLeaveReason.SearchEnded, pushes, tellLeaver: true);
         }
     }
 
-    private ZqLobbyStateDto StateFor(Lobby lobby, User receiver)
+    private LocalLobbyUser UserOf(string userId, LocalMetaUserState account)
     {
-        Member? own = lobby.Members.FirstOrDefault(m => m.UserId == receiver.UserId);
-        return new ZqLobbyStateDto
+        if (!_users.TryGetValue(userId, out LocalLobbyUser? user))
         {
-            LobbyId = lobby.Id,
-            Version = lobby.Version,
-            Type = lobby.Type,
-            Status = lobby.Status,
-            Players = lobby.Members.Select(m => new ZqLobbyPlayerDto
-            {
-                Info = _users.TryGetValue(m.UserId, out User? u) ? u.Card : null,
-                IsLeader = m.UserId == lobby.LeaderUserId,
-                Team = m.Team,
-                Character = m.Character,
-                IsReady = m.IsReady,
-                IsApproved = m.IsApproved,
-                OnlinePlacement = _users.TryGetValue(m.UserId, out User? p) && p.Connections.Count == 0 ? LocalRelationshipGatewayService.OfflinePlacement : "inlobby",
-            }).ToList(),
-            Configuration = new ZqLobbyConfigurationDto(ZqThornhollowGameModeSettingsRepository.Instance.Get(lobby.GameMode), lobby.Map),
-            ReadinessState = ReadinessOf(lobby),
-            IsOpen = lobby.IsOpen,
-            IsChatMuted = lobby.ChatMuted,
-            ChatRecords = [.. lobby.Chat],
-            ReadyToConnect = lobby.Status == ZqLobbyStatus.InGame && own != null && own.InMatch
-                ? new ZqMatchmakingReadyToConnectDto
-                {
-                    MatchId = lobby.MatchId,
-                    ConnectionAddress = lobby.Address,
-                    Map = lobby.MatchMap,
-                    Team = own.Team,
-                    TicketId = own.Ticket,
-                    FoundPlayers = lobby.Members.Count,
-                    Geo = lobby.Geo,
-                }
-                : null,
-        };
-    }
-
-    private void StartMatching(Lobby lobby)
-    {
-        lobby.Status = ZqLobbyStatus.Matching;
-        lobby.Version++;
-        CancellationToken token = lobby.Restart();
-        _ = AfterAsync(_options.MatchingDuration, token, lobby, FoundMatch);
-    }
-
-    // Under the gate.
-    private void FoundMatch(Lobby lobby, Pushes pushes)
-    {
-        if (lobby.Status != ZqLobbyStatus.Matching)
-        {
-            return;
-        }
-
-        lobby.Status = ZqLobbyStatus.WaitingApprove;
-        lobby.MatchId = Guid.NewGuid();
-        foreach (Member member in lobby.Members)
-        {
-            member.IsApproved = false;
-        }
-
-        Changed(lobby, pushes);
-        CancellationToken token = lobby.Restart();
-        _ = AfterAsync(_options.ApproveTimeout, token, lobby, MissedApproval);
-    }
-
-    // Under the gate.
-    private void MissedApproval(Lobby lobby, Pushes pushes)
-    {
-        if (lobby.Status != ZqLobbyStatus.WaitingApprove)
-        {
-            return;
-        }
-
-        if (lobby.Type == ZqMatchmakingConnectionType.Solo)
-        {
-            foreach (Member member in lobby.Members.ToArray())
-            {
-                Leave(_users[member.UserId], ZqMatchmakingLobbyLeaveReason.SearchEnded, pushes, tellLeaver: true);
-            }
-
-            return;
-        }
-
-        BackToReady(lobby);
-        Changed(lobby, pushes);
-    }
-
-    // Under the gate.
-    private void Allocate(Lobby lobby)
-    {
-        lobby.Timer.TryCancel();
-        lobby.Status = ZqLobbyStatus.MatchAllocation;
-        IReadOnlyList<ZqThornhollowMap> maps = ZqThornhollowGameModeSettingsRepository.Instance.GetRealMaps(lobby.GameMode);
-        lobby.MatchMap = lobby.Map ?? (maps.Count > 0 ? maps[0] : ZqThornhollowGameModeSettingsRepository.Instance.GetSupportedMaps(lobby.GameMode)[0]);
-        foreach (Member member in lobby.Members)
-        {
-            // The ticket doubles as the member's match token (see LocalMatchTokens): drawn from the strong source.
-            member.Ticket = new Guid(RandomNumberGenerator.GetBytes(16));
-            member.InMatch = true;
-            _meta.MatchTokens.Deal(member.Ticket, member.UserId, lobby.MatchId);
-        }
-
-        var allocation = new LocalMatchAllocation(lobby.MatchId, lobby.GameMode, lobby.MatchMap, [.. lobby.Members.Select(m => new LocalMatchAllocationPlayer(m.Ticket, m.Team))]);
-        CancellationToken token = lobby.Restart();
-        _ = AllocateAsync(lobby, allocation, token);
-    }
-
-    private async Task AllocateAsync(Lobby lobby, LocalMatchAllocation allocation, CancellationToken cancellationToken)
-    {
-        string? address = null;
-        try
-        {
-            address = await _matchServer.AllocateMatchAsync(allocation, cancellationToken).ConfigureAwait(false);
-        }
-        catch (Exception error) when (error is not OutOfMemoryException)
-        {
-            _logger.LogError("Match allocation failed", error, () => new Dictionary<string, object?> { ["Match"] = allocation.MatchId });
-        }
-
-        var pushes = new Pushes();
-        lock (_gate)
-        {
-            if (!_lobbies.ContainsKey(lobby.Id) || lobby.Status != ZqLobbyStatus.MatchAllocation || lobby.MatchId != allocation.MatchId)
-            {
-                return;
-            }
-
-            if (address == null)
-            {
-                if (lobby.Type == ZqMatchmakingConnectionType.Solo)
-                {
-                    foreach (Member member in lobby.Members.ToArray())
-                    {
-                        Leave(_users[member.UserId], ZqMatchmakingLobbyLeaveReason.SearchEnded, pushes, tellLeaver: true);
-                    }
-                }
-                else
-                {
-                    BackToReady(lobby);
-                    Changed(lobby, pushes);
-                }
-            }
-            else
-            {
-                lobby.Address = address;
-                lobby.Status = ZqLobbyStatus.InGame;
-                Changed(lobby, pushes);
-                if (lobby.Type == ZqMatchmakingConnectionType.Solo)
-                {
-                    // A solo search is over once its player has the match; nothing is left to restore.
-                    foreach (Member member in lobby.Members)
-                    {
-                        _users[member.UserId].LobbyId = null;
-                    }
-
-                    _lobbies.Remove(lobby.Id);
-                }
-                else
-                {
-                    // The end of the match normally gathers the party again; a match never heard of again must not
-                    // hold it for good.
-                    CancellationToken outlived = lobby.Restart();
-                    _ = AfterAsync(_options.MatchLifetime, outlived, lobby, MatchOutlived);
-                }
-            }
-        }
-
-        await pushes.SendAsync().ConfigureAwait(false);
-    }
-
-    // Under the gate.
-    private void MatchOutlived(Lobby lobby, Pushes pushes)
-    {
-        if (lobby.Status != ZqLobbyStatus.InGame)
-        {
-            return;
-        }
-
-        _logger.LogWarning("A party's match outlived its time; the party gathers again", () => new Dictionary<string, object?> { ["Lobby"] = lobby.Id, ["Match"] = lobby.MatchId });
-        BackToReady(lobby);
-        Changed(lobby, pushes);
-    }
-
-    // The meta service took a player's statistics of a match: that player is out of it. The last of the party's
-    // players out of the party's match gathers the party again.
-    private void OnMatchReported(string userId, Guid matchId)
-    {
-        var pushes = new Pushes();
-        lock (_gate)
-        {
-            if (!_users.TryGetValue(userId, out User? user) || user.LobbyId is not { } id || !_lobbies.TryGetValue(id, out Lobby? lobby)
-                || lobby.Status != ZqLobbyStatus.InGame || lobby.MatchId != matchId || lobby.Members.FirstOrDefault(m => m.UserId == userId) is not { InMatch: true } member)
-            {
-                return;
-            }
-
-            member.InMatch = false;
-            if (lobby.Members.Any(m => m.InMatch))
-            {
-                return;
-            }
-
-            BackToReady(lobby);
-            Changed(lobby, pushes);
-        }
-
-        _ = pushes.SendAsync();
-    }
-
-    private async Task AfterAsync(TimeSpan delay, CancellationToken token, Lobby lobby, Action<Lobby, Pushes> then)
-    {
-        // Started under the gate: never run the step there too, ahead of the pushes its caller has still to send.
-        await Task.Yield();
-        try
-        {
-            await _options.Delay(delay, token).ConfigureAwait(false);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-
-        var pushes = new Pushes();
-        lock (_gate)
-        {
-            if (token.IsCancellationRequested || !_lobbies.ContainsKey(lobby.Id))
-            {
-                return;
-            }
-
-            then(lobby, pushes);
-        }
-
-        await pushes.SendAsync().ConfigureAwait(false);
-    }
-
-    private User UserOf(string userId, LocalMetaUserState account)
-    {
-        if (!_users.TryGetValue(userId, out User? user))
-        {
-            user = new User(userId) { Card = LocalSocialCards.Of(account) };
+            user = new LocalLobbyUser(userId) { Card = LocalSocialCards.Of(account) };
             _users.Add(userId, user);
         }
 
@@ -777,7 +517,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
     }
 
     // Under the gate.
-    private void Attach(User user, LocalGatewayConnection connection, Pushes pushes)
+    private void Attach(LocalLobbyUser user, LocalGatewayConnection connection, LocalLobbyPushes pushes)
     {
         user.Away.TryCancel();
         if (!user.Connections.Add(connection))
@@ -785,7 +525,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
             return;
         }
 
-        if (user.Connections.Count == 1 && user.LobbyId is { } id && _lobbies.TryGetValue(id, out Lobby? lobby))
+        if (user.Connections.Count == 1 && user.LobbyId is { } id && _lobbies.TryGetValue(id, out LocalLobby? lobby))
         {
             // Back from away: the others see the member online again.
             Changed(lobby, pushes);
@@ -794,13 +534,13 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         _ = connection.Closed.ContinueWith(_ => OnClosed(user, connection), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
-    private void OnClosed(User user, LocalGatewayConnection connection)
+    private void OnClosed(LocalLobbyUser user, LocalGatewayConnection connection)
     {
         CancellationToken token;
-        var pushes = new Pushes();
+        var pushes = new LocalLobbyPushes();
         lock (_gate)
         {
-            if (!user.Connections.Remove(connection) || user.Connections.Count > 0 || user.LobbyId is not { } id || !_lobbies.TryGetValue(id, out Lobby? lobby))
+            if (!user.Connections.Remove(connection) || user.Connections.Count > 0 || user.LobbyId is not { } id || !_lobbies.TryGetValue(id, out LocalLobby? lobby))
             {
                 return;
             }
@@ -815,7 +555,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         _ = DropAfterGraceAsync(user, token);
     }
 
-    private async Task DropAfterGraceAsync(User user, CancellationToken token)
+    private async Task DropAfterGraceAsync(LocalLobbyUser user, CancellationToken token)
     {
         try
         {
@@ -826,7 +566,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
             return;
         }
 
-        var pushes = new Pushes();
+        var pushes = new LocalLobbyPushes();
         lock (_gate)
         {
             if (token.IsCancellationRequested || user.Connections.Count > 0)
@@ -838,117 +578,5 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
         }
 
         await pushes.SendAsync().ConfigureAwait(false);
-    }
-
-    private sealed class User(string userId)
-    {
-        public string UserId { get; } = userId;
-
-        public ZqUserPublicInfoDto? Card { get; set; }
-
-        public HashSet<LocalGatewayConnection> Connections { get; } = new();
-
-        public Guid? LobbyId { get; set; }
-
-        public HashSet<Guid> JoinHistory { get; } = new();
-
-        public CancellationTokenSource Away { get; set; } = new();
-    }
-
-    private sealed class Member(string userId, string publicId)
-    {
-        public string UserId { get; } = userId;
-
-        public string PublicId { get; } = publicId;
-
-        public ZqMatchmakingTeamKind Team { get; set; }
-
-        public ZqMatchmakingCharacterInfoDto? Character { get; set; }
-
-        public bool IsReady { get; set; }
-
-        public bool IsApproved { get; set; }
-
-        public Guid Ticket { get; set; }
-
-        /// <summary>Whether the member holds a seat in the lobby's running match that the match has not given back yet.</summary>
-        public bool InMatch { get; set; }
-    }
-
-    private sealed class Lobby(Guid id, ZqMatchmakingConnectionType type, string leaderUserId)
-    {
-        public Guid Id { get; } = id;
-
-        public ZqMatchmakingConnectionType Type { get; } = type;
-
-        public string LeaderUserId { get; set; } = leaderUserId;
-
-        public long Version { get; set; }
-
-        public ZqLobbyStatus Status { get; set; }
-
-        public List<Member> Members { get; } = new();
-
-        public ZqThornhollowGameModeKind GameMode { get; set; }
-
-        public ZqThornhollowMap? Map { get; set; }
-
-        public ZqThornhollowMap MatchMap { get; set; }
-
-        public bool IsOpen { get; set; }
-
-        public bool ChatMuted { get; set; }
-
-        public List<ZqMatchmakingChatRecordDto> Chat { get; } = new();
-
-        public int LastChatId { get; set; }
-
-        public HashSet<string> Invited { get; } = new(StringComparer.Ordinal);
-
-        public Guid MatchId { get; set; }
-
-        public string? Address { get; set; }
-
-        public string? Geo { get; set; }
-
-        public CancellationTokenSource Timer { get; private set; } = new();
-
-        /// <summary>Cancels the running timer and gives the token of the next one.</summary>
-        public CancellationToken Restart()
-        {
-            Timer.TryCancel();
-            Timer = new CancellationTokenSource();
-            return Timer.Token;
-        }
-    }
-
-    /// <summary>Events to push once the gate is released, in the order they were queued.</summary>
-    private sealed class Pushes
-    {
-        private readonly List<(LocalGatewayConnection Connection, ZqMatchmakingCommandDto Event)> _items = new();
-
-        public void Add(LocalGatewayConnection connection, ZqMatchmakingCommandDto appEvent) => _items.Add((connection, appEvent));
-
-        public async Task SendAsync()
-        {
-            foreach ((LocalGatewayConnection connection, ZqMatchmakingCommandDto appEvent) in _items)
-            {
-                if (!connection.IsOpen)
-                {
-                    continue;
-                }
-
-                try
-                {
-                    using IZqArrayItem<byte> bytes = ZqMatchmakingSerializer.Instance.Serialize(appEvent);
-                    await connection.PushAsync(ZqMatchmakingSerializer.ServiceName, bytes.Span.ToArray(), null).ConfigureAwait(false);
-                }
-                catch (Exception error) when (error is not OutOfMemoryException)
-                {
-                    // A connection that went away meanwhile hears nothing more.
-                    _logger.LogDebug("A matchmaking push was not delivered", () => new Dictionary<string, object?> { ["Error"] = error.Message });
-                }
-            }
-        }
     }
 }

@@ -57,7 +57,7 @@ public sealed class AttributeRegistrationProviderGenerated : IAttributeRegistrat
         ScreenRegistration.Of(typeof(QuestsScreen)),
         ScreenRegistration.Of(typeof(PerkInfoScreen)),
         ScreenRegistration.Of(typeof(OptionsMainMenuScreen)),
-        ScreenRegistration.Of(typeof(OfferScreen)),
+        ScreenRegistration.Of(typeof(HollowOfThorns.App.Services.OfferScreen)),
         ScreenRegistration.Of(typeof(MatchReadyScreen)),
         ScreenRegistration.Of(typeof(LoginBonusScreen)),
         ScreenRegistration.Of(typeof(LobbyInviteDialogScreen)),

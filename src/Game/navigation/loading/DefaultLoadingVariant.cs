@@ -1,3 +1,4 @@
+using HollowOfThorns.Config;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;

@@ -1,3 +1,5 @@
+using HollowOfThorns.Config;
+
 namespace HollowOfThorns.Navigation.Loading;
 
 /// <summary>One card to render: what it shows and whether it is the big one.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using HollowOfThorns.Config;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
 

@@ -1,4 +1,5 @@
 using System;
+using HollowOfThorns.Config;
 
 namespace HollowOfThorns.Navigation.Loading;
 

@@ -1,4 +1,5 @@
 using System;
+using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Utils;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using HollowOfThorns.Config;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Utils;

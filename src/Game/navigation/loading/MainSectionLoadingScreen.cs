@@ -1,4 +1,5 @@
 using System;
+using HollowOfThorns.Config;
 using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Navigation.Loading;
@@ -19,21 +20,21 @@ public sealed class MainSectionLoadingScreen : SectionLoadingScreen
             .ShowLogo()
             .ShowAppVersion()
             .ShowInstantly()
-            .SetHintProvider(HintRepository.GetMainMeta())
+            .SetHintProvider(HintRepository.MainSection.GetMeta())
             .Build());
 
     public ILoadingScreenHandler ShowMeta() =>
-        Show(LoadingScreenParametersBuilder.Create().SetHintProvider(HintRepository.GetMainMeta()).Build());
+        Show(LoadingScreenParametersBuilder.Create().SetHintProvider(HintRepository.MainSection.GetMeta()).Build());
 
     public ILoadingScreenHandler ShowGameplayReconnect(ZqMatchmakingTeamKind team) =>
-        Show(LoadingScreenParametersBuilder.Create().SetHintProvider(HintRepository.GetMainGameplay(team)).Build());
+        Show(LoadingScreenParametersBuilder.Create().SetHintProvider(HintRepository.MainSection.GetGameplay(team)).Build());
 
     /// <summary>The match showing, starting at the share of players ready (0 when there are no players).</summary>
     public ILoadingScreenHandler ShowGameplay(ZqMatchmakingTeamKind team, int readyPlayerCount, int totalPlayerCount)
     {
         ILoadingScreenHandler handler = Show(new MatchLoadingScreenParameters
         {
-            HintProvider = HintRepository.GetMainGameplay(team),
+            HintProvider = HintRepository.MainSection.GetGameplay(team),
             TotalPlayerCount = totalPlayerCount,
         });
         handler.SetProgress(totalPlayerCount > 0 ? (float)readyPlayerCount / totalPlayerCount : 0f);

@@ -1,4 +1,5 @@
 using System;
+using HollowOfThorns.Config;
 using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Navigation.Loading;
@@ -13,13 +14,13 @@ public sealed class TutorialSectionLoadingScreen : SectionLoadingScreen
 
     public ILoadingScreenHandler ShowMeta(int hintIndex, ZqMatchmakingTeamKind team) =>
         Show(LoadingScreenParametersBuilder.Create()
-            .SetHintProvider(HintRepository.GetTutorialMeta(team))
+            .SetHintProvider(HintRepository.TutorialSection.GetMeta(team))
             .SpecifyHint(hintIndex)
             .Build());
 
     public ILoadingScreenHandler ShowGameplay(int hintIndex, int cardGroupIndex, ZqMatchmakingTeamKind team) =>
         Show(LoadingScreenParametersBuilder.Create()
-            .SetHintProvider(HintRepository.GetTutorialGameplay(team))
+            .SetHintProvider(HintRepository.TutorialSection.GetGameplay(team))
             .SpecifyHint(hintIndex)
             .SpecifyCardGroup(cardGroupIndex)
             .Build());

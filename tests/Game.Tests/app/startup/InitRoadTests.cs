@@ -4,6 +4,7 @@ using System.Linq;
 using System.Net.Http;
 using System.Net.Sockets;
 using System.Threading.Tasks;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Engine;
@@ -240,7 +241,7 @@ public sealed class InitRoadTests
 
     private sealed class FakeLoadingScreens : ILoadingScreenManager
     {
-        public FakeLoadingScreens() => MainSection = new MainSectionLoadingScreen(Show, new NoLoadingScreenHints());
+        public FakeLoadingScreens() => MainSection = new MainSectionLoadingScreen(Show, TestLoadingHints.Create());
 
         public List<ILoadingScreenParameters> Shown { get; } = new();
 

@@ -90,7 +90,7 @@ public sealed class ResourceIndexTests
     }
 
     [Fact]
-    public void The_seven_parts_are_consecutive_disjoint_chunks_of_at_most_250_the_last_the_shortest()
+    public void The_seven_chunks_are_consecutive_disjoint_and_at_most_250_long_the_last_the_shortest()
     {
         HashSet<string>[] parts =
         {

@@ -105,6 +105,12 @@ public sealed class ScreenRegistrationTableTests : IDisposable
     }
 
     [Fact]
+    public void The_offer_screen_the_offers_open_is_the_registered_one() =>
+        Assert.Contains(
+            typeof(HollowOfThorns.App.Services.OfferScreen),
+            new AttributeRegistrationProviderGenerated().GetRegistrations<ScreenControllerAttribute>().Select(r => r.Type));
+
+    [Fact]
     public void Attribute_types_other_than_the_screen_attribute_have_no_registrations()
     {
         var provider = new AttributeRegistrationProviderGenerated();

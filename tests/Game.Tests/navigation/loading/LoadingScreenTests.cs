@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
+using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Engine;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
@@ -33,7 +35,7 @@ internal sealed class LoadingFixture : IDisposable
         View.AppVersionLabel = new SceneObject("version", viewObject.Transform).AddComponent<Text>();
         Singleton = root.AddComponent<LoadingScreenSingleton>();
         Singleton.LoadingScreen = View;
-        Manager = new LoadingScreenManager(Navigation.Navigation, new Hints(), new TestEngineContext("unused"), ReportOpener, () => Singleton);
+        Manager = new LoadingScreenManager(Navigation.Navigation, TestLoadingHints.Create(), new TestEngineContext("unused"), ReportOpener, () => Singleton);
         Manager.Initialize();
     }
 
@@ -66,28 +68,6 @@ internal sealed class LoadingFixture : IDisposable
         public int Opened { get; private set; }
 
         public void OpenProblemReport() => Opened++;
-    }
-
-    internal sealed class Hints : ILoadingHintRepository
-    {
-        public Provider Meta { get; } = new();
-
-        public ILoadingScreenHintProvider? GetMetaFirstLaunch() => Meta;
-
-        public ILoadingScreenHintProvider? GetMainMeta() => Meta;
-
-        public IGameplayLoadingScreenHintProvider? GetMainGameplay(ZqMatchmakingTeamKind team) => null;
-
-        public ILoadingScreenHintProvider? GetTutorialMeta(ZqMatchmakingTeamKind team) => Meta;
-
-        public IGameplayLoadingScreenHintProvider? GetTutorialGameplay(ZqMatchmakingTeamKind team) => null;
-    }
-
-    internal sealed class Provider : ILoadingScreenHintProvider
-    {
-        public LoadingHint? FindByIndex(int index) => index == 0 ? new LoadingHint("hint.zero") : null;
-
-        public LoadingHint? GetNext() => new("hint.next");
     }
 }
 
@@ -162,7 +142,7 @@ public sealed class LoadingScreenTests
     public void Failed_requests_give_the_empty_handle_which_reads_as_shown()
     {
         using var f = new LoadingFixture();
-        var bare = new LoadingScreenManager(f.Navigation.Navigation, new LoadingFixture.Hints(), new TestEngineContext("unused"), f.ReportOpener, () => null);
+        var bare = new LoadingScreenManager(f.Navigation.Navigation, TestLoadingHints.Create(), new TestEngineContext("unused"), f.ReportOpener, () => null);
         bare.Initialize();
         Assert.Null(bare.MainSection);
         Assert.Same(LoadingScreenHandler.Empty, bare.ShowContinuation());
@@ -233,5 +213,52 @@ public sealed class LoadingScreenTests
         public Counter(Action action) => _action = action;
 
         public void Dispose() => _action();
+    }
+}
+
+/// <summary>Every ready-made showing carries the hint provider of its flow and side from the game's hint repository.</summary>
+public sealed class SectionLoadingScreenHintTests
+{
+    [Theory]
+    [InlineData("main first launch", "Escapee.Welcome", false)]
+    [InlineData("main initial", "PerksGiveAdvantages", false)]
+    [InlineData("main meta", "PerksGiveAdvantages", false)]
+    [InlineData("main reconnect catcher", "TimeHelpsCatcher", true)]
+    [InlineData("main gameplay escapee", "UseObstaclesToGetOutFromCatcher", true)]
+    [InlineData("tutorial meta catcher 1", "MoreChestOpenFasterCharacterUpgrade", false)]
+    [InlineData("tutorial gameplay escapee 0", "LightAllCampfiresToOpenGate", true)]
+    public void A_showing_carries_the_repository_provider_of_its_flow_and_side(string showing, string firstHint, bool gameplay)
+    {
+        var shown = new List<ILoadingScreenParameters>();
+        ILoadingScreenHandler Show(ILoadingScreenParameters parameters)
+        {
+            shown.Add(parameters);
+            return LoadingScreenHandler.Empty;
+        }
+
+        var hints = TestLoadingHints.Create();
+        var main = new MainSectionLoadingScreen(Show, hints);
+        var tutorial = new TutorialSectionLoadingScreen(Show, hints);
+        _ = showing switch
+        {
+            "main first launch" => main.ShowFirstLaunch(),
+            "main initial" => main.ShowInitial(),
+            "main meta" => main.ShowMeta(),
+            "main reconnect catcher" => main.ShowGameplayReconnect(ZqMatchmakingTeamKind.Catcher),
+            "main gameplay escapee" => main.ShowGameplay(ZqMatchmakingTeamKind.Escapee, 1, 5),
+            "tutorial meta catcher 1" => tutorial.ShowMeta(1, ZqMatchmakingTeamKind.Catcher),
+            "tutorial gameplay escapee 0" => tutorial.ShowGameplay(0, 1, ZqMatchmakingTeamKind.Escapee),
+            _ => throw new ArgumentOutOfRangeException(nameof(showing)),
+        };
+
+        ILoadingScreenParameters parameters = Assert.Single(shown);
+        ILoadingScreenHintProvider provider = Assert.IsAssignableFrom<ILoadingScreenHintProvider>(parameters.HintProvider);
+        LoadingHint? hint = parameters.HintIndex is int index ? provider.FindByIndex(index) : provider.GetNext();
+        Assert.Equal(firstHint, hint?.LocalizationKey);
+        Assert.Equal(gameplay, provider is IGameplayLoadingScreenHintProvider);
+        if (provider is IGameplayLoadingScreenHintProvider cards)
+        {
+            Assert.Equal(3, cards.GetCardDisplayInfos((parameters as DefaultLoadingScreenParameters)?.CardGroupIndex ?? 0)!.Count);
+        }
     }
 }

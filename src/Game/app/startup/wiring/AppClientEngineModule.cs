@@ -78,7 +78,6 @@ public sealed class AppClientEngineModule : IZqDiModule
         // The hint providers the repository makes load their card icons through the shared resource loader.
         container.Bind<IZqResourceLoader>().FromMethod(_ => ZqResourceLoader.Instance).AsSingle();
         container.Bind<Config.ILoadingHintRepository>().To<LoadingHintRepository>().AsSingle();
-        container.Bind<Navigation.Loading.ILoadingHintRepository>().To<NoLoadingScreenHints>().AsSingle();
         container.Bind<IRewardViewFactory>().FromMethod(scope => new RewardViewFactory(ZqResourceLoader.Instance, scope)).AsSingle();
         container.Bind<IRewardViewManager>()
             .FromMethod(scope => new RewardViewManager(
@@ -189,7 +188,7 @@ public sealed class AppClientEngineModule : IZqDiModule
         container.Bind<ILoadingScreenManager>()
             .FromMethod(scope => new LoadingScreenManager(
                 scope.Resolve<INavigation>(),
-                scope.Resolve<Navigation.Loading.ILoadingHintRepository>(),
+                scope.Resolve<Config.ILoadingHintRepository>(),
                 scope.Resolve<IZqEngineContext>(),
                 scope.Resolve<IProblemReportOpener>()))
             .AsSingle();

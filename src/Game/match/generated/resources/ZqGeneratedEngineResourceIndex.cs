@@ -6,7 +6,7 @@ namespace HollowOfThorns.Match.Generated;
 
 /// <summary>
 /// The index of every resource path the asset loader may load: relative to the resources root, forward slashes, no
-/// file extension, in the letter case of the content files. It is built from the seven generated parts of the list
+/// file extension, in the letter case of the content files. It is built from the seven generated chunks of the list
 /// and compares paths with the ordinal comparison that ignores case; a lookup changes nothing in the path it is
 /// given. Installed once as <see cref="ZqEngineResourceIndex.Instance"/> when the application starts, before the
 /// first scene; read-only afterwards, so any thread may query it.

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 
 namespace HollowOfThorns.Match.Generated;
 
-/// <summary>Part 4 of 7 of the resource path list (consecutive, at most 250 paths each); filled on first use.</summary>
+/// <summary>Chunk 4 of 7 of the resource path list (consecutive chunks of at most 250 paths each); filled on first use.</summary>
 internal static class ZqGeneratedEngineResourceSubIndex_3
 {
     private static readonly string[] _list =

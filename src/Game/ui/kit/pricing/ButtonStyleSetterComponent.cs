@@ -1,4 +1,5 @@
 using System.Globalization;
+using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;

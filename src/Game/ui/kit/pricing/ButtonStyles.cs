@@ -1,18 +1,5 @@
 namespace HollowOfThorns.Ui.Kit.Pricing;
 
-public enum QoRButtonStyle
-{
-    None = 0,
-    Blue = 1,
-    Dark = 2,
-    Gold = 3,
-    Gray = 4,
-    Green = 5,
-    Orange = 6,
-    Red = 7,
-    Purple = 8,
-}
-
 public enum MainMenuButtonStyle
 {
     Gray = 0,

@@ -3,6 +3,7 @@ using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Globalization;
+using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
@@ -28,9 +29,6 @@ public class StyledButtonComponent : ButtonComponent, IStyledButton
         _style = style;
         Rebuild();
     }
-
-    /// <summary>The dialog records name styles by the config's enumeration, whose values are these.</summary>
-    void IStyledButton.SetStyle(Config.QoRButtonStyle style) => SetStyle((QoRButtonStyle)(int)style);
 
     /// <summary>Forgets the style without rebuilding: the next read gives the default style again.</summary>
     public void ResetStyle() => _style = null;

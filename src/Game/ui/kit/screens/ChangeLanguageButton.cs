@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.App.Localization;
+using HollowOfThorns.Config;
 using HollowOfThorns.Core.Collections;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Utils;

@@ -1,3 +1,4 @@
+using HollowOfThorns.Config;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;

@@ -1,5 +1,4 @@
 using System;
-using System.Linq;
 using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
@@ -17,10 +16,7 @@ using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Social;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Progression;
 using HollowOfThorns.Ui.Social;
-using HollowOfThorns.Ui.Store;
-using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Menu;
@@ -31,7 +27,7 @@ namespace HollowOfThorns.Ui.Menu;
 /// presents pending chests and rewards and may start a menu tutorial. With the shop unlocked and no tutorial due it
 /// runs the pending-dialog sequence (rate-app request or full-screen offer, then rewards), only the newest one at a
 /// time. Reward presentations run one after another, and the MVP chest opens by itself once ready, never twice at
-/// once. Play runs the play road (see the partial part of this class).
+/// once (both in <see cref="MainMenuChestFlows"/>). Play runs the play road (see the partial part of this class).
 /// </summary>
 public sealed partial class MainMenuScreenController : BaseNavigationScreenController<MainMenuScreen>
 {
@@ -62,12 +58,11 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
     private readonly IZqAudioManager _audio;
     private readonly FeatureAvailabilityController _featureAvailabilityController;
     private readonly MatchDisconnectionReasonNotifier _matchDisconnectionReasonNotifier;
+    private readonly MainMenuChestFlows _chestFlows;
     private IClientAudioInstanceHandler? _ambienceAudioHandler;
     private int? _forcedChestOpenMatchSlotIndex;
     private IDisposable? _suggestCancellation;
     private CancellationTokenSource? _autoTransitionCts;
-    private Task _rewardPresentation = Task.CompletedTask;
-    private Task _mvpChestOpening = Task.CompletedTask;
 
     public MainMenuScreenController(
         ILocalSave localSave,
@@ -111,6 +106,17 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
         _audio = audio ?? throw new ArgumentNullException(nameof(audio));
         _featureAvailabilityController = new FeatureAvailabilityController(this);
         _matchDisconnectionReasonNotifier = new MatchDisconnectionReasonNotifier(_localSave, _navigation);
+        _chestFlows = new MainMenuChestFlows(
+            () => View,
+            _localSave,
+            _navigation,
+            _userContext,
+            _rewardPresenter,
+            _chestInteraction,
+            _toasts,
+            PauseAllPopups,
+            TakeForcedChestOpen,
+            () => Logger);
     }
 
     /// <summary>The match-chest slot the chest-management detour pointed at, if any.</summary>
@@ -287,142 +293,18 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
         });
     }
 
-    /// <summary>Presents pending chests and rewards; a call while another runs waits for it, so a reward is never claimed twice.</summary>
-    private Task PresentPendingRewardAsync(Vector3? rewardPosition)
+    private Task PresentPendingRewardAsync(Vector3? rewardPosition) => _chestFlows.PresentPendingRewardAsync(rewardPosition);
+
+    /// <summary>Whether the chest-management detour pointed at the match-chest slot, which it then no longer does.</summary>
+    private bool TakeForcedChestOpen(int slotIndex)
     {
-        Task previous = _rewardPresentation;
-        Task next = PresentAfterAsync(previous, rewardPosition);
-        _rewardPresentation = next;
-        return next;
-    }
-
-    private async Task PresentAfterAsync(Task previous, Vector3? rewardPosition)
-    {
-        try
+        if (!_localSave.Value.ChestManagementStatus.CanScreenBeShown || _forcedChestOpenMatchSlotIndex != slotIndex)
         {
-            await previous;
-        }
-#pragma warning disable CA1031 // The earlier presentation's failure belongs to its own caller.
-        catch (Exception)
-#pragma warning restore CA1031
-        {
+            return false;
         }
 
-        await _chestInteraction.OpenPendingChestsAsync();
-        _ = await _rewardPresenter.PresentPendingAsync();
-        if (_rewardPresenter.TryGetDisplayedApprovedDiff(out ResourceProgress? diff))
-        {
-            if (View.ResourcePanel is { IsActiveAndEnabled: true } panel)
-            {
-                Vector3 position = rewardPosition ?? RewardPositionFromPreviousScreen();
-                panel.DoAccrueResource(diff, position, _rewardPresenter.MarkDisplayed);
-            }
-            else
-            {
-                // No panel for the coins to fly to: the counters take the granted amounts at once.
-                _rewardPresenter.MarkDisplayed();
-            }
-        }
-    }
-
-    private Vector3 RewardPositionFromPreviousScreen()
-    {
-        object? previous = _navigation.PreviousNode.Value?.View;
-        return previous switch
-        {
-            QuestsScreen when View.QuestButton != null => View.QuestButton.Transform.Position,
-            CharactersScreen when View.HeroesButton != null => View.HeroesButton.Transform.Position,
-            ShopScreen when View.ShopButton != null => View.ShopButton.Transform.Position,
-            _ => ScreenCenter(),
-        };
-    }
-
-    private void OnMatchChestsUpdated(System.Collections.Generic.IReadOnlyList<MatchChestSlotIntegration> slots) =>
-        View.BottomChestsContainer?.Render(slots.Select(slot => new MatchChestSlotParameters(slot, OnMatchChestSlotClickAsync)).ToList());
-
-    private void OnLoginChestUpdated(LoginChestSlotIntegration? slot) =>
-        View.LoginChestView?.Setup(new LoginChestSlotParameters(slot, OnLoginChestSlotClickAsync));
-
-    private void OnMvpChestUpdated(MvpChestSlotIntegration? slot)
-    {
-        if (slot == null)
-        {
-            return;
-        }
-
-        View.MvpProgressView?.Setup(slot);
-        _localSave.Change(model => model.LastMvpValue = slot.RequiredMvpValue == 0 ? slot.CurrentMvpValue : slot.CurrentMvpValue % slot.RequiredMvpValue);
-        if (!slot.ReadyToOpen() || !_mvpChestOpening.IsCompleted)
-        {
-            // A ready chest whose opening already runs is left to it: the next update after it shows the new state.
-            return;
-        }
-
-        _mvpChestOpening = Forget(() => OpenMvpChestAsync(slot), "The MVP chest did not open");
-    }
-
-    private async Task OpenMvpChestAsync(MvpChestSlotIntegration slot)
-    {
-        using (PauseAllPopups())
-        {
-            await _chestInteraction.OpenChestAsync(slot.ChestDefinition, slot.PendingChest, () => _userContext.Chests.MvpChest.Value?.PendingChest);
-            await PresentPendingRewardAsync(View.MvpProgressView?.Transform.Position);
-        }
-    }
-
-    private async Task OnMatchChestSlotClickAsync(MatchChestSlotIntegration slot, Vector3 chestPosition)
-    {
-        if (!slot.Progress.HasChest)
-        {
-            return;
-        }
-
-        if (slot.Progress.IsReadyToOpen(_userContext))
-        {
-            await OpenMatchChestAsync(slot, chestPosition);
-            return;
-        }
-
-        TutorialType forced = TutorialType.None;
-        if (_localSave.Value.ChestManagementStatus.CanScreenBeShown && _forcedChestOpenMatchSlotIndex == slot.Index)
-        {
-            forced = TutorialType.ChestOpenForced;
-            _forcedChestOpenMatchSlotIndex = null;
-        }
-
-        MatchChestInfoScreenExitResult? exit = await _navigation.NavigateAndWaitAsync<MatchChestInfoScreen, MatchChestInfoScreenExitResult?>(
-            new MatchChestInfoScreenParameters(slot.Index, slot.ChestDefinition, slot.ChestType, forced));
-        if (exit == MatchChestInfoScreenExitResult.InstantUnlock)
-        {
-            await OpenMatchChestAsync(slot, chestPosition);
-        }
-    }
-
-    private async Task OpenMatchChestAsync(MatchChestSlotIntegration slot, Vector3 chestPosition)
-    {
-        using (PauseAllPopups())
-        {
-            await _chestInteraction.OpenChestAsync(
-                slot.ChestDefinition,
-                slot.Progress.PendingChest,
-                () => _userContext.Chests.MatchChests.Value.FirstOrDefault(s => s.Index == slot.Index)?.Progress.PendingChest);
-            await PresentPendingRewardAsync(chestPosition);
-        }
-    }
-
-    private async Task OnLoginChestSlotClickAsync(LoginChestSlotIntegration slot)
-    {
-        if (slot.IsOnCooldown())
-        {
-            _toasts.Show(LoginChestCooldownToastKey, ToastSeconds);
-            return;
-        }
-
-        using (PauseAllPopups())
-        {
-            await _chestInteraction.OpenChestAsync(slot.ChestDefinition, slot.PendingChest, () => _userContext.Chests.LoginChest.Value?.PendingChest);
-            await PresentPendingRewardAsync(View.LoginChestView?.Transform.Position);
-        }
+        _forcedChestOpenMatchSlotIndex = null;
+        return true;
     }
 
     /// <summary>Shows, hides and wires the widgets that depend on unlocked features while the menu is attached.</summary>
@@ -510,9 +392,10 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
             }
 
             IUserChestsSection chests = _mainMenuController._userContext.Chests;
-            _mvpChestSubscription = chests.MvpChest.SubscribeAndFire(_mainMenuController.OnMvpChestUpdated);
-            _loginChestSubscription = chests.LoginChest.SubscribeAndFire(_mainMenuController.OnLoginChestUpdated);
-            _matchChestsSubscription = chests.MatchChests.SubscribeAndFire(_mainMenuController.OnMatchChestsUpdated);
+            MainMenuChestFlows flows = _mainMenuController._chestFlows;
+            _mvpChestSubscription = chests.MvpChest.SubscribeAndFire(flows.OnMvpChestUpdated);
+            _loginChestSubscription = chests.LoginChest.SubscribeAndFire(flows.OnLoginChestUpdated);
+            _matchChestsSubscription = chests.MatchChests.SubscribeAndFire(flows.OnMatchChestsUpdated);
         }
 
         private void OnTasksAvailabilityChange(bool isAvailable)

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
@@ -284,7 +285,7 @@ public sealed class MatchDisconnectionManagerTests
 
     private sealed class Loading : ILoadingScreenManager
     {
-        public MainSectionLoadingScreen? MainSection { get; } = new(_ => LoadingScreenHandler.Empty, new NoLoadingScreenHints());
+        public MainSectionLoadingScreen? MainSection { get; } = new(_ => LoadingScreenHandler.Empty, TestLoadingHints.Create());
 
         public TutorialSectionLoadingScreen? TutorialSection => null;
 

@@ -5,6 +5,7 @@ using System.Linq;
 using System.Net;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
@@ -269,8 +270,8 @@ public sealed class TutorialRoadTests
         {
             string prefs = Path.Combine(Path.GetTempPath(), "hollow-launch-" + Guid.NewGuid().ToString("N") + ".prefs.json");
             Save = new LocalSave(null, new PlayerPrefs(prefs), null);
-            MainSection = new MainSectionLoadingScreen(Show, new NoLoadingScreenHints());
-            TutorialSection = new TutorialSectionLoadingScreen(Show, new NoLoadingScreenHints());
+            MainSection = new MainSectionLoadingScreen(Show, TestLoadingHints.Create());
+            TutorialSection = new TutorialSectionLoadingScreen(Show, TestLoadingHints.Create());
             Runner = new LocalhostGameplayRunner(Scenes, this, Save, this);
         }
 

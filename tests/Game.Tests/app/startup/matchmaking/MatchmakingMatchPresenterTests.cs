@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Engine;
@@ -114,7 +115,7 @@ public sealed class MatchmakingMatchPresenterTests
                     Shown.Add(parameters);
                     return LoadingScreenHandler.Empty;
                 },
-                new NoLoadingScreenHints());
+                TestLoadingHints.Create());
         }
 
         public List<ILoadingScreenParameters> Shown { get; } = new();

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Rendering;

@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.Services;
+using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit.Pricing;

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Threading.Tasks;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.App.User.Tracks;
@@ -321,7 +322,7 @@ public sealed class MatchFinishScreenControllerTests
                 ("IsDisconnecting", _ => Disconnecting),
                 ("DisableAutoLeave", _ => { Leaves.Add("disable auto leave"); return null; }),
                 ("LeaveToMainMenuAsync", a => { Leaves.Add($"leave {a[0]} {a[1]}"); return Task.CompletedTask; })).Proxy;
-            var hints = Fake<ILoadingHintRepository>.Create().Proxy;
+            var hints = TestLoadingHints.Create();
             var handler = Fake<ILoadingScreenHandler>.Create().Proxy;
             var main = new MainSectionLoadingScreen(_ => { LoadingShown.Add("main"); return handler; }, hints);
             var tutorial = new TutorialSectionLoadingScreen(_ => { LoadingShown.Add("tutorial"); return handler; }, hints);

@@ -61,7 +61,7 @@ public sealed class OfferScreenParameters
 }
 
 /// <summary>The full-screen offer screen: it shows the offer view it is given. Its own look comes with the store screens.</summary>
-[ScreenController(typeof(OfferScreenController), TemplateNamespace = "UI.Screens.Offers")]
+[ScreenController(typeof(OfferScreenController), TemplateNamespace = "UI.Screens.MainMenuScene.Offer")]
 public sealed class OfferScreen : BaseNavigationScreen
 {
 }

@@ -12,7 +12,6 @@ using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking.Transforms;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Platform.Navigation;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
 
@@ -33,16 +32,16 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
     public const byte MaxAuthorityIndex = 63;
 
     /// <summary>How far a received position may run ahead of the published speed, in units.</summary>
-    public const float MovementCheckSlack = 1.5f;
+    public const float MovementCheckSlack = PlayerMovementCheck.Slack;
 
     /// <summary>
     /// The span of owner time over which the movement check measures, in seconds: the slack is granted once per span,
     /// so a stream of small steps cannot add it up into speed.
     /// </summary>
-    public const float MovementCheckInterval = 0.5f;
+    public const float MovementCheckInterval = PlayerMovementCheck.Interval;
 
     /// <summary>How far from a navigation mesh a received position may lie, in units.</summary>
-    public const float MovementCheckNavMeshDistance = 1f;
+    public const float MovementCheckNavMeshDistance = PlayerMovementCheck.NavMeshDistance;
 
     private const int SpeedSampleCount = 20;
     private const float MaxFrameJumpSqr = 9f;
@@ -56,27 +55,27 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
 
     private NetworkedTransform _transformSync = null!;
     private ZqNavMeshAgentComponent? _navMeshAgent;
+    private readonly PlayerMovementCheck _movementCheck = new();
+    private readonly PassedStepCounter _passedSteps = new(StrideLength);
+    private readonly PlayerSpeedModifiers _speed;
     private IDisposable? _updateLoop;
-    private float _strideDistance;
-    private bool _countsSteps;
     private ExponentialMovingAverage _movementSpeed = new(SpeedSampleCount);
     private IDisposable? _layerSubscription;
     private IGameplayMovable? _localMovable;
     private CancellationTokenSource? _takeControlCancellation;
     private NetMovementAuthorityDto? _prevAuthority;
     private IDisposable? _movementAuthoritySubscription;
-    private NetTransformSpeedMultipliers _speedMultipliers = new(1f, 1f);
-    private NetTransformSpeedDto _baseSpeed;
-    private NetTransformSpeedDto? _overridenSpeed;
-    private int _overridenSpeedGeneration;
     private IDisposable? _mimicrySubscription;
     private int _clientMovementStopRequests;
     private LayerType _initialLayer;
     private int _layerGeneration;
     private byte _movementAuthorityIndex;
     private int _modificationGeneration;
-    private TransformSnapshot? _checkAnchor;
-    private float _checkAnchorSpeed;
+
+    public NetTransformPlayerSystem()
+    {
+        _speed = new PlayerSpeedModifiers(speed => SyncData.Speed.SetFromServer(speed));
+    }
 
     public Vector3 PreviousPosition { get; private set; }
 
@@ -238,13 +237,7 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
             return null;
         }
 
-        _speedMultipliers = _speedMultipliers.MovementChanged(movement).RotationChanged(rotation);
-        OnSpeedChanged();
-        return ZqDisposableAction.Build().AppendCallback(() =>
-        {
-            _speedMultipliers = _speedMultipliers.MovementChanged(-movement).RotationChanged(-rotation);
-            OnSpeedChanged();
-        });
+        return _speed.Change(movement, rotation);
     }
 
     public IDisposable? ChangeMovementSpeed(float multiplier) => ChangeSpeed(multiplier, 0f);
@@ -262,19 +255,7 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
             return null;
         }
 
-        int generation = ++_overridenSpeedGeneration;
-        _overridenSpeed = new NetTransformSpeedDto(movementSpeed, _baseSpeed.Rotation);
-        OnSpeedChanged();
-        return ZqDisposableAction.Build().AppendCallback(() =>
-        {
-            if (generation != _overridenSpeedGeneration)
-            {
-                return;
-            }
-
-            _overridenSpeed = null;
-            OnSpeedChanged();
-        });
+        return _speed.Override(movementSpeed);
     }
 
     /// <summary>
@@ -344,15 +325,11 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
     protected override void OnServerStart()
     {
         base.OnServerStart();
-        _speedMultipliers = new NetTransformSpeedMultipliers(1f, 1f);
-        _baseSpeed = default;
-        _overridenSpeed = null;
-        _overridenSpeedGeneration++;
+        _speed.Reset();
         _clientMovementStopRequests = 0;
         _initialLayer = Player.Team == ZqMatchmakingTeamKind.Catcher ? LayerType.CatcherPlayer : LayerType.EscapeePlayer;
         SetLayerInternal(_initialLayer);
-        _strideDistance = 0f;
-        _countsSteps = false;
+        _passedSteps.Reset();
         GiveMovementAuthority(Position, true);
         _mimicrySubscription?.Dispose();
         _mimicrySubscription = SyncData.Mimicry.SubscribeAndFire(_ => OnMimicryChanged());
@@ -467,35 +444,14 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
         }
     }
 
-    /// <summary>
-    /// Adds the ground distance moved since the last frame to the walked distance and counts a passed step for every
-    /// full stride. The first frame after the start and a jump of more than 3 m in one frame (a teleport) walk nothing.
-    /// </summary>
+    /// <summary>Counts a passed step for every full stride walked on the ground since the last frame.</summary>
     private void CountPassedSteps()
     {
-        if (!_countsSteps)
+        int steps = _passedSteps.Advance(PreviousPosition, Position);
+        if (steps > 0)
         {
-            _countsSteps = true;
-            return;
+            Player.BaseStatistics.Add(GameplayStatisticsType.PassedSteps, steps);
         }
-
-        float dx = Position.X - PreviousPosition.X;
-        float dz = Position.Z - PreviousPosition.Z;
-        float sqr = (dx * dx) + (dz * dz);
-        if (sqr <= ZeroVectorSqr || sqr > MaxFrameJumpSqr)
-        {
-            return;
-        }
-
-        _strideDistance += MathF.Sqrt(sqr);
-        if (_strideDistance < StrideLength)
-        {
-            return;
-        }
-
-        int steps = (int)(_strideDistance / StrideLength);
-        _strideDistance -= steps * StrideLength;
-        Player.BaseStatistics.Add(GameplayStatisticsType.PassedSteps, steps);
     }
 
     private void ClientUpdate()
@@ -629,7 +585,7 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
     private void ApplySyncDirection(bool clientToServer, NetMovementAuthorityDto authority)
     {
         _transformSync.SetDirection(clientToServer ? TransformSyncDirection.ClientToServer : TransformSyncDirection.ServerToClient);
-        _checkAnchor = null;
+        _movementCheck.Reset();
 
         if (_navMeshAgent == null)
         {
@@ -685,54 +641,28 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
         }
     }
 
-    // The server's check of each transform the owner sends while it moves its player: the distance from a reference
-    // state within the highest speed published since (with the pace of a movement modification) over the owner time
-    // between them, plus a slack for jitter once per span, and a point on the navigation mesh. The reference moves on
-    // after each span. A state that fails takes movement back and puts the player where it last stood with a
-    // teleport; the grant that follows hands movement back to the owner.
+    // The owner's transforms pass the movement check at the highest speed published since its reference state, with
+    // the pace of a movement modification. A state that fails takes movement back and puts the player where it last
+    // stood with a teleport; the grant that follows hands movement back to the owner.
     private bool ValidateOwnerState(NetworkedTransform transform, TransformSnapshot previous, TransformSnapshot received)
     {
         GenericMovementModification modification = SyncData.MovementModification.Value;
         float speed = Math.Max(0f, SyncData.Speed.Value.Movement) + (modification.IsEmpty ? 0f : Math.Abs(modification.Strength));
-        if (_checkAnchor is not { } anchor || received.Time < anchor.Time)
+        MovementCheckResult result = _movementCheck.Check(previous, received, speed);
+        if (result.Passed)
         {
-            anchor = previous;
-            _checkAnchor = anchor;
-            _checkAnchorSpeed = speed;
-        }
-
-        _checkAnchorSpeed = Math.Max(_checkAnchorSpeed, speed);
-        double elapsed = Math.Max(0, received.Time - anchor.Time);
-        float distance = Vector3.Distance(anchor.Position, received.Position);
-        double allowed = (_checkAnchorSpeed * elapsed) + MovementCheckSlack;
-        bool onNavMesh = IsOnNavMesh(received.Position);
-        if (distance <= allowed && onNavMesh)
-        {
-            if (elapsed >= MovementCheckInterval)
-            {
-                _checkAnchor = received;
-                _checkAnchorSpeed = speed;
-            }
-
             return true;
         }
 
         Logger.LogWarning("Received movement rejected; taking movement back", () => new Dictionary<string, object?>
         {
             ["Player"] = Player.Name,
-            ["Distance"] = distance,
-            ["Allowed"] = allowed,
-            ["OnNavMesh"] = onNavMesh,
+            ["Distance"] = result.Distance,
+            ["Allowed"] = result.Allowed,
+            ["OnNavMesh"] = result.OnNavMesh,
         });
-        _checkAnchor = null;
         ForceServerTeleport(previous.Position, previous.Rotation);
         return false;
-    }
-
-    private static bool IsOnNavMesh(Vector3 position)
-    {
-        NavMeshWorld world = NavMeshWorld.Current;
-        return world.Meshes.Count == 0 || world.SamplePosition(position, MovementCheckNavMeshDistance, NavMesh.AllAreas, out _);
     }
 
     private void OnMimicryChanged()
@@ -742,21 +672,14 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
             : SyncData.PublicInfo.Value.CharacterIdentifier.Index;
         try
         {
-            _baseSpeed = GetBaseSpeed(characterIndex);
+            _speed.SetBaseSpeed(GetBaseSpeed(characterIndex));
         }
         catch (Exception e) when (e is ArgumentException or KeyNotFoundException or InvalidOperationException)
         {
             Logger.LogError("No speed for the character", e, () => new Dictionary<string, object?> { ["CharacterIndex"] = characterIndex });
         }
 
-        OnSpeedChanged();
-    }
-
-    private void OnSpeedChanged()
-    {
-        NetTransformSpeedDto speed = _overridenSpeed
-            ?? _baseSpeed.Multiplied(new NetTransformSpeedDto(_speedMultipliers.Movement, _speedMultipliers.Rotation));
-        SyncData.Speed.SetFromServer(new NetTransformSpeedDto(Math.Max(0f, speed.Movement), Math.Max(0f, speed.Rotation)));
+        _speed.Publish();
     }
 
     private void SetLayerInternal(LayerType layer)
