@@ -80,6 +80,9 @@ public static class TaskPopupTemplates
         var bar = barRect.SceneObject.AddComponent<ProgressBar>();
         bar.Fill = fillRect;
         ZqTextComponent barText = CreateText("ProgressText", barRect, Vector2.Zero, Vector2.Zero, 24f);
+
+        // The count ("3/10") is plain text from its first frame, never a key to look up.
+        barText.DisableLocalization();
         bar.ProgressText = barText;
 
         return new Parts(root, group, animation, title, rewards, bar, barText, style);

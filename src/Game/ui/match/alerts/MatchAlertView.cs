@@ -168,8 +168,9 @@ public sealed class MatchAlertView : Behaviour, IMatchAlertView, IZqLocalization
             string? label = now >= endTime ? null : CountdownLabel(endTime - now);
             if (label == null)
             {
-                CountdownText.EnableLocalization();
+                // The key first: localization turned on with the plain name as its key would look that name up.
                 CountdownText.SetLocalizationPostfix(HuntIsOverPostfix);
+                CountdownText.EnableLocalization();
                 AnimationController.PunchCountdown();
                 yield break;
             }
