@@ -27,9 +27,6 @@ public sealed class ErrorFreeRunPlaytest
 
         // The step-sound processor asks for the model's listener before the view has made the model.
         "[Error] NetCharacterViewPlayerSystem: Can't find CharacterAnimationEventListenerComponent'",
-
-        // A relationship command after a match is answered Error by the local backend; which one is not found yet.
-        "[Error] FriendsNonSuccessResponseListener: Non success response: Error",
     ];
 
     [PlaytestFact]
