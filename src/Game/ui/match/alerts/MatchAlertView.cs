@@ -131,6 +131,7 @@ public sealed class MatchAlertView : Behaviour, IMatchAlertView, IZqLocalization
         // The id is the text shown where the localization has none for the alert.
         AlertText.Text = identifier.Id;
         AlertText.SetLocalizationPostfix(identifier.Id);
+        AlertText.EnableLocalization();
         if (request.InterpolationContext != null)
         {
             AlertText.SetTextInterpolationContext(request.InterpolationContext);
