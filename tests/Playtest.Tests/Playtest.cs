@@ -318,6 +318,42 @@ public sealed class Playtest : IDisposable
         return new PlaytestFailure($"[{Scenario}] {what}\n  screenshot: {shot ?? "(none)"}\n  trace line {line?.Index.ToString(CultureInfo.InvariantCulture) ?? "-"}: {line?.Short() ?? "(none)"}\n  program log: {Path.Combine(Folder, "program.log")}");
     }
 
+    /// <summary>
+    /// Stops the program as the desktop asks a program to (a termination signal) and waits up to
+    /// <paramref name="deadline"/> for it to end by itself; its exit code, or null when it had to be killed.
+    /// </summary>
+    public int? Stop(TimeSpan deadline)
+    {
+        if (!_program.HasExited)
+        {
+            Run("kill", ["-TERM", _program.Id.ToString(CultureInfo.InvariantCulture)], TimeSpan.FromSeconds(10));
+        }
+
+        if (!_program.WaitForExit((int)deadline.TotalMilliseconds))
+        {
+            return null;
+        }
+
+        // The parameterless wait also waits for the last redirected output lines to reach the log.
+        _program.WaitForExit();
+        return _program.ExitCode;
+    }
+
+    /// <summary>The program's log lines so far that are error records ("[Error] category: message").</summary>
+    public IReadOnlyList<string> ErrorLines()
+    {
+        string[] lines;
+        lock (_programLog)
+        {
+            _programLog.Flush();
+            using var stream = new FileStream(Path.Combine(Folder, "program.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var reader = new StreamReader(stream, Encoding.UTF8);
+            lines = reader.ReadToEnd().Split('\n');
+        }
+
+        return lines.Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("[Error] ", StringComparison.Ordinal)).ToList();
+    }
+
     public void Dispose()
     {
         if (_disposed)

@@ -32,7 +32,15 @@ public sealed class NavigationNode : INavigationNode
 
     public void Detach(Action? onComplete)
     {
-        View.Hide(() => Controller.DetachView(null));
+        // A scene change may flush the pool while the hide is under way, and the flush detaches what is still shown:
+        // the hide's end then finds the controller detached already, and has nothing left to do.
+        View.Hide(() =>
+        {
+            if (Controller.IsAttached)
+            {
+                Controller.DetachView(null);
+            }
+        });
         if (onComplete == null)
         {
             return;

@@ -173,8 +173,8 @@ public static class LocalMetaSeed
                 new EntityUserCompensationItemClientIntegration(WelcomeCompensationId, "reward_gems_20", WelcomeCompensationEntityId),
             }),
             Emoji = new UserEmojiStateClientIntegration(
-                new HashSet<EmojiType> { EmojiType.ThumbsUp, EmojiType.Joy, EmojiType.Cry, EmojiType.Anger },
-                new[] { EmojiType.ThumbsUp, EmojiType.Joy }),
+                new HashSet<EmojiType> { EmojiType.ThumbsUp, EmojiType.Joy, EmojiType.Cry, EmojiType.Anger, EmojiType.Blush, EmojiType.Handshake },
+                new[] { EmojiType.ThumbsUp, EmojiType.Joy, EmojiType.Cry, EmojiType.Anger, EmojiType.Blush, EmojiType.Handshake }),
             SeasonPass = NewSeasonPassState(),
             LoginBonusState = new UserLoginBonusStateClientIntegration(0, now, 0, 0),
         };
@@ -562,9 +562,9 @@ public static class LocalMetaSeed
                     {
                         new OfferClientIntegration(
                             "starter_pack_offer",
-                            "design_starter",
+                            "starter_rare",
                             "starter_pack",
-                            new[] { "main_menu", "shop" },
+                            new[] { "menu", "shop" },
                             new GroupOfferActivationTriggerClientIntegration(
                                 GroupOfferActivationTriggerClientIntegration.ConnectionType.And,
                                 new MatchOfferActivationTriggerClientIntegration(3),
@@ -575,13 +575,6 @@ public static class LocalMetaSeed
                             3),
                     },
                     3600),
-                new OfferBranchClientIntegration(
-                    "golden",
-                    new[]
-                    {
-                        new OfferClientIntegration("golden_pass_offer", "design_golden", "golden_pass", new[] { "shop" }, new AlwaysFiredOfferActivationTriggerClientIntegration(), new NeverOfferExpirationClientIntegration(), 0f, null, 0),
-                    },
-                    0),
             },
             60,
             600);

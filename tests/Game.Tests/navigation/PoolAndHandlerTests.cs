@@ -44,6 +44,24 @@ public sealed class PoolAndHandlerTests
     }
 
     [Fact]
+    public void A_flush_while_a_screen_is_hiding_detaches_it_once_and_the_finished_hide_adds_no_second_detach()
+    {
+        using var f = new NavigationFixture();
+        f.Factory.UpdateContext(f.Scope, new ZqNavigationLayerContainer(new ZqNavigationLayerFactory()));
+        var pool = new NavigationPool(f.Factory);
+        INavigationNode node = pool.GetNode(typeof(FakeAScreen), null);
+        node.Attach();
+
+        // The scene changes while the screen's hide is still under way: the flush detaches, then the hide ends.
+        node.Detach(null);
+        pool.Flush();
+        f.Frame(3);
+
+        Assert.Equal(new[] { "FakeAScreen.detached" }, f.Config.Journal.Where(e => e.EndsWith(".detached")).ToArray());
+        Assert.Empty(f.Logs.Where("Double detach detected"));
+    }
+
+    [Fact]
     public void The_empty_handler_ends_its_waits_at_once_and_logs_each_use()
     {
         using var f = new NavigationFixture();

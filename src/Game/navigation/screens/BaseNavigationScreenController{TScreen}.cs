@@ -33,6 +33,8 @@ public abstract class BaseNavigationScreenController<TScreen> : INavigationScree
 
     public IZqChangeableObject<bool> Shown => _shown;
 
+    public bool IsAttached => _attached;
+
     public IZqChangeableObject<bool> Exited => _exited;
 
     public IZqChangeableObject<bool> Initialized => _initialized;

@@ -23,6 +23,9 @@ public interface INavigationScreenController
 
     IZqChangeableObject<bool> Shown { get; }
 
+    /// <summary>True from an attach to the next detach; an exit ends the showing but not the attachment.</summary>
+    bool IsAttached { get; }
+
     IZqChangeableObject<bool> Initialized { get; }
 
     IZqChangeableObject<bool> Exited { get; }

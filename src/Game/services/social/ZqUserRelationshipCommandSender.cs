@@ -33,7 +33,8 @@ public sealed class ZqUserRelationshipCommandSender
 
     /// <summary>
     /// Sends the request and gives the outcome. No answer, or a success without the expected payload, counts as Error;
-    /// each non-success is told to the listener. Transport errors reach the caller.
+    /// each non-success is told to the listener. Transport errors reach the caller, and so does the cancellation when
+    /// the caller's token ended the wait for an answer.
     /// </summary>
     public async Task<ZqUserRelationshipResult<TResponse>> SendAsync<TResponse>(ZqUserRelationshipCommandPayloadDto request, ZqApiGatewayCommandPriority priority, CancellationToken cancellationToken)
         where TResponse : ZqUserRelationshipCommandPayloadDto
@@ -43,6 +44,12 @@ public sealed class ZqUserRelationshipCommandSender
             .SendRequestAsync<ZqUserRelationshipCommandRequestDto, TResponse>(ZqUserRelationshipCommandRequestDto.For(request), _metadata, priority, cancellationToken)
             .ConfigureAwait(false);
         var envelope = answer.ServiceResponse as ZqUserRelationshipCommandResponseDto;
+        if (envelope == null && cancellationToken.IsCancellationRequested)
+        {
+            // The caller stopped waiting (a stop of the app ends every watch): no answer is no failure to tell.
+            throw new OperationCanceledException(cancellationToken);
+        }
+
         ZqUserRelationshipCommandResponseStatus status = envelope?.Status ?? ZqUserRelationshipCommandResponseStatus.Error;
         TResponse? payload = envelope?.Payload as TResponse;
         if (status == ZqUserRelationshipCommandResponseStatus.Success && payload == null)

@@ -83,6 +83,25 @@ public sealed class ZqUserRelationshipIntegrationTests
     }
 
     [Fact]
+    public async Task A_request_its_caller_cancelled_is_no_failure_to_tell_but_an_unanswered_one_is()
+    {
+        var gateway = new ScriptedGateway(_ => null);
+        var listener = new Listener();
+        var options = new ZqUserRelationshipIntegrationOptions();
+        var sender = new ZqUserRelationshipCommandSender(gateway, options, listener);
+        using var cancelled = new CancellationTokenSource();
+        cancelled.Cancel();
+
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() =>
+            sender.SendAsync<SetOnlinePlacementResponseDto>(new SetOnlinePlacementRequestDto { Placement = "offline" }, HollowOfThorns.Gateway.ZqApiGatewayCommandPriority.Medium, cancelled.Token));
+        Assert.Empty(listener.Statuses);
+
+        var unanswered = await sender.SendAsync<SetOnlinePlacementResponseDto>(new SetOnlinePlacementRequestDto { Placement = "inmenu" }, HollowOfThorns.Gateway.ZqApiGatewayCommandPriority.Medium, CancellationToken.None);
+        Assert.False(unanswered.IsSuccess);
+        Assert.Equal(ZqUserRelationshipCommandResponseStatus.Error, Assert.Single(listener.Statuses));
+    }
+
+    [Fact]
     public void Pushed_snapshots_keep_one_friend_object_per_player_and_tell_only_new_invitations()
     {
         (ZqUserRelationshipIntegration client, _, Listener listener) = Create(_ => null);

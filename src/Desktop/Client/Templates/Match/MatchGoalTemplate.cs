@@ -78,6 +78,7 @@ internal static class MatchGoalTemplate
         var modeView = modes.SceneObject.AddComponent<Ui.Menu.MatchGoalGameModeView>();
         modeView.Icon = ClientUi.Box("Icon", modes, new Vector2(200, 45), new Vector2(80, 80)).SceneObject.AddComponent<Image>();
         modeView.TextComponent = MatchTemplates.LocalizedText("Title", modes, new Vector2(500, 45), new Vector2(600, 90), string.Empty, 48);
+        modeView.TextComponent.DisableLocalization(); // its key comes with the mode
         view.MatchGoalGameModeRenderer = modeView;
         animations.GameModesGroup = modes.SceneObject.AddComponent<CanvasGroup>();
         animations.GameModesGroup.Alpha = 0f;
@@ -96,6 +97,7 @@ internal static class MatchGoalTemplate
         alert.Transform.LocalScale = Vector3.Zero;
         view.AlertText = MatchTemplates.LocalizedText("AlertText", alert, new Vector2(650, 65), new Vector2(1250, 120), "The hunt begins!", 56);
         view.AlertText.Color = new Color(0.1f, 0.08f, 0.05f);
+        view.AlertText.DisableLocalization(); // its key comes with the local player's side
         animations.AlertRectangle = alert;
         animations.AlertTextField = view.AlertText.SceneObject.AddComponent<CanvasGroup>();
         animations.AlertTextField.Alpha = 0f;

@@ -241,6 +241,10 @@ internal static class MatchTemplates
         RectTransform icon = Panel("icon", textRect, new Vector2(70, 50), new Vector2(80, 80), Color.White);
         RectTransform countdown = ClientUi.Box("countdown", root, new Vector2(550, 205), new Vector2(400, 80));
         ZqTextComponent countdownText = LocalizedText("CountdownText", countdown, new Vector2(200, 40), new Vector2(400, 80), string.Empty, 60);
+
+        // Both texts get their keys with each alert; until then there is nothing to look up.
+        text.DisableLocalization();
+        countdownText.DisableLocalization();
         var animations = root.SceneObject.AddComponent<MatchAlertViewAnimationController>();
         animations.AlertTransform = frame;
         animations.AlertTextTransform = textRect;

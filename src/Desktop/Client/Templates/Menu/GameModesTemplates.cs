@@ -189,6 +189,7 @@ internal static class GameModesTemplates
         nameText.Label = name;
         page.FeatureName = nameText;
         page.Description = LocalizedText("Description", defaultRect, new Vector2(960, 340), new Vector2(1400, 110), string.Empty, 38);
+        page.Description.DisableLocalization(); // its key comes with the feature the page shows
         (page.SkipContent, page.ContinueButton) = SkipContent(defaultRect);
         pages.Default = page;
     }

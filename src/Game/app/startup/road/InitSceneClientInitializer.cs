@@ -259,6 +259,14 @@ public sealed class InitSceneClientInitializer : IInitSceneInitializer
         }
 
         handler.SetProgress(0.2f);
+
+        // The privacy screen's buttons already click: its sounds need their banks, which the audio start-up step
+        // would only load after the consent. Begin the load now; that step then waits for this same load.
+        if (_scope.TryResolve(out IAudioBankLoader? banks) && banks != null)
+        {
+            _ = banks.LoadAllAsync();
+        }
+
         INavigation navigation = _scope.Resolve<INavigation>();
         using (TrackBlock("gdpr", "process"))
         {

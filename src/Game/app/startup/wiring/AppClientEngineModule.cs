@@ -202,13 +202,12 @@ public sealed class AppClientEngineModule : IZqDiModule
 
     /// <summary>
     /// What the start-up road needs of services this build does not have yet, in one place: no social platform, no
-    /// match tutorial and no offer designs; the toasts and the input blocker are the UI kit's own.
+    /// match tutorial; the toasts and the input blocker are the UI kit's own.
     /// </summary>
     private static void InstallStandIns(DiBuilder container)
     {
         container.Bind<ISocialSdk>().To<LoggingSocialSdk>().AsSingle();
         container.Bind<IGameplayTutorialRunner>().To<NoGameplayTutorialRunner>().AsSingle();
-        container.Bind<IZqOfferDesignDefinitionFactory>().To<NoOfferDesigns>().AsSingle();
         container.Bind(typeof(IToastManager), typeof(ToastManager))
             .FromMethod(scope => ToastManager.GetOrCreate(scope.Resolve<IThornhollowSceneManager>()))
             .AsSingle();

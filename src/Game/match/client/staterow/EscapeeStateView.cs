@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using System.Threading;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Core;
@@ -123,6 +124,7 @@ public sealed class EscapeeStateView : Behaviour
         levelText.RichText = false;
         levelText.FontSize = 12;
         levelText.Color = Color.Black;
+        levelLabel.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var levelComponent = levelLabel.SceneObject.AddComponent<ZqTextComponent>();
         levelComponent.Label = levelText;
         levelComponent.DisableLocalization();

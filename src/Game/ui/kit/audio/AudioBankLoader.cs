@@ -26,6 +26,7 @@ public sealed class AudioBankLoader : IAudioBankLoader
     private readonly IAudioBanksRepository _audioBankRepository;
     private readonly IAudioMiddleware _middleware;
     private readonly TimeSpan _timeout;
+    private Task? _loading;
 
     public AudioBankLoader(IAudioBanksRepository audioBankRepository, IAudioMiddleware middleware, TimeSpan? timeout = null)
     {
@@ -34,7 +35,13 @@ public sealed class AudioBankLoader : IAudioBankLoader
         _timeout = timeout ?? (audioBankRepository as AudioBanksRepository)?.LoadTimeout ?? AudioBanksRepository.DefaultLoadTimeout;
     }
 
-    public async Task LoadAllAsync()
+    /// <summary>
+    /// Loads every bank once: a later call (the audio start-up step after the init road began the load early) gets
+    /// the same load. Main thread.
+    /// </summary>
+    public Task LoadAllAsync() => _loading ??= LoadOnceAsync();
+
+    private async Task LoadOnceAsync()
     {
         IReadOnlyList<string>? banks = _audioBankRepository.GetAll();
         if (banks == null || banks.Count == 0)

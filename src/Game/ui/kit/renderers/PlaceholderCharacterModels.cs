@@ -80,6 +80,9 @@ public static class PlaceholderCharacterModels
         var head = new SceneObject("Head", root.Transform);
         head.Transform.LocalPosition = new System.Numerics.Vector3(0f, 1.9f, 0f);
         root.AddComponent<CharacterHeadPointContainer>().Point = head.Transform;
+
+        // A model relays its animation events (steps, hits) from the start, before any match animator is fitted.
+        root.AddComponent<CharacterAnimationEventListenerComponent>();
     }
 
     /// <summary>The animator of a placeholder model.</summary>

@@ -85,6 +85,7 @@ public sealed class QuestPopupItem : Behaviour, ITaskPopupItem, IZqLocalizationC
         if (TitleText != null)
         {
             TitleText.SetLocalizationKey(LocalizationKeyProvider.Instance.GetForQuest(context.Definition.Group).DescriptionKey);
+            TitleText.EnableLocalization();
             TitleText.SetTextInterpolationContext(new ZqStringTemplateParameters().Set("TOTAL", target));
         }
 

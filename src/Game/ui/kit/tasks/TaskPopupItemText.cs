@@ -28,8 +28,8 @@ public static class TaskPopupItemText
 
         if (!string.IsNullOrEmpty(localization.LocalizationKey))
         {
-            text.EnableLocalization();
             text.SetLocalizationKey(localization.LocalizationKey);
+            text.EnableLocalization();
         }
 
         if (localization.InterpolationContext is { } parameters)

@@ -56,6 +56,9 @@ public static class TaskPopupTemplates
 
         ZqTextComponent title = CreateText("Title", root, new Vector2(16f, 70f), new Vector2(-176f, -12f), 30f);
 
+        // The title's key comes with its quest or mission; until then there is nothing to look up.
+        title.DisableLocalization();
+
         RectTransform rewardsRect = RectTransform.Create("Rewards", root);
         rewardsRect.AnchorMin = new Vector2(1f, 0f);
         rewardsRect.AnchorMax = Vector2.One;
@@ -80,6 +83,9 @@ public static class TaskPopupTemplates
         var bar = barRect.SceneObject.AddComponent<ProgressBar>();
         bar.Fill = fillRect;
         ZqTextComponent barText = CreateText("ProgressText", barRect, Vector2.Zero, Vector2.Zero, 24f);
+
+        // The count ("3/10") is plain text from its first frame, never a key to look up.
+        barText.DisableLocalization();
         bar.ProgressText = barText;
 
         return new Parts(root, group, animation, title, rewards, bar, barText, style);

@@ -131,6 +131,7 @@ public sealed class MatchAlertView : Behaviour, IMatchAlertView, IZqLocalization
         // The id is the text shown where the localization has none for the alert.
         AlertText.Text = identifier.Id;
         AlertText.SetLocalizationPostfix(identifier.Id);
+        AlertText.EnableLocalization();
         if (request.InterpolationContext != null)
         {
             AlertText.SetTextInterpolationContext(request.InterpolationContext);
@@ -168,8 +169,9 @@ public sealed class MatchAlertView : Behaviour, IMatchAlertView, IZqLocalization
             string? label = now >= endTime ? null : CountdownLabel(endTime - now);
             if (label == null)
             {
-                CountdownText.EnableLocalization();
+                // The key first: localization turned on with the plain name as its key would look that name up.
                 CountdownText.SetLocalizationPostfix(HuntIsOverPostfix);
+                CountdownText.EnableLocalization();
                 AnimationController.PunchCountdown();
                 yield break;
             }

@@ -38,6 +38,7 @@ public sealed class MatchGoalScreenController : BaseNavigationScreenController<M
         View.HeaderText.SetLocalizationPostfix(postfix);
         View.GoalText.SetLocalizationPostfix(postfix);
         View.AlertText.SetLocalizationPostfix(postfix);
+        View.AlertText.EnableLocalization();
 
         MatchGoalScreenAnimationController animations = View.ScreenAnimationController;
         Sequence intro = Tween.Sequence()

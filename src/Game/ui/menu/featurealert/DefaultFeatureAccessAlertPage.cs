@@ -37,6 +37,7 @@ public sealed class DefaultFeatureAccessAlertPage : PageFeatureAccessAlert
 
         FeatureName?.SetGlobalLocalization(LocalizationFolderType.FeatureName, featureAccessType.ToString());
         Description?.SetLocalizationPostfix(featureAccessType.ToString());
+        Description?.EnableLocalization();
         if (ContinueButton != null)
         {
             DisposeOnExit(ContinueButton.OnClick(Skip));

@@ -23,6 +23,7 @@ public sealed class MatchGoalGameModeView : Behaviour
     {
         GameModeIdentifier identifier = mode.ToGameModeIdentifier();
         TextComponent?.SetLocalizationKey(new GameModesLocalizationProvider(mode).TitleKey);
+        TextComponent?.EnableLocalization();
         if (Icon != null)
         {
             Icon.Sprite = ResourceLoader.LoadFeatureAccessSpriteOrFallback(identifier.FeatureAccessType);

@@ -62,8 +62,8 @@ public sealed class OfferEngineModuleTests
         Assert.True(expirations.TryCreate(new TimeOfferExpirationClientIntegration(60), context, out _));
 
         Assert.NotNull(scope.Resolve<IOfferFavoriteCharacterProvider>());
-        Assert.True(scope.Resolve<IZqOfferDesignDefinitionFactory>().TryGet("menu", "design_starter", out _));
-        Assert.True(scope.Resolve<IZqOfferTemplateLoader>().TryLoad("design_starter", "fullscreen", out _));
+        Assert.True(scope.Resolve<IZqOfferDesignDefinitionFactory>().TryGet("menu", "starter_rare", out _));
+        Assert.True(scope.Resolve<IZqOfferTemplateLoader>().TryLoad("starter_rare", "fullscreen", out _));
 
         IZqOfferIntegration integration = scope.Resolve<IZqOfferIntegration>();
         Assert.Same(integration, scope.Resolve<IZqOfferIntegration>());

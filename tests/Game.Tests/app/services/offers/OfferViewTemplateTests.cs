@@ -12,16 +12,34 @@ namespace HollowOfThorns.Game.Tests.App.Services.Offers;
 public sealed class OfferViewTemplateTests
 {
     [Theory]
-    [InlineData("menu", "design_starter", true)]
-    [InlineData("shop", "design_golden", true)]
-    [InlineData("menu", "design_golden", false)]
-    [InlineData("icon", "design_starter", false)]
-    [InlineData("shop", "design_starter", true)]
-    public void The_design_table_answers_by_placement_underscore_design(string placement, string design, bool expected)
+    [InlineData("menu", "starter_rare", true, false)]
+    [InlineData("shop", "starter_rare", true, false)]
+    [InlineData("icon", "starter_rare", true, false)]
+    [InlineData("icon", "starter_epic", false, false)]
+    [InlineData("menu", "goldenpass", true, false)]
+    [InlineData("shop", "goldenpass", false, false)]
+    [InlineData("shop", "season_pass_premium", true, false)]
+    [InlineData("menu", "resources_two", true, true)]
+    [InlineData("shop", "resources_safe", true, false)]
+    [InlineData("main_menu", "starter_rare", false, false)]
+    [InlineData("fullscreen", "starter_rare", false, false)]
+    [InlineData("menu", "skin_rare", false, false)]
+    public void The_design_table_answers_by_placement_underscore_design(string placement, string design, bool expected, bool portrait)
     {
         var table = new OfferDesignDefinitionFactory();
         Assert.Equal(expected, table.TryGet(placement, design, out ZqOfferDesignDefinition? definition));
         Assert.Equal(expected, definition is not null);
+        Assert.Equal(portrait, definition?.HasPortraitMode ?? false);
+    }
+
+    [Fact]
+    public void The_design_table_holds_eighteen_menu_seventeen_shop_and_one_icon_key()
+    {
+        var keys = OfferDesignDefinitionFactory.DefaultKeys;
+        Assert.Equal(36, keys.Distinct(StringComparer.Ordinal).Count());
+        Assert.Equal(18, keys.Count(k => k.StartsWith("menu_", StringComparison.Ordinal)));
+        Assert.Equal(17, keys.Count(k => k.StartsWith("shop_", StringComparison.Ordinal)));
+        Assert.Equal(new[] { "icon_starter_rare" }, keys.Where(k => k.StartsWith("icon_", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -31,7 +49,8 @@ public sealed class OfferViewTemplateTests
         TemplateRegistry templates = host.Host.Templates;
         templates.Register("Offers/banner/design_golden", root => root.AddComponent<OfferIntegrationTests.TestView>());
 
-        Assert.Equal(new[] { "design_starter", "design_golden", "starter_rare", "resources_one" }, StandInOfferTemplates.DesignNamesOf(OfferDesignDefinitionFactory.DefaultKeys));
+        Assert.Equal(new[] { "starter_rare", "hero_rare", "goldenpass" }, StandInOfferTemplates.DesignNamesOf(new[] { "menu_starter_rare", "shop_starter_rare", "menu_hero_rare", "menu_goldenpass", "icon_starter_rare" }));
+        Assert.Equal(18, StandInOfferTemplates.DesignNamesOf(OfferDesignDefinitionFactory.DefaultKeys).Count());
         int added = StandInOfferTemplates.RegisterMissing(templates, new[] { "design_starter", "design_golden" });
 
         Assert.Equal(5, added);

@@ -112,14 +112,14 @@ public sealed class TracksLoopbackTests
         WithContext((meta, context) =>
         {
             UserEmojiSection emojis = context.Emoji;
-            Assert.Equal(new[] { EmojiType.ThumbsUp, EmojiType.Joy, EmojiType.Anger }, emojis.Slots.Take(3).Select(s => s.EquippedEmoji.Value));
+            Assert.Equal(new[] { EmojiType.ThumbsUp, EmojiType.Joy, EmojiType.Cry }, emojis.Slots.Take(3).Select(s => s.EquippedEmoji.Value));
 
-            Assert.True(Run(emojis.EquipAsync(EmojiType.Cry, 2, CancellationToken.None)));
             Assert.True(Run(emojis.EquipAsync(EmojiType.Anger, 2, CancellationToken.None)));
             Assert.True(Run(emojis.EquipAsync(EmojiType.Cry, 2, CancellationToken.None)));
-            _loop.Host.StepUntil(() => _loop.Service.GetStoredUser(UserId)!.Emoji!.Equipped.Count == 6, "the equipment is stored", TimeSpan.FromSeconds(30), 0.1f);
+            Assert.True(Run(emojis.EquipAsync(EmojiType.Anger, 2, CancellationToken.None)));
+            _loop.Host.StepUntil(() => _loop.Service.GetStoredUser(UserId)!.Emoji!.Equipped[2] == EmojiType.Anger, "the equipment is stored", TimeSpan.FromSeconds(30), 0.1f);
             Assert.Equal(1, _counting.Count<EmojiSyncEquipmentRequest>());
-            Assert.Equal(new[] { EmojiType.ThumbsUp, EmojiType.Joy, EmojiType.Cry, EmojiType.Anger, EmojiType.Anger, EmojiType.Anger }, _loop.Service.GetStoredUser(UserId)!.Emoji!.Equipped);
+            Assert.Equal(new[] { EmojiType.ThumbsUp, EmojiType.Joy, EmojiType.Anger, EmojiType.Anger, EmojiType.Blush, EmojiType.Handshake }, _loop.Service.GetStoredUser(UserId)!.Emoji!.Equipped);
 
             // The service refuses an emoji the user does not own.
             Assert.True(Run(emojis.EquipAsync(EmojiType.Ghost, 3, CancellationToken.None)));

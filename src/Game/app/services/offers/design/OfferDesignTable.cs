@@ -7,16 +7,32 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.App.Services;
 
 /// <summary>
-/// The design table: one definition per "placement_design" key (the placement word as configured: "menu", "shop",
-/// "icon"). The store screens bring the full table with their view templates; until then it holds the designs the
-/// local backend's offers use and the well-known ones.
+/// The design table: one definition per "placement_design" key, the placement word as configured ("menu", "shop",
+/// "icon"). Only the resource designs have a portrait mode.
 /// </summary>
 public sealed class OfferDesignDefinitionFactory : IZqOfferDesignDefinitionFactory
 {
+    public const string MenuPrefix = "menu";
+    public const string ShopPrefix = "shop";
+    public const string IconPrefix = "icon";
+
+    private static readonly string[] _menuAndShopDesigns =
+    {
+        "starter_rare", "starter_epic", "starter_legendary",
+        "hero_rare", "hero_epic", "hero_legendary",
+        "hero_skin_rare", "hero_skin_epic", "hero_skin_legendary",
+        "starter_perks_rare", "starter_perks_epic", "starter_perks_legendary",
+        "resources_one", "resources_two", "resources_three",
+        "resources_safe",
+        "season_pass_premium",
+    };
+
+    private static readonly HashSet<string> _portraitDesigns = new(StringComparer.Ordinal) { "resources_one", "resources_two", "resources_three" };
+
     private readonly IReadOnlyDictionary<string, ZqOfferDesignDefinition> _definitions;
 
     public OfferDesignDefinitionFactory()
-        : this(DefaultKeys.ToDictionary(key => key, _ => new ZqOfferDesignDefinition(hasPortraitMode: false), StringComparer.Ordinal))
+        : this(DefaultKeys.ToDictionary(key => key, key => new ZqOfferDesignDefinition(hasPortraitMode: _portraitDesigns.Contains(DesignOf(key))), StringComparer.Ordinal))
     {
     }
 
@@ -25,19 +41,19 @@ public sealed class OfferDesignDefinitionFactory : IZqOfferDesignDefinitionFacto
         _definitions = definitions ?? throw new ArgumentNullException(nameof(definitions));
     }
 
-    /// <summary>The keys of the built-in table.</summary>
-    public static IReadOnlyList<string> DefaultKeys { get; } = new[]
-    {
-        "menu_design_starter",
-        "shop_design_starter",
-        "shop_design_golden",
-        "menu_starter_rare",
-        "shop_resources_one",
-    };
+    /// <summary>The keys of the built-in table: every menu and shop design, the golden pass in the menu only, and the rare starter as an icon.</summary>
+    public static IReadOnlyList<string> DefaultKeys { get; } =
+        _menuAndShopDesigns.Select(design => Key(MenuPrefix, design))
+            .Append(Key(MenuPrefix, "goldenpass"))
+            .Concat(_menuAndShopDesigns.Select(design => Key(ShopPrefix, design)))
+            .Append(Key(IconPrefix, "starter_rare"))
+            .ToArray();
 
     public IEnumerable<string> Keys => _definitions.Keys;
 
     public static string Key(string placement, string designName) => placement + "_" + designName;
+
+    private static string DesignOf(string key) => key[(key.IndexOf('_', StringComparison.Ordinal) + 1)..];
 
     public bool TryGet(string placement, string designName, out ZqOfferDesignDefinition? definition)
     {
