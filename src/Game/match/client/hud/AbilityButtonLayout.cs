@@ -44,6 +44,7 @@ public static class AbilityButtonLayout
         Image duration = Shape("duration", button, centre, new Vector2(184, 184), null, new Color(0.96f, 0.66f, 0.08f, 0.9f));
         duration.Type = ImageType.Filled;
         duration.FillMethod = FillMethod.Radial360;
+        duration.FillRound = true;
         ability.DurationFill = duration;
         ability.DurationGroup = duration.SceneObject.AddComponent<CanvasGroup>();
         ability.DurationGroup.Alpha = 0f;
@@ -68,10 +69,11 @@ public static class AbilityButtonLayout
 
         ability.Icons.Add(Shape("icon", face, centre, new Vector2(86, 86), null, UseAbilityButton.ActiveIconColor));
 
-        // Square, so it stays inside the disc.
-        Image mask = Shape("reload-mask", face, centre, new Vector2(90, 90), null, new Color(0f, 0f, 0f, 0.6f));
+        // Round, over the whole face.
+        Image mask = Shape("reload-mask", face, centre, new Vector2(Size, Size), null, new Color(0f, 0f, 0f, 0.6f));
         mask.Type = ImageType.Filled;
         mask.FillMethod = FillMethod.Radial360;
+        mask.FillRound = true;
         mask.FillAmount = 0f;
         ability.ReloadMask = mask;
         ability.Flash = Shape("flash", face, centre, new Vector2(Size, Size), Disc, new Color(1f, 1f, 0.9f, 0f));
