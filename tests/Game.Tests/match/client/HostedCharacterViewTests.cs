@@ -40,6 +40,8 @@ public sealed class HostedCharacterViewTests
         NetGamePlayer teammate = context.SpawnedPlayers.First(p => p is NetEscapeePlayer && !ReferenceEquals(p, local));
         bed.StepUntil(() => Outline(local).Color == VisualizerTeamComponent.Green, "the local player's outline is green");
         Assert.Equal(VisualizerTeamComponent.Blue, Outline(teammate).Color);
+        Assert.All(context.SpawnedPlayers, p => Assert.Equal(OutlineClientSystem.ToPixels(bed.Content.Config.Outline.PlayerThickness), Outline(p).Width));
+        Assert.True(Outline(local).Width >= 1f, "the outline is wide enough to see");
         Assert.Equal(VisualizerTeamComponent.Red, Outline(catcher).Color);
 
         // In a bush, the catcher is not drawn for the escapee outside it (nor outlined); a teammate there is drawn
