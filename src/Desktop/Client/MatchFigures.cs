@@ -20,6 +20,8 @@ namespace HollowOfThorns.Desktop.Client;
 internal static class MatchFigures
 {
     public const string HeadName = "Head";
+    public const string EscapeeMeshName = "escapee figure";
+    public const string CatcherMeshName = "catcher figure";
 
     public static readonly Color EscapeeBody = new(0.22f, 0.45f, 0.95f);
     public static readonly Color EscapeeHead = new(0.96f, 0.82f, 0.66f);
@@ -90,12 +92,18 @@ internal static class MatchFigures
         return _accents[1 + (int)((uint)hash % (uint)(_accents.Length - 1))];
     }
 
+    /// <summary>The figure's mesh: the catcher's or an escapee's, with the skin's accent colour.</summary>
+    public static Mesh MeshOf(bool catcher, Color accent) => catcher ? CatcherMesh(accent) : EscapeeMesh(accent);
+
+    /// <summary>True when <paramref name="mesh"/> is a figure's (so a model wearing it needs no dressing).</summary>
+    public static bool IsFigure(Mesh? mesh) => mesh is { Name: EscapeeMeshName or CatcherMeshName };
+
     /// <summary>Builds a figure on <paramref name="root"/>.</summary>
     public static void Build(SceneObject root, bool catcher, Color accent)
     {
         ArgumentNullException.ThrowIfNull(root);
         var renderer = root.AddComponent<SkinnedMeshRenderer>();
-        renderer.SharedMesh = catcher ? CatcherMesh(accent) : EscapeeMesh(accent);
+        renderer.SharedMesh = MeshOf(catcher, accent);
         renderer.Material.Color = Color.White;
         root.AddComponent<Animator>();
         root.AddComponent<CharacterAnimationEventListenerComponent>();
@@ -118,7 +126,7 @@ internal static class MatchFigures
             .AddBox(new Vector3(-0.1f, 1.86f, 0.25f), new Vector3(0.07f, 0.08f, 0.06f), eyes)
             .AddBox(new Vector3(0.1f, 1.86f, 0.25f), new Vector3(0.07f, 0.08f, 0.06f), eyes)
             .AddCylinder(new Vector3(0f, 1.56f, 0f), 0.24f, 0.1f, accent, segments: 20)
-            .Build("escapee figure");
+            .Build(EscapeeMeshName);
     }
 
     private static Mesh CatcherMesh(Color accent)
@@ -138,6 +146,6 @@ internal static class MatchFigures
             .AddBox(new Vector3(0.13f, 2.46f, 0.32f), new Vector3(0.1f, 0.07f, 0.06f), eyes)
             .AddBox(new Vector3(-0.24f, 2.78f, 0f), new Vector3(0.1f, 0.36f, 0.1f), horns, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f))
             .AddBox(new Vector3(0.24f, 2.78f, 0f), new Vector3(0.1f, 0.36f, 0.1f), horns, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f))
-            .Build("catcher figure");
+            .Build(CatcherMeshName);
     }
 }

@@ -5,6 +5,7 @@ using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
+using HollowOfThorns.Observable;
 using HollowOfThorns.Desktop.Server;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Platform.Particles;
@@ -98,6 +99,7 @@ internal sealed class FigureStandIn : Behaviour
     private SceneObject? _ring;
     private NetGamePlayer? _player;
     private GameplayCharacterView? _view;
+    private IDisposable? _modelWatch;
 
     public ILocalGameplayContext? Context { get; set; }
 
@@ -128,9 +130,37 @@ internal sealed class FigureStandIn : Behaviour
         IsCatcher = _player is NetCatcherPlayer;
         Height = IsCatcher ? MatchFigures.CatcherHeight : MatchFigures.EscapeeHeight;
         _view = GetComponentInChildren<GameplayCharacterView>(includeInactive: true);
+        _modelWatch = _view?.ActivePresenter.SubscribeAndFire(Dress);
         _ring = new SceneObject("local ring", Transform);
         StandInParts.Ring(_ring.Transform, "ring", IsCatcher ? 1.15f : 0.8f, 0.05f, 24, 0.12f, LocalRing);
         _ring.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        _modelWatch?.Dispose();
+        _modelWatch = null;
+    }
+
+    /// <summary>
+    /// A skin model without character art (the interface's tinted capsule, say) wears the figure of its side, its
+    /// tint kept as the figure's accent; the renderer stays the same, so its outline and visibility still apply.
+    /// </summary>
+    private void Dress(CharacterViewPresenter? presenter)
+    {
+        if (presenter?.Renderer is not { IsDestroyed: false } renderer || MatchFigures.IsFigure(renderer.SharedMesh))
+        {
+            return;
+        }
+
+        Color tint = renderer.Material.Color;
+        Color accent = tint.R > 0.98f && tint.G > 0.98f && tint.B > 0.98f ? new Color(0.95f, 0.95f, 1f) : tint;
+        renderer.SharedMesh = MatchFigures.MeshOf(IsCatcher, accent);
+        renderer.Material.Color = Color.White;
+        if (presenter.HeadPoint is { } head && !head.SceneObject.IsDestroyed)
+        {
+            head.LocalPosition = new Vector3(0f, Height, 0f);
+        }
     }
 
     protected override void Update()
