@@ -101,6 +101,12 @@ public sealed class AbilityButtonWindowTests
             float readyFace = Brightness(picture, canvas, _charged + new Vector2(-24, 0), 16);
             Assert.True(reloadingFace + 15 < readyFace, $"the reload mask darkens the reloading button: {reloadingFace} against {readyFace}");
 
+            // The mask is round: the corner of its square, outside the face's disc, is not darkened.
+            Vector2 corner = new Vector2(-0.45f, -0.45f) * AbilityButtonLayout.FaceDiscDiameter;
+            float reloadingCorner = Brightness(picture, canvas, _reloading + corner, 3);
+            float readyCorner = Brightness(picture, canvas, _charged + corner, 3);
+            Assert.True(MathF.Abs(reloadingCorner - readyCorner) < 12, $"the mask leaves the corner of its square alone: {reloadingCorner} against {readyCorner}");
+
             // Three charges round the charged button, the first two with their ready mark.
             Raylib_cs.Color first = At(_charged, Charge(0));
             Raylib_cs.Color third = At(_charged, Charge(2));

@@ -4,11 +4,12 @@ using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
+using HollowOfThorns.Core;
 using HollowOfThorns.Desktop;
+using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Desktop.Server;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Client;
-using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
@@ -39,7 +40,7 @@ public sealed class HostedMatchPlayWindowTests
     {
         using var test = new HeadlessHost(autoSavePrefs: false);
         ZqMainThread.Initialize();
-        ZqGeneratedEngineResourceIndex.Install();
+        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(test.Host.Resources);
         ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, MatchSeconds);
         DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, new OfflineBackend(content), authentication: ThornhollowAuthenticatorSettings.Default);
         var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);

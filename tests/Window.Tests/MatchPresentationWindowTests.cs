@@ -3,11 +3,12 @@ using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
+using HollowOfThorns.Core;
 using HollowOfThorns.Desktop;
+using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Desktop.Server;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Client;
-using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
@@ -36,7 +37,7 @@ public sealed class MatchPresentationWindowTests
     {
         using var test = new HeadlessHost(autoSavePrefs: false);
         ZqMainThread.Initialize();
-        ZqGeneratedEngineResourceIndex.Install();
+        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(test.Host.Resources);
         ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
         var backend = new OfflineBackend(content);
         DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, backend, authentication: ThornhollowAuthenticatorSettings.Default);

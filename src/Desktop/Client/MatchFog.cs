@@ -34,6 +34,7 @@ internal sealed class MatchFog : Behaviour, IDisposable
     private const float GroundLift = 0.03f;
 
     private readonly Dictionary<NetGamePlayer, FogCoverable> _covers = new();
+    private readonly Dictionary<NetGamePlayer, IDisposable> _modelWatches = new();
     private readonly List<NetGamePlayer> _gone = new();
     private RenderTexture? _source;
     private OffscreenCamera? _fogCamera;
@@ -137,6 +138,12 @@ internal sealed class MatchFog : Behaviour, IDisposable
     /// <summary>Frees the fog source; also done when the fog is destroyed with its match.</summary>
     public void Dispose()
     {
+        foreach (IDisposable watch in _modelWatches.Values)
+        {
+            watch.Dispose();
+        }
+
+        _modelWatches.Clear();
         _settings?.Dispose();
         _settings = null;
         _source?.Dispose();
@@ -183,13 +190,26 @@ internal sealed class MatchFog : Behaviour, IDisposable
 
             if (!_covers.TryGetValue(player, out FogCoverable? cover))
             {
-                if (player.SceneObject.GetComponent<FigureStandIn>() is not { Figure: { } figure })
+                if (player.SceneObject.GetComponent<FigureStandIn>() is not { Figure: { } figure } standIn)
                 {
                     continue;
                 }
 
                 cover = figure.GetComponent<FogCoverable>() ?? figure.AddComponent<FogCoverable>();
                 _covers.Add(player, cover);
+
+                // The skin's model hangs below the view's own children: each new model (or skin) is taken in anew.
+                FogCoverable covering = cover;
+                if (standIn.View is { } view)
+                {
+                    _modelWatches[player] = view.ActivePresenter.SubscribeAndFire(_ =>
+                    {
+                        if (!covering.IsDestroyed)
+                        {
+                            covering.RebuildRenderers();
+                        }
+                    });
+                }
             }
 
             bool seen = !IsCovered(player) || (_cone != null && _cone.Sees(player.Transform));
@@ -208,6 +228,10 @@ internal sealed class MatchFog : Behaviour, IDisposable
         foreach (NetGamePlayer player in _gone)
         {
             _covers.Remove(player);
+            if (_modelWatches.Remove(player, out IDisposable? watch))
+            {
+                watch.Dispose();
+            }
         }
     }
 }

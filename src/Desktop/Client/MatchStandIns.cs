@@ -5,6 +5,7 @@ using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
+using HollowOfThorns.Observable;
 using HollowOfThorns.Desktop.Server;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Platform.Particles;
@@ -85,28 +86,31 @@ internal abstract class StandIn<TTarget> : Behaviour
 }
 
 /// <summary>
-/// A player's figure: an escapee slim and in blue with a light head, the catcher a head taller, broad and dark red
-/// with horns; both ringed in their team's colour. The local player stands on a yellow ring. Bots are players of
-/// their side and look the same.
+/// What the desktop adds to a player's figure: the figure itself is the model of his skin, which his character view
+/// shows (<see cref="MatchFigures"/>) and outlines in his team's colour; this keeps it upright and puts the local
+/// player on a yellow ring. Bots are players of their side and look the same.
 /// </summary>
 internal sealed class FigureStandIn : Behaviour
 {
-    public static readonly Color EscapeeBody = new(0.22f, 0.45f, 0.95f);
-    public static readonly Color EscapeeHead = new(0.96f, 0.82f, 0.66f);
-    public static readonly Color EscapeeOutline = new(0.55f, 0.85f, 1f);
-    public static readonly Color CatcherBody = new(0.42f, 0.06f, 0.09f);
-    public static readonly Color CatcherHead = new(0.24f, 0.2f, 0.22f);
-    public static readonly Color CatcherOutline = new(1f, 0.2f, 0.15f);
+    public static readonly Color EscapeeBody = MatchFigures.EscapeeBody;
+    public static readonly Color CatcherBody = MatchFigures.CatcherBody;
     public static readonly Color LocalRing = new(1f, 0.86f, 0.15f);
 
-    private SceneObject? _figure;
     private SceneObject? _ring;
     private NetGamePlayer? _player;
+    private GameplayCharacterView? _view;
+    private IDisposable? _modelWatch;
 
     public ILocalGameplayContext? Context { get; set; }
 
-    /// <summary>The object the figure's parts hang under; none on an object that is no player.</summary>
-    public SceneObject? Figure => _figure;
+    /// <summary>
+    /// The player's character view, under which the model of his skin hangs; none on an object that is no player or
+    /// has no view.
+    /// </summary>
+    public SceneObject? Figure => _view is { IsDestroyed: false } view ? view.SceneObject : null;
+
+    /// <summary>The player's character view; none on an object that is no player or has no view.</summary>
+    public GameplayCharacterView? View => _view;
 
     /// <summary>True for the catcher's figure.</summary>
     public bool IsCatcher { get; private set; }
@@ -124,25 +128,39 @@ internal sealed class FigureStandIn : Behaviour
 
         StandInParts.HideTemplateModels(SceneObject);
         IsCatcher = _player is NetCatcherPlayer;
-        _figure = new SceneObject("stand-in figure", Transform);
-        if (IsCatcher)
-        {
-            BuildCatcher(_figure.Transform);
-            Height = 2.9f;
-        }
-        else
-        {
-            BuildEscapee(_figure.Transform);
-            Height = 2.1f;
-        }
-
-        var outline = _figure.AddComponent<OutlineEffect>();
-        outline.Color = IsCatcher ? CatcherOutline : EscapeeOutline;
-        outline.Width = 3f;
-
+        Height = IsCatcher ? MatchFigures.CatcherHeight : MatchFigures.EscapeeHeight;
+        _view = GetComponentInChildren<GameplayCharacterView>(includeInactive: true);
+        _modelWatch = _view?.ActivePresenter.SubscribeAndFire(Dress);
         _ring = new SceneObject("local ring", Transform);
         StandInParts.Ring(_ring.Transform, "ring", IsCatcher ? 1.15f : 0.8f, 0.05f, 24, 0.12f, LocalRing);
         _ring.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        _modelWatch?.Dispose();
+        _modelWatch = null;
+    }
+
+    /// <summary>
+    /// A skin model without character art (the interface's tinted capsule, say) wears the figure of its side, its
+    /// tint kept as the figure's accent; the renderer stays the same, so its outline and visibility still apply.
+    /// </summary>
+    private void Dress(CharacterViewPresenter? presenter)
+    {
+        if (presenter?.Renderer is not { IsDestroyed: false } renderer || MatchFigures.IsFigure(renderer.SharedMesh))
+        {
+            return;
+        }
+
+        Color tint = renderer.Material.Color;
+        Color accent = tint.R > 0.98f && tint.G > 0.98f && tint.B > 0.98f ? new Color(0.95f, 0.95f, 1f) : tint;
+        renderer.SharedMesh = MatchFigures.MeshOf(IsCatcher, accent);
+        renderer.Material.Color = Color.White;
+        if (presenter.HeadPoint is { } head && !head.SceneObject.IsDestroyed)
+        {
+            head.LocalPosition = new Vector3(0f, Height, 0f);
+        }
     }
 
     protected override void Update()
@@ -163,7 +181,7 @@ internal sealed class FigureStandIn : Behaviour
     {
         // The figure stands upright and turns with its player only about the vertical: a body rotation that leans
         // (a bot's look at a point above or below it) must not lay the figure on the ground.
-        if (_figure == null || _ring == null)
+        if (_ring == null)
         {
             return;
         }
@@ -171,39 +189,12 @@ internal sealed class FigureStandIn : Behaviour
         Vector3 forward = Transform.Forward;
         float yaw = new Vector2(forward.X, forward.Z).LengthSquared() > 1e-6f ? MathF.Atan2(forward.X, forward.Z) : 0f;
         Quaternion upright = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-        _figure.Transform.Rotation = upright;
+        if (_view is { IsDestroyed: false } view)
+        {
+            view.Transform.Rotation = upright;
+        }
+
         _ring.Transform.Rotation = upright;
-    }
-
-    private static void BuildEscapee(Platform.Engine.Transform root)
-    {
-        Color legs = new(0.15f, 0.22f, 0.45f);
-        StandInParts.Box(root, "leg left", new Vector3(-0.14f, 0.36f, 0f), new Vector3(0.2f, 0.72f, 0.24f), legs);
-        StandInParts.Box(root, "leg right", new Vector3(0.14f, 0.36f, 0f), new Vector3(0.2f, 0.72f, 0.24f), legs);
-        StandInParts.Part(root, "body", PrimitiveMeshes.Capsule(0.34f, 0.95f, 14), new Vector3(0f, 1.12f, 0f), EscapeeBody);
-        StandInParts.Box(root, "arm left", new Vector3(-0.42f, 1.1f, 0f), new Vector3(0.14f, 0.6f, 0.16f), EscapeeBody);
-        StandInParts.Box(root, "arm right", new Vector3(0.42f, 1.1f, 0f), new Vector3(0.14f, 0.6f, 0.16f), EscapeeBody);
-        StandInParts.Sphere(root, "head", new Vector3(0f, 1.82f, 0f), 0.28f, EscapeeHead);
-        StandInParts.Box(root, "eye left", new Vector3(-0.1f, 1.86f, 0.25f), new Vector3(0.07f, 0.08f, 0.06f), new Color(0.1f, 0.1f, 0.15f));
-        StandInParts.Box(root, "eye right", new Vector3(0.1f, 1.86f, 0.25f), new Vector3(0.07f, 0.08f, 0.06f), new Color(0.1f, 0.1f, 0.15f));
-        StandInParts.Cylinder(root, "scarf", new Vector3(0f, 1.56f, 0f), 0.24f, 0.1f, new Color(0.95f, 0.95f, 1f));
-    }
-
-    private static void BuildCatcher(Platform.Engine.Transform root)
-    {
-        Color legs = new(0.16f, 0.05f, 0.06f);
-        StandInParts.Box(root, "leg left", new Vector3(-0.24f, 0.5f, 0f), new Vector3(0.32f, 1f, 0.36f), legs);
-        StandInParts.Box(root, "leg right", new Vector3(0.24f, 0.5f, 0f), new Vector3(0.32f, 1f, 0.36f), legs);
-        StandInParts.Box(root, "body", new Vector3(0f, 1.55f, 0f), new Vector3(1.05f, 1.15f, 0.7f), CatcherBody);
-        StandInParts.Box(root, "arm left", new Vector3(-0.7f, 1.45f, 0f), new Vector3(0.3f, 1.1f, 0.34f), CatcherBody);
-        StandInParts.Box(root, "arm right", new Vector3(0.7f, 1.45f, 0f), new Vector3(0.3f, 1.1f, 0.34f), CatcherBody);
-        StandInParts.Sphere(root, "head", new Vector3(0f, 2.42f, 0f), 0.36f, CatcherHead);
-        StandInParts.Box(root, "eye left", new Vector3(-0.13f, 2.46f, 0.32f), new Vector3(0.1f, 0.07f, 0.06f), new Color(1f, 0.25f, 0.1f));
-        StandInParts.Box(root, "eye right", new Vector3(0.13f, 2.46f, 0.32f), new Vector3(0.1f, 0.07f, 0.06f), new Color(1f, 0.25f, 0.1f));
-        MeshRenderer hornLeft = StandInParts.Box(root, "horn left", new Vector3(-0.24f, 2.78f, 0f), new Vector3(0.1f, 0.36f, 0.1f), new Color(0.85f, 0.8f, 0.7f));
-        hornLeft.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
-        MeshRenderer hornRight = StandInParts.Box(root, "horn right", new Vector3(0.24f, 2.78f, 0f), new Vector3(0.1f, 0.36f, 0.1f), new Color(0.85f, 0.8f, 0.7f));
-        hornRight.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f);
     }
 }
 

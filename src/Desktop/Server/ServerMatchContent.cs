@@ -183,6 +183,9 @@ public sealed class ServerMatchContent
             MapContent.RegisterAll(templates, MapContent.LoadLayouts(ContentRoot));
         }
 
+        // The skins the players' character views show on a client in this process.
+        Client.MatchFigures.Register(templates, Repository.Entities);
+
         var interactions = new ServerInteractions(_config, contexts, new InventoryItemProvider());
         Template escapee = Register(templates, EscapeeTemplate, root =>
         {
@@ -270,13 +273,18 @@ public sealed class ServerMatchContent
         NetFieldOfViewContainer view = root.AddComponent<NetFieldOfViewContainer>();
         view.FieldOfView = BuildViewCone(root);
 
-        // The view a client's character systems look for: the head point and the animation events of the model it holds.
-        new SceneObject("Character view", root.Transform).AddComponent<HollowOfThorns.Match.Net.GameplayCharacterView>();
+        // The character view: on a client it shows the player's character and skin (the model the animator drives,
+        // and the parts the visibility systems switch); a server never shows one.
+        var characterView = new SceneObject(CharacterViewName, root.Transform).AddComponent<GameplayCharacterView>();
+        characterView.ClientRepository = RepositoryProvider;
         TPlayer player = root.AddComponent<TPlayer>();
         player.InjectServerOnly(null, _sharedContext ??= new GameplayPlayerSharedContext { Catalogue = RepositoryProvider }, contexts, _config, null, sender, _factories.Dynamic, _factories.Abilities, null);
         player.InjectClient(null, null, null, null);
         player.InjectClientOnly(PlayerClientServices?.Invoke());
     }
+
+    /// <summary>The name of the player's character-view child.</summary>
+    public const string CharacterViewName = "Character view";
 
     /// <summary>The name of a trap's model child, which its client look scales.</summary>
     public const string TrapModelName = "Trap model";

@@ -272,7 +272,8 @@ void main()
             var vertices = mesh.Vertices;
             var meshNormals = normalsInstead ?? (mesh.Normals.Count == count ? mesh.Normals : null);
             var meshUv = mesh.Uv.Count == count ? mesh.Uv : null;
-            var meshColors = mesh.Colors.Count == count ? mesh.Colors : null;
+            // A hull (welded normals given) is drawn in its one flat colour: the model's vertex colours stay out of it.
+            var meshColors = normalsInstead == null && mesh.Colors.Count == count ? mesh.Colors : null;
             for (var i = 0; i < count; i++)
             {
                 var p = vertices[i];

@@ -71,7 +71,8 @@ internal static class MeshDrawing
 
         var vertices = mesh.Vertices;
         var normals = mesh.Normals.Count == count ? mesh.Normals : null;
-        var colors = mesh.Colors.Count == count ? mesh.Colors : null;
+        // The hull of an outline is one flat colour; vertex colours tint only the model itself.
+        var colors = expand == 0f && mesh.Colors.Count == count ? mesh.Colors : null;
         IReadOnlyList<Vector3>? welded = expand != 0f ? WeldedNormalsOf(mesh) : null;
         Matrix4x4.Invert(matrix, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);

@@ -26,6 +26,12 @@ public sealed class Image : Graphic
     /// <summary>Whether a radial fill sweeps clockwise.</summary>
     public bool FillClockwise { get; set; } = true;
 
+    /// <summary>
+    /// Whether a radial fill is cut to the ellipse inside the rectangle (a round mask or ring without a round sprite);
+    /// otherwise it reaches the rectangle's corners.
+    /// </summary>
+    public bool FillRound { get; set; }
+
     /// <summary>The filled fraction, 0..1, for <see cref="ImageType.Filled"/>.</summary>
     public float FillAmount
     {

@@ -282,7 +282,7 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
             angles.Add(start + (sweep * i / steps));
         }
 
-        foreach (var corner in new[] { new Vector2(half.X, half.Y), new Vector2(-half.X, half.Y), new Vector2(-half.X, -half.Y), new Vector2(half.X, -half.Y) })
+        foreach (var corner in image.FillRound ? [] : new[] { new Vector2(half.X, half.Y), new Vector2(-half.X, half.Y), new Vector2(-half.X, -half.Y), new Vector2(half.X, -half.Y) })
         {
             var a = MathF.Atan2(corner.Y, corner.X);
             for (var turn = -2; turn <= 2; turn++)
@@ -303,6 +303,12 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
         for (var i = 0; i < angles.Count; i++)
         {
             var direction = new Vector2(MathF.Cos(angles[i]), MathF.Sin(angles[i]));
+            if (image.FillRound)
+            {
+                points[i + 1] = centre + (direction * half);
+                continue;
+            }
+
             var reach = MathF.Min(Math.Abs(direction.X) > 1e-6f ? half.X / Math.Abs(direction.X) : float.MaxValue, Math.Abs(direction.Y) > 1e-6f ? half.Y / Math.Abs(direction.Y) : float.MaxValue);
             points[i + 1] = centre + (direction * reach);
         }

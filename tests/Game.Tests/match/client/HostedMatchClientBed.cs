@@ -9,6 +9,7 @@ using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;
 using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Match.Server.Network;
 using HollowOfThorns.Game.Tests.Utils;
@@ -38,6 +39,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
     public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
 
     private readonly List<NetworkManager> _remotes = new();
+    private readonly IZqEngineResourceIndex? _previousIndex;
 
     /// <param name="systems">The client systems the runner starts; the regular match's when none are given.</param>
     public HostedMatchClientBed(InteractionClientServices? interactionServices = null, IMatchClientSystemList? systems = null)
@@ -46,6 +48,10 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
         Headless = new HeadlessHost(autoSavePrefs: false);
         ZqMainThread.Initialize();
         Content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
+
+        // The app's resource gate: the registered templates (the skins the character views show among them) load.
+        _previousIndex = InstalledIndex();
+        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(Headless.Host.Resources);
         AddUser("local");
         Server = DedicatedServer.Build(Headless.Host, new DedicatedServerSettings(), Content, Backend, authentication: ThornhollowAuthenticatorSettings.Default);
 
@@ -60,6 +66,9 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
         Input.RegisterJoystick(Stick);
         MapSpawner = new RecordingMapSpawner();
         Runner = new MatchClientRunner(Context, Input, MapSpawner, systems, interactionServices: interactionServices);
+
+        // Each player made in this process gets the client's services, as in the app (the player's input among them).
+        Content.PlayerClientServices = () => Runner.PlayerServices;
     }
 
     public LogCapture Logs { get; }
@@ -144,7 +153,28 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
         Task shutdown = Server.ShutdownAsync();
         StepUntil(() => shutdown.IsCompleted, "the server stops");
         Headless.Dispose();
+        if (_previousIndex != null)
+        {
+            ZqEngineResourceIndex.Instance = _previousIndex;
+        }
+        else
+        {
+            ZqEngineResourceIndex.ResetForTests();
+        }
+
         Logs.Dispose();
+    }
+
+    private static IZqEngineResourceIndex? InstalledIndex()
+    {
+        try
+        {
+            return ZqEngineResourceIndex.Instance;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private void AddUser(string token)

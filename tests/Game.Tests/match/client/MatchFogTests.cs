@@ -3,6 +3,7 @@ using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking.Transforms;
@@ -50,11 +51,18 @@ public sealed class MatchFogTests
         mover.ServerTeleport(local.Transform.Position + new Vector3(40f, 0f, 40f), Quaternion.Identity, Vector3.One);
         teammate.GetComponent<NetworkedTransform>()!.ServerTeleport(local.Transform.Position + new Vector3(-40f, 0f, -40f), Quaternion.Identity, Vector3.One);
         bed.StepUntil(() => fog.Covers.TryGetValue(catcher, out FogCoverable? c) && !c.IsShown, "the far catcher is covered");
-        Assert.All(fog.Covers[catcher].SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.False(r.Enabled));
+        var catcherParts = fog.Covers[catcher].SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true);
+        Assert.Contains(catcherParts, r => r is SkinnedMeshRenderer);
+        Assert.All(catcherParts, r => Assert.False(r.Enabled));
         Assert.True(fog.Covers[teammate].IsShown, "a teammate far away still shows");
 
+        // What the HUD follows (the name plate and bars) hides the covered catcher too; the teammate stays seen.
+        ILocalPlayerVisibility catcherSeen = context.Visibility.GetVisibility(catcher);
+        bed.StepUntil(() => !catcherSeen.IsVisible.Value, "the HUD no longer sees the covered catcher");
+        Assert.True(context.Visibility.GetVisibility(teammate).IsVisible.Value);
+
         mover.ServerTeleport(local.Transform.Position + new Vector3(2f, 0f, 0f), Quaternion.Identity, Vector3.One);
-        bed.StepUntil(() => fog.Covers[catcher].IsShown, "the catcher beside the player shows");
-        Assert.Contains(fog.Covers[catcher].SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => r.Enabled);
+        bed.StepUntil(() => fog.Covers[catcher].IsShown && catcherSeen.IsVisible.Value, "the catcher beside the player shows, to the HUD too");
+        Assert.Contains(fog.Covers[catcher].SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true), r => r is SkinnedMeshRenderer && r.Enabled);
     }
 }

@@ -138,6 +138,9 @@ public sealed class MatchWidgetsPanel
         return rect;
     }
 
+    /// <summary>The sprite path of the emoji button's icon; the window draws the emoji stand-in glyph for it.</summary>
+    public const string EmojiButtonIconPath = "Sprites/emoji/selector-button";
+
     /// <summary>
     /// The emoji button at the right edge of <paramref name="root"/> (1920 by 1080 reference space) with its ring of
     /// sectors, hidden until the button opens it.
@@ -147,9 +150,16 @@ public sealed class MatchWidgetsPanel
         System.ArgumentNullException.ThrowIfNull(root);
         RectTransform selectorRoot = Corner(root, "emoji-selector", new Vector2(1780, 560), new Vector2(120, 120));
         Image openImage = selectorRoot.SceneObject.AddComponent<Image>();
-        openImage.Color = new Color(1f, 0.8f, 0.3f, 0.9f);
+        openImage.Color = new Color(0.12f, 0.13f, 0.18f, 0.85f);
         var open = selectorRoot.SceneObject.AddComponent<ButtonComponent>();
-        MatchWidgetTemplates.Text(selectorRoot, "caption", Vector2.Zero, new Vector2(110, 40), 20f).Text = "Emoji";
+
+        // The button shows a smiling face (the emoji icon stand-in), not a word.
+        RectTransform icon = RectTransform.Create("icon", selectorRoot);
+        icon.AnchorMin = icon.AnchorMax = new Vector2(0.5f, 0.5f);
+        icon.SizeDelta = new Vector2(84, 84);
+        Image iconImage = icon.SceneObject.AddComponent<Image>();
+        iconImage.Sprite = Sprite.CreatePlaceholder(EmojiButtonIconPath);
+        iconImage.RaycastTarget = false;
         RectTransform ring = MatchWidgetTemplates.Box(selectorRoot, "ring", new Vector2(-240, 0), new Vector2(420, 420), new Color(0f, 0f, 0f, 0.25f));
         var fader = ring.SceneObject.AddComponent<CanvasGroup>();
         fader.Alpha = 0f;

@@ -19,6 +19,9 @@ public static class AbilityButtonLayout
 {
     public const float Size = 160f;
 
+    /// <summary>The diameter of the disc the face's background glyph draws in its <see cref="Size"/> square.</summary>
+    public const float FaceDiscDiameter = 112f;
+
     /// <summary>The disc the button's round parts are drawn with.</summary>
     public static Sprite Disc => Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/" + UseAbilityButton.RuntimePathToBackground + "/white");
 
@@ -41,9 +44,11 @@ public static class AbilityButtonLayout
         ability.Bubbles.Add(Shape("bubble-1", button, centre, new Vector2(170, 170), Ring, new Color(1f, 0.9f, 0.6f, 0f)));
         ability.Bubbles.Add(Shape("bubble-2", button, centre, new Vector2(170, 170), Ring, new Color(1f, 0.9f, 0.6f, 0f)));
 
-        Image duration = Shape("duration", button, centre, new Vector2(184, 184), null, new Color(0.96f, 0.66f, 0.08f, 0.9f));
+        // A round fill just wider than the face's disc: the part outside the disc reads as a ring.
+        Image duration = Shape("duration", button, centre, new Vector2(FaceDiscDiameter + 24f, FaceDiscDiameter + 24f), null, new Color(0.96f, 0.66f, 0.08f, 0.9f));
         duration.Type = ImageType.Filled;
         duration.FillMethod = FillMethod.Radial360;
+        duration.FillRound = true;
         ability.DurationFill = duration;
         ability.DurationGroup = duration.SceneObject.AddComponent<CanvasGroup>();
         ability.DurationGroup.Alpha = 0f;
@@ -68,10 +73,11 @@ public static class AbilityButtonLayout
 
         ability.Icons.Add(Shape("icon", face, centre, new Vector2(86, 86), null, UseAbilityButton.ActiveIconColor));
 
-        // Square, so it stays inside the disc.
-        Image mask = Shape("reload-mask", face, centre, new Vector2(90, 90), null, new Color(0f, 0f, 0f, 0.6f));
+        // Round, over the face's disc (the disc glyph covers seven tenths of its square).
+        Image mask = Shape("reload-mask", face, centre, new Vector2(FaceDiscDiameter, FaceDiscDiameter), null, new Color(0f, 0f, 0f, 0.6f));
         mask.Type = ImageType.Filled;
         mask.FillMethod = FillMethod.Radial360;
+        mask.FillRound = true;
         mask.FillAmount = 0f;
         ability.ReloadMask = mask;
         ability.Flash = Shape("flash", face, centre, new Vector2(Size, Size), Disc, new Color(1f, 1f, 0.9f, 0f));

@@ -17,6 +17,12 @@ namespace HollowOfThorns.Match.Client;
 /// </summary>
 public sealed class OutlineClientSystem : GameplaySystem
 {
+    /// <summary>
+    /// Screen pixels of outline per unit of configured thickness: the record's thicknesses (0.03 for players, 0.02
+    /// for interaction objects) are fractions the window's outline draws as 3 and 2 pixels.
+    /// </summary>
+    public const float PixelsPerThickness = 100f;
+
     private readonly ILocalGameplayContext _localGameplayContext;
     private IDisposable? _configSubscription;
     private IDisposable? _interactionSubscription;
@@ -62,6 +68,9 @@ public sealed class OutlineClientSystem : GameplaySystem
         return visualization;
     }
 
+    /// <summary>The outline width in pixels of a configured thickness.</summary>
+    public static float ToPixels(float thickness) => float.IsFinite(thickness) && thickness > 0f ? thickness * PixelsPerThickness : 0f;
+
     public void OnGameplayConfigChange(IServerGameplayConfig? config)
     {
         foreach (ILocalInteraction interaction in _localGameplayContext.Interactions)
@@ -84,13 +93,13 @@ public sealed class OutlineClientSystem : GameplaySystem
 
             foreach (OutlineEffect effect in player.SceneObject.GetComponentsInChildren<OutlineEffect>(includeInactive: true))
             {
-                effect.Width = outline.PlayerThickness;
+                effect.Width = ToPixels(outline.PlayerThickness);
             }
         }
 
         foreach (ILocalInteraction interaction in _localGameplayContext.Interactions)
         {
-            FindVisualization(interaction)?.SetWidth(outline.InteractionThickness);
+            FindVisualization(interaction)?.SetWidth(ToPixels(outline.InteractionThickness));
         }
     }
 

@@ -3,13 +3,15 @@ using System.Collections;
 using System.Collections.Generic;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Observable;
 
 namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// Answers, for any player, whether the player this client watches sees him: always while nobody is watched, for the
-/// watched player himself and for his teammates; otherwise by the player's visibility rule. One per-frame check per
+/// watched player himself and for his teammates; otherwise by the player's visibility rule, and not while the fog
+/// covers the enemy's figure (a <see cref="FogCoverable"/> under the player that hides it). One per-frame check per
 /// requested player, on that player's object; subscribers hear of changes only. Main thread only.
 /// </summary>
 public sealed class LocalVisibilityContext : ILocalVisibilityContext, IDisposable
@@ -49,6 +51,7 @@ public sealed class LocalVisibilityContext : ILocalVisibilityContext, IDisposabl
         private readonly ZqChangeableObject<bool, bool> _isVisible = new(true);
         private readonly ZqChangeableObject<bool, bool> _isVisibleExcludeBush = new(true);
         private readonly IDisposable _visibilityCheckCancellation;
+        private FogCoverable? _fogCover;
 
         public PlayerVisibility(ILocalGameplayContext gameplayContext, NetGamePlayer target)
         {
@@ -76,6 +79,11 @@ public sealed class LocalVisibilityContext : ILocalVisibilityContext, IDisposabl
                 visibleExcludeBush = _target.Visibility.IsVisibleFor(watched, excludeBush: true, teammateIsAlwaysVisible: false);
             }
 
+            if (FogCover() is { IsShown: false })
+            {
+                visible = visibleExcludeBush = false;
+            }
+
             if (_isVisible.Value != visible)
             {
                 _isVisible.Set(visible);
@@ -85,6 +93,16 @@ public sealed class LocalVisibilityContext : ILocalVisibilityContext, IDisposabl
             {
                 _isVisibleExcludeBush.Set(visibleExcludeBush);
             }
+        }
+
+        private FogCoverable? FogCover()
+        {
+            if (_fogCover is { IsDestroyed: true })
+            {
+                _fogCover = null;
+            }
+
+            return _fogCover ??= _target.SceneObject.GetComponentInChildren<FogCoverable>(includeInactive: true);
         }
 
         private IEnumerator CheckRoutine()

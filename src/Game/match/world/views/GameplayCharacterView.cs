@@ -64,6 +64,8 @@ public class GameplayCharacterView : CharacterView
                 SetupOutline(skinned, group);
                 skinned.UpdateWhenOffscreen = true;
             }
+
+            CharacterViewMaterialController.AsMatchCharacter(renderer, ResourceLoader);
         }
 
         foreach (ParticleSystem particles in model.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
@@ -74,6 +76,10 @@ public class GameplayCharacterView : CharacterView
         }
 
         _activeVisibilityGroup.Set(group);
+
+        // The team marker colours the outline parts it has collected: a model made after the marker was last drawn
+        // takes the colour it shows now.
+        SceneObject.GetComponentInParent<VisualizerTeamComponent>()?.RefreshParts();
     }
 
     protected override void OnAfterActivePresenterChanged(CharacterViewPresenter? presenter)
@@ -99,13 +105,40 @@ public class GameplayCharacterView : CharacterView
         }
     }
 
-    /// <summary>Every renderer of the model, inactive ones included.</summary>
-    protected virtual IEnumerable<Renderer> EnumerateRenderers(SceneObject model) =>
-        model.GetComponentsInChildren<Renderer>(includeInactive: true);
+    /// <summary>
+    /// Every renderer of the model, inactive ones included; under a player also the ground sprite of its collision
+    /// size, and for a catcher the pips of its rage display.
+    /// </summary>
+    protected virtual IEnumerable<Renderer> EnumerateRenderers(SceneObject model)
+    {
+        foreach (Renderer renderer in model.GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            yield return renderer;
+        }
+
+        if (Transform.Parent?.SceneObject.GetComponent<NetGamePlayer>() is not { } player)
+        {
+            yield break;
+        }
+
+        if (player.GetComponent<CollisionPlayerComponent>()?.Visualizer?.Sprite is { IsDestroyed: false } sprite)
+        {
+            yield return sprite;
+        }
+
+        if (player is NetCatcherPlayer && player.GetComponentInChildren<CatcherRageClientPlayerComponent>(includeInactive: true)?.ProgressBar is { } bar)
+        {
+            foreach (SpriteRenderer pip in bar.SpriteRenderers)
+            {
+                yield return pip;
+            }
+        }
+    }
 
     private static void SetupOutline(SkinnedMeshRenderer renderer, LocalVisibilityHandlerGroup group)
     {
         var outline = renderer.SceneObject.GetOrAddComponent<OutlineEffect>();
+        renderer.SceneObject.GetOrAddComponent<VisualizerOutlineTeamBehaviour>().Initialize(outline);
         var handler = renderer.SceneObject.GetOrAddComponent<ComponentClientVisibilityHandler>();
         handler.Initialize(outline, disabledOnTransparent: true);
         group.Add(handler);

@@ -6,7 +6,8 @@ namespace HollowOfThorns.Match.World;
 
 /// <summary>
 /// Hides the renderers of its object and children unless all three vision conditions hold. Renderers on objects
-/// tagged <see cref="FovTag"/> (the view cone's own mesh) are left alone. Main thread only.
+/// tagged <see cref="FovTag"/> (the view cone's own mesh) are left alone; a renderer that the player's visibility
+/// hides (<see cref="RendererClientVisibilityHandler"/>) stays hidden when the fog lifts. Main thread only.
 /// </summary>
 public sealed class FogCoverable : Behaviour, IFogCoverable
 {
@@ -57,7 +58,10 @@ public sealed class FogCoverable : Behaviour, IFogCoverable
     /// <summary>Marks every condition as holding without switching the renderers.</summary>
     public void EnableFullVisibility() => _visionType = VisionType.Visible;
 
-    /// <summary>Takes the renderers of the object and its children anew (those on "Fov" objects left out).</summary>
+    /// <summary>
+    /// Takes the renderers of the object and its children anew (those on "Fov" objects left out); while the fog covers
+    /// the object, renderers that came with new children are hidden too.
+    /// </summary>
     public void RebuildRenderers()
     {
         _meshRenderersList.Clear();
@@ -67,6 +71,11 @@ public sealed class FogCoverable : Behaviour, IFogCoverable
             {
                 _meshRenderersList.Add(renderer);
             }
+        }
+
+        if (!IsShown)
+        {
+            UpdateRenderers();
         }
     }
 
@@ -86,7 +95,7 @@ public sealed class FogCoverable : Behaviour, IFogCoverable
         {
             if (!renderer.IsDestroyed && !SceneObject.IsMissing(renderer.SceneObject))
             {
-                renderer.Enabled = visible;
+                renderer.Enabled = visible && renderer.SceneObject.GetComponent<RendererClientVisibilityHandler>() is not { IsVisible: false };
             }
         }
     }

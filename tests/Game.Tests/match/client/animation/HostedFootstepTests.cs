@@ -1,11 +1,11 @@
 using System.Linq;
+using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Match.Client.Audio;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Animation;
-using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Match.Client.Animation;
 
@@ -23,32 +23,30 @@ public sealed class HostedFootstepTests
         LocalGameplayContext context = bed.Context;
         bed.StepUntil(() => context.IsReady.Value && context.Player != null, "the context is ready");
         NetGamePlayer local = context.Player!;
-        HollowOfThorns.Match.Net.GameplayCharacterView? view = local.CharacterView.ClientView;
+        GameplayCharacterView? view = local.CharacterView.ClientView;
         Assert.NotNull(view);
 
-        // A model under the player's view with the stand-in animator, as the animation handler fits one; no model yet
-        // means no listener, and the step processor stays silent.
-        Assert.False(local.CharacterView.Client_TryGetAnimationEventListener(out _));
-        var model = new SceneObject("model", view.Transform);
-        Animator animator = model.AddComponent<Animator>();
-        Assert.True(MatchAnimatorStandIn.Fit(animator));
-        var driver = new PlayerAnimatorDriver();
-        driver.SetModel(animator, _ => 1f);
-        driver.SetAnimation(CharacterAnimationType.Idle);
+        // The player's view shows the model of his skin; the match's animation system gives its animator the stand-in
+        // match animator, and the model's listener is the one the step processor hears.
+        bed.StepUntil(() => view.ActivePresenter.Value?.Animator?.Controller == MatchAnimatorStandIn.Shared, "the view's model plays the match animator");
+        Animator animator = view.ActivePresenter.Value!.Animator!;
         Assert.True(local.CharacterView.Client_TryGetAnimationEventListener(out ICharacterAnimationEventListener? listener));
-        Assert.Same(model.GetComponent<CharacterAnimationEventListenerComponent>(), listener);
+        Assert.Same(animator.SceneObject.GetComponent<CharacterAnimationEventListenerComponent>(), listener);
 
         // The match's audio listener hears from the local player, as the audio system sets it.
         var audio = new MatchAudioBed();
         audio.Listener.SetAttenuationTarget(local.SceneObject);
         var steps = new StepAnimationEventsAudioClientSystemProcessor(new ClientAudioSystemProcessorContext(context, bed.Input, null, audio.Manager));
         steps.Execute();
+        context.Spectating.SpectateMainPlayer();
+        bed.StepUntil(() => local.BaseSyncData.Action.Value.HasPermission(ActionPermissions.Walk) && MovementClientSystem.HoldsMovementAuthority(local), "the player may walk");
         try
         {
+            // Standing still takes no steps; walking with the stick does.
             bed.Frames(10);
             Assert.DoesNotContain(RabSteps, audio.Started);
 
-            animator.SetFloat(AnimationMapper.Instance.MovementSpeedHash, 6f);
+            bed.Stick.Push(Vector2.UnitX);
             bed.StepUntil(() => audio.Started.Count(id => id == RabSteps) >= 2, "two footsteps play");
         }
         finally
@@ -56,10 +54,11 @@ public sealed class HostedFootstepTests
             steps.Exit();
         }
 
-        // Once the processor is gone the model's steps play nothing more.
+        // Once the processor is gone the model's steps play nothing more, though he walks on.
         int played = audio.Started.Count(id => id == RabSteps);
         int before = audio.Middleware.Instances.Count;
         bed.Frames(60);
+        bed.Stick.Push(Vector2.Zero);
         Assert.Equal(played, audio.Started.Count(id => id == RabSteps));
         Assert.Equal(before, audio.Middleware.Instances.Count);
     }

@@ -57,6 +57,18 @@ public class VisualizerTeamComponent : Behaviour
         Paint(_green);
     }
 
+    /// <summary>
+    /// Collects the marker parts again (a new model brought its own) and gives them the colour shown last, if any.
+    /// </summary>
+    public void RefreshParts()
+    {
+        Collect();
+        if (LastColor is { } color)
+        {
+            Paint(color);
+        }
+    }
+
     private void Collect() => _behaviours = SceneObject.GetComponentsInChildren<VisualizerTeamBehaviour>(includeInactive: true);
 
     private void Paint(Color color)

@@ -39,8 +39,8 @@ public sealed class NetCharacterViewPlayerSystem : GameplayPlayerSystem
             return Vector3.Zero;
         }
 
-        Transform? head = ClientView?.HeadPoint;
-        return head?.Position ?? Player.NetTransform.Position;
+        Transform? head = ClientView?.ActivePresenter.Value?.HeadPoint;
+        return head != null && !head.SceneObject.IsDestroyed ? head.Position : Player.NetTransform.Position;
     }
 
     /// <summary>The active model's animation-event listener (client only).</summary>
@@ -91,9 +91,8 @@ public sealed class NetCharacterViewPlayerSystem : GameplayPlayerSystem
         }
 
         _characterViewSubscription?.Dispose();
-        _characterViewSubscription = SyncData.CharacterView.Subscribe((_, identifier) => view.Render(identifier.Index, identifier.SkinEntityId));
-        CharacterViewIdentifier current = SyncData.CharacterView.Value;
-        view.Render(current.Index, current.SkinEntityId);
+        _characterViewSubscription = SyncData.CharacterView.Subscribe((_, identifier) => view.Render(identifier));
+        view.Render(SyncData.CharacterView.Value);
     }
 
     protected override void OnClientStop()
