@@ -10,7 +10,8 @@ namespace HollowOfThorns.TestSupport;
 /// <summary>
 /// A UDP relay on loopback between one client and a server, on a thread of its own: every datagram, in either
 /// direction, is dropped with a fixed chance or else delivered after a fixed latency plus a random jitter (so
-/// datagrams also overtake each other), with a fixed seed. What the transport sends (its reliable stream included)
+/// datagrams also overtake each other), and with another fixed chance delivered twice, each copy with a delay of its
+/// own; a fixed seed draws it all. What the transport sends (its reliable stream included)
 /// meets the loss, so whatever arrives intact arrived through the transport's own retransmissions. Clients connect
 /// to <see cref="Port"/>.
 /// </summary>
@@ -22,6 +23,7 @@ public sealed class JitteryUdpRelay : IDisposable
     private readonly double _loss;
     private readonly int _latencyMs;
     private readonly int _jitterMs;
+    private readonly double _duplication;
     private readonly Random _random;
     private readonly PriorityQueue<Pending, long> _pending = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -29,6 +31,7 @@ public sealed class JitteryUdpRelay : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly long[] _forwarded = new long[2];
     private readonly long[] _dropped = new long[2];
+    private long _duplicated;
     private readonly long[] _droppedOfKind = new long[2 * 256];
     private EndPoint? _client;
     private long _sequence;
@@ -38,8 +41,10 @@ public sealed class JitteryUdpRelay : IDisposable
     /// <param name="latencyMs">The fixed delay of every datagram delivered.</param>
     /// <param name="jitterMs">The largest random delay added to it.</param>
     /// <param name="seed">The seed of the drops and delays.</param>
-    public JitteryUdpRelay(int serverPort, double loss, int latencyMs, int jitterMs, int seed)
+    /// <param name="duplication">The chance that a datagram that is not dropped is delivered twice, 0 to 1.</param>
+    public JitteryUdpRelay(int serverPort, double loss, int latencyMs, int jitterMs, int seed, double duplication = 0)
     {
+        _duplication = duplication;
         _server = new IPEndPoint(IPAddress.Loopback, serverPort);
         _loss = loss;
         _latencyMs = latencyMs;
@@ -69,6 +74,12 @@ public sealed class JitteryUdpRelay : IDisposable
 
     /// <summary>Datagrams dropped on their way to the client.</summary>
     public long DroppedToClient => Interlocked.Read(ref _dropped[1]);
+
+    /// <summary>Datagrams dropped either way.</summary>
+    public long Dropped => DroppedToServer + DroppedToClient;
+
+    /// <summary>Datagrams delivered twice, either way.</summary>
+    public long Duplicated => Interlocked.Read(ref _duplicated);
 
     /// <summary>Datagrams dropped in one direction (true: towards the server) whose first byte was <paramref name="kind"/>.</summary>
     public long DroppedOfKind(bool towardsServer, byte kind) => Interlocked.Read(ref _droppedOfKind[((towardsServer ? 0 : 1) * 256) + kind]);
@@ -143,8 +154,19 @@ public sealed class JitteryUdpRelay : IDisposable
             return;
         }
 
+        byte[] copy = datagram.ToArray();
+        Schedule(copy, towardsServer);
+        if (_duplication > 0 && _random.NextDouble() < _duplication)
+        {
+            Interlocked.Increment(ref _duplicated);
+            Schedule(copy, towardsServer);
+        }
+    }
+
+    private void Schedule(byte[] datagram, bool towardsServer)
+    {
         long due = _clock.ElapsedMilliseconds + _latencyMs + _random.Next(0, _jitterMs + 1);
-        _pending.Enqueue(new Pending(datagram.ToArray(), towardsServer), (due << 20) + (_sequence++ & 0xFFFFF));
+        _pending.Enqueue(new Pending(datagram, towardsServer), (due << 20) + (_sequence++ & 0xFFFFF));
     }
 
     private void DeliverDue()

@@ -59,9 +59,7 @@ public sealed class AbilityButtonWindowTests
             {
                 if (frame == 90)
                 {
-                    Rlgl.DrawRenderBatchActive();
-                    shot = Raylib.LoadImageFromScreen();
-                    Raylib.ExportImage(shot.Value, path);
+                    shot = WindowScenario.Capture(path);
                     charges = charged.Charges.Count;
                     states = [ready.ButtonState, reloading.ButtonState, inactive.ButtonState, charged.ButtonState];
                 }

@@ -150,10 +150,7 @@ public sealed class ArcWindowTests
 
     private static Image Shot(string file)
     {
-        Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, file);
-        return image;
+        return WindowScenario.Capture(file);
     }
 
     private static Raylib_cs.Color At(Image picture, Camera camera, Vector3 world)

@@ -82,10 +82,7 @@ public sealed class CatcherRageWindowTests
                     return;
                 }
 
-                Rlgl.DrawRenderBatchActive();
-                Image image = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(image, screenshot);
-                shot = image;
+                shot = WindowScenario.Capture(screenshot);
             },
         };
 

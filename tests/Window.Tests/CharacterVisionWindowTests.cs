@@ -38,10 +38,7 @@ public sealed class CharacterVisionWindowTests
                     return;
                 }
 
-                Rlgl.DrawRenderBatchActive();
-                Image image = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(image, screenshot);
-                shot = image;
+                shot = WindowScenario.Capture(screenshot);
             },
         };
 

@@ -491,10 +491,7 @@ public sealed class HostedMatchPlayWindowTests
         private void Save(string name)
         {
             string path = TestArtifacts.NewFile(name);
-            Rlgl.DrawRenderBatchActive();
-            Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
+            WindowScenario.Shot(path);
             Screenshots.Add(path);
         }
 

@@ -14,7 +14,6 @@ using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Telemetry;
-using Raylib_cs;
 using Color = HollowOfThorns.Platform.Rendering.Color;
 using Transform = HollowOfThorns.Platform.Engine.Transform;
 
@@ -97,10 +96,7 @@ public sealed class HostedMatchWindowTests
 
     private static void Save(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
+        WindowScenario.Shot(path);
     }
 
     // The match's objects have no models yet: the test gives the ground, the players and the campfires simple shapes.

@@ -16,7 +16,6 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Telemetry;
-using Raylib_cs;
 using Color = HollowOfThorns.Platform.Rendering.Color;
 using Transform = HollowOfThorns.Platform.Engine.Transform;
 
@@ -142,10 +141,7 @@ public sealed class MatchPresentationWindowTests
 
     private static void Save(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
+        WindowScenario.Shot(path);
     }
 
     // The match's objects have no models yet: the test gives the ground, the players and the campfires simple shapes.

@@ -147,10 +147,7 @@ public sealed class MatchWidgetsWindowTests
 
     private static void Save(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
+        WindowScenario.Shot(path);
     }
 
     private static void Decorate(NetGamePlayer local, LocalGameplayContext context)

@@ -35,10 +35,7 @@ public sealed class PresentationWindowTests
                     return;
                 }
 
-                Rlgl.DrawRenderBatchActive();
-                var image = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(image, screenshot);
-                shot = image;
+                shot = WindowScenario.Capture(screenshot);
             },
         };
 

@@ -10,16 +10,23 @@ internal static class WindowScenario
     /// <summary>Saves what the window shows now (the batch drawn so far included) to <paramref name="file"/>.</summary>
     public static bool Shot(string file)
     {
+        var shot = Capture(file, out bool saved);
+        Raylib.UnloadImage(shot);
+        return saved;
+    }
+
+    /// <summary>
+    /// Saves what the window shows now (the batch drawn so far included) to <paramref name="file"/> and returns the
+    /// picture for its pixels to be read; the caller unloads it.
+    /// </summary>
+    public static Image Capture(string file) => Capture(file, out _);
+
+    private static Image Capture(string file, out bool saved)
+    {
         Rlgl.DrawRenderBatchActive();
         var shot = Raylib.LoadImageFromScreen();
-        try
-        {
-            return Raylib.ExportImage(shot, file);
-        }
-        finally
-        {
-            Raylib.UnloadImage(shot);
-        }
+        saved = Raylib.ExportImage(shot, file);
+        return shot;
     }
 
     /// <summary>

@@ -10,11 +10,18 @@ namespace HollowOfThorns.Platform.Engine;
 /// frame waits and queued main-thread callbacks → <c>Start</c> of new behaviours → fixed steps → <c>Update</c> →
 /// routines → <c>LateUpdate</c> → render (when a renderer is set) → end of frame (prefs autosave, clean-up).
 /// Tests step a headless host by hand with <see cref="Step"/>; the window drives the same loop every frame.
-/// One host is current per process (<see cref="Current"/>).
+/// The current host (<see cref="Current"/>) is the one created in the calling flow of work (the thread that made it
+/// and the tasks, timers and threads started from there); else, on a host's main thread, that host; else the
+/// process's host, the last one created that is not isolated (<see cref="EngineHostOptions.Isolated"/>). A program
+/// has one host, so all are the same; tests make isolated hosts, so each sees its own and a test without one sees none.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    private static volatile EngineHost? _current;
+    private static readonly AsyncLocal<EngineHost?> _scoped = new();
+    private static volatile EngineHost? _process;
+
+    [ThreadStatic]
+    private static EngineHost? _ofThisThread;
 
     private readonly int _mainThreadId;
     private readonly SynchronizationContext? _previousContext;
@@ -27,10 +34,13 @@ public sealed class EngineHost : IDisposable
     private readonly List<Action<EngineHost>>[] _systems = { new(), new(), new(), new() };
     private readonly Action<EngineHost>[]?[] _systemSnapshots = new Action<EngineHost>[]?[4];
     private readonly bool _autoSavePrefs;
+    private readonly bool _ownLogSink;
     private double _fixedAccumulator;
     private bool _inFrame;
     private int _shutDown;
     private int _destroyedSinceCompaction;
+    private volatile bool _released;
+    private volatile Action<EngineLogLevel, string, Exception?>? _logSink;
 
     /// <summary>Creates a host on the calling thread, which becomes its main thread, and makes it <see cref="Current"/>.</summary>
     public EngineHost(EngineHostOptions? options = null)
@@ -57,7 +67,15 @@ public sealed class EngineHost : IDisposable
 
         _previousContext = System.Threading.SynchronizationContext.Current;
         System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
-        _current = this;
+        if (!options.Isolated)
+        {
+            _process = this;
+        }
+
+        _scoped.Value = this;
+        _ofThisThread = this;
+        _ownLogSink = options.OwnLogSink;
+        _logSink = options.LogSink;
 
         StagingRoot = new SceneObject("[Staging]", null, this, SceneLoader.KeptScene);
         StagingRoot.SetActive(false);
@@ -65,10 +83,38 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>The running host.</summary>
     /// <exception cref="InvalidOperationException">No host is running.</exception>
-    public static EngineHost Current => _current ?? throw new InvalidOperationException("No engine host is running.");
+    public static EngineHost Current => CurrentOrNull ?? throw new InvalidOperationException("No engine host is running.");
 
     /// <summary>The running host, or null.</summary>
-    public static EngineHost? CurrentOrNull => _current;
+    public static EngineHost? CurrentOrNull
+    {
+        get
+        {
+            // The flow's own host; else the host whose main thread this is (a host made in an async helper is not in
+            // its caller's flow, but the caller goes on on that thread); else the process's host.
+            EngineHost? scoped = _scoped.Value;
+            if (scoped is { _released: false })
+            {
+                return scoped;
+            }
+
+            EngineHost? ofThisThread = _ofThisThread;
+            return ofThisThread is { _released: false } ? ofThisThread : _process;
+        }
+    }
+
+    /// <summary>
+    /// The engine log outlet of this host when it was made with <see cref="EngineHostOptions.OwnLogSink"/>: while this
+    /// host is current, <see cref="EngineLog.Sink"/> reads and writes this one instead of the process's.
+    /// </summary>
+    internal bool OwnsLogSink => _ownLogSink;
+
+    /// <summary>This host's own engine log outlet; see <see cref="OwnsLogSink"/>.</summary>
+    internal Action<EngineLogLevel, string, Exception?>? LogSink
+    {
+        get => _logSink;
+        set => _logSink = value;
+    }
 
     /// <summary>Raised once on shutdown, before behaviours hear <c>OnApplicationQuit</c>; each handler's failure is logged.</summary>
     public event Action? Quitting;
@@ -293,9 +339,20 @@ public sealed class EngineHost : IDisposable
             System.Threading.SynchronizationContext.SetSynchronizationContext(_previousContext);
         }
 
-        if (_current == this)
+        _released = true;
+        if (_process == this)
         {
-            _current = null;
+            _process = null;
+        }
+
+        if (_scoped.Value == this)
+        {
+            _scoped.Value = null;
+        }
+
+        if (_ofThisThread == this)
+        {
+            _ofThisThread = null;
         }
     }
 

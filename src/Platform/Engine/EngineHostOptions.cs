@@ -1,3 +1,5 @@
+using System;
+
 namespace HollowOfThorns.Platform.Engine;
 
 /// <summary>How an <see cref="EngineHost"/> is set up.</summary>
@@ -20,4 +22,21 @@ public sealed class EngineHostOptions
 
     /// <summary>Save player prefs at the end of a frame in which they changed.</summary>
     public bool AutoSavePrefs { get; init; } = true;
+
+    /// <summary>
+    /// When true, the host keeps an engine log outlet of its own (starting as <see cref="LogSink"/>): while it is
+    /// current, <see cref="EngineLog"/> writes there and <see cref="EngineLog.Sink"/> reads and replaces that one, so
+    /// hosts that live side by side (tests) keep their lines apart. When false, the process's outlet is used.
+    /// </summary>
+    public bool OwnLogSink { get; init; }
+
+    /// <summary>The first own engine log outlet, with <see cref="OwnLogSink"/>; null writes to standard error.</summary>
+    public Action<EngineLogLevel, string, Exception?>? LogSink { get; init; }
+
+    /// <summary>
+    /// When true, the host is current only in the flow of work that created it (that thread and what it starts) and
+    /// never becomes the process's host: for tests that run side by side, each with its own. When false (a program),
+    /// it is also current on every thread whose flow made no host of its own.
+    /// </summary>
+    public bool Isolated { get; init; }
 }

@@ -11,11 +11,23 @@ public static class EngineLog
 {
     private static volatile Action<EngineLogLevel, string, Exception?>? _sink;
 
-    /// <summary>Receives every line; null writes to standard error.</summary>
+    /// <summary>
+    /// Receives every line; null writes to standard error. While a host with an outlet of its own is current
+    /// (<see cref="EngineHostOptions.OwnLogSink"/>), this is that host's outlet.
+    /// </summary>
     public static Action<EngineLogLevel, string, Exception?>? Sink
     {
-        get => _sink;
-        set => _sink = value;
+        get => EngineHost.CurrentOrNull is { OwnsLogSink: true } host ? host.LogSink : _sink;
+        set
+        {
+            if (EngineHost.CurrentOrNull is { OwnsLogSink: true } host)
+            {
+                host.LogSink = value;
+                return;
+            }
+
+            _sink = value;
+        }
     }
 
     /// <summary>Writes an informational line.</summary>
@@ -30,7 +42,7 @@ public static class EngineLog
     /// <summary>Writes a line at the given level.</summary>
     public static void Write(EngineLogLevel level, string message, Exception? exception)
     {
-        var sink = _sink;
+        var sink = Sink;
         try
         {
             if (sink != null)

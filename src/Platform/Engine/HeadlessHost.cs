@@ -9,9 +9,10 @@ namespace HollowOfThorns.Platform.Engine;
 /// <summary>
 /// An <see cref="EngineHost"/> with nothing a test machine lacks: no window, no renderer, no sound, a clock that
 /// advances by exactly the stepped time, and its folders in a fresh temporary folder that is removed on dispose.
-/// While it lives, every <see cref="EngineLog"/> line is captured in <see cref="Log"/> (the previous sink comes back
-/// on dispose). The engine host is process-wide: create this on the thread that steps it, which becomes the main
-/// thread, and keep one alive at a time.
+/// While it is current, every <see cref="EngineLog"/> line is captured in <see cref="Log"/> (the host keeps its own
+/// log outlet). Create this on the thread that steps it, which becomes the main thread; it is isolated: current only
+/// for the flow of work that created it (that thread and what it starts), so hosts of tests that run side by side
+/// stay apart, and a test without a host sees none.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -19,7 +20,6 @@ public sealed class HeadlessHost : IDisposable
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
 
     private readonly List<EngineLogEntry> _log = new();
-    private readonly Action<EngineLogLevel, string, Exception?>? _previousSink;
     private readonly ManualResetEventSlim _disposed = new();
 
     /// <summary>Creates the folders and the host.</summary>
@@ -32,14 +32,6 @@ public sealed class HeadlessHost : IDisposable
         ContentRoot = contentRoot ?? Path.Combine(Root, "content");
         Directory.CreateDirectory(Root);
         Directory.CreateDirectory(ContentRoot);
-        _previousSink = EngineLog.Sink;
-        EngineLog.Sink = (level, message, error) =>
-        {
-            lock (_log)
-            {
-                _log.Add(new EngineLogEntry(level, message, error));
-            }
-        };
         try
         {
             Host = new EngineHost(new EngineHostOptions
@@ -47,11 +39,19 @@ public sealed class HeadlessHost : IDisposable
                 Paths = new AppPaths(Path.Combine(Root, "data"), Path.Combine(Root, "cache"), ContentRoot),
                 FixedDeltaTime = fixedDeltaTime,
                 AutoSavePrefs = autoSavePrefs,
+                OwnLogSink = true,
+                Isolated = true,
+                LogSink = (level, message, error) =>
+                {
+                    lock (_log)
+                    {
+                        _log.Add(new EngineLogEntry(level, message, error));
+                    }
+                },
             });
         }
         catch
         {
-            EngineLog.Sink = _previousSink;
             DeleteRoot();
             throw;
         }
@@ -125,7 +125,7 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Disposes the host, restores the previous log sink and removes the temporary folder.</summary>
+    /// <summary>Disposes the host and removes the temporary folder.</summary>
     public void Dispose()
     {
         if (_disposed.IsSet)
@@ -140,7 +140,6 @@ public sealed class HeadlessHost : IDisposable
         }
         finally
         {
-            EngineLog.Sink = _previousSink;
             DeleteRoot();
             _disposed.Dispose();
         }

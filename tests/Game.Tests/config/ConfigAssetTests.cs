@@ -12,7 +12,6 @@ using HollowOfThorns.Services.Meta;
 
 namespace HollowOfThorns.Game.Tests.Config;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ConfigAssetTests
 {
     private static T Load<T>(string path)

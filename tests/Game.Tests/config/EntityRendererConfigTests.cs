@@ -7,7 +7,6 @@ using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Game.Tests.Config;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class EntityRendererConfigTests
 {
     private static T Load<T>(string path)

@@ -6,7 +6,6 @@ using HollowOfThorns.Match.Net;
 
 namespace HollowOfThorns.Game.Tests.Config;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class GameplayLoggingTests
 {
     [Fact]

@@ -12,7 +12,6 @@ using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Config;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class LoadingHintTests
 {
     private readonly FakeSave _save = new();

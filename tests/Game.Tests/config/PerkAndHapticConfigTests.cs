@@ -7,7 +7,6 @@ using Newtonsoft.Json.Linq;
 
 namespace HollowOfThorns.Game.Tests.Config;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class PerkAndHapticConfigTests
 {
     private static PerkRepository Repository(JObject? record = null)

@@ -8,7 +8,6 @@ using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.Config;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class PerkDisplayTests
 {
     private static PerkRepository AuthoredPerks()

@@ -8,7 +8,6 @@ using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Game.Tests.Core;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class CollisionListenerTests
 {
     private const float FixedStep = 0.02f;

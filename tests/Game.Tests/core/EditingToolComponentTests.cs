@@ -5,7 +5,6 @@ using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Game.Tests.Core;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class EditingToolComponentTests
 {
     [Fact]

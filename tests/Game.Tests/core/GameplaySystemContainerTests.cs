@@ -7,7 +7,6 @@ using HollowOfThorns.Platform.Di;
 
 namespace HollowOfThorns.Game.Tests.Core;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class GameplaySystemContainerTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Core;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class PlayerPrefsSaveStorageTests
 {
     public sealed class SaveModel

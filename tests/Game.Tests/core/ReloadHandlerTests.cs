@@ -3,7 +3,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Core;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ReloadHandlerTests
 {
     [Fact]

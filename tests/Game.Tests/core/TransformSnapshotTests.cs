@@ -5,7 +5,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Core;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class TransformSnapshotTests
 {
     [Fact]

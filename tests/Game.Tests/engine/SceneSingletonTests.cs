@@ -4,7 +4,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Engine;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class SceneSingletonTests
 {
     private sealed class AppProbe : ZqSingletonAppObject<AppProbe>

@@ -5,7 +5,6 @@ using HollowOfThorns.Platform.Services;
 
 namespace HollowOfThorns.Game.Tests.Engine;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqEngineContextHostTests
 {
     private sealed class Runner : Behaviour

@@ -8,7 +8,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Engine;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqEngineEmbeddedStreamingAssetsFileReaderTests
 {
     private static readonly ZqJsonBinarySerializer<string> _text = new(ZqTextJsonSerializer.Default);

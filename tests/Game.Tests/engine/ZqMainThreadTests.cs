@@ -9,7 +9,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Engine;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqMainThreadTests
 {
     /// <summary>Runs <paramref name="action"/> on a thread of its own and waits for it (a pool task could be inlined here).</summary>

@@ -8,7 +8,6 @@ using HollowOfThorns.Platform.Services;
 
 namespace HollowOfThorns.Game.Tests.Engine;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqNativePermissionManagerTests : IDisposable
 {
     private const string Id = "camera";

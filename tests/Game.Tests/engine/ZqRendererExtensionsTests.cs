@@ -4,7 +4,6 @@ using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Game.Tests.Engine;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqRendererExtensionsTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Game.Tests.Engine;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqRoutineAndButtonExtensionsTests : IDisposable
 {
     private readonly LogCapture _log = LogCapture.Start();

@@ -4,7 +4,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Engine;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqSingletonBehaviourTests
 {
     private sealed class Probe : ZqSingletonBehaviour<Probe>

@@ -15,7 +15,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Engine;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqUserRecordStoreTests : IAsyncLifetime
 {
     private readonly TempFolder _folder = new();

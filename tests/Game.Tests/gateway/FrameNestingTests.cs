@@ -13,7 +13,6 @@ namespace HollowOfThorns.Game.Tests.Gateway;
 /// The one-pass check of received values must accept and refuse exactly what the reader-based nesting walk does, and
 /// frames, which skip that check, must still refuse what it refuses.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class FrameNestingTests
 {
     private const int Limit = ZqApiGatewayLimits.MaxDepth;

@@ -10,7 +10,6 @@ using MessagePack;
 
 namespace HollowOfThorns.Game.Tests.Gateway;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class GatewayFrameTests
 {
     private static readonly Guid _id = Guid.Parse("0f8fad5b-d9cb-469f-a165-70867728950e");

@@ -5,7 +5,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Gateway;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqAppEventListenerTests
 {
     [Fact]

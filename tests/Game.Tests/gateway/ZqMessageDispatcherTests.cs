@@ -9,7 +9,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Gateway;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqMessageDispatcherTests
 {
     [Fact]

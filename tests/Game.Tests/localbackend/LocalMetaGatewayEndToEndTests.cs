@@ -13,7 +13,6 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.LocalBackend;
 
 /// <summary>The real gateway client against the loopback gateway with the meta service plugged in.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class LocalMetaGatewayEndToEndTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Game.Tests.LocalBackend;
 
 /// <summary>In the process-wide collection: the envelopes rent pooled items that the leak checks count.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class LocalMetaPersistenceTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.LocalBackend;
 
 /// <summary>In the process-wide collection: the envelopes rent pooled items that the leak checks count.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class LocalMetaProgressionTests
 {
     private const string PlayerToken = "player-token";

@@ -9,7 +9,6 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.LocalBackend;
 
 /// <summary>In the process-wide collection: the envelopes rent pooled items that the leak checks count.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class LocalMetaServiceTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Observable;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class MainThreadDeliveryTests : IDisposable
 {
     private HeadlessHost _host = default!;

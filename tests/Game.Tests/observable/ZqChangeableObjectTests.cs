@@ -7,7 +7,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Observable;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqChangeableObjectTests
 {
     private sealed class Model

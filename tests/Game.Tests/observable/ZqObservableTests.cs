@@ -9,7 +9,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Observable;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqObservableTests
 {
     [Fact]

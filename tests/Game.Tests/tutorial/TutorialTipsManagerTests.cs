@@ -11,7 +11,6 @@ using HollowOfThorns.Tutorial;
 namespace HollowOfThorns.Game.Tests.Tutorial;
 
 /// <summary>The scene's tips service with pointer templates made in the test: pooling, following, timing and refusals.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class TutorialTipsManagerTests
 {
     private const float Frame = 1f / 60f;

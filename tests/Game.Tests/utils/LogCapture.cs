@@ -2,34 +2,77 @@ using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Linq;
+using System.Threading;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Utils;
 
 /// <summary>
-/// Initializes logging afresh with one handler that records every message, and de-initializes it
-/// on disposal. Use only from tests in <see cref="ProcessWideCollection"/>, and match messages by
-/// something unique to the test, since work of other tests may log meanwhile.
+/// Records the log messages of one test. <see cref="Start"/> with the test logger's own name and tracking shares one
+/// logging set-up among the captures alive at once: a message goes to the capture started in the flow of work that
+/// logged it (the test's thread and what it started); logged where no capture was started, it goes to every live one
+/// while the one-at-a-time collection runs and nowhere otherwise; logging is de-initialized when the last live
+/// capture ends. So tests that capture logs can run side by side. Started with another application name or
+/// tracking, a capture initializes logging afresh for itself alone and de-initializes it on disposal: use that only
+/// from tests in <see cref="ProcessWideCollection"/>. Either way, match messages by something unique to the test,
+/// since work of other tests may log meanwhile.
 /// </summary>
 internal sealed class LogCapture : IDisposable
 {
-    private readonly ConcurrentQueue<IZqLogMessage> _messages = new();
+    private const string SharedAppName = "Tests";
 
-    private LogCapture()
+    private static readonly object _gate = new();
+    private static readonly AsyncLocal<LogCapture?> _flow = new();
+    private static readonly List<LogCapture> _live = new();
+    private static IZqLoggerContext? _sharedContext;
+
+    private readonly ConcurrentQueue<IZqLogMessage> _messages = new();
+    private readonly ZqLogMessageLevel _mask;
+    private readonly bool _shared;
+
+    private LogCapture(ZqLogMessageLevel mask, bool shared)
     {
+        _mask = mask;
+        _shared = shared;
     }
 
     public IReadOnlyList<IZqLogMessage> Messages => _messages.ToArray();
 
     public static LogCapture Start(
         ZqLogMessageLevel mask = ZqLogMessageLevel.All,
-        string appName = "Tests",
+        string appName = SharedAppName,
         Func<IReadOnlyDictionary<string, object?>?>? appTracking = null)
     {
-        ZqLoggerFactory.DeInitialize();
-        ZqLoggerFactory.Initialize(appName, appTracking);
-        var capture = new LogCapture();
-        ZqLoggerFactory.RegisterHandler(new ZqCommonLogMessageHandler(mask, capture._messages.Enqueue));
+        if (appName != SharedAppName || appTracking != null)
+        {
+            lock (_gate)
+            {
+                _live.Clear();
+                _sharedContext = null;
+                ZqLoggerFactory.DeInitialize();
+                ZqLoggerFactory.Initialize(appName, appTracking);
+                var own = new LogCapture(mask, shared: false);
+                ZqLoggerFactory.RegisterHandler(new ZqCommonLogMessageHandler(mask, own._messages.Enqueue));
+                return own;
+            }
+        }
+
+        var capture = new LogCapture(mask, shared: true);
+        lock (_gate)
+        {
+            // Someone else re-initialized logging (a start-up under test, an exclusive capture): set it up again.
+            if (_sharedContext == null || !ReferenceEquals(_sharedContext, ZqLoggerFactory.CurrentContext))
+            {
+                ZqLoggerFactory.DeInitialize();
+                ZqLoggerFactory.Initialize(SharedAppName);
+                ZqLoggerFactory.RegisterHandler(new ZqCommonLogMessageHandler(ZqLogMessageLevel.All, Dispatch));
+                _sharedContext = ZqLoggerFactory.CurrentContext;
+            }
+
+            _live.Add(capture);
+        }
+
+        _flow.Value = capture;
         return capture;
     }
 
@@ -52,5 +95,68 @@ internal sealed class LogCapture : IDisposable
         return found!;
     }
 
-    public void Dispose() => ZqLoggerFactory.DeInitialize();
+    public void Dispose()
+    {
+        if (_flow.Value == this)
+        {
+            _flow.Value = null;
+        }
+
+        lock (_gate)
+        {
+            if (!_shared)
+            {
+                ZqLoggerFactory.DeInitialize();
+                return;
+            }
+
+            if (!_live.Remove(this) || _live.Count > 0)
+            {
+                return;
+            }
+
+            if (ReferenceEquals(_sharedContext, ZqLoggerFactory.CurrentContext))
+            {
+                ZqLoggerFactory.DeInitialize();
+            }
+
+            _sharedContext = null;
+        }
+    }
+
+    private static void Dispatch(IZqLogMessage message)
+    {
+        LogCapture? own = _flow.Value;
+        LogCapture[] live;
+        lock (_gate)
+        {
+            if (own != null && _live.Contains(own))
+            {
+                live = [own];
+            }
+            else if (ProcessWideRun.Active)
+            {
+                // Logged where no capture was started (a fixture's flow, a thread of its own): while only the
+                // one-at-a-time collection runs, it can come from no other test.
+                live = _live.ToArray();
+            }
+            else
+            {
+                return;
+            }
+        }
+
+        foreach (LogCapture capture in live)
+        {
+            capture.Accept(message);
+        }
+    }
+
+    private void Accept(IZqLogMessage message)
+    {
+        if ((message.Level & _mask) != 0)
+        {
+            _messages.Enqueue(message);
+        }
+    }
 }

@@ -228,7 +228,6 @@ public sealed class ZqArrayItemTests
         Assert.Equal(6, stream.ReadByte());
     }
 
-    [Collection(ProcessWideCollection.Name)]
     public sealed class Streams
     {
         private const string ReadSource = "ZqArrayItemExtensions.ReadFromStreamAsync";

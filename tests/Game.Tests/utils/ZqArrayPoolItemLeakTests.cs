@@ -5,7 +5,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Utils;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqArrayPoolItemLeakTests
 {
     private static string Source() => "test-" + Guid.NewGuid().ToString("N");

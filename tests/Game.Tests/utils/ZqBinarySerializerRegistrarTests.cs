@@ -6,7 +6,6 @@ using MessagePack.Formatters;
 
 namespace HollowOfThorns.Game.Tests.Utils;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqBinarySerializerRegistrarTests
 {
     public sealed class FirstProbe

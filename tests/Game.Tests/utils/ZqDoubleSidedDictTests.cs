@@ -4,7 +4,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Utils;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqDoubleSidedDictTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Utils;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqFileQueueTests : IDisposable
 {
     private static readonly ZqJsonBinarySerializer<string> _text = new(ZqTextJsonSerializer.Default);

@@ -9,7 +9,6 @@ using Newtonsoft.Json;
 
 namespace HollowOfThorns.Game.Tests.Utils;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqJsonSerializerTests
 {
     static ZqJsonSerializerTests()

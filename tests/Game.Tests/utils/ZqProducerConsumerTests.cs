@@ -7,7 +7,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Utils;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqProducerConsumerTests
 {
     private static bool Eventually(Func<bool> condition) => SpinWait.SpinUntil(condition, Wait.DefaultTimeout);

@@ -6,7 +6,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Utils;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqRecordCipherTests
 {
     private static byte[] Hex(string hex) => Convert.FromHexString(hex);

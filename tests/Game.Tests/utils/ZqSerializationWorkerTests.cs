@@ -144,7 +144,6 @@ public sealed class ZqSerializationWorkerTests
         Assert.False(data.IsDisposed);
     }
 
-    [Collection(ProcessWideCollection.Name)]
     public sealed class Manager
     {
         [Fact]

@@ -90,9 +90,9 @@ public sealed class KcpTransportTests : IDisposable
         var serverEvents = new TransportEvents(server);
         var clientEvents = new TransportEvents(client);
         server.ServerStart(0);
-        using var relay = new LossyUdpRelay(server.ServerPort, loss: 0.10, duplication: 0.10, seed: 17);
+        using var relay = new JitteryUdpRelay(server.ServerPort, loss: 0.10, latencyMs: 0, jitterMs: 0, seed: 17, duplication: 0.10);
         client.ClientConnect("127.0.0.1", relay.Port);
-        Pump.Until(() => client.IsClientConnected && serverEvents.ServerConnected.Count == 1, relay.Pump, server, client);
+        Pump.Until(() => client.IsClientConnected && serverEvents.ServerConnected.Count == 1, server, client);
         var id = serverEvents.ServerConnected[0];
 
         const int count = 10000;
@@ -107,8 +107,6 @@ public sealed class KcpTransportTests : IDisposable
                 client.ClientSend(payload, Channel.Reliable);
                 server.ServerSend(id, payload, Channel.Reliable);
             }
-
-            relay.Pump();
         }
 
         Pump.Until(() => serverEvents.ServerData.Count == count && clientEvents.ClientData.Count == count, Feed, server, client);

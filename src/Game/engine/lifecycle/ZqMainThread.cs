@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
 using EngineTime = HollowOfThorns.Platform.Engine.Time;
 
@@ -18,7 +19,8 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
     public const string FailedToExecuteActionMessage = "Failed to execute action";
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("EngineMainThreadDispatcher");
-    private static readonly ConcurrentQueue<Action> _actionsQueue = new();
+    // Actions wait in the queue of the host current where they were queued (the process's without one).
+    private static readonly HostLocal<ConcurrentQueue<Action>> _queues = new();
 
     private float _time;
     private float _unscaledTime;
@@ -30,6 +32,8 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
     {
         ZqMainThreadDelivery.Install(new Dispatcher());
     }
+
+    private static ConcurrentQueue<Action> Queue => _queues.GetOrCreate(static () => new ConcurrentQueue<Action>());
 
     /// <summary>The scaled time of the last per-frame step; 0 before the first. Readable from any thread.</summary>
     public static float Time => Instance?._time ?? 0f;
@@ -58,7 +62,7 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
             return;
         }
 
-        _actionsQueue.Enqueue(action);
+        Queue.Enqueue(action);
     }
 
     /// <summary>
@@ -142,7 +146,7 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
             return;
         }
 
-        _actionsQueue.Enqueue(action);
+        Queue.Enqueue(action);
     }
 
     /// <summary>Runs <paramref name="action"/>; an error is logged, never thrown.</summary>
@@ -164,9 +168,16 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
     /// </summary>
     internal static void RunQueuedActions()
     {
-        while (_actionsQueue.TryDequeue(out Action? action))
+        // What was queued before any host ran comes first, as it was queued first.
+        Drain(_queues.ValueWithoutHost);
+        Drain(Queue);
+
+        static void Drain(ConcurrentQueue<Action>? queue)
         {
-            ExecuteAction(action);
+            while (queue != null && queue.TryDequeue(out Action? action))
+            {
+                ExecuteAction(action);
+            }
         }
     }
 

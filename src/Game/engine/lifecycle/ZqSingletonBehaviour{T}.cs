@@ -1,4 +1,3 @@
-using System.Threading;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
 
@@ -12,14 +11,15 @@ public abstract class ZqSingletonBehaviour<T> : Behaviour
     where T : ZqSingletonBehaviour<T>, new()
 {
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ZqSingletonBehaviour");
-    private static T? _instance;
+    // One per engine host: a program runs one, side-by-side hosts in tests each get their own.
+    private static readonly HostLocal<T> _instance = new();
 
     protected ZqSingletonBehaviour()
     {
     }
 
     /// <summary>The registered instance; after its object is destroyed it refers to a destroyed object.</summary>
-    public static T? Instance => Volatile.Read(ref _instance);
+    public static T? Instance => _instance.Value;
 
     /// <summary>True while the registered instance is alive.</summary>
     public static bool Initialized
@@ -47,7 +47,7 @@ public abstract class ZqSingletonBehaviour<T> : Behaviour
         var sceneObject = new SceneObject(typeof(T).Name);
         sceneObject.KeepAcrossScenes();
         T instance = sceneObject.AddComponent<T>();
-        Volatile.Write(ref _instance, instance);
+        _instance.Value = instance;
         instance.AfterInitialize();
     }
 

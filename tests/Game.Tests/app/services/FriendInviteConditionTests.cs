@@ -17,7 +17,6 @@ using HollowOfThorns.Ui.Menu;
 namespace HollowOfThorns.Game.Tests.App.Services;
 
 /// <summary>What the scene's scope tells the invitation queue: the friend list and a running menu tutorial.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class FriendInviteConditionTests
 {
     [Fact]

@@ -21,7 +21,6 @@ using Microsoft.Extensions.Logging;
 namespace HollowOfThorns.Game.Tests.App.Services;
 
 /// <summary>The HTTP sender against a loopback listener that answers from a script.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class HttpApiSenderTests : IAsyncLifetime
 {
     private readonly ConcurrentQueue<string> _script = new();

@@ -7,7 +7,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.App.Services;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class SuggestionsManagerTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using HollowOfThorns.Services.Telemetry;
 
 namespace HollowOfThorns.Game.Tests.App.Services;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class TelemetryExtensionsTests
 {
     [Fact]

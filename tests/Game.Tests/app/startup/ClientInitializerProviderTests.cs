@@ -21,7 +21,6 @@ using HollowOfThorns.Services.Telemetry;
 
 namespace HollowOfThorns.Game.Tests.App.Startup;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ClientInitializerProviderTests
 {
     private static readonly string[] _sections =

@@ -20,7 +20,6 @@ using HollowOfThorns.Ui.Kit.Screens;
 
 namespace HollowOfThorns.Game.Tests.App.Startup;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ConsentAndGlobalFieldsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -24,7 +24,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.App.Startup;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class InitRoadTests
 {
     [Theory]

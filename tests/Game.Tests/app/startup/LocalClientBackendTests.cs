@@ -12,7 +12,6 @@ namespace HollowOfThorns.Game.Tests.App.Startup;
 /// server key where a player presents a signed-in token, and the gateway accepts it (a gateway that only knew
 /// signed-in tokens refused it, and the server's player lookups went unanswered). Any other key is still refused.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class LocalClientBackendTests
 {
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);

@@ -10,7 +10,6 @@ using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Game.Tests.App.Startup;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class SpectatingClientHandlerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -11,7 +11,6 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.App.Startup;
 
 /// <summary>Records under the app-wide cipher: one an earlier build wrote without it is read once and written back enciphered.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class UserRecordCipherTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.App.Startup;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqAppInitializerTests
 {
     private static async Task RunStartUpAsync(IZqInitializer app)

@@ -8,7 +8,6 @@ using Newtonsoft.Json;
 
 namespace HollowOfThorns.Game.Tests.Core.Collections;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class SerializableDictionaryTests
 {
     private static SerializableDictionary<string, int> Load(string json) =>

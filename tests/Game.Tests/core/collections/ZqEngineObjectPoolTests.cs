@@ -4,7 +4,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Core.Collections;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqEngineObjectPoolTests
 {
     [Fact]

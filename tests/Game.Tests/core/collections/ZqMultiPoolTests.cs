@@ -4,7 +4,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Core.Collections;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqMultiPoolTests
 {
     private static readonly Key _cards = new("menu", "card");

@@ -8,7 +8,6 @@ using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Core.Customizers;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class MapCustomizerTests : IDisposable
 {
     private static Color Red => new(1f, 0f, 0f);

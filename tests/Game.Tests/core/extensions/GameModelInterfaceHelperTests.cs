@@ -18,7 +18,6 @@ using HollowOfThorns.Ui.Rewards;
 
 namespace HollowOfThorns.Game.Tests.Core.Extensions;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class GameModelInterfaceHelperTests : IDisposable
 {
     private static readonly Func<IZqUserReward, bool> _always = _ => true;

@@ -12,7 +12,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Core.Extensions;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class LivenessAndCleanupTests
 {
     [Fact]

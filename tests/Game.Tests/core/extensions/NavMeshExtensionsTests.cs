@@ -6,7 +6,6 @@ using HollowOfThorns.Platform.Navigation;
 
 namespace HollowOfThorns.Game.Tests.Core.Extensions;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class NavMeshExtensionsTests
 {
     private const float Near = 0.02f;

@@ -11,7 +11,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Core.Extensions;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class SceneObjectAndLayoutTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Game.Tests.Core.Extensions;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class TweenAndEventTests
 {
     [Theory]

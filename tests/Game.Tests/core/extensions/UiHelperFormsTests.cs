@@ -16,7 +16,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Core.Extensions;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class UiHelperFormsTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Game.Tests.Core.Extensions;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqColorTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using HollowOfThorns.Platform.Navigation;
 
 namespace HollowOfThorns.Game.Tests.Core.Extensions;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqNavMeshAgentComponentTests
 {
     private const float Dt = 0.05f;

@@ -27,7 +27,6 @@ namespace HollowOfThorns.Game.Tests.LocalBackend.Matchmaking;
 /// with the search's ticket pre-allocated, or a <c>--server</c> process at a configured address. The ticket of the
 /// ready-to-connect context then authenticates a real KCP client, which is seated, and bots fill the other slots.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchAllocationEndToEndTests
 {
     [Fact]

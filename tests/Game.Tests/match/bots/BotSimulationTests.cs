@@ -6,7 +6,6 @@ using HollowOfThorns.Match.Server;
 
 namespace HollowOfThorns.Game.Tests.Match.Bots;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class BotSimulationTests : IDisposable
 {
     private BotSimulation _sim = null!;

@@ -8,7 +8,6 @@ using HollowOfThorns.Match.Server;
 
 namespace HollowOfThorns.Game.Tests.Match.Bots;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ConstraintRuleTests : IDisposable
 {
     private PlayerFixture _players = null!;

@@ -118,7 +118,6 @@ public sealed class DecisionGraphTests
     }
 }
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class BotStateContainerTests : IDisposable
 {
     private PlayerFixture _players = null!;

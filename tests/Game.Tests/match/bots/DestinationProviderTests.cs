@@ -9,7 +9,6 @@ using HollowOfThorns.Match.Server;
 
 namespace HollowOfThorns.Game.Tests.Match.Bots;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class DestinationProviderTests : IDisposable
 {
     private PlayerFixture _players = null!;

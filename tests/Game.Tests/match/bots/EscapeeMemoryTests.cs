@@ -7,7 +7,6 @@ using HollowOfThorns.Match.Server;
 
 namespace HollowOfThorns.Game.Tests.Match.Bots;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class EscapeeMemoryTests : IDisposable
 {
     private PlayerFixture _players = null!;

@@ -9,7 +9,6 @@ using Newtonsoft.Json;
 
 namespace HollowOfThorns.Game.Tests.Match.Bots;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class CatcherMoodTests : IDisposable
 {
     private PlayerFixture _players = null!;

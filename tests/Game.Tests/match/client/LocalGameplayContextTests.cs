@@ -15,7 +15,6 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.Match.Client;
 
 /// <summary>The registry side of the local gameplay context, without a network.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class LocalGameplayContextTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Game.Tests.Match.Client;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class LocalInputContextTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Match.Client;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchCameraTests
 {
     private static readonly NetCameraConfigurationDto _config =

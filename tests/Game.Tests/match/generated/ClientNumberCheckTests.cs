@@ -6,7 +6,6 @@ using HollowOfThorns.Match.Net;
 namespace HollowOfThorns.Game.Tests.Match.Generated;
 
 /// <summary>A client's numbers, read raw off the wire, are checked where the server takes them.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class ClientNumberCheckTests
 {
     private const string BadTeleportPoint = "Bad teleportation point";

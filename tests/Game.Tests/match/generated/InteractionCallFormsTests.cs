@@ -13,7 +13,6 @@ namespace HollowOfThorns.Game.Tests.Match.Generated;
 /// An interaction's started, interrupted, completed and stage-completed calls come in two forms, told apart by their
 /// signatures: for one player, and for the interaction as a whole. Over loopback KCP each form reaches its own handler.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class InteractionCallFormsTests
 {
     private const string ProbeTemplate = "wire-call-forms/probe-interaction";

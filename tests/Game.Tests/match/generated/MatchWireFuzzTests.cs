@@ -20,7 +20,6 @@ namespace HollowOfThorns.Game.Tests.Match.Generated;
 /// and a well-behaved client keeps being answered. ZQ_WIRE_FUZZ_ROUNDS and ZQ_WIRE_FUZZ_SEED make a longer or
 /// different run (bench/match-wire-fuzz.sh).
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchWireFuzzTests
 {
     private const string GoodToken = "good-token";

@@ -26,7 +26,6 @@ namespace HollowOfThorns.Game.Tests.Match.Generated;
 /// hold them after start-up registration: message ids from their wire names, golden bytes of the messages and of
 /// the records the other tables leave out, enumeration widths and values, and a round trip of every registered type.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchWireLayoutTests
 {
     private static readonly Guid _guid = Guid.Parse("00112233-4455-6677-8899-aabbccddeeff");

@@ -12,7 +12,6 @@ namespace HollowOfThorns.Game.Tests.Match.Generated;
 /// The player's synchronised collections (applied buffs, emoji slots, perks by perk type) carry their elements and
 /// keys in the registered forms, and a change is held to the same bounds as any array.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class SyncCollectionWireTests
 {
     private static readonly NetAppliedBuffDto _rage = new(0x0102, BuffType.CatcherRage, 1.5, -1, 3);

@@ -8,7 +8,6 @@ using HollowOfThorns.Networking.Wire;
 
 namespace HollowOfThorns.Game.Tests.Match.Net;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class WireRegistrationTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Game.Tests.Match.Server;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class BotIdentityTests
 {
     [Theory]

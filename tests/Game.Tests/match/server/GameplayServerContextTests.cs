@@ -8,7 +8,6 @@ using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Game.Tests.Match.Server;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class GameplayServerContextTests
 {
     [Fact]

@@ -12,7 +12,6 @@ using HollowOfThorns.Services.Matchmaking;
 namespace HollowOfThorns.Game.Tests.Match.Server;
 
 /// <summary>A match server on loopback KCP: a peer that sends a malformed authentication request is the only one cut off.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MalformedAuthOverKcpTests : IDisposable
 {
     private HeadlessHost _host = null!;

@@ -20,7 +20,6 @@ using MatchObject = HollowOfThorns.Match.Server.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.Server;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchManagerTests
 {
     [Fact]

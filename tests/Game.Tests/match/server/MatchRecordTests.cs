@@ -11,7 +11,6 @@ using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.Match.Server;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchRecordTests
 {
     private const string Token = "secret-token-42";

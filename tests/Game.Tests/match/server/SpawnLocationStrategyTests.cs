@@ -9,7 +9,6 @@ using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Game.Tests.Match.Server;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class SpawnLocationStrategyTests
 {
     private static readonly ZqThornhollowGameModeSettingsDto _settings = new(ZqThornhollowGameModeKind.Classic, catcherCount: 1, escapeeCount: 4);

@@ -10,7 +10,6 @@ namespace HollowOfThorns.Game.Tests.Match.World;
 /// The records the map's containers build from their markers, under a container moved to (10, 0, 0) and scaled by 2:
 /// each record is in world space, and each kind keeps its own scale rule and extra field.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class LocationRecordTests : IDisposable
 {
     private readonly HeadlessHost _host = new(autoSavePrefs: false);

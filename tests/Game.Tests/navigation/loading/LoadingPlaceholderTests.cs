@@ -6,7 +6,6 @@ using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Game.Tests.Navigation.Loading;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class LoadingPlaceholderTests : IDisposable
 {
     private static readonly Quaternion _tilted = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.25f);

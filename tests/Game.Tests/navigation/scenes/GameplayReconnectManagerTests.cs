@@ -13,7 +13,6 @@ using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Game.Tests.Navigation.Scenes;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class GameplayReconnectManagerTests : IDisposable
 {
     private const string Server = "10.20.30.40:7777";

@@ -12,7 +12,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Navigation.Scenes;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class NetworkAvailabilityTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Game.Tests.Navigation.Scenes;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class TransitionParametersAndEndPointTests
 {
     private static readonly Guid _match = Guid.NewGuid();

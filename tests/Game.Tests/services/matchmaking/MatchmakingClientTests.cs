@@ -10,7 +10,6 @@ using HollowOfThorns.Services.Matchmaking;
 namespace HollowOfThorns.Game.Tests.Services.Matchmaking;
 
 /// <summary>The matchmaking client's own connections and its registration.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchmakingClientTests
 {
     // Below Immediate the gateway sends one frame a second. The lobby restore, which the menu waits for on every

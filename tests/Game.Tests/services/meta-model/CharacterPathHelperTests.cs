@@ -6,7 +6,6 @@ using static HollowOfThorns.Game.Tests.Services.MetaModel.CharacterPathFixtures;
 
 namespace HollowOfThorns.Game.Tests.Services.MetaModel;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class CharacterPathHelperTests
 {
     [Theory]

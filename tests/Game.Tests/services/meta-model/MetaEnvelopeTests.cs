@@ -8,7 +8,6 @@ using MessagePack;
 namespace HollowOfThorns.Game.Tests.Services.MetaModel;
 
 // The serializer rents pooled items, and pool counts are process-wide.
-[Collection(ProcessWideCollection.Name)]
 public sealed class MetaEnvelopeTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using MessagePack;
 namespace HollowOfThorns.Game.Tests.Services.MetaModel;
 
 // Decoded byte items are pooled, and pool counts are process-wide.
-[Collection(ProcessWideCollection.Name)]
 public sealed class MetaKeyedMemberTests
 {
     public static IEnumerable<object[]> Records() => MetaSampleBuilder.RecordTypes().Select(t => new object[] { t });

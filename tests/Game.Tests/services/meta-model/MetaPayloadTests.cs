@@ -8,7 +8,6 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.Services.MetaModel;
 
 // Decoded byte items are pooled, and pool counts are process-wide.
-[Collection(ProcessWideCollection.Name)]
 public sealed class MetaPayloadTests
 {
     public static IEnumerable<object[]> BaseOnlyResponses() =>

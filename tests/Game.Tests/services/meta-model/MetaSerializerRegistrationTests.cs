@@ -5,7 +5,6 @@ using MessagePack;
 
 namespace HollowOfThorns.Game.Tests.Services.MetaModel;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class MetaSerializerRegistrationTests
 {
     [Fact]

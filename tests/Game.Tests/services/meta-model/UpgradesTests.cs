@@ -4,7 +4,6 @@ using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.Services.MetaModel;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class UpgradesTests
 {
     [Theory]

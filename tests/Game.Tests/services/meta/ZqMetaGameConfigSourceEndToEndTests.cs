@@ -17,7 +17,6 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.Services.Meta;
 
 /// <summary>The store over the real gateway client and the loopback gateway's meta service.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqMetaGameConfigSourceEndToEndTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using HollowOfThorns.Services.Social;
 namespace HollowOfThorns.Game.Tests.Services.Social;
 
 /// <summary>The relationship client's own rules, over a scripted gateway (no main-thread dispatcher: state applies at once).</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqUserRelationshipIntegrationTests
 {
     private DateTime _now = new(2025, 3, 10, 12, 0, 0, DateTimeKind.Utc);

@@ -16,7 +16,6 @@ using HollowOfThorns.Services.Telemetry;
 namespace HollowOfThorns.Game.Tests.Services.Telemetry;
 
 /// <summary>Sign-in against the loopback sign-in endpoint, and its token carried by the real gateway client into the loopback gateway.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class SignInTests
 {
     private const string DeviceId = "device-1";

@@ -8,7 +8,6 @@ using HollowOfThorns.Services.Telemetry;
 namespace HollowOfThorns.Game.Tests.Services.Telemetry;
 
 /// <summary>The token rules of the sign-in over a scripted provider, and the sign-up or sign-in road.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqAuthIntegrationTests
 {
     [Fact]

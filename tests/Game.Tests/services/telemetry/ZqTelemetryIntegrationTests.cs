@@ -10,7 +10,6 @@ using HollowOfThorns.Services.Telemetry;
 namespace HollowOfThorns.Game.Tests.Services.Telemetry;
 
 /// <summary>The telemetry hub: the order of the populators, failures that are logged and skipped, and the volume record.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqTelemetryIntegrationTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Game.Tests.App.Services.Layout;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class GridLayoutTests
 {
     private static ColumnsGridLayout Columns(int count, bool fillHorizontally, bool disableUnused = false)

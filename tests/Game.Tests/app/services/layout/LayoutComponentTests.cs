@@ -8,7 +8,6 @@ using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Game.Tests.App.Services.Layout;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class LayoutComponentTests
 {
     private const float Frame = 1f / 60f;

@@ -13,7 +13,6 @@ using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.App.Services.Offers;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class OfferEngineModuleTests
 {
     /// <summary>

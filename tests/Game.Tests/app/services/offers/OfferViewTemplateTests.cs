@@ -8,7 +8,6 @@ using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Game.Tests.App.Services.Offers;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class OfferViewTemplateTests
 {
     [Theory]

@@ -17,7 +17,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.App.Startup.Gameplay;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchConnectionParametersTests
 {
     private const int HostPort = 47_001;

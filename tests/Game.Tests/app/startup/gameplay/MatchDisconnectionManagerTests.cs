@@ -20,7 +20,6 @@ using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Game.Tests.App.Startup.Gameplay;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchDisconnectionManagerTests
 {
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);

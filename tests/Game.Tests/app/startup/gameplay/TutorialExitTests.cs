@@ -15,7 +15,6 @@ namespace HollowOfThorns.Game.Tests.App.Startup.Gameplay;
 /// The tutorial's exit records the side's tutorial as passed before leaving, which is what turns the menu's next Play
 /// into the ordinary road; a scene without a side still reaches the main menu.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class TutorialExitTests
 {
     [Theory]

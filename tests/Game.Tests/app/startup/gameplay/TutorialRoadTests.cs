@@ -30,7 +30,6 @@ namespace HollowOfThorns.Game.Tests.App.Startup.Gameplay;
 /// The road into the tutorial match: the local match launcher, the tutorial's connection parameters, the tutorial
 /// scene's installer and its entry point's forced exit.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class TutorialRoadTests
 {
     private const int HostPort = 47_011;

@@ -20,7 +20,6 @@ using HollowOfThorns.Services.Telemetry;
 
 namespace HollowOfThorns.Game.Tests.App.Startup.Matchmaking;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchmakingGlueTests
 {
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);

@@ -18,7 +18,6 @@ using HollowOfThorns.Services.Telemetry;
 
 namespace HollowOfThorns.Game.Tests.App.Startup.Matchmaking;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchmakingMatchPresenterTests
 {
     private static readonly ZqThornhollowMap _map = default;

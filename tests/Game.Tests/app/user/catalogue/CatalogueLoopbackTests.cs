@@ -9,7 +9,6 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Game.Tests.App.User.Catalogue;
 
 /// <summary>The catalogue sections over the real meta client, the gateway client and the loopback meta service.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class CatalogueLoopbackTests
 {
     private readonly string _debugToken = "debug-" + Guid.NewGuid().ToString("N");

@@ -13,7 +13,6 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.App.User.Catalogue;
 
 /// <summary>Prices, the billing tables built at start-up, look-ups, availability and purchases.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class UserBillingTests
 {
     private static readonly PriceResolver _resolver = new(new ZqUnavailableStorePurchaseService());

@@ -8,7 +8,6 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Game.Tests.App.User.Catalogue;
 
 /// <summary>The chest views, the chest actions and the chest name, weight and time rules.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class UserChestsTests
 {
     private static UserPendingChestClientIntegration Chest(string type) => new(Guid.NewGuid(), type, null);

@@ -12,7 +12,6 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.App.User.Catalogue;
 
 /// <summary>Compensations, external services and the debug section.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class UserClaimsAndDebugTests
 {
     private static UserDataClientIntegration WithCompensations(params (int Id, string RewardId, string EntityId)[] items)

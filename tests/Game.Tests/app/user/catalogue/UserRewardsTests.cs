@@ -9,7 +9,6 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.App.User.Catalogue;
 
 /// <summary>Building rewards from the configuration's records, and which of them the user can still get.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class UserRewardsTests
 {
     private static IZqUserReward? Build(CatalogueFixture fixture, string id, Dictionary<string, IRewardParametersClientIntegration> records) =>

@@ -10,7 +10,6 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Game.Tests.App.User.Tracks;
 
 /// <summary>The daily bonus section over a fake meta client: the local progress, the golden bonus and the takes.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class DailyBonusTests
 {
     private const long Start = 1_800_000_000_000;

@@ -11,7 +11,6 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Game.Tests.App.User.Tracks;
 
 /// <summary>The emoji section over a fake meta client and the frame clock of a headless host.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class EmojiTests
 {
     private static UserDataClientIntegration User(EmojiType[] purchased, EmojiType[] equipped)

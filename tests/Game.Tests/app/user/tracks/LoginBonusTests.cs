@@ -9,7 +9,6 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Game.Tests.App.User.Tracks;
 
 /// <summary>The login-bonus section over a fake meta client and a stepped device clock.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class LoginBonusTests
 {
     private const long Start = 1_800_000_000_000;

@@ -11,7 +11,6 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Game.Tests.App.User.Tracks;
 
 /// <summary>The missions section over a fake meta client: building the packs, following the user model, claims and descriptions.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MissionsTests
 {
     private static MissionClientIntegration Mission(MissionKind kind, int value, string? reward = "gold", string? text = null) =>

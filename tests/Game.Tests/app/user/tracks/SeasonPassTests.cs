@@ -12,7 +12,6 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.App.User.Tracks;
 
 /// <summary>The season-pass section over a fake meta client: track statuses, claims and unlocks, and the settings cache.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class SeasonPassTests
 {
     private const string EventA = "season_a";

@@ -18,7 +18,6 @@ namespace HollowOfThorns.Game.Tests.App.User.Tracks;
 /// The season pass, missions, login and daily bonus and emoji sections over the real meta client, the gateway client
 /// and the loopback meta service, behind a gateway service that counts the meta commands and can fail some.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class TracksLoopbackTests
 {
     private readonly string _token = "tracks-" + Guid.NewGuid().ToString("N");

@@ -10,7 +10,6 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Game.Tests.App.User.Tracks;
 
 /// <summary>The trophy section over the real meta client, the gateway client and the loopback meta service.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class TrophyPathLoopbackTests
 {
     private readonly string _token = "trophies-" + Guid.NewGuid().ToString("N");

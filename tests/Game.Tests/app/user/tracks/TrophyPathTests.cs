@@ -12,7 +12,6 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Game.Tests.App.User.Tracks;
 
 /// <summary>The trophy section over a fake meta client: path building, statuses, the path state, claims and the leaderboard.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class TrophyPathTests
 {
     // Thresholds 10, 25, 50, 100, 200; levels start at 10, 50 and 200; "gold" at 25, "sup" at 100.

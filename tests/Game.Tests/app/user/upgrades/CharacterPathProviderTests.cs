@@ -130,7 +130,6 @@ public sealed class CharacterPathProviderTests
     }
 }
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class CharacterPathFactoryLogTests
 {
     [Fact]

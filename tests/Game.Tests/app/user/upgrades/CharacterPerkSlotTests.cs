@@ -13,7 +13,6 @@ namespace HollowOfThorns.Game.Tests.App.User.Upgrades;
 /// Perk slots of the start escapee with slots 1 and 2 given and two unlocked perks. The frame host is the clock:
 /// time moves only by the steps taken here.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class CharacterPerkSlotTests : IDisposable
 {
     private UpgradesFixture _fixture = null!;

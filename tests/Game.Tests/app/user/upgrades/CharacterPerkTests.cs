@@ -10,7 +10,6 @@ using static HollowOfThorns.Game.Tests.App.User.Upgrades.UpgradesFixture;
 namespace HollowOfThorns.Game.Tests.App.User.Upgrades;
 
 /// <summary>Perks over the local backend's perk table: levels at 0, 5, 15, 35 and 75 tokens, five levels.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class CharacterPerkTests
 {
     [Fact]

@@ -14,7 +14,6 @@ using static HollowOfThorns.Game.Tests.App.User.Upgrades.UpgradesFixture;
 
 namespace HollowOfThorns.Game.Tests.App.User.Upgrades;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class CharacterUpgradeInteractionTests
 {
     // The local backend's path tree: three level nodes, each 10 tokens past the trunks before it.
@@ -167,7 +166,6 @@ public sealed class CharacterUpgradeInteractionTests
     }
 }
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class UserUpgradesSectionTests
 {
     [Fact]

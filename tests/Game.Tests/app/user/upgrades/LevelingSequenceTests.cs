@@ -15,7 +15,6 @@ namespace HollowOfThorns.Game.Tests.App.User.Upgrades;
 /// The local backend's sequence: ten levels, a blocking slot node (slot 2) at level 2 and another (slot 3) at level 4,
 /// so the list starts L1, L2, S2, L3, L4, S4, L5.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class LevelingSequenceTests
 {
     private const int S2 = LocalMetaSeed.SlotNodeOfLevel2;

@@ -7,7 +7,6 @@ using static HollowOfThorns.Game.Tests.App.User.Upgrades.UpgradesFixture;
 
 namespace HollowOfThorns.Game.Tests.App.User.Upgrades;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class PerkContentLoaderTests
 {
     // Sprites that exist; anything else is missing, and the loader's own fallback is named "fallback".

@@ -16,7 +16,6 @@ using PathPositions = HollowOfThorns.Services.MetaModel.CharacterPathHelper;
 namespace HollowOfThorns.Game.Tests.App.User.Upgrades;
 
 /// <summary>A character's upgrades over the real meta client, the gateway client and the loopback meta service.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class UpgradesLoopbackTests
 {
     private readonly string _token = "upgrades-" + Guid.NewGuid().ToString("N");

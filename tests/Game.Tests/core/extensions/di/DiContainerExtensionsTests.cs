@@ -10,7 +10,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Core.Extensions.DiExtensions;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class DiContainerExtensionsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -14,7 +14,6 @@ using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.Match.Bots.Catcher;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class CatcherStateTests
 {
     private static readonly Vector3 _at = new(-10, 0, 0);

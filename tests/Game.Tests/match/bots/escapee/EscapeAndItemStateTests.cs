@@ -8,7 +8,6 @@ using HollowOfThorns.Match.Server;
 
 namespace HollowOfThorns.Game.Tests.Match.Bots.Escapee;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class EscapeAndItemStateTests
 {
     private static readonly Vector3 _at = new(-10, 0, 0);

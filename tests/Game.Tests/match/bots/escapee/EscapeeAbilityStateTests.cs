@@ -6,7 +6,6 @@ using HollowOfThorns.Match.World;
 
 namespace HollowOfThorns.Game.Tests.Match.Bots.Escapee;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class EscapeeAbilityStateTests
 {
     private static readonly Vector3 _at = new(-10, 0, 0);

@@ -9,7 +9,6 @@ using HollowOfThorns.Platform.Engine;
 namespace HollowOfThorns.Game.Tests.Match.Bots.Escapee;
 
 /// <summary>The objective states in one tree, driven by the bot runner on the headless field.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class EscapeeTreeTests : IDisposable
 {
     private BotSimulation _sim = null!;

@@ -15,7 +15,6 @@ namespace HollowOfThorns.Game.Tests.Match.Bots.Escapee;
 /// The interaction rule narrows an interacting escapee's enemy rectangle by the share of the interaction still to
 /// do, never below its floor, and gives the full rectangle back once the bot stops interacting.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class InteractionFocusRuleTests
 {
     private const uint CampfireId = 77;

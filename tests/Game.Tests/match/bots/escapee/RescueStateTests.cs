@@ -8,7 +8,6 @@ using HollowOfThorns.Match.World;
 
 namespace HollowOfThorns.Game.Tests.Match.Bots.Escapee;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class RescueStateTests
 {
     private static readonly Vector3 _at = new(-10, 0, 0);

@@ -25,7 +25,6 @@ namespace HollowOfThorns.Game.Tests.Match.Bots.Matches;
 /// the server's frame time with the network clock moved by the same step, so a whole match of game time takes seconds.
 /// Every bound below is in game time.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class BotOnlyMatchTests
 {
     private const float FrameStep = 1f / 30f;

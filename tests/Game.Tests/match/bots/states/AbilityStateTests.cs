@@ -13,7 +13,6 @@ using HollowOfThorns.Platform.Physics;
 
 namespace HollowOfThorns.Game.Tests.Match.Bots.States;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class AbilityStateTests
 {
     private static readonly Vector3 _at = new(-10, 0, 0);

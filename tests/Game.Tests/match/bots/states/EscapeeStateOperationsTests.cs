@@ -9,7 +9,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Match.Bots.States;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class EscapeeStateOperationsTests
 {
     // Clear of the field's wall along the Z axis, on the walkable mesh.

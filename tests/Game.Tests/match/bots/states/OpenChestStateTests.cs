@@ -7,7 +7,6 @@ using HollowOfThorns.App.Services;
 
 namespace HollowOfThorns.Game.Tests.Match.Bots.States;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class OpenChestStateTests
 {
     private static readonly Vector3 _at = new(-10, 0, 0);

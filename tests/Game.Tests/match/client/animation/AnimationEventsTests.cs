@@ -7,7 +7,6 @@ using HollowOfThorns.Platform.Engine;
 namespace HollowOfThorns.Game.Tests.Match.Client.Animation;
 
 /// <summary>The stand-in match animator's footsteps and blows reaching the model's event listener.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class AnimationEventsTests
 {
     // Steps follow the movement speed (0.5 a second per unit); attacks and interactions strike once per play.

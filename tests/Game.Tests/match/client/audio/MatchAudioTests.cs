@@ -15,7 +15,6 @@ using HollowOfThorns.Ui.Kit;
 namespace HollowOfThorns.Game.Tests.Match.Client.Audio;
 
 /// <summary>The match's audio system: its processor sets, its guarded start and stop, and the rules of its layers.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchAudioTests
 {
     private static readonly string[] _shared =

@@ -9,7 +9,6 @@ using HollowOfThorns.Platform.Engine;
 namespace HollowOfThorns.Game.Tests.Match.Client.Buffs;
 
 /// <summary>The controller's bookkeeping of applied buffs, with handlers that record what they are told.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class ClientBuffControllerTests
 {
     public static TheoryData<string, string, string> Refreshes => new()

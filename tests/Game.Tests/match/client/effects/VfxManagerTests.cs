@@ -13,7 +13,6 @@ using HollowOfThorns.Platform.Particles;
 namespace HollowOfThorns.Game.Tests.Match.Client.Effects;
 
 /// <summary>The effect manager over the stand-in views, stepped frame by frame.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class VfxManagerTests
 {
     private const float Frame = 0.05f;

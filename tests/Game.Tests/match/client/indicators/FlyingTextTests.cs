@@ -6,7 +6,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Match.Client.Indicators;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class FlyingTextTests
 {
     [Fact]

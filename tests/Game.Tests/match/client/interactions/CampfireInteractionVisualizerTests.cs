@@ -8,7 +8,6 @@ using HollowOfThorns.Platform.Engine;
 namespace HollowOfThorns.Game.Tests.Match.Client.Interactions;
 
 /// <summary>The campfire's staged ring: arcs per stage, their fill by progress, and when the ring shows.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class CampfireInteractionVisualizerTests
 {
     [Theory]

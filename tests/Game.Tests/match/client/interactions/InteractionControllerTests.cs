@@ -13,7 +13,6 @@ using HollowOfThorns.Platform.Engine;
 namespace HollowOfThorns.Game.Tests.Match.Client.Interactions;
 
 /// <summary>Interaction objects on a client frame loop with a scripted audio backend: controllers, loops and effects.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class InteractionControllerTests
 {
     public static TheoryData<InteractionType, Type?, string?> Kinds => new()

@@ -112,7 +112,6 @@ public sealed class InteractionRuleTests
     }
 }
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class InteractionOutlineTests
 {
     [Fact]
@@ -167,7 +166,6 @@ public sealed class InteractionOutlineTests
     }
 }
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class InteractionVisualizationTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using HollowOfThorns.Platform.Ui;
 namespace HollowOfThorns.Game.Tests.Match.Client.Interactions;
 
 /// <summary>The campfire's stage timer and the drawn arcs of its ring.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class StageTimerTests
 {
     private const float Tick = 0.02f;

@@ -10,7 +10,6 @@ using HollowOfThorns.Platform.Ui;
 namespace HollowOfThorns.Game.Tests.Match.Client.Presentation;
 
 /// <summary>The presentation's rules as tables: animation speeds and writes, heartbeat, vignette, ping alert, state badges.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class PresentationRuleTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using HollowOfThorns.Networking;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class AbilityLoopbackTests
 {
     private static readonly GenericAbilityInputParameters _forward = AbilityParametersFactory.Directional(Vector3.UnitZ);

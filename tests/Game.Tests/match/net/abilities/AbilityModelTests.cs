@@ -8,7 +8,6 @@ using HollowOfThorns.Match.Net;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class AbilityModelTests
 {
     private static readonly AbilityType[] _tableOrder =

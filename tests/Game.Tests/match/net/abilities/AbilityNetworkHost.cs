@@ -8,15 +8,13 @@ using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;
-using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Transforms;
-using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.TestSupport.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities;
 
@@ -32,12 +30,8 @@ internal sealed class AbilityNetworkHost : IDisposable
     public const string CatcherTemplate = "ability-tests/catcher";
     public const float FrameSeconds = 0.02f;
 
-    private readonly HeadlessHost _headless = new(autoSavePrefs: false);
-    private readonly List<NetworkManager> _managers = new();
-    private readonly SteppedClock _clock = new();
+    private readonly MatchTestHarness _match = new(FrameSeconds, steppedNetworkClock: true);
     private readonly ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> _gameplayConfig;
-    private readonly ZqObservable<MatchClientInfo?> _reconnect = new();
-    private readonly ZqObservable<MatchClientInfo?> _disconnect = new();
     private int _seated;
 
     public AbilityNetworkHost(Func<IAbilityController> controllerFor)
@@ -48,26 +42,16 @@ internal sealed class AbilityNetworkHost : IDisposable
         Logs = LogCapture.Start();
         Config = ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json");
         _gameplayConfig = new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(Config);
-        Projectiles = new PooledProjectiles(_headless.Host);
-        RegisterPlayer(EscapeeTemplate, root =>
-        {
-            root.AddComponent<NetEscapeePlayerSyncData>();
-            root.AddComponent<EscapeeGameplayStatisticsNetComponent>();
-            return root.AddComponent<NetEscapeePlayer>();
-        });
-        RegisterPlayer(CatcherTemplate, root =>
-        {
-            root.AddComponent<NetCatcherPlayerSyncData>();
-            root.AddComponent<CatcherGameplayStatisticsNetComponent>();
-            return root.AddComponent<NetCatcherPlayer>();
-        });
+        Projectiles = new PooledProjectiles(_match.Host);
+        RegisterPlayer(EscapeeTemplate, ZqMatchmakingTeamKind.Escapee);
+        RegisterPlayer(CatcherTemplate, ZqMatchmakingTeamKind.Catcher);
 
-        Server = Add("host");
+        Server = Add("host", Seat);
         Server.StartHost();
         Context.Server = Server.Server;
         StepUntil(() => Server.Client.LocalPlayer != null, "the host's own client has its player");
-        CatcherClient = StartClient("catcher client");
-        EscapeeClient = StartClient("escapee client");
+        CatcherClient = _match.StartClient(Server, "catcher client", client => client.PingInterval = 3600);
+        EscapeeClient = _match.StartClient(Server, "escapee client", client => client.PingInterval = 3600);
         HostEscapee = Context.SpawnedPlayers.Escapees[0];
         Catcher = Context.SpawnedPlayers.Catchers.Single();
         RemoteEscapee = Context.SpawnedPlayers.Escapees[1];
@@ -75,6 +59,13 @@ internal sealed class AbilityNetworkHost : IDisposable
             () => CatcherClient.Client.Spawned.ContainsKey(HostEscapee.NetId) && CatcherClient.Client.Spawned.ContainsKey(RemoteEscapee.NetId)
                 && EscapeeClient.Client.Spawned.ContainsKey(Catcher.NetId),
             "every client sees every player");
+    }
+
+    /// <summary>Raised after every frame the host steps, and before each check of a wait.</summary>
+    public event Action? Stepped
+    {
+        add => _match.Stepped += value;
+        remove => _match.Stepped -= value;
     }
 
     public Func<IAbilityController> ControllerFor { get; }
@@ -87,9 +78,9 @@ internal sealed class AbilityNetworkHost : IDisposable
     /// The transport's lines that hold <paramref name="text"/>: a remote client's refused commands are summed up
     /// there, per connection.
     /// </summary>
-    public int EngineLines(string text) => _headless.Log.Count(l => l.Message.Contains(text, StringComparison.Ordinal));
+    public int EngineLines(string text) => _match.EngineLines(text);
 
-    public PresentationContext Context { get; } = new();
+    public MatchTestContext Context { get; } = new();
 
     public PooledProjectiles Projectiles { get; }
 
@@ -109,8 +100,7 @@ internal sealed class AbilityNetworkHost : IDisposable
     public NetEscapeePlayer RemoteEscapee { get; }
 
     public static T On<T>(NetworkManager client, T serverPlayer)
-        where T : NetGamePlayer =>
-        client.Client.Spawned[serverPlayer.NetId].SceneObject.GetComponent<T>()!;
+        where T : NetGamePlayer => MatchTestHarness.On(client, serverPlayer);
 
     public void Place(NetGamePlayer player, Vector3 position, Vector3 forward)
     {
@@ -119,39 +109,11 @@ internal sealed class AbilityNetworkHost : IDisposable
         Step();
     }
 
-    /// <summary>Raised after every frame the host steps.</summary>
-    public event Action? Stepped;
+    public void Step() => _match.Step();
 
-    public void Step()
-    {
-        _clock.Advance(FrameSeconds);
-        _headless.Step(FrameSeconds);
-        Stepped?.Invoke();
-    }
+    public void StepUntil(Func<bool> done, string what) => _match.StepUntil(done, what);
 
-    public void StepUntil(Func<bool> done, string what) =>
-        _headless.StepUntil(
-            () =>
-            {
-                Stepped?.Invoke();
-                if (done())
-                {
-                    return true;
-                }
-
-                _clock.Advance(FrameSeconds);
-                return false;
-            },
-            what,
-            deltaSeconds: FrameSeconds);
-
-    public void StepFor(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Step();
-        }
-    }
+    public void StepFor(int frames) => _match.StepFrames(frames);
 
     /// <summary>Stops every player's server half, as the match's end does.</summary>
     public void StopPlayersOnServer()
@@ -164,46 +126,15 @@ internal sealed class AbilityNetworkHost : IDisposable
 
     public void Dispose()
     {
-        foreach (NetworkManager manager in Enumerable.Reverse(_managers))
-        {
-            if (manager.Mode == NetworkManagerMode.Host)
-            {
-                manager.StopHost();
-            }
-            else
-            {
-                manager.StopClient();
-            }
-        }
-
-        foreach (NetworkManager manager in _managers)
-        {
-            manager.Transport!.Dispose();
-        }
-
+        _match.Dispose();
         NetAbilityPlayerSystem.ControllerOverride = null;
         Logs.Dispose();
-        _headless.Dispose();
     }
 
-    private NetworkManager StartClient(string name)
+    private NetworkManager Add(string name, Action<NetworkConnection> seat)
     {
-        NetworkManager manager = Add(name);
-        manager.StartClient("127.0.0.1", Server.Transport!.ServerPort);
-        StepUntil(() => manager.Client.LocalPlayer != null, name + " has its player");
-        return manager;
-    }
-
-    private SeatingManager Add(string name)
-    {
-        var manager = new SceneObject(name).AddComponent<SeatingManager>();
-        manager.Host = this;
-        manager.Transport = new KcpTransport(new KcpSettings { Timeout = 5000 });
-        manager.Port = 0;
+        NetworkManager manager = _match.AddManager(name, EscapeeTemplate, seat);
         manager.PingInterval = 3600;
-        manager.TimeProvider = _clock;
-        manager.PlayerTemplatePath = EscapeeTemplate;
-        _managers.Add(manager);
         return manager;
     }
 
@@ -211,88 +142,24 @@ internal sealed class AbilityNetworkHost : IDisposable
     {
         // The host's own connection plays an escapee, the first remote one the catcher, the others escapees.
         bool catcher = _seated == 1;
-        string path = catcher ? CatcherTemplate : EscapeeTemplate;
-        Assert.True(_headless.Host.Templates.TryGet(path, out var template));
-        NetGamePlayer player = template!.Instantiate(_headless.Host, null, null).GetComponent<NetGamePlayer>()!;
+        var player = _match.Instantiate<NetGamePlayer>(catcher ? CatcherTemplate : EscapeeTemplate);
         player.SceneObject.Name = (catcher ? "catcher " : "escapee ") + connection.ConnectionId;
         player.Transform.Position = new Vector3(10f * _seated, 0f, -10f);
         _seated++;
         CharacterViewIdentifier character = catcher ? new CharacterViewIdentifier(52, "goliath") : new CharacterViewIdentifier(101, "rab");
         ZqMatchmakingTeamKind team = catcher ? ZqMatchmakingTeamKind.Catcher : ZqMatchmakingTeamKind.Escapee;
-        player.NetIdentity!.MatchId = Projectiles.MatchId;
-        player.BaseSyncData.PublicInfo.SetFromServer(new PublicClientInfo("id-" + player.Name, player.Name, character, 1, 0, false, false, 1200, 1));
-        var request = new ThornhollowAuthRequestDto(null, team, character, 1, 0, 1, Guid.NewGuid(), null, null);
-        player.Setup(new MatchClientInfo(new PlayerServerAuthInfo(request, new UserDataClientIntegration(), character), connection), _reconnect, _disconnect);
-        Context.SpawnedPlayers.HandleIdentitySpawn(player.NetIdentity!);
-        foreach (IGameplayPlayerSystem system in player.EnumerateSystems())
-        {
-            system.ServerReady();
-        }
+        _match.Seat(player, Projectiles.MatchId, Context.SpawnedPlayers, character, team, connection);
     }
 
-    private void RegisterPlayer(string path, Func<SceneObject, NetGamePlayer> addTeam)
+    private void RegisterPlayer(string path, ZqMatchmakingTeamKind team)
     {
-        _headless.Host.Templates.Register(path, root =>
+        _match.Host.Templates.Register(path, root =>
         {
-            root.AddComponent<NetworkedObject>().TemplatePath = path;
-            root.AddComponent<NetGameplayPlayerImmediateSyncData>();
-            root.AddComponent<ImmunitySynchronizerNetPlayerComponent>();
-            root.AddComponent<ScoreNetPlayerComponent>();
-            root.AddComponent<CollisionPlayerComponent>().Radius = 0.5f;
-            root.AddComponent<DebugNetPlayerComponent>();
-            root.AddComponent<VisualizerTeamComponent>();
-            root.AddComponent<SynchronizationNetPlayerComponent>();
-            root.AddComponent<AbilitySynchronizationNetPlayerComponent>();
-            root.AddComponent<BushFieldOfViewHandler>();
-            root.AddComponent<NetworkedTransform>();
-            NetGamePlayer player = addTeam(root);
-            player.InjectServerOnly(null, new GameplayPlayerSharedContext(), new ContextGetter(Context), _gameplayConfig, null, null, Projectiles, null, null);
+            MatchTestHarness.AddPlayerComponents(root, path, more => more.AddComponent<AbilitySynchronizationNetPlayerComponent>(), collisionRadius: 0.5f);
+            NetGamePlayer player = MatchTestHarness.AddTeam(root, team);
+            player.InjectServerOnly(null, new GameplayPlayerSharedContext(), Context, _gameplayConfig, null, null, Projectiles, null, null);
             player.InjectClient(null, null, null, null);
         });
-    }
-
-    internal sealed class PresentationContext : IGameplayServerContext
-    {
-        public NetworkServer Server { get; set; } = null!;
-
-        public double MatchStartTime => 0;
-
-        public GameplaySpawnedServerContext SpawnedPlayers { get; } = new();
-
-        public IGameplaySpawnedServerContext Spawned => SpawnedPlayers;
-
-        public IMapInfo MapInfo => throw new NotSupportedException();
-
-        public MatchSyncData MatchSyncData => throw new NotSupportedException();
-
-        public HollowOfThorns.Services.Telemetry.HeadlessMatchPingTracker PingTracker { get; } = new();
-
-        public MatchSlotStorage SlotStorage => throw new NotSupportedException();
-    }
-
-    private sealed class ContextGetter(PresentationContext context) : IGameplayServerContextGetter
-    {
-        public bool IsServerActive => context.Server?.IsActive ?? false;
-
-        public IGameplayServerContext Get(Guid matchId) => context;
-    }
-
-    private sealed class SeatingManager : NetworkManager
-    {
-        public AbilityNetworkHost Host { get; set; } = null!;
-
-        protected override void OnServerAddPlayer(NetworkConnection connection) => Host.Seat(connection);
-    }
-
-    private sealed class SteppedClock : TimeProvider
-    {
-        private long _microseconds = 1_000_000;
-
-        public override long TimestampFrequency => 1_000_000;
-
-        public override long GetTimestamp() => _microseconds;
-
-        public void Advance(float seconds) => _microseconds += (long)Math.Round(seconds * 1e6);
     }
 }
 

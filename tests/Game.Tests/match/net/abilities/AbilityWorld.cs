@@ -23,8 +23,8 @@ internal sealed class AbilityWorld : IDisposable
 
     public AbilityWorld()
     {
-        TestAbilityController.RegisterForEveryAbility();
         Fixture = new PlayerFixture();
+        TestAbilityController.RegisterForEveryAbility();
     }
 
     public PlayerFixture Fixture { get; }

@@ -6,7 +6,6 @@ using HollowOfThorns.Match.Net;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class AuraAbilityTests
 {
     [Fact]

@@ -14,7 +14,6 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Abilities;
 /// Two matches in one server process at the same place of one map instance: a wall that belongs to one match must not
 /// stop the other match's attack, projectile, aim or teleport; a wall of the map itself (ungrouped) stops everyone's.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchPhysicsIsolationTests
 {
     private static readonly GenericAbilityInputParameters _forward = AbilityParametersFactory.Directional(Vector3.UnitZ);

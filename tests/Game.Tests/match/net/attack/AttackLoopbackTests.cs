@@ -10,7 +10,6 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Attack;
 /// The catcher's attack over KCP on loopback: the catcher's own client presses attack, the server swings at escapee
 /// bots it places, and both clients see the hits, misses, score and statistics.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class AttackLoopbackTests : IDisposable
 {
     private MatchNetworkHost _host = null!;

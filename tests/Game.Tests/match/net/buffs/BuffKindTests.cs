@@ -7,7 +7,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Buffs;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class BuffKindTests : IDisposable
 {
     private readonly PlayerFixture _fixture = new();

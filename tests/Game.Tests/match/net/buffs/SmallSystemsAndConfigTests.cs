@@ -13,7 +13,6 @@ using Newtonsoft.Json;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Buffs;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class SmallSystemsAndConfigTests : IDisposable
 {
     private readonly PlayerFixture _fixture = new();

@@ -6,7 +6,6 @@ using HollowOfThorns.Match.World;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Buffs;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class VisibilityAndLifeConditionTests : IDisposable
 {
     private readonly PlayerFixture _fixture = new();

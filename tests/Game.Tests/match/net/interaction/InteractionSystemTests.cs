@@ -10,7 +10,6 @@ using HollowOfThorns.Services.Matchmaking;
 namespace HollowOfThorns.Game.Tests.Match.Net.Interaction;
 
 /// <summary>The interaction player system of an escapee bot on a match server on memory, against a recording interaction.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class InteractionSystemTests : IDisposable
 {
     private readonly PlayerFixture _players = new();

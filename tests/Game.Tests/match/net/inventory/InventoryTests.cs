@@ -16,7 +16,6 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Game.Tests.Match.Net.Inventory;
 
 /// <summary>The one inventory slot, the chest item provider and the trap modifiers on a match server on memory.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class InventoryTests : IDisposable
 {
     private static readonly InventoryItemType[] _potions =

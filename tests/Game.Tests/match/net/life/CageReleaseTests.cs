@@ -3,7 +3,6 @@ using HollowOfThorns.Match.Net;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Life;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class CageReleaseTests : IDisposable
 {
     private LifeFixture _life = default!;

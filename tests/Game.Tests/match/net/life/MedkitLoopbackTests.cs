@@ -9,7 +9,6 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Game.Tests.Match.Net.Life;
 
 /// <summary>A remote client's medkit use over KCP on loopback.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MedkitLoopbackTests : IDisposable
 {
     private PlayerNetworkHost _net = default!;

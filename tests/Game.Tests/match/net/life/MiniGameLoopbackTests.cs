@@ -14,7 +14,6 @@ using HollowOfThorns.Ui.Match;
 namespace HollowOfThorns.Game.Tests.Match.Net.Life;
 
 /// <summary>A remote client's mini-games over KCP on loopback: the server announces them and waits for the owner's answer.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MiniGameLoopbackTests : IDisposable
 {
     private PlayerNetworkHost _net = default!;

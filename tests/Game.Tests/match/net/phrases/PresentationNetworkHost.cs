@@ -1,22 +1,18 @@
 using System;
-using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Game.Tests.Match.Net.Abilities;
+using HollowOfThorns.Game.Tests.Match.Net.Attack;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;
-using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
-using HollowOfThorns.Networking.Transforms;
-using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Observable;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.TestSupport.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Phrases;
 
@@ -32,11 +28,8 @@ internal sealed class PresentationNetworkHost : IDisposable
     public const string CatcherTemplate = "presentation-tests/catcher";
     public const float FrameSeconds = 1f / 60f;
 
-    private readonly HeadlessHost _headless = new(autoSavePrefs: false);
-    private readonly List<NetworkManager> _managers = new();
+    private readonly MatchTestHarness _match = new(FrameSeconds);
     private readonly ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> _gameplayConfig;
-    private readonly ZqObservable<MatchClientInfo?> _reconnect = new();
-    private readonly ZqObservable<MatchClientInfo?> _disconnect = new();
     private readonly bool _debugUsers;
     private readonly DebugCommandSettings? _debugSettings;
     private int _seated;
@@ -60,25 +53,14 @@ internal sealed class PresentationNetworkHost : IDisposable
         CatcherConfig.FailedAttackDuration = TimeSpan.FromSeconds(0.2);
         Config.GetCharacterConfigPresentation<EscapeeCharacterConfigPresentation>(101).Hp = 3;
         _gameplayConfig = new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(Config);
-        Register(EscapeeTemplate, root =>
-        {
-            root.AddComponent<NetEscapeePlayerSyncData>();
-            root.AddComponent<EscapeeGameplayStatisticsNetComponent>();
-            return root.AddComponent<NetEscapeePlayer>();
-        });
-        Register(CatcherTemplate, root =>
-        {
-            root.AddComponent<NetCatcherPlayerSyncData>();
-            root.AddComponent<CatcherGameplayStatisticsNetComponent>();
-            return root.AddComponent<NetCatcherPlayer>();
-        });
+        Register(EscapeeTemplate, ZqMatchmakingTeamKind.Escapee);
+        Register(CatcherTemplate, ZqMatchmakingTeamKind.Catcher);
 
-        Server = Add<SeatingManager>("server");
-        ((SeatingManager)Server).Host = this;
+        Server = _match.AddManager("server", EscapeeTemplate, SeatConnection);
         Server.StartServer();
         Context.Server = Server.Server;
-        CatcherClient = StartClient("catcher client");
-        EscapeeClient = StartClient("escapee client");
+        CatcherClient = _match.StartClient(Server, "catcher client");
+        EscapeeClient = _match.StartClient(Server, "escapee client");
         Catcher = Context.SpawnedPlayers.Catchers.Single();
         Escapee = Context.SpawnedPlayers.Escapees.Single();
         StepUntil(
@@ -100,9 +82,9 @@ internal sealed class PresentationNetworkHost : IDisposable
     /// The transport's lines that hold <paramref name="text"/>: a remote client's refused commands are summed up
     /// there, per connection.
     /// </summary>
-    public int EngineLines(string text) => _headless.Log.Count(l => l.Message.Contains(text, StringComparison.Ordinal));
+    public int EngineLines(string text) => _match.EngineLines(text);
 
-    public ServerContext Context { get; } = new();
+    public MatchTestContext Context { get; } = new();
 
     public NetworkManager Server { get; }
 
@@ -116,18 +98,16 @@ internal sealed class PresentationNetworkHost : IDisposable
     /// <summary>The second client's escapee, on the server.</summary>
     public NetEscapeePlayer Escapee { get; }
 
-    public FlyingTexts Texts { get; } = new();
+    public MatchNetworkHost.FlyingTexts Texts { get; } = new();
 
     /// <summary>The copy of a server player on a client.</summary>
     public static T On<T>(NetworkManager client, T serverPlayer)
-        where T : NetGamePlayer =>
-        client.Client.Spawned[serverPlayer.NetId].SceneObject.GetComponent<T>()!;
+        where T : NetGamePlayer => MatchTestHarness.On(client, serverPlayer);
 
     /// <summary>An escapee played by the server at <paramref name="position"/>, spawned and readied, seen by both clients.</summary>
     public NetEscapeePlayer SpawnEscapeeBot(Vector3 position)
     {
-        Assert.True(_headless.Host.Templates.TryGet(EscapeeTemplate, out var template));
-        var escapee = template!.Instantiate(_headless.Host, null, null).GetComponent<NetEscapeePlayer>()!;
+        var escapee = _match.Instantiate<NetEscapeePlayer>(EscapeeTemplate);
         escapee.SceneObject.Name = "escapee bot " + _seated;
         escapee.Transform.Position = position;
         Seat(escapee, new CharacterViewIdentifier(101, "rab"), ZqMatchmakingTeamKind.Escapee, connection: null);
@@ -142,11 +122,11 @@ internal sealed class PresentationNetworkHost : IDisposable
         Step();
     }
 
-    public void Step() => _headless.Step(FrameSeconds);
+    public void Step() => _match.Step();
 
-    public void StepUntil(Func<bool> done, string what) => _headless.StepUntil(done, what, deltaSeconds: FrameSeconds);
+    public void StepUntil(Func<bool> done, string what) => _match.StepUntil(done, what);
 
-    public void StepFor(TimeSpan time) => _headless.StepFor(time);
+    public void StepFor(TimeSpan time) => _match.StepFor(time);
 
     /// <summary>The catcher's client presses attack; steps until the server has started the swing.</summary>
     public void PressAttack()
@@ -165,150 +145,49 @@ internal sealed class PresentationNetworkHost : IDisposable
 
     public void Dispose()
     {
-        foreach (var manager in Enumerable.Reverse(_managers))
-        {
-            if (manager.Mode == NetworkManagerMode.ServerOnly)
-            {
-                manager.StopServer();
-            }
-            else
-            {
-                manager.StopClient();
-            }
-        }
-
-        foreach (var manager in _managers)
-        {
-            manager.Transport!.Dispose();
-        }
-
+        _match.Dispose();
         Logs.Dispose();
-        _headless.Dispose();
     }
 
     /// <summary>One more client, joining now; it plays an escapee.</summary>
-    public NetworkManager StartLateClient(string name) => StartClient(name);
-
-    private NetworkManager StartClient(string name)
-    {
-        var manager = Add<NetworkManager>(name);
-        manager.StartClient("127.0.0.1", Server.Transport!.ServerPort);
-        StepUntil(() => manager.Client.LocalPlayer != null, name + " has its player");
-        return manager;
-    }
+    public NetworkManager StartLateClient(string name) => _match.StartClient(Server, name);
 
     private void Seat(NetGamePlayer player, CharacterViewIdentifier character, ZqMatchmakingTeamKind team, NetworkConnection? connection)
     {
         _seated++;
-        player.NetIdentity!.MatchId = MatchId;
         bool debugUser = _debugUsers && team == ZqMatchmakingTeamKind.Escapee && connection != null && !_debugSeated;
         _debugSeated |= debugUser;
-        player.BaseSyncData.PublicInfo.SetFromServer(new PublicClientInfo("id-" + player.Name, player.Name, character, 1, 0, debugUser, false, 1200, 1));
-        var request = new ThornhollowAuthRequestDto(null, team, character, 1, 0, 1, Guid.NewGuid(), null, null);
-        player.Setup(new MatchClientInfo(new PlayerServerAuthInfo(request, new UserDataClientIntegration(), character), connection), _reconnect, _disconnect);
-        Context.SpawnedPlayers.HandleIdentitySpawn(player.NetIdentity!);
-        foreach (IGameplayPlayerSystem system in player.EnumerateSystems())
-        {
-            system.ServerReady();
-        }
+        _match.Seat(player, MatchId, Context.SpawnedPlayers, character, team, connection, debugUser);
     }
 
-    private void Register(string path, Func<SceneObject, NetGamePlayer> addTeam)
+    // The first connection plays the catcher at the origin, the others escapees away from it.
+    private void SeatConnection(NetworkConnection connection)
     {
-        _headless.Host.Templates.Register(path, root =>
+        bool catcher = _seated == 0;
+        var player = _match.Instantiate<NetGamePlayer>(catcher ? CatcherTemplate : EscapeeTemplate);
+        player.SceneObject.Name = (catcher ? "catcher " : "escapee ") + connection.ConnectionId;
+        player.Transform.Position = catcher ? Vector3.Zero : new Vector3(20f, 0f, 20f);
+        Seat(
+            player,
+            catcher ? new CharacterViewIdentifier(52, "goliath") : new CharacterViewIdentifier(101, "rab"),
+            catcher ? ZqMatchmakingTeamKind.Catcher : ZqMatchmakingTeamKind.Escapee,
+            connection);
+    }
+
+    private void Register(string path, ZqMatchmakingTeamKind team)
+    {
+        _match.Host.Templates.Register(path, root =>
         {
-            root.AddComponent<NetworkedObject>().TemplatePath = path;
-            root.AddComponent<NetGameplayPlayerImmediateSyncData>();
-            root.AddComponent<ImmunitySynchronizerNetPlayerComponent>();
-            root.AddComponent<ScoreNetPlayerComponent>();
-            root.AddComponent<CollisionPlayerComponent>();
-            root.AddComponent<DebugNetPlayerComponent>();
-            root.AddComponent<VisualizerTeamComponent>();
-            root.AddComponent<SynchronizationNetPlayerComponent>();
-            root.AddComponent<AbilitySynchronizationNetPlayerComponent>();
-            root.AddComponent<ScreenSynchronizationNetPlayerComponent>();
-            root.AddComponent<PhraseNetPlayerComponent>().Inject(new ContextGetter(Context), Phrases);
-            root.AddComponent<BushFieldOfViewHandler>();
-            root.AddComponent<NetworkedTransform>();
-            NetGamePlayer player = addTeam(root);
-            player.InjectServerOnly(null, new GameplayPlayerSharedContext(), new ContextGetter(Context), _gameplayConfig, null, null, null, null, null);
+            MatchTestHarness.AddPlayerComponents(root, path, more =>
+            {
+                more.AddComponent<AbilitySynchronizationNetPlayerComponent>();
+                more.AddComponent<ScreenSynchronizationNetPlayerComponent>();
+                more.AddComponent<PhraseNetPlayerComponent>().Inject(Context, Phrases);
+            });
+            NetGamePlayer player = MatchTestHarness.AddTeam(root, team);
+            player.InjectServerOnly(null, new GameplayPlayerSharedContext(), Context, _gameplayConfig, null, null, null, null, null);
             player.InjectClient(null, null, null, Texts);
-            root.GetComponent<DebugNetPlayerComponent>()!.InjectServer(new ContextGetter(Context), _debugSettings);
+            root.GetComponent<DebugNetPlayerComponent>()!.InjectServer(Context, _debugSettings);
         });
-    }
-
-    private T Add<T>(string name)
-        where T : NetworkManager, new()
-    {
-        var manager = new SceneObject(name).AddComponent<T>();
-        manager.Transport = new KcpTransport(new KcpSettings { Timeout = 5000 });
-        manager.Port = 0;
-        manager.PlayerTemplatePath = EscapeeTemplate;
-        _managers.Add(manager);
-        return manager;
-    }
-
-    internal sealed class ServerContext : IGameplayServerContext
-    {
-        public NetworkServer Server { get; set; } = null!;
-
-        public double MatchStartTime => 0;
-
-        public GameplaySpawnedServerContext SpawnedPlayers { get; } = new();
-
-        public IGameplaySpawnedServerContext Spawned => SpawnedPlayers;
-
-        public IMapInfo MapInfo => throw new NotSupportedException();
-
-        public MatchSyncData MatchSyncData => throw new NotSupportedException();
-
-        public HollowOfThorns.Services.Telemetry.HeadlessMatchPingTracker PingTracker { get; } = new();
-
-        public MatchSlotStorage SlotStorage => throw new NotSupportedException();
-    }
-
-    /// <summary>The floating texts the clients showed, with the object each was shown over.</summary>
-    internal sealed class FlyingTexts : IFlyingTextClientManager
-    {
-        private readonly List<(FlyingTextType Type, SceneObject Target)> _shown = new();
-
-        public IReadOnlyList<(FlyingTextType Type, SceneObject Target)> Shown => _shown;
-
-        public void ShowAndForget(FlyingTextType type, Transform target, Vector3 offset) => _shown.Add((type, target.SceneObject));
-
-        /// <summary>The misses shown by <paramref name="client"/>.</summary>
-        public int MissesOn(NetworkManager client) =>
-            _shown.Count(s => s.Type == FlyingTextType.Miss && client.Client.Spawned.Values.Any(o => o.SceneObject == s.Target));
-    }
-
-    private sealed class ContextGetter : IGameplayServerContextGetter
-    {
-        private readonly ServerContext _context;
-
-        public ContextGetter(ServerContext context) => _context = context;
-
-        public bool IsServerActive => _context.Server?.IsActive ?? false;
-
-        public IGameplayServerContext Get(Guid matchId) => _context;
-    }
-
-    private sealed class SeatingManager : NetworkManager
-    {
-        public PresentationNetworkHost Host { get; set; } = null!;
-
-        protected override void OnServerAddPlayer(NetworkConnection connection)
-        {
-            bool catcher = Host._seated == 0;
-            string path = catcher ? CatcherTemplate : EscapeeTemplate;
-            Assert.True(SceneObject.Host.Templates.TryGet(path, out var template));
-            var player = template!.Instantiate(SceneObject.Host, null, null).GetComponent<NetGamePlayer>()!;
-            player.SceneObject.Name = (catcher ? "catcher " : "escapee ") + connection.ConnectionId;
-            player.Transform.Position = catcher ? Vector3.Zero : new Vector3(20f, 0f, 20f);
-            Host.Seat(
-                player,
-                catcher ? new CharacterViewIdentifier(52, "goliath") : new CharacterViewIdentifier(101, "rab"),
-                catcher ? ZqMatchmakingTeamKind.Catcher : ZqMatchmakingTeamKind.Escapee,
-                connection);
-        }
     }
 }

@@ -10,7 +10,6 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Game.Tests.Match.Net.Player;
 
 /// <summary>A host with its own escapee, one remote client's escapee and one bot, over KCP on loopback.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class PlayerLoopbackTests : IDisposable
 {
     private const string Rejected = "Received movement rejected; taking movement back";

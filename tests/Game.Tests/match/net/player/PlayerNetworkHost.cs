@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.Config;
@@ -11,11 +10,11 @@ using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Transforms;
-using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.TestSupport.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Player;
 
@@ -33,10 +32,14 @@ internal sealed class PlayerNetworkHost : IDisposable
     private static readonly Lazy<ServerGameplayModelConfig> _config =
         new(() => ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json"));
 
-    private readonly HeadlessHost _headless = new(autoSavePrefs: false);
-    private readonly List<NetworkManager> _managers = new();
-    private readonly Guid _match = Guid.NewGuid();
-    private readonly SteppedClock _clock = new();
+    /// <summary>
+    /// The real time a wait may take: the network clock moves one frame per step, so a wait of many seconds of match
+    /// time is that many hundred frames, slow on a loaded machine.
+    /// </summary>
+    public static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(90);
+
+    private readonly MatchTestHarness _match = new(FrameSeconds, steppedNetworkClock: true, stepTimeout: StepTimeout);
+    private readonly Guid _matchId = Guid.NewGuid();
     private readonly ServerContext _context;
     private readonly ContextGetter _getter;
     private readonly ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> _gameplayConfig = new(_config.Value);
@@ -52,23 +55,18 @@ internal sealed class PlayerNetworkHost : IDisposable
         Logs = LogCapture.Start();
         Host.Templates.Register(Template, Build);
 
-        Server = Add<SeatingManager>("host");
-        Server.Seat = Seat;
-        Server.Port = 0;
+        Server = _match.AddManager("host", seat: Seat);
         _context = new ServerContext(Server.Server);
         _getter = new ContextGetter(_context);
         Server.StartHost();
         StepUntil(() => Server.Client.LocalPlayer != null, "the host's own client has its player");
 
-        Remote = Add<NetworkManager>("remote client");
-        Remote.PingInterval = 3600;
-        Remote.StartClient("127.0.0.1", Server.Transport!.ServerPort);
-        StepUntil(() => Remote.Client.LocalPlayer != null, "the remote client has its player");
+        Remote = _match.StartClient(Server, "remote client", client => client.PingInterval = 3600);
 
         Bot = Instantiate();
         Bot.SceneObject.Name = "bot";
         Bot.Transform.Position = NextSpawn();
-        Bot.NetworkedObject!.MatchId = _match;
+        Bot.NetworkedObject!.MatchId = _matchId;
         Bot.SyncData.PublicInfo.SetFromServer(Info("bot"));
         Bot.Setup(new MatchClientInfo(Auth()), _reconnect, _disconnect);
 
@@ -79,11 +77,11 @@ internal sealed class PlayerNetworkHost : IDisposable
             "the remote client sees the bot and the host's player");
     }
 
-    public EngineHost Host => _headless.Host;
+    public EngineHost Host => _match.Host;
 
     public LogCapture Logs { get; }
 
-    public SeatingManager Server { get; }
+    public MatchTestHarness.SeatingManager Server { get; }
 
     public NetworkManager Remote { get; }
 
@@ -100,7 +98,7 @@ internal sealed class PlayerNetworkHost : IDisposable
 
     public List<(NetGamePlayer Player, bool Local, string Side)> Registrations { get; } = new();
 
-    public double Now => _clock.Seconds;
+    public double Now => _match.NetworkSeconds;
 
     public static NetEscapeePlayer Player(NetworkedObject identity) => identity.SceneObject.GetComponent<NetEscapeePlayer>()!;
 
@@ -112,31 +110,10 @@ internal sealed class PlayerNetworkHost : IDisposable
     /// <summary>One frame of every side, the network clock moving with it.</summary>
     public void Frame()
     {
-        _clock.Advance(FrameSeconds);
-        Host.Step(FrameSeconds);
+        _match.Step();
     }
 
-    /// <summary>
-    /// The real time a wait may take: the network clock moves one frame per step, so a wait of many seconds of match
-    /// time is that many hundred frames, slow on a loaded machine.
-    /// </summary>
-    public static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(90);
-
-    public void StepUntil(Func<bool> done, string what) =>
-        _headless.StepUntil(
-            () =>
-            {
-                if (done())
-                {
-                    return true;
-                }
-
-                _clock.Advance(FrameSeconds);
-                return false;
-            },
-            what,
-            StepTimeout,
-            FrameSeconds);
+    public void StepUntil(Func<bool> done, string what) => _match.StepUntil(done, what);
 
     /// <summary>Waits until the remote client moves its player: the grant approved and both ends owner-controlled.</summary>
     public void UntilRemoteMoves(string what) =>
@@ -159,25 +136,8 @@ internal sealed class PlayerNetworkHost : IDisposable
 
     public void Dispose()
     {
-        foreach (var manager in Enumerable.Reverse(_managers))
-        {
-            if (manager.Mode == NetworkManagerMode.Host)
-            {
-                manager.StopHost();
-            }
-            else
-            {
-                manager.StopClient();
-            }
-        }
-
-        foreach (var manager in _managers)
-        {
-            manager.Transport!.Dispose();
-        }
-
+        _match.Dispose();
         Logs.Dispose();
-        _headless.Dispose();
     }
 
     private static PublicClientInfo Info(string nickname) =>
@@ -190,16 +150,6 @@ internal sealed class PlayerNetworkHost : IDisposable
         return new PlayerServerAuthInfo(request, new UserDataClientIntegration(), character);
     }
 
-    private T Add<T>(string name)
-        where T : NetworkManager, new()
-    {
-        var manager = new SceneObject(name).AddComponent<T>();
-        manager.Transport = new KcpTransport(new KcpSettings { Timeout = 5000 });
-        manager.TimeProvider = _clock;
-        _managers.Add(manager);
-        return manager;
-    }
-
     private Vector3 NextSpawn()
     {
         Vector3 spawn = _nextSpawn;
@@ -207,11 +157,7 @@ internal sealed class PlayerNetworkHost : IDisposable
         return spawn;
     }
 
-    private NetEscapeePlayer Instantiate()
-    {
-        Assert.True(Host.Templates.TryGet(Template, out var template));
-        return template!.Instantiate(Host, null, null).GetComponent<NetEscapeePlayer>()!;
-    }
+    private NetEscapeePlayer Instantiate() => _match.Instantiate<NetEscapeePlayer>(Template);
 
     // The server's seating of a connection: an escapee in the match, handed to that connection.
     private void Seat(NetworkConnection connection)
@@ -219,7 +165,7 @@ internal sealed class PlayerNetworkHost : IDisposable
         NetEscapeePlayer player = Instantiate();
         player.SceneObject.Name = $"player {connection.ConnectionId}";
         player.Transform.Position = NextSpawn();
-        player.NetworkedObject!.MatchId = _match;
+        player.NetworkedObject!.MatchId = _matchId;
         player.SyncData.PublicInfo.SetFromServer(Info($"player{connection.ConnectionId}"));
         player.Setup(new MatchClientInfo(Auth(), connection), _reconnect, _disconnect);
     }
@@ -252,27 +198,6 @@ internal sealed class PlayerNetworkHost : IDisposable
         player.InjectServerOnly(null, new GameplayPlayerSharedContext(), _getter, _gameplayConfig, null, new Sender(), null, null, null);
         player.InjectClient(new Registrar(this, player), null, null, null);
         player.InjectClientOnly(new GameplayPlayerClientOnlyContext { MatchTiming = _timing, InputContext = _input });
-    }
-
-    /// <summary>Runs the host's seating through the test's own step.</summary>
-    internal sealed class SeatingManager : NetworkManager
-    {
-        public Action<NetworkConnection>? Seat { get; set; }
-
-        protected override void OnServerAddPlayer(NetworkConnection connection) => Seat!(connection);
-    }
-
-    private sealed class SteppedClock : TimeProvider
-    {
-        private long _microseconds = 1_000_000;
-
-        public override long TimestampFrequency => 1_000_000;
-
-        public double Seconds => _microseconds / 1e6;
-
-        public override long GetTimestamp() => _microseconds;
-
-        public void Advance(float seconds) => _microseconds += (long)Math.Round(seconds * 1e6);
     }
 
     private sealed class ServerContext(NetworkServer server) : IGameplayServerContext

@@ -5,7 +5,6 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Game.Tests.Match.Net.Player;
 
 /// <summary>The counters the server keeps as a player walks and sends emojis, and what a report to the backend carries of them.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class PlayerStatisticsCountingTests : System.IDisposable
 {
     private const float Frame = 0.02f;

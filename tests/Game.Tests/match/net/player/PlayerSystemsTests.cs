@@ -9,7 +9,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Player;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class PlayerSystemsTests : IDisposable
 {
     private readonly PlayerFixture _fixture = new();

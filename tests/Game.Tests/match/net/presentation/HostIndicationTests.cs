@@ -8,7 +8,6 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.Match.Net.Presentation;
 
 /// <summary>A host (server and its own client) with a remote client on loopback KCP.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class HostIndicationTests : IDisposable
 {
     private readonly PlayerNetworkHost _host = new();

@@ -9,7 +9,6 @@ using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Presentation;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class PresentationTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using HollowOfThorns.Match.Net;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Presentation;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class RewardAndViewTests : IDisposable
 {
     private readonly PlayerFixture _fixture = new();

@@ -11,7 +11,6 @@ using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Records;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class RecordWireTests
 {
     public RecordWireTests() => MatchWireRegistration.InitReadWriters();

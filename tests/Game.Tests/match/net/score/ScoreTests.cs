@@ -8,7 +8,6 @@ using HollowOfThorns.Match.Net;
 namespace HollowOfThorns.Game.Tests.Match.Net.Score;
 
 /// <summary>A bot's score on a match server on memory, over a configuration of its own.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class ScoreTests : IDisposable
 {
     private readonly PlayerFixture _players = new();

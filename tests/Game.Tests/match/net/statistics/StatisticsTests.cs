@@ -10,7 +10,6 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Game.Tests.Match.Net.Statistics;
 
 /// <summary>The players' statistics counters on a match server on memory, and the records filled from them.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class StatisticsTests : IDisposable
 {
     private readonly PlayerFixture _players = new();
@@ -126,7 +125,6 @@ public sealed class StatisticsTests : IDisposable
 }
 
 /// <summary>The client copies of the mirrored counters.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class StatisticsMirrorTests : IDisposable
 {
     private readonly MatchNetworkHost _host = new();

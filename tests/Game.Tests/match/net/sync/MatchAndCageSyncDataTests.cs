@@ -11,7 +11,6 @@ using HollowOfThorns.Platform.Engine;
 namespace HollowOfThorns.Game.Tests.Match.Net.Sync;
 
 /// <summary>The match's and the cage's synced data: field order, bits and the bytes each value takes.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchAndCageSyncDataTests : IDisposable
 {
     private HeadlessHost _headless = null!;

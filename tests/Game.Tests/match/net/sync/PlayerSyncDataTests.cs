@@ -15,7 +15,6 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Sync;
 /// The player's synced-data classes on their own: bits, wire forms and wake-up. A server without a transport runs
 /// meanwhile, so writes to objects that are not spawned anywhere are taken as the server's.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class PlayerSyncDataTests : IDisposable
 {
     private HeadlessHost _headless = null!;

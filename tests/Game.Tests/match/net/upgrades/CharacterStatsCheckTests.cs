@@ -7,7 +7,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Upgrades;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class CharacterStatsCheckTests
 {
     public static TheoryData<string, NetCharacterStatDto[], int?, CharacterStatType[]> Claims => new()

@@ -21,8 +21,8 @@ internal sealed class UpgradeFixture : IDisposable
 {
     public UpgradeFixture()
     {
-        TestAbilityController.RegisterForEveryAbility();
         Players = new PlayerFixture();
+        TestAbilityController.RegisterForEveryAbility();
         Config = ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json");
         Players.Config.Set(Config);
         Abilities = new Dictionary<Type, ICharacterUpgradeConfigPresentation>

@@ -10,7 +10,6 @@ using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Upgrades;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class UpgradeTests : IDisposable
 {
     private readonly UpgradeFixture _fixture = new();

@@ -8,7 +8,6 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Game.Tests.Match.Server.Auth;
 
 /// <summary>The upgrade stats a match server gives players and bots: from the backend's record and the path configuration, never from the client.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class UpgradeStatsOnServerTests
 {
     private const int Rab = 101;

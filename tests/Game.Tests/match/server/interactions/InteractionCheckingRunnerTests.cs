@@ -12,7 +12,6 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.Match.Server.Interactions;
 
 /// <summary>The loop and the stepping of several matches' interactions, over fake matches and a driven clock.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class InteractionCheckingRunnerTests : IDisposable
 {
     private readonly SynchronizationContext? _context = SynchronizationContext.Current;

@@ -9,7 +9,6 @@ using HollowOfThorns.Platform.Engine;
 namespace HollowOfThorns.Game.Tests.Match.Server.Interactions;
 
 /// <summary>Candidates by place and the choice of the best one.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class SpatialInteractionsProviderTests : IDisposable
 {
     private readonly HeadlessHost _host = new(autoSavePrefs: false);

@@ -9,7 +9,6 @@ using HollowOfThorns.Platform.Engine;
 namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 
 /// <summary>Two dedicated servers and the app's own network manager in one process, each keeping to its own.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class ServersSideBySideTests
 {
     private const int Rab = 101;

@@ -13,7 +13,6 @@ using MatchObject = HollowOfThorns.Match.Server.Match;
 namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 
 /// <summary>The network manager of the headless match server: seating, detaching, reconnection checks and failed joins.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class ThornhollowNetworkManagerTests
 {
     private const int Rab = 101;

@@ -5,7 +5,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Match.World.Cage;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class CageAnimationEventListenerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -11,7 +11,6 @@ using HollowOfThorns.Platform.Engine;
 namespace HollowOfThorns.Game.Tests.Match.World.Cage;
 
 /// <summary>A cage over KCP on loopback: a host with its own client and remote clients of the same match.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class CageLoopbackTests : IDisposable
 {
     private const string CageTemplate = "world-cage-loopback/cage";

@@ -9,7 +9,6 @@ using HollowOfThorns.Match.World;
 namespace HollowOfThorns.Game.Tests.Match.World.Cage;
 
 /// <summary>Caging, freeing and releasing on the match server, with bots standing next to the cages.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class CageScenarioTests : IDisposable
 {
     private readonly CageFixture _fixture = new();

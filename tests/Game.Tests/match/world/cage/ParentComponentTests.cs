@@ -8,7 +8,6 @@ using HollowOfThorns.Platform.Tweening;
 namespace HollowOfThorns.Game.Tests.Match.World.Cage;
 
 /// <summary>The attach point that holds a player: pinning, detaching, and lending the point out.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class ParentComponentTests : IDisposable
 {
     private readonly CageFixture _fixture = new();

@@ -17,7 +17,6 @@ using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Game.Tests.Match.World.Interactions;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class CampfireLightingSimulationTests : IDisposable
 {
     private readonly PlayerFixture _fixture = new();

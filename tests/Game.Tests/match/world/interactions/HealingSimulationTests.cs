@@ -18,7 +18,6 @@ using HollowOfThorns.Services.Matchmaking;
 namespace HollowOfThorns.Game.Tests.Match.World.Interactions;
 
 /// <summary>Self-healing and healing a teammate stepped tick by tick; both last 1 s and a heal gives 2 health.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class HealingSimulationTests : IDisposable
 {
     private readonly PlayerFixture _fixture = new();

@@ -24,7 +24,6 @@ namespace HollowOfThorns.Game.Tests.Match.World.Interactions;
 /// The obstacle, gate, chest and teleport interactions stepped tick by tick on a fake clock: each to completion and
 /// with an interruption. Every interaction lasts 1 s (ten ticks); whether a stop resets the progress is the record's.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MapObjectInteractionSimulationTests : IDisposable
 {
     private readonly PlayerFixture _fixture = new();

@@ -12,7 +12,6 @@ using HollowOfThorns.Platform.Physics;
 namespace HollowOfThorns.Game.Tests.Match.World.Movement;
 
 /// <summary>The server's movement controller of a bot on a small field, frame by frame.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class GameplayMovementControllerTests : IDisposable
 {
     private readonly MovementFixture _fixture = new();

@@ -9,7 +9,6 @@ using HollowOfThorns.Platform.Navigation;
 namespace HollowOfThorns.Game.Tests.Match.World.Movement;
 
 /// <summary>A force field and a repulsion on a bot, applied through its synchronised movement modification.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MovementModificationTests : IDisposable
 {
     private readonly MovementFixture _fixture = new();

@@ -14,7 +14,6 @@ namespace HollowOfThorns.Game.Tests.Match.World.Navigation;
 /// The bots' path queries on a map instance placed away from the origin (as the server places its maps): an open
 /// 40 × 40 field around the origin of the instance with a wall 12 long across x = 0 (local), from z = −6 to 6.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class NavigationServiceTests : IDisposable
 {
     private static readonly Vector3 _origin = new(150, 0, 150);

@@ -7,7 +7,6 @@ using HollowOfThorns.Platform.Physics;
 namespace HollowOfThorns.Game.Tests.Match.World.Objects;
 
 /// <summary>How match objects keep their colliders apart when several matches share one map instance.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchCollisionGroupTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using HollowOfThorns.Platform.Particles;
 namespace HollowOfThorns.Game.Tests.Match.World.Objects;
 
 /// <summary>A campfire's client particles through its states, on a stepped frame clock.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class NetCampfireClientParticleControllerTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using HollowOfThorns.Match.World;
 
 namespace HollowOfThorns.Game.Tests.Match.World.Objects;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class SceneObjectFactoryTests
 {
     [Fact]

@@ -17,7 +17,6 @@ using HollowOfThorns.Platform.Physics;
 namespace HollowOfThorns.Game.Tests.Match.World.Objects;
 
 /// <summary>The match's object factories over their template pools, with a server running so objects bind to matches.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class SceneObjectPoolTests
 {
     private const string CampfireTemplate = "world-pool/campfire";

@@ -4,7 +4,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Match.World.Views;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class AnimationEventTests
 {
     private float _now = 10f;

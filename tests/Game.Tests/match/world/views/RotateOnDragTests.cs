@@ -9,7 +9,6 @@ using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Game.Tests.Match.World.Views;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class RotateOnDragTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

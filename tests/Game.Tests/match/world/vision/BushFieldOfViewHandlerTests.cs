@@ -6,7 +6,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Match.World.Vision;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class BushFieldOfViewHandlerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

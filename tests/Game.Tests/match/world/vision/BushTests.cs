@@ -9,7 +9,6 @@ using HollowOfThorns.Platform.Physics;
 namespace HollowOfThorns.Game.Tests.Match.World.Vision;
 
 /// <summary>Bush triggers over real physics: two overlapping bushes along x, a player capsule walking through them.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class BushTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

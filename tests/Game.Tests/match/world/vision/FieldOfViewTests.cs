@@ -9,7 +9,6 @@ using HollowOfThorns.Platform.Rendering;
 namespace HollowOfThorns.Game.Tests.Match.World.Vision;
 
 /// <summary>A view cone at the origin looking along +z, over real colliders: targets on layer 7, walls on layer 10.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class FieldOfViewTests : IDisposable
 {
     private const int TargetLayer = 7;

@@ -4,7 +4,6 @@ using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Game.Tests.Match.World.Vision;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class FogCoverableTests
 {
     public static TheoryData<VisionType[], VisionType[], bool> Changes => new()

@@ -6,7 +6,6 @@ using HollowOfThorns.Platform.Rendering;
 namespace HollowOfThorns.Game.Tests.Match.World.Vision;
 
 /// <summary>The projector without a window: its textures stay inert, its slots, redraw period and blend still run.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class FogProjectorTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

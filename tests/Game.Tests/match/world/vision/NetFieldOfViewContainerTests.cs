@@ -9,7 +9,6 @@ using HollowOfThorns.Platform.Engine;
 namespace HollowOfThorns.Game.Tests.Match.World.Vision;
 
 /// <summary>The view settings from a dedicated server to a remote client over KCP on loopback.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class NetFieldOfViewContainerTests : IDisposable
 {
     private const string ViewTemplate = "vision-loopback/view";

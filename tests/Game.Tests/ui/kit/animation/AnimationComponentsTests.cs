@@ -10,7 +10,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Animation;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class AnimationComponentsTests
 {
     private const float Tick = 0.05f;

@@ -7,7 +7,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Animation;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchAnimationsTests
 {
     [Fact]

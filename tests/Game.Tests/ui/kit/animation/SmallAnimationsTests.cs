@@ -7,7 +7,6 @@ using HollowOfThorns.Ui.Kit.Pricing;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Animation;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class SmallAnimationsTests
 {
     private const float Tick = 0.05f;

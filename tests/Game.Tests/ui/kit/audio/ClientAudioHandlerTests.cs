@@ -8,7 +8,6 @@ using HollowOfThorns.Ui.Kit;
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Audio;
 
 /// <summary>The handlers over scripted instances: ownership, failures that dispose, and the attached and group forms.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class ClientAudioHandlerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

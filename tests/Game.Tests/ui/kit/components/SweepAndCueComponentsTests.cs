@@ -11,7 +11,6 @@ using MoveType = HollowOfThorns.Ui.Kit.GlossEffectComponent.MoveType;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Components;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class SweepAndCueComponentsTests
 {
     public static TheoryData<MoveType, Vector3, Vector3> Sweeps => new()

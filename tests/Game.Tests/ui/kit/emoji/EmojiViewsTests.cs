@@ -10,7 +10,6 @@ using HollowOfThorns.Ui.Kit.Emoji;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Emoji;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class EmojiViewsTests
 {
     private const float Tick = 0.05f;

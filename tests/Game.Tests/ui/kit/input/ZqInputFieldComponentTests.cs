@@ -6,7 +6,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Input;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ZqInputFieldComponentTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Joystick = HollowOfThorns.Ui.Kit.Joystick;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Joysticks;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class JoystickTests
 {
     private static readonly Vector2 _centre = new(960, 540);

@@ -5,7 +5,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Layout;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class CircleAndFillerTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Lists;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class PoolingScrollComponentTests
 {
     [Fact]

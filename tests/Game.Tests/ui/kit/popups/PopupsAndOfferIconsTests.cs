@@ -14,7 +14,6 @@ using A = HollowOfThorns.Ui.Kit.PerkSelectionPopupAlignment;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Popups;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class PopupsAndOfferIconsTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Popups;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class SelectionPopupHighlightTests
 {
     [Fact]

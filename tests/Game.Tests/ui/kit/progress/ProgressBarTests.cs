@@ -6,7 +6,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Progress;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ProgressBarTests
 {
     [Theory]

@@ -10,7 +10,6 @@ using HollowOfThorns.Ui.Kit.Renderers;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Renderers;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class CharacterIconTests
 {
     private const string PerkGroup = "reward-screen-perk-group";

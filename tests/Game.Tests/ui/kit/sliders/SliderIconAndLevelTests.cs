@@ -5,7 +5,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Sliders;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class SliderIconAndLevelTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Tabs;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class TabsTests
 {
     private static readonly Color _on = new(1f, 0.5f, 0f, 1f);

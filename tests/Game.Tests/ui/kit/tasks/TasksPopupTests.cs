@@ -9,7 +9,6 @@ using static HollowOfThorns.Game.Tests.Ui.Kit.Tasks.TasksFixture;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Tasks;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class TasksPopupTests
 {
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);

@@ -9,7 +9,6 @@ using HollowOfThorns.Ui.Match;
 namespace HollowOfThorns.Game.Tests.Ui.Match.Alerts;
 
 /// <summary>The alert table, the replacement rule, the countdown's rounding and the alert rules stepped on manual clocks.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchAlertRuleTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using HollowOfThorns.Ui.Match;
 namespace HollowOfThorns.Game.Tests.Ui.Match.Alerts;
 
 /// <summary>The alert view on the frame clock: which request takes the screen and how long an alert holds it.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchAlertViewTests
 {
     [Fact]

@@ -23,7 +23,6 @@ using HollowOfThorns.Ui.Match;
 
 namespace HollowOfThorns.Game.Tests.Ui.Match.Finish;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchFinishScreenControllerTests
 {
     private static readonly NetGameplayMatchRewardDto _reward = new(GameplayMatchRewardStatus.IsEmpty, 40, 0, 12, 30, null, 5, 0);

@@ -10,7 +10,6 @@ using HollowOfThorns.Ui.Match;
 
 namespace HollowOfThorns.Game.Tests.Ui.Match.Finish;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchFinishTelemetryTrackerTests
 {
     [Theory]

@@ -12,7 +12,6 @@ using HollowOfThorns.Ui.Match;
 
 namespace HollowOfThorns.Game.Tests.Ui.Match.Finish;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class PlayerMatchScreenInfoContainerTests
 {
     [Fact]

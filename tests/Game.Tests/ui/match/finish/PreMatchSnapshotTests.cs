@@ -12,7 +12,6 @@ using HollowOfThorns.Ui.Match;
 namespace HollowOfThorns.Game.Tests.Ui.Match.Finish;
 
 /// <summary>The snapshot taken before the match and the task cards the personal page builds from it.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class PreMatchSnapshotTests
 {
     [Fact]

@@ -13,7 +13,6 @@ using HollowOfThorns.Ui.Match;
 namespace HollowOfThorns.Game.Tests.Ui.Match.Hud;
 
 /// <summary>Which screen the match HUD shows for the match state, the local action, the team and whether the finish screen was opened.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class GameplayScreenControllerTests
 {
     private static readonly Type _finish = typeof(MatchFinishScreen);

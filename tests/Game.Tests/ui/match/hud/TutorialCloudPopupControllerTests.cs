@@ -6,7 +6,6 @@ using HollowOfThorns.Ui.Match;
 namespace HollowOfThorns.Game.Tests.Ui.Match.Hud;
 
 /// <summary>The tutorial cloud on a stepped clock: one hint at a time, resumed for its remaining time after a disable.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class TutorialCloudPopupControllerTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using HollowOfThorns.Ui.Match;
 namespace HollowOfThorns.Game.Tests.Ui.Match.Intro;
 
 /// <summary>The intro's side texts, card colours and badges, its countdown and the length of its animations.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchGoalScreenTests
 {
     [Theory]

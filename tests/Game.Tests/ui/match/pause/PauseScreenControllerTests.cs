@@ -15,7 +15,6 @@ using HollowOfThorns.Ui.Match;
 namespace HollowOfThorns.Game.Tests.Ui.Match.Pause;
 
 /// <summary>Giving up from the pause screen: refused with a countdown toast early, then confirmed in the dialog, leaving only on decline.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class PauseScreenControllerTests
 {
     [Theory]

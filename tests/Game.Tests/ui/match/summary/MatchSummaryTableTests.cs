@@ -11,7 +11,6 @@ using HollowOfThorns.Ui.Match;
 
 namespace HollowOfThorns.Game.Tests.Ui.Match.Summary;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchSummaryTableTests
 {
     [Theory]

@@ -13,7 +13,6 @@ using HollowOfThorns.Ui.Match;
 namespace HollowOfThorns.Game.Tests.Ui.Match.Widgets;
 
 /// <summary>The HUD widgets on a headless canvas, with the engine clock stepped.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class WidgetBehaviourTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using HollowOfThorns.Ui.Menu;
 
 namespace HollowOfThorns.Game.Tests.Ui.Menu.Lobby;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class LobbyAuthorityProxyTests
 {
     public static TheoryData<string> AllActions => new() { "kick", "mode", "visibility", "team", "ready", "leave" };

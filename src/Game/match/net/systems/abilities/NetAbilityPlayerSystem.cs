@@ -6,6 +6,7 @@ using System.Threading;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Net;
@@ -23,6 +24,8 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
     public const string NoControllerMessage = "The ability controller of '{0}' could not be built; the player has no ability";
     public const string RefusedDirectionMessage = "Refused an ability use with a direction that is not a finite vector";
     public const string StartFailedMessage = "The ability controller failed to start; the player has no ability";
+
+    private static readonly HostLocal<Func<AbilityType, IAbilityController?>> _controllerOverride = new();
 
     private readonly ZqObservable<AbilityClientStateDto> _stateObservable = new();
     private readonly ZqObservable _startProcessObservable = new();
@@ -42,7 +45,12 @@ public sealed class NetAbilityPlayerSystem : GameplayPlayerSystem
     /// Builds the controller of an ability type in place of the mapper's class (tests put a controller of their own
     /// here); null for the mapper.
     /// </summary>
-    internal static Func<AbilityType, IAbilityController?>? ControllerOverride { get; set; }
+    internal static Func<AbilityType, IAbilityController?>? ControllerOverride
+    {
+        // Kept per engine host, so side-by-side tests each build their own; one set with no host serves every host.
+        get => _controllerOverride.Value ?? _controllerOverride.ValueWithoutHost;
+        set => _controllerOverride.Value = value;
+    }
 
     /// <summary>The player's ability controller; built at the server-ready step, null before it and on clients.</summary>
     public IAbilityController? Controller { get; private set; }

@@ -13,7 +13,6 @@ using S = HollowOfThorns.Match.Net.GenericClientAbilityStateType;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Client;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class AbilityClientControllerTests
 {
     private const string Sfx = "sfx_character_ability_";

@@ -5,7 +5,6 @@ using HollowOfThorns.Match.Net;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Client;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class AbilityDirectionMarkerTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using HollowOfThorns.Match.World;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Client;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class AbilityInputTests
 {
     [Theory]

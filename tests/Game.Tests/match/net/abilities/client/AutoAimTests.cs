@@ -5,7 +5,6 @@ using HollowOfThorns.Match.Net;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Client;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class AutoAimTests
 {
     // Each target: distance along +X or -X, then flags: s stunned, i invisible, c caged, w behind a wall at 3 m, e at the exact reach.

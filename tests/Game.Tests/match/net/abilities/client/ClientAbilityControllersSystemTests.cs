@@ -8,7 +8,6 @@ using S = HollowOfThorns.Match.Net.GenericClientAbilityStateType;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Client;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ClientAbilityControllersSystemTests
 {
     private const string FireballThrow = "sfx_character_ability_wiz_fire_throw";

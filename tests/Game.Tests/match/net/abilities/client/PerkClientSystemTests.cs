@@ -17,7 +17,6 @@ using HollowOfThorns.Services.Telemetry;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Client;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class PerkClientSystemTests
 {
     [Fact]

@@ -17,7 +17,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Impl;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class AbilityObjectTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Impl;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ChanneledAbilityTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using HollowOfThorns.Match.Net;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Impl;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class MovementAbilityTests
 {
     [Fact]

@@ -11,7 +11,6 @@ using HollowOfThorns.Platform.Physics;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Impl;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ReturnAbilityTests
 {
     [Fact]

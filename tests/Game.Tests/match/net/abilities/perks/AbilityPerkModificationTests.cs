@@ -10,7 +10,6 @@ using HollowOfThorns.Platform.Physics;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Perks;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class AbilityPerkModificationTests
 {
     [Theory]

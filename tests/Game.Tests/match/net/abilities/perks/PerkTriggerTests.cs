@@ -7,7 +7,6 @@ using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Perks;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class PerkTriggerTests
 {
     [Theory]

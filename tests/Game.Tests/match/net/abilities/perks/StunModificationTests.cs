@@ -7,7 +7,6 @@ using HollowOfThorns.Match.Net;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Perks;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class StunModificationTests
 {
     [Theory]

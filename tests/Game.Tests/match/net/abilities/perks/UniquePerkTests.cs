@@ -6,7 +6,6 @@ using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Perks;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class UniquePerkTests
 {
     [Fact]

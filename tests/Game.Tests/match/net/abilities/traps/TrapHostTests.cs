@@ -14,7 +14,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Traps;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class TrapHostTests
 {
     [Fact]

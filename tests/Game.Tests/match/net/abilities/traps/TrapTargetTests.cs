@@ -13,7 +13,6 @@ using Holder = HollowOfThorns.Match.Server.DynamicObjectHolder<HollowOfThorns.Ma
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Traps;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class TrapTargetTests
 {
     public static TheoryData<InventoryItemType, string, bool> Cases => new()
