@@ -27,9 +27,6 @@ public sealed class NetEscapeePlayer : NetConcreteGamePlayer<NetEscapeePlayer, E
 
     public CageReleaseNetEscapeeSystem CageRelease { get; private set; } = null!;
 
-    /// <summary>The zero-health stun: a catcher's caging holds the escapee down through it.</summary>
-    public StunByZeroHealthNetEscapeeSystem StunByZeroHealth => _stunByZeroHealth;
-
     public IZqChangeableObject<bool> IsShockingOnClient => _isShockingOnClient;
 
     /// <summary>The client's animation handler of the escapee (client only).</summary>

@@ -13,8 +13,7 @@ public readonly record struct ReleaseEscapeeInfo(NetEscapeePlayer Rescuer, NetEs
 /// <summary>
 /// The catcher cages a knocked-down escapee: on every escapee's object, moving with him. At completion the escapee
 /// goes into a cage chosen at random among the match's free ones and every other escapee is shown where he is, until
-/// he leaves the cage. With no free cage the escapee stays where he lies. While a catcher cages him the escapee is
-/// held down: a zero-health stun that runs out meanwhile lets him up only when the caging ends without a cage.
+/// he leaves the cage. With no free cage the escapee stays where he lies.
 /// </summary>
 public sealed class TeleportEscapeeInCageInteraction : BaseInteraction<NetEscapeePlayer>
 {
@@ -22,7 +21,6 @@ public sealed class TeleportEscapeeInCageInteraction : BaseInteraction<NetEscape
     public const string NoFreeCageMessage = "There is no free cage";
 
     private readonly List<NetCage> _freeCages = new();
-    private readonly Dictionary<NetGamePlayer, IDisposable> _holds = new();
     private IDisposable? _targetActionSubscription;
     private ZqDisposableAction _indications = ZqDisposableAction.Build();
     private Random? _random;
@@ -42,12 +40,8 @@ public sealed class TeleportEscapeeInCageInteraction : BaseInteraction<NetEscape
         set => _random = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>How many catchers now hold the escapee down by caging him.</summary>
-    public int HoldCount => _holds.Count;
-
     protected override void OnMatchStarted()
     {
-        EndAllHolds();
         _targetActionSubscription?.Dispose();
         _targetActionSubscription = Target.SyncData.Action.Subscribe((ActionType action) =>
         {
@@ -63,55 +57,13 @@ public sealed class TeleportEscapeeInCageInteraction : BaseInteraction<NetEscape
         _targetActionSubscription?.Dispose();
         _targetActionSubscription = null;
         DisposeIndications();
-        EndAllHolds();
     }
 
     protected override bool IsInteractable() => Target.Action.Current.HasPermission(ActionPermissions.CanBeTeleportedToCage);
 
     protected override bool IsInteractableForPlayer(NetGamePlayer player) => true;
 
-    // The stun would otherwise run out under a catcher who began in time: after his knocking swing a person has
-    // only a moment left before the escapee gets up, and the caging itself takes longer than that.
-    protected override void OnInteractionStarted(NetGamePlayer player)
-    {
-        EndHold(player);
-        if (Target.StunByZeroHealth?.HoldDown() is { } hold)
-        {
-            _holds[player] = hold;
-        }
-    }
-
-    protected override void OnInteractionInterrupted(NetGamePlayer player) => EndHold(player);
-
-    protected override void OnInteractionCompletedForPlayer(NetGamePlayer player)
-    {
-        try
-        {
-            ProcessCaging(player);
-        }
-        finally
-        {
-            EndHold(player);
-        }
-    }
-
-    private void EndHold(NetGamePlayer player)
-    {
-        if (_holds.Remove(player, out IDisposable? hold))
-        {
-            hold.Dispose();
-        }
-    }
-
-    private void EndAllHolds()
-    {
-        List<IDisposable> holds = [.. _holds.Values];
-        _holds.Clear();
-        foreach (IDisposable hold in holds)
-        {
-            hold.Dispose();
-        }
-    }
+    protected override void OnInteractionCompletedForPlayer(NetGamePlayer player) => ProcessCaging(player);
 
     private void ProcessCaging(NetGamePlayer catcher)
     {

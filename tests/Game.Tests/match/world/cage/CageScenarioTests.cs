@@ -3,8 +3,6 @@ using System.Linq;
 using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.Config;
-using HollowOfThorns.Game.Tests.Match.Net.Player;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 
@@ -62,63 +60,6 @@ public sealed class CageScenarioTests : IDisposable
         // The indications of the caging go once the victim leaves the cage.
         _ = victim.Action.SetNew(ActionType.Idle);
         Assert.Empty(_fixture.Services.CagedIndications);
-    }
-
-    public enum CagingEnd
-    {
-        Caged,
-        CatcherStops,
-        NoFreeCage,
-    }
-
-    // A person's catcher comes to the downed escapee only after his own knocking swing, with little of the stun
-    // left: a caging begun in time holds the escapee down until it ends, and only one that ends without a cage lets
-    // him up (then at once).
-    [Theory]
-    [InlineData(CagingEnd.Caged)]
-    [InlineData(CagingEnd.CatcherStops)]
-    [InlineData(CagingEnd.NoFreeCage)]
-    public void A_stun_that_runs_out_while_the_catcher_cages_the_escapee_lets_him_up_only_if_the_caging_ends_without_a_cage(CagingEnd end)
-    {
-        NetCage? cage = end == CagingEnd.NoFreeCage ? null : _fixture.SpawnCage(new Vector3(12, 0, -12));
-        NetEscapeePlayer victim = _fixture.SpawnEscapee("victim", new Vector3(-9, 0, -10));
-        TeleportEscapeeInCageInteraction caging = victim.GetComponent<TeleportEscapeeInCageInteraction>()!;
-        var character = _fixture.Players.Config.Value.GetCharacterConfigPresentation<EscapeeCharacterConfigPresentation>(PlayerFixture.RabIndex);
-        int max = victim.Health.Data.Max;
-        victim.Health.ModifyHealthOn(-max);
-        Assert.Equal(ActionType.StunnedBeZeroHealth, victim.Action.Current);
-
-        // The caging (1 s) begins half a second before the stun runs out.
-        _fixture.StepSeconds((float)character.StunZeroHealthDuration.TotalSeconds - 0.5f);
-        Assert.Equal(ActionType.StunnedBeZeroHealth, victim.Action.Current);
-        caging.Execute(_fixture.Catcher, out IDisposable? handle);
-        Assert.NotNull(handle);
-        Assert.Equal(1, victim.StunByZeroHealth.HoldCount);
-        _fixture.StepUntil(() => !victim.Buff.IsActive(BuffType.StunnedByZeroHealth), "the stun runs out");
-        _fixture.Step();
-        Assert.Equal(ActionType.StunnedBeZeroHealth, victim.Action.Current);
-        Assert.Equal(0, victim.Health.Data.Current);
-        Assert.Equal(ActionType.Interaction, _fixture.Catcher.Action.Current);
-
-        if (end == CagingEnd.CatcherStops)
-        {
-            handle!.Dispose();
-        }
-
-        _fixture.StepUntil(() => caging.HoldCount == 0, "the caging ends");
-        Assert.Equal(0, victim.StunByZeroHealth.HoldCount);
-        if (end == CagingEnd.Caged)
-        {
-            Assert.Equal(ActionType.InCage, victim.Action.Current);
-            Assert.Same(victim, cage!.Prisoner);
-            Assert.Equal(0, victim.Health.Data.Current);
-        }
-        else
-        {
-            Assert.Equal(ActionType.Idle, victim.Action.Current);
-            Assert.Equal((int)(character.StunZeroHealthHeal01 * max), victim.Health.Data.Current);
-            Assert.True(cage == null || cage.IsFree());
-        }
     }
 
     [Fact]
