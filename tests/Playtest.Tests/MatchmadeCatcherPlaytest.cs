@@ -9,7 +9,7 @@ namespace HollowOfThorns.Playtest.Tests;
 /// </summary>
 public sealed class MatchmadeCatcherPlaytest
 {
-    [PlaytestFact(Skip = "Open fault: since bots take the stats of their character path on the match server, a person playing the catcher in a matchmade match knocks escapees down but his carry to a cage ends after about 1.5 s (seen in three runs; with the bots' stats off the scenario passes)")]
+    [PlaytestFact]
     public void A_catcher_attacks_an_escapee_until_he_is_caught_and_caged_and_sees_the_rewards_on_the_menu()
     {
         using Playtest game = Playtest.Start("c-catcher-matchmade", environment: new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "120" });

@@ -378,6 +378,7 @@ public sealed class Playtest : IDisposable
             Stop(_xvfb, TimeSpan.FromSeconds(5));
             _xvfb.Dispose();
             _programLog.Dispose();
+            KeepMatchServerOutput();
             try
             {
                 Directory.Delete(_dataFolder, recursive: true);
@@ -388,6 +389,26 @@ public sealed class Playtest : IDisposable
             catch (UnauthorizedAccessException)
             {
             }
+        }
+    }
+
+    // The program's match servers keep their output in their own data folders, which go with the data folder: each
+    // is copied beside the program's log first, named after its folder ("match-server.log").
+    private void KeepMatchServerOutput()
+    {
+        try
+        {
+            foreach (string output in Directory.EnumerateFiles(_dataFolder, "output.log", SearchOption.AllDirectories))
+            {
+                string name = Path.GetFileName(Path.GetDirectoryName(output)!) + ".log";
+                File.Copy(output, Path.Combine(Folder, name), overwrite: true);
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
         }
     }
 

@@ -16,23 +16,29 @@ namespace HollowOfThorns.Desktop.Server;
 /// loopback gateway with the meta service's server key. A window client joins its matches as a real KCP client: in
 /// a process of its own the server's network manager and the client's do not meet (each process has exactly one).
 /// The server allocates a match for a ticket it does not know when the player joins, so nothing is sent to it ahead.
+/// Everything the child writes is kept in <see cref="OutputFileName"/> in its data folder, for a look after the fact.
 /// </summary>
 public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
 {
     /// <summary>How long the child may take to listen.</summary>
     public static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
 
+    /// <summary>The file in the child's data folder that keeps its standard output and error, line by line.</summary>
+    public const string OutputFileName = "output.log";
+
     private const string ListeningMarker = "match server listening on UDP port ";
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("MatchServerProcess");
 
     private readonly Process _process;
+    private readonly OutputFile _output;
     private readonly LocalConfiguredMatchServer _target;
     private int _disposed;
 
-    private MatchServerProcess(Process process, int port, ZqThornhollowGameModeKind gameMode)
+    private MatchServerProcess(Process process, OutputFile output, int port, ZqThornhollowGameModeKind gameMode)
     {
         _process = process;
+        _output = output;
         Port = port;
         GameMode = gameMode;
         _target = new LocalConfiguredMatchServer(string.Format(CultureInfo.InvariantCulture, "{0}:{1}", InProcessMatchServer.LoopbackHost, port));
@@ -77,9 +83,10 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
         start.Environment[DedicatedServerSettings.KeyVariable] = serverKey;
         start.Environment[DedicatedServerSettings.BearerVariable] = bearer;
         var port = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var output = OutputFile.Open(dataFolder);
         var process = new Process { StartInfo = start, EnableRaisingEvents = true };
-        process.OutputDataReceived += (_, e) => Heard(e.Data, port);
-        process.ErrorDataReceived += (_, e) => Heard(e.Data, port);
+        process.OutputDataReceived += (_, e) => Heard(e.Data, port, output);
+        process.ErrorDataReceived += (_, e) => Heard(e.Data, port, output);
         process.Exited += (_, _) => port.TrySetException(new InvalidOperationException("The match server process ended before it listened"));
         try
         {
@@ -87,12 +94,13 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
             int listening = await port.Task.WaitAsync(StartTimeout, cancellationToken).ConfigureAwait(false);
-            return new MatchServerProcess(process, listening, gameMode);
+            return new MatchServerProcess(process, output, listening, gameMode);
         }
         catch (Exception e)
         {
             Stop(process);
             process.Dispose();
+            output.Dispose();
             throw e is TimeoutException ? new InvalidOperationException("The match server process did not listen within " + StartTimeout, e) : e;
         }
     }
@@ -111,6 +119,7 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
         Stop(_process);
         await _process.WaitForExitAsync(CancellationToken.None).ConfigureAwait(false);
         _process.Dispose();
+        _output.Dispose();
     }
 
     /// <summary>The options of the child: any free port, a short grace at exit, the data folder, the gateway and the game mode.</summary>
@@ -153,13 +162,14 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
         return start;
     }
 
-    private static void Heard(string? line, TaskCompletionSource<int> port)
+    private static void Heard(string? line, TaskCompletionSource<int> port, OutputFile output)
     {
         if (line == null)
         {
             return;
         }
 
+        output.Write(line);
         int at = line.IndexOf(ListeningMarker, StringComparison.Ordinal);
         if (at >= 0)
         {
@@ -186,6 +196,57 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
         catch (InvalidOperationException)
         {
             // Not started or already gone.
+        }
+    }
+
+    /// <summary>
+    /// The child's output file. Lines come from the output and the error reader threads; a file that cannot be
+    /// opened or written leaves the lines to the debug log alone.
+    /// </summary>
+    private sealed class OutputFile : IDisposable
+    {
+        private readonly object _gate = new();
+        private StreamWriter? _writer;
+
+        private OutputFile(StreamWriter? writer) => _writer = writer;
+
+        public static OutputFile Open(string dataFolder)
+        {
+            try
+            {
+                Directory.CreateDirectory(dataFolder);
+                var stream = new FileStream(Path.Combine(dataFolder, OutputFileName), FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+                return new OutputFile(new StreamWriter(stream) { AutoFlush = true });
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _logger.LogWarning("The match server's output is not kept in its data folder: " + e.Message);
+                return new OutputFile(null);
+            }
+        }
+
+        public void Write(string line)
+        {
+            lock (_gate)
+            {
+                try
+                {
+                    _writer?.WriteLine(line);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException)
+                {
+                    _writer = null;
+                }
+            }
+        }
+
+        public void Dispose()
+        {
+            lock (_gate)
+            {
+                _writer?.Dispose();
+                _writer = null;
+            }
         }
     }
 }

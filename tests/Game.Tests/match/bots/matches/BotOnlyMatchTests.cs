@@ -39,7 +39,7 @@ public sealed class BotOnlyMatchTests
     private const string SeedVariable = "HOLLOW_BOT_MATCH_SEED";
 
     /// <summary>Seeds whose matches light campfires and cage an escapee, with the side each is won by.</summary>
-    private static readonly (int Seed, string Side)[] _fixedSeeds = [(8, "Catcher"), (16, "Escapee")];
+    private static readonly (int Seed, string Side)[] _fixedSeeds = [(8, "Catcher"), (19, "Escapee")];
 
     /// <summary>The seed of the side-by-side matches; between them they light campfires and cage escapees.</summary>
     private const int SideBySideSeed = 8;
