@@ -6,7 +6,7 @@ using System.Numerics;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
-using HollowOfThorns.Desktop;
+using HollowOfThorns.Host;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
