@@ -5,7 +5,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
@@ -14,7 +14,7 @@ using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
 
-namespace HollowOfThorns.Desktop;
+namespace HollowOfThorns.Host;
 
 /// <summary>
 /// A bot match hosted in this process and played in the window without the backend road: the local player is the
@@ -61,7 +61,7 @@ internal sealed class HostedMatch : IAsyncDisposable
         var match = new HostedMatch(server, start);
         new SceneObject("hosted-match-watch").AddComponent<StartWatch>().Watch(start, session =>
         {
-            Client.MatchShapes.Decorate(session.Context);
+            MatchShapes.Decorate(session.Context);
             started();
         });
         return match;

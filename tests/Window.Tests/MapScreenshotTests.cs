@@ -6,7 +6,8 @@ using System.Numerics;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
-using HollowOfThorns.Host;
+using HollowOfThorns.Desktop;
+using HollowOfThorns.Game.Tests.Match.World;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
@@ -15,7 +16,7 @@ using Raylib_cs;
 using Camera = HollowOfThorns.Platform.Rendering.Camera;
 using Color = HollowOfThorns.Platform.Rendering.Color;
 
-namespace HollowOfThorns.Game.Tests.Match.World;
+namespace HollowOfThorns.Window.Tests;
 
 [Collection(ProcessWideCollection.Name)]
 public sealed class MapScreenshotTests

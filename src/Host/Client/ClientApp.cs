@@ -4,6 +4,7 @@ using HollowOfThorns.App.Startup;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
@@ -11,7 +12,7 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Host.Client;
 
 /// <summary>
 /// The window client: the loopback backend (with its match server in a child process) when no gateway is

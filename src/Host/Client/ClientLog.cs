@@ -3,7 +3,7 @@ using System.IO;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Host.Client;
 
 /// <summary>
 /// The window client's output: warnings and errors of every logger on standard error, one line each (level,

@@ -5,7 +5,6 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;
-using HollowOfThorns.Desktop.Server;
 using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
@@ -20,7 +19,7 @@ using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
 using MatchObject = HollowOfThorns.Match.Server.Match;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Host.Client;
 
 /// <summary>
 /// The window client's match networking. The match content (maps, the match handler, the players and map objects

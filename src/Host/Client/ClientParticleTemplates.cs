@@ -6,7 +6,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Particles;
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Host.Client;
 
 /// <summary>
 /// The client-only effects until authored ones ship: a short burst of coloured particles each, the ghost's spawn

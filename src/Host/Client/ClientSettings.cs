@@ -5,7 +5,7 @@ using System.Text;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Host.Client;
 
 /// <summary>
 /// The client's deployment settings, read from the environment: the gateway host ("ZQ_GATEWAY", a wss address; none

@@ -6,7 +6,7 @@ using HollowOfThorns.Core;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Host.Client;
 
 /// <summary>
 /// The resource-path index of the desktop app. The generated list is the gate for the asset folders it lists

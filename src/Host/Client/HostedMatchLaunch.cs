@@ -9,7 +9,7 @@ using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Utils;
 using NavigationService = HollowOfThorns.Navigation.Navigation;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Host.Client;
 
 /// <summary>
 /// <c>--match=hosted</c>: once the start-up road has reached the main menu (after the consent on a first run), a

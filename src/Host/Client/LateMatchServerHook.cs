@@ -5,7 +5,7 @@ using System.Threading.Tasks;
 using HollowOfThorns.LocalBackend.Matchmaking;
 using HollowOfThorns.Services.Matchmaking;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Host.Client;
 
 /// <summary>
 /// The loopback matchmaking service's match servers, one per game mode, known only once they are up: a server links

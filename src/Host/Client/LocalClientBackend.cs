@@ -4,8 +4,8 @@ using System.Collections.Generic;
 using System.IO;
 using System.Security.Cryptography;
 using System.Threading.Tasks;
+using HollowOfThorns.Host.Server;
 using HollowOfThorns.LocalBackend;
-using HollowOfThorns.Desktop.Server;
 using HollowOfThorns.LocalBackend.Auth;
 using HollowOfThorns.LocalBackend.Matchmaking;
 using HollowOfThorns.LocalBackend.Meta;
@@ -14,7 +14,7 @@ using HollowOfThorns.LocalBackend.Telemetry;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Host.Client;
 
 /// <summary>
 /// The loopback backend the window client runs in its own process when no gateway is configured: guest sign-in,

@@ -7,7 +7,7 @@ using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Ui.Kit;
 
-namespace HollowOfThorns.Desktop;
+namespace HollowOfThorns.Host.Client;
 
 /// <summary>
 /// Until the menus exist, the window wires the audio services itself: the local save, the audio module over the

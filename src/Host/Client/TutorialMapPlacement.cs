@@ -3,7 +3,7 @@ using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Host.Client;
 
 /// <summary>
 /// Places the map of the tutorial scene's side when the scene starts: the match spawns no tutorial map of its own

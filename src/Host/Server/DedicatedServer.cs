@@ -18,7 +18,7 @@ using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Utils;
 using MatchObject = HollowOfThorns.Match.Server.Match;
 
-namespace HollowOfThorns.Desktop.Server;
+namespace HollowOfThorns.Host.Server;
 
 /// <summary>
 /// A headless match server on one engine host: the network manager in server-only mode over KCP, the match manager

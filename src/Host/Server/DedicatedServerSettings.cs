@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using HollowOfThorns.Services.Matchmaking;
 
-namespace HollowOfThorns.Desktop.Server;
+namespace HollowOfThorns.Host.Server;
 
 /// <summary>
 /// The whole configuration of a headless match server, from its options (<c>--name=value</c>) or, for each option not

@@ -10,7 +10,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Meta;
 
-namespace HollowOfThorns.Desktop.Server;
+namespace HollowOfThorns.Host.Server;
 
 /// <summary>
 /// The match server of the loopback matchmaking service, run in this process: a headless match server on the engine

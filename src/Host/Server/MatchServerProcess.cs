@@ -9,7 +9,7 @@ using HollowOfThorns.LocalBackend.Matchmaking;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Desktop.Server;
+namespace HollowOfThorns.Host.Server;
 
 /// <summary>
 /// The loopback matchmaking service's match server as a <c>--server</c> child process of this program, linked to the

@@ -15,7 +15,7 @@ using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Desktop.Server;
+namespace HollowOfThorns.Host.Server;
 
 /// <summary>
 /// The match server's link to the backend: one gateway connection whose handshake presents the server key instead of a

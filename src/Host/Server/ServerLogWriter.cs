@@ -2,7 +2,7 @@ using System;
 using System.Globalization;
 using System.IO;
 
-namespace HollowOfThorns.Desktop.Server;
+namespace HollowOfThorns.Host.Server;
 
 /// <summary>
 /// The match server's log on one stream: one line per message, "time [Level] text", the time in UTC to the

@@ -6,10 +6,11 @@ using System.Linq;
 using System.Runtime.InteropServices;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Desktop.Server;
+namespace HollowOfThorns.Host.Server;
 
 /// <summary>
 /// <c>--server</c>: a headless match server until SIGTERM or SIGINT, then a drain (no new players, running matches
@@ -30,7 +31,7 @@ internal static class ServerProgram
         if (!DedicatedServerSettings.TryRead(args, Environment.GetEnvironmentVariable, out DedicatedServerSettings settings, out string error))
         {
             stderr.WriteLine(Prefix + error);
-            return Program.ExitUsage;
+            return ExitCodes.Usage;
         }
 
         string contentRoot = AppPaths.FindContentRoot();
@@ -42,7 +43,7 @@ internal static class ServerProgram
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
         {
             stderr.WriteLine(Prefix + $"cannot read the match content in '{contentRoot}': {e.Message}");
-            return Program.ExitUsage;
+            return ExitCodes.Usage;
         }
 
         var log = new ServerLogWriter(stdout);
@@ -82,7 +83,7 @@ internal static class ServerProgram
             if (serve.IsCanceled)
             {
                 stdout.WriteLine(Prefix + "stopped before the backend was reached");
-                return Program.ExitOk;
+                return ExitCodes.Ok;
             }
 
             if (serve.IsFaulted)
@@ -125,7 +126,7 @@ internal static class ServerProgram
         (int finished, int ended) = await server.ShutdownAsync();
         stdout.WriteLine(Prefix + $"match server stopped: {finished} matches finished, {ended} ended at shutdown");
         stdout.Flush();
-        return Program.ExitOk;
+        return ExitCodes.Ok;
     }
 
     private static void RunFrames(EngineHost host, Task serve)

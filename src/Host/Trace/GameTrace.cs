@@ -4,7 +4,7 @@ using System.IO;
 using System.Text;
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Desktop.Trace;
+namespace HollowOfThorns.Host.Trace;
 
 /// <summary>
 /// <c>--trace=FILE</c>: appends one JSON line a second ("kind":"tick") and one per event ("kind":"event") to the file,

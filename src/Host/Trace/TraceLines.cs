@@ -6,7 +6,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace HollowOfThorns.Desktop.Trace;
+namespace HollowOfThorns.Host.Trace;
 
 /// <summary>One thing that happened between two snapshots: its name, what it concerns, and the value before and after.</summary>
 internal sealed record TraceEvent(string Name, string? Subject = null, object? From = null, object? To = null);

@@ -21,7 +21,7 @@ using KitJoystick = HollowOfThorns.Ui.Kit.Joystick;
 using MatchObject = HollowOfThorns.Match.Server.Match;
 using StickJoystick = HollowOfThorns.Platform.Ui.Joystick;
 
-namespace HollowOfThorns.Desktop.Trace;
+namespace HollowOfThorns.Host.Trace;
 
 /// <summary>
 /// Reads what the program shows into a <see cref="TraceSnapshot"/>, the same way on every road: the scene from the

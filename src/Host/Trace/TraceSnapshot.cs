@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 
-namespace HollowOfThorns.Desktop.Trace;
+namespace HollowOfThorns.Host.Trace;
 
 /// <summary>What the program shows at one frame, as a trace line writes it; the parts that do not exist now are null.</summary>
 internal sealed record TraceSnapshot

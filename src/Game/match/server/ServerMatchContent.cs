@@ -8,7 +8,6 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
-using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Transforms;
@@ -22,7 +21,7 @@ using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
 using MatchObject = HollowOfThorns.Match.Server.Match;
 
-namespace HollowOfThorns.Desktop.Server;
+namespace HollowOfThorns.Match.Server;
 
 /// <summary>
 /// What a headless match process builds its matches from: the shipped maps, the match handler, the players of both

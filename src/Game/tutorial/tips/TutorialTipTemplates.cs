@@ -4,10 +4,9 @@ using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Tutorial;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Tutorial;
 
 /// <summary>
 /// The pointer tip and its animations, drawn with the stand-in glyphs: a pointing hand that taps or holds on the

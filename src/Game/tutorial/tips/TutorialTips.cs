@@ -1,8 +1,8 @@
 using System;
+using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Tutorial;
 
-namespace HollowOfThorns.Core.Extensions;
+namespace HollowOfThorns.Tutorial;
 
 /// <summary>The tips service of a scene, its tip templates loaded through the resource loader.</summary>
 public static class TutorialTips

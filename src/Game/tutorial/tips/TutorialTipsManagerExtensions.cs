@@ -2,9 +2,8 @@ using System;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Tutorial;
 
-namespace HollowOfThorns.Core.Extensions;
+namespace HollowOfThorns.Tutorial;
 
 /// <summary>Tutorial tips shown until the caller lets them go.</summary>
 public static class TutorialTipsManagerExtensions

@@ -6,7 +6,7 @@ using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client.Templates.Menu;
+namespace HollowOfThorns.Ui.Menu;
 
 /// <summary>Builders shared by the menu's code-made templates: kit buttons with a fixed caption, badges and panels.</summary>
 internal static class MenuUi

@@ -2,13 +2,13 @@ using System;
 using System.Net;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Telemetry;
+using HollowOfThorns.Tutorial;
 
 namespace HollowOfThorns.Match.Client;
 

@@ -2,14 +2,13 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Core.Extensions;
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// The field-of-view fog of one match on this client. The player this client watches (the local player, or the one

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Match.Abilities;
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
@@ -10,7 +9,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Particles;
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// The match's objects have no models yet: the players and the map objects get figures built from primitives, and

@@ -1,19 +1,18 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using HollowOfThorns.Match.Abilities;
-using HollowOfThorns.Match.Client;
-using HollowOfThorns.Match.Net;
-using HollowOfThorns.Match.World;
-using HollowOfThorns.Desktop.Server;
 using HollowOfThorns.App.Services;
+using HollowOfThorns.Match.Abilities;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Particles;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
-using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>A stand-in model of one networked object: built under it once, then following its state every frame.</summary>
 internal abstract class StandIn<TTarget> : Behaviour

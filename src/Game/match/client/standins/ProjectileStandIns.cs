@@ -7,7 +7,7 @@ using HollowOfThorns.Platform.Particles;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Ui.Kit;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// A projectile's look and its end: the fireball a glowing ball that bursts into flame and a spreading shock ring;

@@ -1,8 +1,7 @@
 using System.Collections.Generic;
-using HollowOfThorns.Match.Server;
 using HollowOfThorns.Services.Matchmaking;
 
-namespace HollowOfThorns.Desktop.Server;
+namespace HollowOfThorns.Match.Server;
 
 /// <summary>
 /// The bot identities of a dedicated server read no signed-in user: a first match, no debug switches, no purchased

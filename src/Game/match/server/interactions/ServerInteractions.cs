@@ -5,7 +5,7 @@ using HollowOfThorns.Match.World;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Desktop.Server;
+namespace HollowOfThorns.Match.Server;
 
 /// <summary>
 /// The interactions a headless match offers its players, added to the networked templates so that server and

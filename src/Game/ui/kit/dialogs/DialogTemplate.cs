@@ -2,10 +2,9 @@ using System.Numerics;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Ui.Kit;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client.Templates.Dialogs;
+namespace HollowOfThorns.Ui.Kit;
 
 /// <summary>
 /// The configured dialog's template: a panel with the title, the description (which takes the message values) and a
@@ -16,6 +15,15 @@ namespace HollowOfThorns.Desktop.Client.Templates.Dialogs;
 /// </summary>
 internal static class DialogTemplate
 {
+    /// <summary>The names of a dialog's alert button and of a confirmation's accept and decline buttons.</summary>
+    public const string AcceptName = "Ok";
+
+    /// <inheritdoc cref="AcceptName"/>
+    public const string ConfirmName = "Accept";
+
+    /// <inheritdoc cref="AcceptName"/>
+    public const string DeclineName = "Decline";
+    public const string CloseName = "Close";
     public const string TitleKey = "Title";
     public const string DescriptionKey = "Description";
     public const string AcceptKey = "Accept";
@@ -39,10 +47,10 @@ internal static class DialogTemplate
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 80;
         layout.ChildAlignment = UiAlignment.MiddleCenter;
-        view.AlertAcceptButton = Button(ClientScreens.DialogAcceptName, row, AcceptKey, "OK");
-        view.ConfirmationAcceptButton = Button(ClientScreens.DialogConfirmName, row, AcceptKey, "Yes");
-        view.DeclineButton = Button(ClientScreens.DialogDeclineName, row, DeclineKey, "No");
-        view.BackButton = ClientUi.TextButton(ClientScreens.DialogCloseName, panel, new Vector2(1050, 510), new Vector2(80, 80), "X");
+        view.AlertAcceptButton = Button(AcceptName, row, AcceptKey, "OK");
+        view.ConfirmationAcceptButton = Button(ConfirmName, row, AcceptKey, "Yes");
+        view.DeclineButton = Button(DeclineName, row, DeclineKey, "No");
+        view.BackButton = ClientUi.TextButton(CloseName, panel, new Vector2(1050, 510), new Vector2(80, 80), "X");
     }
 
     private static StyledDialogButton Button(string name, RectTransform row, string key, string fallback)

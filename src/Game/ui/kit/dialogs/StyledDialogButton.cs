@@ -1,9 +1,8 @@
 using HollowOfThorns.Config;
 using HollowOfThorns.Platform.Rendering;
-using HollowOfThorns.Ui.Kit;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client.Templates.Dialogs;
+namespace HollowOfThorns.Ui.Kit;
 
 /// <summary>A dialog button whose background takes the colour of the style the dialog's record gives it. Main thread only.</summary>
 internal sealed class StyledDialogButton : ButtonComponent, IStyledButton

@@ -4,7 +4,7 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Ui.Kit;
 
 /// <summary>Small builders of the code-made UI trees of the client's screens (positions in the 1920 by 1080 reference space, origin bottom left).</summary>
 internal static class ClientUi

@@ -1,10 +1,9 @@
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Ui.Kit.Screens;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client.Templates.Common;
+namespace HollowOfThorns.Ui.Kit.Screens;
 
 /// <summary>
 /// The colours of a language button where the build has no style sprites: green with a check mark while the

@@ -6,11 +6,9 @@ using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Kit.Screens;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client.Templates.Common;
+namespace HollowOfThorns.Ui.Kit.Screens;
 
 /// <summary>
 /// The report screens (the title by category, name, e-mail and message fields, send), the change-language screen
@@ -35,10 +33,10 @@ internal static class CommonScreenTemplates
     {
         var paths = new List<string>
         {
-            ClientScreens.RegisterScreen<ReportScreen>(templates, BuildReport, contextBound: true),
-            ClientScreens.RegisterScreen<ImportantReportScreen>(templates, BuildReport, contextBound: true),
-            ClientScreens.RegisterScreen<ChangeLanguageScreen>(templates, BuildChangeLanguage, contextBound: true),
-            ClientScreens.RegisterScreen<NetworkConnectionLostScreen>(templates, BuildConnectionLost, contextBound: true),
+            ScreenTemplates.RegisterScreen<ReportScreen>(templates, BuildReport, contextBound: true),
+            ScreenTemplates.RegisterScreen<ImportantReportScreen>(templates, BuildReport, contextBound: true),
+            ScreenTemplates.RegisterScreen<ChangeLanguageScreen>(templates, BuildChangeLanguage, contextBound: true),
+            ScreenTemplates.RegisterScreen<NetworkConnectionLostScreen>(templates, BuildConnectionLost, contextBound: true),
         };
         string button = ResourceLoaderScreenTemplateLoader.TemplateFolder + "/" + string.Join('/', ChangeLanguageButton.TemplatePath);
         templates.Register(button, BuildLanguageButton);

@@ -3,10 +3,9 @@ using HollowOfThorns.App.Localization;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Ui.Kit;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client.Templates.Common;
+namespace HollowOfThorns.Ui.Kit.Screens;
 
 /// <summary>
 /// Builders of the shared screens' templates (settings, reports, language, lost connection): localized texts and

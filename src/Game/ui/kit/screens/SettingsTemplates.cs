@@ -3,10 +3,8 @@ using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Kit.Screens;
 
-namespace HollowOfThorns.Desktop.Client.Templates.Common;
+namespace HollowOfThorns.Ui.Kit.Screens;
 
 /// <summary>
 /// The two settings screens. The main menu's fills the screen: the switches, language and problem report on the
@@ -33,8 +31,8 @@ internal static class SettingsTemplates
 
     public static IReadOnlyList<string> Register(TemplateRegistry templates) =>
     [
-        ClientScreens.RegisterScreen<MainMenuSettingsScreen>(templates, BuildMainMenu, contextBound: true),
-        ClientScreens.RegisterScreen<GameplaySettingsScreen>(templates, BuildGameplay, contextBound: true),
+        ScreenTemplates.RegisterScreen<MainMenuSettingsScreen>(templates, BuildMainMenu, contextBound: true),
+        ScreenTemplates.RegisterScreen<GameplaySettingsScreen>(templates, BuildGameplay, contextBound: true),
     ];
 
     private static void BuildMainMenu(RectTransform rect, MainMenuSettingsScreen view)

@@ -5,7 +5,7 @@ using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Ui.Match;
 
 /// <summary>The pieces the finish screen's templates are made of: texts of the kit, kit buttons and panels.</summary>
 internal static class FinishUi

@@ -5,10 +5,9 @@ using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Renderers;
-using HollowOfThorns.Ui.Match;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Ui.Match;
 
 /// <summary>
 /// The code-made template of the match finish screen: the total page (team result, a row per player with the
@@ -18,6 +17,7 @@ namespace HollowOfThorns.Desktop.Client;
 /// </summary>
 internal static class MatchFinishTemplate
 {
+    public const string ContinueButtonName = "Continue";
     public const int RowCount = 5;
     public static readonly Vector2 ContinueCentre = new(960, 300);
     public static readonly Vector2 ButtonSize = new(480, 150);
@@ -71,7 +71,7 @@ internal static class MatchFinishTemplate
         page.Timer = BuildTimer(rect, new Vector2(960, 180));
         page.SpectateButton = FinishUi.Button("Spectate", rect, new Vector2(420, 300), new Vector2(360, 120), "Spectate", new Color(0.3f, 0.36f, 0.55f));
         page.GoToSummaryButton = FinishUi.Button("Summary", rect, new Vector2(1500, 300), new Vector2(360, 120), "Summary", new Color(0.3f, 0.36f, 0.55f));
-        page.ContinueButton = FinishUi.Button(ClientScreens.ContinueButtonName, rect, ContinueCentre, ButtonSize, "Continue");
+        page.ContinueButton = FinishUi.Button(ContinueButtonName, rect, ContinueCentre, ButtonSize, "Continue");
         return page;
     }
 
@@ -185,7 +185,7 @@ internal static class MatchFinishTemplate
 
         page.PlayAgainButton = FinishUi.Button("PlayAgain", rect, new Vector2(1500, 300), new Vector2(360, 120), "Play again", new Color(0.3f, 0.36f, 0.55f));
         page.GoToSummaryButton = FinishUi.Button("Summary", rect, new Vector2(420, 300), new Vector2(360, 120), "Summary", new Color(0.3f, 0.36f, 0.55f));
-        page.ContinueButton = FinishUi.Button(ClientScreens.ContinueButtonName, rect, ContinueCentre, ButtonSize, "Continue");
+        page.ContinueButton = FinishUi.Button(ContinueButtonName, rect, ContinueCentre, ButtonSize, "Continue");
         return page;
     }
 

@@ -4,9 +4,10 @@ using HollowOfThorns.Match.Client;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Ui.Match;
 
 /// <summary>The HUD's match controls with their parts: keys on the desktop, shapes for the art.</summary>
 internal static class MatchControls

@@ -7,7 +7,7 @@ using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Ui.Match;
 
 /// <summary>
 /// Under the match HUD: draws the match's objects as simple shapes once the local player is there, shows the time

@@ -8,10 +8,9 @@ using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Match;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Ui.Match;
 
 /// <summary>
 /// The code-made templates of the match screens: the HUD (its in-game and spectator sub-screens and the widgets over
@@ -32,9 +31,9 @@ internal static class MatchTemplates
         ArgumentNullException.ThrowIfNull(templates);
         return
         [
-            ClientScreens.RegisterScreen<GameplayScreen>(templates, BuildGameplay),
-            ClientScreens.RegisterScreen<PauseScreen>(templates, BuildPause),
-            ClientScreens.RegisterScreen<MatchGoalScreen>(templates, MatchGoalTemplate.Build),
+            ScreenTemplates.RegisterScreen<GameplayScreen>(templates, BuildGameplay),
+            ScreenTemplates.RegisterScreen<PauseScreen>(templates, BuildPause),
+            ScreenTemplates.RegisterScreen<MatchGoalScreen>(templates, MatchGoalTemplate.Build),
         ];
     }
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Renderers;
-using HollowOfThorns.Ui.Match;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Ui.Match;
 
 /// <summary>The intro's template: header and goal, the four escapee cards against the catcher's, the mode, the countdown and the alert.</summary>
 internal static class MatchGoalTemplate

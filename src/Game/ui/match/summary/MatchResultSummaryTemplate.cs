@@ -6,10 +6,9 @@ using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Renderers;
-using HollowOfThorns.Ui.Match;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Ui.Match;
 
 /// <summary>The code-made template of the result summary: the result banner, the escapees' table of four rows, the catcher's row, the played time and Close.</summary>
 internal static class MatchResultSummaryTemplate

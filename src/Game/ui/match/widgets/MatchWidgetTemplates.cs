@@ -7,9 +7,8 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
-using HollowOfThorns.Ui.Match;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Ui.Match;
 
 /// <summary>
 /// The code-made templates of the match HUD widgets: the name plate, the emoji bubble, the emoji selector's sector,

@@ -5,10 +5,9 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
-using HollowOfThorns.Ui.Match;
 using ILocalInputContext = HollowOfThorns.Match.Client.ILocalInputContext;
 
-namespace HollowOfThorns.Desktop.Client;
+namespace HollowOfThorns.Ui.Match;
 
 /// <summary>
 /// The match HUD widgets laid out in code on a canvas: name plates and emoji bubbles over the characters, the

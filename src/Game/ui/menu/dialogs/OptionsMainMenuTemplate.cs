@@ -1,11 +1,11 @@
 using System.Numerics;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
-using HollowOfThorns.Ui.Menu;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client.Templates.Menu;
+namespace HollowOfThorns.Ui.Menu;
 
 /// <summary>
 /// The options popup's template: a dimmed backdrop over the whole menu that closes the popup, and under the options

@@ -6,10 +6,9 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Menu;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client.Templates.Menu;
+namespace HollowOfThorns.Ui.Menu;
 
 /// <summary>
 /// The game modes screen (two rows of three cards under a title, a back button), its two card templates, the mode's
@@ -35,9 +34,9 @@ internal static class GameModesTemplates
     {
         var paths = new List<string>
         {
-            ClientScreens.RegisterScreen<GameModesScreen>(templates, BuildGameModes, contextBound: true),
-            ClientScreens.RegisterScreen<GameModeInfoScreen>(templates, BuildInfo, contextBound: true),
-            ClientScreens.RegisterScreen<FeatureAccessAlertScreen>(templates, BuildFeatureAccessAlert, contextBound: true),
+            ScreenTemplates.RegisterScreen<GameModesScreen>(templates, BuildGameModes, contextBound: true),
+            ScreenTemplates.RegisterScreen<GameModeInfoScreen>(templates, BuildInfo, contextBound: true),
+            ScreenTemplates.RegisterScreen<FeatureAccessAlertScreen>(templates, BuildFeatureAccessAlert, contextBound: true),
         };
         paths.Add(RegisterPrefab(templates, GameModeViewFactory.CardTemplatePath, root => BuildCard(root)));
         paths.Add(RegisterPrefab(templates, GameModeViewFactory.ComingSoonCardTemplatePath, BuildComingSoonCard));
@@ -46,7 +45,7 @@ internal static class GameModesTemplates
 
     private static string RegisterPrefab(TemplateRegistry templates, string path, System.Action<SceneObject> build)
     {
-        string full = MatchWidgetTemplates.Prefabs + path;
+        string full = ScreenTemplates.Prefabs + path;
         if (!templates.Contains(full))
         {
             templates.Register(full, build);

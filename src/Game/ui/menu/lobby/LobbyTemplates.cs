@@ -2,16 +2,14 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.App.Localization;
-using HollowOfThorns.Desktop.Client.Templates.Menu;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Menu;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client.Templates.Lobby;
+namespace HollowOfThorns.Ui.Menu;
 
 /// <summary>
 /// The code-made templates of the party lobby: the lobby screen with its slots, controls, visibility and chat, the
@@ -48,9 +46,9 @@ internal static class LobbyTemplates
         ArgumentNullException.ThrowIfNull(templates);
         var paths = new List<string>
         {
-            ClientScreens.RegisterScreen<LobbyScreen>(templates, BuildLobby, contextBound: true),
-            ClientScreens.RegisterScreen<LobbyInviteDialogScreen>(templates, BuildInviteDialog, contextBound: true),
-            ClientScreens.RegisterScreen<MatchReadyScreen>(templates, BuildMatchReady, contextBound: true),
+            ScreenTemplates.RegisterScreen<LobbyScreen>(templates, BuildLobby, contextBound: true),
+            ScreenTemplates.RegisterScreen<LobbyInviteDialogScreen>(templates, BuildInviteDialog, contextBound: true),
+            ScreenTemplates.RegisterScreen<MatchReadyScreen>(templates, BuildMatchReady, contextBound: true),
         };
         RegisterItem(templates, LobbyChatViewsManager.MyTextPath, root => BuildTextRecord(root, mine: true));
         RegisterItem(templates, LobbyChatViewsManager.ForeignTextPath, root => BuildTextRecord(root, mine: false));

@@ -7,10 +7,9 @@ using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Renderers;
 using HollowOfThorns.Ui.Kit.Tasks;
-using HollowOfThorns.Ui.Menu;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client.Templates.Menu;
+namespace HollowOfThorns.Ui.Menu;
 
 /// <summary>
 /// The main menu's template (1920 by 1080, origin bottom left): the player's escapee and catcher left and right of
@@ -20,7 +19,7 @@ namespace HollowOfThorns.Desktop.Client.Templates.Menu;
 /// </summary>
 internal static class MainMenuTemplate
 {
-    public const string PlayButtonName = ClientScreens.PlayButtonName;
+    public const string PlayButtonName = "Play";
     public const string LobbyButtonName = "Lobby";
     public const string GameModeInfoButtonName = "GameModeInfo";
 

@@ -1,9 +1,8 @@
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Menu;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client.Templates.Menu;
+namespace HollowOfThorns.Ui.Menu;
 
 /// <summary>
 /// The captions (and, with a background, the colours) of a play button's looks: solo, back to the party, and the

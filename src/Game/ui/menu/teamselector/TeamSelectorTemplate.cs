@@ -2,10 +2,9 @@ using System.Numerics;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Menu;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Desktop.Client.Templates.Menu;
+namespace HollowOfThorns.Ui.Menu;
 
 /// <summary>
 /// The side chooser's template: the escapee's card on the left with its play button at the bottom centre (where the

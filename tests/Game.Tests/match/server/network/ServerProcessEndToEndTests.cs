@@ -4,7 +4,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
-using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.Host.Server;
 using HollowOfThorns.LocalBackend;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Match.Net;
