@@ -128,10 +128,19 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
         return args;
     }
 
-    /// <summary>This program again: through the same .NET host when it runs under one, else its own launcher.</summary>
+    /// <summary>The desktop program's file name: the child servers run it again with <c>--server</c>.</summary>
+    public const string ProgramFile = "HollowOfThorns.Desktop.dll";
+
+    /// <summary>
+    /// The program that a child server runs: by default the desktop program beside this library (where it runs);
+    /// a host that carries the library without the program (a test run) points it at the built program.
+    /// </summary>
+    public static string ProgramPath { get; set; } = Path.Combine(AppContext.BaseDirectory, ProgramFile);
+
+    /// <summary>The program again: through the same .NET host when it runs under one, else its own launcher.</summary>
     private static ProcessStartInfo StartInfo()
     {
-        string program = typeof(MatchServerProcess).Assembly.Location;
+        string program = ProgramPath;
         string? current = Environment.ProcessPath;
         var start = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         string launcher = Path.ChangeExtension(program, null);

@@ -170,7 +170,7 @@ public sealed class MatchAllocationEndToEndTests
         public static ServerProcess Start(string dataFolder, Uri backend, string key, string bearer)
         {
             var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HollowOfThorns.Desktop.dll"));
+            start.ArgumentList.Add(MatchServerProcess.ProgramPath);
             foreach (string arg in new[] { "--server", "--port=0", "--grace=1", "--data-dir=" + dataFolder, "--backend=" + backend })
             {
                 start.ArgumentList.Add(arg);

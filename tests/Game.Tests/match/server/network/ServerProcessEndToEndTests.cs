@@ -107,7 +107,7 @@ public sealed class ServerProcessEndToEndTests
     private static ServerProcess StartServer(string dataFolder, Uri backend, string key, string bearer)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HollowOfThorns.Desktop.dll"));
+        start.ArgumentList.Add(MatchServerProcess.ProgramPath);
         foreach (string arg in new[] { "--server", "--port=0", "--match-duration=1", "--grace=5", "--data-dir=" + dataFolder, "--backend=" + backend, "--game-mode=Classic" })
         {
             start.ArgumentList.Add(arg);
