@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.IO;
 using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.App.Startup;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Client;

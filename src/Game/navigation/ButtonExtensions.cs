@@ -1,10 +1,9 @@
 using System;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Ui;
 
-namespace HollowOfThorns.Core.Extensions.Buttons;
+namespace HollowOfThorns.Navigation;
 
 /// <summary>Buttons bound to navigation requests. Main thread only.</summary>
 public static class ButtonExtensions

@@ -1,8 +1,7 @@
 using System.Threading.Tasks;
-using HollowOfThorns.Match.World;
 using HollowOfThorns.Services.Matchmaking;
 
-namespace HollowOfThorns.App.Startup;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>Gives a match its map: one instance per map id, or the tutorial map of the scene.</summary>
 public interface IMapSpawner

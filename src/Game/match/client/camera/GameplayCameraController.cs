@@ -2,13 +2,12 @@ using System;
 using System.Numerics;
 using System.Threading;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// Finds and caches the main camera, blanks its picture temporarily and converts world positions to screen points

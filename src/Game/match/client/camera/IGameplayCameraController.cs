@@ -1,9 +1,8 @@
 using System;
 using System.Numerics;
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>The match's camera service. Main thread only.</summary>
 public interface IGameplayCameraController
