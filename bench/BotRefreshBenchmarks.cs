@@ -7,7 +7,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using BenchmarkDotNet.Attributes;
 using HollowOfThorns.Core;
-using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;

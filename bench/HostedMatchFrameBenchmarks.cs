@@ -4,6 +4,7 @@ using System.IO;
 using System.Threading.Tasks;
 using BenchmarkDotNet.Attributes;
 using HollowOfThorns.Desktop;
+using HollowOfThorns.Host;
 using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;

@@ -1,8 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
-using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Host.Client;
 using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Desktop;
@@ -47,7 +47,7 @@ internal sealed class DesktopOptions
 
     public bool ShowHelp { get; private init; }
 
-    /// <summary>Runs a headless match server; its own options are read by <see cref="HollowOfThorns.Desktop.Server.DedicatedServerSettings"/>.</summary>
+    /// <summary>Runs a headless match server; its own options are read by <see cref="HollowOfThorns.Host.Server.DedicatedServerSettings"/>.</summary>
     public bool Server { get; private init; }
 
     /// <summary>Opens a bot match hosted in this process instead of the start-up road.</summary>
@@ -104,7 +104,7 @@ internal sealed class DesktopOptions
             {
                 server = true;
             }
-            else if (HollowOfThorns.Desktop.Server.DedicatedServerSettings.IsOption(arg))
+            else if (HollowOfThorns.Host.Server.DedicatedServerSettings.IsOption(arg))
             {
                 // Read by the server's settings; known here so that it is not refused, and refused below without --server.
                 serverOption ??= arg[..arg.IndexOf('=', StringComparison.Ordinal)];

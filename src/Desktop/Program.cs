@@ -4,7 +4,8 @@ using System.Diagnostics;
 using System.IO;
 using System.Runtime.InteropServices;
 using System.Threading;
-using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Host;
+using HollowOfThorns.Host.Client;
 using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
@@ -19,8 +20,8 @@ namespace HollowOfThorns.Desktop;
 /// </summary>
 internal static class Program
 {
-    public const int ExitOk = 0;
-    public const int ExitUsage = 2;
+    public const int ExitOk = ExitCodes.Ok;
+    public const int ExitUsage = ExitCodes.Usage;
     public const int ExitNoWindow = 3;
 
     /// <summary>Written once a headless run without a frame count is under way and takes its stop signals.</summary>
@@ -66,7 +67,7 @@ internal static class Program
         ZqCommandLineArgsHelper.UseArguments(args);
         if (options.Server)
         {
-            return Server.ServerProgram.Run(args, paths, stdout, stderr);
+            return Host.Server.ServerProgram.Run(args, paths, stdout, stderr);
         }
 
         TextWriter? traceFile = null;
@@ -74,7 +75,7 @@ internal static class Program
         {
             try
             {
-                traceFile = Trace.GameTrace.OpenFile(tracePath);
+                traceFile = Host.Trace.GameTrace.OpenFile(tracePath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
@@ -124,7 +125,7 @@ internal static class Program
         using var logging = ClientLog.Start(stdout, stderr);
         if (traceFile != null)
         {
-            Trace.GameTrace.Start(host, traceFile);
+            Host.Trace.GameTrace.Start(host, traceFile);
         }
 
         ClientApp app = ClientApp.Start(host, settings);
@@ -166,15 +167,15 @@ internal static class Program
 
         stdout.WriteLine();
         stdout.WriteLine("Server options (only with --server; each also read from the environment variable named beside it, the option winning):");
-        foreach (var (option, meaning) in Server.DedicatedServerSettings.Help)
+        foreach (var (option, meaning) in Host.Server.DedicatedServerSettings.Help)
         {
             stdout.WriteLine($"  {option,-34} {meaning}");
-            stdout.WriteLine($"  {string.Empty,-34}   (or {Server.DedicatedServerSettings.VariableOf(option)})");
+            stdout.WriteLine($"  {string.Empty,-34}   (or {Host.Server.DedicatedServerSettings.VariableOf(option)})");
         }
 
         stdout.WriteLine();
         stdout.WriteLine("Server environment (read from the environment only, so that they show in no process list):");
-        foreach (var (variable, meaning) in Server.DedicatedServerSettings.EnvironmentHelp)
+        foreach (var (variable, meaning) in Host.Server.DedicatedServerSettings.EnvironmentHelp)
         {
             stdout.WriteLine($"  {variable,-34} {meaning}");
         }

@@ -2,16 +2,19 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
-using System.Text.RegularExpressions;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
 
 namespace HollowOfThorns.Game.Tests;
 
 /// <summary>
 /// The subsystem folders of src/Game depend on each other one way only. A file belongs to the longest subsystem
-/// folder that holds it (sub-folders group files inside their subsystem); it uses another subsystem through a
-/// <c>using</c> of that subsystem's namespace or a fully qualified <c>HollowOfThorns.X.</c> name.
+/// folder that holds it (sub-folders group files inside their subsystem). A file uses another subsystem when it names
+/// a type, or calls a member of a type, that is declared in a file of that subsystem: the compiler binds every name,
+/// so the folder of a type is where its file is, whatever its namespace (several folders share one).
 /// </summary>
-public sealed partial class FolderDependencyTests
+public sealed class FolderDependencyTests
 {
     private static readonly string[] _subsystems =
     [
@@ -32,7 +35,7 @@ public sealed partial class FolderDependencyTests
         // The tasks popup shows the user's quests and missions with the pooled reward views (which build on the base kit)
         // and keeps its watch history in the start-up's local save: a folder of its own.
         "ui/kit", "ui/kit/pricing", "ui/kit/tasks", "ui/kit/renderers", "ui/kit/screens", "ui/kit/emoji", "ui/kit/scroll", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards",
-        "tutorial", "tutorial/match", "debug",
+        "tutorial", "tutorial/match",
     ];
 
     /// <summary>
@@ -49,16 +52,13 @@ public sealed partial class FolderDependencyTests
         ("core", "match/net", "the player's synchronised data carries the core's physics LayerType, and the core's item extensions map items to match/net's BuffType"),
         ("match/net", "match/server", "the networked match object keeps the server's IMatchContext and reads a connection's PlayerServerAuthInfo, and the match records are written with match/net's record readers"),
         ("match/client", "match/net", "the indication request (GameplayIndicationRequest) carries the client's IndicationType, and the client's gameplay context holds the networked player"),
-        ("app/services", "app/user", "the user sections record telemetry through the app services' TelemetryExtensions, while the app services (price payment, friends, review) read the user context and its prices"),
-        ("app/services", "app/startup", "the start-up order and consent name the app services' review integration and telemetry helpers, while the price payment shows prices as spent through the start-up's reward presenter"),
+        ("app/services", "app/user", "the user sections record telemetry through the app services' TelemetryExtensions and use their small types, while the app services (price payment, friends, review, the offers engine with the catalogue's products, pack rewards, season pass and statistics) read the user context and its prices"),
+        ("app/services", "app/startup", "the start-up order and consent name the app services' review integration, offer initializer and telemetry helpers, while the price payment shows prices as spent through the start-up's reward presenter and the offers session trigger follows the local save's session number"),
         ("core", "match/server", "the core's constants name the default and tutorial characters by the match server's EscapeeType and CatcherType, and the bot difficulty profiles give their vision rectangles as the core's Size2d"),
         ("app/startup", "app/user", "the user context resets through the start-up's IClientInitializerProvider and its daily-bonus section keeps the start-up's DailyBonusLocalProgress, while the start-up order expands the user sections and the local save's debug switches and trophy-path history read the user context"),
-        ("app/startup", "match/server", "the match state context resolves the start-up's IMapSpawner, while the local save's character selection and debug bot lists are kept in the server's CharacterType, EscapeeType and CatcherType"),
-        ("app/services", "app/user", "the offers engine sells the user catalogue's products and pack rewards and reads the season pass and the user's statistics, while the user sections record telemetry and use the app services' small types"),
-        ("app/services", "app/startup", "the offers session trigger follows the local save's session number, while the start-up order runs the offer integration's initializer and the consent records telemetry through the app services"),
+        ("app/startup", "match/server", "the server's match content places its maps with the start-up's MapSpawner, while the gameplay scene's client runner connects through the match's network manager and follows its MatchSyncData, and the local save's character selection and debug bot lists are kept in the server's CharacterType, EscapeeType and CatcherType"),
         ("app/startup", "ui/kit", "the app installer registers the audio module, binds the haptic manager and names the consent and dialog screens, while the audio and haptics integrations implement the start-up order's IZqAudioIntegration and IZqHapticManager and keep their settings in the local save"),
-        ("app/startup", "match/client", "the start-up's spectating handler is made over the client's gameplay context, which holds it (ISpectatingClientHandler) and places the map through the start-up's IMapSpawner"),
-        ("core", "match/client", "the core's camera controller hands out the client's MatchCamera, while the client's systems are the core's GameplaySystems and the context holds its GameplayCameraController"),
+        ("app/startup", "match/client", "the start-up's spectating handler is made over the client's gameplay context, which holds it (ISpectatingClientHandler)"),
         ("match/client", "match/server", "the server's indicators system raises the client's IndicationType, while the client reads the match's MatchSyncData and asks for the match info through the server's ZqNetworkClient"),
         ("config", "match/client", "the gameplay config's indication table is keyed by the client's IndicationType, while the client's reaction mini-games play from their campfire and cage config records"),
         ("services/matchmaking", "services/telemetry", "the matchmaking client tracks its actions on the telemetry tracker extended by its own populator (GetMatchmakingActionTracker), while the telemetry hub spells a matchmaking team kind as its tracking name (ToTrackingName)"),
@@ -67,13 +67,22 @@ public sealed partial class FolderDependencyTests
         ("app/services", "ui/menu", "the friend presenter opens the lobby screen and the invitation presenter the lobby invite dialog with its parameters, while the lobby's slots open context popups, profiles and the friend list through the app services' presenters and its actions record telemetry through their helpers; the friend presenter's ShowLobby opens the menu's LobbyScreen by its view type, while the menu's presenter and play road open the lobby, friends and rate-app request through the app services' IFriendPresenter and review manager"),
         ("app/startup", "ui/menu", "the main-menu entry point opens the main menu screen, while the lobby's own slot and the match ready screen read the start-up's local save (selected skins, the auto-accept debug switch); the main-menu scene's entry point opens the menu's MainMenuScreen and its installer registers the menu's module, while the menu's screens and widgets read and change the start-up's local save and present rewards through its IRewardPresenter"),
         ("app/startup", "ui/match", "the gameplay scene's client runner opens the match HUD and the intro by their view types, while the pause screen leaves the match through the start-up's IMatchDisconnectionManager; its installer binds the finish screen's snapshot cache and popup presenter, the runner saves the pre-match snapshot, and the finish screen leaves through the disconnection manager and reads and marks the start-up's local save"),
-        ("core", "navigation", "the core extension library's ButtonExtensions (namespace Core.Extensions.Buttons) has one member, NavigateOnClick, which takes the navigation service and a navigation screen type"),
+        ("match/client", "match/net/player", "the networked player registers with the client's gameplay context (ILocalGameplayContextRegistrar) and raises flying texts and indicators, while the client's systems animate and follow the networked escapee and catcher"),
+        ("match/client", "match/net/systems", "the client-side ability code under match/net/systems/abilities/client (perk client system, input strategies) works through the client's gameplay context and flying texts, while the client's animation reads the players' systems"),
+        ("match/net", "match/net/player", "the buffs' mechanic context acts on the networked player, while the player's interfaces carry match/net's synchronised player data"),
+        ("match/net", "match/net/systems", "the buffs' life conditions read the systems' ActionPermissions, while the systems keep their state in match/net's synchronised data records"),
+        ("match/net/player", "match/net/systems", "the player is made of its systems' components (collision, team visualiser), while each system acts on its player type (CatcherPlayerSystem on NetCatcherPlayer)"),
+        ("match/net/player", "match/world", "the ghost player hides in the world's bushes (BushFieldOfViewHandler), while the world's interactions act on the networked player and its server context"),
+        ("match/net/player", "match/server", "the concrete player keeps its match (IMatchContext, Match), while the match hands its players the client registrar (ILocalGameplayContextRegistrar)"),
+        ("match/net/systems", "match/world", "the perk client system reads the world's campfires, while the world's interactions let their tasks run through the systems' PlayerTaskExtensions.Forget"),
+        ("match/net/systems", "match/server", "the client ability input strategies read the match's character types, while the server's match content adds the systems' player components and projectiles"),
+        ("match/server", "match/world", "the server's character identifiers name the world's character views (CharacterViewIdentifier), while the cage interactions read the match they run in"),
     ];
 
     [Fact]
     public void No_two_subsystem_folders_use_each_other()
     {
-        Dictionary<(string From, string To), string> uses = FindUses(SourceRoot());
+        Dictionary<(string From, string To), string> uses = FindUses(ReadSources(SourceRoot()));
         var known = _knownTwoWayEdges.Select(e => Key(e.A, e.B)).ToHashSet();
 
         var cycles = uses.Keys
@@ -94,54 +103,164 @@ public sealed partial class FolderDependencyTests
         Assert.True(cut.Count == 0, "These two-way edges are gone; take them off the known list: " + string.Join(", ", cut));
     }
 
+    [Fact]
+    public void The_lists_name_existing_folders_and_each_edge_once()
+    {
+        string root = SourceRoot();
+        Assert.DoesNotContain(_subsystems, s => !Directory.Exists(Path.Combine(root, s)));
+        Assert.Empty(_subsystems.GroupBy(s => s).Where(g => g.Count() > 1).Select(g => g.Key));
+        Assert.Empty(_knownTwoWayEdges.GroupBy(e => Key(e.A, e.B)).Where(g => g.Count() > 1).Select(g => g.Key));
+        Assert.DoesNotContain(_knownTwoWayEdges.SelectMany(e => new[] { e.A, e.B }), f => !_subsystems.Contains(f));
+        Assert.All(_knownTwoWayEdges, e => Assert.False(string.IsNullOrWhiteSpace(e.Reason), $"{e.A} and {e.B} carry no reason"));
+    }
+
     [Theory]
     [InlineData("config/perks/display/PerkDisplayTable.cs", "config")]
     [InlineData("services/meta-model/requests/GetUserRequest.cs", "services/meta-model")]
     [InlineData("services/meta/MetaApiModule.cs", "services/meta")]
     [InlineData("navigation/loading/LoadingScreenView.cs", "navigation")]
     [InlineData("tutorial/match/X.cs", "tutorial/match")]
+    [InlineData("match/net/player/X.cs", "match/net/player")]
+    [InlineData("match/net/X.cs", "match/net")]
     [InlineData("GameAssembly.cs", null)]
     public void A_file_belongs_to_the_longest_subsystem_folder_that_holds_it(string path, string? subsystem) =>
         Assert.Equal(subsystem, SubsystemOfPath(path));
 
+    /// <summary>
+    /// Small sources in two folders that share one namespace, or use each other only through a member: each way of
+    /// using a type is an edge to the folder of the type's file.
+    /// </summary>
     [Theory]
-    [InlineData("HollowOfThorns.Services.MetaModel", "services/meta-model")]
-    [InlineData("HollowOfThorns.Services.Meta", "services/meta")]
-    [InlineData("HollowOfThorns.Navigation.Loading", "navigation")]
-    [InlineData("HollowOfThorns.Ui.Kit.DialogScreen", "ui/kit")]
-    [InlineData("HollowOfThorns.Platform.Engine", null)]
-    public void A_namespace_maps_to_the_subsystem_of_its_folder(string name, string? subsystem) =>
-        Assert.Equal(subsystem, SubsystemOfName(name));
-
-    private static Dictionary<(string From, string To), string> FindUses(string root)
+    [InlineData("class A { } class B { }", "class User { A a; }", "match/net")]
+    [InlineData("class A { }", "class User { void M() { var x = new A(); } }", "match/net")]
+    [InlineData("static class A { public static void Go(this int i) { } }", "class User { void M() { 3.Go(); } }", "match/net")]
+    [InlineData("static class A { public const int C = 1; }", "class User { int c = A.C; }", "match/net")]
+    [InlineData("class AAttribute : System.Attribute { }", "[A] class User { }", "match/net")]
+    [InlineData("class A { public class Inner { } }", "class User { A.Inner i; }", "match/net")]
+    [InlineData("class A { }", "class User { }", null)]
+    public void A_use_of_a_type_is_an_edge_to_the_folder_that_declares_it(string declared, string user, string? used)
     {
-        var uses = new Dictionary<(string, string), string>();
-        foreach (string file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        var sources = new[]
         {
-            string relative = Path.GetRelativePath(root, file).Replace('\\', '/');
-            if (relative.StartsWith("obj/", StringComparison.Ordinal) || relative.StartsWith("bin/", StringComparison.Ordinal))
-            {
-                continue;
-            }
+            ("match/net/Declared.cs", "namespace HollowOfThorns.Match.Net;\n" + declared),
+            ("match/net/player/User.cs", "namespace HollowOfThorns.Match.Net;\n" + user),
+        };
 
-            string? from = SubsystemOfPath(relative);
+        Dictionary<(string From, string To), string> uses = FindUses(sources);
+
+        Assert.Equal(used == null ? [] : new[] { ("match/net/player", used) }, uses.Keys.Where(k => k.From == "match/net/player"));
+    }
+
+    private static IReadOnlyList<(string Path, string Text)> ReadSources(string root) =>
+        Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
+            .Select(file => Path.GetRelativePath(root, file).Replace('\\', '/'))
+            .Where(relative => !relative.StartsWith("obj/", StringComparison.Ordinal) && !relative.StartsWith("bin/", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .Select(relative => (relative, File.ReadAllText(Path.Combine(root, relative))))
+            .ToList();
+
+    /// <summary>
+    /// Every (using folder, used folder) pair with the first file that makes it. The sources are compiled against the
+    /// libraries the game builds on (the ones beside this test, but the game's own), and each simple name in a file
+    /// is bound: the folders of the files that declare its type, or the type whose member it is, are used.
+    /// </summary>
+    private static Dictionary<(string From, string To), string> FindUses(IReadOnlyList<(string Path, string Text)> sources)
+    {
+        var options = new CSharpParseOptions(LanguageVersion.Preview);
+        var trees = sources.Select(s => CSharpSyntaxTree.ParseText(s.Text, options, s.Path)).ToList();
+        var compilation = CSharpCompilation.Create(
+            "FolderUses",
+            trees,
+            References(),
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
+
+        // Only names that some game file declares as a type or a member of a static class can reach another folder
+        // without naming a type first; the rest is not bound.
+        var declared = new HashSet<string>(StringComparer.Ordinal);
+        foreach (SyntaxTree tree in trees)
+        {
+            foreach (SyntaxNode node in tree.GetRoot().DescendantNodes())
+            {
+                switch (node)
+                {
+                    case BaseTypeDeclarationSyntax type:
+                        declared.Add(type.Identifier.ValueText);
+                        break;
+                    case DelegateDeclarationSyntax d:
+                        declared.Add(d.Identifier.ValueText);
+                        break;
+                    case MethodDeclarationSyntax m when m.Parent is ClassDeclarationSyntax c && c.Modifiers.Any(SyntaxKind.StaticKeyword):
+                        declared.Add(m.Identifier.ValueText);
+                        break;
+                }
+            }
+        }
+
+        var uses = new Dictionary<(string, string), string>();
+        foreach (SyntaxTree tree in trees)
+        {
+            string? from = SubsystemOfPath(tree.FilePath);
             if (from == null)
             {
                 continue;
             }
 
-            string text = LineComment().Replace(File.ReadAllText(file), string.Empty);
-            foreach (System.Text.RegularExpressions.Match name in QualifiedName().Matches(text))
+            SemanticModel model = compilation.GetSemanticModel(tree);
+            foreach (SimpleNameSyntax name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
             {
-                string? to = SubsystemOfName(name.Value);
-                if (to != null && to != from)
+                string text = name.Identifier.ValueText;
+                if (!(declared.Contains(text) || declared.Contains(text + "Attribute")) || name.Parent is UsingDirectiveSyntax or QualifiedNameSyntax { Parent: UsingDirectiveSyntax })
                 {
-                    uses.TryAdd((from, to), relative);
+                    continue;
+                }
+
+                SymbolInfo info = model.GetSymbolInfo(name);
+                ISymbol? symbol = info.Symbol ?? info.CandidateSymbols.FirstOrDefault();
+                foreach (string to in FoldersOf(symbol))
+                {
+                    if (to != from)
+                    {
+                        uses.TryAdd((from, to), tree.FilePath);
+                    }
                 }
             }
         }
 
         return uses;
+    }
+
+    /// <summary>The subsystems of the files that declare the symbol's type (a member's containing type).</summary>
+    private static IEnumerable<string> FoldersOf(ISymbol? symbol)
+    {
+        INamedTypeSymbol? type = symbol switch
+        {
+            null => null,
+            INamedTypeSymbol named => named.OriginalDefinition,
+            IMethodSymbol { ReducedFrom: { } extension } => extension.ContainingType,
+            _ => symbol.ContainingType?.OriginalDefinition,
+        };
+
+        if (type == null)
+        {
+            return [];
+        }
+
+        return type.DeclaringSyntaxReferences
+            .Select(reference => SubsystemOfPath(reference.SyntaxTree.FilePath))
+            .OfType<string>()
+            .Distinct();
+    }
+
+    private static IReadOnlyList<MetadataReference> References()
+    {
+        string platform = (string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!;
+        string own = Path.GetFileName(typeof(HollowOfThorns.GameAssembly).Assembly.Location);
+        return platform.Split(Path.PathSeparator)
+            .Concat(Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll"))
+            .Where(path => !string.Equals(Path.GetFileName(path), own, StringComparison.Ordinal))
+            .GroupBy(path => Path.GetFileName(path), StringComparer.Ordinal)
+            .Select(group => (MetadataReference)MetadataReference.CreateFromFile(group.First()))
+            .ToList();
     }
 
     private static string? SubsystemOfPath(string relativePath)
@@ -151,15 +270,6 @@ public sealed partial class FolderDependencyTests
             .Where(s => folder == s || folder.StartsWith(s + "/", StringComparison.Ordinal))
             .MaxBy(s => s.Length);
     }
-
-    private static string? SubsystemOfName(string name) =>
-        _subsystems
-            .Where(s => name == Namespace(s) || name.StartsWith(Namespace(s) + ".", StringComparison.Ordinal))
-            .MaxBy(s => Namespace(s).Length);
-
-    private static string Namespace(string subsystem) =>
-        "HollowOfThorns." + string.Join(".", subsystem.Split('/').Select(segment =>
-            string.Concat(segment.Split('-').Select(word => char.ToUpperInvariant(word[0]) + word[1..]))));
 
     private static string Key(string a, string b) => string.CompareOrdinal(a, b) < 0 ? a + "|" + b : b + "|" + a;
 
@@ -176,11 +286,4 @@ public sealed partial class FolderDependencyTests
 
         throw new InvalidOperationException("src/Game not found above " + AppContext.BaseDirectory);
     }
-
-    // Plain line comments only: a doc comment's cref is a real use.
-    [GeneratedRegex(@"(?<!/)//(?!/).*")]
-    private static partial Regex LineComment();
-
-    [GeneratedRegex(@"\bHollowOfThorns(?:\.[A-Za-z_][A-Za-z0-9_]*)+")]
-    private static partial Regex QualifiedName();
 }

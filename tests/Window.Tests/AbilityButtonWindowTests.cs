@@ -4,16 +4,16 @@ using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Core;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Desktop;
-using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Host.Client;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Tutorial;
+using HollowOfThorns.Ui.Match;
 using Raylib_cs;
 
 namespace HollowOfThorns.Window.Tests;

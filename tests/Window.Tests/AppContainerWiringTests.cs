@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using HollowOfThorns.App.Startup;
-using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Host.Client;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;

@@ -1,7 +1,7 @@
 using System;
 using System.Diagnostics;
 using System.IO;
-using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Host.Client;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 

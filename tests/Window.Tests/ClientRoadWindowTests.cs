@@ -6,7 +6,7 @@ using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Desktop;
-using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Host.Client;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;

@@ -5,7 +5,7 @@ using System.Linq;
 using System.Numerics;
 using System.Text.Json;
 using HollowOfThorns.Desktop;
-using HollowOfThorns.Desktop.Trace;
+using HollowOfThorns.Host.Trace;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tests.Ui;
 using HollowOfThorns.Platform.Ui;
@@ -239,15 +239,15 @@ public sealed class GameTraceTests
     [InlineData("NaN", -1f)]
     public void The_local_match_length_comes_from_the_environment(string? value, float? expected)
     {
-        var environment = new Dictionary<string, string?> { [Desktop.Client.ClientSettings.LocalMatchSecondsVariable] = value };
+        var environment = new Dictionary<string, string?> { [Host.Client.ClientSettings.LocalMatchSecondsVariable] = value };
         if (expected == -1f)
         {
-            var error = Assert.Throws<ArgumentException>(() => Desktop.Client.ClientSettings.Read(environment));
+            var error = Assert.Throws<ArgumentException>(() => Host.Client.ClientSettings.Read(environment));
             Assert.Equal($"ZQ_LOCAL_MATCH_SECONDS needs a positive number of seconds, got '{value!.Trim()}'", error.Message);
             return;
         }
 
-        Assert.Equal(expected, Desktop.Client.ClientSettings.Read(environment).LocalMatchDurationSeconds);
+        Assert.Equal(expected, Host.Client.ClientSettings.Read(environment).LocalMatchDurationSeconds);
     }
 
     private static string Describe(TraceEvent e) =>

@@ -6,9 +6,9 @@ using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.Core;
 using HollowOfThorns.Desktop;
-using HollowOfThorns.Desktop.Client;
-using HollowOfThorns.Desktop.Server;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Host.Client;
+using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
@@ -55,10 +55,10 @@ public sealed class HostedMatchPlayWindowTests
             "the player may walk",
             _startDeadline,
             1f / 60f);
-        HollowOfThorns.Desktop.Client.MatchShapes.Decorate(session.Context);
+        HollowOfThorns.Match.Client.MatchShapes.Decorate(session.Context);
 
         // The gameplay screen's interaction markers and campfire rings, on the HUD's canvas.
-        HollowOfThorns.Desktop.Client.MatchWidgetTemplates.Register(test.Host.Templates);
+        HollowOfThorns.Ui.Match.MatchWidgetTemplates.Register(test.Host.Templates);
         var markers = HollowOfThorns.Platform.Ui.RectTransform.Create("interactions-progress", session.Hud.Canvas.RectTransform);
         markers.FillParent();
         var interactions = markers.SceneObject.AddComponent<HollowOfThorns.Ui.Match.InteractionsProgressContainer>();

@@ -8,8 +8,8 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Desktop;
-using HollowOfThorns.Desktop.Client;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Host.Client;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Loading;
@@ -173,7 +173,7 @@ public sealed class LobbyPartyWindowTests
         // A's slots: A leads in its own slot, B fills the next one and the rest search.
         Assert.True(probe.ALeads, "A leads the lobby it made");
         Assert.Equal(probe.BNickname, probe.BSlotNickname);
-        Assert.Equal(HollowOfThorns.Desktop.Client.Templates.Lobby.LobbyTemplates.SlotCount - 1, probe.SearchingSlots);
+        Assert.Equal(HollowOfThorns.Ui.Menu.LobbyTemplates.SlotCount - 1, probe.SearchingSlots);
         Assert.True(probe.ChatCoversNothing, "the open chat panel leaves the slots and the visibility switch uncovered");
 
         // Chat in one id order on both sides, shown in A's record list.

@@ -4,7 +4,7 @@ using System.IO;
 using System.Numerics;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Desktop;
-using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Host.Client;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;

@@ -1,6 +1,6 @@
 using System.Threading.Tasks;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Host.Client;
 
 namespace HollowOfThorns.Window.Tests;
 

@@ -6,7 +6,7 @@ using System.IO;
 using System.Linq;
 using System.Text.RegularExpressions;
 using HollowOfThorns.Desktop;
-using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.Host.Server;
 using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Window.Tests;

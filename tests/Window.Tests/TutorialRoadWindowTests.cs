@@ -5,15 +5,15 @@ using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Desktop;
-using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Host.Client;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Kit.Screens;
+using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Menu;
 using NavigationService = HollowOfThorns.Navigation.Navigation;
 

@@ -8,6 +8,7 @@ using static HollowOfThorns.Engine.ZqEngineConnectivityMonitor;
 
 namespace HollowOfThorns.Game.Tests.Engine;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class ZqEngineConnectivityMonitorTests : IDisposable
 {
     private HeadlessHost _host = null!;

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using HollowOfThorns.Core;
-using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Host.Client;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;

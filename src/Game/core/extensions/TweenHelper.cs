@@ -2,7 +2,6 @@ using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Tutorial;
 
 namespace HollowOfThorns.Core.Extensions;
 
@@ -58,20 +57,6 @@ public static class TweenHelper
                 tween.Kill();
             }
         };
-        return tween;
-    }
-
-    /// <summary>Loops the tween forever when the settings loop, else once; then makes it ignore the time scale when they say so.</summary>
-    public static Tween ApplyBaseAnimationConfig(this Tween tween, IAnimationSettings animationSettings)
-    {
-        System.ArgumentNullException.ThrowIfNull(tween);
-        System.ArgumentNullException.ThrowIfNull(animationSettings);
-        tween.SetLoops(animationSettings.IsLooping ? -1 : 1);
-        if (animationSettings.IgnoreTimeScale)
-        {
-            tween.SetIgnoreTimeScale();
-        }
-
         return tween;
     }
 }

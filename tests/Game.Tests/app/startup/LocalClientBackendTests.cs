@@ -2,8 +2,8 @@ using System;
 using System.IO;
 using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.Desktop.Client;
-using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.Host.Client;
+using HollowOfThorns.Host.Server;
 
 namespace HollowOfThorns.Game.Tests.App.Startup;
 

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using HollowOfThorns.Core.Extensions;
-using HollowOfThorns.Core.Extensions.Buttons;
 using HollowOfThorns.Game.Tests.Navigation;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;

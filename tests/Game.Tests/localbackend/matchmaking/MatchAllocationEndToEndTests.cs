@@ -7,8 +7,8 @@ using System.IO;
 using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.Desktop.Server;
 using HollowOfThorns.Game.Tests.Gateway;
+using HollowOfThorns.Host.Server;
 using HollowOfThorns.LocalBackend.Matchmaking;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Match.Net;
@@ -169,7 +169,7 @@ public sealed class MatchAllocationEndToEndTests
         public static ServerProcess Start(string dataFolder, Uri backend, string key, string bearer)
         {
             var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HollowOfThorns.Desktop.dll"));
+            start.ArgumentList.Add(MatchServerProcess.ProgramPath);
             foreach (string arg in new[] { "--server", "--port=0", "--grace=1", "--data-dir=" + dataFolder, "--backend=" + backend })
             {
                 start.ArgumentList.Add(arg);

@@ -7,7 +7,7 @@ using System.Reflection;
 using System.Threading.Tasks;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core.Extensions;
-using HollowOfThorns.Desktop.Client;
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;

@@ -2,15 +2,16 @@ using System;
 using System.Collections.Generic;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Navigation.Scenes;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Telemetry;
+using HollowOfThorns.Tutorial;
 using HollowOfThorns.Ui.Match;
 
 namespace HollowOfThorns.App.Startup;

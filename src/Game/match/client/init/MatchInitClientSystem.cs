@@ -1,8 +1,8 @@
 using System;
 using System.Threading.Tasks;
-using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Match.Client;

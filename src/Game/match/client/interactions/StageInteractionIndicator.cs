@@ -2,7 +2,6 @@ using System;
 using System.Globalization;
 using System.Numerics;
 using HollowOfThorns.Config;
-using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;

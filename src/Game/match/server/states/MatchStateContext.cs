@@ -1,7 +1,7 @@
 using System;
-using HollowOfThorns.App.Startup;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 

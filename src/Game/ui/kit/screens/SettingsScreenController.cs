@@ -1,6 +1,5 @@
 using System;
 using HollowOfThorns.App.Startup;
-using HollowOfThorns.Core.Extensions.Buttons;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;

@@ -35,13 +35,13 @@ public sealed class ServerMatchContentTests
     public void The_content_plays_by_the_gameplay_record_of_its_game_mode(ZqThornhollowGameModeKind mode, string record, double seconds, int preparationMs)
     {
         string root = System.IO.Path.Combine(AppContext.BaseDirectory, "content");
-        Assert.Equal(record, Desktop.Server.ServerMatchContent.GameplayRecordOf(mode));
+        Assert.Equal(record, ServerMatchContent.GameplayRecordOf(mode));
 
-        Desktop.Server.ServerMatchContent loaded = Desktop.Server.ServerMatchContent.Load(root, mode, null);
+        ServerMatchContent loaded = ServerMatchContent.Load(root, mode, null);
         Assert.Equal((mode, seconds, preparationMs), (loaded.GameMode, loaded.ConfigValue.Value.MatchDuration.TotalSeconds, loaded.Config.GameplayPreparationDuration));
 
         // Loaded as Turbo with a shortened match, then switched: the switched record keeps the shortened match.
-        Desktop.Server.ServerMatchContent switched = Desktop.Server.ServerMatchContent.Load(root, ZqThornhollowGameModeKind.Turbo, 15f);
+        ServerMatchContent switched = ServerMatchContent.Load(root, ZqThornhollowGameModeKind.Turbo, 15f);
         var seen = new List<double>();
         using IDisposable subscription = switched.ConfigValue.Subscribe(config => seen.Add(config.MatchDuration.TotalSeconds));
         switched.UseGameMode(mode);

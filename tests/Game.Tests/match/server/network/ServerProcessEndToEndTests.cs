@@ -4,7 +4,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
-using HollowOfThorns.Desktop.Server;
+using HollowOfThorns.Host.Server;
 using HollowOfThorns.LocalBackend;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Match.Net;
@@ -106,7 +106,7 @@ public sealed class ServerProcessEndToEndTests
     private static ServerProcess StartServer(string dataFolder, Uri backend, string key, string bearer)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HollowOfThorns.Desktop.dll"));
+        start.ArgumentList.Add(MatchServerProcess.ProgramPath);
         foreach (string arg in new[] { "--server", "--port=0", "--match-duration=1", "--grace=5", "--data-dir=" + dataFolder, "--backend=" + backend, "--game-mode=Classic" })
         {
             start.ArgumentList.Add(arg);

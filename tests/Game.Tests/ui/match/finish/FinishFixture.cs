@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;

@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
 using HollowOfThorns.App.Startup;
-using HollowOfThorns.Core;
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;

@@ -1,0 +1,312 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using HollowOfThorns.App.Localization;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
+using Image = HollowOfThorns.Platform.Ui.Image;
+
+namespace HollowOfThorns.Ui.Match;
+
+/// <summary>
+/// The code-made templates of the match screens: the HUD (its in-game and spectator sub-screens and the widgets over
+/// both), the pause screen and the intro. Laid out on the 1920 by 1080 reference space.
+/// </summary>
+internal static class MatchTemplates
+{
+    public const string PauseButtonName = "Pause";
+    public const string ControlsHintName = "ControlsHint";
+    public const string ControlsHint = "Move: WASD   |   Ability: drag from the ability button, or Space   |   Interact: E";
+    public const string GiveUpButtonName = "GiveUp";
+    public const string SettingsButtonName = "Settings";
+    public const string BackButtonName = "Back";
+
+    /// <summary>Registers the match screens' templates; gives their resource paths.</summary>
+    public static IReadOnlyList<string> Register(TemplateRegistry templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        return
+        [
+            ScreenTemplates.RegisterScreen<GameplayScreen>(templates, BuildGameplay),
+            ScreenTemplates.RegisterScreen<PauseScreen>(templates, BuildPause),
+            ScreenTemplates.RegisterScreen<MatchGoalScreen>(templates, MatchGoalTemplate.Build),
+        ];
+    }
+
+    internal static ButtonComponent KitButton(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, float fontSize = 40)
+    {
+        RectTransform rect = ClientUi.Box(name, parent, centre, size);
+        rect.SceneObject.AddComponent<Image>().Color = ClientUi.Accent;
+        var button = rect.SceneObject.AddComponent<ButtonComponent>();
+        RectTransform label = RectTransform.Create("Label", rect);
+        label.FillParent();
+        var text = label.SceneObject.AddComponent<Text>();
+        text.Value = caption;
+        text.FontSize = fontSize;
+        text.RichText = false;
+        text.Alignment = UiAlignment.MiddleCenter;
+        text.RaycastTarget = false;
+        return button;
+    }
+
+    internal static ZqTextComponent LocalizedText(string name, RectTransform parent, Vector2 centre, Vector2 size, string shown, float fontSize)
+    {
+        Text label = ClientUi.Label(name, parent, centre, size, shown, fontSize);
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var text = label.SceneObject.AddComponent<ZqTextComponent>();
+        text.Label = label;
+        return text;
+    }
+
+    internal static RectTransform Panel(string name, RectTransform parent, Vector2 centre, Vector2 size, Color color)
+    {
+        RectTransform rect = ClientUi.Box(name, parent, centre, size);
+        Image image = rect.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return rect;
+    }
+
+
+    /// <summary>Transparent over the match: the shapes under it, the time left, the sub-screens and the shared widgets.</summary>
+    private static void BuildGameplay(RectTransform rect, GameplayScreen view)
+    {
+        var shapes = rect.SceneObject.AddComponent<MatchSceneShapesView>();
+
+        // The vignette lies under everything else of the HUD.
+        RectTransform vignetteRect = RectTransform.Create("vignette", rect);
+        vignetteRect.FillParent();
+        Image vignetteImage = vignetteRect.SceneObject.AddComponent<Image>();
+        vignetteImage.RaycastTarget = false;
+        vignetteImage.Color = new Color(0f, 0f, 0f, 0f);
+        var vignette = vignetteRect.SceneObject.AddComponent<VignetteSetterComponent>();
+        vignette.VignetteContainer = vignetteImage;
+        view.VignetteController = vignetteRect.SceneObject.AddComponent<VignetteController>();
+        view.VignetteController.Vignette = vignette;
+
+        shapes.TimeLeft = ClientUi.Label("TimeLeft", rect, new Vector2(960, 1030), new Vector2(300, 70), string.Empty, 48);
+
+        view.InGame = BuildInGame(rect);
+        view.Spectator = BuildSpectator(rect);
+
+        RectTransform miniGames = RectTransform.Create("mini-games", rect);
+        miniGames.FillParent();
+        view.MiniGamesContainer = new MiniGamesContainer(miniGames);
+        view.PlayerInfosContainer = Child<PlayerInfosGameplayContainer>("player-infos", rect);
+        view.EmojiController = Child<PlayersEmojiController>("emoji", rect);
+        view.InteractionsProgressContainer = Child<InteractionsProgressContainer>("interactions-progress", rect);
+        view.Alert = BuildAlert(rect);
+        view.TutorialCloudPopupController = BuildCloud(rect);
+    }
+
+    private static GameplayInGameSubScreenView BuildInGame(RectTransform parent)
+    {
+        RectTransform root = RectTransform.Create("InGame", parent);
+        root.FillParent();
+        var view = root.SceneObject.AddComponent<GameplayInGameSubScreenView>();
+
+        RectTransform stick = Panel("movement-stick", root, new Vector2(220, 220), new Vector2(260, 260), new Color(1f, 1f, 1f, 0.15f));
+        RectTransform handle = Panel("handle", stick, Vector2.Zero, new Vector2(100, 100), new Color(1f, 1f, 1f, 0.35f));
+        handle.AnchorMin = new Vector2(0.5f, 0.5f);
+        handle.AnchorMax = new Vector2(0.5f, 0.5f);
+        stick.SceneObject.GetComponent<Image>()!.RaycastTarget = true;
+        var joystick = stick.SceneObject.AddComponent<DesktopMovementJoystick>();
+        joystick.Background = stick;
+        joystick.Handle = handle;
+        view.Joystick = joystick;
+
+        view.InteractButton = MatchControls.Interact(root);
+        view.MedkitButton = MatchControls.Control<HollowOfThorns.Ui.Match.MedkitButton>("medkit", root, new Vector2(1500, 140), new Color(0.85f, 0.2f, 0.25f, 0.8f), Key.Q);
+        view.UseAbilityButton = MatchControls.Ability(root);
+
+        RectTransform indicators = RectTransform.Create("indicators", root);
+        indicators.FillParent();
+        view.IndicatorsContainer = indicators;
+
+        RectTransform row = RectTransform.Create("players-state", root);
+        row.FillParent();
+        view.PlayersStateViewsIndicator = row.SceneObject.AddComponent<PlayerStateViewsContainer>();
+
+        view.GameplayGoalContainer = Goal(root);
+        view.InventoryView = Child<InventoryView>("inventory", root);
+
+        RectTransform rage = ClientUi.Box("catcher-rage", root, new Vector2(960, 980), new Vector2(200, 40));
+        Text rageText = rage.SceneObject.AddComponent<Text>();
+        rageText.RichText = false;
+        rageText.FontSize = 24;
+        rageText.Alignment = UiAlignment.MiddleCenter;
+        rageText.Color = new Color(1f, 0.35f, 0.2f, 1f);
+        view.CatcherRageIndicatorView = rage.SceneObject.AddComponent<HollowOfThorns.Ui.Match.CatcherRageIndicatorView>();
+        view.CatcherRageIndicatorView.Label = rageText;
+
+        RectTransform heart = Panel("heart", root, new Vector2(120, 900), new Vector2(70, 70), new Color(0.85f, 0.1f, 0.2f, 0.9f));
+        view.HeartbeatConfiguration = new HeartbeatConfiguration { HearthImage = heart.SceneObject.GetComponent<Image>() };
+
+        view.PauseButton = KitButton(PauseButtonName, root, new Vector2(1850, 900), new Vector2(110, 80), "II");
+
+        // The ping alert, left of the pause button: shown only while the round trip is high.
+        RectTransform ping = ClientUi.Box("ping-alert", root, new Vector2(1700, 900), new Vector2(170, 50));
+        var pingGroup = ping.SceneObject.AddComponent<CanvasGroup>();
+        Text pingText = ping.SceneObject.AddComponent<Text>();
+        pingText.RichText = false;
+        pingText.FontSize = 28;
+        pingText.Alignment = UiAlignment.MiddleRight;
+        view.PingAlert = ping.SceneObject.AddComponent<PingAlertComponent>();
+        view.PingAlert.CanvasGroup = pingGroup;
+        view.PingAlert.PingText = pingText;
+        view.EmojiSelector = MatchWidgetsPanel.EmojiSelectorAt(root);
+        view.PerksStatesContainer = Child<PerksStatesContainer>("perks", root);
+        view.Score = Child<ScoreContainer>("score", root);
+        view.BuffsContainer = Child<BuffViewsContainer>("buffs", root);
+
+        // The desktop's keys, along the bottom edge under the controls.
+        ClientUi.Label(ControlsHintName, root, new Vector2(960, 30), new Vector2(1100, 40), ControlsHint, 26).Color = new Color(1f, 1f, 1f, 0.8f);
+        return view;
+    }
+
+    private static GameplaySpectatorSubScreenView BuildSpectator(RectTransform parent)
+    {
+        RectTransform root = RectTransform.Create("Spectator", parent);
+        root.FillParent();
+        var view = root.SceneObject.AddComponent<GameplaySpectatorSubScreenView>();
+        RectTransform row = RectTransform.Create("players-state", root);
+        row.FillParent();
+        view.PlayersStateViewsIndicator = row.SceneObject.AddComponent<PlayerStateViewsContainer>();
+        view.GameplayGoalContainer = Goal(root);
+        view.PauseButton = KitButton(PauseButtonName, root, new Vector2(1850, 900), new Vector2(110, 80), "II");
+        view.SpectatorPanel = Panel("spectator-panel", root, new Vector2(960, 60), new Vector2(1920, 120), new Color(0f, 0f, 0f, 0.45f)).SceneObject;
+        ClientUi.Label("Spectating", root, new Vector2(960, 60), new Vector2(600, 60), "Spectating", 36);
+
+        // The arrows and the plate of the spectated player.
+        RectTransform spectate = RectTransform.Create("spectate", root);
+        spectate.FillParent();
+        var controller = spectate.SceneObject.AddComponent<PlayersSpectateController>();
+        controller.PreviousButton = KitButton("Previous", spectate, new Vector2(560, 200), new Vector2(120, 100), "<");
+        controller.NextButton = KitButton("Next", spectate, new Vector2(1360, 200), new Vector2(120, 100), ">");
+        RectTransform plate = Panel("spectated", spectate, new Vector2(960, 200), new Vector2(560, 100), ClientUi.Panel);
+        var info = plate.SceneObject.AddComponent<SpectatedPlayerInfoView>();
+        RectTransform icon = ClientUi.Box("CharacterIcon", plate, new Vector2(50, 50), new Vector2(84, 84));
+        info.CharacterIcon = icon.SceneObject.AddComponent<Image>();
+        info.CharacterIcon.PreserveAspect = true;
+        info.Nickname = ClientUi.Label("Nickname", plate, new Vector2(310, 50), new Vector2(440, 80), string.Empty, 40);
+        controller.SpectatedPlayerView = info;
+        view.SpectateController = controller;
+
+        RectTransform modes = RectTransform.Create("modes", root);
+        modes.FillParent();
+        var selector = modes.SceneObject.AddComponent<SpectateModeViewsSelector>();
+
+        RectTransform inCage = Mode("in-cage", modes);
+        selector.InCage = inCage.SceneObject.AddComponent<InCageSpectatorModeView>();
+        selector.InCage.EmojiSelector = MatchWidgetsPanel.EmojiSelectorAt(inCage);
+        UseCageKeyButtonComponent key = MatchControls.Control<UseCageKeyButtonComponent>("cage-key", inCage, new Vector2(1700, 240), new Color(0.95f, 0.75f, 0.2f, 0.8f), Key.E);
+        ClientUi.Label("Caption", key.RectTransform, new Vector2(80, 80), new Vector2(160, 60), "KEY", 32);
+        selector.InCage.UseCageKeyButton = key;
+        selector.InCage.CountIndicator = ClientUi.Label("Count", key.RectTransform, new Vector2(150, 150), new Vector2(70, 50), string.Empty, 30);
+
+        RectTransform ghost = Mode("ghost", modes);
+        selector.Ghost = ghost.SceneObject.AddComponent<GhostSpectatorModeView>();
+        RectTransform ghostStick = Panel("ghost-stick", ghost, new Vector2(220, 220), new Vector2(260, 260), new Color(0.7f, 0.8f, 1f, 0.15f));
+        RectTransform ghostHandle = Panel("handle", ghostStick, Vector2.Zero, new Vector2(100, 100), new Color(0.7f, 0.8f, 1f, 0.35f));
+        ghostHandle.AnchorMin = new Vector2(0.5f, 0.5f);
+        ghostHandle.AnchorMax = new Vector2(0.5f, 0.5f);
+        ghostStick.SceneObject.GetComponent<Image>()!.RaycastTarget = true;
+        var ghostJoystick = ghostStick.SceneObject.AddComponent<DesktopMovementJoystick>();
+        ghostJoystick.Background = ghostStick;
+        ghostJoystick.Handle = ghostHandle;
+        selector.Ghost.Joystick = ghostJoystick;
+        selector.Ghost.BackToSpectatingButton = KitButton("BackToSpectating", ghost, new Vector2(1500, 200), new Vector2(320, 90), "Spectate", 34);
+        selector.Ghost.ExitButton = KitButton("Exit", ghost, new Vector2(1760, 1020), new Vector2(240, 80), "Exit", 34);
+
+        RectTransform finish = Mode("finish", modes);
+        selector.Finish = finish.SceneObject.AddComponent<FinishSpectatorModeView>();
+        selector.Finish.BecomeGhostButton = KitButton("BecomeGhost", finish, new Vector2(1500, 200), new Vector2(320, 90), "Ghost", 34);
+        selector.Finish.ExitButton = KitButton("Exit", finish, new Vector2(1760, 1020), new Vector2(240, 80), "Exit", 34);
+        view.ModeSelector = selector;
+        return view;
+    }
+
+    private static MatchAlertView BuildAlert(RectTransform parent)
+    {
+        // Above the local player's figure and name plate (the middle of the screen): the countdown over the text.
+        RectTransform root = ClientUi.Box("alert", parent, new Vector2(960, 800), new Vector2(1100, 260));
+        RectTransform frame = ClientUi.Box("frame", root, new Vector2(550, 100), new Vector2(1100, 100));
+        RectTransform textRect = Panel("text", frame, new Vector2(550, 50), new Vector2(1100, 100), new Color(0.05f, 0.06f, 0.1f, 0.75f));
+        ZqTextComponent text = LocalizedText("AlertText", textRect, new Vector2(600, 50), new Vector2(1000, 90), string.Empty, 52);
+        RectTransform icon = Panel("icon", textRect, new Vector2(70, 50), new Vector2(80, 80), Color.White);
+        RectTransform countdown = ClientUi.Box("countdown", root, new Vector2(550, 205), new Vector2(400, 80));
+        ZqTextComponent countdownText = LocalizedText("CountdownText", countdown, new Vector2(200, 40), new Vector2(400, 80), string.Empty, 60);
+
+        // Both texts get their keys with each alert; until then there is nothing to look up.
+        text.DisableLocalization();
+        countdownText.DisableLocalization();
+        var animations = root.SceneObject.AddComponent<MatchAlertViewAnimationController>();
+        animations.AlertTransform = frame;
+        animations.AlertTextTransform = textRect;
+        animations.CountdownTransform = countdown;
+        var alert = root.SceneObject.AddComponent<MatchAlertView>();
+        alert.AlertContainer = frame;
+        alert.AlertText = text;
+        alert.CountdownText = countdownText;
+        alert.AlertIcon = icon.SceneObject.GetComponent<Image>();
+        alert.CountdownContainer = countdown;
+        alert.AnimationController = animations;
+        countdown.SceneObject.SetActive(false);
+        return alert;
+    }
+
+    private static TutorialCloudPopupController BuildCloud(RectTransform parent)
+    {
+        RectTransform holder = RectTransform.Create("tutorial-cloud", parent);
+        holder.FillParent();
+        var controller = holder.SceneObject.AddComponent<TutorialCloudPopupController>();
+        RectTransform cloud = Panel("cloud", holder, new Vector2(960, 560), new Vector2(800, 140), new Color(1f, 1f, 1f, 0.92f));
+        var popup = cloud.SceneObject.AddComponent<TutorialCloudPopup>();
+        popup.Rectangle = cloud;
+        popup.Text = LocalizedText("Text", cloud, new Vector2(400, 70), new Vector2(760, 120), string.Empty, 38);
+        popup.Text.Color = new Color(0.1f, 0.1f, 0.12f);
+        controller.TutorialCloudPopup = popup;
+        cloud.SceneObject.SetActive(false);
+        return controller;
+    }
+
+    private static MatchStateView Goal(RectTransform parent)
+    {
+        RectTransform goal = Panel("goal", parent, new Vector2(1760, 1000), new Vector2(220, 90), new Color(0.2f, 0.3f, 0.5f, 0.7f));
+        goal.SceneObject.GetComponent<Image>()!.RaycastTarget = true;
+        var view = goal.SceneObject.AddComponent<MatchStateView>();
+        view.Button = goal.SceneObject.AddComponent<Button>();
+        view.HighlightContainer = goal;
+        return view;
+    }
+
+    private static RectTransform Mode(string name, RectTransform parent)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.FillParent();
+        rect.SceneObject.SetActive(false);
+        return rect;
+    }
+
+    private static T Child<T>(string name, RectTransform parent)
+        where T : Component, new()
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.FillParent();
+        return rect.SceneObject.AddComponent<T>();
+    }
+
+    private static void BuildPause(RectTransform rect, PauseScreen view)
+    {
+        ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.6f));
+        RectTransform panel = Panel("Panel", rect, new Vector2(960, 540), new Vector2(700, 620), ClientUi.Panel);
+        ClientUi.Label("Title", panel, new Vector2(350, 540), new Vector2(600, 90), "Paused", 64);
+        view.ExitButton = KitButton(BackButtonName, panel, new Vector2(350, 400), new Vector2(460, 110), "Back to the match");
+        view.SettingsButton = KitButton(SettingsButtonName, panel, new Vector2(350, 250), new Vector2(460, 110), "Settings");
+        view.GiveUpButton = KitButton(GiveUpButtonName, panel, new Vector2(350, 100), new Vector2(460, 110), "Give up");
+    }
+}

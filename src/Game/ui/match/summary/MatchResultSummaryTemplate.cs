@@ -1,0 +1,128 @@
+using System.Numerics;
+using HollowOfThorns.App.Localization;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Ui.Kit.Renderers;
+using Image = HollowOfThorns.Platform.Ui.Image;
+
+namespace HollowOfThorns.Ui.Match;
+
+/// <summary>The code-made template of the result summary: the result banner, the escapees' table of four rows, the catcher's row, the played time and Close.</summary>
+internal static class MatchResultSummaryTemplate
+{
+    public const int EscapeeRows = 4;
+    public const int StatColumns = 4;
+    public const int PerkSlots = 4;
+    public const string CloseButtonName = "Close";
+    public const string SummaryKey = "Summary";
+    public const string CharactersKey = "Characters";
+
+    public static void Build(RectTransform rect, MatchResultSummaryScreen view)
+    {
+        ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.75f));
+        RectTransform panel = FinishUi.Panel("Panel", rect, new Vector2(960, 560), new Vector2(1800, 960), ClientUi.Panel);
+        var banner = panel.SceneObject.AddComponent<TeamResultMatchFinishScreen>();
+        banner.ResultText = FinishUi.Text("Result", panel, new Vector2(900, 900), new Vector2(1000, 80), "Match over", 64);
+        banner.EscapedCount = FinishUi.Literal("Escaped", panel, new Vector2(1500, 900), new Vector2(80, 60), 40);
+        banner.KilledCount = FinishUi.Literal("Caught", panel, new Vector2(1600, 900), new Vector2(80, 60), 40);
+        view.MatchResult = banner;
+        view.Escapees = BuildTable("Escapees", panel, 800, EscapeeRows);
+        view.Catchers = BuildTable("Catchers", panel, 260, 1);
+
+        RectTransform timerRect = ClientUi.Box("Timer", panel, new Vector2(300, 900), new Vector2(300, 60));
+        var timer = timerRect.SceneObject.AddComponent<UITimerComponent>();
+        timer.ExpiredText = FinishUi.Literal("Time", timerRect, new Vector2(150, 30), new Vector2(300, 60), 40);
+        view.Timer = timer;
+        view.BackButton = FinishUi.Button(CloseButtonName, panel, new Vector2(900, 80), new Vector2(320, 100), "Close");
+    }
+
+    private static MatchSummaryTable BuildTable(string name, RectTransform parent, float top, int rows)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.FillParent();
+
+        // The column titles and the statuses read their keys under "Summary".
+        KeyNode(rect.SceneObject, SummaryKey);
+        var table = rect.SceneObject.AddComponent<MatchSummaryTable>();
+        var titles = rect.SceneObject.AddComponent<TitlesMatchSummaryTable>();
+        for (int c = 0; c < StatColumns; c++)
+        {
+            ZqTextComponent title = FinishUi.Text("Title" + c, rect, new Vector2(1140 + (c * 160), top), new Vector2(160, 50), string.Empty, 26);
+            title.Color = FinishUi.Muted;
+            titles.StatTitles.Add(title);
+        }
+
+        table.Titles = titles;
+        for (int r = 0; r < rows; r++)
+        {
+            table.Players.Add(BuildRow(rect, r, top - 70 - (r * 110)));
+        }
+
+        return table;
+    }
+
+    private static PlayerMatchSummaryTable BuildRow(RectTransform parent, int index, float y)
+    {
+        RectTransform rect = FinishUi.Panel("Row" + index, parent, new Vector2(900, y), new Vector2(1760, 100), FinishUi.Row);
+        var row = rect.SceneObject.AddComponent<PlayerMatchSummaryTable>();
+        RectTransform levelRect = ClientUi.Box("Level", rect, new Vector2(60, 50), new Vector2(80, 80));
+        var level = levelRect.SceneObject.AddComponent<ProfileLevelView>();
+        level.Icon = FinishUi.Icon("Icon", levelRect, new Vector2(40, 40), new Vector2(80, 80));
+        level.Level = FinishUi.Literal("Value", levelRect, new Vector2(40, 40), new Vector2(80, 80), 34);
+        row.LevelIndicator = level;
+        RectTransform portrait = ClientUi.Box("Portrait", rect, new Vector2(155, 50), new Vector2(92, 92));
+        portrait.SceneObject.AddComponent<TextureImage>();
+        row.CharacterIcon = portrait.SceneObject.AddComponent<CharacterImage>();
+        // The character's name is the one the character screens show: "Characters.{name}.Name".
+        RectTransform names = ClientUi.Box("Names", rect, new Vector2(305, 70), new Vector2(220, 40));
+        KeyNode(names.SceneObject, CharactersKey);
+        row.CharacterName = FinishUi.Text("Character", names, new Vector2(110, 20), new Vector2(220, 40), string.Empty, 28);
+        row.Nickname = FinishUi.Text<PlayerNickNameText>("Nickname", rect, new Vector2(305, 30), new Vector2(220, 44), string.Empty, 34);
+        for (int p = 0; p < PerkSlots; p++)
+        {
+            row.Perks.Add(BuildPerkSlot(rect, p, new Vector2(465 + (p * 70), 50)));
+        }
+
+        row.Score = FinishUi.Literal("Score", rect, new Vector2(760, 50), new Vector2(120, 60), 36);
+        var mvp = FinishUi.Text("Mvp", rect, new Vector2(860, 50), new Vector2(90, 50), "MVP", 30);
+        mvp.Color = new Color(1f, 0.82f, 0.3f);
+        row.MvpContent = mvp.SceneObject;
+        row.StatusText = FinishUi.Text("Status", rect, new Vector2(990, 50), new Vector2(160, 50), string.Empty, 28);
+        row.StatusIcon = FinishUi.Icon("StatusIcon", rect, new Vector2(1080, 50), new Vector2(44, 44));
+        row.Eliminated = FinishUi.Literal("Eliminated", rect, new Vector2(990, 50), new Vector2(100, 50), 36);
+        for (int c = 0; c < StatColumns; c++)
+        {
+            row.Stats.Add(FinishUi.Literal("Stat" + c, rect, new Vector2(1240 + (c * 160), 50), new Vector2(160, 50), 34));
+        }
+
+        return row;
+    }
+
+    /// <summary>An empty slot's frame, the kit's perk card over it (background and icon) and the lock over both.</summary>
+    private static SummaryPerkSlotView BuildPerkSlot(RectTransform row, int index, Vector2 centre)
+    {
+        var size = new Vector2(60, 60);
+        RectTransform slotRect = FinishUi.Panel("Perk" + index, row, centre, size, new Color(0.2f, 0.22f, 0.28f));
+        var slot = slotRect.SceneObject.AddComponent<SummaryPerkSlotView>();
+        RectTransform cardRect = ClientUi.Box("Card", slotRect, size / 2f, size);
+        var card = cardRect.SceneObject.AddComponent<FakePerkView>();
+        card.RectTransform = cardRect;
+        card.Background = cardRect.SceneObject.AddComponent<Image>();
+        card.Background.RaycastTarget = false;
+        card.Icon = FinishUi.Icon("Icon", cardRect, size / 2f, size * 0.8f);
+        slot.Perk = card;
+        slot.Lock = FinishUi.Panel("Lock", slotRect, size / 2f, size, new Color(0f, 0f, 0f, 0.6f)).SceneObject;
+        return slot;
+    }
+
+    // A node that starts a key path of its own for the texts under it.
+    private static void KeyNode(SceneObject node, string key)
+    {
+        var element = node.AddComponent<ZqLocalizableElement>();
+        element.KeySegment = key;
+        element.IsRootElement = true;
+    }
+}

@@ -1,0 +1,243 @@
+using System.Collections.Generic;
+using System.Numerics;
+using HollowOfThorns.App.Localization;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
+
+namespace HollowOfThorns.Ui.Match;
+
+/// <summary>
+/// The code-made templates of the match HUD widgets: the name plate, the emoji bubble, the emoji selector's sector,
+/// the perk state, the interaction marker, the campfire ring (its arcs are drawn by the ring's factory) and the
+/// ring's stage timer, registered
+/// under the paths the widgets load.
+/// </summary>
+public static class MatchWidgetTemplates
+{
+    public const string Prefabs = "Prefabs/";
+
+    /// <summary>Registers the templates that are not registered yet; gives the resource paths of all of them.</summary>
+    public static IReadOnlyList<string> Register(TemplateRegistry templates)
+    {
+        System.ArgumentNullException.ThrowIfNull(templates);
+        var paths = new List<string>();
+        Add(templates, PlayerInfosGameplayContainer.TemplatePath, BuildPlayerInfo);
+        Add(templates, PlayersEmojiController.PathToPrefab, BuildEmojiBubble);
+        Add(templates, GameplayEmojiSelectorView.SectorTemplatePath, BuildSector);
+        Add(templates, PerkStateViewFactory.TemplatePath, BuildPerkState);
+        Add(templates, InteractionsProgressContainer.CampfireTemplatePath, root =>
+        {
+            var ring = new SceneObject("ring", root.Transform);
+            ring.AddComponent<StagedInteractionVisualizer>();
+            root.AddComponent<CampfireInteractionVisualizer>().StagedInteractionVisualizer = ring.GetComponent<StagedInteractionVisualizer>();
+        });
+        Add(templates, CampfireInteractionVisualizer.StageTimerTemplatePath, BuildStageTimer);
+        Add(templates, InteractionsProgressContainer.IndicatorTemplatePath, BuildInteractionMarker);
+        Add(templates, UseAbilityButton.PathToIndicator, AbilityButtonLayout.BuildCharge);
+        return paths;
+
+        void Add(TemplateRegistry registry, string path, System.Action<SceneObject> build)
+        {
+            if (!registry.Contains(Prefabs + path))
+            {
+                registry.Register(Prefabs + path, build);
+            }
+
+            paths.Add(Prefabs + path);
+        }
+    }
+
+    // The marker over an interaction object: a bubble with the progress fill round it and the key's tip below.
+    private static void BuildInteractionMarker(SceneObject root)
+    {
+        RectTransform rect = Rect(root, new Vector2(56, 56));
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        var group = root.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        Image bubble = Box(rect, "bubble", Vector2.Zero, new Vector2(56, 56), new Color(0.14f, 0.1f, 0.22f, 0.85f)).SceneObject.GetComponent<Image>()!;
+        bubble.Type = ImageType.Filled;
+        bubble.FillMethod = FillMethod.Radial360;
+        bubble.FillAmount = 1f;
+        Image fill = Box(rect, "fill", Vector2.Zero, new Vector2(56, 56), new Color(0.45f, 0.92f, 0.35f, 0.9f)).SceneObject.GetComponent<Image>()!;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillClockwise = true;
+        fill.FillAmount = 0f;
+        Image icon = Box(rect, "icon", Vector2.Zero, new Vector2(40, 40), new Color(0.96f, 0.66f, 0.08f, 1f)).SceneObject.GetComponent<Image>()!;
+        icon.Type = ImageType.Filled;
+        icon.FillMethod = FillMethod.Radial360;
+        icon.FillAmount = 1f;
+        ZqTextComponent tip = Text(rect, "tip", new Vector2(0, -42), new Vector2(60, 26), 20f);
+        tip.Label!.Value = "E";
+        var marker = root.AddComponent<InteractionProgressIndicator>();
+        marker.Group = group;
+        marker.Fill = fill;
+        marker.Tip = tip.SceneObject;
+    }
+
+    // The campfire's stage timer: a dark disc, the stage's fill around it and the seconds in the middle, anchored at
+    // the canvas's lower-left corner so it can stand over its campfire.
+    private static void BuildStageTimer(SceneObject root)
+    {
+        RectTransform rect = Rect(root, new Vector2(84, 84));
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        var group = root.AddComponent<CanvasGroup>();
+        group.BlocksInput = false;
+        group.Alpha = 0f;
+        Image disc = Box(rect, "disc", Vector2.Zero, new Vector2(84, 84), new Color(0.08f, 0.06f, 0.12f, 0.8f)).SceneObject.GetComponent<Image>()!;
+        disc.Type = ImageType.Filled;
+        disc.FillMethod = FillMethod.Radial360;
+        disc.FillAmount = 1f;
+        Image fill = Box(rect, "fill", Vector2.Zero, new Vector2(84, 84), new Color(1f, 0.62f, 0.12f, 0.95f)).SceneObject.GetComponent<Image>()!;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillClockwise = true;
+        fill.FillAmount = 0f;
+        Image hole = Box(rect, "hole", Vector2.Zero, new Vector2(64, 64), new Color(0.08f, 0.06f, 0.12f, 1f)).SceneObject.GetComponent<Image>()!;
+        hole.Type = ImageType.Filled;
+        hole.FillMethod = FillMethod.Radial360;
+        hole.FillAmount = 1f;
+        ZqTextComponent seconds = Text(rect, "seconds", Vector2.Zero, new Vector2(64, 64), 30f);
+        var timer = root.AddComponent<StageInteractionIndicator>();
+        timer.RectTransform = rect;
+        timer.CanvasGroup = group;
+        timer.Fill = fill;
+        timer.Text = seconds.Label;
+    }
+
+    // A nickname over a level badge and, for escapees, a health bar with its trailing fill and flying number.
+    private static void BuildPlayerInfo(SceneObject root)
+    {
+        RectTransform plate = Rect(root, new Vector2(220, 70));
+        var view = root.AddComponent<PlayerInfoGameplayView>();
+        view.Rectangle = plate;
+        view.CanvasGroup = root.AddComponent<CanvasGroup>();
+        view.Nick = Text(plate, "nick", new Vector2(0, 22), new Vector2(220, 30), 22f);
+        RectTransform level = Box(plate, "level", new Vector2(-125, 22), new Vector2(30, 30), new Color(0.2f, 0.2f, 0.3f, 0.9f));
+        var levelView = level.SceneObject.AddComponent<CharacterLevelView>();
+        levelView.LevelText = Text(level, "value", Vector2.Zero, new Vector2(30, 30), 18f);
+        view.CharacterLevel = levelView;
+
+        RectTransform frame = Box(plate, "health", new Vector2(0, -10), new Vector2(180, 16), new Color(0.1f, 0.1f, 0.1f, 0.8f));
+        var bar = frame.SceneObject.AddComponent<EscapeeHealthBarView>();
+        bar.BackFill = Fill(frame, "back");
+        bar.FrontFill = Fill(frame, "front");
+        bar.HpText = Text(frame, "hp", Vector2.Zero, new Vector2(180, 16), 13f);
+        ZqTextComponent diff = Text(frame, "diff", new Vector2(100, 0), new Vector2(60, 24), 18f);
+        bar.DiffText = diff.SceneObject.AddComponent<EscapeeHealthBarDiffText>();
+        bar.DiffText.Text = diff;
+        bar.DiffText.Rectangle = diff.SceneObject.GetComponent<RectTransform>();
+        diff.Alpha = 0f;
+        view.EscapeeHealthBar = bar;
+    }
+
+    private static EscapeeHealthBarFillView Fill(RectTransform frame, string name)
+    {
+        RectTransform rect = RectTransform.Create(name, frame);
+        rect.AnchorMin = new Vector2(0f, 0.5f);
+        rect.AnchorMax = new Vector2(0f, 0.5f);
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.SizeDelta = new Vector2(frame.SizeDelta.X, frame.SizeDelta.Y - 4f);
+        rect.AnchoredPosition = Vector2.Zero;
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.RaycastTarget = false;
+        var fill = rect.SceneObject.AddComponent<EscapeeHealthBarFillView>();
+        fill.Image = image;
+        fill.Rectangle = rect;
+        fill.FillContainer = frame;
+        return fill;
+    }
+
+    private static void BuildEmojiBubble(SceneObject root)
+    {
+        RectTransform container = Rect(root, new Vector2(120, 60));
+        var bubble = root.AddComponent<PlayerEmojiVisualizer>();
+        bubble.Container = container;
+        bubble.CanvasGroup = root.AddComponent<CanvasGroup>();
+        RectTransform face = Box(container, "emoji", Vector2.Zero, new Vector2(120, 56), new Color(1f, 1f, 1f, 0.92f));
+        var emoji = face.SceneObject.AddComponent<DynamicEmojiView>();
+        emoji.Caption = Text(face, "caption", Vector2.Zero, new Vector2(116, 50), 18f).Label;
+        emoji.Caption!.Color = new Color(0.15f, 0.1f, 0.2f, 1f);
+        emoji.ResourceLoader = null;
+        bubble.EmojiView = emoji;
+        face.SceneObject.SetActive(false);
+    }
+
+    private static void BuildSector(SceneObject root)
+    {
+        RectTransform rect = Rect(root, new Vector2(110, 110));
+        var sector = root.AddComponent<EmojiRoundSelectorSectorComponent>();
+        RectTransform content = Box(rect, "content", Vector2.Zero, new Vector2(110, 110), new Color(0.18f, 0.12f, 0.3f, 0.85f));
+        sector.SectorContent = content;
+        RectTransform selection = Box(content, "selection", Vector2.Zero, new Vector2(118, 118), new Color(1f, 0.85f, 0.3f, 0.6f));
+        sector.SelectionBackground = selection.SceneObject;
+        selection.SceneObject.SetActive(false);
+        RectTransform emoji = RectTransform.Create("emoji", content);
+        emoji.SizeDelta = new Vector2(100, 40);
+        var still = emoji.SceneObject.AddComponent<StaticEmojiView>();
+        still.Caption = Text(emoji, "caption", Vector2.Zero, new Vector2(100, 40), 15f).Label;
+        still.ResourceLoader = null;
+        sector.StaticEmoji = still;
+        sector.EmojiContainer = emoji;
+    }
+
+    private static void BuildPerkState(SceneObject root)
+    {
+        RectTransform rect = Rect(root, new Vector2(80, 80));
+        var view = root.AddComponent<PerkStateView>();
+        RectTransform content = Box(rect, "content", Vector2.Zero, new Vector2(80, 80), new Color(0.3f, 0.25f, 0.45f, 1f));
+        view.Content = content.SceneObject;
+        view.Background = content.SceneObject.GetComponent<Image>();
+        view.PerkIcon = Box(content, "icon", Vector2.Zero, new Vector2(56, 56), Color.White).SceneObject.GetComponent<Image>();
+        Image reload = Box(content, "reload", Vector2.Zero, new Vector2(80, 80), new Color(0f, 0f, 0f, 0.55f)).SceneObject.GetComponent<Image>()!;
+        reload.Type = ImageType.Filled;
+        view.ReloadImage = reload;
+        var animation = root.AddComponent<PerkStateViewAnimationController>();
+        animation.ReloadImage = reload;
+        view.AnimationController = animation;
+    }
+
+    internal static RectTransform Rect(SceneObject root, Vector2 size)
+    {
+        RectTransform rect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    internal static RectTransform Box(RectTransform parent, string name, Vector2 centre, Vector2 size, Color color)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = new Vector2(0.5f, 0.5f);
+        rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = centre;
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return rect;
+    }
+
+    internal static ZqTextComponent Text(RectTransform parent, string name, Vector2 centre, Vector2 size, float fontSize)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = new Vector2(0.5f, 0.5f);
+        rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = centre;
+        var label = rect.SceneObject.AddComponent<Text>();
+        label.FontSize = fontSize;
+        label.Alignment = UiAlignment.MiddleCenter;
+        label.RaycastTarget = false;
+        label.WordWrap = false;
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var text = rect.SceneObject.AddComponent<ZqTextComponent>();
+        text.DisableLocalization();
+        return text;
+    }
+}

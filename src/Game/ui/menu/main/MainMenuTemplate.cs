@@ -1,0 +1,355 @@
+using System.Collections.Generic;
+using System.Numerics;
+using HollowOfThorns.App.Localization;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Ui.Kit.Renderers;
+using HollowOfThorns.Ui.Kit.Tasks;
+using Image = HollowOfThorns.Platform.Ui.Image;
+
+namespace HollowOfThorns.Ui.Menu;
+
+/// <summary>
+/// The main menu's template (1920 by 1080, origin bottom left): the player's escapee and catcher left and right of
+/// the title, Play at the bottom centre with the game-mode entry above it, the match-chest row below it with the MVP
+/// progress and the login chest at its sides, the entries down both edges, and the profile, currencies and options
+/// along the top. The centre of the screen stays the plain backdrop.
+/// </summary>
+internal static class MainMenuTemplate
+{
+    public const string PlayButtonName = "Play";
+    public const string LobbyButtonName = "Lobby";
+    public const string GameModeInfoButtonName = "GameModeInfo";
+
+    /// <summary>The party entry's count of ready players, shown while in a party.</summary>
+    public const string LobbyReadyCounter = "{COUNT}/{MAX_COUNT} ready";
+    public const int PreparedChestSlots = 4;
+    public static readonly Vector2 ChestSlotSize = new(230, 150);
+
+    public static void Build(RectTransform rect, MainMenuScreen view)
+    {
+        ClientUi.Backdrop(rect, MenuUi.Backdrop);
+        ClientUi.Label("Title", rect, new Vector2(960, 700), new Vector2(1000, 160), "Hollow of Thorns", 100);
+        BuildTop(rect, view);
+        BuildPlay(rect, view);
+        BuildChests(rect, view);
+        BuildEntries(rect, view);
+
+        // The characters come last, over the backdrop and after every text; the task banners over them.
+        BuildCharacters(rect, view);
+        BuildTasksPopup(rect, view);
+    }
+
+    /// <summary>The area of the completed-task banners, below the trophy path; it takes no taps.</summary>
+    private static void BuildTasksPopup(RectTransform rect, MainMenuScreen view)
+    {
+        RectTransform area = ClientUi.Box("TasksPopup", rect, new Vector2(960, 740), TaskPopupTemplates.ItemSize);
+        var popup = area.SceneObject.AddComponent<TasksPopup>();
+        popup.Container = area;
+        view.TasksPopup = popup;
+    }
+
+    private static void BuildTop(RectTransform rect, MainMenuScreen view)
+    {
+        RectTransform profileRect = MenuUi.Panel("Profile", rect, new Vector2(300, 1010), new Vector2(520, 90), MenuUi.Slot);
+        var profileButton = profileRect.SceneObject.AddComponent<ProfileButton>();
+        profileButton.Button = profileRect.SceneObject.AddComponent<ButtonComponent>();
+        profileButton.NicknameText = ClientUi.Label("Nickname", profileRect, new Vector2(260, 45), new Vector2(500, 80), string.Empty, 44);
+        view.ProfileButton = profileButton;
+
+        RectTransform gold = MenuUi.Panel("Gold", rect, new Vector2(1300, 1010), new Vector2(260, 80), MenuUi.Slot);
+        ClientUi.Label("Icon", gold, new Vector2(50, 40), new Vector2(90, 70), "Gold", 26);
+        gold.SceneObject.AddComponent<GoldResourcePlateComponent>().Text = MenuUi.PlainText("Count", gold, new Vector2(170, 40), new Vector2(160, 70), "0", 40);
+        RectTransform gems = MenuUi.Panel("Gems", rect, new Vector2(1580, 1010), new Vector2(260, 80), MenuUi.Slot);
+        ClientUi.Label("Icon", gems, new Vector2(50, 40), new Vector2(90, 70), "Gems", 26);
+        gems.SceneObject.AddComponent<GemResourcePlateComponent>().Text = MenuUi.PlainText("Count", gems, new Vector2(170, 40), new Vector2(160, 70), "0", 40);
+
+        view.OptionsButton = MenuUi.Button("Options", rect, new Vector2(1830, 1010), new Vector2(120, 80), "...", 44);
+
+        RectTransform trophies = ClientUi.Box("MiniTrophyPath", rect, new Vector2(960, 880), new Vector2(560, 100));
+        trophies.SceneObject.AddComponent<Image>().Color = MenuUi.Slot;
+        var path = trophies.SceneObject.AddComponent<MiniTrophyPathView>();
+        path.Button = trophies.SceneObject.AddComponent<ButtonComponent>();
+        RectTransform level = ClientUi.Box("Level", trophies, new Vector2(50, 50), new Vector2(80, 80));
+        var levelIcon = level.SceneObject.AddComponent<MiniTrophyPathLevelIcon>();
+        levelIcon.LevelIconImage = level.SceneObject.AddComponent<Image>();
+        levelIcon.LevelText = ClientUi.Label("LevelText", level, new Vector2(40, 40), new Vector2(80, 80), "1", 40);
+        path.LevelIcon = levelIcon;
+        RectTransform track = MenuUi.Panel("Track", trophies, new Vector2(300, 30), new Vector2(380, 20), new Color(0.2f, 0.22f, 0.28f));
+        RectTransform fill = ClientUi.Box("Fill", track, new Vector2(0, 10), new Vector2(0, 20));
+        fill.Pivot = new Vector2(0, 0.5f);
+        fill.SceneObject.AddComponent<Image>().Color = new Color(1f, 0.82f, 0.2f);
+        var bar = track.SceneObject.AddComponent<MiniTrophyPathProgressBar>();
+        bar.Fill = fill;
+        bar.FillContainer = track;
+        path.ProgressBar = bar;
+        path.TrophyText = ClientUi.Label("Trophies", trophies, new Vector2(300, 68), new Vector2(380, 50), "0", 40);
+        path.AttractionPunchContent = level;
+        path.Indicator = MenuUi.Badge(trophies, new Vector2(560, 100));
+        view.MiniTrophyPath = path;
+    }
+
+    private static void BuildCharacters(RectTransform rect, MainMenuScreen view)
+    {
+        var container = rect.SceneObject.AddComponent<MainMenuCharactersContainer>();
+        container.Escapee = Character("Escapee", rect, new Vector2(520, 560));
+        container.Catcher = Character("Catcher", rect, new Vector2(1400, 560));
+        view.CharactersContainer = container;
+    }
+
+    /// <summary>A character image with its tap area, hidden until the container renders it.</summary>
+    internal static MainMenuCharacterRenderer Character(string name, RectTransform parent, Vector2 centre)
+    {
+        RectTransform box = ClientUi.Box(name, parent, centre, new Vector2(420, 520));
+        box.SceneObject.AddComponent<TextureImage>();
+        var image = box.SceneObject.AddComponent<CharacterImage>();
+        var renderer = box.SceneObject.AddComponent<MainMenuCharacterRenderer>();
+        renderer.CharacterRawImage = image;
+        renderer.DragAndDropArea = box.SceneObject.AddComponent<DragAndDropAreaComponent>();
+        box.SceneObject.SetActive(false);
+        return renderer;
+    }
+
+    private static void BuildPlay(RectTransform rect, MainMenuScreen view)
+    {
+        // Play says where it leads: a match on its own, or back to the party while the player is in one.
+        var playSize = new Vector2(480, 150);
+        RectTransform playRect = ClientUi.Box(PlayButtonName, rect, new Vector2(960, 300), playSize);
+        var playBackground = playRect.SceneObject.AddComponent<Image>();
+        playBackground.Color = ClientUi.Accent;
+        var play = playRect.SceneObject.AddComponent<ButtonComponent>();
+        play.TextComponent = MenuUi.PlainText("Caption", playRect, playSize / 2, playSize, "Play", 56);
+        view.PlayButton = play;
+        view.PlayButtonAccentInfo = playRect;
+        var looks = playRect.SceneObject.AddComponent<PlayButtonLook>();
+        looks.Button = play;
+        looks.Caption = play.TextComponent;
+        looks.Background = playBackground;
+        var matchmaking = rect.SceneObject.AddComponent<MainMenuMatchmakingController>();
+        matchmaking.PlayButton = play;
+        matchmaking.PlayButtonLobbyBehaviour = looks;
+        view.MatchmakingController = matchmaking;
+
+        var modes = MenuUi.Button<ButtonComponent>("GameMode", rect, new Vector2(960, 440), new Vector2(420, 90), string.Empty, MenuUi.Entry, 36);
+        var modeButton = modes.SceneObject.AddComponent<GameModeButton>();
+        modeButton.Button = modes;
+        modeButton.GameModeName = MenuUi.PlainText("Name", modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(225, 45), new Vector2(250, 80), "Game mode", 34);
+        RectTransform icon = ClientUi.Box("Icon", modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(50, 45), new Vector2(70, 70));
+        modeButton.Icon = icon.SceneObject.AddComponent<Image>();
+        modeButton.Indicator = MenuUi.Badge(modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(420, 90));
+
+        // The mode's "i" at the entry's right end, over the entry, so it takes its own taps.
+        modeButton.InfoButton = MenuUi.Button<ButtonComponent>(GameModeInfoButtonName, modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(375, 45), new Vector2(60, 60), "i", MenuUi.Slot, 40);
+        view.GameModesButton = modeButton;
+
+        view.LobbyButtonController = LobbyButton(rect);
+    }
+
+    /// <summary>
+    /// The party entry: plain while the player is in no party; gold, with the party's ready count, while in one (so
+    /// the menu shows a party kept after leaving its screen by Back).
+    /// </summary>
+    private static LobbyButtonComponent LobbyButton(RectTransform parent)
+    {
+        var size = new Vector2(240, 110);
+        RectTransform rect = ClientUi.Box(LobbyButtonName, parent, new Vector2(1480, 300), size);
+        rect.SceneObject.AddComponent<Image>().Color = MenuUi.Entry;
+        var button = rect.SceneObject.AddComponent<LobbyButtonComponent>();
+        RectTransform inParty = ClientUi.Box("InParty", rect, size / 2, size);
+        inParty.SceneObject.AddComponent<Image>().Color = PlayButtonLook.PartyColor;
+        inParty.SceneObject.SetActive(false);
+        button.LobbyCreateContent = inParty.SceneObject;
+        ClientUi.Label("Caption", rect, new Vector2(size.X / 2, 66), new Vector2(size.X, 60), "Party", 38);
+        ZqTextComponent counter = MenuUi.PlainText("ReadyCounter", rect, new Vector2(size.X / 2, 24), new Vector2(size.X, 40), LobbyReadyCounter, 26);
+        counter.SceneObject.SetActive(false);
+        button.ReadyCounterText = counter;
+        button.Styler = Styler(button);
+        return button;
+    }
+
+    private static void BuildChests(RectTransform rect, MainMenuScreen view)
+    {
+        RectTransform area = ClientUi.Box("MatchChests", rect, new Vector2(960, 105), new Vector2(1000, 170));
+        view.MatchChestsContainer = area;
+        var layout = area.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 20;
+        layout.ChildAlignment = UiAlignment.MiddleCenter;
+        var row = area.SceneObject.AddComponent<MatchChestSlotContainer>();
+        row.Container = area;
+        row.Inject(new MatchChestSlotView.Factory(() => ChestSlot(), PreparedChestSlots));
+        view.BottomChestsContainer = row;
+
+        RectTransform mvp = MenuUi.Panel("MvpProgress", rect, new Vector2(250, 105), new Vector2(300, 150), MenuUi.Slot);
+        var progress = mvp.SceneObject.AddComponent<MvpProgressMainMenu>();
+        ClientUi.Label("Label", mvp, new Vector2(150, 120), new Vector2(280, 40), "MVP", 30);
+        RectTransform track = MenuUi.Panel("Track", mvp, new Vector2(150, 70), new Vector2(260, 24), new Color(0.2f, 0.22f, 0.28f));
+        var fill = RectTransform.Create("Fill", track);
+        fill.FillParent();
+        var fillImage = fill.SceneObject.AddComponent<Image>();
+        fillImage.Color = new Color(1f, 0.82f, 0.2f);
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillAmount = 0f;
+        progress.ProgressFill = fillImage;
+        progress.ProgressText = ClientUi.Label("Count", mvp, new Vector2(150, 30), new Vector2(260, 40), string.Empty, 28);
+        view.MvpProgressView = progress;
+
+        RectTransform login = MenuUi.Panel("LoginChest", rect, new Vector2(1670, 105), new Vector2(300, 150), MenuUi.Slot);
+        var loginSlot = login.SceneObject.AddComponent<LoginChestSlotView>();
+        loginSlot.Button = login.SceneObject.AddComponent<ButtonComponent>();
+        ClientUi.Label("Label", login, new Vector2(150, 120), new Vector2(280, 40), "Login chest", 28);
+        loginSlot.ChestDefaultIcon = ChestIcon("Icon", login, new Vector2(150, 60), new Vector2(90, 70));
+        loginSlot.ChestBigIcon = ChestIcon("BigIcon", login, new Vector2(150, 60), new Vector2(120, 90));
+        login.SceneObject.SetActive(false);
+        view.LoginChestView = loginSlot;
+    }
+
+    /// <summary>One match-chest slot: a panel with the chest icons and a caption per state.</summary>
+    private static MatchChestSlotView ChestSlot()
+    {
+        RectTransform rect = RectTransform.Create("MatchChestSlot");
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.SizeDelta = ChestSlotSize;
+        rect.SceneObject.AddComponent<Image>().Color = MenuUi.Slot;
+        var slot = rect.SceneObject.AddComponent<MatchChestSlotView>();
+        slot.Button = rect.SceneObject.AddComponent<ButtonComponent>();
+        slot.ChestDefaultIcon = ChestIcon("Icon", rect, new Vector2(115, 85), new Vector2(90, 70));
+        slot.ChestBigIcon = ChestIcon("BigIcon", rect, new Vector2(115, 85), new Vector2(120, 90));
+        var states = new Dictionary<ChestSlotView.State, string>
+        {
+            [ChestSlotView.State.Empty] = "Empty slot",
+            [ChestSlotView.State.Locked] = "Locked",
+            [ChestSlotView.State.Unlocking] = "Unlocking",
+            [ChestSlotView.State.ReadyToOpen] = "Open!",
+        };
+        foreach ((ChestSlotView.State state, string caption) in states)
+        {
+            Text label = ClientUi.Label(state.ToString(), rect, new Vector2(115, 25), new Vector2(220, 40), caption, 28);
+            label.SceneObject.SetActive(false);
+            slot.StateSwitcherSetup.ObjectsByState[state] = [label.SceneObject];
+        }
+
+        return slot;
+    }
+
+    private static ChestIcon ChestIcon(string name, RectTransform parent, Vector2 centre, Vector2 size)
+    {
+        RectTransform rect = ClientUi.Box(name, parent, centre, size);
+        var icon = rect.SceneObject.AddComponent<ChestIcon>();
+        icon.Image = rect.SceneObject.AddComponent<Image>();
+        rect.SceneObject.SetActive(false);
+        return icon;
+    }
+
+    private static void BuildEntries(RectTransform rect, MainMenuScreen view)
+    {
+        var size = new Vector2(220, 100);
+        var quests = MenuUi.Button("Quests", rect, new Vector2(130, 820), size, "Quests");
+        var questButton = quests.SceneObject.AddComponent<QuestButton>();
+        questButton.Button = quests;
+        questButton.Styler = Styler(quests);
+        questButton.CountIndicator = MenuUi.Badge(quests.SceneObject.GetComponent<RectTransform>()!, size);
+        questButton.TextIndicator = MenuUi.Badge(quests.SceneObject.GetComponent<RectTransform>()!, size);
+        view.QuestButton = questButton;
+        view.QuestsButtonAccentInfo = quests.SceneObject.GetComponent<RectTransform>();
+
+        var heroes = MenuUi.Button("Heroes", rect, new Vector2(130, 700), size, "Heroes");
+        var heroesButton = heroes.SceneObject.AddComponent<HeroesButton>();
+        heroesButton.Button = heroes;
+        heroesButton.Styler = Styler(heroes);
+        heroesButton.CountIndicator = MenuUi.Badge(heroes.SceneObject.GetComponent<RectTransform>()!, size);
+        heroesButton.TextIndicator = MenuUi.Badge(heroes.SceneObject.GetComponent<RectTransform>()!, size);
+        view.HeroesButton = heroesButton;
+        view.CharacterCollectionButtonAccentInfo = heroes.SceneObject.GetComponent<RectTransform>();
+
+        var shop = MenuUi.Button("Shop", rect, new Vector2(1790, 820), size, "Shop");
+        var shopButton = shop.SceneObject.AddComponent<ShopButton>();
+        shopButton.Button = shop;
+        shopButton.Styler = Styler(shop);
+        shopButton.Indicator = MenuUi.Badge(shop.SceneObject.GetComponent<RectTransform>()!, size);
+        view.ShopButton = shopButton;
+        view.LeaderbordsButton = MenuUi.Button("Leaderboards", rect, new Vector2(1790, 580), size, "Ranks");
+
+        var friends = MenuUi.Button("Friends", rect, new Vector2(1790, 700), size, "Friends");
+        var friendsButton = friends.SceneObject.AddComponent<FriendsButton>();
+        friendsButton.Button = friends;
+        friendsButton.Styler = Styler(friends);
+        friendsButton.Indicator = MenuUi.Badge(friends.SceneObject.GetComponent<RectTransform>()!, size);
+        view.FriendsButton = friendsButton;
+        view.SeasonPassButtonController = SeasonPass(rect);
+
+        var login = MenuUi.Button("LoginBonus", rect, new Vector2(1790, 445), new Vector2(220, 130), string.Empty);
+        RectTransform loginBox = login.SceneObject.GetComponent<RectTransform>()!;
+        var loginButton = login.SceneObject.AddComponent<LoginBonusButton>();
+        loginButton.Button = login;
+        loginButton.Styler = Styler(login);
+        ClientUi.Label("Title", loginBox, new Vector2(110, 105), new Vector2(200, 40), "Daily login", 28);
+        loginButton.StreakText = ClientUi.Label("Streak", loginBox, new Vector2(110, 65), new Vector2(200, 40), "0", 36);
+        RectTransform timerRect = ClientUi.Box("Timer", loginBox, new Vector2(110, 25), new Vector2(200, 36));
+        var timer = timerRect.SceneObject.AddComponent<UITimerComponent>();
+        timer.ExpiredText = MenuUi.PlainText("Time", timerRect, new Vector2(100, 18), new Vector2(200, 36), string.Empty, 26);
+        loginButton.Timer = timer;
+        view.LoginBonusButton = loginButton;
+    }
+
+    /// <summary>The entry's background style; without the style sprites it keeps the entry's colour.</summary>
+    private static MainMenuButtonStylerComponent Styler(ButtonComponent button)
+    {
+        var styler = button.SceneObject.AddComponent<MainMenuButtonStylerComponent>();
+        styler.Background = button.SceneObject.GetComponent<Image>();
+        return styler;
+    }
+
+    /// <summary>The season-pass entry under the heroes: title, the bar to the next node with its reward, the badges.</summary>
+    private static SeasonPassButton SeasonPass(RectTransform rect)
+    {
+        var size = new Vector2(220, 130);
+        var button = MenuUi.Button("SeasonPass", rect, new Vector2(130, 565), size, string.Empty);
+        RectTransform box = button.SceneObject.GetComponent<RectTransform>()!;
+        var entry = button.SceneObject.AddComponent<SeasonPassButton>();
+        entry.Button = button;
+        var styler = button.SceneObject.AddComponent<SeasonPassButtonStyler>();
+        styler.Target = button.SceneObject.GetComponent<Image>();
+        entry.Styler = styler;
+        Text title = ClientUi.Label("Title", box, new Vector2(110, 105), new Vector2(200, 40), "Season", 30);
+        title.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var titleText = title.SceneObject.AddComponent<ZqRootTextComponent>();
+        titleText.Label = title;
+        entry.Title = titleText;
+
+        RectTransform track = MenuUi.Panel("Track", box, new Vector2(80, 30), new Vector2(140, 26), new Color(0.2f, 0.22f, 0.28f));
+        RectTransform fill = RectTransform.Create("Fill", track);
+        fill.FillParent();
+        fill.SceneObject.AddComponent<Image>().Color = new Color(1f, 0.82f, 0.2f);
+        var bar = track.SceneObject.AddComponent<ProgressBar>();
+        bar.Fill = fill;
+        bar.ProgressText = MenuUi.PlainText("Count", track, new Vector2(70, 13), new Vector2(140, 26), string.Empty, 22);
+        var barView = track.SceneObject.AddComponent<SeasonPassButtonProgressBarView>();
+        barView.Bar = bar;
+        entry.ProgressBar = barView;
+
+        RectTransform rewardBox = ClientUi.Box("Reward", box, new Vector2(185, 50), new Vector2(60, 60));
+        var reward = rewardBox.SceneObject.AddComponent<RewardSeasonPassButton>();
+        RectTransform resource = ClientUi.Box("Resource", rewardBox, new Vector2(30, 30), new Vector2(56, 56));
+        reward.ResourceIcon = resource.SceneObject.AddComponent<Image>();
+        reward.ChestIcon = ChestIcon("Chest", rewardBox, new Vector2(30, 30), new Vector2(56, 56));
+        reward.CharacterHexagon = MenuUi.PlainText("Character", rewardBox, new Vector2(30, 40), new Vector2(60, 30), string.Empty, 22);
+        Text description = ClientUi.Label("Description", rewardBox, new Vector2(30, 10), new Vector2(80, 24), string.Empty, 20);
+        description.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var descriptionText = description.SceneObject.AddComponent<ZqRootTextComponent>();
+        descriptionText.Label = description;
+        reward.Description = descriptionText;
+        entry.Reward = reward;
+
+        RectTransform effect = ClientUi.Box("UpgradeEffect", box, size / 2, size);
+        effect.SceneObject.AddComponent<Image>().Color = new Color(1f, 0.85f, 0.3f, 0.25f);
+        effect.SceneObject.SetActive(false);
+        entry.UpgradeEffect = effect.SceneObject;
+        entry.CountIndicator = MenuUi.Badge(box, size);
+        entry.TextIndicator = MenuUi.Badge(box, size);
+        return entry;
+    }
+}

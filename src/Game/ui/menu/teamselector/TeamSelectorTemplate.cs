@@ -1,0 +1,68 @@
+using System.Numerics;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
+using Image = HollowOfThorns.Platform.Ui.Image;
+
+namespace HollowOfThorns.Ui.Menu;
+
+/// <summary>
+/// The side chooser's template: the escapee's card on the left with its play button at the bottom centre (where the
+/// menu's Play sits, so a second tap there plays as the escapee), the catcher's card on the right with its locked
+/// look and unlock parts, and the random side between them.
+/// </summary>
+internal static class TeamSelectorTemplate
+{
+    public const string PlayEscapeeButtonName = "PlayEscapee";
+    public const string PlayCatcherButtonName = "PlayCatcher";
+    public const string PlayRandomButtonName = "PlayRandom";
+
+    public static void Build(RectTransform rect, TeamSelectorScreen view)
+    {
+        ClientUi.Backdrop(rect, new Color(0.08f, 0.12f, 0.1f, 0.97f));
+        ClientUi.Label("Title", rect, new Vector2(960, 990), new Vector2(1200, 110), "Choose your side", 72);
+        view.PlayEscapeeButton = MenuUi.Button<ButtonComponent>(PlayEscapeeButtonName, rect, new Vector2(960, 300), new Vector2(480, 150), "Escapee", ClientUi.Accent, 52);
+        view.PlayAsEscapeeButtonContent = view.PlayEscapeeButton.SceneObject.GetComponent<RectTransform>();
+        view.PlayAsEscapeeFingerPivot = view.PlayAsEscapeeButtonContent;
+        view.PlayRandomButton = MenuUi.Button(PlayRandomButtonName, rect, new Vector2(960, 130), new Vector2(320, 100), "Random", 40);
+
+        RectTransform card = MenuUi.Panel("CatcherCard", rect, new Vector2(1560, 300), new Vector2(520, 200), new Color(0.3f, 0.1f, 0.12f, 0.95f));
+        var catcher = card.SceneObject.AddComponent<CatcherTeamSelectorView>();
+        catcher.PlayCatcherButton = MenuUi.Button<ButtonComponent>(PlayCatcherButtonName, card, new Vector2(260, 60), new Vector2(300, 90), "Catcher", new Color(0.7f, 0.2f, 0.22f), 40);
+        RectTransform icon = ClientUi.Box("Icon", card, new Vector2(80, 140), new Vector2(90, 90));
+        catcher.IconContent = icon;
+        var lockedIcon = ClientUi.Box("Locked", icon, new Vector2(45, 45), new Vector2(90, 90)).SceneObject.AddComponent<Image>();
+        lockedIcon.Color = new Color(0.4f, 0.4f, 0.45f);
+        var unlockedIcon = ClientUi.Box("Unlocked", icon, new Vector2(45, 45), new Vector2(90, 90)).SceneObject.AddComponent<Image>();
+        unlockedIcon.Color = new Color(0.9f, 0.3f, 0.3f);
+        unlockedIcon.Enabled = false;
+        catcher.LockedIcon = lockedIcon;
+        catcher.UnlockedIcon = unlockedIcon;
+        catcher.DescriptionContent = ClientUi.Box("Description", card, new Vector2(320, 150), new Vector2(360, 60));
+        ClientUi.Label("Text", catcher.DescriptionContent, new Vector2(180, 30), new Vector2(360, 60), "Hunt them down", 30);
+        RectTransform locked = MenuUi.Panel("LockedContent", card, new Vector2(260, 100), new Vector2(520, 200), new Color(0f, 0f, 0f, 0.4f));
+        ClientUi.Label("Text", locked, new Vector2(260, 100), new Vector2(500, 80), "Locked", 44);
+        catcher.CatcherLockedContent = [locked];
+        catcher.LockedOverlays = [locked.SceneObject.GetComponent<Image>()!];
+
+        // The overlays lie over the button: taps go through them to it (a locked card answers with its toast).
+        locked.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
+        RectTransform effect = ClientUi.Box("UnlockedEffect", card, new Vector2(260, 100), new Vector2(520, 200));
+        Image effectImage = effect.SceneObject.AddComponent<Image>();
+        effectImage.Color = new Color(1f, 1f, 1f, 0.5f);
+        effectImage.RaycastTarget = false;
+        catcher.UnlockedEffect = effect.SceneObject.AddComponent<CanvasGroup>();
+        catcher.UnlockedEffect.Alpha = 0f;
+        RectTransform blocker = ClientUi.Box("RaycastBlocker", rect, new Vector2(960, 540), new Vector2(1920, 1080));
+        blocker.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.01f);
+        blocker.SceneObject.SetActive(false);
+        catcher.RaycastBlocker = blocker;
+        view.CatcherSelector = catcher;
+
+        // The characters come last, after every text.
+        var characters = rect.SceneObject.AddComponent<MainMenuCharactersContainer>();
+        characters.Escapee = MainMenuTemplate.Character("Escapee", rect, new Vector2(560, 620));
+        characters.Catcher = MainMenuTemplate.Character("Catcher", rect, new Vector2(1360, 620));
+        view.CharactersContainer = characters;
+    }
+}

@@ -1,0 +1,259 @@
+using System;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Config;
+using HollowOfThorns.Core;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Generated;
+using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Host.Client;
+
+/// <summary>
+/// The window client: the loopback backend (with its match server in a child process) when no gateway is
+/// configured, the screen templates and the resource index, the loading screen, the application container, the init,
+/// main-menu, reconnect and match scenes with their installers and entry points, and then the init scene, whose road
+/// leads to the main menu. Made on the frame
+/// thread before the first frame; the backend starts on the pool and the rest follows on the frame thread.
+/// </summary>
+internal sealed class ClientApp : IAsyncDisposable
+{
+    public const string InitSceneName = "InitScene";
+    public const string MainMenuSceneName = "MainMenuScene";
+    public const string ReconnectSceneName = "ReconnectScene";
+    public const string MatchSceneName = "MatchScene";
+    public const string TutorialSceneName = "GameplayScene_Tutorial_v2";
+
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ClientApp");
+
+    private readonly EngineHost _host;
+    private readonly ClientSettings _settings;
+    private readonly System.Threading.CancellationTokenSource _stopping = new();
+    private Task<LocalClientBackend>? _backendStart;
+    private LocalClientBackend? _backend;
+    private DiScope? _container;
+
+    private ClientApp(EngineHost host, ClientSettings settings)
+    {
+        _host = host;
+        _settings = settings;
+    }
+
+    /// <summary>The start: backend, container and the init scene's load; fails with what stopped it.</summary>
+    public Task Started { get; private set; } = Task.CompletedTask;
+
+    /// <summary>The loopback backend, when this process runs one.</summary>
+    public LocalClientBackend? Backend => _backend;
+
+    public DiScope? Container => _container;
+
+    public static ClientApp Start(EngineHost host, ClientSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(settings);
+        var app = new ClientApp(host, settings);
+        app.Started = app.RunAsync();
+        return app;
+    }
+
+    /// <summary>
+    /// Stops the start if it is still under way, disposes the container and stops the loopback backend, waiting at most
+    /// <paramref name="timeout"/> for all of it. Called once the frame loop has ended. A start still under way is
+    /// cancelled, not waited for: it waits for the frames that no longer come, or for the backend's own start, which
+    /// is stopped once it has come up.
+    /// </summary>
+    public void Stop(TimeSpan timeout)
+    {
+        _stopping.Cancel();
+        using var stopped = new System.Threading.ManualResetEventSlim();
+        _ = StopAsync(stopped);
+        stopped.Wait(timeout);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _stopping.Dispose();
+        _container?.Dispose();
+        _container = null;
+        if (_backend != null)
+        {
+            await _backend.DisposeAsync().ConfigureAwait(false);
+            _backend = null;
+        }
+    }
+
+    /// <summary>The frame loop has ended (the host is shut down) or <see cref="Stop"/> was called.</summary>
+    private bool Stopping => _stopping.IsCancellationRequested || _host.IsShutDown;
+
+    private async Task StopAsync(System.Threading.ManualResetEventSlim stopped)
+    {
+        try
+        {
+            if (Started.IsCompleted)
+            {
+                await DisposeAsync().ConfigureAwait(false);
+                return;
+            }
+
+            // The container is made on the frame thread, which this is: it is there or it never will be.
+            _container?.Dispose();
+            _container = null;
+            if (_backendStart is { } backendStart)
+            {
+                if (backendStart.IsCompletedSuccessfully)
+                {
+                    await backendStart.Result.DisposeAsync().ConfigureAwait(false);
+                }
+                else
+                {
+                    _ = backendStart.ContinueWith(
+                        static start => start.IsCompletedSuccessfully ? start.Result.DisposeAsync().AsTask() : Task.CompletedTask,
+                        System.Threading.CancellationToken.None,
+                        TaskContinuationOptions.ExecuteSynchronously,
+                        TaskScheduler.Default).Unwrap();
+                }
+            }
+
+            _backend = null;
+        }
+#pragma warning disable CA1031 // Stopping at exit: a failure is logged and the program ends all the same.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            _logger.LogError("The client did not stop cleanly", e);
+        }
+        finally
+        {
+            stopped.Set();
+        }
+    }
+
+    private async Task RunAsync()
+    {
+        if (!ZqMainThread.Initialized)
+        {
+            ZqMainThread.Initialize();
+        }
+
+        AttributeRegistrationProviderGenerated.Install();
+        ClientScreens.Register(_host.Templates);
+        ClientParticleTemplates.Register(_host.Templates);
+        MatchShapes.RegisterGhost(_host.Templates);
+        // The index lets every listed material and animator through, so the store must know those kinds (with their
+        // placeholders) wherever the app is started from, not only from the program's own start-up.
+        Material.RegisterWith(_host.Resources);
+        Platform.Animation.AnimatorController.RegisterWith(_host.Resources);
+        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(_host.Resources);
+        ClientScreens.CreateLoadingScreen();
+        RegisterScenes();
+        string persistentData = _host.Paths.PersistentDataPath;
+        string contentRoot = _host.Resources.ContentRoot;
+        try
+        {
+            AppInstallerSettings settings;
+            if (_settings.Gateway is { } gateway)
+            {
+                settings = Settings(_settings.Stack(gateway), _settings.Bearer!, _settings.MetaServerKey!, _settings.SignIn!, persistentData);
+            }
+            else
+            {
+                _backendStart = Task.Run(() => LocalClientBackend.StartAsync(persistentData, contentRoot));
+                _backend = await _backendStart;
+                _backend.MatchDurationSeconds = _settings.LocalMatchDurationSeconds;
+                if (Stopping)
+                {
+                    return;
+                }
+
+                await MainThread.SwitchTo();
+                if (Stopping)
+                {
+                    return;
+                }
+
+                settings = Settings(new App.Services.ApiGatewayStack(_backend.GatewayUrl), _backend.Bearer, _backend.MetaServerKey, _backend.SignInUrl, persistentData);
+            }
+
+            _container = AppInstaller.Install(settings, builder => builder.Bind<IGameplayNetworkFactory>()
+                .FromMethod(scope => new ClientMatchNetwork(
+                    _host,
+                    contentRoot,
+                    () => scope.Resolve<Services.Meta.IZqThornhollowMetaServerApi>(),
+                    () => scope.Resolve<Services.Telemetry.IAuthIntegration>(),
+                    _settings.LocalMatchDurationSeconds,
+                    () => scope.Resolve<Navigation.Scenes.IThornhollowSceneManager>(),
+                    () => scope.Resolve<Core.ILocalMapProvider>()))
+                .AsSingle());
+            if (_backend != null)
+            {
+                // The match server starts beside the start-up road: the first search is minutes of menu away.
+                _ = StartMatchServerAsync(_backend);
+            }
+
+            await _host.SceneLoader.LoadAsync(InitSceneName);
+        }
+        catch (Exception) when (Stopping)
+        {
+            // The program ended before the client was up: nothing to report.
+        }
+        catch (Exception e)
+        {
+            _logger.LogError("The client could not start", e);
+            throw;
+        }
+    }
+
+    private static async Task StartMatchServerAsync(LocalClientBackend backend)
+    {
+        await Task.Run(backend.StartMatchServerAsync).ConfigureAwait(false);
+    }
+
+    private AppInstallerSettings Settings(App.Services.ApiGatewayStack stack, string bearer, string metaKey, Uri signIn, string persistentData) => new()
+    {
+        ProjectCodeword = _settings.ProjectCodeword(persistentData),
+        GatewayStack = stack,
+        GatewayBearer = bearer,
+        MetaServerKey = metaKey,
+        SignInUrl = signIn,
+        Resources = _host.Resources,
+        AudioRepository = ConfigAssets.Load<AudioRepository>(_host.Resources, AudioRepository.ResourcePath),
+        AudioBanksRepository = ConfigAssets.Load<AudioBanksRepository>(_host.Resources, AudioBanksRepository.ResourcePath),
+    };
+
+    /// <summary>
+    /// The match's main camera with its follower. It leaves out the layer of the character pictures: their models
+    /// stand in the world for their own cameras and would otherwise show in the match (the intro's cards).
+    /// </summary>
+    private static void MatchSceneCamera(SceneObject camera)
+    {
+        camera.AddComponent<Camera>().CullingMask = ~(1 << Ui.Kit.Renderers.EntityRendererTemplate.Layer);
+        camera.AddComponent<Match.Client.MatchCamera>();
+    }
+
+    private void RegisterScenes()
+    {
+        _host.SceneRegistry.Register(InitSceneName, _ => SceneInstallation.InstallScene<InitSceneEntryPoint>(App(), new InitInstaller()));
+        _host.SceneRegistry.Register(MainMenuSceneName, _ => SceneInstallation.InstallScene<MainMenuEntryPoint>(App(), new MainMenuInstaller()));
+        _host.SceneRegistry.Register(ReconnectSceneName, _ => SceneInstallation.InstallScene<ReconnectEntryPoint>(App(), new ReconnectInstaller()));
+        _host.SceneRegistry.Register(MatchSceneName, _ =>
+        {
+            var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+            MatchSceneCamera(camera);
+            SceneInstallation.InstallScene<GameplaySceneEntryPoint>(App(), new GameplayInstaller());
+        });
+        _host.SceneRegistry.Register(TutorialSceneName, _ =>
+        {
+            var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+            MatchSceneCamera(camera);
+            TutorialGameplaySceneEntryPoint entry = SceneInstallation.InstallScene<TutorialGameplaySceneEntryPoint>(App(), new TutorialGameplayInstaller());
+            entry.SceneObject.AddComponent<TutorialMapPlacement>();
+        });
+    }
+
+    private DiScope App() => _container ?? throw new InvalidOperationException("The application container is not installed");
+}

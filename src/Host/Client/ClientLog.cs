@@ -1,0 +1,84 @@
+using System;
+using System.IO;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Host.Client;
+
+/// <summary>
+/// The window client's output: warnings and errors of every logger on standard error, one line each (level,
+/// category, text and the error's message; never the tracking fields, which may carry what a player typed), and a
+/// line on standard output when the main menu opens.
+/// </summary>
+internal sealed class ClientLog : IDisposable
+{
+    public const string MenuOpenLine = "Hollow of Thorns: main menu open";
+
+    // What an error names of the game's own resources; the rest of its data may carry what a player typed.
+    private static readonly string[] _describedData = ["TemplatePath", "ScreenType", "FilePath"];
+
+    private readonly TextWriter _stdout;
+    private readonly object _gate = new();
+
+    private ClientLog(TextWriter stdout) => _stdout = stdout;
+
+    public static ClientLog Start(TextWriter stdout, TextWriter stderr)
+    {
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
+        var log = new ClientLog(stdout);
+        ZqLoggerFactory.DeInitialize();
+        ZqLoggerFactory.Initialize("HollowOfThorns");
+        ZqLoggerFactory.RegisterHandler(new ZqCommonLogMessageHandler(ZqLogMessageLevel.Warning | ZqLogMessageLevel.Error, message =>
+        {
+            string error = message.Exception is { } e ? " (" + Describe(e) + ")" : string.Empty;
+            lock (log._gate)
+            {
+                stderr.WriteLine($"[{message.Level}] {message.Category}: {message.Message}{error}");
+                stderr.Flush();
+            }
+        }));
+        MainMenuEntryPoint.MenuOpened += log.OnMenuOpened;
+        return log;
+    }
+
+    /// <summary>The error's type and message, and those of the errors inside it.</summary>
+    public static string Describe(Exception error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        var text = new System.Text.StringBuilder();
+        for (Exception? e = error; e != null; e = e.InnerException)
+        {
+            if (text.Length > 0)
+            {
+                text.Append(" <- ");
+            }
+
+            text.Append(e.GetType().Name).Append(": ").Append(e.Message);
+            foreach (string key in _describedData)
+            {
+                if (e.Data[ZqExceptionExtensions.GenerateKey(key)] is { } value)
+                {
+                    text.Append(" [").Append(key).Append(' ').Append(value).Append(']');
+                }
+            }
+        }
+
+        return text.ToString();
+    }
+
+    public void Dispose()
+    {
+        MainMenuEntryPoint.MenuOpened -= OnMenuOpened;
+        ZqLoggerFactory.DeInitialize();
+    }
+
+    private void OnMenuOpened()
+    {
+        lock (_gate)
+        {
+            _stdout.WriteLine(MenuOpenLine);
+            _stdout.Flush();
+        }
+    }
+}

@@ -1,0 +1,174 @@
+using System;
+using System.IO;
+using System.Runtime.CompilerServices;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Core;
+using HollowOfThorns.Match.Bots;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Networking.Transports;
+using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.Meta;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Services.Telemetry;
+using MatchObject = HollowOfThorns.Match.Server.Match;
+
+namespace HollowOfThorns.Host.Client;
+
+/// <summary>
+/// The window client's match networking. The match content (maps, the match handler, the players and map objects
+/// as networked templates) is read and registered once per run, on the first match: a remote server's objects
+/// spawn on this client from those templates, and a match the app hosts itself (a bot match) is built from them.
+/// Each match scene gets a new network manager over KCP in the active scene; a hosted match authenticates the
+/// signed-in player through the app's own meta server link and reports its result there. Every player made or
+/// spawned on this client takes the match scene's client services (effects, buff visuals, input, flying texts).
+/// </summary>
+internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
+{
+    private readonly EngineHost _host;
+    private readonly string _contentRoot;
+    private readonly Func<IZqThornhollowMetaServerApi> _serverApi;
+    private readonly Func<IAuthIntegration> _auth;
+    private readonly float? _matchDurationSeconds;
+    private readonly Func<IThornhollowSceneManager?> _sceneManager;
+    private readonly Func<ILocalMapProvider?> _mapProvider;
+    private readonly ConditionalWeakTable<DiScope, GameplayPlayerClientOnlyContext> _playerServices = new();
+    private Content? _content;
+
+    /// <param name="serverApi">The in-app host's meta server: the app's own, which knows only the signed-in player.</param>
+    /// <param name="auth">The signed-in player's sign-in, whose access token the in-app host reports the player's result with.</param>
+    /// <param name="matchDurationSeconds">Replaces the gameplay record's match duration of hosted matches when given.</param>
+    /// <param name="sceneManager">The app's scene manager, whose transition into a match scene names the game mode and map the in-app host plays.</param>
+    /// <param name="mapProvider">Replaces the map of the match the player's own ticket opens (the tutorial's, a newcomer's, an unknown map's).</param>
+    public ClientMatchNetwork(
+        EngineHost host,
+        string contentRoot,
+        Func<IZqThornhollowMetaServerApi> serverApi,
+        Func<IAuthIntegration> auth,
+        float? matchDurationSeconds = null,
+        Func<IThornhollowSceneManager?>? sceneManager = null,
+        Func<ILocalMapProvider?>? mapProvider = null)
+    {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
+        _contentRoot = contentRoot ?? throw new ArgumentNullException(nameof(contentRoot));
+        _serverApi = serverApi ?? throw new ArgumentNullException(nameof(serverApi));
+        _auth = auth ?? throw new ArgumentNullException(nameof(auth));
+        _matchDurationSeconds = matchDurationSeconds;
+        _sceneManager = sceneManager ?? (static () => null);
+        _mapProvider = mapProvider ?? (static () => null);
+    }
+
+    /// <exception cref="IOException">The match content cannot be read.</exception>
+    public GameplayNetwork Create()
+    {
+        Content content = _content ??= Load();
+        HollowOfThorns.Match.Generated.MatchWireRegistration.InitReadWriters();
+        HollowOfThorns.Navigation.Scenes.ReconnectionWire.Register();
+        GetMatchInfoWire.Register();
+        var network = new SceneObject("match-network-manager").AddComponent<ThornhollowNetworkManager>();
+        network.Transport = new KcpTransport(new KcpSettings());
+
+        // The host plays the match the player chose: the mode and map of the transition into the match scene, read
+        // when the player's ticket opens the match, by that mode's gameplay record. It runs one match at a time, so
+        // the content's record follows each match. The tutorial scene's match keeps the host's own default.
+        bool tutorial = string.Equals(_host.SceneLoader.ActiveSceneName, ClientApp.TutorialSceneName, StringComparison.Ordinal);
+        ILocalMapProvider? maps = _mapProvider();
+        var matches = new MatchManager(
+            MatchObject.Factory.FromRegistry(content.Scope, _host.Templates),
+            maps == null ? null : maps.TryGetOverridenMap,
+            network.Server,
+            sceneManager: tutorial ? null : _sceneManager(),
+            activeSceneName: static () => null,
+            limits: MatchAllocationLimits.Dedicated(1));
+        matches.MatchAllocating += parameters => content.Match.UseGameMode(parameters.GameMode);
+        var authenticator = new ThornhollowAuthenticator(new ThornhollowAuthenticatorSettings { AttributesFromBackend = true });
+        authenticator.InjectServer(content.ServerApi, matches, () => content.Match.Repository.Entities, content.CharacterPaths);
+        network.Authenticator = authenticator;
+        network.InjectServer(matches);
+        network.InjectClient([]);
+        return new GameplayNetwork(network, matches);
+    }
+
+    private Content Load()
+    {
+        ServerMatchContent match = ServerMatchContent.Load(_contentRoot, ZqThornhollowGameModeKind.Turbo, _matchDurationSeconds);
+        match.PlayerClientServices = PlayerServicesOfMatchScene;
+        IZqThornhollowMetaServerApi serverApi = new SignedInPlayerServerApi(_serverApi(), _auth());
+
+        // One contexts controller for the run: the player templates keep the one they were registered with, and it
+        // follows whichever network manager the current match scene made.
+        var contexts = new GameplayServerContextsController(static () =>
+            ThornhollowNetworkManager.Singleton?.Server ?? throw new InvalidOperationException("No match network manager"));
+        var noUser = NoUserBotInfo.Instance;
+        var characterPaths = new CharacterPathConfigSource(serverApi);
+        var bots = new LocalBotPlayerAuthInfoProvider(
+            new HardcodedClientBotNicknameProvider(noUser, static () => (ZqMatchmakingTeamKind?)null), match.RepositoryProvider, noUser, characterPaths: () => characterPaths.Current);
+        var builder = new DiBuilder();
+        builder.Bind<IGameplayServerContextInitializer>().FromInstance(contexts);
+        builder.Bind(typeof(IMatchNotificationController), typeof(HollowOfThorns.Ui.Match.IServerNotificationController))
+            .FromInstance(new HollowOfThorns.Ui.Match.ServerNotificationController(contexts));
+        builder.Bind<IBotConnectionFactory>().FromInstance(new BotConnectionFactory(bots));
+        var interactions = new InteractionCheckingTaskRunner(
+            static () => HollowOfThorns.Navigation.Scenes.ThornhollowSceneType.Match,
+            static () => Time.ScaledTime,
+            static () => Frame.DelayAsync(InteractionCheckingTaskRunner.TickDelaySeconds));
+        builder.Bind<InteractionCheckingTaskRunner>().FromInstance(interactions);
+
+        // The bots of a match the app hosts (a first bot match, a tutorial) think on the app's own frame loop.
+        var botRunner = new BotTaskRunner(static () => Frame.NextAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });
+        builder.Bind<IBotBehaviourSpawner>().FromInstance(new BotBehaviourSpawner(contexts, botRunner));
+        match.Bind(builder, _host.Templates, contexts, new GamePlayerStatisticSender(serverApi));
+        return new Content(match, builder.Build(), serverApi, characterPaths);
+    }
+
+    /// <summary>
+    /// The client services of the match scene now open, one set per scene (its buff visuals, effects, input and
+    /// flying texts); none outside a match scene.
+    /// </summary>
+    private GameplayPlayerClientOnlyContext? PlayerServicesOfMatchScene()
+    {
+        if (AppInstaller.CurrentScope.Value is not { } scope || !scope.IsBound<ILocalGameplayContext>() || !scope.IsBound<IClientVfxManager>())
+        {
+            return null;
+        }
+
+        return _playerServices.GetValue(scope, static scene => new GameplayPlayerClientOnlyContext
+        {
+            GameplayContext = scene.Resolve<ILocalGameplayContext>(),
+            MatchTiming = new LocalMatchTiming(scene.Resolve<ILocalGameplayContext>()),
+            VfxManager = scene.Resolve<IClientVfxManager>(),
+            InputContext = scene.Resolve<HollowOfThorns.Match.Net.ILocalInputContext>(),
+            FlyingTextClientManager = scene.Resolve<IFlyingTextClientManager>(),
+            BuffVisuals = new ClientBuffControllerFactory(),
+        });
+    }
+
+    /// <summary>
+    /// The in-app host seats only the signed-in player (and bots, whose results go nowhere): its report goes out
+    /// with the player's own access token, because the seat's match token of a match the app made itself is known to
+    /// nobody but the app. The token stays in the process, on the gateway connection that carries it anyway.
+    /// </summary>
+    private sealed class SignedInPlayerServerApi(IZqThornhollowMetaServerApi inner, IAuthIntegration auth) : IZqThornhollowMetaServerApi
+    {
+        public Task<UserDataClientIntegration?> FindUserAsync(string userToken, CancellationToken cancellationToken = default) =>
+            inner.FindUserAsync(userToken, cancellationToken);
+
+        public Task<CharacterPathConfigClientIntegration?> GetCharacterPathConfigAsync(CancellationToken cancellationToken = default) =>
+            inner.GetCharacterPathConfigAsync(cancellationToken);
+
+        public async Task<MatchRewardClientIntegration> ReportPlayerStatisticsAsync(
+            string userAccessToken, PlayerMatchStatisticClientIntegration statistics, Guid matchId, ZqThornhollowGameModeKind gameMode, CancellationToken cancellationToken = default)
+        {
+            string token = await auth.TryGetTokenAsync(forceRefresh: false).ConfigureAwait(false) ?? userAccessToken;
+            return await inner.ReportPlayerStatisticsAsync(token, statistics, matchId, gameMode, cancellationToken).ConfigureAwait(false);
+        }
+    }
+
+    private sealed record Content(ServerMatchContent Match, DiScope Scope, IZqThornhollowMetaServerApi ServerApi, CharacterPathConfigSource CharacterPaths);
+}

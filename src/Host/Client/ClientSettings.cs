@@ -1,0 +1,127 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text;
+using HollowOfThorns.App.Services;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Host.Client;
+
+/// <summary>
+/// The client's deployment settings, read from the environment: the gateway host ("ZQ_GATEWAY", a wss address; none
+/// runs the loopback backend in this process), the runtime host ("ZQ_RUNTIME", the gateway host when unset), the
+/// sign-in endpoint ("ZQ_SIGN_IN"), the bearer key ("ZQ_GATEWAY_BEARER") and the meta-server key ("ZQ_META_KEY"), and
+/// the codeword of the record cipher ("ZQ_CODEWORD"; by default a random one made for this install and kept in an
+/// owner-only file of the data folder). The keys and the codeword are secrets: never logged, never in source. The
+/// length of the matches this process's loopback backend and the app itself host can be shortened for tests and
+/// tools ("ZQ_LOCAL_MATCH_SECONDS", positive seconds; unset keeps the gameplay record's).
+/// </summary>
+internal sealed class ClientSettings
+{
+    public const string GatewayVariable = "ZQ_GATEWAY";
+    public const string RuntimeVariable = "ZQ_RUNTIME";
+    public const string SignInVariable = "ZQ_SIGN_IN";
+    public const string BearerVariable = "ZQ_GATEWAY_BEARER";
+    public const string MetaKeyVariable = "ZQ_META_KEY";
+    public const string CodewordVariable = "ZQ_CODEWORD";
+    public const string LocalMatchSecondsVariable = "ZQ_LOCAL_MATCH_SECONDS";
+
+    public Uri? Gateway { get; init; }
+
+    public Uri? Runtime { get; init; }
+
+    public Uri? SignIn { get; init; }
+
+    public string? Bearer { get; init; }
+
+    public string? MetaServerKey { get; init; }
+
+    public string? Codeword { get; init; }
+
+    /// <summary>Replaces the gameplay record's match duration on the loopback backend's match server (tests); none keeps the record's.</summary>
+    public float? LocalMatchDurationSeconds { get; init; }
+
+    /// <summary>The settings of <paramref name="environment"/>; a configured gateway without its sign-in endpoint or keys fails.</summary>
+    /// <exception cref="ArgumentException">A setting is malformed or missing beside the gateway; the message names it.</exception>
+    public static ClientSettings Read(IReadOnlyDictionary<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        Uri? gateway = ReadUri(environment, GatewayVariable);
+        var settings = new ClientSettings
+        {
+            Gateway = gateway,
+            Runtime = ReadUri(environment, RuntimeVariable),
+            SignIn = ReadUri(environment, SignInVariable),
+            Bearer = Read(environment, BearerVariable),
+            MetaServerKey = Read(environment, MetaKeyVariable),
+            Codeword = Read(environment, CodewordVariable),
+            LocalMatchDurationSeconds = ReadSeconds(environment, LocalMatchSecondsVariable),
+        };
+        if (gateway != null && (settings.SignIn == null || settings.Bearer == null || settings.MetaServerKey == null))
+        {
+            throw new ArgumentException($"{GatewayVariable} needs {SignInVariable}, {BearerVariable} and {MetaKeyVariable} as well");
+        }
+
+        if (settings.Codeword != null && !ZqCipherCodeword.IsValid(settings.Codeword))
+        {
+            throw new ArgumentException($"{CodewordVariable} must be 32 upper-case hexadecimal characters");
+        }
+
+        return settings;
+    }
+
+    /// <summary>The environment of this process, as <see cref="Read(IReadOnlyDictionary{string, string})"/> takes it.</summary>
+    public static IReadOnlyDictionary<string, string?> ProcessEnvironment()
+    {
+        var values = new Dictionary<string, string?>(StringComparer.Ordinal);
+        foreach (string name in new[] { GatewayVariable, RuntimeVariable, SignInVariable, BearerVariable, MetaKeyVariable, CodewordVariable, LocalMatchSecondsVariable })
+        {
+            values[name] = Environment.GetEnvironmentVariable(name);
+        }
+
+        return values;
+    }
+
+    /// <summary>The stack of a configured gateway.</summary>
+    public ApiGatewayStack Stack(Uri gateway) => new(gateway, Runtime);
+
+    /// <summary>The codeword: the configured one, else this install's, made on first use in the data folder.</summary>
+    public string ProjectCodeword(string persistentDataPath) =>
+        Codeword ?? Encoding.UTF8.GetString(ZqCipherCodeword.LoadOrCreate(Path.Combine(persistentDataPath, ZqEngineFileStorage.RootDirectoryName)));
+
+    private static string? Read(IReadOnlyDictionary<string, string?> environment, string name) =>
+        environment.TryGetValue(name, out string? value) && !string.IsNullOrWhiteSpace(value) ? value.Trim() : null;
+
+    private static float? ReadSeconds(IReadOnlyDictionary<string, string?> environment, string name)
+    {
+        string? text = Read(environment, name);
+        if (text == null)
+        {
+            return null;
+        }
+
+        if (!float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float seconds)
+            || !float.IsFinite(seconds) || seconds <= 0)
+        {
+            throw new ArgumentException($"{name} needs a positive number of seconds, got '{text}'");
+        }
+
+        return seconds;
+    }
+
+    private static Uri? ReadUri(IReadOnlyDictionary<string, string?> environment, string name)
+    {
+        string? text = Read(environment, name);
+        if (text == null)
+        {
+            return null;
+        }
+
+        if (!Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) || uri.Scheme is not ("ws" or "wss" or "http" or "https"))
+        {
+            throw new ArgumentException($"{name} is not a ws, wss, http or https address");
+        }
+
+        return uri;
+    }
+}

@@ -1,0 +1,202 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.IO;
+using System.Security.Cryptography;
+using System.Threading.Tasks;
+using HollowOfThorns.Host.Server;
+using HollowOfThorns.LocalBackend;
+using HollowOfThorns.LocalBackend.Auth;
+using HollowOfThorns.LocalBackend.Matchmaking;
+using HollowOfThorns.LocalBackend.Meta;
+using HollowOfThorns.LocalBackend.Social;
+using HollowOfThorns.LocalBackend.Telemetry;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Host.Client;
+
+/// <summary>
+/// The loopback backend the window client runs in its own process when no gateway is configured: guest sign-in,
+/// the WebSocket gateway with the meta, relationship, leaderboard and telemetry services on free loopback ports, and
+/// the players' state under the data folder's "backend" folder. Its gateway access key and meta-server key are made
+/// fresh for each run, so nothing outside the process knows them.
+/// </summary>
+public sealed class LocalClientBackend : IAsyncDisposable
+{
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("LocalClientBackend");
+
+    private readonly LocalSignInServer _signIn;
+    private readonly LocalGatewayServer _gateway;
+
+    private readonly string _folder;
+    private readonly System.Threading.CancellationTokenSource _stopping = new();
+    private readonly Dictionary<ZqThornhollowGameModeKind, Task<MatchServerProcess?>> _matchServerStarts = new();
+    private readonly ConcurrentDictionary<ZqThornhollowGameModeKind, MatchServerProcess> _matchServers = new();
+    private LateMatchServerHook? _matchServerHook;
+
+    private LocalClientBackend(
+        LocalSignInServer signIn, LocalGatewayServer gateway, LocalMetaService meta, string bearer, string metaKey, string folder, string contentRoot)
+    {
+        _signIn = signIn;
+        _gateway = gateway;
+        _folder = folder;
+        ContentRoot = contentRoot;
+        Meta = meta;
+        Bearer = bearer;
+        MetaServerKey = metaKey;
+    }
+
+    public Uri GatewayUrl => _gateway.WebSocketUrl;
+
+    public Uri SignInUrl => _signIn.SignInUrl;
+
+    public LocalMetaService Meta { get; }
+
+    /// <summary>The shipped content the backend serves from.</summary>
+    public string ContentRoot { get; }
+
+    public LocalGatewayServer Gateway => _gateway;
+
+    internal string Bearer { get; }
+
+    internal string MetaServerKey { get; }
+
+    /// <summary>The matchmaking service's match server of the default game mode, Turbo; none until it is up or when it could not start.</summary>
+    public MatchServerProcess? MatchServer => MatchServerOf(ZqThornhollowGameModeKind.Turbo);
+
+    /// <summary>Replaces the gameplay record's match duration on the match servers, when set before they start.</summary>
+    public float? MatchDurationSeconds { get; set; }
+
+    /// <summary>The running match server of <paramref name="gameMode"/>; none until it is up or when it could not start.</summary>
+    public MatchServerProcess? MatchServerOf(ZqThornhollowGameModeKind gameMode) =>
+        _matchServers.TryGetValue(gameMode, out MatchServerProcess? server) ? server : null;
+
+    /// <summary>Starts the backend without its match servers (<see cref="StartMatchServerAsync(ZqThornhollowGameModeKind)"/>).</summary>
+    public static async Task<LocalClientBackend> StartAsync(string dataFolder, string contentRoot)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        string folder = Path.Combine(dataFolder, "backend");
+        string bearer = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
+        string metaKey = Convert.ToHexString(RandomNumberGenerator.GetBytes(6));
+        LocalSignInServer signIn = await LocalSignInServer.StartAsync(new LocalSignInOptions { DataFolder = folder }).ConfigureAwait(false);
+        try
+        {
+            var meta = new LocalMetaService(new LocalMetaServiceOptions
+            {
+                DataFolder = folder,
+                ContentFolder = contentRoot,
+                ServerKey = metaKey,
+                UserIdFromAccessToken = signIn.Tokens.UserIdFromAccessToken,
+            });
+            LocalClientBackend? backend = null;
+            var matchServerHook = new LateMatchServerHook(async mode => await backend!.StartMatchServerAsync(mode).ConfigureAwait(false));
+            // The match server's link presents the meta service's server key where a user presents a signed-in
+            // token: the gateway lets both in, and the meta service tells them apart.
+            LocalGatewayOptions signedIn = signIn.GatewayOptions(bearer);
+            var options = new LocalGatewayOptions
+            {
+                Bearer = signedIn.Bearer,
+                KeepAliveInterval = signedIn.KeepAliveInterval,
+                AccessTokenValidator = token => signedIn.AccessTokenValidator(token) || meta.IsServerKey(token),
+            };
+            LocalGatewayServer gateway = await LocalGatewayServer.StartAsync(
+                options,
+                new LocalMetaGatewayService(meta),
+                new LocalMatchmakingGatewayService(meta, matchServerHook),
+                new LocalRelationshipGatewayService(meta),
+                new LocalLeaderboardGatewayService(meta),
+                new LocalAnalyticsSink(),
+                new LocalLogSink(),
+                new LocalReportingSink()).ConfigureAwait(false);
+            backend = new LocalClientBackend(signIn, gateway, meta, bearer, metaKey, folder, contentRoot) { _matchServerHook = matchServerHook };
+            return backend;
+        }
+        catch
+        {
+            await signIn.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Starts the match server of the default game mode, Turbo, which the matchmaking service sends its matches to
+    /// (see <see cref="StartMatchServerAsync(ZqThornhollowGameModeKind)"/>).
+    /// </summary>
+    public Task StartMatchServerAsync() => StartMatchServerAsync(ZqThornhollowGameModeKind.Turbo);
+
+    /// <summary>
+    /// Starts the match server of <paramref name="gameMode"/>, once: a child process of this program (a client and a
+    /// server of the same process would share its one network manager) that plays that mode, with its data in the
+    /// backend's folder. One that cannot start is logged, and the backend runs without it: online searches of that
+    /// mode then find no server, bot matches still run in the app. Completes with the server, or none.
+    /// </summary>
+    public Task<MatchServerProcess?> StartMatchServerAsync(ZqThornhollowGameModeKind gameMode)
+    {
+        lock (_stopping)
+        {
+            if (_stopping.IsCancellationRequested)
+            {
+                return Task.FromResult<MatchServerProcess?>(null);
+            }
+
+            if (!_matchServerStarts.TryGetValue(gameMode, out Task<MatchServerProcess?>? start))
+            {
+                start = StartMatchServerCoreAsync(gameMode);
+                _matchServerStarts[gameMode] = start;
+            }
+
+            return start;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Task[] starting;
+        lock (_stopping)
+        {
+            _stopping.Cancel();
+            starting = [.. _matchServerStarts.Values];
+        }
+
+        // A server still starting is given up (its process ended), so no child outlives the backend.
+        await Task.WhenAll(starting).ConfigureAwait(false);
+        foreach (MatchServerProcess server in _matchServers.Values)
+        {
+            await server.DisposeAsync().ConfigureAwait(false);
+        }
+
+        _matchServers.Clear();
+        await _gateway.DisposeAsync().ConfigureAwait(false);
+        await _signIn.DisposeAsync().ConfigureAwait(false);
+        _stopping.Dispose();
+    }
+
+    private async Task<MatchServerProcess?> StartMatchServerCoreAsync(ZqThornhollowGameModeKind gameMode)
+    {
+        try
+        {
+            // The default mode's server keeps the folder it always had; the others have one of their own.
+            string folder = gameMode == ZqThornhollowGameModeKind.Turbo
+                ? Path.Combine(_folder, "match-server")
+                : Path.Combine(_folder, "match-server-" + gameMode.ToString().ToLowerInvariant());
+            MatchServerProcess server = await MatchServerProcess.StartAsync(
+                _gateway.WebSocketUrl, MetaServerKey, Bearer, folder, MatchDurationSeconds, gameMode, _stopping.Token).ConfigureAwait(false);
+            _matchServers[gameMode] = server;
+            _matchServerHook?.Attach(server);
+            return server;
+        }
+        catch (OperationCanceledException) when (_stopping.IsCancellationRequested)
+        {
+            // The backend stopped first.
+            return null;
+        }
+#pragma warning disable CA1031 // The backend serves sign-in, the menu and bot matches without a match server.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            _logger.LogError("The match server of " + gameMode + " did not start", e);
+            return null;
+        }
+    }
+}

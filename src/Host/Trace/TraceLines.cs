@@ -1,0 +1,445 @@
+using System;
+using System.Buffers;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace HollowOfThorns.Host.Trace;
+
+/// <summary>One thing that happened between two snapshots: its name, what it concerns, and the value before and after.</summary>
+internal sealed record TraceEvent(string Name, string? Subject = null, object? From = null, object? To = null);
+
+/// <summary>The user's currencies and trophies before or after a change.</summary>
+internal sealed record TraceProgress(int Gold, int Gems, int Trophies);
+
+/// <summary>
+/// The trace's lines: the events between two snapshots, and one JSON object per line for a tick or an event. Every
+/// line carries the whole snapshot, so a reader needs no earlier line to act on it.
+/// </summary>
+internal static class TraceLines
+{
+    public const string SceneChanged = "scene_changed";
+    public const string ScreenShown = "screen_shown";
+    public const string ScreenClosed = "screen_closed";
+    public const string DialogShown = "dialog_shown";
+    public const string DialogClosed = "dialog_closed";
+    public const string MatchPhase = "match_phase";
+    public const string LocalAction = "local_action";
+    public const string LocalState = "local_state";
+    public const string ObjectState = "object_state";
+    public const string MatchResult = "match_result";
+    public const string RewardsApplied = "rewards_applied";
+
+    private const string InGameResult = "InGame";
+
+    private static readonly JsonWriterOptions _options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    /// <summary>What changed from <paramref name="before"/> (none at the first frame) to <paramref name="now"/>, in a fixed order.</summary>
+    public static IReadOnlyList<TraceEvent> Events(TraceSnapshot? before, TraceSnapshot now)
+    {
+        ArgumentNullException.ThrowIfNull(now);
+        var events = new List<TraceEvent>();
+        if (before == null || !string.Equals(before.Scene, now.Scene, StringComparison.Ordinal))
+        {
+            events.Add(new TraceEvent(SceneChanged, null, before?.Scene, now.Scene));
+        }
+
+        ScreenChanges(before?.Screens ?? [], now.Screens, events);
+        DialogChanges(before?.Dialog, now.Dialog, events);
+        MatchChanges(before?.Match, now.Match, events);
+        if (before?.Menu is { } was && now.Menu is { } menu && (was.Gold != menu.Gold || was.Gems != menu.Gems || was.Trophies != menu.Trophies))
+        {
+            events.Add(new TraceEvent(RewardsApplied, null, new TraceProgress(was.Gold, was.Gems, was.Trophies), new TraceProgress(menu.Gold, menu.Gems, menu.Trophies)));
+        }
+
+        return events;
+    }
+
+    /// <summary>The line of a once-a-second tick.</summary>
+    public static string Tick(TraceSnapshot snapshot) => Line(snapshot, null);
+
+    /// <summary>The line of one event.</summary>
+    public static string Event(TraceSnapshot snapshot, TraceEvent happened)
+    {
+        ArgumentNullException.ThrowIfNull(happened);
+        return Line(snapshot, happened);
+    }
+
+    private static void ScreenChanges(IReadOnlyList<string> before, IReadOnlyList<string> now, List<TraceEvent> events)
+    {
+        // Counted, not set-compared: the same screen type can be open twice.
+        var left = new List<string>(now);
+        foreach (string screen in before)
+        {
+            if (!left.Remove(screen))
+            {
+                events.Add(new TraceEvent(ScreenClosed, screen));
+            }
+        }
+
+        var closed = new List<string>(before);
+        foreach (string screen in now)
+        {
+            if (!closed.Remove(screen))
+            {
+                events.Add(new TraceEvent(ScreenShown, screen));
+            }
+        }
+    }
+
+    private static void DialogChanges(TraceDialog? before, TraceDialog? now, List<TraceEvent> events)
+    {
+        if (before != null && (now == null || !string.Equals(before.Id, now.Id, StringComparison.Ordinal)))
+        {
+            events.Add(new TraceEvent(DialogClosed, before.Id));
+        }
+
+        if (now != null && (before == null || !string.Equals(before.Id, now.Id, StringComparison.Ordinal)))
+        {
+            events.Add(new TraceEvent(DialogShown, now.Id, null, now.Title));
+        }
+    }
+
+    private static void MatchChanges(TraceMatch? before, TraceMatch? now, List<TraceEvent> events)
+    {
+        if (!string.Equals(before?.Phase, now?.Phase, StringComparison.Ordinal))
+        {
+            events.Add(new TraceEvent(MatchPhase, null, before?.Phase, now?.Phase));
+        }
+
+        if (now == null)
+        {
+            return;
+        }
+
+        TracePlayer? was = before?.Local is { } earlier && earlier.NetId == now.Local?.NetId ? earlier : null;
+        if (now.Local is { } local)
+        {
+            if (!string.Equals(was?.Action, local.Action, StringComparison.Ordinal))
+            {
+                events.Add(new TraceEvent(LocalAction, Id(local.NetId), was?.Action, local.Action));
+            }
+
+            if (!string.Equals(was?.State, local.State, StringComparison.Ordinal))
+            {
+                events.Add(new TraceEvent(LocalState, Id(local.NetId), was?.State, local.State));
+            }
+
+            if (!string.Equals(local.Result, InGameResult, StringComparison.Ordinal) && !string.Equals(was?.Result, local.Result, StringComparison.Ordinal))
+            {
+                events.Add(new TraceEvent(MatchResult, Id(local.NetId), was?.Result, local.Result));
+            }
+        }
+
+        if (before == null)
+        {
+            return;
+        }
+
+        var earlierStates = new Dictionary<uint, string>();
+        foreach (TraceObject item in before.Objects)
+        {
+            earlierStates[item.Id] = item.State;
+        }
+
+        foreach (TraceObject item in now.Objects)
+        {
+            if (earlierStates.TryGetValue(item.Id, out string? state) && !string.Equals(state, item.State, StringComparison.Ordinal))
+            {
+                events.Add(new TraceEvent(ObjectState, Id(item.Id), state, item.State));
+            }
+        }
+    }
+
+    private static string Id(uint netId) => netId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string Line(TraceSnapshot snapshot, TraceEvent? happened)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        var buffer = new ArrayBufferWriter<byte>(1024);
+        using (var json = new Utf8JsonWriter(buffer, _options))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("t", Math.Round(snapshot.Time, 3));
+            json.WriteNumber("frame", snapshot.Frame);
+            json.WriteString("kind", happened == null ? "tick" : "event");
+            if (happened != null)
+            {
+                json.WriteString("event", happened.Name);
+                WriteStringOrSkip(json, "subject", happened.Subject);
+                WriteValue(json, "from", happened.From);
+                WriteValue(json, "to", happened.To);
+            }
+
+            json.WriteString("scene", snapshot.Scene);
+            json.WriteStartArray("screens");
+            foreach (string screen in snapshot.Screens)
+            {
+                json.WriteStringValue(screen);
+            }
+
+            json.WriteEndArray();
+            if (snapshot.Dialog is { } dialog)
+            {
+                WriteDialog(json, dialog);
+            }
+
+            json.WriteStartArray("buttons");
+            foreach (TraceButton button in snapshot.Buttons)
+            {
+                WriteButton(json, button);
+            }
+
+            json.WriteEndArray();
+            if (snapshot.Menu is { } menu)
+            {
+                WriteMenu(json, menu);
+            }
+
+            if (snapshot.Match is { } match)
+            {
+                WriteMatch(json, match);
+            }
+
+            if (snapshot.Results is { } results)
+            {
+                WriteResults(json, results);
+            }
+
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static void WriteValue(Utf8JsonWriter json, string name, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                return;
+            case string text:
+                json.WriteString(name, text);
+                return;
+            case TraceProgress progress:
+                json.WriteStartObject(name);
+                json.WriteNumber("gold", progress.Gold);
+                json.WriteNumber("gems", progress.Gems);
+                json.WriteNumber("trophies", progress.Trophies);
+                json.WriteEndObject();
+                return;
+            default:
+                json.WriteString(name, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
+                return;
+        }
+    }
+
+    private static void WriteDialog(Utf8JsonWriter json, TraceDialog dialog)
+    {
+        json.WriteStartObject("dialog");
+        json.WriteString("id", dialog.Id);
+        json.WriteString("title", dialog.Title);
+        json.WriteString("message", dialog.Message);
+        json.WriteStartArray("buttons");
+        foreach (string caption in dialog.Buttons)
+        {
+            json.WriteStringValue(caption);
+        }
+
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    private static void WriteButton(Utf8JsonWriter json, TraceButton button)
+    {
+        json.WriteStartObject();
+        json.WriteString("name", button.Name);
+        json.WriteString("kind", button.Kind);
+        WriteStringOrSkip(json, "text", button.Text);
+        json.WriteStartArray("rect");
+        Number(json, button.X, 0);
+        Number(json, button.Y, 0);
+        Number(json, button.Width, 0);
+        Number(json, button.Height, 0);
+        json.WriteEndArray();
+        if (button.CoveredBy is { } coveredBy)
+        {
+            json.WriteBoolean("covered", true);
+            json.WriteString("coveredBy", coveredBy);
+        }
+
+        json.WriteEndObject();
+    }
+
+    private static void WriteMenu(Utf8JsonWriter json, TraceMenu menu)
+    {
+        json.WriteStartObject("menu");
+        json.WriteNumber("gold", menu.Gold);
+        json.WriteNumber("gems", menu.Gems);
+        json.WriteNumber("shownGold", menu.ShownGold);
+        json.WriteNumber("shownGems", menu.ShownGems);
+        json.WriteNumber("trophies", menu.Trophies);
+        json.WriteStartArray("chestSlots");
+        foreach (string slot in menu.ChestSlots)
+        {
+            json.WriteStringValue(slot);
+        }
+
+        json.WriteEndArray();
+        if (menu.Party is { } party)
+        {
+            json.WriteStartObject("party");
+            json.WriteString("connection", party.Connection);
+            WriteStringOrSkip(json, "status", party.Status);
+            json.WriteNumber("players", party.Players);
+            json.WriteBoolean("leader", party.Leader);
+            json.WriteBoolean("ready", party.Ready);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndObject();
+    }
+
+    private static void WriteMatch(Utf8JsonWriter json, TraceMatch match)
+    {
+        json.WriteStartObject("match");
+        json.WriteString("phase", match.Phase);
+        WriteStringOrSkip(json, "mode", match.GameMode);
+        WriteStringOrSkip(json, "map", match.Map);
+        if (match.TimeLeft is { } left && double.IsFinite(left))
+        {
+            json.WriteNumber("timeLeft", Math.Round(left, 1));
+        }
+
+        WriteStringOrSkip(json, "goal", match.Goal);
+        if (match.CampfiresLeft is { } campfires)
+        {
+            json.WriteNumber("campfiresLeft", campfires);
+        }
+
+        if (match.Local is { } local)
+        {
+            json.WritePropertyName("local");
+            WritePlayer(json, local);
+        }
+
+        json.WriteStartArray("players");
+        foreach (TracePlayer player in match.Players)
+        {
+            WritePlayer(json, player);
+        }
+
+        json.WriteEndArray();
+        json.WriteStartArray("objects");
+        foreach (TraceObject item in match.Objects)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("id", item.Id);
+            json.WriteString("kind", item.Kind);
+            Position(json, item.Position);
+            json.WriteString("state", item.State);
+            if (item.Prisoner is { } prisoner)
+            {
+                json.WriteNumber("prisoner", prisoner);
+            }
+
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    private static void WritePlayer(Utf8JsonWriter json, TracePlayer player)
+    {
+        json.WriteStartObject();
+        json.WriteNumber("netId", player.NetId);
+        json.WriteString("team", player.Team);
+        WriteStringOrSkip(json, "nickname", player.Nickname);
+        json.WriteNumber("character", player.Character);
+        Position(json, player.Position);
+        json.WriteString("action", player.Action);
+        json.WriteString("state", player.State);
+        json.WriteString("result", player.Result);
+        if (player.Health is { } health)
+        {
+            json.WriteNumber("health", health);
+        }
+
+        if (player.MaxHealth is { } max)
+        {
+            json.WriteNumber("maxHealth", max);
+        }
+
+        json.WriteEndObject();
+    }
+
+    private static void WriteResults(Utf8JsonWriter json, TraceResults results)
+    {
+        json.WriteStartObject("results");
+        json.WriteString("page", results.Page);
+        WriteStringOrSkip(json, "teamResult", results.TeamResult);
+        json.WriteStartArray("players");
+        foreach (TraceResultRow row in results.Players)
+        {
+            json.WriteStartObject();
+            json.WriteString("nickname", row.Nickname);
+            json.WriteString("team", row.Team);
+            json.WriteString("status", row.Status);
+            json.WriteString("state", row.State);
+            json.WriteString("score", row.Score);
+            WriteStringOrSkip(json, "eliminated", row.Eliminated);
+            json.WriteBoolean("mvp", row.Mvp);
+            json.WriteBoolean("local", row.Local);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+        WriteStringOrSkip(json, "status", results.Status);
+        WriteStringOrSkip(json, "trophies", results.Trophies);
+        if (results.Rewards is { } rewards)
+        {
+            json.WriteStartArray("rewards");
+            foreach (string reward in rewards)
+            {
+                json.WriteStringValue(reward);
+            }
+
+            json.WriteEndArray();
+        }
+
+        json.WriteEndObject();
+    }
+
+    private static void Position(Utf8JsonWriter json, Vector3 position)
+    {
+        json.WriteStartArray("position");
+        Number(json, position.X, 2);
+        Number(json, position.Y, 2);
+        Number(json, position.Z, 2);
+        json.WriteEndArray();
+    }
+
+    /// <summary>A rounded number; a value that is not finite (a broken transform) is written as null rather than breaking the line.</summary>
+    private static void Number(Utf8JsonWriter json, float value, int digits)
+    {
+        if (float.IsFinite(value))
+        {
+            json.WriteNumberValue(Math.Round((double)value, digits));
+        }
+        else
+        {
+            json.WriteNullValue();
+        }
+    }
+
+    private static void WriteStringOrSkip(Utf8JsonWriter json, string name, string? value)
+    {
+        if (value != null)
+        {
+            json.WriteString(name, value);
+        }
+    }
+}

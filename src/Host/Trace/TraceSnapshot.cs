@@ -1,0 +1,86 @@
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace HollowOfThorns.Host.Trace;
+
+/// <summary>What the program shows at one frame, as a trace line writes it; the parts that do not exist now are null.</summary>
+internal sealed record TraceSnapshot
+{
+    /// <summary>Seconds of real time since the program started.</summary>
+    public double Time { get; init; }
+
+    public int Frame { get; init; }
+
+    public string Scene { get; init; } = string.Empty;
+
+    /// <summary>The type names of the navigation screens shown now, bottom first, topmost last.</summary>
+    public IReadOnlyList<string> Screens { get; init; } = [];
+
+    public TraceDialog? Dialog { get; init; }
+
+    /// <summary>Every visible, interactable control; empty in a snapshot read for events only.</summary>
+    public IReadOnlyList<TraceButton> Buttons { get; init; } = [];
+
+    public TraceMenu? Menu { get; init; }
+
+    public TraceMatch? Match { get; init; }
+
+    public TraceResults? Results { get; init; }
+}
+
+/// <summary>An open dialog: its id (the key its texts resolve under), its texts and the captions of its buttons.</summary>
+internal sealed record TraceDialog(string Id, string Title, string Message, IReadOnlyList<string> Buttons);
+
+/// <summary>
+/// A control a person can press: its object's name, its kind (the component's type name), its caption, and its
+/// rectangle in window pixels (origin top-left). Covered by: the object the pointer at its centre would hit instead
+/// (an empty name when nothing there catches the pointer); null when the control itself would be hit.
+/// </summary>
+internal sealed record TraceButton(string Name, string Kind, string? Text, float X, float Y, float Width, float Height, string? CoveredBy = null)
+{
+    public bool Covered => CoveredBy != null;
+}
+
+/// <summary>The signed-in user as the menu knows it: the user model's currencies and trophies, what the counters show, chest slots, party.</summary>
+internal sealed record TraceMenu(int Gold, int Gems, int ShownGold, int ShownGems, int Trophies, IReadOnlyList<string> ChestSlots, TraceParty? Party);
+
+/// <summary>The matchmaking connection (solo search, party lobby or offline) and its lobby, when it has one.</summary>
+internal sealed record TraceParty(string Connection, string? Status, int Players, bool Leader, bool Ready);
+
+/// <summary>The match the process's match client runs.</summary>
+internal sealed record TraceMatch
+{
+    /// <summary>The match state's name; "None" until the match object arrived.</summary>
+    public string Phase { get; init; } = "None";
+
+    public string? GameMode { get; init; }
+
+    public string? Map { get; init; }
+
+    /// <summary>Seconds until the match's end time; null while it has none.</summary>
+    public double? TimeLeft { get; init; }
+
+    /// <summary>The match goal and the campfires still to light; null until the match object arrived.</summary>
+    public string? Goal { get; init; }
+
+    public int? CampfiresLeft { get; init; }
+
+    public TracePlayer? Local { get; init; }
+
+    public IReadOnlyList<TracePlayer> Players { get; init; } = [];
+
+    public IReadOnlyList<TraceObject> Objects { get; init; } = [];
+}
+
+/// <summary>A player of the match as its networked object shows it; health only for escapees.</summary>
+internal sealed record TracePlayer(
+    uint NetId, string Team, string? Nickname, int Character, Vector3 Position, string Action, string State, string Result, int? Health = null, int? MaxHealth = null);
+
+/// <summary>A map object (campfire, gate, cage, chest, obstacle) with its networked state; a cage's prisoner by net id.</summary>
+internal sealed record TraceObject(uint Id, string Kind, Vector3 Position, string State, uint? Prisoner = null);
+
+/// <summary>What the finish screen shows: its page, the team result and the players' rows, and on the personal page the local player's status and rewards.</summary>
+internal sealed record TraceResults(string Page, string? TeamResult, IReadOnlyList<TraceResultRow> Players, string? Status = null, string? Trophies = null, IReadOnlyList<string>? Rewards = null);
+
+/// <summary>One player's row of the total page: nickname, side, the shown status and score, the catcher's eliminations, MVP.</summary>
+internal sealed record TraceResultRow(string Nickname, string Team, string Status, string State, string Score, string? Eliminated, bool Mvp, bool Local);
