@@ -360,6 +360,7 @@ public static class LocalMetaSeed
         ["reward_tokens_mystery"] = new MysteryCharacterTokenRewardParametersClientIntegration(10, "rewards/mystery", MysteryCharacterTokenRewardType.Random, new[] { StartEscapee, StartCatcher }),
         ["reward_perk_tokens"] = new ParametrizedPerkTokenRewardParametersClientIntegration(PerkRarity.Common, 5, "rewards/perk"),
         ["reward_entity_sup"] = new EntityRewardParametersClientIntegration("sup", "characters/escapees/sup"),
+        ["reward_entity_rab_winter"] = new EntityRewardParametersClientIntegration("rab_winter", "characters/escapees/rab/skins/winter"),
         ["reward_emoji_applause"] = new EmojiRewardParametersClientIntegration(EmojiType.Applause, "emoji/applause"),
         ["reward_feature_community"] = new FeatureAccessRewardParametersClientIntegration(ThornhollowFeatureAccessType.Community, "features/community"),
         ["reward_sp_xp_50"] = new SeasonPassXpRewardParametersClientIntegration(50, "rewards/sp_xp"),
@@ -378,6 +379,7 @@ public static class LocalMetaSeed
         ["chest_common"] = new ProductClientIntegration(ProductCategory.Chest, "price_gems_50", "reward_chest_common"),
         ["emoji_applause"] = new ProductClientIntegration(ProductCategory.Emoji, "price_gold_500", "reward_emoji_applause"),
         ["character_sup"] = new ProductClientIntegration(ProductCategory.Character, "price_gold_500", "reward_entity_sup"),
+        ["skin_rab_winter"] = new ProductClientIntegration(ProductCategory.Character, "price_gold_500", "reward_entity_rab_winter"),
     };
 
     private static PresetQuestsModel Quests()
