@@ -21,7 +21,7 @@ namespace HollowOfThorns.Game.Tests.Ui.Characters;
 public sealed class CharactersLoopbackTests
 {
     [Fact]
-    public void A_skin_on_sale_bought_through_the_entity_purchase_becomes_wearable_and_is_saved_for_its_side()
+    public void A_skin_on_sale_bought_through_the_entity_purchase_becomes_wearable_and_is_saved_for_its_side_and_is_sold_once_to_owners_only()
     {
         using var loop = new MetaLoopback(Array.Empty<string>());
         using MetaLoopback.MetaClient client = loop.Connect("skins-" + Guid.NewGuid().ToString("N"));
@@ -68,5 +68,15 @@ public sealed class CharactersLoopbackTests
         loop.Run(purchase.PurchaseEntityAsync(sale.Product, new PriceUsageHandler(() => journal.Add("Cancel")), null));
         Assert.Equal(["Cancel", "HandlePurchaseStatusAsync"], journal);
         Assert.Equal(gold - 500, context.Progress.Value!.Gold);
+
+        // A skin of a character the user does not own is locked here, and the service does not sell it either.
+        using ISkinAvailabilityListener supWinter = availability.GetListener(CharactersFixture.Sup, "sup_winter");
+        Assert.IsType<LockedSkinAvailabilityState>(supWinter.State);
+        Assert.True(context.Billing.TryGetProduct("skin_sup_winter", out IZqUserProduct? supSkin));
+        journal.Clear();
+        loop.Run(purchase.PurchaseEntityAsync(supSkin, new PriceUsageHandler(() => journal.Add("Cancel")), null));
+        Assert.Equal(["Cancel", "HandlePurchaseStatusAsync"], journal);
+        Assert.Equal(gold - 500, context.Progress.Value!.Gold);
+        Assert.False(context.Progress.EntityAcquired("sup_winter"));
     }
 }

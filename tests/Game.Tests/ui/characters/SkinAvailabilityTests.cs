@@ -16,7 +16,9 @@ public sealed class SkinAvailabilityTests
     [InlineData(101, "RAB_DEFAULT", "", "selected")] // ids match ignoring case
     [InlineData(101, "rab_winter", "", "skin_rab_winter")] // on sale
     [InlineData(101, "rab_winter", "rab_winter", "available")]
-    [InlineData(102, "sup_winter", "sup", "locked")] // owned character, no product sells the skin
+    [InlineData(103, "spidi_shadow", "spidi", "locked")] // owned character, no product sells the skin
+    [InlineData(102, "sup_winter", "sup", "skin_sup_winter")]
+    [InlineData(102, "sup_winter", "", "locked")] // on sale, but the user does not own its character
     [InlineData(102, "sup_default", "sup", "selected")] // the default skin needs no entry of its own and is the saved one
     public void A_skin_is_worn_bought_or_locked_by_ownership_products_and_the_saved_choice(int character, string skin, string owned, string expected)
     {
