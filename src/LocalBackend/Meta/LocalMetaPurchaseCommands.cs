@@ -6,7 +6,7 @@ namespace HollowOfThorns.LocalBackend.Meta;
 /// <summary>
 /// Purchases of products priced in game currency. The service takes the price from its own catalogue and refuses a
 /// short balance; the client's receipt is only an idempotency token: a purchase repeated with the same receipt is
-/// answered with the model as it stands, charged and granted once.
+/// answered with the model as it stands, charged and granted once. A skin is sold only to the owner of its character.
 /// </summary>
 internal static class LocalMetaPurchaseCommands
 {
@@ -29,6 +29,9 @@ internal static class LocalMetaPurchaseCommands
             && reward is EntityRewardParametersClientIntegration { Id: { Length: > 0 } entityId })
         {
             LocalMetaCommandContext.Require(!context.Owns(entityId), "Already bought");
+            LocalMetaCommandContext.Require(
+                !LocalMetaSeed.SkinOwnerEntityIds.TryGetValue(entityId, out string? owner) || context.Owns(owner),
+                "The user does not own the character");
         }
 
         Dictionary<string, IPriceParametersClientIntegration>? prices = context.Configuration.Billing?.Prices?.Prices;

@@ -360,6 +360,8 @@ public static class LocalMetaSeed
         ["reward_tokens_mystery"] = new MysteryCharacterTokenRewardParametersClientIntegration(10, "rewards/mystery", MysteryCharacterTokenRewardType.Random, new[] { StartEscapee, StartCatcher }),
         ["reward_perk_tokens"] = new ParametrizedPerkTokenRewardParametersClientIntegration(PerkRarity.Common, 5, "rewards/perk"),
         ["reward_entity_sup"] = new EntityRewardParametersClientIntegration("sup", "characters/escapees/sup"),
+        ["reward_entity_rab_winter"] = new EntityRewardParametersClientIntegration("rab_winter", "characters/escapees/rab/skins/winter"),
+        ["reward_entity_sup_winter"] = new EntityRewardParametersClientIntegration("sup_winter", "characters/escapees/sup/skins/winter"),
         ["reward_emoji_applause"] = new EmojiRewardParametersClientIntegration(EmojiType.Applause, "emoji/applause"),
         ["reward_feature_community"] = new FeatureAccessRewardParametersClientIntegration(ThornhollowFeatureAccessType.Community, "features/community"),
         ["reward_sp_xp_50"] = new SeasonPassXpRewardParametersClientIntegration(50, "rewards/sp_xp"),
@@ -367,6 +369,13 @@ public static class LocalMetaSeed
         ["reward_sp_premium"] = new SeasonPassPremiumRewardParametersClientIntegration("rewards/sp_premium"),
         ["reward_sp_pro"] = new SeasonPassProRewardParametersClientIntegration("rewards/sp_pro"),
         ["reward_pack_starter"] = new PackRewardParametersClientIntegration(new List<string> { "reward_gold_250", "reward_gems_20", "reward_entity_sup" }, "rewards/pack"),
+    };
+
+    /// <summary>The character entity each skin sold here belongs to: a skin is sold only to the owner of its character.</summary>
+    public static IReadOnlyDictionary<string, string> SkinOwnerEntityIds { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["rab_winter"] = "rab",
+        ["sup_winter"] = "sup",
     };
 
     private static Dictionary<string, ProductClientIntegration> Products() => new(StringComparer.Ordinal)
@@ -378,6 +387,8 @@ public static class LocalMetaSeed
         ["chest_common"] = new ProductClientIntegration(ProductCategory.Chest, "price_gems_50", "reward_chest_common"),
         ["emoji_applause"] = new ProductClientIntegration(ProductCategory.Emoji, "price_gold_500", "reward_emoji_applause"),
         ["character_sup"] = new ProductClientIntegration(ProductCategory.Character, "price_gold_500", "reward_entity_sup"),
+        ["skin_rab_winter"] = new ProductClientIntegration(ProductCategory.Character, "price_gold_500", "reward_entity_rab_winter"),
+        ["skin_sup_winter"] = new ProductClientIntegration(ProductCategory.Character, "price_gold_500", "reward_entity_sup_winter"),
     };
 
     private static PresetQuestsModel Quests()

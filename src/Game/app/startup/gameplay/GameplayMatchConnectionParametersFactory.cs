@@ -22,7 +22,7 @@ public interface IGameplayMatchConnectionParametersFactory
 
 /// <summary>
 /// The connection of a normal match. The request carries the match token of the seat's ticket (a fresh one each
-/// match; the account's access token never crosses the match transport), the side's selected character with its
+/// match; the account's access token never crosses the match transport), the side's selected character (owned, or the side's defaults) with its
 /// level, trophies and claimed path stats, the profile level and the equipped emojis. The end point is the scene
 /// transition's address, or, when it has none that parses, the loopback address with the port of the match host
 /// the app runs itself.
@@ -40,7 +40,7 @@ public sealed class GameplayMatchConnectionParametersFactory : IGameplayMatchCon
         ILocalSave localSave,
         IGameServerHostConfigurationProvider hostConfiguration,
         IUserContext userContext)
-        : this(sceneManager, localSave, hostConfiguration, userContext, static (save, type) => save.GetSelectedCharacterSave(type))
+        : this(sceneManager, localSave, hostConfiguration, userContext, (save, type) => ReadOwnedSelection(save, type, userContext))
     {
     }
 
@@ -57,6 +57,14 @@ public sealed class GameplayMatchConnectionParametersFactory : IGameplayMatchCon
         _localSave = localSave ?? throw new ArgumentNullException(nameof(localSave));
         _hostConfiguration = hostConfiguration ?? throw new ArgumentNullException(nameof(hostConfiguration));
         _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
+    }
+
+    /// <summary>The side's selection as the user may play it: a hand-edited save never puts an unowned character or skin into a request.</summary>
+    private static SelectedCharacterSave ReadOwnedSelection(ILocalSaveModel save, CharacterType side, IUserContext userContext)
+    {
+        Config.ClientRepositoryProvider provider = Config.ClientRepositoryProvider.Instance
+            ?? throw new InvalidOperationException("Repository is not loaded");
+        return OwnedCharacterSelection.Read(save, side, userContext, provider.Repository.Entities);
     }
 
     /// <exception cref="EnsureException">No transition parameters, or no character selected for the side.</exception>

@@ -77,6 +77,9 @@ public interface ILocalSaveModel : ILoadingHintSaveModel
     /// </summary>
     SelectedCharacterSave GetCharacterSave(int characterIndex);
 
+    /// <summary><see cref="GetCharacterSave(int)"/> against the given entities.</summary>
+    SelectedCharacterSave GetCharacterSave(int characterIndex, EntitiesPresentation entities);
+
     /// <summary>True for an empty id; otherwise whether the entity was marked shown.</summary>
     bool IsEntityShown(string? entityId);
 }

@@ -11,7 +11,7 @@ namespace HollowOfThorns.Ui.Menu;
 /// What the main-menu scene binds for its menu: the game modes presenter (one per scene, disposed with it), the
 /// loading cover, the lobby chat's pooled views, the tasks popup's banners, the tutorial match launch over the app's
 /// local match runner, and the launchers whose real forms are not part of this build (chest opening, menu tutorials),
-/// each a binding that the real one replaces.
+/// each a binding that the real one replaces; and the character screens' own services.
 /// </summary>
 public sealed class MainMenuModule : IZqDiModule
 {
@@ -35,6 +35,7 @@ public sealed class MainMenuModule : IZqDiModule
             .FromMethod(scope => new LobbyChatViewsManager(scope.Resolve<App.User.IUserContext>()))
             .AsSingle();
         RegisterTasksPopup(container);
+        container.RegisterModule(new Characters.CharactersModule());
     }
 
     /// <summary>The tasks popup's banner pools (two of each kind made up front) and its quest-slot reader.</summary>

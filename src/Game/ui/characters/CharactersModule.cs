@@ -1,0 +1,34 @@
+using System;
+using HollowOfThorns.App.Services;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.App.User;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Platform.Di;
+
+namespace HollowOfThorns.Ui.Characters;
+
+/// <summary>
+/// What the main-menu scene binds for the character screens: the saved selection (disposed with the scene), skin
+/// availability and the entity purchase, one each for the scene.
+/// </summary>
+public sealed class CharactersModule : IZqDiModule
+{
+    public void RegisterComponents(DiBuilder container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.Bind(typeof(ICharacterSaveController), typeof(IDisposable))
+            .FromMethod(scope => new CharacterSaveController(scope.Resolve<ILocalSave>(), scope.Resolve<IUserContext>()))
+            .AsSingle();
+        container.Bind<ISkinAvailabilityProvider>()
+            .FromMethod(scope => new SkinAvailabilityProvider(scope.Resolve<IUserContext>(), scope.Resolve<ICharacterSaveController>()))
+            .AsSingle();
+        container.Bind<IEntityPurchaseController>()
+            .FromMethod(scope => new EntityPurchaseController(
+                scope.Resolve<ILoadingCoverController>(),
+                scope.Resolve<IUserContext>(),
+                scope.Resolve<IRewardPresenter>(),
+                scope.Resolve<IBillingInteraction>()))
+            .AsSingle();
+    }
+}
