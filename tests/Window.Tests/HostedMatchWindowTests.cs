@@ -2,8 +2,10 @@ using System;
 using System.IO;
 using System.Numerics;
 using System.Threading.Tasks;
+using HollowOfThorns.Core;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Host.Client;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
@@ -31,6 +33,7 @@ public sealed class HostedMatchWindowTests
     {
         using var test = new HeadlessHost(autoSavePrefs: false);
         ZqMainThread.Initialize();
+        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(test.Host.Resources);
         ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
         var backend = new OfflineBackend(content);
         DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, backend, authentication: ThornhollowAuthenticatorSettings.Default);

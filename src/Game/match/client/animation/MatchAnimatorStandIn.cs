@@ -78,7 +78,9 @@ public static class MatchAnimatorStandIn
         var layer = new AnimatorLayer { Name = AnimationMapper.BaseLayer, DefaultState = nameof(CharacterAnimationType.Idle) };
         foreach (var (type, length, loop, speedParameter) in _states)
         {
-            var state = new AnimatorState { Name = AnimationMapper.Instance.GetStateName(type), Length = length, Loop = loop, SpeedParameter = speedParameter };
+            // The first ability preparation state carries the "_0" of its index, as the clip lengths are looked up.
+            string name = AnimationMapper.Instance.GetStateName(type) + (type == CharacterAnimationType.AbilityPreparation ? "_0" : string.Empty);
+            var state = new AnimatorState { Name = name, Length = length, Loop = loop, SpeedParameter = speedParameter };
             switch (type)
             {
                 case CharacterAnimationType.Idle:

@@ -118,12 +118,38 @@ public sealed class SkinChanger : Behaviour
             return found;
         }
 
+        // A model built in code (no authored clips, so no entry in the metadata asset) carries its state lengths in
+        // its own controller; only a state that neither knows is an error.
+        if (StateLengthOfController(Animator?.Controller, state) is { } own)
+        {
+            return own;
+        }
+
         _logger.LogError("Failed to find clip duration", null, () => new Dictionary<string, object?>
         {
             ["EntityAnimatorKey"] = key,
             ["State"] = state,
         });
         return 1f;
+    }
+
+    private static float? StateLengthOfController(AnimatorController? controller, string state)
+    {
+        if (controller == null || controller.IsPlaceholder)
+        {
+            return null;
+        }
+
+        foreach (AnimatorLayer layer in controller.Layers)
+        {
+            AnimatorState? found = layer.States.Find(s => string.Equals(s.Name, state, StringComparison.InvariantCultureIgnoreCase));
+            if (found != null)
+            {
+                return found.Length;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>

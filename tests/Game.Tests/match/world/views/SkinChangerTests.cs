@@ -3,6 +3,7 @@ using System.Linq;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Abilities;
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
@@ -103,6 +104,27 @@ public sealed class SkinChangerTests
         Assert.Equal(1f, changer.GetAnimatorStateDuration("Attack"));
         var missing = Assert.Single(logs.Where("Failed to find clip duration"));
         Assert.Equal("Attack", missing.Tracking!["State"]);
+    }
+
+    [Theory]
+    [InlineData("Attack", 0.6f)]
+    [InlineData("takedamage", 0.4f)]
+    [InlineData("AbilityPreparation_0", 1f)]
+    public void A_model_without_metadata_takes_its_own_controllers_state_lengths_without_an_error(string state, float length)
+    {
+        using LogCapture logs = LogCapture.Start();
+        using var fixture = new CharacterViewFixture();
+        fixture.RegisterSkins(fixture.Rab);
+        SkinChanger changer = NewChanger();
+        changer.SetSkin(fixture.Rab.DefaultSkin);
+        changer.Animator!.Controller = MatchAnimatorStandIn.Shared;
+
+        Assert.Equal(length, changer.GetAnimatorStateDuration(state));
+        Assert.Empty(logs.Where("Failed to find clip duration"));
+
+        // A state the controller does not have either is still the error, at one second.
+        Assert.Equal(1f, changer.GetAnimatorStateDuration("NoSuchState"));
+        Assert.Single(logs.Where("Failed to find clip duration"));
     }
 
     [Fact]
