@@ -54,7 +54,6 @@ internal static class SignInAndEmojiScreenTemplates
         rect.AnchorMax = Vector2.Zero;
         rect.SizeDelta = ProviderButtonSize;
         rect.SceneObject.AddComponent<Image>().Color = CommonUi.Entry;
-        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var button = rect.SceneObject.AddComponent<AuthenticationProviderVariantButton>();
         RectTransform icon = ClientUi.Box("Icon", rect, new Vector2(80, ProviderButtonSize.Y / 2), new Vector2(80, 80));
         var iconImage = icon.SceneObject.AddComponent<Image>();
