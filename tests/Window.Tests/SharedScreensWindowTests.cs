@@ -226,6 +226,7 @@ public sealed class SharedScreensWindowTests
 
         var probe = new Probe();
         ClientApp? started = null;
+        Task<INavigationNodeHandler>? opened = null;
         Task<AuthProviderType>? chosen = null;
         IZqUserProduct? product = null;
         var steps = new List<Step>
@@ -237,16 +238,16 @@ public sealed class SharedScreensWindowTests
             }, settle: 1),
             new("menu: sign in", top => top is MainMenuScreen, (_, _) =>
             {
-                chosen = NavigationService.Instance!.NavigateAsync(
-                        typeof(AuthenticationProviderRequestScreen),
-                        new AuthenticationProviderRequestScreenParameters("Authentication", [AuthProviderType.GooglePlayGamesWithUI, AuthProviderType.Google, AuthProviderType.Guest]),
-                        null)
-                    .ContinueWith(t => t.Result.WaitExitAsync<AuthProviderType>(), TaskScheduler.Default).Unwrap();
+                opened = NavigationService.Instance!.NavigateAsync(
+                    typeof(AuthenticationProviderRequestScreen),
+                    new AuthenticationProviderRequestScreenParameters("Authentication", [AuthProviderType.GooglePlayGamesWithUI, AuthProviderType.Google, AuthProviderType.Guest]),
+                    null);
                 return true;
             }, settle: 30),
-            new("sign in", top => top is AuthenticationProviderRequestScreen { InitializedButtons.Count: > 0 }, (top, s) =>
+            new("sign in", top => top is AuthenticationProviderRequestScreen { InitializedButtons.Count: > 0 } && opened is { IsCompletedSuccessfully: true }, (top, s) =>
             {
                 var signIn = (AuthenticationProviderRequestScreen)top;
+                chosen = opened!.Result.WaitExitAsync<AuthProviderType>();
                 probe.Providers = string.Join(",", signIn.InitializedButtons.Select(b => b.Key));
                 probe.CloseButtonShown = signIn.BackButton!.SceneObject.ActiveInHierarchy;
                 probe.Shots.Add(s.Shot("sign-in", top));
