@@ -5,6 +5,8 @@ using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.App.User;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Desktop;
@@ -16,6 +18,8 @@ using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
@@ -29,7 +33,8 @@ namespace HollowOfThorns.Window.Tests;
 /// The shared screens in the window over the real app, each opened by a click where a player opens it: the game-mode
 /// "i" of the menu, the options' Settings, the language list (switching to Russian re-texts the settings), the
 /// problem report, and in a match the pause's Settings. The screens nothing in the game opens by itself (the
-/// lost-connection overlay, the match-ready screen, the loading problem report) are opened through the navigation.
+/// lost-connection overlay, the match-ready screen, the loading problem report, the sign-in screen and the emoji
+/// purchase overlay, whose own openers are not built) are opened through the navigation.
 /// Every screen is captured, and every text on it must have its translation in the shipped localization.
 /// </summary>
 public sealed class SharedScreensWindowTests
@@ -210,6 +215,75 @@ public sealed class SharedScreensWindowTests
         Assert.All(probe.Shots, shot => Assert.True(shot.Untranslated.Count == 0, shot.Name + " shows texts with no translation: " + string.Join(", ", shot.Untranslated)));
     }
 
+    [WindowFact]
+    public void The_sign_in_screen_and_the_emoji_purchase_overlay_show_their_layouts_and_close_as_a_player_expects()
+    {
+        if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
+        {
+            WindowScenario.RunInOwnProcess(nameof(SharedScreensWindowTests), nameof(The_sign_in_screen_and_the_emoji_purchase_overlay_show_their_layouts_and_close_as_a_player_expects), OwnProcessVariable, _deadline);
+            return;
+        }
+
+        var probe = new Probe();
+        ClientApp? started = null;
+        Task<INavigationNodeHandler>? opened = null;
+        Task<AuthProviderType>? chosen = null;
+        IZqUserProduct? product = null;
+        var steps = new List<Step>
+        {
+            new("consent", top => top is GdprAcceptScreen { SceneObject.ActiveInHierarchy: true }, (top, s) =>
+            {
+                ((GdprAcceptScreen)top).AgeSlider!.Slider!.Value = 0.3f;
+                return s.Click(_consentSpot);
+            }, settle: 1),
+            new("menu: sign in", top => top is MainMenuScreen, (_, _) =>
+            {
+                opened = NavigationService.Instance!.NavigateAsync(
+                    typeof(AuthenticationProviderRequestScreen),
+                    new AuthenticationProviderRequestScreenParameters("Authentication", [AuthProviderType.GooglePlayGamesWithUI, AuthProviderType.Google, AuthProviderType.Guest]),
+                    null);
+                return true;
+            }, settle: 30),
+            new("sign in", top => top is AuthenticationProviderRequestScreen { InitializedButtons.Count: > 0 } && opened is { IsCompletedSuccessfully: true }, (top, s) =>
+            {
+                var signIn = (AuthenticationProviderRequestScreen)top;
+                chosen = opened!.Result.WaitExitAsync<AuthProviderType>();
+                probe.Providers = string.Join(",", signIn.InitializedButtons.Select(b => b.Key));
+                probe.CloseButtonShown = signIn.BackButton!.SceneObject.ActiveInHierarchy;
+                probe.Shots.Add(s.Shot("sign-in", top));
+                return s.Click(Spot(signIn.InitializedButtons.Last()));
+            }),
+            new("menu: emoji", top => top is MainMenuScreen && chosen is { IsCompleted: true }, (_, _) =>
+            {
+                IUserContext user = started!.Container!.Resolve<IUserContext>();
+                product = user.Billing.GetProducts().FirstOrDefault(p => p.Category == ProductCategory.Emoji) ?? user.Billing.GetProducts().First();
+                return Open<EmojiItemInfoScreen>(new EmojiItemInfoScreenParameters(product, EmojiType.Kiss));
+            }),
+            new("emoji", top => top is EmojiItemInfoScreen, (top, s) =>
+            {
+                var emoji = (EmojiItemInfoScreen)top;
+                probe.EmojiShown = emoji.EmojiView!.Emoji;
+                probe.PriceShown = emoji.PriceButton!.RenderedPrice;
+                probe.Shots.Add(s.Shot("emoji-item-info", top));
+                return s.Click(_outsideSpot);
+            }),
+            new("menu again", top => top is MainMenuScreen && probe.Shots.Count == 2, (_, _) => true, settle: 5),
+        };
+
+        string said = Run(steps, out Scenario scenario, app => started = app);
+        Assert.True(scenario.Done, $"the scenario stopped at '{scenario.Current}' ({probe})\n" + said);
+        Assert.All(probe.Shots, shot => Assert.True(shot.Untranslated.Count == 0, shot.Name + " shows texts with no translation: " + string.Join(", ", shot.Untranslated)));
+        Assert.Equal("GooglePlayGames,Google,Guest", probe.Providers);
+        Assert.False(probe.CloseButtonShown, "the sign-in screen may not be left unless asked");
+        Assert.Equal(AuthProviderType.Guest, chosen!.Result);
+        Assert.Equal(EmojiType.Kiss, probe.EmojiShown);
+        Assert.Same(product!.Price, probe.PriceShown);
+        Assert.All(probe.Shots, shot => Assert.True(shot.Saved, shot.Name + " was not saved"));
+        Assert.DoesNotContain("Screen template not found [TemplatePath Screens/Common/AuthenticationProviderRequest", said, StringComparison.Ordinal);
+        Assert.DoesNotContain("Screen template not found [TemplatePath Screens/MainMenuScene/EmojiCollection", said, StringComparison.Ordinal);
+        Assert.DoesNotContain("Awake failed", said, StringComparison.Ordinal);
+    }
+
     private static ButtonComponent? PauseButton(BaseNavigationScreen game) =>
         game.SceneObject.GetComponentsInChildren<GameplayInGameSubScreenView>().FirstOrDefault(v => v.SceneObject.ActiveInHierarchy)?.PauseButton;
 
@@ -387,6 +461,14 @@ public sealed class SharedScreensWindowTests
         public bool LostShown { get; set; }
 
         public TimeSpan? LostClosedAfter { get; set; }
+
+        public string? Providers { get; set; }
+
+        public bool CloseButtonShown { get; set; }
+
+        public EmojiType? EmojiShown { get; set; }
+
+        public IZqUserPrice? PriceShown { get; set; }
 
         public override string ToString() =>
             $"languages {Languages}, titles {RussianTitle} / {ReportTitle} / {LoadingReportTitle}; untranslated: "

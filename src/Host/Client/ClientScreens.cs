@@ -45,6 +45,7 @@ internal static class ClientScreens
         paths.AddRange(GameModesTemplates.Register(templates));
         paths.AddRange(SettingsTemplates.Register(templates));
         paths.AddRange(CommonScreenTemplates.Register(templates));
+        paths.AddRange(SignInAndEmojiScreenTemplates.Register(templates));
         return paths;
     }
 

@@ -49,11 +49,6 @@ public sealed class ScreenTemplateCoverageTests
         ["CommunityScreen"] = NotBuiltYet,
         ["RateAppScreen"] = NotBuiltYet,
         ["EmojiCollectionScreen"] = NotBuiltYet,
-
-        // Their controllers have landed, but the only screens that open them (the credentials screen and the emoji
-        // collection) are not built yet.
-        ["AuthenticationProviderRequestScreen"] = NotBuiltYet + ": opened only from the credentials screen",
-        ["EmojiItemInfoScreen"] = NotBuiltYet + ": opened only from the emoji collection",
     };
 
     [Fact]

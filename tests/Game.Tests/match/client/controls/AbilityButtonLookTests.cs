@@ -1,10 +1,12 @@
 using System;
 using System.Linq;
+using System.Numerics;
 using HollowOfThorns.Game.Tests.Match.Client.Presentation;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Game.Tests.Match.Client.Controls;
@@ -168,6 +170,68 @@ public sealed class AbilityButtonLookTests
 
         Assert.Empty(button.Charges);
         Assert.Equal(1, uses);
+    }
+
+    [Fact]
+    public void Dragging_the_stick_of_a_ready_ability_makes_the_button_glow_until_release_and_a_disabled_button_never_glows()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        using var index = new GeneratedResourceIndexScope();
+        var input = new ScriptedInputSource();
+        UiSystem.For(headless.Host).Input.Source = input;
+        UseAbilityButton button = MatchHudCanvas.Create(new LocalInputContext()).AbilityButton;
+        var ability = new NetGameplaySyncField<NetAbilityDto>(new NetAbilityDto(AbilityInputType.Direction, AbilityType.Fear, 1, 1, 0f, 0f), _ => { });
+        button.NetworkClock = () => 100.0;
+        button.Initialize(ability, null);
+        button.Setup();
+        Run(headless, UseAbilityButtonPose.ReloadedDuration + 0.2f);
+        Assert.Equal(UseAbilityButtonState.Idle, button.ButtonState);
+
+        RectTransform stick = button.Stick!.SceneObject.GetComponent<RectTransform>()!;
+        Vector2 centre = ScreenCentre(stick, UiSystem.For(headless.Host).ScreenSize.Y);
+        Vector2 aimed = centre + new Vector2(stick.WorldRect.Width * 0.45f * (stick.Canvas?.ScaleFactor ?? 1f), 0f);
+        Drag(headless, input, centre, aimed);
+        Run(headless, 0.15f);
+
+        Assert.Equal(UseAbilityButtonState.StickInteraction, button.ButtonState);
+        Assert.True(button.StickGlow!.Color.A > 0.5f, "an aimed stick glows; alpha " + button.StickGlow.Color.A);
+
+        input.Release();
+        Run(headless, 0.3f);
+        Assert.NotEqual(UseAbilityButtonState.StickInteraction, button.ButtonState);
+        Assert.Equal(0f, button.StickGlow.Color.A);
+
+        // Not interactable: the same drag shows nothing.
+        button.SetInteractable(false);
+        Run(headless, 0.5f);
+        Drag(headless, input, centre, aimed);
+        Run(headless, 0.15f);
+        Assert.Equal(UseAbilityButtonState.Disabled, button.ButtonState);
+        Assert.Equal(0f, button.StickGlow.Color.A);
+        input.Release();
+        headless.Step(Frame);
+    }
+
+    private static void Drag(HeadlessHost headless, ScriptedInputSource input, Vector2 from, Vector2 to)
+    {
+        input.MoveTo(from);
+        headless.Step(Frame);
+        input.Press();
+        headless.Step(Frame);
+        for (int i = 1; i <= 6; i++)
+        {
+            input.MoveTo(Vector2.Lerp(from, to, i / 6f));
+            headless.Step(Frame);
+        }
+    }
+
+    /// <summary>The pointer position (y down) at the centre of <paramref name="rect"/>.</summary>
+    private static Vector2 ScreenCentre(RectTransform rect, float screenHeight)
+    {
+        float scale = rect.Canvas?.ScaleFactor ?? 1f;
+        UiRect world = rect.WorldRect;
+        var centre = new Vector2(world.X + (world.Width / 2), world.Y + (world.Height / 2)) * scale;
+        return new Vector2(centre.X, screenHeight - centre.Y);
     }
 
     private static void Run(HeadlessHost headless, float seconds)
