@@ -73,7 +73,7 @@ public sealed class FolderDependencyTests
         ("match/net/player", "match/net/systems", "the player is made of its systems' components (collision, team visualiser), while each system acts on its player type (CatcherPlayerSystem on NetCatcherPlayer)"),
         ("match/net/player", "match/world", "the ghost player hides in the world's bushes (BushFieldOfViewHandler), while the world's interactions act on the networked player and its server context"),
         ("match/net/player", "match/server", "the concrete player keeps its match (IMatchContext, Match), while the match hands its players the client registrar (ILocalGameplayContextRegistrar)"),
-        ("match/net/systems", "match/world", "the perk client system reads the world's campfires, while the world's interactions let their tasks run through the systems' PlayerTaskExtensions.Forget"),
+        ("match/net/systems", "match/world", "the player systems move through and act on the world's objects, while the world's interactions check the systems' ActionPermissions, move players through IGameplayMovable and read their collision and team components"),
         ("match/net/systems", "match/server", "the player systems and their perk and trap controllers tell characters apart by the match's EscapeeType and CatcherType, while the server's match content adds the systems' player components and projectiles"),
         ("match/server", "match/world", "the server's character identifiers name the world's character views (CharacterViewIdentifier), while the cage interactions read the match they run in"),
     ];
