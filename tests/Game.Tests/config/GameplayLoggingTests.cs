@@ -1,7 +1,6 @@
 using System.Linq;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Utils;
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 
 namespace HollowOfThorns.Game.Tests.Config;

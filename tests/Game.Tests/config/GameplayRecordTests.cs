@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Abilities;
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using Newtonsoft.Json;

@@ -1,5 +1,5 @@
 using System.Collections.Generic;
-using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Utils;
 using Newtonsoft.Json;
 

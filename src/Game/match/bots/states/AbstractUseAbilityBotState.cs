@@ -7,6 +7,7 @@ using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Physics;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Bots;
 

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Utils;
 

@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using HollowOfThorns.Core;
 using HollowOfThorns.Core.Collections;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Utils;

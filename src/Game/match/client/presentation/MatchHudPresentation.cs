@@ -2,7 +2,6 @@ using System;
 using System.Numerics;
 using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Di;
-using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Utils;

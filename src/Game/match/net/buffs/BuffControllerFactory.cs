@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Net;

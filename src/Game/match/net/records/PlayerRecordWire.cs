@@ -1,5 +1,4 @@
 using HollowOfThorns.Match.Abilities;
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking.Wire;
 using HollowOfThorns.Services.MetaModel;

@@ -6,7 +6,7 @@ using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Di;
-using HollowOfThorns.Match.Net;
+using HollowOfThorns.Utils;
 
 using ILocalInputContext = HollowOfThorns.Match.Client.ILocalInputContext;
 

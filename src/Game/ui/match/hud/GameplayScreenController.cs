@@ -12,6 +12,7 @@ using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Utils;
 
 using ILocalInputContext = HollowOfThorns.Match.Client.ILocalInputContext;
 

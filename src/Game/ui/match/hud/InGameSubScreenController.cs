@@ -7,6 +7,7 @@ using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Utils;
 
 using ILocalInputContext = HollowOfThorns.Match.Client.ILocalInputContext;
 

@@ -3,13 +3,13 @@ using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Client;
-using HollowOfThorns.Match.Net;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Screens;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Match;
 

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Utils;
 

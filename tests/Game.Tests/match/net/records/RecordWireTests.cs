@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Abilities;
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;

@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Ui.Match;

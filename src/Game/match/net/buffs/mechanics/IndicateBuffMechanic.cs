@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
 

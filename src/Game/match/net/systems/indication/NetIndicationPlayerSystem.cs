@@ -1,5 +1,4 @@
 using System;
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Utils;

@@ -2,6 +2,7 @@ using System.Linq;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Abilities;
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Observable;
 using S = HollowOfThorns.Match.Net.GenericClientAbilityStateType;

@@ -6,6 +6,7 @@ using System.Threading.Tasks;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Net;
 

@@ -7,6 +7,7 @@ using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Physics;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Net;
 

@@ -4,7 +4,6 @@ using System.Linq;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Net;

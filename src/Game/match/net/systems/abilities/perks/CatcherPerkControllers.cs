@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Abilities;
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Observable;

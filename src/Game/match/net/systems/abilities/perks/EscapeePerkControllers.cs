@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Utils;
@@ -104,7 +103,7 @@ public sealed class EngineerEscapeePerkController : PerkController<NetEscapeePla
 /// <summary>Lighting a campfire shows the owner where every catcher is, for the configured time.</summary>
 public sealed class FeelingEscapeePerkController : PerkController<NetEscapeePlayer, FeelingEscapeePerkSettings>
 {
-    public const IndicationType IndicationType = Client.IndicationType.NearCatcherIndication;
+    public const IndicationType IndicationType = Net.IndicationType.NearCatcherIndication;
 
     protected override void OnStart()
     {

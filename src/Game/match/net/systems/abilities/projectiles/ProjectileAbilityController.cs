@@ -7,6 +7,7 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Physics;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Net;
 

@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using HollowOfThorns.Match.Net;
 
-namespace HollowOfThorns.Match.Net;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>A candidate's weight for the automatic aim (lower is better) and the point to aim at.</summary>
 public readonly record struct AutoAimTarget(float Weight, Vector3 TargetPoint)

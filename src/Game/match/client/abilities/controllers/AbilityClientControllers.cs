@@ -2,9 +2,10 @@ using System;
 using System.Numerics;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Ui.Kit;
 
-namespace HollowOfThorns.Match.Net;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>A presentation that plays one sound on the player when a use starts processing.</summary>
 public abstract class ProcessingSoundAbilityClientController(Func<GameplayCharacterAbilitySoundEventsFolder, SoundEventIdentifier> sound) : AbilityClientController

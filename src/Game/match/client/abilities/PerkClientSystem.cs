@@ -3,13 +3,13 @@ using System.Collections.Generic;
 using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.Core;
-using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Match.Net;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>What every perk client processor shares.</summary>
 public sealed record PerkClientProcessorContext(IFlyingTextClientManager FlyingTextClientManager, ILocalGameplayContext LocalGameplayContext, NetGamePlayer? Player);

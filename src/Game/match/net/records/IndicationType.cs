@@ -1,4 +1,4 @@
-namespace HollowOfThorns.Match.Client;
+namespace HollowOfThorns.Match.Net;
 
 /// <summary>The kinds of on-screen indication a player can be shown.</summary>
 public enum IndicationType : byte

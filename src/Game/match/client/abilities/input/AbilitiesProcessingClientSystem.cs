@@ -5,9 +5,9 @@ using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
 
-namespace HollowOfThorns.Match.Net;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// Connects the local player's ability button to the server: keeps the button interactable exactly while the

@@ -5,12 +5,12 @@ using System.Threading.Tasks;
 using HollowOfThorns.Core;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Match.Net;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// The aim on the ground while the ability stick is dragged: a band the ability's width from the player's edge along

@@ -4,12 +4,12 @@ using System.Threading.Tasks;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Match.Abilities;
-using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Match.Net;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>Makes the presentation controller of an ability type, initialised; none for a type without presentation.</summary>
 public sealed class ClientAbilityControllerFactory

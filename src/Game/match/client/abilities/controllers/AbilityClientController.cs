@@ -2,11 +2,11 @@ using System;
 using System.Numerics;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Abilities;
-using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Ui.Kit;
 
-namespace HollowOfThorns.Match.Net;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>What one player's ability presentation works with.</summary>
 public sealed class AbilityClientControllerContext(

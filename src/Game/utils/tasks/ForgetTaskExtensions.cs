@@ -1,11 +1,10 @@
 using System;
 using System.Threading.Tasks;
-using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Match.Net;
+namespace HollowOfThorns.Utils;
 
-/// <summary>Fire-and-forget for the player's own work: a failure is logged, never lost and never thrown.</summary>
-internal static class PlayerTaskExtensions
+/// <summary>Fire-and-forget for background work: a failure is logged, never lost and never thrown.</summary>
+internal static class ForgetTaskExtensions
 {
     public static void Forget(this Task task, IZqLogger logger)
     {

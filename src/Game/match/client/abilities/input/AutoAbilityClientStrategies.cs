@@ -1,11 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Match.Net;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>What the automatic aim looks at: the client's gameplay context and the local player's aim probe.</summary>
 public sealed class AutoAbilityClientStrategyContext(ILocalGameplayContext gameplayContext, ProjectileAbilityCollisionService projectileCollisionService)
