@@ -1,0 +1,12 @@
+using HollowOfThorns.Platform.Ui;
+
+namespace HollowOfThorns.Ui.Characters;
+
+/// <summary>The Info page's desktop layout, built into the page object the characters screen's layout makes.</summary>
+internal static class InfoPageLayout
+{
+    /// <summary>Fills <paramref name="rect"/> (the page's own object, full size of the page area) for <paramref name="page"/>.</summary>
+    public static void Build(RectTransform rect, InfoCharacterUpgradePage page)
+    {
+    }
+}
