@@ -314,6 +314,8 @@ public sealed class LevelCharacterPathNodeView : Behaviour, ITutorialCharacterPa
 
     public ICharacterUpgradeTreeNode Node => _parameters?.Node ?? throw new InvalidOperationException("The node view is not set up");
 
+    public LevelCharacterPathNodeViewParameters? Parameters => _parameters;
+
     public bool IsRoot => true;
 
     public string? Key => LocalizationKey;

@@ -139,7 +139,7 @@ public sealed class CharacterPathTreeQuickScroller
             return 0f;
         }
 
-        float range = content.Rect.Width - _scrollRect.Viewport.Rect.Width;
+        float range = CharacterPathTreeLayout.Width(content) - CharacterPathTreeLayout.Width(_scrollRect.Viewport);
         return Math.Clamp(ZqMathf.DivideOrDefault(view.RectTransform.AnchoredPosition.X, range), 0f, 1f);
     }
 
@@ -233,7 +233,7 @@ public sealed class CharacterPathTreeLayout : Behaviour
             {
                 ICharacterPathNodeView view = CreateLevel(trunk, mask, interaction);
                 view.RectTransform.AnchoredPosition = new Vector2(x, 0f);
-                width += view.RectTransform.Rect.Width;
+                width += Width(view.RectTransform);
                 content.SetSize(UiAxis.Horizontal, width);
                 if (trunk.UpperLeaf != null)
                 {
@@ -245,7 +245,7 @@ public sealed class CharacterPathTreeLayout : Behaviour
                     _logger.LogError("Level node mustn't have LOWER leaf");
                 }
 
-                step = view.RectTransform.Rect.Width;
+                step = Width(view.RectTransform);
             }
             else
             {
@@ -261,9 +261,9 @@ public sealed class CharacterPathTreeLayout : Behaviour
 
                 ICharacterPathNodeView view = CreateTrunkOrLeaf(trunk, mask, interaction);
                 view.RectTransform.AnchoredPosition = new Vector2(x, 0f);
-                width += view.RectTransform.Rect.Width;
+                width += Width(view.RectTransform);
                 content.SetSize(UiAxis.Horizontal, width);
-                float h = view.RectTransform.Rect.Height;
+                float h = Height(view.RectTransform);
                 if (trunk.LowerLeaf != null)
                 {
                     CreateBranch(trunk.LowerLeaf, x, -h, true, interaction);
@@ -274,7 +274,7 @@ public sealed class CharacterPathTreeLayout : Behaviour
                     CreateBranch(trunk.UpperLeaf, x, h, false, interaction);
                 }
 
-                step = view.RectTransform.Rect.Width;
+                step = Width(view.RectTransform);
             }
 
             x += step;
@@ -292,6 +292,19 @@ public sealed class CharacterPathTreeLayout : Behaviour
         }
 
         return index > 0 ? NodeBarsMask.Right | NodeBarsMask.Left : NodeBarsMask.Right;
+    }
+
+    /// <summary>A rectangle's width: its own size for fixed anchors (right after it is placed), its laid-out width when stretched.</summary>
+    public static float Width(RectTransform rect)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        return rect.AnchorMin.X == rect.AnchorMax.X ? rect.SizeDelta.X : rect.Rect.Width;
+    }
+
+    public static float Height(RectTransform rect)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        return rect.AnchorMin.Y == rect.AnchorMax.Y ? rect.SizeDelta.Y : rect.Rect.Height;
     }
 
     public void Cleanup()
@@ -342,7 +355,7 @@ public sealed class CharacterPathTreeLayout : Behaviour
 
             ICharacterPathNodeView view = CreateTrunkOrLeaf(leaf, mask, interaction);
             view.RectTransform.AnchoredPosition = new Vector2(x, y);
-            x += view.RectTransform.Rect.Width;
+            x += Width(view.RectTransform);
             leaf = leaf.NextLeaf;
             isFirst = false;
         }
