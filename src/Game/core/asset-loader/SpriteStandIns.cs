@@ -13,10 +13,18 @@ public static class SpriteStandIns
     private static readonly string[] _surfaces =
     {
         "background", "button-styles", "progressbar", "ribbons", "posters", "thresholds/default", "match-finish/tasks", "/fill",
+        "character-leveling/bar", "character-leveling/nodes",
     };
 
     private static readonly (string Word, int Codepoint, Color Color)[] _icons =
     {
+        // The character path: stars of ability upgrades, the stat and kind icons, the locked perk slot.
+        ("character-leveling/stars/filled", 0xF005, new Color(1f, 0.82f, 0.25f, 1f)),
+        ("character-leveling/stars/unfilled", 0xF006, new Color(0.6f, 0.62f, 0.68f, 1f)),
+        ("character-leveling/icons", 0xF062, new Color(0.9f, 0.95f, 1f, 1f)),
+        ("character-leveling/ability", 0xF0E7, new Color(1f, 0.9f, 0.5f, 1f)),
+        ("character-leveling/kinds", 0xF0D0, new Color(0.9f, 0.95f, 1f, 1f)),
+        ("character-leveling/perk-slot/locked", 0xF023, new Color(0.75f, 0.78f, 0.85f, 1f)),
         // The ability button's round parts: its face (dark under the gold icon while usable, pale under the purple one
         // while not), the range ring and the bubbles.
         ("ability-buttons/bubble", 0xF10C, new Color(1f, 1f, 1f, 1f)),
