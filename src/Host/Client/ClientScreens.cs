@@ -46,6 +46,7 @@ internal static class ClientScreens
         paths.AddRange(SettingsTemplates.Register(templates));
         paths.AddRange(CommonScreenTemplates.Register(templates));
         paths.AddRange(SignInAndEmojiScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Characters.SkinScreenTemplates.Register(templates));
         return paths;
     }
 

@@ -23,8 +23,6 @@ public sealed class ScreenTemplateCoverageTests
         ["CharactersScreen"] = NotBuiltYet,
         ["CharacterUpgradeNodeInfoScreen"] = NotBuiltYet,
         ["PerkInfoScreen"] = NotBuiltYet,
-        ["SkinInfoScreen"] = NotBuiltYet,
-        ["SkinSelectorScreen"] = NotBuiltYet,
         ["SeasonPassScreen"] = NotBuiltYet,
         ["LoginBonusScreen"] = NotBuiltYet,
         ["TrophyPathScreen"] = NotBuiltYet,
