@@ -1,7 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.App.Localization;
-using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
@@ -56,8 +55,9 @@ internal static class SkinScreenTemplates
         styler.Gradient = gradient;
         card.CharacterImage = Figure(rect);
         styler.Selection = Frame(rect);
-        (RectTransform locked, Image lockedGradient) = Locked(rect);
+        (RectTransform locked, Image lockedGradient, Image lockIcon) = Locked(rect);
         styler.LockedGradient = lockedGradient;
+        styler.LockIcon = lockIcon;
         card.LockedContent = locked;
         (RectTransform sale, PriceTagRendererComponent tag) = OnSale(rect);
         card.NotPurchasedContent = sale;
@@ -81,8 +81,9 @@ internal static class SkinScreenTemplates
         styler.Gradient = gradient;
         card.CharacterImage = Figure(rect);
         styler.Selection = Frame(rect);
-        (RectTransform locked, Image lockedGradient) = Locked(rect);
+        (RectTransform locked, Image lockedGradient, Image lockIcon) = Locked(rect);
         styler.LockedGradient = lockedGradient;
+        styler.LockIcon = lockIcon;
         card.LockedContent = locked;
         (RectTransform sale, PriceTagRendererComponent tag) = OnSale(rect);
         card.NotPurchasedContent = sale;
@@ -126,7 +127,7 @@ internal static class SkinScreenTemplates
         return text;
     }
 
-    private static void BuildSelector(RectTransform rect, SkinSelectorScreen view)
+    internal static void BuildSelector(RectTransform rect, SkinSelectorScreen view)
     {
         CommonUi.KeyRoot(rect, view);
         ClientUi.Backdrop(rect, _dim);
@@ -155,7 +156,7 @@ internal static class SkinScreenTemplates
         view.Container = container;
     }
 
-    private static void BuildSkinInfo(RectTransform rect, SkinInfoScreen view)
+    internal static void BuildSkinInfo(RectTransform rect, SkinInfoScreen view)
     {
         CommonUi.KeyRoot(rect, view);
         Image background = ClientUi.Backdrop(rect, _dim);
@@ -253,21 +254,17 @@ internal static class SkinScreenTemplates
     }
 
     /// <summary>The locked overlay: a dark gradient over the card and a lock.</summary>
-    private static (RectTransform Locked, Image Gradient) Locked(RectTransform rect)
+    private static (RectTransform Locked, Image Gradient, Image Lock) Locked(RectTransform rect)
     {
         RectTransform locked = ClientUi.Box("Locked", rect, CardSize / 2, CardSize);
         Image gradient = locked.SceneObject.AddComponent<Image>();
         gradient.RaycastTarget = false;
         Image lockIcon = ClientUi.Box("Lock", locked, new Vector2(CardSize.X / 2, 50), new Vector2(64, 64)).SceneObject.AddComponent<Image>();
-        lockIcon.Sprite = ZqResourceLoader.Instance.LoadSpriteOrFallback(LockSprite);
         lockIcon.PreserveAspect = true;
         lockIcon.RaycastTarget = false;
         locked.SceneObject.SetActive(false);
-        return (locked, gradient);
+        return (locked, gradient, lockIcon);
     }
-
-    /// <summary>The lock of a locked skin card.</summary>
-    public const string LockSprite = "CharacterSelection/SkinSelection/locked";
 
     /// <summary>The on-sale overlay: the price on a dark strip at the card's foot.</summary>
     private static (RectTransform Sale, PriceTagRendererComponent Tag) OnSale(RectTransform rect)

@@ -30,6 +30,9 @@ public sealed class SkinSelectionItemStyler : Behaviour
 
     public Image? LockedGradient { get; set; }
 
+    /// <summary>The lock on the locked overlay.</summary>
+    public Image? LockIcon { get; set; }
+
     /// <summary>The shadow under the card, shown while the card is not selected.</summary>
     public Behaviour? MainBackShadow { get; set; }
 
@@ -37,7 +40,7 @@ public sealed class SkinSelectionItemStyler : Behaviour
 
     public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
 
-    public void Render(EntityRarityType rarity) => SkinCardLook.Render(rarity, Background, Gradient, LockedGradient, ResourceLoader);
+    public void Render(EntityRarityType rarity) => SkinCardLook.Render(rarity, Background, Gradient, LockedGradient, LockIcon, ResourceLoader);
 
     public void SetSelected(bool isSelected, bool instantly)
     {
@@ -74,8 +77,12 @@ public sealed class SkinSelectionItemStyler : Behaviour
 /// <summary>The rarity plates of both skin cards: the back and the two gradients, in the rarity's colour where no picture ships.</summary>
 internal static class SkinCardLook
 {
-    public static void Render(EntityRarityType rarity, Image? background, Image? gradient, Image? lockedGradient, IZqResourceLoader? loader)
+    /// <summary>The lock of a locked skin card.</summary>
+    public const string LockSprite = "CharacterSelection/SkinSelection/locked";
+
+    public static void Render(EntityRarityType rarity, Image? background, Image? gradient, Image? lockedGradient, Image? lockIcon, IZqResourceLoader? loader)
     {
+        SkinRarityStyle.ApplySprite(lockIcon, loader, new Color(0.85f, 0.87f, 0.92f), LockSprite);
         string word = SkinRarityStyle.GetWord(rarity);
         SkinRarityStyle.ApplySprite(background, loader, SkinRarityStyle.GetTint(rarity, 0.35f), SkinSelectionItemStyler.BacksFolder, word);
         SkinRarityStyle.ApplySprite(gradient, loader, SkinRarityStyle.GetTint(rarity, 0.9f, 0.35f), SkinSelectionItemStyler.GradientsFolder, word);

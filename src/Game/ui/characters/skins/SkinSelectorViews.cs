@@ -29,13 +29,16 @@ public sealed class SkinSelectorCardViewStyler : Behaviour
 
     public Image? LockedGradient { get; set; }
 
+    /// <summary>The lock on the locked overlay.</summary>
+    public Image? LockIcon { get; set; }
+
     public Behaviour? MainBackShadow { get; set; }
 
     public CanvasGroup? Selection { get; set; }
 
     public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
 
-    public void Render(EntityRarityType rarity) => SkinCardLook.Render(rarity, Background, Gradient, LockedGradient, ResourceLoader);
+    public void Render(EntityRarityType rarity) => SkinCardLook.Render(rarity, Background, Gradient, LockedGradient, LockIcon, ResourceLoader);
 
     public void SetSelected(bool isSelected)
     {
