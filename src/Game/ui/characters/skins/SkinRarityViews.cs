@@ -63,6 +63,13 @@ public static class SkinRarityStyle
         }
 
         Sprite? sprite = loader?.LoadSpriteOrFallback(parts);
+
+        // A placeholder with no drawn stand-in would show its path as text; the plate's colour stands in for it.
+        if (sprite is { IsPlaceholder: true } && SpriteStandIns.Find(sprite.Name) == null)
+        {
+            sprite = null;
+        }
+
         image.Sprite = sprite;
         image.Color = sprite == null ? standIn : Color.White;
     }

@@ -15,6 +15,7 @@ internal static class SkinsPageLayout
 {
     public const int Columns = 3;
     public const float ColumnSpacing = 30f;
+    public const float FigureSize = 560f;
 
     /// <summary>Fills <paramref name="rect"/> (the page's own object, full size of the page area) for <paramref name="page"/>.</summary>
     public static void Build(RectTransform rect, SkinsCharacterUpgradePage page)
@@ -25,7 +26,12 @@ internal static class SkinsPageLayout
         Fill(page.CharacterName.Label!.RectTransform);
         RectTransform stand = Anchored("Stand", left, new Vector2(0.1f, 0.16f), new Vector2(0.9f, 0.86f));
         stand.SceneObject.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.05f);
-        RectTransform figure = Anchored("CurrentSkin", stand, new Vector2(0f, 0f), new Vector2(1f, 1f));
+        // A fixed size: the image renders at the size its rectangle has when the page is shown, before any layout pass.
+        RectTransform figure = RectTransform.Create("CurrentSkin", stand);
+        figure.AnchorMin = new Vector2(0.5f, 0.5f);
+        figure.AnchorMax = new Vector2(0.5f, 0.5f);
+        figure.SizeDelta = new Vector2(FigureSize, FigureSize);
+        figure.AnchoredPosition = Vector2.Zero;
         figure.SceneObject.AddComponent<TextureImage>().RaycastTarget = false;
         page.CurrentSkinImage = figure.SceneObject.AddComponent<Kit.Renderers.CharacterImage>();
         RectTransform rarity = Anchored("Rarity", left, new Vector2(0.1f, 0.04f), new Vector2(0.9f, 0.14f));
