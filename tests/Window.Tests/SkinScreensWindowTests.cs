@@ -9,6 +9,7 @@ using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Host.Client;
+using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Audio;
@@ -57,6 +58,7 @@ public sealed class SkinScreensWindowTests
         ISkinAvailabilityState? saleState = null;
         bool purchaseShown = false;
         string? shownAfter = null;
+        string? listed = null;
         int rab = HollowOfThorns.Match.Server.CharacterTypeHelper.ToIndex(HollowOfThorns.Match.Server.EscapeeType.Rab);
         var steps = new List<Step>
         {
@@ -87,8 +89,19 @@ public sealed class SkinScreensWindowTests
             new("menu again", top => top is MainMenuScreen, (_, _) =>
             {
                 shownAfter = page!.ShownSkin?.EntityId;
+                page.Hide();
+                page.SceneObject.SetActive(false);
+                NavigationService.Instance!.Navigate<SkinSelectorScreen>(new SkinSelectorScreenParameters(rab));
                 return true;
             }, settle: 10),
+            new("skin selector", top => top is SkinSelectorScreen { Container.Listed.Count: > 0 }, (top, s) =>
+            {
+                var selector = (SkinSelectorScreen)top;
+                listed = string.Join(",", selector.Container!.Listed.Select(k => k.EntityId));
+                shots.Add(s.Shot("skin-selector", top.SceneObject));
+                return s.Click(Spot(selector.BackButton!));
+            }, settle: 40),
+            new("menu at last", top => top is MainMenuScreen, (_, _) => true, settle: 10),
         };
 
         string said = Run(steps, out Scenario scenario);
@@ -96,6 +109,7 @@ public sealed class SkinScreensWindowTests
         Assert.IsType<NotPurchasedSkinAvailabilityState>(saleState);
         Assert.True(purchaseShown, "the skin on sale shows its price button");
         Assert.Equal("rab_default", shownAfter);
+        Assert.Equal("rab_default,rab_winter", listed);
         Assert.All(shots, shot => Assert.True(shot.Saved, shot.Name + " was not saved"));
         Assert.All(shots, shot => Assert.True(shot.Untranslated.Count == 0, shot.Name + " shows texts with no translation: " + string.Join(", ", shot.Untranslated)));
         Assert.DoesNotContain("Screen template not found [TemplatePath Screens/MainMenuScene/SkinInfo", said, StringComparison.Ordinal);

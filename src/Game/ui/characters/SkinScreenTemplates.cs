@@ -130,12 +130,12 @@ internal static class SkinScreenTemplates
     internal static void BuildSelector(RectTransform rect, SkinSelectorScreen view)
     {
         CommonUi.KeyRoot(rect, view);
-        ClientUi.Backdrop(rect, _dim);
+        ClientUi.Backdrop(rect, new Color(0.03f, 0.04f, 0.07f, 0.92f));
         view.BackButton = CommonUi.Back(rect);
         CommonUi.Text("Title", rect, new Vector2(960, 1000), new Vector2(1000, 100), "Skins", 64);
         RectTransform viewport = ClientUi.Box("Viewport", rect, new Vector2(960, 520), new Vector2(1600, CardSize.Y + 80));
         viewport.Pivot = new Vector2(0.5f, 0.5f);
-        viewport.SceneObject.AddComponent<Image>().Color = new Color(0.08f, 0.1f, 0.15f, 0.9f);
+        viewport.SceneObject.AddComponent<Image>().Color = new Color(0.08f, 0.1f, 0.15f, 1f);
         viewport.SceneObject.AddComponent<RectMask>();
         RectTransform content = RectTransform.Create("Content", viewport);
         var scroll = viewport.SceneObject.AddComponent<ScrollView>();
