@@ -47,6 +47,7 @@ internal static class ClientScreens
         paths.AddRange(CommonScreenTemplates.Register(templates));
         paths.AddRange(SignInAndEmojiScreenTemplates.Register(templates));
         paths.AddRange(HollowOfThorns.Ui.Characters.CharacterUpgradeNodeInfoScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Characters.SkinScreenTemplates.Register(templates));
         return paths;
     }
 

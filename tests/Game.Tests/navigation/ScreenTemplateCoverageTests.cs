@@ -22,8 +22,6 @@ public sealed class ScreenTemplateCoverageTests
     {
         ["CharactersScreen"] = NotBuiltYet,
         ["PerkInfoScreen"] = NotBuiltYet,
-        ["SkinInfoScreen"] = NotBuiltYet,
-        ["SkinSelectorScreen"] = NotBuiltYet,
         ["SeasonPassScreen"] = NotBuiltYet,
         ["LoginBonusScreen"] = NotBuiltYet,
         ["TrophyPathScreen"] = NotBuiltYet,

@@ -13,7 +13,7 @@ public static class SpriteStandIns
     private static readonly string[] _surfaces =
     {
         "background", "button-styles", "progressbar", "ribbons", "posters", "thresholds/default", "match-finish/tasks", "/fill",
-        "character-leveling/bar", "character-leveling/nodes",
+        "character-leveling/bar", "character-leveling/nodes", "skin-cards", "skin-info-screen",
     };
 
     private static readonly (string Word, int Codepoint, Color Color)[] _icons =
@@ -38,6 +38,13 @@ public static class SpriteStandIns
         ("tips/arrow-down", 0xF063, new Color(1f, 1f, 1f, 1f)),
         ("tips/arrow-left", 0xF060, new Color(1f, 1f, 1f, 1f)),
         ("tips/arrow-right", 0xF061, new Color(1f, 1f, 1f, 1f)),
+        // Skin rarities: a star in the rarity's colour; the default skin's is a plain dark-blue dot.
+        ("skins-rarity/green", 0xF005, new Color(0.34f, 0.95f, 0.38f, 1f)),
+        ("skins-rarity/blue", 0xF005, new Color(0.2f, 0.81f, 1f, 1f)),
+        ("skins-rarity/pink", 0xF005, new Color(0.98f, 0.55f, 1f, 1f)),
+        ("skins-rarity/gold", 0xF005, new Color(1f, 0.89f, 0.3f, 1f)),
+        ("skins-rarity/darkBlue", 0xF111, new Color(0.3f, 0.42f, 0.85f, 1f)),
+        ("SkinSelection/locked", 0xF023, new Color(0.85f, 0.87f, 0.92f, 1f)),
         ("trophy", 0xF091, new Color(1f, 0.8f, 0.25f, 1f)),
         ("gold", 0xF1C0, new Color(1f, 0.82f, 0.2f, 1f)),
         ("gem", 0xF219, new Color(0.45f, 0.9f, 1f, 1f)),
