@@ -33,7 +33,7 @@ public sealed class MatchStandInWindowTests
     private const int StepFrames = 24;
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
 
-    [WindowFact(Skip = "Open fault: now and then the local player's ring is not under his figure when the shot is taken (0 ring pixels); it passes in most runs")]
+    [WindowFact]
     public async Task Figures_and_every_map_object_state_are_drawn_apart_in_a_hosted_match()
     {
         using var test = new HeadlessHost(autoSavePrefs: false);
@@ -272,8 +272,10 @@ public sealed class MatchStandInWindowTests
                 Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
                 Vector3 colour = new Vector3(c.R, c.G, c.B) / 255f;
 
-                // Shading darkens the ring's sides: the hue counts, not the exact value.
-                if (Vector3.Distance(Vector3.Normalize(colour + new Vector3(1e-3f)), Vector3.Normalize(wanted)) < 0.08f && colour.X > 0.45f)
+                // Shading darkens the ring, its sides more: the hue counts, not the exact value. The sun's shading
+                // and the light of the scene take it to under half its red at times (0.42 in one shot); the dark ground
+                // around, of another hue, never passes the hue test.
+                if (Vector3.Distance(Vector3.Normalize(colour + new Vector3(1e-3f)), Vector3.Normalize(wanted)) < 0.08f && colour.X > 0.25f)
                 {
                     count++;
                 }

@@ -48,6 +48,9 @@ public sealed class HostedCharacterViewTests
         // see-through, without his outline. Out of the bush both show again.
         Renderer catcherBody = catcher.CharacterView.ClientView!.ActivePresenter.Value!.Renderer!;
         Renderer teammateBody = teammate.CharacterView.ClientView!.ActivePresenter.Value!.Renderer!;
+        Material teammateOwn = teammateBody.Material;
+        Color teammateColour = teammateOwn.Color;
+        Material catcherOwn = catcherBody.Material;
         using (catcher.Visibility.SetInvisible(NetInvisibilityReason.Bush))
         using (teammate.Visibility.SetInvisible(NetInvisibilityReason.Bush))
         {
@@ -58,8 +61,22 @@ public sealed class HostedCharacterViewTests
             Assert.Equal(RendererVisibilityMode.Transparent, teammate.GetComponent<LocalVisibilityController>()!.LastVisibilityStatus);
             Assert.True(teammateBody.Enabled);
             Assert.False(Outline(teammate).Enabled);
+
+            // See-through: the teammate's own colour and texture at a quarter of the opacity, his material untouched.
+            Material seeThrough = teammateBody.SharedMaterial!;
+            Assert.NotSame(teammateOwn, seeThrough);
+            Assert.Equal(new Color(teammateColour.R, teammateColour.G, teammateColour.B, RendererClientVisibilityHandler.TransparencyAlpha), seeThrough.Color);
+            if (teammateOwn.HasProperty(Material.MainTextureId))
+            {
+                Assert.Same(teammateOwn.MainTexture, seeThrough.MainTexture);
+            }
+
+            Assert.Equal(teammateColour, teammateOwn.Color);
+            Assert.Same(catcherOwn, catcherBody.SharedMaterial);
         }
 
         bed.StepUntil(() => catcherBody.Enabled && Outline(catcher).Enabled && Outline(teammate).Enabled, "both show again out of the bush");
+        Assert.Same(teammateOwn, teammateBody.SharedMaterial);
+        Assert.Equal(1f, teammateBody.SharedMaterial!.Color.A);
     }
 }

@@ -46,6 +46,9 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
         Logs = LogCapture.Start();
         Headless = new HeadlessHost(autoSavePrefs: false);
         ZqMainThread.Initialize();
+
+        // Materials load from the content folder as in the app (a see-through model copies one).
+        Material.RegisterWith(Headless.Host.Resources);
         Content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
 
         // The app's resource gate: the registered templates (the skins the character views show among them) load.

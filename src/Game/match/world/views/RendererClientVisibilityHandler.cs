@@ -1,27 +1,96 @@
+using System;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Match.World;
 
 /// <summary>
-/// Switches one renderer of a character model with the player's visibility. A fog cover over the model has its say
-/// too: the renderer is drawn only while both let it.
+/// Switches one renderer of a character model with the player's visibility. A mesh renderer (plain or skinned) shown
+/// see-through draws with a see-through copy of its own material: the same texture and colour at a quarter of the
+/// opacity; shown again it gets its own material back. A sprite renderer stays fully drawn while see-through. A fog
+/// cover over the model has its say too: the renderer is drawn only while both let it.
 /// </summary>
 public sealed class RendererClientVisibilityHandler : Behaviour, IClientVisibilityHandler
 {
+    /// <summary>The opacity of a see-through model.</summary>
+    public const float TransparencyAlpha = 0.25f;
+
+    /// <summary>The material a see-through model is drawn with, its texture and colour taken from the model's own.</summary>
+    public const string TransparentMaterialPath = "Materials/gameplay/transparent";
+
+    private Material? _originalMaterial;
+    private Material? _transparentMaterial;
+
     public Renderer? Renderer { get; private set; }
 
     /// <summary>What the player's visibility said last; true until told otherwise.</summary>
     public bool IsVisible { get; private set; } = true;
+
+    /// <summary>True while the renderer is shown see-through.</summary>
+    public bool IsTransparent { get; private set; }
 
     public void Initialize(Renderer renderer) => Renderer = renderer;
 
     public void SetVisibility(bool visible, bool transparent)
     {
         IsVisible = visible;
-        if (Renderer is { IsDestroyed: false } renderer)
+        IsTransparent = visible && transparent;
+        if (Renderer is not { IsDestroyed: false } renderer)
         {
-            renderer.Enabled = visible && renderer.SceneObject.GetComponentInParent<FogCoverable>() is not { IsShown: false };
+            return;
         }
+
+        renderer.Enabled = visible && renderer.SceneObject.GetComponentInParent<FogCoverable>() is not { IsShown: false };
+        if (visible && renderer is MeshRenderer or SkinnedMeshRenderer)
+        {
+            ApplyMaterial(renderer, transparent);
+        }
+    }
+
+    private void ApplyMaterial(Renderer renderer, bool transparent)
+    {
+        Material original = _originalMaterial ??= renderer.Material;
+        Material wanted = transparent ? SeeThroughOf(renderer, original) ?? renderer.Material : original;
+        if (!ReferenceEquals(renderer.SharedMaterial, wanted))
+        {
+            renderer.Material = wanted;
+        }
+    }
+
+    // Made once and kept; without the material resource the renderer keeps the material it has.
+    private Material? SeeThroughOf(Renderer renderer, Material original)
+    {
+        if (_transparentMaterial != null)
+        {
+            return _transparentMaterial;
+        }
+
+        Material? template;
+        try
+        {
+            template = renderer.SceneObject.Host.Resources.Load<Material>(TransparentMaterialPath);
+        }
+        catch (NotSupportedException e)
+        {
+            EngineLog.Error($"The see-through material '{TransparentMaterialPath}' cannot be loaded; '{renderer.Name}' keeps its material", e);
+            return null;
+        }
+
+        if (template == null)
+        {
+            EngineLog.Error($"The see-through material '{TransparentMaterialPath}' is missing; '{renderer.Name}' keeps its material");
+            return null;
+        }
+
+        var material = new Material(template) { Name = original.Name + " (see-through)" };
+        if (original.HasProperty(Material.MainTextureId))
+        {
+            material.MainTexture = original.MainTexture;
+        }
+
+        Color colour = original.HasProperty(Material.ColorId) ? original.Color : Color.White;
+        material.Color = new Color(colour.R, colour.G, colour.B, TransparencyAlpha);
+        _transparentMaterial = material;
+        return material;
     }
 }

@@ -4,6 +4,7 @@ using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Match.Client.Audio;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Animation;
 
@@ -15,7 +16,7 @@ public sealed class HostedFootstepTests
 {
     private const string RabSteps = "sfx_character_movement_rab_footsteps";
 
-    [Fact(Skip = "Open fault: after another hosted-match test in the same process the local player reports its movement agent on, so the stick gives the animator no speed and no step plays; alone it passes")]
+    [Fact]
     public async Task A_moving_model_steps_through_the_players_view_and_each_step_plays_the_characters_footstep()
     {
         await using var bed = new HostedMatchClientBed();
@@ -40,6 +41,13 @@ public sealed class HostedFootstepTests
         steps.Execute();
         context.Spectating.SpectateMainPlayer();
         bed.StepUntil(() => local.BaseSyncData.Action.Value.HasPermission(ActionPermissions.Walk) && MovementClientSystem.HoldsMovementAuthority(local), "the player may walk");
+
+        // The match starts now. Its start lies a few seconds ahead on the network clock, which runs in real time while
+        // the frames here are stepped as fast as they go: a warm process would walk the player into a wall before
+        // then, and until the start the host's player (whose server agent is on) animates no speed.
+        MatchSyncData sync = context.MatchSyncData!;
+        sync.Timing.SetFromServer(new NetMatchTimingDto(local.NetworkTime, sync.Timing.Value.EndTime));
+        bed.StepUntil(() => local.NetworkTime > sync.Timing.Value.StartTime, "the match has started");
         try
         {
             // Standing still takes no steps; walking with the stick does.

@@ -1,0 +1,245 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Numerics;
+using System.Threading.Tasks;
+using HollowOfThorns.Core;
+using HollowOfThorns.Desktop;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Host.Client;
+using HollowOfThorns.Host.Server;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking.Transforms;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.Telemetry;
+using Raylib_cs;
+
+namespace HollowOfThorns.Window.Tests;
+
+/// <summary>
+/// The team outlines and the bush in a hosted match as a player sees them: the local escapee outlined green, a
+/// teammate blue and the catcher red; in a bush the teammate is drawn see-through over the ground and the catcher
+/// not at all; out of it both are whole again.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class MatchBushWindowTests
+{
+    private const int Rab = 101;
+    private const int SettleFrames = 12;
+    private const int MaxFrames = 3000;
+    private const int Half = 9;
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
+
+    [WindowFact]
+    public async Task Outlines_take_the_side_colours_and_in_a_bush_a_teammate_is_see_through_and_the_catcher_hidden()
+    {
+        using var test = new HeadlessHost(autoSavePrefs: false);
+        ZqMainThread.Initialize();
+        Platform.Rendering.Material.RegisterWith(test.Host.Resources);
+        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(test.Host.Resources);
+        ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
+        DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, new OfflineBackend(content), authentication: ThornhollowAuthenticatorSettings.Default);
+        var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
+        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(server.Network, request, new PlacedMapSpawner(), new ZqTelemetryIntegration());
+        test.StepUntil(() => start.IsCompleted, "the hosted match and its client systems", _deadline, 1f / 60f);
+        Assert.True(start.IsCompletedSuccessfully, start.Exception?.ToString());
+        HostedMatchClientSession session = await start;
+        LocalGameplayContext context = session.Context;
+        test.StepUntil(() => context.Player != null && context.SpawnedPlayers.Count >= 5, "the players", _deadline, 1f / 60f);
+        NetGamePlayer player = context.Player!;
+        MatchShapes.Decorate(context);
+
+        // The fog's shade over the ground is no part of this picture: the colours compare across shots.
+        MatchFog fog = MatchStandInWatch.Running.Single(w => ReferenceEquals(w.Context, context)).GetComponent<MatchFog>()!;
+        test.StepUntil(() => fog.Projector != null, "the fog is made", _deadline, 1f / 60f);
+        fog.Projector!.SceneObject.SetActive(false);
+        NetGamePlayer catcher = context.SpawnedPlayers.First(p => p is NetCatcherPlayer);
+        List<NetGamePlayer> escapees = context.SpawnedPlayers.Where(p => p is NetEscapeePlayer && !ReferenceEquals(p, player)).ToList();
+        NetGamePlayer teammate = escapees[0];
+
+        // The local player stands still; the teammate stands to his right and the catcher to his left (inside the
+        // view), or both far off for the bare ground; the other bots are kept far off.
+        Vector3 home = player.Transform.Position;
+        Vector3 right = home + new Vector3(2.6f, 0f, 0f);
+        Vector3 left = home + new Vector3(-2.6f, 0f, 0f);
+        bool near = true;
+        void Place(NetGamePlayer who, Vector3 at) => who.GetComponent<NetworkedTransform>()!.ServerTeleport(at, Quaternion.Identity, Vector3.One);
+        void Hold()
+        {
+            Place(player, home);
+            Place(teammate, near ? right : home + new Vector3(60f, 0f, 60f));
+            Place(catcher, near ? left : home + new Vector3(-60f, 0f, 60f));
+            foreach (NetGamePlayer bot in escapees.Skip(1))
+            {
+                Place(bot, home + new Vector3(-60f, 0f, -60f));
+            }
+        }
+
+        RendererVisibilityMode Mode(NetGamePlayer p) => p.GetComponent<LocalVisibilityController>()!.LastVisibilityStatus;
+        bool Standing() => Vector3.Distance(teammate.Transform.Position, near ? right : teammate.Transform.Position) < 0.1f
+            && Vector3.Distance(catcher.Transform.Position, near ? left : catcher.Transform.Position) < 0.1f;
+        IDisposable? teammateBush = null;
+        IDisposable? catcherBush = null;
+        var steps = new List<Step>
+        {
+            new("bush-outside", () => { }, () => Standing() && Mode(teammate) == RendererVisibilityMode.Visible && Mode(catcher) == RendererVisibilityMode.Visible),
+            new("bush-inside", () =>
+            {
+                teammateBush = teammate.Visibility.SetInvisible(NetInvisibilityReason.Bush);
+                catcherBush = catcher.Visibility.SetInvisible(NetInvisibilityReason.Bush);
+            }, () => Standing() && Mode(teammate) == RendererVisibilityMode.Transparent && Mode(catcher) == RendererVisibilityMode.Invisible),
+            new("bush-left", () =>
+            {
+                teammateBush?.Dispose();
+                catcherBush?.Dispose();
+            }, () => Standing() && Mode(teammate) == RendererVisibilityMode.Visible && Mode(catcher) == RendererVisibilityMode.Visible),
+            new("bush-ground", () => near = false, () => Standing()),
+        };
+
+        Vector3 teammateChest = right + new Vector3(0f, 0.9f, 0f);
+        Vector3 catcherChest = left + new Vector3(0f, 1.2f, 0f);
+        var shots = new Dictionary<string, Shot>();
+        int index = 0;
+        int staged = -1;
+        int readyFor = 0;
+        var window = new WindowRunner
+        {
+            StopWhen = () => index >= steps.Count,
+            AfterDraw = frame =>
+            {
+                if (index >= steps.Count)
+                {
+                    return;
+                }
+
+                Step step = steps[index];
+                if (staged != index)
+                {
+                    staged = index;
+                    readyFor = 0;
+                    step.Stage();
+                }
+
+                Hold();
+                readyFor = step.Ready() ? readyFor + 1 : 0;
+                if (readyFor < SettleFrames)
+                {
+                    return;
+                }
+
+                Rlgl.DrawRenderBatchActive();
+                Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+                try
+                {
+                    Raylib.ExportImage(image, TestArtifacts.NewFile(step.Name + ".png"));
+                    Platform.Rendering.Camera camera = session.Camera;
+                    // Relative to a patch of bare ground in the same shot: the scene's light differs from run to run.
+                    Vector3 reference = Vector3.Max(Mean(image, camera, home + new Vector3(0f, 0.02f, 2.2f)), new Vector3(0.01f));
+                    shots[step.Name] = new Shot(
+                        Mean(image, camera, teammateChest) / reference,
+                        Mean(image, camera, catcherChest) / reference,
+                        Count(image, camera, home + new Vector3(0f, 0.9f, 0f), VisualizerTeamComponent.Green),
+                        Count(image, camera, teammateChest, VisualizerTeamComponent.Blue),
+                        Count(image, camera, catcherChest, VisualizerTeamComponent.Red));
+                }
+                finally
+                {
+                    Raylib.UnloadImage(image);
+                }
+
+                index++;
+            },
+        };
+        try
+        {
+            window.Run(test.Host, frames: MaxFrames);
+        }
+        finally
+        {
+            teammateBush?.Dispose();
+            catcherBush?.Dispose();
+            await session.DisposeAsync();
+            server.Dispose();
+        }
+
+        Assert.True(shots.Count == steps.Count, "every state was photographed: " + string.Join(", ", shots.Keys));
+        Shot outside = shots["bush-outside"];
+        Shot inside = shots["bush-inside"];
+        Shot back = shots["bush-left"];
+        Shot ground = shots["bush-ground"];
+
+        // Each figure outlined in its side's colour.
+        Assert.True(outside.Green > 30 && outside.Blue > 30 && outside.Red > 30, $"green, blue and red outlines: {outside}");
+
+        // The teammate in the bush: his chest lies between his opaque colour and the bare ground, nearer the ground,
+        // and without his outline. The catcher there is the bare ground.
+        float whole = Vector3.Distance(outside.Teammate, ground.Teammate);
+        Assert.True(whole > 0.3f, $"the teammate stands out from the ground: {outside} against {ground}");
+        float toGround = Vector3.Distance(inside.Teammate, ground.Teammate);
+        float toWhole = Vector3.Distance(inside.Teammate, outside.Teammate);
+        Assert.True(toGround > whole * 0.08f && toWhole > whole * 0.4f, $"the teammate in the bush is blended with the ground ({toGround:0.000} from it, {toWhole:0.000} from his whole self): {inside}");
+        // (His outline's absence is checked headless: blended over the ground his body takes the outline's hue.)
+        float catcherWhole = Vector3.Distance(outside.Catcher, ground.Catcher);
+        Assert.True(catcherWhole > 0.3f, $"the catcher stands out from the ground: {outside} against {ground}");
+        Assert.True(Vector3.Distance(inside.Catcher, ground.Catcher) < catcherWhole * 0.2f && inside.Red < outside.Red / 4, $"the catcher in the bush is not drawn: {inside} against {ground}");
+
+        // Out of the bush both are whole again.
+        Assert.True(Vector3.Distance(back.Teammate, outside.Teammate) < whole * 0.15f, $"the teammate is opaque again: {back}");
+        Assert.True(back.Red > outside.Red / 2, $"the catcher's outline is back: {back}");
+    }
+
+    // The mean colour of a small square around the world point's place on screen.
+    private static Vector3 Mean(Raylib_cs.Image image, Platform.Rendering.Camera camera, Vector3 world)
+    {
+        Vector3 screen = camera.WorldToScreenPoint(world);
+        int cx = Math.Clamp((int)screen.X, Half, image.Width - Half - 1);
+        int cy = Math.Clamp(image.Height - (int)screen.Y, Half, image.Height - Half - 1);
+        Vector3 sum = Vector3.Zero;
+        int count = 0;
+        for (int y = cy - Half; y <= cy + Half; y++)
+        {
+            for (int x = cx - Half; x <= cx + Half; x++)
+            {
+                Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
+                sum += new Vector3(c.R, c.G, c.B) / 255f;
+                count++;
+            }
+        }
+
+        return sum / count;
+    }
+
+    // Pixels of the outline's hue in a box around the figure: the outline is drawn flat but half see-through, so over
+    // the dark ground it keeps its hue, not its value.
+    private static int Count(Raylib_cs.Image image, Platform.Rendering.Camera camera, Vector3 world, Platform.Rendering.Color target)
+    {
+        Vector3 screen = camera.WorldToScreenPoint(world);
+        int cx = (int)screen.X;
+        int cy = image.Height - (int)screen.Y;
+        Vector3 wanted = Vector3.Normalize(new Vector3(target.R, target.G, target.B));
+        var count = 0;
+        for (int y = Math.Max(0, cy - 90); y < Math.Min(image.Height, cy + 90); y++)
+        {
+            for (int x = Math.Max(0, cx - 70); x < Math.Min(image.Width, cx + 70); x++)
+            {
+                Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
+                Vector3 colour = new Vector3(c.R, c.G, c.B) / 255f;
+                if (MathF.Max(colour.X, MathF.Max(colour.Y, colour.Z)) > 0.12f && Vector3.Distance(Vector3.Normalize(colour + new Vector3(1e-3f)), wanted) < 0.1f)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private sealed record Step(string Name, Action Stage, Func<bool> Ready);
+
+    private sealed record Shot(Vector3 Teammate, Vector3 Catcher, int Green, int Blue, int Red);
+}
