@@ -24,6 +24,7 @@ public class ZqTextComponent : Behaviour, IZqLocalizationContext
     private Text? _targetText;
     private bool _disableLocalization;
     private bool _awaitingKey;
+    private bool _keyJoinPending;
     private string _defaultText = string.Empty;
     private string? _localizationKey;
     private bool _isInitialized;
@@ -145,6 +146,7 @@ public class ZqTextComponent : Behaviour, IZqLocalizationContext
     public void SetLocalizationKey(string? key)
     {
         _awaitingKey = false;
+        _keyJoinPending = false;
         _localizationKey = key;
         ChangeSectionKey(key);
     }
@@ -153,6 +155,7 @@ public class ZqTextComponent : Behaviour, IZqLocalizationContext
     public void SetLocalizationPostfix(string postfix)
     {
         _awaitingKey = false;
+        _keyJoinPending = false;
         _localizationKey = Name + "." + postfix;
         ChangeSectionKey(_localizationKey);
     }
@@ -172,8 +175,9 @@ public class ZqTextComponent : Behaviour, IZqLocalizationContext
         _disableLocalization = false;
 
         // A text made plain before it woke joined its context without a key: it takes its key now.
-        if (!_awaitingKey)
+        if (_keyJoinPending)
         {
+            _keyJoinPending = false;
             ChangeSectionKey(Key);
         }
 
@@ -324,6 +328,7 @@ public class ZqTextComponent : Behaviour, IZqLocalizationContext
             else
             {
                 text._disableLocalization = true;
+                text._keyJoinPending = true;
             }
         }
     }
