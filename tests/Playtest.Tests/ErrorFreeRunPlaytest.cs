@@ -22,11 +22,9 @@ public sealed class ErrorFreeRunPlaytest
         "[Error] Navigation: Navigation failed with exception (InvalidOperationException: Screen template not found [TemplatePath Screens/MainMenuScene/RewardReplacement/CompensationRewardScreen])",
         "[Error] EmptyNavigationNodeHandler: WaitExitAsync unsupported",
 
-        // Texts whose keys code sets later ("Title", "Description", "AlertText") look their object's name up when they wake.
+        // Texts of the match finish pages whose keys code sets later ("Summary.Title0".."3", "Summary.Status", "Result")
+        // still look their object's name up when they wake; the quest, mission and toast texts lack keys.
         "[Error] ZqLocalizationUsageStatsSender: Usage report",
-
-        // The step-sound processor asks for the model's listener before the view has made the model.
-        "[Error] NetCharacterViewPlayerSystem: Can't find CharacterAnimationEventListenerComponent'",
     ];
 
     [PlaytestFact]

@@ -1,6 +1,7 @@
 using System;
 using System.Diagnostics;
 using System.IO;
+using System.Linq;
 using System.Numerics;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Desktop;
@@ -9,6 +10,7 @@ using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Menu;
@@ -222,8 +224,14 @@ public sealed class MainMenuWindowTests
                     else if (top is MainMenuScreen menu && !loadingUp && !probe.PlayClicked)
                     {
                         probe.MenuFrame ??= frame;
+                        if (frame == probe.MenuFrame + 10)
+                        {
+                            probe.PreviewDraws = PreviewDraws(host);
+                        }
+
                         if (frame > probe.MenuFrame + 30)
                         {
+                            probe.PreviewDrawsLater = PreviewDraws(host);
                             probe.MenuShot = Shot(TestArtifacts.NewFile("main-menu-badges.png"));
                             probe.PlayClicked = true;
                             menu.OptionsButton!.Click.Invoke();
@@ -256,6 +264,11 @@ public sealed class MainMenuWindowTests
         Assert.True(optionsShown && probe.SelectorShot, "the options popup opened over the menu\n" + said);
         Assert.True(settingsShown, "the settings entry is in the popup");
         Assert.False(communityShown, "a new player has no community entry yet");
+
+        // The character previews of a still menu are drawn once, not every frame.
+        Assert.NotNull(probe.PreviewDraws);
+        Assert.NotEmpty(probe.PreviewDraws);
+        Assert.Equal(probe.PreviewDraws, probe.PreviewDrawsLater);
         foreach (string category in new[] { "MainMenuScreenController", "OptionsMainMenuScreenController", "TasksPopup", "SeasonPassButtonProgressBarView" })
         {
             Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
@@ -263,6 +276,10 @@ public sealed class MainMenuWindowTests
     }
 
     private static bool Shot(string file) => WindowScenario.Shot(file);
+
+    /// <summary>How often each off-screen camera that redraws only on change has drawn so far.</summary>
+    private static int[] PreviewDraws(EngineHost host) =>
+        OffscreenCamera.ActiveCameras(host).Where(camera => camera.RedrawOnlyWhenChanged && camera.TargetTexture != null).Select(camera => camera.DrawCount).ToArray();
 
     private static void RunInOwnProcess(string test) => WindowScenario.RunInOwnProcess(nameof(MainMenuWindowTests), test, OwnProcessVariable, _deadline);
 
@@ -285,6 +302,10 @@ public sealed class MainMenuWindowTests
         public string? Menu { get; set; }
 
         public bool MenuShot { get; set; }
+
+        public int[]? PreviewDraws { get; set; }
+
+        public int[]? PreviewDrawsLater { get; set; }
 
         public bool PlayClicked { get; set; }
 

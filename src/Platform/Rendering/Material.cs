@@ -201,6 +201,42 @@ public sealed class Material
 
     internal Dictionary<int, float> Floats => _floats;
 
+    /// <summary>
+    /// Adds everything drawing with this material reads to <paramref name="hash"/>; false when a slot holds a render
+    /// texture, whose pixels change without the material knowing.
+    /// </summary>
+    internal bool AddDrawState(ref HashCode hash)
+    {
+        hash.Add(ShaderName);
+        hash.Add(RenderQueue);
+        hash.Add(IsPlaceholder);
+        foreach (var (id, value) in _floats)
+        {
+            hash.Add(id);
+            hash.Add(value);
+        }
+
+        foreach (var (id, value) in _vectors)
+        {
+            hash.Add(id);
+            hash.Add(value);
+        }
+
+        foreach (var (id, value) in _textures)
+        {
+            if (value is RenderTexture)
+            {
+                return false;
+            }
+
+            hash.Add(id);
+            hash.Add(value == null ? 0 : RuntimeHelpers.GetHashCode(value));
+            hash.Add(value?.Native is { } native ? native.Id : 0u);
+        }
+
+        return true;
+    }
+
     internal Dictionary<int, Vector4> Vectors => _vectors;
 
     internal Dictionary<int, Texture?> Textures => _textures;

@@ -1,3 +1,5 @@
+using System;
+using System.Runtime.CompilerServices;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Platform.Rendering;
@@ -13,6 +15,13 @@ public sealed class MeshRenderer : Renderer
 
     /// <summary>See-through when the material's colour has an alpha below 1 (ghosts, faded models).</summary>
     internal override bool IsTransparent => MeshDrawing.Tint(DrawMaterial).W < 0.999f;
+
+    internal override bool AddDrawState(ref HashCode hash)
+    {
+        hash.Add(Mesh is { } mesh ? RuntimeHelpers.GetHashCode(mesh) : 0);
+        hash.Add(Mesh?.Version ?? 0);
+        return AddPlacementAndMaterial(ref hash);
+    }
 
     internal override void Draw(DrawContext context)
     {

@@ -20,6 +20,8 @@ public sealed class OffscreenCamera : Behaviour
     private static readonly Action<SceneView, int, float> _drawHostScene = DrawHostScene;
     private static readonly Action<DrawContext> _drawExtraSolids = static _ => _drawExtra?.Invoke(_drawMask);
     private static EngineHost? _renderingHost;
+    private int? _drawnState;
+    private int _drawnTargetCount;
     private static Action<int>? _drawExtra;
     private static int _drawMask;
 
@@ -43,6 +45,17 @@ public sealed class OffscreenCamera : Behaviour
 
     /// <summary>The distance of the far clipping plane.</summary>
     public float FarClipPlane { get; set; } = 1000f;
+
+    /// <summary>
+    /// When true the camera draws again only when its picture would change: its own placement or settings, its
+    /// target, or the placement, mesh or material of a renderer on its layers (or one that cannot tell, which draws
+    /// every frame); meanwhile the target keeps the last picture. Only for cameras that see renderers alone: shapes
+    /// drawn by other means are not watched. False: it draws every frame.
+    /// </summary>
+    public bool RedrawOnlyWhenChanged { get; set; }
+
+    /// <summary>How many times the camera drew into its target.</summary>
+    public int DrawCount { get; private set; }
 
     /// <summary>
     /// Draws every enabled off-screen camera of <paramref name="host"/> into its target: the host's renderers on the
@@ -81,7 +94,19 @@ public sealed class OffscreenCamera : Behaviour
         foreach (var camera in _drawing)
         {
             var target = camera.TargetTexture;
-            if (target == null || !camera.IsActiveAndEnabled || !target.BeginDrawing())
+            if (target == null || !camera.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            int? state = camera.RedrawOnlyWhenChanged ? camera.PictureState(host, target) : null;
+            if (state.HasValue && state == camera._drawnState && target.DrawingCount == camera._drawnTargetCount)
+            {
+                continue;
+            }
+
+            camera._drawnState = null;
+            if (!target.BeginDrawing())
             {
                 continue;
             }
@@ -102,9 +127,14 @@ public sealed class OffscreenCamera : Behaviour
                         SceneView.End();
                     }
                 }
+
+                camera.DrawCount++;
+                camera._drawnState = state;
+                camera._drawnTargetCount = target.DrawingCount;
             }
             catch (Exception e)
             {
+                camera._drawnState = null;
                 EngineLog.Error($"Off-screen camera '{camera.Name}' failed to draw", e);
             }
             finally
@@ -136,6 +166,40 @@ public sealed class OffscreenCamera : Behaviour
         {
             cameras.Remove(this);
         }
+    }
+
+    /// <summary>A hash of everything the camera's picture depends on; null when a renderer it sees cannot tell.</summary>
+    private int? PictureState(EngineHost host, RenderTexture target)
+    {
+        var hash = default(HashCode);
+        hash.Add(RuntimeHelpers.GetHashCode(target));
+        hash.Add(target.ClearColor);
+        hash.Add(Transform.LocalToWorldMatrix);
+        hash.Add(FieldOfView);
+        hash.Add(CullingMask);
+        hash.Add(Orthographic);
+        hash.Add(OrthographicSize);
+        hash.Add(NearClipPlane);
+        hash.Add(FarClipPlane);
+        if (CullingMask != 0)
+        {
+            foreach (var renderer in Renderer.EnabledOf(host))
+            {
+                if (!renderer.IsActiveAndEnabled || (CullingMask & (1 << renderer.SceneObject.Layer)) == 0)
+                {
+                    continue;
+                }
+
+                if (!renderer.AddDrawState(ref hash))
+                {
+                    return null;
+                }
+            }
+
+            OutlineEffect.AddDrawState(host, ref hash);
+        }
+
+        return hash.ToHashCode();
     }
 
     private SceneView ToView() => new(

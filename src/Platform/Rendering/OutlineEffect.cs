@@ -64,6 +64,25 @@ public sealed class OutlineEffect : Behaviour
         }
     }
 
+    /// <summary>Adds the rings drawn (each effect, its width and colour) to <paramref name="hash"/>; the meshes ringed are the host's renderers.</summary>
+    internal static void AddDrawState(EngineHost host, ref HashCode hash)
+    {
+        if (!_enabled.TryGetValue(host, out var effects))
+        {
+            return;
+        }
+
+        foreach (var effect in effects)
+        {
+            if (effect.IsActiveAndEnabled && effect._width > 0f)
+            {
+                hash.Add(RuntimeHelpers.GetHashCode(effect));
+                hash.Add(effect._width);
+                hash.Add(effect.Color);
+            }
+        }
+    }
+
     /// <inheritdoc />
     protected override void OnEnable()
     {

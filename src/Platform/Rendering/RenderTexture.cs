@@ -253,8 +253,12 @@ public sealed class RenderTexture : Texture, IDisposable
         }
 
         Raylib.BeginTextureMode(_native);
+        DrawingCount++;
         return true;
     }
+
+    /// <summary>How many times anything started drawing into the texture (a camera, a blit, a clear): a change means the pixels may differ.</summary>
+    internal int DrawingCount { get; private set; }
 
     internal static void EndDrawing() => Raylib.EndTextureMode();
 

@@ -97,6 +97,22 @@ public abstract class Renderer : Behaviour
     /// <summary>Draws into the frame's batch; called only with a window, inside the 3D pass.</summary>
     internal abstract void Draw(DrawContext context);
 
+    /// <summary>
+    /// Adds everything <see cref="Draw"/> reads to <paramref name="hash"/>, so that an equal hash means the same
+    /// picture; false when the renderer cannot tell (it may draw differently every frame).
+    /// </summary>
+    internal virtual bool AddDrawState(ref HashCode hash) => false;
+
+    /// <summary>Adds the renderer itself, its placement, its order and its material; false when the material cannot tell.</summary>
+    private protected bool AddPlacementAndMaterial(ref HashCode hash)
+    {
+        hash.Add(RuntimeHelpers.GetHashCode(this));
+        hash.Add(Transform.LocalToWorldMatrix);
+        hash.Add(SortingOrder);
+        hash.Add(IsTransparent);
+        return DrawMaterial is not { } material || material.AddDrawState(ref hash);
+    }
+
     /// <inheritdoc />
     protected override void OnEnable()
     {

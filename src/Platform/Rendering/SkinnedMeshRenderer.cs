@@ -1,3 +1,6 @@
+using System;
+using System.Runtime.CompilerServices;
+
 namespace HollowOfThorns.Platform.Rendering;
 
 /// <summary>
@@ -17,6 +20,13 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     /// <summary>See-through when the material's colour has an alpha below 1 (ghosts, faded models).</summary>
     internal override bool IsTransparent => MeshDrawing.Tint(DrawMaterial).W < 0.999f;
+
+    internal override bool AddDrawState(ref HashCode hash)
+    {
+        hash.Add(SharedMesh is { } mesh ? RuntimeHelpers.GetHashCode(mesh) : 0);
+        hash.Add(SharedMesh?.Version ?? 0);
+        return AddPlacementAndMaterial(ref hash);
+    }
 
     internal override void Draw(DrawContext context)
     {

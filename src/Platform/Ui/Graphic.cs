@@ -20,6 +20,12 @@ public abstract class Graphic : Engine.Behaviour
     /// <summary>A multiplier set by a control's state (pressed, disabled); white when none.</summary>
     internal Vector4 StateTint { get; set; } = Vector4.One;
 
+    /// <summary>
+    /// Whether a tap at <paramref name="localPoint"/> (in the rectangle's own space, already inside
+    /// <paramref name="rect"/>) lands on what this graphic shows; every point does unless a graphic says otherwise.
+    /// </summary>
+    internal virtual bool TakesTapAt(UiRect rect, Vector2 localPoint) => true;
+
     /// <inheritdoc />
     protected override void Awake() => _ = RectTransform;
 }

@@ -171,7 +171,8 @@ public sealed class UiSystem
                 for (var g = graphics.Count - 1; g >= 0; g--)
                 {
                     var graphic = graphics[g];
-                    if (graphic.RaycastTarget && graphic.IsActiveAndEnabled && Contains(node.Rect, point))
+                    if (graphic.RaycastTarget && graphic.IsActiveAndEnabled && TryLocal(node.Rect, point, out var local)
+                        && graphic.TakesTapAt(node.Rect.Rect, local))
                     {
                         hits.Add(graphic);
                     }
@@ -232,8 +233,18 @@ public sealed class UiSystem
 
     internal void CanvasOrderChanged() => _orderDirty = true;
 
-    private static bool Contains(RectTransform rect, Vector2 canvasPoint) =>
-        Matrix3x2.Invert(rect.WorldMatrix, out var inverse) && rect.Rect.Contains(Vector2.Transform(canvasPoint, inverse));
+    // The canvas point in the rectangle's own space, when it lies inside the rectangle.
+    private static bool TryLocal(RectTransform rect, Vector2 canvasPoint, out Vector2 local)
+    {
+        local = default;
+        if (!Matrix3x2.Invert(rect.WorldMatrix, out var inverse))
+        {
+            return false;
+        }
+
+        local = Vector2.Transform(canvasPoint, inverse);
+        return rect.Rect.Contains(local);
+    }
 
     private void SortCanvases()
     {

@@ -10,7 +10,7 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Match.Generated;
 
-/// <summary>The generated resource path index on its own, and the loader's check in front of every load.</summary>
+/// <summary>The generated resource path index on its own, and the loader's check in front of every load (over a list of its own).</summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class ResourceIndexTests
 {
@@ -141,13 +141,13 @@ public sealed class ResourceIndexTests
     }
 
     [Fact]
-    public void Through_the_loader_an_indexed_path_without_an_authored_asset_gets_the_platforms_placeholder()
+    public void Through_the_loader_a_listed_path_is_found_whatever_its_slashes_and_letter_case_and_an_unlisted_one_is_not()
     {
+        // The loader's check in front of every load, over a list of its own: the app's own list has its own tests.
         using var host = new HeadlessHost(autoSavePrefs: false);
-        ZqGeneratedEngineResourceIndex.Install();
+        ZqEngineResourceIndex.Instance = new ListedIndex(ShopScreen);
         try
         {
-            Assert.IsType<ZqGeneratedEngineResourceIndex>(ZqEngineResourceIndex.Instance);
             Template? byBackslashes = ZqResourceLoader.LoadAsset<Template>("Prefabs\\Screens\\MainMenuScene\\Shop\\ShopScreen");
             ZqEngineTemplate? template = ZqResourceLoader.Instance.LoadTemplate("screens/mainmenuscene/shop/shopscreen");
 

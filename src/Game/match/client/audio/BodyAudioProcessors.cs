@@ -107,10 +107,17 @@ public sealed class StepAnimationEventsAudioClientSystemProcessor : AudioClientS
         int index = identifier.Index;
         _canUseAdrenalineParameter = _adrenalineCharacters.Contains(index);
         _canUseCampfireParameter = _campfireCharacters.Contains(index);
-        if (StepOf(index) is { } step && player.CharacterView.Client_TryGetAnimationEventListener(out ICharacterAnimationEventListener? listener) && listener != null)
+        if (StepOf(index) is { } step)
         {
+            // The view may make the model after this change is announced: the steps are heard once it is there.
             _targetSound = step;
-            _animationEventListenCancellation = listener.SubscribeOnStep(OnStep);
+            IDisposable? steps = null;
+            IDisposable models = player.CharacterView.Client_SubscribeOnAnimationEventListener(listener =>
+            {
+                steps?.Dispose();
+                steps = listener.SubscribeOnStep(OnStep);
+            });
+            _animationEventListenCancellation = ZqDisposableAction.Build().AppendDispose(models).AppendCallback(() => steps?.Dispose());
         }
         else if (LoopOf(index) is { } loop)
         {
@@ -245,10 +252,16 @@ public sealed class HitAnimationEventsAudioClientSystemProcessor : AudioClientSy
     {
         _animationEventListener?.Dispose();
         _animationEventListener = null;
-        if (!player.IsDestroyed && player.CharacterView.Client_TryGetAnimationEventListener(out ICharacterAnimationEventListener? listener) && listener != null)
+        if (!player.IsDestroyed)
         {
             _characterIndex = identifier.Index;
-            _animationEventListener = listener.SubscribeOnHit(() => OnHit(player));
+            IDisposable? hits = null;
+            IDisposable models = player.CharacterView.Client_SubscribeOnAnimationEventListener(listener =>
+            {
+                hits?.Dispose();
+                hits = listener.SubscribeOnHit(() => OnHit(player));
+            });
+            _animationEventListener = ZqDisposableAction.Build().AppendDispose(models).AppendCallback(() => hits?.Dispose());
         }
     }
 

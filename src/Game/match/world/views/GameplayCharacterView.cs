@@ -36,8 +36,16 @@ public class GameplayCharacterView : CharacterView
     public bool IsClientSide => SceneObject.GetComponentInParent<NetworkedBehaviour>() is not { } networked || networked.IsClient;
 
     /// <summary>The animation-event listener of the current model, cached until the next presenter change.</summary>
-    public CharacterAnimationEventListenerComponent? FindActualAnimationEventListener() =>
-        _animationEventListener ??= GetComponentInChildren<CharacterAnimationEventListenerComponent>();
+    public CharacterAnimationEventListenerComponent? FindActualAnimationEventListener()
+    {
+        // A skin change swaps the model inside the same presenter: a listener of a hidden or destroyed model is not the actual one.
+        if (_animationEventListener is { } cached && (cached.IsDestroyed || !cached.SceneObject.ActiveInHierarchy))
+        {
+            _animationEventListener = null;
+        }
+
+        return _animationEventListener ??= GetComponentInChildren<CharacterAnimationEventListenerComponent>();
+    }
 
     /// <summary>Client only: gives the model its visibility group.</summary>
     public void Client_SetupModel(SceneObject model)
@@ -80,6 +88,13 @@ public class GameplayCharacterView : CharacterView
         // The team marker colours the outline parts it has collected: a model made after the marker was last drawn
         // takes the colour it shows now.
         SceneObject.GetComponentInParent<VisualizerTeamComponent>()?.RefreshParts();
+    }
+
+    /// <summary>Forgets the old model's listener before the change is announced, so its listeners find the new one.</summary>
+    protected override void OnBeforeActivePresenterChanged()
+    {
+        base.OnBeforeActivePresenterChanged();
+        _animationEventListener = null;
     }
 
     protected override void OnAfterActivePresenterChanged(CharacterViewPresenter? presenter)

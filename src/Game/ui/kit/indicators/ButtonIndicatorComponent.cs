@@ -33,8 +33,9 @@ public class ButtonIndicatorComponent : Behaviour, IButtonIndicatorComponent, IZ
             return;
         }
 
-        TextComponent.EnableLocalization();
+        // The key first: switched on before it, the text would look up the bare name ("ButtonIndicator") once.
         TextComponent.SetLocalizationPostfix(postfix);
+        TextComponent.EnableLocalization();
     }
 
     public void SetNotLocalizedText(string text)

@@ -46,6 +46,9 @@ public static class EntityRendererTemplate
         var camera = cameraObject.AddComponent<OffscreenCamera>();
         camera.FieldOfView = 30f;
         camera.CullingMask = 1 << Layer;
+
+        // A preview draws again only when its model, skin, pose or turn changed: it costs nothing while it stands still.
+        camera.RedrawOnlyWhenChanged = true;
         renderer.Camera = camera;
         renderer.CharacterView = view;
         renderer.Animator = animator;

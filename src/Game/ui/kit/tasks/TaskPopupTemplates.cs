@@ -101,7 +101,9 @@ public static class TaskPopupTemplates
         label.FontSize = fontSize;
         label.RaycastTarget = false;
         rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        return rect.SceneObject.AddComponent<ZqTextComponent>();
+
+        // Both texts of an item are written by code (the title's key comes with its quest): nothing to look up at wake.
+        return ZqTextComponent.AddPlain<ZqTextComponent>(rect.SceneObject);
     }
 
     private readonly record struct Parts(

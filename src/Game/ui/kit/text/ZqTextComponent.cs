@@ -23,6 +23,8 @@ public class ZqTextComponent : Behaviour, IZqLocalizationContext
     private readonly ZqObservable _changedTextObservable = new();
     private Text? _targetText;
     private bool _disableLocalization;
+    private bool _awaitingKey;
+    private bool _keyJoinPending;
     private string _defaultText = string.Empty;
     private string? _localizationKey;
     private bool _isInitialized;
@@ -99,8 +101,8 @@ public class ZqTextComponent : Behaviour, IZqLocalizationContext
     /// <summary>The component context of the object, taken at wake.</summary>
     public IZqComponentContext? Context { get; private set; }
 
-    /// <summary>None while localization is off; else the key set by a caller, else the object's name.</summary>
-    public virtual string? Key => _disableLocalization ? null : _localizationKey ?? Name;
+    /// <summary>None while localization is off or the key is still to come; else the key set by a caller, else the object's name.</summary>
+    public virtual string? Key => _disableLocalization || _awaitingKey ? null : _localizationKey ?? Name;
 
     public string? LocalizationKey => Key;
 
@@ -118,8 +120,33 @@ public class ZqTextComponent : Behaviour, IZqLocalizationContext
         }
     }
 
+    /// <summary>
+    /// Adds a text to <paramref name="target"/> that shows only what code writes into it: it looks no key up, not even
+    /// when it wakes, until <see cref="EnableLocalization"/>.
+    /// </summary>
+    public static T AddPlain<T>(SceneObject target)
+        where T : ZqTextComponent, new()
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return target.AddComponent<T>(BeforeWake.Plain);
+    }
+
+    /// <summary>
+    /// Adds a text to <paramref name="target"/> whose key its owner gives later (<see cref="SetLocalizationKey"/>,
+    /// <see cref="SetLocalizationPostfix"/> or a root text's folder): until then it shows its default text and looks
+    /// nothing up, not even its object's name when it wakes.
+    /// </summary>
+    public static T AddAwaitingKey<T>(SceneObject target)
+        where T : ZqTextComponent, new()
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return target.AddComponent<T>(BeforeWake.AwaitingKey);
+    }
+
     public void SetLocalizationKey(string? key)
     {
+        _awaitingKey = false;
+        _keyJoinPending = false;
         _localizationKey = key;
         ChangeSectionKey(key);
     }
@@ -127,6 +154,8 @@ public class ZqTextComponent : Behaviour, IZqLocalizationContext
     /// <summary>The key becomes the object's name, "." and <paramref name="postfix"/>, never the previous key with it.</summary>
     public void SetLocalizationPostfix(string postfix)
     {
+        _awaitingKey = false;
+        _keyJoinPending = false;
         _localizationKey = Name + "." + postfix;
         ChangeSectionKey(_localizationKey);
     }
@@ -144,6 +173,14 @@ public class ZqTextComponent : Behaviour, IZqLocalizationContext
     public void EnableLocalization()
     {
         _disableLocalization = false;
+
+        // A text made plain before it woke joined its context without a key: it takes its key now.
+        if (_keyJoinPending)
+        {
+            _keyJoinPending = false;
+            ChangeSectionKey(Key);
+        }
+
         Apply();
     }
 
@@ -203,7 +240,7 @@ public class ZqTextComponent : Behaviour, IZqLocalizationContext
 
     protected virtual string? GetLocalizedText()
     {
-        if (_disableLocalization || Context == null)
+        if (_disableLocalization || _awaitingKey || Context == null)
         {
             return _defaultText;
         }
@@ -265,6 +302,35 @@ public class ZqTextComponent : Behaviour, IZqLocalizationContext
         }
 
         label.Value = Cut(text, MaxLength);
+    }
+
+    /// <summary>Sets a new text's localization state before it wakes (the component set-up runs before the wake).</summary>
+    private sealed class BeforeWake : IComponentInjector
+    {
+        public static readonly BeforeWake Plain = new(awaitingKey: false);
+        public static readonly BeforeWake AwaitingKey = new(awaitingKey: true);
+
+        private readonly bool _awaitingKey;
+
+        private BeforeWake(bool awaitingKey) => _awaitingKey = awaitingKey;
+
+        public void Inject(object target)
+        {
+            if (target is not ZqTextComponent text)
+            {
+                return;
+            }
+
+            if (_awaitingKey)
+            {
+                text._awaitingKey = true;
+            }
+            else
+            {
+                text._disableLocalization = true;
+                text._keyJoinPending = true;
+            }
+        }
     }
 
     private void ChangeSectionKey(string? key)

@@ -53,11 +53,12 @@ internal static class MatchTemplates
         return button;
     }
 
-    internal static ZqTextComponent LocalizedText(string name, RectTransform parent, Vector2 centre, Vector2 size, string shown, float fontSize)
+    /// <param name="awaitingKey">The owner gives the key later: until then the text shows <paramref name="shown"/> and looks nothing up.</param>
+    internal static ZqTextComponent LocalizedText(string name, RectTransform parent, Vector2 centre, Vector2 size, string shown, float fontSize, bool awaitingKey = false)
     {
         Text label = ClientUi.Label(name, parent, centre, size, shown, fontSize);
         label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var text = label.SceneObject.AddComponent<ZqTextComponent>();
+        var text = awaitingKey ? ZqTextComponent.AddAwaitingKey<ZqTextComponent>(label.SceneObject) : label.SceneObject.AddComponent<ZqTextComponent>();
         text.Label = label;
         return text;
     }

@@ -22,12 +22,12 @@ internal static class MatchGoalTemplate
         // leave the screen when the intro ends.
         RectTransform headerRow = Centred("HeaderRow", rect, new Vector2(0, 330), new Vector2(1300, 110));
         RectTransform header = Centred("Header", headerRow, new Vector2(-1700, 0), new Vector2(1300, 110));
-        view.HeaderText = MatchTemplates.LocalizedText("HeaderText", header, new Vector2(650, 55), new Vector2(1300, 110), "The hunt", 72);
+        view.HeaderText = MatchTemplates.LocalizedText("HeaderText", header, new Vector2(650, 55), new Vector2(1300, 110), "The hunt", 72, awaitingKey: true);
         animations.HeaderTextRectangle = header;
         animations.HeaderTextField = header.SceneObject.AddComponent<CanvasGroup>();
         RectTransform goalRow = Centred("GoalRow", rect, new Vector2(0, 200), new Vector2(1500, 90));
         RectTransform goal = Centred("Goal", goalRow, new Vector2(1800, 0), new Vector2(1500, 90));
-        view.GoalText = MatchTemplates.LocalizedText("GoalText", goal, new Vector2(750, 45), new Vector2(1500, 90), "Light the campfires and escape, or catch every escapee", 44);
+        view.GoalText = MatchTemplates.LocalizedText("GoalText", goal, new Vector2(750, 45), new Vector2(1500, 90), "Light the campfires and escape, or catch every escapee", 44, awaitingKey: true);
         animations.GoalTextRectangle = goal;
         animations.GoalTextField = goal.SceneObject.AddComponent<CanvasGroup>();
 

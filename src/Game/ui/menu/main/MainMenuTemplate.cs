@@ -339,7 +339,7 @@ internal static class MainMenuTemplate
         reward.CharacterHexagon = MenuUi.PlainText("Character", rewardBox, new Vector2(30, 40), new Vector2(60, 30), string.Empty, 22);
         Text description = ClientUi.Label("Description", rewardBox, new Vector2(30, 10), new Vector2(80, 24), string.Empty, 20);
         description.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var descriptionText = description.SceneObject.AddComponent<ZqRootTextComponent>();
+        var descriptionText = ZqTextComponent.AddAwaitingKey<ZqRootTextComponent>(description.SceneObject);
         descriptionText.Label = description;
         reward.Description = descriptionText;
         entry.Reward = reward;

@@ -145,6 +145,24 @@ public sealed class SmallComponentsTests
         Assert.Single(logs.Where("Link is not an allowed https address"));
     }
 
+    [Fact]
+    public void An_alpha_filter_lets_only_fully_opaque_pixels_of_its_image_take_taps_once_it_wakes()
+    {
+        using var host = new HeadlessHost();
+        var button = new SceneObject("round-button");
+        button.SetActive(false);
+        var image = button.AddComponent<Image>();
+        var filter = button.AddComponent<AlphaRaycastFilter>();
+        filter.Image = image;
+        Assert.Equal(0f, image.AlphaHitTestMinimumThreshold);
+
+        button.SetActive(true);
+        Assert.Equal(1f, image.AlphaHitTestMinimumThreshold);
+
+        // A filter without its image wakes quietly.
+        Assert.NotNull(new SceneObject("no-image").AddComponent<AlphaRaycastFilter>());
+    }
+
     private sealed class RecordingOpener(List<Uri> opened) : IUrlOpener
     {
         public void Open(Uri url) => opened.Add(url);

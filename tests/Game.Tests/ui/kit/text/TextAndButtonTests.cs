@@ -143,5 +143,43 @@ public sealed class TextAndButtonTests
         Assert.True(ZqRootTextComponent.Validate(LocalizationFolderType.None, "Rab.Name"));
     }
 
+    [Fact]
+    public void Texts_whose_keys_come_later_or_never_look_nothing_up_when_they_wake()
+    {
+        using var scene = new KitScene(("Shop.Header.Escapee", "Run", "Беги"), ("Characters.Rab.Name", "Rab", "Раб"));
+        RectTransform shop = scene.View("Shop");
+        scene.Engine.SelectedRepository!.PopUsageStats();
+        ZqTextComponent header = Under(shop, "Header", "The hunt", ZqTextComponent.AddAwaitingKey<ZqTextComponent>);
+        ZqRootTextComponent name = Under(shop, "Name", string.Empty, ZqTextComponent.AddAwaitingKey<ZqRootTextComponent>);
+        ZqTextComponent count = Under(shop, "Count", string.Empty, ZqTextComponent.AddPlain<ZqTextComponent>);
+        count.Text = "3/10";
+        scene.Step();
+
+        // Until their keys come they show their default texts, and no key is missed ("Shop.Header", "Name", "Count").
+        Assert.Equal(("The hunt", "3/10"), (header.LocalizedText, count.LocalizedText));
+        Assert.Null(header.Key);
+        Assert.Empty(scene.Engine.SelectedRepository!.PopUsageStats());
+
+        header.SetLocalizationPostfix("Escapee");
+        name.SetGlobalLocalization(LocalizationFolderType.Characters, "Rab.Name");
+        scene.Step();
+        Assert.Equal(("Run", "Rab", "3/10"), (header.LocalizedText, name.LocalizedText, count.LocalizedText));
+        Assert.Empty(scene.Engine.SelectedRepository!.PopUsageStats());
+
+        // A plain text looks up its key once localization is switched on: the missing "Shop.Count" is reported then.
+        count.EnableLocalization();
+        Assert.Contains("Shop.Count", Assert.Single(scene.Engine.SelectedRepository!.PopUsageStats()).ToString(), System.StringComparison.Ordinal);
+    }
+
+    private static T Under<T>(RectTransform parent, string name, string shown, System.Func<Platform.Engine.SceneObject, T> add)
+        where T : ZqTextComponent
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.FillParent();
+        rect.SceneObject.AddComponent<Platform.Ui.Text>().Value = shown;
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        return add(rect.SceneObject);
+    }
+
     private static Platform.Ui.Text Label(ZqTextComponent text) => text.Label!;
 }

@@ -68,6 +68,44 @@ public sealed class NetCharacterViewPlayerSystem : GameplayPlayerSystem
         return true;
     }
 
+    /// <summary>
+    /// Calls <paramref name="onListener"/> with the animation-event listener of the model the view shows now, and again
+    /// for each model it comes to show (client only). A model not made yet is waited for, not reported missing.
+    /// Disposing the result ends the calls.
+    /// </summary>
+    public IDisposable Client_SubscribeOnAnimationEventListener(Action<ICharacterAnimationEventListener> onListener)
+    {
+        ArgumentNullException.ThrowIfNull(onListener);
+        if (!CheckClient())
+        {
+            return ZqDisposableAction.Empty;
+        }
+
+        // The audio processors may start before this system found the view.
+        GameplayCharacterView? view = ClientView ?? Player.GetComponentInChildren<GameplayCharacterView>(includeInactive: true);
+        if (view == null)
+        {
+            Logger.LogError(NoViewMessage);
+            return ZqDisposableAction.Empty;
+        }
+
+        ICharacterAnimationEventListener? last = null;
+        void Take()
+        {
+            if (view.IsDestroyed || view.FindActualAnimationEventListener() is not { } listener || ReferenceEquals(listener, last))
+            {
+                return;
+            }
+
+            last = listener;
+            onListener(listener);
+        }
+
+        IDisposable subscription = view.ActivePresenter.Subscribe(_ => Take());
+        Take();
+        return subscription;
+    }
+
     /// <summary>The player starts out showing the character of its public info.</summary>
     protected override void OnServerStart()
     {
