@@ -335,19 +335,20 @@ public sealed class PerkSelectionController : IPerkSelectionVisualizer
 
     public void ClearSelection()
     {
-        if (_selectionCts != null)
+        CancellationTokenSource? cts = _selectionCts;
+        _selectionCts = null;
+        if (cts != null)
         {
-            _selectionCts.Cancel();
-            _selectionCts.Dispose();
-            _selectionCts = null;
+            cts.Cancel();
+            cts.Dispose();
         }
 
-        foreach (IDisposable handle in _visualizeSelectionSlots)
+        IDisposable[] handles = _visualizeSelectionSlots.ToArray();
+        _visualizeSelectionSlots.Clear();
+        foreach (IDisposable handle in handles)
         {
             handle.Dispose();
         }
-
-        _visualizeSelectionSlots.Clear();
     }
 
     public void StopSelection()
@@ -370,7 +371,7 @@ public sealed class PerkSelectionController : IPerkSelectionVisualizer
             return;
         }
 
-        var cancelled = new TaskCompletionSource();
+        var cancelled = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         using (token.Register(() => cancelled.TrySetResult()))
         {
             await Task.WhenAny(task, cancelled.Task);

@@ -335,6 +335,7 @@ public sealed class PerksCharacterUpgradePage : CharacterUpgradePage
             CheckCanEquipPerkToSlot);
         Func<FakePerkView> fake = FakePerkTemplate ?? (() => throw new InvalidOperationException("The Perks page has no flying perk template"));
         _selectionVisualizer = new PerkSelectionController(context, fake, Logger, Toasts);
+        ItemsContainer.LocalSave ??= LocalSave;
         SetupPerks();
         SetupSlots();
         DisposeOnExit(SlotsContainer.SubscribeToClick(OnSlotClicked));
