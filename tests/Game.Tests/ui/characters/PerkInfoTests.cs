@@ -1,0 +1,226 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Services;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.App.User;
+using HollowOfThorns.App.User.Upgrades;
+using HollowOfThorns.Game.Tests.App.Services;
+using HollowOfThorns.Game.Tests.App.User;
+using HollowOfThorns.Game.Tests.App.User.Catalogue;
+using HollowOfThorns.Game.Tests.App.User.Upgrades;
+using HollowOfThorns.Game.Tests.TestSupport;
+using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
+using HollowOfThorns.LocalBackend.Meta;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Characters;
+using HollowOfThorns.Ui.Kit;
+
+namespace HollowOfThorns.Game.Tests.Ui.Characters;
+
+/// <summary>The perk info panel from its desktop layout: the level lines, the notes and the level-up against the loopback meta service.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class PerkInfoTests
+{
+    private static PerkInfoContainer Panel(out SceneObject root)
+    {
+        root = new SceneObject("Canvas");
+        var canvas = root.AddComponent<Canvas>();
+        return PerkTemplates.InfoPanel(canvas.RectTransform, new System.Numerics.Vector2(960, 540), new System.Numerics.Vector2(600, 560));
+    }
+
+    [Theory]
+    [InlineData(2, 4, 4, 2, false)]
+    [InlineData(4, 4, 4, 4, true)]
+    [InlineData(1, 4, 2, 1, false)]
+    [InlineData(0, 4, 3, 0, false)]
+    [InlineData(5, 5, 3, 3, true)]
+    public void Every_line_but_the_last_has_a_separator_and_only_the_current_levels_line_is_marked(int level, int maxLevel, int lines, int marked, bool maxNote)
+    {
+        using var host = new HeadlessHost();
+        HollowOfThorns.Core.ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        try
+        {
+            PerkInfoContainer panel = Panel(out SceneObject root);
+            var perk = new FakePerk(PerkType.EscapeeHearing, PerkRarity.Rare, true, false, level, maxLevel, Enumerable.Range(1, lines).Select(i => "+" + i).ToArray());
+            panel.Setup(new PerkInfoParameters(perk), () => { });
+            panel.Render(false);
+
+            IReadOnlyList<PerkLevelDescription> shown = panel.PerkDescription!.Lines;
+            Assert.Equal(Enumerable.Range(1, lines).Select(i => "+" + i), shown.Select(l => l.Parameters!.Description));
+            Assert.Equal(Enumerable.Range(1, lines).Select(i => i < lines), shown.Select(l => l.SeparatorImage!.SceneObject.ActiveSelf));
+            Assert.Equal(Enumerable.Range(1, lines).Select(i => i == marked), shown.Select(l => l.Parameters!.IsLastUpgrade));
+            Assert.Equal(maxNote, panel.MaxLevelText!.SceneObject.ActiveSelf);
+            Assert.True(panel.ButtonsContainer!.SceneObject.ActiveSelf);
+
+            // A new render hands the old lines back to their pool before it spawns the new ones.
+            panel.Render(false);
+            Assert.Equal(lines, panel.PerkDescription.Lines.Count);
+            Assert.Equal(lines, panel.PerkDescription.LevelsContainer!.Transform.Children.Count(c => c.SceneObject.ActiveSelf));
+            root.Destroy();
+        }
+        finally
+        {
+            HollowOfThorns.Core.ZqEngineResourceIndex.ResetForTests();
+        }
+    }
+
+    [Fact]
+    public void A_perk_not_found_hides_the_buttons_and_the_note_and_one_without_level_texts_hides_its_description()
+    {
+        using var host = new HeadlessHost();
+        HollowOfThorns.Core.ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        try
+        {
+            PerkInfoContainer panel = Panel(out SceneObject root);
+            panel.Setup(new PerkInfoParameters(new FakePerk(PerkType.EscapeeHearing, PerkRarity.Rare, false, false, 4, 4)), () => { });
+            Assert.False(panel.ButtonsContainer!.SceneObject.ActiveSelf);
+            Assert.False(panel.MaxLevelText!.SceneObject.ActiveSelf);
+            Assert.False(panel.PerkPresentationRectTransform!.SceneObject.ActiveSelf);
+
+            panel.Setup(new PerkInfoParameters(new FakePerk(PerkType.EscapeeRescue, PerkRarity.Rare, true, false, levels: Array.Empty<string>())), () => { });
+            Assert.False(panel.PerkDescription!.SceneObject.ActiveSelf);
+            Assert.Empty(panel.PerkDescription.Lines);
+            root.Destroy();
+        }
+        finally
+        {
+            HollowOfThorns.Core.ZqEngineResourceIndex.ResetForTests();
+        }
+    }
+
+    [Fact]
+    public void A_level_up_that_throws_gives_the_price_back_once_logs_and_shows_one_toast_and_releases_the_cover()
+    {
+        using var host = new HeadlessHost();
+        HollowOfThorns.Core.ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        try
+        {
+            PerkInfoContainer panel = Panel(out SceneObject root);
+            var cover = new CatalogueFixture.RecordingCover();
+            var toasts = new RecordingToasts();
+            var log = new RecordingLogger();
+            panel.Toasts = toasts;
+            panel.UseLogger(log);
+            (IUserContext context, _) = Fake<IUserContext>.Create();
+            panel.Inject(cover, context);
+            var perk = new FakePerk(PerkType.EscapeeHearing, PerkRarity.Rare, true, false, purchase: () => Task.FromException<bool>(new InvalidOperationException("lost")));
+            panel.Setup(new PerkInfoParameters(perk), () => { });
+            int givenBack = 0;
+
+            Task run = panel.OnLevelUpConfirmed(new PriceUsageHandler(() => givenBack++));
+            host.StepUntil(() => run.IsCompleted, "the level-up ends");
+
+            Assert.True(run.IsCompletedSuccessfully);
+            Assert.Equal(1, givenBack);
+            Assert.Equal(["Error"], toasts.Keys);
+            Assert.Contains(log.Messages, m => m.Contains("Failed to purchase perk level up", StringComparison.Ordinal));
+            Assert.Equal((1, 0), (cover.Shown, cover.Open));
+            root.Destroy();
+        }
+        finally
+        {
+            HollowOfThorns.Core.ZqEngineResourceIndex.ResetForTests();
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_up_against_the_loopback_raises_the_level_with_one_sound_or_when_refused_gives_the_price_back_with_one_toast(bool affordable)
+    {
+        string token = "perkinfo-" + Guid.NewGuid().ToString("N");
+        using var loop = new MetaLoopback(new[] { token });
+        MetaLoopback.MetaClient client = loop.CreateClient(token);
+        using MetaLoopback.MetaClient owned = client;
+        HollowOfThorns.Core.ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        try
+        {
+            loop.Run(client.Gateway.InitializeAsync(CancellationToken.None));
+            loop.Run(client.Meta.LoadAsync(CancellationToken.None));
+            loop.Run(client.Meta.InitializeAsync(CancellationToken.None));
+
+            // The stored user gets a perk with tokens for its next level (and no money when it cannot pay); any
+            // answer of the service then carries that user to the client.
+            UserDataClientIntegration stored = loop.Service.GetStoredUser(client.UserId)!;
+            int rab = LocalMetaSeed.StartEscapee;
+            CharactersProgressionClientIntegration characters = stored.Progress!.Upgrades!.Characters!;
+            UserCharacterProgressClientIntegration entry = characters.CharacterProgressById[rab];
+            var byId = new Dictionary<int, UserCharacterProgressClientIntegration>(characters.CharacterProgressById)
+            {
+                [rab] = UpgradesFixture.With(entry, perks: UpgradesFixture.Perks(new() { [1] = 0 }, (PerkType.EscapeeAdrenaline, 10_000, 1))),
+            };
+            stored.Progress.Upgrades = new UserUpgradesClientIntegration(new CharactersProgressionClientIntegration(byId, characters.MaxUnlockedPerkSlotCount));
+            if (!affordable)
+            {
+                stored.Progress.Gold = 0;
+                stored.Progress.Gems = 0;
+            }
+
+            Assert.Equal(ZqThornhollowResponseStatus.Success, loop.Run(client.Meta.SendRequestAsync<DebugSimpleActionResponse>(
+                new DebugSimpleActionRequest { ActionType = DebugSimpleActionType.GiveTokens }, HollowOfThorns.Gateway.ZqApiGatewayCommandPriority.Immediate)).Status);
+            (UserContext context, CharacterPathProvider paths) = UpgradesFixture.CreateContext(client.Meta);
+            using CharacterPathProvider ownedPaths = paths;
+            context.Upgrades.CreationContext.PerkCatalogue = () => new FakePerkCatalogue();
+            loop.Run(UserContexts.RunStartUpAsync(context));
+            loop.Run(paths.ConfigureAsync(CancellationToken.None));
+
+            ICharacterPerkIntegration perk = context.Upgrades.GetInteraction(rab).Perks.Find(PerkType.EscapeeAdrenaline)!;
+            Assert.True(perk.CanBeUpgraded());
+            Assert.NotNull(perk.LevelUp.Price.Value);
+            int gold = context.Progress.Value!.Gold;
+
+            PerkInfoContainer panel = Panel(out SceneObject root);
+            var cover = new CatalogueFixture.RecordingCover();
+            var toasts = new RecordingToasts();
+            var sounds = new List<object?>();
+            (ISoundSectionAudioManager soundSection, _) = Fake<ISoundSectionAudioManager>.Create(null, ("PlayOneShot", args =>
+            {
+                sounds.Add(args[0]);
+                return null;
+            }));
+            (IZqAudioManager audio, _) = Fake<IZqAudioManager>.Create(null, ("Sounds", _ => soundSection));
+            panel.Toasts = toasts;
+            panel.Audio = audio;
+            panel.Inject(cover, context);
+            var journal = new List<string>();
+            panel.PriceButton!.Inject(context, Fake<IBillingInteraction>.Create(journal).Proxy, Fake<IRewardPresenter>.Create(journal).Proxy);
+            panel.Setup(new PerkInfoParameters(perk), () => { });
+            Assert.Equal(affordable, panel.IsPurchaseInteractable());
+            int givenBack = 0;
+
+            Task run = panel.OnLevelUpConfirmed(new PriceUsageHandler(() => givenBack++));
+            loop.Host.StepUntil(() => run.IsCompleted, "the level-up ends", TimeSpan.FromSeconds(30), 0.05f);
+
+            Assert.True(run.IsCompletedSuccessfully);
+            Assert.Equal((1, 0), (cover.Shown, cover.Open));
+            if (affordable)
+            {
+                Assert.Equal(2, perk.Progress.Value!.Level.CurrentLevel);
+                Assert.Equal([AudioLibrary.Instance.Sounds.CharacterUpgrade.PerkLevelUp], sounds);
+                Assert.Equal(0, givenBack);
+                Assert.Empty(toasts.Keys);
+                Assert.True(context.Progress.Value!.Gold < gold);
+            }
+            else
+            {
+                Assert.Equal(1, perk.Progress.Value!.Level.CurrentLevel);
+                Assert.Empty(sounds);
+                Assert.Equal(1, givenBack);
+                Assert.Equal(["Error"], toasts.Keys);
+                Assert.Equal(gold, context.Progress.Value!.Gold);
+            }
+
+            root.Destroy();
+            context.Dispose();
+        }
+        finally
+        {
+            HollowOfThorns.Core.ZqEngineResourceIndex.ResetForTests();
+        }
+    }
+}
