@@ -135,8 +135,7 @@ internal static class LobbyTemplates
         slot.DragAndDropArea = area.SceneObject.AddComponent<DragAndDropAreaComponent>();
 
         // The player's character, as the match shows it, standing in the card.
-        var model = RectTransform.Create("Model", area);
-        model.FillParent();
+        var model = ClientUi.Box("Model", area, new Vector2((MySlotWidth - 80f) / 2f, 130f), new Vector2(MySlotWidth - 80f, 260));
         model.SceneObject.AddComponent<TextureImage>().RaycastTarget = false;
         slot.CharacterIcon = model.SceneObject.AddComponent<CharacterImage>();
         slot.ChatPresenter = Bubbles(rect, new Vector2(middle, -40), 300);
