@@ -19,20 +19,31 @@ internal static class WindowFonts
     private static readonly string[] _bold = { TrueType + "dejavu/DejaVuSans-Bold.ttf", TrueType + "noto/NotoSans-Bold.ttf" };
     private static readonly string[] _icons = { TrueType + "font-awesome/fontawesome-webfont.ttf", "/usr/share/fonts-font-awesome/fonts/fontawesome-webfont.ttf" };
 
-    /// <summary>A UI renderer with the fonts that are present.</summary>
-    public static UiRenderer CreateRenderer() => new()
+    /// <summary>
+    /// A UI renderer with the fonts that are present; <paramref name="labelPlaceholders"/> labels art without a
+    /// stand-in with its sprite's path (the debug overlay's aid, never on a player's screen).
+    /// </summary>
+    public static UiRenderer CreateRenderer(bool labelPlaceholders = false) => new()
     {
         DefaultFont = Find("text", _regular),
         DefaultBoldFont = Find("text-bold", _bold),
         IconFont = Find("icons", _icons),
         PlaceholderIcon = IconFor,
+        LabelPlaceholders = labelPlaceholders,
     };
 
     /// <summary>The stand-in icon for a placeholder sprite named <paramref name="name"/>; null when it has none.</summary>
-    public static UiIcon? IconFor(string name) =>
-        SpriteStandIns.Find(name) is { } icon
-            ? new UiIcon(icon.Codepoint, new Vector4(icon.Color.R, icon.Color.G, icon.Color.B, icon.Color.A))
-            : null;
+    public static UiIcon? IconFor(string name)
+    {
+        if (SpriteStandIns.FindSurface(name) is { } surface)
+        {
+            return new UiIcon(surface.Codepoint, ToVector(surface.Color), ToVector(surface.Surface));
+        }
+
+        return SpriteStandIns.Find(name) is { } icon ? new UiIcon(icon.Codepoint, ToVector(icon.Color)) : null;
+    }
+
+    private static Vector4 ToVector(HollowOfThorns.Platform.Rendering.Color color) => new(color.R, color.G, color.B, color.A);
 
     private static UiFont? Find(string name, string[] candidates)
     {

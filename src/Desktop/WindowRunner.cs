@@ -128,7 +128,7 @@ internal sealed class WindowRunner : IFrameRenderer
         Raylib.SetExitKey(KeyboardKey.Null);
         _uiSystem = UiSystem.For(host);
         _uiSystem.Input.Source = InputSource ?? new RaylibInputSource();
-        _ui = WindowFonts.CreateRenderer();
+        _ui = WindowFonts.CreateRenderer(DebugOverlay);
         host.Renderer = this;
     }
 

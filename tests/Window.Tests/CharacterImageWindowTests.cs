@@ -71,7 +71,8 @@ public sealed class CharacterImageWindowTests
             CharacterViewIdentifier rab = entities.AllCharactersIdentifiers.First(i => i.Index == 101);
             image.Render(CharacterImageBuilder.Create(rab).Build());
             Assert.NotNull(image.LastHandler);
-            Color tint = PlaceholderCharacterModels.TintOf(image.LastHandler!.CharacterView!.ActivePresenter.Value!.CharacterViewIdentifier.SkinEntityId);
+            Assert.Equal(rab.SkinEntityId, image.LastHandler!.CharacterView!.ActivePresenter.Value!.CharacterViewIdentifier.SkinEntityId);
+            Color tint = FigureMeshes.EscapeeBody;
 
             string screenshot = TestArtifacts.NewFile("character-image-window.png");
             Raylib_cs.Color? body = null, corner = null;
@@ -105,8 +106,8 @@ public sealed class CharacterImageWindowTests
 
             Assert.True(File.Exists(screenshot), "the screenshot is saved as a test artifact");
             Assert.True(body.HasValue && corner.HasValue, "the window was drawn");
-            Assert.True(Distance(body!.Value, tint) < Distance(corner!.Value, tint), $"the model's tint {tint} shows in the image's centre ({body}) and not in its corner ({corner})");
-            Assert.True(Distance(body.Value, tint) < 120, $"the centre reads as the placeholder's tint {tint}: {body}");
+            Assert.True(Distance(body!.Value, tint) < Distance(corner!.Value, tint), $"the escapee figure's blue {tint} shows in the image's centre ({body}) and not in its corner ({corner})");
+            Assert.True(Distance(body.Value, tint) < 120, $"the centre reads as the escapee figure's blue {tint}: {body}");
         }
     }
 

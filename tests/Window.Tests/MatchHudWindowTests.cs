@@ -128,11 +128,47 @@ public sealed class MatchHudWindowTests
         Assert.True(probe.GhostShown, "the ghost showed beside the caged player (" + probe.GhostDistance + " m away)\n" + said);
         Assert.True(probe.BuffShown, "the slowed player's frost fog showed\n" + said);
         Assert.True(probe.VignetteAlpha >= 0.15f, "the end-of-match vignette showed (alpha " + probe.VignetteAlpha + ")\n" + said);
+        AssertHudLooks(System.IO.Path.Combine(System.IO.Path.GetDirectoryName(TestArtifacts.NewFile("match-hud-probe.png"))!, "match-hud-alert.png"));
         // The menu offers the seed user's welcome compensation and other rewards, whose screens have no template in this build yet.
         string[] navigationErrors = System.Linq.Enumerable.ToArray(
             System.Linq.Enumerable.Where(NavigationErrors(said), error => !error.Contains("Screen template not found", StringComparison.Ordinal)));
         Assert.True(navigationErrors.Length == 0, string.Join("\n---\n", navigationErrors));
         Assert.DoesNotContain("[Error] GameplayScreenController:", said, StringComparison.Ordinal);
+    }
+
+    // The HUD's looks in the shot of the running match (1280 by 720): the goal's campfire glyph in orange at the top
+    // right, the controls hint's pale key caps along the bottom, and no medkit button while the escapee is unhurt.
+    private static void AssertHudLooks(string shot)
+    {
+        Assert.True(File.Exists(shot), "the HUD's shot was saved: " + shot);
+        Raylib_cs.Image image = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            int Count(int cx, int cy, int half, Func<Raylib_cs.Color, bool> match)
+            {
+                int n = 0;
+                for (int x = cx - half; x <= cx + half; x++)
+                {
+                    for (int y = cy - half; y <= cy + half; y++)
+                    {
+                        n += match(Raylib_cs.Raylib.GetImageColor(image, x, y)) ? 1 : 0;
+                    }
+                }
+
+                return n;
+            }
+
+            int fire = Count(1126, 52, 16, c => c.R > 200 && c.G is > 90 and < 190 && c.B < 90);
+            Assert.True(fire > 15, $"the goal widget shows its campfire glyph: {fire} orange samples");
+            int caps = Count(326, 697, 8, c => c.R > 220 && c.G > 220 && c.B > 220);
+            Assert.True(caps > 40, $"the controls hint shows its key caps: {caps} pale samples");
+            int medkit = Count(1000, 627, 30, c => c.R > 150 && c.G > 140 && c.B > 160);
+            Assert.True(medkit < 20, $"no medkit button while unhurt: {medkit} pale samples where it stands");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Each navigation error line (it names the exception).</summary>

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace HollowOfThorns.Platform.Ui;
 
-/// <summary>A glyph of the window's icon font and the colour it is drawn in (0..1 components, multiplied by the image's own colour).</summary>
-/// <param name="Codepoint">The glyph's code point in the icon font.</param>
+/// <summary>
+/// A glyph of the window's icon font and the colour it is drawn in (0..1 components, multiplied by the image's own
+/// colour); for a background, band or frame also the colour of the surface the glyph sits on.
+/// </summary>
+/// <param name="Codepoint">The glyph's code point in the icon font; 0: no glyph, the surface alone.</param>
 /// <param name="Color">The glyph's colour.</param>
-public readonly record struct UiIcon(int Codepoint, Vector4 Color);
+/// <param name="Surface">The colour the whole image is filled with under the glyph (which then sits at its left end); null: the glyph alone.</param>
+public readonly record struct UiIcon(int Codepoint, Vector4 Color, Vector4? Surface = null);

@@ -45,6 +45,12 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
     /// <summary>The icon to draw for a placeholder sprite, by the sprite's name; null: a labelled rectangle.</summary>
     public Func<string, UiIcon?>? PlaceholderIcon { get; init; }
 
+    /// <summary>
+    /// Whether a placeholder without an icon is labelled with its sprite's path (a developer's aid); false: it is a
+    /// plain rectangle in its colour.
+    /// </summary>
+    public bool LabelPlaceholders { get; set; } = true;
+
     /// <summary>Draws every root canvas of <paramref name="host"/>'s UI; nothing when it has none.</summary>
     public void Draw(EngineHost host)
     {
@@ -196,12 +202,22 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
         var sprite = image.Sprite;
         var textureId = Rlgl.GetTextureIdDefault();
         Vector2 uvMin = Vector2.Zero, uvMax = Vector2.One;
-        if (sprite != null && sprite.IsPlaceholder && image.Type != ImageType.Sliced && TryDrawIcon(sprite, rect, color))
+        var elementColor = color;
+        UiIcon? surfaceArt = null;
+        if (sprite != null && sprite.IsPlaceholder && PlaceholderIcon?.Invoke(sprite.Name) is { Surface: not null } art)
+        {
+            surfaceArt = art;
+        }
+        else if (sprite != null && sprite.IsPlaceholder && image.Type != ImageType.Sliced && TryDrawIcon(sprite, rect, color))
         {
             return;
         }
 
-        if (sprite != null && sprite.IsPlaceholder)
+        if (surfaceArt is { Surface: { } surface })
+        {
+            color *= surface;
+        }
+        else if (sprite != null && sprite.IsPlaceholder)
         {
             var placeholder = sprite.PlaceholderColor;
             color *= new Vector4(placeholder.R, placeholder.G, placeholder.B, placeholder.A);
@@ -243,10 +259,32 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
                 break;
         }
 
-        if (sprite != null && sprite.IsPlaceholder)
+        if (surfaceArt is { } drawn)
+        {
+            DrawSurfaceGlyph(drawn, rect, elementColor);
+        }
+        else if (sprite != null && sprite.IsPlaceholder && LabelPlaceholders)
         {
             DrawLabel(sprite.Name, rect, color);
         }
+    }
+
+    // The glyph of a placeholder surface, in a square at the surface's left end.
+    private void DrawSurfaceGlyph(UiIcon icon, RectTransform rect, Vector4 color)
+    {
+        if (icon.Codepoint == 0 || IconFont == null)
+        {
+            return;
+        }
+
+        var r = rect.Rect;
+        var side = MathF.Min(r.Width, r.Height);
+        if (side <= 0f)
+        {
+            return;
+        }
+
+        DrawGlyph(icon, new UiRect(r.XMin + (side * 0.1f), r.YMin, side, side), rect.WorldMatrix, color);
     }
 
     private void DrawLinear(uint textureId, UiRect r, Vector2 uvMin, Vector2 uvMax, Image image, Vector4 color, Matrix3x2 m)
@@ -519,20 +557,18 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
     // Draws a placeholder as its icon glyph, centred in the rectangle and as large as fits; false when it has none.
     private bool TryDrawIcon(Sprite sprite, RectTransform rect, Vector4 color)
     {
-        if (IconFont == null || PlaceholderIcon?.Invoke(sprite.Name) is not { } icon)
-        {
-            return false;
-        }
-
-        var glyph = char.ConvertFromUtf32(icon.Codepoint);
-        var font = Resolve(IconFont, glyph);
-        if (!font.Owned)
+        if (IconFont == null || PlaceholderIcon?.Invoke(sprite.Name) is not { Codepoint: > 0 } icon)
         {
             return false;
         }
 
         var r = rect.Rect;
         var m = rect.WorldMatrix;
+        if (!Resolve(IconFont, char.ConvertFromUtf32(icon.Codepoint)).Owned)
+        {
+            return false;
+        }
+
         if (MathF.Min(r.Width, r.Height) > MaxIconSize)
         {
             // A picture-sized stand-in (a poster, a hint card) stays a plain surface in the element's colour.
@@ -540,12 +576,26 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
             return true;
         }
 
+        DrawGlyph(icon, r, m, color);
+        return true;
+    }
+
+    // The icon's glyph centred in r (canvas units before m), as large as fits, with a soft drop shadow.
+    private void DrawGlyph(UiIcon icon, UiRect r, Matrix3x2 m, Vector4 color)
+    {
+        var glyph = char.ConvertFromUtf32(icon.Codepoint);
+        var font = Resolve(IconFont!, glyph);
+        if (!font.Owned)
+        {
+            return;
+        }
+
         var axis = Vector2.TransformNormal(Vector2.UnitX, m);
         var scale = axis.Length() * _scale;
         var size = MathF.Min(r.Width, r.Height) * 0.8f;
         if (size <= 0f)
         {
-            return true;
+            return;
         }
 
         var measured = Raylib.MeasureTextEx(font.Font, glyph, size, 0f);
@@ -560,7 +610,6 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
         var drop = Math.Max(1f, size * scale / 24f);
         Raylib.DrawTextPro(font.Font, glyph, origin + new Vector2(drop, drop), Vector2.Zero, rotation, size * scale, 0f, ToColor(shadow));
         Raylib.DrawTextPro(font.Font, glyph, origin, Vector2.Zero, rotation, size * scale, 0f, ToColor(tint));
-        return true;
     }
 
     private void DrawLabel(string label, RectTransform rect, Vector4 color)

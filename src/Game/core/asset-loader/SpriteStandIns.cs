@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Core;
@@ -16,6 +17,76 @@ public static class SpriteStandIns
         "character-leveling/bar", "character-leveling/nodes", "skin-cards", "skin-info-screen",
     };
 
+    // The round match buttons' faces, by state: discs, pale under a coloured icon, dark under a pale one.
+    private static readonly (string Word, int Codepoint, Color Color)[] _shapes =
+    {
+        ("ability-button/active", 0xF111, new Color(0.24f, 0.17f, 0.4f, 1f)),
+        ("ability-button/inactive", 0xF111, new Color(0.7f, 0.69f, 0.76f, 1f)),
+        ("gameplay-circle/lightgreen", 0xF111, new Color(0.86f, 1f, 0.88f, 1f)),
+        ("gameplay-circle/mint", 0xF111, new Color(0.86f, 1f, 0.92f, 1f)),
+        ("gameplay-circle/lightred", 0xF111, new Color(1f, 0.88f, 0.86f, 1f)),
+        ("gameplay-circle/lightblue", 0xF111, new Color(0.86f, 0.94f, 1f, 1f)),
+        ("gameplay-circle/lightpurple", 0xF111, new Color(0.94f, 0.86f, 1f, 1f)),
+        ("gameplay-circle", 0xF111, new Color(0.72f, 0.68f, 0.76f, 1f)),
+    };
+
+    // Bands and backgrounds that mean something: their own colour and a glyph at their left end.
+    private static readonly (string Word, int Codepoint, Color Color, Color Surface)[] _surfaceArt =
+    {
+        ("match-finish/tasks/in-progress", 0xF254, new Color(1f, 0.96f, 0.86f, 1f), new Color(0.93f, 0.58f, 0.16f, 1f)),
+        ("match-state/match-default-bg", 0, new Color(1f, 1f, 1f, 1f), new Color(0.08f, 0.1f, 0.16f, 0.78f)),
+        ("match-state/match-highlighted-bg", 0, new Color(1f, 1f, 1f, 1f), new Color(0.3f, 0.08f, 0.12f, 0.85f)),
+        ("match-finish/tasks/completed", 0xF00C, new Color(1f, 1f, 1f, 1f), new Color(0.22f, 0.7f, 0.36f, 1f)),
+    };
+
+    // One picture per emoji (its name is the sprite's last segment): a shape and a colour of its own.
+    private static readonly Dictionary<string, (int Codepoint, Color Color)> _emoji = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Anger"] = (0xF1E2, new Color(1f, 0.3f, 0.25f, 1f)),
+        ["AngryWithHorns"] = (0xF0E7, new Color(0.85f, 0.25f, 0.6f, 1f)),
+        ["Annoyance"] = (0xF11A, new Color(1f, 0.6f, 0.2f, 1f)),
+        ["Applause"] = (0xF256, new Color(1f, 0.8f, 0.3f, 1f)),
+        ["Blush"] = (0xF118, new Color(1f, 0.55f, 0.7f, 1f)),
+        ["Bonfire"] = (0xF06D, new Color(1f, 0.55f, 0.15f, 1f)),
+        ["Cage"] = (0xF023, new Color(0.75f, 0.75f, 0.8f, 1f)),
+        ["Cry"] = (0xF043, new Color(0.45f, 0.7f, 1f, 1f)),
+        ["Depressed"] = (0xF0E9, new Color(0.55f, 0.6f, 0.75f, 1f)),
+        ["ExclamationMark"] = (0xF12A, new Color(1f, 0.25f, 0.25f, 1f)),
+        ["Fright"] = (0xF071, new Color(1f, 0.95f, 0.5f, 1f)),
+        ["Frowning"] = (0xF119, new Color(1f, 0.85f, 0.3f, 1f)),
+        ["Gates"] = (0xF08B, new Color(0.45f, 0.95f, 0.5f, 1f)),
+        ["Ghost"] = (0xF06E, new Color(0.92f, 0.94f, 1f, 1f)),
+        ["Handshake"] = (0xF2B5, new Color(0.95f, 0.75f, 0.55f, 1f)),
+        ["Joy"] = (0xF118, new Color(1f, 0.9f, 0.2f, 1f)),
+        ["Kiss"] = (0xF004, new Color(1f, 0.3f, 0.5f, 1f)),
+        ["LaughToTears"] = (0xF118, new Color(0.4f, 0.9f, 1f, 1f)),
+        ["Portal"] = (0xF1CE, new Color(0.7f, 0.45f, 1f, 1f)),
+        ["Prayer"] = (0xF25B, new Color(1f, 0.95f, 0.8f, 1f)),
+        ["StarsInEyes"] = (0xF005, new Color(1f, 0.85f, 0.2f, 1f)),
+        ["Sunglasses"] = (0xF185, new Color(1f, 0.7f, 0.1f, 1f)),
+        ["ThumbsDown"] = (0xF165, new Color(1f, 0.4f, 0.35f, 1f)),
+        ["ThumbsUp"] = (0xF164, new Color(0.4f, 0.9f, 0.4f, 1f)),
+        ["TwoFriends"] = (0xF0C0, new Color(0.6f, 0.8f, 1f, 1f)),
+        ["WhiteFlagSurrender"] = (0xF024, new Color(1f, 1f, 1f, 1f)),
+        ["Sad"] = (0xF119, new Color(0.4f, 0.55f, 1f, 1f)),
+    };
+
+    // One picture per interaction the interact button offers (the sprite's last segment).
+    private static readonly Dictionary<string, (int Codepoint, Color Color)> _interactions = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["LightCampfire"] = (0xF06D, new Color(1f, 0.6f, 0.2f, 1f)),
+        ["PutOutCampfire"] = (0xF043, new Color(0.45f, 0.75f, 1f, 1f)),
+        ["TeleportEscapeeInCage"] = (0xF023, new Color(0.85f, 0.85f, 0.9f, 1f)),
+        ["HealEscapeeTeammate"] = (0xF0FE, new Color(0.45f, 0.95f, 0.5f, 1f)),
+        ["ReleaseEscapeeFromCage"] = (0xF09C, new Color(1f, 0.82f, 0.3f, 1f)),
+        ["OpenGate"] = (0xF08B, new Color(0.45f, 0.95f, 0.5f, 1f)),
+        ["PutObstacle"] = (0xF1B3, new Color(0.85f, 0.65f, 0.4f, 1f)),
+        ["DestroyObstacle"] = (0xF0E3, new Color(1f, 0.5f, 0.35f, 1f)),
+        ["SelfHealing"] = (0xF0FA, new Color(1f, 0.45f, 0.5f, 1f)),
+        ["Teleport"] = (0xF1CE, new Color(0.7f, 0.45f, 1f, 1f)),
+        ["OpenChest"] = (0xF187, new Color(0.9f, 0.62f, 0.3f, 1f)),
+    };
+
     private static readonly (string Word, int Codepoint, Color Color)[] _icons =
     {
         // The character path: stars of ability upgrades, the stat and kind icons, the locked perk slot.
@@ -25,6 +96,10 @@ public static class SpriteStandIns
         ("character-leveling/ability", 0xF0E7, new Color(1f, 0.9f, 0.5f, 1f)),
         ("character-leveling/kinds", 0xF0D0, new Color(0.9f, 0.95f, 1f, 1f)),
         ("character-leveling/perk-slot/locked", 0xF023, new Color(0.75f, 0.78f, 0.85f, 1f)),
+        ("medkit", 0xF0FA, new Color(1f, 0.96f, 0.96f, 1f)),
+        ("heartbeat", 0xF004, new Color(0.95f, 0.15f, 0.25f, 1f)),
+        ("lobby/visibility/public", 0xF0AC, new Color(0.9f, 0.97f, 1f, 1f)),
+        ("lobby/visibility/private", 0xF023, new Color(0.95f, 0.92f, 0.8f, 1f)),
         // The ability button's round parts: its face (dark under the gold icon while usable, pale under the purple one
         // while not), the range ring and the bubbles.
         ("ability-buttons/bubble", 0xF10C, new Color(1f, 1f, 1f, 1f)),
@@ -103,9 +178,27 @@ public static class SpriteStandIns
             return null;
         }
 
+        foreach (var (word, codepoint, color) in _shapes)
+        {
+            if (path.Contains(word, StringComparison.OrdinalIgnoreCase))
+            {
+                return (codepoint, color);
+            }
+        }
+
         if (IsSurface(path))
         {
             return null;
+        }
+
+        if (Named(path, "emoji/", _emoji) is { } emoji)
+        {
+            return emoji;
+        }
+
+        if (Named(path, "interaction-icons/", _interactions) is { } interaction)
+        {
+            return interaction;
         }
 
         foreach (var (word, codepoint, color) in _icons)
@@ -117,5 +210,39 @@ public static class SpriteStandIns
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The drawn stand-in of a band or background that means something (a task card's done or running header): its
+    /// glyph, the glyph's colour and the surface's colour; null for every other path.
+    /// </summary>
+    public static (int Codepoint, Color Color, Color Surface)? FindSurface(string? path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        foreach (var (word, codepoint, color, surface) in _surfaceArt)
+        {
+            if (path.Contains(word, StringComparison.OrdinalIgnoreCase))
+            {
+                return (codepoint, color, surface);
+            }
+        }
+
+        return null;
+    }
+
+    private static (int Codepoint, Color Color)? Named(string path, string folder, Dictionary<string, (int Codepoint, Color Color)> table)
+    {
+        int at = path.IndexOf(folder, StringComparison.OrdinalIgnoreCase);
+        if (at < 0)
+        {
+            return null;
+        }
+
+        string name = path[(path.LastIndexOf('/') + 1)..];
+        return table.TryGetValue(name, out var found) ? found : null;
     }
 }

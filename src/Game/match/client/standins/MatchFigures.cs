@@ -20,28 +20,18 @@ namespace HollowOfThorns.Match.Client;
 internal static class MatchFigures
 {
     public const string HeadName = "Head";
-    public const string EscapeeMeshName = "escapee figure";
-    public const string CatcherMeshName = "catcher figure";
+    public const string EscapeeMeshName = FigureMeshes.EscapeeMeshName;
+    public const string CatcherMeshName = FigureMeshes.CatcherMeshName;
 
-    public static readonly Color EscapeeBody = new(0.22f, 0.45f, 0.95f);
-    public static readonly Color EscapeeHead = new(0.96f, 0.82f, 0.66f);
-    public static readonly Color CatcherBody = new(0.42f, 0.06f, 0.09f);
-    public static readonly Color CatcherHead = new(0.24f, 0.2f, 0.22f);
+    public static readonly Color EscapeeBody = FigureMeshes.EscapeeBody;
+    public static readonly Color EscapeeHead = FigureMeshes.EscapeeHead;
+    public static readonly Color CatcherBody = FigureMeshes.CatcherBody;
+    public static readonly Color CatcherHead = FigureMeshes.CatcherHead;
 
     /// <summary>The height of an escapee's and of the catcher's figure.</summary>
-    public const float EscapeeHeight = 2.1f;
+    public const float EscapeeHeight = FigureMeshes.EscapeeHeight;
 
-    public const float CatcherHeight = 2.9f;
-
-    private static readonly Color[] _accents =
-    [
-        new(0.95f, 0.95f, 1f),
-        new(1f, 0.78f, 0.2f),
-        new(0.35f, 0.9f, 0.45f),
-        new(0.95f, 0.45f, 0.75f),
-        new(0.4f, 0.95f, 0.95f),
-        new(0.75f, 0.55f, 1f),
-    ];
+    public const float CatcherHeight = FigureMeshes.CatcherHeight;
 
     /// <summary>The template path of one skin, as the skin changer loads it.</summary>
     public static string PathOf(CharacterEntity character, SkinEntity skin)
@@ -75,28 +65,13 @@ internal static class MatchFigures
     }
 
     /// <summary>The accent colour of a skin: the first for a character's default skin, else one picked by its id.</summary>
-    public static Color AccentOf(SkinEntity skin)
-    {
-        ArgumentNullException.ThrowIfNull(skin);
-        if (skin.IsDefault)
-        {
-            return _accents[0];
-        }
-
-        var hash = 0;
-        foreach (char c in skin.EntityId)
-        {
-            hash = unchecked((hash * 31) + c);
-        }
-
-        return _accents[1 + (int)((uint)hash % (uint)(_accents.Length - 1))];
-    }
+    public static Color AccentOf(SkinEntity skin) => FigureMeshes.AccentOf(skin);
 
     /// <summary>The figure's mesh: the catcher's or an escapee's, with the skin's accent colour.</summary>
-    public static Mesh MeshOf(bool catcher, Color accent) => catcher ? CatcherMesh(accent) : EscapeeMesh(accent);
+    public static Mesh MeshOf(bool catcher, Color accent) => FigureMeshes.MeshOf(catcher, accent);
 
     /// <summary>True when <paramref name="mesh"/> is a figure's (so a model wearing it needs no dressing).</summary>
-    public static bool IsFigure(Mesh? mesh) => mesh is { Name: EscapeeMeshName or CatcherMeshName };
+    public static bool IsFigure(Mesh? mesh) => FigureMeshes.IsFigure(mesh);
 
     /// <summary>Builds a figure on <paramref name="root"/>.</summary>
     public static void Build(SceneObject root, bool catcher, Color accent)
@@ -110,42 +85,5 @@ internal static class MatchFigures
         var head = new SceneObject(HeadName, root.Transform);
         head.Transform.LocalPosition = new Vector3(0f, catcher ? CatcherHeight : EscapeeHeight, 0f);
         root.AddComponent<CharacterHeadPointContainer>().Point = head.Transform;
-    }
-
-    private static Mesh EscapeeMesh(Color accent)
-    {
-        Color legs = new(0.15f, 0.22f, 0.45f);
-        Color eyes = new(0.1f, 0.1f, 0.15f);
-        return new ModelBuilder()
-            .AddBox(new Vector3(-0.14f, 0.36f, 0f), new Vector3(0.2f, 0.72f, 0.24f), legs)
-            .AddBox(new Vector3(0.14f, 0.36f, 0f), new Vector3(0.2f, 0.72f, 0.24f), legs)
-            .AddCapsule(new Vector3(0f, 1.12f, 0f), 0.34f, 0.95f, EscapeeBody, segments: 14)
-            .AddBox(new Vector3(-0.42f, 1.1f, 0f), new Vector3(0.14f, 0.6f, 0.16f), EscapeeBody)
-            .AddBox(new Vector3(0.42f, 1.1f, 0f), new Vector3(0.14f, 0.6f, 0.16f), EscapeeBody)
-            .AddSphere(new Vector3(0f, 1.82f, 0f), 0.28f, EscapeeHead, 12)
-            .AddBox(new Vector3(-0.1f, 1.86f, 0.25f), new Vector3(0.07f, 0.08f, 0.06f), eyes)
-            .AddBox(new Vector3(0.1f, 1.86f, 0.25f), new Vector3(0.07f, 0.08f, 0.06f), eyes)
-            .AddCylinder(new Vector3(0f, 1.56f, 0f), 0.24f, 0.1f, accent, segments: 20)
-            .Build(EscapeeMeshName);
-    }
-
-    private static Mesh CatcherMesh(Color accent)
-    {
-        Color legs = new(0.16f, 0.05f, 0.06f);
-        Color eyes = new(1f, 0.25f, 0.1f);
-        Color horns = new(0.85f, 0.8f, 0.7f);
-        return new ModelBuilder()
-            .AddBox(new Vector3(-0.24f, 0.5f, 0f), new Vector3(0.32f, 1f, 0.36f), legs)
-            .AddBox(new Vector3(0.24f, 0.5f, 0f), new Vector3(0.32f, 1f, 0.36f), legs)
-            .AddBox(new Vector3(0f, 1.55f, 0f), new Vector3(1.05f, 1.15f, 0.7f), CatcherBody)
-            .AddBox(new Vector3(0f, 1.05f, 0f), new Vector3(1.1f, 0.14f, 0.75f), StandInParts.Mix(CatcherBody, accent, 0.6f))
-            .AddBox(new Vector3(-0.7f, 1.45f, 0f), new Vector3(0.3f, 1.1f, 0.34f), CatcherBody)
-            .AddBox(new Vector3(0.7f, 1.45f, 0f), new Vector3(0.3f, 1.1f, 0.34f), CatcherBody)
-            .AddSphere(new Vector3(0f, 2.42f, 0f), 0.36f, CatcherHead, 12)
-            .AddBox(new Vector3(-0.13f, 2.46f, 0.32f), new Vector3(0.1f, 0.07f, 0.06f), eyes)
-            .AddBox(new Vector3(0.13f, 2.46f, 0.32f), new Vector3(0.1f, 0.07f, 0.06f), eyes)
-            .AddBox(new Vector3(-0.24f, 2.78f, 0f), new Vector3(0.1f, 0.36f, 0.1f), horns, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f))
-            .AddBox(new Vector3(0.24f, 2.78f, 0f), new Vector3(0.1f, 0.36f, 0.1f), horns, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f))
-            .Build(CatcherMeshName);
     }
 }

@@ -9,8 +9,9 @@ using HollowOfThorns.Platform.Rendering;
 namespace HollowOfThorns.Ui.Kit.Renderers;
 
 /// <summary>
-/// Stand-in models for builds without character art: one tinted capsule with a head per character and skin, under
-/// each skin's template path, with an animator that has the rendered characters' states (Empty, Idle, Happy, Sad)
+/// Stand-in models for builds without character art: the match's figure of each character and skin (see
+/// <see cref="FigureMeshes"/>; <see cref="Build"/> still makes the older tinted capsule), under each skin's template
+/// path, with an animator that has the rendered characters' states (Empty, Idle, Happy, Sad)
 /// entered from any state by "Dirty" with the matching "AnimationIndex". A skin's tint is fixed by its id.
 /// </summary>
 public static class PlaceholderCharacterModels
@@ -43,8 +44,9 @@ public static class PlaceholderCharacterModels
                 }
 
                 string id = skin.EntityId;
-                Color tint = TintOf(id);
-                templates.Register(path, root => Build(root, id, tint));
+                bool catcher = FigureMeshes.IsCatcherIndex(character.Index);
+                Color accent = FigureMeshes.AccentOf(skin);
+                templates.Register(path, root => BuildFigure(root, id, catcher, accent));
                 paths.Add(path);
             }
         }
@@ -82,6 +84,25 @@ public static class PlaceholderCharacterModels
         root.AddComponent<CharacterHeadPointContainer>().Point = head.Transform;
 
         // A model relays its animation events (steps, hits) from the start, before any match animator is fitted.
+        root.AddComponent<CharacterAnimationEventListenerComponent>();
+    }
+
+    /// <summary>
+    /// The skin's stand-in as the match shows it: the escapee's or the catcher's figure with the skin's accent, its
+    /// head point at the figure's top, and the rendered characters' animator.
+    /// </summary>
+    public static void BuildFigure(SceneObject root, string name, bool catcher, Color accent)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        root.Name = name;
+        var renderer = root.AddComponent<SkinnedMeshRenderer>();
+        renderer.SharedMesh = FigureMeshes.MeshOf(catcher, accent);
+        renderer.Material.Color = Color.White;
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = CreateController();
+        var head = new SceneObject("Head", root.Transform);
+        head.Transform.LocalPosition = new System.Numerics.Vector3(0f, catcher ? FigureMeshes.CatcherHeight : FigureMeshes.EscapeeHeight, 0f);
+        root.AddComponent<CharacterHeadPointContainer>().Point = head.Transform;
         root.AddComponent<CharacterAnimationEventListenerComponent>();
     }
 

@@ -98,6 +98,7 @@ public abstract class InGameSubScreenController<TView> : NavigationScreenContain
         View.InventoryView.Initialize(GameplayContext, _localInputContext);
         View.UseAbilityButton.Initialize(GameplayContext, AbilityProgressProvider);
         View.InteractButton.Initialize(GameplayContext, _localInputContext);
+        View.MedkitButton.Initialize(GameplayContext, _localInputContext);
     }
 
     protected override void OnViewAttached()
@@ -108,6 +109,7 @@ public abstract class InGameSubScreenController<TView> : NavigationScreenContain
         _localInputRegistrar.RegisterJoystick(View.Joystick);
         View.UseAbilityButton.Setup();
         View.InteractButton.Setup();
+        View.MedkitButton.Setup();
         View.InventoryView.Setup();
         _systems?.StartAsync().Forget(Logger);
     }
@@ -118,6 +120,7 @@ public abstract class InGameSubScreenController<TView> : NavigationScreenContain
         View.PlayersStateViewsIndicator.Cleanup();
         View.UseAbilityButton.Cleanup();
         View.InteractButton.Cleanup();
+        View.MedkitButton.Cleanup();
         View.InventoryView.Cleanup();
         _systems?.StopAsync().Forget(Logger);
     }

@@ -5,6 +5,7 @@ using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Ui.Match;
@@ -12,14 +13,55 @@ namespace HollowOfThorns.Ui.Match;
 /// <summary>The HUD's match controls with their parts: keys on the desktop, shapes for the art.</summary>
 internal static class MatchControls
 {
+    /// <summary>The medkit's icon on its button; its stand-in is the window's medkit glyph.</summary>
+    public const string MedkitIconPath = ZqResourceLoader.SpritesPath + "/gameplay-icons/medkit";
+
+    // A round button like the ability's: the disc (its sprite follows the active/inactive state), the offered
+    // interaction's icon on it and a flash over both. The button's own square only catches the pointer.
     public static InteractButton Interact(RectTransform parent)
     {
-        InteractButton interact = Control<InteractButton>("interact", parent, new Vector2(1700, 240), new Color(0.95f, 0.75f, 0.2f, 0.8f), Key.E);
+        InteractButton interact = Control<InteractButton>("interact", parent, new Vector2(1700, 240), new Color(1f, 1f, 1f, 0f), Key.E);
         RectTransform button = interact.RectTransform;
-        interact.Icon = MatchTemplates.Panel("icon", button, new Vector2(80, 80), new Vector2(90, 90), InteractButton.ActiveIconColor).SceneObject.GetComponent<Image>();
-        interact.Flash = MatchTemplates.Panel("flash", button, new Vector2(80, 80), new Vector2(160, 160), new Color(1f, 1f, 1f, 0f)).SceneObject.GetComponent<Image>();
+        interact.ResourceLoader = ZqResourceLoader.Instance;
+        interact.Background = Disc("background", button, new Vector2(160, 160), AbilityButtonLayout.Disc, Color.White);
+        interact.Background.Sprite = ZqResourceLoader.Instance.LoadSpriteOrFallback(InteractButton.PathToInactiveBackground) ?? AbilityButtonLayout.Disc;
+        interact.Icon = Disc("icon", button, new Vector2(80, 80), null, InteractButton.ActiveIconColor);
+        interact.Flash = Disc("flash", button, new Vector2(160, 160), AbilityButtonLayout.Disc, new Color(1f, 1f, 1f, 0f));
+        KeyCap(button, "E");
         interact.ScaleAnimation = button.SceneObject.AddComponent<GameplayButtonScaleAnimation>();
+        interact.ScaleAnimation.ScaleTarget = button;
         return interact;
+    }
+
+    // The medkit: a disc in the style's colour with the medkit glyph, the reload sweeping over it, the count badge at
+    // its top right. Hidden until the escapee is hurt and holds a medkit.
+    public static HollowOfThorns.Ui.Match.MedkitButton Medkit(RectTransform parent)
+    {
+        var medkit = Control<HollowOfThorns.Ui.Match.MedkitButton>("medkit", parent, new Vector2(1500, 140), new Color(1f, 1f, 1f, 0f), Key.Q);
+        RectTransform button = medkit.RectTransform;
+        Image background = Disc("background", button, new Vector2(140, 140), AbilityButtonLayout.Disc, Color.White);
+        Image icon = Disc("icon", button, new Vector2(70, 70), Sprite.CreatePlaceholder(MedkitIconPath), Color.White);
+        var style = button.SceneObject.AddComponent<StyleSetterGameplayCircleButtonComponent>();
+        style.Background = background;
+        style.Icon = icon;
+        medkit.StyleSetter = style;
+        style.Apply(HollowOfThorns.Ui.Match.MedkitButton.InactiveStyle);
+
+        Image fill = Disc("reload", button, new Vector2(98, 98), null, new Color(0f, 0f, 0f, 0.55f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillRound = true;
+        fill.FillAmount = 0f;
+        medkit.Fill = fill;
+
+        RectTransform badge = MatchWidgetTemplates.Box(button, "count", new Vector2(46, 46), new Vector2(40, 40), new Color(0.1f, 0.1f, 0.12f, 0.9f));
+        badge.SceneObject.GetComponent<Image>()!.Sprite = AbilityButtonLayout.Disc;
+        medkit.CountIndicator = badge.SceneObject.AddComponent<ButtonIndicatorComponent>();
+        medkit.CountIndicator.TextComponent = MatchWidgetTemplates.Text(badge, "value", Vector2.Zero, new Vector2(40, 40), 22f);
+        KeyCap(button, "Q");
+        medkit.ScaleAnimation = button.SceneObject.AddComponent<GameplayButtonScaleAnimation>();
+        medkit.ScaleAnimation.ScaleTarget = button;
+        return medkit;
     }
 
     // The ability's parts are the hosted HUD's too: one layout for both.
@@ -39,5 +81,22 @@ internal static class MatchControls
         T control = rect.SceneObject.AddComponent<T>();
         control.WithKeys(key);
         return control;
+    }
+
+    // A part centred on a 160 by 160 button.
+    private static Image Disc(string name, RectTransform button, Vector2 size, Sprite? sprite, Color color)
+    {
+        RectTransform rect = MatchWidgetTemplates.Box(button, name, Vector2.Zero, size, color);
+        Image image = rect.SceneObject.GetComponent<Image>()!;
+        image.Sprite = sprite;
+        return image;
+    }
+
+    // The desktop key of a control, on a small cap at the bottom of its button.
+    private static void KeyCap(RectTransform button, string key)
+    {
+        RectTransform cap = MatchWidgetTemplates.Box(button, "key", new Vector2(0, -62), new Vector2(40, 34), new Color(0.08f, 0.09f, 0.12f, 0.85f));
+        ZqTextComponent text = MatchWidgetTemplates.Text(cap, "label", Vector2.Zero, new Vector2(40, 34), 22f);
+        text.Text = key;
     }
 }

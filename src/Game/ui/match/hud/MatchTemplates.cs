@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.App.Localization;
+using HollowOfThorns.Core;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
@@ -20,7 +21,18 @@ internal static class MatchTemplates
 {
     public const string PauseButtonName = "Pause";
     public const string ControlsHintName = "ControlsHint";
+
+    /// <summary>The goal widget's status text, the first part of its words' keys ("GoalStatus.Gate.Escapee").</summary>
+    public const string GoalStatusName = "GoalStatus";
     public const string ControlsHint = "Move: WASD   |   Ability: drag from the ability button, or Space   |   Interact: E";
+
+    /// <summary>The desktop's keys as the hint lays them out: the key caps of each action, then its words.</summary>
+    public static readonly IReadOnlyList<(string[] Keys, string Action)> ControlsHintKeys = new (string[], string)[]
+    {
+        (new[] { "W", "A", "S", "D" }, "Move"),
+        (new[] { "Space" }, "Ability (or drag from its button)"),
+        (new[] { "E" }, "Interact"),
+    };
     public const string GiveUpButtonName = "GiveUp";
     public const string SettingsButtonName = "Settings";
     public const string BackButtonName = "Back";
@@ -121,7 +133,7 @@ internal static class MatchTemplates
         view.Joystick = joystick;
 
         view.InteractButton = MatchControls.Interact(root);
-        view.MedkitButton = MatchControls.Control<HollowOfThorns.Ui.Match.MedkitButton>("medkit", root, new Vector2(1500, 140), new Color(0.85f, 0.2f, 0.25f, 0.8f), Key.Q);
+        view.MedkitButton = MatchControls.Medkit(root);
         view.UseAbilityButton = MatchControls.Ability(root);
 
         RectTransform indicators = RectTransform.Create("indicators", root);
@@ -144,7 +156,8 @@ internal static class MatchTemplates
         view.CatcherRageIndicatorView = rage.SceneObject.AddComponent<HollowOfThorns.Ui.Match.CatcherRageIndicatorView>();
         view.CatcherRageIndicatorView.Label = rageText;
 
-        RectTransform heart = Panel("heart", root, new Vector2(120, 900), new Vector2(70, 70), new Color(0.85f, 0.1f, 0.2f, 0.9f));
+        RectTransform heart = Panel("heart", root, new Vector2(120, 900), new Vector2(70, 70), new Color(1f, 1f, 1f, 0.95f));
+        heart.SceneObject.GetComponent<Image>()!.Sprite = Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/gameplay-icons/heartbeat");
         view.HeartbeatConfiguration = new HeartbeatConfiguration { HearthImage = heart.SceneObject.GetComponent<Image>() };
 
         view.PauseButton = KitButton(PauseButtonName, root, new Vector2(1850, 900), new Vector2(110, 80), "II");
@@ -165,7 +178,7 @@ internal static class MatchTemplates
         view.BuffsContainer = Child<BuffViewsContainer>("buffs", root);
 
         // The desktop's keys, along the bottom edge under the controls.
-        ClientUi.Label(ControlsHintName, root, new Vector2(960, 30), new Vector2(1100, 40), ControlsHint, 26).Color = new Color(1f, 1f, 1f, 0.8f);
+        BuildControlsHint(root);
         return view;
     }
 
@@ -277,12 +290,89 @@ internal static class MatchTemplates
 
     private static MatchStateView Goal(RectTransform parent)
     {
-        RectTransform goal = Panel("goal", parent, new Vector2(1760, 1000), new Vector2(220, 90), new Color(0.2f, 0.3f, 0.5f, 0.7f));
-        goal.SceneObject.GetComponent<Image>()!.RaycastTarget = true;
+        // The lit campfires against the goal, then the gate: an icon on the left, the status beside it.
+        RectTransform goal = Panel("goal", parent, new Vector2(1760, 1000), new Vector2(220, 90), Color.White);
+        Image background = goal.SceneObject.GetComponent<Image>()!;
+        background.RaycastTarget = true;
         var view = goal.SceneObject.AddComponent<MatchStateView>();
         view.Button = goal.SceneObject.AddComponent<Button>();
         view.HighlightContainer = goal;
+
+        var state = goal.SceneObject.AddComponent<GoalMatchStateView>();
+        state.BackgroundImage = background;
+        background.Sprite = state.ResourceLoader?.LoadSpriteOrFallback(GoalMatchStateView.DefaultBackground);
+        state.CampfireIcon = GoalIcon("campfire", goal, "campfires");
+        state.GateIcon = GoalIcon("gate", goal, "gate");
+        state.GateIcon.SceneObject.SetActive(false);
+        Text label = ClientUi.Label(GoalStatusName, goal, new Vector2(140, 45), new Vector2(150, 80), string.Empty, 34);
+        label.WordWrap = true;
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var status = label.SceneObject.AddComponent<ZqRootTextComponent>();
+        status.Label = label;
+        status.DisableLocalization();
+        state.StatusText = status;
+        view.Goal = state;
         return view;
+    }
+
+    // A row of key caps with their actions along the bottom edge, centred; the widths are the font's rough measure.
+    private static void BuildControlsHint(RectTransform parent)
+    {
+        const float fontSize = 24f;
+        const float capHeight = 38f;
+        const float gap = 8f;
+        const float groupGap = 44f;
+        static float CapWidth(string key) => Math.Max(capHeight, (key.Length * fontSize * 0.62f) + 18f);
+        static float WordsWidth(string words) => (words.Length * fontSize * 0.5f) + 6f;
+
+        float width = 0f;
+        foreach (var (keys, action) in ControlsHintKeys)
+        {
+            width += width > 0f ? groupGap : 0f;
+            foreach (string key in keys)
+            {
+                width += CapWidth(key) + (gap / 2f);
+            }
+
+            width += gap + WordsWidth(action);
+        }
+
+        RectTransform row = ClientUi.Box(ControlsHintName, parent, new Vector2(960, 34), new Vector2(width + 32f, capHeight + 14f));
+        row.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
+        float x = 16f;
+        float y = (capHeight + 14f) / 2f;
+        bool first = true;
+        foreach (var (keys, action) in ControlsHintKeys)
+        {
+            x += first ? 0f : groupGap;
+            first = false;
+            foreach (string key in keys)
+            {
+                float capWidth = CapWidth(key);
+                RectTransform cap = ClientUi.Box("key-" + key, row, new Vector2(x + (capWidth / 2f), y), new Vector2(capWidth, capHeight));
+                cap.SceneObject.AddComponent<Image>().Color = new Color(0.93f, 0.94f, 0.97f, 0.95f);
+                Text letter = ClientUi.Label("label", cap, new Vector2(capWidth / 2f, capHeight / 2f), new Vector2(capWidth, capHeight), key, fontSize);
+                letter.Color = new Color(0.1f, 0.11f, 0.15f, 1f);
+                letter.Bold = true;
+                x += capWidth + (gap / 2f);
+            }
+
+            x += gap;
+            float wordsWidth = WordsWidth(action);
+            Text words = ClientUi.Label("action", row, new Vector2(x + (wordsWidth / 2f), y), new Vector2(wordsWidth, capHeight), action, fontSize);
+            words.Alignment = UiAlignment.MiddleLeft;
+            words.Color = new Color(1f, 1f, 1f, 0.9f);
+            x += wordsWidth;
+        }
+    }
+
+    private static Image GoalIcon(string name, RectTransform goal, string sprite)
+    {
+        RectTransform icon = ClientUi.Box(name, goal, new Vector2(40, 45), new Vector2(56, 56));
+        Image image = icon.SceneObject.AddComponent<Image>();
+        image.Sprite = Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/gameplay-icons/match-state/" + sprite);
+        image.RaycastTarget = false;
+        return image;
     }
 
     private static RectTransform Mode(string name, RectTransform parent)

@@ -161,10 +161,9 @@ public static class MatchWidgetTemplates
         bubble.Container = container;
         bubble.CanvasGroup = root.AddComponent<CanvasGroup>();
         RectTransform face = Box(container, "emoji", Vector2.Zero, new Vector2(120, 56), new Color(1f, 1f, 1f, 0.92f));
+        face.SceneObject.GetComponent<Image>()!.Color = new Color(0.1f, 0.1f, 0.16f, 0.85f);
         var emoji = face.SceneObject.AddComponent<DynamicEmojiView>();
-        emoji.Caption = Text(face, "caption", Vector2.Zero, new Vector2(116, 50), 18f).Label;
-        emoji.Caption!.Color = new Color(0.15f, 0.1f, 0.2f, 1f);
-        emoji.ResourceLoader = null;
+        emoji.Image = Box(face, "picture", Vector2.Zero, new Vector2(52, 52), Color.White).SceneObject.GetComponent<Image>();
         bubble.EmojiView = emoji;
         face.SceneObject.SetActive(false);
     }
@@ -181,8 +180,7 @@ public static class MatchWidgetTemplates
         RectTransform emoji = RectTransform.Create("emoji", content);
         emoji.SizeDelta = new Vector2(100, 40);
         var still = emoji.SceneObject.AddComponent<StaticEmojiView>();
-        still.Caption = Text(emoji, "caption", Vector2.Zero, new Vector2(100, 40), 15f).Label;
-        still.ResourceLoader = null;
+        still.Image = Box(emoji, "picture", Vector2.Zero, new Vector2(70, 70), Color.White).SceneObject.GetComponent<Image>();
         sector.StaticEmoji = still;
         sector.EmojiContainer = emoji;
     }

@@ -8,7 +8,7 @@ namespace HollowOfThorns.Ui.Match;
 /// <summary>The still picture of an emoji, with its name as the caption where no picture exists.</summary>
 public sealed class StaticEmojiView : Behaviour
 {
-    public const string SpriteFolder = "emojis/static";
+    public const string SpriteFolder = "emoji/static";
 
     public Image? Image { get; set; }
 

@@ -7,6 +7,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Renderers;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Ui.Menu;
@@ -132,6 +133,11 @@ internal static class LobbyTemplates
         var area = ClientUi.Box("Character", rect, new Vector2(middle, 220), new Vector2(MySlotWidth - 80f, 260));
         area.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.26f, 0.36f);
         slot.DragAndDropArea = area.SceneObject.AddComponent<DragAndDropAreaComponent>();
+
+        // The player's character, as the match shows it, standing in the card.
+        var model = ClientUi.Box("Model", area, new Vector2((MySlotWidth - 80f) / 2f, 130f), new Vector2(MySlotWidth - 80f, 260));
+        model.SceneObject.AddComponent<TextureImage>().RaycastTarget = false;
+        slot.CharacterIcon = model.SceneObject.AddComponent<CharacterImage>();
         slot.ChatPresenter = Bubbles(rect, new Vector2(middle, -40), 300);
         return slot;
     }
@@ -182,11 +188,13 @@ internal static class LobbyTemplates
         host.SceneObject.AddComponent<Image>().Color = _slotColor;
         var hostControl = host.SceneObject.AddComponent<HostLobbyVisibilityControl>();
         hostControl.Button = host.SceneObject.AddComponent<ButtonComponent>();
-        var knob = ClientUi.Box("Knob", host, new Vector2(HostLobbyVisibilityControl.PublicAnchoredPositionX, 50), new Vector2(120, 80));
-        knob.AnchorMin = new Vector2(0f, 0f);
+        // The switch's knob slides from the private end (left) to the public end (right) and carries the status:
+        // its icon and word.
+        var knob = ClientUi.Box("Knob", host, new Vector2(HostLobbyVisibilityControl.PublicAnchoredPositionX, 50), new Vector2(200, 84));
+        knob.Pivot = new Vector2(0f, 0.5f);
         knob.SceneObject.AddComponent<Image>().Color = ClientUi.Accent;
         hostControl.StatusRectangle = knob;
-        hostControl.VisibilityToggleSwitch = Info(host, new Vector2(200, 50));
+        hostControl.VisibilityToggleSwitch = Info(knob, new Vector2(100, 42), 200f);
         controller.HostVisibilityControl = hostControl;
 
         controller.VisibilityReadonlyStatus = Info(rect, new Vector2(180, 60));
@@ -203,14 +211,15 @@ internal static class LobbyTemplates
         return controller;
     }
 
-    private static LobbyVisibilityInfoView Info(RectTransform parent, Vector2 centre)
+    private static LobbyVisibilityInfoView Info(RectTransform parent, Vector2 centre, float width = 340f)
     {
-        var rect = ClientUi.Box("Info", parent, centre, new Vector2(340, 80));
+        var rect = ClientUi.Box("Info", parent, centre, new Vector2(width, 80));
         var info = rect.SceneObject.AddComponent<LobbyVisibilityInfoView>();
-        var icon = ClientUi.Box("Icon", rect, new Vector2(30, 40), new Vector2(50, 50));
+        var icon = ClientUi.Box("Icon", rect, new Vector2(34, 40), new Vector2(48, 48));
         info.VisibilityIcon = icon.SceneObject.AddComponent<LobbyVisibilityIcon>();
         info.VisibilityIcon.Icon = icon.SceneObject.AddComponent<Image>();
-        info.StatusText = RootText("Status", rect, new Vector2(190, 40), new Vector2(260, 60), "Lobby", 30);
+        info.VisibilityIcon.Icon.RaycastTarget = false;
+        info.StatusText = RootText("Status", rect, new Vector2(34 + ((width - 34) / 2f), 40), new Vector2(width - 76f, 60), string.Empty, 30);
         return info;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
@@ -32,9 +33,11 @@ internal static class TeamSelectorTemplate
         RectTransform icon = ClientUi.Box("Icon", card, new Vector2(80, 140), new Vector2(90, 90));
         catcher.IconContent = icon;
         var lockedIcon = ClientUi.Box("Locked", icon, new Vector2(45, 45), new Vector2(90, 90)).SceneObject.AddComponent<Image>();
-        lockedIcon.Color = new Color(0.4f, 0.4f, 0.45f);
+        lockedIcon.Sprite = Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/feature-access/locked");
+        lockedIcon.Color = new Color(0.85f, 0.85f, 0.9f);
         var unlockedIcon = ClientUi.Box("Unlocked", icon, new Vector2(45, 45), new Vector2(90, 90)).SceneObject.AddComponent<Image>();
-        unlockedIcon.Color = new Color(0.9f, 0.3f, 0.3f);
+        unlockedIcon.Sprite = Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/teams/catcher");
+        unlockedIcon.Color = Color.White;
         unlockedIcon.Enabled = false;
         catcher.LockedIcon = lockedIcon;
         catcher.UnlockedIcon = unlockedIcon;

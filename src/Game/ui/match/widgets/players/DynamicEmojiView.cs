@@ -14,7 +14,7 @@ namespace HollowOfThorns.Ui.Match;
 /// </summary>
 public sealed class DynamicEmojiView : Behaviour
 {
-    public const string SpriteFolder = "emojis/static";
+    public const string SpriteFolder = "emoji/static";
 
     private readonly AnimationSlot _playSlot = new("dynamic-emoji");
 
