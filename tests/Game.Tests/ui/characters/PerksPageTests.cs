@@ -8,6 +8,7 @@ using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Game.Tests.App.Services;
 using HollowOfThorns.Game.Tests.App.User.Upgrades;
 using HollowOfThorns.Game.Tests.TestSupport;
+using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
@@ -15,14 +16,6 @@ using HollowOfThorns.Ui.Characters;
 using static HollowOfThorns.Game.Tests.App.User.Upgrades.UpgradesFixture;
 
 namespace HollowOfThorns.Game.Tests.Ui.Characters;
-
-/// <summary>Toasts kept in the order they were asked for.</summary>
-internal sealed class RecordingToasts : IToastManager
-{
-    public List<string> Keys { get; } = new();
-
-    public void Show(string key, float durationSeconds) => Keys.Add(key);
-}
 
 /// <summary>
 /// The Perks page built from its desktop layout on a canvas of the fixture's frame host, shown for the start escapee

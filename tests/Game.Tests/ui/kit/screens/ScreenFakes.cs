@@ -11,6 +11,9 @@ internal sealed class RecordingToasts : IToastManager
 {
     public List<(string Key, float Duration)> Shown { get; } = new();
 
+    /// <summary>The keys alone, in order.</summary>
+    public List<string> Keys => Shown.ConvertAll(s => s.Key);
+
     public void Show(string key, float durationSeconds) => Shown.Add((key, durationSeconds));
 }
 
