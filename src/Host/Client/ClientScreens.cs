@@ -46,6 +46,7 @@ internal static class ClientScreens
         paths.AddRange(SettingsTemplates.Register(templates));
         paths.AddRange(CommonScreenTemplates.Register(templates));
         paths.AddRange(SignInAndEmojiScreenTemplates.Register(templates));
+        paths.AddRange(HollowOfThorns.Ui.Characters.CharactersScreenTemplates.Register(templates));
         return paths;
     }
 

@@ -10,8 +10,8 @@ namespace HollowOfThorns.Ui.Characters;
 
 /// <summary>
 /// A card's colours by rarity: the background and the gradient take the sprites named after the rarity's colour
-/// word. Where the build has no such sprite the images keep a plain tint of that colour instead of a stand-in
-/// picture. A rarity this build does not know is logged and drawn as a common card. Main thread only.
+/// word. Where the build has no such art the background takes a plain tint of that colour and the gradient a soft
+/// shade instead of a stand-in picture. A rarity this build does not know is logged and drawn as a common card. Main thread only.
 /// </summary>
 public sealed class CharacterCollectionItemStylerComponent : Behaviour
 {
@@ -57,11 +57,12 @@ public sealed class CharacterCollectionItemStylerComponent : Behaviour
             TryGetColorWord(EntityRarityType.Common, out word);
         }
 
-        Apply(Background, PathToBackgrounds, word, 1f);
-        Apply(Gradient, PathToGradients, word, 0.55f);
+        Apply(Background, PathToBackgrounds, word, TintOf(word));
+        Apply(Gradient, PathToGradients, word, new Color(0f, 0f, 0f, 0.28f));
     }
 
-    private void Apply(Image? image, string folder, string word, float alpha)
+    // A build without the card art gets stand-ins that only name their path: the plain colour reads better.
+    private void Apply(Image? image, string folder, string word, Color withoutArt)
     {
         if (image == null)
         {
@@ -69,8 +70,8 @@ public sealed class CharacterCollectionItemStylerComponent : Behaviour
         }
 
         Sprite? sprite = ResourceLoader?.LoadSpriteOrNull(folder, word);
-        image.Sprite = sprite;
-        Color tint = sprite != null ? Color.White : TintOf(word);
-        image.Color = new Color(tint.R, tint.G, tint.B, alpha);
+        bool art = sprite is { IsPlaceholder: false };
+        image.Sprite = art ? sprite : null;
+        image.Color = art ? Color.White : withoutArt;
     }
 }

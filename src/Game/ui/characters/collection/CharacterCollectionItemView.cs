@@ -7,6 +7,7 @@ using HollowOfThorns.Core;
 using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
@@ -107,13 +108,10 @@ public sealed class CharacterCollectionItemView : Behaviour, IZqLocalizationCont
     private void RenderAlwaysDisplayed()
     {
         int index = Parameters!.Interaction.CharacterIndex;
-        if (Icon != null)
-        {
-            Icon.Sprite = ResourceLoader?.LoadCharacterIcon(IconPlacement, index);
-        }
-
+        CharacterEntity? character = Entities()?.FindCharacter(index);
+        CharacterCardIcon.Render(Icon, ResourceLoader, index, character, Color.White);
         NameText?.SetGlobalLocalization(LocalizationFolderType.Characters, LocalizationKeyProvider.Instance.GetForCharacter(index).NameKey);
-        Styler?.Render(Entities()?.FindCharacter(index)?.Rarity ?? EntityRarityType.Common);
+        Styler?.Render(character?.Rarity ?? EntityRarityType.Common);
     }
 
     private void Render()

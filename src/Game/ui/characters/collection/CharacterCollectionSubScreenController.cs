@@ -205,7 +205,9 @@ public sealed class CharacterCollectionSubScreenController : NavigationScreenCon
         _lastTab = team;
         if (View.Background != null)
         {
-            View.Background.Sprite = ResourceLoader?.LoadSpriteOrFallback(BackgroundsPath, background);
+            // Without the background art the view keeps its own colour rather than a stand-in naming the path.
+            Platform.Rendering.Sprite? sprite = ResourceLoader?.LoadSpriteOrFallback(BackgroundsPath, background);
+            View.Background.Sprite = sprite is { IsPlaceholder: false } ? sprite : null;
         }
     }
 }

@@ -7,6 +7,7 @@ using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Ui.Kit;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
@@ -47,10 +48,8 @@ public sealed class ComingSoonCharacterCollectionItemView : Behaviour, IZqLocali
         Cleanup();
         _characterIndex = info.Index;
         NameText?.SetGlobalLocalization(LocalizationFolderType.Characters, CharacterTypeHelper.GetName(info.Index) + ".Name");
-        if (Icon != null)
-        {
-            Icon.Sprite = ResourceLoader?.LoadCharacterIcon(IconPlacement, info.Index);
-        }
+        // A shadow of what is to come: the picture is drawn dark.
+        CharacterCardIcon.Render(Icon, ResourceLoader, info.Index, null, new Color(0.18f, 0.18f, 0.24f, 0.95f));
 
         Styler?.Render(info.Rarity);
         if (Button != null)
