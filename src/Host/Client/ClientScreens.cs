@@ -48,6 +48,7 @@ internal static class ClientScreens
         paths.AddRange(SignInAndEmojiScreenTemplates.Register(templates));
         paths.AddRange(HollowOfThorns.Ui.Characters.CharacterUpgradeNodeInfoScreenTemplates.Register(templates));
         paths.AddRange(Ui.Characters.SkinScreenTemplates.Register(templates));
+        paths.AddRange(HollowOfThorns.Ui.Characters.CharactersScreenTemplates.Register(templates));
         return paths;
     }
 

@@ -94,7 +94,7 @@ public sealed class LobbyScreenController : BaseNavigationScreenController<Lobby
     public void SelectTeam(ZqMatchmakingTeamKind team) => _authorityProxy?.TrySelectTeamAsync(team).Forget(Logger);
 
     /// <summary>Opens the characters screen on the given team's collection.</summary>
-    public void OnHeroesClick(ZqMatchmakingTeamKind team) => _navigation.Navigate<CharactersScreen>(team);
+    public void OnHeroesClick(ZqMatchmakingTeamKind team) => _navigation.Navigate<CharactersScreen>(CharacterScreenParametersBuilder.CollectionOnlyTeam(team));
 
     public void Leave()
     {

@@ -62,7 +62,7 @@ public sealed class MyPlayerLobbySlotView : Behaviour
         _stateSubscription = player.ChangedObservable.Subscribe(_ => Render());
         _characterSubscription = _localSave?.Subscribe(_ => Render());
         ChatPresenter?.Setup(player);
-        _characterClickSubscription = DragAndDropArea?.SubscribeOnClick(() => _navigation?.Navigate<CharactersScreen>(player.Team));
+        _characterClickSubscription = DragAndDropArea?.SubscribeOnClick(() => _navigation?.Navigate<CharactersScreen>(CharacterScreenParametersBuilder.CollectionOnlyTeam(player.Team)));
     }
 
     public void Cleanup()

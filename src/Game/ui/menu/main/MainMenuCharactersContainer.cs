@@ -119,7 +119,7 @@ public sealed class MainMenuCharactersContainer : Behaviour
 
     private void OnRendererClick(ZqMatchmakingTeamKind team)
     {
-        _navigation!.Navigate<CharactersScreen>(team);
+        _navigation!.Navigate<CharactersScreen>(CharacterScreenParametersBuilder.CollectionPreferredTeam(team));
         (Audio ?? ZqAudioManager.Instance)?.Sounds.PlayOneShot(ClickSound);
     }
 }

@@ -8,6 +8,7 @@ using HollowOfThorns.App.Startup;
 using HollowOfThorns.Game.Tests.App.Services;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.App.User;
+using HollowOfThorns.Game.Tests.App.User.Catalogue;
 using HollowOfThorns.Game.Tests.App.User.Upgrades;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.LocalBackend.Meta;
@@ -93,17 +94,42 @@ public sealed class MatchmakingGlueTests
             model.SelectedEscapeeCharacterIndex = UpgradesFixture.Escapee;
             model.SelectedCatcherCharacterIndex = UpgradesFixture.Catcher;
         });
-        using var provider = new MatchmakingCharacterSelectionProvider(save, fixture.Context);
+        var provider = new MatchmakingCharacterSelectionProvider(save, fixture.Context, () => CatalogueFixture.Entities);
         int escapeeLevel = Math.Max(1, fixture.Interaction(UpgradesFixture.Escapee).Leveling.Value.CurrentLevel);
 
         Assert.Equal((UpgradesFixture.Escapee, escapeeLevel), (provider.Escapee.Value.CharacterIndex, provider.Escapee.Value.CharacterLevel));
         Assert.Equal(UpgradesFixture.Catcher, provider.Catcher.Value.CharacterIndex);
-
-        // A character the player does not own has no level yet: it still counts as level 1.
-        const int unowned = 199;
-        save.Change(model => model.SelectedEscapeeCharacterIndex = unowned);
-        Assert.Equal((unowned, 1), (provider.Escapee.Value.CharacterIndex, provider.Escapee.Value.CharacterLevel));
         Assert.Equal("team", Assert.Throws<ArgumentOutOfRangeException>(() => provider.GetInfo(save.Value, (ZqMatchmakingTeamKind)5)).ParamName);
+    }
+
+    [Fact]
+    public void A_hand_edited_save_never_sends_a_character_the_user_does_not_own_and_a_bought_one_is_sent_at_once()
+    {
+        using var fixture = new UpgradesFixture();
+        var save = new LocalSave(null, new PlayerPrefs(System.IO.Path.Combine(fixture.Host.DataPath, "mm-" + Guid.NewGuid().ToString("N") + ".prefs.json")), null);
+        var provider = new MatchmakingCharacterSelectionProvider(save, fixture.Context, () => CatalogueFixture.Entities);
+        int sup = CharacterTypeHelper.ToIndex(EscapeeType.Sup);
+        int echo = CharacterTypeHelper.ToIndex(CatcherType.Echo);
+
+        // Unowned, unknown, and the other side's characters: each side falls back to its default at level 1 or more.
+        foreach ((int escapee, int catcher) in new[] { (sup, echo), (199, 99), (UpgradesFixture.Catcher, UpgradesFixture.Escapee) })
+        {
+            save.Change(model =>
+            {
+                model.SelectedEscapeeCharacterIndex = escapee;
+                model.SelectedCatcherCharacterIndex = catcher;
+            });
+            Assert.Equal((UpgradesFixture.Escapee, UpgradesFixture.Catcher), (provider.Escapee.Value.CharacterIndex, provider.Catcher.Value.CharacterIndex));
+            Assert.True(provider.Escapee.Value.CharacterLevel >= 1);
+        }
+
+        // Owning the character is enough: the save is not written again.
+        save.Change(model => model.SelectedEscapeeCharacterIndex = sup);
+        UserDataClientIntegration user = fixture.Api.User.Value;
+        user.Progress!.Entities = new HashSet<string>(user.Progress.Entities!, StringComparer.Ordinal) { CatalogueFixture.Entities.FindCharacter(sup)!.EntityId };
+        fixture.Api.SetUser(user);
+        Assert.Equal(sup, provider.Escapee.Value.CharacterIndex);
+        Assert.Equal(1, provider.Escapee.Value.CharacterLevel);
     }
 
     [Theory]

@@ -137,7 +137,7 @@ public sealed class LobbyScreenControllerTests
     [Theory]
     [InlineData(ZqMatchmakingTeamKind.Escapee)]
     [InlineData(ZqMatchmakingTeamKind.Catcher)]
-    public void The_heroes_button_opens_the_characters_screen_on_the_given_team(ZqMatchmakingTeamKind team)
+    public void The_heroes_button_opens_the_characters_screen_on_the_given_team_only(ZqMatchmakingTeamKind team)
     {
         using var scene = new KitScene();
         var fixture = new ScreenFixture(scene);
@@ -147,7 +147,8 @@ public sealed class LobbyScreenControllerTests
         fixture.Controller.OnHeroesClick(team);
 
         Assert.Equal(typeof(HollowOfThorns.Ui.Characters.CharactersScreen), fixture.Navigation.Opened[^1]);
-        Assert.Equal(team, fixture.Navigation.Parameters[^1]);
+        var parameters = Assert.IsType<HollowOfThorns.Ui.Characters.CollectionCharactersScreenParameters>(fixture.Navigation.Parameters[^1]);
+        Assert.Equal((team, true), (parameters.SelectedTeam, parameters.UseSingleTeam));
     }
 
     private sealed class ScreenFixture

@@ -51,7 +51,7 @@ public sealed class HeroesButton : Behaviour
         _subscriptions = subscriptions;
         if (Button != null)
         {
-            subscriptions.AppendDispose(Button.OnClick(() => _navigation!.Navigate<CharactersScreen>()));
+            subscriptions.AppendDispose(Button.OnClick(() => _navigation!.Navigate<CharactersScreen>(CharacterScreenParametersBuilder.Collection())));
         }
 
         foreach (ICharacterUpgradeInteraction character in _userContext!.Progress.GetCharacterUpgradeInteractions())
