@@ -38,7 +38,6 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
     public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
 
     private readonly List<NetworkManager> _remotes = new();
-    private readonly IZqEngineResourceIndex? _previousIndex;
 
     /// <param name="systems">The client systems the runner starts; the regular match's when none are given.</param>
     public HostedMatchClientBed(InteractionClientServices? interactionServices = null, IMatchClientSystemList? systems = null)
@@ -48,8 +47,8 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
         ZqMainThread.Initialize();
         Content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
 
-        // The app's resource gate: the registered templates (the skins the character views show among them) load.
-        _previousIndex = InstalledIndex();
+        // The app's resource gate: the registered templates (the skins the character views show among them) load. It
+        // is installed for this bed's host only.
         ZqEngineResourceIndex.Instance = new DesktopResourceIndex(Headless.Host.Resources);
         AddUser("local");
         Server = DedicatedServer.Build(Headless.Host, new DedicatedServerSettings(), Content, Backend, authentication: ThornhollowAuthenticatorSettings.Default);
@@ -103,7 +102,8 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
     /// <summary>Hosts the match and joins it as "local", then runs the client side until its systems have started.</summary>
     public void HostAndRun()
     {
-        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, Server.Network));
+        // The server listens on a port the system picks, so beds in tests side by side never meet.
+        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new AnyFreePort(), null, Server.Network));
         Task connect = connector.ConnectAsync(
             new GameplayMatchConnectionParameters(ServerTestBed.Request("local", Rab), new IPEndPoint(IPAddress.Loopback, 7778)), remoteLocalhostAllowed: false);
         StepUntil(() => connect.IsCompleted, "the hosted connection");
@@ -152,28 +152,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
         Task shutdown = Server.ShutdownAsync();
         StepUntil(() => shutdown.IsCompleted, "the server stops");
         Headless.Dispose();
-        if (_previousIndex != null)
-        {
-            ZqEngineResourceIndex.Instance = _previousIndex;
-        }
-        else
-        {
-            ZqEngineResourceIndex.ResetForTests();
-        }
-
         Logs.Dispose();
-    }
-
-    private static IZqEngineResourceIndex? InstalledIndex()
-    {
-        try
-        {
-            return ZqEngineResourceIndex.Instance;
-        }
-        catch (InvalidOperationException)
-        {
-            return null;
-        }
     }
 
     private void AddUser(string token)
@@ -183,6 +162,12 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
         owned.Add(character.EntityId);
         owned.Add(character.DefaultSkin.EntityId);
         Backend.Users[token] = new UserDataClientIntegration { PublicId = "P-" + token, Progress = new UserProgressModel { Entities = owned } };
+    }
+
+    /// <summary>Port 0: the system picks a free one when the server starts.</summary>
+    private sealed class AnyFreePort : IGameServerHostConfigurationProvider
+    {
+        public Task<IGameServerHostConfiguration> GetAsync() => Task.FromResult<IGameServerHostConfiguration>(new GameServerHostConfiguration(0));
     }
 
     /// <summary>A movement stick the test pushes.</summary>
