@@ -14,15 +14,14 @@ using HollowOfThorns.Host.Client;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Server;
-using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
+using HollowOfThorns.TestSupport.Match;
 using MatchObject = HollowOfThorns.Match.Server.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.Client;
@@ -62,7 +61,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
         Context = new LocalGameplayContext(telemetry: Telemetry);
         Stick = new SceneObject("test stick").AddComponent<PushedJoystick>();
         Input.RegisterJoystick(Stick);
-        MapSpawner = new RecordingMapSpawner();
+        MapSpawner = new PlacedMapSpawner();
         Runner = new MatchClientRunner(Context, Input, MapSpawner, systems, interactionServices: interactionServices);
 
         // Each player made in this process gets the client's services, as in the app (the player's input among them).
@@ -75,7 +74,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
 
     public ServerMatchContent Content { get; }
 
-    public ServerTestBed.FakeBackend Backend { get; } = new();
+    public FakeMetaBackend Backend { get; } = new();
 
     public DedicatedServer Server { get; }
 
@@ -93,7 +92,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
 
     public PushedJoystick Stick { get; }
 
-    public RecordingMapSpawner MapSpawner { get; }
+    public PlacedMapSpawner MapSpawner { get; }
 
     public MatchClientRunner Runner { get; }
 
@@ -177,24 +176,6 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
 
         protected override void Update()
         {
-        }
-    }
-
-    /// <summary>Answers with the map the server placed for the match, and remembers what it was asked.</summary>
-    internal sealed class RecordingMapSpawner : IMapSpawner
-    {
-        public ConcurrentQueue<(ZqThornhollowMap Map, ZqThornhollowGameModeKind Mode)> Calls { get; } = new();
-
-        public Task<IMapInfo> GetOrSpawnAsync(ZqThornhollowMap map, ZqThornhollowGameModeKind gameMode)
-        {
-            Calls.Enqueue((map, gameMode));
-            IMapInfo? placed = null;
-            foreach (SceneObject root in EngineHost.CurrentOrNull!.SceneLoader.ActiveScene.GetRootObjects())
-            {
-                placed ??= root.GetComponentInChildren<Map>();
-            }
-
-            return Task.FromResult(placed ?? throw new InvalidOperationException("No map stands in the scene"));
         }
     }
 
