@@ -4,11 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
-using HollowOfThorns.Core;
 using HollowOfThorns.Desktop;
-using HollowOfThorns.Engine;
-using HollowOfThorns.Host.Client;
-using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
@@ -16,7 +12,6 @@ using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Services.Telemetry;
 using Raylib_cs;
 
 namespace HollowOfThorns.Window.Tests;
@@ -31,24 +26,15 @@ namespace HollowOfThorns.Window.Tests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class HostedMatchPlayWindowTests
 {
-    private const int Rab = 101;
     private const float MatchSeconds = 75f;
     private static readonly TimeSpan _startDeadline = TimeSpan.FromSeconds(60);
 
     [WindowFact]
     public async Task A_person_plays_a_hosted_match_to_its_finish_with_the_keyboard_and_the_mouse()
     {
-        using var test = new HeadlessHost(autoSavePrefs: false);
-        ZqMainThread.Initialize();
-        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(test.Host.Resources);
-        ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, MatchSeconds);
-        DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, new OfflineBackend(content), authentication: ThornhollowAuthenticatorSettings.Default);
-        var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
-        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(
-            server.Network, request, new PlacedMapSpawner(), new ZqTelemetryIntegration(), services => content.PlayerClientServices = () => services);
-        test.StepUntil(() => start.IsCompleted, "the hosted match and its client systems", _startDeadline, 1f / 60f);
-        Assert.True(start.IsCompletedSuccessfully, start.Exception?.ToString());
-        HostedMatchClientSession session = await start;
+        await using var scene = new HostedMatchScene(MatchSeconds, shareClientServices: true);
+        HeadlessHost test = scene.Test;
+        HostedMatchClientSession session = scene.Session;
         var player = Assert.IsType<NetEscapeePlayer>(session.Context.Player);
         test.StepUntil(
             () => player.BaseSyncData.Action.Value.HasPermission(ActionPermissions.Walk) && MovementClientSystem.HoldsMovementAuthority(player) && player.MiniGame != null,
@@ -75,8 +61,7 @@ public sealed class HostedMatchPlayWindowTests
         }
         finally
         {
-            await session.DisposeAsync();
-            server.Dispose();
+            await scene.StopAsync();
         }
 
         Assert.True(play.Failure == null, play.Failure + "\nsteps: " + string.Join(", ", play.Done));

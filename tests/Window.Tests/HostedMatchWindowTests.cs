@@ -2,20 +2,13 @@ using System;
 using System.IO;
 using System.Numerics;
 using System.Threading.Tasks;
-using HollowOfThorns.Core;
 using HollowOfThorns.Desktop;
-using HollowOfThorns.Engine;
-using HollowOfThorns.Host.Client;
-using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
-using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
-using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Services.Telemetry;
 using Color = HollowOfThorns.Platform.Rendering.Color;
 using Transform = HollowOfThorns.Platform.Engine.Transform;
 
@@ -25,24 +18,14 @@ namespace HollowOfThorns.Window.Tests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class HostedMatchWindowTests
 {
-    private const int Rab = 101;
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
 
     [WindowFact]
     public async Task A_hosted_match_opens_in_the_window_and_the_held_key_walks_the_local_player_with_the_camera_following()
     {
-        using var test = new HeadlessHost(autoSavePrefs: false);
-        ZqMainThread.Initialize();
-        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(test.Host.Resources);
-        ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
-        var backend = new OfflineBackend(content);
-        DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, backend, authentication: ThornhollowAuthenticatorSettings.Default);
-
-        var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
-        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(server.Network, request, new PlacedMapSpawner(), new ZqTelemetryIntegration());
-        test.StepUntil(() => start.IsCompleted, "the hosted match and its client systems", _deadline, 1f / 60f);
-        Assert.True(start.IsCompletedSuccessfully, start.Exception?.ToString());
-        HostedMatchClientSession session = await start;
+        await using var scene = new HostedMatchScene();
+        HeadlessHost test = scene.Test;
+        HostedMatchClientSession session = scene.Session;
         LocalGameplayContext context = session.Context;
         Camera camera = session.Camera;
         NetGamePlayer player = context.Player!;
@@ -86,8 +69,7 @@ public sealed class HostedMatchWindowTests
         }
         finally
         {
-            await session.DisposeAsync();
-            server.Dispose();
+            await scene.StopAsync();
         }
 
         Assert.True(File.Exists(before) && File.Exists(after), "both screenshots are kept as test artifacts");

@@ -1,22 +1,14 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
-using HollowOfThorns.Core;
 using HollowOfThorns.Desktop;
-using HollowOfThorns.Engine;
-using HollowOfThorns.Host.Client;
-using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
-using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking.Transforms;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Services.Telemetry;
 using Raylib_cs;
 
 namespace HollowOfThorns.Window.Tests;
@@ -29,7 +21,6 @@ namespace HollowOfThorns.Window.Tests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchFogWindowTests
 {
-    private const int Rab = 101;
     private const int SettleFrames = 12;
     private const int MaxFrames = 3000;
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
@@ -37,16 +28,9 @@ public sealed class MatchFogWindowTests
     [WindowFact]
     public async Task The_fog_darkens_the_ground_beyond_the_view_and_hides_the_catcher_outside_a_narrowed_cone()
     {
-        using var test = new HeadlessHost(autoSavePrefs: false);
-        ZqMainThread.Initialize();
-        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(test.Host.Resources);
-        ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
-        DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, new OfflineBackend(content), authentication: ThornhollowAuthenticatorSettings.Default);
-        var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
-        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(server.Network, request, new PlacedMapSpawner(), new ZqTelemetryIntegration());
-        test.StepUntil(() => start.IsCompleted, "the hosted match and its client systems", _deadline, 1f / 60f);
-        Assert.True(start.IsCompletedSuccessfully, start.Exception?.ToString());
-        HostedMatchClientSession session = await start;
+        await using var scene = new HostedMatchScene();
+        HeadlessHost test = scene.Test;
+        HostedMatchClientSession session = scene.Session;
         LocalGameplayContext context = session.Context;
         test.StepUntil(() => context.Player != null && context.SpawnedPlayers.Count >= 5, "the players", _deadline, 1f / 60f);
         NetGamePlayer player = context.Player!;
@@ -134,8 +118,7 @@ public sealed class MatchFogWindowTests
         }
         finally
         {
-            await session.DisposeAsync();
-            server.Dispose();
+            await scene.StopAsync();
         }
 
         Assert.True(shots.Count == steps.Count, "every state was photographed: " + string.Join(", ", shots.Keys));

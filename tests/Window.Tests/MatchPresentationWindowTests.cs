@@ -3,19 +3,12 @@ using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
-using HollowOfThorns.Core;
 using HollowOfThorns.Desktop;
-using HollowOfThorns.Engine;
-using HollowOfThorns.Host.Client;
-using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
-using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
-using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Services.Telemetry;
 using Color = HollowOfThorns.Platform.Rendering.Color;
 using Transform = HollowOfThorns.Platform.Engine.Transform;
 
@@ -28,24 +21,14 @@ namespace HollowOfThorns.Window.Tests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchPresentationWindowTests
 {
-    private const int Rab = 101;
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
 
     [WindowFact]
     public async Task Indicators_flying_texts_outlines_and_the_reaction_games_are_drawn_in_a_hosted_match()
     {
-        using var test = new HeadlessHost(autoSavePrefs: false);
-        ZqMainThread.Initialize();
-        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(test.Host.Resources);
-        ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
-        var backend = new OfflineBackend(content);
-        DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, backend, authentication: ThornhollowAuthenticatorSettings.Default);
-
-        var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
-        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(server.Network, request, new PlacedMapSpawner(), new ZqTelemetryIntegration());
-        test.StepUntil(() => start.IsCompleted, "the hosted match and its client systems", _deadline, 1f / 60f);
-        Assert.True(start.IsCompletedSuccessfully, start.Exception?.ToString());
-        HostedMatchClientSession session = await start;
+        await using var scene = new HostedMatchScene();
+        HeadlessHost test = scene.Test;
+        HostedMatchClientSession session = scene.Session;
         LocalGameplayContext context = session.Context;
         var player = Assert.IsType<NetEscapeePlayer>(context.Player);
         test.StepUntil(() => player.MiniGame != null && player.GameplayConfig?.Value != null, "the player's systems run", _deadline, 1f / 60f);
@@ -128,8 +111,7 @@ public sealed class MatchPresentationWindowTests
         }
         finally
         {
-            await session.DisposeAsync();
-            server.Dispose();
+            await scene.StopAsync();
         }
 
         Assert.True(File.Exists(indicators) && File.Exists(circle) && File.Exists(cage), "the screenshots are kept as test artifacts");

@@ -1,23 +1,15 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
-using HollowOfThorns.Core;
 using HollowOfThorns.Desktop;
-using HollowOfThorns.Engine;
-using HollowOfThorns.Host.Client;
-using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
-using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Transforms;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Services.Telemetry;
 using Raylib_cs;
 
 namespace HollowOfThorns.Window.Tests;
@@ -29,23 +21,15 @@ namespace HollowOfThorns.Window.Tests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchStandInWindowTests
 {
-    private const int Rab = 101;
     private const int StepFrames = 24;
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
 
     [WindowFact]
     public async Task Figures_and_every_map_object_state_are_drawn_apart_in_a_hosted_match()
     {
-        using var test = new HeadlessHost(autoSavePrefs: false);
-        ZqMainThread.Initialize();
-        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(test.Host.Resources);
-        ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
-        DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, new OfflineBackend(content), authentication: ThornhollowAuthenticatorSettings.Default);
-        var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
-        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(server.Network, request, new PlacedMapSpawner(), new ZqTelemetryIntegration());
-        test.StepUntil(() => start.IsCompleted, "the hosted match and its client systems", _deadline, 1f / 60f);
-        Assert.True(start.IsCompletedSuccessfully, start.Exception?.ToString());
-        HostedMatchClientSession session = await start;
+        await using var scene = new HostedMatchScene();
+        HeadlessHost test = scene.Test;
+        HostedMatchClientSession session = scene.Session;
         LocalGameplayContext context = session.Context;
         NetGamePlayer player = context.Player!;
         test.StepUntil(() => context.SpawnedPlayers.Count >= 5 && context.Campfires.Count > 0 && context.Gates.Count > 0 && context.Cages.Count > 0, "the players and map objects", _deadline, 1f / 60f);
@@ -181,8 +165,7 @@ public sealed class MatchStandInWindowTests
         }
         finally
         {
-            await session.DisposeAsync();
-            server.Dispose();
+            await scene.StopAsync();
         }
 
         string report = string.Join(", ", colours.Keys);

@@ -4,21 +4,14 @@ using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
-using HollowOfThorns.Core;
 using HollowOfThorns.Desktop;
-using HollowOfThorns.Engine;
-using HollowOfThorns.Host.Client;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
-using HollowOfThorns.Match.Server;
-using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
-using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
-using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Match;
 using Raylib_cs;
 using Color = HollowOfThorns.Platform.Rendering.Color;
@@ -33,22 +26,15 @@ namespace HollowOfThorns.Window.Tests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchWidgetsWindowTests
 {
-    private const int Rab = 101;
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
 
     [WindowFact]
     public async Task The_hud_widgets_show_over_a_hosted_match_a_sent_emoji_appears_over_the_local_player_and_a_click_uses_the_held_item()
     {
-        using var test = new HeadlessHost(autoSavePrefs: false);
-        ZqMainThread.Initialize();
-        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(test.Host.Resources);
-        ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
-        DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, new OfflineBackend(content), authentication: ThornhollowAuthenticatorSettings.Default);
-        var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
-        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(server.Network, request, new PlacedMapSpawner(), new ZqTelemetryIntegration());
-        test.StepUntil(() => start.IsCompleted, "the hosted match and its client systems", _deadline, 1f / 60f);
-        Assert.True(start.IsCompletedSuccessfully, start.Exception?.ToString());
-        HostedMatchClientSession session = await start;
+        await using var scene = new HostedMatchScene();
+        HeadlessHost test = scene.Test;
+        DedicatedServer server = scene.Server;
+        HostedMatchClientSession session = scene.Session;
         LocalGameplayContext context = session.Context;
         var player = (NetEscapeePlayer)context.Player!;
         test.StepUntil(() => context.IsReady.Value, "the match is ready", _deadline, 1f / 60f);
@@ -132,8 +118,7 @@ public sealed class MatchWidgetsWindowTests
         }
         finally
         {
-            await session.DisposeAsync();
-            server.Dispose();
+            await scene.StopAsync();
         }
 
         Assert.True(File.Exists(shot), "the screenshot is kept as a test artifact");

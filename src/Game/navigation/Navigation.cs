@@ -25,6 +25,7 @@ namespace HollowOfThorns.Navigation;
 /// </summary>
 public sealed class Navigation : INavigation, IZqEngineUpdateListener, IDisposable
 {
+    private static readonly HostLocal<INavigation> _instance = new();
     private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("Navigation");
     private readonly List<INavigationInterceptor> _interceptors;
     private readonly INavigationNodeFactory _nodeFactory;
@@ -54,7 +55,7 @@ public sealed class Navigation : INavigation, IZqEngineUpdateListener, IDisposab
         _sceneChangeSubscription = sceneEvents.BeforeSceneChange.Subscribe(OnBeforeSceneChange);
         OnBeforeSceneChange();
         _scopeSubscription = sceneEvents.CurrentScope.SubscribeAndFire(UpdateNavigationScope);
-        Instance = this;
+        _instance.Value = this;
         CurrentScreenNameSource.Install();
     }
 
@@ -68,8 +69,11 @@ public sealed class Navigation : INavigation, IZqEngineUpdateListener, IDisposab
         Additive = 1,
     }
 
-    /// <summary>The service constructed last, for code outside the container (the common log tracking).</summary>
-    public static INavigation? Instance { get; private set; }
+    /// <summary>
+    /// The service constructed last under the current engine host (the program has one), for code outside the
+    /// container (the common log tracking).
+    /// </summary>
+    public static INavigation? Instance => _instance.ValueOrProcess;
 
     public IZqChangeableObject<Canvas?> Canvas => _layerContainer.Get(container => container?.GetLayer(NavigationLayer.Main));
 

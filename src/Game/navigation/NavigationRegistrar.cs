@@ -1,18 +1,19 @@
 using System;
 using System.Collections.Generic;
-using System.Threading;
 using HollowOfThorns.Core;
+using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Navigation;
 
 /// <summary>
 /// Which controller class belongs to a screen view class, from the <see cref="ScreenControllerAttribute"/>
 /// registrations of the installed <see cref="AttributeRegistrationProvider"/>. The lookup table is built on the first
-/// lookup and lives for the whole process. Main thread only.
+/// lookup and lives as long as its provider stays installed (in the program, for the whole process); it is kept per
+/// engine host, like the provider. Main thread only.
 /// </summary>
 public static class NavigationRegistrar
 {
-    private static Dictionary<Type, ScreenControllerAttribute>? _viewTypeByControllerType;
+    private static readonly HostLocal<Table> _tables = new();
 
     /// <summary>Whether <paramref name="viewType"/> (exactly that class) is registered, and its controller class.</summary>
     /// <exception cref="InvalidOperationException">No attribute registration provider is installed yet.</exception>
@@ -32,21 +33,22 @@ public static class NavigationRegistrar
     }
 
     /// <summary>Forgets the lookup table, so the next lookup reads the installed provider again (tests only).</summary>
-    internal static void ResetForTests() => Volatile.Write(ref _viewTypeByControllerType, null);
+    internal static void ResetForTests() => _tables.Value = null;
 
     // Built whole before it is published: a table that fails to build (a view class listed twice) is reported and
     // built again by the next lookup rather than left half-filled for good.
     private static Dictionary<Type, ScreenControllerAttribute> GetTable()
     {
-        Dictionary<Type, ScreenControllerAttribute>? table = Volatile.Read(ref _viewTypeByControllerType);
-        if (table != null)
+        IAttributeRegistrationProvider provider = AttributeRegistrationProvider.Instance;
+        Table? built = _tables.Value;
+        if (built != null && ReferenceEquals(built.Provider, provider))
         {
-            return table;
+            return built.ByViewType;
         }
 
-        table = new Dictionary<Type, ScreenControllerAttribute>(16);
+        var table = new Dictionary<Type, ScreenControllerAttribute>(16);
         foreach (IAttributeRegistration<ScreenControllerAttribute> registration in
-                 AttributeRegistrationProvider.Instance.GetRegistrations<ScreenControllerAttribute>())
+                 provider.GetRegistrations<ScreenControllerAttribute>())
         {
             if (registration?.Type == null || registration.Attribute == null)
             {
@@ -59,7 +61,9 @@ public static class NavigationRegistrar
             }
         }
 
-        Interlocked.CompareExchange(ref _viewTypeByControllerType, table, null);
-        return Volatile.Read(ref _viewTypeByControllerType)!;
+        _tables.Value = new Table(provider, table);
+        return table;
     }
+
+    private sealed record Table(IAttributeRegistrationProvider Provider, Dictionary<Type, ScreenControllerAttribute> ByViewType);
 }

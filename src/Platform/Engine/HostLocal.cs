@@ -53,6 +53,12 @@ public sealed class HostLocal<T>
     /// <summary>The process's value, the one used while no host is current; null until one is set.</summary>
     public T? ValueWithoutHost => Volatile.Read(ref _withoutHost);
 
+    /// <summary>
+    /// The current host's value, else the process's: for values a program installs once, before or after its host
+    /// exists, and that a host of its own (a test's) may replace for itself.
+    /// </summary>
+    public T? ValueOrProcess => Value ?? ValueWithoutHost;
+
     /// <summary>The current host's value (or the process's), made with <paramref name="create"/> on first use.</summary>
     /// <param name="create">Makes the value; may run twice when two threads race, one result is kept.</param>
     public T GetOrCreate(Func<T> create)

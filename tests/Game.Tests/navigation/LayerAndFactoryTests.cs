@@ -6,7 +6,6 @@ using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Game.Tests.Navigation;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class LayerAndFactoryTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using NavigationMode = HollowOfThorns.Navigation.Navigation.NavigationMode;
 
 namespace HollowOfThorns.Game.Tests.Navigation;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class NavigationTests
 {
     [Fact]

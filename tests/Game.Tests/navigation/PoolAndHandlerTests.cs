@@ -3,7 +3,6 @@ using HollowOfThorns.Navigation;
 
 namespace HollowOfThorns.Game.Tests.Navigation;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class PoolAndHandlerTests
 {
     [Fact]

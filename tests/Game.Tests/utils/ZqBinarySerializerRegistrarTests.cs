@@ -6,6 +6,8 @@ using MessagePack.Formatters;
 
 namespace HollowOfThorns.Game.Tests.Utils;
 
+/// <summary>The registrar replaces the serializer library's process-wide default options, so it runs alone.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class ZqBinarySerializerRegistrarTests
 {
     public sealed class FirstProbe

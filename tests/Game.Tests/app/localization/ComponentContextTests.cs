@@ -7,7 +7,6 @@ using HollowOfThorns.Platform.Engine;
 namespace HollowOfThorns.Game.Tests.App.Localization;
 
 /// <summary>The tree over plain nodes and a provider of its own; sections need the main thread, so a host runs.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class ComponentContextTests : IDisposable
 {
     private readonly LocalizationFixture _fixture = new();
@@ -165,7 +164,6 @@ public sealed class ComponentContextTests : IDisposable
 }
 
 /// <summary>The tree in a headless scene: context-bound behaviours, a root folder, elements and destruction.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class ComponentContextSceneTests
 {
     [Fact]

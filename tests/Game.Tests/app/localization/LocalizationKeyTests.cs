@@ -4,7 +4,6 @@ using HollowOfThorns.Observable;
 
 namespace HollowOfThorns.Game.Tests.App.Localization;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class LocalizationKeyTests : IDisposable
 {
     private LocalizationFixture? _fixture;

@@ -18,7 +18,6 @@ using Microsoft.Extensions.Logging;
 
 namespace HollowOfThorns.Game.Tests.App.Localization;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class RemoteLocalizationLoaderTests : IAsyncLifetime
 {
     private readonly ConcurrentQueue<string> _requests = new();

@@ -135,7 +135,6 @@ public sealed class SnapshotTests
     }
 }
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class RepositoryLoaderTests
 {
     public static TheoryData<long?, long?, string?> VersionCases => new()

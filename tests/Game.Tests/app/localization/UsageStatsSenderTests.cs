@@ -5,7 +5,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.App.Localization;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class UsageStatsSenderTests
 {
     [Fact]

@@ -107,7 +107,7 @@ public sealed class MatchAllocationEndToEndTests
         if (knowTemplates)
         {
             ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, null);
-            content.Bind(new DiBuilder(), loop.Host.Host.Templates, new GameplayServerContextsController(client.Server), new GamePlayerStatisticSender(new HollowOfThorns.Game.Tests.Match.Server.Network.ServerTestBed.FakeBackend()));
+            content.Bind(new DiBuilder(), loop.Host.Host.Templates, new GameplayServerContextsController(client.Server), new GamePlayerStatisticSender(new HollowOfThorns.TestSupport.Match.FakeMetaBackend()));
         }
 
         var authenticator = new ThornhollowAuthenticator();

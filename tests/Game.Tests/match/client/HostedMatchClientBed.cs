@@ -14,15 +14,14 @@ using HollowOfThorns.Host.Client;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Server;
-using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
+using HollowOfThorns.TestSupport.Match;
 using MatchObject = HollowOfThorns.Match.Server.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.Client;
@@ -38,7 +37,6 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
     public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
 
     private readonly List<NetworkManager> _remotes = new();
-    private readonly IZqEngineResourceIndex? _previousIndex;
 
     /// <param name="systems">The client systems the runner starts; the regular match's when none are given.</param>
     public HostedMatchClientBed(InteractionClientServices? interactionServices = null, IMatchClientSystemList? systems = null)
@@ -51,8 +49,8 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
         Material.RegisterWith(Headless.Host.Resources);
         Content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
 
-        // The app's resource gate: the registered templates (the skins the character views show among them) load.
-        _previousIndex = InstalledIndex();
+        // The app's resource gate: the registered templates (the skins the character views show among them) load. It
+        // is installed for this bed's host only.
         ZqEngineResourceIndex.Instance = new DesktopResourceIndex(Headless.Host.Resources);
         AddUser("local");
         Server = DedicatedServer.Build(Headless.Host, new DedicatedServerSettings(), Content, Backend, authentication: ThornhollowAuthenticatorSettings.Default);
@@ -66,7 +64,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
         Context = new LocalGameplayContext(telemetry: Telemetry);
         Stick = new SceneObject("test stick").AddComponent<PushedJoystick>();
         Input.RegisterJoystick(Stick);
-        MapSpawner = new RecordingMapSpawner();
+        MapSpawner = new PlacedMapSpawner();
         Runner = new MatchClientRunner(Context, Input, MapSpawner, systems, interactionServices: interactionServices);
 
         // Each player made in this process gets the client's services, as in the app (the player's input among them).
@@ -79,7 +77,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
 
     public ServerMatchContent Content { get; }
 
-    public ServerTestBed.FakeBackend Backend { get; } = new();
+    public FakeMetaBackend Backend { get; } = new();
 
     public DedicatedServer Server { get; }
 
@@ -97,7 +95,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
 
     public PushedJoystick Stick { get; }
 
-    public RecordingMapSpawner MapSpawner { get; }
+    public PlacedMapSpawner MapSpawner { get; }
 
     public MatchClientRunner Runner { get; }
 
@@ -106,7 +104,8 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
     /// <summary>Hosts the match and joins it as "local", then runs the client side until its systems have started.</summary>
     public void HostAndRun()
     {
-        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, Server.Network));
+        // The server listens on a port the system picks, so beds in tests side by side never meet.
+        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new AnyFreePort(), null, Server.Network));
         Task connect = connector.ConnectAsync(
             new GameplayMatchConnectionParameters(ServerTestBed.Request("local", Rab), new IPEndPoint(IPAddress.Loopback, 7778)), remoteLocalhostAllowed: false);
         StepUntil(() => connect.IsCompleted, "the hosted connection");
@@ -155,28 +154,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
         Task shutdown = Server.ShutdownAsync();
         StepUntil(() => shutdown.IsCompleted, "the server stops");
         Headless.Dispose();
-        if (_previousIndex != null)
-        {
-            ZqEngineResourceIndex.Instance = _previousIndex;
-        }
-        else
-        {
-            ZqEngineResourceIndex.ResetForTests();
-        }
-
         Logs.Dispose();
-    }
-
-    private static IZqEngineResourceIndex? InstalledIndex()
-    {
-        try
-        {
-            return ZqEngineResourceIndex.Instance;
-        }
-        catch (InvalidOperationException)
-        {
-            return null;
-        }
     }
 
     private void AddUser(string token)
@@ -188,6 +166,12 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
         Backend.Users[token] = new UserDataClientIntegration { PublicId = "P-" + token, Progress = new UserProgressModel { Entities = owned } };
     }
 
+    /// <summary>Port 0: the system picks a free one when the server starts.</summary>
+    private sealed class AnyFreePort : IGameServerHostConfigurationProvider
+    {
+        public Task<IGameServerHostConfiguration> GetAsync() => Task.FromResult<IGameServerHostConfiguration>(new GameServerHostConfiguration(0));
+    }
+
     /// <summary>A movement stick the test pushes.</summary>
     internal sealed class PushedJoystick : Joystick
     {
@@ -195,24 +179,6 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
 
         protected override void Update()
         {
-        }
-    }
-
-    /// <summary>Answers with the map the server placed for the match, and remembers what it was asked.</summary>
-    internal sealed class RecordingMapSpawner : IMapSpawner
-    {
-        public ConcurrentQueue<(ZqThornhollowMap Map, ZqThornhollowGameModeKind Mode)> Calls { get; } = new();
-
-        public Task<IMapInfo> GetOrSpawnAsync(ZqThornhollowMap map, ZqThornhollowGameModeKind gameMode)
-        {
-            Calls.Enqueue((map, gameMode));
-            IMapInfo? placed = null;
-            foreach (SceneObject root in EngineHost.CurrentOrNull!.SceneLoader.ActiveScene.GetRootObjects())
-            {
-                placed ??= root.GetComponentInChildren<Map>();
-            }
-
-            return Task.FromResult(placed ?? throw new InvalidOperationException("No map stands in the scene"));
         }
     }
 

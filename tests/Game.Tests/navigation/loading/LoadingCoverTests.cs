@@ -9,7 +9,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Navigation.Loading;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class LoadingCoverTests : IDisposable
 {
     private readonly NavigationFixture _f = new();

@@ -71,7 +71,6 @@ internal sealed class LoadingFixture : IDisposable
     }
 }
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class LoadingScreenTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Navigation.Screens;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ContainerScreenTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Navigation.Screens;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ScreenBasesTests
 {
     [Theory]

@@ -69,7 +69,9 @@ public sealed class SignInTests
         using ZqApiGatewayIntegration client = rig.Client(new GatewayTestSupport.FixedTokenProvider(token), connectTimeoutSeconds: 0.5);
         await client.InitializeAsync(CancellationToken.None);
 
-        Assert.True(rig.Gateway.RejectedUpgrades >= 1);
+        // The client gives up on its first attempt after half a second and tries again; on a busy machine the
+        // gateway may answer the first upgrade only after that.
+        GatewayTestSupport.WaitUntil(() => rig.Gateway.RejectedUpgrades >= 1);
         Assert.Empty(rig.Gateway.AcceptedConnections);
         Assert.Equal(kind == "expired" ? "d-0123" : string.Empty, rig.SignIn.Tokens.UserIdFromAccessToken(token));
     }

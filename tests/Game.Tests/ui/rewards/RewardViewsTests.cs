@@ -17,7 +17,6 @@ using HollowOfThorns.Ui.Rewards;
 
 namespace HollowOfThorns.Game.Tests.Ui.Rewards;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class RewardViewsTests
 {
     private static readonly Func<IZqUserReward, bool> _always = _ => true;

@@ -1,26 +1,29 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.App.Localization;
 
 /// <summary>
-/// The process-wide tree of component contexts: contexts are made lazily as components ask (with their missing
-/// ancestors), found by component id, and removed as components are destroyed. Main thread only.
+/// The tree of component contexts: contexts are made lazily as components ask (with their missing ancestors), found
+/// by component id, and removed as components are destroyed. There is one tree per engine host (the program has one
+/// host; a test's host keeps its own), and one for the process while no host is current. Main thread only.
 /// </summary>
 public sealed class ZqComponentContextProvider : IZqComponentContextProvider
 {
     private static readonly ZqComponentContextSectionKind[] _allSectionKinds =
         Enum.GetValues<ZqComponentContextSectionKind>().OrderBy(kind => (int)kind).ToArray();
 
-    private static readonly ZqComponentContextProvider _instance = new();
+    private static readonly HostLocal<ZqComponentContextProvider> _instances = new();
 
     private readonly Dictionary<int, ZqComponentContext> _cache = new();
     private readonly Dictionary<ZqComponentContextSectionKind, IZqComponentContextSectionFactory> _factories = new();
 
-    public static IZqComponentContextProvider Instance => _instance;
+    public static IZqComponentContextProvider Instance => LocalInstance;
 
-    public static ZqComponentContextProvider LocalInstance => _instance;
+    /// <summary>The current host's tree (the process's with no host current), made on first use.</summary>
+    public static ZqComponentContextProvider LocalInstance => _instances.GetOrCreate(static () => new ZqComponentContextProvider());
 
     internal static IReadOnlyList<ZqComponentContextSectionKind> AllSectionKinds => _allSectionKinds;
 
@@ -28,11 +31,11 @@ public sealed class ZqComponentContextProvider : IZqComponentContextProvider
     public int Count => _cache.Count;
 
     /// <summary>
-    /// Registers the factory of <paramref name="kind"/> on the process-wide provider. Registering a factory of the same
+    /// Registers the factory of <paramref name="kind"/> on the current host's provider. Registering a factory of the same
     /// type again replaces it (a second application container in one process); another type for a kind is an error.
     /// </summary>
     public static void RegisterSectionFactory(ZqComponentContextSectionKind kind, IZqComponentContextSectionFactory factory) =>
-        _instance.AddSectionFactory(kind, factory);
+        LocalInstance.AddSectionFactory(kind, factory);
 
     public void AddSectionFactory(ZqComponentContextSectionKind kind, IZqComponentContextSectionFactory factory)
     {

@@ -1,4 +1,3 @@
-using System;
 using System.Threading;
 using HollowOfThorns.Platform.Engine;
 
@@ -10,10 +9,12 @@ namespace HollowOfThorns.App.Localization;
 /// </summary>
 public sealed class ZqContextBoundBehaviour : Behaviour, IZqContextBoundComponent
 {
-    private static readonly IZqComponentContextProvider? _contextProvider = ZqComponentContextProvider.Instance;
     private static int _lastId;
 
     private readonly int _id = Interlocked.Increment(ref _lastId);
+
+    // The tree of the engine host this behaviour is made under.
+    private readonly IZqComponentContextProvider _contextProvider = ZqComponentContextProvider.Instance;
     private IZqComponentContext? _context;
     private bool _destroyed;
 
@@ -62,6 +63,5 @@ public sealed class ZqContextBoundBehaviour : Behaviour, IZqContextBoundComponen
         _context = null;
     }
 
-    private IZqComponentContextProvider RequireProvider() =>
-        _contextProvider ?? throw new InvalidOperationException("Context provider is not set for " + Name);
+    private IZqComponentContextProvider RequireProvider() => _contextProvider;
 }

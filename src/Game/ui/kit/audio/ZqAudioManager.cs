@@ -71,7 +71,7 @@ public interface ISnapshotsSectionAudioManager : ISectionAudioManager
 /// </summary>
 public sealed class ZqAudioManager : IZqAudioManager
 {
-    private static IZqAudioManager? _instance;
+    private static readonly HostLocal<IZqAudioManager> _instance = new();
 
     private readonly MusicSectionAudioManager _music;
     private readonly SoundSectionAudioManager _sound;
@@ -86,11 +86,14 @@ public sealed class ZqAudioManager : IZqAudioManager
         _music = new MusicSectionAudioManager(audioRepository, middleware);
         _sound = new SoundSectionAudioManager(audioRepository, middleware, audioListenerController);
         _snapshots = new SnapshotsSectionAudioManager(audioRepository, middleware);
-        _instance = this;
+        _instance.Value = this;
     }
 
-    /// <summary>The manager made last; none before the app container is built.</summary>
-    public static IZqAudioManager? Instance => _instance;
+    /// <summary>
+    /// The manager made last under the current engine host (the program has one); none before the app container is
+    /// built.
+    /// </summary>
+    public static IZqAudioManager? Instance => _instance.ValueOrProcess;
 
     public IMusicSectionAudioManager Music => _music;
 

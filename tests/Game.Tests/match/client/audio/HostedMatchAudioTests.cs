@@ -1,6 +1,5 @@
 using System.Linq;
 using System.Threading.Tasks;
-using HollowOfThorns.Core;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
@@ -15,14 +14,7 @@ public sealed class HostedMatchAudioTests
     [Fact]
     public async Task Match_events_sound_once_each_and_the_stop_leaves_nothing_playing()
     {
-        try
-        {
-            await PlayEvents();
-        }
-        finally
-        {
-            ZqEngineResourceIndex.ResetForTests();
-        }
+        await PlayEvents();
     }
 
     private static async Task PlayEvents()

@@ -63,33 +63,26 @@ public sealed class MatchFeedbackTests
     [Fact]
     public async Task Server_notifications_become_toasts_while_the_system_runs_and_the_earlier_handler_comes_back_at_the_stop()
     {
-        try
-        {
-            await using var bed = new HostedMatchClientBed(systems: new HostedMatchClientBed.BaseSystems());
-            bed.HostAndRun();
-            NetworkClient client = bed.Server.Network.Client!;
-            var earlier = new List<NotificationType>();
-            using IDisposable probe = client.RegisterHandler<ShowNotificationRequest>(r => earlier.Add(r.Type));
-            var toasts = new RecordingToasts();
-            var system = new ToastsClientSystem(bed.Context, toasts, () => client);
-            await system.StartAsync();
-            NetworkConnection owner = bed.Context.Player!.Owner!;
+        await using var bed = new HostedMatchClientBed(systems: new HostedMatchClientBed.BaseSystems());
+        bed.HostAndRun();
+        NetworkClient client = bed.Server.Network.Client!;
+        var earlier = new List<NotificationType>();
+        using IDisposable probe = client.RegisterHandler<ShowNotificationRequest>(r => earlier.Add(r.Type));
+        var toasts = new RecordingToasts();
+        var system = new ToastsClientSystem(bed.Context, toasts, () => client);
+        await system.StartAsync();
+        NetworkConnection owner = bed.Context.Player!.Owner!;
 
-            owner.Send(new ShowNotificationRequest(NotificationType.PlayerCaged));
-            owner.Send(new ShowNotificationRequest(NotificationType.CalibrationFailed));
-            bed.StepUntil(() => toasts.Shown.Count == 2, "two toasts");
-            Assert.Equal(["Escapee_PlayerCaged", "Escapee_CalibrationFailed"], toasts.Shown.ToArray());
-            Assert.Empty(earlier);
+        owner.Send(new ShowNotificationRequest(NotificationType.PlayerCaged));
+        owner.Send(new ShowNotificationRequest(NotificationType.CalibrationFailed));
+        bed.StepUntil(() => toasts.Shown.Count == 2, "two toasts");
+        Assert.Equal(["Escapee_PlayerCaged", "Escapee_CalibrationFailed"], toasts.Shown.ToArray());
+        Assert.Empty(earlier);
 
-            await system.StopAsync();
-            owner.Send(new ShowNotificationRequest(NotificationType.PlayerHasLost));
-            bed.StepUntil(() => earlier.Count == 1, "the earlier handler gets the notification");
-            Assert.Equal(2, toasts.Shown.Count);
-        }
-        finally
-        {
-            ZqEngineResourceIndex.ResetForTests();
-        }
+        await system.StopAsync();
+        owner.Send(new ShowNotificationRequest(NotificationType.PlayerHasLost));
+        bed.StepUntil(() => earlier.Count == 1, "the earlier handler gets the notification");
+        Assert.Equal(2, toasts.Shown.Count);
     }
 
     [Theory]
@@ -120,38 +113,31 @@ public sealed class MatchFeedbackTests
     [Fact]
     public async Task The_escapee_s_actions_and_cage_story_are_reported_as_they_happen()
     {
-        try
-        {
-            await using var bed = new HostedMatchClientBed(systems: new HostedMatchClientBed.BaseSystems());
-            bed.HostAndRun();
-            var system = new TelemetryGameplayClientSystem(bed.Context, bed.Telemetry, () => bed.Server.Network.Client);
-            var escapee = Assert.IsType<NetEscapeePlayer>(bed.Context.Player);
-            await system.StartAsync();
+        await using var bed = new HostedMatchClientBed(systems: new HostedMatchClientBed.BaseSystems());
+        bed.HostAndRun();
+        var system = new TelemetryGameplayClientSystem(bed.Context, bed.Telemetry, () => bed.Server.Network.Client);
+        var escapee = Assert.IsType<NetEscapeePlayer>(bed.Context.Player);
+        await system.StartAsync();
 
-            escapee.SyncData.Action.SetFromServer(ActionType.Idle);
-            escapee.SyncData.Action.SetFromServer(ActionType.Idle);
-            escapee.SyncData.Action.SetFromServer(ActionType.InCage);
-            escapee.SyncData.Elimination.SetFromServer(new NetEscapeeEliminationDto(35, 3));
-            escapee.SyncData.CageSelfRealising.SetFromServer(new CageSelfRealisingDto(0, CageReleaseReason.Teammate));
-            escapee.SyncData.Action.SetFromServer(ActionType.Idle);
-            escapee.SyncData.Elimination.SetFromServer(new NetEscapeeEliminationDto(98, 3));
-            escapee.SyncData.Action.SetFromServer(ActionType.Lose);
-            await system.StopAsync();
+        escapee.SyncData.Action.SetFromServer(ActionType.Idle);
+        escapee.SyncData.Action.SetFromServer(ActionType.Idle);
+        escapee.SyncData.Action.SetFromServer(ActionType.InCage);
+        escapee.SyncData.Elimination.SetFromServer(new NetEscapeeEliminationDto(35, 3));
+        escapee.SyncData.CageSelfRealising.SetFromServer(new CageSelfRealisingDto(0, CageReleaseReason.Teammate));
+        escapee.SyncData.Action.SetFromServer(ActionType.Idle);
+        escapee.SyncData.Elimination.SetFromServer(new NetEscapeeEliminationDto(98, 3));
+        escapee.SyncData.Action.SetFromServer(ActionType.Lose);
+        await system.StopAsync();
 
-            ZqAnalyticsUserMessageDto[] messages = bed.Actions.Messages.ToArray();
-            Assert.Contains(messages, m => m.Category == "gameplay" && m.Object == "gameplay" && m.Action == "start");
-            string[] changes = messages.Where(m => m.Object == "action" && m.Action == "change").Select(m => m.Addition!).ToArray();
-            Assert.Equal(["incage", "idle", "lose"], changes[^3..]);
-            Assert.Equal(2, changes.Count(c => c == "idle"));
-            var cage = messages.Where(m => m.Category == "gmpl" && m.Action == "cage").Select(m => (m.Extras!["step"], m.Extras["state"], m.Extras["name"])).ToArray();
-            Assert.Equal(["incage", "teammatesave", "died"], cage.Select(c => c.Item1).ToArray());
-            Assert.Equal(("30_40", "90_100"), (cage[1].Item2, cage[2].Item2));
-            Assert.Single(cage.Select(c => c.Item3).Distinct());
-        }
-        finally
-        {
-            ZqEngineResourceIndex.ResetForTests();
-        }
+        ZqAnalyticsUserMessageDto[] messages = bed.Actions.Messages.ToArray();
+        Assert.Contains(messages, m => m.Category == "gameplay" && m.Object == "gameplay" && m.Action == "start");
+        string[] changes = messages.Where(m => m.Object == "action" && m.Action == "change").Select(m => m.Addition!).ToArray();
+        Assert.Equal(["incage", "idle", "lose"], changes[^3..]);
+        Assert.Equal(2, changes.Count(c => c == "idle"));
+        var cage = messages.Where(m => m.Category == "gmpl" && m.Action == "cage").Select(m => (m.Extras!["step"], m.Extras["state"], m.Extras["name"])).ToArray();
+        Assert.Equal(["incage", "teammatesave", "died"], cage.Select(c => c.Item1).ToArray());
+        Assert.Equal(("30_40", "90_100"), (cage[1].Item2, cage[2].Item2));
+        Assert.Single(cage.Select(c => c.Item3).Distinct());
     }
 
     [Fact]
@@ -178,24 +164,17 @@ public sealed class MatchFeedbackTests
     [Fact]
     public async Task Score_the_server_awards_the_local_player_reaches_the_queue()
     {
-        try
-        {
-            await using var bed = new HostedMatchClientBed(systems: new HostedMatchClientBed.BaseSystems());
-            bed.HostAndRun();
-            var storage = new ScoreRequestStorage();
-            var system = new ScoreControllerClientSystem(storage, bed.Context);
-            await system.InitializeAsync();
+        await using var bed = new HostedMatchClientBed(systems: new HostedMatchClientBed.BaseSystems());
+        bed.HostAndRun();
+        var storage = new ScoreRequestStorage();
+        var system = new ScoreControllerClientSystem(storage, bed.Context);
+        await system.InitializeAsync();
 
-            bed.Context.Player!.Score.AddScore(ScoreSource.CampfireLit, 10);
-            bed.Context.Player!.Score.AddScore(ScoreSource.TeammateHealed, 3);
-            bed.StepUntil(() => storage.Count == 2, "two awards queued");
-            Assert.True(storage.TryGet(out ScoreAddedRequest first));
-            Assert.Equal(new ScoreAddedRequest(ScoreSource.CampfireLit, 10), first);
-        }
-        finally
-        {
-            ZqEngineResourceIndex.ResetForTests();
-        }
+        bed.Context.Player!.Score.AddScore(ScoreSource.CampfireLit, 10);
+        bed.Context.Player!.Score.AddScore(ScoreSource.TeammateHealed, 3);
+        bed.StepUntil(() => storage.Count == 2, "two awards queued");
+        Assert.True(storage.TryGet(out ScoreAddedRequest first));
+        Assert.Equal(new ScoreAddedRequest(ScoreSource.CampfireLit, 10), first);
     }
 
     private sealed class RecordingToasts : IToastManager

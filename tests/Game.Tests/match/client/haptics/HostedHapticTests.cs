@@ -21,14 +21,7 @@ public sealed class HostedHapticTests
     [Fact]
     public async Task The_escapee_feels_his_own_events_by_their_rules()
     {
-        try
-        {
-            await Feel();
-        }
-        finally
-        {
-            ZqEngineResourceIndex.ResetForTests();
-        }
+        await Feel();
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Threading.Tasks;
-using HollowOfThorns.Core;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;
@@ -16,27 +15,13 @@ public sealed class HostedMiniGameTests
     [Fact]
     public async Task A_key_tap_in_the_perfect_zone_reaches_the_server_as_perfect_and_a_stale_answer_changes_nothing()
     {
-        try
-        {
-            await PerfectTap();
-        }
-        finally
-        {
-            ZqEngineResourceIndex.ResetForTests();
-        }
+        await PerfectTap();
     }
 
     [Fact]
     public async Task A_cage_game_without_taps_pushes_the_elimination_for_each_miss_and_is_lost()
     {
-        try
-        {
-            await LostCage();
-        }
-        finally
-        {
-            ZqEngineResourceIndex.ResetForTests();
-        }
+        await LostCage();
     }
 
     private static async Task PerfectTap()

@@ -373,7 +373,6 @@ public sealed class MatchHintTests
             }
 
             await Bed.DisposeAsync();
-            ZqEngineResourceIndex.ResetForTests();
         }
     }
 

@@ -79,7 +79,7 @@ public sealed class NetworkManagerConnectorTests
         using LogCapture logs = LogCapture.Start();
         using var headless = new HeadlessHost(autoSavePrefs: false);
         ZqMainThread.Initialize();
-        var backend = new ServerTestBed.FakeBackend();
+        var backend = new HollowOfThorns.TestSupport.Match.FakeMetaBackend();
         ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 2f);
         using DedicatedServer app = DedicatedServer.Build(headless.Host, new DedicatedServerSettings(), content, backend, authentication: ThornhollowAuthenticatorSettings.Default);
         var owned = new ServerTestBedUser(content, Rab);

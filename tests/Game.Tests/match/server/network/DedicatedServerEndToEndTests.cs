@@ -121,7 +121,7 @@ public sealed class DedicatedServerEndToEndTests
         var clock = new MatchServerFixture.ManualClock();
         var settings = new DedicatedServerSettings { Port = 0, MatchDurationSeconds = 2f };
         ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, settings.MatchDurationSeconds);
-        var backend = new ServerTestBed.FakeBackend();
+        var backend = new HollowOfThorns.TestSupport.Match.FakeMetaBackend();
         CharacterEntity rab = content.Repository.Entities.FindCharacter(LocalMetaSeed.StartEscapee)!;
         backend.Users["lossy"] = new UserDataClientIntegration
         {

@@ -99,7 +99,7 @@ public sealed class ServerProcessEndToEndTests
         var client = new SceneObject("process-test-client").AddComponent<NetworkManager>();
         client.Transport = new KcpTransport(new KcpSettings { Timeout = 10000 });
         var builder = new DiBuilder();
-        content.Bind(builder, host.Templates, new GameplayServerContextsController(client.Server), new GamePlayerStatisticSender(new ServerTestBed.FakeBackend()));
+        content.Bind(builder, host.Templates, new GameplayServerContextsController(client.Server), new GamePlayerStatisticSender(new HollowOfThorns.TestSupport.Match.FakeMetaBackend()));
         return client;
     }
 

@@ -3,7 +3,6 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
-using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
@@ -15,8 +14,8 @@ using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.TestSupport.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 
@@ -54,7 +53,7 @@ internal sealed class ServerTestBed : IDisposable
 
     public ServerMatchContent Content { get; }
 
-    public FakeBackend Backend { get; } = new();
+    public FakeMetaBackend Backend { get; } = new();
 
     public MatchServerFixture.ManualClock Clock { get; } = new();
 
@@ -145,39 +144,5 @@ internal sealed class ServerTestBed : IDisposable
         }
 
         public override void OnClientAuthenticate() => Manager!.Client.Send(request);
-    }
-
-    /// <summary>Users by token; a lookup may be held until released, and every lookup is counted.</summary>
-    internal sealed class FakeBackend : IZqThornhollowMetaServerApi
-    {
-        private int _lookups;
-
-        public ConcurrentDictionary<string, UserDataClientIntegration> Users { get; } = new(StringComparer.Ordinal);
-
-        /// <summary>While set, lookups wait for it.</summary>
-        public TaskCompletionSource? Hold { get; set; }
-
-        public int Lookups => Volatile.Read(ref _lookups);
-
-        /// <summary>The character-path configuration the backend answers with; none unless set.</summary>
-        public CharacterPathConfigClientIntegration? CharacterPaths { get; set; }
-
-        public Task<CharacterPathConfigClientIntegration?> GetCharacterPathConfigAsync(CancellationToken cancellationToken = default) =>
-            Task.FromResult(CharacterPaths);
-
-        public async Task<UserDataClientIntegration?> FindUserAsync(string userToken, CancellationToken cancellationToken = default)
-        {
-            Interlocked.Increment(ref _lookups);
-            if (Hold is { } hold)
-            {
-                await hold.Task.WaitAsync(cancellationToken);
-            }
-
-            return Users.TryGetValue(userToken, out UserDataClientIntegration? user) ? user : null;
-        }
-
-        public Task<MatchRewardClientIntegration> ReportPlayerStatisticsAsync(
-            string userAccessToken, PlayerMatchStatisticClientIntegration statistics, Guid matchId, ZqThornhollowGameModeKind gameMode, CancellationToken cancellationToken = default) =>
-            Task.FromResult(MatchRewardClientIntegration.Empty);
     }
 }

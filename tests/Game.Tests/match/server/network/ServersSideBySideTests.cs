@@ -23,7 +23,7 @@ public sealed class ServersSideBySideTests
             bed.Headless.Host,
             new DedicatedServerSettings { Port = 0, MaxMatches = 4 },
             otherContent,
-            new ServerTestBed.FakeBackend(),
+            new HollowOfThorns.TestSupport.Match.FakeMetaBackend(),
             bed.Clock,
             new ThornhollowAuthenticatorSettings { AttributesFromBackend = true });
         bed.StepUntil(() => start.IsCompleted, "the second server starts");

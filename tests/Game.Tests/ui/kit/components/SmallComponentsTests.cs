@@ -11,7 +11,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Components;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class SmallComponentsTests
 {
     [Fact]

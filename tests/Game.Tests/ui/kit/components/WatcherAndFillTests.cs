@@ -10,7 +10,6 @@ using Radial = HollowOfThorns.Ui.Kit.RadialFillAmountSpriteRendererComponent;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Components;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class WatcherAndFillTests
 {
     [Fact]

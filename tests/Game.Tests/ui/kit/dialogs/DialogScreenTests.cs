@@ -11,7 +11,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Dialogs;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class DialogScreenTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Highlighter;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class TargetHighlighterTests
 {
     [Theory]

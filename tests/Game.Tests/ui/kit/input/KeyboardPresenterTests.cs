@@ -9,7 +9,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Input;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class KeyboardPresenterTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using State = HollowOfThorns.Ui.Kit.Pricing.LevelIndicatorView.State;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Pricing;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class LevelIndicatorTests
 {
     public static TheoryData<string, bool, State, State, string?, string?, bool, float> Badges => new()

@@ -11,7 +11,6 @@ using HollowOfThorns.Ui.Kit.Pricing;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Pricing;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class PriceButtonTests
 {
     private static readonly Vector2 _centre = new(960, 540);

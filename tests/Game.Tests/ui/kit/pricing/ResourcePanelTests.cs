@@ -16,7 +16,6 @@ using HollowOfThorns.Ui.Kit.Pricing;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Pricing;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ResourcePanelTests
 {
     private static readonly Guid _coin = new("00000000-0000-0000-0000-00000000e001");

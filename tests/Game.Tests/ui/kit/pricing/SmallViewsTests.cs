@@ -9,7 +9,6 @@ using HollowOfThorns.Ui.Kit.Pricing;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Pricing;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class SmallViewsTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using HollowOfThorns.Ui.Kit.Pricing;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Pricing;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class StyledButtonsTests
 {
     [Fact]

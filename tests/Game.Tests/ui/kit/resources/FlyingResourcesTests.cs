@@ -5,7 +5,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Resources;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class FlyingResourcesTests
 {
     [Theory]

@@ -12,7 +12,6 @@ using HollowOfThorns.Ui.Kit.Screens;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ChangeLanguageScreenTests
 {
     [Fact]

@@ -17,7 +17,6 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class EmojiItemInfoScreenTests
 {
     [Fact]

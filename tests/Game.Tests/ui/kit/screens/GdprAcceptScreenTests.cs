@@ -9,7 +9,6 @@ using HollowOfThorns.Ui.Kit.Screens;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class GdprAcceptScreenTests
 {
     [Theory]

@@ -18,7 +18,6 @@ using HollowOfThorns.Ui.Kit.Screens;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class SettingsScreenTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using HollowOfThorns.Ui.Kit.Scroll;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Scroll;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ScrollComponentsTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Text;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class TextAndButtonTests
 {
     private static readonly Vector2 _buyCentre = new(960, 540);

@@ -9,7 +9,6 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Toasts;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class ToastManagerTests
 {
     [Theory]

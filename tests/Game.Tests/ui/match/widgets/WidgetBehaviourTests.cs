@@ -253,7 +253,7 @@ public sealed class WidgetBehaviourTests
     {
         using var bed = new WidgetBed();
         using LogCapture logs = LogCapture.Start();
-        var context = new HollowOfThorns.Game.Tests.Match.Net.Abilities.Client.TestLocalGameplayContext(null, []);
+        var context = new HollowOfThorns.Game.Tests.Match.Client.Abilities.TestLocalGameplayContext(null, []);
         var view = new SceneObject("emoji-selector").AddComponent<GameplayEmojiSelectorView>();
         view.InitializeAsync(context);
         bed.StepFor(0.1f);

@@ -10,7 +10,6 @@ using HollowOfThorns.Ui.Menu;
 
 namespace HollowOfThorns.Game.Tests.Ui.Menu.Chat;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class LobbyChatPanelTests
 {
     [Fact]

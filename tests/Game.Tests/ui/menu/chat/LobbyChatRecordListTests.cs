@@ -13,7 +13,6 @@ using HollowOfThorns.Ui.Menu;
 
 namespace HollowOfThorns.Game.Tests.Ui.Menu.Chat;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class LobbyChatRecordListTests
 {
     [Fact]

@@ -14,7 +14,6 @@ using HollowOfThorns.Ui.Menu;
 
 namespace HollowOfThorns.Game.Tests.Ui.Menu.Lobby;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class LobbyScreenControllerTests
 {
     [Fact]

@@ -12,7 +12,6 @@ using HollowOfThorns.Ui.Menu;
 
 namespace HollowOfThorns.Game.Tests.Ui.Menu.Lobby;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class LobbyWidgetsTests
 {
     [Fact]

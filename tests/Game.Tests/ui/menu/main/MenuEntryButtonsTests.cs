@@ -19,7 +19,6 @@ using HollowOfThorns.Ui.Menu;
 namespace HollowOfThorns.Game.Tests.Ui.Menu;
 
 /// <summary>The quests, shop and heroes entries: which badge, in which colour, over which background.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MenuEntryButtonsTests
 {
     [Theory]

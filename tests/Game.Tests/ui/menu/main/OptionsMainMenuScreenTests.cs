@@ -12,7 +12,6 @@ using HollowOfThorns.Ui.Social;
 
 namespace HollowOfThorns.Game.Tests.Ui.Menu;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class OptionsMainMenuScreenTests
 {
     [Fact]

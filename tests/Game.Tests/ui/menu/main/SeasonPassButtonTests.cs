@@ -13,7 +13,6 @@ using HollowOfThorns.Ui.Menu;
 
 namespace HollowOfThorns.Game.Tests.Ui.Menu;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class SeasonPassButtonTests
 {
     [Theory]

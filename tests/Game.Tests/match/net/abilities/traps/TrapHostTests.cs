@@ -95,7 +95,7 @@ public sealed class TrapHostTests
             var model = new SceneObject("model", root.Transform);
             var presenter = root.AddComponent<TrapClientPresenter>();
             presenter.Model = model.Transform;
-            presenter.Sounds = new Client.RecordingSounds();
+            presenter.Sounds = new HollowOfThorns.Game.Tests.Match.Client.Abilities.RecordingSounds();
         });
         host.Place(host.Catcher, Vector3.Zero, Vector3.UnitZ);
         host.Place(host.HostEscapee, new Vector3(20, 0, 0), Vector3.UnitZ);
@@ -105,7 +105,7 @@ public sealed class TrapHostTests
         TrapController<SlowDownTrapConfigPresentation> trap = Place(host, pool, new TrapSlowDownController());
         NetTrap onClient = SeenOn(host, host.EscapeeClient, pool.Last!);
         TrapClientPresenter presenter = onClient.SceneObject.GetComponent<TrapClientPresenter>()!;
-        var sounds = (Client.RecordingSounds)presenter.Sounds!;
+        var sounds = (HollowOfThorns.Game.Tests.Match.Client.Abilities.RecordingSounds)presenter.Sounds!;
         Transform model = presenter.Model!;
 
         host.StepUntil(() => model.LocalScale.X >= config.Radius - 1e-3f, "the model grows to the radius");

@@ -16,7 +16,7 @@ using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Kit;
 
-namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Client;
+namespace HollowOfThorns.Game.Tests.Match.Client.Abilities;
 
 /// <summary>A client gameplay context over given players; the first is the local one.</summary>
 internal sealed class TestLocalGameplayContext(NetGamePlayer? player, IReadOnlyList<NetGamePlayer> spawned) : ILocalGameplayContext, ILocalVisibilityContext

@@ -1,10 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using HollowOfThorns.Game.Tests.Match.Net.Abilities;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 
-namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Client;
+namespace HollowOfThorns.Game.Tests.Match.Client.Abilities;
 
 public sealed class AutoAimTests
 {

@@ -5,6 +5,7 @@ using System.Numerics;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Config;
+using HollowOfThorns.Game.Tests.Match.Net.Abilities;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
@@ -12,7 +13,7 @@ using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using S = HollowOfThorns.Match.Net.GenericClientAbilityStateType;
 
-namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Client;
+namespace HollowOfThorns.Game.Tests.Match.Client.Abilities;
 
 public sealed class AbilityClientControllerTests
 {

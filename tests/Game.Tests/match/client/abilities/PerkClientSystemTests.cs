@@ -5,6 +5,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;
+using HollowOfThorns.Game.Tests.Match.Net.Abilities;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
@@ -15,7 +16,7 @@ using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
 
-namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Client;
+namespace HollowOfThorns.Game.Tests.Match.Client.Abilities;
 
 public sealed class PerkClientSystemTests
 {

@@ -1,13 +1,14 @@
 using System.Linq;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
+using HollowOfThorns.Game.Tests.Match.Net.Abilities;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Observable;
 using S = HollowOfThorns.Match.Net.GenericClientAbilityStateType;
 
-namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Client;
+namespace HollowOfThorns.Game.Tests.Match.Client.Abilities;
 
 public sealed class ClientAbilityControllersSystemTests
 {

@@ -1,9 +1,10 @@
 using System.Numerics;
+using HollowOfThorns.Game.Tests.Match.Net.Abilities;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 
-namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Client;
+namespace HollowOfThorns.Game.Tests.Match.Client.Abilities;
 
 public sealed class AbilityDirectionMarkerTests
 {

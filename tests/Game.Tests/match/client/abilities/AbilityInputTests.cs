@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using System.Numerics;
+using HollowOfThorns.Game.Tests.Match.Net.Abilities;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Generated;
@@ -8,7 +9,7 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 
-namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Client;
+namespace HollowOfThorns.Game.Tests.Match.Client.Abilities;
 
 public sealed class AbilityInputTests
 {

@@ -1,0 +1,87 @@
+using System;
+using System.IO;
+using System.Threading.Tasks;
+using HollowOfThorns.Core;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Host.Client;
+using HollowOfThorns.Host.Server;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.Telemetry;
+using HollowOfThorns.TestSupport.Match;
+
+namespace HollowOfThorns.Window.Tests;
+
+/// <summary>
+/// A match hosted in this process for a window scenario: a headless host with the app's resource gate, the server's
+/// match content, a dedicated server over <see cref="OfflineBackend"/>'s meta server, and the local escapee "local" joined through
+/// the hosted session with the map already placed in the scene. Made inside a test method; <see cref="StopAsync"/>
+/// ends the session and the server, disposing also ends the host.
+/// </summary>
+internal sealed class HostedMatchScene : IAsyncDisposable
+{
+    public const int Rab = 101;
+    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
+
+    private bool _stopped;
+
+    /// <param name="matchSeconds">How long the match lasts.</param>
+    /// <param name="shareClientServices">
+    /// Hands the client's player services to the server's content, so the players it makes get the client's services
+    /// as in the app.
+    /// </param>
+    public HostedMatchScene(float matchSeconds = 600f, bool shareClientServices = false)
+    {
+        Test = new HeadlessHost(autoSavePrefs: false);
+        ZqMainThread.Initialize();
+        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(Test.Host.Resources);
+        Content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, matchSeconds);
+        Backend = OfflineBackend.For(Content);
+        Server = DedicatedServer.Build(Test.Host, new DedicatedServerSettings(), Content, Backend, authentication: ThornhollowAuthenticatorSettings.Default);
+        var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
+        ServerMatchContent content = Content;
+        Action<GameplayPlayerClientOnlyContext>? share = shareClientServices ? services => content.PlayerClientServices = () => services : null;
+        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(Server.Network, request, new PlacedMapSpawner(), new ZqTelemetryIntegration(), share);
+        StepUntil(() => start.IsCompleted, "the hosted match and its client systems");
+        Assert.True(start.IsCompletedSuccessfully, start.Exception?.ToString());
+        Session = start.Result;
+    }
+
+    public HeadlessHost Test { get; }
+
+    public ServerMatchContent Content { get; }
+
+    public FakeMetaBackend Backend { get; }
+
+    public DedicatedServer Server { get; }
+
+    public HostedMatchClientSession Session { get; }
+
+    public LocalGameplayContext Context => Session.Context;
+
+    /// <summary>Steps 60 frames a second until <paramref name="done"/> holds, failing with <paramref name="what"/> after the deadline.</summary>
+    public void StepUntil(Func<bool> done, string what, TimeSpan? deadline = null) => Test.StepUntil(done, what, deadline ?? Deadline, 1f / 60f);
+
+    /// <summary>Ends the client session and the server (once).</summary>
+    public async ValueTask StopAsync()
+    {
+        if (_stopped)
+        {
+            return;
+        }
+
+        _stopped = true;
+        await Session.DisposeAsync();
+        Server.Dispose();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync();
+        Test.Dispose();
+    }
+}
