@@ -17,6 +17,7 @@ using HollowOfThorns.Networking.Transforms;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Telemetry;
+using HollowOfThorns.TestSupport.Match;
 using Raylib_cs;
 
 namespace HollowOfThorns.Window.Tests;
@@ -43,7 +44,7 @@ public sealed class MatchBushWindowTests
         Platform.Rendering.Material.RegisterWith(test.Host.Resources);
         ZqEngineResourceIndex.Instance = new DesktopResourceIndex(test.Host.Resources);
         ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
-        DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, new OfflineBackend(content), authentication: ThornhollowAuthenticatorSettings.Default);
+        DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, OfflineBackend.For(content), authentication: ThornhollowAuthenticatorSettings.Default);
         var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
         Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(server.Network, request, new PlacedMapSpawner(), new ZqTelemetryIntegration());
         test.StepUntil(() => start.IsCompleted, "the hosted match and its client systems", _deadline, 1f / 60f);
