@@ -58,6 +58,8 @@ public sealed class MatchBushWindowTests
         // The fog's shade over the ground is no part of this picture: the colours compare across shots.
         MatchFog fog = MatchStandInWatch.Running.Single(w => ReferenceEquals(w.Context, context)).GetComponent<MatchFog>()!;
         test.StepUntil(() => fog.Projector != null, "the fog is made", _deadline, 1f / 60f);
+        // (The fog shows its projector again each late update while it runs: it is stopped first.)
+        fog.Enabled = false;
         fog.Projector!.SceneObject.SetActive(false);
         NetGamePlayer catcher = context.SpawnedPlayers.First(p => p is NetCatcherPlayer);
         List<NetGamePlayer> escapees = context.SpawnedPlayers.Where(p => p is NetEscapeePlayer && !ReferenceEquals(p, player)).ToList();

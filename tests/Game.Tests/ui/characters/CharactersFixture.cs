@@ -6,6 +6,7 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.App.Services;
 using HollowOfThorns.Game.Tests.App.User.Catalogue;
 using HollowOfThorns.Game.Tests.App.User.Upgrades;
+using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;
@@ -27,6 +28,7 @@ internal sealed class CharactersFixture : IDisposable
 
     public CharactersFixture(params string[] ownedEntities)
     {
+        LoadedClientRepository.Install();
         UserDataClientIntegration user = UpgradesFixture.User();
         foreach (string entity in ownedEntities)
         {

@@ -85,8 +85,12 @@ public sealed class UpgradeFrameTests
 
         public Frame()
         {
-            var templates = new TemplateRegistry();
+            // The screen from its layout, the pages' own parts from theirs, in the host the views load templates from.
+            TemplateRegistry templates = Characters.Upgrades.Host.Host.Templates;
             CharactersScreenTemplates.Register(templates);
+            CharacterUpgradeNodeInfoScreenTemplates.Register(templates);
+            SkinScreenTemplates.Register(templates);
+            HollowOfThorns.Core.ZqEngineResourceIndex.Instance = new HollowOfThorns.Host.Client.DesktopResourceIndex(Characters.Upgrades.Host.Host.Resources);
             string path = ResourceLoaderScreenTemplateLoader.TemplateFolder + "/" + NavigationNodeFactory.GetTemplatePath(typeof(CharactersScreen), ScreenRegistration.Of(typeof(CharactersScreen)).Attribute);
             Assert.True(templates.TryGet(path, out Template? template));
             _root = template!.Instantiate(null);
@@ -132,6 +136,7 @@ public sealed class UpgradeFrameTests
             _root.Destroy();
             _scope.Dispose();
             Characters.Dispose();
+            HollowOfThorns.Core.ZqEngineResourceIndex.ResetForTests();
         }
     }
 }
