@@ -85,8 +85,13 @@ public sealed class UpgradeFrameTests
 
         public Frame()
         {
-            var templates = new TemplateRegistry();
+            // The pages load their pictures and repeated views through the resource index while they are built.
+            HollowOfThorns.Platform.Engine.ResourceStore resources = Characters.Upgrades.Host.Host.Resources;
+            TemplateRegistry templates = resources.Templates;
             CharactersScreenTemplates.Register(templates);
+            CharacterUpgradeNodeInfoScreenTemplates.Register(templates);
+            SkinScreenTemplates.Register(templates);
+            HollowOfThorns.Core.ZqEngineResourceIndex.Instance = new HollowOfThorns.Host.Client.DesktopResourceIndex(resources);
             string path = ResourceLoaderScreenTemplateLoader.TemplateFolder + "/" + NavigationNodeFactory.GetTemplatePath(typeof(CharactersScreen), ScreenRegistration.Of(typeof(CharactersScreen)).Attribute);
             Assert.True(templates.TryGet(path, out Template? template));
             _root = template!.Instantiate(null);
