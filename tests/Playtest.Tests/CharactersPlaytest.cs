@@ -1,10 +1,12 @@
 using System;
+using System.Linq;
 
 namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>
 /// The characters screen as a person meets it: Heroes on the main menu opens the collection with both team tabs, the
-/// catcher tab, a card opens that character's upgrade frame, each page tab, Back to the collection and Back to the
+/// catcher tab, a card opens that character's upgrade frame, each page tab with what it opens (the ability popup, a
+/// path node's info, a perk's info and its placement in a slot, a skin's info), Back to the collection and Back to the
 /// menu; then the party lobby's Heroes opens the collection of the player's own team only, and Back returns to the
 /// lobby. A screenshot at every step.
 /// </summary>
@@ -26,15 +28,52 @@ public sealed class CharactersPlaytest
         ClickAndSettle(game, "Catchers", "the catcher grid drawn");
         game.Shot("characters-catchers");
 
-        // The first card in drawing order is the found section's: the catcher the new user owns.
+        // Back to the escapees: the character whose second skin is on sale to the new user.
+        ClickAndSettle(game, "Escapees", "the escapee grid again");
+
+        // The first card in drawing order is the found section's: the escapee the new user owns.
         game.ClickUntil("Select", "the upgrade frame with its page tabs", l => l.Button("Path") != null && l.Button("Escapees") == null);
         Settle(game, "the Info page drawn");
         game.Shot("characters-upgrade-info");
-        foreach (string page in new[] { "Path", "Perks", "Skins" })
-        {
-            ClickAndSettle(game, page, "the " + page + " page drawn");
-            game.Shot("characters-upgrade-" + page.ToLowerInvariant());
-        }
+
+        // The ability's popup opens over the Info page and closes at the next released pointer.
+        ClickAndSettle(game, "Ability", "the ability popup drawn");
+        game.Shot("characters-info-ability-popup");
+        ClickAndSettle(game, "Info", "the popup closed");
+
+        ClickAndSettle(game, "Path", "the Path page drawn");
+        game.Shot("characters-upgrade-path");
+        game.ClickUntil("circle", "the node info screen", l => l.Shows("CharacterUpgradeNodeInfoScreen"));
+        Settle(game, "the node info drawn");
+        game.Shot("characters-path-node-info");
+        game.ClickUntil("Close", "the Path page again", l => !l.Shows("CharacterUpgradeNodeInfoScreen") && l.Button("circle") is { Covered: false });
+
+        // A perk tapped in the grid shows in the info panel and waits for a slot; the new user has found none, so the
+        // slot refuses it with a toast and the grid takes input again.
+        ClickAndSettle(game, "Perks", "the Perks page drawn");
+        game.Shot("characters-upgrade-perks");
+        game.ClickUntil("PoolablePerkItem", "the perk info panel", l => l.Button("Close") != null && l.Button("PoolablePerkItem") == null);
+        Settle(game, "the perk info drawn");
+        game.Shot("characters-perk-info");
+        TraceControl slot = game.Last.Button("PerkSlot") ?? throw game.Failure("there is no perk slot to place the perk in", game.Last);
+        game.Click(slot);
+        game.Shot("characters-perk-placement");
+        game.WaitFor("the perk grid taking input again", l => l.Button("PoolablePerkItem") is { Covered: false } && l.Button("Close") == null, Person.ScreenDeadline);
+        Settle(game, "the grid drawn");
+        game.Shot("characters-perks-after-placement");
+
+        ClickAndSettle(game, "Skins", "the Skins page drawn");
+        game.Shot("characters-upgrade-skins");
+        // A skin with a price: one on sale that the new user does not own yet.
+        TraceControl skin = game.Last.Buttons.FirstOrDefault(b => b.Name == "SkinSelectionItem" && !string.IsNullOrEmpty(b.Text)) ?? throw game.Failure("the Skins page shows no skin on sale", game.Last);
+        int skinMark = game.Mark;
+        game.Click(skin);
+        game.WaitFor("the skin info screen", l => l.Shows("SkinInfoScreen"), Person.ScreenDeadline, skinMark);
+        Settle(game, "the skin info drawn");
+        game.Shot("characters-skin-info");
+        TraceControl price = game.Last.Button("Price") ?? throw game.Failure("the skin info shows no price", game.Last);
+        game.Click((int)price.X / 4, (int)(price.Y + price.Height + 100));
+        game.WaitFor("the Skins page again", l => !l.Shows("SkinInfoScreen") && l.Button("SkinSelectionItem") is { Covered: false }, Person.ScreenDeadline);
 
         game.ClickUntil("Back", "the collection again", l => l.Button("Catchers") != null && l.Button("Path") == null);
         game.ClickUntil("Back", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("CharactersScreen"));

@@ -500,7 +500,7 @@ public static class LocalMetaSeed
         var escapeePerks = new Dictionary<PerkType, CharacterPerkItemSettingsClientIntegration>
         {
             [PerkType.EscapeeAdrenaline] = new(PerkRarity.Common, 1, 0),
-            [PerkType.EscapeeHearing] = new(PerkRarity.Common, 1, 0),
+            [PerkType.EscapeeFeeling] = new(PerkRarity.Common, 1, 0),
             [PerkType.EscapeeRescue] = new(PerkRarity.Rare, 2, 0),
             [PerkType.EscapeeSurvivor] = new(PerkRarity.Epic, 3, 0),
             [PerkType.EscapeeEndurance] = new(PerkRarity.Legendary, 5, 0),

@@ -404,7 +404,7 @@ internal static class CharactersScreenTemplates
         var bar = rect.SceneObject.AddComponent<LevelProgressBar>();
         bar.Fill = fill;
         bar.ProgressBarFillImage = fillImage;
-        bar.ProgressText = Text("Progress", rect, size / 2, size, string.Empty, size.Y * 0.8f);
+        bar.ProgressText = PlainText("Progress", rect, size / 2, size, string.Empty, size.Y * 0.8f);
         return bar;
     }
 

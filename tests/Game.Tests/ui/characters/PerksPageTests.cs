@@ -29,7 +29,7 @@ internal sealed class PerksPageFixture : IDisposable
         // The views ask the resource index for their sprites; this build's index holds none of them.
         HollowOfThorns.Core.ZqEngineResourceIndex.Instance = new TestResourceIndex();
         Upgrades = new UpgradesFixture();
-        Upgrades.SetCharacter(Escapee, e => With(e, perks: Perks(new() { [1] = 0, [2] = 0 }, (PerkType.EscapeeAdrenaline, 5, 1), (PerkType.EscapeeHearing, 5, 1))));
+        Upgrades.SetCharacter(Escapee, e => With(e, perks: Perks(new() { [1] = 0, [2] = 0 }, (PerkType.EscapeeAdrenaline, 5, 1), (PerkType.EscapeeFeeling, 5, 1))));
         Interaction = Upgrades.Interaction(Escapee);
         Save = new LocalSave(null, new PlayerPrefs(Path.Combine(Upgrades.Host.DataPath, "perks-" + Guid.NewGuid().ToString("N") + ".prefs.json")), null);
         Root = new SceneObject("Canvas");
@@ -199,9 +199,9 @@ public sealed class PerksPageTests
     public void Leaving_the_page_mid_flight_ends_the_placement_and_records_the_found_perks_as_seen()
     {
         using var f = new PerksPageFixture();
-        f.Save.Change(s => s.CharacterUpgradeWatchHistory.AddUnknownPerk(f.Interaction.CharacterIndex, PerkType.EscapeeHearing));
+        f.Save.Change(s => s.CharacterUpgradeWatchHistory.AddUnknownPerk(f.Interaction.CharacterIndex, PerkType.EscapeeFeeling));
         f.Show();
-        Assert.True(f.Items.Single(i => i.Integration!.Type == PerkType.EscapeeHearing).IndicatorEnabled);
+        Assert.True(f.Items.Single(i => i.Integration!.Type == PerkType.EscapeeFeeling).IndicatorEnabled);
         (PoolablePerkItem item, _) = f.FoundPerkAndItsSlot();
         f.Tap(item);
         f.Host.Step(0.1f);
@@ -212,7 +212,7 @@ public sealed class PerksPageTests
         Assert.Empty(controller.Animator!.Flying);
         Assert.True(f.Grid.IsActive);
         Assert.Empty(f.Items);
-        Assert.False(f.Save.Value.CharacterUpgradeWatchHistory.IsPerkUnknown(f.Interaction.CharacterIndex, PerkType.EscapeeHearing));
+        Assert.False(f.Save.Value.CharacterUpgradeWatchHistory.IsPerkUnknown(f.Interaction.CharacterIndex, PerkType.EscapeeFeeling));
         f.Host.StepFor(TimeSpan.FromSeconds(1));
         Assert.True(f.Interaction.Slots.All(s => s.EquippedPerk.Value == null));
     }
@@ -303,7 +303,7 @@ public sealed class PerksPageTests
             var page = root.AddComponent<PerksCharacterUpgradePage>();
             var toasts = new RecordingToasts();
             page.Toasts = toasts;
-            var perk = new FakePerk(PerkType.EscapeeHearing, PerkRarity.Rare, perkUnlocked, perkEquipped);
+            var perk = new FakePerk(PerkType.EscapeeFeeling, PerkRarity.Rare, perkUnlocked, perkEquipped);
             var slot = new FakeSlot(1, slotUnlocked, raritySupported ? PerkRarity.Rare : PerkRarity.Common);
 
             bool allowed = page.CheckCanEquipPerkToSlot(perk, slot);
@@ -323,7 +323,7 @@ public sealed class PerksPageTests
         var perks = new ICharacterPerkIntegration[]
         {
             new FakePerk(PerkType.EscapeeAdrenaline, PerkRarity.Rare, true, false),
-            new FakePerk(PerkType.EscapeeHearing, PerkRarity.Common, true, false),
+            new FakePerk(PerkType.EscapeeFeeling, PerkRarity.Common, true, false),
             new FakePerk(PerkType.EscapeeRescue, PerkRarity.Rare, false, false),
             new FakePerk(PerkType.EscapeeSurvivor, PerkRarity.Common, false, false),
             new FakePerk(PerkType.EscapeeEngineer, PerkRarity.Legendary, true, true),
@@ -333,7 +333,7 @@ public sealed class PerksPageTests
         IReadOnlyList<ICharacterPerkIntegration> order = PerkItemsContainer.GridOrder(perks);
 
         Assert.Equal(
-            [PerkType.EscapeeHearing, PerkType.EscapeeSurvivor, PerkType.EscapeeAdrenaline, PerkType.EscapeeRescue, PerkType.EscapeeFeeling],
+            [PerkType.EscapeeFeeling, PerkType.EscapeeSurvivor, PerkType.EscapeeAdrenaline, PerkType.EscapeeRescue, PerkType.EscapeeFeeling],
             order.Select(p => p.Type));
         Assert.Equal("00FF00FF", PerkItemsContainer.ToHexRgba(new HollowOfThorns.Platform.Rendering.Color(0f, 1f, 0f, 1f)));
         Assert.Equal("FFBF01FF", PerkItemsContainer.ToHexRgba(new HollowOfThorns.Platform.Rendering.Color(1f, 191f / 255f, 1f / 255f, 1f)));

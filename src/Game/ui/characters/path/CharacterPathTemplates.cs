@@ -240,8 +240,10 @@ internal static class CharacterPathTemplates
         label.FontSize = 34;
         label.Alignment = UiAlignment.MiddleCenter;
         label.RaycastTarget = false;
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var levelText = label.SceneObject.AddComponent<ZqTextComponent>();
         levelText.Label = label;
+        levelText.DisableLocalization();
         view.LevelText = levelText;
         Image blackout = PathUi.Stretch("Blackout", rect, Vector2.Zero, Vector2.One).SceneObject.AddComponent<Image>();
         blackout.Color = PathUi.Cover;

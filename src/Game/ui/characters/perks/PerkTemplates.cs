@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.App.Localization;
@@ -211,7 +212,7 @@ internal static class PerkTemplates
         slotView.SelectVisualizer = SelectFrame(pictureRect, 8f);
 
         RectTransform nameContainer = ClientUi.Box("PerkNameContainer", wobble, new Vector2(245, 150), new Vector2(140, 80));
-        ZqTextComponent name = CommonUi.Text("PerkName", nameContainer, new Vector2(70, 40), new Vector2(140, 80), string.Empty, 26);
+        ZqTextComponent name = PathUi.RootText<ZqRootTextComponent>("PerkName", nameContainer, new Vector2(70, 40), new Vector2(140, 80), 26);
         RectTransform barRect = ClientUi.Box("Progress", wobble, new Vector2(245, 80), new Vector2(130, 26));
         LevelProgressBar bar = LevelBar(barRect);
         RectTransform infoRect = ClientUi.Box("Info", wobble, new Vector2(290, 30), new Vector2(40, 40));
@@ -299,7 +300,11 @@ internal static class PerkTemplates
         rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
 
         RectTransform description = Part("Description", rect, 0f, 0.2f, 1f, 1f);
-        RectTransform itemRect = ClientUi.Box("PerkItem", description, new Vector2(size.X / 2, (size.Y * 0.8f) - 110), new Vector2(150, 190));
+        // Stacked from the bottom of the description area up: level lines, description, name, picture; the level
+        // lines give up height on a short panel so nothing overlaps.
+        float descriptionHeight = size.Y * 0.8f;
+        float levelsHeight = MathF.Min(210, descriptionHeight - 320);
+        RectTransform itemRect = ClientUi.Box("PerkItem", description, new Vector2(size.X / 2, descriptionHeight - 95), new Vector2(150, 190));
         RectTransform pictureRect = ClientUi.Box("Picture", itemRect, new Vector2(75, 115), new Vector2(130, 130));
         (Image background, Image icon) = Picture(pictureRect);
         var itemView = pictureRect.SceneObject.AddComponent<ItemPerkView>();
@@ -311,9 +316,9 @@ internal static class PerkTemplates
         item.PerkView = itemView;
         item.ProgressBar = LevelBar(barRect);
 
-        ZqTextComponent name = CommonUi.Text("PerkName", description, new Vector2(size.X / 2, (size.Y * 0.8f) - 235), new Vector2(size.X - 40, 50), string.Empty, 36);
-        ZqTextComponent text = CommonUi.Text("PerkDescription", description, new Vector2(size.X / 2, (size.Y * 0.8f) - 300), new Vector2(size.X - 40, 80), string.Empty, 24);
-        RectTransform levels = ClientUi.Box("Levels", description, new Vector2(size.X / 2, 110), new Vector2(520, 210));
+        ZqTextComponent name = PathUi.RootText<ZqRootTextComponent>("PerkName", description, new Vector2(size.X / 2, levelsHeight + 105), new Vector2(size.X - 40, 40), 36);
+        ZqTextComponent text = PathUi.RootText<ZqRootTextComponent>("PerkDescription", description, new Vector2(size.X / 2, levelsHeight + 45), new Vector2(size.X - 40, 80), 24);
+        RectTransform levels = ClientUi.Box("Levels", description, new Vector2(size.X / 2, levelsHeight / 2), new Vector2(520, levelsHeight));
         var layout = levels.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.ChildAlignment = UiAlignment.UpperCenter;
         layout.Spacing = 4;

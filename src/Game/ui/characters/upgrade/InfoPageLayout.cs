@@ -53,8 +53,10 @@ internal static class InfoPageLayout
         trophyLabel.FontSize = 44;
         trophyLabel.Alignment = UiAlignment.MiddleLeft;
         trophyLabel.RaycastTarget = false;
+        trophyText.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var trophyComponent = trophyText.SceneObject.AddComponent<ZqTextComponent>();
         trophyComponent.Label = trophyLabel;
+        trophyComponent.DisableLocalization();
         page.TrophyText = trophyComponent;
 
         RectTransform level = PathUi.Stretch("LevelBar", middle, new Vector2(0f, 1f), Vector2.One, new Vector2(20, -70), new Vector2(-20, -40));
@@ -73,6 +75,7 @@ internal static class InfoPageLayout
         var upgradeButton = upgrade.SceneObject.AddComponent<CharacterUpgradeButtonComponent>();
         upgradeButton.StyleImage = upgradeImage;
         upgradeButton.TextComponent = PathUi.Text("Label", upgrade, new Vector2(180, 55), new Vector2(340, 100), "Upgrade", 40);
+        upgradeButton.Text = "Upgrade";
         upgradeButton.UpgradeIndicator = PathUi.Halo("Indicator", upgrade, new Vector2(350, 100), new Vector2(28, 28), PathUi.Frame);
         page.UpgradeButton = upgradeButton;
 
@@ -117,6 +120,7 @@ internal static class InfoPageLayout
         var selectButton = select.SceneObject.AddComponent<SelectCharacterButton>();
         selectButton.StyleImage = selectImage;
         selectButton.TextComponent = PathUi.Text("Label", select, new Vector2(200, 55), new Vector2(380, 100), "Select", 38);
+        selectButton.Text = "Select";
         controls.SelectCharacterButton = selectButton;
         page.Controls = controls;
 

@@ -41,6 +41,7 @@ internal static class PerksPageLayout
         content.AnchorMin = new Vector2(0f, 1f);
         content.AnchorMax = new Vector2(1f, 1f);
         content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = Vector2.Zero;
         var contentLayout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
         contentLayout.Spacing = 10;
         contentLayout.Padding = new UiPadding(20, 20, 16, 16);
@@ -84,7 +85,7 @@ internal static class PerksPageLayout
         RectTransform block = RectTransform.Create(name + "Content", content);
         var layout = block.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 8;
-        block.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        Fit(block);
         RectTransform headerRect = RectTransform.Create(name + "Header", block);
         headerRect.SizeDelta = new Vector2(800, 44);
         var headerElement = headerRect.SceneObject.AddComponent<LayoutElement>();
@@ -97,7 +98,7 @@ internal static class PerksPageLayout
         var row = gridRect.SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 14;
         row.ChildAlignment = UiAlignment.UpperLeft;
-        gridRect.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        Fit(gridRect);
         var grid = gridRect.SceneObject.AddComponent<PerkKeyedGridLayoutComponent>();
         var columns = new List<VerticalLayoutGroup>();
         for (int i = 0; i < GridColumns; i++)
@@ -106,11 +107,19 @@ internal static class PerksPageLayout
             var column = columnRect.SceneObject.AddComponent<VerticalLayoutGroup>();
             column.Spacing = 12;
             column.ChildAlignment = UiAlignment.UpperCenter;
-            columnRect.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+            Fit(columnRect);
             columns.Add(column);
         }
 
         grid.Columns = columns;
         return (block, header, grid);
+    }
+
+    /// <summary>Sizes a stack to its children both ways, so columns sit side by side instead of on top of each other.</summary>
+    private static void Fit(RectTransform rect)
+    {
+        var fitter = rect.SceneObject.AddComponent<ContentSizeFitter>();
+        fitter.HorizontalFit = FitMode.PreferredSize;
+        fitter.VerticalFit = FitMode.PreferredSize;
     }
 }
