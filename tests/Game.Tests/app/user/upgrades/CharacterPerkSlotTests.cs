@@ -49,8 +49,8 @@ public sealed class CharacterPerkSlotTests : IDisposable
         Assert.True(Slot(3).RarityIsSupported(PerkRarity.Legendary));
         Assert.False(Slot(2).RarityIsSupported(PerkRarity.Epic));
 
-        _fixture.SetCharacter(Escapee, e => With(e, perks: Layout(new() { [1] = (int)PerkType.EscapeeHearing, [2] = 0, [3] = 0 })));
-        Assert.Equal(PerkType.EscapeeHearing, Shown(1));
+        _fixture.SetCharacter(Escapee, e => With(e, perks: Layout(new() { [1] = (int)PerkType.EscapeeFeeling, [2] = 0, [3] = 0 })));
+        Assert.Equal(PerkType.EscapeeFeeling, Shown(1));
         Assert.True(Slot(3).Availability.IsUnlocked.Value);
     }
 
@@ -61,7 +61,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
         Slot(1).EquipPerk(PerkType.EscapeeAdrenaline);
         Assert.Equal(PerkType.EscapeeAdrenaline, Shown(1));
         StepSeconds(2f);
-        Slot(2).EquipPerk(PerkType.EscapeeHearing);
+        Slot(2).EquipPerk(PerkType.EscapeeFeeling);
         double second = Now;
         StepSeconds(2.8f);
         Assert.Empty(Snapshots);
@@ -69,16 +69,16 @@ public sealed class CharacterPerkSlotTests : IDisposable
         _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the snapshot is sent and answered", TimeSpan.FromSeconds(30), 0.1f);
         Assert.True(Now >= second + CharacterUpgradeInteractionSlotSection.SynchronizationDelaySeconds - 1e-5);
         PerkUsageSnapshotRequest snapshot = Assert.Single(Snapshots);
-        Assert.Equal(new Dictionary<int, PerkType> { [1] = PerkType.EscapeeAdrenaline, [2] = PerkType.EscapeeHearing }, snapshot.PerkIdBySlotId);
+        Assert.Equal(new Dictionary<int, PerkType> { [1] = PerkType.EscapeeAdrenaline, [2] = PerkType.EscapeeFeeling }, snapshot.PerkIdBySlotId);
         var sent = _fixture.Api.Sent.Single(s => s.Request is PerkUsageSnapshotRequest);
         Assert.Equal((ZqApiGatewayCommandPriority.Low, true), (sent.Priority, sent.HadCallback));
         Assert.Equal(
-            [("equip", "perk", "EscapeeAdrenaline", "Rab"), ("equip", "perk", "EscapeeHearing", "Rab")],
+            [("equip", "perk", "EscapeeAdrenaline", "Rab"), ("equip", "perk", "EscapeeFeeling", "Rab")],
             _fixture.Telemetry.Events.Select(e => (e.Action, e.Category!, e.Extras["type"]!, e.Extras["character"]!)));
 
         // The answer's layout applies, and the next model from the server does too.
-        _fixture.SetCharacter(Escapee, e => With(e, perks: Layout(new() { [1] = 0, [2] = (int)PerkType.EscapeeHearing })));
-        Assert.Equal((null, PerkType.EscapeeHearing), (Shown(1), Shown(2)));
+        _fixture.SetCharacter(Escapee, e => With(e, perks: Layout(new() { [1] = 0, [2] = (int)PerkType.EscapeeFeeling })));
+        Assert.Equal((null, PerkType.EscapeeFeeling), (Shown(1), Shown(2)));
     }
 
     [Fact]
@@ -95,8 +95,8 @@ public sealed class CharacterPerkSlotTests : IDisposable
         _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the pending change ends", TimeSpan.FromSeconds(30), 0.1f);
         Assert.True(Now >= changed + CharacterUpgradeInteractionSlotSection.SynchronizationDelaySeconds - 1e-5);
         Assert.Empty(Snapshots);
-        _fixture.SetCharacter(Escapee, e => With(e, perks: Layout(new() { [1] = (int)PerkType.EscapeeHearing, [2] = 0 })));
-        Assert.Equal(PerkType.EscapeeHearing, Shown(1));
+        _fixture.SetCharacter(Escapee, e => With(e, perks: Layout(new() { [1] = (int)PerkType.EscapeeFeeling, [2] = 0 })));
+        Assert.Equal(PerkType.EscapeeFeeling, Shown(1));
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
     {
         Start();
         Slot(1).EquipPerk(PerkType.EscapeeAdrenaline);
-        _fixture.SetCharacter(Escapee, e => With(e, perks: Layout(new() { [1] = (int)PerkType.EscapeeHearing, [2] = 0 })));
+        _fixture.SetCharacter(Escapee, e => With(e, perks: Layout(new() { [1] = (int)PerkType.EscapeeFeeling, [2] = 0 })));
         Assert.Equal(PerkType.EscapeeAdrenaline, Shown(1));
 
         _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the snapshot is sent and answered", TimeSpan.FromSeconds(30), 0.1f);
@@ -124,7 +124,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
             _fixture.Api.Failure = new InvalidOperationException("gateway down");
         }
 
-        Slot(2).EquipPerk(PerkType.EscapeeHearing);
+        Slot(2).EquipPerk(PerkType.EscapeeFeeling);
         _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the failed snapshot ends the pending change", TimeSpan.FromSeconds(30), 0.1f);
 
         Assert.Single(Snapshots);
@@ -142,9 +142,9 @@ public sealed class CharacterPerkSlotTests : IDisposable
         Assert.True(Slot(1).IsEmpty);
         Assert.True(Slot(1).Availability.IsUnlocked.Value);
 
-        Slot(2).EquipPerk(PerkType.EscapeeHearing);
+        Slot(2).EquipPerk(PerkType.EscapeeFeeling);
         _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the snapshot is sent and answered", TimeSpan.FromSeconds(30), 0.1f);
-        Assert.Equal(new Dictionary<int, PerkType> { [1] = UnknownPerk, [2] = PerkType.EscapeeHearing }, Assert.Single(Snapshots).PerkIdBySlotId);
+        Assert.Equal(new Dictionary<int, PerkType> { [1] = UnknownPerk, [2] = PerkType.EscapeeFeeling }, Assert.Single(Snapshots).PerkIdBySlotId);
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
     public void Dispose() => _fixture.Dispose();
 
     private static UserCharacterPerkProgressionClientIntegration Layout(Dictionary<int, int> layout) =>
-        Perks(layout, (PerkType.EscapeeAdrenaline, 5, 1), (PerkType.EscapeeHearing, 5, 1));
+        Perks(layout, (PerkType.EscapeeAdrenaline, 5, 1), (PerkType.EscapeeFeeling, 5, 1));
 
     private static void AssertLockedSlotFields(HollowOfThorns.Utils.IZqLogMessage message)
     {

@@ -20,7 +20,7 @@ public sealed class CharacterPerkTests
         int otherEscapee = HollowOfThorns.Game.Tests.App.User.Catalogue.CatalogueFixture.Entities.Escapees.First(e => e.Index != Escapee).Index;
 
         Assert.Equal(
-            [PerkType.EscapeeAdrenaline, PerkType.EscapeeHearing, PerkType.EscapeeRescue, PerkType.EscapeeEndurance, PerkType.UniqueRabbitLongRoll],
+            [PerkType.EscapeeAdrenaline, PerkType.EscapeeFeeling, PerkType.EscapeeRescue, PerkType.EscapeeEndurance, PerkType.UniqueRabbitLongRoll],
             fixture.Interaction(Escapee).Perks.All.Select(p => p.Type));
         Assert.DoesNotContain(PerkType.UniqueRabbitLongRoll, fixture.Interaction(otherEscapee).Perks.All.Select(p => p.Type));
         Assert.Equal(
@@ -54,11 +54,11 @@ public sealed class CharacterPerkTests
     public void Perks_the_progression_does_not_list_keep_the_locked_empty_progress()
     {
         using var fixture = new UpgradesFixture();
-        ICharacterPerkIntegration hearing = fixture.Interaction(Escapee).Perks.Find(PerkType.EscapeeHearing)!;
+        ICharacterPerkIntegration feeling = fixture.Interaction(Escapee).Perks.Find(PerkType.EscapeeFeeling)!;
         fixture.SetCharacter(Escapee, e => With(e, perks: Perks(new() { [1] = 0 }, (PerkType.EscapeeAdrenaline, 5, 1))));
 
-        Assert.Equal((false, 0, LevelingInfoStatus.Empty), (hearing.IsUnlocked(), hearing.Progress.Value!.Level.CurrentLevel, hearing.Progress.Value.Level.Status));
-        Assert.Null(hearing.LevelUp.Price.Value);
+        Assert.Equal((false, 0, LevelingInfoStatus.Empty), (feeling.IsUnlocked(), feeling.Progress.Value!.Level.CurrentLevel, feeling.Progress.Value.Level.Status));
+        Assert.Null(feeling.LevelUp.Price.Value);
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class CharacterPerkTests
         CharacterUpgradeInteraction rab = fixture.Interaction(Escapee);
         ICharacterPerkIntegration adrenaline = rab.Perks.Find(PerkType.EscapeeAdrenaline)!;
         Assert.True(adrenaline.CanBeEquipped());
-        Assert.False(rab.Perks.Find(PerkType.EscapeeHearing)!.CanBeEquipped());
+        Assert.False(rab.Perks.Find(PerkType.EscapeeFeeling)!.CanBeEquipped());
 
         rab.Slots[0].EquipPerk(PerkType.EscapeeAdrenaline);
         Assert.True(adrenaline.IsEquipped());
