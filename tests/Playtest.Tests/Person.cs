@@ -242,9 +242,37 @@ public sealed class Person(Playtest game)
 
     /// <summary>
     /// Walks to the nearest campfire not yet lit and holds E there until the trace shows it lit, tapping Space when a
-    /// reaction mini-game asks for a tap, as a person would. The campfire's id.
+    /// reaction mini-game asks for a tap, as a person would. When the catcher downs the player first, waits until he
+    /// is free again (a teammate opens his cage) and goes for the nearest campfire still unlit, as long as the match
+    /// runs. The campfire's id.
     /// </summary>
     public string LightNearestCampfire(Vector2 forward, string step, TimeSpan deadline)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int caught = 0;
+        while (true)
+        {
+            string? lit = TryLightNearestCampfire(forward, step, deadline - clock.Elapsed);
+            if (lit != null)
+            {
+                return lit;
+            }
+
+            caught++;
+            Game.Shot($"{step}-caught-{caught}");
+            TraceLine free = Game.WaitFor(
+                "the player free again or the match over",
+                l => l.Phase != "InGame" || !_notPlaying.Contains(l.LocalAction),
+                StartDeadline);
+            if (free.Phase != "InGame" || clock.Elapsed >= deadline)
+            {
+                throw Game.Failure($"the match ran out before the player could light a campfire (downed by the catcher {caught} time(s) while at one)", free);
+            }
+        }
+    }
+
+    /// <summary>One go at the nearest unlit campfire: its id once lit, or null when the catcher downs the player first.</summary>
+    private string? TryLightNearestCampfire(Vector2 forward, string step, TimeSpan deadline)
     {
         TraceLine line = Game.NextLine("a look at the campfires");
         Vector3 here = line.LocalPosition ?? throw Game.Failure("the trace shows no local player", line);
@@ -262,6 +290,11 @@ public sealed class Person(Playtest game)
         Vector3? Where(TraceLine l) => at;
         if (!WalkTo(Where, forward, 1.6f, TimeSpan.FromSeconds(40), "campfire " + id))
         {
+            if (_notPlaying.Contains(Game.Last.LocalAction) && Game.Last.Phase == "InGame")
+            {
+                return null;
+            }
+
             throw Game.Failure($"the player did not reach campfire {id} at {at}", Game.Last);
         }
 
@@ -279,6 +312,11 @@ public sealed class Person(Playtest game)
                 {
                     Game.Shot(step + "-campfire-lit");
                     return id;
+                }
+
+                if (now.Phase == "InGame" && (now.LocalAction == "StunnedBeZeroHealth" || now.LocalAction == "InCage"))
+                {
+                    return null;
                 }
 
                 if (_notPlaying.Contains(now.LocalAction) || now.Phase != "InGame")
