@@ -77,7 +77,7 @@ internal static class MatchControls
         var key = Control<UseCageKeyButtonComponent>("cage-key", parent, new Vector2(1700, 240), new Color(1f, 1f, 1f, 0f), Key.E);
         RectTransform button = key.RectTransform;
         Disc("background", button, new Vector2(150, 150), AbilityButtonLayout.Disc, CageKeyDiscColor);
-        Disc("icon", button, new Vector2(80, 80), Sprite.CreatePlaceholder(CageKeyIconPath), Color.White);
+        Disc("icon", button, new Vector2(96, 96), Sprite.CreatePlaceholder(CageKeyIconPath), Color.White);
 
         RectTransform badge = MatchWidgetTemplates.Box(button, "count", new Vector2(50, 50), new Vector2(44, 44), new Color(0.1f, 0.1f, 0.12f, 0.9f));
         badge.SceneObject.GetComponent<Image>()!.Sprite = AbilityButtonLayout.Disc;
