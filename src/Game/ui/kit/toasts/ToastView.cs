@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.ComponentModel;
 using System.Numerics;
 using HollowOfThorns.App.Localization;
-using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
@@ -21,6 +20,9 @@ namespace HollowOfThorns.Ui.Kit;
 public sealed class ToastView : Behaviour, IToast, IZqLocalizationContext
 {
     public const string LocalizationKey = "Toast";
+
+    /// <summary>Where the toast kinds' icons live among the sprites.</summary>
+    public const string KindIconsPath = "Sprites/toasts/";
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ToastView));
 
@@ -112,7 +114,7 @@ public sealed class ToastView : Behaviour, IToast, IZqLocalizationContext
     }
 
     /// <summary>The icon of a toast kind: "info", "warning", "error", "success" or "hint".</summary>
-    public static Sprite KindIcon(string kind) => Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/toasts/" + kind);
+    public static Sprite KindIcon(string kind) => Sprite.CreatePlaceholder(KindIconsPath + kind);
 
     public void Initialize(float fadeInDurationSec, float fadeOutDurationSec)
     {
