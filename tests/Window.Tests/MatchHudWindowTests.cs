@@ -128,7 +128,9 @@ public sealed class MatchHudWindowTests
         Assert.True(probe.GhostShown, "the ghost showed beside the caged player (" + probe.GhostDistance + " m away)\n" + said);
         Assert.True(probe.BuffShown, "the slowed player's frost fog showed\n" + said);
         Assert.True(probe.VignetteAlpha >= 0.15f, "the end-of-match vignette showed (alpha " + probe.VignetteAlpha + ")\n" + said);
-        AssertHudLooks(System.IO.Path.Combine(System.IO.Path.GetDirectoryName(TestArtifacts.NewFile("match-hud-probe.png"))!, "match-hud-alert.png"));
+        string shots = System.IO.Path.GetDirectoryName(TestArtifacts.NewFile("match-hud-probe.png"))!;
+        AssertHudLooks(System.IO.Path.Combine(shots, "match-hud-alert.png"));
+        AssertCagedLooks(System.IO.Path.Combine(shots, "match-hud-spectator.png"));
         // The menu offers the seed user's welcome compensation and other rewards, whose screens have no template in this build yet.
         string[] navigationErrors = System.Linq.Enumerable.ToArray(
             System.Linq.Enumerable.Where(NavigationErrors(said), error => !error.Contains("Screen template not found", StringComparison.Ordinal)));
@@ -164,6 +166,41 @@ public sealed class MatchHudWindowTests
             Assert.True(caps > 40, $"the controls hint shows its key caps: {caps} pale samples");
             int medkit = Count(1000, 627, 30, c => c.R > 150 && c.G > 140 && c.B > 160);
             Assert.True(medkit < 20, $"no medkit button while unhurt: {medkit} pale samples where it stands");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    // The caged view's looks (1280 by 720): the cage-key button a gold disc with the dark key glyph on it, and no
+    // bare white square where a toast's icon sits at the top centre.
+    private static void AssertCagedLooks(string shot)
+    {
+        Assert.True(File.Exists(shot), "the caged view's shot was saved: " + shot);
+        Raylib_cs.Image image = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            int Count(int cx, int cy, int half, Func<Raylib_cs.Color, bool> match)
+            {
+                int n = 0;
+                for (int x = cx - half; x <= cx + half; x++)
+                {
+                    for (int y = cy - half; y <= cy + half; y++)
+                    {
+                        n += match(Raylib_cs.Raylib.GetImageColor(image, x, y)) ? 1 : 0;
+                    }
+                }
+
+                return n;
+            }
+
+            int gold = Count(1133, 560, 40, c => c.R > 190 && c.G is > 130 and < 215 && c.B < 110);
+            Assert.True(gold > 800, $"the cage-key button is a gold disc: {gold} gold samples");
+            int glyph = Count(1133, 560, 22, c => c.R < 120 && c.G < 90 && c.B < 50);
+            Assert.True(glyph > 40, $"the key glyph sits on the disc: {glyph} dark samples");
+            int white = Count(459, 32, 20, c => c.R > 240 && c.G > 240 && c.B > 240);
+            Assert.True(white < 700, $"no bare white square at the top centre: {white} white samples");
         }
         finally
         {

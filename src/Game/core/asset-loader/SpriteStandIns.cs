@@ -97,6 +97,13 @@ public static class SpriteStandIns
         ("character-leveling/kinds", 0xF0D0, new Color(0.9f, 0.95f, 1f, 1f)),
         ("character-leveling/perk-slot/locked", 0xF023, new Color(0.75f, 0.78f, 0.85f, 1f)),
         ("medkit", 0xF0FA, new Color(1f, 0.96f, 0.96f, 1f)),
+        // The caged escapee's key (dark on its gold button) and the toasts' kind icons, pale on their tinted backing.
+        ("gameplay-icons/cage-key", 0xF084, new Color(0.3f, 0.17f, 0.04f, 1f)),
+        ("toasts/info", 0xF129, new Color(1f, 1f, 1f, 1f)),
+        ("toasts/warning", 0xF071, new Color(1f, 1f, 1f, 1f)),
+        ("toasts/error", 0xF00D, new Color(1f, 1f, 1f, 1f)),
+        ("toasts/success", 0xF00C, new Color(1f, 1f, 1f, 1f)),
+        ("toasts/hint", 0xF0EB, new Color(1f, 1f, 1f, 1f)),
         ("heartbeat", 0xF004, new Color(0.95f, 0.15f, 0.25f, 1f)),
         ("lobby/visibility/public", 0xF0AC, new Color(0.9f, 0.97f, 1f, 1f)),
         ("lobby/visibility/private", 0xF023, new Color(0.95f, 0.92f, 0.8f, 1f)),

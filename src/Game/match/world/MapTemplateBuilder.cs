@@ -129,6 +129,7 @@ public static class MapTemplateBuilder
             renderer.Mesh = PrimitiveMeshes.Cylinder(radius * 0.9f, 0.5f);
             renderer.Material.Color = _bushColor;
             Leaves(bush.Transform, radius);
+            bush.AddComponent<BushSeeThrough>().Radius = radius;
         }
 
         var spawnPositions = Child(root.Transform, "SpawnPositions");

@@ -1,8 +1,12 @@
 using System;
+using System.Collections;
 using System.Collections.Generic;
+using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.Core;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Utils;
@@ -11,7 +15,8 @@ namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// Sizes every player's bush view from its configuration and shows it only for what this client watches: a watched
-/// player while it hides in a bush, the ghost whenever it is watched.
+/// player while it hides in a bush, the ghost whenever it is watched. Each frame the bush the watched one stands in is
+/// drawn see-through on this client, so his own cover does not hide him; every other bush stays whole.
 /// </summary>
 public sealed class BushFieldOfViewClientSystem : GameplaySystem
 {
@@ -67,19 +72,54 @@ public sealed class BushFieldOfViewClientSystem : GameplaySystem
         Logger.LogError(PlayerNotFoundMessage);
     }
 
+    /// <summary>Draws see-through exactly the bushes that <paramref name="watched"/> stands in; none when nobody is watched.</summary>
+    public static void UpdateSeeThroughBushes(IReadOnlyList<BushSeeThrough> bushes, Vector3? watched)
+    {
+        ArgumentNullException.ThrowIfNull(bushes);
+        for (int i = bushes.Count - 1; i >= 0; i--)
+        {
+            BushSeeThrough bush = bushes[i];
+            if (!bush.IsDestroyed)
+            {
+                bush.SetSeeThrough(watched is { } position && bush.Covers(position));
+            }
+        }
+    }
+
     protected override Task OnStartAsync()
     {
         InitializeBushFieldOfView(_gameplayContext.SpawnedPlayers);
         _spectatedPlayerSubscription = _gameplayContext.Spectating.SpectatingIdentity.SubscribeAndFire(OnSpectatingIdentityChanged);
+        if (ZqMainThread.Instance is { } dispatcher)
+        {
+            DisposeOnExit(ZqRoutineExtensions.BuildCancellation(dispatcher.StartRoutine(SeeThroughRoutine()), dispatcher));
+        }
+        else
+        {
+            Logger.LogError("The main-thread dispatcher is not running: bushes stay whole over the watched player");
+        }
+
         return Task.CompletedTask;
     }
 
     protected override Task OnStopAsync()
     {
+        UpdateSeeThroughBushes(BushSeeThrough.OnThisHost, null);
         _playerVisibilitySubscription?.Dispose();
         _spectatedPlayerSubscription?.Dispose();
         _playerVisibilitySubscription = _spectatedPlayerSubscription = null;
         return Task.CompletedTask;
+    }
+
+    private IEnumerator SeeThroughRoutine()
+    {
+        while (true)
+        {
+            NetworkedObject? watched = _gameplayContext.Spectating.SpectatingIdentity.Value;
+            Vector3? position = watched is { IsDestroyed: false } identity ? identity.SceneObject.Transform.Position : null;
+            UpdateSeeThroughBushes(BushSeeThrough.OnThisHost, position);
+            yield return null;
+        }
     }
 
     private static void OnPlayerVisibilityChange(NetGamePlayer player, NetVisibilityStateDto state)

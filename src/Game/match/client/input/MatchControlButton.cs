@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Ui;
@@ -52,8 +53,18 @@ public class MatchControlButton : Button
 /// <summary>The escapee's medkit.</summary>
 public class MedkitButton : MatchControlButton;
 
-/// <summary>The caged spectator's cage key.</summary>
-public sealed class UseCageKeyButtonComponent : MatchControlButton;
+/// <summary>The caged spectator's cage key: a badge on it counts the keys held.</summary>
+public sealed class UseCageKeyButtonComponent : MatchControlButton
+{
+    /// <summary>The most digits the badge shows; a larger count reads "999+".</summary>
+    public const int CountDigits = 3;
+
+    /// <summary>The badge with the number of keys.</summary>
+    public HollowOfThorns.Ui.Kit.ButtonIndicatorComponent? CountIndicator { get; set; }
+
+    /// <summary>Shows <paramref name="keyCount"/> on the badge.</summary>
+    public void Render(int keyCount) => CountIndicator?.SetBoundedCount(keyCount, CountDigits);
+}
 
 /// <summary>
 /// The movement stick of a desktop: WASD or the arrow keys (both sets at once), giving a direction of length at

@@ -58,13 +58,15 @@ public sealed class RendererClientVisibilityHandler : Behaviour, IClientVisibili
     }
 
     // Made once and kept; without the material resource the renderer keeps the material it has.
-    private Material? SeeThroughOf(Renderer renderer, Material original)
-    {
-        if (_transparentMaterial != null)
-        {
-            return _transparentMaterial;
-        }
+    private Material? SeeThroughOf(Renderer renderer, Material original) =>
+        _transparentMaterial ??= SeeThroughCopy(renderer, original, TransparencyAlpha);
 
+    /// <summary>
+    /// A see-through copy of <paramref name="original"/> made from the see-through material: the same texture and
+    /// colour at <paramref name="alpha"/>. Null (logged) when that material cannot be had; the renderer then keeps its own.
+    /// </summary>
+    internal static Material? SeeThroughCopy(Renderer renderer, Material original, float alpha)
+    {
         Material? template;
         try
         {
@@ -89,8 +91,7 @@ public sealed class RendererClientVisibilityHandler : Behaviour, IClientVisibili
         }
 
         Color colour = original.HasProperty(Material.ColorId) ? original.Color : Color.White;
-        material.Color = new Color(colour.R, colour.G, colour.B, TransparencyAlpha);
-        _transparentMaterial = material;
+        material.Color = new Color(colour.R, colour.G, colour.B, alpha);
         return material;
     }
 }

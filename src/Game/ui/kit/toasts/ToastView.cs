@@ -21,6 +21,9 @@ public sealed class ToastView : Behaviour, IToast, IZqLocalizationContext
 {
     public const string LocalizationKey = "Toast";
 
+    /// <summary>Where the toast kinds' icons live among the sprites.</summary>
+    public const string KindIconsPath = "Sprites/toasts/";
+
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ToastView));
 
     private float _fadeInDurationSec;
@@ -100,14 +103,18 @@ public sealed class ToastView : Behaviour, IToast, IZqLocalizationContext
         view.IconContainer = iconContainer;
         view.KindByImageConfiguration = new Dictionary<ToastInfoKind, ToastKindImageConfiguration>
         {
-            [ToastInfoKind.Info] = new() { BackgroundColor = new Color(0.25f, 0.55f, 0.95f) },
-            [ToastInfoKind.Warning] = new() { BackgroundColor = new Color(0.95f, 0.7f, 0.2f) },
-            [ToastInfoKind.Error] = new() { BackgroundColor = new Color(0.9f, 0.25f, 0.25f) },
-            [ToastInfoKind.Success] = new() { BackgroundColor = new Color(0.3f, 0.8f, 0.4f) },
-            [ToastInfoKind.Hint] = new() { BackgroundColor = new Color(0.7f, 0.45f, 0.95f) },
+            [ToastInfoKind.Info] = new() { Icon = KindIcon("info"), BackgroundColor = new Color(0.25f, 0.55f, 0.95f) },
+            [ToastInfoKind.Warning] = new() { Icon = KindIcon("warning"), BackgroundColor = new Color(0.95f, 0.7f, 0.2f) },
+            [ToastInfoKind.Error] = new() { Icon = KindIcon("error"), BackgroundColor = new Color(0.9f, 0.25f, 0.25f) },
+            [ToastInfoKind.Success] = new() { Icon = KindIcon("success"), BackgroundColor = new Color(0.3f, 0.8f, 0.4f) },
+            [ToastInfoKind.Hint] = new() { Icon = KindIcon("hint"), BackgroundColor = new Color(0.7f, 0.45f, 0.95f) },
         };
+        view.FallbackImageConfiguration = view.KindByImageConfiguration[ToastInfoKind.Info];
         return view;
     }
+
+    /// <summary>The icon of a toast kind: "info", "warning", "error", "success" or "hint".</summary>
+    public static Sprite KindIcon(string kind) => Sprite.CreatePlaceholder(KindIconsPath + kind);
 
     public void Initialize(float fadeInDurationSec, float fadeOutDurationSec)
     {

@@ -16,6 +16,12 @@ internal static class MatchControls
     /// <summary>The medkit's icon on its button; its stand-in is the window's medkit glyph.</summary>
     public const string MedkitIconPath = ZqResourceLoader.SpritesPath + "/gameplay-icons/medkit";
 
+    /// <summary>The cage key's icon on its button; its stand-in is the window's key glyph.</summary>
+    public const string CageKeyIconPath = ZqResourceLoader.SpritesPath + "/gameplay-icons/cage-key";
+
+    /// <summary>The gold of the cage-key button's disc.</summary>
+    public static readonly Color CageKeyDiscColor = new(0.96f, 0.74f, 0.22f, 1f);
+
     // A round button like the ability's: the disc (its sprite follows the active/inactive state), the offered
     // interaction's icon on it and a flash over both. The button's own square only catches the pointer.
     public static InteractButton Interact(RectTransform parent)
@@ -62,6 +68,23 @@ internal static class MatchControls
         medkit.ScaleAnimation = button.SceneObject.AddComponent<GameplayButtonScaleAnimation>();
         medkit.ScaleAnimation.ScaleTarget = button;
         return medkit;
+    }
+
+    // The caged escapee's way out: a gold disc with the key glyph, the keys held on a badge at its top right and the
+    // desktop key on its cap. Shown only while caged with a key and no release under way.
+    public static UseCageKeyButtonComponent CageKey(RectTransform parent)
+    {
+        var key = Control<UseCageKeyButtonComponent>("cage-key", parent, new Vector2(1700, 240), new Color(1f, 1f, 1f, 0f), Key.E);
+        RectTransform button = key.RectTransform;
+        Disc("background", button, new Vector2(150, 150), AbilityButtonLayout.Disc, CageKeyDiscColor);
+        Disc("icon", button, new Vector2(96, 96), Sprite.CreatePlaceholder(CageKeyIconPath), Color.White);
+
+        RectTransform badge = MatchWidgetTemplates.Box(button, "count", new Vector2(50, 50), new Vector2(44, 44), new Color(0.1f, 0.1f, 0.12f, 0.9f));
+        badge.SceneObject.GetComponent<Image>()!.Sprite = AbilityButtonLayout.Disc;
+        key.CountIndicator = badge.SceneObject.AddComponent<ButtonIndicatorComponent>();
+        key.CountIndicator.TextComponent = MatchWidgetTemplates.Text(badge, "value", Vector2.Zero, new Vector2(44, 44), 24f);
+        KeyCap(button, "E");
+        return key;
     }
 
     // The ability's parts are the hosted HUD's too: one layout for both.

@@ -5,7 +5,6 @@ using HollowOfThorns.App.Localization;
 using HollowOfThorns.Core;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
@@ -217,10 +216,7 @@ internal static class MatchTemplates
         RectTransform inCage = Mode("in-cage", modes);
         selector.InCage = inCage.SceneObject.AddComponent<InCageSpectatorModeView>();
         selector.InCage.EmojiSelector = MatchWidgetsPanel.EmojiSelectorAt(inCage);
-        UseCageKeyButtonComponent key = MatchControls.Control<UseCageKeyButtonComponent>("cage-key", inCage, new Vector2(1700, 240), new Color(0.95f, 0.75f, 0.2f, 0.8f), Key.E);
-        ClientUi.Label("Caption", key.RectTransform, new Vector2(80, 80), new Vector2(160, 60), "KEY", 32);
-        selector.InCage.UseCageKeyButton = key;
-        selector.InCage.CountIndicator = ClientUi.Label("Count", key.RectTransform, new Vector2(150, 150), new Vector2(70, 50), string.Empty, 30);
+        selector.InCage.UseCageKeyButton = MatchControls.CageKey(inCage);
 
         RectTransform ghost = Mode("ghost", modes);
         selector.Ghost = ghost.SceneObject.AddComponent<GhostSpectatorModeView>();

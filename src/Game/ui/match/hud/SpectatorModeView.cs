@@ -1,9 +1,7 @@
 using System;
-using System.Globalization;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
@@ -74,9 +72,6 @@ public sealed class InCageSpectatorModeView : SpectatorModeView
 
     public UseCageKeyButtonComponent UseCageKeyButton { get; set; } = null!;
 
-    /// <summary>The badge with the number of keys.</summary>
-    public Text? CountIndicator { get; set; }
-
     /// <summary>The keys to show on the button, or none to hide it: hidden once out of play, without keys or while a release is under way.</summary>
     public static int? KeyButtonCount(ActionType action, CageSelfRealisingDto cage)
     {
@@ -87,9 +82,6 @@ public sealed class InCageSpectatorModeView : SpectatorModeView
 
         return cage.KeyCount;
     }
-
-    /// <summary>A badge count: at most three digits, "999+" above.</summary>
-    public static string FormatCount(int count) => count > 999 ? "999+" : count.ToString(CultureInfo.InvariantCulture);
 
     public void Initialize(ILocalGameplayContext localGameplayContext, ILocalInputRegistrar localInputRegistrar)
     {
@@ -124,9 +116,9 @@ public sealed class InCageSpectatorModeView : SpectatorModeView
 
         int? count = KeyButtonCount(player.BaseSyncData.Action.Value, player.SyncData.CageSelfRealising.Value);
         UseCageKeyButton.SceneObject.SetActive(count != null);
-        if (count is { } keys && CountIndicator != null)
+        if (count is { } keys)
         {
-            CountIndicator.Value = FormatCount(keys);
+            UseCageKeyButton.Render(keys);
         }
     }
 

@@ -1,4 +1,9 @@
 using System.Collections.Generic;
+using HollowOfThorns.Core;
+using HollowOfThorns.Game.Tests.Ui.Kit.Text;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Ui.Match;
@@ -56,11 +61,26 @@ public sealed class SpectatorRuleTests
         ActionType action, sbyte keys, CageReleaseReason reason, int? shown) =>
         Assert.Equal(shown, InCageSpectatorModeView.KeyButtonCount(action, new CageSelfRealisingDto(keys, reason)));
 
-    [Theory]
-    [InlineData(2, "2")]
-    [InlineData(999, "999")]
-    [InlineData(1000, "999+")]
-    public void A_badge_count_keeps_three_digits(int count, string text) => Assert.Equal(text, InCageSpectatorModeView.FormatCount(count));
+    [Fact]
+    public void The_cage_key_button_of_the_layout_shows_its_key_glyph_and_counts_keys_on_its_badge_in_three_digits()
+    {
+        using var scene = new KitScene();
+        UseCageKeyButtonComponent key = MatchControls.CageKey(scene.View("InCage"));
+
+        // The key glyph's stand-in on a gold disc (not the bare square of an empty image), and the desktop key.
+        var images = key.SceneObject.GetComponentsInChildren<Image>();
+        Assert.Contains(images, i => i.Sprite is { IsPlaceholder: true } s && s.Name == MatchControls.CageKeyIconPath);
+        Assert.Equal(0xF084, SpriteStandIns.Find(MatchControls.CageKeyIconPath)?.Codepoint);
+        Assert.Contains(images, i => i.Color == MatchControls.CageKeyDiscColor && i.Sprite != null);
+        Assert.Contains(Key.E, key.Keys);
+
+        Assert.NotNull(key.CountIndicator);
+        foreach ((int count, string text) in new[] { (2, "2"), (999, "999"), (1000, "999+") })
+        {
+            key.Render(count);
+            Assert.Equal(text, key.CountIndicator!.TextComponent!.Text);
+        }
+    }
 
     [Theory]
     // Own icon: nothing, whichever side.

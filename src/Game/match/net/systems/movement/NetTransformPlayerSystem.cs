@@ -109,7 +109,10 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
         }
     }
 
-    /// <summary>The speed the client's animation plays: 0 while the action forbids walking.</summary>
+    /// <summary>
+    /// The speed the client's animation plays: 0 while the action forbids walking; for the local player moved by his
+    /// stick the full speed while it is pushed; otherwise the speed measured from the positions.
+    /// </summary>
     public float ClientMovementSpeed
     {
         get
@@ -121,13 +124,29 @@ public sealed class NetTransformPlayerSystem : GameplayPlayerSystem
             }
 
             float speed = SyncData.Speed.Value.Movement;
-            if (Player.IsLocalPlayer && Movement != null && !Movement.IsNavMeshAgentControlled)
+            if (Player.IsLocalPlayer && Movement is { } movement && IsStickDriven(movement, IsServerActive))
             {
                 return InputDirection().LengthSquared() > 0f ? speed : 0f;
             }
 
             return Math.Min(speed, _movementSpeed.Value);
         }
+    }
+
+    /// <summary>
+    /// Whether the local player's stick moves him rather than his navigation agent. A remote client's agent is on only
+    /// for a walk to a point; a host's own player keeps the server's agent on all along (the server's rule for the
+    /// player it hosts), so there only a walk under way (the agent on a path) counts as the agent's.
+    /// </summary>
+    public static bool IsStickDriven(IGameplayMovable movement, bool isHost)
+    {
+        ArgumentNullException.ThrowIfNull(movement);
+        if (!movement.IsNavMeshAgentControlled)
+        {
+            return true;
+        }
+
+        return isHost && !movement.Agent.IsMoving();
     }
 
     /// <summary>The number the next grant will carry after <paramref name="current"/>: 1 to 63, never 0.</summary>

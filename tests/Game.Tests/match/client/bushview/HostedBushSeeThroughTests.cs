@@ -1,0 +1,82 @@
+using System.Linq;
+using System.Numerics;
+using System.Threading.Tasks;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking.Transforms;
+using HollowOfThorns.Platform.Rendering;
+
+namespace HollowOfThorns.Game.Tests.Match.Client.Bushview;
+
+/// <summary>The bush the watched player stands in, drawn see-through on this client in a hosted match.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class HostedBushSeeThroughTests
+{
+    [Fact]
+    public async Task The_bush_the_watched_player_stands_in_is_see_through_and_every_other_bush_stays_whole()
+    {
+        await using var bed = new HostedMatchClientBed();
+        bed.HostAndRun();
+        LocalGameplayContext context = bed.Context;
+        bed.StepUntil(() => context.IsReady.Value && context.Player != null && context.SpawnedPlayers.Count >= 5, "the players");
+        NetGamePlayer local = context.Player!;
+        NetGamePlayer teammate = context.SpawnedPlayers.First(p => p is NetEscapeePlayer && !ReferenceEquals(p, local));
+        context.Spectating.SpectateMainPlayer();
+        Vector3 home = local.Transform.Position;
+        Vector3 teammateHome = teammate.Transform.Position;
+
+        BushSeeThrough[] bushes = BushSeeThrough.OnThisHost.ToArray();
+        Assert.True(bushes.Length >= 2, "the map has bushes: " + bushes.Length);
+        BushSeeThrough mine = bushes[0];
+        BushSeeThrough theirs = bushes.First(b => Vector2.Distance(Flat(b.Transform.Position), Flat(mine.Transform.Position)) > b.Radius + mine.Radius + 1f);
+        MeshRenderer[] parts = mine.SceneObject.GetComponentsInChildren<MeshRenderer>().ToArray();
+        Color[] own = parts.Select(r => r.Material.Color).ToArray();
+        Assert.True(parts.Length >= 2, "the bush has its mound and leaves");
+        Assert.All(bushes, b => Assert.False(b.IsSeeThrough));
+
+        // In his bush the player sees himself through its mound: its parts keep their colours at a low opacity. A
+        // teammate in another bush leaves that one whole for him.
+        void Place(NetGamePlayer who, Vector3 at) => who.GetComponent<NetworkedTransform>()!.ServerTeleport(at with { Y = 0f }, Quaternion.Identity, Vector3.One);
+        bed.StepUntil(
+            () =>
+            {
+                Place(local, mine.Transform.Position);
+                Place(teammate, theirs.Transform.Position);
+                return mine.IsSeeThrough && theirs.Covers(teammate.Transform.Position);
+            },
+            "the bush he stands in turns see-through");
+        bed.Frames(3);
+        Assert.False(theirs.IsSeeThrough, "a teammate's bush stays whole for the player");
+        Assert.Equal(1, bushes.Count(b => b.IsSeeThrough));
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Color drawn = parts[i].Material.Color;
+            Assert.True(drawn.A <= BushSeeThrough.SeeThroughAlpha + 0.01f, $"{parts[i].Name} is see-through: {drawn}");
+            Assert.Equal((own[i].R, own[i].G, own[i].B), (drawn.R, drawn.G, drawn.B));
+        }
+
+        // Watching the teammate, his bush is the see-through one; back on himself and out of it, every bush is whole,
+        // drawn with its own materials again.
+        context.Spectating.UpdateSpectatedObject(teammate.NetIdentity);
+        bed.StepUntil(
+            () =>
+            {
+                Place(teammate, theirs.Transform.Position);
+                return theirs.IsSeeThrough && !mine.IsSeeThrough;
+            },
+            "the watched teammate's bush turns see-through, the player's own whole");
+        context.Spectating.SpectateMainPlayer();
+        bed.StepUntil(
+            () =>
+            {
+                Place(local, home);
+                Place(teammate, teammateHome);
+                return bushes.All(b => !b.IsSeeThrough);
+            },
+            "out of the bush every bush is whole");
+        Assert.Equal(own, parts.Select(r => r.Material.Color).ToArray());
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}
