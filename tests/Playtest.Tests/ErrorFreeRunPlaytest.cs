@@ -22,8 +22,8 @@ public sealed class ErrorFreeRunPlaytest
         "[Error] Navigation: Navigation failed with exception (InvalidOperationException: Screen template not found [TemplatePath Screens/MainMenuScene/RewardReplacement/CompensationRewardScreen])",
         "[Error] EmptyNavigationNodeHandler: WaitExitAsync unsupported",
 
-        // Texts of the match finish pages whose keys code sets later ("Summary.Title0".."3", "Summary.Status", "Result")
-        // still look their object's name up when they wake; the quest, mission and toast texts lack keys.
+        // The menu, a hosted match and its finish pages and summary miss no key (TextKeyCoverageTests); the tutorial's
+        // road and the bot match after it are not checked that way yet.
         "[Error] ZqLocalizationUsageStatsSender: Usage report",
     ];
 
