@@ -21,10 +21,6 @@ public sealed class ErrorFreeRunPlaytest
         // The welcome compensation the local backend grants asks for the compensation screen, which is not built.
         "[Error] Navigation: Navigation failed with exception (InvalidOperationException: Screen template not found [TemplatePath Screens/MainMenuScene/RewardReplacement/CompensationRewardScreen])",
         "[Error] EmptyNavigationNodeHandler: WaitExitAsync unsupported",
-
-        // The menu, a hosted match and its finish pages and summary miss no key (TextKeyCoverageTests); the tutorial's
-        // road and the bot match after it are not checked that way yet.
-        "[Error] ZqLocalizationUsageStatsSender: Usage report",
     ];
 
     [PlaytestFact]
