@@ -229,7 +229,7 @@ internal static class Program
         });
         try
         {
-            new WindowRunner { StopWhen = () => stop.IsCancellationRequested, DebugOverlay = debugOverlay }.Run(host, frames);
+            new WindowRunner { StopWhen = () => stop.IsCancellationRequested, DebugOverlay = debugOverlay, SkipUnchangedFrames = true }.Run(host, frames);
         }
         finally
         {

@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
@@ -15,6 +16,7 @@ namespace HollowOfThorns.Desktop;
 /// phase: off-screen cameras into their textures, then the 3D scene through the main camera (a fixed view over the
 /// origin when there is none), the UI canvases by sort order, and the frame counter. Minimising the window pauses the application; closing it shuts the host down (releasing a held pause and
 /// running the shutdown callbacks) before the window goes. Escape does not close the window (the UI uses it).
+/// With <see cref="SkipUnchangedFrames"/> a frame that would look like the one on screen is stepped but not drawn.
 /// </summary>
 // The UI renderer lives for one Run call and is released in its finally block.
 #pragma warning disable CA1001
@@ -46,6 +48,19 @@ internal sealed class WindowRunner : IFrameRenderer
     private int _frameRate;
     private bool _unpaced;
 
+    // The frames' own clock and pacing while unchanged frames are skipped (the window library's pacing and frame time
+    // count only the frames it draws).
+    private readonly Stopwatch _frameClock = new();
+    private double _lastStepAt;
+    private double _nextFrameAt;
+    private bool _skipping;
+
+    // What was on screen at the last frame drawn: its hash (null: it could not be told), when it was drawn and how many
+    // drawings into render textures there had been.
+    private int? _drawnSignature;
+    private double _drawnAt = double.NegativeInfinity;
+    private long _textureDrawingsAtDraw = -1;
+
     // What the drawing delegates need; set for each frame so that the delegates are made once, not per frame.
     private EngineHost? _host;
     private int _layerMask;
@@ -67,6 +82,22 @@ internal sealed class WindowRunner : IFrameRenderer
 
     /// <summary>Where the UI's input comes from; null: the window's mouse and keyboard.</summary>
     public IInputSource? InputSource { get; set; }
+
+    /// <summary>
+    /// When true, a frame whose picture would be the one already on screen is not drawn again: the host still steps
+    /// (timers, network, the screens' logic) and input is still read, while the window keeps its last picture. A frame
+    /// is drawn when the UI, the 3D scene in view or the window's size would look different, when a render texture was
+    /// drawn into, when the player did anything (pointer, wheel, keys, typing), while the debug overlay is on, and at
+    /// least every <see cref="RefreshInterval"/>. The runner keeps the frame rate itself then; <see cref="AfterDraw"/>
+    /// hears only the frames drawn. It may be switched between frames.
+    /// </summary>
+    public bool SkipUnchangedFrames { get; set; }
+
+    /// <summary>The longest a still picture goes without being drawn again while unchanged frames are skipped.</summary>
+    public TimeSpan RefreshInterval { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>How many frames were drawn into the window (every frame stepped, unless unchanged ones are skipped).</summary>
+    public int DrawnFrames { get; private set; }
 
     /// <summary>Opens the window, runs frames until it is closed, the host has shut down or <paramref name="frames"/> ran, then closes it.</summary>
     /// <exception cref="InvalidOperationException">No window can be opened here; the message says why.</exception>
@@ -124,7 +155,12 @@ internal sealed class WindowRunner : IFrameRenderer
 
         _unpaced = hidden;
         _frameRate = host.Clock.TargetFrameRate;
-        Raylib.SetTargetFPS(_unpaced ? 0 : _frameRate);
+        _skipping = SkipUnchangedFrames;
+        Raylib.SetTargetFPS(LibraryFrameRate);
+        _frameClock.Restart();
+        _lastStepAt = 0;
+        _nextFrameAt = 0;
+        _drawnSignature = null;
         Raylib.SetExitKey(KeyboardKey.Null);
         _uiSystem = UiSystem.For(host);
         _uiSystem.Input.Source = InputSource ?? new RaylibInputSource();
@@ -138,12 +174,56 @@ internal sealed class WindowRunner : IFrameRenderer
         ArgumentNullException.ThrowIfNull(host);
         host.SetApplicationPaused(Raylib.IsWindowMinimized());
         _uiSystem!.ScreenSize = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-        host.Step(_unpaced ? 1f / 60f : Raylib.GetFrameTime());
+        var now = _frameClock.Elapsed.TotalSeconds;
+        if (SkipUnchangedFrames != _skipping)
+        {
+            _skipping = SkipUnchangedFrames;
+            Raylib.SetTargetFPS(LibraryFrameRate);
+            _nextFrameAt = now;
+            _drawnSignature = null;
+        }
+
+        var delta = _unpaced ? 1f / 60f : _skipping ? (float)(now - _lastStepAt) : Raylib.GetFrameTime();
+        _lastStepAt = now;
+        host.Step(delta);
         if (host.Clock.TargetFrameRate != _frameRate)
         {
             // A scene asked for another rate (scenes apply their frame settings as they load).
             _frameRate = host.Clock.TargetFrameRate;
-            Raylib.SetTargetFPS(_unpaced ? 0 : _frameRate);
+            Raylib.SetTargetFPS(LibraryFrameRate);
+        }
+
+        if (_skipping && !_unpaced)
+        {
+            WaitForNextFrame();
+        }
+    }
+
+    // The rate the window library holds drawn frames to: none when the runner paces the frames itself.
+    private int LibraryFrameRate => _unpaced || _skipping ? 0 : _frameRate;
+
+    // Sleeps until the next frame is due at the target rate; a frame that ran long starts the count afresh instead of
+    // being made up for by a burst of short ones.
+    private void WaitForNextFrame()
+    {
+        if (_frameRate <= 0)
+        {
+            return;
+        }
+
+        var period = 1.0 / _frameRate;
+        var now = _frameClock.Elapsed.TotalSeconds;
+        _nextFrameAt += period;
+        if (_nextFrameAt < now - period)
+        {
+            _nextFrameAt = now;
+        }
+
+        var wait = _nextFrameAt - now;
+        if (wait > 0)
+        {
+            // The window library's own wait, as its pacing of drawn frames uses.
+            Raylib.WaitTime(wait);
         }
     }
 
@@ -168,6 +248,14 @@ internal sealed class WindowRunner : IFrameRenderer
         _host = host;
         OffscreenCamera.RenderAll(host, _drawOffscreenScene);
         var main = Camera.GetMain(host);
+        if (_skipping && !ShouldDraw(host, main))
+        {
+            // Drawing the frame would read the input for the next one.
+            Raylib.PollInputEvents();
+            return;
+        }
+
+        DrawnFrames++;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(main?.BackgroundColor is { } background ? RenderTexture.ToColor(background) : Background);
         var mask = main?.CullingMask ?? -1;
@@ -194,6 +282,85 @@ internal sealed class WindowRunner : IFrameRenderer
 
         AfterDraw?.Invoke(host.Clock.FrameCount);
         Raylib.EndDrawing();
+    }
+
+    // Whether this frame must be drawn; remembers what it shows when it must.
+    private bool ShouldDraw(EngineHost host, Camera? main)
+    {
+        var signature = Signature(host, main);
+        var now = _frameClock.Elapsed.TotalSeconds;
+        var textureDrawings = RenderTexture.DrawingsIntoAny;
+        var draw = signature == null
+            || _drawnSignature == null
+            || signature != _drawnSignature
+            || textureDrawings != _textureDrawingsAtDraw
+            || now - _drawnAt >= RefreshInterval.TotalSeconds
+            || DebugOverlay
+            || _uiSystem!.Input.HasActivity;
+        if (draw)
+        {
+            _drawnSignature = signature;
+            _drawnAt = now;
+            _textureDrawingsAtDraw = textureDrawings;
+        }
+
+        return draw;
+    }
+
+    // A hash of everything the frame would draw; null when something in view cannot tell (it may change every frame).
+    private int? Signature(EngineHost host, Camera? main)
+    {
+        var hash = default(HashCode);
+        hash.Add(Raylib.GetScreenWidth());
+        hash.Add(Raylib.GetScreenHeight());
+        hash.Add(main?.BackgroundColor);
+        var mask = main?.CullingMask ?? -1;
+        if (mask != 0)
+        {
+            var view = main != null ? SceneView.Of(main) : _fallbackView;
+            hash.Add(view.Position);
+            hash.Add(view.Rotation);
+            hash.Add(view.FieldOfView);
+            hash.Add(view.Orthographic);
+            hash.Add(view.OrthographicSize);
+            hash.Add(view.Near);
+            hash.Add(view.Far);
+            if (!SceneRenderer.AddDrawState(host, mask, ref hash))
+            {
+                return null;
+            }
+
+            var roots = host.SceneLoader.ActiveScene.Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                AddPlaceholders(roots[i], mask, ref hash);
+            }
+        }
+
+        _ui?.AddDrawState(host, ref hash);
+        return hash.ToHashCode();
+    }
+
+    private static void AddPlaceholders(SceneObject obj, int layerMask, ref HashCode hash)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var shape = obj.GetComponent<PlaceholderShape>();
+        if (shape != null && (layerMask & (1 << obj.Layer)) != 0)
+        {
+            hash.Add(obj.Transform.LocalToWorldMatrix);
+            hash.Add(shape.Size);
+            hash.Add((shape.Color.R << 24) | (shape.Color.G << 16) | (shape.Color.B << 8) | shape.Color.A);
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            AddPlaceholders(children[i].SceneObject, layerMask, ref hash);
+        }
     }
 
     private void DrawScene(EngineHost host, SceneView view, int layerMask, float screenHeight)

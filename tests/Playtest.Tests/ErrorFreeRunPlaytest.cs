@@ -21,10 +21,6 @@ public sealed class ErrorFreeRunPlaytest
         // The welcome compensation the local backend grants asks for the compensation screen, which is not built.
         "[Error] Navigation: Navigation failed with exception (InvalidOperationException: Screen template not found [TemplatePath Screens/MainMenuScene/RewardReplacement/CompensationRewardScreen])",
         "[Error] EmptyNavigationNodeHandler: WaitExitAsync unsupported",
-
-        // Texts of the match finish pages whose keys code sets later ("Summary.Title0".."3", "Summary.Status", "Result")
-        // still look their object's name up when they wake; the quest, mission and toast texts lack keys.
-        "[Error] ZqLocalizationUsageStatsSender: Usage report",
     ];
 
     [PlaytestFact]

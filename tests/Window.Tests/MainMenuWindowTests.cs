@@ -194,9 +194,23 @@ public sealed class MainMenuWindowTests
         bool optionsShown = false;
         bool? communityShown = null;
         bool? settingsShown = null;
+
+        // Left alone for two seconds' worth of frames, the menu is stepped every frame and drawn a few times.
+        const int idleFrames = 120;
+        (int Frame, int Drawn)? idleFrom = null;
+        WindowRunner? window = null;
+        using var idle = host.RegisterSystem(FramePhase.Update, h =>
+        {
+            if (idleFrom is { } from && h.Clock.FrameCount >= from.Frame + idleFrames)
+            {
+                probe.IdleDraws = window!.DrawnFrames - from.Drawn;
+                window.SkipUnchangedFrames = false;
+                idleFrom = null;
+            }
+        });
         try
         {
-            var runner = new WindowRunner
+            var runner = window = new WindowRunner
             {
                 InputSource = input,
                 StopWhen = () => optionsShown || started.Elapsed > _deadline || app.Started.IsFaulted,
@@ -227,9 +241,11 @@ public sealed class MainMenuWindowTests
                         if (frame == probe.MenuFrame + 10)
                         {
                             probe.PreviewDraws = PreviewDraws(host);
+                            window!.SkipUnchangedFrames = true;
+                            idleFrom = (frame, window.DrawnFrames);
                         }
 
-                        if (frame > probe.MenuFrame + 30)
+                        if (frame > probe.MenuFrame + 30 && probe.IdleDraws != null)
                         {
                             probe.PreviewDrawsLater = PreviewDraws(host);
                             probe.MenuShot = Shot(TestArtifacts.NewFile("main-menu-badges.png"));
@@ -269,6 +285,7 @@ public sealed class MainMenuWindowTests
         Assert.NotNull(probe.PreviewDraws);
         Assert.NotEmpty(probe.PreviewDraws);
         Assert.Equal(probe.PreviewDraws, probe.PreviewDrawsLater);
+        Assert.True(probe.IdleDraws is > 0 and <= 6, $"the still menu was drawn {probe.IdleDraws} times in {idleFrames} frames");
         foreach (string category in new[] { "MainMenuScreenController", "OptionsMainMenuScreenController", "TasksPopup", "SeasonPassButtonProgressBarView" })
         {
             Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
@@ -306,6 +323,8 @@ public sealed class MainMenuWindowTests
         public int[]? PreviewDraws { get; set; }
 
         public int[]? PreviewDrawsLater { get; set; }
+
+        public int? IdleDraws { get; set; }
 
         public bool PlayClicked { get; set; }
 

@@ -42,6 +42,12 @@ public sealed class FrameInput
     /// <summary>The characters typed this frame.</summary>
     public string TypedText { get; private set; } = string.Empty;
 
+    /// <summary>
+    /// True when the player did anything this frame: the pointer moved, the wheel turned, text was typed, or a button
+    /// or key is held or was let go.
+    /// </summary>
+    public bool HasActivity { get; private set; }
+
     /// <summary>True while <paramref name="button"/> is held.</summary>
     public bool IsHeld(PointerButton button) => _buttons[Index(button)];
 
@@ -85,6 +91,9 @@ public sealed class FrameInput
 
         WheelDelta = Source.TakeWheelDelta();
         TypedText = Source.TakeTypedText() ?? string.Empty;
+        HasActivity = PointerDelta != Vector2.Zero || WheelDelta != Vector2.Zero || TypedText.Length > 0
+            || Array.IndexOf(_buttons, true) >= 0 || Array.IndexOf(_previousButtons, true) >= 0
+            || Array.IndexOf(_keys, true) >= 0 || Array.IndexOf(_previousKeys, true) >= 0;
     }
 
     private static int Index(PointerButton button) =>

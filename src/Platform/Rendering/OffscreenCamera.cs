@@ -181,25 +181,7 @@ public sealed class OffscreenCamera : Behaviour
         hash.Add(OrthographicSize);
         hash.Add(NearClipPlane);
         hash.Add(FarClipPlane);
-        if (CullingMask != 0)
-        {
-            foreach (var renderer in Renderer.EnabledOf(host))
-            {
-                if (!renderer.IsActiveAndEnabled || (CullingMask & (1 << renderer.SceneObject.Layer)) == 0)
-                {
-                    continue;
-                }
-
-                if (!renderer.AddDrawState(ref hash))
-                {
-                    return null;
-                }
-            }
-
-            OutlineEffect.AddDrawState(host, ref hash);
-        }
-
-        return hash.ToHashCode();
+        return SceneRenderer.AddDrawState(host, CullingMask, ref hash) ? hash.ToHashCode() : null;
     }
 
     private SceneView ToView() => new(

@@ -254,11 +254,15 @@ public sealed class RenderTexture : Texture, IDisposable
 
         Raylib.BeginTextureMode(_native);
         DrawingCount++;
+        DrawingsIntoAny++;
         return true;
     }
 
     /// <summary>How many times anything started drawing into the texture (a camera, a blit, a clear): a change means the pixels may differ.</summary>
     internal int DrawingCount { get; private set; }
+
+    /// <summary>How many times anything started drawing into any render texture; drawing is main-thread only.</summary>
+    internal static long DrawingsIntoAny { get; private set; }
 
     internal static void EndDrawing() => Raylib.EndTextureMode();
 

@@ -81,6 +81,36 @@ internal static class SceneRenderer
         _transparent.Clear();
     }
 
+    /// <summary>
+    /// Adds to <paramref name="hash"/> what <see cref="Draw"/> would draw of <paramref name="host"/>'s renderers on
+    /// <paramref name="layerMask"/> (each renderer's placement, mesh and material, and the outlines); false when a
+    /// renderer seen cannot tell (it may draw differently every frame).
+    /// </summary>
+    public static bool AddDrawState(EngineHost host, int layerMask, ref HashCode hash)
+    {
+        hash.Add(layerMask);
+        if (layerMask == 0)
+        {
+            return true;
+        }
+
+        foreach (var renderer in Renderer.EnabledOf(host))
+        {
+            if (!renderer.IsActiveAndEnabled || (layerMask & (1 << renderer.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            if (!renderer.AddDrawState(ref hash))
+            {
+                return false;
+            }
+        }
+
+        OutlineEffect.AddDrawState(host, ref hash);
+        return true;
+    }
+
     private static int CompareBackToFront(Renderer a, Renderer b)
     {
         var order = a.SortingOrder.CompareTo(b.SortingOrder);

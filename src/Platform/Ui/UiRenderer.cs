@@ -33,6 +33,10 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
     private UiRect? _scissor;
     private bool _disposed;
 
+    // While true the drawing code only adds what it would draw to _hash (see AddDrawState).
+    private bool _hashing;
+    private HashCode _hash;
+
     /// <summary>The font of text that names none; null: the built-in font.</summary>
     public UiFont? DefaultFont { get; init; }
 
@@ -62,29 +66,47 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
             return;
         }
 
-        ui.Metrics = this;
-        _screenHeight = ui.ScreenSize.Y;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         try
         {
-            ui.CopyRootCanvases(_canvases);
-            foreach (var canvas in _canvases)
-            {
-                _scale = canvas.ScaleFactor;
-                UiTree.Walk(canvas, _nodes);
-                foreach (var node in _nodes)
-                {
-                    DrawNode(node);
-                }
-            }
+            DrawCanvases(ui);
         }
         finally
         {
-            _canvases.Clear();
-            SetScissor(null);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="hash"/> everything <see cref="Draw"/> would draw now (shapes, their places, colours and
+    /// textures, texts with their fonts, clipping) without drawing it: an equal hash means the same picture, as long
+    /// as the textures shown keep their pixels. Call inside the window's frame, where <see cref="Draw"/> would be.
+    /// </summary>
+    public void AddDrawState(EngineHost host, ref HashCode hash)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var ui = UiSystem.Find(host);
+        if (ui == null)
+        {
+            hash.Add(0);
+            return;
+        }
+
+        _hashing = true;
+        _hash = hash;
+        try
+        {
+            _hash.Add(ui.ScreenSize);
+            DrawCanvases(ui);
+        }
+        finally
+        {
+            hash = _hash;
+            _hash = default;
+            _hashing = false;
         }
     }
 
@@ -128,6 +150,32 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
 
     private static Color ToColor(Vector4 color) => RenderTexture.ToColor(color);
 
+    private static int Packed(Color color) => (color.R << 24) | (color.G << 16) | (color.B << 8) | color.A;
+
+    private void DrawCanvases(UiSystem ui)
+    {
+        ui.Metrics = this;
+        _screenHeight = ui.ScreenSize.Y;
+        try
+        {
+            ui.CopyRootCanvases(_canvases);
+            foreach (var canvas in _canvases)
+            {
+                _scale = canvas.ScaleFactor;
+                UiTree.Walk(canvas, _nodes);
+                foreach (var node in _nodes)
+                {
+                    DrawNode(node);
+                }
+            }
+        }
+        finally
+        {
+            _canvases.Clear();
+            SetScissor(null);
+        }
+    }
+
     private void DrawNode(UiNode node)
     {
         if (node.Alpha <= 0f)
@@ -166,6 +214,11 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
                         break;
                 }
             }
+            catch (Exception e) when (_hashing)
+            {
+                // The drawing itself reports it.
+                _hash.Add(e.GetType());
+            }
             catch (Exception e)
             {
                 EngineLog.Error($"Drawing '{graphic.Name}' ({graphic.GetType().Name}) failed", e);
@@ -179,6 +232,13 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
     {
         if (clip == _scissor)
         {
+            return;
+        }
+
+        if (_hashing)
+        {
+            _scissor = clip;
+            _hash.Add(clip);
             return;
         }
 
@@ -423,6 +483,19 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
         }
 
         var c = ToColor(color);
+        if (_hashing)
+        {
+            _hash.Add(textureId);
+            _hash.Add(Packed(c));
+            for (var i = 0; i < points.Length; i++)
+            {
+                _hash.Add(ToScreen(Vector2.Transform(points[i], m)));
+                _hash.Add(uvs[i]);
+            }
+
+            return;
+        }
+
         Rlgl.CheckRenderBatchLimit((points.Length - 2) * 3);
         MeshDrawing.BeginBatch(DrawMode.Triangles, textureId);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -480,6 +553,30 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
     private void DrawText(Text text, RectTransform rect, Vector4 color)
     {
         var r = rect.Rect;
+        if (_hashing)
+        {
+            // The lines follow from these alone; laying them out twice a frame would be wasted.
+            _hash.Add(text.Value);
+            _hash.Add(text.FontSize);
+            _hash.Add(text.Bold);
+            _hash.Add(text.Alignment);
+            _hash.Add(text.RichText);
+            _hash.Add(text.WordWrap);
+            _hash.Add(text.Font?.FilePath);
+            _hash.Add(r);
+            _hash.Add(rect.WorldMatrix);
+            _hash.Add(color);
+            _hash.Add(_scale);
+            _hash.Add(_screenHeight);
+            if (text.CaretIndex >= 0)
+            {
+                _hash.Add(text.CaretIndex);
+                _hash.Add(CaretShown());
+            }
+
+            return;
+        }
+
         var lines = text.BuildLines(this, r.Width > 0 ? r.Width : float.PositiveInfinity);
         var total = Text.Measure(lines);
         var (fx, fy) = text.Alignment switch
@@ -529,7 +626,7 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
                     Raylib.DrawLineEx(from, to, Math.Max(1f, size / 14f), runColor);
                 }
 
-                if (caret >= consumed && caret <= consumed + run.Text.Length && ((int)(Raylib.GetTime() * 2.0) % 2) == 0)
+                if (caret >= consumed && caret <= consumed + run.Text.Length && CaretShown())
                 {
                     var prefix = run.Text.Substring(0, caret - consumed);
                     var x = left + run.X + ((IGlyphMetrics)this).MeasureWidth(text.Font, prefix, style.Size, style.Bold);
@@ -542,7 +639,7 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
                 consumed += run.Text.Length;
             }
 
-            if (caret >= 0 && line.Runs.Count == 0 && ((int)(Raylib.GetTime() * 2.0) % 2) == 0)
+            if (caret >= 0 && line.Runs.Count == 0 && CaretShown())
             {
                 var from = ToScreen(Vector2.Transform(new Vector2(left, top), m));
                 var to = ToScreen(Vector2.Transform(new Vector2(left, top - text.FontSize), m));
@@ -553,6 +650,9 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
             top -= line.Height;
         }
     }
+
+    // The caret blinks: shown for half a second, hidden for the next.
+    private static bool CaretShown() => ((int)(Raylib.GetTime() * 2.0) % 2) == 0;
 
     // Draws a placeholder as its icon glyph, centred in the rectangle and as large as fits; false when it has none.
     private bool TryDrawIcon(Sprite sprite, RectTransform rect, Vector4 color)
@@ -608,6 +708,19 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
         var tint = icon.Color * color;
         var shadow = new Vector4(0f, 0f, 0f, 0.45f * tint.W);
         var drop = Math.Max(1f, size * scale / 24f);
+        if (_hashing)
+        {
+            _hash.Add(font.Font.Texture.Id);
+            _hash.Add(glyph);
+            _hash.Add(origin);
+            _hash.Add(rotation);
+            _hash.Add(size * scale);
+            _hash.Add(drop);
+            _hash.Add(Packed(ToColor(shadow)));
+            _hash.Add(Packed(ToColor(tint)));
+            return;
+        }
+
         Raylib.DrawTextPro(font.Font, glyph, origin + new Vector2(drop, drop), Vector2.Zero, rotation, size * scale, 0f, ToColor(shadow));
         Raylib.DrawTextPro(font.Font, glyph, origin, Vector2.Zero, rotation, size * scale, 0f, ToColor(tint));
     }
@@ -631,6 +744,15 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
         }
 
         var ink = new Vector4(0.1f, 0.1f, 0.1f, color.W);
+        if (_hashing)
+        {
+            _hash.Add(shown);
+            _hash.Add(topLeft);
+            _hash.Add(bottomRight);
+            _hash.Add(Packed(ToColor(ink)));
+            return;
+        }
+
         Raylib.DrawText(shown, (int)(Math.Min(topLeft.X, bottomRight.X) + 4f), (int)(Math.Min(topLeft.Y, bottomRight.Y) + 4f), 10, ToColor(ink));
     }
 

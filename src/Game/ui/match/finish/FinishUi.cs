@@ -27,6 +27,31 @@ internal static class FinishUi
     public static ZqTextComponent Text(string name, RectTransform parent, Vector2 centre, Vector2 size, string defaultText, float fontSize) =>
         Text<ZqTextComponent>(name, parent, centre, size, defaultText, fontSize);
 
+    /// <summary>A kit text whose key its view gives later: until then it shows <paramref name="defaultText"/> and looks nothing up.</summary>
+    public static T AwaitingText<T>(string name, RectTransform parent, Vector2 centre, Vector2 size, string defaultText, float fontSize)
+        where T : ZqTextComponent, new()
+    {
+        Text label = ClientUi.Label(name, parent, centre, size, defaultText, fontSize);
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var text = ZqTextComponent.AddAwaitingKey<T>(label.SceneObject);
+        text.Label = label;
+        return text;
+    }
+
+    public static ZqTextComponent AwaitingText(string name, RectTransform parent, Vector2 centre, Vector2 size, string defaultText, float fontSize) =>
+        AwaitingText<ZqTextComponent>(name, parent, centre, size, defaultText, fontSize);
+
+    /// <summary>A text that shows only what its view writes (a nickname): it never looks a key up.</summary>
+    public static T PlainText<T>(string name, RectTransform parent, Vector2 centre, Vector2 size, float fontSize)
+        where T : ZqTextComponent, new()
+    {
+        Text label = ClientUi.Label(name, parent, centre, size, string.Empty, fontSize);
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var text = ZqTextComponent.AddPlain<T>(label.SceneObject);
+        text.Label = label;
+        return text;
+    }
+
     /// <summary>A literal text: numbers, nicknames.</summary>
     public static ZqTextComponent Literal(string name, RectTransform parent, Vector2 centre, Vector2 size, float fontSize)
     {

@@ -316,7 +316,9 @@ internal static class MainMenuTemplate
         entry.Styler = styler;
         Text title = ClientUi.Label("Title", box, new Vector2(110, 105), new Vector2(200, 40), "Season", 30);
         title.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var titleText = title.SceneObject.AddComponent<ZqRootTextComponent>();
+
+        // The entry gives the title its key in the season-pass folder.
+        var titleText = ZqTextComponent.AddAwaitingKey<ZqRootTextComponent>(title.SceneObject);
         titleText.Label = title;
         entry.Title = titleText;
 
