@@ -88,6 +88,9 @@ internal static class SeasonPassScreenTemplates
 
         RectTransform timerRect = ClientUi.Box("Timer", rect, new Vector2(1180, 30), new Vector2(220, 44));
         timerRect.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.45f);
+
+        // The timer is the root of its unit letters' keys ("Timer.Day" …).
+        timerRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var timer = timerRect.SceneObject.AddComponent<UITimerComponent>();
         RectTransform digits = ClientUi.Box("Digits", timerRect, new Vector2(110, 22), new Vector2(220, 44));
         var content = digits.SceneObject.AddComponent<TimerContentComponent>();
