@@ -357,7 +357,11 @@ internal static class LocalMetaProgressionCommands
         LocalMetaCommandContext.Require(pass.EventId == context.Service.SeasonPassEvent.Id, "The season pass event is over");
         IReadOnlyList<SeasonPassEventSettingsRewardItemClientIntegration> items = context.Service.SeasonPassEvent.Reward?.Rewards ?? Array.Empty<SeasonPassEventSettingsRewardItemClientIntegration>();
         SeasonPassUserRewardProgressClientIntegration track = (request.IsPremium ? pass.PremiumReward : request.IsPro ? pass.ProReward : pass.FreeReward) ?? new(0);
-        SeasonPassEventSettingsRewardItemClientIntegration? item = items.Where(i => i.Threshold > track.LastRewardedThreshold).OrderBy(i => i.Threshold).FirstOrDefault();
+        // The pro track skips the thresholds that carry no pro reward.
+        SeasonPassEventSettingsRewardItemClientIntegration? item = items
+            .Where(i => i.Threshold > track.LastRewardedThreshold && (!request.IsPro || !string.IsNullOrEmpty(i.ProRewardId)))
+            .OrderBy(i => i.Threshold)
+            .FirstOrDefault();
         LocalMetaCommandContext.Require(item != null && item.Threshold == request.Threshold, "Not the next season-pass reward");
         LocalMetaCommandContext.Require(pass.CurrentXp >= request.Threshold, "The season-pass reward is locked");
         LocalMetaCommandContext.Require(!request.IsPremium || pass.HasPremium, "No premium season pass");

@@ -21,7 +21,6 @@ public sealed class ScreenTemplateCoverageTests
     private static readonly Dictionary<string, string> _withoutTemplate = new()
     {
         ["PerkInfoScreen"] = NotBuiltYet,
-        ["SeasonPassScreen"] = NotBuiltYet,
         ["LoginBonusScreen"] = NotBuiltYet,
         ["TrophyPathScreen"] = NotBuiltYet,
         ["QuestsScreen"] = NotBuiltYet,

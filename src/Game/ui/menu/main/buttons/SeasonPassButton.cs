@@ -105,13 +105,9 @@ public sealed class SeasonPassButton : Behaviour
         Styler?.Set(claimable);
         UpgradeEffect?.SetActive(claimable);
 
+        // Below the first threshold the bar runs from 0 to the first node.
         ISeasonPassNode? current = interaction.FindCurrentNode();
-        if (current == null)
-        {
-            return;
-        }
-
-        ISeasonPassNode? next = current.NextNode ?? interaction.InfiniteNode;
+        ISeasonPassNode? next = current == null ? interaction.Nodes.FirstOrDefault() : current.NextNode ?? interaction.InfiniteNode;
         int progress = interaction.Progress.Value;
         if (next == null)
         {
@@ -119,7 +115,7 @@ public sealed class SeasonPassButton : Behaviour
         }
         else
         {
-            ProgressBar?.Render(current.Threshold, next.Threshold, progress);
+            ProgressBar?.Render(current?.Threshold ?? 0, next.Threshold, progress);
             Reward?.Render(NextReward(next, interaction.Status.Value));
         }
 
