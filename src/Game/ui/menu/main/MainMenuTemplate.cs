@@ -3,6 +3,7 @@ using System.Numerics;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Renderers;
@@ -22,6 +23,7 @@ internal static class MainMenuTemplate
     public const string PlayButtonName = "Play";
     public const string LobbyButtonName = "Lobby";
     public const string GameModeInfoButtonName = "GameModeInfo";
+    public const string SkinSelectorButtonName = "SkinSelector";
 
     /// <summary>The party entry's count of ready players, shown while in a party.</summary>
     public const string LobbyReadyCounter = "{COUNT}/{MAX_COUNT} ready";
@@ -108,6 +110,9 @@ internal static class MainMenuTemplate
         var renderer = box.SceneObject.AddComponent<MainMenuCharacterRenderer>();
         renderer.CharacterRawImage = image;
         renderer.DragAndDropArea = box.SceneObject.AddComponent<DragAndDropAreaComponent>();
+
+        // The skins entry at the figure's lower right: over the tap area, so a press on it opens the skins instead.
+        renderer.SkinSelectorButton = MenuUi.Button<SkinSelectorButton>(SkinSelectorButtonName, box, new Vector2(340, 40), new Vector2(150, 64), "Skins", MenuUi.Entry, 32);
         box.SceneObject.SetActive(false);
         return renderer;
     }
