@@ -140,12 +140,12 @@ internal static class LobbyTemplates
         var model = ClientUi.Box("Model", area, new Vector2((MySlotWidth - 80f) / 2f, 130f), new Vector2(MySlotWidth - 80f, 260));
         model.SceneObject.AddComponent<TextureImage>().RaycastTarget = false;
         slot.CharacterIcon = model.SceneObject.AddComponent<CharacterImage>();
-        // The skins entry at the card's lower right, over the tap area, so a press on it opens the skins instead.
-        var skins = ClientUi.Box(SkinSelectorButtonName, rect, new Vector2(MySlotWidth - 110f, 125f), new Vector2(140, 56));
+        // The skins entry in the slot's lower right corner, under the character, beside the readiness mark.
+        var skins = ClientUi.Box(SkinSelectorButtonName, rect, new Vector2(MySlotWidth - 85f, 45f), new Vector2(130, 56));
         skins.SceneObject.AddComponent<Image>().Color = ClientUi.Accent;
         skins.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var skinsButton = skins.SceneObject.AddComponent<SkinSelectorButton>();
-        skinsButton.TextComponent = Text("Label", skins, new Vector2(70, 28), new Vector2(140, 56), "Skins", 30);
+        skinsButton.TextComponent = Text("Label", skins, new Vector2(65, 28), new Vector2(130, 56), "Skins", 30);
         slot.SkinSelectorButton = skinsButton;
         slot.ChatPresenter = Bubbles(rect, new Vector2(middle, -40), 300);
         return slot;

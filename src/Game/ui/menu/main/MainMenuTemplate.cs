@@ -96,13 +96,16 @@ internal static class MainMenuTemplate
     private static void BuildCharacters(RectTransform rect, MainMenuScreen view)
     {
         var container = rect.SceneObject.AddComponent<MainMenuCharactersContainer>();
-        container.Escapee = Character("Escapee", rect, new Vector2(520, 560));
-        container.Catcher = Character("Catcher", rect, new Vector2(1400, 560));
+        container.Escapee = Character("Escapee", rect, new Vector2(520, 560), skinsX: 60);
+        container.Catcher = Character("Catcher", rect, new Vector2(1400, 560), skinsX: 395);
         view.CharactersContainer = container;
     }
 
-    /// <summary>A character image with its tap area, hidden until the container renders it.</summary>
-    internal static MainMenuCharacterRenderer Character(string name, RectTransform parent, Vector2 centre)
+    /// <summary>
+    /// A character image with its tap area, hidden until the container renders it; with <paramref name="skinsX"/>
+    /// also a skins button standing low at that x in the box.
+    /// </summary>
+    internal static MainMenuCharacterRenderer Character(string name, RectTransform parent, Vector2 centre, float? skinsX = null)
     {
         RectTransform box = ClientUi.Box(name, parent, centre, new Vector2(420, 520));
         box.SceneObject.AddComponent<TextureImage>();
@@ -111,8 +114,12 @@ internal static class MainMenuTemplate
         renderer.CharacterRawImage = image;
         renderer.DragAndDropArea = box.SceneObject.AddComponent<DragAndDropAreaComponent>();
 
-        // The skins entry at the figure's lower right: over the tap area, so a press on it opens the skins instead.
-        renderer.SkinSelectorButton = MenuUi.Button<SkinSelectorButton>(SkinSelectorButtonName, box, new Vector2(340, 40), new Vector2(150, 64), "Skins", MenuUi.Entry, 32);
+        // Beside the figure's legs, over the tap area, so a press on it opens the skins instead.
+        if (skinsX is float x)
+        {
+            renderer.SkinSelectorButton = MenuUi.Button<SkinSelectorButton>(SkinSelectorButtonName, box, new Vector2(x, 120), new Vector2(150, 64), "Skins", MenuUi.Entry, 32);
+        }
+
         box.SceneObject.SetActive(false);
         return renderer;
     }
