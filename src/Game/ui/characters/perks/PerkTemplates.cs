@@ -321,6 +321,10 @@ internal static class PerkTemplates
         perkDescription.DescriptionText = text;
         perkDescription.LevelsTextsResizer = levels.SceneObject.AddComponent<TextsAutoResizerComponent>();
         perkDescription.LevelsTextsResizer.StartSize = 26;
+
+        // Level texts such as "0.5m/s" or "12.5%" keep a readable size; only longer ones shrink, a little per letter.
+        perkDescription.LevelsTextsResizer.CountLettersThreshold = 8;
+        perkDescription.LevelsTextsResizer.ScaleFactor = 2;
         perkDescription.Inject(new PerkLevelDescription.Factory(() => LevelLine(levels)));
         return (perkDescription, pictureRect);
     }
