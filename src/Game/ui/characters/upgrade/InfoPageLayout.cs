@@ -192,6 +192,10 @@ internal static class InfoPageLayout
     private static StatCollectorsCharacterUpgradeInfoPagePopup BuildStatPopup(RectTransform rect)
     {
         RectTransform anchor = InfoPageTemplates.Popup("StatPopup", rect, 4, out RectTransform content, out RectTransform rows, out var animation);
+
+        // The kinds stand at the screen's right edge: the popup opens leftwards from the tapped kind's left edge, over
+        // the middle column, instead of running off the screen.
+        content.Pivot = new Vector2(1f, 1f);
         var popup = anchor.SceneObject.AddComponent<StatCollectorsCharacterUpgradeInfoPagePopup>();
         popup.Title = PathUi.RootText<ZqRootTextComponent>("Title", content, new Vector2((InfoPageTemplates.RowSize.X + 40) / 2, 0), new Vector2(InfoPageTemplates.RowSize.X, 70), 36);
         RectTransform titleRect = popup.Title.SceneObject.GetComponent<RectTransform>()!;
