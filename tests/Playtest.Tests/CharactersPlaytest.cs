@@ -8,7 +8,8 @@ namespace HollowOfThorns.Playtest.Tests;
 /// catcher tab, a card opens that character's upgrade frame, each page tab with what it opens (the ability popup, a
 /// path node's info, a perk's info and its placement in a slot, a skin's info), Back to the collection and Back to the
 /// menu; then the party lobby's Heroes opens the collection of the player's own team only, and Back returns to the
-/// lobby. A screenshot at every step.
+/// lobby; the skins buttons on the menu's figure and on the lobby's own slot open the skin selector. A screenshot at
+/// every step.
 /// </summary>
 public sealed class CharactersPlaytest
 {
@@ -78,12 +79,32 @@ public sealed class CharactersPlaytest
         game.ClickUntil("Back", "the collection again", l => l.Button("Catchers") != null && l.Button("Path") == null);
         game.ClickUntil("Back", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("CharactersScreen"));
 
+        // The skins button beside a figure on the menu opens that character's skins.
+        game.ClickUntil("SkinSelector", "the skin selector from the menu", l => l.Shows("SkinSelectorScreen"));
+        game.WaitFor("the selector's skin cards", l => l.Button("SkinSelectorCardNodeView") is { Covered: false }, Person.ScreenDeadline);
+        Settle(game, "the selector drawn");
+        game.Shot("skin-selector-from-menu");
+        game.ClickUntil("Back", "the main menu after the selector", l => l.Shows("MainMenuScreen") && !l.Shows("SkinSelectorScreen"));
+
         game.ClickUntil("Lobby", "the lobby", l => l.Shows("LobbyScreen"));
         game.WaitFor("the lobby with its Heroes button", l => l.Shows("LobbyScreen") && l.Button("Heroes") is { Covered: false }, Person.ScreenDeadline);
         game.ClickUntil("Heroes", "the collection of the player's team only", l => l.Shows("CharactersScreen") && l.Button("Escapees") != null && l.Button("Catchers") == null);
         Settle(game, "the lobby's collection drawn");
         game.Shot("characters-from-lobby");
         game.ClickUntil("Back", "the lobby again", l => l.Shows("LobbyScreen") && !l.Shows("CharactersScreen"));
+
+        // The own slot's skins button opens the skins of the player's character.
+        game.WaitFor("the own slot's skins button", l => l.Button("LobbySkinSelector") is { Covered: false }, Person.ScreenDeadline);
+        game.ClickUntil("LobbySkinSelector", "the skin selector from the lobby", l => l.Shows("SkinSelectorScreen"));
+        game.WaitFor("the selector's skin cards", l => l.Button("SkinSelectorCardNodeView") is { Covered: false }, Person.ScreenDeadline);
+        Settle(game, "the selector drawn");
+        game.Shot("skin-selector-from-lobby");
+
+        // The lobby's own Back lies under the selector: the selector's is the one a person can press.
+        TraceControl back = game.Last.Buttons.FirstOrDefault(b => b.Name == "Back" && !b.Covered) ?? throw game.Failure("the selector shows no Back to press", game.Last);
+        int backMark = game.Mark;
+        game.Click(back);
+        game.WaitFor("the lobby after the selector", l => l.Shows("LobbyScreen") && !l.Shows("SkinSelectorScreen"), Person.ScreenDeadline, backMark);
         Assert.DoesNotContain(game.ErrorLines(), line => line.Contains("Character", StringComparison.Ordinal) || line.Contains("Screen template not found [TemplatePath Screens/MainMenuScene/Characters", StringComparison.Ordinal));
     }
 

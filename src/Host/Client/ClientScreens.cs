@@ -50,6 +50,7 @@ internal static class ClientScreens
         paths.AddRange(Ui.Characters.SkinScreenTemplates.Register(templates));
         paths.AddRange(HollowOfThorns.Ui.Characters.CharactersScreenTemplates.Register(templates));
         paths.AddRange(Ui.Progression.SeasonPassScreenTemplates.Register(templates));
+        paths.AddRange(HollowOfThorns.Ui.Characters.PerkInfoScreenTemplates.Register(templates));
         return paths;
     }
 

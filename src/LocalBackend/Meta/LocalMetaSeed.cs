@@ -33,6 +33,19 @@ public static class LocalMetaSeed
     public const int SlotNodeOfLevel4 = 1002;
 
     /// <summary>The character every new user owns on each side.</summary>
+    // The bottom leaves of the seeded path, in path order: the ability first, then one stat of each kind.
+    private static readonly CharacterStatType[] _escapeePathStats =
+    {
+        CharacterStatType.AbilityAmplification0, CharacterStatType.IncreaseMovementSpeed, CharacterStatType.SpeedUpLightCampfire,
+        CharacterStatType.Health, CharacterStatType.SpeedUpHealTeammate, CharacterStatType.IncreaseHearingPotionDuration,
+    };
+
+    private static readonly CharacterStatType[] _catcherPathStats =
+    {
+        CharacterStatType.AbilityAmplification0, CharacterStatType.IncreaseMovementSpeed, CharacterStatType.SpeedUpPutOutCampfire,
+        CharacterStatType.Damage, CharacterStatType.DecreaseSuccessfulAttackDuration, CharacterStatType.DecreaseCatchTrapSetDuration,
+    };
+
     public static int StartEscapee { get; } = CharacterTypeHelper.ToIndex(EscapeeType.Rab);
 
     public static int StartCatcher { get; } = CharacterTypeHelper.ToIndex(CatcherType.Goliath);
@@ -516,7 +529,7 @@ public static class LocalMetaSeed
         };
 
         var paths = CharacterEntityIds.Keys.OrderBy(i => i)
-            .Select(index => new CharacterPathClientIntegration(index, PathTree()))
+            .Select(index => new CharacterPathClientIntegration(index, PathTree(CharacterTypeHelper.IsEscapee(index))))
             .ToList();
         return new UpgradesProfileClientIntegration(
             new CharacterLevelingConfigClientIntegration(new LevelingSettingsClientIntegration(new[] { 0, 20, 40, 80, 160, 320, 640, 1280, 2560, 5120 }), LevelUpPriceIdFormat, sequences),
@@ -533,12 +546,17 @@ public static class LocalMetaSeed
                 new LevelingSettingsClientIntegration(new[] { 0, 5, 10, 20, 40 }),
                 PerkLevelUpPriceIdFormat),
             new TrophyConfigClientIntegration(new LevelingSettingsClientIntegration(new[] { 0, 100, 200, 400, 800, 1600 })),
-            new CharacterPathConfigClientIntegration(PathTree(), PathTree(), paths));
+            new CharacterPathConfigClientIntegration(PathTree(escapee: true), PathTree(escapee: false), paths));
     }
 
-    /// <summary>A small path: three levels, each with two trunks of one top and one bottom leaf.</summary>
-    internal static CharacterPathTreeClientIntegration PathTree()
+    /// <summary>
+    /// A small path: three levels, each with two trunks of one top and one bottom leaf. The top leaves give gold; the
+    /// bottom leaves raise one stat each, so every kind the Info page shows for the side, its main stat and its
+    /// ability have nodes.
+    /// </summary>
+    internal static CharacterPathTreeClientIntegration PathTree(bool escapee)
     {
+        CharacterStatType[] stats = escapee ? _escapeePathStats : _catcherPathStats;
         var levels = new List<CharacterPathTreeLevelNodeClientIntegration>();
         for (int level = 0; level < 3; level++)
         {
@@ -547,7 +565,7 @@ public static class LocalMetaSeed
             {
                 trunks.Add(new CharacterPathTreeTrunkNodeClientIntegration(
                     new[] { new CharacterPathTreeNodeClientIntegration(new CharacterPathRewardRewardIdDefinitionClientIntegration("reward_gold_50"), PathNodePriceId) },
-                    new[] { new CharacterPathTreeNodeClientIntegration(new CharacterPathRewardStatDefinitionClientIntegration(CharacterStatType.AbilityAmplification0), PathNodePriceId) },
+                    new[] { new CharacterPathTreeNodeClientIntegration(new CharacterPathRewardStatDefinitionClientIntegration(stats[(level * 2) + trunk]), PathNodePriceId) },
                     new CharacterPathRewardRewardIdDefinitionClientIntegration("reward_gems_5"),
                     PathNodePriceId,
                     10));

@@ -63,8 +63,8 @@ public sealed class PerkDisplayTests
         var (survivor, shield, victims, hook) = WithCulture(CultureInfo.InvariantCulture, () => (
             Show(PerkType.EscapeeSurvivor), Show(PerkType.UniqueGolemEarthBlockHit), Show(PerkType.UniqueBatLordMoreVictims), Show(PerkType.UniqueReaperSelfGuidedMissile)));
 
-        // 0.15 × 100 in single precision is 15.000001: the shortest text of the product is shown as it is.
-        Assert.Equal(new[] { "15.000001%", "25%", "35%" }, survivor.UpgradeParameters);
+        // 0.15 × 100 in single precision is 15.000001: seven significant digits show it as the 15 the table means.
+        Assert.Equal(new[] { "15%", "25%", "35%" }, survivor.UpgradeParameters);
         Assert.Equal("Escapee's Luck", survivor.Name);
         Assert.Equal("Stone Shield", shield.Name);
         Assert.Equal(new[] { "20s", "16s", "12s" }, shield.UpgradeParameters);
@@ -77,7 +77,10 @@ public sealed class PerkDisplayTests
     [InlineData(0.5f, "50%")]
     [InlineData(-0.1f, "-10%")]
     [InlineData(1.25f, "125%")]
-    public void Percentages_are_the_single_precision_product(float fraction, string text) =>
+    [InlineData(0.3f, "30%")]
+    [InlineData(0.12f, "12%")]
+    [InlineData(0.125f, "12.5%")]
+    public void Percentages_are_the_single_precision_product_to_seven_digits(float fraction, string text) =>
         Assert.Equal(text, WithCulture(CultureInfo.InvariantCulture, () => PerkParameterText.Percent(fraction)));
 
     [Fact]

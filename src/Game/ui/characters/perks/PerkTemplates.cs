@@ -286,19 +286,11 @@ internal static class PerkTemplates
     }
 
     /// <summary>
-    /// The perk info panel (<paramref name="size"/> about 600 by 720): the picture at the top, the name and
-    /// description, the level lines, the maximum-level note, the price button and the close button.
+    /// The perk's picture, name, description and level lines over the upper four fifths of <paramref name="rect"/>
+    /// (<paramref name="size"/> its size); gives the description and the picture's rectangle.
     /// </summary>
-    public static PerkInfoContainer InfoPanel(RectTransform parent, Vector2 centre, Vector2 size)
+    public static (PerkDescription Description, RectTransform Picture) Description(RectTransform rect, Vector2 size)
     {
-        RectTransform rect = ClientUi.Box("PerkInfo", parent, centre, size);
-        var panel = rect.SceneObject.AddComponent<Image>();
-        panel.Color = PanelColor;
-        var group = rect.SceneObject.AddComponent<CanvasGroup>();
-        var fader = rect.SceneObject.AddComponent<FadePerkComponentAnimationBehaviour>();
-        fader.CanvasGroup = group;
-        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-
         RectTransform description = Part("Description", rect, 0f, 0.2f, 1f, 1f);
         // Stacked from the bottom of the description area up: level lines, description, name, picture; the level
         // lines give up height on a short panel so nothing overlaps.
@@ -329,7 +321,29 @@ internal static class PerkTemplates
         perkDescription.DescriptionText = text;
         perkDescription.LevelsTextsResizer = levels.SceneObject.AddComponent<TextsAutoResizerComponent>();
         perkDescription.LevelsTextsResizer.StartSize = 26;
+
+        // Level texts such as "0.5m/s" or "12.5%" keep a readable size; only longer ones shrink, a little per letter.
+        perkDescription.LevelsTextsResizer.CountLettersThreshold = 8;
+        perkDescription.LevelsTextsResizer.ScaleFactor = 2;
         perkDescription.Inject(new PerkLevelDescription.Factory(() => LevelLine(levels)));
+        return (perkDescription, pictureRect);
+    }
+
+    /// <summary>
+    /// The perk info panel (<paramref name="size"/> about 600 by 720): the picture at the top, the name and
+    /// description, the level lines, the maximum-level note, the price button and the close button.
+    /// </summary>
+    public static PerkInfoContainer InfoPanel(RectTransform parent, Vector2 centre, Vector2 size)
+    {
+        RectTransform rect = ClientUi.Box("PerkInfo", parent, centre, size);
+        var panel = rect.SceneObject.AddComponent<Image>();
+        panel.Color = PanelColor;
+        var group = rect.SceneObject.AddComponent<CanvasGroup>();
+        var fader = rect.SceneObject.AddComponent<FadePerkComponentAnimationBehaviour>();
+        fader.CanvasGroup = group;
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+
+        (PerkDescription perkDescription, RectTransform pictureRect) = Description(rect, size);
 
         RectTransform maxLevel = ClientUi.Box("MaxLevel", rect, new Vector2(size.X / 2, 110), new Vector2(size.X - 60, 60));
         CommonUi.Text("MaxLevelText", maxLevel, new Vector2((size.X - 60) / 2, 30), new Vector2(size.X - 60, 60), "Maximum level reached", 28);

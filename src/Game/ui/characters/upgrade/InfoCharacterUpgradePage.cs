@@ -8,9 +8,11 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Ui.Kit.Renderers;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Characters;
@@ -24,6 +26,7 @@ public sealed class InfoCharacterUpgradePage : CharacterUpgradePage
 {
     private IDisposable? _upgradeButtonSubscription;
     private Action? _showPathPage;
+    private ICharacterSaveController? _characterSaveController;
 
     public CharacterNameText? CharacterName { get; set; }
 
@@ -45,6 +48,12 @@ public sealed class InfoCharacterUpgradePage : CharacterUpgradePage
 
     public LevelProgressBar? LevelProgressBar { get; set; }
 
+    /// <summary>The character in its saved skin.</summary>
+    public CharacterImage? CharacterImage { get; set; }
+
+    /// <summary>The rarity of the saved skin.</summary>
+    public SkinRarityDescriptionView? SkinRarityDescription { get; set; }
+
     public CharacterUpgradeInfoPagePopupController PopupController { get; set; } = null!;
 
     /// <summary>Where the menu tutorials point at the upgrade button.</summary>
@@ -61,6 +70,7 @@ public sealed class InfoCharacterUpgradePage : CharacterUpgradePage
         ICharacterSaveController characterSaveController)
     {
         _showPathPage = showPathPage;
+        _characterSaveController = characterSaveController;
         AbilityDescription?.Initialize(OnAbilityClick);
         Controls.Initialize(userContext, LocalSave, checkCharacterSelected, exit, onEntityPurchase, characterSaveController);
         Collectors.Initialize(OnStatKindClick);
@@ -93,7 +103,15 @@ public sealed class InfoCharacterUpgradePage : CharacterUpgradePage
         PerkSlots?.Setup(Interaction.Slots);
         UpgradeButton?.Setup(Interaction.Leveling);
         LevelProgressBar?.Setup(Interaction.Leveling);
+        CharacterViewIdentifier saved = _characterSaveController?.GetCharacterSave(Interaction.CharacterIndex)
+                                        ?? new CharacterViewIdentifier(Interaction.CharacterIndex, entity.DefaultSkin?.EntityId ?? string.Empty);
+        CharacterImage?.Render(CharacterImageBuilder.Create(saved)
+            .SetPlacement(EntityRendererPlacement.CharacterScreen)
+            .SetAnimationPattern(AnimationPatternCharacterImage.HappyThenIdle)
+            .SetQuality(RenderTextureQuality.FullHD)
+            .Build());
         PopupController.Setup(Interaction.PathTree, Interaction.CharacterIndex);
+        RenderSkinRarity(saved, entity);
         _upgradeButtonSubscription?.Dispose();
         _upgradeButtonSubscription = UpgradeButton?.OnClick(() => _showPathPage?.Invoke());
         MainStatCollector?.Setup(Interaction.PathTree, isEscapee ? CharacterStatType.Health : CharacterStatType.Damage);
@@ -110,6 +128,27 @@ public sealed class InfoCharacterUpgradePage : CharacterUpgradePage
         UpgradeButton?.Cleanup();
         PopupController.Cleanup();
         MainStatCollector?.Cleanup();
+    }
+
+    /// <summary>The saved skin's rarity; a saved id that names no skin shows the character's default skin's.</summary>
+    private void RenderSkinRarity(CharacterViewIdentifier saved, CharacterEntity entity)
+    {
+        if (SkinRarityDescription == null)
+        {
+            return;
+        }
+
+        EntitiesPresentation? entities = ClientRepositoryProvider.Instance?.Repository.Entities;
+        SkinEntity? skin = (string.IsNullOrEmpty(saved.SkinEntityId) ? null : entities?.FindSkin(saved.SkinEntityId)) ?? entity.DefaultSkin;
+        if (skin == null)
+        {
+            Logger.LogError(string.Format(CultureInfo.InvariantCulture, "No skin to show for character '{0}'", Interaction.CharacterIndex));
+            SkinRarityDescription.SceneObject.SetActive(false);
+            return;
+        }
+
+        SkinRarityDescription.SceneObject.SetActive(true);
+        SkinRarityDescription.Render(skin);
     }
 
     private void OnAbilityClick(Vector3 position)

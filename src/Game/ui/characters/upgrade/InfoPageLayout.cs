@@ -4,6 +4,7 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Ui.Kit.Renderers;
 using HollowOfThorns.Ui.Kit.Screens;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
@@ -11,12 +12,14 @@ namespace HollowOfThorns.Ui.Characters;
 
 /// <summary>
 /// The Info page's desktop layout, built into the page object the characters screen's layout makes: on the left the
-/// name, description, ability and trophies; in the middle the level bar and the button to the Path page; on the
-/// right the stat kind collectors, the main stat, the perk slot row and the select or buy button; the two popups on
-/// top of everything.
+/// name, description, ability and trophies; in the middle the level bar, the character with its skin's rarity and
+/// the button to the Path page; on the right the stat kind collectors, the main stat, the perk slot row and the
+/// select or buy button; the two popups on top of everything.
 /// </summary>
 internal static class InfoPageLayout
 {
+    private const float CharacterImageSize = 400f;
+
     /// <summary>Fills <paramref name="rect"/> (the page's own object, full size of the page area) for <paramref name="page"/>.</summary>
     public static void Build(RectTransform rect, InfoCharacterUpgradePage page)
     {
@@ -42,7 +45,8 @@ internal static class InfoPageLayout
         Fill(ability.AbilityName);
         ability.AbilityName.Alignment = UiAlignment.MiddleLeft;
         ability.Button = abilityRect.SceneObject.AddComponent<ButtonComponent>();
-        ability.PopupAttachPoint = PathUi.Stretch("PopupAttach", abilityRect, new Vector2(1f, 1f), new Vector2(1f, 1f));
+        // The popup opens below the ability row, inside the left column, so the stats on the right stay in view.
+        ability.PopupAttachPoint = PathUi.Stretch("PopupAttach", abilityRect, Vector2.Zero, Vector2.Zero);
         page.AbilityDescription = ability;
 
         RectTransform trophies = PathUi.Stretch("Trophies", left, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0, 0), new Vector2(0, 90));
@@ -59,13 +63,30 @@ internal static class InfoPageLayout
         trophyComponent.DisableLocalization();
         page.TrophyText = trophyComponent;
 
-        RectTransform level = PathUi.Stretch("LevelBar", middle, new Vector2(0f, 1f), Vector2.One, new Vector2(20, -70), new Vector2(-20, -40));
+        RectTransform level = PathUi.Stretch("LevelBar", middle, new Vector2(0f, 1f), Vector2.One, new Vector2(20, -96), new Vector2(-20, -40));
         level.SceneObject.AddComponent<Image>().Color = CommonUi.Track;
+        level.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var levelBar = level.SceneObject.AddComponent<LevelProgressBar>();
         RectTransform levelFill = PathUi.Stretch("Fill", level, Vector2.Zero, new Vector2(0f, 1f));
-        levelFill.SceneObject.AddComponent<Image>().Color = new Color(0.35f, 0.75f, 1f, 1f);
+        Image levelFillImage = levelFill.SceneObject.AddComponent<Image>();
+        levelFillImage.Color = new Color(0.35f, 0.75f, 1f, 1f);
+        levelFillImage.RaycastTarget = false;
         levelBar.Fill = levelFill;
+        levelBar.ProgressBarFillImage = levelFillImage;
+        levelBar.ProgressText = Caption("Progress", level, 38);
         page.LevelProgressBar = levelBar;
+
+        // The character in its saved skin between the level bar and the Upgrade button, its skin's rarity under it. A
+        // fixed size: the image renders at the size its rectangle has when the page is shown, before any layout pass.
+        RectTransform figure = PathUi.Stretch("CharacterImage", middle, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        figure.SizeDelta = new Vector2(CharacterImageSize, CharacterImageSize);
+        figure.AnchoredPosition = new Vector2(0, 50);
+        figure.SceneObject.AddComponent<TextureImage>().RaycastTarget = false;
+        page.CharacterImage = figure.SceneObject.AddComponent<CharacterImage>();
+        RectTransform rarity = PathUi.Stretch("SkinRarity", middle, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        rarity.SizeDelta = new Vector2(CharacterImageSize, 60);
+        rarity.AnchoredPosition = new Vector2(0, 50 - (CharacterImageSize / 2) - 40);
+        page.SkinRarityDescription = SkinScreenTemplates.RarityDescription(rarity, new Vector2(CharacterImageSize / 2, 30), new Vector2(CharacterImageSize, 60), 34);
         RectTransform upgrade = PathUi.Stretch("Upgrade", middle, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         upgrade.SizeDelta = new Vector2(360, 110);
         upgrade.AnchoredPosition = new Vector2(0, 100);
@@ -130,6 +151,20 @@ internal static class InfoPageLayout
         page.PopupController = popups;
     }
 
+    /// <summary>A plain caption filling <paramref name="parent"/>, its text set by code.</summary>
+    private static ZqTextComponent Caption(string name, RectTransform parent, float fontSize)
+    {
+        RectTransform rect = PathUi.Stretch(name, parent, Vector2.Zero, Vector2.One);
+        Text label = rect.SceneObject.AddComponent<Text>();
+        label.FontSize = fontSize;
+        label.Alignment = UiAlignment.MiddleCenter;
+        label.RaycastTarget = false;
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var text = rect.SceneObject.AddComponent<ZqTextComponent>();
+        text.Label = label;
+        return text;
+    }
+
     private static T Top<T>(string name, RectTransform parent, float top, float height, out RectTransform rect)
         where T : HollowOfThorns.Platform.Engine.Behaviour, new()
     {
@@ -157,6 +192,10 @@ internal static class InfoPageLayout
     private static StatCollectorsCharacterUpgradeInfoPagePopup BuildStatPopup(RectTransform rect)
     {
         RectTransform anchor = InfoPageTemplates.Popup("StatPopup", rect, 4, out RectTransform content, out RectTransform rows, out var animation);
+
+        // The kinds stand at the screen's right edge: the popup opens leftwards from the tapped kind's left edge, over
+        // the middle column, instead of running off the screen.
+        content.Pivot = new Vector2(1f, 1f);
         var popup = anchor.SceneObject.AddComponent<StatCollectorsCharacterUpgradeInfoPagePopup>();
         popup.Title = PathUi.RootText<ZqRootTextComponent>("Title", content, new Vector2((InfoPageTemplates.RowSize.X + 40) / 2, 0), new Vector2(InfoPageTemplates.RowSize.X, 70), 36);
         RectTransform titleRect = popup.Title.SceneObject.GetComponent<RectTransform>()!;

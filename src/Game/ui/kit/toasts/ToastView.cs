@@ -42,6 +42,9 @@ public sealed class ToastView : Behaviour, IToast, IZqLocalizationContext
 
     public Image? IconContainer { get; set; }
 
+    /// <summary>The kind's sign, shown while the kind has no icon picture.</summary>
+    public Text? Glyph { get; set; }
+
     public Dictionary<ToastInfoKind, ToastKindImageConfiguration>? KindByImageConfiguration { get; set; }
 
     public ToastKindImageConfiguration FallbackImageConfiguration { get; set; } = new();
@@ -85,6 +88,12 @@ public sealed class ToastView : Behaviour, IToast, IZqLocalizationContext
         iconRect.FillParent();
         var icon = iconRect.SceneObject.AddComponent<Image>();
         icon.RaycastTarget = false;
+        RectTransform glyphRect = RectTransform.Create("Glyph", iconBack);
+        glyphRect.FillParent();
+        var glyph = glyphRect.SceneObject.AddComponent<Text>();
+        glyph.FontSize = 48f;
+        glyph.Alignment = UiAlignment.MiddleCenter;
+        glyph.RaycastTarget = false;
 
         RectTransform textRect = RectTransform.Create("Message", rect);
         textRect.FillParent();
@@ -101,13 +110,14 @@ public sealed class ToastView : Behaviour, IToast, IZqLocalizationContext
         view.CanvasGroup = canvasGroup;
         view.Icon = icon;
         view.IconContainer = iconContainer;
+        view.Glyph = glyph;
         view.KindByImageConfiguration = new Dictionary<ToastInfoKind, ToastKindImageConfiguration>
         {
-            [ToastInfoKind.Info] = new() { Icon = KindIcon("info"), BackgroundColor = new Color(0.25f, 0.55f, 0.95f) },
-            [ToastInfoKind.Warning] = new() { Icon = KindIcon("warning"), BackgroundColor = new Color(0.95f, 0.7f, 0.2f) },
-            [ToastInfoKind.Error] = new() { Icon = KindIcon("error"), BackgroundColor = new Color(0.9f, 0.25f, 0.25f) },
-            [ToastInfoKind.Success] = new() { Icon = KindIcon("success"), BackgroundColor = new Color(0.3f, 0.8f, 0.4f) },
-            [ToastInfoKind.Hint] = new() { Icon = KindIcon("hint"), BackgroundColor = new Color(0.7f, 0.45f, 0.95f) },
+            [ToastInfoKind.Info] = new() { Icon = KindIcon("info"), BackgroundColor = new Color(0.25f, 0.55f, 0.95f), Glyph = "i" },
+            [ToastInfoKind.Warning] = new() { Icon = KindIcon("warning"), BackgroundColor = new Color(0.95f, 0.7f, 0.2f), Glyph = "!" },
+            [ToastInfoKind.Error] = new() { Icon = KindIcon("error"), BackgroundColor = new Color(0.9f, 0.25f, 0.25f), Glyph = "×" },
+            [ToastInfoKind.Success] = new() { Icon = KindIcon("success"), BackgroundColor = new Color(0.3f, 0.8f, 0.4f), Glyph = "✓" },
+            [ToastInfoKind.Hint] = new() { Icon = KindIcon("hint"), BackgroundColor = new Color(0.7f, 0.45f, 0.95f), Glyph = "?" },
         };
         view.FallbackImageConfiguration = view.KindByImageConfiguration[ToastInfoKind.Info];
         return view;
@@ -267,9 +277,17 @@ public sealed class ToastView : Behaviour, IToast, IZqLocalizationContext
             KindByImageConfiguration != null && KindByImageConfiguration.TryGetValue(kind, out ToastKindImageConfiguration? found) && found != null
                 ? found
                 : FallbackImageConfiguration;
+        // Without a picture the icon stays hidden (an image without one draws a plain white square); the kind's sign
+        // stands on its coloured backing instead.
         if (Icon != null)
         {
             Icon.Sprite = configuration.Icon;
+            Icon.SceneObject.SetActive(configuration.Icon != null);
+        }
+
+        if (Glyph != null)
+        {
+            Glyph.Value = configuration.Icon == null ? configuration.Glyph ?? string.Empty : string.Empty;
         }
 
         if (IconContainer != null)

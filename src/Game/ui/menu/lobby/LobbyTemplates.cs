@@ -6,6 +6,7 @@ using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Renderers;
 using Image = HollowOfThorns.Platform.Ui.Image;
@@ -21,6 +22,7 @@ internal static class LobbyTemplates
     public const string ReadyButtonName = "LobbyReady";
     public const string ChatButtonName = "LobbyChat";
     public const string LeaveButtonName = "LobbyLeave";
+    public const string SkinSelectorButtonName = "LobbySkinSelector";
     public const string AcceptInviteName = "AcceptInvite";
     public const string DeclineInviteName = "DeclineInvite";
     public const string MuteButtonName = "Mute";
@@ -138,6 +140,13 @@ internal static class LobbyTemplates
         var model = ClientUi.Box("Model", area, new Vector2((MySlotWidth - 80f) / 2f, 130f), new Vector2(MySlotWidth - 80f, 260));
         model.SceneObject.AddComponent<TextureImage>().RaycastTarget = false;
         slot.CharacterIcon = model.SceneObject.AddComponent<CharacterImage>();
+        // The skins entry in the slot's lower right corner, under the character, beside the readiness mark.
+        var skins = ClientUi.Box(SkinSelectorButtonName, rect, new Vector2(MySlotWidth - 85f, 45f), new Vector2(130, 56));
+        skins.SceneObject.AddComponent<Image>().Color = ClientUi.Accent;
+        skins.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var skinsButton = skins.SceneObject.AddComponent<SkinSelectorButton>();
+        skinsButton.TextComponent = Text("Label", skins, new Vector2(65, 28), new Vector2(130, 56), "Skins", 30);
+        slot.SkinSelectorButton = skinsButton;
         slot.ChatPresenter = Bubbles(rect, new Vector2(middle, -40), 300);
         return slot;
     }

@@ -42,6 +42,9 @@ public sealed class MyPlayerLobbySlotView : Behaviour
 
     public DragAndDropAreaComponent? DragAndDropArea { get; set; }
 
+    /// <summary>Opens the skins of the player's character; optional.</summary>
+    public SkinSelectorButton? SkinSelectorButton { get; set; }
+
     /// <summary>How many times the character was rendered.</summary>
     public int CharacterRenders { get; private set; }
 
@@ -50,6 +53,10 @@ public sealed class MyPlayerLobbySlotView : Behaviour
         _localSave = localSave;
         _userContext = userContext;
         _navigation = navigation;
+        if (navigation != null)
+        {
+            SkinSelectorButton?.Inject(navigation);
+        }
     }
 
     public void Setup(IZqLobbyPlayerState player)
@@ -84,6 +91,11 @@ public sealed class MyPlayerLobbySlotView : Behaviour
         }
 
         ReadyContent?.SetActive(player.IsReady);
+        if (player.Character is { } shown)
+        {
+            SkinSelectorButton?.FilterCharacter(shown.CharacterIndex);
+        }
+
         if (PlayerNickNameText != null)
         {
             LobbyPlainText.Show(PlayerNickNameText, _userContext?.Profile.Model.Value?.Nickname ?? player.Info?.Nickname ?? string.Empty);

@@ -2,12 +2,16 @@ using System;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Renderers;
 
 namespace HollowOfThorns.Ui.Menu;
 
-/// <summary>One character of the menu, rendered into its image; a tap on its drag area (not a drag) runs the tap action.</summary>
+/// <summary>
+/// One character of the menu, rendered into its image; a tap on its drag area (not a drag) runs the tap action, and
+/// its skin button opens the skins of the character rendered last.
+/// </summary>
 public sealed class MainMenuCharacterRenderer : Behaviour
 {
     private Action? _onClick;
@@ -17,6 +21,9 @@ public sealed class MainMenuCharacterRenderer : Behaviour
 
     /// <summary>The tap area; a renderer without one never reacts to taps.</summary>
     public DragAndDropAreaComponent? DragAndDropArea { get; set; }
+
+    /// <summary>Opens the skins of the character shown; optional.</summary>
+    public SkinSelectorButton? SkinSelectorButton { get; set; }
 
     /// <summary>The identifier rendered last.</summary>
     public CharacterViewIdentifier? Rendered { get; private set; }
@@ -34,6 +41,7 @@ public sealed class MainMenuCharacterRenderer : Behaviour
             .SetQuality(RenderTextureQuality.FullHD)
             .SetAnimationPattern(AnimationPatternCharacterImage.HappyThenIdle)
             .Build());
+        SkinSelectorButton?.FilterCharacter(identifier.Index);
     }
 
     protected override void OnEnable()

@@ -40,6 +40,8 @@ public sealed class MainMenuCharactersContainer : Behaviour
         _localSave = localSave ?? throw new ArgumentNullException(nameof(localSave));
         _catcherTeamListener = catcherTeamListener ?? throw new ArgumentNullException(nameof(catcherTeamListener));
         _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
+        Escapee?.SkinSelectorButton?.Inject(navigation);
+        Catcher?.SkinSelectorButton?.Inject(navigation);
         Escapee?.Initialize(() => OnRendererClick(ZqMatchmakingTeamKind.Escapee));
         Catcher?.Initialize(() => OnRendererClick(ZqMatchmakingTeamKind.Catcher));
     }

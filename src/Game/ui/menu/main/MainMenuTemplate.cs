@@ -3,6 +3,7 @@ using System.Numerics;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Renderers;
@@ -22,6 +23,7 @@ internal static class MainMenuTemplate
     public const string PlayButtonName = "Play";
     public const string LobbyButtonName = "Lobby";
     public const string GameModeInfoButtonName = "GameModeInfo";
+    public const string SkinSelectorButtonName = "SkinSelector";
 
     /// <summary>The party entry's count of ready players, shown while in a party.</summary>
     public const string LobbyReadyCounter = "{COUNT}/{MAX_COUNT} ready";
@@ -94,13 +96,16 @@ internal static class MainMenuTemplate
     private static void BuildCharacters(RectTransform rect, MainMenuScreen view)
     {
         var container = rect.SceneObject.AddComponent<MainMenuCharactersContainer>();
-        container.Escapee = Character("Escapee", rect, new Vector2(520, 560));
-        container.Catcher = Character("Catcher", rect, new Vector2(1400, 560));
+        container.Escapee = Character("Escapee", rect, new Vector2(520, 560), skinsX: 60);
+        container.Catcher = Character("Catcher", rect, new Vector2(1400, 560), skinsX: 395);
         view.CharactersContainer = container;
     }
 
-    /// <summary>A character image with its tap area, hidden until the container renders it.</summary>
-    internal static MainMenuCharacterRenderer Character(string name, RectTransform parent, Vector2 centre)
+    /// <summary>
+    /// A character image with its tap area, hidden until the container renders it; with <paramref name="skinsX"/>
+    /// also a skins button standing low at that x in the box.
+    /// </summary>
+    internal static MainMenuCharacterRenderer Character(string name, RectTransform parent, Vector2 centre, float? skinsX = null)
     {
         RectTransform box = ClientUi.Box(name, parent, centre, new Vector2(420, 520));
         box.SceneObject.AddComponent<TextureImage>();
@@ -108,6 +113,13 @@ internal static class MainMenuTemplate
         var renderer = box.SceneObject.AddComponent<MainMenuCharacterRenderer>();
         renderer.CharacterRawImage = image;
         renderer.DragAndDropArea = box.SceneObject.AddComponent<DragAndDropAreaComponent>();
+
+        // Beside the figure's legs, over the tap area, so a press on it opens the skins instead.
+        if (skinsX is float x)
+        {
+            renderer.SkinSelectorButton = MenuUi.Button<SkinSelectorButton>(SkinSelectorButtonName, box, new Vector2(x, 120), new Vector2(150, 64), "Skins", MenuUi.Entry, 32);
+        }
+
         box.SceneObject.SetActive(false);
         return renderer;
     }
