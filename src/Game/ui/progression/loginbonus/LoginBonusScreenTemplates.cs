@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
@@ -32,7 +33,7 @@ internal static class LoginBonusScreenTemplates
         ScreenTemplates.RegisterScreen<LoginBonusScreen>(templates, Build, contextBound: true),
     ];
 
-    private static void Build(RectTransform rect, LoginBonusScreen view)
+    internal static void Build(RectTransform rect, LoginBonusScreen view)
     {
         CommonUi.KeyRoot(rect, view);
         ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.7f));
@@ -68,22 +69,20 @@ internal static class LoginBonusScreenTemplates
         var animations = view.SceneObject.AddComponent<LoginBonusAnimationController>();
         var bagCentre = new Vector2(size.X / 2, 400);
 
-        RectTransform effect = ClientUi.Box("Effect", view, bagCentre, new Vector2(460, 460));
-        Picture(effect, "login-bonus/effect", new Color(1f, 1f, 1f, 0.45f));
+        // A stand-in glyph is drawn up to 200 units; the light is scaled up from that size.
+        RectTransform effect = ClientUi.Box("Effect", view, bagCentre, new Vector2(200, 200));
+        effect.Transform.LocalScale = new Vector3(2.6f, 2.6f, 1f);
+        Picture(effect, "glow", new Color(1f, 1f, 1f, 0.35f));
         animations.EffectRectTransform = effect;
 
-        RectTransform character = ClientUi.Box("Character", view, new Vector2(330, 330), new Vector2(240, 240));
-        Picture(character, "login-bonus/character", Color.White);
+        RectTransform character = ClientUi.Box("Character", view, new Vector2(300, 330), new Vector2(200, 200));
+        Picture(character, "character-icons/full/Lucky", Color.White);
         animations.CharacterRectTransform = character;
 
         RectTransform bagRect = ClientUi.Box("Bag", view, bagCentre, new Vector2(300, 300));
-        LoginBonusNodeView bag = NodeView(bagRect, new Vector2(300, 300), iconSize: 200, labelCentre: null);
+        LoginBonusNodeView bag = NodeView(bagRect, new Vector2(300, 300), iconSize: 200, labelCentre: null, out Image? highlight, withHighlight: true);
         animations.RewardBagRectTransform = bagRect;
-        RectTransform highlight = ClientUi.Box("Highlight", bagRect, new Vector2(150, 150), new Vector2(300, 300));
-        var overlay = highlight.SceneObject.AddComponent<Image>();
-        overlay.Color = new Color(1f, 1f, 1f, 0f);
-        overlay.RaycastTarget = false;
-        animations.HighlightOverlay = overlay;
+        animations.HighlightOverlay = highlight;
 
         RectTransform label = ClientUi.Box("RarityLabel", view, new Vector2(size.X / 2, 200), new Vector2(420, 70));
         ZqTextComponent rarity = CommonUi.Text("Rarity", label, new Vector2(210, 35), new Vector2(420, 70), string.Empty, 44);
@@ -102,14 +101,17 @@ internal static class LoginBonusScreenTemplates
         CommonUi.Text("NextBag", view, new Vector2(size.X / 2, 590), new Vector2(800, 50), "Next bag in", 36).Color = _muted;
         UITimerComponent timer = Timer(view, new Vector2(size.X / 2, 520));
 
+        // The bags still to come, centred whatever their number.
         var nodes = new List<LoginBonusNodeView>();
-        const float step = 186f;
         var nodeSize = new Vector2(170, 240);
+        RectTransform row = ClientUi.Box("Path", view, new Vector2(size.X / 2, 270), new Vector2(size.X - 80, nodeSize.Y));
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildAlignment = UiAlignment.MiddleCenter;
+        layout.Spacing = 16;
         for (int i = 0; i < PathLength; i++)
         {
-            var centre = new Vector2((size.X / 2) + ((i - ((PathLength - 1) / 2f)) * step), 270);
-            RectTransform rect = ClientUi.Box("PathBag", view, centre, nodeSize);
-            LoginBonusNodeView node = NodeView(rect, nodeSize, iconSize: 120, labelCentre: new Vector2(nodeSize.X / 2, 30));
+            RectTransform rect = ClientUi.Box("PathBag", row, nodeSize / 2, nodeSize);
+            LoginBonusNodeView node = NodeView(rect, nodeSize, iconSize: 120, labelCentre: new Vector2(nodeSize.X / 2, 30), out _);
             rect.SceneObject.SetActive(false);
             nodes.Add(node);
         }
@@ -118,10 +120,19 @@ internal static class LoginBonusScreenTemplates
     }
 
     /// <summary>A bag: a frame and the icon, both in the rarity's colour, and (on the path) the rarity label under it.</summary>
-    private static LoginBonusNodeView NodeView(RectTransform rect, Vector2 size, float iconSize, Vector2? labelCentre)
+    private static LoginBonusNodeView NodeView(RectTransform rect, Vector2 size, float iconSize, Vector2? labelCentre, out Image? highlight, bool withHighlight = false)
     {
         var background = rect.SceneObject.AddComponent<Image>();
         background.Color = _bagBackground;
+        highlight = null;
+        if (withHighlight)
+        {
+            // Under the bag itself: the card brightens with the pulse while the bag stays crisp.
+            highlight = ClientUi.Box("Highlight", rect, size / 2, size).SceneObject.AddComponent<Image>();
+            highlight.Color = new Color(0.6f, 0.68f, 0.85f, 0f);
+            highlight.RaycastTarget = false;
+        }
+
         RectTransform frameRect = ClientUi.Box("Frame", rect, new Vector2(size.X / 2, size.Y - 8), new Vector2(size.X, 16));
         var frame = frameRect.SceneObject.AddComponent<Image>();
         frame.RaycastTarget = false;
@@ -153,38 +164,35 @@ internal static class LoginBonusScreenTemplates
         image.RaycastTarget = false;
     }
 
-    /// <summary>The countdown: hours and minutes (or minutes and seconds) with a colon between.</summary>
+    /// <summary>The countdown: its two largest units, each with its letter ("12h 4m").</summary>
     private static UITimerComponent Timer(RectTransform parent, Vector2 centre)
     {
         var size = new Vector2(400, 80);
         RectTransform rect = ClientUi.Box("Timer", parent, centre, size);
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var timer = rect.SceneObject.AddComponent<UITimerComponent>();
         RectTransform digitsRect = ClientUi.Box("Digits", rect, size / 2, size);
         var digits = digitsRect.SceneObject.AddComponent<TimerContentComponent>();
-        digits.Format = TimerSeparatorFormat.Colon;
-        digits.FirstUnit = Unit(digitsRect, "First", new Vector2(120, 40), UiAlignment.MiddleRight, withDelimiter: true);
-        digits.SecondUnit = Unit(digitsRect, "Second", new Vector2(280, 40), UiAlignment.MiddleLeft, withDelimiter: false);
+        digits.Format = TimerSeparatorFormat.Letter;
+        digits.FirstUnit = Unit(digitsRect, "First", 125);
+        digits.SecondUnit = Unit(digitsRect, "Second", 275);
         timer.DigitsContent = digits;
         return timer;
     }
 
-    private static TimerContentUnit Unit(RectTransform parent, string name, Vector2 centre, UiAlignment alignment, bool withDelimiter)
+    private static TimerContentUnit Unit(RectTransform parent, string name, float letterX)
     {
         RectTransform rect = ClientUi.Box(name, parent, new Vector2(200, 40), new Vector2(400, 80));
         var unit = rect.SceneObject.AddComponent<TimerContentUnit>();
-        ZqTextComponent digit = CommonUi.Text("Digit", rect, centre, new Vector2(150, 80), string.Empty, 60);
+        ZqTextComponent digit = CommonUi.Text("Digit", rect, new Vector2(letterX - 60, 40), new Vector2(110, 80), string.Empty, 60);
         digit.DisableLocalization();
-        digit.Alignment = alignment;
+        digit.Alignment = UiAlignment.MiddleRight;
         digit.Color = _gold;
         unit.Digit = digit;
-        if (withDelimiter)
-        {
-            ZqTextComponent delimiter = CommonUi.Text("Delimiter", rect, new Vector2(200, 44), new Vector2(40, 80), string.Empty, 60);
-            delimiter.DisableLocalization();
-            delimiter.Color = _gold;
-            unit.Delimiter = delimiter;
-        }
-
+        ZqTextComponent letter = CommonUi.Text("Letter", rect, new Vector2(letterX + 20, 36), new Vector2(50, 80), string.Empty, 40);
+        letter.Alignment = UiAlignment.MiddleLeft;
+        letter.Color = _gold;
+        unit.Delimiter = letter;
         return unit;
     }
 }
