@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Game.Tests.Ui.Menu;
 using HollowOfThorns.Navigation.Loading;
@@ -12,6 +13,7 @@ using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Progression;
 
 namespace HollowOfThorns.Game.Tests.Ui.Progression.LoginBonus;
@@ -29,9 +31,9 @@ internal sealed class LoginBonusFixture : IDisposable
     public LoginBonusFixture()
     {
         Scene = new KitScene();
-        var root = new SceneObject("LoginBonusScreen");
-        RectTransform rect = root.AddComponent<RectTransform>();
-        rect.SetParent(Scene.Canvas.RectTransform);
+        HollowOfThorns.Core.ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        RectTransform rect = RectTransform.Create("LoginBonusScreen", Scene.Canvas.RectTransform);
+        SceneObject root = rect.SceneObject;
         rect.FillParent();
         root.AddComponent<CanvasGroup>();
         root.AddComponent<ZqContextBoundBehaviour>();
@@ -140,6 +142,7 @@ internal sealed class LoginBonusFixture : IDisposable
         }
 
         Scene.Dispose();
+        HollowOfThorns.Core.ZqEngineResourceIndex.ResetForTests();
     }
 
     private Task<bool> ClaimAsync()

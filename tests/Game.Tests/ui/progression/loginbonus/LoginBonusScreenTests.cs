@@ -220,25 +220,34 @@ public sealed class LoginBonusScreenTests
         fixture.Open();
         var host = fixture.Scene.Localization.Host;
 
+        // Frames of a twentieth of a second on the frame clock, whatever the machine's speed.
+        void Advance(double seconds)
+        {
+            for (int i = 0; i < (int)Math.Round(seconds / 0.05); i++)
+            {
+                host.Step(0.05f);
+            }
+        }
+
         float BagScale() => animations.RewardBagRectTransform!.Transform.LocalScale.X;
         float LabelScale() => animations.RarityLabel!.Transform.LocalScale.X;
 
-        host.StepFor(TimeSpan.FromSeconds(0.45), 0.05f);
+        Advance(0.45);
         Assert.Equal(LoginBonusAnimationController.PulseScaleTarget, BagScale(), 3);
         Assert.Equal(LoginBonusAnimationController.PulseLabelScaleTarget, LabelScale(), 3);
         Assert.Equal(LoginBonusAnimationController.PulseHighlightAlpha, animations.HighlightOverlay!.Color.A, 3);
         Assert.Equal(LoginBonusAnimationController.HighlightColorOf(Rarity.Legendary), animations.HighlightTextOverlay.Color);
 
         // Half way through the shrink, the in-ease of the way back leaves it nearer the top than the bottom.
-        host.StepFor(TimeSpan.FromSeconds(0.25), 0.05f);
+        Advance(0.25);
         Assert.InRange(BagScale(), 1.04f, 1.075f);
 
-        host.StepFor(TimeSpan.FromSeconds(0.25), 0.05f);
+        Advance(0.25);
         Assert.Equal(1f, BagScale(), 3);
         Assert.Equal(0f, animations.HighlightOverlay.Color.A, 3);
 
         // The next cycle starts after the pause: at 1.1 s the pulse grows again.
-        host.StepFor(TimeSpan.FromSeconds(0.3), 0.05f);
+        Advance(0.3);
         Assert.True(BagScale() > 1.01f, "the pulse repeats");
         Assert.NotEqual(effectStart, animations.EffectRectTransform.Transform.LocalRotation);
 
@@ -274,8 +283,8 @@ public sealed class LoginBonusScreenTests
         Assert.Equal(0, fixture.ClaimRequests);
     }
 
-    private static Services.MetaModel.ThornhollowFeatureAccessType ThornhollowFeatureAccessType() =>
-        Enum.GetValues<Services.MetaModel.ThornhollowFeatureAccessType>().Last();
+    private static HollowOfThorns.Services.MetaModel.ThornhollowFeatureAccessType ThornhollowFeatureAccessType() =>
+        Enum.GetValues<HollowOfThorns.Services.MetaModel.ThornhollowFeatureAccessType>().Last();
 
     private static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
 }
