@@ -51,6 +51,7 @@ internal static class ClientScreens
         paths.AddRange(HollowOfThorns.Ui.Characters.CharactersScreenTemplates.Register(templates));
         paths.AddRange(Ui.Progression.SeasonPassScreenTemplates.Register(templates));
         paths.AddRange(HollowOfThorns.Ui.Characters.PerkInfoScreenTemplates.Register(templates));
+        paths.AddRange(HollowOfThorns.Ui.Progression.LoginBonusScreenTemplates.Register(templates));
         return paths;
     }
 

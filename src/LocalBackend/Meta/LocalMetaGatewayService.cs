@@ -39,6 +39,6 @@ public sealed class LocalMetaGatewayService : IZqLocalGatewayService
         }
 
         string userId = _service.UserIdFromAccessToken(token);
-        return Task.Run(() => LocalGatewayAnswer.Ok(_service.Handle(call.Payload, userId)), cancellationToken);
+        return Task.Run(async () => LocalGatewayAnswer.Ok(await _service.HandleAsync(call.Payload, userId).ConfigureAwait(false)), cancellationToken);
     }
 }

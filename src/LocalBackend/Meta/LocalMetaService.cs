@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Security.Cryptography;
 using System.Text;
+using System.Threading.Tasks;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 
@@ -71,7 +72,40 @@ public sealed class LocalMetaService
     /// is a response envelope. Undecodable bytes, an unknown command and a refused command are all
     /// answered with status Error and the user's model; nothing escapes but an empty user id.
     /// </summary>
-    public byte[] Handle(ReadOnlyMemory<byte> requestEnvelope, string userId)
+    public byte[] Handle(ReadOnlyMemory<byte> requestEnvelope, string userId) => HandleCommand(requestEnvelope, userId, null);
+
+    /// <summary>
+    /// Asked before a user's command runs, with the user id and the command: an answer of null lets the command run, a
+    /// reason refuses it as the rules would (status Error, nothing changed). The answer may come later, which holds
+    /// the response back meanwhile. None by default; tests set it to refuse or delay chosen commands.
+    /// </summary>
+    public Func<string, ThornhollowCommandPayloadDto, Task<string?>>? BeforeCommand { get; set; }
+
+    /// <summary>As <see cref="Handle(ReadOnlyMemory{byte}, string)"/>, after <see cref="BeforeCommand"/> has answered.</summary>
+    public async Task<byte[]> HandleAsync(ReadOnlyMemory<byte> requestEnvelope, string userId)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(userId);
+        Func<string, ThornhollowCommandPayloadDto, Task<string?>>? hook = BeforeCommand;
+        if (hook == null)
+        {
+            return HandleCommand(requestEnvelope, userId, null);
+        }
+
+        ThornhollowCommandPayloadDto? payload = Decode(requestEnvelope, userId);
+        string? refusal;
+        try
+        {
+            refusal = payload == null ? null : await hook(userId, payload).ConfigureAwait(false);
+        }
+        finally
+        {
+            (payload as GetGameConfigRequestDto)?.HashSum?.Dispose();
+        }
+
+        return HandleCommand(requestEnvelope, userId, refusal);
+    }
+
+    private byte[] HandleCommand(ReadOnlyMemory<byte> requestEnvelope, string userId, string? refusal)
     {
         ArgumentException.ThrowIfNullOrEmpty(userId);
         bool isDebug = _debugUsers.Contains(userId);
@@ -90,12 +124,12 @@ public sealed class LocalMetaService
 
             if (!command.LocksCaller)
             {
-                return Run(state, command, payload, isDebug, created);
+                return Run(state, command, payload, isDebug, created, refusal);
             }
 
             lock (state.Gate)
             {
-                return Run(state, command, payload, isDebug, created);
+                return Run(state, command, payload, isDebug, created, refusal);
             }
         }
         finally
@@ -221,12 +255,17 @@ public sealed class LocalMetaService
         return null;
     }
 
-    private byte[] Run(LocalMetaUserState state, Command command, ThornhollowCommandPayloadDto payload, bool isDebug, bool created)
+    private byte[] Run(LocalMetaUserState state, Command command, ThornhollowCommandPayloadDto payload, bool isDebug, bool created, string? refusal)
     {
         ThornhollowCommandResponsePayloadDto response = command.CreateResponse();
         var context = new LocalMetaCommandContext(this, state, _options.Clock());
         try
         {
+            if (refusal != null)
+            {
+                throw LocalMetaCommandContext.Refused(refusal);
+            }
+
             LocalMetaCommandContext.Require(!command.DebugOnly || isDebug, "Debug commands are for debug users only");
             if (command.LocksCaller)
             {

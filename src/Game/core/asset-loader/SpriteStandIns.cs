@@ -157,6 +157,9 @@ public static class SpriteStandIns
         ("player-statuses", 0xF007, new Color(0.85f, 0.88f, 0.95f, 1f)),
         ("feature-access", 0xF023, new Color(0.85f, 0.88f, 0.95f, 1f)),
         ("auth-providers", 0xF090, new Color(0.85f, 0.88f, 0.95f, 1f)),
+        // The login bonus's bag (its view tints it with the rarity's colour) and the light behind the claimable one.
+        ("login-bonus", 0xF290, new Color(1f, 1f, 1f, 1f)),
+        ("/glow", 0xF185, new Color(1f, 0.95f, 0.7f, 1f)),
         ("rewards", 0xF06B, new Color(1f, 0.7f, 0.5f, 1f)),
         ("prices", 0xF155, new Color(1f, 0.82f, 0.2f, 1f)),
         ("unknown", 0xF128, new Color(0.8f, 0.8f, 0.85f, 1f)),
