@@ -23,7 +23,6 @@ public sealed class ScreenTemplateCoverageTests
         ["PerkInfoScreen"] = NotBuiltYet,
         ["SeasonPassScreen"] = NotBuiltYet,
         ["LoginBonusScreen"] = NotBuiltYet,
-        ["TrophyPathScreen"] = NotBuiltYet,
         ["QuestsScreen"] = NotBuiltYet,
         ["ShopScreen"] = NotBuiltYet,
         ["OfferScreen"] = NotBuiltYet,
