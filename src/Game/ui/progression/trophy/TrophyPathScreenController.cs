@@ -86,6 +86,9 @@ public sealed class TrophyPathScreenController : BaseNavigationScreenController<
 
     public bool IsClaimingReward => _isClaimingReward;
 
+    // The view is injected when the navigation makes the screen; a controller driven on its own has none.
+    private QuickScrollersTrophyPath? QuickScrollers => View?.NodesContainer?.QuickScrollers;
+
     /// <summary>The reward id as telemetry names it: every "-" written as "_".</summary>
     public static string TelemetryName(IZqUserReward? reward) => (reward?.Id ?? string.Empty).Replace('-', '_');
 
@@ -104,7 +107,7 @@ public sealed class TrophyPathScreenController : BaseNavigationScreenController<
                 case TrophyPathItemStatus.RewardReady:
                     _track(TelemetryCategory, ClaimAction, Extras(item));
                     await ProcessRewardClaimAsync(item);
-                    View.NodesContainer?.QuickScrollers?.ScrollToCurrentAvailableRewardOrDefault(instantly: false);
+                    QuickScrollers?.ScrollToCurrentAvailableRewardOrDefault(instantly: false);
                     break;
                 case TrophyPathItemStatus.RewardClaimed:
                     break;
@@ -202,7 +205,7 @@ public sealed class TrophyPathScreenController : BaseNavigationScreenController<
             DisposeOnDetach(View.HomeButton.OnClick(OnExitClick));
         }
 
-        View.NodesContainer?.QuickScrollers?.ScrollToCurrentAvailableRewardOrDefault(instantly: true);
+        QuickScrollers?.ScrollToCurrentAvailableRewardOrDefault(instantly: true);
         if (_interaction != null)
         {
             DisposeOnDetach(_interaction.State.SubscribeAndFire(OnStateChange));
