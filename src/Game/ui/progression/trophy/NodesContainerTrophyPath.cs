@@ -47,6 +47,9 @@ public sealed class NodesContainerTrophyPath : Behaviour
         _nodeTemplate.SceneObject.SetActive(false);
         var data = new List<object?>(interaction.Items);
         PoolingScroll.Initialize(_nodeTemplate, CreateItem, DestroyItem, data);
+
+        // The buttons were set up before the list knew its sizes.
+        QuickScrollers?.Render();
     }
 
     public void DeInitialize()

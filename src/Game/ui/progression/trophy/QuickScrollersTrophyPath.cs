@@ -134,8 +134,7 @@ public sealed class QuickScrollersTrophyPath : Behaviour
 
         CurrentRatingScroller?.Setup();
         ImportantRewardScroller?.Setup();
-        RenderCurrentRating();
-        RenderImportantReward();
+        Render();
     }
 
     public void Cleanup()
@@ -197,6 +196,16 @@ public sealed class QuickScrollersTrophyPath : Behaviour
 
         _scrollAnimationSlot.Stop();
         _scroll.SetValue01Instantly(_scroll.GetItemScrollValue(index));
+
+        // A jump before the list's first frame raises no scroll event: the buttons follow it here.
+        Render();
+    }
+
+    /// <summary>Shows or hides both buttons for where the list stands now.</summary>
+    public void Render()
+    {
+        RenderCurrentRating();
+        RenderImportantReward();
     }
 
     public Tween? DoScrollTo(int index) =>

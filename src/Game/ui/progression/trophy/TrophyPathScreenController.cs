@@ -173,7 +173,10 @@ public sealed class TrophyPathScreenController : BaseNavigationScreenController<
 
         foreach (ITrophyPathItem item in _interaction.Items)
         {
-            if (item.Status.Value == TrophyPathItemStatus.Locked || _localSave.Value.TrophyPathWatchHistory.IsCompletedNodeWatched(item))
+            // Reached at least once: not locked, or within the best rating. The state notifies before the items take
+            // their new statuses, so the rating decides for a node reached by this very change.
+            bool reached = item.Status.Value != TrophyPathItemStatus.Locked || _interaction.State.Value.Max >= item.Threshold;
+            if (!reached || _localSave.Value.TrophyPathWatchHistory.IsCompletedNodeWatched(item))
             {
                 continue;
             }
