@@ -370,6 +370,8 @@ public sealed class ImportantRewardScrollerTrophyPath : ScrollerButtonComponent
         {
             FeatureAccessUserReward feature => ResourceLoader.LoadFeatureAccessSpriteOrFallback(feature.Type),
             EntityUserReward entity => ResourceLoader.LoadCharacterIcon(CharacterIconPlacement, entity.Entity.CharacterIndex),
+            ChestUserReward chest => ChestRewardRendererTrophyPath.LoadChestIcon(ResourceLoader, chest),
+            IResourceReward when !ResourceRewardRendererTrophyPath.HasOwnPicture(ResourceLoader, reward) => ResourceLoader.LoadRewardDefaultSprite(reward),
             _ => ResourceLoader.LoadRewardSprite(reward),
         };
     }

@@ -140,10 +140,17 @@ public abstract class RewardRendererTrophyPath : Behaviour
 
         if (Background != null && BackgroundPathByStatus.TryGetValue(status, out string? path))
         {
-            Background.Sprite = ResourceLoader.LoadSpriteOrFallback(path);
-            if (Background.Sprite == null)
+            Sprite? sprite = ResourceLoader.LoadSpriteOrFallback(path);
+            if (sprite == null || (sprite.IsPlaceholder && SpriteStandIns.IsSurface(path)))
             {
+                // A build without the art: the background is drawn in the colour of its status.
+                Background.Sprite = null;
                 Background.Color = path.EndsWith("gold", StringComparison.Ordinal) ? _goldSurface : _blueSurface;
+            }
+            else
+            {
+                Background.Sprite = sprite;
+                Background.Color = new Color(1f, 1f, 1f, 1f);
             }
         }
     }
@@ -176,7 +183,15 @@ public sealed class ResourceRewardRendererTrophyPath : RewardRendererTrophyPath
     public void Render(IResourceReward reward)
     {
         ArgumentNullException.ThrowIfNull(reward);
-        RewardView?.Render(reward, useDefaultSprite: false, count: reward.Value);
+        RewardView?.Render(reward, useDefaultSprite: !HasOwnPicture(ResourceLoader, reward), count: reward.Value);
+    }
+
+    /// <summary>Whether the reward's own picture is shipped; one that is not shows the picture of its kind, not the unknown one.</summary>
+    public static bool HasOwnPicture(IZqResourceLoader loader, IZqUserReward reward)
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        ArgumentNullException.ThrowIfNull(reward);
+        return string.IsNullOrEmpty(reward.ContentPath) || loader.LoadSpriteOrNull("rewards", reward.ContentPath) != null;
     }
 }
 
@@ -217,6 +232,15 @@ public sealed class EntityRewardRendererTrophyPath : RewardRendererTrophyPath
 /// <summary>A chest: its closed picture and its name.</summary>
 public sealed class ChestRewardRendererTrophyPath : RewardRendererTrophyPath
 {
+    /// <summary>The reward's own picture; the closed chest of its kind without one or when that picture is not shipped.</summary>
+    public static Sprite? LoadChestIcon(IZqResourceLoader loader, ChestUserReward reward)
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        ArgumentNullException.ThrowIfNull(reward);
+        Sprite? own = string.IsNullOrEmpty(reward.ContentPath) ? null : loader.LoadSpriteOrNull(reward.ContentPath);
+        return own ?? loader.LoadChestSprite(ChestExtensions.GetChestResourceName(reward.ChestDefinition.GetChestName()));
+    }
+
     public Image? ChestIcon { get; set; }
 
     public ZqTextComponent? ChestName { get; set; }
@@ -226,7 +250,7 @@ public sealed class ChestRewardRendererTrophyPath : RewardRendererTrophyPath
         ArgumentNullException.ThrowIfNull(reward);
         if (ChestIcon != null)
         {
-            ChestIcon.Sprite = ResourceLoader.LoadChestRewardSprite(reward);
+            ChestIcon.Sprite = LoadChestIcon(ResourceLoader, reward);
         }
 
         // Chest names live in their own folder, outside the node's keys.

@@ -184,11 +184,17 @@ public sealed class ThresholdIndicatorTrophyPath : Behaviour
         ShownPath = PathFor(_item.Level.HasValue, locked);
         if (Icon != null)
         {
-            Icon.Sprite = ResourceLoader.LoadSpriteOrFallback(ShownPath);
-            if (Icon.Sprite == null)
+            Sprite? sprite = ResourceLoader.LoadSpriteOrFallback(ShownPath);
+            if (sprite == null || (sprite.IsPlaceholder && SpriteStandIns.IsSurface(ShownPath)))
             {
-                // No art for the plain mark: it takes the label's colours.
+                // No art for the plain mark: a dot in the label's colours.
+                Icon.Sprite = null;
                 Icon.Color = locked ? ThresholdViewTrophyPath.LockedColor : ThresholdViewTrophyPath.UnlockedColor;
+            }
+            else
+            {
+                Icon.Sprite = sprite;
+                Icon.Color = new Color(1f, 1f, 1f, 1f);
             }
         }
     }

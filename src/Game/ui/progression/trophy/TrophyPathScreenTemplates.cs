@@ -35,7 +35,7 @@ internal static class TrophyPathScreenTemplates
 
     private static readonly Vector2 _cardSize = new(270, 300);
     private static readonly Vector2 _cardCentre = new(160, 410);
-    private const float BarY = 150;
+    private const float BarY = 50;
 
     private static readonly Color _backdrop = new(0.07f, 0.1f, 0.17f);
     private static readonly Color _button = new(0.16f, 0.3f, 0.52f);
@@ -102,7 +102,7 @@ internal static class TrophyPathScreenTemplates
         RectTransform area = ClientUi.Box("QuickScrollers", screen, ViewportCentre, ViewportSize);
         var scrollers = area.SceneObject.AddComponent<QuickScrollersTrophyPath>();
 
-        RectTransform current = ScrollerRoot(CurrentRatingScrollerName, area, 150);
+        RectTransform current = ScrollerRoot(CurrentRatingScrollerName, area, 390);
         var currentButton = current.SceneObject.AddComponent<CurrentRatingScrollerTrophyPath>();
         currentButton.Button = current.SceneObject.AddComponent<ButtonComponent>();
         currentButton.RectTransform = current;
@@ -117,7 +117,7 @@ internal static class TrophyPathScreenTemplates
         currentButton.SetReversedStatus(false);
         scrollers.CurrentRatingScroller = currentButton;
 
-        RectTransform important = ScrollerRoot(ImportantRewardScrollerName, area, -150);
+        RectTransform important = ScrollerRoot(ImportantRewardScrollerName, area, -390);
         var importantButton = important.SceneObject.AddComponent<ImportantRewardScrollerTrophyPath>();
         importantButton.Button = important.SceneObject.AddComponent<ButtonComponent>();
         importantButton.Icon = Picture("Icon", important, new Vector2(60, 60), new Vector2(80, 80));
@@ -127,7 +127,7 @@ internal static class TrophyPathScreenTemplates
         return scrollers;
     }
 
-    /// <summary>A button held at the right edge of the list, <paramref name="y"/> above its middle.</summary>
+    /// <summary>A button at the right edge of the list, <paramref name="y"/> above its middle (outside it: it never hides a node).</summary>
     private static RectTransform ScrollerRoot(string name, RectTransform area, float y)
     {
         RectTransform rect = RectTransform.Create(name, area);
