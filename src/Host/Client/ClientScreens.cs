@@ -52,6 +52,7 @@ internal static class ClientScreens
         paths.AddRange(Ui.Progression.SeasonPassScreenTemplates.Register(templates));
         paths.AddRange(HollowOfThorns.Ui.Characters.PerkInfoScreenTemplates.Register(templates));
         paths.AddRange(HollowOfThorns.Ui.Progression.LoginBonusScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Progression.TrophyPathScreenTemplates.Register(templates));
         return paths;
     }
 

@@ -20,7 +20,6 @@ public sealed class ScreenTemplateCoverageTests
 
     private static readonly Dictionary<string, string> _withoutTemplate = new()
     {
-        ["TrophyPathScreen"] = NotBuiltYet,
         ["QuestsScreen"] = NotBuiltYet,
         ["ShopScreen"] = NotBuiltYet,
         ["OfferScreen"] = NotBuiltYet,

@@ -11,7 +11,6 @@ using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Menu;
-using HollowOfThorns.Ui.Progression;
 using HollowOfThorns.Ui.Social;
 using HollowOfThorns.Utils;
 using EngineTime = HollowOfThorns.Platform.Engine.Time;
@@ -24,6 +23,8 @@ namespace HollowOfThorns.App.Services;
 /// </summary>
 public sealed class FriendsInvitePresenter : IFriendsInvitePresenter, IDisposable
 {
+    private const string QuestsScreenName = "QuestsScreen";
+
     public const string FriendInviteDialogId = "FriendInvite";
     public const float DialogSpacingSeconds = 0.5f;
 
@@ -185,7 +186,10 @@ public sealed class FriendsInvitePresenter : IFriendsInvitePresenter, IDisposabl
         }
 
         object? view = _navigation.CurrentNode.Value?.View;
-        return view is MainMenuScreen or LobbyScreen or CharactersScreen or QuestsScreen or FriendsScreen or UserProfileScreen;
+
+        // The quests screen's folder uses the app services, so it is known here by its class name.
+        return view is MainMenuScreen or LobbyScreen or CharactersScreen or FriendsScreen or UserProfileScreen
+            || string.Equals(view?.GetType().Name, QuestsScreenName, StringComparison.Ordinal);
     }
 
     private IZqTelemetryIntegration Telemetry => _telemetry ?? ZqTelemetryIntegration.Instance;

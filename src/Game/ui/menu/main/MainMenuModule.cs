@@ -29,6 +29,7 @@ public sealed class MainMenuModule : IZqDiModule
         container.Bind<ITutorialMatchLauncher>().To<LocalhostTutorialMatchLauncher>().AsSingle();
         container.Bind<IChestInteraction>().To<NoChestInteraction>().AsSingle();
         container.Bind<Progression.ILoginBonusMenuFlows>().To<LoginBonusMenuFlows>().AsSingle();
+        container.Bind<Progression.ITrophyPathRewardFlows>().To<MenuTrophyPathRewardFlows>().AsSingle();
         container.Bind<IMenuTutorialManager>().To<NoMenuTutorialManager>().AsSingle();
 
         // The lobby chat's pooled record and group views: one set for the scene, made when the lobby first asks.

@@ -1,0 +1,39 @@
+using System;
+
+namespace HollowOfThorns.Playtest.Tests;
+
+/// <summary>
+/// The trophy path as a new player meets it: the trophy bar on the main menu opens the path with its nodes, a tap on
+/// a node out of reach explains itself with a toast, and Home returns to the menu. A screenshot at every step.
+/// </summary>
+public sealed class TrophyPathPlaytest
+{
+    private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
+
+    [PlaytestFact]
+    public void The_trophy_bar_opens_the_trophy_path_and_Home_returns_to_the_menu()
+    {
+        using Playtest game = Playtest.Start("g-trophy");
+        var person = new Person(game);
+        person.AcceptConsent();
+        person.WaitForMainMenu("main-menu");
+
+        game.ClickUntil("MiniTrophyPath", "the trophy path with its nodes", l => l.Shows("TrophyPathScreen") && l.Button("TrophyNode") != null);
+        Settle(game, "the nodes drawn");
+        game.Shot("trophy-path");
+
+        // Every node is out of reach of a new player: the tap shows why instead of claiming.
+        game.ClickUntil("TrophyNode", "the node's toast", l => l.Shows("TrophyPathScreen"));
+        game.Shot("trophy-path-locked-node");
+
+        game.ClickUntil("Home", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("TrophyPathScreen"));
+        Settle(game, "the menu drawn");
+        game.Shot("trophy-path-back-to-menu");
+    }
+
+    private static void Settle(Playtest game, string what)
+    {
+        double from = game.Last.T;
+        game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
+    }
+}
