@@ -49,6 +49,7 @@ internal static class ClientScreens
         paths.AddRange(HollowOfThorns.Ui.Characters.CharacterUpgradeNodeInfoScreenTemplates.Register(templates));
         paths.AddRange(Ui.Characters.SkinScreenTemplates.Register(templates));
         paths.AddRange(HollowOfThorns.Ui.Characters.CharactersScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Progression.QuestsScreenTemplates.Register(templates));
         return paths;
     }
 

@@ -24,7 +24,6 @@ public sealed class ScreenTemplateCoverageTests
         ["SeasonPassScreen"] = NotBuiltYet,
         ["LoginBonusScreen"] = NotBuiltYet,
         ["TrophyPathScreen"] = NotBuiltYet,
-        ["QuestsScreen"] = NotBuiltYet,
         ["ShopScreen"] = NotBuiltYet,
         ["OfferScreen"] = NotBuiltYet,
         ["SeasonPassOfferScreen"] = NotBuiltYet,

@@ -36,6 +36,7 @@ public sealed class MainMenuModule : IZqDiModule
             .AsSingle();
         RegisterTasksPopup(container);
         container.RegisterModule(new Characters.CharactersModule());
+        container.RegisterModule(new Progression.QuestsModule());
     }
 
     /// <summary>The tasks popup's banner pools (two of each kind made up front) and its quest-slot reader.</summary>
