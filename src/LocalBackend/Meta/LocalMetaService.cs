@@ -60,6 +60,13 @@ public sealed class LocalMetaService
     /// <summary>The game-config records served.</summary>
     public LocalMetaGameConfigRecords GameConfigRecords { get; }
 
+    /// <summary>
+    /// Asked before each command of a user runs, with the command's request: false refuses the command (answered with
+    /// status Error and the user's model unchanged); a gate that takes its time delays the answer. For tests; null
+    /// lets every command run.
+    /// </summary>
+    public Func<ThornhollowCommandPayloadDto, bool>? CommandGate { get; set; }
+
     /// <summary>The path of a user's state file.</summary>
     public string StateFileOf(string userId) => _store.PathOf(userId);
 
@@ -227,6 +234,7 @@ public sealed class LocalMetaService
         var context = new LocalMetaCommandContext(this, state, _options.Clock());
         try
         {
+            LocalMetaCommandContext.Require(CommandGate?.Invoke(payload) != false, "Refused by the command gate");
             LocalMetaCommandContext.Require(!command.DebugOnly || isDebug, "Debug commands are for debug users only");
             if (command.LocksCaller)
             {

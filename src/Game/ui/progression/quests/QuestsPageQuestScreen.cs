@@ -31,6 +31,7 @@ public sealed class QuestsPageQuestScreen : QuestScreenPage
     private INavigation? _navigation;
     private IAdvertisementIntegration? _advertisementIntegration;
     private IDisposable? _timerHandle;
+    private bool _timerPending;
 
     public UITimerComponent? ExpirationTimer { get; set; }
 
@@ -121,6 +122,7 @@ public sealed class QuestsPageQuestScreen : QuestScreenPage
             {
                 _timerHandle?.Dispose();
                 _timerHandle = null;
+                _timerPending = false;
                 slots.Clear();
             }));
         }
@@ -129,15 +131,38 @@ public sealed class QuestsPageQuestScreen : QuestScreenPage
         base.OnPageShown();
     }
 
+    protected override void Update()
+    {
+        // The page comes up before its children do: the countdown starts once its object is up too.
+        if (_timerPending && ExpirationTimer is { IsActiveAndEnabled: true } && UserContext != null)
+        {
+            _timerPending = false;
+            RestartTimer(UserContext.DailyQuests);
+        }
+    }
+
     private void OnStorage(IUserDailyQuestsSection quests, QuestSlotsContainer slots, UserQuestStorageClientIntegration? storage)
     {
-        if (ExpirationTimer != null)
+        RestartTimer(quests);
+        slots.Render(storage, quests.Profile.Value);
+    }
+
+    private void RestartTimer(IUserDailyQuestsSection quests)
+    {
+        if (ExpirationTimer == null)
         {
-            _timerHandle?.Dispose();
-            _timerHandle = ExpirationTimer.Begin(quests.GetRestTimeQuestsUpdated());
+            return;
         }
 
-        slots.Render(storage, quests.Profile.Value);
+        _timerHandle?.Dispose();
+        _timerHandle = null;
+        if (!ExpirationTimer.IsActiveAndEnabled)
+        {
+            _timerPending = true;
+            return;
+        }
+
+        _timerHandle = ExpirationTimer.Begin(quests.GetRestTimeQuestsUpdated());
     }
 
     private async Task RunRefreshAsync(QuestSlot slot)

@@ -209,7 +209,7 @@ internal static class QuestsScreenTemplates
         missions.EmptyPlaceholder = empty.SceneObject.GetComponent<RectTransform>();
         empty.SceneObject.SetActive(false);
         RectTransform locked = ClientUi.Box("Locked", rect, new Vector2(PageSize.X / 2, 225), new Vector2(1100, 300));
-        CommonUi.Text("Text", locked, new Vector2(550, 210), new Vector2(1100, 100), "Finish the chapters before this one to open it.", 38);
+        CommonUi.Text("LockedText", locked, new Vector2(550, 210), new Vector2(1100, 100), "Finish the chapters before this one to open it.", 38);
         missions.BackButtonLockedPlaceholder = CommonUi.Button("Back", locked, new Vector2(550, 80), new Vector2(420, 90), "To my chapter", _refresh, 36);
         locked.SceneObject.SetActive(false);
         missions.LockedPlaceholder = locked;
@@ -248,6 +248,7 @@ internal static class QuestsScreenTemplates
         RectTransform rect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
         rect.SizeDelta = QuestSlotSize;
         root.AddComponent<LayoutElement>().PreferredHeight = QuestSlotSize.Y;
+        root.AddComponent<ZqContextBoundBehaviour>();
         var background = root.AddComponent<Image>();
         background.RaycastTarget = false;
         var slot = root.AddComponent<QuestSlot>();
@@ -284,6 +285,7 @@ internal static class QuestsScreenTemplates
         RectTransform rect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
         rect.SizeDelta = PackSlotSize;
         root.AddComponent<LayoutElement>().PreferredWidth = PackSlotSize.X;
+        root.AddComponent<ZqContextBoundBehaviour>();
         var background = root.AddComponent<Image>();
         background.RaycastTarget = false;
         var card = root.AddComponent<MissionPackSlot>();
@@ -332,12 +334,13 @@ internal static class QuestsScreenTemplates
         var layout = root.AddComponent<LayoutElement>();
         layout.PreferredHeight = MissionSlotSize.Y;
         root.AddComponent<RectMask>();
+        root.AddComponent<ZqContextBoundBehaviour>();
         var row = root.AddComponent<MissionSlot>();
 
         RectTransform content = RectTransform.Create("Content", rect);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(0f, 1f);
-        content.Pivot = new Vector2(0f, 1f);
+        content.AnchorMin = new Vector2(0.5f, 1f);
+        content.AnchorMax = new Vector2(0.5f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = MissionSlotSize;
         var background = content.SceneObject.AddComponent<Image>();
         background.RaycastTarget = false;
