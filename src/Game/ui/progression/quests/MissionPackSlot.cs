@@ -100,6 +100,9 @@ public sealed class MissionPackSlot : Behaviour, IQuestPooledView<IUserMissionPa
         ArgumentNullException.ThrowIfNull(pack);
         _pool = pool;
         SceneObject.Transform.SetParent(parent.SceneObject.Transform, keepWorld: false);
+
+        // A reused view may already sit under this parent: it goes last, so the views keep the order they are made in.
+        SceneObject.Transform.SetAsLastSibling();
         SceneObject.SetActive(true);
         Pack = pack;
         if (LayoutElement != null)

@@ -85,6 +85,9 @@ public sealed class MissionSlot : Behaviour, IQuestPooledView<IUserMission>, IDi
         _pool = pool;
         Mission = mission;
         SceneObject.Transform.SetParent(parent.SceneObject.Transform, keepWorld: false);
+
+        // A reused view may already sit under this parent: it goes last, so the views keep the order they are made in.
+        SceneObject.Transform.SetAsLastSibling();
         SceneObject.SetActive(true);
         _progressSubscription?.Dispose();
         _progressSubscription = mission.Progress.SubscribeAndFire(OnProgressChange);

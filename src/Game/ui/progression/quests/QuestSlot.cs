@@ -102,6 +102,9 @@ public sealed class QuestSlot : Behaviour, IQuestPooledView<QuestSlotParameters>
         ArgumentNullException.ThrowIfNull(parent);
         _pool = pool;
         SceneObject.Transform.SetParent(parent.SceneObject.Transform, keepWorld: false);
+
+        // A reused view may already sit under this parent: it goes last, so the views keep the order they are made in.
+        SceneObject.Transform.SetAsLastSibling();
         SceneObject.SetActive(true);
         if (_contextFactory == null || !_contextFactory.TryBuildContext(parameters, out QuestSlotContext? context))
         {

@@ -132,8 +132,8 @@ internal static class QuestsScreenTemplates
         rect.FillParent();
         var page = rect.SceneObject.AddComponent<QuestsPageQuestScreen>();
 
-        CommonUi.Text("TimerCaption", rect, new Vector2((PageSize.X / 2) - 120, PageSize.Y - 25), new Vector2(360, 50), "New quests in", 32).Alignment = UiAlignment.MiddleRight;
-        page.ExpirationTimer = Timer(rect, new Vector2((PageSize.X / 2) + 110, PageSize.Y - 25));
+        CommonUi.Text("TimerCaption", rect, new Vector2((PageSize.X / 2) - 200, PageSize.Y - 25), new Vector2(440, 50), "New quests in", 32).Alignment = UiAlignment.MiddleRight;
+        page.ExpirationTimer = Timer(rect, new Vector2((PageSize.X / 2) + 140, PageSize.Y - 25));
 
         (RectTransform scrollRect, RectTransform content, ScrollView scroll) = VerticalList("Slots", rect, new Vector2(PageSize.X / 2, 320), new Vector2(PageSize.X, 600), 16);
         var slots = scrollRect.SceneObject.AddComponent<QuestSlotsContainer>();
@@ -384,6 +384,8 @@ internal static class QuestsScreenTemplates
         var bar = track.SceneObject.AddComponent<ProgressBar>();
         bar.Fill = fill;
         ZqTextComponent text = RootText("Count", track, size / 2, size, 28, bold: true);
+        text.Alignment = UiAlignment.MiddleCenter;
+        text.Color = Color.White;
         text.DisableLocalization();
         bar.ProgressText = text;
         return (bar, text);

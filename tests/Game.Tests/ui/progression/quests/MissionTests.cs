@@ -52,6 +52,21 @@ public sealed class MissionTests
     }
 
     [Fact]
+    public void Rows_taken_again_from_the_pool_keep_the_order_of_the_missions()
+    {
+        using var fixture = new QuestsFixture();
+        MissionSlotsContainer list = fixture.MissionList();
+        FakePack pack = FakePack.Of("pack_1", Open, Open, Open, Open);
+
+        list.Setup(pack);
+        list.Setup(pack);
+
+        Assert.Equal(
+            pack.Missions,
+            list.Container!.Transform.Children.Where(c => c.SceneObject.ActiveSelf).Select(c => c.SceneObject.GetComponent<MissionSlot>()!.Mission));
+    }
+
+    [Fact]
     public void Claiming_the_last_open_mission_sets_the_list_up_again_with_the_empty_placeholder()
     {
         using var fixture = new QuestsFixture();

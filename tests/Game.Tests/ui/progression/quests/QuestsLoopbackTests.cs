@@ -153,9 +153,11 @@ public sealed class QuestsLoopbackTests
         while (missions.Slots.Count > 0)
         {
             // The claim button's click runs the claim on the screen.
+            // Rows are pooled views: the claimed mission is gone when no row shows it any more.
             MissionSlot row = missions.Slots[0];
+            IUserMission mission = row.Mission!;
             row.ClaimEvent.Invoke();
-            session.Loop.Host.StepUntil(() => !missions.Slots.Contains(row) || screen.Journal.Contains("toast Error"), "the claimed row closes", _deadline, 0.05f);
+            session.Loop.Host.StepUntil(() => missions.Slots.All(r => r.Mission != mission) || screen.Journal.Contains("toast Error"), "the claimed row closes", _deadline, 0.05f);
             Assert.DoesNotContain("toast Error", screen.Journal);
         }
 
