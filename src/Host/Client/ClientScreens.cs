@@ -53,6 +53,7 @@ internal static class ClientScreens
         paths.AddRange(HollowOfThorns.Ui.Characters.PerkInfoScreenTemplates.Register(templates));
         paths.AddRange(HollowOfThorns.Ui.Progression.LoginBonusScreenTemplates.Register(templates));
         paths.AddRange(Ui.Progression.TrophyPathScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Progression.QuestsScreenTemplates.Register(templates));
         return paths;
     }
 

@@ -280,7 +280,12 @@ internal static class LocalMetaProgressionCommands
             LocalMetaCommandContext.Require(progress.State == MissionProgressState.Completed, "The mission is not completed");
             context.Grant(pack.MissionList![request.MissionIndex].RewardId, RewardSource.Mission);
             progresses[request.MissionIndex] = new UserMissionProgressClientIntegration(progress.CurrentValue, progress.Kind, MissionProgressState.RewardClaimed, progress.CompletedAt);
-            context.User.MissionStorage = new UserMissionStorageClientIntegration(storage.PackName, storage.CurrentPackState, progresses, storage.PassedPackNames);
+
+            // With its last mission claimed the pack's own reward is due.
+            MissionProgressState packState = progresses.All(p => p.State == MissionProgressState.RewardClaimed) && storage.CurrentPackState == MissionProgressState.InProgress
+                ? MissionProgressState.Completed
+                : storage.CurrentPackState;
+            context.User.MissionStorage = new UserMissionStorageClientIntegration(storage.PackName, packState, progresses, storage.PassedPackNames);
             return;
         }
 

@@ -20,7 +20,6 @@ public sealed class ScreenTemplateCoverageTests
 
     private static readonly Dictionary<string, string> _withoutTemplate = new()
     {
-        ["QuestsScreen"] = NotBuiltYet,
         ["ShopScreen"] = NotBuiltYet,
         ["OfferScreen"] = NotBuiltYet,
         ["SeasonPassOfferScreen"] = NotBuiltYet,

@@ -34,6 +34,12 @@ public sealed class AppClientEngineModule : IZqDiModule
     /// <summary>The order number of the app's own build callback: before every other.</summary>
     public const int ResourceCallbackOrder = int.MinValue;
 
+    /// <summary>The dialog that stands in for a rewarded advert: accepting it counts as watching one.</summary>
+    public const string AdvertStandInDialogId = "AdvertStandIn";
+
+    /// <summary>The environment setting that switches the advert stand-in off ("off"); it is on otherwise.</summary>
+    public const string AdvertStandInSetting = "HOLLOW_ADVERT_STAND_IN";
+
     private readonly AppInstallerContext _context;
     private readonly AppInstallerSettings _settings;
 
@@ -152,7 +158,11 @@ public sealed class AppClientEngineModule : IZqDiModule
         container.Bind<IAuthManager>().FromMethod(scope => new AuthManager(scope.Resolve<IAuthIntegration>(), scope.Resolve<IAuthLocalSave>())).AsSingle();
         container.Bind<IStorePurchaseService>().To<ZqUnavailableStorePurchaseService>().AsSingle();
         container.Bind<IZqPriceResolver>().To<PriceResolver>().AsSingle();
-        container.Bind<IAdvertisementIntegration>().FromMethod(_ => new ZqAdvertisementIntegration()).AsSingle();
+        container.Bind<IAdvertisementIntegration>()
+            .FromMethod(scope => new ZqAdvertisementIntegration(new ZqStandInAdPlacement(
+                _ => scope.Resolve<INavigation>().NavigateToDialogAndWait(AdvertStandInDialogId),
+                !string.Equals(Environment.GetEnvironmentVariable(AdvertStandInSetting), "off", StringComparison.OrdinalIgnoreCase))))
+            .AsSingle();
     }
 
     private void InstallLocal(DiBuilder container)

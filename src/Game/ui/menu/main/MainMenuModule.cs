@@ -39,6 +39,7 @@ public sealed class MainMenuModule : IZqDiModule
         RegisterTasksPopup(container);
         container.RegisterModule(new Characters.CharactersModule());
         SeasonPassMenuFlows.Register(container);
+        container.RegisterModule(new Progression.QuestsModule());
     }
 
     /// <summary>The tasks popup's banner pools (two of each kind made up front) and its quest-slot reader.</summary>

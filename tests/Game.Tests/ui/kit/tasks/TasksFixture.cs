@@ -97,8 +97,16 @@ internal sealed class TasksFixture : IDisposable
     public void SetQuests(params UserDailyQuestProgressClientIntegration[] progresses)
     {
         Quests.Profile.Set(Profile());
-        Quests.UserProgress.Set(new UserQuestStorageClientIntegration { Progresses = progresses, Iteration = 0 });
+        Quests.UserProgress.Set(Storage(progresses));
     }
+
+    /// <summary>A storage of these progresses, each in an unlocked slot of its own quest.</summary>
+    public static UserQuestStorageClientIntegration Storage(params UserDailyQuestProgressClientIntegration[] progresses) => new()
+    {
+        Progresses = progresses,
+        Slots = System.Array.ConvertAll(progresses, p => new UserQuestSlotClientIntegration { Difficulty = p.Difficulty, QuestName = p.Name, Unlocked = true }),
+        Iteration = 0,
+    };
 
     public void Dispose()
     {

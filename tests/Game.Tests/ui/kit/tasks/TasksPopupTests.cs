@@ -213,10 +213,7 @@ public sealed class TasksPopupTests
     public void The_slot_context_takes_the_target_of_its_difficulty_and_the_reward_of_its_slot(int slot, string name, int target, string rewardId)
     {
         var factory = new QuestSlotContextFactory(id => new TestReward(id));
-        var storage = new HollowOfThorns.Services.MetaModel.UserQuestStorageClientIntegration
-        {
-            Progresses = new[] { Quest(QuestState.Completed), Quest(QuestState.WaitingToCompletion, 3, 0, QuestDifficulty.Hard) },
-        };
+        UserQuestStorageClientIntegration storage = Storage(Quest(QuestState.Completed), Quest(QuestState.WaitingToCompletion, 3, 0, QuestDifficulty.Hard));
 
         Assert.True(factory.TryBuildContext(new QuestSlotParameters(storage, Profile(), slot), out QuestSlotContext? context));
 
@@ -231,7 +228,7 @@ public sealed class TasksPopupTests
         var factory = new QuestSlotContextFactory(id => new TestReward(id));
         UserDailyQuestProgressClientIntegration unknown = Quest(QuestState.Completed);
         unknown.Name = "nobody-knows-me";
-        var storage = new UserQuestStorageClientIntegration { Progresses = new[] { unknown, Quest(QuestState.Completed) } };
+        UserQuestStorageClientIntegration storage = Storage(unknown, Quest(QuestState.Completed));
 
         Assert.False(factory.TryBuildContext(new QuestSlotParameters(storage, Profile(), slot), out _));
         Assert.False(factory.TryBuildContext(new QuestSlotParameters(storage, Profile(), 0), out _));

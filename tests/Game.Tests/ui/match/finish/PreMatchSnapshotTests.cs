@@ -116,9 +116,10 @@ public sealed class PreMatchSnapshotTests
         public bool TryBuildContext(QuestSlotParameters parameters, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out QuestSlotContext? context)
         {
             Asked.Add(parameters.SlotIndex);
-            UserDailyQuestProgressClientIntegration progress = parameters.Storage!.Progresses![parameters.SlotIndex];
+            UserDailyQuestProgressClientIntegration progress = parameters.UserProgress!.Progresses![parameters.SlotIndex];
             var reward = Fake<IZqUserReward>.Create(null, ("Id", _ => progress.Name)).Proxy;
-            context = new QuestSlotContext(parameters.SlotIndex, new PresetQuestGroupDefinitionClientIntegration(), progress, 4, reward);
+            var slot = new UserQuestSlotClientIntegration { QuestName = progress.Name, Difficulty = progress.Difficulty, Unlocked = true };
+            context = new QuestSlotContext(progress.State, slot, progress, parameters.SlotIndex, new PresetQuestGroupDefinitionClientIntegration(), 4, reward);
             return true;
         }
     }

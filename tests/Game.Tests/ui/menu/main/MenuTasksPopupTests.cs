@@ -85,6 +85,6 @@ public sealed class MenuTasksPopupTests
     private static void Deliver(TasksFixture.FakeQuests quests, QuestState state)
     {
         quests.Profile.Set(TasksFixture.Profile());
-        quests.UserProgress.Set(new UserQuestStorageClientIntegration { Progresses = [TasksFixture.Quest(state)], Iteration = 0 });
+        quests.UserProgress.Set(TasksFixture.Storage(TasksFixture.Quest(state)));
     }
 }

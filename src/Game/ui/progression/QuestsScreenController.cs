@@ -1,7 +1,0 @@
-using HollowOfThorns.Navigation.Screens;
-
-namespace HollowOfThorns.Ui.Progression;
-
-public sealed class QuestsScreenController : BaseNavigationScreenController<QuestsScreen>
-{
-}

@@ -1,0 +1,88 @@
+using System;
+using System.Collections.Generic;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Ui;
+
+namespace HollowOfThorns.Ui.Progression;
+
+/// <summary>A view the quests screen takes from a pool and gives back to it.</summary>
+public interface IQuestPooledView<in TParameter>
+{
+    /// <summary>Called by the pool when it hands the view out.</summary>
+    void OnSpawned(RectTransform parent, TParameter parameter, IQuestViewPool pool);
+
+    /// <summary>Called by the pool when it takes the view back.</summary>
+    void OnDespawned();
+}
+
+/// <summary>Where a pooled view goes back to.</summary>
+public interface IQuestViewPool
+{
+    void Despawn(Behaviour view);
+}
+
+/// <summary>
+/// Copies of one view kept for reuse: a given number made up front, a new one only when none is free,
+/// a returned one kept inactive. A destroyed copy is dropped. Main thread only.
+/// </summary>
+public sealed class QuestViewPool<TView, TParameter> : IQuestViewPool
+    where TView : Behaviour, IQuestPooledView<TParameter>
+{
+    private readonly Func<TView> _create;
+    private readonly Stack<TView> _free = new();
+    private readonly HashSet<TView> _out = new();
+
+    public QuestViewPool(Func<TView> create, int initialSize)
+    {
+        _create = create ?? throw new ArgumentNullException(nameof(create));
+        for (int i = 0; i < initialSize; i++)
+        {
+            TView view = _create();
+            view.SceneObject.SetActive(false);
+            CreatedCount++;
+            _free.Push(view);
+        }
+    }
+
+    public int CreatedCount { get; private set; }
+
+    public int FreeCount => _free.Count;
+
+    /// <summary>The views handed out and not given back.</summary>
+    public int OutCount => _out.Count;
+
+    public TView Spawn(RectTransform parent, TParameter parameter)
+    {
+        TView? view = null;
+        while (view == null && _free.Count > 0)
+        {
+            TView candidate = _free.Pop();
+            view = candidate.IsDestroyed ? null : candidate;
+        }
+
+        if (view == null)
+        {
+            view = _create();
+            CreatedCount++;
+        }
+
+        _out.Add(view);
+        view.OnSpawned(parent, parameter, this);
+        return view;
+    }
+
+    public void Despawn(Behaviour view)
+    {
+        if (view is not TView member || !_out.Remove(member))
+        {
+            return;
+        }
+
+        member.OnDespawned();
+        if (!member.IsDestroyed)
+        {
+            member.SceneObject.SetActive(false);
+            _free.Push(member);
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using System;
+
+namespace HollowOfThorns.Playtest.Tests;
+
+/// <summary>
+/// The quests screen as a person meets it: Quests on the main menu opens the daily quests, the Missions tab shows
+/// the chapters and their missions, the Daily quests tab comes back, and the close button returns to the menu. A
+/// screenshot at every step.
+/// </summary>
+public sealed class QuestsPlaytest
+{
+    private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
+
+    [PlaytestFact]
+    public void Quests_opens_the_daily_quests_and_the_missions_and_close_returns_to_the_menu()
+    {
+        using Playtest game = Playtest.Start("g-quests");
+        var person = new Person(game);
+        person.AcceptConsent();
+        person.WaitForMainMenu("main-menu");
+
+        game.ClickUntil("Quests", "the quests screen with its two tabs", l => l.Shows("QuestsScreen") && l.Button("QuestsTab") != null && l.Button("MissionsTab") != null);
+        Settle(game, "the daily quests drawn");
+        game.Shot("quests-daily");
+
+        ClickAndSettle(game, "MissionsTab", "the missions drawn");
+        game.Shot("quests-missions");
+        ClickAndSettle(game, "QuestsTab", "the daily quests again");
+        game.Shot("quests-daily-again");
+
+        game.ClickUntil("Close", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("QuestsScreen"));
+        game.Shot("quests-closed");
+        Assert.DoesNotContain(game.ErrorLines(), line => line.Contains("Quest", StringComparison.Ordinal) || line.Contains("Mission", StringComparison.Ordinal));
+    }
+
+    private static void ClickAndSettle(Playtest game, string name, string what)
+    {
+        TraceControl control = game.Last.Button(name) ?? throw game.Failure($"there is no '{name}' to click for {what}", game.Last);
+        game.Click(control);
+        Settle(game, what);
+    }
+
+    private static void Settle(Playtest game, string what)
+    {
+        double from = game.Last.T;
+        game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
+    }
+}
