@@ -11,6 +11,9 @@ using MatchObject = HollowOfThorns.Match.Server.Match;
 namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 
 /// <summary>Ability objects of real matches on the dedicated server over KCP on loopback: who sees them, and their pools.</summary>
+// Beside the whole suite their matches were seen not to reach their finish (alone and side by side with each other
+// they do); until that is found they run one at a time.
+[Collection(ProcessWideCollection.Name)]
 public sealed class ServerMatchAbilityObjectsTests
 {
     private const int Fay = 107;

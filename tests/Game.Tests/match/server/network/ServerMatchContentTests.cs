@@ -18,6 +18,9 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 /// The dedicated server's own content over KCP on loopback: matches pre-allocated on one map instance, each with one
 /// remote escapee and bots, their map objects taken from the pools of the server's container.
 /// </summary>
+// Beside the whole suite their matches were seen not to reach their finish (alone and side by side with each other
+// they do); until that is found they run one at a time.
+[Collection(ProcessWideCollection.Name)]
 public sealed class ServerMatchContentTests
 {
     private const int Rab = 101;
