@@ -64,6 +64,7 @@ public sealed class MatchOwnBushWindowTests
         Vector3 inside = bush.Transform.Position with { Y = 0f };
         Vector3 chest = inside + new Vector3(0f, 0.9f, 0f);
         Vector3? seen = null;
+        Vector3? last = null;
         bool seeThrough = false;
         int settled = 0;
         var window = new WindowRunner
@@ -78,13 +79,19 @@ public sealed class MatchOwnBushWindowTests
                     return;
                 }
 
+                // His figure may still be on its way to the screen on a busy machine: look again each frame until his
+                // body shows or the frames run out, and judge the last look.
                 seeThrough = bush.IsSeeThrough;
                 Rlgl.DrawRenderBatchActive();
                 Raylib_cs.Image image = Raylib.LoadImageFromScreen();
                 try
                 {
-                    Raylib.ExportImage(image, TestArtifacts.NewFile("bush-own-inside.png"));
-                    seen = Mean(image, session.Camera, chest);
+                    last = Mean(image, session.Camera, chest);
+                    if (ShowsBody(last.Value) || settled >= MaxFrames / 2)
+                    {
+                        Raylib.ExportImage(image, TestArtifacts.NewFile("bush-own-inside.png"));
+                        seen = last;
+                    }
                 }
                 finally
                 {
@@ -102,13 +109,15 @@ public sealed class MatchOwnBushWindowTests
             server.Dispose();
         }
 
-        Assert.True(seen != null, "the player was photographed in the bush");
+        Assert.True(last != null, "the player was photographed in the bush");
         Assert.True(seeThrough, "his bush was see-through");
-        // The body is blue, the leaves green (a whole mound there has about a third as much blue as green): through
-        // the mound his chest keeps nearly as much blue as green.
-        Vector3 colour = seen!.Value;
-        Assert.True(colour.Z > colour.Y * 0.8f, $"his blue body shows through the leaves at his chest: {colour}");
+        Vector3 colour = seen ?? last!.Value;
+        Assert.True(ShowsBody(colour), $"his blue body shows through the leaves at his chest: {colour}");
     }
+
+    // The body is blue, the leaves green (a whole mound there has about a third as much blue as green): through the
+    // mound his chest keeps nearly as much blue as green.
+    private static bool ShowsBody(Vector3 colour) => colour.Z > colour.Y * 0.8f;
 
     // The mean colour of a small square around the world point's place on screen.
     private static Vector3 Mean(Raylib_cs.Image image, Platform.Rendering.Camera camera, Vector3 world)

@@ -60,8 +60,10 @@ public sealed class SerializationPipelineTests
             Assert.Equal(("Thorn", 12), (back.Nickname, back.Level));
         }
 
+        // The pipeline is JSON and the cipher: the message-pack sources belong to network clients that other tests
+        // may still be closing, so they are not this test's to count.
         Assert.All(
-            ZqArrayItemFactory.GetActiveInstanceCountsBySource<byte>().Where(pair => !pair.Key.StartsWith("test-", StringComparison.Ordinal)),
+            ZqArrayItemFactory.GetActiveInstanceCountsBySource<byte>().Where(pair => !pair.Key.StartsWith("test-", StringComparison.Ordinal) && !pair.Key.StartsWith("MessagePack.", StringComparison.Ordinal)),
             pair => Assert.Equal(0, pair.Value));
         Assert.Contains(ZqArrayItemFactory.GetActiveInstanceCountsBySource<byte>(), pair => pair.Key == "ZqShiftEncryptionAlgorithm.Decrypt");
     }

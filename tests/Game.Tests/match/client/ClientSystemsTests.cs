@@ -15,6 +15,7 @@ using HollowOfThorns.Services.Telemetry;
 namespace HollowOfThorns.Game.Tests.Match.Client;
 
 /// <summary>The match client's systems against small fakes: taps, modifiers, match info and drawing.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class ClientSystemsTests
 {
     [Fact]
