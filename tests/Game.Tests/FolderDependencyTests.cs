@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
-using System.Threading.Tasks;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
@@ -197,18 +196,13 @@ public sealed class FolderDependencyTests
             }
         }
 
-        // The trees are bound side by side (a compilation answers from many threads), and their uses are taken in
-        // file order, so the file named for a pair is the same as when bound one after another.
-        var perTree = new List<((string From, string To) Pair, string File)>[trees.Count];
-        Parallel.For(0, trees.Count, i =>
+        var uses = new Dictionary<(string, string), string>();
+        foreach (SyntaxTree tree in trees)
         {
-            SyntaxTree tree = trees[i];
-            var found = new List<((string From, string To) Pair, string File)>();
-            perTree[i] = found;
             string? from = SubsystemOfPath(tree.FilePath);
             if (from == null)
             {
-                return;
+                continue;
             }
 
             SemanticModel model = compilation.GetSemanticModel(tree);
@@ -226,18 +220,9 @@ public sealed class FolderDependencyTests
                 {
                     if (to != from)
                     {
-                        found.Add(((from, to), tree.FilePath));
+                        uses.TryAdd((from, to), tree.FilePath);
                     }
                 }
-            }
-        });
-
-        var uses = new Dictionary<(string, string), string>();
-        foreach (List<((string From, string To) Pair, string File)> found in perTree)
-        {
-            foreach (((string From, string To) pair, string file) in found)
-            {
-                uses.TryAdd(pair, file);
             }
         }
 

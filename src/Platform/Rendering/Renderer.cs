@@ -15,12 +15,7 @@ public abstract class Renderer : Behaviour
 {
     private static readonly ConditionalWeakTable<EngineHost, List<Renderer>> _enabled = new();
     private static readonly ConditionalWeakTable<EngineHost, IDisposable> _visibilityChecks = new();
-
-    // A scratch list per thread: each host checks its renderers on its own main thread, and hosts side by side (tests)
-    // check at the same time.
-    [ThreadStatic]
-    private static List<Renderer>? _checkSnapshot;
-
+    private static readonly List<Renderer> _checkSnapshot = new();
     private Material? _shared;
     private Material? _instance;
     private bool _reportedVisible;
@@ -157,12 +152,11 @@ public abstract class Renderer : Behaviour
             return;
         }
 
-        var snapshot = _checkSnapshot ??= new List<Renderer>();
-        snapshot.Clear();
-        snapshot.AddRange(list);
+        _checkSnapshot.Clear();
+        _checkSnapshot.AddRange(list);
         try
         {
-            foreach (var renderer in snapshot)
+            foreach (var renderer in _checkSnapshot)
             {
                 if (renderer.IsDestroyed || !renderer.HasVisibilityListener())
                 {
@@ -179,7 +173,7 @@ public abstract class Renderer : Behaviour
         }
         finally
         {
-            snapshot.Clear();
+            _checkSnapshot.Clear();
         }
     }
 

@@ -35,9 +35,7 @@ public sealed class LocalMetaGatewayEndToEndTests
 
         (InitializeUserResponse first, ThornhollowMetaCommandResponseDto firstEnvelope) = await InitializeAsync(client, null);
         Assert.Equal(ZqThornhollowResponseStatus.Success, firstEnvelope.Status);
-        // A loaded machine may have the client reconnect; every connection it makes is compressed.
-        Assert.NotEmpty(server.AcceptedConnections);
-        Assert.All(server.AcceptedConnections, c => Assert.True(c.UsesCompression));
+        Assert.True(server.AcceptedConnections.Single().UsesCompression);
         UserDataClientIntegration user = first.User!;
         Assert.Equal(22, typeof(UserDataClientIntegration).GetProperties().Count(p => p.GetCustomAttribute<MessagePack.KeyAttribute>() != null));
         Assert.All(typeof(UserDataClientIntegration).GetProperties().Where(p => !p.PropertyType.IsValueType), p => Assert.NotNull(p.GetValue(user)));

@@ -66,18 +66,6 @@ internal sealed class MatchmakingLoopback : IDisposable
         task.GetAwaiter().GetResult();
     }
 
-    /// <summary>As a match server does once a player is out of its match: the player's statistics under the token it was given.</summary>
-    public void Report(Guid matchId, string playerToken)
-    {
-        var statistics = new EscapeePlayerMatchStatisticClientIntegration { ConcreteCharacterIndex = LocalMetaSeed.StartEscapee };
-        var request = new ReportGameplayStatisticsRequest(MetaServiceFixture.ServerKey, statistics, matchId, ZqThornhollowGameModeKind.Turbo, playerToken);
-        using IZqArrayItem<byte> bytes = ThornhollowMetaApiSerializer.Instance.Serialize(ThornhollowMetaCommandRequestDto.For(request));
-        Assert.Equal(ZqThornhollowResponseStatus.Success, MetaServiceFixture.Decode(Meta.Service.HandleAsMatchServer(bytes.Memory)).Status);
-    }
-
-    /// <summary>The status of the matchmaking command error the task fails with.</summary>
-    public ZqMatchmakingCommandResponseStatus StatusOf(Task task) => Assert.IsType<ZqMatchmakingCommandException>(Fails(task)).Status;
-
     /// <summary>Steps frames until the task ends and gives its error.</summary>
     public Exception Fails(Task task)
     {

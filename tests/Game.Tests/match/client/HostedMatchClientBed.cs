@@ -31,7 +31,7 @@ namespace HollowOfThorns.Game.Tests.Match.Client;
 /// with the match client on top: the local gameplay context, the input context with a stick the test pushes, a main
 /// camera with the match camera, and the client runner. Telemetry goes to a hub of its own.
 /// </summary>
-internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
+internal sealed class HostedMatchClientBed : IAsyncDisposable
 {
     public const int Rab = 101;
     public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
@@ -104,10 +104,8 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
     /// <summary>Hosts the match and joins it as "local", then runs the client side until its systems have started.</summary>
     public void HostAndRun()
     {
-        // The server listens on a port the system picks, so beds in tests side by side never meet. The answer may
-        // take as long as the bed's own deadline: on a loaded machine the frames to it can take longer than the
-        // loopback transport's two seconds, and the steps below fail with their own message if it never comes.
-        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new AnyFreePort(), null, Server.Network), Deadline);
+        // The server listens on a port the system picks, so beds in tests side by side never meet.
+        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new AnyFreePort(), null, Server.Network));
         Task connect = connector.ConnectAsync(
             new GameplayMatchConnectionParameters(ServerTestBed.Request("local", Rab), new IPEndPoint(IPAddress.Loopback, 7778)), remoteLocalhostAllowed: false);
         StepUntil(() => connect.IsCompleted, "the hosted connection");
@@ -141,18 +139,11 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
         }
     }
 
-    public ValueTask DisposeAsync()
-    {
-        Dispose();
-        return ValueTask.CompletedTask;
-    }
-
-    /// <summary>Stops the client side, the remote clients and the server, stepping frames until each is done.</summary>
-    public void Dispose()
+    public async ValueTask DisposeAsync()
     {
         ValueTask stop = Runner.DisposeAsync();
         StepUntil(() => stop.IsCompleted, "the client systems stop");
-        stop.GetAwaiter().GetResult();
+        await stop;
         Context.Dispose();
         foreach (NetworkManager remote in _remotes)
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using HollowOfThorns.Game.Tests.Match.Net.Abilities;
-using HollowOfThorns.Game.Tests.Match.Net.Attack;
+using HollowOfThorns.Game.Tests.Match.Net.Phrases;
 using HollowOfThorns.Match.Net;
 
 namespace HollowOfThorns.Game.Tests.Match.Generated;
@@ -16,9 +16,9 @@ public sealed class ClientNumberCheckTests
     [InlineData(0f, 0f, float.NegativeInfinity)]
     public void A_debug_teleport_to_a_non_finite_place_is_refused_and_a_finite_one_is_carried_out(float x, float y, float z)
     {
-        using var host = MatchNetworkHost.WithPresentation(debugUsers: true, debugSettings: new DebugCommandSettings { AllowOnDedicatedServer = true });
+        using var host = new PresentationNetworkHost(debugUsers: true, debugSettings: new DebugCommandSettings { AllowOnDedicatedServer = true });
         var controller = Assert.IsType<TestAbilityController>(host.Escapee.Ability.Controller);
-        NetEscapeePlayer onClient = MatchNetworkHost.On(host.EscapeeClient, host.Escapee);
+        NetEscapeePlayer onClient = PresentationNetworkHost.On(host.EscapeeClient, host.Escapee);
         Vector3 start = host.Escapee.NetTransform.Position;
 
         onClient.Debug.Cmd_TeleportForward(new Vector3(x, y, z));

@@ -1,6 +1,6 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Game.Tests.Match.Net.Attack;
+using HollowOfThorns.Game.Tests.Match.Net.Phrases;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
@@ -20,7 +20,7 @@ public sealed class InteractionCallFormsTests
     [Fact]
     public void Each_call_reaches_the_client_in_the_form_it_was_sent_in()
     {
-        using var host = MatchNetworkHost.WithPresentation();
+        using var host = new PresentationNetworkHost();
         EngineHost engine = host.Server.SceneObject.Host;
         engine.Templates.Register(ProbeTemplate, root =>
         {
@@ -36,7 +36,7 @@ public sealed class InteractionCallFormsTests
         var heard = new List<string>();
         var onClient = host.EscapeeClient.Client.Spawned[probe.NetId].SceneObject.GetComponent<ProbeInteraction>()!;
         onClient.ClientController = new RecordingController(heard);
-        NetEscapeePlayer escapeeOnClient = MatchNetworkHost.On(host.EscapeeClient, host.Escapee);
+        NetEscapeePlayer escapeeOnClient = PresentationNetworkHost.On(host.EscapeeClient, host.Escapee);
 
         probe.SendAll(host.Escapee);
         host.StepUntil(() => heard.Count == 8, "every call reaches the client");

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Threading;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Services;
 using HollowOfThorns.Utils;
 
@@ -21,8 +20,7 @@ public sealed class ZqTelemetryIntegration : IZqTelemetryIntegration
     public const string VolumeAction = "volume";
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ZqTelemetryIntegration));
-    private static readonly HostLocal<ZqTelemetryIntegration> _ofHost = new();
-    private static ZqTelemetryIntegration? _last;
+    private static ZqTelemetryIntegration? _instance;
 
     private readonly ZqIdGenerator _ids = new();
     private readonly object _lock = new();
@@ -43,29 +41,23 @@ public sealed class ZqTelemetryIntegration : IZqTelemetryIntegration
         _baseTracker = new ZqTelemetryActionTracker(this, Array.Empty<IZqTelemetryActionPopulator>());
         if (publish)
         {
-            _ofHost.Value = this;
-            Volatile.Write(ref _last, this);
+            Volatile.Write(ref _instance, this);
         }
     }
 
-    /// <summary>
-    /// The published hub: the last one made while the current engine host was current, else the last one made, else
-    /// an empty one made on first read. A program has one host, so this is its last hub; hosts side by side (tests)
-    /// each see their own.
-    /// </summary>
+    /// <summary>The process-wide hub: the last one made, or an empty one made on first read.</summary>
     public static ZqTelemetryIntegration Instance
     {
         get
         {
-            // With no host current, the last hub made, as before any host existed.
-            ZqTelemetryIntegration? current = (EngineHost.CurrentOrNull != null ? _ofHost.Value : null) ?? Volatile.Read(ref _last);
+            ZqTelemetryIntegration? current = Volatile.Read(ref _instance);
             if (current != null)
             {
                 return current;
             }
 
-            Interlocked.CompareExchange(ref _last, new ZqTelemetryIntegration(publish: false), null);
-            return Volatile.Read(ref _last)!;
+            Interlocked.CompareExchange(ref _instance, new ZqTelemetryIntegration(publish: false), null);
+            return Volatile.Read(ref _instance)!;
         }
     }
 

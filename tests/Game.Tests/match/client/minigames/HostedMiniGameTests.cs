@@ -9,6 +9,7 @@ using HollowOfThorns.Platform.Ui;
 namespace HollowOfThorns.Game.Tests.Match.Client.MiniGames;
 
 /// <summary>The mini-games played by the hosted client against the match server of the same process.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class HostedMiniGameTests
 {
     [Fact]

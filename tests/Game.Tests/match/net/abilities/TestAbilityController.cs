@@ -41,11 +41,8 @@ public sealed class TestAbilityController : IModifiableAbilityController
     /// <summary>Every controller the ability system builds from now on is a test controller, whatever the ability.</summary>
     public static void RegisterForEveryAbility() => NetAbilityPlayerSystem.ControllerOverride = _ => new TestAbilityController();
 
-    /// <summary>
-    /// The ability system builds the mapper's controllers again: for the current engine host even when a controller of
-    /// tests was set for every host.
-    /// </summary>
-    public static void UseRealControllers() => NetAbilityPlayerSystem.ControllerOverride = static _ => null;
+    /// <summary>The ability system builds the mapper's controllers again.</summary>
+    public static void UseRealControllers() => NetAbilityPlayerSystem.ControllerOverride = null;
 
     public T Read<T>(GenericAbilityModifiedProperty property, T baseValue) => _modifications.Apply(property, baseValue);
 

@@ -4,7 +4,6 @@ using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Config;
-using HollowOfThorns.Game.Tests.Match.Net.Abilities;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;
@@ -21,39 +20,20 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Attack;
 /// A dedicated match server and two remote clients over KCP on loopback, in one headless engine: the first client
 /// plays the catcher (at the origin, looking along +Z), the second an escapee, and the server adds escapee bots
 /// that the tests place. The configuration is the fixture's own: reach 2, an arc of 90°, damage 1 against 3 health,
-/// a wind-up of 0.5 s and a success time of 0.3 s. Every floating text a client shows is recorded. Made with
-/// <see cref="WithPresentation"/>, the players also carry the phrase, aiming-shape and debug components, every
-/// ability has a test controller, phrases come from <see cref="Phrases"/>, and the first escapee client's player is a
-/// debug user when asked for.
+/// a wind-up of 0.5 s and a success time of 0.3 s. Every floating text a client shows is recorded.
 /// </summary>
 internal sealed class MatchNetworkHost : IDisposable
 {
+    public const string EscapeeTemplate = "score-tests/escapee";
+    public const string CatcherTemplate = "score-tests/catcher";
     public const float FrameSeconds = 1f / 60f;
 
     private readonly MatchTestHarness _match = new(FrameSeconds);
     private readonly ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> _gameplayConfig;
-    private readonly Presentation? _presentation;
-    private readonly string _escapeeTemplate;
-    private readonly string _catcherTemplate;
     private int _seated;
-    private bool _debugSeated;
 
     public MatchNetworkHost()
-        : this(null)
     {
-    }
-
-    private MatchNetworkHost(Presentation? presentation)
-    {
-        _presentation = presentation;
-        string prefix = presentation == null ? "score-tests" : "presentation-tests";
-        _escapeeTemplate = prefix + "/escapee";
-        _catcherTemplate = prefix + "/catcher";
-        if (presentation != null)
-        {
-            TestAbilityController.RegisterForEveryAbility();
-        }
-
         MatchWireRegistration.InitReadWriters();
         Logs = LogCapture.Start();
         Config = ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json");
@@ -66,10 +46,10 @@ internal sealed class MatchNetworkHost : IDisposable
         CatcherConfig.FailedAttackDuration = TimeSpan.FromSeconds(0.2);
         Config.GetCharacterConfigPresentation<EscapeeCharacterConfigPresentation>(101).Hp = 3;
         _gameplayConfig = new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(Config);
-        Register(_escapeeTemplate, ZqMatchmakingTeamKind.Escapee);
-        Register(_catcherTemplate, ZqMatchmakingTeamKind.Catcher);
+        Register(EscapeeTemplate, ZqMatchmakingTeamKind.Escapee);
+        Register(CatcherTemplate, ZqMatchmakingTeamKind.Catcher);
 
-        Server = _match.AddManager("server", _escapeeTemplate, SeatConnection);
+        Server = _match.AddManager("server", EscapeeTemplate, SeatConnection);
         Server.StartServer();
         Context.Server = Server.Server;
         CatcherClient = _match.StartClient(Server, "catcher client");
@@ -81,9 +61,6 @@ internal sealed class MatchNetworkHost : IDisposable
             "each client sees both players");
     }
 
-    /// <summary>The phrases of a host made <see cref="WithPresentation"/>.</summary>
-    public IPhraseConfig? Phrases => _presentation?.Phrases;
-
     public ServerGameplayModelConfig Config { get; }
 
     public CatcherCharacterConfigPresentation CatcherConfig { get; }
@@ -91,12 +68,6 @@ internal sealed class MatchNetworkHost : IDisposable
     public Guid MatchId { get; } = Guid.NewGuid();
 
     public LogCapture Logs { get; }
-
-    /// <summary>
-    /// The transport's lines that hold <paramref name="text"/>: a remote client's refused commands are summed up
-    /// there, per connection.
-    /// </summary>
-    public int EngineLines(string text) => _match.EngineLines(text);
 
     public MatchTestContext Context { get; } = new();
 
@@ -114,11 +85,6 @@ internal sealed class MatchNetworkHost : IDisposable
 
     public FlyingTexts Texts { get; } = new();
 
-    /// <summary>A host whose players also carry the phrase, aiming-shape and debug components; see the class.</summary>
-    /// <param name="debugUsers">Whether the first escapee client's player is a debug user.</param>
-    public static MatchNetworkHost WithPresentation(IPhraseConfig? phrases = null, bool debugUsers = false, DebugCommandSettings? debugSettings = null) =>
-        new(new Presentation(phrases, debugUsers, debugSettings));
-
     /// <summary>The copy of a server player on a client.</summary>
     public static T On<T>(NetworkManager client, T serverPlayer)
         where T : NetGamePlayer => MatchTestHarness.On(client, serverPlayer);
@@ -126,7 +92,7 @@ internal sealed class MatchNetworkHost : IDisposable
     /// <summary>An escapee played by the server at <paramref name="position"/>, spawned and readied, seen by both clients.</summary>
     public NetEscapeePlayer SpawnEscapeeBot(Vector3 position)
     {
-        var escapee = _match.Instantiate<NetEscapeePlayer>(_escapeeTemplate);
+        var escapee = _match.Instantiate<NetEscapeePlayer>(EscapeeTemplate);
         escapee.SceneObject.Name = "escapee bot " + _seated;
         escapee.Transform.Position = position;
         Seat(escapee, new CharacterViewIdentifier(101, "rab"), ZqMatchmakingTeamKind.Escapee, connection: null);
@@ -174,16 +140,14 @@ internal sealed class MatchNetworkHost : IDisposable
     private void Seat(NetGamePlayer player, CharacterViewIdentifier character, ZqMatchmakingTeamKind team, NetworkConnection? connection)
     {
         _seated++;
-        bool debugUser = _presentation is { DebugUsers: true } && team == ZqMatchmakingTeamKind.Escapee && connection != null && !_debugSeated;
-        _debugSeated |= debugUser;
-        _match.Seat(player, MatchId, Context.SpawnedPlayers, character, team, connection, debugUser);
+        _match.Seat(player, MatchId, Context.SpawnedPlayers, character, team, connection);
     }
 
     // The first connection plays the catcher at the origin, the others escapees away from it.
     private void SeatConnection(NetworkConnection connection)
     {
         bool catcher = _seated == 0;
-        var player = _match.Instantiate<NetGamePlayer>(catcher ? _catcherTemplate : _escapeeTemplate);
+        var player = _match.Instantiate<NetGamePlayer>(catcher ? CatcherTemplate : EscapeeTemplate);
         player.SceneObject.Name = (catcher ? "catcher " : "escapee ") + connection.ConnectionId;
         player.Transform.Position = catcher ? Vector3.Zero : new Vector3(20f, 0f, 20f);
         Seat(
@@ -197,24 +161,12 @@ internal sealed class MatchNetworkHost : IDisposable
     {
         _match.Host.Templates.Register(path, root =>
         {
-            Action<SceneObject>? more = _presentation == null ? null : kit =>
-            {
-                kit.AddComponent<AbilitySynchronizationNetPlayerComponent>();
-                kit.AddComponent<ScreenSynchronizationNetPlayerComponent>();
-                kit.AddComponent<PhraseNetPlayerComponent>().Inject(Context, _presentation.Phrases);
-            };
-            MatchTestHarness.AddPlayerComponents(root, path, more);
+            MatchTestHarness.AddPlayerComponents(root, path);
             NetGamePlayer player = MatchTestHarness.AddTeam(root, team);
             player.InjectServerOnly(null, new GameplayPlayerSharedContext(), Context, _gameplayConfig, null, null, null, null, null);
             player.InjectClient(null, null, null, Texts);
-            if (_presentation != null)
-            {
-                root.GetComponent<DebugNetPlayerComponent>()!.InjectServer(Context, _presentation.DebugSettings);
-            }
         });
     }
-
-    private sealed record Presentation(IPhraseConfig? Phrases, bool DebugUsers, DebugCommandSettings? DebugSettings);
 
     /// <summary>The floating texts the clients showed, with the object each was shown over.</summary>
     internal sealed class FlyingTexts : IFlyingTextClientManager

@@ -4,7 +4,6 @@ using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Match.Net.Abilities;
-using HollowOfThorns.Game.Tests.Match.Net.Attack;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Networking;
@@ -20,8 +19,8 @@ public sealed class PresentationLoopbackTests
     [Fact]
     public void A_use_with_a_non_finite_direction_is_refused_and_valid_ones_reach_the_controller_flattened_and_clamped()
     {
-        using var host = MatchNetworkHost.WithPresentation();
-        NetEscapeePlayer onClient = MatchNetworkHost.On(host.EscapeeClient, host.Escapee);
+        using var host = new PresentationNetworkHost();
+        NetEscapeePlayer onClient = PresentationNetworkHost.On(host.EscapeeClient, host.Escapee);
         var controller = Assert.IsType<TestAbilityController>(host.Escapee.Ability.Controller);
 
         onClient.SyncData.Cmd_UseAbility(new GenericAbilityInputParameters(new Vector3(float.NaN, 0f, 1f)));
@@ -45,12 +44,12 @@ public sealed class PresentationLoopbackTests
     [Fact]
     public void A_client_that_keeps_sending_refused_commands_is_summed_up_once_per_window_and_dropped_past_the_limit()
     {
-        using var host = MatchNetworkHost.WithPresentation();
+        using var host = new PresentationNetworkHost();
 
         // A window far longer than the test, so that a slow machine cannot split the flood over two.
         host.Server.Server.RefusalWindow = 600;
         host.Server.Server.RefusalLimit = 30;
-        NetEscapeePlayer onClient = MatchNetworkHost.On(host.EscapeeClient, host.Escapee);
+        NetEscapeePlayer onClient = PresentationNetworkHost.On(host.EscapeeClient, host.Escapee);
         var badAim = new GenericAbilityInputParameters(new Vector3(float.NaN, 0f, 1f));
 
         // Emojis outside the player's slots and aims that are not finite vectors, in turns: the 31st refusal is an aim.
@@ -73,14 +72,14 @@ public sealed class PresentationLoopbackTests
     [Fact]
     public void Ability_states_reach_every_client_and_a_use_during_processing_is_ignored()
     {
-        using var host = MatchNetworkHost.WithPresentation();
+        using var host = new PresentationNetworkHost();
         var controller = Assert.IsType<TestAbilityController>(host.Escapee.Ability.Controller);
         var seen = new Dictionary<string, List<GenericClientAbilityStateType>>();
         foreach ((string name, NetworkManager client) in new[] { ("catcher", host.CatcherClient), ("escapee", host.EscapeeClient) })
         {
             var states = new List<GenericClientAbilityStateType>();
             seen[name] = states;
-            NetEscapeePlayer copy = MatchNetworkHost.On(client, host.Escapee);
+            NetEscapeePlayer copy = PresentationNetworkHost.On(client, host.Escapee);
             copy.Ability.ClientReady();
             copy.Ability.StateChangeObservable!.Subscribe(s => states.Add(s.State));
         }
@@ -88,7 +87,7 @@ public sealed class PresentationLoopbackTests
         int starts = 0;
         using IDisposable _ = host.Escapee.Ability.StartProcessObservable.Subscribe(() => starts++);
         controller.Hold();
-        NetEscapeePlayer owner = MatchNetworkHost.On(host.EscapeeClient, host.Escapee);
+        NetEscapeePlayer owner = PresentationNetworkHost.On(host.EscapeeClient, host.Escapee);
         owner.SyncData.Cmd_UseAbility(new GenericAbilityInputParameters(Vector3.UnitZ));
         owner.SyncData.Cmd_UseAbility(new GenericAbilityInputParameters(Vector3.UnitX));
         host.StepUntil(() => seen.Values.All(s => s.Contains(GenericClientAbilityStateType.Processing)), "both clients see the processing");
@@ -103,14 +102,14 @@ public sealed class PresentationLoopbackTests
     [Fact]
     public void On_a_dedicated_server_indications_and_haptics_reach_only_their_owner()
     {
-        using var host = MatchNetworkHost.WithPresentation();
+        using var host = new PresentationNetworkHost();
         var received = new Dictionary<string, List<GameplayIndicationRequest>> { ["catcher"] = new(), ["escapee"] = new() };
         var haptics = new Dictionary<string, List<string?>> { ["catcher"] = new(), ["escapee"] = new() };
         var barriers = new Dictionary<string, int> { ["catcher"] = 0, ["escapee"] = 0 };
         foreach ((string name, NetworkManager client) in new[] { ("catcher", host.CatcherClient), ("escapee", host.EscapeeClient) })
         {
-            NetEscapeePlayer escapeeCopy = MatchNetworkHost.On(client, host.Escapee);
-            NetCatcherPlayer catcherCopy = MatchNetworkHost.On(client, host.Catcher);
+            NetEscapeePlayer escapeeCopy = PresentationNetworkHost.On(client, host.Escapee);
+            NetCatcherPlayer catcherCopy = PresentationNetworkHost.On(client, host.Catcher);
             escapeeCopy.Indicator.OnClientRequested.Subscribe(received[name].Add);
             catcherCopy.Haptic.OnClientRequested.Subscribe(r => haptics[name].Add(r.PatternId));
             catcherCopy.Ability.ClientReady();
@@ -137,7 +136,7 @@ public sealed class PresentationLoopbackTests
     [Fact]
     public void A_bot_gets_no_indication()
     {
-        using var host = MatchNetworkHost.WithPresentation();
+        using var host = new PresentationNetworkHost();
         NetEscapeePlayer bot = host.SpawnEscapeeBot(new Vector3(5f, 0f, 5f));
         var raised = new List<GameplayIndicationRequest>();
         bot.Indicator.OnClientRequested.Subscribe(raised.Add);
@@ -153,7 +152,7 @@ public sealed class PresentationLoopbackTests
         // stays well inside it.
         TimeSpan lifetime = TimeSpan.FromSeconds(1.5);
         var phrases = new TestPhrases(lifetime);
-        using var host = MatchNetworkHost.WithPresentation(phrases);
+        using var host = new PresentationNetworkHost(phrases);
         NetworkManager second = host.StartLateClient("second escapee client");
         var heard = new Dictionary<string, List<uint>>();
         foreach ((string name, NetworkManager client) in new[] { ("catcher", host.CatcherClient), ("escapee", host.EscapeeClient), ("second", second) })
@@ -199,10 +198,10 @@ public sealed class PresentationLoopbackTests
     [InlineData(true, true, true)]
     public void A_debug_command_acts_only_for_a_debug_user_where_the_server_allows_it(bool debugUser, bool allowOnDedicatedServer, bool acts)
     {
-        using var host = MatchNetworkHost.WithPresentation(debugUsers: debugUser, debugSettings: new DebugCommandSettings { AllowOnDedicatedServer = allowOnDedicatedServer });
+        using var host = new PresentationNetworkHost(debugUsers: debugUser, debugSettings: new DebugCommandSettings { AllowOnDedicatedServer = allowOnDedicatedServer });
         var controller = Assert.IsType<TestAbilityController>(host.Escapee.Ability.Controller);
         NetTransformSpeedDto speedBefore = host.Escapee.SyncData.Speed.Value;
-        NetEscapeePlayer onClient = MatchNetworkHost.On(host.EscapeeClient, host.Escapee);
+        NetEscapeePlayer onClient = PresentationNetworkHost.On(host.EscapeeClient, host.Escapee);
 
         onClient.Debug.Cmd_ToggleMaxSpeed();
         onClient.Debug.Cmd_ResetAbility();

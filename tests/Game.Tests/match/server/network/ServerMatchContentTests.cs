@@ -18,12 +18,13 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 /// The dedicated server's own content over KCP on loopback: matches pre-allocated on one map instance, each with one
 /// remote escapee and bots, their map objects taken from the pools of the server's container.
 /// </summary>
-// Beside the whole suite their matches were seen not to reach their finish (alone and side by side with each other
-// they do); until that is found they run one at a time.
 [Collection(ProcessWideCollection.Name)]
 public sealed class ServerMatchContentTests
 {
     private const int Rab = 101;
+    private const int Fay = 107;
+    private const int Robby = 110;
+    private const int Marty = 112;
 
     // The gameplay record a content plays by is the one of its game mode, and the app's host switches it per match.
     [Theory]
@@ -101,6 +102,74 @@ public sealed class ServerMatchContentTests
         Assert.Subset(used, Of<NetInteractableSceneObject>(bed, third.Context.Id).ToHashSet());
         // No object was built for the third match: the server's objects (the clients' copies carry no match) are those of the first two.
         Assert.Equal(used.Count, All<NetInteractableSceneObject>(bed).Count(o => o.NetworkedObject?.MatchId != Guid.Empty));
+    }
+
+    [Fact]
+    public void Ability_objects_of_a_real_match_reach_only_its_own_clients_in_order_and_go_back_to_their_pools()
+    {
+        // Other tests of this process may leave their own controller in place of every ability.
+        HollowOfThorns.Game.Tests.Match.Net.Abilities.TestAbilityController.UseRealControllers();
+        using var bed = new ServerTestBed();
+        (MatchObject first, ServerTestBed.TestClient[] firstClients) = StartMatch(bed, ("fay", Fay), ("robby", Robby));
+        (MatchObject second, ServerTestBed.TestClient[] secondClients) = StartMatch(bed, ("marty", Marty));
+        ServerTestBed.TestClient fay = firstClients[0];
+        ServerTestBed.TestClient robby = firstClients[1];
+        ServerTestBed.TestClient marty = secondClients[0];
+        List<GenericClientAbilityStateType> wallStates = StatesOf(fay);
+        List<GenericClientAbilityStateType> cloudStates = StatesOf(marty);
+
+        foreach (ServerTestBed.TestClient client in new[] { fay, robby, marty })
+        {
+            client.Manager.Client.LocalPlayer!.GetComponent<NetEscapeePlayer>()!.SyncData.Cmd_UseAbility(AbilityParametersFactory.Directional(Vector3.UnitZ));
+        }
+
+        NetFayWallAbilityObject? wall = null;
+        NetSmokeCloudDynamicAbilityObject? cloud = null;
+        NetTimeLapsMarkAbilityObject? mark = null;
+        StepNetworkUntil(
+            bed,
+            () => (wall = Of<NetFayWallAbilityObject>(bed, first.Context.Id).SingleOrDefault()) != null
+                && (mark = Of<NetTimeLapsMarkAbilityObject>(bed, first.Context.Id).SingleOrDefault()) != null
+                && (cloud = Of<NetSmokeCloudDynamicAbilityObject>(bed, second.Context.Id).SingleOrDefault()) != null,
+            "the wall, the mark and the cloud stand");
+        StepNetworkUntil(
+            bed,
+            () => fay.Manager.Client.Spawned.ContainsKey(wall!.NetId) && robby.Manager.Client.Spawned.ContainsKey(mark!.NetId)
+                && marty.Manager.Client.Spawned.ContainsKey(cloud!.NetId) && wallStates.Count >= 2 && cloudStates.Count >= 2,
+            "each match's clients see its objects and the use's states");
+
+        Assert.Equal(first.Context.Id, wall!.NetworkedObject!.MatchId);
+        Assert.Equal(new Vector3(5f, 1f, 0.6f), wall.Transform.LocalScale);
+        Assert.True(robby.Manager.Client.Spawned.ContainsKey(wall.NetId));
+        Assert.True(fay.Manager.Client.Spawned.ContainsKey(mark!.NetId));
+        Assert.False(marty.Manager.Client.Spawned.ContainsKey(wall.NetId));
+        Assert.False(marty.Manager.Client.Spawned.ContainsKey(mark.NetId));
+        Assert.False(fay.Manager.Client.Spawned.ContainsKey(cloud!.NetId));
+        Assert.False(robby.Manager.Client.Spawned.ContainsKey(cloud.NetId));
+        Assert.Equal([GenericClientAbilityStateType.Preparation, GenericClientAbilityStateType.Processing], wallStates.Take(2));
+        Assert.Equal([GenericClientAbilityStateType.Preparation, GenericClientAbilityStateType.Processing], cloudStates.Take(2));
+
+        // The matches end while every object still stands: the players' stops give each back to its pool.
+        NetDynamicObject[] used = [wall, mark, cloud];
+        bed.Clock.Advance(TimeSpan.FromSeconds(11));
+        bed.StepUntil(() => first.Context.State.Value == MatchStateType.Finished && second.Context.State.Value == MatchStateType.Finished, "both matches finish");
+        foreach (ServerTestBed.TestClient client in new[] { fay, robby, marty })
+        {
+            client.Manager.StopClient();
+        }
+
+        bed.StepUntil(() => bed.Server.FinishedMatches == 2 && bed.Server.Matches.CurrentMatchCount == 0, "both matches are destroyed");
+        Assert.All(used, o => Assert.True(!o.IsDestroyed && !o.SceneObject.ActiveSelf, o.SceneObject.Name + " is back in its pool"));
+        Assert.DoesNotContain(All<NetDynamicObject>(bed), o => o.SceneObject.ActiveSelf && o.NetworkedObject?.MatchId != Guid.Empty);
+    }
+
+    private static List<GenericClientAbilityStateType> StatesOf(ServerTestBed.TestClient client)
+    {
+        var states = new List<GenericClientAbilityStateType>();
+        NetEscapeePlayer own = client.Manager.Client.LocalPlayer!.GetComponent<NetEscapeePlayer>()!;
+        own.Ability.ClientReady();
+        own.Ability.StateChangeObservable!.Subscribe(s => states.Add(s.State));
+        return states;
     }
 
     /// <summary>A pre-allocated match whose one escapee slot a new remote client takes; completes once it is in game.</summary>
