@@ -15,7 +15,12 @@ public abstract class Renderer : Behaviour
 {
     private static readonly ConditionalWeakTable<EngineHost, List<Renderer>> _enabled = new();
     private static readonly ConditionalWeakTable<EngineHost, IDisposable> _visibilityChecks = new();
-    private static readonly List<Renderer> _checkSnapshot = new();
+
+    // A scratch list per thread: each host checks its renderers on its own main thread, and hosts side by side (tests)
+    // check at the same time.
+    [ThreadStatic]
+    private static List<Renderer>? _checkSnapshot;
+
     private Material? _shared;
     private Material? _instance;
     private bool _reportedVisible;
@@ -152,11 +157,12 @@ public abstract class Renderer : Behaviour
             return;
         }
 
-        _checkSnapshot.Clear();
-        _checkSnapshot.AddRange(list);
+        var snapshot = _checkSnapshot ??= new List<Renderer>();
+        snapshot.Clear();
+        snapshot.AddRange(list);
         try
         {
-            foreach (var renderer in _checkSnapshot)
+            foreach (var renderer in snapshot)
             {
                 if (renderer.IsDestroyed || !renderer.HasVisibilityListener())
                 {
@@ -173,7 +179,7 @@ public abstract class Renderer : Behaviour
         }
         finally
         {
-            _checkSnapshot.Clear();
+            snapshot.Clear();
         }
     }
 
