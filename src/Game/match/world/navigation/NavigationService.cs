@@ -37,20 +37,35 @@ public static class NavigationService
     private const float DirectionEpsilon = 0.00001f;
     private const float NearDangerStoppingDistanceFactor = 3f;
 
-    private static readonly List<(Vector3 Point, float DistanceToDanger)> _goodDestinations = new();
-    private static readonly List<(Vector2 Start, Vector2 End)> _obstacleSegments = new();
-    private static readonly NavMeshPath _path = new();
+    // Scratch state per thread: each host's bots choose on its own main thread, and hosts side by side (tests) choose
+    // at the same time.
+    [ThreadStatic]
+    private static List<(Vector3 Point, float DistanceToDanger)>? _goodDestinationsOfThread;
+
+    [ThreadStatic]
+    private static List<(Vector2 Start, Vector2 End)>? _obstacleSegmentsOfThread;
+
+    [ThreadStatic]
+    private static NavMeshPath? _pathOfThread;
+
+    [ThreadStatic]
     private static Random? _random;
 
     /// <summary>
-    /// The source of the random choice among good destinations: the calling thread's source unless one is set (a seeded
-    /// one makes the choice repeatable).
+    /// The source of the random choice among good destinations: the calling thread's source unless one is set for
+    /// this thread (a seeded one makes the choice repeatable).
     /// </summary>
     public static Random Random
     {
         get => _random ?? ZqRandomGenerator.Current;
         set => _random = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    private static List<(Vector3 Point, float DistanceToDanger)> GoodDestinations => _goodDestinationsOfThread ??= new();
+
+    private static List<(Vector2 Start, Vector2 End)> ObstacleSegments => _obstacleSegmentsOfThread ??= new();
+
+    private static NavMeshPath ScratchPath => _pathOfThread ??= new();
 
     /// <summary>
     /// A destination among <paramref name="candidates"/> that keeps away from <paramref name="dangers"/>: true with
@@ -102,7 +117,7 @@ public static class NavigationService
             return candidates.Count > 0 ? candidates[0] : null;
         }
 
-        _goodDestinations.Clear();
+        GoodDestinations.Clear();
         float nearDangerDistance = NearDangerStoppingDistanceFactor * (IsMissing(agent) ? 0f : agent!.StoppingDistance);
         float threshold = minimumDistanceToDanger;
         foreach (Vector3 danger in dangers)
@@ -137,20 +152,20 @@ public static class NavigationService
                     value = d;
                 }
 
-                _goodDestinations.Add((candidate, value));
-                if (_goodDestinations.Count == maxGoodDestinations)
+                GoodDestinations.Add((candidate, value));
+                if (GoodDestinations.Count == maxGoodDestinations)
                 {
                     break;
                 }
             }
         }
 
-        if (_goodDestinations.Count == 0)
+        if (GoodDestinations.Count == 0)
         {
             return null;
         }
 
-        return _goodDestinations[Random.Next(_goodDestinations.Count)].Point;
+        return GoodDestinations[Random.Next(GoodDestinations.Count)].Point;
     }
 
     /// <summary>
@@ -166,7 +181,7 @@ public static class NavigationService
             return false;
         }
 
-        ReadOnlySpan<Vector3> corners = _path.Corners;
+        ReadOnlySpan<Vector3> corners = ScratchPath.Corners;
         for (int i = 1; i < corners.Length; i++)
         {
             Vector3 a = corners[i - 1];
@@ -194,7 +209,7 @@ public static class NavigationService
             return false;
         }
 
-        ReadOnlySpan<Vector3> corners = _path.Corners;
+        ReadOnlySpan<Vector3> corners = ScratchPath.Corners;
         float sum = 0f;
         for (int i = 1; i < corners.Length; i++)
         {
@@ -219,7 +234,7 @@ public static class NavigationService
         float obstacleLength = OBSTACLE_LENGTH,
         float obstacleWidth = OBSTACLE_WIDTH)
     {
-        segments = _obstacleSegments;
+        segments = ObstacleSegments;
         crossingPoint = null;
         if (targetObstacle == null || targetObstacle.IsDestroyed || IsMissing(agent))
         {
@@ -237,12 +252,12 @@ public static class NavigationService
         Vector2 n = alongLength > DirectionEpsilon ? new Vector2(-along.Y, along.X) / alongLength : Vector2.Zero;
         Vector2 w = n * (obstacleWidth / 2f);
 
-        _obstacleSegments.Clear();
-        _obstacleSegments.Add((b, a));
-        _obstacleSegments.Add((b + w, a + w));
-        _obstacleSegments.Add((b - w, a - w));
+        ObstacleSegments.Clear();
+        ObstacleSegments.Add((b, a));
+        ObstacleSegments.Add((b + w, a + w));
+        ObstacleSegments.Add((b - w, a - w));
 
-        if (!IsPathCrossesSegments(agent, agent!.Destination, _obstacleSegments, out Vector2? hit) || hit is not { } h)
+        if (!IsPathCrossesSegments(agent, agent!.Destination, ObstacleSegments, out Vector2? hit) || hit is not { } h)
         {
             return false;
         }
@@ -267,7 +282,7 @@ public static class NavigationService
             return false;
         }
 
-        ReadOnlySpan<Vector3> corners = _path.Corners;
+        ReadOnlySpan<Vector3> corners = ScratchPath.Corners;
         for (int i = 1; i < corners.Length; i++)
         {
             var p3 = new Vector2(corners[i - 1].X, corners[i - 1].Z);
@@ -324,7 +339,7 @@ public static class NavigationService
             return false;
         }
 
-        ReadOnlySpan<Vector3> corners = _path.Corners;
+        ReadOnlySpan<Vector3> corners = ScratchPath.Corners;
         for (int i = 1; i < corners.Length; i++)
         {
             if (test(corners[i - 1], corners[i]))
@@ -346,10 +361,10 @@ public static class NavigationService
             return false;
         }
 
-        _path.Clear();
-        return agent!.CalculatePath(destination, _path)
-               && _path.Status != NavMeshPathStatus.Invalid
-               && _path.CornerCount >= 2;
+        ScratchPath.Clear();
+        return agent!.CalculatePath(destination, ScratchPath)
+               && ScratchPath.Status != NavMeshPathStatus.Invalid
+               && ScratchPath.CornerCount >= 2;
     }
 }
 
