@@ -259,6 +259,24 @@ public sealed class SeasonPassTests
     }
 
     [Fact]
+    public void Whoever_hears_the_pass_turn_on_or_off_reads_the_nodes_of_that_state()
+    {
+        using CatalogueFixture fixture = Start(User("", 100));
+        ISeasonPassInteraction pass = fixture.Context.SeasonPass.Interaction!;
+        var heard = new List<(bool Available, int Nodes)>();
+        using IDisposable watch = pass.IsAvailable.Subscribe(available => heard.Add((available, pass.Nodes.Count)));
+
+        fixture.Api.SetUser(User(EventA, 100));
+        Active(fixture);
+        fixture.Api.SetUser(User("", 100));
+        fixture.Host.StepUntil(() => !pass.IsAvailable.Value, "the pass is off", TimeSpan.FromSeconds(30), 0.02f);
+
+        Assert.Equal(2, heard.Count);
+        Assert.True(heard[0].Available && heard[0].Nodes > 0, $"on: {heard[0].Nodes} nodes");
+        Assert.Equal((false, 0), heard[1]);
+    }
+
+    [Fact]
     public void Going_to_another_event_and_back_fetches_each_once_and_a_model_without_an_event_deactivates()
     {
         using CatalogueFixture fixture = Start(User(EventA, 100));

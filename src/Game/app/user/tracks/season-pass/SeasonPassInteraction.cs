@@ -198,16 +198,18 @@ public sealed class SeasonPassInteraction : ISeasonPassInteraction, IDisposable
         node.Pro?.SetStatus(SeasonPassInteractionBuildHelper.GetNodeRewardStatus(state.ProReward, node, xp, UserSeasonPassStatus.Pro, userStatus, nodes));
     }
 
+    // The container changes before the flag: a subscriber of IsAvailable reads Nodes and InfiniteNode of the event
+    // it is told about, not of the one before.
     private void EnsureIsActive(SeasonPassSettingsContainer container)
     {
-        _isAvailable.SetIfDistinct(true);
         _current = container;
+        _isAvailable.SetIfDistinct(true);
     }
 
     private void Deactivate()
     {
-        _isAvailable.SetIfDistinct(false);
         _current = SeasonPassSettingsContainer.Empty;
+        _isAvailable.SetIfDistinct(false);
     }
 
     /// <summary>
