@@ -322,7 +322,8 @@ internal static class MainMenuTemplate
         ZqTextComponent digit = MenuUi.PlainText("Digit", rect, new Vector2(35, 18), new Vector2(60, 36), string.Empty, 26);
         digit.Alignment = UiAlignment.MiddleRight;
         unit.Digit = digit;
-        ZqTextComponent letter = Kit.Screens.CommonUi.Text("Letter", rect, new Vector2(78, 18), new Vector2(26, 36), string.Empty, 22);
+        // Plain until the countdown names its unit: a text that looked its name up on waking would miss a key.
+        ZqTextComponent letter = MenuUi.PlainText("Letter", rect, new Vector2(78, 18), new Vector2(26, 36), string.Empty, 22);
         letter.Alignment = UiAlignment.MiddleLeft;
         unit.Delimiter = letter;
         return unit;
