@@ -7,8 +7,9 @@ namespace HollowOfThorns.Host.Client;
 
 /// <summary>
 /// The window client's output: warnings and errors of every logger on standard error, one line each (level,
-/// category, text and the error's message; never the tracking fields, which may carry what a player typed), and a
-/// line on standard output when the main menu opens.
+/// category, text and the error's message; of the tracking fields only those that name the game's own resources, as
+/// the missed text keys of a usage report — the rest may carry what a player typed), and a line on standard output
+/// when the main menu opens.
 /// </summary>
 internal sealed class ClientLog : IDisposable
 {
@@ -16,6 +17,13 @@ internal sealed class ClientLog : IDisposable
 
     // What an error names of the game's own resources; the rest of its data may carry what a player typed.
     private static readonly string[] _describedData = ["TemplatePath", "ScreenType", "FilePath"];
+
+    // Tracking fields of the game's own making, by the logger that writes them.
+    private static readonly (string Category, string Field)[] _describedTracking =
+    [
+        (nameof(App.Localization.ZqLocalizationUsageStatsSender), "Language"),
+        (nameof(App.Localization.ZqLocalizationUsageStatsSender), "Stats"),
+    ];
 
     private readonly TextWriter _stdout;
     private readonly object _gate = new();
@@ -32,9 +40,10 @@ internal sealed class ClientLog : IDisposable
         ZqLoggerFactory.RegisterHandler(new ZqCommonLogMessageHandler(ZqLogMessageLevel.Warning | ZqLogMessageLevel.Error, message =>
         {
             string error = message.Exception is { } e ? " (" + Describe(e) + ")" : string.Empty;
+            string fields = DescribeTracking(message);
             lock (log._gate)
             {
-                stderr.WriteLine($"[{message.Level}] {message.Category}: {message.Message}{error}");
+                stderr.WriteLine($"[{message.Level}] {message.Category}: {message.Message}{error}{fields}");
                 stderr.Flush();
             }
         }));
@@ -61,6 +70,23 @@ internal sealed class ClientLog : IDisposable
                 {
                     text.Append(" [").Append(key).Append(' ').Append(value).Append(']');
                 }
+            }
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>The described tracking fields of <paramref name="message"/>, on the same line ("; " between a field's lines).</summary>
+    public static string DescribeTracking(IZqLogMessage message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        var text = new System.Text.StringBuilder();
+        foreach ((string category, string field) in _describedTracking)
+        {
+            if (message.Category == category && message.Tracking?.TryGetValue(field, out object? value) == true && value != null)
+            {
+                string shown = Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty;
+                text.Append(" [").Append(field).Append(' ').Append(shown.ReplaceLineEndings("; ")).Append(']');
             }
         }
 
