@@ -81,6 +81,47 @@ public sealed class AlphaHitTestTests : IDisposable
         Assert.True(clicks.Count == (clicked ? 1 : 0), $"{kind}: {clicks.Count} clicks");
     }
 
+    // A sprite opaque over its top half only: a tap maps to the pixel row the image draws there, not a mirrored one.
+    [Theory]
+    [InlineData(ImageType.Simple, FillMethod.Vertical, 0, 1f, 50f, true)]
+    [InlineData(ImageType.Simple, FillMethod.Vertical, 0, 1f, -50f, false)]
+    [InlineData(ImageType.Sliced, FillMethod.Vertical, 0, 1f, 90f, true)] // inside the top border
+    [InlineData(ImageType.Sliced, FillMethod.Vertical, 0, 1f, -90f, false)] // inside the bottom border
+    [InlineData(ImageType.Filled, FillMethod.Vertical, 1, 0.5f, 50f, true)] // filled from the top
+    [InlineData(ImageType.Filled, FillMethod.Vertical, 0, 0.75f, 25f, true)] // filled from the bottom, reaching the opaque half
+    [InlineData(ImageType.Filled, FillMethod.Vertical, 0, 0.75f, 75f, false)] // opaque, but above the fill
+    public void A_tap_reads_the_sprite_row_drawn_under_it(ImageType type, FillMethod fill, int origin, float amount, float up, bool clicked)
+    {
+        string file = Path.Combine(_folder, "top-half.png");
+        if (!File.Exists(file))
+        {
+            var picture = Raylib.GenImageColor(100, 100, new Raylib_cs.Color(0, 0, 0, 0));
+            try
+            {
+                Raylib.ImageDrawRectangle(ref picture, 0, 0, 100, 50, new Raylib_cs.Color(255, 255, 255, 255));
+                Assert.True(Raylib.ExportImage(picture, file), "the half-opaque sprite is written");
+            }
+            finally
+            {
+                Raylib.UnloadImage(picture);
+            }
+        }
+
+        var sprite = Sprite.FromFile("top-half", file);
+        sprite.Border = new Vector4(20, 20, 20, 20);
+        using var scene = new UiScene();
+        var (image, clicks) = RoundButton(scene.AddCanvas("canvas"), sprite, new Vector2(200, 200));
+        image.Type = type;
+        image.FillMethod = fill;
+        image.FillOrigin = origin;
+        image.FillAmount = amount;
+        image.AlphaHitTestMinimumThreshold = 1f;
+        scene.Frame();
+
+        scene.Click(_centre + new Vector2(0, up));
+        Assert.Equal(clicked ? 1 : 0, clicks.Count);
+    }
+
     [Theory]
     [InlineData(0.5f, true)] // the half-clear ring takes taps at a threshold of one half
     [InlineData(1f, false)] // but not when only fully opaque pixels count
