@@ -14,7 +14,6 @@ namespace HollowOfThorns.Platform.Rendering;
 internal sealed class TextureAlpha
 {
     private static readonly ConcurrentDictionary<string, Lazy<TextureAlpha?>> _byFile = new(StringComparer.Ordinal);
-    private static int _decodeCount;
 
     private readonly byte[] _alpha;
 
@@ -30,9 +29,6 @@ internal sealed class TextureAlpha
 
     /// <summary>The file's height in pixels.</summary>
     public int Height { get; }
-
-    /// <summary>How many files have been decoded so far, in this process.</summary>
-    internal static int DecodeCount => Volatile.Read(ref _decodeCount);
 
     /// <summary>
     /// The opacity copy of the image file at <paramref name="fullPath"/> (an absolute path, as a sprite keeps it),
@@ -50,7 +46,6 @@ internal sealed class TextureAlpha
 
     private static unsafe TextureAlpha? Decode(string path)
     {
-        Interlocked.Increment(ref _decodeCount);
         var image = Raylib_cs.Raylib.LoadImage(path);
         try
         {
