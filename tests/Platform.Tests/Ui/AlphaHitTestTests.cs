@@ -150,6 +150,21 @@ public sealed class AlphaHitTestTests : IDisposable
     }
 
     [Fact]
+    public void A_sliced_image_without_borders_takes_taps_stretched_as_it_is_drawn_even_when_keeping_its_aspect()
+    {
+        using var scene = new UiScene();
+        var (image, clicks) = RoundButton(scene.AddCanvas("canvas"), Sprite.FromFile("round", _roundFile), new Vector2(400, 200));
+        image.Type = ImageType.Sliced;
+        image.PreserveAspect = true;
+        image.AlphaHitTestMinimumThreshold = 1f;
+        scene.Frame();
+
+        // Outside the disc an aspect-kept image would show, inside the stretched one.
+        scene.Click(_centre + new Vector2(-150, 0));
+        Assert.Single(clicks);
+    }
+
+    [Fact]
     public void Without_a_threshold_the_whole_rectangle_takes_clicks_and_a_placeholder_is_solid()
     {
         using var scene = new UiScene();
