@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using HollowOfThorns.App.Startup;
+using HollowOfThorns.Core;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Di;
@@ -59,6 +60,12 @@ public sealed class AppContainerWiringTests
 
             Assert.True(unwired.Count == 0, "every binding of the app container resolves:\n" + string.Join("\n", unwired));
             Assert.All(_recentContracts, contract => Assert.Contains(contract, container.OwnContracts));
+
+            // The loader's gate is the desktop's (the generated list and the shipped files), not the bare generated
+            // list: a template the desktop builds off that list still loads in the started client.
+            Assert.IsType<DesktopResourceIndex>(ZqEngineResourceIndex.Instance);
+            host.Resources.Templates.Register("Prefabs/Screens/Nowhere/UnlistedScreen", root => root.Name = "built");
+            Assert.NotNull(ZqResourceLoader.Instance.LoadTemplate("Screens", "Nowhere", "UnlistedScreen"));
         }
         finally
         {

@@ -13,7 +13,7 @@ namespace HollowOfThorns.Platform.Rendering;
 public sealed class Sprite
 {
     private static readonly string[] _extensions = { ".png", ".jpg", ".jpeg", ".bmp" };
-    private byte[]? _alpha;
+    private TextureAlpha? _alpha;
     private bool _alphaRead;
 
     private Sprite(string name, Vector2 size, string? filePath, Vector2 regionOrigin, Color placeholderColor)
@@ -94,65 +94,29 @@ public sealed class Sprite
 
     /// <summary>
     /// The opacity, 0..1, of the region's pixel at (<paramref name="x"/>, <paramref name="y"/>), counted in pixels
-    /// from the region's top-left corner; 0 outside the region. The first call reads the file's pixels into a copy
-    /// kept with this sprite (only sprites asked keep one). A placeholder, drawn as a solid rectangle, is opaque; so
-    /// is a file that cannot be read (reported once), so that nothing becomes untappable by a broken file.
+    /// from the region's top-left corner; 0 outside the region. The first call decodes the file's opacity into a copy
+    /// shared by every sprite over that file (only files asked are decoded). A placeholder, drawn as a solid
+    /// rectangle, is opaque; so is a file that cannot be read (reported once), so that nothing becomes untappable by a
+    /// broken file.
     /// </summary>
     public float AlphaAt(int x, int y)
     {
-        int width = (int)Size.X;
-        int height = (int)Size.Y;
-        if (x < 0 || y < 0 || x >= width || y >= height)
+        if (x < 0 || y < 0 || x >= (int)Size.X || y >= (int)Size.Y)
         {
             return 0f;
         }
 
         if (!_alphaRead)
         {
+            _alpha = FilePath == null ? null : TextureAlpha.Of(FilePath);
             _alphaRead = true;
-            _alpha = FilePath == null ? null : ReadAlpha(FilePath, RegionOrigin, width, height, Name);
         }
 
-        return _alpha == null ? 1f : _alpha[(y * width) + x] / 255f;
+        return _alpha == null ? 1f : _alpha.At((int)RegionOrigin.X + x, (int)RegionOrigin.Y + y) / 255f;
     }
 
     /// <inheritdoc />
     public override string ToString() => IsPlaceholder ? $"{Name} (placeholder)" : Name;
-
-    /// <summary>The alpha of a region of an image file, row by row from the top; null when the file cannot be read.</summary>
-    private static unsafe byte[]? ReadAlpha(string filePath, Vector2 origin, int width, int height, string name)
-    {
-        var image = Raylib_cs.Raylib.LoadImage(filePath);
-        try
-        {
-            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
-            {
-                EngineLog.Error($"The pixels of sprite '{name}' could not be read; it takes taps over its whole rectangle");
-                return null;
-            }
-
-            Raylib_cs.Raylib.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
-            var pixels = (byte*)image.Data;
-            var alpha = new byte[width * height];
-            int left = (int)origin.X;
-            int top = (int)origin.Y;
-            for (var row = 0; row < height; row++)
-            {
-                for (var column = 0; column < width; column++)
-                {
-                    int sourceX = Math.Min(left + column, image.Width - 1);
-                    int sourceY = Math.Min(top + row, image.Height - 1);
-                    alpha[(row * width) + column] = pixels[(((sourceY * image.Width) + sourceX) * 4) + 3];
-                }
-            }
-
-            return alpha;
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
-        }
-    }
 
     private static Sprite? Load(ResourceStore store, string path)
     {

@@ -95,8 +95,9 @@ public sealed class Image : Graphic
             return new Vector2(x, size.Y - fromBottom);
         }
 
+        // A sliced image keeps no aspect, with or without borders, as it is drawn.
         var r = rect;
-        if (PreserveAspect)
+        if (PreserveAspect && Type != ImageType.Sliced)
         {
             var aspect = size.X / size.Y;
             var fitted = r.Width / r.Height > aspect ? new Vector2(r.Height * aspect, r.Height) : new Vector2(r.Width, r.Width / aspect);

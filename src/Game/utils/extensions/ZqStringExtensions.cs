@@ -40,7 +40,6 @@ public static class ZqStringExtensions
     public static T EnumParse<T>(this string value)
         where T : struct => EnumParse<T>(value, false);
 
-    /// <summary>Whether the whole text has the form of an e-mail address; false for a missing text.</summary>
     /// <summary>
     /// The first <paramref name="maxElements"/> text elements of <paramref name="text"/> (what a reader sees as one
     /// character: an emoji with its modifiers, a letter with its accents), so a clamp never cuts one in half; the text
@@ -52,6 +51,7 @@ public static class ZqStringExtensions
     /// <inheritdoc cref="TakeTextElements(string, int, out bool)"/>
     public static string TakeTextElements(this string text, int maxElements) => text.TakeTextElements(maxElements, out _);
 
+    /// <summary>Whether the whole text has the form of an e-mail address; false for a missing text.</summary>
     public static bool IsEmailAddress(this string? email) => email != null && IsMatch(_emailRegex, email);
 
     /// <summary>
