@@ -504,7 +504,13 @@ internal sealed class CageStandIn : StandIn<NetCage>
     {
         SceneObject root = StandInParts.Group(target.Transform, "stand-in cage", Vector3.Zero);
         StandInParts.Box(root.Transform, "plate", new Vector3(0f, 0.08f, 0f), new Vector3(2f, 0.16f, 2f), new Color(0.3f, 0.27f, 0.24f));
-        StandInParts.Box(root.Transform, "roof", new Vector3(0f, 2.3f, 0f), new Vector3(2f, 0.16f, 2f), new Color(0.3f, 0.27f, 0.24f));
+
+        // The roof is an open frame, so the match camera, which looks down on the cage, sees the prisoner inside.
+        var wood = new Color(0.3f, 0.27f, 0.24f);
+        StandInParts.Box(root.Transform, "roof back", new Vector3(0f, 2.3f, -0.92f), new Vector3(2f, 0.16f, 0.16f), wood);
+        StandInParts.Box(root.Transform, "roof front", new Vector3(0f, 2.3f, 0.92f), new Vector3(2f, 0.16f, 0.16f), wood);
+        StandInParts.Box(root.Transform, "roof left", new Vector3(-0.92f, 2.3f, 0f), new Vector3(0.16f, 0.16f, 2f), wood);
+        StandInParts.Box(root.Transform, "roof right", new Vector3(0.92f, 2.3f, 0f), new Vector3(0.16f, 0.16f, 2f), wood);
         for (var i = 0; i < 5; i++)
         {
             float x = -0.9f + (i * 0.45f);
@@ -520,7 +526,8 @@ internal sealed class CageStandIn : StandIn<NetCage>
         }
 
         _bars.Add(StandInParts.Box(_door.Transform, "rail", new Vector3(0.9f, 1.2f, 0f), new Vector3(1.8f, 0.1f, 0.1f), Bars));
-        _lamp = StandInParts.Sphere(root.Transform, "lamp", new Vector3(0f, 2.65f, 0f), 0.3f, LampEmpty);
+        // The lamp sits on a back corner of the roof, clear of the prisoner's head.
+        _lamp = StandInParts.Sphere(root.Transform, "lamp", new Vector3(0.92f, 2.6f, -0.92f), 0.25f, LampEmpty);
     }
 
     protected override IDisposable? Subscribe(NetCage target) =>
