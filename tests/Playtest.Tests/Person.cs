@@ -40,8 +40,21 @@ public sealed class Person(Playtest game)
         Game.Shot("privacy");
         TraceControl slider = line.Button("AgeSlider")!;
         int y = slider.Centre.Y;
-        Game.Drag(((int)slider.X + 2, y), ((int)(slider.X + (slider.Width * 0.6f)), y));
-        Game.WaitFor("Accept, offered once an age is chosen", l => l.Button("Accept") is { Covered: false }, ScreenDeadline);
+
+        // A drag the busy program missed leaves the slider where it was: a person drags it once more.
+        for (int attempt = 1; ; attempt++)
+        {
+            Game.Drag(((int)slider.X + 2, y), ((int)(slider.X + (slider.Width * 0.6f)), y));
+            try
+            {
+                Game.WaitFor("Accept, offered once an age is chosen", l => l.Button("Accept") is { Covered: false }, attempt < Playtest.ClickAttempts ? TimeSpan.FromSeconds(30) : ScreenDeadline);
+                break;
+            }
+            catch (PlaytestFailure) when (attempt < Playtest.ClickAttempts)
+            {
+            }
+        }
+
         Game.Shot("age-chosen");
         Game.ClickUntil("Accept", "the privacy screen closing", l => !l.Shows("GdprAcceptScreen"));
     }
