@@ -40,8 +40,21 @@ public sealed class Person(Playtest game)
         Game.Shot("privacy");
         TraceControl slider = line.Button("AgeSlider")!;
         int y = slider.Centre.Y;
-        Game.Drag(((int)slider.X + 2, y), ((int)(slider.X + (slider.Width * 0.6f)), y));
-        Game.WaitFor("Accept, offered once an age is chosen", l => l.Button("Accept") is { Covered: false }, ScreenDeadline);
+
+        // A drag the busy program missed leaves the slider where it was: a person drags it once more.
+        for (int attempt = 1; ; attempt++)
+        {
+            Game.Drag(((int)slider.X + 2, y), ((int)(slider.X + (slider.Width * 0.6f)), y));
+            try
+            {
+                Game.WaitFor("Accept, offered once an age is chosen", l => l.Button("Accept") is { Covered: false }, attempt < Playtest.ClickAttempts ? TimeSpan.FromSeconds(30) : ScreenDeadline);
+                break;
+            }
+            catch (PlaytestFailure) when (attempt < Playtest.ClickAttempts)
+            {
+            }
+        }
+
         Game.Shot("age-chosen");
         Game.ClickUntil("Accept", "the privacy screen closing", l => !l.Shows("GdprAcceptScreen"));
     }
@@ -369,8 +382,9 @@ public sealed class Person(Playtest game)
         float closest = float.PositiveInfinity;
         var steering = new Steering(Game, forward);
         int Swings() => Game.Lines.Skip(start).Count(l => l.Event == "local_action" && l.To == "Attack");
+        int presses = 0, offers = 0, steps = 0;
         string Progress(JsonObject? chased) =>
-            $"followed {target ?? "none"}; the catcher swung {Swings()} times; his health {healthAtStart ?? "-"} when the chase began, {chased?["health"]?.ToJsonString() ?? "-"} now, action {chased?["action"]?.GetValue<string>() ?? "-"}; closest to any escapee {Metres(closest)}";
+            $"followed {target ?? "none"}; the catcher swung {Swings()} times; his health {healthAtStart ?? "-"} when the chase began, {chased?["health"]?.ToJsonString() ?? "-"} now, action {chased?["action"]?.GetValue<string>() ?? "-"}; closest to any escapee {Metres(closest)}; E pressed {presses} times by a fallen escapee, the carrying offered at {offers} of those looks, {steps} steps round him";
         JsonObject? Find(TraceLine l, string? id) => l.Players.FirstOrDefault(p => p["netId"]!.ToJsonString() == id);
         try
         {
@@ -442,16 +456,18 @@ public sealed class Person(Playtest game)
                     Vector3? Where(TraceLine l) => Find(l, id) is { } p ? TraceLine.Position(p) : null;
                     if (distance <= 1.5f || WalkTo(Where, forward, 1.5f, TimeSpan.FromSeconds(5), "escapee " + id))
                     {
-                        var pressing = System.Diagnostics.Stopwatch.StartNew();
-                        while (pressing.Elapsed < TimeSpan.FromSeconds(4) && Find(Game.Last, id)?["action"]?.GetValue<string>() == "StunnedBeZeroHealth")
+                        if (!PressToCarry(id, ref presses, ref offers))
                         {
-                            if (Game.Last.LocalAction == "Interaction")
+                            // The catcher swings by himself at every escapee standing before him, and one swing
+                            // follows the next while his teammates crowd round the fallen one: E never finds him
+                            // free to carry. A person steps round the fallen one to turn his back on the others
+                            // (carrying reaches all round, the swing only ahead) and presses again.
+                            if (AwayFromTheOthers(Game.Last, id) is { } behind)
                             {
-                                Game.WaitFor("the carrying to end", l => l.LocalAction != "Interaction", TimeSpan.FromSeconds(10));
-                                break;
+                                steps++;
+                                WalkTo(_ => behind, forward, 0.4f, TimeSpan.FromSeconds(3), "the far side of escapee " + id);
+                                PressToCarry(id, ref presses, ref offers);
                             }
-
-                            Game.Hold(Playtest.PressSeconds, "e");
                         }
                     }
 
@@ -472,6 +488,75 @@ public sealed class Person(Playtest game)
         }
 
         throw Game.Failure($"no escapee was caught and caged within {deadline.TotalSeconds:0} s ({Progress(Find(Game.Last, target))})", Game.Last);
+    }
+
+    /// <summary>
+    /// Presses E by the fallen escapee <paramref name="id"/> for up to four seconds, until the carrying starts (then
+    /// lets it run) or he is no longer down; counts the presses and the looks that offered the carrying (the interact
+    /// button shown). True when the carrying started.
+    /// </summary>
+    private bool PressToCarry(string id, ref int presses, ref int offers)
+    {
+        var pressing = System.Diagnostics.Stopwatch.StartNew();
+        while (pressing.Elapsed < TimeSpan.FromSeconds(4))
+        {
+            TraceLine now = Game.Last;
+            if (now.LocalAction == "Interaction")
+            {
+                Game.WaitFor("the carrying to end", l => l.LocalAction != "Interaction", TimeSpan.FromSeconds(10));
+                return true;
+            }
+
+            if (now.Phase != "InGame" || now.Players.FirstOrDefault(p => p["netId"]!.ToJsonString() == id)?["action"]?.GetValue<string>() != "StunnedBeZeroHealth")
+            {
+                return false;
+            }
+
+            if (now.Button("interact") is { Covered: false })
+            {
+                offers++;
+            }
+
+            presses++;
+            Game.Hold(Playtest.PressSeconds, "e");
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// A point a metre past the fallen escapee <paramref name="id"/>, on his side away from the escapees still on
+    /// their feet within 5 m of him; null when none stands there.
+    /// </summary>
+    private static Vector3? AwayFromTheOthers(TraceLine line, string id)
+    {
+        JsonObject? fallen = line.Players.FirstOrDefault(p => p["netId"]!.ToJsonString() == id);
+        if (fallen == null)
+        {
+            return null;
+        }
+
+        Vector3 at = TraceLine.Position(fallen);
+        Vector3[] others = line.Players
+            .Where(p => p["team"]!.GetValue<string>() == "Escapee" && p["netId"]!.ToJsonString() != id
+                && p["action"]!.GetValue<string>() is not ("StunnedBeZeroHealth" or "InCage" or "Lose" or "Win"))
+            .Select(TraceLine.Position)
+            .Where(p => Vector3.Distance(p, at) <= 5f)
+            .ToArray();
+        if (others.Length == 0)
+        {
+            return null;
+        }
+
+        Vector3 crowd = others.Aggregate(Vector3.Zero, (sum, p) => sum + p) / others.Length;
+        var away = new Vector2(at.X - crowd.X, at.Z - crowd.Z);
+        if (away.LengthSquared() < 0.01f)
+        {
+            away = new Vector2(1f, 0f);
+        }
+
+        away = Vector2.Normalize(away);
+        return new Vector3(at.X + away.X, at.Y, at.Z + away.Y);
     }
 
     /// <summary>

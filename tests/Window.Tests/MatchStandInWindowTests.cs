@@ -99,6 +99,17 @@ public sealed class MatchStandInWindowTests
             State("cage-empty", cage, () => cage.SetStatus(CageStatus.IsOpen)),
             State("cage-occupied", cage, () => cage.SetStatus(CageStatus.IsClosed)),
             State("cage-opening", cage, () => cage.SetStatus(CageStatus.IsOpen), sampleAfter: 10),
+
+            // A prisoner stands in the shut cage: the camera, looking down, sees his head through the open roof.
+            State("cage-prisoner", cage, () => cage.SetStatus(CageStatus.IsClosed)) with
+            {
+                Point = () => cage.Transform.Position + new Vector3(0f, 1.7f, 0f),
+                Hold = () =>
+                {
+                    Away(catcher);
+                    bot.GetComponent<NetworkedTransform>()!.ServerTeleport(cage.Transform.Position, Quaternion.Identity, Vector3.One);
+                },
+            },
             State("teleport-charged", teleport, () => teleport.UpdateActivationState(true)),
             State("teleport-spent", teleport, () => teleport.UpdateActivationState(false)),
         };
@@ -114,6 +125,7 @@ public sealed class MatchStandInWindowTests
 
         var colours = new Dictionary<string, Vector3[]>();
         var ringPixels = new Dictionary<string, int>();
+        var headPixels = new Dictionary<string, int>();
         int? first = null;
         var window = new WindowRunner
         {
@@ -151,6 +163,7 @@ public sealed class MatchStandInWindowTests
                         colours[step.Name] = Sample(image, session.Camera, step.Point(), 80);
                         ringPixels[step.Name] = CountNear(image, session.Camera, step.Point(), 90, FigureStandIn.LocalRing);
                         ringPixels["local-" + step.Name] = CountNear(image, session.Camera, player.Transform.Position, 90, FigureStandIn.LocalRing);
+                        headPixels[step.Name] = CountNear(image, session.Camera, step.Point(), 90, MatchFigures.EscapeeHead, minRed: 0.6f);
                     }
                     finally
                     {
@@ -194,6 +207,7 @@ public sealed class MatchStandInWindowTests
             Apart("chest-closed", "chest-open");
         }
 
+        Assert.True(headPixels["cage-prisoner"] > 150, $"the prisoner's head shows in the cage: {headPixels["cage-prisoner"]} pixels of it (none in the empty cage: {headPixels["cage-occupied"]})");
         Assert.True(ringPixels["local-figure-catcher"] > 40, "the local player stands on his ring: " + ringPixels["local-figure-catcher"]);
         Assert.True(ringPixels["figure-escapee-bot"] < ringPixels["local-figure-escapee-bot"] / 4, $"a bot has no ring: {ringPixels["figure-escapee-bot"]} against {ringPixels["local-figure-escapee-bot"]}");
     }
@@ -241,7 +255,7 @@ public sealed class MatchStandInWindowTests
         return count == 0 ? 0f : sum / count;
     }
 
-    private static int CountNear(Raylib_cs.Image image, Platform.Rendering.Camera camera, Vector3 world, int half, Platform.Rendering.Color target)
+    private static int CountNear(Raylib_cs.Image image, Platform.Rendering.Camera camera, Vector3 world, int half, Platform.Rendering.Color target, float minRed = 0.25f)
     {
         Vector3 screen = camera.WorldToScreenPoint(world);
         int cx = (int)screen.X;
@@ -258,7 +272,7 @@ public sealed class MatchStandInWindowTests
                 // Shading darkens the ring, its sides more: the hue counts, not the exact value. The sun's shading
                 // and the light of the scene take it to under half its red at times (0.42 in one shot); the dark ground
                 // around, of another hue, never passes the hue test.
-                if (Vector3.Distance(Vector3.Normalize(colour + new Vector3(1e-3f)), Vector3.Normalize(wanted)) < 0.08f && colour.X > 0.25f)
+                if (Vector3.Distance(Vector3.Normalize(colour + new Vector3(1e-3f)), Vector3.Normalize(wanted)) < 0.08f && colour.X > minRed)
                 {
                     count++;
                 }

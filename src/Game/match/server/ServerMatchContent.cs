@@ -288,6 +288,12 @@ public sealed class ServerMatchContent
     /// <summary>The name of a trap's model child, which its client look scales.</summary>
     public const string TrapModelName = "Trap model";
 
+    /// <summary>The planted bush's radius in its object's own units: half its one-metre trigger, which its scale stretches.</summary>
+    public const float PlantedBushRadius = 0.5f;
+
+    /// <summary>The height of the planted bush's mound over the ground, as the map's bushes stand.</summary>
+    public const float PlantedBushMoundHeight = 0.6f;
+
     /// <summary>The name of the player's view-cone child.</summary>
     public const string ViewConeName = "Field of view";
 
@@ -411,6 +417,7 @@ public sealed class ServerMatchContent
                 Inject(root.AddComponent<NetEntBushAbilityObject>(), contexts);
                 AddBoxTrigger(root, new Vector3(1f, 2f, 1f));
                 root.AddComponent<BushTriggerListener>();
+                AddPlantedBushLook(root);
                 break;
             case DynamicObjectType.SmokeCloud:
                 Inject(root.AddComponent<NetSmokeCloudDynamicAbilityObject>(), contexts);
@@ -477,6 +484,18 @@ public sealed class ServerMatchContent
         {
             // A record without this ability: the object tries its owner's configuration when it starts and logs the failure there.
         }
+    }
+
+    /// <summary>
+    /// The planted bush looks like the map's bushes (its object's scale stretches it over the planted area) and, like
+    /// them, turns see-through for the watched player standing in it.
+    /// </summary>
+    private static void AddPlantedBushLook(SceneObject root)
+    {
+        var mound = new SceneObject("Mound", root.Transform) { Layer = root.Layer };
+        mound.Transform.LocalPosition = new Vector3(0f, PlantedBushMoundHeight, 0f);
+        MapTemplateBuilder.Mound(mound, PlantedBushRadius);
+        root.AddComponent<BushSeeThrough>().Radius = PlantedBushRadius;
     }
 
     private static void AddSphereTrigger(SceneObject root)

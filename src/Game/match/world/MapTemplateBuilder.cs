@@ -125,10 +125,7 @@ public static class MapTemplateBuilder
             var trigger = bush.AddComponent<SphereCollider>();
             trigger.Radius = radius;
             trigger.IsTrigger = true;
-            var renderer = bush.AddComponent<MeshRenderer>();
-            renderer.Mesh = PrimitiveMeshes.Cylinder(radius * 0.9f, 0.5f);
-            renderer.Material.Color = _bushColor;
-            Leaves(bush.Transform, radius);
+            Mound(bush, radius);
             bush.AddComponent<BushSeeThrough>().Radius = radius;
         }
 
@@ -366,6 +363,19 @@ public static class MapTemplateBuilder
     }
 
     // A bush reads as a leafy mound: round clumps of two greens over its low base, inside its trigger's radius.
+    /// <summary>
+    /// The look of a bush of <paramref name="radius"/> on <paramref name="bush"/>: a low green mound with clumps of
+    /// leaves on it. The map's bushes and the planted ones share it.
+    /// </summary>
+    public static void Mound(SceneObject bush, float radius)
+    {
+        ArgumentNullException.ThrowIfNull(bush);
+        var renderer = bush.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Cylinder(radius * 0.9f, 0.5f);
+        renderer.Material.Color = _bushColor;
+        Leaves(bush.Transform, radius);
+    }
+
     private static void Leaves(Transform bush, float radius)
     {
         (Vector3 Offset, float Size, Color Color)[] clumps =

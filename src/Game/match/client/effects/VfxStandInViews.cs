@@ -19,6 +19,9 @@ public static class VfxStandInViews
     /// <summary>Radius of the disc a stand-in system emits from.</summary>
     public const float EmitterRadius = 0.9f;
 
+    /// <summary>The drops of one splash of the injured effect.</summary>
+    public const int InjuredSplashCount = 6;
+
     /// <summary>The factories of <paramref name="types"/> (every type but None when not given).</summary>
     public static IReadOnlyList<VfxView.Factory> CreateFactories(IEnumerable<ParticleType>? types = null)
     {
@@ -70,9 +73,17 @@ public static class VfxStandInViews
                 view = potion;
                 break;
             case ParticleType.Injured:
+                // An injured escapee leaves drops behind as he moves, a few per metre: one splash where the
+                // effect starts and one more each time the view has covered its distance. Standing still (or held
+                // in a cage) he leaves nothing, so no cloud stays round him for as long as he is injured.
+                main.Loop = false;
+                main.EmissionRate = 0f;
+                main.Bursts.Add(new ParticleBurst(0f, InjuredSplashCount));
                 var trailObject = new SceneObject("trail", root.Transform);
                 ParticleSystem trail = AddSystem(trailObject, type);
                 trail.Loop = false;
+                trail.EmissionRate = 0f;
+                trail.Bursts.Add(new ParticleBurst(0f, InjuredSplashCount));
                 var injured = root.AddComponent<TrailInjuredVfxView>();
                 injured.TrailParticle = trail;
                 injured.SpotParticle = main;

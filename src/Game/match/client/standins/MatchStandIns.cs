@@ -491,8 +491,8 @@ internal sealed class CageStandIn : StandIn<NetCage>
     public static readonly Color LampOpening = new(0.2f, 1f, 0.3f);
 
     private readonly List<MeshRenderer> _bars = new();
+    private readonly List<MeshRenderer> _roof = new();
     private SceneObject? _door;
-    private MeshRenderer? _lamp;
     private float _open = 1f;
     private CageStatus _last = CageStatus.IsOpen;
     private float _openingLeft;
@@ -504,7 +504,14 @@ internal sealed class CageStandIn : StandIn<NetCage>
     {
         SceneObject root = StandInParts.Group(target.Transform, "stand-in cage", Vector3.Zero);
         StandInParts.Box(root.Transform, "plate", new Vector3(0f, 0.08f, 0f), new Vector3(2f, 0.16f, 2f), new Color(0.3f, 0.27f, 0.24f));
-        StandInParts.Box(root.Transform, "roof", new Vector3(0f, 2.3f, 0f), new Vector3(2f, 0.16f, 2f), new Color(0.3f, 0.27f, 0.24f));
+
+
+        // The roof is an open frame, so the match camera, which looks down on the cage, sees the prisoner inside. The
+        // frame is the cage's lamp: it glows in the colour of the cage's state, all round, and hides nothing.
+        _roof.Add(StandInParts.Box(root.Transform, "roof back", new Vector3(0f, 2.3f, -0.92f), new Vector3(2f, 0.16f, 0.16f), LampEmpty));
+        _roof.Add(StandInParts.Box(root.Transform, "roof front", new Vector3(0f, 2.3f, 0.92f), new Vector3(2f, 0.16f, 0.16f), LampEmpty));
+        _roof.Add(StandInParts.Box(root.Transform, "roof left", new Vector3(-0.92f, 2.3f, 0f), new Vector3(0.16f, 0.16f, 2f), LampEmpty));
+        _roof.Add(StandInParts.Box(root.Transform, "roof right", new Vector3(0.92f, 2.3f, 0f), new Vector3(0.16f, 0.16f, 2f), LampEmpty));
         for (var i = 0; i < 5; i++)
         {
             float x = -0.9f + (i * 0.45f);
@@ -520,7 +527,6 @@ internal sealed class CageStandIn : StandIn<NetCage>
         }
 
         _bars.Add(StandInParts.Box(_door.Transform, "rail", new Vector3(0.9f, 1.2f, 0f), new Vector3(1.8f, 0.1f, 0.1f), Bars));
-        _lamp = StandInParts.Sphere(root.Transform, "lamp", new Vector3(0f, 2.65f, 0f), 0.3f, LampEmpty);
     }
 
     protected override IDisposable? Subscribe(NetCage target) =>
@@ -540,12 +546,12 @@ internal sealed class CageStandIn : StandIn<NetCage>
         _open = Toward(_open, shut ? 0f : 1f, deltaTime / NetCage.ReleaseDurationInSec);
         _door!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _open * MathF.PI * 0.6f);
         Paint(_bars, shut ? BarsShut : _openingLeft > 0f ? BarsOpening : Bars);
-        _lamp!.Material.Color = status switch
+        Paint(_roof, status switch
         {
             CageStatus.IsClosed => LampHeld,
             CageStatus.IsClosedWithDeadPlayer => LampDead,
             _ => _openingLeft > 0f ? LampOpening : LampEmpty,
-        };
+        });
     }
 }
 

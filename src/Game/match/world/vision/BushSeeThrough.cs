@@ -23,7 +23,10 @@ public sealed class BushSeeThrough : Behaviour
 
     private readonly List<(Renderer Renderer, Material Own, Material? SeeThrough)> _parts = new();
 
-    /// <summary>The radius of the bush around its object, in metres.</summary>
+    /// <summary>
+    /// The radius of the bush around its object, in the object's own units: its scale stretches it on the ground
+    /// plane (a planted bush is scaled to its planted area; a map bush has scale one, so it is in metres).
+    /// </summary>
     public float Radius { get; set; }
 
     /// <summary>True while the mound is drawn see-through.</summary>
@@ -32,12 +35,19 @@ public sealed class BushSeeThrough : Behaviour
     /// <summary>The bushes enabled on the current host.</summary>
     public static IReadOnlyList<BushSeeThrough> OnThisHost => _onHost.Value ?? (IReadOnlyList<BushSeeThrough>)Array.Empty<BushSeeThrough>();
 
-    /// <summary>Whether a player at <paramref name="position"/> stands in the bush (on the ground plane).</summary>
+    /// <summary>
+    /// Whether a player at <paramref name="position"/> stands in the bush (on the ground plane): within the radius,
+    /// stretched by the object's scale along its own axes, plus <see cref="EdgeMargin"/>.
+    /// </summary>
     public bool Covers(Vector3 position)
     {
-        Vector3 centre = Transform.Position;
-        float reach = Radius + EdgeMargin;
-        return Vector2.DistanceSquared(new Vector2(centre.X, centre.Z), new Vector2(position.X, position.Z)) <= reach * reach;
+        Vector3 offset = Transform.InverseTransformDirection(position - Transform.Position);
+        Vector3 scale = Vector3.Abs(Transform.LossyScale);
+        float reachX = (Radius * scale.X) + EdgeMargin;
+        float reachZ = (Radius * scale.Z) + EdgeMargin;
+        float x = offset.X / reachX;
+        float z = offset.Z / reachZ;
+        return (x * x) + (z * z) <= 1f;
     }
 
     /// <summary>Draws the mound see-through or whole; a repeated call changes nothing.</summary>

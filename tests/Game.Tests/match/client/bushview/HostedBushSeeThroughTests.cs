@@ -1,10 +1,14 @@
+using System;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.Match.Client;
+using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking.Transforms;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Game.Tests.Match.Client.Bushview;
@@ -76,6 +80,62 @@ public sealed class HostedBushSeeThroughTests
             },
             "out of the bush every bush is whole");
         Assert.Equal(own, parts.Select(r => r.Material.Color).ToArray());
+    }
+
+    [Fact]
+    public async Task A_planted_bush_stretched_by_its_scale_and_turned_is_see_through_where_it_covers_the_watched_player()
+    {
+        await using var bed = new HostedMatchClientBed();
+        bed.HostAndRun();
+        LocalGameplayContext context = bed.Context;
+        bed.StepUntil(() => context.IsReady.Value && context.Player != null, "the local player");
+        NetGamePlayer local = context.Player!;
+        context.Spectating.SpectateMainPlayer();
+        Vector3 home = local.Transform.Position with { Y = 0f };
+        Assert.DoesNotContain(BushSeeThrough.OnThisHost, b => b.Covers(home));
+
+        // Planted as the ability plants it: three metres long and one wide, its length turned along the world's
+        // z axis. It looks like the map's bushes, mound and leaves.
+        Assert.True(bed.Headless.Host.Templates.TryGet(ServerMatchContent.AbilityObjectTemplatePrefix + DynamicObjectType.EntBush, out Template? template));
+        SceneObject planted = template!.Instantiate();
+        try
+        {
+            planted.Transform.Position = home;
+            planted.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+            planted.Transform.LocalScale = new Vector3(3f, 1f, 1f);
+            BushSeeThrough bush = planted.GetComponent<BushSeeThrough>()!;
+            MeshRenderer[] parts = planted.GetComponentsInChildren<MeshRenderer>().ToArray();
+            Assert.True(parts.Length >= 2, "the planted bush has its mound and leaves");
+            Color[] own = parts.Select(r => r.Material.Color).ToArray();
+
+            void Place(Vector3 at) => local.GetComponent<NetworkedTransform>()!.ServerTeleport(at, Quaternion.Identity, Vector3.One);
+
+            // Along its length 1.2 m from its centre he stands in it; as far to its narrow side he does not.
+            Vector3 alongLength = home + new Vector3(0f, 0f, 1.2f);
+            Vector3 acrossWidth = home + new Vector3(1.2f, 0f, 0f);
+            Assert.True(bush.Covers(alongLength));
+            Assert.False(bush.Covers(acrossWidth));
+            bed.StepUntil(
+                () =>
+                {
+                    Place(alongLength);
+                    return bush.IsSeeThrough;
+                },
+                "the planted bush he stands in turns see-through");
+            Assert.All(parts, r => Assert.True(r.Material.Color.A <= BushSeeThrough.SeeThroughAlpha + 0.01f, $"{r.Name} is see-through: {r.Material.Color}"));
+            bed.StepUntil(
+                () =>
+                {
+                    Place(acrossWidth);
+                    return !bush.IsSeeThrough;
+                },
+                "past its narrow side the planted bush is whole");
+            Assert.Equal(own, parts.Select(r => r.Material.Color).ToArray());
+        }
+        finally
+        {
+            planted.Destroy();
+        }
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -145,6 +145,35 @@ public sealed class VfxManagerTests
     }
 
     [Fact]
+    public void The_injured_stand_in_splashes_once_leaves_nothing_round_a_still_escapee_and_drops_more_as_he_moves()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        (ClientVfxManager manager, VfxViewPool pool) = Manager(headless, ParticleType.Injured);
+
+        using IDisposable handle = manager.Show(VfxBuilder.Create(ParticleType.Injured).Build());
+        var view = (TrailInjuredVfxView)Active(pool);
+        ParticleSystem spot = view.SpotParticle!;
+        ParticleSystem trail = view.TrailParticle!;
+        Advance(headless, 0.2);
+        Assert.True(spot.ParticleCount > 0, "the splash where the effect starts");
+
+        // Held for as long as he is injured: standing still, nothing stays round him.
+        Advance(headless, 3);
+        Assert.Equal((0, 0), (spot.ParticleCount, trail.ParticleCount));
+
+        int drops = 0;
+        for (var step = 1; step <= 10; step++)
+        {
+            view.Transform.Position = new Vector3(0.2f * step, 0f, 0f);
+            Advance(headless, 0.1);
+            drops = Math.Max(drops, trail.ParticleCount);
+        }
+
+        Assert.True(drops > 0, "the drops he leaves behind as he moves");
+        Assert.Equal(0, spot.ParticleCount);
+    }
+
+    [Fact]
     public void Building_twice_gives_equal_records_with_the_defaults_filled_in()
     {
         VfxBuilder builder = VfxBuilder.Create(ParticleType.SpeedUp).SetLocalPosition(Vector3.UnitY);
