@@ -103,7 +103,7 @@ public sealed class ToastView : Behaviour, IToast, IZqLocalizationContext
         label.FontSize = 34f;
         label.RaycastTarget = false;
         textRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var message = textRect.SceneObject.AddComponent<ZqTextComponent>();
+        var message = ZqTextComponent.AddAwaitingKey<ZqTextComponent>(textRect.SceneObject);
 
         view.Message = message;
         view.HideToastButton = button;
@@ -157,8 +157,9 @@ public sealed class ToastView : Behaviour, IToast, IZqLocalizationContext
             duration = info.Duration.HasValue ? (float)info.Duration.Value.TotalSeconds : request.DurationInSec;
             if (Message != null)
             {
-                Message.EnableLocalization();
+                // The key first: switched on without it, a text made plain by a raw toast looks up its own name.
                 Message.SetLocalizationKey(request.Key);
+                Message.EnableLocalization();
                 if (request.Template != null)
                 {
                     Message.SetTextInterpolationContext(request.Template);

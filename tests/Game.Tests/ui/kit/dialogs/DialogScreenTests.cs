@@ -11,6 +11,8 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Dialogs;
 
+// The toast manager is one per process: a second one made while another lives removes itself.
+[Collection(ProcessWideCollection.Name)]
 public sealed class DialogScreenTests
 {
     [Theory]

@@ -9,6 +9,8 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Toasts;
 
+// The toast manager is one per process: a second one made while another lives removes itself.
+[Collection(ProcessWideCollection.Name)]
 public sealed class ToastManagerTests
 {
     [Theory]
@@ -60,6 +62,24 @@ public sealed class ToastManagerTests
         Run(scene, 1f);
         Assert.False(auth.IsActive());
         Assert.Null(auth.Request);
+    }
+
+    [Fact]
+    public void A_toast_looks_up_only_the_keys_it_shows_even_after_a_raw_one_at_its_place()
+    {
+        using var scene = new KitScene(("Toast.AuthFailed", "Sign-in failed", "Ошибка входа"));
+        using var logs = LogCapture.Start();
+        scene.Engine.SelectedRepository!.PopUsageStats();
+        ToastManager manager = Manager(scene, out _);
+
+        manager.Show("Custom.Thing", 0.5f, null, ToastAlignment.Default);
+        Run(scene, 1.5f);
+        manager.Show("AuthFailed", 2f, null, ToastAlignment.Default);
+        Run(scene, 0.2f);
+
+        // Neither the fresh view's wake nor the raw text switched back to a key looks up "Toast.Message".
+        Assert.Equal("Sign-in failed", View(manager, ToastAlignment.MiddleTop).Message!.LocalizedText);
+        Assert.Empty(scene.Engine.SelectedRepository!.PopUsageStats());
     }
 
     [Fact]
