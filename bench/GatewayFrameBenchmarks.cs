@@ -8,9 +8,9 @@ using MessagePack;
 namespace HollowOfThorns.Bench;
 
 /// <summary>
-/// Request frames encoded and decoded through the gateway's frame serializer (pooled output, decode with its safety
-/// checks), each beside bare MessagePack of the same record in the same run: plain beside plain, LZ4 block beside LZ4
-/// block. Each category's baseline is its anchor; the encode+decode pair is the row the goal reads.
+/// Request frames encoded and decoded through the gateway's frame serializer (pooled output; the decode takes the frame
+/// over as the receive path does, with its safety checks, and the record reads its payload in the frame), each beside
+/// bare MessagePack of the same record in the same run: plain beside plain, LZ4 block beside LZ4 block. Each category's baseline is its anchor; the encode+decode pair is the row the goal reads.
 /// One operation is one frame: frames per second = 1 / the mean time.
 /// </summary>
 [MemoryDiagnoser]
@@ -106,15 +106,13 @@ public class GatewayFrameBenchmarks
         return length;
     }
 
-    private static int Decode(ZqApiGatewayPayloadSerializer serializer, byte[] frame)
-    {
-        using IZqArrayItem<byte> item = ZqArrayItemFactory.CreateReadOnly(frame);
-        return DecodeItem(serializer, item);
-    }
+    private static int Decode(ZqApiGatewayPayloadSerializer serializer, byte[] frame) =>
+        DecodeTaking(serializer, ZqArrayItemFactory.CreateReadOnly(frame));
 
-    private static int DecodeItem(ZqApiGatewayPayloadSerializer serializer, IZqArrayItem<byte> item)
+    // The record owns the frame from here on: disposing it releases the frame.
+    private static int DecodeTaking(ZqApiGatewayPayloadSerializer serializer, IZqArrayItem<byte> frame)
     {
-        ZqApiGatewayPayloadDto? record = serializer.Deserialize(item);
+        ZqApiGatewayPayloadDto? record = serializer.DeserializeTaking(frame);
         int length = record!.ServicePayload!.Value.Length;
         record.Dispose();
         return length;
@@ -126,11 +124,7 @@ public class GatewayFrameBenchmarks
         return bytes.Length;
     }
 
-    private int EncodeDecode(ZqApiGatewayPayloadSerializer serializer)
-    {
-        using IZqArrayItem<byte> bytes = serializer.Serialize(_request);
-        return DecodeItem(serializer, bytes);
-    }
+    private int EncodeDecode(ZqApiGatewayPayloadSerializer serializer) => DecodeTaking(serializer, serializer.Serialize(_request));
 
     private byte[] Encode(ZqApiGatewayPayloadSerializer serializer)
     {

@@ -62,9 +62,11 @@ public sealed class Person(Playtest game)
     /// <summary>Waits until the main menu is up, settled and shows the user's state.</summary>
     public TraceLine WaitForMainMenu(string step)
     {
+        // A loading view fading out still hides the menu from the eye though nothing lies on Play for the pointer: the
+        // menu is there once no cover is up any more.
         TraceLine line = Game.WaitFor(
-            "the main menu with Play",
-            l => l.Scene == MainMenuScene && l.Screens.LastOrDefault() == "MainMenuScreen" && l.Button("Play") is { Covered: false } && l.Menu != null,
+            "the main menu with Play and no loading cover over it",
+            l => l.Scene == MainMenuScene && l.Screens.LastOrDefault() == "MainMenuScreen" && l.Button("Play") is { Covered: false } && l.Menu != null && l.Json["covers"] is null,
             StartDeadline);
         Game.Shot(step);
         return line;

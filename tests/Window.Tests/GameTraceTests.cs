@@ -6,6 +6,7 @@ using System.Numerics;
 using System.Text.Json;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Host.Trace;
+using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tests.Ui;
 using HollowOfThorns.Platform.Ui;
@@ -56,6 +57,11 @@ public sealed class GameTraceTests
             _menu with { Dialog = new TraceDialog("LostConnection", "Connection lost", "", ["OK"]) },
             _menu with { Dialog = new TraceDialog("Update", "New version", "", ["Later"]) },
             ["dialog_closed LostConnection", "dialog_shown Update - -> New version"]),
+        ["a loading view fading out"] = (_menu with { Covers = [new TraceCover("LoadingScreenView", 1f)] }, _menu with { Covers = [new TraceCover("LoadingScreenView", 0.35f)] }, []),
+        ["a loading view ended and an operation's cover up"] = (
+            _menu with { Covers = [new TraceCover("LoadingScreenView", 0.02f)] },
+            _menu with { Covers = [new TraceCover("LoadingCover", 0f)] },
+            ["cover_ended LoadingScreenView", "cover_shown LoadingCover"]),
         ["a dialog closed"] = (_menu with { Dialog = new TraceDialog("LostConnection", "Connection lost", "", ["OK"]) }, _menu, ["dialog_closed LostConnection"]),
         ["the currencies after a match"] = (_menu, _menu with { Menu = _menu.Menu! with { Gold = 510, ShownGold = 500 } }, ["rewards_applied - 500/50/0 -> 510/50/0"]),
         ["only the shown counter catching up"] = (_menu with { Menu = _menu.Menu! with { ShownGold = 500 } }, _menu with { Menu = _menu.Menu! with { ShownGold = 505 } }, []),
@@ -120,7 +126,7 @@ public sealed class GameTraceTests
         Assert.False(root.TryGetProperty("subject", out _));
         Assert.Equal("MatchScene", root.GetProperty("scene").GetString());
         Assert.Equal(["GameplayScreen"], root.GetProperty("screens").EnumerateArray().Select(s => s.GetString()));
-        foreach (string absent in new[] { "dialog", "menu", "results" })
+        foreach (string absent in new[] { "dialog", "covers", "menu", "results" })
         {
             Assert.False(root.TryGetProperty(absent, out _), absent + " is left out when there is none");
         }
@@ -201,6 +207,37 @@ public sealed class GameTraceTests
         Assert.Equal(["MatchFinishScreen", "DialogScreen", "DialogScreen"], screens);
         Assert.Same(top, dialog);
         Assert.NotNull(finish);
+    }
+
+    [Fact]
+    public void A_cover_is_traced_with_its_drawn_alpha_while_it_is_up_and_not_once_it_has_ended()
+    {
+        using var scene = new UiScene();
+        Canvas loading = scene.AddCanvas("loading", sortOrder: -1);
+        RectTransform viewRect = UiScene.Box("LoadingView", loading.RectTransform, new Vector2(960, 540), new Vector2(1920, 1080));
+        viewRect.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.4f;
+        viewRect.SceneObject.AddComponent<LoadingScreenView>();
+        Canvas main = scene.AddCanvas("main");
+        RectTransform coverRect = UiScene.Box("LoadingCover", main.RectTransform, new Vector2(960, 540), new Vector2(1920, 1080));
+        coverRect.SceneObject.AddComponent<CanvasGroup>();
+        coverRect.SceneObject.AddComponent<LoadingCover>();
+        coverRect.SceneObject.SetActive(false);
+        scene.Frame(2);
+
+        var covers = new List<TraceCover>();
+        DialogScreen? dialog = null;
+        MatchFinishScreen? finish = null;
+        TraceReader.ReadUi(scene.Ui, new List<UiNode>(), new List<string>(), null, ref dialog, ref finish, covers);
+        Assert.Equal([new TraceCover("LoadingScreenView", 0.4f)], covers);
+        JsonElement written = JsonDocument.Parse(TraceLines.Tick(_menu with { Covers = covers })).RootElement.GetProperty("covers")[0];
+        Assert.Equal(("LoadingScreenView", 0.4), (written.GetProperty("kind").GetString(), written.GetProperty("alpha").GetDouble()));
+
+        viewRect.SceneObject.SetActive(false);
+        coverRect.SceneObject.SetActive(true);
+        scene.Frame();
+        covers.Clear();
+        TraceReader.ReadUi(scene.Ui, new List<UiNode>(), new List<string>(), null, ref dialog, ref finish, covers);
+        Assert.Equal([new TraceCover("LoadingCover", 0f)], covers);
     }
 
     [Fact]

@@ -25,6 +25,8 @@ internal static class TraceLines
     public const string ScreenClosed = "screen_closed";
     public const string DialogShown = "dialog_shown";
     public const string DialogClosed = "dialog_closed";
+    public const string CoverShown = "cover_shown";
+    public const string CoverEnded = "cover_ended";
     public const string MatchPhase = "match_phase";
     public const string LocalAction = "local_action";
     public const string LocalState = "local_state";
@@ -48,6 +50,7 @@ internal static class TraceLines
 
         ScreenChanges(before?.Screens ?? [], now.Screens, events);
         DialogChanges(before?.Dialog, now.Dialog, events);
+        CoverChanges(before?.Covers ?? [], now.Covers, events);
         MatchChanges(before?.Match, now.Match, events);
         if (before?.Menu is { } was && now.Menu is { } menu && (was.Gold != menu.Gold || was.Gems != menu.Gems || was.Trophies != menu.Trophies))
         {
@@ -99,6 +102,38 @@ internal static class TraceLines
         if (now != null && (before == null || !string.Equals(before.Id, now.Id, StringComparison.Ordinal)))
         {
             events.Add(new TraceEvent(DialogShown, now.Id, null, now.Title));
+        }
+    }
+
+    // By kind, counted like screens; a cover fading is no change, only one that comes up or ends.
+    private static void CoverChanges(IReadOnlyList<TraceCover> before, IReadOnlyList<TraceCover> now, List<TraceEvent> events)
+    {
+        var left = new List<string>(now.Count);
+        foreach (TraceCover cover in now)
+        {
+            left.Add(cover.Kind);
+        }
+
+        foreach (TraceCover cover in before)
+        {
+            if (!left.Remove(cover.Kind))
+            {
+                events.Add(new TraceEvent(CoverEnded, cover.Kind));
+            }
+        }
+
+        var ended = new List<string>(before.Count);
+        foreach (TraceCover cover in before)
+        {
+            ended.Add(cover.Kind);
+        }
+
+        foreach (TraceCover cover in now)
+        {
+            if (!ended.Remove(cover.Kind))
+            {
+                events.Add(new TraceEvent(CoverShown, cover.Kind));
+            }
         }
     }
 
@@ -186,6 +221,11 @@ internal static class TraceLines
                 WriteDialog(json, dialog);
             }
 
+            if (snapshot.Covers.Count > 0)
+            {
+                WriteCovers(json, snapshot.Covers);
+            }
+
             json.WriteStartArray("buttons");
             foreach (TraceButton button in snapshot.Buttons)
             {
@@ -250,6 +290,20 @@ internal static class TraceLines
 
         json.WriteEndArray();
         json.WriteEndObject();
+    }
+
+    private static void WriteCovers(Utf8JsonWriter json, IReadOnlyList<TraceCover> covers)
+    {
+        json.WriteStartArray("covers");
+        foreach (TraceCover cover in covers)
+        {
+            json.WriteStartObject();
+            json.WriteString("kind", cover.Kind);
+            json.WriteNumber("alpha", Math.Round(cover.Alpha, 3));
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
     }
 
     private static void WriteButton(Utf8JsonWriter json, TraceButton button)

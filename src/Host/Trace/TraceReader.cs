@@ -7,6 +7,7 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
+using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Di;
@@ -45,11 +46,12 @@ internal sealed class TraceReader
         string scene = _host.SceneLoader.ActiveSceneName;
         var screens = new List<string>();
         var buttons = new List<TraceButton>();
+        var covers = new List<TraceCover>();
         DialogScreen? dialog = null;
         MatchFinishScreen? finish = null;
         if (UiSystem.Find(_host) is { } ui)
         {
-            ReadUi(ui, _nodes, screens, withButtons ? buttons : null, ref dialog, ref finish);
+            ReadUi(ui, _nodes, screens, withButtons ? buttons : null, ref dialog, ref finish, covers);
         }
 
         return new TraceSnapshot
@@ -59,6 +61,7 @@ internal sealed class TraceReader
             Scene = scene,
             Screens = screens,
             Dialog = dialog == null ? null : ReadDialog(dialog),
+            Covers = covers,
             Buttons = buttons,
             Menu = _startScenes.Contains(scene) ? null : ReadMenu(),
             Match = ReadMatch(),
@@ -82,10 +85,10 @@ internal sealed class TraceReader
 
     /// <summary>
     /// Walks the root canvases in drawing order: the navigation screens shown (topmost last), the topmost dialog and
-    /// finish screen, and, when <paramref name="buttons"/> is given, every visible and interactable control with its
-    /// rectangle in window pixels.
+    /// finish screen, when <paramref name="buttons"/> is given every visible and interactable control with its
+    /// rectangle in window pixels, and when <paramref name="covers"/> is given the loading views and covers that are up.
     /// </summary>
-    internal static void ReadUi(UiSystem ui, List<UiNode> nodes, List<string> screens, List<TraceButton>? buttons, ref DialogScreen? dialog, ref MatchFinishScreen? finish)
+    internal static void ReadUi(UiSystem ui, List<UiNode> nodes, List<string> screens, List<TraceButton>? buttons, ref DialogScreen? dialog, ref MatchFinishScreen? finish, List<TraceCover>? covers = null)
     {
         float height = ui.ScreenSize.Y;
         foreach (Canvas canvas in ui.Canvases)
@@ -110,6 +113,12 @@ internal sealed class TraceReader
                                 finish = shownFinish;
                             }
 
+                            break;
+                        case LoadingScreenView view when covers != null && view.IsActiveAndEnabled:
+                            covers.Add(new TraceCover(nameof(LoadingScreenView), node.Alpha));
+                            break;
+                        case LoadingCover cover when covers != null && cover.IsActiveAndEnabled:
+                            covers.Add(new TraceCover(nameof(LoadingCover), node.Alpha));
                             break;
                         case Selectable selectable when buttons != null && selectable.IsInteractable():
                             AddControl(ui, node, selectable, scale, height, buttons);

@@ -18,6 +18,9 @@ internal sealed record TraceSnapshot
 
     public TraceDialog? Dialog { get; init; }
 
+    /// <summary>The loading views and operation covers over the screen now (even while fading out), bottom first.</summary>
+    public IReadOnlyList<TraceCover> Covers { get; init; } = [];
+
     /// <summary>Every visible, interactable control; empty in a snapshot read for events only.</summary>
     public IReadOnlyList<TraceButton> Buttons { get; init; } = [];
 
@@ -30,6 +33,13 @@ internal sealed record TraceSnapshot
 
 /// <summary>An open dialog: its id (the key its texts resolve under), its texts and the captions of its buttons.</summary>
 internal sealed record TraceDialog(string Id, string Title, string Message, IReadOnlyList<string> Buttons);
+
+/// <summary>
+/// A full-screen cover that is up: its kind (the loading view, "LoadingScreenView", or an operation's cover,
+/// "LoadingCover") and its alpha as drawn (0 to 1), which runs up while it fades in and down while it fades out. A cover
+/// that has ended is in no snapshot.
+/// </summary>
+internal sealed record TraceCover(string Kind, float Alpha);
 
 /// <summary>
 /// A control a person can press: its object's name, its kind (the component's type name), its caption, and its

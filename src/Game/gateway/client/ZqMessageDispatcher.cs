@@ -28,17 +28,22 @@ public sealed class ZqMessageDispatcher : IZqMessageDispatcher, IDisposable
         _serializer = serializer ?? throw new ArgumentNullException(nameof(serializer));
     }
 
-    /// <summary>Returns at once; the frame is decoded and routed in the background, behind the frames before it.</summary>
+    /// <summary>
+    /// Returns at once; the frame is decoded and routed in the background, behind the frames before it. The frame is
+    /// handed over: the decoded message owns it, and a frame that is dropped is released here.
+    /// </summary>
     public void HandleBinaryMessage(IZqArrayItem<byte>? data)
     {
         if (_disposed)
         {
+            data?.Dispose();
             LogFailure(new ObjectDisposedException("ZqMessageDispatcher"));
             return;
         }
 
         if (data == null || data.Length == 0)
         {
+            data?.Dispose();
             _logger.LogWarning("Received empty binary message");
             return;
         }

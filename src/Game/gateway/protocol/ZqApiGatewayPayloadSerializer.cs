@@ -6,9 +6,10 @@ namespace HollowOfThorns.Gateway;
 /// <summary>
 /// The serializer of the frame union. <see cref="Instance"/> writes plain frames with the process-wide
 /// default options of each call; <see cref="CompressedInstance"/> writes values of 64 bytes or more as
-/// one LZ4 block (extension 99) and reads both wrapped and plain frames.
+/// one LZ4 block (extension 99) and reads both wrapped and plain frames. A received frame is best read with
+/// <see cref="DeserializeTaking"/>: the record then owns the frame and reads its service payload there, uncopied.
 /// </summary>
-public class ZqApiGatewayPayloadSerializer : ZqMessagePackBinarySerializer<ZqApiGatewayPayloadDto>, IZqBinarySerializer<object>
+public class ZqApiGatewayPayloadSerializer : ZqMessagePackBinarySerializer<ZqApiGatewayPayloadDto>, IZqBinarySerializer<object>, IZqTakingBinaryDeserializer<ZqApiGatewayPayloadDto?>
 {
     private static readonly ZqApiGatewayPayloadSerializer[] _instances = { new(false), new(true) };
 
@@ -46,6 +47,16 @@ public class ZqApiGatewayPayloadSerializer : ZqMessagePackBinarySerializer<ZqApi
     /// decoded here (its own serializer walks it).
     /// </summary>
     protected override bool FormattersBoundNesting => true;
+
+    /// <summary>
+    /// Reads one frame and takes <paramref name="frame"/> over: the record's service payload is a view of the frame
+    /// (of its decompressed bytes when it was LZ4-wrapped), and disposing the record releases it, once. A frame with
+    /// no payload, no record, or that fails to decode is released before this returns. The caller neither uses nor
+    /// disposes <paramref name="frame"/> afterwards.
+    /// </summary>
+    /// <exception cref="MessagePackSerializationException">The frame is malformed, too deep or too large.</exception>
+    public ZqApiGatewayPayloadDto? DeserializeTaking(IZqArrayItem<byte> frame) =>
+        ZqMessagePackSafeReader.DeserializeTaking<ZqApiGatewayPayloadDto>(frame, GetOptions() ?? MessagePackSerializer.DefaultOptions, FormattersBoundNesting);
 
     IZqArrayItem<byte> IZqBinarySerializer<object>.Serialize(object value) => SerializeUntyped(value);
 

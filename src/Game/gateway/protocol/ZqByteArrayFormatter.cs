@@ -7,8 +7,9 @@ using MessagePack.Formatters;
 namespace HollowOfThorns.Gateway;
 
 /// <summary>
-/// Writes a <see cref="ZqSerializedByteArrayItem"/> as one bin value and reads it back into a pooled
-/// item of exactly the value's length (source "ZqByteArrayFormatter"), which the decoded record owns.
+/// Writes a <see cref="ZqSerializedByteArrayItem"/> as one bin value and reads it back, for the decoded record to own:
+/// inside a decode that took its frame over (<see cref="ZqFrameLoan"/>) as a view of the frame that owns it, with no
+/// copy; otherwise into a pooled item of exactly the value's length (source "ZqByteArrayFormatter").
 /// </summary>
 public sealed class ZqByteArrayFormatter : IMessagePackFormatter<ZqSerializedByteArrayItem?>
 {
@@ -42,6 +43,11 @@ public sealed class ZqByteArrayFormatter : IMessagePackFormatter<ZqSerializedByt
         }
 
         ReadOnlySequence<byte> sequence = bytes.Value;
+        if (ZqFrameLoan.TryTake(sequence) is { } view)
+        {
+            return view.Serialized();
+        }
+
         int length = checked((int)sequence.Length);
         IZqArrayItem<byte> item = ZqArrayItemFactory.Rent(_rentSource, length);
         try

@@ -3,6 +3,7 @@ using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Threading;
 using K4os.Compression.LZ4;
+using HollowOfThorns.Utils;
 using MessagePack;
 
 namespace HollowOfThorns.Gateway;
@@ -19,6 +20,11 @@ public static class ZqMessagePackSafeReader
 {
     private const sbyte Lz4BlockExtension = 99;
     private const sbyte Lz4BlockArrayExtension = 98;
+
+    /// <summary>The pool source of the decompressed bytes of LZ4-wrapped values.</summary>
+    public const string DecompressSource = "ZqMessagePackSafeReader.Decompress";
+
+    private static readonly ZqArrayPoolSource<byte> _plainSource = ZqArrayPoolSource<byte>.Of(DecompressSource);
 
     // Safe options per caller's options: callers with different options never see each other's.
     private static readonly ConditionalWeakTable<MessagePackSerializerOptions, MessagePackSerializerOptions> _safeOptions = new();
@@ -51,29 +57,95 @@ public static class ZqMessagePackSafeReader
             return DeserializePlain<T>(bytes, plainOptions, formattersBoundNesting);
         }
 
-        byte[]? rented;
-        int length;
-        try
-        {
-            rented = TryDecompress(bytes, out length);
-        }
-        catch (Exception e) when (e is System.IO.EndOfStreamException or OverflowException)
-        {
-            throw new MessagePackSerializationException("Malformed LZ4-wrapped MessagePack data", e);
-        }
-
-        if (rented == null)
+        IZqArrayItem<byte>? plain = Decompress(bytes);
+        if (plain == null)
         {
             return DeserializePlain<T>(bytes, plainOptions, formattersBoundNesting);
         }
 
+        using (plain)
+        {
+            return DeserializePlain<T>(plain.Memory, plainOptions, formattersBoundNesting);
+        }
+    }
+
+    /// <summary>
+    /// Reads one T from <paramref name="frame"/> and takes the frame over: a byte value of the record becomes a view of
+    /// the frame (of its decompressed bytes, for an LZ4-wrapped frame) that owns it, so disposing the record releases
+    /// the frame. Whatever no record holds is released before this returns, and everything is released when it fails:
+    /// the caller never uses or disposes <paramref name="frame"/> again.
+    /// </summary>
+    /// <exception cref="MessagePackSerializationException">The data is malformed, too deep or too large.</exception>
+    internal static T? DeserializeTaking<T>(IZqArrayItem<byte> frame, MessagePackSerializerOptions options, bool formattersBoundNesting)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+
+        // Exactly one of these holds the bytes at any time: the frame, its decompressed copy, or the record's view.
+        IZqArrayItem<byte> owner = frame;
+        ZqArraySliceItem<byte>? taken = null;
         try
         {
-            return DeserializePlain<T>(rented.AsMemory(0, length), plainOptions, formattersBoundNesting);
+            ArgumentNullException.ThrowIfNull(options);
+            ReadOnlyMemory<byte> bytes = frame.Memory;
+            if (bytes.Length > ZqApiGatewayLimits.MaxFrameLength)
+            {
+                throw new MessagePackSerializationException("MessagePack data of " + bytes.Length + " bytes exceeds the limit");
+            }
+
+            MessagePackSerializerOptions plainOptions = SafeOptions(options);
+            if (options.Compression != MessagePackCompression.None && Decompress(bytes) is { } plain)
+            {
+                owner = plain;
+                frame.Dispose();
+                bytes = plain.Memory;
+            }
+
+            T? value;
+            using (ZqFrameLoan.Scope loan = ZqFrameLoan.Begin(owner))
+            {
+                try
+                {
+                    value = DeserializePlain<T>(bytes, plainOptions, formattersBoundNesting);
+                }
+                finally
+                {
+                    taken = loan.Taken;
+                }
+            }
+
+            if (taken == null)
+            {
+                owner.Dispose();
+            }
+
+            return value;
         }
-        finally
+        catch
         {
-            ArrayPool<byte>.Shared.Return(rented);
+            // The view disposes the owner once, even when the record's formatter already disposed the view.
+            if (taken != null)
+            {
+                taken.Dispose();
+            }
+            else
+            {
+                owner.Dispose();
+            }
+
+            throw;
+        }
+    }
+
+    // A pooled item with the uncompressed bytes, or null when the value is not LZ4-wrapped.
+    private static IZqArrayItem<byte>? Decompress(ReadOnlyMemory<byte> bytes)
+    {
+        try
+        {
+            return TryDecompress(bytes);
+        }
+        catch (Exception e) when (e is System.IO.EndOfStreamException or OverflowException)
+        {
+            throw new MessagePackSerializationException("Malformed LZ4-wrapped MessagePack data", e);
         }
     }
 
@@ -103,10 +175,8 @@ public static class ZqMessagePackSafeReader
         return safe;
     }
 
-    // A pooled array with the uncompressed bytes, or null when the value is not LZ4-wrapped.
-    private static byte[]? TryDecompress(ReadOnlyMemory<byte> bytes, out int length)
+    private static IZqArrayItem<byte>? TryDecompress(ReadOnlyMemory<byte> bytes)
     {
-        length = 0;
         var reader = new MessagePackReader(bytes);
         if (reader.End)
         {
@@ -129,15 +199,15 @@ public static class ZqMessagePackSafeReader
             int declared = dataReader.ReadInt32();
             CheckLength(declared);
             ReadOnlySequence<byte> block = data.Slice(dataReader.Consumed);
-            byte[] target = ArrayPool<byte>.Shared.Rent(Math.Max(1, declared));
+            IZqArrayItem<byte> target = ZqArrayItemFactory.Rent(_plainSource, Math.Max(1, declared));
             try
             {
-                length = DecodeBlock(block, target, 0, declared);
+                target.Advance(DecodeBlock(block, target.GetSpan(declared), declared));
                 return target;
             }
             catch
             {
-                ArrayPool<byte>.Shared.Return(target);
+                target.Dispose();
                 throw;
             }
         }
@@ -159,10 +229,10 @@ public static class ZqMessagePackSafeReader
             return null;
         }
 
-        return DecompressChunks(ref arrayPeek, count - 1, out length);
+        return DecompressChunks(ref arrayPeek, count - 1);
     }
 
-    private static byte[] DecompressChunks(ref MessagePackReader reader, int chunks, out int length)
+    private static IZqArrayItem<byte> DecompressChunks(ref MessagePackReader reader, int chunks)
     {
         ExtensionResult lengths = reader.ReadExtensionFormat();
         var lengthReader = new MessagePackReader(lengths.Data);
@@ -180,33 +250,31 @@ public static class ZqMessagePackSafeReader
             CheckLength(total);
         }
 
-        byte[] target = ArrayPool<byte>.Shared.Rent((int)Math.Max(1, total));
+        IZqArrayItem<byte> target = ZqArrayItemFactory.Rent(_plainSource, (int)Math.Max(1, total));
         try
         {
-            int offset = 0;
             for (int i = 0; i < chunks; i++)
             {
                 ReadOnlySequence<byte> block = reader.ReadBytes() ?? throw new MessagePackSerializationException("Missing LZ4 chunk");
-                offset += DecodeBlock(block, target, offset, declared[i]);
+                target.Advance(DecodeBlock(block, target.GetSpan(declared[i]), declared[i]));
             }
 
-            length = offset;
             return target;
         }
         catch
         {
-            ArrayPool<byte>.Shared.Return(target);
+            target.Dispose();
             throw;
         }
     }
 
     // Decodes straight from the received bytes; only a block split across segments is first gathered into a pooled array.
-    private static int DecodeBlock(ReadOnlySequence<byte> block, byte[] target, int offset, int declared)
+    private static int DecodeBlock(ReadOnlySequence<byte> block, Span<byte> target, int declared)
     {
         int written;
         if (block.IsSingleSegment)
         {
-            written = LZ4Codec.Decode(block.FirstSpan, target.AsSpan(offset, declared));
+            written = LZ4Codec.Decode(block.FirstSpan, target[..declared]);
         }
         else
         {
@@ -215,7 +283,7 @@ public static class ZqMessagePackSafeReader
             try
             {
                 block.CopyTo(gathered);
-                written = LZ4Codec.Decode(gathered.AsSpan(0, length), target.AsSpan(offset, declared));
+                written = LZ4Codec.Decode(gathered.AsSpan(0, length), target[..declared]);
             }
             finally
             {

@@ -18,7 +18,9 @@ public interface IZqWebSocketSerializer
 
     /// <summary>
     /// Decodes one received binary frame like <see cref="DeserializeWebSocketMessageAsync"/> but finishes off the main
-    /// loop: the caller hands the message to the main loop itself, so a burst of frames is not paced by updates.
+    /// loop: the caller hands the message to the main loop itself, so a burst of frames is not paced by updates. The
+    /// frame is handed over with the call: the message owns what it keeps of it and releases it when disposed, and a
+    /// decode that fails or is cancelled releases it; the caller never uses or disposes <paramref name="data"/> again.
     /// </summary>
     Task<IZqWebSocketMessage> DecodeReceivedFrameAsync(IZqArrayItem<byte> data, CancellationToken cancellationToken);
 }

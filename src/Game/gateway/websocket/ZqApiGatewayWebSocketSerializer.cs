@@ -71,7 +71,7 @@ public sealed class ZqApiGatewayWebSocketSerializer : IZqWebSocketSerializer
         IZqWebSocketMessage message;
         try
         {
-            message = await DecodeReceivedFrameAsync(data, cancellationToken).ConfigureAwait(false);
+            message = await DecodeCopyAsync(data, cancellationToken).ConfigureAwait(false);
         }
         finally
         {
@@ -87,21 +87,39 @@ public sealed class ZqApiGatewayWebSocketSerializer : IZqWebSocketSerializer
         return message;
     }
 
+    /// <summary>Decodes a received frame and takes it over: the message owns it and releases it when disposed.</summary>
     /// <exception cref="InvalidOperationException">The frame holds no frame record (nil, or an unknown union key).</exception>
     public async Task<IZqWebSocketMessage> DecodeReceivedFrameAsync(IZqArrayItem<byte> data, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(data);
+        try
+        {
+            cancellationToken.ThrowIfCancellationRequested();
+            await ThreadPoolSwitch.SwitchTo();
+            cancellationToken.ThrowIfCancellationRequested();
+        }
+        catch
+        {
+            // Not yet handed to the worker: the frame is still ours to release.
+            data.Dispose();
+            throw;
+        }
+
+        ZqApiGatewayPayloadDto? record = await ZqSerializationExtensions.DeserializeTakingAsync<ZqApiGatewayPayloadDto?>(_serializer, data).ConfigureAwait(false);
+        return Message(record);
+    }
+
+    private async Task<IZqWebSocketMessage> DecodeCopyAsync(IZqArrayItem<byte> data, CancellationToken cancellationToken)
+    {
         cancellationToken.ThrowIfCancellationRequested();
         await ThreadPoolSwitch.SwitchTo();
         cancellationToken.ThrowIfCancellationRequested();
         ZqApiGatewayPayloadDto? record = await ZqSerializationExtensions.DeserializeAsync<ZqApiGatewayPayloadDto?>(_serializer, data).ConfigureAwait(false);
-        if (record == null)
-        {
-            throw new InvalidOperationException("The frame holds no gateway record");
-        }
-
-        return new ApiGatewayResponse(record);
+        return Message(record);
     }
+
+    private static ApiGatewayResponse Message(ZqApiGatewayPayloadDto? record) =>
+        record == null ? throw new InvalidOperationException("The frame holds no gateway record") : new ApiGatewayResponse(record);
 
     /// <summary>An encoded outgoing frame; it owns its bytes.</summary>
     public sealed class Messagee : IZqWebSocketMessage
@@ -116,7 +134,7 @@ public sealed class ZqApiGatewayWebSocketSerializer : IZqWebSocketSerializer
         public void Dispose() => Payload?.Dispose();
     }
 
-    /// <summary>A decoded incoming frame; disposing it releases the record's service payload.</summary>
+    /// <summary>A decoded incoming frame; disposing it releases the record's service payload (and with it a frame the record took over).</summary>
     public sealed class ApiGatewayResponse : IZqWebSocketMessage
     {
         public ApiGatewayResponse(ZqApiGatewayPayloadDto basePayload)

@@ -4,15 +4,23 @@ namespace HollowOfThorns.Utils;
 
 /// <summary>
 /// A view of part of a parent item's content, without a copy. It follows the parent's array when the
-/// parent grows, never owns the parent, and its content is usable only while the parent lives.
+/// parent grows, and its content is usable only while the parent lives. A slice made with <c>ownsParent</c>
+/// holds the parent's only claim: disposing the slice disposes the parent, once. Other slices never own it.
 /// </summary>
 public sealed class ZqArraySliceItem<T> : ZqArrayItemBase<T>
 {
     private readonly IZqArrayItem<T> _parent;
     private readonly int _offset;
     private readonly int _length;
+    private readonly bool _ownsParent;
 
     public ZqArraySliceItem(IZqArrayItem<T> parent, int offset, int length)
+        : this(parent, offset, length, ownsParent: false)
+    {
+    }
+
+    /// <param name="ownsParent">Whether the slice takes the parent over: then disposing the slice disposes the parent.</param>
+    public ZqArraySliceItem(IZqArrayItem<T> parent, int offset, int length, bool ownsParent)
     {
         ArgumentNullException.ThrowIfNull(parent);
         int parentLength = parent.Length;
@@ -41,7 +49,11 @@ public sealed class ZqArraySliceItem<T> : ZqArrayItemBase<T>
         _parent = parent;
         _offset = offset;
         _length = length;
+        _ownsParent = ownsParent;
     }
+
+    /// <summary>Whether disposing this slice disposes its parent.</summary>
+    public bool OwnsParent => _ownsParent;
 
     public override ReadOnlyMemory<T> Memory
     {
@@ -109,6 +121,15 @@ public sealed class ZqArraySliceItem<T> : ZqArrayItemBase<T>
     }
 
     protected override IZqArrayItem<T> CreateSlice(int offset, int length) => new ZqArraySliceItem<T>(_parent, _offset + offset, length);
+
+    // The base runs this once per slice, so an owned parent is disposed once however often the slice is.
+    protected override void DisposeCore()
+    {
+        if (_ownsParent)
+        {
+            _parent.Dispose();
+        }
+    }
 
     private void ThrowIfParentDisposed()
     {

@@ -10,4 +10,10 @@ public interface IZqSerializationWorker
 
     /// <summary>The decoded value. A queueing worker takes over <paramref name="data"/> and disposes it.</summary>
     Task<T> DeserializeAsync<T>(IZqArrayItem<byte> data, IZqBinarySerializer<T> serializer);
+
+    /// <summary>
+    /// The decoded value, which owns <paramref name="data"/> from then on (<see cref="IZqTakingBinaryDeserializer{T}"/>);
+    /// work that never runs releases the data.
+    /// </summary>
+    Task<T> DeserializeTakingAsync<T>(IZqArrayItem<byte> data, IZqTakingBinaryDeserializer<T> serializer);
 }

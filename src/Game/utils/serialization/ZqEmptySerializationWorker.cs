@@ -16,4 +16,7 @@ public sealed class ZqEmptySerializationWorker : IZqSerializationWorker
 
     public Task<T> DeserializeAsync<T>(IZqArrayItem<byte> data, IZqBinarySerializer<T> serializer) =>
         Task.FromResult(serializer.Deserialize(data));
+
+    public Task<T> DeserializeTakingAsync<T>(IZqArrayItem<byte> data, IZqTakingBinaryDeserializer<T> serializer) =>
+        Task.FromResult(serializer.DeserializeTaking(data));
 }

@@ -11,4 +11,8 @@ public static class ZqSerializationExtensions
     /// <summary>Takes over <paramref name="value"/>: the worker releases it once read.</summary>
     public static Task<T> DeserializeAsync<T>(this IZqBinarySerializer<T> serializer, IZqArrayItem<byte> value) =>
         ZqSerializationManager.Worker.DeserializeAsync(value, serializer);
+
+    /// <summary>Takes over <paramref name="value"/> for good: the decoded value owns it (<see cref="IZqTakingBinaryDeserializer{T}"/>).</summary>
+    public static Task<T> DeserializeTakingAsync<T>(this IZqTakingBinaryDeserializer<T> serializer, IZqArrayItem<byte> value) =>
+        ZqSerializationManager.Worker.DeserializeTakingAsync(value, serializer);
 }

@@ -40,6 +40,24 @@ public sealed class ZqSerializationWorker : IZqSerializationWorker, IDisposable
         return tcs.Task;
     }
 
+    public Task<T> DeserializeTakingAsync<T>(IZqArrayItem<byte> data, IZqTakingBinaryDeserializer<T> serializer)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(serializer);
+        var tcs = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        try
+        {
+            Enqueue(new DeserializeTakingItem<T>(data, tcs, serializer));
+        }
+        catch
+        {
+            data.Dispose();
+            throw;
+        }
+
+        return tcs.Task;
+    }
+
     public void Dispose()
     {
         lock (_disposeLock)
@@ -192,6 +210,32 @@ public sealed class ZqSerializationWorker : IZqSerializationWorker, IDisposable
             _data.Dispose();
         }
 
+        public override void Cancel()
+        {
+            _tcs.TrySetCanceled();
+            _data.Dispose();
+        }
+    }
+
+    private sealed class DeserializeTakingItem<T> : WorkItem
+    {
+        private readonly IZqArrayItem<byte> _data;
+        private readonly TaskCompletionSource<T> _tcs;
+        private readonly IZqTakingBinaryDeserializer<T> _serializer;
+
+        public DeserializeTakingItem(IZqArrayItem<byte> data, TaskCompletionSource<T> tcs, IZqTakingBinaryDeserializer<T> serializer)
+        {
+            _data = data;
+            _tcs = tcs;
+            _serializer = serializer;
+        }
+
+        // The serializer takes the data over, on success and failure alike.
+        public override void Execute() => _tcs.TrySetResult(_serializer.DeserializeTaking(_data));
+
+        public override void SetException(Exception exception) => _tcs.TrySetException(exception);
+
+        // Never handed to the serializer: the data is still this item's.
         public override void Cancel()
         {
             _tcs.TrySetCanceled();

@@ -197,7 +197,7 @@ internal static class InfoPageLayout
         // the middle column, instead of running off the screen.
         content.Pivot = new Vector2(1f, 1f);
         var popup = anchor.SceneObject.AddComponent<StatCollectorsCharacterUpgradeInfoPagePopup>();
-        popup.Title = PathUi.RootText<ZqRootTextComponent>("Title", content, new Vector2((InfoPageTemplates.RowSize.X + 40) / 2, 0), new Vector2(InfoPageTemplates.RowSize.X, 70), 36);
+        popup.Title = PopupText("Title", content, new Vector2((InfoPageTemplates.RowSize.X + 40) / 2, 0), new Vector2(InfoPageTemplates.RowSize.X, 70), 36);
         RectTransform titleRect = popup.Title.SceneObject.GetComponent<RectTransform>()!;
         titleRect.AnchorMin = titleRect.AnchorMax = new Vector2(0.5f, 1f);
         titleRect.AnchoredPosition = new Vector2(0, -50);
@@ -210,16 +210,27 @@ internal static class InfoPageLayout
     {
         RectTransform anchor = InfoPageTemplates.Popup("AbilityPopup", rect, 3, out RectTransform content, out RectTransform rows, out var animation);
         var popup = anchor.SceneObject.AddComponent<AbilityCharacterUpgradeInfoPagePopup>();
-        popup.AbilityName = PathUi.RootText<ZqRootTextComponent>("Name", content, Vector2.Zero, new Vector2(InfoPageTemplates.RowSize.X, 60), 36);
+        popup.AbilityName = PopupText("Name", content, Vector2.Zero, new Vector2(InfoPageTemplates.RowSize.X, 60), 36);
         RectTransform nameRect = popup.AbilityName.SceneObject.GetComponent<RectTransform>()!;
         nameRect.AnchorMin = nameRect.AnchorMax = new Vector2(0.5f, 1f);
         nameRect.AnchoredPosition = new Vector2(0, -40);
-        popup.AbilityDescription = PathUi.RootText<ZqRootTextComponent>("Description", content, Vector2.Zero, new Vector2(InfoPageTemplates.RowSize.X, 40), 22);
+        popup.AbilityDescription = PopupText("Description", content, Vector2.Zero, new Vector2(InfoPageTemplates.RowSize.X, 40), 22);
         RectTransform descriptionRect = popup.AbilityDescription.SceneObject.GetComponent<RectTransform>()!;
         descriptionRect.AnchorMin = descriptionRect.AnchorMax = new Vector2(0.5f, 1f);
         descriptionRect.AnchoredPosition = new Vector2(0, -80);
         popup.RowsContainer = rows;
         popup.AnimationController = animation;
         return popup;
+    }
+
+    // A popup gives its texts their keys each time it is shown: until the first show they look nothing up (their
+    // object names are no keys).
+    private static ZqRootTextComponent PopupText(string name, RectTransform parent, Vector2 centre, Vector2 size, float fontSize)
+    {
+        Text label = ClientUi.Label(name, parent, centre, size, string.Empty, fontSize);
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var text = ZqTextComponent.AddAwaitingKey<ZqRootTextComponent>(label.SceneObject);
+        text.Label = label;
+        return text;
     }
 }

@@ -220,12 +220,19 @@ internal static class GameModesTemplates
         return text;
     }
 
-    /// <summary>A text whose keys are looked up under a global folder, whatever the keys above it.</summary>
+    /// <summary>
+    /// A text whose keys are looked up under a global folder, whatever the keys above it. Its view gives it the key of
+    /// the mode it shows; until then it shows <paramref name="shown"/> and looks nothing up.
+    /// </summary>
     private static ZqTextComponent FolderText(string name, RectTransform parent, LocalizationFolderType folderType, Vector2 centre, Vector2 size, float fontSize, string shown = "")
     {
         RectTransform holder = ClientUi.Box(name, parent, centre, size);
         var folder = holder.SceneObject.AddComponent<RootLocalizationFolder>();
         folder.SelectFolder(folderType);
-        return LocalizedText("Text", holder, size / 2, size, shown, fontSize);
+        Text label = ClientUi.Label("Text", holder, size / 2, size, shown, fontSize);
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var text = ZqTextComponent.AddAwaitingKey<ZqTextComponent>(label.SceneObject);
+        text.Label = label;
+        return text;
     }
 }
