@@ -87,6 +87,26 @@ public static class SpriteStandIns
         ["OpenChest"] = (0xF187, new Color(0.9f, 0.62f, 0.3f, 1f)),
     };
 
+    // One picture per stat kind (the sprite's last segment), pale over the kind's coloured background.
+    private static readonly Dictionary<string, (int Codepoint, Color Color)> _statKinds = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Movement"] = (0xF050, new Color(0.78f, 0.94f, 1f, 1f)),
+        ["Agility"] = (0xF0E7, new Color(1f, 0.95f, 0.62f, 1f)),
+        ["Endurance"] = (0xF132, new Color(0.8f, 1f, 0.74f, 1f)),
+        ["Deterrence"] = (0xF05B, new Color(0.98f, 0.8f, 1f, 1f)),
+        ["Potion"] = (0xF0C3, new Color(0.88f, 0.9f, 1f, 1f)),
+        ["Trap"] = (0xF1E2, new Color(1f, 0.86f, 0.62f, 1f)),
+        ["Ability"] = (0xF0D0, new Color(0.8f, 0.9f, 1f, 1f)),
+        ["Special"] = (0xF004, new Color(1f, 0.8f, 0.8f, 1f)),
+    };
+
+    // The main stats of the two sides: an escapee's health and a catcher's damage.
+    private static readonly Dictionary<string, (int Codepoint, Color Color)> _mainStats = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Health"] = (0xF004, new Color(1f, 0.42f, 0.45f, 1f)),
+        ["Damage"] = (0xF255, new Color(1f, 0.62f, 0.4f, 1f)),
+    };
+
     private static readonly (string Word, int Codepoint, Color Color)[] _icons =
     {
         // The character path: stars of ability upgrades, the stat and kind icons, the locked perk slot.
@@ -209,6 +229,16 @@ public static class SpriteStandIns
         if (Named(path, "interaction-icons/", _interactions) is { } interaction)
         {
             return interaction;
+        }
+
+        if (Named(path, "character-leveling/kinds/", _statKinds) is { } kind)
+        {
+            return kind;
+        }
+
+        if (Named(path, "character-leveling/icons/", _mainStats) is { } mainStat)
+        {
+            return mainStat;
         }
 
         foreach (var (word, codepoint, color) in _icons)
