@@ -37,6 +37,10 @@ public static class SpriteStandIns
         ("match-state/match-default-bg", 0, new Color(1f, 1f, 1f, 1f), new Color(0.08f, 0.1f, 0.16f, 0.78f)),
         ("match-state/match-highlighted-bg", 0, new Color(1f, 1f, 1f, 1f), new Color(0.3f, 0.08f, 0.12f, 0.85f)),
         ("match-finish/tasks/completed", 0xF00C, new Color(1f, 1f, 1f, 1f), new Color(0.22f, 0.7f, 0.36f, 1f)),
+        // The main menu's entries by style: gold where something waits, blue at rest, grey when out of use.
+        ("button-styles/main-menu/gold", 0, new Color(1f, 1f, 1f, 1f), new Color(0.86f, 0.6f, 0.1f, 1f)),
+        ("button-styles/main-menu/blue", 0, new Color(1f, 1f, 1f, 1f), new Color(0.16f, 0.3f, 0.52f, 1f)),
+        ("button-styles/main-menu/gray", 0, new Color(1f, 1f, 1f, 1f), new Color(0.3f, 0.32f, 0.36f, 1f)),
     };
 
     // One picture per emoji (its name is the sprite's last segment): a shape and a colour of its own.

@@ -305,12 +305,20 @@ internal static class MainMenuTemplate
         // The countdown's root: its unit letters look their words up under "Timer".
         timerRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var timer = timerRect.SceneObject.AddComponent<UITimerComponent>();
-        timer.ExpiredText = MenuUi.PlainText("Time", timerRect, new Vector2(100, 18), new Vector2(200, 36), string.Empty, 26);
+
+        // Once the next bag's time has come the countdown gives way to "Timer.Ready"; hidden until then.
+        Text ready = ClientUi.Label("Ready", timerRect, new Vector2(100, 18), new Vector2(200, 36), string.Empty, 28);
+        ready.Bold = true;
+        ready.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var readyText = ready.SceneObject.AddComponent<ZqTextComponent>();
+        readyText.Label = ready;
+        ready.SceneObject.SetActive(false);
+        timer.ExpiredText = readyText;
         RectTransform digitsRect = ClientUi.Box("Digits", timerRect, new Vector2(100, 18), new Vector2(200, 36));
         var digits = digitsRect.SceneObject.AddComponent<TimerContentComponent>();
         digits.Format = TimerSeparatorFormat.Letter;
-        digits.FirstUnit = TimerUnit(digitsRect, "First", 50);
-        digits.SecondUnit = TimerUnit(digitsRect, "Second", 150);
+        digits.FirstUnit = TimerUnit(digitsRect, "First", 62);
+        digits.SecondUnit = TimerUnit(digitsRect, "Second", 142);
         timer.DigitsContent = digits;
         loginButton.Timer = timer;
         view.LoginBonusButton = loginButton;
