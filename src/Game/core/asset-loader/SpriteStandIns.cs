@@ -95,13 +95,21 @@ public static class SpriteStandIns
     private static readonly Dictionary<string, (int Codepoint, Color Color)> _statKinds = new(StringComparer.OrdinalIgnoreCase)
     {
         ["Movement"] = (0xF050, new Color(0.78f, 0.94f, 1f, 1f)),
-        ["Agility"] = (0xF0E7, new Color(1f, 0.95f, 0.62f, 1f)),
+        ["Agility"] = (0xF074, new Color(1f, 0.95f, 0.62f, 1f)),
         ["Endurance"] = (0xF132, new Color(0.8f, 1f, 0.74f, 1f)),
         ["Deterrence"] = (0xF05B, new Color(0.98f, 0.8f, 1f, 1f)),
         ["Potion"] = (0xF0C3, new Color(0.88f, 0.9f, 1f, 1f)),
         ["Trap"] = (0xF1E2, new Color(1f, 0.86f, 0.62f, 1f)),
         ["Ability"] = (0xF0D0, new Color(0.8f, 0.9f, 1f, 1f)),
         ["Special"] = (0xF004, new Color(1f, 0.8f, 0.8f, 1f)),
+    };
+
+    // The icons of ability upgrades: the cooldown's clock and the two general ones.
+    private static readonly Dictionary<string, (int Codepoint, Color Color)> _abilityUpgrades = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Cooldown"] = (0xF017, new Color(0.7f, 0.9f, 1f, 1f)),
+        ["Any0"] = (0xF0E7, new Color(1f, 0.9f, 0.5f, 1f)),
+        ["Any1"] = (0xF0D0, new Color(0.95f, 0.75f, 1f, 1f)),
     };
 
     // The main stats of the two sides: an escapee's health and a catcher's damage.
@@ -238,6 +246,11 @@ public static class SpriteStandIns
         if (Named(path, "character-leveling/kinds/", _statKinds) is { } kind)
         {
             return kind;
+        }
+
+        if (Named(path, "character-leveling/ability/", _abilityUpgrades) is { } abilityUpgrade)
+        {
+            return abilityUpgrade;
         }
 
         if (Named(path, "character-leveling/icons/", _mainStats) is { } mainStat)

@@ -57,6 +57,16 @@ public sealed class StatPresentationTests
     }
 
     [Fact]
+    public void The_three_ability_upgrade_icons_draw_three_pictures()
+    {
+        var glyphs = Enum.GetValues<AbilityCharacterPathIcon.IconType>()
+            .Select(type => SpriteStandIns.Find("Sprites/character-leveling/ability/" + type)?.Codepoint)
+            .ToList();
+        Assert.All(glyphs, g => Assert.NotNull(g));
+        Assert.Equal(glyphs.Count, glyphs.Distinct().Count());
+    }
+
+    [Fact]
     public void A_stat_that_is_no_ability_upgrade_leaves_the_ability_icon_as_it_was()
     {
         using var scene = new StatScene();
