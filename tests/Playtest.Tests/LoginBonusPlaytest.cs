@@ -5,7 +5,8 @@ namespace HollowOfThorns.Playtest.Tests;
 /// <summary>
 /// The login bonus as a person meets it: "Daily login" on the main menu opens the bag of the day with its claim
 /// button, the claim takes it and closes the screen, and the screen opened again shows the bags to come with the
-/// countdown to the next; its close button returns to the menu. A screenshot at every screen.
+/// countdown to the next; its close button returns to the menu. A screenshot at every screen, and of the menu's entry
+/// counting down after the claim.
 /// </summary>
 public sealed class LoginBonusPlaytest
 {
@@ -25,6 +26,7 @@ public sealed class LoginBonusPlaytest
 
         game.ClickUntil("Claim", "the menu after the claim", l => !l.Shows("LoginBonusScreen"));
         Settle(game, "the menu drawn");
+        game.Shot("login-bonus-menu-countdown");
 
         game.ClickUntil("LoginBonus", "the login bonus counting down to the next bag", l => l.Shows("LoginBonusScreen") && l.Button("Claim") == null && l.Button("Close") != null);
         Settle(game, "the path drawn");

@@ -11,6 +11,7 @@ using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Menu;
@@ -249,6 +250,7 @@ public sealed class MainMenuWindowTests
                         {
                             probe.PreviewDrawsLater = PreviewDraws(host);
                             probe.MenuShot = Shot(TestArtifacts.NewFile("main-menu-badges.png"));
+                            probe.LoginEntry = LoginEntry(menu);
                             probe.PlayClicked = true;
                             menu.OptionsButton!.Click.Invoke();
                         }
@@ -281,6 +283,9 @@ public sealed class MainMenuWindowTests
         Assert.True(settingsShown, "the settings entry is in the popup");
         Assert.False(communityShown, "a new player has no community entry yet");
 
+        // A new player's first bag is due at once: the daily-login entry says so on a plain gold background.
+        Assert.Equal("Ready! on gold, white tint", probe.LoginEntry);
+
         // The character previews of a still menu are drawn once, not every frame.
         Assert.NotNull(probe.PreviewDraws);
         Assert.NotEmpty(probe.PreviewDraws);
@@ -293,6 +298,18 @@ public sealed class MainMenuWindowTests
     }
 
     private static bool Shot(string file) => WindowScenario.Shot(file);
+
+    /// <summary>What the daily-login entry shows in place of its countdown, the style sprite's last word and the background's tint.</summary>
+    private static string LoginEntry(MainMenuScreen menu)
+    {
+        LoginBonusButton entry = menu.LoginBonusButton!;
+        ZqTextComponent? ready = entry.Timer!.ExpiredText;
+        string shown = ready != null && ready.SceneObject.ActiveInHierarchy ? ready.LocalizedText : "(no ready text)";
+        HollowOfThorns.Platform.Ui.Image background = entry.Styler!.Background!;
+        string style = background.Sprite?.Name[(background.Sprite.Name.LastIndexOf('/') + 1)..] ?? "(no style)";
+        string tint = background.Color == Color.White ? "white tint" : "tinted " + background.Color;
+        return shown + " on " + style + ", " + tint;
+    }
 
     /// <summary>How often each off-screen camera that redraws only on change has drawn so far.</summary>
     private static int[] PreviewDraws(EngineHost host) =>
@@ -319,6 +336,8 @@ public sealed class MainMenuWindowTests
         public string? Menu { get; set; }
 
         public bool MenuShot { get; set; }
+
+        public string? LoginEntry { get; set; }
 
         public int[]? PreviewDraws { get; set; }
 

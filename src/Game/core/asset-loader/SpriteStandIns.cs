@@ -37,6 +37,10 @@ public static class SpriteStandIns
         ("match-state/match-default-bg", 0, new Color(1f, 1f, 1f, 1f), new Color(0.08f, 0.1f, 0.16f, 0.78f)),
         ("match-state/match-highlighted-bg", 0, new Color(1f, 1f, 1f, 1f), new Color(0.3f, 0.08f, 0.12f, 0.85f)),
         ("match-finish/tasks/completed", 0xF00C, new Color(1f, 1f, 1f, 1f), new Color(0.22f, 0.7f, 0.36f, 1f)),
+        // The main menu's entries by style: gold where something waits, blue at rest, grey when out of use.
+        ("button-styles/main-menu/gold", 0, new Color(1f, 1f, 1f, 1f), new Color(0.86f, 0.6f, 0.1f, 1f)),
+        ("button-styles/main-menu/blue", 0, new Color(1f, 1f, 1f, 1f), new Color(0.16f, 0.3f, 0.52f, 1f)),
+        ("button-styles/main-menu/gray", 0, new Color(1f, 1f, 1f, 1f), new Color(0.3f, 0.32f, 0.36f, 1f)),
     };
 
     // One picture per emoji (its name is the sprite's last segment): a shape and a colour of its own.
@@ -85,6 +89,34 @@ public static class SpriteStandIns
         ["SelfHealing"] = (0xF0FA, new Color(1f, 0.45f, 0.5f, 1f)),
         ["Teleport"] = (0xF1CE, new Color(0.7f, 0.45f, 1f, 1f)),
         ["OpenChest"] = (0xF187, new Color(0.9f, 0.62f, 0.3f, 1f)),
+    };
+
+    // One picture per stat kind (the sprite's last segment), pale over the kind's coloured background.
+    private static readonly Dictionary<string, (int Codepoint, Color Color)> _statKinds = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Movement"] = (0xF050, new Color(0.78f, 0.94f, 1f, 1f)),
+        ["Agility"] = (0xF074, new Color(1f, 0.95f, 0.62f, 1f)),
+        ["Endurance"] = (0xF132, new Color(0.8f, 1f, 0.74f, 1f)),
+        ["Deterrence"] = (0xF05B, new Color(0.98f, 0.8f, 1f, 1f)),
+        ["Potion"] = (0xF0C3, new Color(0.88f, 0.9f, 1f, 1f)),
+        ["Trap"] = (0xF1E2, new Color(1f, 0.86f, 0.62f, 1f)),
+        ["Ability"] = (0xF0D0, new Color(0.8f, 0.9f, 1f, 1f)),
+        ["Special"] = (0xF004, new Color(1f, 0.8f, 0.8f, 1f)),
+    };
+
+    // The icons of ability upgrades: the cooldown's clock and the two general ones.
+    private static readonly Dictionary<string, (int Codepoint, Color Color)> _abilityUpgrades = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Cooldown"] = (0xF017, new Color(0.7f, 0.9f, 1f, 1f)),
+        ["Any0"] = (0xF0E7, new Color(1f, 0.9f, 0.5f, 1f)),
+        ["Any1"] = (0xF0D0, new Color(0.95f, 0.75f, 1f, 1f)),
+    };
+
+    // The main stats of the two sides: an escapee's health and a catcher's damage.
+    private static readonly Dictionary<string, (int Codepoint, Color Color)> _mainStats = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Health"] = (0xF004, new Color(1f, 0.42f, 0.45f, 1f)),
+        ["Damage"] = (0xF255, new Color(1f, 0.62f, 0.4f, 1f)),
     };
 
     private static readonly (string Word, int Codepoint, Color Color)[] _icons =
@@ -209,6 +241,21 @@ public static class SpriteStandIns
         if (Named(path, "interaction-icons/", _interactions) is { } interaction)
         {
             return interaction;
+        }
+
+        if (Named(path, "character-leveling/kinds/", _statKinds) is { } kind)
+        {
+            return kind;
+        }
+
+        if (Named(path, "character-leveling/ability/", _abilityUpgrades) is { } abilityUpgrade)
+        {
+            return abilityUpgrade;
+        }
+
+        if (Named(path, "character-leveling/icons/", _mainStats) is { } mainStat)
+        {
+            return mainStat;
         }
 
         foreach (var (word, codepoint, color) in _icons)

@@ -42,8 +42,10 @@ internal sealed class InfoPopupsScene : IDisposable
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         RectTransform rect = RectTransform.Create("Info", canvas.RectTransform);
         rect.FillParent();
-        StatPopup = InfoPageTemplates.Popup("StatPopup", rect, 4, out _, out RectTransform statRows, out var statAnimation)
+        StatPopup = InfoPageTemplates.Popup("StatPopup", rect, 4, out RectTransform statContent, out RectTransform statRows, out var statAnimation)
             .SceneObject.AddComponent<StatCollectorsCharacterUpgradeInfoPagePopup>();
+        StatPopup.SizedContent = statContent;
+        StatPopup.ChromeHeight = InfoPageTemplates.PopupChromeHeight;
         StatPopup.RowsContainer = statRows;
         StatPopup.AnimationController = statAnimation;
         StatPopup.RowFactory = parent => Row(parent, InfoPageTemplates.BuildStatRow);
@@ -179,6 +181,33 @@ public sealed class InfoPopupsTests
         Assert.Equal(CharacterStatKind.Movement, scene.StatPopup.Kind);
         Assert.Equal(new CharacterStatType?[] { CharacterStatType.IncreaseMovementSpeed }, InfoPopupsScene.Rows(scene.StatPopup));
         Assert.False(scene.StatPopup.IsHidden);
+    }
+
+    [Fact]
+    public void The_stat_popup_fits_its_rows_and_keeps_its_top_at_the_tapped_point()
+    {
+        using var scene = new InfoPopupsScene();
+        scene.Controller.Setup(Tree(), PathTrees.Escapee);
+        RectTransform content = scene.StatPopup.SizedContent!;
+        var tapped = new Vector3(1200, 800, 0);
+
+        scene.Controller.ShowStat(tapped, CharacterStatKind.Movement);
+        scene.PastTween();
+        Assert.Single(scene.StatPopup.Views);
+        Assert.Equal(InfoPageTemplates.PopupChromeHeight + InfoPageTemplates.RowSize.Y, content.SizeDelta.Y, 3);
+        Assert.Equal(tapped.Y, content.Transform.Position.Y, 3);
+
+        scene.Controller.ShowStat(tapped, CharacterStatKind.Agility);
+        scene.PastTween();
+        Assert.Equal(3, scene.StatPopup.Views.Count);
+        float spacing = scene.StatPopup.RowsContainer.SceneObject.GetComponent<VerticalLayoutGroup>()!.Spacing;
+        Assert.Equal(InfoPageTemplates.PopupChromeHeight + (3 * InfoPageTemplates.RowSize.Y) + (2 * spacing), content.SizeDelta.Y, 3);
+        Assert.Equal(tapped.Y, content.Transform.Position.Y, 3);
+
+        // Every row lies inside the panel.
+        scene.Host.Step(0.02f);
+        float bottom = content.Transform.Position.Y - content.SizeDelta.Y;
+        Assert.All(scene.StatPopup.Views, row => Assert.True(row.Transform.Position.Y > bottom, "a row below the panel"));
     }
 
     [Fact]

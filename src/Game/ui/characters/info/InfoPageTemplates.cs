@@ -20,6 +20,9 @@ internal static class InfoPageTemplates
     public static readonly Vector2 CollectorSize = new(300, 110);
     public static readonly Vector2 RowSize = new(520, 70);
 
+    /// <summary>A popup's height besides its rows: the title above them and the margin below.</summary>
+    public const float PopupChromeHeight = 120f;
+
     public static IReadOnlyList<string> Register(TemplateRegistry templates)
     {
         ArgumentNullException.ThrowIfNull(templates);
@@ -95,13 +98,13 @@ internal static class InfoPageTemplates
     {
         RectTransform anchor = ClientUi.Box(name, parent, Vector2.Zero, Vector2.Zero);
         anchor.AnchorMin = anchor.AnchorMax = Vector2.Zero;
-        content = ClientUi.Box("Content", anchor, Vector2.Zero, new Vector2(RowSize.X + 40, 120 + (rows * RowSize.Y)));
+        content = ClientUi.Box("Content", anchor, Vector2.Zero, new Vector2(RowSize.X + 40, PopupChromeHeight + (rows * RowSize.Y)));
         content.Pivot = new Vector2(0f, 1f);
         content.AnchoredPosition = Vector2.Zero;
         Image panel = content.SceneObject.AddComponent<Image>();
         panel.Color = new Color(0.06f, 0.08f, 0.13f, 0.97f);
         panel.RaycastTarget = false;
-        rowsContainer = PathUi.Stretch("Rows", content, Vector2.Zero, Vector2.One, new Vector2(20, 20), new Vector2(-20, -100));
+        rowsContainer = PathUi.Stretch("Rows", content, Vector2.Zero, Vector2.One, new Vector2(20, 20), new Vector2(-20, 20 - PopupChromeHeight));
         var stack = rowsContainer.SceneObject.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 6;
         stack.ChildAlignment = UiAlignment.UpperCenter;

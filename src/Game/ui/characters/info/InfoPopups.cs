@@ -131,6 +131,14 @@ public abstract class InfoPagePopup<TRow> : Behaviour
     /// <summary>Shows toasts; the app's toasts by default.</summary>
     public IToastManager? Toasts { get; set; }
 
+    /// <summary>
+    /// The panel that fits its rows at every filling, when set: <see cref="ChromeHeight"/> (title and margins) plus
+    /// the rows and the gaps between them, its top edge kept where it is.
+    /// </summary>
+    public RectTransform? SizedContent { get; set; }
+
+    public float ChromeHeight { get; set; }
+
     public IReadOnlyList<TRow> Views => _views;
 
     public bool IsHidden => _isHidden;
@@ -212,8 +220,28 @@ public abstract class InfoPagePopup<TRow> : Behaviour
             _views.Add(row);
         }
 
+        FitRows();
         MoveTo(worldPosition);
         return true;
+    }
+
+    private void FitRows()
+    {
+        if (SizedContent == null)
+        {
+            return;
+        }
+
+        float rows = 0f;
+        foreach (TRow row in _views)
+        {
+            rows += row.SceneObject.GetComponent<LayoutElement>() is { PreferredHeight: > 0f } element
+                ? element.PreferredHeight
+                : row.SceneObject.GetComponent<RectTransform>()?.SizeDelta.Y ?? 0f;
+        }
+
+        float spacing = RowsContainer.SceneObject.GetComponent<VerticalLayoutGroup>()?.Spacing ?? 0f;
+        SizedContent.SetSize(UiAxis.Vertical, ChromeHeight + rows + (spacing * Math.Max(0, _views.Count - 1)));
     }
 
     /// <summary>Moves the popup's rectangle so that its pivot lands on <paramref name="worldPosition"/>.</summary>

@@ -203,6 +203,8 @@ internal static class InfoPageLayout
         titleRect.AnchoredPosition = new Vector2(0, -50);
         popup.RowsContainer = rows;
         popup.AnimationController = animation;
+        popup.SizedContent = content;
+        popup.ChromeHeight = InfoPageTemplates.PopupChromeHeight;
         return popup;
     }
 
@@ -220,6 +222,8 @@ internal static class InfoPageLayout
         descriptionRect.AnchoredPosition = new Vector2(0, -80);
         popup.RowsContainer = rows;
         popup.AnimationController = animation;
+        popup.SizedContent = content;
+        popup.ChromeHeight = InfoPageTemplates.PopupChromeHeight;
         return popup;
     }
 

@@ -54,10 +54,16 @@ public class StyledButtonComponent : ButtonComponent, IStyledButton
     }
 }
 
-/// <summary>The background of a main-menu button by its style ("button-styles/main-menu/{style}"). Main thread only.</summary>
+/// <summary>
+/// The background of a main-menu button by its style ("button-styles/main-menu/{style}"). The style's sprite carries
+/// the style's colour, so the background shows it untinted; without a sprite the button keeps its own colour. Main
+/// thread only.
+/// </summary>
 public sealed class MainMenuButtonStylerComponent : Behaviour
 {
     public const string PathToSprites = "button-styles/main-menu";
+
+    private Color? _ownColor;
 
     public Image? Background { get; set; }
 
@@ -65,10 +71,15 @@ public sealed class MainMenuButtonStylerComponent : Behaviour
 
     public void Set(MainMenuButtonStyle style)
     {
-        if (Background != null)
+        if (Background == null)
         {
-            Background.Sprite = ResourceLoader?.LoadSpriteOrFallback(PathToSprites, style.ToString());
+            return;
         }
+
+        _ownColor ??= Background.Color;
+        Sprite? sprite = ResourceLoader?.LoadSpriteOrFallback(PathToSprites, style.ToString());
+        Background.Sprite = sprite;
+        Background.Color = sprite != null ? Color.White : _ownColor.Value;
     }
 }
 

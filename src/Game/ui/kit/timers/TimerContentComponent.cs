@@ -89,8 +89,10 @@ public sealed class TimerContentComponent : Behaviour
         {
             case TimerSeparatorFormat.Letter:
                 delimiter.SceneObject.SetActive(true);
-                delimiter.EnableLocalization();
+
+                // The key first: a letter that looked itself up before it knew its unit would miss a key.
                 delimiter.SetLocalizationKey(key);
+                delimiter.EnableLocalization();
                 break;
             case TimerSeparatorFormat.Colon:
                 delimiter.SceneObject.SetActive(!isLast);

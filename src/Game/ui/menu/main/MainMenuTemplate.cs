@@ -301,10 +301,43 @@ internal static class MainMenuTemplate
         ClientUi.Label("Title", loginBox, new Vector2(110, 105), new Vector2(200, 40), "Daily login", 28);
         loginButton.StreakText = ClientUi.Label("Streak", loginBox, new Vector2(110, 65), new Vector2(200, 40), "0", 36);
         RectTransform timerRect = ClientUi.Box("Timer", loginBox, new Vector2(110, 25), new Vector2(200, 36));
+
+        // The countdown's root: its unit letters look their words up under "Timer".
+        timerRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var timer = timerRect.SceneObject.AddComponent<UITimerComponent>();
-        timer.ExpiredText = MenuUi.PlainText("Time", timerRect, new Vector2(100, 18), new Vector2(200, 36), string.Empty, 26);
+
+        // Once the next bag's time has come the countdown gives way to "Timer.Ready"; hidden until then.
+        Text ready = ClientUi.Label("Ready", timerRect, new Vector2(100, 18), new Vector2(200, 36), string.Empty, 28);
+        ready.Bold = true;
+        ready.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var readyText = ready.SceneObject.AddComponent<ZqTextComponent>();
+        readyText.Label = ready;
+        ready.SceneObject.SetActive(false);
+        timer.ExpiredText = readyText;
+        RectTransform digitsRect = ClientUi.Box("Digits", timerRect, new Vector2(100, 18), new Vector2(200, 36));
+        var digits = digitsRect.SceneObject.AddComponent<TimerContentComponent>();
+        digits.Format = TimerSeparatorFormat.Letter;
+        digits.FirstUnit = TimerUnit(digitsRect, "First", 62);
+        digits.SecondUnit = TimerUnit(digitsRect, "Second", 142);
+        timer.DigitsContent = digits;
         loginButton.Timer = timer;
         view.LoginBonusButton = loginButton;
+    }
+
+    /// <summary>One unit of the countdown: its number and, after it, the unit's letter.</summary>
+    private static TimerContentUnit TimerUnit(RectTransform parent, string name, float centreX)
+    {
+        RectTransform rect = ClientUi.Box(name, parent, new Vector2(centreX, 18), new Vector2(100, 36));
+        var unit = rect.SceneObject.AddComponent<TimerContentUnit>();
+        ZqTextComponent digit = MenuUi.PlainText("Digit", rect, new Vector2(35, 18), new Vector2(60, 36), string.Empty, 26);
+        digit.Alignment = UiAlignment.MiddleRight;
+        unit.Digit = digit;
+
+        // Plain until the countdown names its unit.
+        ZqTextComponent letter = MenuUi.PlainText("Letter", rect, new Vector2(78, 18), new Vector2(26, 36), string.Empty, 22);
+        letter.Alignment = UiAlignment.MiddleLeft;
+        unit.Delimiter = letter;
+        return unit;
     }
 
     /// <summary>The entry's background style; without the style sprites it keeps the entry's colour.</summary>

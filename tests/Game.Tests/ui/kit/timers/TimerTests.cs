@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Engine;
@@ -77,6 +78,57 @@ public sealed class TimerTests
         Assert.False(timer.DigitsContent!.SceneObject.ActiveSelf);
         scene.Localization.Host.StepFor(TimeSpan.FromSeconds(2), 0.25f);
         Assert.Equal(1, expired);
+    }
+
+    [Fact]
+    public void Plain_unit_letters_read_their_words_under_the_timer_root_and_miss_no_key()
+    {
+        using var scene = new KitScene(("Timer.Hour", "h", "ч"), ("Timer.Minute", "m", "м"), ("Timer.Second", "s", "с"));
+        var now = new DateTime(2026, 3, 1, 12, 0, 0);
+        RectTransform root = RectTransform.Create("Login", scene.Canvas.RectTransform);
+        root.SceneObject.SetActive(false);
+        root.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var timer = root.SceneObject.AddComponent<UITimerComponent>();
+        timer.LocalNow = () => now;
+        RectTransform digits = RectTransform.Create("Digits", root);
+        var content = digits.SceneObject.AddComponent<TimerContentComponent>();
+        content.Format = TimerSeparatorFormat.Letter;
+        content.FirstUnit = PlainUnit(digits, "First");
+        content.SecondUnit = PlainUnit(digits, "Second");
+        timer.DigitsContent = content;
+        root.SceneObject.SetActive(true);
+        scene.Step();
+        scene.Engine.SelectedRepository!.PopUsageStats();
+
+        timer.Begin(now.AddHours(10).AddMinutes(43));
+        scene.Step();
+        Assert.Equal(("10", "h", "43", "m"), (content.FirstUnit.Digit!.LocalizedText, content.FirstUnit.Delimiter!.LocalizedText, content.SecondUnit.Digit!.LocalizedText, content.SecondUnit.Delimiter!.LocalizedText));
+
+        now = now.AddHours(10).AddMinutes(42);
+        scene.Localization.Host.StepUntil(() => content.SecondUnit.Delimiter.LocalizedText == "s", "the countdown to reach seconds");
+        Assert.Equal("m", content.FirstUnit.Delimiter.LocalizedText);
+        Assert.Empty(scene.Engine.SelectedRepository!.PopUsageStats());
+    }
+
+    private static TimerContentUnit PlainUnit(RectTransform parent, string name)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        var unit = rect.SceneObject.AddComponent<TimerContentUnit>();
+        unit.Digit = PlainText(rect, "Digit");
+        unit.Delimiter = PlainText(rect, "Letter");
+        return unit;
+    }
+
+    private static ZqTextComponent PlainText(RectTransform parent, string name)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        var label = rect.SceneObject.AddComponent<Platform.Ui.Text>();
+        label.RaycastTarget = false;
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var text = rect.SceneObject.AddComponent<ZqTextComponent>();
+        text.Label = label;
+        text.DisableLocalization();
+        return text;
     }
 
     [Fact]
