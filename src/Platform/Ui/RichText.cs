@@ -144,7 +144,8 @@ internal static class RichText
         }
 
         // A link only marks its words as a link target (a component of the label opens it); it changes no style.
-        if (ValueOf(tag, "link=") is { Length: > 0 })
+        // A link without an address (none configured) is read the same way and opens nothing.
+        if (ValueOf(tag, "link=") != null)
         {
             return true;
         }

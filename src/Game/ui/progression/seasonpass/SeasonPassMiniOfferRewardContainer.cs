@@ -31,13 +31,20 @@ public sealed class SeasonPassMiniOfferRewardContainer : Behaviour
     {
         GoldUserReward => 0,
         GemUserReward => 1,
-        ChestUserReward chest => 6 - ChestExtensions.GetChestWeight(chest.ChestDefinition.GetChestName()),
+        ChestUserReward chest => 6 - ChestWeight(chest),
         EntityUserReward { Entity: CharacterEntity } => 7,
         EntityUserReward => 8,
         CharacterTokenReward => 9,
         SeasonPassXpUserReward => 10,
         _ => 1000,
     };
+
+    /// <summary>The chest's weight; a chest of no known kind (shown as "Mysterious") weighs 0, as an unknown name does.</summary>
+    private static int ChestWeight(ChestUserReward chest)
+    {
+        string name = chest.ChestDefinition.GetChestName();
+        return ChestExtensions.GetChestResourceName(name) == null ? 0 : ChestExtensions.GetChestWeight(name);
+    }
 
     public void Render(IReadOnlyCollection<IZqUserReward> rewards)
     {

@@ -125,6 +125,7 @@ internal static class SeasonPassOfferTemplates
         view.HeroNameText.DisableLocalization();
         CommonUi.Text("Title", rect, new Vector2(630, 450), new Vector2(500, 80), "Season Pass", 54);
         view.AndMoreThanText = CommonUi.Text("AndMore", rect, new Vector2(630, 330), new Vector2(500, 120), "and more than <size={SIZE}>{COUNT}</size> rewards", 36);
+        view.AndMoreThanText.Label!.RichText = true;
         view.TermsAndConditionsText = TermsText(rect, new Vector2(630, 60), new Vector2(500, 50), "Terms: <link={TERMS_LINK}><u>terms and conditions</u></link>");
         view.PurchaseButton = SeasonPassScreenTemplates.PriceButton(rect, new Vector2(630, 180), new Vector2(320, 70), "Purchase");
     }
@@ -134,6 +135,7 @@ internal static class SeasonPassOfferTemplates
     {
         ZqTextComponent text = CommonUi.Text("Terms", parent, centre, size, shown, 26);
         text.Label!.RaycastTarget = true;
+        text.Label.RichText = true;
         text.Label.SceneObject.AddComponent<RichTextLinkComponent>();
         return text;
     }
