@@ -7,11 +7,9 @@ using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Config;
-using HollowOfThorns.Game.Tests.Ui.Kit.Pricing;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Game.Tests.Ui.Menu;
 using HollowOfThorns.Observable;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Characters;
@@ -39,7 +37,7 @@ public sealed class SeasonPassOfferTests : IDisposable
         ("SeasonPassOffer.Terms", "Read the <link={TERMS_LINK}>terms</link>", "Условия: <link={TERMS_LINK}>условия</link>"));
 
     private readonly ClientRepositoryPresentation _repository;
-    private readonly RecordingLoader _loader = new();
+    private readonly Kit.Pricing.RecordingLoader _loader = new();
 
     public SeasonPassOfferTests()
     {
@@ -72,7 +70,7 @@ public sealed class SeasonPassOfferTests : IDisposable
             new EntityUserReward("goliath", null, GoliathCharacter, _ => true),
             Chest("wooden-a", "wooden"),
             Chest("legendary", "legendary"),
-            new FeatureAccessUserReward("feature", null, ThornhollowFeatureAccessType.Perks, _ => true),
+            new FeatureAccessUserReward("feature", null, ThornhollowFeatureAccessType.Missions, _ => true),
             Chest("wooden-b", "wooden"),
             new GemUserReward("gems", null, 5, _ => true),
             new GoldUserReward("gold-a", null, 100, _ => true),
@@ -108,7 +106,7 @@ public sealed class SeasonPassOfferTests : IDisposable
         SeasonPassMiniOfferRewardView row = Container(1).Views[0];
         IZqUserReward reward = kind == "skin"
             ? new EntityUserReward("ghost", null, new SkinEntity("rab_ghost", RabCharacter, "ghost", EntityRarityType.Epic), _ => true)
-            : new FeatureAccessUserReward("feature", null, ThornhollowFeatureAccessType.Perks, _ => true);
+            : new FeatureAccessUserReward("feature", null, ThornhollowFeatureAccessType.Missions, _ => true);
 
         Exception thrown = Assert.Throws(error, () => row.Render(reward, 1));
 
@@ -171,7 +169,7 @@ public sealed class SeasonPassOfferTests : IDisposable
         Assert.StartsWith("Read the <link=https://" + LegalHost + "/t", terms, StringComparison.Ordinal);
         Assert.DoesNotContain("<color", terms, StringComparison.Ordinal);
         Assert.Equal("terms", view.TermsAndConditionsText.Label!.DisplayedText[^5..]);
-        Assert.Empty(presenter.Calls.Where(c => c == "Show"));
+        Assert.DoesNotContain("Show", presenter.Calls);
     }
 
     [Theory]
@@ -203,7 +201,7 @@ public sealed class SeasonPassOfferTests : IDisposable
     private static ClientRepositoryPresentation Repository(string offerCharacter)
     {
         // The offer character is named by index: find the index the repository gives the wanted one.
-        string Json(int index) => "{\"gameModes\":{},\"seasonPass\":{\"offerCharacterIndex\":" + index + "},\"entities\":{\"escapees\":{\"Rab\":" + Rab + "},\"catchers\":{\"Goliath\":" + Goliath + "}}}";
+        string Json(int index) => "{\"gameModes\":{\"register\":[]},\"seasonPass\":{\"offerCharacterIndex\":" + index + "},\"entities\":{\"escapees\":{\"Rab\":" + Rab + "},\"catchers\":{\"Goliath\":" + Goliath + "}}}";
         ClientRepositoryPresentation probe = ConfigTestContent.Parse<ClientRepositoryDto>(Json(0)).ToPresentation(new EntitiesFactory(EntitiesFactory.ParseVersionNumber("1.2.3")));
         int index = probe.Entities.AllCharacters.FirstOrDefault(c => c.EntityId == offerCharacter)?.Index ?? 999;
         return ConfigTestContent.Parse<ClientRepositoryDto>(Json(index)).ToPresentation(new EntitiesFactory(EntitiesFactory.ParseVersionNumber("1.2.3")));
@@ -262,7 +260,7 @@ public sealed class SeasonPassOfferTests : IDisposable
     {
         RectTransform rect = KitScene.Box("ProOffer", _scene.Canvas.RectTransform, new Vector2(960, 540), new Vector2(800, 800));
         var card = rect.SceneObject.AddComponent<SeasonPassMiniProOffer>();
-        rect.SceneObject.AddComponent<App.Localization.ZqContextBoundBehaviour>();
+        rect.SceneObject.AddComponent<HollowOfThorns.App.Localization.ZqContextBoundBehaviour>();
         card.Repository = () => _repository;
         card.ValueText = Text<ZqTextComponent>("Value", rect);
         card.TermsAndConditionsText = Text<ZqTextComponent>("Terms", rect);
@@ -274,7 +272,7 @@ public sealed class SeasonPassOfferTests : IDisposable
     {
         RectTransform rect = KitScene.Box("ShopCard", _scene.Canvas.RectTransform, new Vector2(960, 540), new Vector2(900, 500));
         var view = rect.SceneObject.AddComponent<SeasonPassOfferView>();
-        rect.SceneObject.AddComponent<App.Localization.ZqContextBoundBehaviour>();
+        rect.SceneObject.AddComponent<HollowOfThorns.App.Localization.ZqContextBoundBehaviour>();
         view.Repository = () => _repository;
         view.AndMoreThanText = Text<ZqTextComponent>("AndMore", rect);
         view.TermsAndConditionsText = Text<ZqTextComponent>("Terms", rect);
@@ -297,7 +295,7 @@ public sealed class SeasonPassOfferTests : IDisposable
     {
         RectTransform rect = KitScene.Box(name, parent, new Vector2(200, 40), new Vector2(400, 60));
         rect.SceneObject.AddComponent<Text>();
-        rect.SceneObject.AddComponent<App.Localization.ZqContextBoundBehaviour>();
+        rect.SceneObject.AddComponent<HollowOfThorns.App.Localization.ZqContextBoundBehaviour>();
         return rect.SceneObject.AddComponent<T>();
     }
 }
