@@ -6,14 +6,13 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Progression;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Ui.Store;
+namespace HollowOfThorns.Ui.Progression;
 
 /// <summary>
-/// The two cards of the season-pass purchase screen: the Premium card gets the season-pass offer, the Pro card the
-/// discounted Pro offer when there is one, else the Pro offer. A card without an offer, or one that fails to set up,
+/// The two cards of the store's season-pass purchase screen (laid out from this folder): the Premium card gets the
+/// season-pass offer, the Pro card the discounted Pro offer when there is one, else the Pro offer. A card without an offer, or one that fails to set up,
 /// is hidden and logged. A paid price buys the card's offer; a purchase that fails gives the shown price back and
 /// shows the error toast. Main thread only.
 /// </summary>
