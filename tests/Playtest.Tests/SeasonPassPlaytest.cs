@@ -4,8 +4,8 @@ namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>
 /// The season pass as a person meets it: the main menu's Season tile opens the track with the banner, a tap on a
-/// reward the new player has not reached yet explains itself with a toast, and Back returns to the menu. A
-/// screenshot at every step.
+/// reward the new player has not reached yet explains itself with a toast, the banner opens the pass offers, and Back
+/// returns to the track and then to the menu. A screenshot at every step.
 /// </summary>
 public sealed class SeasonPassPlaytest
 {
@@ -20,6 +20,9 @@ public sealed class SeasonPassPlaytest
         person.WaitForMainMenu("main-menu");
         game.Shot("season-pass-menu-tile");
 
+        // The tile takes taps once the running event has arrived.
+        game.WaitFor("the season tile ready", l => l.Button("SeasonPass") != null, Person.ScreenDeadline);
+
         game.ClickUntil("SeasonPass", "the season pass with its track", l => l.Shows("SeasonPassScreen") && l.Button("FreeReward") != null);
         Settle(game, "the track and the banner drawn");
         game.Shot("season-pass-track");
@@ -28,6 +31,13 @@ public sealed class SeasonPassPlaytest
         game.Click(reward);
         Settle(game, "the locked reward's toast");
         game.Shot("season-pass-locked-reward");
+
+        // The banner leads to the pass offers: the Premium and the Pro card side by side.
+        game.ClickUntil("Banner", "the season pass offers", l => l.Shows("SeasonPassOfferScreen"));
+        Settle(game, "the offer cards drawn");
+        game.Shot("season-pass-offers");
+        game.ClickUntil("Back", "the track again", l => l.Shows("SeasonPassScreen") && !l.Shows("SeasonPassOfferScreen"));
+        Settle(game, "the track drawn again");
 
         game.ClickUntil("Back", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("SeasonPassScreen"));
         Settle(game, "the main menu drawn");

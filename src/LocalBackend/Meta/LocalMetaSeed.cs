@@ -17,6 +17,8 @@ public static class LocalMetaSeed
     public const string DefaultPresetName = "default";
     public const string NoTutorialPresetName = "no_tutorial";
     public const string SeasonPassEventId = "season_1";
+    public const string SeasonPassPremiumOffer = "season_pass_premium";
+    public const string SeasonPassProOffer = "season_pass_pro";
     public const string LevelUpPriceIdFormat = "character_level_{0}";
     public const string PerkLevelUpPriceIdFormat = "perk_level_{0}";
     public const string PathNodePriceId = "price_path_node";
@@ -340,6 +342,8 @@ public static class LocalMetaSeed
             ["price_gift"] = new GiftPriceParametersClientIntegration("local"),
             ["price_money_starter"] = new MoneyPriceParametersClientIntegration("starter_pack"),
             ["price_money_gems"] = new MoneyPriceParametersClientIntegration("gems_small"),
+            ["price_money_season_pass_premium"] = new MoneyPriceParametersClientIntegration(SeasonPassPremiumOffer),
+            ["price_money_season_pass_pro"] = new MoneyPriceParametersClientIntegration(SeasonPassProOffer),
             ["price_subscription_golden"] = new SubscriptionPriceParametersClientIntegration("golden_pass", 3, 30),
             ["price_golden_pass"] = new GoldenPassPriceParametersClientIntegration(),
             [PathNodePriceId] = new GoldPriceParametersClientIntegration(50),
@@ -382,6 +386,8 @@ public static class LocalMetaSeed
         ["reward_sp_premium"] = new SeasonPassPremiumRewardParametersClientIntegration("rewards/sp_premium"),
         ["reward_sp_pro"] = new SeasonPassProRewardParametersClientIntegration("rewards/sp_pro"),
         ["reward_pack_starter"] = new PackRewardParametersClientIntegration(new List<string> { "reward_gold_250", "reward_gems_20", "reward_entity_sup" }, "rewards/pack"),
+        ["reward_pack_sp_premium"] = new PackRewardParametersClientIntegration(new List<string> { "reward_sp_premium" }, "rewards/sp_premium"),
+        ["reward_pack_sp_pro"] = new PackRewardParametersClientIntegration(new List<string> { "reward_sp_pro" }, "rewards/sp_pro"),
     };
 
     /// <summary>The character entity each skin sold here belongs to: a skin is sold only to the owner of its character.</summary>
@@ -402,6 +408,8 @@ public static class LocalMetaSeed
         ["character_sup"] = new ProductClientIntegration(ProductCategory.Character, "price_gold_500", "reward_entity_sup"),
         ["skin_rab_winter"] = new ProductClientIntegration(ProductCategory.Character, "price_gold_500", "reward_entity_rab_winter"),
         ["skin_sup_winter"] = new ProductClientIntegration(ProductCategory.Character, "price_gold_500", "reward_entity_sup_winter"),
+        [SeasonPassPremiumOffer] = new ProductClientIntegration(ProductCategory.Offer, "price_money_season_pass_premium", "reward_pack_sp_premium"),
+        [SeasonPassProOffer] = new ProductClientIntegration(ProductCategory.Offer, "price_money_season_pass_pro", "reward_pack_sp_pro"),
     };
 
     private static PresetQuestsModel Quests()
@@ -604,7 +612,32 @@ public static class LocalMetaSeed
                             3),
                     },
                     3600),
+                SeasonPassOfferBranch(SeasonPassPremiumOffer, 5f),
+                SeasonPassOfferBranch(SeasonPassProOffer, 8f),
             },
             60,
             600);
+
+    /// <summary>
+    /// The season-pass offers, which the pass's purchase screen shows: in the shop's placement only, so that nothing
+    /// opens them full screen, in the one design the shop has for the pass, and sold for money, which the loopback
+    /// backend takes from no one.
+    /// </summary>
+    private static OfferBranchClientIntegration SeasonPassOfferBranch(string name, float profit) =>
+        new(
+            name,
+            new[]
+            {
+                new OfferClientIntegration(
+                    name,
+                    SeasonPassPremiumOffer,
+                    name,
+                    new[] { "shop" },
+                    new MatchOfferActivationTriggerClientIntegration(0),
+                    new TimeOfferExpirationClientIntegration(60 * 24 * 60),
+                    profit,
+                    null,
+                    0),
+            },
+            3600);
 }

@@ -9,7 +9,8 @@ namespace HollowOfThorns.Platform.Ui;
 /// <summary>
 /// Splits text with the supported tags into styled runs: <c>&lt;b&gt;</c>, <c>&lt;u&gt;</c>, <c>&lt;s&gt;</c>,
 /// <c>&lt;color=#RGB|#RGBA|#RRGGBB|#RRGGBBAA&gt;</c> and <c>&lt;size=N&gt;</c> (canvas units, or N% of the label's
-/// size), each closed by its end tag. Anything else between angle brackets is shown as written.
+/// size), each closed by its end tag; <c>&lt;link=ID&gt;</c> … <c>&lt;/link&gt;</c> is read and drawn as plain text.
+/// Anything else between angle brackets is shown as written.
 /// </summary>
 internal static class RichText
 {
@@ -138,6 +139,15 @@ internal static class RichText
                 }
 
                 return true;
+            case "/link":
+                return true;
+        }
+
+        // A link only marks its words as a link target (a component of the label opens it); it changes no style.
+        // A link without an address (none configured) is read the same way and opens nothing.
+        if (ValueOf(tag, "link=") != null)
+        {
+            return true;
         }
 
         var value = ValueOf(tag, "color=");

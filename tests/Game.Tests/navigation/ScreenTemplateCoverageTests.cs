@@ -22,7 +22,6 @@ public sealed class ScreenTemplateCoverageTests
     {
         ["ShopScreen"] = NotBuiltYet,
         ["OfferScreen"] = NotBuiltYet,
-        ["SeasonPassOfferScreen"] = NotBuiltYet,
         ["GoldenPassScreen"] = NotBuiltYet,
         ["GoldenPassInfoScreen"] = NotBuiltYet,
         ["ChestInfoScreen"] = NotBuiltYet,

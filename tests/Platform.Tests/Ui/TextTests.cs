@@ -57,4 +57,11 @@ public sealed class TextTests
         Assert.Equal("a<color=#nothex>b", RichText.Strip("a<color=#nothex>b"));
         Assert.Equal("ab", RichText.Strip("<u>a</u><s>b</s>"));
     }
+
+    [Theory]
+    [InlineData("Read the <link=\"https://help.example.org/terms\">terms</link>.", "Read the terms.")]
+    [InlineData("<link=https://help.example.org/terms><u>terms</u></link>", "terms")]
+    [InlineData("<link=>terms</link>", "terms")] // no address configured: still only the words
+    public void Link_tags_draw_as_their_words_alone(string value, string shown) =>
+        Assert.Equal(shown, RichText.Strip(value));
 }

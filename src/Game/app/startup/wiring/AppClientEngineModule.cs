@@ -188,7 +188,17 @@ public sealed class AppClientEngineModule : IZqDiModule
                 scope.Resolve<LoadingCover.Factory>().Create,
                 scope.Resolve<INavigation>()))
             .AsSingle();
-        container.Bind<IExternalInfoStorage>().FromMethod(_ => new HardcodedExternalInfoStorage(new ExternalInfoSettings())).AsSingle();
+        container.Bind<ExternalInfoSettings>().FromMethod(_ => new ExternalInfoSettings()).AsSingle();
+        container.Bind<IExternalInfoStorage>().FromMethod(scope => new HardcodedExternalInfoStorage(scope.Resolve<ExternalInfoSettings>())).AsSingle();
+
+        // Links in texts open only on the legal pages' host, and only when the build names one.
+        container.Bind<RichTextLinkSettings>()
+            .FromMethod(scope => new RichTextLinkSettings
+            {
+                AllowedHosts = scope.Resolve<ExternalInfoSettings>().LegalPagesHost is { Length: > 0 } host ? [host.Trim()] : [],
+            })
+            .AsSingle();
+        container.Bind<IUrlOpener>().To<ZqSystemUrlOpener>().AsSingle();
         container.Bind(typeof(IUserContext), typeof(UserContext), typeof(IZqUserReportingPublicUserIdProvider), typeof(IZqMatchmakingPublicIdProvider), typeof(IDisposable))
             .To<UserContext>()
             .AsSingle();

@@ -278,10 +278,10 @@ public sealed class SeasonPassRewardRenderer : Behaviour, IZqLocalizationContext
         switch (entity)
         {
             case CharacterEntity character:
-                SetGlobal(LocalizationFolderType.Characters, LocalizationKeyProvider.Instance.GetForCharacter(character.Index).NameKey);
+                SetGlobal(LocalizationFolderType.Characters, LocalizationKeyProvider.Instance.GetForCharacter(character.Index).NameKey, string.Empty);
                 break;
             case SkinEntity skin:
-                SetGlobal(LocalizationFolderType.Characters, SkinKeys.NameKey(skin));
+                SetGlobal(LocalizationFolderType.Characters, SkinKeys.NameKey(skin), string.Empty);
                 break;
         }
     }
@@ -290,7 +290,8 @@ public sealed class SeasonPassRewardRenderer : Behaviour, IZqLocalizationContext
     {
         string? resourceName = ChestExtensions.GetChestResourceName(reward.ChestDefinition.GetChestName());
         Show(ChestIcon, ResourceLoader?.LoadChestSprite(resourceName));
-        SetGlobal(LocalizationFolderType.Chests, reward.ChestDefinition.GetChestName());
+        string name = reward.ChestDefinition.GetChestName();
+        SetGlobal(LocalizationFolderType.Chests, name, name);
     }
 
     public void RenderCharacterToken(CharacterTokenReward reward)
@@ -326,8 +327,24 @@ public sealed class SeasonPassRewardRenderer : Behaviour, IZqLocalizationContext
         }
     }
 
-    private void SetGlobal(LocalizationFolderType folder, string? key)
+    /// <summary>
+    /// A localized count. The card is reused from a pool: the text it falls back to when the key has no entry is set
+    /// first, so it never shows what the card drew before.
+    /// </summary>
+    private void SetGlobal(LocalizationFolderType folder, string? key, string fallback)
     {
+        if (Count != null)
+        {
+            Count.DisableLocalization();
+            Count.Text = fallback;
+
+            // An empty text is not written to the label: clear it here.
+            if (Count.Label != null)
+            {
+                Count.Label.Value = fallback;
+            }
+        }
+
         if (Count != null && key != null)
         {
             Count.EnableLocalization();

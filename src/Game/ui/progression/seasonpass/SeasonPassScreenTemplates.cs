@@ -45,9 +45,10 @@ internal static class SeasonPassScreenTemplates
     [
         ScreenTemplates.RegisterScreen<SeasonPassScreen>(templates, BuildScreen, contextBound: true),
         RegisterPrefab(templates, SeasonPassNodesContainer.NodeTemplatePath, root => BuildNode(root)),
+        .. SeasonPassOfferTemplates.Register(templates),
     ];
 
-    private static string RegisterPrefab(TemplateRegistry templates, string path, System.Action<SceneObject> build)
+    internal static string RegisterPrefab(TemplateRegistry templates, string path, System.Action<SceneObject> build)
     {
         string full = ScreenTemplates.Prefabs + path;
         if (!templates.Contains(full))
@@ -398,9 +399,9 @@ internal static class SeasonPassScreenTemplates
         return image;
     }
 
-    private static PriceButtonComponent PriceButton(RectTransform parent, Vector2 centre, Vector2 size)
+    internal static PriceButtonComponent PriceButton(RectTransform parent, Vector2 centre, Vector2 size, string name = UnlockButtonName)
     {
-        RectTransform rect = ClientUi.Box(UnlockButtonName, parent, centre, size);
+        RectTransform rect = ClientUi.Box(name, parent, centre, size);
         var background = rect.SceneObject.AddComponent<Image>();
         background.Color = ClientUi.Accent;
         rect.SceneObject.AddComponent<ButtonStyleSetterComponent>();
@@ -420,14 +421,14 @@ internal static class SeasonPassScreenTemplates
         return button;
     }
 
-    private static ZqTextComponent Plain(string name, RectTransform parent, Vector2 centre, Vector2 size, float fontSize)
+    internal static ZqTextComponent Plain(string name, RectTransform parent, Vector2 centre, Vector2 size, float fontSize)
     {
         ZqTextComponent text = CommonUi.Text(name, parent, centre, size, string.Empty, fontSize);
         text.DisableLocalization();
         return text;
     }
 
-    private static ZqRootTextComponent RootText(string name, RectTransform parent, Vector2 centre, Vector2 size, string shown, float fontSize)
+    internal static ZqRootTextComponent RootText(string name, RectTransform parent, Vector2 centre, Vector2 size, string shown, float fontSize)
     {
         Text label = ClientUi.Label(name, parent, centre, size, shown, fontSize);
         label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
