@@ -1,13 +1,19 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Linq;
 using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Config;
+using HollowOfThorns.Core;
+using HollowOfThorns.Core.Managers.AssetLoader;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Rewards.Perks;
@@ -212,6 +218,128 @@ public sealed class SummaryRewardContainer : Behaviour
         if (PerkCanvasGroup != null)
         {
             PerkCanvasGroup.Alpha = 0f;
+        }
+    }
+}
+
+/// <summary>
+/// One card of the summary row: gold, gems and experience with their picture and number, tokens with the character's
+/// picture and "+{0}", a character or skin with its picture, its kind's label and its rarity's colours.
+/// </summary>
+public sealed class SummaryRewardCardView : Behaviour
+{
+    private static readonly (Color Inner, Color SubInner) _defaultStyle = (Rgb(0, 55, 125), Rgb(0, 82, 182));
+    private static readonly (Color Inner, Color SubInner) _greenStyle = (Rgb(46, 179, 72), Rgb(98, 232, 113));
+    private static readonly (Color Inner, Color SubInner) _lightBlueStyle = (Rgb(10, 126, 231), Rgb(18, 164, 244));
+    private static readonly (Color Inner, Color SubInner) _pinkStyle = (Rgb(138, 60, 218), Rgb(183, 93, 233));
+    private static readonly (Color Inner, Color SubInner) _goldStyle = (Rgb(236, 145, 14), Rgb(246, 188, 67));
+
+    public Image? InnerBackground { get; set; }
+
+    public Image? SubInnerBackground { get; set; }
+
+    public Image? Icon { get; set; }
+
+    public ZqTextComponent? CountText { get; set; }
+
+    public ZqTextComponent? EntityTypeText { get; set; }
+
+    public IZqResourceLoader ResourceLoader { get; set; } = ZqResourceLoader.Instance;
+
+    /// <summary>The inner colour of an entity card by the entity's rarity.</summary>
+    public static Color InnerColorOf(EntityRarityType rarity) => StyleOf(rarity).Inner;
+
+    public void Render(IRewardParameters record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        EntityTypeText?.SceneObject.SetActive(false);
+        CountText?.SceneObject.SetActive(true);
+        Apply(_defaultStyle);
+        switch (record)
+        {
+            case PerkRewardParameters:
+                throw new ArgumentException("Perk rewards are not supported in summary card", nameof(record));
+            case GoldRewardParameters gold:
+                SetIcon(ResourceLoader.LoadCountableRewardResourceSprite(new GoldRewardParametersClientIntegration(gold.Count, null)));
+                SetCount(gold.Count.ToString(CultureInfo.InvariantCulture));
+                break;
+            case GemRewardParameters gems:
+                SetIcon(ResourceLoader.LoadCountableRewardResourceSprite(new GemRewardParametersClientIntegration(gems.Count, null)));
+                SetCount(gems.Count.ToString(CultureInfo.InvariantCulture));
+                break;
+            case SeasonPassXpRewardParameters xp:
+                SetIcon(ResourceLoader.LoadSeasonPassXpSprite());
+                SetCount(xp.Count.ToString(CultureInfo.InvariantCulture));
+                break;
+            case CharacterTokenRewardParameters tokens:
+                SetIcon(HollowOfThorns.Ui.Characters.RewardCharacterHexagon.GetIcon(tokens.CharacterEntity.Index));
+                SetCount(string.Format(CultureInfo.InvariantCulture, "+{0}", tokens.Tokens));
+                break;
+            case EntityRewardParameters entity:
+                RenderEntity(entity.Entity);
+                break;
+            default:
+                throw new ArgumentException("Unsupported reward type: " + record.GetType().Name, nameof(record));
+        }
+    }
+
+    private static (Color Inner, Color SubInner) StyleOf(EntityRarityType rarity) => rarity switch
+    {
+        EntityRarityType.Common => _greenStyle,
+        EntityRarityType.Rare => _lightBlueStyle,
+        EntityRarityType.Epic => _pinkStyle,
+        EntityRarityType.Legendary => _goldStyle,
+        _ => throw new ArgumentOutOfRangeException(nameof(rarity), rarity, null),
+    };
+
+    private static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
+
+    private void RenderEntity(IEntity entity)
+    {
+        string typeKey = entity switch
+        {
+            SkinEntity => "Skin",
+            CharacterEntity => "Hero",
+            _ => throw new ArgumentOutOfRangeException("reward", entity.GetType().Name, null),
+        };
+        SetIcon(HollowOfThorns.Ui.Characters.RewardCharacterHexagon.GetIcon(entity.CharacterIndex));
+        CountText?.SceneObject.SetActive(false);
+        if (EntityTypeText != null)
+        {
+            EntityTypeText.SceneObject.SetActive(true);
+            EntityTypeText.SetLocalizationKey(typeKey);
+        }
+
+        Apply(StyleOf(entity.Rarity));
+    }
+
+    private void Apply((Color Inner, Color SubInner) style)
+    {
+        if (InnerBackground != null)
+        {
+            InnerBackground.Color = style.Inner;
+        }
+
+        if (SubInnerBackground != null)
+        {
+            SubInnerBackground.Color = style.SubInner;
+        }
+    }
+
+    private void SetIcon(Sprite? sprite)
+    {
+        if (Icon != null)
+        {
+            Icon.Sprite = sprite;
+        }
+    }
+
+    private void SetCount(string text)
+    {
+        if (CountText != null)
+        {
+            CountText.DisableLocalization();
+            CountText.Text = text;
         }
     }
 }
