@@ -164,7 +164,7 @@ public sealed class CharacterRewardProcessor : EntityRewardProcessor
                 .OnComplete(() => handler?.PlayAnimationPattern(AnimationPatternCharacterImage.HappyThenIdle)))
             .AppendInterval(s.IconAndNameInterval)
             .Append(EntityRewardAnimationHelper.DoShowIcon(c.HeroTeamIcon, s.IconShowDuration, Ease.OutCubic))
-            .Join(EntityRewardAnimationHelper.DoShowFadingText(c.CharacterNameText, c.CharacterNameTextAlpha, s.NameTextDuration, Ease.OutCubic))
+            .Append(EntityRewardAnimationHelper.DoShowFadingText(c.CharacterNameText, c.CharacterNameTextAlpha, s.NameTextDuration, Ease.OutCubic))
             .AppendInterval(s.DescriptionInterval)
             .Append(EntityRewardAnimationHelper.DoShowFadingText(c.CharacterDescriptionText, c.CharacterDescriptionTextAlpha, s.DescriptionTextDuration, Ease.OutSine))
             .AppendInterval(s.UnlockedCountInterval)

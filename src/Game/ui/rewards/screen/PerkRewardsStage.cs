@@ -118,7 +118,8 @@ public sealed class PerkRewardsContainer : Behaviour
         {
             PerkCardGroupRewardView group = _pool.Count > 0 ? _pool.Pop() : (GroupFactory ?? throw new InvalidOperationException("No perk group template")).Invoke();
             count += perks.Count;
-            bool bottom = count > 8;
+            // The top row always takes the first group, so one large group never leaves it empty.
+            bool bottom = count > 8 && _groups.Count > 0;
             bottomUsed |= bottom;
             group.Transform.SetParent((bottom ? BottomRow : TopRow)?.Transform, keepWorld: false);
             group.SceneObject.SetActive(true);

@@ -4,7 +4,6 @@ using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
-using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation;
@@ -25,17 +24,17 @@ namespace HollowOfThorns.Ui.Rewards;
 public sealed class RewardScreenController : BaseNavigationScreenController<RewardScreen, IRewardScreenParameterProvider>, IDisposable
 {
     private readonly ILoadingCoverController _loadingCover;
-    private readonly ILocalSave? _localSave;
+    private readonly IRewardPerkWatchHistory? _perkWatchHistory;
     private readonly INavigation? _navigation;
     private readonly IUserContext _userContext;
     private AudioControllerRewardScreen? _audioController;
     private CancellationTokenSource? _cts;
 
-    public RewardScreenController(ILoadingCoverController loadingCover, IUserContext userContext, ILocalSave? localSave = null, INavigation? navigation = null)
+    public RewardScreenController(ILoadingCoverController loadingCover, IUserContext userContext, IRewardPerkWatchHistory? perkWatchHistory = null, INavigation? navigation = null)
     {
         _loadingCover = loadingCover ?? throw new ArgumentNullException(nameof(loadingCover));
         _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
-        _localSave = localSave;
+        _perkWatchHistory = perkWatchHistory;
         _navigation = navigation;
     }
 
@@ -166,14 +165,14 @@ public sealed class RewardScreenController : BaseNavigationScreenController<Rewa
 
     private void MarkNewPerksAsUnknown(IEnumerable<IRewardParameters> records)
     {
-        if (_localSave == null)
+        if (_perkWatchHistory == null)
         {
             return;
         }
 
         foreach (PerkRewardParameters perk in records.OfType<PerkRewardParameters>().Where(p => !p.Integration.IsUnlocked()))
         {
-            _localSave.Change(model => model.CharacterUpgradeWatchHistory.AddUnknownPerk(perk.Character.Index, perk.Integration.Type));
+            _perkWatchHistory.AddUnknownPerk(perk.Character.Index, perk.Integration.Type);
         }
     }
 
