@@ -77,6 +77,10 @@ public abstract class EntityRewardProcessor
         if (Context.FlameImage != null)
         {
             Context.FlameImage.Sprite = Context.ResourceLoader.LoadSpriteOrFallback("Rewards/entity-backs", rarity.ToString().ToLowerInvariant());
+
+            // Tinted by the rarity, so the backdrop reads as one while the build ships no art for it.
+            Color tint = CharacterRewardProcessor.CountColor(rarity);
+            Context.FlameImage.Color = new Color(tint.R * 0.45f, tint.G * 0.45f, tint.B * 0.45f, Context.FlameImage.Color.A);
         }
     }
 

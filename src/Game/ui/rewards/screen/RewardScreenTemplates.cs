@@ -135,7 +135,7 @@ internal static class RewardScreenTemplates
     {
         var view = rect.SceneObject.AddComponent<ResourceCarouselRewardView>();
         view.ResourceTypeText = CommonUi.Text("ResourceTypeText", rect, new Vector2(960, 880), new Vector2(900, 90), "Gold", 64);
-        view.Icon = Picture("Icon", rect, new Vector2(960, 590), new Vector2(360, 360));
+        view.Icon = Picture("Icon", rect, new Vector2(960, 590), new Vector2(200, 200));
         view.Value = Plain("Value", rect, new Vector2(960, 330), new Vector2(700, 110), 80);
         view.Value.Color = _gold;
         view.ClaimButton = Claim(rect);
@@ -147,7 +147,7 @@ internal static class RewardScreenTemplates
     {
         var view = rect.SceneObject.AddComponent<SeasonPassXpCarouselRewardView>();
         CommonUi.Text("Title", rect, new Vector2(960, 880), new Vector2(900, 90), "Season pass experience", 64);
-        view.Icon = Picture("Icon", rect, new Vector2(960, 590), new Vector2(320, 320));
+        view.Icon = Picture("Icon", rect, new Vector2(960, 590), new Vector2(200, 200));
         view.Icon.Sprite = HollowOfThorns.Core.ZqResourceLoader.Instance.LoadSeasonPassXpSprite();
         view.CountText = Plain("Count", rect, new Vector2(960, 330), new Vector2(700, 110), 80);
         view.CountText.Color = _gold;
@@ -161,10 +161,10 @@ internal static class RewardScreenTemplates
         var view = rect.SceneObject.AddComponent<CharacterTokenCarouselRewardView>();
         CommonUi.Text("Title", rect, new Vector2(960, 940), new Vector2(900, 80), "Character tokens", 56);
         view.CharacterNameText = RootText<ZqRootTextComponent>("CharacterName", rect, new Vector2(960, 850), new Vector2(900, 80), 52);
-        RectTransform hexagonRect = ClientUi.Box("Hexagon", rect, new Vector2(960, 600), new Vector2(300, 300));
+        RectTransform hexagonRect = ClientUi.Box("Hexagon", rect, new Vector2(960, 600), new Vector2(200, 200));
         var hexagon = hexagonRect.SceneObject.AddComponent<RewardCharacterHexagon>();
-        hexagon.Background = Picture("Background", hexagonRect, new Vector2(150, 150), new Vector2(300, 300));
-        hexagon.Icon = Picture("Icon", hexagonRect, new Vector2(150, 150), new Vector2(260, 260));
+        hexagon.Background = Picture("Background", hexagonRect, new Vector2(100, 100), new Vector2(200, 200));
+        hexagon.Icon = Picture("Icon", hexagonRect, new Vector2(100, 100), new Vector2(180, 180));
         view.Icon = hexagon;
         view.LevelProgress = LevelBar(ClientUi.Box("LevelProgress", rect, new Vector2(960, 400), new Vector2(520, 44)));
         view.TokenValueText = Plain("TokenValue", rect, new Vector2(960, 300), new Vector2(600, 100), 72);
