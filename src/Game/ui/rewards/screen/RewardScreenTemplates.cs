@@ -69,7 +69,6 @@ internal static class RewardScreenTemplates
         background.FillParent();
         view.Background = background.SceneObject.AddComponent<Image>();
         view.Background.Color = _backdrop;
-        Glow(rect);
 
         view.CarouselRewardsContainer = BuildCarousel(rect);
         view.PerkRewardsContainer = BuildPerkStage(rect);
@@ -120,6 +119,7 @@ internal static class RewardScreenTemplates
     private static CarouselRewardsContainer BuildCarousel(RectTransform screen)
     {
         RectTransform rect = Layer("CarouselRewardsContainer", screen);
+        Glow(rect);
         var carousel = rect.SceneObject.AddComponent<CarouselRewardsContainer>();
         carousel.Resource = BuildResourceView(Layer(nameof(ResourceCarouselRewardView), rect));
         carousel.SeasonPassXp = BuildSeasonPassView(Layer(nameof(SeasonPassXpCarouselRewardView), rect));
