@@ -270,7 +270,7 @@ public sealed class EntityRewardSharedContext
     public Vector3 StartCharacterContainerAnchoredPosition { get; private set; }
 
     public CanvasGroup? ContinueButtonCanvasGroup =>
-        _continueButtonCanvasGroup ??= ContinueButton == null ? null : ContinueButton.CanvasGroup ?? ContinueButton.SceneObject.GetComponent<CanvasGroup>();
+        _continueButtonCanvasGroup ??= ContinueButton?.SceneObject.GetComponent<CanvasGroup>();
 
     public void Initialize(IUserContext userContext) => UserContext = userContext;
 

@@ -194,7 +194,12 @@ internal static class RewardScreenTemplates
         drag.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         context.CharacterImageDragAndDrop = drag.SceneObject.AddComponent<DragAndDropAreaComponent>();
 
-        RectTransform banner = ClientUi.Box("NewEntityBanner", rect, new Vector2(960, 980), new Vector2(900, 110));
+        // Anchored to the top edge: the reveal parks it at its own height, just above the screen, and drops it in.
+        RectTransform banner = RectTransform.Create("NewEntityBanner", rect);
+        banner.AnchorMin = new Vector2(0.5f, 1f);
+        banner.AnchorMax = new Vector2(0.5f, 1f);
+        banner.SizeDelta = new Vector2(900, 110);
+        banner.AnchoredPosition = new Vector2(0, -100);
         Image bannerImage = banner.SceneObject.AddComponent<Image>();
         bannerImage.Color = new Color(0.75f, 0.35f, 0.1f, 0.95f);
         bannerImage.RaycastTarget = false;
@@ -219,7 +224,7 @@ internal static class RewardScreenTemplates
         context.SkinDropVfx = vfx;
 
         ButtonComponent continueButton = Claim(rect, ContinueButtonName, "Continue");
-        continueButton.CanvasGroup = continueButton.SceneObject.AddComponent<CanvasGroup>();
+        continueButton.SceneObject.AddComponent<CanvasGroup>();
         context.ContinueButton = continueButton;
         view.ClaimButton = continueButton;
         rect.SceneObject.SetActive(false);

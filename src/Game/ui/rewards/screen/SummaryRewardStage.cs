@@ -5,6 +5,7 @@ using System.Linq;
 using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
@@ -226,7 +227,7 @@ public sealed class SummaryRewardContainer : Behaviour
 /// One card of the summary row: gold, gems and experience with their picture and number, tokens with the character's
 /// picture and "+{0}", a character or skin with its picture, its kind's label and its rarity's colours.
 /// </summary>
-public sealed class SummaryRewardCardView : Behaviour
+public sealed class SummaryRewardCardView : Behaviour, IZqLocalizationContext
 {
     private static readonly (Color Inner, Color SubInner) _defaultStyle = (Rgb(0, 55, 125), Rgb(0, 82, 182));
     private static readonly (Color Inner, Color SubInner) _greenStyle = (Rgb(46, 179, 72), Rgb(98, 232, 113));
@@ -245,6 +246,12 @@ public sealed class SummaryRewardCardView : Behaviour
     public ZqTextComponent? EntityTypeText { get; set; }
 
     public IZqResourceLoader ResourceLoader { get; set; } = ZqResourceLoader.Instance;
+
+    public bool IsRoot => true;
+
+    public string? Key => "EntitySummaryReward";
+
+    public string? DefaultText => string.Empty;
 
     /// <summary>The inner colour of an entity card by the entity's rarity.</summary>
     public static Color InnerColorOf(EntityRarityType rarity) => StyleOf(rarity).Inner;
