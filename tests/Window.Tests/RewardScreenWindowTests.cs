@@ -112,6 +112,11 @@ public sealed class RewardScreenWindowTests
                         }
                         else if (carousel.SceneObject.ActiveInHierarchy && carousel.LastView is { } view && midSpin && since.Elapsed > TimeSpan.FromSeconds(view is EntityCarouselRewardView ? 5 : 1))
                         {
+                            if (view is EntityCarouselRewardView)
+                            {
+                                _ = WindowScenario.Shot(TestArtifacts.NewFile("reward-reveal-end.png"));
+                            }
+
                             steps.Add(view.GetType().Name);
                             claims += Click(frame, _claimSpot) ? 1 : 0;
                         }

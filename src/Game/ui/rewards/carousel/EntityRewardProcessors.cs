@@ -80,7 +80,7 @@ public abstract class EntityRewardProcessor
 
             // Tinted by the rarity, so the backdrop reads as one while the build ships no art for it.
             Color tint = CharacterRewardProcessor.CountColor(rarity);
-            Context.FlameImage.Color = new Color(tint.R * 0.45f, tint.G * 0.45f, tint.B * 0.45f, Context.FlameImage.Color.A);
+            Context.FlameImage.Color = new Color(tint.R * 0.3f, tint.G * 0.3f, tint.B * 0.3f, Context.FlameImage.Color.A);
         }
     }
 

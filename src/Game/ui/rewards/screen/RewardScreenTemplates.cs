@@ -91,6 +91,16 @@ internal static class RewardScreenTemplates
         return rect;
     }
 
+    private static RectTransform Centred(string name, RectTransform parent, Vector2 offset, Vector2 size)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = new Vector2(0.5f, 0.5f);
+        rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = offset;
+        return rect;
+    }
+
     private static Image Picture(string name, RectTransform parent, Vector2 centre, Vector2 size)
     {
         Image image = ClientUi.Box(name, parent, centre, size).SceneObject.AddComponent<Image>();
@@ -179,13 +189,16 @@ internal static class RewardScreenTemplates
         var view = rect.SceneObject.AddComponent<EntityCarouselRewardView>();
         EntityRewardSharedContext context = view.SharedContext;
 
-        RectTransform flameContainer = ClientUi.Box("FlameContainer", rect, new Vector2(1260, 560), new Vector2(900, 760));
+        // Both centre-anchored: the reveal slides the character to x = -593 from the centre and the backdrop in from
+        // the left behind it.
+        RectTransform flameContainer = Centred("FlameContainer", rect, new Vector2(EntityRewardAnimationHelper.ThreeQuarterContainerX, 20), new Vector2(640, 640));
         context.FlameImageContainer = flameContainer;
-        Image flame = Picture("Flame", flameContainer, new Vector2(450, 380), new Vector2(900, 760));
-        flame.PreserveAspect = false;
+        RectTransform flameRect = Centred("Flame", flameContainer, Vector2.Zero, new Vector2(640, 640));
+        Image flame = flameRect.SceneObject.AddComponent<Image>();
+        flame.RaycastTarget = false;
         context.FlameImage = flame;
 
-        RectTransform characterContainer = ClientUi.Box("CharacterContainer", rect, new Vector2(960, 560), new Vector2(760, 760));
+        RectTransform characterContainer = Centred("CharacterContainer", rect, new Vector2(0, 20), new Vector2(760, 760));
         context.CharacterContainer = characterContainer;
         RectTransform figure = ClientUi.Box("CharacterImage", characterContainer, new Vector2(380, 380), new Vector2(760, 760));
         figure.SceneObject.AddComponent<TextureImage>().RaycastTarget = false;
