@@ -29,7 +29,6 @@ public sealed class ScreenTemplateCoverageTests
         ["MatchChestInfoScreen"] = NotBuiltYet,
         ["ChestManagementScreen"] = NotBuiltYet,
         ["CompensationRewardScreen"] = NotBuiltYet,
-        ["RewardScreen"] = NotBuiltYet,
         ["ChestOpeningScreen"] = NotBuiltYet,
         ["FriendsScreen"] = NotBuiltYet,
         ["FriendListScreen"] = NotBuiltYet,
