@@ -32,9 +32,12 @@ public sealed class FolderDependencyTests
         // core's helpers and the config's poses, all of which sit above the base kit: a folder of their own.
         // The common screens (settings, report, consent, language, sign-in, lost connection, emoji info) work through
         // the app services, the user context, the local save and the core's navigation helpers: a folder of their own.
+        // The pooled reward views of the menus' lists build on the base kit only, and the community button and the
+        // tasks popup show them, while the reward screen pays its reroll through the kit's price button: a folder of
+        // their own.
         // The tasks popup shows the user's quests and missions with the pooled reward views (which build on the base kit)
         // and keeps its watch history in the start-up's local save: a folder of its own.
-        "ui/kit", "ui/kit/pricing", "ui/kit/tasks", "ui/kit/renderers", "ui/kit/screens", "ui/kit/emoji", "ui/kit/scroll", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards",
+        "ui/kit", "ui/kit/pricing", "ui/kit/tasks", "ui/kit/renderers", "ui/kit/screens", "ui/kit/emoji", "ui/kit/scroll", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards", "ui/rewards/views",
         "tutorial", "tutorial/match",
     ];
 

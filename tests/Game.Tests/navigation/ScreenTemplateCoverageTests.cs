@@ -28,7 +28,6 @@ public sealed class ScreenTemplateCoverageTests
         ["MatchChestInfoScreen"] = NotBuiltYet,
         ["ChestManagementScreen"] = NotBuiltYet,
         ["CompensationRewardScreen"] = NotBuiltYet,
-        ["RewardScreen"] = NotBuiltYet,
         ["ChestOpeningScreen"] = NotBuiltYet,
         ["FriendsScreen"] = NotBuiltYet,
         ["FriendListScreen"] = NotBuiltYet,

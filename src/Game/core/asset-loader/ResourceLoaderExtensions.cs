@@ -117,10 +117,38 @@ public static class ResourceLoaderExtensions
             case null:
                 return loader.LoadSpriteOrFallback(string.Empty);
             default:
-                return string.IsNullOrEmpty(reward.ContentPath)
-                    ? loader.LoadRewardDefaultSprite(reward)
-                    : loader.LoadSpriteOrFallback("rewards", reward.ContentPath);
+                return (RewardContentName(reward.ContentPath) is { } name ? loader.LoadSpriteOrNull("rewards", name) : null)
+                    ?? loader.LoadSpriteOrNull("rewards", reward.Kind.ToString().ToLowerInvariant() + "-default")
+                    ?? loader.LoadSpriteOrFallback(RewardFallbackSprite);
         }
+    }
+
+    /// <summary>The reward picture of a kind the build has no picture of: the generic gift.</summary>
+    public const string RewardFallbackSprite = "rewards/pack-default";
+
+    /// <summary>
+    /// A reward's content path as a name under "rewards/": the server's paths may already start with that folder. A
+    /// path that could leave the folder ("..", a backslash, a rooted path) names nothing.
+    /// </summary>
+    public static string? RewardContentName(string? contentPath)
+    {
+        if (string.IsNullOrWhiteSpace(contentPath))
+        {
+            return null;
+        }
+
+        string name = contentPath.Trim();
+        if (name.StartsWith("rewards/", StringComparison.OrdinalIgnoreCase))
+        {
+            name = name["rewards/".Length..];
+        }
+
+        if (name.Length == 0 || name.StartsWith('/') || name.Contains('\\', StringComparison.Ordinal) || name.Contains("..", StringComparison.Ordinal) || name.Contains(':', StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        return name;
     }
 
     /// <summary>

@@ -123,9 +123,9 @@ public sealed class BillingInteractionTests
             });
 
         Assert.Equal(PurchaseStatus.Success, status);
-        PresentedRewardScreenParameters shown = Assert.IsType<PresentedRewardScreenParameters>(
+        GivenRewardScreenParameterProvider shown = Assert.IsType<GivenRewardScreenParameterProvider>(
             Assert.Single(fixture.Navigation.Requests, r => r.Screen == typeof(RewardScreen)).Parameters);
-        Assert.Equal(5, Assert.IsType<CurrencyRewardParameters>(Assert.Single(shown.Rewards)).Amount);
+        Assert.Equal(5, Assert.IsType<GemRewardParameters>(Assert.Single(shown.FindNext()!.Rewards)).Count);
         Assert.Equal(new ResourceProgress(60, 50), fixture.Presenter.ApprovedProgress.Value);
     }
 

@@ -28,11 +28,17 @@ public sealed class RewardPresenterTests
             Record(RewardSource.Offer, 1400, xp: 7));
 
         Assert.True(await presenter.PresentPendingAsync());
-        var screens = fixture.Navigation.Requests.Select(r => r.Parameters).OfType<PresentedRewardScreenParameters>().ToList();
+        var screens = fixture.Navigation.Requests.Select(r => r.Parameters).OfType<GivenRewardScreenParameterProvider>().Select(p => p.FindNext()!).ToList();
         Assert.Equal(2, screens.Count);
-        Assert.Equal([(CurrencyRewardKind.Gems, 5), (CurrencyRewardKind.Gold, 20)], screens[0].Rewards.Cast<CurrencyRewardParameters>().Select(r => (r.Kind, r.Amount)));
-        Assert.True(screens[0].ShowTotal);
-        Assert.False(screens[1].ShowTotal);
+        Assert.Equal(["gems 5", "gold 20"], screens[0].Rewards.Select(r => r switch
+        {
+            GemRewardParameters gems => "gems " + gems.Count,
+            GoldRewardParameters gold => "gold " + gold.Count,
+            _ => r.GetType().Name,
+        }));
+        Assert.True(screens[0].ShowTotalSummary);
+        Assert.False(screens[1].ShowTotalSummary);
+        Assert.IsType<SeasonPassXpRewardParameters>(Assert.Single(screens[1].Rewards));
         Assert.Equal(new ResourceProgress(130, 55), presenter.ApprovedProgress.Value);
 
         Assert.False(await presenter.PresentPendingAsync());

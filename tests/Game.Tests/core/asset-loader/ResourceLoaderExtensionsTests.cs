@@ -165,6 +165,26 @@ public sealed class ResourceLoaderExtensionsTests
     }
 
     [Theory]
+    [InlineData("gold", "rewards/gold", "rewards/gold-default", "rewards/gold")]
+    [InlineData("gold", "rewards/gold", null, "rewards/gold")]
+    [InlineData("gold", "rewards/unshipped", "rewards/gold-default", "rewards/gold-default")]
+    [InlineData("gold", "../../secrets", "rewards/gold-default", "rewards/gold-default")]
+    [InlineData("gold", "rewards/..\\x", null, "rewards/pack-default")]
+    [InlineData("gem", "rewards/gem-pack", null, "rewards/pack-default")]
+    public void A_reward_picture_comes_from_its_content_path_then_its_kind_then_the_gift(string kind, string contentPath, string? shipped, string shown)
+    {
+        _loader.Sprites.Add("rewards/gold");
+        _loader.Sprites.Add("rewards/pack-default");
+        if (shipped != null)
+        {
+            _loader.Sprites.Add(shipped);
+        }
+
+        Assert.Equal(shown, _loader.LoadRewardSprite(Reward(kind, contentPath))!.Name);
+        Assert.DoesNotContain(_loader.Requested, path => path.Contains("..", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("gold", "rewards/gold-big-default", "rewards/gold-default")]
     [InlineData("gem", "rewards/gem-big-default", "rewards/gem-default")]
     [InlineData("xp", "", "rewards/seasonpassxp-default")]

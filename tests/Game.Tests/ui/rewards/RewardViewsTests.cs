@@ -42,7 +42,7 @@ public sealed class RewardViewsTests
             _ => [new GoldUserReward("g", null, 50, _always), Chest("c")],
         };
 
-        container.Setup(new PackUserReward("p", null, items, _always), RewardTemplateIdentifierProvider.GetForQuestScreen);
+        container.Setup(new PackUserReward("p", null, items, _always), RewardPrefabIdentifierProvider.GetForQuestScreen);
 
         Assert.Equal(counts, factory.Made.Where(v => !v.IsReleased).Select(v => v.Count!.Text));
     }
@@ -54,7 +54,7 @@ public sealed class RewardViewsTests
         using var logs = LogCapture.Start();
         var (manager, factory) = Manager();
         var inner = new PackUserReward("inner", null, [Chest("a"), Chest("b")], _always);
-        Container(manager).Setup(new PackUserReward("outer", null, [inner, Chest("c")], _always), RewardTemplateIdentifierProvider.GetForQuestScreen);
+        Container(manager).Setup(new PackUserReward("outer", null, [inner, Chest("c")], _always), RewardPrefabIdentifierProvider.GetForQuestScreen);
 
         Assert.Single(factory.Made);
         Assert.Single(logs.Where("Render pack reward in single view not allowed"));
@@ -93,13 +93,28 @@ public sealed class RewardViewsTests
         using var scene = new KitScene();
         var (manager, factory) = Manager();
         RewardContainer container = Container(manager);
-        container.Setup(Chest("c"), RewardTemplateIdentifierProvider.GetForQuestScreen);
+        container.Setup(Chest("c"), RewardPrefabIdentifierProvider.GetForQuestScreen);
         Assert.Equal("1", factory.Made[0].Count!.Text);
 
-        container.Setup(new EntityUserReward("e", null, new Entity(101), _always), RewardTemplateIdentifierProvider.GetForQuestScreen);
+        container.Setup(new EntityUserReward("e", null, new Entity(101), _always), RewardPrefabIdentifierProvider.GetForQuestScreen);
         Assert.True(factory.Made[0].IsReleased);
         Assert.Null(factory.Made[0].Transform.Parent);
         Assert.False(factory.Made[1].Count!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_view_reused_for_a_reward_without_a_number_clears_the_last_count()
+    {
+        using var scene = new KitScene();
+        var (manager, factory) = Manager();
+        RewardContainer container = Container(manager);
+        container.Setup(new GoldUserReward("g", null, 50, _always), RewardPrefabIdentifierProvider.GetForQuestScreen);
+        Assert.Equal("50", factory.Made[0].Count!.Text);
+
+        container.Setup(new GoldenPassUserReward("pass", null, _always), RewardPrefabIdentifierProvider.GetForQuestScreen);
+
+        Assert.Single(factory.Made);
+        Assert.Equal(string.Empty, factory.Made[0].Count!.Text);
     }
 
     [Fact]

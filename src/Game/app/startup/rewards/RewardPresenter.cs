@@ -194,7 +194,7 @@ public sealed class RewardPresenter : IRewardPresenter, IZqInitializer, IDisposa
                     List<IRewardParameters> rewards = BuildRewardParameters(record);
                     if (rewards.Count > 0)
                     {
-                        await _navigation.NavigateAndWaitAsync<RewardScreen>(new PresentedRewardScreenParameters(rewards, rewards.Count > 1));
+                        await _navigation.NavigateAndWaitAsync<RewardScreen>(new GivenRewardScreenParameterProvider(BuildRewardSet(rewards)));
                         displayed = true;
                     }
                 }
@@ -215,22 +215,34 @@ public sealed class RewardPresenter : IRewardPresenter, IZqInitializer, IDisposa
         return displayed;
     }
 
+    /// <summary>The summary closes a set of more than one record unless every record is character or perk tokens.</summary>
+    internal static RewardScreenParameters BuildRewardSet(IReadOnlyList<IRewardParameters> rewards)
+    {
+        bool onlyTokens = true;
+        foreach (IRewardParameters reward in rewards)
+        {
+            onlyTokens &= reward is CharacterTokenRewardParameters or PerkRewardParameters;
+        }
+
+        return new RewardScreenParameters(rewards) { ShowTotalSummary = rewards.Count > 1 && !onlyTokens };
+    }
+
     private List<IRewardParameters> BuildRewardParameters(UserRewardHistoryRecordClientIntegration record)
     {
         var rewards = new List<IRewardParameters>();
         if (record.Gems > 0)
         {
-            rewards.Add(new CurrencyRewardParameters(CurrencyRewardKind.Gems, record.Gems));
+            rewards.Add(new GemRewardParameters(record.Gems));
         }
 
         if (record.Gold > 0)
         {
-            rewards.Add(new CurrencyRewardParameters(CurrencyRewardKind.Gold, record.Gold));
+            rewards.Add(new GoldRewardParameters(record.Gold));
         }
 
         if (record.SeasonPassXp > 0)
         {
-            rewards.Add(new CurrencyRewardParameters(CurrencyRewardKind.SeasonPassXp, record.SeasonPassXp));
+            rewards.Add(new SeasonPassXpRewardParameters(record.SeasonPassXp));
         }
 
         if (record.Entities is { Count: > 0 } entityIds && _entities() is { } entities)

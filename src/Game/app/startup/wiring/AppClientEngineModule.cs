@@ -90,6 +90,7 @@ public sealed class AppClientEngineModule : IZqDiModule
                 scope.Resolve<IRewardViewFactory>(),
                 scope.TryResolve(out IThornhollowSceneManager? sceneManager) ? sceneManager : null))
             .AsSingle();
+        container.Bind<IRewardPerkWatchHistory>().FromMethod(scope => new LocalSaveRewardPerkWatchHistory(scope.Resolve<ILocalSave>())).AsSingle();
         // The lost-connection overlay watches it; made only when something first asks for it.
         container.Bind<INetworkAvailability>().To<NetworkAvailability>().AsSingle();
         container.Bind<ChangeLanguageButton.Factory>()

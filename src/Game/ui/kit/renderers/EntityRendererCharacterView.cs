@@ -2,6 +2,7 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Tweening;
 
 namespace HollowOfThorns.Ui.Kit.Renderers;
 
@@ -34,8 +35,50 @@ public sealed class EntityRendererCharacterView : CharacterView
     /// <summary>Puts every model under the view on the view's layer (skins are made under a model after it is attached).</summary>
     public void ApplyLayerToModels() => SetLayer(Transform, SceneObject.Layer);
 
-    /// <summary>Stops the silhouette look; the models draw with their own materials.</summary>
-    public void DisableSilhouette() => SilhouetteEnabled = false;
+    public static readonly int SilhouetteColorId = Material.PropertyToId("_SilhouetteColor");
+    public static readonly int SilhouetteStrengthId = Material.PropertyToId("_SilhouetteStrength");
+
+    private Tween? _silhouetteReveal;
+
+    /// <summary>Stops the silhouette look: transparent black over the model's own materials.</summary>
+    public void DisableSilhouette()
+    {
+        StopSilhouetteReveal();
+        SilhouetteEnabled = false;
+        ActivePresenter.Value?.Renderer?.Material.SetColor(SilhouetteColorId, new Color(0f, 0f, 0f, 0f));
+    }
+
+    /// <summary>Lays a flat colour over the shown model at full strength.</summary>
+    public void SetSilhouetteColor(Color color)
+    {
+        StopSilhouetteReveal();
+        SilhouetteEnabled = true;
+        if (ActivePresenter.Value?.Renderer is { } renderer)
+        {
+            renderer.Material.SetColor(SilhouetteColorId, color);
+            renderer.Material.SetFloat(SilhouetteStrengthId, 1f);
+        }
+    }
+
+    /// <summary>Fades the silhouette's strength to 0; a running reveal is replaced.</summary>
+    public Tween DoRevealSilhouette(float duration, Ease ease)
+    {
+        StopSilhouetteReveal();
+        Renderer? renderer = ActivePresenter.Value?.Renderer;
+        float strength = renderer != null && renderer.Material.HasProperty(SilhouetteStrengthId) ? renderer.Material.GetFloat(SilhouetteStrengthId) : 0f;
+        _silhouetteReveal = Tween.To(() => strength, v =>
+        {
+            strength = v;
+            renderer?.Material.SetFloat(SilhouetteStrengthId, v);
+        }, 0f, duration).SetEase(ease);
+        return _silhouetteReveal;
+    }
+
+    private void StopSilhouetteReveal()
+    {
+        _silhouetteReveal?.Kill();
+        _silhouetteReveal = null;
+    }
 
     /// <summary>Applies a material and light set to the shown model's renderer, and to later models shown.</summary>
     public void ApplyMaterialParameters(EntityRendererMaterialParameter? parameters)
@@ -44,7 +87,12 @@ public sealed class EntityRendererCharacterView : CharacterView
         ApplyTo(ActivePresenter.Value?.Renderer);
     }
 
-    protected override void OnAfterActivePresenterChanged(CharacterViewPresenter? presenter) => ApplyTo(presenter?.Renderer);
+    protected override void OnAfterActivePresenterChanged(CharacterViewPresenter? presenter)
+    {
+        _silhouetteReveal?.Complete();
+        StopSilhouetteReveal();
+        ApplyTo(presenter?.Renderer);
+    }
 
     private static void SetLayer(Transform transform, int layer)
     {

@@ -9,12 +9,12 @@ public static class RewardContainerExtensions
     public static void SetupForQuestScreen(this RewardContainer container, IZqUserReward? reward)
     {
         ArgumentNullException.ThrowIfNull(container);
-        container.Setup(reward, RewardTemplateIdentifierProvider.GetForQuestScreen);
+        container.Setup(reward, RewardPrefabIdentifierProvider.GetForQuestScreen);
     }
 
     public static void SetupForTaskPopup(this RewardContainer container, IZqUserReward? reward)
     {
         ArgumentNullException.ThrowIfNull(container);
-        container.Setup(reward, RewardTemplateIdentifierProvider.GetForTaskPopup);
+        container.Setup(reward, RewardPrefabIdentifierProvider.GetForTaskPopup);
     }
 }

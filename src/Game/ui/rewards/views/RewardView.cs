@@ -102,9 +102,15 @@ public class RewardView : Behaviour, IZqPoolable, IZqLocalizationContext
             ChestUserReward => Number(count < 1 ? 1 : count),
             _ => null,
         };
+
+        // The "defaultreward" template serves every kind, so a reused view must not keep the last reward's number.
         if (text != null)
         {
             SetCount(text);
+        }
+        else if (Count != null)
+        {
+            Count.Text = string.Empty;
         }
     }
 

@@ -160,7 +160,7 @@ public sealed class TasksPopupTests
         Assert.Contains("LightCampfire", item.TitleText!.LocalizationKey, StringComparison.OrdinalIgnoreCase);
         (var identifier, var reward) = Assert.Single(tasks.Rewards.Shown);
         Assert.Equal("r0", reward!.Id);
-        Assert.Equal(HollowOfThorns.Ui.Rewards.RewardTemplateIdentifierProvider.GetForTaskPopup(reward), identifier);
+        Assert.Equal(HollowOfThorns.Ui.Rewards.RewardPrefabIdentifierProvider.GetForTaskPopup(reward), identifier);
 
         tasks.Host.StepUntil(() => !tasks.Popup.IsShowing, "the banner to finish", _deadline, 0.25f);
         Assert.Equal(1, tasks.Rewards.Released);

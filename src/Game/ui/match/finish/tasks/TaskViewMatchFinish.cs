@@ -96,7 +96,7 @@ public sealed class TaskViewMatchFinish : Behaviour, IFinishPooledView<TaskViewM
 
         try
         {
-            RewardContainer?.Setup(parameters.Reward, RewardTemplateIdentifierProvider.GetForQuestScreen);
+            RewardContainer?.Setup(parameters.Reward, RewardPrefabIdentifierProvider.GetForQuestScreen);
         }
         catch (System.InvalidOperationException e)
         {

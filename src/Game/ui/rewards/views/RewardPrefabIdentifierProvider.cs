@@ -3,7 +3,7 @@ using HollowOfThorns.App.User;
 namespace HollowOfThorns.Ui.Rewards;
 
 /// <summary>The reward view a reward is shown with, per placement.</summary>
-public static class RewardTemplateIdentifierProvider
+public static class RewardPrefabIdentifierProvider
 {
     public const string QuestsPlacement = "quests";
 

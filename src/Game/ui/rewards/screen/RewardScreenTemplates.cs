@@ -1,0 +1,411 @@
+using System.Collections.Generic;
+using System.Numerics;
+using HollowOfThorns.App.Localization;
+using HollowOfThorns.Core.Managers.AssetLoader;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Characters;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Ui.Kit.Renderers;
+using HollowOfThorns.Ui.Kit.Screens;
+using HollowOfThorns.Ui.Rewards.Perks;
+using Image = HollowOfThorns.Platform.Ui.Image;
+
+namespace HollowOfThorns.Ui.Rewards;
+
+/// <summary>
+/// The reward screen over a dark backdrop: the four carousel views (a claim button under each), the two perk rows
+/// with their continue button, the summary's card row, perk row, continue and reroll buttons, and the close button at
+/// the top right. The perk group, perk card and summary card are built from their own templates.
+/// </summary>
+internal static class RewardScreenTemplates
+{
+    public const string CloseButtonName = "Close";
+    public const string ClaimButtonName = "Claim";
+    public const string ContinueButtonName = "Continue";
+    public const string RerollButtonName = "Reroll";
+    public const string SummaryCardPath = "Screens/Common/Reward/Summary/SummaryReward";
+
+    private static readonly Vector2 _screen = new(1920, 1080);
+    private static readonly Vector2 _cardSize = new(180, 230);
+    private static readonly Vector2 _summaryCardSize = new(220, 260);
+    private static readonly Color _backdrop = new(0.03f, 0.05f, 0.1f, 0.94f);
+    private static readonly Color _glow = new(0.12f, 0.2f, 0.38f, 0.9f);
+    private static readonly Color _gold = new(0.95f, 0.75f, 0.2f);
+
+    /// <summary>Registers the screen and the templates of its pooled parts; gives their resource paths.</summary>
+    public static IReadOnlyList<string> Register(TemplateRegistry templates) =>
+    [
+        ScreenTemplates.RegisterScreen<RewardScreen>(templates, BuildScreen, contextBound: true),
+        RegisterPrefab(templates, PerkRewardsContainer.PathToGroupPrefab, root => BuildPerkGroup(RootRect(root, "PerkGroup", new Vector2(200, 300)))),
+        RegisterPrefab(templates, PerkCardGroupRewardView.PathToPrefab, root => BuildPerkCard(RootRect(root, "Perk", _cardSize))),
+        RegisterPrefab(templates, SummaryCardPath, root => BuildSummaryCard(RootRect(root, "SummaryReward", _summaryCardSize))),
+    ];
+
+    private static string RegisterPrefab(TemplateRegistry templates, string path, System.Action<SceneObject> build)
+    {
+        string full = ScreenTemplates.Prefabs + path;
+        if (!templates.Contains(full))
+        {
+            templates.Register(full, build);
+        }
+
+        return full;
+    }
+
+    private static RectTransform RootRect(SceneObject root, string name, Vector2 size)
+    {
+        RectTransform rect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    private static void BuildScreen(RectTransform rect, RewardScreen view)
+    {
+        CommonUi.KeyRoot(rect, view);
+        RectTransform background = RectTransform.Create("Background", rect);
+        background.FillParent();
+        view.Background = background.SceneObject.AddComponent<Image>();
+        view.Background.Color = _backdrop;
+
+        view.CarouselRewardsContainer = BuildCarousel(rect);
+        view.PerkRewardsContainer = BuildPerkStage(rect);
+        view.SummaryRewardContainer = BuildSummary(rect);
+        view.BackButton = CommonUi.Button(CloseButtonName, rect, new Vector2(_screen.X - 70, _screen.Y - 60), new Vector2(90, 90), "X", CommonUi.Danger, 44);
+    }
+
+    private static void Glow(RectTransform parent)
+    {
+        Image glow = ClientUi.Box("Glow", parent, new Vector2(960, 600), new Vector2(900, 700)).SceneObject.AddComponent<Image>();
+        glow.Color = _glow;
+        glow.RaycastTarget = false;
+    }
+
+    private static RectTransform Layer(string name, RectTransform parent)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.FillParent();
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        return rect;
+    }
+
+    private static RectTransform Centred(string name, RectTransform parent, Vector2 offset, Vector2 size)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = new Vector2(0.5f, 0.5f);
+        rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = offset;
+        return rect;
+    }
+
+    private static Image Picture(string name, RectTransform parent, Vector2 centre, Vector2 size)
+    {
+        Image image = ClientUi.Box(name, parent, centre, size).SceneObject.AddComponent<Image>();
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        return image;
+    }
+
+    private static T RootText<T>(string name, RectTransform parent, Vector2 centre, Vector2 size, float fontSize)
+        where T : ZqRootTextComponent, new()
+    {
+        Text label = ClientUi.Label(name, parent, centre, size, string.Empty, fontSize);
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var text = label.SceneObject.AddComponent<T>();
+        text.Label = label;
+        return text;
+    }
+
+    private static ZqTextComponent Plain(string name, RectTransform parent, Vector2 centre, Vector2 size, float fontSize)
+    {
+        ZqTextComponent text = CommonUi.Text(name, parent, centre, size, string.Empty, fontSize);
+        text.DisableLocalization();
+        return text;
+    }
+
+    private static CarouselRewardsContainer BuildCarousel(RectTransform screen)
+    {
+        RectTransform rect = Layer("CarouselRewardsContainer", screen);
+        Glow(rect);
+        var carousel = rect.SceneObject.AddComponent<CarouselRewardsContainer>();
+        carousel.Resource = BuildResourceView(Layer(nameof(ResourceCarouselRewardView), rect));
+        carousel.SeasonPassXp = BuildSeasonPassView(Layer(nameof(SeasonPassXpCarouselRewardView), rect));
+        carousel.CharacterToken = BuildTokenView(Layer(nameof(CharacterTokenCarouselRewardView), rect));
+        carousel.Entity = BuildEntityView(Layer(nameof(EntityCarouselRewardView), rect));
+        return carousel;
+    }
+
+    private static ButtonComponent Claim(RectTransform parent, string name = ClaimButtonName, string caption = "Claim") =>
+        CommonUi.Button(name, parent, new Vector2(960, 150), new Vector2(380, 110), caption, ClientUi.Accent, 44);
+
+    private static ResourceCarouselRewardView BuildResourceView(RectTransform rect)
+    {
+        var view = rect.SceneObject.AddComponent<ResourceCarouselRewardView>();
+        view.ResourceTypeText = CommonUi.Text("ResourceTypeText", rect, new Vector2(960, 880), new Vector2(900, 90), "Gold", 64);
+        view.Icon = Picture("Icon", rect, new Vector2(960, 590), new Vector2(200, 200));
+        view.Value = Plain("Value", rect, new Vector2(960, 330), new Vector2(700, 110), 80);
+        view.Value.Color = _gold;
+        view.ClaimButton = Claim(rect);
+        rect.SceneObject.SetActive(false);
+        return view;
+    }
+
+    private static SeasonPassXpCarouselRewardView BuildSeasonPassView(RectTransform rect)
+    {
+        var view = rect.SceneObject.AddComponent<SeasonPassXpCarouselRewardView>();
+        CommonUi.Text("Title", rect, new Vector2(960, 880), new Vector2(900, 90), "Season pass experience", 64);
+        view.Icon = Picture("Icon", rect, new Vector2(960, 590), new Vector2(200, 200));
+        view.Icon.Sprite = HollowOfThorns.Core.ZqResourceLoader.Instance.LoadSeasonPassXpSprite();
+        view.CountText = Plain("Count", rect, new Vector2(960, 330), new Vector2(700, 110), 80);
+        view.CountText.Color = _gold;
+        view.ClaimButton = Claim(rect);
+        rect.SceneObject.SetActive(false);
+        return view;
+    }
+
+    private static CharacterTokenCarouselRewardView BuildTokenView(RectTransform rect)
+    {
+        var view = rect.SceneObject.AddComponent<CharacterTokenCarouselRewardView>();
+        CommonUi.Text("Title", rect, new Vector2(960, 940), new Vector2(900, 80), "Character tokens", 56);
+        view.CharacterNameText = RootText<ZqRootTextComponent>("CharacterName", rect, new Vector2(960, 850), new Vector2(900, 80), 52);
+        RectTransform hexagonRect = ClientUi.Box("Hexagon", rect, new Vector2(960, 600), new Vector2(200, 200));
+        var hexagon = hexagonRect.SceneObject.AddComponent<RewardCharacterHexagon>();
+        hexagon.Background = Picture("Background", hexagonRect, new Vector2(100, 100), new Vector2(200, 200));
+        hexagon.Icon = Picture("Icon", hexagonRect, new Vector2(100, 100), new Vector2(180, 180));
+        view.Icon = hexagon;
+        view.LevelProgress = LevelBar(ClientUi.Box("LevelProgress", rect, new Vector2(960, 400), new Vector2(520, 44)));
+        view.TokenValueText = Plain("TokenValue", rect, new Vector2(960, 300), new Vector2(600, 100), 72);
+        view.TokenValueText.Color = _gold;
+        view.ClaimButton = Claim(rect);
+        rect.SceneObject.SetActive(false);
+        return view;
+    }
+
+    private static EntityCarouselRewardView BuildEntityView(RectTransform rect)
+    {
+        var view = rect.SceneObject.AddComponent<EntityCarouselRewardView>();
+        EntityRewardSharedContext context = view.SharedContext;
+
+        // Both centre-anchored: the reveal slides the character to x = -593 from the centre and the backdrop in from
+        // the left behind it.
+        RectTransform flameContainer = Centred("FlameContainer", rect, new Vector2(EntityRewardAnimationHelper.ThreeQuarterContainerX, 20), new Vector2(640, 640));
+        context.FlameImageContainer = flameContainer;
+        RectTransform flameRect = Centred("Flame", flameContainer, Vector2.Zero, new Vector2(640, 640));
+        Image flame = flameRect.SceneObject.AddComponent<Image>();
+        flame.RaycastTarget = false;
+        context.FlameImage = flame;
+
+        RectTransform characterContainer = Centred("CharacterContainer", rect, new Vector2(0, 20), new Vector2(760, 760));
+        context.CharacterContainer = characterContainer;
+        RectTransform figure = ClientUi.Box("CharacterImage", characterContainer, new Vector2(380, 380), new Vector2(760, 760));
+        figure.SceneObject.AddComponent<TextureImage>().RaycastTarget = false;
+        context.CharacterImage = figure.SceneObject.AddComponent<CharacterImage>();
+        RectTransform drag = ClientUi.Box("Drag", characterContainer, new Vector2(380, 380), new Vector2(760, 760));
+        drag.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        context.CharacterImageDragAndDrop = drag.SceneObject.AddComponent<DragAndDropAreaComponent>();
+
+        // Anchored to the top edge: the reveal parks it at its own height, just above the screen, and drops it in.
+        RectTransform banner = RectTransform.Create("NewEntityBanner", rect);
+        banner.AnchorMin = new Vector2(0.5f, 1f);
+        banner.AnchorMax = new Vector2(0.5f, 1f);
+        banner.SizeDelta = new Vector2(900, 110);
+        banner.AnchoredPosition = new Vector2(0, -100);
+        Image bannerImage = banner.SceneObject.AddComponent<Image>();
+        bannerImage.Color = new Color(0.75f, 0.35f, 0.1f, 0.95f);
+        bannerImage.RaycastTarget = false;
+        context.NewEntityTextRectTransform = banner;
+        context.NewEntityText = CommonUi.Text("NewEntityText", banner, new Vector2(450, 55), new Vector2(880, 100), "New character!", 60);
+
+        RectTransform hero = ClientUi.Box("HeroContent", rect, new Vector2(1420, 560), new Vector2(760, 600));
+        context.HeroContent = hero;
+        context.HeroTeamIcon = Picture("TeamIcon", hero, new Vector2(380, 520), new Vector2(110, 110));
+        context.CharacterNameText = RootText<ZqRootTextComponent>("CharacterName", hero, new Vector2(380, 420), new Vector2(740, 90), 64);
+        context.CharacterDescriptionText = RootText<ZqRootTextComponent>("CharacterDescription", hero, new Vector2(380, 260), new Vector2(700, 200), 32);
+        context.UnlockedCharacterCountText = CommonUi.Text("UnlockedCharacterCount", hero, new Vector2(380, 110), new Vector2(700, 70), string.Empty, 38);
+
+        RectTransform skin = ClientUi.Box("SkinContent", rect, new Vector2(1420, 560), new Vector2(760, 600));
+        context.SkinContent = skin;
+        context.SkinIcon = Picture("SkinIcon", skin, new Vector2(380, 500), new Vector2(120, 120));
+        context.SkinIcon.Sprite = HollowOfThorns.Core.ZqResourceLoader.Instance.LoadSpriteOrFallback("icons", "Icon_ImageIcon_Star02_l");
+        context.HeroNameWhenSkinText = RootText<ZqRootTextComponent>("HeroNameWhenSkin", skin, new Vector2(380, 390), new Vector2(740, 70), 40);
+        context.SkinNameText = RootText<ZqRootTextComponent>("SkinName", skin, new Vector2(380, 300), new Vector2(740, 90), 60);
+        var vfx = new SceneObject("SkinDropVfx");
+        vfx.Transform.SetParent(rect.Transform, keepWorld: false);
+        context.SkinDropVfx = vfx;
+
+        ButtonComponent continueButton = Claim(rect, ContinueButtonName, "Continue");
+        continueButton.SceneObject.AddComponent<CanvasGroup>();
+        context.ContinueButton = continueButton;
+        view.ClaimButton = continueButton;
+        rect.SceneObject.SetActive(false);
+        return view;
+    }
+
+    private static PerkRewardsContainer BuildPerkStage(RectTransform screen)
+    {
+        RectTransform rect = Layer("PerkRewardsContainer", screen);
+        var stage = rect.SceneObject.AddComponent<PerkRewardsContainer>();
+        CommonUi.Text("Title", rect, new Vector2(960, 960), new Vector2(1000, 90), "Perks", 64);
+        stage.TopRow = Row("TopRow", rect, new Vector2(960, 680));
+        stage.BottomRow = Row("BottomRow", rect, new Vector2(960, 380));
+        stage.ContinueButton = Claim(rect, ContinueButtonName, "Continue");
+        stage.GroupFactory = () => NewFromTemplate<PerkCardGroupRewardView>(PerkRewardsContainer.PathToGroupPrefab);
+        rect.SceneObject.SetActive(false);
+        return stage;
+    }
+
+    private static RectTransform Row(string name, RectTransform parent, Vector2 centre)
+    {
+        RectTransform row = ClientUi.Box(name, parent, centre, new Vector2(1840, 300));
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 24;
+        layout.ChildAlignment = UiAlignment.MiddleCenter;
+        return row;
+    }
+
+    private static T NewFromTemplate<T>(string path)
+        where T : Component
+    {
+        var template = HollowOfThorns.Core.ZqResourceLoader.Instance.LoadTemplate<T>(path)
+            ?? throw new System.InvalidOperationException("Missing template " + path);
+        return template.Instantiate(null, null);
+    }
+
+    private static void BuildPerkGroup(RectTransform rect)
+    {
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var group = rect.SceneObject.AddComponent<PerkCardGroupRewardView>();
+        var element = rect.SceneObject.AddComponent<LayoutElement>();
+        element.PreferredHeight = 300;
+        RectTransform container = RectTransform.Create("Container", rect);
+        container.FillParent();
+        var layout = container.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 12;
+        layout.ChildAlignment = UiAlignment.LowerCenter;
+        group.Container = container;
+        group.CharacterIcon = Picture("CharacterIcon", rect, new Vector2(100, 300), new Vector2(110, 110));
+        group.CardFactory = () =>
+        {
+            var card = NewFromTemplate<PerkCardRewardView>(PerkCardGroupRewardView.PathToPrefab);
+            element.PreferredWidth = -1;
+            return card;
+        };
+    }
+
+    private static void BuildPerkCard(RectTransform rect)
+    {
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var card = rect.SceneObject.AddComponent<PerkCardRewardView>();
+        var element = rect.SceneObject.AddComponent<LayoutElement>();
+        element.PreferredWidth = _cardSize.X;
+        element.PreferredHeight = _cardSize.Y;
+        card.Background = rect.SceneObject.AddComponent<Image>();
+        card.PerkIcon = Picture("Icon", rect, new Vector2(90, 140), new Vector2(110, 110));
+        card.PerkName = RootText<ZqRootTextComponent>("PerkName", rect, new Vector2(90, 60), new Vector2(170, 50), 22);
+        card.LevelProgressBar = LevelBar(ClientUi.Box("LevelProgress", rect, new Vector2(90, 22), new Vector2(160, 24)));
+        card.LevelProgressBar.AnimationDuration = 1f;
+        RectTransform diff = ClientUi.Box("AddCount", rect, new Vector2(90, 200), new Vector2(170, 50));
+        card.DiffTextRectTransform = diff;
+        card.AddCountText = Plain("Text", diff, new Vector2(85, 25), new Vector2(170, 50), 34);
+        card.AddCountText.Color = _gold;
+        RectTransform badge = ClientUi.Box("New", rect, new Vector2(150, 215), new Vector2(70, 34));
+        Image badgeImage = badge.SceneObject.AddComponent<Image>();
+        badgeImage.Color = CommonUi.Danger;
+        badgeImage.RaycastTarget = false;
+        CommonUi.Text("Label", badge, new Vector2(35, 17), new Vector2(70, 34), "New", 22);
+        card.NewIndicator = badge.SceneObject;
+    }
+
+    private static LevelProgressBar LevelBar(RectTransform rect)
+    {
+        var track = rect.SceneObject.AddComponent<Image>();
+        track.Color = CommonUi.Track;
+        track.RaycastTarget = false;
+        RectTransform fill = RectTransform.Create("Fill", rect);
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = new Vector2(0f, 1f);
+        fill.OffsetMin = Vector2.Zero;
+        fill.OffsetMax = Vector2.Zero;
+        var fillImage = fill.SceneObject.AddComponent<Image>();
+        fillImage.Color = ClientUi.Accent;
+        fillImage.RaycastTarget = false;
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var bar = rect.SceneObject.AddComponent<LevelProgressBar>();
+        bar.Fill = fill;
+        bar.ProgressBarFillImage = fillImage;
+        ZqTextComponent caption = Plain("Count", rect, Vector2.Zero, Vector2.Zero, 20);
+        caption.Label!.RectTransform.FillParent();
+        bar.ProgressText = caption;
+        return bar;
+    }
+
+    private static SummaryRewardContainer BuildSummary(RectTransform screen)
+    {
+        RectTransform rect = Layer("SummaryRewardContainer", screen);
+        var summary = rect.SceneObject.AddComponent<SummaryRewardContainer>();
+        RectTransform header = ClientUi.Box("Header", rect, new Vector2(960, 960), new Vector2(1000, 105));
+        summary.Header = header;
+        CommonUi.Text("Title", header, new Vector2(500, 52), new Vector2(1000, 100), "Your rewards", 64);
+
+        RectTransform main = ClientUi.Box("Main", rect, new Vector2(960, 660), new Vector2(1800, 300));
+        summary.MainCanvasGroup = main.SceneObject.AddComponent<CanvasGroup>();
+        var mainLayout = main.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        mainLayout.Spacing = 24;
+        mainLayout.ChildAlignment = UiAlignment.MiddleCenter;
+        summary.MainRow = main;
+        summary.CardFactory = (record, parent) =>
+        {
+            var card = NewFromTemplate<SummaryRewardCardView>(SummaryCardPath);
+            card.Transform.SetParent(parent.Transform, keepWorld: false);
+            card.SceneObject.SetActive(true);
+            card.Render(record);
+            return card.SceneObject;
+        };
+
+        RectTransform perks = ClientUi.Box("Perks", rect, new Vector2(960, 350), new Vector2(1800, 240));
+        summary.PerkCanvasGroup = perks.SceneObject.AddComponent<CanvasGroup>();
+        var perkLayout = perks.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        perkLayout.Spacing = 8;
+        perkLayout.ChildAlignment = UiAlignment.MiddleCenter;
+        summary.PerkRow = perks;
+        summary.PerkGroupFactory = () => NewFromTemplate<PerkCardGroupRewardView>(PerkRewardsContainer.PathToGroupPrefab);
+
+        summary.ContinueButton = CommonUi.Button(ContinueButtonName, rect, new Vector2(760, 150), new Vector2(360, 110), "Continue", ClientUi.Accent, 44);
+        summary.RerollButton = RerollButton(rect);
+        rect.SceneObject.SetActive(false);
+        return summary;
+    }
+
+    private static PriceButtonComponent RerollButton(RectTransform parent)
+    {
+        var size = new Vector2(360, 110);
+        RectTransform rect = ClientUi.Box(RerollButtonName, parent, new Vector2(1160, 150), size);
+        rect.SceneObject.AddComponent<Image>().Color = CommonUi.Entry;
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var button = rect.SceneObject.AddComponent<PriceButtonComponent>();
+        button.TextComponent = CommonUi.Text("Label", rect, new Vector2(120, 55), new Vector2(220, 100), "Reroll", 40);
+        rect.SceneObject.SetActive(false);
+        return button;
+    }
+
+    private static void BuildSummaryCard(RectTransform rect)
+    {
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var card = rect.SceneObject.AddComponent<SummaryRewardCardView>();
+        var element = rect.SceneObject.AddComponent<LayoutElement>();
+        element.PreferredWidth = _summaryCardSize.X;
+        element.PreferredHeight = _summaryCardSize.Y;
+        card.InnerBackground = rect.SceneObject.AddComponent<Image>();
+        Image sub = ClientUi.Box("SubInner", rect, new Vector2(110, 150), new Vector2(200, 200)).SceneObject.AddComponent<Image>();
+        sub.RaycastTarget = false;
+        card.SubInnerBackground = sub;
+        card.Icon = Picture("Icon", rect, new Vector2(110, 150), new Vector2(170, 170));
+        card.CountText = Plain("Count", rect, new Vector2(110, 28), new Vector2(210, 50), 38);
+        RectTransform typeRect = ClientUi.Box("EntitySummaryReward", rect, new Vector2(110, 28), new Vector2(210, 50));
+        typeRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        card.EntityTypeText = CommonUi.Text("Type", typeRect, new Vector2(105, 25), new Vector2(210, 50), string.Empty, 34);
+    }
+}

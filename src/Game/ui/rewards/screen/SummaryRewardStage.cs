@@ -1,0 +1,352 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
+using System.Numerics;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Localization;
+using HollowOfThorns.App.User;
+using HollowOfThorns.Config;
+using HollowOfThorns.Core;
+using HollowOfThorns.Core.Managers.AssetLoader;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Tweening;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Ui.Rewards.Perks;
+
+namespace HollowOfThorns.Ui.Rewards;
+
+/// <summary>
+/// The last stage: the set at a glance, then continue (claim) or reroll. A press during the fade-in only completes
+/// it; the choice is always the press that follows. Main thread only.
+/// </summary>
+public sealed class SummaryRewardContainer : Behaviour
+{
+    private readonly List<SceneObject> _cards = new();
+    private readonly List<PerkCardGroupRewardView> _perkGroups = new();
+    private AudioControllerRewardScreen? _audioController;
+
+    public RectTransform? MainRow { get; set; }
+
+    public CanvasGroup? MainCanvasGroup { get; set; }
+
+    public RectTransform? Header { get; set; }
+
+    public RectTransform? PerkRow { get; set; }
+
+    public CanvasGroup? PerkCanvasGroup { get; set; }
+
+    public ButtonComponent? ContinueButton { get; set; }
+
+    public PriceButtonComponent? RerollButton { get; set; }
+
+    /// <summary>Makes one summary card for a record (never a perk).</summary>
+    public Func<IRewardParameters, RectTransform, SceneObject>? CardFactory { get; set; }
+
+    public Func<PerkCardGroupRewardView>? PerkGroupFactory { get; set; }
+
+    public IReadOnlyList<SceneObject> Cards => _cards;
+
+    public void Initialize(AudioControllerRewardScreen audioController) => _audioController = audioController;
+
+    /// <summary>The card row's scale by the number of cards and whether the set has perks.</summary>
+    public static float DetectScale(int rewardCount, bool containPerks) => rewardCount switch
+    {
+        <= 5 => containPerks ? 1f : 1.4f,
+        <= 7 => containPerks ? 0.8620689511299133f : 1.05f,
+        <= 9 => containPerks ? 0.6896551847457886f : 0.85f,
+        _ => containPerks ? 0.6896551847457886f : 0.7f,
+    };
+
+    /// <summary>The header height and the row's top and side insets.</summary>
+    public static (float HeaderHeight, float Top, float Sides) DetectLayout(int rewardCount, bool containsPerks)
+    {
+        float header = containsPerks ? 68f : 105f;
+        if (containsPerks)
+        {
+            return (header, 140f, 0f);
+        }
+
+        return rewardCount switch
+        {
+            <= 5 => (header, 128f, 0f),
+            <= 7 => (header, 170f, 0f),
+            <= 9 => (header, 210f, 0f),
+            <= 11 => (header, 260f, -260f),
+            _ => (header, 140f, 0f),
+        };
+    }
+
+    public async Task<RewardScreenSummaryOption> ShowAsync(IReadOnlyList<IRewardParameters> rewards, IZqUserPrice? refreshPrice, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(rewards);
+        SceneObject.SetActive(true);
+        _audioController?.PlayOnTotalSummarySection();
+        ShowMain(rewards);
+        ShowPerks(rewards);
+        RerollButton?.SceneObject.SetActive(refreshPrice != null);
+        if (refreshPrice != null)
+        {
+            RerollButton?.RenderOnly(refreshPrice);
+        }
+
+        Sequence fade = Tween.Sequence();
+        if (MainCanvasGroup != null)
+        {
+            fade.Append(Tween.To(() => MainCanvasGroup.Alpha, a => MainCanvasGroup.Alpha = a, 1f, 0.6f));
+        }
+
+        if (PerkCanvasGroup != null && PerkRow is { } perkRow && perkRow.SceneObject.ActiveSelf)
+        {
+            fade.Append(Tween.To(() => PerkCanvasGroup.Alpha, a => PerkCanvasGroup.Alpha = a, 1f, 0.6f));
+        }
+
+        fade.Play();
+        try
+        {
+            using (var firstPress = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken))
+            {
+                Task ended = await Task.WhenAny(fade.WaitForEndAsync(), Press(ContinueButton, firstPress.Token), Press(RerollButton, firstPress.Token));
+                firstPress.Cancel();
+                cancellationToken.ThrowIfCancellationRequested();
+            }
+
+            if (fade.IsActive && !fade.IsComplete)
+            {
+                fade.Complete();
+            }
+
+            using var choice = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+            Task claim = Press(ContinueButton, choice.Token);
+            Task reroll = Press(RerollButton, choice.Token);
+            Task chosen = await Task.WhenAny(claim, reroll);
+            choice.Cancel();
+            cancellationToken.ThrowIfCancellationRequested();
+            return chosen == reroll && reroll.IsCompletedSuccessfully ? RewardScreenSummaryOption.Reroll : RewardScreenSummaryOption.Claim;
+        }
+        finally
+        {
+            if (fade.IsActive && !fade.IsComplete)
+            {
+                fade.Complete();
+            }
+        }
+    }
+
+    public void Hide()
+    {
+        foreach (SceneObject card in _cards)
+        {
+            card.Destroy();
+        }
+
+        _cards.Clear();
+        foreach (PerkCardGroupRewardView group in _perkGroups)
+        {
+            group.Cleanup();
+            group.SceneObject.Destroy();
+        }
+
+        _perkGroups.Clear();
+        RerollButton?.SceneObject.SetActive(false);
+        SceneObject.SetActive(false);
+    }
+
+    private static Task Press(Button? button, CancellationToken cancellationToken) =>
+        button == null || !button.SceneObject.ActiveSelf ? Task.Delay(Timeout.Infinite, cancellationToken) : RewardButtonWaits.WaitForClickAsync(button, cancellationToken);
+
+    private void ShowMain(IReadOnlyList<IRewardParameters> rewards)
+    {
+        List<IRewardParameters> kept = rewards.Where(r => r is not PerkRewardParameters).ToList();
+        bool containsPerks = rewards.Any(r => r is PerkRewardParameters);
+        MainRow?.SceneObject.SetActive(kept.Count > 0);
+        if (kept.Count == 0 || MainRow == null)
+        {
+            return;
+        }
+
+        foreach (IRewardParameters record in kept)
+        {
+            if (CardFactory != null)
+            {
+                _cards.Add(CardFactory(record, MainRow));
+            }
+        }
+
+        MainRow.Transform.LocalScale = new Vector3(DetectScale(kept.Count, containsPerks));
+        if (MainCanvasGroup != null)
+        {
+            MainCanvasGroup.Alpha = 0f;
+        }
+
+        (float header, float top, float sides) = DetectLayout(kept.Count, containsPerks);
+        if (Header != null)
+        {
+            Header.SizeDelta = new Vector2(Header.SizeDelta.X, header);
+        }
+
+        if (MainRow.SceneObject.GetComponent<HorizontalLayoutGroup>() is { } layout)
+        {
+            layout.Padding = new UiPadding(sides, sides, top, layout.Padding.Bottom);
+        }
+    }
+
+    private void ShowPerks(IReadOnlyList<IRewardParameters> rewards)
+    {
+        List<PerkRewardParameters> perks = rewards.OfType<PerkRewardParameters>().ToList();
+        PerkRow?.SceneObject.SetActive(perks.Count > 0);
+        if (perks.Count == 0 || PerkRow == null || PerkGroupFactory == null)
+        {
+            return;
+        }
+
+        foreach ((int characterIndex, List<PerkRewardParameters> group) in PerkRewardsContainer.SeparateRewardsByCharacter(perks))
+        {
+            PerkCardGroupRewardView view = PerkGroupFactory();
+            view.Transform.SetParent(PerkRow.Transform, keepWorld: false);
+            view.SceneObject.SetActive(true);
+            view.Setup(characterIndex, group);
+            view.ShowInstantly();
+            view.Transform.LocalScale = new Vector3(0.62f);
+            _perkGroups.Add(view);
+        }
+
+        if (PerkCanvasGroup != null)
+        {
+            PerkCanvasGroup.Alpha = 0f;
+        }
+    }
+}
+
+/// <summary>
+/// One card of the summary row: gold, gems and experience with their picture and number, tokens with the character's
+/// picture and "+{0}", a character or skin with its picture, its kind's label and its rarity's colours.
+/// </summary>
+public sealed class SummaryRewardCardView : Behaviour, IZqLocalizationContext
+{
+    private static readonly (Color Inner, Color SubInner) _defaultStyle = (Rgb(0, 55, 125), Rgb(0, 82, 182));
+    private static readonly (Color Inner, Color SubInner) _greenStyle = (Rgb(46, 179, 72), Rgb(98, 232, 113));
+    private static readonly (Color Inner, Color SubInner) _lightBlueStyle = (Rgb(10, 126, 231), Rgb(18, 164, 244));
+    private static readonly (Color Inner, Color SubInner) _pinkStyle = (Rgb(138, 60, 218), Rgb(183, 93, 233));
+    private static readonly (Color Inner, Color SubInner) _goldStyle = (Rgb(236, 145, 14), Rgb(246, 188, 67));
+
+    public Image? InnerBackground { get; set; }
+
+    public Image? SubInnerBackground { get; set; }
+
+    public Image? Icon { get; set; }
+
+    public ZqTextComponent? CountText { get; set; }
+
+    public ZqTextComponent? EntityTypeText { get; set; }
+
+    public IZqResourceLoader ResourceLoader { get; set; } = ZqResourceLoader.Instance;
+
+    public bool IsRoot => true;
+
+    public string? Key => "EntitySummaryReward";
+
+    public string? DefaultText => string.Empty;
+
+    /// <summary>The inner colour of an entity card by the entity's rarity.</summary>
+    public static Color InnerColorOf(EntityRarityType rarity) => StyleOf(rarity).Inner;
+
+    public void Render(IRewardParameters record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        EntityTypeText?.SceneObject.SetActive(false);
+        CountText?.SceneObject.SetActive(true);
+        Apply(_defaultStyle);
+        switch (record)
+        {
+            case PerkRewardParameters:
+                throw new ArgumentException("Perk rewards are not supported in summary card", nameof(record));
+            case GoldRewardParameters gold:
+                SetIcon(ResourceLoader.LoadCountableRewardResourceSprite(new GoldRewardParametersClientIntegration(gold.Count, null)));
+                SetCount(gold.Count.ToString(CultureInfo.InvariantCulture));
+                break;
+            case GemRewardParameters gems:
+                SetIcon(ResourceLoader.LoadCountableRewardResourceSprite(new GemRewardParametersClientIntegration(gems.Count, null)));
+                SetCount(gems.Count.ToString(CultureInfo.InvariantCulture));
+                break;
+            case SeasonPassXpRewardParameters xp:
+                SetIcon(ResourceLoader.LoadSeasonPassXpSprite());
+                SetCount(xp.Count.ToString(CultureInfo.InvariantCulture));
+                break;
+            case CharacterTokenRewardParameters tokens:
+                SetIcon(HollowOfThorns.Ui.Characters.RewardCharacterHexagon.GetIcon(tokens.CharacterEntity.Index));
+                SetCount(string.Format(CultureInfo.InvariantCulture, "+{0}", tokens.Tokens));
+                break;
+            case EntityRewardParameters entity:
+                RenderEntity(entity.Entity);
+                break;
+            default:
+                throw new ArgumentException("Unsupported reward type: " + record.GetType().Name, nameof(record));
+        }
+    }
+
+    private static (Color Inner, Color SubInner) StyleOf(EntityRarityType rarity) => rarity switch
+    {
+        EntityRarityType.Common => _greenStyle,
+        EntityRarityType.Rare => _lightBlueStyle,
+        EntityRarityType.Epic => _pinkStyle,
+        EntityRarityType.Legendary => _goldStyle,
+        _ => throw new ArgumentOutOfRangeException(nameof(rarity), rarity, null),
+    };
+
+    private static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
+
+    private void RenderEntity(IEntity entity)
+    {
+        string typeKey = entity switch
+        {
+            SkinEntity => "Skin",
+            CharacterEntity => "Hero",
+            _ => throw new ArgumentOutOfRangeException("reward", entity.GetType().Name, null),
+        };
+        SetIcon(HollowOfThorns.Ui.Characters.RewardCharacterHexagon.GetIcon(entity.CharacterIndex));
+        CountText?.SceneObject.SetActive(false);
+        if (EntityTypeText != null)
+        {
+            EntityTypeText.SceneObject.SetActive(true);
+            EntityTypeText.SetLocalizationKey(typeKey);
+        }
+
+        Apply(StyleOf(entity.Rarity));
+    }
+
+    private void Apply((Color Inner, Color SubInner) style)
+    {
+        if (InnerBackground != null)
+        {
+            InnerBackground.Color = style.Inner;
+        }
+
+        if (SubInnerBackground != null)
+        {
+            SubInnerBackground.Color = style.SubInner;
+        }
+    }
+
+    private void SetIcon(Sprite? sprite)
+    {
+        if (Icon != null)
+        {
+            Icon.Sprite = sprite;
+        }
+    }
+
+    private void SetCount(string text)
+    {
+        if (CountText != null)
+        {
+            CountText.DisableLocalization();
+            CountText.Text = text;
+        }
+    }
+}
