@@ -54,6 +54,7 @@ internal static class ClientScreens
         paths.AddRange(HollowOfThorns.Ui.Progression.LoginBonusScreenTemplates.Register(templates));
         paths.AddRange(Ui.Progression.TrophyPathScreenTemplates.Register(templates));
         paths.AddRange(Ui.Progression.QuestsScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Social.FriendsScreenTemplates.Register(templates));
         return paths;
     }
 

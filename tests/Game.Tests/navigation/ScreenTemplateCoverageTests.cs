@@ -31,8 +31,6 @@ public sealed class ScreenTemplateCoverageTests
         ["CompensationRewardScreen"] = NotBuiltYet,
         ["RewardScreen"] = NotBuiltYet,
         ["ChestOpeningScreen"] = NotBuiltYet,
-        ["FriendsScreen"] = NotBuiltYet,
-        ["FriendListScreen"] = NotBuiltYet,
         ["LeaderboardScreen"] = NotBuiltYet,
         ["UserProfileScreen"] = NotBuiltYet,
         ["ChangeNicknameScreen"] = NotBuiltYet,

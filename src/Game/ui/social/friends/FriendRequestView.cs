@@ -74,7 +74,13 @@ public sealed class FriendRequestView : PoolingScrollItem
 
     private void Render(ZqUserPublicInfoDto? info)
     {
-        SetPlain(Nickname, RichTextEscaping.Escape(info?.Nickname) ?? string.Empty);
+        // Another player's name: shown as written, never read as markup.
+        if (Nickname?.Label != null)
+        {
+            Nickname.Label.RichText = false;
+        }
+
+        SetPlain(Nickname, info?.Nickname ?? string.Empty);
         SetPlain(RankText, (info?.ProfileLevel ?? 0).ToString(CultureInfo.InvariantCulture));
         SetPlain(Trophies, (info?.Trophies ?? 0).ToString(CultureInfo.InvariantCulture));
     }

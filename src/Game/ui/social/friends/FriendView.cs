@@ -61,7 +61,13 @@ public sealed class FriendView : Behaviour, IZqLocalizationContext
         Throphy?.DisableLocalization();
         if (Nick != null)
         {
-            Nick.Text = RichTextEscaping.Escape(info?.Nickname) ?? string.Empty;
+            // Another player's name: shown as written, never read as markup.
+            if (Nick.Label != null)
+            {
+                Nick.Label.RichText = false;
+            }
+
+            Nick.Text = info?.Nickname ?? string.Empty;
         }
 
         if (Rank != null)

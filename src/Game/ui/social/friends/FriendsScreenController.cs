@@ -123,7 +123,7 @@ public sealed class FriendsScreenController : BaseNavigationScreenController<Fri
     public async Task OnRemoveFriendAsync(IZqUserRelationshipFriend friend)
     {
         ArgumentNullException.ThrowIfNull(friend);
-        var parameters = new ZqStringTemplateParameters().Set(NicknameParameter, RichTextEscaping.Escape(friend.PublicInfo.Value?.Nickname) ?? string.Empty);
+        var parameters = new ZqStringTemplateParameters().Set(NicknameParameter, friend.PublicInfo.Value?.Nickname ?? string.Empty);
         bool? answer = await _navigation.NavigateAndWaitAsync<DialogScreen, bool?>(new DialogScreenParameters(RemoveDialogId, false, false, parameters), null);
         if (answer != true)
         {
