@@ -70,27 +70,27 @@ internal static class FriendsScreenTemplates
         CommonUi.Text("Title", panel, new Vector2(PanelSize.X / 2, PanelSize.Y - 50), new Vector2(700, 80), "Friends", 56);
         view.BackButton = CommonUi.Button(CloseButtonName, panel, new Vector2(PanelSize.X - 60, PanelSize.Y - 50), new Vector2(84, 84), "X", CommonUi.Danger, 44);
 
-        CommonUi.Text("MyIdCaption", panel, new Vector2(230, PanelSize.Y - 140), new Vector2(380, 60), "My friend id:", 34).Alignment = UiAlignment.MiddleRight;
-        ZqTextComponent myId = CommonUi.Text("MyId", panel, new Vector2(600, PanelSize.Y - 140), new Vector2(340, 60), FriendsScreenController.NoFriendId, 40);
+        CommonUi.Text("MyIdCaption", panel, new Vector2(220, PanelSize.Y - 150), new Vector2(360, 60), "My friend id:", 34).Alignment = UiAlignment.MiddleRight;
+        ZqTextComponent myId = CommonUi.Text("MyId", panel, new Vector2(560, PanelSize.Y - 150), new Vector2(300, 60), FriendsScreenController.NoFriendId, 40);
         myId.DisableLocalization();
         myId.Alignment = UiAlignment.MiddleLeft;
         view.GeneratedFriendIdText = myId;
-        view.CopyFriendIdButton = CommonUi.Button(CopyFriendIdButtonName, panel, new Vector2(890, PanelSize.Y - 140), new Vector2(200, 70), "Copy", _copy, 34);
+        view.CopyFriendIdButton = CommonUi.Button(CopyFriendIdButtonName, panel, new Vector2(830, PanelSize.Y - 150), new Vector2(200, 70), "Copy", _copy, 34);
 
-        ZqInputFieldComponent input = CommonUi.Input("FriendId", panel, new Vector2(1140, PanelSize.Y - 168), new Vector2(300, 70), "Add by friend id", "Friend id", 16);
+        ZqInputFieldComponent input = CommonUi.Input("FriendId", panel, new Vector2(1150, PanelSize.Y - 160), new Vector2(320, 70), "Add by friend id", "Friend id", 16);
         view.FriendIdInputField = input;
-        view.AddFriendButton = CommonUi.Button(AddFriendButtonName, panel, new Vector2(1400, PanelSize.Y - 140), new Vector2(180, 70), "Add", _accept, 34);
+        view.AddFriendButton = CommonUi.Button(AddFriendButtonName, panel, new Vector2(1420, PanelSize.Y - 188), new Vector2(180, 70), "Add", _accept, 34);
 
         var tabs = panel.SceneObject.AddComponent<TabsContainerFriendsScreen>();
-        tabs.Main = Tab(MainTabName, panel, new Vector2((PanelSize.X / 2) - 230, PanelSize.Y - 250), "Friends");
-        tabs.Requests = Tab(RequestsTabName, panel, new Vector2((PanelSize.X / 2) + 230, PanelSize.Y - 250), "Requests");
+        tabs.Main = Tab(MainTabName, panel, new Vector2((PanelSize.X / 2) - 230, PanelSize.Y - 300), "Friends");
+        tabs.Requests = Tab(RequestsTabName, panel, new Vector2((PanelSize.X / 2) + 230, PanelSize.Y - 300), "Requests");
         var indicators = panel.SceneObject.AddComponent<FriendsScreenButtonIndicatorsController>();
         var holder = tabs.Requests.SceneObject.AddComponent<ButtonIndicatorsController>();
         holder.CountIndicatorComponent = Badge("CountBadge", tabs.Requests.SceneObject.GetComponent<RectTransform>()!, new Vector2(420, 90));
         indicators.RequestController = holder;
         view.ButtonIndicatorsController = indicators;
 
-        RectTransform pagesRect = ClientUi.Box("Pages", panel, new Vector2(PanelSize.X / 2, 330), PageSize);
+        RectTransform pagesRect = ClientUi.Box("Pages", panel, new Vector2(PanelSize.X / 2, 310), PageSize);
         var pages = pagesRect.SceneObject.AddComponent<FriendsPagesContainer>();
         pages.Main = BuildMainPage(pagesRect, panel);
         pages.Requests = BuildRequestsPage(pagesRect);
@@ -193,7 +193,7 @@ internal static class FriendsScreenTemplates
         pooling.Alignment = Alignment.Middle;
         pooling.Paddings = new Paddings(0, 0, 10, 10, 12);
         page.Scroll = pooling;
-        ZqTextComponent empty = CommonUi.Text("Empty", rect, PageSize / 2, new Vector2(PageSize.X - 100, 120), "No friend requests.", 36);
+        ZqTextComponent empty = CommonUi.Text("EmptyRequests", rect, PageSize / 2, new Vector2(PageSize.X - 100, 120), "No friend requests.", 36);
         empty.SceneObject.SetActive(false);
         page.EmptyListContent = empty.SceneObject.GetComponent<RectTransform>();
         rect.SceneObject.SetActive(false);

@@ -21,10 +21,13 @@ namespace HollowOfThorns.Game.Tests.Ui.Social.Friends;
 internal sealed class FriendsFixture : IDisposable
 {
     private readonly TemplateRegistry _templates = new();
+    private readonly bool _ownsHost;
 
-    public FriendsFixture()
+    /// <param name="host">The host to build in; null: a host of the fixture's own, disposed with it.</param>
+    public FriendsFixture(HeadlessHost? host = null)
     {
-        Host = new HeadlessHost();
+        _ownsHost = host == null;
+        Host = host ?? new HeadlessHost();
         ZqMainThread.Initialize();
         FriendsScreenTemplates.Register(_templates);
         Loader = Fake<IZqResourceLoader>.Create(null, ("LoadTemplate", args => Load(((string[])args[0]!)[0]))).Proxy;
@@ -57,7 +60,10 @@ internal sealed class FriendsFixture : IDisposable
     public void Dispose()
     {
         Root.SceneObject.Destroy();
-        Host.Dispose();
+        if (_ownsHost)
+        {
+            Host.Dispose();
+        }
     }
 
     private static HollowOfThorns.Ui.Kit.ZqTextComponent Text(RectTransform parent, string name)
