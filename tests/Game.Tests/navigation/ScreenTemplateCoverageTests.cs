@@ -33,7 +33,6 @@ public sealed class ScreenTemplateCoverageTests
         ["ChestOpeningScreen"] = NotBuiltYet,
         ["LeaderboardScreen"] = NotBuiltYet,
         ["UserProfileScreen"] = NotBuiltYet,
-        ["ChangeNicknameScreen"] = NotBuiltYet,
         ["CredentialsScreen"] = NotBuiltYet,
         ["CommunityScreen"] = NotBuiltYet,
         ["RateAppScreen"] = NotBuiltYet,
