@@ -54,8 +54,8 @@ internal static class ClientScreens
         paths.AddRange(HollowOfThorns.Ui.Progression.LoginBonusScreenTemplates.Register(templates));
         paths.AddRange(Ui.Progression.TrophyPathScreenTemplates.Register(templates));
         paths.AddRange(Ui.Progression.QuestsScreenTemplates.Register(templates));
-        paths.AddRange(Ui.Social.FriendsScreenTemplates.Register(templates));
-        paths.AddRange(Ui.Social.ChangeNicknameScreenTemplates.Register(templates));
+        paths.AddRange(FriendsScreenTemplates.Register(templates));
+        paths.AddRange(ChangeNicknameScreenTemplates.Register(templates));
         return paths;
     }
 

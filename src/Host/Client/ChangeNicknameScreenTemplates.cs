@@ -5,9 +5,10 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Screens;
+using HollowOfThorns.Ui.Social;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Ui.Social;
+namespace HollowOfThorns.Host.Client;
 
 /// <summary>The change-nickname screen: a dimmed background, a panel with the header, the field, the live hint and the save button.</summary>
 internal static class ChangeNicknameScreenTemplates

@@ -6,9 +6,10 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Screens;
+using HollowOfThorns.Ui.Social;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Ui.Social;
+namespace HollowOfThorns.Host.Client;
 
 /// <summary>
 /// The friends screen (a panel with the two tabs, the own friend id with its copy button, the add-by-id field and the
