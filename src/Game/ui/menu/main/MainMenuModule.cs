@@ -40,6 +40,7 @@ public sealed class MainMenuModule : IZqDiModule
         container.RegisterModule(new Characters.CharactersModule());
         SeasonPassMenuFlows.Register(container);
         container.RegisterModule(new Progression.QuestsModule());
+        container.RegisterModule(new Social.SocialModule());
     }
 
     /// <summary>The tasks popup's banner pools (two of each kind made up front) and its quest-slot reader.</summary>
