@@ -144,6 +144,8 @@ public sealed class ZqSerializationWorkerTests
         Assert.False(data.IsDisposed);
     }
 
+    // The worker these tests stop and replace is the one every gateway test of the process uses.
+    [Collection(ProcessWideCollection.Name)]
     public sealed class Manager
     {
         [Fact]
