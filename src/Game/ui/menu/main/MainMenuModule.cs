@@ -30,7 +30,18 @@ public sealed class MainMenuModule : IZqDiModule
         container.Bind<IChestInteraction>().To<NoChestInteraction>().AsSingle();
         container.Bind<Progression.ILoginBonusMenuFlows>().To<LoginBonusMenuFlows>().AsSingle();
         container.Bind<Progression.ITrophyPathRewardFlows>().To<MenuTrophyPathRewardFlows>().AsSingle();
-        container.Bind<IMenuTutorialManager>().To<NoMenuTutorialManager>().AsSingle();
+        container.Bind<Tutorial.ITutorialTipsManager>()
+            .FromMethod(scope =>
+            {
+                var navigation = scope.Resolve<Navigation.INavigation>();
+                scope.TryResolve(out Tutorial.ITutorialTipsConfig? config);
+                return Tutorial.TutorialTips.Create(() => navigation.FindLayer(Navigation.NavigationLayer.Tutorial)?.RectTransform, config);
+            })
+            .AsSingle();
+        container.Bind(typeof(IMenuTutorialManager), typeof(IDisposable))
+            .FromMethod(scope => new Tutorial.MenuTutorialManager(scope))
+            .AsSingle()
+            .NonLazy();
 
         // The lobby chat's pooled record and group views: one set for the scene, made when the lobby first asks.
         container.Bind(typeof(ILobbyChatViewsManager), typeof(IDisposable))
