@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
-using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Observable;
@@ -57,13 +56,11 @@ public sealed class MenuTutorialManager : IMenuTutorialManager, IDisposable
         }
 
         INavigation navigation = _container.Resolve<INavigation>();
-        _container.TryResolve(out ILocalSave? localSave);
         var context = new MenuTutorialSchemeContext(
             _container.Resolve<IUserContext>(),
             _container.Resolve<ITutorialTipsManager>(),
             navigation,
-            () => _lastScreenRequest,
-            localSave);
+            () => _lastScreenRequest);
         _schemas = MenuTutorialSchemes.CreateRegular(context);
         _forceSchemas = MenuTutorialSchemes.CreateForced(context);
         _navigation = navigation;

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.App.Services;
-using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Services.Telemetry;
@@ -17,14 +16,12 @@ public sealed class MenuTutorialSchemeContext
         ITutorialTipsManager tipsManager,
         INavigation navigation,
         Func<Type?> getLastScreenRequest,
-        ILocalSave? localSave,
         Action<string, string, IReadOnlyDictionary<string, string>>? trackEvent = null)
     {
         UserContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
         TipsManager = tipsManager ?? throw new ArgumentNullException(nameof(tipsManager));
         Navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
         GetLastScreenRequest = getLastScreenRequest ?? throw new ArgumentNullException(nameof(getLastScreenRequest));
-        LocalSave = localSave;
         TrackEvent = trackEvent ?? ((category, action, extras) => ZqTelemetryIntegration.Instance.TrackEvent(category, action, extras));
     }
 
@@ -36,8 +33,6 @@ public sealed class MenuTutorialSchemeContext
 
     /// <summary>The view type of the screen that was current at the manager's latest <c>Run</c>, or none.</summary>
     public Func<Type?> GetLastScreenRequest { get; }
-
-    public ILocalSave? LocalSave { get; }
 
     public Action<string, string, IReadOnlyDictionary<string, string>> TrackEvent { get; }
 }

@@ -41,7 +41,7 @@ public sealed class FirstMatchTutorialSchemeTests
             _ => new MenuTutorialManagerTests.ScreenA(),
         };
         navigation.Current.Set(new Node(view));
-        var context = new MenuTutorialSchemeContext(user, new MenuTutorialManagerTests.RecordingTips(), navigation, () => null, null, (_, _, _) => { });
+        var context = new MenuTutorialSchemeContext(user, new MenuTutorialManagerTests.RecordingTips(), navigation, () => null, (_, _, _) => { });
 
         Assert.Equal(suited, new FirstMatchTutorialScheme(context).IsSuited());
     }

@@ -268,7 +268,7 @@ public sealed class MenuTutorialManagerTests
             Built = new MenuTutorialManager(Navigation, regular, forced);
 
         public MenuTutorialSchemeContext Context() =>
-            new(User, Tips, Navigation, () => Built?.LastScreenRequest, null, (_, _, _) => { });
+            new(User, Tips, Navigation, () => Built?.LastScreenRequest, (_, _, _) => { });
     }
 
     internal sealed class FakeScheme : MenuTutorialScheme
