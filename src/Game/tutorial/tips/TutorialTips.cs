@@ -8,6 +8,10 @@ namespace HollowOfThorns.Tutorial;
 public static class TutorialTips
 {
     /// <param name="layer">The element the tips are laid over, filling the screen; read at each request.</param>
-    public static TutorialTipsManager Create(Func<RectTransform?> layer) =>
-        new((path, parent) => ZqResourceLoader.Instance.LoadTemplate(path)?.Instantiate(parent), layer);
+    /// <param name="config">The tips' settings; the code defaults without one.</param>
+    public static TutorialTipsManager Create(Func<RectTransform?> layer, ITutorialTipsConfig? config = null) =>
+        new(
+            (path, parent) => ZqResourceLoader.Instance.LoadTemplate(path)?.Instantiate(parent),
+            layer,
+            config?.MinTipDurationInSeconds ?? TutorialTipsConfig.DefaultMinTipDurationInSeconds);
 }

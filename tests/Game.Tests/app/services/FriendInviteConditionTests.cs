@@ -59,9 +59,19 @@ public sealed class FriendInviteConditionTests
 
     private sealed class Tutorial : IMenuTutorialManager
     {
-        public bool IsRunning { get; set; }
+        private readonly ZqChangeableObject<TutorialType, TutorialType> _type = new(TutorialType.None);
+
+        public IZqChangeableObject<TutorialType> CurrentRunningTutorialType => _type;
+
+        public bool IsRunning
+        {
+            get => _type.Value != TutorialType.None;
+            set => _type.Set(value ? TutorialType.FirstMatch : TutorialType.None);
+        }
 
         public bool Run(TutorialType type) => false;
+
+        public void Stop() => _type.Set(TutorialType.None);
     }
 
     private sealed class SceneEvents : INavigationSceneEvents

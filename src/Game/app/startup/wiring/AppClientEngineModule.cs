@@ -52,6 +52,7 @@ public sealed class AppClientEngineModule : IZqDiModule
     public void RegisterComponents(DiBuilder container)
     {
         ArgumentNullException.ThrowIfNull(container);
+        container.RegisterModule(new Tutorial.TutorialEngineModule(_settings.Resources));
         container.RegisterModule(new AudioEngineModule(_settings.AudioRepository, _settings.AudioBanksRepository));
         container.Bind<IHapticsDevice>().To<DesktopHaptics>().AsSingle();
         container.Bind(typeof(IZqHapticManager), typeof(ZqHapticManager)).To<ZqHapticManager>().AsSingle().NonLazy();

@@ -1,5 +1,4 @@
 using System;
-using HollowOfThorns.App.Services;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Ui.Kit.Tasks;
@@ -10,7 +9,7 @@ namespace HollowOfThorns.Ui.Menu;
 /// <summary>
 /// What the main-menu scene binds for its menu: the game modes presenter (one per scene, disposed with it), the
 /// loading cover, the lobby chat's pooled views, the tasks popup's banners, the tutorial match launch over the app's
-/// local match runner, and the launchers whose real forms are not part of this build (chest opening, menu tutorials),
+/// local match runner, and the launchers whose real forms are not part of this build (chest opening),
 /// each a binding that the real one replaces; and the character screens' own services.
 /// </summary>
 public sealed class MainMenuModule : IZqDiModule
@@ -30,7 +29,6 @@ public sealed class MainMenuModule : IZqDiModule
         container.Bind<IChestInteraction>().To<NoChestInteraction>().AsSingle();
         container.Bind<Progression.ILoginBonusMenuFlows>().To<LoginBonusMenuFlows>().AsSingle();
         container.Bind<Progression.ITrophyPathRewardFlows>().To<MenuTrophyPathRewardFlows>().AsSingle();
-        container.Bind<IMenuTutorialManager>().To<NoMenuTutorialManager>().AsSingle();
 
         // The lobby chat's pooled record and group views: one set for the scene, made when the lobby first asks.
         container.Bind(typeof(ILobbyChatViewsManager), typeof(IDisposable))

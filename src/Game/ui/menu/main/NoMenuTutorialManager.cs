@@ -1,12 +1,17 @@
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Observable;
 
 namespace HollowOfThorns.Ui.Menu;
 
-/// <summary>The menu tutorials while none is part of the build: none runs.</summary>
+/// <summary>Menu tutorials that never run, for scenes and tests without them.</summary>
 public sealed class NoMenuTutorialManager : IMenuTutorialManager
 {
-    public bool IsRunning => false;
+    public IZqChangeableObject<TutorialType> CurrentRunningTutorialType { get; } = new ZqChangeableObject<TutorialType, TutorialType>(TutorialType.None);
 
     public bool Run(TutorialType type) => false;
+
+    public void Stop()
+    {
+    }
 }

@@ -193,12 +193,17 @@ internal sealed class QuestsScreenFixture : IDisposable
 
     internal sealed class JournalTutorials(List<string> journal) : IMenuTutorialManager
     {
-        public bool IsRunning => false;
+        public HollowOfThorns.Observable.IZqChangeableObject<TutorialType> CurrentRunningTutorialType { get; } =
+            new HollowOfThorns.Observable.ZqChangeableObject<TutorialType, TutorialType>(TutorialType.None);
 
         public bool Run(TutorialType type)
         {
             journal.Add("tutorial");
             return false;
+        }
+
+        public void Stop()
+        {
         }
     }
 
