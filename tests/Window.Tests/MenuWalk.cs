@@ -6,8 +6,6 @@ using HollowOfThorns.Desktop;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Navigation.Loading;
-using HollowOfThorns.Platform.Audio;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Menu;
@@ -73,14 +71,10 @@ internal sealed class MenuWalk
     public static MenuWalk Run(Vector2 entrySpot, int settleFrames, Action<MenuWalk, INavigationView?, int> step)
     {
         var walk = new MenuWalk(settleFrames);
-        using var data = new TempFolder();
         using var stderr = new StringWriter();
-        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
-        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
-        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
         var started = Stopwatch.StartNew();
-        using var log = ClientLog.Start(TextWriter.Null, stderr);
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 30 });
+        using var client = new ClientStart(stderr, wallClock: true, new ClientSettings { LocalMatchDurationSeconds = 30 });
+        ClientApp app = client.App;
         try
         {
             var runner = new WindowRunner
@@ -111,7 +105,7 @@ internal sealed class MenuWalk
                     }
                 },
             };
-            runner.Run(host, frames: null);
+            runner.Run(client.Host, frames: null);
         }
         finally
         {
