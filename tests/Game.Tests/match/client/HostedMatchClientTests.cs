@@ -13,6 +13,7 @@ using HollowOfThorns.Services.Telemetry;
 namespace HollowOfThorns.Game.Tests.Match.Client;
 
 /// <summary>A match hosted in the process, with the match client running on the host's own client.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class HostedMatchClientTests
 {
     [Fact]

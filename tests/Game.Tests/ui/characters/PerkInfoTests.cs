@@ -23,6 +23,7 @@ using HollowOfThorns.Ui.Kit;
 namespace HollowOfThorns.Game.Tests.Ui.Characters;
 
 /// <summary>The perk info panel from its desktop layout: the level lines, the notes and the level-up against the loopback meta service.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class PerkInfoTests
 {
     private static PerkInfoContainer Panel(out SceneObject root)

@@ -32,6 +32,7 @@ namespace HollowOfThorns.Game.Tests.Ui.Characters;
 /// clicks, the skin selector's list and clicks, the rarity views, and the skin info screen buying over loopback.
 /// Cards are the shipped code-made templates.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class SkinScreensTests
 {
     public enum Answer
