@@ -11,6 +11,7 @@ using MatchObject = HollowOfThorns.Match.Server.Match;
 namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 
 /// <summary>The app's match client as the process's network manager: its connected flag and request-response over the match connection.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class ZqNetworkClientTests
 {
     private const int Rab = 101;
