@@ -1,13 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
-using System.IO;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;
 using HollowOfThorns.Host.Client;
-using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Di;
-using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Window.Tests;
 
@@ -40,18 +37,14 @@ public sealed class AppContainerWiringTests
             return;
         }
 
-        using var data = new TempFolder();
-        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
-        using var host = new EngineHost(new EngineHostOptions { Paths = paths });
-        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
-        using var log = ClientLog.Start(TextWriter.Null, TextWriter.Null);
-        ClientApp app = ClientApp.Start(host, new ClientSettings());
+        using var client = new ClientStart();
+        ClientApp app = client.App;
         try
         {
             var waiting = Stopwatch.StartNew();
             while (!app.Started.IsCompleted && waiting.Elapsed < TimeSpan.FromSeconds(180))
             {
-                host.RunFrames(1);
+                client.Host.RunFrames(1);
             }
 
             Assert.True(app.Started.IsCompletedSuccessfully, "the client starts: " + app.Started.Exception);

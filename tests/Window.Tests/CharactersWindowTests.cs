@@ -1,19 +1,8 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
-using System.IO;
 using System.Linq;
 using System.Numerics;
-using HollowOfThorns.Desktop;
-using HollowOfThorns.Host.Client;
-using HollowOfThorns.Navigation.Loading;
-using HollowOfThorns.Platform.Audio;
-using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Ui.Characters;
-using HollowOfThorns.Ui.Kit.Screens;
-using HollowOfThorns.Ui.Menu;
-using NavigationService = HollowOfThorns.Navigation.Navigation;
 
 namespace HollowOfThorns.Window.Tests;
 
@@ -26,10 +15,8 @@ namespace HollowOfThorns.Window.Tests;
 public sealed class CharactersWindowTests
 {
     private const string OwnProcessVariable = "HOLLOW_CHARACTERS_OWN_PROCESS";
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(150);
 
     // Window points of the 1920 by 1080 layout (two thirds, y from the top).
-    private static readonly Vector2 _consentSpot = new(640, 720 - 200);
     private static readonly Vector2 _heroesSpot = new(86, 253);
     private static readonly Vector2 _catchersTabSpot = new(773, 117);
     private static readonly Vector2 _firstCardSpot = new(192, 330);
@@ -45,142 +32,70 @@ public sealed class CharactersWindowTests
     [WindowFact]
     public void Heroes_opens_the_collection_of_both_teams_a_card_opens_its_upgrade_pages_and_back_returns_to_the_menu()
     {
-        if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
+        if (MenuWalk.RanInOwnProcess(nameof(CharactersWindowTests), nameof(Heroes_opens_the_collection_of_both_teams_a_card_opens_its_upgrade_pages_and_back_returns_to_the_menu), OwnProcessVariable))
         {
-            WindowScenario.RunInOwnProcess(nameof(CharactersWindowTests), nameof(Heroes_opens_the_collection_of_both_teams_a_card_opens_its_upgrade_pages_and_back_returns_to_the_menu), OwnProcessVariable, _deadline);
             return;
         }
 
-        using var data = new TempFolder();
-        using var stderr = new StringWriter();
-        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
-        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
-        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
-        var started = Stopwatch.StartNew();
-        using var log = ClientLog.Start(TextWriter.Null, stderr);
-        var input = new ScriptedInputSource();
         var probe = new Probe();
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 30 });
-        int? clickAt = null;
-        int? settleFrom = null;
-        bool Click(int frame, Vector2 spot)
+        MenuWalk done = MenuWalk.Run(_heroesSpot, settleFrames: 20, (walk, top, frame) =>
         {
-            if (clickAt != null)
+            if (top is CharactersScreen screen && screen.Collection.SceneObject.ActiveInHierarchy && walk.Settled(frame))
             {
-                return false;
+                OnCollection(walk, frame, screen);
+            }
+            else if (top is CharactersScreen upgrade && upgrade.Upgrade.SceneObject.ActiveInHierarchy && walk.Settled(frame))
+            {
+                OnUpgrade(walk, frame, upgrade);
+            }
+        });
+
+        void OnCollection(MenuWalk walk, int frame, CharactersScreen screen)
+        {
+            CharacterCollectionItemViewsContainer grid = screen.Collection.Collection;
+            if (probe.Escapees == null)
+            {
+                probe.Escapees = Describe(grid);
+                _ = WindowScenario.Shot(TestArtifacts.NewFile("characters-collection-escapees.png")) && walk.Click(frame, _catchersTabSpot);
+            }
+            else if (probe.Catchers == null)
+            {
+                probe.Catchers = Describe(grid);
+                _ = WindowScenario.Shot(TestArtifacts.NewFile("characters-collection-catchers.png")) && walk.Click(frame, _firstCardSpot);
+            }
+            else if (probe.PagesSeen.Count > 0 && !walk.Left)
+            {
+                probe.BackOnTab = Describe(grid);
+                walk.Leave(frame, _backSpot);
+            }
+        }
+
+        void OnUpgrade(MenuWalk walk, int frame, CharactersScreen screen)
+        {
+            CharacterUpgradeSubScreenNavigation navigation = screen.Upgrade.Navigation;
+            string active = navigation.Pages.ActivePage.Value?.GetType().Name ?? "none";
+            probe.Character ??= navigation.Interaction?.CharacterIndex;
+            if (probe.PagesSeen.Count == 0 || probe.PagesSeen[^1] != active)
+            {
+                probe.PagesSeen.Add(active);
+                if (active == nameof(PathCharacterUpgradePage))
+                {
+                    WindowScenario.Shot(TestArtifacts.NewFile("characters-upgrade-path.png"));
+                }
             }
 
-            input.MoveTo(spot);
-            clickAt = frame;
-            settleFrom = null;
-            return true;
-        }
-
-        // A step waits some frames after the screen changed before it looks, so layout and texts have settled.
-        bool Settled(int frame)
-        {
-            settleFrom ??= frame;
-            return clickAt == null && frame > settleFrom + 20;
-        }
-
-        try
-        {
-            var runner = new WindowRunner
+            string? next = probe.PagesSeen.Count switch
             {
-                InputSource = input,
-                StopWhen = () => probe.BackAtMenu || started.Elapsed > _deadline || app.Started.IsFaulted,
-                AfterDraw = frame =>
-                {
-                    if (clickAt is { } at && frame == at + 10)
-                    {
-                        input.Press();
-                    }
-                    else if (clickAt is { } at2 && frame >= at2 + 12)
-                    {
-                        input.Release();
-                        clickAt = null;
-                    }
-
-                    var top = NavigationService.Instance?.CurrentNode.Value?.View;
-                    bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
-                    if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !probe.ConsentClicked)
-                    {
-                        consent.AgeSlider!.Slider!.Value = 0.3f;
-                        probe.ConsentClicked = Click(frame, _consentSpot);
-                    }
-                    else if (top is MainMenuScreen && !loadingUp && !probe.HeroesClicked && Settled(frame))
-                    {
-                        probe.HeroesClicked = Click(frame, _heroesSpot);
-                    }
-                    else if (top is CharactersScreen screen && screen.Collection.SceneObject.ActiveInHierarchy && Settled(frame))
-                    {
-                        OnCollection(frame, screen);
-                    }
-                    else if (top is CharactersScreen upgrade && upgrade.Upgrade.SceneObject.ActiveInHierarchy && Settled(frame))
-                    {
-                        OnUpgrade(frame, upgrade);
-                    }
-                    else if (top is MainMenuScreen && probe.LeftCollection && clickAt == null)
-                    {
-                        probe.BackAtMenu = true;
-                    }
-                },
+                1 => "Path",
+                2 => "Perks",
+                3 => "Skins",
+                4 => "Info",
+                _ => null,
             };
-
-            void OnCollection(int frame, CharactersScreen screen)
-            {
-                CharacterCollectionItemViewsContainer grid = screen.Collection.Collection;
-                if (probe.Escapees == null)
-                {
-                    probe.Escapees = Describe(grid);
-                    _ = WindowScenario.Shot(TestArtifacts.NewFile("characters-collection-escapees.png")) && Click(frame, _catchersTabSpot);
-                }
-                else if (probe.Catchers == null)
-                {
-                    probe.Catchers = Describe(grid);
-                    _ = WindowScenario.Shot(TestArtifacts.NewFile("characters-collection-catchers.png")) && Click(frame, _firstCardSpot);
-                }
-                else if (probe.PagesSeen.Count > 0 && !probe.LeftCollection)
-                {
-                    probe.BackOnTab = Describe(grid);
-                    probe.LeftCollection = Click(frame, _backSpot);
-                }
-            }
-
-            void OnUpgrade(int frame, CharactersScreen screen)
-            {
-                CharacterUpgradeSubScreenNavigation navigation = screen.Upgrade.Navigation;
-                string active = navigation.Pages.ActivePage.Value?.GetType().Name ?? "none";
-                probe.Character ??= navigation.Interaction?.CharacterIndex;
-                if (probe.PagesSeen.Count == 0 || probe.PagesSeen[^1] != active)
-                {
-                    probe.PagesSeen.Add(active);
-                    if (active == nameof(PathCharacterUpgradePage))
-                    {
-                        WindowScenario.Shot(TestArtifacts.NewFile("characters-upgrade-path.png"));
-                    }
-                }
-
-                string? next = probe.PagesSeen.Count switch
-                {
-                    1 => "Path",
-                    2 => "Perks",
-                    3 => "Skins",
-                    4 => "Info",
-                    _ => null,
-                };
-                Click(frame, next == null ? _backSpot : _pageTabSpots[next]);
-            }
-
-            runner.Run(host, frames: null);
-        }
-        finally
-        {
-            app.Stop(TimeSpan.FromSeconds(10));
+            walk.Click(frame, next == null ? _backSpot : _pageTabSpots[next]);
         }
 
-        string said = stderr.ToString();
-        Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
+        string said = done.Said;
 
         // The loopback backend's new user owns one escapee and one catcher.
         Assert.Equal("found (1/16) cards=1 notfound (15/16) cards=15", probe.Escapees);
@@ -190,7 +105,7 @@ public sealed class CharactersWindowTests
             probe.PagesSeen);
         Assert.Equal(52, probe.Character);
         Assert.Equal(probe.Catchers, probe.BackOnTab);
-        Assert.True(probe.BackAtMenu, "Back left the collection for the menu\n" + said);
+        Assert.True(done.BackAtMenu, "Back left the collection for the menu\n" + said);
         foreach (string category in new[] { "CharactersScreenController", "CharacterCollectionSubScreenController", "CharacterUpgradeScreenSubController", "CharacterUpgradeSubScreenNavigation", "CharacterCollectionItemStylerComponent", "Navigation" })
         {
             Assert.DoesNotContain("[Error] " + category + ":", said
@@ -209,10 +124,6 @@ public sealed class CharactersWindowTests
 
     private sealed class Probe
     {
-        public bool ConsentClicked { get; set; }
-
-        public bool HeroesClicked { get; set; }
-
         public string? Escapees { get; set; }
 
         public string? Catchers { get; set; }
@@ -222,9 +133,5 @@ public sealed class CharactersWindowTests
         public List<string> PagesSeen { get; } = new();
 
         public string? BackOnTab { get; set; }
-
-        public bool LeftCollection { get; set; }
-
-        public bool BackAtMenu { get; set; }
     }
 }

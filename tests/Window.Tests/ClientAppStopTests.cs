@@ -1,9 +1,6 @@
 using System;
 using System.Diagnostics;
-using System.IO;
 using HollowOfThorns.Host.Client;
-using HollowOfThorns.Platform.Audio;
-using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Window.Tests;
 
@@ -25,13 +22,9 @@ public sealed class ClientAppStopTests
             return;
         }
 
-        using var data = new TempFolder();
-        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
-        using var host = new EngineHost(new EngineHostOptions { Paths = paths });
-        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
-        using var log = ClientLog.Start(TextWriter.Null, TextWriter.Null);
-        ClientApp app = ClientApp.Start(host, new ClientSettings());
-        host.RunFrames(3);
+        using var client = new ClientStart();
+        ClientApp app = client.App;
+        client.Host.RunFrames(3);
         Assert.False(app.Started.IsCompleted, "the start needs more than three frames, so the stop meets it under way");
 
         // The time-out is far longer than any stop needs: a stop that waits for the start waits all of it.

@@ -1,5 +1,7 @@
 using System;
 using System.IO;
+using System.Linq;
+using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
@@ -13,6 +15,11 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.TestSupport.Match;
+using Raylib_cs;
+using Camera = HollowOfThorns.Platform.Rendering.Camera;
+using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
+using Material = HollowOfThorns.Platform.Rendering.Material;
 
 namespace HollowOfThorns.Window.Tests;
 
@@ -34,10 +41,16 @@ internal sealed class HostedMatchScene : IAsyncDisposable
     /// Hands the client's player services to the server's content, so the players it makes get the client's services
     /// as in the app.
     /// </param>
-    public HostedMatchScene(float matchSeconds = 600f, bool shareClientServices = false)
+    /// <param name="materials">Loads the figures' materials from the content, as the app does, for shaded pictures.</param>
+    public HostedMatchScene(float matchSeconds = 600f, bool shareClientServices = false, bool materials = false)
     {
         Test = new HeadlessHost(autoSavePrefs: false);
         ZqMainThread.Initialize();
+        if (materials)
+        {
+            Material.RegisterWith(Test.Host.Resources);
+        }
+
         ZqEngineResourceIndex.Instance = new DesktopResourceIndex(Test.Host.Resources);
         Content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, matchSeconds);
         Backend = OfflineBackend.For(Content);
@@ -65,6 +78,45 @@ internal sealed class HostedMatchScene : IAsyncDisposable
 
     /// <summary>Steps 60 frames a second until <paramref name="done"/> holds, failing with <paramref name="what"/> after the deadline.</summary>
     public void StepUntil(Func<bool> done, string what, TimeSpan? deadline = null) => Test.StepUntil(done, what, deadline ?? Deadline, 1f / 60f);
+
+    /// <summary>
+    /// Waits for the local player and the four others, puts the stand-in shapes on the figures and stops the fog with
+    /// its shade hidden, so the colours of a picture compare across shots; returns the local player.
+    /// </summary>
+    public NetGamePlayer PlayersWithoutFog()
+    {
+        LocalGameplayContext context = Context;
+        StepUntil(() => context.Player != null && context.SpawnedPlayers.Count >= 5, "the players");
+        MatchShapes.Decorate(context);
+        MatchFog fog = MatchStandInWatch.Running.Single(w => ReferenceEquals(w.Context, context)).GetComponent<MatchFog>()!;
+        StepUntil(() => fog.Projector != null, "the fog is made");
+
+        // The fog shows its projector again each late update while it runs: it is stopped first.
+        fog.Enabled = false;
+        fog.Projector!.SceneObject.SetActive(false);
+        return context.Player!;
+    }
+
+    /// <summary>The mean colour of the square of 2 <paramref name="half"/> + 1 pixels around the world point's place in the picture.</summary>
+    public static Vector3 MeanColour(Image image, Camera camera, Vector3 world, int half)
+    {
+        Vector3 screen = camera.WorldToScreenPoint(world);
+        int cx = Math.Clamp((int)screen.X, half, image.Width - half - 1);
+        int cy = Math.Clamp(image.Height - (int)screen.Y, half, image.Height - half - 1);
+        Vector3 sum = Vector3.Zero;
+        int count = 0;
+        for (int y = cy - half; y <= cy + half; y++)
+        {
+            for (int x = cx - half; x <= cx + half; x++)
+            {
+                Color c = Raylib.GetImageColor(image, x, y);
+                sum += new Vector3(c.R, c.G, c.B) / 255f;
+                count++;
+            }
+        }
+
+        return sum / count;
+    }
 
     /// <summary>Ends the client session and the server (once).</summary>
     public async ValueTask StopAsync()

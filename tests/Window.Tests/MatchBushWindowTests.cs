@@ -1,23 +1,12 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
-using HollowOfThorns.Core;
 using HollowOfThorns.Desktop;
-using HollowOfThorns.Engine;
-using HollowOfThorns.Host.Client;
-using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
-using HollowOfThorns.Match.Server;
-using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking.Transforms;
-using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Services.Telemetry;
-using HollowOfThorns.TestSupport.Match;
 using Raylib_cs;
 
 namespace HollowOfThorns.Window.Tests;
@@ -30,37 +19,19 @@ namespace HollowOfThorns.Window.Tests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchBushWindowTests
 {
-    private const int Rab = 101;
     private const int SettleFrames = 12;
     private const int MaxFrames = 3000;
     private const int Half = 9;
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
 
     [WindowFact]
     public async Task Outlines_take_the_side_colours_and_in_a_bush_a_teammate_is_see_through_and_the_catcher_hidden()
     {
-        using var test = new HeadlessHost(autoSavePrefs: false);
-        ZqMainThread.Initialize();
-        Platform.Rendering.Material.RegisterWith(test.Host.Resources);
-        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(test.Host.Resources);
-        ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 600f);
-        DedicatedServer server = DedicatedServer.Build(test.Host, new DedicatedServerSettings(), content, OfflineBackend.For(content), authentication: ThornhollowAuthenticatorSettings.Default);
-        var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
-        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(server.Network, request, new PlacedMapSpawner(), new ZqTelemetryIntegration());
-        test.StepUntil(() => start.IsCompleted, "the hosted match and its client systems", _deadline, 1f / 60f);
-        Assert.True(start.IsCompletedSuccessfully, start.Exception?.ToString());
-        HostedMatchClientSession session = await start;
-        LocalGameplayContext context = session.Context;
-        test.StepUntil(() => context.Player != null && context.SpawnedPlayers.Count >= 5, "the players", _deadline, 1f / 60f);
-        NetGamePlayer player = context.Player!;
-        MatchShapes.Decorate(context);
+        await using var scene = new HostedMatchScene(materials: true);
+        HostedMatchClientSession session = scene.Session;
+        LocalGameplayContext context = scene.Context;
 
         // The fog's shade over the ground is no part of this picture: the colours compare across shots.
-        MatchFog fog = MatchStandInWatch.Running.Single(w => ReferenceEquals(w.Context, context)).GetComponent<MatchFog>()!;
-        test.StepUntil(() => fog.Projector != null, "the fog is made", _deadline, 1f / 60f);
-        // (The fog shows its projector again each late update while it runs: it is stopped first.)
-        fog.Enabled = false;
-        fog.Projector!.SceneObject.SetActive(false);
+        NetGamePlayer player = scene.PlayersWithoutFog();
         NetGamePlayer catcher = context.SpawnedPlayers.First(p => p is NetCatcherPlayer);
         List<NetGamePlayer> escapees = context.SpawnedPlayers.Where(p => p is NetEscapeePlayer && !ReferenceEquals(p, player)).ToList();
         NetGamePlayer teammate = escapees[0];
@@ -142,10 +113,10 @@ public sealed class MatchBushWindowTests
                     Raylib.ExportImage(image, TestArtifacts.NewFile(step.Name + ".png"));
                     Platform.Rendering.Camera camera = session.Camera;
                     // Relative to a patch of bare ground in the same shot: the scene's light differs from run to run.
-                    Vector3 reference = Vector3.Max(Mean(image, camera, home + new Vector3(0f, 0.02f, 2.2f)), new Vector3(0.01f));
+                    Vector3 reference = Vector3.Max(HostedMatchScene.MeanColour(image, camera, home + new Vector3(0f, 0.02f, 2.2f), Half), new Vector3(0.01f));
                     shots[step.Name] = new Shot(
-                        Mean(image, camera, teammateChest) / reference,
-                        Mean(image, camera, catcherChest) / reference,
+                        HostedMatchScene.MeanColour(image, camera, teammateChest, Half) / reference,
+                        HostedMatchScene.MeanColour(image, camera, catcherChest, Half) / reference,
                         Count(image, camera, home + new Vector3(0f, 0.9f, 0f), VisualizerTeamComponent.Green),
                         Count(image, camera, teammateChest, VisualizerTeamComponent.Blue),
                         Count(image, camera, catcherChest, VisualizerTeamComponent.Red));
@@ -160,14 +131,12 @@ public sealed class MatchBushWindowTests
         };
         try
         {
-            window.Run(test.Host, frames: MaxFrames);
+            window.Run(scene.Test.Host, frames: MaxFrames);
         }
         finally
         {
             teammateBush?.Dispose();
             catcherBush?.Dispose();
-            await session.DisposeAsync();
-            server.Dispose();
         }
 
         Assert.True(shots.Count == steps.Count, "every state was photographed: " + string.Join(", ", shots.Keys));
@@ -194,27 +163,6 @@ public sealed class MatchBushWindowTests
         // Out of the bush both are whole again.
         Assert.True(Vector3.Distance(back.Teammate, outside.Teammate) < whole * 0.15f, $"the teammate is opaque again: {back}");
         Assert.True(back.Red > outside.Red / 2, $"the catcher's outline is back: {back}");
-    }
-
-    // The mean colour of a small square around the world point's place on screen.
-    private static Vector3 Mean(Raylib_cs.Image image, Platform.Rendering.Camera camera, Vector3 world)
-    {
-        Vector3 screen = camera.WorldToScreenPoint(world);
-        int cx = Math.Clamp((int)screen.X, Half, image.Width - Half - 1);
-        int cy = Math.Clamp(image.Height - (int)screen.Y, Half, image.Height - Half - 1);
-        Vector3 sum = Vector3.Zero;
-        int count = 0;
-        for (int y = cy - Half; y <= cy + Half; y++)
-        {
-            for (int x = cx - Half; x <= cx + Half; x++)
-            {
-                Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
-                sum += new Vector3(c.R, c.G, c.B) / 255f;
-                count++;
-            }
-        }
-
-        return sum / count;
     }
 
     // Pixels of the outline's hue in a box around the figure: the outline is drawn flat but half see-through, so over

@@ -35,7 +35,9 @@ public sealed class LocalMetaGatewayEndToEndTests
 
         (InitializeUserResponse first, ThornhollowMetaCommandResponseDto firstEnvelope) = await InitializeAsync(client, null);
         Assert.Equal(ZqThornhollowResponseStatus.Success, firstEnvelope.Status);
-        Assert.True(server.AcceptedConnections.Single().UsesCompression);
+        // A loaded machine may have the client reconnect; every connection it makes is compressed.
+        Assert.NotEmpty(server.AcceptedConnections);
+        Assert.All(server.AcceptedConnections, c => Assert.True(c.UsesCompression));
         UserDataClientIntegration user = first.User!;
         Assert.Equal(22, typeof(UserDataClientIntegration).GetProperties().Count(p => p.GetCustomAttribute<MessagePack.KeyAttribute>() != null));
         Assert.All(typeof(UserDataClientIntegration).GetProperties().Where(p => !p.PropertyType.IsValueType), p => Assert.NotNull(p.GetValue(user)));

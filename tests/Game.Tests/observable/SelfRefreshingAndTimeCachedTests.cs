@@ -25,6 +25,8 @@ public sealed class SelfRefreshingAndTimeCachedTests
 
         Assert.True(SpinWait.SpinUntil(() => value.Value == 3, Wait.DefaultTimeout));
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) >= 3, Wait.DefaultTimeout));
+        // The notification may reach the subscriber after the value is readable; three reads still make one.
+        Assert.True(SpinWait.SpinUntil(() => !notified.IsEmpty, Wait.DefaultTimeout));
         Assert.Equal(new[] { 3 }, notified);
 
         Volatile.Write(ref source, 4);

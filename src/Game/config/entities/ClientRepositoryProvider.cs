@@ -2,6 +2,7 @@ using System;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Utils;
 
@@ -14,7 +15,7 @@ namespace HollowOfThorns.Config;
 /// </summary>
 public sealed class ClientRepositoryProvider : IClientRepositoryProvider, IClientRepositoryInitializer, IZqInitializer
 {
-    private static ClientRepositoryProvider? _instance;
+    private static readonly HostLocal<ClientRepositoryProvider> _instance = new();
 
     private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ClientRepositoryProvider));
     private readonly IZqGameConfigProvider _gameConfigProvider;
@@ -32,11 +33,15 @@ public sealed class ClientRepositoryProvider : IClientRepositoryProvider, IClien
         ArgumentNullException.ThrowIfNull(gameConfigProvider);
         _gameConfigProvider = gameConfigProvider;
         _entitiesFactory = entitiesFactory;
-        _instance = this;
+        _instance.Value = this;
     }
 
-    /// <summary>The provider created last; null before any exists.</summary>
-    public static ClientRepositoryProvider? Instance => _instance;
+    /// <summary>
+    /// The provider created last while the current engine host was current, else the one created last with no host;
+    /// null before any exists. A program has one host, so this is its last provider; hosts side by side (tests) each
+    /// see their own.
+    /// </summary>
+    public static ClientRepositoryProvider? Instance => _instance.ValueOrProcess;
 
     public ClientRepositoryPresentation Repository => _repository ?? throw new InvalidOperationException("Repository is not loaded");
 

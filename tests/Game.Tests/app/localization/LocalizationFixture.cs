@@ -19,6 +19,10 @@ internal sealed class LocalizationFixture : IDisposable
 {
     public const string DefaultSettings = "{\"v\":\"1\",\"vl\":{\"l\":[{\"l\":1,\"t\":\"English\"},{\"l\":2,\"t\":\"Русский\"},{\"l\":7,\"t\":\"Čeština\"}]}}";
 
+    // Loading the texts takes well under a second alone; beside two whole test runs its frames can wait long for the
+    // processor: the deadline only bounds a hang.
+    private static readonly TimeSpan _taskDeadline = TimeSpan.FromSeconds(120);
+
     public LocalizationFixture(string? settings = DefaultSettings)
     {
         Host = new HeadlessHost();
@@ -82,13 +86,13 @@ internal sealed class LocalizationFixture : IDisposable
 
     public T Run<T>(Task<T> task)
     {
-        Host.StepUntil(() => task.IsCompleted);
+        Host.StepUntil(() => task.IsCompleted, "the task ends", _taskDeadline);
         return task.GetAwaiter().GetResult();
     }
 
     public void Run(Task task)
     {
-        Host.StepUntil(() => task.IsCompleted);
+        Host.StepUntil(() => task.IsCompleted, "the task ends", _taskDeadline);
         task.GetAwaiter().GetResult();
     }
 

@@ -24,6 +24,10 @@ namespace HollowOfThorns.Game.Tests.App.User;
 /// </remarks>
 internal sealed class MetaLoopback : IDisposable
 {
+    // A start-up over the real gateway takes well under a second alone, but beside two whole test runs its frames can
+    // wait long for the processor: the deadline only bounds a hang.
+    private static readonly TimeSpan _taskDeadline = TimeSpan.FromSeconds(120);
+
     private readonly TempFolder _data = new();
     private readonly TempFolder _storage = new();
 
@@ -92,14 +96,14 @@ internal sealed class MetaLoopback : IDisposable
     /// <summary>Steps frames until <paramref name="task"/> ends, then gives its result.</summary>
     public T Run<T>(Task<T> task)
     {
-        Host.StepUntil(() => task.IsCompleted, "the task ends", TimeSpan.FromSeconds(30), 0.05f);
+        Host.StepUntil(() => task.IsCompleted, "the task ends", _taskDeadline, 0.05f);
         return task.GetAwaiter().GetResult();
     }
 
     /// <summary>Steps frames until <paramref name="task"/> ends, then passes on its failure if it failed.</summary>
     public void Run(Task task)
     {
-        Host.StepUntil(() => task.IsCompleted, "the task ends", TimeSpan.FromSeconds(30), 0.05f);
+        Host.StepUntil(() => task.IsCompleted, "the task ends", _taskDeadline, 0.05f);
         task.GetAwaiter().GetResult();
     }
 

@@ -8,7 +8,6 @@ using HollowOfThorns.Platform.Rendering;
 namespace HollowOfThorns.Game.Tests.Match.Client;
 
 /// <summary>The players' character views in a hosted match: one view each, its skin's figure, the team outline and the bush.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class HostedCharacterViewTests
 {
     [Fact]

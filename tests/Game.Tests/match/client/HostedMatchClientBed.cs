@@ -31,7 +31,7 @@ namespace HollowOfThorns.Game.Tests.Match.Client;
 /// with the match client on top: the local gameplay context, the input context with a stick the test pushes, a main
 /// camera with the match camera, and the client runner. Telemetry goes to a hub of its own.
 /// </summary>
-internal sealed class HostedMatchClientBed : IAsyncDisposable
+internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
 {
     public const int Rab = 101;
     public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
@@ -104,8 +104,10 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
     /// <summary>Hosts the match and joins it as "local", then runs the client side until its systems have started.</summary>
     public void HostAndRun()
     {
-        // The server listens on a port the system picks, so beds in tests side by side never meet.
-        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new AnyFreePort(), null, Server.Network));
+        // The server listens on a port the system picks, so beds in tests side by side never meet. The answer may
+        // take as long as the bed's own deadline: on a loaded machine the frames to it can take longer than the
+        // loopback transport's two seconds, and the steps below fail with their own message if it never comes.
+        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new AnyFreePort(), null, Server.Network), Deadline);
         Task connect = connector.ConnectAsync(
             new GameplayMatchConnectionParameters(ServerTestBed.Request("local", Rab), new IPEndPoint(IPAddress.Loopback, 7778)), remoteLocalhostAllowed: false);
         StepUntil(() => connect.IsCompleted, "the hosted connection");
@@ -139,11 +141,18 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable
         }
     }
 
-    public async ValueTask DisposeAsync()
+    public ValueTask DisposeAsync()
+    {
+        Dispose();
+        return ValueTask.CompletedTask;
+    }
+
+    /// <summary>Stops the client side, the remote clients and the server, stepping frames until each is done.</summary>
+    public void Dispose()
     {
         ValueTask stop = Runner.DisposeAsync();
         StepUntil(() => stop.IsCompleted, "the client systems stop");
-        await stop;
+        stop.GetAwaiter().GetResult();
         Context.Dispose();
         foreach (NetworkManager remote in _remotes)
         {

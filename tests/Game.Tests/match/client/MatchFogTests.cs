@@ -11,7 +11,6 @@ using HollowOfThorns.Platform.Rendering;
 namespace HollowOfThorns.Game.Tests.Match.Client;
 
 /// <summary>The fog of a hosted match dressed as the app dresses it: the watched player's cone, the server's view settings, the covered enemies.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchFogTests
 {
     [Fact]

@@ -17,7 +17,6 @@ namespace HollowOfThorns.Game.Tests.Match.Client;
 /// puts them through their states: each sound where the object stands, the campfire's and gate's particle stages,
 /// the raised barrier's hum for as long as it stands, the projectiles' ends.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchObjectPresentationTests
 {
     [Fact]

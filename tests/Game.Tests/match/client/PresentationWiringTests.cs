@@ -19,7 +19,6 @@ namespace HollowOfThorns.Game.Tests.Match.Client;
 /// "Client…") is heard in the product: in a hosted match dressed as the app dresses it, every such member of every
 /// object has a subscriber. A presentation built but never wired fails here.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class PresentationWiringTests
 {
     private static readonly DynamicObjectType[] _flying =

@@ -26,6 +26,11 @@ namespace HollowOfThorns.Game.Tests.Services.Social;
 /// </summary>
 internal sealed class SocialLoopback : IDisposable
 {
+    // A call over the real gateway takes well under a second alone, but beside two whole test runs its frames can
+    // wait long for the processor: the deadline only bounds a hang.
+    private static readonly TimeSpan _taskDeadline = TimeSpan.FromSeconds(120);
+    private static readonly object _registering = new();
+
     private readonly List<Guest> _guests = new();
 
     public SocialLoopback(LocalRelationshipOptions? relationshipOptions = null, TimeSpan? requestTimeout = null)
@@ -61,31 +66,41 @@ internal sealed class SocialLoopback : IDisposable
     {
         GatewayTestSupport.EnsureReady();
         ZqBinarySerializerRegistrar registrar = ZqBinarySerializerRegistrar.Instance;
-        if (!registrar.TryGetSerializer(ThornhollowMetaApiSerializer.ServiceName, out _))
-        {
-            ThornhollowMetaApiSerializer.Register(registrar);
-        }
+        RegisterOnce(registrar, ThornhollowMetaApiSerializer.ServiceName, () => ThornhollowMetaApiSerializer.Register(registrar));
+        RegisterOnce(registrar, ZqUserRelationshipSerializer.ServiceName, () => ZqUserRelationshipSerializer.Register(registrar));
+        RegisterOnce(registrar, ZqLeaderboardSerializer.ServiceName, () => ZqLeaderboardSerializer.Register(registrar));
+    }
 
-        if (!registrar.TryGetSerializer(ZqUserRelationshipSerializer.ServiceName, out _))
+    // The registrar is the process's and tests side by side reach here at once: the check and the registration go
+    // together, and a registration another path made between them counts as done.
+    private static void RegisterOnce(ZqBinarySerializerRegistrar registrar, string serviceName, Action register)
+    {
+        lock (_registering)
         {
-            ZqUserRelationshipSerializer.Register(registrar);
-        }
+            if (registrar.TryGetSerializer(serviceName, out _))
+            {
+                return;
+            }
 
-        if (!registrar.TryGetSerializer(ZqLeaderboardSerializer.ServiceName, out _))
-        {
-            ZqLeaderboardSerializer.Register(registrar);
+            try
+            {
+                register();
+            }
+            catch (InvalidOperationException) when (registrar.TryGetSerializer(serviceName, out _))
+            {
+            }
         }
     }
 
     public T Run<T>(Task<T> task)
     {
-        Host.StepUntil(() => task.IsCompleted, "the task ends", TimeSpan.FromSeconds(30), 0.05f);
+        Host.StepUntil(() => task.IsCompleted, "the task ends", _taskDeadline, 0.05f);
         return task.GetAwaiter().GetResult();
     }
 
     public void Run(Task task)
     {
-        Host.StepUntil(() => task.IsCompleted, "the task ends", TimeSpan.FromSeconds(30), 0.05f);
+        Host.StepUntil(() => task.IsCompleted, "the task ends", _taskDeadline, 0.05f);
         task.GetAwaiter().GetResult();
     }
 

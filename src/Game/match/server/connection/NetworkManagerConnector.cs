@@ -42,7 +42,7 @@ public interface INetworkManagerConnector
 /// <summary>
 /// The client's entry into a match: a remote game server, or a host started in the app for a loopback end point.
 /// The authentication answer is watched from before anything starts, and the wait for it is bounded by the
-/// transport time-out, so a server that keeps the connection but never answers cannot hold the caller.
+/// transport time-out (or the caller's own bound), so a server that keeps the connection but never answers cannot hold the caller.
 /// </summary>
 public sealed class NetworkManagerConnector : INetworkManagerConnector
 {
@@ -50,9 +50,23 @@ public sealed class NetworkManagerConnector : INetworkManagerConnector
     public const string AuthenticationFailedMessage = "Authentication failed";
 
     private readonly INetworkManagerServerRunner _serverRunner;
+    private readonly TimeSpan? _answerTimeout;
 
-    public NetworkManagerConnector(INetworkManagerServerRunner serverRunner) =>
+    /// <param name="serverRunner">Starts the host for a loopback end point.</param>
+    /// <param name="answerTimeout">
+    /// How long to wait for the server's answer; by default the end point's transport time-out. A caller that bounds
+    /// the whole connection itself (a test stepping frames to a deadline of its own) passes that bound.
+    /// </param>
+    public NetworkManagerConnector(INetworkManagerServerRunner serverRunner, TimeSpan? answerTimeout = null)
+    {
         _serverRunner = serverRunner ?? throw new ArgumentNullException(nameof(serverRunner));
+        if (answerTimeout is { } bound && bound <= TimeSpan.Zero)
+        {
+            throw new ArgumentOutOfRangeException(nameof(answerTimeout), "The answer time-out must be positive.");
+        }
+
+        _answerTimeout = answerTimeout;
+    }
 
     /// <summary>The process's network manager, or none.</summary>
     public static IMatchNetworkManagerClient? GetNetworkManager() => ThornhollowNetworkManager.Singleton;
@@ -112,7 +126,7 @@ public sealed class NetworkManagerConnector : INetworkManagerConnector
             answer.TrySetResult(early);
         }
 
-        Task bound = Task.Delay(timeout);
+        Task bound = Task.Delay(_answerTimeout ?? timeout);
         ThornhollowAuthResponseDto result = await Task.WhenAny(answer.Task, bound) == answer.Task
             ? await answer.Task
             : ThornhollowAuthResponseDto.Fail(ThornhollowAuthResponseType.Fail);

@@ -18,7 +18,7 @@ namespace HollowOfThorns.Match.Server;
 /// The process's match network manager, in every role: a dedicated server, the app's own host, or a client of a remote
 /// server. On the server it seats a client's player through the match manager, keeps a disconnected player in the world
 /// for its reconnection and answers reconnection checks (also before authentication); on the client it registers the
-/// networked templates and asks for its player once accepted. The app's own manager is the process's
+/// networked templates and asks for its player once accepted. The app's own manager is the engine host's
 /// (<see cref="Singleton"/>); a dedicated server made with <see cref="CreateServerScoped"/> stays its own, so several
 /// servers and the app's manager can run side by side.
 /// </summary>
@@ -28,6 +28,8 @@ public sealed class ThornhollowNetworkManager : NetworkManager, IMatchNetworkMan
     public const string JoinFailedMessage = "Client join failed";
     public const string AddPlayerFailedMessage = "OnServerAddPlayer failed";
 
+    private static readonly HostLocal<ThornhollowNetworkManager> _singleton = new();
+
     private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ThornhollowNetworkManager));
     private readonly ZqChangeableObject<bool, bool> _clientConnected = new(false);
     private readonly CancellationTokenSource _serverCancellation = new();
@@ -36,8 +38,15 @@ public sealed class ThornhollowNetworkManager : NetworkManager, IMatchNetworkMan
     private IReadOnlyList<IClientNetworkTemplateRegistrationRecord>? _templateRegistrations;
     private IMatchManager? _matchManager;
 
-    /// <summary>The app's manager of this process, from its wake-up until it is destroyed; a server-scoped manager is never it.</summary>
-    public static ThornhollowNetworkManager? Singleton { get; private set; }
+    /// <summary>
+    /// The app's manager, from its wake-up until it is destroyed; a server-scoped manager is never it. Kept per engine
+    /// host: a program has one, and hosts side by side (tests) each see their own.
+    /// </summary>
+    public static ThornhollowNetworkManager? Singleton
+    {
+        get => _singleton.Value;
+        private set => _singleton.Value = value;
+    }
 
     /// <summary>Whether this manager stays out of <see cref="Singleton"/> (a dedicated server's).</summary>
     public bool IsServerScoped { get; private set; }

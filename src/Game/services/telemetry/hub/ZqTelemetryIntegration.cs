@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Threading;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Services;
 using HollowOfThorns.Utils;
 
@@ -20,7 +21,8 @@ public sealed class ZqTelemetryIntegration : IZqTelemetryIntegration
     public const string VolumeAction = "volume";
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ZqTelemetryIntegration));
-    private static ZqTelemetryIntegration? _instance;
+    private static readonly HostLocal<ZqTelemetryIntegration> _ofHost = new();
+    private static ZqTelemetryIntegration? _last;
 
     private readonly ZqIdGenerator _ids = new();
     private readonly object _lock = new();
@@ -41,23 +43,29 @@ public sealed class ZqTelemetryIntegration : IZqTelemetryIntegration
         _baseTracker = new ZqTelemetryActionTracker(this, Array.Empty<IZqTelemetryActionPopulator>());
         if (publish)
         {
-            Volatile.Write(ref _instance, this);
+            _ofHost.Value = this;
+            Volatile.Write(ref _last, this);
         }
     }
 
-    /// <summary>The process-wide hub: the last one made, or an empty one made on first read.</summary>
+    /// <summary>
+    /// The published hub: the last one made while the current engine host was current, else the last one made, else
+    /// an empty one made on first read. A program has one host, so this is its last hub; hosts side by side (tests)
+    /// each see their own.
+    /// </summary>
     public static ZqTelemetryIntegration Instance
     {
         get
         {
-            ZqTelemetryIntegration? current = Volatile.Read(ref _instance);
+            // With no host current, the last hub made, as before any host existed.
+            ZqTelemetryIntegration? current = (EngineHost.CurrentOrNull != null ? _ofHost.Value : null) ?? Volatile.Read(ref _last);
             if (current != null)
             {
                 return current;
             }
 
-            Interlocked.CompareExchange(ref _instance, new ZqTelemetryIntegration(publish: false), null);
-            return Volatile.Read(ref _instance)!;
+            Interlocked.CompareExchange(ref _last, new ZqTelemetryIntegration(publish: false), null);
+            return Volatile.Read(ref _last)!;
         }
     }
 

@@ -33,13 +33,10 @@ public sealed class BotOnlyMatchTests
     private const string OwnProcessVariable = "HOLLOW_BOT_MATCH_OWN_PROCESS";
 
     /// <summary>Where the seeded scenario's own process writes what its matches did.</summary>
-    private const string TraceVariable = "HOLLOW_BOT_MATCH_TRACE";
+    internal const string TraceVariable = "HOLLOW_BOT_MATCH_TRACE";
 
     /// <summary>The seed the seeded scenario's own process plays.</summary>
-    private const string SeedVariable = "HOLLOW_BOT_MATCH_SEED";
-
-    /// <summary>Seeds whose matches light campfires and cage an escapee, with the side each is won by.</summary>
-    private static readonly (int Seed, string Side)[] _fixedSeeds = [(8, "Catcher"), (19, "Escapee")];
+    internal const string SeedVariable = "HOLLOW_BOT_MATCH_SEED";
 
     /// <summary>The seed of the side-by-side matches; between them they light campfires and cage escapees.</summary>
     private const int SideBySideSeed = 8;
@@ -134,55 +131,14 @@ public sealed class BotOnlyMatchTests
     /// the same result. Each match lights a campfire, cages an escapee and frightens an escapee bot; the fixed seeds
     /// hold a win for each side.
     /// </summary>
-    [Fact]
-    public void Seeded_bot_only_matches_repeat_exactly_and_the_fixed_seeds_win_for_each_side()
-    {
-        string? trace = Environment.GetEnvironmentVariable(TraceVariable);
-        if (trace == null)
-        {
-            using var folder = new HollowOfThorns.TestSupport.TempFolder();
-            foreach ((int seed, string expectedSide) in _fixedSeeds)
-            {
-                string[][] runs = new string[2][];
-                for (var r = 0; r < runs.Length; r++)
-                {
-                    string path = folder.Combine(seed + "-" + r + ".txt");
-                    RunInOwnProcess(nameof(Seeded_bot_only_matches_repeat_exactly_and_the_fixed_seeds_win_for_each_side), path, seed);
-                    runs[r] = File.ReadAllLines(path);
-                }
-
-                // The first line sums the match up; the play follows, traced until the match's end begins.
-                string[] first = runs[0];
-                string[] second = runs[1];
-                int differs = Enumerable.Range(0, Math.Min(first.Length, second.Length)).FirstOrDefault(i => first[i] != second[i], -1);
-                Assert.True(first.Length > 200, "the trace holds the play: " + first.Length + " lines");
-                Assert.True(differs < 0 && first.Length == second.Length, differs < 0 ? $"seed {seed}: {first.Length} lines against {second.Length}" : $"seed {seed}, line {differs}: '{first[differs]}' against '{second[differs]}'");
-                Assert.StartsWith("seed " + seed + " winners " + expectedSide + " ", first[0], StringComparison.Ordinal);
-                Assert.Contains(" the end begins: ", first[^1], StringComparison.Ordinal);
-            }
-
-            return;
-        }
-
-        int played = int.Parse(Environment.GetEnvironmentVariable(SeedVariable)!, System.Globalization.CultureInfo.InvariantCulture);
-        using var run = new BotMatchRun(new DedicatedServerSettings { Port = 0, InitialBotMatches = 1, MatchDurationSeconds = 210f, Seed = played });
-        MatchObject match = run.WaitForMatch(excluding: null, TimeSpan.FromSeconds(10));
-        Watch watch = run.PlayUntilFinished([match], TimeSpan.FromSeconds(600));
-        string side = watch.Winners.Count == 0 ? "none" : watch.Winners.All(w => w is NetEscapeePlayer) ? "Escapee" : "Catcher";
-        File.WriteAllLines(trace, ["seed " + played + " winners " + side + " " + watch.Winners.Count + ", lit " + watch.LitCampfires, .. watch.Events]);
-        Assert.True(watch.Finished, "the match finishes within 600 s of game time: " + run.Describe(match));
-        Assert.True(watch.LitCampfires > 0, "a campfire is lit");
-        Assert.True(watch.CagedEscapees > 0, "an escapee is caged");
-        Assert.NotEmpty(watch.Frightened);
-        Assert.Empty(run.Backend.Reports);
-        Assert.True(run.Errors().Count == 0, string.Join("\n", run.Errors().Select(e => e.Category + ": " + e.Message + " " + e.Exception?.GetType().Name + " " + e.Exception?.Message)));
-    }
-
     /// <summary>
     /// Inside the whole suite, state that earlier tests leave in the process (not found yet) keeps these bots from
     /// playing, so each scenario runs in a test process of its own, started by the same test; answers whether it did.
     /// </summary>
-    private static bool RunInOwnProcess(string test, string? trace = null, int seed = 0)
+    private static bool RunInOwnProcess(string test, string? trace = null, int seed = 0) => RunInOwnProcess(nameof(BotOnlyMatchTests), test, trace, seed);
+
+    /// <summary>As the other overload, for a test of the class named <paramref name="testClass"/> of this folder.</summary>
+    internal static bool RunInOwnProcess(string testClass, string test, string? trace = null, int seed = 0)
     {
         if (Environment.GetEnvironmentVariable(OwnProcessVariable) == "1")
         {
@@ -190,7 +146,7 @@ public sealed class BotOnlyMatchTests
         }
 
         var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { "test", typeof(BotOnlyMatchTests).Assembly.Location, "--filter", "FullyQualifiedName~" + nameof(BotOnlyMatchTests) + "." + test })
+        foreach (string arg in new[] { "test", typeof(BotOnlyMatchTests).Assembly.Location, "--filter", "FullyQualifiedName~" + typeof(BotOnlyMatchTests).Namespace + "." + testClass + "." + test })
         {
             start.ArgumentList.Add(arg);
         }
@@ -246,7 +202,7 @@ public sealed class BotOnlyMatchTests
     }
 
     /// <summary>What a match showed while it was watched.</summary>
-    private sealed class Watch
+    internal sealed class Watch
     {
         public bool Finished { get; set; }
 
@@ -274,7 +230,7 @@ public sealed class BotOnlyMatchTests
     }
 
     /// <summary>One dedicated server on a headless host in the test, with a backend that records every report.</summary>
-    private sealed class BotMatchRun : IDisposable
+    internal sealed class BotMatchRun : IDisposable
     {
         private readonly LogCapture _logs = LogCapture.Start();
         private readonly HeadlessHost _headless = new(autoSavePrefs: false);
@@ -472,7 +428,7 @@ public sealed class BotOnlyMatchTests
     }
 
     /// <summary>A backend that knows no user and records every statistics report it is sent.</summary>
-    private sealed class RecordingBackend : IZqThornhollowMetaServerApi
+    internal sealed class RecordingBackend : IZqThornhollowMetaServerApi
     {
         private readonly List<Guid> _reports = new();
 

@@ -11,7 +11,6 @@ using HollowOfThorns.Platform.Animation;
 namespace HollowOfThorns.Game.Tests.Match.Client.Animation;
 
 /// <summary>A step of the stand-in animator reaching the body sounds of a real player in a hosted match.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class HostedFootstepTests
 {
     private const string RabSteps = "sfx_character_movement_rab_footsteps";

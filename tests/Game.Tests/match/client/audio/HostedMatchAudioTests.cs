@@ -8,7 +8,6 @@ using HollowOfThorns.Match.World;
 namespace HollowOfThorns.Game.Tests.Match.Client.Audio;
 
 /// <summary>The match's sounds as a hosted match changes under the local escapee.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class HostedMatchAudioTests
 {
     [Fact]

@@ -14,7 +14,6 @@ using HollowOfThorns.Platform.Rendering;
 namespace HollowOfThorns.Game.Tests.Match.Client.Bushview;
 
 /// <summary>The bush the watched player stands in, drawn see-through on this client in a hosted match.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class HostedBushSeeThroughTests
 {
     [Fact]

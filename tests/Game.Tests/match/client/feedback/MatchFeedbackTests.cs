@@ -19,7 +19,6 @@ using HollowOfThorns.Services.Telemetry;
 namespace HollowOfThorns.Game.Tests.Match.Client.Feedback;
 
 /// <summary>The match's toasts, analytics, team markers and score queue.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchFeedbackTests
 {
     [Theory]

@@ -15,7 +15,6 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.Match.Client.Haptics;
 
 /// <summary>The match's vibrations as a hosted match changes under the local escapee, and the processor sets.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class HostedHapticTests
 {
     [Fact]

@@ -61,7 +61,6 @@ public sealed class IndicatorMathTests
 }
 
 /// <summary>Indications raised for the hosted client's own player, shown by the indicators system.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class HostedIndicatorTests
 {
     [Fact]

@@ -12,13 +12,11 @@ using HollowOfThorns.Services.Matchmaking;
 namespace HollowOfThorns.Game.Tests.Match.Client.Presentation;
 
 /// <summary>The presentation systems in a match hosted in the process, on its real players.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class HostedPresentationTests
 {
     [Fact]
     public async Task The_hud_shows_the_escapees_row_the_heartbeat_takes_the_vignette_and_the_ghost_appears_and_walks_on_this_client()
     {
-        using var index = new GeneratedResourceIndexScope();
         await using var bed = new HostedMatchClientBed();
         bed.HostAndRun();
         LocalGameplayContext context = bed.Context;

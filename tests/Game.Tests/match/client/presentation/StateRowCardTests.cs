@@ -11,7 +11,6 @@ using HollowOfThorns.Ui.Kit;
 namespace HollowOfThorns.Game.Tests.Match.Client.Presentation;
 
 /// <summary>The escapee cards of the state row: emoji replay on the network clock, and a caged then lost escapee in a hosted match.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class StateRowCardTests
 {
     // The default emoji loop is 2.6 s.
@@ -47,7 +46,6 @@ public sealed class StateRowCardTests
     [Fact]
     public async Task A_caged_escapee_shows_the_cage_badge_and_timer_and_a_lost_one_the_grey_selection_and_the_dead_portrait()
     {
-        using var index = new GeneratedResourceIndexScope();
         await using var bed = new HostedMatchClientBed();
         bed.HostAndRun();
         LocalGameplayContext context = bed.Context;

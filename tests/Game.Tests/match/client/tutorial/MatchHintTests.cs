@@ -21,13 +21,12 @@ using HollowOfThorns.Tutorial;
 namespace HollowOfThorns.Game.Tests.Match.Client.Tutorial;
 
 /// <summary>The in-match hints of a new player, on a hosted match as the local escapee.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MatchHintTests
 {
     [Fact]
     public async Task Heal_and_bush_toasts_show_for_everyone_the_bush_one_at_most_every_twenty_seconds()
     {
-        await using var hints = await HintBed.StartAsync(Stats(40, 40));
+        await using var hints = HintBed.Start(Stats(40, 40));
         NetEscapeePlayer escapee = hints.Escapee;
 
         escapee.SyncData.AvailableInteraction.SetFromServer(new NetPlayerAvailableInteractionDto(escapee.NetId, InteractionType.SelfHealing));
@@ -51,7 +50,7 @@ public sealed class MatchHintTests
     [Fact]
     public async Task A_caged_escapee_with_a_key_gets_the_key_hint_until_he_uses_it_counted_once_per_match_and_three_times_in_all()
     {
-        await using var hints = await HintBed.StartAsync(Stats(0, 0));
+        await using var hints = HintBed.Start(Stats(0, 0));
         var key = new SceneObject("key").AddComponent<UseCageKeyButtonComponent>();
         hints.Bed.Input.RegisterUseCageKeyButton(key);
         hints.Restart();
@@ -88,7 +87,7 @@ public sealed class MatchHintTests
     [InlineData(21, false)]
     public async Task Unlit_campfires_glow_while_they_are_the_goal_and_the_escapee_is_free_for_players_of_up_to_twenty_matches(int played, bool glows)
     {
-        await using var hints = await HintBed.StartAsync(Stats(played, 0));
+        await using var hints = HintBed.Start(Stats(played, 0));
         NetCampfire campfire = hints.Bed.Context.Campfires[0];
         NetCampfire other = hints.Bed.Context.Campfires[1];
         Assert.Equal(glows, campfire.IsShineEnabled);
@@ -119,7 +118,7 @@ public sealed class MatchHintTests
     public async Task The_interact_finger_comes_after_the_object_stayed_offered_for_the_delay_for_players_of_up_to_fourteen_matches(
         int escapeeMatches, int catcherMatches, bool shown)
     {
-        await using var hints = await HintBed.StartAsync(Stats(escapeeMatches, catcherMatches));
+        await using var hints = HintBed.Start(Stats(escapeeMatches, catcherMatches));
         InteractButton button = new SceneObject("interact button").AddComponent<InteractButton>();
         hints.Bed.Input.RegisterInteractionButton(button);
         hints.Restart();
@@ -163,7 +162,7 @@ public sealed class MatchHintTests
     public async Task The_goal_finger_comes_after_fifteen_seconds_of_roaming_with_nothing_near_for_players_of_up_to_seven_matches(
         int escapeeMatches, int catcherMatches, bool shown)
     {
-        await using var hints = await HintBed.StartAsync(Stats(escapeeMatches, catcherMatches));
+        await using var hints = HintBed.Start(Stats(escapeeMatches, catcherMatches));
         var goalButton = new SceneObject("goal button").AddComponent<Button>();
         hints.Bed.Input.RegisterGoalContainerButton(goalButton);
         RectTransform icon = new SceneObject("goal icon").AddComponent<RectTransform>();
@@ -215,7 +214,7 @@ public sealed class MatchHintTests
     [InlineData(3f, 3.9f, -2f, false)]
     public async Task An_object_is_near_only_strictly_within_the_vision_radius(float dx, float dz, float radius, bool near)
     {
-        await using var hints = await HintBed.StartAsync(Stats(0, 0), new TutorialMatchConfig { VisionRadiusToDisableTips = radius });
+        await using var hints = HintBed.Start(Stats(0, 0), new TutorialMatchConfig { VisionRadiusToDisableTips = radius });
         hints.Teleport(hints.Escapee, new Vector3(10f, hints.Escapee.NetTransform.Position.Y, 12f));
         Vector3 at = hints.Escapee.NetTransform.Position;
         var goal = hints.Hint<TutorialGameplayGoalMatchSubSystem>();
@@ -272,14 +271,23 @@ public sealed class MatchHintTests
 
         public ITutorialMatchConfig Config { get; private init; } = new TutorialMatchConfig();
 
-        public static async Task<HintBed> StartAsync(UserStatsClientIntegration stats, ITutorialMatchConfig? config = null)
+        // Not async: the bed's log capture and engine host belong to the flow of work that made it, and an async
+        // helper's flow ends when it returns, so the test would go on without them.
+        public static HintBed Start(UserStatsClientIntegration stats, ITutorialMatchConfig? config = null)
         {
             var bed = new HostedMatchClientBed(systems: new HostedMatchClientBed.BaseSystems());
-            bed.HostAndRun();
-            var hints = new HintBed(bed, stats) { Config = config ?? new TutorialMatchConfig() };
-            hints.Restart();
-            await Task.CompletedTask;
-            return hints;
+            try
+            {
+                bed.HostAndRun();
+                var hints = new HintBed(bed, stats) { Config = config ?? new TutorialMatchConfig() };
+                hints.Restart();
+                return hints;
+            }
+            catch
+            {
+                bed.Dispose();
+                throw;
+            }
         }
 
         /// <summary>Stops the hints (if running) and starts them anew, waiting until they are built.</summary>

@@ -14,6 +14,11 @@ using HollowOfThorns.Ui.Match;
 namespace HollowOfThorns.Game.Tests.Match.Net.Life;
 
 /// <summary>A remote client's mini-games over KCP on loopback: the server announces them and waits for the owner's answer.</summary>
+/// <remarks>
+/// One at a time: the server judges an unanswered game by real time (the longest game and the ping allowance), which
+/// a test beside two whole runs cannot keep to.
+/// </remarks>
+[Collection(ProcessWideCollection.Name)]
 public sealed class MiniGameLoopbackTests : IDisposable
 {
     private PlayerNetworkHost _net = default!;

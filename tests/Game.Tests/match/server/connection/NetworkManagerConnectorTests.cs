@@ -49,17 +49,19 @@ public sealed class NetworkManagerConnectorTests
     [Theory]
     [InlineData("refused")]
     [InlineData("never answered")]
+    [InlineData("never answered within the caller's bound")]
     public void A_refused_or_unanswered_authentication_fails_with_the_end_point_and_the_answer_type(string how)
     {
         using var bed = new ServerTestBed(new ThornhollowAuthenticatorSettings { LookupTimeout = TimeSpan.FromMinutes(5) });
-        if (how == "never answered")
+        if (how.StartsWith("never answered", StringComparison.Ordinal))
         {
             bed.AddUser("token", Rab);
             bed.Backend.Hold = new TaskCompletionSource();
         }
 
         ThornhollowNetworkManager manager = ClientManager();
-        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, manager));
+        TimeSpan? bound = how == "never answered within the caller's bound" ? TimeSpan.FromMilliseconds(300) : null;
+        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, manager), bound);
         var endPoint = new IPEndPoint(IPAddress.Loopback, bed.Server.Port);
 
         Task connect = connector.ConnectAsync(new GameplayMatchConnectionParameters(ServerTestBed.Request("token", Rab), endPoint), remoteLocalhostAllowed: true);

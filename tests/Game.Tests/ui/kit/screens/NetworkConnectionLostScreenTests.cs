@@ -31,7 +31,12 @@ public sealed class NetworkConnectionLostScreenTests
 
         host.Step(0.5f);
         Assert.False(exited);
-        host.StepFor(System.TimeSpan.FromSeconds(1.5), 0.1f);
+        // A second and a half of the frame clock: on a busy machine real time would give fewer frames.
+        for (int i = 0; i < 15; i++)
+        {
+            host.Step(0.1f);
+        }
+
         Assert.Equal(closes, exited);
         Assert.False(controller.IsExitPending);
         controller.DetachView(null);

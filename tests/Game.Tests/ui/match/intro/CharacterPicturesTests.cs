@@ -16,7 +16,6 @@ using HollowOfThorns.Ui.Match;
 namespace HollowOfThorns.Game.Tests.Ui.Match.Intro;
 
 /// <summary>The players' characters on the intro's cards and on the spectated player's plate, in a hosted match.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class CharacterPicturesTests
 {
     [Fact]

@@ -24,7 +24,7 @@ public sealed class HostedItemButtonsTests
     [Fact]
     public async Task An_item_from_a_chest_fills_the_slot_and_its_click_has_the_server_consume_it()
     {
-        await using HostedMatchClientBed bed = await StartAsync();
+        await using HostedMatchClientBed bed = Start();
         NetEscapeePlayer escapee = Local(bed);
         var view = new SceneObject("inventory").AddComponent<InventoryView>();
         InventorySlotButtonComponent slot = view.SceneObject.AddComponent<InventorySlotButtonComponent>();
@@ -60,7 +60,7 @@ public sealed class HostedItemButtonsTests
     [Fact]
     public async Task The_medkit_click_heals_a_hurt_escapee_on_the_server_spends_one_and_a_stale_click_changes_nothing()
     {
-        await using HostedMatchClientBed bed = await StartAsync();
+        await using HostedMatchClientBed bed = Start();
         NetEscapeePlayer escapee = Local(bed);
         var button = new SceneObject("medkit").AddComponent<MedkitButton>();
         button.Initialize(bed.Context, bed.Input);
@@ -103,7 +103,9 @@ public sealed class HostedItemButtonsTests
         Assert.False(escapee.Interaction.IsInteracting(InteractionType.SelfHealing));
     }
 
-    private static async Task<HostedMatchClientBed> StartAsync()
+    // Not async: the bed's log capture and engine host belong to the flow of work that made it, and an async helper's
+    // flow ends when it returns, so the test would go on without them.
+    private static HostedMatchClientBed Start()
     {
         var bed = new HostedMatchClientBed(systems: new HostedMatchClientBed.BaseSystems());
         try
@@ -114,7 +116,7 @@ public sealed class HostedItemButtonsTests
         }
         catch
         {
-            await bed.DisposeAsync();
+            bed.Dispose();
             throw;
         }
     }

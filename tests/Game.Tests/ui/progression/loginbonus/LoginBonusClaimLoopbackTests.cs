@@ -18,7 +18,6 @@ namespace HollowOfThorns.Game.Tests.Ui.Progression.LoginBonus;
 /// The login bonus claim over the real meta client, the gateway and the loopback meta service, whose answers the
 /// test refuses or holds back.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class LoginBonusClaimLoopbackTests
 {
     private readonly string _token = "loginbonus-" + Guid.NewGuid().ToString("N");

@@ -16,7 +16,6 @@ using HollowOfThorns.Ui.Progression;
 namespace HollowOfThorns.Game.Tests.Ui.Progression.Quests;
 
 /// <summary>The quests screen over the real user sections, meta client, gateway and the loopback meta service.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class QuestsLoopbackTests
 {
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(30);

@@ -18,7 +18,6 @@ using HollowOfThorns.Ui.Progression;
 namespace HollowOfThorns.Game.Tests.Ui.Progression.Trophy;
 
 /// <summary>The trophy path's claim over the real meta client, the gateway and the loopback meta service.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class TrophyPathLoopbackTests
 {
     private readonly string _token = "trophy-" + Guid.NewGuid().ToString("N");
