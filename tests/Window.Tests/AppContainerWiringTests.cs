@@ -57,7 +57,7 @@ public sealed class AppContainerWiringTests
             // The loader's gate is the desktop's (the generated list and the shipped files), not the bare generated
             // list: a template the desktop builds off that list still loads in the started client.
             Assert.IsType<DesktopResourceIndex>(ZqEngineResourceIndex.Instance);
-            host.Resources.Templates.Register("Prefabs/Screens/Nowhere/UnlistedScreen", root => root.Name = "built");
+            client.Host.Resources.Templates.Register("Prefabs/Screens/Nowhere/UnlistedScreen", root => root.Name = "built");
             Assert.NotNull(ZqResourceLoader.Instance.LoadTemplate("Screens", "Nowhere", "UnlistedScreen"));
         }
         finally
