@@ -1,10 +1,11 @@
 using System;
+using System.Linq;
 
 namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>
 /// The login bonus as a person meets it: "Daily login" on the main menu opens the bag of the day with its claim
-/// button, the claim takes it and closes the screen, and the screen opened again shows the bags to come with the
+/// button, the claim brings its reward on the reward screen, taken there and closed back to the menu, and the screen opened again shows the bags to come with the
 /// countdown to the next; its close button returns to the menu. A screenshot at every screen, and of the menu's entry
 /// counting down after the claim.
 /// </summary>
@@ -24,7 +25,13 @@ public sealed class LoginBonusPlaytest
         Settle(game, "the claimable bag drawn");
         game.Shot("login-bonus-claim");
 
-        game.ClickUntil("Claim", "the menu after the claim", l => !l.Shows("LoginBonusScreen"));
+        // The bag's reward comes on the reward screen: take it there, then close it back to the menu.
+        game.ClickUntil("Claim", "the reward of the day", l => l.Shows("RewardScreen"));
+        Settle(game, "the reward drawn");
+        game.Shot("login-bonus-reward");
+        ClickUncovered(game, "Claim", "the reward taken", l => l.Shows("RewardScreen") && !l.Buttons.Any(b => b.Name == "Claim" && !b.Covered));
+        ClickUncovered(game, "Close", "the menu after the claim", l => l.Shows("MainMenuScreen") && !l.Shows("RewardScreen") && !l.Shows("LoginBonusScreen"));
+        game.WaitFor("the menu's gold as the bag left it", l => Person.Wallet(l) is var w && w.Gold > 0 && w.ShownGold == w.Gold, TimeSpan.FromSeconds(10));
         Settle(game, "the menu drawn");
         game.Shot("login-bonus-menu-countdown");
 
@@ -34,6 +41,26 @@ public sealed class LoginBonusPlaytest
 
         game.ClickUntil("Close", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("LoginBonusScreen"));
         Assert.DoesNotContain(game.ErrorLines(), line => line.Contains("LoginBonus", StringComparison.Ordinal));
+    }
+
+    /// <summary>Clicks the topmost uncovered control of that name, as a person would, until the effect shows.</summary>
+    private static void ClickUncovered(Playtest game, string name, string what, Func<TraceLine, bool> effect)
+    {
+        for (int attempt = 1; !effect(game.Last); attempt++)
+        {
+            TraceControl control = game.Last.Buttons.LastOrDefault(b => b.Name == name && !b.Covered)
+                ?? throw game.Failure($"no uncovered '{name}' to click for {what}", game.Last);
+            int mark = game.Mark;
+            game.Click(control);
+            try
+            {
+                game.WaitFor(what, effect, TimeSpan.FromSeconds(10), mark);
+            }
+            catch (PlaytestFailure) when (attempt < 3)
+            {
+                // Nothing happened yet: look again and click again.
+            }
+        }
     }
 
     private static void Settle(Playtest game, string what)

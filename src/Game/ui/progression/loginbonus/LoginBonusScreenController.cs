@@ -149,6 +149,10 @@ public sealed class LoginBonusScreenController : BaseNavigationScreenController<
 
         await _menuFlows.OpenPendingChestsAsync();
         await _rewardPresenter.PresentPendingAsync();
+
+        // The menu below this screen stays attached, so nothing else brings its gold and gems up to what the bag
+        // gave: they would show the amounts from before the claim until the menu is next opened.
+        _rewardPresenter.MarkDisplayed();
     }
 
     private void ShowErrorToast()

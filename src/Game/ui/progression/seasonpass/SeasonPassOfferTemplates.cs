@@ -19,7 +19,6 @@ namespace HollowOfThorns.Ui.Progression;
 /// </summary>
 internal static class SeasonPassOfferTemplates
 {
-    public const string OfferViewPath = "Screens/MainMenuScene/SeasonPassOffer/SeasonPassOfferView";
     public const string PremiumMiniOfferPath = "Screens/MainMenuScene/SeasonPassOffer/MiniSeasonPassPremiumOffer";
     public const string ProMiniOfferPath = "Screens/MainMenuScene/SeasonPassOffer/MiniSeasonPassProOffer";
     public const int RewardRows = 5;
@@ -36,7 +35,6 @@ internal static class SeasonPassOfferTemplates
         ScreenTemplates.RegisterScreen<SeasonPassOfferScreen>(templates, BuildScreen, contextBound: true),
         SeasonPassScreenTemplates.RegisterPrefab(templates, PremiumMiniOfferPath, root => BuildMiniOffer<SeasonPassMiniPremiumOffer>(root, premium: true)),
         SeasonPassScreenTemplates.RegisterPrefab(templates, ProMiniOfferPath, root => BuildMiniOffer<SeasonPassMiniProOffer>(root, premium: false)),
-        SeasonPassScreenTemplates.RegisterPrefab(templates, OfferViewPath, BuildOfferView),
     ];
 
     internal static void BuildScreen(RectTransform rect, SeasonPassOfferScreen view)
@@ -112,7 +110,8 @@ internal static class SeasonPassOfferTemplates
         return view;
     }
 
-    private static void BuildOfferView(SceneObject root)
+    /// <summary>The shop's season-pass card; the shop screen's layout holds it in its season-pass block.</summary>
+    internal static void BuildOfferView(SceneObject root)
     {
         RectTransform rect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
         rect.SizeDelta = OfferViewSize;

@@ -65,7 +65,7 @@ public sealed class LoginBonusClaimLoopbackTests
         held.SetResult(null);
 
         Assert.True(loop.Run(second));
-        Assert.Equal(["Cover shown", "Cover hidden", "OpenPendingChests", "PresentPending"], journal);
+        Assert.Equal(["Cover shown", "Cover hidden", "OpenPendingChests", "PresentPending", "MarkDisplayed"], journal);
         Assert.Equal(LoginBonusItemState.Claimed, first.State.Value);
         Assert.Equal(1, interaction.Streak.Value);
         UserLoginBonusStateClientIntegration stored = loop.Service.GetStoredUser(LocalMetaUserIds.FromAccessToken(_token))!.LoginBonusState!;
@@ -93,6 +93,11 @@ public sealed class LoginBonusClaimLoopbackTests
     private static LoginBonusScreenController Controller(IUserContext context, List<string> journal)
     {
         (IRewardPresenter presenter, Fake<IRewardPresenter> presenterControl) = Fake<IRewardPresenter>.Make();
+        presenterControl.On["MarkDisplayed"] = _ =>
+        {
+            journal.Add("MarkDisplayed");
+            return null;
+        };
         presenterControl.On["PresentPendingAsync"] = _ =>
         {
             journal.Add("PresentPending");

@@ -47,6 +47,11 @@ internal sealed class LoginBonusFixture : IDisposable
         (IUserContext context, Fake<IUserContext> contextControl) = Fake<IUserContext>.Make();
         contextControl.On["LoginBonus"] = _ => section;
         (IRewardPresenter presenter, Fake<IRewardPresenter> presenterControl) = Fake<IRewardPresenter>.Make();
+        presenterControl.On["MarkDisplayed"] = _ =>
+        {
+            Journal.Add("MarkDisplayed");
+            return null;
+        };
         presenterControl.On["PresentPendingAsync"] = _ =>
         {
             Journal.Add("PresentPending");

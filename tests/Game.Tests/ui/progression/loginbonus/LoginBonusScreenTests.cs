@@ -122,7 +122,7 @@ public sealed class LoginBonusScreenTests
         answer.SetResult(true);
         fixture.Scene.Step(3);
 
-        Assert.Equal(["Cover shown", "Claim", "Cover hidden", "OpenPendingChests", "PresentPending"], fixture.Journal);
+        Assert.Equal(["Cover shown", "Claim", "Cover hidden", "OpenPendingChests", "PresentPending", "MarkDisplayed"], fixture.Journal);
         Assert.True(fixture.Controller.Exited.Value);
         Assert.Null(fixture.Container.CurrentNode);
         Assert.False(fixture.Container.IsClaiming);
@@ -138,7 +138,7 @@ public sealed class LoginBonusScreenTests
 
         Assert.True(fixture.Controller.ClaimRewardAsync(node).IsCompletedSuccessfully);
 
-        Assert.Equal(["Cover shown", "Cover hidden", "FeatureAlert " + ThornhollowFeatureAccessType(), "OpenPendingChests", "PresentPending"], fixture.Journal);
+        Assert.Equal(["Cover shown", "Cover hidden", "FeatureAlert " + ThornhollowFeatureAccessType(), "OpenPendingChests", "PresentPending", "MarkDisplayed"], fixture.Journal);
     }
 
     [Theory]
@@ -165,7 +165,7 @@ public sealed class LoginBonusScreenTests
         fixture.Journal.Clear();
         fixture.TapClaim();
 
-        Assert.Equal(["Cover shown", "Claim", "Cover hidden", "OpenPendingChests", "PresentPending"], fixture.Journal);
+        Assert.Equal(["Cover shown", "Claim", "Cover hidden", "OpenPendingChests", "PresentPending", "MarkDisplayed"], fixture.Journal);
         Assert.Equal(2, fixture.ClaimRequests);
         Assert.True(fixture.Controller.Exited.Value);
     }
