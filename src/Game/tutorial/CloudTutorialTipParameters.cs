@@ -1,4 +1,5 @@
 using HollowOfThorns.App.User;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Tutorial;
 

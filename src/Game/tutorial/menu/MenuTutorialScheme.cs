@@ -1,3 +1,4 @@
+using HollowOfThorns.Ui.Kit;
 using System;
 using System.Collections.Generic;
 using System.Threading;
