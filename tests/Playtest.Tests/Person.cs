@@ -372,7 +372,7 @@ public sealed class Person(Playtest game)
     /// and runs at him with the movement keys held, steering anew at each look, as a person chases without stopping:
     /// the catcher's attack is automatic, so running into reach facing him is the attack (on a HUD with an attack
     /// button, that is clicked as well when he is within reach). Once he is down, walks up to him and holds E at him
-    /// until the trace shows him caged. The caged escapee's net id.
+    /// until the trace shows an escapee caged who was not caged when the chase began. The caged escapee's net id.
     /// </summary>
     public string CatchAndCage(Vector2 forward, string step, TimeSpan deadline)
     {
@@ -385,6 +385,7 @@ public sealed class Person(Playtest game)
         var steering = new Steering(Game, forward);
         int Swings() => Game.Lines.Skip(start).Count(l => l.Event == "local_action" && l.To == "Attack");
         int presses = 0, offers = 0, steps = 0;
+        HashSet<string>? cagedAtStart = null;
         string Progress(JsonObject? chased) =>
             $"followed {target ?? "none"}; the catcher swung {Swings()} times; his health {healthAtStart ?? "-"} when the chase began, {chased?["health"]?.ToJsonString() ?? "-"} now, action {chased?["action"]?.GetValue<string>() ?? "-"}; closest to any escapee {Metres(closest)}; E pressed {presses} times by a fallen escapee, the carrying offered at {offers} of those looks, {steps} steps round him";
         JsonObject? Find(TraceLine l, string? id) => l.Players.FirstOrDefault(p => p["netId"]!.ToJsonString() == id);
@@ -403,13 +404,22 @@ public sealed class Person(Playtest game)
                     closest = MathF.Min(closest, Vector3.Distance(TraceLine.Position(escapee), here));
                 }
 
-                JsonObject? chased = Find(line, target);
-                if (chased?["action"]!.GetValue<string>() == "InCage" && line.Objects("cage").Any(c => c["prisoner"]?.ToJsonString() == target))
+                // Whoever he carried off counts: E carries the fallen escapee nearest to him, who need not be the one
+                // followed when the bots crowd round.
+                List<string> inCage = line.Players
+                    .Where(p => p["team"]!.GetValue<string>() == "Escapee" && p["action"]!.GetValue<string>() == "InCage")
+                    .Select(p => p["netId"]!.ToJsonString())
+                    .Where(id => line.Objects("cage").Any(c => c["prisoner"]?.ToJsonString() == id))
+                    .ToList();
+                cagedAtStart ??= [.. inCage];
+                if (inCage.FirstOrDefault(id => !cagedAtStart.Contains(id)) is { } caged)
                 {
                     steering.Stop();
                     Game.Shot(step + "-caged");
-                    return target!;
+                    return caged;
                 }
+
+                JsonObject? chased = Find(line, target);
 
                 // Who is worth the chase: one down first, then one already hurt (a hit fewer to go), then one busy
                 // at a campfire or chest (he stands still, which a chase seen once a second can catch up with), then
