@@ -55,8 +55,8 @@ internal static class ClientScreens
         paths.AddRange(Ui.Progression.TrophyPathScreenTemplates.Register(templates));
         paths.AddRange(Ui.Progression.QuestsScreenTemplates.Register(templates));
         paths.AddRange(Ui.Rewards.RewardScreenTemplates.Register(templates));
-        paths.AddRange(FriendsScreenTemplates.Register(templates));
-        paths.AddRange(ChangeNicknameScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Social.FriendsScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Social.ChangeNicknameScreenTemplates.Register(templates));
         return paths;
     }
 

@@ -6,7 +6,6 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
-using HollowOfThorns.Ui.Kit.Screens;
 
 namespace HollowOfThorns.Ui.Characters;
 

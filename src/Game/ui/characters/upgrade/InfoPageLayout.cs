@@ -5,7 +5,6 @@ using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Renderers;
-using HollowOfThorns.Ui.Kit.Screens;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Ui.Characters;

@@ -4,7 +4,6 @@ using HollowOfThorns.App.Localization;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Kit.Screens;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Ui.Characters;

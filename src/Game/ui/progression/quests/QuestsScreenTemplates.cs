@@ -5,7 +5,6 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Kit.Tasks;
 using HollowOfThorns.Ui.Rewards;
 using Image = HollowOfThorns.Platform.Ui.Image;

@@ -8,7 +8,6 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Rewards;
 using Image = HollowOfThorns.Platform.Ui.Image;
 

@@ -9,7 +9,6 @@ using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Renderers;
-using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Rewards.Perks;
 using Image = HollowOfThorns.Platform.Ui.Image;
 

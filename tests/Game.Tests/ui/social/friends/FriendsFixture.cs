@@ -5,7 +5,6 @@ using System.Threading.Tasks;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
-using HollowOfThorns.Host.Client;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;

@@ -5,7 +5,7 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Ui.Kit.Screens;
+namespace HollowOfThorns.Ui.Kit;
 
 /// <summary>
 /// Builders of the shared screens' templates (settings, reports, language, lost connection): localized texts and

@@ -2,7 +2,7 @@ using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 
-namespace HollowOfThorns.Ui.Kit.Screens;
+namespace HollowOfThorns.Ui.Kit;
 
 /// <summary>The knob of an on/off switch: at the track's right end while the toggle is on, at its left end while off. Main thread only.</summary>
 internal sealed class SwitchKnob : Behaviour

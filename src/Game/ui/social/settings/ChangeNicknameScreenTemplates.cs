@@ -4,11 +4,9 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Kit.Screens;
-using HollowOfThorns.Ui.Social;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Host.Client;
+namespace HollowOfThorns.Ui.Social;
 
 /// <summary>The change-nickname screen: a dimmed background, a panel with the header, the field, the live hint and the save button.</summary>
 internal static class ChangeNicknameScreenTemplates

@@ -5,11 +5,9 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Kit.Screens;
-using HollowOfThorns.Ui.Social;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Host.Client;
+namespace HollowOfThorns.Ui.Social;
 
 /// <summary>
 /// The friends screen (a panel with the two tabs, the own friend id with its copy button, the add-by-id field and the
