@@ -204,6 +204,9 @@ internal static class CharacterPathTemplates
         rect.SizeDelta = size;
         Image hit = root.AddComponent<Image>();
         hit.Color = new Color(0f, 0f, 0f, 0f);
+
+        // The view is the root of its texts' keys ("CharacterUpgradeLevelNode.Level" …).
+        root.AddComponent<ZqContextBoundBehaviour>();
         var view = root.AddComponent<LevelCharacterPathNodeView>();
         view.Bars = Bars(rect, size, withVertical: false);
         view.ConfirmedMark = PathUi.Halo("ConfirmedMark", rect, size / 2, size - new Vector2(24, 4), PathUi.Claimed);
