@@ -117,11 +117,12 @@ internal static class SkinScreenTemplates
         return box.SceneObject.AddComponent<CharacterImage>();
     }
 
+    /// <summary>A root text: its owner gives it a key in a global folder, and until then it looks nothing up.</summary>
     internal static ZqRootTextComponent RootText(string name, RectTransform parent, Vector2 centre, Vector2 size, float fontSize)
     {
         Text label = ClientUi.Label(name, parent, centre, size, string.Empty, fontSize);
         label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var text = label.SceneObject.AddComponent<ZqRootTextComponent>();
+        var text = ZqTextComponent.AddAwaitingKey<ZqRootTextComponent>(label.SceneObject);
         text.Label = label;
         return text;
     }

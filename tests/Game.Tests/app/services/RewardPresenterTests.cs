@@ -1,8 +1,11 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Game.Tests.App.User.Upgrades;
+using HollowOfThorns.Game.Tests.App.User.Catalogue;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Rewards;
 
@@ -87,6 +90,47 @@ public sealed class RewardPresenterTests
         Assert.Equal(new ResourceProgress(100, 50), fixture.Presenter.ApprovedProgress.Value);
         Assert.Same(PriceUsageHandler.Empty, fixture.Presenter.DisplayPriceUsage(new AdUserPrice("p")));
     }
+
+    [Fact]
+    public void Character_and_perk_tokens_get_entries_and_a_screen_of_tokens_alone_has_no_summary()
+    {
+        using var fixture = new UpgradesFixture();
+        var navigation = new ScriptedNavigation();
+        using var presenter = new RewardPresenter(fixture.Context, navigation, () => CatalogueFixture.Entities, null);
+        fixture.Run(presenter.ConfigureAsync(default));
+        int escapee = UpgradesFixture.Escapee;
+        ICharacterPerkIntegration perk = fixture.Interaction(escapee).Perks.All[0];
+        var perks = new List<UserRewardCharacterPerkHistoryRecordItemClientIntegration> { new(escapee, (int)perk.Type, 3) };
+
+        UserDataClientIntegration user = fixture.Api.User.Value;
+        long last = user.RewardHistory?.Records?.LastOrDefault()?.Timestamp ?? 0;
+        user.RewardHistory = new UserRewardHistoryClientIntegration(new List<UserRewardHistoryRecordClientIntegration>
+        {
+            new(RewardSource.Chest, 500, 0, null, new UserRewardCharacterTokenHistoryRecordItemClientIntegration(escapee, 5), perks, last + 1, 0),
+            new(RewardSource.TrophyPath, 0, 0, null, new UserRewardCharacterTokenHistoryRecordItemClientIntegration(escapee, 2), perks, last + 2, 0),
+
+            // A character the repository does not have and a perk it lacks give no entry, so no screen.
+            new(RewardSource.Chest, 0, 0, null, new UserRewardCharacterTokenHistoryRecordItemClientIntegration(9999, 2), [new(escapee, 9999, 1)], last + 3, 0),
+        });
+        fixture.Api.SetUser(user);
+
+        Assert.True(fixture.Run(presenter.PresentPendingAsync()));
+        RewardScreenParameters[] screens = navigation.Requests.Select(r => r.Parameters).OfType<GivenRewardScreenParameterProvider>().Select(p => p.FindNext()!).ToArray();
+        Assert.Equal(2, screens.Length);
+        Assert.Equal(["gold 500", "tokens 5", "perk 3"], screens[0].Rewards.Select(Describe));
+        Assert.True(screens[0].ShowTotalSummary);
+        Assert.Equal(["tokens 2", "perk 3"], screens[1].Rewards.Select(Describe));
+        Assert.False(screens[1].ShowTotalSummary);
+        Assert.All(screens.SelectMany(s => s.Rewards).OfType<PerkRewardParameters>(), p => Assert.Equal(perk.Type, p.Integration.Type));
+    }
+
+    private static string Describe(IRewardParameters reward) => reward switch
+    {
+        GoldRewardParameters gold => "gold " + gold.Count,
+        CharacterTokenRewardParameters tokens => "tokens " + tokens.Tokens,
+        PerkRewardParameters perk => "perk " + perk.TokenCount,
+        _ => reward.GetType().Name,
+    };
 
     private static UserRewardHistoryRecordClientIntegration Record(RewardSource source, long timestamp, int gold = 0, int gems = 0, int xp = 0) =>
         new(source, gold, gems, null, null, null, timestamp, xp);

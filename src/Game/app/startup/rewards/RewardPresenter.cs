@@ -245,7 +245,8 @@ public sealed class RewardPresenter : IRewardPresenter, IZqInitializer, IDisposa
             rewards.Add(new SeasonPassXpRewardParameters(record.SeasonPassXp));
         }
 
-        if (record.Entities is { Count: > 0 } entityIds && _entities() is { } entities)
+        EntitiesPresentation? entities = _entities();
+        if (record.Entities is { Count: > 0 } entityIds && entities != null)
         {
             foreach (string entityId in entityIds)
             {
@@ -254,6 +255,19 @@ public sealed class RewardPresenter : IRewardPresenter, IZqInitializer, IDisposa
                     rewards.Add(parameters);
                 }
             }
+        }
+
+        // The server has already added these tokens to the user state: the entries are built as synchronized.
+        if (record.CharacterToken is { } token
+            && RewardPresenterHelper.AddCharacterTokenRewardParameters(token.CharacterIndex, token.Tokens, _userContext, entities, true, out CharacterTokenRewardParameters? tokenReward))
+        {
+            rewards.Add(tokenReward);
+        }
+
+        if (record.Perks is { Count: > 0 } perks
+            && RewardPresenterHelper.TryConvertPerkReward(new List<UserRewardCharacterPerkHistoryRecordItemClientIntegration>(perks), _userContext, entities, true, out IReadOnlyList<PerkRewardParameters>? perkRewards))
+        {
+            rewards.AddRange(perkRewards);
         }
 
         return rewards;

@@ -44,9 +44,16 @@ internal static class PathUi
         Bind<ZqTextComponent>(name, parent, centre, size, shown, fontSize);
 
     /// <summary>A text whose key the code sets as a folder and a sub-key.</summary>
+    /// <summary>A root text: its owner gives it a key in a global folder, and until then it looks nothing up.</summary>
     public static T RootText<T>(string name, RectTransform parent, Vector2 centre, Vector2 size, float fontSize)
-        where T : ZqRootTextComponent, new() =>
-        Bind<T>(name, parent, centre, size, string.Empty, fontSize);
+        where T : ZqRootTextComponent, new()
+    {
+        Text label = ClientUi.Label(name, parent, centre, size, string.Empty, fontSize);
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        T text = ZqTextComponent.AddAwaitingKey<T>(label.SceneObject);
+        text.Label = label;
+        return text;
+    }
 
     /// <summary>A frame drawn behind a plate: a slightly larger rectangle in <paramref name="color"/>.</summary>
     public static RectTransform Halo(string name, RectTransform parent, Vector2 centre, Vector2 size, Color color)
@@ -197,6 +204,9 @@ internal static class CharacterPathTemplates
         rect.SizeDelta = size;
         Image hit = root.AddComponent<Image>();
         hit.Color = new Color(0f, 0f, 0f, 0f);
+
+        // The view is the root of its texts' keys ("CharacterUpgradeLevelNode.Level" …).
+        root.AddComponent<ZqContextBoundBehaviour>();
         var view = root.AddComponent<LevelCharacterPathNodeView>();
         view.Bars = Bars(rect, size, withVertical: false);
         view.ConfirmedMark = PathUi.Halo("ConfirmedMark", rect, size / 2, size - new Vector2(24, 4), PathUi.Claimed);

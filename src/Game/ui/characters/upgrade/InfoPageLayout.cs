@@ -159,7 +159,9 @@ internal static class InfoPageLayout
         label.Alignment = UiAlignment.MiddleCenter;
         label.RaycastTarget = false;
         rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var text = rect.SceneObject.AddComponent<ZqTextComponent>();
+
+        // The bar writes the count or gives the key of the locked and top states.
+        var text = ZqTextComponent.AddAwaitingKey<ZqTextComponent>(rect.SceneObject);
         text.Label = label;
         return text;
     }

@@ -90,7 +90,8 @@ internal static class PerksPageLayout
         var headerElement = headerRect.SceneObject.AddComponent<LayoutElement>();
         headerElement.PreferredWidth = 800;
         headerElement.PreferredHeight = 44;
-        ZqTextComponent header = CommonUi.Text("Header", headerRect, Vector2.Zero, Vector2.Zero, shown, 30);
+        // Named after its block, so that the two headers have keys of their own ("CharacterUpgradeScreen.FoundHeader" …).
+        ZqTextComponent header = CommonUi.Text(name + "Header", headerRect, Vector2.Zero, Vector2.Zero, shown, 30);
         header.Label!.RectTransform.FillParent();
         header.Alignment = UiAlignment.MiddleLeft;
         RectTransform gridRect = RectTransform.Create(name + "Grid", block);

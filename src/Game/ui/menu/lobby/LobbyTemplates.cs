@@ -556,11 +556,12 @@ internal static class LobbyTemplates
         return text;
     }
 
+    /// <summary>A root text: its owner gives it a key in a global folder, and until then it looks nothing up.</summary>
     private static ZqRootTextComponent RootText(string name, RectTransform parent, Vector2 centre, Vector2 size, string value, float fontSize)
     {
         Text label = ClientUi.Label(name, parent, centre, size, value, fontSize);
         label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var text = label.SceneObject.AddComponent<ZqRootTextComponent>();
+        var text = ZqTextComponent.AddAwaitingKey<ZqRootTextComponent>(label.SceneObject);
         text.Label = label;
         return text;
     }

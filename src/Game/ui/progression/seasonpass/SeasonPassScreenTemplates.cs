@@ -75,6 +75,7 @@ internal static class SeasonPassScreenTemplates
     {
         RectTransform rect = ClientUi.Box(BannerName, area, new Vector2(650, 120), new Vector2(1300, 240));
         rect.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.01f);
+        KeySegment(rect);
         var controller = rect.SceneObject.AddComponent<SeasonPassBannerController>();
         controller.Button = rect.SceneObject.AddComponent<ButtonComponent>();
         SeasonPassBannerView back = BannerView("ProBanner", rect, new Vector2(690, 110));
@@ -111,6 +112,9 @@ internal static class SeasonPassScreenTemplates
         unit.Digit = Plain("Digit", rect, new Vector2(30, 22), new Vector2(60, 44), 30);
         unit.Digit.Alignment = UiAlignment.MiddleRight;
         unit.Delimiter = CommonUi.Text("Delimiter", rect, new Vector2(75, 22), new Vector2(30, 44), string.Empty, 30);
+
+        // The timer gives the letter its unit's key, or writes the colon.
+        unit.Delimiter.DisableLocalization();
         unit.Delimiter.Alignment = UiAlignment.MiddleLeft;
         return unit;
     }
@@ -120,6 +124,7 @@ internal static class SeasonPassScreenTemplates
         var size = new Vector2(1000, 200);
         RectTransform rect = ClientUi.Box(name, parent, centre, size);
         rect.SceneObject.AddComponent<CanvasGroup>();
+        KeySegment(rect);
         var view = rect.SceneObject.AddComponent<SeasonPassBannerView>();
         var background = rect.SceneObject.AddComponent<SeasonPassBannerBackground>();
         background.Background = rect.SceneObject.AddComponent<Image>();
@@ -137,10 +142,18 @@ internal static class SeasonPassScreenTemplates
         label.Text = name == "ProBanner" ? "PRO" : "PREMIUM";
         RectTransform fake = ClientUi.Box("Buy", rect, new Vector2(870, 70), new Vector2(200, 70));
         fake.SceneObject.AddComponent<Image>().Color = new Color(0.25f, 0.62f, 0.35f);
+        KeySegment(fake);
         ZqTextComponent buy = CommonUi.Text("Label", fake, new Vector2(100, 35), new Vector2(190, 60), "Buy", 36);
         buy.Label!.RaycastTarget = false;
         view.FakeButton = fake.SceneObject;
         return view;
+    }
+
+    // A node whose name is a segment of the keys of the texts below it ("SeasonPassScreen.Banner.PremiumBanner.Buy.Label").
+    private static void KeySegment(RectTransform rect)
+    {
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        rect.SceneObject.AddComponent<ZqLocalizableElement>();
     }
 
     private static SeasonPassExchangeAnimation.Target Target(Behaviour view) => new()
@@ -427,11 +440,12 @@ internal static class SeasonPassScreenTemplates
         return text;
     }
 
+    /// <summary>A root text: its owner gives it a key in a global folder, and until then it looks nothing up.</summary>
     internal static ZqRootTextComponent RootText(string name, RectTransform parent, Vector2 centre, Vector2 size, string shown, float fontSize)
     {
         Text label = ClientUi.Label(name, parent, centre, size, shown, fontSize);
         label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var text = label.SceneObject.AddComponent<ZqRootTextComponent>();
+        var text = ZqTextComponent.AddAwaitingKey<ZqRootTextComponent>(label.SceneObject);
         text.Label = label;
         text.Text = shown;
         return text;

@@ -105,6 +105,20 @@ public sealed class LevelIndicatorTests
         Assert.Contains("level-indicator/" + (unlocked ? "max" : "locked"), loader.Sprites);
     }
 
+    [Fact]
+    public void A_bar_that_showed_a_count_looks_up_only_its_postfix_key_when_it_reaches_the_top()
+    {
+        using var scene = new KitScene();
+        (LevelProgressBar bar, _) = Bar(scene, new RecordingLoader());
+        bar.Setup(new ZqChangeableObject<LevelingInfo, LevelingInfo>(new LevelingInfo(10, true, 3, 5, 10, 0, 0, 0)));
+        scene.Engine.SelectedRepository!.PopUsageStats();
+
+        bar.Setup(new ZqChangeableObject<LevelingInfo, LevelingInfo>(new LevelingInfo(10, true, 10, 0, null, 0, 0, 0)));
+
+        // Switched on before it had its postfix, the caption looked up its bare name once.
+        Assert.All(scene.Engine.SelectedRepository!.PopUsageStats(), stats => Assert.EndsWith("Caption.Max", stats.Key));
+    }
+
     [Theory]
     [InlineData(5, 10, 30, 0f)]
     [InlineData(20, 10, 30, 0.5f)]

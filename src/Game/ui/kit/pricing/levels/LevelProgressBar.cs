@@ -88,8 +88,9 @@ public sealed class LevelProgressBar : ProgressBar, IZqLocalizationContext
         {
             if (caption != null)
             {
-                caption.EnableLocalization();
+                // The key first: switched on before it, the caption would look up its own name.
                 caption.SetLocalizationPostfix(leveling.IsUnlocked ? MaxPostfix : LockedPostfix);
+                caption.EnableLocalization();
             }
 
             SetFillAmountInstantly(leveling.GetProgress01());
