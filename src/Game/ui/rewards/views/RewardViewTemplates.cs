@@ -23,7 +23,7 @@ internal static class RewardViewTemplates
     public static readonly Vector2 QuestSize = new(100, 100);
     public static readonly Vector2 PopupSize = new(110, 110);
 
-    private static readonly Color _count = new(0.98f, 0.86f, 0.35f);
+    private static readonly Color _count = new(0.86f, 0.55f, 0.05f);
 
     /// <summary>Registers the templates; gives their resource paths.</summary>
     public static IReadOnlyList<string> Register(TemplateRegistry templates)
