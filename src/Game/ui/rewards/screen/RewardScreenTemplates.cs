@@ -29,6 +29,9 @@ internal static class RewardScreenTemplates
 
     private static readonly Vector2 _screen = new(1920, 1080);
     private static readonly Vector2 _cardSize = new(180, 230);
+    private static readonly Vector2 _cornerCentre = new(_screen.X - 70, _screen.Y - 60);
+    private static readonly Vector2 _cornerSize = new(90, 90);
+    private static readonly Vector2 _endSize = new(380, 110);
     private static readonly Vector2 _summaryCardSize = new(220, 260);
     private static readonly Color _backdrop = new(0.03f, 0.05f, 0.1f, 0.94f);
     private static readonly Color _glow = new(0.12f, 0.2f, 0.38f, 0.9f);
@@ -72,7 +75,35 @@ internal static class RewardScreenTemplates
         view.CarouselRewardsContainer = BuildCarousel(rect);
         view.PerkRewardsContainer = BuildPerkStage(rect);
         view.SummaryRewardContainer = BuildSummary(rect);
-        view.BackButton = CommonUi.Button(CloseButtonName, rect, new Vector2(_screen.X - 70, _screen.Y - 60), new Vector2(90, 90), "X", CommonUi.Danger, 44);
+        view.BackButton = CommonUi.Button(CloseButtonName, rect, _cornerCentre, _cornerSize, "X", CommonUi.Danger, 44);
+        BuildEndLayout(rect, view);
+    }
+
+    /// <summary>The back button: a cross in the corner during the stages, a "Close" button under a closing line after them.</summary>
+    private static void BuildEndLayout(RectTransform rect, RewardScreen view)
+    {
+        var back = (ButtonComponent)view.BackButton!;
+        RectTransform button = back.SceneObject.GetComponent<RectTransform>()!;
+        ZqTextComponent done = CommonUi.Text("Done", button, _endSize / 2, _endSize - new Vector2(20, 0), "Close", 44);
+        done.Label!.RectTransform.FillParent();
+        ZqTextComponent title = CommonUi.Text("EndTitle", rect, new Vector2(960, 560), new Vector2(1400, 120), "Rewards received", 72);
+        var layout = rect.SceneObject.AddComponent<RewardScreenEndLayout>();
+        layout.Button = button;
+        layout.ButtonImage = back.SceneObject.GetComponent<Image>();
+        layout.Cross = back.TextComponent?.SceneObject;
+        layout.Done = done.SceneObject;
+        layout.EndTitle = title.SceneObject;
+        layout.Stages.Add(view.CarouselRewardsContainer!.SceneObject);
+        layout.Stages.Add(view.PerkRewardsContainer!.SceneObject);
+        layout.Stages.Add(view.SummaryRewardContainer!.SceneObject);
+        layout.CornerPosition = _cornerCentre;
+        layout.CornerSize = _cornerSize;
+        layout.CornerColor = CommonUi.Danger;
+        layout.EndPosition = new Vector2(960, 150);
+        layout.EndSize = _endSize;
+        layout.EndColor = ClientUi.Accent;
+        done.SceneObject.SetActive(false);
+        title.SceneObject.SetActive(false);
     }
 
     private static void Glow(RectTransform parent)
