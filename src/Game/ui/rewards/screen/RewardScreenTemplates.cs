@@ -386,27 +386,52 @@ internal static class RewardScreenTemplates
         mainLayout.Spacing = 24;
         mainLayout.ChildAlignment = UiAlignment.MiddleCenter;
         summary.MainRow = main;
-        summary.CardFactory = (record, parent) =>
-        {
-            var card = NewFromTemplate<SummaryRewardCardView>(SummaryCardPath);
-            card.Transform.SetParent(parent.Transform, keepWorld: false);
-            card.SceneObject.SetActive(true);
-            card.Render(record);
-            return card.SceneObject;
-        };
+        summary.CardFactory = () => NewFromTemplate<SummaryRewardCardView>(SummaryCardPath);
 
         RectTransform perks = ClientUi.Box("Perks", rect, new Vector2(960, 350), new Vector2(1800, 240));
         summary.PerkCanvasGroup = perks.SceneObject.AddComponent<CanvasGroup>();
-        var perkLayout = perks.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        summary.PerkRow = perks;
+        RectTransform viewport = ClientUi.Box("Viewport", perks, new Vector2(900, 120), new Vector2(1600, 240));
+        viewport.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        viewport.SceneObject.AddComponent<RectMask>();
+        RectTransform content = RectTransform.Create("Content", viewport);
+        content.AnchorMin = new Vector2(0.5f, 0f);
+        content.AnchorMax = new Vector2(0.5f, 1f);
+        content.Pivot = new Vector2(0.5f, 0.5f);
+        content.SizeDelta = Vector2.Zero;
+        var perkLayout = content.SceneObject.AddComponent<HorizontalLayoutGroup>();
         perkLayout.Spacing = 8;
         perkLayout.ChildAlignment = UiAlignment.MiddleCenter;
-        summary.PerkRow = perks;
+        content.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        scroll.Vertical = false;
+        scroll.Horizontal = false;
+        scroll.WheelStep = 160f;
+        summary.PerkScroll = scroll;
+        summary.LeftArrow = Arrow("LeftArrow", perks, new Vector2(45, 120), flip: true);
+        summary.RightArrow = Arrow("RightArrow", perks, new Vector2(1755, 120), flip: false);
         summary.PerkGroupFactory = () => NewFromTemplate<PerkCardGroupRewardView>(PerkRewardsContainer.PathToGroupPrefab);
 
         summary.ContinueButton = CommonUi.Button(ContinueButtonName, rect, new Vector2(760, 150), new Vector2(360, 110), "Continue", ClientUi.Accent, 44);
         summary.RerollButton = RerollButton(rect);
         rect.SceneObject.SetActive(false);
         return summary;
+    }
+
+    /// <summary>A scroll hint at one end of the perk row, hidden until the row first moves.</summary>
+    private static Image Arrow(string name, RectTransform parent, Vector2 centre, bool flip)
+    {
+        Image arrow = Picture(name, parent, centre, new Vector2(70, 90));
+        arrow.Sprite = HollowOfThorns.Core.ZqResourceLoader.Instance.LoadSpriteOrFallback("arrow");
+        arrow.Color = new Color(1f, 1f, 1f, 0f);
+        if (flip)
+        {
+            arrow.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        }
+
+        return arrow;
     }
 
     private static PriceButtonComponent RerollButton(RectTransform parent)
