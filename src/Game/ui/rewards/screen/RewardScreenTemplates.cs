@@ -461,6 +461,10 @@ internal static class RewardScreenTemplates
         card.CountText = Plain("Count", rect, new Vector2(110, 28), new Vector2(210, 50), 38);
         RectTransform typeRect = ClientUi.Box("EntitySummaryReward", rect, new Vector2(110, 28), new Vector2(210, 50));
         typeRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        card.EntityTypeText = CommonUi.Text("Type", typeRect, new Vector2(105, 25), new Vector2(210, 50), string.Empty, 34);
+        // The kind's label takes its key ("Hero" or "Skin") from the card it shows; until then it looks nothing up.
+        Text typeLabel = ClientUi.Label("Type", typeRect, new Vector2(105, 25), new Vector2(210, 50), string.Empty, 34);
+        typeLabel.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        card.EntityTypeText = ZqTextComponent.AddAwaitingKey<ZqTextComponent>(typeLabel.SceneObject);
+        card.EntityTypeText.Label = typeLabel;
     }
 }

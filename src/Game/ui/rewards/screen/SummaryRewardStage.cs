@@ -192,12 +192,12 @@ public sealed class SummaryRewardContainer : Behaviour
 
         if (CardFactory is { } factory)
         {
-            _cardPool ??= new ZqEngineObjectPool<SummaryRewardCardView>(factory);
+            // A card goes under the row before the pool activates it, so it wakes inside the screen's texts.
+            RectTransform row = MainRow;
+            _cardPool ??= new ZqEngineObjectPool<SummaryRewardCardView>(factory, onGet: card => card.Transform.SetParent(row.Transform, keepWorld: false));
             foreach (IRewardParameters record in kept)
             {
                 SummaryRewardCardView card = _cardPool.Get() ?? throw new InvalidOperationException("No summary card template");
-                card.Transform.SetParent(MainRow.Transform, keepWorld: false);
-                card.SceneObject.SetActive(true);
                 card.Render(record);
                 _cardViews.Add(card);
                 _cards.Add(card.SceneObject);
@@ -231,12 +231,11 @@ public sealed class SummaryRewardContainer : Behaviour
             return;
         }
 
-        _groupPool ??= new ZqEngineObjectPool<PerkCardGroupRewardView>(PerkGroupFactory);
         RectTransform content = PerkScroll?.Content ?? PerkRow;
+        _groupPool ??= new ZqEngineObjectPool<PerkCardGroupRewardView>(PerkGroupFactory, onGet: group => group.Transform.SetParent(content.Transform, keepWorld: false));
         foreach ((int characterIndex, List<PerkRewardParameters> group) in PerkRewardsContainer.SeparateRewardsByCharacter(perks))
         {
             PerkCardGroupRewardView view = _groupPool.Get() ?? throw new InvalidOperationException("No perk group template");
-            view.Transform.SetParent(content.Transform, keepWorld: false);
             view.SceneObject.SetActive(true);
             view.Setup(characterIndex, group);
             view.ShowInstantly();
