@@ -153,7 +153,7 @@ public sealed class RewardScreenWindowTests
             steps);
         Assert.True(done, "the summary's continue ended the flow\n" + said);
         string errors = string.Join("\n", said.Split('\n').Where(line => line.Contains("[Error]", StringComparison.Ordinal) && !line.Contains("CompensationRewardScreen", StringComparison.Ordinal)));
-        Assert.DoesNotContain("Reward", errors, StringComparison.Ordinal);
+        Assert.False(errors.Contains("Reward", StringComparison.Ordinal), errors);
         Assert.DoesNotContain("Carousel", errors, StringComparison.Ordinal);
     }
 }

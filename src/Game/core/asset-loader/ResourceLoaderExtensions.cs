@@ -111,9 +111,9 @@ public static class ResourceLoaderExtensions
             case EntityUserReward entity:
                 return loader.LoadCharacterIcon(CharacterIconPlacement, entity.Entity.CharacterIndex);
             case ChestUserReward chest:
-                return string.IsNullOrEmpty(chest.ContentPath)
-                    ? loader.LoadChestSprite(chest.ChestDefinition.ContentPath)
-                    : loader.LoadSpriteOrFallback(chest.ContentPath);
+                // A content path the build has no picture of shows the chest's own closed picture.
+                return (string.IsNullOrEmpty(chest.ContentPath) ? null : loader.LoadSpriteOrNull(chest.ContentPath))
+                    ?? loader.LoadChestSprite(chest.ChestDefinition.ContentPath);
             case null:
                 return loader.LoadSpriteOrFallback(string.Empty);
             default:

@@ -185,6 +185,17 @@ public sealed class ResourceLoaderExtensionsTests
     }
 
     [Theory]
+    [InlineData("chests/special/winter", "chests/special/winter")]
+    [InlineData("chests/common", "chests/closed/gold")]
+    public void A_chest_picture_the_build_lacks_shows_the_chests_closed_picture(string contentPath, string shown)
+    {
+        _loader.Sprites.Add("chests/special/winter");
+        _loader.Sprites.Add("chests/closed/gold");
+
+        Assert.Equal(shown, _loader.LoadRewardSprite(Reward("chest", contentPath))!.Name);
+    }
+
+    [Theory]
     [InlineData("gold", "rewards/gold-big-default", "rewards/gold-default")]
     [InlineData("gem", "rewards/gem-big-default", "rewards/gem-default")]
     [InlineData("xp", "", "rewards/seasonpassxp-default")]

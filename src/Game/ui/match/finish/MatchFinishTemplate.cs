@@ -5,9 +5,11 @@ using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Renderers;
+using HollowOfThorns.Ui.Rewards;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Ui.Match;
+
 
 /// <summary>
 /// The code-made template of the match finish screen: the total page (team result, a row per player with the
@@ -162,7 +164,7 @@ internal static class MatchFinishTemplate
         tasksColumn.FillParent();
         tasksColumn.SceneObject.AddComponent<VerticalLayoutGroup>();
         tasks.Container = tasksColumn;
-        tasks.TemplateFactory = new FinishViewPool<TaskViewMatchFinish, TaskViewMatchFinishParameters>(() => BuildTask(tasksColumn));
+        tasks.TemplateFactory = new FinishViewPool<TaskViewMatchFinish, TaskViewMatchFinishParameters>(() => BuildTask(tasksColumn, tasks.RewardViews));
         page.TasksContainer = tasks;
 
         // Held by its right edge to the page's right edge: it waits off-screen at x = 500 and slides in to just inside the edge.
@@ -227,7 +229,7 @@ internal static class MatchFinishTemplate
         return gift;
     }
 
-    private static TaskViewMatchFinish BuildTask(RectTransform parent)
+    private static TaskViewMatchFinish BuildTask(RectTransform parent, IRewardViewManager? rewardViews)
     {
         RectTransform rect = ClientUi.Box("Task", parent, Vector2.Zero, new Vector2(1000, 120));
         rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 124;
@@ -244,6 +246,15 @@ internal static class MatchFinishTemplate
         card.DescriptionGlobalLocalizableFolder = folder.SceneObject.AddComponent<RootLocalizationFolder>();
         card.DescriptionText = FinishUi.Text("Text", folder, new Vector2(380, 80), new Vector2(700, 50), "Task", 32);
         card.DiffText = FinishUi.Literal("Diff", content, new Vector2(900, 80), new Vector2(140, 50), 36);
+        if (rewardViews != null)
+        {
+            RectTransform rewardRect = ClientUi.Box("Reward", content, new Vector2(780, 62), new Vector2(100, 100));
+            var reward = rewardRect.SceneObject.AddComponent<RewardContainer>();
+            reward.Container = rewardRect;
+            reward.Inject(rewardViews);
+            card.RewardContainer = reward;
+        }
+
 
         RectTransform barRect = FinishUi.Panel("Bar", content, new Vector2(380, 30), new Vector2(700, 26), new Color(0.2f, 0.22f, 0.28f));
         var bar = barRect.SceneObject.AddComponent<ProgressBar>();

@@ -38,6 +38,7 @@ public sealed class MainMenuModule : IZqDiModule
         container.RegisterModule(new Characters.CharactersModule());
         SeasonPassMenuFlows.Register(container);
         container.RegisterModule(new Progression.QuestsModule());
+        container.RegisterModule(new Rewards.Cards.RewardEngineModule());
         container.RegisterModule(new Social.SocialModule());
     }
 

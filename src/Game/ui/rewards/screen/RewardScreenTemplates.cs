@@ -29,6 +29,9 @@ internal static class RewardScreenTemplates
 
     private static readonly Vector2 _screen = new(1920, 1080);
     private static readonly Vector2 _cardSize = new(180, 230);
+    private static readonly Vector2 _cornerCentre = new(_screen.X - 70, _screen.Y - 60);
+    private static readonly Vector2 _cornerSize = new(90, 90);
+    private static readonly Vector2 _endSize = new(380, 110);
     private static readonly Vector2 _summaryCardSize = new(220, 260);
     private static readonly Color _backdrop = new(0.03f, 0.05f, 0.1f, 0.94f);
     private static readonly Color _glow = new(0.12f, 0.2f, 0.38f, 0.9f);
@@ -72,7 +75,35 @@ internal static class RewardScreenTemplates
         view.CarouselRewardsContainer = BuildCarousel(rect);
         view.PerkRewardsContainer = BuildPerkStage(rect);
         view.SummaryRewardContainer = BuildSummary(rect);
-        view.BackButton = CommonUi.Button(CloseButtonName, rect, new Vector2(_screen.X - 70, _screen.Y - 60), new Vector2(90, 90), "X", CommonUi.Danger, 44);
+        view.BackButton = CommonUi.Button(CloseButtonName, rect, _cornerCentre, _cornerSize, "X", CommonUi.Danger, 44);
+        BuildEndLayout(rect, view);
+    }
+
+    /// <summary>The back button: a cross in the corner during the stages, a "Close" button under a closing line after them.</summary>
+    private static void BuildEndLayout(RectTransform rect, RewardScreen view)
+    {
+        var back = (ButtonComponent)view.BackButton!;
+        RectTransform button = back.SceneObject.GetComponent<RectTransform>()!;
+        ZqTextComponent done = CommonUi.Text("Done", button, _endSize / 2, _endSize - new Vector2(20, 0), "Close", 44);
+        done.Label!.RectTransform.FillParent();
+        ZqTextComponent title = CommonUi.Text("EndTitle", rect, new Vector2(960, 560), new Vector2(1400, 120), "Rewards received", 72);
+        var layout = rect.SceneObject.AddComponent<RewardScreenEndLayout>();
+        layout.Button = button;
+        layout.ButtonImage = back.SceneObject.GetComponent<Image>();
+        layout.Cross = back.TextComponent?.SceneObject;
+        layout.Done = done.SceneObject;
+        layout.EndTitle = title.SceneObject;
+        layout.Stages.Add(view.CarouselRewardsContainer!.SceneObject);
+        layout.Stages.Add(view.PerkRewardsContainer!.SceneObject);
+        layout.Stages.Add(view.SummaryRewardContainer!.SceneObject);
+        layout.CornerPosition = _cornerCentre;
+        layout.CornerSize = _cornerSize;
+        layout.CornerColor = CommonUi.Danger;
+        layout.EndPosition = new Vector2(960, 150);
+        layout.EndSize = _endSize;
+        layout.EndColor = ClientUi.Accent;
+        done.SceneObject.SetActive(false);
+        title.SceneObject.SetActive(false);
     }
 
     private static void Glow(RectTransform parent)
@@ -355,27 +386,52 @@ internal static class RewardScreenTemplates
         mainLayout.Spacing = 24;
         mainLayout.ChildAlignment = UiAlignment.MiddleCenter;
         summary.MainRow = main;
-        summary.CardFactory = (record, parent) =>
-        {
-            var card = NewFromTemplate<SummaryRewardCardView>(SummaryCardPath);
-            card.Transform.SetParent(parent.Transform, keepWorld: false);
-            card.SceneObject.SetActive(true);
-            card.Render(record);
-            return card.SceneObject;
-        };
+        summary.CardFactory = () => NewFromTemplate<SummaryRewardCardView>(SummaryCardPath);
 
         RectTransform perks = ClientUi.Box("Perks", rect, new Vector2(960, 350), new Vector2(1800, 240));
         summary.PerkCanvasGroup = perks.SceneObject.AddComponent<CanvasGroup>();
-        var perkLayout = perks.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        summary.PerkRow = perks;
+        RectTransform viewport = ClientUi.Box("Viewport", perks, new Vector2(900, 120), new Vector2(1600, 240));
+        viewport.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        viewport.SceneObject.AddComponent<RectMask>();
+        RectTransform content = RectTransform.Create("Content", viewport);
+        content.AnchorMin = new Vector2(0.5f, 0f);
+        content.AnchorMax = new Vector2(0.5f, 1f);
+        content.Pivot = new Vector2(0.5f, 0.5f);
+        content.SizeDelta = Vector2.Zero;
+        var perkLayout = content.SceneObject.AddComponent<HorizontalLayoutGroup>();
         perkLayout.Spacing = 8;
         perkLayout.ChildAlignment = UiAlignment.MiddleCenter;
-        summary.PerkRow = perks;
+        content.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        scroll.Vertical = false;
+        scroll.Horizontal = false;
+        scroll.WheelStep = 160f;
+        summary.PerkScroll = scroll;
+        summary.LeftArrow = Arrow("LeftArrow", perks, new Vector2(45, 120), flip: true);
+        summary.RightArrow = Arrow("RightArrow", perks, new Vector2(1755, 120), flip: false);
         summary.PerkGroupFactory = () => NewFromTemplate<PerkCardGroupRewardView>(PerkRewardsContainer.PathToGroupPrefab);
 
         summary.ContinueButton = CommonUi.Button(ContinueButtonName, rect, new Vector2(760, 150), new Vector2(360, 110), "Continue", ClientUi.Accent, 44);
         summary.RerollButton = RerollButton(rect);
         rect.SceneObject.SetActive(false);
         return summary;
+    }
+
+    /// <summary>A scroll hint at one end of the perk row, hidden until the row first moves.</summary>
+    private static Image Arrow(string name, RectTransform parent, Vector2 centre, bool flip)
+    {
+        Image arrow = Picture(name, parent, centre, new Vector2(70, 90));
+        arrow.Sprite = HollowOfThorns.Core.ZqResourceLoader.Instance.LoadSpriteOrFallback("arrow");
+        arrow.Color = new Color(1f, 1f, 1f, 0f);
+        if (flip)
+        {
+            arrow.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        }
+
+        return arrow;
     }
 
     private static PriceButtonComponent RerollButton(RectTransform parent)
@@ -405,6 +461,10 @@ internal static class RewardScreenTemplates
         card.CountText = Plain("Count", rect, new Vector2(110, 28), new Vector2(210, 50), 38);
         RectTransform typeRect = ClientUi.Box("EntitySummaryReward", rect, new Vector2(110, 28), new Vector2(210, 50));
         typeRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        card.EntityTypeText = CommonUi.Text("Type", typeRect, new Vector2(105, 25), new Vector2(210, 50), string.Empty, 34);
+        // The kind's label takes its key ("Hero" or "Skin") from the card it shows; until then it looks nothing up.
+        Text typeLabel = ClientUi.Label("Type", typeRect, new Vector2(105, 25), new Vector2(210, 50), string.Empty, 34);
+        typeLabel.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        card.EntityTypeText = ZqTextComponent.AddAwaitingKey<ZqTextComponent>(typeLabel.SceneObject);
+        card.EntityTypeText.Label = typeLabel;
     }
 }

@@ -9,6 +9,7 @@ using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
+using HollowOfThorns.Core.Collections;
 using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Engine;
@@ -18,6 +19,7 @@ using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Rewards.Perks;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Rewards;
 
@@ -29,6 +31,10 @@ public sealed class SummaryRewardContainer : Behaviour
 {
     private readonly List<SceneObject> _cards = new();
     private readonly List<PerkCardGroupRewardView> _perkGroups = new();
+    private readonly List<SummaryRewardCardView> _cardViews = new();
+    private ZqEngineObjectPool<SummaryRewardCardView>? _cardPool;
+    private ZqEngineObjectPool<PerkCardGroupRewardView>? _groupPool;
+    private IDisposable? _scrollSubscription;
     private AudioControllerRewardScreen? _audioController;
 
     public RectTransform? MainRow { get; set; }
@@ -46,7 +52,14 @@ public sealed class SummaryRewardContainer : Behaviour
     public PriceButtonComponent? RerollButton { get; set; }
 
     /// <summary>Makes one summary card for a record (never a perk).</summary>
-    public Func<IRewardParameters, RectTransform, SceneObject>? CardFactory { get; set; }
+    public Func<SummaryRewardCardView>? CardFactory { get; set; }
+
+    /// <summary>The perk row's scroll view; its content holds the groups. Without one they go into <see cref="PerkRow"/>.</summary>
+    public ScrollView? PerkScroll { get; set; }
+
+    public Image? LeftArrow { get; set; }
+
+    public Image? RightArrow { get; set; }
 
     public Func<PerkCardGroupRewardView>? PerkGroupFactory { get; set; }
 
@@ -140,16 +153,23 @@ public sealed class SummaryRewardContainer : Behaviour
 
     public void Hide()
     {
-        foreach (SceneObject card in _cards)
+        foreach (SummaryRewardCardView card in _cardViews)
         {
-            card.Destroy();
+            _cardPool?.Release(card);
+            card.Transform.SetParent(null, keepWorld: false);
         }
 
+        _cardViews.Clear();
         _cards.Clear();
+        _scrollSubscription?.Dispose();
+        _scrollSubscription = null;
+        SetAlpha(LeftArrow, 0f);
+        SetAlpha(RightArrow, 0f);
         foreach (PerkCardGroupRewardView group in _perkGroups)
         {
+            _groupPool?.Release(group);
             group.Cleanup();
-            group.SceneObject.Destroy();
+            group.Transform.SetParent(null, keepWorld: false);
         }
 
         _perkGroups.Clear();
@@ -170,11 +190,17 @@ public sealed class SummaryRewardContainer : Behaviour
             return;
         }
 
-        foreach (IRewardParameters record in kept)
+        if (CardFactory is { } factory)
         {
-            if (CardFactory != null)
+            // A card goes under the row before the pool activates it, so it wakes inside the screen's texts.
+            RectTransform row = MainRow;
+            _cardPool ??= new ZqEngineObjectPool<SummaryRewardCardView>(factory, onGet: card => card.Transform.SetParent(row.Transform, keepWorld: false));
+            foreach (IRewardParameters record in kept)
             {
-                _cards.Add(CardFactory(record, MainRow));
+                SummaryRewardCardView card = _cardPool.Get() ?? throw new InvalidOperationException("No summary card template");
+                card.Render(record);
+                _cardViews.Add(card);
+                _cards.Add(card.SceneObject);
             }
         }
 
@@ -196,7 +222,7 @@ public sealed class SummaryRewardContainer : Behaviour
         }
     }
 
-    private void ShowPerks(IReadOnlyList<IRewardParameters> rewards)
+    internal void ShowPerks(IReadOnlyList<IRewardParameters> rewards)
     {
         List<PerkRewardParameters> perks = rewards.OfType<PerkRewardParameters>().ToList();
         PerkRow?.SceneObject.SetActive(perks.Count > 0);
@@ -205,10 +231,11 @@ public sealed class SummaryRewardContainer : Behaviour
             return;
         }
 
+        RectTransform content = PerkScroll?.Content ?? PerkRow;
+        _groupPool ??= new ZqEngineObjectPool<PerkCardGroupRewardView>(PerkGroupFactory, onGet: group => group.Transform.SetParent(content.Transform, keepWorld: false));
         foreach ((int characterIndex, List<PerkRewardParameters> group) in PerkRewardsContainer.SeparateRewardsByCharacter(perks))
         {
-            PerkCardGroupRewardView view = PerkGroupFactory();
-            view.Transform.SetParent(PerkRow.Transform, keepWorld: false);
+            PerkCardGroupRewardView view = _groupPool.Get() ?? throw new InvalidOperationException("No perk group template");
             view.SceneObject.SetActive(true);
             view.Setup(characterIndex, group);
             view.ShowInstantly();
@@ -216,9 +243,33 @@ public sealed class SummaryRewardContainer : Behaviour
             _perkGroups.Add(view);
         }
 
+        if (PerkScroll != null)
+        {
+            PerkScroll.Horizontal = perks.Count > 8;
+            Action<Vector2> onScroll = OnScrollChange;
+            PerkScroll.ValueChanged.AddListener(onScroll);
+            ScrollView scroll = PerkScroll;
+            _scrollSubscription = ZqDisposableAction.Build().AppendCallback(() => scroll.ValueChanged.RemoveListener(onScroll));
+        }
+
         if (PerkCanvasGroup != null)
         {
             PerkCanvasGroup.Alpha = 0f;
+        }
+    }
+
+    /// <summary>The arrows hint at more groups past either end: each hides once the row is scrolled to its end.</summary>
+    public void OnScrollChange(Vector2 position)
+    {
+        SetAlpha(LeftArrow, position.X < 0.1f ? 0f : 1f);
+        SetAlpha(RightArrow, position.X > 0.9f ? 0f : 1f);
+    }
+
+    private static void SetAlpha(Image? image, float alpha)
+    {
+        if (image != null)
+        {
+            image.Color = new Color(image.Color.R, image.Color.G, image.Color.B, alpha);
         }
     }
 }

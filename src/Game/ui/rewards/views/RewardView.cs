@@ -82,7 +82,7 @@ public class RewardView : Behaviour, IZqPoolable, IZqLocalizationContext
 
     protected virtual void RenderIcon(IZqUserReward? reward, bool useDefaultSprite)
     {
-        Sprite? sprite = useDefaultSprite ? ResourceLoader.LoadRewardDefaultSprite(reward) : ResourceLoader.LoadRewardSprite(reward);
+        Sprite? sprite = useDefaultSprite ? DefaultSprite(reward) : ResourceLoader.LoadRewardSprite(reward);
         if (sprite == null)
         {
             _logger.LogError("Can't find reward icon");
@@ -113,6 +113,15 @@ public class RewardView : Behaviour, IZqPoolable, IZqLocalizationContext
             Count.Text = string.Empty;
         }
     }
+
+    /// <summary>
+    /// The default picture of the reward's kind; a kind the build has no default picture of (a chest, a character)
+    /// shows the reward's own picture rather than the loader's "unknown" mark.
+    /// </summary>
+    private Sprite? DefaultSprite(IZqUserReward? reward) =>
+        reward == null
+            ? ResourceLoader.LoadRewardDefaultSprite(reward)
+            : ResourceLoader.LoadSpriteOrNull("rewards", reward.Kind.ToString().ToLowerInvariant() + "-default") ?? ResourceLoader.LoadRewardSprite(reward);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -2,11 +2,13 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Tasks;
+using HollowOfThorns.Ui.Rewards;
 
 namespace HollowOfThorns.Ui.Match;
 
@@ -26,6 +28,9 @@ public sealed class TaskViewsContainerMatchFinish : Behaviour
 
     public RectTransform? Container { get; set; }
 
+    /// <summary>The pooled reward views the cards show their rewards with; none leaves the cards without a reward picture.</summary>
+    public IRewardViewManager? RewardViews { get; private set; }
+
     /// <summary>The cards' pool the view template made.</summary>
     public FinishViewPool<TaskViewMatchFinish, TaskViewMatchFinishParameters>? TemplateFactory { get; set; }
 
@@ -42,6 +47,9 @@ public sealed class TaskViewsContainerMatchFinish : Behaviour
         _missionParametersFactory = new MissionParametersFactoryTaskView(userContext);
         _questParametersFactory = new QuestParametersFactoryTaskView(userContext, contextFactory);
     }
+
+    [Inject(Optional = true)]
+    public void InjectRewardViews(IRewardViewManager rewardViews) => RewardViews = rewardViews;
 
     /// <summary>Appends the quest cards, then the mission cards; true when there is any.</summary>
     public bool TryBuildDiffs(PreMatchUserSnapshot preMatchSnapshot)
