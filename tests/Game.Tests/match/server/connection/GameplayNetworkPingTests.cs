@@ -7,6 +7,7 @@ using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Utils;
 using static HollowOfThorns.Game.Tests.Match.Server.Connection.OneShotWire;
 
 namespace HollowOfThorns.Game.Tests.Match.Server.Connection;
@@ -79,6 +80,7 @@ public sealed class GameplayNetworkPingTests : IDisposable
         Assert.Empty(responder.Requests);
         var logged = Assert.Single(Logs.Messages, m => m.Category == "GameplayNetworkingPingProvider");
         Assert.Equal(responder.EndPoint.ToString(), logged.Tracking!["EndPoint"]);
+        Assert.Equal(ZqLogMessageLevel.Error, logged.Level);
     }
 
     [Fact]
@@ -97,7 +99,9 @@ public sealed class GameplayNetworkPingTests : IDisposable
         Assert.Null(Host.Run(new GameplayNetworkingPingProvider().GetPingAsync(Fast(pingCount: 3), responder.EndPoint)));
 
         Assert.Equal(2, responder.Requests.Count);
-        Assert.Single(Logs.Messages, m => m.Category == "GameplayNetworkingPingProvider" && m.Exception is TimeoutException);
+        // A server that does not answer in time is a state of the network: a warning with the failure's text.
+        var logged = Assert.Single(Logs.Messages, m => m.Category == "GameplayNetworkingPingProvider" && m.Exception is TimeoutException);
+        Assert.Equal((ZqLogMessageLevel.Warning, logged.Exception!.Message), (logged.Level, logged.Message));
         Host.RunUntil(() => responder.ConnectionCount == 0, "the sender is disposed");
     }
 
@@ -131,7 +135,9 @@ public sealed class GameplayNetworkPingTests : IDisposable
         Assert.InRange(ranked[1].Ping!.Value, 150, 10000);
         Assert.True(ranked[0].Ping < ranked[1].Ping);
         Assert.Null(ranked[2].Ping);
-        Assert.Single(Logs.Messages, m => m.Category == "GameplayNetworkingPingProvider" && (string?)m.Tracking!["EndPoint"] == silent.EndPoint.ToString());
+        var logged = Assert.Single(Logs.Messages, m => m.Category == "GameplayNetworkingPingProvider" && (string?)m.Tracking!["EndPoint"] == silent.EndPoint.ToString());
+        Assert.Equal(ZqLogMessageLevel.Warning, logged.Level);
+        Assert.IsType<ZqNetConnectionException>(logged.Exception);
     }
 
     public static TheoryData<int?[], string> Rankings() => new()
