@@ -32,7 +32,7 @@ public sealed class GameplayNetworkingPingProvider : IGameplayNetworkingPingProv
     /// </summary>
     /// <returns>
     /// The mean, or no value when the measurement failed: logged with the failure's message, as a warning when the
-    /// server did not answer and as an error otherwise; a negative value alone is not logged.
+    /// server did not answer or the program stopped it, and as an error otherwise; a negative value alone is not logged.
     /// </returns>
     public async Task<int?> GetPingAsync(GameplayNetworkPingCheckerSettings parameters, IPEndPoint endPoint)
     {
@@ -69,10 +69,11 @@ public sealed class GameplayNetworkingPingProvider : IGameplayNetworkingPingProv
 
     /// <summary>
     /// A server that did not answer in time, or could not be reached, is a state of the network and not a fault of
-    /// the game: that endpoint is only ranked without a ping, so it is a warning. Anything else is an error.
+    /// the game: that endpoint is only ranked without a ping, so it is a warning; so is a measurement cut short
+    /// because the program is stopping. Anything else is an error.
     /// </summary>
     internal static ZqLogMessageLevel LevelOf(Exception failure) =>
-        failure is TimeoutException or ZqNetConnectionException ? ZqLogMessageLevel.Warning : ZqLogMessageLevel.Error;
+        failure is TimeoutException or ZqNetConnectionException or OperationCanceledException ? ZqLogMessageLevel.Warning : ZqLogMessageLevel.Error;
 
     /// <summary>The arithmetic mean, truncated toward zero.</summary>
     /// <exception cref="InvalidOperationException">There are no values.</exception>

@@ -54,6 +54,21 @@ public sealed class GameplayNetworkPingTests : IDisposable
     public void The_mean_is_truncated_toward_zero(int[] pings, int mean) =>
         Assert.Equal(mean, GameplayNetworkingPingProvider.TruncatedMean(pings));
 
+    public static TheoryData<Exception, ZqLogMessageLevel> FailureLevels() => new()
+    {
+        { new TimeoutException(), ZqLogMessageLevel.Warning },
+        { new ZqNetConnectionException { TimedOut = true }, ZqLogMessageLevel.Warning },
+        { new ZqNetConnectionException { TimedOut = false }, ZqLogMessageLevel.Warning },
+        { new TaskCanceledException(), ZqLogMessageLevel.Warning },
+        { new InvalidOperationException("msgType/pong id mismatch"), ZqLogMessageLevel.Error },
+        { new InvalidOperationException("No pings to average"), ZqLogMessageLevel.Error },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailureLevels))]
+    public void An_unanswered_or_stopped_measurement_is_a_warning_and_any_other_failure_an_error(Exception failure, ZqLogMessageLevel level) =>
+        Assert.Equal(level, GameplayNetworkingPingProvider.LevelOf(failure));
+
     [Fact]
     public void A_game_server_answers_the_pings_itself_and_is_measured_by_the_game_time_its_pongs_take()
     {
