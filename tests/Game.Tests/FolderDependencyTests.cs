@@ -200,10 +200,12 @@ public sealed class FolderDependencyTests
             }
         }
 
-        // Binding is the cost: the files are bound side by side, each with its own model, and their edges are merged
-        // in file order, so the file named for an edge is the same as when bound one after another.
+        // Binding is the cost: a few files are bound side by side, each with its own model (a quarter of the cores, so
+        // the tests beside this one keep theirs), and their edges are merged in file order, so the file named for an
+        // edge is the same as when bound one after another.
         var edgesByTree = new List<(string From, string To)>[trees.Count];
-        Parallel.For(0, trees.Count, i => edgesByTree[i] = EdgesOf(trees[i], compilation, declared));
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
+        Parallel.For(0, trees.Count, parallel, i => edgesByTree[i] = EdgesOf(trees[i], compilation, declared));
 
         var uses = new Dictionary<(string, string), string>();
         for (int i = 0; i < trees.Count; i++)
