@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Threading.Tasks;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
@@ -199,37 +200,57 @@ public sealed class FolderDependencyTests
             }
         }
 
+        // Binding is the cost: a few files are bound side by side, each with its own model (a quarter of the cores, so
+        // the tests beside this one keep theirs), and their edges are merged in file order, so the file named for an
+        // edge is the same as when bound one after another.
+        var edgesByTree = new List<(string From, string To)>[trees.Count];
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
+        Parallel.For(0, trees.Count, parallel, i => edgesByTree[i] = EdgesOf(trees[i], compilation, declared));
+
         var uses = new Dictionary<(string, string), string>();
-        foreach (SyntaxTree tree in trees)
+        for (int i = 0; i < trees.Count; i++)
         {
-            string? from = SubsystemOfPath(tree.FilePath);
-            if (from == null)
+            foreach ((string From, string To) edge in edgesByTree[i])
             {
-                continue;
-            }
-
-            SemanticModel model = compilation.GetSemanticModel(tree);
-            foreach (SimpleNameSyntax name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
-            {
-                string text = name.Identifier.ValueText;
-                if (!(declared.Contains(text) || declared.Contains(text + "Attribute")) || name.Parent is UsingDirectiveSyntax or QualifiedNameSyntax { Parent: UsingDirectiveSyntax })
-                {
-                    continue;
-                }
-
-                SymbolInfo info = model.GetSymbolInfo(name);
-                ISymbol? symbol = info.Symbol ?? info.CandidateSymbols.FirstOrDefault();
-                foreach (string to in FoldersOf(symbol))
-                {
-                    if (to != from)
-                    {
-                        uses.TryAdd((from, to), tree.FilePath);
-                    }
-                }
+                uses.TryAdd(edge, trees[i].FilePath);
             }
         }
 
         return uses;
+    }
+
+    /// <summary>The (using folder, used folder) pairs one file makes, each once, in the order first met.</summary>
+    private static List<(string From, string To)> EdgesOf(SyntaxTree tree, CSharpCompilation compilation, HashSet<string> declared)
+    {
+        var edges = new List<(string From, string To)>();
+        string? from = SubsystemOfPath(tree.FilePath);
+        if (from == null)
+        {
+            return edges;
+        }
+
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        SemanticModel model = compilation.GetSemanticModel(tree);
+        foreach (SimpleNameSyntax name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
+        {
+            string text = name.Identifier.ValueText;
+            if (!(declared.Contains(text) || declared.Contains(text + "Attribute")) || name.Parent is UsingDirectiveSyntax or QualifiedNameSyntax { Parent: UsingDirectiveSyntax })
+            {
+                continue;
+            }
+
+            SymbolInfo info = model.GetSymbolInfo(name);
+            ISymbol? symbol = info.Symbol ?? info.CandidateSymbols.FirstOrDefault();
+            foreach (string to in FoldersOf(symbol))
+            {
+                if (to != from && seen.Add(to))
+                {
+                    edges.Add((from, to));
+                }
+            }
+        }
+
+        return edges;
     }
 
     /// <summary>The subsystems of the files that declare the symbol's type (a member's containing type).</summary>
@@ -254,16 +275,44 @@ public sealed class FolderDependencyTests
             .Distinct();
     }
 
+    /// <summary>
+    /// The libraries the game builds on: the assemblies its own assembly references, and theirs in turn, found among
+    /// the platform's and the ones beside this test. Fewer libraries than all of those make the binding faster.
+    /// </summary>
     private static IReadOnlyList<MetadataReference> References()
     {
         string platform = (string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!;
-        string own = Path.GetFileName(typeof(HollowOfThorns.GameAssembly).Assembly.Location);
-        return platform.Split(Path.PathSeparator)
+        System.Reflection.Assembly game = typeof(HollowOfThorns.GameAssembly).Assembly;
+        Dictionary<string, string> byName = platform.Split(Path.PathSeparator)
             .Concat(Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll"))
-            .Where(path => !string.Equals(Path.GetFileName(path), own, StringComparison.Ordinal))
-            .GroupBy(path => Path.GetFileName(path), StringComparer.Ordinal)
-            .Select(group => (MetadataReference)MetadataReference.CreateFromFile(group.First()))
-            .ToList();
+            .GroupBy(path => Path.GetFileNameWithoutExtension(path), StringComparer.OrdinalIgnoreCase)
+            .ToDictionary(group => group.Key, group => group.First(), StringComparer.OrdinalIgnoreCase);
+
+        var found = new SortedSet<string>(StringComparer.OrdinalIgnoreCase);
+        var pending = new Stack<System.Reflection.AssemblyName>(game.GetReferencedAssemblies());
+        while (pending.Count > 0)
+        {
+            System.Reflection.AssemblyName name = pending.Pop();
+            if (name.Name == null || !byName.TryGetValue(name.Name, out string? path) || !found.Add(path))
+            {
+                continue;
+            }
+
+            foreach (System.Reflection.AssemblyName referenced in ReferencesOf(path))
+            {
+                pending.Push(referenced);
+            }
+        }
+
+        return found.Select(path => (MetadataReference)MetadataReference.CreateFromFile(path)).ToList();
+    }
+
+    private static IEnumerable<System.Reflection.AssemblyName> ReferencesOf(string path)
+    {
+        using var stream = File.OpenRead(path);
+        using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
+        System.Reflection.Metadata.MetadataReader reader = System.Reflection.Metadata.PEReaderExtensions.GetMetadataReader(pe);
+        return reader.AssemblyReferences.Select(handle => reader.GetAssemblyReference(handle).GetAssemblyName()).ToList();
     }
 
     private static string? SubsystemOfPath(string relativePath)

@@ -34,6 +34,8 @@ internal sealed class MenuWalk
     private int? _settleFrom;
     private bool _consented;
     private bool _entered;
+    private bool _finished;
+    private ClientApp? _app;
 
     private MenuWalk(int settleFrames) => _settleFrames = settleFrames;
 
@@ -42,6 +44,12 @@ internal sealed class MenuWalk
 
     /// <summary>True once the menu was on top again after <see cref="Left"/>, with no click under way.</summary>
     public bool BackAtMenu { get; private set; }
+
+    /// <summary>The app being walked; set while the walk runs.</summary>
+    public ClientApp App => _app ?? throw new InvalidOperationException("The walk has not started the app yet");
+
+    /// <summary>True while a click is pressed or about to be.</summary>
+    public bool Clicking => _clickAt != null;
 
     /// <summary>What the app wrote to its error output during the walk.</summary>
     public string Said { get; private set; } = string.Empty;
@@ -68,19 +76,28 @@ internal sealed class MenuWalk
     /// frame the menu is not the top (or the entry was clicked), until the walk is back at the menu or the deadline
     /// passes. Fails if the app's start faulted; the caller asserts <see cref="BackAtMenu"/> and what its steps saw.
     /// </summary>
-    public static MenuWalk Run(Vector2 entrySpot, int settleFrames, Action<MenuWalk, INavigationView?, int> step)
+    public static MenuWalk Run(Vector2 entrySpot, int settleFrames, Action<MenuWalk, INavigationView?, int> step) =>
+        Run(settleFrames, (walk, frame) => walk.Click(frame, entrySpot), step);
+
+    /// <summary>
+    /// As <see cref="Run(Vector2, int, Action{MenuWalk, INavigationView?, int})"/>, but the menu is left by
+    /// <paramref name="enter"/> (asked on each settled menu frame until it returns true), for screens that no menu
+    /// entry opens: a test asks the navigation for them itself.
+    /// </summary>
+    public static MenuWalk Run(int settleFrames, Func<MenuWalk, int, bool> enter, Action<MenuWalk, INavigationView?, int> step)
     {
         var walk = new MenuWalk(settleFrames);
         using var stderr = new StringWriter();
         var started = Stopwatch.StartNew();
         using var client = new ClientStart(stderr, wallClock: true, new ClientSettings { LocalMatchDurationSeconds = 30 });
         ClientApp app = client.App;
+        walk._app = app;
         try
         {
             var runner = new WindowRunner
             {
                 InputSource = walk._input,
-                StopWhen = () => walk.BackAtMenu || started.Elapsed > Deadline || app.Started.IsFaulted,
+                StopWhen = () => walk.BackAtMenu || walk._finished || started.Elapsed > Deadline || app.Started.IsFaulted,
                 AfterDraw = frame =>
                 {
                     walk.PressAndRelease(frame);
@@ -93,7 +110,11 @@ internal sealed class MenuWalk
                     }
                     else if (top is MainMenuScreen && !loadingUp && !walk._entered && walk.Settled(frame))
                     {
-                        walk._entered = walk.Click(frame, entrySpot);
+                        walk._entered = enter(walk, frame);
+                        if (walk._entered)
+                        {
+                            walk._settleFrom = null;
+                        }
                     }
                     else if (top is MainMenuScreen && walk.Left && walk._clickAt == null)
                     {
@@ -140,6 +161,9 @@ internal sealed class MenuWalk
         _settleFrom ??= frame;
         return _clickAt == null && frame > _settleFrom + _settleFrames;
     }
+
+    /// <summary>Ends the walk where it is, for a flow that ends on its own screen rather than back at the menu.</summary>
+    public void Finish() => _finished = true;
 
     /// <summary>Clicks the spot that leaves the entry's screens for the menu; true when the click started.</summary>
     public bool Leave(int frame, Vector2 spot)

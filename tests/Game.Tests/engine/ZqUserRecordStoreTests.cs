@@ -234,6 +234,36 @@ public sealed class ZqUserRecordStoreTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Two_flushes_at_once_both_wait_for_the_run_that_took_the_last_change_off_the_queue()
+    {
+        // Both writes are held in turn: the second is the moment the last change is no longer pending but not yet
+        // on disk. Neither flush may end then, and one flush must not keep the other's runs from writing.
+        var serializer = new HeldSerializer(TestRecord.Serializer<ITestRecord>());
+        ZqUserRecordStore store = Store();
+        IZqChangeableUserRecord<IReadTestRecord, TestRecord> record =
+            store.Build<IReadTestRecord, ITestRecord, TestRecord>(serializer, TestRecord.Copier).Create();
+        record.Load();
+
+        serializer.HoldNext();
+        Assert.True(record.TryChange(r => { r.Count = 1; return true; }, out _));
+        Task first = store.ExecuteAsync();
+        await serializer.WaitUntilHeldAsync();
+        Assert.True(record.TryChange(r => { r.Count = 2; return true; }, out _));
+        Task second = store.ExecuteAsync();
+
+        serializer.HoldNext();
+        serializer.Release();
+        await serializer.WaitUntilHeldAsync();
+        Assert.False(first.IsCompleted);
+        Assert.False(second.IsCompleted);
+        Assert.Equal(1, CountOnDisk());
+
+        serializer.Release();
+        await Task.WhenAll(first, second).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(2, CountOnDisk());
+    }
+
+    [Fact]
     public void After_disposal_a_change_stays_in_memory_but_its_save_is_refused()
     {
         ZqUserRecordStore store = Store();

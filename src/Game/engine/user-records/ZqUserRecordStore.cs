@@ -13,11 +13,14 @@ public sealed class ZqUserRecordStore : IZqUserRecordStore, IZqUserRecordContext
 {
     public const string DirectoryName = "ure";
     public const string FileQueueName = "UserRecord";
+    public const string SavesLeftPendingMessage = "User records still had saves pending when the shutdown flush gave up";
     public const string NameLockedMessage = "Record name already locked by a different record - you can perform only one create per record name";
 
     // Each failing save gives up after its retries, so the pending set empties within a few runs; the bound only
     // guards against changes arriving faster than the flushes.
     private const int MaxShutdownFlushes = 64;
+
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ZqUserRecordStore));
 
     private readonly ZqFileQueue _fileQueue;
     private readonly ZqEngineFileStorage _fileStorage;
@@ -69,9 +72,9 @@ public sealed class ZqUserRecordStore : IZqUserRecordStore, IZqUserRecordContext
     public void ClearAll() => _fileStorage.ClearAll();
 
     /// <summary>
-    /// Writes every pending save and ends only once none is being written: flushes again while saves are pending
-    /// (a flush that meets a run in progress ends cancelled, or leaves saves enqueued after that run's snapshot), so
-    /// nothing changed before shutdown is lost.
+    /// Writes every pending save and ends only once none is pending or being written: a flush that meets a run in
+    /// progress ends cancelled, or leaves saves enqueued after that run's snapshot, so it flushes again until the
+    /// queue, checked while no run is writing, holds nothing. Nothing changed before shutdown is lost.
     /// </summary>
     public async Task ExecuteAsync()
     {
@@ -86,22 +89,15 @@ public sealed class ZqUserRecordStore : IZqUserRecordStore, IZqUserRecordContext
                 // The run in progress stopped at its next file; the next flush writes the rest.
             }
 
-            if (_fileQueue.HasPendingSaves)
-            {
-                continue;
-            }
-
-            // A flush that met a run in progress starts the next run at once, and that run may already have taken
-            // the last saves off the queue: they are no longer pending but still being written. Pausing waits for
-            // that run to stop; whatever it did not write is pending again afterwards.
-            await _fileQueue.PauseAsync().ConfigureAwait(false);
-            bool pending = _fileQueue.HasPendingSaves;
-            _fileQueue.Continue();
-            if (!pending)
+            // A run may have taken the last saves off the queue and still be writing them: wait for it before
+            // deciding that nothing is left.
+            if (!await _fileQueue.HasPendingSavesOnceWrittenAsync().ConfigureAwait(false))
             {
                 return;
             }
         }
+
+        _logger.LogError(SavesLeftPendingMessage);
     }
 
     public void Dispose() => _fileQueue.Dispose();

@@ -24,6 +24,10 @@ public sealed class ZqFileQueue : IZqFileQueue, IDisposable
     private readonly ConcurrentDictionary<string, IFileSaveAction> _saveActions = new(StringComparer.Ordinal);
     private readonly IZqValueSource<IZqFileQueueSettings> _settings;
     private readonly ZqTimer _timer;
+
+    // Held by a run from its snapshot of the pending saves until its last write has ended, so that a waiter can tell
+    // "nothing pending" from "taken off the queue and still being written".
+    private readonly SemaphoreSlim _writing = new(1, 1);
     private volatile bool _paused;
 
     /// <param name="name">The queue's name, unique for the life of the process.</param>
@@ -55,6 +59,24 @@ public sealed class ZqFileQueue : IZqFileQueue, IDisposable
 
     /// <summary>Whether any save is waiting for a run (a save being written is no longer pending).</summary>
     public bool HasPendingSaves => !_saveActions.IsEmpty;
+
+    /// <summary>
+    /// Waits until no run is writing, then tells whether any save is pending. False means every save handed over
+    /// before the call has been written (or has used up its retries); true means a later run still has work.
+    /// </summary>
+    public async Task<bool> HasPendingSavesOnceWrittenAsync()
+    {
+        CheckDisposed();
+        await _writing.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            return !_saveActions.IsEmpty;
+        }
+        finally
+        {
+            _writing.Release();
+        }
+    }
 
     public void Enqueue(IZqFile file, IZqArrayItem<byte> bytes)
     {
@@ -160,6 +182,19 @@ public sealed class ZqFileQueue : IZqFileQueue, IDisposable
             return;
         }
 
+        _writing.Wait(cancellationToken);
+        try
+        {
+            WritePending(cancellationToken);
+        }
+        finally
+        {
+            _writing.Release();
+        }
+    }
+
+    private void WritePending(CancellationToken cancellationToken)
+    {
         ICollection<string> keys = _saveActions.Keys;
         if (keys.Count == 0)
         {

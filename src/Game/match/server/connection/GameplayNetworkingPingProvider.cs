@@ -30,7 +30,10 @@ public sealed class GameplayNetworkingPingProvider : IGameplayNetworkingPingProv
     /// Connects, sends <see cref="GameplayNetworkPingCheckerSettings.PingCount"/> pings one after another (each
     /// followed by <see cref="GameplayNetworkPingCheckerSettings.PingDelay"/>) and gives their mean in whole ms.
     /// </summary>
-    /// <returns>The mean, or no value when the measurement failed (logged; a negative value alone is not logged).</returns>
+    /// <returns>
+    /// The mean, or no value when the measurement failed: logged with the failure's message, as a warning when the
+    /// server did not answer or the program stopped it, and as an error otherwise; a negative value alone is not logged.
+    /// </returns>
     public async Task<int?> GetPingAsync(GameplayNetworkPingCheckerSettings parameters, IPEndPoint endPoint)
     {
         try
@@ -59,10 +62,18 @@ public sealed class GameplayNetworkingPingProvider : IGameplayNetworkingPingProv
         }
         catch (Exception e)
         {
-            _logger.LogError(e.Message, e, () => new Dictionary<string, object?> { [EndPointKey] = endPoint?.ToString() });
+            _logger.LogRaw(LevelOf(e), e.Message, e, () => new Dictionary<string, object?> { [EndPointKey] = endPoint?.ToString() });
             return null;
         }
     }
+
+    /// <summary>
+    /// A server that did not answer in time, or could not be reached, is a state of the network and not a fault of
+    /// the game: that endpoint is only ranked without a ping, so it is a warning; so is a measurement cut short
+    /// because the program is stopping. Anything else is an error.
+    /// </summary>
+    internal static ZqLogMessageLevel LevelOf(Exception failure) =>
+        failure is TimeoutException or ZqNetConnectionException or OperationCanceledException ? ZqLogMessageLevel.Warning : ZqLogMessageLevel.Error;
 
     /// <summary>The arithmetic mean, truncated toward zero.</summary>
     /// <exception cref="InvalidOperationException">There are no values.</exception>

@@ -7,6 +7,7 @@ using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Utils;
 using static HollowOfThorns.Game.Tests.Match.Server.Connection.OneShotWire;
 
 namespace HollowOfThorns.Game.Tests.Match.Server.Connection;
@@ -53,6 +54,21 @@ public sealed class GameplayNetworkPingTests : IDisposable
     public void The_mean_is_truncated_toward_zero(int[] pings, int mean) =>
         Assert.Equal(mean, GameplayNetworkingPingProvider.TruncatedMean(pings));
 
+    public static TheoryData<Exception, ZqLogMessageLevel> FailureLevels() => new()
+    {
+        { new TimeoutException(), ZqLogMessageLevel.Warning },
+        { new ZqNetConnectionException { TimedOut = true }, ZqLogMessageLevel.Warning },
+        { new ZqNetConnectionException { TimedOut = false }, ZqLogMessageLevel.Warning },
+        { new TaskCanceledException(), ZqLogMessageLevel.Warning },
+        { new InvalidOperationException("msgType/pong id mismatch"), ZqLogMessageLevel.Error },
+        { new InvalidOperationException("No pings to average"), ZqLogMessageLevel.Error },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailureLevels))]
+    public void An_unanswered_or_stopped_measurement_is_a_warning_and_any_other_failure_an_error(Exception failure, ZqLogMessageLevel level) =>
+        Assert.Equal(level, GameplayNetworkingPingProvider.LevelOf(failure));
+
     [Fact]
     public void A_game_server_answers_the_pings_itself_and_is_measured_by_the_game_time_its_pongs_take()
     {
@@ -79,6 +95,7 @@ public sealed class GameplayNetworkPingTests : IDisposable
         Assert.Empty(responder.Requests);
         var logged = Assert.Single(Logs.Messages, m => m.Category == "GameplayNetworkingPingProvider");
         Assert.Equal(responder.EndPoint.ToString(), logged.Tracking!["EndPoint"]);
+        Assert.Equal(ZqLogMessageLevel.Error, logged.Level);
     }
 
     [Fact]
@@ -97,7 +114,9 @@ public sealed class GameplayNetworkPingTests : IDisposable
         Assert.Null(Host.Run(new GameplayNetworkingPingProvider().GetPingAsync(Fast(pingCount: 3), responder.EndPoint)));
 
         Assert.Equal(2, responder.Requests.Count);
-        Assert.Single(Logs.Messages, m => m.Category == "GameplayNetworkingPingProvider" && m.Exception is TimeoutException);
+        // A server that does not answer in time is a state of the network: a warning with the failure's text.
+        var logged = Assert.Single(Logs.Messages, m => m.Category == "GameplayNetworkingPingProvider" && m.Exception is TimeoutException);
+        Assert.Equal((ZqLogMessageLevel.Warning, logged.Exception!.Message), (logged.Level, logged.Message));
         Host.RunUntil(() => responder.ConnectionCount == 0, "the sender is disposed");
     }
 
@@ -131,7 +150,9 @@ public sealed class GameplayNetworkPingTests : IDisposable
         Assert.InRange(ranked[1].Ping!.Value, 150, 10000);
         Assert.True(ranked[0].Ping < ranked[1].Ping);
         Assert.Null(ranked[2].Ping);
-        Assert.Single(Logs.Messages, m => m.Category == "GameplayNetworkingPingProvider" && (string?)m.Tracking!["EndPoint"] == silent.EndPoint.ToString());
+        var logged = Assert.Single(Logs.Messages, m => m.Category == "GameplayNetworkingPingProvider" && (string?)m.Tracking!["EndPoint"] == silent.EndPoint.ToString());
+        Assert.Equal(ZqLogMessageLevel.Warning, logged.Level);
+        Assert.IsType<ZqNetConnectionException>(logged.Exception);
     }
 
     public static TheoryData<int?[], string> Rankings() => new()
