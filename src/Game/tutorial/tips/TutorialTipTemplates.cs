@@ -193,7 +193,10 @@ internal static class TutorialTipTemplates
     // The cloud sits in a frame below the top bar; its body mirrors on the right side, its portrait and text do not.
     private static void BuildCloud(SceneObject root)
     {
-        RectTransform rect = TipRoot(root, out _);
+        RectTransform rect = TipRoot(root, out CanvasGroup group);
+
+        // The cloud scales in and out instead of fading.
+        group.Alpha = 1f;
         RectTransform frame = Inset("frame", rect, _cloudInset);
         RectTransform cloud = RectTransform.Create("cloud", frame);
         cloud.SizeDelta = new Vector2(600, 150);
