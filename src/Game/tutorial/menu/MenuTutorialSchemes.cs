@@ -12,6 +12,7 @@ public static class MenuTutorialSchemes
         new MissionClaimRewardMenuTutorialScheme(context),
         new QuestClaimRewardTutorialScheme(context),
         new FirstNicknameChangeTutorialScheme(context),
+        new ClaimTrophyPathImportantRewardForcedTutorialScheme(context),
     ];
 
     /// <summary>The schemes only a forced request starts.</summary>

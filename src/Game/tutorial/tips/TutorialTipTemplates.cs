@@ -190,7 +190,7 @@ internal static class TutorialTipTemplates
         }
     }
 
-    // The cloud sits in a frame below the top bar; its body mirrors on the right side, its portrait and text do not.
+    // The cloud sits in a frame below the top bar; its body turns on the right side, its portrait and text do not.
     private static void BuildCloud(SceneObject root)
     {
         RectTransform rect = TipRoot(root, out CanvasGroup group);
@@ -202,11 +202,6 @@ internal static class TutorialTipTemplates
         cloud.SizeDelta = new Vector2(600, 150);
         RectTransform body = Panel("body", cloud, Vector2.Zero, _paper);
         body.FillParent();
-        RectTransform tail = Panel("tail", body, new Vector2(36, 36), _paper);
-        tail.AnchorMin = new Vector2(0.12f, 0f);
-        tail.AnchorMax = new Vector2(0.12f, 0f);
-        tail.AnchoredPosition = new Vector2(0f, -14f);
-        tail.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
         Image portrait = Glyph("portrait", cloud, Vector2.Zero, new Vector2(110, 110), ZqResourceLoader.SpritesPath + "/character-icons/square", Color.White);
         portrait.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
         portrait.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
