@@ -27,7 +27,6 @@ public sealed class ScreenTemplateCoverageTests
         ["ChestInfoScreen"] = NotBuiltYet,
         ["MatchChestInfoScreen"] = NotBuiltYet,
         ["ChestManagementScreen"] = NotBuiltYet,
-        ["CompensationRewardScreen"] = NotBuiltYet,
         ["ChestOpeningScreen"] = NotBuiltYet,
         ["LeaderboardScreen"] = NotBuiltYet,
         ["UserProfileScreen"] = NotBuiltYet,
