@@ -58,6 +58,7 @@ internal static class ClientScreens
         paths.AddRange(Ui.Social.FriendsScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.ChangeNicknameScreenTemplates.Register(templates));
         paths.AddRange(Ui.Store.CompensationRewardScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Store.ShopScreenTemplates.Register(templates));
         return paths;
     }
 
