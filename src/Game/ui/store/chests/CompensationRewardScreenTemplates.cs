@@ -39,6 +39,8 @@ internal static class CompensationRewardScreenTemplates
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         compensation.Renderer.Icon = icon;
+        compensation.Renderer.Model = Characters.SkinScreenTemplates.CharacterImageBox("Model", entityRect, new Vector2(180, 240), new Vector2(320, 320));
+        compensation.Renderer.Name = Characters.SkinScreenTemplates.RootText("Name", entityRect, new Vector2(180, 50), new Vector2(340, 60), 36);
         view.Compensation = compensation;
         CommonUi.Text("Arrow", card, new Vector2(500, 400), new Vector2(80, 80), ">", 72).DisableLocalization();
 
