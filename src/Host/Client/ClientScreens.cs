@@ -59,6 +59,7 @@ internal static class ClientScreens
         paths.AddRange(Ui.Social.ChangeNicknameScreenTemplates.Register(templates));
         paths.AddRange(Ui.Store.CompensationRewardScreenTemplates.Register(templates));
         paths.AddRange(Ui.Store.ShopScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Store.OfferTemplates.Register(templates));
         return paths;
     }
 

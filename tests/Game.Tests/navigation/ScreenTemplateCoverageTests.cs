@@ -20,7 +20,6 @@ public sealed class ScreenTemplateCoverageTests
 
     private static readonly Dictionary<string, string> _withoutTemplate = new()
     {
-        ["OfferScreen"] = NotBuiltYet,
         ["GoldenPassScreen"] = NotBuiltYet,
         ["GoldenPassInfoScreen"] = NotBuiltYet,
         ["ChestInfoScreen"] = NotBuiltYet,

@@ -39,6 +39,7 @@ public sealed class MainMenuModule : IZqDiModule
         SeasonPassMenuFlows.Register(container);
         container.RegisterModule(new Progression.QuestsModule());
         container.RegisterModule(new Social.SocialModule());
+        container.RegisterModule(new Store.ShopModule());
     }
 
     /// <summary>The tasks popup's banner pools (two of each kind made up front) and its quest-slot reader.</summary>

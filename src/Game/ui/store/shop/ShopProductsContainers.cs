@@ -105,8 +105,11 @@ public sealed class ProductViewsVerticalSubContainer : Behaviour
     public void Attach(IShopProductView view, int slotIndex, Vector2 slotOffset)
     {
         RectTransform parent = PacksContainer ?? SceneObject.GetComponent<RectTransform>()!;
-        view.RectTransform.Transform.SetParent(parent.Transform, keepWorld: false);
-        view.RectTransform.AnchoredPosition += slotOffset * slotIndex;
+        RectTransform rect = view.RectTransform;
+        rect.Transform.SetParent(parent.Transform, keepWorld: false);
+
+        // The views are anchored at the column's top left; the slot moves the view down the column.
+        rect.AnchoredPosition = new Vector2(rect.SizeDelta.X / 2, -rect.SizeDelta.Y / 2) + (slotOffset * slotIndex);
         view.SetActive(true);
         _currentItemsCount++;
     }

@@ -243,6 +243,7 @@ internal static class ShopScreenTemplates
             RectTransform columnRect = column.AddComponent<RectTransform>();
             columnRect.AnchorMin = new Vector2(0, 1);
             columnRect.AnchorMax = new Vector2(0, 1);
+            columnRect.Pivot = new Vector2(0, 1);
             columnRect.SizeDelta = new Vector2(ProductSize.X, (ProductSize.Y * 2) + 40);
             var sub = column.AddComponent<ProductViewsVerticalSubContainer>();
             sub.PacksContainer = columnRect;
