@@ -389,6 +389,7 @@ public static class LocalMetaSeed
         ["reward_sp_premium"] = new SeasonPassPremiumRewardParametersClientIntegration("rewards/sp_premium"),
         ["reward_sp_pro"] = new SeasonPassProRewardParametersClientIntegration("rewards/sp_pro"),
         ["reward_pack_starter"] = new PackRewardParametersClientIntegration(new List<string> { "reward_gold_250", "reward_gems_20", "reward_entity_sup" }, "rewards/pack"),
+        ["reward_pack_gold_safe"] = new PackRewardParametersClientIntegration(new List<string> { "reward_gold_1200" }, "rewards/pack"),
         ["reward_pack_sp_premium"] = new PackRewardParametersClientIntegration(new List<string> { "reward_sp_premium" }, "rewards/sp_premium"),
         ["reward_pack_sp_pro"] = new PackRewardParametersClientIntegration(new List<string> { "reward_sp_pro" }, "rewards/sp_pro"),
     };
@@ -412,6 +413,7 @@ public static class LocalMetaSeed
         ["gold_medium"] = new ProductClientIntegration(ProductCategory.Gold, "price_gems_50", "reward_gold_1200"),
         ["gold_large"] = new ProductClientIntegration(ProductCategory.Gold, "price_gems_100", "reward_gold_2500"),
         ["gems_advert"] = new ProductClientIntegration(ProductCategory.Gem, "price_ad", "reward_gems_5"),
+        ["offer_gold_safe"] = new ProductClientIntegration(ProductCategory.Offer, "price_gems_10", "reward_pack_gold_safe"),
         ["chest_rare"] = new ProductClientIntegration(ProductCategory.Chest, "price_gold_500", "reward_chest_rare"),
         ["chest_epic"] = new ProductClientIntegration(ProductCategory.Chest, "price_gems_100", "reward_chest_epic"),
         ["emoji_applause"] = new ProductClientIntegration(ProductCategory.Emoji, "price_gold_500", "reward_emoji_applause"),
@@ -620,6 +622,22 @@ public static class LocalMetaSeed
                             0.5f,
                             "price_gems_50",
                             3),
+                    },
+                    3600),
+                new OfferBranchClientIntegration(
+                    "gold_safe",
+                    new[]
+                    {
+                        new OfferClientIntegration(
+                            "gold_safe_offer",
+                            "resources_safe",
+                            "offer_gold_safe",
+                            new[] { "shop" },
+                            new MatchOfferActivationTriggerClientIntegration(0),
+                            new TimeOfferExpirationClientIntegration(60 * 24 * 7),
+                            2.5f,
+                            "price_gems_50",
+                            0),
                     },
                     3600),
                 SeasonPassOfferBranch(SeasonPassPremiumOffer, 5f),

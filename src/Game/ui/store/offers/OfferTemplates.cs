@@ -29,7 +29,7 @@ internal static class OfferTemplates
     public static IReadOnlyList<string> Register(TemplateRegistry templates)
     {
         var paths = new List<string> { ScreenTemplates.RegisterScreen<OfferScreen>(templates, BuildScreen, contextBound: true) };
-        foreach (string design in StandInOfferTemplates.DesignNamesOf(OfferDesignDefinitionFactory.DefaultKeys).Where(d => d != "season_pass_premium" && d != "goldenpass"))
+        foreach (string design in StandInOfferTemplates.DesignNamesOf(OfferDesignDefinitionFactory.DefaultKeys).Where(d => d != "goldenpass"))
         {
             paths.Add(Register(templates, ZqPromoOfferType.FullScreen, design, root => Build(root, FullScreenSize, fullScreen: true)));
             paths.Add(Register(templates, ZqPromoOfferType.Banner, design, root => Build(root, BannerSize, fullScreen: false)));
