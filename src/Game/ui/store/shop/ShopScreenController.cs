@@ -58,7 +58,7 @@ public sealed class ShopScreenController : BaseNavigationScreenController<ShopSc
         _offers = offers;
         _telemetry = telemetry;
         _toasts = toasts;
-        Scope = scope;
+        _scope = scope;
         LoadingCover = loadingCover ?? throw new ArgumentNullException(nameof(loadingCover));
         SeasonPassOfferPresenter = seasonPassOfferPresenter;
     }
@@ -66,13 +66,20 @@ public sealed class ShopScreenController : BaseNavigationScreenController<ShopSc
     /// <summary>The last purchase flow, awaited by tests; a click starts it without waiting.</summary>
     public Task<PurchaseStatus>? LastPurchase { get; private set; }
 
-    private new DiScope? Scope { get; }
+    private DiScope? _scope;
 
     private ILoadingCoverController LoadingCover { get; }
 
     private ISeasonPassOfferPresenter? SeasonPassOfferPresenter { get; }
 
     private IZqTelemetryIntegration Telemetry => _telemetry ?? ZqTelemetryIntegration.Instance;
+
+    /// <summary>
+    /// The scene's scope, in which the banner offers' views are made. Navigation builds the controller in a
+    /// short-lived scope of its own; the scene's scope arrives here before the screen is initialized.
+    /// </summary>
+    [Inject]
+    public void InjectScope(DiScope scope) => _scope = scope ?? throw new ArgumentNullException(nameof(scope));
 
     public Task OnProductClick(IZqUserProduct product, Vector3 buttonPosition)
     {
@@ -100,7 +107,7 @@ public sealed class ShopScreenController : BaseNavigationScreenController<ShopSc
 
     protected override Task OnInitializeAsync()
     {
-        View.ContainersController.Initialize(_userContext, _offers, SeasonPassOfferPresenter, Scope);
+        View.ContainersController.Initialize(_userContext, _offers, SeasonPassOfferPresenter, _scope);
         View.ContainersController.DailyBonusCategory?.Initialize(_userContext, LoadingCover, _rewardPresenter);
         View.ContainersController.ProvideSubscriptions(OnProductClick, ShowPendingResources);
         return Task.CompletedTask;

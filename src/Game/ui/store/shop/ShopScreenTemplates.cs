@@ -80,10 +80,10 @@ internal static class ShopScreenTemplates
         var panel = panelRect.SceneObject.AddComponent<ResourcePanelComponent>();
         panel.IsClickable = false;
         RectTransform gold = CommonUi.Panel("Gold", panelRect, new Vector2(140, 40), new Vector2(260, 80), CommonUi.Row);
-        CommonUi.Text("Icon", gold, new Vector2(50, 40), new Vector2(90, 70), "Gold", 26).Color = _gold;
+        CommonUi.Text("GoldIcon", gold, new Vector2(50, 40), new Vector2(90, 70), "Gold", 26).Color = _gold;
         gold.SceneObject.AddComponent<GoldResourcePlateComponent>().Text = Plain("Count", gold, new Vector2(170, 40), new Vector2(160, 70), "0", 40);
         RectTransform gems = CommonUi.Panel("Gems", panelRect, new Vector2(420, 40), new Vector2(260, 80), CommonUi.Row);
-        CommonUi.Text("Icon", gems, new Vector2(50, 40), new Vector2(90, 70), "Gems", 26).Color = _gem;
+        CommonUi.Text("GemsIcon", gems, new Vector2(50, 40), new Vector2(90, 70), "Gems", 26).Color = _gem;
         gems.SceneObject.AddComponent<GemResourcePlateComponent>().Text = Plain("Count", gems, new Vector2(170, 40), new Vector2(160, 70), "0", 40);
         view.ResourcePanel = panel;
     }
@@ -155,6 +155,7 @@ internal static class ShopScreenTemplates
 
     private static DailyBonusShopProductsContainer BuildDailyBonus(RectTransform section)
     {
+        section.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var category = section.SceneObject.AddComponent<DailyBonusShopProductsContainer>();
         RectTransform week = ClientUi.Box("Week", section, new Vector2(960, 470), new Vector2(1840, 360));
         var items = week.SceneObject.AddComponent<DailyItemsContainer>();
@@ -188,7 +189,7 @@ internal static class ShopScreenTemplates
         item.TakeButton = rect.SceneObject.AddComponent<ButtonComponent>();
         item.DayIndexText = CommonUi.Text("Day", rect, new Vector2(120, 300), new Vector2(220, 50), "Day {DAY_NUMBER}", 32);
         item.RewardIcon = Picture("Icon", rect, new Vector2(120, 180), new Vector2(150, 150));
-        item.RewardDescription = CommonUi.Text("Description", rect, new Vector2(120, 70), new Vector2(220, 50), string.Empty, 36);
+        item.RewardDescription = Plain("Description", rect, new Vector2(120, 70), new Vector2(220, 50), string.Empty, 36);
         item.AcquiredIndicator = Indicator("Acquired", rect, "Taken", new Color(0.3f, 0.8f, 0.4f));
         item.TomorrowIndicator = Indicator("Tomorrow", rect, "Tomorrow", new Color(0.7f, 0.75f, 0.85f));
         item.ClaimableIndicator = Indicator("Claimable", rect, "Take!", new Color(0.1f, 0.1f, 0.15f));
