@@ -43,6 +43,7 @@ public sealed class OfferView : Behaviour, IOfferView, IZqLocalizationContext
     private IResourcePanelComponent? _resourcePanel;
     private double _shownTime;
     private bool _setUp;
+    private DateTime? _pendingTimerEnd;
 
     public PriceButtonComponent? PurchaseButton { get; set; }
 
@@ -142,6 +143,25 @@ public sealed class OfferView : Behaviour, IOfferView, IZqLocalizationContext
 
     protected override void OnDisable() => RunCleanup();
 
+    protected override void Update()
+    {
+        if (_pendingTimerEnd.HasValue)
+        {
+            StartPendingTimer();
+        }
+    }
+
+    private void StartPendingTimer()
+    {
+        if (_pendingTimerEnd is not { } end || AvailabilityTimer is not { } timer || !timer.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        _pendingTimerEnd = null;
+        _timerCancellation = timer.Begin(end);
+    }
+
     private void RunSetup()
     {
         if (Parameters is not { } parameters || _setUp)
@@ -171,7 +191,10 @@ public sealed class OfferView : Behaviour, IOfferView, IZqLocalizationContext
         timer.SceneObject.SetActive(expiration.HasValue);
         if (expiration is { } date)
         {
-            _timerCancellation = timer.Begin(date.ToLocalTime());
+            // While the view is being enabled its children may not be active yet; the countdown then starts on the
+            // next frame.
+            _pendingTimerEnd = date.ToLocalTime();
+            StartPendingTimer();
         }
 
         _purchaseButtonSubscription?.Dispose();
@@ -207,6 +230,7 @@ public sealed class OfferView : Behaviour, IOfferView, IZqLocalizationContext
         }
 
         _setUp = false;
+        _pendingTimerEnd = null;
         _timerCancellation?.Dispose();
         _timerCancellation = null;
         _purchaseButtonSubscription?.Dispose();

@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Observable;
@@ -179,12 +180,17 @@ public sealed class ShopScreenController : BaseNavigationScreenController<ShopSc
             return null;
         }
 
-        return new ButtonsScrollItem(tab, container, () =>
+        void Selected()
         {
             View.TabsContainer.Select(tab);
             renderHeader();
             View.ContainersController.DailyBonusCategory?.ShowTimer(rewards);
-        });
+        }
+
+        // The slide reports no section while it plays, and it may end without a further scroll event: the tab's own
+        // click selects its section at once.
+        DisposeOnDetach(tab.OnClick(Selected));
+        return new ButtonsScrollItem(tab, container, Selected);
     }
 
     private void MarkOffersSeen()
