@@ -59,6 +59,9 @@ internal static class ClientScreens
         paths.AddRange(Ui.Rewards.Cards.RewardCardTemplates.Register(templates));
         paths.AddRange(Ui.Social.FriendsScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.ChangeNicknameScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Store.CompensationRewardScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Store.ShopScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Store.OfferTemplates.Register(templates));
         return paths;
     }
 
