@@ -64,6 +64,21 @@ public sealed class EmojiViewsTests
         Assert.Equal(EmojiType.Ghost, view.Emoji);
     }
 
+    // A build with neither the emoji's flip-book nor the fallback one showed a blank square where the emoji plays.
+    [Fact]
+    public void Without_any_flip_book_the_emoji_plays_its_single_picture()
+    {
+        using var host = new HeadlessHost();
+        DynamicEmojiView view = View(new EmojiLoader(frames: 0));
+
+        view.SetEmoji(EmojiType.Joy);
+        view.PlayInfinitely();
+        host.Step(Tick);
+
+        Assert.Equal(0, view.AtlasPlayer!.CurrentFrame);
+        Assert.Equal("emoji/dynamic/Joy", view.AtlasPlayer.Image!.Sprite!.Name);
+    }
+
     [Fact]
     public void A_static_emoji_shows_its_sprite_by_name()
     {
