@@ -134,10 +134,8 @@ public sealed class Indicator : Behaviour, IDisposable
         IndicatorResources.Definition definition = IndicatorResources.GetDefinition(parameters.IndicationType);
         if (Icon != null)
         {
-            if (ResourceLoader != null)
-            {
-                Icon.Sprite = ResourceLoader.LoadSpriteOrNull(definition.ResourcePath);
-            }
+            // Without the icon's art its stand-in picture, never a bare square.
+            Icon.Sprite = ResourceLoader?.LoadSpriteOrNull(definition.ResourcePath) ?? Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/" + definition.ResourcePath);
 
             Icon.Color = definition.Color;
         }

@@ -31,15 +31,15 @@ public sealed class DynamicEmojiView : Behaviour
 
     /// <summary>
     /// Loads the emoji's frames (the fallback flip-book when its art is missing; the emoji's single picture when that
-    /// is missing too, so the image never shows blank) and stops whatever was playing.
+    /// is missing too: its stand-in picture, so the image never shows blank) and stops whatever was playing.
     /// </summary>
     public void SetEmoji(EmojiType emoji)
     {
         _settings = SettingsProvider.Get(emoji);
         _atlas = ResourceLoader.LoadSpriteAtlasOrFallback(AtlasFolder, emoji.ToString());
-        if (_atlas.Count == 0 && ResourceLoader.LoadSpriteOrFallback(AtlasFolder, emoji.ToString()) is { } still)
+        if (_atlas.Count == 0)
         {
-            _atlas = [still];
+            _atlas = [Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/" + AtlasFolder + "/" + emoji)];
         }
 
         AtlasPlayer?.SetAtlas(_atlas);

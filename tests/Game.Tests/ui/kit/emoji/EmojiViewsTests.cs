@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Linq;
+using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
@@ -76,7 +77,8 @@ public sealed class EmojiViewsTests
         host.Step(Tick);
 
         Assert.Equal(0, view.AtlasPlayer!.CurrentFrame);
-        Assert.Equal("emoji/dynamic/Joy", view.AtlasPlayer.Image!.Sprite!.Name);
+        Assert.Equal("Sprites/emoji/dynamic/Joy", view.AtlasPlayer.Image!.Sprite!.Name);
+        Assert.NotNull(SpriteStandIns.Find(view.AtlasPlayer.Image.Sprite.Name));
     }
 
     [Fact]
