@@ -15,6 +15,7 @@ public static class SpriteStandIns
     {
         "background", "button-styles", "progressbar", "ribbons", "posters", "thresholds/default", "match-finish/tasks", "/fill",
         "character-leveling/bar", "character-leveling/nodes", "skin-cards", "skin-info-screen",
+        "match-finish/gradients", "match-finish/popup-bg",
     };
 
     // The round match buttons' faces, by state: discs, pale under a coloured icon, dark under a pale one.
@@ -89,6 +90,48 @@ public static class SpriteStandIns
         ["SelfHealing"] = (0xF0FA, new Color(1f, 0.45f, 0.5f, 1f)),
         ["Teleport"] = (0xF1CE, new Color(0.7f, 0.45f, 1f, 1f)),
         ["OpenChest"] = (0xF187, new Color(0.9f, 0.62f, 0.3f, 1f)),
+    };
+
+    // The match's edge indicators, by the icon's name: white, so the indication's own colour tints them.
+    private static readonly Dictionary<string, (int Codepoint, Color Color)> _indicators = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["arrow"] = (0xF078, new Color(1f, 1f, 1f, 1f)),
+        ["cage"] = (0xF023, new Color(1f, 1f, 1f, 1f)),
+        ["campfire"] = (0xF06D, new Color(1f, 1f, 1f, 1f)),
+        ["ear"] = (0xF2A2, new Color(1f, 1f, 1f, 1f)),
+        ["escapee-around-campfire"] = (0xF0C0, new Color(1f, 1f, 1f, 1f)),
+        ["fence"] = (0xF1B3, new Color(1f, 1f, 1f, 1f)),
+        ["gate"] = (0xF08B, new Color(1f, 1f, 1f, 1f)),
+        ["heart-heal"] = (0xF004, new Color(1f, 1f, 1f, 1f)),
+        ["person"] = (0xF007, new Color(1f, 1f, 1f, 1f)),
+        ["rabbit"] = (0xF09C, new Color(1f, 1f, 1f, 1f)),
+        ["skull"] = (0xF21B, new Color(1f, 1f, 1f, 1f)),
+    };
+
+    // The match's other icons: player states over the state row, bubbles over the figures, hints of the loading screen.
+    private static readonly Dictionary<string, (int Codepoint, Color Color)> _matchIcons = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["player-state-indicator-icons/died"] = (0xF00D, new Color(1f, 0.4f, 0.35f, 1f)),
+        ["player-state-indicator-icons/escaped"] = (0xF08B, new Color(0.45f, 0.95f, 0.5f, 1f)),
+        ["player-state-indicator-icons/injured"] = (0xF043, new Color(1f, 0.3f, 0.3f, 1f)),
+        ["gameplay-icons/match-bubbles/active-healing-indicator"] = (0xF0FA, new Color(0.45f, 0.95f, 0.5f, 1f)),
+        ["gameplay-icons/match-bubbles/inactive-healing-indicator"] = (0xF0FA, new Color(0.6f, 0.62f, 0.68f, 1f)),
+        ["gameplay-icons/match-bubbles/active-interaction-indicator"] = (0xF0A6, new Color(1f, 0.85f, 0.3f, 1f)),
+        ["gameplay-icons/match-bubbles/inactive-interaction-indicator"] = (0xF0A6, new Color(0.6f, 0.62f, 0.68f, 1f)),
+        ["gameplay-icons/match-state/lightning"] = (0xF0E7, new Color(1f, 0.85f, 0.3f, 1f)),
+        ["gameplay-icons/ability-objects/time-laps-mark"] = (0xF1DA, new Color(0.7f, 0.9f, 1f, 1f)),
+        ["gameplay-icons/failed-calibration"] = (0xF00D, new Color(1f, 0.4f, 0.35f, 1f)),
+        ["gameplay-icons/simpleAttack"] = (0xF255, new Color(1f, 0.62f, 0.4f, 1f)),
+        ["gameplay-icons/white-ear"] = (0xF2A2, new Color(1f, 1f, 1f, 1f)),
+        ["gameplay-icons/white-feet"] = (0xF1B0, new Color(1f, 1f, 1f, 1f)),
+        ["gameplay-icons/ability"] = (0xF0E7, new Color(1f, 0.9f, 0.5f, 1f)),
+        ["gameplay-icons/catcher"] = (0xF21B, new Color(1f, 0.45f, 0.4f, 1f)),
+        ["gameplay-icons/interaction"] = (0xF0A6, new Color(0.9f, 0.95f, 1f, 1f)),
+        ["match-finish/crown"] = (0xF091, new Color(1f, 0.82f, 0.25f, 1f)),
+        ["gameplay-hints/icons/catcher/catch"] = (0xF21B, new Color(1f, 0.45f, 0.4f, 1f)),
+        ["gameplay-hints/icons/catcher/destroy-obstacles"] = (0xF0E3, new Color(1f, 0.5f, 0.35f, 1f)),
+        ["gameplay-hints/icons/catcher/hide-in-bushes"] = (0xF06C, new Color(0.45f, 0.85f, 0.4f, 1f)),
+        ["gameplay-hints/icons/escapee/hide-in-bushes"] = (0xF06C, new Color(0.45f, 0.85f, 0.4f, 1f)),
     };
 
     // One picture per stat kind (the sprite's last segment), pale over the kind's coloured background.
@@ -245,6 +288,16 @@ public static class SpriteStandIns
             return interaction;
         }
 
+        if (Named(path, "gameplay-icons/gameplay-indicators/", _indicators) is { } indicator)
+        {
+            return indicator;
+        }
+
+        if (Ending(path) is { } matchIcon)
+        {
+            return matchIcon;
+        }
+
         if (Named(path, "character-leveling/kinds/", _statKinds) is { } kind)
         {
             return kind;
@@ -287,6 +340,21 @@ public static class SpriteStandIns
             if (path.Contains(word, StringComparison.OrdinalIgnoreCase))
             {
                 return (codepoint, color, surface);
+            }
+        }
+
+        return null;
+    }
+
+    // A match icon named by the end of its path (the folder and the name), so that a longer name under the same
+    // folder is not taken for it.
+    private static (int Codepoint, Color Color)? Ending(string path)
+    {
+        foreach (var (ending, art) in _matchIcons)
+        {
+            if (path.EndsWith(ending, StringComparison.OrdinalIgnoreCase) && (path.Length == ending.Length || path[path.Length - ending.Length - 1] == '/'))
+            {
+                return art;
             }
         }
 

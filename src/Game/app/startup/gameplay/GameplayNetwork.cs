@@ -1,11 +1,13 @@
 using System;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.App.Startup;
 
 /// <summary>
 /// The match networking of one match scene: the process's network manager, made for the scene with its transport,
-/// authenticator and the networked templates, and the match manager of the host the app may run on it.
+/// authenticator and the networked templates, and the match manager of the host the app may run on it. Making it
+/// sets the manager as the source of the match's synchronised time.
 /// </summary>
 public sealed class GameplayNetwork
 {
@@ -13,6 +15,10 @@ public sealed class GameplayNetwork
     {
         Manager = manager ?? throw new ArgumentNullException(nameof(manager));
         Matches = matches ?? throw new ArgumentNullException(nameof(matches));
+
+        // The match's clocks (countdowns, alerts, ability timers) read the time of the scene's manager: the server's
+        // time on a host, the client's estimate of it otherwise, never the time since the program started.
+        NetworkTimeTimeProvider.Manager = manager;
     }
 
     public ThornhollowNetworkManager Manager { get; }

@@ -28,6 +28,9 @@ public sealed class Indicator : Behaviour, IDisposable
     /// <summary>The unit label's localization key postfix; the label reads <see cref="MeasureText"/> where no text is found.</summary>
     public const string MeasureLocalizationPostfix = "Meters";
 
+    /// <summary>The arrows' picture: a chevron pointing the way they fly.</summary>
+    public const string ArrowSpritePath = "Sprites/" + IndicatorResources.IconFolder + "arrow";
+
     private IZqObjectPool<Indicator>? _pool;
     private IndicatorParameters? _parameters;
     private RectTransform? _rectTransform;
@@ -73,8 +76,10 @@ public sealed class Indicator : Behaviour, IDisposable
         RectTransform arrows = Centered("arrows", root, Vector2.Zero, new Vector2(40f, 40f));
         for (int i = 0; i < 3; i++)
         {
-            RectTransform arrow = Centered("arrow-" + i, arrows, Vector2.Zero, new Vector2(26f, 12f));
-            arrow.SceneObject.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.9f);
+            RectTransform arrow = Centered("arrow-" + i, arrows, Vector2.Zero, new Vector2(28f, 22f));
+            Image chevron = arrow.SceneObject.AddComponent<Image>();
+            chevron.Sprite = Sprite.CreatePlaceholder(ArrowSpritePath);
+            chevron.Color = new Color(1f, 1f, 1f, 0.9f);
         }
 
         RectTransform icon = Centered("icon", root, Vector2.Zero, new Vector2(70f, 70f));
@@ -129,10 +134,8 @@ public sealed class Indicator : Behaviour, IDisposable
         IndicatorResources.Definition definition = IndicatorResources.GetDefinition(parameters.IndicationType);
         if (Icon != null)
         {
-            if (ResourceLoader != null)
-            {
-                Icon.Sprite = ResourceLoader.LoadSpriteOrNull(definition.ResourcePath);
-            }
+            // Without the icon's art its stand-in picture, never a bare square.
+            Icon.Sprite = ResourceLoader?.LoadSpriteOrNull(definition.ResourcePath) ?? Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/" + definition.ResourcePath);
 
             Icon.Color = definition.Color;
         }

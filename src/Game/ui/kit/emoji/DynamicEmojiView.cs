@@ -29,11 +29,19 @@ public sealed class DynamicEmojiView : Behaviour
     /// <summary>The emoji shown, none until <see cref="SetEmoji"/>.</summary>
     public EmojiType? Emoji { get; private set; }
 
-    /// <summary>Loads the emoji's frames (the fallback flip-book when its art is missing) and stops whatever was playing.</summary>
+    /// <summary>
+    /// Loads the emoji's frames (the fallback flip-book when its art is missing; the emoji's single picture when that
+    /// is missing too: its stand-in picture, so the image never shows blank) and stops whatever was playing.
+    /// </summary>
     public void SetEmoji(EmojiType emoji)
     {
         _settings = SettingsProvider.Get(emoji);
         _atlas = ResourceLoader.LoadSpriteAtlasOrFallback(AtlasFolder, emoji.ToString());
+        if (_atlas.Count == 0)
+        {
+            _atlas = [Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/" + AtlasFolder + "/" + emoji)];
+        }
+
         AtlasPlayer?.SetAtlas(_atlas);
         Emoji = emoji;
         _initialized = true;

@@ -6,6 +6,7 @@ using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
 
@@ -13,8 +14,9 @@ namespace HollowOfThorns.Ui.Match;
 
 /// <summary>
 /// The per-player records of a finished match, built once from what the match client sees (escapees in spawn order,
-/// then catchers). The records follow the players live until they are locked: at the match's finish bits or when
-/// the finish screen leaves its total page. From then on they keep their last values. Main thread only.
+/// then catchers). The records follow the players live until they are locked: at the end of the frame that brought
+/// the match's finish bits (so that the players' last states, applied in the same frame, are in) or when the finish
+/// screen leaves its total page. From then on they keep their last values. Main thread only.
 /// </summary>
 public sealed class PlayerMatchScreenInfoContainer
 {
@@ -85,12 +87,18 @@ public sealed class PlayerMatchScreenInfoContainer
         private readonly PlayerMatchScreenInfoContainer _container;
         private readonly List<PlayerCollector> _playerCollectors = new();
         private IDisposable? _matchStateSubscription;
+        private IDisposable? _lockAtFrameEnd;
+        private bool _initializing;
 
         internal InfoCollector(PlayerMatchScreenInfoContainer container) => _container = container;
+
+        /// <summary>Whether a lock waits for the end of the current frame.</summary>
+        public bool LockPending => _lockAtFrameEnd != null;
 
         /// <summary>Freezes every record; harmless when repeated.</summary>
         public void Lock()
         {
+            Interlocked.Exchange(ref _lockAtFrameEnd, null)?.Dispose();
             Interlocked.Exchange(ref _matchStateSubscription, null)?.Dispose();
             foreach (PlayerCollector collector in _playerCollectors)
             {
@@ -123,7 +131,15 @@ public sealed class PlayerMatchScreenInfoContainer
 
                 if (_container._reader.MatchState(_container._context) is { } state)
                 {
-                    _matchStateSubscription = state.SubscribeAndFire(OnMatchState);
+                    _initializing = true;
+                    try
+                    {
+                        _matchStateSubscription = state.SubscribeAndFire(OnMatchState);
+                    }
+                    finally
+                    {
+                        _initializing = false;
+                    }
                 }
 
                 foreach (PlayerCollector collector in _playerCollectors)
@@ -140,10 +156,24 @@ public sealed class PlayerMatchScreenInfoContainer
 
         private void OnMatchState(MatchStateType state)
         {
-            if (((byte)state & ((byte)MatchStateType.FinishedAndReadyToDestroy | (byte)MatchStateType.DestroyDueZeroPlayers)) != 0)
+            if (((byte)state & ((byte)MatchStateType.FinishedAndReadyToDestroy | (byte)MatchStateType.DestroyDueZeroPlayers)) == 0)
             {
-                Lock();
+                return;
             }
+
+            // Records built after the finish already hold everything the match sent. A finish seen live arrives in
+            // the middle of applying the frame's changes: the players' last states may come after it in that frame.
+            if (_initializing || _lockAtFrameEnd != null || EngineHost.CurrentOrNull is not { IsShutDown: false } host)
+            {
+                if (_lockAtFrameEnd == null)
+                {
+                    Lock();
+                }
+
+                return;
+            }
+
+            _lockAtFrameEnd = host.RegisterSystem(FramePhase.LateUpdate, _ => Lock());
         }
     }
 

@@ -62,13 +62,15 @@ internal static class MatchGoalTemplate
         players.EscapeePlayerCards = cards;
         players.CatcherPlayerCard = catcherCard;
         players.Content = content.Transform;
-        var rotated = new Transform[cards.Length + 1];
+        // Everything that reads (the cards and the "VS" between them) turns back after the catcher's mirrored content.
+        var rotated = new Transform[cards.Length + 2];
         for (var i = 0; i < cards.Length; i++)
         {
             rotated[i] = cards[i].Transform;
         }
 
         rotated[cards.Length] = catcherCard.Transform;
+        rotated[cards.Length + 1] = vs.Transform;
         players.RotatedObjects = rotated;
         view.PlayersContainer = players;
 

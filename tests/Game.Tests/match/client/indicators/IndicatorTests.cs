@@ -2,6 +2,7 @@ using System;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
+using HollowOfThorns.Core;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
@@ -39,6 +40,20 @@ public sealed class IndicatorMathTests
     [InlineData(0f, false)]
     public void The_near_ring_excludes_both_bounds(float distance, bool near) =>
         Assert.Equal(near, NearPlayersIndicatorsClientSystem.IsNear(new Vector3(distance, 0f, 0f), Vector3.Zero));
+
+    // The icons ship no art: each kind needs a stand-in picture, or the player meets a bare square on the ring
+    // (the near catcher's and the near escapee's were). Kinds that mean different things look different.
+    [Fact]
+    public void Every_kind_of_indication_and_the_arrows_have_a_picture_and_unlike_kinds_look_different()
+    {
+        var art = Enum.GetValues<IndicationType>()
+            .Select(t => (Kind: t, Art: SpriteStandIns.Find("Sprites/" + IndicatorResources.GetDefinition(t).ResourcePath)))
+            .ToList();
+        Assert.All(art, a => Assert.True(a.Art != null, a.Kind + " has no picture"));
+        Assert.NotNull(SpriteStandIns.Find(Indicator.ArrowSpritePath));
+        Assert.NotEqual(art.Single(a => a.Kind == IndicationType.NearCatcherIndication).Art, art.Single(a => a.Kind == IndicationType.NearPlayerIndication).Art);
+        Assert.NotEqual(art.Single(a => a.Kind == IndicationType.Gate).Art, art.Single(a => a.Kind == IndicationType.CampfireWasLit).Art);
+    }
 
     [Fact]
     public void A_kind_without_a_definition_gets_the_white_person()

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Linq;
+using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
@@ -62,6 +63,22 @@ public sealed class EmojiViewsTests
         view.SetFrozenPlayback(1f);
         Assert.Equal(4, view.AtlasPlayer!.CurrentFrame);
         Assert.Equal(EmojiType.Ghost, view.Emoji);
+    }
+
+    // A build with neither the emoji's flip-book nor the fallback one showed a blank square where the emoji plays.
+    [Fact]
+    public void Without_any_flip_book_the_emoji_plays_its_single_picture()
+    {
+        using var host = new HeadlessHost();
+        DynamicEmojiView view = View(new EmojiLoader(frames: 0));
+
+        view.SetEmoji(EmojiType.Joy);
+        view.PlayInfinitely();
+        host.Step(Tick);
+
+        Assert.Equal(0, view.AtlasPlayer!.CurrentFrame);
+        Assert.Equal("Sprites/emoji/dynamic/Joy", view.AtlasPlayer.Image!.Sprite!.Name);
+        Assert.NotNull(SpriteStandIns.Find(view.AtlasPlayer.Image.Sprite.Name));
     }
 
     [Fact]

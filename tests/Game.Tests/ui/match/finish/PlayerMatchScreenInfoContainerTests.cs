@@ -52,16 +52,19 @@ public sealed class PlayerMatchScreenInfoContainerTests
         Assert.Equal("Failed to find local PlayerMatchScreenInfo", error.Message);
     }
 
+    // The finish and the players' last states come in one frame, in no set order: what follows the finish in that
+    // frame is kept, and nothing after the frame's end.
     [Theory]
     [InlineData(MatchStateType.InGame, true)]
     [InlineData(MatchStateType.FinishedAndReadyToDestroy, false)]
     [InlineData(MatchStateType.DestroyDueZeroPlayers, false)]
     [InlineData(MatchStateType.Finished, false)]
-    public void Records_follow_the_players_until_the_finish_bits_lock_them(MatchStateType next, bool followsAfter)
+    public void Records_take_the_rest_of_the_frame_that_brought_the_finish_bits_then_lock(MatchStateType next, bool followsAfter)
     {
         using var host = new HeadlessHost(autoSavePrefs: false);
         var match = new FakeMatch();
         FakePlayer me = match.Escapee("me", isLocal: true);
+        FakePlayer bot = match.Escapee("bot");
         var container = new PlayerMatchScreenInfoContainer(match, reader: match);
         container.TryStartCollecting();
         PlayerMatchScreenInfo record = container.GetLocal();
@@ -70,12 +73,36 @@ public sealed class PlayerMatchScreenInfoContainerTests
 
         me.Score.Set(100);
         match.Stage.Set(next);
+        bot.State.Set(GameplayPlayerState.IsLoser);
         me.Score.Set(250);
+        Assert.Equal(!followsAfter, container.Collector.LockPending);
+        host.Step(1f / 60f);
+        Assert.False(container.Collector.LockPending);
+        me.Score.Set(300);
         me.State.Set(GameplayPlayerState.IsWinner);
 
-        Assert.Equal(followsAfter ? 250 : 100, record.Score.Value);
-        Assert.Equal(followsAfter ? [100, 250] : [100], seen);
+        Assert.Equal(GameplayPlayerState.IsLoser, container.Escapees[1].GameplayState.Value);
+        Assert.Equal(followsAfter ? 300 : 250, record.Score.Value);
+        Assert.Equal(followsAfter ? [100, 250, 300] : [100, 250], seen);
         Assert.Equal(followsAfter ? GameplayPlayerState.IsWinner : GameplayPlayerState.InGame, record.GameplayState.Value);
+    }
+
+    [Fact]
+    public void A_lock_by_the_finish_screen_before_the_frame_ends_is_final()
+    {
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        var match = new FakeMatch();
+        FakePlayer me = match.Escapee("me", isLocal: true);
+        var container = new PlayerMatchScreenInfoContainer(match, reader: match);
+        container.TryStartCollecting();
+
+        match.Stage.Set(MatchStateType.Finished);
+        container.Collector.Lock();
+        me.Score.Set(50);
+        host.Step(1f / 60f);
+
+        Assert.False(container.Collector.LockPending);
+        Assert.Equal(0, container.GetLocal().Score.Value);
     }
 
     [Fact]

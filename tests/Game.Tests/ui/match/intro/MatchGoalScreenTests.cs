@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
@@ -90,6 +91,39 @@ public sealed class MatchGoalScreenTests
         Assert.Equal(new Vector2(-900, 330), animations.HeaderTextRectangle.AnchoredPosition);
         Assert.Equal(new Vector2(1400, 0), animations.CatcherPlayerContainer.AnchoredPosition);
         Assert.Equal(0f, animations.HeaderTextField.Alpha);
+    }
+
+    // A local catcher's intro turns its content a half turn about the vertical axis and turns back the listed
+    // elements: every text inside must still read the right way round (the "VS" once read upside down).
+    [Fact]
+    public void Every_text_of_the_catchers_mirrored_intro_reads_the_right_way_round()
+    {
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        var canvas = new SceneObject("intro-canvas").AddComponent<Canvas>();
+        RectTransform rect = RectTransform.Create("goal", canvas.RectTransform);
+        var view = rect.SceneObject.AddComponent<MatchGoalScreen>();
+        MatchGoalTemplate.Build(rect, view);
+        MatchGoalScreenPlayersContainer players = view.PlayersContainer!;
+        Quaternion halfTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, System.MathF.PI);
+        foreach (Transform turned in new[] { players.Content! }.Concat(players.RotatedObjects))
+        {
+            turned.LocalRotation = halfTurn * turned.LocalRotation;
+        }
+
+        foreach (Transform scaled in rect.SceneObject.GetComponentsInChildren<RectTransform>(includeInactive: true).Select(r => r.Transform))
+        {
+            scaled.LocalScale = Vector3.One;
+        }
+
+        host.Step(0.05f);
+
+        var texts = players.Content!.SceneObject.GetComponentsInChildren<Text>(includeInactive: true);
+        Assert.Contains(texts, t => t.Value == "VS");
+        Assert.All(texts, t =>
+        {
+            Matrix3x2 m = t.SceneObject.GetComponent<RectTransform>()!.WorldMatrix;
+            Assert.True(m.M11 > 0f && m.M22 > 0f, $"'{t.Value}' ({t.SceneObject.Name}) is drawn turned: {m}");
+        });
     }
 
     private static RectTransform Rect(string name, RectTransform parent, Vector2 position)
