@@ -28,7 +28,6 @@ public sealed class ScreenTemplateCoverageTests
         ["MatchChestInfoScreen"] = NotBuiltYet,
         ["ChestManagementScreen"] = NotBuiltYet,
         ["CompensationRewardScreen"] = NotBuiltYet,
-        ["ChestOpeningScreen"] = NotBuiltYet,
         ["LeaderboardScreen"] = NotBuiltYet,
         ["UserProfileScreen"] = NotBuiltYet,
         ["CredentialsScreen"] = NotBuiltYet,
