@@ -56,6 +56,7 @@ internal static class ClientScreens
         paths.AddRange(Ui.Progression.QuestsScreenTemplates.Register(templates));
         paths.AddRange(Ui.Rewards.RewardScreenTemplates.Register(templates));
         paths.AddRange(Ui.Rewards.ChestOpeningScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Store.ChestScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.FriendsScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.ChangeNicknameScreenTemplates.Register(templates));
         return paths;

@@ -26,6 +26,9 @@ public sealed class MainMenuModule : IZqDiModule
             .AsSingle();
         container.Bind<ITutorialMatchLauncher>().To<LocalhostTutorialMatchLauncher>().AsSingle();
         container.Bind<IChestInteraction>().To<Store.ChestInteraction>().AsSingle();
+        container.Bind<Store.PerkRarityChanceRewardRenderer.Factory>()
+            .FromMethod(_ => new Store.PerkRarityChanceRewardRenderer.Factory(Store.ChestScreenTemplates.CreateRarityRow, Store.ChestScreenTemplates.RarityRowPoolSize))
+            .AsSingle();
         container.Bind<Progression.ILoginBonusMenuFlows>().To<LoginBonusMenuFlows>().AsSingle();
         container.Bind<Progression.ITrophyPathRewardFlows>().To<MenuTrophyPathRewardFlows>().AsSingle();
 
