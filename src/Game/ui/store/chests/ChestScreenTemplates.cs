@@ -103,7 +103,6 @@ internal static class ChestScreenTemplates
         RectTransform rect = ClientUi.Box(name, parent, centre, size);
         var background = rect.SceneObject.AddComponent<Image>();
         background.Color = color;
-        rect.SceneObject.AddComponent<ButtonStyleSetterComponent>();
         rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var button = rect.SceneObject.AddComponent<PriceButtonComponent>();
         button.Background = background;
@@ -179,7 +178,10 @@ internal static class ChestScreenTemplates
 
         RectTransform andRect = ClientUi.Box("ConnectionBlock", rect, new Vector2(size.X / 2, size.Y - 120), new Vector2(200, 34));
         var connection = andRect.SceneObject.AddComponent<ConnectionBlockChestReward>();
-        connection.Text = ZqTextComponent.AddAwaitingKey<ZqTextComponent>(ClientUi.Label("Text", andRect, new Vector2(100, 17), new Vector2(200, 34), "and", 28).SceneObject);
+        Text andLabel = ClientUi.Label("Text", andRect, new Vector2(100, 17), new Vector2(200, 34), "and", 28);
+        andLabel.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        connection.Text = ZqTextComponent.AddAwaitingKey<ZqTextComponent>(andLabel.SceneObject);
+        connection.Text.Label = andLabel;
         connection.Text.Text = "and";
         connection.Text.Color = CommonUi.Hint;
         container.ConnectionBlock = connection;
@@ -224,6 +226,7 @@ internal static class ChestScreenTemplates
     private static ZqTextComponent PlainText(string name, RectTransform parent, Vector2 centre, Vector2 size, float fontSize)
     {
         Text label = ClientUi.Label(name, parent, centre, size, string.Empty, fontSize);
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         ZqTextComponent text = ZqTextComponent.AddPlain<ZqTextComponent>(label.SceneObject);
         text.Label = label;
         return text;

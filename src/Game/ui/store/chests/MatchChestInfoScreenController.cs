@@ -13,6 +13,7 @@ using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Menu;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Store;
 
@@ -219,14 +220,21 @@ public sealed class MatchChestInfoScreenController : ChestInfoScreenController<M
                 return;
             }
 
-            RenderPrices(progress, now);
             try
             {
+                RenderPrices(progress, now);
                 await Frame.DelayAsync(TickSeconds, ignoreTimeScale: false, token);
             }
-            catch (OperationCanceledException)
+            catch (OperationCanceledException) when (token.IsCancellationRequested)
             {
                 return;
+            }
+#pragma warning disable CA1031 // One bad pass must not end the countdown's price updates.
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                Logger.LogError("Match chest tick failed", e);
+                await Frame.DelayAsync(TickSeconds, ignoreTimeScale: false, CancellationToken.None);
             }
         }
     }
