@@ -30,6 +30,7 @@ public sealed class ChestManagementScreenController : BaseNavigationScreenContro
     private readonly IUserContext _userContext;
     private readonly ILocalSave _localSave;
     private readonly INavigation _navigation;
+    private bool _restoringToggle;
 
     public ChestManagementScreenController(IUserContext userContext, ILocalSave localSave, INavigation navigation)
     {
@@ -104,12 +105,27 @@ public sealed class ChestManagementScreenController : BaseNavigationScreenContro
 
     private async Task OnToggleAsync(bool value)
     {
+        if (_restoringToggle)
+        {
+            return;
+        }
+
         if (value)
         {
             bool? answer = await _navigation.NavigateToDialogAndWait(DialogId);
             if (answer != true)
             {
-                View.DontShowAgainToggle?.SetIsOnSilently(false);
+                // A declined switch goes back without saving or tracking, even where the silent set still notifies.
+                _restoringToggle = true;
+                try
+                {
+                    View.DontShowAgainToggle?.SetIsOnSilently(false);
+                }
+                finally
+                {
+                    _restoringToggle = false;
+                }
+
                 return;
             }
         }
