@@ -165,11 +165,11 @@ public static class ResourceLoaderExtensions
     }
 
     /// <summary>
-    /// The closed chest of the content path; the chest fallback when it is missing or is not one plain path part
+    /// The closed chest of the content path; the chest fallback when it is missing or, when given, is not one plain path part
     /// (the path comes from server data), then the "unknown" sprite.
     /// </summary>
     public static Sprite? LoadChestSprite(this IZqResourceLoader loader, string? contentPath) =>
-        (IsPlainPathPart(contentPath) ? loader.LoadSpriteOrNull(ChestDirectory, contentPath!) : null)
+        (string.IsNullOrEmpty(contentPath) || IsPlainPathPart(contentPath) ? loader.LoadSpriteOrNull(ChestDirectory, contentPath ?? string.Empty) : null)
         ?? loader.LoadSpriteOrFallback(ChestDirectory, "fallback");
 
     /// <summary>A heap of gold or gems under "rewards/" that grows with the amount.</summary>
