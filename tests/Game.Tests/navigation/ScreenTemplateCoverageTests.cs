@@ -22,10 +22,6 @@ public sealed class ScreenTemplateCoverageTests
     {
         ["GoldenPassScreen"] = NotBuiltYet,
         ["GoldenPassInfoScreen"] = NotBuiltYet,
-        ["ChestInfoScreen"] = NotBuiltYet,
-        ["MatchChestInfoScreen"] = NotBuiltYet,
-        ["ChestManagementScreen"] = NotBuiltYet,
-        ["ChestOpeningScreen"] = NotBuiltYet,
         ["LeaderboardScreen"] = NotBuiltYet,
         ["UserProfileScreen"] = NotBuiltYet,
         ["CredentialsScreen"] = NotBuiltYet,
