@@ -57,6 +57,7 @@ internal static class ClientScreens
         paths.AddRange(Ui.Rewards.RewardScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.FriendsScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.ChangeNicknameScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Social.UserProfileScreenTemplates.Register(templates));
         return paths;
     }
 

@@ -30,7 +30,6 @@ public sealed class ScreenTemplateCoverageTests
         ["CompensationRewardScreen"] = NotBuiltYet,
         ["ChestOpeningScreen"] = NotBuiltYet,
         ["LeaderboardScreen"] = NotBuiltYet,
-        ["UserProfileScreen"] = NotBuiltYet,
         ["CredentialsScreen"] = NotBuiltYet,
         ["CommunityScreen"] = NotBuiltYet,
         ["RateAppScreen"] = NotBuiltYet,
