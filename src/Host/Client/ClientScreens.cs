@@ -58,6 +58,7 @@ internal static class ClientScreens
         paths.AddRange(Ui.Social.FriendsScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.ChangeNicknameScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.UserProfileScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Social.EmojiCollectionScreenTemplates.Register(templates));
         return paths;
     }
 

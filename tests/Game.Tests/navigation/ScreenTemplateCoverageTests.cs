@@ -33,7 +33,6 @@ public sealed class ScreenTemplateCoverageTests
         ["CredentialsScreen"] = NotBuiltYet,
         ["CommunityScreen"] = NotBuiltYet,
         ["RateAppScreen"] = NotBuiltYet,
-        ["EmojiCollectionScreen"] = NotBuiltYet,
     };
 
     [Fact]

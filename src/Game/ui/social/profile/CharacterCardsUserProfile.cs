@@ -35,9 +35,10 @@ public sealed record UnlockedCharacterCardUserProfileParameters(
 public sealed record LockedCharacterCardUserProfileParameters(int CharacterIndex) : ICharacterCardUserProfileParameters;
 
 /// <summary>A pooled profile card: the character's icon; a card goes back to its pool when disposed.</summary>
-public abstract class CharacterCardUserProfile : Behaviour, IDisposable
+public abstract class CharacterCardUserProfile : Behaviour, IDisposable, IZqLocalizationContext
 {
     public const string IconPlacement = "rectangle";
+    public const string LocalizationKey = "UserProfileCard";
 
     private ZqEngineObjectPool<CharacterCardUserProfile>? _pool;
     private IZqLogger? _logger;
@@ -47,6 +48,12 @@ public abstract class CharacterCardUserProfile : Behaviour, IDisposable
     public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
 
     public Func<EntitiesPresentation?> Entities { get; set; } = static () => ClientRepositoryProvider.Instance?.Repository.Entities;
+
+    public bool IsRoot => true;
+
+    public string? Key => LocalizationKey;
+
+    public string? DefaultText => string.Empty;
 
     protected IZqLogger Logger => _logger ??= ZqLoggerFactory.CreateLogger(GetType().Name);
 

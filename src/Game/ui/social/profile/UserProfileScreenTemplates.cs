@@ -89,7 +89,7 @@ internal static class UserProfileScreenTemplates
             RectTransform titleHolder = RectTransform.Create("SingleStatistic", row);
             titleHolder.FillParent();
             titleHolder.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-            ZqTextComponent title = CommonUi.Text("Title", titleHolder, new Vector2(225, 27), new Vector2(430, 50), shown[i], 28);
+            ZqTextComponent title = CommonUi.Text("Statistic", titleHolder, new Vector2(225, 27), new Vector2(430, 50), shown[i], 28);
             title.Alignment = UiAlignment.MiddleLeft;
             single.Title = title;
             single.ValueText = SocialTemplates.Plain("Value", row, new Vector2(500, 27), new Vector2(110, 50), 32, bold: true);
@@ -176,7 +176,7 @@ internal static class UserProfileScreenTemplates
         titleRow.AnchorMax = Vector2.Zero;
         titleRow.SizeDelta = new Vector2(GridWidth, 56);
         titleRow.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 56;
-        ZqTextComponent heading = CommonUi.Text("Header", titleRow, new Vector2(300, 28), new Vector2(600, 56), header, 38);
+        ZqTextComponent heading = CommonUi.Text(name + "Header", titleRow, new Vector2(300, 28), new Vector2(600, 56), header, 38);
         heading.Alignment = UiAlignment.MiddleLeft;
         heading.Color = _caption;
 
@@ -246,7 +246,7 @@ internal static class UserProfileScreenTemplates
         card.CharacterIcon = Icon(rect);
         Text nameLabel = ClientUi.Label("Name", rect, new Vector2(100, 228), new Vector2(190, 36), string.Empty, 26);
         nameLabel.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var name = nameLabel.SceneObject.AddComponent<ZqRootTextComponent>();
+        var name = ZqTextComponent.AddAwaitingKey<ZqRootTextComponent>(nameLabel.SceneObject);
         name.Label = nameLabel;
         card.CharacterName = name;
         RectTransform levelRect = ClientUi.Box("Level", rect, new Vector2(30, 190), new Vector2(50, 44));
