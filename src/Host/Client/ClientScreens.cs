@@ -59,6 +59,7 @@ internal static class ClientScreens
         paths.AddRange(Ui.Social.ChangeNicknameScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.UserProfileScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.EmojiCollectionScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Social.LeaderboardScreenTemplates.Register(templates));
         return paths;
     }
 
