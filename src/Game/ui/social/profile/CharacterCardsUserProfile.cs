@@ -47,6 +47,9 @@ public abstract class CharacterCardUserProfile : Behaviour, IDisposable, IZqLoca
 
     public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
 
+    /// <summary>The character shown since the last spawn.</summary>
+    public int CharacterIndex { get; private set; }
+
     public Func<EntitiesPresentation?> Entities { get; set; } = static () => ClientRepositoryProvider.Instance?.Repository.Entities;
 
     public bool IsRoot => true;
@@ -61,6 +64,7 @@ public abstract class CharacterCardUserProfile : Behaviour, IDisposable, IZqLoca
     {
         ArgumentNullException.ThrowIfNull(parameters);
         _pool = pool;
+        CharacterIndex = parameters.CharacterIndex;
         CharacterEntity? character = Entities()?.FindCharacter(parameters.CharacterIndex);
         CharacterCardIcon.Render(CharacterIcon, ResourceLoader, parameters.CharacterIndex, character, Color.White);
         OnSpawnedInternal(parameters);

@@ -212,7 +212,12 @@ public sealed class CharactersContainerUserProfile : Behaviour
     {
         ZqEngineTemplate template = loader.LoadTemplate(path) ?? throw new NullReferenceException("Can't load the profile card template '" + path + "'");
         return new ZqEngineObjectPool<CharacterCardUserProfile>(
-            () => template.Instantiate().GetComponent<TCard>() ?? throw new NullReferenceException("The template '" + path + "' has no " + typeof(TCard).Name),
+            () =>
+            {
+                TCard card = template.Instantiate().GetComponent<TCard>() ?? throw new NullReferenceException("The template '" + path + "' has no " + typeof(TCard).Name);
+                card.ResourceLoader = loader;
+                return card;
+            },
             0);
     }
 
