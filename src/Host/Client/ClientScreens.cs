@@ -60,6 +60,8 @@ internal static class ClientScreens
         paths.AddRange(Ui.Social.UserProfileScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.EmojiCollectionScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.LeaderboardScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Social.RateAppScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Social.CredentialsScreenTemplates.Register(templates));
         return paths;
     }
 

@@ -29,9 +29,7 @@ public sealed class ScreenTemplateCoverageTests
         ["ChestManagementScreen"] = NotBuiltYet,
         ["CompensationRewardScreen"] = NotBuiltYet,
         ["ChestOpeningScreen"] = NotBuiltYet,
-        ["CredentialsScreen"] = NotBuiltYet,
         ["CommunityScreen"] = NotBuiltYet,
-        ["RateAppScreen"] = NotBuiltYet,
     };
 
     [Fact]

@@ -63,6 +63,11 @@ public sealed class EmojiGridView : Behaviour
             {
                 EmojiGridItemView view = template.Instantiate().GetComponent<EmojiGridItemView>() ?? throw new NullReferenceException("The emoji item template has no EmojiGridItemView");
                 view.Initialize(() => OnViewClick(view));
+                if (view.StaticEmoji?.Emoji != null)
+                {
+                    view.StaticEmoji.Emoji.ResourceLoader = ResourceLoader;
+                }
+
                 return view;
             },
             0,

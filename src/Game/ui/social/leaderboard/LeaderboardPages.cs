@@ -169,8 +169,14 @@ public sealed class LeaderboardGlobalPage : LeaderboardPage
         _leaderboard = leaderboard;
         _trophyPathInteraction = trophyPathInteraction;
         _profilePresenter = profilePresenter ?? throw new ArgumentNullException(nameof(profilePresenter));
-        _rowTemplate = ResourceLoader.LoadTemplate<LeaderboardUserView>(RowTemplatePath)
+        if (PlayerView != null)
+        {
+            PlayerView.ResourceLoader = ResourceLoader;
+        }
+
+        ZqEngineTemplate row = ResourceLoader.LoadTemplate(RowTemplatePath)
             ?? throw new NullReferenceException("The leaderboard row template failed to load: '" + RowTemplatePath + "'");
+        _rowTemplate = new ZqEngineTemplate<LeaderboardUserView>(row);
         if (PoolingPrefab == null || PoolingPrefab.IsDestroyed)
         {
             PoolingPrefab = _rowTemplate.Instantiate(Transform);
@@ -219,6 +225,11 @@ public sealed class LeaderboardGlobalPage : LeaderboardPage
         ArgumentNullException.ThrowIfNull(parent);
         LeaderboardUserView item = _rowTemplate?.Instantiate(parent.Transform) ?? throw new NullReferenceException("The leaderboard has no row template");
         item.IsLocalPlayer = IsLocalPlayer;
+        if (item.LeaderboardItemView != null)
+        {
+            item.LeaderboardItemView.ResourceLoader = ResourceLoader;
+        }
+
         item.OnClick = () =>
         {
             string? publicId = item.Player?.Info.Identifier?.PublicId;
