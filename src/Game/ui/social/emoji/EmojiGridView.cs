@@ -12,7 +12,6 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Social;
@@ -31,6 +30,7 @@ public sealed class EmojiGridView : Behaviour
     public const float ToastSeconds = 2f;
 
     private readonly ZqChangeableObject<IEmojiCollectionItem?, IEmojiCollectionItem?> _selectedItem = new(null);
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("EmojiGridView");
     private readonly List<EmojiGridItemView> _views = [];
     private ZqEngineObjectPool<EmojiGridItemView>? _pool;
     private INavigation? _navigation;
@@ -44,6 +44,9 @@ public sealed class EmojiGridView : Behaviour
     public IZqResourceLoader ResourceLoader { get; set; } = ZqResourceLoader.Instance;
 
     public IToastManager? Toasts { get; set; }
+
+    /// <summary>Opens the purchase of a sold emoji the user does not own; set by whoever wires the emoji info screen.</summary>
+    public Action<IZqUserProduct, EmojiType>? OpenPurchase { get; set; }
 
     /// <summary>The last tapped owned emoji; every tap notifies, also on the same emoji.</summary>
     public IZqChangeableObject<IEmojiCollectionItem?> SelectedItem => _selectedItem;
@@ -223,7 +226,13 @@ public sealed class EmojiGridView : Behaviour
         }
         else
         {
-            _navigation?.Navigate<EmojiItemInfoScreen>(new EmojiItemInfoScreenParameters(item.Product, item.Type));
+            if (OpenPurchase == null)
+            {
+                _logger.LogWarning("No purchase opener for the emoji " + item.Type);
+                return;
+            }
+
+            OpenPurchase(item.Product, item.Type);
         }
     }
 }

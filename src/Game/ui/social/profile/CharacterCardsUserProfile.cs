@@ -9,7 +9,6 @@ using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Services.MetaModel;
-using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
 using Image = HollowOfThorns.Platform.Ui.Image;
@@ -66,7 +65,16 @@ public abstract class CharacterCardUserProfile : Behaviour, IDisposable, IZqLoca
         _pool = pool;
         CharacterIndex = parameters.CharacterIndex;
         CharacterEntity? character = Entities()?.FindCharacter(parameters.CharacterIndex);
-        CharacterCardIcon.Render(CharacterIcon, ResourceLoader, parameters.CharacterIndex, character, Color.White);
+        if (CharacterIcon != null && ResourceLoader != null)
+        {
+            Sprite? sprite = HollowOfThorns.Core.Managers.AssetLoader.ResourceLoaderExtensions.LoadCharacterIcon(ResourceLoader!, IconPlacement, parameters.CharacterIndex);
+            CharacterIcon.Sprite = sprite;
+
+            // Without the character art the stand-in figure takes the colour of the character's stand-in model.
+            CharacterIcon.Color = sprite is { IsPlaceholder: false }
+                ? Color.White
+                : Ui.Kit.Renderers.PlaceholderCharacterModels.TintOf(character?.DefaultSkin.EntityId ?? HollowOfThorns.Match.Server.CharacterTypeHelper.GetName(parameters.CharacterIndex));
+        }
         OnSpawnedInternal(parameters);
     }
 
@@ -168,6 +176,8 @@ public sealed class ProfilePerkView : Behaviour
 
     public ZqTextComponent? Caption { get; set; }
 
+    public static readonly Color LockedColor = new(0.16f, 0.17f, 0.21f, 1f);
+
     public PerkType Perk { get; private set; }
 
     public bool IsLocked { get; private set; }
@@ -178,7 +188,7 @@ public sealed class ProfilePerkView : Behaviour
         IsLocked = isLocked;
         if (Background != null)
         {
-            Background.Color = isLocked ? PerkLooks.LockedSlot : PerkLooks.TypeTint(perk);
+            Background.Color = isLocked ? LockedColor : TintOf(perk);
         }
 
         if (Caption != null)
@@ -186,5 +196,23 @@ public sealed class ProfilePerkView : Behaviour
             Caption.DisableLocalization();
             Caption.Text = isLocked ? string.Empty : EmojiSlotLook.Words(perk.ToString());
         }
+    }
+
+    /// <summary>A light colour of its own for each perk, so that a card's perks tell apart without their icons.</summary>
+    public static Color TintOf(PerkType perk)
+    {
+        float hue = ((((int)perk * 0.618034f) % 1f) + 1f) % 1f;
+        float h = hue * 6f;
+        float x = 1f - Math.Abs((h % 2f) - 1f);
+        (float r, float g, float b) = (int)h switch
+        {
+            0 => (1f, x, 0f),
+            1 => (x, 1f, 0f),
+            2 => (0f, 1f, x),
+            3 => (0f, x, 1f),
+            4 => (x, 0f, 1f),
+            _ => (1f, 0f, x),
+        };
+        return new Color(0.55f + (0.45f * r), 0.55f + (0.45f * g), 0.55f + (0.45f * b), 1f);
     }
 }
