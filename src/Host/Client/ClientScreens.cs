@@ -64,6 +64,11 @@ internal static class ClientScreens
         paths.AddRange(Ui.Store.CompensationRewardScreenTemplates.Register(templates));
         paths.AddRange(Ui.Store.ShopScreenTemplates.Register(templates));
         paths.AddRange(Ui.Store.OfferTemplates.Register(templates));
+        paths.AddRange(Ui.Social.UserProfileScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Social.EmojiCollectionScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Social.LeaderboardScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Social.RateAppScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Social.CredentialsScreenTemplates.Register(templates));
         return paths;
     }
 

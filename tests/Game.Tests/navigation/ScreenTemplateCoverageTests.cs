@@ -22,12 +22,7 @@ public sealed class ScreenTemplateCoverageTests
     {
         ["GoldenPassScreen"] = NotBuiltYet,
         ["GoldenPassInfoScreen"] = NotBuiltYet,
-        ["LeaderboardScreen"] = NotBuiltYet,
-        ["UserProfileScreen"] = NotBuiltYet,
-        ["CredentialsScreen"] = NotBuiltYet,
         ["CommunityScreen"] = NotBuiltYet,
-        ["RateAppScreen"] = NotBuiltYet,
-        ["EmojiCollectionScreen"] = NotBuiltYet,
     };
 
     [Fact]

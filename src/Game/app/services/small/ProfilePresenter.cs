@@ -6,42 +6,6 @@ using HollowOfThorns.Ui.Social;
 
 namespace HollowOfThorns.App.Services;
 
-/// <summary>What the profile screen shows: the player's own profile, or another player's by public id.</summary>
-public abstract class UserProfileScreenProvider
-{
-}
-
-/// <summary>The player's own profile.</summary>
-public sealed class MyUserProfileScreenProvider : UserProfileScreenProvider
-{
-    public MyUserProfileScreenProvider(ITrophyPathInteraction? trophyPath, IUserContext userContext)
-    {
-        TrophyPath = trophyPath;
-        UserContext = userContext;
-    }
-
-    public ITrophyPathInteraction? TrophyPath { get; }
-
-    public IUserContext UserContext { get; }
-}
-
-/// <summary>Another player's profile, loaded through the meta server.</summary>
-public sealed class AnotherUserProfileScreenProvider : UserProfileScreenProvider
-{
-    public AnotherUserProfileScreenProvider(string publicId, IZqThornhollowMetaApi metaApi, bool showAddFriendButton)
-    {
-        PublicId = publicId;
-        MetaApi = metaApi;
-        ShowAddFriendButton = showAddFriendButton;
-    }
-
-    public string PublicId { get; }
-
-    public IZqThornhollowMetaApi MetaApi { get; }
-
-    public bool ShowAddFriendButton { get; }
-}
-
 /// <summary>Opens the profile screen.</summary>
 public interface IProfilePresenter
 {
@@ -57,6 +21,7 @@ public sealed class ProfilePresenter : IProfilePresenter
     private readonly INavigation _navigation;
     private readonly IUserContext _userContext;
     private readonly ITrophyPathInteraction? _trophyPath;
+    private IUserProfileScreenProvider? _current;
 
     public ProfilePresenter(IZqThornhollowMetaApi metaApi, INavigation navigation, IUserContext userContext)
     {
@@ -66,8 +31,19 @@ public sealed class ProfilePresenter : IProfilePresenter
         _trophyPath = userContext.TrophyPath.Interaction;
     }
 
-    public void ShowMine() => _navigation.Navigate<UserProfileScreen>(new MyUserProfileScreenProvider(_trophyPath, _userContext));
+    /// <summary>The provider of the last opening; the next opening disposes it, so no opening keeps its subscriptions for good.</summary>
+    public IUserProfileScreenProvider? Current => _current;
+
+    public void ShowMine() => Show(new MyUserProfileScreenProvider(_trophyPath, _userContext));
 
     public void ShowRealPlayer(string publicId, bool showAddFriendButton) =>
-        _navigation.Navigate<UserProfileScreen>(new AnotherUserProfileScreenProvider(publicId, _metaApi, showAddFriendButton));
+        Show(new AnotherUserProfileScreenProvider(publicId, _metaApi, showAddFriendButton));
+
+    private void Show(IUserProfileScreenProvider provider)
+    {
+        IUserProfileScreenProvider? previous = _current;
+        _current = provider;
+        previous?.Dispose();
+        _navigation.Navigate<UserProfileScreen>(provider);
+    }
 }

@@ -241,6 +241,18 @@ public sealed class PoolingScrollComponent : Behaviour
         float a = ExtractWorkingItemActualSize();
         float v = ExtractWorkingViewportSize();
         float content = ContentPosition();
+        if (!Horizontal)
+        {
+            // Rows go down from the content's top (y up): a row whose bottom is at or above the viewport's top is
+            // before it, one whose top is at or below the viewport's bottom is after it.
+            if (p - a >= (v * 0.5f) - content)
+            {
+                return ItemVisibilityStatus.InvisibleOnLeft;
+            }
+
+            return p <= -(v * 0.5f) - content ? ItemVisibilityStatus.InvisibleOnRight : ItemVisibilityStatus.Visible;
+        }
+
         if (p + a <= -content - (v * 0.5f))
         {
             return ItemVisibilityStatus.InvisibleOnLeft;

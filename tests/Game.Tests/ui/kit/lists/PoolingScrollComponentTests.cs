@@ -94,6 +94,27 @@ public sealed class PoolingScrollComponentTests
     }
 
     [Theory]
+    [InlineData(0, 0, ItemVisibilityStatus.Visible)]
+    [InlineData(0, 2, ItemVisibilityStatus.Visible)]
+    [InlineData(0, 3, ItemVisibilityStatus.InvisibleOnRight)]
+    [InlineData(200, 0, ItemVisibilityStatus.InvisibleOnLeft)]
+    [InlineData(200, 1, ItemVisibilityStatus.InvisibleOnLeft)]
+    [InlineData(200, 2, ItemVisibilityStatus.Visible)]
+    [InlineData(200, 4, ItemVisibilityStatus.Visible)]
+    [InlineData(200, 5, ItemVisibilityStatus.InvisibleOnRight)]
+    public void A_vertical_list_reports_rows_above_and_below_the_viewport(float scrolled, int index, ItemVisibilityStatus status)
+    {
+        using var host = new HeadlessHost();
+        var scene = new ListScene(host, horizontal: false);
+        host.Step();
+        scene.Initialize(40);
+
+        // 100 units per row in a viewport of three rows.
+        scene.Content.AnchoredPosition = new Vector2(0, scrolled);
+        Assert.Equal(status, scene.List.GetDataVisibilityStatus(index));
+    }
+
+    [Theory]
     [InlineData(0, ItemVisibilityStatus.InvisibleOnLeft)]
     [InlineData(1, ItemVisibilityStatus.InvisibleOnLeft)]
     [InlineData(2, ItemVisibilityStatus.Visible)]

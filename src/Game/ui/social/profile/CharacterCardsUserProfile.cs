@@ -1,0 +1,218 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using HollowOfThorns.App.Localization;
+using HollowOfThorns.Config;
+using HollowOfThorns.Core;
+using HollowOfThorns.Core.Collections;
+using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Utils;
+using Image = HollowOfThorns.Platform.Ui.Image;
+
+namespace HollowOfThorns.Ui.Social;
+
+/// <summary>What a profile card is spawned with.</summary>
+public interface ICharacterCardUserProfileParameters
+{
+    int CharacterIndex { get; }
+}
+
+/// <summary>An owned character's card: its snapshot, the name keys by character and the legendary-perk test.</summary>
+public sealed record UnlockedCharacterCardUserProfileParameters(
+    UserProfileCharacterSnapshot Data,
+    Func<int, CharacterKeyLocalizationProvider> GetLocalization,
+    Func<PerkType, bool> IsLegendaryPerk) : ICharacterCardUserProfileParameters
+{
+    public int CharacterIndex => Data.CharacterIndex;
+}
+
+/// <summary>A character the player does not own.</summary>
+public sealed record LockedCharacterCardUserProfileParameters(int CharacterIndex) : ICharacterCardUserProfileParameters;
+
+/// <summary>A pooled profile card: the character's icon; a card goes back to its pool when disposed.</summary>
+public abstract class CharacterCardUserProfile : Behaviour, IDisposable, IZqLocalizationContext
+{
+    public const string IconPlacement = "rectangle";
+    public const string LocalizationKey = "UserProfileCard";
+
+    private ZqEngineObjectPool<CharacterCardUserProfile>? _pool;
+    private IZqLogger? _logger;
+
+    public Image? CharacterIcon { get; set; }
+
+    public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
+
+    /// <summary>The character shown since the last spawn.</summary>
+    public int CharacterIndex { get; private set; }
+
+    public Func<EntitiesPresentation?> Entities { get; set; } = static () => ClientRepositoryProvider.Instance?.Repository.Entities;
+
+    public bool IsRoot => true;
+
+    public string? Key => LocalizationKey;
+
+    public string? DefaultText => string.Empty;
+
+    protected IZqLogger Logger => _logger ??= ZqLoggerFactory.CreateLogger(GetType().Name);
+
+    public void OnSpawned(ICharacterCardUserProfileParameters parameters, ZqEngineObjectPool<CharacterCardUserProfile>? pool)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        _pool = pool;
+        CharacterIndex = parameters.CharacterIndex;
+        CharacterEntity? character = Entities()?.FindCharacter(parameters.CharacterIndex);
+        if (CharacterIcon != null && ResourceLoader != null)
+        {
+            Sprite? sprite = HollowOfThorns.Core.Managers.AssetLoader.ResourceLoaderExtensions.LoadCharacterIcon(ResourceLoader!, IconPlacement, parameters.CharacterIndex);
+            CharacterIcon.Sprite = sprite;
+
+            // Without the character art the stand-in figure takes the colour of the character's stand-in model.
+            CharacterIcon.Color = sprite is { IsPlaceholder: false }
+                ? Color.White
+                : Ui.Kit.Renderers.PlaceholderCharacterModels.TintOf(character?.DefaultSkin.EntityId ?? HollowOfThorns.Match.Server.CharacterTypeHelper.GetName(parameters.CharacterIndex));
+        }
+        OnSpawnedInternal(parameters);
+    }
+
+    public void OnDespawned()
+    {
+        SceneObject.SetActive(false);
+        OnDeSpawnedInternal();
+    }
+
+    public void Dispose()
+    {
+        ZqEngineObjectPool<CharacterCardUserProfile>? pool = _pool;
+        _pool = null;
+        if (pool != null)
+        {
+            OnDespawned();
+            pool.Release(this);
+        }
+
+        GC.SuppressFinalize(this);
+    }
+
+    protected abstract void OnSpawnedInternal(ICharacterCardUserProfileParameters parameters);
+
+    protected virtual void OnDeSpawnedInternal()
+    {
+    }
+}
+
+/// <summary>An owned character: name, level, trophies and the equipped perks, a legendary one last.</summary>
+public sealed class UnlockedCharacterCardUserProfile : CharacterCardUserProfile
+{
+    public const string TemplatePath = "Screens/MainMenuScene/UserProfile/UnlockedCharacterCardUserProfile";
+
+    public ZqRootTextComponent? CharacterName { get; set; }
+
+    public ZqTextComponent? TrophyText { get; set; }
+
+    public CharacterLevelView? Level { get; set; }
+
+    /// <summary>The perk places of the card, in their template order.</summary>
+    public IReadOnlyList<ProfilePerkView> Perks { get; set; } = [];
+
+    protected override void OnSpawnedInternal(ICharacterCardUserProfileParameters parameters)
+    {
+        if (parameters is not UnlockedCharacterCardUserProfileParameters unlocked)
+        {
+            Logger.LogError("Parameters are invalid: castedParameters");
+            Dispose();
+            return;
+        }
+
+        UserProfileCharacterSnapshot data = unlocked.Data;
+        CharacterName?.SetGlobalLocalization(LocalizationFolderType.Characters, unlocked.GetLocalization(data.CharacterIndex).NameKey);
+        if (TrophyText != null)
+        {
+            TrophyText.DisableLocalization();
+            TrophyText.Text = data.CharacterTrophy.ToString(CultureInfo.InvariantCulture);
+        }
+
+        // A pooled card may come back with a legendary view moved last by its previous character: put every view
+        // back in its own place before moving this character's legendary one.
+        for (int i = 0; i < Perks.Count; i++)
+        {
+            Perks[i].Transform.SetSiblingIndex(i);
+        }
+
+        ProfilePerkView? legendary = null;
+        for (int i = 0; i < Perks.Count; i++)
+        {
+            bool equipped = i < data.AttachedPerks.Count;
+            PerkType perk = equipped ? data.AttachedPerks[i] : PerkType.None;
+            Perks[i].Setup(perk, isLocked: !equipped);
+            if (legendary == null && equipped && unlocked.IsLegendaryPerk(perk))
+            {
+                legendary = Perks[i];
+            }
+        }
+
+        legendary?.Transform.SetAsLastSibling();
+        Level?.Render(data.CharacterLevel);
+    }
+}
+
+/// <summary>A character the player does not own: only its icon.</summary>
+public sealed class LockedCharacterCardUserProfile : CharacterCardUserProfile
+{
+    public const string TemplatePath = "Screens/MainMenuScene/UserProfile/LockedCharacterCardUserProfile";
+
+    protected override void OnSpawnedInternal(ICharacterCardUserProfileParameters parameters)
+    {
+    }
+}
+
+/// <summary>One perk place of a profile card: the perk's tint and name, or the locked look.</summary>
+public sealed class ProfilePerkView : Behaviour
+{
+    public Image? Background { get; set; }
+
+    public ZqTextComponent? Caption { get; set; }
+
+    public static readonly Color LockedColor = new(0.16f, 0.17f, 0.21f, 1f);
+
+    public PerkType Perk { get; private set; }
+
+    public bool IsLocked { get; private set; }
+
+    public void Setup(PerkType perk, bool isLocked)
+    {
+        Perk = perk;
+        IsLocked = isLocked;
+        if (Background != null)
+        {
+            Background.Color = isLocked ? LockedColor : TintOf(perk);
+        }
+
+        if (Caption != null)
+        {
+            Caption.DisableLocalization();
+            Caption.Text = isLocked ? string.Empty : EmojiSlotLook.Words(perk.ToString());
+        }
+    }
+
+    /// <summary>A light colour of its own for each perk, so that a card's perks tell apart without their icons.</summary>
+    public static Color TintOf(PerkType perk)
+    {
+        float hue = ((((int)perk * 0.618034f) % 1f) + 1f) % 1f;
+        float h = hue * 6f;
+        float x = 1f - Math.Abs((h % 2f) - 1f);
+        (float r, float g, float b) = (int)h switch
+        {
+            0 => (1f, x, 0f),
+            1 => (x, 1f, 0f),
+            2 => (0f, 1f, x),
+            3 => (0f, x, 1f),
+            4 => (x, 0f, 1f),
+            _ => (1f, 0f, x),
+        };
+        return new Color(0.55f + (0.45f * r), 0.55f + (0.45f * g), 0.55f + (0.45f * b), 1f);
+    }
+}

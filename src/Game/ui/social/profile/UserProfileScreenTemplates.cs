@@ -1,0 +1,288 @@
+using System.Collections.Generic;
+using System.Numerics;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.App.Localization;
+using HollowOfThorns.App.Services;
+using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Ui.Kit;
+using Image = HollowOfThorns.Platform.Ui.Image;
+
+namespace HollowOfThorns.Ui.Social;
+
+/// <summary>
+/// The profile screen (statistics on the left, the character tabs and card grids on the right, the emoji deck and the
+/// nickname or add-friend button under the statistics) and its two pooled cards.
+/// </summary>
+internal static class UserProfileScreenTemplates
+{
+    public const string CloseButtonName = "Close";
+    public const string ChangeNicknameButtonName = "ChangeNickname";
+    public const string EmojiButtonName = "Emojies";
+    public const string AddFriendButtonName = "AddToFriends";
+    public const int Columns = 5;
+    public const int EmojiViews = 6;
+
+    public static readonly Vector2 PanelSize = new(1840, 1020);
+    public static readonly Vector2 CardSize = new(200, 250);
+    private const float CardSpacing = 16;
+    private const float GridWidth = (Columns * 200) + ((Columns - 1) * CardSpacing);
+
+    private static readonly Color _dim = new(0.02f, 0.03f, 0.06f, 0.85f);
+    private static readonly Color _tabIdle = new(0.16f, 0.2f, 0.3f);
+    private static readonly Color _tabSelected = new(0.25f, 0.62f, 0.35f);
+    private static readonly Color _block = new(0.13f, 0.17f, 0.25f, 0.95f);
+    private static readonly Color _card = new(0.2f, 0.26f, 0.38f);
+    private static readonly Color _lockedCard = new(0.12f, 0.13f, 0.17f);
+    private static readonly Color _caption = new(0.75f, 0.8f, 0.9f);
+    private static readonly Color _action = new(0.2f, 0.36f, 0.62f);
+
+    public static IReadOnlyList<string> Register(TemplateRegistry templates) =>
+    [
+        ScreenTemplates.RegisterScreen<UserProfileScreen>(templates, BuildScreen, contextBound: true),
+        SocialTemplates.RegisterPrefab(templates, UnlockedCharacterCardUserProfile.TemplatePath, BuildUnlockedCard),
+        SocialTemplates.RegisterPrefab(templates, LockedCharacterCardUserProfile.TemplatePath, BuildLockedCard),
+    ];
+
+    private static void BuildScreen(RectTransform rect, UserProfileScreen view)
+    {
+        CommonUi.KeyRoot(rect, view);
+        ClientUi.Backdrop(rect, _dim);
+        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), PanelSize, ClientUi.Panel);
+        view.ExitButton = CommonUi.Button(CloseButtonName, panel, new Vector2(PanelSize.X - 60, PanelSize.Y - 55), new Vector2(84, 84), "X", CommonUi.Danger, 44);
+        RectTransform loading = ClientUi.Box("Loading", panel, PanelSize / 2, new Vector2(400, 400));
+        view.LoadingPlaceholderContainer = loading;
+        RectTransform main = RectTransform.Create("MainContent", panel);
+        main.FillParent();
+        view.MainContent = main;
+
+        view.Statistics = BuildStatistics(main);
+        BuildActions(main, view);
+        view.Characters = BuildCharacters(main);
+    }
+
+    private static StatisticsViewUserProfile BuildStatistics(RectTransform main)
+    {
+        RectTransform block = CommonUi.Panel("Statistics", main, new Vector2(330, 650), new Vector2(600, 700), _block);
+        var statistics = block.SceneObject.AddComponent<StatisticsViewUserProfile>();
+        statistics.NicknameText = SocialTemplates.Plain("Nickname", block, new Vector2(300, 650), new Vector2(560, 70), 52, bold: true);
+        statistics.IdText = SocialTemplates.Plain("Id", block, new Vector2(300, 590), new Vector2(560, 44), 30, bold: false);
+        statistics.IdText.Color = _caption;
+
+        CommonUi.Text("TrophiesCaption", block, new Vector2(150, 520), new Vector2(240, 56), "Trophies", 32).Alignment = UiAlignment.MiddleLeft;
+        statistics.CurrentTrophyText = SocialTemplates.Plain("Trophies", block, new Vector2(330, 520), new Vector2(120, 56), 40, bold: true);
+        RectTransform levelRect = ClientUi.Box("ProfileLevel", block, new Vector2(500, 520), new Vector2(120, 70));
+        levelRect.SceneObject.AddComponent<Image>().Color = new Color(0.5f, 0.38f, 0.12f);
+        var level = levelRect.SceneObject.AddComponent<ProfileLevelView>();
+        level.Level = SocialTemplates.Plain("Level", levelRect, new Vector2(60, 35), new Vector2(110, 60), 40, bold: true);
+        statistics.ProfileLevel = level;
+
+        string[] names = ["EscapeeWinStreaks", "CatcherWinStreaks", "MaxTrophy", "Mvps", "EscapeeVictories", "CatcherVictories", "CompletedQuests"];
+        string[] shown = ["Best win streak as escapee", "Best win streak as catcher", "Most trophies", "MVP matches", "Victories as escapee", "Victories as catcher", "Quests completed"];
+        var views = new SingleStatisticViewUserProfile[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            RectTransform row = ClientUi.Box(names[i], block, new Vector2(300, 440 - (i * 60)), new Vector2(560, 54));
+            row.SceneObject.AddComponent<Image>().Color = new Color(0.09f, 0.12f, 0.18f, 0.8f);
+            var single = row.SceneObject.AddComponent<SingleStatisticViewUserProfile>();
+            RectTransform titleHolder = RectTransform.Create("SingleStatistic", row);
+            titleHolder.FillParent();
+            titleHolder.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+            ZqTextComponent title = CommonUi.Text("Statistic", titleHolder, new Vector2(225, 27), new Vector2(430, 50), shown[i], 28);
+            title.Alignment = UiAlignment.MiddleLeft;
+            single.Title = title;
+            single.ValueText = SocialTemplates.Plain("Value", row, new Vector2(500, 27), new Vector2(110, 50), 32, bold: true);
+            single.ValueText.Alignment = UiAlignment.MiddleRight;
+            views[i] = single;
+        }
+
+        statistics.EscapeeWinStreaks = views[0];
+        statistics.CatcherWinStreaks = views[1];
+        statistics.MaxTrophy = views[2];
+        statistics.Mvps = views[3];
+        statistics.EscapeeVictories = views[4];
+        statistics.CatcherVictories = views[5];
+        statistics.CompletedQuests = views[6];
+        return statistics;
+    }
+
+    private static void BuildActions(RectTransform main, UserProfileScreen view)
+    {
+        RectTransform deckRect = CommonUi.Panel("EmojiDeck", main, new Vector2(330, 180), new Vector2(600, 190), _block);
+        var deck = deckRect.SceneObject.AddComponent<UserProfileEmojiContainer>();
+        var looks = new List<EmojiSlotLook>();
+        for (int i = 0; i < EmojiViews; i++)
+        {
+            looks.Add(SocialTemplates.EmojiLook("Emoji" + i, deckRect, new Vector2(55 + (i * 98), 95), new Vector2(90, 150)));
+        }
+
+        deck.Views = looks;
+        view.EmojiDeck = deck;
+        view.EmojiesButton = CommonUi.Button(EmojiButtonName, main, new Vector2(180, 50), new Vector2(290, 76), "Emojis", _action, 34);
+        view.ChangeNickNameButton = CommonUi.Button(ChangeNicknameButtonName, main, new Vector2(480, 50), new Vector2(290, 76), "Change nickname", _action, 30);
+        view.AddToFriendsButton = CommonUi.Button(AddFriendButtonName, main, new Vector2(330, 50), new Vector2(400, 76), "Add to friends", ClientUi.Accent, 34);
+        view.AddToFriendsButton.SceneObject.SetActive(false);
+    }
+
+    private static CharactersNavigationUserProfile BuildCharacters(RectTransform main)
+    {
+        RectTransform area = ClientUi.Box("Characters", main, new Vector2(1240, 480), new Vector2(1140, 940));
+        var tabs = area.SceneObject.AddComponent<CharacterCollectionTabsContainer>();
+        tabs.EscapeeTabButton = Tab("EscapeeTab", area, new Vector2(300, 880), "Escapees");
+        tabs.CatcherTabButton = Tab("CatcherTab", area, new Vector2(720, 880), "Catchers");
+        var container = area.SceneObject.AddComponent<CharactersContainerUserProfile>();
+        container.FoundCountText = SocialTemplates.Plain("FoundCount", area, new Vector2(1020, 880), new Vector2(200, 60), 36, bold: true);
+
+        RectTransform scrollRect = ClientUi.Box("Scroll", area, new Vector2(570, 410), new Vector2(1120, 800));
+        scrollRect.SceneObject.AddComponent<RectMask>();
+        scrollRect.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.01f);
+        RectTransform content = RectTransform.Create("Content", scrollRect);
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        var contentLayout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        contentLayout.Spacing = 24;
+        contentLayout.ControlChildHeight = true;
+        contentLayout.ChildAlignment = UiAlignment.UpperCenter;
+        contentLayout.Padding = new UiPadding(0, 0, 10, 30);
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scroll = scrollRect.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.WheelStep = 120f;
+        container.FoundGrid = Grid("Found", content, "Owned: {COUNT}");
+        container.NotFoundGrid = Grid("NotFound", content, "Not owned: {COUNT}");
+
+        var navigation = area.SceneObject.AddComponent<CharactersNavigationUserProfile>();
+        navigation.Tabs = tabs;
+        navigation.CharactersContainer = container;
+        return navigation;
+    }
+
+    private static CharacterCardsGrid Grid(string name, RectTransform content, string header)
+    {
+        RectTransform root = RectTransform.Create(name, content);
+        root.AnchorMin = Vector2.Zero;
+        root.AnchorMax = Vector2.Zero;
+        root.SizeDelta = new Vector2(GridWidth, 100);
+        var layout = root.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 12;
+        layout.ControlChildHeight = true;
+        root.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+
+        RectTransform titleRow = RectTransform.Create("TitleRow", root);
+        titleRow.AnchorMin = Vector2.Zero;
+        titleRow.AnchorMax = Vector2.Zero;
+        titleRow.SizeDelta = new Vector2(GridWidth, 56);
+        titleRow.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 56;
+        ZqTextComponent heading = CommonUi.Text(name + "Header", titleRow, new Vector2(300, 28), new Vector2(600, 56), header, 38);
+        heading.Alignment = UiAlignment.MiddleLeft;
+        heading.Color = _caption;
+
+        RectTransform gridRect = RectTransform.Create("Grid", root);
+        gridRect.AnchorMin = Vector2.Zero;
+        gridRect.AnchorMax = Vector2.Zero;
+        gridRect.SizeDelta = new Vector2(GridWidth, CardSize.Y);
+        var row = gridRect.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = CardSpacing;
+        row.ControlChildHeight = true;
+        var columns = new List<VerticalLayoutGroup>();
+        for (int i = 0; i < Columns; i++)
+        {
+            RectTransform column = RectTransform.Create("Column" + i, gridRect);
+            column.AnchorMin = Vector2.Zero;
+            column.AnchorMax = Vector2.Zero;
+            column.SizeDelta = CardSize;
+            var columnLayout = column.SceneObject.AddComponent<VerticalLayoutGroup>();
+            columnLayout.Spacing = CardSpacing;
+            columns.Add(columnLayout);
+        }
+
+        var grid = gridRect.SceneObject.AddComponent<ColumnsGridLayout>();
+        grid.Columns = columns;
+        return new CharacterCardsGrid { Header = heading, Grid = grid, Content = root.SceneObject };
+    }
+
+    private static TabButtonComponent Tab(string name, RectTransform parent, Vector2 centre, string caption)
+    {
+        var size = new Vector2(380, 80);
+        RectTransform rect = ClientUi.Box(name, parent, centre, size);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = _tabIdle;
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var tab = rect.SceneObject.AddComponent<TabButtonComponent>();
+        tab.ChangeInteractableStatus = false;
+        tab.SelectionColorBehaviours = [new TabButtonComponent.SelectionColorBehaviour { Graphic = image, SelectedColor = _tabSelected, DeselectedColor = _tabIdle }];
+        tab.TextComponent = CommonUi.Text("Label", rect, size / 2, size - new Vector2(20, 0), caption, 38);
+        return tab;
+    }
+
+    private static RectTransform CardRoot(SceneObject root, Color color)
+    {
+        RectTransform rect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.SizeDelta = CardSize;
+        root.AddComponent<LayoutElement>().PreferredHeight = CardSize.Y;
+        root.AddComponent<Image>().Color = color;
+        return rect;
+    }
+
+    private static Image Icon(RectTransform rect)
+    {
+        RectTransform iconRect = ClientUi.Box("Icon", rect, new Vector2(100, 150), new Vector2(130, 130));
+        var icon = iconRect.SceneObject.AddComponent<Image>();
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        return icon;
+    }
+
+    private static void BuildUnlockedCard(SceneObject root)
+    {
+        RectTransform rect = CardRoot(root, _card);
+        root.AddComponent<ZqContextBoundBehaviour>();
+        var card = root.AddComponent<UnlockedCharacterCardUserProfile>();
+        card.CharacterIcon = Icon(rect);
+        Text nameLabel = ClientUi.Label("Name", rect, new Vector2(100, 228), new Vector2(190, 36), string.Empty, 26);
+        nameLabel.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var name = ZqTextComponent.AddAwaitingKey<ZqRootTextComponent>(nameLabel.SceneObject);
+        name.Label = nameLabel;
+        card.CharacterName = name;
+        RectTransform levelRect = ClientUi.Box("Level", rect, new Vector2(30, 190), new Vector2(50, 44));
+        levelRect.SceneObject.AddComponent<Image>().Color = new Color(0.5f, 0.38f, 0.12f);
+        var level = levelRect.SceneObject.AddComponent<CharacterLevelView>();
+        level.LevelText = SocialTemplates.Plain("Value", levelRect, new Vector2(25, 22), new Vector2(48, 40), 28, bold: true);
+        card.Level = level;
+        card.TrophyText = SocialTemplates.Plain("Trophies", rect, new Vector2(150, 72), new Vector2(90, 36), 28, bold: true);
+        CommonUi.Text("TrophiesCaption", rect, new Vector2(60, 72), new Vector2(110, 36), "Trophies", 22).Color = _caption;
+        RectTransform perksRect = ClientUi.Box("Perks", rect, new Vector2(100, 28), new Vector2(190, 44));
+        var perksLayout = perksRect.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        perksLayout.Spacing = 5;
+        perksLayout.ChildAlignment = UiAlignment.MiddleCenter;
+        var perks = new List<ProfilePerkView>();
+        for (int i = 0; i < 3; i++)
+        {
+            RectTransform perkRect = RectTransform.Create("Perk" + i, perksRect);
+            perkRect.SizeDelta = new Vector2(58, 40);
+            var background = perkRect.SceneObject.AddComponent<Image>();
+            background.RaycastTarget = false;
+            var perk = perkRect.SceneObject.AddComponent<ProfilePerkView>();
+            perk.Background = background;
+            perk.Caption = SocialTemplates.Plain("Caption", perkRect, new Vector2(29, 20), new Vector2(56, 38), 13, bold: false);
+            perk.Caption.Color = new Color(0.08f, 0.09f, 0.12f);
+            perks.Add(perk);
+        }
+
+        card.Perks = perks;
+    }
+
+    private static void BuildLockedCard(SceneObject root)
+    {
+        RectTransform rect = CardRoot(root, _lockedCard);
+        root.AddComponent<ZqContextBoundBehaviour>();
+        var card = root.AddComponent<LockedCharacterCardUserProfile>();
+        card.CharacterIcon = Icon(rect);
+        CommonUi.Text("Locked", rect, new Vector2(100, 45), new Vector2(190, 40), "Not owned", 26).Color = _caption;
+    }
+}
