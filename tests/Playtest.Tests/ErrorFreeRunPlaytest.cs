@@ -16,12 +16,7 @@ public sealed class ErrorFreeRunPlaytest
     /// Error lines a run may still show, by the start of the line, each while its cause is open (the cause found so
     /// far beside it). Remove a line once its cause is mended; any line not listed fails the run.
     /// </summary>
-    private static readonly string[] _stillOpen =
-    [
-        // The welcome compensation the local backend grants asks for the compensation screen, which is not built.
-        "[Error] Navigation: Navigation failed with exception (InvalidOperationException: Screen template not found [TemplatePath Screens/MainMenuScene/RewardReplacement/CompensationRewardScreen])",
-        "[Error] EmptyNavigationNodeHandler: WaitExitAsync unsupported",
-    ];
+    private static readonly string[] _stillOpen = [];
 
     [PlaytestFact]
     public void A_new_player_s_tutorial_bot_match_and_stop_log_no_error()

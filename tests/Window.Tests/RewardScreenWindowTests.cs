@@ -99,7 +99,7 @@ public sealed class RewardScreenWindowTests
             ["EntityCarouselRewardView", "SeasonPassXpCarouselRewardView", "ResourceCarouselRewardView", "ResourceCarouselRewardView", "summary:4"],
             steps);
         Assert.True(done, "the summary's continue ended the flow\n" + said);
-        string errors = string.Join("\n", said.Split('\n').Where(line => line.Contains("[Error]", StringComparison.Ordinal) && !line.Contains("CompensationRewardScreen", StringComparison.Ordinal)));
+        string errors = string.Join("\n", said.Split('\n').Where(line => line.Contains("[Error]", StringComparison.Ordinal)));
         Assert.False(errors.Contains("Reward", StringComparison.Ordinal), errors);
         Assert.DoesNotContain("Carousel", errors, StringComparison.Ordinal);
     }

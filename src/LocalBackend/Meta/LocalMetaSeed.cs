@@ -183,10 +183,11 @@ public static class LocalMetaSeed
                 ThornhollowFeatureAccessType.ClassicGameMode, ThornhollowFeatureAccessType.TurboGameMode,
             }),
             PublicId = publicId,
-            Compensation = new UserCompensationStateClientIntegration(new IUserCompensationItemClientIntegration[]
-            {
-                new EntityUserCompensationItemClientIntegration(WelcomeCompensationId, "reward_gems_20", WelcomeCompensationEntityId),
-            }),
+            // A new player owns nothing that could have been replaced, so only a debug user starts with a pending
+            // compensation: it is there to walk the compensation screen.
+            Compensation = new UserCompensationStateClientIntegration(isDebugUser
+                ? new IUserCompensationItemClientIntegration[] { new EntityUserCompensationItemClientIntegration(WelcomeCompensationId, "reward_gems_20", WelcomeCompensationEntityId) }
+                : Array.Empty<IUserCompensationItemClientIntegration>()),
             Emoji = new UserEmojiStateClientIntegration(
                 new HashSet<EmojiType> { EmojiType.ThumbsUp, EmojiType.Joy, EmojiType.Cry, EmojiType.Anger, EmojiType.Blush, EmojiType.Handshake },
                 new[] { EmojiType.ThumbsUp, EmojiType.Joy, EmojiType.Cry, EmojiType.Anger, EmojiType.Blush, EmojiType.Handshake }),

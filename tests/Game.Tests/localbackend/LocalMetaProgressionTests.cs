@@ -96,9 +96,10 @@ public sealed class LocalMetaProgressionTests
         Assert.Equal((1, 1), (login.CurrentPathPosition, login.Streak));
         fixture.Refused<ClaimLoginBonusRewardResponse>("kim", new ClaimLoginBonusRewardRequest(1, 0));
 
-        int gems = fixture.Ok<GetCompensationResponseDto>("kim", new GetCompensationRequestDto(LocalMetaSeed.WelcomeCompensationId)).User!.Progress!.Gems;
-        Assert.Equal(LocalMetaSeed.StartGems + 20, gems);
         fixture.Refused<GetCompensationResponseDto>("kim", new GetCompensationRequestDto(LocalMetaSeed.WelcomeCompensationId));
+        int gems = fixture.Ok<GetCompensationResponseDto>(MetaServiceFixture.DebugUser, new GetCompensationRequestDto(LocalMetaSeed.WelcomeCompensationId)).User!.Progress!.Gems;
+        Assert.Equal(LocalMetaSeed.StartGems + 20, gems);
+        fixture.Refused<GetCompensationResponseDto>(MetaServiceFixture.DebugUser, new GetCompensationRequestDto(LocalMetaSeed.WelcomeCompensationId));
 
         UserDataClientIntegration external = fixture.Ok<GetExternalIntegrationRewardResponse>("kim", new GetExternalIntegrationRewardRequest { ExternalIntegrationId = LocalMetaSeed.CommunityIntegrationId }).User!;
         Assert.Empty(external.ExternalIntegrationsState!.PendingExternalIdsWithReward);
