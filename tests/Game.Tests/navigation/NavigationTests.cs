@@ -265,6 +265,52 @@ public sealed class NavigationTests
         Assert.Equal("second", f.Run(second.WaitExitAsync<string>()));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_waiter_that_closes_the_screen_below_on_the_top_s_exit_leaves_the_exited_top_closed(bool forceExit)
+    {
+        // The shape of a claim flow: a dialog opens a result screen over itself, waits for its exit and then closes
+        // itself. The waiter resumes inside the exit, so the history must already be without the exited screen.
+        using var f = new NavigationFixture();
+        f.Config.For<FakeBScreen>().Mode = NavigationMode.Additive;
+        f.Config.For<FakeCScreen>().Mode = NavigationMode.Additive;
+        f.Run(f.Navigation.NavigateAsync<FakeAScreen>());
+        INavigationNodeHandler dialog = f.Run(f.Navigation.NavigateAsync<FakeBScreen>());
+
+        async Task<string?> ShowResultThenClose()
+        {
+            string? result = await f.Navigation.NavigateAndWaitAsync<FakeCScreen, string>();
+            if (forceExit)
+            {
+                dialog.ForceExit();
+            }
+            else
+            {
+                f.Controller<FakeBScreen>().ExitWith(null);
+            }
+
+            return result;
+        }
+
+        Task<string?> flow = ShowResultThenClose();
+        f.Frame(3);
+        Assert.Equal("FakeCScreen", f.Top);
+
+        f.Controller<FakeCScreen>().ExitWith("taken");
+        Assert.Equal("taken", f.Run(flow));
+        f.Frame(2);
+
+        Assert.Equal(0, f.Errors("Double attach detected"));
+        Assert.Equal(0, f.Errors("Double detach detected"));
+        Assert.Equal(1, f.Config.Journal.Count(entry => entry == "FakeCScreen.attached"));
+        Assert.Equal(1, f.Config.Journal.Count(entry => entry == "FakeCScreen.detached"));
+        Assert.False(f.IsShown<FakeCScreen>());
+        Assert.False(f.IsShown<FakeBScreen>());
+        Assert.Equal("FakeAScreen", f.Top);
+        Assert.True(f.IsShown<FakeAScreen>());
+    }
+
     [Fact]
     public void Waits_of_a_screen_closed_without_an_exit_end_with_the_default()
     {
