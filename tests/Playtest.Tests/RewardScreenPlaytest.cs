@@ -45,10 +45,9 @@ public sealed class RewardScreenPlaytest
         Assert.DoesNotContain(game.ErrorLines(), IsRewardScreenError);
     }
 
-    /// <summary>An error of the reward screen's own parts or of its sounds; the navigation's re-attach notice is its own.</summary>
+    /// <summary>An error of the reward screen's own parts or of its sounds.</summary>
     private static bool IsRewardScreenError(string line) =>
-        _rewardLoggers.Any(logger => line.Contains(logger, StringComparison.Ordinal))
-        && !line.Contains("Double attach", StringComparison.Ordinal);
+        _rewardLoggers.Any(logger => line.Contains(logger, StringComparison.Ordinal));
 
     private static readonly string[] _rewardLoggers =
     [

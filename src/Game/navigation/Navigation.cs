@@ -455,11 +455,27 @@ public sealed class Navigation : INavigation, IZqEngineUpdateListener, IDisposab
         }
     }
 
+    /// <summary>
+    /// Closes a screen that exited and only then ends its showing with the exit data. Waiters resume inside the end
+    /// and often close or open screens at once (a dialog that closes itself once its result screen is gone): they
+    /// have to find the history without the exited screen, or closing the screen below would attach it again.
+    /// </summary>
     private void OnNodeExited(INavigationNode node, INavigationScope? scope, NavigationShowing showing, object? data)
     {
-        showing.End(data);
+        if (_showings.TryGetValue(node, out NavigationShowing? current) && ReferenceEquals(current, showing))
+        {
+            _showings.Remove(node);
+        }
+
         scope?.Nodes.Remove(node);
-        Pop(node);
+        try
+        {
+            Pop(node);
+        }
+        finally
+        {
+            showing.End(data);
+        }
     }
 
     private void EndShowing(INavigationNode node, object? data)

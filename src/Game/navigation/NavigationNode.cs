@@ -25,6 +25,14 @@ public sealed class NavigationNode : INavigationNode
 
     public void Attach()
     {
+        // A pooled screen can be shown again while the hide of its previous showing is still under way (requested
+        // again right after its exit, or back on top before it was out of sight). The show cancels that hide and with
+        // it the detach at its end, so the previous showing is detached here, before the new one begins.
+        if (Controller.IsAttached)
+        {
+            Controller.DetachView(null);
+        }
+
         Controller.TriggerReadyToAttach();
         View.Show();
         Controller.AttachView();

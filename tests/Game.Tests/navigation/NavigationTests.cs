@@ -265,6 +265,103 @@ public sealed class NavigationTests
         Assert.Equal("second", f.Run(second.WaitExitAsync<string>()));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_waiter_that_closes_the_screen_below_on_the_top_s_exit_leaves_the_exited_top_closed(bool forceExit)
+    {
+        // The shape of a claim flow: a dialog opens a result screen over itself, waits for its exit and then closes
+        // itself. The waiter resumes inside the exit, so the history must already be without the exited screen.
+        using var f = new NavigationFixture();
+        f.Config.For<FakeBScreen>().Mode = NavigationMode.Additive;
+        f.Config.For<FakeCScreen>().Mode = NavigationMode.Additive;
+        f.Run(f.Navigation.NavigateAsync<FakeAScreen>());
+        INavigationNodeHandler dialog = f.Run(f.Navigation.NavigateAsync<FakeBScreen>());
+
+        async Task<string?> ShowResultThenClose()
+        {
+            string? result = await f.Navigation.NavigateAndWaitAsync<FakeCScreen, string>();
+            if (forceExit)
+            {
+                dialog.ForceExit();
+            }
+            else
+            {
+                f.Controller<FakeBScreen>().ExitWith(null);
+            }
+
+            return result;
+        }
+
+        Task<string?> flow = ShowResultThenClose();
+        f.Frame(3);
+        Assert.Equal("FakeCScreen", f.Top);
+
+        f.Controller<FakeCScreen>().ExitWith("taken");
+        Assert.Equal("taken", f.Run(flow));
+        f.Frame(2);
+
+        Assert.Equal(0, f.Errors("Double attach detected"));
+        Assert.Equal(0, f.Errors("Double detach detected"));
+        Assert.Equal(1, f.Config.Journal.Count(entry => entry == "FakeCScreen.attached"));
+        Assert.Equal(1, f.Config.Journal.Count(entry => entry == "FakeCScreen.detached"));
+        Assert.False(f.IsShown<FakeCScreen>());
+        Assert.False(f.IsShown<FakeBScreen>());
+        Assert.Equal("FakeAScreen", f.Top);
+        Assert.True(f.IsShown<FakeAScreen>());
+    }
+
+    [Fact]
+    public void A_screen_requested_again_as_it_exits_is_detached_before_its_second_showing()
+    {
+        // Two result sets in a row: the second request of the pooled screen comes while the first one is hiding.
+        using var f = new NavigationFixture();
+        f.Config.For<FakeCScreen>().Mode = NavigationMode.Additive;
+        f.Run(f.Navigation.NavigateAsync<FakeAScreen>());
+
+        async Task<string?> ShowTwice()
+        {
+            string? first = await f.Navigation.NavigateAndWaitAsync<FakeCScreen, string>();
+            string? second = await f.Navigation.NavigateAndWaitAsync<FakeCScreen, string>();
+            return first + "+" + second;
+        }
+
+        Task<string?> flow = ShowTwice();
+        f.Frame(3);
+        f.Controller<FakeCScreen>().ExitWith("one");
+        f.Frame(3);
+        Assert.Equal("FakeCScreen", f.Top);
+        Assert.True(f.IsShown<FakeCScreen>());
+        f.Controller<FakeCScreen>().ExitWith("two");
+        Assert.Equal("one+two", f.Run(flow));
+        f.Frame(2);
+
+        Assert.Equal(0, f.Errors("Double attach detected"));
+        Assert.Equal(0, f.Errors("Double detach detected"));
+        Assert.Single(f.Config.Controllers[typeof(FakeCScreen)]);
+        string[] showings = f.Config.Journal.Where(entry => entry.StartsWith("FakeCScreen.", StringComparison.Ordinal) && entry != "FakeCScreen.initialize").ToArray();
+        Assert.Equal(new[] { "ready", "attached", "detached", "ready", "attached", "detached" }, showings.Select(entry => entry["FakeCScreen.".Length..]));
+        Assert.False(f.IsShown<FakeCScreen>());
+        Assert.True(f.IsShown<FakeAScreen>());
+    }
+
+    [Fact]
+    public void A_screen_back_on_top_before_its_hide_ended_is_detached_once_and_shown_again()
+    {
+        using var f = new NavigationFixture();
+        f.Run(f.Navigation.NavigateAsync<FakeAScreen>());
+        f.Config.For<FakeBScreen>().ExitsOnAttach = true;
+
+        f.Run(f.Navigation.NavigateAsync<FakeBScreen>());
+        f.Frame(3);
+
+        Assert.Equal(0, f.Errors("Double attach detected"));
+        string[] a = f.Config.Journal.Where(entry => entry.StartsWith("FakeAScreen.", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(new[] { "initialize", "ready", "attached", "detached", "ready", "attached" }, a.Select(entry => entry["FakeAScreen.".Length..]));
+        Assert.Equal("FakeAScreen", f.Top);
+        Assert.True(f.IsShown<FakeAScreen>());
+    }
+
     [Fact]
     public void Waits_of_a_screen_closed_without_an_exit_end_with_the_default()
     {
