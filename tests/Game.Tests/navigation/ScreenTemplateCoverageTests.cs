@@ -22,6 +22,10 @@ public sealed class ScreenTemplateCoverageTests
     {
         ["GoldenPassScreen"] = NotBuiltYet,
         ["GoldenPassInfoScreen"] = NotBuiltYet,
+        ["ChestInfoScreen"] = NotBuiltYet,
+        ["MatchChestInfoScreen"] = NotBuiltYet,
+        ["ChestManagementScreen"] = NotBuiltYet,
+        ["ChestOpeningScreen"] = NotBuiltYet,
         ["CommunityScreen"] = NotBuiltYet,
     };
 

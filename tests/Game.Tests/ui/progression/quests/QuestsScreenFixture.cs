@@ -189,8 +189,6 @@ internal sealed class QuestsScreenFixture : IDisposable
 
         public Task OpenChestAsync(ChestDefinitionClientIntegration? definition, UserPendingChestClientIntegration? chest, Func<UserPendingChestClientIntegration?> getRerolled) =>
             Task.CompletedTask;
-
-        public Task ClaimAllPendingChestRewardsAsync() => Task.CompletedTask;
     }
 
     internal sealed class JournalTutorials(List<string> journal) : IMenuTutorialManager

@@ -1,0 +1,7 @@
+using HollowOfThorns.Navigation.Screens;
+
+namespace HollowOfThorns.Ui.Rewards;
+
+public sealed class ChestOpeningScreenController : BaseNavigationScreenController<ChestOpeningScreen>
+{
+}
