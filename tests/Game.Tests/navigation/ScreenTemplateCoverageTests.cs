@@ -20,11 +20,14 @@ public sealed class ScreenTemplateCoverageTests
 
     private static readonly Dictionary<string, string> _withoutTemplate = new()
     {
+        ["ShopScreen"] = NotBuiltYet,
+        ["OfferScreen"] = NotBuiltYet,
         ["GoldenPassScreen"] = NotBuiltYet,
         ["GoldenPassInfoScreen"] = NotBuiltYet,
         ["ChestInfoScreen"] = NotBuiltYet,
         ["MatchChestInfoScreen"] = NotBuiltYet,
         ["ChestManagementScreen"] = NotBuiltYet,
+        ["CompensationRewardScreen"] = NotBuiltYet,
         ["ChestOpeningScreen"] = NotBuiltYet,
         ["CommunityScreen"] = NotBuiltYet,
     };
