@@ -107,7 +107,8 @@ public sealed class LocalMetaProgressionTests
 
         fixture.Now += TimeSpan.FromDays(1).Ticks / TimeSpan.TicksPerMillisecond;
         Assert.Equal(gold + 50 + 100, fixture.Ok<TakeDailyBonusResponse>("kim", new TakeDailyBonusRequest()).User!.Progress!.Gold);
-        Assert.Single(fixture.Service.GetStoredUser("kim")!.RewardHistory!.Records, r => r.Source == RewardSource.Compensation);
+        Assert.Single(fixture.Service.GetStoredUser(MetaServiceFixture.DebugUser)!.RewardHistory!.Records, r => r.Source == RewardSource.Compensation);
+        Assert.DoesNotContain(fixture.Service.GetStoredUser("kim")!.RewardHistory!.Records, r => r.Source == RewardSource.Compensation);
     }
 
     [Fact]

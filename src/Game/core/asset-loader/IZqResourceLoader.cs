@@ -16,7 +16,8 @@ public interface IZqResourceLoader
 {
     /// <summary>
     /// Every sprite of the atlas under "Sprites" (the image at the path, or the images of the folder there, by name);
-    /// when none is found, an error is logged and the sprites of the fallback atlas come back.
+    /// when none is found, an error is logged and the sprites of the fallback atlas come back (a warning instead, and
+    /// no sprites, when the build has no fallback atlas either: it ships no flip-book art).
     /// </summary>
     IReadOnlyList<Sprite> LoadSpriteAtlasOrFallback(params string[] paths);
 

@@ -67,8 +67,19 @@ public sealed class ZqResourceLoader : IZqResourceLoader
             return sprites;
         }
 
-        _logger.LogError("Not found atlas '" + joined + "'");
-        return LoadAtlas(FallbackAtlasPath);
+        // A build that ships no flip-book art at all (not even the fallback) shows stand-ins: that is how the build
+        // is, not a fault of this atlas, so it is a warning like any other missing resource.
+        IReadOnlyList<Sprite> fallback = LoadAtlas(FallbackAtlasPath);
+        if (fallback.Count > 0)
+        {
+            _logger.LogError("Not found atlas '" + joined + "'");
+        }
+        else
+        {
+            _logger.LogWarning("Not found atlas '" + joined + "'");
+        }
+
+        return fallback;
     }
 
     public Sprite? LoadSpriteOrFallback(params string[] spritePaths) =>

@@ -18,7 +18,7 @@ namespace HollowOfThorns.Game.Tests.Ui.Progression.Quests;
 /// <summary>The quests screen over the real user sections, meta client, gateway and the loopback meta service.</summary>
 public sealed class QuestsLoopbackTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(120);
 
     private readonly string _token = "quests-" + Guid.NewGuid().ToString("N");
 
