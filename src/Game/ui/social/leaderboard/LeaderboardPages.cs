@@ -116,7 +116,7 @@ public sealed class LeaderboardGlobalPage : LeaderboardPage
 {
     public const string DataFailedToLoad = "Data failed to load";
     public const float ScrollToPlayerSeconds = 1f;
-    public const string RowTemplatePath = "Screens/MainMenuScene/Leaderboard/LeaderboardUserView";
+    public const string RowTemplatePath = "Screens/MainMenuScene/Leaderboard/LeaderboardItemView";
 
     private readonly AnimationSlot _scrollAnimationSlot = new("page-scroll");
     private readonly AnimationSlot _showMyPlayerAnimationSlot = new("show-my-player");
