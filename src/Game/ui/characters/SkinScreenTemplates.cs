@@ -35,8 +35,8 @@ internal static class SkinScreenTemplates
             ScreenTemplates.RegisterScreen<SkinSelectorScreen>(templates, BuildSelector, contextBound: true),
             ScreenTemplates.RegisterScreen<SkinInfoScreen>(templates, BuildSkinInfo, contextBound: true),
         };
-        paths.Add(RegisterPrefab(templates, SkinSelectionContainer.CardTemplatePath, root => BuildSelectionCard(root)));
-        paths.Add(RegisterPrefab(templates, SkinSelectorContainer.NodeTemplatePath, root => BuildSelectorNode(root)));
+        paths.Add(ScreenTemplates.RegisterPrefab(templates, SkinSelectionContainer.CardTemplatePath, root => BuildSelectionCard(root)));
+        paths.Add(ScreenTemplates.RegisterPrefab(templates, SkinSelectorContainer.NodeTemplatePath, root => BuildSelectorNode(root)));
         return paths;
     }
 
@@ -275,16 +275,5 @@ internal static class SkinScreenTemplates
         PriceTagRendererComponent tag = PriceTag(sale, new Vector2((CardSize.X - 20) / 2, 32), new Vector2(CardSize.X - 40, 60), 36);
         sale.SceneObject.SetActive(false);
         return (sale, tag);
-    }
-
-    private static string RegisterPrefab(TemplateRegistry templates, string path, System.Action<SceneObject> build)
-    {
-        string full = ScreenTemplates.Prefabs + path;
-        if (!templates.Contains(full))
-        {
-            templates.Register(full, build);
-        }
-
-        return full;
     }
 }

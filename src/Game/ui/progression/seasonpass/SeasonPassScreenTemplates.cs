@@ -43,20 +43,9 @@ internal static class SeasonPassScreenTemplates
     public static IReadOnlyList<string> Register(TemplateRegistry templates) =>
     [
         ScreenTemplates.RegisterScreen<SeasonPassScreen>(templates, BuildScreen, contextBound: true),
-        RegisterPrefab(templates, SeasonPassNodesContainer.NodeTemplatePath, root => BuildNode(root)),
+        ScreenTemplates.RegisterPrefab(templates, SeasonPassNodesContainer.NodeTemplatePath, root => BuildNode(root)),
         .. SeasonPassOfferTemplates.Register(templates),
     ];
-
-    internal static string RegisterPrefab(TemplateRegistry templates, string path, System.Action<SceneObject> build)
-    {
-        string full = ScreenTemplates.Prefabs + path;
-        if (!templates.Contains(full))
-        {
-            templates.Register(full, build);
-        }
-
-        return full;
-    }
 
     internal static void BuildScreen(RectTransform rect, SeasonPassScreen view)
     {
