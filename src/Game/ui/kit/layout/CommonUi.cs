@@ -212,22 +212,33 @@ internal static class CommonUi
     }
 
     /// <summary>
-    /// A vertical pooled list in <paramref name="viewport"/>: its content, the scroll over it and the pooling that
-    /// keeps only the visible items, centred across, with <paramref name="paddings"/>.
+    /// A pooled list in <paramref name="viewport"/>, across or down: its content, the scroll over it (only along the
+    /// list; the wheel's step left as the scroll has it when <paramref name="wheelStep"/> is null) and the pooling that
+    /// keeps only the visible items, centred across the list, with <paramref name="paddings"/>. The content is
+    /// <see cref="PoolingScrollComponent.Content"/>.
     /// </summary>
-    public static PoolingScrollComponent PoolingList(RectTransform viewport, float wheelStep, Paddings paddings)
+    public static PoolingScrollComponent PoolingList(RectTransform viewport, bool horizontal, float? wheelStep, Paddings paddings)
     {
         RectTransform content = RectTransform.Create("Content", viewport);
         var scroll = viewport.SceneObject.AddComponent<ScrollView>();
         scroll.Content = content;
         scroll.Viewport = viewport;
-        scroll.Horizontal = false;
-        scroll.WheelStep = wheelStep;
+        scroll.Horizontal = horizontal;
+        if (horizontal)
+        {
+            scroll.Vertical = false;
+        }
+
+        if (wheelStep is { } step)
+        {
+            scroll.WheelStep = step;
+        }
+
         var pooling = viewport.SceneObject.AddComponent<PoolingScrollComponent>();
         pooling.ScrollRect = scroll;
         pooling.Content = content;
         pooling.Viewport = viewport;
-        pooling.Horizontal = false;
+        pooling.Horizontal = horizontal;
         pooling.Alignment = Alignment.Middle;
         pooling.Paddings = paddings;
         return pooling;

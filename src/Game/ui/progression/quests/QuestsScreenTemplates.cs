@@ -186,24 +186,8 @@ internal static class QuestsScreenTemplates
 
     private static (RectTransform Rect, RectTransform Content, ScrollView Scroll) VerticalList(string name, RectTransform parent, Vector2 centre, Vector2 size, float spacing)
     {
-        RectTransform rect = ClientUi.Box(name, parent, centre, size);
-        rect.SceneObject.AddComponent<RectMask>();
-        rect.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.01f);
-        RectTransform content = RectTransform.Create("Content", rect);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        var layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = spacing;
-        layout.ControlChildHeight = true;
-        layout.ChildAlignment = UiAlignment.UpperCenter;
-        layout.Padding = new UiPadding(0, 0, 6, 6);
-        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var scroll = rect.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.WheelStep = 100f;
-        return (rect, content, scroll);
+        (ScrollView scroll, RectTransform content) = CommonUi.VerticalScroll(name, parent, centre, size, spacing, 100f, new UiPadding(0, 0, 6, 6));
+        return (scroll.SceneObject.GetComponent<RectTransform>()!, content, scroll);
     }
 
     private static void BuildQuestSlot(SceneObject root)

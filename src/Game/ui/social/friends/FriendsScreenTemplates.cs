@@ -150,7 +150,7 @@ internal static class FriendsScreenTemplates
         shade.RaycastTarget = false;
         shadow.SceneObject.SetActive(false);
         page.Shadow = shadow;
-        page.Scroll = CommonUi.PoolingList(viewport, 100f, new Paddings(0, 0, 10, 10, 12));
+        page.Scroll = CommonUi.PoolingList(viewport, horizontal: false, 100f, new Paddings(0, 0, 10, 10, 12));
         ZqTextComponent empty = CommonUi.Text("EmptyRequests", rect, PageSize / 2, new Vector2(PageSize.X - 100, 120), "No friend requests.", 36);
         empty.SceneObject.SetActive(false);
         page.EmptyListContent = empty.SceneObject.GetComponent<RectTransform>();

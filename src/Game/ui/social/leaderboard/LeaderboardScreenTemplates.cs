@@ -78,7 +78,7 @@ internal static class LeaderboardScreenTemplates
         RectTransform viewport = ClientUi.Box("List", rect, new Vector2(ListSize.X / 2, 120 + (ListSize.Y / 2)), ListSize);
         viewport.SceneObject.AddComponent<RectMask>();
         viewport.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.15f);
-        page.PoolingScroll = CommonUi.PoolingList(viewport, 100f, new Paddings(0, 0, 10, 10, 10));
+        page.PoolingScroll = CommonUi.PoolingList(viewport, horizontal: false, 100f, new Paddings(0, 0, 10, 10, 10));
         page.LoadingViewport = viewport;
 
         // The bar rests in a clipped strip under the list and slides in from below it.
