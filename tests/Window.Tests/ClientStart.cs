@@ -20,7 +20,8 @@ internal sealed class ClientStart : IDisposable
     /// <param name="errors">Where the client's error output goes; null: nowhere.</param>
     /// <param name="wallClock">Frames advance by the real time between them, as in a window; else by fixed steps.</param>
     /// <param name="settings">The client's settings; null: the defaults.</param>
-    public ClientStart(TextWriter? errors = null, bool wallClock = false, ClientSettings? settings = null)
+    /// <param name="prepare">What is set on the host before the app starts (its screen and input); null: nothing.</param>
+    public ClientStart(TextWriter? errors = null, bool wallClock = false, ClientSettings? settings = null, Action<EngineHost>? prepare = null)
     {
         var paths = new AppPaths(_data.Path, Path.Combine(_data.Path, "cache"), AppPaths.FindContentRoot());
         Host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = wallClock });
@@ -28,6 +29,7 @@ internal sealed class ClientStart : IDisposable
         try
         {
             AudioSystem.Start(Host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
+            prepare?.Invoke(Host);
             App = ClientApp.Start(Host, settings ?? new ClientSettings());
         }
         catch

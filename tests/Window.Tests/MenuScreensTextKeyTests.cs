@@ -1,22 +1,11 @@
 using System;
-using System.Collections.Generic;
-using System.Diagnostics;
-using System.IO;
-using System.Linq;
 using System.Numerics;
-using System.Threading;
-using HollowOfThorns.App.Localization;
-using HollowOfThorns.Host.Client;
 using HollowOfThorns.Navigation.Loading;
-using HollowOfThorns.Platform.Audio;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
-using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Ui.Progression;
-using HollowOfThorns.Utils;
 using NavigationService = HollowOfThorns.Navigation.Navigation;
 
 namespace HollowOfThorns.Window.Tests;
@@ -48,73 +37,17 @@ public sealed class MenuScreensTextKeyTests
             return;
         }
 
-        using var data = new TempFolder();
-        using var stderr = new StringWriter();
-        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
-        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
-        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
-        using var log = ClientLog.Start(TextWriter.Null, stderr);
-        var missed = new List<string>();
-        ZqLoggerFactory.RegisterHandler(new ZqCommonLogMessageHandler(ZqLogMessageLevel.All, message =>
+        using var run = new MissedKeyRun();
+        var road = new Road(run.Input, BuildSteps());
+        run.Run(now =>
         {
-            if (message.Message == ZqLocalizationUsageStatsSender.UsageReportMessage && message.Tracking is { } fields)
-            {
-                lock (missed)
-                {
-                    missed.AddRange($"{fields["Stats"]}".Split('\n').Select(line => $"{fields["Language"]}: {line} (reported by the app)"));
-                }
-            }
-        }));
+            road.Drive(now);
+            return road.Done;
+        }, () => road.Place, _deadline);
 
-        var ui = UiSystem.For(host);
-        ui.ScreenSize = new Vector2(1280, 720);
-        var input = new ScriptedInputSource();
-        ui.Input.Source = input;
-        var road = new Road(input, BuildSteps());
-        ClientApp app = ClientApp.Start(host, new ClientSettings());
-        var clock = Stopwatch.StartNew();
-        using var pace = new ManualResetEventSlim();
-        try
-        {
-            double next = 0;
-            while (!road.Done && clock.Elapsed < _deadline && !app.Started.IsFaulted)
-            {
-                host.Step(1f / 60f);
-                road.Drive(clock.Elapsed);
-                Take(missed, road.Place);
-
-                next += 1.0 / 60.0;
-                double wait = next - clock.Elapsed.TotalSeconds;
-                if (wait > 0)
-                {
-                    pace.Wait(TimeSpan.FromSeconds(wait));
-                }
-            }
-
-            Take(missed, road.Place);
-        }
-        finally
-        {
-            app.Stop(TimeSpan.FromSeconds(10));
-        }
-
-        Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
-        Assert.True(road.Done, $"the taps went through every screen; stopped at {road.Place}:\n{stderr}");
-        lock (missed)
-        {
-            Assert.True(missed.Count == 0, $"{missed.Count} missing text keys:\n" + string.Join("\n", missed.Distinct()));
-        }
-    }
-
-    private static void Take(List<string> missed, string place)
-    {
-        foreach (ZqLocalizationRepository repository in ZqLocalizationIntegration.LocalInstance.EnumerateRepositories())
-        {
-            lock (missed)
-            {
-                missed.AddRange(repository.PopUsageStats().Select(stats => $"{repository.Language}: {stats.Key} (on the {place}, showing \"{stats.DefaultText}\")"));
-            }
-        }
+        run.AssertStarted();
+        Assert.True(road.Done, $"the taps went through every screen; stopped at {road.Place}:\n{run.Errors}");
+        run.AssertNoneMissed();
     }
 
     private static Step[] BuildSteps()

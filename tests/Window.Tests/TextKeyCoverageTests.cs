@@ -1,22 +1,14 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
-using System.IO;
-using System.Linq;
 using System.Numerics;
-using System.Threading;
-using HollowOfThorns.App.Localization;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Navigation.Loading;
-using HollowOfThorns.Platform.Audio;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Menu;
-using HollowOfThorns.Utils;
 using NavigationService = HollowOfThorns.Navigation.Navigation;
 
 namespace HollowOfThorns.Window.Tests;
@@ -43,76 +35,18 @@ public sealed class TextKeyCoverageTests
             return;
         }
 
-        using var data = new TempFolder();
-        using var stderr = new StringWriter();
-        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
-        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
-        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
-        using var log = ClientLog.Start(TextWriter.Null, stderr);
-        // The misses are taken from the tables after each frame, so each is named with where it was met (and the text
-        // shown instead); the app's own report (every 15 s) may take some first, and is read too.
-        var missed = new List<string>();
-        ZqLoggerFactory.RegisterHandler(new ZqCommonLogMessageHandler(ZqLogMessageLevel.All, message =>
-        {
-            if (message.Message == ZqLocalizationUsageStatsSender.UsageReportMessage && message.Tracking is { } fields)
-            {
-                lock (missed)
-                {
-                    missed.AddRange($"{fields["Stats"]}".Split('\n').Select(line => $"{fields["Language"]}: {line} (reported by the app)"));
-                }
-            }
-        }));
-        void Take(string place)
-        {
-            foreach (ZqLocalizationRepository repository in ZqLocalizationIntegration.LocalInstance.EnumerateRepositories())
-            {
-                lock (missed)
-                {
-                    missed.AddRange(repository.PopUsageStats().Select(stats => $"{repository.Language}: {stats.Key} (on the {place}, showing \"{stats.DefaultText}\")"));
-                }
-            }
-        }
-
-        var ui = UiSystem.For(host);
-        ui.ScreenSize = new Vector2(1280, 720);
-        var input = new ScriptedInputSource();
-        ui.Input.Source = input;
+        using var run = new MissedKeyRun(new ClientSettings { LocalMatchDurationSeconds = 15 });
         var road = new Road();
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 15 });
-        using var hosted = HostedMatchLaunch.Start(app, ZqMatchmakingTeamKind.Escapee, () => road.InMatch = true);
-        var clock = Stopwatch.StartNew();
-        using var pace = new ManualResetEventSlim();
-        try
+        using var hosted = HostedMatchLaunch.Start(run.App, ZqMatchmakingTeamKind.Escapee, () => road.InMatch = true);
+        run.Run(now =>
         {
-            double next = 0;
-            while (!road.Done && clock.Elapsed < _deadline && !app.Started.IsFaulted)
-            {
-                host.Step(1f / 60f);
-                Drive(road, input, clock.Elapsed);
-                Take(road.Place);
+            Drive(road, run.Input, now);
+            return road.Done;
+        }, () => road.Place, _deadline);
 
-                next += 1.0 / 60.0;
-                double wait = next - clock.Elapsed.TotalSeconds;
-                if (wait > 0)
-                {
-                    pace.Wait(TimeSpan.FromSeconds(wait));
-                }
-            }
-
-            Take(road.Place);
-        }
-        finally
-        {
-            app.Stop(TimeSpan.FromSeconds(10));
-        }
-
-        string said = road + "\n" + stderr;
-        Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
-        Assert.True(road.Done, "the road went through the menu, the match and its finish pages back to the menu:\n" + said);
-        lock (missed)
-        {
-            Assert.True(missed.Count == 0, $"{missed.Count} missing text keys:\n" + string.Join("\n", missed.Distinct()));
-        }
+        run.AssertStarted();
+        Assert.True(road.Done, "the road went through the menu, the match and its finish pages back to the menu:\n" + road + "\n" + run.Errors);
+        run.AssertNoneMissed();
     }
 
     // One step of the person on the road: accept the privacy screen, wait on the menu while the match is launched,

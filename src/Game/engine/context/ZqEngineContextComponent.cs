@@ -8,7 +8,9 @@ namespace HollowOfThorns.Engine;
 /// <summary>
 /// The engine behaviour that owns the application's <see cref="ZqEngineContext"/>: at wake-up it starts the
 /// serialization worker, creates the connectivity monitor (hosted by this behaviour) and the context, follows the
-/// active scene and survives scene loads; each fixed step refreshes the context; when destroyed it stops the worker.
+/// active scene and survives scene loads; each fixed step refreshes the context. The worker outlives this behaviour:
+/// the host destroys its objects before the application container stops the gateway, so the container stops the
+/// worker (<see cref="ZqSerializationWorkerLifetime"/>).
 /// </summary>
 public sealed class ZqEngineContextComponent : Behaviour, IZqEngineContext
 {
@@ -68,8 +70,6 @@ public sealed class ZqEngineContextComponent : Behaviour, IZqEngineContext
             _sceneLoader.SceneChanged -= OnActiveSceneChanged;
             _sceneLoader = null;
         }
-
-        ZqSerializationManager.Stop();
     }
 
     private void OnActiveSceneChanged(Scene previous, Scene current) => _context?.SetScene(current);

@@ -6,7 +6,7 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Engine;
 
 /// <summary>
-/// Binds the engine bridge: the engine context (alive at once), the background-task iterator, the shutdown handler,
+/// Binds the engine bridge: the serialization worker's lifetime, the engine context (alive at once), the background-task iterator, the shutdown handler,
 /// the user session and its manager; once the container is built it creates the event loop with every bound update
 /// and pause listener and starts the background-task iterator. The application derives its own core module from it.
 /// </summary>
@@ -17,6 +17,8 @@ public class ZqCoreEngineModule : IZqDiModule
 
     public virtual void RegisterComponents(DiBuilder container)
     {
+        // Bound first and made at once: the container disposes it last, after the gateway and every other user of the worker.
+        container.Bind<ZqSerializationWorkerLifetime>().To<ZqSerializationWorkerLifetime>().AsSingle().NonLazy();
         container.RegisterBehaviour<IZqEngineContext, ZqEngineContextComponent>();
         container.Bind(typeof(ZqBackgroundTaskIterator), typeof(IDisposable)).To<ZqBackgroundTaskIterator>().AsSingle();
         container.Bind<IZqApplicationShutdownHandler>().To<ZqApplicationShutdownHandler>().AsSingle();

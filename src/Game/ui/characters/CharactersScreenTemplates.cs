@@ -36,13 +36,10 @@ internal static class CharactersScreenTemplates
     /// <summary>The area the upgrade pages fill: all of the screen below the tab row.</summary>
     public static readonly Vector2 PageAreaSize = new(1920, 860);
 
-    private const float CardSpacing = 36;
-    private const float GridWidth = (Columns * 300) + ((Columns - 1) * CardSpacing);
+    private static readonly ColumnsGridShape _grid = new(Columns, CardSize, ItemSpacing: 36, TitleHeight: 60, TitleFontSize: 44, SectionSpacing: 14);
 
     private static readonly Color _collectionBackdrop = new(0.08f, 0.12f, 0.2f);
     private static readonly Color _button = new(0.16f, 0.3f, 0.52f);
-    private static readonly Color _tabIdle = new(0.16f, 0.2f, 0.3f);
-    private static readonly Color _tabSelected = new(0.25f, 0.62f, 0.35f);
     private static readonly Color _dim = new(0.04f, 0.05f, 0.08f, 0.72f);
     private static readonly Color _gold = new(1f, 0.85f, 0.2f);
     private static readonly Color _sectionTitle = new(0.85f, 0.9f, 1f);
@@ -52,20 +49,9 @@ internal static class CharactersScreenTemplates
     public static IReadOnlyList<string> Register(TemplateRegistry templates) =>
     [
         ScreenTemplates.RegisterScreen<CharactersScreen>(templates, BuildScreen, contextBound: true),
-        RegisterPrefab(templates, CharacterCollectionItemViewsContainer.Path, root => BuildCard(root)),
-        RegisterPrefab(templates, ComingSoonCharacterCollectionItemViewsContainer.Path, root => BuildComingSoonCard(root)),
+        ScreenTemplates.RegisterPrefab(templates, CharacterCollectionItemViewsContainer.Path, root => BuildCard(root)),
+        ScreenTemplates.RegisterPrefab(templates, ComingSoonCharacterCollectionItemViewsContainer.Path, root => BuildComingSoonCard(root)),
     ];
-
-    private static string RegisterPrefab(TemplateRegistry templates, string path, System.Action<SceneObject> build)
-    {
-        string full = ScreenTemplates.Prefabs + path;
-        if (!templates.Contains(full))
-        {
-            templates.Register(full, build);
-        }
-
-        return full;
-    }
 
     private static void BuildScreen(RectTransform rect, CharactersScreen view)
     {
@@ -103,27 +89,8 @@ internal static class CharactersScreenTemplates
     /// <summary>The scroll of the two sections and the coming-soon block.</summary>
     private static CharacterCollectionItemViewsContainer BuildGrid(RectTransform parent)
     {
-        RectTransform scrollRect = ClientUi.Box("Scroll", parent, new Vector2(960, 425), new Vector2(1860, 830));
-        scrollRect.SceneObject.AddComponent<RectMask>();
-
-        // Takes the drags and wheel steps that land between the cards.
-        scrollRect.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.01f);
-        RectTransform content = RectTransform.Create("Content", scrollRect);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        var contentLayout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
-        contentLayout.Spacing = 30;
-        contentLayout.ControlChildHeight = true;
-        contentLayout.ChildAlignment = UiAlignment.UpperCenter;
-        contentLayout.Padding = new UiPadding(0, 0, 10, 40);
-        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var scroll = scrollRect.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.WheelStep = 120f;
-
-        var container = scrollRect.SceneObject.AddComponent<CharacterCollectionItemViewsContainer>();
+        (ScrollView scroll, RectTransform content) = CommonUi.VerticalScroll("Scroll", parent, new Vector2(960, 425), new Vector2(1860, 830), 30, 120f, new UiPadding(0, 0, 10, 40));
+        var container = scroll.SceneObject.AddComponent<CharacterCollectionItemViewsContainer>();
         container.Scroll = scroll;
         container.FoundSection = Section("Found", content, "Found");
         container.NotFoundSection = Section("NotFound", content, "Not found yet");
@@ -134,7 +101,7 @@ internal static class CharactersScreenTemplates
     private static CharacterCollectionItemViewsContainer.Section Section(string name, RectTransform content, string title)
     {
         (RectTransform root, RectTransform titleRow, ColumnsGridLayout grid) = SectionFrame(name, content, title);
-        ZqTextComponent count = PlainText("Count", titleRow, new Vector2(GridWidth - 110, 30), new Vector2(220, 60), string.Empty, 40);
+        ZqTextComponent count = PlainText("Count", titleRow, new Vector2(_grid.Width - 110, 30), new Vector2(220, 60), string.Empty, 40);
         count.Alignment = UiAlignment.MiddleRight;
         count.Color = _sectionTitle;
         return new CharacterCollectionItemViewsContainer.Section { Content = root.SceneObject, TitleCount = count, Grid = grid };
@@ -151,46 +118,11 @@ internal static class CharactersScreenTemplates
     /// <summary>A section: a title row over a grid of <see cref="Columns"/> columns, sized by its cards.</summary>
     private static (RectTransform Root, RectTransform TitleRow, ColumnsGridLayout Grid) SectionFrame(string name, RectTransform content, string title)
     {
-        RectTransform root = RectTransform.Create(name, content);
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.Zero;
-        root.SizeDelta = new Vector2(GridWidth, 100);
-        var layout = root.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 14;
-        layout.ControlChildHeight = true;
-
-        RectTransform titleRow = RectTransform.Create("TitleRow", root);
-        titleRow.AnchorMin = Vector2.Zero;
-        titleRow.AnchorMax = Vector2.Zero;
-        titleRow.SizeDelta = new Vector2(GridWidth, 60);
-        titleRow.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 60;
-        ZqTextComponent heading = Text("Title", titleRow, new Vector2(300, 30), new Vector2(600, 60), title, 44);
-        heading.Alignment = UiAlignment.MiddleLeft;
-        heading.Color = _sectionTitle;
-        heading.SetLocalizationKey(name);
-
-        RectTransform gridRect = RectTransform.Create("Grid", root);
-        gridRect.AnchorMin = Vector2.Zero;
-        gridRect.AnchorMax = Vector2.Zero;
-        gridRect.SizeDelta = new Vector2(GridWidth, CardSize.Y);
-        var row = gridRect.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = CardSpacing;
-        row.ControlChildHeight = true;
-        var columns = new List<VerticalLayoutGroup>();
-        for (int i = 0; i < Columns; i++)
-        {
-            RectTransform column = RectTransform.Create("Column" + i, gridRect);
-            column.AnchorMin = Vector2.Zero;
-            column.AnchorMax = Vector2.Zero;
-            column.SizeDelta = new Vector2(CardSize.X, CardSize.Y);
-            var columnLayout = column.SceneObject.AddComponent<VerticalLayoutGroup>();
-            columnLayout.Spacing = CardSpacing;
-            columns.Add(columnLayout);
-        }
-
-        var grid = gridRect.SceneObject.AddComponent<ColumnsGridLayout>();
-        grid.Columns = columns;
-        return (root, titleRow, grid);
+        ColumnsGridSection section = CommonUi.ColumnsGrid(name, content, _grid, "Title", title, _sectionTitle);
+        section.Heading.SetLocalizationKey(name);
+        var grid = section.Grid.SceneObject.AddComponent<ColumnsGridLayout>();
+        grid.Columns = section.Columns;
+        return (section.Root, section.TitleRow, grid);
     }
 
     /// <summary>A card: the rarity plate (the select button), the icon, the name, trophies, the level bar, the selected mark, the lock cover and the "New" badge.</summary>
@@ -350,14 +282,7 @@ internal static class CharactersScreenTemplates
         return image;
     }
 
-    private static RectTransform CardRoot(SceneObject root)
-    {
-        RectTransform rect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.SizeDelta = CardSize;
-        return rect;
-    }
+    private static RectTransform CardRoot(SceneObject root) => CommonUi.ItemRoot(root, CardSize, inLayout: false);
 
     /// <summary>The card's plate: the select button whose image the styler colours, and the gradient over its lower half.</summary>
     private static (Image Plate, Image Gradient, ButtonComponent Button) Plate(RectTransform card)
@@ -418,63 +343,19 @@ internal static class CharactersScreenTemplates
         return tag;
     }
 
-    private static TabButtonComponent Tab(string name, RectTransform parent, Vector2 size, string caption)
-    {
-        RectTransform rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.SizeDelta = size;
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = _tabIdle;
-        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var tab = rect.SceneObject.AddComponent<TabButtonComponent>();
-        tab.ChangeInteractableStatus = false;
-        tab.SelectionColorBehaviours = [new TabButtonComponent.SelectionColorBehaviour { Graphic = image, SelectedColor = _tabSelected, DeselectedColor = _tabIdle }];
-        tab.TextComponent = Text("Label", rect, size / 2, size - new Vector2(20, 0), caption, 40);
-        return tab;
-    }
+    private static TabButtonComponent Tab(string name, RectTransform parent, Vector2 size, string caption) =>
+        CommonUi.Tab<TabButtonComponent>(name, parent, Vector2.Zero, size, caption, 40);
 
-    private static ButtonComponent Button(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, Color color, float fontSize)
-    {
-        RectTransform rect = ClientUi.Box(name, parent, centre, size);
-        rect.SceneObject.AddComponent<Image>().Color = color;
-        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var button = rect.SceneObject.AddComponent<ButtonComponent>();
-        button.TextComponent = Text("Label", rect, size / 2, size - new Vector2(20, 0), caption, fontSize);
-        return button;
-    }
+    private static ButtonComponent Button(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, Color color, float fontSize) =>
+        CommonUi.Button(name, parent, centre, size, caption, color, fontSize);
 
     /// <summary>A small badge at the top right of <paramref name="owner"/>, hidden at first; its word reads "ButtonIndicator.{postfix}".</summary>
-    private static ButtonIndicatorComponent Badge(RectTransform owner, Vector2 ownerSize)
-    {
-        RectTransform rect = ClientUi.Box("Badge", owner, new Vector2(ownerSize.X - 14, ownerSize.Y - 10), new Vector2(76, 44));
-        var background = rect.SceneObject.AddComponent<Image>();
-        background.Color = new Color(0.85f, 0.2f, 0.2f);
-        background.RaycastTarget = false;
-        var applier = rect.SceneObject.AddComponent<ButtonIndicatorStyleApplierComponent>();
-        applier.Background = background;
-        var badge = rect.SceneObject.AddComponent<ButtonIndicatorComponent>();
-        badge.StyleApplierComponent = applier;
-        Text label = ClientUi.Label(ButtonIndicatorComponent.LocalizationKey, rect, new Vector2(38, 22), new Vector2(76, 44), string.Empty, 28);
-        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var text = label.SceneObject.AddComponent<ZqRootTextComponent>();
-        text.Label = label;
-        text.DisableLocalization();
-        badge.TextComponent = text;
-        rect.SceneObject.SetActive(false);
-        return badge;
-    }
+    private static ButtonIndicatorComponent Badge(RectTransform owner, Vector2 ownerSize) =>
+        CommonUi.Badge("Badge", owner, new Vector2(ownerSize.X - 14, ownerSize.Y - 10), new Vector2(76, 44), CommonUi.BadgeRed, 28);
 
     /// <summary>A text looked up under its object's name in the keys above it; <paramref name="shown"/> stands while no translation is found.</summary>
-    private static ZqTextComponent Text(string name, RectTransform parent, Vector2 centre, Vector2 size, string shown, float fontSize)
-    {
-        Text label = ClientUi.Label(name, parent, centre, size, shown, fontSize);
-        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var text = label.SceneObject.AddComponent<ZqTextComponent>();
-        text.Label = label;
-        text.Text = shown;
-        return text;
-    }
+    private static ZqTextComponent Text(string name, RectTransform parent, Vector2 centre, Vector2 size, string shown, float fontSize) =>
+        CommonUi.Text(name, parent, centre, size, shown, fontSize);
 
     private static ZqTextComponent PlainText(string name, RectTransform parent, Vector2 centre, Vector2 size, string shown, float fontSize)
     {

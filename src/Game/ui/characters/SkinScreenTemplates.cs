@@ -35,8 +35,8 @@ internal static class SkinScreenTemplates
             ScreenTemplates.RegisterScreen<SkinSelectorScreen>(templates, BuildSelector, contextBound: true),
             ScreenTemplates.RegisterScreen<SkinInfoScreen>(templates, BuildSkinInfo, contextBound: true),
         };
-        paths.Add(RegisterPrefab(templates, SkinSelectionContainer.CardTemplatePath, root => BuildSelectionCard(root)));
-        paths.Add(RegisterPrefab(templates, SkinSelectorContainer.NodeTemplatePath, root => BuildSelectorNode(root)));
+        paths.Add(ScreenTemplates.RegisterPrefab(templates, SkinSelectionContainer.CardTemplatePath, root => BuildSelectionCard(root)));
+        paths.Add(ScreenTemplates.RegisterPrefab(templates, SkinSelectorContainer.NodeTemplatePath, root => BuildSelectorNode(root)));
         return paths;
     }
 
@@ -137,19 +137,8 @@ internal static class SkinScreenTemplates
         viewport.Pivot = new Vector2(0.5f, 0.5f);
         viewport.SceneObject.AddComponent<Image>().Color = new Color(0.08f, 0.1f, 0.15f, 1f);
         viewport.SceneObject.AddComponent<RectMask>();
-        RectTransform content = RectTransform.Create("Content", viewport);
-        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        var pooling = viewport.SceneObject.AddComponent<PoolingScrollComponent>();
-        pooling.ScrollRect = scroll;
-        pooling.Content = content;
-        pooling.Viewport = viewport;
-        pooling.Horizontal = true;
-        pooling.Alignment = Alignment.Middle;
-        pooling.Paddings = new Paddings(40, 40, 0, 0, 30);
+        PoolingScrollComponent pooling = CommonUi.PoolingList(viewport, horizontal: true, wheelStep: null, new Paddings(40, 40, 0, 0, 30));
+        RectTransform content = pooling.Content!;
         var container = viewport.SceneObject.AddComponent<SkinSelectorContainer>();
         container.PoolingScroll = pooling;
         container.Content = content;
@@ -275,16 +264,5 @@ internal static class SkinScreenTemplates
         PriceTagRendererComponent tag = PriceTag(sale, new Vector2((CardSize.X - 20) / 2, 32), new Vector2(CardSize.X - 40, 60), 36);
         sale.SceneObject.SetActive(false);
         return (sale, tag);
-    }
-
-    private static string RegisterPrefab(TemplateRegistry templates, string path, System.Action<SceneObject> build)
-    {
-        string full = ScreenTemplates.Prefabs + path;
-        if (!templates.Contains(full))
-        {
-            templates.Register(full, build);
-        }
-
-        return full;
     }
 }

@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
@@ -12,18 +11,6 @@ namespace HollowOfThorns.Ui.Social;
 /// <summary>Pieces shared by the social screens' layouts.</summary>
 internal static class SocialTemplates
 {
-    public static string RegisterPrefab(TemplateRegistry templates, string path, Action<SceneObject> build)
-    {
-        ArgumentNullException.ThrowIfNull(templates);
-        string full = ScreenTemplates.Prefabs + path;
-        if (!templates.Contains(full))
-        {
-            templates.Register(full, build);
-        }
-
-        return full;
-    }
-
     /// <summary>A text written by code only, never looked up and never read as markup.</summary>
     public static ZqTextComponent Plain(string name, RectTransform parent, Vector2 centre, Vector2 size, float fontSize, bool bold)
     {

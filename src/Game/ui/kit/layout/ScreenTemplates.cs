@@ -38,4 +38,17 @@ internal static class ScreenTemplates
         });
         return path;
     }
+
+    /// <summary>Registers a pooled item's template under <see cref="Prefabs"/> once; gives its resource path.</summary>
+    public static string RegisterPrefab(TemplateRegistry templates, string path, Action<SceneObject> build)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        string full = Prefabs + path;
+        if (!templates.Contains(full))
+        {
+            templates.Register(full, build);
+        }
+
+        return full;
+    }
 }

@@ -38,20 +38,9 @@ internal static class GameModesTemplates
             ScreenTemplates.RegisterScreen<GameModeInfoScreen>(templates, BuildInfo, contextBound: true),
             ScreenTemplates.RegisterScreen<FeatureAccessAlertScreen>(templates, BuildFeatureAccessAlert, contextBound: true),
         };
-        paths.Add(RegisterPrefab(templates, GameModeViewFactory.CardTemplatePath, root => BuildCard(root)));
-        paths.Add(RegisterPrefab(templates, GameModeViewFactory.ComingSoonCardTemplatePath, BuildComingSoonCard));
+        paths.Add(ScreenTemplates.RegisterPrefab(templates, GameModeViewFactory.CardTemplatePath, root => BuildCard(root)));
+        paths.Add(ScreenTemplates.RegisterPrefab(templates, GameModeViewFactory.ComingSoonCardTemplatePath, BuildComingSoonCard));
         return paths;
-    }
-
-    private static string RegisterPrefab(TemplateRegistry templates, string path, System.Action<SceneObject> build)
-    {
-        string full = ScreenTemplates.Prefabs + path;
-        if (!templates.Contains(full))
-        {
-            templates.Register(full, build);
-        }
-
-        return full;
     }
 
     private static void BuildGameModes(RectTransform rect, GameModesScreen view)

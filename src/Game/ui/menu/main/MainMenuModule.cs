@@ -27,8 +27,7 @@ public sealed class MainMenuModule : IZqDiModule
             .AsSingle();
         container.Bind<ITutorialMatchLauncher>().To<LocalhostTutorialMatchLauncher>().AsSingle();
         container.Bind<IChestInteraction>().To<NoChestInteraction>().AsSingle();
-        container.Bind<Progression.ILoginBonusMenuFlows>().To<LoginBonusMenuFlows>().AsSingle();
-        container.Bind<Progression.ITrophyPathRewardFlows>().To<MenuTrophyPathRewardFlows>().AsSingle();
+        container.Bind<Progression.IProgressionMenuFlows>().To<ProgressionMenuFlows>().AsSingle();
 
         // The lobby chat's pooled record and group views: one set for the scene, made when the lobby first asks.
         container.Bind(typeof(ILobbyChatViewsManager), typeof(IDisposable))
@@ -36,7 +35,7 @@ public sealed class MainMenuModule : IZqDiModule
             .AsSingle();
         RegisterTasksPopup(container);
         container.RegisterModule(new Characters.CharactersModule());
-        SeasonPassMenuFlows.Register(container);
+        SeasonPassMenuServices.Register(container);
         container.RegisterModule(new Progression.QuestsModule());
         container.RegisterModule(new Rewards.Cards.RewardEngineModule());
         container.RegisterModule(new Social.SocialModule());

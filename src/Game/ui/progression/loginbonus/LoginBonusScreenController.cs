@@ -25,14 +25,14 @@ public sealed class LoginBonusScreenController : BaseNavigationScreenController<
 
     private readonly IUserContext _userContext;
     private readonly IRewardPresenter _rewardPresenter;
-    private readonly ILoginBonusMenuFlows _menuFlows;
+    private readonly IProgressionMenuFlows _menuFlows;
     private readonly ILoadingCoverController _loadingCoverController;
     private readonly IToastManager? _toasts;
 
     public LoginBonusScreenController(
         IUserContext userContext,
         IRewardPresenter rewardPresenter,
-        ILoginBonusMenuFlows menuFlows,
+        IProgressionMenuFlows menuFlows,
         ILoadingCoverController loadingCoverController,
         IToastManager? toasts = null)
     {
@@ -144,7 +144,7 @@ public sealed class LoginBonusScreenController : BaseNavigationScreenController<
     {
         if (reward is FeatureAccessUserReward feature)
         {
-            await _menuFlows.ShowFeatureAlertAsync(feature.Type);
+            await _menuFlows.ShowFeatureAccessAlertAsync(feature.Type);
         }
 
         await _menuFlows.OpenPendingChestsAsync();

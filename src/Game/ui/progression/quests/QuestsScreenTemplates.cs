@@ -35,8 +35,6 @@ internal static class QuestsScreenTemplates
     public static readonly Vector2 MissionSlotSize = new(1420, 112);
 
     private static readonly Color _dim = new(0.02f, 0.03f, 0.06f, 0.78f);
-    private static readonly Color _tabIdle = new(0.16f, 0.2f, 0.3f);
-    private static readonly Color _tabSelected = new(0.25f, 0.62f, 0.35f);
     private static readonly Color _claim = new(0.25f, 0.62f, 0.35f);
     private static readonly Color _refresh = new(0.2f, 0.36f, 0.62f);
     private static readonly Color _barTrack = new(0.1f, 0.12f, 0.18f, 0.95f);
@@ -48,21 +46,10 @@ internal static class QuestsScreenTemplates
     public static IReadOnlyList<string> Register(TemplateRegistry templates) =>
     [
         ScreenTemplates.RegisterScreen<QuestsScreen>(templates, BuildScreen, contextBound: true),
-        RegisterPrefab(templates, QuestSlotPath, BuildQuestSlot),
-        RegisterPrefab(templates, MissionPackSlotPath, BuildPackSlot),
-        RegisterPrefab(templates, MissionSlotPath, BuildMissionSlot),
+        ScreenTemplates.RegisterPrefab(templates, QuestSlotPath, BuildQuestSlot),
+        ScreenTemplates.RegisterPrefab(templates, MissionPackSlotPath, BuildPackSlot),
+        ScreenTemplates.RegisterPrefab(templates, MissionSlotPath, BuildMissionSlot),
     ];
-
-    private static string RegisterPrefab(TemplateRegistry templates, string path, System.Action<SceneObject> build)
-    {
-        string full = ScreenTemplates.Prefabs + path;
-        if (!templates.Contains(full))
-        {
-            templates.Register(full, build);
-        }
-
-        return full;
-    }
 
     private static void BuildScreen(RectTransform rect, QuestsScreen view)
     {
@@ -74,7 +61,7 @@ internal static class QuestsScreenTemplates
 
         RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 530), PanelSize, ClientUi.Panel);
         CommonUi.Text("Title", panel, new Vector2(PanelSize.X / 2, PanelSize.Y - 55), new Vector2(700, 80), "Quests", 56);
-        view.BackButton = CommonUi.Button(CloseButtonName, panel, new Vector2(PanelSize.X - 60, PanelSize.Y - 55), new Vector2(84, 84), "X", CommonUi.Danger, 44);
+        view.BackButton = CommonUi.CloseButton(CloseButtonName, panel, PanelSize, 55);
 
         view.QuestsTab = Tab(QuestsTabName, panel, new Vector2((PanelSize.X / 2) - 230, PanelSize.Y - 150), "Daily quests");
         view.MissionsTab = Tab(MissionsTabName, panel, new Vector2((PanelSize.X / 2) + 230, PanelSize.Y - 150), "Missions");
@@ -91,39 +78,16 @@ internal static class QuestsScreenTemplates
     private static QuestTabButton Tab(string name, RectTransform parent, Vector2 centre, string caption)
     {
         var size = new Vector2(420, 90);
-        RectTransform rect = ClientUi.Box(name, parent, centre, size);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = _tabIdle;
-        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var tab = rect.SceneObject.AddComponent<QuestTabButton>();
-        tab.ChangeInteractableStatus = false;
-        tab.SelectionColorBehaviours = [new TabButtonComponent.SelectionColorBehaviour { Graphic = image, SelectedColor = _tabSelected, DeselectedColor = _tabIdle }];
-        tab.TextComponent = CommonUi.Text("Label", rect, size / 2, size - new Vector2(20, 0), caption, 40);
-        tab.CountIndicator = Badge("CountBadge", rect, size, new Color(0.85f, 0.2f, 0.2f));
+        var tab = CommonUi.Tab<QuestTabButton>(name, parent, centre, size, caption, 40);
+        RectTransform rect = tab.SceneObject.GetComponent<RectTransform>()!;
+        tab.CountIndicator = Badge("CountBadge", rect, size, CommonUi.BadgeRed);
         tab.AlertIndicator = Badge("AlertBadge", rect, new Vector2(size.X - 70, size.Y), new Color(0.95f, 0.6f, 0.1f));
         return tab;
     }
 
     /// <summary>A small badge at the top right of its owner, hidden at first; its text is written by code.</summary>
-    private static ButtonIndicatorComponent Badge(string name, RectTransform owner, Vector2 ownerSize, Color color)
-    {
-        RectTransform rect = ClientUi.Box(name, owner, new Vector2(ownerSize.X - 14, ownerSize.Y - 8), new Vector2(84, 46));
-        var background = rect.SceneObject.AddComponent<Image>();
-        background.Color = color;
-        background.RaycastTarget = false;
-        var applier = rect.SceneObject.AddComponent<ButtonIndicatorStyleApplierComponent>();
-        applier.Background = background;
-        var badge = rect.SceneObject.AddComponent<ButtonIndicatorComponent>();
-        badge.StyleApplierComponent = applier;
-        Text label = ClientUi.Label(ButtonIndicatorComponent.LocalizationKey, rect, new Vector2(42, 23), new Vector2(84, 46), string.Empty, 30);
-        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var text = label.SceneObject.AddComponent<ZqRootTextComponent>();
-        text.Label = label;
-        text.DisableLocalization();
-        badge.TextComponent = text;
-        rect.SceneObject.SetActive(false);
-        return badge;
-    }
+    private static ButtonIndicatorComponent Badge(string name, RectTransform owner, Vector2 ownerSize, Color color) =>
+        CommonUi.Badge(name, owner, new Vector2(ownerSize.X - 14, ownerSize.Y - 8), new Vector2(84, 46), color, 30);
 
     private static QuestsPageQuestScreen BuildQuestsPage(RectTransform pages)
     {
@@ -222,24 +186,8 @@ internal static class QuestsScreenTemplates
 
     private static (RectTransform Rect, RectTransform Content, ScrollView Scroll) VerticalList(string name, RectTransform parent, Vector2 centre, Vector2 size, float spacing)
     {
-        RectTransform rect = ClientUi.Box(name, parent, centre, size);
-        rect.SceneObject.AddComponent<RectMask>();
-        rect.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.01f);
-        RectTransform content = RectTransform.Create("Content", rect);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        var layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = spacing;
-        layout.ControlChildHeight = true;
-        layout.ChildAlignment = UiAlignment.UpperCenter;
-        layout.Padding = new UiPadding(0, 0, 6, 6);
-        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var scroll = rect.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.WheelStep = 100f;
-        return (rect, content, scroll);
+        (ScrollView scroll, RectTransform content) = CommonUi.VerticalScroll(name, parent, centre, size, spacing, 100f, new UiPadding(0, 0, 6, 6));
+        return (scroll.SceneObject.GetComponent<RectTransform>()!, content, scroll);
     }
 
     private static void BuildQuestSlot(SceneObject root)

@@ -27,7 +27,7 @@ public sealed class SeasonPassNodeClaimController
 
     private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(SeasonPassNodeClaimController));
     private readonly IRewardPresenter _rewardPresenter;
-    private readonly ISeasonPassMenuFlows _chestInteraction;
+    private readonly IProgressionMenuFlows _chestInteraction;
     private readonly Action<bool, UserSeasonPassStatus> _scrollToCurrent;
     private readonly INavigation _navigation;
     private readonly ILoadingCoverController _loadingCoverController;
@@ -35,7 +35,7 @@ public sealed class SeasonPassNodeClaimController
 
     public SeasonPassNodeClaimController(
         IRewardPresenter rewardPresenter,
-        ISeasonPassMenuFlows chestInteraction,
+        IProgressionMenuFlows chestInteraction,
         Action<bool, UserSeasonPassStatus> scrollToCurrent,
         INavigation navigation,
         ILoadingCoverController loadingCoverController,

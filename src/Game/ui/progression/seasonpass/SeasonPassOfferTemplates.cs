@@ -32,8 +32,8 @@ internal static class SeasonPassOfferTemplates
     public static IReadOnlyList<string> Register(TemplateRegistry templates) =>
     [
         ScreenTemplates.RegisterScreen<SeasonPassOfferScreen>(templates, BuildScreen, contextBound: true),
-        SeasonPassScreenTemplates.RegisterPrefab(templates, PremiumMiniOfferPath, root => BuildMiniOffer<SeasonPassMiniPremiumOffer>(root, premium: true)),
-        SeasonPassScreenTemplates.RegisterPrefab(templates, ProMiniOfferPath, root => BuildMiniOffer<SeasonPassMiniProOffer>(root, premium: false)),
+        ScreenTemplates.RegisterPrefab(templates, PremiumMiniOfferPath, root => BuildMiniOffer<SeasonPassMiniPremiumOffer>(root, premium: true)),
+        ScreenTemplates.RegisterPrefab(templates, ProMiniOfferPath, root => BuildMiniOffer<SeasonPassMiniProOffer>(root, premium: false)),
     ];
 
     internal static void BuildScreen(RectTransform rect, SeasonPassOfferScreen view)

@@ -31,7 +31,7 @@ public sealed class SeasonPassScreenController : BaseNavigationScreenController<
     private readonly IUserContext _userContext;
     private readonly INavigation _navigation;
     private readonly IRewardPresenter _rewardPresenter;
-    private readonly ISeasonPassMenuFlows _chestInteraction;
+    private readonly IProgressionMenuFlows _chestInteraction;
     private readonly ILoadingCoverController _loadingCoverController;
     private readonly ISeasonPassOfferPresenter _seasonPassOfferPresenter;
     private IComponentInjector? _diContainer;
@@ -44,7 +44,7 @@ public sealed class SeasonPassScreenController : BaseNavigationScreenController<
         IUserContext userContext,
         INavigation navigation,
         IRewardPresenter rewardPresenter,
-        ISeasonPassMenuFlows chestInteraction,
+        IProgressionMenuFlows chestInteraction,
         ILoadingCoverController loadingCoverController,
         ISeasonPassOfferPresenter seasonPassOfferPresenter,
         IComponentInjector? diContainer,

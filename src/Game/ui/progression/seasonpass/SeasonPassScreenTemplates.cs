@@ -43,20 +43,9 @@ internal static class SeasonPassScreenTemplates
     public static IReadOnlyList<string> Register(TemplateRegistry templates) =>
     [
         ScreenTemplates.RegisterScreen<SeasonPassScreen>(templates, BuildScreen, contextBound: true),
-        RegisterPrefab(templates, SeasonPassNodesContainer.NodeTemplatePath, root => BuildNode(root)),
+        ScreenTemplates.RegisterPrefab(templates, SeasonPassNodesContainer.NodeTemplatePath, root => BuildNode(root)),
         .. SeasonPassOfferTemplates.Register(templates),
     ];
-
-    internal static string RegisterPrefab(TemplateRegistry templates, string path, System.Action<SceneObject> build)
-    {
-        string full = ScreenTemplates.Prefabs + path;
-        if (!templates.Contains(full))
-        {
-            templates.Register(full, build);
-        }
-
-        return full;
-    }
 
     internal static void BuildScreen(RectTransform rect, SeasonPassScreen view)
     {
@@ -168,22 +157,9 @@ internal static class SeasonPassScreenTemplates
         viewport.Pivot = new Vector2(0.5f, 0.5f);
         viewport.SceneObject.AddComponent<Image>().Color = new Color(0.06f, 0.05f, 0.11f, 1f);
         viewport.SceneObject.AddComponent<RectMask>();
-        RectTransform content = RectTransform.Create("Content", viewport);
-        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        scroll.WheelStep = 200f;
-        var pooling = viewport.SceneObject.AddComponent<PoolingScrollComponent>();
-        pooling.ScrollRect = scroll;
-        pooling.Content = content;
-        pooling.Viewport = viewport;
-        pooling.Horizontal = true;
-        pooling.Alignment = Alignment.Middle;
-
         // The room after the last node holds the end node.
-        pooling.Paddings = new Paddings(30, 30 + NodeSize.X + 20, 0, 0, 0);
+        PoolingScrollComponent pooling = CommonUi.PoolingList(viewport, horizontal: true, 200f, new Paddings(30, 30 + NodeSize.X + 20, 0, 0, 0));
+        RectTransform content = pooling.Content!;
         pooling.ScrollToItemViewportNormalizedOffset = 0f;
         pooling.ScrollToItemItemNormalizedOffset = 0f;
         var container = viewport.SceneObject.AddComponent<SeasonPassNodesContainer>();

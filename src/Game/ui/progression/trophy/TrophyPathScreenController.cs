@@ -38,7 +38,7 @@ public sealed class TrophyPathScreenController : BaseNavigationScreenController<
     private readonly IUserContext _userContext;
     private readonly ILoadingCoverController _loadingCoverController;
     private readonly IRewardPresenter _rewardPresenter;
-    private readonly ITrophyPathRewardFlows _rewardFlows;
+    private readonly IProgressionMenuFlows _rewardFlows;
     private readonly IMenuTutorialManager _menuTutorialManager;
     private readonly INavigation _navigation;
     private readonly ILocalSave _localSave;
@@ -52,7 +52,7 @@ public sealed class TrophyPathScreenController : BaseNavigationScreenController<
         IUserContext userContext,
         ILoadingCoverController loadingCoverController,
         IRewardPresenter rewardPresenter,
-        ITrophyPathRewardFlows rewardFlows,
+        IProgressionMenuFlows rewardFlows,
         IMenuTutorialManager menuTutorialManager,
         INavigation navigation,
         ILocalSave localSave)
@@ -64,7 +64,7 @@ public sealed class TrophyPathScreenController : BaseNavigationScreenController<
         IUserContext userContext,
         ILoadingCoverController loadingCoverController,
         IRewardPresenter rewardPresenter,
-        ITrophyPathRewardFlows rewardFlows,
+        IProgressionMenuFlows rewardFlows,
         IMenuTutorialManager menuTutorialManager,
         INavigation navigation,
         ILocalSave localSave,

@@ -72,20 +72,8 @@ internal static class TrophyPathScreenTemplates
         viewport.Pivot = new Vector2(0.5f, 0.5f);
         viewport.SceneObject.AddComponent<Image>().Color = _listBack;
         viewport.SceneObject.AddComponent<RectMask>();
-        RectTransform content = RectTransform.Create("Content", viewport);
-        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        scroll.WheelStep = 160f;
-        var pooling = viewport.SceneObject.AddComponent<PoolingScrollComponent>();
-        pooling.ScrollRect = scroll;
-        pooling.Content = content;
-        pooling.Viewport = viewport;
-        pooling.Horizontal = true;
-        pooling.Alignment = Alignment.Middle;
-        pooling.Paddings = new Paddings(40, 40, 0, 0, 0);
+        PoolingScrollComponent pooling = CommonUi.PoolingList(viewport, horizontal: true, 160f, new Paddings(40, 40, 0, 0, 0));
+        RectTransform content = pooling.Content!;
 
         // A placed node stands a third of the way into the view, so the nodes before it stay in sight.
         pooling.ScrollToItemViewportNormalizedOffset = 0.3f;

@@ -41,21 +41,10 @@ internal static class RewardScreenTemplates
     public static IReadOnlyList<string> Register(TemplateRegistry templates) =>
     [
         ScreenTemplates.RegisterScreen<RewardScreen>(templates, BuildScreen, contextBound: true),
-        RegisterPrefab(templates, PerkRewardsContainer.PathToGroupPrefab, root => BuildPerkGroup(RootRect(root, "PerkGroup", new Vector2(200, 300)))),
-        RegisterPrefab(templates, PerkCardGroupRewardView.PathToPrefab, root => BuildPerkCard(RootRect(root, "Perk", _cardSize))),
-        RegisterPrefab(templates, SummaryCardPath, root => BuildSummaryCard(RootRect(root, "SummaryReward", _summaryCardSize))),
+        ScreenTemplates.RegisterPrefab(templates, PerkRewardsContainer.PathToGroupPrefab, root => BuildPerkGroup(RootRect(root, "PerkGroup", new Vector2(200, 300)))),
+        ScreenTemplates.RegisterPrefab(templates, PerkCardGroupRewardView.PathToPrefab, root => BuildPerkCard(RootRect(root, "Perk", _cardSize))),
+        ScreenTemplates.RegisterPrefab(templates, SummaryCardPath, root => BuildSummaryCard(RootRect(root, "SummaryReward", _summaryCardSize))),
     ];
-
-    private static string RegisterPrefab(TemplateRegistry templates, string path, System.Action<SceneObject> build)
-    {
-        string full = ScreenTemplates.Prefabs + path;
-        if (!templates.Contains(full))
-        {
-            templates.Register(full, build);
-        }
-
-        return full;
-    }
 
     private static RectTransform RootRect(SceneObject root, string name, Vector2 size)
     {

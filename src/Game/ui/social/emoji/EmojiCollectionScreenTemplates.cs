@@ -23,8 +23,7 @@ internal static class EmojiCollectionScreenTemplates
 
     public static readonly Vector2 PanelSize = new(1640, 1000);
     public static readonly Vector2 ItemSize = new(150, 190);
-    private const float Spacing = 18;
-    private const float GridWidth = (Columns * 150) + ((Columns - 1) * Spacing);
+    private static readonly ColumnsGridShape _grid = new(Columns, ItemSize, ItemSpacing: 18, TitleHeight: 56, TitleFontSize: 38, SectionSpacing: 12);
 
     private static readonly Color _dim = new(0.02f, 0.03f, 0.06f, 0.85f);
     private static readonly Color _block = new(0.13f, 0.17f, 0.25f, 0.95f);
@@ -36,16 +35,14 @@ internal static class EmojiCollectionScreenTemplates
     public static IReadOnlyList<string> Register(TemplateRegistry templates) =>
     [
         ScreenTemplates.RegisterScreen<EmojiCollectionScreen>(templates, BuildScreen, contextBound: true),
-        SocialTemplates.RegisterPrefab(templates, EmojiGridView.Path, BuildItem),
+        ScreenTemplates.RegisterPrefab(templates, EmojiGridView.Path, BuildItem),
     ];
 
     private static void BuildScreen(RectTransform rect, EmojiCollectionScreen view)
     {
-        CommonUi.KeyRoot(rect, view);
-        ClientUi.Backdrop(rect, _dim);
-        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), PanelSize, ClientUi.Panel);
+        RectTransform panel = CommonUi.Popup(rect, view, _dim, new Vector2(960, 540), PanelSize);
         CommonUi.Text("Title", panel, new Vector2(PanelSize.X / 2, PanelSize.Y - 50), new Vector2(800, 80), "Emoji collection", 52);
-        view.BackButton = CommonUi.Button(CloseButtonName, panel, new Vector2(PanelSize.X - 60, PanelSize.Y - 50), new Vector2(84, 84), "X", CommonUi.Danger, 44);
+        view.BackButton = CommonUi.CloseButton(CloseButtonName, panel, PanelSize, 50);
 
         RectTransform deckRect = CommonUi.Panel("Deck", panel, new Vector2(PanelSize.X / 2, PanelSize.Y - 215), new Vector2(1240, 220), _block);
         CommonUi.Text("DeckTitle", deckRect, new Vector2(120, 190), new Vector2(220, 40), "Your deck", 30).Color = _caption;
@@ -59,24 +56,8 @@ internal static class EmojiCollectionScreenTemplates
         deck.SlotViews = slots;
         view.DeckContainer = deck;
 
-        RectTransform scrollRect = ClientUi.Box("Scroll", panel, new Vector2(PanelSize.X / 2, 345), new Vector2(GridWidth + 40, 650));
-        scrollRect.SceneObject.AddComponent<RectMask>();
-        scrollRect.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.01f);
-        RectTransform content = RectTransform.Create("Content", scrollRect);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        var contentLayout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
-        contentLayout.Spacing = 20;
-        contentLayout.ControlChildHeight = true;
-        contentLayout.ChildAlignment = UiAlignment.UpperCenter;
-        contentLayout.Padding = new UiPadding(0, 0, 10, 30);
-        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var scroll = scrollRect.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.WheelStep = 120f;
-        var grid = scrollRect.SceneObject.AddComponent<EmojiGridView>();
+        (ScrollView scroll, RectTransform content) = CommonUi.VerticalScroll("Scroll", panel, new Vector2(PanelSize.X / 2, 345), new Vector2(_grid.Width + 40, 650), 20, 120f, new UiPadding(0, 0, 10, 30));
+        var grid = scroll.SceneObject.AddComponent<EmojiGridView>();
         grid.Owned = SubGrid("Owned", content, "Owned");
         grid.NotOwned = SubGrid("NotOwned", content, "Not owned yet");
         view.ContentContainer = grid;
@@ -114,45 +95,10 @@ internal static class EmojiCollectionScreenTemplates
 
     private static EmojiSubGrid SubGrid(string name, RectTransform content, string header)
     {
-        RectTransform root = RectTransform.Create(name, content);
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.Zero;
-        root.SizeDelta = new Vector2(GridWidth, 100);
-        var layout = root.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 12;
-        layout.ControlChildHeight = true;
-
-        RectTransform titleRow = RectTransform.Create("TitleRow", root);
-        titleRow.AnchorMin = Vector2.Zero;
-        titleRow.AnchorMax = Vector2.Zero;
-        titleRow.SizeDelta = new Vector2(GridWidth, 56);
-        titleRow.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 56;
-        ZqTextComponent heading = CommonUi.Text(name + "Header", titleRow, new Vector2(300, 28), new Vector2(600, 56), header, 38);
-        heading.Alignment = UiAlignment.MiddleLeft;
-        heading.Color = _caption;
-
-        RectTransform gridRect = RectTransform.Create("Grid", root);
-        gridRect.AnchorMin = Vector2.Zero;
-        gridRect.AnchorMax = Vector2.Zero;
-        gridRect.SizeDelta = new Vector2(GridWidth, ItemSize.Y);
-        var row = gridRect.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = Spacing;
-        row.ControlChildHeight = true;
-        var columns = new List<VerticalLayoutGroup>();
-        for (int i = 0; i < Columns; i++)
-        {
-            RectTransform column = RectTransform.Create("Column" + i, gridRect);
-            column.AnchorMin = Vector2.Zero;
-            column.AnchorMax = Vector2.Zero;
-            column.SizeDelta = ItemSize;
-            var columnLayout = column.SceneObject.AddComponent<VerticalLayoutGroup>();
-            columnLayout.Spacing = Spacing;
-            columns.Add(columnLayout);
-        }
-
-        var grid = gridRect.SceneObject.AddComponent<ColumnsGridLayout>();
-        grid.Columns = columns;
-        return new EmojiSubGrid { Content = grid, Header = heading, Grid = root.SceneObject };
+        ColumnsGridSection section = CommonUi.ColumnsGrid(name, content, _grid, name + "Header", header, _caption);
+        var grid = section.Grid.SceneObject.AddComponent<ColumnsGridLayout>();
+        grid.Columns = section.Columns;
+        return new EmojiSubGrid { Content = grid, Header = section.Heading, Grid = section.Root.SceneObject };
     }
 
     private static EmojiSelectorView Selector(string name, RectTransform parent, Vector2 centre, string prompt)
@@ -171,11 +117,7 @@ internal static class EmojiCollectionScreenTemplates
 
     private static void BuildItem(SceneObject root)
     {
-        RectTransform rect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.SizeDelta = ItemSize;
-        root.AddComponent<LayoutElement>().PreferredHeight = ItemSize.Y;
+        RectTransform rect = CommonUi.ItemRoot(root, ItemSize);
         root.AddComponent<ZqContextBoundBehaviour>();
         RectTransform body = ClientUi.Box("Body", rect, ItemSize / 2, ItemSize);
         var background = body.SceneObject.AddComponent<Image>();

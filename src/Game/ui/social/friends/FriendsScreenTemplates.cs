@@ -29,8 +29,7 @@ internal static class FriendsScreenTemplates
     public static readonly Vector2 PopupListSize = new(1000, 700);
 
     private static readonly Color _dim = new(0.02f, 0.03f, 0.06f, 0.78f);
-    private static readonly Color _tabIdle = new(0.16f, 0.2f, 0.3f);
-    private static readonly Color _tabSelected = new(0.25f, 0.62f, 0.35f);
+    private static readonly Vector2 _tabSize = new(420, 90);
     private static readonly Color _accept = new(0.25f, 0.62f, 0.35f);
     private static readonly Color _copy = new(0.2f, 0.36f, 0.62f);
     private static readonly Color _entry = new(0.85f, 0.88f, 0.93f);
@@ -43,20 +42,9 @@ internal static class FriendsScreenTemplates
     [
         ScreenTemplates.RegisterScreen<FriendsScreen>(templates, BuildScreen, contextBound: true),
         ScreenTemplates.RegisterScreen<FriendListScreen>(templates, BuildListScreen, contextBound: true),
-        RegisterPrefab(templates, FriendsContainer.EntryTemplatePath, BuildFriendView),
-        RegisterPrefab(templates, RequestFriendsScreenPage.RequestTemplatePath, BuildRequestView),
+        ScreenTemplates.RegisterPrefab(templates, FriendsContainer.EntryTemplatePath, BuildFriendView),
+        ScreenTemplates.RegisterPrefab(templates, RequestFriendsScreenPage.RequestTemplatePath, BuildRequestView),
     ];
-
-    private static string RegisterPrefab(TemplateRegistry templates, string path, System.Action<SceneObject> build)
-    {
-        string full = ScreenTemplates.Prefabs + path;
-        if (!templates.Contains(full))
-        {
-            templates.Register(full, build);
-        }
-
-        return full;
-    }
 
     private static void BuildScreen(RectTransform rect, FriendsScreen view)
     {
@@ -81,11 +69,11 @@ internal static class FriendsScreenTemplates
         view.AddFriendButton = CommonUi.Button(AddFriendButtonName, panel, new Vector2(1420, PanelSize.Y - 188), new Vector2(180, 70), "Add", _accept, 34);
 
         var tabs = panel.SceneObject.AddComponent<TabsContainerFriendsScreen>();
-        tabs.Main = Tab(MainTabName, panel, new Vector2((PanelSize.X / 2) - 230, PanelSize.Y - 300), "Friends");
-        tabs.Requests = Tab(RequestsTabName, panel, new Vector2((PanelSize.X / 2) + 230, PanelSize.Y - 300), "Requests");
+        tabs.Main = CommonUi.Tab<TabButtonComponent>(MainTabName, panel, new Vector2((PanelSize.X / 2) - 230, PanelSize.Y - 300), _tabSize, "Friends", 40);
+        tabs.Requests = CommonUi.Tab<TabButtonComponent>(RequestsTabName, panel, new Vector2((PanelSize.X / 2) + 230, PanelSize.Y - 300), _tabSize, "Requests", 40);
         var indicators = panel.SceneObject.AddComponent<FriendsScreenButtonIndicatorsController>();
         var holder = tabs.Requests.SceneObject.AddComponent<ButtonIndicatorsController>();
-        holder.CountIndicatorComponent = Badge("CountBadge", tabs.Requests.SceneObject.GetComponent<RectTransform>()!, new Vector2(420, 90));
+        holder.CountIndicatorComponent = CommonUi.Badge("CountBadge", tabs.Requests.SceneObject.GetComponent<RectTransform>()!, new Vector2(_tabSize.X - 14, _tabSize.Y - 8), new Vector2(84, 46), CommonUi.BadgeRed, 30);
         indicators.RequestController = holder;
         view.ButtonIndicatorsController = indicators;
 
@@ -112,24 +100,8 @@ internal static class FriendsScreenTemplates
 
     private static FriendsContainer BuildFriendList(RectTransform parent, Vector2 size, string emptyText)
     {
-        RectTransform listRect = ClientUi.Box("List", parent, size / 2, size);
-        listRect.SceneObject.AddComponent<RectMask>();
-        listRect.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.01f);
-        RectTransform content = RectTransform.Create("Content", listRect);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        var layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 12;
-        layout.ControlChildHeight = true;
-        layout.ChildAlignment = UiAlignment.UpperCenter;
-        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var scroll = listRect.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.WheelStep = 100f;
-
-        var container = listRect.SceneObject.AddComponent<FriendsContainer>();
+        (ScrollView scroll, RectTransform content) = CommonUi.VerticalScroll("List", parent, size / 2, size, 12, 100f);
+        var container = scroll.SceneObject.AddComponent<FriendsContainer>();
         (RectTransform online, ZqTextComponent onlineHeader) = Section("Online", content, "Online: {COUNT}");
         (RectTransform offline, ZqTextComponent offlineHeader) = Section("Offline", content, "Offline: {COUNT}");
         container.OnlineContainer = online;
@@ -178,20 +150,7 @@ internal static class FriendsScreenTemplates
         shade.RaycastTarget = false;
         shadow.SceneObject.SetActive(false);
         page.Shadow = shadow;
-        RectTransform content = RectTransform.Create("Content", viewport);
-        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = false;
-        scroll.WheelStep = 100f;
-        var pooling = viewport.SceneObject.AddComponent<PoolingScrollComponent>();
-        pooling.ScrollRect = scroll;
-        pooling.Content = content;
-        pooling.Viewport = viewport;
-        pooling.Horizontal = false;
-        pooling.Alignment = Alignment.Middle;
-        pooling.Paddings = new Paddings(0, 0, 10, 10, 12);
-        page.Scroll = pooling;
+        page.Scroll = CommonUi.PoolingList(viewport, horizontal: false, 100f, new Paddings(0, 0, 10, 10, 12));
         ZqTextComponent empty = CommonUi.Text("EmptyRequests", rect, PageSize / 2, new Vector2(PageSize.X - 100, 120), "No friend requests.", 36);
         empty.SceneObject.SetActive(false);
         page.EmptyListContent = empty.SceneObject.GetComponent<RectTransform>();
@@ -211,40 +170,6 @@ internal static class FriendsScreenTemplates
         CommonUi.Text("Title", panel, new Vector2(panelSize.X / 2, panelSize.Y - 55), new Vector2(700, 80), "Online friends", 48);
         RectTransform listHolder = ClientUi.Box("Friends", panel, new Vector2(panelSize.X / 2, (panelSize.Y / 2) - 40), PopupListSize);
         view.Container = BuildFriendList(listHolder, PopupListSize, "No friend is online.");
-    }
-
-    private static TabButtonComponent Tab(string name, RectTransform parent, Vector2 centre, string caption)
-    {
-        var size = new Vector2(420, 90);
-        RectTransform rect = ClientUi.Box(name, parent, centre, size);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = _tabIdle;
-        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var tab = rect.SceneObject.AddComponent<TabButtonComponent>();
-        tab.ChangeInteractableStatus = false;
-        tab.SelectionColorBehaviours = [new TabButtonComponent.SelectionColorBehaviour { Graphic = image, SelectedColor = _tabSelected, DeselectedColor = _tabIdle }];
-        tab.TextComponent = CommonUi.Text("Label", rect, size / 2, size - new Vector2(20, 0), caption, 40);
-        return tab;
-    }
-
-    private static ButtonIndicatorComponent Badge(string name, RectTransform owner, Vector2 ownerSize)
-    {
-        RectTransform rect = ClientUi.Box(name, owner, new Vector2(ownerSize.X - 14, ownerSize.Y - 8), new Vector2(84, 46));
-        var background = rect.SceneObject.AddComponent<Image>();
-        background.Color = new Color(0.85f, 0.2f, 0.2f);
-        background.RaycastTarget = false;
-        var applier = rect.SceneObject.AddComponent<ButtonIndicatorStyleApplierComponent>();
-        applier.Background = background;
-        var badge = rect.SceneObject.AddComponent<ButtonIndicatorComponent>();
-        badge.StyleApplierComponent = applier;
-        Text label = ClientUi.Label(ButtonIndicatorComponent.LocalizationKey, rect, new Vector2(42, 23), new Vector2(84, 46), string.Empty, 30);
-        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var text = label.SceneObject.AddComponent<ZqRootTextComponent>();
-        text.Label = label;
-        text.DisableLocalization();
-        badge.TextComponent = text;
-        rect.SceneObject.SetActive(false);
-        return badge;
     }
 
     private static void BuildFriendView(SceneObject root)

@@ -24,8 +24,7 @@ internal static class LeaderboardScreenTemplates
     public static readonly Vector2 RowSize = new(1400, 90);
 
     private static readonly Color _dim = new(0.02f, 0.03f, 0.06f, 0.85f);
-    private static readonly Color _tabIdle = new(0.16f, 0.2f, 0.3f);
-    private static readonly Color _tabSelected = new(0.25f, 0.62f, 0.35f);
+    private static readonly Vector2 _tabSize = new(420, 80);
     private static readonly Color _caption = new(0.75f, 0.8f, 0.9f);
     private static readonly Color _rowText = new(0.1f, 0.12f, 0.18f);
 
@@ -40,20 +39,18 @@ internal static class LeaderboardScreenTemplates
     public static IReadOnlyList<string> Register(TemplateRegistry templates) =>
     [
         ScreenTemplates.RegisterScreen<LeaderboardScreen>(templates, BuildScreen, contextBound: true),
-        SocialTemplates.RegisterPrefab(templates, LeaderboardGlobalPage.RowTemplatePath, BuildRow),
+        ScreenTemplates.RegisterPrefab(templates, LeaderboardGlobalPage.RowTemplatePath, BuildRow),
     ];
 
     private static void BuildScreen(RectTransform rect, LeaderboardScreen view)
     {
-        CommonUi.KeyRoot(rect, view);
-        ClientUi.Backdrop(rect, _dim);
-        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), PanelSize, ClientUi.Panel);
+        RectTransform panel = CommonUi.Popup(rect, view, _dim, new Vector2(960, 540), PanelSize);
         CommonUi.Text("Title", panel, new Vector2(PanelSize.X / 2, PanelSize.Y - 50), new Vector2(800, 80), "Leaderboard", 56);
-        view.HomeButton = CommonUi.Button(CloseButtonName, panel, new Vector2(PanelSize.X - 60, PanelSize.Y - 50), new Vector2(84, 84), "X", CommonUi.Danger, 44);
+        view.HomeButton = CommonUi.CloseButton(CloseButtonName, panel, PanelSize, 50);
 
         var tabs = panel.SceneObject.AddComponent<TabsContainerLeaderBoard>();
-        tabs.Global = Tab(GlobalTabName, panel, new Vector2((PanelSize.X / 2) - 230, PanelSize.Y - 150), "Global");
-        tabs.Friends = Tab(FriendsTabName, panel, new Vector2((PanelSize.X / 2) + 230, PanelSize.Y - 150), "Friends");
+        tabs.Global = CommonUi.Tab<TabButtonComponent>(GlobalTabName, panel, new Vector2((PanelSize.X / 2) - 230, PanelSize.Y - 150), _tabSize, "Global", 38);
+        tabs.Friends = CommonUi.Tab<TabButtonComponent>(FriendsTabName, panel, new Vector2((PanelSize.X / 2) + 230, PanelSize.Y - 150), _tabSize, "Friends", 38);
         view.TabsContainer = tabs;
 
         RectTransform header = ClientUi.Box("ColumnsHeader", panel, new Vector2(PanelSize.X / 2, PanelSize.Y - 218), new Vector2(RowSize.X, 50));
@@ -81,20 +78,7 @@ internal static class LeaderboardScreenTemplates
         RectTransform viewport = ClientUi.Box("List", rect, new Vector2(ListSize.X / 2, 120 + (ListSize.Y / 2)), ListSize);
         viewport.SceneObject.AddComponent<RectMask>();
         viewport.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.15f);
-        RectTransform content = RectTransform.Create("Content", viewport);
-        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = false;
-        scroll.WheelStep = 100f;
-        var pooling = viewport.SceneObject.AddComponent<PoolingScrollComponent>();
-        pooling.ScrollRect = scroll;
-        pooling.Content = content;
-        pooling.Viewport = viewport;
-        pooling.Horizontal = false;
-        pooling.Alignment = Alignment.Middle;
-        pooling.Paddings = new Paddings(0, 0, 10, 10, 10);
-        page.PoolingScroll = pooling;
+        page.PoolingScroll = CommonUi.PoolingList(viewport, horizontal: false, 100f, new Paddings(0, 0, 10, 10, 10));
         page.LoadingViewport = viewport;
 
         // The bar rests in a clipped strip under the list and slides in from below it.
@@ -114,20 +98,6 @@ internal static class LeaderboardScreenTemplates
     {
         ZqTextComponent caption = CommonUi.Text(name, parent, new Vector2(x, 25), new Vector2(240, 50), text, 30);
         caption.Color = _caption;
-    }
-
-    private static TabButtonComponent Tab(string name, RectTransform parent, Vector2 centre, string caption)
-    {
-        var size = new Vector2(420, 80);
-        RectTransform rect = ClientUi.Box(name, parent, centre, size);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = _tabIdle;
-        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var tab = rect.SceneObject.AddComponent<TabButtonComponent>();
-        tab.ChangeInteractableStatus = false;
-        tab.SelectionColorBehaviours = [new TabButtonComponent.SelectionColorBehaviour { Graphic = image, SelectedColor = _tabSelected, DeselectedColor = _tabIdle }];
-        tab.TextComponent = CommonUi.Text("Label", rect, size / 2, size - new Vector2(20, 0), caption, 38);
-        return tab;
     }
 
     private static void BuildRow(SceneObject root)

@@ -26,12 +26,10 @@ internal static class UserProfileScreenTemplates
 
     public static readonly Vector2 PanelSize = new(1840, 1020);
     public static readonly Vector2 CardSize = new(200, 250);
-    private const float CardSpacing = 16;
-    private const float GridWidth = (Columns * 200) + ((Columns - 1) * CardSpacing);
+    private static readonly ColumnsGridShape _grid = new(Columns, CardSize, ItemSpacing: 16, TitleHeight: 56, TitleFontSize: 38, SectionSpacing: 12);
+    private static readonly Vector2 _tabSize = new(380, 80);
 
     private static readonly Color _dim = new(0.02f, 0.03f, 0.06f, 0.85f);
-    private static readonly Color _tabIdle = new(0.16f, 0.2f, 0.3f);
-    private static readonly Color _tabSelected = new(0.25f, 0.62f, 0.35f);
     private static readonly Color _block = new(0.13f, 0.17f, 0.25f, 0.95f);
     private static readonly Color _card = new(0.2f, 0.26f, 0.38f);
     private static readonly Color _lockedCard = new(0.12f, 0.13f, 0.17f);
@@ -41,16 +39,14 @@ internal static class UserProfileScreenTemplates
     public static IReadOnlyList<string> Register(TemplateRegistry templates) =>
     [
         ScreenTemplates.RegisterScreen<UserProfileScreen>(templates, BuildScreen, contextBound: true),
-        SocialTemplates.RegisterPrefab(templates, UnlockedCharacterCardUserProfile.TemplatePath, BuildUnlockedCard),
-        SocialTemplates.RegisterPrefab(templates, LockedCharacterCardUserProfile.TemplatePath, BuildLockedCard),
+        ScreenTemplates.RegisterPrefab(templates, UnlockedCharacterCardUserProfile.TemplatePath, BuildUnlockedCard),
+        ScreenTemplates.RegisterPrefab(templates, LockedCharacterCardUserProfile.TemplatePath, BuildLockedCard),
     ];
 
     private static void BuildScreen(RectTransform rect, UserProfileScreen view)
     {
-        CommonUi.KeyRoot(rect, view);
-        ClientUi.Backdrop(rect, _dim);
-        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), PanelSize, ClientUi.Panel);
-        view.ExitButton = CommonUi.Button(CloseButtonName, panel, new Vector2(PanelSize.X - 60, PanelSize.Y - 55), new Vector2(84, 84), "X", CommonUi.Danger, 44);
+        RectTransform panel = CommonUi.Popup(rect, view, _dim, new Vector2(960, 540), PanelSize);
+        view.ExitButton = CommonUi.CloseButton(CloseButtonName, panel, PanelSize, 55);
         RectTransform loading = ClientUi.Box("Loading", panel, PanelSize / 2, new Vector2(400, 400));
         view.LoadingPlaceholderContainer = loading;
         RectTransform main = RectTransform.Create("MainContent", panel);
@@ -129,28 +125,12 @@ internal static class UserProfileScreenTemplates
     {
         RectTransform area = ClientUi.Box("Characters", main, new Vector2(1240, 480), new Vector2(1140, 940));
         var tabs = area.SceneObject.AddComponent<CharacterCollectionTabsContainer>();
-        tabs.EscapeeTabButton = Tab("EscapeeTab", area, new Vector2(300, 880), "Escapees");
-        tabs.CatcherTabButton = Tab("CatcherTab", area, new Vector2(720, 880), "Catchers");
+        tabs.EscapeeTabButton = CommonUi.Tab<TabButtonComponent>("EscapeeTab", area, new Vector2(300, 880), _tabSize, "Escapees", 38);
+        tabs.CatcherTabButton = CommonUi.Tab<TabButtonComponent>("CatcherTab", area, new Vector2(720, 880), _tabSize, "Catchers", 38);
         var container = area.SceneObject.AddComponent<CharactersContainerUserProfile>();
         container.FoundCountText = SocialTemplates.Plain("FoundCount", area, new Vector2(1020, 880), new Vector2(200, 60), 36, bold: true);
 
-        RectTransform scrollRect = ClientUi.Box("Scroll", area, new Vector2(570, 410), new Vector2(1120, 800));
-        scrollRect.SceneObject.AddComponent<RectMask>();
-        scrollRect.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.01f);
-        RectTransform content = RectTransform.Create("Content", scrollRect);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        var contentLayout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
-        contentLayout.Spacing = 24;
-        contentLayout.ControlChildHeight = true;
-        contentLayout.ChildAlignment = UiAlignment.UpperCenter;
-        contentLayout.Padding = new UiPadding(0, 0, 10, 30);
-        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var scroll = scrollRect.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.WheelStep = 120f;
+        (_, RectTransform content) = CommonUi.VerticalScroll("Scroll", area, new Vector2(570, 410), new Vector2(1120, 800), 24, 120f, new UiPadding(0, 0, 10, 30));
         container.FoundGrid = Grid("Found", content, "Owned: {COUNT}");
         container.NotFoundGrid = Grid("NotFound", content, "Not owned: {COUNT}");
 
@@ -162,69 +142,15 @@ internal static class UserProfileScreenTemplates
 
     private static CharacterCardsGrid Grid(string name, RectTransform content, string header)
     {
-        RectTransform root = RectTransform.Create(name, content);
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.Zero;
-        root.SizeDelta = new Vector2(GridWidth, 100);
-        var layout = root.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 12;
-        layout.ControlChildHeight = true;
-        root.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-
-        RectTransform titleRow = RectTransform.Create("TitleRow", root);
-        titleRow.AnchorMin = Vector2.Zero;
-        titleRow.AnchorMax = Vector2.Zero;
-        titleRow.SizeDelta = new Vector2(GridWidth, 56);
-        titleRow.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 56;
-        ZqTextComponent heading = CommonUi.Text(name + "Header", titleRow, new Vector2(300, 28), new Vector2(600, 56), header, 38);
-        heading.Alignment = UiAlignment.MiddleLeft;
-        heading.Color = _caption;
-
-        RectTransform gridRect = RectTransform.Create("Grid", root);
-        gridRect.AnchorMin = Vector2.Zero;
-        gridRect.AnchorMax = Vector2.Zero;
-        gridRect.SizeDelta = new Vector2(GridWidth, CardSize.Y);
-        var row = gridRect.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = CardSpacing;
-        row.ControlChildHeight = true;
-        var columns = new List<VerticalLayoutGroup>();
-        for (int i = 0; i < Columns; i++)
-        {
-            RectTransform column = RectTransform.Create("Column" + i, gridRect);
-            column.AnchorMin = Vector2.Zero;
-            column.AnchorMax = Vector2.Zero;
-            column.SizeDelta = CardSize;
-            var columnLayout = column.SceneObject.AddComponent<VerticalLayoutGroup>();
-            columnLayout.Spacing = CardSpacing;
-            columns.Add(columnLayout);
-        }
-
-        var grid = gridRect.SceneObject.AddComponent<ColumnsGridLayout>();
-        grid.Columns = columns;
-        return new CharacterCardsGrid { Header = heading, Grid = grid, Content = root.SceneObject };
-    }
-
-    private static TabButtonComponent Tab(string name, RectTransform parent, Vector2 centre, string caption)
-    {
-        var size = new Vector2(380, 80);
-        RectTransform rect = ClientUi.Box(name, parent, centre, size);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = _tabIdle;
-        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var tab = rect.SceneObject.AddComponent<TabButtonComponent>();
-        tab.ChangeInteractableStatus = false;
-        tab.SelectionColorBehaviours = [new TabButtonComponent.SelectionColorBehaviour { Graphic = image, SelectedColor = _tabSelected, DeselectedColor = _tabIdle }];
-        tab.TextComponent = CommonUi.Text("Label", rect, size / 2, size - new Vector2(20, 0), caption, 38);
-        return tab;
+        ColumnsGridSection section = CommonUi.ColumnsGrid(name, content, _grid, name + "Header", header, _caption, contextBound: true);
+        var grid = section.Grid.SceneObject.AddComponent<ColumnsGridLayout>();
+        grid.Columns = section.Columns;
+        return new CharacterCardsGrid { Header = section.Heading, Grid = grid, Content = section.Root.SceneObject };
     }
 
     private static RectTransform CardRoot(SceneObject root, Color color)
     {
-        RectTransform rect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.SizeDelta = CardSize;
-        root.AddComponent<LayoutElement>().PreferredHeight = CardSize.Y;
+        RectTransform rect = CommonUi.ItemRoot(root, CardSize);
         root.AddComponent<Image>().Color = color;
         return rect;
     }

@@ -64,7 +64,7 @@ internal static class CredentialsScreenTemplates
     public static IReadOnlyList<string> Register(TemplateRegistry templates) =>
     [
         ScreenTemplates.RegisterScreen<CredentialsScreen>(templates, BuildScreen, contextBound: true),
-        SocialTemplates.RegisterPrefab(templates, CredentialsScreen.ElementTemplatePath, BuildLine),
+        ScreenTemplates.RegisterPrefab(templates, CredentialsScreen.ElementTemplatePath, BuildLine),
     ];
 
     private static void BuildScreen(RectTransform rect, CredentialsScreen view)

@@ -109,7 +109,7 @@ public sealed class LoginBonusClaimLoopbackTests
             journal.Add("Toast " + args[0]);
             return null;
         };
-        (ILoginBonusMenuFlows flows, Fake<ILoginBonusMenuFlows> flowsControl) = Fake<ILoginBonusMenuFlows>.Make();
+        (IProgressionMenuFlows flows, Fake<IProgressionMenuFlows> flowsControl) = Fake<IProgressionMenuFlows>.Make();
         flowsControl.On["OpenPendingChestsAsync"] = _ =>
         {
             journal.Add("OpenPendingChests");

@@ -194,9 +194,9 @@ internal sealed class LoginBonusFixture : IDisposable
         public bool IsAvailable() => true;
     }
 
-    private sealed class Flows(List<string> journal) : ILoginBonusMenuFlows
+    private sealed class Flows(List<string> journal) : IProgressionMenuFlows
     {
-        public Task ShowFeatureAlertAsync(ThornhollowFeatureAccessType type)
+        public Task ShowFeatureAccessAlertAsync(ThornhollowFeatureAccessType type)
         {
             journal.Add("FeatureAlert " + type);
             return Task.CompletedTask;
@@ -205,6 +205,12 @@ internal sealed class LoginBonusFixture : IDisposable
         public Task OpenPendingChestsAsync()
         {
             journal.Add("OpenPendingChests");
+            return Task.CompletedTask;
+        }
+
+        public Task ShowDefaultCatcherPreviewAsync()
+        {
+            journal.Add("DefaultCatcherPreview");
             return Task.CompletedTask;
         }
     }

@@ -165,7 +165,7 @@ internal sealed class FakePass : ISeasonPassInteraction
     public string? EventName { get; set; } = "season-test";
 }
 
-internal sealed class FakeFlows(FlowLog log) : ISeasonPassMenuFlows
+internal sealed class FakeFlows(FlowLog log) : IProgressionMenuFlows
 {
     public Task ShowFeatureAccessAlertAsync(ThornhollowFeatureAccessType type)
     {
@@ -176,6 +176,12 @@ internal sealed class FakeFlows(FlowLog log) : ISeasonPassMenuFlows
     public Task OpenPendingChestsAsync()
     {
         log.Add("chests");
+        return Task.CompletedTask;
+    }
+
+    public Task ShowDefaultCatcherPreviewAsync()
+    {
+        log.Add("catcher preview");
         return Task.CompletedTask;
     }
 }

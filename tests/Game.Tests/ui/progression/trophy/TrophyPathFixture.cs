@@ -86,7 +86,7 @@ internal sealed class TrophyPathFixture : IDisposable
 
     public TrophyPathScreenController Controller(IMenuTutorialManager? tutorials = null)
     {
-        var flows = Fake<ITrophyPathRewardFlows>.Create(Journal,
+        var flows = Fake<IProgressionMenuFlows>.Create(Journal,
             ("OpenPendingChestsAsync", _ => OpenChests?.Invoke() ?? Task.CompletedTask)).Proxy;
         var presenter = Fake<IRewardPresenter>.Create(Journal).Proxy;
         return new TrophyPathScreenController(

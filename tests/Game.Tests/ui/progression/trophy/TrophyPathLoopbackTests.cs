@@ -51,7 +51,7 @@ public sealed class TrophyPathLoopbackTests
             context,
             cover,
             Fake<IRewardPresenter>.Create(journal).Proxy,
-            Fake<ITrophyPathRewardFlows>.Create(journal).Proxy,
+            Fake<IProgressionMenuFlows>.Create(journal).Proxy,
             Fake<IMenuTutorialManager>.Create(new List<string>()).Proxy,
             Fake<INavigation>.Create(new List<string>()).Proxy,
             Fake<ILocalSave>.Create(new List<string>()).Proxy,

@@ -10,23 +10,23 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Ui.Menu;
 
 /// <summary>
-/// The menu's side of a trophy path claim: the feature alert and the reward screen by navigation, the pending chests
-/// through the chest interaction. The catcher preview is a presentation only: when it cannot be shown it is logged
+/// The menu's side of a progression claim (login bonus, season pass, trophy path): the feature alert and the reward
+/// screen by navigation, the pending chests through the chest interaction. The catcher preview is a presentation only: when it cannot be shown it is logged
 /// and the claim flow goes on.
 /// </summary>
-public sealed class MenuTrophyPathRewardFlows : ITrophyPathRewardFlows
+public sealed class ProgressionMenuFlows : IProgressionMenuFlows
 {
-    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("MenuTrophyPathRewardFlows");
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ProgressionMenuFlows");
     private readonly INavigation _navigation;
     private readonly IChestInteraction _chestInteraction;
     private readonly Func<IEntity?> _defaultCatcher;
 
-    public MenuTrophyPathRewardFlows(INavigation navigation, IChestInteraction chestInteraction)
+    public ProgressionMenuFlows(INavigation navigation, IChestInteraction chestInteraction)
         : this(navigation, chestInteraction, static () => ClientRepositoryProvider.Instance?.Repository.Entities.DefaultCatcher)
     {
     }
 
-    internal MenuTrophyPathRewardFlows(INavigation navigation, IChestInteraction chestInteraction, Func<IEntity?> defaultCatcher)
+    internal ProgressionMenuFlows(INavigation navigation, IChestInteraction chestInteraction, Func<IEntity?> defaultCatcher)
     {
         _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
         _chestInteraction = chestInteraction ?? throw new ArgumentNullException(nameof(chestInteraction));
