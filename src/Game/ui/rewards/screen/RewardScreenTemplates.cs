@@ -458,6 +458,10 @@ internal static class RewardScreenTemplates
         sub.RaycastTarget = false;
         card.SubInnerBackground = sub;
         card.Icon = Picture("Icon", rect, new Vector2(110, 150), new Vector2(170, 170));
+        RectTransform model = ClientUi.Box("CharacterImage", rect, new Vector2(110, 160), new Vector2(190, 190));
+        model.SceneObject.AddComponent<TextureImage>().RaycastTarget = false;
+        card.CharacterImage = model.SceneObject.AddComponent<CharacterImage>();
+        model.SceneObject.SetActive(false);
         card.CountText = Plain("Count", rect, new Vector2(110, 28), new Vector2(210, 50), 38);
         RectTransform typeRect = ClientUi.Box("EntitySummaryReward", rect, new Vector2(110, 28), new Vector2(210, 50));
         typeRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
