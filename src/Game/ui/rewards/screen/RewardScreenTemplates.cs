@@ -228,7 +228,7 @@ internal static class RewardScreenTemplates
         flame.RaycastTarget = false;
         context.FlameImage = flame;
 
-        RectTransform characterContainer = Centred("CharacterContainer", rect, new Vector2(0, 20), new Vector2(760, 760));
+        RectTransform characterContainer = Centred("CharacterContainer", rect, new Vector2(0, 50), new Vector2(760, 760));
         context.CharacterContainer = characterContainer;
         RectTransform figure = ClientUi.Box("CharacterImage", characterContainer, new Vector2(380, 380), new Vector2(760, 760));
         figure.SceneObject.AddComponent<TextureImage>().RaycastTarget = false;
