@@ -6,7 +6,8 @@ namespace HollowOfThorns.Playtest.Tests;
 /// <summary>
 /// The reward screen as a person meets it after the daily login's claim: the reward shown one at a time with its
 /// claim button, then, once it is taken, a closing view whose wide Close button returns to the menu with the gold
-/// counted in. A screenshot of the reward and of the closing view.
+/// counted in. A screenshot of the reward and of the closing view. And a character bought on the Heroes screen:
+/// its reveal, with the model flying in as a dark silhouette.
 /// </summary>
 public sealed class RewardScreenPlaytest
 {
@@ -42,6 +43,45 @@ public sealed class RewardScreenPlaytest
         game.WaitFor("the menu's gold as the reward left it", l => Person.Wallet(l) is var w && w.Gold > goldBefore && w.ShownGold == w.Gold, TimeSpan.FromSeconds(10));
         Settle(game, "the menu drawn");
         game.Shot("reward-screen-menu");
+        Assert.DoesNotContain(game.ErrorLines(), IsRewardScreenError);
+    }
+
+    [PlaytestFact]
+    public void A_bought_character_flies_in_as_a_dark_silhouette_before_it_is_revealed()
+    {
+        using Playtest game = Playtest.Start("g-reward-reveal");
+        var person = new Person(game);
+        person.AcceptConsent();
+        person.WaitForMainMenu("main-menu");
+
+        game.ClickUntil("Heroes", "the collection with both team tabs", l => l.Shows("CharactersScreen") && l.Button("Escapees") != null);
+        Settle(game, "the escapee grid drawn");
+
+        // The first card of the not-found section: an escapee the new user can buy with the gold they start with.
+        TraceControl card = game.Last.Buttons.Where(b => b.Name == "Select" && !b.Covered).OrderBy(b => b.Y).ThenBy(b => b.X).ElementAtOrDefault(1)
+            ?? throw game.Failure("no not-found character card", game.Last);
+        int mark = game.Mark;
+        game.Click(card);
+        TraceLine info = game.WaitFor("the character's Info page with its price", l => Uncovered(l, "Price") != null, Person.ScreenDeadline, mark);
+        game.Click(Uncovered(info, "Price")!);
+        TraceLine confirm = game.WaitFor("the purchase's confirmation", l => l.Buttons.Any(b => b.Name == "Accept" && b.Text == "OK" && !b.Covered), Person.ScreenDeadline);
+        mark = game.Mark;
+        game.Click(confirm.Buttons.Last(b => b.Name == "Accept" && b.Text == "OK" && !b.Covered));
+        TraceLine reveal = game.WaitFor("the reward screen's reveal", l => l.Shows("RewardScreen"), Person.ScreenDeadline, mark);
+
+        // The model flies in and spins as a silhouette for its first two seconds; a second in, it is large and dark.
+        game.WaitFor("the silhouette's fly-in under way", l => l.T >= reveal.T + 1.0, Person.ScreenDeadline);
+        game.Shot("reward-reveal-silhouette");
+        TraceLine done = game.WaitFor("the revealed character with its continue button", l => Uncovered(l, "Continue") != null, Person.ScreenDeadline);
+        Settle(game, "the reveal's end drawn");
+        game.Shot("reward-reveal-end");
+
+        mark = game.Mark;
+        game.Click(Uncovered(done, "Continue")!);
+        TraceLine end = game.WaitFor("the closing view with its wide close button", l => l.Shows("RewardScreen") && Uncovered(l, "Close") is { Width: > 200 }, Person.ScreenDeadline, mark);
+        mark = game.Mark;
+        game.Click(Uncovered(end, "Close")!);
+        game.WaitFor("the character's page after the reward screen", l => !l.Shows("RewardScreen") && Uncovered(l, "Price") == null && l.Button("Path") != null, Person.ScreenDeadline, mark);
         Assert.DoesNotContain(game.ErrorLines(), IsRewardScreenError);
     }
 

@@ -30,12 +30,15 @@ public sealed class CharacterImageWindowTests
 {
     private static readonly Vector2 _imageCentre = new(300, 780);
 
-    [WindowFact]
-    public void A_placeholder_character_shows_in_a_raw_image_over_the_consent_screen()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_placeholder_character_shows_in_a_raw_image_over_the_consent_screen(bool silhouette)
     {
         using var test = new HeadlessHost(AppPaths.FindContentRoot());
         ZqMainThread.Initialize();
         TemplateRegistry templates = test.Host.Resources.Templates;
+        HollowOfThorns.Platform.Rendering.Material.RegisterWith(test.Host.Resources);
         ZqEngineResourceIndex.Instance = new DesktopResourceIndex(test.Host.Resources);
         {
             ClientScreens.Register(templates);
@@ -73,8 +76,15 @@ public sealed class CharacterImageWindowTests
             Assert.NotNull(image.LastHandler);
             Assert.Equal(rab.SkinEntityId, image.LastHandler!.CharacterView!.ActivePresenter.Value!.CharacterViewIdentifier.SkinEntityId);
             Color tint = FigureMeshes.EscapeeBody;
+            var dark = new Color(0.05f, 0.05f, 0.1f);
+            if (silhouette)
+            {
+                // The reveal's start: the model under a flat dark colour at full strength.
+                image.LastHandler.CharacterView.SetSilhouetteColor(dark);
+                tint = dark;
+            }
 
-            string screenshot = TestArtifacts.NewFile("character-image-window.png");
+            string screenshot = TestArtifacts.NewFile(silhouette ? "character-image-silhouette-window.png" : "character-image-window.png");
             Raylib_cs.Color? body = null, corner = null;
             var runner = new WindowRunner
             {
@@ -106,8 +116,8 @@ public sealed class CharacterImageWindowTests
 
             Assert.True(File.Exists(screenshot), "the screenshot is saved as a test artifact");
             Assert.True(body.HasValue && corner.HasValue, "the window was drawn");
-            Assert.True(Distance(body!.Value, tint) < Distance(corner!.Value, tint), $"the escapee figure's blue {tint} shows in the image's centre ({body}) and not in its corner ({corner})");
-            Assert.True(Distance(body.Value, tint) < 120, $"the centre reads as the escapee figure's blue {tint}: {body}");
+            Assert.True(Distance(body!.Value, tint) < Distance(corner!.Value, tint), $"the figure's colour {tint} shows in the image's centre ({body}) and not in its corner ({corner})");
+            Assert.True(Distance(body.Value, tint) < (silhouette ? 40 : 120), $"the centre reads as the figure's colour {tint}: {body}");
         }
     }
 

@@ -73,10 +73,13 @@ void main()
 in vec2 fragTexCoord;
 in vec4 fragColor;
 uniform sampler2D texture0;
+uniform vec4 silhouette;
 out vec4 finalColor;
 void main()
 {
-    finalColor = texture(texture0, fragTexCoord) * fragColor;
+    // The silhouette: a flat colour laid over the lit model by its amount (alpha), the model's own alpha kept.
+    vec4 lit = texture(texture0, fragTexCoord) * fragColor;
+    finalColor = vec4(mix(lit.rgb, silhouette.rgb, clamp(silhouette.a, 0.0, 1.0)), lit.a);
 }";
 
     private static readonly ConditionalWeakTable<Mesh, DeviceMesh> _copies = new();
@@ -89,6 +92,7 @@ void main()
     private static int _shadeLocation;
     private static int _flipLocation;
     private static int _expandLocation;
+    private static int _silhouetteLocation;
     private static int _epoch;
 
     private enum ProgramState
@@ -105,9 +109,10 @@ void main()
     /// Draws <paramref name="mesh"/> placed by <paramref name="matrix"/> from its device copy (made or renewed as
     /// needed), tinted, with <paramref name="texture"/> (white when null), shaded by the sun when asked and the mesh
     /// has normals. False when the device path cannot draw it (the mesh is too large, or the program did not
-    /// compile): the caller draws it through the batch instead.
+    /// compile): the caller draws it through the batch instead. <paramref name="silhouette"/> is a flat colour (rgb)
+    /// laid over the lit model by its amount (w); zero leaves the model as it is.
     /// </summary>
-    public static bool TryDraw(Mesh mesh, Matrix4x4 matrix, Vector4 tint, Texture? texture, bool shade)
+    public static bool TryDraw(Mesh mesh, Matrix4x4 matrix, Vector4 tint, Texture? texture, bool shade, Vector4 silhouette = default)
     {
         if (mesh.VertexCount > MaximumVertices || !EnsureProgram())
         {
@@ -115,7 +120,7 @@ void main()
         }
 
         var copy = CopyOf(_copies, mesh, hull: false);
-        Submit(copy, matrix, tint, texture, shade && copy.HasNormals, 0f);
+        Submit(copy, matrix, tint, texture, shade && copy.HasNormals, 0f, silhouette);
         return true;
     }
 
@@ -131,7 +136,7 @@ void main()
             return false;
         }
 
-        Submit(CopyOf(_hulls, mesh, hull: true), matrix, color, null, false, expand);
+        Submit(CopyOf(_hulls, mesh, hull: true), matrix, color, null, false, expand, default);
         return true;
     }
 
@@ -156,7 +161,7 @@ void main()
         _state = ProgramState.NotTried;
     }
 
-    private static unsafe void Submit(DeviceMesh copy, Matrix4x4 matrix, Vector4 tint, Texture? texture, bool shade, float expand)
+    private static unsafe void Submit(DeviceMesh copy, Matrix4x4 matrix, Vector4 tint, Texture? texture, bool shade, float expand, Vector4 silhouette)
     {
         // What the batch holds so far goes first, so the draw order stays as given.
         Rlgl.DrawRenderBatchActive();
@@ -164,6 +169,7 @@ void main()
         Raylib.SetShaderValue(_shader, _shadeLocation, shade ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _flipLocation, texture?.FlippedVertically == true ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _expandLocation, expand, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _silhouetteLocation, silhouette, ShaderUniformDataType.Vec4);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture?.Native ?? WhiteTexture();
 
         // The window library reads matrices the other way round (column vectors).
@@ -220,6 +226,7 @@ void main()
         _shadeLocation = Raylib.GetShaderLocation(shader, "shade");
         _flipLocation = Raylib.GetShaderLocation(shader, "flipV");
         _expandLocation = Raylib.GetShaderLocation(shader, "expand");
+        _silhouetteLocation = Raylib.GetShaderLocation(shader, "silhouette");
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunDirection"), MeshDrawing.Sun, ShaderUniformDataType.Vec3);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;

@@ -29,6 +29,15 @@ public sealed class Material
     /// <summary>The id of "_MainTex".</summary>
     public static readonly int MainTextureId = PropertyToId("_MainTex");
 
+    /// <summary>
+    /// The id of "_SilhouetteColor": on a mesh's material, a flat colour laid over the lit model by
+    /// <see cref="SilhouetteStrengthId"/> × the colour's alpha (both slots needed; transparent black shows the model).
+    /// </summary>
+    public static readonly int SilhouetteColorId = PropertyToId("_SilhouetteColor");
+
+    /// <summary>The id of "_SilhouetteStrength": how much of <see cref="SilhouetteColorId"/> covers the model, 0 to 1.</summary>
+    public static readonly int SilhouetteStrengthId = PropertyToId("_SilhouetteStrength");
+
     private readonly Dictionary<int, float> _floats = new();
     private readonly Dictionary<int, Vector4> _vectors = new();
     private readonly Dictionary<int, Texture?> _textures = new();

@@ -26,12 +26,31 @@ internal static class MeshDrawing
     /// <summary>The default white texture's id.</summary>
     public static uint WhiteTextureId => Rlgl.GetTextureIdDefault();
 
-    /// <summary>Draws <paramref name="mesh"/> placed by <paramref name="matrix"/> with the material's tint and main texture.</summary>
+    /// <summary>
+    /// Draws <paramref name="mesh"/> placed by <paramref name="matrix"/> with the material's tint and main texture, and
+    /// its silhouette (see <see cref="Silhouette"/>) over it.
+    /// </summary>
     public static void Draw(Mesh mesh, Matrix4x4 matrix, Material? material, DrawContext context)
     {
         var tint = Tint(material);
         var texture = material != null && material.TryGetTexture(Material.MainTextureId, out var t) ? t : null;
-        DrawTinted(mesh, matrix, tint, texture, shade: true, expand: 0f);
+        DrawTinted(mesh, matrix, tint, texture, shade: true, expand: 0f, Silhouette(material));
+    }
+
+    /// <summary>
+    /// The flat colour a material lays over its lit model: "_SilhouetteColor" (rgb) by "_SilhouetteStrength" × the
+    /// colour's alpha (w, clamped to 0–1). Zero when the material lacks either slot.
+    /// </summary>
+    public static Vector4 Silhouette(Material? material)
+    {
+        if (material == null
+            || !material.TryGetVector(Material.SilhouetteColorId, out var color)
+            || !material.TryGetFloat(Material.SilhouetteStrengthId, out var strength))
+        {
+            return Vector4.Zero;
+        }
+
+        return new Vector4(color.X, color.Y, color.Z, Math.Clamp(strength * color.W, 0f, 1f));
     }
 
     /// <summary>The colour a material tints with: "_Color", or the placeholder look without a material.</summary>
@@ -49,7 +68,7 @@ internal static class MeshDrawing
     /// Draws a mesh in one colour or tinted, optionally pushed out along its welded normals by
     /// <paramref name="expand"/> world units (the hull of an outline).
     /// </summary>
-    public static void DrawTinted(Mesh mesh, Matrix4x4 matrix, Vector4 tint, Texture? texture, bool shade, float expand)
+    public static void DrawTinted(Mesh mesh, Matrix4x4 matrix, Vector4 tint, Texture? texture, bool shade, float expand, Vector4 silhouette = default)
     {
         var count = mesh.VertexCount;
         var triangles = mesh.Triangles;
@@ -58,7 +77,7 @@ internal static class MeshDrawing
             return;
         }
 
-        if (expand == 0f ? DeviceMeshes.TryDraw(mesh, matrix, tint, texture, shade) : DeviceMeshes.TryDrawHull(mesh, matrix, tint, expand))
+        if (expand == 0f ? DeviceMeshes.TryDraw(mesh, matrix, tint, texture, shade, silhouette) : DeviceMeshes.TryDrawHull(mesh, matrix, tint, expand))
         {
             return;
         }
@@ -95,6 +114,17 @@ internal static class MeshDrawing
                 var light = normal.LengthSquared() > 1e-12f ? Vector3.Dot(Vector3.Normalize(normal), _sun) : 1f;
                 var factor = 0.55f + (0.45f * MathF.Max(0f, light));
                 color = new Vector4(color.X * factor, color.Y * factor, color.Z * factor, color.W);
+            }
+
+            if (silhouette.W > 0f)
+            {
+                // The batch cannot mix after the texture is applied: a silhouette over a textured model is close enough.
+                var amount = silhouette.W;
+                color = new Vector4(
+                    color.X + ((silhouette.X - color.X) * amount),
+                    color.Y + ((silhouette.Y - color.Y) * amount),
+                    color.Z + ((silhouette.Z - color.Z) * amount),
+                    color.W);
             }
 
             _positions[i] = position;

@@ -84,6 +84,41 @@ public sealed class RewardStagesTests
     }
 
     [Fact]
+    public void The_perk_stage_takes_groups_and_cards_from_its_pools_and_gives_them_back_inactive_on_hide()
+    {
+        using var scene = new KitScene();
+        CharacterEntity[] characters = CatalogueFixture.Entities.AllCharacters.Take(2).ToArray();
+        List<PerkRewardParameters> Set(int first, int second) =>
+            Enumerable.Range(0, first).Select(_ => new PerkRewardParameters(characters[0], FakePerk(unlocked: true), 1, false))
+                .Concat(Enumerable.Range(0, second).Select(_ => new PerkRewardParameters(characters[1], FakePerk(unlocked: true), 1, false)))
+                .ToList();
+        int madeGroups = 0;
+        PerkRewardsContainer stage = PerkStage(scene, () => madeGroups++);
+
+        stage.Setup(Set(3, 2));
+        List<PerkCardGroupRewardView> shown = stage.Groups.ToList();
+        List<PerkCardRewardView> firstCards = shown[0].Cards.ToList();
+        shown[0].Transform.LocalScale = Vector3.Zero;
+        shown[0].Container!.Transform.LocalScale = new Vector3(0.5f);
+        stage.Hide();
+
+        Assert.Equal(2, stage.PooledGroupCount);
+        Assert.All(shown, group => Assert.False(group.SceneObject.ActiveSelf));
+        Assert.All(shown, group => Assert.Same(stage.Transform, group.Transform.Parent));
+        Assert.Equal(3, shown[0].PooledCardCount);
+        Assert.All(firstCards, card => Assert.False(card.SceneObject.ActiveSelf));
+        Assert.Equal(Vector3.One, shown[0].Container!.Transform.LocalScale);
+
+        stage.Setup(Set(1, 4));
+
+        Assert.Equal(2, madeGroups);
+        Assert.Equal(shown.ToHashSet(), stage.Groups.ToHashSet());
+        Assert.Equal([1, 4], stage.Groups.Select(group => group.Cards.Count));
+        Assert.Contains(stage.Groups.SelectMany(group => group.Cards), firstCards.Contains);
+        Assert.All(stage.Groups.SelectMany(group => group.Cards), card => Assert.True(card.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
     public void The_carousel_sounds_a_jingle_for_an_entity_and_the_chest_event_by_kind_and_one_loop_at_a_time()
     {
         var journal = new List<string>();
@@ -188,7 +223,7 @@ public sealed class RewardStagesTests
         await shown;
     }
 
-    private static PerkRewardsContainer PerkStage(KitScene scene)
+    private static PerkRewardsContainer PerkStage(KitScene scene, Action? onGroupMade = null)
     {
         RectTransform rect = scene.View("perks");
         var stage = rect.SceneObject.AddComponent<PerkRewardsContainer>();
@@ -196,6 +231,7 @@ public sealed class RewardStagesTests
         stage.BottomRow = scene.View("bottom", rect);
         stage.GroupFactory = () =>
         {
+            onGroupMade?.Invoke();
             RectTransform groupRect = RectTransform.Create("group");
             var group = groupRect.SceneObject.AddComponent<PerkCardGroupRewardView>();
             group.Container = RectTransform.Create("cards", groupRect);

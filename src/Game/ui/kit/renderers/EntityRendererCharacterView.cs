@@ -1,6 +1,9 @@
+using System;
+using System.Collections.Generic;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Particles;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
 
@@ -12,13 +15,6 @@ namespace HollowOfThorns.Ui.Kit.Renderers;
 /// </summary>
 public sealed class EntityRendererCharacterView : CharacterView
 {
-    private static readonly int _textureColorId = Material.PropertyToId("_TextureColor");
-    private static readonly int _ambientColorId = Material.PropertyToId("_AmbientColor");
-    private static readonly int _shadowColorId = Material.PropertyToId("_ShadowColor");
-    private static readonly int _shadowStrengthId = Material.PropertyToId("_ShadowStrength");
-    private static readonly int _metallicId = Material.PropertyToId("_Metallic");
-    private static readonly int _smoothnessId = Material.PropertyToId("_Smoothness");
-
     /// <summary>The parameter set applied last; none until the first.</summary>
     public EntityRendererMaterialParameter? MaterialParameters { get; private set; }
 
@@ -35,63 +31,106 @@ public sealed class EntityRendererCharacterView : CharacterView
     /// <summary>Puts every model under the view on the view's layer (skins are made under a model after it is attached).</summary>
     public void ApplyLayerToModels() => SetLayer(Transform, SceneObject.Layer);
 
-    public static readonly int SilhouetteColorId = Material.PropertyToId("_SilhouetteColor");
-    public static readonly int SilhouetteStrengthId = Material.PropertyToId("_SilhouetteStrength");
+    public static readonly int SilhouetteColorId = Material.SilhouetteColorId;
+    public static readonly int SilhouetteStrengthId = Material.SilhouetteStrengthId;
 
+    private readonly List<Renderer> _lastRenderers = new();
+    private bool _renderersCollected;
     private Tween? _silhouetteReveal;
 
-    /// <summary>Stops the silhouette look: transparent black over the model's own materials.</summary>
+    /// <summary>The renderers of the model now shown (active, in hierarchy order, particles left out); collected on demand.</summary>
+    public IReadOnlyList<Renderer> LastRenderers
+    {
+        get
+        {
+            EnsureRenderers();
+            return _lastRenderers;
+        }
+    }
+
+    /// <summary>Stops the silhouette look: transparent black over the model's own materials; the strength stays.</summary>
     public void DisableSilhouette()
     {
         StopSilhouetteReveal();
         SilhouetteEnabled = false;
-        ActivePresenter.Value?.Renderer?.Material.SetColor(SilhouetteColorId, new Color(0f, 0f, 0f, 0f));
+        ForEachRenderer(renderer => renderer.Material.SetColor(SilhouetteColorId, new Color(0f, 0f, 0f, 0f)));
     }
 
-    /// <summary>Lays a flat colour over the shown model at full strength.</summary>
+    /// <summary>Lays a flat colour over every renderer of the shown model at full strength.</summary>
     public void SetSilhouetteColor(Color color)
     {
         StopSilhouetteReveal();
         SilhouetteEnabled = true;
-        if (ActivePresenter.Value?.Renderer is { } renderer)
+        ForEachRenderer(renderer =>
         {
             renderer.Material.SetColor(SilhouetteColorId, color);
             renderer.Material.SetFloat(SilhouetteStrengthId, 1f);
-        }
+        });
     }
 
-    /// <summary>Fades the silhouette's strength to 0; a running reveal is replaced.</summary>
+    /// <summary>
+    /// Fades every renderer's silhouette strength from where it is to 0, all together; a running reveal is replaced.
+    /// The returned tween lasts as long as the reveal and may be nested in the caller's sequence.
+    /// </summary>
     public Tween DoRevealSilhouette(float duration, Ease ease)
     {
         StopSilhouetteReveal();
-        Renderer? renderer = ActivePresenter.Value?.Renderer;
-        float strength = renderer != null && renderer.Material.HasProperty(SilhouetteStrengthId) ? renderer.Material.GetFloat(SilhouetteStrengthId) : 0f;
-        _silhouetteReveal = Tween.To(() => strength, v =>
+        Sequence sequence = Tween.Sequence();
+        ForEachRenderer(renderer =>
         {
-            strength = v;
-            renderer?.Material.SetFloat(SilhouetteStrengthId, v);
-        }, 0f, duration).SetEase(ease);
-        return _silhouetteReveal;
+            Material material = renderer.Material;
+            float strength = material.HasProperty(SilhouetteStrengthId) ? material.GetFloat(SilhouetteStrengthId) : 0f;
+            sequence.Join(Tween.To(() => strength, v =>
+            {
+                strength = v;
+                material.SetFloat(SilhouetteStrengthId, v);
+            }, 0f, duration).SetEase(ease));
+        });
+
+        // A model with no renderer still reveals for the whole duration, so the caller's timing holds.
+        if (_lastRenderers.Count == 0)
+        {
+            sequence.AppendInterval(duration);
+        }
+        _silhouetteReveal = sequence;
+        return sequence;
     }
 
-    private void StopSilhouetteReveal()
-    {
-        _silhouetteReveal?.Kill();
-        _silhouetteReveal = null;
-    }
-
-    /// <summary>Applies a material and light set to the shown model's renderer, and to later models shown.</summary>
+    /// <summary>Gives every renderer of the shown model its own copy of the interface material with <paramref name="parameters"/>.</summary>
     public void ApplyMaterialParameters(EntityRendererMaterialParameter? parameters)
     {
         MaterialParameters = parameters;
-        ApplyTo(ActivePresenter.Value?.Renderer);
+        if (parameters == null)
+        {
+            return;
+        }
+
+        CollectRenderers();
+        foreach (Renderer renderer in _lastRenderers)
+        {
+            CharacterViewMaterialController.AsEntityRenderer(renderer, parameters, ResourceLoader);
+        }
     }
 
     protected override void OnAfterActivePresenterChanged(CharacterViewPresenter? presenter)
     {
         _silhouetteReveal?.Complete();
         StopSilhouetteReveal();
-        ApplyTo(presenter?.Renderer);
+        SetLayer(Transform, SceneObject.Layer);
+        CollectRenderers();
+
+        // A model shown later (another character in the same renderer) gets the set applied last.
+        if (presenter != null && MaterialParameters != null)
+        {
+            ApplyMaterialParameters(MaterialParameters);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        _silhouetteReveal?.Complete();
+        DisableSilhouette();
     }
 
     private static void SetLayer(Transform transform, int layer)
@@ -103,19 +142,47 @@ public sealed class EntityRendererCharacterView : CharacterView
         }
     }
 
-    private void ApplyTo(Renderer? renderer)
+    private void StopSilhouetteReveal()
     {
-        if (renderer == null || MaterialParameters is not { } parameters)
+        _silhouetteReveal?.Kill();
+        _silhouetteReveal = null;
+    }
+
+    private void EnsureRenderers()
+    {
+        if (!_renderersCollected)
+        {
+            CollectRenderers();
+        }
+    }
+
+    private void CollectRenderers()
+    {
+        _lastRenderers.Clear();
+        _renderersCollected = true;
+        if (IsDestroyed)
         {
             return;
         }
 
-        Material material = renderer.Material;
-        material.SetColor(_textureColorId, parameters.TextureColor);
-        material.SetColor(_ambientColorId, parameters.AmbientColor);
-        material.SetColor(_shadowColorId, parameters.ShadowColor);
-        material.SetFloat(_shadowStrengthId, parameters.ShadowStrength);
-        material.SetFloat(_metallicId, parameters.Metallic);
-        material.SetFloat(_smoothnessId, parameters.UseSmoothness ? parameters.Smoothness : 0f);
+        foreach (Renderer renderer in GetComponentsInChildren<Renderer>())
+        {
+            if (renderer is not ParticleSystemRenderer && renderer.Enabled && renderer.SceneObject.ActiveInHierarchy)
+            {
+                _lastRenderers.Add(renderer);
+            }
+        }
+    }
+
+    private void ForEachRenderer(Action<Renderer> action)
+    {
+        EnsureRenderers();
+        foreach (Renderer renderer in _lastRenderers)
+        {
+            if (!renderer.IsDestroyed)
+            {
+                action(renderer);
+            }
+        }
     }
 }

@@ -97,13 +97,27 @@ public static class PlaceholderCharacterModels
         root.Name = name;
         var renderer = root.AddComponent<SkinnedMeshRenderer>();
         renderer.SharedMesh = FigureMeshes.MeshOf(catcher, accent);
-        renderer.Material.Color = Color.White;
+        renderer.Material = CreateModelMaterial(name);
         var animator = root.AddComponent<Animator>();
         animator.Controller = CreateController();
         var head = new SceneObject("Head", root.Transform);
         head.Transform.LocalPosition = new System.Numerics.Vector3(0f, catcher ? FigureMeshes.CatcherHeight : FigureMeshes.EscapeeHeight, 0f);
         root.AddComponent<CharacterHeadPointContainer>().Point = head.Transform;
         root.AddComponent<CharacterAnimationEventListenerComponent>();
+    }
+
+    /// <summary>
+    /// A stand-in model's own material: the character look, white with no texture or mask, so that the match and
+    /// the interface swap it for their templates as they do a real model's.
+    /// </summary>
+    public static Material CreateModelMaterial(string name)
+    {
+        var material = new Material(CharacterViewMaterialController.LightEmulationShader, name + " material") { Color = Color.White };
+        material.SetFloat(CharacterViewMaterialController.UseMaskId, 0f);
+        material.SetTexture(CharacterViewMaterialController.MaskTexId, null);
+        material.SetFloat(CharacterViewMaterialController.MaskThresholdId, 0f);
+        material.SetFloat(CharacterViewMaterialController.CullId, 2f);
+        return material;
     }
 
     /// <summary>The animator of a placeholder model.</summary>

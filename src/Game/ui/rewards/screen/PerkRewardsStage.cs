@@ -7,6 +7,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User.Upgrades;
+using HollowOfThorns.Core.Collections;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
@@ -30,7 +31,7 @@ public sealed class PerkRewardsContainer : Behaviour
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("PerkRewardsContainer");
 
     private readonly List<PerkCardGroupRewardView> _groups = new();
-    private readonly Stack<PerkCardGroupRewardView> _pool = new();
+    private ZqEngineObjectPool<PerkCardGroupRewardView>? _pool;
     private AudioControllerRewardScreen? _audioController;
 
     public RectTransform? TopRow { get; set; }
@@ -44,7 +45,14 @@ public sealed class PerkRewardsContainer : Behaviour
 
     public IReadOnlyList<PerkCardGroupRewardView> Groups => _groups;
 
-    public void Initialize(AudioControllerRewardScreen audioController) => _audioController = audioController;
+    /// <summary>The group views waiting in the pool (inactive, under the stage's own rectangle).</summary>
+    public int PooledGroupCount => _pool?.InactiveCount ?? 0;
+
+    public void Initialize(AudioControllerRewardScreen audioController)
+    {
+        _audioController = audioController;
+        EnsurePool();
+    }
 
     /// <summary>Characters in the order of their first record, each with its records in order.</summary>
     public static List<(int CharacterIndex, List<PerkRewardParameters> Perks)> SeparateRewardsByCharacter(IEnumerable<PerkRewardParameters> rewards)
@@ -116,7 +124,7 @@ public sealed class PerkRewardsContainer : Behaviour
         bool bottomUsed = false;
         foreach ((int characterIndex, List<PerkRewardParameters> perks) in SeparateRewardsByCharacter(perkRewards))
         {
-            PerkCardGroupRewardView group = _pool.Count > 0 ? _pool.Pop() : (GroupFactory ?? throw new InvalidOperationException("No perk group template")).Invoke();
+            PerkCardGroupRewardView group = EnsurePool().Get() ?? throw new InvalidOperationException("No perk group template");
             count += perks.Count;
             // The top row always takes the first group, so one large group never leaves it empty.
             bool bottom = count > 8 && _groups.Count > 0;
@@ -161,13 +169,26 @@ public sealed class PerkRewardsContainer : Behaviour
         foreach (PerkCardGroupRewardView group in _groups)
         {
             group.Cleanup();
-            group.Transform.SetParent(null, keepWorld: false);
+            _pool?.Release(group);
+            group.Transform.SetParent(Transform, keepWorld: false);
             group.SceneObject.SetActive(false);
-            _pool.Push(group);
         }
 
         _groups.Clear();
     }
+
+    // Group views are made under the stage's own rectangle, so they wake inside the screen's texts.
+    private ZqEngineObjectPool<PerkCardGroupRewardView> EnsurePool() =>
+        _pool ??= new ZqEngineObjectPool<PerkCardGroupRewardView>(
+            () =>
+            {
+                PerkCardGroupRewardView group = (GroupFactory ?? throw new InvalidOperationException("No perk group template")).Invoke();
+                group.Transform.SetParent(Transform, keepWorld: false);
+                group.Initialize();
+                return group;
+            },
+            minCapacity: 0,
+            maxCapacity: ZqEngineObjectPool<PerkCardGroupRewardView>.DefaultMaxCapacity);
 }
 
 /// <summary>One character's perk cards under its picture.</summary>
@@ -176,7 +197,7 @@ public sealed class PerkCardGroupRewardView : Behaviour
     public const string PathToPrefab = "Screens/Common/Reward/Perks/Perk";
 
     private readonly List<PerkCardRewardView> _cards = new();
-    private readonly Stack<PerkCardRewardView> _pool = new();
+    private ZqEngineObjectPool<PerkCardRewardView>? _pool;
 
     public RectTransform? Container { get; set; }
 
@@ -186,11 +207,29 @@ public sealed class PerkCardGroupRewardView : Behaviour
 
     public IReadOnlyList<PerkCardRewardView> Cards => _cards;
 
+    /// <summary>The cards waiting in the pool (inactive, outside the card row).</summary>
+    public int PooledCardCount => _pool?.InactiveCount ?? 0;
+
+    /// <summary>Makes the card pool: cards are made under the card row.</summary>
+    public void Initialize()
+    {
+        _pool ??= new ZqEngineObjectPool<PerkCardRewardView>(
+            () =>
+            {
+                PerkCardRewardView card = (CardFactory ?? throw new InvalidOperationException("No perk card template")).Invoke();
+                card.Transform.SetParent(Container?.Transform ?? Transform, keepWorld: false);
+                return card;
+            },
+            minCapacity: 0,
+            maxCapacity: ZqEngineObjectPool<PerkCardRewardView>.DefaultMaxCapacity);
+    }
+
     public void Setup(int characterIndex, IReadOnlyList<PerkRewardParameters> perks)
     {
+        Initialize();
         foreach (PerkRewardParameters perk in perks)
         {
-            PerkCardRewardView card = _pool.Count > 0 ? _pool.Pop() : (CardFactory ?? throw new InvalidOperationException("No perk card template")).Invoke();
+            PerkCardRewardView card = _pool!.Get() ?? throw new InvalidOperationException("No perk card template");
             card.Transform.SetParent(Container?.Transform, keepWorld: false);
             card.SceneObject.SetActive(true);
             card.Prepare(perk);
@@ -229,12 +268,21 @@ public sealed class PerkCardGroupRewardView : Behaviour
     {
         foreach (PerkCardRewardView card in _cards)
         {
-            card.Transform.SetParent(null, keepWorld: false);
+            _pool?.Release(card);
+            card.Transform.SetParent(Transform, keepWorld: false);
             card.SceneObject.SetActive(false);
-            _pool.Push(card);
         }
 
         _cards.Clear();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (Container != null)
+        {
+            Container.Transform.LocalScale = Vector3.One;
+        }
     }
 }
 
@@ -249,6 +297,9 @@ public sealed class PerkCardRewardView : Behaviour
     private static readonly Color _defaultPerkNameColor = new(0f, 210f / 255f, 1f, 1f);
 
     private PerkRewardParameters? _reward;
+
+    // Where the gained-tokens text rests before its show: the template's own place, taken at the first preparation.
+    private Vector2? _diffTextRest;
 
     public Image? Background { get; set; }
 
@@ -274,6 +325,12 @@ public sealed class PerkCardRewardView : Behaviour
     {
         ArgumentNullException.ThrowIfNull(record);
         _reward = record;
+        if (DiffTextRectTransform != null)
+        {
+            _diffTextRest ??= DiffTextRectTransform.AnchoredPosition;
+            ResetDiffText();
+        }
+
         PerkName?.SetGlobalLocalization(LocalizationFolderType.Perks, LocalizationKeyProvider.Instance.GetForPerk(record.Integration.Type).NameKey);
         if (PerkIcon != null)
         {
@@ -333,6 +390,21 @@ public sealed class PerkCardRewardView : Behaviour
         {
             DiffTextRectTransform.Transform.LocalScale = Vector3.One;
             DiffTextRectTransform.AnchoredPosition = new Vector2(0f, DiffTextHeight);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        ResetDiffText();
+    }
+
+    private void ResetDiffText()
+    {
+        if (DiffTextRectTransform != null && _diffTextRest is { } rest)
+        {
+            DiffTextRectTransform.Transform.LocalScale = Vector3.One;
+            DiffTextRectTransform.AnchoredPosition = rest;
         }
     }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics.CodeAnalysis;
+using System.Linq;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Config;
@@ -48,9 +49,15 @@ public static class RewardPresenterHelper
     }
 
     /// <summary>
-    /// One record per character and perk, in the order of their first entry; the tokens of one perk are merged and
-    /// counted only while the perk still needs them to reach its top level. False when nothing remains.
+    /// One record per character and perk, ordered by character index (perks of one character in the order of their
+    /// first entry). An entry's tokens count whole while the perk, with what this set already gave it, is still below
+    /// the tokens of the top perk level; otherwise the entry adds nothing. Without a known top level no tokens count.
+    /// False when nothing remains.
     /// </summary>
+    /// <remarks>
+    /// <paramref name="synchronized"/> says the user's state already holds these tokens (a granted history record):
+    /// the perk is then measured from its tokens before the set, so a gain that reaches the top level still shows.
+    /// </remarks>
     public static bool TryConvertPerkReward(
         IReadOnlyList<UserRewardCharacterPerkHistoryRecordItemClientIntegration>? items,
         IUserContext userContext,
@@ -65,10 +72,14 @@ public static class RewardPresenterHelper
             return false;
         }
 
-        var merged = new List<PerkRewardParameters>();
+        LevelingSettingsClientIntegration? leveling = userContext.Upgrades.Profile.Value?.Perks?.Leveling;
+        int? limit = leveling?.FindRequiredTokensForLevel(leveling.MaxLevel);
+        Dictionary<int, int>? granted = synchronized ? GrantedTokens(items) : null;
+        var entries = new Dictionary<int, PerkRewardParameters>();
+        var order = new List<PerkRewardParameters>();
         foreach (UserRewardCharacterPerkHistoryRecordItemClientIntegration? item in items)
         {
-            if (item == null || item.Tokens <= 0 || entities?.FindCharacter(item.CharacterIndex) is not { } character)
+            if (item == null || entities?.FindCharacter(item.CharacterIndex) is not { } character)
             {
                 continue;
             }
@@ -79,49 +90,53 @@ public static class RewardPresenterHelper
                 continue;
             }
 
-            PerkRewardParameters? existing = merged.Find(r => r.Character.Index == item.CharacterIndex && r.Integration.Type == perk.Type);
-            int counted = existing?.TokenCount ?? 0;
-            int room = RoomToTop(perk, synchronized ? counted + item.Tokens : 0) - counted;
-            int gain = Math.Min(item.Tokens, Math.Max(0, room));
-            if (gain <= 0)
+            int key = Key(item.CharacterIndex, item.PerkId);
+            if (!entries.TryGetValue(key, out PerkRewardParameters? entry))
             {
-                continue;
+                entry = new PerkRewardParameters(character, perk, 0, synchronized);
+                entries.Add(key, entry);
+                order.Add(entry);
             }
 
-            if (existing == null)
+            int current = perk.Progress.Value is { } progress ? progress.Level.AbsoluteCurrentTokens : 0;
+            if (granted != null)
             {
-                merged.Add(new PerkRewardParameters(character, perk, gain, synchronized));
+                current -= granted[key];
             }
-            else
+
+            int start = current + 1;
+            if (limit is { } top && item.Tokens > 0 && start + entry.TokenCount <= top)
             {
-                existing.IncrementToken(gain);
+                entry.IncrementToken(item.Tokens);
             }
         }
 
-        if (merged.Count == 0)
+        List<PerkRewardParameters> result = order.Where(e => e.TokenCount >= 1).OrderBy(e => e.Character.Index).ToList();
+        if (result.Count == 0)
         {
             return false;
         }
 
-        records = merged;
+        records = result;
         return true;
     }
 
-    /// <summary>Tokens the perk can still take before its top level; <paramref name="alreadyCounted"/> are in the state already.</summary>
-    private static int RoomToTop(ICharacterPerkIntegration perk, int alreadyCounted)
+    // One entry per character and perk: the perk id in the low 16 bits, the character index in the high 16 bits.
+    private static int Key(int characterIndex, int perkId) => (characterIndex << 16) | (perkId & 0xFFFF);
+
+    private static Dictionary<int, int> GrantedTokens(IReadOnlyList<UserRewardCharacterPerkHistoryRecordItemClientIntegration?> items)
     {
-        if (perk.Progress.Value is not { } progress)
+        var granted = new Dictionary<int, int>();
+        foreach (UserRewardCharacterPerkHistoryRecordItemClientIntegration? item in items)
         {
-            return int.MaxValue;
+            if (item != null && item.Tokens > 0)
+            {
+                int key = Key(item.CharacterIndex, item.PerkId);
+                granted[key] = granted.GetValueOrDefault(key) + item.Tokens;
+            }
         }
 
-        LevelingInfo level = progress.Level;
-        if (level.AbsoluteMaxTokens <= 0)
-        {
-            return int.MaxValue;
-        }
-
-        return level.AbsoluteMaxTokens - (level.AbsoluteCurrentTokens - alreadyCounted);
+        return granted;
     }
 
     private static ICharacterUpgradeInteraction? FindInteraction(IUserContext userContext, int characterIndex)

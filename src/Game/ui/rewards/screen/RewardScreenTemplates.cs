@@ -217,7 +217,7 @@ internal static class RewardScreenTemplates
         flame.RaycastTarget = false;
         context.FlameImage = flame;
 
-        RectTransform characterContainer = Centred("CharacterContainer", rect, new Vector2(0, 20), new Vector2(760, 760));
+        RectTransform characterContainer = Centred("CharacterContainer", rect, new Vector2(0, 50), new Vector2(760, 760));
         context.CharacterContainer = characterContainer;
         RectTransform figure = ClientUi.Box("CharacterImage", characterContainer, new Vector2(380, 380), new Vector2(760, 760));
         figure.SceneObject.AddComponent<TextureImage>().RaycastTarget = false;
@@ -447,6 +447,10 @@ internal static class RewardScreenTemplates
         sub.RaycastTarget = false;
         card.SubInnerBackground = sub;
         card.Icon = Picture("Icon", rect, new Vector2(110, 150), new Vector2(170, 170));
+        RectTransform model = ClientUi.Box("CharacterImage", rect, new Vector2(110, 160), new Vector2(190, 190));
+        model.SceneObject.AddComponent<TextureImage>().RaycastTarget = false;
+        card.CharacterImage = model.SceneObject.AddComponent<CharacterImage>();
+        model.SceneObject.SetActive(false);
         card.CountText = Plain("Count", rect, new Vector2(110, 28), new Vector2(210, 50), 38);
         RectTransform typeRect = ClientUi.Box("EntitySummaryReward", rect, new Vector2(110, 28), new Vector2(210, 50));
         typeRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();

@@ -18,6 +18,7 @@ using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Ui.Kit.Renderers;
 using HollowOfThorns.Ui.Rewards.Perks;
 using HollowOfThorns.Utils;
 
@@ -292,6 +293,9 @@ public sealed class SummaryRewardCardView : Behaviour, IZqLocalizationContext
 
     public Image? Icon { get; set; }
 
+    /// <summary>The rendered model of a skin; hidden for every other reward.</summary>
+    public CharacterImage? CharacterImage { get; set; }
+
     public ZqTextComponent? CountText { get; set; }
 
     public ZqTextComponent? EntityTypeText { get; set; }
@@ -312,6 +316,7 @@ public sealed class SummaryRewardCardView : Behaviour, IZqLocalizationContext
         ArgumentNullException.ThrowIfNull(record);
         EntityTypeText?.SceneObject.SetActive(false);
         CountText?.SceneObject.SetActive(true);
+        ShowModel(false);
         Apply(_defaultStyle);
         switch (record)
         {
@@ -360,7 +365,20 @@ public sealed class SummaryRewardCardView : Behaviour, IZqLocalizationContext
             CharacterEntity => "Hero",
             _ => throw new ArgumentOutOfRangeException("reward", entity.GetType().Name, null),
         };
-        SetIcon(HollowOfThorns.Ui.Characters.RewardCharacterHexagon.GetIcon(entity.CharacterIndex));
+        if (entity is SkinEntity skin && CharacterImage != null)
+        {
+            // A skin shows itself on its character's model; a character keeps its portrait.
+            ShowModel(true);
+            CharacterImage.Render(CharacterImageBuilder.Create(skin.Identifier)
+                .SetPlacement(EntityRendererPlacement.RewardSummary)
+                .SetQuality(RenderTextureQuality.HalfHD)
+                .Build());
+        }
+        else
+        {
+            SetIcon(HollowOfThorns.Ui.Characters.RewardCharacterHexagon.GetIcon(entity.CharacterIndex));
+        }
+
         CountText?.SceneObject.SetActive(false);
         if (EntityTypeText != null)
         {
@@ -382,6 +400,12 @@ public sealed class SummaryRewardCardView : Behaviour, IZqLocalizationContext
         {
             SubInnerBackground.Color = style.SubInner;
         }
+    }
+
+    private void ShowModel(bool model)
+    {
+        CharacterImage?.SceneObject.SetActive(model);
+        Icon?.SceneObject.SetActive(!model);
     }
 
     private void SetIcon(Sprite? sprite)

@@ -6,6 +6,7 @@ using HollowOfThorns.Game.Tests.App.Startup.Gameplay;
 using HollowOfThorns.Game.Tests.Match.World.Views;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Ui.Kit.Renderers;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Renderers;
@@ -19,6 +20,10 @@ internal sealed class RendererFixture : IDisposable
     public RendererFixture()
     {
         Characters = new CharacterViewFixture();
+
+        // The interface material every rendered model is given (a placeholder one: the content folder is not read here).
+        Material.RegisterWith(Characters.Host.Host.Resources);
+        Characters.Index.Add("Materials/" + CharacterViewMaterialController.PathToEntityRendererMaterial);
         foreach (string path in PlaceholderCharacterModels.Register(Characters.Host.Host.Resources.Templates, Characters.Entities))
         {
             Characters.Index.Add(path);

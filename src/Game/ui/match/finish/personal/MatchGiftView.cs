@@ -1,5 +1,6 @@
 using System.Globalization;
 using HollowOfThorns.Core;
+using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
@@ -72,7 +73,13 @@ public sealed class MatchGiftView : Behaviour, IFinishPooledView<IMatchGiftViewP
 
         if (Icon != null && !string.IsNullOrEmpty(icon))
         {
-            Icon.Sprite = ResourceLoader?.LoadSpriteOrFallback(icon);
+            // A build without the currency's own price icon shows the reward's picture rather than the "?" fallback.
+            Icon.Sprite = ResourceLoader?.LoadSpriteOrNull(icon) ?? parameters switch
+            {
+                GemsMatchGiftParameters => ResourceLoader?.LoadSpriteOrFallback("prices/gem"),
+                SeasonPassXpMatchGiftViewParameters => ResourceLoader?.LoadSeasonPassXpSprite(),
+                _ => ResourceLoader?.LoadSpriteOrFallback(icon),
+            };
         }
 
         if (DescriptionText != null)
