@@ -67,7 +67,7 @@ internal static class CommunityScreenTemplates
         view.Icon = icon;
         view.NameText = SocialTemplates.Plain("Name", rect, new Vector2(370, EntrySize.Y / 2), new Vector2(400, 70), 40, bold: true);
 
-        view.RewardView = BuildReward(rect, new Vector2(700, EntrySize.Y / 2));
+        view.RewardView = BuildReward(rect, new Vector2(640, EntrySize.Y / 2));
 
         ButtonComponent subscribe = CommonUi.Button("Subscribe", rect, new Vector2(EntrySize.X - 170, EntrySize.Y / 2), new Vector2(280, 96), "Join", ClientUi.Accent, 36);
         subscribe.SceneObject.AddComponent<RectMask>();

@@ -143,8 +143,10 @@ public sealed class ExternalServiceConnectView : Behaviour, IZqLocalizationConte
     {
         if (reward is PackUserReward)
         {
+            // The tracking fields are built when the message is read: take the values now.
+            string rewardId = reward.Id;
             string serviceId = _service?.Id ?? "Nan";
-            _logger.LogError("Reward pack is not supported", null, () => new Dictionary<string, object?> { ["RewardId"] = reward.Id, ["ServiceId"] = serviceId });
+            _logger.LogError("Reward pack is not supported", null, () => new Dictionary<string, object?> { ["RewardId"] = rewardId, ["ServiceId"] = serviceId });
             reward = null;
         }
 
