@@ -22,6 +22,7 @@ internal sealed class SocialTemplatesFixture : IDisposable
         EmojiCollectionScreenTemplates.Register(_templates);
         LeaderboardScreenTemplates.Register(_templates);
         CommunityScreenTemplates.Register(_templates);
+        RateAppScreenTemplates.Register(_templates);
         Loader = Fake<IZqResourceLoader>.Create(null, ("LoadTemplate", args => Load(((string[])args[0]!)[0]))).Proxy;
         Root = new SceneObject("social-test-root").AddComponent<Canvas>().RectTransform;
     }

@@ -79,6 +79,14 @@ public sealed class EmojiCollectionTests : IDisposable
         Assert.False(selection.GridSelector!.IsShown || selection.DeckSelector!.IsShown);
         Assert.DoesNotContain(deck.SlotViews, s => s.IsWiggling);
         Assert.Equal((1, 1), (_covers, _coversReleased));
+
+        // The slot that took the emoji lights up and turns, then goes dark again; the other slot stays dark.
+        EmojiDeckSlotView taken = deck.SlotViews[0];
+        _fixture.Host.StepUntil(() => taken.IsEffectPlaying && taken.BackgroundEffect!.Color.A > 0.5f, "the light comes up", TimeSpan.FromSeconds(30), 1f / 30f);
+        _fixture.Host.StepUntil(() => !taken.IsEffectPlaying, "the light ends", TimeSpan.FromSeconds(30), 1f / 30f);
+        Assert.Equal(0f, taken.BackgroundEffect!.Color.A, 3);
+        Assert.False(deck.SlotViews[1].IsEffectPlaying);
+        Assert.Equal(0f, deck.SlotViews[1].BackgroundEffect!.Color.A);
     }
 
     [Fact]
@@ -116,8 +124,12 @@ public sealed class EmojiCollectionTests : IDisposable
         Tap(view.DeckContainer!, 1);
         Tap(view.DeckContainer!, 1);
         Assert.True(selection.DeckSelector!.IsShown);
+        Assert.False(selection.DeckSelector.IsCancelBound);
+        _fixture.Host.StepUntil(() => selection.DeckSelector.IsCancelBound, "the selector fades in");
+        Assert.Equal(1f, selection.DeckSelector.CanvasGroup!.Alpha);
         selection.DeckSelector.CancelButton!.Click.Invoke();
         Settle(selection);
+        _fixture.Host.StepUntil(() => !selection.DeckSelector.SceneObject.ActiveSelf, "the selector fades out");
 
         Assert.False(selection.IsSelecting);
         Assert.Empty(_section.Equips);
