@@ -182,8 +182,6 @@ public static class SpriteStandIns
         ("heartbeat", 0xF004, new Color(0.95f, 0.15f, 0.25f, 1f)),
         ("lobby/visibility/public", 0xF0AC, new Color(0.9f, 0.97f, 1f, 1f)),
         ("lobby/visibility/private", 0xF023, new Color(0.95f, 0.92f, 0.8f, 1f)),
-        // The community screen's service icons: people, in the accent blue of the menus.
-        ("external-services/", 0xF0C0, new Color(0.6f, 0.8f, 1f, 1f)),
         // The ability button's round parts: its face (dark under the gold icon while usable, pale under the purple one
         // while not), the range ring and the bubbles.
         ("ability-buttons/bubble", 0xF10C, new Color(1f, 1f, 1f, 1f)),
