@@ -88,6 +88,20 @@ public sealed class ZqRoutineAndButtonExtensionsTests : IDisposable
     }
 
     [Fact]
+    public void A_guarded_binding_takes_its_first_click_even_at_the_start_of_the_game()
+    {
+        var button = RectTransform.Create("Button").SceneObject.AddComponent<Button>();
+        int clicks = 0;
+        using IDisposable binding = button.OnClick(() => clicks++, preventMultiClick: true);
+
+        button.Click.Invoke();
+        _host.Step(0.1f);
+        button.Click.Invoke();
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Disposing_a_binding_removes_only_its_listener_and_a_failing_async_action_is_logged()
     {
         var button = RectTransform.Create("Button").SceneObject.AddComponent<Button>();

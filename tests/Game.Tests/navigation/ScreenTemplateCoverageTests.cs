@@ -29,7 +29,6 @@ public sealed class ScreenTemplateCoverageTests
         ["ChestManagementScreen"] = NotBuiltYet,
         ["CompensationRewardScreen"] = NotBuiltYet,
         ["ChestOpeningScreen"] = NotBuiltYet,
-        ["CommunityScreen"] = NotBuiltYet,
     };
 
     [Fact]

@@ -75,7 +75,8 @@ public static class ZqButtonExtensions
     private sealed class ClickBinding
     {
         private readonly bool _preventMultiClick;
-        private float _lastClickTime;
+        // None until the first accepted click: a binding made in the first moments of the game takes its first click.
+        private float? _lastClickTime;
 
         public ClickBinding(bool preventMultiClick)
         {
@@ -90,7 +91,7 @@ public static class ZqButtonExtensions
             }
 
             float now = EngineTime.ScaledTime;
-            if (now - _lastClickTime < MultiClickIntervalSeconds)
+            if (_lastClickTime is float last && now - last < MultiClickIntervalSeconds)
             {
                 return false;
             }

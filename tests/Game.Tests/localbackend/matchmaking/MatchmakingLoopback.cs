@@ -27,7 +27,8 @@ internal sealed class MatchmakingLoopback : IDisposable
 {
     private readonly List<MatchmakingPlayer> _players = new();
 
-    public MatchmakingLoopback(ILocalMatchServerHook? matchServer = null, LocalMatchmakingOptions? options = null, HeadlessHost? host = null)
+    /// <param name="withRelationship">Also serves the relationship service, so that players can become friends.</param>
+    public MatchmakingLoopback(ILocalMatchServerHook? matchServer = null, LocalMatchmakingOptions? options = null, HeadlessHost? host = null, bool withRelationship = false)
     {
         SocialLoopback.RegisterSerializers();
         ZqMatchmakingSerializer.Register(ZqBinarySerializerRegistrar.Instance);
@@ -37,7 +38,13 @@ internal sealed class MatchmakingLoopback : IDisposable
         Meta = new MetaServiceFixture();
         MatchServer = matchServer ?? new HeldMatchServer();
         Service = new LocalMatchmakingGatewayService(Meta.Service, MatchServer, options ?? new LocalMatchmakingOptions { MatchingDuration = TimeSpan.FromMilliseconds(50) });
-        Server = Run(LocalGatewayServer.StartAsync(new LocalGatewayOptions { Bearer = GatewayTestSupport.Bearer }, new LocalMetaGatewayService(Meta.Service), Service));
+        var services = new List<IZqLocalGatewayService> { new LocalMetaGatewayService(Meta.Service), Service };
+        if (withRelationship)
+        {
+            services.Add(new HollowOfThorns.LocalBackend.Social.LocalRelationshipGatewayService(Meta.Service));
+        }
+
+        Server = Run(LocalGatewayServer.StartAsync(new LocalGatewayOptions { Bearer = GatewayTestSupport.Bearer }, [.. services]));
     }
 
     public static TimeSpan Deadline { get; } = TimeSpan.FromSeconds(60);

@@ -21,6 +21,8 @@ internal sealed class SocialTemplatesFixture : IDisposable
         UserProfileScreenTemplates.Register(_templates);
         EmojiCollectionScreenTemplates.Register(_templates);
         LeaderboardScreenTemplates.Register(_templates);
+        CommunityScreenTemplates.Register(_templates);
+        RateAppScreenTemplates.Register(_templates);
         Loader = Fake<IZqResourceLoader>.Create(null, ("LoadTemplate", args => Load(((string[])args[0]!)[0]))).Proxy;
         Root = new SceneObject("social-test-root").AddComponent<Canvas>().RectTransform;
     }

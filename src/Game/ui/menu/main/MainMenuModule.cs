@@ -9,7 +9,7 @@ namespace HollowOfThorns.Ui.Menu;
 /// <summary>
 /// What the main-menu scene binds for its menu: the game modes presenter (one per scene, disposed with it), the
 /// loading cover, the lobby chat's pooled views, the tasks popup's banners, the tutorial match launch over the app's
-/// local match runner, and the launchers whose real forms are not part of this build (chest opening),
+/// local match runner, the emoji collection's purchase (the emoji info screen), and the launchers whose real forms are not part of this build (chest opening),
 /// each a binding that the real one replaces; and the character screens' own services.
 /// </summary>
 public sealed class MainMenuModule : IZqDiModule
@@ -39,6 +39,7 @@ public sealed class MainMenuModule : IZqDiModule
         container.RegisterModule(new Progression.QuestsModule());
         container.RegisterModule(new Rewards.Cards.RewardEngineModule());
         container.RegisterModule(new Social.SocialModule());
+        container.Bind<Social.IEmojiPurchaseOpener>().To<EmojiPurchaseOpener>().AsSingle();
     }
 
     /// <summary>The tasks popup's banner pools (two of each kind made up front) and its quest-slot reader.</summary>

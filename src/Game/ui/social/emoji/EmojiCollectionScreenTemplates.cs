@@ -74,14 +74,22 @@ internal static class EmojiCollectionScreenTemplates
     {
         var size = new Vector2(150, 170);
         RectTransform rect = ClientUi.Box(name, parent, centre, size);
-        var light = rect.SceneObject.AddComponent<Image>();
+
+        // The light behind the slot: faded in and turning while the slot takes a new emoji.
+        RectTransform lightRect = ClientUi.Box("SelectionLight", rect, size / 2, size + new Vector2(24, 24));
+        var light = lightRect.SceneObject.AddComponent<Image>();
         light.Color = _light;
         light.RaycastTarget = false;
+        var turn = lightRect.SceneObject.AddComponent<LoopRotateAnimationComponent>();
+        turn.Target = lightRect.Transform;
+        turn.TargetEuler = new Vector3(0, 0, 360);
+        turn.OneCircleDurationInSec = 2f;
         RectTransform body = ClientUi.Box("Body", rect, size / 2, size - new Vector2(12, 12));
         body.SceneObject.AddComponent<Image>().Color = _slot;
         var button = body.SceneObject.AddComponent<ButtonComponent>();
         var slot = rect.SceneObject.AddComponent<EmojiDeckSlotView>();
         slot.BackgroundEffect = light;
+        slot.EffectLoopRotateAnimation = turn;
         slot.ButtonInteraction = button;
         slot.StaticEmoji = SocialTemplates.EmojiLook("Emoji", body, (size - new Vector2(12, 12)) / 2, new Vector2(120, 150));
         var wiggle = rect.SceneObject.AddComponent<LoopPunchRotationAnimationComponent>();
@@ -106,7 +114,9 @@ internal static class EmojiCollectionScreenTemplates
         var size = new Vector2(1100, 90);
         RectTransform rect = CommonUi.Panel(name, parent, centre, size, _banner);
         rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var group = rect.SceneObject.AddComponent<CanvasGroup>();
         var selector = rect.SceneObject.AddComponent<EmojiSelectorView>();
+        selector.CanvasGroup = group;
         selector.EmojiLook = SocialTemplates.EmojiLook("Emoji", rect, new Vector2(60, 45), new Vector2(70, 70));
         selector.EmojiLook.Caption?.SceneObject.SetActive(false);
         CommonUi.Text("Prompt", rect, new Vector2(480, 45), new Vector2(700, 70), prompt, 32);

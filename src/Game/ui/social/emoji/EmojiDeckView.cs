@@ -103,12 +103,17 @@ public sealed class EmojiDeckSlotView : EmojiUIView
     public const float EffectFadeDurationInSeconds = 0.5f;
     public const float EffectDurationInSeconds = 0.3f;
 
+    private readonly AnimationSlot _effectSlot = new("selectionLight");
     private Action? _onClick;
     private IDisposable? _equippedSubscription;
     private IDisposable? _clickSubscription;
-    private Sequence? _effect;
 
     public Platform.Ui.Image? BackgroundEffect { get; set; }
+
+    public LoopRotateAnimationComponent? EffectLoopRotateAnimation { get; set; }
+
+    /// <summary>Whether the light effect of a change is playing.</summary>
+    public bool IsEffectPlaying => _effectSlot.IsPlaying;
 
     public EmojiSlotLook? StaticEmoji { get; set; }
 
@@ -145,25 +150,37 @@ public sealed class EmojiDeckSlotView : EmojiUIView
         StaticEmoji?.Render(Slot.EquippedEmoji.Value);
         if (playEffect && BackgroundEffect != null)
         {
-            _effect?.Kill();
+            // The light fades in, stays and fades out, turning all the while; a newer change replaces it.
             Platform.Ui.Image effect = BackgroundEffect;
-            _effect = Tween.Sequence()
+            LoopRotateAnimationComponent? turn = EffectLoopRotateAnimation;
+            Tween? turning = null;
+            Sequence sequence = Tween.Sequence()
+                .InsertCallback(0f, () => turning = turn?.DoPlay())
                 .Append(Fade(effect, 1f, EffectFadeDurationInSeconds))
                 .AppendInterval(EffectDurationInSeconds)
                 .Append(Fade(effect, 0f, EffectFadeDurationInSeconds))
                 .BindTo(SceneObject);
+            sequence.KillCallback += () =>
+            {
+                if (turning is { IsActive: true })
+                {
+                    turning.Kill();
+                }
+            };
+            _effectSlot.PlayNew(sequence);
         }
     }
 
     public void Cleanup()
     {
-        _effect?.Kill();
-        _effect = null;
+        _effectSlot.Stop();
         _equippedSubscription?.Dispose();
         _clickSubscription?.Dispose();
         _equippedSubscription = _clickSubscription = null;
         StopAnimation();
     }
+
+    protected override void OnDestroy() => _effectSlot.Destroy();
 
     private static Tween Fade(Platform.Ui.Image image, float alpha, float duration) =>
         Tween.To(() => image.Color.A, a => image.Color = new Platform.Rendering.Color(image.Color.R, image.Color.G, image.Color.B, a), alpha, duration);

@@ -6,6 +6,8 @@ using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Tweening;
+using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Emoji;
@@ -13,9 +15,13 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Social;
 
-/// <summary>The banner over the deck or the grid while a swap waits for its second tap, with a cancel button.</summary>
+/// <summary>
+/// The banner over the deck or the grid while a swap waits for its second tap, with a cancel button. It fades in and
+/// out; it takes touches and its cancel button only once it has faded in.
+/// </summary>
 public sealed class EmojiSelectorView : Behaviour
 {
+    private readonly AnimationSlot _fadeViewSlot = new("selectionFader");
     private Action? _onCancel;
     private IDisposable? _clickSubscription;
 
@@ -25,7 +31,15 @@ public sealed class EmojiSelectorView : Behaviour
 
     public ButtonComponent? CancelButton { get; set; }
 
+    public CanvasGroup? CanvasGroup { get; set; }
+
+    public float FadeDurationInSeconds { get; set; } = 0.35f;
+
+    /// <summary>Whether the banner was last asked to show (its fade may still run).</summary>
     public bool IsShown { get; private set; }
+
+    /// <summary>Whether the cancel button is bound: the banner has faded in and not been asked to hide since.</summary>
+    public bool IsCancelBound => _clickSubscription != null;
 
     public void Initialize(Action onCancel) => _onCancel = onCancel;
 
@@ -33,16 +47,79 @@ public sealed class EmojiSelectorView : Behaviour
     {
         IsShown = true;
         SceneObject.SetActive(true);
-        _clickSubscription?.Dispose();
-        _clickSubscription = CancelButton?.OnClick(() => _onCancel?.Invoke());
+        Fade(1f, () =>
+        {
+            SetTouchable(true);
+            _clickSubscription?.Dispose();
+            _clickSubscription = CancelButton?.OnClick(() => _onCancel?.Invoke());
+        });
     }
 
     public void Hide()
     {
         IsShown = false;
+        if (!SceneObject.ActiveSelf)
+        {
+            // Never shown, or hidden already: nothing to fade.
+            _fadeViewSlot.Stop();
+            HiddenState();
+            return;
+        }
+
+        Fade(0f, () =>
+        {
+            HiddenState();
+            SceneObject.SetActive(false);
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        _fadeViewSlot.Destroy();
         _clickSubscription?.Dispose();
         _clickSubscription = null;
-        SceneObject.SetActive(false);
+    }
+
+    private void HiddenState()
+    {
+        SetTouchable(false);
+        _clickSubscription?.Dispose();
+        _clickSubscription = null;
+        if (CanvasGroup != null)
+        {
+            CanvasGroup.Alpha = 0f;
+        }
+    }
+
+    private void SetTouchable(bool touchable)
+    {
+        if (CanvasGroup != null)
+        {
+            CanvasGroup.BlocksInput = touchable;
+            CanvasGroup.Interactable = touchable;
+        }
+    }
+
+    private void Fade(float alpha, Action onComplete)
+    {
+        if (CanvasGroup is not { } group)
+        {
+            _fadeViewSlot.Stop();
+            onComplete();
+            return;
+        }
+
+        if (alpha < 1f)
+        {
+            // Hiding stops the banner taking touches at once; it takes them again only once it has faded in.
+            _clickSubscription?.Dispose();
+            _clickSubscription = null;
+            SetTouchable(false);
+        }
+
+        Tween fade = Tween.To(() => group.Alpha, a => group.Alpha = a, alpha, Math.Max(0f, FadeDurationInSeconds)).BindTo(SceneObject);
+        fade.CompleteCallback += onComplete;
+        _fadeViewSlot.PlayNew(fade);
     }
 
     public void Render(EmojiType emojiType)

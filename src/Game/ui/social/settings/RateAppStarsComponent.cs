@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Ui.Kit;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
@@ -10,16 +12,34 @@ namespace HollowOfThorns.Ui.Social;
 
 /// <summary>
 /// The rating stars, lowest first: choosing n stars shows the first n selected and reports n; choosing the same
-/// number again does nothing.
+/// number again does nothing. The stars grow in together (later ones taking longer), then pulse one after another
+/// until the first choice stops the pulse for good; a choice made while they still grow lets the growing finish and
+/// no pulse follow.
 /// </summary>
 public sealed class RateAppStarsComponent : Behaviour
 {
     private readonly List<IDisposable> _listening = [];
+    private readonly AnimationSlot _starAnimationSlot = new("StarAnimation");
     private int? _selectedValue;
+    private bool _isInfiniteAnimationPending = true;
+    private bool _isInfiniteAnimationStopped;
 
     public event Action<int>? OnValueSelected;
 
     public IReadOnlyList<RateAppStarComponent> OrderedStars { get; set; } = [];
+
+    public AnimationData RevealingAnimationData { get; set; } = new(Ease.OutBack, 0.45f, 0.12f, 0.08f);
+
+    public AnimationData InfinitePunchAnimationData { get; set; } = new(Ease.InOutSine, 1.2f, 0.15f, 0.12f);
+
+    /// <summary>Whether the stars are still growing in: the pulse has not started yet.</summary>
+    public bool IsInfiniteAnimationPending => _isInfiniteAnimationPending;
+
+    /// <summary>Whether the pulse was stopped for good by a choice.</summary>
+    public bool IsInfiniteAnimationStopped => _isInfiniteAnimationStopped;
+
+    /// <summary>Whether the endless pulse is playing.</summary>
+    public bool IsPulsing => !_isInfiniteAnimationPending && !_isInfiniteAnimationStopped && _starAnimationSlot.IsPlaying;
 
     /// <summary>The chosen number of stars, 0 when none; setting below 1 clears it, and setting changes no look.</summary>
     public int Value
@@ -35,6 +55,7 @@ public sealed class RateAppStarsComponent : Behaviour
             return;
         }
 
+        StopInfiniteStarsAnimation();
         _selectedValue = stars;
         OnValueSelected?.Invoke(stars);
         UpdateStarsSelection();
@@ -53,6 +74,7 @@ public sealed class RateAppStarsComponent : Behaviour
         }
 
         UpdateStarsSelection();
+        StartRevealingStarsAnimation();
     }
 
     protected override void OnDestroy()
@@ -63,6 +85,7 @@ public sealed class RateAppStarsComponent : Behaviour
         }
 
         _listening.Clear();
+        _starAnimationSlot.Destroy();
     }
 
     private void UpdateStarsSelection()
@@ -72,6 +95,76 @@ public sealed class RateAppStarsComponent : Behaviour
             OrderedStars[i].SetSelection(_selectedValue is int chosen && i < chosen);
         }
     }
+
+    private void StartRevealingStarsAnimation()
+    {
+        AnimationData r = RevealingAnimationData;
+        AnimationData p = InfinitePunchAnimationData;
+        Sequence sequence = Tween.Sequence();
+        for (int i = 0; i < OrderedStars.Count; i++)
+        {
+            Transform star = OrderedStars[i].Transform;
+            star.LocalScale = Vector3.Zero;
+            sequence.Join(star.ScaleTo(1f + r.PunchScale, r.IntervalDurationSec + (r.DelayBetweenStars * i)).SetEase(r.Ease));
+        }
+
+        sequence.AppendInterval(p.IntervalDurationSec)
+            .AppendCallback(StartInfiniteStarsPunchAnimation)
+            .BindTo(SceneObject);
+        _starAnimationSlot.PlayNew(sequence);
+    }
+
+    private void StartInfiniteStarsPunchAnimation()
+    {
+        // Completing the growing (below) may run its last callback, this one, again: the pulse starts once.
+        if (!_isInfiniteAnimationPending)
+        {
+            return;
+        }
+
+        _isInfiniteAnimationPending = false;
+        if (_isInfiniteAnimationStopped)
+        {
+            return;
+        }
+
+        AnimationData p = InfinitePunchAnimationData;
+        Sequence sequence = Tween.Sequence();
+        for (int i = 0; i < OrderedStars.Count; i++)
+        {
+            sequence.Join(OrderedStars[i].Transform.PunchScale(new Vector3(p.PunchScale), p.DelayBetweenStars * i, 1, 1f).SetEase(p.Ease));
+        }
+
+        sequence.AppendInterval(p.IntervalDurationSec)
+            .SetLoops(-1)
+            .BindTo(SceneObject);
+        _starAnimationSlot.Complete();
+        _starAnimationSlot.PlayNew(sequence);
+    }
+
+    private void StopInfiniteStarsAnimation()
+    {
+        if (_isInfiniteAnimationStopped)
+        {
+            return;
+        }
+
+        _isInfiniteAnimationStopped = true;
+        if (_isInfiniteAnimationPending)
+        {
+            // Still growing in: the growing runs to its end and the pulse never starts.
+            return;
+        }
+
+        _starAnimationSlot.Stop();
+        foreach (RateAppStarComponent star in OrderedStars)
+        {
+            star.Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    /// <summary>One animation's timing: its easing, its base length or pause, the extra time per star and the scale it adds.</summary>
+    public sealed record AnimationData(Ease Ease, float IntervalDurationSec, float DelayBetweenStars, float PunchScale);
 }
 
 /// <summary>One star: a tap chooses it; its colour shows whether it is selected.</summary>

@@ -18,6 +18,8 @@ public sealed class EmojiCollectionTests : IDisposable
 {
     private readonly SocialTemplatesFixture _fixture = new();
     private readonly TestEmojiSection _section = new();
+    private readonly RecordingToasts _toasts = new();
+    private readonly List<(IZqUserProduct Product, EmojiType Type)> _purchases = [];
     private int _covers;
     private int _coversReleased;
 
@@ -41,6 +43,100 @@ public sealed class EmojiCollectionTests : IDisposable
         Assert.Equal([EmojiType.Joy, EmojiType.Kiss], grid.Views.Select(v => v.Item!.Type));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_taps_put_an_owned_grid_emoji_into_a_deck_slot_from_either_side(bool gridFirst)
+    {
+        OwnFourWithTwoSlots();
+        EmojiCollectionScreen view = Screen();
+        EmojiGridView grid = view.ContentContainer!;
+        EmojiDeckView deck = view.DeckContainer!;
+        EmojiSelectionController selection = view.SelectionController!;
+        Assert.Equal([EmojiType.Cry, EmojiType.Anger], Owned(grid));
+
+        if (gridFirst)
+        {
+            Tap(grid, EmojiType.Cry);
+            Assert.True(selection.GridSelector!.IsShown);
+            Assert.All(deck.SlotViews.Take(2), s => Assert.True(s.IsWiggling));
+            Tap(deck, 0);
+        }
+        else
+        {
+            Tap(deck, 0);
+            Assert.True(selection.DeckSelector!.IsShown);
+            Assert.Equal(EmojiType.ThumbsUp, selection.DeckSelector.EmojiLook!.Shown);
+            Assert.All(grid.Views.Where(v => v.Item!.IsOwned.Value), v => Assert.True(v.IsWiggling));
+            Tap(grid, EmojiType.Cry);
+        }
+
+        Settle(selection);
+        Assert.Equal(["Cry@0"], _section.Equips);
+        Assert.Equal(EmojiType.Cry, deck.SlotViews[0].StaticEmoji!.Shown);
+        Assert.Equal([EmojiType.ThumbsUp, EmojiType.Anger], Owned(grid));
+        Assert.False(selection.IsSelecting);
+        Assert.False(selection.GridSelector!.IsShown || selection.DeckSelector!.IsShown);
+        Assert.DoesNotContain(deck.SlotViews, s => s.IsWiggling);
+        Assert.Equal((1, 1), (_covers, _coversReleased));
+
+        // The slot that took the emoji lights up and turns, then goes dark again; the other slot stays dark.
+        EmojiDeckSlotView taken = deck.SlotViews[0];
+        _fixture.Host.StepUntil(() => taken.IsEffectPlaying && taken.BackgroundEffect!.Color.A > 0.5f, "the light comes up", TimeSpan.FromSeconds(30), 1f / 30f);
+        _fixture.Host.StepUntil(() => !taken.IsEffectPlaying, "the light ends", TimeSpan.FromSeconds(30), 1f / 30f);
+        Assert.Equal(0f, taken.BackgroundEffect!.Color.A, 3);
+        Assert.False(deck.SlotViews[1].IsEffectPlaying);
+        Assert.Equal(0f, deck.SlotViews[1].BackgroundEffect!.Color.A);
+    }
+
+    [Fact]
+    public void While_a_selection_waits_other_owned_taps_are_ignored_and_not_owned_taps_open_the_purchase_or_say_it_is_not_sold()
+    {
+        OwnFourWithTwoSlots();
+        EmojiCollectionScreen view = Screen();
+        EmojiGridView grid = view.ContentContainer!;
+        EmojiSelectionController selection = view.SelectionController!;
+
+        Tap(grid, EmojiType.Cry);
+        _fixture.Host.Step(0.6f);
+        Tap(grid, EmojiType.Anger);
+        Tap(grid, EmojiType.Kiss);
+        Tap(grid, EmojiType.Ghost);
+
+        Assert.Equal(EmojiType.Kiss, Assert.Single(_purchases).Type);
+        Assert.Same(_section.Items.Single(i => i.Type == EmojiType.Kiss).Product, _purchases[0].Product);
+        Assert.Equal([(EmojiGridView.NotAvailableToastKey, 2f)], _toasts.Shown);
+        Assert.True(selection.IsSelecting);
+        Assert.Equal(EmojiType.Cry, selection.GridSelector!.EmojiLook!.Shown);
+
+        Tap(view.DeckContainer!, 1);
+        Settle(selection);
+        Assert.Equal(["Cry@1"], _section.Equips);
+    }
+
+    [Fact]
+    public void The_selector_s_cancel_ends_the_selection_and_equips_nothing()
+    {
+        OwnFourWithTwoSlots();
+        EmojiCollectionScreen view = Screen();
+        EmojiSelectionController selection = view.SelectionController!;
+
+        Tap(view.DeckContainer!, 1);
+        Tap(view.DeckContainer!, 1);
+        Assert.True(selection.DeckSelector!.IsShown);
+        Assert.False(selection.DeckSelector.IsCancelBound);
+        _fixture.Host.StepUntil(() => selection.DeckSelector.IsCancelBound, "the selector fades in");
+        Assert.Equal(1f, selection.DeckSelector.CanvasGroup!.Alpha);
+        selection.DeckSelector.CancelButton!.Click.Invoke();
+        Settle(selection);
+        _fixture.Host.StepUntil(() => !selection.DeckSelector.SceneObject.ActiveSelf, "the selector fades out");
+
+        Assert.False(selection.IsSelecting);
+        Assert.Empty(_section.Equips);
+        Assert.DoesNotContain(view.ContentContainer!.Views, v => v.IsWiggling);
+        Assert.Equal(0, _covers);
+    }
+
     private EmojiCollectionScreen Screen()
     {
         EmojiCollectionScreen view = _fixture.Screen<EmojiCollectionScreen>();
@@ -50,21 +146,42 @@ public sealed class EmojiCollectionTests : IDisposable
             look.Emoji!.ResourceLoader = _fixture.Loader;
         }
 
-        view.ContentContainer.Toasts = Fake<IToastManager>.Create().Proxy;
+        view.ContentContainer.Toasts = _toasts;
         view.SelectionController!.Toasts = view.ContentContainer.Toasts;
         var cover = Fake<ILoadingCoverController>.Create(null, ("Show", _ =>
         {
             _covers++;
             return HollowOfThorns.Utils.ZqDisposableAction.Build().AppendCallback(() => _coversReleased++);
         })).Proxy;
-        var navigation = Fake<INavigation>.Create().Proxy;
-        view.DeckContainer!.Initialize(_section);
-        view.ContentContainer.Initialize(navigation, _section);
-        view.SelectionController.Initialize(view.DeckContainer.SelectedSlot, view.ContentContainer.SelectedItem, _section, cover);
-        view.DeckContainer.Setup();
-        view.ContentContainer.Setup();
-        view.SelectionController.Setup();
+        (IUserContext user, _) = Fake<IUserContext>.Create(null, ("Emoji", _ => _section));
+        var opener = new RecordingOpener(_purchases);
+        var controller = new EmojiCollectionScreenController(user, Fake<INavigation>.Create().Proxy, cover, opener);
+        controller.InjectView(view);
+        Task initialized = controller.InitializeAsync();
+        Assert.True(initialized.IsCompletedSuccessfully);
+        controller.AttachView();
         return view;
+    }
+
+    private static void Tap(EmojiGridView grid, EmojiType emoji) => grid.Views.Single(v => v.Item!.Type == emoji).Button!.Click.Invoke();
+
+    private static void Tap(EmojiDeckView deck, int slot) => deck.SlotViews[slot].ButtonInteraction!.Click.Invoke();
+
+    private void Settle(EmojiSelectionController selection) =>
+        _fixture.Host.StepUntil(() => selection.LastSelection is { IsCompleted: true }, "the selection to end");
+
+    private static EmojiType[] Owned(EmojiGridView grid) => grid.Views.Where(v => v.Item!.IsOwned.Value).Select(v => v.Item!.Type).ToArray();
+
+    private void OwnFourWithTwoSlots()
+    {
+        _section.Add(EmojiType.ThumbsUp, owned: true).Add(EmojiType.Joy, owned: true).Add(EmojiType.Cry, owned: true).Add(EmojiType.Anger, owned: true)
+            .Add(EmojiType.Kiss, owned: false, sold: true).Add(EmojiType.Ghost, owned: false);
+        _section.Slot(EmojiType.ThumbsUp).Slot(EmojiType.Joy);
+    }
+
+    private sealed class RecordingOpener(List<(IZqUserProduct Product, EmojiType Type)> purchases) : IEmojiPurchaseOpener
+    {
+        public void OpenPurchase(IZqUserProduct product, EmojiType emojiType) => purchases.Add((product, emojiType));
     }
 
     private sealed class TestEmojiSection : IUserEmojiSection

@@ -1,7 +1,0 @@
-using HollowOfThorns.Navigation.Screens;
-
-namespace HollowOfThorns.Ui.Social;
-
-public sealed class CommunityScreenController : BaseNavigationScreenController<CommunityScreen>
-{
-}
