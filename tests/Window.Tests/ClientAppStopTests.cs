@@ -1,5 +1,8 @@
 using System;
 using System.Diagnostics;
+using System.Threading.Tasks;
+using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Host.Client;
 
 namespace HollowOfThorns.Window.Tests;
@@ -8,7 +11,8 @@ namespace HollowOfThorns.Window.Tests;
 /// Stopping the client once its frames have ended: before its start has come through, the start waits for frames that
 /// never come, so stopping cancels it instead of waiting out its time-out (a run of a few frames ends with its frames);
 /// right after the main menu opened, while the menu's first requests are still on the gateway, the window closes (the
-/// host's objects go) before the client stops, and nothing on the way asks for a serialization worker that is gone.
+/// host's objects go) before the client stops, nothing on the way asks for a serialization worker that is gone, and the
+/// game config's synchronisation then under way ends as cancelled: nothing is logged as an error.
 /// </summary>
 public sealed class ClientAppStopTests
 {
@@ -39,16 +43,19 @@ public sealed class ClientAppStopTests
     }
 
     [WindowFact]
-    public void A_stop_right_after_the_main_menu_opened_finds_the_serialization_worker_until_the_gateway_is_gone()
+    public void A_stop_right_after_the_main_menu_opened_cuts_the_config_sync_short_and_logs_no_error()
     {
-        if (MenuWalk.RanInOwnProcess(nameof(ClientAppStopTests), nameof(A_stop_right_after_the_main_menu_opened_finds_the_serialization_worker_until_the_gateway_is_gone), MenuStopOwnProcessVariable))
+        if (MenuWalk.RanInOwnProcess(nameof(ClientAppStopTests), nameof(A_stop_right_after_the_main_menu_opened_cuts_the_config_sync_short_and_logs_no_error), MenuStopOwnProcessVariable))
         {
             return;
         }
 
         // The walk ends a quarter of a second after the menu is up, while the menu's first requests are under way: the
-        // window closes, then the client stops, as the program does.
+        // window closes, then the client stops, as the program does. A synchronisation of the game config is asked
+        // for as the walk ends, so one is surely on the gateway when the stop comes.
         bool reachedMenu = false;
+        Task? firstSync = null;
+        Task? lastSync = null;
         MenuWalk done = MenuWalk.Run(settleFrames: 15, (walk, frame) =>
         {
             if (!walk.Settled(frame))
@@ -57,11 +64,20 @@ public sealed class ClientAppStopTests
             }
 
             reachedMenu = true;
+            DiScope container = walk.App.Container!;
+            firstSync = ((ZqThornhollowMetaApi)container.Resolve<IZqThornhollowMetaApi>()).FirstGameConfigSync;
+            lastSync = container.Resolve<IZqGameConfigProvider>().SyncAsync(immediate: true);
+            walk.WaitAfterStop(Task.WhenAll(firstSync ?? Task.CompletedTask, lastSync).ContinueWith(_ => { }, TaskScheduler.Default));
             walk.Finish();
             return true;
         }, (_, _, _) => { });
 
         Assert.True(reachedMenu, "the walk reached the main menu\n" + done.Said);
+        Assert.NotNull(firstSync);
+        Assert.True(firstSync.IsCompletedSuccessfully, "the menu's own synchronisation ended with the stop\n" + done.Said);
+        Assert.True(lastSync!.IsCompleted, "the synchronisation under way at the stop ended with it\n" + done.Said);
+        Assert.False(lastSync.IsFaulted, "a synchronisation cut short by the stop is cancelled, not failed: " + lastSync.Exception + "\n" + done.Said);
         Assert.DoesNotContain("Worker is not started", done.Said, StringComparison.Ordinal);
+        Assert.DoesNotContain("[Error]", done.Said, StringComparison.Ordinal);
     }
 }

@@ -1,7 +1,9 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Numerics;
+using System.Threading.Tasks;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Navigation.Screens;
@@ -30,6 +32,7 @@ internal sealed class MenuWalk
 
     private readonly ScriptedInputSource _input = new();
     private readonly int _settleFrames;
+    private readonly List<Task> _endingAfterStop = new();
     private int? _clickAt;
     private int? _settleFrom;
     private bool _consented;
@@ -131,6 +134,9 @@ internal sealed class MenuWalk
         finally
         {
             app.Stop(TimeSpan.FromSeconds(10));
+
+            // What a step left under way says what it says by its end; the walk's output is read after that.
+            Task.WaitAny(Task.WhenAll(walk._endingAfterStop), Task.Delay(Deadline));
         }
 
         walk.Said = stderr.ToString();
@@ -161,6 +167,12 @@ internal sealed class MenuWalk
         _settleFrom ??= frame;
         return _clickAt == null && frame > _settleFrom + _settleFrames;
     }
+
+    /// <summary>
+    /// Has the walk wait, once the app has stopped, until <paramref name="task"/> has ended (or the deadline has
+    /// passed) before it reads what the app wrote: for work a step knows is under way when the walk ends.
+    /// </summary>
+    public void WaitAfterStop(Task task) => _endingAfterStop.Add(task);
 
     /// <summary>Ends the walk where it is, for a flow that ends on its own screen rather than back at the menu.</summary>
     public void Finish() => _finished = true;

@@ -11,8 +11,8 @@ namespace HollowOfThorns.Gateway;
 /// <summary>
 /// The gateway's command sender: gathers the identity, builds the handshake headers once, builds and
 /// connects the WebSocket stack, and carries each gateway request as one request frame. A failed
-/// exchange never reaches the caller: it is logged (a cancellation or time-out is not) and the
-/// container comes back without a service response.
+/// exchange never reaches the caller: it is logged (a cancellation, a time-out or the sender's own closing is
+/// not) and the container comes back without a service response.
 /// </summary>
 public sealed class ZqApiGatewayCommandSenderWebSocket : IZqApiGatewayCommandSender
 {
@@ -160,6 +160,12 @@ public sealed class ZqApiGatewayCommandSenderWebSocket : IZqApiGatewayCommandSen
         catch (OperationCanceledException)
         {
             // A cancellation or the request time-out: no response, nothing to log.
+        }
+        catch (ObjectDisposedException) when (_disposed.IsSet)
+        {
+            // The gateway was closed (the app is stopping) while the request was on its way: it ends as a
+            // cancellation does, with no response and nothing to report.
+            _logger.LogDebug("The gateway is closed; the request is not answered", () => new Dictionary<string, object?> { ["RequestName"] = request.Name });
         }
         catch (Exception e)
         {

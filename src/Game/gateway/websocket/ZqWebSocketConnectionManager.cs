@@ -144,6 +144,12 @@ public sealed class ZqWebSocketConnectionManager : IZqWebSocketConnectionManager
             await ZqGatewayMainLoop.DelayAsync(TimeSpan.FromMilliseconds(2 * ZqHttpPlatform.ProcessingPeriodMilliseconds), CancellationToken.None);
             return socket.State == ZqWebSocketClientState.Open;
         }
+        catch (Exception e) when (_disposed.IsSet)
+        {
+            // Closed while the frame was on its way (the app is stopping): not sent, and no connection to mend.
+            _logger.LogDebug("The connection is closed; a frame is not sent (" + e.Message + ")");
+            return false;
+        }
         catch (Exception e)
         {
             _logger.LogError("Failed to send binary data: " + e.Message, e);

@@ -62,6 +62,10 @@ public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
         return (T)entry.Record;
     }
 
+    /// <summary>
+    /// The run's task fails when a record could not be synchronised, and ends as cancelled when the store is closed
+    /// before the run has finished.
+    /// </summary>
     public Task SyncAsync(bool immediate)
     {
         lock (_gate)
@@ -208,7 +212,15 @@ public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
         {
             try
             {
+                _lifetime.Token.ThrowIfCancellationRequested();
                 await SyncOneAsync(kind).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) when (_lifetime.IsCancellationRequested)
+            {
+                // The store was closed (the app is stopping): the run ends here as cancelled, with no failure to
+                // report; the copies held are kept and the next start synchronises again.
+                _logger.LogDebug($"Game config synchronisation stopped at {kind.Identifier}: the store is closed");
+                throw new OperationCanceledException("Game config synchronisation was cancelled", firstError, _lifetime.Token);
             }
             catch (Exception error)
             {

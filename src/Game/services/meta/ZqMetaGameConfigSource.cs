@@ -7,7 +7,10 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Services.Meta;
 
-/// <summary>Fetches game-config records from the meta service, at immediate priority, one exchange per fetch.</summary>
+/// <summary>
+/// Fetches game-config records from the meta service, at immediate priority, one exchange per fetch. A fetch with no
+/// answer fails, or is cancelled when its cancellation was asked for.
+/// </summary>
 public sealed class ZqMetaGameConfigSource : IZqGameConfigSource
 {
     private static readonly ZqApiGatewayRequestMetadata _metadata = new(ThornhollowMetaApiSerializer.ServiceName);
@@ -34,6 +37,9 @@ public sealed class ZqMetaGameConfigSource : IZqGameConfigSource
             .ConfigureAwait(false);
         if (!response.TryGetPayload(out GetGameConfigResponseDto? payload))
         {
+            // The gateway answers a cancelled exchange with no response: that is the caller's cancellation, not a
+            // refusal of the service.
+            cancellationToken.ThrowIfCancellationRequested();
             throw new InvalidOperationException($"The meta service gave no game config {identifier}");
         }
 

@@ -199,8 +199,10 @@ public sealed class ZqThornhollowMetaApi : IZqThornhollowMetaApi, IZqInitializer
 
             await provider.SyncAsync(false).ConfigureAwait(false);
         }
-        catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
+        catch (OperationCanceledException)
         {
+            // This API or the store was closed first (the app is stopping): the store ends a run it could not
+            // finish as cancelled, and only then.
         }
         catch (Exception error)
         {

@@ -5,6 +5,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Services.Meta;
+using HollowOfThorns.Utils;
 using Newtonsoft.Json;
 
 namespace HollowOfThorns.Game.Tests.Services.Meta;
@@ -223,6 +224,25 @@ public sealed class ZqGameConfigProviderTests : IDisposable
 
         var error = await Assert.ThrowsAsync<InvalidOperationException>(() => provider.SyncAsync(immediate: true));
         Assert.IsType<IOException>(error.InnerException);
+        Assert.Equal(1, (await provider.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None)).Value);
+    }
+
+    [Fact]
+    public async Task Closing_the_store_during_a_synchronisation_ends_it_as_cancelled_and_logs_no_error()
+    {
+        using LogCapture log = LogCapture.Start(ZqLogMessageLevel.Error);
+        ZqGameConfigProvider provider = Create();
+        await provider.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None);
+        _source.Gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        Task run = provider.SyncAsync(immediate: true);
+        Assert.True(SpinWait.SpinUntil(() => _source.Fetches >= 2, TimeSpan.FromSeconds(30)), "the run's first fetch is under way");
+        provider.Dispose();
+
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => run);
+        Assert.True(run.IsCanceled);
+        Assert.Equal(2, _source.Fetches);
+        Assert.DoesNotContain(log.Messages, message => message.Category == nameof(ZqGameConfigProvider));
         Assert.Equal(1, (await provider.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None)).Value);
     }
 
