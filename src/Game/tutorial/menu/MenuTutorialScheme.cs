@@ -143,6 +143,18 @@ public abstract class MenuTutorialScheme
             MessageAsync(messageId, condition, token, supply));
     }
 
+    /// <summary>The highlight, the finger and the message of one step on an element's highlight info.</summary>
+    /// <exception cref="TutorialException">The element names no rectangle to highlight.</exception>
+    protected Task HighlightAndPointAndMessageAsync(string messageId, HighlightInfo info, Func<bool> condition, CancellationToken token, SupplyTutorialTipParameters? supply = null)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        RectTransform target = info.Area ?? throw new TutorialException(TutorialType, "No highlight container for " + messageId);
+        return HighlightAndPointAndMessageAsync(messageId, target, target, condition, token, supply);
+    }
+
+    /// <summary>Scaled game time, in seconds.</summary>
+    protected static float GameTime => Time.ScaledTime;
+
     /// <summary>True when the current screen's view is exactly <typeparamref name="TView"/>.</summary>
     protected bool CurrentScreenIs<TView>() => Context.Navigation.CurrentNode.Value?.View?.GetType() == typeof(TView);
 

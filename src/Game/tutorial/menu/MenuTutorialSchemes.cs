@@ -9,6 +9,10 @@ public static class MenuTutorialSchemes
     public static IReadOnlyList<MenuTutorialScheme> CreateRegular(MenuTutorialSchemeContext context) =>
     [
         new FirstMatchTutorialScheme(context),
+        new MissionClaimRewardMenuTutorialScheme(context),
+        new QuestClaimRewardTutorialScheme(context),
+        new FirstNicknameChangeTutorialScheme(context),
+        new ClaimTrophyPathImportantRewardForcedTutorialScheme(context),
     ];
 
     /// <summary>The schemes only a forced request starts.</summary>
