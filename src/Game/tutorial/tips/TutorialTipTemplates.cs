@@ -309,7 +309,9 @@ internal static class TutorialTipTemplates
         label.RaycastTarget = false;
         label.Color = color;
         rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var text = rect.SceneObject.AddComponent<ZqTextComponent>();
+
+        // Every tip text gets its key from the tip when it shows: until then it looks nothing up.
+        var text = ZqTextComponent.AddAwaitingKey<ZqTextComponent>(rect.SceneObject);
         text.Label = label;
         return text;
     }

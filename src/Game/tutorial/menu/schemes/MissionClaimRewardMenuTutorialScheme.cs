@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Ui.Progression;
@@ -17,6 +19,12 @@ namespace HollowOfThorns.Tutorial;
 public sealed class MissionClaimRewardMenuTutorialScheme : MenuTutorialScheme
 {
     public const float LastMessageSeconds = 2f;
+
+    /// <summary>How many frames a list that is being built is given to show the mission's row.</summary>
+    public const int SlotWaitFrames = 30;
+
+    /// <summary>How many frames a page the tutorial opened is given to list its rows.</summary>
+    public const int PageOpenFrames = 2;
 
     private static readonly IReadOnlySet<Type> _screens = new HashSet<Type> { typeof(MainMenuScreen), typeof(QuestsScreen) };
 
@@ -83,15 +91,36 @@ public sealed class MissionClaimRewardMenuTutorialScheme : MenuTutorialScheme
         if (view.PagesContainer!.CurrentPageType.Value != typeof(MissionsPageQuestScreen))
         {
             view.OpenPage(page);
+
+            // The page lists its pack's rows anew once it is on screen: the rows of this frame are about to go.
+            for (int frame = 0; frame < PageOpenFrames; frame++)
+            {
+                await Frame.NextAsync(token);
+            }
         }
 
         MissionSlotsContainer list = page.MissionsContainer ?? throw new TutorialException(TutorialType, "No mission list");
         string? target = _targetMissionId;
-        MissionSlot slot = FindSlot(list, target) ?? throw new TutorialException(TutorialType, "Failed to find the completed mission slot");
+        MissionSlot slot = await FindSlotAsync(list, target, token) ?? throw new TutorialException(TutorialType, "Failed to find the completed mission slot");
         IUserMission mission = slot.Mission!;
-        using (list.DisableScroll())
+        bool Claimed() => mission.Progress.Value.State == MissionProgressState.RewardClaimed;
+
+        // The page builds its rows anew when it opens or changes pack: the finger follows the mission's row, never a
+        // row that went back to its pool.
+        while (true)
         {
-            await HighlightAndPointAndMessageAsync("TapClaimRewardButton", slot.ClaimRewardAccentInfo, () => mission.Progress.Value.State != MissionProgressState.RewardClaimed, token);
+            MissionSlot shown = slot;
+            using (list.DisableScroll())
+            {
+                await HighlightAndPointAndMessageAsync("TapClaimRewardButton", shown.ClaimRewardAccentInfo, () => !Claimed() && Shows(list, shown), token);
+            }
+
+            if (Claimed())
+            {
+                break;
+            }
+
+            slot = await FindSlotAsync(list, target, token) ?? throw new TutorialException(TutorialType, "Failed to find the completed mission slot");
         }
 
         TrackStep("tapclaimbutton");
@@ -99,16 +128,26 @@ public sealed class MissionClaimRewardMenuTutorialScheme : MenuTutorialScheme
         _ = MessageAsync("End", () => GameTime < endTime, token);
     }
 
-    private static MissionSlot? FindSlot(MissionSlotsContainer list, string? missionId)
+    /// <summary>The shown row of the mission, waiting a few frames for a list that is being built; null when none comes.</summary>
+    private static async Task<MissionSlot?> FindSlotAsync(MissionSlotsContainer list, string? missionId, CancellationToken token)
     {
-        foreach (MissionSlot slot in list.Slots)
+        for (int frame = 0; frame < SlotWaitFrames; frame++)
         {
-            if (slot.Mission?.Definition?.Name is { } name && string.Equals(name, missionId, StringComparison.Ordinal))
+            foreach (MissionSlot slot in list.Slots)
             {
-                return slot;
+                if (Shows(list, slot) && slot.Mission?.Definition?.Name is { } name && string.Equals(name, missionId, StringComparison.Ordinal))
+                {
+                    return slot;
+                }
             }
+
+            await Frame.NextAsync(token);
         }
 
         return null;
     }
+
+    // A row of the list whose claim button is on screen.
+    private static bool Shows(MissionSlotsContainer list, MissionSlot slot) =>
+        slot.SceneObject.ActiveInHierarchy && slot.ClaimRewardAccentInfo.Area is { } claim && claim.SceneObject.ActiveInHierarchy && list.Slots.Contains(slot);
 }
