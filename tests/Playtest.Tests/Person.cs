@@ -105,6 +105,26 @@ public sealed class Person(Playtest game)
                 throw Game.Failure($"the way back to the menu asked for more than {MaxTutorialAnswers} answers", line);
             }
 
+            string asked = Asked(line, followed)!;
+            if (asked is "reward" or "screen")
+            {
+                // A screen a finger led to may be about to point somewhere itself: a person looks a moment first.
+                try
+                {
+                    Game.WaitForSteady("the " + line.Screens[^1] + " asking nothing else", l => Asked(l, followed) == asked, _menuSettle, TimeSpan.FromSeconds(15), line.Index);
+                }
+                catch (PlaytestFailure)
+                {
+                    continue;
+                }
+
+                line = Game.Last;
+                if (Asked(line, followed) != asked)
+                {
+                    continue;
+                }
+            }
+
             followed |= Answer(step + "-tutor" + answers, line, followed);
         }
     }
@@ -118,8 +138,9 @@ public sealed class Person(Playtest game)
         TraceLine chooser = Game.WaitFor("the side chooser with " + side, l => l.Shows("TeamSelectorScreen") && l.Button(name) != null, ScreenDeadline);
         try
         {
-            // Its show animation over, nothing should lie on the button any more.
-            chooser = Game.WaitFor("the " + side + " button free to click", l => l.Button(name) is { Covered: false }, TimeSpan.FromSeconds(10), chooser.Index);
+            // Its show animation over, nothing should lie on the button any more; a tutorial that darkens the rest
+            // comes up a moment after the chooser, so the button must stay free a moment.
+            chooser = Game.WaitForSteady("the " + side + " button free to click", l => l.Button(name) is { Covered: false }, _menuSettle, TimeSpan.FromSeconds(10), chooser.Index);
         }
         catch (PlaytestFailure)
         {
@@ -867,7 +888,7 @@ public sealed class Person(Playtest game)
 
     /// <summary>The button that leaves the summary: its back or close button, whatever it is named.</summary>
     private static TraceControl? CloseOf(TraceLine line) =>
-        line.Buttons.FirstOrDefault(b => b.Name is "Close" or "Back" or "BackButton" && !b.Covered)
+        line.Buttons.FirstOrDefault(b => b.Name is "Close" or "Back" or "BackButton" or "HomeButton" or "Home" && !b.Covered)
         ?? line.Buttons.FirstOrDefault(b => b.Text is "Close" or "Back" && !b.Covered);
 }
 
