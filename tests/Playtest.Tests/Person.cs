@@ -26,7 +26,15 @@ public sealed class Person(Playtest game)
     /// <summary>The part of the window the match world fills, between the HUD's top row and its bottom hint line.</summary>
     public static readonly Area World = new(240, 90, 800, 570);
 
+    /// <summary>How many things the menu tutorials may ask on one way back to the menu before it counts as stuck.</summary>
+    public const int MaxTutorialAnswers = 12;
+
+    /// <summary>The name of the highlighter's darkening, which the trace names as what covers the controls around a pointed one.</summary>
+    public const string Darkening = "overlay";
+
     private static readonly string[] _notPlaying = ["InCage", "StunnedBeZeroHealth", "Lose", "Win"];
+    private static readonly TimeSpan _menuSettle = TimeSpan.FromSeconds(1.5);
+    private static readonly TimeSpan _tutorMatchDeadline = TimeSpan.FromSeconds(300);
 
     public Playtest Game { get; } = game;
 
@@ -59,17 +67,66 @@ public sealed class Person(Playtest game)
         Game.ClickUntil("Accept", "the privacy screen closing", l => !l.Shows("GdprAcceptScreen"));
     }
 
-    /// <summary>Waits until the main menu is up, settled and shows the user's state.</summary>
+    /// <summary>
+    /// Waits until the main menu is up, settled and shows the user's state, answering on the way what the menu
+    /// tutorials ask of a player: a first nickname is chosen, and a finger that darkens all but one control is
+    /// followed (the pointed control tapped, what it leads to claimed and closed) until the menu is free again.
+    /// </summary>
     public TraceLine WaitForMainMenu(string step)
     {
-        // A loading view fading out still hides the menu from the eye though nothing lies on Play for the pointer: the
-        // menu is there once no cover is up any more.
-        TraceLine line = Game.WaitFor(
-            "the main menu with Play and no loading cover over it",
-            l => l.Scene == MainMenuScene && l.Screens.LastOrDefault() == "MainMenuScreen" && l.Button("Play") is { Covered: false } && l.Menu != null && l.Json["covers"] is null,
-            StartDeadline);
-        Game.Shot(step);
-        return line;
+        int answers = 0;
+        bool followed = false;
+        while (true)
+        {
+            // A loading view fading out still hides the menu from the eye though nothing lies on Play for the
+            // pointer: the menu is there once no cover is up any more. It must stay so for a moment, since a menu
+            // tutorial starts only once the menu has attached.
+            TraceLine line = Game.WaitFor(
+                "the main menu with Play and no loading cover over it",
+                l => MenuFree(l) || Asked(l, followed) != null,
+                StartDeadline);
+            if (MenuFree(line))
+            {
+                try
+                {
+                    line = Game.WaitForSteady("the main menu staying free", MenuFree, _menuSettle, TimeSpan.FromSeconds(15), line.Index);
+                    Game.Shot(step);
+                    return line;
+                }
+                catch (PlaytestFailure)
+                {
+                    // Something came up over the menu: look again.
+                    continue;
+                }
+            }
+
+            if (++answers > MaxTutorialAnswers)
+            {
+                throw Game.Failure($"the way back to the menu asked for more than {MaxTutorialAnswers} answers", line);
+            }
+
+            string asked = Asked(line, followed)!;
+            if (asked is "reward" or "screen")
+            {
+                // A screen a finger led to may be about to point somewhere itself: a person looks a moment first.
+                try
+                {
+                    Game.WaitForSteady("the " + line.Screens[^1] + " asking nothing else", l => Asked(l, followed) == asked, _menuSettle, TimeSpan.FromSeconds(15), line.Index);
+                }
+                catch (PlaytestFailure)
+                {
+                    continue;
+                }
+
+                line = Game.Last;
+                if (Asked(line, followed) != asked)
+                {
+                    continue;
+                }
+            }
+
+            followed |= Answer(step + "-tutor" + answers, line, followed);
+        }
     }
 
     /// <summary>Play, then the side on the side chooser ("Escapee" or "Catcher"); waits until the match shows the player and the HUD.</summary>
@@ -81,8 +138,9 @@ public sealed class Person(Playtest game)
         TraceLine chooser = Game.WaitFor("the side chooser with " + side, l => l.Shows("TeamSelectorScreen") && l.Button(name) != null, ScreenDeadline);
         try
         {
-            // Its show animation over, nothing should lie on the button any more.
-            chooser = Game.WaitFor("the " + side + " button free to click", l => l.Button(name) is { Covered: false }, TimeSpan.FromSeconds(10), chooser.Index);
+            // Its show animation over, nothing should lie on the button any more; a tutorial that darkens the rest
+            // comes up a moment after the chooser, so the button must stay free a moment.
+            chooser = Game.WaitForSteady("the " + side + " button free to click", l => l.Button(name) is { Covered: false }, _menuSettle, TimeSpan.FromSeconds(10), chooser.Index);
         }
         catch (PlaytestFailure)
         {
@@ -92,6 +150,16 @@ public sealed class Person(Playtest game)
 
         Game.Shot(step + "-side");
         TraceControl button = chooser.Button(name) ?? throw Game.Failure("the side chooser lost its " + side + " button", chooser);
+        if (side != "Escapee" && button.CoveredBy == Darkening && chooser.Button("PlayEscapee") is { Covered: false })
+        {
+            // The first-match tutorial darkens all but the escapee's button: a player follows it through that match
+            // first, and then plays the side he came for.
+            Game.ClickUntil("PlayEscapee", "the side chooser closing for the tutorial's escapee", l => !l.Shows("TeamSelectorScreen") || l.Scene != MainMenuScene);
+            WaitForMatch(step + "-tutor-escapee");
+            ClickThroughFinish(step + "-tutor-escapee", WaitForFinish(step + "-tutor-escapee", _tutorMatchDeadline));
+            return PlayAs(side, step + "-after-tutor");
+        }
+
         int mark = Game.Mark;
         Game.ClickUntil(name, "the side chooser closing", l => !l.Shows("TeamSelectorScreen") || l.Scene != MainMenuScene);
         TraceLine match;
@@ -699,9 +767,128 @@ public sealed class Person(Playtest game)
 
     public static string Metres(float value) => value.ToString("0.0", CultureInfo.InvariantCulture) + " m";
 
+    /// <summary>The main menu on top, Play free to click, no loading cover up.</summary>
+    private static bool MenuFree(TraceLine l) =>
+        l.Scene == MainMenuScene && l.Screens.LastOrDefault() == "MainMenuScreen" && l.Button("Play") is { Covered: false } && l.Menu != null && l.Json["covers"] is null;
+
+    /// <summary>
+    /// What the menu scene asks of the player instead of showing the free menu, as he would see it: "nickname" (the
+    /// change-nickname screen over the menu), "pointed" (a control alone left light by the tutorial's darkening),
+    /// and, once a pointed control was followed, what it led to: "reward" (the reward screen) and "screen" (another
+    /// screen over the menu, nothing pointed at); null when nothing.
+    /// </summary>
+    private static string? Asked(TraceLine l, bool followed)
+    {
+        if (l.Scene != MainMenuScene || l.Menu == null || l.Json["covers"] is not null || l.Screens.Count == 0)
+        {
+            return null;
+        }
+
+        if (l.Screens[^1] == "ChangeNicknameScreen")
+        {
+            return l.Button("NicknameField") is { Covered: false } ? "nickname" : null;
+        }
+
+        if (Pointed(l) != null)
+        {
+            return "pointed";
+        }
+
+        if (!followed)
+        {
+            return null;
+        }
+
+        if (l.Screens[^1] == "RewardScreen")
+        {
+            return l.Buttons.Any(b => b.Name is "Claim" or "Close" && !b.Covered) ? "reward" : null;
+        }
+
+        return l.Screens[^1] != "MainMenuScreen" && l.Screens[^1] != "TeamSelectorScreen" && CloseOf(l) != null ? "screen" : null;
+    }
+
+    /// <summary>The one control the tutorial's darkening leaves free while it covers others; null when none is darkened.</summary>
+    private static TraceControl? Pointed(TraceLine l) =>
+        l.Buttons.Any(b => b.CoveredBy == Darkening)
+            ? l.Buttons.FirstOrDefault(b => !b.Covered && b.Name != "ClickCatcher")
+            : null;
+
+    /// <summary>Answers what <paramref name="line"/> asks (see <see cref="Asked"/>) and waits until it changed; true when a pointed control was followed.</summary>
+    private bool Answer(string step, TraceLine line, bool followed)
+    {
+        Game.Shot(step);
+        switch (Asked(line, followed))
+        {
+            case "nickname":
+                ChooseFirstNickname(step);
+                break;
+            case "pointed":
+                TraceControl pointed = Pointed(line)!;
+                ClickAndWaitForChange(pointed, "the tutorial's pointed " + pointed);
+                return true;
+            case "reward":
+                TraceControl take = line.Buttons.LastOrDefault(b => b.Name == "Claim" && !b.Covered)
+                    ?? line.Buttons.Last(b => b.Name == "Close" && !b.Covered);
+                ClickAndWaitForChange(take, "the reward screen's " + take.Name);
+                break;
+            default:
+                TraceControl close = CloseOf(line)!;
+                ClickAndWaitForChange(close, "the way back from " + line.Screens[^1]);
+                break;
+        }
+
+        return false;
+    }
+
+    /// <summary>Clicks <paramref name="control"/> until the controls or screens shown change (at most <see cref="Playtest.ClickAttempts"/> clicks).</summary>
+    private void ClickAndWaitForChange(TraceControl control, string what)
+    {
+        TraceLine before = Game.Last;
+        string Look(TraceLine l) => string.Join("|", l.Screens) + "#" + string.Join("|", l.Buttons.Select(b => b.Name + (b.Covered ? "~" : string.Empty)));
+        string was = Look(before);
+        for (int attempt = 1; ; attempt++)
+        {
+            int mark = Game.Mark;
+            Game.Click(control);
+            try
+            {
+                Game.WaitFor("a change after clicking " + what, l => Look(l) != was, TimeSpan.FromSeconds(10), mark);
+                return;
+            }
+            catch (PlaytestFailure) when (attempt < Playtest.ClickAttempts)
+            {
+            }
+        }
+    }
+
+    /// <summary>
+    /// The first-nickname screen the nickname tutorial opens: a name typed into the field, the button (which reads
+    /// "Continue" there) clicked, and the screen gone with the profile button showing the new name.
+    /// </summary>
+    private void ChooseFirstNickname(string step)
+    {
+        string nickname = "thorn" + Random.Shared.Next(1000, 10000).ToString(CultureInfo.InvariantCulture);
+        TraceControl field = Game.Last.Button("NicknameField") ?? throw Game.Failure("the nickname screen has no field to type in", Game.Last);
+        Game.Click(field);
+        Game.Type(nickname);
+        TraceLine typed = Game.WaitFor("the nickname's button free once a valid name is typed", l => l.Button("Save") is { Covered: false }, ScreenDeadline);
+        Game.Shot(step + "-nickname-typed");
+        string? caption = typed.Button("Save")!.Text;
+        if (caption != "Continue")
+        {
+            throw Game.Failure($"the first nickname's button reads '{caption}', not 'Continue'", typed);
+        }
+
+        Game.ClickUntil("Save", "the nickname screen closing", l => !l.Shows("ChangeNicknameScreen"));
+        Game.WaitFor(
+            "the profile button showing the chosen nickname " + nickname,
+            l => l.Button("Profile")?.Text?.Contains(nickname, StringComparison.OrdinalIgnoreCase) == true,
+            ScreenDeadline);
+    }
+
     /// <summary>The button that leaves the summary: its back or close button, whatever it is named.</summary>
     private static TraceControl? CloseOf(TraceLine line) =>
-        line.Buttons.FirstOrDefault(b => b.Name is "Close" or "Back" or "BackButton" && !b.Covered)
+        line.Buttons.FirstOrDefault(b => b.Name is "Close" or "Back" or "BackButton" or "HomeButton" or "Home" && !b.Covered)
         ?? line.Buttons.FirstOrDefault(b => b.Text is "Close" or "Back" && !b.Covered);
 }
 

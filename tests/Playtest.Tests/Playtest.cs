@@ -287,6 +287,24 @@ public sealed class Playtest : IDisposable
 
     public void Release(string key) => Xdotool("keyup", key);
 
+    /// <summary>Types <paramref name="text"/> (lower-case letters and digits) key by key, each held 0.1 s as a person's keystroke is.</summary>
+    public void Type(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var args = new List<string>();
+        foreach (char key in text)
+        {
+            if (!char.IsAsciiLetterLower(key) && !char.IsAsciiDigit(key))
+            {
+                throw new ArgumentException("Only lower-case letters and digits are typed: " + text, nameof(text));
+            }
+
+            args.AddRange(["keydown", key.ToString(), "sleep", "0.1", "keyup", key.ToString(), "sleep", "0.05"]);
+        }
+
+        Xdotool([.. args]);
+    }
+
     /// <summary>Saves what the screen shows as the next numbered step; the path of the file.</summary>
     public string Shot(string step)
     {

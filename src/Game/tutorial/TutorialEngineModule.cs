@@ -24,7 +24,9 @@ public sealed class TutorialEngineModule : IZqDiModule
     public void RegisterComponents(DiBuilder container)
     {
         ArgumentNullException.ThrowIfNull(container);
+        container.Bind<ScreenTutorialDialogsConfig>().FromInstance(new ScreenTutorialDialogsConfig()).AsSingle();
         container.Bind<ITutorialTipsConfig>().FromInstance(GetTipConfig()).AsSingle();
+        container.Bind<IDialogTutorialTipLoader>().FromInstance(new DialogTutorialTipLoader()).AsSingle();
     }
 
     /// <summary>

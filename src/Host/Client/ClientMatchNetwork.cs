@@ -40,6 +40,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
     private readonly Func<ILocalMapProvider?> _mapProvider;
     private readonly ConditionalWeakTable<DiScope, GameplayPlayerClientOnlyContext> _playerServices = new();
     private Content? _content;
+    private bool _tutorialMatch;
 
     /// <param name="serverApi">The in-app host's meta server: the app's own, which knows only the signed-in player.</param>
     /// <param name="auth">The signed-in player's sign-in, whose access token the in-app host reports the player's result with.</param>
@@ -78,6 +79,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         // when the player's ticket opens the match, by that mode's gameplay record. It runs one match at a time, so
         // the content's record follows each match. The tutorial scene's match keeps the host's own default.
         bool tutorial = string.Equals(_host.SceneLoader.ActiveSceneName, ClientApp.TutorialSceneName, StringComparison.Ordinal);
+        _tutorialMatch = tutorial;
         ILocalMapProvider? maps = _mapProvider();
         var matches = new MatchManager(
             MatchObject.Factory.FromRegistry(content.Scope, _host.Templates),
@@ -123,7 +125,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         // The bots of a match the app hosts (a first bot match, a tutorial) think on the app's own frame loop.
         var botRunner = new BotTaskRunner(static () => Frame.NextAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });
         builder.Bind<IBotBehaviourSpawner>().FromInstance(new BotBehaviourSpawner(contexts, botRunner));
-        match.Bind(builder, _host.Templates, contexts, new GamePlayerStatisticSender(serverApi));
+        match.Bind(builder, _host.Templates, contexts, new HostedMatchStatisticSender(new GamePlayerStatisticSender(serverApi), () => _tutorialMatch));
         return new Content(match, builder.Build(), serverApi, characterPaths);
     }
 
@@ -171,4 +173,31 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
     }
 
     private sealed record Content(ServerMatchContent Match, DiScope Scope, IZqThornhollowMetaServerApi ServerApi, CharacterPathConfigSource CharacterPaths);
+    /// <summary>
+    /// Reports the results of the matches the app hosts, except a tutorial match's: practice is no played match, so
+    /// the backend never hears of it. Its players still get the empty reward, which ends the finish screen's wait.
+    /// </summary>
+    internal sealed class HostedMatchStatisticSender : IGamePlayerStatisticSender
+    {
+        private readonly IGamePlayerStatisticSender _reporting;
+        private readonly Func<bool> _isTutorialMatch;
+
+        public HostedMatchStatisticSender(IGamePlayerStatisticSender reporting, Func<bool> isTutorialMatch)
+        {
+            _reporting = reporting ?? throw new ArgumentNullException(nameof(reporting));
+            _isTutorialMatch = isTutorialMatch ?? throw new ArgumentNullException(nameof(isTutorialMatch));
+        }
+
+        public Task SendAsync(IGameplayServerContext gameplayContext, NetGamePlayer player, PlayerMatchStatisticClientIntegration report)
+        {
+            ArgumentNullException.ThrowIfNull(player);
+            if (!_isTutorialMatch())
+            {
+                return _reporting.SendAsync(gameplayContext, player, report);
+            }
+
+            player.BaseSyncData.Reward.SetFromServer(NetGameplayMatchRewardDto.Empty);
+            return Task.CompletedTask;
+        }
+    }
 }

@@ -60,7 +60,8 @@ public sealed class MenuTutorialManager : IMenuTutorialManager, IDisposable
             _container.Resolve<IUserContext>(),
             _container.Resolve<ITutorialTipsManager>(),
             navigation,
-            () => _lastScreenRequest);
+            () => _lastScreenRequest,
+            localSave: _container.TryResolve(out IMenuTutorialLocalSave? localSave) ? localSave : null);
         _schemas = MenuTutorialSchemes.CreateRegular(context);
         _forceSchemas = MenuTutorialSchemes.CreateForced(context);
         _navigation = navigation;

@@ -1,6 +1,7 @@
 using HollowOfThorns.Ui.Kit;
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.User;
@@ -8,6 +9,10 @@ using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Config;
+using HollowOfThorns.Ui.Characters;
+using HollowOfThorns.Ui.Menu;
+using HollowOfThorns.Ui.Progression;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Tutorial;
@@ -142,6 +147,130 @@ public abstract class MenuTutorialScheme
             PointAsync(pointerTarget, condition, token, supply),
             MessageAsync(messageId, condition, token, supply));
     }
+
+    /// <summary>The highlight, the finger and the message of one step on an element's highlight info.</summary>
+    /// <exception cref="TutorialException">The element names no rectangle to highlight.</exception>
+    protected Task HighlightAndPointAndMessageAsync(string messageId, HighlightInfo info, Func<bool> condition, CancellationToken token, SupplyTutorialTipParameters? supply = null)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        RectTransform target = info.Area ?? throw new TutorialException(TutorialType, "No highlight container for " + messageId);
+        return HighlightAndPointAndMessageAsync(messageId, target, target, condition, token, supply);
+    }
+
+    /// <summary>The highlight, the finger and the message on the main menu's mini trophy path, while the main menu asked last.</summary>
+    /// <exception cref="TutorialException">The main menu has no mini trophy path.</exception>
+    protected Task WaitTrophyPathFromMainMenu(string messageId, MainMenuScreen mainMenu, CancellationToken token)
+    {
+        ArgumentNullException.ThrowIfNull(mainMenu);
+        RectTransform path = mainMenu.MiniTrophyPath?.GetComponent<RectTransform>()
+            ?? throw new TutorialException(TutorialType, "No mini trophy path to point at");
+        return HighlightAndPointAndMessageAsync(messageId, path, path, () => IsScreenRunningTutor<MainMenuScreen, MainMenuScreenController>(out _), token);
+    }
+
+    /// <summary>
+    /// Lets the player claim the trophy path's ready rewards one by one, in the order of its node views, while
+    /// <paramref name="condition"/> holds: the finger on the first ready node until it is claimed, then the next.
+    /// Ends when no node is ready any more. The path does not scroll meanwhile.
+    /// </summary>
+    protected async Task TrophyPathClaimRewardsWhile(Func<bool> condition, TrophyPathScreen trophyPath, CancellationToken token)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        ArgumentNullException.ThrowIfNull(trophyPath);
+        NodesContainerTrophyPath nodes = trophyPath.NodesContainer ?? throw new TutorialException(TutorialType, "No trophy path nodes");
+        using IDisposable blocked = nodes.SetScrollBlocked();
+        while (condition())
+        {
+            while (trophyPath.IsClaimingReward())
+            {
+                await Frame.NextAsync(token);
+            }
+
+            NodeViewTrophyPath? ready = null;
+            foreach (NodeViewTrophyPath node in nodes.GetNodes())
+            {
+                if (node.Item?.Status.Value == TrophyPathItemStatus.RewardReady)
+                {
+                    ready = node;
+                    break;
+                }
+            }
+
+            if (ready == null)
+            {
+                break;
+            }
+
+            ITrophyPathItem item = ready.Item!;
+            RectTransform area = ready.AccentInfo.ResolveArea(ready.GetComponent<RectTransform>())
+                ?? throw new TutorialException(TutorialType, "No trophy path node to point at");
+            await HighlightAndPointAsync(area, area, () => item.Status.Value != TrophyPathItemStatus.RewardClaimed, token);
+        }
+    }
+
+    /// <summary>
+    /// From the character collection to one character: the collection on that character's team, scrolled to the top
+    /// and held there, the highlight, the finger and the message on the character's card until the player opens it.
+    /// </summary>
+    /// <exception cref="TutorialException">The collection shows no card of the character.</exception>
+    protected async Task WaitCharacterCardInCollectionSelected(string messageId, CharactersScreenController characters, int targetCharacter, CancellationToken token)
+    {
+        ArgumentNullException.ThrowIfNull(characters);
+        CharacterCollectionSubScreenController collection = characters.Collection
+            ?? throw new TutorialException(TutorialType, "No character collection");
+        collection.SelectTeam(CharacterTypeHelper.GetTeam(targetCharacter));
+        CharacterCollectionItemViewsContainer container = collection.Container;
+        container.ScrollToInstantly(1f);
+        CharacterCollectionItemView? card = null;
+        foreach (CharacterCollectionItemView view in container.Views)
+        {
+            if (view.Parameters?.Interaction.CharacterIndex == targetCharacter)
+            {
+                card = view;
+                break;
+            }
+        }
+
+        if (card == null)
+        {
+            throw new TutorialException(TutorialType, "No collection card for character " + targetCharacter.ToString(CultureInfo.InvariantCulture));
+        }
+
+        RectTransform area = card.AccentInfo.ResolveArea(card.RectTransform ?? card.GetComponent<RectTransform>())
+            ?? throw new TutorialException(TutorialType, "No collection card to point at");
+        using (container.DisableScroll())
+        {
+            await HighlightAndPointAndMessageAsync(messageId, area, area, () => characters.CurrentSubScreenType.Value == typeof(CharacterCollectionSubScreen), token);
+        }
+
+        TrackStep("TapHeroCard");
+    }
+
+    /// <summary>
+    /// To one tab of the character-upgrade sub-screen: nothing (and no step sent) when its page is already open, else
+    /// the highlight, the finger and the message on its tab button until the page is open.
+    /// </summary>
+    protected async Task WaitCharacterUpgradeTabSelectedIfNeeded<TPage>(string messageId, CharacterUpgradeScreenSubController upgrade, CancellationToken token)
+        where TPage : CharacterUpgradePage
+    {
+        ArgumentNullException.ThrowIfNull(upgrade);
+        CharacterUpgradeSubScreenNavigation navigation = upgrade.Navigation;
+        (CharacterUpgradePage page, TabButtonComponent? tab) = navigation.GetPageAndItsTab<TPage>();
+        bool NotOpen() => !ReferenceEquals(navigation.Pages.ActivePage.Value, page);
+        if (!NotOpen())
+        {
+            return;
+        }
+
+        RectTransform area = tab?.RectTransform ?? throw new TutorialException(TutorialType, "No tab button for " + typeof(TPage).Name);
+        await HighlightAndPointAndMessageAsync(messageId, area, area, NotOpen, token);
+        TrackStep("TabPathTab");
+    }
+
+    /// <summary>The index of the game data's default escapee, whom the perk tutorials work on; null before the data is loaded.</summary>
+    protected static int? DefaultEscapeeIndex => ClientRepositoryProvider.Instance?.Repository.Entities.DefaultEscapee.Index;
+
+    /// <summary>Scaled game time, in seconds.</summary>
+    protected static float GameTime => Time.ScaledTime;
 
     /// <summary>True when the current screen's view is exactly <typeparamref name="TView"/>.</summary>
     protected bool CurrentScreenIs<TView>() => Context.Navigation.CurrentNode.Value?.View?.GetType() == typeof(TView);

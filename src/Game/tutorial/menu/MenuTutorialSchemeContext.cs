@@ -10,14 +10,17 @@ namespace HollowOfThorns.Tutorial;
 /// <summary>What every menu tutorial scheme works with; one instance is shared by all schemes of a manager.</summary>
 public sealed class MenuTutorialSchemeContext
 {
+    /// <param name="localSave">The tutorials' device-local records, when the scene has a local save.</param>
     /// <param name="trackEvent">Sends one telemetry event (category, action, extras); the telemetry hub when none is given.</param>
     public MenuTutorialSchemeContext(
         IUserContext userContext,
         ITutorialTipsManager tipsManager,
         INavigation navigation,
         Func<Type?> getLastScreenRequest,
-        Action<string, string, IReadOnlyDictionary<string, string>>? trackEvent = null)
+        Action<string, string, IReadOnlyDictionary<string, string>>? trackEvent = null,
+        IMenuTutorialLocalSave? localSave = null)
     {
+        LocalSave = localSave;
         UserContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
         TipsManager = tipsManager ?? throw new ArgumentNullException(nameof(tipsManager));
         Navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
@@ -35,4 +38,7 @@ public sealed class MenuTutorialSchemeContext
     public Func<Type?> GetLastScreenRequest { get; }
 
     public Action<string, string, IReadOnlyDictionary<string, string>> TrackEvent { get; }
+
+    /// <summary>The tutorials' device-local records; none in a scene without a local save.</summary>
+    public IMenuTutorialLocalSave? LocalSave { get; }
 }

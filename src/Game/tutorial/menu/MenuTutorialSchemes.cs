@@ -8,7 +8,16 @@ public static class MenuTutorialSchemes
     /// <summary>The regular schemes, highest priority first.</summary>
     public static IReadOnlyList<MenuTutorialScheme> CreateRegular(MenuTutorialSchemeContext context) =>
     [
+        new CatcherFeatureAccessClaimMenuTutorialScheme(context),
         new FirstMatchTutorialScheme(context),
+        new MissionClaimRewardMenuTutorialScheme(context),
+        new QuestClaimRewardTutorialScheme(context),
+        new TasksFeatureAccessClaimMenuTutorialScheme(context),
+        new TrophyPathFirstRewardMenuTutorialScheme(context),
+        new FirstNicknameChangeTutorialScheme(context),
+        new PerkUpgradeMenuTutorialScheme(context),
+        new PerkSelectMenuTutorialScheme(context),
+        new ClaimTrophyPathImportantRewardForcedTutorialScheme(context),
     ];
 
     /// <summary>The schemes only a forced request starts.</summary>

@@ -4,14 +4,18 @@ using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.App.Localization;
+using HollowOfThorns.Ui.Kit;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Tutorial;
 
 /// <summary>
-/// The pointer tip and its animations, drawn with the stand-in glyphs: a pointing hand that taps or holds on the
-/// target, a yellow ring that widens and fades, and four arrows round a stick. The tip never catches the pointer, so
-/// the element under it stays usable.
+/// The tips and the pointer's animations, drawn with the stand-in glyphs: a pointing hand that taps or holds on the
+/// target, a yellow ring that widens and fades, and four arrows round a stick; message boxes (with a portrait for a
+/// dialog, a countdown line for a temporary dialog) over a full-screen block image; a speech cloud with the speaker's
+/// portrait; a darkening accent; a plain text. Only the block image (when asked), the skip areas and the accent's
+/// click catcher take the pointer: a pointer, cloud or text never stops a tap on what is below it.
 /// </summary>
 internal static class TutorialTipTemplates
 {
@@ -19,8 +23,17 @@ internal static class TutorialTipTemplates
     public const string FingerSprite = ZqResourceLoader.SpritesPath + "/Tutorial/Tips/FingerImageTutorialTip";
     public const string CircleSprite = ZqResourceLoader.SpritesPath + "/Tutorial/Tips/circle";
 
+    /// <summary>The countdown line of a temporary dialog, filled with the seconds left.</summary>
+    public const string SecondsKey = "TemporaryMessageTutorialTip.Seconds";
+
     private static readonly Color _finger = new(1f, 0.97f, 0.88f, 1f);
     private static readonly Color _yellow = new(1f, 0.86f, 0.2f, 1f);
+    private static readonly Color _paper = new(0.97f, 0.96f, 0.92f, 0.97f);
+    private static readonly Color _ink = new(0.1f, 0.1f, 0.13f, 1f);
+    private static readonly Vector4 _messageInset = new(40f, 40f, 40f, 40f);
+
+    // Below the menus' top bar, so a cloud never hides the currencies it may talk about.
+    private static readonly Vector4 _cloudInset = new(30f, 30f, 30f, 110f);
 
     /// <summary>Registers the templates that are not registered yet; gives the resource paths of all of them.</summary>
     public static IReadOnlyList<string> Register(TemplateRegistry templates)
@@ -32,6 +45,12 @@ internal static class TutorialTipTemplates
         Add(TutorialTipsManager.HandlerPath(PointerTutorialTipAnimationType.HoldingFinger), root => BuildFinger(root, tapping: false));
         Add(TutorialTipsManager.HandlerPath(PointerTutorialTipAnimationType.YellowCircles), BuildCircles);
         Add(TutorialTipsManager.HandlerPath(PointerTutorialTipAnimationType.Arrows), BuildArrows);
+        Add(TutorialTipsManager.TipsFolder + "/" + TutorialTipsManager.MessageTipName, root => BuildMessage<MessageTutorialTip>(root, portrait: false, countdown: false));
+        Add(TutorialTipsManager.TipsFolder + "/" + TutorialTipsManager.DialogTipName, root => BuildMessage<DialogTutorialTip>(root, portrait: true, countdown: false));
+        Add(TutorialTipsManager.TipsFolder + "/" + TutorialTipsManager.TemporaryMessageTipName, root => BuildMessage<TemporaryMessageTutorialTip>(root, portrait: true, countdown: true));
+        Add(TutorialTipsManager.TipsFolder + "/" + TutorialTipsManager.CloudTipName, BuildCloud);
+        Add(TutorialTipsManager.TipsFolder + "/" + TutorialTipsManager.AccentTipName, BuildAccent);
+        Add(TutorialTipsManager.TipsFolder + "/" + TutorialTipsManager.TextTipName, BuildText);
         return paths;
 
         void Add(string path, System.Action<SceneObject> build)
@@ -111,6 +130,190 @@ internal static class TutorialTipTemplates
         handler.Pulse = arrows.SceneObject.Transform;
         handler.PulseScale = 1.15f;
         handler.Period = 1f;
+    }
+
+    // A message box in a frame inset from the screen's edges, where the anchors changer places it; the whole box is
+    // its skip button. A dialog has its speaker's portrait on the left, a temporary dialog its countdown underneath.
+    private static void BuildMessage<TTip>(SceneObject root, bool portrait, bool countdown)
+        where TTip : TutorialTip, new()
+    {
+        RectTransform rect = TipRoot(root, out CanvasGroup group);
+        group.BlocksInput = true;
+        Image block = FullScreen("block", rect, new Color(0f, 0f, 0f, 0.35f));
+        RectTransform frame = Inset("frame", rect, _messageInset);
+        float width = portrait ? 820f : 700f;
+        RectTransform box = Panel("box", frame, new Vector2(width, countdown ? 210f : 170f), _paper);
+        Image boxImage = box.SceneObject.GetComponent<Image>()!;
+        boxImage.RaycastTarget = true;
+        Button skip = box.SceneObject.AddComponent<Button>();
+        skip.TargetGraphic = boxImage;
+        float textLeft = 28f;
+        Image? icon = null;
+        if (portrait)
+        {
+            icon = Glyph("portrait", box, Vector2.Zero, new Vector2(130, 130), ZqResourceLoader.SpritesPath + "/character-icons/square", Color.White);
+            icon.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
+            icon.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
+            icon.RectTransform.AnchoredPosition = new Vector2(90f, countdown ? 20f : 0f);
+            textLeft = 170f;
+        }
+
+        ZqTextComponent message = TipText("message", box, new Vector2(textLeft, countdown ? 56f : 16f), new Vector2(24f, 16f), 30, _ink);
+        var anchors = root.AddComponent<AnchorsChangerComponent>();
+        anchors.Target = box;
+        TTip tip = root.AddComponent<TTip>();
+        tip.AnimationController = Fader(root, group);
+        if (tip is AbstractMessageTutorialTip<MessageTutorialTipParameters> plain)
+        {
+            Wire(plain);
+        }
+        else if (tip is AbstractMessageTutorialTip<DialogTutorialTipParameters> dialog)
+        {
+            Wire(dialog);
+            ((DialogTutorialTip)(object)dialog).CharacterIcon = icon;
+        }
+        else if (tip is TemporaryMessageTutorialTip temporary)
+        {
+            Wire(temporary);
+            temporary.CharacterIcon = icon;
+            temporary.BottomText = TipText("seconds", box, new Vector2(textLeft, 14f), new Vector2(24f, box.SizeDelta.Y - 56f), 24, _ink);
+            temporary.BottomText.SetLocalizationKey(SecondsKey);
+        }
+
+        void Wire<TParameters>(AbstractMessageTutorialTip<TParameters> messageTip)
+            where TParameters : class, IMessageTutorialTipParameters
+        {
+            messageTip.BlockOtherUIImage = block;
+            messageTip.AnchorsChanger = anchors;
+            messageTip.SkipButton = skip;
+            messageTip.MessageText = message;
+        }
+    }
+
+    // The cloud sits in a frame below the top bar; its body turns on the right side, its portrait and text do not.
+    private static void BuildCloud(SceneObject root)
+    {
+        RectTransform rect = TipRoot(root, out CanvasGroup group);
+
+        // The cloud scales in and out instead of fading.
+        group.Alpha = 1f;
+        RectTransform frame = Inset("frame", rect, _cloudInset);
+        RectTransform cloud = RectTransform.Create("cloud", frame);
+        cloud.SizeDelta = new Vector2(600, 150);
+        RectTransform body = Panel("body", cloud, Vector2.Zero, _paper);
+        body.FillParent();
+        Image portrait = Glyph("portrait", cloud, Vector2.Zero, new Vector2(110, 110), ZqResourceLoader.SpritesPath + "/character-icons/square", Color.White);
+        portrait.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
+        portrait.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
+        portrait.RectTransform.AnchoredPosition = new Vector2(75f, 0f);
+        ZqTextComponent message = TipText("message", cloud, new Vector2(145f, 14f), new Vector2(20f, 14f), 28, _ink);
+        var rotator = root.AddComponent<RotatorTutorialTipComponent>();
+        rotator.RotateTarget = body;
+        rotator.InvariantTransforms = [portrait.RectTransform, message.SceneObject.GetComponent<RectTransform>()!];
+        var anchors = root.AddComponent<AnchorsChangerComponent>();
+        anchors.Target = cloud;
+        var scale = root.AddComponent<CloudTutorialTipAnimationController>();
+        scale.RectTransform = cloud;
+        var tip = root.AddComponent<CloudTutorialTip>();
+        tip.AnimationController = scale;
+        tip.Message = message;
+        tip.AnchorsChanger = anchors;
+        tip.CharacterIcon = portrait;
+        tip.Rotator = rotator;
+    }
+
+    private static void BuildAccent(SceneObject root)
+    {
+        RectTransform rect = TipRoot(root, out CanvasGroup group);
+        group.BlocksInput = true;
+        group.Interactable = true;
+        var highlighter = root.AddComponent<UITargetHighlighterComponent>();
+        var tip = root.AddComponent<AccentTutorialTip>();
+        tip.Highlighter = highlighter;
+        tip.AnimationController = Fader(root, group);
+        _ = rect;
+    }
+
+    private static void BuildText(SceneObject root)
+    {
+        RectTransform rect = TipRoot(root, out CanvasGroup group);
+        RectTransform frame = Inset("frame", rect, _messageInset);
+        var tip = root.AddComponent<TextTutorialTip>();
+        tip.Text = TipText("text", frame, new Vector2(40f, 40f), new Vector2(40f, 40f), 34, Color.White);
+        tip.AnimationController = Fader(root, group);
+    }
+
+    private static RectTransform TipRoot(SceneObject root, out CanvasGroup group)
+    {
+        RectTransform rect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
+        rect.FillParent();
+        group = root.AddComponent<CanvasGroup>();
+        group.BlocksInput = false;
+        group.Interactable = true;
+        group.Alpha = 0f;
+        return rect;
+    }
+
+    private static DefaultTutorialTipAnimationController Fader(SceneObject root, CanvasGroup group)
+    {
+        var fader = root.AddComponent<DefaultTutorialTipAnimationController>();
+        fader.CanvasGroup = group;
+        return fader;
+    }
+
+    private static Image FullScreen(string name, RectTransform parent, Color color)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.FillParent();
+        Image image = rect.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static RectTransform Inset(string name, RectTransform parent, Vector4 inset)
+    {
+        // x left, y bottom, z right, w top.
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = new Vector2(-(inset.X + inset.Z), -(inset.Y + inset.W));
+        rect.AnchoredPosition = new Vector2((inset.X - inset.Z) / 2f, (inset.Y - inset.W) / 2f);
+        return rect;
+    }
+
+    private static RectTransform Panel(string name, RectTransform parent, Vector2 size, Color color)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = new Vector2(0.5f, 0.5f);
+        rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        Image image = rect.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return rect;
+    }
+
+    // A text filling its parent less the margins (left and bottom, then right and top).
+    private static ZqTextComponent TipText(string name, RectTransform parent, Vector2 minMargin, Vector2 maxMargin, float fontSize, Color color)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = new Vector2(-(minMargin.X + maxMargin.X), -(minMargin.Y + maxMargin.Y));
+        rect.AnchoredPosition = new Vector2((minMargin.X - maxMargin.X) / 2f, (minMargin.Y - maxMargin.Y) / 2f);
+        Text label = rect.SceneObject.AddComponent<Text>();
+        label.FontSize = fontSize;
+        label.RichText = false;
+        label.Alignment = UiAlignment.MiddleLeft;
+        label.RaycastTarget = false;
+        label.Color = color;
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+
+        // Every tip text gets its key from the tip when it shows: until then it looks nothing up.
+        var text = ZqTextComponent.AddAwaitingKey<ZqTextComponent>(rect.SceneObject);
+        text.Label = label;
+        return text;
     }
 
     private static RectTransform Rect(SceneObject root, Vector2 size)

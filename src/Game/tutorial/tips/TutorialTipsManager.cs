@@ -9,15 +9,22 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Tutorial;
 
 /// <summary>
-/// The tips service of a scene. A pointer request takes a tip from the pool (made from its template the first time,
-/// with the finger, arrow and circle handlers under it), lays it over the tips layer, hands it the supplied source and
-/// puts it back when it is done, whichever way it ended; two requests at once show two pointers. This build has
-/// templates for the pointer tips only: any other request, and null, is refused. Main thread only.
+/// The tips service of a scene. A request takes a tip of its kind from that kind's pool (made from the kind's
+/// template under "Tutorial/Tips" the first time; a pointer with its finger, arrow and circle handlers under it), lays
+/// it over the tips layer, hands an awaitless kind the supplied source and puts the tip back when it is done,
+/// whichever way it ended; two requests at once show two tips. A record of no kind, and null, is refused before
+/// anything is shown. Main thread only.
 /// </summary>
 public sealed class TutorialTipsManager : ITutorialTipsManager
 {
     public const string TipsFolder = "Tutorial/Tips";
     public const string PointerTipName = "PointerTutorialTip";
+    public const string MessageTipName = "MessageTutorialTip";
+    public const string TemporaryMessageTipName = "TemporaryDialogTutorialTip";
+    public const string DialogTipName = "DialogTutorialTip";
+    public const string AccentTipName = "AccentTutorialTip";
+    public const string TextTipName = "TextTutorialTip";
+    public const string CloudTipName = "CloudTutorialTip";
     public const float DefaultMinTipDurationInSeconds = 0.5f;
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("TutorialTipsManager");
@@ -35,6 +42,7 @@ public sealed class TutorialTipsManager : ITutorialTipsManager
     private readonly Func<RectTransform?> _layer;
     private readonly float _minTipDurationInSeconds;
     private readonly Stack<PointerTutorialTip> _parked = new();
+    private readonly Dictionary<Type, Stack<TutorialTip>> _parkedTips = new();
 
     /// <param name="instantiate">Makes the template at a path (under the templates folder, no extension) under a parent; null when there is none.</param>
     /// <param name="layer">The element the tips are laid over, filling the screen; none shows no tip.</param>
@@ -52,13 +60,113 @@ public sealed class TutorialTipsManager : ITutorialTipsManager
     /// <summary>How many pointer tips wait in the pool.</summary>
     public int ParkedCount => _parked.Count;
 
-    public async Task ShowAsync(ITutorialTipParameters parameters, CancellationToken cancellationToken, SupplyTutorialTipParameters? supplyParameters = null)
+    /// <summary>The template name of the tip kind that shows a parameters record, tested in a fixed order; none for no kind.</summary>
+    public static string? TemplateNameOf(ITutorialTipParameters? parameters) => parameters switch
     {
-        if (parameters is not PointerTutorialTipParameters pointer)
+        CloudTutorialTipParameters => CloudTipName,
+        MessageTutorialTipParameters => MessageTipName,
+        TextTutorialTipParameters => TextTipName,
+        TemporaryMessageTutorialTipParameters => TemporaryMessageTipName,
+        DialogTutorialTipParameters => DialogTipName,
+        AccentTutorialTipParameters => AccentTipName,
+        PointerTutorialTipParameters => PointerTipName,
+        _ => null,
+    };
+
+    /// <summary>How many tips of the kind that shows <typeparamref name="TParameters"/> wait in its pool.</summary>
+    public int ParkedCountOf<TParameters>()
+        where TParameters : ITutorialTipParameters =>
+        typeof(TParameters) == typeof(PointerTutorialTipParameters) ? _parked.Count
+        : _parkedTips.TryGetValue(typeof(TParameters), out Stack<TutorialTip>? parked) ? parked.Count : 0;
+
+    public Task ShowAsync(ITutorialTipParameters parameters, CancellationToken cancellationToken, SupplyTutorialTipParameters? supplyParameters = null)
+    {
+        string name = TemplateNameOf(parameters)
+            ?? throw new ArgumentOutOfRangeException(nameof(parameters), parameters?.GetType().Name ?? "null", "No tip shows these parameters");
+        return parameters is PointerTutorialTipParameters pointer
+            ? ShowPointerAsync(pointer, cancellationToken, supplyParameters)
+            : ShowTipAsync(parameters, name, cancellationToken, supplyParameters);
+    }
+
+    private async Task ShowTipAsync(ITutorialTipParameters parameters, string name, CancellationToken cancellationToken, SupplyTutorialTipParameters? supplyParameters)
+    {
+        if (cancellationToken.IsCancellationRequested)
         {
-            throw new ArgumentOutOfRangeException(nameof(parameters), parameters?.GetType().Name ?? "null", "No tip shows these parameters");
+            return;
         }
 
+        TutorialTip? tip = SpawnTip(parameters, name);
+        if (tip == null)
+        {
+            return;
+        }
+
+        try
+        {
+            if (supplyParameters != null && tip is IAwaitlessTutorialTip awaitless)
+            {
+                awaitless.SupplyAwait(supplyParameters);
+            }
+
+            await tip.ShowAsync(_minTipDurationInSeconds, cancellationToken);
+        }
+        finally
+        {
+            tip.Despawn();
+            if (!tip.IsDestroyed)
+            {
+                Parked(parameters.GetType()).Push(tip);
+            }
+        }
+    }
+
+    private Stack<TutorialTip> Parked(Type kind)
+    {
+        if (!_parkedTips.TryGetValue(kind, out Stack<TutorialTip>? parked))
+        {
+            parked = new Stack<TutorialTip>();
+            _parkedTips[kind] = parked;
+        }
+
+        return parked;
+    }
+
+    private TutorialTip? SpawnTip(ITutorialTipParameters parameters, string name)
+    {
+        RectTransform? layer = _layer();
+        if (layer == null || layer.IsDestroyed)
+        {
+            _logger.LogError("No layer to show the tip on", null, () => new Dictionary<string, object?> { ["TipType"] = name });
+            return null;
+        }
+
+        Stack<TutorialTip> parked = Parked(parameters.GetType());
+        TutorialTip? tip = null;
+        while (tip == null && parked.Count > 0)
+        {
+            TutorialTip candidate = parked.Pop();
+            tip = candidate.IsDestroyed ? null : candidate;
+        }
+
+        if (tip == null)
+        {
+            string path = TipsFolder + "/" + name;
+            SceneObject? made = _instantiate(path, layer.SceneObject.Transform);
+            tip = made?.GetComponent<TutorialTip>();
+            if (tip == null)
+            {
+                _logger.LogError("Can't find tip prefab", null, () => new Dictionary<string, object?> { ["TipType"] = name, ["Path"] = path });
+                made?.Destroy();
+                return null;
+            }
+        }
+
+        tip.Spawn(parameters, layer);
+        return tip;
+    }
+
+    private async Task ShowPointerAsync(PointerTutorialTipParameters pointer, CancellationToken cancellationToken, SupplyTutorialTipParameters? supplyParameters)
+    {
         if (cancellationToken.IsCancellationRequested)
         {
             return;

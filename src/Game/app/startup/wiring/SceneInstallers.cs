@@ -37,6 +37,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         container.Bind(typeof(ISuggestionsManager), typeof(IDisposable)).To<SuggestionsManager>().AsSingle();
         container.RegisterModule(new PopupsModule());
         container.RegisterModule(new Ui.Menu.MainMenuModule());
+        container.Bind<Tutorial.IMenuTutorialLocalSave>().FromMethod(scope => new MenuTutorialLocalSave(scope.Resolve<ILocalSave>())).AsSingle();
         container.RegisterModule(new Tutorial.MenuTutorialModule());
     }
 }

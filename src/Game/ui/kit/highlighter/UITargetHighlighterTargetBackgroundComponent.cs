@@ -1,5 +1,4 @@
 using System;
-using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 
@@ -36,7 +35,13 @@ public sealed class UITargetHighlighterTargetBackgroundComponent : Behaviour
             return;
         }
 
-        own.CopyProperties(_target);
+        // The piece shares the target's parent, so the target's own rectangle values place it right behind the
+        // target at the next layout. Its transform is left to the layout: a position written into it here would be
+        // taken for a move and added on top of the copied anchored position.
+        own.Pivot = _target.Pivot;
+        own.AnchorMin = _target.AnchorMin;
+        own.AnchorMax = _target.AnchorMax;
+        own.SizeDelta = _target.SizeDelta;
         own.AnchoredPosition = _target.AnchoredPosition;
         SceneObject.Transform.LocalScale = _target.SceneObject.Transform.LocalScale;
     }

@@ -73,6 +73,47 @@ public sealed class TargetHighlighterTests
         Assert.Null(highlighter.TargetBackground);
     }
 
+    [Fact]
+    public void The_background_piece_lies_exactly_behind_the_target_and_stays_there_when_it_moves()
+    {
+        using var scene = new KitScene();
+        (UITargetHighlighterComponent highlighter, ButtonComponent target, CanvasGroup screen) = Build(scene);
+        using IDisposable frame = highlighter.SetTarget(target.RectTransform, screen, targetIsClickable: true);
+        scene.Step(3);
+        AssertSameRect(target.RectTransform.WorldRect, highlighter.TargetBackground!.GetComponent<RectTransform>()!.WorldRect);
+
+        target.RectTransform.AnchoredPosition += new Vector2(-80, 40);
+        scene.Step(3);
+        AssertSameRect(target.RectTransform.WorldRect, highlighter.TargetBackground!.GetComponent<RectTransform>()!.WorldRect);
+    }
+
+    [Fact]
+    public void A_target_set_before_its_first_layout_is_framed_where_the_layout_puts_it()
+    {
+        using var scene = new KitScene();
+        (UITargetHighlighterComponent highlighter, _, CanvasGroup screen) = Build(scene);
+
+        // A row made this frame inside a moved list: nothing has placed it yet when the tutorial points at it.
+        RectTransform list = RectTransform.Create("List", screen.GetComponent<RectTransform>());
+        list.AnchoredPosition = new Vector2(300, 200);
+        list.SizeDelta = new Vector2(600, 400);
+        ButtonComponent claim = scene.ButtonUnder<ButtonComponent>("Claim", list, new Vector2(450, 200), caption: null);
+        using IDisposable frame = highlighter.SetTarget(claim.RectTransform, screen, targetIsClickable: true);
+        scene.Step(3);
+
+        UiRect placed = claim.RectTransform.WorldRect;
+        AssertSameRect(placed, highlighter.TargetClickCatcherRectTransform!.WorldRect);
+        AssertSameRect(placed, highlighter.TargetBackground!.GetComponent<RectTransform>()!.WorldRect);
+        Assert.Equal(placed.XMin - highlighter.LeftChunk!.WorldRect.XMin, highlighter.LeftChunk.Rect.Width, 1);
+
+        // The list moves (a scroll, a layout): the frame follows its row, though the row itself did not change.
+        list.AnchoredPosition += new Vector2(120, -60);
+        scene.Step(3);
+        placed = claim.RectTransform.WorldRect;
+        AssertSameRect(placed, highlighter.TargetClickCatcherRectTransform!.WorldRect);
+        AssertSameRect(placed, highlighter.TargetBackground!.GetComponent<RectTransform>()!.WorldRect);
+    }
+
     private static (UITargetHighlighterComponent, ButtonComponent, CanvasGroup) Build(KitScene scene)
     {
         RectTransform view = scene.View("Menu");
@@ -83,5 +124,13 @@ public sealed class TargetHighlighterTests
         var highlighter = overlay.SceneObject.AddComponent<UITargetHighlighterComponent>();
         scene.Step();
         return (highlighter, target, screen);
+    }
+
+    private static void AssertSameRect(UiRect expected, UiRect actual)
+    {
+        Assert.Equal(expected.XMin, actual.XMin, 1);
+        Assert.Equal(expected.YMin, actual.YMin, 1);
+        Assert.Equal(expected.Width, actual.Width, 1);
+        Assert.Equal(expected.Height, actual.Height, 1);
     }
 }

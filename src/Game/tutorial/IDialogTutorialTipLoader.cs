@@ -1,0 +1,10 @@
+using HollowOfThorns.Platform.Rendering;
+
+namespace HollowOfThorns.Tutorial;
+
+/// <summary>The portrait of a tip's speaking character.</summary>
+public interface IDialogTutorialTipLoader
+{
+    /// <exception cref="System.ArgumentOutOfRangeException">The speaker is neither an escapee nor a catcher type.</exception>
+    Sprite? GetResource(object? type);
+}
