@@ -74,10 +74,23 @@ public sealed class TutorialGameplayInstaller : ISceneInstaller
             .FromMethod(scope => SchemeOf(scope.Resolve<IThornhollowSceneManager>().GetTransitionParameters<GameplaySceneTransitionParameters>()
                 ?? throw new InvalidOperationException(NoTransitionMessage)))
             .AsSingle();
-        container.Bind<IGameplayTutorialManager>().To<StandInGameplayTutorialManager>().AsSingle();
-
-        // Until the tutorial has its scheme, its match is played on the match HUD and left through the finish screens.
-        container.Bind<TutorialMatchScreen>().FromInstance(TutorialMatchScreen.MatchHud);
+        // A side with a scheme runs it on the tutorial HUD; a side without one plays its tutorial match as a bot
+        // match on the match HUD, left through the finish screens.
+        container.Bind<IGameplayTutorialManager>()
+            .FromMethod(scope => GameplayTutorialSchemes.Has(scope.Resolve<GameplaySchemeType>())
+                ? new GameplayTutorialManager(scope)
+                : new StandInGameplayTutorialManager(
+                    scope.Resolve<IMatchDisconnectionManager>(),
+                    scope.Resolve<IThornhollowSceneManager>(),
+                    scope.Resolve<HollowOfThorns.Match.Client.ILocalGameplayContext>(),
+                    scope.Resolve<HollowOfThorns.App.User.IUserContext>(),
+                    scope,
+                    scope.Resolve<TutorialMatchScreen>()))
+            .AsSingle();
+        container.Bind<TutorialMatchScreen>()
+            .FromMethod(scope => GameplayTutorialSchemes.Has(scope.Resolve<GameplaySchemeType>()) ? TutorialMatchScreen.Scripted : TutorialMatchScreen.MatchHud)
+            .AsSingle();
+        container.Bind<TutorialShine.Factory>().FromMethod(_ => new TutorialShine.Factory()).AsSingle();
         container.RegisterModule(new PopupsModule());
         container.RegisterModule(new MatchFinishEngineModule());
     }

@@ -378,6 +378,8 @@ public sealed class TutorialRoadTests
 
         public Task ExecuteAsync() => Task.CompletedTask;
 
+        public Task Debug_SkipAsync() => Task.CompletedTask;
+
         public Task ForceExitAsync()
         {
             Interlocked.Increment(ref _exits);
