@@ -76,7 +76,7 @@ public abstract class GameplayTutorialScheme
     /// <summary>Ends the match camera's following of the synchronised camera set-up, then the scheme's own clean-up.</summary>
     public async Task CleanupAsync()
     {
-        LocalGameplayContext.CameraController.Chaser.Cleanup();
+        LocalGameplayContext.CameraController?.Chaser?.Cleanup();
         await CleanupInternalAsync();
     }
 

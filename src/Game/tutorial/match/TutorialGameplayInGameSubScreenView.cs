@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Match;
@@ -32,6 +33,11 @@ public sealed class TutorialGameplayInGameSubScreenView : InGameSubScreenView
     public RectTransform? UseAbilityButtonRange { get; set; }
 
     public TutorialTasksContainer? TasksContainer { get; set; }
+
+    public MiniGamesContainer? MiniGamesContainer { get; set; }
+
+    /// <summary>The mini-games container as the steps reach its views.</summary>
+    public IMiniGamesContainerTutorialHandler? TutorialMiniGamesContainer => MiniGamesContainer;
 
     /// <summary>The parts that are mapped to a scene object.</summary>
     public IReadOnlyDictionary<TutorialInGameScreenPart, SceneObject> Mapping => _mapping;

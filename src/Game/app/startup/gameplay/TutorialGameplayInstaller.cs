@@ -91,6 +91,13 @@ public sealed class TutorialGameplayInstaller : ISceneInstaller
             .FromMethod(scope => GameplayTutorialSchemes.Has(scope.Resolve<GameplaySchemeType>()) ? TutorialMatchScreen.Scripted : TutorialMatchScreen.MatchHud)
             .AsSingle();
         container.Bind<TutorialShine.Factory>().FromMethod(_ => new TutorialShine.Factory()).AsSingle();
+        container.Bind<HollowOfThorns.Tutorial.ITutorialTipsManager>()
+            .FromMethod(scope =>
+            {
+                var navigation = scope.Resolve<Navigation.INavigation>();
+                return HollowOfThorns.Tutorial.TutorialTips.Create(() => navigation.FindLayer(Navigation.NavigationLayer.Tutorial)?.RectTransform);
+            })
+            .AsSingle();
         container.RegisterModule(new PopupsModule());
         container.RegisterModule(new MatchFinishEngineModule());
     }
