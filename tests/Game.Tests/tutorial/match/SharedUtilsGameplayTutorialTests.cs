@@ -43,7 +43,7 @@ public sealed class SharedUtilsGameplayTutorialTests
         var agent = new ScriptedAgent { Accepts = 3 };
 
         Task walk = SharedUtilsGameplayTutorial.SetAgentDestinationAsync(agent, new Vector3(1f, 0f, 1f), CancellationToken.None, 0.5f);
-        headless.StepFor(TimeSpan.FromSeconds(5), 0.1f);
+        StepGameTime(headless, 5f, 0.1f);
         Assert.False(walk.IsCompleted);
         agent.Arrived = true;
         StepUntil(headless, walk);
@@ -80,7 +80,7 @@ public sealed class SharedUtilsGameplayTutorialTests
         bool available = false;
 
         Task walk = SharedUtilsGameplayTutorial.SetAgentDestinationToInteractionAsync(agent, Vector3.Zero, () => available, CancellationToken.None);
-        headless.StepFor(TimeSpan.FromSeconds(40), 0.25f);
+        StepGameTime(headless, 40f, 0.25f);
         available = true;
         StepUntil(headless, walk);
 
@@ -100,7 +100,7 @@ public sealed class SharedUtilsGameplayTutorialTests
         using (SharedUtilsGameplayTutorial.FreezeGame())
         {
             Assert.Equal(0f, Time.TimeScale);
-            headless.StepFor(TimeSpan.FromSeconds(20), 0.1f);
+            StepGameTime(headless, 20f, 0.1f);
             Assert.False(walk.IsCompleted);
         }
 
@@ -129,7 +129,7 @@ public sealed class SharedUtilsGameplayTutorialTests
         using var cts = new CancellationTokenSource();
         var far = new ScriptedAgent { Position = new Vector3(50f, 0f, 0f) };
         Task walk = SharedUtilsGameplayTutorial.MoveLocalAgentAsync(far, control.Add, Vector3.Zero, cts.Token, 2f);
-        headless.StepFor(TimeSpan.FromSeconds(1), 0.05f);
+        StepGameTime(headless, 1f, 0.05f);
         cts.Cancel();
         StepUntil(headless, walk);
 
@@ -150,6 +150,15 @@ public sealed class SharedUtilsGameplayTutorialTests
         Assert.Equal(0f, Time.TimeScale);
         first.Dispose();
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    // Steps frames of the given length until that much frame time has passed.
+    private static void StepGameTime(HeadlessHost headless, float seconds, float deltaSeconds)
+    {
+        for (float passed = 0f; passed < seconds - (deltaSeconds / 2f); passed += deltaSeconds)
+        {
+            headless.Host.Step(deltaSeconds);
+        }
     }
 
     // Steps the clock a tenth of a second at a time until the task ends; gives the game time that passed.

@@ -1,3 +1,5 @@
+using HollowOfThorns.Core;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
@@ -68,6 +70,7 @@ public sealed class TutorialHudTests
     // The template's own view with every control, under an active root.
     private static TutorialGameplayInGameSubScreenView View()
     {
+        ZqEngineResourceIndex.Instance = new TestResourceIndex();
         RectTransform root = new SceneObject("hud").AddComponent<RectTransform>();
         var screen = root.SceneObject.AddComponent<TutorialGameplayScreen>();
         TutorialGameplayTemplate.Build(root, screen);
