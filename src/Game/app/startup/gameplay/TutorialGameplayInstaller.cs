@@ -75,20 +75,11 @@ public sealed class TutorialGameplayInstaller : ISceneInstaller
                 ?? throw new InvalidOperationException(NoTransitionMessage)))
             .AsSingle();
         // A side with a scheme runs it on the tutorial HUD; a side without one plays its tutorial match as a bot
-        // match on the match HUD, left through the finish screens.
-        container.Bind<IGameplayTutorialManager>()
-            .FromMethod(scope => GameplayTutorialSchemes.Has(scope.Resolve<GameplaySchemeType>())
-                ? new GameplayTutorialManager(scope)
-                : new StandInGameplayTutorialManager(
-                    scope.Resolve<IMatchDisconnectionManager>(),
-                    scope.Resolve<IThornhollowSceneManager>(),
-                    scope.Resolve<HollowOfThorns.Match.Client.ILocalGameplayContext>(),
-                    scope.Resolve<HollowOfThorns.App.User.IUserContext>(),
-                    scope,
-                    scope.Resolve<TutorialMatchScreen>()))
-            .AsSingle();
+        // match on the match HUD, left through the finish screens. The side is known once the scene is loaded, so
+        // both choices are made on first use.
+        container.Bind<IGameplayTutorialManager>().FromMethod(scope => new SideGameplayTutorialManager(scope)).AsSingle();
         container.Bind<TutorialMatchScreen>()
-            .FromMethod(scope => GameplayTutorialSchemes.Has(scope.Resolve<GameplaySchemeType>()) ? TutorialMatchScreen.Scripted : TutorialMatchScreen.MatchHud)
+            .FromMethod(scope => TutorialMatchScreen.Deferred(() => SideGameplayTutorialManager.HasScheme(scope) ? TutorialMatchScreen.Scripted : TutorialMatchScreen.MatchHud))
             .AsSingle();
         container.Bind<TutorialShine.Factory>().FromMethod(_ => new TutorialShine.Factory()).AsSingle();
         container.Bind<HollowOfThorns.Tutorial.ITutorialTipsManager>()
