@@ -166,7 +166,7 @@ public sealed class TutorialRoadTests
         TutorialMatchScreen screen = scope.Resolve<TutorialMatchScreen>();
 
         Assert.True(screen.ShowsFinish);
-        Assert.IsType<StandInGameplayTutorialManager>(((SideGameplayTutorialManager)scope.Resolve<IGameplayTutorialManager>()).Chosen);
+        Assert.False(SideGameplayTutorialManager.HasScheme(scope));
         Assert.False(TutorialMatchScreen.Scripted.ShowsFinish);
         Assert.True(scope.IsBound<HollowOfThorns.Ui.Match.IPreMatchUserSnapshotBuilder>(), "the finish screens' snapshot of the user before the match");
         Assert.True(scope.IsBound<HollowOfThorns.Ui.Match.IMatchFinishPopupPresenter>(), "the finish screens' popups");
