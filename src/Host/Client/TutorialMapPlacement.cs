@@ -1,6 +1,7 @@
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Tutorial.Match;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Host.Client;

@@ -225,10 +225,11 @@ public static class LocalMetaSeed
                 AutoAcceptEnabled = true,
                 MaxMatchmakingPing = 300,
             },
+            // A new player meets the tutorial match on the first Play of a side, from the menu, not at start-up.
             Tutorial = new PresetTutorialClientIntegration
             {
                 GameplayShowCondition = string.Equals(name, DefaultPresetName, StringComparison.Ordinal)
-                    ? PresetTutorialGameplayShowCondition.EscapeeOnFirstLaunch
+                    ? PresetTutorialGameplayShowCondition.OnTeamClick
                     : PresetTutorialGameplayShowCondition.Never,
             },
             Review = new PresetReviewManagerSettingsClientIntegration

@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Tutorial.Match;
 
 namespace HollowOfThorns.App.Startup;
 

@@ -11,6 +11,7 @@ using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Navigation;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Tutorial.Match;
 
 namespace HollowOfThorns.Game.Tests.App.Startup;
 

@@ -83,6 +83,7 @@ public sealed class GameplayClientEngineModule : IZqDiModule
     {
         ArgumentNullException.ThrowIfNull(container);
         IReadOnlyList<Func<IInputModifier>> kinds = modifiers ?? InputModifierRegistration.Match;
+        container.Bind<ITutorialMatchConfig>().FromMethod(_ => TutorialMatchConfig.Load(Platform.Engine.EngineHost.CurrentOrNull?.Resources)).AsSingle();
         container.Bind(typeof(ILocalGameplayContext), typeof(Match.Client.ILocalGameplayContextRegistrar), typeof(Match.Net.ILocalGameplayContextRegistrar), typeof(LocalGameplayContext), typeof(IDisposable))
             .FromMethod(scope =>
             {

@@ -49,10 +49,12 @@ public sealed class StandInGameplayTutorialManager : IGameplayTutorialManager
     }
 
     /// <summary>The tutorial a scheme teaches: the escapee's for the escapee scheme, the catcher's otherwise.</summary>
-    public static TutorialType TutorialTypeOf(GameplaySchemeType scheme) =>
-        scheme == GameplaySchemeType.Escapee ? TutorialType.GameplayEscapee : TutorialType.GameplayCatcher;
+    public static TutorialType TutorialTypeOf(GameplaySchemeType scheme) => GameplayTutorialTypes.Of(scheme);
 
     public Task InitializeAsync() => Task.CompletedTask;
+
+    /// <summary>Leaves at once, as a forced exit does.</summary>
+    public Task Debug_SkipAsync() => ForceExitAsync();
 
     /// <summary>Waits for the match to be over, then exits the tutorial.</summary>
     public async Task ExecuteAsync()

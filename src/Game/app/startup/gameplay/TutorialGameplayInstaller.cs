@@ -74,10 +74,21 @@ public sealed class TutorialGameplayInstaller : ISceneInstaller
             .FromMethod(scope => SchemeOf(scope.Resolve<IThornhollowSceneManager>().GetTransitionParameters<GameplaySceneTransitionParameters>()
                 ?? throw new InvalidOperationException(NoTransitionMessage)))
             .AsSingle();
-        container.Bind<IGameplayTutorialManager>().To<StandInGameplayTutorialManager>().AsSingle();
-
-        // Until the tutorial has its scheme, its match is played on the match HUD and left through the finish screens.
-        container.Bind<TutorialMatchScreen>().FromInstance(TutorialMatchScreen.MatchHud);
+        // A side with a scheme runs it on the tutorial HUD; a side without one plays its tutorial match as a bot
+        // match on the match HUD, left through the finish screens. The side is known once the scene is loaded, so
+        // both choices are made on first use.
+        container.Bind<IGameplayTutorialManager>().FromMethod(scope => new SideGameplayTutorialManager(scope)).AsSingle();
+        container.Bind<TutorialMatchScreen>()
+            .FromMethod(scope => TutorialMatchScreen.Deferred(() => SideGameplayTutorialManager.HasScheme(scope) ? TutorialMatchScreen.Scripted : TutorialMatchScreen.MatchHud))
+            .AsSingle();
+        container.Bind<TutorialShine.Factory>().FromMethod(_ => new TutorialShine.Factory()).AsSingle();
+        container.Bind<HollowOfThorns.Tutorial.ITutorialTipsManager>()
+            .FromMethod(scope =>
+            {
+                var navigation = scope.Resolve<Navigation.INavigation>();
+                return HollowOfThorns.Tutorial.TutorialTips.Create(() => navigation.FindLayer(Navigation.NavigationLayer.Tutorial)?.RectTransform);
+            })
+            .AsSingle();
         container.RegisterModule(new PopupsModule());
         container.RegisterModule(new MatchFinishEngineModule());
     }

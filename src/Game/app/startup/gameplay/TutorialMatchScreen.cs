@@ -16,12 +16,18 @@ public sealed class TutorialMatchScreen
 {
     private readonly Func<INavigation, DiScope, Task> _preload;
     private readonly Func<INavigation, Task> _open;
+    private readonly Func<bool> _showsFinish;
 
     private TutorialMatchScreen(Func<INavigation, DiScope, Task> preload, Func<INavigation, Task> open, bool showsFinish)
+        : this(preload, open, () => showsFinish)
+    {
+    }
+
+    private TutorialMatchScreen(Func<INavigation, DiScope, Task> preload, Func<INavigation, Task> open, Func<bool> showsFinish)
     {
         _preload = preload;
         _open = open;
-        ShowsFinish = showsFinish;
+        _showsFinish = showsFinish;
     }
 
     /// <summary>The scripted tutorial's own screen.</summary>
@@ -41,7 +47,14 @@ public sealed class TutorialMatchScreen
         showsFinish: true);
 
     /// <summary>Whether the match's finish screens are shown, and lead out of the match, on this screen.</summary>
-    public bool ShowsFinish { get; }
+    public bool ShowsFinish => _showsFinish();
+
+    /// <summary>The screen <paramref name="pick"/> gives, chosen on each use: for a choice that needs the scene's transition.</summary>
+    public static TutorialMatchScreen Deferred(Func<TutorialMatchScreen> pick)
+    {
+        ArgumentNullException.ThrowIfNull(pick);
+        return new TutorialMatchScreen((navigation, scope) => pick().PreloadAsync(navigation, scope), navigation => pick().OpenAsync(navigation), () => pick().ShowsFinish);
+    }
 
     public Task PreloadAsync(INavigation navigation, DiScope scope)
     {

@@ -1,20 +1,22 @@
 using System.Threading.Tasks;
-using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Navigation.Scenes;
 
 namespace HollowOfThorns.App.Startup;
 
-/// <summary>What the start-up hands the match tutorial: the tutorial part of the user's preset (none when absent).</summary>
-public sealed record StartupTutorialLaunchGameplayParameters(PresetTutorialClientIntegration? Tutorial);
-
-/// <summary>Starts the match tutorial when the user's preset asks for it.</summary>
+/// <summary>Decides whether a tutorial match is due, and for which side, and starts it.</summary>
 public interface IGameplayTutorialRunner
 {
-    /// <summary>True when the tutorial scene is on its way.</summary>
-    Task<bool> TryLaunchAsync(StartupTutorialLaunchGameplayParameters parameters);
+    /// <summary>The scene the tutorial would be played in, or none when no tutorial would start.</summary>
+    Task<ThornhollowSceneType?> FindAvailableTutorialSceneAsync(IGameplayTutorialLaunchParameters parameters);
+
+    /// <summary>True when the tutorial scene is on its way; false when none is due or it could not start (logged).</summary>
+    Task<bool> TryLaunchAsync(IGameplayTutorialLaunchParameters parameters);
 }
 
-/// <summary>The tutorial launcher while the match tutorial is not part of the build: it never launches.</summary>
+/// <summary>A runner that never launches: for roads that must not meet the tutorial.</summary>
 public sealed class NoGameplayTutorialRunner : IGameplayTutorialRunner
 {
-    public Task<bool> TryLaunchAsync(StartupTutorialLaunchGameplayParameters parameters) => Task.FromResult(false);
+    public Task<ThornhollowSceneType?> FindAvailableTutorialSceneAsync(IGameplayTutorialLaunchParameters parameters) => Task.FromResult<ThornhollowSceneType?>(null);
+
+    public Task<bool> TryLaunchAsync(IGameplayTutorialLaunchParameters parameters) => Task.FromResult(false);
 }

@@ -223,13 +223,13 @@ public sealed class AppClientEngineModule : IZqDiModule
     }
 
     /// <summary>
-    /// What the start-up road needs of services this build does not have yet, in one place: no social platform, no
-    /// match tutorial; the toasts and the input blocker are the UI kit's own.
+    /// What the start-up road needs of services this build has only in part, in one place: no social platform; the
+    /// match tutorial's runner; the toasts and the input blocker are the UI kit's own.
     /// </summary>
     private static void InstallStandIns(DiBuilder container)
     {
         container.Bind<ISocialSdk>().To<LoggingSocialSdk>().AsSingle();
-        container.Bind<IGameplayTutorialRunner>().To<NoGameplayTutorialRunner>().AsSingle();
+        container.Bind<IGameplayTutorialRunner>().To<GameplayTutorialRunner>().AsSingle();
         container.Bind(typeof(IToastManager), typeof(ToastManager))
             .FromMethod(scope => ToastManager.GetOrCreate(scope.Resolve<IThornhollowSceneManager>()))
             .AsSingle();

@@ -1,5 +1,10 @@
 using System;
+using System.Collections.Generic;
+using HollowOfThorns.Config;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Utils;
+using Newtonsoft.Json;
 
 namespace HollowOfThorns.Match.Client;
 
@@ -45,6 +50,8 @@ public interface ITutorialMatchConfig
 {
     float DelayBeforeInteractionTipInSeconds { get; }
 
+    float ToastMatchGoalDurationInSeconds { get; }
+
     float DelayBeforeMatchGoalTipInSeconds { get; }
 
     float HealingMessageDurationInSeconds { get; }
@@ -54,16 +61,54 @@ public interface ITutorialMatchConfig
     float VisionRadiusToDisableTips { get; }
 }
 
-/// <summary>The hint settings with their shipped defaults.</summary>
+/// <summary>
+/// The hint settings, read from the shipped "configs/tutorial/gameplay/tutorial-match-config" asset; a field the
+/// asset leaves out keeps its default here.
+/// </summary>
 public sealed record TutorialMatchConfig : ITutorialMatchConfig
 {
+    public const string ResourcePath = "configs/tutorial/gameplay/tutorial-match-config";
+
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(TutorialMatchConfig));
+
+    [JsonProperty("delayBeforeInteractionTipInSeconds")]
     public float DelayBeforeInteractionTipInSeconds { get; init; } = 3f;
 
+    [JsonProperty("delayBeforeTeamGoalOnStartInSeconds")]
+    public float DelayBeforeTeamGoalOnStartInSeconds { get; init; } = 2f;
+
+    [JsonProperty("toastMatchGoalDurationInSeconds")]
+    public float ToastMatchGoalDurationInSeconds { get; init; } = 3f;
+
+    [JsonProperty("delayBeforeMatchGoalTipInSeconds")]
     public float DelayBeforeMatchGoalTipInSeconds { get; init; } = 15f;
 
+    [JsonProperty("healingMessageDurationInSeconds")]
     public float HealingMessageDurationInSeconds { get; init; } = 2f;
 
+    [JsonProperty("selfHealingMessageDurationInSeconds")]
     public float SelfHealingMessageDurationInSeconds { get; init; } = 2f;
 
+    [JsonProperty("visionRadiusToDisableTips")]
     public float VisionRadiusToDisableTips { get; init; } = 5f;
+
+    /// <summary>The shipped asset; a missing or unreadable one is logged and the defaults stand in.</summary>
+    public static TutorialMatchConfig Load(ResourceStore? resources)
+    {
+        try
+        {
+            if (resources?.Load<TextAsset>(ResourcePath) is { } asset)
+            {
+                return ConfigAssets.Parse<TutorialMatchConfig>(asset.Text);
+            }
+
+            _logger.LogError("Tutorial match config is missing", null, () => new Dictionary<string, object?> { ["Path"] = ResourcePath });
+        }
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException or System.IO.IOException)
+        {
+            _logger.LogError("Tutorial match config is unreadable", exception, () => new Dictionary<string, object?> { ["Path"] = ResourcePath });
+        }
+
+        return new TutorialMatchConfig();
+    }
 }

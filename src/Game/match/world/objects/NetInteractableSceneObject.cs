@@ -20,10 +20,7 @@ public abstract class NetInteractableSceneObject : PooledNetworkGameplayMatchObj
     /// <summary>Where a pooled object waits between uses.</summary>
     public static readonly Vector3 ParkingPosition = new(-1000f, -1000f, -1000f);
 
-    /// <summary>The name of the child that carries the tutorial glow.</summary>
-    public const string ShineObjectName = "TutorialShine";
-
-    private SceneObject? _shine;
+    private TutorialShine? _shine;
 
     /// <summary>The pool-backed factory of one interactable template, with the kind it makes.</summary>
     public sealed class Factory : NetMatchObjectFactory<NetInteractableSceneObject>
@@ -103,12 +100,12 @@ public abstract class NetInteractableSceneObject : PooledNetworkGameplayMatchObj
     /// <summary>True where a client runs for this object (on a host too).</summary>
     protected bool IsClientSide => IsClient;
 
-    /// <summary>Whether the tutorial glow shows on this object.</summary>
-    public bool IsShineEnabled => _shine is { IsDestroyed: false };
+    /// <summary>Whether the tutorial shine stands on this object.</summary>
+    public bool IsShineEnabled => _shine is { SceneObject.IsDestroyed: false };
 
     /// <summary>
-    /// Shows the tutorial glow at the object's position (once: enabling again changes nothing) or removes it.
-    /// Client side only.
+    /// Stands the tutorial shine (the match's column, from the shared pool) at the object's position, in
+    /// <paramref name="color"/> when given (once: enabling again changes nothing), or puts it back. Client side only.
     /// </summary>
     public void SetShineEnabled(bool isEnabled, Color? color = null)
     {
@@ -120,11 +117,7 @@ public abstract class NetInteractableSceneObject : PooledNetworkGameplayMatchObj
 
         if (!isEnabled)
         {
-            if (_shine is { IsDestroyed: false } shine)
-            {
-                shine.Destroy();
-            }
-
+            _shine?.Dispose();
             _shine = null;
             return;
         }
@@ -134,18 +127,21 @@ public abstract class NetInteractableSceneObject : PooledNetworkGameplayMatchObj
             return;
         }
 
-        _shine = new SceneObject(ShineObjectName);
-        _shine.Transform.SetParent(Transform, keepWorld: false);
-        _shine.AddComponent<ShineGlow>().Color = color ?? ShineGlow.DefaultColor;
+        TutorialShineParametersBuilder parameters = TutorialShineParametersBuilder.Create().DefaultForMatch();
+        if (color is { } tint)
+        {
+            parameters.SetStartColor(tint);
+        }
+
+        _shine = TutorialShine.Factory.Shared.Create(Transform.Position, parameters.Build());
     }
-}
 
-/// <summary>The tutorial glow of a map object: a soft light of one colour, drawn where the platform draws glows.</summary>
-public sealed class ShineGlow : Behaviour
-{
-    public static readonly Color DefaultColor = new(255, 236, 140, 200);
-
-    public Color Color { get; set; } = DefaultColor;
+    protected override void OnDestroy()
+    {
+        _shine?.Dispose();
+        _shine = null;
+        base.OnDestroy();
+    }
 }
 
 /// <summary>A map object with no type of its own; nothing creates it.</summary>

@@ -120,7 +120,42 @@ internal static class MatchTemplates
         RectTransform root = RectTransform.Create("InGame", parent);
         root.FillParent();
         var view = root.SceneObject.AddComponent<GameplayInGameSubScreenView>();
+        BuildInGameControls(root, view);
 
+        RectTransform rage = ClientUi.Box("catcher-rage", root, new Vector2(960, 980), new Vector2(200, 40));
+        Text rageText = rage.SceneObject.AddComponent<Text>();
+        rageText.RichText = false;
+        rageText.FontSize = 24;
+        rageText.Alignment = UiAlignment.MiddleCenter;
+        rageText.Color = new Color(1f, 0.35f, 0.2f, 1f);
+        view.CatcherRageIndicatorView = rage.SceneObject.AddComponent<HollowOfThorns.Ui.Match.CatcherRageIndicatorView>();
+        view.CatcherRageIndicatorView.Label = rageText;
+
+        view.PauseButton = KitButton(PauseButtonName, root, new Vector2(1850, 900), new Vector2(110, 80), "II");
+
+        // The ping alert, left of the pause button: shown only while the round trip is high.
+        RectTransform ping = ClientUi.Box("ping-alert", root, new Vector2(1700, 900), new Vector2(170, 50));
+        var pingGroup = ping.SceneObject.AddComponent<CanvasGroup>();
+        Text pingText = ping.SceneObject.AddComponent<Text>();
+        pingText.RichText = false;
+        pingText.FontSize = 28;
+        pingText.Alignment = UiAlignment.MiddleRight;
+        view.PingAlert = ping.SceneObject.AddComponent<PingAlertComponent>();
+        view.PingAlert.CanvasGroup = pingGroup;
+        view.PingAlert.PingText = pingText;
+        view.EmojiSelector = MatchWidgetsPanel.EmojiSelectorAt(root);
+        view.PerksStatesContainer = Child<PerksStatesContainer>("perks", root);
+        view.Score = Child<ScoreContainer>("score", root);
+        view.BuffsContainer = Child<BuffViewsContainer>("buffs", root);
+
+        // The desktop's keys, along the bottom edge under the controls.
+        BuildControlsHint(root);
+        return view;
+    }
+
+    /// <summary>The controls every in-game HUD has: the stick, the interact, medkit and ability buttons, the indicators, the state row, the goal, the inventory and the heart.</summary>
+    internal static void BuildInGameControls(RectTransform root, InGameSubScreenView view)
+    {
         RectTransform stick = Panel("movement-stick", root, new Vector2(220, 220), new Vector2(260, 260), new Color(1f, 1f, 1f, 0.15f));
         RectTransform handle = Panel("handle", stick, Vector2.Zero, new Vector2(100, 100), new Color(1f, 1f, 1f, 0.35f));
         handle.AnchorMin = new Vector2(0.5f, 0.5f);
@@ -146,39 +181,9 @@ internal static class MatchTemplates
         view.GameplayGoalContainer = Goal(root);
         view.InventoryView = Child<InventoryView>("inventory", root);
 
-        RectTransform rage = ClientUi.Box("catcher-rage", root, new Vector2(960, 980), new Vector2(200, 40));
-        Text rageText = rage.SceneObject.AddComponent<Text>();
-        rageText.RichText = false;
-        rageText.FontSize = 24;
-        rageText.Alignment = UiAlignment.MiddleCenter;
-        rageText.Color = new Color(1f, 0.35f, 0.2f, 1f);
-        view.CatcherRageIndicatorView = rage.SceneObject.AddComponent<HollowOfThorns.Ui.Match.CatcherRageIndicatorView>();
-        view.CatcherRageIndicatorView.Label = rageText;
-
         RectTransform heart = Panel("heart", root, new Vector2(120, 900), new Vector2(70, 70), new Color(1f, 1f, 1f, 0.95f));
         heart.SceneObject.GetComponent<Image>()!.Sprite = Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/gameplay-icons/heartbeat");
         view.HeartbeatConfiguration = new HeartbeatConfiguration { HearthImage = heart.SceneObject.GetComponent<Image>() };
-
-        view.PauseButton = KitButton(PauseButtonName, root, new Vector2(1850, 900), new Vector2(110, 80), "II");
-
-        // The ping alert, left of the pause button: shown only while the round trip is high.
-        RectTransform ping = ClientUi.Box("ping-alert", root, new Vector2(1700, 900), new Vector2(170, 50));
-        var pingGroup = ping.SceneObject.AddComponent<CanvasGroup>();
-        Text pingText = ping.SceneObject.AddComponent<Text>();
-        pingText.RichText = false;
-        pingText.FontSize = 28;
-        pingText.Alignment = UiAlignment.MiddleRight;
-        view.PingAlert = ping.SceneObject.AddComponent<PingAlertComponent>();
-        view.PingAlert.CanvasGroup = pingGroup;
-        view.PingAlert.PingText = pingText;
-        view.EmojiSelector = MatchWidgetsPanel.EmojiSelectorAt(root);
-        view.PerksStatesContainer = Child<PerksStatesContainer>("perks", root);
-        view.Score = Child<ScoreContainer>("score", root);
-        view.BuffsContainer = Child<BuffViewsContainer>("buffs", root);
-
-        // The desktop's keys, along the bottom edge under the controls.
-        BuildControlsHint(root);
-        return view;
     }
 
     private static GameplaySpectatorSubScreenView BuildSpectator(RectTransform parent)
@@ -284,7 +289,7 @@ internal static class MatchTemplates
         return controller;
     }
 
-    private static MatchStateView Goal(RectTransform parent)
+    internal static MatchStateView Goal(RectTransform parent)
     {
         // The lit campfires against the goal, then the gate: an icon on the left, the status beside it.
         RectTransform goal = Panel("goal", parent, new Vector2(1760, 1000), new Vector2(220, 90), Color.White);
@@ -379,7 +384,7 @@ internal static class MatchTemplates
         return rect;
     }
 
-    private static T Child<T>(string name, RectTransform parent)
+    internal static T Child<T>(string name, RectTransform parent)
         where T : Component, new()
     {
         RectTransform rect = RectTransform.Create(name, parent);

@@ -153,7 +153,7 @@ public sealed class TeamSelectorScreenController : BaseNavigationScreenControlle
 
     private async Task ProcessTeamSelectionAsync(ZqMatchmakingTeamKind team)
     {
-        var parameters = new StartupTutorialLaunchGameplayParameters(_userContext.Preset.Value.Value?.Tutorial);
+        var parameters = new TeamClickGameplayTutorialLaunchParameters(_userContext.Preset.Value.Value?.Tutorial, team);
         if (!await _gameplayTutorialRunner.TryLaunchAsync(parameters))
         {
             Exit(team);

@@ -30,6 +30,7 @@ namespace HollowOfThorns.Game.Tests.App.Startup.Gameplay;
 /// The road into the tutorial match: the local match launcher, the tutorial's connection parameters, the tutorial
 /// scene's installer and its entry point's forced exit.
 /// </summary>
+[Collection(HollowOfThorns.Game.Tests.Tutorial.Match.GameplayTutorialCollection.Name)]
 public sealed class TutorialRoadTests
 {
     private const int HostPort = 47_011;
@@ -164,12 +165,22 @@ public sealed class TutorialRoadTests
 
         TutorialMatchScreen screen = scope.Resolve<TutorialMatchScreen>();
 
-        Assert.Same(TutorialMatchScreen.MatchHud, screen);
         Assert.True(screen.ShowsFinish);
+        Assert.False(SideGameplayTutorialManager.HasScheme(scope));
         Assert.False(TutorialMatchScreen.Scripted.ShowsFinish);
         Assert.True(scope.IsBound<HollowOfThorns.Ui.Match.IPreMatchUserSnapshotBuilder>(), "the finish screens' snapshot of the user before the match");
         Assert.True(scope.IsBound<HollowOfThorns.Ui.Match.IMatchFinishPopupPresenter>(), "the finish screens' popups");
         Assert.True(scope.IsBound<HollowOfThorns.Config.IInteractionMarkersConfig>(), "the HUD's interaction markers");
+    }
+
+    [Fact]
+    public void A_side_with_a_scheme_runs_it_on_the_tutorial_hud()
+    {
+        using DiScope scope = InstallTutorial(new ScriptedSceneManager(ThornhollowSceneType.Tutorial, GameplaySceneTransitionParameters.CreateLocalhost(ZqMatchmakingTeamKind.Catcher, ZqThornhollowGameModeKind.Tutorial)));
+        using IDisposable scheme = GameplayTutorialSchemes.Register(GameplaySchemeType.Catcher, _ => throw new NotSupportedException());
+
+        Assert.False(scope.Resolve<TutorialMatchScreen>().ShowsFinish);
+        Assert.IsType<GameplayTutorialManager>(((SideGameplayTutorialManager)scope.Resolve<IGameplayTutorialManager>()).Chosen);
     }
 
     [Fact]
@@ -377,6 +388,8 @@ public sealed class TutorialRoadTests
         }
 
         public Task ExecuteAsync() => Task.CompletedTask;
+
+        public Task Debug_SkipAsync() => Task.CompletedTask;
 
         public Task ForceExitAsync()
         {

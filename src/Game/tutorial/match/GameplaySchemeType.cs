@@ -1,4 +1,4 @@
-namespace HollowOfThorns.App.Startup;
+namespace HollowOfThorns.Tutorial.Match;
 
 /// <summary>Which side a tutorial scene plays.</summary>
 public enum GameplaySchemeType

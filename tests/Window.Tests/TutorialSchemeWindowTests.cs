@@ -1,0 +1,207 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
+using System.Numerics;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Desktop;
+using HollowOfThorns.Host.Client;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Platform.Audio;
+using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Tutorial.Match;
+using HollowOfThorns.Ui.Kit.Screens;
+using HollowOfThorns.Ui.Menu;
+using NavigationService = HollowOfThorns.Navigation.Navigation;
+
+namespace HollowOfThorns.Window.Tests;
+
+/// <summary>
+/// The scripted tutorial road in the window: a start-up question for a first-launch preset loads the tutorial
+/// scene with its hosted match; a two-step scheme shows the tutorial HUD with the parts it reveals and a shine at
+/// the player's feet, and when it ends the tutorial leaves to the main menu.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class TutorialSchemeWindowTests
+{
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(240);
+    private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
+
+    [WindowFact]
+    public void A_first_launch_runs_the_scheme_on_the_tutorial_hud_with_a_shine_and_returns_to_the_main_menu()
+    {
+        if (!MatchRoadWindowTests.IsOwnProcess)
+        {
+            MatchRoadWindowTests.RunInOwnProcess(nameof(TutorialSchemeWindowTests), nameof(A_first_launch_runs_the_scheme_on_the_tutorial_hud_with_a_shine_and_returns_to_the_main_menu));
+            return;
+        }
+
+        using var data = new TempFolder();
+        using var stderr = new StringWriter();
+        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
+        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
+        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
+        var started = Stopwatch.StartNew();
+        using var log = ClientLog.Start(TextWriter.Null, stderr);
+        var input = new ScriptedInputSource();
+        int menuOpenings = 0;
+        void OnMenuOpened() => menuOpenings++;
+        MainMenuEntryPoint.MenuOpened += OnMenuOpened;
+        var probe = new Probe();
+        using IDisposable scheme = GameplayTutorialSchemes.Register(GameplaySchemeType.Escapee, scope => new TwoStepScheme(scope, probe));
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 120 });
+        bool consentClicked = false;
+        try
+        {
+            var runner = new WindowRunner
+            {
+                InputSource = input,
+                StopWhen = () => probe.Done || started.Elapsed > _deadline || app.Started.IsFaulted || probe.Launch is { IsFaulted: true },
+                AfterDraw = frame =>
+                {
+                    probe.Step(frame, input);
+                    var top = NavigationService.Instance?.CurrentNode.Value?.View;
+                    bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
+                    if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !consentClicked)
+                    {
+                        consent.AgeSlider!.Slider!.Value = 0.3f;
+                        probe.Click(frame, input, _buttonSpot);
+                        consentClicked = true;
+                    }
+                    else if (top is MainMenuScreen && !loadingUp && menuOpenings == 1 && probe.Launch == null)
+                    {
+                        var preset = new PresetTutorialClientIntegration { GameplayShowCondition = PresetTutorialGameplayShowCondition.EscapeeOnFirstLaunch };
+                        probe.Launch = app.Container!.Resolve<IGameplayTutorialRunner>().TryLaunchAsync(new StartupTutorialLaunchGameplayParameters(preset));
+                    }
+                    else if (top is TutorialGameplayScreen && !loadingUp && probe.Shining && !probe.Shot)
+                    {
+                        probe.FirstFrame ??= frame;
+                        if (frame > probe.FirstFrame + 60)
+                        {
+                            probe.Hosted = HollowOfThorns.Match.Server.ZqNetworkServer.Instance.IsActive;
+                            probe.Shot = WindowScenario.Shot(TestArtifacts.NewFile("tutorial-scheme-hud-shine.png"));
+                        }
+                    }
+                    else if (top is MainMenuScreen && !loadingUp && menuOpenings == 2)
+                    {
+                        probe.Done = true;
+                    }
+                },
+            };
+
+            runner.Run(host, frames: null);
+        }
+        finally
+        {
+            MainMenuEntryPoint.MenuOpened -= OnMenuOpened;
+            app.Stop(TimeSpan.FromSeconds(10));
+        }
+
+        string said = stderr.ToString();
+        Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
+        Assert.True(probe.Launch is { IsCompletedSuccessfully: true, Result: true }, "the start-up question launched the tutorial: " + probe.Launch?.Exception + "\n" + said);
+        Assert.True(probe.Shot, "the tutorial HUD showed with the shine\n" + said);
+        Assert.True(probe.Hosted, "the app hosts the tutorial match itself");
+        Assert.Equal(["first", "second"], probe.Steps);
+        Assert.True(probe.PartsShown, "the first step revealed the joystick and the ability button");
+        Assert.True(probe.Done, "the tutorial's end led back to the main menu\n" + said);
+        foreach (string category in new[] { "GameplayTutorialManager", "TutorialGameplayClientRunner", "TutorialGameplaySceneEntryPoint", "SharedUtilsGameplayTutorial", "TutorialShine" })
+        {
+            Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
+        }
+    }
+
+    private sealed class TwoStepScheme(DiScope scope, Probe probe) : GameplayTutorialScheme(scope)
+    {
+        public override GameplaySchemeType SchemeType => GameplaySchemeType.Escapee;
+
+        protected override IEnumerable<GameplayTutorialStep> EnumerateSteps() => [new ShineStep(this, probe), new EndStep(this, probe)];
+
+        protected override Task BeforeExecuteAsync(CancellationToken ct) => Task.CompletedTask;
+
+        protected override Task CleanupInternalAsync() => Task.CompletedTask;
+    }
+
+    // Reveals two parts, puts up a task and shines at the player's feet until the screenshot is taken.
+    private sealed class ShineStep(TwoStepScheme scheme, Probe probe) : GameplayTutorialStep<TwoStepScheme>(scheme)
+    {
+        public override string TelemetryTrackStepName => "first";
+
+        protected override async Task InternalExecuteAsync(CancellationToken ct)
+        {
+            probe.Steps.Add(TelemetryTrackStepName);
+            while (Scheme.GameplayScreen == null || Scheme.LocalGameplayContext.Player == null)
+            {
+                await Frame.NextAsync(ct);
+            }
+
+            using IDisposable parts = Scheme.GameplayScreen.ShowOnly(TutorialInGameScreenPart.Joystick, TutorialInGameScreenPart.Ability);
+            probe.PartsShown = Scheme.GameplayScreen.IsShown(TutorialInGameScreenPart.Joystick) && Scheme.GameplayScreen.IsShown(TutorialInGameScreenPart.Ability);
+            SharedUtils.ChangeTask("FindTheCampfire");
+            Vector3 feet = Scheme.LocalGameplayContext.Player.NetTransform.Position + new Vector3(2f, 0f, 2f);
+            probe.Shining = true;
+            await SharedUtils.ShineAsync(feet, 3f, () => !probe.Shot, ct);
+        }
+    }
+
+    private sealed class EndStep(TwoStepScheme scheme, Probe probe) : GameplayTutorialStep<TwoStepScheme>(scheme)
+    {
+        public override string TelemetryTrackStepName => "second";
+
+        protected override Task InternalExecuteAsync(CancellationToken ct)
+        {
+            probe.Steps.Add(TelemetryTrackStepName);
+            return Task.CompletedTask;
+        }
+    }
+
+    private sealed class Probe
+    {
+        private int? _clickAt;
+
+        public Task<bool>? Launch { get; set; }
+
+        public int? FirstFrame { get; set; }
+
+        public bool Shining { get; set; }
+
+        public bool Shot { get; set; }
+
+        public bool Hosted { get; set; }
+
+        public bool PartsShown { get; set; }
+
+        public bool Done { get; set; }
+
+        public List<string> Steps { get; } = new();
+
+        public void Click(int frame, ScriptedInputSource input, Vector2 spot)
+        {
+            input.MoveTo(spot);
+            _clickAt = frame;
+        }
+
+        public void Step(int frame, ScriptedInputSource input)
+        {
+            if (_clickAt is not { } at)
+            {
+                return;
+            }
+
+            if (frame == at + 10)
+            {
+                input.Press();
+            }
+            else if (frame >= at + 12)
+            {
+                input.Release();
+                _clickAt = null;
+            }
+        }
+    }
+}
