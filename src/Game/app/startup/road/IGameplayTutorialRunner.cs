@@ -11,6 +11,9 @@ public interface IGameplayTutorialRunner
 {
     /// <summary>True when the tutorial scene is on its way.</summary>
     Task<bool> TryLaunchAsync(StartupTutorialLaunchGameplayParameters parameters);
+
+    /// <summary>Starts the tutorial of the clicked team; true when the tutorial scene is on its way.</summary>
+    Task<bool> TryLaunchAsync(ExplicitClickGameplayTutorialLaunchParameters parameters) => Task.FromResult(false);
 }
 
 /// <summary>The tutorial launcher while the match tutorial is not part of the build: it never launches.</summary>
