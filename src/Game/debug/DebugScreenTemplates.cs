@@ -238,9 +238,10 @@ internal static class DebugScreenTemplates
 
     private static Button TextButton(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, Color color, float fontSize)
     {
-        Button button = ClientUi.TextButton(name, parent, centre, size, caption);
-        button.SceneObject.GetComponent<Image>()!.Color = color;
-        button.SceneObject.GetComponentInChildren<Text>()!.FontSize = fontSize;
+        RectTransform rect = Box(name, parent, centre, size);
+        rect.SceneObject.AddComponent<Image>().Color = color;
+        var button = rect.SceneObject.AddComponent<Button>();
+        Label("Label", rect, size / 2, size - new Vector2(8, 4), caption, fontSize);
         return button;
     }
 
