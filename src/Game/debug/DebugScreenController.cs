@@ -99,11 +99,11 @@ public sealed class DebugScreenController : IDisposable
         SetShown(_enabled);
     }
 
-    /// <summary>Once per frame: the key D shows or hides the overlay like its button.</summary>
+    /// <summary>Once per frame: the key D (Shift+D in a match) shows or hides the overlay like its button.</summary>
     public void TickRoutine()
     {
         FrameInput? input = _services.Input;
-        if (_setUp && input != null && input.WasKeyPressed(Key.D) && !IsTyping())
+        if (_setUp && input != null && input.WasKeyPressed(Key.D) && !IsTyping() && (!InMatch || input.IsKeyHeld(Key.LeftShift)))
         {
             ToggleDebug();
         }
@@ -125,6 +125,9 @@ public sealed class DebugScreenController : IDisposable
 
         _view.Tabs!.Sync();
     }
+
+    /// <summary>In a match D walks right: there the overlay takes Shift+D.</summary>
+    private bool InMatch => _services.CurrentScene.Value is ThornhollowSceneType.Match or ThornhollowSceneType.Tutorial;
 
     /// <summary>True while one of the overlay's own fields takes the keys: a D typed there is text.</summary>
     private bool IsTyping()

@@ -94,7 +94,7 @@ internal static class DebugScreenTemplates
         rect.SizeDelta = new Vector2(PageSize.X - 60, 130);
         root.AddComponent<LayoutElement>().PreferredHeight = 130;
         var view = root.AddComponent<DebugOptionsContainerView>();
-        Text header = Label("Header", rect, new Vector2(150, 65), new Vector2(280, 110), string.Empty, 30);
+        Text header = Label("Header", rect, new Vector2(150, 103), new Vector2(280, 54), string.Empty, 30);
         header.Alignment = UiAlignment.MiddleLeft;
         view.HeaderText = header;
         RectTransform options = Box("Options", rect, new Vector2(((PageSize.X - 60) / 2) + 150, 65), new Vector2(PageSize.X - 360, 120));
@@ -128,7 +128,7 @@ internal static class DebugScreenTemplates
     {
         Vector2 size = new(300, 60);
         float[] columns = [180, 500, 820, 1140, 1460];
-        float Row(int row) => PageSize.Y - 60 - (row * 80);
+        float Row(int row) => PageSize.Y - 50 - (row * 74);
         Heading(page, new Vector2(columns[0], Row(0) + 10), "Server actions");
         view.RefillChestsButton = TextButton("RefillChests", page, new Vector2(columns[0], Row(1)), size, "Refill chests", _button, 26);
         view.CompleteAllDailyQuestsButton = TextButton("CompleteAllDailyQuests", page, new Vector2(columns[1], Row(1)), size, "Complete daily quests", _button, 26);
@@ -158,8 +158,8 @@ internal static class DebugScreenTemplates
         view.GameModeName = Label("GameModeName", page, new Vector2(columns[1], Row(8)), size, string.Empty, 26);
         view.MapSelectionDropdown = Dropdown("Map", page, new Vector2(columns[2] + 160, Row(8)), new Vector2(620, 60));
         view.AllShopOffersToggle = Switch("AllShopOffers", page, new Vector2(columns[4], Row(8)), size, "All shop offers");
-        view.ClearLocalDataButton = TextButton("ClearLocalData", page, new Vector2(columns[3], 50), size, "Clear local data", _danger, 26);
-        view.DeleteAccountButton = TextButton("DeleteAccount", page, new Vector2(columns[4], 50), size, "Delete account", _danger, 26);
+        view.ClearLocalDataButton = TextButton("ClearLocalData", page, new Vector2(columns[3], 40), size, "Clear local data", _danger, 26);
+        view.DeleteAccountButton = TextButton("DeleteAccount", page, new Vector2(columns[4], 40), size, "Delete account", _danger, 26);
     }
 
     private static void BuildTutor(RectTransform page, DebugTutorialScreen view)

@@ -5,6 +5,7 @@ using HollowOfThorns.App.Services;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
@@ -80,11 +81,11 @@ public static class DebugTabs
             CancellationToken token = cts.Token;
             while (!token.IsCancellationRequested)
             {
-                if (local.Player is { } player && servers is { IsServerActive: true })
+                if (local.Player is { } player && ZqNetworkServer.Instance.IsActive
+                    && (player.ServerContext?.GameplayContext ?? (servers is { IsServerActive: true } ? servers.Get(player.MatchId) : null)) is { } server)
                 {
-                    IGameplayServerContext server = servers.Get(player.MatchId);
                     var context = new DebugGameplayMenuContext(server, services.UserContext, services.LocalSave, local, navigation);
-                    registration = initializer.InitializeScreen<DebugGameplayScreen>(page => page.Initialize(context, isServerActive: true), static page => page.Cleanup());
+                    registration = initializer.InitializeScreen<DebugGameplayScreen>(page => page.Initialize(context, ZqNetworkServer.Instance.IsActive), static page => page.Cleanup());
                     return;
                 }
 

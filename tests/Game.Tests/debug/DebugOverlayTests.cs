@@ -174,6 +174,31 @@ public sealed class DebugOverlayTests : IDisposable
         Assert.Equal([CatcherType.Wiz], _save.Debug.OverridenCatcherBotCharacters);
     }
 
+    [Fact]
+    public void The_time_scale_set_from_the_match_tab_steps_and_is_back_to_one_when_the_tab_goes()
+    {
+        var time = new TimeDebugGameplayMenuSectionController();
+        time.Pause();
+        time.SlowDown();
+        Assert.Equal(0f, Time.TimeScale);
+        time.SpeedUp();
+        Assert.Equal(1f, Time.TimeScale);
+
+        var builder = new DiBuilder();
+        (HollowOfThorns.Match.Client.ILocalGameplayContext local, _) = Fake<HollowOfThorns.Match.Client.ILocalGameplayContext>.Create();
+        builder.Bind<HollowOfThorns.Match.Client.ILocalGameplayContext>().FromInstance(local);
+        using DiScope match = builder.Build();
+        IDisposable tab = DebugTabs.InitializeMatch(Controller.Initializer, match, _screen.Services!);
+        time.Pause();
+        _host.StepFor(TimeSpan.FromSeconds(3));
+        Assert.Equal(0f, Time.TimeScale);
+
+        tab.Dispose();
+
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(DebugTimeScale.IsChanged);
+    }
+
     private static IDisposable ZqDisposableActionEmpty => ZqDisposableAction.Empty;
 
     private DiScope MenuScope()
