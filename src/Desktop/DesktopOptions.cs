@@ -11,7 +11,7 @@ namespace HollowOfThorns.Desktop;
 internal sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio] [--debug-overlay] [--match=hosted [--side=escapee|catcher]] [--trace=FILE] [--" + ProbeUrls + "=URL,...] [--help]\n"
+        "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio] [--debug-overlay] [--debug] [--match=hosted [--side=escapee|catcher]] [--trace=FILE] [--" + ProbeUrls + "=URL,...] [--help]\n"
         + "       HollowOfThorns.Desktop --server [--port=N] [--backend=URL] [--data-dir=PATH] [server options]";
 
     private const string ProbeUrls = ZqEngineConnectivityMonitor.ProbeUrlsArgument;
@@ -30,6 +30,7 @@ internal sealed class DesktopOptions
         ("--data-dir=PATH", "keep saved games and settings in PATH instead of the per-user data folder"),
         ("--no-audio", "run without sound"),
         ("--debug-overlay", "draw the frame rate and the scene's name over the window"),
+        ("--debug", "the in-process backend makes this device's players debug users: the debug screen (its DEBUG button or the key D)"),
         ("--match=hosted", "once the main menu is reached, open a bot match hosted in this process (WASD or arrows walk)"),
         ("--side=escapee|catcher", "the side of the --match=hosted player (default: escapee)"),
         ("--trace=FILE", "append one JSON line per second and per event (scene, screens, buttons, match) to FILE, for tests and tools"),
@@ -44,6 +45,9 @@ internal sealed class DesktopOptions
 
     /// <summary>Draws the frame rate and the scene's name over the window.</summary>
     public bool DebugOverlay { get; private init; }
+
+    /// <summary>The in-process backend makes this device's players debug users.</summary>
+    public bool DebugUsers { get; private init; }
 
     public bool ShowHelp { get; private init; }
 
@@ -71,6 +75,7 @@ internal sealed class DesktopOptions
         var headless = false;
         var noAudio = false;
         var debugOverlay = false;
+        var debugUsers = false;
         var server = false;
         var hostedMatch = false;
         ZqMatchmakingTeamKind? side = null;
@@ -99,6 +104,10 @@ internal sealed class DesktopOptions
             else if (arg == "--debug-overlay")
             {
                 debugOverlay = true;
+            }
+            else if (arg == "--debug")
+            {
+                debugUsers = true;
             }
             else if (arg == "--server")
             {
@@ -209,6 +218,7 @@ internal sealed class DesktopOptions
             Headless = headless || server,
             NoAudio = noAudio || server,
             DebugOverlay = debugOverlay,
+            DebugUsers = debugUsers,
             Server = server,
             HostedMatch = hostedMatch,
             Side = side ?? ZqMatchmakingTeamKind.Escapee,

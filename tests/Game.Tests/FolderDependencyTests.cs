@@ -40,6 +40,7 @@ public sealed class FolderDependencyTests
         // and keeps its watch history in the start-up's local save: a folder of its own.
         "ui/kit", "ui/kit/pricing", "ui/kit/tasks", "ui/kit/renderers", "ui/kit/screens", "ui/kit/emoji", "ui/kit/scroll", "ui/match", "ui/menu", "ui/characters", "ui/progression", "ui/store", "ui/social", "ui/rewards", "ui/rewards/views",
         "tutorial", "tutorial/match",
+        "debug",
     ];
 
     /// <summary>

@@ -37,6 +37,7 @@ internal sealed class ClientApp : IAsyncDisposable
     private Task<LocalClientBackend>? _backendStart;
     private LocalClientBackend? _backend;
     private DiScope? _container;
+    private Debug.ZqDebugIntegration? _debugIntegration;
 
     private ClientApp(EngineHost host, ClientSettings settings)
     {
@@ -78,6 +79,8 @@ internal sealed class ClientApp : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         _stopping.Dispose();
+        _debugIntegration?.Dispose();
+        _debugIntegration = null;
         _container?.Dispose();
         _container = null;
         if (_backend != null)
@@ -162,7 +165,7 @@ internal sealed class ClientApp : IAsyncDisposable
             }
             else
             {
-                _backendStart = Task.Run(() => LocalClientBackend.StartAsync(persistentData, contentRoot));
+                _backendStart = Task.Run(() => LocalClientBackend.StartAsync(persistentData, contentRoot, _settings.DebugUsers));
                 _backend = await _backendStart;
                 _backend.MatchDurationSeconds = _settings.LocalMatchDurationSeconds;
                 if (Stopping)
@@ -189,6 +192,8 @@ internal sealed class ClientApp : IAsyncDisposable
                     () => scope.Resolve<Navigation.Scenes.IThornhollowSceneManager>(),
                     () => scope.Resolve<Core.ILocalMapProvider>()))
                 .AsSingle());
+            // The debug overlay lives with the application container, which disposes it.
+            _debugIntegration = new Debug.ZqDebugIntegration(_container);
             if (_backend != null)
             {
                 // The match server starts beside the start-up road: the first search is minutes of menu away.

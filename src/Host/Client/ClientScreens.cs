@@ -65,6 +65,7 @@ internal static class ClientScreens
         paths.AddRange(Ui.Social.RateAppScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.CredentialsScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.CommunityScreenTemplates.Register(templates));
+        paths.AddRange(Debug.DebugScreenTemplates.Register(templates));
         return paths;
     }
 

@@ -41,9 +41,12 @@ internal sealed class ClientSettings
     /// <summary>Replaces the gameplay record's match duration on the loopback backend's match server (tests); none keeps the record's.</summary>
     public float? LocalMatchDurationSeconds { get; init; }
 
+    /// <summary>The program's loopback backend makes this device's players debug users (the <c>--debug</c> option).</summary>
+    public bool DebugUsers { get; init; }
+
     /// <summary>The settings of <paramref name="environment"/>; a configured gateway without its sign-in endpoint or keys fails.</summary>
     /// <exception cref="ArgumentException">A setting is malformed or missing beside the gateway; the message names it.</exception>
-    public static ClientSettings Read(IReadOnlyDictionary<string, string?> environment)
+    public static ClientSettings Read(IReadOnlyDictionary<string, string?> environment, bool debugUsers = false)
     {
         ArgumentNullException.ThrowIfNull(environment);
         Uri? gateway = ReadUri(environment, GatewayVariable);
@@ -56,6 +59,7 @@ internal sealed class ClientSettings
             MetaServerKey = Read(environment, MetaKeyVariable),
             Codeword = Read(environment, CodewordVariable),
             LocalMatchDurationSeconds = ReadSeconds(environment, LocalMatchSecondsVariable),
+            DebugUsers = debugUsers,
         };
         if (gateway != null && (settings.SignIn == null || settings.Bearer == null || settings.MetaServerKey == null))
         {
@@ -70,7 +74,7 @@ internal sealed class ClientSettings
         return settings;
     }
 
-    /// <summary>The environment of this process, as <see cref="Read(IReadOnlyDictionary{string, string})"/> takes it.</summary>
+    /// <summary>The environment of this process, as <see cref="Read(IReadOnlyDictionary{string, string}, bool)"/> takes it.</summary>
     public static IReadOnlyDictionary<string, string?> ProcessEnvironment()
     {
         var values = new Dictionary<string, string?>(StringComparer.Ordinal);

@@ -73,7 +73,7 @@ public sealed class LocalClientBackend : IAsyncDisposable
         _matchServers.TryGetValue(gameMode, out MatchServerProcess? server) ? server : null;
 
     /// <summary>Starts the backend without its match servers (<see cref="StartMatchServerAsync(ZqThornhollowGameModeKind)"/>).</summary>
-    public static async Task<LocalClientBackend> StartAsync(string dataFolder, string contentRoot)
+    public static async Task<LocalClientBackend> StartAsync(string dataFolder, string contentRoot, bool debugUsers = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         string folder = Path.Combine(dataFolder, "backend");
@@ -88,6 +88,7 @@ public sealed class LocalClientBackend : IAsyncDisposable
                 ContentFolder = contentRoot,
                 ServerKey = metaKey,
                 UserIdFromAccessToken = signIn.Tokens.UserIdFromAccessToken,
+                EveryUserIsDebugUser = debugUsers,
             });
             LocalClientBackend? backend = null;
             var matchServerHook = new LateMatchServerHook(async mode => await backend!.StartMatchServerAsync(mode).ConfigureAwait(false));

@@ -27,6 +27,7 @@ public sealed class DedicatedServerSettings
         ("--grace=SECONDS", "on SIGTERM or SIGINT, how long running matches may go on before they are ended (default 30)"),
         ("--match-duration=SECONDS", "replaces the match duration of the gameplay record (default: the record's)"),
         ("--game-mode=MODE", "the game mode of the matches the players' tickets open: Classic, Turbo or VudavIdoro (default Turbo)"),
+        ("--debug-switches=A,B", "match networking debug switches to turn on (debug builds only; a release build ignores them): " + string.Join(", ", Match.Server.ZqDebugToggles.Names)),
     };
 
     /// <summary>The variables read from the environment only, with their meaning, as the help lists them.</summary>
@@ -40,9 +41,12 @@ public sealed class DedicatedServerSettings
     public static readonly IReadOnlyList<ZqThornhollowGameModeKind> ServedGameModes =
         [ZqThornhollowGameModeKind.Classic, ZqThornhollowGameModeKind.Turbo, ZqThornhollowGameModeKind.VudavIdoro];
 
-    private static readonly string[] _names = ["port", "backend", "max-matches", "bot-matches", "bot-matches-every", "bot-matches-per-batch", "grace", "match-duration", "game-mode"];
+    private static readonly string[] _names = ["port", "backend", "max-matches", "bot-matches", "bot-matches-every", "bot-matches-per-batch", "grace", "match-duration", "game-mode", "debug-switches"];
 
     public int Port { get; init; } = 7777;
+
+    /// <summary>The match networking debug switches to turn on; a release build leaves them off (<see cref="Match.Server.ZqDebugToggles"/>).</summary>
+    public IReadOnlyList<string> DebugSwitches { get; init; } = [];
 
     /// <summary>The backend gateway; null runs a loopback backend in this process.</summary>
     public Uri? Backend { get; init; }
@@ -177,8 +181,30 @@ public sealed class DedicatedServerSettings
             return false;
         }
 
+        var switches = new List<string>();
+        foreach (string part in (Value("debug-switches") ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            string? known = null;
+            foreach (string name in Match.Server.ZqDebugToggles.Names)
+            {
+                if (string.Equals(name, part, StringComparison.OrdinalIgnoreCase))
+                {
+                    known = name;
+                }
+            }
+
+            if (known == null)
+            {
+                error = $"--debug-switches needs names among {string.Join(", ", Match.Server.ZqDebugToggles.Names)}, got '{part}'";
+                return false;
+            }
+
+            switches.Add(known);
+        }
+
         settings = new DedicatedServerSettings
         {
+            DebugSwitches = switches,
             Port = port,
             Backend = backend,
             ServerKey = string.IsNullOrEmpty(key) ? null : key,

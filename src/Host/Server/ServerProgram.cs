@@ -34,6 +34,14 @@ internal static class ServerProgram
             return ExitCodes.Usage;
         }
 
+        foreach (string name in settings.DebugSwitches)
+        {
+            if (!Match.Server.ZqDebugToggles.Set(name, true))
+            {
+                stderr.WriteLine(Prefix + "the debug switch " + name + " is ignored: a release build keeps every debug switch off");
+            }
+        }
+
         string contentRoot = AppPaths.FindContentRoot();
         ServerMatchContent content;
         try

@@ -108,7 +108,7 @@ public sealed class LocalMetaService
     private byte[] HandleCommand(ReadOnlyMemory<byte> requestEnvelope, string userId, string? refusal)
     {
         ArgumentException.ThrowIfNullOrEmpty(userId);
-        bool isDebug = _debugUsers.Contains(userId);
+        bool isDebug = _options.EveryUserIsDebugUser || _debugUsers.Contains(userId);
         LocalMetaUserState state = _store.GetOrCreate(
             userId,
             () => LocalMetaSeed.CreateUser(LocalMetaAccountCommands.PublicIdFor(userId), isDebug, _options.Clock()),

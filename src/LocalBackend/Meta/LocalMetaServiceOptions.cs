@@ -21,6 +21,12 @@ public sealed class LocalMetaServiceOptions
     /// <summary>Users (by authenticated user id) whose model says they are debug users and who may run debug commands.</summary>
     public IReadOnlyCollection<string> DebugUserIds { get; init; } = Array.Empty<string>();
 
+    /// <summary>
+    /// Every user of this backend is a debug user: for the loopback backend of a developer's own program only (its
+    /// <c>--debug</c> option), never for a backend that other players reach.
+    /// </summary>
+    public bool EveryUserIsDebugUser { get; init; }
+
     /// <summary>Maps a player's access token (in a user look-up or a statistics report) to the user id the gateway authenticates it as.</summary>
     public Func<string, string> UserIdFromAccessToken { get; init; } = LocalMetaUserIds.FromAccessToken;
 

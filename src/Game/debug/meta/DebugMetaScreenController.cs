@@ -1,0 +1,339 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Globalization;
+using System.Linq;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Debug;
+
+/// <summary>
+/// The META tab: server-side debug actions of the user (each under the loading cover, most ending with a toast), the
+/// given matches, time skip, preset change, load test, and the map and rating overrides of the local save. Binds
+/// nothing for a user without debug rights. Main thread only.
+/// </summary>
+public sealed class DebugMetaScreenController : DebugSubScreenController
+{
+    public const string NoRightsMessage = "Trying to use debug mode wihout debug rights.";
+    public const string NoMapEntry = "NULL";
+    public const float ToastSeconds = 2f;
+    public const float LoadTestToastSeconds = 40f;
+
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(DebugMetaScreenController));
+
+    private static readonly Dictionary<ZqThornhollowGameModeKind, ZqThornhollowMap[]> _mapsByGameMode = new()
+    {
+        [ZqThornhollowGameModeKind.Classic] = [ZqThornhollowMap.BigDarkIsland, ZqThornhollowMap.BigWinterIsland],
+        [ZqThornhollowGameModeKind.Turbo] =
+        [
+            ZqThornhollowMap.SmallDarkIsland1, ZqThornhollowMap.SmallDarkIsland2, ZqThornhollowMap.SmallWinterIsland1, ZqThornhollowMap.SmallWinterIsland2,
+            ZqThornhollowMap.TurboTest1, ZqThornhollowMap.TurboTest2, ZqThornhollowMap.TurboTest3, ZqThornhollowMap.TurboTest4,
+            ZqThornhollowMap.TurboTest5, ZqThornhollowMap.TurboTest6, ZqThornhollowMap.TurboTest7,
+        ],
+        [ZqThornhollowGameModeKind.VudavIdoro] = [ZqThornhollowMap.VudavIdoro1, ZqThornhollowMap.VudavIdoro2, ZqThornhollowMap.VudavIdoro3, ZqThornhollowMap.VudavIdoro4],
+    };
+
+    private static ZqThornhollowGameModeKind? _previousGamemode;
+
+    private readonly DebugMetaScreen _view;
+    private readonly DebugMetaServices _services;
+    private ZqDisposableAction? _disposeOnDetach;
+    private int _loadTestIsRunning;
+    private bool _giveMatchDropdownInitialized;
+
+    public DebugMetaScreenController(DebugMetaScreen view, DebugMetaServices services)
+    {
+        _view = view ?? throw new ArgumentNullException(nameof(view));
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    /// <summary>The maps offered for a game mode, in order; none for a mode without a list.</summary>
+    public static IReadOnlyList<ZqThornhollowMap>? MapsOf(ZqThornhollowGameModeKind gameMode) =>
+        _mapsByGameMode.TryGetValue(gameMode, out ZqThornhollowMap[]? maps) ? maps : null;
+
+    public override void OnViewAttached()
+    {
+        _disposeOnDetach?.Dispose();
+        _disposeOnDetach = ZqDisposableAction.Build();
+        if (!_services.UserContext.IsDebugUser.Value)
+        {
+            _logger.LogError(NoRightsMessage);
+            return;
+        }
+
+        Bind(_view.CompleteMissionsChapterButton, () => Start(ProcessSimpleActionAsync(DebugSimpleActionType.CompleteCurrentChapterMissions)));
+        Bind(_view.CompleteOneMissionChapterButton, () => Start(ProcessSimpleActionAsync(DebugSimpleActionType.CompleteCurrentMission)));
+        Bind(_view.LoadTestButton, () => Start(RunLoadTestAsync()));
+        Bind(_view.TimeSkipButton, () => Start(SkipTimeAsync()));
+        Bind(_view.RefillChestsButton, () => Start(ProcessSimpleActionAsync(DebugSimpleActionType.RefillChests)));
+        Bind(_view.GiveMvpButton, () => Start(GiveMatchAsync(isMvp: true, isWinner: true)));
+        Bind(_view.WinButton, () => Start(GiveMatchAsync(isMvp: false, isWinner: true)));
+        Bind(_view.LoseButton, () => Start(GiveMatchAsync(isMvp: false, isWinner: false)));
+        Bind(_view.CompleteAllDailyQuestsButton, () => Start(ProcessSimpleActionAsync(DebugSimpleActionType.CompleteAllDailyQuests)));
+        Bind(_view.GiveTokensButton, () => Start(ProcessSimpleActionAsync(DebugSimpleActionType.GiveTokens)));
+        Bind(_view.GiveFullProgressButton, () => Start(ProcessSimpleActionAsync(DebugSimpleActionType.UpgradeProgress)));
+        Bind(_view.DeleteAccountButton, () => Start(OnDeleteAccountClickAsync()));
+        Bind(_view.ClearLocalDataButton, OnClearLocalDataClick);
+        Bind(_view.GiveXpSeasonPass, () => Start(ProcessSimpleActionAsync(DebugSimpleActionType.SeasonPassAddXp)));
+        Bind(_view.ResetSeasonPass, () => Start(ProcessSimpleActionAsync(DebugSimpleActionType.SeasonPassReset)));
+        Bind(_view.GiveFullProgressSeasonPass, () => Start(ProcessSimpleActionAsync(DebugSimpleActionType.CompleteSeasonPass)));
+        if (_view.AllShopOffersToggle is { } offers)
+        {
+            offers.SetIsOnWithoutNotify(ZqDebugTemporaryConstants.Instance.ShowAllOffers);
+            void OnOffers(bool isOn) => ZqDebugTemporaryConstants.Instance.ShowAllOffers = isOn;
+            offers.ValueChanged.AddListener(OnOffers);
+            _disposeOnDetach.AppendCallback(() => offers.ValueChanged.RemoveListener(OnOffers));
+        }
+
+        if (_view.MmrInputField is { } mmr)
+        {
+            mmr.SetTextWithoutNotify(_services.LocalSave.Debug.Mmr is { } value ? value.ToString(CultureInfo.InvariantCulture) : "default");
+            mmr.ValueChanged.AddListener(OnMmrChanged);
+            _disposeOnDetach.AppendCallback(() => mmr.ValueChanged.RemoveListener(OnMmrChanged));
+        }
+
+        Start(SetupPresetViewAsync(_disposeOnDetach));
+        SetupGiveMatchTeamKindDropdown();
+        SetupMapSelectionDropDown(_disposeOnDetach);
+    }
+
+    public override void OnViewDetached()
+    {
+        _disposeOnDetach?.Dispose();
+        _disposeOnDetach = null;
+    }
+
+    /// <summary>The rating override from typed text: a whole number below 1 clears it; text that is not one changes nothing.</summary>
+    public void OnMmrChanged(string value)
+    {
+        if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int mmr))
+        {
+            return;
+        }
+
+        _services.LocalSave.Change(model => model.DebugOptions.Mmr = mmr < 1 ? null : mmr);
+    }
+
+    public async Task<bool> ProcessSimpleActionAsync(DebugSimpleActionType actionType)
+    {
+        using (_services.ShowLoadingCover())
+        {
+            bool success = await _services.UserContext.Debug.ProcessSimpleActionAsync(actionType);
+            _services.Toast(success ? "Success" : "Error", ToastSeconds);
+            return success;
+        }
+    }
+
+    public async Task GiveMatchAsync(bool isMvp, bool isWinner)
+    {
+        ZqMatchmakingTeamKind team = SelectedTeam();
+        int characterIndex = team == ZqMatchmakingTeamKind.Catcher
+            ? _services.LocalSave.Value.SelectedCatcherCharacterIndex
+            : _services.LocalSave.Value.SelectedEscapeeCharacterIndex;
+        using (_services.ShowLoadingCover())
+        {
+            bool success = await _services.UserContext.Debug.GiveMatchAsync(team, characterIndex, isWinner, isMvp);
+            _services.Toast(success ? "Success" : "Error", ToastSeconds);
+        }
+    }
+
+    public async Task SkipTimeAsync()
+    {
+        using (_services.ShowLoadingCover())
+        {
+            string text = _view.TimeSkipInputField?.Text ?? string.Empty;
+            if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int minutes))
+            {
+                _services.Toast("Specify skip time in minutes as integer value", ToastSeconds);
+                return;
+            }
+
+            bool success = await _services.UserContext.Debug.SkipTimeAsync(TimeSpan.FromMinutes(minutes));
+            _services.Toast("Time skipping " + (success ? "success" : "fail"), ToastSeconds);
+        }
+    }
+
+    public async Task RunLoadTestAsync()
+    {
+        if (Interlocked.CompareExchange(ref _loadTestIsRunning, 1, 0) != 0)
+        {
+            return;
+        }
+
+        try
+        {
+            using (_services.ShowLoadingCover())
+            {
+                var stopwatch = Stopwatch.StartNew();
+                (bool success, int requests) = await _services.UserContext.Debug.RunLoadTestAsync();
+                stopwatch.Stop();
+                string format = success ? "SUCCESS[requests:{0} duration:{1}s]" : "FAIL[requests:{0} duration:{1}s]";
+                _services.Toast(string.Format(CultureInfo.InvariantCulture, format, requests, (int)stopwatch.Elapsed.TotalSeconds), LoadTestToastSeconds);
+            }
+        }
+#pragma warning disable CA1031 // A failed load test is logged; the tab stays usable.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            _logger.LogError("Load test failed", e);
+        }
+        finally
+        {
+            Volatile.Write(ref _loadTestIsRunning, 0);
+        }
+    }
+
+    /// <summary>Only syncs the game configuration: the account itself is not deleted from here.</summary>
+    public async Task OnDeleteAccountClickAsync()
+    {
+        using (_services.ShowLoadingCover())
+        {
+            try
+            {
+                await _services.SyncGameConfig();
+            }
+#pragma warning disable CA1031 // Logged; the tab stays usable.
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                _logger.LogError("Delete account exception", e);
+            }
+        }
+    }
+
+    public void OnClearLocalDataClick()
+    {
+        using (_services.ShowLoadingCover())
+        {
+            _services.LocalSave.Clear();
+        }
+
+        Start(_services.Shutdown());
+    }
+
+    private async Task SetupPresetViewAsync(ZqDisposableAction bindings)
+    {
+        if (_view.PresetDropdown is not { } dropdown)
+        {
+            return;
+        }
+
+        IReadOnlyList<string> presets = await _services.UserContext.Preset.LoadPresetListAsync();
+        dropdown.SetOptions(presets);
+        string? current = _services.UserContext.Preset.Value.Value?.Name;
+        int index = current == null ? -1 : presets.ToList().IndexOf(current);
+        if (index >= 0)
+        {
+            dropdown.Value = index;
+        }
+
+        if (_view.ApplyPresetButton is { } apply && ReferenceEquals(bindings, _disposeOnDetach))
+        {
+            bindings.AppendDispose(BindClick(apply, () => Start(ApplyPresetAsync())));
+        }
+    }
+
+    private async Task ApplyPresetAsync()
+    {
+        if (_view.PresetDropdown is not { Options.Count: > 0 } dropdown || dropdown.Value < 0 || dropdown.Value >= dropdown.Options.Count)
+        {
+            return;
+        }
+
+        if (await _services.UserContext.Preset.ChangePresetAsync(dropdown.Options[dropdown.Value]))
+        {
+            Start(_services.Shutdown());
+        }
+        else
+        {
+            _logger.LogError("Preset change failed");
+        }
+    }
+
+    private void SetupGiveMatchTeamKindDropdown()
+    {
+        if (_giveMatchDropdownInitialized || _view.GiveMatchTeamDropdown is not { } dropdown)
+        {
+            return;
+        }
+
+        _giveMatchDropdownInitialized = true;
+        dropdown.SetOptions([nameof(ZqMatchmakingTeamKind.Catcher), nameof(ZqMatchmakingTeamKind.Escapee)]);
+        dropdown.Value = 0;
+    }
+
+    private ZqMatchmakingTeamKind SelectedTeam() =>
+        _view.GiveMatchTeamDropdown is { Options.Count: > 0 } dropdown && dropdown.Value >= 0 && dropdown.Value < dropdown.Options.Count
+        && Enum.TryParse(dropdown.Options[dropdown.Value], out ZqMatchmakingTeamKind team)
+            ? team
+            : ZqMatchmakingTeamKind.Catcher;
+
+    private void SetupMapSelectionDropDown(ZqDisposableAction bindings)
+    {
+        ZqThornhollowGameModeKind mode = _services.LocalSave.Value.GameMode;
+        _previousGamemode ??= mode;
+        if (_previousGamemode != mode && _services.LocalSave.Debug.Map != null)
+        {
+            // The override was for another game mode's maps: it is cleared and saved.
+            _services.LocalSave.Change(model => model.DebugOptions.Map = null);
+        }
+
+        _previousGamemode = mode;
+        IReadOnlyList<ZqThornhollowMap>? maps = MapsOf(mode);
+        if (maps == null)
+        {
+            if (_view.GameModeName is { } failed)
+            {
+                failed.Value = "FAILED to load gamemode maps";
+                failed.Color = new Color(1f, 0f, 0f, 1f);
+            }
+
+            return;
+        }
+
+        if (_view.GameModeName is { } name)
+        {
+            name.Value = string.Format(CultureInfo.InvariantCulture, "{0} game-mode", mode);
+            name.Color = Color.White;
+        }
+
+        if (_view.MapSelectionDropdown is not { } dropdown)
+        {
+            return;
+        }
+
+        dropdown.SetOptions([NoMapEntry, .. maps.Select(static map => map.ToString())]);
+        ZqThornhollowMap? saved = _services.LocalSave.Debug.Map;
+        int selected = 0;
+        if (saved is { } map && maps.Contains(map))
+        {
+            selected = dropdown.Options.ToList().FindIndex(option => string.Equals(option, map.ToString(), StringComparison.OrdinalIgnoreCase));
+        }
+
+        dropdown.Value = Math.Max(0, selected);
+        void OnMapChanged(int index)
+        {
+            ZqThornhollowMap? chosen = index <= 0 || index > maps.Count ? null : maps[index - 1];
+            _services.LocalSave.Change(model => model.DebugOptions.Map = chosen);
+        }
+
+        dropdown.ValueChanged.AddListener(OnMapChanged);
+        bindings.AppendCallback(() => dropdown.ValueChanged.RemoveListener(OnMapChanged));
+    }
+
+    private void Bind(Button? button, Action action)
+    {
+        if (button != null)
+        {
+            _disposeOnDetach!.AppendDispose(BindClick(button, action));
+        }
+    }
+
+    private static void Start(Task task) => task.Forget(_logger);
+}

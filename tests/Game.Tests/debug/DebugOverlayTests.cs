@@ -1,0 +1,218 @@
+using System;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Utils;
+using System.IO;
+using System.Linq;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.App.User;
+using HollowOfThorns.Debug;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
+using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Ui;
+using IChestInteraction = HollowOfThorns.Ui.Menu.IChestInteraction;
+
+namespace HollowOfThorns.Game.Tests.Debug;
+
+/// <summary>The overlay from its own templates on a headless host, with a scene and a scene container the test switches.</summary>
+[Collection(DebugCollection.Name)]
+public sealed class DebugOverlayTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly ZqChangeableObject<ThornhollowSceneType, ThornhollowSceneType> _scene = new(ThornhollowSceneType.Init);
+    private readonly ZqChangeableObject<DiScope?, DiScope?> _scope = new(null);
+    private readonly ZqChangeableObject<bool, bool> _isDebugUser = new(true);
+    private readonly IUserContext _user;
+    private readonly DiScope _app;
+    private readonly LocalSave _save;
+    private readonly DebugScreen _screen;
+
+    public DebugOverlayTests()
+    {
+        ZqMainThread.Initialize();
+        DebugScreenTemplates.Register(_host.Host.Templates);
+        (_user, _) = Fake<IUserContext>.Create(null, ("IsDebugUser", _ => _isDebugUser));
+        var builder = new DiBuilder();
+        builder.Bind<IUserContext>().FromInstance(_user);
+        _app = builder.Build();
+        _save = new LocalSave(_app, new PlayerPrefs(Path.Combine(_host.DataPath, "debug.prefs.json")), null);
+        _host.Host.Templates.TryGet(ZqDebugIntegration.DebugScreenTemplatePath, out Template? template);
+        SceneObject root = template!.Instantiate(_host.Host, null, null);
+        root.SetActive(true);
+        _screen = root.GetComponent<DebugScreen>()!;
+        _screen.Services = new DebugScreenServices(_user, _save, _scene, _scope, null);
+        _screen.Setup();
+    }
+
+    private DebugScreenController Controller => _screen.Controller!;
+
+    private DebugTabsContainer Tabs => _screen.Tabs!;
+
+    public void Dispose()
+    {
+        _screen.Cleanup();
+        _app.Dispose();
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void The_main_menu_gets_its_three_tabs_in_order_once_its_container_is_complete_and_the_tutorial_scene_none()
+    {
+        Assert.False(Controller.IsShown);
+        Assert.False(Tabs.SceneObject.ActiveSelf);
+
+        _scene.Set(ThornhollowSceneType.MainMenu);
+        _host.StepFor(TimeSpan.FromSeconds(1));
+        Assert.Empty(Tabs.TabTypes);
+
+        _scope.Set(MenuScope());
+        _host.StepUntil(() => Tabs.TabTypes.Count == 3, "the main menu's tabs");
+        Assert.Equal(["META", "Bots", "Tutor"], Tabs.TabTypes.Select(DebugSelectorButton.GetTabName));
+
+        _scene.Set(ThornhollowSceneType.Tutorial);
+        Assert.Empty(Tabs.TabTypes);
+        Assert.Null(Controller.Navigation.CurrentScreenType);
+    }
+
+    [Fact]
+    public void Leaving_the_main_menu_while_its_tabs_wait_shows_none_of_them_later()
+    {
+        _scene.Set(ThornhollowSceneType.MainMenu);
+        _host.Step();
+        _scene.Set(ThornhollowSceneType.Reconnect);
+        _scope.Set(MenuScope());
+        _host.StepFor(TimeSpan.FromSeconds(2));
+
+        Assert.Empty(Tabs.TabTypes);
+    }
+
+    [Fact]
+    public void A_tab_opens_and_closes_its_page_and_a_page_unloaded_by_a_scene_change_comes_back_closed()
+    {
+        _scope.Set(MenuScope());
+        _scene.Set(ThornhollowSceneType.MainMenu);
+        _host.StepUntil(() => Tabs.TabTypes.Count == 3, "the main menu's tabs");
+        Controller.ToggleDebug();
+        Assert.True(Tabs.SceneObject.ActiveSelf);
+
+        Controller.ToggleSubScreen(typeof(DebugBotsScreen));
+        Assert.True(Tabs.TabOf(typeof(DebugBotsScreen))!.IsActiveStatus);
+        Assert.False(Tabs.TabOf(typeof(DebugMetaScreen))!.IsActiveStatus);
+        Controller.ToggleSubScreen(typeof(DebugBotsScreen));
+        Assert.All(Tabs.TabTypes, type => Assert.False(Tabs.TabOf(type)!.IsActiveStatus));
+
+        Controller.ToggleSubScreen(typeof(DebugBotsScreen));
+        _scene.Set(ThornhollowSceneType.Match);
+        _scene.Set(ThornhollowSceneType.MainMenu);
+        _host.StepUntil(() => Tabs.TabTypes.Count == 3, "the main menu's tabs again");
+
+        Assert.False(Tabs.TabOf(typeof(DebugBotsScreen))!.IsActiveStatus);
+        Controller.ToggleSubScreen(typeof(DebugBotsScreen));
+        Assert.True(Controller.Navigation.IsOpen(typeof(DebugBotsScreen)));
+    }
+
+    [Fact]
+    public void A_user_without_the_debug_right_gets_nothing_bound_on_the_meta_tab()
+    {
+        var page = new SceneObject("Meta").AddComponent<DebugMetaScreen>();
+        page.RefillChestsButton = new SceneObject("Refill").AddComponent<Button>();
+        _isDebugUser.Set(false);
+        using LogCapture log = LogCapture.Start();
+
+        page.Initialize(new DebugMetaServices(_user, _save, () => ZqDisposableActionEmpty, (_, _) => { }, () => System.Threading.Tasks.Task.CompletedTask, () => System.Threading.Tasks.Task.CompletedTask));
+
+        Assert.Equal(0, page.RefillChestsButton.Click.ListenerCount);
+        Assert.Single(log.Where(DebugMetaScreenController.NoRightsMessage));
+    }
+
+    [Theory]
+    [InlineData("1500", 1500)]
+    [InlineData("0", null)]
+    [InlineData("-5", null)]
+    [InlineData("15a", 700)]
+    [InlineData("", 700)]
+    [InlineData("١٥٠٠", 700)]
+    public void Typed_rating_text_sets_clears_or_leaves_the_override(string typed, int? expected)
+    {
+        _save.Change(model => model.DebugOptions.Mmr = 700);
+        var controller = new DebugMetaScreenController(
+            new SceneObject("Meta").AddComponent<DebugMetaScreen>(),
+            new DebugMetaServices(_user, _save, () => ZqDisposableActionEmpty, (_, _) => { }, () => System.Threading.Tasks.Task.CompletedTask, () => System.Threading.Tasks.Task.CompletedTask));
+
+        controller.OnMmrChanged(typed);
+
+        Assert.Equal(expected, _save.Debug.Mmr);
+    }
+
+    [Fact]
+    public void The_bots_tab_shows_the_save_writes_only_changes_and_leaves_surplus_drop_downs_inactive()
+    {
+        var page = new SceneObject("Bots").AddComponent<DebugBotsScreen>();
+        page.EscapeesBehavioursToggle = new SceneObject("Escapees").AddComponent<Toggle>();
+        page.EscapeeDropdowns = Enumerable.Range(0, 5).Select(i => new SceneObject("Escapee" + i).AddComponent<Dropdown>()).ToArray();
+        page.CatcherDropdown = new SceneObject("Catcher").AddComponent<Dropdown>();
+        _save.Change(model => model.DebugOptions.BotEscapeeStopped = true);
+
+        page.Initialize(_save);
+
+        Assert.False(page.EscapeesBehavioursToggle.IsOn);
+        Assert.Equal(4, page.EscapeeDropdowns.Count(static d => d.SceneObject.ActiveSelf));
+        Assert.Equal(nameof(CatcherType.Goliath), page.CatcherDropdown.Options[page.CatcherDropdown.Value]);
+
+        page.EscapeesBehavioursToggle.IsOn = true;
+        page.EscapeeDropdowns[1].Value = 3;
+        page.CatcherDropdown.Value = DebugBotsScreenController.OverridableCatchers.ToList().IndexOf(CatcherType.Wiz);
+
+        Assert.False(_save.Debug.BotEscapeeStopped);
+        Assert.Equal(
+            [EscapeeType.Golem, DebugBotsScreenController.OverridableEscapees[3], EscapeeType.Golem, EscapeeType.Golem],
+            _save.Debug.OverridenEscapeeBotCharacters);
+        Assert.Equal([CatcherType.Wiz], _save.Debug.OverridenCatcherBotCharacters);
+    }
+
+    [Fact]
+    public void The_time_scale_set_from_the_match_tab_steps_and_is_back_to_one_when_the_tab_goes()
+    {
+        var time = new TimeDebugGameplayMenuSectionController();
+        time.Pause();
+        time.SlowDown();
+        Assert.Equal(0f, Time.TimeScale);
+        time.SpeedUp();
+        Assert.Equal(1f, Time.TimeScale);
+
+        var builder = new DiBuilder();
+        (HollowOfThorns.Match.Client.ILocalGameplayContext local, _) = Fake<HollowOfThorns.Match.Client.ILocalGameplayContext>.Create();
+        builder.Bind<HollowOfThorns.Match.Client.ILocalGameplayContext>().FromInstance(local);
+        using DiScope match = builder.Build();
+        IDisposable tab = DebugTabs.InitializeMatch(Controller.Initializer, match, _screen.Services!);
+        time.Pause();
+        _host.StepFor(TimeSpan.FromSeconds(3));
+        Assert.Equal(0f, Time.TimeScale);
+
+        tab.Dispose();
+
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(DebugTimeScale.IsChanged);
+    }
+
+    private static IDisposable ZqDisposableActionEmpty => ZqDisposableAction.Empty;
+
+    private DiScope MenuScope()
+    {
+        var builder = new DiBuilder();
+        (IChestInteraction chests, _) = Fake<IChestInteraction>.Create();
+        builder.Bind<IChestInteraction>().FromInstance(chests);
+        builder.Bind<IUserContext>().FromInstance(_user);
+        return builder.Build();
+    }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class DebugCollection
+{
+    public const string Name = "Debug overlay (process-wide main thread and save)";
+}

@@ -1,0 +1,37 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+
+namespace HollowOfThorns.Playtest.Tests;
+
+/// <summary>
+/// The debug screen in a bot match the program hosts, for a debug user: the match's tabs are Bot states and MATCH;
+/// the MATCH page lists its sections, and its "Win escapee" ends the match with its results.
+/// </summary>
+public sealed class DebugMatchTabPlaytest
+{
+    [PlaytestFact]
+    public void A_hosted_match_offers_the_match_tab_whose_win_escapee_ends_the_match()
+    {
+        using Playtest game = Playtest.Start("g-debug-match", ["--match=hosted", "--debug"], new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "90" });
+        var person = new Person(game);
+        person.AcceptConsent();
+        person.WaitForMatch("hosted");
+
+        game.ClickUntil("DebugScreenButton", "the match's debug tabs", l => Tabs(l).Contains("MATCH") && Tabs(l).Contains("Bot states"), TimeSpan.FromSeconds(15));
+        game.Shot("debug-match-tabs");
+
+        TraceControl tab = game.Last.Button("DebugTab", "MATCH") ?? throw game.Failure("no MATCH tab", game.Last);
+        int mark = game.Mark;
+        game.Click(tab);
+        game.WaitFor("the MATCH page", l => l.Button("DebugOption", "Win escapee") is { Covered: false }, TimeSpan.FromSeconds(10), mark);
+        game.Shot("debug-match-page");
+
+        game.ClickUntil("DebugOption", "the match's end", l => l.Phase is "FinishedAndReadyToDestroy" || l.Shows("MatchFinishScreen"), TimeSpan.FromSeconds(20), "Win escapee");
+        game.ClickUntil("DebugScreenButton", "the overlay hidden", l => !Tabs(l).Any());
+        person.WaitForFinish("debug-win", Person.StartDeadline);
+        game.Shot("debug-win-results");
+    }
+
+    private static string[] Tabs(TraceLine line) => line.Buttons.Where(static b => b.Name == "DebugTab").Select(static b => b.Text ?? string.Empty).ToArray();
+}
