@@ -57,6 +57,8 @@ internal static class ClientScreens
         paths.AddRange(Ui.Rewards.RewardScreenTemplates.Register(templates));
         paths.AddRange(Ui.Rewards.RewardViewTemplates.Register(templates));
         paths.AddRange(Ui.Rewards.Cards.RewardCardTemplates.Register(templates));
+        paths.AddRange(Ui.Rewards.ChestOpeningScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Store.ChestScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.FriendsScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.ChangeNicknameScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.UserProfileScreenTemplates.Register(templates));

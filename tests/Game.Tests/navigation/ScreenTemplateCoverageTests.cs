@@ -24,11 +24,7 @@ public sealed class ScreenTemplateCoverageTests
         ["OfferScreen"] = NotBuiltYet,
         ["GoldenPassScreen"] = NotBuiltYet,
         ["GoldenPassInfoScreen"] = NotBuiltYet,
-        ["ChestInfoScreen"] = NotBuiltYet,
-        ["MatchChestInfoScreen"] = NotBuiltYet,
-        ["ChestManagementScreen"] = NotBuiltYet,
         ["CompensationRewardScreen"] = NotBuiltYet,
-        ["ChestOpeningScreen"] = NotBuiltYet,
         ["CommunityScreen"] = NotBuiltYet,
     };
 

@@ -17,5 +17,6 @@ public enum MatchChestInfoScreenExitResult
     InstantUnlock = 1,
 }
 
-/// <summary>What the match-chest info screen is opened with.</summary>
-public sealed record MatchChestInfoScreenParameters(int SlotIndex, ChestDefinitionClientIntegration? ChestDefinition, string? ChestType, TutorialType ForcedTutorial);
+/// <summary>What the match-chest info screen is opened with: the slot's index and chest, and the forced tutorial that led there.</summary>
+public sealed record MatchChestInfoScreenParameters(int Index, ChestDefinitionClientIntegration? ChestDefinition, string? ChestType, TutorialType ForcedTutorial)
+    : Store.ChestInfoScreenParameters(ChestDefinition);

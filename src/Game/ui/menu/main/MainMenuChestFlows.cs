@@ -173,10 +173,13 @@ internal sealed class MainMenuChestFlows
     {
         using (_pauseAllPopups())
         {
+            // An unlocked chest may have moved from its slot to the held chests: the rerolled one is looked for in both.
+            Guid? identifier = slot.Progress.PendingChest?.Identifier;
             await _chestInteraction.OpenChestAsync(
                 slot.ChestDefinition,
                 slot.Progress.PendingChest,
-                () => _userContext.Chests.MatchChests.Value.FirstOrDefault(s => s.Index == slot.Index)?.Progress.PendingChest);
+                () => _userContext.Chests.MatchChests.Value.FirstOrDefault(s => s.Index == slot.Index)?.Progress.PendingChest
+                    ?? _userContext.Chests.PendingChests.Value.FirstOrDefault(p => p.PendingChest.Identifier == identifier)?.PendingChest);
             await PresentPendingRewardAsync(chestPosition);
         }
     }

@@ -9,8 +9,7 @@ namespace HollowOfThorns.Ui.Menu;
 /// <summary>
 /// What the main-menu scene binds for its menu: the game modes presenter (one per scene, disposed with it), the
 /// loading cover, the lobby chat's pooled views, the tasks popup's banners, the tutorial match launch over the app's
-/// local match runner, and the launchers whose real forms are not part of this build (chest opening),
-/// each a binding that the real one replaces; and the character screens' own services.
+/// local match runner, the chest interaction through which every chest opens; and the character screens' own services.
 /// </summary>
 public sealed class MainMenuModule : IZqDiModule
 {
@@ -26,7 +25,10 @@ public sealed class MainMenuModule : IZqDiModule
             })
             .AsSingle();
         container.Bind<ITutorialMatchLauncher>().To<LocalhostTutorialMatchLauncher>().AsSingle();
-        container.Bind<IChestInteraction>().To<NoChestInteraction>().AsSingle();
+        container.Bind<IChestInteraction>().To<Store.ChestInteraction>().AsSingle();
+        container.Bind<Store.PerkRarityChanceRewardRenderer.Factory>()
+            .FromMethod(_ => new Store.PerkRarityChanceRewardRenderer.Factory(Store.ChestScreenTemplates.CreateRarityRow, Store.ChestScreenTemplates.RarityRowPoolSize))
+            .AsSingle();
         container.Bind<Progression.ILoginBonusMenuFlows>().To<LoginBonusMenuFlows>().AsSingle();
         container.Bind<Progression.ITrophyPathRewardFlows>().To<MenuTrophyPathRewardFlows>().AsSingle();
 

@@ -189,6 +189,8 @@ internal sealed class QuestsScreenFixture : IDisposable
 
         public Task OpenChestAsync(ChestDefinitionClientIntegration? definition, UserPendingChestClientIntegration? chest, Func<UserPendingChestClientIntegration?> getRerolled) =>
             Task.CompletedTask;
+
+        public Task ClaimAllPendingChestRewardsAsync() => Task.CompletedTask;
     }
 
     internal sealed class JournalTutorials(List<string> journal) : IMenuTutorialManager
