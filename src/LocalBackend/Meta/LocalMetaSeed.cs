@@ -338,6 +338,7 @@ public static class LocalMetaSeed
             ["price_gold_500"] = new GoldPriceParametersClientIntegration(500),
             ["price_gems_10"] = new GemPriceParametersClientIntegration(10),
             ["price_gems_50"] = new GemPriceParametersClientIntegration(50),
+            ["price_gems_100"] = new GemPriceParametersClientIntegration(100),
             ["price_ad"] = new AdPriceParametersClientIntegration(),
             ["price_custom"] = new CustomPriceParametersClientIntegration("local"),
             ["price_gift"] = new GiftPriceParametersClientIntegration("local"),
@@ -368,6 +369,8 @@ public static class LocalMetaSeed
         ["reward_gold_50"] = new GoldRewardParametersClientIntegration(50, "rewards/gold"),
         ["reward_gold_100"] = new GoldRewardParametersClientIntegration(100, "rewards/gold"),
         ["reward_gold_250"] = new GoldRewardParametersClientIntegration(250, "rewards/gold"),
+        ["reward_gold_1200"] = new GoldRewardParametersClientIntegration(1200, "rewards/gold"),
+        ["reward_gold_2500"] = new GoldRewardParametersClientIntegration(2500, "rewards/gold"),
         ["reward_gems_5"] = new GemRewardParametersClientIntegration(5, "rewards/gems"),
         ["reward_gems_20"] = new GemRewardParametersClientIntegration(20, "rewards/gems"),
         ["reward_chest_common"] = new ChestRewardParametersClientIntegration("common", "chests/common"),
@@ -387,6 +390,7 @@ public static class LocalMetaSeed
         ["reward_sp_premium"] = new SeasonPassPremiumRewardParametersClientIntegration("rewards/sp_premium"),
         ["reward_sp_pro"] = new SeasonPassProRewardParametersClientIntegration("rewards/sp_pro"),
         ["reward_pack_starter"] = new PackRewardParametersClientIntegration(new List<string> { "reward_gold_250", "reward_gems_20", "reward_entity_sup" }, "rewards/pack"),
+        ["reward_pack_gold_safe"] = new PackRewardParametersClientIntegration(new List<string> { "reward_gold_1200" }, "rewards/pack"),
         ["reward_pack_sp_premium"] = new PackRewardParametersClientIntegration(new List<string> { "reward_sp_premium" }, "rewards/sp_premium"),
         ["reward_pack_sp_pro"] = new PackRewardParametersClientIntegration(new List<string> { "reward_sp_pro" }, "rewards/sp_pro"),
     };
@@ -405,6 +409,14 @@ public static class LocalMetaSeed
         ["starter_pack"] = new ProductClientIntegration(ProductCategory.Offer, "price_money_starter", "reward_pack_starter"),
         ["golden_pass"] = new ProductClientIntegration(ProductCategory.GoldenPass, "price_subscription_golden", "reward_golden_pass"),
         ["chest_common"] = new ProductClientIntegration(ProductCategory.Chest, "price_gems_50", "reward_chest_common"),
+
+        // The shop's shelves: gold for gems, a few gems for an advert, and chests for gold or gems.
+        ["gold_medium"] = new ProductClientIntegration(ProductCategory.Gold, "price_gems_50", "reward_gold_1200"),
+        ["gold_large"] = new ProductClientIntegration(ProductCategory.Gold, "price_gems_100", "reward_gold_2500"),
+        ["gems_advert"] = new ProductClientIntegration(ProductCategory.Gem, "price_ad", "reward_gems_5"),
+        ["offer_gold_safe"] = new ProductClientIntegration(ProductCategory.Offer, "price_gems_10", "reward_pack_gold_safe"),
+        ["chest_rare"] = new ProductClientIntegration(ProductCategory.Chest, "price_gold_500", "reward_chest_rare"),
+        ["chest_epic"] = new ProductClientIntegration(ProductCategory.Chest, "price_gems_100", "reward_chest_epic"),
         ["emoji_applause"] = new ProductClientIntegration(ProductCategory.Emoji, "price_gold_500", "reward_emoji_applause"),
         ["character_sup"] = new ProductClientIntegration(ProductCategory.Character, "price_gold_500", "reward_entity_sup"),
         ["skin_rab_winter"] = new ProductClientIntegration(ProductCategory.Character, "price_gold_500", "reward_entity_rab_winter"),
@@ -611,6 +623,22 @@ public static class LocalMetaSeed
                             0.5f,
                             "price_gems_50",
                             3),
+                    },
+                    3600),
+                new OfferBranchClientIntegration(
+                    "gold_safe",
+                    new[]
+                    {
+                        new OfferClientIntegration(
+                            "gold_safe_offer",
+                            "resources_safe",
+                            "offer_gold_safe",
+                            new[] { "shop" },
+                            new MatchOfferActivationTriggerClientIntegration(0),
+                            new TimeOfferExpirationClientIntegration(60 * 24 * 7),
+                            2.5f,
+                            "price_gems_50",
+                            0),
                     },
                     3600),
                 SeasonPassOfferBranch(SeasonPassPremiumOffer, 5f),

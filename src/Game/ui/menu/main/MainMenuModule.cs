@@ -42,6 +42,7 @@ public sealed class MainMenuModule : IZqDiModule
         container.RegisterModule(new Progression.QuestsModule());
         container.RegisterModule(new Rewards.Cards.RewardEngineModule());
         container.RegisterModule(new Social.SocialModule());
+        container.RegisterModule(new Store.ShopModule());
     }
 
     /// <summary>The tasks popup's banner pools (two of each kind made up front) and its quest-slot reader.</summary>
