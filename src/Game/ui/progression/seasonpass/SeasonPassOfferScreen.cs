@@ -1,7 +1,7 @@
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 
-namespace HollowOfThorns.Ui.Store;
+namespace HollowOfThorns.Ui.Progression;
 
 [ScreenController(typeof(SeasonPassOfferScreenController), TemplateNamespace = "UI.Screens.MainMenuScene.SeasonPassOffer")]
 public sealed class SeasonPassOfferScreen : BaseNavigationScreen

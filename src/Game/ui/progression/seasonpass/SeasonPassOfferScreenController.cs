@@ -1,6 +1,6 @@
 using HollowOfThorns.Navigation.Screens;
 
-namespace HollowOfThorns.Ui.Store;
+namespace HollowOfThorns.Ui.Progression;
 
 public sealed class SeasonPassOfferScreenController : BaseNavigationScreenController<SeasonPassOfferScreen>
 {
