@@ -75,7 +75,7 @@ internal sealed class MainMenuChestFlows
     }
 
     public void OnMatchChestsUpdated(IReadOnlyList<MatchChestSlotIntegration> slots) =>
-        View.BottomChestsContainer?.Render(slots.Select(slot => new MatchChestSlotParameters(slot, OnMatchChestSlotClickAsync)).ToList());
+        View.BottomChestsContainer?.Render(slots.Select(slot => new MatchChestSlotParameters(slot, OnMatchChestSlotClickAsync, _userContext)).ToList());
 
     public void OnLoginChestUpdated(LoginChestSlotIntegration? slot) =>
         View.LoginChestView?.Setup(new LoginChestSlotParameters(slot, OnLoginChestSlotClickAsync));
