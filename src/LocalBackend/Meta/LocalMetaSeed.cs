@@ -495,11 +495,19 @@ public static class LocalMetaSeed
         return new MissionStorageClientIntegration(packs, new[] { "pack_1", "pack_2" });
     }
 
+    /// <summary>The art and name a chest type shows with: one plain name the client knows ("wooden", "silver", "epic").</summary>
+    public static string ContentPathOf(string chestType) => chestType switch
+    {
+        "common" => "wooden",
+        "rare" => "silver",
+        _ => chestType,
+    };
+
     private static ChestProfileSettingsClientIntegration Chests()
     {
         static ChestDefinitionClientIntegration Chest(string type, int coinsMin, int coinsMax, int gemsMax, int tokens) =>
             new(
-                "chests/" + type,
+                ContentPathOf(type),
                 new ChestRewardDefinitionClientIntegration(new(coinsMin, coinsMax), new(0, gemsMax), tokens, 50, new(1, 2), 70, 20, 8, 2),
                 new[] { "price_gems_10" });
 

@@ -17,6 +17,9 @@ internal static class ChestOpeningScreenTemplates
 {
     public static readonly Vector2 ChestSize = new(460, 460);
 
+    /// <summary>The chest picture: a stand-in icon is drawn as its glyph only up to a small picture's size.</summary>
+    public static readonly Vector2 ChestPictureSize = new(200, 200);
+
     private static readonly Color _dim = new(0.02f, 0.03f, 0.06f, 0.82f);
     private static readonly Color _flash = new(1f, 0.97f, 0.86f, 0f);
 
@@ -32,7 +35,7 @@ internal static class ChestOpeningScreenTemplates
         background.FillParent();
         background.SceneObject.AddComponent<Image>().Color = _dim;
 
-        RectTransform chest = ClientUi.Box("Chest", rect, new Vector2(960, 540), ChestSize);
+        RectTransform chest = ClientUi.Box("Chest", rect, new Vector2(960, 540), ChestPictureSize);
         var icon = chest.SceneObject.AddComponent<Image>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;

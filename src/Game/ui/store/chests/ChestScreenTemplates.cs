@@ -59,7 +59,8 @@ internal static class ChestScreenTemplates
         view.TitleText = title;
         view.BackButton = CommonUi.Button("Close", panel, new Vector2(panelSize.X - 60, top - 60), new Vector2(84, 84), "X", CommonUi.Danger, 44);
 
-        RectTransform iconRect = ClientUi.Box("ChestIcon", panel, new Vector2(250, top - 340), new Vector2(360, 360));
+        // A stand-in icon shows as a glyph only up to a small picture's size: the box keeps to it.
+        RectTransform iconRect = ClientUi.Box("ChestIcon", panel, new Vector2(250, top - 340), new Vector2(200, 200));
         var iconImage = iconRect.SceneObject.AddComponent<Image>();
         iconImage.PreserveAspect = true;
         iconImage.RaycastTarget = false;
@@ -79,6 +80,10 @@ internal static class ChestScreenTemplates
         RectTransform rect = RectTransform.Create("PerkRarityChanceRenderer");
         rect.SizeDelta = size;
         SceneObject root = rect.SceneObject;
+
+        // Made inactive, the row's texts wake when it is first spawned under its list, so their keys nest under the
+        // screen's ("{screen}.Rarity.Common") rather than starting at the row.
+        root.SetActive(false);
         rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var row = root.AddComponent<PerkRarityChanceRewardRenderer>();
         RectTransform iconRect = ClientUi.Box("Icon", rect, new Vector2(size.X / 2, 80), new Vector2(52, 52));
@@ -87,6 +92,7 @@ internal static class ChestScreenTemplates
         icon.RaycastTarget = false;
         row.Icon = icon;
         row.RarityText = CommonUi.Text("Rarity", rect, new Vector2(size.X / 2, 40), new Vector2(size.X, 36), string.Empty, 26);
+        row.RarityText.Label!.RichText = true;
         row.ChanceText = CommonUi.Text("Chance", rect, new Vector2(size.X / 2, 10), new Vector2(size.X, 34), string.Empty, 28);
         row.ChanceText.DisableLocalization();
         row.DefaultTextColor = Color.White;
@@ -128,7 +134,7 @@ internal static class ChestScreenTemplates
         var timer = rect.SceneObject.AddComponent<UITimerComponent>();
         RectTransform digitsRect = ClientUi.Box("Digits", rect, size / 2, size);
         var digits = digitsRect.SceneObject.AddComponent<TimerContentComponent>();
-        digits.Format = TimerSeparatorFormat.Colon;
+        digits.Format = TimerSeparatorFormat.Letter;
         digits.FirstUnit = Unit("First", digitsRect, new Vector2(100, size.Y / 2), fontSize);
         digits.SecondUnit = Unit("Second", digitsRect, new Vector2(200, size.Y / 2), fontSize);
         timer.DigitsContent = digits;
@@ -143,10 +149,13 @@ internal static class ChestScreenTemplates
     {
         RectTransform rect = ClientUi.Box(name, parent, centre, new Vector2(100, 56));
         var unit = rect.SceneObject.AddComponent<TimerContentUnit>();
-        unit.Digit = CommonUi.Text("Digit", rect, new Vector2(44, 28), new Vector2(88, 56), string.Empty, fontSize);
+        unit.Digit = CommonUi.Text("Digit", rect, new Vector2(40, 28), new Vector2(80, 56), string.Empty, fontSize);
         unit.Digit.DisableLocalization();
-        unit.Delimiter = CommonUi.Text("Delimiter", rect, new Vector2(96, 28), new Vector2(16, 56), string.Empty, fontSize);
-        unit.Delimiter.DisableLocalization();
+        unit.Digit.Alignment = UiAlignment.MiddleRight;
+
+        // The unit's letter ("4h 0m", "30s"): a lone number under a minute would not say what it counts.
+        unit.Delimiter = CommonUi.Text("Delimiter", rect, new Vector2(98, 28), new Vector2(36, 56), string.Empty, fontSize * 0.8f);
+        unit.Delimiter.Alignment = UiAlignment.MiddleLeft;
         return unit;
     }
 
@@ -172,7 +181,10 @@ internal static class ChestScreenTemplates
         character.SpecialTextColor = Special;
         character.HeaderText = CommonUi.Text("CharacterChanceHeader", characterRect, new Vector2((size.X - 40) * 0.35f, 22), new Vector2((size.X - 40) * 0.7f, 44), "A new hero", 30);
         character.HeaderText.Alignment = UiAlignment.MiddleRight;
-        character.DescriptionText = PlainText("Value", characterRect, new Vector2((size.X - 40) * 0.85f, 22), new Vector2((size.X - 40) * 0.3f, 44), 32);
+
+        // The header is shown in the special colour through a colour tag of its own.
+        character.HeaderText.Label!.RichText = true;
+        character.DescriptionText = PlainText("Value", characterRect, new Vector2((size.X - 40) * 0.86f, 22), new Vector2((size.X - 40) * 0.28f, 44), 32);
         character.DescriptionText.Alignment = UiAlignment.MiddleLeft;
         container.CharacterChanceRenderer = character;
 

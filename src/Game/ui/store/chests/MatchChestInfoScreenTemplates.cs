@@ -33,9 +33,10 @@ internal static class MatchChestInfoScreenTemplates
         view.StartUnlockButton = start;
         view.StartUnlockFingerPivot = ClientUi.Box("StartUnlockFingerPivot", controls, new Vector2(290, 95), new Vector2(10, 10));
 
+        // The header hangs under the countdown, so it shows and hides with it (the start button takes its place).
         RectTransform timerRect = ClientUi.Box("Countdown", controls, new Vector2(290, 95), new Vector2(440, 150));
-        CommonUi.Text("UnlockingHeader", timerRect, new Vector2(220, 118), new Vector2(420, 44), "Unlocking", 32);
         view.UnlockingTimer = ChestScreenTemplates.Timer("UnlockingTimer", timerRect, new Vector2(220, 55), 56);
+        CommonUi.Text("UnlockingHeader", view.UnlockingTimer.SceneObject.GetComponent<RectTransform>()!, new Vector2(150, 91), new Vector2(420, 44), "Unlocking", 32);
         view.UnlockingTimer.SceneObject.SetActive(false);
 
         RectTransform notice = CommonUi.Panel("AnotherChestOpeningContent", controls, new Vector2(290, 95), new Vector2(460, 150), new Color(0.2f, 0.22f, 0.3f));
