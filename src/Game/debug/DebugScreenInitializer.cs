@@ -5,7 +5,7 @@ using HollowOfThorns.Match.Client;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
-using IChestInteraction = HollowOfThorns.Ui.Menu.IChestInteraction;
+using IChestInteraction = HollowOfThorns.Ui.Rewards.IChestInteraction;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Debug;

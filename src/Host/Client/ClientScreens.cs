@@ -57,8 +57,13 @@ internal static class ClientScreens
         paths.AddRange(Ui.Rewards.RewardScreenTemplates.Register(templates));
         paths.AddRange(Ui.Rewards.RewardViewTemplates.Register(templates));
         paths.AddRange(Ui.Rewards.Cards.RewardCardTemplates.Register(templates));
+        paths.AddRange(Ui.Rewards.ChestOpeningScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Store.ChestScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.FriendsScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.ChangeNicknameScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Store.CompensationRewardScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Store.ShopScreenTemplates.Register(templates));
+        paths.AddRange(Ui.Store.OfferTemplates.Register(templates));
         paths.AddRange(Ui.Social.UserProfileScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.EmojiCollectionScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.LeaderboardScreenTemplates.Register(templates));

@@ -70,6 +70,25 @@ internal static class LocalMetaProgressionCommands
         context.Changed = true;
     }
 
+    /// <summary>How many match chests may unlock at once: one, two while the golden pass is active.</summary>
+    public static int MatchChestUnlockLimit(UserDataClientIntegration user) => user.Billing?.GoldenPass?.IsActive == true ? 2 : 1;
+
+    /// <summary>
+    /// The gems that unlock a chest at once: the remaining minutes over the unit's minutes rounded up, at least one
+    /// unit; none (refused) for a unit of 0 minutes.
+    /// </summary>
+    public static int? InstantUnlockPrice(long remainingMs, MatchChestSlotSettingsClientIntegration settings)
+    {
+        if (settings.TimeUnitInMinutes <= 0)
+        {
+            return null;
+        }
+
+        long unit = settings.TimeUnitInMinutes * 60_000L;
+        long units = Math.Max(1, (Math.Max(0, remainingMs) + unit - 1) / unit);
+        return (int)Math.Min(int.MaxValue, units * settings.TimeUnitGemPrice);
+    }
+
     public static void MatchChestSlotAction(LocalMetaCommandContext context, MatchChestSlotActionRequest request)
     {
         UserChestsProgressClientIntegration chests = context.User.Chests ?? throw LocalMetaCommandContext.Refused("No chests");
@@ -87,16 +106,19 @@ internal static class LocalMetaProgressionCommands
         {
             case MatchChestSlotActionType.StartUnlocking:
                 LocalMetaCommandContext.Require(openAt == 0, "The chest is already unlocking");
-                LocalMetaCommandContext.Require(slots.All(s => s.OpenAvailabilityTimestamp <= context.Now || s.PendingChest == null), "Another chest is unlocking");
+                int unlocking = slots.Count(s => s.PendingChest != null && s.OpenAvailabilityTimestamp > context.Now);
+                LocalMetaCommandContext.Require(unlocking < MatchChestUnlockLimit(context.User), "Another chest is unlocking");
                 openAt = context.Now + openTime;
                 break;
             case MatchChestSlotActionType.AccelerateUnlocking:
-                LocalMetaCommandContext.Require(openAt != 0, "The chest is not unlocking");
-                openAt -= unit * Math.Max(1, settings.TimeUnitPerAd);
+                LocalMetaCommandContext.Require(openAt != 0 && openAt > context.Now, "The chest is not unlocking");
+                LocalMetaCommandContext.Require(settings.TimeUnitInMinutes > 0 && settings.TimeUnitPerAd > 0, "No speed-up by advert");
+                LocalMetaCommandContext.Require(context.Service.Options.AdvertSpeedUpAccepted(context.User.PublicId ?? string.Empty), "The advert was not confirmed");
+                openAt -= settings.TimeUnitInMinutes * 60_000L * settings.TimeUnitPerAd;
                 break;
             case MatchChestSlotActionType.UnlockInstantly:
-                long remaining = openAt == 0 ? openTime : Math.Max(0, openAt - context.Now);
-                int price = (int)Math.Min(int.MaxValue, ((remaining + unit - 1) / unit) * settings.TimeUnitGemPrice);
+                long remaining = openAt == 0 ? openTime : openAt - context.Now;
+                int price = InstantUnlockPrice(remaining, settings) ?? throw LocalMetaCommandContext.Refused("No instant unlock");
                 LocalMetaCommandContext.Require(context.Progress.Gems >= price, "Not enough gems");
                 context.Progress.Gems -= price;
                 openAt = context.Now;
@@ -117,19 +139,39 @@ internal static class LocalMetaProgressionCommands
         context.Changed = true;
     }
 
+    /// <summary>
+    /// Claims or rerolls a held chest; a chest still in a match slot whose unlocking has ended counts as held: a claim
+    /// empties its slot, a reroll rolls it anew in place.
+    /// </summary>
     public static void ChestAction(LocalMetaCommandContext context, ChestActionRequest request)
     {
         UserChestsProgressClientIntegration chests = context.User.Chests ?? throw LocalMetaCommandContext.Refused("No chests");
         var pending = new List<UserPendingChestClientIntegration>(chests.PendingChests);
+        var slots = new List<UserMatchChestSlotProgressClientIntegration>(chests.MatchChestSlots?.MatchChestSlotProgresses ?? new List<UserMatchChestSlotProgressClientIntegration>());
         int at = pending.FindIndex(c => c.Identifier == request.ChestIdentifier);
-        LocalMetaCommandContext.Require(at >= 0, "Unknown chest");
-        UserPendingChestClientIntegration chest = pending[at];
+        int slotAt = at >= 0 ? -1 : slots.FindIndex(s => s.PendingChest?.Identifier == request.ChestIdentifier);
+        LocalMetaCommandContext.Require(at >= 0 || slotAt >= 0, "Unknown chest");
+        if (slotAt >= 0)
+        {
+            long openAt = slots[slotAt].OpenAvailabilityTimestamp;
+            LocalMetaCommandContext.Require(openAt != 0 && openAt <= context.Now, "The chest is still locked");
+        }
+
+        UserPendingChestClientIntegration chest = at >= 0 ? pending[at] : slots[slotAt].PendingChest!;
         switch (request.ActionType)
         {
             case ChestActionType.Claim:
                 UserChestPendingRewardClientIntegration? reward = chest.PendingReward;
-                pending.RemoveAt(at);
-                context.User.Chests = new UserChestsProgressClientIntegration(pending, chests.LoginChest, chests.MvpChest, chests.MatchChestSlots);
+                if (at >= 0)
+                {
+                    pending.RemoveAt(at);
+                }
+                else
+                {
+                    slots[slotAt] = new UserMatchChestSlotProgressClientIntegration(null, 0);
+                }
+
+                context.User.Chests = new UserChestsProgressClientIntegration(pending, chests.LoginChest, chests.MvpChest, Slots(chests, slots));
                 if (reward != null)
                 {
                     context.Progress.Gold += reward.Coins;
@@ -160,9 +202,17 @@ internal static class LocalMetaProgressionCommands
                 break;
             case ChestActionType.Reroll:
                 context.Pay(chest.PendingReward?.RerollPriceParameters ?? throw LocalMetaCommandContext.Refused("The chest cannot be rerolled"));
-                UserPendingChestClientIntegration rerolled = context.NewChest(chest.ChestType ?? string.Empty);
-                pending[at] = new UserPendingChestClientIntegration(chest.Identifier, chest.ChestType, rerolled.PendingReward);
-                context.User.Chests = new UserChestsProgressClientIntegration(pending, chests.LoginChest, chests.MvpChest, chests.MatchChestSlots);
+                UserPendingChestClientIntegration rerolled = new(chest.Identifier, chest.ChestType, context.NewChest(chest.ChestType ?? string.Empty).PendingReward);
+                if (at >= 0)
+                {
+                    pending[at] = rerolled;
+                }
+                else
+                {
+                    slots[slotAt] = new UserMatchChestSlotProgressClientIntegration(rerolled, slots[slotAt].OpenAvailabilityTimestamp);
+                }
+
+                context.User.Chests = new UserChestsProgressClientIntegration(pending, chests.LoginChest, chests.MvpChest, Slots(chests, slots));
                 break;
             default:
                 throw LocalMetaCommandContext.Refused("Unknown chest action");
@@ -170,6 +220,9 @@ internal static class LocalMetaProgressionCommands
 
         context.Changed = true;
     }
+
+    private static UserMatchChestSlotsProgressClientIntegration? Slots(UserChestsProgressClientIntegration chests, List<UserMatchChestSlotProgressClientIntegration> slots) =>
+        chests.MatchChestSlots == null ? null : new UserMatchChestSlotsProgressClientIntegration(slots);
 
 #pragma warning disable CS0618 // Character levels and leveling nodes are kept by the leveling progress beside the character path.
     public static void CharacterLevelUp(LocalMetaCommandContext context, CharacterLevelUpRequest request)

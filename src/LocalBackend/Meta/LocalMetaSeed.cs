@@ -26,6 +26,9 @@ public static class LocalMetaSeed
     public const int WelcomeCompensationId = 1;
     public const string WelcomeCompensationEntityId = "rab_winter";
     public const int MatchChestSlotCount = 4;
+
+    /// <summary>The chest a new user finds locked in the first match-chest slot, to learn the unlocking on before a first win.</summary>
+    public const string FirstMatchChestType = "common";
     public const int StartGold = 500;
     public const int StartGems = 50;
     public const int StartMmr = 1000;
@@ -47,6 +50,9 @@ public static class LocalMetaSeed
         CharacterStatType.AbilityAmplification0, CharacterStatType.IncreaseMovementSpeed, CharacterStatType.SpeedUpPutOutCampfire,
         CharacterStatType.Damage, CharacterStatType.DecreaseSuccessfulAttackDuration, CharacterStatType.DecreaseCatchTrapSetDuration,
     };
+
+    // The chests and prices a seeded chest is drawn from: the same tables the configuration answers with.
+    private static readonly Lazy<GetConfigurationResponse> _chestConfiguration = new(CreateConfiguration);
 
     public static int StartEscapee { get; } = CharacterTypeHelper.ToIndex(EscapeeType.Rab);
 
@@ -159,7 +165,7 @@ public static class LocalMetaSeed
                 new UserLoginChestSlotProgressClientIntegration(now, null),
                 new UserMvpChestSlotProgressClientIntegration(0, 5, 0, null),
                 new UserMatchChestSlotsProgressClientIntegration(Enumerable.Range(0, MatchChestSlotCount)
-                    .Select(_ => new UserMatchChestSlotProgressClientIntegration(null, 0)).ToList())),
+                    .Select(i => new UserMatchChestSlotProgressClientIntegration(i == 0 ? FirstMatchChest() : null, 0)).ToList())),
             RewardHistory = new UserRewardHistoryClientIntegration(new List<UserRewardHistoryRecordClientIntegration>()),
             Offers = new UserOffersProgressClientIntegration(Array.Empty<OfferProgressClientIntegration>()),
             MatchmakingProgress = new UserMatchmakingProgressClientIntegration(
@@ -195,6 +201,9 @@ public static class LocalMetaSeed
             LoginBonusState = new UserLoginBonusStateClientIntegration(0, now, 0, 0),
         };
     }
+
+    private static UserPendingChestClientIntegration FirstMatchChest() =>
+        LocalMetaCommandContext.DrawChest(_chestConfiguration.Value, FirstMatchChestType, StartEscapee);
 
     /// <summary>The preset of the given name; null for a name that is not a preset.</summary>
     public static UserPresetClientIntegration? CreatePreset(string? name)
@@ -339,6 +348,7 @@ public static class LocalMetaSeed
             ["price_gold_500"] = new GoldPriceParametersClientIntegration(500),
             ["price_gems_10"] = new GemPriceParametersClientIntegration(10),
             ["price_gems_50"] = new GemPriceParametersClientIntegration(50),
+            ["price_gems_100"] = new GemPriceParametersClientIntegration(100),
             ["price_ad"] = new AdPriceParametersClientIntegration(),
             ["price_custom"] = new CustomPriceParametersClientIntegration("local"),
             ["price_gift"] = new GiftPriceParametersClientIntegration("local"),
@@ -369,6 +379,8 @@ public static class LocalMetaSeed
         ["reward_gold_50"] = new GoldRewardParametersClientIntegration(50, "rewards/gold"),
         ["reward_gold_100"] = new GoldRewardParametersClientIntegration(100, "rewards/gold"),
         ["reward_gold_250"] = new GoldRewardParametersClientIntegration(250, "rewards/gold"),
+        ["reward_gold_1200"] = new GoldRewardParametersClientIntegration(1200, "rewards/gold"),
+        ["reward_gold_2500"] = new GoldRewardParametersClientIntegration(2500, "rewards/gold"),
         ["reward_gems_5"] = new GemRewardParametersClientIntegration(5, "rewards/gems"),
         ["reward_gems_20"] = new GemRewardParametersClientIntegration(20, "rewards/gems"),
         ["reward_chest_common"] = new ChestRewardParametersClientIntegration("common", "chests/common"),
@@ -388,6 +400,7 @@ public static class LocalMetaSeed
         ["reward_sp_premium"] = new SeasonPassPremiumRewardParametersClientIntegration("rewards/sp_premium"),
         ["reward_sp_pro"] = new SeasonPassProRewardParametersClientIntegration("rewards/sp_pro"),
         ["reward_pack_starter"] = new PackRewardParametersClientIntegration(new List<string> { "reward_gold_250", "reward_gems_20", "reward_entity_sup" }, "rewards/pack"),
+        ["reward_pack_gold_safe"] = new PackRewardParametersClientIntegration(new List<string> { "reward_gold_1200" }, "rewards/pack"),
         ["reward_pack_sp_premium"] = new PackRewardParametersClientIntegration(new List<string> { "reward_sp_premium" }, "rewards/sp_premium"),
         ["reward_pack_sp_pro"] = new PackRewardParametersClientIntegration(new List<string> { "reward_sp_pro" }, "rewards/sp_pro"),
     };
@@ -406,6 +419,14 @@ public static class LocalMetaSeed
         ["starter_pack"] = new ProductClientIntegration(ProductCategory.Offer, "price_money_starter", "reward_pack_starter"),
         ["golden_pass"] = new ProductClientIntegration(ProductCategory.GoldenPass, "price_subscription_golden", "reward_golden_pass"),
         ["chest_common"] = new ProductClientIntegration(ProductCategory.Chest, "price_gems_50", "reward_chest_common"),
+
+        // The shop's shelves: gold for gems, a few gems for an advert, and chests for gold or gems.
+        ["gold_medium"] = new ProductClientIntegration(ProductCategory.Gold, "price_gems_50", "reward_gold_1200"),
+        ["gold_large"] = new ProductClientIntegration(ProductCategory.Gold, "price_gems_100", "reward_gold_2500"),
+        ["gems_advert"] = new ProductClientIntegration(ProductCategory.Gem, "price_ad", "reward_gems_5"),
+        ["offer_gold_safe"] = new ProductClientIntegration(ProductCategory.Offer, "price_gems_10", "reward_pack_gold_safe"),
+        ["chest_rare"] = new ProductClientIntegration(ProductCategory.Chest, "price_gold_500", "reward_chest_rare"),
+        ["chest_epic"] = new ProductClientIntegration(ProductCategory.Chest, "price_gems_100", "reward_chest_epic"),
         ["emoji_applause"] = new ProductClientIntegration(ProductCategory.Emoji, "price_gold_500", "reward_emoji_applause"),
         ["character_sup"] = new ProductClientIntegration(ProductCategory.Character, "price_gold_500", "reward_entity_sup"),
         ["skin_rab_winter"] = new ProductClientIntegration(ProductCategory.Character, "price_gold_500", "reward_entity_rab_winter"),
@@ -475,11 +496,19 @@ public static class LocalMetaSeed
         return new MissionStorageClientIntegration(packs, new[] { "pack_1", "pack_2" });
     }
 
+    /// <summary>The art and name a chest type shows with: one plain name the client knows ("wooden", "silver", "epic").</summary>
+    public static string ContentPathOf(string chestType) => chestType switch
+    {
+        "common" => "wooden",
+        "rare" => "silver",
+        _ => chestType,
+    };
+
     private static ChestProfileSettingsClientIntegration Chests()
     {
         static ChestDefinitionClientIntegration Chest(string type, int coinsMin, int coinsMax, int gemsMax, int tokens) =>
             new(
-                "chests/" + type,
+                ContentPathOf(type),
                 new ChestRewardDefinitionClientIntegration(new(coinsMin, coinsMax), new(0, gemsMax), tokens, 50, new(1, 2), 70, 20, 8, 2),
                 new[] { "price_gems_10" });
 
@@ -612,6 +641,22 @@ public static class LocalMetaSeed
                             0.5f,
                             "price_gems_50",
                             3),
+                    },
+                    3600),
+                new OfferBranchClientIntegration(
+                    "gold_safe",
+                    new[]
+                    {
+                        new OfferClientIntegration(
+                            "gold_safe_offer",
+                            "resources_safe",
+                            "offer_gold_safe",
+                            new[] { "shop" },
+                            new MatchOfferActivationTriggerClientIntegration(0),
+                            new TimeOfferExpirationClientIntegration(60 * 24 * 7),
+                            2.5f,
+                            "price_gems_50",
+                            0),
                     },
                     3600),
                 SeasonPassOfferBranch(SeasonPassPremiumOffer, 5f),

@@ -26,6 +26,9 @@ public sealed class LocalMetaService
     private readonly Dictionary<Type, Command> _commands = new();
     private readonly Dictionary<int, LocalMetaPathNodes> _pathNodes = new();
 
+    /// <summary>The options the service was started with.</summary>
+    public LocalMetaServiceOptions Options => _options;
+
     public LocalMetaService(LocalMetaServiceOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);

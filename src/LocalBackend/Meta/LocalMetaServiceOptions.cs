@@ -31,6 +31,12 @@ public sealed class LocalMetaServiceOptions
     public Func<string, string> UserIdFromAccessToken { get; init; } = LocalMetaUserIds.FromAccessToken;
 
     /// <summary>The service's clock, in Unix milliseconds (UTC).</summary>
+    /// <summary>
+    /// Whether the advert behind a match-chest speed-up counts as watched, asked with the user's public id; the
+    /// client's word alone never shortens a chest. Every advert counts unless set.
+    /// </summary>
+    public Func<string, bool> AdvertSpeedUpAccepted { get; init; } = static _ => true;
+
     public Func<long> Clock { get; init; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
     /// <summary>Sent to the client at initialization: the leaderboard is switched off.</summary>

@@ -14,7 +14,7 @@ using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
-using IChestInteraction = HollowOfThorns.Ui.Menu.IChestInteraction;
+using IChestInteraction = HollowOfThorns.Ui.Rewards.IChestInteraction;
 
 namespace HollowOfThorns.Game.Tests.Debug;
 

@@ -20,15 +20,8 @@ public sealed class ScreenTemplateCoverageTests
 
     private static readonly Dictionary<string, string> _withoutTemplate = new()
     {
-        ["ShopScreen"] = NotBuiltYet,
-        ["OfferScreen"] = NotBuiltYet,
         ["GoldenPassScreen"] = NotBuiltYet,
         ["GoldenPassInfoScreen"] = NotBuiltYet,
-        ["ChestInfoScreen"] = NotBuiltYet,
-        ["MatchChestInfoScreen"] = NotBuiltYet,
-        ["ChestManagementScreen"] = NotBuiltYet,
-        ["CompensationRewardScreen"] = NotBuiltYet,
-        ["ChestOpeningScreen"] = NotBuiltYet,
     };
 
     [Fact]

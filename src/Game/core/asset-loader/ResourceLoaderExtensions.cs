@@ -164,9 +164,12 @@ public static class ResourceLoaderExtensions
             : loader.LoadSpriteOrFallback(reward.ContentPath);
     }
 
-    /// <summary>The closed chest of the content path; the chest fallback when it is missing, then the "unknown" sprite.</summary>
+    /// <summary>
+    /// The closed chest of the content path; the chest fallback when it is missing or, when given, is not one plain path part
+    /// (the path comes from server data), then the "unknown" sprite.
+    /// </summary>
     public static Sprite? LoadChestSprite(this IZqResourceLoader loader, string? contentPath) =>
-        loader.LoadSpriteOrNull(ChestDirectory, contentPath ?? string.Empty)
+        (string.IsNullOrEmpty(contentPath) || IsPlainPathPart(contentPath) ? loader.LoadSpriteOrNull(ChestDirectory, contentPath ?? string.Empty) : null)
         ?? loader.LoadSpriteOrFallback(ChestDirectory, "fallback");
 
     /// <summary>A heap of gold or gems under "rewards/" that grows with the amount.</summary>

@@ -205,6 +205,8 @@ public static class SpriteStandIns
         ("trophy", 0xF091, new Color(1f, 0.8f, 0.25f, 1f)),
         ("gold", 0xF1C0, new Color(1f, 0.82f, 0.2f, 1f)),
         ("gem", 0xF219, new Color(0.45f, 0.9f, 1f, 1f)),
+        ("shop/timer", 0xF017, new Color(0.85f, 0.9f, 1f, 1f)),
+        ("prices/gift", 0xF06B, new Color(1f, 0.7f, 0.5f, 1f)),
         ("chest", 0xF187, new Color(0.9f, 0.62f, 0.3f, 1f)),
         ("season-pass", 0xF145, new Color(0.85f, 0.65f, 1f, 1f)),
         ("seasonpass", 0xF145, new Color(0.85f, 0.65f, 1f, 1f)),

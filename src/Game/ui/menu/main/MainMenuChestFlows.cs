@@ -8,6 +8,7 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Progression;
+using HollowOfThorns.Ui.Rewards;
 using HollowOfThorns.Ui.Store;
 using HollowOfThorns.Utils;
 
@@ -74,7 +75,7 @@ internal sealed class MainMenuChestFlows
     }
 
     public void OnMatchChestsUpdated(IReadOnlyList<MatchChestSlotIntegration> slots) =>
-        View.BottomChestsContainer?.Render(slots.Select(slot => new MatchChestSlotParameters(slot, OnMatchChestSlotClickAsync)).ToList());
+        View.BottomChestsContainer?.Render(slots.Select(slot => new MatchChestSlotParameters(slot, OnMatchChestSlotClickAsync, _userContext)).ToList());
 
     public void OnLoginChestUpdated(LoginChestSlotIntegration? slot) =>
         View.LoginChestView?.Setup(new LoginChestSlotParameters(slot, OnLoginChestSlotClickAsync));
@@ -173,10 +174,13 @@ internal sealed class MainMenuChestFlows
     {
         using (_pauseAllPopups())
         {
+            // An unlocked chest may have moved from its slot to the held chests: the rerolled one is looked for in both.
+            Guid? identifier = slot.Progress.PendingChest?.Identifier;
             await _chestInteraction.OpenChestAsync(
                 slot.ChestDefinition,
                 slot.Progress.PendingChest,
-                () => _userContext.Chests.MatchChests.Value.FirstOrDefault(s => s.Index == slot.Index)?.Progress.PendingChest);
+                () => _userContext.Chests.MatchChests.Value.FirstOrDefault(s => s.Index == slot.Index)?.Progress.PendingChest
+                    ?? _userContext.Chests.PendingChests.Value.FirstOrDefault(p => p.PendingChest.Identifier == identifier)?.PendingChest);
             await PresentPendingRewardAsync(chestPosition);
         }
     }

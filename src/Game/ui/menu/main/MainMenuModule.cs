@@ -9,8 +9,8 @@ namespace HollowOfThorns.Ui.Menu;
 /// <summary>
 /// What the main-menu scene binds for its menu: the game modes presenter (one per scene, disposed with it), the
 /// loading cover, the lobby chat's pooled views, the tasks popup's banners, the tutorial match launch over the app's
-/// local match runner, the emoji collection's purchase (the emoji info screen), and the launchers whose real forms are not part of this build (chest opening),
-/// each a binding that the real one replaces; and the character screens' own services.
+/// local match runner, the chest interaction through which every chest opens, the emoji collection's purchase (the emoji
+/// info screen); and the character screens' own services.
 /// </summary>
 public sealed class MainMenuModule : IZqDiModule
 {
@@ -26,7 +26,10 @@ public sealed class MainMenuModule : IZqDiModule
             })
             .AsSingle();
         container.Bind<ITutorialMatchLauncher>().To<LocalhostTutorialMatchLauncher>().AsSingle();
-        container.Bind<IChestInteraction>().To<NoChestInteraction>().AsSingle();
+        container.Bind<IChestInteraction>().To<Rewards.ChestInteraction>().AsSingle();
+        container.Bind<Store.PerkRarityChanceRewardRenderer.Factory>()
+            .FromMethod(_ => new Store.PerkRarityChanceRewardRenderer.Factory(Store.ChestScreenTemplates.CreateRarityRow, Store.ChestScreenTemplates.RarityRowPoolSize))
+            .AsSingle();
         container.Bind<Progression.IProgressionMenuFlows>().To<ProgressionMenuFlows>().AsSingle();
 
         // The lobby chat's pooled record and group views: one set for the scene, made when the lobby first asks.
@@ -40,6 +43,7 @@ public sealed class MainMenuModule : IZqDiModule
         container.RegisterModule(new Rewards.Cards.RewardEngineModule());
         container.RegisterModule(new Social.SocialModule());
         container.Bind<Social.IEmojiPurchaseOpener>().To<EmojiPurchaseOpener>().AsSingle();
+        container.RegisterModule(new Store.ShopModule());
     }
 
     /// <summary>The tasks popup's banner pools (two of each kind made up front) and its quest-slot reader.</summary>

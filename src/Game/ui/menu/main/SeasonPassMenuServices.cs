@@ -3,7 +3,7 @@ using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Di;
-using HollowOfThorns.Ui.Store;
+using HollowOfThorns.Ui.Progression;
 
 namespace HollowOfThorns.Ui.Menu;
 

@@ -223,7 +223,10 @@ internal static class TrophyPathScreenTemplates
         return view;
     }
 
-    private static RewardViewTrophyPath BuildRewardView(RectTransform card)
+    internal static Vector2 RewardCardSize => _cardSize;
+
+    /// <summary>A reward view on a card of <see cref="RewardCardSize"/>; the compensation screen shows its rewards on the same cards.</summary>
+    internal static RewardViewTrophyPath BuildRewardView(RectTransform card)
     {
         var view = card.SceneObject.AddComponent<RewardViewTrophyPath>();
 

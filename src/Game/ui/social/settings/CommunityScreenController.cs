@@ -7,7 +7,7 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Services.Telemetry;
-using HollowOfThorns.Ui.Menu;
+using HollowOfThorns.Ui.Rewards;
 
 namespace HollowOfThorns.Ui.Social;
 

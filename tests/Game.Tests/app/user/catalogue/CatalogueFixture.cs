@@ -155,7 +155,14 @@ internal sealed class CatalogueFixture : IDisposable
 
         public IZqChangeableObject<bool> IsAvailable => Available;
 
-        public Task<RewardedAdShowResult> ShowAsync(string placement) => Task.FromResult(RewardedAdShowResult.Shown);
+        /// <summary>The placements asked for, in order.</summary>
+        public List<string> Placements { get; } = new();
+
+        public Task<RewardedAdShowResult> ShowAsync(string placement)
+        {
+            Placements.Add(placement);
+            return Task.FromResult(RewardedAdShowResult.Shown);
+        }
     }
 
     /// <summary>A loading cover that counts its open handles.</summary>

@@ -25,7 +25,7 @@ public sealed class MenuWidgetsTests
         {
             taps++;
             return Task.CompletedTask;
-        }));
+        }, menu.UserContext));
 
         slot.Button!.Click.Invoke();
 
@@ -57,7 +57,7 @@ public sealed class MenuWidgetsTests
         var soon = new MatchChestSlotIntegration(0, new HollowOfThorns.Services.MetaModel.UserMatchChestSlotProgressClientIntegration(
             new HollowOfThorns.Services.MetaModel.UserPendingChestClientIntegration(Guid.NewGuid(), "common", null), 1_000_000 + 1), null, "common");
 
-        slot.Setup(new MatchChestSlotParameters(soon, null));
+        slot.Setup(new MatchChestSlotParameters(soon, null, menu.UserContext));
         Assert.Equal(ChestSlotView.State.Unlocking, slot.CurrentState);
 
         menu.StepUntil(() => slot.CurrentState == ChestSlotView.State.ReadyToOpen, "the slot turning ready");
@@ -86,7 +86,6 @@ public sealed class MenuWidgetsTests
     {
         var slot = RectTransform.Create("Slot").SceneObject.AddComponent<MatchChestSlotView>();
         slot.Button = slot.SceneObject.AddComponent<ButtonComponent>();
-        slot.UserContext = menu.UserContext;
         return slot;
     }
 }

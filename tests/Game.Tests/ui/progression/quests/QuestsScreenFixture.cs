@@ -13,8 +13,8 @@ using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;
-using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Ui.Progression;
+using HollowOfThorns.Ui.Rewards;
 
 namespace HollowOfThorns.Game.Tests.Ui.Progression.Quests;
 
@@ -189,6 +189,8 @@ internal sealed class QuestsScreenFixture : IDisposable
 
         public Task OpenChestAsync(ChestDefinitionClientIntegration? definition, UserPendingChestClientIntegration? chest, Func<UserPendingChestClientIntegration?> getRerolled) =>
             Task.CompletedTask;
+
+        public Task ClaimAllPendingChestRewardsAsync() => Task.CompletedTask;
     }
 
     internal sealed class JournalTutorials(List<string> journal) : IMenuTutorialManager

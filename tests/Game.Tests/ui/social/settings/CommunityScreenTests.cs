@@ -10,7 +10,7 @@ using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Rendering;
-using HollowOfThorns.Ui.Menu;
+using HollowOfThorns.Ui.Rewards;
 using HollowOfThorns.Ui.Social;
 using HollowOfThorns.Utils;
 

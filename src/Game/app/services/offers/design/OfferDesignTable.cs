@@ -79,8 +79,24 @@ public sealed class OfferTemplateLoader : IZqOfferTemplateLoader
 
     public static string PathOf(string placementFolder, string designName) => RootFolder + "/" + placementFolder + "/" + designName;
 
+    public const string UnsafeNameMessage = "Offer design name refused";
+
+    /// <summary>True for a name that can stand as one path segment: not empty, no "..", no "/" or "\\".</summary>
+    public static bool IsSafeSegment(string? name) =>
+        !string.IsNullOrEmpty(name)
+        && !name.Contains("..", StringComparison.Ordinal)
+        && name.IndexOfAny(['/', '\\']) < 0;
+
     public bool TryLoad(string designName, string placementFolder, out Template? template)
     {
+        // Design names come from the server's configuration: refuse any that could leave the offers folder.
+        if (!IsSafeSegment(designName) || !IsSafeSegment(placementFolder))
+        {
+            template = null;
+            _logger.LogError(UnsafeNameMessage, null, () => new Dictionary<string, object?> { ["DesignName"] = designName, ["Placement"] = placementFolder });
+            return false;
+        }
+
         string path = PathOf(placementFolder, designName);
         if (!_templates.TryGet(path, out template) || template is null)
         {

@@ -30,9 +30,6 @@ public sealed class MatchChestSlotView : ChestSlotView, IDisposable
 
     public MatchChestSlotParameters? Parameters { get; private set; }
 
-    /// <summary>The user context, for the chest times.</summary>
-    public IUserContext? UserContext { get; set; }
-
     /// <summary>The local clock; replaceable for tests.</summary>
     public Func<DateTime> LocalNow { get; set; } = static () => ZqClock.UtcNow.ToLocalTime();
 
@@ -81,7 +78,8 @@ public sealed class MatchChestSlotView : ChestSlotView, IDisposable
         string? contentPath = integration.ChestDefinition?.ContentPath;
         if (progress.IsOpeningStarted)
         {
-            DateTime end = UserContext?.ServerTimestampToLocalDateTime(progress.OpenAvailabilityTimestamp) ?? DateTime.MinValue;
+            // Without a user context the server's end time cannot be read: the slot counts as still unlocking.
+            DateTime end = parameters.UserContext?.ServerTimestampToLocalDateTime(progress.OpenAvailabilityTimestamp) ?? DateTime.MaxValue;
             DateTime now = LocalNow();
             if (now > end)
             {
@@ -104,9 +102,9 @@ public sealed class MatchChestSlotView : ChestSlotView, IDisposable
         }
 
         SetState(State.Locked);
-        if (UserContext != null)
+        if (parameters.UserContext is { } userContext)
         {
-            TotalUnlockTimer?.SetFrozenTime(progress.GetMatchChestTotalOpenTime(UserContext));
+            TotalUnlockTimer?.SetFrozenTime(progress.GetMatchChestTotalOpenTime(userContext));
         }
 
         SetupChestIcon(contentPath, isBig: false);

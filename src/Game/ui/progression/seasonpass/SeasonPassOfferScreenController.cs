@@ -1,0 +1,7 @@
+using HollowOfThorns.Navigation.Screens;
+
+namespace HollowOfThorns.Ui.Progression;
+
+public sealed class SeasonPassOfferScreenController : BaseNavigationScreenController<SeasonPassOfferScreen>
+{
+}

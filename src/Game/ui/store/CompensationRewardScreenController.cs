@@ -1,7 +1,0 @@
-using HollowOfThorns.Navigation.Screens;
-
-namespace HollowOfThorns.Ui.Store;
-
-public sealed class CompensationRewardScreenController : BaseNavigationScreenController<CompensationRewardScreen>
-{
-}

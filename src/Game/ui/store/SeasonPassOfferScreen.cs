@@ -1,9 +1,0 @@
-using HollowOfThorns.Navigation;
-using HollowOfThorns.Navigation.Screens;
-
-namespace HollowOfThorns.Ui.Store;
-
-[ScreenController(typeof(SeasonPassOfferScreenController), TemplateNamespace = "UI.Screens.MainMenuScene.SeasonPassOffer")]
-public sealed class SeasonPassOfferScreen : BaseNavigationScreen
-{
-}
