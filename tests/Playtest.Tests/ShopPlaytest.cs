@@ -6,8 +6,8 @@ namespace HollowOfThorns.Playtest.Tests;
 /// <summary>
 /// The shop as a person meets it: the main menu's Shop opens it on its offers, each tab brings its section, a gold
 /// pack bought for gems shows its reward and leaves the gold counted in, and Home returns to the menu. Then the season
-/// pass's banner opens the pass offers, and the Premium card bought for gems closes them on a Premium track. A
-/// screenshot at every step.
+/// pass's banner opens the pass offers, and the Premium card bought for gems closes them; opened again they offer
+/// only the discounted Pro pass. A screenshot at every step.
 /// </summary>
 public sealed class ShopPlaytest
 {
@@ -72,6 +72,13 @@ public sealed class ShopPlaytest
         game.WaitFor("the offers closed after the payment", l => l.Shows("SeasonPassScreen") && !l.Shows("SeasonPassOfferScreen"), Person.ScreenDeadline, before);
         Settle(game, "the track drawn after the purchase");
         game.Shot("season-pass-premium-bought");
+
+        // Premium now: the offers show the discounted Pro card alone.
+        game.ClickUntil("Banner", "the pass offers for a Premium user", l => l.Shows("SeasonPassOfferScreen") && l.Buttons.Count(b => b.Name == "Purchase" && !b.Covered) == 1);
+        Settle(game, "the single Pro card drawn");
+        game.Shot("season-pass-pro-discount");
+        Assert.Equal("20", PremiumPrice(game.Last)?.Text);
+        game.ClickUntil("Back", "the track again", l => l.Shows("SeasonPassScreen") && !l.Shows("SeasonPassOfferScreen"));
         Assert.DoesNotContain(game.ErrorLines(), line => line.Contains("Shop", StringComparison.Ordinal) || line.Contains("SeasonPassOffer", StringComparison.Ordinal));
     }
 
@@ -79,7 +86,7 @@ public sealed class ShopPlaytest
         line.Buttons.FirstOrDefault(b => !b.Covered && b.Text != null && b.Text.Contains("10", StringComparison.Ordinal) && b.Name.Contains("Price", StringComparison.Ordinal));
 
     private static TraceControl? PremiumPrice(TraceLine line) =>
-        line.Buttons.Where(b => !b.Covered && b.Name.Contains("Price", StringComparison.Ordinal)).OrderBy(b => b.X).FirstOrDefault();
+        line.Buttons.Where(b => !b.Covered && b.Name == "Purchase").OrderBy(b => b.X).FirstOrDefault();
 
     /// <summary>Takes the reward and closes the screen, as the reward screen's own playtest does.</summary>
     private static void CloseRewardScreen(Playtest game)

@@ -35,6 +35,7 @@ internal static class OfferTemplates
             paths.Add(Register(templates, ZqPromoOfferType.Banner, design, root => Build(root, BannerSize, fullScreen: false)));
         }
 
+        paths.Add(GoldenPassOfferTemplates.Register(templates));
         return paths;
     }
 

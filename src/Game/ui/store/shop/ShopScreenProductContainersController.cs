@@ -9,6 +9,7 @@ using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Progression;
 using HollowOfThorns.Utils;
 
@@ -47,6 +48,11 @@ public sealed class ShopScreenProductContainersController : Behaviour
 
     public DailyBonusShopProductsContainer? DailyBonusCategory { get; set; }
 
+    public GoldenPassOfferView? GoldenPassOffer { get; set; }
+
+    /// <summary>The golden pass's holder, shown while the user's golden pass is active.</summary>
+    public SceneObject? GoldenPassContainer { get; set; }
+
     public void Initialize(IUserContext userContext, IZqOfferIntegration? offers, ISeasonPassOfferPresenter? seasonPassOfferPresenter, DiScope? scope)
     {
         _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
@@ -65,7 +71,13 @@ public sealed class ShopScreenProductContainersController : Behaviour
     {
         RenderContainers();
         RenderSeasonPassPremiumOffer();
+        RenderGoldenPassOffer();
         var subscriptions = ZqDisposableAction.Build();
+        if (_userContext?.Billing.GoldenPassState.IsActive is { } goldenPassActive)
+        {
+            subscriptions.AppendDispose(goldenPassActive.Subscribe(_ => RenderGoldenPassOffer()));
+        }
+
         if (_seasonPassOfferPresenter != null)
         {
             subscriptions.AppendDispose(_seasonPassOfferPresenter.IsAvailable.Subscribe(_ => RenderSeasonPassPremiumOffer()));
@@ -98,6 +110,26 @@ public sealed class ShopScreenProductContainersController : Behaviour
         DailyBonusCategory?.Clear();
         SeasonPassContainer?.SetActive(false);
         SeasonPassOffer?.Dispose();
+        GoldenPassOffer?.Dispose();
+        GoldenPassContainer?.SetActive(false);
+    }
+
+    private void RenderGoldenPassOffer()
+    {
+        if (GoldenPassOffer == null)
+        {
+            return;
+        }
+
+        if (_userContext?.Billing.GoldenPassState.IsActive.Value == true)
+        {
+            GoldenPassContainer?.SetActive(true);
+            GoldenPassOffer.SetupFromIntegration();
+            return;
+        }
+
+        GoldenPassOffer.Dispose();
+        GoldenPassContainer?.SetActive(false);
     }
 
     private void RenderContainers()
