@@ -141,6 +141,21 @@ public sealed class GoldenPassOfferViewTests : IDisposable
         Assert.True(_view.IsReleased);
     }
 
+    [Fact]
+    public void The_offer_screen_holds_the_golden_pass_wider_and_higher_than_other_offers()
+    {
+        RectTransform rect = KitScene.Box("OfferContainer", _scene.Canvas.RectTransform, new Vector2(960, 540), new Vector2(100, 100));
+        var container = rect.SceneObject.AddComponent<OfferContainerOfferScreen>();
+
+        container.Attach(_view);
+        Assert.Equal((1565f, 20f), (rect.SizeDelta.X, rect.AnchoredPosition.Y));
+        Assert.Same(rect.SceneObject.Transform, _view.SceneObject.Transform.Parent);
+
+        var other = KitScene.Box("Offer", _scene.Canvas.RectTransform, Vector2.Zero, new Vector2(10, 10)).SceneObject.AddComponent<OfferView>();
+        container.Attach(other);
+        Assert.Equal((1400f, 0f), (rect.SizeDelta.X, rect.AnchoredPosition.Y));
+    }
+
     private string Shown() =>
         (_view.PriceContent!.ActiveSelf, _view.ActivatedContent!.ActiveSelf, _view.PriceButtonsContent!.ActiveSelf, _view.NotAvailableContent!.ActiveSelf) switch
         {

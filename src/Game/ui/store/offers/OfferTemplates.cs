@@ -50,6 +50,11 @@ internal static class OfferTemplates
     {
         CommonUi.KeyRoot(rect, view);
         ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.75f));
+        RectTransform container = RectTransform.Create("OfferContainer", rect);
+        container.AnchorMin = new Vector2(0.5f, 0.5f);
+        container.AnchorMax = new Vector2(0.5f, 0.5f);
+        container.SizeDelta = FullScreenSize;
+        view.OfferContainer = container.SceneObject.AddComponent<OfferContainerOfferScreen>();
     }
 
     private static void Build(SceneObject root, Vector2 size, bool fullScreen)
