@@ -34,6 +34,18 @@ public sealed class ShopPlaytest
             game.WaitFor("a line after the " + tab + " click", _ => true, Person.ScreenDeadline, mark);
             Settle(game, step + " drawn");
             game.Shot(step);
+            if (tab == "ChestsTab")
+            {
+                // A chest's info button tells what it gives.
+                game.ClickUntil("ChestInfo", "the chest's info", l => l.Shows("ChestInfoScreen"));
+                Settle(game, "the chest's info drawn");
+                game.Shot("shop-chest-info");
+                TraceControl close = game.Last.Buttons.LastOrDefault(b => !b.Covered && b.Name is "Back" or "Close")
+                    ?? throw game.Failure("the chest's info has no way back", game.Last);
+                int back = game.Mark;
+                game.Click(close);
+                game.WaitFor("the shop again", l => l.Shows("ShopScreen") && !l.Shows("ChestInfoScreen"), Person.ScreenDeadline, back);
+            }
         }
 
         // The currency section's first gold pack: 250 gold for 10 gems.

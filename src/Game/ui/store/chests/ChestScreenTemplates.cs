@@ -172,6 +172,7 @@ internal static class ChestScreenTemplates
         character.SpecialTextColor = Special;
         character.HeaderText = CommonUi.Text("CharacterChanceHeader", characterRect, new Vector2((size.X - 40) * 0.35f, 22), new Vector2((size.X - 40) * 0.7f, 44), "A new hero", 30);
         character.HeaderText.Alignment = UiAlignment.MiddleRight;
+        character.HeaderText.Label!.RichText = true;
         character.DescriptionText = PlainText("Value", characterRect, new Vector2((size.X - 40) * 0.85f, 22), new Vector2((size.X - 40) * 0.3f, 44), 32);
         character.DescriptionText.Alignment = UiAlignment.MiddleLeft;
         container.CharacterChanceRenderer = character;

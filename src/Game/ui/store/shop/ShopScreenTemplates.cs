@@ -278,7 +278,8 @@ internal static class ShopScreenTemplates
         (RectTransform rect, SceneObject root) = ProductCard("ChestShopProductView", size);
         var view = root.AddComponent<ChestShopProductView>();
         view.Icon = Picture("Icon", rect, new Vector2(150, 175), new Vector2(170, 170));
-        view.Title = CommonUi.Text("Title", rect, new Vector2(150, 270), new Vector2(280, 50), "Chest", 34);
+        view.Title = CommonUi.Text("Title", rect, new Vector2(140, 270), new Vector2(220, 50), "Chest", 34);
+        view.InfoButton = CommonUi.Button("ChestInfo", rect, new Vector2(272, 272), new Vector2(44, 44), "i", CommonUi.Entry, 30);
         view.PriceButton = PerkTemplates.PriceButton(rect, new Vector2(150, 45), new Vector2(260, 64));
         root.SetActive(false);
         return view;
