@@ -1,6 +1,5 @@
 using System.Numerics;
 using HollowOfThorns.App.Localization;
-using HollowOfThorns.App.Services;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
@@ -25,17 +24,6 @@ internal static class GoldenPassOfferTemplates
     private static readonly Color _card = new(0.24f, 0.18f, 0.05f, 0.98f);
     private static readonly Color _gold = new(1f, 0.85f, 0.2f);
     private static readonly Color _price = new(0.2f, 0.45f, 0.25f);
-
-    public static string Register(TemplateRegistry templates)
-    {
-        string path = OfferTemplateLoader.PathOf(ZqOfferViewFactory.PlacementFolder(ZqPromoOfferType.FullScreen), DesignName);
-        templates.Register(path, root =>
-        {
-            Build(root, FullScreenSize, compact: false);
-            root.SetActive(false);
-        });
-        return path;
-    }
 
     /// <summary>Builds the view on <paramref name="root"/>; the compact form leaves the benefits' lines out.</summary>
     public static GoldenPassOfferView Build(SceneObject root, Vector2 size, bool compact)
