@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 
@@ -30,6 +31,32 @@ public static class NavigationRegistrar
     {
         ArgumentNullException.ThrowIfNull(viewType);
         return GetTable().TryGetValue(viewType, out attribute);
+    }
+
+    /// <summary>
+    /// The one registered view class that is a <typeparamref name="TView"/>: how a caller below the folder that declares
+    /// a screen opens it by what the screen is rather than by its class. False when none is, or more than one.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No attribute registration provider is installed yet.</exception>
+    public static bool TryFindViewType<TView>([NotNullWhen(true)] out Type? viewType)
+        where TView : class
+    {
+        viewType = null;
+        foreach (Type registered in GetTable().Keys)
+        {
+            if (typeof(TView).IsAssignableFrom(registered))
+            {
+                if (viewType != null)
+                {
+                    viewType = null;
+                    return false;
+                }
+
+                viewType = registered;
+            }
+        }
+
+        return viewType != null;
     }
 
     /// <summary>Forgets the lookup table, so the next lookup reads the installed provider again (tests only).</summary>

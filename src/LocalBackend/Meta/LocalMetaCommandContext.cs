@@ -203,9 +203,13 @@ internal sealed class LocalMetaCommandContext
     }
 
     /// <summary>A new held chest of the type, its reward drawn at the middle of each range.</summary>
-    public UserPendingChestClientIntegration NewChest(string chestType)
+    public UserPendingChestClientIntegration NewChest(string chestType) => DrawChest(Configuration, chestType, CurrentCharacter());
+
+    /// <summary>A new chest of the type in <paramref name="configuration"/>, its reward drawn at the middle of each range; its tokens go to <paramref name="character"/>.</summary>
+    public static UserPendingChestClientIntegration DrawChest(GetConfigurationResponse configuration, string chestType, int character)
     {
-        IDictionary<string, ChestDefinitionClientIntegration>? chests = Configuration.Chests?.ChestByType;
+        ArgumentNullException.ThrowIfNull(configuration);
+        IDictionary<string, ChestDefinitionClientIntegration>? chests = configuration.Chests?.ChestByType;
         Require(chests != null && chests.ContainsKey(chestType), "Unknown chest type");
         ChestDefinitionClientIntegration definition = chests![chestType];
         ChestRewardDefinitionClientIntegration? reward = definition.Reward;
@@ -213,7 +217,7 @@ internal sealed class LocalMetaCommandContext
         string? rerollId = definition.RerollPriceIds?.FirstOrDefault();
         if (rerollId != null)
         {
-            Configuration.Billing?.Prices?.Prices?.TryGetValue(rerollId, out reroll);
+            configuration.Billing?.Prices?.Prices?.TryGetValue(rerollId, out reroll);
         }
 
         return new UserPendingChestClientIntegration(
@@ -223,7 +227,7 @@ internal sealed class LocalMetaCommandContext
                 reroll,
                 reward == null ? 0 : Middle(reward.CoinRange),
                 reward == null ? 0 : Middle(reward.GemRange),
-                reward is { CharacterTokens: > 0 } ? new CharacterTokenRecordClientIntegration(CurrentCharacter(), reward.CharacterTokens) : null,
+                reward is { CharacterTokens: > 0 } ? new CharacterTokenRecordClientIntegration(character, reward.CharacterTokens) : null,
                 null,
                 Array.Empty<UserPerkRewardClientIntegration>(),
                 0));

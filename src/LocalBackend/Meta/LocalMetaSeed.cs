@@ -30,6 +30,9 @@ public static class LocalMetaSeed
     public const int WelcomeCompensationId = 1;
     public const string WelcomeCompensationEntityId = "rab_winter";
     public const int MatchChestSlotCount = 4;
+
+    /// <summary>The chest a new user finds locked in the first match-chest slot, to learn the unlocking on before a first win.</summary>
+    public const string FirstMatchChestType = "common";
     public const int StartGold = 500;
     public const int StartGems = 50;
     public const int StartMmr = 1000;
@@ -51,6 +54,9 @@ public static class LocalMetaSeed
         CharacterStatType.AbilityAmplification0, CharacterStatType.IncreaseMovementSpeed, CharacterStatType.SpeedUpPutOutCampfire,
         CharacterStatType.Damage, CharacterStatType.DecreaseSuccessfulAttackDuration, CharacterStatType.DecreaseCatchTrapSetDuration,
     };
+
+    // The chests and prices a seeded chest is drawn from: the same tables the configuration answers with.
+    private static readonly Lazy<GetConfigurationResponse> _chestConfiguration = new(CreateConfiguration);
 
     public static int StartEscapee { get; } = CharacterTypeHelper.ToIndex(EscapeeType.Rab);
 
@@ -163,7 +169,7 @@ public static class LocalMetaSeed
                 new UserLoginChestSlotProgressClientIntegration(now, null),
                 new UserMvpChestSlotProgressClientIntegration(0, 5, 0, null),
                 new UserMatchChestSlotsProgressClientIntegration(Enumerable.Range(0, MatchChestSlotCount)
-                    .Select(_ => new UserMatchChestSlotProgressClientIntegration(null, 0)).ToList())),
+                    .Select(i => new UserMatchChestSlotProgressClientIntegration(i == 0 ? FirstMatchChest() : null, 0)).ToList())),
             RewardHistory = new UserRewardHistoryClientIntegration(new List<UserRewardHistoryRecordClientIntegration>()),
             Offers = new UserOffersProgressClientIntegration(Array.Empty<OfferProgressClientIntegration>()),
             MatchmakingProgress = new UserMatchmakingProgressClientIntegration(
@@ -199,6 +205,9 @@ public static class LocalMetaSeed
             LoginBonusState = new UserLoginBonusStateClientIntegration(0, now, 0, 0),
         };
     }
+
+    private static UserPendingChestClientIntegration FirstMatchChest() =>
+        LocalMetaCommandContext.DrawChest(_chestConfiguration.Value, FirstMatchChestType, StartEscapee);
 
     /// <summary>The preset of the given name; null for a name that is not a preset.</summary>
     public static UserPresetClientIntegration? CreatePreset(string? name)

@@ -69,16 +69,19 @@ public sealed class ZqRoutineAndButtonExtensionsTests : IDisposable
         Assert.True(ZqSceneObjectExtensions.IsDestroyed((SceneObject?)null));
     }
 
+    /// <summary>The first click is always taken, also one in the first moment after start-up (engine time 0).</summary>
     [Theory]
-    [InlineData(true, 0.3f, 1)]
-    [InlineData(true, 0.6f, 2)]
-    [InlineData(false, 0.3f, 2)]
-    public void The_guard_ignores_a_second_click_within_half_a_second(bool guarded, float gap, int expected)
+    [InlineData(true, 1.0f, 0.3f, 1)]
+    [InlineData(true, 1.0f, 0.6f, 2)]
+    [InlineData(false, 1.0f, 0.3f, 2)]
+    [InlineData(true, 0f, 0.3f, 1)]
+    [InlineData(true, 0f, 0.6f, 2)]
+    public void The_guard_ignores_a_second_click_within_half_a_second(bool guarded, float before, float gap, int expected)
     {
         var button = RectTransform.Create("Button").SceneObject.AddComponent<Button>();
         int clicks = 0;
         using IDisposable binding = button.OnClick(() => clicks++, guarded);
-        Steps(10, 0.1f);
+        Steps((int)Math.Round(before / 0.1f), 0.1f);
 
         button.Click.Invoke();
         Steps((int)Math.Round(gap / 0.1f), 0.1f);

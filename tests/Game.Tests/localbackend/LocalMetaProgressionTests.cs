@@ -35,7 +35,9 @@ public sealed class LocalMetaProgressionTests
         Assert.Equal(LocalMetaSeed.StartGold + reward.Gold, rewarded.Progress!.Gold);
         Assert.Equal(LocalMetaMatchResults.WinTrophies + LocalMetaMatchResults.MvpTrophies, rewarded.TrophyState!.Current);
         Assert.Equal(1, rewarded.Stats!.Escapee!.WinCount);
-        Assert.Equal(reward.ChestId, rewarded.Chests!.MatchChestSlots!.MatchChestSlotProgresses[0].PendingChest!.Identifier.ToString());
+        // The first slot holds the chest every new player starts with: the won chest takes the next free one.
+        Assert.Equal(LocalMetaSeed.FirstMatchChestType, rewarded.Chests!.MatchChestSlots!.MatchChestSlotProgresses[0].PendingChest!.ChestType);
+        Assert.Equal(reward.ChestId, rewarded.Chests.MatchChestSlots.MatchChestSlotProgresses[1].PendingChest!.Identifier.ToString());
         Assert.Equal(QuestState.Completed, rewarded.QuestsStorage!.Progresses!.Single(q => q.Group == QuestGroup.WinNTimes).State);
         Assert.Equal(MissionProgressState.Completed, rewarded.MissionStorage!.Progresses![0].State);
 

@@ -8,7 +8,7 @@ namespace HollowOfThorns.Engine;
 
 /// <summary>
 /// Binds a callback to a button's click and returns the binding's undo. With the guard on, a click less than
-/// 0.5 s of scaled time after the binding's last accepted click (the first counts from time 0) is ignored.
+/// 0.5 s of scaled time after the binding's last accepted click is ignored; the first click is always accepted.
 /// Each binding guards on its own. Main thread.
 /// </summary>
 public static class ZqButtonExtensions
@@ -75,7 +75,7 @@ public static class ZqButtonExtensions
     private sealed class ClickBinding
     {
         private readonly bool _preventMultiClick;
-        private float _lastClickTime;
+        private float? _lastClickTime;
 
         public ClickBinding(bool preventMultiClick)
         {
@@ -90,7 +90,7 @@ public static class ZqButtonExtensions
             }
 
             float now = EngineTime.ScaledTime;
-            if (now - _lastClickTime < MultiClickIntervalSeconds)
+            if (_lastClickTime is { } last && now - last < MultiClickIntervalSeconds)
             {
                 return false;
             }

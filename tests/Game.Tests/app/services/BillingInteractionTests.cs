@@ -199,7 +199,7 @@ public sealed class BillingInteractionTests
             Navigation = new ScriptedNavigation { Answer = AnswerScreen };
             Presenter = new RewardPresenter(Context, Navigation, () => null, null);
             Presenter.ConfigureAsync(default).GetAwaiter().GetResult();
-            Billing = new BillingInteraction(this, Context, Navigation, Cover, Presenter, Api, this);
+            Billing = new BillingInteraction(this, Context, Navigation, Cover, Presenter, Api, this, null, () => typeof(ShopScreen));
         }
 
         public FakeMetaApi Api { get; }

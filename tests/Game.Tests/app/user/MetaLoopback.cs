@@ -33,7 +33,8 @@ internal sealed class MetaLoopback : IDisposable
 
     /// <param name="debugTokens">Access tokens whose users the service treats as debug users.</param>
     /// <param name="wrap">Puts a gateway service of the test's own in front of the meta service; null: none.</param>
-    public MetaLoopback(string[] debugTokens, Func<IZqLocalGatewayService, IZqLocalGatewayService>? wrap = null)
+    /// <param name="clock">The service's clock in Unix milliseconds; null: the wall clock.</param>
+    public MetaLoopback(string[] debugTokens, Func<IZqLocalGatewayService, IZqLocalGatewayService>? wrap = null, Func<long>? clock = null)
     {
         SocialLoopback.RegisterSerializers();
         Host = new HeadlessHost();
@@ -45,6 +46,7 @@ internal sealed class MetaLoopback : IDisposable
                 DataFolder = _data.Path,
                 ContentFolder = System.IO.Path.Combine(AppContext.BaseDirectory, "content"),
                 DebugUserIds = Array.ConvertAll(debugTokens, LocalMetaUserIds.FromAccessToken),
+                Clock = clock ?? (() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()),
             });
             IZqLocalGatewayService meta = new LocalMetaGatewayService(Service);
             Server = Run(LocalGatewayServer.StartAsync(new LocalGatewayOptions { Bearer = GatewayTestSupport.Bearer }, wrap?.Invoke(meta) ?? meta));

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using HollowOfThorns.App.Services;
+using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Navigation;
@@ -158,6 +160,22 @@ public sealed class ScreenRegistrationTableTests : IDisposable
         Assert.True(NavigationRegistrar.TryGetControllerType(typeof(HollowOfThorns.Ui.Store.ShopScreen), out _));
     }
 
+    /// <summary>The billing and the reward presenter sit below the store: they find its screens by what they are.</summary>
+    [Fact]
+    public void A_screen_opened_by_what_it_is_is_found_only_while_exactly_one_view_is_that()
+    {
+        AttributeRegistrationProvider.Instance = new AttributeRegistrationProviderGenerated();
+        Assert.True(NavigationRegistrar.TryFindViewType<ICurrencyShopScreen>(out Type? shop));
+        Assert.Equal(typeof(HollowOfThorns.Ui.Store.ShopScreen), shop);
+        Assert.True(NavigationRegistrar.TryFindViewType<IPendingCompensationScreen>(out Type? compensation));
+        Assert.Equal(typeof(HollowOfThorns.Ui.Store.CompensationRewardScreen), compensation);
+
+        AttributeRegistrationProvider.Instance = new ListProvider(typeof(HollowOfThorns.Ui.Store.ShopScreen), typeof(SecondShopScreen));
+        Assert.False(NavigationRegistrar.TryFindViewType<ICurrencyShopScreen>(out shop));
+        Assert.Null(shop);
+        Assert.False(NavigationRegistrar.TryFindViewType<IPendingCompensationScreen>(out _));
+    }
+
     private sealed class CountingProvider : IAttributeRegistrationProvider
     {
         private readonly IAttributeRegistrationProvider _inner;
@@ -185,5 +203,10 @@ public sealed class ScreenRegistrationTableTests : IDisposable
             typeof(T) == typeof(ScreenControllerAttribute)
                 ? (IEnumerable<IAttributeRegistration<T>>)(object)_registrations
                 : Array.Empty<IAttributeRegistration<T>>();
+    }
+
+    [ScreenController(typeof(HollowOfThorns.Ui.Store.ShopScreenController))]
+    private sealed class SecondShopScreen : BaseNavigationScreen, ICurrencyShopScreen
+    {
     }
 }

@@ -10,7 +10,6 @@ using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Store;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.App.Services;
@@ -32,6 +31,7 @@ public sealed class BillingInteraction : IBillingInteraction
     private readonly IZqThornhollowMetaApi _metaApi;
     private readonly IToastManager _toasts;
     private readonly IZqLogger _logger;
+    private readonly Func<Type?> _shopScreen;
 
     public BillingInteraction(
         IAdvertisementIntegration advertisement,
@@ -41,7 +41,7 @@ public sealed class BillingInteraction : IBillingInteraction
         IRewardPresenter rewardPresenter,
         IZqThornhollowMetaApi metaApi,
         IToastManager toasts)
-        : this(advertisement, userContext, navigation, loadingCover, rewardPresenter, metaApi, toasts, null)
+        : this(advertisement, userContext, navigation, loadingCover, rewardPresenter, metaApi, toasts, null, null)
     {
     }
 
@@ -53,7 +53,8 @@ public sealed class BillingInteraction : IBillingInteraction
         IRewardPresenter rewardPresenter,
         IZqThornhollowMetaApi metaApi,
         IToastManager toasts,
-        IZqLogger? logger)
+        IZqLogger? logger,
+        Func<Type?>? shopScreen)
     {
         _advertisement = advertisement ?? throw new ArgumentNullException(nameof(advertisement));
         _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
@@ -63,6 +64,7 @@ public sealed class BillingInteraction : IBillingInteraction
         _metaApi = metaApi ?? throw new ArgumentNullException(nameof(metaApi));
         _toasts = toasts ?? throw new ArgumentNullException(nameof(toasts));
         _logger = logger ?? ZqLoggerFactory.CreateLogger("BillingInteraction");
+        _shopScreen = shopScreen ?? FindShopScreen;
     }
 
     public async Task<PurchaseStatus> ActivateAsync(
@@ -175,7 +177,7 @@ public sealed class BillingInteraction : IBillingInteraction
             case PurchaseStatus.Cancelled:
                 return;
             case PurchaseStatus.NotEnoughCurrency:
-                if (_navigation.CurrentNode.Value?.Controller?.GetType() == typeof(ShopScreenController))
+                if (_navigation.CurrentNode.Value?.View is ICurrencyShopScreen)
                 {
                     _toasts.Show(NotEnoughCurrencyKey, ToastSeconds);
                 }
@@ -201,11 +203,22 @@ public sealed class BillingInteraction : IBillingInteraction
     private async Task SuggestRefillResourcesAsync()
     {
         bool? answer = await _navigation.NavigateToDialogAndWait(NotEnoughCurrencyKey);
-        if (answer == true)
+        if (answer != true)
         {
-            await _navigation.NavigateAsync<ShopScreen>();
+            return;
+        }
+
+        if (_shopScreen() is { } shop)
+        {
+            await _navigation.NavigateAsync(shop, null, null);
+        }
+        else
+        {
+            _logger.LogError("No currency shop screen is registered");
         }
     }
+
+    private static Type? FindShopScreen() => NavigationRegistrar.TryFindViewType<ICurrencyShopScreen>(out Type? shop) ? shop : null;
 
     private async Task<PurchaseStatus> ConfirmBalanceAsync(int balance, int value, string? confirmationKey)
     {

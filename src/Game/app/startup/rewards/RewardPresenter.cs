@@ -10,7 +10,6 @@ using HollowOfThorns.Navigation;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Rewards;
-using HollowOfThorns.Ui.Store;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.App.Startup;
@@ -30,6 +29,7 @@ public sealed class RewardPresenter : IRewardPresenter, IZqInitializer, IDisposa
     private readonly INavigation _navigation;
     private readonly Func<EntitiesPresentation?> _entities;
     private readonly IZqLogger _logger;
+    private readonly Func<Type?> _compensationScreen;
     private readonly object _subscriptionLock = new();
     private IDisposable? _userProgressSubscription;
     private long _lastShownRewardTimestamp;
@@ -40,12 +40,18 @@ public sealed class RewardPresenter : IRewardPresenter, IZqInitializer, IDisposa
     {
     }
 
-    internal RewardPresenter(IUserContext userContext, INavigation navigation, Func<EntitiesPresentation?>? entities, IZqLogger? logger)
+    internal RewardPresenter(
+        IUserContext userContext,
+        INavigation navigation,
+        Func<EntitiesPresentation?>? entities,
+        IZqLogger? logger,
+        Func<Type?>? compensationScreen = null)
     {
         _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
         _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
         _entities = entities ?? FindLoadedEntities;
         _logger = logger ?? ZqLoggerFactory.CreateLogger("RewardPresenter");
+        _compensationScreen = compensationScreen ?? FindCompensationScreen;
         ResourceProgress start = ReadProgress();
         _approvedProgress = new ZqChangeableObject<ResourceProgress, ResourceProgress>(start);
         _displayedProgress = new ZqChangeableObject<ResourceProgress, ResourceProgress>(start);
@@ -144,9 +150,18 @@ public sealed class RewardPresenter : IRewardPresenter, IZqInitializer, IDisposa
     {
         if (_userContext.Compensation.TryGetPendingCompensations(out IReadOnlyList<IPendingCompensation>? compensations))
         {
-            foreach (IPendingCompensation compensation in compensations)
+            Type? screen = _compensationScreen();
+            if (screen == null)
             {
-                await _navigation.NavigateAndWaitAsync<CompensationRewardScreen>(compensation);
+                _logger.LogError("No compensation screen is registered");
+            }
+            else
+            {
+                foreach (IPendingCompensation compensation in compensations)
+                {
+                    INavigationNodeHandler handler = await _navigation.NavigateAsync(screen, compensation, null);
+                    await handler.WaitExitAsync();
+                }
             }
         }
 
@@ -161,6 +176,9 @@ public sealed class RewardPresenter : IRewardPresenter, IZqInitializer, IDisposa
             _userProgressSubscription = null;
         }
     }
+
+    private static Type? FindCompensationScreen() =>
+        NavigationRegistrar.TryFindViewType<IPendingCompensationScreen>(out Type? screen) ? screen : null;
 
     private async Task<bool> PresentPendingRewardsAsync()
     {

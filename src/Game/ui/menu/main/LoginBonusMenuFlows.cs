@@ -3,6 +3,7 @@ using System.Threading.Tasks;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Progression;
+using HollowOfThorns.Ui.Rewards;
 
 namespace HollowOfThorns.Ui.Menu;
 

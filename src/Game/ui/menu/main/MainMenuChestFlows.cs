@@ -8,6 +8,7 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Progression;
+using HollowOfThorns.Ui.Rewards;
 using HollowOfThorns.Ui.Store;
 using HollowOfThorns.Utils;
 

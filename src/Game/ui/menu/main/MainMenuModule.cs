@@ -25,7 +25,7 @@ public sealed class MainMenuModule : IZqDiModule
             })
             .AsSingle();
         container.Bind<ITutorialMatchLauncher>().To<LocalhostTutorialMatchLauncher>().AsSingle();
-        container.Bind<IChestInteraction>().To<Store.ChestInteraction>().AsSingle();
+        container.Bind<IChestInteraction>().To<Rewards.ChestInteraction>().AsSingle();
         container.Bind<Store.PerkRarityChanceRewardRenderer.Factory>()
             .FromMethod(_ => new Store.PerkRarityChanceRewardRenderer.Factory(Store.ChestScreenTemplates.CreateRarityRow, Store.ChestScreenTemplates.RarityRowPoolSize))
             .AsSingle();

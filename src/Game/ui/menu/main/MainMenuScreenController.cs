@@ -16,6 +16,7 @@ using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Social;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Rewards;
 using HollowOfThorns.Ui.Social;
 using HollowOfThorns.Utils;
 

@@ -6,7 +6,7 @@ using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Progression;
-using HollowOfThorns.Ui.Store;
+using HollowOfThorns.Ui.Rewards;
 
 namespace HollowOfThorns.Ui.Menu;
 

@@ -12,7 +12,7 @@ using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Menu;
+using HollowOfThorns.Ui.Rewards;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Progression;

@@ -7,7 +7,6 @@ using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Store;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Ui.Progression;

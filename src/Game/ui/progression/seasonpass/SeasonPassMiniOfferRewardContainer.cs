@@ -1,10 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Config;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Ui.Store;
 
 namespace HollowOfThorns.Ui.Progression;
 

@@ -7,7 +7,6 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Store;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Progression;

@@ -6,7 +6,6 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Store;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Ui.Progression;

@@ -11,7 +11,6 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Renderers;
-using HollowOfThorns.Ui.Store;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Progression;

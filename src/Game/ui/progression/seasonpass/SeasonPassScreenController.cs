@@ -11,7 +11,6 @@ using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Store;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Progression;

@@ -10,7 +10,6 @@ using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Utils;
 using NavigationMode = HollowOfThorns.Navigation.Navigation.NavigationMode;
 

@@ -1,3 +1,4 @@
+using HollowOfThorns.App.Startup;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Ui.Kit;
@@ -6,7 +7,7 @@ namespace HollowOfThorns.Ui.Store;
 
 /// <summary>A compensation granted for one character or skin: the entity concerned, the reward and the claim button.</summary>
 [ScreenController(typeof(CompensationRewardScreenController), TemplateNamespace = "UI.Screens.MainMenuScene.RewardReplacement")]
-public sealed class CompensationRewardScreen : BaseNavigationScreen
+public sealed class CompensationRewardScreen : BaseNavigationScreen, IPendingCompensationScreen
 {
     public CompensationView Compensation { get; set; } = null!;
 

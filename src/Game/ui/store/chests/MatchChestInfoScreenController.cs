@@ -12,7 +12,6 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Store;

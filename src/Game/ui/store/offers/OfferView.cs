@@ -14,7 +14,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
-using HollowOfThorns.Ui.Menu;
+using HollowOfThorns.Ui.Rewards;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Store;

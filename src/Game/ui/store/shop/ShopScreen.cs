@@ -1,3 +1,4 @@
+using HollowOfThorns.App.Services;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Ui;
@@ -12,7 +13,7 @@ namespace HollowOfThorns.Ui.Store;
 /// a header naming the section in view, and the gold and gem panel.
 /// </summary>
 [ScreenController(typeof(ShopScreenController), TemplateNamespace = "UI.Screens.MainMenuScene.Shop")]
-public sealed class ShopScreen : BaseNavigationScreen
+public sealed class ShopScreen : BaseNavigationScreen, ICurrencyShopScreen
 {
     private RectTransform? _containersRectTransform;
 

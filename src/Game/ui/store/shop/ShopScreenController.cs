@@ -13,8 +13,9 @@ using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Ui.Kit.Scroll;
+using HollowOfThorns.Ui.Progression;
+using HollowOfThorns.Ui.Rewards;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Store;

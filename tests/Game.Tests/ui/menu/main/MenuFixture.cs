@@ -14,6 +14,7 @@ using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Social;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Menu;
+using HollowOfThorns.Ui.Rewards;
 
 namespace HollowOfThorns.Game.Tests.Ui.Menu;
 

@@ -13,8 +13,8 @@ using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;
-using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Ui.Progression;
+using HollowOfThorns.Ui.Rewards;
 
 namespace HollowOfThorns.Game.Tests.Ui.Progression.Quests;
 

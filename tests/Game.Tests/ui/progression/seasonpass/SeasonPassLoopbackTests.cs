@@ -9,7 +9,6 @@ using HollowOfThorns.Gateway;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Progression;
-using HollowOfThorns.Ui.Store;
 
 namespace HollowOfThorns.Game.Tests.Ui.Progression.SeasonPass;
 

@@ -6,7 +6,6 @@ using HollowOfThorns.Game.Tests.Ui.Menu;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Progression;
-using HollowOfThorns.Ui.Store;
 
 namespace HollowOfThorns.Game.Tests.Ui.Progression.SeasonPass;
 

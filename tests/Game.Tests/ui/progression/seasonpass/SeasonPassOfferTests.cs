@@ -15,7 +15,6 @@ using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Progression;
-using HollowOfThorns.Ui.Store;
 
 namespace HollowOfThorns.Game.Tests.Ui.Progression.SeasonPass;
 

@@ -5,7 +5,6 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.Ui.Menu;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Ui.Progression;
-using HollowOfThorns.Ui.Store;
 
 namespace HollowOfThorns.Game.Tests.Ui.Progression.SeasonPass;
 

@@ -12,7 +12,6 @@ using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Ui.Store;
 
 namespace HollowOfThorns.Game.Tests.Ui.Store.Chests;
@@ -47,6 +46,8 @@ public sealed class ChestManagementScreenTests
         public CatalogueFixture Catalogue { get; }
 
         public LocalSave Save { get; }
+
+        public string SavePath => _folder.Combine("prefs.json");
 
         public MenuNavigation Navigation { get; } = new();
 
@@ -125,5 +126,22 @@ public sealed class ChestManagementScreenTests
             Assert.Single(fixture.Navigation.Screens());
             Assert.Equal("toggle_false", fixture.Actions.Last());
         }
+    }
+
+    [Fact]
+    public void A_confirmed_do_not_show_again_is_stored_under_its_key_and_read_back_after_a_restart()
+    {
+        using var fixture = new Fixture(Chest("wooden", 0));
+        fixture.Navigation.Answer = (_, _) => Task.FromResult<object?>(true);
+        fixture.Open();
+        fixture.View.DontShowAgainToggle!.SetIsOn(true);
+        fixture.Catalogue.Run(fixture.Controller.ToggleStep);
+
+        var prefs = Newtonsoft.Json.Linq.JObject.Parse(System.IO.File.ReadAllText(fixture.SavePath));
+        var save = Newtonsoft.Json.Linq.JObject.Parse((string)prefs["local-game-save"]!);
+        Assert.False((bool)save["chms"]!["sd"]!);
+        var restarted = new LocalSave(null, new PlayerPrefs(fixture.SavePath), null);
+        Assert.False(restarted.Value.ChestManagementStatus.ScreenEnabled);
+        Assert.False(restarted.Value.ChestManagementStatus.CanScreenBeShown);
     }
 }

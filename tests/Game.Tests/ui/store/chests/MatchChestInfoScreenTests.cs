@@ -13,7 +13,6 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Ui.Store;
 
 namespace HollowOfThorns.Game.Tests.Ui.Store.Chests;

@@ -1,7 +1,7 @@
 using HollowOfThorns.App.User;
 using HollowOfThorns.Services.MetaModel;
 
-namespace HollowOfThorns.Ui.Menu;
+namespace HollowOfThorns.Ui.Store;
 
 /// <summary>How the chest-management prompt was left.</summary>
 public enum ChestManagementScreenExitResult
@@ -19,4 +19,4 @@ public enum MatchChestInfoScreenExitResult
 
 /// <summary>What the match-chest info screen is opened with: the slot's index and chest, and the forced tutorial that led there.</summary>
 public sealed record MatchChestInfoScreenParameters(int Index, ChestDefinitionClientIntegration? ChestDefinition, string? ChestType, TutorialType ForcedTutorial)
-    : Store.ChestInfoScreenParameters(ChestDefinition);
+    : ChestInfoScreenParameters(ChestDefinition);

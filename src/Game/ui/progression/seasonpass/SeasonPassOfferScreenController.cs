@@ -2,7 +2,7 @@ using System.Threading.Tasks;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Ui.Store;
+namespace HollowOfThorns.Ui.Progression;
 
 /// <summary>
 /// Opens and closes the season-pass purchase screen around the handler its layout carries; a layout without one is

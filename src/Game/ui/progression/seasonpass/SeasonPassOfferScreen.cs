@@ -3,7 +3,7 @@ using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 
-namespace HollowOfThorns.Ui.Store;
+namespace HollowOfThorns.Ui.Progression;
 
 /// <summary>
 /// The season-pass purchase screen: the Premium card and the Pro card side by side, or the Pro card alone in the

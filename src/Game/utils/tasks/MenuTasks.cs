@@ -1,8 +1,7 @@
 using System;
 using System.Threading.Tasks;
-using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Ui.Menu;
+namespace HollowOfThorns.Utils;
 
 /// <summary>The one way the menu starts work it does not await: a failure is logged, a cancellation is not.</summary>
 public static class MenuTasks

@@ -9,9 +9,8 @@ using HollowOfThorns.Game.Tests.App.User.Catalogue;
 using HollowOfThorns.Game.Tests.Ui.Menu;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Rewards;
-using HollowOfThorns.Ui.Store;
 
-namespace HollowOfThorns.Game.Tests.Ui.Store.Chests;
+namespace HollowOfThorns.Game.Tests.Ui.Rewards.ChestOpening;
 
 /// <summary>
 /// The chest interaction over the real chests section (a fake meta answering claims and rerolls) and a navigation

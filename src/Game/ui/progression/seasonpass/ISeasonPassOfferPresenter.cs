@@ -3,7 +3,7 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Observable;
 
-namespace HollowOfThorns.Ui.Store;
+namespace HollowOfThorns.Ui.Progression;
 
 /// <summary>Leads to the season-pass purchase screen while there is a pass the user can still buy.</summary>
 public interface ISeasonPassOfferPresenter

@@ -6,11 +6,9 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
-using HollowOfThorns.Ui.Menu;
-using HollowOfThorns.Ui.Rewards;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Ui.Store;
+namespace HollowOfThorns.Ui.Rewards;
 
 /// <summary>
 /// Opens held chests: the opening screen, then the reward screen with the chest's provider, one screen after the

@@ -2,7 +2,7 @@ using System;
 using System.Threading.Tasks;
 using HollowOfThorns.Services.MetaModel;
 
-namespace HollowOfThorns.Ui.Menu;
+namespace HollowOfThorns.Ui.Rewards;
 
 /// <summary>Opens the chests the user holds and shows what they held. Main thread only.</summary>
 public interface IChestInteraction

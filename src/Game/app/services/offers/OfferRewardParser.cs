@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using HollowOfThorns.App.User;
 
-namespace HollowOfThorns.Ui.Store;
+namespace HollowOfThorns.App.Services;
 
 /// <summary>
 /// Turns an offer's rewards into the entries its views draw: gold and gems summed per kind (the count is the amount),
