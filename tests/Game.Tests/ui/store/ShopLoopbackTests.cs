@@ -17,7 +17,7 @@ using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Menu;
+using HollowOfThorns.Ui.Rewards;
 using HollowOfThorns.Ui.Progression;
 using HollowOfThorns.Ui.Store;
 

@@ -7,7 +7,6 @@ using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Ui.Store;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Progression;

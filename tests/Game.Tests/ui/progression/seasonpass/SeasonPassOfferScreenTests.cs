@@ -13,7 +13,6 @@ using HollowOfThorns.Game.Tests.Ui.Menu;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Progression;
-using HollowOfThorns.Ui.Store;
 
 namespace HollowOfThorns.Game.Tests.Ui.Progression.SeasonPass;
 

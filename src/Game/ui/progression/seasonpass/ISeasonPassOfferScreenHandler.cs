@@ -1,6 +1,6 @@
 using System;
 
-namespace HollowOfThorns.Ui.Store;
+namespace HollowOfThorns.Ui.Progression;
 
 /// <summary>
 /// What the season-pass purchase screen runs on its own view: the two pass cards, their set-up by the user's pass
