@@ -19,6 +19,10 @@ public static class LocalMetaSeed
     public const string SeasonPassEventId = "season_1";
     public const string SeasonPassPremiumOffer = "season_pass_premium";
     public const string SeasonPassProOffer = "season_pass_pro";
+    public const string SeasonPassProDiscountOffer = "season_pass_pro_discount";
+    public const int SeasonPassPremiumGems = 30;
+    public const int SeasonPassProGems = 45;
+    public const int SeasonPassProDiscountGems = 20;
     public const string LevelUpPriceIdFormat = "character_level_{0}";
     public const string PerkLevelUpPriceIdFormat = "perk_level_{0}";
     public const string PathNodePriceId = "price_path_node";
@@ -354,8 +358,10 @@ public static class LocalMetaSeed
             ["price_gift"] = new GiftPriceParametersClientIntegration("local"),
             ["price_money_starter"] = new MoneyPriceParametersClientIntegration("starter_pack"),
             ["price_money_gems"] = new MoneyPriceParametersClientIntegration("gems_small"),
-            ["price_money_season_pass_premium"] = new MoneyPriceParametersClientIntegration(SeasonPassPremiumOffer),
-            ["price_money_season_pass_pro"] = new MoneyPriceParametersClientIntegration(SeasonPassProOffer),
+            // The season passes sell for gems here: the loopback backend has no store that takes money.
+            ["price_gems_season_pass_premium"] = new GemPriceParametersClientIntegration(SeasonPassPremiumGems),
+            ["price_gems_season_pass_pro"] = new GemPriceParametersClientIntegration(SeasonPassProGems),
+            ["price_gems_season_pass_pro_discount"] = new GemPriceParametersClientIntegration(SeasonPassProDiscountGems),
             ["price_subscription_golden"] = new SubscriptionPriceParametersClientIntegration("golden_pass", 3, 30),
             ["price_golden_pass"] = new GoldenPassPriceParametersClientIntegration(),
             [PathNodePriceId] = new GoldPriceParametersClientIntegration(50),
@@ -431,8 +437,9 @@ public static class LocalMetaSeed
         ["character_sup"] = new ProductClientIntegration(ProductCategory.Character, "price_gold_500", "reward_entity_sup"),
         ["skin_rab_winter"] = new ProductClientIntegration(ProductCategory.Character, "price_gold_500", "reward_entity_rab_winter"),
         ["skin_sup_winter"] = new ProductClientIntegration(ProductCategory.Character, "price_gold_500", "reward_entity_sup_winter"),
-        [SeasonPassPremiumOffer] = new ProductClientIntegration(ProductCategory.Offer, "price_money_season_pass_premium", "reward_pack_sp_premium"),
-        [SeasonPassProOffer] = new ProductClientIntegration(ProductCategory.Offer, "price_money_season_pass_pro", "reward_pack_sp_pro"),
+        [SeasonPassPremiumOffer] = new ProductClientIntegration(ProductCategory.Offer, "price_gems_season_pass_premium", "reward_pack_sp_premium"),
+        [SeasonPassProOffer] = new ProductClientIntegration(ProductCategory.Offer, "price_gems_season_pass_pro", "reward_pack_sp_pro"),
+        [SeasonPassProDiscountOffer] = new ProductClientIntegration(ProductCategory.Offer, "price_gems_season_pass_pro_discount", "reward_pack_sp_pro"),
     };
 
     private static PresetQuestsModel Quests()
@@ -496,27 +503,20 @@ public static class LocalMetaSeed
         return new MissionStorageClientIntegration(packs, new[] { "pack_1", "pack_2" });
     }
 
-    /// <summary>The art and name a chest type shows with: one plain name the client knows ("wooden", "silver", "epic").</summary>
-    public static string ContentPathOf(string chestType) => chestType switch
-    {
-        "common" => "wooden",
-        "rare" => "silver",
-        _ => chestType,
-    };
-
     private static ChestProfileSettingsClientIntegration Chests()
     {
-        static ChestDefinitionClientIntegration Chest(string type, int coinsMin, int coinsMax, int gemsMax, int tokens) =>
+        // The content path names the chest's art and its display name: wooden, silver, gold, epic or legendary.
+        static ChestDefinitionClientIntegration Chest(string contentPath, int coinsMin, int coinsMax, int gemsMax, int tokens) =>
             new(
-                ContentPathOf(type),
+                contentPath,
                 new ChestRewardDefinitionClientIntegration(new(coinsMin, coinsMax), new(0, gemsMax), tokens, 50, new(1, 2), 70, 20, 8, 2),
                 new[] { "price_gems_10" });
 
         return new ChestProfileSettingsClientIntegration(
             new Dictionary<string, ChestDefinitionClientIntegration>(StringComparer.Ordinal)
             {
-                ["common"] = Chest("common", 20, 50, 2, 10),
-                ["rare"] = Chest("rare", 50, 120, 5, 25),
+                ["common"] = Chest("wooden", 20, 50, 2, 10),
+                ["rare"] = Chest("silver", 50, 120, 5, 25),
                 ["epic"] = Chest("epic", 120, 300, 12, 60),
             },
             new LoginChestSlotSettingsClientIntegration("common", 24),
@@ -661,14 +661,14 @@ public static class LocalMetaSeed
                     3600),
                 SeasonPassOfferBranch(SeasonPassPremiumOffer, 5f),
                 SeasonPassOfferBranch(SeasonPassProOffer, 8f),
+                SeasonPassOfferBranch(SeasonPassProDiscountOffer, 10f),
             },
             60,
             600);
 
     /// <summary>
     /// The season-pass offers, which the pass's purchase screen shows: in the shop's placement only, so that nothing
-    /// opens them full screen, in the one design the shop has for the pass, and sold for money, which the loopback
-    /// backend takes from no one.
+    /// opens them full screen, in the one design the shop has for the pass, and sold for gems.
     /// </summary>
     private static OfferBranchClientIntegration SeasonPassOfferBranch(string name, float profit) =>
         new(

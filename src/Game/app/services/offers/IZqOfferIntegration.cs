@@ -14,6 +14,9 @@ public interface IZqOfferIntegration
 
     bool AreOffersAvailable { get; }
 
+    /// <summary>The golden-pass subscription offer; none when the configuration has none.</summary>
+    IZqOffer? GoldenPassOffer { get; }
+
     IZqOffer? SeasonPassOffer { get; }
 
     IZqOffer? SeasonPassProOffer { get; }

@@ -35,6 +35,7 @@ public sealed class ZqOfferIntegration : IZqOfferIntegration, IZqInitializer, ID
     public static readonly ZqOfferIdentifier SeasonPassPremiumIdentifier = new("season_pass_premium", "season_pass_premium");
     public static readonly ZqOfferIdentifier SeasonPassProIdentifier = new("season_pass_pro", "season_pass_pro");
     public static readonly ZqOfferIdentifier SeasonPassProDiscountIdentifier = new("season_pass_pro_discount", "season_pass_pro_discount");
+    public static readonly ZqOfferIdentifier GoldenPassIdentifier = new("golden_pass", "golden_pass");
 
     private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("OfferIntegration");
     private readonly object _availableGate = new();
@@ -97,6 +98,8 @@ public sealed class ZqOfferIntegration : IZqOfferIntegration, IZqInitializer, ID
     public IZqInitializer Initializer => this;
 
     public bool AreOffersAvailable => true;
+
+    public IZqOffer? GoldenPassOffer { get; private set; }
 
     public IZqOffer? SeasonPassOffer { get; private set; }
 
@@ -485,6 +488,10 @@ public sealed class ZqOfferIntegration : IZqOfferIntegration, IZqInitializer, ID
                 else if (offer.Identifier == SeasonPassProDiscountIdentifier)
                 {
                     SeasonPassProDiscountOffer = offer;
+                }
+                else if (offer.Identifier == GoldenPassIdentifier)
+                {
+                    GoldenPassOffer = offer;
                 }
             }
 

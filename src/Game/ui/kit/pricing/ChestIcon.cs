@@ -10,7 +10,8 @@ public sealed class ChestIcon : Behaviour
 {
     public Image? Image { get; set; }
 
-    public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
+    /// <summary>Where the sprite is loaded; the app's loader, as it is when the icon renders, unless set.</summary>
+    public IZqResourceLoader? ResourceLoader { get; set; }
 
     public void Render(string? contentPath)
     {
@@ -26,6 +27,6 @@ public sealed class ChestIcon : Behaviour
         }
 
         Image.SceneObject.SetActive(true);
-        Image.Sprite = ResourceLoader?.LoadChestSprite(contentPath);
+        Image.Sprite = (ResourceLoader ?? ZqResourceLoader.Instance)?.LoadChestSprite(contentPath);
     }
 }

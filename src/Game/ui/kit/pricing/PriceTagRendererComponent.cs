@@ -45,7 +45,7 @@ public sealed class PriceTagRendererComponent : Behaviour, IZqLocalizationContex
     {
         Type? type = priceTag?.GetType();
         return type == typeof(AdUserPrice) || type == typeof(GemUserPrice) || type == typeof(GoldUserPrice)
-            || type == typeof(MoneyUserPrice) || type == typeof(GiftUserPrice);
+            || type == typeof(MoneyUserPrice) || type == typeof(SubscriptionUserPrice) || type == typeof(GiftUserPrice);
     }
 
     public void SetTextColor(Color color)
@@ -101,6 +101,9 @@ public sealed class PriceTagRendererComponent : Behaviour, IZqLocalizationContex
                 break;
             case MoneyUserPrice money:
                 ShowPlain(money.LocalizedPrice);
+                break;
+            case SubscriptionUserPrice subscription:
+                ShowPlain(subscription.LocalizedPrice);
                 break;
             default:
                 _logger.LogError("Unknown price tag type", null, () => new Dictionary<string, object?> { ["Type"] = price.GetType().Name });

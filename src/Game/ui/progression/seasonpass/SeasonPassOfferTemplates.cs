@@ -43,12 +43,23 @@ internal static class SeasonPassOfferTemplates
         ZqTextComponent title = CommonUi.Text("Title", rect, new Vector2(960, 1000), new Vector2(900, 90), "Season Pass", 60);
         title.Label!.SceneObject.AddComponent<SeasonPassGradientTextComponent>().TargetText = title.Label;
         var host = rect.SceneObject.AddComponent<SeasonPassOfferScreenMiniOffers>();
-        host.PremiumOffer = BuildMiniOffer<SeasonPassMiniPremiumOffer>(Slot("Premium", rect, new Vector2(500, 470)), premium: true);
-        host.ProOffer = BuildMiniOffer<SeasonPassMiniProOffer>(Slot("Pro", rect, new Vector2(1420, 470)), premium: false);
+        RectTransform premium = Slot("Premium", rect, -SeasonPassOfferScreen.ProOfferLeftAnchoredPositionX);
+        RectTransform pro = Slot("Pro", rect, SeasonPassOfferScreen.ProOfferLeftAnchoredPositionX);
+        host.PremiumOffer = BuildMiniOffer<SeasonPassMiniPremiumOffer>(premium.SceneObject, premium: true);
+        host.ProOffer = BuildMiniOffer<SeasonPassMiniProOffer>(pro.SceneObject, premium: false);
+        view.PremiumOfferObject = premium.SceneObject;
+        view.ProOfferRectTransform = pro;
     }
 
-    private static SceneObject Slot(string name, RectTransform parent, Vector2 centre) =>
-        ClientUi.Box(name, parent, centre, MiniOfferSize).SceneObject;
+    /// <summary>A card's slot, anchored at the bottom middle so that the screen moves the Pro card by its anchored x.</summary>
+    private static RectTransform Slot(string name, RectTransform parent, float anchoredX)
+    {
+        RectTransform slot = ClientUi.Box(name, parent, new Vector2(anchoredX, 470), MiniOfferSize);
+        slot.AnchorMin = new Vector2(0.5f, 0f);
+        slot.AnchorMax = new Vector2(0.5f, 0f);
+        slot.AnchoredPosition = new Vector2(anchoredX, 470);
+        return slot;
+    }
 
     internal static T BuildMiniOffer<T>(SceneObject root, bool premium)
         where T : SeasonPassMiniOffer, new()

@@ -8,6 +8,7 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Ui.Store;
@@ -21,6 +22,7 @@ internal static class OfferTemplates
 {
     public static readonly Vector2 FullScreenSize = new(1400, 760);
     public static readonly Vector2 BannerSize = new(640, 220);
+    public static readonly Vector2 IconSize = new(180, 180);
 
     private static readonly Color _card = new(0.16f, 0.13f, 0.3f, 0.98f);
     private static readonly Color _banner = new(0.2f, 0.16f, 0.34f, 1f);
@@ -35,6 +37,17 @@ internal static class OfferTemplates
             paths.Add(Register(templates, ZqPromoOfferType.Banner, design, root => Build(root, BannerSize, fullScreen: false)));
         }
 
+        foreach (string key in OfferDesignDefinitionFactory.DefaultKeys.Where(k => k.StartsWith(OfferDesignDefinitionFactory.IconPrefix + "_", System.StringComparison.Ordinal)))
+        {
+            string design = key[(OfferDesignDefinitionFactory.IconPrefix.Length + 1)..];
+            paths.Add(Register(templates, ZqPromoOfferType.Icon, design, BuildIcon));
+        }
+
+        paths.Add(Register(templates, ZqPromoOfferType.FullScreen, GoldenPassOfferTemplates.DesignName, root =>
+        {
+            GoldenPassOfferTemplates.Build(root, GoldenPassOfferTemplates.FullScreenSize, compact: false);
+            root.SetActive(false);
+        }));
         return paths;
     }
 
@@ -49,6 +62,11 @@ internal static class OfferTemplates
     {
         CommonUi.KeyRoot(rect, view);
         ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.75f));
+        RectTransform container = RectTransform.Create("OfferContainer", rect);
+        container.AnchorMin = new Vector2(0.5f, 0.5f);
+        container.AnchorMax = new Vector2(0.5f, 0.5f);
+        container.SizeDelta = FullScreenSize;
+        view.OfferContainer = container.SceneObject.AddComponent<OfferContainerOfferScreen>();
     }
 
     private static void Build(SceneObject root, Vector2 size, bool fullScreen)
@@ -78,6 +96,21 @@ internal static class OfferTemplates
         }
 
         view.Components = components;
+        root.SetActive(false);
+    }
+
+    /// <summary>A small square: the profit over the countdown; the whole square is the tap that opens the offer.</summary>
+    private static void BuildIcon(SceneObject root)
+    {
+        RectTransform rect = root.AddComponent<RectTransform>();
+        rect.SizeDelta = IconSize;
+        root.AddComponent<Image>().Color = _banner;
+        root.AddComponent<ZqContextBoundBehaviour>();
+        var view = root.AddComponent<IconOfferView>();
+        view.Button = root.AddComponent<ButtonComponent>();
+        view.ProfitText = CommonUi.Text("Profit", rect, new Vector2(IconSize.X / 2, IconSize.Y - 60), new Vector2(IconSize.X - 20, 70), string.Empty, 48);
+        view.ProfitText.Color = _profit;
+        view.AvailabilityTimer = OfferTimer(rect, new Vector2(IconSize.X / 2, 34));
         root.SetActive(false);
     }
 

@@ -169,7 +169,7 @@ public sealed class ChestShopProductView : ShopProductView
     public void Initialize(INavigation navigation) => _navigation = navigation;
 
     public void OnInfoButtonClick(ChestDefinitionClientIntegration chestDefinition) =>
-        _navigation?.Navigate<ChestInfoScreen>(chestDefinition);
+        _navigation?.Navigate<ChestInfoScreen>(new ChestInfoScreenParameters(chestDefinition));
 
     protected override void Render(IZqUserProduct product)
     {
@@ -215,6 +215,9 @@ public sealed class ShopProductViewFactory : IShopProductViewFactory
         _chests = chests ?? throw new ArgumentNullException(nameof(chests));
     }
 
+    /// <summary>Where a chest's info button leads; no info screen opens without it.</summary>
+    public INavigation? Navigation { get; set; }
+
     public bool TryCreate(IZqUserProduct product, out IShopProductView? view)
     {
         ArgumentNullException.ThrowIfNull(product);
@@ -225,7 +228,13 @@ public sealed class ShopProductViewFactory : IShopProductViewFactory
                 view = _resources.Spawn(product);
                 return true;
             case RewardKind.Chest:
-                view = _chests.Spawn(product);
+                ChestShopProductView chest = _chests.Spawn(product);
+                if (Navigation != null)
+                {
+                    chest.Initialize(Navigation);
+                }
+
+                view = chest;
                 return true;
             default:
                 _logger.LogError("Unknown reward type", null, () => new Dictionary<string, object?> { ["Type"] = kind?.ToString() });

@@ -5,10 +5,12 @@ using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Navigation;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Progression;
 using HollowOfThorns.Utils;
 
@@ -47,12 +49,21 @@ public sealed class ShopScreenProductContainersController : Behaviour
 
     public DailyBonusShopProductsContainer? DailyBonusCategory { get; set; }
 
+    public GoldenPassOfferView? GoldenPassOffer { get; set; }
+
+    /// <summary>The golden pass's holder, shown while the user's golden pass is active.</summary>
+    public SceneObject? GoldenPassContainer { get; set; }
+
     public void Initialize(IUserContext userContext, IZqOfferIntegration? offers, ISeasonPassOfferPresenter? seasonPassOfferPresenter, DiScope? scope)
     {
         _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
         _offers = offers;
         _seasonPassOfferPresenter = seasonPassOfferPresenter;
         _scope = scope;
+        if (scope != null && scope.TryResolve(out INavigation? navigation) && ChestProductsContainer?.Factory is ShopProductViewFactory factory)
+        {
+            factory.Navigation = navigation;
+        }
     }
 
     public void ProvideSubscriptions(Func<IZqUserProduct, Vector3, Task> productClickFunc, Action<Vector3> onRewardTakenAction)
@@ -65,7 +76,13 @@ public sealed class ShopScreenProductContainersController : Behaviour
     {
         RenderContainers();
         RenderSeasonPassPremiumOffer();
+        RenderGoldenPassOffer();
         var subscriptions = ZqDisposableAction.Build();
+        if (_userContext?.Billing.GoldenPassState.IsActive is { } goldenPassActive)
+        {
+            subscriptions.AppendDispose(goldenPassActive.Subscribe(_ => RenderGoldenPassOffer()));
+        }
+
         if (_seasonPassOfferPresenter != null)
         {
             subscriptions.AppendDispose(_seasonPassOfferPresenter.IsAvailable.Subscribe(_ => RenderSeasonPassPremiumOffer()));
@@ -98,6 +115,26 @@ public sealed class ShopScreenProductContainersController : Behaviour
         DailyBonusCategory?.Clear();
         SeasonPassContainer?.SetActive(false);
         SeasonPassOffer?.Dispose();
+        GoldenPassOffer?.Dispose();
+        GoldenPassContainer?.SetActive(false);
+    }
+
+    private void RenderGoldenPassOffer()
+    {
+        if (GoldenPassOffer == null)
+        {
+            return;
+        }
+
+        if (_userContext?.Billing.GoldenPassState.IsActive.Value == true)
+        {
+            GoldenPassContainer?.SetActive(true);
+            GoldenPassOffer.SetupFromIntegration();
+            return;
+        }
+
+        GoldenPassOffer.Dispose();
+        GoldenPassContainer?.SetActive(false);
     }
 
     private void RenderContainers()

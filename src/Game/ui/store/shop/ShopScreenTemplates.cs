@@ -115,7 +115,7 @@ internal static class ShopScreenTemplates
 
         RectTransform offers = Section("Offers", area, 0);
         containers.OfferContainer = offers;
-        RectTransform banners = ClientUi.Box("Banners", offers, new Vector2(360, ViewportHeight / 2), new Vector2(660, ViewportHeight - 40));
+        RectTransform banners = ClientUi.Box("Banners", offers, new Vector2(360, (ViewportHeight + GoldenPassOfferTemplates.CompactSize.Y + 20) / 2), new Vector2(660, ViewportHeight - GoldenPassOfferTemplates.CompactSize.Y - 60));
         var bannerLayout = banners.SceneObject.AddComponent<VerticalLayoutGroup>();
         bannerLayout.Spacing = 20f;
         bannerLayout.ChildAlignment = UiAlignment.UpperCenter;
@@ -129,6 +129,12 @@ internal static class ShopScreenTemplates
         seasonPassRect.AnchoredPosition = new Vector2(1200, ViewportHeight / 2);
         containers.SeasonPassOffer = seasonPass.GetComponent<SeasonPassOfferView>();
         containers.SeasonPassContainer = seasonPass;
+
+        // The golden pass under the banners, shown while the user's pass is active.
+        RectTransform goldenPass = ClientUi.Box("GoldenPass", offers, new Vector2(360, 20 + (GoldenPassOfferTemplates.CompactSize.Y / 2)), GoldenPassOfferTemplates.CompactSize);
+        containers.GoldenPassOffer = GoldenPassOfferTemplates.Build(goldenPass.SceneObject, GoldenPassOfferTemplates.CompactSize, compact: true);
+        containers.GoldenPassContainer = goldenPass.SceneObject;
+        goldenPass.SceneObject.SetActive(false);
 
         containers.DailyBonusCategory = BuildDailyBonus(Section("Rewards", area, 1));
         containers.ChestProductsContainer = BuildChests(Section("Chests", area, 2));
@@ -272,7 +278,8 @@ internal static class ShopScreenTemplates
         (RectTransform rect, SceneObject root) = ProductCard("ChestShopProductView", size);
         var view = root.AddComponent<ChestShopProductView>();
         view.Icon = Picture("Icon", rect, new Vector2(150, 175), new Vector2(170, 170));
-        view.Title = CommonUi.Text("Title", rect, new Vector2(150, 270), new Vector2(280, 50), "Chest", 34);
+        view.Title = CommonUi.Text("Title", rect, new Vector2(140, 270), new Vector2(220, 50), "Chest", 34);
+        view.InfoButton = CommonUi.Button("ChestInfo", rect, new Vector2(272, 272), new Vector2(44, 44), "i", CommonUi.Entry, 30);
         view.PriceButton = PerkTemplates.PriceButton(rect, new Vector2(150, 45), new Vector2(260, 64));
         root.SetActive(false);
         return view;

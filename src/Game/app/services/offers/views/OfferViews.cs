@@ -64,6 +64,44 @@ public sealed class OfferScreenParameters
 [ScreenController(typeof(OfferScreenController), TemplateNamespace = "UI.Screens.MainMenuScene.Offer")]
 public sealed class OfferScreen : BaseNavigationScreen
 {
+    /// <summary>Where the view is placed; the screen itself when the layout gives none.</summary>
+    public OfferContainerOfferScreen? OfferContainer { get; set; }
+}
+
+/// <summary>
+/// The offer screen's holder of its view, sized for the kind of view it holds: the golden pass's wider view sits a
+/// little higher than every other offer.
+/// </summary>
+public sealed class OfferContainerOfferScreen : Behaviour
+{
+    /// <summary>The width and anchored height of the holder for views of a class, by class name.</summary>
+    private static readonly Dictionary<string, (float Width, float AnchoredY)> _settings = new(StringComparer.Ordinal)
+    {
+        ["GoldenPassOfferView"] = (1565f, 20f),
+    };
+
+    private static readonly (float Width, float AnchoredY) _defaultSettings = (1400f, 0f);
+
+    /// <summary>The holder's settings for a view of <paramref name="viewType"/>.</summary>
+    public static (float Width, float AnchoredY) SettingsFor(Type viewType)
+    {
+        ArgumentNullException.ThrowIfNull(viewType);
+        return _settings.TryGetValue(viewType.Name, out (float Width, float AnchoredY) settings) ? settings : _defaultSettings;
+    }
+
+    /// <summary>Parents the view here (its world position not kept), shows it and sizes the holder for it.</summary>
+    public void Attach(IOfferView view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        view.Transform.SetParent(SceneObject.Transform, keepWorld: false);
+        view.Transform.SceneObject.SetActive(true);
+        if (GetComponent<Platform.Ui.RectTransform>() is { } rect)
+        {
+            (float width, float anchoredY) = SettingsFor(view.GetType());
+            rect.SizeDelta = rect.SizeDelta with { X = width };
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = anchoredY };
+        }
+    }
 }
 
 /// <summary>Puts the given view on the screen; a purchase runs the caller's follow-up and leaves, as does the view's own exit.</summary>
@@ -91,14 +129,21 @@ public sealed class OfferScreenController : BaseNavigationScreenController<Offer
         }
 
         IOfferView view = parameters.View;
-        view.Transform.SetParent(View.Transform, keepWorld: false);
-        view.Transform.SceneObject.SetActive(true);
         DisposeOnDetach(view.SubscribeOnPurchase(() =>
         {
             parameters.OnPurchased?.Invoke();
             Exit();
         }));
         DisposeOnDetach(view.SubscribeOnExit(Exit));
+        if (View.OfferContainer is { } container)
+        {
+            container.Attach(view);
+        }
+        else
+        {
+            view.Transform.SetParent(View.Transform, keepWorld: false);
+            view.Transform.SceneObject.SetActive(true);
+        }
     }
 }
 

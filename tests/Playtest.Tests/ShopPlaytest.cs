@@ -1,0 +1,127 @@
+using System;
+using System.Linq;
+
+namespace HollowOfThorns.Playtest.Tests;
+
+/// <summary>
+/// The shop as a person meets it: the main menu's Shop opens it on its offers, each tab brings its section, a gold
+/// pack bought for gems shows its reward and leaves the gold counted in, and Home returns to the menu. Then the season
+/// pass's banner opens the pass offers, and the Premium card bought for gems closes them; opened again they offer
+/// only the discounted Pro pass. A screenshot at every step.
+/// </summary>
+public sealed class ShopPlaytest
+{
+    private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
+
+    [PlaytestFact]
+    public void The_shop_sells_a_gold_pack_for_gems_and_the_season_pass_sells_premium()
+    {
+        using Playtest game = Playtest.Start("g-shop");
+        var person = new Person(game);
+        person.AcceptConsent();
+        person.WaitForMainMenu("main-menu");
+        (int gold, int gems, _, _, _) = Person.Wallet(game.Last);
+
+        game.ClickUntil("Shop", "the shop", l => l.Shows("ShopScreen") && l.Button("CurrencyTab") != null);
+        Settle(game, "the shop drawn");
+        game.Shot("shop-offers");
+
+        foreach ((string tab, string step) in new[] { ("RewardsTab", "shop-rewards"), ("ChestsTab", "shop-chests"), ("CurrencyTab", "shop-currency") })
+        {
+            TraceControl control = game.Last.Button(tab) ?? throw game.Failure("the shop has no " + tab, game.Last);
+            int mark = game.Mark;
+            game.Click(control);
+            game.WaitFor("a line after the " + tab + " click", _ => true, Person.ScreenDeadline, mark);
+            Settle(game, step + " drawn");
+            game.Shot(step);
+            if (tab == "ChestsTab")
+            {
+                // A chest's info button tells what it gives.
+                game.ClickUntil("ChestInfo", "the chest's info", l => l.Shows("ChestInfoScreen"));
+                Settle(game, "the chest's info drawn");
+                game.Shot("shop-chest-info");
+                TraceControl close = game.Last.Buttons.LastOrDefault(b => !b.Covered && b.Name is "Back" or "Close")
+                    ?? throw game.Failure("the chest's info has no way back", game.Last);
+                int back = game.Mark;
+                game.Click(close);
+                game.WaitFor("the shop again", l => l.Shows("ShopScreen") && !l.Shows("ChestInfoScreen"), Person.ScreenDeadline, back);
+            }
+        }
+
+        // The currency section's first gold pack: 250 gold for 10 gems.
+        TraceControl pack = GoldPack(game.Last) ?? throw game.Failure("the currency section shows no gold pack for gems", game.Last);
+        int before = game.Mark;
+        game.Click(pack);
+        TraceLine reward = game.WaitFor("the gold pack's reward", l => l.Shows("RewardScreen") || l.Dialog != null, Person.ScreenDeadline, before);
+        if (reward.Dialog != null)
+        {
+            Settle(game, "the confirmation drawn");
+            game.Shot("shop-gold-confirm");
+            game.ClickUntil("Accept", "the gold pack's reward", l => l.Shows("RewardScreen"));
+        }
+
+        Settle(game, "the reward drawn");
+        game.Shot("shop-gold-reward");
+        CloseRewardScreen(game);
+        game.WaitFor("the shop with the gold counted in", l => l.Shows("ShopScreen") && !l.Shows("RewardScreen") && Person.Wallet(l) is var w && w.Gold > gold && w.Gems < gems, Person.ScreenDeadline);
+        Settle(game, "the shop drawn again");
+        game.Shot("shop-after-gold");
+
+        game.ClickUntil("Back", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("ShopScreen"));
+        Settle(game, "the menu drawn");
+        game.Shot("shop-back-to-menu");
+
+        // The season pass: its banner opens the offers, the Premium card's price buys the pass.
+        game.WaitFor("the season tile ready", l => l.Button("SeasonPass") != null, Person.ScreenDeadline);
+        game.ClickUntil("SeasonPass", "the season pass", l => l.Shows("SeasonPassScreen") && l.Button("Banner") != null);
+        Settle(game, "the track drawn");
+        game.ClickUntil("Banner", "the season pass offers", l => l.Shows("SeasonPassOfferScreen"));
+        Settle(game, "the offer cards drawn");
+        game.Shot("season-pass-offers");
+        TraceControl premium = PremiumPrice(game.Last) ?? throw game.Failure("the Premium card has no price", game.Last);
+        before = game.Mark;
+        game.Click(premium);
+        game.WaitFor("the offers closed after the payment", l => l.Shows("SeasonPassScreen") && !l.Shows("SeasonPassOfferScreen"), Person.ScreenDeadline, before);
+        Settle(game, "the track drawn after the purchase");
+        game.Shot("season-pass-premium-bought");
+
+        // Premium now: the offers show the discounted Pro card alone.
+        game.ClickUntil("Banner", "the pass offers for a Premium user", l => l.Shows("SeasonPassOfferScreen") && l.Buttons.Count(b => b.Name == "Purchase" && !b.Covered) == 1);
+        Settle(game, "the single Pro card drawn");
+        game.Shot("season-pass-pro-discount");
+        Assert.Equal("20", PremiumPrice(game.Last)?.Text);
+        game.ClickUntil("Back", "the track again", l => l.Shows("SeasonPassScreen") && !l.Shows("SeasonPassOfferScreen"));
+        Assert.DoesNotContain(game.ErrorLines(), line => line.Contains("Shop", StringComparison.Ordinal) || line.Contains("SeasonPassOffer", StringComparison.Ordinal));
+    }
+
+    private static TraceControl? GoldPack(TraceLine line) =>
+        line.Buttons.FirstOrDefault(b => !b.Covered && b.Text != null && b.Text.Contains("10", StringComparison.Ordinal) && b.Name.Contains("Price", StringComparison.Ordinal));
+
+    private static TraceControl? PremiumPrice(TraceLine line) =>
+        line.Buttons.Where(b => !b.Covered && b.Name == "Purchase").OrderBy(b => b.X).FirstOrDefault();
+
+    /// <summary>Takes the reward and closes the screen, as the reward screen's own playtest does.</summary>
+    private static void CloseRewardScreen(Playtest game)
+    {
+        TraceLine shown = game.WaitFor("the reward's claim or close", l => Uncovered(l, "Claim") != null || Uncovered(l, "Close") is { Width: > 200 }, Person.ScreenDeadline);
+        if (Uncovered(shown, "Claim") is { } claim)
+        {
+            int mark = game.Mark;
+            game.Click(claim);
+            game.WaitFor("the closing view", l => Uncovered(l, "Claim") == null && Uncovered(l, "Close") is { Width: > 200 }, Person.ScreenDeadline, mark);
+        }
+
+        TraceControl close = Uncovered(game.Last, "Close") ?? throw game.Failure("no uncovered 'Close' on the reward screen", game.Last);
+        int before = game.Mark;
+        game.Click(close);
+        game.WaitFor("the reward screen closed", l => !l.Shows("RewardScreen"), Person.ScreenDeadline, before);
+    }
+
+    private static TraceControl? Uncovered(TraceLine line, string name) => line.Buttons.LastOrDefault(b => b.Name == name && !b.Covered);
+
+    private static void Settle(Playtest game, string what)
+    {
+        double from = game.Last.T;
+        game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
+    }
+}
