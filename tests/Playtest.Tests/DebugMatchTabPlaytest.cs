@@ -16,6 +16,7 @@ public sealed class DebugMatchTabPlaytest
         using Playtest game = Playtest.Start("g-debug-match", ["--match=hosted", "--debug"], new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "90" });
         var person = new Person(game);
         person.AcceptConsent();
+        person.ClaimCompensation("compensation");
         person.WaitForMatch("hosted");
 
         game.ClickUntil("DebugScreenButton", "the match's debug tabs", l => Tabs(l).Contains("MATCH") && Tabs(l).Contains("Bot states"), TimeSpan.FromSeconds(15));

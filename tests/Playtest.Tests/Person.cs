@@ -129,6 +129,31 @@ public sealed class Person(Playtest game)
         }
     }
 
+    /// <summary>
+    /// A debug user's pending compensation over the menu, claimed as a player would, and the reward screen it leads
+    /// to, claimed and closed. For roads that do not wait for the free menu (a hosted launch waits for it itself).
+    /// </summary>
+    public void ClaimCompensation(string step)
+    {
+        Game.WaitFor("the pending compensation over the menu", l => l.Shows("CompensationRewardScreen") && l.Button("Claim") is { Covered: false }, StartDeadline);
+        Game.Shot(step);
+        Game.ClickUntil("Claim", "the compensation claimed", l => !l.Shows("CompensationRewardScreen"));
+        TraceLine line = Game.WaitFor("the claimed compensation's reward screen", l => l.Shows("RewardScreen") && l.Buttons.Any(b => b.Name is "Claim" or "Close" && !b.Covered), ScreenDeadline);
+        Game.Shot(step + "-reward");
+        for (int answers = 0; line.Shows("RewardScreen"); answers++)
+        {
+            if (answers > MaxTutorialAnswers)
+            {
+                throw Game.Failure($"the compensation's reward screen asked for more than {MaxTutorialAnswers} clicks", line);
+            }
+
+            TraceControl take = line.Buttons.LastOrDefault(b => b.Name == "Claim" && !b.Covered)
+                ?? line.Buttons.Last(b => b.Name == "Close" && !b.Covered);
+            ClickAndWaitForChange(take, "the reward screen's " + take.Name);
+            line = Game.WaitFor("the reward screen's next step or the menu", l => !l.Shows("RewardScreen") || l.Buttons.Any(b => b.Name is "Claim" or "Close" && !b.Covered), ScreenDeadline);
+        }
+    }
+
     /// <summary>Play, then the side on the side chooser ("Escapee" or "Catcher"); waits until the match shows the player and the HUD.</summary>
     public TraceLine PlayAs(string side, string step)
     {
@@ -773,9 +798,10 @@ public sealed class Person(Playtest game)
 
     /// <summary>
     /// What the menu scene asks of the player instead of showing the free menu, as he would see it: "nickname" (the
-    /// change-nickname screen over the menu), "pointed" (a control alone left light by the tutorial's darkening),
-    /// and, once a pointed control was followed, what it led to: "reward" (the reward screen) and "screen" (another
-    /// screen over the menu, nothing pointed at); null when nothing.
+    /// change-nickname screen over the menu), "reward" (a pending compensation's screen, claimed), "pointed" (a control
+    /// alone left light by the tutorial's darkening), and, once a pointed control was followed or a compensation
+    /// claimed, what it led to: "reward" (the reward screen) and "screen" (another screen over the menu, nothing
+    /// pointed at); null when nothing.
     /// </summary>
     private static string? Asked(TraceLine l, bool followed)
     {
@@ -787,6 +813,12 @@ public sealed class Person(Playtest game)
         if (l.Screens[^1] == "ChangeNicknameScreen")
         {
             return l.Button("NicknameField") is { Covered: false } ? "nickname" : null;
+        }
+
+        // A debug user starts with a pending compensation, which opens over the menu until it is claimed.
+        if (l.Screens[^1] == "CompensationRewardScreen")
+        {
+            return l.Button("Claim") is { Covered: false } ? "reward" : null;
         }
 
         if (Pointed(l) != null)
@@ -829,8 +861,10 @@ public sealed class Person(Playtest game)
             case "reward":
                 TraceControl take = line.Buttons.LastOrDefault(b => b.Name == "Claim" && !b.Covered)
                     ?? line.Buttons.Last(b => b.Name == "Close" && !b.Covered);
-                ClickAndWaitForChange(take, "the reward screen's " + take.Name);
-                break;
+                ClickAndWaitForChange(take, "the " + line.Screens[^1] + "'s " + take.Name);
+
+                // A claimed compensation goes on to the reward screen, which is answered like a followed tutorial's.
+                return line.Screens[^1] == "CompensationRewardScreen";
             default:
                 TraceControl close = CloseOf(line)!;
                 ClickAndWaitForChange(close, "the way back from " + line.Screens[^1]);
