@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.Linq;
 using System.Numerics;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Config;
 using HollowOfThorns.Ui.Rewards;
 using NavigationService = HollowOfThorns.Navigation.Navigation;
@@ -89,6 +90,9 @@ public sealed class RewardScreenWindowTests
                 else if (summaryShot && !screen.SummaryRewardContainer.SceneObject.ActiveInHierarchy && since.Elapsed > TimeSpan.FromSeconds(1))
                 {
                     done = true;
+
+                    // Missed keys are logged every 15 seconds: report them now, so a quick run sees what a slow one does.
+                    ZqLocalizationUsageStatsSender.Instance.Send();
                     walk.Finish();
                 }
             });

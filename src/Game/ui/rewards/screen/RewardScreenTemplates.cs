@@ -110,6 +110,22 @@ internal static class RewardScreenTemplates
         return rect;
     }
 
+    // A stage's layer: its name is a segment of the keys of the texts below it ("RewardScreen.PerkRewardsContainer.Title").
+    // The carousel's views state their own root keys instead, so their layers stay without one.
+    private static RectTransform KeyedLayer(string name, RectTransform parent)
+    {
+        RectTransform rect = Layer(name, parent);
+        rect.SceneObject.AddComponent<ZqLocalizableElement>();
+        return rect;
+    }
+
+    // A node whose name is a segment of the keys of the texts below it ("RewardScreen.SummaryRewardContainer.Header.Title").
+    private static void KeySegment(RectTransform rect)
+    {
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        rect.SceneObject.AddComponent<ZqLocalizableElement>();
+    }
+
     private static RectTransform Centred(string name, RectTransform parent, Vector2 offset, Vector2 size)
     {
         RectTransform rect = RectTransform.Create(name, parent);
@@ -265,7 +281,7 @@ internal static class RewardScreenTemplates
 
     private static PerkRewardsContainer BuildPerkStage(RectTransform screen)
     {
-        RectTransform rect = Layer("PerkRewardsContainer", screen);
+        RectTransform rect = KeyedLayer("PerkRewardsContainer", screen);
         var stage = rect.SceneObject.AddComponent<PerkRewardsContainer>();
         CommonUi.Text("Title", rect, new Vector2(960, 960), new Vector2(1000, 90), "Perks", 64);
         stage.TopRow = Row("TopRow", rect, new Vector2(960, 680));
@@ -363,9 +379,10 @@ internal static class RewardScreenTemplates
 
     private static SummaryRewardContainer BuildSummary(RectTransform screen)
     {
-        RectTransform rect = Layer("SummaryRewardContainer", screen);
+        RectTransform rect = KeyedLayer("SummaryRewardContainer", screen);
         var summary = rect.SceneObject.AddComponent<SummaryRewardContainer>();
         RectTransform header = ClientUi.Box("Header", rect, new Vector2(960, 960), new Vector2(1000, 105));
+        KeySegment(header);
         summary.Header = header;
         CommonUi.Text("Title", header, new Vector2(500, 52), new Vector2(1000, 100), "Your rewards", 64);
 
