@@ -120,8 +120,10 @@ public sealed class MatchStandInWindowTests
         }
 
         steps.Add(State("back-home", campfire, () => { }));
-        steps.Add(Figure("figure-catcher", catcher, () => beside, bot));
-        steps.Add(Figure("figure-escapee-bot", bot, () => beside, catcher));
+        // The figures stand on the player's other side, off the campfire's home: a new player's campfire hint stands
+        // its yellow shine there, which would count as ring colour.
+        steps.Add(Figure("figure-catcher", catcher, () => beside + _figureOffset, bot));
+        steps.Add(Figure("figure-escapee-bot", bot, () => beside + _figureOffset, catcher));
 
         var colours = new Dictionary<string, Vector3[]>();
         var ringPixels = new Dictionary<string, int>();
@@ -211,6 +213,8 @@ public sealed class MatchStandInWindowTests
         Assert.True(ringPixels["local-figure-catcher"] > 40, "the local player stands on his ring: " + ringPixels["local-figure-catcher"]);
         Assert.True(ringPixels["figure-escapee-bot"] < ringPixels["local-figure-escapee-bot"] / 4, $"a bot has no ring: {ringPixels["figure-escapee-bot"]} against {ringPixels["local-figure-escapee-bot"]}");
     }
+
+    private static readonly Vector3 _figureOffset = new(3.5f, 0f, -3.5f);
 
     private static Step Figure(string name, NetGamePlayer figure, Func<Vector3> place, NetGamePlayer other)
     {
