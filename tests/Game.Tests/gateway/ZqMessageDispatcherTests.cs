@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
@@ -30,6 +31,29 @@ public sealed class ZqMessageDispatcherTests
         Assert.Equal(new byte[] { 1, 3, 5, 7, 9, 11, 13, 15, 17, 19 }, requests.Routed);
         Assert.Equal(new byte[] { 2, 4, 6, 8, 10, 12, 14, 16, 18, 20 }, events.Routed);
         Assert.Single(requests.Updates.Concat(events.Updates).Distinct());
+    }
+
+    [Fact]
+    public void Frames_still_on_their_way_when_the_app_stops_are_dropped_without_an_error()
+    {
+        using var host = new HeadlessHost();
+        using LogCapture log = LogCapture.Start();
+        var requests = new RecordingRequestManager();
+        var events = new RecordingEventListener();
+        var dispatcher = new ZqMessageDispatcher(requests, events, new OneByteIdSerializer());
+        for (byte i = 1; i <= 4; i++)
+        {
+            dispatcher.HandleBinaryMessage(ZqArrayItemFactory.CreateReadOnly(new[] { i }));
+        }
+
+        dispatcher.Dispose();
+        for (int frame = 0; frame < 5; frame++)
+        {
+            host.Step();
+        }
+
+        Assert.Empty(requests.Routed.Concat(events.Routed));
+        Assert.DoesNotContain(log.Messages, m => m.Message.StartsWith("Failed to handle binary message", StringComparison.Ordinal));
     }
 
     private sealed class Message : IZqWebSocketMessage

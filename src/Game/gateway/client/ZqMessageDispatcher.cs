@@ -89,8 +89,10 @@ public sealed class ZqMessageDispatcher : IZqMessageDispatcher, IDisposable
         {
             if (_disposed)
             {
+                // A frame that arrives while the app stops has no one left to hear it.
                 message.Dispose();
-                throw new ObjectDisposedException("ZqMessageDispatcher");
+                _logger.LogDebug("A message arrived after the dispatcher was disposed; dropped");
+                return;
             }
 
             if (!_requestManager.HandleResponse(message))
@@ -104,5 +106,15 @@ public sealed class ZqMessageDispatcher : IZqMessageDispatcher, IDisposable
         }
     }
 
-    private void LogFailure(Exception e) => _logger.LogError("Failed to handle binary message: " + e.Message, e);
+    private void LogFailure(Exception e)
+    {
+        if (_disposed)
+        {
+            // Decoding or handling cut short by the stop: the app no longer waits for the message.
+            _logger.LogDebug("Message handling ended by the stop: " + e.Message);
+            return;
+        }
+
+        _logger.LogError("Failed to handle binary message: " + e.Message, e);
+    }
 }
