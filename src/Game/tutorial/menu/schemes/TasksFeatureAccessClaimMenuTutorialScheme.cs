@@ -1,11 +1,5 @@
-using System;
-using System.Collections.Generic;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Services.MetaModel;
-using HollowOfThorns.Ui.Menu;
-using HollowOfThorns.Ui.Progression;
 
 namespace HollowOfThorns.Tutorial;
 
@@ -13,12 +7,8 @@ namespace HollowOfThorns.Tutorial;
 /// Makes the player claim the trophy path item that unlocks the missions: the mini trophy path on the main menu, then
 /// the ready rewards one by one until that item is taken, and the trophy path closes again.
 /// </summary>
-public sealed class TasksFeatureAccessClaimMenuTutorialScheme : MenuTutorialScheme
+public sealed class TasksFeatureAccessClaimMenuTutorialScheme : FeatureAccessClaimMenuTutorialScheme
 {
-    private static readonly IReadOnlySet<Type> _screens = new HashSet<Type> { typeof(MainMenuScreen), typeof(TrophyPathScreen) };
-
-    private ITrophyPathItem? _targetTrophyPathItem;
-
     public TasksFeatureAccessClaimMenuTutorialScheme(MenuTutorialSchemeContext context)
         : base(context)
     {
@@ -28,37 +18,13 @@ public sealed class TasksFeatureAccessClaimMenuTutorialScheme : MenuTutorialSche
 
     public override string MessageLocalizationPrefix => "TasksFeatureAccessClaim";
 
-    public override IReadOnlySet<Type> SupportedScreens => _screens;
+    protected override TutorialType PassedBefore => TutorialType.CatcherFeatureAccessClaim;
 
-    protected override bool IsSuitedInternal()
-    {
-        if (!AreSchemasPassed(TutorialType.CatcherFeatureAccessClaim)
-            || !Context.UserContext.FeatureAccess.IsUnlocked(ThornhollowFeatureAccessType.TrophyPath))
-        {
-            return false;
-        }
+    protected override ThornhollowFeatureAccessType Feature => ThornhollowFeatureAccessType.Missions;
 
-        _targetTrophyPathItem = Context.UserContext.TrophyPath.Interaction?.FindFeatureAccessItem(ThornhollowFeatureAccessType.Missions);
-        return _targetTrophyPathItem != null && _targetTrophyPathItem.Status.Value.IsClaimable();
-    }
+    protected override string ClaimMessage => "ClaimQuestReward";
 
-    protected override async Task ExecuteInternalAsync(CancellationToken token)
-    {
-        if (IsScreenRunningTutor<MainMenuScreen, MainMenuScreenController>(out var mainMenu))
-        {
-            await WaitTrophyPathFromMainMenu("TapTrophyPath", mainMenu.View!, token);
-            TrackStep("taptrophypath");
-        }
+    protected override string ClaimedStep => "claimtasksreward";
 
-        if (!IsScreenRunningTutor<TrophyPathScreen, TrophyPathScreenController>(out var trophyPath) || _targetTrophyPathItem is not { } target)
-        {
-            return;
-        }
-
-        bool NotClaimed() => target.Status.Value != TrophyPathItemStatus.RewardClaimed;
-        _ = MessageAsync("ClaimQuestReward", NotClaimed, token);
-        await TrophyPathClaimRewardsWhile(NotClaimed, trophyPath.View!, token);
-        TrackStep("claimtasksreward");
-        trophyPath.View!.Exit();
-    }
+    protected override bool ExitsTrophyPath => true;
 }
