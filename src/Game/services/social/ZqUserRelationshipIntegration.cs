@@ -282,13 +282,15 @@ public sealed class ZqUserRelationshipIntegration : IZqUserRelationshipIntegrati
     private ZqUserRelationshipOnlinePlacementListener ListenerOf(string publicId) =>
         _listeners.GetOrAdd(publicId, id => new ZqUserRelationshipOnlinePlacementListener(id));
 
+    // An answer that arrives after the client was disposed (the app stopping, its main thread gone) changes nothing:
+    // the screens that listen to the lists may already be torn down.
     private Task ApplySnapshotAsync(ZqUserRelationshipSnapshotDto? snapshot, bool notify) =>
-        ZqSocialMainThread.RunAsync(() => ApplySnapshot(snapshot, notify));
+        _lifetime.IsCancellationRequested ? Task.CompletedTask : ZqSocialMainThread.RunAsync(() => ApplySnapshot(snapshot, notify));
 
     // Main thread only.
     private void ApplySnapshot(ZqUserRelationshipSnapshotDto? snapshot, bool notify)
     {
-        if (snapshot == null)
+        if (snapshot == null || _lifetime.IsCancellationRequested)
         {
             return;
         }

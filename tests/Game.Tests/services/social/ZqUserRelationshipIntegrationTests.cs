@@ -119,6 +119,29 @@ public sealed class ZqUserRelationshipIntegrationTests
         Assert.False(client.Friends.Friends.Value[0].IsOnline.Value);
     }
 
+    [Fact]
+    public async Task A_snapshot_answered_after_the_client_was_disposed_changes_nothing()
+    {
+        // The app stops while the friends synchronisation is in flight: its late answer must not reach the lists
+        // (their listeners may be torn-down screens on a main thread that is gone).
+        ZqUserRelationshipIntegration? disposing = null;
+        (ZqUserRelationshipIntegration client, _, _) = Create(_ =>
+        {
+            disposing!.Dispose();
+            return Answer(ZqUserRelationshipCommandResponseStatus.Success, new GetFriendsSnapshotResponseDto { Snapshot = Snapshot(2) });
+        });
+        disposing = client;
+        int changes = 0;
+        using IDisposable subscription = client.Friends.Friends.Subscribe(_ => changes++);
+        int before = changes;
+
+        await client.SyncAsync(CancellationToken.None);
+        client.Handle(new ZqUserRelationshipSnapshotEventDto { Snapshot = Snapshot(3) }, null);
+
+        Assert.Empty(client.Friends.Friends.Value);
+        Assert.Equal(before, changes);
+    }
+
     private static ZqUserRelationshipCommandResponseDto Answer(ZqUserRelationshipCommandResponseStatus status, ZqUserRelationshipCommandPayloadDto? payload) =>
         new() { Status = status, Payload = payload };
 
