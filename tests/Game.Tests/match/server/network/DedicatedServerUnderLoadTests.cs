@@ -52,7 +52,7 @@ public sealed class DedicatedServerUnderLoadTests
             MetaServiceFixture.ServerKey,
             GatewayTestSupport.Bearer,
             "--bot-matches=" + BotMatches.ToString(CultureInfo.InvariantCulture),
-            "--match-duration=12");
+            "--match-duration=30");
         int port = process.WaitForPort();
         hook.Inner = new LocalConfiguredMatchServer("127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture));
         process.WaitFor(l => CountOf(process, "allocated: Turbo") >= BotMatches, "the bot-only matches are allocated");
