@@ -111,6 +111,7 @@ public sealed class DedicatedServerUnderLoadTests
         Assert.True(
             !process.Lines.Any(l => l.Contains(" [Error] ", StringComparison.Ordinal)),
             "the server logged errors:\n" + string.Join("\n", process.Lines));
+        Assert.DoesNotContain(process.Lines, l => l.Contains(CharacterPathConfigSource.LookupFailedMessage, StringComparison.Ordinal));
         Assert.DoesNotContain(process.Lines, l => l.Contains(MetaServiceFixture.ServerKey, StringComparison.Ordinal) || l.Contains(GatewayTestSupport.Bearer, StringComparison.Ordinal));
     }
 
