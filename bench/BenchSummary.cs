@@ -97,6 +97,8 @@ internal static class BenchSummary
                 return ("≥ 60 fps and ≤ 1.5× bare loop", ratio == null ? null : 1e9 / mean >= 60 && ratio.Value <= 1.5);
             case "HostedMatchFrame":
                 return ("median ≤ 16.7 ms (≥ 60 fps)", report.ResultStatistics!.Median <= 16_700_000);
+            case "ServerFrame" when parameters.Contains("Matches=25", StringComparison.Ordinal):
+                return ("p99 frame ≤ 20 ms with 25 bot-only matches", report.ResultStatistics!.Percentiles.Percentile(99) <= 20_000_000);
             case "JoinUnderHelloFlood":
                 return ("every join ≤ 2 s under 100,000 forged hellos/s", report.ResultStatistics!.Max <= 2_000_000_000);
             case "PathAcrossMap":
@@ -142,6 +144,11 @@ internal static class BenchSummary
         if (name is "EncodeDecodeFullPlayerState" or "EncodeDecodeOneFieldDelta")
         {
             return " (" + (1e9 / mean).ToString("#,0", _invariant) + " encoded and decoded a second)";
+        }
+
+        if (name == "ServerFrame" && report.ResultStatistics?.Percentiles is { } frame)
+        {
+            return ", p99 " + Time(frame.Percentile(99));
         }
 
         if (name.Contains("RoundTrip", StringComparison.Ordinal) && report.ResultStatistics?.Percentiles is { } percentiles)

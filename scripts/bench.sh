@@ -1,14 +1,14 @@
 #!/usr/bin/env bash
 # Runs the benchmarks (BenchmarkDotNet) and writes artifacts/bench/summary.md: every row beside its anchor, the
 # ratio and the goal. With no arguments: a short job over the default set (gateway frames, pooled items, the
-# match-sized frame, path queries, transports), non-interactively, the frame under a virtual display.
+# match-sized frame, path queries, transports, the hosted match's frame, the server's frame with N bot-only matches), non-interactively, the frame under a virtual display.
 #   bash scripts/bench.sh            the default set
 #   bash scripts/bench.sh --list     the benchmarks there are
 #   bash scripts/bench.sh ARGS...    ARGS go to BenchmarkDotNet's switcher, e.g. --filter '*Gateway*' --job short
 set -euo pipefail
 cd "$(dirname "$0")/.."
 artifacts="artifacts/bench"
-default_filter=('*GatewayFrameBenchmarks*' '*PooledItemBenchmarks*' '*RenderingBenchmarks*' '*NavigationBenchmarks.PathAcrossMap*' '*TransportBenchmarks*' '*HostedMatchFrameBenchmarks*')
+default_filter=('*GatewayFrameBenchmarks*' '*PooledItemBenchmarks*' '*RenderingBenchmarks*' '*NavigationBenchmarks.PathAcrossMap*' '*TransportBenchmarks*' '*HostedMatchFrameBenchmarks*' '*ServerFrameBenchmarks*')
 
 if [[ "${1:-}" == "--list" ]]; then
   dotnet run --project bench/HollowOfThorns.Bench.csproj -c Release -- --list flat

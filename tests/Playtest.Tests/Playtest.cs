@@ -53,6 +53,9 @@ public sealed class Playtest : IDisposable
 
     public string Scenario { get; }
 
+    /// <summary>The program's data folder (removed when the run is disposed).</summary>
+    public string DataFolder => _dataFolder;
+
     /// <summary>Where this scenario's screenshots, trace and log are kept.</summary>
     public string Folder { get; }
 
@@ -317,6 +320,25 @@ public sealed class Playtest : IDisposable
         }
 
         return file;
+    }
+
+    /// <summary>
+    /// A stage's screenshot: the numbered step as <see cref="Shot"/> writes it, and a copy under the stage's own fixed
+    /// name (<c>stage-NAME.png</c>) whatever came before it. It must show something drawn: a picture of one flat colour
+    /// (a window that drew nothing, a cover that never lifted) fails the scenario. The fixed name's path.
+    /// </summary>
+    public string Stage(string stage)
+    {
+        string file = Shot(stage);
+        string named = Path.Combine(Folder, $"stage-{Safe(stage)}.png");
+        File.Copy(file, named, overwrite: true);
+        int colours = Screenshot.Load(named).Colours(new Area(0, 0, 1280, 720));
+        if (colours <= 1)
+        {
+            throw new PlaytestFailure($"[{Scenario}] the screenshot of '{stage}' is one flat colour: {named}");
+        }
+
+        return named;
     }
 
     /// <summary>A failure of the scenario: what was expected, the trace line the program was at and a screenshot of the moment.</summary>

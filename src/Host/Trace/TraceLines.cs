@@ -335,6 +335,7 @@ internal static class TraceLines
         json.WriteNumber("shownGold", menu.ShownGold);
         json.WriteNumber("shownGems", menu.ShownGems);
         json.WriteNumber("trophies", menu.Trophies);
+        json.WriteNumber("seasonPassXp", menu.SeasonPassXp);
         json.WriteStartArray("chestSlots");
         foreach (string slot in menu.ChestSlots)
         {

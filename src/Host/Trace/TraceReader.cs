@@ -312,7 +312,8 @@ internal sealed class TraceReader
             shown?.Gems ?? user.Progress?.Gems ?? 0,
             user.TrophyState?.Current ?? 0,
             slots,
-            ReadParty(menu.Matchmaking));
+            ReadParty(menu.Matchmaking),
+            user.SeasonPass?.CurrentXp ?? 0);
     }
 
     private static TraceParty? ReadParty(IZqMatchmakingClient? matchmaking)

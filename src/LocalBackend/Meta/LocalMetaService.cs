@@ -143,7 +143,8 @@ public sealed class LocalMetaService
 
     /// <summary>
     /// Runs one meta command for a caller that presented the match-server key instead of a user's token: it may look a
-    /// player up by token (an unknown token gets no user) and report a player's statistics; nothing else. The caller
+    /// player up by token (an unknown token gets no user), read the game's configuration (the character paths that the
+    /// players' and bots' upgrade stats are worked out with) and report a player's statistics; nothing else. The caller
     /// has no user model of its own.
     /// </summary>
     public byte[] HandleAsMatchServer(ReadOnlyMemory<byte> requestEnvelope)
@@ -158,6 +159,10 @@ public sealed class LocalMetaService
                 return player == null
                     ? Answer(state, ZqThornhollowResponseStatus.Error, new GetUserResponse())
                     : Answer(state, ZqThornhollowResponseStatus.Success, new GetUserResponse { User = player.User });
+            case GetConfigurationRequest:
+                var configuration = new GetConfigurationResponse();
+                CopyConfiguration(configuration);
+                return Answer(state, ZqThornhollowResponseStatus.Success, configuration);
             case ReportGameplayStatisticsRequest report:
                 var response = new ReportGameplayStatisticsResponse();
                 try

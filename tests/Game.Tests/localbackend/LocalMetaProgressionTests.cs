@@ -249,6 +249,10 @@ public sealed class LocalMetaProgressionTests
         Assert.Equal(own.PublicId, AsMatchServer(fixture, new GetUserRequest(PlayerToken)).User!.PublicId);
         Assert.Null(AsMatchServer(fixture, new GetUserRequest("unknown-token"), ZqThornhollowResponseStatus.Error).User);
         Assert.Null(AsMatchServer(fixture, new ChangeProfileRequest(new ProfileDeltaModel("Mallory", null, 0)), ZqThornhollowResponseStatus.Error).User);
+
+        // The match server reads the character paths its players' upgrade stats come from.
+        var configuration = Assert.IsType<GetConfigurationResponse>(AsMatchServer(fixture, new GetConfigurationRequest()));
+        Assert.NotNull(configuration.Upgrades?.CharacterPath);
         Assert.NotEqual(own.PublicId, fixture.Refused<GetUserResponse>(ServerUser, new GetUserRequest(PlayerToken)).User!.PublicId);
 
         ZqUserExtendedPublicInfoClientIntegration info = fixture.Ok<GetExtendedPublicInfoResponse>("someone", new GetExtendedPublicInfoRequest(own.PublicId)).Info!;
