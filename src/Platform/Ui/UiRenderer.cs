@@ -669,7 +669,7 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
             return false;
         }
 
-        if (MathF.Min(r.Width, r.Height) > MaxIconSize)
+        if (!icon.AnySize && MathF.Min(r.Width, r.Height) > MaxIconSize)
         {
             // A picture-sized stand-in (a poster, a hint card) stays a plain surface in the element's colour.
             DrawQuad(Rlgl.GetTextureIdDefault(), r, r, Vector2.Zero, Vector2.One, color, m);
