@@ -40,7 +40,7 @@ internal static class WindowFonts
             return new UiIcon(surface.Codepoint, ToVector(surface.Color), ToVector(surface.Surface));
         }
 
-        return SpriteStandIns.Find(name) is { } icon ? new UiIcon(icon.Codepoint, ToVector(icon.Color)) : null;
+        return SpriteStandIns.Find(name) is { } icon ? new UiIcon(icon.Codepoint, ToVector(icon.Color), AnySize: SpriteStandIns.IsPicture(name)) : null;
     }
 
     private static Vector4 ToVector(HollowOfThorns.Platform.Rendering.Color color) => new(color.R, color.G, color.B, color.A);

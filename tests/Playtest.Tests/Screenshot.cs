@@ -76,6 +76,25 @@ public sealed class Screenshot
         return counted == 0 ? 0 : changed / (double)counted;
     }
 
+    /// <summary>The share of the area's pixels whose red, green and blue (0..255) satisfy <paramref name="match"/>.</summary>
+    public double Share(Area area, Func<int, int, int, bool> match)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        int counted = 0;
+        int matched = 0;
+        for (int y = Math.Max(0, area.Y); y < Math.Min(Height, area.Y + area.Height); y += 2)
+        {
+            for (int x = Math.Max(0, area.X); x < Math.Min(Width, area.X + area.Width); x += 2)
+            {
+                int i = ((y * Width) + x) * 3;
+                counted++;
+                matched += match(_rgb[i], _rgb[i + 1], _rgb[i + 2]) ? 1 : 0;
+            }
+        }
+
+        return counted == 0 ? 0 : matched / (double)counted;
+    }
+
     /// <summary>How many distinct colours (coarsely binned) the area holds: one for an empty clear colour, many for a drawn scene.</summary>
     public int Colours(Area area)
     {

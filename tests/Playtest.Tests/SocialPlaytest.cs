@@ -4,9 +4,9 @@ namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>
 /// The social screens as a person meets them: Friends on the main menu opens the friends screen, the player's name
-/// opens the own profile, its Emojis button the emoji collection, where a sold emoji opens its purchase, and Ranks the
-/// leaderboard; the options' settings lead to the community screen. Each close button goes back. A screenshot at
-/// every step.
+/// opens the own profile, its Emojis button the emoji collection, where a sold emoji opens its purchase (the emoji
+/// drawn as its picture), and Ranks the leaderboard; the options' settings lead to the community screen, whose service
+/// shows the drawn community icon. Each close button goes back. A screenshot at every step.
 /// </summary>
 public sealed class SocialPlaytest
 {
@@ -37,7 +37,13 @@ public sealed class SocialPlaytest
         game.Shot("social-emoji-collection");
         game.ClickUntil("Body", "the sold emoji's purchase", l => l.Shows("EmojiItemInfoScreen"), text: "Applause");
         Settle(game, "the purchase drawn");
-        game.Shot("social-emoji-purchase");
+        Screenshot purchase = Screenshot.Load(game.Shot("social-emoji-purchase"));
+
+        // The emoji plays in the card's upper square as its picture (the applause hand is yellow), never a white square.
+        var emoji = new Area(game.Origin.X + 520, game.Origin.Y + 200, 240, 240);
+        double white = purchase.Share(emoji, (r, g, b) => r > 235 && g > 235 && b > 235);
+        double yellow = purchase.Share(emoji, (r, g, b) => r > 200 && g > 150 && b < 120);
+        Assert.True(white < 0.05 && yellow > 0.05, $"the purchase's emoji square is {white:P0} white and {yellow:P0} yellow ({purchase.File})");
 
         // A tap beside the card closes the purchase; the card itself keeps it open.
         int beforeClose = game.Mark;
@@ -58,7 +64,13 @@ public sealed class SocialPlaytest
         game.ClickUntil("Settings", "the settings", l => l.Shows("MainMenuSettingsScreen"));
         game.ClickUntil("Community", "the community screen", l => l.Shows("CommunityScreen") && l.Button("Subscribe") != null);
         Settle(game, "the community screen drawn");
-        game.Shot("social-community");
+        Screenshot community = Screenshot.Load(game.Shot("social-community"));
+
+        // The service's icon, left of its row: the drawn community icon in light blue, not the grey "unknown" one.
+        TraceControl subscribe = game.Last.Button("Subscribe")!;
+        var icon = new Area(game.Origin.X + (int)(subscribe.X + (subscribe.Width / 2) - 560 - 40), game.Origin.Y + (int)(subscribe.Y + (subscribe.Height / 2) - 40), 80, 80);
+        double blue = community.Share(icon, (r, g, b) => b > 220 && g > 170 && r is > 110 and < 200);
+        Assert.True(blue > 0.05, $"the community icon's square is {blue:P0} light blue ({community.File})");
         game.ClickUntil("Close", "the settings after the community screen", l => l.Shows("MainMenuSettingsScreen") && !l.Shows("CommunityScreen"));
         game.ClickUntil("Back", "the main menu after the settings", l => l.Shows("MainMenuScreen") && !l.Shows("MainMenuSettingsScreen"));
         game.Shot("social-closed");

@@ -51,6 +51,9 @@ internal sealed class MenuWalk
     /// <summary>The app being walked; set while the walk runs.</summary>
     public ClientApp App => _app ?? throw new InvalidOperationException("The walk has not started the app yet");
 
+    /// <summary>The pointer the walk drives, for a step that presses, slides and releases by itself.</summary>
+    public ScriptedInputSource Input => _input;
+
     /// <summary>True while a click is pressed or about to be.</summary>
     public bool Clicking => _clickAt != null;
 

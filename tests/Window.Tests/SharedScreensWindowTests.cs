@@ -265,6 +265,7 @@ public sealed class SharedScreensWindowTests
                 probe.EmojiShown = emoji.EmojiView!.Emoji;
                 probe.PriceShown = emoji.PriceButton!.RenderedPrice;
                 probe.Shots.Add(s.Shot("emoji-item-info", top));
+                probe.EmojiInk = Ink(emoji.EmojiView);
                 return s.Click(_outsideSpot);
             }),
             new("menu again", top => top is MainMenuScreen && probe.Shots.Count == 2, (_, _) => true, settle: 5),
@@ -277,6 +278,8 @@ public sealed class SharedScreensWindowTests
         Assert.False(probe.CloseButtonShown, "the sign-in screen may not be left unless asked");
         Assert.Equal(AuthProviderType.Guest, chosen!.Result);
         Assert.Equal(EmojiType.Kiss, probe.EmojiShown);
+        // The emoji plays as its picture (the kiss's red heart), not a blank white square.
+        Assert.True(probe.EmojiInk.White < 0.05f && probe.EmojiInk.Heart > 0.1f, $"the emoji's square is {probe.EmojiInk.White:P0} white and {probe.EmojiInk.Heart:P0} heart red");
         Assert.Same(product!.Price, probe.PriceShown);
         Assert.All(probe.Shots, shot => Assert.True(shot.Saved, shot.Name + " was not saved"));
         Assert.DoesNotContain("Screen template not found [TemplatePath Screens/Common/AuthenticationProviderRequest", said, StringComparison.Ordinal);
@@ -300,6 +303,35 @@ public sealed class SharedScreensWindowTests
         }
 
         return true;
+    }
+
+    /// <summary>The shares of near-white and of heart-red pixels in <paramref name="component"/>'s rectangle as the window shows it now.</summary>
+    private static (float White, float Heart) Ink(Component component)
+    {
+        RectTransform rect = component.SceneObject.GetComponent<RectTransform>()!;
+        float scale = rect.Canvas?.ScaleFactor ?? 1f;
+        var world = rect.WorldRect;
+        Raylib_cs.Image picture = WindowScenario.Capture(TestArtifacts.NewFile("emoji-item-info-ink.png"));
+        try
+        {
+            int white = 0, heart = 0, all = 0;
+            for (float x = world.X + 4; x < world.X + world.Width - 4; x += 6)
+            {
+                for (float y = world.Y + 4; y < world.Y + world.Height - 4; y += 6)
+                {
+                    Raylib_cs.Color c = Raylib.GetImageColor(picture, (int)(x * scale), picture.Height - 1 - (int)(y * scale));
+                    all++;
+                    white += c.R > 235 && c.G > 235 && c.B > 235 ? 1 : 0;
+                    heart += c.R > 200 && c.G < 140 && c.B is > 70 and < 190 ? 1 : 0;
+                }
+            }
+
+            return all == 0 ? (1f, 0f) : ((float)white / all, (float)heart / all);
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
     }
 
     /// <summary>The window point at the centre of <paramref name="component"/>'s rectangle.</summary>
@@ -469,6 +501,8 @@ public sealed class SharedScreensWindowTests
         public EmojiType? EmojiShown { get; set; }
 
         public IZqUserPrice? PriceShown { get; set; }
+
+        public (float White, float Heart) EmojiInk { get; set; } = (1f, 0f);
 
         public override string ToString() =>
             $"languages {Languages}, titles {RussianTitle} / {ReportTitle} / {LoadingReportTitle}; untranslated: "

@@ -105,4 +105,70 @@ public sealed class UiWindowTests
         Assert.True(portraitEdge!.Value.B > 200 && portraitEdge.Value.R < 40, $"portrait background {portraitEdge}");
         Assert.NotEqual((portraitEdge.Value.R, portraitEdge.Value.G, portraitEdge.Value.B), (portraitCentre!.Value.R, portraitCentre.Value.G, portraitCentre.Value.B));
     }
+    // A bar slid out below its clipping strip, its top edge on the strip's bottom edge as the leaderboard's own
+    // placement bar rests (and one resting above it), leaves no row of itself outside the strip whatever fraction of
+    // a pixel the edges fall on; a fill of the whole strip still reaches the strip's bottom row.
+    [WindowFact]
+    public void A_mask_clips_to_exactly_its_own_pixels_so_a_bar_resting_below_it_shows_no_sliver()
+    {
+        using var test = new HeadlessHost();
+        var canvas = new SceneObject("main-canvas").AddComponent<Canvas>();
+        float[] bottoms = { 70.5f, 70.25f, 70.75f, 71f, 100.6f, 33.3f, 40.1f, 55.45f, 61.9f, 80.35f, 90.2f, 44.4f };
+        for (int i = 0; i < bottoms.Length; i++)
+        {
+            RectTransform strip = UiScene.Box("strip" + i, canvas.RectTransform, new Vector2(80 + (i * 150), bottoms[i] + 55 + (i % 2 * 300)), new Vector2(130, 110.3f));
+            strip.SceneObject.AddComponent<RectMask>();
+            RectTransform fill = UiScene.Box("fill", strip, new Vector2(65, 55.15f), new Vector2(100, 110.3f));
+            fill.SceneObject.AddComponent<Image>().Color = new Color(0.1f, 0.2f, 0.9f);
+            RectTransform bar = UiScene.Box("bar", strip, new Vector2(65, -50), new Vector2(130, 100));
+            bar.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.95f, 0.3f);
+            RectTransform above = UiScene.Box("above", strip, new Vector2(65, 110.3f + 50), new Vector2(130, 100));
+            above.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.95f, 0.3f);
+        }
+
+        int barPixels = -1;
+        var fillReachesBottom = new bool[bottoms.Length];
+        var runner = new WindowRunner
+        {
+            AfterDraw = frame =>
+            {
+                if (frame != 4)
+                {
+                    return;
+                }
+
+                Raylib_cs.Image shot = WindowScenario.Capture(TestArtifacts.NewFile("mask-edges.png"));
+                try
+                {
+                    barPixels = 0;
+                    for (int y = 0; y < shot.Height; y++)
+                    {
+                        for (int x = 0; x < shot.Width; x++)
+                        {
+                            Raylib_cs.Color c = Raylib.GetImageColor(shot, x, y);
+                            barPixels += c.G > 200 && c.R < 120 && c.B < 120 ? 1 : 0;
+                        }
+                    }
+
+                    for (int i = 0; i < bottoms.Length; i++)
+                    {
+                        // A row a pixel inside the strip's bottom edge.
+                        float bottom = bottoms[i] + (i % 2 * 300);
+                        int row = (int)System.MathF.Floor(shot.Height - (bottom * 2f / 3f)) - 1;
+                        Raylib_cs.Color c = Raylib.GetImageColor(shot, (int)((80 + (i * 150)) * 2f / 3f), row);
+                        fillReachesBottom[i] = c.B > 200 && c.G < 80;
+                    }
+                }
+                finally
+                {
+                    Raylib.UnloadImage(shot);
+                }
+            },
+        };
+
+        runner.Run(test.Host, frames: 6);
+
+        Assert.Equal(0, barPixels);
+        Assert.All(fillReachesBottom, Assert.True);
+    }
 }

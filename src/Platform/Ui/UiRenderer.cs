@@ -226,6 +226,13 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
         }
     }
 
+    // The first pixel column whose centre lies at or right of the edge at screen x (a left edge owns its centres).
+    private static int ColumnEdge(float x) => (int)MathF.Ceiling(x - 0.5f);
+
+    // The first pixel row whose centre lies below the edge at screen y (y down: a centre on an edge belongs to the
+    // element above it, as the rasteriser fills it).
+    private static int RowEdge(float y) => (int)MathF.Floor(y + 0.5f);
+
     private Vector2 ToScreen(Vector2 canvasPoint) => new(canvasPoint.X * _scale, _screenHeight - (canvasPoint.Y * _scale));
 
     private void SetScissor(UiRect? clip)
@@ -250,9 +257,13 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
         _scissor = clip;
         if (clip is { } c)
         {
-            var x = (int)MathF.Floor(c.XMin * _scale);
-            var y = (int)MathF.Floor(_screenHeight - (c.YMax * _scale));
-            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(c.Width * _scale)), Math.Max(0, (int)MathF.Ceiling(c.Height * _scale)));
+            // Exactly the pixels a quad over the clip rectangle fills (those whose centres lie inside it), so that an
+            // element resting just outside a mask, like a bar slid out below its strip, leaves no row of itself.
+            var x = ColumnEdge(c.XMin * _scale);
+            var y = RowEdge(_screenHeight - (c.YMax * _scale));
+            var right = ColumnEdge(c.XMax * _scale);
+            var bottom = RowEdge(_screenHeight - (c.YMin * _scale));
+            Raylib.BeginScissorMode(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
         }
     }
 
@@ -669,7 +680,7 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
             return false;
         }
 
-        if (MathF.Min(r.Width, r.Height) > MaxIconSize)
+        if (!icon.AnySize && MathF.Min(r.Width, r.Height) > MaxIconSize)
         {
             // A picture-sized stand-in (a poster, a hint card) stays a plain surface in the element's colour.
             DrawQuad(Rlgl.GetTextureIdDefault(), r, r, Vector2.Zero, Vector2.One, color, m);

@@ -164,6 +164,10 @@ public static class SpriteStandIns
 
     private static readonly (string Word, int Codepoint, Color Color)[] _icons =
     {
+        // A community service without art of its own (its id is the server's, so it comes before every other word).
+        ("external-services/", 0xF086, new Color(0.6f, 0.8f, 1f, 1f)),
+        // The rate-app stars: white, so each star's own colour shows whether it is selected.
+        ("rate-app/star", 0xF005, new Color(1f, 1f, 1f, 1f)),
         // The character path: stars of ability upgrades, the stat and kind icons, the locked perk slot.
         ("character-leveling/stars/filled", 0xF005, new Color(1f, 0.82f, 0.25f, 1f)),
         ("character-leveling/stars/unfilled", 0xF006, new Color(0.6f, 0.62f, 0.68f, 1f)),
@@ -256,6 +260,13 @@ public static class SpriteStandIns
 
         return false;
     }
+
+    /// <summary>
+    /// True when the stand-in of the sprite at <paramref name="path"/> is the picture itself (an emoji), drawn as its
+    /// glyph however large the image is, rather than an icon that a picture-sized image shows as a plain surface.
+    /// </summary>
+    public static bool IsPicture(string? path) =>
+        !string.IsNullOrEmpty(path) && !IsSurface(path) && Named(path, "emoji/", _emoji) != null;
 
     /// <summary>The stand-in icon for the sprite at <paramref name="path"/>; null for surfaces and paths no word names.</summary>
     public static (int Codepoint, Color Color)? Find(string? path)

@@ -9,8 +9,8 @@ namespace HollowOfThorns.App.User;
 
 /// <summary>
 /// One configured external service. Opening it hands its address to the system and, while its reward is pending,
-/// asks the server for the reward at once under the loading cover. Only an absolute http or https address is ever
-/// handed on; any other is refused and logged, and nothing is asked for.
+/// asks the server for the reward at once under the loading cover. Only an absolute https address is ever handed on;
+/// any other (plain http included) is refused and logged, and nothing is asked for.
 /// </summary>
 public sealed class ExternalService : IExternalService
 {
@@ -53,7 +53,7 @@ public sealed class ExternalService : IExternalService
         {
             if (!WebUrls.IsWebUrl(_url))
             {
-                _logger.LogError("External service URL refused: only http and https are opened", null, Tracking);
+                _logger.LogError("External service URL refused: only https is opened", null, Tracking);
                 return false;
             }
 

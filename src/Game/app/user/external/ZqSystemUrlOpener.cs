@@ -6,7 +6,7 @@ namespace HollowOfThorns.App.User;
 
 /// <summary>
 /// Opens web addresses with the operating system's opener, the address passed as one argument and never through a
-/// command shell; anything but an absolute http or https address is refused.
+/// command shell; anything but an absolute https address is refused.
 /// </summary>
 public sealed class ZqSystemUrlOpener : IUrlOpener
 {
@@ -14,13 +14,13 @@ public sealed class ZqSystemUrlOpener : IUrlOpener
     {
         if (!WebUrls.IsWebUrl(url))
         {
-            throw new ArgumentException("Only absolute http and https addresses are opened", nameof(url));
+            throw new ArgumentException("Only absolute https addresses are opened", nameof(url));
         }
 
         ProcessStartInfo start;
         if (RuntimeInformation.IsOSPlatform(OSPlatform.Windows))
         {
-            // The system's handler of the http or https scheme: the address is the only thing started.
+            // The system's handler of the https scheme: the address is the only thing started.
             start = new ProcessStartInfo(url.AbsoluteUri) { UseShellExecute = true };
         }
         else

@@ -5,7 +5,7 @@ namespace HollowOfThorns.Services.MetaModel;
 
 /// <summary>
 /// An external link on offer, with its optional one-time reward. Id, display name and address are
-/// required. The address is server data: whoever opens it must accept only absolute http and https addresses.
+/// required. The address is server data: whoever opens it must accept only absolute https addresses.
 /// </summary>
 [MessagePackObject]
 public sealed class ExternalIntegrationParametersClientIntegration

@@ -30,8 +30,9 @@ public sealed class DynamicEmojiView : Behaviour
     public EmojiType? Emoji { get; private set; }
 
     /// <summary>
-    /// Loads the emoji's frames (the fallback flip-book when its art is missing; the emoji's single picture when that
-    /// is missing too: its stand-in picture, so the image never shows blank) and stops whatever was playing.
+    /// Loads the emoji's frames (the fallback flip-book when its art is missing; when the build ships no flip-book at
+    /// all, the emoji's one picture, the same the static emoji views show, so the image never shows blank) and stops
+    /// whatever was playing.
     /// </summary>
     public void SetEmoji(EmojiType emoji)
     {
@@ -39,7 +40,9 @@ public sealed class DynamicEmojiView : Behaviour
         _atlas = ResourceLoader.LoadSpriteAtlasOrFallback(AtlasFolder, emoji.ToString());
         if (_atlas.Count == 0)
         {
-            _atlas = [Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/" + AtlasFolder + "/" + emoji)];
+            Sprite picture = ResourceLoader.LoadSpriteOrFallback(StaticEmojiView.SpriteFolder, emoji.ToString())
+                ?? Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/" + StaticEmojiView.SpriteFolder + "/" + emoji);
+            _atlas = [picture];
         }
 
         AtlasPlayer?.SetAtlas(_atlas);

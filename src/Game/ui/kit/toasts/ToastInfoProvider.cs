@@ -114,7 +114,8 @@ public static class ToastInfoProvider
             "CampfireBuffFirstEscapee",
             "CampfireBuffLastEscapee",
             "CampfireBuffFirstCatcher",
-            "CampfireBuffLastCatcher");
+            "CampfireBuffLastCatcher",
+            "EmojiNotAvailableToPurchase");
         Add(ToastInfoKind.Info, true, 5, "SeasonPassRewardsOrderAlert", "SeasonPassLockedAlert");
 
         foreach (string key in new[] { "Escapee_PlayerEscapedFromCage", "Catcher_PlayerCaged", "Catcher_PlayerEscapedFromCage", "Catcher_CalibrationFailed" })

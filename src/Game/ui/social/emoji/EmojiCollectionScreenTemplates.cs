@@ -65,8 +65,8 @@ internal static class EmojiCollectionScreenTemplates
         var selection = panel.SceneObject.AddComponent<EmojiSelectionController>();
         selection.DeckView = deck;
         selection.GridView = grid;
-        selection.GridSelector = Selector("GridSelector", panel, new Vector2(PanelSize.X / 2, PanelSize.Y - 75), "Tap a deck slot to put it in");
-        selection.DeckSelector = Selector("DeckSelector", panel, new Vector2(PanelSize.X / 2, PanelSize.Y - 75), "Tap an owned emoji to put in this slot");
+        selection.GridSelector = Selector("GridSelector", panel, new Vector2(PanelSize.X / 2, PanelSize.Y - 75), "GridPrompt", "Tap a deck slot to put it in");
+        selection.DeckSelector = Selector("DeckSelector", panel, new Vector2(PanelSize.X / 2, PanelSize.Y - 75), "DeckPrompt", "Tap an owned emoji to put in this slot");
         view.SelectionController = selection;
     }
 
@@ -109,7 +109,8 @@ internal static class EmojiCollectionScreenTemplates
         return new EmojiSubGrid { Content = grid, Header = section.Heading, Grid = section.Root.SceneObject };
     }
 
-    private static EmojiSelectorView Selector(string name, RectTransform parent, Vector2 centre, string prompt)
+    // Each banner's prompt has a key of its own: the two selections ask for opposite taps.
+    private static EmojiSelectorView Selector(string name, RectTransform parent, Vector2 centre, string promptName, string prompt)
     {
         var size = new Vector2(1100, 90);
         RectTransform rect = CommonUi.Panel(name, parent, centre, size, _banner);
@@ -119,7 +120,7 @@ internal static class EmojiCollectionScreenTemplates
         selector.CanvasGroup = group;
         selector.EmojiLook = SocialTemplates.EmojiLook("Emoji", rect, new Vector2(60, 45), new Vector2(70, 70));
         selector.EmojiLook.Caption?.SceneObject.SetActive(false);
-        CommonUi.Text("Prompt", rect, new Vector2(480, 45), new Vector2(700, 70), prompt, 32);
+        CommonUi.Text(promptName, rect, new Vector2(480, 45), new Vector2(700, 70), prompt, 32);
         selector.CancelButton = CommonUi.Button(CancelButtonName, rect, new Vector2(980, 45), new Vector2(200, 70), "Cancel", CommonUi.Danger, 32);
         rect.SceneObject.SetActive(false);
         return selector;

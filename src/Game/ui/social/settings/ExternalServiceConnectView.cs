@@ -125,7 +125,11 @@ public sealed class ExternalServiceConnectView : Behaviour, IZqLocalizationConte
 
     protected override void OnDestroy() => Cleanup();
 
-    private Platform.Rendering.Sprite? GetSprite(string serviceId) => ResourceLoader.LoadSpriteOrFallback(SpriteFolder + serviceId);
+    // The service's own icon from the content; a service the content has no icon for shows the drawn community icon
+    // rather than the loader's "unknown" one.
+    private Platform.Rendering.Sprite? GetSprite(string serviceId) =>
+        ResourceLoader.LoadSpriteOrNull(SpriteFolder + serviceId)
+        ?? Platform.Rendering.Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/" + SpriteFolder + serviceId);
 
     private void CleanupRenderer()
     {

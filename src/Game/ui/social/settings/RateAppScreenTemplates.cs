@@ -12,6 +12,9 @@ namespace HollowOfThorns.Ui.Social;
 internal static class RateAppScreenTemplates
 {
     public const int StarCount = 5;
+
+    // The star's picture: the window draws it as the icon font's star, tinted with the star's colour.
+    public const string StarSpritePath = "Sprites/rate-app/star";
     public static readonly Vector2 PanelSize = new(1000, 640);
 
     private static readonly Color _dim = new(0.02f, 0.03f, 0.06f, 0.8f);
@@ -34,16 +37,16 @@ internal static class RateAppScreenTemplates
         for (int i = 0; i < StarCount; i++)
         {
             RectTransform starRect = ClientUi.Box("Star" + i, row, new Vector2(80 + (i * 160), 70), new Vector2(130, 130));
-            RectTransform glowRect = ClientUi.Box("Glow", starRect, new Vector2(65, 65), new Vector2(130, 130));
-            var glow = glowRect.SceneObject.AddComponent<Image>();
-            glow.Color = new Color(1f, 0.9f, 0.4f, 0.35f);
-            glow.RaycastTarget = false;
             var image = starRect.SceneObject.AddComponent<Image>();
-            image.Color = new Color(0.2f, 0.24f, 0.32f);
-            Text label = ClientUi.Label("Count", starRect, new Vector2(65, 65), new Vector2(130, 130), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 64);
-            label.RaycastTarget = false;
+            image.Sprite = Sprite.CreatePlaceholder(StarSpritePath);
+            image.PreserveAspect = true;
+            RectTransform glowRect = ClientUi.Box("Glow", starRect, new Vector2(65, 65), new Vector2(150, 150));
+            var glow = glowRect.SceneObject.AddComponent<Image>();
+            glow.Sprite = Sprite.CreatePlaceholder(StarSpritePath);
+            glow.Color = new Color(1f, 0.95f, 0.6f, 0.3f);
+            glow.RaycastTarget = false;
             var star = starRect.SceneObject.AddComponent<RateAppStarComponent>();
-            star.Button = starRect.SceneObject.AddComponent<ButtonComponent>();
+            star.HasSliderBehaviour = true;
             star.StarImage = image;
             star.Glow = glow;
             glowRect.SceneObject.SetActive(false);

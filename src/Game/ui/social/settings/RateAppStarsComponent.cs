@@ -1,10 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
+using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
@@ -18,7 +19,7 @@ namespace HollowOfThorns.Ui.Social;
 /// </summary>
 public sealed class RateAppStarsComponent : Behaviour
 {
-    private readonly List<IDisposable> _listening = [];
+    private readonly List<(RateAppStarComponent Star, Action Listener)> _listening = [];
     private readonly AnimationSlot _starAnimationSlot = new("StarAnimation");
     private int? _selectedValue;
     private bool _isInfiniteAnimationPending = true;
@@ -63,29 +64,32 @@ public sealed class RateAppStarsComponent : Behaviour
 
     protected override void Start()
     {
-        for (int i = 0; i < OrderedStars.Count; i++)
-        {
-            int stars = i + 1;
-            RateAppStarComponent star = OrderedStars[i];
-            if (star.Button != null)
-            {
-                _listening.Add(star.Button.OnClick(() => Choose(stars)));
-            }
-        }
-
+        AddStarsListening();
         UpdateStarsSelection();
         StartRevealingStarsAnimation();
     }
 
     protected override void OnDestroy()
     {
-        foreach (IDisposable listening in _listening)
+        foreach ((RateAppStarComponent star, Action listener) in _listening)
         {
-            listening.Dispose();
+            star.OnSelected -= listener;
         }
 
         _listening.Clear();
         _starAnimationSlot.Destroy();
+    }
+
+    private void AddStarsListening()
+    {
+        for (int i = 0; i < OrderedStars.Count; i++)
+        {
+            int stars = i + 1;
+            RateAppStarComponent star = OrderedStars[i];
+            Action listener = () => Choose(stars);
+            star.OnSelected += listener;
+            _listening.Add((star, listener));
+        }
     }
 
     private void UpdateStarsSelection()
@@ -167,10 +171,18 @@ public sealed class RateAppStarsComponent : Behaviour
     public sealed record AnimationData(Ease Ease, float IntervalDurationSec, float DelayBetweenStars, float PunchScale);
 }
 
-/// <summary>One star: a tap chooses it; its colour shows whether it is selected.</summary>
-public sealed class RateAppStarComponent : Behaviour
+/// <summary>
+/// One star: a tap chooses it, or with the slider behaviour a press on it, and the pointer coming over it while the
+/// primary button is held, so that sliding across the row picks the star under the pointer. Its colour and glow show
+/// whether it is selected.
+/// </summary>
+public sealed class RateAppStarComponent : Behaviour, IPointerEnterHandler, IPointerDownHandler, IPointerClickHandler
 {
-    public ButtonComponent? Button { get; set; }
+    /// <summary>Raised when this star is chosen.</summary>
+    public event Action? OnSelected;
+
+    /// <summary>Choose by pressing and sliding instead of by tapping.</summary>
+    public bool HasSliderBehaviour { get; set; }
 
     public Image? StarImage { get; set; }
 
@@ -182,6 +194,35 @@ public sealed class RateAppStarComponent : Behaviour
 
     public bool IsSelected { get; private set; }
 
+    public RectTransform? RectTransform => SceneObject.GetComponent<RectTransform>();
+
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        if (HasSliderBehaviour && IsPrimaryHeld())
+        {
+            TriggerSelected();
+        }
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (HasSliderBehaviour)
+        {
+            TriggerSelected();
+        }
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!HasSliderBehaviour)
+        {
+            TriggerSelected();
+        }
+    }
+
+    /// <summary>Raises <see cref="OnSelected"/>, as the pointer does.</summary>
+    public void TriggerSelected() => OnSelected?.Invoke();
+
     public void SetSelection(bool selected)
     {
         IsSelected = selected;
@@ -192,4 +233,6 @@ public sealed class RateAppStarComponent : Behaviour
 
         Glow?.SceneObject.SetActive(selected);
     }
+
+    private bool IsPrimaryHeld() => UiSystem.Find(SceneObject.Host)?.Input.IsHeld(PointerButton.Left) == true;
 }

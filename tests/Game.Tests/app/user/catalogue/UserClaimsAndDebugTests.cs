@@ -148,7 +148,8 @@ public sealed class UserClaimsAndDebugTests
     [InlineData("steam://run/1")]
     [InlineData("javascript:alert(1)")]
     [InlineData("ftp://files.invalid/x")]
-    public void An_address_that_is_not_http_or_https_never_reaches_the_opener(string url)
+    [InlineData("http://forum.invalid/a?b=c")]
+    public void An_address_that_is_not_https_never_reaches_the_opener(string url)
     {
         using LogCapture log = LogCapture.Start();
         var opener = new RecordingOpener();
@@ -161,7 +162,7 @@ public sealed class UserClaimsAndDebugTests
         Assert.False(fixture.Run(Assert.Single(fixture.Context.ExternalIntegration.Services).OpenUrlAndTryCollectRewardAsync(fixture.Cover)));
         Assert.Empty(opener.Opened);
         Assert.Empty(fixture.Api.Sent);
-        Assert.Single(log.Where("External service URL refused: only http and https are opened"));
+        Assert.Single(log.Where("External service URL refused: only https is opened"));
         Assert.Throws<ArgumentException>(() => new ZqSystemUrlOpener().Open(new Uri(url)));
     }
 

@@ -65,9 +65,10 @@ public sealed class EmojiViewsTests
         Assert.Equal(EmojiType.Ghost, view.Emoji);
     }
 
-    // A build with neither the emoji's flip-book nor the fallback one showed a blank square where the emoji plays.
+    // A build with neither the emoji's flip-book nor the fallback one showed a blank square where the emoji plays:
+    // it shows the emoji's picture that the static views show.
     [Fact]
-    public void Without_any_flip_book_the_emoji_plays_its_single_picture()
+    public void Without_any_flip_book_the_emoji_plays_its_static_picture()
     {
         using var host = new HeadlessHost();
         DynamicEmojiView view = View(new EmojiLoader(frames: 0));
@@ -77,8 +78,9 @@ public sealed class EmojiViewsTests
         host.Step(Tick);
 
         Assert.Equal(0, view.AtlasPlayer!.CurrentFrame);
-        Assert.Equal("Sprites/emoji/dynamic/Joy", view.AtlasPlayer.Image!.Sprite!.Name);
+        Assert.Equal("emoji/static/Joy", view.AtlasPlayer.Image!.Sprite!.Name);
         Assert.NotNull(SpriteStandIns.Find(view.AtlasPlayer.Image.Sprite.Name));
+        Assert.True(SpriteStandIns.IsPicture(view.AtlasPlayer.Image.Sprite.Name), "an emoji's stand-in is drawn at any size");
     }
 
     [Fact]

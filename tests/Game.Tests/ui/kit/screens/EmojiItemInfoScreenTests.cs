@@ -109,6 +109,9 @@ public sealed class EmojiItemInfoScreenTests
     private sealed class EmptyAtlasLoader : UnsupportedResourceLoader
     {
         public override IReadOnlyList<Platform.Rendering.Sprite> LoadSpriteAtlasOrFallback(params string[] paths) => [];
+
+        // Without flip-book art the emoji shows its static picture.
+        public override Platform.Rendering.Sprite? LoadSpriteOrFallback(params string[] spritePaths) => Platform.Rendering.Sprite.CreatePlaceholder(string.Join("/", spritePaths));
     }
 
     private sealed class CountingCover : ILoadingCoverController

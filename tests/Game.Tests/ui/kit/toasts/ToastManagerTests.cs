@@ -21,6 +21,7 @@ public sealed class ToastManagerTests
     [InlineData("CantLeaveMatchUntilTimestamp", ToastInfoKind.Error, true, 6.0)]
     [InlineData("GameplayTutorialMedkit", ToastInfoKind.Hint, true, null)]
     [InlineData("SeasonPassLockedAlert", ToastInfoKind.Info, true, 5.0)]
+    [InlineData("EmojiNotAvailableToPurchase", ToastInfoKind.Info, true, null)]
     public void The_table_classifies_known_keys(string key, ToastInfoKind kind, bool sceneDependent, double? seconds)
     {
         Assert.True(ToastInfoProvider.TryGetToastInfo(key, out IToastInfo? info));
@@ -28,9 +29,9 @@ public sealed class ToastManagerTests
     }
 
     [Fact]
-    public void The_table_holds_79_case_sensitive_keys_with_four_never_shown()
+    public void The_table_holds_80_case_sensitive_keys_with_four_never_shown()
     {
-        Assert.Equal(79, ToastInfoProvider.Count);
+        Assert.Equal(80, ToastInfoProvider.Count);
         Assert.False(ToastInfoProvider.TryGetToastInfo("success", out _));
         Assert.True(ToastInfoProvider.TryGetToastInfo("Catcher_PlayerCaged", out IToastInfo? ignored));
         Assert.Same(ToastIgnoredInfo.Instance, ignored);

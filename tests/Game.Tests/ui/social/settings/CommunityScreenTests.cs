@@ -4,6 +4,7 @@ using System.Linq;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.App.Startup;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 using HollowOfThorns.Game.Tests.Utils;
@@ -131,16 +132,32 @@ public sealed class CommunityScreenTests : IDisposable
         Assert.Equal(ExternalServiceConnectView.ConnectedPostfix, entry.CaptionPostfix);
     }
 
+    [Fact]
+    public void An_entry_shows_its_service_icon_from_the_content_and_a_drawn_community_icon_where_the_content_has_none()
+    {
+        _services.Add(Service("site", reward: null));
+        _services.Add(Service("forum", reward: null));
+        Sprite art = Sprite.CreatePlaceholder("site-art");
+        (IZqResourceLoader loader, _) = Fake<IZqResourceLoader>.Create(null, ("LoadSpriteOrNull", args => ((string[])args[0]!)[0] == "external-services/site" ? art : null));
+
+        (CommunityScreen view, _) = Open(loader);
+
+        Assert.Same(art, view.ServicesContainer!.Views[0].Icon!.Sprite);
+        string drawn = view.ServicesContainer.Views[1].Icon!.Sprite!.Name;
+        Assert.NotNull(SpriteStandIns.Find(drawn));
+        Assert.NotEqual(SpriteStandIns.Find("Sprites/unknown"), SpriteStandIns.Find(drawn));
+    }
+
     private TestService Service(string id, IZqUserReward? reward, bool collect = false) => new(id, reward, _journal) { CollectResult = collect };
 
     private TrackedAction Opened() => Assert.Single(_telemetry.Actions, a => a.Name == CommunityScreenController.TelemetryAction);
 
-    private (CommunityScreen View, CommunityScreenController Controller) Open()
+    private (CommunityScreen View, CommunityScreenController Controller) Open(IZqResourceLoader? loader = null)
     {
         CommunityScreen view = _fixture.Screen<CommunityScreen>();
         foreach (ExternalServiceConnectView entry in view.ServicesContainer!.Views)
         {
-            entry.ResourceLoader = _fixture.Loader;
+            entry.ResourceLoader = loader ?? _fixture.Loader;
             entry.RewardView!.ResourceLoader = _fixture.Loader;
         }
 

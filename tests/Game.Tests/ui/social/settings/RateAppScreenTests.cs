@@ -1,7 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Numerics;
 using HollowOfThorns.App.Services;
+using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Social;
 
 namespace HollowOfThorns.Game.Tests.Ui.Social.Settings;
@@ -80,7 +83,70 @@ public sealed class RateAppScreenTests : IDisposable
         Assert.Equal(new RateAppResult(status, rating), Assert.Single(_exits));
     }
 
-    private static void Tap(RateAppStarsComponent stars, int star) => stars.OrderedStars[star - 1].Button!.Click.Invoke();
+    // Pressing the first star and sliding to the fourth picks each star on the way; a slider star ignores the pointer
+    // passing over it with no button held, and the release changes nothing. A tapping star chooses only on a click.
+    [Theory]
+    [InlineData(true, new[] { 1, 2, 3, 4 }, 4)]
+    [InlineData(false, new int[0], 0)]
+    public void Sliding_across_the_stars_with_the_button_held_picks_the_star_under_the_pointer(bool slider, int[] picked, int value)
+    {
+        var input = new ScriptedInputSource();
+        UiSystem ui = UiSystem.For(_fixture.Host.Host);
+        ui.Input.Source = input;
+        ui.ScreenSize = new Vector2(1920, 1080);
+        (RateAppScreen view, _) = Open();
+        RateAppStarsComponent stars = view.Stars!;
+        Assert.All(stars.OrderedStars, s => Assert.True(s.HasSliderBehaviour, "the layout's stars slide"));
+        foreach (RateAppStarComponent star in stars.OrderedStars)
+        {
+            star.HasSliderBehaviour = slider;
+        }
+
+        _fixture.Host.StepUntil(() => stars.IsPulsing, "the stars grown in", _deadline, 1f / 30f);
+        var chosen = new List<int>();
+        stars.OnValueSelected += chosen.Add;
+
+        // Hovering over the row first: nothing is held, so nothing is picked.
+        input.MoveTo(Spot(stars.OrderedStars[2]));
+        _fixture.Host.Step(1f / 60f);
+        input.MoveTo(Spot(stars.OrderedStars[0]));
+        _fixture.Host.Step(1f / 60f);
+        Assert.Empty(chosen);
+
+        input.Press();
+        _fixture.Host.Step(1f / 60f);
+        for (int i = 1; i < 4; i++)
+        {
+            input.MoveTo(Spot(stars.OrderedStars[i]));
+            _fixture.Host.Step(1f / 60f);
+        }
+
+        input.Release();
+        _fixture.Host.Step(1f / 60f);
+
+        Assert.Equal(picked, chosen);
+        Assert.Equal(value, stars.Value);
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i < value), stars.OrderedStars.Select(s => s.IsSelected));
+        Assert.Equal(slider, view.SubmitButton!.Interactable.Value);
+
+        // A tap on one star: the press picks it with the slider, the click does without.
+        input.MoveTo(Spot(stars.OrderedStars[1]));
+        _fixture.Host.Step(1f / 60f);
+        input.Press();
+        _fixture.Host.Step(1f / 60f);
+        input.Release();
+        _fixture.Host.Step(1f / 60f);
+        Assert.Equal(2, stars.Value);
+    }
+
+    private static void Tap(RateAppStarsComponent stars, int star) => stars.OrderedStars[star - 1].TriggerSelected();
+
+    // The window point (y down) at the centre of a star.
+    private static Vector2 Spot(RateAppStarComponent star)
+    {
+        var world = star.RectTransform!.WorldRect;
+        return new Vector2(world.X + (world.Width / 2), 1080 - (world.Y + (world.Height / 2)));
+    }
 
     private (RateAppScreen View, RateAppScreenController Controller) Open()
     {
