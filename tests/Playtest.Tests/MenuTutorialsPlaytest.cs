@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 
 namespace HollowOfThorns.Playtest.Tests;
@@ -76,6 +77,32 @@ public sealed class MenuTutorialsPlaytest
         game.WaitFor("the menu with no tip left", l => l.Shows("MainMenuScreen") && l.Tips.Count == 0, TimeSpan.FromSeconds(20));
         Settle(game, "the menu drawn");
         game.Shot("mission-tutorial-closed");
+        Assert.DoesNotContain(game.ErrorLines(), IsTutorialError);
+    }
+
+    [PlaytestFact]
+    public void After_the_tutorial_match_the_first_match_tutorial_leads_from_Play_to_the_escapee_side_and_into_a_match()
+    {
+        using Playtest game = Playtest.Start("h-first-match-tutorial", environment: new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "30" });
+        var person = new Person(game);
+        person.AcceptConsent();
+        TraceLine tutorial = person.PlayAs("Escapee", "tutorial");
+        Assert.Equal(Person.TutorialScene, tutorial.Scene);
+        person.ClickThroughFinish("tutorial", person.WaitForFinish("tutorial", Person.StartDeadline), backTo: "MainMenuScreen|ChangeNicknameScreen");
+
+        game.WaitFor("the message, highlight and finger on Play", l => l.Screens.LastOrDefault() == "MainMenuScreen" && HasAll(l, Cloud, Highlight, Finger) && l.Button("Play") is { Covered: false }, Person.StartDeadline);
+        Settle(game, "the menu step drawn");
+        game.Shot("first-match-play");
+
+        game.ClickUntil("Play", "the side chooser with the tips on the escapee side", l => l.Shows("TeamSelectorScreen") && HasAll(l, Cloud, Highlight, Finger) && l.Button("PlayEscapee") is { Covered: false });
+        Settle(game, "the side step drawn");
+        TraceLine side = game.Last;
+        game.Shot("first-match-escapee");
+        Assert.True(side.Button("PlayCatcher") is null or { Covered: true }, "only the escapee side is free while the tutorial points at it: " + side.Short());
+
+        game.ClickUntil("PlayEscapee", "the side chooser closing with the tips gone", l => (!l.Shows("TeamSelectorScreen") || l.Scene != Person.MainMenuScene) && l.Tips.Count == 0);
+        person.WaitForMatch("first-match");
+        game.Shot("first-match-in-match");
         Assert.DoesNotContain(game.ErrorLines(), IsTutorialError);
     }
 
