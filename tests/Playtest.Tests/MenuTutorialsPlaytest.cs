@@ -109,6 +109,16 @@ public sealed class MenuTutorialsPlaytest
     /// <summary>Opens the debug tabs' META page, runs one server action, and closes the tabs again.</summary>
     private static void DebugAction(Playtest game, string action)
     {
+        OpenMeta(game, action);
+        TraceControl button = game.Last.Button(action)!;
+        game.Click(button);
+        Settle(game, "the server action answered");
+        game.ClickUntil("DebugScreenButton", "the menu without the debug tabs", l => l.Button("DebugTab") == null);
+    }
+
+    /// <summary>Opens the debug tabs on the META page, where <paramref name="action"/> is free to click.</summary>
+    private static void OpenMeta(Playtest game, string action)
+    {
         game.ClickUntil("DebugScreenButton", "the main menu's debug tabs", l => l.Button("DebugTab", "META") != null);
         if (game.Last.Button(action) is not { Covered: false })
         {
@@ -117,11 +127,6 @@ public sealed class MenuTutorialsPlaytest
             game.Click(meta);
             game.WaitFor("the META page", l => l.Button(action) is { Covered: false }, TimeSpan.FromSeconds(10), mark);
         }
-
-        TraceControl button = game.Last.Button(action)!;
-        game.Click(button);
-        Settle(game, "the server action answered");
-        game.ClickUntil("DebugScreenButton", "the menu without the debug tabs", l => l.Button("DebugTab") == null);
     }
 
     private static bool HasAll(TraceLine line, params string[] tips) => tips.All(line.Tips.Contains);
