@@ -839,10 +839,13 @@ public sealed class Person(Playtest game)
         return l.Screens[^1] != "MainMenuScreen" && l.Screens[^1] != "TeamSelectorScreen" && CloseOf(l) != null ? "screen" : null;
     }
 
-    /// <summary>The one control the tutorial's darkening leaves free while it covers others; null when none is darkened.</summary>
+    /// <summary>
+    /// The one control the tutorial's darkening leaves free while it covers others; null when none is darkened. A debug
+    /// user's debug button lies above every darkening, and is no control a tutorial points at.
+    /// </summary>
     private static TraceControl? Pointed(TraceLine l) =>
         l.Buttons.Any(b => b.CoveredBy == Darkening)
-            ? l.Buttons.FirstOrDefault(b => !b.Covered && b.Name != "ClickCatcher")
+            ? l.Buttons.FirstOrDefault(b => !b.Covered && b.Name is not ("ClickCatcher" or "DebugScreenButton"))
             : null;
 
     /// <summary>Answers what <paramref name="line"/> asks (see <see cref="Asked"/>) and waits until it changed; true when a pointed control was followed.</summary>

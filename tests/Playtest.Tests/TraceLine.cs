@@ -45,6 +45,9 @@ public sealed class TraceLine
 
     public IReadOnlyList<string> Screens => Json["screens"]!.AsArray().Select(s => s!.GetValue<string>()).ToList();
 
+    /// <summary>The tutorial tips shown (type names such as "PointerTutorialTip"); empty when none is.</summary>
+    public IReadOnlyList<string> Tips => Json["tips"]?.AsArray().Select(s => s!.GetValue<string>()).ToList() ?? [];
+
     public IReadOnlyList<TraceControl> Buttons => Json["buttons"]!.AsArray().Select(b => new TraceControl(b!.AsObject())).ToList();
 
     public JsonObject? Dialog => Json["dialog"]?.AsObject();

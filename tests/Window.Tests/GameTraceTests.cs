@@ -241,6 +241,33 @@ public sealed class GameTraceTests
     }
 
     [Fact]
+    public void The_tutorial_tips_shown_are_traced_and_hidden_or_faded_ones_are_not()
+    {
+        using var scene = new UiScene();
+        Canvas tutorial = scene.AddCanvas("tutorial");
+        RectTransform finger = UiScene.Box("Finger", tutorial.RectTransform, new Vector2(300, 300), new Vector2(80, 80));
+        finger.SceneObject.AddComponent<HollowOfThorns.Tutorial.PointerTutorialTip>();
+        RectTransform cloud = UiScene.Box("Cloud", tutorial.RectTransform, new Vector2(900, 900), new Vector2(400, 120));
+        cloud.SceneObject.AddComponent<HollowOfThorns.Tutorial.CloudTutorialTip>();
+        RectTransform faded = UiScene.Box("Faded", tutorial.RectTransform, new Vector2(900, 500), new Vector2(400, 120));
+        faded.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        faded.SceneObject.AddComponent<HollowOfThorns.Tutorial.AccentTutorialTip>();
+        RectTransform hidden = UiScene.Box("Hidden", tutorial.RectTransform, new Vector2(900, 300), new Vector2(400, 120));
+        hidden.SceneObject.AddComponent<HollowOfThorns.Tutorial.TextTutorialTip>();
+        hidden.SceneObject.SetActive(false);
+        scene.Frame(2);
+
+        var tips = new List<string>();
+        DialogScreen? dialog = null;
+        MatchFinishScreen? finish = null;
+        TraceReader.ReadUi(scene.Ui, new List<UiNode>(), new List<string>(), null, ref dialog, ref finish, null, tips);
+        Assert.Equal(["PointerTutorialTip", "CloudTutorialTip"], tips);
+        JsonElement written = JsonDocument.Parse(TraceLines.Tick(_menu with { Tips = tips })).RootElement.GetProperty("tips");
+        Assert.Equal(tips, written.EnumerateArray().Select(t => t.GetString()!));
+        Assert.False(JsonDocument.Parse(TraceLines.Tick(_menu)).RootElement.TryGetProperty("tips", out _), "a line without tips has no tips field");
+    }
+
+    [Fact]
     public void The_program_traces_its_frames_into_the_file_and_refuses_a_trace_it_cannot_write()
     {
         using var temp = new TempFolder();

@@ -221,6 +221,17 @@ internal static class TraceLines
                 WriteDialog(json, dialog);
             }
 
+            if (snapshot.Tips.Count > 0)
+            {
+                json.WriteStartArray("tips");
+                foreach (string tip in snapshot.Tips)
+                {
+                    json.WriteStringValue(tip);
+                }
+
+                json.WriteEndArray();
+            }
+
             if (snapshot.Covers.Count > 0)
             {
                 WriteCovers(json, snapshot.Covers);

@@ -16,6 +16,7 @@ using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Tutorial;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Match;
 using KitJoystick = HollowOfThorns.Ui.Kit.Joystick;
@@ -47,11 +48,12 @@ internal sealed class TraceReader
         var screens = new List<string>();
         var buttons = new List<TraceButton>();
         var covers = new List<TraceCover>();
+        var tips = new List<string>();
         DialogScreen? dialog = null;
         MatchFinishScreen? finish = null;
         if (UiSystem.Find(_host) is { } ui)
         {
-            ReadUi(ui, _nodes, screens, withButtons ? buttons : null, ref dialog, ref finish, covers);
+            ReadUi(ui, _nodes, screens, withButtons ? buttons : null, ref dialog, ref finish, covers, tips);
         }
 
         return new TraceSnapshot
@@ -62,6 +64,7 @@ internal sealed class TraceReader
             Screens = screens,
             Dialog = dialog == null ? null : ReadDialog(dialog),
             Covers = covers,
+            Tips = tips,
             Buttons = buttons,
             Menu = _startScenes.Contains(scene) ? null : ReadMenu(),
             Match = ReadMatch(),
@@ -86,9 +89,10 @@ internal sealed class TraceReader
     /// <summary>
     /// Walks the root canvases in drawing order: the navigation screens shown (topmost last), the topmost dialog and
     /// finish screen, when <paramref name="buttons"/> is given every visible and interactable control with its
-    /// rectangle in window pixels, and when <paramref name="covers"/> is given the loading views and covers that are up.
+    /// rectangle in window pixels, when <paramref name="covers"/> is given the loading views and covers that are up, and
+    /// when <paramref name="tips"/> is given the tutorial tips shown.
     /// </summary>
-    internal static void ReadUi(UiSystem ui, List<UiNode> nodes, List<string> screens, List<TraceButton>? buttons, ref DialogScreen? dialog, ref MatchFinishScreen? finish, List<TraceCover>? covers = null)
+    internal static void ReadUi(UiSystem ui, List<UiNode> nodes, List<string> screens, List<TraceButton>? buttons, ref DialogScreen? dialog, ref MatchFinishScreen? finish, List<TraceCover>? covers = null, List<string>? tips = null)
     {
         float height = ui.ScreenSize.Y;
         foreach (Canvas canvas in ui.Canvases)
@@ -119,6 +123,9 @@ internal sealed class TraceReader
                             break;
                         case LoadingCover cover when covers != null && cover.IsActiveAndEnabled:
                             covers.Add(new TraceCover(nameof(LoadingCover), node.Alpha));
+                            break;
+                        case TutorialTip or PointerTutorialTip when tips != null && ((Behaviour)component).IsActiveAndEnabled && node.Alpha > 0f:
+                            tips.Add(component.GetType().Name);
                             break;
                         case Selectable selectable when buttons != null && selectable.IsInteractable():
                             AddControl(ui, node, selectable, scale, height, buttons);

@@ -21,6 +21,9 @@ internal sealed record TraceSnapshot
     /// <summary>The loading views and operation covers over the screen now (even while fading out), bottom first.</summary>
     public IReadOnlyList<TraceCover> Covers { get; init; } = [];
 
+    /// <summary>The type names of the tutorial tips shown now (a finger, a highlight, a message cloud…), in drawing order.</summary>
+    public IReadOnlyList<string> Tips { get; init; } = [];
+
     /// <summary>Every visible, interactable control; empty in a snapshot read for events only.</summary>
     public IReadOnlyList<TraceButton> Buttons { get; init; } = [];
 

@@ -21,5 +21,8 @@ public static class MenuTutorialSchemes
     ];
 
     /// <summary>The schemes only a forced request starts.</summary>
-    public static IReadOnlyList<MenuTutorialScheme> CreateForced(MenuTutorialSchemeContext context) => [];
+    public static IReadOnlyList<MenuTutorialScheme> CreateForced(MenuTutorialSchemeContext context) =>
+    [
+        new ChestOpenForcedTutorialScheme(context),
+    ];
 }

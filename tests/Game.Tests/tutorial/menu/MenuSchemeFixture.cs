@@ -53,7 +53,10 @@ internal sealed class MenuSchemeFixture
         characterControl.On["PathTree"] = _ => tree;
         var (upgrades, upgradesControl) = Fake<IUserUpgradesSection>.Make();
         upgradesControl.On["GetCharacterUpgradeInteraction"] = args => (int)args[0]! == Character ? character : null;
+        var (chests, chestsControl) = Fake<IUserChestsSection>.Make();
+        chestsControl.On["MatchChests"] = _ => new ZqChangeableObject<IReadOnlyList<MatchChestSlotIntegration>, IReadOnlyList<MatchChestSlotIntegration>>(MatchChests.ToArray());
         var (user, userControl) = Fake<IUserContext>.Make();
+        userControl.On["Chests"] = _ => chests;
         userControl.On["Tutorials"] = _ => tutorials;
         userControl.On["FeatureAccess"] = _ => features;
         userControl.On["TrophyPath"] = _ => trophy;
@@ -81,6 +84,8 @@ internal sealed class MenuSchemeFixture
     public List<ICharacterUpgradeTreeNode> Nodes { get; } = new();
 
     public HashSet<IZqUserPrice> Affordable { get; } = new();
+
+    public List<MatchChestSlotIntegration> MatchChests { get; } = new();
 
     public List<(string Category, string Action, string Step)> Tracked { get; } = new();
 
@@ -162,8 +167,17 @@ internal sealed class MenuSchemeFixture
         return node;
     }
 
+    /// <summary>A match-chest slot: empty, or holding a chest of <paramref name="chestType"/>, unlocking once <paramref name="started"/>.</summary>
+    public MatchChestSlotIntegration ChestSlot(int index, string? chestType, bool hasChest = true, bool started = false)
+    {
+        UserPendingChestClientIntegration? chest = hasChest ? new UserPendingChestClientIntegration(Guid.NewGuid(), chestType, null) : null;
+        var slot = new MatchChestSlotIntegration(index, new UserMatchChestSlotProgressClientIntegration(chest, started ? 1_000 : 0), null, chestType);
+        MatchChests.Add(slot);
+        return slot;
+    }
+
     private UserStatsClientIntegration Stats() =>
-        new(null, new UserEscapeeStatsSectionClientIntegration(EscapeeWins, 0, 0, 0, 0, 0, 0, 0, null, null, null), null);
+        new(null, new UserEscapeeStatsSectionClientIntegration(EscapeeWins, 0, 0, 0, 0, 0, 0, 0, null, null, null), new UserCatchersStatsSectionClientIntegration(0, 0, 0, 0, 0, 0, null, null, null));
 
     private sealed class ScreenNode(INavigationView view) : INavigationNode
     {

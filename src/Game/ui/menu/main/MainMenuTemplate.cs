@@ -228,6 +228,8 @@ internal static class MainMenuTemplate
         rect.SceneObject.AddComponent<Image>().Color = MenuUi.Slot;
         var slot = rect.SceneObject.AddComponent<MatchChestSlotView>();
         slot.Button = rect.SceneObject.AddComponent<ButtonComponent>();
+        slot.TutorialContainer = rect;
+        slot.TutorialFingerPivot = ClientUi.Box("TutorialFingerPivot", rect, new Vector2(115, 75), new Vector2(10, 10));
         slot.ChestDefaultIcon = ChestIcon("Icon", rect, new Vector2(115, 85), new Vector2(90, 70));
         slot.ChestBigIcon = ChestIcon("BigIcon", rect, new Vector2(115, 85), new Vector2(120, 90));
         var states = new Dictionary<ChestSlotView.State, string>

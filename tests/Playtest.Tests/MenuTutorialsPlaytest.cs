@@ -1,0 +1,145 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+
+namespace HollowOfThorns.Playtest.Tests;
+
+/// <summary>
+/// The menu tutorials as a debug user meets them. With every chest slot filled, Play offers the chest-management
+/// prompt; Manage chests sets a finger on the first chest's slot, its chest screen sets one on the start button, and
+/// its click starts unlocking and takes the finger away. A completed mission puts the message, the highlight and the
+/// finger on Quests; the quests screen leads to the mission's claim button, whose click claims it and shows the
+/// closing message; the close button under that message closes the quests screen. A screenshot at every step.
+/// </summary>
+public sealed class MenuTutorialsPlaytest
+{
+    private const string Finger = "PointerTutorialTip";
+    private const string Highlight = "AccentTutorialTip";
+    private const string Cloud = "CloudTutorialTip";
+    private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
+
+    [PlaytestFact]
+    public void Managing_the_chests_before_a_match_leads_a_finger_from_the_slot_to_the_start_button()
+    {
+        using Playtest game = Playtest.Start("h-chest-tutorial", ["--debug"]);
+        var person = new Person(game);
+        person.AcceptConsent();
+        person.WaitForMainMenu("main-menu");
+        DebugAction(game, "RefillChests");
+        game.WaitFor("every slot holding a locked chest", l => Slots(l) is { Length: > 0 } slots && slots.All(s => s == "locked"), Person.ScreenDeadline);
+
+        game.ClickUntil("Play", "the chest-management prompt", l => l.Shows("ChestManagementScreen") && l.Button("ManageChestsButton") is { Covered: false });
+        Settle(game, "the prompt drawn");
+        game.Shot("chest-tutorial-prompt");
+
+        game.ClickUntil("ManageChestsButton", "the finger on the first slot", l => !l.Shows("ChestManagementScreen") && l.Tips.SequenceEqual([Finger]));
+        Settle(game, "the finger drawn");
+        game.Shot("chest-tutorial-slot-finger");
+
+        TraceControl slot = game.Last.Buttons.Where(b => b.Name == "MatchChestSlot" && !b.Covered).OrderBy(b => b.X).FirstOrDefault()
+            ?? throw game.Failure("no uncovered chest slot under the finger", game.Last);
+        int mark = game.Mark;
+        game.Click(slot);
+        game.WaitFor("the chest screen with the finger on its start button", l => l.Shows("MatchChestInfoScreen") && l.Tips.SequenceEqual([Finger]) && l.Button("StartUnlockButton") is { Covered: false }, TimeSpan.FromSeconds(20), mark);
+        Settle(game, "the chest screen drawn");
+        game.Shot("chest-tutorial-start-finger");
+
+        game.ClickUntil("StartUnlockButton", "the first chest unlocking and the finger gone", l => Slots(l)?.FirstOrDefault() == "unlocking" && l.Tips.Count == 0);
+        Settle(game, "the countdown drawn");
+        game.Shot("chest-tutorial-unlocking");
+        Assert.DoesNotContain(game.ErrorLines(), IsTutorialError);
+    }
+
+    [PlaytestFact]
+    public void A_completed_mission_is_led_from_the_menu_to_its_claim_and_the_quests_close_under_the_closing_message()
+    {
+        using Playtest game = Playtest.Start("h-mission-tutorial", ["--debug"]);
+        var person = new Person(game);
+        person.AcceptConsent();
+        person.WaitForMainMenu("main-menu");
+        DebugAction(game, "CompleteOneMission");
+
+        // The menu asks for a tutorial when it shows again.
+        game.ClickUntil("Friends", "the friends screen", l => l.Shows("FriendsScreen"));
+        game.ClickUntil("Close", "the message, highlight and finger on Quests", l => l.Shows("MainMenuScreen") && !l.Shows("FriendsScreen") && HasAll(l, Cloud, Highlight, Finger), TimeSpan.FromSeconds(20));
+        Settle(game, "the menu step drawn");
+        game.Shot("mission-tutorial-menu");
+
+        game.ClickUntil("Quests", "the missions page with the tips on the claim button", l => l.Shows("QuestsScreen") && HasAll(l, Cloud, Highlight, Finger) && l.Button("Claim") is { Covered: false });
+        Settle(game, "the missions step drawn");
+        game.Shot("mission-tutorial-claim");
+
+        game.ClickUntil("Claim", "the claimed mission's closing message alone", l => l.Shows("QuestsScreen") && l.Tips.SequenceEqual([Cloud]));
+        game.Shot("mission-tutorial-end");
+
+        // The closing message lies over the close button, yet takes no click from it.
+        game.ClickUntil("Close", "the menu again", l => l.Shows("MainMenuScreen") && !l.Shows("QuestsScreen"));
+        game.WaitFor("the menu with no tip left", l => l.Shows("MainMenuScreen") && l.Tips.Count == 0, TimeSpan.FromSeconds(20));
+        Settle(game, "the menu drawn");
+        game.Shot("mission-tutorial-closed");
+        Assert.DoesNotContain(game.ErrorLines(), IsTutorialError);
+    }
+
+    [PlaytestFact]
+    public void After_the_tutorial_match_the_first_match_tutorial_leads_from_Play_to_the_escapee_side_and_into_a_match()
+    {
+        using Playtest game = Playtest.Start("h-first-match-tutorial", environment: new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "30" });
+        var person = new Person(game);
+        person.AcceptConsent();
+        TraceLine tutorial = person.PlayAs("Escapee", "tutorial");
+        Assert.Equal(Person.TutorialScene, tutorial.Scene);
+        person.ClickThroughFinish("tutorial", person.WaitForFinish("tutorial", Person.StartDeadline), backTo: "MainMenuScreen|ChangeNicknameScreen");
+
+        game.WaitFor("the message, highlight and finger on Play", l => l.Screens.LastOrDefault() == "MainMenuScreen" && HasAll(l, Cloud, Highlight, Finger) && l.Button("Play") is { Covered: false }, Person.StartDeadline);
+        Settle(game, "the menu step drawn");
+        game.Shot("first-match-play");
+
+        game.ClickUntil("Play", "the side chooser with the tips on the escapee side", l => l.Shows("TeamSelectorScreen") && HasAll(l, Cloud, Highlight, Finger) && l.Button("PlayEscapee") is { Covered: false });
+        Settle(game, "the side step drawn");
+        TraceLine side = game.Last;
+        game.Shot("first-match-escapee");
+        Assert.True(side.Button("PlayCatcher") is null or { Covered: true }, "only the escapee side is free while the tutorial points at it: " + side.Short());
+
+        game.ClickUntil("PlayEscapee", "the side chooser closing with the tips gone", l => (!l.Shows("TeamSelectorScreen") || l.Scene != Person.MainMenuScene) && l.Tips.Count == 0);
+        person.WaitForMatch("first-match");
+        game.Shot("first-match-in-match");
+        Assert.DoesNotContain(game.ErrorLines(), IsTutorialError);
+    }
+
+    /// <summary>Opens the debug tabs' META page, runs one server action, and closes the tabs again.</summary>
+    private static void DebugAction(Playtest game, string action)
+    {
+        OpenMeta(game, action);
+        TraceControl button = game.Last.Button(action)!;
+        game.Click(button);
+        Settle(game, "the server action answered");
+        game.ClickUntil("DebugScreenButton", "the menu without the debug tabs", l => l.Button("DebugTab") == null);
+    }
+
+    /// <summary>Opens the debug tabs on the META page, where <paramref name="action"/> is free to click.</summary>
+    private static void OpenMeta(Playtest game, string action)
+    {
+        game.ClickUntil("DebugScreenButton", "the main menu's debug tabs", l => l.Button("DebugTab", "META") != null);
+        if (game.Last.Button(action) is not { Covered: false })
+        {
+            TraceControl meta = game.Last.Button("DebugTab", "META") ?? throw game.Failure("no META tab", game.Last);
+            int mark = game.Mark;
+            game.Click(meta);
+            game.WaitFor("the META page", l => l.Button(action) is { Covered: false }, TimeSpan.FromSeconds(10), mark);
+        }
+    }
+
+    private static bool HasAll(TraceLine line, params string[] tips) => tips.All(line.Tips.Contains);
+
+    private static string[]? Slots(TraceLine line) => line.Menu?["chestSlots"]?.AsArray().Select(s => s!.GetValue<string>()).ToArray();
+
+    /// <summary>An error of the tutorials' own loggers.</summary>
+    private static bool IsTutorialError(string line) =>
+        line.Contains("MenuTutorial", StringComparison.Ordinal) || line.Contains("Tutorial tip", StringComparison.Ordinal) || line.Contains("TutorialTips", StringComparison.Ordinal);
+
+    private static void Settle(Playtest game, string what)
+    {
+        double from = game.Last.T;
+        game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
+    }
+}
