@@ -94,14 +94,23 @@ internal static class DebugScreenTemplates
         rect.SizeDelta = new Vector2(PageSize.X - 60, 130);
         root.AddComponent<LayoutElement>().PreferredHeight = 130;
         var view = root.AddComponent<DebugOptionsContainerView>();
-        Text header = Label("Header", rect, new Vector2(150, 103), new Vector2(280, 54), string.Empty, 30);
+        Text header = Label("Header", rect, new Vector2(150, -27), new Vector2(280, 54), string.Empty, 30);
         header.Alignment = UiAlignment.MiddleLeft;
+        TopLeft(header.RectTransform);
         view.HeaderText = header;
-        RectTransform options = Box("Options", rect, new Vector2(((PageSize.X - 60) / 2) + 150, 65), new Vector2(PageSize.X - 360, 120));
+        RectTransform options = Box("Options", rect, new Vector2(((PageSize.X - 60) / 2) + 150, -65), new Vector2(PageSize.X - 360, 120));
+        TopLeft(options);
         var grid = options.SceneObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(236, 54);
         grid.Spacing = new Vector2(8, 8);
         view.Container = options;
+    }
+
+    /// <summary>Anchors a box to its parent's top left corner, so that it keeps its place when the parent grows.</summary>
+    private static void TopLeft(RectTransform rect)
+    {
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(0f, 1f);
     }
 
     private static void BuildOption(SceneObject root)
