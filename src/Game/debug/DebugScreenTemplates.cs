@@ -42,6 +42,8 @@ internal static class DebugScreenTemplates
             Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugBotsScreen)), root => Page<DebugBotsScreen>(root, BuildBots)),
             Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugGameplayScreen)), root => Page<DebugGameplayScreen>(root, BuildMatch)),
             Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugBotMetaScreen)), root => Page<DebugBotMetaScreen>(root, BuildBotMeta)),
+            Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugHapticScreen)), root => Page<DebugHapticScreen>(root, BuildHaptic)),
+            Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugLogScreen)), root => Page<DebugLogScreen>(root, BuildLog)),
         };
         return paths;
     }
@@ -70,6 +72,12 @@ internal static class DebugScreenTemplates
         screen.ScreensContainer = pages;
         screen.Tabs = tabs;
         screen.DebugScreenButton = TextButton("DebugScreenButton", rect, ToggleButtonCentre, new Vector2(110, 52), "DEBUG", new Color(0.35f, 0.2f, 0.5f, 0.9f), 26);
+        Text fps = Label("FpsReadout", rect, new Vector2(960, 1055), new Vector2(900, 40), string.Empty, 24);
+        fps.RaycastTarget = false;
+        var counter = root.AddComponent<DebugFpsCounter>();
+        counter.Readout = fps;
+        counter.SetMode(DebugFpsCounterMode.Disabled);
+        screen.FpsCounter = counter;
         screen.CompleteTutorialButton = TextButton("CompleteTutorialButton", rect, new Vector2(1680, 38), new Vector2(220, 52), "Finish tutorial", _danger, 26);
     }
 
@@ -223,6 +231,69 @@ internal static class DebugScreenTemplates
         scroll.Horizontal = false;
         scroll.WheelStep = 120f;
         view.ContentContainer = content;
+    }
+
+    private static void BuildHaptic(RectTransform page, DebugHapticScreen view)
+    {
+        Vector2 size = new(300, 60);
+        RectTransform main = Box("MainContent", page, PageSize / 2, PageSize);
+        Heading(main, new Vector2(260, PageSize.Y - 60), "Haptic patterns");
+        view.Dropdown = Dropdown("Pattern", main, new Vector2(460, PageSize.Y - 150), new Vector2(620, 60));
+        view.PlayButton = TextButton("PlayHaptic", main, new Vector2(960, PageSize.Y - 150), size, "Play", _button, 26);
+        view.StopButton = TextButton("StopHaptic", main, new Vector2(1280, PageSize.Y - 150), size, "Stop", _danger, 26);
+        Heading(main, new Vector2(260, PageSize.Y - 260), "Constant vibration");
+        Label("AmplitudeCaption", main, new Vector2(200, PageSize.Y - 340), size, "Amplitude", 26);
+        view.AmplitudeSlider = SliderBar("Amplitude", main, new Vector2(660, PageSize.Y - 340), new Vector2(560, 30));
+        Label("FrequencyCaption", main, new Vector2(200, PageSize.Y - 420), size, "Frequency", 26);
+        view.FrequencySlider = SliderBar("Frequency", main, new Vector2(660, PageSize.Y - 420), new Vector2(560, 30));
+        view.DurationInputField = Field("Duration", main, new Vector2(200, PageSize.Y - 510), size, "Seconds");
+        view.DurationInputField.Text = "1";
+        view.ManualPlayButton = TextButton("ManualPlayHaptic", main, new Vector2(540, PageSize.Y - 510), size, "Play vibration", _button, 26);
+        view.MainContent = main;
+        RectTransform unavailable = Box("NotAvailableContent", page, PageSize / 2, PageSize);
+        Text notice = Label("NotAvailableText", unavailable, PageSize / 2, new Vector2(900, 200), string.Empty, 44);
+        notice.Alignment = UiAlignment.MiddleCenter;
+        view.NotAvailableContent = unavailable;
+        view.NotAvailableText = notice;
+    }
+
+    private static void BuildLog(RectTransform page, DebugLogScreen view)
+    {
+        RectTransform scrollRect = Box("Scroll", page, PageSize / 2, PageSize - new Vector2(20, 20));
+        scrollRect.SceneObject.AddComponent<RectMask>();
+        scrollRect.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.01f);
+        RectTransform content = RectTransform.Create("Content", scrollRect);
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        var layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.ControlChildHeight = true;
+        layout.Padding = new UiPadding(16, 16, 10, 10);
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        Text log = Label("LogText", content, new Vector2(PageSize.X / 2, 0), new Vector2(PageSize.X - 60, 30), string.Empty, 24);
+        log.Alignment = UiAlignment.UpperLeft;
+        log.RichText = true;
+        var scroll = scrollRect.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.WheelStep = 120f;
+        view.Log = log;
+        view.Scroll = scroll;
+    }
+
+    private static Slider SliderBar(string name, RectTransform parent, Vector2 centre, Vector2 size)
+    {
+        RectTransform box = Box(name, parent, centre, size);
+        box.SceneObject.AddComponent<Image>().Color = _field;
+        RectTransform fill = RectTransform.Create("Fill", box);
+        fill.FillParent();
+        fill.SceneObject.AddComponent<Image>().Color = _button;
+        var slider = box.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        slider.Value = 0.5f;
+        return slider;
     }
 
     private static void BuildBotMeta(RectTransform page, DebugBotMetaScreen view)

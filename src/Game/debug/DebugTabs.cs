@@ -45,6 +45,22 @@ public static class DebugTabs
             page => page.Initialize(tutorials, services.UserContext, menuTutorials), static page => page.Cleanup());
     }
 
+    /// <summary>The haptic tab (no scene offers it): the app's haptic manager and the device's own vibration.</summary>
+    public static IDisposable InitializeHaptic(DebugScreenInitializer initializer, DiScope scope)
+    {
+        ArgumentNullException.ThrowIfNull(initializer);
+        ArgumentNullException.ThrowIfNull(scope);
+        scope.TryResolve(out Platform.Haptics.IHapticsDevice? device);
+        return initializer.InitializeScreen<DebugHapticScreen>(page => page.Initialize(Ui.Kit.ZqHapticManager.Instance, device), static page => page.Cleanup());
+    }
+
+    /// <summary>The log tab (no scene offers it): the debug log relay's lines.</summary>
+    public static IDisposable InitializeLog(DebugScreenInitializer initializer)
+    {
+        ArgumentNullException.ThrowIfNull(initializer);
+        return initializer.InitializeScreen<DebugLogScreen>(static page => page.Initialize(), static page => page.DeInitialize());
+    }
+
     public static IDisposable InitializeBotMeta(DebugScreenInitializer initializer, DiScope scope)
     {
         ArgumentNullException.ThrowIfNull(initializer);
