@@ -14,8 +14,8 @@ public enum DebugFpsCounterMode
 }
 
 /// <summary>
-/// The overlay's frame-rate counter at the top centre: the frame rate in bold, the frame (render) time, the memory in
-/// use and, when switched on, the device information. Measured in unscaled time, so a paused game does not stop it.
+/// The overlay's frame-rate counter at the top centre: the frame rate (the readout is bold), the frame (render) time,
+/// the memory in use and, when switched on, the device information. Measured in unscaled time, so a paused game does not stop it.
 /// </summary>
 public sealed class DebugFpsCounter : Behaviour
 {
@@ -48,7 +48,7 @@ public sealed class DebugFpsCounter : Behaviour
     public string Format(float fps, float frameMs)
     {
         var text = new StringBuilder();
-        text.Append("<b>").Append(fps.ToString("0", CultureInfo.InvariantCulture)).Append(" FPS</b>");
+        text.Append(fps.ToString("0", CultureInfo.InvariantCulture)).Append(" FPS");
         if (ShowRenderTime)
         {
             text.Append("   ").Append(frameMs.ToString("0.0", CultureInfo.InvariantCulture)).Append(" ms");

@@ -72,8 +72,10 @@ internal static class DebugScreenTemplates
         screen.ScreensContainer = pages;
         screen.Tabs = tabs;
         screen.DebugScreenButton = TextButton("DebugScreenButton", rect, ToggleButtonCentre, new Vector2(110, 52), "DEBUG", new Color(0.35f, 0.2f, 0.5f, 0.9f), 26);
-        Text fps = Label("FpsReadout", rect, new Vector2(960, 1055), new Vector2(900, 40), string.Empty, 24);
+        Text fps = Label("FpsReadout", rect, new Vector2(960, 978), new Vector2(900, 36), string.Empty, 24);
         fps.RaycastTarget = false;
+        fps.Bold = true;
+        fps.RichText = false;
         var counter = root.AddComponent<DebugFpsCounter>();
         counter.Readout = fps;
         counter.SetMode(DebugFpsCounterMode.Disabled);
@@ -175,6 +177,10 @@ internal static class DebugScreenTemplates
         view.GameModeName = Label("GameModeName", page, new Vector2(columns[1], Row(8)), size, string.Empty, 26);
         view.MapSelectionDropdown = Dropdown("Map", page, new Vector2(columns[2] + 160, Row(8)), new Vector2(620, 60));
         view.AllShopOffersToggle = Switch("AllShopOffers", page, new Vector2(columns[4], Row(8)), size, "All shop offers");
+        view.ShowLocalizationToggle = Switch("ShowLocalization", page, new Vector2(columns[0], 40), size, "Inspect texts");
+        view.PlayedMatchCountText = Label("PlayedMatches", page, new Vector2(columns[1], 40), size, string.Empty, 26);
+        view.EscapeeDifficulty = Label("EscapeeDifficulty", page, new Vector2(columns[2] + 160, Row(3) + 10), new Vector2(620, 44), string.Empty, 24);
+        view.CatcherDifficulty = Label("CatcherDifficulty", page, new Vector2(columns[2] + 160, Row(5) + 10), new Vector2(620, 44), string.Empty, 24);
         view.ClearLocalDataButton = TextButton("ClearLocalData", page, new Vector2(columns[3], 40), size, "Clear local data", _danger, 26);
         view.DeleteAccountButton = TextButton("DeleteAccount", page, new Vector2(columns[4], 40), size, "Delete account", _danger, 26);
     }
