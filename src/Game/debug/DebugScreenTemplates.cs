@@ -44,6 +44,8 @@ internal static class DebugScreenTemplates
             Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugBotMetaScreen)), root => Page<DebugBotMetaScreen>(root, BuildBotMeta)),
             Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugHapticScreen)), root => Page<DebugHapticScreen>(root, BuildHaptic)),
             Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugLogScreen)), root => Page<DebugLogScreen>(root, BuildLog)),
+            Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugGameplayAnalyticsScreen)), root => Page<DebugGameplayAnalyticsScreen>(root, BuildAnalytics)),
+            Add(templates, DebugGameplayAnalyticsItemViewManager.Path, BuildAnalyticsItem),
         };
         return paths;
     }
@@ -285,6 +287,42 @@ internal static class DebugScreenTemplates
         scroll.WheelStep = 120f;
         view.Log = log;
         view.Scroll = scroll;
+    }
+
+    private static void BuildAnalytics(RectTransform page, DebugGameplayAnalyticsScreen view)
+    {
+        float column = (PageSize.X - 40) / 3;
+        view.PlayerStats = AnalyticsPanel<DebugPlayerStatsGameplayAnalyticsContainer>(page, 0, column, "Player values", out RectTransform players);
+        view.PlayerStats.PlayerDropdown = Dropdown("PlayerStatsPlayer", players, new Vector2(column / 2, PageSize.Y - 110), new Vector2(column - 20, 54));
+        view.InteractionStats = AnalyticsPanel<DebugInteractionStatsGameplayAnalyticsContainer>(page, 1, column, "Match values", out _);
+        view.BuffsStats = AnalyticsPanel<DebugBuffsGameplayAnalyticsContainer>(page, 2, column, "Buffs", out RectTransform buffs);
+        view.BuffsStats.PlayerDropdown = Dropdown("BuffsPlayer", buffs, new Vector2(column / 2, PageSize.Y - 110), new Vector2(column - 20, 54));
+    }
+
+    private static T AnalyticsPanel<T>(RectTransform page, int index, float width, string title, out RectTransform panel)
+        where T : DebugGameplayAnalyticsContainer, new()
+    {
+        panel = Box(typeof(T).Name, page, new Vector2(20 + (width * index) + (width / 2), PageSize.Y / 2), new Vector2(width - 10, PageSize.Y - 20));
+        Text heading = Label("Heading", panel, new Vector2(width / 2, PageSize.Y - 50), new Vector2(width - 20, 44), title, 28);
+        heading.Color = new Color(0.75f, 0.8f, 0.9f);
+        RectTransform rows = Box("Rows", panel, new Vector2(width / 2, (PageSize.Y - 160) / 2), new Vector2(width - 20, PageSize.Y - 180));
+        var layout = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 4;
+        layout.ChildAlignment = UiAlignment.UpperLeft;
+        var container = panel.SceneObject.AddComponent<T>();
+        container.Container = rows;
+        return container;
+    }
+
+    private static void BuildAnalyticsItem(SceneObject root)
+    {
+        RectTransform rect = root.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(500, 34);
+        root.AddComponent<LayoutElement>().PreferredHeight = 34;
+        var view = root.AddComponent<DebugGameplayAnalyticsItemView>();
+        Text text = Label("Value", rect, new Vector2(250, 17), new Vector2(500, 34), string.Empty, 24);
+        text.Alignment = UiAlignment.MiddleLeft;
+        view.RowText = text;
     }
 
     private static Slider SliderBar(string name, RectTransform parent, Vector2 centre, Vector2 size)

@@ -61,6 +61,18 @@ public static class DebugTabs
         return initializer.InitializeScreen<DebugLogScreen>(static page => page.Initialize(), static page => page.DeInitialize());
     }
 
+    /// <summary>The analytics tab (no scene offers it): the match's live values; the row manager from the scene or a new one.</summary>
+    public static IDisposable InitializeAnalytics(DebugScreenInitializer initializer, DiScope scope)
+    {
+        ArgumentNullException.ThrowIfNull(initializer);
+        ArgumentNullException.ThrowIfNull(scope);
+        ILocalGameplayContext context = scope.Resolve<ILocalGameplayContext>();
+        IDebugGameplayAnalyticsItemViewManager manager = scope.TryResolve(out IDebugGameplayAnalyticsItemViewManager? bound) && bound != null
+            ? bound
+            : new DebugGameplayAnalyticsItemViewManager();
+        return initializer.InitializeScreen<DebugGameplayAnalyticsScreen>(page => page.Initialize(context, manager), static page => page.Cleanup());
+    }
+
     public static IDisposable InitializeBotMeta(DebugScreenInitializer initializer, DiScope scope)
     {
         ArgumentNullException.ThrowIfNull(initializer);
