@@ -114,6 +114,22 @@ public sealed class DebugHapticAndLogTabsTests : IDisposable
         Assert.Equal("the next one\n", page.Contents);
     }
 
+    [Fact]
+    public void The_network_switches_follow_the_build_a_shipped_build_keeps_every_switch_off()
+    {
+        DebugTutorialScreen page = Page<DebugTutorialScreen>();
+        page.SceneObject.SetActive(true);
+        DebugTogglesControl control = page.SceneObject.GetComponent<DebugTogglesControl>()!;
+
+        Assert.Equal(HollowOfThorns.Match.Server.ZqDebugToggles.Names.Count, control.Toggles.Count);
+        control.Toggles[0].IsOn = true;
+
+        string first = HollowOfThorns.Match.Server.ZqDebugToggles.Names[0];
+        Assert.Equal(HollowOfThorns.Match.Server.ZqDebugToggles.IsSwitchable, HollowOfThorns.Match.Server.ZqDebugToggles.IsOn(first));
+        Assert.Equal(HollowOfThorns.Match.Server.ZqDebugToggles.IsOn(first), control.Toggles[0].IsOn);
+        HollowOfThorns.Match.Server.ZqDebugToggles.Set(first, false);
+    }
+
     private T Page<T>()
         where T : DebugSubScreen
     {
