@@ -194,7 +194,7 @@ internal static class DebugScreenTemplates
         view.SkinAllTutorsButton = TextButton("SkipAllTutors", page, new Vector2(300, PageSize.Y - 160), size, "Mark all tutorials passed", _button, 30);
         view.PlayEscapeeTutorialButton = TextButton("PlayEscapeeTutorial", page, new Vector2(300, PageSize.Y - 270), size, "Play escapee tutorial", _button, 30);
         view.PlayCatcherTutorialButton = TextButton("PlayCatcherTutorial", page, new Vector2(300, PageSize.Y - 380), size, "Play catcher tutorial", _button, 30);
-        Heading(page, new Vector2(900, PageSize.Y - 60), "Network switches");
+        Heading(page, new Vector2(900, PageSize.Y - 60), Match.Server.ZqDebugToggles.IsSwitchable ? "Network switches" : "Network switches (locked in this build)");
         var toggles = new List<Toggle>();
         for (int i = 0; i < Match.Server.ZqDebugToggles.Names.Count; i++)
         {
