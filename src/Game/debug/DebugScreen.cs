@@ -19,6 +19,9 @@ public sealed class DebugScreen : Behaviour, IDebugOverlay
 
     public Button? CompleteTutorialButton { get; set; }
 
+    /// <summary>The frame-rate counter, shown while the tabs are.</summary>
+    public DebugFpsCounter? FpsCounter { get; set; }
+
     /// <summary>The services the controller is made with; the app container's when not set.</summary>
     public DebugScreenServices? Services { get; set; }
 

@@ -83,6 +83,7 @@ public sealed class DebugScreenController : IDisposable
     {
         _view.Tabs!.SceneObject.SetActive(isShown);
         _view.ScreensContainer!.SceneObject.SetActive(isShown);
+        SetActiveFpsCounter(isShown);
         if (isShown)
         {
             SyncTutorialButton();
@@ -92,6 +93,10 @@ public sealed class DebugScreenController : IDisposable
             _view.CompleteTutorialButton!.SceneObject.SetActive(false);
         }
     }
+
+    /// <summary>The frame-rate counter reads out while the overlay is shown and is off otherwise.</summary>
+    public void SetActiveFpsCounter(bool isActive) =>
+        _view.FpsCounter?.SetMode(isActive ? DebugFpsCounterMode.Normal : DebugFpsCounterMode.Disabled);
 
     public void ToggleDebug()
     {

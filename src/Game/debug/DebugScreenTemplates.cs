@@ -42,6 +42,10 @@ internal static class DebugScreenTemplates
             Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugBotsScreen)), root => Page<DebugBotsScreen>(root, BuildBots)),
             Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugGameplayScreen)), root => Page<DebugGameplayScreen>(root, BuildMatch)),
             Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugBotMetaScreen)), root => Page<DebugBotMetaScreen>(root, BuildBotMeta)),
+            Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugHapticScreen)), root => Page<DebugHapticScreen>(root, BuildHaptic)),
+            Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugLogScreen)), root => Page<DebugLogScreen>(root, BuildLog)),
+            Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugGameplayAnalyticsScreen)), root => Page<DebugGameplayAnalyticsScreen>(root, BuildAnalytics)),
+            Add(templates, DebugGameplayAnalyticsItemViewManager.Path, BuildAnalyticsItem),
         };
         return paths;
     }
@@ -70,6 +74,14 @@ internal static class DebugScreenTemplates
         screen.ScreensContainer = pages;
         screen.Tabs = tabs;
         screen.DebugScreenButton = TextButton("DebugScreenButton", rect, ToggleButtonCentre, new Vector2(110, 52), "DEBUG", new Color(0.35f, 0.2f, 0.5f, 0.9f), 26);
+        Text fps = Label("FpsReadout", rect, new Vector2(960, 978), new Vector2(900, 36), string.Empty, 24);
+        fps.RaycastTarget = false;
+        fps.Bold = true;
+        fps.RichText = false;
+        var counter = root.AddComponent<DebugFpsCounter>();
+        counter.Readout = fps;
+        counter.SetMode(DebugFpsCounterMode.Disabled);
+        screen.FpsCounter = counter;
         screen.CompleteTutorialButton = TextButton("CompleteTutorialButton", rect, new Vector2(1680, 38), new Vector2(220, 52), "Finish tutorial", _danger, 26);
     }
 
@@ -94,14 +106,23 @@ internal static class DebugScreenTemplates
         rect.SizeDelta = new Vector2(PageSize.X - 60, 130);
         root.AddComponent<LayoutElement>().PreferredHeight = 130;
         var view = root.AddComponent<DebugOptionsContainerView>();
-        Text header = Label("Header", rect, new Vector2(150, 103), new Vector2(280, 54), string.Empty, 30);
+        Text header = Label("Header", rect, new Vector2(150, -27), new Vector2(280, 54), string.Empty, 30);
         header.Alignment = UiAlignment.MiddleLeft;
+        TopLeft(header.RectTransform);
         view.HeaderText = header;
-        RectTransform options = Box("Options", rect, new Vector2(((PageSize.X - 60) / 2) + 150, 65), new Vector2(PageSize.X - 360, 120));
+        RectTransform options = Box("Options", rect, new Vector2(((PageSize.X - 60) / 2) + 150, -65), new Vector2(PageSize.X - 360, 120));
+        TopLeft(options);
         var grid = options.SceneObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(236, 54);
         grid.Spacing = new Vector2(8, 8);
         view.Container = options;
+    }
+
+    /// <summary>Anchors a box to its parent's top left corner, so that it keeps its place when the parent grows.</summary>
+    private static void TopLeft(RectTransform rect)
+    {
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(0f, 1f);
     }
 
     private static void BuildOption(SceneObject root)
@@ -158,6 +179,10 @@ internal static class DebugScreenTemplates
         view.GameModeName = Label("GameModeName", page, new Vector2(columns[1], Row(8)), size, string.Empty, 26);
         view.MapSelectionDropdown = Dropdown("Map", page, new Vector2(columns[2] + 160, Row(8)), new Vector2(620, 60));
         view.AllShopOffersToggle = Switch("AllShopOffers", page, new Vector2(columns[4], Row(8)), size, "All shop offers");
+        view.ShowLocalizationToggle = Switch("ShowLocalization", page, new Vector2(columns[0], 40), size, "Inspect texts");
+        view.PlayedMatchCountText = Label("PlayedMatches", page, new Vector2(columns[1], 40), size, string.Empty, 26);
+        view.EscapeeDifficulty = Label("EscapeeDifficulty", page, new Vector2(columns[2] + 160, Row(3) + 10), new Vector2(620, 44), string.Empty, 24);
+        view.CatcherDifficulty = Label("CatcherDifficulty", page, new Vector2(columns[2] + 160, Row(5) + 10), new Vector2(620, 44), string.Empty, 24);
         view.ClearLocalDataButton = TextButton("ClearLocalData", page, new Vector2(columns[3], 40), size, "Clear local data", _danger, 26);
         view.DeleteAccountButton = TextButton("DeleteAccount", page, new Vector2(columns[4], 40), size, "Delete account", _danger, 26);
     }
@@ -169,6 +194,15 @@ internal static class DebugScreenTemplates
         view.SkinAllTutorsButton = TextButton("SkipAllTutors", page, new Vector2(300, PageSize.Y - 160), size, "Mark all tutorials passed", _button, 30);
         view.PlayEscapeeTutorialButton = TextButton("PlayEscapeeTutorial", page, new Vector2(300, PageSize.Y - 270), size, "Play escapee tutorial", _button, 30);
         view.PlayCatcherTutorialButton = TextButton("PlayCatcherTutorial", page, new Vector2(300, PageSize.Y - 380), size, "Play catcher tutorial", _button, 30);
+        Heading(page, new Vector2(900, PageSize.Y - 60), Match.Server.ZqDebugToggles.IsSwitchable ? "Network switches" : "Network switches (locked in this build)");
+        var toggles = new List<Toggle>();
+        for (int i = 0; i < Match.Server.ZqDebugToggles.Names.Count; i++)
+        {
+            string name = Match.Server.ZqDebugToggles.Names[i];
+            toggles.Add(Switch("Switch" + name, page, new Vector2(1180, PageSize.Y - 160 - (i * 74)), new Vector2(720, 60), name));
+        }
+
+        page.SceneObject.AddComponent<DebugTogglesControl>().Toggles = toggles;
     }
 
     private static void BuildBots(RectTransform page, DebugBotsScreen view)
@@ -214,6 +248,105 @@ internal static class DebugScreenTemplates
         scroll.Horizontal = false;
         scroll.WheelStep = 120f;
         view.ContentContainer = content;
+    }
+
+    private static void BuildHaptic(RectTransform page, DebugHapticScreen view)
+    {
+        Vector2 size = new(300, 60);
+        RectTransform main = Box("MainContent", page, PageSize / 2, PageSize);
+        Heading(main, new Vector2(260, PageSize.Y - 60), "Haptic patterns");
+        view.Dropdown = Dropdown("Pattern", main, new Vector2(460, PageSize.Y - 150), new Vector2(620, 60));
+        view.PlayButton = TextButton("PlayHaptic", main, new Vector2(960, PageSize.Y - 150), size, "Play", _button, 26);
+        view.StopButton = TextButton("StopHaptic", main, new Vector2(1280, PageSize.Y - 150), size, "Stop", _danger, 26);
+        Heading(main, new Vector2(260, PageSize.Y - 260), "Constant vibration");
+        Label("AmplitudeCaption", main, new Vector2(200, PageSize.Y - 340), size, "Amplitude", 26);
+        view.AmplitudeSlider = SliderBar("Amplitude", main, new Vector2(660, PageSize.Y - 340), new Vector2(560, 30));
+        Label("FrequencyCaption", main, new Vector2(200, PageSize.Y - 420), size, "Frequency", 26);
+        view.FrequencySlider = SliderBar("Frequency", main, new Vector2(660, PageSize.Y - 420), new Vector2(560, 30));
+        view.DurationInputField = Field("Duration", main, new Vector2(200, PageSize.Y - 510), size, "Seconds");
+        view.DurationInputField.Text = "1";
+        view.ManualPlayButton = TextButton("ManualPlayHaptic", main, new Vector2(540, PageSize.Y - 510), size, "Play vibration", _button, 26);
+        view.MainContent = main;
+        RectTransform unavailable = Box("NotAvailableContent", page, PageSize / 2, PageSize);
+        Text notice = Label("NotAvailableText", unavailable, PageSize / 2, new Vector2(900, 200), string.Empty, 44);
+        notice.Alignment = UiAlignment.MiddleCenter;
+        view.NotAvailableContent = unavailable;
+        view.NotAvailableText = notice;
+    }
+
+    private static void BuildLog(RectTransform page, DebugLogScreen view)
+    {
+        RectTransform scrollRect = Box("Scroll", page, PageSize / 2, PageSize - new Vector2(20, 20));
+        scrollRect.SceneObject.AddComponent<RectMask>();
+        scrollRect.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.01f);
+        RectTransform content = RectTransform.Create("Content", scrollRect);
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        var layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.ControlChildHeight = true;
+        layout.Padding = new UiPadding(16, 16, 10, 10);
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        Text log = Label("LogText", content, new Vector2(PageSize.X / 2, 0), new Vector2(PageSize.X - 60, 30), string.Empty, 24);
+        log.Alignment = UiAlignment.UpperLeft;
+        log.RichText = true;
+        var scroll = scrollRect.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.WheelStep = 120f;
+        view.Log = log;
+        view.Scroll = scroll;
+    }
+
+    private static void BuildAnalytics(RectTransform page, DebugGameplayAnalyticsScreen view)
+    {
+        float column = (PageSize.X - 40) / 3;
+        view.PlayerStats = AnalyticsPanel<DebugPlayerStatsGameplayAnalyticsContainer>(page, 0, column, "Player values", out RectTransform players);
+        view.PlayerStats.PlayerDropdown = Dropdown("PlayerStatsPlayer", players, new Vector2(column / 2, PageSize.Y - 110), new Vector2(column - 20, 54));
+        view.InteractionStats = AnalyticsPanel<DebugInteractionStatsGameplayAnalyticsContainer>(page, 1, column, "Match values", out _);
+        view.BuffsStats = AnalyticsPanel<DebugBuffsGameplayAnalyticsContainer>(page, 2, column, "Buffs", out RectTransform buffs);
+        view.BuffsStats.PlayerDropdown = Dropdown("BuffsPlayer", buffs, new Vector2(column / 2, PageSize.Y - 110), new Vector2(column - 20, 54));
+    }
+
+    private static T AnalyticsPanel<T>(RectTransform page, int index, float width, string title, out RectTransform panel)
+        where T : DebugGameplayAnalyticsContainer, new()
+    {
+        panel = Box(typeof(T).Name, page, new Vector2(20 + (width * index) + (width / 2), PageSize.Y / 2), new Vector2(width - 10, PageSize.Y - 20));
+        Text heading = Label("Heading", panel, new Vector2(width / 2, PageSize.Y - 50), new Vector2(width - 20, 44), title, 28);
+        heading.Color = new Color(0.75f, 0.8f, 0.9f);
+        RectTransform rows = Box("Rows", panel, new Vector2(width / 2, (PageSize.Y - 160) / 2), new Vector2(width - 20, PageSize.Y - 180));
+        var layout = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 4;
+        layout.ChildAlignment = UiAlignment.UpperLeft;
+        var container = panel.SceneObject.AddComponent<T>();
+        container.Container = rows;
+        return container;
+    }
+
+    private static void BuildAnalyticsItem(SceneObject root)
+    {
+        RectTransform rect = root.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(500, 34);
+        root.AddComponent<LayoutElement>().PreferredHeight = 34;
+        var view = root.AddComponent<DebugGameplayAnalyticsItemView>();
+        Text text = Label("Value", rect, new Vector2(250, 17), new Vector2(500, 34), string.Empty, 24);
+        text.Alignment = UiAlignment.MiddleLeft;
+        view.RowText = text;
+    }
+
+    private static Slider SliderBar(string name, RectTransform parent, Vector2 centre, Vector2 size)
+    {
+        RectTransform box = Box(name, parent, centre, size);
+        box.SceneObject.AddComponent<Image>().Color = _field;
+        RectTransform fill = RectTransform.Create("Fill", box);
+        fill.FillParent();
+        fill.SceneObject.AddComponent<Image>().Color = _button;
+        var slider = box.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        slider.Value = 0.5f;
+        return slider;
     }
 
     private static void BuildBotMeta(RectTransform page, DebugBotMetaScreen view)

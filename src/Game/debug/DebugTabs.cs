@@ -45,6 +45,34 @@ public static class DebugTabs
             page => page.Initialize(tutorials, services.UserContext, menuTutorials), static page => page.Cleanup());
     }
 
+    /// <summary>The haptic tab (no scene offers it): the app's haptic manager and the device's own vibration.</summary>
+    public static IDisposable InitializeHaptic(DebugScreenInitializer initializer, DiScope scope)
+    {
+        ArgumentNullException.ThrowIfNull(initializer);
+        ArgumentNullException.ThrowIfNull(scope);
+        scope.TryResolve(out Platform.Haptics.IHapticsDevice? device);
+        return initializer.InitializeScreen<DebugHapticScreen>(page => page.Initialize(Ui.Kit.ZqHapticManager.Instance, device), static page => page.Cleanup());
+    }
+
+    /// <summary>The log tab (no scene offers it): the debug log relay's lines.</summary>
+    public static IDisposable InitializeLog(DebugScreenInitializer initializer)
+    {
+        ArgumentNullException.ThrowIfNull(initializer);
+        return initializer.InitializeScreen<DebugLogScreen>(static page => page.Initialize(), static page => page.DeInitialize());
+    }
+
+    /// <summary>The analytics tab (no scene offers it): the match's live values; the row manager from the scene or a new one.</summary>
+    public static IDisposable InitializeAnalytics(DebugScreenInitializer initializer, DiScope scope)
+    {
+        ArgumentNullException.ThrowIfNull(initializer);
+        ArgumentNullException.ThrowIfNull(scope);
+        ILocalGameplayContext context = scope.Resolve<ILocalGameplayContext>();
+        IDebugGameplayAnalyticsItemViewManager manager = scope.TryResolve(out IDebugGameplayAnalyticsItemViewManager? bound) && bound != null
+            ? bound
+            : new DebugGameplayAnalyticsItemViewManager();
+        return initializer.InitializeScreen<DebugGameplayAnalyticsScreen>(page => page.Initialize(context, manager), static page => page.Cleanup());
+    }
+
     public static IDisposable InitializeBotMeta(DebugScreenInitializer initializer, DiScope scope)
     {
         ArgumentNullException.ThrowIfNull(initializer);

@@ -205,12 +205,37 @@ public class DebugGameplayMenuSectionController
         }
     }
 
-    /// <summary>Completes an interaction at once, with the host as the completing player.</summary>
+    /// <summary>Completes an interaction at once, with the host as the completing player; nothing for none.</summary>
     public void Complete(Component? interaction)
     {
         if (interaction is AbstractInteraction complete)
         {
-            complete.InstantlyComplete(Player);
+            complete.Debug_Complete(Player);
         }
     }
+
+    /// <summary>Adds a share of the full progress to an interaction for the host; nothing for none.</summary>
+    public void AddProgress(Component? interaction, float amount01)
+    {
+        if (interaction is AbstractInteraction target)
+        {
+            target.Debug_AddProgress(Player, amount01);
+        }
+    }
+
+    /// <summary>Sets an interaction's progress, completing it first for the host while it has none.</summary>
+    public void SetInteractionProgress<T>(BaseInteraction<T> interaction, float progress01)
+        where T : NetworkGameplayMatchObject
+    {
+        ArgumentNullException.ThrowIfNull(interaction);
+        if (interaction.Progress01 <= 0f)
+        {
+            interaction.InstantlyComplete(Player);
+        }
+
+        interaction.TutorialSetProgress(progress01);
+    }
+
+    /// <summary>The other player, of either side, nearest to the host's synchronised position.</summary>
+    protected NetGamePlayer? GetNearestOtherPlayer() => GetNearestToHost(Spawned.Players.Where(IsNotHost));
 }

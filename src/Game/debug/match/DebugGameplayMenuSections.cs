@@ -1,5 +1,10 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Numerics;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Engine;
@@ -113,6 +118,9 @@ public sealed class PlayersDebugGameplayMenuSection : DebugGameplayMenuSection<P
 
     public override IEnumerable<IDebugOptionParameters> EnumerateOptions()
     {
+        bool escapeeHost = Controller.Player is NetEscapeePlayer;
+        yield return new DebugOptionParameters("Emoji near", Controller.SendRandom);
+        yield return new DebugOptionParameters("Teleport escapee", Controller.TeleportNearEscapeeHere);
         yield return new DebugOptionParameters("Teleport all escapees", Controller.TeleportPlayersToLocalPlayer<NetEscapeePlayer>);
         yield return new DebugOptionParameters("Cage near", Controller.CageNearestEscapee);
         yield return new DebugOptionParameters("Cage all", Controller.CageAllEscapees);
@@ -120,15 +128,26 @@ public sealed class PlayersDebugGameplayMenuSection : DebugGameplayMenuSection<P
         yield return new DebugOptionParameters("UnCage all", Controller.ReleaseFromCageAllEscapees);
         yield return new DebugOptionParameters("+20hp near", () => Controller.ChangeHealthNear(true, 20));
         yield return new DebugOptionParameters("-20hp near", () => Controller.ChangeHealthNear(false, 20));
-        if (Controller.Player is NetEscapeePlayer)
+        if (escapeeHost)
         {
-            yield return new DebugOptionParameters("Teleport catcher", Controller.TeleportPlayersToLocalPlayer<NetCatcherPlayer>);
+            yield return new DebugOptionParameters("Teleport catcher", () => Controller.InvokeIfEscapee(_ => Controller.TeleportPlayersToLocalPlayer<NetCatcherPlayer>()));
         }
+
+        yield return new DebugOptionParameters("Use ability escapee", () => Controller.ActiveAbilityNearPlayer(true));
+        if (escapeeHost)
+        {
+            yield return new DebugOptionParameters("Use ability catcher", () => Controller.ActiveAbilityNearPlayer(false));
+        }
+
+        yield return new DebugOptionParameters("Light, open gates and cage all", Controller.LightOpenGatesAndCageAll);
     }
 }
 
 public sealed class PlayersDebugGameplayMenuSectionController : DebugGameplayMenuSectionController
 {
+    /// <summary>Game time between the steps of "Light, open gates and cage all".</summary>
+    public static readonly TimeSpan SequenceStepDelay = TimeSpan.FromMilliseconds(1000);
+
     public void CageAllEscapees() => CageEscapees(Spawned.Escapees.Where(IsNotHost));
 
     public void ReleaseFromCageNearestEscapee()
@@ -149,6 +168,79 @@ public sealed class PlayersDebugGameplayMenuSectionController : DebugGameplayMen
         {
             ChangeHealthEscapees([nearest], increase, count);
         }
+    }
+
+    /// <summary>The nearest other player sends its first equipped emoji (Anger when it has none).</summary>
+    public void SendRandom()
+    {
+        NetGamePlayer? nearest = GetNearestOtherPlayer();
+        if (nearest == null)
+        {
+            return;
+        }
+
+        IReadOnlyList<EmojiType> slots = nearest.BaseSyncData.Lists.EmojiSlotsReadOnly;
+        nearest.Emoji.Send(slots.Count > 0 ? slots[0] : EmojiType.Anger);
+    }
+
+    /// <summary>The nearest other escapee, whatever it is doing, 2 units ahead of the host along its full facing.</summary>
+    public void TeleportNearEscapeeHere()
+    {
+        NetEscapeePlayer? nearest = GetNearestToHost(Spawned.Escapees.Where(IsNotHost));
+        if (nearest != null)
+        {
+            Vector3 target = Player.NetTransform.Position + (PlayersTeleportOffset * Player.NetTransform.Forward);
+            nearest.NetTransform.ServerTeleport(target, Quaternion.Identity);
+        }
+    }
+
+    /// <summary>
+    /// The nearest other escapee (or the first catcher) uses its ability when it has a charge: a button ability as it
+    /// is, any other towards the host.
+    /// </summary>
+    public void ActiveAbilityNearPlayer(bool isEscapee)
+    {
+        NetGamePlayer? target = isEscapee
+            ? GetNearestToHost(Spawned.Escapees.Where(IsNotHost))
+            : Spawned.Catchers.FirstOrDefault();
+        if (target == null || target.Ability.Controller is not { } controller)
+        {
+            return;
+        }
+
+        NetAbilityDto ability = target.BaseSyncData.Ability.Value;
+        if (!ability.IsAvailable())
+        {
+            return;
+        }
+
+        GenericAbilityInputParameters parameters = ability.InputType == AbilityInputType.Button
+            ? AbilityParametersFactory.Empty()
+            : AbilityParametersFactory.Directional(ZqMathf.GetDirection(target.NetTransform.Position, Player.NetTransform.Position));
+        controller.TryProcessAsync(parameters, target.MatchContext?.CancellationToken ?? CancellationToken.None).Forget(Logger);
+    }
+
+    public void LightOpenGatesAndCageAll() => LightOpenGatesAndCageAllAsync().Forget(Logger);
+
+    /// <summary>Lights what the match still asks for; a second later opens the gates once the goal is the gate; a second later cages the others.</summary>
+    public async Task LightOpenGatesAndCageAllAsync()
+    {
+        CancellationToken token = Player.MatchContext?.CancellationToken ?? CancellationToken.None;
+        CampfireDebugGameplayMenuSectionController.LightAll(this);
+        await Frame.DelayAsync((float)SequenceStepDelay.TotalSeconds, cancellationToken: token);
+        if (ServerGameplayContext.MatchSyncData.GameplayInfo.Value.Goal != GameplayGoal.Gate)
+        {
+            return;
+        }
+
+        foreach (NetGate gate in Spawned.Gates.ToList())
+        {
+            gate.SetActiveState(true);
+            gate.SetOpenedState(true);
+        }
+
+        await Frame.DelayAsync((float)SequenceStepDelay.TotalSeconds, cancellationToken: token);
+        CageAllEscapees();
     }
 }
 
@@ -214,35 +306,94 @@ public sealed class UserContextDebugGameplayMenuSectionController : DebugGamepla
     }
 }
 
-/// <summary>"Me": the host's own player.</summary>
+/// <summary>"Me": the host's own player; the last rows depend on its side when the tab is built.</summary>
 public sealed class PersonalDebugGameplayMenuSection : DebugGameplayMenuSection<PersonalDebugGameplayMenuSectionController>
 {
     public override string SectionName => "Me";
 
     public override IEnumerable<IDebugOptionParameters> EnumerateOptions()
     {
+        yield return new DebugOptionParameters("Reload ability", Controller.ReloadAbility);
+        yield return new DebugOptionParameters("+- MAX Speed", Controller.GiveRemoveMaxSpeed);
+        yield return new DebugOptionParameters("+1 medkit", Controller.IncreaseMedKits);
+        yield return new DebugOptionParameters("-1 medkit", Controller.DecreaseMedKits);
         yield return new DebugOptionParameters("Teleport me to ESCAPEE", Controller.TeleportToNearEscapee);
-        if (Controller.Player is not NetEscapeePlayer)
+        if (Controller.Player is NetEscapeePlayer)
         {
-            yield break;
+            yield return new DebugOptionParameters("Teleport me to CATCHER", Controller.TeleportToCatcher);
+            yield return new DebugOptionParameters("+25 hp", Controller.Heal);
+            yield return new DebugOptionParameters("-25 hp", Controller.Hit);
+            yield return new DebugOptionParameters("+25 MAX hp", () => Controller.ModifyMaxHealth(25));
+            yield return new DebugOptionParameters("-25 MAX hp", () => Controller.ModifyMaxHealth(-25));
+            yield return new DebugOptionParameters("Kill me", Controller.Kill);
+            yield return new DebugOptionParameters("Cage me", Controller.TeleportInCage);
+            yield return new DebugOptionParameters("Un Cage me", Controller.ReleaseFromCage);
         }
-
-        yield return new DebugOptionParameters("Teleport me to CATCHER", Controller.TeleportToCatcher);
-        yield return new DebugOptionParameters("+25 hp", () => Controller.InvokeIfEscapee(e => ChangeHealthEscapees([e], true, 25)));
-        yield return new DebugOptionParameters("-25 hp", () => Controller.InvokeIfEscapee(e => ChangeHealthEscapees([e], false, 25)));
-        yield return new DebugOptionParameters("Cage me", () => Controller.InvokeIfEscapee(e => Controller.CageEscapees([e])));
-        yield return new DebugOptionParameters("Un Cage me", () => Controller.InvokeIfEscapee(e => ReleaseFromCageEscapees([e])));
+        else
+        {
+            yield return new DebugOptionParameters("+5 damage", () => Controller.ModifyAttackDamage(5));
+            yield return new DebugOptionParameters("-5 damage", () => Controller.ModifyAttackDamage(-5));
+        }
     }
-
-    private static void ChangeHealthEscapees(IEnumerable<NetEscapeePlayer> escapees, bool increase, ushort count) =>
-        DebugGameplayMenuSectionController.ChangeHealthEscapees(escapees, increase, count);
-
-    private static void ReleaseFromCageEscapees(IEnumerable<NetEscapeePlayer> escapees) =>
-        DebugGameplayMenuSectionController.ReleaseFromCageEscapees(escapees);
 }
 
 public sealed class PersonalDebugGameplayMenuSectionController : DebugGameplayMenuSectionController
 {
+    /// <summary>The host's movement speed while "+- MAX Speed" is on.</summary>
+    public const float MaxSpeed = 15f;
+
+    private IDisposable? _speedOverrideCancellation;
+
+    /// <summary>Whether the host's top speed is on.</summary>
+    public bool IsSpeedOverridden => _speedOverrideCancellation != null;
+
+    public void ReloadAbility() => Player.Ability.Controller?.DebugResetCooldown();
+
+    /// <summary>Turns the host's top speed on, or back off to what the match gives it.</summary>
+    public void GiveRemoveMaxSpeed()
+    {
+        if (_speedOverrideCancellation != null)
+        {
+            _speedOverrideCancellation.Dispose();
+            _speedOverrideCancellation = null;
+            return;
+        }
+
+        _speedOverrideCancellation = Player.NetTransform.OverrideMovementSpeed(MaxSpeed);
+    }
+
+    public void IncreaseMedKits() => InvokeIfEscapee(static e => e.MedKit.Give(1));
+
+    public void DecreaseMedKits() => InvokeIfEscapee(static e => e.MedKit.Give(-1));
+
+    public void Heal() => InvokeIfEscapee(static e => ChangeHealthEscapees([e], true, 25));
+
+    public void Hit() => InvokeIfEscapee(static e => ChangeHealthEscapees([e], false, 25));
+
+    /// <summary>Raises or lowers the host's health cap for the rest of the match; clicks add up.</summary>
+    public void ModifyMaxHealth(int value) => InvokeIfEscapee(e => e.Health.ModifyMaxHealthOn(value));
+
+    /// <summary>Raises or lowers the catcher host's damage for the rest of the match; clicks add up.</summary>
+    public void ModifyAttackDamage(int value)
+    {
+        if (Player is NetCatcherPlayer catcher)
+        {
+            catcher.Attack.ModifyAttackDamage(value);
+        }
+    }
+
+    /// <summary>Takes all the host's health, cages it and completes its elimination (for a debug user).</summary>
+    public void Kill() => InvokeIfEscapee(e =>
+    {
+        e.Health.ModifyHealthOn(-e.Health.Data.Current);
+        CageEscapees([e]);
+        e.Elimination.DebugKill();
+    });
+
+    public void TeleportInCage() => InvokeIfEscapee(e => CageEscapees([e]));
+
+    public void ReleaseFromCage() => InvokeIfEscapee(static e => ReleaseFromCageEscapees([e]));
+
     public void TeleportToNearEscapee()
     {
         NetEscapeePlayer? nearest = GetNearestToHost(Spawned.Escapees.Where(IsNotHost));
@@ -271,6 +422,7 @@ public sealed class CampfireDebugGameplayMenuSection : DebugGameplayMenuSection<
     {
         yield return new DebugOptionParameters("Teleport to near", Controller.TeleportToNear);
         yield return new DebugOptionParameters("Light near", Controller.LightNear);
+        yield return new DebugOptionParameters("+25% near", () => Controller.AddNearProgress(0.25f));
         yield return new DebugOptionParameters("Light all", Controller.LightAll);
         yield return new DebugOptionParameters("Put out near", Controller.PutOutNear);
     }
@@ -289,13 +441,19 @@ public sealed class CampfireDebugGameplayMenuSectionController : DebugGameplayMe
 
     public void LightNear() => Complete(GetNearestToHostInteraction<LightCampfireInteraction>());
 
+    /// <summary>Adds a share of the full progress to the nearest campfire's lighting, for the host.</summary>
+    public void AddNearProgress(float amount01) => AddProgress(GetNearestToHostInteraction<LightCampfireInteraction>(), amount01);
+
+    public void LightAll() => LightAll(this);
+
     /// <summary>Lights, through their lighting interactions, as many unlit campfires as the match still asks for.</summary>
-    public void LightAll()
+    public static void LightAll(DebugGameplayMenuSectionController controller)
     {
-        int rest = ServerGameplayContext.MatchSyncData.GameplayInfo.Value.RestCampfires;
-        foreach (NetCampfire campfire in Spawned.Campfires.Where(static c => c.State.Value != CampfireState.InFire).Take(rest).ToList())
+        ArgumentNullException.ThrowIfNull(controller);
+        int rest = controller.ServerGameplayContext.MatchSyncData.GameplayInfo.Value.RestCampfires;
+        foreach (NetCampfire campfire in controller.ServerGameplayContext.Spawned.Campfires.Where(static c => c.State.Value != CampfireState.InFire).Take(rest).ToList())
         {
-            Complete(campfire.SceneObject.GetComponent<LightCampfireInteraction>());
+            controller.Complete(campfire.SceneObject.GetComponent<LightCampfireInteraction>());
         }
     }
 

@@ -22,11 +22,16 @@ public sealed class DebugGameplayMenuSystem
     public static IEnumerable<IDebugGameplayMenuSection> EnumerateSectionsOrdered()
     {
         yield return new MatchDebugGameplayMenuSection();
+        yield return new CameraDebugGameplayMenuSection();
         yield return new TimeDebugGameplayMenuSection();
         yield return new PlayersDebugGameplayMenuSection();
         yield return new BotsDebugGameplayMenuSection();
+        yield return new TutorsDebugGameplayMenuSection();
         yield return new UserContextDebugGameplayMenuSection();
         yield return new PersonalDebugGameplayMenuSection();
+        yield return new ScoresDebugGameplayMenuSection();
+        yield return new InventoryDebugGameplayMenuSection();
+        yield return new IndicatorsDebugGameplayMenuSection();
         yield return new CampfireDebugGameplayMenuSection();
         yield return new GateDebugGameplayMenuSection();
         yield return new ObstacleDebugGameplayMenuSection();

@@ -48,6 +48,34 @@ public sealed class DebugOptionsContainerView : Behaviour
             view.Render(option);
             _options.Add(view);
         }
+
+        FitRows();
+    }
+
+    /// <summary>
+    /// Sizes the section (and its button grid, whose top stays where it is) to as many rows as its buttons take, so
+    /// that a long section pushes the next one down instead of running into it, and a short one leaves no gap.
+    /// </summary>
+    public void FitRows()
+    {
+        if (Container?.SceneObject.GetComponent<GridLayoutGroup>() is not { } grid || SceneObject.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+
+        float top = -Container.AnchoredPosition.Y - (Container.SizeDelta.Y / 2f);
+        float bottom = rect.SizeDelta.Y - top - Container.SizeDelta.Y;
+        int perRow = Math.Max(1, (int)((Container.SizeDelta.X + grid.Spacing.X) / (grid.CellSize.X + grid.Spacing.X)));
+        int rows = Math.Max(1, (_options.Count + perRow - 1) / perRow);
+        float gridHeight = (rows * (grid.CellSize.Y + grid.Spacing.Y)) - grid.Spacing.Y;
+        Container.SizeDelta = new System.Numerics.Vector2(Container.SizeDelta.X, gridHeight);
+        Container.AnchoredPosition = new System.Numerics.Vector2(Container.AnchoredPosition.X, -top - (gridHeight / 2f));
+        float height = top + gridHeight + bottom;
+        rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, height);
+        if (SceneObject.GetComponent<LayoutElement>() is { } element)
+        {
+            element.PreferredHeight = height;
+        }
     }
 
     public void Cleanup()

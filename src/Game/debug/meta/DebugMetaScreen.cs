@@ -54,6 +54,14 @@ public sealed class DebugMetaScreen : DebugSubScreen
 
     public Toggle? AllShopOffersToggle { get; set; }
 
+    public Toggle? ShowLocalizationToggle { get; set; }
+
+    public Text? EscapeeDifficulty { get; set; }
+
+    public Text? CatcherDifficulty { get; set; }
+
+    public Text? PlayedMatchCountText { get; set; }
+
     public DebugMetaScreenController? Controller { get; private set; }
 
     public void Initialize(DebugMetaServices services)

@@ -5,6 +5,10 @@ using System.Globalization;
 using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.App.User;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Matchmaking;
@@ -22,6 +26,7 @@ public sealed class DebugMetaScreenController : DebugSubScreenController
 {
     public const string NoRightsMessage = "Trying to use debug mode wihout debug rights.";
     public const string NoMapEntry = "NULL";
+    public const string UnknownDifficulty = "unknown";
     public const float ToastSeconds = 2f;
     public const float LoadTestToastSeconds = 40f;
 
@@ -91,6 +96,17 @@ public sealed class DebugMetaScreenController : DebugSubScreenController
             _disposeOnDetach.AppendCallback(() => offers.ValueChanged.RemoveListener(OnOffers));
         }
 
+        if (_view.ShowLocalizationToggle is { } localization)
+        {
+            localization.SetIsOnWithoutNotify(ZqDebugTemporaryConstants.Instance.InspectLocalization.Value);
+            void OnLocalization(bool isOn) => ZqDebugTemporaryConstants.Instance.SetInspectLocalization(isOn);
+            localization.ValueChanged.AddListener(OnLocalization);
+            _disposeOnDetach.AppendCallback(() => localization.ValueChanged.RemoveListener(OnLocalization));
+        }
+
+        _disposeOnDetach.AppendDispose(_services.UserContext.Stats.Value.SubscribeAndFire(RenderPlayedMatchCount));
+        Start(RenderBotDifficultyAsync());
+
         if (_view.MmrInputField is { } mmr)
         {
             mmr.SetTextWithoutNotify(_services.LocalSave.Debug.Mmr is { } value ? value.ToString(CultureInfo.InvariantCulture) : "default");
@@ -107,6 +123,55 @@ public sealed class DebugMetaScreenController : DebugSubScreenController
     {
         _disposeOnDetach?.Dispose();
         _disposeOnDetach = null;
+    }
+
+    /// <summary>"Matches: {0}": the matches of both sides in every game mode, leaves not counted.</summary>
+    public void RenderPlayedMatchCount(UserStatsClientIntegration? stats)
+    {
+        if (_view.PlayedMatchCountText != null)
+        {
+            _view.PlayedMatchCountText.Value = string.Format(CultureInfo.InvariantCulture, "Matches: {0}", stats.GetPlayedMatchCount(TeamKind.Any, countLeave: false));
+        }
+    }
+
+    /// <summary>The bots' difficulty profile each side's current rating would get in a turbo match ("unknown" without one).</summary>
+    public async Task RenderBotDifficultyAsync()
+    {
+        try
+        {
+            string escapee = UnknownDifficulty;
+            string catcher = UnknownDifficulty;
+            BotsConfigurationDto? bots = _services.LoadTurboBots == null ? null : await _services.LoadTurboBots().ConfigureAwait(true);
+            if (bots != null)
+            {
+                UserDataClientIntegration? user = _services.User?.Invoke();
+                escapee = DifficultyName(bots, user, ZqMatchmakingTeamKind.Escapee, _services.LocalSave.Value.SelectedEscapeeCharacterIndex);
+                catcher = DifficultyName(bots, user, ZqMatchmakingTeamKind.Catcher, _services.LocalSave.Value.SelectedCatcherCharacterIndex);
+            }
+
+            if (_view.EscapeeDifficulty != null)
+            {
+                _view.EscapeeDifficulty.Value = "Escapee bot difficulty: " + escapee;
+            }
+
+            if (_view.CatcherDifficulty != null)
+            {
+                _view.CatcherDifficulty.Value = "Catcher bot difficulty: " + catcher;
+            }
+        }
+#pragma warning disable CA1031 // The labels stay as they are; the tab goes on.
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            _logger.LogError(exception);
+        }
+    }
+
+    private static string DifficultyName(BotsConfigurationDto bots, UserDataClientIntegration? user, ZqMatchmakingTeamKind realTeam, int characterIndex)
+    {
+        int rating = MmrCalculator.Instance.Get(user, characterIndex);
+        BotDifficultyProfileDto profile = bots.GetDifficultyProfile(realTeam, rating, ZqMatchmakingTeamKind.Escapee, 0);
+        return profile.Name + "|" + rating.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The rating override from typed text: a whole number below 1 clears it; text that is not one changes nothing.</summary>

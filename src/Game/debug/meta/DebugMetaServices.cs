@@ -1,5 +1,10 @@
 using System;
+using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Config;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Engine;
@@ -16,7 +21,9 @@ public sealed record DebugMetaServices(
     Func<IDisposable> ShowLoadingCover,
     Action<string, float> Toast,
     Func<Task> Shutdown,
-    Func<Task> SyncGameConfig)
+    Func<Task> SyncGameConfig,
+    Func<UserDataClientIntegration?>? User = null,
+    Func<Task<BotsConfigurationDto?>>? LoadTurboBots = null)
 {
     /// <summary>The main menu's services.</summary>
     public static DebugMetaServices FromScope(DiScope scope, IUserContext userContext, ILocalSave localSave)
@@ -25,12 +32,15 @@ public sealed record DebugMetaServices(
         scope.TryResolve(out ILoadingCoverController? cover);
         scope.TryResolve(out IZqApplicationShutdownHandler? shutdown);
         scope.TryResolve(out Services.Meta.IZqGameConfigProvider? gameConfig);
+        scope.TryResolve(out Services.Meta.IZqThornhollowMetaApi? meta);
         return new DebugMetaServices(
             userContext,
             localSave,
             () => cover?.Show() ?? Utils.ZqDisposableAction.Empty,
             static (key, seconds) => ToastManager.Instance?.Show(key, seconds),
             () => shutdown?.ShutdownAsync() ?? Task.CompletedTask,
-            () => gameConfig?.SyncAsync(immediate: true) ?? Task.CompletedTask);
+            () => gameConfig?.SyncAsync(immediate: true) ?? Task.CompletedTask,
+            () => meta?.User.Value,
+            async () => gameConfig == null ? null : (await gameConfig.LoadGameplayAsync(ZqThornhollowGameModeKind.Turbo, CancellationToken.None).ConfigureAwait(true)).Bots);
     }
 }

@@ -81,6 +81,14 @@ public abstract partial class AbstractInteraction : NetworkedBehaviour, IInterac
 
     public abstract void InstantlyComplete(NetGamePlayer player);
 
+    /// <summary>Server only, for the host's debug screen: adds progress as if the player had interacted.</summary>
+    public virtual void Debug_AddProgress(NetGamePlayer player, float amount01)
+    {
+    }
+
+    /// <summary>Server only, for the host's debug screen: <see cref="Debug_AddProgress"/> of the whole progress.</summary>
+    public void Debug_Complete(NetGamePlayer player) => Debug_AddProgress(player, 1f);
+
     public abstract IDisposable ModifyProgressOnDelta(float delta);
 
     public abstract bool InUse();

@@ -285,6 +285,52 @@ public abstract class BaseInteraction<TTarget> : AbstractInteraction
         SynchronizeProgress(Progress.Value01.Value);
     }
 
+    /// <summary>
+    /// Server only, for the host's debug screen (never reached through a match message): adds
+    /// <paramref name="amount01"/> to the progress as if <paramref name="player"/> had interacted, starting the
+    /// interaction for that player when it is idle. Reaching full progress completes it for the player and as a whole;
+    /// below full the player's turn ends as an interruption. The in-progress flag is lowered at the end.
+    /// </summary>
+    public override void Debug_AddProgress(NetGamePlayer player, float amount01)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        if (!this.IsServerActive() || !float.IsFinite(amount01))
+        {
+            return;
+        }
+
+        if (!IsInProgress.Value)
+        {
+            WriteInProgress(true);
+            ClientRpc_OnInteractionStarted(player);
+            OnInteractionStarted(player);
+            ClientRpc_OnInteractionStarted();
+        }
+
+        float progress = Math.Clamp(Progress.Value01.Value + amount01, 0f, 1f);
+        Progress.Set(progress);
+        OnTick(progress);
+        if (progress >= 1f)
+        {
+            ClientRpc_OnInteractionCompleted(player);
+            OnInteractionCompletedForPlayer(player);
+            _completedByPlayer.Invoke(player);
+            ClientRpc_OnInteractionCompleted();
+            OnInteractionCompleted();
+            _completed.Invoke();
+            Progress.OnInteractionCompleted();
+        }
+        else
+        {
+            Progress.OnInteractionInterrupted();
+            ClientRpc_OnInteractionInterrupted(player);
+            OnInteractionInterrupted(player);
+            ClientRpc_OnInteractionInterrupted();
+        }
+
+        WriteInProgress(_requests.Count > 0);
+    }
+
     /// <summary>Tutorial: sets the progress and raises and lowers the in-progress flag.</summary>
     public virtual void TutorialSetProgress(float progress01)
     {

@@ -1,0 +1,63 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+
+namespace HollowOfThorns.Playtest.Tests;
+
+/// <summary>
+/// A debug user in a bot match the program hosts: the overlay's MATCH tab lights the campfires and opens the gates
+/// through the hosted server, its Time section pauses the game, the player gives up the match, and back in the main
+/// menu a click-guarded button (Quests) answers a first and a second single click, so the pause did not outlive the match.
+/// </summary>
+public sealed class DebugPausedMatchPlaytest
+{
+    [PlaytestFact]
+    public void A_paused_hosted_match_left_through_the_pause_menu_leaves_a_menu_whose_guarded_button_works_twice()
+    {
+        using Playtest game = Playtest.Start("g-debug-pause", ["--match=hosted", "--debug"], new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "300" });
+        var person = new Person(game);
+        person.AcceptConsent();
+        person.ClaimCompensation("compensation");
+        person.WaitForMatch("hosted");
+
+        game.ClickUntil("DebugScreenButton", "the match's debug tabs", l => Tabs(l).Contains("MATCH"), TimeSpan.FromSeconds(15));
+        game.ClickUntil("DebugTab", "the MATCH page", l => l.Button("DebugOption", "Pause") is { Covered: false }, TimeSpan.FromSeconds(10), "MATCH");
+        game.Shot("debug-match-sections");
+
+        game.ClickUntil(
+            "DebugOption",
+            "the campfires lit and the gates opened by the hosted server",
+            l => l.Match?["goal"]?.GetValue<string>() == "Gate" && l.Objects("gate").Any(static g => g["state"]?.GetValue<string>() == "Opened"),
+            TimeSpan.FromSeconds(15),
+            "Light, open gates and cage all");
+        game.Shot("debug-match-gates-open");
+
+        double pausedAt = game.Last.T;
+        int mark = game.Mark;
+        game.Click(game.Last.Button("DebugOption", "Pause") ?? throw game.Failure("no Pause option", game.Last));
+        game.WaitFor("a second after the pause", l => l.T > pausedAt + 1, Person.ScreenDeadline, mark);
+        game.Shot("debug-match-paused");
+        game.ClickUntil("DebugScreenButton", "the overlay hidden", l => !Tabs(l).Any());
+
+        game.ClickUntil("Pause", "the pause screen", l => l.Button("GiveUp") is { Covered: false });
+        game.ClickUntil("GiveUp", "the give-up question", l => l.Button("Decline", "Give up") is { Covered: false }, TimeSpan.FromSeconds(20));
+        game.Shot("debug-give-up");
+        game.ClickUntil("Decline", "the main menu after giving up", l => l.Scene == "MainMenuScene" && l.Button("Quests") is { Covered: false }, Person.StartDeadline, "Give up");
+        person.WaitForMainMenu("back-in-menu");
+
+        for (int time = 1; time <= 2; time++)
+        {
+            // One click each, no second try: a click guard stuck on a paused clock would swallow the second.
+            TraceControl quests = game.Last.Button("Quests") ?? throw game.Failure("no Quests button", game.Last);
+            mark = game.Mark;
+            game.Click(quests);
+            game.WaitFor("the quests screen, click " + time, static l => l.Shows("QuestsScreen"), TimeSpan.FromSeconds(20), mark);
+            game.Shot("menu-quests-" + time);
+            game.ClickUntil("Close", "the main menu again", static l => l.Shows("MainMenuScreen") && !l.Shows("QuestsScreen") && l.Button("Quests") is { Covered: false });
+        }
+
+        Assert.DoesNotContain(game.ErrorLines(), static line => line.Contains("Debug", StringComparison.Ordinal));
+    }
+
+    private static string[] Tabs(TraceLine line) => line.Buttons.Where(static b => b.Name == "DebugTab").Select(static b => b.Text ?? string.Empty).ToArray();
+}
