@@ -1,8 +1,7 @@
 using System;
-using HollowOfThorns.App.User;
 using HollowOfThorns.Services.MetaModel;
 
-namespace HollowOfThorns.Core.Extensions;
+namespace HollowOfThorns.App.User;
 
 /// <summary>Perk lookups over a character's upgrades.</summary>
 public static class PerksExtensions

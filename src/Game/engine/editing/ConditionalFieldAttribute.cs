@@ -1,6 +1,6 @@
 using System;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Engine;
 
 /// <summary>Editing-tool marker: show the field only while another field holds a value.</summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -2,7 +2,7 @@ using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Engine;
 
 /// <summary>Draws a mesh outline in the editing tools only; inert in the game.</summary>
 public sealed class DrawMeshGizmos : Behaviour

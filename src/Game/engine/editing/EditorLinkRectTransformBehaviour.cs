@@ -1,7 +1,7 @@
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Engine;
 
 /// <summary>Links a rectangle to another while editing; inert in the game.</summary>
 public sealed class EditorLinkRectTransformBehaviour : Behaviour

@@ -4,7 +4,7 @@ using System.Linq;
 using System.Reflection;
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Engine;
 
 /// <summary>Editing-tool marker: the texts a field may take, given directly or read from a static member.</summary>
 [AttributeUsage(AttributeTargets.Field)]

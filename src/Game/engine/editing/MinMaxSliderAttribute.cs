@@ -1,6 +1,6 @@
 using System;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Engine;
 
 /// <summary>Editing-tool marker: edit a range field with a two-handled slider between the bounds.</summary>
 [AttributeUsage(AttributeTargets.Field)]

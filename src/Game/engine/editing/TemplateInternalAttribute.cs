@@ -1,6 +1,6 @@
 using System;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Engine;
 
 /// <summary>Editing-tool marker for members that belong to the template's own make-up.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]

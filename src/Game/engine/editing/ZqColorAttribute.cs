@@ -1,7 +1,7 @@
 using System;
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Engine;
 
 /// <summary>Editing-tool marker: draw the field in a colour.</summary>
 [AttributeUsage(AttributeTargets.Field)]

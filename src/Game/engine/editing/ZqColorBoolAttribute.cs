@@ -1,6 +1,6 @@
 using System;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Engine;
 
 /// <summary>Editing-tool marker: draw a flag field coloured by its value.</summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -1,6 +1,6 @@
 using System;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Engine;
 
 /// <summary>Editing-tool marker: a comment shown beside the member.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]

@@ -1,6 +1,6 @@
 using System;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Engine;
 
 /// <summary>Editing-tool marker: show the field read-only unless it may be changed.</summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -1,8 +1,7 @@
 using System;
 using HollowOfThorns.App.Services;
-using HollowOfThorns.Match.Net;
 
-namespace HollowOfThorns.Core.Extensions;
+namespace HollowOfThorns.Match.Net;
 
 /// <summary>Potions and traps of the inventory, and the buff each item gives.</summary>
 public static class InventoryItemTypeExtensions

@@ -1,7 +1,6 @@
 using System;
-using HollowOfThorns.Services.Social;
 
-namespace HollowOfThorns.Core.Extensions.DiExtensions;
+namespace HollowOfThorns.Services.Social;
 
 /// <summary>Online placements compare without regard to letter case.</summary>
 public static class LobbyExtensions

@@ -1,8 +1,7 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Services.Social;
 
-namespace HollowOfThorns.Core.Extensions;
+namespace HollowOfThorns.Services.Social;
 
 /// <summary>Presence and membership tests over the relationship service's friends.</summary>
 public static class RelationshipExtensions

@@ -1,8 +1,8 @@
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
-using HollowOfThorns.Ui.Kit;
 
-namespace HollowOfThorns.Core.Extensions;
+namespace HollowOfThorns.Ui.Kit;
 
 /// <summary>Tweens of soft shadows. Main thread only.</summary>
 public static class ShadowExtensions

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using HollowOfThorns.Core;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Game.Tests.TestSupport;

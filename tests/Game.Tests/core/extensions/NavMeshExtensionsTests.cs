@@ -1,6 +1,6 @@
 using System;
 using System.Numerics;
-using HollowOfThorns.Core.Extensions;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Navigation;
 

@@ -2,7 +2,7 @@ using System;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// Adapts a camera to the screen's aspect ratio so that the visible width equals that of a 16:9 design. Each

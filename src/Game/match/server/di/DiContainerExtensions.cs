@@ -1,11 +1,11 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Match.Server;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Networking.Messages;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Core.Extensions.DiExtensions;
+namespace HollowOfThorns.Match.Server;
 
 /// <summary>
 /// Binds, in one call per networked template, its factory (optionally backed by a pool) and the client's

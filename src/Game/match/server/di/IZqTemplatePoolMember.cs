@@ -1,7 +1,7 @@
 using System;
-using HollowOfThorns.Match.Server;
+using HollowOfThorns.Core.Extensions;
 
-namespace HollowOfThorns.Core.Extensions.DiExtensions;
+namespace HollowOfThorns.Match.Server;
 
 /// <summary>
 /// The component of a pooled networked template. Disposing it returns it to its pool: its <see cref="IDisposable.Dispose"/>

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace HollowOfThorns.Core.Extensions.DiExtensions;
+namespace HollowOfThorns.Match.Server;
 
 /// <summary>Creates copies of one template with two creation arguments; the binding that makes it sets how.</summary>
 public abstract class ZqTemplateFactory<TArg0, TArg1, TContract>

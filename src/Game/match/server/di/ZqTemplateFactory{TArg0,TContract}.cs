@@ -1,6 +1,6 @@
 using System;
 
-namespace HollowOfThorns.Core.Extensions.DiExtensions;
+namespace HollowOfThorns.Match.Server;
 
 /// <summary>Creates copies of one template with one creation argument; the binding that makes it sets how.</summary>
 public abstract class ZqTemplateFactory<TArg0, TContract>

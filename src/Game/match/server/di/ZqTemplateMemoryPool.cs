@@ -1,10 +1,10 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Match.Server;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Core.Extensions.DiExtensions;
+namespace HollowOfThorns.Match.Server;
 
 /// <summary>
 /// Copies of one template kept for reuse: starts empty, instantiates a new copy only when none is free, and keeps a

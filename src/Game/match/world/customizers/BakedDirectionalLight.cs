@@ -1,7 +1,7 @@
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>The sun of a map's baked lighting: colour and intensity only.</summary>
 public sealed class BakedDirectionalLight : Component

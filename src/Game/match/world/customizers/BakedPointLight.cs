@@ -1,7 +1,7 @@
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>A baked point light of a map.</summary>
 public sealed class BakedPointLight : Component

@@ -1,7 +1,7 @@
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>The sky light of a map's baked lighting.</summary>
 public sealed class BakedSkyLight : Component

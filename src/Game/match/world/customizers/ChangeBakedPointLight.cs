@@ -1,7 +1,7 @@
 using System;
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>Scales the baked point light on the same object against a reference intensity.</summary>
 public sealed class ChangeBakedPointLight : Component

@@ -1,6 +1,6 @@
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>Sets the colour and intensity of the sun and the colour of the sky light.</summary>
 public sealed class GlobalLightsMapCustomizer : MapCustomizer

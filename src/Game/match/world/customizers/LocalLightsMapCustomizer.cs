@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>Recolours every baked point light under the containers and sets their intensity multipliers.</summary>
 public sealed class LocalLightsMapCustomizer : MapCustomizer

@@ -1,6 +1,6 @@
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>Sets the main texture of a shared material.</summary>
 public sealed class MainMaterialMapCustomizer : MapCustomizer

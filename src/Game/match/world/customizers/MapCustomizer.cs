@@ -1,6 +1,6 @@
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>
 /// One aspect of a map's look (lights, materials, water, seasonal textures), changed when the map is placed. Runs

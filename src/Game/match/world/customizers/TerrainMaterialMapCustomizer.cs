@@ -1,6 +1,6 @@
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>Sets the colour of the terrain's shared material.</summary>
 public sealed class TerrainMaterialMapCustomizer : MapCustomizer

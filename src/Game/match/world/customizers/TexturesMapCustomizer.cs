@@ -1,6 +1,7 @@
+using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>Swaps the gate and bush textures between their winter and summer versions.</summary>
 public sealed class TexturesMapCustomizer : MapCustomizer

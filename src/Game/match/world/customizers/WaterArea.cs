@@ -1,7 +1,7 @@
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>A water surface of a map with its settings, set in the scene.</summary>
 public sealed class WaterArea : Component

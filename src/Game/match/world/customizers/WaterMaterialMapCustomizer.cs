@@ -1,6 +1,6 @@
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>Sets the colours of the upper and bottom water materials.</summary>
 public sealed class WaterMaterialMapCustomizer : MapCustomizer

@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using HollowOfThorns.Platform.Navigation;
 
-namespace HollowOfThorns.Core.Extensions;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>Queries on the navigation meshes of the running host. Main thread only.</summary>
 public static class NavMeshExtensions

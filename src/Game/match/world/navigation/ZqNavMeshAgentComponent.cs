@@ -2,12 +2,13 @@ using System;
 using System.Collections;
 using System.Numerics;
 using System.Threading;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Navigation;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Core.Extensions;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>
 /// Drives the navigation-mesh agent on the same object: parameter sets applied in one call, destinations that are not

@@ -2,7 +2,7 @@ using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Match.World;
 
 /// <summary>Marks a spawn position with an icon and a mesh in the editing tools only; inert in the game.</summary>
 public sealed class SpawnPositionGizmo : Behaviour

@@ -1,6 +1,4 @@
-using HollowOfThorns.Ui.Kit;
-
-namespace HollowOfThorns.Core.Extensions;
+namespace HollowOfThorns.Ui.Kit;
 
 /// <summary>Clean-up of animation slots. Main thread only.</summary>
 public static class AnimationSlotExtensions

@@ -1,8 +1,7 @@
 using System;
 using System.Globalization;
-using HollowOfThorns.Ui.Kit;
 
-namespace HollowOfThorns.Core.Extensions;
+namespace HollowOfThorns.Ui.Kit;
 
 public static class ButtonIndicatorComponentExtensions
 {

@@ -4,9 +4,8 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Ui.Kit;
 
-namespace HollowOfThorns.Core.Extensions;
+namespace HollowOfThorns.Ui.Kit;
 
 /// <summary>Fades of texts and numbers that count up in a text. Main thread only.</summary>
 public static class TextComponentExtensions

@@ -1,7 +1,7 @@
 using System;
 using HollowOfThorns.Services.Social;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Ui.Social;
 
 /// <summary>A named filter over the friend list: all friends, the online ones or the offline ones.</summary>
 public sealed class FriendSelector

@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using HollowOfThorns.Core.Extensions;
-using HollowOfThorns.Core.Extensions.DiExtensions;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Messages;
