@@ -7,7 +7,7 @@ using HollowOfThorns.Networking.Messages;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Game.Tests.Core.Extensions.DiExtensions;
+namespace HollowOfThorns.Game.Tests.Match.Server.Di;
 
 public sealed class DiContainerExtensionsTests : IDisposable
 {

@@ -6,7 +6,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Game.Tests.TestSupport;
 
-namespace HollowOfThorns.Game.Tests.Core.Customizers;
+namespace HollowOfThorns.Game.Tests.Match.World.Customizers;
 
 public sealed class MapCustomizerTests : IDisposable
 {

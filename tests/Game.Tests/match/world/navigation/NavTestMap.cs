@@ -2,7 +2,7 @@ using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Navigation;
 
-namespace HollowOfThorns.Game.Tests.Core.Extensions;
+namespace HollowOfThorns.Game.Tests.Match.World.Navigation;
 
 /// <summary>
 /// A 20 × 20 m ground round the origin (walkable to 9.5 m from the centre, agents of 0.5 m) with a wall across the

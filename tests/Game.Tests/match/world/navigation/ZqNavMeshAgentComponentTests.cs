@@ -5,7 +5,7 @@ using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Navigation;
 
-namespace HollowOfThorns.Game.Tests.Core.Extensions;
+namespace HollowOfThorns.Game.Tests.Match.World.Navigation;
 
 public sealed class ZqNavMeshAgentComponentTests
 {
