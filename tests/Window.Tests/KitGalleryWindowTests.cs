@@ -90,7 +90,7 @@ public sealed class KitGalleryWindowTests
             }
             else
             {
-                HollowOfThorns.Core.Extensions.ButtonIndicatorComponentExtensions.SetBoundedCount(badge, badges[i].Count, 3);
+                HollowOfThorns.Ui.Kit.ButtonIndicatorComponentExtensions.SetBoundedCount(badge, badges[i].Count, 3);
             }
 
             badge.StyleApplier.Apply(badges[i].Style);

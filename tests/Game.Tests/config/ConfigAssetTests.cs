@@ -4,6 +4,7 @@ using System.Linq;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;

@@ -1,6 +1,7 @@
 using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Engine;
 

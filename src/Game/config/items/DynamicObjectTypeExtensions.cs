@@ -1,3 +1,4 @@
+
 namespace HollowOfThorns.Config;
 
 /// <summary>Which spawned objects belong to abilities and which to traps.</summary>

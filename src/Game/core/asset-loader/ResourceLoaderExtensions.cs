@@ -4,7 +4,6 @@ using System.Globalization;
 using System.IO;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;

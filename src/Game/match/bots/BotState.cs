@@ -55,7 +55,7 @@ public abstract class BotState<TPlayer, TVision, TMemory, TParameters, TConfigur
 
     protected TMemory Memory => Context.Memory;
 
-    protected HollowOfThorns.Core.Extensions.ZqNavMeshAgentComponent Agent => Context.Agent;
+    protected HollowOfThorns.Match.World.ZqNavMeshAgentComponent Agent => Context.Agent;
 
     protected TConfiguration Configuration => Context.Configuration;
 

@@ -1,9 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
 
 namespace HollowOfThorns.Match.Bots;
 

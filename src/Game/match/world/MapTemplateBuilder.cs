@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
-using HollowOfThorns.Core;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Navigation;

@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
 
 namespace HollowOfThorns.Tutorial.Match;
 

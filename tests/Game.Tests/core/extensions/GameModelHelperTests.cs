@@ -3,9 +3,7 @@ using System.Threading.Tasks;
 using System.Threading;
 using System;
 using HollowOfThorns.App.Services;
-using HollowOfThorns.Core.Extensions.DiExtensions;
 using HollowOfThorns.Core.Extensions;
-using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking.Transports;
@@ -14,6 +12,7 @@ using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Social;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Social;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Core.Extensions;

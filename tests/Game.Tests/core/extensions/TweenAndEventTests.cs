@@ -6,6 +6,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Core.Extensions;
 

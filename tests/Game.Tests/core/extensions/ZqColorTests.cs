@@ -1,6 +1,7 @@
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Core.Extensions;
 

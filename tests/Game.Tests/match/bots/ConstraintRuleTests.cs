@@ -1,10 +1,10 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
 using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
 
 namespace HollowOfThorns.Game.Tests.Match.Bots;
 

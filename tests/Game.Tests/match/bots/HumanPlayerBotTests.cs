@@ -3,11 +3,11 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Core;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Game.Tests.Match.Server.Systems;
 using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Services.Matchmaking;
 using MatchObject = HollowOfThorns.Match.Server.Match;
 

@@ -11,7 +11,6 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.Services.Social;
 
 /// <summary>Two guests befriend each other through the real gateway client and the loopback relationship service.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class RelationshipLoopbackTests
 {
     [Fact]

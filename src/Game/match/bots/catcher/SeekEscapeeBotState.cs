@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;

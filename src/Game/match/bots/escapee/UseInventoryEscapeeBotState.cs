@@ -2,8 +2,8 @@ using System;
 using System.Collections.Generic;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Core;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Match.Bots;

@@ -1,6 +1,6 @@
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Core;
-using HollowOfThorns.Core.Extensions;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Particles;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Utils;

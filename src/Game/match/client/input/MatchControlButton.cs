@@ -1,9 +1,9 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Match.Client;
 
@@ -70,7 +70,7 @@ public sealed class UseCageKeyButtonComponent : MatchControlButton
 /// The movement stick of a desktop: WASD or the arrow keys (both sets at once), giving a direction of length at
 /// most 1, or the screen stick dragged with the mouse.
 /// </summary>
-public sealed class DesktopMovementJoystick : Joystick
+public sealed class DesktopMovementJoystick : HollowOfThorns.Platform.Ui.Joystick
 {
     private static readonly JoystickKeys[] _keySets = [JoystickKeys.Wasd, JoystickKeys.Arrows];
 

@@ -3,7 +3,6 @@ using System.Collections;
 using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.Core;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;

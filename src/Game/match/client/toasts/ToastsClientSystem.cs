@@ -5,7 +5,7 @@ using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Core;
-using HollowOfThorns.Core.Extensions;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Services.Matchmaking;

@@ -1,5 +1,4 @@
 using HollowOfThorns.App.Services;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Match.Net;

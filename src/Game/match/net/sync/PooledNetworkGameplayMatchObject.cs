@@ -1,6 +1,5 @@
 using System;
 using HollowOfThorns.Core.Extensions;
-using HollowOfThorns.Core.Extensions.DiExtensions;
 using HollowOfThorns.Match.Server;
 
 namespace HollowOfThorns.Match.Net;

@@ -2,8 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using HollowOfThorns.Config;
-using HollowOfThorns.Core.Extensions.DiExtensions;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 

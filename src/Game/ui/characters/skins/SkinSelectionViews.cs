@@ -2,7 +2,6 @@ using System;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;

@@ -2,7 +2,6 @@ using System;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Ui.Kit;

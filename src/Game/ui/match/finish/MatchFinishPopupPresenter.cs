@@ -4,7 +4,6 @@ using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;

@@ -2,7 +2,6 @@ using System;
 using System.Threading.Tasks;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Config;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;

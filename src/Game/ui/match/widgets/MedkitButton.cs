@@ -1,5 +1,4 @@
 using System;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;

@@ -1,7 +1,6 @@
 using System.Collections.Generic;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;

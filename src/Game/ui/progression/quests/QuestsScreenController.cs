@@ -5,7 +5,6 @@ using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Screens;

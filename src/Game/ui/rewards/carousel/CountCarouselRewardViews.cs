@@ -6,7 +6,6 @@ using System.Threading.Tasks;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Core;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.MetaModel;

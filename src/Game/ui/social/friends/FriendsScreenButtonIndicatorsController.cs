@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Social;

@@ -2,7 +2,6 @@ using System;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Utils;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation;

@@ -14,7 +14,6 @@ using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.App.Services.Offers;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class OfferIntegrationTests
 {
     private static OfferProfileClientIntegration Profile(params OfferBranchClientIntegration?[] branches) => new(branches!, 60, 30);

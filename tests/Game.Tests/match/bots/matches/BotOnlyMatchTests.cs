@@ -262,7 +262,7 @@ public sealed class BotOnlyMatchTests
             + string.Join(",", Objects<NetCampfire>().Select(c => c.State.Value)) + " gates " + string.Join(",", Objects<NetGate>().Select(g => g.IsOpened.Value))
             + " zones " + string.Join(",", Objects<NetGate>().Select(g => g.ExitZoneParameters.PivotPosition + "r" + g.ExitZoneParameters.SqrRadius))
             + " players " + string.Join(" ", Players(match).Select(p => p.Action.Current + "/" + p.BaseSyncData.State.Value + "/" + StateOf(p) + "@" + p.Transform.Position
-                + " dest " + p.SceneObject.GetComponent<HollowOfThorns.Core.Extensions.ZqNavMeshAgentComponent>()?.Destination + " stop " + p.SceneObject.GetComponent<HollowOfThorns.Core.Extensions.ZqNavMeshAgentComponent>()?.StoppingDistance));
+                + " dest " + p.SceneObject.GetComponent<HollowOfThorns.Match.World.ZqNavMeshAgentComponent>()?.Destination + " stop " + p.SceneObject.GetComponent<HollowOfThorns.Match.World.ZqNavMeshAgentComponent>()?.StoppingDistance));
 
         private static string StateOf(NetGamePlayer p) => p.BaseBotBehaviour switch
         {
@@ -342,7 +342,7 @@ public sealed class BotOnlyMatchTests
 
                 for (var p = 0; p < all.Length; p++)
                 {
-                    Note(i, all[p], p + ":" + all[p].GetType().Name, all[p].Action.Current + "/" + all[p].BaseSyncData.State.Value + "/" + StateOf(all[p]) + " dest " + all[p].SceneObject.GetComponent<HollowOfThorns.Core.Extensions.ZqNavMeshAgentComponent>()?.Destination);
+                    Note(i, all[p], p + ":" + all[p].GetType().Name, all[p].Action.Current + "/" + all[p].BaseSyncData.State.Value + "/" + StateOf(all[p]) + " dest " + all[p].SceneObject.GetComponent<HollowOfThorns.Match.World.ZqNavMeshAgentComponent>()?.Destination);
                     if (i % 30 == 0 && !ending)
                     {
                         watch.Events.Add(i + " " + p + " at " + all[p].Transform.Position.X.ToString("F3", System.Globalization.CultureInfo.InvariantCulture) + "," + all[p].Transform.Position.Z.ToString("F3", System.Globalization.CultureInfo.InvariantCulture));

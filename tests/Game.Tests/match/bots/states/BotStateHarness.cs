@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Core;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Game.Tests.Match.World.Movement;
 using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Net;

@@ -199,7 +199,7 @@ internal sealed class ProbeEscapeeState : EscapeeBotState
 
     public new NetEscapeePlayer Player => base.Player;
 
-    public new HollowOfThorns.Core.Extensions.ZqNavMeshAgentComponent Agent => base.Agent;
+    public new HollowOfThorns.Match.World.ZqNavMeshAgentComponent Agent => base.Agent;
 
     public HashSet<Vector3> Visited => VisitedDestinations;
 

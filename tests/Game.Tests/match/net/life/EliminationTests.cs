@@ -4,7 +4,6 @@ using HollowOfThorns.Match.Net;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Life;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class EliminationTests : IDisposable
 {
     private readonly LifeFixture _life = new();

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Game.Tests.Core.Extensions;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
+using HollowOfThorns.Game.Tests.Match.World.Navigation;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Services.MetaModel;

@@ -9,7 +9,6 @@ using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Life;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class MiniGameBotTests : IDisposable
 {
     private readonly LifeFixture _life = new();

@@ -2,9 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using HollowOfThorns.Core.Extensions;
-using HollowOfThorns.Game.Tests.Core.Extensions;
+using HollowOfThorns.Game.Tests.Match.World.Navigation;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Player;

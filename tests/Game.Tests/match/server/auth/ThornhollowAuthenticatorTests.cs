@@ -13,7 +13,6 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.Match.Server.Auth;
 
 /// <summary>The authenticator on the headless match server over loopback KCP, against a backend stand-in.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class ThornhollowAuthenticatorTests
 {
     private const string Token = "secret-player-token";

@@ -14,7 +14,6 @@ using MatchObject = HollowOfThorns.Match.Server.Match;
 namespace HollowOfThorns.Game.Tests.Match.Server.Systems;
 
 /// <summary>Bot behaviours in whole matches on the turbo map (four escapees, one catcher), the bot AI stood in for by a recorder.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class BotsGameplaySystemTests
 {
     private const ZqMatchmakingTeamKind Escapee = ZqMatchmakingTeamKind.Escapee;

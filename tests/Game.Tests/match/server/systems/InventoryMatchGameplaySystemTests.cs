@@ -14,7 +14,6 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Systems;
 /// Consumed items in a bot-only match in game, through the players' inventory and the in-game state's inventory
 /// system, with a recording dynamic object factory and recording trap controllers bound in the match container.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class InventoryMatchGameplaySystemTests
 {
     private readonly RecordingDynamicObjectFactory _objects = new();

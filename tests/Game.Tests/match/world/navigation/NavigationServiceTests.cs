@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Engine;

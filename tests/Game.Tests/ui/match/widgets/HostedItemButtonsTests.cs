@@ -2,7 +2,6 @@ using System;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Game.Tests.Match.Client;
 using HollowOfThorns.Game.Tests.Match.Server.Systems;
 using HollowOfThorns.Match.Net;

@@ -10,7 +10,6 @@ using HollowOfThorns.Ui.Menu;
 
 namespace HollowOfThorns.Game.Tests.Ui.Menu;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class GameModesScreenTests
 {
     [Fact]

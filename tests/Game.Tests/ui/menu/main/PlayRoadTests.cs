@@ -8,7 +8,6 @@ using HollowOfThorns.Ui.Store;
 
 namespace HollowOfThorns.Game.Tests.Ui.Menu;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class PlayRoadTests
 {
     [Theory]

@@ -11,7 +11,6 @@ using Rarity = HollowOfThorns.App.User.LoginBonusItemRarity;
 namespace HollowOfThorns.Game.Tests.Ui.Progression.LoginBonus;
 
 /// <summary>The login bonus screen over a path the test publishes: what it shows, its countdown and its claims.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class LoginBonusScreenTests
 {
     private static readonly Rarity[] _week = [Rarity.Common, Rarity.Common, Rarity.Rare, Rarity.Rare, Rarity.Epic, Rarity.Epic, Rarity.Legendary];

@@ -13,7 +13,6 @@ using HollowOfThorns.Ui.Progression;
 namespace HollowOfThorns.Game.Tests.Ui.Progression.SeasonPass;
 
 /// <summary>Season-pass claims and the threshold purchase over the real meta client, the gateway and the loopback meta service.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class SeasonPassLoopbackTests
 {
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(30);

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using HollowOfThorns.App.Services;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Net;

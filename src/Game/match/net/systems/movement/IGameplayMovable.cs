@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.World;
 
 namespace HollowOfThorns.Match.Net;

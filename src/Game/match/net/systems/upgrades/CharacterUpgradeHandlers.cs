@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Linq;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Utils;
 

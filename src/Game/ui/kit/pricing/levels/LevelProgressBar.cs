@@ -3,7 +3,6 @@ using System.Globalization;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Core;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;

@@ -2,7 +2,6 @@ using System;
 using System.Globalization;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;

@@ -1,6 +1,5 @@
 using System;
 using System.Globalization;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;

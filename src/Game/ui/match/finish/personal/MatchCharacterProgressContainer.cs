@@ -1,6 +1,5 @@
 using System.Globalization;
 using HollowOfThorns.Config;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;

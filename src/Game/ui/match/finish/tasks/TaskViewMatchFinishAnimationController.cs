@@ -1,7 +1,6 @@
 using System;
 using System.Globalization;
 using System.Numerics;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;

@@ -1,6 +1,5 @@
 using System;
 using HollowOfThorns.App.Services;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Social;

@@ -5,7 +5,6 @@ using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Config;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;

@@ -1,7 +1,6 @@
 using System;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;

@@ -5,7 +5,6 @@ using System.Linq;
 using System.Numerics;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;

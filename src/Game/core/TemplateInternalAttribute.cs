@@ -1,9 +1,0 @@
-using System;
-
-namespace HollowOfThorns.Core;
-
-/// <summary>Editing-tool marker for members that belong to the template's own make-up.</summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
-public sealed class TemplateInternalAttribute : Attribute
-{
-}

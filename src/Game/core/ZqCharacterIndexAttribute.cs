@@ -1,9 +1,0 @@
-using System;
-
-namespace HollowOfThorns.Core;
-
-/// <summary>Editing-tool marker for character-index fields.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class ZqCharacterIndexAttribute : Attribute
-{
-}

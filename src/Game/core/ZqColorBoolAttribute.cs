@@ -1,9 +1,0 @@
-using System;
-
-namespace HollowOfThorns.Core;
-
-/// <summary>Editing-tool marker: draw a flag field coloured by its value.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class ZqColorBoolAttribute : Attribute
-{
-}

@@ -1,9 +1,0 @@
-using HollowOfThorns.Platform.Rendering;
-
-namespace HollowOfThorns.Core;
-
-/// <summary>The surface settings of a water area, kept as the material properties its renderer overrides.</summary>
-public sealed class WaterSurfaceSettings
-{
-    public Material? PropertyBlock { get; set; }
-}

@@ -1,0 +1,9 @@
+using System;
+
+namespace HollowOfThorns.Engine;
+
+/// <summary>Editing-tool marker for members that belong to the template's own make-up.</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class TemplateInternalAttribute : Attribute
+{
+}
