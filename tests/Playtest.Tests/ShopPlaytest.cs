@@ -101,7 +101,7 @@ public sealed class ShopPlaytest
         line.Buttons.Where(b => !b.Covered && b.Name == "Purchase").OrderBy(b => b.X).FirstOrDefault();
 
     /// <summary>Takes the reward and closes the screen, as the reward screen's own playtest does.</summary>
-    private static void CloseRewardScreen(Playtest game)
+    internal static void CloseRewardScreen(Playtest game)
     {
         TraceLine shown = game.WaitFor("the reward's claim or close", l => Uncovered(l, "Claim") != null || Uncovered(l, "Close") is { Width: > 200 }, Person.ScreenDeadline);
         if (Uncovered(shown, "Claim") is { } claim)
@@ -119,7 +119,7 @@ public sealed class ShopPlaytest
 
     private static TraceControl? Uncovered(TraceLine line, string name) => line.Buttons.LastOrDefault(b => b.Name == name && !b.Covered);
 
-    private static void Settle(Playtest game, string what)
+    internal static void Settle(Playtest game, string what)
     {
         double from = game.Last.T;
         game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);

@@ -53,6 +53,15 @@ internal static class LocalMetaPurchaseCommands
         }
 
         context.Grant(product.RewardId, RewardSource.Shop);
+
+        // A bought offer's product is remembered, so the offers that wait on it (or that sell only once) see it.
+        if (product.Category == ProductCategory.Offer)
+        {
+            UserBillingClientIntegration? billing = context.User.Billing;
+            var purchased = new HashSet<string>(billing?.PurchasedOfferProducts ?? new HashSet<string>(), System.StringComparer.Ordinal) { request.ProductId };
+            context.User.Billing = new UserBillingClientIntegration(billing?.GoldenPass ?? new UserGoldenPassClientIntegration(false), purchased);
+        }
+
         context.State.RememberReceipt(request.Receipt!);
     }
 }

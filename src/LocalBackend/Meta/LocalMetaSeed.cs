@@ -407,6 +407,8 @@ public static class LocalMetaSeed
         ["reward_sp_pro"] = new SeasonPassProRewardParametersClientIntegration("rewards/sp_pro"),
         ["reward_pack_starter"] = new PackRewardParametersClientIntegration(new List<string> { "reward_gold_250", "reward_gems_20", "reward_entity_sup" }, "rewards/pack"),
         ["reward_pack_gold_safe"] = new PackRewardParametersClientIntegration(new List<string> { "reward_gold_1200" }, "rewards/pack"),
+        ["reward_pack_golden_pass"] = new PackRewardParametersClientIntegration(new List<string> { "reward_golden_pass" }, "rewards/golden_pass"),
+        ["reward_pack_hero_sup"] = new PackRewardParametersClientIntegration(new List<string> { "reward_entity_sup", "reward_gold_250", "reward_gems_20", "reward_chest_rare" }, "rewards/pack"),
         ["reward_pack_sp_premium"] = new PackRewardParametersClientIntegration(new List<string> { "reward_sp_premium" }, "rewards/sp_premium"),
         ["reward_pack_sp_pro"] = new PackRewardParametersClientIntegration(new List<string> { "reward_sp_pro" }, "rewards/sp_pro"),
     };
@@ -431,6 +433,8 @@ public static class LocalMetaSeed
         ["gold_large"] = new ProductClientIntegration(ProductCategory.Gold, "price_gems_100", "reward_gold_2500"),
         ["gems_advert"] = new ProductClientIntegration(ProductCategory.Gem, "price_ad", "reward_gems_5"),
         ["offer_gold_safe"] = new ProductClientIntegration(ProductCategory.Offer, "price_gems_10", "reward_pack_gold_safe"),
+        ["offer_golden_pass"] = new ProductClientIntegration(ProductCategory.GoldenPass, "price_subscription_golden", "reward_pack_golden_pass"),
+        ["offer_hero_sup"] = new ProductClientIntegration(ProductCategory.Offer, "price_gems_50", "reward_pack_hero_sup"),
         ["chest_rare"] = new ProductClientIntegration(ProductCategory.Chest, "price_gold_500", "reward_chest_rare"),
         ["chest_epic"] = new ProductClientIntegration(ProductCategory.Chest, "price_gems_100", "reward_chest_epic"),
         ["emoji_applause"] = new ProductClientIntegration(ProductCategory.Emoji, "price_gold_500", "reward_emoji_applause"),
@@ -656,6 +660,40 @@ public static class LocalMetaSeed
                             new TimeOfferExpirationClientIntegration(60 * 24 * 7),
                             2.5f,
                             "price_gems_50",
+                            0),
+                    },
+                    3600),
+                new OfferBranchClientIntegration(
+                    "hero_sup",
+                    new[]
+                    {
+                        new OfferClientIntegration(
+                            "hero_sup_offer",
+                            "starter_epic",
+                            "offer_hero_sup",
+                            new[] { "shop" },
+                            new MatchOfferActivationTriggerClientIntegration(0),
+                            new TimeOfferExpirationClientIntegration(60 * 24 * 3),
+                            4f,
+                            null,
+                            0),
+                    },
+                    3600),
+
+                // The golden pass comes forward over the menu once the user has bought a first offer in the shop.
+                new OfferBranchClientIntegration(
+                    "golden_pass",
+                    new[]
+                    {
+                        new OfferClientIntegration(
+                            "golden_pass",
+                            "goldenpass",
+                            "offer_golden_pass",
+                            new[] { "menu" },
+                            new PurchasedOfferProductOfferActivationTriggerClientIntegration("offer_gold_safe"),
+                            new TimeOfferExpirationClientIntegration(60 * 24 * 30),
+                            10f,
+                            null,
                             0),
                     },
                     3600),

@@ -108,6 +108,10 @@ public sealed class DiScope : IComponentInjector, IDisposable
     {
         EnsureAlive();
         using var inner = _scope.BeginLifetimeScope(b => b.RegisterType<T>().ExternallyOwned());
+
+        // The inner scope lives only for this construction: a DiScope the instance asks for is this one, not the
+        // inner scope that is disposed as soon as the instance exists.
+        Alias(inner, this);
         try
         {
             var instance = inner.Resolve<T>(arguments.Select(a => (Parameter)new TypedParameter(a.GetType(), a)));

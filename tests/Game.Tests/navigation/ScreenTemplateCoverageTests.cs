@@ -20,8 +20,6 @@ public sealed class ScreenTemplateCoverageTests
 
     private static readonly Dictionary<string, string> _withoutTemplate = new()
     {
-        ["GoldenPassScreen"] = NotBuiltYet,
-        ["GoldenPassInfoScreen"] = NotBuiltYet,
     };
 
     [Fact]

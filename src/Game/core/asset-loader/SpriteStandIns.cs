@@ -15,7 +15,7 @@ public static class SpriteStandIns
     {
         "background", "button-styles", "progressbar", "ribbons", "posters", "thresholds/default", "match-finish/tasks", "/fill",
         "character-leveling/bar", "character-leveling/nodes", "skin-cards", "skin-info-screen",
-        "match-finish/gradients", "match-finish/popup-bg",
+        "match-finish/gradients", "match-finish/popup-bg", "offers/",
     };
 
     // The round match buttons' faces, by state: discs, pale under a coloured icon, dark under a pale one.
@@ -42,6 +42,29 @@ public static class SpriteStandIns
         ("button-styles/main-menu/gold", 0, new Color(1f, 1f, 1f, 1f), new Color(0.86f, 0.6f, 0.1f, 1f)),
         ("button-styles/main-menu/blue", 0, new Color(1f, 1f, 1f, 1f), new Color(0.16f, 0.3f, 0.52f, 1f)),
         ("button-styles/main-menu/gray", 0, new Color(1f, 1f, 1f, 1f), new Color(0.3f, 0.32f, 0.36f, 1f)),
+        // The offers' rarity looks: a deep card per rarity, a darker lower band, lighter reward card backs, and the
+        // banners' backs, bands and gradients in the same hues.
+        ("offers/backs/main/rare", 0, new Color(1f, 1f, 1f, 1f), new Color(0.05f, 0.20f, 0.38f, 1.00f)),
+        ("offers/backs/foreground/rare", 0, new Color(1f, 1f, 1f, 1f), new Color(0.00f, 0.10f, 0.20f, 0.85f)),
+        ("offers/rewards/rare", 0, new Color(1f, 1f, 1f, 1f), new Color(0.15f, 0.35f, 0.60f, 1.00f)),
+        ("offers/banner-style/backs/rare", 0, new Color(1f, 1f, 1f, 1f), new Color(0.06f, 0.23f, 0.44f, 1.00f)),
+        ("offers/banner-style/wide-backs/rare", 0, new Color(1f, 1f, 1f, 1f), new Color(0.06f, 0.23f, 0.44f, 1.00f)),
+        ("offers/banner-style/foregrounds/rare", 0, new Color(1f, 1f, 1f, 1f), new Color(0.00f, 0.10f, 0.20f, 0.80f)),
+        ("offers/banner-style/gradients/rare", 0, new Color(1f, 1f, 1f, 1f), new Color(0.00f, 0.33f, 0.67f, 0.35f)),
+        ("offers/backs/main/epic", 0, new Color(1f, 1f, 1f, 1f), new Color(0.27f, 0.09f, 0.37f, 1.00f)),
+        ("offers/backs/foreground/epic", 0, new Color(1f, 1f, 1f, 1f), new Color(0.14f, 0.02f, 0.20f, 0.85f)),
+        ("offers/rewards/epic", 0, new Color(1f, 1f, 1f, 1f), new Color(0.44f, 0.20f, 0.59f, 1.00f)),
+        ("offers/banner-style/backs/epic", 0, new Color(1f, 1f, 1f, 1f), new Color(0.30f, 0.10f, 0.43f, 1.00f)),
+        ("offers/banner-style/wide-backs/epic", 0, new Color(1f, 1f, 1f, 1f), new Color(0.30f, 0.10f, 0.43f, 1.00f)),
+        ("offers/banner-style/foregrounds/epic", 0, new Color(1f, 1f, 1f, 1f), new Color(0.14f, 0.02f, 0.20f, 0.80f)),
+        ("offers/banner-style/gradients/epic", 0, new Color(1f, 1f, 1f, 1f), new Color(0.48f, 0.08f, 0.65f, 0.35f)),
+        ("offers/backs/main/legendary", 0, new Color(1f, 1f, 1f, 1f), new Color(0.42f, 0.19f, 0.09f, 1.00f)),
+        ("offers/backs/foreground/legendary", 0, new Color(1f, 1f, 1f, 1f), new Color(0.25f, 0.09f, 0.01f, 0.85f)),
+        ("offers/rewards/legendary", 0, new Color(1f, 1f, 1f, 1f), new Color(0.64f, 0.34f, 0.22f, 1.00f)),
+        ("offers/banner-style/backs/legendary", 0, new Color(1f, 1f, 1f, 1f), new Color(0.47f, 0.21f, 0.12f, 1.00f)),
+        ("offers/banner-style/wide-backs/legendary", 0, new Color(1f, 1f, 1f, 1f), new Color(0.47f, 0.21f, 0.12f, 1.00f)),
+        ("offers/banner-style/foregrounds/legendary", 0, new Color(1f, 1f, 1f, 1f), new Color(0.25f, 0.09f, 0.01f, 0.80f)),
+        ("offers/banner-style/gradients/legendary", 0, new Color(1f, 1f, 1f, 1f), new Color(0.82f, 0.31f, 0.03f, 0.35f)),
     };
 
     // One picture per emoji (its name is the sprite's last segment): a shape and a colour of its own.
@@ -211,6 +234,8 @@ public static class SpriteStandIns
         ("gem", 0xF219, new Color(0.45f, 0.9f, 1f, 1f)),
         ("shop/timer", 0xF017, new Color(0.85f, 0.9f, 1f, 1f)),
         ("prices/gift", 0xF06B, new Color(1f, 0.7f, 0.5f, 1f)),
+        // A rewarded advert is paid by watching it: a play sign, not a coin.
+        ("prices/ad", 0xF144, new Color(0.55f, 0.9f, 0.55f, 1f)),
         ("chest", 0xF187, new Color(0.9f, 0.62f, 0.3f, 1f)),
         ("season-pass", 0xF145, new Color(0.85f, 0.65f, 1f, 1f)),
         ("seasonpass", 0xF145, new Color(0.85f, 0.65f, 1f, 1f)),

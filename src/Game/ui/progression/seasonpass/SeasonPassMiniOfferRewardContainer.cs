@@ -55,8 +55,10 @@ public sealed class SeasonPassMiniOfferRewardContainer : Behaviour
         }
 
         // OrderBy is stable: rewards of one order keep the order they came in.
-        IReadOnlyList<(IZqUserReward Reward, int Count)> entries = OfferRewardParser.GetGroupedByCount(
-            rewards.Where(r => r != null && _renderableTypes.Contains(r.GetType())).OrderBy(GetRewardOrder));
+        // The offer parser groups the offer kinds; season-pass experience, which it leaves out, follows them.
+        IZqUserReward[] renderable = rewards.Where(r => r != null && _renderableTypes.Contains(r.GetType())).OrderBy(GetRewardOrder).ToArray();
+        var entries = OfferRewardParser.GetGroupedByCount(renderable).ToList();
+        entries.AddRange(renderable.OfType<SeasonPassXpUserReward>().Select(xp => ((IZqUserReward)xp, 1)));
         if (entries.Count == 0)
         {
             return;

@@ -64,7 +64,8 @@ public sealed class SeasonPassMiniOfferRewardView : Behaviour
                 throw notImplemented;
             case CharacterTokenReward tokens:
                 ShowHexagon(tokens.CharacterIndex);
-                SetPlain(Plus(tokens.Tokens));
+                // The grouped count: the tokens of every reward of this character.
+                SetPlain(Plus(count));
                 break;
             case SeasonPassXpUserReward xp:
                 ShowIcon(ResourceLoader?.LoadSeasonPassXpSprite());

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Linq;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
@@ -34,9 +35,15 @@ public sealed class TitleOfferComponent : Behaviour, IOfferComponent
 }
 
 /// <summary>The offer's profit as one line: the key "Profit" with the multiplier as PROFIT.</summary>
-public sealed class ProfitSingleTextOfferComponent : Behaviour, IOfferComponent
+public sealed class ProfitSingleTextOfferComponent : Behaviour, IOfferComponent, IZqLocalizationContext
 {
     public ZqTextComponent? Text { get; set; }
+
+    public bool IsRoot => true;
+
+    public string? Key => "OfferSingleProfitText";
+
+    public string? DefaultText => string.Empty;
 
     /// <summary>The multiplier as plain text, with a point whatever the machine's culture ("x2.5" for 2.5).</summary>
     public static string ProfitText(float profit) => "x" + profit.ToString(CultureInfo.InvariantCulture);

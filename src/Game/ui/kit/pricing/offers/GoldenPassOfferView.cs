@@ -142,6 +142,7 @@ public sealed class GoldenPassOfferView : Behaviour, IOfferView, IZqLocalization
         else
         {
             Clear();
+            ApplyDescriptions();
             NotAvailableContent?.SetActive(true);
         }
 
@@ -193,6 +194,19 @@ public sealed class GoldenPassOfferView : Behaviour, IOfferView, IZqLocalization
         PriceButtonsContent?.SetActive(false);
     }
 
+    /// <summary>The links and the benefits' highlight: the same in every state, the not-available one included.</summary>
+    private void ApplyDescriptions()
+    {
+        TermsAndConditionsText?.SetTextInterpolationContext(new ZqStringTemplateParameters()
+            .Set("TERMS_LINK", _externalInfoStorage?.TermsAndConditionsUri.Value?.AbsoluteUri ?? string.Empty));
+        ChestRewardBenefitText?.SetTextInterpolationContext(new ZqStringTemplateParameters()
+            .Set("COLOR_SPECIAL", SpecialColorHex)
+            .Set("BIG_SIZE", BenefitBigTextSize.ToString(CultureInfo.InvariantCulture)));
+        DailyGemsBenefitText?.SetTextInterpolationContext(new ZqStringTemplateParameters()
+            .Set("COLOR_SPECIAL", SpecialColorHex)
+            .Set("BIG_SIZE", DailyGemsBigTextSize.ToString(CultureInfo.InvariantCulture)));
+    }
+
     private void Render(bool isActive)
     {
         if (SceneObject.IsDestroyed)
@@ -202,14 +216,7 @@ public sealed class GoldenPassOfferView : Behaviour, IOfferView, IZqLocalization
         }
 
         Clear();
-        TermsAndConditionsText?.SetTextInterpolationContext(new ZqStringTemplateParameters()
-            .Set("TERMS_LINK", _externalInfoStorage?.TermsAndConditionsUri.Value?.AbsoluteUri ?? string.Empty));
-        ChestRewardBenefitText?.SetTextInterpolationContext(new ZqStringTemplateParameters()
-            .Set("COLOR_SPECIAL", SpecialColorHex)
-            .Set("BIG_SIZE", BenefitBigTextSize.ToString(CultureInfo.InvariantCulture)));
-        DailyGemsBenefitText?.SetTextInterpolationContext(new ZqStringTemplateParameters()
-            .Set("COLOR_SPECIAL", SpecialColorHex)
-            .Set("BIG_SIZE", DailyGemsBigTextSize.ToString(CultureInfo.InvariantCulture)));
+        ApplyDescriptions();
 
         if (isActive)
         {
