@@ -4,7 +4,6 @@ using System.Globalization;
 using System.Linq;
 using System.Numerics;
 using HollowOfThorns.App.Services;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
