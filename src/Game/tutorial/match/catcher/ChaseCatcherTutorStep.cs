@@ -55,10 +55,29 @@ public sealed class ChaseCatcherTutorStep : CatcherTutorStep
     }
 
     /// <summary>The chase circuit: the container's own transform, then its active descendants depth first.</summary>
-    public static IReadOnlyList<Transform> ChasePointsOf(Transform? container) =>
-        container == null || !container.SceneObject.ActiveInHierarchy
-            ? []
-            : container.SceneObject.GetComponentsInChildren<Transform>(includeInactive: false);
+    public static IReadOnlyList<Transform> ChasePointsOf(Transform? container)
+    {
+        var points = new List<Transform>();
+        if (container != null && container.SceneObject.ActiveInHierarchy)
+        {
+            Collect(container);
+        }
+
+        return points;
+
+        void Collect(Transform point)
+        {
+            points.Add(point);
+            for (int i = 0; i < point.ChildCount; i++)
+            {
+                Transform child = point.GetChild(i);
+                if (child.SceneObject.ActiveSelf)
+                {
+                    Collect(child);
+                }
+            }
+        }
+    }
 
     /// <summary>
     /// The circuit of <see cref="WalkEnemyAsync"/> over its parts: each point in turn, after the last the first again;
@@ -93,20 +112,26 @@ public sealed class ChaseCatcherTutorStep : CatcherTutorStep
         }
     }
 
-    protected override async Task InternalExecuteAsync(CancellationToken ct)
+    /// <summary>
+    /// The chase over its parts: the walk starts at once on a token linked to <paramref name="ct"/>, the HUD parts are
+    /// shown, the attack is allowed after 3500 ms of game time and the chase ends once the enemy has no health, which
+    /// cancels the walk and then hides the parts.
+    /// </summary>
+    public static async Task ChaseAsync(Func<CancellationToken, Task> walkEnemy, Func<IDisposable> showParts, Action allowAttack, Func<bool> enemyHasHealth, CancellationToken ct)
     {
-        SharedUtils.ChangeTask("CatcherEscapeeAndHitAgainTask");
-        NetEscapeePlayer enemy = Context.Enemy;
-        var walk = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        ArgumentNullException.ThrowIfNull(walkEnemy);
+        ArgumentNullException.ThrowIfNull(showParts);
+        ArgumentNullException.ThrowIfNull(allowAttack);
+        ArgumentNullException.ThrowIfNull(enemyHasHealth);
+        CancellationTokenSource? walk = CancellationTokenSource.CreateLinkedTokenSource(ct);
         try
         {
-            _ = WalkEnemyAsync(walk.Token);
-            using (ShowOnly(TutorialInGameScreenPart.Joystick, TutorialInGameScreenPart.Ability))
-            using (IDisposable _ = ShowIndication(IndicationType.EchoLocation, enemy.NetIdentity))
+            _ = walkEnemy(walk.Token);
+            using (showParts())
             {
                 await DelayAsync(3500, ct);
-                Context.LocalPlayer.Attack.SetCanAttack(true);
-                await WaitUntilAsync(() => !enemy.SyncData.Health.Value.Has, ct);
+                allowAttack();
+                await WaitUntilAsync(() => !enemyHasHealth(), ct);
                 walk.CancelAndDispose();
                 walk = null;
             }
@@ -114,6 +139,42 @@ public sealed class ChaseCatcherTutorStep : CatcherTutorStep
         finally
         {
             walk?.CancelAndDispose();
+        }
+    }
+
+    protected override Task InternalExecuteAsync(CancellationToken ct)
+    {
+        SharedUtils.ChangeTask("CatcherEscapeeAndHitAgainTask");
+        NetEscapeePlayer enemy = Context.Enemy;
+        return ChaseAsync(
+            WalkEnemyAsync,
+            () => ShowChaseParts(enemy),
+            () => Context.LocalPlayer.Attack.SetCanAttack(true),
+            () => enemy.SyncData.Health.Value.Has,
+            ct);
+    }
+
+    private IDisposable ShowChaseParts(NetEscapeePlayer enemy)
+    {
+        IDisposable parts = ShowOnly(TutorialInGameScreenPart.Joystick, TutorialInGameScreenPart.Ability);
+        try
+        {
+            return new CompositeDisposable(parts, ShowIndication(IndicationType.EchoLocation, enemy.NetIdentity));
+        }
+        catch
+        {
+            parts.Dispose();
+            throw;
+        }
+    }
+
+    // Undoes its parts innermost first: the indication, then the HUD parts.
+    private sealed class CompositeDisposable(IDisposable outer, IDisposable inner) : IDisposable
+    {
+        public void Dispose()
+        {
+            inner.Dispose();
+            outer.Dispose();
         }
     }
 }
