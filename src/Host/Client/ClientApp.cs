@@ -57,6 +57,7 @@ internal sealed class ClientApp : IAsyncDisposable
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
+        ClientTutorialSchemes.Install();
         var app = new ClientApp(host, settings);
         app.Started = app.RunAsync();
         return app;
