@@ -57,7 +57,6 @@ internal sealed class ClientApp : IAsyncDisposable
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
-        ClientTutorialSchemes.Install();
         var app = new ClientApp(host, settings);
         app.Started = app.RunAsync();
         return app;
