@@ -17,6 +17,7 @@ using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
+using HollowOfThorns.Tutorial.Match;
 using MatchObject = HollowOfThorns.Match.Server.Match;
 
 namespace HollowOfThorns.Host.Client;
@@ -77,7 +78,8 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
 
         // The host plays the match the player chose: the mode and map of the transition into the match scene, read
         // when the player's ticket opens the match, by that mode's gameplay record. It runs one match at a time, so
-        // the content's record follows each match. The tutorial scene's match keeps the host's own default.
+        // the content's record follows each match. The tutorial scene's match is the tutorial's own (its mode on the
+        // scene's tutorial map) for a side whose tutorial has its scripted steps; otherwise it keeps the host's default.
         bool tutorial = string.Equals(_host.SceneLoader.ActiveSceneName, ClientApp.TutorialSceneName, StringComparison.Ordinal);
         _tutorialMatch = tutorial;
         ILocalMapProvider? maps = _mapProvider();
@@ -86,7 +88,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
             maps == null ? null : maps.TryGetOverridenMap,
             network.Server,
             sceneManager: tutorial ? null : _sceneManager(),
-            activeSceneName: static () => null,
+            activeSceneName: tutorial ? () => IsScriptedTutorial(_sceneManager()) ? ClientApp.TutorialSceneName : null : static () => null,
             limits: MatchAllocationLimits.Dedicated(1));
         matches.MatchAllocating += parameters => content.Match.UseGameMode(parameters.GameMode);
         var authenticator = new ThornhollowAuthenticator(new ThornhollowAuthenticatorSettings { AttributesFromBackend = true });
@@ -96,6 +98,14 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         network.InjectClient([]);
         return new GameplayNetwork(network, matches);
     }
+
+    // The side of the tutorial scene's transition has a scheme of steps; read when the match is allocated, as the
+    // network is made while the scene loads, before the transition's parameters are in place.
+    private static bool IsScriptedTutorial(IThornhollowSceneManager? scenes) =>
+        scenes != null
+        && scenes.TryGetTransitionParameters(out GameplaySceneTransitionParameters? parameters)
+        && parameters != null
+        && GameplayTutorialSchemes.Has(parameters.Team == ZqMatchmakingTeamKind.Catcher ? GameplaySchemeType.Catcher : GameplaySchemeType.Escapee);
 
     private Content Load()
     {
@@ -110,7 +120,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         var noUser = NoUserBotInfo.Instance;
         var characterPaths = new CharacterPathConfigSource(serverApi);
         var bots = new LocalBotPlayerAuthInfoProvider(
-            new HardcodedClientBotNicknameProvider(noUser, static () => (ZqMatchmakingTeamKind?)null), match.RepositoryProvider, noUser, characterPaths: () => characterPaths.Current);
+            new HardcodedClientBotNicknameProvider(noUser, static () => (ZqMatchmakingTeamKind?)null), match.RepositoryProvider, noUser, _sceneManager(), characterPaths: () => characterPaths.Current);
         var builder = new DiBuilder();
         builder.Bind<IGameplayServerContextInitializer>().FromInstance(contexts);
         builder.Bind(typeof(IMatchNotificationController), typeof(HollowOfThorns.Ui.Match.IServerNotificationController))

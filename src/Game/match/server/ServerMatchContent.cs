@@ -532,6 +532,12 @@ public sealed class ServerMatchContent
                 return Task.FromResult<IMapInfo>(placed);
             }
 
+            // A tutorial scene places its side's tutorial map itself: its match plays there.
+            if (map == ZqThornhollowMap.Tutorial && PlacedTutorialMap() is { } scene)
+            {
+                return Task.FromResult<IMapInfo>(scene);
+            }
+
             string name = map == ZqThornhollowMap.Tutorial ? "EscapeeTutorialMap" : map.ToString();
             if (!templates.TryGet(MapTemplateBuilder.GetMapPath(name), out Template? template) || template == null)
             {
@@ -547,6 +553,12 @@ public sealed class ServerMatchContent
             _placed[map] = placed;
             return Task.FromResult<IMapInfo>(placed);
         }
+    }
+
+    private static Map? PlacedTutorialMap()
+    {
+        Map? placed = (Map?)CatcherTutorialMap.Instance ?? EscapeeTutorialMap.Instance;
+        return placed != null && !placed.IsDestroyed && !placed.SceneObject.IsDestroyed ? placed : null;
     }
 
     /// <summary>The object factories of the container the players of this content take theirs from, once it is built.</summary>

@@ -20,11 +20,15 @@ public static class MapTemplateBuilder
     public const string MapsFolder = "maps";
     public const float WallHeight = 2.5f;
 
+    /// <summary>The width (x) and depth (z) of the catcher tutorial's barriers between islands, enough to close a passage.</summary>
+    public static readonly Vector2 IslandObstacleSize = new(2.4f, 6.4f);
+
     private static readonly Color _wallColor = new(0.32f, 0.3f, 0.36f);
     private static readonly Color _bushColor = new(0.12f, 0.45f, 0.16f);
     private static readonly Color _leavesColor = new(0.18f, 0.58f, 0.2f);
     private static readonly Color _leavesLightColor = new(0.3f, 0.68f, 0.24f);
     private static readonly Color _blockTeleportColor = new(0.2f, 0.25f, 0.5f, 0.5f);
+    private static readonly Color _barrierColor = new(0.55f, 0.3f, 0.2f);
 
     public static string GetMapPath(string name) =>
         string.Format(CultureInfo.InvariantCulture, "{0}/{1}/{2}", MapsFolder, name, name);
@@ -209,8 +213,8 @@ public static class MapTemplateBuilder
         var points = Child(root.Transform, "TutorialWayPoints");
         map.EnemyTemporaryOutsidePosition = WayPoint(points, layout, nameof(CatcherTutorialMap.EnemyTemporaryOutsidePosition));
         map.EnemySpawnPointWhenSecondCampfire = WayPoint(points, layout, nameof(CatcherTutorialMap.EnemySpawnPointWhenSecondCampfire));
-        map.ObstacleToSecondIsland = WayPoint(points, layout, nameof(CatcherTutorialMap.ObstacleToSecondIsland));
-        map.ObstacleToThirdIsland = WayPoint(points, layout, nameof(CatcherTutorialMap.ObstacleToThirdIsland));
+        map.ObstacleToSecondIsland = IslandObstacle(WayPoint(points, layout, nameof(CatcherTutorialMap.ObstacleToSecondIsland)), isActive: false);
+        map.ObstacleToThirdIsland = IslandObstacle(WayPoint(points, layout, nameof(CatcherTutorialMap.ObstacleToThirdIsland)), isActive: true);
         map.EnemyFirstEscapePositionWhenAbilityTutor = WayPoint(points, layout, nameof(CatcherTutorialMap.EnemyFirstEscapePositionWhenAbilityTutor));
         var chase = Child(points.Transform, nameof(CatcherTutorialMap.EnemyChasePoints));
         for (int i = 0; i < layout.ChasePoints.Count; i++)
@@ -220,6 +224,14 @@ public static class MapTemplateBuilder
 
         map.EnemyChasePoints = chase.Transform;
         return map;
+    }
+
+    // A barrier across the passage between two islands, as high as a wall; the tutorial's steps switch it on and off.
+    private static Transform IslandObstacle(Transform anchor, bool isActive)
+    {
+        Box(anchor, "Barrier", new Vector3(0f, WallHeight / 2f, 0f), new Vector3(IslandObstacleSize.X, WallHeight, IslandObstacleSize.Y), 0f, _barrierColor, LayerType.StaticObstacle);
+        anchor.SceneObject.SetActive(isActive);
+        return anchor;
     }
 
     private static Transform WayPoint(SceneObject parent, MapLayoutDto layout, string name)

@@ -27,6 +27,7 @@ public abstract class GameplayTutorialScheme
         LocalGameplayContext = scope.Resolve<ILocalGameplayContext>();
         TipsManager = scope.Resolve<ITutorialTipsManager>();
         Telemetry = scope.TryResolve(out IZqTelemetryIntegration? telemetry) ? telemetry! : ZqTelemetryIntegration.Instance;
+        Spectating = scope.TryResolve(out ITutorialSpectating? spectating) ? spectating : null;
         SharedUtils = new SharedUtilsGameplayTutorial(this);
     }
 
@@ -45,6 +46,9 @@ public abstract class GameplayTutorialScheme
     public IZqTelemetryIntegration Telemetry { get; }
 
     public SharedUtilsGameplayTutorial SharedUtils { get; }
+
+    /// <summary>The match camera's spectating, where the scene gives it.</summary>
+    public ITutorialSpectating? Spectating { get; }
 
     /// <summary>The tutorial HUD's in-game view now on screen; read anew on each access.</summary>
     public TutorialGameplayInGameSubScreenView? GameplayScreen => TutorialGameplayInGameSubScreenView.Instance;

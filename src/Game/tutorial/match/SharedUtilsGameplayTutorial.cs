@@ -8,6 +8,7 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
@@ -29,6 +30,8 @@ public sealed class SharedUtilsGameplayTutorial
     public const string SetDestinationFailedMessage = "Failed to set destination. Agent can't set destination!";
     public const string InteractionDestinationFailedMessage = "Failed to set destination to interaction";
     public const string InvalidTaskMessage = "Task id is invalid";
+    public const string StartInteractionFailedMessage = "Failed to start interaction";
+    public const string SpectateTargetNullMessage = "Spectate target is null";
 
     public const float LocalAgentWaitSeconds = 8f;
     public const float LocalStepSeconds = 0.25f;
@@ -37,6 +40,10 @@ public sealed class SharedUtilsGameplayTutorial
     public const float InteractionStoppingDistanceStep = 0.05f;
     public const float InteractionMinStoppingDistance = 0.25f;
     public const int InteractionMaxStillChecks = 30;
+    public const int StartInteractionMaxAttempts = 30;
+    public const int StartInteractionWalkAfterAttempts = 5;
+    public const float StartInteractionCheckSeconds = 0.2f;
+    public const float StartInteractionWalkSpeed = 4f;
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(SharedUtilsGameplayTutorial));
 
@@ -201,6 +208,152 @@ public sealed class SharedUtilsGameplayTutorial
             stoppingDistance = MathF.Max(InteractionMinStoppingDistance, stoppingDistance - InteractionStoppingDistanceStep);
         }
     }
+
+    /// <summary>
+    /// Sends a player's agent (as a rule a bot's) towards <paramref name="interaction"/> until the player's interaction
+    /// system offers it that interaction's type; fails like <see cref="SetAgentDestinationToInteractionAsync"/>.
+    /// </summary>
+    public Task SetDestinationToInteractionAsync(NetGamePlayer movingTarget, IInteraction interaction, CancellationToken ct)
+    {
+        ArgumentNullException.ThrowIfNull(movingTarget);
+        ArgumentNullException.ThrowIfNull(interaction);
+        Vector3 target = PositionOf(interaction);
+        return SetAgentDestinationToInteractionAsync(
+            NavMeshTutorialAgent.Of(movingTarget),
+            target,
+            () => movingTarget.Interaction.IsAvailable(interaction.InteractionType),
+            ct,
+            () => new Dictionary<string, string>
+            {
+                ["PlayerCharacterIndex"] = CharacterIndexOf(movingTarget),
+                ["InteractionType"] = interaction.InteractionType.ToString(),
+            });
+    }
+
+    /// <summary>
+    /// Gets a player into <paramref name="interaction"/> by start requests 0.2 s of game time apart; from the seventh
+    /// on the player is first walked up to it. After the 31st request it gives up: logged, and false. Never throws
+    /// but for a cancellation.
+    /// </summary>
+    public Task<bool> StartInteractionAsync(NetGamePlayer player, IInteraction interaction, CancellationToken ct)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(interaction);
+        InteractionType type = interaction.InteractionType;
+        Vector3 target = PositionOf(interaction);
+        return StartInteractionAsync(
+            () => player.Interaction.IsInteracting(type),
+            () => player.Interaction.Request(new InteractionRequest(true)),
+            async token =>
+            {
+                if (player.NetTransform.Movement is { } movement)
+                {
+                    await movement.MoveToAsync(target, () => Vector3.DistanceSquared(player.NetTransform.Position, target) > 2f, StartInteractionWalkSpeed, token, 0.5f);
+                }
+            },
+            () => new Dictionary<string, object?>
+            {
+                ["TutorScheme"] = _scheme.GetType().Name,
+                ["PlayerCharacterIndex"] = CharacterIndexOf(player),
+                ["InteractionType"] = type.ToString(),
+                ["Distance to target"] = Vector3.Distance(player.NetTransform.Position, target).ToString("0.00", CultureInfo.InvariantCulture),
+            },
+            ct);
+    }
+
+    /// <summary>
+    /// The start of <see cref="StartInteractionAsync(NetGamePlayer, IInteraction, CancellationToken)"/> over its parts:
+    /// true as soon as <paramref name="isInteracting"/> holds; else a request each 0.2 s of game time, the walk before
+    /// each request after the sixth, and after the 31st the logged failure (with "Attempts") and false.
+    /// </summary>
+    public static async Task<bool> StartInteractionAsync(
+        Func<bool> isInteracting,
+        Action requestStart,
+        Func<CancellationToken, Task> walkIn,
+        Func<IDictionary<string, object?>>? describe,
+        CancellationToken ct)
+    {
+        ArgumentNullException.ThrowIfNull(isInteracting);
+        ArgumentNullException.ThrowIfNull(requestStart);
+        ArgumentNullException.ThrowIfNull(walkIn);
+        int attempts = 0;
+        while (true)
+        {
+            ct.ThrowIfCancellationRequested();
+            if (isInteracting())
+            {
+                return true;
+            }
+
+            if (attempts > StartInteractionMaxAttempts)
+            {
+                int made = attempts;
+                _logger.LogError(StartInteractionFailedMessage, trackingFactory: () =>
+                {
+                    var fields = new Dictionary<string, object?>(describe?.Invoke() ?? new Dictionary<string, object?>());
+                    fields["Attempts"] = made;
+                    return fields;
+                });
+                return false;
+            }
+
+            if (attempts > StartInteractionWalkAfterAttempts)
+            {
+                await walkIn(ct);
+            }
+
+            requestStart();
+            await Frame.DelayAsync(StartInteractionCheckSeconds, ignoreTimeScale: false, ct);
+            attempts++;
+        }
+    }
+
+    /// <summary>Uses the player's ability with <paramref name="parameters"/>; the controller's answer whether it was used (false without a controller).</summary>
+    public static Task<bool> UseAbilityAsync(NetGamePlayer player, GenericAbilityInputParameters parameters, CancellationToken ct)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        IAbilityController? controller = player.Ability?.Controller;
+        if (controller == null)
+        {
+            _logger.LogError("The player has no ability controller");
+            return Task.FromResult(false);
+        }
+
+        return controller.TryProcessAsync(parameters, ct);
+    }
+
+    /// <summary>Turns the match camera to <paramref name="target"/>; without one, back to the local player (logged).</summary>
+    public void Spectate(NetworkedObject? target)
+    {
+        ITutorialSpectating spectating = _scheme.Spectating ?? throw new InvalidOperationException("The tutorial scene has no spectating");
+        if (target == null)
+        {
+            _logger.LogError(SpectateTargetNullMessage);
+            spectating.SpectateMainPlayer();
+            return;
+        }
+
+        spectating.UpdateSpectatedObject(target);
+    }
+
+    /// <summary>Spectates <paramref name="target"/> until the result is disposed of, which turns the camera back to the one watched before.</summary>
+    public IDisposable SpectateTemporary(NetworkedObject? target)
+    {
+        NetworkedObject? previous = (_scheme.Spectating ?? throw new InvalidOperationException("The tutorial scene has no spectating")).SpectatingIdentity;
+        Spectate(target);
+        return ZqDisposableAction.Build().AppendCallback(() => Spectate(previous));
+    }
+
+    /// <summary>Where an interaction stands: its scene object's position.</summary>
+    public static Vector3 PositionOf(IInteraction interaction) => interaction switch
+    {
+        Component component => component.Transform.Position,
+        null => throw new ArgumentNullException(nameof(interaction)),
+        _ => throw new ArgumentException("The interaction " + interaction.InteractionType + " has no place on the map", nameof(interaction)),
+    };
+
+    private static string CharacterIndexOf(NetGamePlayer player) =>
+        player.BaseSyncData.CharacterView.Value.Index.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Stands the tutorial's shine at <paramref name="target"/> while <paramref name="condition"/> holds; it goes back to its pool on every way out.</summary>
     public async Task ShineAsync(Vector3 target, float radius, Func<bool> condition, CancellationToken ct)

@@ -7,6 +7,7 @@ using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Navigation;
 using HollowOfThorns.Platform.Physics;
+using HollowOfThorns.Tutorial.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.World;
 
@@ -122,12 +123,37 @@ public sealed class AuthoredMapTests
         Assert.NotNull(escapee.SpiderWebTarget);
         Assert.NotNull(escapee.ObstacleBeforeSecondIsland);
         Assert.NotNull(catcher.ObstacleToThirdIsland);
-        Assert.Equal(3, catcher.EnemyChasePoints!.ChildCount);
+        Assert.Equal(4, catcher.EnemyChasePoints!.ChildCount);
         escapee.SceneObject.Destroy();
         catcher.SceneObject.Destroy();
         fixture.Host.Step();
         Assert.Null(EscapeeTutorialMap.Instance);
         Assert.Null(CatcherTutorialMap.Instance);
+    }
+
+    [Fact]
+    public void The_catcher_tutorial_map_keeps_its_script_on_the_right_islands_behind_barriers_that_block()
+    {
+        using var fixture = new MapFixture();
+        var map = (CatcherTutorialMap)Place(fixture, "CatcherTutorialMap", Vector3.Zero);
+        float secondGate = map.ObstacleToSecondIsland!.Position.X;
+        float thirdGate = map.ObstacleToThirdIsland!.Position.X;
+
+        // The catcher, the escapee's start and the first campfire share the first island; the second campfire, the
+        // escapee's second start, its escape point and the whole chase lie between the two barriers.
+        Assert.All(new[] { map.Catchers[0].Position, map.Escapees[0].Position, map.Campfires[0].Position }, p => Assert.True(p.X > secondGate, $"{p} on the first island"));
+        IEnumerable<Vector3> secondIsland = new[] { map.Campfires[1].Position, map.EnemySpawnPointWhenSecondCampfire!.Position, map.EnemyFirstEscapePositionWhenAbilityTutor!.Position }
+            .Concat(ChaseCatcherTutorStep.ChasePointsOf(map.EnemyChasePoints).Skip(1).Select(t => t.Position));
+        Assert.All(secondIsland, p => Assert.InRange(p.X, thirdGate, secondGate));
+        Assert.True(map.EnemyTemporaryOutsidePosition!.Position.X < thirdGate, "the enemy waits outside, on the third island");
+        Assert.True(map.Cages.Count >= 1);
+
+        // The barrier to the second island comes up in the second step; the one to the third stands until the first.
+        Assert.False(map.ObstacleToSecondIsland.SceneObject.ActiveSelf);
+        Assert.True(map.ObstacleToThirdIsland.SceneObject.ActiveSelf);
+        Assert.All(new[] { map.ObstacleToSecondIsland, map.ObstacleToThirdIsland }, o => Assert.Contains(
+            o.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true),
+            c => c.Layer == (int)LayerType.StaticObstacle && !c.IsTrigger));
     }
 
     [Theory]

@@ -139,6 +139,62 @@ public sealed class SharedUtilsGameplayTutorialTests
         Assert.InRange(far.Sent.Count, 3, 5);
     }
 
+    [Theory]
+    [InlineData(-1, 31, 25, false)] // never starts: 31 requests, the walk before each from the seventh, then false
+    [InlineData(3, 3, 0, true)] // starts after the third request: no walk
+    [InlineData(8, 8, 2, true)] // starts after the eighth: walked in before the seventh and the eighth
+    [InlineData(0, 0, 0, true)] // already interacting: no request at all
+    public async Task An_interaction_start_requests_until_the_player_interacts_walks_it_in_late_and_gives_up_without_throwing(
+        int startsAfter, int requests, int walks, bool result)
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        using var log = LogCapture.Start();
+        int sent = 0;
+        int walked = 0;
+
+        Task<bool> start = SharedUtilsGameplayTutorial.StartInteractionAsync(
+            () => startsAfter >= 0 && sent >= startsAfter,
+            () => sent++,
+            _ => { walked++; return Task.CompletedTask; },
+            () => new Dictionary<string, object?> { ["InteractionType"] = "LightCampfire" },
+            CancellationToken.None);
+        float elapsed = StepUntil(headless, start);
+
+        Assert.Equal(result, await start);
+        Assert.Equal(requests, sent);
+        Assert.Equal(walks, walked);
+        Assert.InRange(elapsed, (requests * 0.2f) - 0.05f, (requests * 0.2f) + 0.35f);
+        IZqLogMessage[] failures = log.Where(SharedUtilsGameplayTutorial.StartInteractionFailedMessage).ToArray();
+        Assert.Equal(result ? 0 : 1, failures.Length);
+        if (!result)
+        {
+            IReadOnlyDictionary<string, object?> fields = failures[0].Tracking!;
+            Assert.Equal(31, fields["Attempts"]);
+            Assert.Equal("LightCampfire", fields["InteractionType"]);
+        }
+    }
+
+    [Fact]
+    public async Task A_frozen_game_holds_the_interaction_requests_and_a_cancellation_ends_them()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        using var cts = new CancellationTokenSource();
+        int sent = 0;
+        Task<bool> start;
+        using (SharedUtilsGameplayTutorial.FreezeGame())
+        {
+            start = SharedUtilsGameplayTutorial.StartInteractionAsync(() => false, () => sent++, _ => Task.CompletedTask, null, cts.Token);
+            StepGameTime(headless, 3f, 0.1f);
+            Assert.Equal(1, sent);
+        }
+
+        StepGameTime(headless, 1f, 0.1f);
+        Assert.InRange(sent, 5, 7);
+        cts.Cancel();
+        StepUntil(headless, start);
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => start);
+    }
+
     [Fact]
     public void Freezing_twice_changes_nothing_the_second_time()
     {

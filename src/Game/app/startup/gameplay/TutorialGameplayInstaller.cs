@@ -82,6 +82,7 @@ public sealed class TutorialGameplayInstaller : ISceneInstaller
             .FromMethod(scope => TutorialMatchScreen.Deferred(() => SideGameplayTutorialManager.HasScheme(scope) ? TutorialMatchScreen.Scripted : TutorialMatchScreen.MatchHud))
             .AsSingle();
         container.Bind<TutorialShine.Factory>().FromMethod(_ => new TutorialShine.Factory()).AsSingle();
+        container.Bind<ITutorialSpectating>().FromMethod(scope => new TutorialSpectating(scope.Resolve<Match.Client.ILocalGameplayContext>())).AsSingle();
         container.Bind<HollowOfThorns.Tutorial.ITutorialTipsManager>()
             .FromMethod(scope =>
             {

@@ -5,6 +5,7 @@ using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Server;
@@ -61,7 +62,16 @@ public sealed class WaitingForPlayersMatchState : MatchState
     private void FillBots(CancellationToken token)
     {
         token.ThrowIfCancellationRequested();
-        foreach (MatchSlot slot in Context.SlotStorage.GetFree())
+        List<MatchSlot> free = Context.SlotStorage.GetFree().ToList();
+
+        // The catcher's tutorial is played against one escapee: with the catcher's slot taken by the player, a
+        // tutorial match gets a single escapee bot.
+        if (Match.Context.GameMode == ZqThornhollowGameModeKind.Tutorial && free.Count > 0 && !free.Any(static s => s.Team == ZqMatchmakingTeamKind.Catcher))
+        {
+            free = free.Where(static s => s.Team == ZqMatchmakingTeamKind.Escapee).Take(1).ToList();
+        }
+
+        foreach (MatchSlot slot in free)
         {
             MatchClientInfo bot = Context.BotConnectionFactory.Create(Match.Context, slot.Team);
             if (!Match.TryJoinClient(bot, toAnySlot: true))

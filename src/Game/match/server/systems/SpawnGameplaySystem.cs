@@ -89,6 +89,12 @@ public sealed class SpawnGameplaySystem : AbstractMatchGameplaySystem
     {
         foreach (MatchSlot slot in Context.Match.SlotStorage.All())
         {
+            // The catcher's tutorial leaves all escapee slots but one empty on purpose.
+            if (slot.IsFree && slot.FindClient() == null && Context.Match.Context.GameMode == ZqThornhollowGameModeKind.Tutorial)
+            {
+                continue;
+            }
+
             try
             {
                 SpawnPlayer(slot, spawnData);

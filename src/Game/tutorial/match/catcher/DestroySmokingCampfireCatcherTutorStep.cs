@@ -1,0 +1,31 @@
+using System.Threading.Tasks;
+using System.Threading;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Ui.Kit;
+
+namespace HollowOfThorns.Tutorial.Match;
+
+/// <summary>The player puts out the smoking first campfire with the interact button.</summary>
+public sealed class DestroySmokingCampfireCatcherTutorStep : CatcherTutorStep
+{
+    public DestroySmokingCampfireCatcherTutorStep(GameplayCatcherTutorialScheme scheme)
+        : base(scheme)
+    {
+    }
+
+    public override string TelemetryTrackStepName => "DestroySmokingCampfire";
+
+    protected override async Task InternalExecuteAsync(CancellationToken ct)
+    {
+        SharedUtils.ChangeTask("DestroySmokingCampfireTask");
+        await SharedUtils.ConfirmationNonameMessageAsync("PutOutCampfireToPrevent", ct, ScreenPositionType.LowerCenter, false);
+        using (ShowOnly(TutorialInGameScreenPart.Interact))
+        {
+            var catcher = Context.LocalPlayer;
+            await HighlightControlAsync(Screen.InteractButton, () => !catcher.Interaction.IsInteracting(InteractionType.PutOutCampfire), ct);
+            NetCampfire campfire = Context.FirstCampfire.Campfire;
+            await WaitUntilAsync(() => campfire.State.Value == CampfireState.Extinguished, ct);
+            await DelayAsync(1000, ct);
+        }
+    }
+}
