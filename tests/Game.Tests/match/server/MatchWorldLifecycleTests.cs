@@ -34,7 +34,18 @@ public sealed class MatchWorldLifecycleTests
     {
         var api = new RecordingServerApi();
         var content = new MatchWorldContent(ShortMatch(), new GamePlayerStatisticSender(api));
-        using var fixture = new MatchServerFixture(kcp, bind: content.Bind, config: ShortMatch());
+
+        // As every host does, the server's notification controller is bound (an unbound one logs an error once a
+        // process, so without it the test would pass or fail by which test of the run notified first).
+        using var fixture = new MatchServerFixture(
+            kcp,
+            bind: (builder, f) =>
+            {
+                content.Bind(builder, f);
+                builder.Bind(typeof(IMatchNotificationController), typeof(HollowOfThorns.Ui.Match.IServerNotificationController))
+                    .FromInstance(new HollowOfThorns.Ui.Match.ServerNotificationController(f.Contexts));
+            },
+            config: ShortMatch());
         var destroyed = new List<MatchObject>();
         MatchObject match = fixture.StartMatch(new MatchParameters(Guid.NewGuid(), ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.SmallDarkIsland1, null), destroyed);
         var published = new List<MatchStateType>();
