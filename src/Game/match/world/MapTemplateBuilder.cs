@@ -21,7 +21,11 @@ public static class MapTemplateBuilder
     public const string MapsFolder = "maps";
     public const float WallHeight = 2.5f;
 
+    /// <summary>The size of a tutorial barrier: wide enough to close a passage of six between two walls.</summary>
+    public static readonly Vector3 TutorialBarrierSize = new(8f, 2.5f, 1.5f);
+
     private static readonly Color _wallColor = new(0.32f, 0.3f, 0.36f);
+    private static readonly Color _tutorialBarrierColor = new(0.45f, 0.25f, 0.2f);
     private static readonly Color _bushColor = new(0.12f, 0.45f, 0.16f);
     private static readonly Color _leavesColor = new(0.18f, 0.58f, 0.2f);
     private static readonly Color _leavesLightColor = new(0.3f, 0.68f, 0.24f);
@@ -197,8 +201,8 @@ public static class MapTemplateBuilder
         map.CatcherSpawnPosition = WayPoint(points, layout, nameof(EscapeeTutorialMap.CatcherSpawnPosition));
         map.ThirdIslandSpiderBreakAwayPosition = WayPoint(points, layout, nameof(EscapeeTutorialMap.ThirdIslandSpiderBreakAwayPosition));
         map.CatcherWhenBreakAwayFinalPosition = WayPoint(points, layout, nameof(EscapeeTutorialMap.CatcherWhenBreakAwayFinalPosition));
-        map.ObstacleWhenEscapeesBreakAway = WayPoint(points, layout, nameof(EscapeeTutorialMap.ObstacleWhenEscapeesBreakAway));
-        map.ObstacleBeforeSecondIsland = WayPoint(points, layout, nameof(EscapeeTutorialMap.ObstacleBeforeSecondIsland));
+        map.ObstacleWhenEscapeesBreakAway = Barrier(WayPoint(points, layout, nameof(EscapeeTutorialMap.ObstacleWhenEscapeesBreakAway)));
+        map.ObstacleBeforeSecondIsland = Barrier(WayPoint(points, layout, nameof(EscapeeTutorialMap.ObstacleBeforeSecondIsland)));
         map.SpiderWebTarget = WayPoint(points, layout, nameof(EscapeeTutorialMap.SpiderWebTarget));
         map.CatcherWhenGoesToEscapeesPosition = WayPoint(points, layout, nameof(EscapeeTutorialMap.CatcherWhenGoesToEscapeesPosition));
         return map;
@@ -221,6 +225,13 @@ public static class MapTemplateBuilder
 
         map.EnemyChasePoints = chase.Transform;
         return map;
+    }
+
+    // A tutorial's switchable barrier: a wall across the passage at the way point, closing it while its object is active.
+    private static Transform Barrier(Transform point)
+    {
+        Box(point, "Barrier", new Vector3(0f, TutorialBarrierSize.Y / 2f, 0f), TutorialBarrierSize, 0f, _tutorialBarrierColor, LayerType.StaticObstacle);
+        return point;
     }
 
     private static Transform WayPoint(SceneObject parent, MapLayoutDto layout, string name)
