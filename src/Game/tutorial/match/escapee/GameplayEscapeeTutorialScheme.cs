@@ -96,12 +96,25 @@ public sealed class GameplayEscapeeTutorialScheme : GameplayTutorialScheme
         context.Gate = (gate, gate.SceneObject.GetComponent<OpenGateInteraction>()!);
         RuntimeContext = context;
 
+        // The steps alone move the bots: their own rules would walk them off and light the campfires unasked.
+        foreach (NetGamePlayer bot in local.SpawnedPlayers.Where(p => p.IsBot()).ToList())
+        {
+            (bot.BaseBotBehaviour as IServerBotBehaviour)?.Destroy();
+        }
+
         // The last campfire is found smoking: lit up to the stage at or below the pre-lit progress.
-        context.SecondCampfire.Interaction.TutorialSetProgress(SecondCampfirePreLitProgress);
+        PreLight(context.SecondCampfire.Interaction);
         return Task.CompletedTask;
     }
 
     protected override Task CleanupInternalAsync() => Task.CompletedTask;
+
+    /// <summary>Lights a campfire to the last stage at or below the pre-lit progress (server side), so it smokes half lit.</summary>
+    public static void PreLight(LightCampfireInteraction interaction)
+    {
+        ArgumentNullException.ThrowIfNull(interaction);
+        interaction.TutorialSetProgress(SecondCampfirePreLitProgress);
+    }
 
     /// <summary>The players, objects and HUD view the steps act on.</summary>
     public sealed class RuntimeContextInternal

@@ -1,6 +1,9 @@
+using System;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Observable;
 
 namespace HollowOfThorns.Tutorial.Match;
 
@@ -12,21 +15,34 @@ public sealed class WinMiniGameEscapeeTutorStep(GameplayEscapeeTutorialScheme sc
 {
     public override string TelemetryTrackStepName => "WinFirstMiniGame";
 
-    public async Task WaitMiniGameInPerfectZoneAndWinAsync(CancellationToken ct)
+    public Task WaitMiniGameInPerfectZoneAndWinAsync(CancellationToken ct) =>
+        WinInPerfectZoneAsync(RuntimeContext.CampfireMiniGameTutorialHandler, LocalPlayer.BaseSyncData.MiniGameStopped, ct);
+
+    /// <summary>
+    /// Keeps the mini-game from taking taps until its pointer is in the middle of the perfect zone, then holds the game
+    /// still until <paramref name="stopped"/> reports the first stop, whatever its result. Both are undone on every way out.
+    /// </summary>
+    public static async Task WinInPerfectZoneAsync(ICampfireMiniGameTutorialHandler handler, IZqObservable<NetMiniGameStopEvent> stopped, CancellationToken ct)
     {
-        ICampfireMiniGameTutorialHandler handler = RuntimeContext.CampfireMiniGameTutorialHandler;
-        using (Scheme.SetMiniGameNotInteractable())
+        ArgumentNullException.ThrowIfNull(handler);
+        ArgumentNullException.ThrowIfNull(stopped);
+        handler.SetInteractable(false);
+        try
         {
             await WaitUntilAsync(handler.IsPerfectZoneMiddle, ct);
+        }
+        finally
+        {
+            handler.SetInteractable(true);
         }
 
         using (SharedUtilsGameplayTutorial.FreezeGame())
         {
-            var stopped = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            using (LocalPlayer.BaseSyncData.MiniGameStopped.Subscribe(_ => stopped.TrySetResult()))
-            using (ct.Register(() => stopped.TrySetCanceled(ct)))
+            var first = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            using (stopped.Subscribe(_ => first.TrySetResult()))
+            using (ct.Register(() => first.TrySetCanceled(ct)))
             {
-                await stopped.Task;
+                await first.Task;
             }
         }
     }
