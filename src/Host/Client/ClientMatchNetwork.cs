@@ -77,7 +77,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
 
         // The host plays the match the player chose: the mode and map of the transition into the match scene, read
         // when the player's ticket opens the match, by that mode's gameplay record. It runs one match at a time, so
-        // the content's record follows each match. The tutorial scene's match keeps the host's own default.
+        // the content's record follows each match. The tutorial scene's match is the tutorial: its mode on its map.
         bool tutorial = string.Equals(_host.SceneLoader.ActiveSceneName, ClientApp.TutorialSceneName, StringComparison.Ordinal);
         _tutorialMatch = tutorial;
         ILocalMapProvider? maps = _mapProvider();
@@ -86,7 +86,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
             maps == null ? null : maps.TryGetOverridenMap,
             network.Server,
             sceneManager: tutorial ? null : _sceneManager(),
-            activeSceneName: static () => null,
+            activeSceneName: tutorial ? static () => ClientApp.TutorialSceneName : static () => null,
             limits: MatchAllocationLimits.Dedicated(1));
         matches.MatchAllocating += parameters => content.Match.UseGameMode(parameters.GameMode);
         var authenticator = new ThornhollowAuthenticator(new ThornhollowAuthenticatorSettings { AttributesFromBackend = true });
