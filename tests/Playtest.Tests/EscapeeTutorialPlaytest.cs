@@ -7,7 +7,7 @@ namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>
 /// A new player's first Play as an escapee is the scripted escapee tutorial: the teammate's greeting is confirmed,
-/// the joystick lesson is passed with W, the player walks to the first campfire it points at, taps the interact key,
+/// the joystick lesson is passed with W, the player walks to the first campfire it points at, taps the interact button,
 /// confirms the mini-game's tip, stops the mini-game once it holds still in its perfect zone, and the campfire burns.
 /// A screenshot is kept at each step.
 /// </summary>
@@ -54,10 +54,12 @@ public sealed class EscapeeTutorialPlaytest
         game.Shot("3-at-campfire");
         game.Click(_dialog.X, _dialog.Y);
 
-        // The interact key starts the lighting; the mini-game's tip is read in frozen time.
-        game.Hold(0.2, "e");
-        game.WaitFor("the player lighting the campfire", l => l.LocalAction == "Interaction", _stepDeadline);
+        // The interact button starts the lighting; the mini-game's tip is read in frozen time.
+        game.WaitFor("the interact button shown", l => l.Button("interact") != null, _stepDeadline);
+        game.ClickUntil("interact", "the player lighting the campfire", l => l.LocalAction == "Interaction");
         game.Shot("4-lighting");
+        game.WaitFor("the mini-game's tip", l => l.Buttons.Any(b => b.Name == "box"), _stepDeadline);
+        game.Shot("4-mini-game-tip");
         game.Click(_dialog.X, _dialog.Y);
         game.Shot("5-mini-game");
 
