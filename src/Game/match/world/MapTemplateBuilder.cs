@@ -22,6 +22,8 @@ public static class MapTemplateBuilder
 
     /// <summary>The width (x) and depth (z) of the catcher tutorial's barriers between islands, enough to close a passage.</summary>
     public static readonly Vector2 IslandObstacleSize = new(2.4f, 6.4f);
+    /// <summary>The size of a tutorial barrier: wide enough to close a passage of six between two walls.</summary>
+    public static readonly Vector3 TutorialBarrierSize = new(8f, 2.5f, 1.5f);
 
     private static readonly Color _wallColor = new(0.32f, 0.3f, 0.36f);
     private static readonly Color _bushColor = new(0.12f, 0.45f, 0.16f);
@@ -200,8 +202,8 @@ public static class MapTemplateBuilder
         map.CatcherSpawnPosition = WayPoint(points, layout, nameof(EscapeeTutorialMap.CatcherSpawnPosition));
         map.ThirdIslandSpiderBreakAwayPosition = WayPoint(points, layout, nameof(EscapeeTutorialMap.ThirdIslandSpiderBreakAwayPosition));
         map.CatcherWhenBreakAwayFinalPosition = WayPoint(points, layout, nameof(EscapeeTutorialMap.CatcherWhenBreakAwayFinalPosition));
-        map.ObstacleWhenEscapeesBreakAway = WayPoint(points, layout, nameof(EscapeeTutorialMap.ObstacleWhenEscapeesBreakAway));
-        map.ObstacleBeforeSecondIsland = WayPoint(points, layout, nameof(EscapeeTutorialMap.ObstacleBeforeSecondIsland));
+        map.ObstacleWhenEscapeesBreakAway = Barrier(WayPoint(points, layout, nameof(EscapeeTutorialMap.ObstacleWhenEscapeesBreakAway)));
+        map.ObstacleBeforeSecondIsland = Barrier(WayPoint(points, layout, nameof(EscapeeTutorialMap.ObstacleBeforeSecondIsland)));
         map.SpiderWebTarget = WayPoint(points, layout, nameof(EscapeeTutorialMap.SpiderWebTarget));
         map.CatcherWhenGoesToEscapeesPosition = WayPoint(points, layout, nameof(EscapeeTutorialMap.CatcherWhenGoesToEscapeesPosition));
         return map;
@@ -232,6 +234,13 @@ public static class MapTemplateBuilder
         Box(anchor, "Barrier", new Vector3(0f, WallHeight / 2f, 0f), new Vector3(IslandObstacleSize.X, WallHeight, IslandObstacleSize.Y), 0f, _barrierColor, LayerType.StaticObstacle);
         anchor.SceneObject.SetActive(isActive);
         return anchor;
+    }
+
+    // A tutorial's switchable barrier: a wall across the passage at the way point, closing it while its object is active.
+    private static Transform Barrier(Transform point)
+    {
+        Box(point, "Barrier", new Vector3(0f, TutorialBarrierSize.Y / 2f, 0f), TutorialBarrierSize, 0f, _barrierColor, LayerType.StaticObstacle);
+        return point;
     }
 
     private static Transform WayPoint(SceneObject parent, MapLayoutDto layout, string name)

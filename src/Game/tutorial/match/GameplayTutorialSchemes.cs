@@ -11,23 +11,37 @@ namespace HollowOfThorns.Tutorial.Match;
 /// </summary>
 public static class GameplayTutorialSchemes
 {
-    private static readonly ConcurrentDictionary<GameplaySchemeType, Func<DiScope, GameplayTutorialScheme>> _builders = new();
-
-    /// <summary>Makes <paramref name="build"/> the side's scheme; disposing of the result puts back the one before it.</summary>
-    public static IDisposable Register(GameplaySchemeType type, Func<DiScope, GameplayTutorialScheme> build)
+    // Each side's own scheme; a registration stands in for it until disposed of.
+    private static readonly ConcurrentDictionary<GameplaySchemeType, Func<DiScope, GameplayTutorialScheme>> _builders = new()
     {
-        ArgumentNullException.ThrowIfNull(build);
+        [GameplaySchemeType.Escapee] = scope => new GameplayEscapeeTutorialScheme(scope),
+    };
+
+    /// <summary>
+    /// Makes <paramref name="build"/> the side's scheme (none when null, so the side plays a plain bot match);
+    /// disposing of the result puts back the one before it.
+    /// </summary>
+    public static IDisposable Register(GameplaySchemeType type, Func<DiScope, GameplayTutorialScheme>? build)
+    {
         _builders.TryGetValue(type, out Func<DiScope, GameplayTutorialScheme>? previous);
-        _builders[type] = build;
+        if (build == null)
+        {
+            _builders.TryRemove(type, out _);
+        }
+        else
+        {
+            _builders[type] = build;
+        }
+
         return ZqDisposableAction.Build().AppendCallback(() =>
         {
             if (previous == null)
             {
-                _builders.TryRemove(new(type, build));
+                _builders.TryRemove(type, out _);
             }
             else
             {
-                _builders.TryUpdate(type, previous, build);
+                _builders[type] = previous;
             }
         });
     }

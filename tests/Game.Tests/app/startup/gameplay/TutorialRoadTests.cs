@@ -161,6 +161,7 @@ public sealed class TutorialRoadTests
     [Fact]
     public void Until_the_tutorial_has_its_scheme_its_match_is_played_on_the_match_hud_and_left_through_its_finish_screens()
     {
+        using IDisposable none = GameplayTutorialSchemes.Register(GameplaySchemeType.Escapee, null);
         using DiScope scope = InstallTutorial(new ScriptedSceneManager(ThornhollowSceneType.Tutorial, GameplaySceneTransitionParameters.CreateLocalhost(ZqMatchmakingTeamKind.Escapee, ZqThornhollowGameModeKind.Tutorial)));
 
         TutorialMatchScreen screen = scope.Resolve<TutorialMatchScreen>();

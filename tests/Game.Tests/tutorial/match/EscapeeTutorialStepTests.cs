@@ -1,0 +1,100 @@
+using System;
+using System.Collections.Generic;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Game.Tests.Match.Client;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Tutorial.Match;
+
+namespace HollowOfThorns.Game.Tests.Tutorial.Match;
+
+/// <summary>
+/// The escapee tutorial's fiddly parts on a stepped clock: the first mini-game that takes no tap before its perfect
+/// zone and then holds the game still until a stop, and the last campfire found half lit in a hosted match.
+/// </summary>
+[Collection(GameplayTutorialCollection.Name)]
+public sealed class EscapeeTutorialStepTests
+{
+    [Fact]
+    public async Task The_mini_game_takes_no_tap_before_its_perfect_zone_and_then_the_game_stands_still_until_any_stop()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var handler = new ScriptedMiniGame();
+        var stopped = new ZqObservable<NetMiniGameStopEvent>();
+
+        Task win = WinMiniGameEscapeeTutorStep.WinInPerfectZoneAsync(handler, stopped, CancellationToken.None);
+        headless.Step(0.1f);
+        Assert.Equal([false], handler.Interactable);
+        Assert.Equal(1f, Time.TimeScale);
+
+        // Before the zone a stop does not end the step; in the zone the taps count again and time stands still.
+        stopped.Invoke(default);
+        handler.InPerfectZone = true;
+        headless.Step(0.1f);
+        Assert.Equal([false, true], handler.Interactable);
+        Assert.Equal(0f, Time.TimeScale);
+        for (int i = 0; i < 20; i++)
+        {
+            headless.Step(0.1f);
+        }
+
+        Assert.False(win.IsCompleted);
+        stopped.Invoke(new NetMiniGameStopEvent(0, MiniGameType.Campfire, default));
+        headless.StepUntil(() => win.IsCompleted, "the win", TimeSpan.FromSeconds(30));
+        await win;
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public async Task A_cancelled_mini_game_wait_gives_the_taps_and_the_time_back()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var handler = new ScriptedMiniGame { InPerfectZone = true };
+        using var cts = new CancellationTokenSource();
+
+        Task win = WinMiniGameEscapeeTutorStep.WinInPerfectZoneAsync(handler, new ZqObservable<NetMiniGameStopEvent>(), cts.Token);
+        headless.Step(0.1f);
+        Assert.Equal(0f, Time.TimeScale);
+        cts.Cancel();
+        headless.StepUntil(() => win.IsCompleted, "the cancelled win", TimeSpan.FromSeconds(30));
+
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => win);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal([false, true], handler.Interactable);
+    }
+
+    [Fact]
+    public void The_last_campfire_starts_at_the_stage_at_or_below_half_and_smokes()
+    {
+        using var bed = new HostedMatchClientBed();
+        bed.HostAndRun();
+        NetCampfire campfire = bed.Context.Campfires[1];
+        LightCampfireInteraction interaction = campfire.SceneObject.GetComponent<LightCampfireInteraction>()!;
+        float stage = interaction.StageProgressSize01;
+        Assert.InRange(stage, 0.01f, 0.51f);
+
+        GameplayEscapeeTutorialScheme.PreLight(interaction);
+        bed.StepUntil(() => campfire.State.Value == CampfireState.FireInProgress, "the smoking campfire");
+
+        float expected = MathF.Floor(GameplayEscapeeTutorialScheme.SecondCampfirePreLitProgress / stage) * stage;
+        Assert.Equal(expected, interaction.Progress.Value01.Value, 3);
+        Assert.Equal(CampfireState.Extinguished, bed.Context.Campfires[0].State.Value);
+    }
+
+    private sealed class ScriptedMiniGame : ICampfireMiniGameTutorialHandler
+    {
+        public bool InPerfectZone { get; set; }
+
+        public List<bool> Interactable { get; } = new();
+
+        public IZqChangeableObject<bool> IsShown { get; } = new ZqChangeableObject<bool, bool>(true);
+
+        public void SetInteractable(bool isInteractable) => Interactable.Add(isInteractable);
+
+        public bool IsPerfectZoneMiddle() => InPerfectZone;
+    }
+}
