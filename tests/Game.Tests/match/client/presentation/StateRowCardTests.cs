@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using System.Threading.Tasks;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
@@ -23,6 +24,9 @@ public sealed class StateRowCardTests
     public void An_emoji_replays_from_where_its_loop_is_now_and_one_whose_loop_is_over_shows_nothing(double now, float sentAt, float? playback)
     {
         using var host = new HeadlessHost();
+
+        // This host's own resource index, empty as a build without emoji art: the card's emoji falls back to its picture.
+        HollowOfThorns.Core.ZqEngineResourceIndex.Instance = new TestResourceIndex();
         var canvas = new SceneObject("hud").AddComponent<Canvas>();
         EscapeeStateView card = EscapeeStateView.Create(canvas.RectTransform, 0);
         card.TimeProvider = new Clock { Now = now };
