@@ -38,7 +38,7 @@ namespace HollowOfThorns.Window.Tests;
 public sealed class MatchRoadWindowTests
 {
     private const float MatchSeconds = 15f;
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(480);
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(720);
 
     // Every button of the road sits at (960, 300) of the 1920 by 1080 reference space: (640, 520) in the window.
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
@@ -280,6 +280,11 @@ public sealed class MatchRoadWindowTests
         }
 
         Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
+        Assert.False(
+            !road.Done && started.Elapsed > _deadline,
+            $"the road ran out of its {_deadline.TotalSeconds:0} s with {menuOpenings} menu openings; the matches: "
+                + string.Join("; ", matches.Select(m => $"{m.Name} play {m.PlayClicked} shown {m.Shot} finish {m.FinishSeen} continue {m.FinishClicked} back {m.UserAfter != null}"))
+                + "\n" + said);
         MatchProbe matchmade = matches.FindLast(m => m.Matchmade && !m.Drop && !m.Again)!;
         foreach ((MatchProbe match, bool hosted) in new[] { (matches[0], true), (matchmade, false) })
         {

@@ -95,6 +95,8 @@ internal sealed class MenuWalk
         var walk = new MenuWalk(settleFrames);
         using var stderr = new StringWriter();
         var started = Stopwatch.StartNew();
+        int lastFrame = 0;
+        string lastTop = "none";
         using var client = new ClientStart(stderr, wallClock: true, new ClientSettings { LocalMatchDurationSeconds = 30 });
         ClientApp app = client.App;
         walk._app = app;
@@ -108,6 +110,8 @@ internal sealed class MenuWalk
                 {
                     walk.PressAndRelease(frame);
                     INavigationView? top = NavigationService.Instance?.CurrentNode.Value?.View;
+                    lastFrame = frame;
+                    lastTop = top?.GetType().Name ?? "none";
                     bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
                     if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !walk._consented)
                     {
@@ -142,7 +146,10 @@ internal sealed class MenuWalk
             Task.WaitAny(Task.WhenAll(walk._endingAfterStop), Task.Delay(Deadline));
         }
 
-        walk.Said = stderr.ToString();
+        // Where the walk stood when it ended, so a walk that ran out of time says how far it came.
+        walk.Said = stderr.ToString() + string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"\nwalk ended after {started.Elapsed.TotalSeconds:0} s at frame {lastFrame} on {lastTop}: consented {walk._consented}, entered {walk._entered}, left {walk.Left}, back at the menu {walk.BackAtMenu}\n");
         Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
         return walk;
     }

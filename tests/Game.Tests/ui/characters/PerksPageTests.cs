@@ -275,10 +275,10 @@ public sealed class PerksPageTests
         Assert.Equal(PerksCharacterUpgradePage.PerkSlotLockedToast, f.Toasts.Keys[^1]);
 
         // During a placement the locked slot is refused by the equip rules and the placement ends.
-        (PoolablePerkItem item, _) = f.FoundPerkAndItsSlot();
+        // The slots that take the perk wobble once the placement waits for a slot; a tap before that is not a choice.
+        (PoolablePerkItem item, PerkSlotView fitting) = f.FoundPerkAndItsSlot();
         f.Tap(item);
-        f.Host.StepUntil(() => f.Controller.Animator!.Flying.Count == 0, "the perk lands in the panel", deltaSeconds: 0.05f);
-        f.Host.Step(0.05f);
+        f.Host.StepUntil(() => fitting.AnimationController!.IsWobbling, "the perk lands in the panel", deltaSeconds: 0.05f);
         f.Tap(locked);
         f.Host.StepUntil(() => !f.Controller.IsSelecting, "the placement ends", deltaSeconds: 0.05f);
         Assert.Equal(PerksCharacterUpgradePage.LockedPerkSlotToast, f.Toasts.Keys[^1]);
