@@ -13,6 +13,9 @@ namespace HollowOfThorns.Ui.Kit;
 /// </summary>
 public sealed class AnimationSlot : IAnimationSlot
 {
+    // About thirty years.
+    private const float EndlessWaitSeconds = 1e9f;
+
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("AnimationSlot");
 
     private readonly string _name;
@@ -125,8 +128,9 @@ public sealed class AnimationSlot : IAnimationSlot
             }
             else
             {
-                // An endless tween: the wrapper waits until it is killed, and then the tween dies with it.
-                wrapper.Append(Tween.To(() => 0f, _ => { }, 0f, 1f).SetLoops(-1));
+                // An endless tween: the wrapper waits until it is killed, and then the tween dies with it. A sequence
+                // plays an endless tween placed in it once, so the wait is a stretch longer than any session.
+                wrapper.AppendInterval(EndlessWaitSeconds);
             }
 
             wrapper.AppendCallback(OnDecoratorCompleted);

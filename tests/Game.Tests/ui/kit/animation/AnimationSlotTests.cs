@@ -43,6 +43,26 @@ public sealed class AnimationSlotTests
     }
 
     [Fact]
+    public void An_endless_tween_keeps_playing_until_the_slot_stops_it()
+    {
+        using var host = new HeadlessHost();
+        host.Step(Frame);
+        var slot = new AnimationSlot("pulse");
+        float value = 0f;
+        int kills = 0;
+        Tween wrapper = slot.PlayNew(Tween.To(() => value, v => value = v, 1f, 0.4f).SetLoops(-1).OnKill(() => kills++))!;
+        host.StepFor(System.TimeSpan.FromSeconds(10), Frame);
+
+        Assert.True(slot.IsPlaying);
+        Assert.True(wrapper.IsActive);
+        Assert.Equal(0, kills);
+
+        slot.Stop();
+        host.Step(Frame);
+        Assert.Equal((false, 1), (slot.IsPlaying, kills));
+    }
+
+    [Fact]
     public void Stop_complete_and_destroy_act_on_the_held_tween_and_a_destroyed_slot_refuses_to_play()
     {
         using var host = new HeadlessHost();

@@ -44,6 +44,23 @@ public sealed class RateAppScreenTests : IDisposable
         Assert.Equal([true, false, false, false, false], stars.OrderedStars.Select(s => s.IsSelected));
     }
 
+    // A slow machine draws few frames: the growing may end, and the pulse's first round pass, inside one frame.
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.25f)]
+    [InlineData(0.7f)]
+    [InlineData(2.5f)]
+    public void The_pulse_starts_and_keeps_going_whatever_the_frame_length(float frameSeconds)
+    {
+        (RateAppScreen view, _) = Open();
+        RateAppStarsComponent stars = view.Stars!;
+
+        _fixture.Host.StepUntil(() => stars.IsPulsing, "the pulse starts", _deadline, frameSeconds);
+        _fixture.Host.StepFor(TimeSpan.FromSeconds(6), frameSeconds);
+
+        Assert.True(stars.IsPulsing);
+    }
+
     [Fact]
     public void A_choice_while_the_stars_grow_lets_the_growing_finish_and_no_pulse_follows()
     {
