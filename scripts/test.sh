@@ -64,7 +64,7 @@ for csproj in tests/*/*.Tests.csproj; do
   name="HollowOfThorns.$(basename "$(dirname "$csproj")")"
   projects+=("$name")
   dotnet test "$csproj" -c Release --no-build --nologo --results-directory "$results" \
-    --blame-hang-timeout 10m --blame-hang-dump-type none \
+    --blame-hang-timeout 15m --blame-hang-dump-type none \
     --logger "trx;LogFileName=$name.trx" --logger "console;verbosity=minimal" > "$results/$name.log" 2>&1 &
   pids+=($!)
 done

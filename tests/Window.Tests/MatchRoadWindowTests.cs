@@ -38,7 +38,7 @@ namespace HollowOfThorns.Window.Tests;
 public sealed class MatchRoadWindowTests
 {
     private const float MatchSeconds = 15f;
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(720);
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(600);
 
     // Every button of the road sits at (960, 300) of the 1920 by 1080 reference space: (640, 520) in the window.
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
