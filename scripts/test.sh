@@ -58,13 +58,16 @@ fi
 
 # Every test project runs in its own process, all at once; each writes RESULTS/NAME.trx and RESULTS/NAME.log. A test
 # that runs past the hang limit aborts its project (named in the log) instead of stalling the whole run.
+# COVERAGE=1 has each project record which lines of the program's own assemblies ran (Cobertura files under RESULTS).
+collect=()
+[ "${COVERAGE:-}" = 1 ] && collect=(--collect "XPlat Code Coverage" --settings scripts/coverage.runsettings)
 projects=()
 pids=()
 for csproj in tests/*/*.Tests.csproj; do
   name="HollowOfThorns.$(basename "$(dirname "$csproj")")"
   projects+=("$name")
   dotnet test "$csproj" -c Release --no-build --nologo --results-directory "$results" \
-    --blame-hang-timeout 15m --blame-hang-dump-type none \
+    --blame-hang-timeout 15m --blame-hang-dump-type none "${collect[@]}" \
     --logger "trx;LogFileName=$name.trx" --logger "console;verbosity=minimal" > "$results/$name.log" 2>&1 &
   pids+=($!)
 done
