@@ -116,6 +116,25 @@ public sealed class DebugOverlayTests : IDisposable
     }
 
     [Fact]
+    public void A_tab_whose_page_registers_late_still_takes_the_place_its_set_up_asked_for()
+    {
+        // The match scene waits for its container's binding: its own set-ups do not run.
+        _scene.Set(ThornhollowSceneType.Match);
+        Controller.Initializer.ReserveTab<DebugGameplayScreen>();
+        using IDisposable botStates = Controller.Initializer.InitializeScreen<DebugBotMetaScreen>(static _ => { }, static _ => { });
+        Assert.Equal(["Bot states"], Tabs.TabTypes.Select(DebugSelectorButton.GetTabName));
+
+        using IDisposable match = Controller.Initializer.InitializeScreen<DebugGameplayScreen>(static _ => { }, static _ => { });
+
+        Assert.Equal(["MATCH", "Bot states"], Tabs.TabTypes.Select(DebugSelectorButton.GetTabName));
+        Assert.Equal(0, Tabs.TabOf(typeof(DebugGameplayScreen))!.SceneObject.Transform.GetSiblingIndex());
+
+        // The next scene starts its own order.
+        _scene.Set(ThornhollowSceneType.MainMenu);
+        Assert.Equal(int.MaxValue, Controller.Initializer.TabRank(typeof(DebugGameplayScreen)));
+    }
+
+    [Fact]
     public void A_user_without_the_debug_right_gets_nothing_bound_on_the_meta_tab()
     {
         var page = new SceneObject("Meta").AddComponent<DebugMetaScreen>();
