@@ -1,11 +1,14 @@
 using System;
 using System.Linq;
+using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.Debug;
 using HollowOfThorns.Game.Tests.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Game.Tests.Debug;
 
@@ -46,6 +49,63 @@ public sealed class DebugHostedMatchSectionsTests
         // The host's client sees the cagings too.
         bed.StepUntil(() => others.All(e => bed.Context.SpawnedPlayers.Contains(e) && e.BaseSyncData.Action.Value == ActionType.InCage), "the client shows the caged escapees");
     }
+
+    [Fact]
+    public void The_bot_states_page_labels_every_other_player_over_its_figure_while_shown_and_bounces_once_per_change()
+    {
+        using HostedMatchClientBed bed = Start();
+        DebugScreenTemplates.Register(bed.Headless.Host.Templates);
+        var canvas = new SceneObject("Debug canvas").AddComponent<Canvas>();
+        RectTransform pages = RectTransform.Create("Pages", canvas.RectTransform);
+        pages.FillParent();
+        Image backdrop = pages.SceneObject.AddComponent<Image>();
+        bed.Headless.Host.Templates.TryGet(DebugScreenNavigation.TemplatePathOf(typeof(DebugBotMetaScreen)), out Template? template);
+        DebugBotMetaScreen page = template!.Instantiate(bed.Headless.Host, pages.SceneObject.Transform, null).GetComponent<DebugBotMetaScreen>()!;
+        page.Initialize(bed.Context);
+
+        page.SceneObject.SetActive(true);
+        bed.Frames(2);
+
+        DebugBotMetaInfoView[] labels = page.Controller!.Labels.ToArray();
+        NetGamePlayer[] others = bed.Context.SpawnedPlayers.Where(p => p != bed.Context.Player).ToArray();
+        Assert.Equal(others, labels.Select(static l => l.Player));
+        Assert.False(backdrop.Enabled, "the page lets the match show through");
+        foreach (DebugBotMetaInfoView label in labels)
+        {
+            NetGamePlayer player = label.Player!;
+            Assert.Equal(DebugBotMetaInfoView.TextOf(player.BaseSyncData.BotInfo.Value), label.Text!.Value);
+            Assert.StartsWith("State: ", label.Text.Value, StringComparison.Ordinal);
+            Vector2 screen = bed.Context.CameraController.WorldToScreenPoint(player.NetTransform.Position);
+            Assert.Equal(canvas.ScreenToCanvas(screen), label.Rect!.AnchoredPosition);
+        }
+
+        // Two changes in quick succession: the bounce starts again from the rest scale and never grows past one.
+        DebugBotMetaInfoView first = labels[0];
+        first.BuildOutput(new BotInfoDto(BotStateType.SeekCampfire, CatcherBotMood.Hunting));
+        bed.Frames(3);
+        first.BuildOutput(new BotInfoDto(BotStateType.SeekCampfire, CatcherBotMood.Roaming));
+        float largest = 0f;
+        for (int frame = 0; frame < 20; frame++)
+        {
+            bed.Frames(1);
+            largest = Math.Max(largest, first.Transform.LocalScale.X);
+        }
+
+        Assert.InRange(largest, 1f, 1f + DebugBotMetaInfoView.PunchStrength.X + 0.001f);
+        Assert.Equal(Vector3.One, first.Transform.LocalScale);
+
+        page.SceneObject.SetActive(false);
+        Assert.Empty(page.Controller.Labels);
+        Assert.All(labels, static l => Assert.True(l.SceneObject.IsDestroyed));
+        Assert.True(backdrop.Enabled);
+        page.Cleanup();
+    }
+
+    [Theory]
+    [InlineData(CatcherBotMood.Hunting, "State: SeekCampfire\nMood: Hunting")]
+    [InlineData(CatcherBotMood.Disabled, "State: SeekCampfire")]
+    public void A_label_shows_the_mood_only_for_a_player_that_has_one(CatcherBotMood mood, string expected) =>
+        Assert.Equal(expected, DebugBotMetaInfoView.TextOf(new BotInfoDto(BotStateType.SeekCampfire, mood)));
 
     private static T Section<T>(DebugGameplayMenuSystem system)
         where T : DebugGameplayMenuSectionController =>

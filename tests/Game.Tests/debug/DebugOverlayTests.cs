@@ -13,6 +13,7 @@ using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using IChestInteraction = HollowOfThorns.Ui.Rewards.IChestInteraction;
 
@@ -216,6 +217,38 @@ public sealed class DebugOverlayTests : IDisposable
 
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(DebugTimeScale.IsChanged);
+    }
+
+    [Fact]
+    public void The_world_debug_text_shows_nothing_before_it_is_initialized_then_faces_the_camera_at_its_place()
+    {
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.Position = new System.Numerics.Vector3(0f, 6f, -9f);
+        cameraObject.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, 0.5f);
+        var holder = new SceneObject("Marker");
+        holder.Transform.Position = new System.Numerics.Vector3(1f, 0f, 2f);
+        ZqDebugTextDrawer drawer = holder.AddComponent<ZqDebugTextDrawer>();
+        (HollowOfThorns.Core.IZqResourceLoader loader, _) = Fake<HollowOfThorns.Core.IZqResourceLoader>.Create(null, ("LoadFontOrNull", _ => null), ("LoadMaterialOrNull", _ => null));
+        drawer.ResourceLoader = loader;
+
+        _host.Step();
+        drawer.Text = "ignored";
+        Assert.Null(drawer.TextObject);
+        Assert.Equal(string.Empty, drawer.Text);
+
+        drawer.Initialize();
+        _host.Step();
+
+        SceneObject text = drawer.TextObject!;
+        Assert.Same(holder.Transform, text.Transform.Parent);
+        Assert.Equal(System.Numerics.Vector3.Zero, text.Transform.LocalPosition);
+        Assert.Equal((ZqDebugTextDrawer.DefaultText, UiAlignment.MiddleCenter), (drawer.Text, drawer.Alignment));
+        Assert.Equal(cameraObject.Transform.Rotation, text.Transform.Rotation);
+        Text label = text.GetComponentsInChildren<Text>().Single();
+        System.Numerics.Vector3 screen = camera.WorldToScreenPoint(holder.Transform.Position);
+        Assert.Equal(label.RectTransform.Canvas!.ScreenToCanvas(new System.Numerics.Vector2(screen.X, screen.Y)), label.RectTransform.AnchoredPosition);
+        Assert.True(label.RectTransform.SizeDelta.X > label.RectTransform.SizeDelta.Y, "a plate five times as wide as high");
     }
 
     private static IDisposable ZqDisposableActionEmpty => ZqDisposableAction.Empty;
