@@ -361,12 +361,12 @@ internal static class DebugScreenTemplates
         view.Container = Box("Labels", page, UiSystem.DefaultReferenceResolution / 2 - pageOrigin, UiSystem.DefaultReferenceResolution);
     }
 
-    /// <summary>One player's label: two short lines on a dark plate, standing on the player's screen point.</summary>
+    /// <summary>One player's label: two short lines on a dark plate just under the player's feet, clear of its name plate.</summary>
     private static void BuildBotMetaLabel(SceneObject root)
     {
         RectTransform rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(300, 64);
-        rect.Pivot = new Vector2(0.5f, -1.2f);
+        rect.Pivot = new Vector2(0.5f, 1.25f);
         var plate = root.AddComponent<Image>();
         plate.Color = new Color(0f, 0f, 0f, 0.6f);
         plate.RaycastTarget = false;
