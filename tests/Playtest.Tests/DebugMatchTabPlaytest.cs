@@ -5,8 +5,8 @@ using System.Linq;
 namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>
-/// The debug screen in a bot match the program hosts, for a debug user: the match's tabs are Bot states and MATCH;
-/// the MATCH page lists its sections, and its "Win escapee" ends the match with its results.
+/// The debug screen in a bot match the program hosts, for a debug user: the match's tabs are MATCH and Bot states, in
+/// that order; the Bot states page shows the match through it; the MATCH page lists its sections, and its "Win escapee" ends the match with its results.
 /// </summary>
 public sealed class DebugMatchTabPlaytest
 {
@@ -20,7 +20,15 @@ public sealed class DebugMatchTabPlaytest
         person.WaitForMatch("hosted");
 
         game.ClickUntil("DebugScreenButton", "the match's debug tabs", l => Tabs(l).Contains("MATCH") && Tabs(l).Contains("Bot states"), TimeSpan.FromSeconds(15));
+        Assert.Equal(["MATCH", "Bot states"], Tabs(game.Last).Where(static t => t is "MATCH" or "Bot states"));
         game.Shot("debug-match-tabs");
+
+        // The Bot states page lets the match show through, with a label for every other player.
+        int shown = game.Mark;
+        game.Click(game.Last.Button("DebugTab", "Bot states") ?? throw game.Failure("no Bot states tab", game.Last));
+        double clickedAt = game.Last.T;
+        game.WaitFor("a moment on the Bot states page", l => l.T > clickedAt + 1, TimeSpan.FromSeconds(10), shown);
+        game.Shot("debug-bot-states");
 
         TraceControl tab = game.Last.Button("DebugTab", "MATCH") ?? throw game.Failure("no MATCH tab", game.Last);
         int mark = game.Mark;

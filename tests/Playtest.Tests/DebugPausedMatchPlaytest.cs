@@ -5,8 +5,8 @@ using System.Linq;
 namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>
-/// A debug user in a bot match the program hosts: the overlay's MATCH tab lights the campfires and opens the gates
-/// through the hosted server, its Time section pauses the game, the player gives up the match, and back in the main
+/// A debug user in a bot match the program hosts: the overlay's MATCH tab lights the campfires, opens the gates and
+/// cages the other escapees through the hosted server, its Time section pauses the game, the player gives up the match, and back in the main
 /// menu a click-guarded button (Quests) answers a first and a second single click, so the pause did not outlive the match.
 /// </summary>
 public sealed class DebugPausedMatchPlaytest
@@ -30,6 +30,10 @@ public sealed class DebugPausedMatchPlaytest
             l => l.Match?["goal"]?.GetValue<string>() == "Gate" && l.Objects("gate").Any(static g => g["state"]?.GetValue<string>() == "Opened"),
             TimeSpan.FromSeconds(15),
             "Light, open gates and cage all");
+        game.WaitFor(
+            "every other escapee caged by the sequence a second after the gates opened",
+            static l => OtherEscapees(l).Length > 0 && OtherEscapees(l).All(static p => p["action"]?.GetValue<string>() == "InCage"),
+            TimeSpan.FromSeconds(15));
         game.Shot("debug-match-gates-open");
 
         double pausedAt = game.Last.T;
@@ -58,6 +62,9 @@ public sealed class DebugPausedMatchPlaytest
 
         Assert.DoesNotContain(game.ErrorLines(), static line => line.Contains("Debug", StringComparison.Ordinal));
     }
+
+    private static System.Text.Json.Nodes.JsonObject[] OtherEscapees(TraceLine line) =>
+        line.Players.Where(p => p["team"]?.GetValue<string>() == "Escapee" && p["netId"]?.ToJsonString() != line.Local?["netId"]?.ToJsonString()).ToArray();
 
     private static string[] Tabs(TraceLine line) => line.Buttons.Where(static b => b.Name == "DebugTab").Select(static b => b.Text ?? string.Empty).ToArray();
 }

@@ -35,6 +35,7 @@ public sealed class DebugScreenController : IDisposable
         _debugNavigation = new DebugScreenNavigation(view.ScreensContainer.SceneObject.Transform);
         view.Tabs.Initialize(ToggleSubScreen, _debugNavigation);
         _initializer = new DebugScreenInitializer(_debugNavigation, services, OnScreenInitialized, OnScreenDeinitialized);
+        view.Tabs.TabRank = _initializer.TabRank;
     }
 
     /// <summary>Whether the tab strip and the page area are shown.</summary>

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Match.Client;
@@ -31,6 +32,7 @@ public sealed class DebugScreenInitializer : IDisposable
     private readonly Action<Type> _onScreenDeinitialized;
     private IDisposable? _sceneChangeSubscription;
     private ZqDisposableAction? _sceneChangeRegistrations;
+    private readonly List<Type> _tabOrder = new();
     private CancellationTokenSource? _sceneCts;
 
     public DebugScreenInitializer(
@@ -68,6 +70,7 @@ public sealed class DebugScreenInitializer : IDisposable
         CancelSceneSetup();
         _sceneChangeRegistrations?.Dispose();
         _sceneChangeRegistrations = ZqDisposableAction.Build();
+        _tabOrder.Clear();
         switch (scene)
         {
             case ThornhollowSceneType.MainMenu:
@@ -86,12 +89,33 @@ public sealed class DebugScreenInitializer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Keeps the place of <typeparamref name="T"/>'s tab in the current scene's strip: a tab whose page registers later
+    /// (the MATCH tab once the host's player is there) still comes where its set-up was asked for.
+    /// </summary>
+    public void ReserveTab<T>()
+        where T : DebugSubScreen
+    {
+        if (!_tabOrder.Contains(typeof(T)))
+        {
+            _tabOrder.Add(typeof(T));
+        }
+    }
+
+    /// <summary>The place of a tab in the current scene's strip: the order in which the scene's set-ups asked for the tabs.</summary>
+    public int TabRank(Type screenType)
+    {
+        int rank = _tabOrder.IndexOf(screenType);
+        return rank < 0 ? int.MaxValue : rank;
+    }
+
     /// <summary>Registers the page of <typeparamref name="T"/> with its tab; disposing the result releases both.</summary>
     public IDisposable InitializeScreen<T>(Action<T> initialize, Action<T> deinitialize)
         where T : DebugSubScreen
     {
         ArgumentNullException.ThrowIfNull(initialize);
         ArgumentNullException.ThrowIfNull(deinitialize);
+        ReserveTab<T>();
         if (_debugNavigation.Preload(typeof(T)) is not T page)
         {
             return ZqDisposableAction.Empty;

@@ -42,6 +42,7 @@ internal static class DebugScreenTemplates
             Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugBotsScreen)), root => Page<DebugBotsScreen>(root, BuildBots)),
             Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugGameplayScreen)), root => Page<DebugGameplayScreen>(root, BuildMatch)),
             Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugBotMetaScreen)), root => Page<DebugBotMetaScreen>(root, BuildBotMeta)),
+            Add(templates, DebugBotMetaScreen.LabelTemplatePath, BuildBotMetaLabel),
             Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugHapticScreen)), root => Page<DebugHapticScreen>(root, BuildHaptic)),
             Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugLogScreen)), root => Page<DebugLogScreen>(root, BuildLog)),
             Add(templates, DebugScreenNavigation.TemplatePathOf(typeof(DebugGameplayAnalyticsScreen)), root => Page<DebugGameplayAnalyticsScreen>(root, BuildAnalytics)),
@@ -351,10 +352,29 @@ internal static class DebugScreenTemplates
 
     private static void BuildBotMeta(RectTransform page, DebugBotMetaScreen view)
     {
-        Heading(page, new Vector2(260, PageSize.Y - 60), "Bot states");
-        Text output = Label("Output", page, new Vector2(PageSize.X / 2, (PageSize.Y / 2) - 40), new Vector2(PageSize.X - 80, PageSize.Y - 160), string.Empty, 28);
-        output.Alignment = UiAlignment.UpperLeft;
-        view.Output = output;
+        // A see-through page: a small heading in its corner, and the labels over the players anywhere on screen.
+        Text heading = Label("Heading", page, new Vector2(260, PageSize.Y - 30), new Vector2(460, 40), "Bot states", 28);
+        heading.Alignment = UiAlignment.MiddleLeft;
+        heading.Color = new Color(0.75f, 0.8f, 0.9f);
+        heading.RaycastTarget = false;
+        Vector2 pageOrigin = PageCentre - (PageSize / 2);
+        view.Container = Box("Labels", page, UiSystem.DefaultReferenceResolution / 2 - pageOrigin, UiSystem.DefaultReferenceResolution);
+    }
+
+    /// <summary>One player's label: two short lines on a dark plate just under the player's feet, clear of its name plate.</summary>
+    private static void BuildBotMetaLabel(SceneObject root)
+    {
+        RectTransform rect = root.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(300, 64);
+        rect.Pivot = new Vector2(0.5f, 1.25f);
+        var plate = root.AddComponent<Image>();
+        plate.Color = new Color(0f, 0f, 0f, 0.6f);
+        plate.RaycastTarget = false;
+        Text text = Label("Text", rect, new Vector2(150, 32), new Vector2(292, 60), string.Empty, 22);
+        text.RaycastTarget = false;
+        var view = root.AddComponent<DebugBotMetaInfoView>();
+        view.Text = text;
+        view.Rect = rect;
     }
 
     private static RectTransform Box(string name, RectTransform parent, Vector2 centre, Vector2 size) => ClientUi.Box(name, parent, centre, size);

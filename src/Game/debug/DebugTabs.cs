@@ -90,6 +90,7 @@ public static class DebugTabs
         ArgumentNullException.ThrowIfNull(initializer);
         ArgumentNullException.ThrowIfNull(scope);
         ArgumentNullException.ThrowIfNull(services);
+        initializer.ReserveTab<DebugGameplayScreen>();
         ILocalGameplayContext local = scope.Resolve<ILocalGameplayContext>();
         scope.TryResolve(out IGameplayServerContextGetter? servers);
         scope.TryResolve(out INavigation? navigation);

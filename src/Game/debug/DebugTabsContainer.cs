@@ -5,7 +5,10 @@ using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Debug;
 
-/// <summary>The strip of tab buttons of the debug overlay, one per registered page, in the order they were added.</summary>
+/// <summary>
+/// The strip of tab buttons of the debug overlay, one per registered page: by their rank when one is given, tabs of
+/// equal rank in the order they were added.
+/// </summary>
 public sealed class DebugTabsContainer : Behaviour
 {
     public const string PathToTemplate = "Debug/DebugTab";
@@ -18,6 +21,9 @@ public sealed class DebugTabsContainer : Behaviour
 
     /// <summary>The parent of the tab buttons.</summary>
     public RectTransform? Container { get; set; }
+
+    /// <summary>Where a tab type goes in the strip (lower first); none keeps the order of adding.</summary>
+    public Func<Type, int>? TabRank { get; set; }
 
     /// <summary>The tab types in the strip's order.</summary>
     public IReadOnlyList<Type> TabTypes => _order;
@@ -74,7 +80,16 @@ public sealed class DebugTabsContainer : Behaviour
         DebugSelectorButton tab = copy.GetComponent<DebugSelectorButton>()
             ?? throw new InvalidOperationException("The debug tab template has no " + nameof(DebugSelectorButton));
         _tabs[screenType] = tab;
-        _order.Add(screenType);
+        int index = _order.Count;
+        if (TabRank is { } rank)
+        {
+            int own = rank(screenType);
+            int later = _order.FindIndex(other => rank(other) > own);
+            index = later < 0 ? _order.Count : later;
+        }
+
+        _order.Insert(index, screenType);
+        copy.Transform.SetSiblingIndex(index);
         Action<Type> onTabClick = _onTabClick;
         tab.Initialize(_debugScreenNavigation, () => onTabClick(screenType), screenType);
         copy.SetActive(true);

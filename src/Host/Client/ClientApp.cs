@@ -243,7 +243,7 @@ internal sealed class ClientApp : IAsyncDisposable
     private void RegisterScenes()
     {
         _host.SceneRegistry.Register(InitSceneName, _ => SceneInstallation.InstallScene<InitSceneEntryPoint>(App(), new InitInstaller()));
-        _host.SceneRegistry.Register(MainMenuSceneName, _ => SceneInstallation.InstallScene<MainMenuEntryPoint>(App(), new MainMenuInstaller()));
+        _host.SceneRegistry.Register(MainMenuSceneName, _ => SceneInstallation.InstallScene<MainMenuEntryPoint>(App(), new MainMenuInstaller(new Debug.DebugMainMenuModule())));
         _host.SceneRegistry.Register(ReconnectSceneName, _ => SceneInstallation.InstallScene<ReconnectEntryPoint>(App(), new ReconnectInstaller()));
         _host.SceneRegistry.Register(MatchSceneName, _ =>
         {

@@ -13,6 +13,7 @@ using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using IChestInteraction = HollowOfThorns.Ui.Rewards.IChestInteraction;
 
@@ -116,6 +117,25 @@ public sealed class DebugOverlayTests : IDisposable
     }
 
     [Fact]
+    public void A_tab_whose_page_registers_late_still_takes_the_place_its_set_up_asked_for()
+    {
+        // The match scene waits for its container's binding: its own set-ups do not run.
+        _scene.Set(ThornhollowSceneType.Match);
+        Controller.Initializer.ReserveTab<DebugGameplayScreen>();
+        using IDisposable botStates = Controller.Initializer.InitializeScreen<DebugBotMetaScreen>(static _ => { }, static _ => { });
+        Assert.Equal(["Bot states"], Tabs.TabTypes.Select(DebugSelectorButton.GetTabName));
+
+        using IDisposable match = Controller.Initializer.InitializeScreen<DebugGameplayScreen>(static _ => { }, static _ => { });
+
+        Assert.Equal(["MATCH", "Bot states"], Tabs.TabTypes.Select(DebugSelectorButton.GetTabName));
+        Assert.Equal(0, Tabs.TabOf(typeof(DebugGameplayScreen))!.SceneObject.Transform.GetSiblingIndex());
+
+        // The next scene starts its own order.
+        _scene.Set(ThornhollowSceneType.MainMenu);
+        Assert.Equal(int.MaxValue, Controller.Initializer.TabRank(typeof(DebugGameplayScreen)));
+    }
+
+    [Fact]
     public void A_user_without_the_debug_right_gets_nothing_bound_on_the_meta_tab()
     {
         var page = new SceneObject("Meta").AddComponent<DebugMetaScreen>();
@@ -197,6 +217,38 @@ public sealed class DebugOverlayTests : IDisposable
 
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(DebugTimeScale.IsChanged);
+    }
+
+    [Fact]
+    public void The_world_debug_text_shows_nothing_before_it_is_initialized_then_faces_the_camera_at_its_place()
+    {
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.Position = new System.Numerics.Vector3(0f, 6f, -9f);
+        cameraObject.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, 0.5f);
+        var holder = new SceneObject("Marker");
+        holder.Transform.Position = new System.Numerics.Vector3(1f, 0f, 2f);
+        ZqDebugTextDrawer drawer = holder.AddComponent<ZqDebugTextDrawer>();
+        (HollowOfThorns.Core.IZqResourceLoader loader, _) = Fake<HollowOfThorns.Core.IZqResourceLoader>.Create(null, ("LoadFontOrNull", _ => null), ("LoadMaterialOrNull", _ => null));
+        drawer.ResourceLoader = loader;
+
+        _host.Step();
+        drawer.Text = "ignored";
+        Assert.Null(drawer.TextObject);
+        Assert.Equal(string.Empty, drawer.Text);
+
+        drawer.Initialize();
+        _host.Step();
+
+        SceneObject text = drawer.TextObject!;
+        Assert.Same(holder.Transform, text.Transform.Parent);
+        Assert.Equal(System.Numerics.Vector3.Zero, text.Transform.LocalPosition);
+        Assert.Equal((ZqDebugTextDrawer.DefaultText, UiAlignment.MiddleCenter), (drawer.Text, drawer.Alignment));
+        Assert.Equal(cameraObject.Transform.Rotation, text.Transform.Rotation);
+        Text label = text.GetComponentsInChildren<Text>().Single();
+        System.Numerics.Vector3 screen = camera.WorldToScreenPoint(holder.Transform.Position);
+        Assert.Equal(label.RectTransform.Canvas!.ScreenToCanvas(new System.Numerics.Vector2(screen.X, screen.Y)), label.RectTransform.AnchoredPosition);
+        Assert.True(label.RectTransform.SizeDelta.X > label.RectTransform.SizeDelta.Y, "a plate five times as wide as high");
     }
 
     private static IDisposable ZqDisposableActionEmpty => ZqDisposableAction.Empty;

@@ -1,99 +1,69 @@
 using System;
-using System.Collections.Generic;
-using System.Text;
 using HollowOfThorns.Match.Client;
-using HollowOfThorns.Match.Net;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Debug;
 
 /// <summary>
-/// The Bot states tab's page: for every other player of the match its synchronised bot state and, for a catcher bot,
-/// its mood, kept up to date while the page is shown.
+/// The Bot states tab's page: while it is shown every other player of the match carries a label with its synchronised
+/// bot state and, for a catcher bot, its mood. The page is see-through, so the match shows under the labels.
 /// </summary>
 public sealed class DebugBotMetaScreen : DebugSubScreen
 {
-    private readonly List<IDisposable> _subscriptions = new();
-    private ILocalGameplayContext? _context;
+    public const string LabelTemplatePath = "Debug/SubScreens/BotMeta/DebugBotMetaInfoView";
 
-    public Text? Output { get; set; }
+    private Image? _hiddenBackdrop;
+
+    /// <summary>The parent of the labels: it covers the whole canvas, so a screen point is a place in it.</summary>
+    public RectTransform? Container { get; set; }
+
+    /// <summary>The label template (a <see cref="DebugBotMetaInfoView"/>).</summary>
+    public Template? Template { get; set; }
+
+    public DebugBotMetaScreenController? Controller { get; private set; }
 
     public void Initialize(ILocalGameplayContext localGameplayContext)
     {
-        _context = localGameplayContext ?? throw new ArgumentNullException(nameof(localGameplayContext));
+        ArgumentNullException.ThrowIfNull(localGameplayContext);
+        if (Template == null && SceneObject.Host.Templates.TryGet(LabelTemplatePath, out Template? template))
+        {
+            Template = template;
+        }
+
+        Controller = new DebugBotMetaScreenController(this, localGameplayContext);
         if (SceneObject.ActiveInHierarchy)
         {
-            Attach();
+            Controller.OnViewAttached();
         }
     }
 
     public void Cleanup()
     {
-        Detach();
-        _context = null;
+        Controller?.OnViewDetached();
+        Controller = null;
     }
 
-    /// <summary>The label of one player's bot info.</summary>
-    public static string BuildOutput(BotInfoDto info)
+    protected override void OnShown()
     {
-        string text = "State: " + info.State;
-        return info.CatcherMood != CatcherBotMood.Disabled ? text + "\nMood: " + info.CatcherMood : text;
+        // The page area's backdrop would hide the players the labels are about.
+        if (SceneObject.Transform.Parent?.SceneObject.GetComponent<Image>() is { Enabled: true } backdrop)
+        {
+            backdrop.Enabled = false;
+            _hiddenBackdrop = backdrop;
+        }
+
+        Controller?.OnViewAttached();
     }
 
-    protected override void OnShown() => Attach();
-
-    protected override void OnHidden() => Detach();
-
-    private void Attach()
+    protected override void OnHidden()
     {
-        Detach();
-        if (_context == null)
+        Controller?.OnViewDetached();
+        if (_hiddenBackdrop is { IsDestroyed: false } backdrop)
         {
-            return;
+            backdrop.Enabled = true;
         }
 
-        uint local = _context.Player?.NetId ?? 0;
-        foreach (NetGamePlayer player in _context.SpawnedPlayers)
-        {
-            if (player.NetId != local)
-            {
-                _subscriptions.Add(player.BaseSyncData.BotInfo.Subscribe(_ => Render()));
-            }
-        }
-
-        Render();
-    }
-
-    private void Detach()
-    {
-        foreach (IDisposable subscription in _subscriptions)
-        {
-            subscription.Dispose();
-        }
-
-        _subscriptions.Clear();
-    }
-
-    private void Render()
-    {
-        if (Output == null || _context == null)
-        {
-            return;
-        }
-
-        uint local = _context.Player?.NetId ?? 0;
-        var text = new StringBuilder();
-        foreach (NetGamePlayer player in _context.SpawnedPlayers)
-        {
-            if (player.NetId == local || player.IsDestroyed)
-            {
-                continue;
-            }
-
-            string name = player.BaseSyncData.PublicInfo.Value.Nickname ?? player.Team.ToString();
-            text.Append(name).Append(" (").Append(player.Team).Append("): ").AppendLine(BuildOutput(player.BaseSyncData.BotInfo.Value).Replace('\n', ' '));
-        }
-
-        Output.Value = text.Length == 0 ? "No other players" : text.ToString();
+        _hiddenBackdrop = null;
     }
 }

@@ -49,6 +49,7 @@ public sealed class DebugMetaScreenController : DebugSubScreenController
     private readonly DebugMetaScreen _view;
     private readonly DebugMetaServices _services;
     private ZqDisposableAction? _disposeOnDetach;
+    private IDisposable? _mapSelectSubscription;
     private int _loadTestIsRunning;
     private bool _giveMatchDropdownInitialized;
 
@@ -114,15 +115,35 @@ public sealed class DebugMetaScreenController : DebugSubScreenController
             _disposeOnDetach.AppendCallback(() => mmr.ValueChanged.RemoveListener(OnMmrChanged));
         }
 
+        if (_services.MatchSettings is { } matchSettings)
+        {
+            _disposeOnDetach.AppendDispose(matchSettings.GameMode.Subscribe(_ => OnMatchSettingsChange()));
+        }
+
         Start(SetupPresetViewAsync(_disposeOnDetach));
         SetupGiveMatchTeamKindDropdown();
-        SetupMapSelectionDropDown(_disposeOnDetach);
+        OnMatchSettingsChange();
     }
 
     public override void OnViewDetached()
     {
         _disposeOnDetach?.Dispose();
         _disposeOnDetach = null;
+        _mapSelectSubscription?.Dispose();
+        _mapSelectSubscription = null;
+    }
+
+    /// <summary>The game mode of the next match: the lobby's in a lobby, the local save's otherwise.</summary>
+    public ZqThornhollowGameModeKind CurrentGameMode => _services.MatchSettings?.GameMode.Value ?? _services.LocalSave.Value.GameMode;
+
+    /// <summary>Rebuilds the map list for the current game mode, releasing the previous list's binding first.</summary>
+    public void OnMatchSettingsChange()
+    {
+        _mapSelectSubscription?.Dispose();
+        _mapSelectSubscription = null;
+        var binding = ZqDisposableAction.Build();
+        SetupMapSelectionDropDown(binding);
+        _mapSelectSubscription = binding;
     }
 
     /// <summary>"Matches: {0}": the matches of both sides in every game mode, leaves not counted.</summary>
@@ -341,8 +362,8 @@ public sealed class DebugMetaScreenController : DebugSubScreenController
 
     private void SetupMapSelectionDropDown(ZqDisposableAction bindings)
     {
-        ZqThornhollowGameModeKind mode = _services.LocalSave.Value.GameMode;
-        _previousGamemode ??= mode;
+        _previousGamemode ??= _services.LocalSave.Value.GameMode;
+        ZqThornhollowGameModeKind mode = CurrentGameMode;
         if (_previousGamemode != mode && _services.LocalSave.Debug.Map != null)
         {
             // The override was for another game mode's maps: it is cleared and saved.

@@ -23,7 +23,8 @@ public sealed record DebugMetaServices(
     Func<Task> Shutdown,
     Func<Task> SyncGameConfig,
     Func<UserDataClientIntegration?>? User = null,
-    Func<Task<BotsConfigurationDto?>>? LoadTurboBots = null)
+    Func<Task<BotsConfigurationDto?>>? LoadTurboBots = null,
+    IDebugMatchSettingsProvider? MatchSettings = null)
 {
     /// <summary>The main menu's services.</summary>
     public static DebugMetaServices FromScope(DiScope scope, IUserContext userContext, ILocalSave localSave)
@@ -33,6 +34,7 @@ public sealed record DebugMetaServices(
         scope.TryResolve(out IZqApplicationShutdownHandler? shutdown);
         scope.TryResolve(out Services.Meta.IZqGameConfigProvider? gameConfig);
         scope.TryResolve(out Services.Meta.IZqThornhollowMetaApi? meta);
+        scope.TryResolve(out IDebugMatchSettingsProvider? matchSettings);
         return new DebugMetaServices(
             userContext,
             localSave,
@@ -41,6 +43,7 @@ public sealed record DebugMetaServices(
             () => shutdown?.ShutdownAsync() ?? Task.CompletedTask,
             () => gameConfig?.SyncAsync(immediate: true) ?? Task.CompletedTask,
             () => meta?.User.Value,
-            async () => gameConfig == null ? null : (await gameConfig.LoadGameplayAsync(ZqThornhollowGameModeKind.Turbo, CancellationToken.None).ConfigureAwait(true)).Bots);
+            async () => gameConfig == null ? null : (await gameConfig.LoadGameplayAsync(ZqThornhollowGameModeKind.Turbo, CancellationToken.None).ConfigureAwait(true)).Bots,
+            matchSettings);
     }
 }

@@ -31,9 +31,19 @@ public sealed class ReconnectInstaller : ISceneInstaller
 /// <summary>The main-menu scene's installer: the menu's suggestions, its context popups and the menu's own services.</summary>
 public sealed class MainMenuInstaller : ISceneInstaller
 {
+    private readonly IZqDiModule[] _appModules;
+
+    /// <param name="appModules">Modules the app adds to the main menu's own (the debug overlay's services).</param>
+    public MainMenuInstaller(params IZqDiModule[] appModules) => _appModules = appModules ?? [];
+
     public void InstallBindings(DiBuilder container)
     {
         ArgumentNullException.ThrowIfNull(container);
+        foreach (IZqDiModule module in _appModules)
+        {
+            container.RegisterModule(module);
+        }
+
         container.Bind(typeof(ISuggestionsManager), typeof(IDisposable)).To<SuggestionsManager>().AsSingle();
         container.RegisterModule(new PopupsModule());
         container.RegisterModule(new Ui.Menu.MainMenuModule());
