@@ -11,7 +11,7 @@ namespace HollowOfThorns.Desktop;
 internal sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio] [--debug-overlay] [--debug] [--match=hosted [--side=escapee|catcher]] [--trace=FILE] [--" + ProbeUrls + "=URL,...] [--help]\n"
+        "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio] [--debug-overlay] [--debug] [--test-store] [--match=hosted [--side=escapee|catcher]] [--trace=FILE] [--" + ProbeUrls + "=URL,...] [--help]\n"
         + "       HollowOfThorns.Desktop --server [--port=N] [--backend=URL] [--data-dir=PATH] [server options]";
 
     private const string ProbeUrls = ZqEngineConnectivityMonitor.ProbeUrlsArgument;
@@ -31,6 +31,7 @@ internal sealed class DesktopOptions
         ("--no-audio", "run without sound"),
         ("--debug-overlay", "draw the frame rate and the scene's name over the window"),
         ("--debug", "the in-process backend makes this device's players debug users: the debug screen (its DEBUG button or the key D)"),
+        ("--test-store", "the in-process backend sells its real-money products and the golden pass through a test store that takes no money (each purchase asks first)"),
         ("--match=hosted", "once the main menu is reached, open a bot match hosted in this process (WASD or arrows walk)"),
         ("--side=escapee|catcher", "the side of the --match=hosted player (default: escapee)"),
         ("--trace=FILE", "append one JSON line per second and per event (scene, screens, buttons, match) to FILE, for tests and tools"),
@@ -48,6 +49,9 @@ internal sealed class DesktopOptions
 
     /// <summary>The in-process backend makes this device's players debug users.</summary>
     public bool DebugUsers { get; private init; }
+
+    /// <summary>Real-money products and subscriptions sell through a test store that takes no money.</summary>
+    public bool TestStore { get; private init; }
 
     public bool ShowHelp { get; private init; }
 
@@ -76,6 +80,7 @@ internal sealed class DesktopOptions
         var noAudio = false;
         var debugOverlay = false;
         var debugUsers = false;
+        var testStore = false;
         var server = false;
         var hostedMatch = false;
         ZqMatchmakingTeamKind? side = null;
@@ -108,6 +113,10 @@ internal sealed class DesktopOptions
             else if (arg == "--debug")
             {
                 debugUsers = true;
+            }
+            else if (arg == "--test-store")
+            {
+                testStore = true;
             }
             else if (arg == "--server")
             {
@@ -207,6 +216,12 @@ internal sealed class DesktopOptions
             return false;
         }
 
+        if (server && testStore)
+        {
+            error = "--test-store sells in the window's own backend; a --server has none";
+            return false;
+        }
+
         if (server && traceFile != null)
         {
             error = "--trace follows the game's scenes and match; a --server has none";
@@ -219,6 +234,7 @@ internal sealed class DesktopOptions
             NoAudio = noAudio || server,
             DebugOverlay = debugOverlay,
             DebugUsers = debugUsers,
+            TestStore = testStore,
             Server = server,
             HostedMatch = hostedMatch,
             Side = side ?? ZqMatchmakingTeamKind.Escapee,

@@ -114,7 +114,7 @@ internal static class Program
         ClientSettings settings;
         try
         {
-            settings = ClientSettings.Read(ClientSettings.ProcessEnvironment(), options.DebugUsers);
+            settings = ClientSettings.Read(ClientSettings.ProcessEnvironment(), options.DebugUsers, options.TestStore);
         }
         catch (ArgumentException e)
         {

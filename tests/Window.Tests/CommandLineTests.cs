@@ -29,6 +29,7 @@ public sealed class CommandLineTests
     [InlineData("--side=catcher", 2, "stderr", "Hollow of Thorns: --side is the side of --match=hosted; give both" + Usage)]
     [InlineData("--trace=", 2, "stderr", "Hollow of Thorns: --trace needs a file path" + Usage)]
     [InlineData("--server --trace={dir}/trace.jsonl", 2, "stderr", "Hollow of Thorns: --trace follows the game's scenes and match; a --server has none" + Usage)]
+    [InlineData("--server --test-store", 2, "stderr", "Hollow of Thorns: --test-store sells in the window's own backend; a --server has none" + Usage)]
     [InlineData("--help", 0, "stdout", "  --no-audio ")]
     [InlineData("-h", 0, "stdout", "  --data-dir=PATH ")]
     [InlineData("--bogus --help", 2, "stderr", "Hollow of Thorns: unknown option '--bogus'" + Usage)]
@@ -50,6 +51,33 @@ public sealed class CommandLineTests
         Assert.Contains(Fill(message), written.Replace("\r\n", "\n", StringComparison.Ordinal), StringComparison.Ordinal);
         Assert.Equal(string.Empty, silent);
         Assert.Null(EngineHost.CurrentOrNull);
+    }
+
+    /// <summary>The test store sells only through the program's own backend, whose key it shares: never beside a configured gateway.</summary>
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void The_test_store_is_a_setting_of_the_loopback_run_only(bool testStore, bool gateway, bool refused)
+    {
+        var environment = new System.Collections.Generic.Dictionary<string, string?>();
+        if (gateway)
+        {
+            environment[Host.Client.ClientSettings.GatewayVariable] = "wss://gateway.example.org";
+            environment[Host.Client.ClientSettings.SignInVariable] = "https://sign-in.example.org";
+            environment[Host.Client.ClientSettings.BearerVariable] = "bearer";
+            environment[Host.Client.ClientSettings.MetaKeyVariable] = "key";
+        }
+
+        if (refused)
+        {
+            var error = Assert.Throws<ArgumentException>(() => Host.Client.ClientSettings.Read(environment, testStore: testStore));
+            Assert.Equal("--test-store sells only through this program's own backend; it cannot be given with ZQ_GATEWAY", error.Message);
+            return;
+        }
+
+        Assert.Equal(testStore, Host.Client.ClientSettings.Read(environment, testStore: testStore).TestStore);
     }
 
     [Fact]

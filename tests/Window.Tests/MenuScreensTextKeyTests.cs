@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using HollowOfThorns.Navigation.Loading;
-using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Menu;
@@ -38,7 +37,7 @@ public sealed class MenuScreensTextKeyTests
         }
 
         using var run = new MissedKeyRun();
-        var road = new Road(run.Input, BuildSteps());
+        var road = new TapRoad(run.Input, BuildSteps());
         run.Run(now =>
         {
             road.Drive(now);
@@ -50,7 +49,7 @@ public sealed class MenuScreensTextKeyTests
         run.AssertNoneMissed();
     }
 
-    private static Step[] BuildSteps()
+    private static TapStep[] BuildSteps()
     {
         static object? Top() => NavigationService.Instance?.CurrentNode.Value?.View;
         static bool Loading() => LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
@@ -62,112 +61,24 @@ public sealed class MenuScreensTextKeyTests
 
         return new[]
         {
-            new Step("privacy screen", _accept, OnMenu, Before: () =>
+            new TapStep("privacy screen", _accept, OnMenu, Before: () =>
             {
                 if (Top() is GdprAcceptScreen { AgeSlider.Slider: { } slider })
                 {
                     slider.Value = 0.3f;
                 }
             }, Ready: () => Top() is GdprAcceptScreen screen && screen.SceneObject.ActiveInHierarchy),
-            new Step("main menu", _heroes, () => Top() is CharactersScreen),
-            new Step("collection", _firstCard, () => OnPage(p => p.Info)),
-            new Step("info page", new Vector2(538, 116), () => OnPage(p => p.Path)),
-            new Step("path page", new Vector2(741, 116), () => OnPage(p => p.Perks)),
-            new Step("perks page", new Vector2(943, 116), () => OnPage(p => p.Skins)),
-            new Step("skins page", _back, () => Top() is CharactersScreen && Pages() == null),
-            new Step("collection again", _back, OnMenu),
-            new Step("main menu again", _seasonPass, () => Top() is SeasonPassScreen),
-            new Step("season pass", _back, OnMenu),
-            new Step("main menu once more", _party, () => Top() is LobbyScreen),
-            new Step("party", null, () => true),
+            new TapStep("main menu", _heroes, () => Top() is CharactersScreen),
+            new TapStep("collection", _firstCard, () => OnPage(p => p.Info)),
+            new TapStep("info page", new Vector2(538, 116), () => OnPage(p => p.Path)),
+            new TapStep("path page", new Vector2(741, 116), () => OnPage(p => p.Perks)),
+            new TapStep("perks page", new Vector2(943, 116), () => OnPage(p => p.Skins)),
+            new TapStep("skins page", _back, () => Top() is CharactersScreen && Pages() == null),
+            new TapStep("collection again", _back, OnMenu),
+            new TapStep("main menu again", _seasonPass, () => Top() is SeasonPassScreen),
+            new TapStep("season pass", _back, OnMenu),
+            new TapStep("main menu once more", _party, () => Top() is LobbyScreen),
+            new TapStep("party", null, () => true),
         };
-    }
-
-    /// <summary>
-    /// One tap of the road: when <paramref name="Ready"/> holds (the screen is up), tap <paramref name="At"/> until
-    /// <paramref name="Reached"/> holds; a null point only lets the screen stand.
-    /// </summary>
-    private sealed record Step(string Place, Vector2? At, Func<bool> Reached, Action? Before = null, Func<bool>? Ready = null);
-
-    private sealed class Road
-    {
-        // Each screen stands this long before its tap, so that every text on it has woken and been shown.
-        private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
-        private static readonly TimeSpan _retapAfter = TimeSpan.FromSeconds(4);
-
-        private readonly ScriptedInputSource _input;
-        private readonly Step[] _steps;
-        private int _index;
-        private TimeSpan? _readySince;
-        private TimeSpan? _tappedAt;
-        private TimeSpan? _pressAt;
-        private TimeSpan? _releaseAt;
-
-        public Road(ScriptedInputSource input, Step[] steps)
-        {
-            _input = input;
-            _steps = steps;
-        }
-
-        public string Place => _index < _steps.Length ? _steps[_index].Place : "end";
-
-        public bool Done { get; private set; }
-
-        public void Drive(TimeSpan now)
-        {
-            if (_pressAt is { } press)
-            {
-                if (now >= press)
-                {
-                    _input.Press();
-                    _pressAt = null;
-                    _releaseAt = now + TimeSpan.FromSeconds(0.15);
-                }
-
-                return;
-            }
-
-            if (_releaseAt is { } release)
-            {
-                if (now >= release)
-                {
-                    _input.Release();
-                    _releaseAt = null;
-                }
-
-                return;
-            }
-
-            Step step = _steps[_index];
-            if (_tappedAt != null && step.Reached())
-            {
-                _tappedAt = null;
-                _readySince = null;
-                _index++;
-                return;
-            }
-
-            if (step.Ready != null && !step.Ready())
-            {
-                return;
-            }
-
-            _readySince ??= now;
-            if (now - _readySince < _settle || (_tappedAt is { } tapped && now - tapped < _retapAfter))
-            {
-                return;
-            }
-
-            if (step.At is not { } point)
-            {
-                Done = true;
-                return;
-            }
-
-            step.Before?.Invoke();
-            _input.MoveTo(point);
-            _tappedAt = now;
-            _pressAt = now + TimeSpan.FromSeconds(0.15);
-        }
     }
 }

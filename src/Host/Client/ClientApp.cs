@@ -159,13 +159,26 @@ internal sealed class ClientApp : IAsyncDisposable
         try
         {
             AppInstallerSettings settings;
+            Platform.Services.Store.IAppStore store = new Platform.Services.Store.UnavailableAppStore();
             if (_settings.Gateway is { } gateway)
             {
                 settings = Settings(_settings.Stack(gateway), _settings.Bearer!, _settings.MetaServerKey!, _settings.SignIn!, persistentData);
             }
             else
             {
-                _backendStart = Task.Run(() => LocalClientBackend.StartAsync(persistentData, contentRoot, _settings.DebugUsers));
+                // The test store and the backend share a key made for this run: no receipt made elsewhere pays here.
+                byte[]? receiptKey = _settings.TestStore ? System.Security.Cryptography.RandomNumberGenerator.GetBytes(32) : null;
+                if (receiptKey != null)
+                {
+                    store = new Platform.Services.Store.TestAppStore(new Platform.Services.Store.TestAppStoreSettings
+                    {
+                        Ready = true,
+                        ReceiptKey = receiptKey,
+                        PriceTexts = LocalBackend.Meta.LocalMetaSeed.TestStorePriceTexts,
+                    });
+                }
+
+                _backendStart = Task.Run(() => LocalClientBackend.StartAsync(persistentData, contentRoot, _settings.DebugUsers, receiptKey));
                 _backend = await _backendStart;
                 _backend.MatchDurationSeconds = _settings.LocalMatchDurationSeconds;
                 if (Stopping)
@@ -179,7 +192,7 @@ internal sealed class ClientApp : IAsyncDisposable
                     return;
                 }
 
-                settings = Settings(new App.Services.ApiGatewayStack(_backend.GatewayUrl), _backend.Bearer, _backend.MetaServerKey, _backend.SignInUrl, persistentData);
+                settings = Settings(new App.Services.ApiGatewayStack(_backend.GatewayUrl), _backend.Bearer, _backend.MetaServerKey, _backend.SignInUrl, persistentData, store);
             }
 
             _container = AppInstaller.Install(settings, builder => builder.Bind<IGameplayNetworkFactory>()
@@ -218,8 +231,10 @@ internal sealed class ClientApp : IAsyncDisposable
         await Task.Run(backend.StartMatchServerAsync).ConfigureAwait(false);
     }
 
-    private AppInstallerSettings Settings(App.Services.ApiGatewayStack stack, string bearer, string metaKey, Uri signIn, string persistentData) => new()
+    private AppInstallerSettings Settings(
+        App.Services.ApiGatewayStack stack, string bearer, string metaKey, Uri signIn, string persistentData, Platform.Services.Store.IAppStore? store = null) => new()
     {
+        AppStore = store ?? new Platform.Services.Store.UnavailableAppStore(),
         ProjectCodeword = _settings.ProjectCodeword(persistentData),
         GatewayStack = stack,
         GatewayBearer = bearer,

@@ -44,9 +44,18 @@ internal sealed class ClientSettings
     /// <summary>The program's loopback backend makes this device's players debug users (the <c>--debug</c> option).</summary>
     public bool DebugUsers { get; init; }
 
-    /// <summary>The settings of <paramref name="environment"/>; a configured gateway without its sign-in endpoint or keys fails.</summary>
+    /// <summary>
+    /// Real-money products and subscriptions sell through a test store that takes no money, whose receipts only this
+    /// process's loopback backend takes (the <c>--test-store</c> option); off, they cannot be bought.
+    /// </summary>
+    public bool TestStore { get; init; }
+
+    /// <summary>
+    /// The settings of <paramref name="environment"/>; a configured gateway without its sign-in endpoint or keys fails,
+    /// and so does a test store beside a configured gateway (it sells only through the loopback backend).
+    /// </summary>
     /// <exception cref="ArgumentException">A setting is malformed or missing beside the gateway; the message names it.</exception>
-    public static ClientSettings Read(IReadOnlyDictionary<string, string?> environment, bool debugUsers = false)
+    public static ClientSettings Read(IReadOnlyDictionary<string, string?> environment, bool debugUsers = false, bool testStore = false)
     {
         ArgumentNullException.ThrowIfNull(environment);
         Uri? gateway = ReadUri(environment, GatewayVariable);
@@ -60,10 +69,16 @@ internal sealed class ClientSettings
             Codeword = Read(environment, CodewordVariable),
             LocalMatchDurationSeconds = ReadSeconds(environment, LocalMatchSecondsVariable),
             DebugUsers = debugUsers,
+            TestStore = testStore,
         };
         if (gateway != null && (settings.SignIn == null || settings.Bearer == null || settings.MetaServerKey == null))
         {
             throw new ArgumentException($"{GatewayVariable} needs {SignInVariable}, {BearerVariable} and {MetaKeyVariable} as well");
+        }
+
+        if (gateway != null && testStore)
+        {
+            throw new ArgumentException($"--test-store sells only through this program's own backend; it cannot be given with {GatewayVariable}");
         }
 
         if (settings.Codeword != null && !ZqCipherCodeword.IsValid(settings.Codeword))
@@ -74,7 +89,7 @@ internal sealed class ClientSettings
         return settings;
     }
 
-    /// <summary>The environment of this process, as <see cref="Read(IReadOnlyDictionary{string, string}, bool)"/> takes it.</summary>
+    /// <summary>The environment of this process, as <see cref="Read(IReadOnlyDictionary{string, string}, bool, bool)"/> takes it.</summary>
     public static IReadOnlyDictionary<string, string?> ProcessEnvironment()
     {
         var values = new Dictionary<string, string?>(StringComparer.Ordinal);

@@ -72,8 +72,11 @@ public sealed class LocalClientBackend : IAsyncDisposable
     public MatchServerProcess? MatchServerOf(ZqThornhollowGameModeKind gameMode) =>
         _matchServers.TryGetValue(gameMode, out MatchServerProcess? server) ? server : null;
 
-    /// <summary>Starts the backend without its match servers (<see cref="StartMatchServerAsync(ZqThornhollowGameModeKind)"/>).</summary>
-    public static async Task<LocalClientBackend> StartAsync(string dataFolder, string contentRoot, bool debugUsers = false)
+    /// <summary>
+    /// Starts the backend without its match servers (<see cref="StartMatchServerAsync(ZqThornhollowGameModeKind)"/>);
+    /// with <paramref name="testStoreReceiptKey"/> its real-money and subscription prices are paid by that test store's receipts.
+    /// </summary>
+    public static async Task<LocalClientBackend> StartAsync(string dataFolder, string contentRoot, bool debugUsers = false, byte[]? testStoreReceiptKey = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         string folder = Path.Combine(dataFolder, "backend");
@@ -89,6 +92,7 @@ public sealed class LocalClientBackend : IAsyncDisposable
                 ServerKey = metaKey,
                 UserIdFromAccessToken = signIn.Tokens.UserIdFromAccessToken,
                 EveryUserIsDebugUser = debugUsers,
+                TestStoreReceiptKey = testStoreReceiptKey,
             });
             LocalClientBackend? backend = null;
             var matchServerHook = new LateMatchServerHook(async mode => await backend!.StartMatchServerAsync(mode).ConfigureAwait(false));

@@ -1,18 +1,23 @@
 using System.Collections.Generic;
+using HollowOfThorns.Platform.Services.Store;
 using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.LocalBackend.Meta;
 
 /// <summary>
-/// Purchases of products priced in game currency. The service takes the price from its own catalogue and refuses a
-/// short balance; the client's receipt is only an idempotency token: a purchase repeated with the same receipt is
-/// answered with the model as it stands, charged and granted once. A skin is sold only to the owner of its character.
+/// Purchases of products. The service takes the price from its own catalogue and refuses a short balance; for a price
+/// in game currency the client's receipt is only an idempotency token: a purchase repeated with the same receipt is
+/// answered with the model as it stands, charged and granted once. A real-money or subscription price is paid only by
+/// a test-store receipt of that price's store product, signed with the service's key; a receipt grants once. A skin
+/// is sold only to the owner of its character.
 /// </summary>
 internal static class LocalMetaPurchaseCommands
 {
+    private const int MaxReceiptLength = 256;
+
     public static void PurchaseProduct(LocalMetaCommandContext context, PurchaseProductRequest request)
     {
-        LocalMetaCommandContext.Require(!string.IsNullOrEmpty(request.Receipt) && request.Receipt.Length <= 64, "Invalid receipt");
+        LocalMetaCommandContext.Require(!string.IsNullOrEmpty(request.Receipt) && request.Receipt.Length <= MaxReceiptLength, "Invalid receipt");
         if (context.State.HasReceipt(request.Receipt!))
         {
             return;
@@ -44,6 +49,12 @@ internal static class LocalMetaPurchaseCommands
         {
             case CustomPriceParametersClientIntegration:
                 throw LocalMetaCommandContext.Refused("A custom price cannot be paid here");
+            case MoneyPriceParametersClientIntegration money:
+                RequireStoreReceipt(context, money.Id, request.Receipt);
+                break;
+            case SubscriptionPriceParametersClientIntegration subscription:
+                RequireStoreReceipt(context, subscription.Id, request.Receipt);
+                break;
             case GoldenPassPriceParametersClientIntegration:
                 LocalMetaCommandContext.Require(context.User.Billing?.GoldenPass?.IsActive == true, "The golden pass is not active");
                 break;
@@ -63,5 +74,12 @@ internal static class LocalMetaPurchaseCommands
         }
 
         context.State.RememberReceipt(request.Receipt!);
+    }
+
+    private static void RequireStoreReceipt(LocalMetaCommandContext context, string? storeProductId, string? receipt)
+    {
+        byte[]? key = context.Service.Options.TestStoreReceiptKey;
+        LocalMetaCommandContext.Require(key is { Length: >= TestStoreReceipt.MinimumKeyLength }, "The price needs a store purchase");
+        LocalMetaCommandContext.Require(TestStoreReceipt.IsValid(key!, receipt, storeProductId), "Invalid store receipt");
     }
 }

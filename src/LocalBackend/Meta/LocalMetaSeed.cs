@@ -21,6 +21,10 @@ public static class LocalMetaSeed
     public const string SeasonPassProOffer = "season_pass_pro";
     public const string SeasonPassProDiscountOffer = "season_pass_pro_discount";
     public const int SeasonPassPremiumGems = 30;
+
+    /// <summary>The shop's banner offer sold in the store (real money): shown only while the client's store can sell.</summary>
+    public const string GemPouchOffer = "offer_gem_pouch";
+    public const string GemPouchStoreProduct = "gem_pouch";
     public const int SeasonPassProGems = 45;
     public const int SeasonPassProDiscountGems = 20;
     public const string LevelUpPriceIdFormat = "character_level_{0}";
@@ -358,11 +362,13 @@ public static class LocalMetaSeed
             ["price_gift"] = new GiftPriceParametersClientIntegration("local"),
             ["price_money_starter"] = new MoneyPriceParametersClientIntegration("starter_pack"),
             ["price_money_gems"] = new MoneyPriceParametersClientIntegration("gems_small"),
+            ["price_money_gem_pouch"] = new MoneyPriceParametersClientIntegration(GemPouchStoreProduct),
             // The season passes sell for gems here: the loopback backend has no store that takes money.
             ["price_gems_season_pass_premium"] = new GemPriceParametersClientIntegration(SeasonPassPremiumGems),
             ["price_gems_season_pass_pro"] = new GemPriceParametersClientIntegration(SeasonPassProGems),
             ["price_gems_season_pass_pro_discount"] = new GemPriceParametersClientIntegration(SeasonPassProDiscountGems),
             ["price_subscription_golden"] = new SubscriptionPriceParametersClientIntegration("golden_pass", 3, 30),
+            ["price_subscription_golden_week"] = new SubscriptionPriceParametersClientIntegration("golden_pass_week", 0, 7),
             ["price_golden_pass"] = new GoldenPassPriceParametersClientIntegration(),
             [PathNodePriceId] = new GoldPriceParametersClientIntegration(50),
         };
@@ -406,11 +412,25 @@ public static class LocalMetaSeed
         ["reward_sp_premium"] = new SeasonPassPremiumRewardParametersClientIntegration("rewards/sp_premium"),
         ["reward_sp_pro"] = new SeasonPassProRewardParametersClientIntegration("rewards/sp_pro"),
         ["reward_pack_starter"] = new PackRewardParametersClientIntegration(new List<string> { "reward_gold_250", "reward_gems_20", "reward_entity_sup" }, "rewards/pack"),
+        ["reward_pack_gem_pouch"] = new PackRewardParametersClientIntegration(new List<string> { "reward_gems_20", "reward_gold_250" }, "rewards/pack"),
         ["reward_pack_gold_safe"] = new PackRewardParametersClientIntegration(new List<string> { "reward_gold_1200" }, "rewards/pack"),
         ["reward_pack_golden_pass"] = new PackRewardParametersClientIntegration(new List<string> { "reward_golden_pass" }, "rewards/golden_pass"),
         ["reward_pack_hero_sup"] = new PackRewardParametersClientIntegration(new List<string> { "reward_entity_sup", "reward_gold_250", "reward_gems_20", "reward_chest_rare" }, "rewards/pack"),
         ["reward_pack_sp_premium"] = new PackRewardParametersClientIntegration(new List<string> { "reward_sp_premium" }, "rewards/sp_premium"),
         ["reward_pack_sp_pro"] = new PackRewardParametersClientIntegration(new List<string> { "reward_sp_pro" }, "rewards/sp_pro"),
+    };
+
+    /// <summary>
+    /// The store products of the real-money and subscription prices above with the price texts a test store shows for
+    /// them: marked as tests, since such a store takes no money.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> TestStorePriceTexts { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["starter_pack"] = "4.99 (test)",
+        ["gems_small"] = "0.99 (test)",
+        [GemPouchStoreProduct] = "1.99 (test)",
+        ["golden_pass"] = "9.99 (test)",
+        ["golden_pass_week"] = "2.99 (test)",
     };
 
     /// <summary>The character entity each skin sold here belongs to: a skin is sold only to the owner of its character.</summary>
@@ -426,12 +446,14 @@ public static class LocalMetaSeed
         ["gold_small"] = new ProductClientIntegration(ProductCategory.Gold, "price_gems_10", "reward_gold_250"),
         ["starter_pack"] = new ProductClientIntegration(ProductCategory.Offer, "price_money_starter", "reward_pack_starter"),
         ["golden_pass"] = new ProductClientIntegration(ProductCategory.GoldenPass, "price_subscription_golden", "reward_golden_pass"),
+        ["golden_pass_week"] = new ProductClientIntegration(ProductCategory.GoldenPass, "price_subscription_golden_week", "reward_golden_pass"),
         ["chest_common"] = new ProductClientIntegration(ProductCategory.Chest, "price_gems_50", "reward_chest_common"),
 
         // The shop's shelves: gold for gems, a few gems for an advert, and chests for gold or gems.
         ["gold_medium"] = new ProductClientIntegration(ProductCategory.Gold, "price_gems_50", "reward_gold_1200"),
         ["gold_large"] = new ProductClientIntegration(ProductCategory.Gold, "price_gems_100", "reward_gold_2500"),
         ["gems_advert"] = new ProductClientIntegration(ProductCategory.Gem, "price_ad", "reward_gems_5"),
+        [GemPouchOffer] = new ProductClientIntegration(ProductCategory.Offer, "price_money_gem_pouch", "reward_pack_gem_pouch"),
         ["offer_gold_safe"] = new ProductClientIntegration(ProductCategory.Offer, "price_gems_10", "reward_pack_gold_safe"),
         ["offer_golden_pass"] = new ProductClientIntegration(ProductCategory.GoldenPass, "price_subscription_golden", "reward_pack_golden_pass"),
         ["offer_hero_sup"] = new ProductClientIntegration(ProductCategory.Offer, "price_gems_50", "reward_pack_hero_sup"),
@@ -660,6 +682,22 @@ public static class LocalMetaSeed
                             new TimeOfferExpirationClientIntegration(60 * 24 * 7),
                             2.5f,
                             "price_gems_50",
+                            0),
+                    },
+                    3600),
+                new OfferBranchClientIntegration(
+                    "gem_pouch",
+                    new[]
+                    {
+                        new OfferClientIntegration(
+                            "gem_pouch_offer",
+                            "resources_safe",
+                            GemPouchOffer,
+                            new[] { "shop" },
+                            new MatchOfferActivationTriggerClientIntegration(0),
+                            new TimeOfferExpirationClientIntegration(60 * 24 * 7),
+                            3f,
+                            null,
                             0),
                     },
                     3600),

@@ -18,6 +18,12 @@ public sealed class LocalMetaServiceOptions
     /// </summary>
     public string? ServerKey { get; init; }
 
+    /// <summary>
+    /// The key of the test store whose receipts pay real-money and subscription prices (at least 16 bytes). While none
+    /// is set those prices are refused: no receipt pays them. A secret, never logged.
+    /// </summary>
+    public byte[]? TestStoreReceiptKey { get; init; }
+
     /// <summary>Users (by authenticated user id) whose model says they are debug users and who may run debug commands.</summary>
     public IReadOnlyCollection<string> DebugUserIds { get; init; } = Array.Empty<string>();
 

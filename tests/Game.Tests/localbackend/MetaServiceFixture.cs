@@ -12,14 +12,16 @@ internal sealed class MetaServiceFixture : IDisposable
     public const string ServerKey = "0123456789AB";
     public const string DebugUser = "debug-user";
 
-    public MetaServiceFixture(string? dataFolder = null)
+    public MetaServiceFixture(string? dataFolder = null, byte[]? testStoreReceiptKey = null)
     {
+        _testStoreReceiptKey = testStoreReceiptKey;
         _ownFolder = dataFolder == null ? new TempFolder() : null;
         DataFolder = dataFolder ?? _ownFolder!.Path;
         Service = Create();
     }
 
     private readonly TempFolder? _ownFolder;
+    private readonly byte[]? _testStoreReceiptKey;
 
     public string DataFolder { get; }
 
@@ -88,5 +90,6 @@ internal sealed class MetaServiceFixture : IDisposable
         ServerKey = ServerKey,
         DebugUserIds = new[] { DebugUser },
         Clock = () => Now,
+        TestStoreReceiptKey = _testStoreReceiptKey,
     });
 }

@@ -31,7 +31,10 @@ public sealed class BillingInteractionTests
         { "ad:skipped", PurchaseStatus.NotAvailable, false, "dialog:AdNotAvailable" },
         { "custom", PurchaseStatus.NotAllRequirementsCompleted, false, "toast:ErrorPurchase" },
         { "gift", PurchaseStatus.Success, true, "" },
-        { "money", PurchaseStatus.UnknownError, false, "toast:ErrorPurchase" },
+        { "money", PurchaseStatus.NotAvailable, false, "" },
+        { "money:store", PurchaseStatus.Success, true, "" },
+        { "money:store:decline", PurchaseStatus.Cancelled, false, "" },
+        { "subscription:store", PurchaseStatus.Success, true, "" },
     };
 
     [Theory]
@@ -42,6 +45,8 @@ public sealed class BillingInteractionTests
         fixture.AdAvailable = !price.EndsWith(":unavailable", StringComparison.Ordinal);
         fixture.AdResult = price.EndsWith(":skipped", StringComparison.Ordinal) ? RewardedAdShowResult.NotAvailable : RewardedAdShowResult.Shown;
         fixture.ConfirmationAnswer = price.EndsWith(":decline", StringComparison.Ordinal) ? false : price.EndsWith(":close", StringComparison.Ordinal) ? null : true;
+        fixture.Store.IsReady = price.Contains(":store", StringComparison.Ordinal);
+        fixture.Store.BuyAnswer = price.EndsWith(":decline", StringComparison.Ordinal) ? PurchaseStatus.Cancelled : PurchaseStatus.Success;
         bool ran = false;
         bool rewardShown = false;
 
@@ -65,6 +70,9 @@ public sealed class BillingInteractionTests
         Assert.Equal(feedback, string.Join(",", fixture.Feedback()));
         Assert.Equal(0, fixture.Cover.Outstanding);
         Assert.Equal(price == "ad:ready" || price == "ad:skipped" ? 1 : 0, fixture.AdsShown);
+
+        // A store price is sold by the store (which asks the player itself), never confirmed by a game dialog.
+        Assert.Equal(fixture.Store.IsReady ? new[] { "store_id" } : Array.Empty<string>(), fixture.Store.Bought);
     }
 
     [Fact]
@@ -164,6 +172,7 @@ public sealed class BillingInteractionTests
             "ad" => new AdUserPrice("p"),
             "custom" => new CustomUserPrice("p", "reason"),
             "gift" => new GiftUserPrice("p", "reason"),
+            "subscription" => new SubscriptionUserPrice("p", "store_id", 0, 30, id => id),
             _ => new MoneyUserPrice("p", "store_id", id => id),
         };
     }
@@ -199,8 +208,10 @@ public sealed class BillingInteractionTests
             Navigation = new ScriptedNavigation { Answer = AnswerScreen };
             Presenter = new RewardPresenter(Context, Navigation, () => null, null);
             Presenter.ConfigureAsync(default).GetAwaiter().GetResult();
-            Billing = new BillingInteraction(this, Context, Navigation, Cover, Presenter, Api, this, null, () => typeof(ShopScreen));
+            Billing = new BillingInteraction(this, Context, Navigation, Cover, Presenter, Api, this, null, () => typeof(ShopScreen), Store);
         }
+
+        public App.User.Catalogue.CatalogueFixture.FakeStore Store { get; } = new();
 
         public FakeMetaApi Api { get; }
 

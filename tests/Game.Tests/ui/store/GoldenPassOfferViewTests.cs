@@ -28,6 +28,9 @@ public sealed class GoldenPassOfferViewTests : IDisposable
     private bool _storeReady = true;
     private bool _withOffer = true;
     private IZqUserPrice? _oldPrice = new GemUserPrice("old", 999);
+    private readonly List<string> _bought = [];
+    private PurchaseStatus _grant = PurchaseStatus.Success;
+    private IUserContext? _user;
 
     public GoldenPassOfferViewTests()
     {
@@ -156,6 +159,31 @@ public sealed class GoldenPassOfferViewTests : IDisposable
         Assert.Equal((1400f, 0f), (rect.SizeDelta.X, rect.AnchoredPosition.Y));
     }
 
+    /// <summary>The store has sold the month's subscription: only the server's grant of its product counts as bought.</summary>
+    [Theory]
+    [InlineData(PurchaseStatus.Success, true, "")]
+    [InlineData(PurchaseStatus.NotAvailable, false, "restored")]
+    [InlineData(PurchaseStatus.UnknownError, false, "restored")]
+    public void A_sold_subscription_counts_as_bought_only_once_its_product_is_granted(PurchaseStatus granted, bool purchased, string restored)
+    {
+        using var logs = Utils.LogCapture.Start();
+        _grant = granted;
+        var payment = new HollowOfThorns.Game.Tests.Ui.Kit.Pricing.FakePayment();
+        _view.MonthPriceButton!.Inject(_user!, payment.Billing, payment.Presenter);
+        _view.SetupFromIntegration();
+        int purchases = 0;
+        using IDisposable subscription = _view.SubscribeOnPurchase(() => purchases++);
+
+        _view.MonthPriceButton.Click.Invoke();
+        payment.Pending.Dequeue().SetResult(PurchaseStatus.Success);
+        _scene.Localization.Host.StepUntil(() => _bought.Count == 1 && (purchased ? purchases == 1 : payment.Calls.Contains("restored")));
+
+        Assert.Equal(["golden_month"], _bought);
+        Assert.Equal(purchased ? 1 : 0, purchases);
+        Assert.Equal(restored, string.Join(",", payment.Calls.FindAll(c => c == "restored")));
+        Assert.Equal(purchased ? 0 : 1, logs.Where(GoldenPassOfferView.NotGrantedMessage).Count);
+    }
+
     private string Shown() =>
         (_view.PriceContent!.ActiveSelf, _view.ActivatedContent!.ActiveSelf, _view.PriceButtonsContent!.ActiveSelf, _view.NotAvailableContent!.ActiveSelf) switch
         {
@@ -172,6 +200,12 @@ public sealed class GoldenPassOfferViewTests : IDisposable
         (IUserBillingSection billing, Fake<IUserBillingSection> billingControl) = Fake<IUserBillingSection>.Make();
         billingControl.On["GoldenPassState"] = _ => state;
         billingControl.On["EnumerateSubscriptionPrices"] = _ => _prices.ToArray();
+        billingControl.On["GetProducts"] = _ => new[] { Product("golden_week", _prices.Find(p => p.PeriodDays == 7)), Product("golden_month", _prices.Find(p => p.PeriodDays == 30)) };
+        billingControl.On["PurchaseAsync"] = args =>
+        {
+            _bought.Add(((IZqUserProduct)args[0]!).Id);
+            return System.Threading.Tasks.Task.FromResult(_grant);
+        };
         (IUserContext user, Fake<IUserContext> userControl) = Fake<IUserContext>.Make();
         userControl.On["Billing"] = _ => billing;
         (IZqOffer offer, Fake<IZqOffer> offerControl) = Fake<IZqOffer>.Make();
@@ -185,7 +219,11 @@ public sealed class GoldenPassOfferViewTests : IDisposable
         storageControl.On["TermsAndConditionsUri"] = _ => new ZqChangeableObject<Uri?, Uri?>(new Uri("https://legal.example.org/terms"));
         (INavigation navigation, _) = Fake<INavigation>.Make();
         _view.Inject(user, offers, store, storage, navigation);
+        _user = user;
     }
+
+    private static IZqUserProduct Product(string id, IZqUserPrice? price) =>
+        new ZqUserProduct(id, HollowOfThorns.Services.MetaModel.ProductCategory.GoldenPass, price ?? new GemUserPrice("none", 1), new GoldUserReward("reward", null, 1, _ => true));
 
     private static SubscriptionUserPrice Subscription(int days) => new("price_" + days, "golden_" + days, 0, days, id => "$" + id);
 }

@@ -160,7 +160,7 @@ public sealed class ShopLoopbackTests
             Presenter = new RewardPresenter(context, Navigation, () => null, null);
             Loop.Run(Presenter.ConfigureAsync(default));
             (IAdvertisementIntegration adverts, _) = Fake<IAdvertisementIntegration>.Make();
-            var billing = new BillingInteraction(adverts, context, Navigation, new FakeCover(new FlowLog()), Presenter, client.Meta, new FakeToasts(Log));
+            var billing = new BillingInteraction(adverts, context, Navigation, new FakeCover(new FlowLog()), Presenter, client.Meta, new FakeToasts(Log), new ZqUnavailableStorePurchaseService());
             (IChestInteraction chests, Fake<IChestInteraction> chestsControl) = Fake<IChestInteraction>.Make();
             chestsControl.On["OpenPendingChestsAsync"] = _ =>
             {

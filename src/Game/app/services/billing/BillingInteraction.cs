@@ -32,6 +32,7 @@ public sealed class BillingInteraction : IBillingInteraction
     private readonly IToastManager _toasts;
     private readonly IZqLogger _logger;
     private readonly Func<Type?> _shopScreen;
+    private readonly IStorePurchaseService _store;
 
     public BillingInteraction(
         IAdvertisementIntegration advertisement,
@@ -40,8 +41,9 @@ public sealed class BillingInteraction : IBillingInteraction
         ILoadingCoverController loadingCover,
         IRewardPresenter rewardPresenter,
         IZqThornhollowMetaApi metaApi,
-        IToastManager toasts)
-        : this(advertisement, userContext, navigation, loadingCover, rewardPresenter, metaApi, toasts, null, null)
+        IToastManager toasts,
+        IStorePurchaseService store)
+        : this(advertisement, userContext, navigation, loadingCover, rewardPresenter, metaApi, toasts, null, null, store)
     {
     }
 
@@ -54,7 +56,8 @@ public sealed class BillingInteraction : IBillingInteraction
         IZqThornhollowMetaApi metaApi,
         IToastManager toasts,
         IZqLogger? logger,
-        Func<Type?>? shopScreen)
+        Func<Type?>? shopScreen,
+        IStorePurchaseService? store = null)
     {
         _advertisement = advertisement ?? throw new ArgumentNullException(nameof(advertisement));
         _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
@@ -65,6 +68,7 @@ public sealed class BillingInteraction : IBillingInteraction
         _toasts = toasts ?? throw new ArgumentNullException(nameof(toasts));
         _logger = logger ?? ZqLoggerFactory.CreateLogger("BillingInteraction");
         _shopScreen = shopScreen ?? FindShopScreen;
+        _store = store ?? new ZqUnavailableStorePurchaseService();
     }
 
     public async Task<PurchaseStatus> ActivateAsync(
@@ -134,6 +138,11 @@ public sealed class BillingInteraction : IBillingInteraction
                     return PurchaseStatus.NotAllRequirementsCompleted;
                 case GiftUserPrice:
                     return PurchaseStatus.Success;
+                case MoneyUserPrice money:
+                    // The store sells it (with its own confirmation); the product's purchase then sends its receipt.
+                    return await _store.BuyAsync(money.Id);
+                case SubscriptionUserPrice subscription:
+                    return await _store.BuyAsync(subscription.Id);
                 default:
                     throw new ArgumentException("Unknown price type " + (price?.GetType().Name ?? "null"), nameof(price));
             }

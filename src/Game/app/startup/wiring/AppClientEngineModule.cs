@@ -37,6 +37,9 @@ public sealed class AppClientEngineModule : IZqDiModule
     /// <summary>The dialog that stands in for a rewarded advert: accepting it counts as watching one.</summary>
     public const string AdvertStandInDialogId = "AdvertStandIn";
 
+    /// <summary>The dialog a test store puts up before each purchase: it says that the purchase is a test and takes no money.</summary>
+    public const string TestStorePurchaseDialogId = "TestStorePurchase";
+
     /// <summary>The environment setting that switches the advert stand-in off ("off"); it is on otherwise.</summary>
     public const string AdvertStandInSetting = "HOLLOW_ADVERT_STAND_IN";
 
@@ -158,7 +161,9 @@ public sealed class AppClientEngineModule : IZqDiModule
             .AsSingle();
         container.Bind<INavigationInterceptor>().To<AnalyticsNavigationInterceptor>().AsSingle();
         container.Bind<IAuthManager>().FromMethod(scope => new AuthManager(scope.Resolve<IAuthIntegration>(), scope.Resolve<IAuthLocalSave>())).AsSingle();
-        container.Bind<IStorePurchaseService>().To<ZqUnavailableStorePurchaseService>().AsSingle();
+        container.Bind<IStorePurchaseService>()
+            .FromMethod(scope => new ZqAppStorePurchaseService(_settings.AppStore, _ => scope.Resolve<INavigation>().NavigateToDialogAndWait(TestStorePurchaseDialogId)))
+            .AsSingle();
         container.Bind<IZqPriceResolver>().To<PriceResolver>().AsSingle();
         container.Bind<IAdvertisementIntegration>()
             .FromMethod(scope => new ZqAdvertisementIntegration(new ZqStandInAdPlacement(

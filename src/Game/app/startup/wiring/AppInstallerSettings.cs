@@ -34,6 +34,9 @@ public sealed class AppInstallerSettings
     /// <summary>The gateway host names and their fallback addresses for the HTTP client.</summary>
     public GatewayHostSettings HostSettings { get; init; } = new();
 
+    /// <summary>The platform's store for real-money products and subscriptions; by default none, which never sells.</summary>
+    public HollowOfThorns.Platform.Services.Store.IAppStore AppStore { get; init; } = new HollowOfThorns.Platform.Services.Store.UnavailableAppStore();
+
     /// <summary>The audio event table handed to the audio module.</summary>
     public AudioRepository AudioRepository { get; init; } = new();
 

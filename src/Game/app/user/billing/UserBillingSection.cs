@@ -88,7 +88,23 @@ public sealed class UserBillingSection : BaseUserSection, IUserBillingSection
         try
         {
             ArgumentNullException.ThrowIfNull(product);
-            string receipt = Guid.NewGuid().ToString("D");
+            string receipt;
+            if (StoreProductId(product.Price) is { } storeProductId)
+            {
+                // Bought in the store a moment ago: the server grants the product once it has checked the store's receipt.
+                if (!Store.TryTakeReceipt(storeProductId, out string? storeReceipt))
+                {
+                    Logger.LogError("No store receipt for the product", null, () => new Dictionary<string, object?> { ["ProductId"] = product.Id });
+                    return PurchaseStatus.NotAvailable;
+                }
+
+                receipt = storeReceipt;
+            }
+            else
+            {
+                receipt = Guid.NewGuid().ToString("D");
+            }
+
             IDisposable? cover = LoadingCover?.Show();
             try
             {
@@ -106,6 +122,14 @@ public sealed class UserBillingSection : BaseUserSection, IUserBillingSection
             return PurchaseStatus.UnknownError;
         }
     }
+
+    /// <summary>The store product id of a price paid in the app store (real money or a subscription); none for other prices.</summary>
+    public static string? StoreProductId(IZqUserPrice? price) => price switch
+    {
+        MoneyUserPrice money => money.Id,
+        SubscriptionUserPrice subscription => subscription.Id,
+        _ => null,
+    };
 
     public IReadOnlyList<IZqUserProduct> GetProducts() => Volatile.Read(ref _products)?.CopyValues() ?? new List<IZqUserProduct>();
 

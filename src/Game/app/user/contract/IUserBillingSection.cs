@@ -9,7 +9,11 @@ public interface IUserBillingSection
 {
     IGoldenPassState GoldenPassState { get; }
 
-    /// <summary>Buys a product priced in game currency; never throws (an error gives <see cref="PurchaseStatus.UnknownError"/>).</summary>
+    /// <summary>
+    /// Buys a product priced in game currency, or one just bought in the app store with the receipt the store
+    /// purchase service keeps (none gives <see cref="PurchaseStatus.NotAvailable"/>); never throws (an error gives
+    /// <see cref="PurchaseStatus.UnknownError"/>).
+    /// </summary>
     Task<PurchaseStatus> PurchaseAsync(IZqUserProduct product);
 
     /// <summary>A new list of all products; empty before configuration.</summary>

@@ -1,8 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Threading.Tasks;
+
 namespace HollowOfThorns.App.User;
 
 /// <summary>
-/// The store where the platform has none (a desktop): never ready, so real-money, subscription and golden-pass
-/// prices cannot be paid, and every price text is a placeholder.
+/// The store where the platform has none: never ready, so real-money, subscription and golden-pass prices cannot be
+/// paid, and every price text is a placeholder.
 /// </summary>
 public sealed class ZqUnavailableStorePurchaseService : IStorePurchaseService
 {
@@ -11,4 +14,12 @@ public sealed class ZqUnavailableStorePurchaseService : IStorePurchaseService
     public bool IsReady => false;
 
     public string GetLocalizedPrice(string productId) => PlaceholderPrice;
+
+    public Task<PurchaseStatus> BuyAsync(string productId) => Task.FromResult(PurchaseStatus.NotAvailable);
+
+    public bool TryTakeReceipt(string productId, [NotNullWhen(true)] out string? receipt)
+    {
+        receipt = null;
+        return false;
+    }
 }

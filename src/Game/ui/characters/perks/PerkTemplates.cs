@@ -405,13 +405,16 @@ internal static class PerkTemplates
         button.Background = background;
         RectTransform tagRect = ClientUi.Box("PriceTag", rect, size / 2, size - new Vector2(20, 10));
         var tag = tagRect.SceneObject.AddComponent<PriceTagRendererComponent>();
+        tagRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         RectTransform iconRect = ClientUi.Box("Icon", tagRect, new Vector2(50, (size.Y - 10) / 2), new Vector2(56, 56));
         var iconImage = iconRect.SceneObject.AddComponent<Image>();
         iconImage.RaycastTarget = false;
         iconImage.PreserveAspect = true;
         tag.Icon = iconImage;
-        tag.ValueText = CommonUi.Text("Value", tagRect, new Vector2((size.X / 2) + 25, (size.Y - 10) / 2), new Vector2(size.X - 120, size.Y - 20), string.Empty, 40);
-        tag.ValueText.DisableLocalization();
+        tag.ValueText = CommonUi.PlainText("Value", tagRect, new Vector2((size.X / 2) + 25, (size.Y - 10) / 2), new Vector2(size.X - 120, size.Y - 20), 40);
+
+        // One line: a caption ("Watch ad") may run past its box into the button's margin, never onto a second row.
+        tag.ValueText.Label!.WordWrap = false;
         button.PriceRenderer = tag;
         return button;
     }

@@ -34,6 +34,30 @@ internal static class CommonUi
         element.KeySegment = view.LocalizationKey;
     }
 
+    /// <summary>A text that shows only what code writes into it: it looks no key up, not even when it wakes.</summary>
+    public static ZqTextComponent PlainText(string name, RectTransform parent, Vector2 centre, Vector2 size, float fontSize)
+    {
+        Text label = ClientUi.Label(name, parent, centre, size, string.Empty, fontSize);
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        ZqTextComponent text = ZqTextComponent.AddPlain<ZqTextComponent>(label.SceneObject);
+        text.Label = label;
+        return text;
+    }
+
+    /// <summary>
+    /// A text whose owner gives its key later (relative to the keys above it): until then it shows
+    /// <paramref name="shown"/> and looks nothing up, not even its object's name when it wakes.
+    /// </summary>
+    public static ZqTextComponent AwaitingKeyText(string name, RectTransform parent, Vector2 centre, Vector2 size, string shown, float fontSize)
+    {
+        Text label = ClientUi.Label(name, parent, centre, size, shown, fontSize);
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        ZqTextComponent text = ZqTextComponent.AddAwaitingKey<ZqTextComponent>(label.SceneObject);
+        text.Label = label;
+        text.Text = shown;
+        return text;
+    }
+
     /// <summary>A text looked up under its object's name in the keys above it; <paramref name="shown"/> stands while no translation is found.</summary>
     public static ZqTextComponent Text(string name, RectTransform parent, Vector2 centre, Vector2 size, string shown, float fontSize)
     {
@@ -45,14 +69,26 @@ internal static class CommonUi
         return text;
     }
 
-    /// <summary>A kit button whose caption is looked up as "{screen}.{name}.Label".</summary>
-    public static ButtonComponent Button(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, Color color, float fontSize = 38)
+    /// <summary>
+    /// A kit button whose caption is looked up as "{screen}.{name}.Label"; with <paramref name="localized"/> false the
+    /// caption is a sign that reads the same in every language (an "i", an "X") and looks nothing up.
+    /// </summary>
+    public static ButtonComponent Button(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, Color color, float fontSize = 38, bool localized = true)
     {
         RectTransform rect = ClientUi.Box(name, parent, centre, size);
         rect.SceneObject.AddComponent<Image>().Color = color;
         rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var button = rect.SceneObject.AddComponent<ButtonComponent>();
-        button.TextComponent = Text("Label", rect, size / 2, size - new Vector2(20, 0), caption, fontSize);
+        if (localized)
+        {
+            button.TextComponent = Text("Label", rect, size / 2, size - new Vector2(20, 0), caption, fontSize);
+        }
+        else
+        {
+            button.TextComponent = PlainText("Label", rect, size / 2, size - new Vector2(20, 0), fontSize);
+            button.TextComponent.Text = caption;
+        }
+
         return button;
     }
 

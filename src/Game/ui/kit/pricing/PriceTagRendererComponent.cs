@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Numerics;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Core;
@@ -24,6 +25,7 @@ public sealed class PriceTagRendererComponent : Behaviour, IZqLocalizationContex
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("PriceTagRendererComponent");
 
     private readonly ZqChangeableObject<IZqUserPrice?, IZqUserPrice?> _lastPrice = new(null);
+    private (Vector2 Position, Vector2 Size)? _templateValuePlace;
 
     public Image? Icon { get; set; }
 
@@ -87,11 +89,14 @@ public sealed class PriceTagRendererComponent : Behaviour, IZqLocalizationContex
             Icon.SceneObject.SetActive(iconName != null);
         }
 
+        FitValueText(withIcon: iconName != null && Icon != null);
+
         switch (price)
         {
             case AdUserPrice:
-                ValueText?.EnableLocalization();
+                // The key first: a text switched back on before it knew its key would look its object's name up.
                 ValueText?.SetLocalizationKey(AdKey);
+                ValueText?.EnableLocalization();
                 break;
             case GemUserPrice gems:
                 ShowPlain(gems.Value.ToString(CultureInfo.InvariantCulture));
@@ -112,6 +117,30 @@ public sealed class PriceTagRendererComponent : Behaviour, IZqLocalizationContex
         }
 
         _lastPrice.Set(price);
+    }
+
+    /// <summary>
+    /// Beside an icon the value keeps the place the template gave it; a price without one (a store's price text,
+    /// the advert caption) takes the tag's whole width, so that it is not wrapped into a corner.
+    /// </summary>
+    private void FitValueText(bool withIcon)
+    {
+        if (ValueText?.SceneObject.GetComponent<RectTransform>() is not { } value || SceneObject.GetComponent<RectTransform>() is not { } tag)
+        {
+            return;
+        }
+
+        _templateValuePlace ??= (value.AnchoredPosition, value.SizeDelta);
+        (Vector2 position, Vector2 size) = _templateValuePlace.Value;
+        if (withIcon)
+        {
+            value.AnchoredPosition = position;
+            value.SizeDelta = size;
+            return;
+        }
+
+        value.AnchoredPosition = new Vector2(tag.SizeDelta.X / 2, position.Y);
+        value.SizeDelta = new Vector2(tag.SizeDelta.X, size.Y);
     }
 
     private void ShowPlain(string text)

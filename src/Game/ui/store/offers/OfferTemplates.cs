@@ -106,7 +106,7 @@ internal static class OfferTemplates
 
         float font = fullScreen ? 64 : 34;
         var title = root.AddComponent<TitleOfferComponent>();
-        title.Title = CommonUi.Text("Title", rect, new Vector2(size.X / 2, size.Y - (fullScreen ? 80 : 28)), new Vector2(size.X - 200, fullScreen ? 90 : 46), "Special offer", font);
+        title.Title = CommonUi.AwaitingKeyText("Title", rect, new Vector2(size.X / 2, size.Y - (fullScreen ? 80 : 28)), new Vector2(size.X - 200, fullScreen ? 90 : 46), "Special offer", font);
         components.Add(title);
 
         RectTransform profitRect = ClientUi.Box("ProfitBadge", rect, fullScreen ? new Vector2(size.X - 210, size.Y - 190) : new Vector2(size.X - 110, size.Y - 75), fullScreen ? new Vector2(300, 90) : new Vector2(190, 46));
@@ -231,12 +231,13 @@ internal static class OfferTemplates
             return components;
         }
 
-        RectTransform rewards = ClientUi.Box("Rewards", rect, new Vector2(110, 105), new Vector2(200, 130));
+        // The hero stands the banner's full height on its left, under its info button and over its caption.
+        RectTransform rewards = ClientUi.Box("Rewards", rect, new Vector2(110, size.Y / 2), new Vector2(220, size.Y));
         rewards.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var placement = rewards.SceneObject.AddComponent<PlacementProviderOfferComponent>();
         placement.OfferPlacement = OfferPlacement.Medium;
         components.Add(placement);
-        CharacterImage model = SkinScreenTemplates.CharacterImageBox("Model", rewards, new Vector2(100, 65), new Vector2(200, 130));
+        CharacterImage model = SkinScreenTemplates.CharacterImageBox("Model", rewards, new Vector2(110, size.Y / 2), new Vector2(220, size.Y));
         if (design.StartsWith("hero_skin_", System.StringComparison.Ordinal))
         {
             var skin = rewards.SceneObject.AddComponent<ShopBannerCharacterWithSkinOfferRewardComponent>();
@@ -249,7 +250,7 @@ internal static class OfferTemplates
 
         var single = rewards.SceneObject.AddComponent<ShopBannerSingleEntityOfferRewardComponent>();
         single.CharacterImage = model;
-        single.EntityTypeText = CommonUi.Text("EntityType", rect, new Vector2(110, 24), new Vector2(200, 30), "Hero", 24);
+        single.EntityTypeText = CommonUi.AwaitingKeyText("EntityType", rect, new Vector2(110, 24), new Vector2(200, 30), "Hero", 24);
         components.Add(single);
         if (design.StartsWith("starter_", System.StringComparison.Ordinal))
         {
@@ -409,10 +410,11 @@ internal static class OfferTemplates
     {
         RectTransform rect = ClientUi.Box(name, parent, centre, new Vector2(100, 50));
         var unit = rect.SceneObject.AddComponent<TimerContentUnit>();
-        unit.Digit = CommonUi.Text("Digit", rect, new Vector2(40, 25), new Vector2(80, 50), string.Empty, 32);
-        unit.Digit.DisableLocalization();
+        unit.Digit = CommonUi.PlainText("Digit", rect, new Vector2(40, 25), new Vector2(80, 50), 32);
         unit.Digit.Alignment = UiAlignment.MiddleRight;
-        unit.Delimiter = CommonUi.Text("Delimiter", rect, new Vector2(98, 25), new Vector2(36, 50), string.Empty, 26);
+
+        // The letter takes the key of its unit ("Timer.Hour") from the countdown.
+        unit.Delimiter = CommonUi.AwaitingKeyText("Delimiter", rect, new Vector2(98, 25), new Vector2(36, 50), string.Empty, 26);
         unit.Delimiter.Alignment = UiAlignment.MiddleLeft;
         return unit;
     }

@@ -255,11 +255,14 @@ public sealed class OfferView : Behaviour, IOfferView, IZqLocalizationContext
         }
     }
 
-    /// <summary>Buys the offer's product when its price is paid in the game; true when bought.</summary>
+    /// <summary>
+    /// Buys the offer's product when its price is paid in the game, or sends the store's receipt when the store has
+    /// just sold it; true when bought.
+    /// </summary>
     public async Task<bool> BuyProductAsync(IZqOffer offer)
     {
         ArgumentNullException.ThrowIfNull(offer);
-        if (offer.Price is not (GoldUserPrice or GemUserPrice or AdUserPrice))
+        if (offer.Price is not (GoldUserPrice or GemUserPrice or AdUserPrice or MoneyUserPrice or SubscriptionUserPrice))
         {
             return true;
         }
@@ -278,8 +281,8 @@ public sealed class OfferView : Behaviour, IOfferView, IZqLocalizationContext
         IDisposable? cover = _loadingCover?.Show();
         try
         {
-            // The price button only confirms that the price can be paid: a game-currency or advert price is paid
-            // here, by buying the offer's product on the server, before the offer counts as bought.
+            // The price button only confirms that the price can be paid (for a store price: the store has sold it):
+            // the offer's product is bought on the server here, before the offer counts as bought.
             purchased = await BuyProductAsync(offer) && await offer.PurchaseAsync();
             if (!purchased)
             {

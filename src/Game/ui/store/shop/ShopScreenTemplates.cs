@@ -216,6 +216,7 @@ internal static class ShopScreenTemplates
         rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var item = rect.SceneObject.AddComponent<DailyGoldenBonusItemView>();
         item.TitleText = CommonUi.Text("Title", rect, new Vector2(240, 90), new Vector2(440, 50), "Golden bonus", 32);
+        item.TitleText.Label!.RichText = true;
         item.RewardIcon = Picture("RewardIcon", rect, new Vector2(60, 50), new Vector2(70, 70));
         item.RewardCount = Plain("RewardCount", rect, new Vector2(170, 40), new Vector2(140, 50), string.Empty, 34);
         item.ClaimButton = CommonUi.Button("Claim", rect, new Vector2(560, 65), new Vector2(220, 80), "Claim", ClientUi.Accent, 34);
@@ -278,8 +279,8 @@ internal static class ShopScreenTemplates
         (RectTransform rect, SceneObject root) = ProductCard("ChestShopProductView", size);
         var view = root.AddComponent<ChestShopProductView>();
         view.Icon = Picture("Icon", rect, new Vector2(150, 175), new Vector2(170, 170));
-        view.Title = CommonUi.Text("Title", rect, new Vector2(140, 270), new Vector2(220, 50), "Chest", 34);
-        view.InfoButton = CommonUi.Button("ChestInfo", rect, new Vector2(272, 272), new Vector2(44, 44), "i", CommonUi.Entry, 30);
+        view.Title = CommonUi.AwaitingKeyText("Title", rect, new Vector2(140, 270), new Vector2(220, 50), "Chest", 34);
+        view.InfoButton = CommonUi.Button("ChestInfo", rect, new Vector2(272, 272), new Vector2(44, 44), "i", CommonUi.Entry, 30, localized: false);
         view.PriceButton = PerkTemplates.PriceButton(rect, new Vector2(150, 45), new Vector2(260, 64));
         root.SetActive(false);
         return view;
@@ -349,7 +350,8 @@ internal static class ShopScreenTemplates
         badge.StyleApplierComponent = applier;
         Text label = ClientUi.Label(ButtonIndicatorComponent.LocalizationKey, rect, new Vector2(42, 23), new Vector2(84, 46), string.Empty, 30);
         label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var text = label.SceneObject.AddComponent<ZqRootTextComponent>();
+        // The badge gives its text the key of the indicator it shows; until then there is nothing to look up.
+        var text = ZqTextComponent.AddAwaitingKey<ZqRootTextComponent>(label.SceneObject);
         text.Label = label;
         badge.TextComponent = text;
         rect.SceneObject.SetActive(false);
@@ -366,8 +368,8 @@ internal static class ShopScreenTemplates
 
     private static ZqTextComponent Plain(string name, RectTransform parent, Vector2 centre, Vector2 size, string shown, float fontSize)
     {
-        ZqTextComponent text = CommonUi.Text(name, parent, centre, size, shown, fontSize);
-        text.DisableLocalization();
+        ZqTextComponent text = CommonUi.PlainText(name, parent, centre, size, fontSize);
+        text.Text = shown;
         return text;
     }
 }

@@ -147,6 +147,31 @@ internal sealed class CatalogueFixture : IDisposable
         public bool IsReady { get; set; }
 
         public string GetLocalizedPrice(string productId) => "$" + productId;
+
+        /// <summary>What a ready store answers a purchase with (one not ready: NotAvailable); a success keeps the receipt "receipt-" and the product id.</summary>
+        public PurchaseStatus BuyAnswer { get; set; } = PurchaseStatus.Success;
+
+        public List<string> Bought { get; } = new();
+
+        public Dictionary<string, string> Receipts { get; } = new(StringComparer.Ordinal);
+
+        public Task<PurchaseStatus> BuyAsync(string productId)
+        {
+            if (!IsReady)
+            {
+                return Task.FromResult(PurchaseStatus.NotAvailable);
+            }
+
+            Bought.Add(productId);
+            if (BuyAnswer == PurchaseStatus.Success)
+            {
+                Receipts[productId] = "receipt-" + productId;
+            }
+
+            return Task.FromResult(BuyAnswer);
+        }
+
+        public bool TryTakeReceipt(string productId, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? receipt) => Receipts.Remove(productId, out receipt);
     }
 
     internal sealed class FakeAdPlacement : IEngineAdPlacement

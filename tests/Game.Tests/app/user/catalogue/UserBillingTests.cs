@@ -174,6 +174,31 @@ public sealed class UserBillingTests
         Assert.False(CatalogueFixture.Entities.FindEntity("rab").TryGetAvailableProduct(fixture.Billing, out _));
     }
 
+    [Fact]
+    public void A_store_priced_product_goes_to_the_server_with_the_receipt_the_store_gave_it_once_and_never_without_one()
+    {
+        using LogCapture log = LogCapture.Start();
+        using var fixture = new CatalogueFixture();
+        fixture.Store.IsReady = true;
+        fixture.StartUp();
+        fixture.Api.Answer = _ => (ZqThornhollowResponseStatus.Success, null, null);
+        Assert.True(fixture.Billing.TryGetProduct("store_gold", out IZqUserProduct? product));
+
+        // Not bought in the store: nothing is sent.
+        Assert.Equal(PurchaseStatus.NotAvailable, fixture.Run(fixture.Billing.PurchaseAsync(product)));
+        Assert.Empty(fixture.Api.Sent.Select(s => s.Request).OfType<PurchaseProductRequest>());
+        Assert.Single(log.Where("No store receipt for the product"));
+
+        Assert.Equal(PurchaseStatus.Success, fixture.Run(fixture.Store.BuyAsync("store_pack")));
+        Assert.Equal(PurchaseStatus.Success, fixture.Run(fixture.Billing.PurchaseAsync(product)));
+        PurchaseProductRequest sent = Assert.Single(fixture.Api.Sent.Select(s => s.Request).OfType<PurchaseProductRequest>());
+        Assert.Equal(("store_gold", "receipt-store_pack"), (sent.ProductId, sent.Receipt));
+
+        // The receipt was taken: a second purchase needs the store again.
+        Assert.Equal(PurchaseStatus.NotAvailable, fixture.Run(fixture.Billing.PurchaseAsync(product)));
+        Assert.Single(fixture.Api.Sent.Select(s => s.Request).OfType<PurchaseProductRequest>());
+    }
+
     [Theory]
     [InlineData(ZqThornhollowResponseStatus.Success, false, PurchaseStatus.Success)]
     [InlineData(ZqThornhollowResponseStatus.Error, false, PurchaseStatus.UnknownError)]

@@ -5,6 +5,7 @@ using System.Linq;
 using System.Threading;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.Services;
+using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation;
@@ -30,6 +31,8 @@ public sealed class GoldenPassOfferView : Behaviour, IOfferView, IZqLocalization
     public const string NullParametersMessage = "Given null parameters";
     public const string NoOfferMessage = "Golden pass offer integration is null";
     public const string NotActivatedPostfix = "NotActivated";
+    public const string NotGrantedMessage = "Golden pass purchase not granted";
+    public const string ErrorToastKey = "Error";
 
     /// <summary>The benefits' highlight colour, FFEB04FF as red, green, blue and alpha.</summary>
     public static readonly Color BenefitSpecialColor = new(1f, 0.92156863f, 0.015686275f, 1f);
@@ -282,11 +285,27 @@ public sealed class GoldenPassOfferView : Behaviour, IOfferView, IZqLocalization
         }
 
         button.SetupFromPrice(price, null);
-        _priceButtonSuccessSubscriptions!.AppendDispose(button.SubscribeOnSuccess(_ =>
+        _priceButtonSuccessSubscriptions!.AppendDispose(button.SubscribeOnSuccess(handler => DeliverAsync(price, handler)));
+    }
+
+    /// <summary>
+    /// The store has sold the subscription: its product goes to the server with the store's receipt, and only a
+    /// granted purchase counts as bought; a refused one puts the shown price back and says so.
+    /// </summary>
+    private async System.Threading.Tasks.Task DeliverAsync(SubscriptionUserPrice price, PriceUsageHandler handler)
+    {
+        IUserBillingSection? billing = _userContext?.Billing;
+        IZqUserProduct? product = billing?.GetProducts().FirstOrDefault(p => string.Equals(p.Price.PriceId, price.PriceId, StringComparison.Ordinal));
+        PurchaseStatus status = product == null ? PurchaseStatus.NotAvailable : await billing!.PurchaseAsync(product);
+        if (status == PurchaseStatus.Success)
         {
             _purchaseSuccessObservable.Invoke();
-            return System.Threading.Tasks.Task.CompletedTask;
-        }));
+            return;
+        }
+
+        _logger.LogError(NotGrantedMessage, null, () => new Dictionary<string, object?> { ["PriceId"] = price.PriceId, ["Status"] = status.ToString() });
+        handler.Cancel();
+        ToastManager.Instance?.Show(ErrorToastKey, 2f);
     }
 
     private void OpenInfo()
