@@ -11,9 +11,9 @@ namespace HollowOfThorns.Tutorial.Match;
 /// </summary>
 public static class GameplayTutorialSchemes
 {
-    // Each side's own scheme; a registration stands in for it until disposed of. The escapee scheme
-    // (GameplayEscapeeTutorialScheme) is not yet its side's tutorial: until a player can be walked through every one
-    // of its steps, a new player's escapee tutorial match stays a plain bot match.
+    // Each side's own scheme; a registration stands in for it until disposed of. The escapee and catcher schemes
+    // (GameplayEscapeeTutorialScheme, GameplayCatcherTutorialScheme) are not yet the sides' tutorials: until a player
+    // can be walked through every one of their steps, a new player's tutorial match stays a plain bot match.
     private static readonly ConcurrentDictionary<GameplaySchemeType, Func<DiScope, GameplayTutorialScheme>> _builders = new()
     {
         [GameplaySchemeType.Catcher] = scope => new GameplayCatcherTutorialScheme(scope),
