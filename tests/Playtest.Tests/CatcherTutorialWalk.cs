@@ -47,8 +47,9 @@ internal sealed class CatcherTutorialWalk(Person person)
             int mark = _game.Mark;
             _game.ClickUntil("PlayCatcher", "the side chooser closing", l => !l.Shows("TeamSelectorScreen") || l.Scene != Person.MainMenuScene);
             TraceLine match = _game.WaitFor(
-                "the catcher tutorial on the tutorial HUD",
-                l => l.Scene == Person.TutorialScene && l.Phase == "InGame" && l.Local != null && l.Screens.Count > 0 && l.Screens[^1] == "TutorialGameplayScreen",
+                "the catcher tutorial on the tutorial HUD, the loading cover gone",
+                l => l.Scene == Person.TutorialScene && l.Phase == "InGame" && l.Local != null && l.Screens.Count > 0 && l.Screens[^1] == "TutorialGameplayScreen"
+                    && l.Json["covers"] is null,
                 Person.StartDeadline,
                 mark);
             _game.Stage("1-enemy-lights-campfire");
