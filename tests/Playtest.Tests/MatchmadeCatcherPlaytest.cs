@@ -3,7 +3,7 @@ using System.Collections.Generic;
 namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>
-/// A catcher's solo match through matchmaking, for a player who has passed the catcher's tutorial by playing it: a
+/// A catcher's solo match through matchmaking, for a player who has walked through the catcher's tutorial: a
 /// second of W, an escapee chased and attacked until he is down, caged, the match to its end, the finish pages, and
 /// the rewards on the menu's counters.
 /// </summary>
@@ -15,8 +15,9 @@ public sealed class MatchmadeCatcherPlaytest
         using Playtest game = Playtest.Start("c-catcher-matchmade", environment: new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "120" });
         var person = new Person(game);
         person.AcceptConsent();
-        TraceLine tutorial = person.PlayThrough("Catcher", "tutorial", Person.StartDeadline);
-        Assert.Equal(Person.TutorialScene, tutorial.Scene);
+        var tutorial = new CatcherTutorialWalk(person);
+        Assert.Equal(Person.TutorialScene, tutorial.Enter("tutorial").Scene);
+        tutorial.WalkToTheEnd();
 
         TraceLine before = MatchmadeMatches.PlayUntilMatchmade(person, "Catcher");
         person.ExpectHud(game.Last, "movement-stick");

@@ -143,7 +143,9 @@ public sealed class ServerMatchContent
 
         if (!_configByGameMode.TryGetValue(gameMode, out ServerGameplayModelConfig? config))
         {
-            config = ReadGameplayRecord(ContentRoot, GameplayRecordOf(gameMode), _matchDurationSeconds);
+            // A scripted tutorial keeps its record's clock: its steps end it, and a shortened match would end it
+            // under the player's feet.
+            config = ReadGameplayRecord(ContentRoot, GameplayRecordOf(gameMode), gameMode == ZqThornhollowGameModeKind.Tutorial ? null : _matchDurationSeconds);
             _configByGameMode[gameMode] = config;
         }
 

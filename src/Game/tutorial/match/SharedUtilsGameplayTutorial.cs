@@ -68,7 +68,8 @@ public sealed class SharedUtilsGameplayTutorial
             return Task.CompletedTask;
         }
 
-        if (localPlayer.NetTransform.LocalMovable is not ILocalGameplayMovable movable)
+        // A remote client walks its player with its own controller; a host's player walks with the server's.
+        if (HollowOfThorns.Match.Client.MovementClientSystem.LocalMovementOf(localPlayer) is not { } movable)
         {
             _logger.LogError(AgentTimeoutMessage);
             return Task.CompletedTask;

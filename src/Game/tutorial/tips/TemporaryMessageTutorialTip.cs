@@ -43,10 +43,39 @@ public sealed class TemporaryMessageTutorialTip : AbstractMessageTutorialTip<Tem
         }
 
         SetPortrait(CharacterIcon, Loader, parameters.EscapeeOrCatcherType);
-        using var countdown = CancellationTokenSource.CreateLinkedTokenSource(token);
         Task message = ShowMessageAsync(token);
-        _ = message.ContinueWith(_ => countdown.Cancel(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Current);
-        await CountdownAsync(parameters, countdown.Token);
+        var countdown = CancellationTokenSource.CreateLinkedTokenSource(token);
+        var gate = new object();
+        bool countdownOver = false;
+
+        // The message may close after the countdown has run out and its source is gone: only a live one is cancelled.
+        _ = message.ContinueWith(
+            _ =>
+            {
+                lock (gate)
+                {
+                    if (!countdownOver)
+                    {
+                        countdown.Cancel();
+                    }
+                }
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Current);
+        try
+        {
+            await CountdownAsync(parameters, countdown.Token);
+        }
+        finally
+        {
+            lock (gate)
+            {
+                countdownOver = true;
+                countdown.Dispose();
+            }
+        }
+
         if (message.IsFaulted)
         {
             await message;

@@ -42,6 +42,31 @@ public sealed class ZqUserAnalyticsApiTests
         Assert.Empty(backup.ListFiles());
     }
 
+    [Fact]
+    public async Task A_journalled_sink_appends_each_accepted_event_as_a_json_line_and_keeps_refused_ones_out()
+    {
+        using var folder = new TempFolder();
+        using var backend = new TempFolder();
+        string journal = System.IO.Path.Combine(backend.Path, "analytics.jsonl");
+        var sink = new LocalAnalyticsSink(journalPath: journal) { Answer = LocalSinkAnswer.Error };
+        await using TelemetryGateway gateway = await TelemetryGateway.StartAsync(null, sink);
+        var hub = new ZqTelemetryIntegration(publish: false);
+        using ZqUserAnalyticsApi api = NewApi(gateway, Backup(folder));
+        using IDisposable unit = hub.AddUnit(api);
+
+        hub.ActionTracker.Track("GameplayCatcher", b => b.Category("tutor").SetExtras("step", "Chase"));
+        await api.SendStepAsync(CancellationToken.None);
+        Assert.False(System.IO.File.Exists(journal), "a refused batch is not journalled");
+
+        sink.Answer = LocalSinkAnswer.Success;
+        hub.ActionTracker.Track("GameplayCatcher", b => b.Category("tutor").SetExtras("step", "Final"));
+        await api.SendStepAsync(CancellationToken.None);
+
+        var lines = System.IO.File.ReadAllLines(journal).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!).ToList();
+        Assert.Equal(["Chase", "Final"], lines.Select(l => l["extras"]!["step"]!.GetValue<string>()));
+        Assert.All(lines, l => Assert.Equal(("tutor", "GameplayCatcher"), (l["category"]!.GetValue<string>(), l["action"]!.GetValue<string>())));
+    }
+
     [Theory]
     [InlineData(LocalSinkAnswer.Error)]
     [InlineData(LocalSinkAnswer.Nothing)]

@@ -179,7 +179,7 @@ public sealed class GameplayTutorialManagerTests
         public async Task<GameplayTutorialManager> InitializeAsync()
         {
             var manager = new GameplayTutorialManager(Scope());
-            using (Registered ? GameplayTutorialSchemes.Register(_side, scope => new TwoStepScheme(scope, this, _side)) : null)
+            using (GameplayTutorialSchemes.Register(_side, Registered ? scope => new TwoStepScheme(scope, this, _side) : null))
             {
                 await manager.InitializeAsync();
             }

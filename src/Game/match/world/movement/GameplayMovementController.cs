@@ -179,6 +179,9 @@ public abstract class GameplayMovementController : Behaviour, IGameplayMovable
         }
         finally
         {
+            // A walk that ends leaves no path: an agent that stays on (the server's, of the player a host plays)
+            // would otherwise walk him back whenever the stick takes him further than its stopping distance.
+            agent.ResetPath();
             CurrentMoveSpeed01 = 0f;
             speedOverride?.Dispose();
         }

@@ -93,6 +93,9 @@ public sealed class ZqNavMeshAgentComponent : Behaviour
         return handler;
     }
 
+    /// <summary>Drops the agent's path: it halts where it stands and keeps no destination to walk back to.</summary>
+    public void ResetPath() => Agent?.ResetPath();
+
     /// <summary>Moves the agent to <paramref name="position"/> at once, without a path.</summary>
     public void Warp(Vector3 position) => Agent?.Warp(position);
 

@@ -6,7 +6,7 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Tutorial.Match;
 
-/// <summary>The player walks up to the knocked-down enemy and puts it into a free cage.</summary>
+/// <summary>The player walks up to the knocked-down enemy with the stick and puts it into a free cage.</summary>
 public sealed class TeleportInCageCatcherTutorStep : CatcherTutorStep
 {
     public TeleportInCageCatcherTutorStep(GameplayCatcherTutorialScheme scheme)
@@ -18,11 +18,21 @@ public sealed class TeleportInCageCatcherTutorStep : CatcherTutorStep
 
     protected override async Task InternalExecuteAsync(CancellationToken ct)
     {
-        await SharedUtils.ConfirmationNonameMessageAsync("AfterAWhileTheEscapeeWillRegain", ct, ScreenPositionType.LowerCenter, false);
+        // The knock-down lasts a few seconds of game time; read in frozen time, the message costs none of them.
+        using (SharedUtilsGameplayTutorial.FreezeGame())
+        {
+            await SharedUtils.ConfirmationNonameMessageAsync("AfterAWhileTheEscapeeWillRegain", ct, ScreenPositionType.LowerCenter, false);
+        }
+
         SharedUtils.ChangeTask("TeleportInCageTask");
         NetCatcherPlayer catcher = Context.LocalPlayer;
         NetEscapeePlayer enemy = Context.Enemy;
-        await WaitUntilAsync(() => catcher.SyncData.AvailableInteraction.Value.InteractionType == InteractionType.TeleportEscapeeInCage, ct);
+        // The catcher walks the last metres up to the fallen enemy himself, so the stick is his until the cage is offered.
+        using (ShowOnly(TutorialInGameScreenPart.Joystick))
+        {
+            await WaitUntilAsync(() => catcher.SyncData.AvailableInteraction.Value.InteractionType == InteractionType.TeleportEscapeeInCage, ct);
+        }
+
         TurnCatcherToEnemy();
         using (ShowOnly(TutorialInGameScreenPart.Interact))
         {

@@ -40,13 +40,15 @@ public sealed class ServerMatchContentTests
         ServerMatchContent loaded = ServerMatchContent.Load(root, mode, null);
         Assert.Equal((mode, seconds, preparationMs), (loaded.GameMode, loaded.ConfigValue.Value.MatchDuration.TotalSeconds, loaded.Config.GameplayPreparationDuration));
 
-        // Loaded as Turbo with a shortened match, then switched: the switched record keeps the shortened match.
+        // Loaded as Turbo with a shortened match, then switched: the switched record keeps the shortened match, but
+        // for the scripted tutorial, whose steps end it, which keeps its own clock.
         ServerMatchContent switched = ServerMatchContent.Load(root, ZqThornhollowGameModeKind.Turbo, 15f);
         var seen = new List<double>();
         using IDisposable subscription = switched.ConfigValue.Subscribe(config => seen.Add(config.MatchDuration.TotalSeconds));
         switched.UseGameMode(mode);
-        Assert.Equal((mode, 15.0, preparationMs), (switched.GameMode, switched.ConfigValue.Value.MatchDuration.TotalSeconds, switched.Config.GameplayPreparationDuration));
-        Assert.Equal(mode == ZqThornhollowGameModeKind.Turbo ? [] : [15.0], seen);
+        double expected = mode == ZqThornhollowGameModeKind.Tutorial ? seconds : 15.0;
+        Assert.Equal((mode, expected, preparationMs), (switched.GameMode, switched.ConfigValue.Value.MatchDuration.TotalSeconds, switched.Config.GameplayPreparationDuration));
+        Assert.Equal(mode == ZqThornhollowGameModeKind.Turbo ? [] : [expected], seen);
     }
 
     [Fact]

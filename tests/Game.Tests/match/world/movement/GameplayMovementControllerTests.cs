@@ -67,6 +67,28 @@ public sealed class GameplayMovementControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_finished_walk_leaves_no_path_behind_so_the_stick_walks_away_from_where_it_ended()
+    {
+        // The host's own player keeps the server's agent on: a walk up to a campfire must not hold him there.
+        NetEscapeePlayer bot = _fixture.SpawnBot(new Vector3(-10, 0, -10));
+        var movement = (GameplayMovementController)bot.NetTransform.Movement!;
+        movement.ChangeSpeeds(new NetTransformSpeedDto(4f, 20f));
+        var destination = new Vector3(-6, 0, -10);
+        Assert.True(_fixture.Run(movement.MoveToAsync(destination, () => true)));
+
+        for (var i = 0; i < 20; i++)
+        {
+            movement.MoveIn(-Vector2.UnitX);
+            _fixture.Step();
+        }
+
+        _fixture.Step(40);
+        Assert.False(movement.Agent.IsMoving());
+        float away = Vector3.Distance(bot.Transform.Position, destination);
+        Assert.True(away > 2.5f, "the character went back to the walk's destination: " + away + " m from it");
+    }
+
+    [Fact]
     public void A_character_that_arrives_looking_away_turns_in_place_before_the_walk_ends()
     {
         NetEscapeePlayer bot = _fixture.SpawnBot(new Vector3(-8, 0, -10));

@@ -1,0 +1,350 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Numerics;
+using System.Text.Json.Nodes;
+
+namespace HollowOfThorns.Playtest.Tests;
+
+/// <summary>
+/// A new player's way through the scripted catcher tutorial, by the keyboard and mouse alone: into it from the main
+/// menu (the escapee's first match first, when the menu's finger asks for it), then each lesson as the tips ask,
+/// and back to the main menu. The way across the tutorial map (the passage between its first two islands, the
+/// enemy's chase circuit) is read from the map the program ships, as a player would have learnt it by looking.
+/// </summary>
+internal sealed class CatcherTutorialWalk(Person person)
+{
+    /// <summary>The telemetry names of the tutorial's steps, in the order it runs them.</summary>
+    public static readonly IReadOnlyList<string> StepNames =
+        ["EnemyStartingCampfire", "FindSmokingCampfire", "DestroySmokingCampfire", "EnemyFailsMiniGame", "HitEnemy", "UseAbility", "Chase", "TeleportInCage", "Final"];
+
+    private static readonly TimeSpan _stepDeadline = TimeSpan.FromSeconds(90);
+
+    private readonly Playtest _game = person.Game;
+    private readonly TutorialMap _map = TutorialMap.Load();
+    private Vector2 _forward = Vector2.UnitY;
+
+    /// <summary>From the main menu into the catcher tutorial: Play, then Catcher; the tutorial's HUD, its first line.</summary>
+    public TraceLine Enter(string step)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            person.WaitForMainMenu(step + "-menu");
+            _game.ClickUntil("Play", "the side chooser", l => l.Shows("TeamSelectorScreen"));
+            TraceLine chooser = _game.WaitFor("the side chooser with Catcher", l => l.Shows("TeamSelectorScreen") && l.Button("PlayCatcher") != null, Person.ScreenDeadline);
+            chooser = _game.Last;
+            if (chooser.Button("PlayCatcher") is { CoveredBy: Person.Darkening } && chooser.Button("PlayEscapee") is { Covered: false } && attempt == 0)
+            {
+                // The first-match finger leads to the escapee's side first: that match is played through, then Catcher.
+                _game.ClickUntil("PlayEscapee", "the side chooser closing for the escapee's first match", l => !l.Shows("TeamSelectorScreen") || l.Scene != Person.MainMenuScene);
+                person.WaitForMatch(step + "-escapee-first");
+                person.ClickThroughFinish(step + "-escapee-first", person.WaitForFinish(step + "-escapee-first", TimeSpan.FromMinutes(6)));
+                continue;
+            }
+
+            _game.Stage("0-side");
+            int mark = _game.Mark;
+            _game.ClickUntil("PlayCatcher", "the side chooser closing", l => !l.Shows("TeamSelectorScreen") || l.Scene != Person.MainMenuScene);
+            TraceLine match = _game.WaitFor(
+                "the catcher tutorial on the tutorial HUD, the loading cover gone",
+                l => l.Scene == Person.TutorialScene && l.Phase == "InGame" && l.Local != null && l.Screens.Count > 0 && l.Screens[^1] == "TutorialGameplayScreen"
+                    && l.Json["covers"] is null,
+                Person.StartDeadline,
+                mark);
+            _game.Stage("1-enemy-lights-campfire");
+            return match;
+        }
+    }
+
+    /// <summary>The tutorial's lessons one by one, each screenshot kept, to its end in the main menu; the menu's line.</summary>
+    public TraceLine WalkToTheEnd()
+    {
+        LearnTheStick();
+        PutOutTheSmokingCampfire();
+        WalkUpToTheStuckEnemy();
+        HitTheEnemy();
+        UseTheAbility();
+        ChaseTheEnemyDown();
+        PutTheEnemyIntoTheCage();
+        WatchTheClosingScene();
+        TraceLine menu = person.WaitForMainMenu("10-main-menu");
+        _game.Stage("10-main-menu");
+        return menu;
+    }
+
+    private void LearnTheStick()
+    {
+        _game.WaitFor(
+            "the joystick lesson's pointer on the movement stick",
+            l => l.Tips.Contains("PointerTutorialTip") && l.Button("movement-stick") != null,
+            _stepDeadline);
+        _game.Stage("2-joystick");
+        _forward = person.WalkForward("2-joystick");
+    }
+
+    private void PutOutTheSmokingCampfire()
+    {
+        int campfire = _game.Last.Objects("campfire").Where(c => c["state"]?.GetValue<string>() == "FireInProgress")
+            .OrderBy(c => Flat(TraceLine.Position(c), _game.Last.LocalPosition!.Value)).Select(c => c["id"]!.GetValue<int>()).First();
+        _game.Stage("2-find-campfire");
+        if (!Walk(l => Campfire(l, campfire) is { } c ? Flat2(TraceLine.Position(c)) : null, 2.2f, "the smoking campfire", l => l.Button("box") != null))
+        {
+            throw _game.Failure("the player did not reach the smoking campfire", _game.Last);
+        }
+
+        ConfirmMessage("3-put-out-message");
+        _game.WaitFor("the interact button shown", l => l.Button("interact") != null, _stepDeadline);
+        _game.Stage("3-interact");
+        _game.ClickUntil("interact", "the catcher putting the campfire out", l => l.LocalAction == "Interaction" || Campfire(l, campfire)?["state"]?.GetValue<string>() == "Extinguished");
+        _game.WaitFor("the campfire put out", l => Campfire(l, campfire)?["state"]?.GetValue<string>() == "Extinguished", _stepDeadline);
+    }
+
+    private void WalkUpToTheStuckEnemy()
+    {
+        _game.WaitFor("the enemy's failed mini-game and its message", l => l.Button("box") != null, _stepDeadline);
+        ConfirmMessage("4-enemy-fails");
+        _game.Stage("4-walk-to-enemy");
+
+        // The second island lies through the passage in the wall, where the barrier stood.
+        Vector2 gap = _map.Passage;
+        Vector2 side = Vector2.Normalize(new Vector2(gap.X, 0f));
+        Walk(_ => gap + (side * 2.5f), 1.0f, "the near side of the passage to the second island");
+        Walk(_ => gap - (side * 2.5f), 1.0f, "the far side of the passage to the second island");
+        if (!Walk(l => Enemy(l) is { } e ? Flat2(TraceLine.Position(e)) : null, 2.0f, "the enemy at the second campfire", l => l.Button("box") != null))
+        {
+            throw _game.Failure("the player did not reach the enemy at the second campfire", _game.Last);
+        }
+    }
+
+    private void HitTheEnemy()
+    {
+        ConfirmMessage("5-come-closer");
+        _game.Stage("5-hit");
+        Walk(l => Enemy(l) is { } e ? Flat2(TraceLine.Position(e)) : null, 0.3f, "the enemy, to hit him", l => Hurt(l) || l.Button("box") != null);
+        _game.WaitFor("the injured enemy's message", l => l.Button("box") != null, _stepDeadline);
+        ConfirmMessage("5-injured");
+    }
+
+    private void UseTheAbility()
+    {
+        _game.WaitFor("the ability's message", l => l.Button("box") != null, _stepDeadline);
+        ConfirmMessage("6-ability-message");
+        TraceLine pointed = _game.WaitFor(
+            "the pointer on the ability button",
+            l => l.Button("ability") != null && l.Button("box") == null && l.Tips.Contains("PointerTutorialTip"),
+            _stepDeadline);
+        _game.Stage("6-ability");
+        _game.Click(pointed.Button("ability")!);
+        _game.WaitFor("the ability's pointer gone", l => !l.Tips.Contains("PointerTutorialTip"), _stepDeadline);
+    }
+
+    private void ChaseTheEnemyDown()
+    {
+        _game.Stage("7-chase");
+
+        // The enemy runs its circuit; a person who has seen it once cuts across to where it is heading.
+        if (!Walk(Intercept, 0.3f, "the fleeing enemy", l => Enemy(l)?["health"]?.GetValue<int>() == 0 || l.Button("box") != null, TimeSpan.FromSeconds(150)))
+        {
+            throw _game.Failure("the chase did not bring the enemy down", _game.Last);
+        }
+
+        _game.Stage("7-enemy-down");
+    }
+
+    private void PutTheEnemyIntoTheCage()
+    {
+        _game.WaitFor("the cage's message", l => l.Button("box") != null, _stepDeadline);
+        ConfirmMessage("8-cage-message");
+        bool shot = false;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!Caged(_game.Last))
+        {
+            if (clock.Elapsed > _stepDeadline)
+            {
+                throw _game.Failure("the enemy was not put into the cage", _game.Last);
+            }
+
+            TraceLine line = _game.Last;
+            if (line.Button("interact") is { } interact && Enemy(line)?["action"]?.GetValue<string>() == "StunnedBeZeroHealth")
+            {
+                if (!shot)
+                {
+                    _game.Stage("8-cage");
+                    shot = true;
+                }
+
+                // The carrying takes a moment; an enemy that gets up first is brought down again and carried once more.
+                int mark = _game.Mark;
+                _game.Click(interact);
+                try
+                {
+                    _game.WaitFor("the enemy in the cage", l => Caged(l) || l.LocalAction == "Attack", TimeSpan.FromSeconds(6), mark);
+                }
+                catch (PlaytestFailure)
+                {
+                }
+
+                continue;
+            }
+
+            Walk(l => Enemy(l) is { } e ? Flat2(TraceLine.Position(e)) : null, 0.8f, "the fallen enemy", l => Caged(l) || l.Button("interact") != null, TimeSpan.FromSeconds(5));
+            _game.NextLine("a look at the fallen enemy");
+        }
+    }
+
+    private void WatchTheClosingScene()
+    {
+        _game.Stage("9-caged");
+        _game.WaitFor("the enemy's closing line", l => l.Tips.Contains("TemporaryMessageTutorialTip"), _stepDeadline);
+        _game.Stage("9-closing-scene");
+    }
+
+    private void ConfirmMessage(string stage)
+    {
+        TraceLine line = _game.WaitFor("a message to confirm", l => l.Button("box") != null, _stepDeadline);
+        _game.Stage(stage);
+        int mark = _game.Mark;
+        _game.Click(line.Button("box")!);
+        _game.WaitFor("the message closed", l => l.Button("box") == null, TimeSpan.FromSeconds(30), mark);
+    }
+
+    /// <summary>
+    /// Walks with the movement keys held towards <paramref name="target"/> (re-read at each look) until within
+    /// <paramref name="radius"/> metres or <paramref name="done"/> holds; a look that finds the player where the last
+    /// one did steps aside. False when the deadline passes first.
+    /// </summary>
+    private bool Walk(Func<TraceLine, Vector2?> target, float radius, string what, Func<TraceLine, bool>? done = null, TimeSpan? deadline = null)
+    {
+        var right = new Vector2(_forward.Y, -_forward.X);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var held = new HashSet<string>();
+        Vector2? last = null;
+        int stuck = 0;
+        try
+        {
+            while (clock.Elapsed < (deadline ?? _stepDeadline))
+            {
+                TraceLine line = _game.NextLine("a look on the way to " + what);
+                if (done?.Invoke(line) == true)
+                {
+                    return true;
+                }
+
+                if (line.LocalPosition is not { } position || target(line) is not { } goal)
+                {
+                    continue;
+                }
+
+                var here = new Vector2(position.X, position.Z);
+                Vector2 way = goal - here;
+                if (way.Length() <= radius)
+                {
+                    return true;
+                }
+
+                stuck = last is { } before && Vector2.Distance(before, here) < 0.1f && held.Count > 0 ? stuck + 1 : 0;
+                last = here;
+                if (stuck >= 2)
+                {
+                    way = stuck % 2 == 0 ? right * 3f : -right * 3f;
+                }
+
+                float along = Vector2.Dot(way, _forward) / way.Length();
+                float across = Vector2.Dot(way, right) / way.Length();
+                var keys = new HashSet<string>();
+                if (MathF.Abs(along) > 0.38f)
+                {
+                    keys.Add(along > 0 ? "w" : "s");
+                }
+
+                if (MathF.Abs(across) > 0.38f)
+                {
+                    keys.Add(across > 0 ? "d" : "a");
+                }
+
+                foreach (string key in held.Except(keys).ToList())
+                {
+                    _game.Release(key);
+                    held.Remove(key);
+                }
+
+                foreach (string key in keys.Except(held).ToList())
+                {
+                    _game.KeyDown(key);
+                    held.Add(key);
+                }
+            }
+
+            return false;
+        }
+        finally
+        {
+            foreach (string key in held)
+            {
+                _game.Release(key);
+            }
+        }
+    }
+
+    // Near the enemy, at him; further off, to the corner of his circuit he heads for (the one after next when he is
+    // past the middle of his stretch), where he will come by.
+    private Vector2? Intercept(TraceLine line)
+    {
+        if (Enemy(line) is not { } enemy || line.LocalPosition is not { } here)
+        {
+            return null;
+        }
+
+        Vector2 at = Flat2(TraceLine.Position(enemy));
+        if (Vector2.Distance(at, Flat2(here)) < 4f || _map.ChasePoints.Count < 2)
+        {
+            return at;
+        }
+
+        IReadOnlyList<Vector2> points = _map.ChasePoints;
+        (float Distance, int Index, float Along) best = (float.MaxValue, 0, 0f);
+        for (int i = 0; i < points.Count; i++)
+        {
+            Vector2 a = points[i];
+            Vector2 b = points[(i + 1) % points.Count];
+            Vector2 ab = b - a;
+            float t = Math.Clamp(Vector2.Dot(at - a, ab) / ab.LengthSquared(), 0f, 1f);
+            float distance = Vector2.Distance(at, a + (ab * t));
+            if (distance < best.Distance)
+            {
+                best = (distance, i, t);
+            }
+        }
+
+        return points[(best.Index + (best.Along < 0.6f ? 1 : 2)) % points.Count];
+    }
+
+    private static bool Hurt(TraceLine line) =>
+        Enemy(line) is { } enemy && enemy["health"]?.GetValue<int>() < enemy["maxHealth"]?.GetValue<int>();
+
+    private static bool Caged(TraceLine line) => Enemy(line)?["action"]?.GetValue<string>() == "InCage";
+
+    private static JsonObject? Enemy(TraceLine line) => line.Players.FirstOrDefault(p => p["team"]?.GetValue<string>() == "Escapee");
+
+    private static JsonObject? Campfire(TraceLine line, int id) => line.Objects("campfire").FirstOrDefault(c => c["id"]!.GetValue<int>() == id);
+
+    private static Vector2 Flat2(Vector3 v) => new(v.X, v.Z);
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(Flat2(a), Flat2(b));
+
+    /// <summary>The catcher tutorial's map as the program ships it: the passage to the second island and the chase circuit.</summary>
+    private sealed record TutorialMap(Vector2 Passage, IReadOnlyList<Vector2> ChasePoints)
+    {
+        public static TutorialMap Load()
+        {
+            string program = PlaytestTools.ProgramPath ?? throw new InvalidOperationException(PlaytestTools.MissingProgram);
+            string path = Path.Combine(Path.GetDirectoryName(program)!, "content", "maps", "CatcherTutorialMap.json");
+            JsonNode map = JsonNode.Parse(File.ReadAllText(path)) ?? throw new InvalidOperationException("The catcher tutorial map is empty: " + path);
+            static Vector2 Point(JsonNode? node) => new((float)node![0]!.GetValue<double>(), (float)node[1]!.GetValue<double>());
+            return new TutorialMap(
+                Point(map["wayPoints"]?["ObstacleToSecondIsland"]),
+                map["chasePoints"]?.AsArray().Select(Point).ToList() ?? []);
+        }
+    }
+}
