@@ -236,6 +236,15 @@ public abstract class GameplayMovementController : Behaviour, IGameplayMovable
         }
     }
 
+    // A walk to a point is over: the agent is switched off where the controller may, and its path is dropped, since the
+    // server's controller keeps its agent on and would otherwise walk the player back to the point after the stick
+    // has moved him away (a host's own player after a walk to an interaction).
+    private void EndWalk()
+    {
+        SetAgentEnabled(false);
+        _agent?.ResetPath();
+    }
+
     /// <summary>The player's collision radius over the object's x scale.</summary>
     protected float ScaledRadius()
     {
@@ -263,8 +272,9 @@ public abstract class GameplayMovementController : Behaviour, IGameplayMovable
             bool timedOut = Time.ScaledTime - start > maxWaitDuration;
             if (!movementCondition() || !agent.Enabled || timedOut)
             {
-                SetAgentEnabled(false);
-                return timedOut && agent.IsDestinationAchieved(1f) && movementCondition();
+                bool arrived = timedOut && agent.IsDestinationAchieved(1f) && movementCondition();
+                EndWalk();
+                return arrived;
             }
 
             if (cancellationToken.IsCancellationRequested)
@@ -279,7 +289,7 @@ public abstract class GameplayMovementController : Behaviour, IGameplayMovable
                 Vector3 direction = flat.Length() > DirectionEpsilon ? Vector3.Normalize(flat) : Vector3.Zero;
                 if (AngleInDeg(direction, Transform.Forward) <= FacingToleranceInDeg)
                 {
-                    SetAgentEnabled(false);
+                    EndWalk();
                     return true;
                 }
 

@@ -67,6 +67,34 @@ public sealed class GameplayMovementControllerTests : IDisposable
     }
 
     [Fact]
+    public void After_a_walk_the_server_agent_left_on_does_not_walk_the_player_back_once_the_stick_moved_him_away()
+    {
+        // A host's own player keeps the server's controller, whose agent stays on: a walk to an interaction must not
+        // leave it a destination to return to.
+        NetEscapeePlayer bot = _fixture.SpawnBot(new Vector3(-10, 0, -10));
+        var movement = (GameplayMovementController)bot.NetTransform.Movement!;
+        movement.ChangeSpeeds(new NetTransformSpeedDto(4f, 20f));
+        var point = new Vector3(-4, 0, -10);
+        Assert.True(_fixture.Run(movement.MoveToAsync(point, () => true)));
+        Assert.True(movement.IsNavMeshAgentControlled);
+
+        for (var i = 0; i < 40; i++)
+        {
+            movement.MoveIn(Vector2.UnitY);
+            _fixture.Step();
+        }
+
+        Vector3 away = bot.Transform.Position;
+        Assert.True(Vector3.Distance(away, point) > 3f, "the stick moved him to " + away);
+        _fixture.Step(40);
+        Assert.True(Vector3.Distance(bot.Transform.Position, away) < 0.05f, "the agent walked him from " + away + " to " + bot.Transform.Position);
+
+        // The same point asked for again is walked to anew.
+        Assert.True(_fixture.Run(movement.MoveToAsync(point, () => true)));
+        Assert.True(Vector3.Distance(bot.Transform.Position, point) <= 1.01f, "stopped at " + bot.Transform.Position);
+    }
+
+    [Fact]
     public void A_character_that_arrives_looking_away_turns_in_place_before_the_walk_ends()
     {
         NetEscapeePlayer bot = _fixture.SpawnBot(new Vector3(-8, 0, -10));
