@@ -43,13 +43,20 @@ public sealed class TemporaryMessageTutorialTip : AbstractMessageTutorialTip<Tem
         }
 
         SetPortrait(CharacterIcon, Loader, parameters.EscapeeOrCatcherType);
-        using var countdown = CancellationTokenSource.CreateLinkedTokenSource(token);
-        Task message = ShowMessageAsync(token);
-        _ = message.ContinueWith(_ => countdown.Cancel(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Current);
-        await CountdownAsync(parameters, countdown.Token);
-        if (message.IsFaulted)
+
+        // The tap and the countdown share one source: whichever ends first ends the other, so no wait for a tap
+        // outlives the dialog.
+        using var shown = CancellationTokenSource.CreateLinkedTokenSource(token);
+        Task message = ShowMessageAsync(shown.Token);
+        Task countdown = CountdownAsync(parameters, shown.Token);
+        await Task.WhenAny(message, countdown);
+        shown.Cancel();
+        try
         {
-            await message;
+            await Task.WhenAll(message, countdown);
+        }
+        catch (OperationCanceledException) when (!token.IsCancellationRequested)
+        {
         }
     }
 
