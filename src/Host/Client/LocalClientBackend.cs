@@ -24,6 +24,9 @@ namespace HollowOfThorns.Host.Client;
 /// </summary>
 public sealed class LocalClientBackend : IAsyncDisposable
 {
+    /// <summary>The file in the backend's folder where the analytics service appends each message it accepted.</summary>
+    public const string AnalyticsRecordFile = "analytics.jsonl";
+
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("LocalClientBackend");
 
     private readonly LocalSignInServer _signIn;
@@ -107,7 +110,7 @@ public sealed class LocalClientBackend : IAsyncDisposable
                 new LocalMatchmakingGatewayService(meta, matchServerHook),
                 new LocalRelationshipGatewayService(meta),
                 new LocalLeaderboardGatewayService(meta),
-                new LocalAnalyticsSink(),
+                new LocalAnalyticsSink(recordFile: Path.Combine(folder, AnalyticsRecordFile)),
                 new LocalLogSink(),
                 new LocalReportingSink()).ConfigureAwait(false);
             backend = new LocalClientBackend(signIn, gateway, meta, bearer, metaKey, folder, contentRoot) { _matchServerHook = matchServerHook };

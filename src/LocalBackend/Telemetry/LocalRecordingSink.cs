@@ -65,12 +65,18 @@ public abstract class LocalRecordingSink<TRecord> : IZqLocalGatewayService
         {
             case LocalSinkAnswer.Success:
                 _accepted.Enqueue(record);
+                OnAccepted(record);
                 return Task.FromResult(LocalGatewayAnswer.Ok(Respond(success: true)));
             case LocalSinkAnswer.Error:
                 return Task.FromResult(LocalGatewayAnswer.Ok(Respond(success: false)));
             default:
                 return Task.FromResult(LocalGatewayAnswer.Fail("No answer"));
         }
+    }
+
+    /// <summary>Called with each record answered with Success, after it is kept; it must not throw.</summary>
+    protected virtual void OnAccepted(TRecord record)
+    {
     }
 
     /// <summary>The record of a request's bytes, or null when they hold no request.</summary>
