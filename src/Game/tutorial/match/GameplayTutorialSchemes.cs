@@ -14,7 +14,10 @@ public static class GameplayTutorialSchemes
     // Each side's own scheme; a registration stands in for it until disposed of. The escapee and catcher schemes
     // (GameplayEscapeeTutorialScheme, GameplayCatcherTutorialScheme) are not yet the sides' tutorials: until a player
     // can be walked through every one of their steps, a new player's tutorial match stays a plain bot match.
-    private static readonly ConcurrentDictionary<GameplaySchemeType, Func<DiScope, GameplayTutorialScheme>> _builders = new();
+    private static readonly ConcurrentDictionary<GameplaySchemeType, Func<DiScope, GameplayTutorialScheme>> _builders = new()
+    {
+        [GameplaySchemeType.Escapee] = scope => new GameplayEscapeeTutorialScheme(scope),
+    };
 
     /// <summary>
     /// Makes <paramref name="build"/> the side's scheme (none when null, so the side plays a plain bot match);
