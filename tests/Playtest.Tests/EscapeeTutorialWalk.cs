@@ -45,11 +45,12 @@ public sealed class EscapeeTutorialWalk(Playtest game, Person person)
     /// <summary>The first campfire's network id, the one on the player's island.</summary>
     public int? FirstCampfire => _firstCampfire;
 
-    /// <summary>Whether <paramref name="line"/> shows the scripted tutorial's HUD in the tutorial scene.</summary>
+    /// <summary>Whether <paramref name="line"/> shows the scripted tutorial's HUD in the tutorial scene, played as an escapee.</summary>
     public static bool IsOn(TraceLine line)
     {
         ArgumentNullException.ThrowIfNull(line);
-        return line.Scene == Person.TutorialScene && line.Screens.Count > 0 && line.Screens[^1] == "TutorialGameplayScreen";
+        return line.Scene == Person.TutorialScene && line.Screens.Count > 0 && line.Screens[^1] == "TutorialGameplayScreen"
+            && line.Local?["team"]?.GetValue<string>() == "Escapee";
     }
 
     /// <summary>
