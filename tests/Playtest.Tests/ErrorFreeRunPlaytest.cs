@@ -28,7 +28,7 @@ public sealed class ErrorFreeRunPlaytest
         person.WaitForMainMenu("main-menu");
         TraceLine tutorial = person.PlayAs("Escapee", "tutorial");
         Assert.Equal(Person.TutorialScene, tutorial.Scene);
-        person.ClickThroughFinish("tutorial", person.WaitForFinish("tutorial", Person.StartDeadline));
+        person.FinishToMenu("tutorial", Person.StartDeadline);
         TraceLine bots = person.PlayAs("Escapee", "bots");
         Assert.Equal(Person.MatchScene, bots.Scene);
         person.ClickThroughFinish("bots", person.WaitForFinish("bots", Person.StartDeadline));

@@ -88,7 +88,7 @@ public sealed class MenuTutorialsPlaytest
         person.AcceptConsent();
         TraceLine tutorial = person.PlayAs("Escapee", "tutorial");
         Assert.Equal(Person.TutorialScene, tutorial.Scene);
-        person.ClickThroughFinish("tutorial", person.WaitForFinish("tutorial", Person.StartDeadline), backTo: "MainMenuScreen|ChangeNicknameScreen");
+        person.FinishToMenu("tutorial", Person.StartDeadline, backTo: "MainMenuScreen|ChangeNicknameScreen");
 
         game.WaitFor("the message, highlight and finger on Play", l => l.Screens.LastOrDefault() == "MainMenuScreen" && HasAll(l, Cloud, Highlight, Finger) && l.Button("Play") is { Covered: false }, Person.StartDeadline);
         Settle(game, "the menu step drawn");

@@ -73,7 +73,7 @@ public sealed class NewPlayerJourneyPlaytest
         // The first match of a new player is the tutorial; the next Play is a match against bots.
         Assert.Equal(Person.TutorialScene, person.PlayAs("Escapee", "tutorial").Scene);
         game.Stage("tutorial-match");
-        person.ClickThroughFinish("tutorial", person.WaitForFinish("tutorial", Person.StartDeadline));
+        person.FinishToMenu("tutorial", Person.StartDeadline);
         TraceLine beforeBots = game.Last;
         int trophiesBefore = Person.Wallet(beforeBots).Trophies;
         int experienceBefore = SeasonPassXp(beforeBots);

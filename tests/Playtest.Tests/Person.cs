@@ -38,6 +38,9 @@ public sealed class Person(Playtest game)
 
     public Playtest Game { get; } = game;
 
+    /// <summary>Whether the last match was the scripted escapee tutorial, walked to its end (it has no finish pages).</summary>
+    public bool WalkedTutorial { get; private set; }
+
     /// <summary>The matchmaking connection seen while searching for the last match ("Solo", "Offline", "Lobby"), if the menu showed one.</summary>
     public string? LastConnection { get; private set; }
 
@@ -181,7 +184,7 @@ public sealed class Person(Playtest game)
             // first, and then plays the side he came for.
             Game.ClickUntil("PlayEscapee", "the side chooser closing for the tutorial's escapee", l => !l.Shows("TeamSelectorScreen") || l.Scene != MainMenuScene);
             WaitForMatch(step + "-tutor-escapee");
-            ClickThroughFinish(step + "-tutor-escapee", WaitForFinish(step + "-tutor-escapee", _tutorMatchDeadline));
+            FinishToMenu(step + "-tutor-escapee", _tutorMatchDeadline);
             return PlayAs(side, step + "-after-tutor");
         }
 
@@ -201,20 +204,48 @@ public sealed class Person(Playtest game)
         return match;
     }
 
-    /// <summary>Waits until a match is under way with the local player in it and the HUD's movement stick shown.</summary>
+    /// <summary>
+    /// Waits until a match is under way with the local player in it and the HUD's movement stick shown. The scripted
+    /// escapee tutorial is walked to its end instead (see <see cref="WalkedTutorial"/>); its first line is returned.
+    /// </summary>
     public TraceLine WaitForMatch(string step, int? from = null)
     {
         // The HUD is on top (no goal intro or other screen over it; a match hosted from the command line has no
         // screens at all) and its movement stick free.
-        Game.WaitForSteady(
+        WalkedTutorial = false;
+        TraceLine match = Game.WaitForSteady(
             "a match under way with the local player and the HUD on top",
-            l => l.Phase == "InGame" && l.Local != null && l.Button("movement-stick") is { Covered: false }
-                && (l.Screens.Count == 0 || l.Screens[^1] == "GameplayScreen"),
+            l => l.Phase == "InGame" && l.Local != null
+                && ((l.Button("movement-stick") is { Covered: false } && (l.Screens.Count == 0 || l.Screens[^1] == "GameplayScreen")) || EscapeeTutorialWalk.IsOn(l)),
             TimeSpan.FromSeconds(1.5),
             StartDeadline,
             from);
         Game.Shot(step + "-match");
+        if (EscapeeTutorialWalk.IsOn(match))
+        {
+            new EscapeeTutorialWalk(Game, this).Walk(step);
+            WalkedTutorial = true;
+            return match;
+        }
+
         return Game.Last;
+    }
+
+    /// <summary>
+    /// Ends the match <see cref="PlayAs"/> started and comes back: its finish pages clicked through (see
+    /// <see cref="ClickThroughFinish"/>), or, after the walked scripted tutorial, which leaves by itself, the menu
+    /// waited for. The personal page's line, none after the tutorial.
+    /// </summary>
+    public TraceLine? FinishToMenu(string step, TimeSpan deadline, string backTo = "MainMenuScreen")
+    {
+        if (!WalkedTutorial)
+        {
+            return ClickThroughFinish(step, WaitForFinish(step, deadline), backTo);
+        }
+
+        WalkedTutorial = false;
+        BackTo(step, backTo);
+        return null;
     }
 
     /// <summary>
@@ -343,8 +374,7 @@ public sealed class Person(Playtest game)
     public TraceLine PlayThrough(string side, string step, TimeSpan matchDeadline)
     {
         TraceLine match = PlayAs(side, step);
-        TraceLine total = WaitForFinish(step, matchDeadline);
-        ClickThroughFinish(step, total);
+        FinishToMenu(step, matchDeadline);
         return match;
     }
 
@@ -764,6 +794,12 @@ public sealed class Person(Playtest game)
             ScreenDeadline);
         Game.Shot(step + "-finish-personal");
         Game.ClickUntil("Continue", "the finish screen closing", l => !l.Shows("MatchFinishScreen"));
+        BackTo(step, backTo);
+        return personal;
+    }
+
+    private void BackTo(string step, string backTo)
+    {
         if (backTo == "MainMenuScreen")
         {
             WaitForMainMenu(step + "-back-in-menu");
@@ -776,8 +812,6 @@ public sealed class Person(Playtest game)
                 StartDeadline);
             Game.Shot(step + "-back-in-" + back.Screens[^1]);
         }
-
-        return personal;
     }
 
     /// <summary>The user's gold, gems and trophies in the model and on the menu's counters.</summary>

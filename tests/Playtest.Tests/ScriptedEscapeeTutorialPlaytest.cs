@@ -1,100 +1,80 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using System.Text.Json.Nodes;
 
 namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>
-/// A new player's first Play as an escapee is the scripted escapee tutorial: the teammate's greeting is confirmed,
-/// the joystick lesson is passed with W, the player walks to the first campfire it points at, taps the interact button,
-/// confirms the mini-game's tip, stops the mini-game once it holds still in its perfect zone, and the campfire burns.
-/// A screenshot is kept at each step. The scheme is not yet the escapee side's tutorial in the program (a new
-/// player still plays a bot match there), so this walk waits until it is.
+/// A new player's first Play as an escapee is the scripted escapee tutorial, walked to its end by X input only: the
+/// teammate's greeting, the joystick lesson, the first campfire and its mini-game, the way to the second island, the
+/// catcher's visit and the break-away by the ability, the half-lit last campfire, the gate, its exit zone and the final
+/// line. The tutorial then leaves to the main menu, where the first-match tutorial points at Play. The loopback
+/// backend's analytics hold the tutorial's start, each of its steps in order and its completion, and the user's meta
+/// record holds it passed. A screenshot at each step.
 /// </summary>
 public sealed class ScriptedEscapeeTutorialPlaytest
 {
-    // The teammate's lines stand at the lower centre of the screen; a click on them confirms.
-    private static readonly (int X, int Y) _dialog = (640, 636);
-    private static readonly (int X, int Y) _miniGame = (640, 360);
-    private static readonly TimeSpan _stepDeadline = TimeSpan.FromSeconds(90);
+    // The tutorial map's wall before the third island, and where its catcher comes from.
+    private const float ThirdIslandZ = 20f;
+    private static readonly Vector3 _catcherSpawn = new(-14f, 0f, 14f);
+    private static readonly TimeSpan _analyticsDeadline = TimeSpan.FromSeconds(60);
 
-    [PlaytestFact(Skip = "The scripted escapee tutorial is not yet switched on for new players")]
-    public void A_new_player_is_walked_through_the_escapee_tutorial_up_to_the_first_burning_campfire()
+    [PlaytestFact]
+    public void A_new_player_walks_the_whole_escapee_tutorial_and_is_back_in_the_menu_with_it_passed()
     {
-        using Playtest game = Playtest.Start("a-escapee-tutorial");
+        using Playtest game = Playtest.Start("a-scripted-escapee-tutorial");
         var person = new Person(game);
 
         person.AcceptConsent();
         person.WaitForMainMenu("main-menu");
         game.ClickUntil("Play", "the side chooser", l => l.Shows("TeamSelectorScreen"));
-        game.Shot("0-side");
+        game.Stage("side-chooser");
         game.ClickUntil("PlayEscapee", "the side chooser closing", l => !l.Shows("TeamSelectorScreen"));
-        TraceLine match = game.WaitFor(
-            "the tutorial match on the tutorial HUD",
-            l => l.Scene == Person.TutorialScene && l.Phase == "InGame" && l.Local != null && l.Screens.Count > 0 && l.Screens[^1] == "TutorialGameplayScreen",
-            Person.StartDeadline);
+        TraceLine match = game.WaitFor("the tutorial match on the tutorial HUD", l => EscapeeTutorialWalk.IsOn(l) && l.Phase == "InGame" && l.Local != null, Person.StartDeadline);
         Assert.Equal("Tutorial", match.Match?["map"]?.GetValue<string>());
 
-        // The teammate walks up and greets: confirming lets the joystick lesson start, which W passes.
-        game.WaitFor(
-            "the teammate next to the player with its greeting",
-            l => Teammate(l) is { } t && l.LocalPosition is { } p && Flat(t, p) < 3.5f && l.Buttons.Any(b => b.Name == "box"),
-            _stepDeadline);
-        game.Shot("1-greeting");
-        game.Click(_dialog.X, _dialog.Y);
-        Vector2 forward = person.WalkForward("2-joystick");
+        var walk = new EscapeeTutorialWalk(game, person);
+        walk.Walk("tutorial");
+        ExpectBreakAway(game.Lines.Skip(match.Index).ToList(), walk);
 
-        // The first campfire: the one on the player's island, the nearest at the start.
-        Vector3 start = game.Last.LocalPosition!.Value;
-        int campfire = game.Last.Objects("campfire").OrderBy(c => Flat(TraceLine.Position(c), start)).Select(c => c["id"]!.GetValue<int>()).First();
-        game.Shot("3-find-campfire");
-        Assert.True(
-            person.WalkTo(l => Campfire(l, campfire) is { } c ? TraceLine.Position(c) : null, forward, 2.4f, _stepDeadline, "the first campfire"),
-            "the player reached the first campfire");
-        game.Shot("3-at-campfire");
-        game.Click(_dialog.X, _dialog.Y);
+        // Back in the menu the first-match tutorial darkens all but Play.
+        TraceLine menu = game.WaitFor(
+            "the main menu with the first-match tutorial pointing at Play",
+            l => l.Scene == Person.MainMenuScene && l.Screens.LastOrDefault() == "MainMenuScreen" && l.Menu != null
+                && l.Button("Play") is { Covered: false } && l.Buttons.Any(b => b.CoveredBy == Person.Darkening),
+            Person.StartDeadline);
+        game.Stage("menu-pointing-at-play");
+        string[] passed = menu.Menu!["tutorialsPassed"]!.AsArray().Select(t => t!.GetValue<string>()).ToArray();
+        Assert.Contains("GameplayEscapee", passed);
 
-        // The interact button starts the lighting; the mini-game's tip is read in frozen time.
-        game.WaitFor("the interact button shown", l => l.Button("interact") != null, _stepDeadline);
-        game.ClickUntil("interact", "the player lighting the campfire", l => l.LocalAction == "Interaction");
-        game.Shot("4-lighting");
-        game.WaitFor("the mini-game's tip", l => l.Buttons.Any(b => b.Name == "box"), _stepDeadline);
-        game.Shot("4-mini-game-tip");
-        game.Click(_dialog.X, _dialog.Y);
-        game.Shot("5-mini-game");
-
-        // Taps before the perfect zone are ignored; once the game holds still there, a tap stops the mini-game. The
-        // teammate then joins and the campfire burns.
+        // The analytics go to the backend in batches: the completion arrives within a batch's interval.
+        string[] expected = ["started", .. EscapeeTutorialWalk.StepNames, "completed"];
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (Campfire(game.Last, campfire)?["state"]?.GetValue<string>() != "InFire" && clock.Elapsed < _stepDeadline)
+        string[] steps = [];
+        while (clock.Elapsed < _analyticsDeadline && !steps.Contains("completed"))
         {
-            game.Click(_miniGame.X, _miniGame.Y);
-            game.NextLine("a look at the campfire");
+            game.NextLine("a look while the analytics arrive");
+            steps = EscapeeTutorialWalk.TutorialSteps(EscapeeTutorialWalk.Analytics(game.DataFolder)).ToArray();
         }
 
-        game.Shot("6-campfire-burns");
-        Assert.Equal("InFire", Campfire(game.Last, campfire)?["state"]?.GetValue<string>());
+        Assert.Equal(expected, steps);
     }
 
-    private static JsonObject? Campfire(TraceLine line, int id) => line.Objects("campfire").FirstOrDefault(c => c["id"]!.GetValue<int>() == id);
-
-    // The escapee bot nearest to the player.
-    private static Vector3? Teammate(TraceLine line)
+    // The catcher came up to the escapees on the second island, and while the last campfire was still unlit both
+    // escapees stood on the third island with the catcher sent back to where it came from.
+    private static void ExpectBreakAway(IReadOnlyList<TraceLine> lines, EscapeeTutorialWalk walk)
     {
-        if (line.Local is not { } local || line.LocalPosition is not { } here)
-        {
-            return null;
-        }
+        Assert.NotNull(walk.Teammate);
+        Vector3? Of(TraceLine l, string team, int? id = null) =>
+            l.Players.Where(p => p["team"]?.GetValue<string>() == team && (id == null || p["netId"]!.GetValue<int>() == id)).Select(TraceLine.Position).Cast<Vector3?>().FirstOrDefault();
+        bool LastUnlit(TraceLine l) => l.Objects("campfire").Any(c => c["id"]!.GetValue<int>() != walk.FirstCampfire && c["state"]?.GetValue<string>() != "InFire");
+        float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
-        int self = local["netId"]!.GetValue<int>();
-        return line.Players
-            .Where(p => p["team"]?.GetValue<string>() == "Escapee" && p["netId"]!.GetValue<int>() != self)
-            .Select(TraceLine.Position)
-            .OrderBy(p => Flat(p, here))
-            .Cast<Vector3?>()
-            .FirstOrDefault();
+        int came = lines.ToList().FindIndex(l => LastUnlit(l) && l.LocalPosition is { } here && Of(l, "Catcher") is { } catcher && here.Z < ThirdIslandZ && Flat(here, catcher) < 10f);
+        Assert.True(came >= 0, "the catcher came within 10 m of the player on the second island");
+        bool brokeAway = lines.Skip(came).Any(l => LastUnlit(l) && l.LocalPosition is { Z: > ThirdIslandZ }
+            && Of(l, "Escapee", walk.Teammate) is { Z: > ThirdIslandZ } && Of(l, "Catcher") is { } catcher && Flat(catcher, _catcherSpawn) < 1.5f);
+        Assert.True(brokeAway, "both escapees stood on the third island with the catcher back at its spawn point before the last campfire burned");
     }
-
-    private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 }

@@ -11,6 +11,7 @@ using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Tutorial.Match;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
@@ -127,9 +128,10 @@ public sealed class MainMenuWindowTests
                             probe.SideClicked = Click(frame);
                         }
                     }
-                    else if (top is GameplayScreen && probe.SideClicked)
+                    else if (top is GameplayScreen or TutorialGameplayScreen && probe.SideClicked)
                     {
-                        // The tutorial match is played on the match HUD too: its scene tells it apart.
+                        // The scripted tutorial has a HUD of its own; a plain tutorial match is played on the match HUD
+                        // too: its scene tells it apart.
                         if (host.SceneLoader.ActiveSceneName == ClientApp.TutorialSceneName)
                         {
                             probe.Unwired.AddRange(WiringCheck.Unresolvable(AppInstaller.CurrentScope.Value, "tutorial match"));

@@ -12,6 +12,7 @@ using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Tutorial.Match;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Menu;
@@ -22,7 +23,8 @@ namespace HollowOfThorns.Window.Tests;
 /// <summary>
 /// The tutorial road of the window client: from the main menu the local match launcher opens the tutorial scene,
 /// whose runner hosts the tutorial match in the app and joins it over loopback with the tutorial escapee; the
-/// match HUD shows the tutorial match until it is over, and its finish screens' Continue returns to the main menu.
+/// match HUD shows the tutorial match until it is over, and its finish screens' Continue returns to the main menu. The
+/// escapee side plays it without its scripted steps, which the playtest of the scripted tutorial walks.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class TutorialRoadWindowTests
@@ -40,6 +42,8 @@ public sealed class TutorialRoadWindowTests
             return;
         }
 
+        // The road itself is under test: the escapee's tutorial is the plain hosted match here, not its scripted steps.
+        using IDisposable plainMatch = GameplayTutorialSchemes.Register(GameplaySchemeType.Escapee, null);
         using var data = new TempFolder();
         using var stderr = new StringWriter();
         var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());

@@ -24,6 +24,9 @@ namespace HollowOfThorns.Host.Client;
 /// </summary>
 public sealed class LocalClientBackend : IAsyncDisposable
 {
+    /// <summary>The file in the backend's folder where the analytics service appends each message it accepted.</summary>
+    public const string AnalyticsRecordFile = "analytics.jsonl";
+
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("LocalClientBackend");
 
     private readonly LocalSignInServer _signIn;
@@ -72,9 +75,6 @@ public sealed class LocalClientBackend : IAsyncDisposable
     public MatchServerProcess? MatchServerOf(ZqThornhollowGameModeKind gameMode) =>
         _matchServers.TryGetValue(gameMode, out MatchServerProcess? server) ? server : null;
 
-    /// <summary>The file in the backend's folder that lists every analytics event the backend accepted, one JSON line each.</summary>
-    public const string AnalyticsJournalFileName = "analytics.jsonl";
-
     /// <summary>
     /// Starts the backend without its match servers (<see cref="StartMatchServerAsync(ZqThornhollowGameModeKind)"/>);
     /// with <paramref name="testStoreReceiptKey"/> its real-money and subscription prices are paid by that test store's receipts.
@@ -114,7 +114,7 @@ public sealed class LocalClientBackend : IAsyncDisposable
                 new LocalMatchmakingGatewayService(meta, matchServerHook),
                 new LocalRelationshipGatewayService(meta),
                 new LocalLeaderboardGatewayService(meta),
-                new LocalAnalyticsSink(journalPath: Path.Combine(folder, AnalyticsJournalFileName)),
+                new LocalAnalyticsSink(recordFile: Path.Combine(folder, AnalyticsRecordFile)),
                 new LocalLogSink(),
                 new LocalReportingSink()).ConfigureAwait(false);
             backend = new LocalClientBackend(signIn, gateway, meta, bearer, metaKey, folder, contentRoot) { _matchServerHook = matchServerHook };

@@ -354,6 +354,13 @@ internal static class TraceLines
         }
 
         json.WriteEndArray();
+        json.WriteStartArray("tutorialsPassed");
+        foreach (string tutorial in menu.TutorialsPassed)
+        {
+            json.WriteStringValue(tutorial);
+        }
+
+        json.WriteEndArray();
         if (menu.Party is { } party)
         {
             json.WriteStartObject("party");

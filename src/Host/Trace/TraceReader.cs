@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Linq;
 using System.Numerics;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
@@ -320,7 +321,10 @@ internal sealed class TraceReader
             user.TrophyState?.Current ?? 0,
             slots,
             ReadParty(menu.Matchmaking),
-            user.SeasonPass?.CurrentXp ?? 0);
+            user.SeasonPass?.CurrentXp ?? 0)
+        {
+            TutorialsPassed = Enum.GetValues<TutorialType>().Where(t => t != TutorialType.None && menu.User.Tutorials.CheckPassed(t)).Select(t => t.ToString()).ToList(),
+        };
     }
 
     private static TraceParty? ReadParty(IZqMatchmakingClient? matchmaking)

@@ -58,7 +58,11 @@ internal sealed record TraceButton(string Name, string Kind, string? Text, float
 /// The signed-in user as the menu knows it: the user model's currencies and trophies, what the counters show, chest
 /// slots, party, and the season pass's experience points.
 /// </summary>
-internal sealed record TraceMenu(int Gold, int Gems, int ShownGold, int ShownGems, int Trophies, IReadOnlyList<string> ChestSlots, TraceParty? Party, int SeasonPassXp = 0);
+internal sealed record TraceMenu(int Gold, int Gems, int ShownGold, int ShownGems, int Trophies, IReadOnlyList<string> ChestSlots, TraceParty? Party, int SeasonPassXp = 0)
+{
+    /// <summary>The tutorials the user's meta record holds as passed, by name.</summary>
+    public IReadOnlyList<string> TutorialsPassed { get; init; } = [];
+}
 
 /// <summary>The matchmaking connection (solo search, party lobby or offline) and its lobby, when it has one.</summary>
 internal sealed record TraceParty(string Connection, string? Status, int Players, bool Leader, bool Ready);

@@ -9,43 +9,50 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.LocalBackend.Telemetry;
 
 /// <summary>
-/// The "analytics" service: records each batch request. With a journal file, each accepted event is also appended
-/// to it as one JSON line (its section, name, action, category, object, parameters and extras), for whoever watches the
-/// backend from outside the program; a journal that cannot be written is logged once and left off.
+/// The "analytics" service: records each batch request. Given a record file, it also appends each accepted message
+/// there as one JSON line (category, action, object, addition, the event's extras and the global parameters), for tools that watch a running program
+/// from outside; a file that cannot be written is logged once and the service goes on answering.
 /// </summary>
 public sealed class LocalAnalyticsSink : LocalRecordingSink<ZqAnalyticsCommandRequestDto>
 {
-    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(LocalAnalyticsSink));
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("LocalAnalyticsSink");
 
-    private readonly object _journalLock = new();
-    private string? _journalPath;
+    private readonly string? _recordFile;
+    private readonly object _writing = new();
+    private bool _writeFailed;
 
-    public LocalAnalyticsSink(string name = ZqUserAnalyticsBinarySerializer.DefaultServiceName, string? journalPath = null)
+    public LocalAnalyticsSink(string name = ZqUserAnalyticsBinarySerializer.DefaultServiceName, string? recordFile = null)
         : base(name)
     {
-        _journalPath = string.IsNullOrEmpty(journalPath) ? null : journalPath;
+        _recordFile = string.IsNullOrEmpty(recordFile) ? null : recordFile;
     }
 
-    /// <summary>The JSON line the journal keeps for <paramref name="message"/>.</summary>
-    public static string JournalLine(ZqAnalyticsUserMessageDto message)
+    /// <summary>The file each accepted message is appended to, or null.</summary>
+    public string? RecordFile => _recordFile;
+
+    /// <summary>One message as a line of the record file.</summary>
+    public static string LineOf(ZqAnalyticsUserMessageDto message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        return JsonSerializer.Serialize(new SortedDictionary<string, object?>(StringComparer.Ordinal)
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
         {
-            ["section"] = message.Section,
-            ["name"] = message.Name,
-            ["action"] = message.Action,
-            ["category"] = message.Category,
-            ["object"] = message.Object,
-            ["parameters"] = message.Parameters,
-            ["extras"] = message.Extras,
-        });
+            json.WriteStartObject();
+            json.WriteString("category", message.Category);
+            json.WriteString("action", message.Action);
+            json.WriteString("object", message.Object);
+            json.WriteString("addition", message.Addition);
+            Write(json, "extras", message.Extras);
+            Write(json, "parameters", message.Parameters);
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
     protected override void OnAccepted(ZqAnalyticsCommandRequestDto record)
     {
-        string? path = _journalPath;
-        if (path == null || record.Batch.Messages is not { Count: > 0 } messages)
+        if (_recordFile == null || record.Batch.Messages is not { Count: > 0 } messages)
         {
             return;
         }
@@ -53,19 +60,27 @@ public sealed class LocalAnalyticsSink : LocalRecordingSink<ZqAnalyticsCommandRe
         var lines = new StringBuilder();
         foreach (ZqAnalyticsUserMessageDto message in messages)
         {
-            lines.Append(JournalLine(message)).Append('\n');
+            if (message != null)
+            {
+                lines.Append(LineOf(message)).Append('\n');
+            }
         }
 
-        lock (_journalLock)
+        lock (_writing)
         {
+            if (_writeFailed)
+            {
+                return;
+            }
+
             try
             {
-                File.AppendAllText(path, lines.ToString(), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+                File.AppendAllText(_recordFile, lines.ToString(), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _journalPath = null;
-                _logger.LogError("The analytics journal cannot be written; it is left off", e);
+                _writeFailed = true;
+                _logger.LogError("The analytics record file cannot be written; the service goes on without it", e);
             }
         }
     }
@@ -77,4 +92,15 @@ public sealed class LocalAnalyticsSink : LocalRecordingSink<ZqAnalyticsCommandRe
         LocalTelemetryWire.Write<ZqUserAnalyticsCommandDto>(new ZqUserAnalyticsResponseCommandDto(
             success ? ZqUserAnalyticsResponseStatus.Success : ZqUserAnalyticsResponseStatus.Error,
             new ZqAnalyticsCommandResponseDto()));
+
+    private static void Write(Utf8JsonWriter json, string name, Dictionary<string, string>? values)
+    {
+        json.WriteStartObject(name);
+        foreach (KeyValuePair<string, string> pair in values ?? [])
+        {
+            json.WriteString(pair.Key, pair.Value);
+        }
+
+        json.WriteEndObject();
+    }
 }

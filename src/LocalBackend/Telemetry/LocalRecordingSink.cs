@@ -74,7 +74,7 @@ public abstract class LocalRecordingSink<TRecord> : IZqLocalGatewayService
         }
     }
 
-    /// <summary>Called with each record answered with Success, after it is kept.</summary>
+    /// <summary>Called with each record answered with Success, after it is kept; it must not throw.</summary>
     protected virtual void OnAccepted(TRecord record)
     {
     }

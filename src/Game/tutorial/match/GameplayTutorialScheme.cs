@@ -4,6 +4,7 @@ using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Services.Telemetry;
@@ -18,6 +19,9 @@ namespace HollowOfThorns.Tutorial.Match;
 public abstract class GameplayTutorialScheme
 {
     public const string NoStepsMessage = "No steps for gameplay tutorial";
+    public const string MatchOverMessage = "The tutorial match is over before the tutorial's last step; the tutorial ends with it";
+
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(GameplayTutorialScheme));
 
     protected GameplayTutorialScheme(DiScope scope)
     {
@@ -53,7 +57,11 @@ public abstract class GameplayTutorialScheme
     /// <summary>The tutorial HUD's in-game view now on screen; read anew on each access.</summary>
     public TutorialGameplayInGameSubScreenView? GameplayScreen => TutorialGameplayInGameSubScreenView.Instance;
 
-    /// <summary>Runs the set-up and then each step in order; the first failing step ends it, carrying its name as "Step".</summary>
+    /// <summary>
+    /// Runs the set-up and then each step in order; the first failing step ends it, carrying its name as "Step". A
+    /// match that is over before the last step (its time ran out) ends the steps there: the player can do nothing more
+    /// in it, so the scheme ends as if done, with a warning.
+    /// </summary>
     public async Task ExecuteAsync(CancellationToken ct)
     {
         GameplayTutorialStep[] steps = EnumerateSteps().ToArray();
@@ -62,20 +70,49 @@ public abstract class GameplayTutorialScheme
             throw new InvalidOperationException(NoStepsMessage);
         }
 
-        await BeforeExecuteAsync(ct);
-        foreach (GameplayTutorialStep step in steps)
+        using var run = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        bool matchOver = false;
+        void OnState(MatchStateType state)
         {
-            try
+            if (IsOver(state) && !matchOver)
             {
-                await step.ExecuteAsync(ct);
-            }
-            catch (Exception e)
-            {
-                e.SetData("Step", step.TelemetryTrackStepName);
-                throw;
+                matchOver = true;
+                run.Cancel();
             }
         }
+
+        MatchSyncData? match = LocalGameplayContext.MatchSyncData;
+        using IDisposable? watch = match?.State.Subscribe(OnState);
+        if (match != null)
+        {
+            OnState(match.State.Value);
+        }
+
+        try
+        {
+            await BeforeExecuteAsync(run.Token);
+            foreach (GameplayTutorialStep step in steps)
+            {
+                run.Token.ThrowIfCancellationRequested();
+                try
+                {
+                    await step.ExecuteAsync(run.Token);
+                }
+                catch (Exception e)
+                {
+                    e.SetData("Step", step.TelemetryTrackStepName);
+                    throw;
+                }
+            }
+        }
+        catch (OperationCanceledException) when (matchOver && !ct.IsCancellationRequested)
+        {
+            _logger.LogWarning(MatchOverMessage);
+        }
     }
+
+    /// <summary>Whether a match in <paramref name="state"/> is over: finished, or being destroyed.</summary>
+    public static bool IsOver(MatchStateType state) => (byte)state >= (byte)MatchStateType.FinishedAndReadyToDestroy;
 
     /// <summary>Ends the match camera's following of the synchronised camera set-up, then the scheme's own clean-up.</summary>
     public async Task CleanupAsync()

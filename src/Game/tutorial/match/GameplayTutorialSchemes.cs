@@ -11,11 +11,10 @@ namespace HollowOfThorns.Tutorial.Match;
 /// </summary>
 public static class GameplayTutorialSchemes
 {
-    // Each side's own scheme; a registration stands in for it until disposed of. The escapee and catcher schemes
-    // (GameplayEscapeeTutorialScheme, GameplayCatcherTutorialScheme) are not yet the sides' tutorials: until a player
-    // can be walked through every one of their steps, a new player's tutorial match stays a plain bot match.
+    // Each side's own scheme; a registration stands in for it until disposed of.
     private static readonly ConcurrentDictionary<GameplaySchemeType, Func<DiScope, GameplayTutorialScheme>> _builders = new()
     {
+        [GameplaySchemeType.Escapee] = scope => new GameplayEscapeeTutorialScheme(scope),
         [GameplaySchemeType.Catcher] = scope => new GameplayCatcherTutorialScheme(scope),
     };
 

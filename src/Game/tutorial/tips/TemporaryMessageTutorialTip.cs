@@ -43,42 +43,20 @@ public sealed class TemporaryMessageTutorialTip : AbstractMessageTutorialTip<Tem
         }
 
         SetPortrait(CharacterIcon, Loader, parameters.EscapeeOrCatcherType);
-        Task message = ShowMessageAsync(token);
-        var countdown = CancellationTokenSource.CreateLinkedTokenSource(token);
-        var gate = new object();
-        bool countdownOver = false;
 
-        // The message may close after the countdown has run out and its source is gone: only a live one is cancelled.
-        _ = message.ContinueWith(
-            _ =>
-            {
-                lock (gate)
-                {
-                    if (!countdownOver)
-                    {
-                        countdown.Cancel();
-                    }
-                }
-            },
-            CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously,
-            TaskScheduler.Current);
+        // The tap and the countdown share one source: whichever ends first ends the other, so no wait for a tap
+        // outlives the dialog.
+        using var shown = CancellationTokenSource.CreateLinkedTokenSource(token);
+        Task message = ShowMessageAsync(shown.Token);
+        Task countdown = CountdownAsync(parameters, shown.Token);
+        await Task.WhenAny(message, countdown);
+        shown.Cancel();
         try
         {
-            await CountdownAsync(parameters, countdown.Token);
+            await Task.WhenAll(message, countdown);
         }
-        finally
+        catch (OperationCanceledException) when (!token.IsCancellationRequested)
         {
-            lock (gate)
-            {
-                countdownOver = true;
-                countdown.Dispose();
-            }
-        }
-
-        if (message.IsFaulted)
-        {
-            await message;
         }
     }
 

@@ -12,7 +12,7 @@ namespace HollowOfThorns.Tutorial;
 
 /// <summary>
 /// The tips and the pointer's animations, drawn with the stand-in glyphs: a pointing hand that taps or holds on the
-/// target, a yellow ring that widens and fades, and four arrows round a stick; message boxes (with a portrait for a
+/// target, a yellow ring that widens and fades, three rings that swell together, and four arrows round a stick; message boxes (with a portrait for a
 /// dialog, a countdown line for a temporary dialog) over a full-screen block image; a speech cloud with the speaker's
 /// portrait; a darkening accent; a plain text. Only the block image (when asked), the skip areas and the accent's
 /// click catcher take the pointer: a pointer, cloud or text never stops a tap on what is below it.
@@ -45,6 +45,7 @@ internal static class TutorialTipTemplates
         Add(TutorialTipsManager.HandlerPath(PointerTutorialTipAnimationType.HoldingFinger), root => BuildFinger(root, tapping: false));
         Add(TutorialTipsManager.HandlerPath(PointerTutorialTipAnimationType.YellowCircles), BuildCircles);
         Add(TutorialTipsManager.HandlerPath(PointerTutorialTipAnimationType.Arrows), BuildArrows);
+        Add(TutorialTipsManager.HandlerPath(PointerTutorialTipAnimationType.Bubbles), BuildBubbles);
         Add(TutorialTipsManager.TipsFolder + "/" + TutorialTipsManager.MessageTipName, root => BuildMessage<MessageTutorialTip>(root, portrait: false, countdown: false));
         Add(TutorialTipsManager.TipsFolder + "/" + TutorialTipsManager.DialogTipName, root => BuildMessage<DialogTutorialTip>(root, portrait: true, countdown: false));
         Add(TutorialTipsManager.TipsFolder + "/" + TutorialTipsManager.TemporaryMessageTipName, root => BuildMessage<TemporaryMessageTutorialTip>(root, portrait: true, countdown: true));
@@ -130,6 +131,34 @@ internal static class TutorialTipTemplates
         handler.Pulse = arrows.SceneObject.Transform;
         handler.PulseScale = 1.15f;
         handler.Period = 1f;
+    }
+
+    // Three rings round the target that swell and fade together, the outer ones fainter.
+    private static void BuildBubbles(SceneObject root)
+    {
+        RectTransform rect = Rect(root, Vector2.Zero);
+        RectTransform bubbles = RectTransform.Create("bubbles", rect);
+        bubbles.AnchorMin = new Vector2(0.5f, 0.5f);
+        bubbles.AnchorMax = new Vector2(0.5f, 0.5f);
+        bubbles.SizeDelta = Vector2.Zero;
+        var rings = new Image[3];
+        for (int i = 0; i < rings.Length; i++)
+        {
+            float size = 80f + (i * 40f);
+            rings[i] = Glyph("bubble " + i, bubbles, Vector2.Zero, new Vector2(size, size), CircleSprite, _yellow);
+        }
+
+        var handler = root.AddComponent<PointerTutorialTipAnimatorHandler>();
+        handler.Pulse = bubbles.SceneObject.Transform;
+        handler.PulseScale = 1.3f;
+        handler.Period = 1.4f;
+        handler.Fades = alpha =>
+        {
+            for (int i = 0; i < rings.Length; i++)
+            {
+                rings[i].Color = new Color(_yellow.R, _yellow.G, _yellow.B, alpha * (1f - (i * 0.3f)));
+            }
+        };
     }
 
     // A message box in a frame inset from the screen's edges, where the anchors changer places it; the whole box is

@@ -5,6 +5,7 @@ using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Gateway;
+using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.LocalBackend.Telemetry;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Utils;
@@ -43,28 +44,48 @@ public sealed class ZqUserAnalyticsApiTests
     }
 
     [Fact]
-    public async Task A_journalled_sink_appends_each_accepted_event_as_a_json_line_and_keeps_refused_ones_out()
+    public async Task A_sink_with_a_record_file_appends_each_accepted_message_as_a_line_and_refused_ones_not_at_all()
     {
         using var folder = new TempFolder();
-        using var backend = new TempFolder();
-        string journal = System.IO.Path.Combine(backend.Path, "analytics.jsonl");
-        var sink = new LocalAnalyticsSink(journalPath: journal) { Answer = LocalSinkAnswer.Error };
+        string file = System.IO.Path.Combine(folder.Path, "analytics.jsonl");
+        var sink = new LocalAnalyticsSink(recordFile: file);
         await using TelemetryGateway gateway = await TelemetryGateway.StartAsync(null, sink);
         var hub = new ZqTelemetryIntegration(publish: false);
         using ZqUserAnalyticsApi api = NewApi(gateway, Backup(folder));
         using IDisposable unit = hub.AddUnit(api);
 
-        hub.ActionTracker.Track("GameplayCatcher", b => b.Category("tutor").SetExtras("step", "Chase"));
+        hub.ActionTracker.Track("GameplayEscapee", b => b.Category("tutor").SetExtras("step", "started"));
+        hub.ActionTracker.Track("GameplayEscapee", b => b.Category("tutor").SetExtras("step", "LearnJoystick"));
         await api.SendStepAsync(CancellationToken.None);
-        Assert.False(System.IO.File.Exists(journal), "a refused batch is not journalled");
-
-        sink.Answer = LocalSinkAnswer.Success;
-        hub.ActionTracker.Track("GameplayCatcher", b => b.Category("tutor").SetExtras("step", "Final"));
+        sink.Answer = LocalSinkAnswer.Error;
+        hub.ActionTracker.Track("refused", b => b.Category("ui"));
         await api.SendStepAsync(CancellationToken.None);
 
-        var lines = System.IO.File.ReadAllLines(journal).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!).ToList();
-        Assert.Equal(["Chase", "Final"], lines.Select(l => l["extras"]!["step"]!.GetValue<string>()));
-        Assert.All(lines, l => Assert.Equal(("tutor", "GameplayCatcher"), (l["category"]!.GetValue<string>(), l["action"]!.GetValue<string>())));
+        var lines = System.IO.File.ReadAllLines(file).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!).ToList();
+        Assert.Equal(["started", "LearnJoystick"], lines.Select(l => l["extras"]!["step"]!.GetValue<string>()));
+        Assert.All(lines, l => Assert.Equal("tutor", l["category"]!.GetValue<string>()));
+        Assert.All(lines, l => Assert.Equal("GameplayEscapee", l["action"]!.GetValue<string>()));
+    }
+
+    [Fact]
+    public async Task A_record_file_that_cannot_be_written_is_logged_once_and_the_sink_still_accepts()
+    {
+        using var log = LogCapture.Start();
+        using var folder = new TempFolder();
+        var sink = new LocalAnalyticsSink(recordFile: System.IO.Path.Combine(folder.Path, "missing-folder", "analytics.jsonl"));
+        await using TelemetryGateway gateway = await TelemetryGateway.StartAsync(null, sink);
+        var hub = new ZqTelemetryIntegration(publish: false);
+        using ZqUserAnalyticsApi api = NewApi(gateway, Backup(folder));
+        using IDisposable unit = hub.AddUnit(api);
+
+        for (int i = 0; i < 2; i++)
+        {
+            hub.ActionTracker.Track("open" + i);
+            await api.SendStepAsync(CancellationToken.None);
+        }
+
+        Assert.Equal(2, sink.Accepted.Count);
+        Assert.Single(log.Where("The analytics record file cannot be written; the service goes on without it"));
     }
 
     [Theory]

@@ -68,6 +68,25 @@ public sealed class EscapeeTutorialStepTests
     }
 
     [Fact]
+    public async Task A_lighting_that_ends_before_the_perfect_zone_ends_the_wait_without_freezing_the_game()
+    {
+        // A slow machine's frames can step the pointer past the zone's middle until the campfire burns on its own.
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var handler = new ScriptedMiniGame();
+        bool lighting = true;
+
+        Task win = WinMiniGameEscapeeTutorStep.WinInPerfectZoneAsync(handler, new ZqObservable<NetMiniGameStopEvent>(), CancellationToken.None, () => !lighting);
+        headless.Step(0.1f);
+        Assert.False(win.IsCompleted);
+        lighting = false;
+        headless.StepUntil(() => win.IsCompleted, "the wait's end", TimeSpan.FromSeconds(30));
+        await win;
+
+        Assert.Equal([false, true], handler.Interactable);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void The_last_campfire_starts_at_the_stage_at_or_below_half_and_smokes()
     {
         using var bed = new HostedMatchClientBed();

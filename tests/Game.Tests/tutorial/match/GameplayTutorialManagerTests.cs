@@ -10,6 +10,8 @@ using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
@@ -105,6 +107,31 @@ public sealed class GameplayTutorialManagerTests
     }
 
     [Fact]
+    public async Task A_match_over_during_a_step_ends_the_tutorial_as_done_without_a_failure_and_it_ends_passed()
+    {
+        // The match's time ran out under the player: nothing more can be done in it, which is no fault of a step.
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        using var log = LogCapture.Start();
+        var match = new SceneObject("tutorial match").AddComponent<MatchSyncData>();
+        var state = (NetGameplaySyncField<MatchStateType>)match.State;
+        state.SyncOnClient(MatchStateType.None, MatchStateType.InGame);
+        var bed = new Bed(GameplaySchemeType.Escapee) { FirstWaits = true, Match = match };
+        GameplayTutorialManager manager = await Run(headless, bed.InitializeAsync());
+
+        Task run = manager.ExecuteAsync();
+        headless.StepUntil(() => bed.Journal.Contains("ran first"), "the first step");
+        state.SyncOnClient(MatchStateType.InGame, MatchStateType.FinishedAndReadyToDestroy);
+        headless.StepUntil(() => run.IsCompleted, "the end of the run");
+        await run;
+
+        Assert.Equal(["started", "first", "completed"], bed.Steps("GameplayEscapee"));
+        Assert.Equal(["ran first", "loading tutorial", "passed GameplayEscapee", "leave MatchOver True"], bed.Journal);
+        Assert.Single(log.Where(GameplayTutorialScheme.MatchOverMessage));
+        Assert.Empty(log.Where(GameplayTutorialManager.TutorialFailedMessage));
+        Assert.Empty(bed.Toasts);
+    }
+
+    [Fact]
     public async Task A_loading_screen_that_never_shows_does_not_hold_the_player_in_the_tutorial()
     {
         using var headless = new HeadlessHost(autoSavePrefs: false);
@@ -173,6 +200,8 @@ public sealed class GameplayTutorialManagerTests
 
         public bool LoadingShows { get; init; } = true;
 
+        public MatchSyncData? Match { get; init; }
+
         public IReadOnlyList<string> Steps(string action) =>
             Telemetry.Actions.Where(a => a.Name == action && a.CategoryName == "tutor").Select(a => a.Extras["step"]!).ToList();
 
@@ -203,7 +232,7 @@ public sealed class GameplayTutorialManagerTests
             var tutorialSection = new TutorialSectionLoadingScreen(_ => { Journal.Add("loading tutorial"); return handler; }, TestLoadingHints.Create());
             var loading = Fake<ILoadingScreenManager>.Create(null, ("TutorialSection", _ => tutorialSection)).Proxy;
             var toasts = Fake<IToastManager>.Create(null, ("Show", a => { Toasts.Add((string)a[0]!); return null; })).Proxy;
-            var context = Fake<ILocalGameplayContext>.Create().Proxy;
+            var context = Fake<ILocalGameplayContext>.Create(null, ("MatchSyncData", _ => Match)).Proxy;
             var tips = Fake<ITutorialTipsManager>.Create().Proxy;
 
             var builder = new DiBuilder();

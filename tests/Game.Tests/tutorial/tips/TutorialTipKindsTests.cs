@@ -101,6 +101,9 @@ public sealed class TutorialTipKindsTests
         // The hide fade comes after the countdown (or the shortest time), so the dialog goes a fade later.
         Assert.True(shown.IsCompletedSuccessfully, shown.Exception?.ToString());
         Assert.InRange(shownFor, (float)closesAfter, (float)closesAfter + DefaultTutorialTipAnimationController.DefaultDuration + 0.15f);
+
+        // Closed by its countdown or a tap, the dialog waits for no tap any more.
+        Assert.Equal(0, fixture.Only<TemporaryMessageTutorialTip>().SkipButton!.Click.ListenerCount);
     }
 
     [Fact]

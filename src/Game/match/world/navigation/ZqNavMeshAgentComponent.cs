@@ -31,6 +31,7 @@ public sealed class ZqNavMeshAgentComponent : Behaviour
     private IDisposable? _checkStopRoutine;
     private int _stopRequestCount;
     private int _disableRequestCount;
+    private bool _pathDropped;
 
     /// <summary>The settings a movement controller gives the agent in one call.</summary>
     public interface IParameters
@@ -93,8 +94,15 @@ public sealed class ZqNavMeshAgentComponent : Behaviour
         return handler;
     }
 
-    /// <summary>Drops the agent's path: it halts where it stands and keeps no destination to walk back to.</summary>
-    public void ResetPath() => Agent?.ResetPath();
+    /// <summary>
+    /// Drops the path the agent follows, so that an agent left switched on does not walk on to an old destination;
+    /// the next destination sent is taken even when it is the old one.
+    /// </summary>
+    public void ResetPath()
+    {
+        Agent?.ResetPath();
+        _pathDropped = true;
+    }
 
     /// <summary>Moves the agent to <paramref name="position"/> at once, without a path.</summary>
     public void Warp(Vector3 position) => Agent?.Warp(position);
@@ -157,7 +165,9 @@ public sealed class ZqNavMeshAgentComponent : Behaviour
         }
 
         Vector3 current = agent.Destination;
-        if (MathF.Abs(current.X - desiredDestination.X) < SameDestinationDistance
+        bool dropped = _pathDropped;
+        _pathDropped = false;
+        if (!dropped && MathF.Abs(current.X - desiredDestination.X) < SameDestinationDistance
             && MathF.Abs(current.Z - desiredDestination.Z) < SameDestinationDistance)
         {
             float wanted = overridenStoppingDistance ?? agent.StoppingDistance;

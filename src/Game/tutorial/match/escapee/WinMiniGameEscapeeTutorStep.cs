@@ -3,6 +3,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Observable;
 
 namespace HollowOfThorns.Tutorial.Match;
@@ -16,24 +17,36 @@ public sealed class WinMiniGameEscapeeTutorStep(GameplayEscapeeTutorialScheme sc
     public override string TelemetryTrackStepName => "WinFirstMiniGame";
 
     public Task WaitMiniGameInPerfectZoneAndWinAsync(CancellationToken ct) =>
-        WinInPerfectZoneAsync(RuntimeContext.CampfireMiniGameTutorialHandler, LocalPlayer.BaseSyncData.MiniGameStopped, ct);
+        WinInPerfectZoneAsync(
+            RuntimeContext.CampfireMiniGameTutorialHandler,
+            LocalPlayer.BaseSyncData.MiniGameStopped,
+            ct,
+            () => !LocalPlayer.Interaction.IsInteracting(InteractionType.LightCampfire));
 
     /// <summary>
     /// Keeps the mini-game from taking taps until its pointer is in the middle of the perfect zone, then holds the game
     /// still until <paramref name="stopped"/> reports the first stop, whatever its result. Both are undone on every way out.
+    /// When <paramref name="over"/> turns true first (the lighting ended: the campfire burns or the player walked
+    /// off, as on a slow machine whose frames step the pointer past the zone's middle), there is no mini-game left
+    /// to win and the wait ends without a freeze.
     /// </summary>
-    public static async Task WinInPerfectZoneAsync(ICampfireMiniGameTutorialHandler handler, IZqObservable<NetMiniGameStopEvent> stopped, CancellationToken ct)
+    public static async Task WinInPerfectZoneAsync(ICampfireMiniGameTutorialHandler handler, IZqObservable<NetMiniGameStopEvent> stopped, CancellationToken ct, Func<bool>? over = null)
     {
         ArgumentNullException.ThrowIfNull(handler);
         ArgumentNullException.ThrowIfNull(stopped);
         handler.SetInteractable(false);
         try
         {
-            await WaitUntilAsync(handler.IsPerfectZoneMiddle, ct);
+            await WaitUntilAsync(() => handler.IsPerfectZoneMiddle() || over?.Invoke() == true, ct);
         }
         finally
         {
             handler.SetInteractable(true);
+        }
+
+        if (!handler.IsPerfectZoneMiddle() && over?.Invoke() == true)
+        {
+            return;
         }
 
         using (SharedUtilsGameplayTutorial.FreezeGame())

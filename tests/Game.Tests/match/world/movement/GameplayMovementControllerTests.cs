@@ -67,25 +67,31 @@ public sealed class GameplayMovementControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_finished_walk_leaves_no_path_behind_so_the_stick_walks_away_from_where_it_ended()
+    public void After_a_walk_the_server_agent_left_on_does_not_walk_the_player_back_once_the_stick_moved_him_away()
     {
-        // The host's own player keeps the server's agent on: a walk up to a campfire must not hold him there.
+        // A host's own player keeps the server's controller, whose agent stays on: a walk to an interaction must not
+        // leave it a destination to return to.
         NetEscapeePlayer bot = _fixture.SpawnBot(new Vector3(-10, 0, -10));
         var movement = (GameplayMovementController)bot.NetTransform.Movement!;
         movement.ChangeSpeeds(new NetTransformSpeedDto(4f, 20f));
-        var destination = new Vector3(-6, 0, -10);
-        Assert.True(_fixture.Run(movement.MoveToAsync(destination, () => true)));
+        var point = new Vector3(-4, 0, -10);
+        Assert.True(_fixture.Run(movement.MoveToAsync(point, () => true)));
+        Assert.True(movement.IsNavMeshAgentControlled);
 
-        for (var i = 0; i < 20; i++)
+        for (var i = 0; i < 40; i++)
         {
-            movement.MoveIn(-Vector2.UnitX);
+            movement.MoveIn(Vector2.UnitY);
             _fixture.Step();
         }
 
+        Vector3 away = bot.Transform.Position;
+        Assert.True(Vector3.Distance(away, point) > 3f, "the stick moved him to " + away);
         _fixture.Step(40);
-        Assert.False(movement.Agent.IsMoving());
-        float away = Vector3.Distance(bot.Transform.Position, destination);
-        Assert.True(away > 2.5f, "the character went back to the walk's destination: " + away + " m from it");
+        Assert.True(Vector3.Distance(bot.Transform.Position, away) < 0.05f, "the agent walked him from " + away + " to " + bot.Transform.Position);
+
+        // The same point asked for again is walked to anew.
+        Assert.True(_fixture.Run(movement.MoveToAsync(point, () => true)));
+        Assert.True(Vector3.Distance(bot.Transform.Position, point) <= 1.01f, "stopped at " + bot.Transform.Position);
     }
 
     [Fact]
