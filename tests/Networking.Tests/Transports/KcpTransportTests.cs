@@ -528,11 +528,12 @@ public sealed class KcpTransportTests : IDisposable
         _client.ClientDisconnect();
         Pump.Until(() => _serverEvents.ServerDisconnected.Count == 1, _server);
 
-        // The client's notice goes out twice and the first closes the connection; the stranger's datagram is sent
-        // after both, so once it is counted the second notice has been read too.
+        // The client's notice goes out twice and the first closes the connection. Loopback delivers in the order
+        // sent: once the client is back in, the second notice and the stranger's datagram, both sent before, were read.
         using var stranger = new RawKcpPeer(_server.ServerPort, conv: 99);
         stranger.SendRaw(new byte[] { 9, 1, 2, 3 });
-        Pump.Until(() => _server.MalformedDatagrams > before, _server);
+        _client.ClientConnect("127.0.0.1", _server.ServerPort);
+        Pump.Until(() => _client.IsClientConnected && _serverEvents.ServerConnected.Count == 2, _server, _client);
         Assert.Equal(1, _server.MalformedDatagrams - before);
     }
 
