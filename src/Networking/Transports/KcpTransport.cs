@@ -38,7 +38,11 @@ public sealed class KcpTransport : ITransport
     /// <summary>How long the datagrams still on their way from a connection that just ended are dropped without a count.</summary>
     private const long ClosedGraceMs = 2000;
 
-    /// <summary>The most ended connections remembered for <see cref="ClosedGraceMs"/>; past it, late datagrams count as malformed.</summary>
+    /// <summary>
+    /// The most ended connections remembered for <see cref="ClosedGraceMs"/>; past it, late datagrams count as malformed.
+    /// Only connections that ended cleanly (the peer said goodbye, or this side ended it) are remembered: a peer cut off
+    /// for a flood or a bad datagram, or timed out, has whatever it still sends counted.
+    /// </summary>
     private const int MaxRecentlyClosed = 4096;
 
     private readonly TimeProvider _time;
@@ -338,6 +342,7 @@ public sealed class KcpTransport : ITransport
         {
             connection.Peer.Close(Now);
             RemoveConnection(connection);
+            RememberClosed(connection);
         }
     }
 
@@ -664,7 +669,11 @@ public sealed class KcpTransport : ITransport
             RaiseServerEvent(ServerConnected, id);
         };
         peer.DataReceived = (data, channel) => RaiseServerData(id, data, channel);
-        peer.RemoteClosed = () => RemoveConnection(connection);
+        peer.RemoteClosed = () =>
+        {
+            RemoveConnection(connection);
+            RememberClosed(connection);
+        };
         peer.Failed = (error, reason) =>
         {
             if (connection.Reported)
@@ -731,7 +740,6 @@ public sealed class KcpTransport : ITransport
         }
 
         _byAddress.Remove(connection.Address);
-        RememberClosed(connection);
         LeavePending(connection);
         if (!connection.Peer.IsClosed)
         {

@@ -621,6 +621,11 @@ public sealed class KcpTransportTests : IDisposable
         Assert.Equal(hostile, error.Id);
         Assert.Equal(behaviour == "flood" ? TransportError.Congestion : TransportError.InvalidReceive, error.Error);
 
+        // What a peer cut off for misbehaving still sends is junk, counted as such.
+        var malformed = server.MalformedDatagrams;
+        peer.SendRaw(new byte[] { 2, 1 });
+        Pump.Until(() => server.MalformedDatagrams > malformed, server);
+
         using var client = new KcpTransport();
         client.ClientConnect("127.0.0.1", server.ServerPort);
         Pump.Until(() => client.IsClientConnected && events.ServerConnected.Count == 2, server, client);
