@@ -76,7 +76,7 @@ internal static class BenchSummary
             category,
             parameters,
             Time(mean) + Extra(name, mean, report),
-            anchor == null ? "–" : anchor.BenchmarkCase.Descriptor.WorkloadMethod.Name + " " + Time(anchorMean!.Value),
+            anchor == null ? "–" : AnchorText(anchor),
             ratio == null ? "–" : ratio.Value.ToString("0.00", _invariant) + "×" + (IsSpeedRow(name) ? " (speed " + (1 / ratio.Value).ToString("0.00", _invariant) + "×)" : string.Empty),
             allocated == null ? "–" : allocated.Value.ToString(_invariant) + " B",
             goal,
@@ -97,8 +97,11 @@ internal static class BenchSummary
                 return ("≥ 60 fps and ≤ 1.5× bare loop", ratio == null ? null : 1e9 / mean >= 60 && ratio.Value <= 1.5);
             case "HostedMatchFrame":
                 return ("median ≤ 16.7 ms (≥ 60 fps)", report.ResultStatistics!.Median <= 16_700_000);
-            case "ServerFrame" when parameters.Contains("Matches=25", StringComparison.Ordinal):
-                return ("p99 frame ≤ 20 ms with 25 bot-only matches", report.ResultStatistics!.Percentiles.Percentile(99) <= 20_000_000);
+            case "ServerFrame" when parameters.Contains("Matches=25", StringComparison.Ordinal) || parameters.Contains("Matches=200", StringComparison.Ordinal):
+                string matches = parameters.Contains("Matches=200", StringComparison.Ordinal) ? "200" : "25";
+                return ($"p99 frame ≤ 20 ms with {matches} bot-only matches", report.ResultStatistics!.Percentiles.Percentile(99) <= 20_000_000);
+            case "ColdStartToMainMenu":
+                return ("median < 2 s", report.ResultStatistics!.Median < 2_000_000_000);
             case "JoinUnderHelloFlood":
                 return ("every join ≤ 2 s under 100,000 forged hellos/s", report.ResultStatistics!.Max <= 2_000_000_000);
             case "PathAcrossMap":
@@ -146,6 +149,11 @@ internal static class BenchSummary
             return " (" + (1e9 / mean).ToString("#,0", _invariant) + " encoded and decoded a second)";
         }
 
+        if (name is "ColdStartToMainMenu" or "BareWindowFirstFrame" && report.ResultStatistics is { } starts)
+        {
+            return ", median " + Time(starts.Median) + ", worst " + Time(starts.Max) + " (" + starts.N.ToString(_invariant) + " starts)";
+        }
+
         if (name == "ServerFrame" && report.ResultStatistics?.Percentiles is { } frame)
         {
             return ", p99 " + Time(frame.Percentile(99));
@@ -159,6 +167,14 @@ internal static class BenchSummary
         return string.Empty;
     }
 
+    /// <summary>The anchor's name and mean; for a start-up anchor its median and worst start too.</summary>
+    private static string AnchorText(BenchmarkReport anchor)
+    {
+        string name = anchor.BenchmarkCase.Descriptor.WorkloadMethod.Name;
+        string text = name + " " + Time(anchor.ResultStatistics!.Mean);
+        return name == "BareWindowFirstFrame" ? text + Extra(name, anchor.ResultStatistics.Mean, anchor) : text;
+    }
+
     private static bool IsSpeedRow(string name) => name.StartsWith("Encode", StringComparison.Ordinal) || name.StartsWith("Decode", StringComparison.Ordinal);
 
     private static bool SameCategories(BenchmarkCase a, BenchmarkCase b) => a.Descriptor.Categories.SequenceEqual(b.Descriptor.Categories);
@@ -167,6 +183,7 @@ internal static class BenchSummary
 
     private static string Time(double nanoseconds) => nanoseconds switch
     {
+        >= 1e9 => (nanoseconds / 1e9).ToString("0.00", _invariant) + " s",
         >= 1e6 => (nanoseconds / 1e6).ToString("0.00", _invariant) + " ms",
         >= 1e3 => (nanoseconds / 1e3).ToString("0.00", _invariant) + " µs",
         _ => nanoseconds.ToString("0.0", _invariant) + " ns",

@@ -7,8 +7,23 @@ namespace HollowOfThorns.Bench;
 
 internal static class Program
 {
+    /// <summary>The run's "--artifacts" folder, for a class whose own config stands alone; null when none was given.</summary>
+    public static string? ArtifactsFolder { get; private set; }
+
     private static int Main(string[] args)
     {
+        // The start-up benchmark's anchor: this program as a bare window, started as a child process.
+        if (args.Length == 1 && args[0] == ColdStartBenchmarks.BareFirstFrameArgument)
+        {
+            return ColdStartBenchmarks.RunBareFirstFrame();
+        }
+
+        int artifactsAt = System.Array.IndexOf(args, "--artifacts");
+        if (artifactsAt >= 0 && artifactsAt + 1 < args.Length)
+        {
+            ArtifactsFolder = args[artifactsAt + 1];
+        }
+
         // "--summary DIR": after the run, write DIR/summary.md, one table of every row against its anchor and goal.
         string? summaryFolder = null;
         int at = System.Array.IndexOf(args, "--summary");

@@ -25,7 +25,8 @@ namespace HollowOfThorns.Bench;
 /// state sending and the KCP pump). Each iteration is one frame, so the percentiles are of single frames: the 99th
 /// percentile frame and the mean frame time per match (the frame thread's CPU, one core, per match) stand in their own
 /// columns. The anchor is the same server's frame with no match, measured in the same run. The server is seeded, so a
-/// run replays the same matches. Goal: 25 matches with the 99th-percentile frame under 20 ms. A column gives how often
+/// run replays the same matches. Goals: 25 matches with the 99th-percentile frame under 20 ms, and 200 matches (the
+/// load one 8-core server is meant to carry) the same. A column gives how often
 /// each bot thinks at that load: one runner refreshes the bots of every match, a few per frame, so a bot waits a whole
 /// pass over all the process's bots, and the pass grows with the matches.
 /// </summary>
@@ -41,7 +42,7 @@ public class ServerFrameBenchmarks
     private DedicatedServer _server = null!;
     private string _root = string.Empty;
 
-    [Params(1, 5, 10, 25, 50, 100)]
+    [Params(1, 5, 10, 25, 50, 100, 200)]
     public int Matches { get; set; }
 
     [GlobalSetup(Target = nameof(ServerFrame))]
@@ -77,7 +78,7 @@ public class ServerFrameBenchmarks
             Paths = new AppPaths(Path.Combine(_root, "data"), Path.Combine(_root, "cache"), Path.Combine(_root, "content")),
             AutoSavePrefs = false,
         });
-        var settings = new DedicatedServerSettings { Port = 0, MaxMatches = 128, MatchDurationSeconds = 86_400f, Seed = 49 };
+        var settings = new DedicatedServerSettings { Port = 0, MaxMatches = 256, MatchDurationSeconds = 86_400f, Seed = 49 };
         ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, settings.MatchDurationSeconds);
         Task<DedicatedServer> start = DedicatedServer.StartAsync(_host, settings, content, new NoBackend());
         StepUntil(() => start.IsCompleted);

@@ -4,6 +4,7 @@ using System.Collections.Generic;
 using System.Net;
 using System.Net.Sockets;
 using System.Threading;
+using HollowOfThorns.Networking.Kcp;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Networking.Transports;
@@ -34,14 +35,26 @@ public sealed class KcpTransport : ITransport
     private const int ReceiveBufferSize = 65536;
     private const long LogIntervalMs = 5000;
 
+    /// <summary>How long the datagrams still on their way from a connection that just ended are dropped without a count.</summary>
+    private const long ClosedGraceMs = 2000;
+
+    /// <summary>
+    /// The most ended connections remembered for <see cref="ClosedGraceMs"/>; past it, late datagrams count as malformed.
+    /// Only connections that ended cleanly (the peer said goodbye, or this side ended it) are remembered: a peer cut off
+    /// for a flood or a bad datagram, or timed out, has whatever it still sends counted.
+    /// </summary>
+    private const int MaxRecentlyClosed = 4096;
+
     private readonly TimeProvider _time;
     private readonly long _startTimestamp;
     private readonly byte[] _receiveBuffer = new byte[ReceiveBufferSize];
     private readonly Dictionary<SocketAddress, ServerConnection> _byAddress = new Dictionary<SocketAddress, ServerConnection>();
     private readonly Dictionary<int, ServerConnection> _byId = new Dictionary<int, ServerConnection>();
     private readonly List<ServerConnection> _scratch = new List<ServerConnection>();
+    private readonly List<SocketAddress> _scratchAddresses = new List<SocketAddress>();
     private readonly LinkedList<ServerConnection> _pending = new LinkedList<ServerConnection>();
     private readonly Dictionary<IPAddress, int> _pendingBySource = new Dictionary<IPAddress, int>();
+    private readonly Dictionary<SocketAddress, (uint Conv, long Until)> _recentlyClosed = new Dictionary<SocketAddress, (uint Conv, long Until)>();
     private readonly KcpHandshakeCookies _cookies = new KcpHandshakeCookies();
 
     private Socket? _serverSocket;
@@ -329,6 +342,7 @@ public sealed class KcpTransport : ITransport
         {
             connection.Peer.Close(Now);
             RemoveConnection(connection);
+            RememberClosed(connection);
         }
     }
 
@@ -362,6 +376,7 @@ public sealed class KcpTransport : ITransport
         }
 
         _scratch.Clear();
+        _recentlyClosed.Clear();
         _serverSocket.Dispose();
         _serverSocket = null;
         _serverBatch = null;
@@ -607,7 +622,13 @@ public sealed class KcpTransport : ITransport
 
         if (length > settings.Mtu || !KcpPeer.TryReadHello(datagram, out var conv, out var cookie))
         {
-            CountMalformed("a datagram from an unknown address that does not open a connection");
+            // A connection that ends leaves datagrams on their way (the second copy of a peer's disconnect notice
+            // comes after the first closed it): those of the ended conversation from its own address are no junk.
+            if (!IsLateFromClosed(address, datagram, now))
+            {
+                CountMalformed("a datagram from an unknown address that does not open a connection");
+            }
+
             return;
         }
 
@@ -648,7 +669,11 @@ public sealed class KcpTransport : ITransport
             RaiseServerEvent(ServerConnected, id);
         };
         peer.DataReceived = (data, channel) => RaiseServerData(id, data, channel);
-        peer.RemoteClosed = () => RemoveConnection(connection);
+        peer.RemoteClosed = () =>
+        {
+            RemoveConnection(connection);
+            RememberClosed(connection);
+        };
         peer.Failed = (error, reason) =>
         {
             if (connection.Reported)
@@ -726,6 +751,68 @@ public sealed class KcpTransport : ITransport
             connection.Reported = false;
             RaiseServerEvent(ServerDisconnected, connection.Id);
         }
+    }
+
+    private void RememberClosed(ServerConnection connection)
+    {
+        var now = Now;
+        if (_recentlyClosed.Count >= MaxRecentlyClosed)
+        {
+            _scratchAddresses.Clear();
+            foreach (var (address, closed) in _recentlyClosed)
+            {
+                if (closed.Until <= now)
+                {
+                    _scratchAddresses.Add(address);
+                }
+            }
+
+            foreach (var address in _scratchAddresses)
+            {
+                _recentlyClosed.Remove(address);
+            }
+
+            _scratchAddresses.Clear();
+            if (_recentlyClosed.Count >= MaxRecentlyClosed)
+            {
+                return;
+            }
+        }
+
+        _recentlyClosed[connection.Address] = (connection.Peer.Conv, now + ClosedGraceMs);
+    }
+
+    /// <summary>
+    /// True for a datagram from the address of a connection that ended within <see cref="ClosedGraceMs"/> that is
+    /// of its conversation: a disconnect notice or reliable segments with its number, or an unreliable datagram (which
+    /// carries none).
+    /// </summary>
+    private bool IsLateFromClosed(SocketAddress address, ReadOnlySpan<byte> datagram, long now)
+    {
+        if (_recentlyClosed.Count == 0 || !_recentlyClosed.TryGetValue(address, out var closed))
+        {
+            return false;
+        }
+
+        if (closed.Until <= now)
+        {
+            _recentlyClosed.Remove(address);
+            return false;
+        }
+
+        if (datagram.Length < 1)
+        {
+            return false;
+        }
+
+        var body = datagram.Slice(1);
+        return datagram[0] switch
+        {
+            KcpPeer.DatagramDisconnect => body.Length == 4 && BinaryPrimitives.ReadUInt32LittleEndian(body) == closed.Conv,
+            KcpPeer.DatagramReliable => KcpSegmentHeader.TryRead(body, out var header) && header.Conv == closed.Conv,
+            KcpPeer.DatagramUnreliable => true,
+            _ => false,
+        };
     }
 
     private void ServerSendDatagram(Socket socket, SocketAddress address, ReadOnlySpan<byte> datagram)

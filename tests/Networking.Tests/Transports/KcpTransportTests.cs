@@ -521,6 +521,47 @@ public sealed class KcpTransportTests : IDisposable
     }
 
     [Fact]
+    public void A_client_that_leaves_leaves_nothing_counted_as_malformed_while_a_stranger_s_junk_still_counts()
+    {
+        Connect();
+        var before = _server.MalformedDatagrams;
+        _client.ClientDisconnect();
+        Pump.Until(() => _serverEvents.ServerDisconnected.Count == 1, _server);
+
+        // The client's notice goes out twice and the first closes the connection. Loopback delivers in the order
+        // sent: once the client is back in, the second notice and the stranger's datagram, both sent before, were read.
+        using var stranger = new RawKcpPeer(_server.ServerPort, conv: 99);
+        stranger.SendRaw(new byte[] { 9, 1, 2, 3 });
+        _client.ClientConnect("127.0.0.1", _server.ServerPort);
+        Pump.Until(() => _client.IsClientConnected && _serverEvents.ServerConnected.Count == 2, _server, _client);
+        Assert.Equal(1, _server.MalformedDatagrams - before);
+    }
+
+    [Fact]
+    public void Late_datagrams_of_an_ended_conversation_are_dropped_quietly_and_anything_else_from_its_address_counts()
+    {
+        using var peer = new RawKcpPeer(_server.ServerPort, conv: 0x5151);
+        peer.SendHello();
+        Pump.Until(() => _serverEvents.ServerConnected.Count == 1, peer.Acknowledge, _server);
+        var before = _server.MalformedDatagrams;
+
+        peer.SendRaw(new byte[] { 3, 0x51, 0x51, 0, 0 });
+        Pump.Until(() => _serverEvents.ServerDisconnected.Count == 1, _server);
+
+        // The same conversation's second notice, a reliable segment and an unreliable datagram still on their way:
+        // quiet. Another conversation's notice and a datagram of no kind from the same address: counted.
+        peer.SendRaw(new byte[] { 3, 0x51, 0x51, 0, 0 });
+        peer.SendReliable(3, new byte[] { 1 });
+        peer.SendRaw(new byte[] { 2, 7 });
+        peer.SendRaw(new byte[] { 3, 0x52, 0x51, 0, 0 });
+        peer.SendRaw(new byte[] { 9, 1 });
+        // They are read in the order they were sent: once the last two are counted, the quiet ones were read before.
+        Pump.Until(() => _server.MalformedDatagrams - before >= 2, _server);
+        Assert.Equal(2, _server.MalformedDatagrams - before);
+        Assert.Equal(0, _server.ServerConnectionCount);
+    }
+
+    [Fact]
     public void Datagrams_of_another_conversation_or_address_never_reach_a_connection()
     {
         using var peer = new RawKcpPeer(_server.ServerPort, conv: 0xAAAA);
@@ -579,6 +620,11 @@ public sealed class KcpTransportTests : IDisposable
         var error = Assert.Single(events.ServerErrors);
         Assert.Equal(hostile, error.Id);
         Assert.Equal(behaviour == "flood" ? TransportError.Congestion : TransportError.InvalidReceive, error.Error);
+
+        // What a peer cut off for misbehaving still sends is junk, counted as such.
+        var malformed = server.MalformedDatagrams;
+        peer.SendRaw(new byte[] { 2, 1 });
+        Pump.Until(() => server.MalformedDatagrams > malformed, server);
 
         using var client = new KcpTransport();
         client.ClientConnect("127.0.0.1", server.ServerPort);

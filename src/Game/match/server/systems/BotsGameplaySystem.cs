@@ -19,6 +19,7 @@ public sealed class BotsGameplaySystem : AbstractMatchGameplaySystem
 {
     public const int DefaultMmr = 500;
     public const string RealPlayersNotFoundMessage = "Real players are not found";
+    public const string RealPlayersLeftMessage = "Every real player left before the start; the match goes on with bots";
     public const string NoBotBehaviourMessage = "Has no bot behaviour for given character index `{0}`";
     public const string BotSetupFailedMessage = "A bot behaviour could not be set up";
     public const string NoSpawnerMessage = "The match has no bot behaviour spawner; bots stay idle";
@@ -168,12 +169,25 @@ public sealed class BotsGameplaySystem : AbstractMatchGameplaySystem
     /// <summary>The rating and the real-player team that choose every bot's profile in this match.</summary>
     public (int Mmr, ZqMatchmakingTeamKind RealPlayerTeam) GetDifficultyConfiguration()
     {
-        List<NetGamePlayer> real = Context.Gameplay.Spawned.Players.Where(p => !p.IsBot()).ToList();
+        List<NetGamePlayer> players = Context.Gameplay.Spawned.Players.ToList();
+        List<NetGamePlayer> real = players.Where(p => !p.IsBot()).ToList();
+        if (real.Count == 0)
+        {
+            // Players who were seated by their own client and left before the start are taken over like a player
+            // who leaves during the match: the match goes on with bots, set to the players who were there.
+            List<NetGamePlayer> left = players.Where(static p => p.Client?.Connection != null).ToList();
+            if (left.Count > 0)
+            {
+                Logger.LogDebug(RealPlayersLeftMessage);
+                real = left;
+            }
+        }
+
         switch (real.Count)
         {
             case 0:
                 // A match allocated without any player's ticket has no real player by design; only a match that
-                // expects players and has none is an error.
+                // expects players and never saw one is an error.
                 if (Context.Match.SlotStorage.All().All(static slot => slot.IsBotOnly))
                 {
                     Logger.LogDebug(RealPlayersNotFoundMessage);

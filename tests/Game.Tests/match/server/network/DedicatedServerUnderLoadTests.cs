@@ -97,8 +97,7 @@ public sealed class DedicatedServerUnderLoadTests
             Assert.Equal(ThornhollowAuthResponseType.Success, nextAnswer.Type);
             loop.StepUntil(() => next.Client.LocalPlayer != null, "the second player's own object");
 
-            // Stays until the match has started with the player in it: a match whose only player left before its start
-            // has nobody to choose its bots' difficulty by.
+            // Stays until the match has started with the player in it: the server's new match is seen to start.
             loop.Host.StepUntil(() => CountOf(process, "started: 5 players") == BotMatches + 2, "the second player's match starts", _deadline, 0.05f);
         }
         finally

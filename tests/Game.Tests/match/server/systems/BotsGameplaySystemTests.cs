@@ -5,7 +5,6 @@ using HollowOfThorns.Game.Tests.Match.Server.Bots;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Match.Server;
-using HollowOfThorns.Networking;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
@@ -124,6 +123,25 @@ public sealed class BotsGameplaySystemTests
     }
 
     [Fact]
+    public void A_match_whose_only_real_player_left_before_the_start_goes_on_with_bots_at_that_player_s_level_and_logs_no_error()
+    {
+        using InGameWorld world = World(kcp: true);
+        var real = new RealPlayer(Escapee, Mmr: 700) { LeavesBeforeStart = true };
+        MatchObject match = world.Start([real]);
+        NetGamePlayer player = world.PlayerOf(match, real);
+
+        // The player who left is played by a bot like every other player, all set to the rating and side it had.
+        Assert.True(player.IsBot());
+        Assert.Single(_spawner.Of(player));
+        Assert.Equal(
+            ["escapee/catcher/700/0", "escapee/escapee/700/0", "escapee/escapee/700/1", "escapee/escapee/700/2", "escapee/escapee/700/3"],
+            _spawner.Spawned.Select(b => b.FindDifficultyName()).Order());
+        Assert.Single(world.Fixture.Logs.Where(BotsGameplaySystem.RealPlayersLeftMessage));
+        Assert.DoesNotContain(world.Fixture.Logs.Messages, m => m.Level == ZqLogMessageLevel.Error && m.Category == nameof(BotsGameplaySystem));
+        Assert.Equal(MatchStateType.InGame, match.Context.State.Value);
+    }
+
+    [Fact]
     public void Escapees_stopped_by_the_debug_options_get_no_behaviour_not_even_on_a_take_over()
     {
         using InGameWorld world = World(kcp: false, bind: b => b.Bind<ILocalSave>().FromInstance(new StoppedEscapees()));
@@ -159,14 +177,7 @@ public sealed class BotsGameplaySystemTests
             bots,
             config => config.Bots = configuration?.Invoke(null) ?? NamedBotProfiles.Create());
 
-    private static void Disconnect(InGameWorld world, MatchObject match, RealPlayer real)
-    {
-        NetworkConnection connection = real.Connection!;
-        match.DisconnectClient(connection);
-        world.Fixture.Server.Server.DetachPlayerForConnection(connection);
-        real.Client!.StopClient();
-        world.Fixture.StepUntil(() => connection.IsDisconnected, "the server sees the client leave");
-    }
+    private static void Disconnect(InGameWorld world, MatchObject match, RealPlayer real) => world.Leave(match, real);
 
     private static void Reconnect(InGameWorld world, MatchObject match, RealPlayer real)
     {

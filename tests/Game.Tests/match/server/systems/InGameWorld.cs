@@ -22,6 +22,9 @@ public sealed record RealPlayer(ZqMatchmakingTeamKind Team, int Mmr = 0, int Cha
     /// <summary>The match expects this player's ticket, but the player never connects.</summary>
     public bool StaysAway { get; init; }
 
+    /// <summary>The player is seated and spawned, then its client leaves while the match builds its world.</summary>
+    public bool LeavesBeforeStart { get; init; }
+
     public NetworkConnection? Connection { get; set; }
 
     public NetworkManager? Client { get; set; }
@@ -126,6 +129,17 @@ internal sealed class InGameWorld : IDisposable
             () =>
             {
                 Fixture.Clock.Advance(TimeSpan.FromMilliseconds(100));
+                if (match.Context.State.Value == MatchStateType.GameplayPreparation)
+                {
+                    foreach (RealPlayer player in players.Where(p => p.LeavesBeforeStart && p.Connection is { IsDisconnected: false }))
+                    {
+                        if (Spawned(match).Players.Any(p => p.Client?.AuthInfo.TicketId == player.Ticket))
+                        {
+                            Leave(match, player);
+                        }
+                    }
+                }
+
                 return match.Context.State.Value == MatchStateType.InGame && match.SyncData.Timing.Value.EndTime > 0;
             },
             "the match is in game");
@@ -135,6 +149,19 @@ internal sealed class InGameWorld : IDisposable
         }
 
         return match;
+    }
+
+    /// <summary>
+    /// The player's client leaves: the slot is freed first (the player still has its connection), then the connection
+    /// is taken off the player, as the match manager does.
+    /// </summary>
+    public void Leave(MatchObject match, RealPlayer player)
+    {
+        NetworkConnection connection = player.Connection!;
+        match.DisconnectClient(connection);
+        Fixture.Server.Server.DetachPlayerForConnection(connection);
+        player.Client!.StopClient();
+        Fixture.StepUntil(() => connection.IsDisconnected, "the server sees the client leave");
     }
 
     public IGameplaySpawnedServerContext Spawned(MatchObject match) => Fixture.Contexts.Get(match.Context.Id).Spawned;

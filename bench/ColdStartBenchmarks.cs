@@ -1,0 +1,265 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Text.Json;
+using System.Threading;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.Core;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Bench;
+
+/// <summary>
+/// The desktop program from process start to its main menu, each start with a fresh data folder in which the privacy
+/// consent is already given (the local save the consent screen writes), so the first screen a player can use is the
+/// menu itself: the menu is up when the program's trace shows the main menu scene with its screen on top, Play free
+/// and no loading cover. The anchor is a bare Raylib-cs window (this benchmark program in its bare-window mode) from
+/// process start to its first frame on screen, on the same display and started the same way. Each iteration is one
+/// start, so the mean, median and worst are of single starts. Needs a display.
+/// </summary>
+[Config(typeof(StartConfig))]
+public class ColdStartBenchmarks
+{
+    /// <summary>The argument that makes this program open a bare window, draw one frame, say so and close.</summary>
+    public const string BareFirstFrameArgument = "--bare-first-frame";
+
+    /// <summary>The line the bare window prints once its first frame is on screen.</summary>
+    public const string FirstFrameLine = "first frame";
+
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
+
+    private string _root = string.Empty;
+    private int _run;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new InvalidOperationException("The start-up benchmark opens windows: run it with a DISPLAY (scripts/bench.sh gives it a virtual one)");
+        }
+
+        _root = Path.Combine(Path.GetTempPath(), "hot-bench-start-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_root);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        if (Directory.Exists(_root))
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareWindowFirstFrame()
+    {
+        using Process process = Start(Program(typeof(ColdStartBenchmarks).Assembly.Location), [BareFirstFrameArgument], null);
+        var up = new ManualResetEventSlim();
+        process.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data == FirstFrameLine)
+            {
+                up.Set();
+            }
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        bool seen = up.Wait(_deadline);
+        Stop(process);
+        if (!seen)
+        {
+            throw new TimeoutException("The bare window showed no frame within " + _deadline.TotalSeconds + " s");
+        }
+    }
+
+    [Benchmark]
+    public void ColdStartToMainMenu()
+    {
+        string folder = Path.Combine(_root, "run-" + _run++);
+        string data = Path.Combine(folder, "data");
+        string trace = Path.Combine(folder, "trace.jsonl");
+        SeedConsent(data);
+        using Process process = Start(
+            Program(Path.Combine(AppContext.BaseDirectory, "HollowOfThorns.Desktop.dll")),
+            ["--data-dir=" + data, "--no-audio", "--trace=" + trace],
+            null);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        bool seen = WaitForMenu(trace, process);
+        Stop(process);
+        Directory.Delete(folder, recursive: true);
+        if (!seen)
+        {
+            throw new TimeoutException("The main menu was not up within " + _deadline.TotalSeconds + " s");
+        }
+    }
+
+    /// <summary>The bare window: one cleared frame swapped onto the screen, the line that says so, and the window closed.</summary>
+    public static int RunBareFirstFrame()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(1280, 720, "first frame");
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
+        Raylib_cs.Raylib.EndDrawing();
+        Console.Out.WriteLine(FirstFrameLine);
+        Console.Out.Flush();
+        Raylib_cs.Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>The consent the privacy screen records, in the data folder's prefs, as a first launch that accepted leaves it.</summary>
+    private static void SeedConsent(string data)
+    {
+        Directory.CreateDirectory(data);
+        var prefs = new PlayerPrefs(Path.Combine(data, "prefs.json"));
+        LocalSaveModel save = LocalSaveModel.New();
+        save.GdprAccepted = true;
+        prefs.SetString(PlayerPrefsSaveStorage<LocalSaveModel>.PlayerPrefsSaveKey, ZqTextJsonSerializer.Default.Serialize(save));
+        prefs.Save();
+    }
+
+    /// <summary>The program's own apphost beside its assembly where there is one, else the assembly through the dotnet host.</summary>
+    private static (string File, string? Assembly) Program(string assembly)
+    {
+        string apphost = Path.Combine(Path.GetDirectoryName(assembly)!, Path.GetFileNameWithoutExtension(assembly));
+        return File.Exists(apphost) ? (apphost, null) : ("dotnet", assembly);
+    }
+
+    private static Process Start((string File, string? Assembly) program, string[] arguments, string? workingFolder)
+    {
+        var start = new ProcessStartInfo(program.File)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingFolder ?? AppContext.BaseDirectory,
+        };
+        if (program.Assembly != null)
+        {
+            start.ArgumentList.Add(program.Assembly);
+        }
+
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        return Process.Start(start) ?? throw new InvalidOperationException("The program did not start: " + program.File);
+    }
+
+    /// <summary>Reads the trace as the program appends it until a line shows the free main menu, the program ends or the deadline passes.</summary>
+    private static bool WaitForMenu(string trace, Process process)
+    {
+        var clock = Stopwatch.StartNew();
+        long read = 0;
+        string partial = string.Empty;
+        while (clock.Elapsed < _deadline && !process.HasExited)
+        {
+            if (File.Exists(trace))
+            {
+                using var stream = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                if (stream.Length > read)
+                {
+                    stream.Seek(read, SeekOrigin.Begin);
+                    using var reader = new StreamReader(stream);
+                    string text = partial + reader.ReadToEnd();
+                    read = stream.Length;
+                    string[] lines = text.Split('\n');
+                    partial = lines[^1];
+                    for (int i = 0; i < lines.Length - 1; i++)
+                    {
+                        if (ShowsFreeMenu(lines[i]))
+                        {
+                            return true;
+                        }
+                    }
+                }
+            }
+
+            Thread.Sleep(5);
+        }
+
+        return false;
+    }
+
+    /// <summary>The main menu scene with its screen on top, no loading cover, and Play there for the pointer.</summary>
+    internal static bool ShowsFreeMenu(string line)
+    {
+        if (string.IsNullOrWhiteSpace(line))
+        {
+            return false;
+        }
+
+        using JsonDocument document = JsonDocument.Parse(line);
+        JsonElement root = document.RootElement;
+        if (!root.TryGetProperty("scene", out JsonElement scene) || scene.GetString() != "MainMenuScene"
+            || !root.TryGetProperty("screens", out JsonElement screens) || screens.ValueKind != JsonValueKind.Array
+            || screens.GetArrayLength() == 0 || screens[screens.GetArrayLength() - 1].GetString() != "MainMenuScreen"
+            || (root.TryGetProperty("covers", out JsonElement covers) && covers.ValueKind != JsonValueKind.Null))
+        {
+            return false;
+        }
+
+        if (!root.TryGetProperty("buttons", out JsonElement buttons) || buttons.ValueKind != JsonValueKind.Array)
+        {
+            return false;
+        }
+
+        foreach (JsonElement button in buttons.EnumerateArray())
+        {
+            if (button.TryGetProperty("name", out JsonElement name) && name.GetString() == "Play"
+                && !(button.TryGetProperty("covered", out JsonElement covered) && covered.ValueKind == JsonValueKind.True))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void Stop(Process process)
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.WaitForExit();
+    }
+
+    /// <summary>
+    /// One start per iteration, a warm-up start first (the disk cache and the display warm), and several measured. This
+    /// job only: a job from the command line (the default set's short job) would run many starts per iteration.
+    /// </summary>
+    private sealed class StartConfig : ManualConfig
+    {
+        public StartConfig()
+        {
+            UnionRule = ConfigUnionRule.AlwaysUseLocal;
+            Add(DefaultConfig.Instance);
+            WithBuildTimeout(TimeSpan.FromMinutes(20));
+            if (HollowOfThorns.Bench.Program.ArtifactsFolder is { } artifacts)
+            {
+                ArtifactsPath = artifacts;
+            }
+
+            AddJob(Job.Default
+                .WithStrategy(RunStrategy.Monitoring)
+                .WithInvocationCount(1)
+                .WithUnrollFactor(1)
+                .WithWarmupCount(1)
+                .WithIterationCount(7)
+                .WithLaunchCount(1)
+                .WithId("Starts"));
+        }
+    }
+}
