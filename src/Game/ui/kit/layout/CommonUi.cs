@@ -45,6 +45,20 @@ internal static class CommonUi
         return text;
     }
 
+    /// <summary>
+    /// A text whose owner gives its key later (a postfix of its name, or a whole key): <paramref name="shown"/> stands
+    /// until then, and nothing is looked up before, so no key is missed on the way.
+    /// </summary>
+    public static ZqTextComponent AwaitingText(string name, RectTransform parent, Vector2 centre, Vector2 size, string shown, float fontSize)
+    {
+        Text label = ClientUi.Label(name, parent, centre, size, shown, fontSize);
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var text = ZqTextComponent.AddAwaitingKey<ZqTextComponent>(label.SceneObject);
+        text.Label = label;
+        text.Text = shown;
+        return text;
+    }
+
     /// <summary>A kit button whose caption is looked up as "{screen}.{name}.Label".</summary>
     public static ButtonComponent Button(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, Color color, float fontSize = 38)
     {

@@ -26,7 +26,7 @@ internal static class MatchChestInfoScreenTemplates
         startRect.SceneObject.AddComponent<Image>().Color = _start;
         startRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var start = startRect.SceneObject.AddComponent<TimerButtonComponent>();
-        ZqTextComponent caption = CommonUi.Text("StartUnlockText", startRect, new Vector2(startSize.X / 2, 105), new Vector2(startSize.X - 20, 56), "Start unlocking", 40);
+        ZqTextComponent caption = CommonUi.AwaitingText("StartUnlockText", startRect, new Vector2(startSize.X / 2, 105), new Vector2(startSize.X - 20, 56), "Start unlocking", 40);
         start.TextComponent = caption;
         view.StartUnlockText = caption;
         start.Timer = ChestScreenTemplates.Timer("Timer", startRect, new Vector2(startSize.X / 2, 42), 36);
