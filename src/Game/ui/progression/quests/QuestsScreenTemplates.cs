@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.App.Localization;
+using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
@@ -277,7 +278,10 @@ internal static class QuestsScreenTemplates
         ClientUi.Label("Mark", claimed, new Vector2(30, 30), new Vector2(60, 60), "OK", 26);
         card.ClaimedIconContent = claimed;
         RectTransform lockedIcon = ClientUi.Box("LockedIcon", rect, new Vector2(PackSlotSize.X - 50, PackSlotSize.Y - 36), new Vector2(60, 60));
-        lockedIcon.SceneObject.AddComponent<Image>().Color = new Color(0.45f, 0.45f, 0.5f);
+        // The same lock as on a locked trophy path reward, not a bare grey square.
+        Image lockImage = lockedIcon.SceneObject.AddComponent<Image>();
+        lockImage.Sprite = Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/SkinSelection/locked");
+        lockImage.RaycastTarget = false;
         card.LockedIconContent = lockedIcon;
         SetTextColor(_slotText, card.Title, card.DescriptionText, card.StateText);
     }

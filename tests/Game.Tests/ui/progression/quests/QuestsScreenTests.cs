@@ -187,6 +187,7 @@ public sealed class QuestsScreenTests
         (float titleLeft, float titleRight) = Span(first.Title!.SceneObject.GetComponent<Platform.Ui.RectTransform>()!);
         (float markLeft, _) = Span(first.ClaimedIconContent);
         Assert.True(titleRight <= markLeft && titleLeft >= 0, $"title {titleLeft}..{titleRight}, mark from {markLeft}");
+        Assert.NotNull(packs.Slots[2].LockedIconContent!.SceneObject.GetComponent<Platform.Ui.Image>()!.Sprite);
 
         static (float Left, float Right) Span(Platform.Ui.RectTransform box) =>
             (box.AnchoredPosition.X - (box.SizeDelta.X / 2), box.AnchoredPosition.X + (box.SizeDelta.X / 2));
