@@ -2,6 +2,7 @@ using System.Linq;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Store;
 
 namespace HollowOfThorns.Game.Tests.Ui.Store.Chests;
@@ -14,7 +15,8 @@ public sealed class ChestScreenTextKeyTests
     {
         using var scene = new KitScene(
             ("MatchChestInfoScreen.Title.WoodenChest", "Wooden chest", "Деревянный сундук"),
-            ("MatchChestInfoScreen.StartUnlockButton.StartUnlockText.StartUnlocking", "Begin unlocking", "Открыть"));
+            ("MatchChestInfoScreen.StartUnlockButton.StartUnlockText.StartUnlocking", "Begin unlocking", "Открыть"),
+            ("MatchChestInfoScreen.UnlockingHeader", "Unlocking now", "Открывается"));
         var templates = new TemplateRegistry();
         ChestScreenTemplates.Register(templates);
         string path = ResourceLoaderScreenTemplateLoader.TemplateFolder + "/" + NavigationNodeFactory.GetTemplatePath(typeof(MatchChestInfoScreen), ScreenRegistration.Of(typeof(MatchChestInfoScreen)).Attribute);
@@ -37,6 +39,13 @@ public sealed class ChestScreenTextKeyTests
         view.StartUnlockText.SetLocalizationPostfix("StartUnlocking");
         scene.Step();
         Assert.Equal(("Wooden chest", "Begin unlocking"), (view.TitleText.LocalizedText, view.StartUnlockText.LocalizedText));
+        Assert.Empty(scene.Engine.SelectedRepository!.PopUsageStats());
+
+        // The countdown's header is the screen's text, though it hangs under the timer.
+        view.UnlockingTimer!.SceneObject.SetActive(true);
+        scene.Step();
+        ZqTextComponent header = view.UnlockingTimer.SceneObject.GetComponentsInChildren<ZqTextComponent>(includeInactive: true).Single(t => t.Name == MatchChestInfoScreenTemplates.UnlockingHeaderName);
+        Assert.Equal("Unlocking now", header.LocalizedText);
         Assert.Empty(scene.Engine.SelectedRepository!.PopUsageStats());
     }
 }
