@@ -9,7 +9,9 @@ namespace HollowOfThorns.Playtest.Tests;
 /// prompt; Manage chests sets a finger on the first chest's slot, its chest screen sets one on the start button, and
 /// its click starts unlocking and takes the finger away. A completed mission puts the message, the highlight and the
 /// finger on Quests; the quests screen leads to the mission's claim button, whose click claims it and shows the
-/// closing message; the close button under that message closes the quests screen. A screenshot at every step.
+/// closing message; the close button under that message closes the quests screen. After the first won escapee match the
+/// trophy path's finger leads from the menu to the ready node, whose tap reaches it through the highlight and claims it.
+/// A screenshot at every step.
 /// </summary>
 public sealed class MenuTutorialsPlaytest
 {
@@ -105,6 +107,79 @@ public sealed class MenuTutorialsPlaytest
         game.Shot("first-match-in-match");
         Assert.DoesNotContain(game.ErrorLines(), IsTutorialError);
     }
+
+    [PlaytestFact]
+    public void After_the_first_escapee_win_the_trophy_path_tutorial_leads_to_the_ready_node_whose_tap_claims_it()
+    {
+        using Playtest game = Playtest.Start("h-trophy-tutorial", ["--debug"], new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "30" });
+        var person = new Person(game);
+        person.AcceptConsent();
+        person.PlayAs("Escapee", "tutorial");
+        person.ClickThroughFinish("tutorial", person.WaitForFinish("tutorial", Person.StartDeadline), backTo: "MainMenuScreen|ChangeNicknameScreen");
+        game.WaitFor("the first-match tutorial on Play", l => l.Screens.LastOrDefault() == "MainMenuScreen" && HasAll(l, Cloud, Highlight, Finger) && l.Button("Play") is { Covered: false }, Person.StartDeadline);
+
+        // Won escapee matches from the debug tabs, then the first match the tutorial leads to, whatever its result.
+        OpenMeta(game, "Win");
+        TraceControl team = game.Last.Buttons.Where(b => b.Name == "Next" && !b.Covered).OrderBy(b => b.Y).FirstOrDefault()
+            ?? throw game.Failure("no team choice beside Win", game.Last);
+        game.Click(team);
+        Settle(game, "the escapee team chosen");
+        game.Shot("trophy-tutorial-win-as-escapee");
+        // Two wins: the trophies they bring reach the first reward even after a lost match.
+        for (int win = 0; win < 2; win++)
+        {
+            game.Click(game.Last.Button("Win")!);
+            Settle(game, "the won match recorded");
+        }
+
+        game.ClickUntil("DebugScreenButton", "the menu without the debug tabs", l => l.Button("DebugTab") == null);
+
+        game.ClickUntil("Play", "the side chooser with the tips on the escapee side", l => l.Shows("TeamSelectorScreen") && l.Button("PlayEscapee") is { Covered: false });
+        game.ClickUntil("PlayEscapee", "the side chooser closing", l => !l.Shows("TeamSelectorScreen") || l.Scene != Person.MainMenuScene);
+        person.WaitForMatch("first-match");
+        person.ClickThroughFinish("first-match", person.WaitForFinish("first-match", Person.StartDeadline), backTo: "MainMenuScreen|ChangeNicknameScreen");
+
+        // The matches may have finished a mission or a quest first: a player follows those tutorials on the way.
+        person.WaitForMainMenu("after-first-match", l => l.Screens.LastOrDefault() == "MainMenuScreen" && HasAll(l, Cloud, Highlight, Finger) && l.Button("MiniTrophyPath") is { Covered: false } && l.Button("Play") is { CoveredBy: Person.Darkening });
+        Settle(game, "the menu step drawn");
+        game.Shot("trophy-tutorial-menu");
+
+        game.ClickUntil("MiniTrophyPath", "the trophy path with the tips on one node", l => l.Shows("TrophyPathScreen") && HasAll(l, Highlight, Finger) && ReadyNode(l) != null, TimeSpan.FromSeconds(30));
+        Settle(game, "the node step drawn");
+        TraceLine pointed = game.Last;
+        game.Shot("trophy-tutorial-node");
+        TraceControl node = ReadyNode(pointed) ?? throw game.Failure("the pointed node is covered", pointed);
+        Assert.Single(pointed.Buttons, b => b.Name == "TrophyNode" && !b.Covered);
+
+        int mark = game.Mark;
+        game.Click(node);
+        TraceLine claimed = game.WaitFor("the node's reward claimed", l => l.Shows("RewardScreen") || (l.Shows("TrophyPathScreen") && !l.Tips.Contains(Finger)), TimeSpan.FromSeconds(30), mark);
+        game.Shot("trophy-tutorial-claimed");
+        for (int clicks = 0; claimed.Shows("RewardScreen"); clicks++)
+        {
+            Assert.True(clicks < Person.MaxTutorialAnswers, "the reward screen asked for too many clicks: " + claimed.Short());
+            TraceControl? take = claimed.Buttons.LastOrDefault(b => b.Name is "Claim" or "Close" && !b.Covered)
+                ?? game.WaitFor("the reward screen's claim", l => !l.Shows("RewardScreen") || l.Buttons.Any(b => b.Name is "Claim" or "Close" && !b.Covered), Person.ScreenDeadline).Let(l => l.Buttons.LastOrDefault(b => b.Name is "Claim" or "Close" && !b.Covered));
+            if (take != null)
+            {
+                mark = game.Mark;
+                game.Click(take);
+                game.WaitFor("the reward screen's next step", _ => true, TimeSpan.FromSeconds(10), mark);
+                Settle(game, "the reward screen answered");
+            }
+
+            claimed = game.Last;
+        }
+
+        game.WaitFor("the trophy path with no tip left", l => l.Shows("TrophyPathScreen") && l.Tips.Count == 0, TimeSpan.FromSeconds(30));
+        Settle(game, "the trophy path drawn");
+        game.Shot("trophy-tutorial-end");
+        game.ClickUntil("Home", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("TrophyPathScreen"));
+        Assert.DoesNotContain(game.ErrorLines(), IsTutorialError);
+    }
+
+    /// <summary>The one trophy node a player can tap while the tutorial darkens the rest of the path.</summary>
+    private static TraceControl? ReadyNode(TraceLine line) => line.Buttons.FirstOrDefault(b => b.Name == "TrophyNode" && !b.Covered);
 
     /// <summary>Opens the debug tabs' META page, runs one server action, and closes the tabs again.</summary>
     private static void DebugAction(Playtest game, string action)

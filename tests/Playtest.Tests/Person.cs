@@ -73,9 +73,10 @@ public sealed class Person(Playtest game)
     /// <summary>
     /// Waits until the main menu is up, settled and shows the user's state, answering on the way what the menu
     /// tutorials ask of a player: a first nickname is chosen, and a finger that darkens all but one control is
-    /// followed (the pointed control tapped, what it leads to claimed and closed) until the menu is free again.
+    /// followed (the pointed control tapped, what it leads to claimed and closed) until the menu is free again, or
+    /// until a line meets <paramref name="until"/>, which is returned without being answered.
     /// </summary>
-    public TraceLine WaitForMainMenu(string step)
+    public TraceLine WaitForMainMenu(string step, Func<TraceLine, bool>? until = null)
     {
         int answers = 0;
         bool followed = false;
@@ -86,8 +87,14 @@ public sealed class Person(Playtest game)
             // tutorial starts only once the menu has attached.
             TraceLine line = Game.WaitFor(
                 "the main menu with Play and no loading cover over it",
-                l => MenuFree(l) || Asked(l, followed) != null,
+                l => until?.Invoke(l) == true || MenuFree(l) || Asked(l, followed) != null,
                 StartDeadline);
+            if (until?.Invoke(line) == true)
+            {
+                Game.Shot(step);
+                return line;
+            }
+
             if (MenuFree(line))
             {
                 try

@@ -20,7 +20,10 @@ namespace HollowOfThorns.Platform.Ui;
 public sealed class UiRenderer : IDisposable, IGlyphMetrics
 {
     private const int FontBaseSize = 64;
-    private const float MaxIconSize = 200f;
+
+    /// <summary>The largest side at which a placeholder's icon is drawn as its glyph; a larger one is a plain surface.</summary>
+    public const float MaxIconSize = 200f;
+
     private static readonly (int First, int Last)[] _initialRanges = { (32, 126), (160, 383), (0x400, 0x4FF), (0x2010, 0x2026), (0x20AC, 0x20AC) };
 
     private readonly Dictionary<string, LoadedFont> _fonts = new(StringComparer.Ordinal);

@@ -1,6 +1,8 @@
 using System;
+using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Utils;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
@@ -13,6 +15,7 @@ namespace HollowOfThorns.Tutorial;
 /// </summary>
 public sealed class CloudTutorialTip : TutorialTip<CloudTutorialTipParameters>, IAwaitlessTutorialTip
 {
+    private readonly HashSet<string> _reportedMissingKeys = new(StringComparer.Ordinal);
     private TaskCompletionSource? _awaiter;
 
     public string Key => "CloudTutorialTip";
@@ -47,6 +50,7 @@ public sealed class CloudTutorialTip : TutorialTip<CloudTutorialTipParameters>, 
         }
 
         Message?.SetLocalizationKey(parameters.MessageId);
+        ClearMessageWithoutText(parameters.MessageId);
 
         // Any other speaker leaves the character as it was.
         if (parameters.EscapeeOrCatcherType is HollowOfThorns.Match.Server.EscapeeType or HollowOfThorns.Match.Server.CatcherType && CharacterIcon != null)
@@ -57,5 +61,34 @@ public sealed class CloudTutorialTip : TutorialTip<CloudTutorialTipParameters>, 
         Rotator?.Rotate(parameters.ScreenPositionType);
         AnchorsChanger?.Change(parameters.ScreenPositionType);
         await TipWaits.SourceAsync(_awaiter, token);
+    }
+
+    /// <summary>
+    /// A pooled cloud still holds the words of its previous showing, and a key with no text writes nothing over them:
+    /// such a cloud shows no words at all, and the missing key is logged once.
+    /// </summary>
+    private void ClearMessageWithoutText(string messageId)
+    {
+        if (Message == null)
+        {
+            return;
+        }
+
+        IZqLocalizationComponentContextSection? section = Message.Context?.GetLocalization();
+        if (!string.IsNullOrEmpty(section?.GetTextOptional()))
+        {
+            return;
+        }
+
+        if (Message.Label is { } label)
+        {
+            label.Value = string.Empty;
+        }
+
+        string key = section?.Key ?? messageId;
+        if (_reportedMissingKeys.Add(key))
+        {
+            Logger.LogWarning("Cloud tip text is missing: " + key);
+        }
     }
 }

@@ -4,9 +4,14 @@ using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Ui.Kit;
 
-/// <summary>The highlighter's piece drawn just behind its target, inside the target's parent, fading with the screen. Main thread only.</summary>
+/// <summary>
+/// The highlighter's piece drawn just behind its target, inside the target's parent, fading with the screen. It never
+/// catches the pointer. Main thread only.
+/// </summary>
 public sealed class UITargetHighlighterTargetBackgroundComponent : Behaviour
 {
+    public const string ObjectName = "TargetBackground";
+
     private CanvasGroup? _canvasGroup;
     private CanvasGroup? _screenCanvasGroup;
     private RectTransform? _target;
@@ -15,6 +20,11 @@ public sealed class UITargetHighlighterTargetBackgroundComponent : Behaviour
     {
         _target = target ?? throw new ArgumentNullException(nameof(target));
         _canvasGroup = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+
+        // The piece lies inside the screen, over whatever sits behind the target there (a row's tap area, a card's
+        // own button): it only draws, so a tap on a clickable target goes on to what lies beneath it.
+        _canvasGroup.BlocksInput = false;
+        SceneObject.Name = ObjectName;
         LayoutElement layout = GetComponent<LayoutElement>() ?? SceneObject.AddComponent<LayoutElement>();
         layout.IgnoreLayout = true;
         SceneObject.Transform.SetParent(target.SceneObject.Transform.Parent, keepWorld: true);

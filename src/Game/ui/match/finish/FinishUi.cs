@@ -38,7 +38,7 @@ internal static class FinishUi
         return text;
     }
 
-    public static ZqTextComponent AwaitingText(string name, RectTransform parent, Vector2 centre, Vector2 size, string defaultText, float fontSize) =>
+    public static ZqTextComponent AwaitingKeyText(string name, RectTransform parent, Vector2 centre, Vector2 size, string defaultText, float fontSize) =>
         AwaitingText<ZqTextComponent>(name, parent, centre, size, defaultText, fontSize);
 
     /// <summary>A text that shows only what its view writes (a nickname): it never looks a key up.</summary>

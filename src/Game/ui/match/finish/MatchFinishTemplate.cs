@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowOfThorns.App.Localization;
+using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
@@ -21,6 +22,10 @@ internal static class MatchFinishTemplate
 {
     public const string ContinueButtonName = "Continue";
     public const int RowCount = 5;
+
+    /// <summary>The picture of a finished task's mark: the same done sign as the card's completed header.</summary>
+    public const string CompletedMarkSprite = "match-finish/tasks/completed";
+
     public static readonly Vector2 ContinueCentre = new(960, 300);
     public static readonly Vector2 ButtonSize = new(480, 150);
 
@@ -229,7 +234,7 @@ internal static class MatchFinishTemplate
         return gift;
     }
 
-    private static TaskViewMatchFinish BuildTask(RectTransform parent, IRewardViewManager? rewardViews)
+    internal static TaskViewMatchFinish BuildTask(RectTransform parent, IRewardViewManager? rewardViews)
     {
         RectTransform rect = ClientUi.Box("Task", parent, Vector2.Zero, new Vector2(1000, 120));
         rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 124;
@@ -276,6 +281,9 @@ internal static class MatchFinishTemplate
         animation.ProgressBar = bar;
         animation.ProgressBarText = card.ProgressBarText;
         animation.CompletedIndicator = FinishUi.Icon("Completed", content, new Vector2(960, 30), new Vector2(40, 40));
+
+        // The done mark beside the progress: without a picture it would fade in as a bare white square.
+        animation.CompletedIndicator.Sprite = Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/" + CompletedMarkSprite);
         animation.SplashUpperBackground = FinishUi.Icon("Splash", content, new Vector2(500, 60), new Vector2(1000, 116));
         card.AnimationController = animation;
         return card;

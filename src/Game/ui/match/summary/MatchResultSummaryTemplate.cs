@@ -28,7 +28,7 @@ internal static class MatchResultSummaryTemplate
         // The result ("Summary.Result." and its postfix) and Close read their keys under "Summary" too.
         KeyNode(panel.SceneObject, SummaryKey);
         var banner = panel.SceneObject.AddComponent<TeamResultMatchFinishScreen>();
-        banner.ResultText = FinishUi.AwaitingText("Result", panel, new Vector2(900, 900), new Vector2(1000, 80), "Match over", 64);
+        banner.ResultText = FinishUi.AwaitingKeyText("Result", panel, new Vector2(900, 900), new Vector2(1000, 80), "Match over", 64);
         banner.EscapedCount = FinishUi.Literal("Escaped", panel, new Vector2(1500, 900), new Vector2(80, 60), 40);
         banner.KilledCount = FinishUi.Literal("Caught", panel, new Vector2(1600, 900), new Vector2(80, 60), 40);
         view.MatchResult = banner;
@@ -53,7 +53,7 @@ internal static class MatchResultSummaryTemplate
         var titles = rect.SceneObject.AddComponent<TitlesMatchSummaryTable>();
         for (int c = 0; c < StatColumns; c++)
         {
-            ZqTextComponent title = FinishUi.AwaitingText("Title" + c, rect, new Vector2(1140 + (c * 160), top), new Vector2(160, 50), string.Empty, 26);
+            ZqTextComponent title = FinishUi.AwaitingKeyText("Title" + c, rect, new Vector2(1140 + (c * 160), top), new Vector2(160, 50), string.Empty, 26);
             title.Color = FinishUi.Muted;
             titles.StatTitles.Add(title);
         }
@@ -82,7 +82,7 @@ internal static class MatchResultSummaryTemplate
         // The character's name is the one the character screens show: "Characters.{name}.Name".
         RectTransform names = ClientUi.Box("Names", rect, new Vector2(305, 70), new Vector2(220, 40));
         KeyNode(names.SceneObject, CharactersKey);
-        row.CharacterName = FinishUi.AwaitingText("Character", names, new Vector2(110, 20), new Vector2(220, 40), string.Empty, 28);
+        row.CharacterName = FinishUi.AwaitingKeyText("Character", names, new Vector2(110, 20), new Vector2(220, 40), string.Empty, 28);
         row.Nickname = FinishUi.PlainText<PlayerNickNameText>("Nickname", rect, new Vector2(305, 30), new Vector2(220, 44), 34);
         for (int p = 0; p < PerkSlots; p++)
         {
@@ -93,7 +93,7 @@ internal static class MatchResultSummaryTemplate
         var mvp = FinishUi.Text("Mvp", rect, new Vector2(860, 50), new Vector2(90, 50), "MVP", 30);
         mvp.Color = new Color(1f, 0.82f, 0.3f);
         row.MvpContent = mvp.SceneObject;
-        row.StatusText = FinishUi.AwaitingText("Status", rect, new Vector2(990, 50), new Vector2(160, 50), string.Empty, 28);
+        row.StatusText = FinishUi.AwaitingKeyText("Status", rect, new Vector2(990, 50), new Vector2(160, 50), string.Empty, 28);
         row.StatusIcon = FinishUi.Icon("StatusIcon", rect, new Vector2(1080, 50), new Vector2(44, 44));
         row.Eliminated = FinishUi.Literal("Eliminated", rect, new Vector2(990, 50), new Vector2(100, 50), 36);
         for (int c = 0; c < StatColumns; c++)

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.App.Localization;
+using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
@@ -31,7 +32,13 @@ internal static class QuestsScreenTemplates
     public static readonly Vector2 PanelSize = new(1560, 940);
     public static readonly Vector2 PageSize = new(1480, 700);
     public static readonly Vector2 QuestSlotSize = new(1420, 150);
-    public static readonly Vector2 PackSlotSize = new(620, 230);
+    // Three chapter cards and their gaps fit the page's width: the chapters beside the centred one show whole, never
+    // cut by the row's edge.
+    public static readonly Vector2 PackSlotSize = new(450, 230);
+    public const float PackSpacing = 30f;
+
+    // The chapter title keeps clear of the claimed or locked mark in the card's top right corner.
+    private const float PackTitleMargin = 90f;
     public static readonly Vector2 MissionSlotSize = new(1420, 112);
 
     private static readonly Color _dim = new(0.02f, 0.03f, 0.06f, 0.78f);
@@ -158,7 +165,7 @@ internal static class QuestsScreenTemplates
         var scroller = packsRect.SceneObject.AddComponent<HorizontalSnapScroller>();
         scroller.Content = packsContent;
         scroller.PanelWidth = PackSlotSize.X;
-        scroller.Spacing = 40;
+        scroller.Spacing = PackSpacing;
         var packs = packsRect.SceneObject.AddComponent<MissionPackSlotsContainer>();
         packs.Container = packsContent;
         packs.Scroll = scroller;
@@ -240,22 +247,24 @@ internal static class QuestsScreenTemplates
         style.Background = background;
         card.StyleApplier = style;
         card.LayoutElement = root.GetComponent<LayoutElement>();
-        card.Title = KeyedText("Title", rect, new Vector2(PackSlotSize.X / 2, PackSlotSize.Y - 36), new Vector2(PackSlotSize.X - 40, 50), 38);
-        card.DescriptionText = KeyedText("Description", rect, new Vector2(PackSlotSize.X / 2, PackSlotSize.Y - 84), new Vector2(PackSlotSize.X - 40, 40), 28);
-        card.RewardContainer = Rewards("Reward", rect, new Vector2(90, 70));
+        card.Title = KeyedText("Title", rect, new Vector2(PackSlotSize.X / 2, PackSlotSize.Y - 36), new Vector2(PackSlotSize.X - (2 * PackTitleMargin), 50), 38);
+        card.DescriptionText = KeyedText("Description", rect, new Vector2(PackSlotSize.X / 2, PackSlotSize.Y - 90), new Vector2(PackSlotSize.X - 40, 40), 28);
+        card.RewardContainer = Rewards("Reward", rect, new Vector2(75, 70));
 
-        RectTransform barContent = ClientUi.Box("Progress", rect, new Vector2(380, 70), new Vector2(380, 44));
-        (ProgressBar bar, ZqTextComponent barText) = Bar(barContent, new Vector2(380, 44));
+        // Right of the reward: the progress, the claim button or the state, one at a time.
+        var side = new Vector2(280, 70);
+        RectTransform barContent = ClientUi.Box("Progress", rect, side, new Vector2(260, 44));
+        (ProgressBar bar, ZqTextComponent barText) = Bar(barContent, new Vector2(260, 44));
         card.ProgressBarContent = barContent;
         card.ProgressBar = bar;
         card.ProgressBarText = barText;
 
-        RectTransform claimContent = ClientUi.Box("ClaimContent", rect, new Vector2(380, 70), new Vector2(320, 90));
-        card.ClaimButton = CommonUi.Button(ClaimButtonName, claimContent, new Vector2(160, 45), new Vector2(300, 84), "Claim", _claim, 38);
+        RectTransform claimContent = ClientUi.Box("ClaimContent", rect, side, new Vector2(260, 90));
+        card.ClaimButton = CommonUi.Button(ClaimButtonName, claimContent, new Vector2(130, 45), new Vector2(250, 84), "Claim", _claim, 38);
         card.ClaimButtonContent = claimContent;
 
-        RectTransform stateContent = ClientUi.Box("StateContent", rect, new Vector2(400, 70), new Vector2(340, 60));
-        card.StateText = KeyedText("State", stateContent, new Vector2(170, 30), new Vector2(340, 60), 32);
+        RectTransform stateContent = ClientUi.Box("StateContent", rect, side, new Vector2(300, 60));
+        card.StateText = KeyedText("State", stateContent, new Vector2(150, 30), new Vector2(300, 60), 30);
         card.StateTextContent = stateContent;
 
         RectTransform overlayRect = RectTransform.Create("Overlay", rect);
@@ -269,7 +278,10 @@ internal static class QuestsScreenTemplates
         ClientUi.Label("Mark", claimed, new Vector2(30, 30), new Vector2(60, 60), "OK", 26);
         card.ClaimedIconContent = claimed;
         RectTransform lockedIcon = ClientUi.Box("LockedIcon", rect, new Vector2(PackSlotSize.X - 50, PackSlotSize.Y - 36), new Vector2(60, 60));
-        lockedIcon.SceneObject.AddComponent<Image>().Color = new Color(0.45f, 0.45f, 0.5f);
+        // The same lock as on a locked trophy path reward, not a bare grey square.
+        Image lockImage = lockedIcon.SceneObject.AddComponent<Image>();
+        lockImage.Sprite = Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/SkinSelection/locked");
+        lockImage.RaycastTarget = false;
         card.LockedIconContent = lockedIcon;
         SetTextColor(_slotText, card.Title, card.DescriptionText, card.StateText);
     }

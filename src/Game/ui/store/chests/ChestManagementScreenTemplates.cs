@@ -10,6 +10,9 @@ namespace HollowOfThorns.Ui.Store;
 /// <summary>The chest prompt: the waiting chest, the question, play or manage, and the do-not-show-again switch.</summary>
 internal static class ChestManagementScreenTemplates
 {
+    /// <summary>The side of the waiting chest's picture.</summary>
+    public const float ChestIconSize = 200f;
+
     private static readonly Color _play = new(0.25f, 0.62f, 0.35f);
 
     public static void Build(RectTransform rect, ChestManagementScreen view)
@@ -22,7 +25,9 @@ internal static class ChestManagementScreenTemplates
         RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), size, ClientUi.Panel);
         CommonUi.Text("Title", panel, new Vector2(size.X / 2, size.Y - 60), new Vector2(size.X - 80, 80), "A chest is waiting", 52);
 
-        RectTransform iconRect = ClientUi.Box("ChestIcon", panel, new Vector2(size.X / 2, size.Y - 250), new Vector2(260, 260));
+        // A stand-in icon shows as a glyph only up to a small picture's size (above it, a plain white surface): the box
+        // keeps to it, as on the chest screen.
+        RectTransform iconRect = ClientUi.Box("ChestIcon", panel, new Vector2(size.X / 2, size.Y - 250), new Vector2(ChestIconSize, ChestIconSize));
         var iconImage = iconRect.SceneObject.AddComponent<Image>();
         iconImage.PreserveAspect = true;
         iconImage.RaycastTarget = false;

@@ -55,7 +55,7 @@ internal static class ChestScreenTemplates
         background.SceneObject.AddComponent<Image>().Color = Dim;
         RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), panelSize, ClientUi.Panel);
         float top = panelSize.Y;
-        ZqTextComponent title = CommonUi.Text("Title", panel, new Vector2(panelSize.X / 2, top - 60), new Vector2(900, 80), "Chest", 54);
+        ZqTextComponent title = CommonUi.AwaitingKeyText("Title", panel, new Vector2(panelSize.X / 2, top - 60), new Vector2(900, 80), "Chest", 54);
         view.TitleText = title;
         view.BackButton = CommonUi.Button("Close", panel, new Vector2(panelSize.X - 60, top - 60), new Vector2(84, 84), "X", CommonUi.Danger, 44);
 
@@ -91,7 +91,7 @@ internal static class ChestScreenTemplates
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         row.Icon = icon;
-        row.RarityText = CommonUi.Text("Rarity", rect, new Vector2(size.X / 2, 40), new Vector2(size.X, 36), string.Empty, 26);
+        row.RarityText = CommonUi.AwaitingKeyText("Rarity", rect, new Vector2(size.X / 2, 40), new Vector2(size.X, 36), string.Empty, 26);
         row.RarityText.Label!.RichText = true;
         row.ChanceText = CommonUi.Text("Chance", rect, new Vector2(size.X / 2, 10), new Vector2(size.X, 34), string.Empty, 28);
         row.ChanceText.DisableLocalization();
@@ -154,7 +154,7 @@ internal static class ChestScreenTemplates
         unit.Digit.Alignment = UiAlignment.MiddleRight;
 
         // The unit's letter ("4h 0m", "30s"): a lone number under a minute would not say what it counts.
-        unit.Delimiter = CommonUi.Text("Delimiter", rect, new Vector2(98, 28), new Vector2(36, 56), string.Empty, fontSize * 0.8f);
+        unit.Delimiter = CommonUi.AwaitingKeyText("Delimiter", rect, new Vector2(98, 28), new Vector2(36, 56), string.Empty, fontSize * 0.8f);
         unit.Delimiter.Alignment = UiAlignment.MiddleLeft;
         return unit;
     }

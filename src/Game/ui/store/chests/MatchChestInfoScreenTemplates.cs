@@ -13,6 +13,8 @@ namespace HollowOfThorns.Ui.Store;
 /// </summary>
 internal static class MatchChestInfoScreenTemplates
 {
+    public const string UnlockingHeaderName = "UnlockingHeader";
+
     private static readonly Color _start = new(0.25f, 0.62f, 0.35f);
     private static readonly Color _advert = new(0.22f, 0.45f, 0.78f);
 
@@ -26,7 +28,7 @@ internal static class MatchChestInfoScreenTemplates
         startRect.SceneObject.AddComponent<Image>().Color = _start;
         startRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var start = startRect.SceneObject.AddComponent<TimerButtonComponent>();
-        ZqTextComponent caption = CommonUi.Text("StartUnlockText", startRect, new Vector2(startSize.X / 2, 105), new Vector2(startSize.X - 20, 56), "Start unlocking", 40);
+        ZqTextComponent caption = CommonUi.AwaitingKeyText("StartUnlockText", startRect, new Vector2(startSize.X / 2, 105), new Vector2(startSize.X - 20, 56), "Start unlocking", 40);
         start.TextComponent = caption;
         view.StartUnlockText = caption;
         start.Timer = ChestScreenTemplates.Timer("Timer", startRect, new Vector2(startSize.X / 2, 42), 36);
@@ -36,7 +38,14 @@ internal static class MatchChestInfoScreenTemplates
         // The header hangs under the countdown, so it shows and hides with it (the start button takes its place).
         RectTransform timerRect = ClientUi.Box("Countdown", controls, new Vector2(290, 95), new Vector2(440, 150));
         view.UnlockingTimer = ChestScreenTemplates.Timer("UnlockingTimer", timerRect, new Vector2(220, 55), 56);
-        CommonUi.Text("UnlockingHeader", view.UnlockingTimer.SceneObject.GetComponent<RectTransform>()!, new Vector2(150, 91), new Vector2(420, 44), "Unlocking", 32);
+        Text headerLabel = ClientUi.Label(UnlockingHeaderName, view.UnlockingTimer.SceneObject.GetComponent<RectTransform>()!, new Vector2(150, 91), new Vector2(420, 44), "Unlocking", 32);
+        headerLabel.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+
+        // The timer starts keys of its own ("Timer…"): the header names its key under the screen's itself.
+        var header = ZqTextComponent.AddAwaitingKey<ZqRootTextComponent>(headerLabel.SceneObject);
+        header.Label = headerLabel;
+        header.Text = "Unlocking";
+        header.SetLocalizationKey(view.LocalizationKey + "." + UnlockingHeaderName);
         view.UnlockingTimer.SceneObject.SetActive(false);
 
         RectTransform notice = CommonUi.Panel("AnotherChestOpeningContent", controls, new Vector2(290, 95), new Vector2(460, 150), new Color(0.2f, 0.22f, 0.3f));

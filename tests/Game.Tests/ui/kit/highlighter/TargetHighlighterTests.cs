@@ -3,6 +3,7 @@ using System.Numerics;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Progression;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Highlighter;
 
@@ -26,6 +27,35 @@ public sealed class TargetHighlighterTests
 
         Assert.Equal((targetClicks, caught), (clicks, catches));
         Assert.Equal(UITargetHighlighterComponent.ClickCatcherName, highlighter.TargetClickCatcherRectTransform!.SceneObject.Name);
+    }
+
+    [Theory]
+    [InlineData(true, 1, 0)]
+    [InlineData(false, 0, 1)]
+    public void A_tap_on_a_highlighted_trophy_node_card_reaches_the_node_button_beneath_it_only_when_clickable(bool clickable, int nodeClicks, int caught)
+    {
+        // The node's highlight names its reward card, which sits over the node's own transparent tap area: the tap
+        // has to fall through the card and the piece drawn behind it to reach that area.
+        using var scene = new KitScene();
+        (UITargetHighlighterComponent highlighter, ButtonComponent play, CanvasGroup screen) = Build(scene);
+        NodeViewTrophyPath node = TrophyNode(scene, screen);
+        int clicks = 0;
+        int catches = 0;
+        int plays = 0;
+        node.Button!.Click.AddListener(() => clicks++);
+        play.Click.AddListener(() => plays++);
+
+        RectTransform card = node.AccentInfo.ResolveArea(null)!;
+        using IDisposable frame = highlighter.SetTarget(card, screen, clickable);
+        highlighter.TargetClickedEvent!.AddListener(() => catches++);
+        scene.Step(3);
+        scene.Click(Centre(card.WorldRect));
+
+        Assert.Equal((nodeClicks, caught), (clicks, catches));
+
+        // Everywhere else the darkening still stops taps: the play button under it stays untouched.
+        scene.Click(new Vector2(500, 300));
+        Assert.Equal(0, plays);
     }
 
     [Fact]
@@ -125,6 +155,19 @@ public sealed class TargetHighlighterTests
         scene.Step();
         return (highlighter, target, screen);
     }
+
+    private static NodeViewTrophyPath TrophyNode(KitScene scene, CanvasGroup screen)
+    {
+        var root = new Platform.Engine.SceneObject("Node");
+        NodeViewTrophyPath node = TrophyPathScreenTemplates.BuildNode(root);
+        RectTransform rect = root.GetComponent<RectTransform>()!;
+        rect.SceneObject.Transform.SetParent(screen.GetComponent<RectTransform>()!.SceneObject.Transform, keepWorld: false);
+        rect.AnchoredPosition = new Vector2(1200, 200);
+        scene.Step();
+        return node;
+    }
+
+    private static Vector2 Centre(UiRect rect) => new(rect.XMin + (rect.Width / 2), rect.YMin + (rect.Height / 2));
 
     private static void AssertSameRect(UiRect expected, UiRect actual)
     {

@@ -158,6 +158,42 @@ public sealed class QuestsScreenTests
     }
 
     [Fact]
+    public void The_chapters_beside_the_centred_one_show_whole_and_a_claimed_chapters_title_keeps_clear_of_its_mark()
+    {
+        FakePack claimed = FakePack.Of("pack_1", MissionProgressState.RewardClaimed, MissionProgressState.RewardClaimed);
+        FakePack current = FakePack.Of("pack_2", MissionProgressState.InProgress, MissionProgressState.InProgress);
+        FakePack locked = FakePack.Of("pack_3", MissionProgressState.Locked, MissionProgressState.Locked);
+        using var screen = new QuestsScreenFixture(new FakeMissionInteraction(claimed, current, locked));
+        screen.Open();
+        screen.View.PagesContainer!.MissionsPage!.SetVisible(false);
+        screen.View.OpenPage(screen.View.PagesContainer.MissionsPage);
+        MissionPackSlotsContainer packs = screen.View.PagesContainer.MissionsPage.PacksContainer!;
+        screen.Views.Host.Step(0.05f);
+
+        // The row rests on the chapter in progress; the row's mask is the packs box.
+        Assert.Equal(1, packs.Scroll!.CurrentTarget);
+        float halfRow = packs.SceneObject.GetComponent<Platform.Ui.RectTransform>()!.SizeDelta.X / 2;
+        float contentX = packs.Container!.AnchoredPosition.X;
+        foreach (MissionPackSlot card in packs.Slots)
+        {
+            Platform.Ui.RectTransform rect = card.SceneObject.GetComponent<Platform.Ui.RectTransform>()!;
+            float centre = contentX + rect.AnchoredPosition.X;
+            Assert.InRange(centre - (rect.SizeDelta.X / 2), -halfRow, halfRow);
+            Assert.InRange(centre + (rect.SizeDelta.X / 2), -halfRow, halfRow);
+        }
+
+        MissionPackSlot first = packs.Slots[0];
+        Assert.True(first.ClaimedIconContent!.SceneObject.ActiveSelf);
+        (float titleLeft, float titleRight) = Span(first.Title!.SceneObject.GetComponent<Platform.Ui.RectTransform>()!);
+        (float markLeft, _) = Span(first.ClaimedIconContent);
+        Assert.True(titleRight <= markLeft && titleLeft >= 0, $"title {titleLeft}..{titleRight}, mark from {markLeft}");
+        Assert.NotNull(packs.Slots[2].LockedIconContent!.SceneObject.GetComponent<Platform.Ui.Image>()!.Sprite);
+
+        static (float Left, float Right) Span(Platform.Ui.RectTransform box) =>
+            (box.AnchoredPosition.X - (box.SizeDelta.X / 2), box.AnchoredPosition.X + (box.SizeDelta.X / 2));
+    }
+
+    [Fact]
     public void A_mission_claim_that_fails_still_renders_the_badges_and_lets_the_list_scroll_again()
     {
         using var screen = new QuestsScreenFixture();
