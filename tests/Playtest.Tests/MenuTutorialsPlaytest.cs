@@ -115,7 +115,7 @@ public sealed class MenuTutorialsPlaytest
         var person = new Person(game);
         person.AcceptConsent();
         person.PlayAs("Escapee", "tutorial");
-        person.ClickThroughFinish("tutorial", person.WaitForFinish("tutorial", Person.StartDeadline), backTo: "MainMenuScreen|ChangeNicknameScreen");
+        person.FinishToMenu("tutorial", Person.StartDeadline, backTo: "MainMenuScreen|ChangeNicknameScreen");
         game.WaitFor("the first-match tutorial on Play", l => l.Screens.LastOrDefault() == "MainMenuScreen" && HasAll(l, Cloud, Highlight, Finger) && l.Button("Play") is { Covered: false }, Person.StartDeadline);
 
         // Won escapee matches from the debug tabs, then the first match the tutorial leads to, whatever its result.
