@@ -73,6 +73,7 @@ public sealed class MatchRoadWindowTests
             new("client-match-hosted") { Summary = true }, new("client-match-matchmade") { Matchmade = true, PlayAgain = true }, new("client-match-dropped") { Matchmade = true, Drop = true },
         };
         int retries = 0;
+        string lastSeen = "none";
         var road = new Probe();
         var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
         using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
@@ -128,6 +129,7 @@ public sealed class MatchRoadWindowTests
                     clicks.Step(frame);
                     var top = NavigationService.Instance?.CurrentNode.Value?.View;
                     bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
+                    lastSeen = (top?.GetType().Name ?? "none") + (loadingUp ? " under the loading cover" : string.Empty);
                     MatchProbe? match = menuOpenings >= 1 && Current() < matches.Count ? matches[Current()] : null;
                     // The matchmade match needs the backend's match server, which starts beside the start-up road.
                     bool serverUp = menuOpenings == 1 || app.Backend?.MatchServer != null;
@@ -282,7 +284,7 @@ public sealed class MatchRoadWindowTests
         Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
         Assert.False(
             !road.Done && started.Elapsed > _deadline,
-            $"the road ran out of its {_deadline.TotalSeconds:0} s with {menuOpenings} menu openings; the matches: "
+            $"the road ran out of its {_deadline.TotalSeconds:0} s with {menuOpenings} menu openings, last on {lastSeen}; the matches: "
                 + string.Join("; ", matches.Select(m => $"{m.Name} play {m.PlayClicked} shown {m.Shot} finish {m.FinishSeen} continue {m.FinishClicked} back {m.UserAfter != null}"))
                 + "\n" + said);
         MatchProbe matchmade = matches.FindLast(m => m.Matchmade && !m.Drop && !m.Again)!;

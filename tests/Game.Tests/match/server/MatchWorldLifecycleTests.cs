@@ -92,6 +92,26 @@ public sealed class MatchWorldLifecycleTests
     }
 
     [Fact]
+    public void An_engine_that_stops_under_a_match_in_game_ends_its_end_time_check_without_an_error()
+    {
+        // The engine ends every wait still pending when it stops: the check ends with it, as at the match's own end.
+        var content = new MatchWorldContent(ShortMatch(), new EmptyGamePlayerStatisticSender());
+        var fixture = new MatchServerFixture(kcp: false, bind: content.Bind, config: ShortMatch());
+        var logs = fixture.Logs;
+        try
+        {
+            MatchObject match = fixture.StartMatch(new MatchParameters(Guid.NewGuid(), ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.SmallDarkIsland1, null), new List<MatchObject>());
+            fixture.StepUntil(() => match.Context.State.Value == MatchStateType.InGame, "the match is in game");
+        }
+        finally
+        {
+            fixture.Dispose();
+        }
+
+        Assert.DoesNotContain(logs.Messages, m => m.Message.StartsWith(MatchTimeoutFinishCheckHandler.TimerFailedMessage, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_map_object_that_cannot_be_made_is_logged_and_stops_the_world_before_it_is_described()
     {
         var content = new MatchWorldContent(ShortMatch(), new EmptyGamePlayerStatisticSender());

@@ -89,6 +89,11 @@ public sealed class MatchTimeoutFinishCheckHandler : FinishCheckHandler
         catch (OperationCanceledException) when (token.IsCancellationRequested)
         {
         }
+        catch (OperationCanceledException)
+        {
+            // The engine ends every pending wait when it stops: the check ends with it, as with the match.
+            Logger.LogDebug("The match end-time check ended with the engine");
+        }
         catch (Exception e)
         {
             Logger.LogError(TimerFailedMessage, e);

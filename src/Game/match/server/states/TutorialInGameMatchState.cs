@@ -1,14 +1,12 @@
-using System;
 using System.Collections.Generic;
 using System.Linq;
 
 namespace HollowOfThorns.Match.Server;
 
 /// <summary>
-/// The in-game state of a tutorial match: fewer systems (inventory launched before visibility), and, when the player
-/// plays the catcher, the finish without the end that comes once no escapee is left playing: the catcher's tutorial
-/// cages its only escapee before its closing scene, which must still have the match to play in. An escapee's
-/// tutorial ends its match that way, as the player and his teammate leave through the gate.
+/// The in-game state of a tutorial match: fewer systems (inventory launched before visibility), and the finish
+/// without the end that comes once no escapee is left playing. The tutorial's own steps end its match: the catcher's
+/// tutorial cages its only escapee before its closing scene, which must still have the match to play in.
 /// </summary>
 public sealed class TutorialInGameMatchState : InGameMatchState
 {
@@ -27,10 +25,6 @@ public sealed class TutorialInGameMatchState : InGameMatchState
         yield return new VisibilityGameplaySystem(context);
     }
 
-    protected override IEnumerable<FinishCheckHandler> EnumerateFinishCheckHandlers(FinishCheckHandlerContext context)
-    {
-        ArgumentNullException.ThrowIfNull(context);
-        bool playerCatches = context.GameplayContext.Spawned.Catchers.Any(static catcher => !catcher.IsBot());
-        return base.EnumerateFinishCheckHandlers(context).Where(handler => !playerCatches || handler is not ZeroActiveEscapeeFinishCheckHandler);
-    }
+    protected override IEnumerable<FinishCheckHandler> EnumerateFinishCheckHandlers(FinishCheckHandlerContext context) =>
+        base.EnumerateFinishCheckHandlers(context).Where(static handler => handler is not ZeroActiveEscapeeFinishCheckHandler);
 }
