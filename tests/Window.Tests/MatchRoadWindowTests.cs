@@ -74,6 +74,7 @@ public sealed class MatchRoadWindowTests
         };
         int retries = 0;
         string lastSeen = "none";
+        object? closedOffer = null;
         var road = new Probe();
         var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
         using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
@@ -147,6 +148,17 @@ public sealed class MatchRoadWindowTests
                         road.LostConnectionDialogClosed = true;
                         road.LostConnectionDialogButtonShown = lost.AlertAcceptButton?.SceneObject.ActiveInHierarchy == true;
                         lost.BackButton?.Click.Invoke();
+                    }
+                    else if (top is HollowOfThorns.App.Services.OfferScreen offer && offer.SceneObject.ActiveInHierarchy && !ReferenceEquals(offer, closedOffer))
+                    {
+                        // After some matches the menu offers a pack on a screen of its own; the player closes it.
+                        ButtonComponent? close = offer.SceneObject.GetComponentsInChildren<ButtonComponent>().FirstOrDefault(b => b.SceneObject.Name == "Close" && b.SceneObject.ActiveInHierarchy);
+                        if (close != null)
+                        {
+                            closedOffer = offer;
+                            road.OffersClosed++;
+                            close.Click.Invoke();
+                        }
                     }
                     else if (top is MainMenuScreen && !loadingUp && menuOpenings >= 2 && Current() <= matches.Count && matches[Current() - 1].UserAfter == null)
                     {
@@ -412,6 +424,9 @@ public sealed class MatchRoadWindowTests
     private sealed class Probe
     {
         public bool ConsentClicked { get; set; }
+
+        /// <summary>The full-screen offers the menu showed on the way, each closed.</summary>
+        public int OffersClosed { get; set; }
 
         public System.Collections.Generic.List<string> Unwired { get; } = [];
 
