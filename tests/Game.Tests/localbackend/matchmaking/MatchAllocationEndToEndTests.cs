@@ -1,13 +1,12 @@
 using System;
-using System.Collections.Concurrent;
 using System.Collections.Generic;
-using System.Diagnostics;
 using System.Globalization;
 using System.IO;
 using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Gateway;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.LocalBackend.Matchmaking;
 using HollowOfThorns.LocalBackend.Meta;
@@ -73,7 +72,7 @@ public sealed class MatchAllocationEndToEndTests
         using var data = new TempFolder();
         var hook = new DeferredMatchServer();
         using var loop = new MatchmakingLoopback(hook);
-        using var process = ServerProcess.Start(data.Combine("server"), loop.Server.WebSocketUrl, MetaServiceFixture.ServerKey, GatewayTestSupport.Bearer);
+        using var process = ServerProcess.Start(data.Combine("server"), loop.Server.WebSocketUrl, MetaServiceFixture.ServerKey, GatewayTestSupport.Bearer, TimeSpan.FromSeconds(90), "--grace=1");
         int port = process.WaitForPort();
         hook.Inner = new LocalConfiguredMatchServer("127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture));
         NetworkManager? client = null;
@@ -147,82 +146,5 @@ public sealed class MatchAllocationEndToEndTests
 
         public Task<string> AllocateMatchAsync(LocalMatchAllocation allocation, CancellationToken cancellationToken) =>
             (Inner ?? throw new InvalidOperationException("No match server yet")).AllocateMatchAsync(allocation, cancellationToken);
-    }
-
-    private sealed class ServerProcess : IDisposable
-    {
-        private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
-        private readonly Process _process;
-        private readonly ConcurrentQueue<string> _lines = new();
-
-        private ServerProcess(Process process)
-        {
-            _process = process;
-            _process.OutputDataReceived += (_, e) => Keep(e.Data);
-            _process.ErrorDataReceived += (_, e) => Keep(e.Data);
-            _process.BeginOutputReadLine();
-            _process.BeginErrorReadLine();
-        }
-
-        public string[] Lines => _lines.ToArray();
-
-        public static ServerProcess Start(string dataFolder, Uri backend, string key, string bearer)
-        {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            start.ArgumentList.Add(MatchServerProcess.ProgramPath);
-            foreach (string arg in new[] { "--server", "--port=0", "--grace=1", "--data-dir=" + dataFolder, "--backend=" + backend })
-            {
-                start.ArgumentList.Add(arg);
-            }
-
-            start.Environment["ZQ_SERVER_KEY"] = key;
-            start.Environment["ZQ_SERVER_BACKEND_BEARER"] = bearer;
-            return new ServerProcess(Process.Start(start)!);
-        }
-
-        public int WaitForPort()
-        {
-            const string marker = "match server listening on UDP port ";
-            string line = WaitFor(l => l.Contains(marker, StringComparison.Ordinal), "the server listens");
-            return int.Parse(line[(line.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..].Split(' ')[0], CultureInfo.InvariantCulture);
-        }
-
-        public string WaitFor(Func<string, bool> match, string what)
-        {
-            Wait.Until(() => Lines.Any(match) || _process.HasExited, _deadline, what);
-            return Lines.FirstOrDefault(match) ?? throw new InvalidOperationException(what + " did not happen:\n" + string.Join("\n", Lines));
-        }
-
-        public void Terminate()
-        {
-            using var kill = Process.Start(new ProcessStartInfo("kill", "-TERM " + _process.Id.ToString(CultureInfo.InvariantCulture)) { UseShellExecute = false })!;
-            Assert.True(kill.WaitForExit(10_000));
-        }
-
-        public int WaitForExit()
-        {
-            Assert.True(_process.WaitForExit((int)_deadline.TotalMilliseconds), "the server did not stop:\n" + string.Join("\n", Lines));
-            _process.WaitForExit();
-            return _process.ExitCode;
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited)
-            {
-                _process.Kill(entireProcessTree: true);
-                _process.WaitForExit();
-            }
-
-            _process.Dispose();
-        }
-
-        private void Keep(string? line)
-        {
-            if (line != null)
-            {
-                _lines.Enqueue(line);
-            }
-        }
     }
 }

@@ -1,7 +1,5 @@
 using System;
-using System.Collections.Concurrent;
 using System.Collections.Generic;
-using System.Diagnostics;
 using System.Globalization;
 using System.IO;
 using System.Linq;
@@ -13,6 +11,7 @@ using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Gateway;
 using HollowOfThorns.Game.Tests.LocalBackend;
 using HollowOfThorns.Game.Tests.LocalBackend.Matchmaking;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.LocalBackend.Matchmaking;
 using HollowOfThorns.LocalBackend.Meta;
@@ -51,6 +50,8 @@ public sealed class DedicatedServerUnderLoadTests
             loop.Server.WebSocketUrl,
             MetaServiceFixture.ServerKey,
             GatewayTestSupport.Bearer,
+            _deadline,
+            "--grace=2",
             "--bot-matches=" + BotMatches.ToString(CultureInfo.InvariantCulture),
             "--match-duration=30");
         int port = process.WaitForPort();
@@ -187,89 +188,5 @@ public sealed class DedicatedServerUnderLoadTests
 
         public Task<string> AllocateMatchAsync(LocalMatchAllocation allocation, CancellationToken cancellationToken) =>
             (Inner ?? throw new InvalidOperationException("No match server yet")).AllocateMatchAsync(allocation, cancellationToken);
-    }
-
-    private sealed class ServerProcess : IDisposable
-    {
-        private readonly Process _process;
-        private readonly ConcurrentQueue<string> _lines = new();
-
-        private ServerProcess(Process process)
-        {
-            _process = process;
-            _process.OutputDataReceived += (_, e) => Keep(e.Data);
-            _process.ErrorDataReceived += (_, e) => Keep(e.Data);
-            _process.BeginOutputReadLine();
-            _process.BeginErrorReadLine();
-        }
-
-        public string[] Lines => _lines.ToArray();
-
-        public static ServerProcess Start(string dataFolder, Uri backend, string key, string bearer, params string[] options)
-        {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            start.ArgumentList.Add(MatchServerProcess.ProgramPath);
-            foreach (string arg in new[] { "--server", "--port=0", "--grace=2", "--data-dir=" + dataFolder, "--backend=" + backend }.Concat(options))
-            {
-                start.ArgumentList.Add(arg);
-            }
-
-            start.Environment["ZQ_SERVER_KEY"] = key;
-            start.Environment["ZQ_SERVER_BACKEND_BEARER"] = bearer;
-            return new ServerProcess(Process.Start(start)!);
-        }
-
-        public int WaitForPort()
-        {
-            const string marker = "match server listening on UDP port ";
-            string line = WaitFor(l => l.Contains(marker, StringComparison.Ordinal), "the server listens");
-            return int.Parse(line[(line.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..].Split(' ')[0], CultureInfo.InvariantCulture);
-        }
-
-        public string WaitFor(Func<string, bool> match, string what)
-        {
-            try
-            {
-                Wait.Until(() => Lines.Any(match) || _process.HasExited, _deadline, what);
-            }
-            catch (TimeoutException e)
-            {
-                throw new TimeoutException(e.Message + "\n" + string.Join("\n", Lines), e);
-            }
-
-            return Lines.FirstOrDefault(match) ?? throw new InvalidOperationException(what + " did not happen:\n" + string.Join("\n", Lines));
-        }
-
-        public void Terminate()
-        {
-            using var kill = Process.Start(new ProcessStartInfo("kill", "-TERM " + _process.Id.ToString(CultureInfo.InvariantCulture)) { UseShellExecute = false })!;
-            Assert.True(kill.WaitForExit(10_000));
-        }
-
-        public int WaitForExit()
-        {
-            Assert.True(_process.WaitForExit((int)_deadline.TotalMilliseconds), "the server did not stop:\n" + string.Join("\n", Lines));
-            _process.WaitForExit();
-            return _process.ExitCode;
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited)
-            {
-                _process.Kill(entireProcessTree: true);
-                _process.WaitForExit();
-            }
-
-            _process.Dispose();
-        }
-
-        private void Keep(string? line)
-        {
-            if (line != null)
-            {
-                _lines.Enqueue(line);
-            }
-        }
     }
 }

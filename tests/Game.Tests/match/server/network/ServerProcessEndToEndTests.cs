@@ -1,9 +1,7 @@
 using System;
-using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.IO;
-using System.Linq;
 using System.Threading.Tasks;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.LocalBackend;
 using HollowOfThorns.LocalBackend.Meta;
@@ -104,79 +102,6 @@ public sealed class ServerProcessEndToEndTests
         return client;
     }
 
-    private static ServerProcess StartServer(string dataFolder, Uri backend, string key, string bearer)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(MatchServerProcess.ProgramPath);
-        foreach (string arg in new[] { "--server", "--port=0", "--match-duration=1", "--grace=5", "--data-dir=" + dataFolder, "--backend=" + backend, "--game-mode=Classic" })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["ZQ_SERVER_KEY"] = key;
-        start.Environment["ZQ_SERVER_BACKEND_BEARER"] = bearer;
-        return new ServerProcess(Process.Start(start)!);
-    }
-
-    private sealed class ServerProcess : IDisposable
-    {
-        private readonly Process _process;
-        private readonly ConcurrentQueue<string> _lines = new();
-
-        public ServerProcess(Process process)
-        {
-            _process = process;
-            _process.OutputDataReceived += (_, e) => Keep(e.Data);
-            _process.ErrorDataReceived += (_, e) => Keep(e.Data);
-            _process.BeginOutputReadLine();
-            _process.BeginErrorReadLine();
-        }
-
-        public string[] Lines => _lines.ToArray();
-
-        public int WaitForPort()
-        {
-            const string marker = "match server listening on UDP port ";
-            string line = WaitFor(l => l.Contains(marker, StringComparison.Ordinal), "the server listens");
-            return int.Parse(line[(line.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
-        }
-
-        public string WaitFor(Func<string, bool> match, string what)
-        {
-            Wait.Until(() => Lines.Any(match) || _process.HasExited, _deadline, what);
-            return Lines.FirstOrDefault(match) ?? throw new InvalidOperationException(what + " did not happen:\n" + string.Join("\n", Lines));
-        }
-
-        public void Terminate()
-        {
-            using var kill = Process.Start(new ProcessStartInfo("kill", "-TERM " + _process.Id) { UseShellExecute = false })!;
-            Assert.True(kill.WaitForExit(10_000));
-        }
-
-        public int WaitForExit()
-        {
-            Assert.True(_process.WaitForExit((int)_deadline.TotalMilliseconds), "the server did not stop:\n" + string.Join("\n", Lines));
-            _process.WaitForExit();
-            return _process.ExitCode;
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited)
-            {
-                _process.Kill(entireProcessTree: true);
-                _process.WaitForExit();
-            }
-
-            _process.Dispose();
-        }
-
-        private void Keep(string? line)
-        {
-            if (line != null)
-            {
-                _lines.Enqueue(line);
-            }
-        }
-    }
+    private static ServerProcess StartServer(string dataFolder, Uri backend, string key, string bearer) =>
+        ServerProcess.Start(dataFolder, backend, key, bearer, _deadline, "--match-duration=1", "--grace=5", "--game-mode=Classic");
 }
