@@ -21,6 +21,9 @@ internal sealed class CatcherTutorialWalk(Person person)
 
     private static readonly TimeSpan _stepDeadline = TimeSpan.FromSeconds(90);
 
+    // The cage can take several tries on a busy machine: the enemy gets up whenever a carrying starts too late.
+    private static readonly TimeSpan _cageDeadline = TimeSpan.FromSeconds(180);
+
     private readonly Playtest _game = person.Game;
     private readonly TutorialMap _map = TutorialMap.Load();
     private Vector2 _forward = Vector2.UnitY;
@@ -160,13 +163,14 @@ internal sealed class CatcherTutorialWalk(Person person)
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!Caged(_game.Last))
         {
-            if (clock.Elapsed > _stepDeadline)
+            if (clock.Elapsed > _cageDeadline)
             {
                 throw _game.Failure("the enemy was not put into the cage", _game.Last);
             }
 
             TraceLine line = _game.Last;
-            if (line.Button("interact") is { } interact && Enemy(line)?["action"]?.GetValue<string>() == "StunnedBeZeroHealth")
+            bool down = Enemy(line)?["action"]?.GetValue<string>() == "StunnedBeZeroHealth";
+            if (down && (line.Button("interact") != null || InReach(line)))
             {
                 if (!shot)
                 {
@@ -174,17 +178,22 @@ internal sealed class CatcherTutorialWalk(Person person)
                     shot = true;
                 }
 
-                // The carrying takes a moment; an enemy that gets up first is brought down again and carried once more.
-                int mark = _game.Mark;
-                _game.Click(interact);
-                try
+                if (line.LocalAction == "Interaction")
                 {
-                    _game.WaitFor("the enemy in the cage", l => Caged(l) || l.LocalAction == "Attack", TimeSpan.FromSeconds(6), mark);
-                }
-                catch (PlaytestFailure)
-                {
+                    _game.NextLine("a look at the carrying");
+                    continue;
                 }
 
+                // The knock-down is short and the carrying takes its time, so the player who has learnt that taps E as
+                // soon as the enemy is in reach rather than after a look at the button; an enemy who gets up first is
+                // brought down again by the swing and carried once more.
+                int mark = _game.Mark;
+                _game.Hold(Playtest.PressSeconds, "e");
+                _game.Glance(
+                    "the carrying under way",
+                    l => Caged(l) || l.LocalAction == "Interaction" || Enemy(l)?["action"]?.GetValue<string>() != "StunnedBeZeroHealth",
+                    TimeSpan.FromSeconds(0.4),
+                    mark);
                 continue;
             }
 
@@ -192,6 +201,10 @@ internal sealed class CatcherTutorialWalk(Person person)
             _game.NextLine("a look at the fallen enemy");
         }
     }
+
+    // Close enough to the enemy for the cage's interaction to be offered (the trace's button list can be a look behind).
+    private static bool InReach(TraceLine line) =>
+        Enemy(line) is { } enemy && line.LocalPosition is { } here && Vector2.Distance(Flat2(TraceLine.Position(enemy)), Flat2(here)) < 1.8f;
 
     private void WatchTheClosingScene()
     {

@@ -157,7 +157,14 @@ public sealed class Playtest : IDisposable
     /// <paramref name="condition"/> and returns it; fails with <paramref name="what"/>, the newest line and a screenshot
     /// when the deadline passes or the program ends first.
     /// </summary>
-    public TraceLine WaitFor(string what, Func<TraceLine, bool> condition, TimeSpan timeout, int? from = null)
+    public TraceLine WaitFor(string what, Func<TraceLine, bool> condition, TimeSpan timeout, int? from = null) =>
+        Await(what, condition, timeout, from, failOnTimeout: true)!;
+
+    /// <summary>As <see cref="WaitFor"/> for a short look that may well come to nothing: null (and no screenshot) when the time runs out.</summary>
+    public TraceLine? Glance(string what, Func<TraceLine, bool> condition, TimeSpan timeout, int? from = null) =>
+        Await(what, condition, timeout, from, failOnTimeout: false);
+
+    private TraceLine? Await(string what, Func<TraceLine, bool> condition, TimeSpan timeout, int? from, bool failOnTimeout)
     {
         var clock = Stopwatch.StartNew();
         int next = from ?? Math.Max(0, Lines.Count - 1);
@@ -180,7 +187,7 @@ public sealed class Playtest : IDisposable
 
             if (clock.Elapsed > timeout)
             {
-                throw Failure($"{what}: not seen within {timeout.TotalSeconds:0} s", lines.LastOrDefault());
+                return failOnTimeout ? throw Failure($"{what}: not seen within {timeout.TotalSeconds:0} s", lines.LastOrDefault()) : null;
             }
 
             never.Wait(_poll);

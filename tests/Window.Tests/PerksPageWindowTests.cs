@@ -33,6 +33,9 @@ public sealed class PerksPageWindowTests
     public void The_perks_page_mid_placement_shows_the_grid_faded_out_the_panel_and_the_wobbling_slots()
     {
         using var test = new HeadlessHost(AppPaths.FindContentRoot());
+        // The frames below are counted, so game time is held to a frame's worth each: the slow frames of a busy
+        // machine would otherwise run the 0.35 s flight past the frame that looks at it.
+        test.Host.Clock.MaximumDeltaTime = 1f / 60f;
         ZqMainThread.Initialize();
         ZqEngineResourceIndex.Instance = new DesktopResourceIndex(test.Host.Resources);
         var save = new LocalSave(null, new PlayerPrefs(Path.Combine(test.DataPath, "perks-window.prefs.json")), null);

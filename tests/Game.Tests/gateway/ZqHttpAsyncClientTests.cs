@@ -118,6 +118,8 @@ public sealed class ZqHttpAsyncClientTests : IAsyncLifetime
         using var client = new ZqHttpAsyncClient(new ZqHttpAsyncClientOptions { BaseAddress = _base, Timeout = TimeSpan.FromMilliseconds(200) });
 
         var timedOut = await Assert.ThrowsAsync<HttpRequestException>(() => client.SendAsync(HttpMethod.Get, new Uri("slow", UriKind.Relative), null, CancellationToken.None));
+        // The server's own answer gets all the time a busy machine may need.
+        client.Options.Timeout = TimeSpan.FromSeconds(30);
         var answered = await Assert.ThrowsAsync<ZqHttpException>(() => client.SendAsync(HttpMethod.Get, new Uri("status/408", UriKind.Relative), null, CancellationToken.None));
 
         Assert.IsType<TimeoutException>(timedOut.InnerException);

@@ -86,6 +86,70 @@ public sealed class EscapeeTutorialStepTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_teammate_who_cannot_join_stops_trying_when_the_wait_ends_and_the_wait_outlasts_his_last_try(bool cancelled)
+    {
+        // A teammate who never gets in asks again each frame until he is told to stop; left asking he would keep
+        // walking back to the burning campfire after the step.
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        using var cts = new CancellationTokenSource();
+        bool burning = false, trying = false;
+        int requests = 0;
+
+        async Task Join(CancellationToken token)
+        {
+            trying = true;
+            try
+            {
+                while (true)
+                {
+                    requests++;
+                    await Frame.NextAsync(token);
+                }
+            }
+            finally
+            {
+                trying = false;
+            }
+        }
+
+        Task wait = EscapeeGameplayTutorStep.JoinWhileWaitingAsync(Join, () => burning, cts.Token);
+        headless.Step(0.1f);
+        headless.Step(0.1f);
+        Assert.False(wait.IsCompleted);
+        Assert.True(trying);
+
+        if (cancelled)
+        {
+            cts.Cancel();
+        }
+        else
+        {
+            burning = true;
+        }
+
+        headless.StepUntil(() => wait.IsCompleted, "the wait's end", TimeSpan.FromSeconds(30));
+        Assert.False(trying);
+        if (cancelled)
+        {
+            await Assert.ThrowsAnyAsync<OperationCanceledException>(() => wait);
+        }
+        else
+        {
+            await wait;
+        }
+
+        int made = requests;
+        for (int i = 0; i < 10; i++)
+        {
+            headless.Step(0.1f);
+        }
+
+        Assert.Equal(made, requests);
+    }
+
     [Fact]
     public void The_last_campfire_starts_at_the_stage_at_or_below_half_and_smokes()
     {

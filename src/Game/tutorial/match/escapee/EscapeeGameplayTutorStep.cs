@@ -40,6 +40,35 @@ public abstract class EscapeeGameplayTutorStep : GameplayTutorialStep<GameplayEs
     /// <summary>Waits <paramref name="seconds"/> of game time: a frozen game holds it.</summary>
     protected static Task DelayAsync(float seconds, CancellationToken ct) => Frame.DelayAsync(seconds, ignoreTimeScale: false, ct);
 
+    /// <summary>
+    /// Lets the teammate join an interaction (<paramref name="join"/>, given its own token) while waiting until
+    /// <paramref name="done"/> holds; then his joining ends. His attempts would otherwise go on after the step (a
+    /// teammate who could not join in time keeps walking back to the burning campfire and stopping there, so the walk
+    /// the next step sends him on never gets going), so the wait returns once the join has stopped.
+    /// </summary>
+    public static async Task JoinWhileWaitingAsync(Func<CancellationToken, Task> join, Func<bool> done, CancellationToken ct)
+    {
+        ArgumentNullException.ThrowIfNull(join);
+        ArgumentNullException.ThrowIfNull(done);
+        using var joining = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        Task joined = join(joining.Token);
+        try
+        {
+            await WaitUntilAsync(done, ct);
+        }
+        finally
+        {
+            joining.Cancel();
+        }
+
+        // A cancelled join ends in the next frame; how it ended is its own business (it logs its failures).
+        await Task.WhenAny(joined);
+    }
+
+    /// <summary>The teammate joins <paramref name="interaction"/> (see <see cref="JoinWhileWaitingAsync"/>) until <paramref name="done"/> holds.</summary>
+    protected Task TeammateJoinsUntilAsync(IInteraction interaction, Func<bool> done, CancellationToken ct) =>
+        JoinWhileWaitingAsync(token => SharedUtils.StartInteractionAsync(Teammate, interaction, token), done, ct);
+
     /// <summary>Starts <paramref name="work"/> without waiting; a failure is logged, not passed on.</summary>
     protected void Forget(Task work) => work.Forget(Logger);
 

@@ -13,8 +13,7 @@ public sealed class LightFirstCampfireEscapeeTutorStep(GameplayEscapeeTutorialSc
     {
         SharedUtils.ChangeTask("LightFirstCampfireTask");
         Forget(Scheme.NoConfirmationDialogFromTeammateAsync("LightCampfireFirstEscapeeMessage", ct));
-        Forget(SharedUtils.StartInteractionAsync(Teammate, RuntimeContext.FirstCampfire.Interaction, ct));
         NetCampfire campfire = RuntimeContext.FirstCampfire.Campfire;
-        await WaitUntilAsync(() => campfire.State.Value == CampfireState.InFire, ct);
+        await TeammateJoinsUntilAsync(RuntimeContext.FirstCampfire.Interaction, () => campfire.State.Value == CampfireState.InFire, ct);
     }
 }

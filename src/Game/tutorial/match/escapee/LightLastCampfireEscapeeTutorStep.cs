@@ -42,8 +42,7 @@ public sealed class LightLastCampfireEscapeeTutorStep(GameplayEscapeeTutorialSch
                 ct);
         }
 
-        Forget(SharedUtils.StartInteractionAsync(Teammate, campfire.Interaction, ct));
-        await WaitUntilAsync(() => campfire.Campfire.State.Value == CampfireState.InFire, ct);
+        await TeammateJoinsUntilAsync(campfire.Interaction, () => campfire.Campfire.State.Value == CampfireState.InFire, ct);
     }
 
     protected override async Task InternalExecuteAsync(CancellationToken ct)

@@ -41,8 +41,7 @@ public sealed class OpenGatesEscapeeTutorStep(GameplayEscapeeTutorialScheme sche
 
     public async Task WaitInteractionCompletedAsync(CancellationToken ct, (NetGate Gate, OpenGateInteraction Interaction) gate)
     {
-        Forget(SharedUtils.StartInteractionAsync(Teammate, gate.Interaction, ct));
-        await WaitUntilAsync(() => gate.Gate.IsOpened.Value, ct);
+        await TeammateJoinsUntilAsync(gate.Interaction, () => gate.Gate.IsOpened.Value, ct);
     }
 
     protected override async Task InternalExecuteAsync(CancellationToken ct)
