@@ -105,8 +105,8 @@ public sealed class CharactersPlaytest
         int backMark = game.Mark;
         game.Click(back);
         game.WaitFor("the lobby after the selector", l => l.Shows("LobbyScreen") && !l.Shows("SkinSelectorScreen"), Person.ScreenDeadline, backMark);
-        // Missed text keys are the usage report's to name; this asks for no failure of the characters' screens.
-        Assert.DoesNotContain(game.ErrorLines(), line => (line.Contains("Character", StringComparison.Ordinal) && !line.Contains("Usage report", StringComparison.Ordinal)) || line.Contains("Screen template not found [TemplatePath Screens/MainMenuScene/Characters", StringComparison.Ordinal));
+        // No failure of the characters' screens, and no text key they look up in vain (the usage report names those).
+        Assert.DoesNotContain(game.ErrorLines(), line => line.Contains("Character", StringComparison.Ordinal) || line.Contains("Usage report", StringComparison.Ordinal) || line.Contains("Screen template not found [TemplatePath Screens/MainMenuScene/Characters", StringComparison.Ordinal));
     }
 
     /// <summary>Clicks a control whose effect the trace does not name, then lets the program draw for a moment.</summary>

@@ -74,9 +74,9 @@ public sealed class MatchChestPlaytest
         Assert.DoesNotContain(game.ErrorLines(), IsChestError);
     }
 
-    /// <summary>An error of the chest screens' and chest flow's own loggers (the localization usage report aside).</summary>
+    /// <summary>An error of the chest screens' and chest flow's own loggers, or a text key looked up in vain (the usage report names those).</summary>
     private static bool IsChestError(string line) =>
-        !line.Contains("ZqLocalizationUsageStatsSender", StringComparison.Ordinal) && _chestLoggers.Any(logger => line.Contains(logger, StringComparison.Ordinal));
+        line.Contains("ZqLocalizationUsageStatsSender", StringComparison.Ordinal) || _chestLoggers.Any(logger => line.Contains(logger, StringComparison.Ordinal));
 
     private static string? Slot(TraceLine line) => line.Menu?["chestSlots"]?.AsArray().FirstOrDefault()?.GetValue<string>();
 

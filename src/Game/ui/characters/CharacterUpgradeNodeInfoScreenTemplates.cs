@@ -97,6 +97,8 @@ internal static class CharacterUpgradeNodeInfoScreenTemplates
         button.Background = background;
         RectTransform tagRect = ClientUi.Box("PriceTag", rect, size / 2, size - new Vector2(20, 10));
         var tag = tagRect.SceneObject.AddComponent<PriceTagRendererComponent>();
+        // The tag is a key root of its own: the advert caption reads PriceTag.Ad wherever the button sits.
+        tagRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         Image icon = PathUi.Picture("Icon", tagRect, new Vector2(60, (size.Y - 10) / 2), new Vector2(64, 64), Color.White);
         tag.Icon = icon;
         tag.ValueText = CommonUi.Text("Value", tagRect, new Vector2((size.X / 2) + 30, (size.Y - 10) / 2), new Vector2(size.X - 140, size.Y - 20), string.Empty, 44);

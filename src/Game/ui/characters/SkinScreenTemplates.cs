@@ -182,6 +182,8 @@ internal static class SkinScreenTemplates
     {
         RectTransform tagRect = ClientUi.Box("PriceTag", parent, centre, size);
         var tag = tagRect.SceneObject.AddComponent<PriceTagRendererComponent>();
+        // The tag is a key root of its own: the advert caption reads PriceTag.Ad wherever the button sits.
+        tagRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         float icon = size.Y * 0.8f;
         RectTransform iconRect = ClientUi.Box("Icon", tagRect, new Vector2(icon / 2 + 10, size.Y / 2), new Vector2(icon, icon));
         var iconImage = iconRect.SceneObject.AddComponent<Image>();

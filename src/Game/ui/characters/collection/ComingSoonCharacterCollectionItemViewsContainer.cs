@@ -35,7 +35,8 @@ public sealed class ComingSoonCharacterCollectionItemViewsContainer : Behaviour,
         ZqEngineTemplate<ComingSoonCharacterCollectionItemView> template = ResourceLoader?.LoadTemplate<ComingSoonCharacterCollectionItemView>(Path)
             ?? throw new InvalidOperationException("Can't load the coming soon character card template " + Path);
         _pool?.Dispose();
-        _pool = new ZqEngineObjectPool<ComingSoonCharacterCollectionItemView>(() => template.Instantiate(), 0, ZqEngineObjectPool<ComingSoonCharacterCollectionItemView>.DefaultMaxCapacity);
+        // Made under the container, so that a card wakes inside the screen's texts, not as a root of its own.
+        _pool = new ZqEngineObjectPool<ComingSoonCharacterCollectionItemView>(() => template.Instantiate(Transform), 0, ZqEngineObjectPool<ComingSoonCharacterCollectionItemView>.DefaultMaxCapacity);
     }
 
     public void Setup(ZqMatchmakingTeamKind team)

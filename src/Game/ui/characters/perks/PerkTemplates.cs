@@ -273,7 +273,8 @@ internal static class PerkTemplates
         var element = rect.SceneObject.AddComponent<LayoutElement>();
         element.PreferredWidth = 520;
         element.PreferredHeight = 46;
-        ZqTextComponent text = CommonUi.Text("Text", rect, new Vector2(260, 25), new Vector2(520, 40), string.Empty, 26);
+        // The line shows the level's description as its owner writes it; it has no key of its own.
+        ZqTextComponent text = CommonUi.PlainText("Text", rect, new Vector2(260, 25), new Vector2(520, 40), 26);
         RectTransform separatorRect = ClientUi.Box("Separator", rect, new Vector2(260, 2), new Vector2(480, 2));
         var separator = separatorRect.SceneObject.AddComponent<Image>();
         separator.Color = new Color(0.4f, 0.45f, 0.55f, 1f);

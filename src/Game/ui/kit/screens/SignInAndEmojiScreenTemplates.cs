@@ -96,6 +96,8 @@ internal static class SignInAndEmojiScreenTemplates
         button.Background = background;
         RectTransform tagRect = ClientUi.Box("PriceTag", rect, size / 2, size - new Vector2(20, 10));
         var tag = tagRect.SceneObject.AddComponent<PriceTagRendererComponent>();
+        // The tag is a key root of its own: the advert caption reads PriceTag.Ad wherever the button sits.
+        tagRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         RectTransform icon = ClientUi.Box("Icon", tagRect, new Vector2(60, (size.Y - 10) / 2), new Vector2(64, 64));
         var iconImage = icon.SceneObject.AddComponent<Image>();
         iconImage.RaycastTarget = false;

@@ -102,7 +102,7 @@ internal static class GameModesTemplates
         card.Lower!.Color = new Color(0.16f, 0.18f, 0.22f);
         card.Front!.Color = new Color(0.24f, 0.26f, 0.32f);
         ClientUi.Label("Soon", rect, new Vector2(CardSize.X / 2, 60), new Vector2(CardSize.X, 60), "Coming soon", 40);
-        card.ComingSoonNameText = LocalizedText("Name", rect, new Vector2(CardSize.X / 2, CardSize.Y - 70), new Vector2(CardSize.X - 120, 70), "???", 42);
+        card.ComingSoonNameText = CommonUi.AwaitingKeyText("Name", rect, new Vector2(CardSize.X / 2, CardSize.Y - 70), new Vector2(CardSize.X - 120, 70), "???", 42);
         card.InfoButton = MenuUi.Button(InfoButtonName, rect, new Vector2(CardSize.X - 45, CardSize.Y - 45), new Vector2(60, 60), "i", 40);
     }
 

@@ -398,6 +398,8 @@ internal static class SeasonPassScreenTemplates
         button.Background = background;
         RectTransform tagRect = ClientUi.Box("PriceTag", rect, size / 2, size - new Vector2(20, 10));
         var tag = tagRect.SceneObject.AddComponent<PriceTagRendererComponent>();
+        // The tag is a key root of its own: the advert caption reads PriceTag.Ad wherever the button sits.
+        tagRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         float icon = (size.Y - 10) * 0.8f;
         Image iconImage = ClientUi.Box("Icon", tagRect, new Vector2((icon / 2) + 10, (size.Y - 10) / 2), new Vector2(icon, icon)).SceneObject.AddComponent<Image>();
         iconImage.RaycastTarget = false;

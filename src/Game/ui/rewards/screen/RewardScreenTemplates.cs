@@ -147,9 +147,10 @@ internal static class RewardScreenTemplates
     private static T RootText<T>(string name, RectTransform parent, Vector2 centre, Vector2 size, float fontSize)
         where T : ZqRootTextComponent, new()
     {
+        // Its owner gives it the key of what it names; until then it looks nothing up.
         Text label = ClientUi.Label(name, parent, centre, size, string.Empty, fontSize);
         label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var text = label.SceneObject.AddComponent<T>();
+        var text = ZqTextComponent.AddAwaitingKey<T>(label.SceneObject);
         text.Label = label;
         return text;
     }

@@ -114,6 +114,8 @@ internal static class ChestScreenTemplates
         button.Background = background;
         RectTransform tagRect = ClientUi.Box("PriceTag", rect, new Vector2(size.X / 2, size.Y * 0.3f), new Vector2(size.X - 20, size.Y * 0.5f));
         var tag = tagRect.SceneObject.AddComponent<PriceTagRendererComponent>();
+        // The tag is a key root of its own: the advert caption reads PriceTag.Ad wherever the button sits.
+        tagRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         RectTransform icon = ClientUi.Box("Icon", tagRect, new Vector2(50, size.Y * 0.25f), new Vector2(48, 48));
         var iconImage = icon.SceneObject.AddComponent<Image>();
         iconImage.RaycastTarget = false;
