@@ -159,7 +159,7 @@ internal static class CharactersScreenTemplates
 
         // The lock sits below the name: its reason, and the price when the character is on sale.
         RectTransform locked = Panel("LockedCover", rect, new Vector2(CardSize.X / 2, 42), new Vector2(CardSize.X, 84), _dim);
-        card.LockedText = AwaitingKeyText("Locked", locked, new Vector2(CardSize.X / 2, 62), new Vector2(CardSize.X - 20, 34), "Not found yet", 26);
+        card.LockedText = CommonUi.AwaitingKeyText("Locked", locked, new Vector2(CardSize.X / 2, 62), new Vector2(CardSize.X - 20, 34), "Not found yet", 26);
         card.PriceTag = PriceTag(locked, new Vector2(CardSize.X / 2, 22), new Vector2(180, 40));
         locked.SceneObject.SetActive(false);
         card.LockedContent = locked.SceneObject;
@@ -361,17 +361,6 @@ internal static class CharactersScreenTemplates
     {
         ZqTextComponent text = Text(name, parent, centre, size, shown, fontSize);
         text.DisableLocalization();
-        return text;
-    }
-
-    /// <summary>A text whose owner gives its key (a postfix of its name); <paramref name="shown"/> stands until then.</summary>
-    private static ZqTextComponent AwaitingKeyText(string name, RectTransform parent, Vector2 centre, Vector2 size, string shown, float fontSize)
-    {
-        Text label = ClientUi.Label(name, parent, centre, size, shown, fontSize);
-        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var text = ZqTextComponent.AddAwaitingKey<ZqTextComponent>(label.SceneObject);
-        text.Label = label;
-        text.Text = shown;
         return text;
     }
 
