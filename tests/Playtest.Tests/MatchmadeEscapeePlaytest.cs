@@ -12,7 +12,9 @@ public sealed class MatchmadeEscapeePlaytest
     [PlaytestFact]
     public void An_escapee_walks_to_a_campfire_lights_it_and_sees_the_rewards_on_the_menu()
     {
-        using Playtest game = Playtest.Start("b-escapee-matchmade", environment: new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "90" });
+        // Long enough for a second go at a campfire when the catcher downs the player there and a busy machine slows
+        // his steps: the lit campfire is what this match is about, not the clock.
+        using Playtest game = Playtest.Start("b-escapee-matchmade", environment: new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "150" });
         var person = new Person(game);
         person.AcceptConsent();
         TraceLine tutorial = person.PlayThrough("Escapee", "tutorial", Person.StartDeadline);
@@ -21,7 +23,7 @@ public sealed class MatchmadeEscapeePlaytest
         TraceLine before = MatchmadeMatches.PlayUntilMatchmade(person, "Escapee");
         person.ExpectHud(game.Last, "movement-stick", "ability");
         var forward = person.WalkForward("solo");
-        person.LightNearestCampfire(forward, "solo", System.TimeSpan.FromSeconds(75));
+        person.LightNearestCampfire(forward, "solo", System.TimeSpan.FromSeconds(135));
         TraceLine total = person.WaitForFinish("solo", Person.StartDeadline);
         person.ClickThroughFinish("solo", total);
         MatchmadeMatches.ExpectRewardsShown(person, before);
