@@ -107,6 +107,28 @@ public sealed class GameplayTutorialManagerTests
     }
 
     [Fact]
+    public void A_program_stopped_during_a_step_leaves_the_tutorial_unpassed_without_an_error()
+    {
+        // Closing the window mid-tutorial shuts the host down, which ends the step's wait.
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        using var log = LogCapture.Start();
+        var bed = new Bed(GameplaySchemeType.Escapee) { FirstWaits = true };
+        Task<GameplayTutorialManager> initialized = bed.InitializeAsync();
+        headless.StepUntil(() => initialized.IsCompleted, "the set-up");
+        GameplayTutorialManager manager = initialized.Result;
+
+        Task run = manager.ExecuteAsync();
+        headless.StepUntil(() => bed.Journal.Contains("ran first"), "the first step");
+        headless.Host.Shutdown();
+        Wait.Until(() => run.IsCompleted, TimeSpan.FromSeconds(60), "the end of the run");
+
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.Equal(["started", "first"], bed.Steps("GameplayEscapee"));
+        Assert.Equal(["ran first"], bed.Journal);
+        Assert.Empty(log.Where(GameplayTutorialManager.TutorialFailedMessage));
+    }
+
+    [Fact]
     public async Task A_match_over_during_a_step_ends_the_tutorial_as_done_without_a_failure_and_it_ends_passed()
     {
         // The match's time ran out under the player: nothing more can be done in it, which is no fault of a step.

@@ -8,6 +8,7 @@ using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Tutorial.Match;
@@ -44,6 +45,9 @@ public sealed class GameplayTutorialManager : IGameplayTutorialManager, IDisposa
     private bool _ctsDisposed;
 
     public GameplayTutorialManager(DiScope scope) => _scope = scope ?? throw new ArgumentNullException(nameof(scope));
+
+    /// <summary>True once the program's engine host has shut down (or none runs): what ends then ends with the program.</summary>
+    internal static bool ProgramStopped => EngineHost.CurrentOrNull is not { IsShutDown: false };
 
     /// <summary>How long the ending waits for the loading screen to show before it leaves anyway.</summary>
     public static TimeSpan LoadingShownTimeout { get; set; } = TimeSpan.FromSeconds(10);
@@ -92,6 +96,13 @@ public sealed class GameplayTutorialManager : IGameplayTutorialManager, IDisposa
         catch (Exception e)
 #pragma warning restore CA1031
         {
+            if (ProgramStopped)
+            {
+                // Closing the program mid-tutorial is no failure of the tutorial: it is left to be played at the next start.
+                _logger.LogDebug("The program stopped during the tutorial; it stays unpassed");
+                return;
+            }
+
             ReportFailure(e, TutorialFailedMessage, () => new Dictionary<string, object?> { ["TutorialType"] = _tutorialType.ToString() });
         }
 

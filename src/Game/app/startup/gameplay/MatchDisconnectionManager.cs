@@ -8,6 +8,7 @@ using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Utils;
@@ -205,6 +206,13 @@ public sealed class MatchDisconnectionManager : IMatchDisconnectionManager, IDis
 
         if (_autoLeaveDisabled.IsSet)
         {
+            return;
+        }
+
+        if (EngineHost.CurrentOrNull is not { IsShutDown: false })
+        {
+            // The program is stopping and took the match's connection with it: there is no menu to go back to.
+            _logger.LogDebug("The match connection ended with the program; no way back to the main menu is taken");
             return;
         }
 

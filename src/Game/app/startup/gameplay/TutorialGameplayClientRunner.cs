@@ -104,6 +104,12 @@ public sealed class TutorialGameplayClientRunner : GameplayClientRunner
         catch (Exception e)
 #pragma warning restore CA1031
         {
+            if (GameplayTutorialManager.ProgramStopped)
+            {
+                Logger.LogDebug("The tutorial ended with the program");
+                return;
+            }
+
             Logger.LogError("Tutorial scheme failed", e);
         }
     }

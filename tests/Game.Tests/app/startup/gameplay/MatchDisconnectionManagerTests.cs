@@ -159,6 +159,25 @@ public sealed class MatchDisconnectionManagerTests
         Assert.False(f.Manager.IsDisconnecting);
     }
 
+    [Fact]
+    public void A_connection_that_ends_with_the_program_leaves_nothing_to_do()
+    {
+        // Closing the window mid-match stops the host first; the connection it takes down is no reason to leave.
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        ZqMainThread.Initialize();
+        var f = new Fixture(host);
+        f.Connected.Set(true);
+        f.Manager.EnableReconnection();
+        host.Host.Shutdown();
+
+        f.Connected.Set(false);
+
+        Assert.Empty(f.Scenes.Transitions);
+        Assert.Equal(0, f.Waited);
+        Assert.Equal(0, f.Rejoins);
+        Assert.False(f.Manager.IsDisconnecting);
+    }
+
     public enum RejoinOutcome
     {
         ClientBack,
