@@ -842,7 +842,7 @@ public sealed class Person(Playtest game)
     /// change-nickname screen over the menu), "reward" (a pending compensation's screen, claimed), "pointed" (a control
     /// alone left light by the tutorial's darkening), and, once a pointed control was followed or a compensation
     /// claimed, what it led to: "reward" (the reward screen) and "screen" (another screen over the menu, nothing
-    /// pointed at); null when nothing.
+    /// pointed at); "offer" (a full-screen offer the menu opened, closed); null when nothing.
     /// </summary>
     private static string? Asked(TraceLine l, bool followed)
     {
@@ -865,6 +865,12 @@ public sealed class Person(Playtest game)
         if (Pointed(l) != null)
         {
             return "pointed";
+        }
+
+        // Now and then the menu opens a full-screen offer over itself (a pack after some matches): a person closes it.
+        if (l.Screens[^1] == "OfferScreen" && CloseOf(l) != null)
+        {
+            return "offer";
         }
 
         if (!followed)
