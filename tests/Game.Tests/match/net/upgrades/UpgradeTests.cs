@@ -199,6 +199,19 @@ public sealed class UpgradeTests : IDisposable
     }
 
     [Fact]
+    public void An_escapees_own_elimination_stat_changes_its_own_elimination_by_the_multiplier_times_the_count()
+    {
+        _fixture.Config.Upgrades.Escapees.Elimination.DurationMultiplier = 0.5f;
+        NetEscapeePlayer upgraded = _fixture.Escapee(AbilityType.EchoLocation, new NetCharacterStatDto(2, CharacterStatType.SlowDownElimination));
+        NetEscapeePlayer other = _fixture.Escapee(AbilityType.EchoLocation);
+
+        // 3 × (1 + 0.5 × 2); the other escapee keeps the plain 3.
+        Assert.Equal(6, upgraded.SyncData.Elimination.Value.Delta);
+        Assert.Equal(3, other.SyncData.Elimination.Value.Delta);
+        Assert.DoesNotContain(_fixture.Players.Logs.Messages, m => m.Exception != null);
+    }
+
+    [Fact]
     public void Nothing_is_applied_without_stats_and_a_zero_count_still_applies()
     {
         NetEscapeePlayer none = _fixture.Escapee(AbilityType.EchoLocation);
