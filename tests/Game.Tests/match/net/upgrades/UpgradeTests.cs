@@ -212,6 +212,20 @@ public sealed class UpgradeTests : IDisposable
     }
 
     [Fact]
+    public void The_shock_duration_stat_lengthens_the_escapees_later_shocks_by_the_multiplier_times_the_count()
+    {
+        _fixture.Config.Upgrades.Escapees.GetBuff(BuffType.Shock).DurationMultiplier = 0.25f;
+        NetEscapeePlayer upgraded = _fixture.Escapee(AbilityType.EchoLocation, new NetCharacterStatDto(2, CharacterStatType.IncreaseShockDuration));
+
+        upgraded.Buff.Activate(BuffType.Shock, TimeSpan.FromSeconds(2));
+
+        // 2 s × (1 + 0.25 × 2).
+        Assert.True(upgraded.BaseSyncData.Lists.TryGetAppliedBuff(BuffType.Shock, out NetAppliedBuffDto shock));
+        Assert.Equal(3d, shock.EndOn - shock.StartAt, 3);
+        Assert.DoesNotContain(_fixture.Players.Logs.Messages, m => m.Exception != null);
+    }
+
+    [Fact]
     public void Nothing_is_applied_without_stats_and_a_zero_count_still_applies()
     {
         NetEscapeePlayer none = _fixture.Escapee(AbilityType.EchoLocation);
