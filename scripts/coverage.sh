@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Runs the whole suite as scripts/test.sh does, with line coverage of the program's own assemblies, then lists the
 # types no test executed at all: artifacts/coverage/never-run.txt (one "assembly type" per line) beside a total line.
-# Code that runs only in a child process (the program a playtest drives, a match server process) is not counted:
-# the coverage collector sees the test processes alone.
+# A child process counts only when it runs the test build's own (instrumented) assemblies, as a test's own test process
+# or a window test's server does; the program a playtest drives and the Game tests' match servers run the built program
+# from src/Desktop/bin, which is not instrumented, so what runs only there is not counted.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 COVERAGE=1 bash scripts/test.sh

@@ -59,8 +59,15 @@ fi
 # Every test project runs in its own process, all at once; each writes RESULTS/NAME.trx and RESULTS/NAME.log. A test
 # that runs past the hang limit aborts its project (named in the log) instead of stalling the whole run.
 # COVERAGE=1 has each project record which lines of the program's own assemblies ran (Cobertura files under RESULTS).
+# Some tests run one of their own in a test process of its own (`dotnet test` again) or run the program from the test
+# build: those processes carry the same instrumented assemblies and add their hits to the same hit files when they
+# exit. The test runner kills a test process that has not exited 100 ms after its run, which under load cuts such a
+# write short and leaves a truncated hit file that fails the whole project's report; give them a minute instead.
 collect=()
-[ "${COVERAGE:-}" = 1 ] && collect=(--collect "XPlat Code Coverage" --settings scripts/coverage.runsettings)
+if [ "${COVERAGE:-}" = 1 ]; then
+  collect=(--collect "XPlat Code Coverage" --settings scripts/coverage.runsettings)
+  export VSTEST_TESTHOST_SHUTDOWN_TIMEOUT=60000
+fi
 projects=()
 pids=()
 for csproj in tests/*/*.Tests.csproj; do

@@ -44,6 +44,9 @@ public sealed class ZqHttpAsyncClientTests : IAsyncLifetime
             await c.Response.Body.WriteAsync(body.ToArray());
         });
         _app.Map("/a/b", (HttpContext c) => c.Response.WriteAsync("joined"));
+        _app.Map("/json/good", (HttpContext c) => c.Response.WriteAsync("{\"Name\":\"Odrin\",\"Level\":3}"));
+        _app.Map("/json/broken", (HttpContext c) => c.Response.WriteAsync("{\"Name\":\"Odr"));
+        _app.Map("/json/null", (HttpContext c) => c.Response.WriteAsync("null"));
         _app.Map("/slow", async (HttpContext c) => await Task.Delay(5000, c.RequestAborted));
         await _app.StartAsync();
         _base = new Uri(_app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First() + "/");
@@ -71,6 +74,27 @@ public sealed class ZqHttpAsyncClientTests : IAsyncLifetime
         using HttpResponseMessage noContent = await client.SendAsync(HttpMethod.Get, new Uri("status/204", UriKind.Relative), null, CancellationToken.None);
         Assert.Empty(ZqHttpResponseParsers.Binary.Read(noContent).Parse(CancellationToken.None));
         Assert.Equal(0, ZqHttpResponseParsers.StatusCode.Read(null).Parse(CancellationToken.None));
+    }
+
+    [Fact]
+    public async Task A_json_body_is_decoded_on_parse_and_a_broken_or_null_one_fails_there_while_the_empty_parser_reads_nothing()
+    {
+        using var client = new ZqHttpAsyncClient(new ZqHttpAsyncClientOptions { BaseAddress = _base });
+        using HttpResponseMessage good = await client.SendAsync(HttpMethod.Get, new Uri("json/good", UriKind.Relative), null, CancellationToken.None);
+        JsonRecord record = ZqHttpResponseParsers<JsonRecord>.Json.Read(good).Parse(CancellationToken.None);
+        Assert.Equal(("Odrin", 3), (record.Name, record.Level));
+
+        // Reading keeps the text; only the parse decodes it, so a bad body fails the caller that asks for the value.
+        using HttpResponseMessage broken = await client.SendAsync(HttpMethod.Get, new Uri("json/broken", UriKind.Relative), null, CancellationToken.None);
+        IZqWebResponseData<JsonRecord> brokenData = ZqHttpResponseParsers<JsonRecord>.Json.Read(broken);
+        Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => brokenData.Parse(CancellationToken.None));
+        using HttpResponseMessage none = await client.SendAsync(HttpMethod.Get, new Uri("json/null", UriKind.Relative), null, CancellationToken.None);
+        IZqWebResponseData<JsonRecord> noneData = ZqHttpResponseParsers<JsonRecord>.Json.Read(none);
+        Assert.Throws<InvalidOperationException>(() => noneData.Parse(CancellationToken.None));
+
+        using HttpResponseMessage noContent = await client.SendAsync(HttpMethod.Get, new Uri("status/204", UriKind.Relative), null, CancellationToken.None);
+        Assert.Same(ZqEmptyWebResponse.Value, ZqHttpResponseParsers.Empty.Read(noContent).Parse(CancellationToken.None));
+        Assert.Same(ZqEmptyWebResponse.Value, ZqHttpResponseParsers.Empty.Read(null).Parse(CancellationToken.None));
     }
 
     [Fact]
@@ -146,5 +170,12 @@ public sealed class ZqHttpAsyncClientTests : IAsyncLifetime
         public int Switches { get; private set; }
 
         public void Switch(Exception? exception = null) => Switches++;
+    }
+
+    public sealed class JsonRecord
+    {
+        public string Name { get; set; } = string.Empty;
+
+        public int Level { get; set; }
     }
 }

@@ -34,6 +34,16 @@ internal sealed class UpgradeFixture : IDisposable
             [typeof(SmokeCloudAbilityUpgradeConfigPresentation)] = new SmokeCloudAbilityUpgradeConfigPresentation { CooldownMultiplier = -0.1f, ObjectLifetimeMultiplier = 0.25f },
             [typeof(FayWallAbilityUpgradeConfigPresentation)] = new FayWallAbilityUpgradeConfigPresentation { CooldownMultiplier = -0.1f, ObjectLengthMultiplier = 0.5f },
             [typeof(AngelHelpUpgradeConfigPresentation)] = new AngelHelpUpgradeConfigPresentation { CooldownMultiplier = -0.1f, RadiusMultiplier = 0.5f },
+            [typeof(HookAbilityUpgradeConfigPresentation)] = new HookAbilityUpgradeConfigPresentation { CooldownMultiplier = -0.1f, ProjectileMovementSpeedMultiplier = 0.5f },
+            [typeof(EscapeeMimicryAbilityUpgradeConfigPresentation)] = new EscapeeMimicryAbilityUpgradeConfigPresentation { CooldownMultiplier = -0.1f, DurationMultiplier = 0.5f },
+            [typeof(KnockingDashAbilityUpgradeConfigPresentation)] = new KnockingDashAbilityUpgradeConfigPresentation { CooldownMultiplier = -0.1f, DurationMultiplier = 0.5f },
+            [typeof(LazyRegenerationAbilityUpgradeConfigPresentation)] = new LazyRegenerationAbilityUpgradeConfigPresentation { CooldownMultiplier = -0.1f, DurationMultiplier = 0.5f },
+            [typeof(MicroDashAbilityUpgradeConfigPresentation)] = new MicroDashAbilityUpgradeConfigPresentation { CooldownMultiplier = -0.1f, DurationMultiplier = 0.5f },
+            [typeof(RageBoostAbilityUpgradeConfigPresentation)] = new RageBoostAbilityUpgradeConfigPresentation { CooldownMultiplier = -0.1f, DurationMultiplier = 0.5f },
+            [typeof(ElectraFieldAbilityUpgradeConfigPresentation)] = new ElectraFieldAbilityUpgradeConfigPresentation { CooldownMultiplier = -0.1f, ObjectLifetimeInMillsMultiplier = 0.25f },
+            [typeof(LuckyBagAbilityUpgradeConfigPresentation)] = new LuckyBagAbilityUpgradeConfigPresentation { CooldownMultiplier = -0.1f, MedkitProbabilityMultiplier = 0.5f },
+            [typeof(TeleportInMarkAbilityUpgradeConfigPresentation)] = new TeleportInMarkAbilityUpgradeConfigPresentation { CooldownMultiplier = -0.1f, MarkLifespawnMultiplier = 0.5f },
+            [typeof(TimeLapsAbilityUpgradeConfigPresentation)] = new TimeLapsAbilityUpgradeConfigPresentation { CooldownMultiplier = -0.1f, MarkLifespanMultiplier = 0.25f },
             [typeof(FearAbilityUpgradeConfigPresentation)] = new FearAbilityUpgradeConfigPresentation { EscapeeDebuffDurationMultiplier = 0.5f, EscapeeDebuffRadiusMultiplier = 0.5f },
         };
         Config.Upgrades.Abilities.ByType = Abilities;

@@ -24,6 +24,9 @@ public sealed class UpgradeTests : IDisposable
         ObjectLengthX,
         AuraRadius,
         FearDuration,
+        MedkitProbability,
+        WitchMarkLifespan,
+        TimeLapsMarkLifespan,
     }
 
     public void Dispose() => _fixture.Dispose();
@@ -48,6 +51,28 @@ public sealed class UpgradeTests : IDisposable
         { AbilityType.FayWall, CharacterStatType.AbilityAmplification1, 2, Reading.ObjectLengthX, 4 },
         { AbilityType.AngelHelp, CharacterStatType.AbilityAmplification1, 2, Reading.AuraRadius, 6 },
         { AbilityType.Fear, CharacterStatType.AbilityAmplification0, 1, Reading.FearDuration, 6 },
+        // Every other upgradable ability, each stage once: a cooldown of 10 s, a duration of 5 s, a medkit chance of
+        // 0.2, mark lifespans of 4 s and 8 s.
+        { AbilityType.Hook, CharacterStatType.AbilityAmplification0, 1, Reading.Cooldown, 9 },
+        { AbilityType.Hook, CharacterStatType.AbilityAmplification1, 1, Reading.ProjectileSpeed, 15 },
+        { AbilityType.EscapeeMimicry, CharacterStatType.AbilityAmplification0, 3, Reading.Cooldown, 7 },
+        { AbilityType.EscapeeMimicry, CharacterStatType.AbilityAmplification1, 2, Reading.Duration, 10 },
+        { AbilityType.KnockingDash, CharacterStatType.AbilityAmplification0, 1, Reading.Cooldown, 9 },
+        { AbilityType.KnockingDash, CharacterStatType.AbilityAmplification1, 2, Reading.Duration, 10 },
+        { AbilityType.LazyRegeneration, CharacterStatType.AbilityAmplification0, 3, Reading.Cooldown, 7 },
+        { AbilityType.LazyRegeneration, CharacterStatType.AbilityAmplification1, 1, Reading.Duration, 7.5 },
+        { AbilityType.MicroDash, CharacterStatType.AbilityAmplification0, 1, Reading.Cooldown, 9 },
+        { AbilityType.MicroDash, CharacterStatType.AbilityAmplification1, 2, Reading.Duration, 10 },
+        { AbilityType.RageBoost, CharacterStatType.AbilityAmplification0, 2, Reading.Cooldown, 8 },
+        { AbilityType.RageBoost, CharacterStatType.AbilityAmplification1, 1, Reading.Duration, 7.5 },
+        { AbilityType.ElectraField, CharacterStatType.AbilityAmplification0, 1, Reading.Cooldown, 9 },
+        { AbilityType.ElectraField, CharacterStatType.AbilityAmplification1, 1, Reading.ObjectLifespan, 10 },
+        { AbilityType.LuckyBag, CharacterStatType.AbilityAmplification0, 1, Reading.Cooldown, 9 },
+        { AbilityType.LuckyBag, CharacterStatType.AbilityAmplification1, 2, Reading.MedkitProbability, 0.4 },
+        { AbilityType.TeleportInMark, CharacterStatType.AbilityAmplification0, 1, Reading.Cooldown, 9 },
+        { AbilityType.TeleportInMark, CharacterStatType.AbilityAmplification1, 2, Reading.WitchMarkLifespan, 8 },
+        { AbilityType.TimeLaps, CharacterStatType.AbilityAmplification0, 1, Reading.Cooldown, 9 },
+        { AbilityType.TimeLaps, CharacterStatType.AbilityAmplification1, 1, Reading.TimeLapsMarkLifespan, 10 },
     };
 
     [Theory]
@@ -174,6 +199,33 @@ public sealed class UpgradeTests : IDisposable
     }
 
     [Fact]
+    public void An_escapees_own_elimination_stat_changes_its_own_elimination_by_the_multiplier_times_the_count()
+    {
+        _fixture.Config.Upgrades.Escapees.Elimination.DurationMultiplier = 0.5f;
+        NetEscapeePlayer upgraded = _fixture.Escapee(AbilityType.EchoLocation, new NetCharacterStatDto(2, CharacterStatType.SlowDownElimination));
+        NetEscapeePlayer other = _fixture.Escapee(AbilityType.EchoLocation);
+
+        // 3 × (1 + 0.5 × 2); the other escapee keeps the plain 3.
+        Assert.Equal(6, upgraded.SyncData.Elimination.Value.Delta);
+        Assert.Equal(3, other.SyncData.Elimination.Value.Delta);
+        Assert.DoesNotContain(_fixture.Players.Logs.Messages, m => m.Exception != null);
+    }
+
+    [Fact]
+    public void The_shock_duration_stat_lengthens_the_escapees_later_shocks_by_the_multiplier_times_the_count()
+    {
+        _fixture.Config.Upgrades.Escapees.GetBuff(BuffType.Shock).DurationMultiplier = 0.25f;
+        NetEscapeePlayer upgraded = _fixture.Escapee(AbilityType.EchoLocation, new NetCharacterStatDto(2, CharacterStatType.IncreaseShockDuration));
+
+        upgraded.Buff.Activate(BuffType.Shock, TimeSpan.FromSeconds(2));
+
+        // 2 s × (1 + 0.25 × 2).
+        Assert.True(upgraded.BaseSyncData.Lists.TryGetAppliedBuff(BuffType.Shock, out NetAppliedBuffDto shock));
+        Assert.Equal(3d, shock.EndOn - shock.StartAt, 3);
+        Assert.DoesNotContain(_fixture.Players.Logs.Messages, m => m.Exception != null);
+    }
+
+    [Fact]
     public void Nothing_is_applied_without_stats_and_a_zero_count_still_applies()
     {
         NetEscapeePlayer none = _fixture.Escapee(AbilityType.EchoLocation);
@@ -195,6 +247,9 @@ public sealed class UpgradeTests : IDisposable
         Reading.ObjectLengthX => controller.Read(GenericAbilityModifiedProperty.ObjectScale, new Vector3(2, 1, 1)).X,
         Reading.AuraRadius => controller.Modifications.ApplyAuraRadius(3f),
         Reading.FearDuration => controller.Read(GenericAbilityModifiedProperty.FearDuration, TimeSpan.FromSeconds(4)).TotalSeconds,
+        Reading.MedkitProbability => controller.Read(GenericAbilityModifiedProperty.LuckyBagMedkitProbability, 0.2f),
+        Reading.WitchMarkLifespan => controller.Read(GenericAbilityModifiedProperty.WitchMarkLifespan, TimeSpan.FromSeconds(4)).TotalSeconds,
+        Reading.TimeLapsMarkLifespan => controller.Read(GenericAbilityModifiedProperty.TimeLapsMarkLifespan, TimeSpan.FromSeconds(8)).TotalSeconds,
         _ => throw new ArgumentOutOfRangeException(nameof(reading)),
     };
 
