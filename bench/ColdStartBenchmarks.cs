@@ -15,12 +15,15 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Bench;
 
 /// <summary>
-/// The desktop program from process start to its main menu, each start with a fresh data folder in which the privacy
-/// consent is already given (the local save the consent screen writes), so the first screen a player can use is the
-/// menu itself: the menu is up when the program's trace shows the main menu scene with its screen on top, Play free
-/// and no loading cover. The anchor is a bare Raylib-cs window (this benchmark program in its bare-window mode) from
-/// process start to its first frame on screen, on the same display and started the same way. Each iteration is one
-/// start, so the mean, median and worst are of single starts. Needs a display.
+/// The desktop program as built (its own output folder, compiled ahead of time in Release) from process start to its
+/// main menu, started as a returning player starts it: one data folder for every start of the run, in which the privacy
+/// consent is given before the first start (the local save the consent screen writes) and which the warm-up start
+/// leaves as a played install (the account, the session count, the caches), so the first screen a player can use is
+/// the menu itself. The menu is up when the program's trace shows the main menu scene with its screen on top, Play free
+/// and no loading cover. Each start is stopped as the player stops it (SIGTERM), so the next finds its data whole. The
+/// anchor is a bare Raylib-cs window (this benchmark program in its bare-window mode) from process start to its first
+/// frame on screen, on the same display and started the same way. Each iteration is one start, so the mean, median and
+/// worst are of single starts. Needs a display.
 /// </summary>
 [Config(typeof(StartConfig))]
 public class ColdStartBenchmarks
@@ -34,6 +37,7 @@ public class ColdStartBenchmarks
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
 
     private string _root = string.Empty;
+    private string _data = string.Empty;
     private int _run;
 
     [GlobalSetup]
@@ -46,6 +50,8 @@ public class ColdStartBenchmarks
 
         _root = Path.Combine(Path.GetTempPath(), "hot-bench-start-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_root);
+        _data = Path.Combine(_root, "data");
+        SeedConsent(_data);
     }
 
     [GlobalCleanup]
@@ -82,19 +88,13 @@ public class ColdStartBenchmarks
     [Benchmark]
     public void ColdStartToMainMenu()
     {
-        string folder = Path.Combine(_root, "run-" + _run++);
-        string data = Path.Combine(folder, "data");
-        string trace = Path.Combine(folder, "trace.jsonl");
-        SeedConsent(data);
-        using Process process = Start(
-            Program(Path.Combine(AppContext.BaseDirectory, "HollowOfThorns.Desktop.dll")),
-            ["--data-dir=" + data, "--no-audio", "--trace=" + trace],
-            null);
+        string trace = Path.Combine(_root, "trace-" + _run++ + ".jsonl");
+        using Process process = Start(BuiltProgram(), ["--data-dir=" + _data, "--no-audio", "--trace=" + trace], null);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         bool seen = WaitForMenu(trace, process);
-        Stop(process);
-        Directory.Delete(folder, recursive: true);
+        Terminate(process);
+        File.Delete(trace);
         if (!seen)
         {
             throw new TimeoutException("The main menu was not up within " + _deadline.TotalSeconds + " s");
@@ -124,6 +124,34 @@ public class ColdStartBenchmarks
         save.GdprAccepted = true;
         prefs.SetString(PlayerPrefsSaveStorage<LocalSaveModel>.PlayerPrefsSaveKey, ZqTextJsonSerializer.Default.Serialize(save));
         prefs.Save();
+    }
+
+    /// <summary>
+    /// The program in its own output folder of this benchmark's configuration (what scripts/run.sh starts), found from
+    /// the repository this benchmark was built in; the copy beside this benchmark when there is none.
+    /// </summary>
+    private static (string File, string? Assembly) BuiltProgram()
+    {
+        string here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+        string configuration = new DirectoryInfo(here).Parent?.Name ?? "Release";
+        for (DirectoryInfo? folder = new(here); folder != null; folder = folder.Parent)
+        {
+            if (!File.Exists(Path.Combine(folder.FullName, "HollowOfThorns.slnx")))
+            {
+                continue;
+            }
+
+            foreach (string candidate in new[] { configuration, "Release" })
+            {
+                string built = Path.Combine(folder.FullName, "src", "Desktop", "bin", candidate, "net10.0", "HollowOfThorns.Desktop.dll");
+                if (File.Exists(built))
+                {
+                    return Program(built);
+                }
+            }
+        }
+
+        return Program(Path.Combine(AppContext.BaseDirectory, "HollowOfThorns.Desktop.dll"));
     }
 
     /// <summary>The program's own apphost beside its assembly where there is one, else the assembly through the dotnet host.</summary>
@@ -224,6 +252,23 @@ public class ColdStartBenchmarks
         }
 
         return false;
+    }
+
+    /// <summary>Stops the program as a player's SIGTERM does and waits for its own clean end; kills it only when it does not end.</summary>
+    private static void Terminate(Process process)
+    {
+        if (!process.HasExited)
+        {
+            using Process? signal = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            signal?.WaitForExit();
+            if (process.WaitForExit(TimeSpan.FromSeconds(30)))
+            {
+                process.WaitForExit();
+                return;
+            }
+        }
+
+        Stop(process);
     }
 
     private static void Stop(Process process)

@@ -131,6 +131,23 @@ public sealed class CommandLineTests
         }
     }
 
+    /// <summary>
+    /// A frame count ends the window run by itself wherever the start has got to by then (the backend and the
+    /// application container coming up, the road waiting at the privacy screen): the client's stop does not wait for
+    /// a start still under way. The deadline of the run is generous; how soon it ends is measured, not asserted.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(20)]
+    [InlineData(400)]
+    public void A_window_run_with_a_frame_count_ends_by_itself_wherever_the_start_has_got_to(int frames)
+    {
+        using var home = new TempFolder();
+        var (code, _, stderr) = RunProgram(home.Path, removeDisplay: false, "--no-audio", "--frames=" + frames, "--data-dir=" + home.Combine("data"));
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("Unhandled exception", stderr, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async System.Threading.Tasks.Task A_headless_run_takes_a_termination_signal_and_ends_the_program_cleanly()
     {

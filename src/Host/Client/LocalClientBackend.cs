@@ -85,18 +85,37 @@ public sealed class LocalClientBackend : IAsyncDisposable
         string folder = Path.Combine(dataFolder, "backend");
         string bearer = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
         string metaKey = Convert.ToHexString(RandomNumberGenerator.GetBytes(6));
-        LocalSignInServer signIn = await LocalSignInServer.StartAsync(new LocalSignInOptions { DataFolder = folder }).ConfigureAwait(false);
+        // The sign-in endpoint comes up while the meta service reads its content: neither needs the other before the
+        // first request, which only the gateway started below can bring.
+        LocalSignInServer? signIn = null;
+        Task<LocalSignInServer> signInStart = Task.Run(() => LocalSignInServer.StartAsync(new LocalSignInOptions { DataFolder = folder }));
+        Task<LocalMetaService> metaMade = Task.Run(() => new LocalMetaService(new LocalMetaServiceOptions
+        {
+            DataFolder = folder,
+            ContentFolder = contentRoot,
+            ServerKey = metaKey,
+            UserIdFromAccessToken = token => signIn!.Tokens.UserIdFromAccessToken(token),
+            EveryUserIsDebugUser = debugUsers,
+            TestStoreReceiptKey = testStoreReceiptKey,
+        }));
         try
         {
-            var meta = new LocalMetaService(new LocalMetaServiceOptions
+            await Task.WhenAll(signInStart, metaMade).ConfigureAwait(false);
+        }
+        catch
+        {
+            if (signInStart.IsCompletedSuccessfully)
             {
-                DataFolder = folder,
-                ContentFolder = contentRoot,
-                ServerKey = metaKey,
-                UserIdFromAccessToken = signIn.Tokens.UserIdFromAccessToken,
-                EveryUserIsDebugUser = debugUsers,
-                TestStoreReceiptKey = testStoreReceiptKey,
-            });
+                await signInStart.Result.DisposeAsync().ConfigureAwait(false);
+            }
+
+            throw;
+        }
+
+        signIn = signInStart.Result;
+        LocalMetaService meta = metaMade.Result;
+        try
+        {
             LocalClientBackend? backend = null;
             var matchServerHook = new LateMatchServerHook(async mode => await backend!.StartMatchServerAsync(mode).ConfigureAwait(false));
             // The match server's link presents the meta service's server key where a user presents a signed-in
