@@ -62,7 +62,7 @@ public sealed class GameplayNetworkingPingProvider : IGameplayNetworkingPingProv
         }
         catch (Exception e)
         {
-            _logger.LogRaw(LevelOf(e), e.Message, e, () => new Dictionary<string, object?> { [EndPointKey] = endPoint?.ToString() });
+            _logger.LogRaw(LevelOf(e, EngineHost.CurrentOrNull is not { IsShutDown: false }), e.Message, e, () => new Dictionary<string, object?> { [EndPointKey] = endPoint?.ToString() });
             return null;
         }
     }
@@ -70,10 +70,11 @@ public sealed class GameplayNetworkingPingProvider : IGameplayNetworkingPingProv
     /// <summary>
     /// A server that did not answer in time, or could not be reached, is a state of the network and not a fault of
     /// the game: that endpoint is only ranked without a ping, so it is a warning; so is a measurement cut short
-    /// because the program is stopping. Anything else is an error.
+    /// because the program is stopping, and whatever ends a measurement once the program has stopped (its waits and
+    /// its way back to the main thread end with the engine host). Anything else is an error.
     /// </summary>
-    internal static ZqLogMessageLevel LevelOf(Exception failure) =>
-        failure is TimeoutException or ZqNetConnectionException or OperationCanceledException ? ZqLogMessageLevel.Warning : ZqLogMessageLevel.Error;
+    internal static ZqLogMessageLevel LevelOf(Exception failure, bool programStopped) =>
+        programStopped || failure is TimeoutException or ZqNetConnectionException or OperationCanceledException ? ZqLogMessageLevel.Warning : ZqLogMessageLevel.Error;
 
     /// <summary>The arithmetic mean, truncated toward zero.</summary>
     /// <exception cref="InvalidOperationException">There are no values.</exception>

@@ -67,7 +67,11 @@ public sealed class GameplayNetworkPingTests : IDisposable
     [Theory]
     [MemberData(nameof(FailureLevels))]
     public void An_unanswered_or_stopped_measurement_is_a_warning_and_any_other_failure_an_error(Exception failure, ZqLogMessageLevel level) =>
-        Assert.Equal(level, GameplayNetworkingPingProvider.LevelOf(failure));
+        Assert.Equal(level, GameplayNetworkingPingProvider.LevelOf(failure, programStopped: false));
+
+    [Fact]
+    public void Whatever_ends_a_measurement_once_the_program_has_stopped_is_a_warning() =>
+        Assert.Equal(ZqLogMessageLevel.Warning, GameplayNetworkingPingProvider.LevelOf(new InvalidOperationException("No engine host is running."), programStopped: true));
 
     [Fact]
     public void A_game_server_answers_the_pings_itself_and_is_measured_by_the_game_time_its_pongs_take()
