@@ -238,6 +238,34 @@ public sealed class LocalMetaProgressionTests
         fixture.Refused<PerkLevelUpResponse>(user, new PerkLevelUpRequest(escapee, PerkType.EscapeeAdrenaline, 2));
     }
 
+    /// <summary>The perk-ready test user pays his first perk's next level at once, and only that one; a plain new user cannot.</summary>
+    [Fact]
+    public void A_perk_ready_test_user_raises_his_first_perk_once_where_a_plain_user_cannot()
+    {
+        int escapee = LocalMetaSeed.StartEscapee;
+        var levelUp = new PerkLevelUpRequest(escapee, LocalTestUsers.ReadyPerk, 2);
+        using (var plain = new MetaServiceFixture())
+        {
+            plain.Refused<PerkLevelUpResponse>("plain-user", levelUp);
+        }
+
+        using var fixture = new MetaServiceFixture(newUserPreset: LocalTestUsers.PerkReady);
+        UserDataClientIntegration user = fixture.Ok<PerkLevelUpResponse>("ready-user", levelUp).User!;
+        Assert.Equal(LocalMetaSeed.StartGold - 50, user.Progress!.Gold);
+        UserCharacterPerkProgressionClientIntegration perks = user.Progress.Upgrades!.Characters!.CharacterProgressById[escapee].Perks!;
+        Assert.Equal(2, perks.Perks[LocalTestUsers.ReadyPerk].CurrentLevel);
+        Assert.Equal(0, perks.SlotStorage!.SlotIdByUsedPerkId[1]);
+        fixture.Refused<PerkLevelUpResponse>("ready-user", new PerkLevelUpRequest(escapee, LocalTestUsers.ReadyPerk, 3));
+    }
+
+    [Fact]
+    public void A_backend_with_an_unknown_test_user_does_not_start()
+    {
+        using var folder = new TempFolder();
+        var error = Assert.Throws<ArgumentException>(() => new LocalMetaService(new LocalMetaServiceOptions { DataFolder = folder.Path, NewUserPreset = "rich" }));
+        Assert.StartsWith("Unknown test user 'rich'; known: perk_ready", error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Other_players_are_found_by_token_and_by_public_id()
     {
