@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using static HollowOfThorns.Playtest.Tests.MenuTutorialWalk;
 
 namespace HollowOfThorns.Playtest.Tests;
 
@@ -14,11 +15,7 @@ namespace HollowOfThorns.Playtest.Tests;
 /// </summary>
 public sealed class PerkTutorialsPlaytest
 {
-    private const string Finger = "PointerTutorialTip";
-    private const string Highlight = "AccentTutorialTip";
-    private const string Cloud = "CloudTutorialTip";
-    private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
-    private static readonly TimeSpan _step = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan _step = MenuTutorialWalk.StepDeadline;
 
     [PlaytestFact]
     public void A_ready_perk_is_led_to_its_next_level_and_then_into_the_empty_slot()
@@ -75,55 +72,5 @@ public sealed class PerkTutorialsPlaytest
         Step(game, tutorial + "-tab");
         game.ClickUntil("Perks", "the tips on the perk in the grid", l => Points(l, "PoolablePerkItem"), _step);
         Step(game, tutorial + "-perk");
-    }
-
-    /// <summary>Lets the step's tips settle, saves its screenshot and checks that the pointed element alone is free.</summary>
-    private static void Step(Playtest game, string shot)
-    {
-        string name = PointedControl(game.Last)?.Name ?? throw game.Failure("no free control under the tips", game.Last);
-        Settle(game, "the step drawn");
-        TraceLine line = game.Last;
-        game.Shot(shot);
-        Assert.True(Points(line, name), $"the tips of '{shot}' moved off {name} while settling: {line.Short()}");
-    }
-
-    /// <summary>All three tips up, and <paramref name="name"/> the one control the darkening leaves free.</summary>
-    private static bool Points(TraceLine line, string name) =>
-        new[] { Cloud, Highlight, Finger }.All(line.Tips.Contains) && PointedControl(line)?.Name == name;
-
-    /// <summary>The one control no cover lies over; none when there are more or none.</summary>
-    private static TraceControl? PointedControl(TraceLine line)
-    {
-        TraceControl[] free = line.Buttons.Where(b => !b.Covered).ToArray();
-        return free.Length == 1 ? free[0] : null;
-    }
-
-    private static bool OnMenu(TraceLine line) => line.Screens.LastOrDefault() == "MainMenuScreen";
-
-    private static IReadOnlyList<string> Passed(TraceLine line) =>
-        line.Menu?["tutorialsPassed"]?.AsArray().Select(s => s!.GetValue<string>()).ToList() ?? [];
-
-    /// <summary>Waits until the analytics service has <paramref name="steps"/> of one menu tutorial, in that order and no more.</summary>
-    private static void RecordedSteps(Playtest game, string tutorial, params string[] steps)
-    {
-        // Telemetry goes out in batches: the service may get the last step a moment after the tips are gone.
-        game.Glance("the " + tutorial + " steps recorded", _ => Steps(game, tutorial).Count >= steps.Length, _step);
-        Assert.Equal(steps, Steps(game, tutorial));
-    }
-
-    /// <summary>The "step" extras the analytics service got for one menu tutorial, in order.</summary>
-    private static IReadOnlyList<string> Steps(Playtest game, string tutorial) =>
-        EscapeeTutorialWalk.Analytics(game.DataFolder)
-            .Where(m => m["category"]?.GetValue<string>() == "tutor" && m["action"]?.GetValue<string>() == tutorial)
-            .Select(m => m["extras"]?["step"]?.GetValue<string>() ?? string.Empty)
-            .ToList();
-
-    private static bool IsTutorialError(string line) =>
-        line.Contains("MenuTutorial", StringComparison.Ordinal) || line.Contains("Tutorial tip", StringComparison.Ordinal) || line.Contains("TutorialTips", StringComparison.Ordinal);
-
-    private static void Settle(Playtest game, string what)
-    {
-        double from = game.Last.T;
-        game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
     }
 }

@@ -43,7 +43,7 @@ public sealed class LocalMetaService
         _store = new LocalMetaUserStore(options.DataFolder, _logger);
         MatchTokens = new LocalMatchTokens(options.Clock);
         GameConfigRecords = new LocalMetaGameConfigRecords(options.ContentFolder);
-        Configuration = LocalMetaSeed.CreateConfiguration();
+        Configuration = LocalMetaSeed.CreateConfiguration(options.NewUserPreset);
         SeasonPassEvent = LocalMetaSeed.CreateSeasonPassEvent(DateTimeOffset.FromUnixTimeMilliseconds(options.Clock()).UtcDateTime.Date.AddDays(60));
         Settings = new ZqThornhollowSettings(options.LeaderboardDisabled, options.ErrorTrackingEnabled, options.GameConfigApplyDelay);
         foreach (CharacterPathClientIntegration path in Configuration.Upgrades?.CharacterPath?.Characters ?? Array.Empty<CharacterPathClientIntegration>())

@@ -34,8 +34,9 @@ public sealed class LocalMetaServiceOptions
     public bool EveryUserIsDebugUser { get; init; }
 
     /// <summary>
-    /// The test-user preset every new user of this backend starts with (<see cref="LocalTestUsers.Names"/>); none keeps
-    /// the seed's new user. For a developer's own loopback backend and tests only.
+    /// The test-user preset every new user of this backend starts with (<see cref="LocalTestUsers.Names"/>), with the
+    /// few configuration changes it needs; none keeps the seed's new user. For a developer's own loopback backend and
+    /// tests only.
     /// </summary>
     public string? NewUserPreset { get; init; }
 

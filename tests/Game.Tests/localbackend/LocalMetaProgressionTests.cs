@@ -258,6 +258,40 @@ public sealed class LocalMetaProgressionTests
         fixture.Refused<PerkLevelUpResponse>("ready-user", new PerkLevelUpRequest(escapee, LocalTestUsers.ReadyPerk, 3));
     }
 
+    /// <summary>
+    /// The feature-unlocks test user finds the catcher and the missions locked, on the first two trophy nodes, which his
+    /// trophies reach: claimed in path order they unlock those features. The seed's own configuration stays as it is.
+    /// </summary>
+    [Fact]
+    public void A_feature_unlocks_test_user_claims_the_catcher_and_then_the_missions_from_the_first_two_trophy_nodes()
+    {
+        using var fixture = new MetaServiceFixture(newUserPreset: LocalTestUsers.FeatureUnlocks);
+        string user = "unlock-user";
+        TrophyPathProfileClientIntegration path = fixture.Service.Configuration.TrophyPath!;
+        (int first, int second) = (path.RewardThresholds[0], path.RewardThresholds[1]);
+        string RewardAt(int threshold) => path.Rewards.Single(r => r.TrophyThresholds.Contains(threshold)).RewardId!;
+        Assert.Equal((LocalTestUsers.CatcherUnlockReward, LocalTestUsers.MissionsUnlockReward), (RewardAt(first), RewardAt(second)));
+        Assert.All(path.RewardThresholds, t => Assert.Single(path.Rewards, r => r.TrophyThresholds.Contains(t)));
+        Assert.True(LocalTestUsers.FeatureUnlocksTrophies >= second && LocalTestUsers.FeatureUnlocksTrophies < path.RewardThresholds[2]);
+
+        fixture.Refused<GetTrophyPathRewardResponseDto>(user, new GetTrophyPathRewardRequestDto(second));
+        UserDataClientIntegration start = fixture.Service.GetStoredUser(user)!;
+        Assert.DoesNotContain(ThornhollowFeatureAccessType.Catcher, start.FeatureAccess!.Unlocked);
+        Assert.DoesNotContain(ThornhollowFeatureAccessType.Missions, start.FeatureAccess.Unlocked);
+        Assert.Contains(new TutorialStateClientIntegration("trophypathfirstreward"), start.Progress!.TutorialHistory!.States!);
+
+        UserDataClientIntegration catcher = fixture.Ok<GetTrophyPathRewardResponseDto>(user, new GetTrophyPathRewardRequestDto(first)).User!;
+        Assert.Contains(ThornhollowFeatureAccessType.Catcher, catcher.FeatureAccess!.Unlocked);
+        Assert.DoesNotContain(ThornhollowFeatureAccessType.Missions, catcher.FeatureAccess.Unlocked);
+        Assert.Contains(ThornhollowFeatureAccessType.Missions, fixture.Ok<GetTrophyPathRewardResponseDto>(user, new GetTrophyPathRewardRequestDto(second)).User!.FeatureAccess!.Unlocked);
+        fixture.Refused<GetTrophyPathRewardResponseDto>(user, new GetTrophyPathRewardRequestDto(path.RewardThresholds[2]));
+
+        // Only this preset reshapes the configuration.
+        Assert.Equal(LocalMetaSeed.CreateConfiguration().HashSum, LocalMetaSeed.CreateConfiguration(LocalTestUsers.PerkReady).HashSum);
+        Assert.NotEqual(LocalMetaSeed.CreateConfiguration().HashSum, fixture.Service.Configuration.HashSum);
+        Assert.Equal("reward_gold_100", LocalMetaSeed.CreateConfiguration().TrophyPath!.Rewards.Single(r => r.TrophyThresholds.Contains(first)).RewardId);
+    }
+
     [Fact]
     public void A_backend_with_an_unknown_test_user_does_not_start()
     {
