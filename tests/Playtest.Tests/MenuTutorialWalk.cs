@@ -27,10 +27,10 @@ internal static class MenuTutorialWalk
     public static bool Points(TraceLine line, string name) =>
         new[] { Cloud, Highlight, Finger }.All(line.Tips.Contains) && PointedControl(line)?.Name == name;
 
-    /// <summary>The one control no cover lies over; none when there are more or none.</summary>
+    /// <summary>The one control no cover lies over (the debug user's DEBUG button aside); none when there are more or none.</summary>
     public static TraceControl? PointedControl(TraceLine line)
     {
-        TraceControl[] free = line.Buttons.Where(b => !b.Covered).ToArray();
+        TraceControl[] free = line.Buttons.Where(b => !b.Covered && b.Name != "DebugScreenButton").ToArray();
         return free.Length == 1 ? free[0] : null;
     }
 
