@@ -83,6 +83,27 @@ public sealed class MenuTutorialsPlaytest
     }
 
     [PlaytestFact]
+    public void A_completed_daily_quest_is_pointed_out_on_the_quests_screen_until_its_reward_is_claimed()
+    {
+        using Playtest game = Playtest.Start("h-quest-tutorial", ["--debug"]);
+        var person = new Person(game);
+        person.AcceptConsent();
+        person.WaitForMainMenu("main-menu");
+        DebugAction(game, "CompleteAllDailyQuests");
+
+        // The tutorial lives on the quests screen alone: the menu points at nothing.
+        MenuTutorialWalk.Settle(game, "the menu after the quests were done");
+        Assert.Empty(game.Last.Tips);
+        game.ClickUntil("Quests", "the daily quests with the tips on one claim button", l => l.Shows("QuestsScreen") && MenuTutorialWalk.Points(l, "Claim"), TimeSpan.FromSeconds(30));
+        MenuTutorialWalk.Step(game, "quest-tutorial-claim");
+
+        game.ClickUntil("Claim", "the quest's reward with the tips gone", l => l.Shows("RewardScreen") && l.Tips.Count == 0 && MenuTutorialWalk.Passed(l).Contains("QuestClaimReward"), TimeSpan.FromSeconds(30));
+        game.Shot("quest-tutorial-reward");
+        Assert.Empty(MenuTutorialWalk.Steps(game, "QuestClaimReward"));
+        Assert.DoesNotContain(game.ErrorLines(), IsTutorialError);
+    }
+
+    [PlaytestFact]
     public void After_the_tutorial_match_the_first_match_tutorial_leads_from_Play_to_the_escapee_side_and_into_a_match()
     {
         using Playtest game = Playtest.Start("h-first-match-tutorial", environment: new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "30" });

@@ -314,6 +314,33 @@ public sealed class GameTraceTests
         Assert.Equal(expected, Host.Client.ClientSettings.Read(environment).LocalMatchDurationSeconds);
     }
 
+    /// <summary>A test user seeds only this program's own backend, by a name it knows.</summary>
+    [Theory]
+    [InlineData("perk_ready", false, null)]
+    [InlineData(" perk_ready ", false, null)]
+    [InlineData("", false, null)]
+    [InlineData("rich", false, "ZQ_LOCAL_TEST_USER names no test user: 'rich' (known: perk_ready, feature_unlocks)")]
+    [InlineData("perk_ready", true, "ZQ_LOCAL_TEST_USER seeds this program's own backend; it cannot be given with ZQ_GATEWAY")]
+    public void The_local_test_user_comes_from_the_environment(string value, bool gateway, string? refusal)
+    {
+        var environment = new Dictionary<string, string?> { [Host.Client.ClientSettings.LocalTestUserVariable] = value };
+        if (gateway)
+        {
+            environment[Host.Client.ClientSettings.GatewayVariable] = "wss://gateway.example.org";
+            environment[Host.Client.ClientSettings.SignInVariable] = "https://sign-in.example.org";
+            environment[Host.Client.ClientSettings.BearerVariable] = "bearer";
+            environment[Host.Client.ClientSettings.MetaKeyVariable] = "key";
+        }
+
+        if (refusal != null)
+        {
+            Assert.Equal(refusal, Assert.Throws<ArgumentException>(() => Host.Client.ClientSettings.Read(environment)).Message);
+            return;
+        }
+
+        Assert.Equal(value.Trim() is { Length: > 0 } name ? name : null, Host.Client.ClientSettings.Read(environment).LocalTestUser);
+    }
+
     private static string Describe(TraceEvent e) =>
         $"{e.Name} {e.Subject ?? "-"}" + (e.From != null || e.To != null ? $" {Value(e.From)} -> {Value(e.To)}" : string.Empty);
 

@@ -14,7 +14,8 @@ namespace HollowOfThorns.Host.Client;
 /// the codeword of the record cipher ("ZQ_CODEWORD"; by default a random one made for this install and kept in an
 /// owner-only file of the data folder). The keys and the codeword are secrets: never logged, never in source. The
 /// length of the matches this process's loopback backend and the app itself host can be shortened for tests and
-/// tools ("ZQ_LOCAL_MATCH_SECONDS", positive seconds; unset keeps the gameplay record's).
+/// tools ("ZQ_LOCAL_MATCH_SECONDS", positive seconds; unset keeps the gameplay record's), and a new user of that
+/// backend can start from a test-user preset ("ZQ_LOCAL_TEST_USER", a name of <see cref="LocalBackend.Meta.LocalTestUsers"/>).
 /// </summary>
 internal sealed class ClientSettings
 {
@@ -25,6 +26,7 @@ internal sealed class ClientSettings
     public const string MetaKeyVariable = "ZQ_META_KEY";
     public const string CodewordVariable = "ZQ_CODEWORD";
     public const string LocalMatchSecondsVariable = "ZQ_LOCAL_MATCH_SECONDS";
+    public const string LocalTestUserVariable = "ZQ_LOCAL_TEST_USER";
 
     public Uri? Gateway { get; init; }
 
@@ -40,6 +42,9 @@ internal sealed class ClientSettings
 
     /// <summary>Replaces the gameplay record's match duration on the loopback backend's match server (tests); none keeps the record's.</summary>
     public float? LocalMatchDurationSeconds { get; init; }
+
+    /// <summary>The test-user preset a new user of the loopback backend starts with; none keeps the plain new user.</summary>
+    public string? LocalTestUser { get; init; }
 
     /// <summary>The program's loopback backend makes this device's players debug users (the <c>--debug</c> option).</summary>
     public bool DebugUsers { get; init; }
@@ -68,6 +73,7 @@ internal sealed class ClientSettings
             MetaServerKey = Read(environment, MetaKeyVariable),
             Codeword = Read(environment, CodewordVariable),
             LocalMatchDurationSeconds = ReadSeconds(environment, LocalMatchSecondsVariable),
+            LocalTestUser = Read(environment, LocalTestUserVariable),
             DebugUsers = debugUsers,
             TestStore = testStore,
         };
@@ -79,6 +85,16 @@ internal sealed class ClientSettings
         if (gateway != null && testStore)
         {
             throw new ArgumentException($"--test-store sells only through this program's own backend; it cannot be given with {GatewayVariable}");
+        }
+
+        if (settings.LocalTestUser != null && !LocalBackend.Meta.LocalTestUsers.IsKnown(settings.LocalTestUser))
+        {
+            throw new ArgumentException($"{LocalTestUserVariable} names no test user: '{settings.LocalTestUser}' (known: {string.Join(", ", LocalBackend.Meta.LocalTestUsers.Names)})");
+        }
+
+        if (gateway != null && settings.LocalTestUser != null)
+        {
+            throw new ArgumentException($"{LocalTestUserVariable} seeds this program's own backend; it cannot be given with {GatewayVariable}");
         }
 
         if (settings.Codeword != null && !ZqCipherCodeword.IsValid(settings.Codeword))
@@ -93,7 +109,7 @@ internal sealed class ClientSettings
     public static IReadOnlyDictionary<string, string?> ProcessEnvironment()
     {
         var values = new Dictionary<string, string?>(StringComparer.Ordinal);
-        foreach (string name in new[] { GatewayVariable, RuntimeVariable, SignInVariable, BearerVariable, MetaKeyVariable, CodewordVariable, LocalMatchSecondsVariable })
+        foreach (string name in new[] { GatewayVariable, RuntimeVariable, SignInVariable, BearerVariable, MetaKeyVariable, CodewordVariable, LocalMatchSecondsVariable, LocalTestUserVariable })
         {
             values[name] = Environment.GetEnvironmentVariable(name);
         }

@@ -77,9 +77,10 @@ public sealed class LocalClientBackend : IAsyncDisposable
 
     /// <summary>
     /// Starts the backend without its match servers (<see cref="StartMatchServerAsync(ZqThornhollowGameModeKind)"/>);
-    /// with <paramref name="testStoreReceiptKey"/> its real-money and subscription prices are paid by that test store's receipts.
+    /// with <paramref name="testStoreReceiptKey"/> its real-money and subscription prices are paid by that test store's receipts;
+    /// with <paramref name="newUserPreset"/> its new users start from that test-user preset.
     /// </summary>
-    public static async Task<LocalClientBackend> StartAsync(string dataFolder, string contentRoot, bool debugUsers = false, byte[]? testStoreReceiptKey = null)
+    public static async Task<LocalClientBackend> StartAsync(string dataFolder, string contentRoot, bool debugUsers = false, byte[]? testStoreReceiptKey = null, string? newUserPreset = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         string folder = Path.Combine(dataFolder, "backend");
@@ -97,6 +98,7 @@ public sealed class LocalClientBackend : IAsyncDisposable
             UserIdFromAccessToken = token => signIn!.Tokens.UserIdFromAccessToken(token),
             EveryUserIsDebugUser = debugUsers,
             TestStoreReceiptKey = testStoreReceiptKey,
+            NewUserPreset = newUserPreset,
         }));
         try
         {

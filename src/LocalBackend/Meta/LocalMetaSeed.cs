@@ -60,7 +60,7 @@ public static class LocalMetaSeed
     };
 
     // The chests and prices a seeded chest is drawn from: the same tables the configuration answers with.
-    private static readonly Lazy<GetConfigurationResponse> _chestConfiguration = new(CreateConfiguration);
+    private static readonly Lazy<GetConfigurationResponse> _chestConfiguration = new(() => CreateConfiguration());
 
     public static int StartEscapee { get; } = CharacterTypeHelper.ToIndex(EscapeeType.Rab);
 
@@ -76,12 +76,16 @@ public static class LocalMetaSeed
     public static string QuestName(QuestGroup group, QuestExecutorType executor, QuestDifficulty difficulty) =>
         (group + "-" + executor + "-" + difficulty).ToLowerInvariant();
 
-    /// <summary>The whole configuration, with its hash sum over its own bytes.</summary>
-    public static GetConfigurationResponse CreateConfiguration()
+    /// <summary>
+    /// The whole configuration, with its hash sum over its own bytes; <paramref name="testUser"/> names the test-user
+    /// preset of the backend (<see cref="LocalTestUsers"/>), whose few changes it carries. None: the plain seed.
+    /// </summary>
+    public static GetConfigurationResponse CreateConfiguration(string? testUser = null)
     {
+        Dictionary<string, IRewardParametersClientIntegration> rewards = Rewards();
         var configuration = new GetConfigurationResponse
         {
-            Billing = new BillingProfileClientIntegration(new PriceProfileClientIntegration(Prices()), new RewardProfileClientIntegration(Rewards()), Products()),
+            Billing = new BillingProfileClientIntegration(new PriceProfileClientIntegration(Prices()), new RewardProfileClientIntegration(rewards), Products()),
             DailyBonusWeek = new DailyBonusWeekClientIntegration
             {
                 Index = 0,
@@ -123,6 +127,11 @@ public static class LocalMetaSeed
                     2),
             }),
         };
+        if (testUser != null)
+        {
+            LocalTestUsers.Configure(testUser, configuration, rewards);
+        }
+
         configuration.HashSum = LocalMetaGameConfigRecords.HashOf(LocalMetaWire.Write(configuration));
         return configuration;
     }

@@ -33,12 +33,17 @@ public sealed class LocalMetaService
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentException.ThrowIfNullOrEmpty(options.DataFolder, nameof(options.DataFolder));
+        if (options.NewUserPreset != null && !LocalTestUsers.IsKnown(options.NewUserPreset))
+        {
+            throw new ArgumentException("Unknown test user '" + options.NewUserPreset + "'; known: " + string.Join(", ", LocalTestUsers.Names), nameof(options));
+        }
+
         _options = options;
         _debugUsers = new HashSet<string>(options.DebugUserIds, StringComparer.Ordinal);
         _store = new LocalMetaUserStore(options.DataFolder, _logger);
         MatchTokens = new LocalMatchTokens(options.Clock);
         GameConfigRecords = new LocalMetaGameConfigRecords(options.ContentFolder);
-        Configuration = LocalMetaSeed.CreateConfiguration();
+        Configuration = LocalMetaSeed.CreateConfiguration(options.NewUserPreset);
         SeasonPassEvent = LocalMetaSeed.CreateSeasonPassEvent(DateTimeOffset.FromUnixTimeMilliseconds(options.Clock()).UtcDateTime.Date.AddDays(60));
         Settings = new ZqThornhollowSettings(options.LeaderboardDisabled, options.ErrorTrackingEnabled, options.GameConfigApplyDelay);
         foreach (CharacterPathClientIntegration path in Configuration.Upgrades?.CharacterPath?.Characters ?? Array.Empty<CharacterPathClientIntegration>())
@@ -108,13 +113,24 @@ public sealed class LocalMetaService
         return HandleCommand(requestEnvelope, userId, refusal);
     }
 
+    private UserDataClientIntegration CreateUser(string userId, bool isDebug)
+    {
+        UserDataClientIntegration user = LocalMetaSeed.CreateUser(LocalMetaAccountCommands.PublicIdFor(userId), isDebug, _options.Clock());
+        if (_options.NewUserPreset is { } preset)
+        {
+            LocalTestUsers.Apply(preset, user);
+        }
+
+        return user;
+    }
+
     private byte[] HandleCommand(ReadOnlyMemory<byte> requestEnvelope, string userId, string? refusal)
     {
         ArgumentException.ThrowIfNullOrEmpty(userId);
         bool isDebug = _options.EveryUserIsDebugUser || _debugUsers.Contains(userId);
         LocalMetaUserState state = _store.GetOrCreate(
             userId,
-            () => LocalMetaSeed.CreateUser(LocalMetaAccountCommands.PublicIdFor(userId), isDebug, _options.Clock()),
+            () => CreateUser(userId, isDebug),
             out bool created);
 
         ThornhollowCommandPayloadDto? payload = Decode(requestEnvelope, userId);

@@ -33,6 +33,13 @@ public sealed class LocalMetaServiceOptions
     /// </summary>
     public bool EveryUserIsDebugUser { get; init; }
 
+    /// <summary>
+    /// The test-user preset every new user of this backend starts with (<see cref="LocalTestUsers.Names"/>), with the
+    /// few configuration changes it needs; none keeps the seed's new user. For a developer's own loopback backend and
+    /// tests only.
+    /// </summary>
+    public string? NewUserPreset { get; init; }
+
     /// <summary>Maps a player's access token (in a user look-up or a statistics report) to the user id the gateway authenticates it as.</summary>
     public Func<string, string> UserIdFromAccessToken { get; init; } = LocalMetaUserIds.FromAccessToken;
 

@@ -238,6 +238,68 @@ public sealed class LocalMetaProgressionTests
         fixture.Refused<PerkLevelUpResponse>(user, new PerkLevelUpRequest(escapee, PerkType.EscapeeAdrenaline, 2));
     }
 
+    /// <summary>The perk-ready test user pays his first perk's next level at once, and only that one; a plain new user cannot.</summary>
+    [Fact]
+    public void A_perk_ready_test_user_raises_his_first_perk_once_where_a_plain_user_cannot()
+    {
+        int escapee = LocalMetaSeed.StartEscapee;
+        var levelUp = new PerkLevelUpRequest(escapee, LocalTestUsers.ReadyPerk, 2);
+        using (var plain = new MetaServiceFixture())
+        {
+            plain.Refused<PerkLevelUpResponse>("plain-user", levelUp);
+        }
+
+        using var fixture = new MetaServiceFixture(newUserPreset: LocalTestUsers.PerkReady);
+        UserDataClientIntegration user = fixture.Ok<PerkLevelUpResponse>("ready-user", levelUp).User!;
+        Assert.Equal(LocalMetaSeed.StartGold - 50, user.Progress!.Gold);
+        UserCharacterPerkProgressionClientIntegration perks = user.Progress.Upgrades!.Characters!.CharacterProgressById[escapee].Perks!;
+        Assert.Equal(2, perks.Perks[LocalTestUsers.ReadyPerk].CurrentLevel);
+        Assert.Equal(0, perks.SlotStorage!.SlotIdByUsedPerkId[1]);
+        fixture.Refused<PerkLevelUpResponse>("ready-user", new PerkLevelUpRequest(escapee, LocalTestUsers.ReadyPerk, 3));
+    }
+
+    /// <summary>
+    /// The feature-unlocks test user finds the catcher and the missions locked, on the first two trophy nodes, which his
+    /// trophies reach: claimed in path order they unlock those features. The seed's own configuration stays as it is.
+    /// </summary>
+    [Fact]
+    public void A_feature_unlocks_test_user_claims_the_catcher_and_then_the_missions_from_the_first_two_trophy_nodes()
+    {
+        using var fixture = new MetaServiceFixture(newUserPreset: LocalTestUsers.FeatureUnlocks);
+        string user = "unlock-user";
+        TrophyPathProfileClientIntegration path = fixture.Service.Configuration.TrophyPath!;
+        (int first, int second) = (path.RewardThresholds[0], path.RewardThresholds[1]);
+        string RewardAt(int threshold) => path.Rewards.Single(r => r.TrophyThresholds.Contains(threshold)).RewardId!;
+        Assert.Equal((LocalTestUsers.CatcherUnlockReward, LocalTestUsers.MissionsUnlockReward), (RewardAt(first), RewardAt(second)));
+        Assert.All(path.RewardThresholds, t => Assert.Single(path.Rewards, r => r.TrophyThresholds.Contains(t)));
+        Assert.True(LocalTestUsers.FeatureUnlocksTrophies >= second && LocalTestUsers.FeatureUnlocksTrophies < path.RewardThresholds[2]);
+
+        fixture.Refused<GetTrophyPathRewardResponseDto>(user, new GetTrophyPathRewardRequestDto(second));
+        UserDataClientIntegration start = fixture.Service.GetStoredUser(user)!;
+        Assert.DoesNotContain(ThornhollowFeatureAccessType.Catcher, start.FeatureAccess!.Unlocked);
+        Assert.DoesNotContain(ThornhollowFeatureAccessType.Missions, start.FeatureAccess.Unlocked);
+        Assert.Contains(new TutorialStateClientIntegration("trophypathfirstreward"), start.Progress!.TutorialHistory!.States!);
+
+        UserDataClientIntegration catcher = fixture.Ok<GetTrophyPathRewardResponseDto>(user, new GetTrophyPathRewardRequestDto(first)).User!;
+        Assert.Contains(ThornhollowFeatureAccessType.Catcher, catcher.FeatureAccess!.Unlocked);
+        Assert.DoesNotContain(ThornhollowFeatureAccessType.Missions, catcher.FeatureAccess.Unlocked);
+        Assert.Contains(ThornhollowFeatureAccessType.Missions, fixture.Ok<GetTrophyPathRewardResponseDto>(user, new GetTrophyPathRewardRequestDto(second)).User!.FeatureAccess!.Unlocked);
+        fixture.Refused<GetTrophyPathRewardResponseDto>(user, new GetTrophyPathRewardRequestDto(path.RewardThresholds[2]));
+
+        // Only this preset reshapes the configuration.
+        Assert.Equal(LocalMetaSeed.CreateConfiguration().HashSum, LocalMetaSeed.CreateConfiguration(LocalTestUsers.PerkReady).HashSum);
+        Assert.NotEqual(LocalMetaSeed.CreateConfiguration().HashSum, fixture.Service.Configuration.HashSum);
+        Assert.Equal("reward_gold_100", LocalMetaSeed.CreateConfiguration().TrophyPath!.Rewards.Single(r => r.TrophyThresholds.Contains(first)).RewardId);
+    }
+
+    [Fact]
+    public void A_backend_with_an_unknown_test_user_does_not_start()
+    {
+        using var folder = new TempFolder();
+        var error = Assert.Throws<ArgumentException>(() => new LocalMetaService(new LocalMetaServiceOptions { DataFolder = folder.Path, NewUserPreset = "rich" }));
+        Assert.StartsWith("Unknown test user 'rich'; known: perk_ready", error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Other_players_are_found_by_token_and_by_public_id()
     {

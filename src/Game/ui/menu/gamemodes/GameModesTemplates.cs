@@ -173,7 +173,9 @@ internal static class GameModesTemplates
         page.FeatureIcon = ClientUi.Box("Icon", defaultRect, new Vector2(960, 620), new Vector2(220, 220)).SceneObject.AddComponent<Image>();
         page.FeatureIcon.Color = _iconTint;
         Text name = ClientUi.Label("FeatureName", defaultRect, new Vector2(960, 450), new Vector2(1400, 90), string.Empty, 60);
-        var nameText = name.SceneObject.AddComponent<ZqRootTextComponent>();
+        // A localized text wakes only beside the context it looks its keys up in; its key comes with the feature shown.
+        name.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var nameText = ZqTextComponent.AddAwaitingKey<ZqRootTextComponent>(name.SceneObject);
         nameText.Label = name;
         page.FeatureName = nameText;
         page.Description = LocalizedText("Description", defaultRect, new Vector2(960, 340), new Vector2(1400, 110), string.Empty, 38);

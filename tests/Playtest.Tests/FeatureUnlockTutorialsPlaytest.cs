@@ -1,0 +1,87 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using static HollowOfThorns.Playtest.Tests.MenuTutorialWalk;
+
+namespace HollowOfThorns.Playtest.Tests;
+
+/// <summary>
+/// The two feature-unlock tutorials as a player meets them whose first two trophy-path nodes unlock the catcher team
+/// and the missions, both within his trophies (the loopback backend's "feature_unlocks" test user). On the first menu
+/// visit the catcher unlock tutorial points at the mini trophy path and then at the catcher node, whose tap claims it;
+/// back on the menu the tasks unlock tutorial takes the same way to the missions node, and its claim closes the trophy
+/// path. At every step the pointed element is the one control the darkening leaves free, and the analytics service
+/// has each tutorial's steps in order.
+/// </summary>
+public sealed class FeatureUnlockTutorialsPlaytest
+{
+    private static readonly TimeSpan _step = MenuTutorialWalk.StepDeadline;
+
+    [PlaytestFact]
+    public void The_catcher_and_then_the_missions_are_claimed_on_the_trophy_path_the_tutorials_lead_to()
+    {
+        using Playtest game = Playtest.Start("h-feature-unlock-tutorials", environment: new Dictionary<string, string> { ["ZQ_LOCAL_TEST_USER"] = "feature_unlocks" });
+        var person = new Person(game);
+        person.AcceptConsent();
+
+        game.WaitFor("the catcher unlock tips on the mini trophy path", l => OnMenu(l) && Points(l, "MiniTrophyPath"), Person.StartDeadline);
+        Step(game, "catcher-unlock-menu");
+        Assert.Null(game.Last.Button("Quests"));
+        game.ClickUntil("MiniTrophyPath", "the tips on the catcher node", l => l.Shows("TrophyPathScreen") && Points(l, "TrophyNode"), _step);
+        Step(game, "catcher-unlock-node");
+        TraceControl catcher = PointedControl(game.Last)!;
+        Assert.Equal(catcher.X, game.Last.Buttons.Where(b => b.Name == "TrophyNode").Min(b => b.X));
+        game.Click(catcher);
+        TakeTheRewards(game, "catcher-unlock");
+        game.WaitFor("the catcher unlock passed", l => Passed(l).Contains("CatcherFeatureAccessClaim"), _step);
+        RecordedSteps(game, "CatcherFeatureAccessClaim", "taptrophypath", "claimcatcherteamreward");
+
+        // The tasks unlock waits for the menu to ask again.
+        game.ClickUntil("Home", "the tasks unlock tips on the mini trophy path", l => OnMenu(l) && Points(l, "MiniTrophyPath"), _step);
+        Step(game, "tasks-unlock-menu");
+        game.ClickUntil("MiniTrophyPath", "the tips on the missions node", l => l.Shows("TrophyPathScreen") && Points(l, "TrophyNode"), _step);
+        Step(game, "tasks-unlock-node");
+        TraceControl missions = PointedControl(game.Last)!;
+        Assert.True(missions.X > catcher.X, "the tasks unlock points at the node after the catcher's: " + missions);
+        game.Click(missions);
+        TakeTheRewards(game, "tasks-unlock");
+
+        // Its claim closes the trophy path; the menu now offers the missions.
+        game.WaitFor("the menu with the missions open and no tip", l => OnMenu(l) && l.Tips.Count == 0 && l.Button("Quests") is { Covered: false }, _step);
+        Settle(game, "the menu drawn");
+        game.Shot("feature-unlocks-done");
+        Assert.Contains("TasksFeatureAccessClaim", Passed(game.Last));
+        RecordedSteps(game, "TasksFeatureAccessClaim", "taptrophypath", "claimtasksreward");
+        Assert.DoesNotContain(game.ErrorLines(), IsTutorialError);
+    }
+
+    /// <summary>Answers the feature alert and reward screens a claimed node brings, as a person does, until none is left.</summary>
+    private static void TakeTheRewards(Playtest game, string tutorial)
+    {
+        TraceLine line = game.WaitFor("the claimed node's alert", l => Rewarding(l), _step, game.Mark);
+        for (int answer = 1; Rewarding(line); answer++)
+        {
+            Assert.True(answer <= Person.MaxTutorialAnswers, "the claim asked for too many answers: " + line.Short());
+            Settle(game, "the reward drawn");
+            line = game.Last;
+            game.Shot($"{tutorial}-reward{answer}");
+            TraceControl? take = Answer(line);
+            if (take != null)
+            {
+                int mark = game.Mark;
+                game.Click(take);
+                game.WaitFor("the next reward or the screen below", l => Answer(l)?.Centre != take.Centre || !Rewarding(l), TimeSpan.FromSeconds(10), mark);
+            }
+
+            line = game.Last;
+        }
+    }
+
+    private static bool Rewarding(TraceLine line) => line.Screens.LastOrDefault() is "FeatureAccessAlertScreen" or "RewardScreen";
+
+    /// <summary>The button a person takes on a reward screen: Continue, else Claim, else the lowest Close.</summary>
+    private static TraceControl? Answer(TraceLine line) =>
+        line.Buttons.FirstOrDefault(b => b.Name == "Continue" && !b.Covered)
+        ?? line.Buttons.FirstOrDefault(b => b.Name == "Claim" && !b.Covered)
+        ?? line.Buttons.Where(b => b.Name == "Close" && !b.Covered).OrderByDescending(b => b.Y).FirstOrDefault();
+}
