@@ -13,7 +13,8 @@ namespace HollowOfThorns.Game.Tests.Tutorial.Match;
 /// <summary>
 /// The escapee tutorial's break-away on its hosted match, stepped frame by frame: the catcher bot walks in under the
 /// camera, the heartbeat is pointed out, the player's ability starts the break-away, the teammate webs away, both
-/// escapees reach the third island while the catcher is put back, and the next step closes the way behind them.
+/// escapees reach the third island while the catcher is put back, and the next step closes the way behind them; a
+/// teammate whose web fails still walks there.
 /// </summary>
 [Collection(GameplayTutorialCollection.Name)]
 public sealed class EscapeeTutorialBreakAwayTests
@@ -27,13 +28,7 @@ public sealed class EscapeeTutorialBreakAwayTests
         NetCatcherPlayer enemy = bed.Context.Enemy;
         Assert.False(player.IsBot());
 
-        // Where the steps before leave them: both escapees on the second island with both obstacles down.
-        Vector3 island = map.SecondIslandEscapeeBotPosition!.Position;
-        player.NetTransform.ForceServerTeleport(island + new Vector3(1f, 0f, 0f), Quaternion.Identity);
-        teammate.NetTransform.ForceServerTeleport(island, Quaternion.Identity);
-        map.ObstacleBeforeSecondIsland!.SceneObject.SetActive(false);
-        map.ObstacleWhenEscapeesBreakAway!.SceneObject.SetActive(false);
-        bed.Match.Frames(3);
+        OnTheSecondIsland(bed);
 
         var step = new UseAbilityEscapeeTutorStep(bed.Scheme);
         Task run = step.ExecuteAsync(CancellationToken.None);
@@ -87,9 +82,45 @@ public sealed class EscapeeTutorialBreakAwayTests
         using var next = new CancellationTokenSource();
         Task last = new LightLastCampfireEscapeeTutorStep(bed.Scheme).ExecuteAsync(next.Token);
         bed.Match.Frames(1);
-        Assert.True(map.ObstacleWhenEscapeesBreakAway.SceneObject.ActiveSelf);
+        Assert.True(map.ObstacleWhenEscapeesBreakAway!.SceneObject.ActiveSelf);
         next.Cancel();
         bed.Match.StepUntil(() => last.IsCompleted, "the cancelled next step");
+    }
+
+    [Fact]
+    public async Task A_teammate_whose_web_fails_is_logged_and_still_walks_to_the_break_away_point()
+    {
+        using var bed = new HostedEscapeeTutorialBed();
+        OnTheSecondIsland(bed);
+        NetEscapeePlayer teammate = bed.Context.Teammate;
+        teammate.BaseSyncData.Ability.SetFromServer(teammate.BaseSyncData.Ability.Value.SetCharges(0));
+
+        Task walk = new UseAbilityEscapeeTutorStep(bed.Scheme).TeammateUseAbilityAndBreakAwayAsync(CancellationToken.None);
+        bool pulled = false;
+        bed.Match.StepUntil(
+            () =>
+            {
+                pulled |= teammate.Parent.Current != null;
+                return walk.IsCompleted;
+            },
+            "the teammate's walk");
+        await walk;
+
+        Assert.Single(bed.Match.Logs.Where(UseAbilityEscapeeTutorStep.TeammateAbilityFailedMessage));
+        Assert.False(pulled, "no web pulled him");
+        Assert.InRange(Vector3.Distance(teammate.NetTransform.Position, HostedEscapeeTutorialBed.Map.ThirdIslandSpiderBreakAwayPosition!.Position), 0f, 2.1f);
+    }
+
+    // Where the steps before leave them: both escapees on the second island with both obstacles down.
+    private static void OnTheSecondIsland(HostedEscapeeTutorialBed bed)
+    {
+        EscapeeTutorialMap map = HostedEscapeeTutorialBed.Map;
+        Vector3 island = map.SecondIslandEscapeeBotPosition!.Position;
+        bed.Context.LocalPlayer.NetTransform.ForceServerTeleport(island + new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        bed.Context.Teammate.NetTransform.ForceServerTeleport(island, Quaternion.Identity);
+        map.ObstacleBeforeSecondIsland!.SceneObject.SetActive(false);
+        map.ObstacleWhenEscapeesBreakAway!.SceneObject.SetActive(false);
+        bed.Match.Frames(3);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
