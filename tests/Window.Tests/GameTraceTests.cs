@@ -314,6 +314,30 @@ public sealed class GameTraceTests
         Assert.Equal(expected, Host.Client.ClientSettings.Read(environment).LocalMatchDurationSeconds);
     }
 
+    [Theory]
+    [InlineData(null, null, null)]
+    [InlineData(" escapee_first_launch ", null, "escapee_first_launch")]
+    [InlineData("first", null, "ZQ_LOCAL_NEW_USER_PRESET must be one of default, no_tutorial, escapee_first_launch, got 'first'")]
+    [InlineData("no_tutorial", "wss://gateway.example", "ZQ_LOCAL_NEW_USER_PRESET names a preset of this program's own backend; it cannot be given with ZQ_GATEWAY")]
+    public void The_loopback_backends_new_user_preset_comes_from_the_environment(string? value, string? gateway, string? expected)
+    {
+        var environment = new Dictionary<string, string?>
+        {
+            [Host.Client.ClientSettings.LocalNewUserPresetVariable] = value,
+            [Host.Client.ClientSettings.GatewayVariable] = gateway,
+            [Host.Client.ClientSettings.SignInVariable] = gateway == null ? null : "https://sign-in.example",
+            [Host.Client.ClientSettings.BearerVariable] = gateway == null ? null : "bearer",
+            [Host.Client.ClientSettings.MetaKeyVariable] = gateway == null ? null : "key",
+        };
+        if (expected != null && expected.Contains(' ', StringComparison.Ordinal))
+        {
+            Assert.Equal(expected, Assert.Throws<ArgumentException>(() => Host.Client.ClientSettings.Read(environment)).Message);
+            return;
+        }
+
+        Assert.Equal(expected, Host.Client.ClientSettings.Read(environment).LocalNewUserPreset);
+    }
+
     private static string Describe(TraceEvent e) =>
         $"{e.Name} {e.Subject ?? "-"}" + (e.From != null || e.To != null ? $" {Value(e.From)} -> {Value(e.To)}" : string.Empty);
 

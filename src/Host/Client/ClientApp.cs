@@ -178,7 +178,7 @@ internal sealed class ClientApp : IAsyncDisposable
                     });
                 }
 
-                _backendStart = Task.Run(() => LocalClientBackend.StartAsync(persistentData, contentRoot, _settings.DebugUsers, receiptKey));
+                _backendStart = Task.Run(() => LocalClientBackend.StartAsync(persistentData, contentRoot, _settings.DebugUsers, receiptKey, _settings.LocalNewUserPreset));
                 _backend = await _backendStart;
                 _backend.MatchDurationSeconds = _settings.LocalMatchDurationSeconds;
                 if (Stopping)

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using System.Text;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Utils;
@@ -14,7 +15,9 @@ namespace HollowOfThorns.Host.Client;
 /// the codeword of the record cipher ("ZQ_CODEWORD"; by default a random one made for this install and kept in an
 /// owner-only file of the data folder). The keys and the codeword are secrets: never logged, never in source. The
 /// length of the matches this process's loopback backend and the app itself host can be shortened for tests and
-/// tools ("ZQ_LOCAL_MATCH_SECONDS", positive seconds; unset keeps the gameplay record's).
+/// tools ("ZQ_LOCAL_MATCH_SECONDS", positive seconds; unset keeps the gameplay record's), and the preset the loopback
+/// backend gives the players it makes can be named ("ZQ_LOCAL_NEW_USER_PRESET", one of the loopback backend's presets;
+/// unset gives the default one).
 /// </summary>
 internal sealed class ClientSettings
 {
@@ -25,6 +28,7 @@ internal sealed class ClientSettings
     public const string MetaKeyVariable = "ZQ_META_KEY";
     public const string CodewordVariable = "ZQ_CODEWORD";
     public const string LocalMatchSecondsVariable = "ZQ_LOCAL_MATCH_SECONDS";
+    public const string LocalNewUserPresetVariable = "ZQ_LOCAL_NEW_USER_PRESET";
 
     public Uri? Gateway { get; init; }
 
@@ -40,6 +44,9 @@ internal sealed class ClientSettings
 
     /// <summary>Replaces the gameplay record's match duration on the loopback backend's match server (tests); none keeps the record's.</summary>
     public float? LocalMatchDurationSeconds { get; init; }
+
+    /// <summary>The preset of the players the loopback backend makes (tests); none gives its default preset.</summary>
+    public string? LocalNewUserPreset { get; init; }
 
     /// <summary>The program's loopback backend makes this device's players debug users (the <c>--debug</c> option).</summary>
     public bool DebugUsers { get; init; }
@@ -68,6 +75,7 @@ internal sealed class ClientSettings
             MetaServerKey = Read(environment, MetaKeyVariable),
             Codeword = Read(environment, CodewordVariable),
             LocalMatchDurationSeconds = ReadSeconds(environment, LocalMatchSecondsVariable),
+            LocalNewUserPreset = Read(environment, LocalNewUserPresetVariable),
             DebugUsers = debugUsers,
             TestStore = testStore,
         };
@@ -79,6 +87,19 @@ internal sealed class ClientSettings
         if (gateway != null && testStore)
         {
             throw new ArgumentException($"--test-store sells only through this program's own backend; it cannot be given with {GatewayVariable}");
+        }
+
+        if (settings.LocalNewUserPreset is { } preset)
+        {
+            if (gateway != null)
+            {
+                throw new ArgumentException($"{LocalNewUserPresetVariable} names a preset of this program's own backend; it cannot be given with {GatewayVariable}");
+            }
+
+            if (!LocalBackend.Meta.LocalMetaSeed.PresetNames.Contains(preset, StringComparer.Ordinal))
+            {
+                throw new ArgumentException($"{LocalNewUserPresetVariable} must be one of {string.Join(", ", LocalBackend.Meta.LocalMetaSeed.PresetNames)}, got '{preset}'");
+            }
         }
 
         if (settings.Codeword != null && !ZqCipherCodeword.IsValid(settings.Codeword))
@@ -93,7 +114,7 @@ internal sealed class ClientSettings
     public static IReadOnlyDictionary<string, string?> ProcessEnvironment()
     {
         var values = new Dictionary<string, string?>(StringComparer.Ordinal);
-        foreach (string name in new[] { GatewayVariable, RuntimeVariable, SignInVariable, BearerVariable, MetaKeyVariable, CodewordVariable, LocalMatchSecondsVariable })
+        foreach (string name in new[] { GatewayVariable, RuntimeVariable, SignInVariable, BearerVariable, MetaKeyVariable, CodewordVariable, LocalMatchSecondsVariable, LocalNewUserPresetVariable })
         {
             values[name] = Environment.GetEnvironmentVariable(name);
         }

@@ -77,9 +77,10 @@ public sealed class LocalClientBackend : IAsyncDisposable
 
     /// <summary>
     /// Starts the backend without its match servers (<see cref="StartMatchServerAsync(ZqThornhollowGameModeKind)"/>);
-    /// with <paramref name="testStoreReceiptKey"/> its real-money and subscription prices are paid by that test store's receipts.
+    /// with <paramref name="testStoreReceiptKey"/> its real-money and subscription prices are paid by that test store's receipts,
+    /// and the players it makes start with the preset <paramref name="newUserPreset"/> (the default one when none is given).
     /// </summary>
-    public static async Task<LocalClientBackend> StartAsync(string dataFolder, string contentRoot, bool debugUsers = false, byte[]? testStoreReceiptKey = null)
+    public static async Task<LocalClientBackend> StartAsync(string dataFolder, string contentRoot, bool debugUsers = false, byte[]? testStoreReceiptKey = null, string? newUserPreset = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         string folder = Path.Combine(dataFolder, "backend");
@@ -96,6 +97,7 @@ public sealed class LocalClientBackend : IAsyncDisposable
                 UserIdFromAccessToken = signIn.Tokens.UserIdFromAccessToken,
                 EveryUserIsDebugUser = debugUsers,
                 TestStoreReceiptKey = testStoreReceiptKey,
+                NewUserPreset = newUserPreset ?? LocalMetaSeed.DefaultPresetName,
             });
             LocalClientBackend? backend = null;
             var matchServerHook = new LateMatchServerHook(async mode => await backend!.StartMatchServerAsync(mode).ConfigureAwait(false));

@@ -33,6 +33,11 @@ public sealed class LocalMetaService
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentException.ThrowIfNullOrEmpty(options.DataFolder, nameof(options.DataFolder));
+        if (LocalMetaSeed.CreatePreset(options.NewUserPreset) == null)
+        {
+            throw new ArgumentException("Unknown preset '" + options.NewUserPreset + "' for new users", nameof(options));
+        }
+
         _options = options;
         _debugUsers = new HashSet<string>(options.DebugUserIds, StringComparer.Ordinal);
         _store = new LocalMetaUserStore(options.DataFolder, _logger);
@@ -114,7 +119,7 @@ public sealed class LocalMetaService
         bool isDebug = _options.EveryUserIsDebugUser || _debugUsers.Contains(userId);
         LocalMetaUserState state = _store.GetOrCreate(
             userId,
-            () => LocalMetaSeed.CreateUser(LocalMetaAccountCommands.PublicIdFor(userId), isDebug, _options.Clock()),
+            () => LocalMetaSeed.CreateUser(LocalMetaAccountCommands.PublicIdFor(userId), isDebug, _options.Clock(), _options.NewUserPreset),
             out bool created);
 
         ThornhollowCommandPayloadDto? payload = Decode(requestEnvelope, userId);

@@ -33,6 +33,9 @@ public sealed class LocalMetaServiceOptions
     /// </summary>
     public bool EveryUserIsDebugUser { get; init; }
 
+    /// <summary>The preset a user this service makes starts with (one of <see cref="LocalMetaSeed.PresetNames"/>).</summary>
+    public string NewUserPreset { get; init; } = LocalMetaSeed.DefaultPresetName;
+
     /// <summary>Maps a player's access token (in a user look-up or a statistics report) to the user id the gateway authenticates it as.</summary>
     public Func<string, string> UserIdFromAccessToken { get; init; } = LocalMetaUserIds.FromAccessToken;
 

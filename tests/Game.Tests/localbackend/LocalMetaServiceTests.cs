@@ -123,6 +123,29 @@ public sealed class LocalMetaServiceTests
         Assert.Equal(LocalMetaSeed.StartGold + 10_000, debug.Progress!.Gold);
     }
 
+    [Theory]
+    [InlineData(LocalMetaSeed.DefaultPresetName, PresetTutorialGameplayShowCondition.OnTeamClick)]
+    [InlineData(LocalMetaSeed.NoTutorialPresetName, PresetTutorialGameplayShowCondition.Never)]
+    [InlineData(LocalMetaSeed.EscapeeFirstLaunchPresetName, PresetTutorialGameplayShowCondition.EscapeeOnFirstLaunch)]
+    public void New_users_start_with_the_services_preset_and_keep_it_over_a_restart(string preset, PresetTutorialGameplayShowCondition expected)
+    {
+        using var fixture = new MetaServiceFixture(newUserPreset: preset);
+        UserPresetClientIntegration made = fixture.Ok<GetUserResponse>("nova", new GetUserRequest(null)).User!.Preset!;
+        Assert.Equal((preset, expected), (made.Name, made.Tutorial!.GameplayShowCondition));
+
+        fixture.Restart();
+        Assert.Equal(expected, fixture.Ok<GetUserResponse>("nova", new GetUserRequest(null)).User!.Preset!.Tutorial!.GameplayShowCondition);
+    }
+
+    [Fact]
+    public void A_service_asked_for_an_unknown_new_user_preset_does_not_start()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "t-preset-" + Guid.NewGuid().ToString("N"));
+        var error = Assert.Throws<ArgumentException>(() => new LocalMetaService(new LocalMetaServiceOptions { DataFolder = folder, NewUserPreset = "nope" }));
+        Assert.False(Directory.Exists(folder));
+        Assert.Contains("'nope'", error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Profile_preset_tutorial_and_emoji_commands_change_the_stored_user()
     {

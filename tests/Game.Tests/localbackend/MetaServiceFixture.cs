@@ -12,9 +12,10 @@ internal sealed class MetaServiceFixture : IDisposable
     public const string ServerKey = "0123456789AB";
     public const string DebugUser = "debug-user";
 
-    public MetaServiceFixture(string? dataFolder = null, byte[]? testStoreReceiptKey = null)
+    public MetaServiceFixture(string? dataFolder = null, byte[]? testStoreReceiptKey = null, string newUserPreset = LocalMetaSeed.DefaultPresetName)
     {
         _testStoreReceiptKey = testStoreReceiptKey;
+        _newUserPreset = newUserPreset;
         _ownFolder = dataFolder == null ? new TempFolder() : null;
         DataFolder = dataFolder ?? _ownFolder!.Path;
         Service = Create();
@@ -22,6 +23,7 @@ internal sealed class MetaServiceFixture : IDisposable
 
     private readonly TempFolder? _ownFolder;
     private readonly byte[]? _testStoreReceiptKey;
+    private readonly string _newUserPreset;
 
     public string DataFolder { get; }
 
@@ -91,5 +93,6 @@ internal sealed class MetaServiceFixture : IDisposable
         DebugUserIds = new[] { DebugUser },
         Clock = () => Now,
         TestStoreReceiptKey = _testStoreReceiptKey,
+        NewUserPreset = _newUserPreset,
     });
 }
