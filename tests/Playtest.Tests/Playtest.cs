@@ -114,7 +114,7 @@ public sealed class Playtest : IDisposable
             }
 
             start.Environment["DISPLAY"] = display;
-            foreach (string name in new[] { "ZQ_GATEWAY", "ZQ_LOCAL_MATCH_SECONDS", "XDG_RUNTIME_DIR", "PULSE_SERVER" })
+            foreach (string name in new[] { "ZQ_GATEWAY", "ZQ_LOCAL_MATCH_SECONDS", "ZQ_LOCAL_NEW_USER_PRESET", "XDG_RUNTIME_DIR", "PULSE_SERVER" })
             {
                 start.Environment.Remove(name);
             }
