@@ -1,3 +1,4 @@
+using System;
 using System.Linq;
 using System.Numerics;
 using System.Threading;
@@ -11,14 +12,36 @@ using HollowOfThorns.Tutorial.Match;
 namespace HollowOfThorns.Game.Tests.Tutorial.Match;
 
 /// <summary>
-/// The escapee tutorial's break-away on its hosted match, stepped frame by frame: the catcher bot walks in under the
-/// camera, the heartbeat is pointed out, the player's ability starts the break-away, the teammate webs away, both
-/// escapees reach the third island while the catcher is put back, and the next step closes the way behind them; a
-/// teammate whose web fails still walks there.
+/// The escapee tutorial on its hosted match, stepped frame by frame: the set-up over the match's players and objects,
+/// and the break-away (the catcher bot walks in under the camera, the heartbeat is pointed out, the player's ability
+/// starts the break-away, the teammate webs away, both escapees reach the third island while the catcher is put
+/// back, and the next step closes the way behind them; a teammate whose web fails still walks there).
 /// </summary>
 [Collection(GameplayTutorialCollection.Name)]
 public sealed class EscapeeTutorialBreakAwayTests
 {
+    [Fact]
+    public void The_set_up_takes_the_players_and_objects_of_the_hosted_match_and_pre_lights_the_last_campfire()
+    {
+        using var bed = new HostedEscapeeTutorialBed();
+        GameplayEscapeeTutorialScheme.RuntimeContextInternal context = bed.Context;
+        Assert.False(context.LocalPlayer.IsBot());
+        Assert.Same(bed.Match.Context.Player, context.LocalPlayer);
+        Assert.True(context.Teammate.IsBot());
+        Assert.True(context.Enemy.IsBot());
+        Assert.IsType<SpiderWebAbilityController>(context.Teammate.Ability.Controller);
+        Assert.NotNull(context.CampfireMiniGameTutorialHandler);
+        Assert.NotNull(context.Gate.Interaction);
+        Assert.True(context.SecondCampfire.Campfire.Transform.Position.Z > context.FirstCampfire.Campfire.Transform.Position.Z, "the last campfire is on the farther island");
+
+        // The last campfire smokes at the stage at or below half; the first one is out.
+        LightCampfireInteraction last = context.SecondCampfire.Interaction;
+        bed.Match.StepUntil(() => context.SecondCampfire.Campfire.State.Value == CampfireState.FireInProgress, "the smoking campfire");
+        float stage = last.StageProgressSize01;
+        Assert.Equal(MathF.Floor(GameplayEscapeeTutorialScheme.SecondCampfirePreLitProgress / stage) * stage, last.Progress.Value01.Value, 3);
+        Assert.Equal(CampfireState.Extinguished, context.FirstCampfire.Campfire.State.Value);
+    }
+
     [Fact]
     public async Task The_catcher_comes_the_ability_starts_the_break_away_and_the_way_closes_behind_both_escapees()
     {
