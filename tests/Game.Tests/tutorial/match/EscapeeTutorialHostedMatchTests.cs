@@ -18,7 +18,7 @@ namespace HollowOfThorns.Game.Tests.Tutorial.Match;
 /// back, and the next step closes the way behind them; a teammate whose web fails still walks there).
 /// </summary>
 [Collection(GameplayTutorialCollection.Name)]
-public sealed class EscapeeTutorialBreakAwayTests
+public sealed class EscapeeTutorialHostedMatchTests
 {
     [Fact]
     public void The_set_up_takes_the_players_and_objects_of_the_hosted_match_and_pre_lights_the_last_campfire()
