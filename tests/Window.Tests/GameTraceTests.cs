@@ -319,7 +319,7 @@ public sealed class GameTraceTests
     [InlineData("perk_ready", false, null)]
     [InlineData(" perk_ready ", false, null)]
     [InlineData("", false, null)]
-    [InlineData("rich", false, "ZQ_LOCAL_TEST_USER names no test user: 'rich' (known: perk_ready, feature_unlocks)")]
+    [InlineData("rich", false, "ZQ_LOCAL_TEST_USER names no test user: 'rich' (known: perk_ready, feature_unlocks, escapee_first_launch)")]
     [InlineData("perk_ready", true, "ZQ_LOCAL_TEST_USER seeds this program's own backend; it cannot be given with ZQ_GATEWAY")]
     public void The_local_test_user_comes_from_the_environment(string value, bool gateway, string? refusal)
     {

@@ -16,6 +16,9 @@ public static class LocalMetaSeed
 {
     public const string DefaultPresetName = "default";
     public const string NoTutorialPresetName = "no_tutorial";
+
+    /// <summary>The preset of a player who meets the escapee's tutorial match at the first start-up, before the menu.</summary>
+    public const string EscapeeFirstLaunchPresetName = "escapee_first_launch";
     public const string SeasonPassEventId = "season_1";
     public const string SeasonPassPremiumOffer = "season_pass_premium";
     public const string SeasonPassProOffer = "season_pass_pro";
@@ -70,7 +73,7 @@ public static class LocalMetaSeed
     public static IReadOnlyDictionary<int, string> CharacterEntityIds { get; } = BuildCharacterEntityIds();
 
     /// <summary>The presets a user can switch to.</summary>
-    public static IReadOnlyList<string> PresetNames { get; } = new[] { DefaultPresetName, NoTutorialPresetName };
+    public static IReadOnlyList<string> PresetNames { get; } = new[] { DefaultPresetName, NoTutorialPresetName, EscapeeFirstLaunchPresetName };
 
     /// <summary>The quest names, by group, executor and difficulty, as "lightcampfire-escapee-easy".</summary>
     public static string QuestName(QuestGroup group, QuestExecutorType executor, QuestDifficulty difficulty) =>
@@ -225,7 +228,14 @@ public static class LocalMetaSeed
     /// <summary>The preset of the given name; null for a name that is not a preset.</summary>
     public static UserPresetClientIntegration? CreatePreset(string? name)
     {
-        if (!string.Equals(name, DefaultPresetName, StringComparison.Ordinal) && !string.Equals(name, NoTutorialPresetName, StringComparison.Ordinal))
+        PresetTutorialGameplayShowCondition? showCondition = name switch
+        {
+            DefaultPresetName => PresetTutorialGameplayShowCondition.OnTeamClick,
+            NoTutorialPresetName => PresetTutorialGameplayShowCondition.Never,
+            EscapeeFirstLaunchPresetName => PresetTutorialGameplayShowCondition.EscapeeOnFirstLaunch,
+            _ => null,
+        };
+        if (showCondition is not { } condition)
         {
             return null;
         }
@@ -251,13 +261,9 @@ public static class LocalMetaSeed
                 AutoAcceptEnabled = true,
                 MaxMatchmakingPing = 300,
             },
-            // A new player meets the tutorial match on the first Play of a side, from the menu, not at start-up.
-            Tutorial = new PresetTutorialClientIntegration
-            {
-                GameplayShowCondition = string.Equals(name, DefaultPresetName, StringComparison.Ordinal)
-                    ? PresetTutorialGameplayShowCondition.OnTeamClick
-                    : PresetTutorialGameplayShowCondition.Never,
-            },
+            // Under the default preset a new player meets the tutorial match on the first Play of a side, from the
+            // menu, not at start-up.
+            Tutorial = new PresetTutorialClientIntegration { GameplayShowCondition = condition },
             Review = new PresetReviewManagerSettingsClientIntegration
             {
                 RateToShowReportProblemDialog = 3,

@@ -21,6 +21,9 @@ public static class LocalTestUsers
     /// </summary>
     public const string FeatureUnlocks = "feature_unlocks";
 
+    /// <summary>The user's preset shows the escapee's tutorial match at the first start-up, before the menu.</summary>
+    public const string EscapeeFirstLaunch = LocalMetaSeed.EscapeeFirstLaunchPresetName;
+
     /// <summary>The perk the <see cref="PerkReady"/> user can raise.</summary>
     public const PerkType ReadyPerk = PerkType.EscapeeAdrenaline;
 
@@ -34,7 +37,7 @@ public static class LocalTestUsers
     private const string TrophyPathFirstRewardTutorial = "trophypathfirstreward";
 
     /// <summary>The known preset names.</summary>
-    public static IReadOnlyList<string> Names { get; } = new[] { PerkReady, FeatureUnlocks };
+    public static IReadOnlyList<string> Names { get; } = new[] { PerkReady, FeatureUnlocks, EscapeeFirstLaunch };
 
     /// <summary>Whether <paramref name="name"/> is a known preset.</summary>
     public static bool IsKnown(string? name) => name != null && Names.Contains(name, StringComparer.Ordinal);
@@ -64,6 +67,9 @@ public static class LocalTestUsers
                         new(TrophyPathFirstRewardTutorial),
                     });
                 break;
+            case EscapeeFirstLaunch:
+                user.Preset = LocalMetaSeed.CreatePreset(LocalMetaSeed.EscapeeFirstLaunchPresetName);
+                break;
             default:
                 throw Unknown(name);
         }
@@ -80,7 +86,7 @@ public static class LocalTestUsers
         ArgumentNullException.ThrowIfNull(rewards);
         switch (name)
         {
-            case PerkReady:
+            case PerkReady or EscapeeFirstLaunch:
                 break;
             case FeatureUnlocks:
                 rewards[CatcherUnlockReward] = new FeatureAccessRewardParametersClientIntegration(ThornhollowFeatureAccessType.Catcher, "features/catcher");

@@ -123,6 +123,19 @@ public sealed class LocalMetaServiceTests
         Assert.Equal(LocalMetaSeed.StartGold + 10_000, debug.Progress!.Gold);
     }
 
+    [Theory]
+    [InlineData(null, LocalMetaSeed.DefaultPresetName, PresetTutorialGameplayShowCondition.OnTeamClick)]
+    [InlineData(LocalTestUsers.EscapeeFirstLaunch, LocalMetaSeed.EscapeeFirstLaunchPresetName, PresetTutorialGameplayShowCondition.EscapeeOnFirstLaunch)]
+    public void New_users_start_with_their_test_users_preset_and_keep_it_over_a_restart(string? testUser, string preset, PresetTutorialGameplayShowCondition expected)
+    {
+        using var fixture = new MetaServiceFixture(newUserPreset: testUser);
+        UserPresetClientIntegration made = fixture.Ok<GetUserResponse>("nova", new GetUserRequest(null)).User!.Preset!;
+        Assert.Equal((preset, expected), (made.Name, made.Tutorial!.GameplayShowCondition));
+
+        fixture.Restart();
+        Assert.Equal(expected, fixture.Ok<GetUserResponse>("nova", new GetUserRequest(null)).User!.Preset!.Tutorial!.GameplayShowCondition);
+    }
+
     [Fact]
     public void Profile_preset_tutorial_and_emoji_commands_change_the_stored_user()
     {

@@ -19,6 +19,7 @@ using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.TestSupport.Match;
@@ -39,7 +40,12 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
     private readonly List<NetworkManager> _remotes = new();
 
     /// <param name="systems">The client systems the runner starts; the regular match's when none are given.</param>
-    public HostedMatchClientBed(InteractionClientServices? interactionServices = null, IMatchClientSystemList? systems = null)
+    /// <param name="gameMode">The mode the hosted match plays (its gameplay record and map); the server's default when none is given.</param>
+    /// <param name="steppedNetworkTime">
+    /// The match's network time follows the stepped frames instead of the wall clock, so that what is timed by it (a
+    /// projectile's flight) lasts as many frames as in the app, however fast the test steps them.
+    /// </param>
+    public HostedMatchClientBed(InteractionClientServices? interactionServices = null, IMatchClientSystemList? systems = null, ZqThornhollowGameModeKind? gameMode = null, bool steppedNetworkTime = false)
     {
         Logs = LogCapture.Start();
         Headless = new HeadlessHost(autoSavePrefs: false);
@@ -52,8 +58,16 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
         // The app's resource gate: the registered templates (the skins the character views show among them) load. It
         // is installed for this bed's host only.
         ZqEngineResourceIndex.Instance = new DesktopResourceIndex(Headless.Host.Resources);
+        var settings = new DedicatedServerSettings();
+        if (gameMode is { } mode)
+        {
+            Content.UseGameMode(mode);
+            settings = new DedicatedServerSettings { GameMode = mode };
+        }
+
         AddUser("local");
-        Server = DedicatedServer.Build(Headless.Host, new DedicatedServerSettings(), Content, Backend, authentication: ThornhollowAuthenticatorSettings.Default);
+        TimeProvider? networkClock = steppedNetworkTime ? new SteppedClock(Headless.Host.Clock) : null;
+        Server = DedicatedServer.Build(Headless.Host, settings, Content, Backend, networkClock, ThornhollowAuthenticatorSettings.Default);
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera = cameraObject.AddComponent<Camera>();
@@ -179,6 +193,14 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
     private sealed class AnyFreePort : IGameServerHostConfigurationProvider
     {
         public Task<IGameServerHostConfiguration> GetAsync() => Task.FromResult<IGameServerHostConfiguration>(new GameServerHostConfiguration(0));
+    }
+
+    /// <summary>The real time of the host's frames: as the test steps them, not as the wall clock runs.</summary>
+    private sealed class SteppedClock(EngineClock frames) : TimeProvider
+    {
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override long GetTimestamp() => (long)(frames.RealtimeAsDouble * TimeSpan.TicksPerSecond);
     }
 
     /// <summary>A movement stick the test pushes.</summary>

@@ -109,6 +109,9 @@ public sealed class GameplayEscapeeTutorialScheme : GameplayTutorialScheme
 
     protected override Task CleanupInternalAsync() => Task.CompletedTask;
 
+    /// <summary>The set-up alone (the runtime context from the hosted match, the bots' own rules ended, the last campfire pre-lit), for running single steps.</summary>
+    internal Task SetUpAsync(CancellationToken ct) => BeforeExecuteAsync(ct);
+
     /// <summary>Lights a campfire to the last stage at or below the pre-lit progress (server side), so it smokes half lit.</summary>
     public static void PreLight(LightCampfireInteraction interaction)
     {

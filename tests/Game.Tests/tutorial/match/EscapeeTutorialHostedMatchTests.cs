@@ -1,0 +1,150 @@
+using System;
+using System.Linq;
+using System.Numerics;
+using System.Threading;
+using System.Threading.Tasks;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Tutorial;
+using HollowOfThorns.Tutorial.Match;
+
+namespace HollowOfThorns.Game.Tests.Tutorial.Match;
+
+/// <summary>
+/// The escapee tutorial on its hosted match, stepped frame by frame: the set-up over the match's players and objects,
+/// and the break-away (the catcher bot walks in under the camera, the heartbeat is pointed out, the player's ability
+/// starts the break-away, the teammate webs away, both escapees reach the third island while the catcher is put
+/// back, and the next step closes the way behind them; a teammate whose web fails still walks there).
+/// </summary>
+[Collection(GameplayTutorialCollection.Name)]
+public sealed class EscapeeTutorialHostedMatchTests
+{
+    [Fact]
+    public void The_set_up_takes_the_players_and_objects_of_the_hosted_match_and_pre_lights_the_last_campfire()
+    {
+        using var bed = new HostedEscapeeTutorialBed();
+        GameplayEscapeeTutorialScheme.RuntimeContextInternal context = bed.Context;
+        Assert.False(context.LocalPlayer.IsBot());
+        Assert.Same(bed.Match.Context.Player, context.LocalPlayer);
+        Assert.True(context.Teammate.IsBot());
+        Assert.True(context.Enemy.IsBot());
+        Assert.IsType<SpiderWebAbilityController>(context.Teammate.Ability.Controller);
+        Assert.NotNull(context.CampfireMiniGameTutorialHandler);
+        Assert.NotNull(context.Gate.Interaction);
+        Assert.True(context.SecondCampfire.Campfire.Transform.Position.Z > context.FirstCampfire.Campfire.Transform.Position.Z, "the last campfire is on the farther island");
+
+        // The last campfire smokes at the stage at or below half; the first one is out.
+        LightCampfireInteraction last = context.SecondCampfire.Interaction;
+        bed.Match.StepUntil(() => context.SecondCampfire.Campfire.State.Value == CampfireState.FireInProgress, "the smoking campfire");
+        float stage = last.StageProgressSize01;
+        Assert.Equal(MathF.Floor(GameplayEscapeeTutorialScheme.SecondCampfirePreLitProgress / stage) * stage, last.Progress.Value01.Value, 3);
+        Assert.Equal(CampfireState.Extinguished, context.FirstCampfire.Campfire.State.Value);
+    }
+
+    [Fact]
+    public async Task The_catcher_comes_the_ability_starts_the_break_away_and_the_way_closes_behind_both_escapees()
+    {
+        using var bed = new HostedEscapeeTutorialBed();
+        EscapeeTutorialMap map = HostedEscapeeTutorialBed.Map;
+        NetEscapeePlayer player = bed.Context.LocalPlayer, teammate = bed.Context.Teammate;
+        NetCatcherPlayer enemy = bed.Context.Enemy;
+        Assert.False(player.IsBot());
+
+        OnTheSecondIsland(bed);
+
+        var step = new UseAbilityEscapeeTutorStep(bed.Scheme);
+        Task run = step.ExecuteAsync(CancellationToken.None);
+
+        // The catcher walks in under the camera with only the heartbeat on the HUD, then the teammate warns.
+        bed.Match.StepUntil(() => bed.Tips.Dialog("CloseToCatcherHeartbeat") != null || run.IsCompleted, "the heartbeat dialog");
+        Assert.False(run.IsFaulted, run.Exception?.ToString());
+        Assert.Same(enemy.NetworkedObject, bed.Spectating.SpectatingIdentity);
+        Assert.True(Vector3.Distance(Flat(enemy.NetTransform.Position), Flat(map.CatcherWhenGoesToEscapeesPosition!.Position)) < 0.6f, "the catcher walked up to the escapees");
+        Assert.Equal([TutorialInGameScreenPart.HeartBeat], bed.Hud.Mapping.Keys.Where(bed.Hud.IsShown));
+        RectTransform heart = bed.Hud.HeartbeatConfiguration!.HearthImage!.GetComponent<RectTransform>()!;
+        Assert.Contains(bed.Tips.Of<AccentTutorialTipParameters>(), t => ReferenceEquals(((AccentTutorialTipParameters)t.Parameters).Target, heart));
+
+        // Confirmed: the camera is back on the player and the ability button is pointed at while the teammate explains.
+        bed.Tips.Confirm("CloseToCatcherHeartbeat");
+        bed.Match.StepUntil(() => bed.Tips.Dialog("EachHeroHasUniqueSkill") != null || run.IsCompleted, "the ability dialog");
+        Assert.False(run.IsFaulted, run.Exception?.ToString());
+        Assert.Null(bed.Spectating.SpectatingIdentity);
+        Assert.Equal([TutorialInGameScreenPart.Ability], bed.Hud.Mapping.Keys.Where(bed.Hud.IsShown));
+        Assert.Equal("UseYourSkillTask", bed.Hud.TasksContainer!.Tasks[^1].Parameters?.TaskId);
+        HostedEscapeeTutorialBed.AskedTip skill = bed.Tips.Dialog("EachHeroHasUniqueSkill")!;
+        bed.Match.Frames(10);
+        Assert.False(run.IsCompleted, "the step waits for the player's ability");
+        Assert.False(teammate.Ability.Controller!.InIsProcess);
+
+        // The player uses the ability (as its command arrives) with the dialog still open: the dialog is closed, and
+        // the break-away starts. The teammate's web pulls him across before he walks on; the catcher is put back once
+        // both escapees have arrived.
+        Vector3 breakAway = map.ThirdIslandSpiderBreakAwayPosition!.Position;
+        player.Ability.OnUseAbility(AbilityParametersFactory.Directional(breakAway - player.NetTransform.Position));
+        bool pulled = false;
+        bed.Match.StepUntil(
+            () =>
+            {
+                pulled |= teammate.Parent.Current != null;
+                return run.IsCompleted;
+            },
+            "the break-away");
+        Assert.True(skill.Token.IsCancellationRequested, "the dialog is closed by the ability");
+        await run;
+
+        Assert.True(pulled, "the teammate's web pulled him");
+        Assert.InRange(Vector3.Distance(player.NetTransform.Position, breakAway), 0f, 1.6f);
+        Assert.InRange(Vector3.Distance(teammate.NetTransform.Position, breakAway), 0f, 2.1f);
+        Assert.InRange(Vector3.Distance(Flat(enemy.NetTransform.Position), Flat(map.CatcherSpawnPosition!.Position)), 0f, 1.5f);
+        Assert.DoesNotContain(bed.Hud.Mapping.Keys, bed.Hud.IsShown);
+        Assert.Empty(bed.Match.Logs.Where(UseAbilityEscapeeTutorStep.TeammateAbilityFailedMessage));
+        Assert.Equal(["UseAbility"], bed.TrackedSteps());
+
+        // The next step's first act closes the way back to the catcher.
+        using var next = new CancellationTokenSource();
+        Task last = new LightLastCampfireEscapeeTutorStep(bed.Scheme).ExecuteAsync(next.Token);
+        bed.Match.Frames(1);
+        Assert.True(map.ObstacleWhenEscapeesBreakAway!.SceneObject.ActiveSelf);
+        next.Cancel();
+        bed.Match.StepUntil(() => last.IsCompleted, "the cancelled next step");
+    }
+
+    [Fact]
+    public async Task A_teammate_whose_web_fails_is_logged_and_still_walks_to_the_break_away_point()
+    {
+        using var bed = new HostedEscapeeTutorialBed();
+        OnTheSecondIsland(bed);
+        NetEscapeePlayer teammate = bed.Context.Teammate;
+        teammate.BaseSyncData.Ability.SetFromServer(teammate.BaseSyncData.Ability.Value.SetCharges(0));
+
+        Task walk = new UseAbilityEscapeeTutorStep(bed.Scheme).TeammateUseAbilityAndBreakAwayAsync(CancellationToken.None);
+        bool pulled = false;
+        bed.Match.StepUntil(
+            () =>
+            {
+                pulled |= teammate.Parent.Current != null;
+                return walk.IsCompleted;
+            },
+            "the teammate's walk");
+        await walk;
+
+        Assert.Single(bed.Match.Logs.Where(UseAbilityEscapeeTutorStep.TeammateAbilityFailedMessage));
+        Assert.False(pulled, "no web pulled him");
+        Assert.InRange(Vector3.Distance(teammate.NetTransform.Position, HostedEscapeeTutorialBed.Map.ThirdIslandSpiderBreakAwayPosition!.Position), 0f, 2.1f);
+    }
+
+    // Where the steps before leave them: both escapees on the second island with both obstacles down.
+    private static void OnTheSecondIsland(HostedEscapeeTutorialBed bed)
+    {
+        EscapeeTutorialMap map = HostedEscapeeTutorialBed.Map;
+        Vector3 island = map.SecondIslandEscapeeBotPosition!.Position;
+        bed.Context.LocalPlayer.NetTransform.ForceServerTeleport(island + new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        bed.Context.Teammate.NetTransform.ForceServerTeleport(island, Quaternion.Identity);
+        map.ObstacleBeforeSecondIsland!.SceneObject.SetActive(false);
+        map.ObstacleWhenEscapeesBreakAway!.SceneObject.SetActive(false);
+        bed.Match.Frames(3);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
