@@ -1,4 +1,3 @@
-using System;
 using System.Collections.Generic;
 using System.Linq;
 
@@ -13,7 +12,6 @@ namespace HollowOfThorns.Playtest.Tests;
 /// </summary>
 public sealed class EscapeeFirstLaunchTutorialPlaytest
 {
-    private static readonly TimeSpan _analyticsDeadline = TimeSpan.FromSeconds(60);
 
     [PlaytestFact]
     public void A_new_player_with_the_first_launch_preset_starts_in_the_escapee_tutorial_and_ends_in_the_menu_with_it_passed()
@@ -31,25 +29,6 @@ public sealed class EscapeeFirstLaunchTutorialPlaytest
 
         new EscapeeTutorialWalk(game, person).Walk("tutorial");
 
-        TraceLine menu = game.WaitFor(
-            "the main menu with the first-match tutorial pointing at Play",
-            l => l.Scene == Person.MainMenuScene && l.Screens.LastOrDefault() == "MainMenuScreen" && l.Menu != null
-                && l.Button("Play") is { Covered: false } && l.Buttons.Any(b => b.CoveredBy == Person.Darkening),
-            Person.StartDeadline);
-        game.Stage("menu-pointing-at-play");
-        string[] passed = menu.Menu!["tutorialsPassed"]!.AsArray().Select(t => t!.GetValue<string>()).ToArray();
-        Assert.Contains("GameplayEscapee", passed);
-
-        // The analytics go to the backend in batches: the completion arrives within a batch's interval.
-        string[] expected = ["started", .. EscapeeTutorialWalk.StepNames, "completed"];
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        string[] steps = [];
-        while (clock.Elapsed < _analyticsDeadline && !steps.Contains("completed"))
-        {
-            game.NextLine("a look while the analytics arrive");
-            steps = EscapeeTutorialWalk.TutorialSteps(EscapeeTutorialWalk.Analytics(game.DataFolder)).ToArray();
-        }
-
-        Assert.Equal(expected, steps);
+        EscapeeTutorialWalk.ExpectPassedWithItsSteps(game);
     }
 }

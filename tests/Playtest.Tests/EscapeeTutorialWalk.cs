@@ -32,6 +32,7 @@ public sealed class EscapeeTutorialWalk(Playtest game, Person person)
     private const float SecondIslandZ = 20f;
 
     private static readonly TimeSpan _stuckDeadline = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan _analyticsDeadline = TimeSpan.FromSeconds(60);
     private static readonly (int X, int Y) _miniGameTap = (640, 360);
 
     private readonly HashSet<string> _seen = [];
@@ -77,6 +78,34 @@ public sealed class EscapeeTutorialWalk(Playtest game, Person person)
         }
 
         return messages;
+    }
+
+    /// <summary>
+    /// After the walk: the main menu with the first-match tutorial pointing at Play, the escapee tutorial passed, and
+    /// the backend's analytics holding its start, every step in order and its completion.
+    /// </summary>
+    public static void ExpectPassedWithItsSteps(Playtest game)
+    {
+        TraceLine menu = game.WaitFor(
+            "the main menu with the first-match tutorial pointing at Play",
+            l => l.Scene == Person.MainMenuScene && l.Screens.LastOrDefault() == "MainMenuScreen" && l.Menu != null
+                && l.Button("Play") is { Covered: false } && l.Buttons.Any(b => b.CoveredBy == Person.Darkening),
+            Person.StartDeadline);
+        game.Stage("menu-pointing-at-play");
+        string[] passed = menu.Menu!["tutorialsPassed"]!.AsArray().Select(t => t!.GetValue<string>()).ToArray();
+        Assert.Contains("GameplayEscapee", passed);
+
+        // The analytics go to the backend in batches: the completion arrives within a batch's interval.
+        string[] expected = ["started", .. StepNames, "completed"];
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        string[] steps = [];
+        while (clock.Elapsed < _analyticsDeadline && !steps.Contains("completed"))
+        {
+            game.NextLine("a look while the analytics arrive");
+            steps = TutorialSteps(Analytics(game.DataFolder)).ToArray();
+        }
+
+        Assert.Equal(expected, steps);
     }
 
     /// <summary>The "step" extras of the escapee tutorial's telemetry, in the order the backend got them.</summary>

@@ -1,4 +1,3 @@
-using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
@@ -18,7 +17,6 @@ public sealed class ScriptedEscapeeTutorialPlaytest
     // The tutorial map's wall before the third island, and where its catcher comes from.
     private const float ThirdIslandZ = 20f;
     private static readonly Vector3 _catcherSpawn = new(-14f, 0f, 14f);
-    private static readonly TimeSpan _analyticsDeadline = TimeSpan.FromSeconds(60);
 
     [PlaytestFact]
     public void A_new_player_walks_the_whole_escapee_tutorial_and_is_back_in_the_menu_with_it_passed()
@@ -39,26 +37,7 @@ public sealed class ScriptedEscapeeTutorialPlaytest
         ExpectBreakAway(game.Lines.Skip(match.Index).ToList(), walk);
 
         // Back in the menu the first-match tutorial darkens all but Play.
-        TraceLine menu = game.WaitFor(
-            "the main menu with the first-match tutorial pointing at Play",
-            l => l.Scene == Person.MainMenuScene && l.Screens.LastOrDefault() == "MainMenuScreen" && l.Menu != null
-                && l.Button("Play") is { Covered: false } && l.Buttons.Any(b => b.CoveredBy == Person.Darkening),
-            Person.StartDeadline);
-        game.Stage("menu-pointing-at-play");
-        string[] passed = menu.Menu!["tutorialsPassed"]!.AsArray().Select(t => t!.GetValue<string>()).ToArray();
-        Assert.Contains("GameplayEscapee", passed);
-
-        // The analytics go to the backend in batches: the completion arrives within a batch's interval.
-        string[] expected = ["started", .. EscapeeTutorialWalk.StepNames, "completed"];
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        string[] steps = [];
-        while (clock.Elapsed < _analyticsDeadline && !steps.Contains("completed"))
-        {
-            game.NextLine("a look while the analytics arrive");
-            steps = EscapeeTutorialWalk.TutorialSteps(EscapeeTutorialWalk.Analytics(game.DataFolder)).ToArray();
-        }
-
-        Assert.Equal(expected, steps);
+        EscapeeTutorialWalk.ExpectPassedWithItsSteps(game);
     }
 
     // The catcher came up to the escapees on the second island, and while the last campfire was still unlit both

@@ -109,7 +109,8 @@ public sealed class KcpTransportTests : IDisposable
             }
         }
 
-        Pump.Until(() => serverEvents.ServerData.Count == count && clientEvents.ClientData.Count == count, Feed, server, client);
+        // Ten thousand each way through a narrow window and a lossy link: minutes on a busy machine, seconds on a quiet one.
+        Pump.Until(() => serverEvents.ServerData.Count == count && clientEvents.ClientData.Count == count, Feed, TimeSpan.FromMinutes(4), server, client);
 
         Assert.Equal(Enumerable.Range(0, count), serverEvents.ServerData.Select(d => BinaryPrimitives.ReadInt32LittleEndian(d.Data)));
         Assert.Equal(Enumerable.Range(0, count), clientEvents.ClientData.Select(d => BinaryPrimitives.ReadInt32LittleEndian(d.Data)));

@@ -10,13 +10,16 @@ internal static class Pump
 {
     public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
 
-    public static void Until(Func<bool> done, Action? extra, params ITransport[] transports)
+    public static void Until(Func<bool> done, Action? extra, params ITransport[] transports) => Until(done, extra, Deadline, transports);
+
+    /// <summary>As above with a deadline of its own, for long exchanges that a busy machine slows most.</summary>
+    public static void Until(Func<bool> done, Action? extra, TimeSpan deadline, params ITransport[] transports)
     {
         using var never = new ManualResetEventSlim();
         var clock = Stopwatch.StartNew();
         while (!done())
         {
-            if (clock.Elapsed > Deadline)
+            if (clock.Elapsed > deadline)
             {
                 throw new TimeoutException("The condition did not hold within the deadline.");
             }

@@ -93,7 +93,9 @@ public sealed class ServerMatchContentTests
 
         // Both matches end; every object goes back to its pool and the next match takes the same ones.
         bed.Clock.Advance(TimeSpan.FromSeconds(11));
-        bed.StepUntil(() => first.Context.State.Value == MatchStateType.Finished && second.Context.State.Value == MatchStateType.Finished, "both matches finish");
+        // Finished, whether or not its players have left yet (the finish waits for them, and they leave next).
+        static bool Over(MatchObject match) => match.Context.State.Value >= MatchStateType.FinishedAndReadyToDestroy;
+        bed.StepUntil(() => Over(first) && Over(second), "both matches finish");
         firstClient.Manager.StopClient();
         secondClient.Manager.StopClient();
         bed.StepUntil(() => bed.Server.FinishedMatches == 2 && bed.Server.Matches.CurrentMatchCount == 0, "both matches are destroyed");
@@ -154,7 +156,9 @@ public sealed class ServerMatchContentTests
         // The matches end while every object still stands: the players' stops give each back to its pool.
         NetDynamicObject[] used = [wall, mark, cloud];
         bed.Clock.Advance(TimeSpan.FromSeconds(11));
-        bed.StepUntil(() => first.Context.State.Value == MatchStateType.Finished && second.Context.State.Value == MatchStateType.Finished, "both matches finish");
+        // Finished, whether or not its players have left yet (the finish waits for them, and they leave next).
+        static bool Over(MatchObject match) => match.Context.State.Value >= MatchStateType.FinishedAndReadyToDestroy;
+        bed.StepUntil(() => Over(first) && Over(second), "both matches finish");
         foreach (ServerTestBed.TestClient client in new[] { fay, robby, marty })
         {
             client.Manager.StopClient();
