@@ -71,6 +71,36 @@ public sealed class GatewayFrameOwnershipTests
         Assert.Throws<ObjectDisposedException>(() => payload.Span.Length);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pooled_frame_becomes_the_payload_itself_with_no_second_item(bool compressed)
+    {
+        ZqApiGatewayPayloadSerializer serializer = Serializer(compressed);
+        IZqArrayItem<byte> frame = serializer.Serialize(Response(0x6b, 700));
+
+        ZqApiGatewayPayloadDto record = serializer.DeserializeTaking(frame)!;
+        IZqArrayItem<byte> payload = record.ServicePayload!.Value;
+        Assert.IsType<ZqArrayPoolItem<byte>>(payload);
+        Assert.Equal(Enumerable.Repeat((byte)0x6b, 700), payload.Span.ToArray());
+        if (compressed)
+        {
+            // The LZ4 frame is done with once its bytes are unpacked; the unpacked item is the payload.
+            Assert.True(frame.IsDisposed);
+            Assert.NotSame(frame, payload);
+        }
+        else
+        {
+            Assert.Same(frame, payload);
+            Assert.False(frame.IsDisposed);
+        }
+
+        record.Dispose();
+        record.Dispose();
+        Assert.True(payload.IsDisposed);
+        Assert.True(frame.IsDisposed);
+    }
+
     [Fact]
     public void An_lz4_frame_is_released_at_once_and_its_decompressed_bytes_with_the_record()
     {

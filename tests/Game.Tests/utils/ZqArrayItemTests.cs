@@ -281,6 +281,60 @@ public sealed class ZqArrayItemTests
         public override bool CanSeek => false;
     }
 
+    [Theory]
+    [InlineData(0, 11)]
+    [InlineData(3, 4)]
+    [InlineData(11, 0)]
+    public void A_pooled_item_narrowed_in_place_reads_its_part_grows_after_it_and_returns_its_array_once(int offset, int length)
+    {
+        // Narrowed twice: the second narrowing counts from the first one's start.
+        string source = Source();
+        var item = (ZqArrayPoolItem<byte>)PooledWith(12, source);
+        item.Narrow(1, 11);
+        item.Narrow(offset, length);
+        int start = 1 + offset;
+        int count = length;
+        Assert.Equal(Enumerable.Range(start, count).Select(i => (byte)i), item.Span.ToArray());
+        Assert.Equal(count, item.Length);
+        Assert.Equal(item.Span.ToArray(), item.Memory.ToArray());
+        ZqArrayItemSliceInfo<byte> info = item.GetInfo();
+        Assert.Equal((start, count), (info.Offset, info.Length));
+
+        // A slice of the narrowed item indexes from its new start; a write appends after its new end, and growing past the
+        // rented array keeps the narrowed content in place.
+        if (count > 1)
+        {
+            using IZqArrayItem<byte> slice = item.Slice(1, count - 1);
+            Assert.Equal(Enumerable.Range(start + 1, count - 1).Select(i => (byte)i), slice.Span.ToArray());
+        }
+
+        int grow = item.Capacity + 5;
+        item.GetSpan(grow)[..grow].Fill(0xEE);
+        item.Advance(grow);
+        Assert.Equal(
+            Enumerable.Range(start, count).Select(i => (byte)i).Concat(Enumerable.Repeat((byte)0xEE, grow)),
+            item.Span.ToArray());
+
+        item.Reset();
+        Assert.Equal(0, item.Length);
+        Assert.Equal(1, ZqArrayPoolItem<byte>.GetActiveInstanceCountForSource(source));
+        item.Dispose();
+        item.Dispose();
+        Assert.Equal(0, ZqArrayPoolItem<byte>.GetActiveInstanceCountForSource(source));
+    }
+
+    [Theory]
+    [InlineData(-1, 2)]
+    [InlineData(0, -1)]
+    [InlineData(4, 7)]
+    [InlineData(11, 0)]
+    public void Narrowing_outside_the_content_is_refused_and_changes_nothing(int offset, int length)
+    {
+        using var item = (ZqArrayPoolItem<byte>)PooledWith(10, Source());
+        AssertOutOfRange(() => item.Narrow(offset, length), nameof(length), "Offset " + offset + " + length " + length + " exceeds length 10");
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => (byte)i), item.Span.ToArray());
+    }
+
     private sealed class WriteOnlyStream : MemoryStream
     {
         public override bool CanRead => false;

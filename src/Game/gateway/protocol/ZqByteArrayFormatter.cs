@@ -8,8 +8,9 @@ namespace HollowOfThorns.Gateway;
 
 /// <summary>
 /// Writes a <see cref="ZqSerializedByteArrayItem"/> as one bin value and reads it back, for the decoded record to own:
-/// inside a decode that took its frame over (<see cref="ZqFrameLoan"/>) as a view of the frame that owns it, with no
-/// copy; otherwise into a pooled item of exactly the value's length (source "ZqByteArrayFormatter").
+/// inside a decode that took its frame over (<see cref="ZqFrameLoan"/>) as the frame itself narrowed to the value (or a
+/// view that owns the frame, for a frame that is not pooled), with no copy; otherwise into a pooled item of exactly the
+/// value's length (source "ZqByteArrayFormatter").
 /// </summary>
 public sealed class ZqByteArrayFormatter : IMessagePackFormatter<ZqSerializedByteArrayItem?>
 {
@@ -43,9 +44,9 @@ public sealed class ZqByteArrayFormatter : IMessagePackFormatter<ZqSerializedByt
         }
 
         ReadOnlySequence<byte> sequence = bytes.Value;
-        if (ZqFrameLoan.TryTake(sequence) is { } view)
+        if (ZqFrameLoan.TryTake(sequence) is { } taken)
         {
-            return view.Serialized();
+            return taken.Serialized();
         }
 
         int length = checked((int)sequence.Length);

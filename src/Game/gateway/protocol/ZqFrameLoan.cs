@@ -5,9 +5,10 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Gateway;
 
 /// <summary>
-/// The frame a decode on this thread has taken over, lent to the one byte value of the record that lies in it: that
-/// value becomes a view of the frame that owns it (<see cref="ZqArraySliceItem{T}"/> with its parent owned), so the
-/// record releases the frame when it is disposed and no bytes are copied. A second byte value in the same decode, or
+/// The frame a decode on this thread has taken over, lent to the one byte value of the record that lies in it: a pooled
+/// frame is narrowed in place to that value and becomes it; any other frame gets a view that owns it
+/// (<see cref="ZqArraySliceItem{T}"/> with its parent owned). Either way the record releases the frame when it is
+/// disposed, no bytes are copied, and a pooled frame costs no second item. A second byte value in the same decode, or
 /// one read from other bytes, is copied as usual. The loan ends with its scope; decodes never nest one another's loans.
 /// </summary>
 internal static class ZqFrameLoan
@@ -16,7 +17,7 @@ internal static class ZqFrameLoan
     private static IZqArrayItem<byte>? _frame;
 
     [ThreadStatic]
-    private static ZqArraySliceItem<byte>? _taken;
+    private static IZqArrayItem<byte>? _taken;
 
     /// <summary>Lends <paramref name="frame"/> until the scope is disposed.</summary>
     public static Scope Begin(IZqArrayItem<byte> frame)
@@ -28,8 +29,8 @@ internal static class ZqFrameLoan
     }
 
     /// <summary>
-    /// A view of <paramref name="bytes"/> that owns the lent frame, when a frame is lent, not yet taken, and the bytes
-    /// lie in it; otherwise null.
+    /// An item of exactly <paramref name="bytes"/> that owns the lent frame (the frame itself, narrowed, when it is
+    /// pooled), when a frame is lent, not yet taken, and the bytes lie in it; otherwise null.
     /// </summary>
     public static IZqArrayItem<byte>? TryTake(ReadOnlySequence<byte> bytes)
     {
@@ -46,25 +47,35 @@ internal static class ZqFrameLoan
             return null;
         }
 
-        var view = new ZqArraySliceItem<byte>(frame, offset, value.Length, ownsParent: true);
-        _taken = view;
-        return view;
+        IZqArrayItem<byte> taken;
+        if (frame is ZqArrayPoolItem<byte> pooled)
+        {
+            pooled.Narrow(offset, value.Length);
+            taken = pooled;
+        }
+        else
+        {
+            taken = new ZqArraySliceItem<byte>(frame, offset, value.Length, ownsParent: true);
+        }
+
+        _taken = taken;
+        return taken;
     }
 
     /// <summary>One loan; disposing it puts back the loan around it, if any.</summary>
     public readonly struct Scope : IDisposable
     {
         private readonly IZqArrayItem<byte>? _outerFrame;
-        private readonly ZqArraySliceItem<byte>? _outerTaken;
+        private readonly IZqArrayItem<byte>? _outerTaken;
 
-        internal Scope(IZqArrayItem<byte>? outerFrame, ZqArraySliceItem<byte>? outerTaken)
+        internal Scope(IZqArrayItem<byte>? outerFrame, IZqArrayItem<byte>? outerTaken)
         {
             _outerFrame = outerFrame;
             _outerTaken = outerTaken;
         }
 
-        /// <summary>The view that took the frame over in this scope, or null while the frame is still the decoder's.</summary>
-        public ZqArraySliceItem<byte>? Taken => _taken;
+        /// <summary>The item that took the frame over in this scope, or null while the frame is still the decoder's.</summary>
+        public IZqArrayItem<byte>? Taken => _taken;
 
         public void Dispose()
         {

@@ -70,9 +70,9 @@ public static class ZqMessagePackSafeReader
     }
 
     /// <summary>
-    /// Reads one T from <paramref name="frame"/> and takes the frame over: a byte value of the record becomes a view of
-    /// the frame (of its decompressed bytes, for an LZ4-wrapped frame) that owns it, so disposing the record releases
-    /// the frame. Whatever no record holds is released before this returns, and everything is released when it fails:
+    /// Reads one T from <paramref name="frame"/> and takes the frame over: a byte value of the record becomes the frame
+    /// (its decompressed bytes, for an LZ4-wrapped frame), narrowed to the value, or a view that owns it, so disposing
+    /// the record releases the frame. Whatever no record holds is released before this returns, and everything is released when it fails:
     /// the caller never uses or disposes <paramref name="frame"/> again.
     /// </summary>
     /// <exception cref="MessagePackSerializationException">The data is malformed, too deep or too large.</exception>
@@ -80,9 +80,9 @@ public static class ZqMessagePackSafeReader
     {
         ArgumentNullException.ThrowIfNull(frame);
 
-        // Exactly one of these holds the bytes at any time: the frame, its decompressed copy, or the record's view.
+        // Exactly one of these holds the bytes at any time: the frame, its decompressed copy, or the record's value.
         IZqArrayItem<byte> owner = frame;
-        ZqArraySliceItem<byte>? taken = null;
+        IZqArrayItem<byte>? taken = null;
         try
         {
             ArgumentNullException.ThrowIfNull(options);
@@ -122,7 +122,8 @@ public static class ZqMessagePackSafeReader
         }
         catch
         {
-            // The view disposes the owner once, even when the record's formatter already disposed the view.
+            // The taken item disposes the owner once (it is the owner, or a view that owns it), even when the record's
+            // formatter already disposed it.
             if (taken != null)
             {
                 taken.Dispose();

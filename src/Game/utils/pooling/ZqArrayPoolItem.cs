@@ -25,6 +25,7 @@ public sealed class ZqArrayPoolItem<T> : ZqArrayItemBase<T>
     private readonly ZqArrayPoolSource<T> _source;
     private object? _growthLock;
     private T[]? _buffer;
+    private int _start;
     private int _position;
 
     public ZqArrayPoolItem(bool usePool, int minimumLength, string? source)
@@ -58,11 +59,12 @@ public sealed class ZqArrayPoolItem<T> : ZqArrayItemBase<T>
 
     protected override T[] UnderlyingArray => _buffer ?? Array.Empty<T>();
 
-    protected override int UnderlyingOffset => 0;
+    // The content is [_start, _position) of the buffer: _start is 0 unless the item was narrowed to part of it.
+    protected override int UnderlyingOffset => _start;
 
-    protected override int UnderlyingLength => Volatile.Read(ref _position);
+    protected override int UnderlyingLength => Volatile.Read(ref _position) - _start;
 
-    protected override int UnderlyingCapacity => _buffer?.Length ?? 0;
+    protected override int UnderlyingCapacity => (_buffer?.Length ?? 0) - _start;
 
     /// <summary>Rents an item of at least <paramref name="minimumLength"/> elements (below 1 means 1024).</summary>
     public static ZqArrayPoolItem<T> Rent(string? source, int minimumLength = DefaultMinimumLength)
@@ -111,7 +113,28 @@ public sealed class ZqArrayPoolItem<T> : ZqArrayItemBase<T>
     public override void Reset()
     {
         ThrowIfDisposed();
+        _start = 0;
         Volatile.Write(ref _position, 0);
+    }
+
+    /// <summary>
+    /// Narrows the content, in place, to <paramref name="length"/> elements from <paramref name="offset"/> of the current
+    /// content: for an owner that keeps only part of its bytes and would otherwise wrap the item in a view. The
+    /// elements do not move; writes append after the new end.
+    /// </summary>
+    internal void Narrow(int offset, int length)
+    {
+        ThrowIfDisposed();
+        int current = UnderlyingLength;
+        if (offset < 0 || length < 0 || (long)offset + length > current)
+        {
+            throw new ArgumentOutOfRangeException(
+                nameof(length),
+                ZqArrayItemFactory.Format("Offset {0} + length {1} exceeds length {2}", offset, length, current));
+        }
+
+        _start += offset;
+        Volatile.Write(ref _position, _start + length);
     }
 
     public override void Advance(int count)
@@ -123,7 +146,7 @@ public sealed class ZqArrayPoolItem<T> : ZqArrayItemBase<T>
         }
 
         int position = Volatile.Read(ref _position);
-        if ((long)position + count > UnderlyingCapacity)
+        if ((long)position + count > (_buffer?.Length ?? 0))
         {
             throw new ArgumentOutOfRangeException(nameof(count), ZqArrayItemFactory.Format("Advancing by {0} would exceed buffer capacity", count));
         }
