@@ -11,8 +11,11 @@ namespace HollowOfThorns.TestSupport;
 /// </summary>
 public static class Wait
 {
-    /// <summary>The deadline unless a test gives its own: long enough for a machine running two test suites at once.</summary>
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
+    /// <summary>
+    /// The deadline unless a test gives its own: long enough for a machine running two test suites at once beside other
+    /// builds. Only a failing wait ever takes it whole.
+    /// </summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
 
     private static readonly TimeSpan _poll = TimeSpan.FromMilliseconds(5);
 

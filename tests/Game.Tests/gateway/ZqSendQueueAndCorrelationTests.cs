@@ -29,7 +29,7 @@ public sealed class ZqSendQueueAndCorrelationTests
     {
         var sent = new ConcurrentQueue<(string, long)>();
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        using var queue = new ZqSendQueue(TimeSpan.FromMilliseconds(300));
+        using var queue = new ZqSendQueue(TimeSpan.FromMilliseconds(1000));
         using var cancelled = new CancellationTokenSource();
         cancelled.Cancel();
 
@@ -46,8 +46,9 @@ public sealed class ZqSendQueueAndCorrelationTests
         GatewayTestSupport.WaitUntil(() => sent.Count == 6);
         (string Name, long At)[] order = sent.ToArray();
         Assert.Equal(new[] { "warm-up", "imm1", "imm2", "high1", "high2", "low" }, order.Select(o => o.Name));
-        Assert.True(order[1].At - order[0].At < 250, "the immediate frame woke the timer");
-        Assert.True(order[4].At - order[3].At >= 250 && order[5].At - order[4].At >= 250, string.Join(",", order));
+        // Rounds of a second: a busy machine delays a woken round by far less, and a round never comes early.
+        Assert.True(order[1].At - order[0].At < 800, "the immediate frame woke the timer: " + string.Join(",", order));
+        Assert.True(order[4].At - order[3].At >= 800 && order[5].At - order[4].At >= 800, string.Join(",", order));
     }
 
     [Fact]

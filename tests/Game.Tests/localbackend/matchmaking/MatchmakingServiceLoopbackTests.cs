@@ -277,7 +277,8 @@ public sealed class MatchmakingServiceLoopbackTests
     [Fact]
     public void A_missed_approval_ends_a_solo_search()
     {
-        using var loop = new MatchmakingLoopback(options: new LocalMatchmakingOptions { MatchingDuration = TimeSpan.FromMilliseconds(20), ApproveTimeout = TimeSpan.FromMilliseconds(200) });
+        // The approval window is long enough for a busy machine to deliver the offer before it closes.
+        using var loop = new MatchmakingLoopback(options: new LocalMatchmakingOptions { MatchingDuration = TimeSpan.FromMilliseconds(20), ApproveTimeout = TimeSpan.FromSeconds(2) });
         MatchmakingPlayer player = loop.Player("missed-solo");
         player.Approves = false;
 

@@ -2,6 +2,7 @@ using System;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Life;
 
@@ -160,6 +161,9 @@ public sealed class ImmunityTests : IDisposable
     {
         ImmunitySynchronizerNetPlayerComponent immunity = Immunity(_players.CreateEscapee());
         _players.Manager.StopServer();
+
+        // "Off the server" means no server anywhere in the process: an earlier test's server may still be winding down.
+        Wait.Until(() => !NetworkServer.AnyActive, what: "every server of the process stopped");
 
         IDisposable handle = immunity.Give();
         handle.Dispose();
