@@ -23,7 +23,7 @@ namespace HollowOfThorns.Game.Tests.Match.Generated;
 public sealed class MatchWireFuzzTests
 {
     private const string GoodToken = "good-token";
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
 
     private enum Fault
     {

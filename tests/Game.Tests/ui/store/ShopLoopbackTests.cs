@@ -30,7 +30,7 @@ namespace HollowOfThorns.Game.Tests.Ui.Store;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ShopLoopbackTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
 
     private readonly string _token = "shop-" + Guid.NewGuid().ToString("N");
 

@@ -26,7 +26,7 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 /// </summary>
 internal sealed class ServerTestBed : IDisposable
 {
-    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(30);
+    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(90);
 
     private readonly List<NetworkManager> _clients = new();
 

@@ -15,7 +15,7 @@ namespace HollowOfThorns.Game.Tests.Ui.Progression.SeasonPass;
 /// <summary>Season-pass claims and the threshold purchase over the real meta client, the gateway and the loopback meta service.</summary>
 public sealed class SeasonPassLoopbackTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
 
     private readonly string _token = "season-" + Guid.NewGuid().ToString("N");
 

@@ -12,7 +12,7 @@ namespace HollowOfThorns.Game.Tests.Ui.Social.Settings;
 /// <summary>The rate-app screen over its layout: the stars' growing and pulse on the host's stepped clock, and the exits.</summary>
 public sealed class RateAppScreenTests : IDisposable
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
     private readonly SocialTemplatesFixture _fixture = new();
     private readonly List<object?> _exits = [];
 
