@@ -23,6 +23,8 @@ internal sealed class SocialTemplatesFixture : IDisposable
         LeaderboardScreenTemplates.Register(_templates);
         CommunityScreenTemplates.Register(_templates);
         RateAppScreenTemplates.Register(_templates);
+        CredentialsScreenTemplates.Register(_templates);
+        ChangeNicknameScreenTemplates.Register(_templates);
         Loader = Fake<IZqResourceLoader>.Create(null, ("LoadTemplate", args => Load(((string[])args[0]!)[0]))).Proxy;
         Root = new SceneObject("social-test-root").AddComponent<Canvas>().RectTransform;
     }

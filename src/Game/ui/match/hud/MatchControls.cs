@@ -67,6 +67,20 @@ internal static class MatchControls
         KeyCap(button, "Q");
         medkit.ScaleAnimation = button.SceneObject.AddComponent<GameplayButtonScaleAnimation>();
         medkit.ScaleAnimation.ScaleTarget = button;
+
+        // A self-heal cut short flashes and shakes the disc.
+        var animation = button.SceneObject.AddComponent<MedkitButtonAnimationController>();
+        animation.ImpulseWithShake = background;
+        medkit.AnimationController = animation;
+
+        // Gained medkits: a "+N" rises above the disc. The text sits at the origin of its holder, where the rise starts.
+        RectTransform gain = MatchWidgetTemplates.Box(button, "gain", new Vector2(0, 96), new Vector2(120, 48), new Color(0f, 0f, 0f, 0f));
+        ZqTextComponent plus = MatchWidgetTemplates.Text(gain, "value", Vector2.Zero, new Vector2(120, 48), 34f);
+        plus.SceneObject.SetActive(false);
+        var diff = button.SceneObject.AddComponent<MedkitDiffVisualizer>();
+        diff.MedkitAddText = plus;
+        diff.MedkitRectangle = plus.SceneObject.GetComponent<RectTransform>();
+        medkit.DiffVisualizer = diff;
         return medkit;
     }
 

@@ -8,7 +8,9 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Match;
 
 namespace HollowOfThorns.Game.Tests.Ui.Match.Widgets;
@@ -100,6 +102,54 @@ public sealed class HostedItemButtonsTests
         Assert.Equal(medkits - 1, escapee.MedKit.Data.Current);
         Assert.Equal(before, escapee.SyncData.Health.Value.Current);
         Assert.False(escapee.Interaction.IsInteracting(InteractionType.SelfHealing));
+    }
+
+    [Fact]
+    public async Task The_huds_medkit_button_raises_a_plus_n_for_gained_medkits_and_flashes_when_a_self_heal_is_cut_short()
+    {
+        await using HostedMatchClientBed bed = Start();
+        NetEscapeePlayer escapee = Local(bed);
+        RectTransform hud = new SceneObject("hud").AddComponent<Canvas>().RectTransform;
+        MedkitButton button = MatchControls.Medkit(hud);
+        MedkitDiffVisualizer diff = button.DiffVisualizer!;
+        MedkitButtonAnimationController flash = button.AnimationController!;
+        button.Initialize(bed.Context, bed.Input);
+        button.Setup();
+        Assert.IsType<DefaultMedkitAnimationStrategy>(diff.AnimationStrategy);
+        escapee.Health.ModifyHealthOn(-Math.Max(1, escapee.SyncData.Health.Value.Max / 2));
+        StepUntil(bed, () => button.PreviousShowStatus == true, "the medkit button shows for the hurt escapee");
+
+        // The escapee starts with one medkit. A gain while shown (to two of four, as a lucky bag gives them) rises as
+        // "+N" and the badge follows its landing; a loss is shown at once.
+        Assert.Equal(1, button.BadgeCount);
+        NetEscapeeMedkitDto held = escapee.MedKit.Data;
+        escapee.SyncData.Medkit.SetFromServer(new NetEscapeeMedkitDto(held.StartReloadTimestamp, held.EndReloadTimestamp, 2, 4));
+        Assert.Equal(1, diff.LastShownDiff);
+        StepUntil(bed, () => button.BadgeCount == 2, "the gained medkit lands on the badge");
+        escapee.MedKit.Give(-1);
+        Assert.Equal(1, button.BadgeCount);
+        escapee.MedKit.Give(2);
+        Assert.Equal(2, diff.LastShownDiff);
+        StepUntil(bed, () => button.BadgeCount == 3, "the gained medkits land on the badge");
+        ZqTextComponent plus = diff.MedkitAddText!;
+        Assert.True(plus.SceneObject.ActiveSelf);
+        Assert.Equal("+2", plus.Text);
+        StepUntil(bed, () => plus.Alpha < 0.01f, "the +1 fades out");
+        Assert.InRange(diff.MedkitRectangle!.AnchoredPosition.Y, MedkitDiffVisualizer.TextRise - 1, MedkitDiffVisualizer.TextRise + 1);
+
+        // The offered self-heal goes away while the button shows: the disc flashes once and comes back to its colour.
+        Image disc = flash.ImpulseWithShake!;
+        Color rest = disc.Color;
+        escapee.SyncData.AvailableInteraction.SetFromServer(new NetPlayerAvailableInteractionDto(escapee.NetId, InteractionType.SelfHealing));
+        escapee.SyncData.AvailableInteraction.SetFromServer(new NetPlayerAvailableInteractionDto(0, InteractionType.None));
+        Assert.Equal(1, flash.InterruptionCount);
+        StepUntil(bed, () => flash.IsPlaying, "the flash plays");
+        StepUntil(bed, () => !flash.IsPlaying, "the flash ends");
+        Assert.Equal(rest, disc.Color);
+
+        button.Cleanup();
+        Assert.False(plus.SceneObject.ActiveSelf);
+        hud.SceneObject.Destroy();
     }
 
     // Not async: the bed's log capture and engine host belong to the flow of work that made it, and an async helper's

@@ -175,7 +175,8 @@ public abstract class PerkController<TPlayer, TSettings> : IPerkController
 
     /// <summary>
     /// True when the owner's offered interaction is of <paramref name="interactionType"/>, <paramref name="player"/>
-    /// is interacting, and the match's interaction on that object is a <typeparamref name="T"/>.
+    /// is interacting, and the match's interaction of that kind on that object is a <typeparamref name="T"/>.
+    /// An object may carry several interactions (an obstacle is put up and destroyed): the one of the offered kind counts.
     /// </summary>
     protected bool IsInteracting<T>(NetGamePlayer player, InteractionType interactionType, out T? interaction)
         where T : class
@@ -190,7 +191,9 @@ public abstract class PerkController<TPlayer, TSettings> : IPerkController
 
         foreach (IInteraction candidate in GameplayContext.Spawned.Interactions.All)
         {
-            if (candidate is AbstractInteraction abstractInteraction && abstractInteraction.TargetNetworkGameplayMatchObject?.NetId == available.NetId)
+            if (candidate is AbstractInteraction abstractInteraction
+                && abstractInteraction.InteractionType == interactionType
+                && abstractInteraction.TargetNetworkGameplayMatchObject?.NetId == available.NetId)
             {
                 interaction = candidate as T;
                 break;

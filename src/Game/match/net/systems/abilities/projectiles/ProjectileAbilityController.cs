@@ -62,6 +62,9 @@ public abstract class ProjectileAbilityController<TProjectile, TTargetPlayer, TC
     /// <summary>Every projectile launched from now on moves by <paramref name="factory"/>'s strategy; the handle clears it while it is still this one.</summary>
     public IDisposable OverrideMovementStrategy(IProjectileAbilityMovementStrategyFactory factory) => _overridenMovementFactory.Install(factory);
 
+    /// <summary>The factory of the next projectile's movement: the installed override, or this controller's straight flight.</summary>
+    internal IProjectileAbilityMovementStrategyFactory MovementStrategyFactory => _overridenMovementFactory.Current ?? this;
+
     /// <summary>The default strategy: straight flight.</summary>
     public IProjectileAbilityMovementStrategy Create(IProjectileAbilityController controller) => new ProjectileAbilityMovementForwardStrategy(controller);
 
@@ -162,7 +165,7 @@ public abstract class ProjectileAbilityController<TProjectile, TTargetPlayer, TC
         {
             Transform transform = projectile.Item?.Transform ?? throw new InvalidOperationException("The projectile has no object");
             var listeners = new List<IProjectileLifecycleListener>();
-            IProjectileAbilityMovementStrategy strategy = (_overridenMovementFactory.Current ?? this).Create(this);
+            IProjectileAbilityMovementStrategy strategy = MovementStrategyFactory.Create(this);
             if (strategy is IProjectileLifecycleListener strategyListener)
             {
                 listeners.Add(strategyListener);
