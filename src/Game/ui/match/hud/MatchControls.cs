@@ -80,6 +80,12 @@ internal static class MatchControls
         var diff = button.SceneObject.AddComponent<MedkitDiffVisualizer>();
         diff.MedkitAddText = plus;
         diff.MedkitRectangle = plus.SceneObject.GetComponent<RectTransform>();
+
+        // Gained medkits fly over the HUD from where they were picked up to the disc, each counted as it lands.
+        var attraction = button.SceneObject.AddComponent<GameResourceAttractionBehaviour>();
+        attraction.ItemContainer = parent;
+        attraction.IconSprite = Sprite.CreatePlaceholder(MedkitIconPath);
+        diff.Attraction = attraction;
         medkit.DiffVisualizer = diff;
         return medkit;
     }
