@@ -106,25 +106,18 @@ public sealed class MatchBushWindowTests
                     return;
                 }
 
-                Rlgl.DrawRenderBatchActive();
-                Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-                try
+                shots[step.Name] = WindowScenario.Shot(TestArtifacts.NewFile(step.Name + ".png"), image =>
                 {
-                    Raylib.ExportImage(image, TestArtifacts.NewFile(step.Name + ".png"));
                     Platform.Rendering.Camera camera = session.Camera;
                     // Relative to a patch of bare ground in the same shot: the scene's light differs from run to run.
                     Vector3 reference = Vector3.Max(HostedMatchScene.MeanColour(image, camera, home + new Vector3(0f, 0.02f, 2.2f), Half), new Vector3(0.01f));
-                    shots[step.Name] = new Shot(
+                    return new Shot(
                         HostedMatchScene.MeanColour(image, camera, teammateChest, Half) / reference,
                         HostedMatchScene.MeanColour(image, camera, catcherChest, Half) / reference,
                         Count(image, camera, home + new Vector3(0f, 0.9f, 0f), VisualizerTeamComponent.Green),
                         Count(image, camera, teammateChest, VisualizerTeamComponent.Blue),
                         Count(image, camera, catcherChest, VisualizerTeamComponent.Red));
-                }
-                finally
-                {
-                    Raylib.UnloadImage(image);
-                }
+                });
 
                 index++;
             },

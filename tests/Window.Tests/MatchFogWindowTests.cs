@@ -92,22 +92,12 @@ public sealed class MatchFogWindowTests
                     return;
                 }
 
-                Rlgl.DrawRenderBatchActive();
-                Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-                try
-                {
-                    Raylib.ExportImage(image, TestArtifacts.NewFile(step.Name + ".png"));
-                    shots[step.Name] = new Shot(
-                        Ring(image, session.Camera, home, 4f, 0f, 360f),
-                        Ring(image, session.Camera, home, 16f, 0f, 360f),
-                        Ring(image, session.Camera, home, 4f, -30f, 30f),
-                        Ring(image, session.Camera, home, 4f, 150f, 210f),
-                        CatcherPixels(image, session.Camera, catcher.Transform.Position + new Vector3(0f, 1.5f, 0f)));
-                }
-                finally
-                {
-                    Raylib.UnloadImage(image);
-                }
+                shots[step.Name] = WindowScenario.Shot(TestArtifacts.NewFile(step.Name + ".png"), image => new Shot(
+                    Ring(image, session.Camera, home, 4f, 0f, 360f),
+                    Ring(image, session.Camera, home, 16f, 0f, 360f),
+                    Ring(image, session.Camera, home, 4f, -30f, 30f),
+                    Ring(image, session.Camera, home, 4f, 150f, 210f),
+                    CatcherPixels(image, session.Camera, catcher.Transform.Position + new Vector3(0f, 1.5f, 0f))));
 
                 index++;
             },

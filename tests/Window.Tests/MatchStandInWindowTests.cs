@@ -157,20 +157,13 @@ public sealed class MatchStandInWindowTests
                 step.Hold?.Invoke();
                 if (within == step.SampleAfter)
                 {
-                    Rlgl.DrawRenderBatchActive();
-                    Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-                    try
+                    WindowScenario.Shot(TestArtifacts.NewFile("standin-" + step.Name + ".png"), image =>
                     {
-                        Raylib.ExportImage(image, TestArtifacts.NewFile("standin-" + step.Name + ".png"));
                         colours[step.Name] = Sample(image, session.Camera, step.Point(), 80);
                         ringPixels[step.Name] = CountNear(image, session.Camera, step.Point(), 90, FigureStandIn.LocalRing);
                         ringPixels["local-" + step.Name] = CountNear(image, session.Camera, player.Transform.Position, 90, FigureStandIn.LocalRing);
                         headPixels[step.Name] = CountNear(image, session.Camera, step.Point(), 90, MatchFigures.EscapeeHead, minRed: 0.6f);
-                    }
-                    finally
-                    {
-                        Raylib.UnloadImage(image);
-                    }
+                    });
                 }
             },
         };
