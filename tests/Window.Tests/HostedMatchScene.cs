@@ -5,6 +5,7 @@ using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.Core;
+using HollowOfThorns.Desktop;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Host.Server;
@@ -104,6 +105,50 @@ internal sealed class HostedMatchScene : IAsyncDisposable
     }
 
     /// <summary>
+    /// Runs the window through <paramref name="steps"/> in turn, for at most <paramref name="maxFrames"/> frames: each
+    /// is staged once and held every frame, and once it has been ready <paramref name="settleFrames"/> frames running its
+    /// picture is saved as NAME.png and read by <paramref name="read"/>. What the picture of each step photographed gave, by name.
+    /// </summary>
+    public Dictionary<string, T> ShootSteps<T>(IReadOnlyList<Step> steps, int settleFrames, int maxFrames, Func<Image, T> read)
+    {
+        var shots = new Dictionary<string, T>();
+        int index = 0;
+        int staged = -1;
+        int readyFor = 0;
+        var window = new WindowRunner
+        {
+            StopWhen = () => index >= steps.Count,
+            AfterDraw = frame =>
+            {
+                if (index >= steps.Count)
+                {
+                    return;
+                }
+
+                Step step = steps[index];
+                if (staged != index)
+                {
+                    staged = index;
+                    readyFor = 0;
+                    step.Stage();
+                }
+
+                step.Hold();
+                readyFor = step.Ready() ? readyFor + 1 : 0;
+                if (readyFor < settleFrames)
+                {
+                    return;
+                }
+
+                shots[step.Name] = WindowScenario.Shot(TestArtifacts.NewFile(step.Name + ".png"), read);
+                index++;
+            },
+        };
+        window.Run(Test.Host, frames: maxFrames);
+        return shots;
+    }
+
+    /// <summary>
     /// Plain boxes for a picture without the stand-in figures: a ground under the local player, a marker on every
     /// player (the local one yellow) and, unless <paramref name="campfires"/> is false, one on every campfire.
     /// </summary>
@@ -177,6 +222,12 @@ internal sealed class HostedMatchScene : IAsyncDisposable
         await Session.DisposeAsync();
         Server.Dispose();
     }
+
+    /// <summary>
+    /// A state of the scene for <see cref="ShootSteps"/>: <paramref name="Stage"/> makes it once, <paramref name="Hold"/>
+    /// keeps it each frame, and it is photographed once <paramref name="Ready"/> has held long enough.
+    /// </summary>
+    public sealed record Step(string Name, Action Stage, Action Hold, Func<bool> Ready);
 
     public async ValueTask DisposeAsync()
     {

@@ -15,8 +15,6 @@ namespace HollowOfThorns.Window.Tests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class HostedMatchWindowTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
-
     [WindowFact]
     public async Task A_hosted_match_opens_in_the_window_and_the_held_key_walks_the_local_player_with_the_camera_following()
     {
@@ -26,7 +24,7 @@ public sealed class HostedMatchWindowTests
         LocalGameplayContext context = session.Context;
         Camera camera = session.Camera;
         NetGamePlayer player = context.Player!;
-        test.StepUntil(() => player.BaseSyncData.Action.Value.HasPermission(ActionPermissions.Walk) && MovementClientSystem.HoldsMovementAuthority(player), "the player may walk", _deadline, 1f / 60f);
+        scene.StepUntil(() => player.BaseSyncData.Action.Value.HasPermission(ActionPermissions.Walk) && MovementClientSystem.HoldsMovementAuthority(player), "the player may walk");
         scene.Boxes();
 
         var keys = new ScriptedInputSource();

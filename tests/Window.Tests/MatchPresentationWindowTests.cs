@@ -19,8 +19,6 @@ namespace HollowOfThorns.Window.Tests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchPresentationWindowTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
-
     [WindowFact]
     public async Task Indicators_flying_texts_outlines_and_the_reaction_games_are_drawn_in_a_hosted_match()
     {
@@ -29,7 +27,7 @@ public sealed class MatchPresentationWindowTests
         HostedMatchClientSession session = scene.Session;
         LocalGameplayContext context = session.Context;
         var player = Assert.IsType<NetEscapeePlayer>(context.Player);
-        test.StepUntil(() => player.MiniGame != null && player.GameplayConfig?.Value != null, "the player's systems run", _deadline, 1f / 60f);
+        scene.StepUntil(() => player.MiniGame != null && player.GameplayConfig?.Value != null, "the player's systems run");
         scene.Boxes();
 
         // The farthest gate is off screen: its indicator sits on the ring in its direction.

@@ -23,8 +23,6 @@ namespace HollowOfThorns.Window.Tests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchWidgetsWindowTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
-
     [WindowFact]
     public async Task The_hud_widgets_show_over_a_hosted_match_a_sent_emoji_appears_over_the_local_player_and_a_click_uses_the_held_item()
     {
@@ -34,7 +32,7 @@ public sealed class MatchWidgetsWindowTests
         HostedMatchClientSession session = scene.Session;
         LocalGameplayContext context = session.Context;
         var player = (NetEscapeePlayer)context.Player!;
-        test.StepUntil(() => context.IsReady.Value, "the match is ready", _deadline, 1f / 60f);
+        scene.StepUntil(() => context.IsReady.Value, "the match is ready");
         scene.Boxes(campfires: false);
 
         // What the server would give during a match: an item (into the slot as a chest puts it), a timed buff,
@@ -49,7 +47,7 @@ public sealed class MatchWidgetsWindowTests
         MatchWidgetsPanel panel = MatchWidgetsPanel.Create(session.Hud.Canvas.RectTransform, test.Host.Templates);
         using var abilityProgress = new AbilityProgressProvider(context);
         panel.Attach(context, session.Input, abilityProgress);
-        test.StepUntil(() => panel.EmojiSelector.IsInitialized, "the emoji ring is built", _deadline, 1f / 60f);
+        scene.StepUntil(() => panel.EmojiSelector.IsInitialized, "the emoji ring is built");
 
         string shot = TestArtifacts.NewFile("match-widgets.png");
         EmojiType? shown = null;
