@@ -95,20 +95,13 @@ public sealed class CharacterImageWindowTests
                         return;
                     }
 
-                    Rlgl.DrawRenderBatchActive();
-                    var shot = Raylib.LoadImageFromScreen();
-                    try
+                    WindowScenario.Shot(screenshot, shot =>
                     {
-                        Raylib.ExportImage(shot, screenshot);
                         float scale = WindowRunner.Height / 1080f;
                         Raylib_cs.Color At(Vector2 p) => Raylib.GetImageColor(shot, (int)(p.X * scale), WindowRunner.Height - (int)(p.Y * scale));
                         body = At(_imageCentre);
                         corner = At(_imageCentre + new Vector2(-190, 190));
-                    }
-                    finally
-                    {
-                        Raylib.UnloadImage(shot);
-                    }
+                    });
                 },
             };
 

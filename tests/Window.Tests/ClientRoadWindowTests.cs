@@ -141,16 +141,7 @@ public sealed class ClientRoadWindowTests
                             dialog.DeclineButton?.TextComponent?.LocalizedText, started.Elapsed.TotalSeconds));
                         if (showings.Count == 1)
                         {
-                            Rlgl.DrawRenderBatchActive();
-                            var shot = Raylib.LoadImageFromScreen();
-                            try
-                            {
-                                Raylib.ExportImage(shot, screenshot);
-                            }
-                            finally
-                            {
-                                Raylib.UnloadImage(shot);
-                            }
+                            WindowScenario.Shot(screenshot);
                         }
 
                         ButtonComponent button = (showings.Count == 1 ? dialog.ConfirmationAcceptButton : dialog.DeclineButton)!;
@@ -262,17 +253,7 @@ public sealed class ClientRoadWindowTests
                         road.LoadingHidden = true;
                         road.Nickname = menu.ProfileButton?.NicknameText?.Value;
                         road.Currencies = menu.SceneObject.GetComponentInChildren<HollowOfThorns.Ui.Kit.Pricing.GoldResourcePlateComponent>()?.Text?.LocalizedText;
-                        Rlgl.DrawRenderBatchActive();
-                        var shot = Raylib.LoadImageFromScreen();
-                        try
-                        {
-                            road.MenuPixel = Raylib.GetImageColor(shot, 640, 360);
-                            Raylib.ExportImage(shot, screenshot);
-                        }
-                        finally
-                        {
-                            Raylib.UnloadImage(shot);
-                        }
+                        road.MenuPixel = WindowScenario.Shot(screenshot, shot => Raylib.GetImageColor(shot, 640, 360));
 
                         road.Done = true;
                     }

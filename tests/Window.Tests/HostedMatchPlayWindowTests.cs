@@ -27,7 +27,6 @@ namespace HollowOfThorns.Window.Tests;
 public sealed class HostedMatchPlayWindowTests
 {
     private const float MatchSeconds = 75f;
-    private static readonly TimeSpan _startDeadline = TimeSpan.FromSeconds(60);
 
     [WindowFact]
     public async Task A_person_plays_a_hosted_match_to_its_finish_with_the_keyboard_and_the_mouse()
@@ -36,11 +35,9 @@ public sealed class HostedMatchPlayWindowTests
         HeadlessHost test = scene.Test;
         HostedMatchClientSession session = scene.Session;
         var player = Assert.IsType<NetEscapeePlayer>(session.Context.Player);
-        test.StepUntil(
+        scene.StepUntil(
             () => player.BaseSyncData.Action.Value.HasPermission(ActionPermissions.Walk) && MovementClientSystem.HoldsMovementAuthority(player) && player.MiniGame != null,
-            "the player may walk",
-            _startDeadline,
-            1f / 60f);
+            "the player may walk");
         HollowOfThorns.Match.Client.MatchShapes.Decorate(session.Context);
 
         // The gameplay screen's interaction markers and campfire rings, on the HUD's canvas.

@@ -5,12 +5,9 @@ using System.Threading.Tasks;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
-using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
-using Color = HollowOfThorns.Platform.Rendering.Color;
-using Transform = HollowOfThorns.Platform.Engine.Transform;
 
 namespace HollowOfThorns.Window.Tests;
 
@@ -18,8 +15,6 @@ namespace HollowOfThorns.Window.Tests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class HostedMatchWindowTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
-
     [WindowFact]
     public async Task A_hosted_match_opens_in_the_window_and_the_held_key_walks_the_local_player_with_the_camera_following()
     {
@@ -29,8 +24,8 @@ public sealed class HostedMatchWindowTests
         LocalGameplayContext context = session.Context;
         Camera camera = session.Camera;
         NetGamePlayer player = context.Player!;
-        test.StepUntil(() => player.BaseSyncData.Action.Value.HasPermission(ActionPermissions.Walk) && MovementClientSystem.HoldsMovementAuthority(player), "the player may walk", _deadline, 1f / 60f);
-        Decorate(player, context);
+        scene.StepUntil(() => player.BaseSyncData.Action.Value.HasPermission(ActionPermissions.Walk) && MovementClientSystem.HoldsMovementAuthority(player), "the player may walk");
+        scene.Boxes();
 
         var keys = new ScriptedInputSource();
         string before = TestArtifacts.NewFile("hosted-match-before.png");
@@ -46,7 +41,7 @@ public sealed class HostedMatchWindowTests
                 int n = frame - first.Value;
                 if (n == 20)
                 {
-                    Save(before);
+                    _ = WindowScenario.Shot(before);
                     playerBefore = player.Transform.Position;
                     cameraBefore = camera.Transform.Position;
                     keys.PressKey(Key.D);
@@ -57,7 +52,7 @@ public sealed class HostedMatchWindowTests
                 }
                 else if (n == 110)
                 {
-                    Save(after);
+                    _ = WindowScenario.Shot(after);
                     playerAfter = player.Transform.Position;
                     cameraAfter = camera.Transform.Position;
                 }
@@ -77,35 +72,5 @@ public sealed class HostedMatchWindowTests
         Assert.True(walked.X > 1f && walked.X > MathF.Abs(walked.Z) * 3f, $"the held D walked the player to the right: {walked}");
         Vector3 followed = cameraAfter - cameraBefore;
         Assert.True(Vector3.Distance(followed, walked) < 0.6f, $"the camera followed him: camera {followed}, player {walked}");
-    }
-
-    private static void Save(string path)
-    {
-        WindowScenario.Shot(path);
-    }
-
-    // The match's objects have no models yet: the test gives the ground, the players and the campfires simple shapes.
-    private static void Decorate(NetGamePlayer local, LocalGameplayContext context)
-    {
-        Box(null, "ground", new Vector3(local.Transform.Position.X, -0.05f, local.Transform.Position.Z), new Vector3(80, 0.1f, 80), new Color(0.24f, 0.43f, 0.27f));
-        foreach (NetGamePlayer player in context.SpawnedPlayers)
-        {
-            Color color = ReferenceEquals(player, local) ? new Color(0.95f, 0.8f, 0.2f) : new Color(0.5f, 0.5f, 0.9f);
-            Box(player.Transform, "marker", new Vector3(0, 1f, 0), new Vector3(1, 2, 1), color);
-        }
-
-        foreach (NetCampfire campfire in context.Campfires)
-        {
-            Box(campfire.Transform, "marker", new Vector3(0, 0.3f, 0), new Vector3(1.2f, 0.6f, 1.2f), new Color(0.8f, 0.35f, 0.15f));
-        }
-    }
-
-    private static void Box(Transform? parent, string name, Vector3 position, Vector3 size, Color color)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size);
-        renderer.Material.Color = color;
     }
 }

@@ -125,16 +125,16 @@ public sealed class KitGalleryWindowTests
             {
                 if (frame - start == 6)
                 {
-                    Rlgl.DrawRenderBatchActive();
-                    darkPixel = Pixel(new Vector2(1180, 410));
-                    tintPixel = Pixel(new Vector2(1530, 410));
-                    Shoot(english);
+                    WindowScenario.Shot(english, shot =>
+                    {
+                        darkPixel = Pixel(shot, new Vector2(1180, 410));
+                        tintPixel = Pixel(shot, new Vector2(1530, 410));
+                    });
                     _ = localization.ChangeLanguageAsync(ZqLanguage.Russian).ContinueWith(_ => switched = true, TaskScheduler.Default);
                 }
                 else if (frame - start == 40)
                 {
-                    Rlgl.DrawRenderBatchActive();
-                    Shoot(russian);
+                    WindowScenario.Shot(russian);
                 }
             },
         };
@@ -260,14 +260,12 @@ public sealed class KitGalleryWindowTests
                 else if (frame - start == 26)
                 {
                     flying = icons.SceneObject.Transform.ChildCount;
-                    Rlgl.DrawRenderBatchActive();
-                    Shoot(path);
+                    WindowScenario.Shot(path);
                     dialog.Open("MatchLeaveConfirm");
                 }
                 else if (frame - start == 60)
                 {
-                    Rlgl.DrawRenderBatchActive();
-                    Shoot(dialogPath);
+                    WindowScenario.Shot(dialogPath);
                     captionShown = dialog.View.ConfirmationAcceptButton!.TextComponent!.SceneObject.ActiveInHierarchy;
                 }
             },
@@ -408,31 +406,10 @@ public sealed class KitGalleryWindowTests
         return container;
     }
 
-    private static Raylib_cs.Color Pixel(Vector2 canvasPoint)
+    private static Raylib_cs.Color Pixel(Raylib_cs.Image shot, Vector2 canvasPoint)
     {
-        var shot = Raylib.LoadImageFromScreen();
-        try
-        {
-            float scale = WindowRunner.Height / 1080f;
-            return Raylib.GetImageColor(shot, (int)(canvasPoint.X * scale), WindowRunner.Height - (int)(canvasPoint.Y * scale));
-        }
-        finally
-        {
-            Raylib.UnloadImage(shot);
-        }
-    }
-
-    private static void Shoot(string path)
-    {
-        var shot = Raylib.LoadImageFromScreen();
-        try
-        {
-            Raylib.ExportImage(shot, path);
-        }
-        finally
-        {
-            Raylib.UnloadImage(shot);
-        }
+        float scale = WindowRunner.Height / 1080f;
+        return Raylib.GetImageColor(shot, (int)(canvasPoint.X * scale), WindowRunner.Height - (int)(canvasPoint.Y * scale));
     }
 
     private static RectTransform Node(string name, RectTransform parent, Vector2 centre, Vector2 size, bool addContext = true)

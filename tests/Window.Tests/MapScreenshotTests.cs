@@ -130,9 +130,7 @@ public sealed class MapScreenshotTests
                     return;
                 }
 
-                Rlgl.DrawRenderBatchActive();
-                shot = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(shot.Value, screenshot);
+                shot = WindowScenario.Capture(screenshot);
             },
         };
         runner.Run(host.Host, frames: 8);

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
-using HollowOfThorns.Desktop;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking.Transforms;
@@ -59,79 +58,39 @@ public sealed class MatchBushWindowTests
             && Vector3.Distance(catcher.Transform.Position, near ? left : catcher.Transform.Position) < 0.1f;
         IDisposable? teammateBush = null;
         IDisposable? catcherBush = null;
-        var steps = new List<Step>
+        var steps = new List<HostedMatchScene.Step>
         {
-            new("bush-outside", () => { }, () => Standing() && Mode(teammate) == RendererVisibilityMode.Visible && Mode(catcher) == RendererVisibilityMode.Visible),
+            new("bush-outside", () => { }, Hold, () => Standing() && Mode(teammate) == RendererVisibilityMode.Visible && Mode(catcher) == RendererVisibilityMode.Visible),
             new("bush-inside", () =>
             {
                 teammateBush = teammate.Visibility.SetInvisible(NetInvisibilityReason.Bush);
                 catcherBush = catcher.Visibility.SetInvisible(NetInvisibilityReason.Bush);
-            }, () => Standing() && Mode(teammate) == RendererVisibilityMode.Transparent && Mode(catcher) == RendererVisibilityMode.Invisible),
+            }, Hold, () => Standing() && Mode(teammate) == RendererVisibilityMode.Transparent && Mode(catcher) == RendererVisibilityMode.Invisible),
             new("bush-left", () =>
             {
                 teammateBush?.Dispose();
                 catcherBush?.Dispose();
-            }, () => Standing() && Mode(teammate) == RendererVisibilityMode.Visible && Mode(catcher) == RendererVisibilityMode.Visible),
-            new("bush-ground", () => near = false, () => Standing()),
+            }, Hold, () => Standing() && Mode(teammate) == RendererVisibilityMode.Visible && Mode(catcher) == RendererVisibilityMode.Visible),
+            new("bush-ground", () => near = false, Hold, () => Standing()),
         };
 
         Vector3 teammateChest = right + new Vector3(0f, 0.9f, 0f);
         Vector3 catcherChest = left + new Vector3(0f, 1.2f, 0f);
-        var shots = new Dictionary<string, Shot>();
-        int index = 0;
-        int staged = -1;
-        int readyFor = 0;
-        var window = new WindowRunner
-        {
-            StopWhen = () => index >= steps.Count,
-            AfterDraw = frame =>
-            {
-                if (index >= steps.Count)
-                {
-                    return;
-                }
-
-                Step step = steps[index];
-                if (staged != index)
-                {
-                    staged = index;
-                    readyFor = 0;
-                    step.Stage();
-                }
-
-                Hold();
-                readyFor = step.Ready() ? readyFor + 1 : 0;
-                if (readyFor < SettleFrames)
-                {
-                    return;
-                }
-
-                Rlgl.DrawRenderBatchActive();
-                Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-                try
-                {
-                    Raylib.ExportImage(image, TestArtifacts.NewFile(step.Name + ".png"));
-                    Platform.Rendering.Camera camera = session.Camera;
-                    // Relative to a patch of bare ground in the same shot: the scene's light differs from run to run.
-                    Vector3 reference = Vector3.Max(HostedMatchScene.MeanColour(image, camera, home + new Vector3(0f, 0.02f, 2.2f), Half), new Vector3(0.01f));
-                    shots[step.Name] = new Shot(
-                        HostedMatchScene.MeanColour(image, camera, teammateChest, Half) / reference,
-                        HostedMatchScene.MeanColour(image, camera, catcherChest, Half) / reference,
-                        Count(image, camera, home + new Vector3(0f, 0.9f, 0f), VisualizerTeamComponent.Green),
-                        Count(image, camera, teammateChest, VisualizerTeamComponent.Blue),
-                        Count(image, camera, catcherChest, VisualizerTeamComponent.Red));
-                }
-                finally
-                {
-                    Raylib.UnloadImage(image);
-                }
-
-                index++;
-            },
-        };
+        Dictionary<string, Shot> shots;
         try
         {
-            window.Run(scene.Test.Host, frames: MaxFrames);
+            shots = scene.ShootSteps(steps, SettleFrames, MaxFrames, image =>
+            {
+                Platform.Rendering.Camera camera = session.Camera;
+                // Relative to a patch of bare ground in the same shot: the scene's light differs from run to run.
+                Vector3 reference = Vector3.Max(HostedMatchScene.MeanColour(image, camera, home + new Vector3(0f, 0.02f, 2.2f), Half), new Vector3(0.01f));
+                return new Shot(
+                    HostedMatchScene.MeanColour(image, camera, teammateChest, Half) / reference,
+                    HostedMatchScene.MeanColour(image, camera, catcherChest, Half) / reference,
+                    Count(image, camera, home + new Vector3(0f, 0.9f, 0f), VisualizerTeamComponent.Green),
+                    Count(image, camera, teammateChest, VisualizerTeamComponent.Blue),
+                    Count(image, camera, catcherChest, VisualizerTeamComponent.Red));
+            });
         }
         finally
         {
@@ -189,8 +148,6 @@ public sealed class MatchBushWindowTests
 
         return count;
     }
-
-    private sealed record Step(string Name, Action Stage, Func<bool> Ready);
 
     private sealed record Shot(Vector3 Teammate, Vector3 Catcher, int Green, int Blue, int Red);
 }

@@ -3,12 +3,10 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
-using HollowOfThorns.Desktop;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking.Transforms;
-using HollowOfThorns.Platform.Engine;
 using Raylib_cs;
 
 namespace HollowOfThorns.Window.Tests;
@@ -23,16 +21,14 @@ public sealed class MatchFogWindowTests
 {
     private const int SettleFrames = 12;
     private const int MaxFrames = 3000;
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
 
     [WindowFact]
     public async Task The_fog_darkens_the_ground_beyond_the_view_and_hides_the_catcher_outside_a_narrowed_cone()
     {
         await using var scene = new HostedMatchScene();
-        HeadlessHost test = scene.Test;
         HostedMatchClientSession session = scene.Session;
         LocalGameplayContext context = session.Context;
-        test.StepUntil(() => context.Player != null && context.SpawnedPlayers.Count >= 5, "the players", _deadline, 1f / 60f);
+        scene.StepUntil(() => context.Player != null && context.SpawnedPlayers.Count >= 5, "the players");
         NetGamePlayer player = context.Player!;
         MatchShapes.Decorate(context);
         MatchFog fog = MatchStandInWatch.Running.Single(w => ReferenceEquals(w.Context, context)).GetComponent<MatchFog>()!;
@@ -56,65 +52,22 @@ public sealed class MatchFogWindowTests
         bool Settled(float angle) => fog.Cone is { } cone && MathF.Abs(cone.FovAngle360 - angle) < 0.01f && MathF.Abs(cone.FovRadius - 9f) < 0.01f;
         Vector3 front = home + new Vector3(0f, 0f, 3f);
         Vector3 behind = home + new Vector3(0f, 0f, -3f);
-        var steps = new List<Step>
+        var steps = new List<HostedMatchScene.Step>
         {
             new("fog-circle", () => { }, () => Hold(null), () => Settled(360f)),
             new("fog-cone-catcher-front", () => view.SyncFovSettings(new FovSettings(9f, 90f)), () => Hold(front), () => Settled(90f) && fog.Covers.TryGetValue(catcher, out FogCoverable? c) && c.IsShown),
             new("fog-cone-catcher-behind", () => { }, () => Hold(behind), () => Settled(90f) && fog.Covers.TryGetValue(catcher, out FogCoverable? c) && !c.IsShown),
         };
 
-        var shots = new Dictionary<string, Shot>();
-        int index = 0;
-        int staged = -1;
-        int readyFor = 0;
-        var window = new WindowRunner
-        {
-            StopWhen = () => index >= steps.Count,
-            AfterDraw = frame =>
-            {
-                if (index >= steps.Count)
-                {
-                    return;
-                }
-
-                Step step = steps[index];
-                if (staged != index)
-                {
-                    staged = index;
-                    readyFor = 0;
-                    step.Stage();
-                }
-
-                step.Hold();
-                readyFor = step.Ready() ? readyFor + 1 : 0;
-                if (readyFor < SettleFrames)
-                {
-                    return;
-                }
-
-                Rlgl.DrawRenderBatchActive();
-                Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-                try
-                {
-                    Raylib.ExportImage(image, TestArtifacts.NewFile(step.Name + ".png"));
-                    shots[step.Name] = new Shot(
-                        Ring(image, session.Camera, home, 4f, 0f, 360f),
-                        Ring(image, session.Camera, home, 16f, 0f, 360f),
-                        Ring(image, session.Camera, home, 4f, -30f, 30f),
-                        Ring(image, session.Camera, home, 4f, 150f, 210f),
-                        CatcherPixels(image, session.Camera, catcher.Transform.Position + new Vector3(0f, 1.5f, 0f)));
-                }
-                finally
-                {
-                    Raylib.UnloadImage(image);
-                }
-
-                index++;
-            },
-        };
+        Dictionary<string, Shot> shots;
         try
         {
-            window.Run(test.Host, frames: MaxFrames);
+            shots = scene.ShootSteps(steps, SettleFrames, MaxFrames, image => new Shot(
+                Ring(image, session.Camera, home, 4f, 0f, 360f),
+                Ring(image, session.Camera, home, 16f, 0f, 360f),
+                Ring(image, session.Camera, home, 4f, -30f, 30f),
+                Ring(image, session.Camera, home, 4f, 150f, 210f),
+                CatcherPixels(image, session.Camera, catcher.Transform.Position + new Vector3(0f, 1.5f, 0f))));
         }
         finally
         {
@@ -176,8 +129,6 @@ public sealed class MatchFogWindowTests
 
         return count;
     }
-
-    private sealed record Step(string Name, Action Stage, Action Hold, Func<bool> Ready);
 
     private sealed record Shot(float Near, float Far, float Ahead, float Behind, int Catcher);
 }

@@ -6,7 +6,6 @@ using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking.Transforms;
-using Raylib_cs;
 
 namespace HollowOfThorns.Window.Tests;
 
@@ -51,20 +50,11 @@ public sealed class MatchOwnBushWindowTests
                 // His figure may still be on its way to the screen on a busy machine: look again each frame until his
                 // body shows or the frames run out, and judge the last look.
                 seeThrough = bush.IsSeeThrough;
-                Rlgl.DrawRenderBatchActive();
-                Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-                try
+                last = WindowScenario.Look(image => HostedMatchScene.MeanColour(image, session.Camera, chest, Half));
+                if (ShowsBody(last.Value) || settled >= MaxFrames / 2)
                 {
-                    last = HostedMatchScene.MeanColour(image, session.Camera, chest, Half);
-                    if (ShowsBody(last.Value) || settled >= MaxFrames / 2)
-                    {
-                        Raylib.ExportImage(image, TestArtifacts.NewFile("bush-own-inside.png"));
-                        seen = last;
-                    }
-                }
-                finally
-                {
-                    Raylib.UnloadImage(image);
+                    _ = WindowScenario.Shot(TestArtifacts.NewFile("bush-own-inside.png"));
+                    seen = last;
                 }
             },
         };

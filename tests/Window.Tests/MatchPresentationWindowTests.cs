@@ -9,8 +9,6 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
-using Color = HollowOfThorns.Platform.Rendering.Color;
-using Transform = HollowOfThorns.Platform.Engine.Transform;
 
 namespace HollowOfThorns.Window.Tests;
 
@@ -21,8 +19,6 @@ namespace HollowOfThorns.Window.Tests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchPresentationWindowTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
-
     [WindowFact]
     public async Task Indicators_flying_texts_outlines_and_the_reaction_games_are_drawn_in_a_hosted_match()
     {
@@ -31,8 +27,8 @@ public sealed class MatchPresentationWindowTests
         HostedMatchClientSession session = scene.Session;
         LocalGameplayContext context = session.Context;
         var player = Assert.IsType<NetEscapeePlayer>(context.Player);
-        test.StepUntil(() => player.MiniGame != null && player.GameplayConfig?.Value != null, "the player's systems run", _deadline, 1f / 60f);
-        Decorate(player, context);
+        scene.StepUntil(() => player.MiniGame != null && player.GameplayConfig?.Value != null, "the player's systems run");
+        scene.Boxes();
 
         // The farthest gate is off screen: its indicator sits on the ring in its direction.
         NetGate far = context.Gates.OrderByDescending(g => Vector3.DistanceSquared(g.Transform.Position, player.Transform.Position)).First();
@@ -69,7 +65,7 @@ public sealed class MatchPresentationWindowTests
                 }
                 else if (n == 30)
                 {
-                    Save(indicators);
+                    _ = WindowScenario.Shot(indicators);
                     Indicator? shown = session.Hud.IndicatorContainer.SceneObject.GetComponentsInChildren<Indicator>().FirstOrDefault(i => i.Parameters != null);
                     indicatorOffset = shown?.SceneObject.GetComponent<HollowOfThorns.Platform.Ui.RectTransform>()?.AnchoredPosition.Length() ?? 0f;
                     campfireGame = player.MiniGame.LaunchAsync(MiniGameType.Campfire);
@@ -82,7 +78,7 @@ public sealed class MatchPresentationWindowTests
                         if (n - shownAt.Value >= 20)
                         {
                             circleShown = true;
-                            Save(circle);
+                            _ = WindowScenario.Shot(circle);
                             games.Cleanup(); // answers the open launch with Ignore
                             games.Setup();
                             shownAt = null;
@@ -99,7 +95,7 @@ public sealed class MatchPresentationWindowTests
                     if (n - shownAt.Value >= 20)
                     {
                         cageShown = true;
-                        Save(cage);
+                        _ = WindowScenario.Shot(cage);
                     }
                 }
             },
@@ -119,35 +115,5 @@ public sealed class MatchPresentationWindowTests
         Assert.NotNull(cageGame);
         Assert.True(cageShown, "the cage game ran");
         Assert.True(indicatorOffset > 300f, $"the far gate's indicator sits away from the centre: {indicatorOffset}");
-    }
-
-    private static void Save(string path)
-    {
-        WindowScenario.Shot(path);
-    }
-
-    // The match's objects have no models yet: the test gives the ground, the players and the campfires simple shapes.
-    private static void Decorate(NetGamePlayer local, LocalGameplayContext context)
-    {
-        Box(null, "ground", new Vector3(local.Transform.Position.X, -0.05f, local.Transform.Position.Z), new Vector3(80, 0.1f, 80), new Color(0.24f, 0.43f, 0.27f));
-        foreach (NetGamePlayer player in context.SpawnedPlayers)
-        {
-            Color color = ReferenceEquals(player, local) ? new Color(0.95f, 0.8f, 0.2f) : new Color(0.5f, 0.5f, 0.9f);
-            Box(player.Transform, "marker", new Vector3(0, 1f, 0), new Vector3(1, 2, 1), color);
-        }
-
-        foreach (NetCampfire campfire in context.Campfires)
-        {
-            Box(campfire.Transform, "marker", new Vector3(0, 0.3f, 0), new Vector3(1.2f, 0.6f, 1.2f), new Color(0.8f, 0.35f, 0.15f));
-        }
-    }
-
-    private static void Box(Transform? parent, string name, Vector3 position, Vector3 size, Color color)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size);
-        renderer.Material.Color = color;
     }
 }

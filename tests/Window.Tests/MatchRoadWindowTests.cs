@@ -370,20 +370,7 @@ public sealed class MatchRoadWindowTests
     private static UserDataClientIntegration? User(ClientApp app) =>
         app.Container?.Resolve<IZqThornhollowMetaApi>().User.Value;
 
-    private static Raylib_cs.Color? Shot(string file, int x, int y)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var shot = Raylib.LoadImageFromScreen();
-        try
-        {
-            Raylib.ExportImage(shot, file);
-            return Raylib.GetImageColor(shot, x, y);
-        }
-        finally
-        {
-            Raylib.UnloadImage(shot);
-        }
-    }
+    private static Raylib_cs.Color? Shot(string file, int x, int y) => WindowScenario.Shot<Raylib_cs.Color?>(file, shot => Raylib.GetImageColor(shot, x, y));
 
     /// <summary>One click at a time: move, press ten frames later, release two frames after that.</summary>
     private sealed class Clicks(ScriptedInputSource input)

@@ -22,7 +22,6 @@ namespace HollowOfThorns.Window.Tests;
 public sealed class MatchStandInWindowTests
 {
     private const int StepFrames = 24;
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
 
     [WindowFact]
     public async Task Figures_and_every_map_object_state_are_drawn_apart_in_a_hosted_match()
@@ -32,7 +31,7 @@ public sealed class MatchStandInWindowTests
         HostedMatchClientSession session = scene.Session;
         LocalGameplayContext context = session.Context;
         NetGamePlayer player = context.Player!;
-        test.StepUntil(() => context.SpawnedPlayers.Count >= 5 && context.Campfires.Count > 0 && context.Gates.Count > 0 && context.Cages.Count > 0, "the players and map objects", _deadline, 1f / 60f);
+        scene.StepUntil(() => context.SpawnedPlayers.Count >= 5 && context.Campfires.Count > 0 && context.Gates.Count > 0 && context.Cages.Count > 0, "the players and map objects");
         MatchShapes.Decorate(context);
         MatchShapes.Decorate(context);
 
@@ -157,20 +156,13 @@ public sealed class MatchStandInWindowTests
                 step.Hold?.Invoke();
                 if (within == step.SampleAfter)
                 {
-                    Rlgl.DrawRenderBatchActive();
-                    Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-                    try
+                    WindowScenario.Shot(TestArtifacts.NewFile("standin-" + step.Name + ".png"), image =>
                     {
-                        Raylib.ExportImage(image, TestArtifacts.NewFile("standin-" + step.Name + ".png"));
                         colours[step.Name] = Sample(image, session.Camera, step.Point(), 80);
                         ringPixels[step.Name] = CountNear(image, session.Camera, step.Point(), 90, FigureStandIn.LocalRing);
                         ringPixels["local-" + step.Name] = CountNear(image, session.Camera, player.Transform.Position, 90, FigureStandIn.LocalRing);
                         headPixels[step.Name] = CountNear(image, session.Camera, step.Point(), 90, MatchFigures.EscapeeHead, minRed: 0.6f);
-                    }
-                    finally
-                    {
-                        Raylib.UnloadImage(image);
-                    }
+                    });
                 }
             },
         };

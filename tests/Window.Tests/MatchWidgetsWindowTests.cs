@@ -10,12 +10,9 @@ using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
-using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Match;
 using Raylib_cs;
-using Color = HollowOfThorns.Platform.Rendering.Color;
-using Transform = HollowOfThorns.Platform.Engine.Transform;
 
 namespace HollowOfThorns.Window.Tests;
 
@@ -26,8 +23,6 @@ namespace HollowOfThorns.Window.Tests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchWidgetsWindowTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
-
     [WindowFact]
     public async Task The_hud_widgets_show_over_a_hosted_match_a_sent_emoji_appears_over_the_local_player_and_a_click_uses_the_held_item()
     {
@@ -37,8 +32,8 @@ public sealed class MatchWidgetsWindowTests
         HostedMatchClientSession session = scene.Session;
         LocalGameplayContext context = session.Context;
         var player = (NetEscapeePlayer)context.Player!;
-        test.StepUntil(() => context.IsReady.Value, "the match is ready", _deadline, 1f / 60f);
-        Decorate(player, context);
+        scene.StepUntil(() => context.IsReady.Value, "the match is ready");
+        scene.Boxes(campfires: false);
 
         // What the server would give during a match: an item (into the slot as a chest puts it), a timed buff,
         // equipped emojis and a hit.
@@ -52,7 +47,7 @@ public sealed class MatchWidgetsWindowTests
         MatchWidgetsPanel panel = MatchWidgetsPanel.Create(session.Hud.Canvas.RectTransform, test.Host.Templates);
         using var abilityProgress = new AbilityProgressProvider(context);
         panel.Attach(context, session.Input, abilityProgress);
-        test.StepUntil(() => panel.EmojiSelector.IsInitialized, "the emoji ring is built", _deadline, 1f / 60f);
+        scene.StepUntil(() => panel.EmojiSelector.IsInitialized, "the emoji ring is built");
 
         string shot = TestArtifacts.NewFile("match-widgets.png");
         EmojiType? shown = null;
@@ -74,7 +69,7 @@ public sealed class MatchWidgetsWindowTests
                 }
                 else if (n == 40)
                 {
-                    Save(shot);
+                    _ = WindowScenario.Shot(shot);
                     plates = panel.PlayerInfos.Views.Count;
                     plateFollows = panel.PlayerInfos.Views.Single(v => ReferenceEquals(v.Owner, player)).EscapeeHealthBar!.IsFollowing;
                     badges = panel.Buffs.Badges.Count;
@@ -128,29 +123,5 @@ public sealed class MatchWidgetsWindowTests
         Assert.True(slotShown, "the held potion shows the slot");
         Assert.Equal(EmojiType.ThumbsUp, shown);
         Assert.True(consumedAt != null, "the click on the slot had the server consume the potion and apply its buff");
-    }
-
-    private static void Save(string path)
-    {
-        WindowScenario.Shot(path);
-    }
-
-    private static void Decorate(NetGamePlayer local, LocalGameplayContext context)
-    {
-        Box(null, "ground", new Vector3(local.Transform.Position.X, -0.05f, local.Transform.Position.Z), new Vector3(80, 0.1f, 80), new Color(0.24f, 0.43f, 0.27f));
-        foreach (NetGamePlayer player in context.SpawnedPlayers)
-        {
-            Color color = ReferenceEquals(player, local) ? new Color(0.95f, 0.8f, 0.2f) : new Color(0.5f, 0.5f, 0.9f);
-            Box(player.Transform, "marker", new Vector3(0, 1f, 0), new Vector3(1, 2, 1), color);
-        }
-    }
-
-    private static void Box(Transform? parent, string name, Vector3 position, Vector3 size, Color color)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size);
-        renderer.Material.Color = color;
     }
 }

@@ -12,7 +12,6 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Characters;
-using Raylib_cs;
 using PathPositions = HollowOfThorns.Services.MetaModel.CharacterPathHelper;
 
 namespace HollowOfThorns.Window.Tests;
@@ -60,16 +59,7 @@ public sealed class PathPageWindowTests
                     return;
                 }
 
-                Rlgl.DrawRenderBatchActive();
-                var shot = Raylib.LoadImageFromScreen();
-                try
-                {
-                    Raylib.ExportImage(shot, screenshot);
-                }
-                finally
-                {
-                    Raylib.UnloadImage(shot);
-                }
+                _ = WindowScenario.Shot(screenshot);
             },
         };
 

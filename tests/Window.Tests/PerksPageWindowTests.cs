@@ -17,7 +17,6 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Characters;
-using Raylib_cs;
 
 namespace HollowOfThorns.Window.Tests;
 
@@ -70,12 +69,12 @@ public sealed class PerksPageWindowTests
                         break;
                     case 60:
                         wobbling = page.PerkSlotsContainer.Get().Count(v => v.AnimationController!.IsWobbling) >= 2;
-                        Shoot(choosing);
+                        _ = WindowScenario.Shot(choosing);
                         target.Clicked!.Invoke();
                         break;
                     case 69:
                         flew = page.SelectionVisualizer!.IsSelecting && ((PerkSelectionController)page.SelectionVisualizer).Animator!.Flying.Count == 1;
-                        Shoot(flying);
+                        _ = WindowScenario.Shot(flying);
                         break;
                 }
             },
@@ -89,20 +88,6 @@ public sealed class PerksPageWindowTests
         Assert.Equal(PerkType.EscapeeHearing, interaction.Slots[1].EquippedPerk.Value?.Type);
         Assert.Equal(1, interaction.Equips);
         Assert.DoesNotContain(page.PerksItemsContainer.Get(), i => i.Integration!.Type == PerkType.EscapeeHearing);
-    }
-
-    private static void Shoot(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var shot = Raylib.LoadImageFromScreen();
-        try
-        {
-            Raylib.ExportImage(shot, path);
-        }
-        finally
-        {
-            Raylib.UnloadImage(shot);
-        }
     }
 
     private static void ClientBackdrop(RectTransform parent)

@@ -62,11 +62,8 @@ public sealed class PortraitBatchWindowTests
                         return;
                     }
 
-                    Rlgl.DrawRenderBatchActive();
-                    var shot = Raylib.LoadImageFromScreen();
-                    try
+                    WindowScenario.Shot(screenshot, shot =>
                     {
-                        Raylib.ExportImage(shot, screenshot);
                         (differing, labelInk) = CompareLabels(shot);
                         strayPixels = CountStray(shot);
                         for (var i = 0; i < corners.Length; i++)
@@ -74,11 +71,7 @@ public sealed class PortraitBatchWindowTests
                             var (x, y) = ToPixel(PortraitCentre(i) + new Vector2(-65, 65));
                             corners[i] = Raylib.GetImageColor(shot, x, y);
                         }
-                    }
-                    finally
-                    {
-                        Raylib.UnloadImage(shot);
-                    }
+                    });
                 },
             };
 

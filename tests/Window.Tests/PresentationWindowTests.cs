@@ -122,9 +122,7 @@ public sealed class PresentationWindowTests
                 }
 
                 main = Camera.Main;
-                Rlgl.DrawRenderBatchActive();
-                var image = Raylib.LoadImageFromScreen();
-                try
+                WindowScenario.Shot(TestArtifacts.NewFile("placeholder-scene.png"), image =>
                 {
                     Raylib_cs.Color At(Vector3 world)
                     {
@@ -134,12 +132,7 @@ public sealed class PresentationWindowTests
 
                     crate = At(new Vector3(0, 0.75f, 0));
                     pillar = At(new Vector3(8, 1f, 0));
-                    Raylib.ExportImage(image, TestArtifacts.NewFile("placeholder-scene.png"));
-                }
-                finally
-                {
-                    Raylib.UnloadImage(image);
-                }
+                });
             },
         };
 

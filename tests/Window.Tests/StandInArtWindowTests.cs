@@ -72,9 +72,7 @@ public sealed class StandInArtWindowTests
                     return;
                 }
 
-                Rlgl.DrawRenderBatchActive();
-                var shot = Raylib.LoadImageFromScreen();
-                try
+                WindowScenario.Shot(screenshot, shot =>
                 {
                     for (int i = 0; i < shown.Length; i++)
                     {
@@ -89,12 +87,7 @@ public sealed class StandInArtWindowTests
 
                     // A labelled placeholder would write its path in dark ink at its top left.
                     labelInk = Count(shot, new Vector2(560, 290), 30, c => c.R < 80 && c.G < 80 && c.B < 80);
-                    Raylib.ExportImage(shot, screenshot);
-                }
-                finally
-                {
-                    Raylib.UnloadImage(shot);
-                }
+                });
             },
         };
 

@@ -53,9 +53,7 @@ public sealed class UiIconsAndTextWindowTests
                     return;
                 }
 
-                Rlgl.DrawRenderBatchActive();
-                var shot = Raylib.LoadImageFromScreen();
-                try
+                WindowScenario.Shot(screenshot, shot =>
                 {
                     for (int i = 0; i < icons.Length; i++)
                     {
@@ -76,13 +74,7 @@ public sealed class UiIconsAndTextWindowTests
                             }
                         }
                     }
-
-                    Raylib.ExportImage(shot, screenshot);
-                }
-                finally
-                {
-                    Raylib.UnloadImage(shot);
-                }
+                });
             },
         };
 

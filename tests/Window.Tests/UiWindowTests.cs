@@ -76,20 +76,13 @@ public sealed class UiWindowTests
                         input.Release();
                         break;
                     case 10:
-                        Rlgl.DrawRenderBatchActive();
-                        var shot = Raylib.LoadImageFromScreen();
-                        try
+                        WindowScenario.Shot(screenshot, shot =>
                         {
                             imagePixel = Raylib.GetImageColor(shot, (int)(400 * 2f / 3f), 720 - (int)(540 * 2f / 3f));
                             buttonPixel = Raylib.GetImageColor(shot, (int)(1400 * 2f / 3f) - 100, 720 - (int)(540 * 2f / 3f) + 30);
                             portraitEdge = Raylib.GetImageColor(shot, (int)(960 * 2f / 3f) - 80, 720 - (int)(300 * 2f / 3f) - 80);
                             portraitCentre = Raylib.GetImageColor(shot, (int)(960 * 2f / 3f), 720 - (int)(300 * 2f / 3f));
-                            Raylib.ExportImage(shot, screenshot);
-                        }
-                        finally
-                        {
-                            Raylib.UnloadImage(shot);
-                        }
+                        });
 
                         break;
                 }

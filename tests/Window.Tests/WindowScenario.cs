@@ -4,7 +4,10 @@ using Raylib_cs;
 
 namespace HollowOfThorns.Window.Tests;
 
-/// <summary>What the long window scenarios share: a screenshot of the frame drawn so far, and a run in a test process of its own.</summary>
+/// <summary>
+/// What the window tests share: the screenshot of the frame drawn so far (every saved screenshot is taken here, its
+/// pixels read while it is loaded), and a run in a test process of its own.
+/// </summary>
 internal static class WindowScenario
 {
     /// <summary>Saves what the window shows now (the batch drawn so far included) to <paramref name="file"/>.</summary>
@@ -20,6 +23,38 @@ internal static class WindowScenario
     /// picture for its pixels to be read; the caller unloads it.
     /// </summary>
     public static Image Capture(string file) => Capture(file, out _);
+
+    /// <summary>
+    /// Saves what the window shows now (the batch drawn so far included) to <paramref name="file"/> and hands the
+    /// picture to <paramref name="read"/> for its pixels; the picture is unloaded after, whatever <paramref name="read"/> does.
+    /// </summary>
+    public static void Shot(string file, Action<Image> read) => Shot(file, image =>
+    {
+        read(image);
+        return true;
+    });
+
+    /// <summary>As <see cref="Shot(string, Action{Image})"/>, with what <paramref name="read"/> found in the picture.</summary>
+    public static T Shot<T>(string file, Func<Image, T> read) => Read(Capture(file, out _), read);
+
+    /// <summary>What <paramref name="read"/> finds in what the window shows now (the batch drawn so far included), which is not saved.</summary>
+    public static T Look<T>(Func<Image, T> read)
+    {
+        Rlgl.DrawRenderBatchActive();
+        return Read(Raylib.LoadImageFromScreen(), read);
+    }
+
+    private static T Read<T>(Image shot, Func<Image, T> read)
+    {
+        try
+        {
+            return read(shot);
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+        }
+    }
 
     private static Image Capture(string file, out bool saved)
     {

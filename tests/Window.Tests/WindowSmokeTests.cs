@@ -27,18 +27,11 @@ public sealed class WindowSmokeTests
                     return;
                 }
 
-                Rlgl.DrawRenderBatchActive();
-                var image = Raylib.LoadImageFromScreen();
-                try
+                WindowScenario.Shot(screenshot, image =>
                 {
-                    Raylib.ExportImage(image, screenshot);
                     corner = Raylib.GetImageColor(image, image.Width - 2, 2);
                     centre = Raylib.GetImageColor(image, image.Width / 2, image.Height / 2);
-                }
-                finally
-                {
-                    Raylib.UnloadImage(image);
-                }
+                });
             },
         };
         var cube = new SceneObject("cube");
