@@ -229,7 +229,14 @@ internal static class Program
         });
         try
         {
-            new WindowRunner { StopWhen = () => stop.IsCancellationRequested, DebugOverlay = debugOverlay, SkipUnchangedFrames = true }.Run(host, frames);
+            new WindowRunner
+            {
+                StopWhen = () => stop.IsCancellationRequested,
+                DebugOverlay = debugOverlay,
+                SkipUnchangedFrames = true,
+                // A run of a counted number of frames keeps its frames the measure of how far it gets.
+                RunQueuedCallbacksBetweenFrames = frames == null,
+            }.Run(host, frames);
         }
         finally
         {
@@ -239,14 +246,6 @@ internal static class Program
 
     private static void RunHeadless(EngineHost host, int? frames, TextWriter stdout)
     {
-        const float step = 1f / 60f;
-        if (frames.HasValue)
-        {
-            host.RunFrames(frames.Value, step);
-            stdout.WriteLine(Prefix + $"ran {frames.Value} frames headless");
-            return;
-        }
-
         using var stop = new CancellationTokenSource();
         ConsoleCancelEventHandler interrupt = (_, e) =>
         {
@@ -262,6 +261,14 @@ internal static class Program
         });
         try
         {
+            if (frames.HasValue)
+            {
+                // As fast as the frames run, and stopped like a run without a count.
+                int ran = RunFramesUntilStopped(host, frames.Value, stop.Token);
+                stdout.WriteLine(Prefix + (ran == frames.Value ? $"ran {ran} frames headless" : $"stopped after {ran} of {frames.Value} frames headless"));
+                return;
+            }
+
             stdout.WriteLine(Prefix + RunningHeadlessLine);
             stdout.Flush();
             RunUntilStopped(host, stop.Token);
@@ -274,6 +281,23 @@ internal static class Program
         stdout.WriteLine(Prefix + "stopped");
     }
 
+    private static int RunFramesUntilStopped(EngineHost host, int frames, CancellationToken stop)
+    {
+        const float step = 1f / 60f;
+        int ran = 0;
+        while (ran < frames && !stop.IsCancellationRequested && !host.IsShutDown)
+        {
+            host.Step(step);
+            ran++;
+        }
+
+        return ran;
+    }
+
+    /// <summary>
+    /// Frames at the frame rate until <paramref name="stop"/>; between two frames the callbacks queued on the main
+    /// thread run as they come, so that an answer from the pool does not wait for the next frame.
+    /// </summary>
     private static void RunUntilStopped(EngineHost host, CancellationToken stop)
     {
         const float step = 1f / 60f;
@@ -284,13 +308,19 @@ internal static class Program
             host.Step(step);
             next += step;
             var wait = next - clock.Elapsed.TotalSeconds;
-            if (wait > 0)
-            {
-                stop.WaitHandle.WaitOne(TimeSpan.FromSeconds(wait));
-            }
-            else if (wait < -1)
+            if (wait < -1)
             {
                 next = clock.Elapsed.TotalSeconds;
+            }
+
+            while (wait > 0 && !stop.IsCancellationRequested && !host.IsShutDown)
+            {
+                if (host.SynchronizationContext.WaitForPosted(TimeSpan.FromSeconds(wait), stop))
+                {
+                    host.RunQueuedCallbacks();
+                }
+
+                wait = next - clock.Elapsed.TotalSeconds;
             }
         }
     }

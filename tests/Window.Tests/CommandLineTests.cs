@@ -120,7 +120,12 @@ public sealed class CommandLineTests
         var (code, _, stderr) = RunProgram(home.Path, removeDisplay: false, "--frames=3");
 
         Assert.Equal(0, code);
-        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+        // A start that gets as far as the loading screen within the three frames also names the hint pictures the
+        // content lacks: those lines say nothing of sound.
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(line => !(line.StartsWith("[Warning] Resource '", StringComparison.Ordinal) && line.EndsWith("is missing; using a placeholder", StringComparison.Ordinal)))
+            .ToArray();
         if (!SoundDevice.Exists(out var reason))
         {
             Assert.Equal(new[] { $"[Info] Audio is silent: no sound device ({reason})" }, lines);

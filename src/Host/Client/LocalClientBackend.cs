@@ -86,9 +86,13 @@ public sealed class LocalClientBackend : IAsyncDisposable
         string folder = Path.Combine(dataFolder, "backend");
         string bearer = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
         string metaKey = Convert.ToHexString(RandomNumberGenerator.GetBytes(6));
-        // The sign-in endpoint comes up while the meta service reads its content: neither needs the other before the
-        // first request, which only the gateway started below can bring.
+        // The sign-in endpoint and the gateway come up while the meta service reads its content: none needs another
+        // before the first request, which only a client told the gateway's address can bring, once this returns. The
+        // gateway's services join it as soon as the meta service is there.
         LocalSignInServer? signIn = null;
+        LocalMetaService? meta = null;
+        LocalClientBackend? backend = null;
+        var matchServerHook = new LateMatchServerHook(async mode => await backend!.StartMatchServerAsync(mode).ConfigureAwait(false));
         Task<LocalSignInServer> signInStart = Task.Run(() => LocalSignInServer.StartAsync(new LocalSignInOptions { DataFolder = folder }));
         Task<LocalMetaService> metaMade = Task.Run(() => new LocalMetaService(new LocalMetaServiceOptions
         {
@@ -100,12 +104,27 @@ public sealed class LocalClientBackend : IAsyncDisposable
             TestStoreReceiptKey = testStoreReceiptKey,
             NewUserPreset = newUserPreset,
         }));
+
+        // The match server's link presents the meta service's server key where a user presents a signed-in token: the
+        // gateway lets both in, and the meta service tells them apart.
+        var options = new LocalGatewayOptions
+        {
+            Bearer = bearer,
+            KeepAliveInterval = LocalSignInServer.DefaultKeepAliveInterval,
+            AccessTokenValidator = token => signIn!.Tokens.IsValid(token) || meta!.IsServerKey(token),
+        };
+        Task<LocalGatewayServer> gatewayStart = Task.Run(() => LocalGatewayServer.StartAsync(options));
         try
         {
-            await Task.WhenAll(signInStart, metaMade).ConfigureAwait(false);
+            await Task.WhenAll(signInStart, metaMade, gatewayStart).ConfigureAwait(false);
         }
         catch
         {
+            if (gatewayStart.IsCompletedSuccessfully)
+            {
+                await gatewayStart.Result.DisposeAsync().ConfigureAwait(false);
+            }
+
             if (signInStart.IsCompletedSuccessfully)
             {
                 await signInStart.Result.DisposeAsync().ConfigureAwait(false);
@@ -115,37 +134,33 @@ public sealed class LocalClientBackend : IAsyncDisposable
         }
 
         signIn = signInStart.Result;
-        LocalMetaService meta = metaMade.Result;
+        meta = metaMade.Result;
+        LocalGatewayServer gateway = gatewayStart.Result;
         try
         {
-            LocalClientBackend? backend = null;
-            var matchServerHook = new LateMatchServerHook(async mode => await backend!.StartMatchServerAsync(mode).ConfigureAwait(false));
-            // The match server's link presents the meta service's server key where a user presents a signed-in
-            // token: the gateway lets both in, and the meta service tells them apart.
-            LocalGatewayOptions signedIn = signIn.GatewayOptions(bearer);
-            var options = new LocalGatewayOptions
+            foreach (IZqLocalGatewayService service in new IZqLocalGatewayService[]
             {
-                Bearer = signedIn.Bearer,
-                KeepAliveInterval = signedIn.KeepAliveInterval,
-                AccessTokenValidator = token => signedIn.AccessTokenValidator(token) || meta.IsServerKey(token),
-            };
-            LocalGatewayServer gateway = await LocalGatewayServer.StartAsync(
-                options,
                 new LocalMetaGatewayService(meta),
                 new LocalMatchmakingGatewayService(meta, matchServerHook),
                 new LocalRelationshipGatewayService(meta),
                 new LocalLeaderboardGatewayService(meta),
                 new LocalAnalyticsSink(recordFile: Path.Combine(folder, AnalyticsRecordFile)),
                 new LocalLogSink(),
-                new LocalReportingSink()).ConfigureAwait(false);
-            backend = new LocalClientBackend(signIn, gateway, meta, bearer, metaKey, folder, contentRoot) { _matchServerHook = matchServerHook };
-            return backend;
+                new LocalReportingSink(),
+            })
+            {
+                gateway.AddService(service);
+            }
         }
         catch
         {
+            await gateway.DisposeAsync().ConfigureAwait(false);
             await signIn.DisposeAsync().ConfigureAwait(false);
             throw;
         }
+
+        backend = new LocalClientBackend(signIn, gateway, meta, bearer, metaKey, folder, contentRoot) { _matchServerHook = matchServerHook };
+        return backend;
     }
 
     /// <summary>
@@ -179,7 +194,14 @@ public sealed class LocalClientBackend : IAsyncDisposable
         }
     }
 
-    public async ValueTask DisposeAsync()
+    /// <summary>
+    /// Stops the match servers, the gateway and the sign-in endpoint. The web hosts' stops come back to the calling
+    /// thread's context on their way: called from a thread that waits for this stop (the frame thread at the program's
+    /// end), each would be held to its time-out. So the stop runs on the pool, whatever thread asks for it.
+    /// </summary>
+    public async ValueTask DisposeAsync() => await Task.Run(StopAsync).ConfigureAwait(false);
+
+    private async Task StopAsync()
     {
         Task[] starting;
         lock (_stopping)

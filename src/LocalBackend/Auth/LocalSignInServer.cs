@@ -37,6 +37,9 @@ public sealed class LocalSignInServer : IAsyncDisposable
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("LocalSignInServer");
 
+    /// <summary>The keep-alive interval of the gateways this endpoint's tokens open, unless told otherwise.</summary>
+    public static readonly TimeSpan DefaultKeepAliveInterval = TimeSpan.FromSeconds(5);
+
     private WebApplication? _app;
     private int _signInCount;
 
@@ -67,7 +70,7 @@ public sealed class LocalSignInServer : IAsyncDisposable
     {
         Bearer = bearer,
         AccessTokenValidator = Tokens.IsValid,
-        KeepAliveInterval = keepAliveInterval ?? TimeSpan.FromSeconds(5),
+        KeepAliveInterval = keepAliveInterval ?? DefaultKeepAliveInterval,
     };
 
     public async ValueTask DisposeAsync()

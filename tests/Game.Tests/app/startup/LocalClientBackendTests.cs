@@ -11,6 +11,7 @@ namespace HollowOfThorns.Game.Tests.App.Startup;
 /// The window client's loopback backend lets its match server's link in: the link presents the meta service's
 /// server key where a player presents a signed-in token, and the gateway accepts it (a gateway that only knew
 /// signed-in tokens refused it, and the server's player lookups went unanswered). Any other key is still refused.
+/// Its stop needs nothing of the thread that asks for it: the frame thread waits for it at the program's end.
 /// </summary>
 public sealed class LocalClientBackendTests
 {
@@ -45,6 +46,45 @@ public sealed class LocalClientBackendTests
         }
     }
 
+    [Fact]
+    public async Task A_stop_asked_for_by_a_thread_that_waits_for_it_comes_through_without_that_thread()
+    {
+        using var data = new TempFolder();
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        LocalClientBackend backend = await LocalClientBackend.StartAsync(data.Path, content);
+
+        // The frame thread at the program's end: its context takes callbacks and runs none while it waits for the stop.
+        var waiting = new WaitingContext();
+        SynchronizationContext? previous = SynchronizationContext.Current;
+        Task stop;
+        SynchronizationContext.SetSynchronizationContext(waiting);
+        try
+        {
+            stop = backend.DisposeAsync().AsTask();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+
+        Task ended = await Task.WhenAny(stop, Task.Delay(_deadline));
+        Assert.True(ended == stop, "the stop came through without the asking thread (" + waiting.Posted + " callbacks left for it)");
+        await stop;
+        Assert.Equal(0, waiting.Posted);
+    }
+
     private static DedicatedServerSettings Settings(LocalClientBackend backend, string key) =>
         new() { Backend = backend.GatewayUrl, ServerKey = key, BackendBearer = backend.Bearer };
+
+    /// <summary>A context whose thread is busy waiting: it counts what is posted to it and runs nothing.</summary>
+    private sealed class WaitingContext : SynchronizationContext
+    {
+        private int _posted;
+
+        public int Posted => Volatile.Read(ref _posted);
+
+        public override void Post(SendOrPostCallback d, object? state) => Interlocked.Increment(ref _posted);
+
+        public override void Send(SendOrPostCallback d, object? state) => Interlocked.Increment(ref _posted);
+    }
 }
