@@ -26,7 +26,6 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 /// client holding a backend user's token: it authenticates, its ticket gets a match, it plays with bots to the end
 /// and its statistics reach the backend.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class DedicatedServerEndToEndTests
 {
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);

@@ -17,7 +17,6 @@ namespace HollowOfThorns.Game.Tests.Ui.Match.Widgets;
 /// The HUD's medkit button and inventory slot in a match hosted in this process: the local escapee's clicks reach the
 /// server through the player's own paths, and what the server applies comes back to the buttons.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class HostedItemButtonsTests
 {
     [Fact]
