@@ -9,10 +9,12 @@ using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.LocalBackend.Matchmaking;
 
 /// <summary>The matchmaking client against the loopback "mmlobby" service over a real loopback gateway.</summary>
+[LongRunning]
 public sealed class MatchmakingServiceLoopbackTests
 {
     [Fact]

@@ -10,6 +10,7 @@ using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Match;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Ui.Match.Widgets;
 
@@ -17,6 +18,7 @@ namespace HollowOfThorns.Game.Tests.Ui.Match.Widgets;
 /// The HUD's medkit button and inventory slot in a match hosted in this process: the local escapee's clicks reach the
 /// server through the player's own paths, and what the server applies comes back to the buttons.
 /// </summary>
+[LongRunning]
 public sealed class HostedItemButtonsTests
 {
     [Fact]
