@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Linq;
+using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Net;
@@ -27,10 +28,15 @@ public sealed class SeededBotOnlyMatchTests
         {
             using var folder = new HollowOfThorns.TestSupport.TempFolder();
 
-            // The four plays are processes of their own, each with its own trace file: they run at once.
+            // The four plays are processes of their own, each with its own trace file: they run at once, each waited
+            // for on a thread of its own rather than on the pool, which the tests side by side need.
             (int Seed, int Run)[] plays = [.. _fixedSeeds.SelectMany(f => new[] { (f.Seed, 0), (f.Seed, 1) })];
-            Task[] running = [.. plays.Select(p => Task.Run(() => BotOnlyMatchTests.RunInOwnProcess(
-                nameof(SeededBotOnlyMatchTests), nameof(Seeded_bot_only_matches_repeat_exactly_and_the_fixed_seeds_win_for_each_side), TracePath(folder, p.Seed, p.Run), p.Seed)))];
+            Task[] running = [.. plays.Select(p => Task.Factory.StartNew(
+                () => BotOnlyMatchTests.RunInOwnProcess(
+                    nameof(SeededBotOnlyMatchTests), nameof(Seeded_bot_only_matches_repeat_exactly_and_the_fixed_seeds_win_for_each_side), TracePath(folder, p.Seed, p.Run), p.Seed),
+                CancellationToken.None,
+                TaskCreationOptions.LongRunning,
+                TaskScheduler.Default))];
             foreach (Task play in running)
             {
                 play.GetAwaiter().GetResult();
