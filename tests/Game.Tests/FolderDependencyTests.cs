@@ -6,6 +6,7 @@ using System.Threading.Tasks;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests;
 
@@ -15,6 +16,7 @@ namespace HollowOfThorns.Game.Tests;
 /// a type, or calls a member of a type, that is declared in a file of that subsystem: the compiler binds every name,
 /// so the folder of a type is where its file is, whatever its namespace (several folders share one).
 /// </summary>
+[LongRunning]
 public sealed class FolderDependencyTests
 {
     private static readonly string[] _subsystems =

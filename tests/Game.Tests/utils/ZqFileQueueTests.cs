@@ -27,7 +27,9 @@ public sealed class ZqFileQueueTests : IDisposable
     {
         var settings = ((IZqFileQueueSettings)new ZqFileQueueSettings { SaveInterval = TimeSpan.FromHours(1), RetryCount = retryCount }).AsChangeable();
         var queue = new ZqFileQueue("q-" + Guid.NewGuid().ToString("N"), settings);
-        await queue.FlushAsync().WaitAsync(TimeSpan.FromSeconds(10));
+
+        // The first flush may meet the construction's run still going and end cancelled, as any flush may.
+        await FlushAsync(queue);
         return queue;
     }
 

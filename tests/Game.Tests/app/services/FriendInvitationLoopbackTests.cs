@@ -17,7 +17,6 @@ using HollowOfThorns.Ui.Store;
 namespace HollowOfThorns.Game.Tests.App.Services;
 
 /// <summary>Friend invitations between real relationship clients over the loopback gateway.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class FriendInvitationLoopbackTests
 {
     [Theory]

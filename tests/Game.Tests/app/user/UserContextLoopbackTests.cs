@@ -7,7 +7,6 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Game.Tests.App.User;
 
 /// <summary>The user context over the real meta client, the gateway client and the loopback meta service.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class UserContextLoopbackTests
 {
     [Fact]

@@ -31,7 +31,7 @@ internal sealed class MatchmakingLoopback : IDisposable
     public MatchmakingLoopback(ILocalMatchServerHook? matchServer = null, LocalMatchmakingOptions? options = null, HeadlessHost? host = null, bool withRelationship = false)
     {
         SocialLoopback.RegisterSerializers();
-        ZqMatchmakingSerializer.Register(ZqBinarySerializerRegistrar.Instance);
+        SocialLoopback.RegisterOnce(ZqBinarySerializerRegistrar.Instance, ZqMatchmakingSerializer.ServiceName, static () => ZqMatchmakingSerializer.Register(ZqBinarySerializerRegistrar.Instance));
         OwnsHost = host == null;
         Host = host ?? new HeadlessHost(autoSavePrefs: false);
         ZqMainThread.Initialize();

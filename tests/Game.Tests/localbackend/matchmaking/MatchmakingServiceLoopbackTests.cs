@@ -9,11 +9,12 @@ using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.LocalBackend.Matchmaking;
 
 /// <summary>The matchmaking client against the loopback "mmlobby" service over a real loopback gateway.</summary>
-[Collection(ProcessWideCollection.Name)]
+[LongRunning]
 public sealed class MatchmakingServiceLoopbackTests
 {
     [Fact]
@@ -155,9 +156,34 @@ public sealed class MatchmakingServiceLoopbackTests
     public void A_party_found_match_holds_both_tickets_and_a_missed_approval_sends_the_party_back_to_waiting()
     {
         var server = new MatchmakingLoopback.HeldMatchServer();
-        using var loop = new MatchmakingLoopback(server, new LocalMatchmakingOptions { MatchingDuration = TimeSpan.FromMilliseconds(20), ApproveTimeout = TimeSpan.FromMilliseconds(400) });
-        MatchmakingPlayer a = loop.Player("approve-a");
-        MatchmakingPlayer b = loop.Player("approve-b");
+        TimeSpan approveTimeout = TimeSpan.FromMilliseconds(400);
+        MatchmakingPlayer? a = null, b = null;
+        int windows = 0;
+        using var loop = new MatchmakingLoopback(server, new LocalMatchmakingOptions
+        {
+            MatchingDuration = TimeSpan.FromMilliseconds(20),
+            ApproveTimeout = approveTimeout,
+
+            // The first approval window closes once both members were asked, however slow the machine; the second,
+            // which both approve, never runs out.
+            Delay = async (time, token) =>
+            {
+                if (time != approveTimeout)
+                {
+                    await Task.Delay(time, token);
+                }
+                else if (Interlocked.Increment(ref windows) == 1)
+                {
+                    await WhenAsked(token, a!, b!);
+                }
+                else
+                {
+                    await Task.Delay(Timeout.Infinite, token);
+                }
+            },
+        });
+        a = loop.Player("approve-a");
+        b = loop.Player("approve-b");
         IZqLobbyConnection lobbyA = loop.Run(a.Client.CreateNewLobbyConnectionAsync(null, ZqThornhollowGameModeKind.Classic, ZqMatchmakingTeamKind.Catcher, true, CancellationToken.None));
         IZqLobbyConnection lobbyB = loop.Run(b.Client.TryJoinToOpenLobbyAsync(ZqThornhollowGameModeKind.Classic, true, CancellationToken.None))!;
 
@@ -277,9 +303,25 @@ public sealed class MatchmakingServiceLoopbackTests
     [Fact]
     public void A_missed_approval_ends_a_solo_search()
     {
-        // The approval window is long enough for a busy machine to deliver the offer before it closes.
-        using var loop = new MatchmakingLoopback(options: new LocalMatchmakingOptions { MatchingDuration = TimeSpan.FromMilliseconds(20), ApproveTimeout = TimeSpan.FromSeconds(2) });
-        MatchmakingPlayer player = loop.Player("missed-solo");
+        TimeSpan approveTimeout = TimeSpan.FromMilliseconds(200);
+        MatchmakingPlayer? asked = null;
+        using var loop = new MatchmakingLoopback(options: new LocalMatchmakingOptions
+        {
+            MatchingDuration = TimeSpan.FromMilliseconds(20),
+            ApproveTimeout = approveTimeout,
+
+            // The approval window runs out only after the player was asked, however slow the machine.
+            Delay = async (time, token) =>
+            {
+                if (time == approveTimeout)
+                {
+                    await WhenAsked(token, asked!);
+                }
+
+                await Task.Delay(time, token);
+            },
+        });
+        MatchmakingPlayer player = asked = loop.Player("missed-solo");
         player.Approves = false;
 
         IZqMatchmakingConnection search = loop.Run(player.Client.CreateSoloConnectionAsync(null, ZqThornhollowGameModeKind.Turbo, ZqMatchmakingTeamKind.Escapee, CancellationToken.None));
@@ -363,6 +405,15 @@ public sealed class MatchmakingServiceLoopbackTests
     }
 
     // As a match server does once a player is out of its match: the player's statistics under the token it was given.
+    /// <summary>Ends once each player has been asked to approve a found match (polled: the request comes from the pool).</summary>
+    private static async Task WhenAsked(CancellationToken token, params MatchmakingPlayer[] players)
+    {
+        while (!players.All(p => p.Calls.Contains("approve")))
+        {
+            await Task.Delay(10, token);
+        }
+    }
+
     private static void Report(MatchmakingLoopback loop, Guid matchId, string playerToken)
     {
         var statistics = new EscapeePlayerMatchStatisticClientIntegration { ConcreteCharacterIndex = LocalMetaSeed.StartEscapee };

@@ -10,7 +10,6 @@ using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.Services.Leaderboard;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class LeaderboardTests
 {
     private DateTime _now = new(2025, 3, 10, 12, 0, 0, DateTimeKind.Utc);

@@ -14,7 +14,6 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Game.Tests.Services.Meta;
 
 /// <summary>The meta client and the game-config store over the real gateway client and the loopback meta service.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MetaClientLoopbackTests
 {
     [Fact]

@@ -7,10 +7,12 @@ using HollowOfThorns.LocalBackend;
 using HollowOfThorns.LocalBackend.Social;
 using HollowOfThorns.Services.Social;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Services.Social;
 
 /// <summary>Two guests befriend each other through the real gateway client and the loopback relationship service.</summary>
+[LongRunning]
 public sealed class RelationshipLoopbackTests
 {
     [Fact]

@@ -73,7 +73,7 @@ internal sealed class SocialLoopback : IDisposable
 
     // The registrar is the process's and tests side by side reach here at once: the check and the registration go
     // together, and a registration another path made between them counts as done.
-    private static void RegisterOnce(ZqBinarySerializerRegistrar registrar, string serviceName, Action register)
+    internal static void RegisterOnce(ZqBinarySerializerRegistrar registrar, string serviceName, Action register)
     {
         lock (_registering)
         {

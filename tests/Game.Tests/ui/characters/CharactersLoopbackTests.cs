@@ -17,7 +17,6 @@ using HollowOfThorns.Ui.Characters;
 namespace HollowOfThorns.Game.Tests.Ui.Characters;
 
 /// <summary>The character screens' services over the real meta client, the gateway and the loopback meta service.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class CharactersLoopbackTests
 {
     [Fact]

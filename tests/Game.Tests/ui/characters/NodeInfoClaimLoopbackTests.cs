@@ -21,7 +21,6 @@ using PathPositions = HollowOfThorns.Services.MetaModel.CharacterPathHelper;
 namespace HollowOfThorns.Game.Tests.Ui.Characters;
 
 /// <summary>The node info screen's claim over the real meta client, the gateway and the loopback meta service.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class NodeInfoClaimLoopbackTests
 {
     private readonly string _token = "nodeinfo-" + Guid.NewGuid().ToString("N");

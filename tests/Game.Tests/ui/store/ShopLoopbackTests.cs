@@ -27,7 +27,6 @@ namespace HollowOfThorns.Game.Tests.Ui.Store;
 /// The shop's purchases, the season pass's premium card and the compensation screen over the real meta client, the
 /// gateway and the loopback meta service with its seed: what the server keeps and what the user is shown.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class ShopLoopbackTests
 {
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);

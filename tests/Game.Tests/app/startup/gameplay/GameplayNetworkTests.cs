@@ -25,7 +25,10 @@ public sealed class GameplayNetworkTests
         NetworkManager? before = NetworkTimeTimeProvider.Manager;
         try
         {
-            host.StepFor(TimeSpan.FromSeconds(5));
+            for (int i = 0; i < 300; i++)
+            {
+                host.Step(1f / 60f);
+            }
             var manager = new SceneObject("gameplay-network-test-manager").AddComponent<ThornhollowNetworkManager>();
             _ = new GameplayNetwork(manager, new NoMatches());
 

@@ -17,6 +17,7 @@ using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 using MatchObject = HollowOfThorns.Match.Server.Match;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Match.Bots.Matches;
 
@@ -25,6 +26,7 @@ namespace HollowOfThorns.Game.Tests.Match.Bots.Matches;
 /// the server's frame time with the network clock moved by the same step, so a whole match of game time takes seconds.
 /// Every bound below is in game time.
 /// </summary>
+[LongRunning]
 public sealed class BotOnlyMatchTests
 {
     private const float FrameStep = 1f / 30f;

@@ -1,9 +1,12 @@
 using System;
 using System.IO;
 using System.Linq;
+using System.Threading;
+using System.Threading.Tasks;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Net;
 using MatchObject = HollowOfThorns.Match.Server.Match;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Match.Bots.Matches;
 
@@ -11,6 +14,7 @@ namespace HollowOfThorns.Game.Tests.Match.Bots.Matches;
 /// Seeded bot-only matches on the dedicated server host, each played in a test process of its own as the scenarios of
 /// <see cref="BotOnlyMatchTests"/> are: a seed plays the same match every time, and the fixed seeds each win for a side.
 /// </summary>
+[LongRunning]
 public sealed class SeededBotOnlyMatchTests
 {
     /// <summary>Seeds whose matches light campfires and cage an escapee, with the side each is won by.</summary>
@@ -23,15 +27,24 @@ public sealed class SeededBotOnlyMatchTests
         if (trace == null)
         {
             using var folder = new HollowOfThorns.TestSupport.TempFolder();
+
+            // The four plays are processes of their own, each with its own trace file: they run at once, each waited
+            // for on a thread of its own rather than on the pool, which the tests side by side need.
+            (int Seed, int Run)[] plays = [.. _fixedSeeds.SelectMany(f => new[] { (f.Seed, 0), (f.Seed, 1) })];
+            Task[] running = [.. plays.Select(p => Task.Factory.StartNew(
+                () => BotOnlyMatchTests.RunInOwnProcess(
+                    nameof(SeededBotOnlyMatchTests), nameof(Seeded_bot_only_matches_repeat_exactly_and_the_fixed_seeds_win_for_each_side), TracePath(folder, p.Seed, p.Run), p.Seed),
+                CancellationToken.None,
+                TaskCreationOptions.LongRunning,
+                TaskScheduler.Default))];
+            foreach (Task play in running)
+            {
+                play.GetAwaiter().GetResult();
+            }
+
             foreach ((int seed, string expectedSide) in _fixedSeeds)
             {
-                string[][] runs = new string[2][];
-                for (var r = 0; r < runs.Length; r++)
-                {
-                    string path = folder.Combine(seed + "-" + r + ".txt");
-                    BotOnlyMatchTests.RunInOwnProcess(nameof(SeededBotOnlyMatchTests), nameof(Seeded_bot_only_matches_repeat_exactly_and_the_fixed_seeds_win_for_each_side), path, seed);
-                    runs[r] = File.ReadAllLines(path);
-                }
+                string[][] runs = [File.ReadAllLines(TracePath(folder, seed, 0)), File.ReadAllLines(TracePath(folder, seed, 1))];
 
                 // The first line sums the match up; the play follows, traced until the match's end begins.
                 string[] first = runs[0];
@@ -59,4 +72,7 @@ public sealed class SeededBotOnlyMatchTests
         Assert.Empty(run.Backend.Reports);
         Assert.True(run.Errors().Count == 0, string.Join("\n", run.Errors().Select(e => e.Category + ": " + e.Message + " " + e.Exception?.GetType().Name + " " + e.Exception?.Message)));
     }
+
+    private static string TracePath(HollowOfThorns.TestSupport.TempFolder folder, int seed, int run) =>
+        folder.Combine(seed.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + run.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".txt");
 }

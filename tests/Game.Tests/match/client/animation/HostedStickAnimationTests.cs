@@ -6,7 +6,6 @@ using HollowOfThorns.Match.Net;
 namespace HollowOfThorns.Game.Tests.Match.Client.Animation;
 
 /// <summary>The speed a host's own figure animates with, as a remote client's does: from his stick while it moves him.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class HostedStickAnimationTests
 {
     [Fact]

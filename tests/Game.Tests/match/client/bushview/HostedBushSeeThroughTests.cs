@@ -10,10 +10,12 @@ using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking.Transforms;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Match.Client.Bushview;
 
 /// <summary>The bush the watched player stands in, drawn see-through on this client in a hosted match.</summary>
+[LongRunning]
 public sealed class HostedBushSeeThroughTests
 {
     [Fact]

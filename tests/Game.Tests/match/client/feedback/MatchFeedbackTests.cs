@@ -15,10 +15,12 @@ using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Telemetry;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Match.Client.Feedback;
 
 /// <summary>The match's toasts, analytics, team markers and score queue.</summary>
+[LongRunning]
 public sealed class MatchFeedbackTests
 {
     [Theory]

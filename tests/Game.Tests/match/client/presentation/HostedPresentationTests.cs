@@ -8,10 +8,12 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Match.Client.Presentation;
 
 /// <summary>The presentation systems in a match hosted in the process, on its real players.</summary>
+[LongRunning]
 public sealed class HostedPresentationTests
 {
     [Fact]

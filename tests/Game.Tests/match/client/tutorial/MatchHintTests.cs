@@ -17,10 +17,12 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Tutorial;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Match.Client.Tutorial;
 
 /// <summary>The in-match hints of a new player, on a hosted match as the local escapee.</summary>
+[LongRunning]
 public sealed class MatchHintTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Config;
+using HollowOfThorns.Game.Tests.Services.Social;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.LocalBackend.Meta;
@@ -26,10 +27,13 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 /// client holding a backend user's token: it authenticates, its ticket gets a match, it plays with bots to the end
 /// and its statistics reach the backend.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class DedicatedServerEndToEndTests
 {
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
+
+    // The server backend registers the gateway's and meta service's serializers unless they are there; tests side by
+    // side register them too, so they are registered up front, under the loopbacks' lock.
+    public DedicatedServerEndToEndTests() => SocialLoopback.RegisterSerializers();
 
     [Fact]
     public void A_backend_user_authenticates_joins_by_ticket_plays_with_bots_to_the_end_and_is_reported()

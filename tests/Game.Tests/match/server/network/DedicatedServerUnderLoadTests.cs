@@ -33,7 +33,7 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 /// throws junk datagrams at the same port. Every match runs to its finish, the player's result reaches the backend,
 /// and the server still seats a player afterwards.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
+[LongRunning]
 public sealed class DedicatedServerUnderLoadTests
 {
     private const int BotMatches = 3;

@@ -23,7 +23,7 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 /// the environment), and a headless client of this process joining it over loopback KCP in remote mode. The server
 /// plays Classic (<c>--game-mode=Classic</c>): the player's ticket opens a Classic match, which the backend counts as one.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
+[LongRunning]
 public sealed class ServerProcessEndToEndTests
 {
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);

@@ -7,7 +7,6 @@ using HollowOfThorns.Ui.Kit;
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Animation;
 
 /// <summary>Slots and handlers on a stepped clock: every frame is 0.1 s.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class AnimationSlotTests
 {
     private const float Frame = 0.1f;
@@ -51,7 +50,10 @@ public sealed class AnimationSlotTests
         float value = 0f;
         int kills = 0;
         Tween wrapper = slot.PlayNew(Tween.To(() => value, v => value = v, 1f, 0.4f).SetLoops(-1).OnKill(() => kills++))!;
-        host.StepFor(System.TimeSpan.FromSeconds(10), Frame);
+        for (int i = 0; i < 100; i++)
+        {
+            host.Step(Frame);
+        }
 
         Assert.True(slot.IsPlaying);
         Assert.True(wrapper.IsActive);

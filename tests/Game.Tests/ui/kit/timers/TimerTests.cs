@@ -76,7 +76,10 @@ public sealed class TimerTests
         scene.Localization.Host.StepUntil(() => expired == 1, "the countdown to expire");
         Assert.True(timer.ExpiredText!.SceneObject.ActiveSelf);
         Assert.False(timer.DigitsContent!.SceneObject.ActiveSelf);
-        scene.Localization.Host.StepFor(TimeSpan.FromSeconds(2), 0.25f);
+        for (int i = 0; i < 40; i++)
+        {
+            scene.Localization.Host.Step(0.25f);
+        }
         Assert.Equal(1, expired);
     }
 
@@ -196,7 +199,10 @@ public sealed class TimerTests
         Assert.Equal("0:01", text.Value);
         clock.Now = 102;
         host.StepUntil(() => recorder.Seen.Contains(TimeSpan.Zero), "the timer to end");
-        host.StepFor(TimeSpan.FromSeconds(2), 0.25f);
+        for (int i = 0; i < 40; i++)
+        {
+            host.Step(0.25f);
+        }
 
         Assert.Equal("0:01", text.Value);
         Assert.Equal(new[] { TimeSpan.FromSeconds(1), TimeSpan.Zero }, recorder.Seen);

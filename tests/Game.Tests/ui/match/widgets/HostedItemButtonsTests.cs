@@ -12,6 +12,7 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Match;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Ui.Match.Widgets;
 
@@ -19,7 +20,7 @@ namespace HollowOfThorns.Game.Tests.Ui.Match.Widgets;
 /// The HUD's medkit button and inventory slot in a match hosted in this process: the local escapee's clicks reach the
 /// server through the player's own paths, and what the server applies comes back to the buttons.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
+[LongRunning]
 public sealed class HostedItemButtonsTests
 {
     [Fact]

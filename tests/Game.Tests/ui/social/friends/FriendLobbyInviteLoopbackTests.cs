@@ -16,7 +16,6 @@ namespace HollowOfThorns.Game.Tests.Ui.Social.Friends;
 /// The friend-list popup's lobby invitation end to end: two players on their own gateway connections to the loopback
 /// backend become friends by friend id, and the invitation from the popup brings the friend into the inviter's party.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class FriendLobbyInviteLoopbackTests
 {
     [Fact]

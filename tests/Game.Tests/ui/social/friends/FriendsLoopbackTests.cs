@@ -7,7 +7,6 @@ using HollowOfThorns.Ui.Social;
 namespace HollowOfThorns.Game.Tests.Ui.Social.Friends;
 
 /// <summary>The friend list over the real relationship client and the loopback relationship service.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class FriendsLoopbackTests
 {
     [Fact]

@@ -18,6 +18,16 @@ public sealed class RateAppScreenTests : IDisposable
 
     public void Dispose() => _fixture.Dispose();
 
+    /// <summary>Steps frames of <paramref name="frameSeconds"/> over <paramref name="seconds"/> of the host's clock, and never fewer than 50.</summary>
+    private void StepClock(float seconds, float frameSeconds)
+    {
+        int frames = Math.Max(50, (int)MathF.Ceiling(seconds / frameSeconds));
+        for (int i = 0; i < frames; i++)
+        {
+            _fixture.Host.Step(frameSeconds);
+        }
+    }
+
     [Fact]
     public void The_stars_grow_in_then_pulse_until_the_first_choice_which_stops_the_pulse_and_sets_the_scales_back_to_one()
     {
@@ -35,7 +45,7 @@ public sealed class RateAppScreenTests : IDisposable
         Assert.False(stars.IsPulsing);
         Assert.All(stars.OrderedStars, s => Assert.Equal(1f, s.Transform.LocalScale.X));
         Assert.Equal([true, true, true, false, false], stars.OrderedStars.Select(s => s.IsSelected));
-        _fixture.Host.StepFor(TimeSpan.FromSeconds(3));
+        StepClock(10f, 1f / 60f);
         Assert.All(stars.OrderedStars, s => Assert.Equal(1f, s.Transform.LocalScale.X));
 
         Tap(stars, 3);
@@ -56,7 +66,7 @@ public sealed class RateAppScreenTests : IDisposable
         RateAppStarsComponent stars = view.Stars!;
 
         _fixture.Host.StepUntil(() => stars.IsPulsing, "the pulse starts", _deadline, frameSeconds);
-        _fixture.Host.StepFor(TimeSpan.FromSeconds(6), frameSeconds);
+        StepClock(30f, frameSeconds);
 
         Assert.True(stars.IsPulsing);
     }
@@ -71,7 +81,7 @@ public sealed class RateAppScreenTests : IDisposable
         Assert.True(stars.IsInfiniteAnimationPending);
 
         _fixture.Host.StepUntil(() => !stars.IsInfiniteAnimationPending, "the growing ends", _deadline, 1f / 30f);
-        _fixture.Host.StepFor(TimeSpan.FromSeconds(3));
+        StepClock(10f, 1f / 60f);
 
         Assert.False(stars.IsPulsing);
         float grown = 1f + stars.RevealingAnimationData.PunchScale;
