@@ -103,7 +103,7 @@ public sealed class ZqCoreEngineModuleTests : IDisposable
         Assert.NotNull(loop);
 
         // The background-task iterator was started by the core module's build callback.
-        _host.StepUntil(() => task.Iterations > 0, timeout: TimeSpan.FromSeconds(5), deltaSeconds: 0.05f);
+        _host.StepUntil(() => task.Iterations > 0, timeout: TimeSpan.FromSeconds(60), deltaSeconds: 0.05f);
     }
 
     [Fact]

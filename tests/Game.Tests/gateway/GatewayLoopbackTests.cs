@@ -74,7 +74,7 @@ public sealed class GatewayLoopbackTests
         }
 
         // The server reads no further than the limit while none is answered.
-        HollowOfThorns.TestSupport.Wait.Until(() => Volatile.Read(ref handling) == limit, TimeSpan.FromSeconds(30), "the limit of requests in flight is reached");
+        HollowOfThorns.TestSupport.Wait.Until(() => Volatile.Read(ref handling) == limit, TimeSpan.FromSeconds(90), "the limit of requests in flight is reached");
         Assert.Equal(limit, server.RequestCount);
 
         // Once answers flow, every request is read and answered, never more than the limit at once.

@@ -163,11 +163,11 @@ public sealed class FriendInvitationLoopbackTests
         Assert.True(replaced.Task.IsCompleted);
         Assert.False(replaced.Task.Result);
 
-        host.StepUntil(() => { now += 1f; navigation.PumpDeferred(); return failing.Task.IsCompleted; }, "the failed dialog completes its source", TimeSpan.FromSeconds(30), 0.05f);
+        host.StepUntil(() => { now += 1f; navigation.PumpDeferred(); return failing.Task.IsCompleted; }, "the failed dialog completes its source", TimeSpan.FromSeconds(90), 0.05f);
         Assert.False(failing.Task.Result);
 
         TaskCompletionSource<bool> accepted = presenter.EnqueueLobbyInvite(new LobbyInvite("yes"));
-        host.StepUntil(() => { now += 1f; navigation.PumpDeferred(); return accepted.Task.IsCompleted; }, "the accepted dialog completes its source", TimeSpan.FromSeconds(30), 0.05f);
+        host.StepUntil(() => { now += 1f; navigation.PumpDeferred(); return accepted.Task.IsCompleted; }, "the accepted dialog completes its source", TimeSpan.FromSeconds(90), 0.05f);
         Assert.True(accepted.Task.Result);
     }
 

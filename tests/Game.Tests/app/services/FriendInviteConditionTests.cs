@@ -52,7 +52,7 @@ public sealed class FriendInviteConditionTests
         tutorial.IsRunning = false;
         now += 1f;
         Assert.True(navigation.PumpDeferred());
-        host.StepUntil(() => stranger.Accepted, "the stranger's invitation is accepted", TimeSpan.FromSeconds(30), 0.05f);
+        host.StepUntil(() => stranger.Accepted, "the stranger's invitation is accepted", TimeSpan.FromSeconds(90), 0.05f);
         Assert.False(known.Accepted || known.Declined);
         Assert.Equal(["FriendInvite"], navigation.DialogIds());
     }

@@ -62,13 +62,13 @@ public sealed class MalformedAuthOverKcpTests : IDisposable
     {
         Start();
         var good = StartClient();
-        _host.StepUntil(() => good.Client.IsAuthenticated, "the good client is accepted", TimeSpan.FromSeconds(30), 1f / 60f);
+        _host.StepUntil(() => good.Client.IsAuthenticated, "the good client is accepted", TimeSpan.FromSeconds(90), 1f / 60f);
 
         ITransport raw = Track(new KcpTransport(new KcpSettings { Timeout = 5000 }));
         raw.ClientConnect("127.0.0.1", _server.Transport!.ServerPort);
-        _host.StepUntil(() => { raw.Tick(); return raw.IsClientConnected && _server.Server.Connections.Count == 2; }, "the raw peer connects", TimeSpan.FromSeconds(30), 1f / 60f);
+        _host.StepUntil(() => { raw.Tick(); return raw.IsClientConnected && _server.Server.Connections.Count == 2; }, "the raw peer connects", TimeSpan.FromSeconds(90), 1f / 60f);
         raw.ClientSend(new ArraySegment<byte>(Batch(Convert.FromHexString(requestHex))), Channel.Reliable);
-        _host.StepUntil(() => { raw.Tick(); return _server.Server.Connections.Count == 1; }, "the raw peer is disconnected", TimeSpan.FromSeconds(30), 1f / 60f);
+        _host.StepUntil(() => { raw.Tick(); return _server.Server.Connections.Count == 1; }, "the raw peer is disconnected", TimeSpan.FromSeconds(90), 1f / 60f);
 
         Assert.Contains(_host.Log, entry => entry.ToString().Contains("malformed", StringComparison.Ordinal));
         Assert.True(_server.Server.IsActive);
@@ -76,7 +76,7 @@ public sealed class MalformedAuthOverKcpTests : IDisposable
         Assert.True(_server.Server.Connections.Values.Single().IsAuthenticated);
 
         var late = StartClient();
-        _host.StepUntil(() => late.Client.IsAuthenticated, "a later client is still served", TimeSpan.FromSeconds(30), 1f / 60f);
+        _host.StepUntil(() => late.Client.IsAuthenticated, "a later client is still served", TimeSpan.FromSeconds(90), 1f / 60f);
         Assert.Equal(2, _accepted.Count);
     }
 

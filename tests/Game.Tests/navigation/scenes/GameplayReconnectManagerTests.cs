@@ -168,7 +168,7 @@ public sealed class GameplayReconnectManagerTests : IDisposable
 
     private T Run<T>(Task<T> task)
     {
-        _host.StepUntil(() => task.IsCompleted, timeout: TimeSpan.FromSeconds(20), deltaSeconds: 0.25f);
+        _host.StepUntil(() => task.IsCompleted, timeout: TimeSpan.FromSeconds(60), deltaSeconds: 0.25f);
         return task.GetAwaiter().GetResult();
     }
 

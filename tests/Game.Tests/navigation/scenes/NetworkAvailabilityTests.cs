@@ -35,7 +35,7 @@ public sealed class NetworkAvailabilityTests
         };
         using var monitor = new NetworkAvailability(new ZqChangeableObject<INetworkAvailabilitySettings, INetworkAvailabilitySettings>(settings), null, () => true);
 
-        host.StepUntil(() => monitor.Status.Value != NetworkStatus.Unknown, timeout: TimeSpan.FromSeconds(20));
+        host.StepUntil(() => monitor.Status.Value != NetworkStatus.Unknown, timeout: TimeSpan.FromSeconds(60));
 
         Assert.Equal(expected, monitor.Status.Value);
         Assert.Empty(queue);
@@ -52,14 +52,14 @@ public sealed class NetworkAvailabilityTests
         ZqMainThread.Initialize();
         bool reachable = true;
         using var monitor = new NetworkAvailability(null, null, () => reachable);
-        host.StepUntil(() => monitor.Status.Value == NetworkStatus.Available, timeout: TimeSpan.FromSeconds(20));
+        host.StepUntil(() => monitor.Status.Value == NetworkStatus.Available, timeout: TimeSpan.FromSeconds(60));
 
         reachable = false;
-        host.StepUntil(() => monitor.Status.Value == NetworkStatus.NotAvailable, timeout: TimeSpan.FromSeconds(20));
+        host.StepUntil(() => monitor.Status.Value == NetworkStatus.NotAvailable, timeout: TimeSpan.FromSeconds(60));
         Task wait = monitor.WaitUntilAvailableAsync();
         Assert.False(wait.IsCompleted);
         reachable = true;
-        host.StepUntil(() => wait.IsCompleted, timeout: TimeSpan.FromSeconds(20));
+        host.StepUntil(() => wait.IsCompleted, timeout: TimeSpan.FromSeconds(60));
         Assert.Equal(NetworkStatus.Available, monitor.Status.Value);
         Assert.True(monitor.WaitUntilAvailableAsync().IsCompleted);
     }

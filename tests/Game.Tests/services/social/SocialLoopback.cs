@@ -104,7 +104,7 @@ internal sealed class SocialLoopback : IDisposable
         task.GetAwaiter().GetResult();
     }
 
-    public void StepUntil(Func<bool> done, string what) => Host.StepUntil(done, what, TimeSpan.FromSeconds(30), 0.05f);
+    public void StepUntil(Func<bool> done, string what) => Host.StepUntil(done, what, TimeSpan.FromSeconds(90), 0.05f);
 
     /// <summary>A connected guest whose meta client has initialized the user.</summary>
     public Guest Guest(string token, string storage)

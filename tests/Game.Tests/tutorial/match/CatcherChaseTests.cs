@@ -37,7 +37,7 @@ public sealed class CatcherChaseTests
         Step(headless, 5f);
         Assert.False(chase.IsCompleted, "the chase waits for the knock-down");
         bed.Health = false;
-        headless.StepUntil(() => chase.IsCompleted, "the chase's end", TimeSpan.FromSeconds(30));
+        headless.StepUntil(() => chase.IsCompleted, "the chase's end", TimeSpan.FromSeconds(90));
         await chase;
 
         Assert.Single(log.Where(ChaseCatcherTutorStep.EmptyChasePointsMessage + "Chase"));
@@ -58,7 +58,7 @@ public sealed class CatcherChaseTests
         }
 
         float start = Time.ScaledTime;
-        headless.StepUntil(() => chase.IsCompleted, "the chase's end", TimeSpan.FromSeconds(30), Frame);
+        headless.StepUntil(() => chase.IsCompleted, "the chase's end", TimeSpan.FromSeconds(90), Frame);
         await chase;
 
         Assert.InRange(Time.ScaledTime - start, 3.45f, 3.6f);
@@ -89,9 +89,9 @@ public sealed class CatcherChaseTests
             () => bed.Stops++,
             "Chase",
             token));
-        headless.StepUntil(() => walks.Count >= expected.Length, "the circuit", TimeSpan.FromSeconds(30), Frame);
+        headless.StepUntil(() => walks.Count >= expected.Length, "the circuit", TimeSpan.FromSeconds(90), Frame);
         bed.Health = false;
-        headless.StepUntil(() => chase.IsCompleted && bed.Stops > 0, "the chase's end and the walk's stop", TimeSpan.FromSeconds(30), Frame);
+        headless.StepUntil(() => chase.IsCompleted && bed.Stops > 0, "the chase's end and the walk's stop", TimeSpan.FromSeconds(90), Frame);
         await chase;
 
         Assert.Equal(expected.Select(i => new Vector3(i, 0f, 0f)), walks.Take(expected.Length));

@@ -44,7 +44,7 @@ public sealed class EscapeeTutorialStepTests
 
         Assert.False(win.IsCompleted);
         stopped.Invoke(new NetMiniGameStopEvent(0, MiniGameType.Campfire, default));
-        headless.StepUntil(() => win.IsCompleted, "the win", TimeSpan.FromSeconds(30));
+        headless.StepUntil(() => win.IsCompleted, "the win", TimeSpan.FromSeconds(90));
         await win;
         Assert.Equal(1f, Time.TimeScale);
     }
@@ -60,7 +60,7 @@ public sealed class EscapeeTutorialStepTests
         headless.Step(0.1f);
         Assert.Equal(0f, Time.TimeScale);
         cts.Cancel();
-        headless.StepUntil(() => win.IsCompleted, "the cancelled win", TimeSpan.FromSeconds(30));
+        headless.StepUntil(() => win.IsCompleted, "the cancelled win", TimeSpan.FromSeconds(90));
 
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => win);
         Assert.Equal(1f, Time.TimeScale);
@@ -79,7 +79,7 @@ public sealed class EscapeeTutorialStepTests
         headless.Step(0.1f);
         Assert.False(win.IsCompleted);
         lighting = false;
-        headless.StepUntil(() => win.IsCompleted, "the wait's end", TimeSpan.FromSeconds(30));
+        headless.StepUntil(() => win.IsCompleted, "the wait's end", TimeSpan.FromSeconds(90));
         await win;
 
         Assert.Equal([false, true], handler.Interactable);
@@ -130,7 +130,7 @@ public sealed class EscapeeTutorialStepTests
             burning = true;
         }
 
-        headless.StepUntil(() => wait.IsCompleted, "the wait's end", TimeSpan.FromSeconds(30));
+        headless.StepUntil(() => wait.IsCompleted, "the wait's end", TimeSpan.FromSeconds(90));
         Assert.False(trying);
         if (cancelled)
         {

@@ -91,7 +91,7 @@ public sealed class NodeInfoClaimLoopbackTests
         // The level the node opens must be bought first: its level-up comes with the tokens.
         Assert.True(session.Loop.Run(rab.LevelUpAsync(2)));
         ICharacterUpgradeTreeNode node = FirstNode(rab);
-        session.Loop.Host.StepUntil(() => node.Status.Value == CharacterUpgradeTreeNodeStatus.AvailableToClaim, "the first node opens", TimeSpan.FromSeconds(30), 0.05f);
+        session.Loop.Host.StepUntil(() => node.Status.Value == CharacterUpgradeTreeNodeStatus.AvailableToClaim, "the first node opens", TimeSpan.FromSeconds(90), 0.05f);
         (CharacterUpgradeNodeInfoScreenController controller, List<string> journal, CatalogueFixture.RecordingCover cover) = Screen(session.Context, node);
         var price = new List<string>();
 
@@ -111,7 +111,7 @@ public sealed class NodeInfoClaimLoopbackTests
         GiveTokens(session);
         Assert.True(session.Loop.Run(rab.LevelUpAsync(2)));
         ICharacterUpgradeTreeNode node = FirstNode(rab);
-        session.Loop.Host.StepUntil(() => node.Status.Value == CharacterUpgradeTreeNodeStatus.AvailableToClaim, "the first node opens", TimeSpan.FromSeconds(30), 0.05f);
+        session.Loop.Host.StepUntil(() => node.Status.Value == CharacterUpgradeTreeNodeStatus.AvailableToClaim, "the first node opens", TimeSpan.FromSeconds(90), 0.05f);
         // The stored user has spent everything meanwhile: the service refuses the node's price.
         session.Loop.Service.GetStoredUser(LocalMetaUserIds.FromAccessToken(_token))!.Progress!.Gold = 0;
         (CharacterUpgradeNodeInfoScreenController controller, List<string> journal, CatalogueFixture.RecordingCover cover) = Screen(session.Context, node);

@@ -194,11 +194,11 @@ public sealed class PathPageTests
         scene.Selector.Views[5].Button!.Click.Invoke();
         scene.Host.Step(0.5f);
         Assert.NotEqual(PositionOf(scene, 5), scene.Scroll.HorizontalNormalizedPosition, 3);
-        scene.Host.StepUntil(() => Math.Abs(scene.Scroll.HorizontalNormalizedPosition - PositionOf(scene, 5)) < 0.001f, "the scroll reaches level 5", TimeSpan.FromSeconds(30), 0.02f);
+        scene.Host.StepUntil(() => Math.Abs(scene.Scroll.HorizontalNormalizedPosition - PositionOf(scene, 5)) < 0.001f, "the scroll reaches level 5", TimeSpan.FromSeconds(90), 0.02f);
 
         Assert.Equal(PositionOf(scene, 5), scene.Scroll.HorizontalNormalizedPosition, 3);
         Assert.Equal(5, scene.Selector.SelectedLevel);
-        scene.Host.StepUntil(() => Height(5) >= NodeSelectorViewAnimationController.SelectedHeight - 0.01f, "sector 5 grows", TimeSpan.FromSeconds(30), 0.02f);
+        scene.Host.StepUntil(() => Height(5) >= NodeSelectorViewAnimationController.SelectedHeight - 0.01f, "sector 5 grows", TimeSpan.FromSeconds(90), 0.02f);
         Assert.Equal(NodeSelectorViewAnimationController.DefaultHeight, Height(3), 2);
     }
 

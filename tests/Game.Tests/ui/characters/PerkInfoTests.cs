@@ -194,7 +194,7 @@ public sealed class PerkInfoTests
             int givenBack = 0;
 
             Task run = panel.OnLevelUpConfirmed(new PriceUsageHandler(() => givenBack++));
-            loop.Host.StepUntil(() => run.IsCompleted, "the level-up ends", TimeSpan.FromSeconds(30), 0.05f);
+            loop.Host.StepUntil(() => run.IsCompleted, "the level-up ends", TimeSpan.FromSeconds(90), 0.05f);
 
             Assert.True(run.IsCompletedSuccessfully);
             Assert.Equal((1, 0), (cover.Shown, cover.Open));

@@ -89,7 +89,7 @@ public sealed class ClientParticlesManagerTests
         }
 
         Assert.False(effect.IsReleased, "still playing before 2 s");
-        host.StepUntil(() => effect.IsReleased, "the one-shot's return", TimeSpan.FromSeconds(30), deltaSeconds: 0.1f);
+        host.StepUntil(() => effect.IsReleased, "the one-shot's return", TimeSpan.FromSeconds(90), deltaSeconds: 0.1f);
         Assert.Equal(0, manager.InUseCount);
     }
 

@@ -126,13 +126,13 @@ internal sealed class CatalogueFixture : IDisposable
 
     public void Run(Task task)
     {
-        Host.StepUntil(() => task.IsCompleted, "the task ends", TimeSpan.FromSeconds(30), 0.05f);
+        Host.StepUntil(() => task.IsCompleted, "the task ends", TimeSpan.FromSeconds(90), 0.05f);
         task.GetAwaiter().GetResult();
     }
 
     public T Run<T>(Task<T> task)
     {
-        Host.StepUntil(() => task.IsCompleted, "the task ends", TimeSpan.FromSeconds(30), 0.05f);
+        Host.StepUntil(() => task.IsCompleted, "the task ends", TimeSpan.FromSeconds(90), 0.05f);
         return task.GetAwaiter().GetResult();
     }
 

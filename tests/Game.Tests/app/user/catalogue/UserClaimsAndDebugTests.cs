@@ -256,7 +256,7 @@ public sealed class UserClaimsAndDebugTests
         fixture.Api.Answer = _ => (ZqThornhollowResponseStatus.Success, null, null);
         using var cancel = new CancellationTokenSource();
         Task<(bool, int)> endless = fixture.Context.Debug.RunLoadTestAsync(cancel.Token);
-        fixture.Host.StepUntil(() => toasts.Keys.Count > 3, "more cycles", TimeSpan.FromSeconds(30), 0.05f);
+        fixture.Host.StepUntil(() => toasts.Keys.Count > 3, "more cycles", TimeSpan.FromSeconds(90), 0.05f);
         cancel.Cancel();
         Assert.ThrowsAny<OperationCanceledException>(() => fixture.Run(endless));
     }

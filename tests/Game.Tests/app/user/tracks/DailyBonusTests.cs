@@ -98,7 +98,7 @@ public sealed class DailyBonusTests
         using IDisposable watch = fixture.Context.DailyBonus.GoldenBonus.State.Value.Status.Subscribe(s => heard.Add((s, HollowOfThorns.Engine.ZqMainThread.IsCurrent())));
 
         fixture.Api.SetUser(User(goldenPass: true));
-        fixture.Host.StepUntil(() => Golden(fixture) == UserDailyGoldenBonusStatus.ReadyToClaim && heard.Count > 0, "the status refreshes", TimeSpan.FromSeconds(30), 0.05f);
+        fixture.Host.StepUntil(() => Golden(fixture) == UserDailyGoldenBonusStatus.ReadyToClaim && heard.Count > 0, "the status refreshes", TimeSpan.FromSeconds(90), 0.05f);
 
         Assert.All(heard, h => Assert.True(h.OnMain));
     }

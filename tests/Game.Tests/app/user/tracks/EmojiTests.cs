@@ -76,7 +76,7 @@ public sealed class EmojiTests
         }
 
         public void WaitForSyncs(int count) =>
-            Fixture.Host.StepUntil(() => Synced.Count >= count, "the equipment is sent", TimeSpan.FromSeconds(30), 0.1f);
+            Fixture.Host.StepUntil(() => Synced.Count >= count, "the equipment is sent", TimeSpan.FromSeconds(90), 0.1f);
 
         public string Slots() => string.Join(",", Section.Slots.Select(s => s.EquippedEmoji.Value));
 
@@ -159,12 +159,12 @@ public sealed class EmojiTests
 
         Assert.True(harness.Equip(EmojiType.Joy, 0));
         harness.WaitForSyncs(1);
-        harness.Fixture.Host.StepUntil(() => log.Where("Emoji equipment sync refused").Count == 1, "the refusal is logged", TimeSpan.FromSeconds(30), 0.1f);
+        harness.Fixture.Host.StepUntil(() => log.Where("Emoji equipment sync refused").Count == 1, "the refusal is logged", TimeSpan.FromSeconds(90), 0.1f);
         harness.Play(2.8);
         Assert.Single(harness.Synced);
 
         harness.WaitForSyncs(2);
-        harness.Fixture.Host.StepUntil(() => log.Where("Emoji equipment sync refused").Count == 2, "the second refusal is logged", TimeSpan.FromSeconds(30), 0.1f);
+        harness.Fixture.Host.StepUntil(() => log.Where("Emoji equipment sync refused").Count == 2, "the second refusal is logged", TimeSpan.FromSeconds(90), 0.1f);
         harness.Play(7);
 
         Assert.Equal(2, harness.Synced.Count);

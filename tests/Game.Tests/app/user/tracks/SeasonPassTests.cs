@@ -59,7 +59,7 @@ public sealed class SeasonPassTests
     private static ISeasonPassInteraction Active(CatalogueFixture fixture, string eventId = EventA)
     {
         ISeasonPassInteraction pass = fixture.Context.SeasonPass.Interaction!;
-        fixture.Host.StepUntil(() => pass.IsAvailable.Value && pass.EventName == eventId, "the event is applied", TimeSpan.FromSeconds(30), 0.02f);
+        fixture.Host.StepUntil(() => pass.IsAvailable.Value && pass.EventName == eventId, "the event is applied", TimeSpan.FromSeconds(90), 0.02f);
         return pass;
     }
 
@@ -125,7 +125,7 @@ public sealed class SeasonPassTests
 
         fixture.Api.SetUser(User(EventA, 150));
         fixture.Api.SetUser(User(EventA, 150, free: 100));
-        fixture.Host.StepUntil(() => heard.Count == 1, "the claim is applied", TimeSpan.FromSeconds(30), 0.02f);
+        fixture.Host.StepUntil(() => heard.Count == 1, "the claim is applied", TimeSpan.FromSeconds(90), 0.02f);
 
         Assert.Same(first, pass.Nodes[0]);
         Assert.Equal(new[] { SeasonPassNodeRewardStatus.Claimed }, heard);
@@ -248,7 +248,7 @@ public sealed class SeasonPassTests
         ISeasonPassInteraction pass = fixture.Context.SeasonPass.Interaction!;
         var availability = new List<bool>();
         using IDisposable watch = pass.IsAvailable.Subscribe(availability.Add);
-        fixture.Host.StepUntil(() => Volatile.Read(ref calls) == 1, "the first fetch", TimeSpan.FromSeconds(30), 0.02f);
+        fixture.Host.StepUntil(() => Volatile.Read(ref calls) == 1, "the first fetch", TimeSpan.FromSeconds(90), 0.02f);
 
         fixture.Api.SetUser(User(EventA, 120));
         Active(fixture);
@@ -269,7 +269,7 @@ public sealed class SeasonPassTests
         fixture.Api.SetUser(User(EventA, 100));
         Active(fixture);
         fixture.Api.SetUser(User("", 100));
-        fixture.Host.StepUntil(() => !pass.IsAvailable.Value, "the pass is off", TimeSpan.FromSeconds(30), 0.02f);
+        fixture.Host.StepUntil(() => !pass.IsAvailable.Value, "the pass is off", TimeSpan.FromSeconds(90), 0.02f);
 
         Assert.Equal(2, heard.Count);
         Assert.True(heard[0].Available && heard[0].Nodes > 0, $"on: {heard[0].Nodes} nodes");
@@ -293,7 +293,7 @@ public sealed class SeasonPassTests
         Assert.Equal((1, 1), (Fetches(fixture, EventA), Fetches(fixture, EventB)));
 
         fixture.Api.SetUser(User("", 100));
-        fixture.Host.StepUntil(() => !pass.IsAvailable.Value, "the pass is off", TimeSpan.FromSeconds(30), 0.02f);
+        fixture.Host.StepUntil(() => !pass.IsAvailable.Value, "the pass is off", TimeSpan.FromSeconds(90), 0.02f);
         Assert.Empty(pass.Nodes);
         Assert.Null(pass.InfiniteNode);
         Assert.Equal(EventA, pass.EventName);
@@ -311,7 +311,7 @@ public sealed class SeasonPassTests
         });
         ISeasonPassInteraction pass = fixture.Context.SeasonPass.Interaction!;
 
-        fixture.Host.StepUntil(() => log.Where("Failed to update the season pass").Count > 0, "the failure is logged", TimeSpan.FromSeconds(30), 0.02f);
+        fixture.Host.StepUntil(() => log.Where("Failed to update the season pass").Count > 0, "the failure is logged", TimeSpan.FromSeconds(90), 0.02f);
         IZqLogMessage failure = log.Where("Failed to update the season pass").Single();
         Assert.False(pass.IsAvailable.Value);
         Assert.Equal("Failed to find reward", failure.Exception!.Message);

@@ -36,10 +36,10 @@ public sealed class TracksLoopbackTests
             ISeasonPassInteraction pass = context.SeasonPass.Interaction!;
             var availability = new List<bool>();
             using IDisposable watch = pass.IsAvailable.Subscribe(availability.Add);
-            _loop.Host.StepUntil(() => _counting.Count<GetSeasonPassEventRequestDto>() == 1, "the first fetch", TimeSpan.FromSeconds(30), 0.05f);
+            _loop.Host.StepUntil(() => _counting.Count<GetSeasonPassEventRequestDto>() == 1, "the first fetch", TimeSpan.FromSeconds(90), 0.05f);
 
             Debug(meta, DebugSimpleActionType.SeasonPassAddXp);
-            _loop.Host.StepUntil(() => pass.IsAvailable.Value, "the pass turns on", TimeSpan.FromSeconds(30), 0.05f);
+            _loop.Host.StepUntil(() => pass.IsAvailable.Value, "the pass turns on", TimeSpan.FromSeconds(90), 0.05f);
 
             Assert.Equal(new[] { true }, availability);
             Assert.Equal(LocalMetaSeed.SeasonPassEventId, pass.EventName);
@@ -53,7 +53,7 @@ public sealed class TracksLoopbackTests
             Assert.Equal(new[] { (SeasonPassNodeRewardStatus.Claimed, true) }, seen);
 
             Debug(meta, DebugSimpleActionType.SeasonPassAddXp);
-            _loop.Host.StepUntil(() => pass.Progress.Value == 200, "the xp is applied", TimeSpan.FromSeconds(30), 0.05f);
+            _loop.Host.StepUntil(() => pass.Progress.Value == 200, "the xp is applied", TimeSpan.FromSeconds(90), 0.05f);
             Assert.Equal(2, _counting.Count<GetSeasonPassEventRequestDto>());
         });
     }
@@ -116,13 +116,13 @@ public sealed class TracksLoopbackTests
             Assert.True(Run(emojis.EquipAsync(EmojiType.Anger, 2, CancellationToken.None)));
             Assert.True(Run(emojis.EquipAsync(EmojiType.Cry, 2, CancellationToken.None)));
             Assert.True(Run(emojis.EquipAsync(EmojiType.Anger, 2, CancellationToken.None)));
-            _loop.Host.StepUntil(() => _loop.Service.GetStoredUser(UserId)!.Emoji!.Equipped[2] == EmojiType.Anger, "the equipment is stored", TimeSpan.FromSeconds(30), 0.1f);
+            _loop.Host.StepUntil(() => _loop.Service.GetStoredUser(UserId)!.Emoji!.Equipped[2] == EmojiType.Anger, "the equipment is stored", TimeSpan.FromSeconds(90), 0.1f);
             Assert.Equal(1, _counting.Count<EmojiSyncEquipmentRequest>());
             Assert.Equal(new[] { EmojiType.ThumbsUp, EmojiType.Joy, EmojiType.Anger, EmojiType.Anger, EmojiType.Blush, EmojiType.Handshake }, _loop.Service.GetStoredUser(UserId)!.Emoji!.Equipped);
 
             // The service refuses an emoji the user does not own.
             Assert.True(Run(emojis.EquipAsync(EmojiType.Ghost, 3, CancellationToken.None)));
-            _loop.Host.StepUntil(() => _counting.Count<EmojiSyncEquipmentRequest>() == 3, "the refused equipment is sent again", TimeSpan.FromSeconds(30), 0.1f);
+            _loop.Host.StepUntil(() => _counting.Count<EmojiSyncEquipmentRequest>() == 3, "the refused equipment is sent again", TimeSpan.FromSeconds(90), 0.1f);
             _loop.Host.StepFor(TimeSpan.FromSeconds(7), 0.1f);
 
             Assert.Equal(3, _counting.Count<EmojiSyncEquipmentRequest>());

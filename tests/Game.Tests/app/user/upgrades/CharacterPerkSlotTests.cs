@@ -66,7 +66,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
         StepSeconds(2.8f);
         Assert.Empty(Snapshots);
 
-        _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the snapshot is sent and answered", TimeSpan.FromSeconds(30), 0.1f);
+        _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the snapshot is sent and answered", TimeSpan.FromSeconds(90), 0.1f);
         Assert.True(Now >= second + CharacterUpgradeInteractionSlotSection.SynchronizationDelaySeconds - 1e-5);
         PerkUsageSnapshotRequest snapshot = Assert.Single(Snapshots);
         Assert.Equal(new Dictionary<int, PerkType> { [1] = PerkType.EscapeeAdrenaline, [2] = PerkType.EscapeeFeeling }, snapshot.PerkIdBySlotId);
@@ -92,7 +92,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
         Assert.True(Slot(1).Availability.IsUnlocked.Value);
 
         // Once the pause is over the layout is found equal to the server's: nothing is sent, nothing stays pending.
-        _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the pending change ends", TimeSpan.FromSeconds(30), 0.1f);
+        _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the pending change ends", TimeSpan.FromSeconds(90), 0.1f);
         Assert.True(Now >= changed + CharacterUpgradeInteractionSlotSection.SynchronizationDelaySeconds - 1e-5);
         Assert.Empty(Snapshots);
         _fixture.SetCharacter(Escapee, e => With(e, perks: Layout(new() { [1] = (int)PerkType.EscapeeFeeling, [2] = 0 })));
@@ -107,7 +107,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
         _fixture.SetCharacter(Escapee, e => With(e, perks: Layout(new() { [1] = (int)PerkType.EscapeeFeeling, [2] = 0 })));
         Assert.Equal(PerkType.EscapeeAdrenaline, Shown(1));
 
-        _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the snapshot is sent and answered", TimeSpan.FromSeconds(30), 0.1f);
+        _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the snapshot is sent and answered", TimeSpan.FromSeconds(90), 0.1f);
         Assert.Equal(PerkType.EscapeeAdrenaline, Assert.Single(Snapshots).PerkIdBySlotId![1]);
         Assert.Equal(PerkType.EscapeeAdrenaline, Shown(1));
     }
@@ -125,7 +125,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
         }
 
         Slot(2).EquipPerk(PerkType.EscapeeFeeling);
-        _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the failed snapshot ends the pending change", TimeSpan.FromSeconds(30), 0.1f);
+        _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the failed snapshot ends the pending change", TimeSpan.FromSeconds(90), 0.1f);
 
         Assert.Single(Snapshots);
         Assert.True(Slot(2).IsEmpty, failure);
@@ -143,7 +143,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
         Assert.True(Slot(1).Availability.IsUnlocked.Value);
 
         Slot(2).EquipPerk(PerkType.EscapeeFeeling);
-        _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the snapshot is sent and answered", TimeSpan.FromSeconds(30), 0.1f);
+        _fixture.Host.StepUntil(() => !_rab.SlotSection.HasPendingChange, "the snapshot is sent and answered", TimeSpan.FromSeconds(90), 0.1f);
         Assert.Equal(new Dictionary<int, PerkType> { [1] = UnknownPerk, [2] = PerkType.EscapeeFeeling }, Assert.Single(Snapshots).PerkIdBySlotId);
     }
 

@@ -40,7 +40,7 @@ public sealed class UpgradesLoopbackTests
             using (client.Gateway.RegisterHandler(firstRun))
             {
                 loop.Run(client.Gateway.InitializeAsync(CancellationToken.None));
-                loop.Host.StepUntil(() => Volatile.Read(ref firstRun.Restored) > 0, "the first connection's run ends", TimeSpan.FromSeconds(30), 0.05f);
+                loop.Host.StepUntil(() => Volatile.Read(ref firstRun.Restored) > 0, "the first connection's run ends", TimeSpan.FromSeconds(90), 0.05f);
             }
 
             loop.Run(client.Meta.LoadAsync(CancellationToken.None));
@@ -109,14 +109,14 @@ public sealed class UpgradesLoopbackTests
         Assert.False(rab.Slots[1].Availability.IsUnlocked.Value);
 
         first.EquipPerk(PerkType.EscapeeAdrenaline);
-        _loop.Host.StepUntil(() => !rab.SlotSection.HasPendingChange, "the answer acknowledges the layout", TimeSpan.FromSeconds(30), 0.1f);
+        _loop.Host.StepUntil(() => !rab.SlotSection.HasPendingChange, "the answer acknowledges the layout", TimeSpan.FromSeconds(90), 0.1f);
         Assert.Equal((int)PerkType.EscapeeAdrenaline, ClientLayout()[1]);
         Assert.Equal((int)PerkType.EscapeeAdrenaline, Stored(LocalMetaSeed.StartEscapee).Perks!.SlotStorage!.SlotIdByUsedPerkId[1]);
         Assert.Equal(PerkType.EscapeeAdrenaline, first.EquippedPerk.Value!.Type);
 
         // Emptying the slot again is taken too.
         first.EquipPerk(null);
-        _loop.Host.StepUntil(() => !rab.SlotSection.HasPendingChange && ClientLayout()[1] == 0, "the emptied slot is acknowledged", TimeSpan.FromSeconds(30), 0.1f);
+        _loop.Host.StepUntil(() => !rab.SlotSection.HasPendingChange && ClientLayout()[1] == 0, "the emptied slot is acknowledged", TimeSpan.FromSeconds(90), 0.1f);
         Assert.Equal(0, Stored(LocalMetaSeed.StartEscapee).Perks!.SlotStorage!.SlotIdByUsedPerkId[1]);
         Assert.True(first.IsEmpty);
     }

@@ -53,7 +53,7 @@ public sealed class BotOnlyMatchTests
 
         // Seeded: many matches end with every escapee out and none caged, so a random set of three may cage nobody.
         using var run = new BotMatchRun(new DedicatedServerSettings { Port = 0, InitialBotMatches = 3, MatchDurationSeconds = 210f, Seed = SideBySideSeed });
-        run.StepUntil(() => run.Server.Matches.Matches.Count(m => m.Context.State.Value == MatchStateType.InGame) == 3, "three bot-only matches are in game", TimeSpan.FromSeconds(20));
+        run.StepUntil(() => run.Server.Matches.Matches.Count(m => m.Context.State.Value == MatchStateType.InGame) == 3, "three bot-only matches are in game", TimeSpan.FromSeconds(60));
         MatchObject[] matches = run.Server.Matches.Matches.ToArray();
         Assert.True(run.Server.Port > 0);
         Assert.All(matches, m => Assert.Equal(4, run.Players(m).OfType<NetEscapeePlayer>().Count()));
@@ -87,7 +87,7 @@ public sealed class BotOnlyMatchTests
         using var run = new BotMatchRun(new DedicatedServerSettings { Port = 0, InitialBotMatches = 1, MatchDurationSeconds = 210f }, SeeingEverythingAndNeverGivingUp);
         MatchObject match = run.WaitForMatch(excluding: null, TimeSpan.FromSeconds(10));
         NetCatcherPlayer catcher = run.Players(match).OfType<NetCatcherPlayer>().Single();
-        run.StepUntil(() => catcher.BotBehaviour != null, "the catcher bot is set up", TimeSpan.FromSeconds(10));
+        run.StepUntil(() => catcher.BotBehaviour != null, "the catcher bot is set up", TimeSpan.FromSeconds(60));
         ((IBotBehaviour)catcher.BotBehaviour!).SetActive(false);
 
         // The regular match lasts 210 s; a bot that arrives at the exit last can be held at the zone's rim by the

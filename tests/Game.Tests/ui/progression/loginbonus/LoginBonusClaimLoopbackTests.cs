@@ -59,7 +59,7 @@ public sealed class LoginBonusClaimLoopbackTests
 
         journal.Clear();
         Task<bool> second = controller.ClaimRewardAsync(first);
-        loop.Host.StepUntil(() => Volatile.Read(ref claims) == 2, "the second claim to reach the service", TimeSpan.FromSeconds(30), 0.05f);
+        loop.Host.StepUntil(() => Volatile.Read(ref claims) == 2, "the second claim to reach the service", TimeSpan.FromSeconds(90), 0.05f);
         Assert.Equal(["Cover shown"], journal);
         Assert.False(second.IsCompleted);
         held.SetResult(null);

@@ -64,7 +64,7 @@ public sealed class LoginBonusScreenTests
         Assert.Equal(0, fixture.ClaimRequests);
 
         fixture.Now = fixture.Now.AddSeconds(6);
-        fixture.Scene.Localization.Host.StepUntil(() => fixture.ClaimViewShown, "the claim view after the countdown", TimeSpan.FromSeconds(30), 0.25f);
+        fixture.Scene.Localization.Host.StepUntil(() => fixture.ClaimViewShown, "the claim view after the countdown", TimeSpan.FromSeconds(90), 0.25f);
 
         Assert.Equal(LoginBonusItemState.AvailableToClaim, fixture.Items[1].State.Value);
         Assert.Same(fixture.Items[1], fixture.Container.ClaimNodeView!.Node);

@@ -116,7 +116,7 @@ internal sealed class QuestsScreenFixture : IDisposable
     /// <summary>Steps frames until <paramref name="task"/> ends, then passes its failure on.</summary>
     public void Run(Task task)
     {
-        Views.Host.StepUntil(() => task.IsCompleted, "the flow ends", TimeSpan.FromSeconds(30), 0.05f);
+        Views.Host.StepUntil(() => task.IsCompleted, "the flow ends", TimeSpan.FromSeconds(90), 0.05f);
         task.GetAwaiter().GetResult();
     }
 

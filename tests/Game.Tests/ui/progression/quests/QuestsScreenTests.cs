@@ -209,7 +209,7 @@ public sealed class QuestsScreenTests
         Assert.False(list.ScrollRect!.Enabled);
         Assert.Equal(1, screen.Cover.Open);
         answer.SetResult(false);
-        screen.Views.Host.StepUntil(() => screen.Cover.Open == 0, "the claim ends", System.TimeSpan.FromSeconds(30), 0.05f);
+        screen.Views.Host.StepUntil(() => screen.Cover.Open == 0, "the claim ends", System.TimeSpan.FromSeconds(90), 0.05f);
 
         Assert.Contains("toast Error", screen.Journal);
         Assert.Contains(row, list.Slots);

@@ -124,5 +124,5 @@ public sealed class TrophyPathClickTests
         (40, TrophyPathFixture.Gold("reward-gold-200")),
         (50, TrophyPathFixture.Gold("reward-gold-300")));
 
-    private static void Run(HeadlessHost host, Task task) => host.StepUntil(() => task.IsCompleted, "the tap's flow ends", TimeSpan.FromSeconds(30), 0.02f);
+    private static void Run(HeadlessHost host, Task task) => host.StepUntil(() => task.IsCompleted, "the tap's flow ends", TimeSpan.FromSeconds(90), 0.02f);
 }

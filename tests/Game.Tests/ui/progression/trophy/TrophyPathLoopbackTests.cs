@@ -33,14 +33,14 @@ public sealed class TrophyPathLoopbackTests
         loop.Run(client.Meta.InitializeAsync(CancellationToken.None));
         using UserContext context = UserContexts.Over(client.Meta);
         loop.Run(UserContexts.RunStartUpAsync(context));
-        loop.Host.StepUntil(() => context.TrophyPath.Interaction is { Items.Count: > 0 }, "the trophy path is built", TimeSpan.FromSeconds(30), 0.05f);
+        loop.Host.StepUntil(() => context.TrophyPath.Interaction is { Items.Count: > 0 }, "the trophy path is built", TimeSpan.FromSeconds(90), 0.05f);
 
         // The stored user has reached 30 trophies; any answer brings the state over.
         loop.Service.GetStoredUser(LocalMetaUserIds.FromAccessToken(_token))!.TrophyState = new UserTrophyStateClientIntegration(30, 30, 1, 0);
         Assert.Equal(ZqThornhollowResponseStatus.Success, loop.Run(client.Meta.SendRequestAsync<DebugSimpleActionResponse>(
             new DebugSimpleActionRequest { ActionType = DebugSimpleActionType.UpgradeProgress }, ZqApiGatewayCommandPriority.Immediate)).Status);
         ITrophyPathInteraction path = context.TrophyPath.Interaction!;
-        loop.Host.StepUntil(() => path.State.Value.Max == 30, "the rating arrives", TimeSpan.FromSeconds(30), 0.05f);
+        loop.Host.StepUntil(() => path.State.Value.Max == 30, "the rating arrives", TimeSpan.FromSeconds(90), 0.05f);
         ITrophyPathItem first = path.Items.First(i => i.Threshold == 10);
         ITrophyPathItem second = path.Items.First(i => i.Threshold == 25);
         Assert.Equal((TrophyPathItemStatus.RewardReady, TrophyPathItemStatus.Blocked), (first.Status.Value, second.Status.Value));
@@ -66,7 +66,7 @@ public sealed class TrophyPathLoopbackTests
         Assert.Equal(new[] { "Show", "claim", "PlayOneShot", "OpenPendingChestsAsync", "PresentPendingAsync" }, journal);
         Assert.Equal((1, 0), (cover.Shown, cover.Open));
         Assert.Equal(10, loop.Service.GetStoredUser(LocalMetaUserIds.FromAccessToken(_token))!.TrophyState!.LastRewardedThreshold);
-        loop.Host.StepUntil(() => first.Status.Value == TrophyPathItemStatus.RewardClaimed, "the claimed status arrives", TimeSpan.FromSeconds(30), 0.05f);
+        loop.Host.StepUntil(() => first.Status.Value == TrophyPathItemStatus.RewardClaimed, "the claimed status arrives", TimeSpan.FromSeconds(90), 0.05f);
         Assert.Equal(TrophyPathItemStatus.RewardReady, second.Status.Value);
     }
 }

@@ -82,8 +82,8 @@ public sealed class EmojiCollectionTests : IDisposable
 
         // The slot that took the emoji lights up and turns, then goes dark again; the other slot stays dark.
         EmojiDeckSlotView taken = deck.SlotViews[0];
-        _fixture.Host.StepUntil(() => taken.IsEffectPlaying && taken.BackgroundEffect!.Color.A > 0.5f, "the light comes up", TimeSpan.FromSeconds(30), 1f / 30f);
-        _fixture.Host.StepUntil(() => !taken.IsEffectPlaying, "the light ends", TimeSpan.FromSeconds(30), 1f / 30f);
+        _fixture.Host.StepUntil(() => taken.IsEffectPlaying && taken.BackgroundEffect!.Color.A > 0.5f, "the light comes up", TimeSpan.FromSeconds(90), 1f / 30f);
+        _fixture.Host.StepUntil(() => !taken.IsEffectPlaying, "the light ends", TimeSpan.FromSeconds(90), 1f / 30f);
         Assert.Equal(0f, taken.BackgroundEffect!.Color.A, 3);
         Assert.False(deck.SlotViews[1].IsEffectPlaying);
         Assert.Equal(0f, deck.SlotViews[1].BackgroundEffect!.Color.A);

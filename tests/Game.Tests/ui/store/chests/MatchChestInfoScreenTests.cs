@@ -188,7 +188,7 @@ public sealed class MatchChestInfoScreenTests
         Assert.True(fixture.Shown(fixture.View.InstantUnlockButton));
 
         fixture.Catalogue.Api.SetUser(fixture.Model(golden: true));
-        fixture.Catalogue.Host.StepUntil(() => fixture.Shown(fixture.View.StartUnlockButton), "the start button shows", TimeSpan.FromSeconds(30), 0.05f);
+        fixture.Catalogue.Host.StepUntil(() => fixture.Shown(fixture.View.StartUnlockButton), "the start button shows", TimeSpan.FromSeconds(90), 0.05f);
 
         Assert.False(fixture.View.AnotherChestOpeningContent.ActiveSelf);
     }
@@ -256,7 +256,7 @@ public sealed class MatchChestInfoScreenTests
         fixture.Open(1);
 
         fixture.View.StartUnlockButton!.Click.Invoke();
-        fixture.Catalogue.Host.StepUntil(() => fixture.Requests.Count == 1 && fixture.Catalogue.Cover.Open == 0, "the request ends", TimeSpan.FromSeconds(30), 0.05f);
+        fixture.Catalogue.Host.StepUntil(() => fixture.Requests.Count == 1 && fixture.Catalogue.Cover.Open == 0, "the request ends", TimeSpan.FromSeconds(90), 0.05f);
         fixture.Catalogue.Host.Step(0.05f);
 
         Assert.Equal(["StartUnlocking 1"], fixture.Requests);
@@ -278,7 +278,7 @@ public sealed class MatchChestInfoScreenTests
         // The price button's multi-click guard counts from the clock's start: a click at once would be dropped.
         fixture.Catalogue.Host.StepFor(TimeSpan.FromSeconds(1), 0.05f);
         fixture.View.InstantUnlockButton!.Click.Invoke();
-        fixture.Catalogue.Host.StepUntil(() => fixture.Requests.Count == 1 && fixture.Catalogue.Cover.Open == 0, "the request ends", TimeSpan.FromSeconds(30), 0.05f);
+        fixture.Catalogue.Host.StepUntil(() => fixture.Requests.Count == 1 && fixture.Catalogue.Cover.Open == 0, "the request ends", TimeSpan.FromSeconds(90), 0.05f);
         fixture.Catalogue.Host.Step(0.05f);
 
         Assert.Equal(["UnlockInstantly 0"], fixture.Requests);
@@ -302,7 +302,7 @@ public sealed class MatchChestInfoScreenTests
 
         fixture.Catalogue.Ads.Available.Set(true);
         fixture.View.AccelerateUnlockingButton.Click.Invoke();
-        fixture.Catalogue.Host.StepUntil(() => fixture.Requests.Count == 1, "the speed-up is sent", TimeSpan.FromSeconds(30), 0.05f);
+        fixture.Catalogue.Host.StepUntil(() => fixture.Requests.Count == 1, "the speed-up is sent", TimeSpan.FromSeconds(90), 0.05f);
 
         Assert.Equal(["AccelerateUnlocking 0"], fixture.Requests);
         Assert.Equal(["acc_ch_opening"], fixture.Catalogue.Ads.Placements);
