@@ -48,6 +48,9 @@ internal sealed class MatchTestHarness : IDisposable
     /// <summary>The engine's log lines of this harness's host that hold <paramref name="text"/>.</summary>
     public int EngineLines(string text) => _headless.Log.Count(l => l.Message.Contains(text, StringComparison.Ordinal));
 
+    /// <summary>The engine log so far, a line per entry.</summary>
+    public string[] EngineLog => _headless.Log.Select(l => l.ToString()).ToArray();
+
     public float FrameSeconds { get; }
 
     /// <summary>The stepped network clock's time in seconds; 0 without one.</summary>

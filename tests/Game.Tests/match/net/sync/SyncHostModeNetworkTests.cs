@@ -8,8 +8,8 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Sync;
 public sealed class SyncHostModeNetworkTests : IDisposable
 {
     private SyncNetworkHost _net = null!;
-    private SyncNetworkHost.SeatingManager _host = default!;
-    private SyncNetworkHost.SeatingManager _remote = default!;
+    private MatchTestHarness.SeatingManager _host = default!;
+    private MatchTestHarness.SeatingManager _remote = default!;
 
     /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
     private void Start()

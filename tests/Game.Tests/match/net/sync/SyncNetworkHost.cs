@@ -1,20 +1,17 @@
 using System;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Networking;
-using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.TestSupport.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Sync;
 
 /// <summary>
-/// A headless engine host with match managers over KCP on loopback: each connection's player is built from
+/// The match harness with one player template of the test's own: each connection's player is built from
 /// <see cref="PlayerTemplate"/> and seated in the match the test picks for it. Disposing stops every manager.
 /// </summary>
 internal sealed class SyncNetworkHost : IDisposable
 {
-    private readonly HeadlessHost _headless = new(autoSavePrefs: false);
-    private readonly List<SeatingManager> _managers = new();
+    private readonly MatchTestHarness _harness = new(1f / 60f);
 
     public SyncNetworkHost(string playerTemplate, Action<SceneObject> buildPlayer)
     {
@@ -28,15 +25,20 @@ internal sealed class SyncNetworkHost : IDisposable
 
     public string PlayerTemplate { get; }
 
-    public EngineHost Host => _headless.Host;
+    public EngineHost Host => _harness.Host;
 
-    public string[] Log => _headless.Log.Select(l => l.ToString()).ToArray();
+    public string[] Log => _harness.EngineLog;
 
-    public SeatingManager StartServer(Func<NetworkConnection, Guid> matchFor, bool host = false)
+    public MatchTestHarness.SeatingManager StartServer(Func<NetworkConnection, Guid> matchFor, bool host = false)
     {
-        var manager = Add(host ? "host" : "server");
-        manager.MatchFor = matchFor;
-        manager.Port = 0;
+        MatchTestHarness.SeatingManager manager = null!;
+        manager = _harness.AddManager(host ? "host" : "server", PlayerTemplate, connection =>
+        {
+            SceneObject player = Instantiate();
+            player.Name = $"player {connection.ConnectionId}";
+            player.GetComponent<NetworkedObject>()!.MatchId = matchFor(connection);
+            manager.Server.AddPlayerForConnection(connection, player);
+        });
         if (host)
         {
             manager.StartHost();
@@ -50,13 +52,7 @@ internal sealed class SyncNetworkHost : IDisposable
         return manager;
     }
 
-    public SeatingManager StartClient(SeatingManager server, string name)
-    {
-        var manager = Add(name);
-        manager.StartClient("127.0.0.1", server.Transport!.ServerPort);
-        StepUntil(() => manager.Client.LocalPlayer != null, name + " has its player");
-        return manager;
-    }
+    public MatchTestHarness.SeatingManager StartClient(MatchTestHarness.SeatingManager server, string name) => _harness.StartClient(server, name);
 
     public SceneObject Instantiate()
     {
@@ -64,59 +60,10 @@ internal sealed class SyncNetworkHost : IDisposable
         return template!.Instantiate(Host, null, null);
     }
 
-    public void StepUntil(Func<bool> done, string what) => _headless.StepUntil(done, what, deltaSeconds: 1f / 60f);
+    public void StepUntil(Func<bool> done, string what) => _harness.StepUntil(done, what);
 
     /// <summary>Steps frames for a while of real time, for checks that something does not happen.</summary>
-    public void StepFor(TimeSpan time) => _headless.StepFor(time);
+    public void StepFor(TimeSpan time) => _harness.StepFor(time);
 
-    public void Dispose()
-    {
-        foreach (var manager in Enumerable.Reverse(_managers))
-        {
-            if (manager.Mode == NetworkManagerMode.Host)
-            {
-                manager.StopHost();
-            }
-            else if (manager.Mode == NetworkManagerMode.ServerOnly)
-            {
-                manager.StopServer();
-            }
-            else
-            {
-                manager.StopClient();
-            }
-        }
-
-        foreach (var manager in _managers)
-        {
-            manager.Transport!.Dispose();
-        }
-
-        _headless.Dispose();
-    }
-
-    private SeatingManager Add(string name)
-    {
-        var manager = new SceneObject(name).AddComponent<SeatingManager>();
-        manager.Transport = new KcpTransport(new KcpSettings { Timeout = 5000 });
-        manager.PlayerTemplatePath = PlayerTemplate;
-        _managers.Add(manager);
-        return manager;
-    }
-
-    /// <summary>Seats each connection's player in the match <see cref="MatchFor"/> picks.</summary>
-    internal sealed class SeatingManager : NetworkManager
-    {
-        public Func<NetworkConnection, Guid>? MatchFor { get; set; }
-
-        protected override void OnServerAddPlayer(NetworkConnection connection)
-        {
-            var engine = SceneObject.Host;
-            Assert.True(engine.Templates.TryGet(PlayerTemplatePath!, out var template));
-            var player = template!.Instantiate(engine, null, null);
-            player.Name = $"player {connection.ConnectionId}";
-            player.GetComponent<NetworkedObject>()!.MatchId = MatchFor?.Invoke(connection) ?? Guid.Empty;
-            Server.AddPlayerForConnection(connection, player);
-        }
-    }
+    public void Dispose() => _harness.Dispose();
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using HollowOfThorns.TestSupport.Match;
 using HollowOfThorns.Networking;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Sync;
@@ -15,10 +16,10 @@ public sealed class SyncNotificationNetworkTests : IDisposable
     private SyncNetworkHost _net = null!;
     private Guid _shared = default!;
     private Guid _other = default!;
-    private SyncNetworkHost.SeatingManager _server = default!;
-    private SyncNetworkHost.SeatingManager _clientA = default!;
-    private SyncNetworkHost.SeatingManager _clientB = default!;
-    private SyncNetworkHost.SeatingManager _clientC = default!;
+    private MatchTestHarness.SeatingManager _server = default!;
+    private MatchTestHarness.SeatingManager _clientA = default!;
+    private MatchTestHarness.SeatingManager _clientB = default!;
+    private MatchTestHarness.SeatingManager _clientC = default!;
 
     /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
     private void Start()

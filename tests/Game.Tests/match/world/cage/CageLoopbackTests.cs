@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using HollowOfThorns.TestSupport.Match;
 using HollowOfThorns.Game.Tests.Match.Net.Sync;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;
@@ -40,8 +41,8 @@ public sealed class CageLoopbackTests : IDisposable
     public void Clients_see_the_cage_swing_and_its_status_change_and_play_the_door_sound_when_it_opens()
     {
         Start();
-        SyncNetworkHost.SeatingManager host = _net.StartServer(_ => _match, host: true);
-        SyncNetworkHost.SeatingManager remote = _net.StartClient(host, "remote");
+        MatchTestHarness.SeatingManager host = _net.StartServer(_ => _match, host: true);
+        MatchTestHarness.SeatingManager remote = _net.StartClient(host, "remote");
         NetCage cage = Spawn(host);
         _net.StepUntil(() => remote.Client.Spawned.ContainsKey(cage.NetId), "the remote client sees the cage");
         NetCage onRemote = remote.Client.Spawned[cage.NetId].SceneObject.GetComponent<NetCage>()!;
@@ -67,12 +68,12 @@ public sealed class CageLoopbackTests : IDisposable
     public void A_client_joining_while_the_cage_swings_starts_swinging_at_once_while_the_door_follows_only_later_changes()
     {
         Start();
-        SyncNetworkHost.SeatingManager host = _net.StartServer(_ => _match, host: true);
+        MatchTestHarness.SeatingManager host = _net.StartServer(_ => _match, host: true);
         NetCage cage = Spawn(host);
         cage.SetStatus(CageStatus.IsClosed);
         cage.SetIsSwinging(true);
 
-        SyncNetworkHost.SeatingManager late = _net.StartClient(host, "late");
+        MatchTestHarness.SeatingManager late = _net.StartClient(host, "late");
         _net.StepUntil(() => late.Client.Spawned.ContainsKey(cage.NetId), "the late client sees the cage");
         NetCage onLate = late.Client.Spawned[cage.NetId].SceneObject.GetComponent<NetCage>()!;
 
@@ -84,7 +85,7 @@ public sealed class CageLoopbackTests : IDisposable
         _net.StepUntil(() => onLate.Animator.GetBool(NetCage.OpenParameter), "the late client opens the door");
     }
 
-    private NetCage Spawn(SyncNetworkHost.SeatingManager server)
+    private NetCage Spawn(MatchTestHarness.SeatingManager server)
     {
         Assert.True(_net.Host.Templates.TryGet(CageTemplate, out Template? found));
         SceneObject obj = found!.Instantiate(_net.Host, null, null);

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using HollowOfThorns.TestSupport.Match;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Game.Tests.Match.Net.Sync;
@@ -81,8 +82,8 @@ public sealed class MapObjectLoopbackTests : IDisposable
     public void A_campfire_given_up_by_one_match_and_taken_by_the_other_is_seen_only_by_the_second_matchs_client()
     {
         Start();
-        SyncNetworkHost.SeatingManager host = StartBothMatches();
-        SyncNetworkHost.SeatingManager remote = StartClient(host, "remote");
+        MatchTestHarness.SeatingManager host = StartBothMatches();
+        MatchTestHarness.SeatingManager remote = StartClient(host, "remote");
 
         NetCampfire campfire = Take<NetCampfire>(host, NetSceneObjectType.CampFire, _first, Vector3.Zero);
         uint firstId = campfire.NetId;
@@ -113,8 +114,8 @@ public sealed class MapObjectLoopbackTests : IDisposable
     public void A_raised_obstacle_stops_only_its_own_matchs_catcher_and_only_he_touches_its_trigger()
     {
         Start();
-        SyncNetworkHost.SeatingManager host = StartBothMatches();
-        SyncNetworkHost.SeatingManager remote = StartClient(host, "remote");
+        MatchTestHarness.SeatingManager host = StartBothMatches();
+        MatchTestHarness.SeatingManager remote = StartClient(host, "remote");
         SceneObject firstCatcher = host.Client.LocalPlayer!.SceneObject;
         SceneObject secondCatcher = host.Server.Connections.Values.Single(c => !c.IsLocal).PlayerObject!.SceneObject;
         firstCatcher.GetComponent<MatchMemberProbe>()!.SetMatchContext(_first);
@@ -163,13 +164,13 @@ public sealed class MapObjectLoopbackTests : IDisposable
     public void A_client_joining_while_the_gate_is_open_replays_the_opening()
     {
         Start();
-        SyncNetworkHost.SeatingManager host = RegisterClientTemplates(_net.StartServer(_ => _first.Id, host: true));
+        MatchTestHarness.SeatingManager host = RegisterClientTemplates(_net.StartServer(_ => _first.Id, host: true));
         NetGate gate = Take<NetGate>(host, NetSceneObjectType.Gate, _first, Vector3.Zero);
         gate.SetActiveState(true);
         gate.SetOpenedState(true);
         _net.StepUntil(() => gate.DoorAnimation!.TargetOpen == true, "the host's own client shows the gate open");
 
-        SyncNetworkHost.SeatingManager late = StartClient(host, "late");
+        MatchTestHarness.SeatingManager late = StartClient(host, "late");
         _net.StepUntil(() => late.Client.Spawned.ContainsKey(gate.NetId), "the late client sees the gate");
         NetGate onLate = late.Client.Spawned[gate.NetId].SceneObject.GetComponent<NetGate>()!;
 
@@ -184,17 +185,17 @@ public sealed class MapObjectLoopbackTests : IDisposable
     }
 
     /// <summary>A host whose own connection sits in the first match; every later connection in the second.</summary>
-    private SyncNetworkHost.SeatingManager StartBothMatches()
+    private MatchTestHarness.SeatingManager StartBothMatches()
     {
         var seated = 0;
         return RegisterClientTemplates(_net.StartServer(_ => seated++ == 0 ? _first.Id : _second.Id, host: true));
     }
 
-    private SyncNetworkHost.SeatingManager StartClient(SyncNetworkHost.SeatingManager server, string name) =>
+    private MatchTestHarness.SeatingManager StartClient(MatchTestHarness.SeatingManager server, string name) =>
         RegisterClientTemplates(_net.StartClient(server, name));
 
     /// <summary>As the match's network manager does: the client takes its copies from the pools and gives them back.</summary>
-    private SyncNetworkHost.SeatingManager RegisterClientTemplates(SyncNetworkHost.SeatingManager manager)
+    private MatchTestHarness.SeatingManager RegisterClientTemplates(MatchTestHarness.SeatingManager manager)
     {
         foreach (IClientNetworkTemplateRegistrationRecord record in _scope.ResolveAll<IClientNetworkTemplateRegistrationRecord>())
         {
@@ -205,7 +206,7 @@ public sealed class MapObjectLoopbackTests : IDisposable
     }
 
     /// <summary>What the spawning system does: take the object from its pool for the match, then spawn it.</summary>
-    private T Take<T>(SyncNetworkHost.SeatingManager server, NetSceneObjectType type, MatchStub match, Vector3 position)
+    private T Take<T>(MatchTestHarness.SeatingManager server, NetSceneObjectType type, MatchStub match, Vector3 position)
         where T : NetInteractableSceneObject
     {
         NetInteractableSceneObject created = _scope.Resolve<NetInteractableSceneObjectFactory>()

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using HollowOfThorns.TestSupport.Match;
 using HollowOfThorns.Game.Tests.Match.Net.Sync;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.World;
@@ -33,8 +34,8 @@ public sealed class NetFieldOfViewContainerTests : IDisposable
     public void The_server_starts_with_its_defaults_and_only_a_real_change_reaches_the_client()
     {
         Start();
-        SyncNetworkHost.SeatingManager server = _net.StartServer(_ => _match);
-        SyncNetworkHost.SeatingManager client = _net.StartClient(server, "client");
+        MatchTestHarness.SeatingManager server = _net.StartServer(_ => _match);
+        MatchTestHarness.SeatingManager client = _net.StartClient(server, "client");
         Assert.True(_net.Host.Templates.TryGet(ViewTemplate, out Template? template));
         SceneObject obj = template!.Instantiate(_net.Host, null, null);
         obj.GetComponent<NetworkedObject>()!.MatchId = _match;
