@@ -229,14 +229,7 @@ internal static class Program
         });
         try
         {
-            new WindowRunner
-            {
-                StopWhen = () => stop.IsCancellationRequested,
-                DebugOverlay = debugOverlay,
-                SkipUnchangedFrames = true,
-                // A run of a counted number of frames keeps its frames the measure of how far it gets.
-                RunQueuedCallbacksBetweenFrames = frames == null,
-            }.Run(host, frames);
+            new WindowRunner { StopWhen = () => stop.IsCancellationRequested, DebugOverlay = debugOverlay, SkipUnchangedFrames = true }.Run(host, frames);
         }
         finally
         {
@@ -294,10 +287,6 @@ internal static class Program
         return ran;
     }
 
-    /// <summary>
-    /// Frames at the frame rate until <paramref name="stop"/>; between two frames the callbacks queued on the main
-    /// thread run as they come, so that an answer from the pool does not wait for the next frame.
-    /// </summary>
     private static void RunUntilStopped(EngineHost host, CancellationToken stop)
     {
         const float step = 1f / 60f;
@@ -308,19 +297,13 @@ internal static class Program
             host.Step(step);
             next += step;
             var wait = next - clock.Elapsed.TotalSeconds;
-            if (wait < -1)
+            if (wait > 0)
+            {
+                stop.WaitHandle.WaitOne(TimeSpan.FromSeconds(wait));
+            }
+            else if (wait < -1)
             {
                 next = clock.Elapsed.TotalSeconds;
-            }
-
-            while (wait > 0 && !stop.IsCancellationRequested && !host.IsShutDown)
-            {
-                if (host.SynchronizationContext.WaitForPosted(TimeSpan.FromSeconds(wait), stop))
-                {
-                    host.RunQueuedCallbacks();
-                }
-
-                wait = next - clock.Elapsed.TotalSeconds;
             }
         }
     }

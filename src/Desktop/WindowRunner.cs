@@ -93,14 +93,6 @@ internal sealed class WindowRunner : IFrameRenderer
     /// </summary>
     public bool SkipUnchangedFrames { get; set; }
 
-    /// <summary>
-    /// When true (and unchanged frames are skipped, so that the runner keeps the frame rate itself), the callbacks
-    /// queued on the main thread while it waits for the next frame run as they come, outside a frame: an answer from
-    /// the pool goes on at once instead of at the next frame. A chain of such answers (the start-up's requests, one
-    /// after the other) then takes no frame per link.
-    /// </summary>
-    public bool RunQueuedCallbacksBetweenFrames { get; set; }
-
     /// <summary>The longest a still picture goes without being drawn again while unchanged frames are skipped.</summary>
     public TimeSpan RefreshInterval { get; set; } = TimeSpan.FromSeconds(1);
 
@@ -203,7 +195,7 @@ internal sealed class WindowRunner : IFrameRenderer
 
         if (_skipping && !_unpaced)
         {
-            WaitForNextFrame(host);
+            WaitForNextFrame();
         }
     }
 
@@ -212,7 +204,7 @@ internal sealed class WindowRunner : IFrameRenderer
 
     // Sleeps until the next frame is due at the target rate; a frame that ran long starts the count afresh instead of
     // being made up for by a burst of short ones.
-    private void WaitForNextFrame(EngineHost host)
+    private void WaitForNextFrame()
     {
         if (_frameRate <= 0)
         {
@@ -228,32 +220,10 @@ internal sealed class WindowRunner : IFrameRenderer
         }
 
         var wait = _nextFrameAt - now;
-        if (wait > 0 && RunQueuedCallbacksBetweenFrames)
-        {
-            WaitRunningCallbacks(host);
-        }
-        else if (wait > 0)
+        if (wait > 0)
         {
             // The window library's own wait, as its pacing of drawn frames uses.
             Raylib.WaitTime(wait);
-        }
-    }
-
-    // Waits for the next frame's time, running each callback queued meanwhile as it comes.
-    private void WaitRunningCallbacks(EngineHost host)
-    {
-        while (!host.IsShutDown)
-        {
-            var wait = _nextFrameAt - _frameClock.Elapsed.TotalSeconds;
-            if (wait <= 0)
-            {
-                return;
-            }
-
-            if (host.SynchronizationContext.WaitForPosted(TimeSpan.FromSeconds(wait)))
-            {
-                host.RunQueuedCallbacks();
-            }
         }
     }
 

@@ -14,10 +14,6 @@ public sealed class MainThreadSynchronizationContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
     private readonly EngineHost _host;
-
-    // Wakes a frame loop that waits between frames (WaitForPosted) when a callback is queued.
-    private readonly object _wake = new();
-    private int _waiting;
     private int _closed;
 
     internal MainThreadSynchronizationContext(EngineHost host) => _host = host;
@@ -36,66 +32,10 @@ public sealed class MainThreadSynchronizationContext : SynchronizationContext
         }
 
         _queue.Enqueue((d, state));
-        // A full fence between the queueing and the look at the waiter, which does the same the other way round.
-        if (Interlocked.CompareExchange(ref _waiting, 0, 0) != 0)
-        {
-            lock (_wake)
-            {
-                Monitor.PulseAll(_wake);
-            }
-        }
-
         if (Volatile.Read(ref _closed) != 0)
         {
             // Closed while this was being queued: the last drain may have missed it.
             FlushToPool();
-        }
-    }
-
-    /// <summary>
-    /// Waits until a callback is queued, at most <paramref name="timeout"/> and only until <paramref name="cancellationToken"/>
-    /// is cancelled. For a frame loop that sleeps between frames and runs what arrives meanwhile with
-    /// <see cref="EngineHost.RunQueuedCallbacks"/>, so that an answer from the pool need not wait for the next frame.
-    /// </summary>
-    /// <returns>True when a callback is waiting (it may have been queued before the call), false on time-out or cancellation.</returns>
-    public bool WaitForPosted(TimeSpan timeout, CancellationToken cancellationToken = default)
-    {
-        if (!_queue.IsEmpty)
-        {
-            return true;
-        }
-
-        using CancellationTokenRegistration cancelled = cancellationToken.Register(static state =>
-        {
-            var context = (MainThreadSynchronizationContext)state!;
-            lock (context._wake)
-            {
-                Monitor.PulseAll(context._wake);
-            }
-        }, this);
-        lock (_wake)
-        {
-            // Said before the queue is looked at again: a post that this look misses sees it and wakes the wait.
-            Interlocked.Exchange(ref _waiting, 1);
-            try
-            {
-                if (!_queue.IsEmpty)
-                {
-                    return true;
-                }
-
-                if (cancellationToken.IsCancellationRequested)
-                {
-                    return false;
-                }
-
-                Monitor.Wait(_wake, timeout);
-                return !_queue.IsEmpty;
-            }
-            finally
-            {
-                Interlocked.Exchange(ref _waiting, 0);
-            }
         }
     }
 
