@@ -404,7 +404,6 @@ public sealed class MatchmakingServiceLoopbackTests
         Assert.Single(second.Lobby.State.Value!.Players.Value);
     }
 
-    // As a match server does once a player is out of its match: the player's statistics under the token it was given.
     /// <summary>Ends once each player has been asked to approve a found match (polled: the request comes from the pool).</summary>
     private static async Task WhenAsked(CancellationToken token, params MatchmakingPlayer[] players)
     {
@@ -414,6 +413,7 @@ public sealed class MatchmakingServiceLoopbackTests
         }
     }
 
+    // As a match server does once a player is out of its match: the player's statistics under the token it was given.
     private static void Report(MatchmakingLoopback loop, Guid matchId, string playerToken)
     {
         var statistics = new EscapeePlayerMatchStatisticClientIntegration { ConcreteCharacterIndex = LocalMetaSeed.StartEscapee };
