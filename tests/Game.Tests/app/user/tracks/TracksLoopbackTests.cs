@@ -50,6 +50,9 @@ public sealed class TracksLoopbackTests
             var seen = new List<(SeasonPassNodeRewardStatus Status, bool OnMain)>();
             using IDisposable claimWatch = pass.Nodes[0].Default.Status.Subscribe(s => seen.Add((s, ZqMainThread.IsCurrent())));
             Assert.True(Run(pass.Nodes[0].Default.ClaimAsync()));
+
+            // The node's status follows the user model, whose update may come by its own event just after the answer.
+            _loop.Host.StepUntil(() => seen.Count > 0, "the claimed status", TimeSpan.FromSeconds(90), 0.05f);
             Assert.Equal(new[] { (SeasonPassNodeRewardStatus.Claimed, true) }, seen);
 
             Debug(meta, DebugSimpleActionType.SeasonPassAddXp);
