@@ -140,11 +140,11 @@ internal static class Program
         {
             if (options.Headless)
             {
-                RunHeadless(host, options.Frames, stdout);
+                RunHeadless(host, options.Frames, stdout, () => app.StartingUp);
             }
             else
             {
-                RunWindow(host, options.Frames, options.DebugOverlay);
+                RunWindow(host, options.Frames, options.DebugOverlay, () => app.StartingUp);
             }
         }
         finally
@@ -212,8 +212,11 @@ internal static class Program
         };
     }
 
-    /// <summary>Runs the window until it is closed, or until the process is asked to stop (Ctrl+C, SIGTERM).</summary>
-    private static void RunWindow(EngineHost host, int? frames, bool debugOverlay)
+    /// <summary>
+    /// Runs the window until it is closed, or until the process is asked to stop (Ctrl+C, SIGTERM). While
+    /// <paramref name="startingUp"/> answers true a frame starts as soon as work comes back to the frame thread.
+    /// </summary>
+    private static void RunWindow(EngineHost host, int? frames, bool debugOverlay, Func<bool> startingUp)
     {
         using var stop = new CancellationTokenSource();
         ConsoleCancelEventHandler interrupt = (_, e) =>
@@ -229,7 +232,13 @@ internal static class Program
         });
         try
         {
-            new WindowRunner { StopWhen = () => stop.IsCancellationRequested, DebugOverlay = debugOverlay, SkipUnchangedFrames = true }.Run(host, frames);
+            new WindowRunner
+            {
+                StopWhen = () => stop.IsCancellationRequested,
+                DebugOverlay = debugOverlay,
+                SkipUnchangedFrames = true,
+                StartFrameOnWork = startingUp,
+            }.Run(host, frames);
         }
         finally
         {
@@ -237,7 +246,7 @@ internal static class Program
         }
     }
 
-    private static void RunHeadless(EngineHost host, int? frames, TextWriter stdout)
+    private static void RunHeadless(EngineHost host, int? frames, TextWriter stdout, Func<bool> startingUp)
     {
         using var stop = new CancellationTokenSource();
         ConsoleCancelEventHandler interrupt = (_, e) =>
@@ -264,7 +273,7 @@ internal static class Program
 
             stdout.WriteLine(Prefix + RunningHeadlessLine);
             stdout.Flush();
-            RunUntilStopped(host, stop.Token);
+            RunUntilStopped(host, stop.Token, startingUp);
         }
         finally
         {
@@ -287,19 +296,38 @@ internal static class Program
         return ran;
     }
 
-    private static void RunUntilStopped(EngineHost host, CancellationToken stop)
+    // Frames at 60 a second of real time. While starting up, work coming back to the frame thread starts the next
+    // frame at once; that frame is as long as the time since the last one, and the count of frames starts afresh.
+    private static void RunUntilStopped(EngineHost host, CancellationToken stop, Func<bool> startingUp)
     {
         const float step = 1f / 60f;
         var clock = Stopwatch.StartNew();
         var next = 0.0;
+        var last = 0.0;
+        var delta = step;
         while (!stop.IsCancellationRequested && !host.IsShutDown)
         {
-            host.Step(step);
+            host.Step(delta);
+            last = clock.Elapsed.TotalSeconds;
+            delta = step;
             next += step;
-            var wait = next - clock.Elapsed.TotalSeconds;
+            var wait = next - last;
             if (wait > 0)
             {
-                stop.WaitHandle.WaitOne(TimeSpan.FromSeconds(wait));
+                if (startingUp())
+                {
+                    // At most a frame's wait, so that a stop is still heard within a frame.
+                    if (host.SynchronizationContext.WaitForWork(TimeSpan.FromSeconds(wait)))
+                    {
+                        var now = clock.Elapsed.TotalSeconds;
+                        delta = (float)Math.Max(now - last, 0.001);
+                        next = now;
+                    }
+                }
+                else
+                {
+                    stop.WaitHandle.WaitOne(TimeSpan.FromSeconds(wait));
+                }
             }
             else if (wait < -1)
             {

@@ -77,6 +77,13 @@ internal sealed class WindowRunner : IFrameRenderer
     /// <summary>Asked after each frame; true ends the run as if the window were closed.</summary>
     public Func<bool>? StopWhen { get; set; }
 
+    /// <summary>
+    /// Asked before each wait for the next frame while unchanged frames are skipped; while it answers true the wait ends
+    /// as soon as work is queued for the main thread, and that frame starts at once. A start-up is a chain of answers
+    /// that each come back to the frame thread: none of them need wait out a frame's time.
+    /// </summary>
+    public Func<bool>? StartFrameOnWork { get; set; }
+
     /// <summary>Draws the frame rate and the scene's name in the top left corner, over the screens.</summary>
     public bool DebugOverlay { get; set; }
 
@@ -195,7 +202,7 @@ internal sealed class WindowRunner : IFrameRenderer
 
         if (_skipping && !_unpaced)
         {
-            WaitForNextFrame();
+            WaitForNextFrame(host);
         }
     }
 
@@ -204,7 +211,7 @@ internal sealed class WindowRunner : IFrameRenderer
 
     // Sleeps until the next frame is due at the target rate; a frame that ran long starts the count afresh instead of
     // being made up for by a burst of short ones.
-    private void WaitForNextFrame()
+    private void WaitForNextFrame(EngineHost host)
     {
         if (_frameRate <= 0)
         {
@@ -220,11 +227,24 @@ internal sealed class WindowRunner : IFrameRenderer
         }
 
         var wait = _nextFrameAt - now;
-        if (wait > 0)
+        if (wait <= 0)
         {
-            // The window library's own wait, as its pacing of drawn frames uses.
-            Raylib.WaitTime(wait);
+            return;
         }
+
+        if (StartFrameOnWork?.Invoke() == true)
+        {
+            if (host.SynchronizationContext.WaitForWork(TimeSpan.FromSeconds(wait)))
+            {
+                // The next frame is due a full period after this early one.
+                _nextFrameAt = _frameClock.Elapsed.TotalSeconds;
+            }
+
+            return;
+        }
+
+        // The window library's own wait, as its pacing of drawn frames uses.
+        Raylib.WaitTime(wait);
     }
 
     /// <summary>Shuts the host down (releasing a held pause and running the shutdown callbacks), then closes the window.</summary>

@@ -46,6 +46,8 @@ public sealed class ClientRoadWindowTests
         Assert.True(road.LoadingShownWhenMenuOpened, "the loading screen was still up when the menu music started");
         Assert.True(road.MusicStartedBeforeLoadingHid, "the menu music started before the loading screen hid");
         Assert.True(road.LoadingHidden, "the loading screen hid after the menu opened");
+        Assert.True(road.StartingUpAtConsent && road.StartingUpWhenMenuOpened, "the start-up (frames started by work) lasted past the consent and the menu's opening");
+        Assert.True(road.StartedUpAtTheEnd, "the start-up was over once the menu was up with the loading view gone");
         Assert.False(string.IsNullOrEmpty(road.Nickname), "the main menu shows the signed-in player's nickname");
         Assert.True(int.TryParse(road.Currencies, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _), "the main menu shows the player's gold, " + road.Currencies);
         Assert.True(File.Exists(screenshot), "the main menu's screenshot is saved as a test artifact");
@@ -204,27 +206,31 @@ public sealed class ClientRoadWindowTests
         var started = Stopwatch.StartNew();
         int? menuFrame = null;
         int? clickFrame = null;
+        ClientApp? app = null;
         void OnMenuOpened()
         {
             road.MenuOpened = true;
             road.LoadingShownWhenMenuOpened = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
             road.MusicStartedBeforeLoadingHid = road.LoadingShownWhenMenuOpened && system.LiveInstanceCount > 0;
+            road.StartingUpWhenMenuOpened = app!.StartingUp;
         }
 
         MainMenuEntryPoint.MenuOpened += OnMenuOpened;
-        ClientApp app = ClientApp.Start(host, new ClientSettings());
+        app = ClientApp.Start(host, new ClientSettings());
         try
         {
             var runner = new WindowRunner
             {
                 InputSource = input,
                 StopWhen = () => road.Done || started.Elapsed > _roadDeadline || app.Started.IsFaulted,
+                StartFrameOnWork = () => app.StartingUp,
                 AfterDraw = frame =>
                 {
                     var top = NavigationService.Instance?.CurrentNode.Value?.View;
                     if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && clickFrame == null)
                     {
                         road.ConsentShown = true;
+                        road.StartingUpAtConsent = app.StartingUp;
                         clickFrame = frame;
 
                         // The accept button works once an age is chosen.
@@ -248,8 +254,10 @@ public sealed class ClientRoadWindowTests
                         menuFrame = frame;
                     }
 
-                    if (menuFrame is { } opened && top is MainMenuScreen menu && LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == false && !road.Done && frame > opened + 5)
+                    if (menuFrame is { } opened && top is MainMenuScreen menu && LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == false && !road.Done && frame > opened + 5
+                        && LoadingScreenSingleton.Instance.LoadingScreen.IsActiveAndEnabled == false)
                     {
+                        road.StartedUpAtTheEnd = !app.StartingUp;
                         road.LoadingHidden = true;
                         road.Nickname = menu.ProfileButton?.NicknameText?.Value;
                         road.Currencies = menu.SceneObject.GetComponentInChildren<HollowOfThorns.Ui.Kit.Pricing.GoldResourcePlateComponent>()?.Text?.LocalizedText;
@@ -348,6 +356,12 @@ public sealed class ClientRoadWindowTests
         public string? Currencies { get; set; }
 
         public Raylib_cs.Color? MenuPixel { get; set; }
+
+        public bool StartingUpAtConsent { get; set; }
+
+        public bool StartingUpWhenMenuOpened { get; set; }
+
+        public bool StartedUpAtTheEnd { get; set; }
 
         public bool Done { get; set; }
     }

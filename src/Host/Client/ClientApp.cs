@@ -38,6 +38,7 @@ internal sealed class ClientApp : IAsyncDisposable
     private LocalClientBackend? _backend;
     private DiScope? _container;
     private Debug.ZqDebugIntegration? _debugIntegration;
+    private bool _startedUp;
 
     private ClientApp(EngineHost host, ClientSettings settings)
     {
@@ -47,6 +48,28 @@ internal sealed class ClientApp : IAsyncDisposable
 
     /// <summary>The start: backend, container and the init scene's load; fails with what stopped it.</summary>
     public Task Started { get; private set; } = Task.CompletedTask;
+
+    /// <summary>
+    /// True from the start until the start-up road has led to its first scene past the init scene (the main menu, the
+    /// first launch's tutorial, a match to return to) and the loading view is gone, or the start failed; false from
+    /// then on. Main thread.
+    /// </summary>
+    public bool StartingUp
+    {
+        get
+        {
+            if (_startedUp)
+            {
+                return false;
+            }
+
+            string scene = _host.SceneLoader.ActiveSceneName;
+            bool past = scene is MainMenuSceneName or TutorialSceneName or ReconnectSceneName or MatchSceneName
+                && Navigation.Loading.LoadingScreenSingleton.Instance?.LoadingScreen is not { IsActiveAndEnabled: true };
+            _startedUp = past || Started.IsFaulted || Started.IsCanceled;
+            return !_startedUp;
+        }
+    }
 
     /// <summary>The loopback backend, when this process runs one.</summary>
     public LocalClientBackend? Backend => _backend;

@@ -190,6 +190,30 @@ public sealed class RoutineAndAwaitTests
     }
 
     [Fact]
+    public void A_frame_loop_waiting_for_work_hears_a_post_or_a_wake_and_nothing_once_the_frame_took_it()
+    {
+        using var test = new HeadlessHost();
+        MainThreadSynchronizationContext context = test.Host.SynchronizationContext;
+        Assert.False(context.WaitForWork(TimeSpan.Zero), "nothing has arrived");
+
+        // A post from another thread ends the wait; the frame's queue phase takes it, and with it the word.
+        var ran = false;
+        Task.Run(() => test.Host.Post(() => ran = true)).Wait();
+        Assert.True(context.WaitForWork(Wait.DefaultTimeout), "a post ends the wait");
+        test.Host.Step(0.1f);
+        Assert.True(ran);
+        Assert.False(context.WaitForWork(TimeSpan.Zero), "the frame took what had arrived");
+
+        // Work queued elsewhere says so by a wake; a post while a loop waits ends that wait.
+        Task.Run(context.Wake).Wait();
+        Assert.True(context.WaitForWork(TimeSpan.Zero), "a wake ends the wait");
+        test.Host.Step(0.1f);
+        Task<bool> waiting = Task.Run(() => context.WaitForWork(Wait.DefaultTimeout));
+        test.Host.Post(() => { });
+        Assert.True(waiting.Wait(Wait.DefaultTimeout) && waiting.Result, "a waiting loop hears the post");
+    }
+
+    [Fact]
     public void A_continuation_that_captured_the_main_thread_context_still_runs_after_the_host_shut_down()
     {
         var queuedBefore = new ManualResetEventSlim();

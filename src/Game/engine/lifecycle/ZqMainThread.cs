@@ -63,6 +63,8 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
         }
 
         Queue.Enqueue(action);
+        // A frame loop waiting for work starts its frame now rather than at its time.
+        EngineHost.CurrentOrNull?.SynchronizationContext.Wake();
     }
 
     /// <summary>
@@ -147,6 +149,8 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
         }
 
         Queue.Enqueue(action);
+        // A frame loop waiting for work starts its frame now rather than at its time.
+        EngineHost.CurrentOrNull?.SynchronizationContext.Wake();
     }
 
     /// <summary>Runs <paramref name="action"/>; an error is logged, never thrown.</summary>
