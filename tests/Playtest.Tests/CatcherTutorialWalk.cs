@@ -217,9 +217,9 @@ internal sealed class CatcherTutorialWalk(Person person)
     {
         TraceLine line = _game.WaitFor("a message to confirm", l => l.Button("box") != null, _stepDeadline);
         _game.Stage(stage);
-        int mark = _game.Mark;
-        _game.Click(line.Button("box")!);
-        _game.WaitFor("the message closed", l => l.Button("box") == null, TimeSpan.FromSeconds(30), mark);
+        // A tap the busy program missed is tapped again, as a person taps again.
+        string? text = line.Button("box")!.Text;
+        _game.ClickUntil("box", "the message closed", l => l.Button("box")?.Text != text, TimeSpan.FromSeconds(20), text);
     }
 
     /// <summary>

@@ -30,10 +30,7 @@ public sealed class DebugMatchTabPlaytest
         game.WaitFor("a moment on the Bot states page", l => l.T > clickedAt + 1, TimeSpan.FromSeconds(10), shown);
         game.Shot("debug-bot-states");
 
-        TraceControl tab = game.Last.Button("DebugTab", "MATCH") ?? throw game.Failure("no MATCH tab", game.Last);
-        int mark = game.Mark;
-        game.Click(tab);
-        game.WaitFor("the MATCH page", l => l.Button("DebugOption", "Win escapee") is { Covered: false }, TimeSpan.FromSeconds(10), mark);
+        game.ClickUntil("DebugTab", "the MATCH page", l => l.Button("DebugOption", "Win escapee") is { Covered: false }, TimeSpan.FromSeconds(15), "MATCH");
         game.Shot("debug-match-page");
 
         game.ClickUntil("DebugOption", "the match's end", l => l.Phase is "FinishedAndReadyToDestroy" || l.Shows("MatchFinishScreen"), TimeSpan.FromSeconds(20), "Win escapee");

@@ -28,8 +28,10 @@ public sealed class Playtest : IDisposable
     public const int ClickAttempts = 3;
 
     private static readonly TimeSpan _startDeadline = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan _placeDeadline = TimeSpan.FromMinutes(12);
     private static readonly TimeSpan _poll = TimeSpan.FromMilliseconds(100);
 
+    private readonly ProgramPlace _place;
     private readonly Process _xvfb;
     private readonly Process _program;
     private readonly string _dataFolder;
@@ -39,9 +41,10 @@ public sealed class Playtest : IDisposable
     private int _step;
     private bool _disposed;
 
-    private Playtest(string scenario, string folder, Process xvfb, string display, Process program, string dataFolder, StreamWriter programLog, TraceFile trace)
+    private Playtest(string scenario, string folder, ProgramPlace place, Process xvfb, string display, Process program, string dataFolder, StreamWriter programLog, TraceFile trace)
     {
         Scenario = scenario;
+        _place = place;
         Folder = folder;
         _xvfb = xvfb;
         _display = display;
@@ -80,7 +83,8 @@ public sealed class Playtest : IDisposable
 
     /// <summary>
     /// Starts the X server and the program (<paramref name="arguments"/> after the data folder, sound and trace
-    /// options; <paramref name="environment"/> added to the program's), and waits until its window is up.
+    /// options; <paramref name="environment"/> added to the program's), and waits until its window is up. First it
+    /// waits for one of the machine's places for a program (<see cref="ProgramPlace"/>), held until it is disposed.
     /// </summary>
     public static Playtest Start(string scenario, IEnumerable<string>? arguments = null, IReadOnlyDictionary<string, string>? environment = null)
     {
@@ -96,7 +100,19 @@ public sealed class Playtest : IDisposable
         Directory.CreateDirectory(data);
         string tracePath = Path.Combine(folder, "trace.jsonl");
 
-        (Process xvfb, string display) = StartXvfb(folder);
+        ProgramPlace place = ProgramPlace.Take(_placeDeadline);
+        Process xvfb;
+        string display;
+        try
+        {
+            (xvfb, display) = StartXvfb(folder);
+        }
+        catch
+        {
+            place.Dispose();
+            throw;
+        }
+
         Process? started = null;
         StreamWriter? log = null;
         try
@@ -119,19 +135,28 @@ public sealed class Playtest : IDisposable
                 start.Environment.Remove(name);
             }
 
+            // The software renderer draws each frame on a thread per core by default. With many programs at once that
+            // is more threads than the machine has, and a frame waits for the slowest: two threads each draw more
+            // frames then (14 matches side by side: 16.7 frames a second against 14.6; 7 side by side: the same).
+            if (Environment.GetEnvironmentVariable("LP_NUM_THREADS") == null)
+            {
+                start.Environment["LP_NUM_THREADS"] = "2";
+            }
+
             foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
             {
                 start.Environment[name] = value;
             }
 
             log = new StreamWriter(Path.Combine(folder, "program.log"), append: false, Encoding.UTF8) { AutoFlush = true };
+            log.WriteLine(FormattableString.Invariant($"playtest: program place {place.Number + 1} of {ProgramPlace.Count}, free after {place.Waited.TotalSeconds:0.0} s"));
             started = Process.Start(start) ?? throw new InvalidOperationException("The program did not start: " + program);
             StreamWriter sink = log;
             started.OutputDataReceived += (_, e) => Keep(sink, e.Data);
             started.ErrorDataReceived += (_, e) => Keep(sink, e.Data);
             started.BeginOutputReadLine();
             started.BeginErrorReadLine();
-            var playtest = new Playtest(scenario, folder, xvfb, display, started, data, log, new TraceFile(tracePath));
+            var playtest = new Playtest(scenario, folder, place, xvfb, display, started, data, log, new TraceFile(tracePath));
             try
             {
                 playtest.Origin = playtest.FindWindow();
@@ -148,6 +173,7 @@ public sealed class Playtest : IDisposable
             log?.Dispose();
             Stop(xvfb, TimeSpan.FromSeconds(5));
             xvfb.Dispose();
+            place.Dispose();
             throw;
         }
     }
@@ -425,6 +451,7 @@ public sealed class Playtest : IDisposable
             Stop(_xvfb, TimeSpan.FromSeconds(5));
             _xvfb.Dispose();
             _programLog.Dispose();
+            _place.Dispose();
             KeepMatchServerOutput();
             try
             {

@@ -35,6 +35,8 @@ public sealed class RewardScreenWindowTests
         bool clicking = false;
         var since = Stopwatch.StartNew();
         var steps = new List<string>();
+        // A click that came while a step was still busy does nothing, and the walk clicks again: each reward is one step.
+        object? stepped = null;
         MenuWalk walked = MenuWalk.Run(
             settleFrames: 40,
             (walk, frame) =>
@@ -73,7 +75,12 @@ public sealed class RewardScreenWindowTests
                         _ = WindowScenario.Shot(TestArtifacts.NewFile("reward-reveal-end.png"));
                     }
 
-                    steps.Add(view.GetType().Name);
+                    if (!ReferenceEquals(carousel.LastRecord, stepped))
+                    {
+                        steps.Add(view.GetType().Name);
+                        stepped = carousel.LastRecord;
+                    }
+
                     clicking = walk.Click(frame, _claimSpot);
                 }
                 else if (screen.SummaryRewardContainer!.SceneObject.ActiveInHierarchy && since.Elapsed > TimeSpan.FromSeconds(1.5))

@@ -29,6 +29,7 @@ public sealed class CarouselRewardsContainer : Behaviour
 
     private AudioControllerRewardScreen? _audioController;
     private CarouselRewardView? _lastView;
+    private IRewardParameters? _lastRecord;
 
     public EntityCarouselRewardView? Entity { get; set; }
 
@@ -40,6 +41,9 @@ public sealed class CarouselRewardsContainer : Behaviour
 
     /// <summary>The view the latest step showed.</summary>
     public CarouselRewardView? LastView => _lastView;
+
+    /// <summary>The reward the latest step showed (one view shows several rewards in turn); null before the first.</summary>
+    public IRewardParameters? LastRecord => _lastRecord;
 
     public static bool IsSupported(IRewardParameters? record) => record != null && _supportedTypes.Contains(record.GetType());
 
@@ -104,6 +108,7 @@ public sealed class CarouselRewardsContainer : Behaviour
         }
 
         _audioController?.PlayOnNextCarouselReward(record);
+        _lastRecord = record;
         switch (record)
         {
             case EntityRewardParameters entity when Entity != null:

@@ -31,6 +31,9 @@ public sealed class BotOnlyMatchTests
 {
     private const float FrameStep = 1f / 30f;
 
+    // How long a wait for a state goes on in real time once its frames are spent.
+    private static readonly TimeSpan _lateWait = TimeSpan.FromSeconds(60);
+
     /// <summary>Set in the test process the scenarios run in.</summary>
     private const string OwnProcessVariable = "HOLLOW_BOT_MATCH_OWN_PROCESS";
 
@@ -398,6 +401,16 @@ public sealed class BotOnlyMatchTests
             int frames = (int)(bound.TotalSeconds / FrameStep);
             for (var i = 0; i < frames && !done(); i++)
             {
+                Frame();
+            }
+
+            // Some of the way runs on the pool (a match's set-up), which a busy machine holds up while the frames race
+            // on: past the frames' bound, frames go on at about the real rate for a while before the wait fails.
+            var late = System.Diagnostics.Stopwatch.StartNew();
+            using var pace = new ManualResetEventSlim();
+            while (!done() && late.Elapsed < _lateWait)
+            {
+                pace.Wait(TimeSpan.FromSeconds(FrameStep));
                 Frame();
             }
 
