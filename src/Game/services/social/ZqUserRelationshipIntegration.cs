@@ -252,7 +252,15 @@ public sealed class ZqUserRelationshipIntegration : IZqUserRelationshipIntegrati
                 .ConfigureAwait(false);
             if (result.IsSuccess && result.Payload!.Placement is { } placement)
             {
-                await ZqSocialMainThread.RunAsync(() => listener.Apply(placement.Placement, placement.LastOnlineOn)).ConfigureAwait(false);
+                // The answer is the placement when the watch began; a push heard since then is newer (the answer and
+                // the pushes come back by different ways and can reach the main thread in either order).
+                await ZqSocialMainThread.RunAsync(() =>
+                {
+                    if (listener.AppliedCount == 0)
+                    {
+                        listener.Apply(placement.Placement, placement.LastOnlineOn);
+                    }
+                }).ConfigureAwait(false);
             }
         }
         catch (Exception error) when (!_lifetime.IsCancellationRequested)

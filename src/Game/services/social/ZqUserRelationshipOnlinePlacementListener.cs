@@ -25,8 +25,12 @@ internal sealed class ZqUserRelationshipOnlinePlacementListener : IZqUserRelatio
 
     public DateTime? LastOnlineOn { get; private set; }
 
+    /// <summary>How many placements were applied so far (an answer or a push).</summary>
+    public int AppliedCount { get; private set; }
+
     public void Apply(string? placement, long? lastOnlineOn)
     {
+        AppliedCount++;
         if (lastOnlineOn is { } timestamp)
         {
             LastOnlineOn = ZqClock.ConvertTimestampToDateTime(timestamp).ToLocalTime();

@@ -119,6 +119,35 @@ public sealed class ZqUserRelationshipIntegrationTests
         Assert.False(client.Friends.Friends.Value[0].IsOnline.Value);
     }
 
+    [Theory]
+    [InlineData(false, "offline")]
+    [InlineData(true, "inlobby")]
+    public void A_watch_takes_its_answer_unless_a_push_came_first(bool pushFirst, string seen)
+    {
+        // The answer and the pushes come back by different ways: a push the server sent after answering can be heard
+        // before the answer, which is then the older word and must not undo it.
+        ZqUserRelationshipIntegration? client = null;
+        (client, _, _) = Create(request =>
+        {
+            if (request is not GetOnlinePlacementRequestDto)
+            {
+                return null;
+            }
+
+            if (pushFirst)
+            {
+                client!.Handle(new ZqUserRelationshipOnlinePlacementEventDto { Placement = new ZqUserRelationshipOnlinePlacementDto { PublicId = "p-a", Placement = "inlobby" } }, null);
+            }
+
+            return Answer(ZqUserRelationshipCommandResponseStatus.Success, new GetOnlinePlacementResponseDto { Placement = new ZqUserRelationshipOnlinePlacementDto { PublicId = "p-a", Placement = "offline" } });
+        });
+
+        IZqUserRelationshipOnlinePlacementListener listener = client.OnlinePlacements.GetListener("p-a");
+
+        Assert.True(SpinWait.SpinUntil(() => listener.Placement.Value != null, Wait.DefaultTimeout), "the watch was answered");
+        Assert.Equal(seen, listener.Placement.Value);
+    }
+
     [Fact]
     public async Task A_snapshot_answered_after_the_client_was_disposed_changes_nothing()
     {
