@@ -23,4 +23,23 @@ public sealed class ProgramPlaceTests : IDisposable
         using ProgramPlace again = ProgramPlace.Take(_folder, 2, TimeSpan.Zero);
         Assert.Equal(1, again.Number);
     }
+
+    [Fact]
+    public void A_waiter_that_came_earlier_goes_first_and_one_whose_process_ended_is_passed_over()
+    {
+        string queue = Path.Combine(_folder, "queue");
+        Directory.CreateDirectory(queue);
+
+        // An earlier waiter (its ticket held, as a live waiter holds it): a free place is not taken before it.
+        string earlier = Path.Combine(queue, ProgramPlace.TicketName(DateTime.UtcNow.AddMinutes(-1)));
+        using (new FileStream(earlier, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.Throws<TimeoutException>(() => ProgramPlace.Take(_folder, 2, TimeSpan.Zero));
+        }
+
+        // Let go without its ticket cleared, as when its process was killed: it no longer holds anyone up.
+        using ProgramPlace taken = ProgramPlace.Take(_folder, 2, TimeSpan.Zero);
+        Assert.Equal(0, taken.Number);
+        Assert.Empty(Directory.GetFiles(queue));
+    }
 }
