@@ -62,9 +62,7 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
             return;
         }
 
-        Queue.Enqueue(action);
-        // A frame loop waiting for work starts its frame now rather than at its time.
-        EngineHost.CurrentOrNull?.SynchronizationContext.Wake();
+        QueueForNextFrame(action);
     }
 
     /// <summary>
@@ -148,6 +146,11 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
             return;
         }
 
+        QueueForNextFrame(action);
+    }
+
+    private static void QueueForNextFrame(Action action)
+    {
         Queue.Enqueue(action);
         // A frame loop waiting for work starts its frame now rather than at its time.
         EngineHost.CurrentOrNull?.SynchronizationContext.Wake();
