@@ -146,10 +146,19 @@ internal sealed class CatcherTutorialWalk(Person person)
     {
         _game.Stage("7-chase");
 
-        // The enemy runs its circuit; a person who has seen it once cuts across to where it is heading.
-        if (!Walk(Intercept, 0.3f, "the fleeing enemy", l => Enemy(l)?["health"]?.GetValue<int>() == 0 || l.Button("box") != null, TimeSpan.FromSeconds(150)))
+        // The enemy runs its circuit; a person who has seen it once cuts across to where it is heading, waits there
+        // for him and goes at him once he is near. Reaching the corner is not the end of the chase: the walk is taken
+        // up again until the enemy is down.
+        static bool Down(TraceLine l) => Enemy(l)?["health"]?.GetValue<int>() == 0 || l.Button("box") != null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        TimeSpan deadline = TimeSpan.FromSeconds(150);
+        while (!Down(_game.Last))
         {
-            throw _game.Failure("the chase did not bring the enemy down", _game.Last);
+            TimeSpan left = deadline - clock.Elapsed;
+            if (left <= TimeSpan.Zero || !Walk(Intercept, 0.3f, "the fleeing enemy", Down, left))
+            {
+                throw _game.Failure("the chase did not bring the enemy down", _game.Last);
+            }
         }
 
         _game.Stage("7-enemy-down");
