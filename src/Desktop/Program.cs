@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Runtime.InteropServices;
 using System.Threading;
+using System.Threading.Tasks;
 using HollowOfThorns.Host;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Platform.Animation;
@@ -90,12 +91,16 @@ internal static class Program
         }
     }
 
+    // A fill that fails throws its error again to whatever opens a match connection, which reports it there.
+    private static void FillMatchWireTables() => _ = Task.Run(HollowOfThorns.Match.Generated.MatchWireRegistration.InitReadWriters);
+
     /// <summary>The window (or headless) client, on the start-up road or in a hosted match; traced into <paramref name="traceFile"/> when given.</summary>
     private static int RunClient(DesktopOptions options, AppPaths paths, TextWriter? traceFile, TextWriter stdout, TextWriter stderr)
     {
-        // The match wire's writer and reader tables are filled before anything can connect, and the resource path
-        // index is in place before the first scene loads anything.
-        HollowOfThorns.Match.Generated.MatchWireRegistration.InitReadWriters();
+        // The match wire's writer and reader tables are filled on the pool while the program starts (whatever opens a
+        // match connection waits for them), and the resource path index is in place before the first scene loads
+        // anything.
+        FillMatchWireTables();
         HollowOfThorns.Match.Generated.ZqGeneratedEngineResourceIndex.Install();
 
         using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });

@@ -3,7 +3,6 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
-using System.Net;
 using System.Net.WebSockets;
 using System.Security.Cryptography;
 using System.Text;
@@ -13,10 +12,7 @@ using HollowOfThorns.Gateway;
 using HollowOfThorns.Utils;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace HollowOfThorns.LocalBackend;
@@ -47,15 +43,21 @@ public sealed class LocalGatewayServer : IAsyncDisposable
     private int _mostFramesInFlight;
     private int _requestCount;
 
+    private readonly LoopbackListener _listener;
+    private int _opened;
+
     private LocalGatewayServer(LocalGatewayOptions options)
     {
         _options = options;
+        _listener = new LoopbackListener();
+        Port = _listener.Port;
+        WebSocketUrl = new Uri("ws://127.0.0.1:" + Port + "/ws");
     }
 
     /// <summary>The address of the gateway endpoint, ws://127.0.0.1:{port}/ws.</summary>
-    public Uri WebSocketUrl { get; private set; } = null!;
+    public Uri WebSocketUrl { get; }
 
-    public int Port { get; private set; }
+    public int Port { get; }
 
     /// <summary>The connections open now.</summary>
     public IReadOnlyCollection<LocalGatewayConnection> Connections => _connections.Keys.ToArray();
@@ -91,20 +93,50 @@ public sealed class LocalGatewayServer : IAsyncDisposable
     /// <summary>Starts a gateway on a free loopback port.</summary>
     public static async Task<LocalGatewayServer> StartAsync(LocalGatewayOptions options, params IZqLocalGatewayService[] services)
     {
+        LocalGatewayServer server = Bind(options);
+        try
+        {
+            foreach (IZqLocalGatewayService service in services)
+            {
+                server.AddService(service);
+            }
+
+            await server.OpenAsync().ConfigureAwait(false);
+        }
+        catch
+        {
+            await server.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
+        return server;
+    }
+
+    /// <summary>
+    /// A gateway whose loopback port is taken, and its address known, but which answers nothing until
+    /// <see cref="OpenAsync"/> has started it: for a backend that hands its address out while it is still starting.
+    /// Connections made before then wait in the port's queue.
+    /// </summary>
+    public static LocalGatewayServer Bind(LocalGatewayOptions options)
+    {
         ArgumentNullException.ThrowIfNull(options);
         if (string.IsNullOrEmpty(options.Bearer))
         {
             throw new ArgumentException("A bearer key must be configured", nameof(options));
         }
 
-        var server = new LocalGatewayServer(options);
-        foreach (IZqLocalGatewayService service in services)
+        return new LocalGatewayServer(options);
+    }
+
+    /// <summary>Starts the web host of a gateway made by <see cref="Bind"/>, once.</summary>
+    public Task OpenAsync()
+    {
+        if (Interlocked.Exchange(ref _opened, 1) != 0)
         {
-            server.AddService(service);
+            throw new InvalidOperationException("The gateway was started already");
         }
 
-        await server.StartInternalAsync().ConfigureAwait(false);
-        return server;
+        return StartInternalAsync();
     }
 
     /// <summary>Adds a service, or replaces the one of the same name.</summary>
@@ -142,15 +174,17 @@ public sealed class LocalGatewayServer : IAsyncDisposable
             await _app.StopAsync(timeout.Token).ConfigureAwait(false);
             await _app.DisposeAsync().ConfigureAwait(false);
         }
+
+        _listener.Dispose();
     }
 
     private async Task StartInternalAsync()
     {
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
+        _listener.ServeWith(builder.WebHost);
         builder.WebHost.UseKestrel(kestrel =>
         {
-            kestrel.Listen(IPAddress.Loopback, 0);
             kestrel.Limits.MaxRequestHeadersTotalSize = 64 * 1024;
             kestrel.Limits.MaxRequestHeaderCount = 64;
         });
@@ -159,9 +193,6 @@ public sealed class LocalGatewayServer : IAsyncDisposable
         app.Map("/ws", HandleUpgradeAsync);
         await app.StartAsync().ConfigureAwait(false);
         _app = app;
-        string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        Port = new Uri(address).Port;
-        WebSocketUrl = new Uri("ws://127.0.0.1:" + Port + "/ws");
     }
 
     private async Task HandleUpgradeAsync(HttpContext context)

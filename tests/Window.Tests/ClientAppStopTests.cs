@@ -31,8 +31,8 @@ public sealed class ClientAppStopTests
 
         using var client = new ClientStart();
         ClientApp app = client.App;
-        client.Host.RunFrames(3);
-        Assert.False(app.Started.IsCompleted, "the start needs more than three frames, so the stop meets it under way");
+        client.Host.RunFrames(1);
+        Assert.False(app.Started.IsCompleted, "the start needs more than one frame, so the stop meets it under way " + app.Started.Exception);
 
         // The time-out is far longer than any stop needs: a stop that waits for the start waits all of it.
         TimeSpan timeout = TimeSpan.FromMinutes(4);

@@ -33,7 +33,6 @@ public sealed class CommandLineTests
     [InlineData("--help", 0, "stdout", "  --no-audio ")]
     [InlineData("-h", 0, "stdout", "  --data-dir=PATH ")]
     [InlineData("--bogus --help", 2, "stderr", "Hollow of Thorns: unknown option '--bogus'" + Usage)]
-    [InlineData("--headless --no-audio --frames=3 --data-dir={dir}", 0, "stdout", "Hollow of Thorns: ran 3 frames headless")]
     public void The_command_line_answers_with_an_exit_code_and_a_message_on_one_stream(string line, int exitCode, string stream, string message)
     {
         using var temp = new TempFolder();
@@ -51,6 +50,19 @@ public sealed class CommandLineTests
         Assert.Contains(Fill(message), written.Replace("\r\n", "\n", StringComparison.Ordinal), StringComparison.Ordinal);
         Assert.Equal(string.Empty, silent);
         Assert.Null(EngineHost.CurrentOrNull);
+    }
+
+    // A run that gets as far as the application's install leaves it installed in its process, which installs it once:
+    // this one runs in a process of its own.
+    [Fact]
+    public void A_headless_run_of_three_frames_says_so_on_its_output_and_only_that_it_is_silent_on_its_errors()
+    {
+        using var home = new TempFolder();
+        var (code, stdout, stderr) = RunProgram(home.Path, removeDisplay: true, "--headless", "--no-audio", "--frames=3", "--data-dir=" + home.Combine("data"));
+
+        Assert.Equal(0, code);
+        Assert.Contains("Hollow of Thorns: ran 3 frames headless", stdout, StringComparison.Ordinal);
+        Assert.Equal(new[] { "[Info] Audio is silent: it was switched off (headless or --no-audio)" }, stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
     /// <summary>The test store sells only through the program's own backend, whose key it shares: never beside a configured gateway.</summary>

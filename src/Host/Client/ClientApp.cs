@@ -179,13 +179,25 @@ internal sealed class ClientApp : IAsyncDisposable
         RegisterScenes();
         string persistentData = _host.Paths.PersistentDataPath;
         string contentRoot = _host.Resources.ContentRoot;
+
+        // The start-up's slow steps that need no frame thread run on the pool while the window opens: the audio lists
+        // are read, and the loopback backend starts. The application is installed once the window is up.
+        ResourceStore resources = _host.Resources;
+        Task<(AudioRepository Audio, AudioBanksRepository Banks)> audioLists = Task.Run(() => (
+            ConfigAssets.Load<AudioRepository>(resources, AudioRepository.ResourcePath),
+            ConfigAssets.Load<AudioBanksRepository>(resources, AudioBanksRepository.ResourcePath)));
         try
         {
             AppInstallerSettings settings;
             Platform.Services.Store.IAppStore store = new Platform.Services.Store.UnavailableAppStore();
             if (_settings.Gateway is { } gateway)
             {
-                settings = Settings(_settings.Stack(gateway), _settings.Bearer!, _settings.MetaServerKey!, _settings.SignIn!, persistentData);
+                if (!await WindowUpAsync())
+                {
+                    return;
+                }
+
+                settings = Settings(_settings.Stack(gateway), _settings.Bearer!, _settings.MetaServerKey!, _settings.SignIn!, persistentData, await OnMainThreadAsync(audioLists));
             }
             else
             {
@@ -201,21 +213,17 @@ internal sealed class ClientApp : IAsyncDisposable
                     });
                 }
 
-                _backendStart = Task.Run(() => LocalClientBackend.StartAsync(persistentData, contentRoot, _settings.DebugUsers, receiptKey, _settings.LocalTestUser));
-                _backend = await _backendStart;
-                _backend.MatchDurationSeconds = _settings.LocalMatchDurationSeconds;
-                if (Stopping)
+                // The backend's addresses and keys are known before it is up: the application is installed with them
+                // while the backend starts on the pool, and the road (whose first step signs in) waits for both.
+                LocalClientBackendStart backendStart = LocalClientBackend.Begin(persistentData, contentRoot, _settings.DebugUsers, receiptKey, _settings.LocalTestUser);
+                _backendStart = backendStart.Started;
+                if (!await WindowUpAsync())
                 {
                     return;
                 }
 
-                await MainThread.SwitchTo();
-                if (Stopping)
-                {
-                    return;
-                }
-
-                settings = Settings(new App.Services.ApiGatewayStack(_backend.GatewayUrl), _backend.Bearer, _backend.MetaServerKey, _backend.SignInUrl, persistentData, store);
+                settings = Settings(
+                    new App.Services.ApiGatewayStack(backendStart.GatewayUrl), backendStart.Bearer, backendStart.MetaServerKey, backendStart.SignInUrl, persistentData, await OnMainThreadAsync(audioLists), store);
             }
 
             _container = AppInstaller.Install(settings, builder => builder.Bind<IGameplayNetworkFactory>()
@@ -230,8 +238,21 @@ internal sealed class ClientApp : IAsyncDisposable
                 .AsSingle());
             // The debug overlay lives with the application container, which disposes it.
             _debugIntegration = new Debug.ZqDebugIntegration(_container);
-            if (_backend != null)
+            if (_backendStart != null)
             {
+                _backend = await _backendStart;
+                _backend.MatchDurationSeconds = _settings.LocalMatchDurationSeconds;
+                if (Stopping)
+                {
+                    return;
+                }
+
+                await MainThread.SwitchTo();
+                if (Stopping)
+                {
+                    return;
+                }
+
                 // The match server starts beside the start-up road: the first search is minutes of menu away.
                 _ = StartMatchServerAsync(_backend);
             }
@@ -254,8 +275,29 @@ internal sealed class ClientApp : IAsyncDisposable
         await Task.Run(backend.StartMatchServerAsync).ConfigureAwait(false);
     }
 
+    // The first frame, drawn once the window is open; false when the program stops meanwhile.
+    private async Task<bool> WindowUpAsync()
+    {
+        await _host.Scheduler.NextFrame(_stopping.Token).ConfigureAwait(true);
+        return !Stopping;
+    }
+
+    // The pool's result, back on the frame thread.
+    private static async Task<T> OnMainThreadAsync<T>(Task<T> work)
+    {
+        T result = await work.ConfigureAwait(false);
+        await MainThread.SwitchTo();
+        return result;
+    }
+
     private AppInstallerSettings Settings(
-        App.Services.ApiGatewayStack stack, string bearer, string metaKey, Uri signIn, string persistentData, Platform.Services.Store.IAppStore? store = null) => new()
+        App.Services.ApiGatewayStack stack,
+        string bearer,
+        string metaKey,
+        Uri signIn,
+        string persistentData,
+        (AudioRepository Audio, AudioBanksRepository Banks) audioLists,
+        Platform.Services.Store.IAppStore? store = null) => new()
     {
         AppStore = store ?? new Platform.Services.Store.UnavailableAppStore(),
         ProjectCodeword = _settings.ProjectCodeword(persistentData),
@@ -264,8 +306,8 @@ internal sealed class ClientApp : IAsyncDisposable
         MetaServerKey = metaKey,
         SignInUrl = signIn,
         Resources = _host.Resources,
-        AudioRepository = ConfigAssets.Load<AudioRepository>(_host.Resources, AudioRepository.ResourcePath),
-        AudioBanksRepository = ConfigAssets.Load<AudioBanksRepository>(_host.Resources, AudioBanksRepository.ResourcePath),
+        AudioRepository = audioLists.Audio,
+        AudioBanksRepository = audioLists.Banks,
     };
 
     /// <summary>

@@ -80,87 +80,92 @@ public sealed class LocalClientBackend : IAsyncDisposable
     /// with <paramref name="testStoreReceiptKey"/> its real-money and subscription prices are paid by that test store's receipts;
     /// with <paramref name="newUserPreset"/> its new users start from that test-user preset.
     /// </summary>
-    public static async Task<LocalClientBackend> StartAsync(string dataFolder, string contentRoot, bool debugUsers = false, byte[]? testStoreReceiptKey = null, string? newUserPreset = null)
+    public static Task<LocalClientBackend> StartAsync(string dataFolder, string contentRoot, bool debugUsers = false, byte[]? testStoreReceiptKey = null, string? newUserPreset = null) =>
+        Begin(dataFolder, contentRoot, debugUsers, testStoreReceiptKey, newUserPreset).Started;
+
+    /// <summary>
+    /// As <see cref="StartAsync"/>, but the endpoints' ports are taken and their addresses and keys given at once,
+    /// while the backend goes on starting: a client can be set up with them meanwhile, and talks to the backend
+    /// only once <see cref="LocalClientBackendStart.Started"/> has completed.
+    /// </summary>
+    internal static LocalClientBackendStart Begin(string dataFolder, string contentRoot, bool debugUsers = false, byte[]? testStoreReceiptKey = null, string? newUserPreset = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         string folder = Path.Combine(dataFolder, "backend");
         string bearer = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
         string metaKey = Convert.ToHexString(RandomNumberGenerator.GetBytes(6));
-        // The sign-in endpoint and the gateway come up while the meta service reads its content: none needs another
-        // before the first request, which only a client told the gateway's address can bring, once this returns. The
-        // gateway's services join it as soon as the meta service is there.
-        LocalSignInServer? signIn = null;
         LocalMetaService? meta = null;
         LocalClientBackend? backend = null;
         var matchServerHook = new LateMatchServerHook(async mode => await backend!.StartMatchServerAsync(mode).ConfigureAwait(false));
-        Task<LocalSignInServer> signInStart = Task.Run(() => LocalSignInServer.StartAsync(new LocalSignInOptions { DataFolder = folder }));
-        Task<LocalMetaService> metaMade = Task.Run(() => new LocalMetaService(new LocalMetaServiceOptions
-        {
-            DataFolder = folder,
-            ContentFolder = contentRoot,
-            ServerKey = metaKey,
-            UserIdFromAccessToken = token => signIn!.Tokens.UserIdFromAccessToken(token),
-            EveryUserIsDebugUser = debugUsers,
-            TestStoreReceiptKey = testStoreReceiptKey,
-            NewUserPreset = newUserPreset,
-        }));
+        LocalSignInServer signIn = LocalSignInServer.Bind(new LocalSignInOptions { DataFolder = folder });
 
         // The match server's link presents the meta service's server key where a user presents a signed-in token: the
         // gateway lets both in, and the meta service tells them apart.
-        var options = new LocalGatewayOptions
-        {
-            Bearer = bearer,
-            KeepAliveInterval = LocalSignInServer.DefaultKeepAliveInterval,
-            AccessTokenValidator = token => signIn!.Tokens.IsValid(token) || meta!.IsServerKey(token),
-        };
-        Task<LocalGatewayServer> gatewayStart = Task.Run(() => LocalGatewayServer.StartAsync(options));
+        LocalGatewayServer gateway;
         try
         {
-            await Task.WhenAll(signInStart, metaMade, gatewayStart).ConfigureAwait(false);
+            gateway = LocalGatewayServer.Bind(new LocalGatewayOptions
+            {
+                Bearer = bearer,
+                KeepAliveInterval = LocalSignInServer.DefaultKeepAliveInterval,
+                AccessTokenValidator = token => signIn.Tokens.IsValid(token) || meta!.IsServerKey(token),
+            });
         }
         catch
         {
-            if (gatewayStart.IsCompletedSuccessfully)
-            {
-                await gatewayStart.Result.DisposeAsync().ConfigureAwait(false);
-            }
-
-            if (signInStart.IsCompletedSuccessfully)
-            {
-                await signInStart.Result.DisposeAsync().ConfigureAwait(false);
-            }
-
+            // An endpoint that was never opened has only its port to let go, which its dispose does before it returns.
+            _ = signIn.DisposeAsync().AsTask();
             throw;
         }
 
-        signIn = signInStart.Result;
-        meta = metaMade.Result;
-        LocalGatewayServer gateway = gatewayStart.Result;
-        try
-        {
-            foreach (IZqLocalGatewayService service in new IZqLocalGatewayService[]
-            {
-                new LocalMetaGatewayService(meta),
-                new LocalMatchmakingGatewayService(meta, matchServerHook),
-                new LocalRelationshipGatewayService(meta),
-                new LocalLeaderboardGatewayService(meta),
-                new LocalAnalyticsSink(recordFile: Path.Combine(folder, AnalyticsRecordFile)),
-                new LocalLogSink(),
-                new LocalReportingSink(),
-            })
-            {
-                gateway.AddService(service);
-            }
-        }
-        catch
-        {
-            await gateway.DisposeAsync().ConfigureAwait(false);
-            await signIn.DisposeAsync().ConfigureAwait(false);
-            throw;
-        }
+        return new LocalClientBackendStart(gateway.WebSocketUrl, signIn.SignInUrl, bearer, metaKey, FinishAsync());
 
-        backend = new LocalClientBackend(signIn, gateway, meta, bearer, metaKey, folder, contentRoot) { _matchServerHook = matchServerHook };
-        return backend;
+        // The sign-in endpoint and the gateway come up while the meta service reads its content: none needs another
+        // before the first request, which only a client told to wait for this start sends. The gateway's services join
+        // it as soon as the meta service is there.
+        async Task<LocalClientBackend> FinishAsync()
+        {
+            Task signInOpen = Task.Run(signIn.OpenAsync);
+            Task<LocalMetaService> metaMade = Task.Run(() => new LocalMetaService(new LocalMetaServiceOptions
+            {
+                DataFolder = folder,
+                ContentFolder = contentRoot,
+                ServerKey = metaKey,
+                UserIdFromAccessToken = token => signIn.Tokens.UserIdFromAccessToken(token),
+                EveryUserIsDebugUser = debugUsers,
+                TestStoreReceiptKey = testStoreReceiptKey,
+                NewUserPreset = newUserPreset,
+            }));
+            Task gatewayOpen = Task.Run(gateway.OpenAsync);
+            try
+            {
+                await Task.WhenAll(signInOpen, metaMade, gatewayOpen).ConfigureAwait(false);
+                meta = metaMade.Result;
+                foreach (IZqLocalGatewayService service in new IZqLocalGatewayService[]
+                {
+                    new LocalMetaGatewayService(meta),
+                    new LocalMatchmakingGatewayService(meta, matchServerHook),
+                    new LocalRelationshipGatewayService(meta),
+                    new LocalLeaderboardGatewayService(meta),
+                    new LocalAnalyticsSink(recordFile: Path.Combine(folder, AnalyticsRecordFile)),
+                    new LocalLogSink(),
+                    new LocalReportingSink(),
+                })
+                {
+                    gateway.AddService(service);
+                }
+            }
+            catch
+            {
+                // Every start has ended, one way or the other: what came up is stopped, and the ports are let go.
+                await gateway.DisposeAsync().ConfigureAwait(false);
+                await signIn.DisposeAsync().ConfigureAwait(false);
+                throw;
+            }
+
+            backend = new LocalClientBackend(signIn, gateway, meta, bearer, metaKey, folder, contentRoot) { _matchServerHook = matchServerHook };
+            return backend;
+        }
     }
 
     /// <summary>
@@ -251,3 +256,6 @@ public sealed class LocalClientBackend : IAsyncDisposable
         }
     }
 }
+
+/// <summary>A loopback backend on its way up: its endpoints' addresses and keys, known at once, and its start.</summary>
+internal sealed record LocalClientBackendStart(Uri GatewayUrl, Uri SignInUrl, string Bearer, string MetaServerKey, Task<LocalClientBackend> Started);

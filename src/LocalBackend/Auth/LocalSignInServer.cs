@@ -1,7 +1,5 @@
 using System;
 using System.IO;
-using System.Linq;
-using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using System.Threading;
@@ -10,10 +8,7 @@ using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Utils;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace HollowOfThorns.LocalBackend.Auth;
@@ -40,16 +35,20 @@ public sealed class LocalSignInServer : IAsyncDisposable
     /// <summary>The keep-alive interval of the gateways this endpoint's tokens open, unless told otherwise.</summary>
     public static readonly TimeSpan DefaultKeepAliveInterval = TimeSpan.FromSeconds(5);
 
+    private readonly LoopbackListener _listener;
     private WebApplication? _app;
     private int _signInCount;
+    private int _opened;
 
     private LocalSignInServer(LocalAccessTokens tokens)
     {
         Tokens = tokens;
+        _listener = new LoopbackListener();
+        SignInUrl = new Uri("http://127.0.0.1:" + _listener.Port + SignInPath);
     }
 
     /// <summary>The address of the sign-in endpoint.</summary>
-    public Uri SignInUrl { get; private set; } = null!;
+    public Uri SignInUrl { get; }
 
     /// <summary>The issuer and checker of this endpoint's tokens.</summary>
     public LocalAccessTokens Tokens { get; }
@@ -60,9 +59,39 @@ public sealed class LocalSignInServer : IAsyncDisposable
     public static async Task<LocalSignInServer> StartAsync(LocalSignInOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var server = new LocalSignInServer(new LocalAccessTokens(SigningKeyOf(options), options.TokenLifetime, options.Time));
-        await server.StartInternalAsync().ConfigureAwait(false);
+        LocalSignInServer server = Bind(options);
+        try
+        {
+            await server.OpenAsync().ConfigureAwait(false);
+        }
+        catch
+        {
+            await server.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
         return server;
+    }
+
+    /// <summary>
+    /// An endpoint whose loopback port is taken, and its address known, but which answers nothing until
+    /// <see cref="OpenAsync"/> has started it: for a backend that hands its address out while it is still starting.
+    /// </summary>
+    public static LocalSignInServer Bind(LocalSignInOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return new LocalSignInServer(new LocalAccessTokens(SigningKeyOf(options), options.TokenLifetime, options.Time));
+    }
+
+    /// <summary>Starts the web host of an endpoint made by <see cref="Bind"/>, once.</summary>
+    public Task OpenAsync()
+    {
+        if (Interlocked.Exchange(ref _opened, 1) != 0)
+        {
+            throw new InvalidOperationException("The sign-in endpoint was started already");
+        }
+
+        return StartInternalAsync();
     }
 
     /// <summary>Gateway options whose handshake accepts only this endpoint's valid tokens.</summary>
@@ -81,6 +110,8 @@ public sealed class LocalSignInServer : IAsyncDisposable
             await _app.StopAsync(timeout.Token).ConfigureAwait(false);
             await _app.DisposeAsync().ConfigureAwait(false);
         }
+
+        _listener.Dispose();
     }
 
     /// <summary>The user id of a device: a digest of its id, so the id itself is never kept.</summary>
@@ -110,9 +141,9 @@ public sealed class LocalSignInServer : IAsyncDisposable
     {
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
+        _listener.ServeWith(builder.WebHost);
         builder.WebHost.UseKestrel(kestrel =>
         {
-            kestrel.Listen(IPAddress.Loopback, 0);
             kestrel.Limits.MaxRequestBodySize = MaxBodyBytes;
             kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
         });
@@ -120,8 +151,6 @@ public sealed class LocalSignInServer : IAsyncDisposable
         app.MapPost(SignInPath, HandleSignInAsync);
         await app.StartAsync().ConfigureAwait(false);
         _app = app;
-        string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        SignInUrl = new Uri("http://127.0.0.1:" + new Uri(address).Port + SignInPath);
     }
 
     private async Task HandleSignInAsync(HttpContext context)

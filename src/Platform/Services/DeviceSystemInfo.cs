@@ -108,20 +108,31 @@ public static class DeviceSystemInfo
     }
 
     /// <summary>
-    /// Whether a network is up. A desktop reports a local network or none; it has no carrier network.
+    /// Whether a network is up. A desktop reports a local network or none; it has no carrier network. The system's
+    /// interfaces are read at most once a second (a read lists them all, and the game asks on every fixed step).
     /// </summary>
     public static NetworkReachability InternetReachability
     {
         get
         {
+            long now = Environment.TickCount64;
+            if (_reachability is { } known && now - known.ReadAt < ReachabilityRefreshMilliseconds)
+            {
+                return known.Value;
+            }
+
+            NetworkReachability value;
             try
             {
-                return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+                value = NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
             }
             catch (NetworkInformationException)
             {
-                return NetworkReachability.ReachableViaLocalAreaNetwork;
+                value = NetworkReachability.ReachableViaLocalAreaNetwork;
             }
+
+            _reachability = new ReachabilityReading(now, value);
+            return value;
         }
     }
 
@@ -206,6 +217,10 @@ public static class DeviceSystemInfo
         }
     }
 
+    private const long ReachabilityRefreshMilliseconds = 1000;
+
+    private static volatile ReachabilityReading? _reachability;
+
     private static bool WindowOpen => Rendering.GraphicsDevice.IsReady;
 
     private static string? ReadBatteryFile(string name)
@@ -262,4 +277,6 @@ public static class DeviceSystemInfo
             return null;
         }
     }
+
+    private sealed record ReachabilityReading(long ReadAt, NetworkReachability Value);
 }

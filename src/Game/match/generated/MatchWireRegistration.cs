@@ -1,3 +1,5 @@
+using System;
+using System.Runtime.ExceptionServices;
 using System.Threading;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
@@ -7,21 +9,45 @@ using HollowOfThorns.Networking.Wire;
 namespace HollowOfThorns.Match.Generated;
 
 /// <summary>
-/// Fills the networking library's per-type writer and reader tables once, when the application starts and before
-/// the first scene loads (so before any connection exists). The tables are read-only afterwards.
+/// Fills the networking library's per-type writer and reader tables once, when the application starts (the program
+/// fills them on the pool while it starts, and whatever opens a connection asks for them first, so before any
+/// connection exists). The tables are read-only afterwards.
 /// </summary>
 public static class MatchWireRegistration
 {
-    private static int _done;
+    private static readonly Lock _gate = new();
+    private static bool _done;
+    private static ExceptionDispatchInfo? _failure;
 
-    /// <summary>Registers every writer and reader, in table order; later calls do nothing.</summary>
+    /// <summary>
+    /// Registers every writer and reader, in table order; a call while another thread registers them waits until they
+    /// are all there, later calls do nothing (or throw again what the registering call threw).
+    /// </summary>
     public static void InitReadWriters()
     {
-        if (Interlocked.Exchange(ref _done, 1) != 0)
+        lock (_gate)
         {
-            return;
-        }
+            _failure?.Throw();
+            if (_done)
+            {
+                return;
+            }
 
+            _done = true;
+            try
+            {
+                RegisterAll();
+            }
+            catch (Exception e)
+            {
+                _failure = ExceptionDispatchInfo.Capture(e);
+                throw;
+            }
+        }
+    }
+
+    private static void RegisterAll()
+    {
         // The library's built-in types (each with its optional form) and its own messages.
         NetworkSerializers.EnsureBuiltIns();
 

@@ -58,7 +58,16 @@ public abstract class SceneEntryPoint : Behaviour
         }
         catch (System.Exception e)
         {
-            Logger.LogError(e);
+            if (HollowOfThorns.Platform.Engine.EngineHost.CurrentOrNull is { IsShutDown: false })
+            {
+                Logger.LogError(e);
+            }
+            else
+            {
+                // The frames ended (the program stops) while the scene was still starting: what it was doing could
+                // not finish, which is no fault of its own.
+                Logger.LogDebug("The scene's work ended with the program: " + e.Message);
+            }
         }
     }
 }

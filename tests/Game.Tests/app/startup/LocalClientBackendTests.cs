@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Net.Sockets;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Host.Client;
@@ -71,6 +72,48 @@ public sealed class LocalClientBackendTests
         Assert.True(ended == stop, "the stop came through without the asking thread (" + waiting.Posted + " callbacks left for it)");
         await stop;
         Assert.Equal(0, waiting.Posted);
+    }
+
+    [Fact]
+    public async Task Its_addresses_are_held_from_the_first_moment_and_a_connection_made_before_it_is_up_is_served_once_it_is()
+    {
+        using var data = new TempFolder();
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        LocalClientBackendStart start = LocalClientBackend.Begin(data.Path, content);
+
+        // A client told the addresses at once gets through to both ports while the servers are still starting.
+        using var early = new System.Net.Sockets.TcpClient();
+        await early.ConnectAsync(start.SignInUrl.Host, start.SignInUrl.Port).WaitAsync(_deadline);
+        await using LocalClientBackend backend = await start.Started.WaitAsync(_deadline);
+        Assert.Equal(start.GatewayUrl, backend.GatewayUrl);
+        Assert.Equal(start.SignInUrl, backend.SignInUrl);
+        Assert.Equal(start.Bearer, backend.Bearer);
+        Assert.Equal(start.MetaServerKey, backend.MetaServerKey);
+
+        // That early connection is the sign-in endpoint's: a request sent on it is answered.
+        NetworkStream stream = early.GetStream();
+        byte[] request = System.Text.Encoding.ASCII.GetBytes("GET / HTTP/1.1\r\nHost: 127.0.0.1\r\nConnection: close\r\n\r\n");
+        await stream.WriteAsync(request).AsTask().WaitAsync(_deadline);
+        using var reader = new StreamReader(stream);
+        string? status = await reader.ReadLineAsync().WaitAsync(_deadline);
+        Assert.StartsWith("HTTP/1.1 ", status, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_start_that_fails_lets_its_ports_go()
+    {
+        using var data = new TempFolder();
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+
+        // The meta service refuses a new-user preset it does not know, after both endpoints took their ports.
+        LocalClientBackendStart start = LocalClientBackend.Begin(data.Path, content, newUserPreset: "no-such-preset");
+
+        await Assert.ThrowsAsync<ArgumentException>(() => start.Started.WaitAsync(_deadline));
+        foreach (int port in new[] { start.GatewayUrl.Port, start.SignInUrl.Port })
+        {
+            using var again = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+            again.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port));
+        }
     }
 
     private static DedicatedServerSettings Settings(LocalClientBackend backend, string key) =>

@@ -100,6 +100,14 @@ public sealed class InitSceneClientInitializer : IInitSceneInitializer
             catch (Exception e)
 #pragma warning restore CA1031
             {
+                if (EngineHost.CurrentOrNull is not { IsShutDown: false })
+                {
+                    // The frames ended (the program stops) while the road was under way: nobody is there to tell, and
+                    // the road goes no further.
+                    _logger.LogDebug("The start-up road ended with the program: " + e.Message);
+                    await new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously).Task;
+                }
+
                 await FailAsync(e);
                 continue;
             }
