@@ -12,10 +12,9 @@ namespace HollowOfThorns.Window.Tests;
 /// a card opens that character's upgrade frame on Info, each tab opens its page (screenshot of the Path page), and
 /// Back returns to the collection and then to the menu. The section titles show the user's owned counts.
 /// </summary>
+[Collection(MenuTour.Name)]
 public sealed class CharactersWindowTests
 {
-    private const string OwnProcessVariable = "HOLLOW_CHARACTERS_OWN_PROCESS";
-
     // Window points of the 1920 by 1080 layout (two thirds, y from the top).
     private static readonly Vector2 _heroesSpot = new(86, 253);
     private static readonly Vector2 _catchersTabSpot = new(773, 117);
@@ -32,7 +31,7 @@ public sealed class CharactersWindowTests
     [WindowFact]
     public void Heroes_opens_the_collection_of_both_teams_a_card_opens_its_upgrade_pages_and_back_returns_to_the_menu()
     {
-        if (MenuWalk.RanInOwnProcess(nameof(CharactersWindowTests), nameof(Heroes_opens_the_collection_of_both_teams_a_card_opens_its_upgrade_pages_and_back_returns_to_the_menu), OwnProcessVariable))
+        if (MenuWalk.RanOnTour(nameof(CharactersWindowTests), nameof(Heroes_opens_the_collection_of_both_teams_a_card_opens_its_upgrade_pages_and_back_returns_to_the_menu)))
         {
             return;
         }

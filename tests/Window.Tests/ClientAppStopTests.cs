@@ -45,6 +45,7 @@ public sealed class ClientAppStopTests
     [WindowFact]
     public void A_stop_right_after_the_main_menu_opened_cuts_the_config_sync_short_and_logs_no_error()
     {
+        // Not on the menu tour: the walk ends with the app's stop.
         if (MenuWalk.RanInOwnProcess(nameof(ClientAppStopTests), nameof(A_stop_right_after_the_main_menu_opened_cuts_the_config_sync_short_and_logs_no_error), MenuStopOwnProcessVariable))
         {
             return;

@@ -10,10 +10,9 @@ namespace HollowOfThorns.Window.Tests;
 /// opens the bag of the day with its claim button and its pulse running (screenshot), and the close button returns to
 /// the menu.
 /// </summary>
+[Collection(MenuTour.Name)]
 public sealed class LoginBonusWindowTests
 {
-    private const string OwnProcessVariable = "HOLLOW_LOGIN_BONUS_OWN_PROCESS";
-
     // Window points of the 1920 by 1080 layout (two thirds, y from the top).
     private static readonly Vector2 _dailyLoginSpot = new(1193, 423);
     private static readonly Vector2 _closeSpot = new(1060, 120);
@@ -21,7 +20,7 @@ public sealed class LoginBonusWindowTests
     [WindowFact]
     public void Daily_login_opens_the_bag_of_the_day_and_close_returns_to_the_menu()
     {
-        if (MenuWalk.RanInOwnProcess(nameof(LoginBonusWindowTests), nameof(Daily_login_opens_the_bag_of_the_day_and_close_returns_to_the_menu), OwnProcessVariable))
+        if (MenuWalk.RanOnTour(nameof(LoginBonusWindowTests), nameof(Daily_login_opens_the_bag_of_the_day_and_close_returns_to_the_menu)))
         {
             return;
         }

@@ -20,14 +20,13 @@ namespace HollowOfThorns.Window.Tests;
 /// (screenshot), and the close cross,
 /// clicked as a person would, leaves it with the cancelled status and the menu on top again.
 /// </summary>
+[Collection(MenuTour.Name)]
 public sealed class PerkInfoScreenWindowTests
 {
-    private const string OwnProcessVariable = "HOLLOW_PERK_INFO_OWN_PROCESS";
-
     [WindowFact]
     public void The_perk_info_screen_shows_a_perks_levels_and_its_close_cross_returns_to_the_menu()
     {
-        if (MenuWalk.RanInOwnProcess(nameof(PerkInfoScreenWindowTests), nameof(The_perk_info_screen_shows_a_perks_levels_and_its_close_cross_returns_to_the_menu), OwnProcessVariable))
+        if (MenuWalk.RanOnTour(nameof(PerkInfoScreenWindowTests), nameof(The_perk_info_screen_shows_a_perks_levels_and_its_close_cross_returns_to_the_menu)))
         {
             return;
         }

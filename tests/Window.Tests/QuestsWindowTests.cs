@@ -9,10 +9,9 @@ namespace HollowOfThorns.Window.Tests;
 /// entry opens the daily quests (screenshot), the Missions tab shows the chapters and their missions (screenshot),
 /// and the close button returns to the menu.
 /// </summary>
+[Collection(MenuTour.Name)]
 public sealed class QuestsWindowTests
 {
-    private const string OwnProcessVariable = "HOLLOW_QUESTS_OWN_PROCESS";
-
     // Window points of the 1920 by 1080 layout (two thirds, y from the top).
     private static readonly Vector2 _questsSpot = new(87, 173);
     private static readonly Vector2 _missionsTabSpot = new(793, 153);
@@ -21,7 +20,7 @@ public sealed class QuestsWindowTests
     [WindowFact]
     public void Quests_opens_the_daily_quests_the_missions_tab_shows_the_chapters_and_close_returns_to_the_menu()
     {
-        if (MenuWalk.RanInOwnProcess(nameof(QuestsWindowTests), nameof(Quests_opens_the_daily_quests_the_missions_tab_shows_the_chapters_and_close_returns_to_the_menu), OwnProcessVariable))
+        if (MenuWalk.RanOnTour(nameof(QuestsWindowTests), nameof(Quests_opens_the_daily_quests_the_missions_tab_shows_the_chapters_and_close_returns_to_the_menu)))
         {
             return;
         }

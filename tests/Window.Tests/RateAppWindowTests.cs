@@ -19,15 +19,15 @@ namespace HollowOfThorns.Window.Tests;
 /// the fourth with the button held: the stars on the way are picked one after the other, four stars are drawn gold
 /// and the last one grey (screenshot), and Submit, clicked as a person would, exits with four stars.
 /// </summary>
+[Collection(MenuTour.Name)]
 public sealed class RateAppWindowTests
 {
-    private const string OwnProcessVariable = "HOLLOW_RATE_APP_OWN_PROCESS";
     private const int FramesPerStar = 4;
 
     [WindowFact]
     public void Sliding_across_the_stars_picks_four_and_submit_exits_with_that_rating()
     {
-        if (MenuWalk.RanInOwnProcess(nameof(RateAppWindowTests), nameof(Sliding_across_the_stars_picks_four_and_submit_exits_with_that_rating), OwnProcessVariable))
+        if (MenuWalk.RanOnTour(nameof(RateAppWindowTests), nameof(Sliding_across_the_stars_picks_four_and_submit_exits_with_that_rating)))
         {
             return;
         }

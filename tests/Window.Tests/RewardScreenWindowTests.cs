@@ -26,6 +26,7 @@ public sealed class RewardScreenWindowTests
     [WindowFact]
     public void A_granted_set_runs_the_reveal_the_carousel_and_the_summary()
     {
+        // Not on the menu tour: the flow ends on the reward screen with its close button left, not back at the menu.
         if (MenuWalk.RanInOwnProcess(nameof(RewardScreenWindowTests), nameof(A_granted_set_runs_the_reveal_the_carousel_and_the_summary), OwnProcessVariable))
         {
             return;

@@ -10,10 +10,9 @@ namespace HollowOfThorns.Window.Tests;
 /// opens the track (screenshot) with the event's nodes bound to pooled views, the first node carrying the button that
 /// buys its threshold, and Back returns to the menu.
 /// </summary>
+[Collection(MenuTour.Name)]
 public sealed class SeasonPassWindowTests
 {
-    private const string OwnProcessVariable = "HOLLOW_SEASON_PASS_OWN_PROCESS";
-
     // Window points of the 1920 by 1080 layout (two thirds, y from the top).
     private static readonly Vector2 _seasonSpot = new(86, 343);
     private static readonly Vector2 _backSpot = new(93, 47);
@@ -21,7 +20,7 @@ public sealed class SeasonPassWindowTests
     [WindowFact]
     public void The_season_tile_opens_the_track_of_the_running_event_and_back_returns_to_the_menu()
     {
-        if (MenuWalk.RanInOwnProcess(nameof(SeasonPassWindowTests), nameof(The_season_tile_opens_the_track_of_the_running_event_and_back_returns_to_the_menu), OwnProcessVariable))
+        if (MenuWalk.RanOnTour(nameof(SeasonPassWindowTests), nameof(The_season_tile_opens_the_track_of_the_running_event_and_back_returns_to_the_menu)))
         {
             return;
         }

@@ -9,10 +9,9 @@ namespace HollowOfThorns.Window.Tests;
 /// The trophy path in the window, over the real main menu and the loopback backend's new user: the menu's trophy bar
 /// opens the path (screenshot) with every node locked and the list at its start, and Home returns to the menu.
 /// </summary>
+[Collection(MenuTour.Name)]
 public sealed class TrophyPathWindowTests
 {
-    private const string OwnProcessVariable = "HOLLOW_TROPHY_PATH_OWN_PROCESS";
-
     // Window points of the 1920 by 1080 layout (two thirds, y from the top).
     private static readonly Vector2 _trophyBarSpot = new(640, 133);
     private static readonly Vector2 _homeSpot = new(93, 53);
@@ -20,7 +19,7 @@ public sealed class TrophyPathWindowTests
     [WindowFact]
     public void The_trophy_bar_opens_the_trophy_path_at_its_start_and_Home_returns_to_the_menu()
     {
-        if (MenuWalk.RanInOwnProcess(nameof(TrophyPathWindowTests), nameof(The_trophy_bar_opens_the_trophy_path_at_its_start_and_Home_returns_to_the_menu), OwnProcessVariable))
+        if (MenuWalk.RanOnTour(nameof(TrophyPathWindowTests), nameof(The_trophy_bar_opens_the_trophy_path_at_its_start_and_Home_returns_to_the_menu)))
         {
             return;
         }

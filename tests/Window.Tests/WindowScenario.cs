@@ -71,13 +71,32 @@ internal static class WindowScenario
     /// </summary>
     public static void RunInOwnProcess(string testClass, string test, string ownProcessVariable, TimeSpan deadline)
     {
+        TestProcess run = RunTests("FullyQualifiedName~" + testClass + "." + test, ownProcessVariable, deadline + TimeSpan.FromMinutes(3));
+        Assert.True(run.Ended && run.ExitCode == 0, "the scenario's own test process failed:\n" + run.Output);
+        Assert.Contains("Passed!", run.Output, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Runs the tests of this project that <paramref name="filter"/> selects in a test process of their own with
+    /// <paramref name="variable"/> set to "1" and <paramref name="more"/> on its command line; the process is ended
+    /// if it has not ended within <paramref name="timeout"/>.
+    /// </summary>
+    public static TestProcess RunTests(string filter, string variable, TimeSpan timeout, params string[] more)
+    {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { "test", typeof(WindowScenario).Assembly.Location, "--filter", "FullyQualifiedName~" + testClass + "." + test })
+        foreach (string arg in new[] { "test", typeof(WindowScenario).Assembly.Location, "--filter", filter })
         {
             start.ArgumentList.Add(arg);
         }
 
-        start.Environment[ownProcessVariable] = "1";
+        foreach (string arg in more)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        // Started from the tour's process, it still runs only what it is given, off the tour.
+        start.Environment.Remove(MenuTour.Variable);
+        start.Environment[variable] = "1";
         start.Environment["REQUIRE_DISPLAY"] = "1";
         using var process = Process.Start(start)!;
         var output = new System.Text.StringBuilder();
@@ -93,7 +112,7 @@ internal static class WindowScenario
         process.ErrorDataReceived += (_, e) => Keep(e.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        bool ended = process.WaitForExit((int)(deadline + TimeSpan.FromMinutes(3)).TotalMilliseconds);
+        bool ended = process.WaitForExit((int)timeout.TotalMilliseconds);
         if (!ended)
         {
             process.Kill(entireProcessTree: true);
@@ -102,8 +121,10 @@ internal static class WindowScenario
         process.WaitForExit();
         lock (output)
         {
-            Assert.True(ended && process.ExitCode == 0, "the scenario's own test process failed:\n" + output);
-            Assert.Contains("Passed!", output.ToString(), StringComparison.Ordinal);
+            return new TestProcess(ended, process.ExitCode, output.ToString());
         }
     }
 }
+
+/// <summary>How a test process of its own went: whether it ended in its time, its exit code and all it wrote.</summary>
+internal sealed record TestProcess(bool Ended, int ExitCode, string Output);
