@@ -112,7 +112,7 @@ public sealed class AudioSystem : IDisposable
         host.AssertMainThread();
         if (host.IsShutDown)
         {
-            throw new InvalidOperationException("The engine host is shut down.");
+            throw new EngineHostGoneException();
         }
 
         if (_systems.TryGetValue(host, out var existing) && !existing._disposed)

@@ -83,7 +83,7 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>The running host.</summary>
     /// <exception cref="InvalidOperationException">No host is running.</exception>
-    public static EngineHost Current => CurrentOrNull ?? throw new InvalidOperationException("No engine host is running.");
+    public static EngineHost Current => CurrentOrNull ?? throw new EngineHostGoneException("No engine host is running.");
 
     /// <summary>The running host, or null.</summary>
     public static EngineHost? CurrentOrNull
@@ -193,7 +193,7 @@ public sealed class EngineHost : IDisposable
         AssertMainThread();
         if (IsShutDown)
         {
-            throw new InvalidOperationException("The engine host is shut down.");
+            throw new EngineHostGoneException();
         }
 
         if (_inFrame)

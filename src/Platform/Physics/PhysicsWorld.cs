@@ -88,7 +88,7 @@ public sealed class PhysicsWorld : IPhysicsView
         host.AssertMainThread();
         if (host.IsShutDown)
         {
-            throw new InvalidOperationException("The engine host is shut down.");
+            throw new EngineHostGoneException();
         }
 
         return _worlds.GetValue(host, static h => new PhysicsWorld(h));

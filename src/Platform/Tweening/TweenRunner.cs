@@ -55,7 +55,7 @@ public sealed class TweenRunner
         host.AssertMainThread();
         if (host.IsShutDown)
         {
-            throw new InvalidOperationException("The engine host is shut down.");
+            throw new EngineHostGoneException();
         }
 
         return _runners.GetValue(host, static h => new TweenRunner(h));
@@ -121,7 +121,7 @@ public sealed class TweenRunner
     {
         if (_system == null)
         {
-            throw new InvalidOperationException("The engine host is shut down.");
+            throw new EngineHostGoneException();
         }
 
         _tweens.Add(tween);

@@ -58,7 +58,7 @@ public abstract class SceneEntryPoint : Behaviour
         }
         catch (System.Exception e)
         {
-            if (HollowOfThorns.Platform.Engine.EngineHost.CurrentOrNull is { IsShutDown: false })
+            if (HollowOfThorns.Platform.Engine.EngineHost.CurrentOrNull is { IsShutDown: false } && !HollowOfThorns.Platform.Engine.EngineHostGoneException.Is(e))
             {
                 Logger.LogError(e);
             }

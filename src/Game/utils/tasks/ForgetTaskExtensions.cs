@@ -1,5 +1,6 @@
 using System;
 using System.Threading.Tasks;
+using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Utils;
 
@@ -25,6 +26,11 @@ internal static class ForgetTaskExtensions
         }
         catch (OperationCanceledException)
         {
+        }
+        catch (Exception e) when (EngineHostGoneException.Is(e) || EngineHost.CurrentOrNull is { IsShutDown: true })
+        {
+            // The frames have ended (the program stops): work that needed them could not finish, which is no fault.
+            logger.LogDebug("Background work ended with the program: " + e.Message);
         }
         catch (Exception e)
         {

@@ -100,7 +100,7 @@ public sealed class InitSceneClientInitializer : IInitSceneInitializer
             catch (Exception e)
 #pragma warning restore CA1031
             {
-                if (EngineHost.CurrentOrNull is not { IsShutDown: false })
+                if (EngineHost.CurrentOrNull is not { IsShutDown: false } || EngineHostGoneException.Is(e))
                 {
                     // The frames ended (the program stops) while the road was under way: nobody is there to tell, and
                     // the road goes no further.
