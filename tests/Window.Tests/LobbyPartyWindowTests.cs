@@ -33,7 +33,7 @@ namespace HollowOfThorns.Window.Tests;
 /// server, which A plays to its finish. Then B leads a lobby of its own and invites A, who accepts in the invitation
 /// dialog. Screenshots of the lobby with both players, its open chat, the match and the dialog.
 /// </summary>
-[Collection(SecondMatchProcessLane.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class LobbyPartyWindowTests
 {
     private const float MatchSeconds = 15f;

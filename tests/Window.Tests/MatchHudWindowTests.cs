@@ -25,7 +25,7 @@ namespace HollowOfThorns.Window.Tests;
 /// then the caged player slowed by a trap (its frost fog), a bot lost, the ghost called up and walked into view, and
 /// the end-of-match vignette over the state row. A screenshot of each.
 /// </summary>
-[Collection(FirstMatchProcessLane.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class MatchHudWindowTests
 {
     private const string OwnProcessVariable = "HOLLOW_MATCH_HUD_OWN_PROCESS";

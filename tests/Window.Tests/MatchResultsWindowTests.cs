@@ -38,7 +38,7 @@ namespace HollowOfThorns.Window.Tests;
 /// points; and back in the menu the gold, the trophies and the match chests show the user model the match left
 /// behind, without a restart. Screenshots of the modes, each match, its total page and the menu after it.
 /// </summary>
-[Collection(SecondMatchProcessLane.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class MatchResultsWindowTests
 {
     private const float MatchSeconds = 20f;

@@ -34,7 +34,7 @@ namespace HollowOfThorns.Window.Tests;
 /// solo search straight into a match (played to its finish and left with Continue), and one whose server goes away
 /// mid-match. Screenshots in the matches and of the finish pages.
 /// </summary>
-[Collection(FirstMatchProcessLane.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class MatchRoadWindowTests
 {
     private const float MatchSeconds = 15f;

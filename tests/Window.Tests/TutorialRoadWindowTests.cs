@@ -26,6 +26,7 @@ namespace HollowOfThorns.Window.Tests;
 /// match HUD shows the tutorial match until it is over, and its finish screens' Continue returns to the main menu. The
 /// escapee side plays it without its scripted steps, which the playtest of the scripted tutorial walks.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class TutorialRoadWindowTests
 {
     private const float MatchSeconds = 15f;

@@ -26,6 +26,7 @@ namespace HollowOfThorns.Window.Tests;
 /// scene with its hosted match; a two-step scheme shows the tutorial HUD with the parts it reveals and a shine at
 /// the player's feet, and when it ends the tutorial leaves to the main menu.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class TutorialSchemeWindowTests
 {
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(240);
