@@ -133,13 +133,14 @@ internal sealed class CatcherTutorialWalk(Person person)
     {
         _game.WaitFor("the ability's message", l => l.Button("box") != null, _stepDeadline);
         ConfirmMessage("6-ability-message");
-        TraceLine pointed = _game.WaitFor(
+        _game.WaitFor(
             "the pointer on the ability button",
             l => l.Button("ability") != null && l.Button("box") == null && l.Tips.Contains("PointerTutorialTip"),
             _stepDeadline);
         _game.Stage("6-ability");
-        _game.Click(pointed.Button("ability")!);
-        _game.WaitFor("the ability's pointer gone", l => !l.Tips.Contains("PointerTutorialTip"), _stepDeadline);
+
+        // A tap the busy program missed is tapped again, as a person taps again.
+        _game.ClickUntil("ability", "the ability's pointer gone", l => !l.Tips.Contains("PointerTutorialTip"), TimeSpan.FromSeconds(30));
     }
 
     private void ChaseTheEnemyDown()

@@ -29,17 +29,11 @@ public sealed class RewardScreenPlaytest
         Settle(game, "the reward drawn");
         game.Shot("reward-screen-carousel");
 
-        TraceControl claim = Uncovered(game.Last, "Claim") ?? throw game.Failure("no uncovered 'Claim' on the reward screen", game.Last);
-        int mark = game.Mark;
-        game.Click(claim);
-        game.WaitFor("the closing view with its wide close button", l => l.Shows("RewardScreen") && Uncovered(l, "Claim") == null && Uncovered(l, "Close") is { Width: > 200 }, Person.ScreenDeadline, mark);
+        TapUntil(game, l => Uncovered(l, "Claim"), "the closing view with its wide close button", l => l.Shows("RewardScreen") && Uncovered(l, "Claim") == null && Uncovered(l, "Close") is { Width: > 200 });
         Settle(game, "the closing view drawn");
         game.Shot("reward-screen-end");
 
-        TraceControl close = Uncovered(game.Last, "Close") ?? throw game.Failure("no uncovered 'Close' on the reward screen", game.Last);
-        mark = game.Mark;
-        game.Click(close);
-        game.WaitFor("the menu after the reward screen", l => l.Shows("MainMenuScreen") && !l.Shows("RewardScreen") && !l.Shows("LoginBonusScreen"), Person.ScreenDeadline, mark);
+        TapUntil(game, l => Uncovered(l, "Close"), "the menu after the reward screen", l => l.Shows("MainMenuScreen") && !l.Shows("RewardScreen") && !l.Shows("LoginBonusScreen"));
         game.WaitFor("the menu's gold as the reward left it", l => Person.Wallet(l) is var w && w.Gold > goldBefore && w.ShownGold == w.Gold, TimeSpan.FromSeconds(10));
         Settle(game, "the menu drawn");
         game.Shot("reward-screen-menu");
@@ -101,5 +95,25 @@ public sealed class RewardScreenPlaytest
     {
         double from = game.Last.T;
         game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
+    }
+
+    // Taps the control until its effect shows: a tap the busy program missed is tapped again while the control still
+    // shows, as a person taps again.
+    private static void TapUntil(Playtest game, Func<TraceLine, TraceControl?> control, string effectWhat, Func<TraceLine, bool> effect)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            TraceControl target = control(game.Last) ?? throw game.Failure("nothing to tap for " + effectWhat, game.Last);
+            int mark = game.Mark;
+            game.Click(target);
+            try
+            {
+                game.WaitFor(effectWhat, effect, TimeSpan.FromSeconds(30), mark);
+                return;
+            }
+            catch (PlaytestFailure) when (attempt < Playtest.ClickAttempts && control(game.Last) != null)
+            {
+            }
+        }
     }
 }

@@ -31,9 +31,18 @@ public sealed class ClientRoadWindowTests
     private const string OwnProcessVariable = "HOLLOW_CLIENT_ROAD_OWN_PROCESS";
     private static readonly TimeSpan _roadDeadline = TimeSpan.FromSeconds(90);
 
+    // The application installs once per process, and other tests of this project run the program in theirs: the
+    // scenario runs in a test process of its own.
     [WindowFact]
     public void A_first_launch_reaches_the_main_menu_through_consent_and_a_second_launch_needs_no_click()
     {
+        if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
+        {
+            WindowScenario.RunInOwnProcess(
+                nameof(ClientRoadWindowTests), nameof(A_first_launch_reaches_the_main_menu_through_consent_and_a_second_launch_needs_no_click), OwnProcessVariable, _roadDeadline);
+            return;
+        }
+
         using var data = new TempFolder();
         using var stderr = new StringWriter();
         var screenshot = TestArtifacts.NewFile("client-main-menu.png");

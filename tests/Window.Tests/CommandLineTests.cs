@@ -62,7 +62,11 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Contains("Hollow of Thorns: ran 3 frames headless", stdout, StringComparison.Ordinal);
-        Assert.Equal(new[] { "[Info] Audio is silent: it was switched off (headless or --no-audio)" }, stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        // A start that gets as far as the loading screen within the three frames also names the hint pictures the
+        // content lacks.
+        Assert.Equal(
+            new[] { "[Info] Audio is silent: it was switched off (headless or --no-audio)" },
+            stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(line => !IsMissingPicture(line)));
     }
 
     /// <summary>The test store sells only through the program's own backend, whose key it shares: never beside a configured gateway.</summary>
@@ -135,9 +139,7 @@ public sealed class CommandLineTests
 
         // A start that gets as far as the loading screen within the three frames also names the hint pictures the
         // content lacks: those lines say nothing of sound.
-        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Where(line => !(line.StartsWith("[Warning] Resource '", StringComparison.Ordinal) && line.EndsWith("is missing; using a placeholder", StringComparison.Ordinal)))
-            .ToArray();
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(line => !IsMissingPicture(line)).ToArray();
         if (!SoundDevice.Exists(out var reason))
         {
             Assert.Equal(new[] { $"[Info] Audio is silent: no sound device ({reason})" }, lines);
@@ -221,6 +223,9 @@ public sealed class CommandLineTests
         Assert.Contains("Hollow of Thorns: stopped", lines);
         Assert.DoesNotContain("Unhandled exception", await stderr, StringComparison.Ordinal);
     }
+
+    private static bool IsMissingPicture(string line) =>
+        line.StartsWith("[Warning] Resource '", StringComparison.Ordinal) && line.EndsWith("is missing; using a placeholder", StringComparison.Ordinal);
 
     private static (int Code, string Stdout, string Stderr) RunProgram(string home, bool removeDisplay, params string[] args)
     {
