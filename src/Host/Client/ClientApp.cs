@@ -19,7 +19,8 @@ namespace HollowOfThorns.Host.Client;
 /// configured, the screen templates and the resource index, the loading screen, the application container, the init,
 /// main-menu, reconnect and match scenes with their installers and entry points, and then the init scene, whose road
 /// leads to the main menu. Made on the frame
-/// thread before the first frame; the backend starts on the pool and the rest follows on the frame thread.
+/// thread before the first frame; the backend starts, and the application container is registered and built, on the
+/// pool while the window opens; the rest follows on the frame thread.
 /// </summary>
 internal sealed class ClientApp : IAsyncDisposable
 {
@@ -186,18 +187,13 @@ internal sealed class ClientApp : IAsyncDisposable
         Task<(AudioRepository Audio, AudioBanksRepository Banks)> audioLists = Task.Run(() => (
             ConfigAssets.Load<AudioRepository>(resources, AudioRepository.ResourcePath),
             ConfigAssets.Load<AudioBanksRepository>(resources, AudioBanksRepository.ResourcePath)));
+        Task<DiUnstartedScope>? prepared = null;
         try
         {
-            AppInstallerSettings settings;
             Platform.Services.Store.IAppStore store = new Platform.Services.Store.UnavailableAppStore();
             if (_settings.Gateway is { } gateway)
             {
-                if (!await WindowUpAsync())
-                {
-                    return;
-                }
-
-                settings = Settings(_settings.Stack(gateway), _settings.Bearer!, _settings.MetaServerKey!, _settings.SignIn!, persistentData, await OnMainThreadAsync(audioLists));
+                prepared = PrepareOnPool(audioLists, lists => Settings(_settings.Stack(gateway), _settings.Bearer!, _settings.MetaServerKey!, _settings.SignIn!, persistentData, lists), contentRoot);
             }
             else
             {
@@ -213,29 +209,24 @@ internal sealed class ClientApp : IAsyncDisposable
                     });
                 }
 
-                // The backend's addresses and keys are known before it is up: the application is installed with them
-                // while the backend starts on the pool, and the road (whose first step signs in) waits for both.
+                // The backend's addresses and keys are known before it is up: the application is prepared with them
+                // while the backend starts, and the road (whose first step signs in) waits for both.
                 LocalClientBackendStart backendStart = LocalClientBackend.Begin(persistentData, contentRoot, _settings.DebugUsers, receiptKey, _settings.LocalTestUser);
                 _backendStart = backendStart.Started;
-                if (!await WindowUpAsync())
-                {
-                    return;
-                }
-
-                settings = Settings(
-                    new App.Services.ApiGatewayStack(backendStart.GatewayUrl), backendStart.Bearer, backendStart.MetaServerKey, backendStart.SignInUrl, persistentData, await OnMainThreadAsync(audioLists), store);
+                prepared = PrepareOnPool(
+                    audioLists,
+                    lists => Settings(new App.Services.ApiGatewayStack(backendStart.GatewayUrl), backendStart.Bearer, backendStart.MetaServerKey, backendStart.SignInUrl, persistentData, lists, store),
+                    contentRoot);
             }
 
-            _container = AppInstaller.Install(settings, builder => builder.Bind<IGameplayNetworkFactory>()
-                .FromMethod(scope => new ClientMatchNetwork(
-                    _host,
-                    contentRoot,
-                    () => scope.Resolve<Services.Meta.IZqThornhollowMetaServerApi>(),
-                    () => scope.Resolve<Services.Telemetry.IAuthIntegration>(),
-                    _settings.LocalMatchDurationSeconds,
-                    () => scope.Resolve<Navigation.Scenes.IThornhollowSceneManager>(),
-                    () => scope.Resolve<Core.ILocalMapProvider>()))
-                .AsSingle());
+            if (!await WindowUpAsync())
+            {
+                return;
+            }
+
+            // The container's registrations and build ran on the pool beside the window's opening; what it makes at
+            // build (screens, scene objects) is made here, on the frame thread.
+            _container = AppInstaller.Start(await OnMainThreadAsync(prepared));
             // The debug overlay lives with the application container, which disposes it.
             _debugIntegration = new Debug.ZqDebugIntegration(_container);
             if (_backendStart != null)
@@ -268,7 +259,48 @@ internal sealed class ClientApp : IAsyncDisposable
             _logger.LogError("The client could not start", e);
             throw;
         }
+        finally
+        {
+            if (_container == null && prepared != null)
+            {
+                // A start that ended before the container was started lets the prepared one go once it is there.
+                _ = prepared.ContinueWith(
+                    static done =>
+                    {
+                        if (done.IsCompletedSuccessfully)
+                        {
+                            done.Result.Dispose();
+                        }
+                        else
+                        {
+                            _ = done.Exception;
+                        }
+                    },
+                    System.Threading.CancellationToken.None,
+                    TaskContinuationOptions.ExecuteSynchronously,
+                    TaskScheduler.Default);
+            }
+        }
     }
+
+    // The application's registrations and container build, on the pool once the audio lists are read.
+    private Task<DiUnstartedScope> PrepareOnPool(
+        Task<(AudioRepository Audio, AudioBanksRepository Banks)> audioLists,
+        Func<(AudioRepository Audio, AudioBanksRepository Banks), AppInstallerSettings> settings,
+        string contentRoot) => Task.Run(async () =>
+    {
+        var lists = await audioLists.ConfigureAwait(false);
+        return AppInstaller.Prepare(settings(lists), builder => builder.Bind<IGameplayNetworkFactory>()
+            .FromMethod(scope => new ClientMatchNetwork(
+                _host,
+                contentRoot,
+                () => scope.Resolve<Services.Meta.IZqThornhollowMetaServerApi>(),
+                () => scope.Resolve<Services.Telemetry.IAuthIntegration>(),
+                _settings.LocalMatchDurationSeconds,
+                () => scope.Resolve<Navigation.Scenes.IThornhollowSceneManager>(),
+                () => scope.Resolve<Core.ILocalMapProvider>()))
+            .AsSingle());
+    });
 
     private static async Task StartMatchServerAsync(LocalClientBackend backend)
     {

@@ -73,7 +73,14 @@ public sealed class DiBuilder
     }
 
     /// <summary>Builds the root scope.</summary>
-    public DiScope Build()
+    public DiScope Build() => BuildUnstarted().Start();
+
+    /// <summary>
+    /// Builds the root scope's container but neither makes its non-lazy bindings nor runs its build callbacks: those
+    /// run in <see cref="DiUnstartedScope.Start"/>. Building the container touches nothing but the bindings, so it can
+    /// run on any thread; the start runs on the thread that owns what the at-build services make.
+    /// </summary>
+    public DiUnstartedScope BuildUnstarted()
     {
         EnsureNotBuilt();
         var builder = new ContainerBuilder();
@@ -84,8 +91,7 @@ public sealed class DiBuilder
         // Inside resolutions the root is seen as its inner lifetime scope, not the container object: map both to
         // the same wrapper so factories and injected scopes get the scope Build returned.
         DiScope.Alias(container.Resolve<ILifetimeScope>(), scope);
-        Complete(scope);
-        return scope;
+        return new DiUnstartedScope(this, scope);
     }
 
     internal void Apply(ContainerBuilder builder)

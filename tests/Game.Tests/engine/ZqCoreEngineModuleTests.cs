@@ -78,7 +78,7 @@ public sealed class ZqCoreEngineModuleTests : IDisposable
         ZqDiExtensions.Build(builder);
         using DiScope scope = builder.Build();
 
-        // The context came to life during registration; the app's own callback ran after the core module's.
+        // The context came to life at the build; the app's own callback ran after the core module's.
         var context = Assert.IsType<ZqEngineContextComponent>(scope.Resolve<IZqEngineContext>());
         Assert.Equal(_host.DataPath, context.PersistentDataPath);
         Assert.Equal(new[] { "app" }, order);
@@ -104,6 +104,25 @@ public sealed class ZqCoreEngineModuleTests : IDisposable
 
         // The background-task iterator was started by the core module's build callback.
         _host.StepUntil(() => task.Iterations > 0, timeout: TimeSpan.FromSeconds(60), deltaSeconds: 0.05f);
+    }
+
+    [Fact]
+    public void A_registered_behaviour_is_made_when_its_container_starts_so_registering_and_building_may_run_off_the_main_thread()
+    {
+        // Scene objects refuse any thread but the host's: registering and building must make none.
+        DiUnstartedScope unstarted = System.Threading.Tasks.Task.Run(() =>
+        {
+            var builder = new DiBuilder();
+            builder.RegisterBehaviour<IZqEngineContext, ZqEngineContextComponent>();
+            return builder.BuildUnstarted();
+        }).GetAwaiter().GetResult();
+        Assert.Empty(SceneObjects<ZqEngineContextComponent>());
+
+        using DiScope scope = unstarted.Start();
+
+        ZqEngineContextComponent made = Assert.Single(SceneObjects<ZqEngineContextComponent>());
+        Assert.Same(made, scope.Resolve<IZqEngineContext>());
+        Assert.Same(made, scope.Resolve<IZqEngineContext>());
     }
 
     [Fact]

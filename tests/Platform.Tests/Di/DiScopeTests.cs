@@ -76,6 +76,49 @@ public sealed class DiScopeTests
     }
 
     [Fact]
+    public void A_container_built_on_another_thread_makes_its_at_build_services_and_runs_its_callbacks_only_when_started()
+    {
+        var made = new List<int>();
+        var builder = new DiBuilder();
+        builder.Bind<Tracked>().FromMethod(_ =>
+        {
+            made.Add(Environment.CurrentManagedThreadId);
+            return new Tracked();
+        }).AsSingle().NonLazy();
+        builder.RegisterBuildCallback(_ => made.Add(-Environment.CurrentManagedThreadId));
+
+        DiUnstartedScope unstarted = System.Threading.Tasks.Task.Run(builder.BuildUnstarted).GetAwaiter().GetResult();
+        Assert.Empty(made);
+
+        using DiScope scope = unstarted.Start();
+        int here = Environment.CurrentManagedThreadId;
+        Assert.Equal(new[] { here, -here }, made);
+        Assert.Throws<InvalidOperationException>(() => unstarted.Start());
+
+        // Disposing the unstarted handle after its start leaves the started scope alone.
+        unstarted.Dispose();
+        Assert.False(scope.Resolve<Tracked>().Disposed);
+    }
+
+    [Fact]
+    public void A_container_never_started_is_disposed_without_making_anything()
+    {
+        var made = 0;
+        var builder = new DiBuilder();
+        builder.Bind<Tracked>().FromMethod(_ =>
+        {
+            made++;
+            return new Tracked();
+        }).AsSingle().NonLazy();
+
+        DiUnstartedScope unstarted = builder.BuildUnstarted();
+        unstarted.Dispose();
+
+        Assert.Equal(0, made);
+        Assert.Throws<InvalidOperationException>(() => unstarted.Start());
+    }
+
+    [Fact]
     public void A_child_scope_disposes_what_it_created_and_leaves_its_parent_and_given_instances_alone()
     {
         var given = new Tracked();

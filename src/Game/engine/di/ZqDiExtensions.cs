@@ -55,15 +55,18 @@ public static class ZqDiExtensions
         return CreateBehaviour<T>(sceneObject => sceneObject.AddComponent<T>());
     }
 
-    /// <summary>Creates a <typeparamref name="TImpl"/> at once and binds it as the single <typeparamref name="TContract"/>.</summary>
-    /// <exception cref="InvalidCastException">The behaviour does not implement the contract.</exception>
+    /// <summary>
+    /// Binds a <typeparamref name="TImpl"/> on a scene object of its own as the single <typeparamref name="TContract"/>,
+    /// made when the container is built (with no injection, as <see cref="CreateBehaviour{T}(DiBuilder)"/>): on the
+    /// thread that starts the container, so the registrations themselves touch no scene object.
+    /// </summary>
+    /// <exception cref="InvalidCastException">The behaviour does not implement the contract (when it is made).</exception>
     public static void RegisterBehaviour<TContract, TImpl>(this DiBuilder container)
         where TContract : class
         where TImpl : Behaviour, new()
     {
-        TImpl behaviour = CreateBehaviour<TImpl>(container);
-        var contract = (TContract)(object)behaviour;
-        container.Bind<TContract>().FromInstance(contract).AsSingle();
+        ArgumentNullException.ThrowIfNull(container);
+        container.Bind<TContract>().FromMethod(_ => (TContract)(object)CreateBehaviour<TImpl>(container)).AsSingle().NonLazy();
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ namespace HollowOfThorns.App.Startup;
 /// The composition root of the client. It installs the application container once, before any scene: it publishes
 /// the container as the current scope, makes the one app-wide cipher from the codeword, registers the shared module
 /// and then the client module, and builds. Every scene installer makes its own container, a child of this one, and
-/// publishes it as the current scope first (<see cref="SetDiScope"/>). Main thread.
+/// publishes it as the current scope first (<see cref="SetDiScope"/>). Main thread, but for <see cref="Prepare"/>.
 /// </summary>
 public static class AppInstaller
 {
@@ -31,7 +31,16 @@ public static class AppInstaller
     /// adds bindings after the two app modules (the desktop program's platform stand-ins and tests).
     /// </summary>
     /// <exception cref="ArgumentException">The codeword is empty ("Codeword can not be empty").</exception>
-    public static DiScope Install(AppInstallerSettings settings, Action<DiBuilder>? configure = null)
+    public static DiScope Install(AppInstallerSettings settings, Action<DiBuilder>? configure = null) =>
+        Start(Prepare(settings, configure));
+
+    /// <summary>
+    /// The first half of <see cref="Install"/>: registers the modules and builds the container, on any thread (the
+    /// registrations read configuration assets; the container's build is its own). Nothing is made or published yet:
+    /// <see cref="Start"/> does that on the main thread.
+    /// </summary>
+    /// <exception cref="ArgumentException">The codeword is empty ("Codeword can not be empty").</exception>
+    public static DiUnstartedScope Prepare(AppInstallerSettings settings, Action<DiBuilder>? configure = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         var context = new AppInstallerContext(CreateEncryptionAlgorithm(settings.ProjectCodeword));
@@ -40,9 +49,19 @@ public static class AppInstaller
         builder.RegisterModule(new AppClientEngineModule(context, settings));
         configure?.Invoke(builder);
         ZqDiExtensions.Build(builder);
+        return builder.BuildUnstarted();
+    }
+
+    /// <summary>
+    /// The second half of <see cref="Install"/>: makes the container's at-build services, runs its build callbacks and
+    /// publishes it as the application container and the current scope. Main thread.
+    /// </summary>
+    public static DiScope Start(DiUnstartedScope prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
 
         // The container exists only once built: it is published before anything but its at-build services resolves.
-        DiScope container = builder.Build();
+        DiScope container = prepared.Start();
         DiContainer = container;
         SetDiScope(container);
         return container;
