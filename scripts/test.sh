@@ -63,6 +63,9 @@ fi
 # build: those processes carry the same instrumented assemblies and add their hits to the same hit files when they
 # exit. The test runner kills a test process that has not exited 100 ms after its run, which under load cuts such a
 # write short and leaves a truncated hit file that fails the whole project's report; give them a minute instead.
+# In a whole run the window tests' scenarios that play in a test process of their own start one after the other as
+# soon as that project's one-at-a-time collection begins, and play beside it instead of after it.
+export HOLLOW_WINDOW_SCENARIO_LANE=1
 collect=()
 if [ "${COVERAGE:-}" = 1 ]; then
   collect=(--collect "XPlat Code Coverage" --settings scripts/coverage.runsettings)

@@ -29,6 +29,9 @@ public sealed class Person(Playtest game)
     /// <summary>How many things the menu tutorials may ask on one way back to the menu before it counts as stuck.</summary>
     public const int MaxTutorialAnswers = 12;
 
+    /// <summary>How many times the wait for a match's finish looks again while the match's clock still runs.</summary>
+    public const int MaxFinishLooks = 4;
+
     /// <summary>The name of the highlighter's darkening, which the trace names as what covers the controls around a pointed one.</summary>
     public const string Darkening = "overlay";
 
@@ -761,15 +764,39 @@ public sealed class Person(Playtest game)
         }
     }
 
-    /// <summary>Waits for the match's end: the finish screen on its total page with Continue.</summary>
+    /// <summary>
+    /// Waits for the match's end: the finish screen on its total page with Continue, within <paramref name="deadline"/>
+    /// of the start or of the last look that found the match's clock still running.
+    /// </summary>
     public TraceLine WaitForFinish(string step, TimeSpan deadline)
     {
-        TraceLine line = Game.WaitFor(
-            "the finish screen's total page",
-            l => l.Shows("MatchFinishScreen") && l.Results?["page"]?.GetValue<string>() == "total" && l.Button("Continue") is { Covered: false },
-            deadline);
-        Game.Shot(step + "-finish-total");
-        return line;
+        // A match ends when its clock runs out, and the clock gains time while the match runs (the gate's opening adds
+        // to it): while the match's clock still shows time and has moved since the last look, the wait goes on.
+        const string what = "the finish screen's total page";
+        int from = Math.Max(0, Game.Mark - 1);
+        double? clockBefore = null;
+        for (int look = 1; ; look++)
+        {
+            TraceLine? line = Game.Glance(
+                what,
+                l => l.Shows("MatchFinishScreen") && l.Results?["page"]?.GetValue<string>() == "total" && l.Button("Continue") is { Covered: false },
+                deadline,
+                from);
+            if (line != null)
+            {
+                Game.Shot(step + "-finish-total");
+                return line;
+            }
+
+            TraceLine last = Game.Last;
+            double? clock = last.Match?["timeLeft"]?.GetValue<double>();
+            if (last.Phase != "InGame" || clock is not > 0 || clock == clockBefore || look == MaxFinishLooks)
+            {
+                throw Game.Failure($"{what}: not seen within {deadline.TotalSeconds:0} s (looks: {look}; the match's clock: {clock?.ToString("0.0", CultureInfo.InvariantCulture) ?? "none"})", last);
+            }
+
+            clockBefore = clock;
+        }
     }
 
     /// <summary>

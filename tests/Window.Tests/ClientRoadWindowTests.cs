@@ -25,11 +25,11 @@ namespace HollowOfThorns.Window.Tests;
 /// folder reaches the main menu with nobody to click. With the backend out of reach the road stops on the
 /// no-connection dialog, which runs it again or closes the program.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
+[Collection(ScenarioLane.Name)]
 public sealed class ClientRoadWindowTests
 {
-    private const string OwnProcessVariable = "HOLLOW_CLIENT_ROAD_OWN_PROCESS";
-    private static readonly TimeSpan _roadDeadline = TimeSpan.FromSeconds(90);
+    internal const string OwnProcessVariable = "HOLLOW_CLIENT_ROAD_OWN_PROCESS";
+    internal static readonly TimeSpan RoadDeadline = TimeSpan.FromSeconds(90);
 
     // The application installs once per process, and other tests of this project run the program in theirs: the
     // scenario runs in a test process of its own.
@@ -38,8 +38,7 @@ public sealed class ClientRoadWindowTests
     {
         if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
         {
-            WindowScenario.RunInOwnProcess(
-                nameof(ClientRoadWindowTests), nameof(A_first_launch_reaches_the_main_menu_through_consent_and_a_second_launch_needs_no_click), OwnProcessVariable, _roadDeadline);
+            ScenarioLane.AssertPassed(nameof(ClientRoadWindowTests), nameof(A_first_launch_reaches_the_main_menu_through_consent_and_a_second_launch_needs_no_click));
             return;
         }
 
@@ -51,7 +50,7 @@ public sealed class ClientRoadWindowTests
 
         Assert.True(road.ConsentShown, "the consent screen was shown on the first launch\n" + stderr);
         Assert.True(road.ConsentClicked, "the consent was accepted by a click");
-        Assert.True(road.MenuOpened, "the main menu opened within " + _roadDeadline + "\n" + stderr);
+        Assert.True(road.MenuOpened, "the main menu opened within " + RoadDeadline + "\n" + stderr);
         Assert.True(road.LoadingShownWhenMenuOpened, "the loading screen was still up when the menu music started");
         Assert.True(road.MusicStartedBeforeLoadingHid, "the menu music started before the loading screen hid");
         Assert.True(road.LoadingHidden, "the loading screen hid after the menu opened");
@@ -76,11 +75,9 @@ public sealed class ClientRoadWindowTests
     {
         if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
         {
-            WindowScenario.RunInOwnProcess(
+            ScenarioLane.AssertPassed(
                 nameof(ClientRoadWindowTests),
-                nameof(An_unreachable_backend_stops_on_the_no_connection_dialog_whose_try_again_runs_the_road_again_and_whose_quit_closes_the_program),
-                OwnProcessVariable,
-                _roadDeadline);
+                nameof(An_unreachable_backend_stops_on_the_no_connection_dialog_whose_try_again_runs_the_road_again_and_whose_quit_closes_the_program));
             return;
         }
 
@@ -113,7 +110,7 @@ public sealed class ClientRoadWindowTests
             var runner = new WindowRunner
             {
                 InputSource = input,
-                StopWhen = () => started.Elapsed > _roadDeadline,
+                StopWhen = () => started.Elapsed > RoadDeadline,
                 AfterDraw = frame =>
                 {
                     var top = NavigationService.Instance?.CurrentNode.Value?.View;
@@ -175,7 +172,7 @@ public sealed class ClientRoadWindowTests
         }
 
         string said = stderr.ToString();
-        Assert.True(started.Elapsed < _roadDeadline, "Quit closed the program before the deadline\n" + said);
+        Assert.True(started.Elapsed < RoadDeadline, "Quit closed the program before the deadline\n" + said);
         Assert.Empty(otherDialogs);
         Assert.Equal(2, showings.Count);
         Assert.All(showings, s => Assert.Equal(("No connection", "Try again", "Quit"), (s.Title, s.Accept, s.Decline)));
@@ -231,7 +228,7 @@ public sealed class ClientRoadWindowTests
             var runner = new WindowRunner
             {
                 InputSource = input,
-                StopWhen = () => road.Done || started.Elapsed > _roadDeadline || app.Started.IsFaulted,
+                StopWhen = () => road.Done || started.Elapsed > RoadDeadline || app.Started.IsFaulted,
                 StartFrameOnWork = () => app.StartingUp,
                 AfterDraw = frame =>
                 {
@@ -325,7 +322,7 @@ public sealed class ClientRoadWindowTests
         process.BeginErrorReadLine();
         try
         {
-            Wait.Until(() => menu.Task.IsCompleted || process.HasExited, _roadDeadline, "the second launch reaching the main menu");
+            Wait.Until(() => menu.Task.IsCompleted || process.HasExited, RoadDeadline, "the second launch reaching the main menu");
         }
         catch (TimeoutException)
         {

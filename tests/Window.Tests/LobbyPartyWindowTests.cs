@@ -33,7 +33,7 @@ namespace HollowOfThorns.Window.Tests;
 /// server, which A plays to its finish. Then B leads a lobby of its own and invites A, who accepts in the invitation
 /// dialog. Screenshots of the lobby with both players, its open chat, the match and the dialog.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
+[Collection(ScenarioLane.Name)]
 public sealed class LobbyPartyWindowTests
 {
     private const float MatchSeconds = 15f;
@@ -50,7 +50,7 @@ public sealed class LobbyPartyWindowTests
     {
         if (!MatchRoadWindowTests.IsOwnProcess)
         {
-            MatchRoadWindowTests.RunInOwnProcess(nameof(LobbyPartyWindowTests), nameof(Two_players_make_a_party_by_invitation_chat_in_the_lobby_and_play_one_match_from_it));
+            ScenarioLane.AssertPassed(nameof(LobbyPartyWindowTests), nameof(Two_players_make_a_party_by_invitation_chat_in_the_lobby_and_play_one_match_from_it));
             return;
         }
 

@@ -25,11 +25,11 @@ namespace HollowOfThorns.Window.Tests;
 /// then the caged player slowed by a trap (its frost fog), a bot lost, the ghost called up and walked into view, and
 /// the end-of-match vignette over the state row. A screenshot of each.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
+[Collection(ScenarioLane.Name)]
 public sealed class MatchHudWindowTests
 {
-    private const string OwnProcessVariable = "HOLLOW_MATCH_HUD_OWN_PROCESS";
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(180);
+    internal const string OwnProcessVariable = "HOLLOW_MATCH_HUD_OWN_PROCESS";
+    internal static readonly TimeSpan Deadline = TimeSpan.FromSeconds(180);
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
 
     // The application installs once per process: the scenario runs in a test process of its own.
@@ -38,7 +38,7 @@ public sealed class MatchHudWindowTests
     {
         if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
         {
-            RunInOwnProcess(nameof(The_first_match_shows_the_intro_then_the_hud_with_an_alert_and_the_spectator_screen_when_caged));
+            ScenarioLane.AssertPassed(nameof(MatchHudWindowTests), nameof(The_first_match_shows_the_intro_then_the_hud_with_an_alert_and_the_spectator_screen_when_caged));
             return;
         }
 
@@ -59,7 +59,7 @@ public sealed class MatchHudWindowTests
             var runner = new WindowRunner
             {
                 InputSource = input,
-                StopWhen = () => probe.Done || started.Elapsed > _deadline || app.Started.IsFaulted,
+                StopWhen = () => probe.Done || started.Elapsed > Deadline || app.Started.IsFaulted,
                 AfterDraw = frame =>
                 {
                     if (clickAt is { } at && frame == at + 10)
@@ -345,9 +345,6 @@ public sealed class MatchHudWindowTests
 
     private static EscapeeStateView? FindCard(PlayerStateViewsContainer row, string stateKey) =>
         System.Linq.Enumerable.FirstOrDefault(row.Views, v => v.StateKey == stateKey);
-
-    private static void RunInOwnProcess(string test) =>
-        WindowScenario.RunInOwnProcess(nameof(MatchHudWindowTests), test, OwnProcessVariable, _deadline);
 
     private static void Shot(string file) => WindowScenario.Shot(file);
 

@@ -38,12 +38,12 @@ namespace HollowOfThorns.Window.Tests;
 /// points; and back in the menu the gold, the trophies and the match chests show the user model the match left
 /// behind, without a restart. Screenshots of the modes, each match, its total page and the menu after it.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
+[Collection(ScenarioLane.Name)]
 public sealed class MatchResultsWindowTests
 {
     private const float MatchSeconds = 20f;
-    private const string OwnProcessVariable = "HOLLOW_MATCH_RESULTS_OWN_PROCESS";
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(480);
+    internal const string OwnProcessVariable = "HOLLOW_MATCH_RESULTS_OWN_PROCESS";
+    internal static readonly TimeSpan Deadline = TimeSpan.FromSeconds(480);
 
     // Play, the total page's and the personal page's Continue sit at (960, 300) of the 1920 by 1080 reference space.
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
@@ -56,7 +56,7 @@ public sealed class MatchResultsWindowTests
     {
         if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
         {
-            WindowScenario.RunInOwnProcess(nameof(MatchResultsWindowTests), nameof(A_chosen_Classic_is_played_and_the_finish_pages_and_the_menu_show_what_the_match_recorded), OwnProcessVariable, _deadline);
+            ScenarioLane.AssertPassed(nameof(MatchResultsWindowTests), nameof(A_chosen_Classic_is_played_and_the_finish_pages_and_the_menu_show_what_the_match_recorded));
             return;
         }
 
@@ -89,7 +89,7 @@ public sealed class MatchResultsWindowTests
             var runner = new WindowRunner
             {
                 InputSource = input,
-                StopWhen = () => road.Done || road.Failed != null || started.Elapsed > _deadline || app.Started.IsFaulted,
+                StopWhen = () => road.Done || road.Failed != null || started.Elapsed > Deadline || app.Started.IsFaulted,
                 AfterDraw = frame =>
                 {
                     clicks.Step(frame);

@@ -34,11 +34,11 @@ namespace HollowOfThorns.Window.Tests;
 /// solo search straight into a match (played to its finish and left with Continue), and one whose server goes away
 /// mid-match. Screenshots in the matches and of the finish pages.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
+[Collection(ScenarioLane.Name)]
 public sealed class MatchRoadWindowTests
 {
     private const float MatchSeconds = 15f;
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(600);
+    internal static readonly TimeSpan Deadline = TimeSpan.FromSeconds(600);
 
     // Every button of the road sits at (960, 300) of the 1920 by 1080 reference space: (640, 520) in the window.
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
@@ -50,7 +50,7 @@ public sealed class MatchRoadWindowTests
     private static readonly Vector2 _summaryCloseSpot = new(640, 720 - 107);
 
     /// <summary>Set in the test process the scenario runs in.</summary>
-    private const string OwnProcessVariable = "HOLLOW_MATCH_ROAD_OWN_PROCESS";
+    internal const string OwnProcessVariable = "HOLLOW_MATCH_ROAD_OWN_PROCESS";
 
     /// <summary>Whether this is the test process a scenario runs in.</summary>
     internal static bool IsOwnProcess => Environment.GetEnvironmentVariable(OwnProcessVariable) == "1";
@@ -62,7 +62,7 @@ public sealed class MatchRoadWindowTests
     {
         if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
         {
-            RunInOwnProcess(nameof(Play_in_the_menu_leads_a_new_player_through_a_hosted_bot_match_and_then_a_matchmade_match_back_to_the_menu));
+            ScenarioLane.AssertPassed(nameof(MatchRoadWindowTests), nameof(Play_in_the_menu_leads_a_new_player_through_a_hosted_bot_match_and_then_a_matchmade_match_back_to_the_menu));
             return;
         }
 
@@ -123,7 +123,7 @@ public sealed class MatchRoadWindowTests
             {
                 InputSource = input,
                 // Back in the menu without Continue: the match failed; the scenario ends there.
-                StopWhen = () => road.Done || started.Elapsed > _deadline || app.Started.IsFaulted
+                StopWhen = () => road.Done || started.Elapsed > Deadline || app.Started.IsFaulted
                     || (menuOpenings >= 2 && Current() <= matches.Count && !matches[Current() - 1].FinishClicked && !matches[Current() - 1].Drop),
                 AfterDraw = frame =>
                 {
@@ -295,8 +295,8 @@ public sealed class MatchRoadWindowTests
 
         Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
         Assert.False(
-            !road.Done && started.Elapsed > _deadline,
-            $"the road ran out of its {_deadline.TotalSeconds:0} s with {menuOpenings} menu openings, last on {lastSeen}; the matches: "
+            !road.Done && started.Elapsed > Deadline,
+            $"the road ran out of its {Deadline.TotalSeconds:0} s with {menuOpenings} menu openings, last on {lastSeen}; the matches: "
                 + string.Join("; ", matches.Select(m => $"{m.Name} play {m.PlayClicked} shown {m.Shot} finish {m.FinishSeen} continue {m.FinishClicked} back {m.UserAfter != null}"))
                 + "\n" + said);
         MatchProbe matchmade = matches.FindLast(m => m.Matchmade && !m.Drop && !m.Again)!;
@@ -360,12 +360,6 @@ public sealed class MatchRoadWindowTests
             match.UserBefore!.Stats.GetPlayedMatchCount(TeamKind.Any, countLeave: false) + 1,
             match.UserAfter!.Stats.GetPlayedMatchCount(TeamKind.Any, countLeave: false));
     }
-
-    private static void RunInOwnProcess(string test) => RunInOwnProcess(nameof(MatchRoadWindowTests), test);
-
-    /// <summary>Runs the named test of this project in a test process of its own, which passes <see cref="IsOwnProcess"/>.</summary>
-    internal static void RunInOwnProcess(string testClass, string test) =>
-        WindowScenario.RunInOwnProcess(testClass, test, OwnProcessVariable, _deadline);
 
     private static UserDataClientIntegration? User(ClientApp app) =>
         app.Container?.Resolve<IZqThornhollowMetaApi>().User.Value;

@@ -26,7 +26,7 @@ namespace HollowOfThorns.Window.Tests;
 /// match HUD shows the tutorial match until it is over, and its finish screens' Continue returns to the main menu. The
 /// escapee side plays it without its scripted steps, which the playtest of the scripted tutorial walks.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
+[Collection(ScenarioLane.Name)]
 public sealed class TutorialRoadWindowTests
 {
     private const float MatchSeconds = 15f;
@@ -38,7 +38,7 @@ public sealed class TutorialRoadWindowTests
     {
         if (!MatchRoadWindowTests.IsOwnProcess)
         {
-            MatchRoadWindowTests.RunInOwnProcess(nameof(TutorialRoadWindowTests), nameof(The_tutorial_launch_hosts_the_tutorial_match_in_the_app_and_its_exit_returns_to_the_main_menu));
+            ScenarioLane.AssertPassed(nameof(TutorialRoadWindowTests), nameof(The_tutorial_launch_hosts_the_tutorial_match_in_the_app_and_its_exit_returns_to_the_main_menu));
             return;
         }
 

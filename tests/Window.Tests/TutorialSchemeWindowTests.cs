@@ -26,7 +26,7 @@ namespace HollowOfThorns.Window.Tests;
 /// scene with its hosted match; a two-step scheme shows the tutorial HUD with the parts it reveals and a shine at
 /// the player's feet, and when it ends the tutorial leaves to the main menu.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
+[Collection(ScenarioLane.Name)]
 public sealed class TutorialSchemeWindowTests
 {
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(240);
@@ -37,7 +37,7 @@ public sealed class TutorialSchemeWindowTests
     {
         if (!MatchRoadWindowTests.IsOwnProcess)
         {
-            MatchRoadWindowTests.RunInOwnProcess(nameof(TutorialSchemeWindowTests), nameof(A_first_launch_runs_the_scheme_on_the_tutorial_hud_with_a_shine_and_returns_to_the_main_menu));
+            ScenarioLane.AssertPassed(nameof(TutorialSchemeWindowTests), nameof(A_first_launch_runs_the_scheme_on_the_tutorial_hud_with_a_shine_and_returns_to_the_main_menu));
             return;
         }
 

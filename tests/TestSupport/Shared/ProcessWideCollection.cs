@@ -17,14 +17,24 @@ public sealed class ProcessWideCollection : ICollectionFixture<ProcessWideRun>
 }
 
 /// <summary>Lives while the tests of <see cref="ProcessWideCollection"/> run, that is while no other test runs.</summary>
-public sealed class ProcessWideRun : IDisposable
+public sealed partial class ProcessWideRun : IDisposable
 {
     private static int _running;
 
-    public ProcessWideRun() => Interlocked.Increment(ref _running);
+    public ProcessWideRun()
+    {
+        Interlocked.Increment(ref _running);
+        OnBegun();
+    }
 
     /// <summary>True while the one-at-a-time collection runs: then no test of another collection runs beside it.</summary>
     public static bool Active => Volatile.Read(ref _running) > 0;
 
     public void Dispose() => Interlocked.Decrement(ref _running);
+
+    /// <summary>
+    /// What a test project starts when its one-at-a-time collection begins: every side-by-side collection of the
+    /// project is done by then.
+    /// </summary>
+    partial void OnBegun();
 }
