@@ -292,11 +292,14 @@ public sealed class HostedMatchPlayWindowTests
             Save("play-2-campfire-circle.png");
 
             // Space as the pointer runs through the perfect zone; the moment is held still as the tutorial does, since
-            // a frame of the window is longer than the zone is wide.
+            // a frame of the window is longer than the zone is wide. On a busy machine a frame can take long enough
+            // for the pointer to jump the whole zone: until it is in it, time runs as fast as a frame of 60 a second
+            // would take it (the match's own clock, which times the tap out, slows with it).
             CampfireMiniGame game = view.Game!;
             _waiting = "the pointer reaches the perfect zone";
             while (!game.Zones!.PerfectSuccess.IsPointerWithin(game.PointerOffset))
             {
+                Time.TimeScale = Math.Min(1f, 1f / 60f / Math.Max(Time.UnscaledDeltaTime, 1e-3f));
                 yield return true;
             }
 
