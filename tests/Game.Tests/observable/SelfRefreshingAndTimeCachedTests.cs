@@ -13,7 +13,9 @@ public sealed class SelfRefreshingAndTimeCachedTests
     [Fact]
     public void The_value_starts_empty_takes_the_getter_value_and_notifies_only_real_changes()
     {
-        int source = 3;
+        // The getter gives the empty value until the subscriber is on: a refresh on the pool before the subscription
+        // would otherwise change the value with nobody to tell.
+        int source = 0;
         int calls = 0;
         var notified = new ConcurrentQueue<int>();
         using var value = new ZqChangeableSelfProcessingObject<int>(UniqueName(), () =>
@@ -21,10 +23,13 @@ public sealed class SelfRefreshingAndTimeCachedTests
             Interlocked.Increment(ref calls);
             return Volatile.Read(ref source);
         });
+        Assert.Equal(0, value.Value);
         value.Subscribe(notified.Enqueue);
+        Volatile.Write(ref source, 3);
+        int callsBefore = Volatile.Read(ref calls);
 
         Assert.True(SpinWait.SpinUntil(() => value.Value == 3, Wait.DefaultTimeout));
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) >= 3, Wait.DefaultTimeout));
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) >= callsBefore + 3, Wait.DefaultTimeout));
         // The notification may reach the subscriber after the value is readable; three reads still make one.
         Assert.True(SpinWait.SpinUntil(() => !notified.IsEmpty, Wait.DefaultTimeout));
         Assert.Equal(new[] { 3 }, notified);

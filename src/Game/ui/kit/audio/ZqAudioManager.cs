@@ -176,6 +176,12 @@ public abstract class SectionAudioManager : ISectionAudioManager
         {
             return Middleware.CreateInstance(eventId);
         }
+        catch (EngineHostGoneException exception)
+        {
+            // The program stops: a sound asked for on the way out (a screen closing) has no frames left to play in.
+            Logger.LogDebug("No sound once the engine host is gone: " + exception.Message);
+            return null;
+        }
 #pragma warning disable CA1031 // Audio failures are logged and never reach the caller.
         catch (Exception exception)
 #pragma warning restore CA1031

@@ -62,8 +62,16 @@ internal sealed class ScriptedAudioMiddleware : IAudioMiddleware
         }
     }
 
+    /// <summary>When set, every instance asked for fails with it.</summary>
+    public Exception? CreateFailure { get; set; }
+
     public IAudioEventInstance CreateInstance(Guid eventId)
     {
+        if (CreateFailure != null)
+        {
+            throw CreateFailure;
+        }
+
         if (FailCreate || !Loaded.Contains(eventId))
         {
             throw new AudioException($"The event {eventId} is in no loaded bank.");

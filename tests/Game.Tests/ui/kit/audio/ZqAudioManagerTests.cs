@@ -75,6 +75,19 @@ public sealed class ZqAudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_sound_asked_for_once_the_engine_host_is_gone_is_a_debug_line_not_an_error()
+    {
+        _audio.Middleware.CreateFailure = new EngineHostGoneException("The engine host is shut down.");
+
+        _audio.Manager.Sounds.PlayOneShot(AudioLibrary.Instance.Sounds.Shared.ButtonClick);
+
+        Assert.Empty(_audio.Middleware.Instances);
+        Assert.Empty(_log.Where("Create audio instance exception. ENSURE, bank with this event is LOADED!"));
+        IZqLogMessage debug = Assert.Single(_log.Where("No sound once the engine host is gone: The engine host is shut down."));
+        Assert.Equal(ZqLogMessageLevel.Debug, debug.Level);
+    }
+
+    [Fact]
     public void A_one_shot_starts_and_is_released_at_once_and_a_failing_start_is_logged_and_released()
     {
         _audio.Manager.Sounds.PlayOneShot(AudioLibrary.Instance.Sounds.Shared.ButtonClick);
