@@ -83,9 +83,7 @@ internal static class ScenarioLane
     {
         Scenario scenario = _scenarios.SingleOrDefault(s => s.TestClass == testClass && s.Test == test)
             ?? throw new InvalidOperationException($"{testClass}.{test} is not on the window scenario lane");
-        TestProcess run = Volatile.Read(ref _started) == 1 ? scenario.Outcome(Remaining(scenario)) : scenario.RunNow();
-        Assert.True(run.Ended && run.ExitCode == 0, "the scenario's own test process failed:\n" + run.Output);
-        Assert.Contains("Passed!", run.Output, StringComparison.Ordinal);
+        WindowScenario.AssertPassed(Volatile.Read(ref _started) == 1 ? scenario.Outcome(Remaining(scenario)) : scenario.RunNow());
     }
 
     // How long the lane may still take to reach the end of this scenario: its own time and that of every one before it.
@@ -102,8 +100,7 @@ internal static class ScenarioLane
 
         public TimeSpan Deadline { get; } = deadline;
 
-        public TestProcess RunNow() =>
-            WindowScenario.RunTests("FullyQualifiedName~" + TestClass + "." + Test, variable, Deadline + _more);
+        public TestProcess RunNow() => WindowScenario.PlayInOwnProcess(TestClass, Test, variable, Deadline);
 
         public void Play()
         {

@@ -69,9 +69,16 @@ internal static class WindowScenario
     /// to "1" (the app installs once per process), and fails with that process's output unless it passed within
     /// <paramref name="deadline"/> and three minutes more.
     /// </summary>
-    public static void RunInOwnProcess(string testClass, string test, string ownProcessVariable, TimeSpan deadline)
+    public static void RunInOwnProcess(string testClass, string test, string ownProcessVariable, TimeSpan deadline) =>
+        AssertPassed(PlayInOwnProcess(testClass, test, ownProcessVariable, deadline));
+
+    /// <summary>As <see cref="RunInOwnProcess"/>, giving how that process went instead of asserting on it.</summary>
+    public static TestProcess PlayInOwnProcess(string testClass, string test, string ownProcessVariable, TimeSpan deadline) =>
+        RunTests("FullyQualifiedName~" + testClass + "." + test, ownProcessVariable, deadline + TimeSpan.FromMinutes(3));
+
+    /// <summary>Fails with the process's output unless the scenario's own test process ended in time and passed.</summary>
+    public static void AssertPassed(TestProcess run)
     {
-        TestProcess run = RunTests("FullyQualifiedName~" + testClass + "." + test, ownProcessVariable, deadline + TimeSpan.FromMinutes(3));
         Assert.True(run.Ended && run.ExitCode == 0, "the scenario's own test process failed:\n" + run.Output);
         Assert.Contains("Passed!", run.Output, StringComparison.Ordinal);
     }
