@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Tutorial;
@@ -132,6 +133,40 @@ public sealed class EscapeeTutorialHostedMatchTests
         Assert.Single(bed.Match.Logs.Where(UseAbilityEscapeeTutorStep.TeammateAbilityFailedMessage));
         Assert.False(pulled, "no web pulled him");
         Assert.InRange(Vector3.Distance(teammate.NetTransform.Position, HostedEscapeeTutorialBed.Map.ThirdIslandSpiderBreakAwayPosition!.Position), 0f, 2.1f);
+    }
+
+    [Fact]
+    public async Task A_player_out_of_the_gates_reach_before_he_taps_gets_the_joystick_back_until_he_is_in_reach_again()
+    {
+        using var bed = new HostedEscapeeTutorialBed();
+        (NetGate gate, OpenGateInteraction interaction) = bed.Context.Gate;
+        NetEscapeePlayer player = bed.Context.LocalPlayer;
+        Vector3 at = InteractionPlaces.PositionOf(interaction);
+        gate.SetActiveState(true);
+        player.NetTransform.ForceServerTeleport(at + new Vector3(0f, 0f, -1.5f), Quaternion.Identity);
+        bed.Match.StepUntil(() => player.Interaction.IsAvailable(InteractionType.OpenGate), "the gate offered");
+
+        Task tap = new OpenGatesEscapeeTutorStep(bed.Scheme).WaitStartInteractionAsync(CancellationToken.None);
+        bed.Match.Frames(3);
+        Assert.Equal([TutorialInGameScreenPart.Interact], bed.Hud.Mapping.Keys.Where(bed.Hud.IsShown));
+
+        // Nudged out of reach: the gate is no longer offered, and without the joystick he could not walk back.
+        player.NetTransform.ForceServerTeleport(at + new Vector3(0f, 0f, -4.5f), Quaternion.Identity);
+        bed.Match.StepUntil(() => bed.Hud.IsShown(TutorialInGameScreenPart.Joystick), "the joystick back out of reach");
+        Assert.False(player.Interaction.IsAvailable(InteractionType.OpenGate));
+        Assert.True(bed.Hud.IsShown(TutorialInGameScreenPart.Interact));
+        Assert.False(tap.IsCompleted);
+
+        // Back in reach the joystick goes again; the tap on the offered gate ends the wait with the HUD cleared.
+        player.NetTransform.ForceServerTeleport(at + new Vector3(0f, 0f, -1.5f), Quaternion.Identity);
+        bed.Match.StepUntil(() => !bed.Hud.IsShown(TutorialInGameScreenPart.Joystick), "the joystick gone in reach");
+        Assert.True(player.Interaction.IsAvailable(InteractionType.OpenGate));
+        Assert.False(tap.IsCompleted);
+        player.Interaction.Request(new InteractionRequest(true));
+        bed.Match.StepUntil(() => tap.IsCompleted, "the tap's wait");
+        await tap;
+        Assert.True(player.Interaction.IsInteracting(InteractionType.OpenGate));
+        Assert.DoesNotContain(bed.Hud.Mapping.Keys, bed.Hud.IsShown);
     }
 
     // Where the steps before leave them: both escapees on the second island with both obstacles down.

@@ -69,6 +69,43 @@ public abstract class EscapeeGameplayTutorStep : GameplayTutorialStep<GameplayEs
     protected Task TeammateJoinsUntilAsync(IInteraction interaction, Func<bool> done, CancellationToken ct) =>
         JoinWhileWaitingAsync(token => SharedUtils.StartInteractionAsync(Teammate, interaction, token), done, ct);
 
+    /// <summary>
+    /// Waits for <paramref name="waiting"/>, a wait for the player to start an interaction of <paramref name="type"/>
+    /// with the joystick hidden: whenever that interaction is neither offered to him nor under way (a teammate or a
+    /// correction nudged him out of its reach) the joystick shows, so he can step back in, and it hides again once
+    /// the interaction is offered. Without it a player out of reach could neither move nor tap.
+    /// </summary>
+    protected async Task WithJoystickOutOfReachAsync(InteractionType type, Task waiting, CancellationToken ct)
+    {
+        ArgumentNullException.ThrowIfNull(waiting);
+        Screen.Mapping.TryGetValue(TutorialInGameScreenPart.Joystick, out SceneObject? joystick);
+        bool shown = false;
+        try
+        {
+            while (!waiting.IsCompleted)
+            {
+                ct.ThrowIfCancellationRequested();
+                bool outOfReach = !LocalPlayer.Interaction.IsAvailable(type) && !LocalPlayer.Interaction.IsInteracting(type);
+                if (joystick != null && outOfReach != shown)
+                {
+                    joystick.SetActive(outOfReach);
+                    shown = outOfReach;
+                }
+
+                await Task.WhenAny(waiting, Frame.NextAsync(ct));
+            }
+        }
+        finally
+        {
+            if (shown)
+            {
+                joystick!.SetActive(false);
+            }
+        }
+
+        await waiting;
+    }
+
     /// <summary>Starts <paramref name="work"/> without waiting; a failure is logged, not passed on.</summary>
     protected void Forget(Task work) => work.Forget(Logger);
 

@@ -35,10 +35,13 @@ public sealed class LightLastCampfireEscapeeTutorStep(GameplayEscapeeTutorialSch
     {
         using (ShowOnly(TutorialInGameScreenPart.Interact))
         {
-            await SharedUtils.ShowPointerAsync(
-                RectOf(Screen.InteractButton),
-                [PointerTutorialTipAnimationType.TappingFinger],
-                () => !LocalPlayer.Interaction.IsInteracting(InteractionType.LightCampfire),
+            await WithJoystickOutOfReachAsync(
+                InteractionType.LightCampfire,
+                SharedUtils.ShowPointerAsync(
+                    RectOf(Screen.InteractButton),
+                    [PointerTutorialTipAnimationType.TappingFinger],
+                    () => !LocalPlayer.Interaction.IsInteracting(InteractionType.LightCampfire),
+                    ct),
                 ct);
         }
 

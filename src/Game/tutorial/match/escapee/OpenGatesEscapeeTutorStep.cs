@@ -35,7 +35,10 @@ public sealed class OpenGatesEscapeeTutorStep(GameplayEscapeeTutorialScheme sche
         {
             var button = Screen.InteractButton;
             Forget(Scheme.NoConfirmationDialogFromTeammateAsync("OpenGatesToEscape", ct));
-            await HighlightControlAsync(button, [PointerTutorialTipAnimationType.TappingFinger], () => !LocalPlayer.Interaction.IsInteracting(InteractionType.OpenGate), ct);
+            await WithJoystickOutOfReachAsync(
+                InteractionType.OpenGate,
+                HighlightControlAsync(button, [PointerTutorialTipAnimationType.TappingFinger], () => !LocalPlayer.Interaction.IsInteracting(InteractionType.OpenGate), ct),
+                ct);
         }
     }
 

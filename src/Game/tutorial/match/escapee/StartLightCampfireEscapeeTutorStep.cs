@@ -15,10 +15,13 @@ public sealed class StartLightCampfireEscapeeTutorStep(GameplayEscapeeTutorialSc
     {
         using (ShowOnly(TutorialInGameScreenPart.Interact))
         {
-            await HighlightControlAsync(
-                Screen.InteractButton,
-                [PointerTutorialTipAnimationType.TappingFinger, PointerTutorialTipAnimationType.Bubbles],
-                () => !LocalPlayer.Interaction.IsInteracting(InteractionType.LightCampfire),
+            await WithJoystickOutOfReachAsync(
+                InteractionType.LightCampfire,
+                HighlightControlAsync(
+                    Screen.InteractButton,
+                    [PointerTutorialTipAnimationType.TappingFinger, PointerTutorialTipAnimationType.Bubbles],
+                    () => !LocalPlayer.Interaction.IsInteracting(InteractionType.LightCampfire),
+                    ct),
                 ct);
         }
     }
