@@ -136,7 +136,7 @@ public sealed class EscapeeTutorialHostedMatchTests
     }
 
     [Fact]
-    public async Task A_player_out_of_the_gates_reach_before_he_taps_gets_the_joystick_back_until_he_is_in_reach_again()
+    public async Task A_player_out_of_the_gates_reach_before_he_taps_walks_back_with_the_joystick_and_is_pointed_at_the_button_again()
     {
         using var bed = new HostedEscapeeTutorialBed();
         (NetGate gate, OpenGateInteraction interaction) = bed.Context.Gate;
@@ -149,25 +149,33 @@ public sealed class EscapeeTutorialHostedMatchTests
         Task tap = new OpenGatesEscapeeTutorStep(bed.Scheme).WaitStartInteractionAsync(CancellationToken.None);
         bed.Match.Frames(3);
         Assert.Equal([TutorialInGameScreenPart.Interact], bed.Hud.Mapping.Keys.Where(bed.Hud.IsShown));
+        Assert.Single(OpenAccents(bed));
 
-        // Nudged out of reach: the gate is no longer offered, and without the joystick he could not walk back.
+        // Nudged out of reach: the gate is no longer offered; the joystick alone lets him walk back, and the pointer
+        // at a button that is not there closes (the tips close on the pool, hence the wait).
         player.NetTransform.ForceServerTeleport(at + new Vector3(0f, 0f, -4.5f), Quaternion.Identity);
         bed.Match.StepUntil(() => bed.Hud.IsShown(TutorialInGameScreenPart.Joystick), "the joystick back out of reach");
         Assert.False(player.Interaction.IsAvailable(InteractionType.OpenGate));
-        Assert.True(bed.Hud.IsShown(TutorialInGameScreenPart.Interact));
+        Assert.Equal([TutorialInGameScreenPart.Joystick], bed.Hud.Mapping.Keys.Where(bed.Hud.IsShown));
+        bed.Match.StepUntil(() => OpenAccents(bed).Length == 0, "the pointer at the missing button closed");
         Assert.False(tap.IsCompleted);
 
-        // Back in reach the joystick goes again; the tap on the offered gate ends the wait with the HUD cleared.
+        // Back in reach: the interact button alone again, pointed at; his start ends the wait with the HUD cleared.
         player.NetTransform.ForceServerTeleport(at + new Vector3(0f, 0f, -1.5f), Quaternion.Identity);
         bed.Match.StepUntil(() => !bed.Hud.IsShown(TutorialInGameScreenPart.Joystick), "the joystick gone in reach");
-        Assert.True(player.Interaction.IsAvailable(InteractionType.OpenGate));
+        Assert.Equal([TutorialInGameScreenPart.Interact], bed.Hud.Mapping.Keys.Where(bed.Hud.IsShown));
+        Assert.Single(OpenAccents(bed));
         Assert.False(tap.IsCompleted);
         player.Interaction.Request(new InteractionRequest(true));
         bed.Match.StepUntil(() => tap.IsCompleted, "the tap's wait");
         await tap;
         Assert.True(player.Interaction.IsInteracting(InteractionType.OpenGate));
         Assert.DoesNotContain(bed.Hud.Mapping.Keys, bed.Hud.IsShown);
+        bed.Match.StepUntil(() => OpenAccents(bed).Length == 0, "the pointer closed once he started");
     }
+
+    private static HostedEscapeeTutorialBed.AskedTip[] OpenAccents(HostedEscapeeTutorialBed bed) =>
+        bed.Tips.Of<AccentTutorialTipParameters>().Where(t => !t.Closed.Task.IsCompleted).ToArray();
 
     // Where the steps before leave them: both escapees on the second island with both obstacles down.
     private static void OnTheSecondIsland(HostedEscapeeTutorialBed bed)

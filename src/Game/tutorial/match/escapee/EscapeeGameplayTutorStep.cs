@@ -70,40 +70,40 @@ public abstract class EscapeeGameplayTutorStep : GameplayTutorialStep<GameplayEs
         JoinWhileWaitingAsync(token => SharedUtils.StartInteractionAsync(Teammate, interaction, token), done, ct);
 
     /// <summary>
-    /// Waits for <paramref name="waiting"/>, a wait for the player to start an interaction of <paramref name="type"/>
-    /// with the joystick hidden: whenever that interaction is neither offered to him nor under way (a teammate or a
-    /// correction nudged him out of its reach) the joystick shows, so he can step back in, and it hides again once
-    /// the interaction is offered. Without it a player out of reach could neither move nor tap.
+    /// Waits until the player starts an interaction of <paramref name="type"/>. While it is offered to him only the
+    /// interact button shows, and <paramref name="point"/> points at it for as long as the condition it is given holds;
+    /// whenever it is not offered (a teammate or a correction nudged him out of its reach) the joystick shows instead,
+    /// with nothing pointed at, until he is back in reach. Without it a player out of reach could neither move nor tap.
     /// </summary>
-    protected async Task WithJoystickOutOfReachAsync(InteractionType type, Task waiting, CancellationToken ct)
+    protected async Task StartInReachAsync(InteractionType type, Func<Func<bool>, Task> point, CancellationToken ct)
     {
-        ArgumentNullException.ThrowIfNull(waiting);
-        Screen.Mapping.TryGetValue(TutorialInGameScreenPart.Joystick, out SceneObject? joystick);
-        bool shown = false;
-        try
+        ArgumentNullException.ThrowIfNull(point);
+        bool Started() => LocalPlayer.Interaction.IsInteracting(type);
+        bool Offered() => LocalPlayer.Interaction.IsAvailable(type);
+        while (!Started())
         {
-            while (!waiting.IsCompleted)
+            ct.ThrowIfCancellationRequested();
+            if (Offered())
             {
-                ct.ThrowIfCancellationRequested();
-                bool outOfReach = !LocalPlayer.Interaction.IsAvailable(type) && !LocalPlayer.Interaction.IsInteracting(type);
-                if (joystick != null && outOfReach != shown)
+                using (ShowOnly(TutorialInGameScreenPart.Interact))
                 {
-                    joystick.SetActive(outOfReach);
-                    shown = outOfReach;
+                    await point(() => !Started() && Offered());
                 }
 
-                await Task.WhenAny(waiting, Frame.NextAsync(ct));
+                if (!Started() && Offered())
+                {
+                    // A pointer that ended by itself is shown again, a frame later.
+                    await Frame.NextAsync(ct);
+                }
             }
-        }
-        finally
-        {
-            if (shown)
+            else
             {
-                joystick!.SetActive(false);
+                using (ShowOnly(TutorialInGameScreenPart.Joystick))
+                {
+                    await WaitUntilAsync(() => Started() || Offered(), ct);
+                }
             }
         }
-
-        await waiting;
     }
 
     /// <summary>Starts <paramref name="work"/> without waiting; a failure is logged, not passed on.</summary>

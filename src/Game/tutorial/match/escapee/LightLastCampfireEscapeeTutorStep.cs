@@ -33,17 +33,10 @@ public sealed class LightLastCampfireEscapeeTutorStep(GameplayEscapeeTutorialSch
 
     public async Task LightLastCampfireAsync((NetCampfire Campfire, LightCampfireInteraction Interaction) campfire, CancellationToken ct)
     {
-        using (ShowOnly(TutorialInGameScreenPart.Interact))
-        {
-            await WithJoystickOutOfReachAsync(
-                InteractionType.LightCampfire,
-                SharedUtils.ShowPointerAsync(
-                    RectOf(Screen.InteractButton),
-                    [PointerTutorialTipAnimationType.TappingFinger],
-                    () => !LocalPlayer.Interaction.IsInteracting(InteractionType.LightCampfire),
-                    ct),
-                ct);
-        }
+        await StartInReachAsync(
+            InteractionType.LightCampfire,
+            inReach => SharedUtils.ShowPointerAsync(RectOf(Screen.InteractButton), [PointerTutorialTipAnimationType.TappingFinger], inReach, ct),
+            ct);
 
         await TeammateJoinsUntilAsync(campfire.Interaction, () => campfire.Campfire.State.Value == CampfireState.InFire, ct);
     }

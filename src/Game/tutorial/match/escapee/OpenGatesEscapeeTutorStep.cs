@@ -31,15 +31,11 @@ public sealed class OpenGatesEscapeeTutorStep(GameplayEscapeeTutorialScheme sche
 
     public async Task WaitStartInteractionAsync(CancellationToken ct)
     {
-        using (ShowOnly(TutorialInGameScreenPart.Interact))
-        {
-            var button = Screen.InteractButton;
-            Forget(Scheme.NoConfirmationDialogFromTeammateAsync("OpenGatesToEscape", ct));
-            await WithJoystickOutOfReachAsync(
-                InteractionType.OpenGate,
-                HighlightControlAsync(button, [PointerTutorialTipAnimationType.TappingFinger], () => !LocalPlayer.Interaction.IsInteracting(InteractionType.OpenGate), ct),
-                ct);
-        }
+        Forget(Scheme.NoConfirmationDialogFromTeammateAsync("OpenGatesToEscape", ct));
+        await StartInReachAsync(
+            InteractionType.OpenGate,
+            inReach => HighlightControlAsync(Screen.InteractButton, [PointerTutorialTipAnimationType.TappingFinger], inReach, ct),
+            ct);
     }
 
     public async Task WaitInteractionCompletedAsync(CancellationToken ct, (NetGate Gate, OpenGateInteraction Interaction) gate)

@@ -11,20 +11,15 @@ public sealed class StartLightCampfireEscapeeTutorStep(GameplayEscapeeTutorialSc
 {
     public override string TelemetryTrackStepName => "StartLightFirstCampfire";
 
-    public async Task WaitInteractFirstCampfireAsync(CancellationToken ct)
-    {
-        using (ShowOnly(TutorialInGameScreenPart.Interact))
-        {
-            await WithJoystickOutOfReachAsync(
-                InteractionType.LightCampfire,
-                HighlightControlAsync(
-                    Screen.InteractButton,
-                    [PointerTutorialTipAnimationType.TappingFinger, PointerTutorialTipAnimationType.Bubbles],
-                    () => !LocalPlayer.Interaction.IsInteracting(InteractionType.LightCampfire),
-                    ct),
-                ct);
-        }
-    }
+    public Task WaitInteractFirstCampfireAsync(CancellationToken ct) =>
+        StartInReachAsync(
+            InteractionType.LightCampfire,
+            inReach => HighlightControlAsync(
+                Screen.InteractButton,
+                [PointerTutorialTipAnimationType.TappingFinger, PointerTutorialTipAnimationType.Bubbles],
+                inReach,
+                ct),
+            ct);
 
     public async Task WaitFirstMiniGameStartAsync(CancellationToken ct)
     {
