@@ -16,6 +16,8 @@ public sealed class ZqObservable : IZqObservable
 
     internal const string InvocationFailedMessage = "Invocation failed";
 
+    internal const string EndedWithProgramMessage = "A subscriber ended with the program: ";
+
     // Never changed once published: replaced as a whole on every change; null when nobody is subscribed.
     private Action[]? _changed;
 
@@ -51,9 +53,25 @@ public sealed class ZqObservable : IZqObservable
         }
         catch (Exception e)
         {
-            Logger.LogError(InvocationFailedMessage, e);
+            LogFailure(e);
         }
     };
+
+    /// <summary>
+    /// Logs a subscriber's failure as an error, unless it failed because the frames have ended (the program stops
+    /// while a notification runs), which is no fault: a debug line then.
+    /// </summary>
+    internal static void LogFailure(Exception e)
+    {
+        if (HollowOfThorns.Platform.Engine.EngineHostGoneException.Is(e))
+        {
+            Logger.LogDebug(EndedWithProgramMessage + e.Message);
+        }
+        else
+        {
+            Logger.LogError(InvocationFailedMessage, e);
+        }
+    }
 
     private void Add(Action handler)
     {

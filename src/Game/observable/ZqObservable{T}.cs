@@ -1,6 +1,5 @@
 using System;
 using System.Threading;
-using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Observable;
 
@@ -46,7 +45,7 @@ public sealed class ZqObservable<T> : IZqObservable<T>
         }
         catch (Exception e)
         {
-            ZqObservable.Logger.LogError(ZqObservable.InvocationFailedMessage, e);
+            ZqObservable.LogFailure(e);
         }
     };
 

@@ -87,6 +87,39 @@ public sealed class ZqObservableTests
         Assert.All(failures, m => Assert.Equal("ZqObservable", m.Category));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_subscriber_that_fails_because_the_frames_have_ended_is_a_debug_line_not_an_error(bool valued)
+    {
+        using LogCapture capture = LogCapture.Start();
+        string text = "gone-" + Guid.NewGuid();
+        int others = 0;
+        Action invoke;
+        if (valued)
+        {
+            var observable = new ZqObservable<int>();
+            observable.Subscribe(_ => throw new HollowOfThorns.Platform.Engine.EngineHostGoneException(text));
+            observable.Subscribe(_ => others++);
+            invoke = () => observable.Invoke(1);
+        }
+        else
+        {
+            var observable = new ZqObservable();
+            observable.Subscribe(() => throw new HollowOfThorns.Platform.Engine.EngineHostGoneException(text));
+            observable.Subscribe(() => others++);
+            invoke = observable.Invoke;
+        }
+
+        invoke();
+
+        Assert.Equal(1, others);
+        IZqLogMessage[] lines = capture.Messages.Where(m => m.Message.Contains(text, StringComparison.Ordinal) || m.Exception?.Message == text).ToArray();
+        IZqLogMessage line = Assert.Single(lines);
+        Assert.Equal(ZqLogMessageLevel.Debug, line.Level);
+        Assert.StartsWith("A subscriber ended with the program: ", line.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_notification_reaches_those_present_when_it_started()
     {
