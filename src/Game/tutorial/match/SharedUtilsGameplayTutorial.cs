@@ -401,6 +401,48 @@ public sealed class SharedUtilsGameplayTutorial
     public Task ConfirmationNonameMessageAsync(string id, CancellationToken ct, ScreenPositionType screenPositionType = ScreenPositionType.LowerCenter, bool blockUi = false) =>
         _scheme.TipsManager.ShowAsync(new MessageTutorialTipParameters(id, TutorialType, blockUi, TimeSpan.FromSeconds(0.35), screenPositionType), ct);
 
+    /// <summary>
+    /// Waits until the player has <paramref name="started"/> an interaction. While it is <paramref name="offered"/> to
+    /// him only the interact button shows, and <paramref name="point"/> points at it for as long as the condition it is
+    /// given holds; whenever it is not offered (something nudged him out of its reach, or its target moved off) the
+    /// joystick shows instead, with nothing pointed at, until he is back in reach. Without it a player out of reach
+    /// could neither move nor tap. The HUD is cleared when it returns.
+    /// </summary>
+    public static async Task StartInReachAsync(
+        TutorialGameplayInGameSubScreenView screen, Func<bool> started, Func<bool> offered, Func<Func<bool>, Task> point, CancellationToken ct)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        ArgumentNullException.ThrowIfNull(started);
+        ArgumentNullException.ThrowIfNull(offered);
+        ArgumentNullException.ThrowIfNull(point);
+        while (!started())
+        {
+            ct.ThrowIfCancellationRequested();
+            if (offered())
+            {
+                using (screen.ShowOnly(TutorialInGameScreenPart.Interact))
+                {
+                    await point(() => !started() && offered());
+                    if (!started() && offered())
+                    {
+                        // A pointer that ended by itself is shown again a frame later, the button staying on meanwhile.
+                        await Frame.NextAsync(ct);
+                    }
+                }
+            }
+            else
+            {
+                using (screen.ShowOnly(TutorialInGameScreenPart.Joystick))
+                {
+                    while (!started() && !offered())
+                    {
+                        await Frame.NextAsync(ct);
+                    }
+                }
+            }
+        }
+    }
+
     /// <summary>Stops game time (exactly 0); the result puts back the scale from before. Already frozen: nothing changes.</summary>
     public static IDisposable FreezeGame() => ZqEngineExtensions.SetZeroTimeScale(approximately: false);
 

@@ -1,3 +1,8 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading;
+using System.Threading.Tasks;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
@@ -65,6 +70,82 @@ public sealed class TutorialHudTests
     {
         Assert.Equal("tutor_gameplay_catcher", TutorialGameplayScreenController.TrackingNameOf(GameplaySchemeType.Catcher));
         Assert.Equal("tutor_gameplay_escapee", TutorialGameplayScreenController.TrackingNameOf(GameplaySchemeType.Escapee));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_wait_for_a_tap_points_at_the_interact_button_in_reach_gives_the_joystick_out_of_it_and_clears_the_hud_once_started(bool pointerEndsByItself)
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        TutorialGameplayInGameSubScreenView view = View();
+        bool offered = false;
+        bool started = false;
+        var pointings = new List<Func<bool>>();
+        Task wait = SharedUtilsGameplayTutorial.StartInReachAsync(
+            view,
+            () => started,
+            () => offered,
+            inReach =>
+            {
+                pointings.Add(inReach);
+                return pointerEndsByItself ? Task.CompletedTask : WhileAsync(inReach);
+            },
+            CancellationToken.None);
+
+        // Out of reach from the start: the stick, and nothing pointed at.
+        headless.Host.Step(0.02f);
+        Assert.Equal([TutorialInGameScreenPart.Joystick], Shown(view));
+        Assert.Empty(pointings);
+
+        offered = true;
+        headless.StepUntil(() => Shown(view).SequenceEqual([TutorialInGameScreenPart.Interact]), "the interact button in reach", _deadline);
+        Assert.NotEmpty(pointings);
+        Assert.True(pointings[^1]());
+
+        // Nudged out of reach: the pointer's condition fails and the stick comes back.
+        offered = false;
+        headless.StepUntil(() => Shown(view).SequenceEqual([TutorialInGameScreenPart.Joystick]), "the joystick out of reach", _deadline);
+        Assert.All(pointings, inReach => Assert.False(inReach()));
+        int pointed = pointings.Count;
+
+        offered = true;
+        headless.StepUntil(() => pointings.Count > pointed && Shown(view).SequenceEqual([TutorialInGameScreenPart.Interact]), "the interact button again", _deadline);
+        Assert.False(wait.IsCompleted);
+
+        started = true;
+        headless.StepUntil(() => wait.IsCompleted, "the wait's end", _deadline);
+        await wait;
+        Assert.Empty(Shown(view));
+        Assert.All(pointings, inReach => Assert.False(inReach()));
+    }
+
+    [Fact]
+    public async Task A_cancelled_wait_for_a_tap_ends_cancelled_with_the_hud_cleared()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        TutorialGameplayInGameSubScreenView view = View();
+        using var cancel = new CancellationTokenSource();
+        Task wait = SharedUtilsGameplayTutorial.StartInReachAsync(view, () => false, () => false, WhileAsync, cancel.Token);
+        headless.Host.Step(0.02f);
+        Assert.Equal([TutorialInGameScreenPart.Joystick], Shown(view));
+
+        cancel.Cancel();
+        headless.StepUntil(() => wait.IsCompleted, "the cancelled wait", _deadline);
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => wait);
+        Assert.Empty(Shown(view));
+    }
+
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
+
+    private static List<TutorialInGameScreenPart> Shown(TutorialGameplayInGameSubScreenView view) => view.Mapping.Keys.Where(view.IsShown).ToList();
+
+    private static async Task WhileAsync(Func<bool> condition)
+    {
+        while (condition())
+        {
+            await Frame.NextAsync(CancellationToken.None);
+        }
     }
 
     // The template's own view with every control, under an active root.

@@ -66,6 +66,14 @@ public abstract class CatcherTutorStep : GameplayTutorialStep<GameplayCatcherTut
     /// <summary>Shows only <paramref name="parts"/> of the HUD until the result is disposed of.</summary>
     protected IDisposable ShowOnly(params TutorialInGameScreenPart[] parts) => Screen.ShowOnly(parts);
 
+    /// <summary>
+    /// Waits until the local catcher starts an interaction of <paramref name="type"/>, with the interact button pointed
+    /// at while it is offered to him and the joystick while it is not (see <see cref="SharedUtilsGameplayTutorial.StartInReachAsync"/>).
+    /// </summary>
+    protected Task StartInReachAsync(InteractionType type, Func<Func<bool>, Task> point, CancellationToken ct) =>
+        SharedUtilsGameplayTutorial.StartInReachAsync(
+            Screen, () => Context.LocalPlayer.Interaction.IsInteracting(type), () => Context.LocalPlayer.Interaction.IsAvailable(type), point, ct);
+
     /// <summary>Shows an indication of the local catcher on <paramref name="target"/> until the result is disposed of.</summary>
     protected IDisposable ShowIndication(IndicationType type, Networking.NetworkedObject? target) =>
         Context.LocalPlayer.Indicator.ShowCancellable(type, target);

@@ -5,7 +5,7 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Tutorial.Match;
 
-/// <summary>The player puts out the smoking first campfire with the interact button.</summary>
+/// <summary>The player puts out the smoking first campfire with the interact button; out of its reach he has the joystick to walk back.</summary>
 public sealed class DestroySmokingCampfireCatcherTutorStep : CatcherTutorStep
 {
     public DestroySmokingCampfireCatcherTutorStep(GameplayCatcherTutorialScheme scheme)
@@ -19,10 +19,9 @@ public sealed class DestroySmokingCampfireCatcherTutorStep : CatcherTutorStep
     {
         SharedUtils.ChangeTask("DestroySmokingCampfireTask");
         await SharedUtils.ConfirmationNonameMessageAsync("PutOutCampfireToPrevent", ct, ScreenPositionType.LowerCenter, false);
+        await StartInReachAsync(InteractionType.PutOutCampfire, inReach => HighlightControlAsync(Screen.InteractButton, inReach, ct), ct);
         using (ShowOnly(TutorialInGameScreenPart.Interact))
         {
-            var catcher = Context.LocalPlayer;
-            await HighlightControlAsync(Screen.InteractButton, () => !catcher.Interaction.IsInteracting(InteractionType.PutOutCampfire), ct);
             NetCampfire campfire = Context.FirstCampfire.Campfire;
             await WaitUntilAsync(() => campfire.State.Value == CampfireState.Extinguished, ct);
             await DelayAsync(1000, ct);

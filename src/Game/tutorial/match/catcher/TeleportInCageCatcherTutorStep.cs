@@ -6,7 +6,7 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Tutorial.Match;
 
-/// <summary>The player walks up to the knocked-down enemy with the stick and puts it into a free cage.</summary>
+/// <summary>The player walks up to the knocked-down enemy with the stick and puts it into a free cage with the interact button.</summary>
 public sealed class TeleportInCageCatcherTutorStep : CatcherTutorStep
 {
     public TeleportInCageCatcherTutorStep(GameplayCatcherTutorialScheme scheme)
@@ -27,16 +27,27 @@ public sealed class TeleportInCageCatcherTutorStep : CatcherTutorStep
         SharedUtils.ChangeTask("TeleportInCageTask");
         NetCatcherPlayer catcher = Context.LocalPlayer;
         NetEscapeePlayer enemy = Context.Enemy;
-        // The catcher walks the last metres up to the fallen enemy himself, so the stick is his until the cage is offered.
-        using (ShowOnly(TutorialInGameScreenPart.Joystick))
-        {
-            await WaitUntilAsync(() => catcher.SyncData.AvailableInteraction.Value.InteractionType == InteractionType.TeleportEscapeeInCage, ct);
-        }
+        bool Caged() => enemy.SyncData.Action.Value == ActionType.InCage;
+        bool Carrying() => catcher.Interaction.IsInteracting(InteractionType.TeleportEscapeeInCage);
 
-        TurnCatcherToEnemy();
-        using (ShowOnly(TutorialInGameScreenPart.Interact))
+        // The catcher walks the last metres up to the fallen enemy himself, so the stick is his until the cage is
+        // offered; an enemy who gets up before he is in the cage takes the offer away, and the stick comes back.
+        while (!Caged())
         {
-            await HighlightControlAsync(Screen.InteractButton, () => enemy.SyncData.Action.Value != ActionType.InCage, ct);
+            await SharedUtilsGameplayTutorial.StartInReachAsync(
+                Screen,
+                () => Caged() || Carrying(),
+                () => catcher.Interaction.IsAvailable(InteractionType.TeleportEscapeeInCage),
+                inReach =>
+                {
+                    TurnCatcherToEnemy();
+                    return HighlightControlAsync(Screen.InteractButton, () => inReach() && !Caged(), ct);
+                },
+                ct);
+            using (ShowOnly(TutorialInGameScreenPart.Interact))
+            {
+                await WaitUntilAsync(() => Caged() || !Carrying(), ct);
+            }
         }
     }
 }

@@ -70,41 +70,12 @@ public abstract class EscapeeGameplayTutorStep : GameplayTutorialStep<GameplayEs
         JoinWhileWaitingAsync(token => SharedUtils.StartInteractionAsync(Teammate, interaction, token), done, ct);
 
     /// <summary>
-    /// Waits until the player starts an interaction of <paramref name="type"/>. While it is offered to him only the
-    /// interact button shows, and <paramref name="point"/> points at it for as long as the condition it is given holds;
-    /// whenever it is not offered (a teammate or a correction nudged him out of its reach) the joystick shows instead,
-    /// with nothing pointed at, until he is back in reach. Without it a player out of reach could neither move nor tap.
+    /// Waits until the player starts an interaction of <paramref name="type"/>, with the interact button pointed at
+    /// while it is offered to him and the joystick while it is not (see <see cref="SharedUtilsGameplayTutorial.StartInReachAsync"/>).
     /// </summary>
-    protected async Task StartInReachAsync(InteractionType type, Func<Func<bool>, Task> point, CancellationToken ct)
-    {
-        ArgumentNullException.ThrowIfNull(point);
-        bool Started() => LocalPlayer.Interaction.IsInteracting(type);
-        bool Offered() => LocalPlayer.Interaction.IsAvailable(type);
-        while (!Started())
-        {
-            ct.ThrowIfCancellationRequested();
-            if (Offered())
-            {
-                using (ShowOnly(TutorialInGameScreenPart.Interact))
-                {
-                    await point(() => !Started() && Offered());
-                }
-
-                if (!Started() && Offered())
-                {
-                    // A pointer that ended by itself is shown again, a frame later.
-                    await Frame.NextAsync(ct);
-                }
-            }
-            else
-            {
-                using (ShowOnly(TutorialInGameScreenPart.Joystick))
-                {
-                    await WaitUntilAsync(() => Started() || Offered(), ct);
-                }
-            }
-        }
-    }
+    protected Task StartInReachAsync(InteractionType type, Func<Func<bool>, Task> point, CancellationToken ct) =>
+        SharedUtilsGameplayTutorial.StartInReachAsync(
+            Screen, () => LocalPlayer.Interaction.IsInteracting(type), () => LocalPlayer.Interaction.IsAvailable(type), point, ct);
 
     /// <summary>Starts <paramref name="work"/> without waiting; a failure is logged, not passed on.</summary>
     protected void Forget(Task work) => work.Forget(Logger);
