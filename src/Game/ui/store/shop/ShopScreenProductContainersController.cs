@@ -31,6 +31,7 @@ public sealed class ShopScreenProductContainersController : Behaviour
     private IUserContext? _userContext;
     private IZqOfferIntegration? _offers;
     private ISeasonPassOfferPresenter? _seasonPassOfferPresenter;
+    private IGoldenPassPresenter? _goldenPassPresenter;
     private DiScope? _scope;
     private Func<IZqUserProduct, Vector3, Task>? _productClickFunc;
     private Action<Vector3>? _onRewardTakenAction;
@@ -57,9 +58,10 @@ public sealed class ShopScreenProductContainersController : Behaviour
     /// <summary>The golden pass's holder, shown while the user's golden pass is active.</summary>
     public SceneObject? GoldenPassContainer { get; set; }
 
-    public void Initialize(IUserContext userContext, IZqOfferIntegration? offers, ISeasonPassOfferPresenter? seasonPassOfferPresenter, DiScope? scope)
+    public void Initialize(IUserContext userContext, IZqOfferIntegration? offers, ISeasonPassOfferPresenter? seasonPassOfferPresenter, DiScope? scope, IGoldenPassPresenter? goldenPassPresenter = null)
     {
         _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
+        _goldenPassPresenter = goldenPassPresenter ?? new GoldenPassPresenter(userContext);
         _offers = offers;
         _seasonPassOfferPresenter = seasonPassOfferPresenter;
         _scope = scope;
@@ -81,7 +83,7 @@ public sealed class ShopScreenProductContainersController : Behaviour
         RenderSeasonPassPremiumOffer();
         RenderGoldenPassOffer();
         var subscriptions = ZqDisposableAction.Build();
-        if (_userContext?.Billing.GoldenPassState.IsActive is { } goldenPassActive)
+        if (_goldenPassPresenter?.IsAvailable is { } goldenPassActive)
         {
             subscriptions.AppendDispose(goldenPassActive.Subscribe(_ => RenderGoldenPassOffer()));
         }
@@ -158,7 +160,7 @@ public sealed class ShopScreenProductContainersController : Behaviour
             return;
         }
 
-        if (_userContext?.Billing.GoldenPassState.IsActive.Value == true)
+        if (_goldenPassPresenter?.IsAvailable.Value == true)
         {
             GoldenPassContainer?.SetActive(true);
             GoldenPassOffer.SetupFromIntegration();
