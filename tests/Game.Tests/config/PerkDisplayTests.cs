@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Linq;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Rendering;
@@ -51,6 +52,21 @@ public sealed class PerkDisplayTests
 
         Assert.Empty(capture.Messages);
         Assert.Empty(loader.Calls);
+    }
+
+    [Fact]
+    public void Thirty_perk_types_have_a_display_factory_of_their_own()
+    {
+        var repository = new PerkContentRepository(new FakePerkPictureLoader());
+        using var capture = LogCapture.Start();
+
+        var factories = Enum.GetValues<PerkType>().Distinct()
+            .Select(type => repository.FindFactory(type, PerkRarity.Common))
+            .OfType<IPerkContentFactory>()
+            .ToList();
+
+        Assert.Equal(30, factories.Count);
+        Assert.Equal(30, factories.Select(f => f.GetType()).Distinct().Count());
     }
 
     [Fact]

@@ -178,7 +178,7 @@ public sealed class TutorialTipsManagerTests
 
             foreach (PointerTutorialTipAnimationType type in PointerTutorialTip.HandledTypes)
             {
-                if (path == TutorialTipsManager.HandlerPath(type))
+                if (path == PointerImageTutorialTipLoader.PathOf(type))
                 {
                     made.AddComponent<PointerTutorialTipAnimatorHandler>();
                     _handlers[type] = made;

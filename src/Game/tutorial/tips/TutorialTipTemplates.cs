@@ -41,11 +41,11 @@ internal static class TutorialTipTemplates
         System.ArgumentNullException.ThrowIfNull(templates);
         var paths = new List<string>();
         Add(TutorialTipsManager.TipsFolder + "/" + TutorialTipsManager.PointerTipName, BuildPointer);
-        Add(TutorialTipsManager.HandlerPath(PointerTutorialTipAnimationType.TappingFinger), root => BuildFinger(root, tapping: true));
-        Add(TutorialTipsManager.HandlerPath(PointerTutorialTipAnimationType.HoldingFinger), root => BuildFinger(root, tapping: false));
-        Add(TutorialTipsManager.HandlerPath(PointerTutorialTipAnimationType.YellowCircles), BuildCircles);
-        Add(TutorialTipsManager.HandlerPath(PointerTutorialTipAnimationType.Arrows), BuildArrows);
-        Add(TutorialTipsManager.HandlerPath(PointerTutorialTipAnimationType.Bubbles), BuildBubbles);
+        Add(PointerImageTutorialTipLoader.PathOf(PointerTutorialTipAnimationType.TappingFinger), root => BuildFinger(root, tapping: true));
+        Add(PointerImageTutorialTipLoader.PathOf(PointerTutorialTipAnimationType.HoldingFinger), root => BuildFinger(root, tapping: false));
+        Add(PointerImageTutorialTipLoader.PathOf(PointerTutorialTipAnimationType.YellowCircles), BuildCircles);
+        Add(PointerImageTutorialTipLoader.PathOf(PointerTutorialTipAnimationType.Arrows), BuildArrows);
+        Add(PointerImageTutorialTipLoader.PathOf(PointerTutorialTipAnimationType.Bubbles), BuildBubbles);
         Add(TutorialTipsManager.TipsFolder + "/" + TutorialTipsManager.MessageTipName, root => BuildMessage<MessageTutorialTip>(root, portrait: false, countdown: false));
         Add(TutorialTipsManager.TipsFolder + "/" + TutorialTipsManager.DialogTipName, root => BuildMessage<DialogTutorialTip>(root, portrait: true, countdown: false));
         Add(TutorialTipsManager.TipsFolder + "/" + TutorialTipsManager.TemporaryMessageTipName, root => BuildMessage<TemporaryMessageTutorialTip>(root, portrait: true, countdown: true));

@@ -29,16 +29,8 @@ public sealed class TutorialTipsManager : ITutorialTipsManager
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("TutorialTipsManager");
 
-    private static readonly Dictionary<PointerTutorialTipAnimationType, string> _handlerPaths = new()
-    {
-        [PointerTutorialTipAnimationType.TappingFinger] = "Tutorial/Tips/PointerImage/TappingFingerAnimatorHandler",
-        [PointerTutorialTipAnimationType.Arrows] = "Tutorial/Tips/PointerImage/JoystickLearnAnimatorHandler",
-        [PointerTutorialTipAnimationType.Bubbles] = "Tutorial/Tips/PointerImage/BubblesAnimatorHandler",
-        [PointerTutorialTipAnimationType.YellowCircles] = "Tutorial/Tips/PointerImage/YellowCirclesAnimatorHandler",
-        [PointerTutorialTipAnimationType.HoldingFinger] = "Tutorial/Tips/PointerImage/HoldingFingerAnimatorHandler",
-    };
-
     private readonly Func<string, Transform, SceneObject?> _instantiate;
+    private readonly PointerImageTutorialTipLoader _pointerImages;
     private readonly Func<RectTransform?> _layer;
     private readonly float _minTipDurationInSeconds;
     private readonly Stack<PointerTutorialTip> _parked = new();
@@ -49,13 +41,10 @@ public sealed class TutorialTipsManager : ITutorialTipsManager
     public TutorialTipsManager(Func<string, Transform, SceneObject?> instantiate, Func<RectTransform?> layer, float minTipDurationInSeconds = DefaultMinTipDurationInSeconds)
     {
         _instantiate = instantiate ?? throw new ArgumentNullException(nameof(instantiate));
+        _pointerImages = new PointerImageTutorialTipLoader(instantiate);
         _layer = layer ?? throw new ArgumentNullException(nameof(layer));
         _minTipDurationInSeconds = Math.Max(0f, minTipDurationInSeconds);
     }
-
-    /// <summary>The template path of a pointer animation's handler.</summary>
-    /// <exception cref="KeyNotFoundException">The type has no template (<see cref="PointerTutorialTipAnimationType.None"/>).</exception>
-    public static string HandlerPath(PointerTutorialTipAnimationType type) => _handlerPaths[type];
 
     /// <summary>How many pointer tips wait in the pool.</summary>
     public int ParkedCount => _parked.Count;
@@ -233,8 +222,7 @@ public sealed class TutorialTipsManager : ITutorialTipsManager
             return null;
         }
 
-        tip.CreateHandlers((type, parent) =>
-            _instantiate(_handlerPaths[type], parent)?.GetComponent<PointerTutorialTipAnimatorHandler>());
+        tip.CreateHandlers(_pointerImages.GetResource);
         return tip;
     }
 

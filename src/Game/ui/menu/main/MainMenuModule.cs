@@ -37,7 +37,7 @@ public sealed class MainMenuModule : IZqDiModule
             .FromMethod(scope => new LobbyChatViewsManager(scope.Resolve<App.User.IUserContext>()))
             .AsSingle();
         RegisterTasksPopup(container);
-        container.RegisterModule(new Characters.CharactersModule());
+        container.RegisterModule(new Characters.CharactersScreenEngineModule());
         SeasonPassMenuServices.Register(container);
         container.RegisterModule(new Progression.QuestsModule());
         container.RegisterModule(new Rewards.Cards.RewardEngineModule());

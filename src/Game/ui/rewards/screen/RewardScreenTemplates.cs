@@ -25,7 +25,6 @@ internal static class RewardScreenTemplates
     public const string ClaimButtonName = "Claim";
     public const string ContinueButtonName = "Continue";
     public const string RerollButtonName = "Reroll";
-    public const string SummaryCardPath = "Screens/Common/Reward/Summary/SummaryReward";
 
     private static readonly Vector2 _screen = new(1920, 1080);
     private static readonly Vector2 _cardSize = new(180, 230);
@@ -43,7 +42,7 @@ internal static class RewardScreenTemplates
         ScreenTemplates.RegisterScreen<RewardScreen>(templates, BuildScreen, contextBound: true),
         ScreenTemplates.RegisterPrefab(templates, PerkRewardsContainer.PathToGroupPrefab, root => BuildPerkGroup(RootRect(root, "PerkGroup", new Vector2(200, 300)))),
         ScreenTemplates.RegisterPrefab(templates, PerkCardGroupRewardView.PathToPrefab, root => BuildPerkCard(RootRect(root, "Perk", _cardSize))),
-        ScreenTemplates.RegisterPrefab(templates, SummaryCardPath, root => BuildSummaryCard(RootRect(root, "SummaryReward", _summaryCardSize))),
+        ScreenTemplates.RegisterPrefab(templates, MainSummaryRewardContainer.PathToPrefab, root => BuildSummaryCard(RootRect(root, "SummaryReward", _summaryCardSize))),
     ];
 
     private static RectTransform RootRect(SceneObject root, string name, Vector2 size)
@@ -384,16 +383,17 @@ internal static class RewardScreenTemplates
         var summary = rect.SceneObject.AddComponent<SummaryRewardContainer>();
         RectTransform header = ClientUi.Box("Header", rect, new Vector2(960, 960), new Vector2(1000, 105));
         KeySegment(header);
-        summary.Header = header;
         CommonUi.Text("Title", header, new Vector2(500, 52), new Vector2(1000, 100), "Your rewards", 64);
 
         RectTransform main = ClientUi.Box("Main", rect, new Vector2(960, 660), new Vector2(1800, 300));
-        summary.MainCanvasGroup = main.SceneObject.AddComponent<CanvasGroup>();
+        var mainRow = main.SceneObject.AddComponent<MainSummaryRewardContainer>();
+        mainRow.CanvasGroup = main.SceneObject.AddComponent<CanvasGroup>();
         var mainLayout = main.SceneObject.AddComponent<HorizontalLayoutGroup>();
         mainLayout.Spacing = 24;
         mainLayout.ChildAlignment = UiAlignment.MiddleCenter;
-        summary.MainRow = main;
-        summary.CardFactory = () => NewFromTemplate<SummaryRewardCardView>(SummaryCardPath);
+        mainRow.Header = header;
+        mainRow.CardFactory = () => NewFromTemplate<SummaryRewardCardView>(MainSummaryRewardContainer.PathToPrefab);
+        summary.Main = mainRow;
 
         RectTransform perks = ClientUi.Box("Perks", rect, new Vector2(960, 350), new Vector2(1800, 240));
         summary.PerkCanvasGroup = perks.SceneObject.AddComponent<CanvasGroup>();

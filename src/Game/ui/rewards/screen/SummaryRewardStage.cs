@@ -30,19 +30,13 @@ namespace HollowOfThorns.Ui.Rewards;
 /// </summary>
 public sealed class SummaryRewardContainer : Behaviour
 {
-    private readonly List<SceneObject> _cards = new();
     private readonly List<PerkCardGroupRewardView> _perkGroups = new();
-    private readonly List<SummaryRewardCardView> _cardViews = new();
-    private ZqEngineObjectPool<SummaryRewardCardView>? _cardPool;
     private ZqEngineObjectPool<PerkCardGroupRewardView>? _groupPool;
     private IDisposable? _scrollSubscription;
     private AudioControllerRewardScreen? _audioController;
 
-    public RectTransform? MainRow { get; set; }
-
-    public CanvasGroup? MainCanvasGroup { get; set; }
-
-    public RectTransform? Header { get; set; }
+    /// <summary>The card row.</summary>
+    public MainSummaryRewardContainer? Main { get; set; }
 
     public RectTransform? PerkRow { get; set; }
 
@@ -51,9 +45,6 @@ public sealed class SummaryRewardContainer : Behaviour
     public ButtonComponent? ContinueButton { get; set; }
 
     public PriceButtonComponent? RerollButton { get; set; }
-
-    /// <summary>Makes one summary card for a record (never a perk).</summary>
-    public Func<SummaryRewardCardView>? CardFactory { get; set; }
 
     /// <summary>The perk row's scroll view; its content holds the groups. Without one they go into <see cref="PerkRow"/>.</summary>
     public ScrollView? PerkScroll { get; set; }
@@ -64,36 +55,12 @@ public sealed class SummaryRewardContainer : Behaviour
 
     public Func<PerkCardGroupRewardView>? PerkGroupFactory { get; set; }
 
-    public IReadOnlyList<SceneObject> Cards => _cards;
+    public IReadOnlyList<SceneObject> Cards => Main?.Cards ?? Array.Empty<SceneObject>();
 
-    public void Initialize(AudioControllerRewardScreen audioController) => _audioController = audioController;
-
-    /// <summary>The card row's scale by the number of cards and whether the set has perks.</summary>
-    public static float DetectScale(int rewardCount, bool containPerks) => rewardCount switch
+    public void Initialize(AudioControllerRewardScreen audioController)
     {
-        <= 5 => containPerks ? 1f : 1.4f,
-        <= 7 => containPerks ? 0.8620689511299133f : 1.05f,
-        <= 9 => containPerks ? 0.6896551847457886f : 0.85f,
-        _ => containPerks ? 0.6896551847457886f : 0.7f,
-    };
-
-    /// <summary>The header height and the row's top and side insets.</summary>
-    public static (float HeaderHeight, float Top, float Sides) DetectLayout(int rewardCount, bool containsPerks)
-    {
-        float header = containsPerks ? 68f : 105f;
-        if (containsPerks)
-        {
-            return (header, 140f, 0f);
-        }
-
-        return rewardCount switch
-        {
-            <= 5 => (header, 128f, 0f),
-            <= 7 => (header, 170f, 0f),
-            <= 9 => (header, 210f, 0f),
-            <= 11 => (header, 260f, -260f),
-            _ => (header, 140f, 0f),
-        };
+        _audioController = audioController;
+        Main?.Initialize();
     }
 
     public async Task<RewardScreenSummaryOption> ShowAsync(IReadOnlyList<IRewardParameters> rewards, IZqUserPrice? refreshPrice, CancellationToken cancellationToken)
@@ -101,7 +68,7 @@ public sealed class SummaryRewardContainer : Behaviour
         ArgumentNullException.ThrowIfNull(rewards);
         SceneObject.SetActive(true);
         _audioController?.PlayOnTotalSummarySection();
-        ShowMain(rewards);
+        Main?.Show(rewards);
         ShowPerks(rewards);
         RerollButton?.SceneObject.SetActive(refreshPrice != null);
         if (refreshPrice != null)
@@ -110,9 +77,9 @@ public sealed class SummaryRewardContainer : Behaviour
         }
 
         Sequence fade = Tween.Sequence();
-        if (MainCanvasGroup != null)
+        if (Main?.DoShow() is { } mainFade)
         {
-            fade.Append(Tween.To(() => MainCanvasGroup.Alpha, a => MainCanvasGroup.Alpha = a, 1f, 0.6f));
+            fade.Append(mainFade);
         }
 
         if (PerkCanvasGroup != null && PerkRow is { } perkRow && perkRow.SceneObject.ActiveSelf)
@@ -154,14 +121,7 @@ public sealed class SummaryRewardContainer : Behaviour
 
     public void Hide()
     {
-        foreach (SummaryRewardCardView card in _cardViews)
-        {
-            _cardPool?.Release(card);
-            card.Transform.SetParent(null, keepWorld: false);
-        }
-
-        _cardViews.Clear();
-        _cards.Clear();
+        Main?.Hide();
         _scrollSubscription?.Dispose();
         _scrollSubscription = null;
         SetAlpha(LeftArrow, 0f);
@@ -180,48 +140,6 @@ public sealed class SummaryRewardContainer : Behaviour
 
     private static Task Press(Button? button, CancellationToken cancellationToken) =>
         button == null || !button.SceneObject.ActiveSelf ? Task.Delay(Timeout.Infinite, cancellationToken) : RewardButtonWaits.WaitForClickAsync(button, cancellationToken);
-
-    private void ShowMain(IReadOnlyList<IRewardParameters> rewards)
-    {
-        List<IRewardParameters> kept = rewards.Where(r => r is not PerkRewardParameters).ToList();
-        bool containsPerks = rewards.Any(r => r is PerkRewardParameters);
-        MainRow?.SceneObject.SetActive(kept.Count > 0);
-        if (kept.Count == 0 || MainRow == null)
-        {
-            return;
-        }
-
-        if (CardFactory is { } factory)
-        {
-            // A card goes under the row before the pool activates it, so it wakes inside the screen's texts.
-            RectTransform row = MainRow;
-            _cardPool ??= new ZqEngineObjectPool<SummaryRewardCardView>(factory, onGet: card => card.Transform.SetParent(row.Transform, keepWorld: false));
-            foreach (IRewardParameters record in kept)
-            {
-                SummaryRewardCardView card = _cardPool.Get() ?? throw new InvalidOperationException("No summary card template");
-                card.Render(record);
-                _cardViews.Add(card);
-                _cards.Add(card.SceneObject);
-            }
-        }
-
-        MainRow.Transform.LocalScale = new Vector3(DetectScale(kept.Count, containsPerks));
-        if (MainCanvasGroup != null)
-        {
-            MainCanvasGroup.Alpha = 0f;
-        }
-
-        (float header, float top, float sides) = DetectLayout(kept.Count, containsPerks);
-        if (Header != null)
-        {
-            Header.SizeDelta = new Vector2(Header.SizeDelta.X, header);
-        }
-
-        if (MainRow.SceneObject.GetComponent<HorizontalLayoutGroup>() is { } layout)
-        {
-            layout.Padding = new UiPadding(sides, sides, top, layout.Padding.Bottom);
-        }
-    }
 
     internal void ShowPerks(IReadOnlyList<IRewardParameters> rewards)
     {

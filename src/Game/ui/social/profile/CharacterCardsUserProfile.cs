@@ -116,7 +116,7 @@ public sealed class UnlockedCharacterCardUserProfile : CharacterCardUserProfile
     public CharacterLevelView? Level { get; set; }
 
     /// <summary>The perk places of the card, in their template order.</summary>
-    public IReadOnlyList<ProfilePerkView> Perks { get; set; } = [];
+    public IReadOnlyList<GameplayPerkView> Perks { get; set; } = [];
 
     protected override void OnSpawnedInternal(ICharacterCardUserProfileParameters parameters)
     {
@@ -142,12 +142,12 @@ public sealed class UnlockedCharacterCardUserProfile : CharacterCardUserProfile
             Perks[i].Transform.SetSiblingIndex(i);
         }
 
-        ProfilePerkView? legendary = null;
+        GameplayPerkView? legendary = null;
         for (int i = 0; i < Perks.Count; i++)
         {
             bool equipped = i < data.AttachedPerks.Count;
             PerkType perk = equipped ? data.AttachedPerks[i] : PerkType.None;
-            Perks[i].Setup(perk, isLocked: !equipped);
+            Perks[i].Setup(new GameplayPerkViewParameters(perk, isLocked: !equipped));
             if (legendary == null && equipped && unlocked.IsLegendaryPerk(perk))
             {
                 legendary = Perks[i];
@@ -166,53 +166,5 @@ public sealed class LockedCharacterCardUserProfile : CharacterCardUserProfile
 
     protected override void OnSpawnedInternal(ICharacterCardUserProfileParameters parameters)
     {
-    }
-}
-
-/// <summary>One perk place of a profile card: the perk's tint and name, or the locked look.</summary>
-public sealed class ProfilePerkView : Behaviour
-{
-    public Image? Background { get; set; }
-
-    public ZqTextComponent? Caption { get; set; }
-
-    public static readonly Color LockedColor = new(0.16f, 0.17f, 0.21f, 1f);
-
-    public PerkType Perk { get; private set; }
-
-    public bool IsLocked { get; private set; }
-
-    public void Setup(PerkType perk, bool isLocked)
-    {
-        Perk = perk;
-        IsLocked = isLocked;
-        if (Background != null)
-        {
-            Background.Color = isLocked ? LockedColor : TintOf(perk);
-        }
-
-        if (Caption != null)
-        {
-            Caption.DisableLocalization();
-            Caption.Text = isLocked ? string.Empty : EmojiSlotLook.Words(perk.ToString());
-        }
-    }
-
-    /// <summary>A light colour of its own for each perk, so that a card's perks tell apart without their icons.</summary>
-    public static Color TintOf(PerkType perk)
-    {
-        float hue = ((((int)perk * 0.618034f) % 1f) + 1f) % 1f;
-        float h = hue * 6f;
-        float x = 1f - Math.Abs((h % 2f) - 1f);
-        (float r, float g, float b) = (int)h switch
-        {
-            0 => (1f, x, 0f),
-            1 => (x, 1f, 0f),
-            2 => (0f, 1f, x),
-            3 => (0f, x, 1f),
-            4 => (x, 0f, 1f),
-            _ => (1f, 0f, x),
-        };
-        return new Color(0.55f + (0.45f * r), 0.55f + (0.45f * g), 0.55f + (0.45f * b), 1f);
     }
 }

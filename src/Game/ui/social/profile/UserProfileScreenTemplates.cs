@@ -186,14 +186,14 @@ internal static class UserProfileScreenTemplates
         var perksLayout = perksRect.SceneObject.AddComponent<HorizontalLayoutGroup>();
         perksLayout.Spacing = 5;
         perksLayout.ChildAlignment = UiAlignment.MiddleCenter;
-        var perks = new List<ProfilePerkView>();
+        var perks = new List<GameplayPerkView>();
         for (int i = 0; i < 3; i++)
         {
             RectTransform perkRect = RectTransform.Create("Perk" + i, perksRect);
             perkRect.SizeDelta = new Vector2(58, 40);
             var background = perkRect.SceneObject.AddComponent<Image>();
             background.RaycastTarget = false;
-            var perk = perkRect.SceneObject.AddComponent<ProfilePerkView>();
+            var perk = perkRect.SceneObject.AddComponent<GameplayPerkView>();
             perk.Background = background;
             perk.Caption = SocialTemplates.Plain("Caption", perkRect, new Vector2(29, 20), new Vector2(56, 38), 13, bold: false);
             perk.Caption.Color = new Color(0.08f, 0.09f, 0.12f);

@@ -18,6 +18,7 @@ using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Utils;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
@@ -220,6 +221,7 @@ public sealed class DailyBonusShopProductsContainer : Behaviour, IZqLocalization
     private IUserContext? _userContext;
     private ILoadingCoverController? _loadingCover;
     private IRewardPresenter? _rewardPresenter;
+    private IGoldenPassPresenter? _goldenPassPresenter;
     private Action<Vector3>? _showRewardAt;
     private IDisposable? _weekSubscription;
     private IDisposable? _progressSubscription;
@@ -251,9 +253,10 @@ public sealed class DailyBonusShopProductsContainer : Behaviour, IZqLocalization
 
     public string? DefaultText => string.Empty;
 
-    public void Initialize(IUserContext userContext, ILoadingCoverController loadingCover, IRewardPresenter rewardPresenter)
+    public void Initialize(IUserContext userContext, ILoadingCoverController loadingCover, IRewardPresenter rewardPresenter, IGoldenPassPresenter? goldenPassPresenter = null)
     {
         _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
+        _goldenPassPresenter = goldenPassPresenter ?? new GoldenPassPresenter(userContext);
         _loadingCover = loadingCover ?? throw new ArgumentNullException(nameof(loadingCover));
         _rewardPresenter = rewardPresenter ?? throw new ArgumentNullException(nameof(rewardPresenter));
         GoldenPassExtraReward?.Initialize(userContext.DailyBonus.GoldenBonus, loadingCover, rewardPresenter);
@@ -270,7 +273,7 @@ public sealed class DailyBonusShopProductsContainer : Behaviour, IZqLocalization
 
         _weekSubscription = user.DailyBonus.Week.Subscribe(_ => Render());
         _progressSubscription = user.DailyBonus.Progress.Subscribe(_ => Render());
-        _goldenPassSubscription = user.Billing.GoldenPassState.IsActive.SubscribeAndFire(OnGoldenPassStateChange);
+        _goldenPassSubscription = (_goldenPassPresenter ?? new GoldenPassPresenter(user)).IsAvailable.SubscribeAndFire(OnGoldenPassStateChange);
         Render();
     }
 

@@ -30,7 +30,7 @@ public sealed class ShopScreen : BaseNavigationScreen, ICurrencyShopScreen
     public ResourcePanelComponent? ResourcePanel { get; set; }
 
     /// <summary>The rewards tab's "New" badge.</summary>
-    public ButtonIndicatorComponent? RewardsIndicator { get; set; }
+    public ShopScreenIndicatorsController? IndicatorsController { get; set; }
 
     public RectTransform ContainersRectTransform => _containersRectTransform ??= ContainersController.SceneObject.GetComponent<RectTransform>()!;
 }

@@ -8,11 +8,11 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Screens;
-using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Scroll;
 using HollowOfThorns.Ui.Progression;
 using HollowOfThorns.Ui.Rewards;
@@ -23,7 +23,8 @@ namespace HollowOfThorns.Ui.Store;
 /// <summary>
 /// Runs the shop: the four sections and their tabs, the header, the product purchase flow (confirmation, purchase,
 /// telemetry, the reward screens, pending chests, then the currency flying from the clicked product into the panel),
-/// the rewards tab's badge, and marking the banner offers seen. Main thread only.
+/// the rewards tab's badge (<see cref="ShopScreenIndicatorsController"/>), and marking the banner offers seen. Main
+/// thread only.
 /// </summary>
 public sealed class ShopScreenController : BaseNavigationScreenController<ShopScreen>
 {
@@ -38,6 +39,7 @@ public sealed class ShopScreenController : BaseNavigationScreenController<ShopSc
     private readonly IZqOfferIntegration? _offers;
     private readonly IZqTelemetryIntegration? _telemetry;
     private readonly IToastManager? _toasts;
+    private readonly IGoldenPassPresenter _goldenPassPresenter;
 
     public ShopScreenController(
         IUserContext userContext,
@@ -50,7 +52,8 @@ public sealed class ShopScreenController : BaseNavigationScreenController<ShopSc
         IZqOfferIntegration? offers = null,
         ISeasonPassOfferPresenter? seasonPassOfferPresenter = null,
         IZqTelemetryIntegration? telemetry = null,
-        IToastManager? toasts = null)
+        IToastManager? toasts = null,
+        IGoldenPassPresenter? goldenPassPresenter = null)
     {
         _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
         _billingInteraction = billingInteraction ?? throw new ArgumentNullException(nameof(billingInteraction));
@@ -60,6 +63,7 @@ public sealed class ShopScreenController : BaseNavigationScreenController<ShopSc
         _offers = offers;
         _telemetry = telemetry;
         _toasts = toasts;
+        _goldenPassPresenter = goldenPassPresenter ?? new GoldenPassPresenter(_userContext);
         _scope = scope;
         LoadingCover = loadingCover ?? throw new ArgumentNullException(nameof(loadingCover));
         SeasonPassOfferPresenter = seasonPassOfferPresenter;
@@ -109,9 +113,10 @@ public sealed class ShopScreenController : BaseNavigationScreenController<ShopSc
 
     protected override Task OnInitializeAsync()
     {
-        View.ContainersController.Initialize(_userContext, _offers, SeasonPassOfferPresenter, _scope);
-        View.ContainersController.DailyBonusCategory?.Initialize(_userContext, LoadingCover, _rewardPresenter);
+        View.ContainersController.Initialize(_userContext, _offers, SeasonPassOfferPresenter, _scope, _goldenPassPresenter);
+        View.ContainersController.DailyBonusCategory?.Initialize(_userContext, LoadingCover, _rewardPresenter, _goldenPassPresenter);
         View.ContainersController.ProvideSubscriptions(OnProductClick, ShowPendingResources);
+        View.IndicatorsController?.Initialize(_userContext);
         return Task.CompletedTask;
     }
 
@@ -145,7 +150,6 @@ public sealed class ShopScreenController : BaseNavigationScreenController<ShopSc
             View.Scroll.ScrollToContainerIndex(0, instantly: true);
             ZqAudioManager.Instance?.Sounds.PlayOneShot(AudioLibrary.Instance.Sounds.ScreenOpenings.Shop);
             MarkOffersSeen();
-            DisposeOnDetach(_userContext.DailyBonus.Progress.SubscribeAndFire(RenderRewardsIndicator));
         }
         catch (Exception e)
         {
@@ -204,21 +208,6 @@ public sealed class ShopScreenController : BaseNavigationScreenController<ShopSc
         foreach (ZqOfferIdentifier identifier in available)
         {
             _localSave.Change(model => model.OfferWatchHistory.MarkAsWatched(identifier));
-        }
-    }
-
-    private void RenderRewardsIndicator(DailyBonusLocalProgress progress)
-    {
-        if (View?.RewardsIndicator is not { } badge)
-        {
-            return;
-        }
-
-        badge.SetActive(progress.Available);
-        if (progress.Available)
-        {
-            badge.StyleApplier.Apply(ButtonIndicatorStyle.RedAlert);
-            badge.SetLocalizationPostfix(ButtonIndicatorLocalizationKeys.New);
         }
     }
 

@@ -18,16 +18,20 @@ namespace HollowOfThorns.Ui.Store;
 
 /// <summary>
 /// The product area of the shop: the banner offers, the daily bonus, the gold, gem and chest shelves sorted by
-/// <see cref="ShopProductSorting"/>, and the season-pass block. A click on a product goes up to the shop's purchase
+/// <see cref="SortProducts"/>, and the season-pass block. A click on a product goes up to the shop's purchase
 /// flow with the product and the view's world position. Main thread only.
 /// </summary>
 public sealed class ShopScreenProductContainersController : Behaviour
 {
+    public const long GemWeight = 1000;
+    public const int NoWeight = int.MaxValue;
+
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ShopScreenProductContainersController");
 
     private IUserContext? _userContext;
     private IZqOfferIntegration? _offers;
     private ISeasonPassOfferPresenter? _seasonPassOfferPresenter;
+    private IGoldenPassPresenter? _goldenPassPresenter;
     private DiScope? _scope;
     private Func<IZqUserProduct, Vector3, Task>? _productClickFunc;
     private Action<Vector3>? _onRewardTakenAction;
@@ -54,9 +58,10 @@ public sealed class ShopScreenProductContainersController : Behaviour
     /// <summary>The golden pass's holder, shown while the user's golden pass is active.</summary>
     public SceneObject? GoldenPassContainer { get; set; }
 
-    public void Initialize(IUserContext userContext, IZqOfferIntegration? offers, ISeasonPassOfferPresenter? seasonPassOfferPresenter, DiScope? scope)
+    public void Initialize(IUserContext userContext, IZqOfferIntegration? offers, ISeasonPassOfferPresenter? seasonPassOfferPresenter, DiScope? scope, IGoldenPassPresenter? goldenPassPresenter = null)
     {
         _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
+        _goldenPassPresenter = goldenPassPresenter ?? new GoldenPassPresenter(userContext);
         _offers = offers;
         _seasonPassOfferPresenter = seasonPassOfferPresenter;
         _scope = scope;
@@ -78,7 +83,7 @@ public sealed class ShopScreenProductContainersController : Behaviour
         RenderSeasonPassPremiumOffer();
         RenderGoldenPassOffer();
         var subscriptions = ZqDisposableAction.Build();
-        if (_userContext?.Billing.GoldenPassState.IsActive is { } goldenPassActive)
+        if (_goldenPassPresenter?.IsAvailable is { } goldenPassActive)
         {
             subscriptions.AppendDispose(goldenPassActive.Subscribe(_ => RenderGoldenPassOffer()));
         }
@@ -101,8 +106,37 @@ public sealed class ShopScreenProductContainersController : Behaviour
     public static IReadOnlyList<IZqUserProduct> ProductsOf(IUserBillingSection billing, ProductCategory category)
     {
         ArgumentNullException.ThrowIfNull(billing);
-        return ShopProductSorting.SortProducts(billing.GetProducts()
+        return SortProducts(billing.GetProducts()
             .Where(p => p.Category == category && p.Price != null && billing.IsPriceAvailable(p.Price, instantly: false)));
+    }
+
+    /// <summary>Ascending by <see cref="CalculateSortWeight"/>; products of equal weight keep their given order.</summary>
+    public static IReadOnlyList<IZqUserProduct> SortProducts(IEnumerable<IZqUserProduct> products)
+    {
+        ArgumentNullException.ThrowIfNull(products);
+        return products.OrderBy(CalculateSortWeight).ToList();
+    }
+
+    /// <summary>
+    /// A product's place on its shelf: currency packs by the amount they give, everything else by its price, a gem
+    /// counting as 1000 gold, unpriced last. Weights are computed in 64 bits and saturate at the largest 32-bit
+    /// value, so a huge amount never wraps negative and jumps to the front.
+    /// </summary>
+    public static int CalculateSortWeight(IZqUserProduct product)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        long weight = product.Reward switch
+        {
+            GemUserReward gems => gems.Value * GemWeight,
+            GoldUserReward gold => gold.Value,
+            _ => product.Price switch
+            {
+                GemUserPrice gems => gems.Value * GemWeight,
+                GoldUserPrice gold => gold.Value,
+                _ => NoWeight,
+            },
+        };
+        return (int)Math.Clamp(weight, int.MinValue, int.MaxValue);
     }
 
     public void Clear()
@@ -126,7 +160,7 @@ public sealed class ShopScreenProductContainersController : Behaviour
             return;
         }
 
-        if (_userContext?.Billing.GoldenPassState.IsActive.Value == true)
+        if (_goldenPassPresenter?.IsAvailable.Value == true)
         {
             GoldenPassContainer?.SetActive(true);
             GoldenPassOffer.SetupFromIntegration();

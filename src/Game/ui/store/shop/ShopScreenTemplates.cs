@@ -69,7 +69,11 @@ internal static class ShopScreenTemplates
         tabs.ChestsTabButton = Tab("ChestsTab", rect, new Vector2(1170, 890), "Chests");
         tabs.CurrencyTabButton = Tab("CurrencyTab", rect, new Vector2(1590, 890), "Currency");
         view.TabsContainer = tabs;
-        view.RewardsIndicator = Badge(tabs.RewardsTabButton.SceneObject.GetComponent<RectTransform>()!);
+        var rewardsBadges = tabs.RewardsTabButton.SceneObject.AddComponent<ButtonIndicatorsController>();
+        rewardsBadges.TextIndicatorComponent = Badge(tabs.RewardsTabButton.SceneObject.GetComponent<RectTransform>()!);
+        var indicators = tabs.RewardsTabButton.SceneObject.AddComponent<ShopScreenIndicatorsController>();
+        indicators.RewardsController = rewardsBadges;
+        view.IndicatorsController = indicators;
 
         BuildStrip(rect, view);
     }

@@ -14,7 +14,7 @@ public sealed class PerkCardRewardView : CardRewardView<PerkCardRewardView, Perk
 {
     public const string PerkValueFormat = "+{0}";
 
-    public ItemPerkView? PerkView { get; set; }
+    public RewardPerkView? PerkView { get; set; }
 
     public LevelProgressBar? LevelProgressBar { get; set; }
 

@@ -173,7 +173,7 @@ internal static class RewardCardTemplates
         Card(rect);
         var card = rect.SceneObject.AddComponent<PerkCardRewardView>();
         RectTransform picture = ClientUi.Box("Perk", rect, new Vector2(85, 135), new Vector2(100, 100));
-        var perkView = picture.SceneObject.AddComponent<ItemPerkView>();
+        var perkView = picture.SceneObject.AddComponent<RewardPerkView>();
         perkView.Background = Picture("Background", picture, new Vector2(50, 50), new Vector2(100, 100));
         perkView.Icon = Picture("Icon", picture, new Vector2(50, 50), new Vector2(84, 84));
         card.PerkView = perkView;

@@ -12,8 +12,11 @@ namespace HollowOfThorns.Ui.Characters;
 /// What the main-menu scene binds for the character screens: the saved selection (disposed with the scene), skin
 /// availability and the entity purchase, one each for the scene.
 /// </summary>
-public sealed class CharactersModule : IZqDiModule
+public sealed class CharactersScreenEngineModule : IZqDiModule
 {
+    /// <summary>The folder of the upgrade sub-screen's view templates.</summary>
+    public const string UpgradePath = "Screens/MainMenuScene/Characters/CharacterUpgrade";
+
     public void RegisterComponents(DiBuilder container)
     {
         ArgumentNullException.ThrowIfNull(container);

@@ -1,0 +1,17 @@
+using HollowOfThorns.Services.MetaModel;
+
+namespace HollowOfThorns.Ui.Social;
+
+/// <summary>What a <see cref="GameplayPerkView"/> shows: a perk type (<see cref="PerkType.None"/> for an empty place) and whether the place is locked.</summary>
+public sealed class GameplayPerkViewParameters
+{
+    public GameplayPerkViewParameters(PerkType perkType, bool isLocked)
+    {
+        PerkType = perkType;
+        IsLocked = isLocked;
+    }
+
+    public PerkType PerkType { get; }
+
+    public bool IsLocked { get; }
+}
