@@ -89,7 +89,10 @@ public sealed class NetworkClient
     /// <summary>This client's player object, once spawned.</summary>
     public NetworkedObject? LocalPlayer { get; private set; }
 
-    /// <summary>Injects the components of objects this client builds from templates, before they wake.</summary>
+    /// <summary>
+    /// The client injection: injects the components of objects this client builds from templates, before they wake,
+    /// and on a host those of the server's objects this client takes up, before they start on the client.
+    /// </summary>
     public IComponentInjector? Injector { get; set; }
 
     /// <summary>Looks a host name up; called on the thread pool, never on the frame thread. Tests replace it.</summary>
@@ -536,6 +539,8 @@ public sealed class NetworkClient
             {
                 return;
             }
+
+            InjectShared(identity);
         }
         else
         {
@@ -571,6 +576,27 @@ public sealed class NetworkClient
         else
         {
             StartObject(identity);
+        }
+    }
+
+    // A host's client shares the server's object, which no template build of this client injected.
+    private void InjectShared(NetworkedObject identity)
+    {
+        if (Injector == null)
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var component in identity.SceneObject.GetComponentsInChildren<Component>(includeInactive: true))
+            {
+                Injector.Inject(component);
+            }
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"Injecting net id {identity.NetId} on the host's client failed", e);
         }
     }
 

@@ -298,7 +298,9 @@ internal sealed class ClientApp : IAsyncDisposable
                 () => scope.Resolve<Services.Telemetry.IAuthIntegration>(),
                 _settings.LocalMatchDurationSeconds,
                 () => scope.Resolve<Navigation.Scenes.IThornhollowSceneManager>(),
-                () => scope.Resolve<Core.ILocalMapProvider>()))
+                () => scope.Resolve<Core.ILocalMapProvider>(),
+                () => scope.TryResolve(out App.User.IUserContext? user) ? user : null,
+                () => scope.TryResolve(out App.Startup.ILocalSave? save) ? save : null))
             .AsSingle());
     });
 

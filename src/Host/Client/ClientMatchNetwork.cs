@@ -39,6 +39,8 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
     private readonly float? _matchDurationSeconds;
     private readonly Func<IThornhollowSceneManager?> _sceneManager;
     private readonly Func<ILocalMapProvider?> _mapProvider;
+    private readonly Func<App.User.IUserContext?>? _user;
+    private readonly Func<App.Startup.ILocalSave?> _localSave;
     private readonly ConditionalWeakTable<DiScope, GameplayPlayerClientOnlyContext> _playerServices = new();
     private Content? _content;
     private bool _tutorialMatch;
@@ -48,6 +50,8 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
     /// <param name="matchDurationSeconds">Replaces the gameplay record's match duration of hosted matches when given.</param>
     /// <param name="sceneManager">The app's scene manager, whose transition into a match scene names the game mode and map the in-app host plays.</param>
     /// <param name="mapProvider">Replaces the map of the match the player's own ticket opens (the tutorial's, a newcomer's, an unknown map's).</param>
+    /// <param name="user">The signed-in user, whom the hosted matches' bots are chosen for (his match number, sides, levels); none gives every bot a first match's identity.</param>
+    /// <param name="localSave">The device's local save, whose bot override a debug user's bots follow.</param>
     public ClientMatchNetwork(
         EngineHost host,
         string contentRoot,
@@ -55,7 +59,9 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         Func<IAuthIntegration> auth,
         float? matchDurationSeconds = null,
         Func<IThornhollowSceneManager?>? sceneManager = null,
-        Func<ILocalMapProvider?>? mapProvider = null)
+        Func<ILocalMapProvider?>? mapProvider = null,
+        Func<App.User.IUserContext?>? user = null,
+        Func<App.Startup.ILocalSave?>? localSave = null)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _contentRoot = contentRoot ?? throw new ArgumentNullException(nameof(contentRoot));
@@ -64,6 +70,8 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         _matchDurationSeconds = matchDurationSeconds;
         _sceneManager = sceneManager ?? (static () => null);
         _mapProvider = mapProvider ?? (static () => null);
+        _user = user;
+        _localSave = localSave ?? (static () => null);
     }
 
     /// <exception cref="IOException">The match content cannot be read.</exception>
@@ -117,10 +125,14 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         // follows whichever network manager the current match scene made.
         var contexts = new GameplayServerContextsController(static () =>
             ThornhollowNetworkManager.Singleton?.Server ?? throw new InvalidOperationException("No match network manager"));
-        var noUser = NoUserBotInfo.Instance;
+        // The bots are chosen for the signed-in user, as each is made: by his match number, his side's finished
+        // matches and his characters' levels.
+        ILocalBotUserInfo botUser = _user is { } user
+            ? new SignedInUserBotInfo(user, _localSave, () => match.Repository.Entities)
+            : NoUserBotInfo.Instance;
         var characterPaths = new CharacterPathConfigSource(serverApi);
         var bots = new LocalBotPlayerAuthInfoProvider(
-            new HardcodedClientBotNicknameProvider(noUser, static () => (ZqMatchmakingTeamKind?)null), match.RepositoryProvider, noUser, _sceneManager(), characterPaths: () => characterPaths.Current);
+            new HardcodedClientBotNicknameProvider(botUser, SceneTeam), match.RepositoryProvider, botUser, _sceneManager(), characterPaths: () => characterPaths.Current);
         var builder = new DiBuilder();
         builder.Bind<IGameplayServerContextInitializer>().FromInstance(contexts);
         builder.Bind(typeof(IMatchNotificationController), typeof(HollowOfThorns.Ui.Match.IServerNotificationController))
@@ -138,6 +150,12 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         match.Bind(builder, _host.Templates, contexts, new HostedMatchStatisticSender(new GamePlayerStatisticSender(serverApi), () => _tutorialMatch));
         return new Content(match, builder.Build(), serverApi, characterPaths);
     }
+
+    // The side the player enters the match scene on; none before the transition's parameters are in place.
+    private ZqMatchmakingTeamKind? SceneTeam() =>
+        _sceneManager() is { } scenes && scenes.TryGetTransitionParameters(out GameplaySceneTransitionParameters? parameters) && parameters != null
+            ? parameters.Team
+            : null;
 
     /// <summary>
     /// The client services of the match scene now open, one set per scene (its buff visuals, effects, input and

@@ -75,8 +75,10 @@ public static class ZqButtonExtensions
     private sealed class ClickBinding
     {
         private readonly bool _preventMultiClick;
-        // None until the first accepted click: a binding made in the first moments of the game takes its first click.
-        private float? _lastClickTime;
+
+        // Counts from engine time 0, so a guarded button also ignores clicks in the first half second of the game,
+        // before any screen a player can reach is up.
+        private float _lastClickTime;
 
         public ClickBinding(bool preventMultiClick)
         {
@@ -91,7 +93,7 @@ public static class ZqButtonExtensions
             }
 
             float now = EngineTime.ScaledTime;
-            if (_lastClickTime is float last && now - last < MultiClickIntervalSeconds)
+            if (now - _lastClickTime < MultiClickIntervalSeconds)
             {
                 return false;
             }

@@ -83,6 +83,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
 
         // Each player made in this process gets the client's services, as in the app (the player's input among them).
         Content.PlayerClientServices = () => Runner.PlayerServices;
+        Server.Network.Client.Injector = Runner.InteractionInjector;
     }
 
     public LogCapture Logs { get; }

@@ -75,6 +75,26 @@ public sealed class HostedMatchClientTests
     }
 
     [Fact]
+    public async Task Every_interaction_on_the_hosts_client_makes_its_controller_with_the_clients_effects_without_any_client_system()
+    {
+        // Only what joins the match and moves: no client system hands out the interactions' controllers.
+        var effects = new HollowOfThorns.Game.Tests.Match.Client.Interactions.RecordingEffects();
+        await using var bed = new HostedMatchClientBed(new InteractionClientServices(Effects: effects), new HostedMatchClientBed.BaseSystems());
+        bed.HostAndRun();
+        bed.StepUntil(() => bed.Context.IsReady.Value, "the context is ready");
+
+        // The host's client shares the server's objects: each interaction got the client injection as it was taken up.
+        Assert.NotEmpty(bed.Context.Interactions);
+        Assert.All(bed.Context.Interactions, local =>
+        {
+            var controller = Assert.IsAssignableFrom<InteractionClientController>(local.Interaction.ClientController);
+            Assert.Same(local.Interaction, controller.Context.Interaction);
+            Assert.Same(effects, controller.Context.Effects);
+        });
+        Assert.Contains(bed.Context.Interactions, i => i.Interaction.ClientController is LightCampfireInteractionClientController);
+    }
+
+    [Fact]
     public async Task A_second_client_over_kcp_becomes_ready_in_its_match_and_may_not_command_a_player_it_does_not_own()
     {
         await using var bed = new HostedMatchClientBed();

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
+using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking.Wire;
 using HollowOfThorns.Services.MetaModel;
@@ -147,23 +149,44 @@ public sealed class CustomWireFormTests
         Assert.Equal(0xEE, reader.ReadByte());
     }
 
-    [Fact]
-    public void Reward_from_the_backend_is_cut_to_sixteen_bits()
+    [Theory]
+    [InlineData(70000, 12, -5, 40000, 8, 150, 65535, 12, -5, 32767, 8, 150)]
+    [InlineData(-3, 70000, -40000, -7, 33000, -33000, 0, 65535, -32768, -7, 32767, -32768)]
+    [InlineData(65535, 0, 32767, -32768, 0, 0, 65535, 0, 32767, -32768, 0, 0)]
+    public void Reward_from_the_backend_is_held_at_each_fields_range_and_a_held_reward_is_logged_once(
+        int gold, int gem, int characterTrophies, int profileTrophies, int mvpTrophies, int seasonPassXp,
+        int heldGold, int heldGem, int heldCharacterTrophies, int heldProfileTrophies, int heldMvp, int heldXp)
     {
+        using var logs = LogCapture.Start();
         var backend = new MatchRewardClientIntegration(
-            gold: 70000,
-            gem: 12,
-            characterTrophies: -5,
-            profileTrophies: 40000,
+            gold: gold,
+            gem: gem,
+            characterTrophies: characterTrophies,
+            profileTrophies: profileTrophies,
             chestId: "chest_1",
             mvpStars: 3,
-            mvpTrophies: 8,
+            mvpTrophies: mvpTrophies,
             matchId: Guid.NewGuid(),
-            seasonPassXp: 150);
+            seasonPassXp: seasonPassXp);
 
         var reward = NetGameplayMatchRewardDto.FromMatchReward(backend);
 
-        Assert.Equal(new NetGameplayMatchRewardDto(GameplayMatchRewardStatus.IsSet, 4464, 12, -25536, -5, "chest_1", 8, 150), reward);
+        Assert.Equal(
+            new NetGameplayMatchRewardDto(
+                GameplayMatchRewardStatus.IsSet, (ushort)heldGold, (ushort)heldGem, (short)heldProfileTrophies, (short)heldCharacterTrophies, "chest_1", (short)heldMvp, (short)heldXp),
+            reward);
+        bool held = (gold, gem, characterTrophies, profileTrophies, mvpTrophies, seasonPassXp) != (heldGold, heldGem, heldCharacterTrophies, heldProfileTrophies, heldMvp, heldXp);
+        var warnings = logs.Messages.Where(m => m.Message.StartsWith(NetGameplayMatchRewardDto.ClampedMessage, StringComparison.Ordinal)).ToList();
+        Assert.Equal(held ? 1 : 0, warnings.Count);
+        if (gold != heldGold)
+        {
+            Assert.Contains("Gold " + gold + " as " + heldGold, warnings[0].Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void No_reward_from_the_backend_is_the_empty_reward()
+    {
         Assert.Equal(NetGameplayMatchRewardDto.Empty, NetGameplayMatchRewardDto.FromMatchReward(null));
         Assert.Equal(GameplayMatchRewardStatus.IsEmpty, NetGameplayMatchRewardDto.Empty.Status);
         Assert.Null(NetGameplayMatchRewardDto.Empty.ChestId);

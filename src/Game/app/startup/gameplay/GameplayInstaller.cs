@@ -40,12 +40,24 @@ public sealed class GameplaySharedEngineModule : IZqDiModule
     {
         ArgumentNullException.ThrowIfNull(container);
         container.Bind<IMapSpawner>().FromMethod(_ => new MapSpawner()).AsSingle();
-        container.Bind<GameplayNetwork>().FromMethod(scope => scope.Resolve<IGameplayNetworkFactory>().Create()).AsSingle();
+        container.Bind<GameplayNetwork>().FromMethod(CreateNetwork).AsSingle();
         container.Bind<INetworkManagerServerRunner>()
             .FromMethod(scope => new NetworkManagerServerRunner(scope.Resolve<IGameServerHostConfigurationProvider>(), null, scope.Resolve<GameplayNetwork>().Manager))
             .AsSingle();
         container.Bind<IMatchManager>().FromMethod(scope => scope.Resolve<GameplayNetwork>().Matches).AsSingle();
         container.Bind<INetworkManagerConnector>().FromMethod(scope => new NetworkManagerConnector(scope.Resolve<INetworkManagerServerRunner>())).AsSingle();
+    }
+
+    /// <summary>
+    /// The scene's match networking, whose client injects the scene's interaction services into every interaction it
+    /// takes up, so that each makes its controller with this scene's effects when it starts on the client.
+    /// </summary>
+    public static GameplayNetwork CreateNetwork(DiScope scope)
+    {
+        ArgumentNullException.ThrowIfNull(scope);
+        GameplayNetwork network = scope.Resolve<IGameplayNetworkFactory>().Create();
+        network.Manager.Client.Injector = new InteractionClientInjector(scope.Resolve<InteractionClientServices>());
+        return network;
     }
 }
 

@@ -42,7 +42,7 @@ public sealed class TutorialGameplayInstaller : ISceneInstaller
 
     private static void InstallServer(DiBuilder container)
     {
-        container.Bind<GameplayNetwork>().FromMethod(scope => scope.Resolve<IGameplayNetworkFactory>().Create()).AsSingle();
+        container.Bind<GameplayNetwork>().FromMethod(GameplaySharedEngineModule.CreateNetwork).AsSingle();
         container.Bind<INetworkManagerServerRunner>()
             .FromMethod(scope => new NetworkManagerServerRunner(scope.Resolve<IGameServerHostConfigurationProvider>(), null, scope.Resolve<GameplayNetwork>().Manager))
             .AsSingle();

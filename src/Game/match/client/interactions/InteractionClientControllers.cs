@@ -141,17 +141,33 @@ public abstract class InteractionClientController : IInteractionClientController
     protected void PlayAttached(string sound, Transform target) => Context.Sounds?.PlayOneShot(new SoundEventIdentifier(sound), target);
 }
 
-/// <summary>Builds the controller of an interaction's kind; none for a kind without feedback.</summary>
-public static class InteractionClientControllerFactory
+/// <summary>
+/// Builds the controller of an interaction's kind, with the effects and sounds of this client; none for a kind
+/// without feedback. The interactions ask it when they start on the client.
+/// </summary>
+public sealed class InteractionClientControllerFactory : IInteractionClientControllerFactory
 {
-    public static InteractionClientController? CreateOrNull(
-        AbstractInteraction interaction, IClientVfxManager? vfxManager, IInteractionEffects? effects = null, ISoundSectionAudioManager? sounds = null)
+    private readonly IInteractionEffects? _effects;
+    private readonly ISoundSectionAudioManager? _sounds;
+
+    /// <param name="effects">The interaction effects; the effect manager's own when none are given, else none.</param>
+    /// <param name="sounds">The sounds the controllers play; none keeps them silent.</param>
+    public InteractionClientControllerFactory(IInteractionEffects? effects = null, ISoundSectionAudioManager? sounds = null)
+    {
+        _effects = effects;
+        _sounds = sounds;
+    }
+
+    public InteractionClientController? CreateOrNull(AbstractInteraction interaction, IClientVfxManager? vfxManager)
     {
         ArgumentNullException.ThrowIfNull(interaction);
         var context = new InteractionClientControllerContext(
-            interaction, vfxManager, effects ?? vfxManager as IInteractionEffects ?? NoInteractionEffects.Instance, sounds);
+            interaction, vfxManager, _effects ?? vfxManager as IInteractionEffects ?? NoInteractionEffects.Instance, _sounds);
         return CreateOrNull(interaction.InteractionType, context);
     }
+
+    IInteractionClientController? IInteractionClientControllerFactory.CreateOrNull(AbstractInteraction interaction, IClientVfxManager? vfxManager) =>
+        CreateOrNull(interaction, vfxManager);
 
     public static InteractionClientController? CreateOrNull(InteractionType type, InteractionClientControllerContext context) => type switch
     {

@@ -65,6 +65,7 @@ public sealed class HostedMatchClientSession : IAsyncDisposable
         RectTransform? tipsLayer = null;
         var runner = new MatchClientRunner(context, input, mapSpawner, tips: TutorialTips.Create(() => tipsLayer));
         playerServices?.Invoke(runner.PlayerServices);
+        network.Client.Injector = runner.InteractionInjector;
         var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, network));
         try
         {

@@ -20,10 +20,7 @@ public interface IMatchClientSystemList
     void Register(IGameplaySystemContainer container);
 }
 
-/// <summary>
-/// The client systems of a regular match, in the runner's order (initialisation, starting and stopping follow it).
-/// The interaction controllers follow the interaction system, which they serve.
-/// </summary>
+/// <summary>The client systems of a regular match, in the runner's order (initialisation, starting and stopping follow it).</summary>
 public sealed class MainGameplayClientSystems : IMatchClientSystemList
 {
     public void Register(IGameplaySystemContainer container)
@@ -35,7 +32,6 @@ public sealed class MainGameplayClientSystems : IMatchClientSystemList
         container.Register<MovementClientSystem>();
         container.Register<AnimationClientSystem>();
         container.Register<InteractionClientSystem>();
-        container.Register<InteractionClientControllersClientSystem>();
         container.Register<AbilitiesProcessingClientSystem>();
         container.Register<IndicatorsClientSystem>();
         container.Register<InputModificatorHandlerClientSystem>();
@@ -75,7 +71,6 @@ public sealed class TutorialGameplayClientSystems : IMatchClientSystemList
         container.Register<MovementClientSystem>();
         container.Register<AnimationClientSystem>();
         container.Register<InteractionClientSystem>();
-        container.Register<InteractionClientControllersClientSystem>();
         container.Register<AbilitiesProcessingClientSystem>();
         container.Register<IndicatorsClientSystem>();
         container.Register<InputModificatorHandlerClientSystem>();
@@ -155,7 +150,9 @@ public sealed class MatchClientRunner : IAsyncDisposable
         builder.Bind<IInticatorsRegistrar>().FromInstance(Indicators);
         FlyingTexts = new FlyingTextClientManager(() => context.CameraController.Camera);
         builder.Bind<IFlyingTextClientManager>().FromInstance(FlyingTexts);
-        builder.Bind<InteractionClientServices>().FromInstance(interactionServices ?? new InteractionClientServices(VfxManager: _vfx));
+        InteractionClientServices interactions = interactionServices ?? new InteractionClientServices(VfxManager: _vfx);
+        builder.Bind<InteractionClientServices>().FromInstance(interactions);
+        InteractionInjector = new InteractionClientInjector(interactions);
         var modifiers = new List<IInputModifier>();
         foreach (Func<IInputModifier> create in InputModifierRegistration.Match)
         {
@@ -175,6 +172,12 @@ public sealed class MatchClientRunner : IAsyncDisposable
         };
         _watch = new LocalGameplaySpawnWatch(context, client ?? (static () => ThornhollowNetworkManager.Singleton?.Client));
     }
+
+    /// <summary>
+    /// The client injection of the match's interactions (their controllers' factory and this client's effects): the
+    /// match client's injector, set before it connects.
+    /// </summary>
+    public InteractionClientInjector InteractionInjector { get; }
 
     /// <summary>The match's indicators; the HUD registers its container with it.</summary>
     public IndicatorsController Indicators { get; }

@@ -1,6 +1,8 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Net;
 
@@ -9,6 +11,11 @@ namespace HollowOfThorns.Match.Net;
 /// </summary>
 public readonly struct NetGameplayMatchRewardDto : IEquatable<NetGameplayMatchRewardDto>
 {
+    /// <summary>The warning that a reward's numbers did not fit the record and were held at their range's ends.</summary>
+    public const string ClampedMessage = "The match reward does not fit its record; numbers held at their range";
+
+    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(NetGameplayMatchRewardDto));
+
     public NetGameplayMatchRewardDto(
         GameplayMatchRewardStatus status,
         ushort gold,
@@ -56,7 +63,9 @@ public readonly struct NetGameplayMatchRewardDto : IEquatable<NetGameplayMatchRe
     public short SeasonPassXp { get; }
 
     /// <summary>
-    /// The backend's reward as a set reward, each number cut to its low 16 bits; <see cref="Empty"/> when there is none.
+    /// The backend's reward as a set reward; <see cref="Empty"/> when there is none. A number beyond its field's range
+    /// is held at the range's end (70,000 gold arrives as 65,535, not as what its low 16 bits say), and a reward that
+    /// needed it is logged once, with every number it held.
     /// </summary>
     public static NetGameplayMatchRewardDto FromMatchReward(MatchRewardClientIntegration? reward)
     {
@@ -65,15 +74,44 @@ public readonly struct NetGameplayMatchRewardDto : IEquatable<NetGameplayMatchRe
             return Empty;
         }
 
-        return new NetGameplayMatchRewardDto(
+        List<string>? clamped = null;
+        var result = new NetGameplayMatchRewardDto(
             GameplayMatchRewardStatus.IsSet,
-            unchecked((ushort)reward.Gold),
-            unchecked((ushort)reward.Gem),
-            unchecked((short)reward.ProfileTrophies),
-            unchecked((short)reward.CharacterTrophies),
+            ToUShort(reward.Gold, nameof(Gold), ref clamped),
+            ToUShort(reward.Gem, nameof(Gem), ref clamped),
+            ToShort(reward.ProfileTrophies, nameof(ProfileTrophies), ref clamped),
+            ToShort(reward.CharacterTrophies, nameof(CharacterTrophies), ref clamped),
             reward.ChestId,
-            unchecked((short)reward.MvpTrophies),
-            unchecked((short)reward.SeasonPassXp));
+            ToShort(reward.MvpTrophies, nameof(MvpTrophy), ref clamped),
+            ToShort(reward.SeasonPassXp, nameof(SeasonPassXp), ref clamped));
+        if (clamped != null)
+        {
+            _logger.LogWarning(ClampedMessage + ": " + string.Join(", ", clamped));
+        }
+
+        return result;
+    }
+
+    private static ushort ToUShort(int value, string field, ref List<string>? clamped)
+    {
+        ushort held = (ushort)Math.Clamp(value, ushort.MinValue, ushort.MaxValue);
+        Note(value, held, field, ref clamped);
+        return held;
+    }
+
+    private static short ToShort(int value, string field, ref List<string>? clamped)
+    {
+        short held = (short)Math.Clamp(value, short.MinValue, short.MaxValue);
+        Note(value, held, field, ref clamped);
+        return held;
+    }
+
+    private static void Note(int value, int held, string field, ref List<string>? clamped)
+    {
+        if (value != held)
+        {
+            (clamped ??= new List<string>()).Add(string.Format(CultureInfo.InvariantCulture, "{0} {1} as {2}", field, value, held));
+        }
     }
 
     public static bool operator ==(NetGameplayMatchRewardDto left, NetGameplayMatchRewardDto right) => left.Equals(right);

@@ -25,6 +25,8 @@ public abstract partial class AbstractInteraction : NetworkedBehaviour, IInterac
 
     private readonly ZqChangeableObject<bool, bool> _isInProgress = new(false);
     private IZqLogger? _logger;
+    private IInteractionClientControllerFactory? _clientControllers;
+    private IClientVfxManager? _clientVfxManager;
 
     public abstract ZqMatchmakingTeamKind? Team { get; }
 
@@ -47,7 +49,10 @@ public abstract partial class AbstractInteraction : NetworkedBehaviour, IInterac
     /// <summary>The target as a match-bound object.</summary>
     public abstract NetworkGameplayMatchObject TargetNetworkGameplayMatchObject { get; }
 
-    /// <summary>The client's feedback for this interaction; none on a server or for a kind without feedback.</summary>
+    /// <summary>
+    /// The client's feedback for this interaction, made when it starts on a client and disposed when it stops there
+    /// or is destroyed; none on a server, on a client that injected no factory, or for a kind without feedback.
+    /// </summary>
     public IInteractionClientController? ClientController { get; set; }
 
     protected IZqLogger Logger => _logger ??= ZqLoggerFactory.CreateLogger(GetType().Name);
@@ -71,6 +76,16 @@ public abstract partial class AbstractInteraction : NetworkedBehaviour, IInterac
         GameplayConfig = gameplayConfig ?? throw new ArgumentNullException(nameof(gameplayConfig));
         ServerContextGetter = serverContextGetter ?? throw new ArgumentNullException(nameof(serverContextGetter));
         PlayerServices = playerServices;
+    }
+
+    /// <summary>
+    /// The client's injection, before the interaction starts on a client: the factory of its controller and the
+    /// client's effect manager the controller shows its effects with.
+    /// </summary>
+    public void ClientInject(IInteractionClientControllerFactory controllers, IClientVfxManager? vfxManager)
+    {
+        _clientControllers = controllers ?? throw new ArgumentNullException(nameof(controllers));
+        _clientVfxManager = vfxManager;
     }
 
     public abstract bool CheckInteractionAvailability(NetGamePlayer player);
@@ -111,6 +126,10 @@ public abstract partial class AbstractInteraction : NetworkedBehaviour, IInterac
     {
         base.OnStartClient();
         _isInProgress.SetIfDistinct(_inProgressSyncVar);
+
+        // A pooled object starts again on the same client: the controller of its last use goes first.
+        DisposeClientController();
+        ClientController = _clientControllers?.CreateOrNull(this, _clientVfxManager);
         On_ClientRpc_OnInteractionStarted(player => ClientController?.OnStarted(player));
         On_ClientRpc_OnInteractionInterrupted(player => ClientController?.OnInterrupted(player));
         On_ClientRpc_OnInteractionCompleted(player => ClientController?.OnCompleted(player));
@@ -119,6 +138,25 @@ public abstract partial class AbstractInteraction : NetworkedBehaviour, IInterac
         On_ClientRpc_OnInteractionInterrupted(() => ClientController?.OnInterrupted(null));
         On_ClientRpc_OnInteractionCompleted(() => ClientController?.OnCompleted(null));
         On_ClientRpc_OnStageCompleted(() => ClientController?.OnStageCompleted(null));
+    }
+
+    public override void OnStopClient()
+    {
+        base.OnStopClient();
+        DisposeClientController();
+    }
+
+    protected override void OnDestroy()
+    {
+        DisposeClientController();
+        base.OnDestroy();
+    }
+
+    private void DisposeClientController()
+    {
+        IInteractionClientController? controller = ClientController;
+        ClientController = null;
+        (controller as IDisposable)?.Dispose();
     }
 
     /// <summary>To every client of the match: the interaction started for a player.</summary>

@@ -210,7 +210,20 @@ public interface IInteractionPlayerServices
         player.NetTransform.ServerTeleport(position, rotation);
 }
 
-/// <summary>A client's feedback for one interaction; a null player is the form without player.</summary>
+/// <summary>
+/// Makes an interaction's client controller when the interaction starts on a client. The client that takes the
+/// interaction up hands it over at the client injection (<see cref="AbstractInteraction.ClientInject"/>).
+/// </summary>
+public interface IInteractionClientControllerFactory
+{
+    /// <summary>The controller of <paramref name="interaction"/>'s kind, working with the client's effects; none for a kind without feedback.</summary>
+    IInteractionClientController? CreateOrNull(AbstractInteraction interaction, IClientVfxManager? vfxManager);
+}
+
+/// <summary>
+/// A client's feedback for one interaction; a null player is the form without player. A controller that is
+/// disposable is disposed with its interaction.
+/// </summary>
 public interface IInteractionClientController
 {
     void OnStarted(NetGamePlayer? player);

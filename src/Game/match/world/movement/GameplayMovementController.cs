@@ -150,9 +150,10 @@ public abstract class GameplayMovementController : Behaviour, IGameplayMovable
 
     /// <summary>
     /// Walks the agent to <paramref name="destination"/> and waits up to 8 s: true once the character is within the
-    /// stopping distance × <paramref name="stoppingDistanceFactor"/> and faces the destination; false when
-    /// <paramref name="movementCondition"/> turns false, the agent is switched off or the time runs out (unless it
-    /// then stands within its plain stopping distance and the condition still holds). With <paramref name="speed"/>
+    /// stopping distance × <paramref name="stoppingDistanceFactor"/> and faces the destination; false at once when
+    /// the character stands off the navigation mesh, and false when <paramref name="movementCondition"/> turns
+    /// false, the agent is switched off or the time runs out (unless it then stands within its plain stopping
+    /// distance and the condition still holds). With <paramref name="speed"/>
     /// the agent walks at that speed for the walk.
     /// </summary>
     public virtual async Task<bool> MoveToAsync(Vector3 destination, Func<bool> movementCondition, float? speed = null, CancellationToken cancellationToken = default, float stoppingDistanceFactor = 1f)
@@ -161,7 +162,14 @@ public abstract class GameplayMovementController : Behaviour, IGameplayMovable
         ZqNavMeshAgentComponent agent = Agent;
         _moveToPointRequestTime = Time.ScaledTime;
         SetAgentEnabled(true);
-        agent.TrySetDestination(destination);
+        if (!agent.TrySetDestination(destination) && !agent.IsOnNavMesh)
+        {
+            // Off the navigation mesh no destination can be set: nothing would walk, so the walk fails at once
+            // instead of waiting out its time-out.
+            SetAgentEnabled(false);
+            return false;
+        }
+
         IDisposable? speedOverride = null;
         if (speed is { } overriden)
         {

@@ -103,9 +103,13 @@ public abstract class NetInteractableSceneObject : PooledNetworkGameplayMatchObj
     /// <summary>Whether the tutorial shine stands on this object.</summary>
     public bool IsShineEnabled => _shine is { SceneObject.IsDestroyed: false };
 
+    /// <summary>The tutorial shine standing on this object, if any.</summary>
+    internal TutorialShine? Shine => IsShineEnabled ? _shine : null;
+
     /// <summary>
-    /// Stands the tutorial shine (the match's column, from the shared pool) at the object's position, in
-    /// <paramref name="color"/> when given (once: enabling again changes nothing), or puts it back. Client side only.
+    /// Stands the tutorial shine (the match's column in the match's colour, from the shared pool) at the object's
+    /// position (once: enabling again changes nothing), or puts it back. Client side only. A shine on a map object
+    /// always looks the same, so <paramref name="color"/> changes nothing.
     /// </summary>
     public void SetShineEnabled(bool isEnabled, Color? color = null)
     {
@@ -127,13 +131,7 @@ public abstract class NetInteractableSceneObject : PooledNetworkGameplayMatchObj
             return;
         }
 
-        TutorialShineParametersBuilder parameters = TutorialShineParametersBuilder.Create().DefaultForMatch();
-        if (color is { } tint)
-        {
-            parameters.SetStartColor(tint);
-        }
-
-        _shine = TutorialShine.Factory.Shared.Create(Transform.Position, parameters.Build());
+        _shine = TutorialShine.Factory.Shared.Create(Transform.Position, TutorialShineParametersBuilder.Create().DefaultForMatch().Build());
     }
 
     protected override void OnDestroy()

@@ -1,20 +1,23 @@
 using System;
 using System.Linq;
 using System.Numerics;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
+using HollowOfThorns.Game.Tests.Match.Net.Phrases;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Game.Tests.Match.Client.Interactions;
 
 /// <summary>Interaction objects on a client frame loop with a scripted audio backend: controllers, loops and effects.</summary>
 public sealed class InteractionControllerTests
 {
+    private const string GateProbeTemplate = "interaction-controller-tests/gate-probe";
+
     public static TheoryData<InteractionType, Type?, string?> Kinds => new()
     {
         { InteractionType.None, null, null },
@@ -45,48 +48,44 @@ public sealed class InteractionControllerTests
     }
 
     [Fact]
-    public async Task A_loop_starts_once_per_use_stops_at_the_end_and_dies_with_its_destroyed_object()
+    public void An_interaction_makes_its_controller_when_it_starts_on_a_client_and_disposes_it_with_itself()
     {
-        using var headless = new HeadlessHost(autoSavePrefs: false);
-        HollowOfThorns.Engine.ZqMainThread.Initialize();
+        using var host = new PresentationNetworkHost();
+        EngineHost engine = host.Server.SceneObject.Host;
         var sounds = new RecordingSounds();
-        var context = new LocalGameplayContext();
-        SceneObject gateObject = NewObject<NetGate>("gate");
-        var gate = gateObject.AddComponent<OpenGateInteraction>();
-        context.RegisterInteraction(new LocalInteraction(gate));
-        var system = new InteractionClientControllersClientSystem(context, new InteractionClientServices(Sounds: sounds.Manager));
-        await system.StartAsync();
-        IInteractionClientController controller = Assert.IsType<OpenGateInteractionClientController>(gate.ClientController);
+        host.EscapeeClient.Client.Injector = new InteractionClientInjector(new InteractionClientServices(Sounds: sounds.Manager));
+        engine.Templates.Register(GateProbeTemplate, root =>
+        {
+            root.AddComponent<NetworkedObject>().TemplatePath = GateProbeTemplate;
+            root.AddComponent<GateProbeInteraction>();
+        });
+        Assert.True(engine.Templates.TryGet(GateProbeTemplate, out Template? template));
+
+        // The server's object has no client and so no controller; the client's copy, injected as it is built, has one.
+        SceneObject spawned = template!.Instantiate(engine, null, null);
+        spawned.GetComponent<NetworkedObject>()!.MatchId = host.MatchId;
+        host.Server.Server.Spawn(spawned);
+        var probe = spawned.GetComponent<GateProbeInteraction>()!;
+        host.StepUntil(() => host.EscapeeClient.Client.Spawned.ContainsKey(probe.NetId), "the client sees the interaction");
+        var onClient = host.EscapeeClient.Client.Spawned[probe.NetId].SceneObject.GetComponent<GateProbeInteraction>()!;
+        Assert.IsType<OpenGateInteractionClientController>(onClient.ClientController);
+        Assert.Null(probe.ClientController);
 
         // Two players start: the loop starts with the first, once. The whole interaction completes: it stops.
-        controller.OnStarted(null);
-        controller.OnStarted(null);
+        probe.StartedAsAWhole();
+        probe.StartedAsAWhole();
+        host.StepUntil(() => sounds.Of("sfx_character_interaction_gate_opening_loop").Count > 0, "the opening loop");
+        probe.CompletedAsAWhole();
+        host.StepUntil(() => sounds.Playing().Count == 0, "the loop stops at the completion");
         Assert.Single(sounds.Of("sfx_character_interaction_gate_opening_loop"));
-        Assert.Equal(["sfx_character_interaction_gate_opening_loop"], sounds.Playing());
-        controller.OnCompleted(null);
-        Assert.Empty(sounds.Playing());
 
-        // An interaction that arrives later gets its controller on the next frame.
-        SceneObject chestObject = NewObject<NetInventoryChest>("chest");
-        var chest = chestObject.AddComponent<OpenChestInteraction>();
-        context.RegisterInteraction(new LocalInteraction(chest));
-        headless.Step(1f / 30f);
-        Assert.IsType<OpenChestInteractionClientController>(chest.ClientController);
-
-        // Started again, then the object goes: the controller is disposed and no loop outlives it.
-        controller.OnStarted(null);
-        Assert.Single(sounds.Playing());
-        gateObject.Destroy();
-        headless.Step(1f / 30f);
+        // Started again, then the server takes the object away: the client's copy goes, and its loop with it.
+        probe.StartedAsAWhole();
+        host.StepUntil(() => sounds.Playing().Count == 1, "the loop of the second use");
+        host.Server.Server.Destroy(probe.NetworkedObject!);
+        host.StepUntil(() => onClient.SceneObject.IsDestroyed, "the client's copy goes");
         Assert.Empty(sounds.Playing());
-        Assert.Null(gate.ClientController);
-        Assert.Equal(1, system.Count);
-
-        // Stopping the system lets go of the rest.
-        chest.ClientController!.OnStarted(null);
-        await system.StopAsync();
-        Assert.Empty(sounds.Playing());
-        Assert.Null(chest.ClientController);
+        Assert.Null(onClient.ClientController);
     }
 
     [Fact]
@@ -166,4 +165,34 @@ public sealed class InteractionControllerTests
         sceneObject.AddComponent<T>();
         return sceneObject;
     }
+}
+
+/// <summary>A gate-opening interaction that only sends its calls as a whole.</summary>
+internal sealed partial class GateProbeInteraction : AbstractInteraction
+{
+    public override ZqMatchmakingTeamKind? Team => null;
+
+    public override InteractionType InteractionType => InteractionType.OpenGate;
+
+    public override NetworkGameplayMatchObject TargetNetworkGameplayMatchObject => throw new NotSupportedException();
+
+    public void StartedAsAWhole() => ClientRpc_OnInteractionStarted();
+
+    public void CompletedAsAWhole() => ClientRpc_OnInteractionCompleted();
+
+    public override bool CheckInteractionAvailability(NetGamePlayer player) => false;
+
+    public override void Execute(NetGamePlayer player, out IDisposable? handle, float? overridenMultiplier = null) => handle = null;
+
+    public override void ProcessTick()
+    {
+    }
+
+    public override void InstantlyComplete(NetGamePlayer player)
+    {
+    }
+
+    public override IDisposable ModifyProgressOnDelta(float delta) => throw new NotSupportedException();
+
+    public override bool InUse() => false;
 }

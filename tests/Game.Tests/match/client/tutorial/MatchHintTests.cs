@@ -114,6 +114,18 @@ public sealed class MatchHintTests
         Assert.All(hints.Bed.Context.Campfires, c => Assert.False(c.IsShineEnabled));
     }
 
+    [Fact]
+    public async Task A_campfires_shine_keeps_the_matchs_colour_whatever_colour_it_is_asked_in()
+    {
+        await using var hints = HintBed.Start(Stats(0, 0));
+        NetCampfire campfire = hints.Bed.Context.Campfires[0];
+
+        campfire.SetShineEnabled(false);
+        campfire.SetShineEnabled(true, new HollowOfThorns.Platform.Rendering.Color(1f, 0f, 0f, 1f));
+
+        Assert.Equal(TutorialShineParametersBuilder.ShineYellow, campfire.Shine!.StartColor);
+    }
+
     [Theory]
     [InlineData(10, 4, true)]
     [InlineData(10, 5, false)]

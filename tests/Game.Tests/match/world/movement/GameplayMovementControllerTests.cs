@@ -128,6 +128,21 @@ public sealed class GameplayMovementControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_walk_asked_off_the_navigation_mesh_ends_false_at_once_with_its_speed_given_back()
+    {
+        // Beside the field, on the ground but off the mesh: no destination can be set.
+        NetEscapeePlayer bot = _fixture.SpawnBot(new Vector3(-25, 0, -25));
+        IGameplayMovable movement = bot.NetTransform.Movement!;
+        movement.ChangeSpeeds(new NetTransformSpeedDto(2.5f, 10f));
+
+        Task<bool> walk = movement.MoveToAsync(new Vector3(15, 0, 15), () => true, speed: 1f);
+
+        Assert.False(_fixture.Run(walk, maxSeconds: 2 * MovementFixture.Dt));
+        Assert.Equal(2.5f, movement.Agent.Speed);
+        Assert.Equal(0f, movement.CurrentMoveSpeed01);
+    }
+
+    [Fact]
     public void A_condition_that_turns_false_or_an_agent_the_transform_system_switches_off_ends_the_walk_false()
     {
         NetEscapeePlayer bot = _fixture.SpawnBot(new Vector3(-15, 0, -15));

@@ -4,6 +4,7 @@ using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Loading;
@@ -139,6 +140,13 @@ public sealed class EmojiCollectionTests : IDisposable
 
     private EmojiCollectionScreen Screen()
     {
+        // A player reaches the collection well after start-up, past the half second in which guarded taps are ignored.
+        for (int i = 0; i < 6; i++)
+        {
+            _fixture.Host.Step(0.1f);
+        }
+
+        Assert.True(HollowOfThorns.Platform.Engine.Time.ScaledTime >= ZqButtonExtensions.MultiClickIntervalSeconds);
         EmojiCollectionScreen view = _fixture.Screen<EmojiCollectionScreen>();
         view.ContentContainer!.ResourceLoader = _fixture.Loader;
         foreach (EmojiSlotLook look in view.DeckContainer!.SlotViews.Select(s => s.StaticEmoji!).Append(view.SelectionController!.GridSelector!.EmojiLook!).Append(view.SelectionController.DeckSelector!.EmojiLook!))
