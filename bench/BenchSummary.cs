@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
 using System.Text;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 
@@ -97,7 +98,10 @@ internal static class BenchSummary
                 return ("≥ 60 fps and ≤ 1.5× bare loop", ratio == null ? null : 1e9 / mean >= 60 && ratio.Value <= 1.5);
             case "HostedMatchFrame":
                 return ("median ≤ 16.7 ms (≥ 60 fps)", report.ResultStatistics!.Median <= 16_700_000);
-            case "ServerFrame" when parameters.Contains("Matches=25", StringComparison.Ordinal) || parameters.Contains("Matches=200", StringComparison.Ordinal):
+            // Graded in the class's own job only (one frame per invocation): a percentile of the short job's rows is
+            // one of several steps each, not of single frames.
+            case "ServerFrame" when IsOneFramePerInvocation(report.BenchmarkCase)
+                && (parameters.Contains("Matches=25", StringComparison.Ordinal) || parameters.Contains("Matches=200", StringComparison.Ordinal)):
                 string matches = parameters.Contains("Matches=200", StringComparison.Ordinal) ? "200" : "25";
                 return ($"p99 frame ≤ 20 ms with {matches} bot-only matches", report.ResultStatistics!.Percentiles.Percentile(99) <= 20_000_000);
             case "ColdStartToMainMenu":
@@ -174,6 +178,9 @@ internal static class BenchSummary
         string text = name + " " + Time(anchor.ResultStatistics!.Mean);
         return name == "BareWindowFirstFrame" ? text + Extra(name, anchor.ResultStatistics.Mean, anchor) : text;
     }
+
+    private static bool IsOneFramePerInvocation(BenchmarkCase bench) =>
+        bench.Job.Run.HasValue(RunMode.InvocationCountCharacteristic) && bench.Job.Run.InvocationCount == 1;
 
     private static bool IsSpeedRow(string name) => name.StartsWith("Encode", StringComparison.Ordinal) || name.StartsWith("Decode", StringComparison.Ordinal);
 

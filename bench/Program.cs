@@ -7,7 +7,7 @@ namespace HollowOfThorns.Bench;
 
 internal static class Program
 {
-    /// <summary>The run's "--artifacts" folder, for a class whose own config stands alone; null when none was given.</summary>
+    /// <summary>The run's "--artifacts" folder as a full path, for a class whose own config stands alone; null when none was given.</summary>
     public static string? ArtifactsFolder { get; private set; }
 
     private static int Main(string[] args)
@@ -18,10 +18,12 @@ internal static class Program
             return ColdStartBenchmarks.RunBareFirstFrame();
         }
 
+        // BenchmarkDotNet takes the command line's folder as a full path, and every class of one run must name the
+        // same folder: a class with a config of its own gets that full path too, not the relative one given.
         int artifactsAt = System.Array.IndexOf(args, "--artifacts");
         if (artifactsAt >= 0 && artifactsAt + 1 < args.Length)
         {
-            ArtifactsFolder = args[artifactsAt + 1];
+            ArtifactsFolder = new DirectoryInfo(args[artifactsAt + 1]).FullName;
         }
 
         // "--summary DIR": after the run, write DIR/summary.md, one table of every row against its anchor and goal.

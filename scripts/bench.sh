@@ -16,7 +16,7 @@ if [[ "${1:-}" == "--list" ]]; then
   exit 0
 fi
 
-bash scripts/setup.sh
+bash scripts/setup.sh --no-restore
 if [[ $# -eq 0 ]]; then
   set -- --filter "${default_filter[@]}" --job short
 fi

@@ -5,7 +5,7 @@
 # virtual X server runs in a session of its own, out of reach of the terminal's Ctrl+C.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-bash scripts/setup.sh
+bash scripts/setup.sh --no-restore
 dotnet build src/Desktop/HollowOfThorns.Desktop.csproj -c Release --nologo -v quiet -clp:ErrorsOnly >&2
 program=(src/Desktop/bin/Release/net10.0/HollowOfThorns.Desktop)
 

@@ -114,4 +114,8 @@ if ! command -v dotnet >/dev/null 2>&1; then
   exit 1
 fi
 
-dotnet restore HollowOfThorns.slnx --nologo -v quiet
+# --no-restore: the caller builds next, and a build restores what it builds itself (restoring the whole solution
+# first would cost a second restore on every run, even when nothing changed).
+if [ "${1:-}" != "--no-restore" ]; then
+  dotnet restore HollowOfThorns.slnx --nologo -v quiet
+fi

@@ -4,7 +4,7 @@
 # REQUIRE_DISPLAY=1 turns a missing display into failed window tests instead of skipped ones.
 set -uo pipefail
 cd "$(dirname "$0")/.."
-bash scripts/setup.sh || exit 1
+bash scripts/setup.sh --no-restore || exit 1
 
 # The summary's own check, on fixed result files: a summary that can lie is worse than none.
 bash scripts/tests/test-summary.test.sh || { echo "test: the summary script fails its own check" >&2; exit 1; }

@@ -68,7 +68,7 @@ internal static class Program
         ZqCommandLineArgsHelper.UseArguments(args);
         if (options.Server)
         {
-            return Host.Server.ServerProgram.Run(args, paths, stdout, stderr);
+            return Host.Server.ServerProgram.Run(args, paths, stdout, stderr, Console.OpenStandardInput);
         }
 
         TextWriter? traceFile = null;
@@ -168,6 +168,13 @@ internal static class Program
         foreach (var (option, meaning) in DesktopOptions.Help)
         {
             stdout.WriteLine($"  {option,-34} {meaning}");
+        }
+
+        stdout.WriteLine();
+        stdout.WriteLine("Environment (for tests and tools):");
+        foreach (var (variable, meaning) in Host.Client.ClientSettings.ToolEnvironmentHelp)
+        {
+            stdout.WriteLine($"  {variable,-34} {meaning}");
         }
 
         stdout.WriteLine();

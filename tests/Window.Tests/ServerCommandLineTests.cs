@@ -28,7 +28,10 @@ public sealed class ServerCommandLineTests
         server.Terminate();
 
         Assert.Equal(Program.ExitOk, server.WaitForExit());
-        Assert.Contains("Hollow of Thorns: match server stopped: 2 matches finished, 0 ended at shutdown", server.Lines);
+        Assert.Single(server.Lines, l => l.EndsWith(" [Info] Hollow of Thorns: match server stopped: 2 matches finished, 0 ended at shutdown", StringComparison.Ordinal));
+        // Every line starts with its time and level, the server's own lines too.
+        Assert.All(server.Lines, l => Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[(Debug|Info|Warning|Error)\] ", l));
+        Assert.Single(server.Lines, l => Regex.IsMatch(l, @"Z \[Info\] Hollow of Thorns: match server listening on UDP port \d+ with a loopback backend$"));
         // The operator's lines: time stamped, at Info, each match allocated, started with its players and finished with its result.
         const string stamp = @"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[Info\] DedicatedServer: Match '[0-9a-f-]{36}' ";
         Assert.Equal(2, server.Lines.Count(l => Regex.IsMatch(l, stamp + "allocated: Turbo on \\w+, 5 slots, bot-only$")));
@@ -76,6 +79,18 @@ public sealed class ServerCommandLineTests
         Assert.Contains(DedicatedServerSettings.BearerVariable, asked);
         string help = stdout.ToString();
         Assert.All(asked, variable => Assert.Contains(variable, help, StringComparison.Ordinal));
+
+        // And every variable the README names (the client's test variables among them).
+        var checkout = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(checkout.FullName, "HollowOfThorns.slnx")))
+        {
+            checkout = checkout.Parent ?? throw new InvalidOperationException("no checkout above " + AppContext.BaseDirectory);
+        }
+
+        string[] named = Regex.Matches(File.ReadAllText(Path.Combine(checkout.FullName, "README.md")), @"\bZQ_[A-Z]+(_[A-Z]+)*").Select(m => m.Value).Distinct().ToArray();
+        Assert.Contains("ZQ_LOCAL_MATCH_SECONDS", named);
+        Assert.Contains("ZQ_LOCAL_TEST_USER", named);
+        Assert.All(named, variable => Assert.Contains(variable, help, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -88,8 +103,8 @@ public sealed class ServerCommandLineTests
         server.Terminate();
 
         Assert.Equal(Program.ExitOk, server.WaitForExit());
-        Assert.Contains("Hollow of Thorns: stopping: no new players", server.Lines);
-        Assert.Contains("Hollow of Thorns: match server stopped: 0 matches finished, 1 ended at shutdown", server.Lines);
+        Assert.Single(server.Lines, l => l.EndsWith(" [Info] Hollow of Thorns: stopping: no new players", StringComparison.Ordinal));
+        Assert.Single(server.Lines, l => l.EndsWith(" [Info] Hollow of Thorns: match server stopped: 0 matches finished, 1 ended at shutdown", StringComparison.Ordinal));
         Assert.Single(server.Lines, l => l.EndsWith("ended at shutdown", StringComparison.Ordinal) && l.Contains("Match '", StringComparison.Ordinal));
     }
 

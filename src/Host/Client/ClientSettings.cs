@@ -28,6 +28,13 @@ internal sealed class ClientSettings
     public const string LocalMatchSecondsVariable = "ZQ_LOCAL_MATCH_SECONDS";
     public const string LocalTestUserVariable = "ZQ_LOCAL_TEST_USER";
 
+    /// <summary>The variables for tests and tools, with their meaning, as the help lists them.</summary>
+    public static readonly IReadOnlyList<(string Variable, string Meaning)> ToolEnvironmentHelp = new[]
+    {
+        (LocalMatchSecondsVariable + "=N", "shortens the matches this process hosts (its loopback backend's and its own) to N seconds"),
+        (LocalTestUserVariable + "=NAME", "every new user of the loopback backend starts from a test-user preset: " + string.Join(", ", LocalBackend.Meta.LocalTestUsers.Names)),
+    };
+
     public Uri? Gateway { get; init; }
 
     public Uri? Runtime { get; init; }

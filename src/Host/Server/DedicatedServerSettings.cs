@@ -28,6 +28,7 @@ public sealed class DedicatedServerSettings
         ("--match-duration=SECONDS", "replaces the match duration of the gameplay record (default: the record's)"),
         ("--game-mode=MODE", "the game mode of the matches the players' tickets open: Classic, Turbo or VudavIdoro (default Turbo)"),
         ("--debug-switches=A,B", "match networking debug switches to turn on (debug builds only; a release build ignores them): " + string.Join(", ", Match.Server.ZqDebugToggles.Names)),
+        ("--exit-with-input=yes|no", "yes: end at once when standard input closes, so that the server never outlives the program that started it and holds that input (default no)"),
     };
 
     /// <summary>The variables read from the environment only, with their meaning, as the help lists them.</summary>
@@ -41,7 +42,7 @@ public sealed class DedicatedServerSettings
     public static readonly IReadOnlyList<ZqThornhollowGameModeKind> ServedGameModes =
         [ZqThornhollowGameModeKind.Classic, ZqThornhollowGameModeKind.Turbo, ZqThornhollowGameModeKind.VudavIdoro];
 
-    private static readonly string[] _names = ["port", "backend", "max-matches", "bot-matches", "bot-matches-every", "bot-matches-per-batch", "grace", "match-duration", "game-mode", "debug-switches"];
+    private static readonly string[] _names = ["port", "backend", "max-matches", "bot-matches", "bot-matches-every", "bot-matches-per-batch", "grace", "match-duration", "game-mode", "debug-switches", "exit-with-input"];
 
     public int Port { get; init; } = 7777;
 
@@ -71,6 +72,13 @@ public sealed class DedicatedServerSettings
 
     /// <summary>The game mode of the matches that players' tickets open on this server, and of its gameplay record.</summary>
     public ZqThornhollowGameModeKind GameMode { get; init; } = ZqThornhollowGameModeKind.Turbo;
+
+    /// <summary>
+    /// The server ends at once when its standard input closes: a program that starts a server of its own holds the
+    /// other end, which the system closes however that program ends (a kill, a lost display), so the server cannot
+    /// outlive it. Off, the input is not read (an operator's server runs on whatever input it was given).
+    /// </summary>
+    public bool ExitWithInput { get; init; }
 
     /// <summary>
     /// Seeds every random draw of the server's frame thread (the bots, the layouts, the items, the bot players'
@@ -181,6 +189,19 @@ public sealed class DedicatedServerSettings
             return false;
         }
 
+        bool exitWithInput = false;
+        string? exitWithInputText = Value("exit-with-input");
+        if (!string.IsNullOrEmpty(exitWithInputText))
+        {
+            if (exitWithInputText is not ("yes" or "no"))
+            {
+                error = $"--exit-with-input needs yes or no, got '{exitWithInputText}'";
+                return false;
+            }
+
+            exitWithInput = exitWithInputText == "yes";
+        }
+
         var switches = new List<string>();
         foreach (string part in (Value("debug-switches") ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
@@ -205,6 +226,7 @@ public sealed class DedicatedServerSettings
         settings = new DedicatedServerSettings
         {
             DebugSwitches = switches,
+            ExitWithInput = exitWithInput,
             Port = port,
             Backend = backend,
             ServerKey = string.IsNullOrEmpty(key) ? null : key,

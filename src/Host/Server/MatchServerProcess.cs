@@ -122,12 +122,15 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
         _output.Dispose();
     }
 
-    /// <summary>The options of the child: any free port, a short grace at exit, the data folder, the gateway and the game mode.</summary>
+    /// <summary>
+    /// The options of the child: any free port, a short grace at exit, the data folder, the gateway, the game mode, and
+    /// an end with this process: the child's standard input is a pipe that only this process holds open.
+    /// </summary>
     internal static IReadOnlyList<string> Arguments(Uri backend, string dataFolder, float? matchDurationSeconds, ZqThornhollowGameModeKind gameMode)
     {
         var args = new List<string>
         {
-            "--server", "--port=0", "--grace=1", "--data-dir=" + dataFolder, "--backend=" + backend, "--game-mode=" + gameMode,
+            "--server", "--port=0", "--grace=1", "--data-dir=" + dataFolder, "--backend=" + backend, "--game-mode=" + gameMode, "--exit-with-input=yes",
         };
         if (matchDurationSeconds is { } seconds)
         {
@@ -151,7 +154,9 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
     {
         string program = ProgramPath;
         string? current = Environment.ProcessPath;
-        var start = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        // The child's standard input stays open as long as this process lives (nothing is ever written to it): the
+        // child ends when it closes (--exit-with-input), also when this process is killed and cannot stop it.
+        var start = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
         string launcher = Path.ChangeExtension(program, null);
         if (current != null && Path.GetFileNameWithoutExtension(current).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {

@@ -26,7 +26,8 @@ internal static class ServerProgram
     /// <summary>After a stop signal the process ends within its grace period and this much more, whatever still runs.</summary>
     private static readonly TimeSpan _stopMargin = TimeSpan.FromSeconds(4);
 
-    public static int Run(IReadOnlyList<string> args, AppPaths paths, TextWriter stdout, TextWriter stderr)
+    /// <param name="openInput">Opens the process's standard input, read only with <c>--exit-with-input=yes</c>.</param>
+    public static int Run(IReadOnlyList<string> args, AppPaths paths, TextWriter stdout, TextWriter stderr, Func<Stream> openInput)
     {
         if (!DedicatedServerSettings.TryRead(args, Environment.GetEnvironmentVariable, out DedicatedServerSettings settings, out string error))
         {
@@ -34,11 +35,14 @@ internal static class ServerProgram
             return ExitCodes.Usage;
         }
 
+        // From here on every line is the server's log: its time and level first.
+        var log = new ServerLogWriter(stdout);
+        var errorLog = new ServerLogWriter(stderr);
         foreach (string name in settings.DebugSwitches)
         {
             if (!Match.Server.ZqDebugToggles.Set(name, true))
             {
-                stderr.WriteLine(Prefix + "the debug switch " + name + " is ignored: a release build keeps every debug switch off");
+                errorLog.Write("Warning", Prefix + "the debug switch " + name + " is ignored: a release build keeps every debug switch off", null);
             }
         }
 
@@ -54,11 +58,15 @@ internal static class ServerProgram
             return ExitCodes.Usage;
         }
 
-        var log = new ServerLogWriter(stdout);
         ZqLoggerFactory.Initialize("HollowOfThorns.Server");
         ZqLoggerFactory.RegisterHandler(new TextLogHandler(log));
         Action<EngineLogLevel, string, Exception?>? previousEngineSink = EngineLog.Sink;
         EngineLog.Sink = (level, message, exception) => log.Write(level.ToString(), message, exception);
+        if (settings.ExitWithInput)
+        {
+            ExitWhenInputCloses(openInput, log);
+        }
+
         using var stop = new CancellationTokenSource();
         using var watchdog = new StopWatchdog(settings.Grace + _stopMargin, log);
         void Stop()
@@ -86,17 +94,17 @@ internal static class ServerProgram
         try
         {
             using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true, AutoSavePrefs = false });
-            Task<int> serve = ServeAsync(host, settings, content, paths.PersistentDataPath, contentRoot, stdout, stop.Token);
+            Task<int> serve = ServeAsync(host, settings, content, paths.PersistentDataPath, contentRoot, log, stop.Token);
             RunFrames(host, serve);
             if (serve.IsCanceled)
             {
-                stdout.WriteLine(Prefix + "stopped before the backend was reached");
+                log.Write("Info", Prefix + "stopped before the backend was reached", null);
                 return ExitCodes.Ok;
             }
 
             if (serve.IsFaulted)
             {
-                stderr.WriteLine(Prefix + "the match server failed: " + serve.Exception!.GetBaseException().Message);
+                errorLog.Write("Error", Prefix + "the match server failed: " + serve.Exception!.GetBaseException().Message, null);
                 return 1;
             }
 
@@ -115,13 +123,12 @@ internal static class ServerProgram
         ServerMatchContent content,
         string dataFolder,
         string contentRoot,
-        TextWriter stdout,
+        ServerLogWriter log,
         CancellationToken stop)
     {
         await using ServerBackend backend = await ServerBackend.ConnectAsync(settings, dataFolder, contentRoot, stop);
         using DedicatedServer server = await DedicatedServer.StartAsync(host, settings, content, backend.Api);
-        stdout.WriteLine(Prefix + $"match server listening on UDP port {server.Port}" + (backend.Local != null ? " with a loopback backend" : string.Empty));
-        stdout.Flush();
+        log.Write("Info", Prefix + $"match server listening on UDP port {server.Port}" + (backend.Local != null ? " with a loopback backend" : string.Empty), null);
         var stopped = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         await using (stop.Register(() => stopped.TrySetResult()))
         {
@@ -130,11 +137,41 @@ internal static class ServerProgram
 
         // The stop signal's continuation may run on another thread: come back to the frame thread first.
         await Frame.NextAsync(CancellationToken.None);
-        stdout.WriteLine(Prefix + "stopping: no new players");
+        log.Write("Info", Prefix + "stopping: no new players", null);
         (int finished, int ended) = await server.ShutdownAsync();
-        stdout.WriteLine(Prefix + $"match server stopped: {finished} matches finished, {ended} ended at shutdown");
-        stdout.Flush();
+        log.Write("Info", Prefix + $"match server stopped: {finished} matches finished, {ended} ended at shutdown", null);
         return ExitCodes.Ok;
+    }
+
+    /// <summary>
+    /// Reads standard input on a thread of its own until it closes, then ends the process at once: the program that
+    /// started this server and held the input is gone, and with it the players and the backend the matches had.
+    /// </summary>
+    private static void ExitWhenInputCloses(Func<Stream> openInput, ServerLogWriter log)
+    {
+        var watch = new Thread(() =>
+        {
+            try
+            {
+                using Stream input = openInput();
+                var buffer = new byte[64];
+                while (input.Read(buffer, 0, buffer.Length) > 0)
+                {
+                }
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+            {
+                // An input that cannot be read any more is closed as well.
+            }
+
+            log.Write("Warning", Prefix + "standard input closed: the program that started this server is gone; exiting", null);
+            Environment.Exit(ExitCodes.Ok);
+        })
+        {
+            IsBackground = true,
+            Name = "Input watch",
+        };
+        watch.Start();
     }
 
     private static void RunFrames(EngineHost host, Task serve)

@@ -314,6 +314,7 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
             return ZqMatchmakingCommandResponseStatus.ChatMuted;
         }
 
+        content = WithoutControlCharacters(content);
         if (!IsValid(content))
         {
             return ZqMatchmakingCommandResponseStatus.InvalidContent;
@@ -327,6 +328,16 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
 
         return ZqMatchmakingCommandResponseStatus.Success;
     }
+
+    /// <summary>
+    /// A text message without its control characters (NUL, the bell, escape sequences, line breaks): every other
+    /// member's chat shows it as it stands. Every script, emoji and their joiners stay; a text that was nothing else
+    /// is empty then and refused.
+    /// </summary>
+    private static ZqMatchmakingChatRecordContent? WithoutControlCharacters(ZqMatchmakingChatRecordContent? content) =>
+        content is ZqMatchmakingChatRecordContentText { Text: { } text } && text.Any(char.IsControl)
+            ? new ZqMatchmakingChatRecordContentText(string.Concat(text.Where(c => !char.IsControl(c))))
+            : content;
 
     private bool IsValid(ZqMatchmakingChatRecordContent? content) => content switch
     {

@@ -302,7 +302,13 @@ internal static class LocalMetaAccountCommands
         return "P" + Convert.ToHexString(hash.AsSpan(0, 5));
     }
 
-    private static bool IsPlainText(string text) => text.All(c => !char.IsControl(c) && !char.IsSurrogate(c));
+    /// <summary>
+    /// Text of visible characters only: no control character, no surrogate, and no format character (the zero-width
+    /// spaces and joiners, the byte-order mark, the marks and overrides of the writing direction), which would let a
+    /// name look empty, or like another one, or turn the text around it.
+    /// </summary>
+    private static bool IsPlainText(string text) =>
+        text.All(c => !char.IsControl(c) && !char.IsSurrogate(c) && char.GetUnicodeCategory(c) != System.Globalization.UnicodeCategory.Format);
 
     private static bool IsId(string text) => text.Length is > 0 and <= MaxIdLength && text.All(c => c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9') or '-' or '_' or '.');
 }

@@ -85,6 +85,13 @@ public sealed class EngineHost : IDisposable
     /// <exception cref="InvalidOperationException">No host is running.</exception>
     public static EngineHost Current => CurrentOrNull ?? throw new EngineHostGoneException("No engine host is running.");
 
+    /// <summary>
+    /// The host this flow of work began under, also once that host has shut down (null when it began under none): work
+    /// that outlives its host's frames (an answer from the network arriving while the program stops) can tell that
+    /// they have ended, where <see cref="CurrentOrNull"/> no longer names a shut-down host.
+    /// </summary>
+    public static EngineHost? OfThisFlow => _scoped.Value;
+
     /// <summary>The running host, or null.</summary>
     public static EngineHost? CurrentOrNull
     {

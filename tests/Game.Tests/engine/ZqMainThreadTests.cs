@@ -174,4 +174,50 @@ public sealed class ZqMainThreadTests
         Assert.Single(host.Host.SceneLoader.KeptScene.GetRootObjects(), o => o.Name == nameof(ZqMainThread));
         LogAssert.SingleError(capture, "Double initialization detected", "ZqSingletonBehaviour");
     }
+
+    /// <summary>
+    /// Work for the views handed over from another thread once the frames have ended (the window closed and shut the
+    /// host down, the app's services not yet stopped) is dropped: run on that thread it would touch the scene objects
+    /// that the frame thread is tearing down. Before that it runs on the main thread, and with no dispatcher at all at once.
+    /// </summary>
+    [Fact]
+    public void Work_handed_over_for_the_views_after_the_frames_ended_runs_nowhere()
+    {
+        var ran = new ConcurrentQueue<(string What, int Thread)>();
+        using (var bare = new HeadlessHost())
+        {
+            Task direct = Task.CompletedTask;
+            OnOtherThread(() => direct = ZqMainThread.ApplyForViewsAsync(() => ran.Enqueue(("no dispatcher", Environment.CurrentManagedThreadId))));
+            Assert.True(direct.IsCompletedSuccessfully);
+            Assert.Single(ran);
+            Assert.False(ZqMainThread.FramesEnded);
+        }
+
+        ran.Clear();
+        using var host = new HeadlessHost();
+        ZqMainThread.Initialize();
+        int mainThread = Environment.CurrentManagedThreadId;
+        Task before = Task.CompletedTask;
+        OnOtherThread(() => before = ZqMainThread.ApplyForViewsAsync(() => ran.Enqueue(("before", Environment.CurrentManagedThreadId))));
+        host.StepUntil(() => before.IsCompleted, "the change handed over before the end runs");
+        Assert.Equal(new[] { ("before", mainThread) }, ran);
+
+        // The other thread's work begins while the frames run (as a wait for an answer from the network does) and
+        // hands its change over after they ended.
+        using var ended = new ManualResetEventSlim();
+        Task after = Task.FromResult(0);
+        var other = new Thread(() =>
+        {
+            ended.Wait();
+            after = ZqMainThread.ApplyForViewsAsync(() => ran.Enqueue(("after", Environment.CurrentManagedThreadId)));
+            ZqMainThread.RunOnMainThread(() => ran.Enqueue(("run after", Environment.CurrentManagedThreadId)));
+        });
+        other.Start();
+        host.Host.Shutdown();
+        ended.Set();
+        other.Join();
+
+        Assert.True(after.IsCompletedSuccessfully);
+        Assert.Equal(new[] { ("before", mainThread) }, ran);
+    }
 }

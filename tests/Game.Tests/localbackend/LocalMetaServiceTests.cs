@@ -163,6 +163,35 @@ public sealed class LocalMetaServiceTests
         Assert.Equal("Lumen", fixture.Service.GetStoredUser("erin")!.Profile!.Nickname);
     }
 
+    /// <summary>
+    /// A nickname is kept only when every character shows: zero-width characters (alone they make a name that looks
+    /// empty) and marks or overrides of the writing direction (they turn the text around the name) are refused like
+    /// any other invalid name; letters of every script are kept.
+    /// </summary>
+    [Theory]
+    [InlineData("\u200B\u200B\u200B\u200B", false)]
+    [InlineData("\u200C\u200D\u2060", false)]
+    [InlineData("\u200BLu", false)]
+    [InlineData("Lu\u202Emen", false)]
+    [InlineData("\u202Bnimda", false)]
+    [InlineData("Lu\u200Emen", false)]
+    [InlineData("\uFEFFLumen", false)]
+    [InlineData("Lu\u0007men", false)]
+    [InlineData("Lumen", true)]
+    [InlineData("Ёлочка", true)]
+    [InlineData("名前です", true)]
+    [InlineData("ليلى", true)]
+    public void A_nickname_with_characters_that_do_not_show_is_refused(string nickname, bool kept)
+    {
+        using var fixture = new MetaServiceFixture();
+        fixture.Ok<ChangeProfileResponse>("erin", new ChangeProfileRequest(new ProfileDeltaModel("Before", null, 0)));
+        var change = new ChangeProfileRequest(new ProfileDeltaModel(nickname, null, 0));
+        ChangeProfileResponse answer = kept ? fixture.Ok<ChangeProfileResponse>("erin", change) : fixture.Refused<ChangeProfileResponse>("erin", change);
+
+        Assert.Equal(kept ? nickname : "Before", answer.User!.Profile!.Nickname);
+        Assert.Equal(kept ? nickname : "Before", fixture.Service.GetStoredUser("erin")!.Profile!.Nickname);
+    }
+
     private static MessagePack.MessagePackSerializerOptions MetaModelOptions() =>
         MessagePack.MessagePackSerializerOptions.Standard.WithResolver(MessagePack.Resolvers.CompositeResolver.Create(
             MessagePack.Resolvers.StandardResolver.Instance,

@@ -135,11 +135,17 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
     /// <summary>
     /// For objects of the frame thread called from anywhere: runs <paramref name="action"/> at once on the main thread,
     /// or where no dispatcher exists at all (a process without a frame loop has no other thread to wait for);
-    /// otherwise queues it for the next frame, in order.
+    /// otherwise queues it for the next frame, in order. Once the frames have ended (see <see cref="FramesEnded"/>)
+    /// it is dropped.
     /// </summary>
     public static void RunOnMainThread(Action action)
     {
         ArgumentNullException.ThrowIfNull(action, nameof(action));
+        if (FramesEnded)
+        {
+            return;
+        }
+
         if (!Initialized || IsCurrent())
         {
             ExecuteAction(action);
@@ -148,6 +154,37 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
 
         QueueForNextFrame(action);
     }
+
+    /// <summary>
+    /// Hands a change that views watch to the main thread and completes once it ran: at once on the main thread,
+    /// in the next frame from elsewhere, and at once on the caller's thread where no dispatcher exists at all (a
+    /// process without a frame loop, so that nothing waits forever). Once the frames have ended it is dropped and the
+    /// task completes: nothing would show it, and the views that listen are torn down on the frame thread meanwhile.
+    /// </summary>
+    public static Task ApplyForViewsAsync(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action, nameof(action));
+        if (FramesEnded)
+        {
+            return Task.CompletedTask;
+        }
+
+        if (!Initialized)
+        {
+            action();
+            return Task.CompletedTask;
+        }
+
+        return EnqueueAsync(action);
+    }
+
+    /// <summary>
+    /// True once the frames of this work's host have ended: the host this flow of work began under has shut down, or
+    /// the host's dispatcher is gone (destroyed, or its host shut down). Work for the frame thread has no thread to
+    /// run on any more then, and running it on the caller's thread would touch scene objects off the frame thread
+    /// while that thread tears them down. False where no host and no dispatcher ever were.
+    /// </summary>
+    public static bool FramesEnded => EngineHost.OfThisFlow is { IsShutDown: true } || (Instance != null && !Initialized);
 
     private static void QueueForNextFrame(Action action)
     {

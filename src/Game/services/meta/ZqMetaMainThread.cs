@@ -12,12 +12,6 @@ internal static class ZqMetaMainThread
 {
     public static Task RunAsync(Action action)
     {
-        if (!ZqMainThread.Initialized)
-        {
-            action();
-            return Task.CompletedTask;
-        }
-
-        return ZqMainThread.EnqueueAsync(action);
+        return ZqMainThread.ApplyForViewsAsync(action);
     }
 }

@@ -9,12 +9,6 @@ internal static class ZqSocialMainThread
 {
     public static Task RunAsync(Action action)
     {
-        if (!ZqMainThread.Initialized)
-        {
-            action();
-            return Task.CompletedTask;
-        }
-
-        return ZqMainThread.EnqueueAsync(action);
+        return ZqMainThread.ApplyForViewsAsync(action);
     }
 }

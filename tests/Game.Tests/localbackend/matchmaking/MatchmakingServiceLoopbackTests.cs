@@ -128,6 +128,42 @@ public sealed class MatchmakingServiceLoopbackTests
         loop.StepUntil(() => b.Client.ActiveConnection.Value == null && a.State!.Players.Value.Count == 1, "the member is out");
     }
 
+    /// <summary>
+    /// A party's chat text reaches the other member without its control characters (NUL, the bell, an escape
+    /// sequence's ESC, line breaks, C1 controls); every script and emoji, joined ones too, arrive as sent, and a
+    /// text of nothing but control characters is refused.
+    /// </summary>
+    [Theory]
+    [InlineData("hi\0there", "hithere")]
+    [InlineData("ring\u0007\u0007", "ring")]
+    [InlineData("\u001b[31mred\u001b[0m", "[31mred[0m")]
+    [InlineData("two\r\nlines\u0085", "twolines")]
+    [InlineData("привет مرحبا 你好 👍🏽", "привет مرحبا 你好 👍🏽")]
+    [InlineData("👨\u200D👩\u200D👧 ❤\uFE0F", "👨\u200D👩\u200D👧 ❤\uFE0F")]
+    [InlineData("\0\u0007\u001b", null)]
+    public void Party_chat_text_reaches_the_other_member_without_control_characters(string sent, string? arrives)
+    {
+        using var loop = new MatchmakingLoopback();
+        MatchmakingPlayer a = loop.Player("chat-a");
+        MatchmakingPlayer b = loop.Player("chat-b");
+        IZqLobbyConnection lobbyA = loop.Run(a.Client.CreateNewLobbyConnectionAsync(null, ZqThornhollowGameModeKind.Turbo, ZqMatchmakingTeamKind.Catcher, false, CancellationToken.None));
+        loop.Run(a.Client.InviteAsync(b.PublicId));
+        loop.StepUntil(() => b.State?.Players.Value.Count == 2 && a.State?.Players.Value.Count == 2, "both see the party");
+        var lobbyB = Assert.IsAssignableFrom<IZqLobbyConnection>(b.Client.ActiveConnection.Value);
+
+        if (arrives == null)
+        {
+            Assert.Equal(ZqMatchmakingCommandResponseStatus.InvalidContent, StatusOf(loop, lobbyA.Lobby.Chat.SendMessageAsync(new ZqMatchmakingChatRecordContentText(sent))));
+            sent = "after";
+            arrives = "after";
+        }
+
+        loop.Run(lobbyA.Lobby.Chat.SendMessageAsync(new ZqMatchmakingChatRecordContentText(sent)));
+        loop.StepUntil(() => lobbyB.Lobby.Chat.Records.Value.Count > 0, "the message arrives");
+        IZqMatchmakingChatRecord record = Assert.Single(lobbyB.Lobby.Chat.Records.Value);
+        Assert.Equal(arrives, Assert.IsType<ZqMatchmakingChatRecordContentText>(record.Content).Text);
+    }
+
     [Fact]
     public void A_party_goes_into_one_match_and_changes_are_refused_while_it_searches()
     {

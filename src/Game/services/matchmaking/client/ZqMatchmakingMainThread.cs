@@ -10,12 +10,6 @@ internal static class ZqMatchmakingMainThread
     /// <summary>Runs the action on the main thread; completes once it ran.</summary>
     public static Task RunAsync(Action action)
     {
-        if (!ZqMainThread.Initialized)
-        {
-            action();
-            return Task.CompletedTask;
-        }
-
-        return ZqMainThread.EnqueueAsync(action);
+        return ZqMainThread.ApplyForViewsAsync(action);
     }
 }
