@@ -26,11 +26,11 @@ public sealed class CharactersPlaytest
         game.ClickUntil("Heroes", "the collection with both team tabs", l => l.Shows("CharactersScreen") && l.Button("Escapees") != null && l.Button("Catchers") != null);
         Settle(game, "the escapee grid drawn");
         game.Shot("characters-escapees");
-        ClickAndSettle(game, "Catchers", "the catcher grid drawn");
+        ClickAndSettle(game, "Catchers", "the catcher tab selected", l => l.Button("Catchers") is { Selected: true } && l.Button("Escapees") is { Selected: false });
         game.Shot("characters-catchers");
 
         // Back to the escapees: the character whose second skin is on sale to the new user.
-        ClickAndSettle(game, "Escapees", "the escapee grid again");
+        ClickAndSettle(game, "Escapees", "the escapee tab selected again", l => l.Button("Escapees") is { Selected: true } && l.Button("Catchers") is { Selected: false });
 
         // The first card in drawing order is the found section's: the escapee the new user owns.
         game.ClickUntil("Select", "the upgrade frame with its page tabs", l => l.Button("Path") != null && l.Button("Escapees") == null);
@@ -38,11 +38,11 @@ public sealed class CharactersPlaytest
         game.Shot("characters-upgrade-info");
 
         // The ability's popup opens over the Info page and closes at the next released pointer.
-        ClickAndSettle(game, "Ability", "the ability popup drawn");
+        ClickAndSettle(game, "Ability", "the ability popup", l => l.Popups.Contains("AbilityPopup"));
         game.Shot("characters-info-ability-popup");
-        ClickAndSettle(game, "Info", "the popup closed");
+        ClickAndSettle(game, "Info", "the ability popup closed", l => !l.Popups.Contains("AbilityPopup"));
 
-        ClickAndSettle(game, "Path", "the Path page drawn");
+        ClickAndSettle(game, "Path", "the Path page with its nodes", l => l.Button("Path") is { Selected: true } && l.Button("circle") is { Covered: false });
         game.Shot("characters-upgrade-path");
         game.ClickUntil("circle", "the node info screen", l => l.Shows("CharacterUpgradeNodeInfoScreen"));
         Settle(game, "the node info drawn");
@@ -51,7 +51,7 @@ public sealed class CharactersPlaytest
 
         // A perk tapped in the grid shows in the info panel and waits for a slot; the new user has found none, so the
         // slot refuses it with a toast and the grid takes input again.
-        ClickAndSettle(game, "Perks", "the Perks page drawn");
+        ClickAndSettle(game, "Perks", "the Perks page with its grid", l => l.Button("Perks") is { Selected: true } && l.Button("PoolablePerkItem") is { Covered: false });
         game.Shot("characters-upgrade-perks");
         game.ClickUntil("PoolablePerkItem", "the perk info panel", l => l.Button("Close") != null && l.Button("PoolablePerkItem") == null);
         Settle(game, "the perk info drawn");
@@ -63,7 +63,7 @@ public sealed class CharactersPlaytest
         Settle(game, "the grid drawn");
         game.Shot("characters-perks-after-placement");
 
-        ClickAndSettle(game, "Skins", "the Skins page drawn");
+        ClickAndSettle(game, "Skins", "the Skins page with its skins", l => l.Button("Skins") is { Selected: true } && l.Button("SkinSelectionItem") is { Covered: false });
         game.Shot("characters-upgrade-skins");
         // A skin with a price: one on sale that the new user does not own yet.
         TraceControl skin = game.Last.Buttons.FirstOrDefault(b => b.Name == "SkinSelectionItem" && !string.IsNullOrEmpty(b.Text)) ?? throw game.Failure("the Skins page shows no skin on sale", game.Last);
@@ -109,12 +109,11 @@ public sealed class CharactersPlaytest
         Assert.DoesNotContain(game.ErrorLines(), line => line.Contains("Character", StringComparison.Ordinal) || line.Contains("Usage report", StringComparison.Ordinal) || line.Contains("Screen template not found [TemplatePath Screens/MainMenuScene/Characters", StringComparison.Ordinal));
     }
 
-    /// <summary>Clicks a control whose effect the trace does not name, then lets the program draw for a moment.</summary>
-    private static void ClickAndSettle(Playtest game, string name, string what)
+    /// <summary>Clicks a control until the trace shows <paramref name="effect"/>, what the click does, then lets the program draw for a moment.</summary>
+    private static void ClickAndSettle(Playtest game, string name, string what, Func<TraceLine, bool> effect)
     {
-        TraceControl control = game.Last.Button(name) ?? throw game.Failure($"there is no '{name}' to click for {what}", game.Last);
-        game.Click(control);
-        Settle(game, what);
+        game.ClickUntil(name, what, effect);
+        Settle(game, what + " drawn");
     }
 
     private static void Settle(Playtest game, string what)

@@ -31,7 +31,9 @@ public sealed class DebugScreenPlaytest
         Settle(game, "the META page drawn");
         game.Shot("debug-meta");
 
-        game.ClickUntil("RefillChests", "the refilled chests behind the page", l => l.Buttons.Count(b => b.Text == "Locked") > 0);
+        // A new user has one locked chest already: the refill adds more.
+        int locked = game.Last.Buttons.Count(b => b.Text == "Locked");
+        game.ClickUntil("RefillChests", "the refilled chests behind the page", l => l.Buttons.Count(b => b.Text == "Locked") > locked);
         game.Shot("debug-meta-refilled");
 
         game.ClickUntil("DebugScreenButton", "the menu without the debug tabs", l => Tabs(l).Length == 0 && l.Button("RefillChests") == null);

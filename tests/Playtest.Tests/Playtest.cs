@@ -21,8 +21,17 @@ public sealed class Playtest : IDisposable
     /// <summary>The window's title, which the window is found by.</summary>
     public const string WindowTitle = "Hollow of Thorns";
 
-    /// <summary>How long a press is held before its release, as a person's click is.</summary>
+    /// <summary>How long a press is held before its release, as a person's click is, when the program draws briskly.</summary>
     public const double PressSeconds = 0.2;
+
+    /// <summary>
+    /// How many of the program's frames a press lasts at least. The program reads the pointer once a frame: a press
+    /// and its release that both fall between two frames are never seen, and a program drawing a few frames a second
+    /// on a busy machine would lose a press of <see cref="PressSeconds"/>.
+    /// </summary>
+    public const int PressFrames = 3;
+
+    private const double LongestPressSeconds = 2;
 
     /// <summary>How often a click that showed no effect is tried again, as a person clicks again when nothing happened.</summary>
     public const int ClickAttempts = 3;
@@ -250,9 +259,38 @@ public sealed class Playtest : IDisposable
     /// <summary>Waits for the next line that comes after now (a tick comes every second), for a fresh look at the game.</summary>
     public TraceLine NextLine(string what) => WaitFor(what, _ => true, TimeSpan.FromSeconds(30), Mark);
 
-    /// <summary>Clicks at a point of the window: move there, press, release 0.15 s later.</summary>
-    public void Click(int x, int y) =>
-        Xdotool("mousemove", X(x), Y(y), "sleep", Seconds(PressSeconds), "mousedown", "1", "sleep", Seconds(PressSeconds), "mouseup", "1");
+    /// <summary>Clicks at a point of the window: move there, press, release after <see cref="PressHold"/>.</summary>
+    public void Click(int x, int y)
+    {
+        string hold = Seconds(PressHold());
+        Xdotool("mousemove", X(x), Y(y), "sleep", hold, "mousedown", "1", "sleep", hold, "mouseup", "1");
+    }
+
+    /// <summary>
+    /// How long a press is held now: <see cref="PressSeconds"/>, or <see cref="PressFrames"/> of the program's frames
+    /// at the pace its trace showed over the last second or more when that is longer (at most 2 s).
+    /// </summary>
+    public double PressHold()
+    {
+        IReadOnlyList<TraceLine> lines = Lines;
+        if (lines.Count < 2)
+        {
+            return PressSeconds;
+        }
+
+        TraceLine last = lines[^1];
+        for (int i = lines.Count - 2; i >= 0; i--)
+        {
+            TraceLine earlier = lines[i];
+            if (last.T - earlier.T >= 1 && last.Frame > earlier.Frame)
+            {
+                double frame = (last.T - earlier.T) / (last.Frame - earlier.Frame);
+                return Math.Clamp(PressFrames * frame, PressSeconds, LongestPressSeconds);
+            }
+        }
+
+        return PressSeconds;
+    }
 
     /// <summary>Clicks the centre of a control the trace lists.</summary>
     public void Click(TraceControl control)
@@ -266,18 +304,26 @@ public sealed class Playtest : IDisposable
     /// Clicks the control named <paramref name="name"/> (as the newest line places it) until <paramref name="effect"/>
     /// shows in a line after the click: a person clicks again when nothing happened (a click can be lost while the
     /// program is slow to draw), at most <see cref="ClickAttempts"/> times, each given <paramref name="wait"/> to take
-    /// effect. The line that shows the effect; a failure naming the control and its state when none did.
+    /// effect. The line that shows the effect; a failure naming the control and its state when none did. An effect
+    /// that already shows before the first click fails at once: it could not tell whether the click did anything.
     /// </summary>
     public TraceLine ClickUntil(string name, string effectWhat, Func<TraceLine, bool> effect, TimeSpan? wait = null, string? text = null)
     {
         ArgumentNullException.ThrowIfNull(effect);
         TimeSpan each = wait ?? TimeSpan.FromSeconds(10);
         TraceControl? control = null;
+        TraceLine before = Last;
+        if (effect(before))
+        {
+            throw Failure($"{effectWhat} already shows before the click on '{name}': the click's effect cannot be told from it", before);
+        }
+
         for (int attempt = 1; attempt <= ClickAttempts; attempt++)
         {
             TraceLine line = Last;
-            if (effect(line))
+            if (attempt > 1 && effect(line))
             {
+                // The last click took effect after its wait ran out.
                 return line;
             }
 
@@ -301,19 +347,22 @@ public sealed class Playtest : IDisposable
         throw Failure($"no click on '{name}' led to {effectWhat}", Last);
     }
 
-    /// <summary>Presses at one point of the window, moves to another in two steps and releases there.</summary>
-    public void Drag((int X, int Y) from, (int X, int Y) to) =>
+    /// <summary>Presses at one point of the window, moves to another in two steps and releases there, each step held for <see cref="PressHold"/>.</summary>
+    public void Drag((int X, int Y) from, (int X, int Y) to)
+    {
+        string hold = Seconds(PressHold());
         Xdotool(
-            "mousemove", X(from.X), Y(from.Y), "sleep", Seconds(PressSeconds), "mousedown", "1", "sleep", Seconds(PressSeconds),
-            "mousemove", X((from.X + to.X) / 2), Y((from.Y + to.Y) / 2), "sleep", "0.1",
-            "mousemove", X(to.X), Y(to.Y), "sleep", Seconds(PressSeconds), "mouseup", "1");
+            "mousemove", X(from.X), Y(from.Y), "sleep", hold, "mousedown", "1", "sleep", hold,
+            "mousemove", X((from.X + to.X) / 2), Y((from.Y + to.Y) / 2), "sleep", hold,
+            "mousemove", X(to.X), Y(to.Y), "sleep", hold, "mouseup", "1");
+    }
 
-    /// <summary>Holds <paramref name="keys"/> (X key names: "w", "e", "space") down together for <paramref name="seconds"/>, then lets go.</summary>
+    /// <summary>Holds <paramref name="keys"/> (X key names: "w", "e", "space") down together for <paramref name="seconds"/> (at least <see cref="PressHold"/>), then lets go.</summary>
     public void Hold(double seconds, params string[] keys)
     {
         var args = new List<string>();
         args.AddRange(keys.SelectMany(k => new[] { "keydown", k }));
-        args.AddRange(["sleep", Seconds(Math.Max(seconds, PressSeconds))]);
+        args.AddRange(["sleep", Seconds(Math.Max(seconds, PressHold()))]);
         args.AddRange(keys.SelectMany(k => new[] { "keyup", k }));
         Xdotool([.. args]);
     }

@@ -23,9 +23,9 @@ public sealed class QuestsPlaytest
         Settle(game, "the daily quests drawn");
         game.Shot("quests-daily");
 
-        ClickAndSettle(game, "MissionsTab", "the missions drawn");
+        ClickAndSettle(game, "MissionsTab", "the missions tab selected", l => l.Button("MissionsTab") is { Selected: true } && l.Button("QuestsTab") is { Selected: false });
         game.Shot("quests-missions");
-        ClickAndSettle(game, "QuestsTab", "the daily quests again");
+        ClickAndSettle(game, "QuestsTab", "the daily quests tab selected again", l => l.Button("QuestsTab") is { Selected: true } && l.Button("MissionsTab") is { Selected: false });
         game.Shot("quests-daily-again");
 
         game.ClickUntil("Close", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("QuestsScreen"));
@@ -33,11 +33,11 @@ public sealed class QuestsPlaytest
         Assert.DoesNotContain(game.ErrorLines(), line => line.Contains("Quest", StringComparison.Ordinal) || line.Contains("Mission", StringComparison.Ordinal));
     }
 
-    private static void ClickAndSettle(Playtest game, string name, string what)
+    /// <summary>Clicks a control until the trace shows <paramref name="effect"/>, what the click does, then lets the program draw for a moment.</summary>
+    private static void ClickAndSettle(Playtest game, string name, string what, Func<TraceLine, bool> effect)
     {
-        TraceControl control = game.Last.Button(name) ?? throw game.Failure($"there is no '{name}' to click for {what}", game.Last);
-        game.Click(control);
-        Settle(game, what);
+        game.ClickUntil(name, what, effect);
+        Settle(game, what + " drawn");
     }
 
     private static void Settle(Playtest game, string what)

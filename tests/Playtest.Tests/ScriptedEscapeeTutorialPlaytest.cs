@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Globalization;
 using System.Linq;
 using System.Numerics;
 
@@ -40,8 +41,10 @@ public sealed class ScriptedEscapeeTutorialPlaytest
         EscapeeTutorialWalk.ExpectPassedWithItsSteps(game);
     }
 
-    // The catcher came up to the escapees on the second island, and while the last campfire was still unlit both
-    // escapees stood on the third island with the catcher sent back to where it came from.
+    // The catcher came up to the escapees on the second island, and while the last campfire was still unlit it was
+    // sent back to where it came from once both escapees stood on the third island. The teleport's own line, written
+    // in the frame it arrived, shows where everybody stood then: the catcher may walk on at once after it, and the
+    // ticks around it fall a second or more apart on a busy machine.
     private static void ExpectBreakAway(IReadOnlyList<TraceLine> lines, EscapeeTutorialWalk walk)
     {
         Assert.NotNull(walk.Teammate);
@@ -52,8 +55,12 @@ public sealed class ScriptedEscapeeTutorialPlaytest
 
         int came = lines.ToList().FindIndex(l => LastUnlit(l) && l.LocalPosition is { } here && Of(l, "Catcher") is { } catcher && here.Z < ThirdIslandZ && Flat(here, catcher) < 10f);
         Assert.True(came >= 0, "the catcher came within 10 m of the player on the second island");
-        bool brokeAway = lines.Skip(came).Any(l => LastUnlit(l) && l.LocalPosition is { Z: > ThirdIslandZ }
-            && Of(l, "Escapee", walk.Teammate) is { Z: > ThirdIslandZ } && Of(l, "Catcher") is { } catcher && Flat(catcher, _catcherSpawn) < 1.5f);
-        Assert.True(brokeAway, "both escapees stood on the third island with the catcher back at its spawn point before the last campfire burned");
+        string catcherId = lines[came].Players.First(p => p["team"]?.GetValue<string>() == "Catcher")["netId"]!.GetValue<int>().ToString(CultureInfo.InvariantCulture);
+        TraceLine? sentBack = lines.Skip(came).FirstOrDefault(l => l.Event == "player_teleported" && l.Subject == catcherId);
+        Assert.True(sentBack != null, "the catcher was teleported after it came up to the escapees");
+        Assert.True(
+            LastUnlit(sentBack) && sentBack.LocalPosition is { Z: > ThirdIslandZ } && Of(sentBack, "Escapee", walk.Teammate) is { Z: > ThirdIslandZ }
+                && Of(sentBack, "Catcher") is { } catcher && Flat(catcher, _catcherSpawn) < 1.5f,
+            "the catcher was sent back to its spawn point with both escapees on the third island before the last campfire burned: " + sentBack.Short());
     }
 }

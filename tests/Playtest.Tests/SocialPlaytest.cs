@@ -28,7 +28,7 @@ public sealed class SocialPlaytest
         game.ClickUntil("Profile", "the own profile", l => l.Shows("UserProfileScreen") && l.Button("Emojies") != null);
         Settle(game, "the profile drawn");
         game.Shot("social-profile");
-        game.ClickUntil("CatcherTab", "the profile's catchers", l => l.Shows("UserProfileScreen"));
+        game.ClickUntil("CatcherTab", "the profile's catchers", l => l.Shows("UserProfileScreen") && l.Button("CatcherTab") is { Selected: true } && l.Button("EscapeeTab") is { Selected: false });
         Settle(game, "the catcher cards drawn");
         game.Shot("social-profile-catchers");
 

@@ -48,6 +48,9 @@ public sealed class TraceLine
     /// <summary>The tutorial tips shown (type names such as "PointerTutorialTip"); empty when none is.</summary>
     public IReadOnlyList<string> Tips => Json["tips"]?.AsArray().Select(s => s!.GetValue<string>()).ToList() ?? [];
 
+    /// <summary>The character page's info popups shown (by name, such as "AbilityPopup"); empty when none is.</summary>
+    public IReadOnlyList<string> Popups => Json["popups"]?.AsArray().Select(s => s!.GetValue<string>()).ToList() ?? [];
+
     public IReadOnlyList<TraceControl> Buttons => Json["buttons"]!.AsArray().Select(b => new TraceControl(b!.AsObject())).ToList();
 
     public JsonObject? Dialog => Json["dialog"]?.AsObject();
@@ -111,6 +114,9 @@ public sealed class TraceControl(JsonObject json)
     public float Height { get; } = (float)json["rect"]![3]!.GetValue<double>();
 
     public bool Covered { get; } = json["covered"]?.GetValue<bool>() ?? false;
+
+    /// <summary>Whether the control is the selected tab of its row.</summary>
+    public bool Selected { get; } = json["selected"]?.GetValue<bool>() ?? false;
 
     /// <summary>What the pointer at the control's centre would hit instead of it; null when it would hit the control.</summary>
     public string? CoveredBy { get; } = json["coveredBy"]?.GetValue<string>();

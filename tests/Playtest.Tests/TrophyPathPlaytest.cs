@@ -8,6 +8,8 @@ namespace HollowOfThorns.Playtest.Tests;
 /// </summary>
 public sealed class TrophyPathPlaytest
 {
+    private const string LockedToast = "Win more trophies to reach this reward";
+
     private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
 
     [PlaytestFact]
@@ -23,7 +25,7 @@ public sealed class TrophyPathPlaytest
         game.Shot("trophy-path");
 
         // Every node is out of reach of a new player: the tap shows why instead of claiming.
-        game.ClickUntil("TrophyNode", "the node's toast", l => l.Shows("TrophyPathScreen"));
+        game.ClickUntil("TrophyNode", "the node's toast", l => l.Shows("TrophyPathScreen") && l.Button("Toast")?.Text == LockedToast);
         game.Shot("trophy-path-locked-node");
 
         game.ClickUntil("Home", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("TrophyPathScreen"));

@@ -33,6 +33,8 @@ public sealed class GameTraceTests
 
     private static readonly TracePlayer _local = new(2, "Escapee", "Player0B77", 101, new Vector3(438.2f, 0f, 478f), "Idle", "InGame", "InGame", 100, 100);
 
+    private static readonly TracePlayer _catcher = new(5, "Catcher", "Bot", 3, new Vector3(420f, 0f, 470f), "Idle", "InGame", "InGame") { Teleport = 3 };
+
     private static readonly TraceSnapshot _match = new()
     {
         Scene = "MatchScene",
@@ -85,6 +87,11 @@ public sealed class GameTraceTests
                 "match_phase - InGame -> FinishedAndReadyToDestroy", "local_action 2 Idle -> Lose", "local_state 2 InGame -> IsLoser",
                 "match_result 2 InGame -> Defeat", "object_state 7 Extinguished -> InFire",
             ]),
+        ["a player teleported and another walking"] = (
+            _match with { Match = _match.Match! with { Players = [_local, _catcher] } },
+            _match with { Match = _match.Match! with { Players = [_local with { Position = new Vector3(440f, 0f, 483f) }, _catcher with { Position = Vector3.Zero, Teleport = 4 }] } },
+            ["player_teleported 5"]),
+        ["a player who appears later"] = (_match, _match with { Match = _match.Match! with { Players = [_local, _catcher with { Teleport = 4 }] } }, []),
         ["an object that appears later"] = (_match, _match with { Match = _match.Match! with { Objects = [.. _match.Match!.Objects, new TraceObject(30, "cage", Vector3.Zero, "IsClosed")] } }, []),
         ["the match that goes away"] = (_match, _menu, ["scene_changed - MatchScene -> MainMenuScene", "screen_closed GameplayScreen", "screen_shown MainMenuScreen", "match_phase - InGame -> -"]),
     };
@@ -108,7 +115,8 @@ public sealed class GameTraceTests
         {
             Time = 31.62049,
             Frame = 1743,
-            Buttons = [new TraceButton("Pause", "ButtonComponent", "II", 1196.6667f, 93.3333f, 73.333f, 53.333f), new TraceButton("ability", "UseAbilityButton", null, 947, 427, 107, 107, CoveredBy: "UnlockedEffect")],
+            Buttons = [new TraceButton("Pause", "ButtonComponent", "II", 1196.6667f, 93.3333f, 73.333f, 53.333f), new TraceButton("ability", "UseAbilityButton", null, 947, 427, 107, 107, CoveredBy: "UnlockedEffect") { Selected = true }],
+            Popups = ["AbilityPopup"],
             Match = _match.Match! with { TimeLeft = 47.8321, Local = _local with { Position = new Vector3(float.NaN, 0f, 478.004f) } },
         };
 
@@ -138,6 +146,10 @@ public sealed class GameTraceTests
         Assert.True(root.GetProperty("buttons")[1].GetProperty("covered").GetBoolean());
         Assert.Equal("UnlockedEffect", root.GetProperty("buttons")[1].GetProperty("coveredBy").GetString());
         Assert.False(root.GetProperty("buttons")[1].TryGetProperty("text", out _));
+        Assert.False(pause.TryGetProperty("selected", out _), "a control that is no selected tab says nothing of it");
+        Assert.True(root.GetProperty("buttons")[1].GetProperty("selected").GetBoolean());
+        Assert.Equal(["AbilityPopup"], root.GetProperty("popups").EnumerateArray().Select(p => p.GetString()));
+        Assert.False(JsonDocument.Parse(TraceLines.Tick(_menu)).RootElement.TryGetProperty("popups", out _), "a line without popups has no popups field");
 
         JsonElement match = root.GetProperty("match");
         Assert.Equal(47.8, match.GetProperty("timeLeft").GetDouble());

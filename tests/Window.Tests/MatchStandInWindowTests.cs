@@ -59,6 +59,14 @@ public sealed class MatchStandInWindowTests
                     if (!ReferenceEquals(other, target))
                     {
                         other.Transform.Position = home;
+
+                        // A new player's tutorial shine stands where its object stood when it came up and stays there
+                        // (map objects never move in a match): the campfire's, lit again on the staging place, lay
+                        // over every later object's picture there. Put out, it comes up again at the object's home.
+                        if (other is NetInteractableSceneObject { IsShineEnabled: true } shining)
+                        {
+                            shining.SetShineEnabled(false);
+                        }
                     }
                 }
 

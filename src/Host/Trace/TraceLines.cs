@@ -31,6 +31,7 @@ internal static class TraceLines
     public const string LocalAction = "local_action";
     public const string LocalState = "local_state";
     public const string ObjectState = "object_state";
+    public const string PlayerTeleported = "player_teleported";
     public const string MatchResult = "match_result";
     public const string RewardsApplied = "rewards_applied";
 
@@ -186,6 +187,22 @@ internal static class TraceLines
                 events.Add(new TraceEvent(ObjectState, Id(item.Id), state, item.State));
             }
         }
+
+        // A teleport puts a player somewhere in one frame: its line is written in that frame, so a reader sees where
+        // everybody stood at that moment, however far apart the ticks fall on a slow machine.
+        var earlierTeleports = new Dictionary<uint, byte>();
+        foreach (TracePlayer player in before.Players)
+        {
+            earlierTeleports[player.NetId] = player.Teleport;
+        }
+
+        foreach (TracePlayer player in now.Players)
+        {
+            if (earlierTeleports.TryGetValue(player.NetId, out byte teleport) && teleport != player.Teleport)
+            {
+                events.Add(new TraceEvent(PlayerTeleported, Id(player.NetId)));
+            }
+        }
     }
 
     private static string Id(uint netId) => netId.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -227,6 +244,17 @@ internal static class TraceLines
                 foreach (string tip in snapshot.Tips)
                 {
                     json.WriteStringValue(tip);
+                }
+
+                json.WriteEndArray();
+            }
+
+            if (snapshot.Popups.Count > 0)
+            {
+                json.WriteStartArray("popups");
+                foreach (string popup in snapshot.Popups)
+                {
+                    json.WriteStringValue(popup);
                 }
 
                 json.WriteEndArray();
@@ -333,6 +361,11 @@ internal static class TraceLines
         {
             json.WriteBoolean("covered", true);
             json.WriteString("coveredBy", coveredBy);
+        }
+
+        if (button.Selected)
+        {
+            json.WriteBoolean("selected", true);
         }
 
         json.WriteEndObject();

@@ -11,6 +11,7 @@ using HollowOfThorns.Match.World;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Networking;
+using HollowOfThorns.Networking.Transforms;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
@@ -18,6 +19,7 @@ using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Tutorial;
+using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Match;
 using KitJoystick = HollowOfThorns.Ui.Kit.Joystick;
@@ -50,11 +52,12 @@ internal sealed class TraceReader
         var buttons = new List<TraceButton>();
         var covers = new List<TraceCover>();
         var tips = new List<string>();
+        var popups = new List<string>();
         DialogScreen? dialog = null;
         MatchFinishScreen? finish = null;
         if (UiSystem.Find(_host) is { } ui)
         {
-            ReadUi(ui, _nodes, screens, withButtons ? buttons : null, ref dialog, ref finish, covers, tips);
+            ReadUi(ui, _nodes, screens, withButtons ? buttons : null, ref dialog, ref finish, covers, tips, popups);
         }
 
         return new TraceSnapshot
@@ -66,6 +69,7 @@ internal sealed class TraceReader
             Dialog = dialog == null ? null : ReadDialog(dialog),
             Covers = covers,
             Tips = tips,
+            Popups = popups,
             Buttons = buttons,
             Menu = _startScenes.Contains(scene) ? null : ReadMenu(),
             Match = ReadMatch(),
@@ -90,10 +94,11 @@ internal sealed class TraceReader
     /// <summary>
     /// Walks the root canvases in drawing order: the navigation screens shown (topmost last), the topmost dialog and
     /// finish screen, when <paramref name="buttons"/> is given every visible and interactable control with its
-    /// rectangle in window pixels, when <paramref name="covers"/> is given the loading views and covers that are up, and
-    /// when <paramref name="tips"/> is given the tutorial tips shown.
+    /// rectangle in window pixels, when <paramref name="covers"/> is given the loading views and covers that are up,
+    /// when <paramref name="tips"/> is given the tutorial tips shown, and when <paramref name="popups"/> is given the
+    /// character page's info popups that are popped in (their content scaled above nothing).
     /// </summary>
-    internal static void ReadUi(UiSystem ui, List<UiNode> nodes, List<string> screens, List<TraceButton>? buttons, ref DialogScreen? dialog, ref MatchFinishScreen? finish, List<TraceCover>? covers = null, List<string>? tips = null)
+    internal static void ReadUi(UiSystem ui, List<UiNode> nodes, List<string> screens, List<TraceButton>? buttons, ref DialogScreen? dialog, ref MatchFinishScreen? finish, List<TraceCover>? covers = null, List<string>? tips = null, List<string>? popups = null)
     {
         float height = ui.ScreenSize.Y;
         foreach (Canvas canvas in ui.Canvases)
@@ -127,6 +132,10 @@ internal sealed class TraceReader
                             break;
                         case TutorialTip or PointerTutorialTip when tips != null && ((Behaviour)component).IsActiveAndEnabled && node.Alpha > 0f:
                             tips.Add(component.GetType().Name);
+                            break;
+                        case CharacterUpgradeInfoPagePopupAnimationController popup when popups != null && popup.IsActiveAndEnabled && node.Alpha > 0f
+                            && popup.ScalableContent is { IsDestroyed: false } content && content.Transform.LocalScale.X > 0f:
+                            popups.Add(obj.Name);
                             break;
                         case Selectable selectable when buttons != null && selectable.IsInteractable():
                             AddControl(ui, node, selectable, scale, height, buttons);
@@ -176,7 +185,10 @@ internal sealed class TraceReader
         var centre = new Vector2(x + (width / 2f), screenHeight - (y + (height / 2f)));
         IReadOnlyList<Graphic> hits = ui.Raycast(centre);
         string? coveredBy = hits.Count == 0 ? string.Empty : IsWithin(hits[0].SceneObject, control.SceneObject) ? null : hits[0].SceneObject.Name;
-        buttons.Add(new TraceButton(control.SceneObject.Name, control.GetType().Name, Caption(control.SceneObject), x, y, width, height, coveredBy));
+        buttons.Add(new TraceButton(control.SceneObject.Name, control.GetType().Name, Caption(control.SceneObject), x, y, width, height, coveredBy)
+        {
+            Selected = control is TabButtonComponent { IsSelected: true },
+        });
     }
 
     private static bool IsWithin(SceneObject obj, SceneObject root)
@@ -422,7 +434,10 @@ internal sealed class TraceReader
             data.State.Value.ToString(),
             data.MatchResult.Value.ToString(),
             health,
-            maxHealth);
+            maxHealth)
+        {
+            Teleport = player.SceneObject.GetComponent<NetworkedTransform>()?.TeleportId ?? 0,
+        };
     }
 
     private static TraceObject? ReadObject(uint id, SceneObject obj)

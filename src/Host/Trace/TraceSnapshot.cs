@@ -24,6 +24,9 @@ internal sealed record TraceSnapshot
     /// <summary>The type names of the tutorial tips shown now (a finger, a highlight, a message cloud…), in drawing order.</summary>
     public IReadOnlyList<string> Tips { get; init; } = [];
 
+    /// <summary>The names of the character page's info popups shown now (the ability's, a stat kind's), in drawing order.</summary>
+    public IReadOnlyList<string> Popups { get; init; } = [];
+
     /// <summary>Every visible, interactable control; empty in a snapshot read for events only.</summary>
     public IReadOnlyList<TraceButton> Buttons { get; init; } = [];
 
@@ -52,6 +55,9 @@ internal sealed record TraceCover(string Kind, float Alpha);
 internal sealed record TraceButton(string Name, string Kind, string? Text, float X, float Y, float Width, float Height, string? CoveredBy = null)
 {
     public bool Covered => CoveredBy != null;
+
+    /// <summary>Whether the control is the selected tab of its row of tabs.</summary>
+    public bool Selected { get; init; }
 }
 
 /// <summary>
@@ -94,7 +100,11 @@ internal sealed record TraceMatch
 
 /// <summary>A player of the match as its networked object shows it; health only for escapees.</summary>
 internal sealed record TracePlayer(
-    uint NetId, string Team, string? Nickname, int Character, Vector3 Position, string Action, string State, string Result, int? Health = null, int? MaxHealth = null);
+    uint NetId, string Team, string? Nickname, int Character, Vector3 Position, string Action, string State, string Result, int? Health = null, int? MaxHealth = null)
+{
+    /// <summary>The number of the server's latest teleport of the player as it arrived here (it wraps after 255).</summary>
+    public byte Teleport { get; init; }
+}
 
 /// <summary>A map object (campfire, gate, cage, chest, obstacle) with its networked state; a cage's prisoner by net id.</summary>
 internal sealed record TraceObject(uint Id, string Kind, Vector3 Position, string State, uint? Prisoner = null);

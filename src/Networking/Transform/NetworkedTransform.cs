@@ -56,6 +56,12 @@ public sealed class NetworkedTransform : NetworkedBehaviour
     /// <summary>The call id of the teleport the server sends to the clients.</summary>
     internal static readonly uint TeleportCallId = StableHash.Of(TeleportSignature);
 
+    /// <summary>
+    /// The number of the server's latest teleport of the object, counted on a byte (it wraps): on a client the number
+    /// of the latest teleport that arrived, so a change of it is a teleport seen here.
+    /// </summary>
+    public byte TeleportId => _teleportId;
+
     /// <summary>Who moves the object, on this side. Change it with <see cref="SetDirection"/>.</summary>
     public TransformSyncDirection Direction { get; private set; } = TransformSyncDirection.ServerToClient;
 

@@ -8,7 +8,6 @@ using HollowOfThorns.Gateway;
 using HollowOfThorns.LocalBackend;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.MetaModel;
-using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.LocalBackend;
 
@@ -19,11 +18,6 @@ public sealed class LocalMetaGatewayEndToEndTests
     public async Task Initialization_over_a_compressed_connection_returns_the_user_and_the_configuration_once()
     {
         GatewayTestSupport.EnsureReady();
-        if (!ZqBinarySerializerRegistrar.Instance.TryGetSerializer(ThornhollowMetaApiSerializer.ServiceName, out _))
-        {
-            ThornhollowMetaApiSerializer.Register(ZqBinarySerializerRegistrar.Instance);
-        }
-
         using var meta = new MetaServiceFixture();
         await using LocalGatewayServer server = await LocalGatewayServer.StartAsync(
             new LocalGatewayOptions { Bearer = GatewayTestSupport.Bearer },

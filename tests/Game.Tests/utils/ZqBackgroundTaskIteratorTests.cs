@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Utils;
@@ -12,22 +13,20 @@ public sealed class ZqBackgroundTaskIteratorTests
     [Fact]
     public void The_duration_counts_from_the_first_offer_until_the_task_does_work()
     {
-        var task = new ScriptedTask(false, false, true, false);
-        var iterator = new ZqBackgroundTaskIterator(new[] { task });
+        // Offers 30 ms apart on a stepped clock; the third one does work.
+        var clock = new SteppedClock();
+        var task = new ScriptedTask(false, false, true, false, false);
+        var iterator = new ZqBackgroundTaskIterator(new[] { task }, clock);
 
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 5; i++)
         {
             Assert.True(iterator.Iterate(CancellationToken.None).IsCompletedSuccessfully);
-            Wait.Elapse(TimeSpan.FromMilliseconds(30));
+            clock.Advance(TimeSpan.FromMilliseconds(30));
         }
 
-        Assert.Null(task.Contexts[0].TimeSinceLastExecutedIteration);
-        TimeSpan second = task.Contexts[1].TimeSinceLastExecutedIteration!.Value;
-        TimeSpan third = task.Contexts[2].TimeSinceLastExecutedIteration!.Value;
-        TimeSpan fourth = task.Contexts[3].TimeSinceLastExecutedIteration!.Value;
-        Assert.True(third > second);
-        Assert.True(third >= TimeSpan.FromMilliseconds(55), third.ToString());
-        Assert.True(fourth < third, $"{fourth} after restart, {third} before");
+        Assert.Equal(
+            new TimeSpan?[] { null, TimeSpan.FromMilliseconds(30), TimeSpan.FromMilliseconds(60), TimeSpan.FromMilliseconds(30), TimeSpan.FromMilliseconds(60) },
+            task.Contexts.Select(c => c.TimeSinceLastExecutedIteration));
     }
 
     [Fact]
@@ -76,5 +75,17 @@ public sealed class ZqBackgroundTaskIteratorTests
     private sealed class FailingTask : IZqBackgroundTask
     {
         public bool TryExecuteIteration(ZqBackgroundTaskContext context) => throw new InvalidOperationException("task failed");
+    }
+
+    /// <summary>A clock that moves only when the test moves it.</summary>
+    private sealed class SteppedClock : TimeProvider
+    {
+        private long _ticks;
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override long GetTimestamp() => _ticks;
+
+        public void Advance(TimeSpan by) => _ticks += by.Ticks;
     }
 }

@@ -474,18 +474,31 @@ public sealed class KcpTransportTests : IDisposable
     [Fact]
     public void Peer_that_goes_silent_is_timed_out_by_the_server()
     {
-        using var server = new KcpTransport(new KcpSettings { Timeout = 300 });
+        // The server's clock moves only in the test's steps: a slow machine neither times the peer out during the
+        // handshake nor keeps it past its time-out.
+        const int timeout = 300;
+        var clock = new ManualTimeProvider();
+        using var server = new KcpTransport(new KcpSettings { Timeout = timeout }, clock);
         var events = new TransportEvents(server);
         server.ServerStart(0);
         using var peer = new RawKcpPeer(server.ServerPort, conv: 0x1234);
 
         peer.SendHello();
         Pump.Until(() => events.ServerConnected.Count == 1, peer.Acknowledge, server);
-        // The connection leaves the server's table on the tick that reports it gone, possibly after the event.
-        Pump.Until(() => events.ServerDisconnected.Count == 1 && server.ServerConnectionCount == 0, server);
 
+        // The peer says nothing more: the connection stands until the time-out has passed, and goes at the tick after.
+        var silent = 0;
+        while (events.ServerDisconnected.Count == 0 && silent < timeout * 3)
+        {
+            clock.Advance(10);
+            silent += 10;
+            ((ITransport)server).Tick();
+        }
+
+        Assert.InRange(silent, timeout, timeout + 50);
         Assert.Equal(TransportError.Timeout, Assert.Single(events.ServerErrors).Error);
-        Assert.Equal(0, server.ServerConnectionCount);
+        // The connection leaves the server's table on the tick that reports it gone, possibly after the event.
+        Pump.Until(() => server.ServerConnectionCount == 0, server);
     }
 
     [Fact]

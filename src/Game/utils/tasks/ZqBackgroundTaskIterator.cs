@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
 using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
@@ -19,9 +18,16 @@ public sealed class ZqBackgroundTaskIterator : IDisposable
     private ZqTimer? _timer;
 
     public ZqBackgroundTaskIterator(IEnumerable<IZqBackgroundTask> tasks)
+        : this(tasks, TimeProvider.System)
+    {
+    }
+
+    /// <summary>As the public constructor, with the clock the times since each task's last work are read from.</summary>
+    internal ZqBackgroundTaskIterator(IEnumerable<IZqBackgroundTask> tasks, TimeProvider time)
     {
         Ensure.NotNull(tasks, "tasks");
-        _tasks = tasks.Select(task => new BackgroundTaskProxy(task)).ToArray();
+        Ensure.NotNull(time, "time");
+        _tasks = tasks.Select(task => new BackgroundTaskProxy(task, time)).ToArray();
     }
 
     /// <summary>Starts the iteration timer; later calls do nothing.</summary>
@@ -60,11 +66,13 @@ public sealed class ZqBackgroundTaskIterator : IDisposable
     private sealed class BackgroundTaskProxy
     {
         private readonly IZqBackgroundTask _task;
-        private Stopwatch? _stopwatch;
+        private readonly TimeProvider _time;
+        private long? _since;
 
-        public BackgroundTaskProxy(IZqBackgroundTask task)
+        public BackgroundTaskProxy(IZqBackgroundTask task, TimeProvider time)
         {
             _task = task;
+            _time = time;
         }
 
         public string TaskName => _task.GetType().Name;
@@ -72,19 +80,19 @@ public sealed class ZqBackgroundTaskIterator : IDisposable
         public void Offer()
         {
             ZqBackgroundTaskContext context;
-            if (_stopwatch == null)
+            if (_since is not { } since)
             {
                 context = new ZqBackgroundTaskContext(null);
-                _stopwatch = Stopwatch.StartNew();
+                _since = _time.GetTimestamp();
             }
             else
             {
-                context = new ZqBackgroundTaskContext(_stopwatch.Elapsed);
+                context = new ZqBackgroundTaskContext(_time.GetElapsedTime(since));
             }
 
             if (_task.TryExecuteIteration(context))
             {
-                _stopwatch.Restart();
+                _since = _time.GetTimestamp();
             }
         }
     }

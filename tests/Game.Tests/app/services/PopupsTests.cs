@@ -63,7 +63,12 @@ public sealed class PopupsTests
         Assert.Equal(1, popups.Views.FreeCount);
         Assert.True(view.SceneObject.ActiveSelf, "the view hides by its animation first");
 
-        host.StepFor(TimeSpan.FromSeconds(PopupView.ShowDurationInSec * 2));
+        // The hiding animation runs on the engine's clock: frames of a sixtieth of a second past its length.
+        for (int frame = 0; frame < (int)MathF.Ceiling(PopupView.ShowDurationInSec * 60f) + 2; frame++)
+        {
+            host.Step(1f / 60f);
+        }
+
         Assert.False(view.SceneObject.ActiveSelf);
         Assert.Equal(3, popups.Buttons.FreeCount);
     }

@@ -44,11 +44,6 @@ public sealed class StatisticReportTests
     public void A_real_players_report_carries_the_server_key_and_its_reward_or_the_empty_one_reaches_its_client(Backend backend)
     {
         GatewayTestSupport.EnsureReady();
-        if (!ZqBinarySerializerRegistrar.Instance.TryGetSerializer(ThornhollowMetaApiSerializer.ServiceName, out _))
-        {
-            ThornhollowMetaApiSerializer.Register(ZqBinarySerializerRegistrar.Instance);
-        }
-
         using var meta = new MetaServiceFixture();
         meta.Ok<InitializeUserResponse>(LocalMetaUserIds.FromAccessToken(PlayerToken), new InitializeUserRequest(0, true, null));
         var recorder = new RecordingMetaService(new LocalMetaGatewayService(meta.Service));

@@ -11,8 +11,6 @@ using HollowOfThorns.LocalBackend;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Meta;
-using HollowOfThorns.Services.MetaModel;
-using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Services.Meta;
 
@@ -23,11 +21,6 @@ public sealed class ZqMetaGameConfigSourceEndToEndTests
     public async Task Records_are_fetched_through_the_gateway_stored_and_then_found_current()
     {
         GatewayTestSupport.EnsureReady();
-        if (!ZqBinarySerializerRegistrar.Instance.TryGetSerializer(ThornhollowMetaApiSerializer.ServiceName, out _))
-        {
-            ThornhollowMetaApiSerializer.Register(ZqBinarySerializerRegistrar.Instance);
-        }
-
         using var cacheFolder = new TempFolder();
         string cache = cacheFolder.Path;
         using var meta = new MetaServiceFixture();
