@@ -379,7 +379,8 @@ public sealed class MatchmakingServiceLoopbackTests
         loop.Run(b.Client.TryJoinToOpenLobbyAsync(ZqThornhollowGameModeKind.Turbo, false, CancellationToken.None));
 
         b.Dispose();
-        loop.StepUntil(() => a.State!.Players.Value[1].OnlinePlacement == "offline", "the leader sees the member away");
+        // The leader may not have seen the member join yet when the member goes.
+        loop.StepUntil(() => a.State!.Players.Value is { Count: 2 } players && players[1].OnlinePlacement == "offline", "the leader sees the member away");
         MatchmakingPlayer again = loop.Player("restore-b");
         IZqLobbyConnection restored = loop.Run(again.Client.RestoreLobbyConnectionAsync(CancellationToken.None))!;
         Assert.Same(restored, again.Client.ActiveConnection.Value);
