@@ -73,7 +73,9 @@ public abstract class AbstractMessageTutorialTip<TParameters> : TutorialTip<TPar
         UiSystem ui = UiSystem.For(SceneObject.Host);
         using IDisposable claim = ui.ClaimKeys(this, ConfirmKeys);
         await Task.WhenAny(click, TipWaits.FrameAsync(token));
-        while (!click.IsCompleted)
+        // A cancelled token ends the frame waits at once, before the click's own cancellation has run: the loop then
+        // leaves it to the click, or it would spin without ever yielding the frame.
+        while (!click.IsCompleted && !token.IsCancellationRequested)
         {
             if (SkipButton is { } skip && skip.IsInteractable() && !ui.IsTyping && IsConfirmKeyPressed(ui))
             {
