@@ -265,6 +265,27 @@ internal static class TraceLines
                 WriteCovers(json, snapshot.Covers);
             }
 
+            if (snapshot.Markers.Count > 0)
+            {
+                json.WriteStartArray("markers");
+                foreach (TraceMarker marker in snapshot.Markers)
+                {
+                    json.WriteStartObject();
+                    json.WriteString("kind", marker.Kind);
+                    json.WriteString("what", marker.What);
+                    WriteStringOrSkip(json, "text", marker.Text);
+                    json.WriteStartArray("rect");
+                    Number(json, marker.X, 0);
+                    Number(json, marker.Y, 0);
+                    Number(json, marker.Width, 0);
+                    Number(json, marker.Height, 0);
+                    json.WriteEndArray();
+                    json.WriteEndObject();
+                }
+
+                json.WriteEndArray();
+            }
+
             json.WriteStartArray("buttons");
             foreach (TraceButton button in snapshot.Buttons)
             {

@@ -5,6 +5,7 @@ using System.Linq;
 using System.Numerics;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
@@ -53,11 +54,12 @@ internal sealed class TraceReader
         var covers = new List<TraceCover>();
         var tips = new List<string>();
         var popups = new List<string>();
+        var markers = new List<TraceMarker>();
         DialogScreen? dialog = null;
         MatchFinishScreen? finish = null;
         if (UiSystem.Find(_host) is { } ui)
         {
-            ReadUi(ui, _nodes, screens, withButtons ? buttons : null, ref dialog, ref finish, covers, tips, popups);
+            ReadUi(ui, _nodes, screens, withButtons ? buttons : null, ref dialog, ref finish, covers, tips, popups, markers);
         }
 
         return new TraceSnapshot
@@ -70,6 +72,7 @@ internal sealed class TraceReader
             Covers = covers,
             Tips = tips,
             Popups = popups,
+            Markers = markers,
             Buttons = buttons,
             Menu = _startScenes.Contains(scene) ? null : ReadMenu(),
             Match = ReadMatch(),
@@ -95,10 +98,11 @@ internal sealed class TraceReader
     /// Walks the root canvases in drawing order: the navigation screens shown (topmost last), the topmost dialog and
     /// finish screen, when <paramref name="buttons"/> is given every visible and interactable control with its
     /// rectangle in window pixels, when <paramref name="covers"/> is given the loading views and covers that are up,
-    /// when <paramref name="tips"/> is given the tutorial tips shown, and when <paramref name="popups"/> is given the
-    /// character page's info popups that are popped in (their content scaled above nothing).
+    /// when <paramref name="tips"/> is given the tutorial tips shown, when <paramref name="popups"/> is given the
+    /// character page's info popups that are popped in (their content scaled above nothing), and when
+    /// <paramref name="markers"/> is given the indicators, pointers and tap hints drawn.
     /// </summary>
-    internal static void ReadUi(UiSystem ui, List<UiNode> nodes, List<string> screens, List<TraceButton>? buttons, ref DialogScreen? dialog, ref MatchFinishScreen? finish, List<TraceCover>? covers = null, List<string>? tips = null, List<string>? popups = null)
+    internal static void ReadUi(UiSystem ui, List<UiNode> nodes, List<string> screens, List<TraceButton>? buttons, ref DialogScreen? dialog, ref MatchFinishScreen? finish, List<TraceCover>? covers = null, List<string>? tips = null, List<string>? popups = null, List<TraceMarker>? markers = null)
     {
         float height = ui.ScreenSize.Y;
         foreach (Canvas canvas in ui.Canvases)
@@ -132,6 +136,17 @@ internal sealed class TraceReader
                             break;
                         case TutorialTip or PointerTutorialTip when tips != null && ((Behaviour)component).IsActiveAndEnabled && node.Alpha > 0f:
                             tips.Add(component.GetType().Name);
+                            if (markers != null && component is PointerTutorialTip pointer)
+                            {
+                                AddPointer(ui, pointer, scale, height, markers);
+                            }
+
+                            break;
+                        case Indicator indicator when markers != null && indicator.IsActiveAndEnabled && node.Alpha > 0f && indicator.Parameters is { } shown:
+                            AddMarker(ui, "indicator", shown.IndicationType.ToString(), indicator.DistanceText?.Value, node.Rect, scale, height, markers);
+                            break;
+                        case Text hint when markers != null && hint.IsActiveAndEnabled && node.Alpha > 0f && obj.Name == ConfirmHintName:
+                            AddMarker(ui, "hint", "confirm", hint.DisplayedText.Trim(), node.Rect, scale, height, markers);
                             break;
                         case CharacterUpgradeInfoPagePopupAnimationController popup when popups != null && popup.IsActiveAndEnabled && node.Alpha > 0f
                             && popup.ScalableContent is { IsDestroyed: false } content && content.Transform.LocalScale.X > 0f:
@@ -152,6 +167,36 @@ internal sealed class TraceReader
         }
 
         nodes.Clear();
+    }
+
+    // The line under a tutorial box that waits for the player's tap is named so by the box's template.
+    private const string ConfirmHintName = "confirm";
+
+    // A pointer marks the element it points at, with the animations it shows there; nothing while its element is off.
+    private static void AddPointer(UiSystem ui, PointerTutorialTip pointer, float scale, float screenHeight, List<TraceMarker> markers)
+    {
+        if (pointer.Parameters is not { TargetRectTransform: { IsDestroyed: false } target } parameters || !target.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var shown = parameters.AnimationTypes.Where(pointer.Handlers.ContainsKey).Select(t => t.ToString()).ToList();
+        AddMarker(ui, "pointer", string.Join(",", shown), null, target, scale, screenHeight, markers);
+    }
+
+    private static void AddMarker(UiSystem ui, string kind, string what, string? text, RectTransform rect, float scale, float screenHeight, List<TraceMarker> markers)
+    {
+        UiRect world = rect.WorldRect;
+        float x = world.XMin * scale;
+        float y = screenHeight - (world.YMax * scale);
+        float width = world.Width * scale;
+        float height = world.Height * scale;
+        if (x + width <= 0f || y + height <= 0f || x >= ui.ScreenSize.X || y >= screenHeight)
+        {
+            return;
+        }
+
+        markers.Add(new TraceMarker(kind, what, string.IsNullOrEmpty(text) ? null : text, x, y, width, height));
     }
 
     private static void AddControl(UiSystem ui, UiNode node, Behaviour control, float scale, float screenHeight, List<TraceButton> buttons)

@@ -27,6 +27,12 @@ internal sealed record TraceSnapshot
     /// <summary>The names of the character page's info popups shown now (the ability's, a stat kind's), in drawing order.</summary>
     public IReadOnlyList<string> Popups { get; init; } = [];
 
+    /// <summary>
+    /// The marks drawn over the world and the HUD that tell the player where to go or what to press: the match's
+    /// on-screen indicators, the tutorial's pointers and the line under a box that waits for a tap, in drawing order.
+    /// </summary>
+    public IReadOnlyList<TraceMarker> Markers { get; init; } = [];
+
     /// <summary>Every visible, interactable control; empty in a snapshot read for events only.</summary>
     public IReadOnlyList<TraceButton> Buttons { get; init; } = [];
 
@@ -46,6 +52,13 @@ internal sealed record TraceDialog(string Id, string Title, string Message, IRea
 /// that has ended is in no snapshot.
 /// </summary>
 internal sealed record TraceCover(string Kind, float Alpha);
+
+/// <summary>
+/// A mark on screen: its kind ("indicator", "pointer" or "hint"), what it shows (the indication's kind; the pointer's
+/// animations, joined by commas; the hint's purpose), the text drawn with it (an indicator's metres, a hint's words)
+/// and its rectangle in window pixels (origin top-left; a pointer's is the element it points at).
+/// </summary>
+internal sealed record TraceMarker(string Kind, string What, string? Text, float X, float Y, float Width, float Height);
 
 /// <summary>
 /// A control a person can press: its object's name, its kind (the component's type name), its caption, and its

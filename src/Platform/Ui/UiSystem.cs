@@ -40,6 +40,7 @@ public sealed class UiSystem
     private readonly List<Graphic> _nodeGraphics = new();
     private readonly List<SceneObject> _hoverChain = new();
     private readonly List<SceneObject> _newChain = new();
+    private readonly List<KeyClaim> _keyClaims = new();
     private long _sequence;
     private bool _orderDirty;
     private SceneObject? _pressObject;
@@ -102,6 +103,37 @@ public sealed class UiSystem
     internal IGlyphMetrics Metrics { get; set; } = FallbackGlyphMetrics.Instance;
 
     internal InputField? FocusedField { get; set; }
+
+    /// <summary>
+    /// Claims <paramref name="keys"/> for <paramref name="owner"/> until the result is disposed of: while the claim
+    /// is the newest on a key, <see cref="KeyOwner"/> names its owner, so a prompt that waits for a key press takes it
+    /// before the controls that answer the same key under it. Disposing twice does nothing.
+    /// </summary>
+    public IDisposable ClaimKeys(object owner, params Key[] keys)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(keys);
+        var claim = new KeyClaim(this, owner, keys);
+        _keyClaims.Add(claim);
+        return claim;
+    }
+
+    /// <summary>The owner of the newest claim on <paramref name="key"/>; null while nothing claims it.</summary>
+    public object? KeyOwner(Key key)
+    {
+        for (int i = _keyClaims.Count - 1; i >= 0; i--)
+        {
+            if (Array.IndexOf(_keyClaims[i].Keys, key) >= 0)
+            {
+                return _keyClaims[i].Owner;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether a text field takes the typed keys now.</summary>
+    public bool IsTyping => FocusedField != null;
 
     /// <summary>The UI of <paramref name="host"/>, created on first use (on the main thread).</summary>
     public static UiSystem For(EngineHost host)
@@ -481,5 +513,14 @@ public sealed class UiSystem
                 }
             }
         }
+    }
+
+    private sealed class KeyClaim(UiSystem system, object owner, Key[] keys) : IDisposable
+    {
+        public object Owner { get; } = owner;
+
+        public Key[] Keys { get; } = (Key[])keys.Clone();
+
+        public void Dispose() => system._keyClaims.Remove(this);
     }
 }

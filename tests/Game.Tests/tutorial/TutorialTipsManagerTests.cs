@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
@@ -71,6 +72,27 @@ public sealed class TutorialTipsManagerTests
         headless.StepUntil(() => shown.IsCompleted, "the tip closes after its shortest time and its fade", HeadlessHost.DefaultTimeout, Frame);
         Assert.True(shown.IsCompletedSuccessfully);
         Assert.Equal(0f, fixture.LastTip!.CanvasGroup!.Alpha);
+    }
+
+    // The way to the escapee tutorial's second island points at the movement stick with bubbles alone: a pointer
+    // without a bubbles handler drew nothing there.
+    [Fact]
+    public void A_pointer_asked_for_bubbles_alone_shows_its_bubbles_and_nothing_else()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var fixture = new Fixture();
+        using var hint = new CancellationTokenSource();
+        var source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var pointer = new PointerTutorialTipParameters(fixture.Target, [PointerTutorialTipAnimationType.Bubbles]);
+
+        Task shown = fixture.Tips.ShowAsync(pointer, hint.Token, new SupplyTutorialTipParameters(source));
+        Run(headless, 0.5f);
+
+        Assert.True(fixture.Handler(PointerTutorialTipAnimationType.Bubbles).ActiveSelf);
+        Assert.All(PointerTutorialTip.HandledTypes.Where(t => t != PointerTutorialTipAnimationType.Bubbles), t => Assert.False(fixture.Handler(t).ActiveSelf, t + " shows"));
+        Assert.Equal(1f, fixture.LastTip!.CanvasGroup!.Alpha, 3);
+        hint.Cancel();
+        headless.StepUntil(() => shown.IsCompleted, "the pointer goes with its token", HeadlessHost.DefaultTimeout, Frame);
     }
 
     [Fact]

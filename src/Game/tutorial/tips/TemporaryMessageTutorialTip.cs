@@ -24,6 +24,8 @@ public sealed class TemporaryMessageTutorialTip : AbstractMessageTutorialTip<Tem
 
     public IDialogTutorialTipLoader Loader { get; set; } = new DialogTutorialTipLoader();
 
+    protected override bool WaitsForConfirmation => false;
+
     /// <summary>Sets the portrait of the speaker.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The speaker is neither an escapee nor a catcher type.</exception>
     internal static void SetPortrait(Image? icon, IDialogTutorialTipLoader loader, object? speaker)

@@ -26,10 +26,14 @@ internal static class TutorialTipTemplates
     /// <summary>The countdown line of a temporary dialog, filled with the seconds left.</summary>
     public const string SecondsKey = "TemporaryMessageTutorialTip.Seconds";
 
+    /// <summary>The line under a message or dialog that waits for the player's tap, naming the keys that tap it.</summary>
+    public const string ConfirmKey = "MessageTutorialTip.Confirm";
+
     private static readonly Color _finger = new(1f, 0.97f, 0.88f, 1f);
     private static readonly Color _yellow = new(1f, 0.86f, 0.2f, 1f);
     private static readonly Color _paper = new(0.97f, 0.96f, 0.92f, 0.97f);
     private static readonly Color _ink = new(0.1f, 0.1f, 0.13f, 1f);
+    private static readonly Color _hintInk = new(0.36f, 0.3f, 0.12f, 1f);
     private static readonly Vector4 _messageInset = new(40f, 40f, 40f, 40f);
 
     // Below the menus' top bar, so a cloud never hides the currencies it may talk about.
@@ -162,7 +166,8 @@ internal static class TutorialTipTemplates
     }
 
     // A message box in a frame inset from the screen's edges, where the anchors changer places it; the whole box is
-    // its skip button. A dialog has its speaker's portrait on the left, a temporary dialog its countdown underneath.
+    // its skip button. A dialog has its speaker's portrait on the left, a temporary dialog its countdown underneath,
+    // and a box that waits for the tap the line that says so.
     private static void BuildMessage<TTip>(SceneObject root, bool portrait, bool countdown)
         where TTip : TutorialTip, new()
     {
@@ -171,7 +176,7 @@ internal static class TutorialTipTemplates
         Image block = FullScreen("block", rect, new Color(0f, 0f, 0f, 0.35f));
         RectTransform frame = Inset("frame", rect, _messageInset);
         float width = portrait ? 820f : 700f;
-        RectTransform box = Panel("box", frame, new Vector2(width, countdown ? 210f : 170f), _paper);
+        RectTransform box = Panel("box", frame, new Vector2(width, 210f), _paper);
         Image boxImage = box.SceneObject.GetComponent<Image>()!;
         boxImage.RaycastTarget = true;
         Button skip = box.SceneObject.AddComponent<Button>();
@@ -183,11 +188,19 @@ internal static class TutorialTipTemplates
             icon = Glyph("portrait", box, Vector2.Zero, new Vector2(130, 130), ZqResourceLoader.SpritesPath + "/character-icons/square", Color.White);
             icon.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
             icon.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
-            icon.RectTransform.AnchoredPosition = new Vector2(90f, countdown ? 20f : 0f);
+            icon.RectTransform.AnchoredPosition = new Vector2(90f, 20f);
             textLeft = 170f;
         }
 
-        ZqTextComponent message = TipText("message", box, new Vector2(textLeft, countdown ? 56f : 16f), new Vector2(24f, 16f), 30, _ink);
+        ZqTextComponent message = TipText("message", box, new Vector2(textLeft, 56f), new Vector2(24f, 16f), 30, _ink);
+        Text? hint = null;
+        if (!countdown)
+        {
+            ZqTextComponent confirm = TipText("confirm", box, new Vector2(textLeft, 12f), new Vector2(24f, box.SizeDelta.Y - 52f), 24, _hintInk);
+            confirm.SetLocalizationKey(ConfirmKey);
+            hint = confirm.Label;
+            hint!.Alignment = UiAlignment.MiddleRight;
+        }
         var anchors = root.AddComponent<AnchorsChangerComponent>();
         anchors.Target = box;
         TTip tip = root.AddComponent<TTip>();
@@ -216,6 +229,7 @@ internal static class TutorialTipTemplates
             messageTip.AnchorsChanger = anchors;
             messageTip.SkipButton = skip;
             messageTip.MessageText = message;
+            messageTip.ConfirmHint = hint;
         }
     }
 

@@ -57,6 +57,64 @@ public sealed class TutorialTipKindsTests
         Assert.Equal(1, fixture.Tips.ParkedCountOf<MessageTutorialTipParameters>());
     }
 
+    // On a desktop E and Space are the tap on a line that waits for it: the line says so while it waits, takes the
+    // press before a control that answers the same key under it (the campfire's mini-game, the interact button), and
+    // one press closes only the newest of two lines. A line that closes by itself claims no key.
+    [Theory]
+    [InlineData(HollowOfThorns.Platform.Input.Key.E)]
+    [InlineData(HollowOfThorns.Platform.Input.Key.Space)]
+    public void A_line_that_waits_for_a_tap_says_so_and_takes_E_or_Space_before_the_controls_under_it(HollowOfThorns.Platform.Input.Key key)
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var input = new HollowOfThorns.Platform.Input.ScriptedInputSource();
+        UiSystem ui = UiSystem.For(headless.Host);
+        ui.Input.Source = input;
+        var fixture = new Fixture();
+        int controlPresses = 0;
+        var control = RectTransform.Create("control", fixture.Layer).SceneObject.AddComponent<HollowOfThorns.Match.Client.MatchControlButton>();
+        control.WithKeys(key);
+        control.Click.AddListener(() => controlPresses++);
+        var dialog = new DialogTutorialTipParameters("Hello", TutorialType.FirstMatch, ScreenPositionType.LowerCenter, EscapeeType.Spidi, false, false);
+
+        Task first = fixture.Tips.ShowAsync(dialog, CancellationToken.None);
+        Task second = fixture.Tips.ShowAsync(dialog, CancellationToken.None);
+        Run(headless, 0.1f);
+        var tips = fixture.Layer.SceneObject.GetComponentsInChildren<DialogTutorialTip>();
+        Assert.All(tips, t => Assert.True(t.ConfirmHint!.IsActiveAndEnabled, "the line says it waits for a tap"));
+        Assert.Equal(TutorialTipTemplates.ConfirmKey, t(tips[0]));
+
+        Press(headless, input, key);
+        Run(headless, 1.0f);
+        Assert.Equal(0, controlPresses);
+        Assert.True(first.IsCompleted != second.IsCompleted, "one press closes one line");
+
+        Press(headless, input, key);
+        headless.StepUntil(() => first.IsCompleted && second.IsCompleted, "both lines close, one a press", HeadlessHost.DefaultTimeout, Frame);
+        Assert.Equal(0, controlPresses);
+
+        // With no line waiting the key is the control's again.
+        Press(headless, input, key);
+        Assert.Equal(1, controlPresses);
+
+        var temporary = new TemporaryMessageTutorialTipParameters("Hi", TutorialType.FirstMatch, TimeSpan.FromSeconds(3), DelayType.Realtime, ScreenPositionType.LowerCenter, EscapeeType.Spidi, false, TimeSpan.Zero);
+        Task line = fixture.Tips.ShowAsync(temporary, CancellationToken.None);
+        Run(headless, 0.1f);
+        Press(headless, input, key);
+        Assert.Equal(2, controlPresses);
+        Assert.False(line.IsCompleted, "a line that closes by itself is not tapped by the key");
+        headless.StepUntil(() => line.IsCompleted, "the line closes by itself", HeadlessHost.DefaultTimeout, Frame);
+
+        static string? t(DialogTutorialTip tip) => tip.ConfirmHint!.SceneObject.GetComponent<ZqTextComponent>()!.LocalizationKey;
+    }
+
+    private static void Press(HeadlessHost headless, HollowOfThorns.Platform.Input.ScriptedInputSource input, HollowOfThorns.Platform.Input.Key key)
+    {
+        input.PressKey(key);
+        headless.Step(Frame);
+        input.ReleaseKey(key);
+        headless.Step(Frame);
+    }
+
     [Fact]
     public void Two_messages_at_once_show_two_boxes()
     {

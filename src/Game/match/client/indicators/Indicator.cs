@@ -15,7 +15,7 @@ namespace HollowOfThorns.Match.Client;
 /// <summary>
 /// One on-screen indicator: an icon with arrows on a ring around the screen centre in the target's direction, with
 /// the distance in metres on the side nearer the centre. A target on screen is marked where it is; one farther out
-/// than the window radius on that circle. It follows its target after every frame's updates and stays where it was
+/// than the window radius on that circle, drawn in along its direction where the circle leaves the window. It follows its target after every frame's updates and stays where it was
 /// once the target is gone. Taken from and returned to a pool.
 /// </summary>
 public sealed class Indicator : Behaviour, IDisposable
@@ -117,6 +117,36 @@ public sealed class Indicator : Behaviour, IDisposable
         return (direction * magnitudeMultiplier * Math.Min(length, windowRadius), angle);
     }
 
+    /// <summary>
+    /// How far inside its container's edges an indicator's centre stays: half the view plus the distance line beside
+    /// it, so that the icon, the arrows and the metres are all drawn inside the window.
+    /// </summary>
+    public const float ScreenEdgeMargin = 100f;
+
+    /// <summary>
+    /// <paramref name="position"/> (from the centre of a container of <paramref name="halfSize"/>) drawn back along its
+    /// own direction until it lies <paramref name="margin"/> inside the container's edges: the ring is wider than a
+    /// landscape window is high, so a target far above or below would be marked outside the window. A position
+    /// already inside is kept, and the direction never changes.
+    /// </summary>
+    public static Vector2 KeepInside(Vector2 position, Vector2 halfSize, float margin)
+    {
+        float scale = 1f;
+        float maxX = Math.Max(0f, halfSize.X - margin);
+        float maxY = Math.Max(0f, halfSize.Y - margin);
+        if (MathF.Abs(position.X) > maxX)
+        {
+            scale = Math.Min(scale, maxX / MathF.Abs(position.X));
+        }
+
+        if (MathF.Abs(position.Y) > maxY)
+        {
+            scale = Math.Min(scale, maxY / MathF.Abs(position.Y));
+        }
+
+        return position * scale;
+    }
+
     /// <summary>The whole metres shown for a world distance, rounded up.</summary>
     public static int ConvertToMeters(float distance) => (int)MathF.Ceiling(distance * MetersPerUnit);
 
@@ -179,6 +209,11 @@ public sealed class Indicator : Behaviour, IDisposable
 
         Vector2 fromCentre = camera.WorldToScreenPosition(target, parameters.CanvasTransform, fromCenter: true);
         (Vector2 position, float angle) = CalculateScreenPositionRotation(fromCentre, _windowRadius, RotationOffset, MagnitudeMultiplier);
+        if (_parentRectTransform is { IsDestroyed: false } parent)
+        {
+            position = KeepInside(position, new Vector2(parent.Rect.Width, parent.Rect.Height) / 2f, ScreenEdgeMargin);
+        }
+
         _rectTransform.AnchoredPosition = position;
         Quaternion rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
         Transform.LocalRotation = rotation;

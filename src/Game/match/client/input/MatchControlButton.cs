@@ -9,7 +9,9 @@ namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// An in-match control: a screen button that also answers its desktop keys and, optionally, a mouse button pressed
-/// anywhere. Every way in raises the same <see cref="Button.Click"/>, only while the control is interactable.
+/// anywhere on its own view or on nothing else of the UI (a press on a prompt laid over it is the prompt's, as a touch would
+/// be). A key that a prompt has claimed (<see cref="UiSystem.ClaimKeys"/>) is the prompt's too. Every way in raises
+/// the same <see cref="Button.Click"/>, only while the control is interactable.
 /// </summary>
 public class MatchControlButton : Button
 {
@@ -36,17 +38,37 @@ public class MatchControlButton : Button
             return;
         }
 
-        FrameInput input = UiSystem.For(SceneObject.Host).Input;
-        bool pressed = MouseButton is { } mouse && input.WasPressed(mouse);
+        UiSystem ui = UiSystem.For(SceneObject.Host);
+        FrameInput input = ui.Input;
+        bool pressed = MouseButton is { } mouse && input.WasPressed(mouse) && IsUnderPointer(ui.HoveredObject);
         foreach (Key key in _keys)
         {
-            pressed |= input.WasKeyPressed(key);
+            if (input.WasKeyPressed(key) && ui.KeyOwner(key) is var owner && (owner == null || ReferenceEquals(owner, this)))
+            {
+                pressed = true;
+            }
         }
 
         if (pressed)
         {
             Click.Invoke();
         }
+    }
+
+    // Nothing of the UI under the pointer, or this control's own view (the control and what lies beside it in its
+    // parent, such as a mini-game's circle over its tap area) on top there.
+    private bool IsUnderPointer(SceneObject? hovered)
+    {
+        SceneObject view = Transform.Parent?.SceneObject ?? SceneObject;
+        for (Transform? t = hovered?.Transform; t != null; t = t.Parent)
+        {
+            if (ReferenceEquals(t.SceneObject, view))
+            {
+                return true;
+            }
+        }
+
+        return hovered == null;
     }
 }
 

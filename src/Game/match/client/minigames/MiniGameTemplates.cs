@@ -11,7 +11,8 @@ namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// The mini-game view templates "MiniGames/Campfire" and "MiniGames/Cage": a full-screen tap area (a click, or the
-/// space key), the circle with its two zones and pointer, the announcer above it and the result word, and for the
+/// space key; for the campfire also E, the key its interact button shows, since E started the lighting; the cage's
+/// E is its key button's), the circle with its two zones and pointer, the announcer above it and the result word, and for the
 /// cage its bars, the lock row (from the lock template) and the elimination bar.
 /// </summary>
 public static class MiniGameTemplates
@@ -21,11 +22,14 @@ public static class MiniGameTemplates
     public const string LockPath = "Prefabs/" + StatsEscapeCageReactionMiniGameComponent.LockTemplatePath;
 
     private const float CircleSize = 360f;
+    private const float PointerWidth = 14f;
+    private const float PointerLength = CircleSize * 0.54f;
 
     private static readonly Color _circleColor = new(0.1f, 0.08f, 0.16f, 0.75f);
-    private static readonly Color _successColor = new(0.96f, 0.66f, 0.08f, 0.9f);
-    private static readonly Color _perfectColor = new(0.28f, 0.92f, 0.08f, 1f);
+    private static readonly Color _successColor = new(0.72f, 0.42f, 0.1f, 0.85f);
+    private static readonly Color _perfectColor = new(0.55f, 1f, 0.2f, 1f);
     private static readonly Color _pointerColor = new(1f, 1f, 1f, 1f);
+    private static readonly Color _pointerRimColor = new(0.05f, 0.03f, 0.08f, 1f);
     private static readonly Color _indicatorColor = new(1f, 0.85f, 0.35f, 0.9f);
     private static readonly Color _cageBarColor = new(0.35f, 0.3f, 0.28f, 0.85f);
     private static readonly Color _lockedColor = new(0.44f, 0.19f, 0.66f, 1f);
@@ -55,7 +59,7 @@ public static class MiniGameTemplates
     {
         RectTransform rect = Root(root);
         CanvasGroup group = root.AddComponent<CanvasGroup>();
-        MatchControlButton clickArea = ClickArea(rect);
+        MatchControlButton clickArea = ClickArea(rect, Key.E, Key.Space);
         CircleReactionMiniGameDrawerComponent drawer = Circle(rect);
         CampfireMiniGameView view = root.AddComponent<CampfireMiniGameView>();
         view.Group = group;
@@ -73,7 +77,7 @@ public static class MiniGameTemplates
     {
         RectTransform rect = Root(root);
         CanvasGroup group = root.AddComponent<CanvasGroup>();
-        MatchControlButton clickArea = ClickArea(rect);
+        MatchControlButton clickArea = ClickArea(rect, Key.Space);
 
         // The cage's bars stand behind the circle and fade with each chunk.
         RectTransform cage = RectTransform.Create("cage", rect);
@@ -227,7 +231,7 @@ public static class MiniGameTemplates
         return rect;
     }
 
-    private static MatchControlButton ClickArea(RectTransform parent)
+    private static MatchControlButton ClickArea(RectTransform parent, params Key[] keys)
     {
         RectTransform area = RectTransform.Create("tap-area", parent);
         area.FillParent();
@@ -235,25 +239,40 @@ public static class MiniGameTemplates
         MatchControlButton button = area.SceneObject.AddComponent<MatchControlButton>();
         button.ColorTint = false;
         button.MouseButton = PointerButton.Left;
-        button.WithKeys(Key.Space);
+        button.WithKeys(keys);
         return button;
     }
 
+    // A round dial: the success zone a dim wedge of it, the perfect ("bright") zone a bright wedge inside that, and
+    // the pointer a white hand with a dark rim from the centre out past the rim, so that it stands out from both
+    // zones wherever it is.
     private static CircleReactionMiniGameDrawerComponent Circle(RectTransform parent)
     {
         RectTransform circle = RectTransform.Create("circle", parent);
         Centre(circle, Vector2.Zero, new Vector2(CircleSize, CircleSize));
-        circle.SceneObject.AddComponent<Image>().Color = _circleColor;
+        Image dial = circle.SceneObject.AddComponent<Image>();
+        dial.Color = _circleColor;
+        dial.Type = ImageType.Filled;
+        dial.FillMethod = FillMethod.Radial360;
+        dial.FillRound = true;
+        dial.FillAmount = 1f;
         ZoneReactionMiniGameComponent success = Zone("success-zone", circle, _successColor, 0.92f);
         ZoneReactionMiniGameComponent perfect = Zone("perfect-zone", circle, _perfectColor, 0.8f);
         RectTransform pointer = RectTransform.Create("pointer", circle);
-        Centre(pointer, Vector2.Zero, new Vector2(18f, 40f));
-        pointer.SceneObject.AddComponent<Image>().Color = _pointerColor;
+        Centre(pointer, Vector2.Zero, new Vector2(PointerWidth + 8f, PointerLength + 8f));
+        pointer.SceneObject.AddComponent<Image>().Color = _pointerRimColor;
+        RectTransform hand = RectTransform.Create("hand", pointer);
+        Centre(hand, Vector2.Zero, new Vector2(PointerWidth, PointerLength));
+        Image handImage = hand.SceneObject.AddComponent<Image>();
+        handImage.Color = _pointerColor;
+        handImage.RaycastTarget = false;
         CircleReactionMiniGameDrawerComponent drawer = circle.SceneObject.AddComponent<CircleReactionMiniGameDrawerComponent>();
         drawer.SuccessZone = success;
         drawer.PerfectZone = perfect;
         drawer.Pointer = pointer;
-        drawer.PointerDrawRadius = CircleSize * 0.42f;
+
+        // The hand's middle rides half-way out, so it reaches from the centre to just past the rim.
+        drawer.PointerDrawRadius = PointerLength / 2f;
         return drawer;
     }
 
@@ -265,6 +284,7 @@ public static class MiniGameTemplates
         image.Color = color;
         image.Type = ImageType.Filled;
         image.FillMethod = FillMethod.Radial360;
+        image.FillRound = true;
         image.FillClockwise = true;
         image.FillAmount = 0f;
         ZoneReactionMiniGameComponent zone = rect.SceneObject.AddComponent<ZoneReactionMiniGameComponent>();

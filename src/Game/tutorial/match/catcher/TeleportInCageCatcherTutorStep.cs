@@ -1,5 +1,6 @@
-using System.Threading.Tasks;
+using System;
 using System.Threading;
+using System.Threading.Tasks;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Ui.Kit;
@@ -31,7 +32,9 @@ public sealed class TeleportInCageCatcherTutorStep : CatcherTutorStep
         bool Carrying() => catcher.Interaction.IsInteracting(InteractionType.TeleportEscapeeInCage);
 
         // The catcher walks the last metres up to the fallen enemy himself, so the stick is his until the cage is
-        // offered; an enemy who gets up before he is in the cage takes the offer away, and the stick comes back.
+        // offered; an enemy who gets up before he is in the cage takes the offer away, and the stick comes back. While
+        // the stick is his, the enemy is marked on screen as in the chase, or nothing would say where to walk.
+        using IDisposable marked = ShowIndication(IndicationType.EchoLocation, enemy.NetIdentity);
         while (!Caged())
         {
             await SharedUtilsGameplayTutorial.StartInReachAsync(

@@ -25,6 +25,21 @@ public sealed class IndicatorMathTests
         Assert.Equal(angle, degrees, 3);
     }
 
+    // A 1920 by 1080 container: the ring (its height / 1.5 = 720) reaches past the top and bottom, so a marker far
+    // above would be drawn off the window; it is drawn in along its own direction until it is 100 inside the edge.
+    [Theory]
+    [InlineData(0f, 720f, 0f, 440f)] // straight up: down to the top margin
+    [InlineData(720f, 0f, 720f, 0f)] // to the side: inside already
+    [InlineData(360f, 623.5f, 254.03f, 440f)] // up and right: the same direction, inside the top margin
+    [InlineData(-50f, -60f, -50f, -60f)] // on screen: kept
+    [InlineData(0f, 0f, 0f, 0f)] // the centre
+    public void A_marker_beyond_the_window_is_drawn_in_along_its_direction(float x, float y, float px, float py)
+    {
+        Vector2 kept = Indicator.KeepInside(new Vector2(x, y), new Vector2(960f, 540f), Indicator.ScreenEdgeMargin);
+        Assert.Equal(px, kept.X, 1);
+        Assert.Equal(py, kept.Y, 1);
+    }
+
     [Theory]
     [InlineData(12f, 8)]
     [InlineData(15f, 9)]
@@ -97,17 +112,21 @@ public sealed class HostedIndicatorTests
         var typeB = (IndicationType)(a.NetId ^ b.NetId);
         Assert.Equal(new GameplayIndicationRequest(typeA, a, null, true).GetId(), new GameplayIndicationRequest(typeB, b, null, true).GetId());
 
-        using IDisposable first = player.Indicator.ShowCancellable(typeA, a);
+        IDisposable first = player.Indicator.ShowCancellable(typeA, a);
         IDisposable second = player.Indicator.ShowCancellable(typeB, b);
         Assert.Equal(2, system.Shown.Count);
         Assert.Equal(2, controller.Pool.ActiveCount);
 
-        // A repeated start changes nothing; the stop of one leaves the other.
+        // A second hold of one shown changes nothing, and its end leaves it to the first holder (the match and the
+        // tutorial both mark a failed campfire); the end of the last hold hides it, and the stop of one kind leaves
+        // the other.
         using (player.Indicator.ShowCancellable(typeA, a))
         {
             Assert.Equal(2, controller.Pool.ActiveCount);
         }
 
+        Assert.Equal(2, controller.Pool.ActiveCount);
+        first.Dispose();
         Assert.Equal(1, controller.Pool.ActiveCount);
         second.Dispose();
         Assert.Empty(system.Shown);
