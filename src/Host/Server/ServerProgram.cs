@@ -122,6 +122,12 @@ internal static class ServerProgram
         using DedicatedServer server = await DedicatedServer.StartAsync(host, settings, content, backend.Api);
         stdout.WriteLine(Prefix + $"match server listening on UDP port {server.Port}" + (backend.Local != null ? " with a loopback backend" : string.Empty));
         stdout.Flush();
+        if (settings.AllocationsFromStandardInput)
+        {
+            // Console input reads block whatever their form: a thread of their own, so the frames never wait on it.
+            new Thread(() => ReadAllocations(host, server, Console.In, stdout, stop)) { IsBackground = true, Name = "match allocations" }.Start();
+        }
+
         var stopped = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         await using (stop.Register(() => stopped.TrySetResult()))
         {
@@ -135,6 +141,57 @@ internal static class ServerProgram
         stdout.WriteLine(Prefix + $"match server stopped: {finished} matches finished, {ended} ended at shutdown");
         stdout.Flush();
         return ExitCodes.Ok;
+    }
+
+    /// <summary>
+    /// Allocates each match read from <paramref name="input"/> on the frame thread and answers it on
+    /// <paramref name="stdout"/>, until the input ends or the server stops. A line that is no match is logged and skipped.
+    /// </summary>
+    private static void ReadAllocations(EngineHost host, DedicatedServer server, TextReader input, TextWriter stdout, CancellationToken stop)
+    {
+        IZqLogger logger = ZqLoggerFactory.CreateLogger(nameof(ServerProgram));
+        try
+        {
+            while (!stop.IsCancellationRequested && input.ReadLine() is { } line)
+            {
+                if (line.Length == 0)
+                {
+                    continue;
+                }
+
+                if (!MatchAllocationLines.TryRead(line, out MatchParameters? parameters, out string error))
+                {
+                    logger.LogWarning("A match allocation on standard input is refused: " + error);
+                    continue;
+                }
+
+                host.Post(() => _ = AllocateAsync(server, parameters!, stdout, logger));
+            }
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            logger.LogWarning("Standard input ended: no more match allocations (" + e.Message + ")");
+        }
+    }
+
+    private static async Task AllocateAsync(DedicatedServer server, MatchParameters parameters, TextWriter stdout, IZqLogger logger)
+    {
+        string outcome;
+        try
+        {
+            outcome = await server.Matches.AllocateMatchAsync(parameters) ? "allocated" : "refused: the server did not take it";
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or KeyNotFoundException)
+        {
+            logger.LogError("The match allocation " + parameters.MatchId + " failed", e);
+            outcome = "refused: " + e.Message;
+        }
+
+        lock (stdout)
+        {
+            stdout.WriteLine(Prefix + MatchAllocationLines.Answer(parameters.MatchId, outcome));
+            stdout.Flush();
+        }
     }
 
     private static void RunFrames(EngineHost host, Task serve)

@@ -29,7 +29,7 @@ namespace HollowOfThorns.Match.Server;
 /// only), the gameplay record of the server's game mode and the character catalogue. Map and ability objects come
 /// from pools of the match container, which a client in the same process shares with the server.
 /// </summary>
-public sealed class ServerMatchContent
+public sealed class ServerMatchContent : IGameplayRecordsByGameMode
 {
     public const string EscapeeTemplate = "server/players/escapee";
     public const string CatcherTemplate = "server/players/catcher";
@@ -60,7 +60,7 @@ public sealed class ServerMatchContent
     private readonly ObjectFactories _factories = new();
 
     private readonly ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> _config;
-    private readonly Dictionary<ZqThornhollowGameModeKind, ServerGameplayModelConfig> _configByGameMode = new();
+    private readonly Dictionary<ZqThornhollowGameModeKind, ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>> _configByGameMode = new();
     private readonly float? _matchDurationSeconds;
     private GameplayPlayerSharedContext? _sharedContext;
 
@@ -75,11 +75,14 @@ public sealed class ServerMatchContent
 
     public string ContentRoot { get; }
 
-    /// <summary>The gameplay record the matches built from this content now play by.</summary>
-    public ServerGameplayModelConfig Config { get; private set; }
+    /// <summary>
+    /// The default gameplay record: the one the content was loaded with, which the templates are built with. A match
+    /// plays by the record of its own game mode (<see cref="Of"/>).
+    /// </summary>
+    public ServerGameplayModelConfig Config { get; }
 
-    /// <summary>The game mode of <see cref="Config"/>; none when the content was loaded by record name.</summary>
-    public ZqThornhollowGameModeKind? GameMode { get; private set; }
+    /// <summary>The game mode of <see cref="Config"/>; none when the content was loaded by a record name of no mode.</summary>
+    public ZqThornhollowGameModeKind? DefaultGameMode { get; private set; }
 
     public IZqChangeableObject<IServerGameplayConfig> ConfigValue => _config;
 
@@ -95,8 +98,9 @@ public sealed class ServerMatchContent
 
     /// <summary>
     /// Reads the gameplay record <paramref name="gameplayRecord"/> (a file name of the "game-config" folder without its
-    /// extension) and the "Client" record from <paramref name="contentRoot"/>; a positive
-    /// <paramref name="matchDurationSeconds"/> replaces the record's match duration.
+    /// extension) as the default record and the "Client" record from <paramref name="contentRoot"/>; a positive
+    /// <paramref name="matchDurationSeconds"/> replaces the match duration of every record but the tutorial's. A record
+    /// that is a game mode's stands for that mode.
     /// </summary>
     /// <exception cref="IOException">A record is missing or unreadable.</exception>
     public static ServerMatchContent Load(string contentRoot, string gameplayRecord, float? matchDurationSeconds)
@@ -106,20 +110,30 @@ public sealed class ServerMatchContent
         string folder = Path.Combine(contentRoot, "game-config");
         ClientRepositoryDto client = ZqTextJsonSerializer.Default.Deserialize<ClientRepositoryDto>(File.ReadAllText(Path.Combine(folder, GameConfigIdentifiers.ClientName + ".json")))
             ?? throw new IOException("The client record is empty");
-        return new ServerMatchContent(contentRoot, config, client.ToPresentation(), matchDurationSeconds);
+        var content = new ServerMatchContent(contentRoot, config, client.ToPresentation(), matchDurationSeconds);
+        foreach (ZqThornhollowGameModeKind mode in new[] { ZqThornhollowGameModeKind.Classic, ZqThornhollowGameModeKind.Turbo, ZqThornhollowGameModeKind.VudavIdoro })
+        {
+            if (string.Equals(GameplayRecordOf(mode), gameplayRecord, StringComparison.Ordinal))
+            {
+                content._configByGameMode[mode] = content._config;
+                content.DefaultGameMode = mode;
+            }
+        }
+
+        return content;
     }
 
     /// <summary>
-    /// Reads the gameplay record of <paramref name="gameMode"/> (see <see cref="Load(string, string, float?)"/>); the
-    /// content then plays that mode.
+    /// Reads the gameplay record of <paramref name="gameMode"/> as the default record (see
+    /// <see cref="Load(string, string, float?)"/>); the records of the other modes are read when a match of theirs is made.
     /// </summary>
     /// <exception cref="IOException">A record is missing or unreadable.</exception>
     /// <exception cref="ArgumentOutOfRangeException">The game mode has no gameplay record.</exception>
     public static ServerMatchContent Load(string contentRoot, ZqThornhollowGameModeKind gameMode, float? matchDurationSeconds)
     {
-        ServerMatchContent content = Load(contentRoot, GameplayRecordOf(gameMode), matchDurationSeconds);
-        content._configByGameMode[gameMode] = content.Config;
-        content.GameMode = gameMode;
+        ServerMatchContent content = Load(contentRoot, GameplayRecordOf(gameMode), gameMode == ZqThornhollowGameModeKind.Tutorial ? null : matchDurationSeconds);
+        content._configByGameMode[gameMode] = content._config;
+        content.DefaultGameMode = gameMode;
         return content;
     }
 
@@ -128,30 +142,26 @@ public sealed class ServerMatchContent
     public static string GameplayRecordOf(ZqThornhollowGameModeKind gameMode) => GameConfigProviderExtensions.GetGameModeIdentifier(gameMode).Name;
 
     /// <summary>
-    /// Makes the matches allocated from now on play by the gameplay record of <paramref name="gameMode"/>, read once
-    /// and kept. For a process that runs one match at a time (the app's own host): a running match has already taken
-    /// the record it started with.
+    /// The gameplay record of <paramref name="gameMode"/>, read once and kept: every match of that mode plays by it, so
+    /// one process runs matches of every mode side by side. The frame thread asks for it as a match is made.
     /// </summary>
     /// <exception cref="IOException">The record is missing or unreadable.</exception>
     /// <exception cref="ArgumentOutOfRangeException">The game mode has no gameplay record.</exception>
-    public void UseGameMode(ZqThornhollowGameModeKind gameMode)
+    public IZqChangeableObject<IServerGameplayConfig> Of(ZqThornhollowGameModeKind gameMode)
     {
-        if (GameMode == gameMode)
+        lock (_configByGameMode)
         {
-            return;
-        }
+            if (!_configByGameMode.TryGetValue(gameMode, out ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>? config))
+            {
+                // A scripted tutorial keeps its record's clock: its steps end it, and a shortened match would end it
+                // under the player's feet.
+                ServerGameplayModelConfig record = ReadGameplayRecord(ContentRoot, GameplayRecordOf(gameMode), gameMode == ZqThornhollowGameModeKind.Tutorial ? null : _matchDurationSeconds);
+                config = new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(record);
+                _configByGameMode[gameMode] = config;
+            }
 
-        if (!_configByGameMode.TryGetValue(gameMode, out ServerGameplayModelConfig? config))
-        {
-            // A scripted tutorial keeps its record's clock: its steps end it, and a shortened match would end it
-            // under the player's feet.
-            config = ReadGameplayRecord(ContentRoot, GameplayRecordOf(gameMode), gameMode == ZqThornhollowGameModeKind.Tutorial ? null : _matchDurationSeconds);
-            _configByGameMode[gameMode] = config;
+            return config;
         }
-
-        Config = config;
-        GameMode = gameMode;
-        _config.Set(config);
     }
 
     private static ServerGameplayModelConfig ReadGameplayRecord(string contentRoot, string gameplayRecord, float? matchDurationSeconds)
@@ -219,6 +229,7 @@ public sealed class ServerMatchContent
         }
 
         builder.Bind<IZqChangeableObject<IServerGameplayConfig>>().FromInstance(_config);
+        builder.Bind<IGameplayRecordsByGameMode>().FromInstance(this);
         builder.Bind<IMapSpawner>().FromInstance(new TemplateMapSpawner(templates));
         builder.Bind<INetGamePlayerFactory<NetEscapeePlayer>>().FromInstance(TemplateNetGamePlayerFactories.Escapees(escapee));
         builder.Bind<INetGamePlayerFactory<NetCatcherPlayer>>().FromInstance(TemplateNetGamePlayerFactories.Catchers(catcher));

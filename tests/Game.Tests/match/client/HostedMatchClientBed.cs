@@ -61,7 +61,6 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
         var settings = new DedicatedServerSettings();
         if (gameMode is { } mode)
         {
-            Content.UseGameMode(mode);
             settings = new DedicatedServerSettings { GameMode = mode };
         }
 
