@@ -135,6 +135,9 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         var botRunner = new BotTaskRunner(static () => Frame.NextAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });
         builder.Bind<IBotBehaviourSpawner>().FromInstance(new BotBehaviourSpawner(contexts, botRunner));
         match.Bind(builder, _host.Templates, contexts, new HostedMatchStatisticSender(new GamePlayerStatisticSender(serverApi), () => _tutorialMatch));
+
+        // The skins the players' character views show in this window, for the matches it hosts and those it joins.
+        MatchFigures.Register(_host.Templates, match.Repository.Entities);
         return new Content(match, builder.Build(), serverApi, characterPaths);
     }
 

@@ -67,6 +67,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
         AddUser("local");
         TimeProvider? networkClock = steppedNetworkTime ? new SteppedClock(Headless.Host.Clock) : null;
         Server = DedicatedServer.Build(Headless.Host, settings, Content, Backend, networkClock, ThornhollowAuthenticatorSettings.Default);
+        MatchFigures.Register(Headless.Host.Templates, Content.Repository.Entities);
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera = cameraObject.AddComponent<Camera>();
