@@ -71,7 +71,8 @@ internal sealed class PlayerTemplates
         root.AddComponent<ImmunitySynchronizerNetPlayerComponent>();
         root.AddComponent<ScoreNetPlayerComponent>();
         root.AddComponent<CollisionPlayerComponent>();
-        root.AddComponent<DebugNetPlayerComponent>();
+        // The debug user's commands (cage and uncage among them) act in the match the server context names.
+        root.AddComponent<DebugNetPlayerComponent>().InjectServer(_contexts);
         root.AddComponent<VisualizerTeamComponent>();
         root.AddComponent<SynchronizationNetPlayerComponent>();
         root.AddComponent<AbilitySynchronizationNetPlayerComponent>();
