@@ -45,6 +45,9 @@ internal sealed class HostedMatch : IAsyncDisposable
         ServerMatchContent content = ServerMatchContent.Load(host.Paths.StreamingAssetsPath, ServerProgram.GameplayRecord, matchDurationSeconds);
         DedicatedServer server = DedicatedServer.Build(
             host, new DedicatedServerSettings(), content, new OfflineAccount(content), authentication: ThornhollowAuthenticatorSettings.Default);
+
+        // The skins the players' character views show in this window.
+        MatchFigures.Register(host.Templates, content.Repository.Entities);
         var request = new ThornhollowAuthRequestDto(
             OfflineAccount.Token,
             ZqMatchmakingTeamKind.Escapee,

@@ -42,6 +42,28 @@ public sealed class ServerCommandLineTests
         Assert.DoesNotContain(server.Lines, l => l.Contains(" [Error] ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void One_server_process_runs_bot_only_matches_of_Turbo_Classic_and_VudavIdoro_at_the_same_time()
+    {
+        using var home = new TempFolder();
+        using var server = ServerProcess.Start(home.Path, "--port=0", "--bot-matches=Turbo:1,Classic:1,VudavIdoro:1", "--match-duration=60", "--grace=1");
+
+        const string stamp = @"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[Info\] DedicatedServer: Match '[0-9a-f-]{36}' ";
+        server.WaitFor(_ => server.Lines.Count(l => Regex.IsMatch(l, stamp + "started: 5 players")) == 3, "all three matches start");
+        Assert.Contains(server.Lines, l => l.Contains("3 bot-only matches at once (1 Turbo, 1 Classic, 1 VudavIdoro), none later", StringComparison.Ordinal));
+        foreach (string allocated in new[] { "Turbo on SmallDarkIsland1", "Classic on BigDarkIsland", "VudavIdoro on VudavIdoro1" })
+        {
+            Assert.Single(server.Lines, l => Regex.IsMatch(l, stamp + "allocated: " + allocated + ", 5 slots, bot-only$"));
+        }
+
+        // All three run at once: none had finished when the last one started.
+        Assert.DoesNotContain(server.Lines, l => l.Contains("finished after", StringComparison.Ordinal));
+        server.Terminate();
+        Assert.Equal(Program.ExitOk, server.WaitForExit());
+        Assert.Contains("Hollow of Thorns: match server stopped: 0 matches finished, 3 ended at shutdown", server.Lines);
+        Assert.DoesNotContain(server.Lines, l => l.Contains(" [Error] ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("--bot-matches=2")]
     [InlineData("--port=7777")]
@@ -116,6 +138,8 @@ public sealed class ServerCommandLineTests
     [InlineData("--backend=ws://127.0.0.1:1/ws", "Hollow of Thorns: --backend needs the server key in ZQ_SERVER_KEY and the gateway's access key in ZQ_SERVER_BACKEND_BEARER")]
     [InlineData("--game-mode=Tutorial", "Hollow of Thorns: --game-mode needs one of Classic, Turbo, VudavIdoro, got 'Tutorial'")]
     [InlineData("--game-mode=2", "Hollow of Thorns: --game-mode needs one of Classic, Turbo, VudavIdoro, got '2'")]
+    [InlineData("--bot-matches=Tutorial:1", "Hollow of Thorns: --bot-matches needs a whole number from 0 to 10000 or a list of MODE:N with modes among Classic, Turbo, VudavIdoro, got 'Tutorial:1'")]
+    [InlineData("--bot-matches=Classic:two", "Hollow of Thorns: --bot-matches needs a whole number from 0 to 10000 or a list of MODE:N with modes among Classic, Turbo, VudavIdoro, got 'Classic:two'")]
     public void A_wrong_server_setting_is_refused_with_exit_code_two_before_anything_starts(string option, string message)
     {
         using var home = new TempFolder();

@@ -85,9 +85,9 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         network.Transport = new KcpTransport(new KcpSettings());
 
         // The host plays the match the player chose: the mode and map of the transition into the match scene, read
-        // when the player's ticket opens the match, by that mode's gameplay record. It runs one match at a time, so
-        // the content's record follows each match. The tutorial scene's match is the tutorial's own (its mode on the
-        // scene's tutorial map) for a side whose tutorial has its scripted steps; otherwise it keeps the host's default.
+        // when the player's ticket opens the match; the match plays by its mode's gameplay record. The tutorial scene's
+        // match is the tutorial's own (its mode on the scene's tutorial map) for a side whose tutorial has its scripted
+        // steps; otherwise it keeps the host's default.
         bool tutorial = string.Equals(_host.SceneLoader.ActiveSceneName, ClientApp.TutorialSceneName, StringComparison.Ordinal);
         _tutorialMatch = tutorial;
         ILocalMapProvider? maps = _mapProvider();
@@ -98,7 +98,6 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
             sceneManager: tutorial ? null : _sceneManager(),
             activeSceneName: tutorial ? () => IsScriptedTutorial(_sceneManager()) ? ClientApp.TutorialSceneName : null : static () => null,
             limits: MatchAllocationLimits.Dedicated(1));
-        matches.MatchAllocating += parameters => content.Match.UseGameMode(parameters.GameMode);
         var authenticator = new ThornhollowAuthenticator(new ThornhollowAuthenticatorSettings { AttributesFromBackend = true });
         authenticator.InjectServer(content.ServerApi, matches, () => content.Match.Repository.Entities, content.CharacterPaths);
         network.Authenticator = authenticator;
@@ -148,6 +147,9 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         var botRunner = new BotTaskRunner(static () => Frame.NextAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });
         builder.Bind<IBotBehaviourSpawner>().FromInstance(new BotBehaviourSpawner(contexts, botRunner));
         match.Bind(builder, _host.Templates, contexts, new HostedMatchStatisticSender(new GamePlayerStatisticSender(serverApi), () => _tutorialMatch));
+
+        // The skins the players' character views show in this window, for the matches it hosts and those it joins.
+        MatchFigures.Register(_host.Templates, match.Repository.Entities);
         return new Content(match, builder.Build(), serverApi, characterPaths);
     }
 

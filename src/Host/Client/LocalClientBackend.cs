@@ -1,8 +1,7 @@
 using System;
-using System.Collections.Concurrent;
-using System.Collections.Generic;
 using System.IO;
 using System.Security.Cryptography;
+using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.LocalBackend;
@@ -11,7 +10,6 @@ using HollowOfThorns.LocalBackend.Matchmaking;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.LocalBackend.Social;
 using HollowOfThorns.LocalBackend.Telemetry;
-using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Host.Client;
@@ -34,8 +32,8 @@ public sealed class LocalClientBackend : IAsyncDisposable
 
     private readonly string _folder;
     private readonly System.Threading.CancellationTokenSource _stopping = new();
-    private readonly Dictionary<ZqThornhollowGameModeKind, Task<MatchServerProcess?>> _matchServerStarts = new();
-    private readonly ConcurrentDictionary<ZqThornhollowGameModeKind, MatchServerProcess> _matchServers = new();
+    private Task<MatchServerProcess?>? _matchServerStart;
+    private volatile MatchServerProcess? _matchServer;
     private LateMatchServerHook? _matchServerHook;
 
     private LocalClientBackend(
@@ -65,18 +63,17 @@ public sealed class LocalClientBackend : IAsyncDisposable
 
     internal string MetaServerKey { get; }
 
-    /// <summary>The matchmaking service's match server of the default game mode, Turbo; none until it is up or when it could not start.</summary>
-    public MatchServerProcess? MatchServer => MatchServerOf(ZqThornhollowGameModeKind.Turbo);
+    /// <summary>
+    /// The matchmaking service's match server, which plays the matches of every game mode; none until it is up or when
+    /// it could not start.
+    /// </summary>
+    public MatchServerProcess? MatchServer => _matchServer;
 
-    /// <summary>Replaces the gameplay record's match duration on the match servers, when set before they start.</summary>
+    /// <summary>Replaces the gameplay record's match duration on the match server, when set before it starts.</summary>
     public float? MatchDurationSeconds { get; set; }
 
-    /// <summary>The running match server of <paramref name="gameMode"/>; none until it is up or when it could not start.</summary>
-    public MatchServerProcess? MatchServerOf(ZqThornhollowGameModeKind gameMode) =>
-        _matchServers.TryGetValue(gameMode, out MatchServerProcess? server) ? server : null;
-
     /// <summary>
-    /// Starts the backend without its match servers (<see cref="StartMatchServerAsync(ZqThornhollowGameModeKind)"/>);
+    /// Starts the backend without its match server (<see cref="StartMatchServerAsync"/>);
     /// with <paramref name="testStoreReceiptKey"/> its real-money and subscription prices are paid by that test store's receipts;
     /// with <paramref name="newUserPreset"/> its new users start from that test-user preset.
     /// </summary>
@@ -96,7 +93,7 @@ public sealed class LocalClientBackend : IAsyncDisposable
         string metaKey = Convert.ToHexString(RandomNumberGenerator.GetBytes(6));
         LocalMetaService? meta = null;
         LocalClientBackend? backend = null;
-        var matchServerHook = new LateMatchServerHook(async mode => await backend!.StartMatchServerAsync(mode).ConfigureAwait(false));
+        var matchServerHook = new LateMatchServerHook(async () => await backend!.StartMatchServerAsync().ConfigureAwait(false));
         LocalSignInServer signIn = LocalSignInServer.Bind(new LocalSignInOptions { DataFolder = folder });
 
         // The match server's link presents the meta service's server key where a user presents a signed-in token: the
@@ -169,18 +166,12 @@ public sealed class LocalClientBackend : IAsyncDisposable
     }
 
     /// <summary>
-    /// Starts the match server of the default game mode, Turbo, which the matchmaking service sends its matches to
-    /// (see <see cref="StartMatchServerAsync(ZqThornhollowGameModeKind)"/>).
+    /// Starts the match server, once: a child process of this program (a client and a server of the same process would
+    /// share its one network manager) that plays the matches of every game mode, each by its mode's gameplay record,
+    /// with its data in the backend's folder. One that cannot start is logged, and the backend runs without it: online
+    /// searches then find no server, bot matches still run in the app. Completes with the server, or none.
     /// </summary>
-    public Task StartMatchServerAsync() => StartMatchServerAsync(ZqThornhollowGameModeKind.Turbo);
-
-    /// <summary>
-    /// Starts the match server of <paramref name="gameMode"/>, once: a child process of this program (a client and a
-    /// server of the same process would share its one network manager) that plays that mode, with its data in the
-    /// backend's folder. One that cannot start is logged, and the backend runs without it: online searches of that
-    /// mode then find no server, bot matches still run in the app. Completes with the server, or none.
-    /// </summary>
-    public Task<MatchServerProcess?> StartMatchServerAsync(ZqThornhollowGameModeKind gameMode)
+    public Task<MatchServerProcess?> StartMatchServerAsync()
     {
         lock (_stopping)
         {
@@ -189,18 +180,12 @@ public sealed class LocalClientBackend : IAsyncDisposable
                 return Task.FromResult<MatchServerProcess?>(null);
             }
 
-            if (!_matchServerStarts.TryGetValue(gameMode, out Task<MatchServerProcess?>? start))
-            {
-                start = StartMatchServerCoreAsync(gameMode);
-                _matchServerStarts[gameMode] = start;
-            }
-
-            return start;
+            return _matchServerStart ??= StartMatchServerCoreAsync();
         }
     }
 
     /// <summary>
-    /// Stops the match servers, the gateway and the sign-in endpoint. The web hosts' stops come back to the calling
+    /// Stops the match server, the gateway and the sign-in endpoint. The web hosts' stops come back to the calling
     /// thread's context on their way: called from a thread that waits for this stop (the frame thread at the program's
     /// end), each would be held to its time-out. So the stop runs on the pool, whatever thread asks for it.
     /// </summary>
@@ -208,37 +193,36 @@ public sealed class LocalClientBackend : IAsyncDisposable
 
     private async Task StopAsync()
     {
-        Task[] starting;
+        Task<MatchServerProcess?>? starting;
         lock (_stopping)
         {
             _stopping.Cancel();
-            starting = [.. _matchServerStarts.Values];
+            starting = _matchServerStart;
         }
 
         // A server still starting is given up (its process ended), so no child outlives the backend.
-        await Task.WhenAll(starting).ConfigureAwait(false);
-        foreach (MatchServerProcess server in _matchServers.Values)
+        if (starting != null)
+        {
+            await starting.ConfigureAwait(false);
+        }
+
+        if (Interlocked.Exchange(ref _matchServer, null) is { } server)
         {
             await server.DisposeAsync().ConfigureAwait(false);
         }
 
-        _matchServers.Clear();
         await _gateway.DisposeAsync().ConfigureAwait(false);
         await _signIn.DisposeAsync().ConfigureAwait(false);
         _stopping.Dispose();
     }
 
-    private async Task<MatchServerProcess?> StartMatchServerCoreAsync(ZqThornhollowGameModeKind gameMode)
+    private async Task<MatchServerProcess?> StartMatchServerCoreAsync()
     {
         try
         {
-            // The default mode's server keeps the folder it always had; the others have one of their own.
-            string folder = gameMode == ZqThornhollowGameModeKind.Turbo
-                ? Path.Combine(_folder, "match-server")
-                : Path.Combine(_folder, "match-server-" + gameMode.ToString().ToLowerInvariant());
             MatchServerProcess server = await MatchServerProcess.StartAsync(
-                _gateway.WebSocketUrl, MetaServerKey, Bearer, folder, MatchDurationSeconds, gameMode, _stopping.Token).ConfigureAwait(false);
-            _matchServers[gameMode] = server;
+                _gateway.WebSocketUrl, MetaServerKey, Bearer, Path.Combine(_folder, "match-server"), MatchDurationSeconds, _stopping.Token).ConfigureAwait(false);
+            _matchServer = server;
             _matchServerHook?.Attach(server);
             return server;
         }
@@ -251,7 +235,7 @@ public sealed class LocalClientBackend : IAsyncDisposable
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            _logger.LogError("The match server of " + gameMode + " did not start", e);
+            _logger.LogError("The match server did not start", e);
             return null;
         }
     }

@@ -95,7 +95,7 @@ public sealed class DedicatedServer : IDisposable
         _ = server.CharacterPaths.GetAsync(server.Authenticator.Settings.LookupTimeout);
         if (settings.InitialBotMatches > 0 || settings.BotMatchesPerBatch > 0)
         {
-            server.Matches.CreateAllBotsMatchesInBackground(settings.InitialBotMatches, settings.BotMatchInterval, settings.BotMatchesPerBatch, server._botLoop.Token);
+            server.Matches.CreateAllBotsMatchesInBackground(settings.InitialBotMatchGameModes(), settings.BotMatchInterval, settings.BotMatchesPerBatch, server._botLoop.Token);
         }
 
         return server;
@@ -186,7 +186,7 @@ public sealed class DedicatedServer : IDisposable
             network.Server,
             activeSceneName: static () => null,
             limits: MatchAllocationLimits.Dedicated(settings.MaxMatches),
-            localGameMode: settings.GameMode);
+            defaultGameMode: settings.GameMode);
         var authenticator = new ThornhollowAuthenticator(authentication ?? new ThornhollowAuthenticatorSettings { AttributesFromBackend = true });
         authenticator.InjectServer(serverApi, matches, () => content.Repository.Entities, characterPaths);
         network.Authenticator = authenticator;
@@ -267,7 +267,10 @@ public sealed class DedicatedServer : IDisposable
         string later = settings.BotMatchesPerBatch == 0
             ? "none later"
             : string.Format(CultureInfo.InvariantCulture, "{0} more every {1:0.##} s", settings.BotMatchesPerBatch, settings.BotMatchInterval.TotalSeconds);
-        return string.Format(CultureInfo.InvariantCulture, "{0} bot-only matches at once, {1}", settings.InitialBotMatches, later);
+        string modes = string.Join(", ", settings.InitialBotMatchGameModes().GroupBy(static m => m).Select(static g => string.Format(CultureInfo.InvariantCulture, "{0} {1}", g.Count(), g.Key)));
+        return settings.InitialBotMatches == 0
+            ? string.Format(CultureInfo.InvariantCulture, "no bot-only matches at once, {0} (of {1})", later, settings.GameMode)
+            : string.Format(CultureInfo.InvariantCulture, "{0} bot-only matches at once ({1}), {2}", settings.InitialBotMatches, modes, later);
     }
 
     private static string DescribeSlots(MatchObject match)

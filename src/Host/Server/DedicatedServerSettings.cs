@@ -14,6 +14,7 @@ public sealed class DedicatedServerSettings
 {
     public const string KeyVariable = "ZQ_SERVER_KEY";
     public const string BearerVariable = "ZQ_SERVER_BACKEND_BEARER";
+    public const string AllocationsVariable = "ZQ_SERVER_ALLOCATIONS_ON_STDIN";
 
     /// <summary>Every option with its meaning, as the help lists them.</summary>
     public static readonly IReadOnlyList<(string Option, string Meaning)> Help = new[]
@@ -21,12 +22,12 @@ public sealed class DedicatedServerSettings
         ("--port=N", "the UDP port the match server listens on (0: any free port; default 7777)"),
         ("--backend=URL", "the backend gateway (ws:// or wss://); default: a loopback backend in this process"),
         ("--max-matches=N", "the most matches the server runs at once (default 16)"),
-        ("--bot-matches=N", "bot-only matches started at once (default 0)"),
+        ("--bot-matches=N", "bot-only matches started at once, of the default game mode (default 0); or MODE:N,MODE:N,… for N of each mode, as in Turbo:2,Classic:1,VudavIdoro:1"),
         ("--bot-matches-every=SECONDS", "the wait before each later batch of bot-only matches (default 60)"),
-        ("--bot-matches-per-batch=N", "bot-only matches in each later batch (default 0)"),
+        ("--bot-matches-per-batch=N", "bot-only matches of the default game mode in each later batch (default 0)"),
         ("--grace=SECONDS", "on SIGTERM or SIGINT, how long running matches may go on before they are ended (default 30)"),
         ("--match-duration=SECONDS", "replaces the match duration of the gameplay record (default: the record's)"),
-        ("--game-mode=MODE", "the game mode of the matches the players' tickets open: Classic, Turbo or VudavIdoro (default Turbo)"),
+        ("--game-mode=MODE", "the default game mode: Classic, Turbo or VudavIdoro (default Turbo). Every match plays the mode it was allocated with; this one is for bot-only matches that name none and for a ticket that arrives without an allocation"),
         ("--debug-switches=A,B", "match networking debug switches to turn on (debug builds only; a release build ignores them): " + string.Join(", ", Match.Server.ZqDebugToggles.Names)),
         ("--exit-with-input=yes|no", "yes: end at once when standard input closes, so that the server never outlives the program that started it and holds that input (default no)"),
     };
@@ -36,6 +37,7 @@ public sealed class DedicatedServerSettings
     {
         (KeyVariable, "the key the match server presents to the backend (needed with --backend; generated for the loopback backend)"),
         (BearerVariable, "the access key of the backend gateway (needed with --backend; generated for the loopback backend)"),
+        (AllocationsVariable, "1: read the matches to allocate from standard input, one JSON line each, and answer each on standard output (the app sets it for its own child server)"),
     };
 
     /// <summary>The game modes a match server plays; the app hosts the tutorial itself.</summary>
@@ -60,7 +62,13 @@ public sealed class DedicatedServerSettings
 
     public int MaxMatches { get; init; } = 16;
 
+    /// <summary>How many bot-only matches start at once.</summary>
     public int InitialBotMatches { get; init; }
+
+    /// <summary>
+    /// The game mode of each bot-only match started at once, one a match; empty when they all play <see cref="GameMode"/>.
+    /// </summary>
+    public IReadOnlyList<ZqThornhollowGameModeKind> InitialBotMatchModes { get; init; } = [];
 
     public TimeSpan BotMatchInterval { get; init; } = TimeSpan.FromSeconds(60);
 
@@ -70,8 +78,27 @@ public sealed class DedicatedServerSettings
 
     public float? MatchDurationSeconds { get; init; }
 
-    /// <summary>The game mode of the matches that players' tickets open on this server, and of its gameplay record.</summary>
+    /// <summary>Matches to allocate arrive on standard input, one line each (<see cref="MatchAllocationLines"/>); the app's own child server.</summary>
+    public bool AllocationsFromStandardInput { get; init; }
+
+    /// <summary>
+    /// The default game mode: that of the bot-only matches that name none and of a match a player's ticket opens
+    /// without an allocation. A match allocated for a mode plays that mode, each by its own gameplay record.
+    /// </summary>
     public ZqThornhollowGameModeKind GameMode { get; init; } = ZqThornhollowGameModeKind.Turbo;
+
+    /// <summary>The game mode of every bot-only match started at once, one a match, in order.</summary>
+    public IReadOnlyList<ZqThornhollowGameModeKind> InitialBotMatchGameModes()
+    {
+        if (InitialBotMatchModes.Count > 0)
+        {
+            return InitialBotMatchModes;
+        }
+
+        var modes = new ZqThornhollowGameModeKind[InitialBotMatches];
+        Array.Fill(modes, GameMode);
+        return modes;
+    }
 
     /// <summary>
     /// The server ends at once when its standard input closes: a program that starts a server of its own holds the
@@ -142,7 +169,6 @@ public sealed class DedicatedServerSettings
         Uri? backend = null;
         if (!Whole(Value("port"), "port", 0, 65535, ref port, ref error)
             || !Whole(Value("max-matches"), "max-matches", 1, 10_000, ref maxMatches, ref error)
-            || !Whole(Value("bot-matches"), "bot-matches", 0, 10_000, ref initial, ref error)
             || !Whole(Value("bot-matches-per-batch"), "bot-matches-per-batch", 0, 10_000, ref perBatch, ref error)
             || !Seconds(Value("bot-matches-every"), "bot-matches-every", 0.01, ref interval, ref error)
             || !Seconds(Value("grace"), "grace", 0, ref grace, ref error)
@@ -155,22 +181,19 @@ public sealed class DedicatedServerSettings
         string? modeText = Value("game-mode");
         if (!string.IsNullOrEmpty(modeText))
         {
-            ZqThornhollowGameModeKind? named = null;
-            foreach (ZqThornhollowGameModeKind served in ServedGameModes)
-            {
-                if (string.Equals(served.ToString(), modeText, StringComparison.OrdinalIgnoreCase))
-                {
-                    named = served;
-                }
-            }
-
-            if (named is not { } found)
+            if (ServedMode(modeText) is not { } found)
             {
                 error = $"--game-mode needs one of {string.Join(", ", ServedGameModes)}, got '{modeText}'";
                 return false;
             }
 
             gameMode = found;
+        }
+
+        var botModes = new List<ZqThornhollowGameModeKind>();
+        if (!BotMatches(Value("bot-matches"), ref initial, botModes, ref error))
+        {
+            return false;
         }
 
         string? backendText = Value("backend");
@@ -233,12 +256,67 @@ public sealed class DedicatedServerSettings
             BackendBearer = string.IsNullOrEmpty(bearer) ? null : bearer,
             MaxMatches = maxMatches,
             InitialBotMatches = initial,
+            InitialBotMatchModes = botModes,
             BotMatchesPerBatch = perBatch,
             BotMatchInterval = TimeSpan.FromSeconds(interval),
             Grace = TimeSpan.FromSeconds(grace),
             MatchDurationSeconds = duration > 0 ? (float)duration : null,
             GameMode = gameMode,
+            AllocationsFromStandardInput = environment(AllocationsVariable) == "1",
         };
+        return true;
+    }
+
+    private static ZqThornhollowGameModeKind? ServedMode(string text)
+    {
+        foreach (ZqThornhollowGameModeKind served in ServedGameModes)
+        {
+            if (string.Equals(served.ToString(), text, StringComparison.OrdinalIgnoreCase))
+            {
+                return served;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// <c>--bot-matches</c>: a whole number of matches of the default mode, or a list of <c>MODE:N</c> items (a bare
+    /// <c>MODE</c> is one match), which fills <paramref name="modes"/> with one mode a match.
+    /// </summary>
+    private static bool BotMatches(string? text, ref int count, List<ZqThornhollowGameModeKind> modes, ref string error)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return true;
+        }
+
+        if (!char.IsAsciiLetter(text[0]))
+        {
+            return Whole(text, "bot-matches", 0, 10_000, ref count, ref error);
+        }
+
+        string usage = $"--bot-matches needs a whole number from 0 to 10000 or a list of MODE:N with modes among {string.Join(", ", ServedGameModes)}, got '{text}'";
+        foreach (string item in text.Split(',', StringSplitOptions.TrimEntries))
+        {
+            int colon = item.IndexOf(':', StringComparison.Ordinal);
+            string name = colon < 0 ? item : item[..colon];
+            int each = 1;
+            if (ServedMode(name) is not { } mode
+                || (colon >= 0 && (!int.TryParse(item[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out each) || each > 10_000))
+                || modes.Count + each > 10_000)
+            {
+                error = usage;
+                return false;
+            }
+
+            for (int i = 0; i < each; i++)
+            {
+                modes.Add(mode);
+            }
+        }
+
+        count = modes.Count;
         return true;
     }
 

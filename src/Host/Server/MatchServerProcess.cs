@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
@@ -15,7 +16,8 @@ namespace HollowOfThorns.Host.Server;
 /// The loopback matchmaking service's match server as a <c>--server</c> child process of this program, linked to the
 /// loopback gateway with the meta service's server key. A window client joins its matches as a real KCP client: in
 /// a process of its own the server's network manager and the client's do not meet (each process has exactly one).
-/// The server allocates a match for a ticket it does not know when the player joins, so nothing is sent to it ahead.
+/// Each match the service makes is handed to the child ahead of its players on the child's standard input, so the
+/// match plays its own game mode and every ticket of a party finds its seat in it.
 /// Everything the child writes is kept in <see cref="OutputFileName"/> in its data folder, for a look after the fact.
 /// </summary>
 public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
@@ -33,21 +35,20 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
     private readonly Process _process;
     private readonly OutputFile _output;
     private readonly LocalConfiguredMatchServer _target;
+    private readonly ConcurrentDictionary<Guid, TaskCompletionSource<string>> _answers;
+    private readonly SemaphoreSlim _input = new(1, 1);
     private int _disposed;
 
-    private MatchServerProcess(Process process, OutputFile output, int port, ZqThornhollowGameModeKind gameMode)
+    private MatchServerProcess(Process process, OutputFile output, int port, ConcurrentDictionary<Guid, TaskCompletionSource<string>> answers)
     {
         _process = process;
         _output = output;
+        _answers = answers;
         Port = port;
-        GameMode = gameMode;
         _target = new LocalConfiguredMatchServer(string.Format(CultureInfo.InvariantCulture, "{0}:{1}", InProcessMatchServer.LoopbackHost, port));
     }
 
     public int Port { get; }
-
-    /// <summary>The game mode the child plays: every match a ticket opens there is of this mode.</summary>
-    public ZqThornhollowGameModeKind GameMode { get; }
 
     /// <summary>"127.0.0.1:port" of the child's server.</summary>
     public string Address => _target.Address;
@@ -59,7 +60,6 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
     /// The server key and the gateway's access key go through the child's environment, never its command line.
     /// </summary>
     /// <param name="matchDurationSeconds">Replaces the gameplay record's match duration when given.</param>
-    /// <param name="gameMode">The game mode of the child's matches and gameplay record.</param>
     /// <exception cref="InvalidOperationException">The child ended or did not listen within <see cref="StartTimeout"/>.</exception>
     public static async Task<MatchServerProcess> StartAsync(
         Uri backend,
@@ -67,7 +67,6 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
         string bearer,
         string dataFolder,
         float? matchDurationSeconds = null,
-        ZqThornhollowGameModeKind gameMode = ZqThornhollowGameModeKind.Turbo,
         CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(backend);
@@ -75,18 +74,20 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
         ArgumentException.ThrowIfNullOrEmpty(bearer);
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         var start = StartInfo();
-        foreach (string arg in Arguments(backend, dataFolder, matchDurationSeconds, gameMode))
+        foreach (string arg in Arguments(backend, dataFolder, matchDurationSeconds))
         {
             start.ArgumentList.Add(arg);
         }
 
         start.Environment[DedicatedServerSettings.KeyVariable] = serverKey;
         start.Environment[DedicatedServerSettings.BearerVariable] = bearer;
+        start.Environment[DedicatedServerSettings.AllocationsVariable] = "1";
         var port = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var answers = new ConcurrentDictionary<Guid, TaskCompletionSource<string>>();
         var output = OutputFile.Open(dataFolder);
         var process = new Process { StartInfo = start, EnableRaisingEvents = true };
-        process.OutputDataReceived += (_, e) => Heard(e.Data, port, output);
-        process.ErrorDataReceived += (_, e) => Heard(e.Data, port, output);
+        process.OutputDataReceived += (_, e) => Heard(e.Data, port, output, answers);
+        process.ErrorDataReceived += (_, e) => Heard(e.Data, port, output, answers);
         process.Exited += (_, _) => port.TrySetException(new InvalidOperationException("The match server process ended before it listened"));
         try
         {
@@ -94,7 +95,7 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
             int listening = await port.Task.WaitAsync(StartTimeout, cancellationToken).ConfigureAwait(false);
-            return new MatchServerProcess(process, output, listening, gameMode);
+            return new MatchServerProcess(process, output, listening, answers);
         }
         catch (Exception e)
         {
@@ -105,8 +106,59 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
         }
     }
 
-    public Task<string> AllocateMatchAsync(LocalMatchAllocation allocation, CancellationToken cancellationToken) =>
-        _target.AllocateMatchAsync(allocation, cancellationToken);
+    /// <summary>How long the child may take to answer an allocation.</summary>
+    public static readonly TimeSpan AllocationTimeout = TimeSpan.FromSeconds(20);
+
+    /// <summary>
+    /// Hands the match to the child ahead of its players (its game mode, map and every ticket of the party) and
+    /// completes with the child's address once the child has allocated it.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The child refused the match, did not answer in time or has ended.</exception>
+    public async Task<string> AllocateMatchAsync(LocalMatchAllocation allocation, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(allocation);
+        var answer = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (!_answers.TryAdd(allocation.MatchId, answer))
+        {
+            throw new InvalidOperationException("The match " + allocation.MatchId + " is already being allocated");
+        }
+
+        try
+        {
+            await _input.WaitAsync(cancellationToken).ConfigureAwait(false);
+            try
+            {
+                await _process.StandardInput.WriteLineAsync(MatchAllocationLines.Write(allocation).AsMemory(), cancellationToken).ConfigureAwait(false);
+                await _process.StandardInput.FlushAsync(cancellationToken).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException or ObjectDisposedException)
+            {
+                throw new InvalidOperationException("The match server process takes no allocations: " + e.Message, e);
+            }
+            finally
+            {
+                _input.Release();
+            }
+
+            string outcome;
+            try
+            {
+                outcome = await answer.Task.WaitAsync(AllocationTimeout, cancellationToken).ConfigureAwait(false);
+            }
+            catch (TimeoutException e)
+            {
+                throw new InvalidOperationException("The match server process did not allocate the match " + allocation.MatchId + " within " + AllocationTimeout, e);
+            }
+
+            return outcome == "allocated"
+                ? _target.Address
+                : throw new InvalidOperationException("The match server process refused the match " + allocation.MatchId + ": " + outcome);
+        }
+        finally
+        {
+            _answers.TryRemove(allocation.MatchId, out _);
+        }
+    }
 
     /// <summary>Ends the child and its own children.</summary>
     public async ValueTask DisposeAsync()
@@ -120,17 +172,19 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
         await _process.WaitForExitAsync(CancellationToken.None).ConfigureAwait(false);
         _process.Dispose();
         _output.Dispose();
+        _input.Dispose();
     }
 
     /// <summary>
-    /// The options of the child: any free port, a short grace at exit, the data folder, the gateway, the game mode, and
-    /// an end with this process: the child's standard input is a pipe that only this process holds open.
+    /// The options of the child: any free port, a short grace at exit, the data folder, the gateway, and an end with
+    /// this process: the child's standard input, where the matches come, is a pipe that only this process holds open.
+    /// No game mode: each match the service allocates there plays its own.
     /// </summary>
-    internal static IReadOnlyList<string> Arguments(Uri backend, string dataFolder, float? matchDurationSeconds, ZqThornhollowGameModeKind gameMode)
+    internal static IReadOnlyList<string> Arguments(Uri backend, string dataFolder, float? matchDurationSeconds)
     {
         var args = new List<string>
         {
-            "--server", "--port=0", "--grace=1", "--data-dir=" + dataFolder, "--backend=" + backend, "--game-mode=" + gameMode, "--exit-with-input=yes",
+            "--server", "--port=0", "--grace=1", "--data-dir=" + dataFolder, "--backend=" + backend, "--exit-with-input=yes",
         };
         if (matchDurationSeconds is { } seconds)
         {
@@ -154,8 +208,8 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
     {
         string program = ProgramPath;
         string? current = Environment.ProcessPath;
-        // The child's standard input stays open as long as this process lives (nothing is ever written to it): the
-        // child ends when it closes (--exit-with-input), also when this process is killed and cannot stop it.
+        // The child's standard input, where the matches are handed over, stays open as long as this process lives:
+        // the child ends when it closes (--exit-with-input), also when this process is killed and cannot stop it.
         var start = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
         string launcher = Path.ChangeExtension(program, null);
         if (current != null && Path.GetFileNameWithoutExtension(current).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
@@ -176,7 +230,7 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
         return start;
     }
 
-    private static void Heard(string? line, TaskCompletionSource<int> port, OutputFile output)
+    private static void Heard(string? line, TaskCompletionSource<int> port, OutputFile output, ConcurrentDictionary<Guid, TaskCompletionSource<string>> answers)
     {
         if (line == null)
         {
@@ -184,6 +238,11 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
         }
 
         output.Write(line);
+        if (MatchAllocationLines.TryReadAnswer(line, out Guid matchId, out string outcome) && answers.TryGetValue(matchId, out TaskCompletionSource<string>? answer))
+        {
+            answer.TrySetResult(outcome);
+        }
+
         int at = line.IndexOf(ListeningMarker, StringComparison.Ordinal);
         if (at >= 0)
         {

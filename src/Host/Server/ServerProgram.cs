@@ -26,7 +26,7 @@ internal static class ServerProgram
     /// <summary>After a stop signal the process ends within its grace period and this much more, whatever still runs.</summary>
     private static readonly TimeSpan _stopMargin = TimeSpan.FromSeconds(4);
 
-    /// <param name="openInput">Opens the process's standard input, read only with <c>--exit-with-input=yes</c>.</param>
+    /// <param name="openInput">Opens the process's standard input, read only with <c>--exit-with-input=yes</c> or match allocations on it.</param>
     public static int Run(IReadOnlyList<string> args, AppPaths paths, TextWriter stdout, TextWriter stderr, Func<Stream> openInput)
     {
         if (!DedicatedServerSettings.TryRead(args, Environment.GetEnvironmentVariable, out DedicatedServerSettings settings, out string error))
@@ -62,9 +62,10 @@ internal static class ServerProgram
         ZqLoggerFactory.RegisterHandler(new TextLogHandler(log));
         Action<EngineLogLevel, string, Exception?>? previousEngineSink = EngineLog.Sink;
         EngineLog.Sink = (level, message, exception) => log.Write(level.ToString(), message, exception);
-        if (settings.ExitWithInput)
+        var started = new TaskCompletionSource<(EngineHost Host, DedicatedServer Server)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (settings.ExitWithInput || settings.AllocationsFromStandardInput)
         {
-            ExitWhenInputCloses(openInput, log);
+            ReadInput(openInput, log, settings.AllocationsFromStandardInput ? started.Task : null, settings.ExitWithInput);
         }
 
         using var stop = new CancellationTokenSource();
@@ -94,7 +95,7 @@ internal static class ServerProgram
         try
         {
             using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true, AutoSavePrefs = false });
-            Task<int> serve = ServeAsync(host, settings, content, paths.PersistentDataPath, contentRoot, log, stop.Token);
+            Task<int> serve = ServeAsync(host, settings, content, paths.PersistentDataPath, contentRoot, log, started, stop.Token);
             RunFrames(host, serve);
             if (serve.IsCanceled)
             {
@@ -124,11 +125,13 @@ internal static class ServerProgram
         string dataFolder,
         string contentRoot,
         ServerLogWriter log,
+        TaskCompletionSource<(EngineHost Host, DedicatedServer Server)> started,
         CancellationToken stop)
     {
         await using ServerBackend backend = await ServerBackend.ConnectAsync(settings, dataFolder, contentRoot, stop);
         using DedicatedServer server = await DedicatedServer.StartAsync(host, settings, content, backend.Api);
         log.Write("Info", Prefix + $"match server listening on UDP port {server.Port}" + (backend.Local != null ? " with a loopback backend" : string.Empty), null);
+        started.TrySetResult((host, server));
         var stopped = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         await using (stop.Register(() => stopped.TrySetResult()))
         {
@@ -144,19 +147,38 @@ internal static class ServerProgram
     }
 
     /// <summary>
-    /// Reads standard input on a thread of its own until it closes, then ends the process at once: the program that
-    /// started this server and held the input is gone, and with it the players and the backend the matches had.
+    /// Reads standard input on a thread of its own (console reads block whatever their form, so the frames never wait
+    /// on it): with <paramref name="allocations"/>, each line is a match to allocate once the server is up, answered
+    /// on the log; a line that is no match is logged and skipped. With <paramref name="exitWhenClosed"/>, the end of
+    /// the input ends the process at once: the program that started this server and held the input is gone, and with
+    /// it the players and the backend the matches had.
     /// </summary>
-    private static void ExitWhenInputCloses(Func<Stream> openInput, ServerLogWriter log)
+    private static void ReadInput(Func<Stream> openInput, ServerLogWriter log, Task<(EngineHost Host, DedicatedServer Server)>? allocations, bool exitWhenClosed)
     {
-        var watch = new Thread(() =>
+        var reader = new Thread(() =>
         {
+            IZqLogger logger = ZqLoggerFactory.CreateLogger(nameof(ServerProgram));
             try
             {
-                using Stream input = openInput();
-                var buffer = new byte[64];
-                while (input.Read(buffer, 0, buffer.Length) > 0)
+                using var input = new StreamReader(openInput());
+                while (input.ReadLine() is { } line)
                 {
+                    if (allocations == null || line.Length == 0)
+                    {
+                        continue;
+                    }
+
+                    if (!MatchAllocationLines.TryRead(line, out MatchParameters? parameters, out string error))
+                    {
+                        logger.LogWarning("A match allocation on standard input is refused: " + error);
+                        continue;
+                    }
+
+                    allocations.ContinueWith(
+                        ready => Post(ready.Result.Host, () => _ = AllocateAsync(ready.Result.Server, parameters!, log, logger)),
+                        CancellationToken.None,
+                        TaskContinuationOptions.OnlyOnRanToCompletion,
+                        TaskScheduler.Default);
                 }
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
@@ -164,14 +186,50 @@ internal static class ServerProgram
                 // An input that cannot be read any more is closed as well.
             }
 
-            log.Write("Warning", Prefix + "standard input closed: the program that started this server is gone; exiting", null);
-            Environment.Exit(ExitCodes.Ok);
+            if (exitWhenClosed)
+            {
+                log.Write("Warning", Prefix + "standard input closed: the program that started this server is gone; exiting", null);
+                Environment.Exit(ExitCodes.Ok);
+            }
+            else if (allocations != null)
+            {
+                logger.LogWarning("Standard input ended: no more match allocations");
+            }
         })
         {
             IsBackground = true,
             Name = "Input watch",
         };
-        watch.Start();
+        reader.Start();
+    }
+
+    private static void Post(EngineHost host, Action work)
+    {
+        try
+        {
+            host.Post(work);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+        {
+            // The server is stopping: an allocation that arrives now has no server to go to.
+        }
+    }
+
+    private static async Task AllocateAsync(DedicatedServer server, MatchParameters parameters, ServerLogWriter log, IZqLogger logger)
+    {
+        string outcome;
+        try
+        {
+            outcome = await server.Matches.AllocateMatchAsync(parameters) ? "allocated" : "refused: the server did not take it";
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or KeyNotFoundException)
+        {
+            logger.LogError("The match allocation " + parameters.MatchId + " failed", e);
+            outcome = "refused: " + e.Message;
+        }
+
+        log.Write("Info", Prefix + MatchAllocationLines.Answer(parameters.MatchId, outcome), null);
+    }
     }
 
     private static void RunFrames(EngineHost host, Task serve)

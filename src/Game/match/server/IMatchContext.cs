@@ -1,5 +1,6 @@
 using System;
 using System.Threading;
+using HollowOfThorns.Config;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.Matchmaking;
 
@@ -25,4 +26,10 @@ public interface IMatchContext
     Match NetworkedObject { get; }
 
     MatchSlotStorage SlotStorage { get; }
+
+    /// <summary>
+    /// The gameplay record of the match's game mode, which its players, objects and interactions play by; none where
+    /// the match was made without one (its objects keep the record they were built with).
+    /// </summary>
+    IZqChangeableObject<IServerGameplayConfig>? GameplayConfig => null;
 }

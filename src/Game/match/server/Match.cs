@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics.CodeAnalysis;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
@@ -72,14 +73,20 @@ public sealed partial class Match : NetworkedBehaviour
         _networkMatch.MatchId = parameters.MatchId;
         ZqThornhollowGameModeSettingsDto settings = ZqThornhollowGameModeSettingsRepository.Instance.Get(parameters.GameMode);
         _slotStorage = new MatchSlotStorage(settings, parameters.Players);
-        var stateContext = new MatchStateContext(diScope, _slotStorage);
+
+        // The match plays by the record of its own mode; a container without records by mode has one for all.
+        IZqChangeableObject<IServerGameplayConfig> gameplayConfig = diScope.TryResolve(out IGameplayRecordsByGameMode? records) && records != null
+            ? records.Of(parameters.GameMode)
+            : diScope.Resolve<IZqChangeableObject<IServerGameplayConfig>>();
+        var stateContext = new MatchStateContext(diScope, _slotStorage, gameplayConfig.Value);
         _stateSequence = new MatchStateSequence(this, stateContext, _cancellationTokenSource.Token);
         _context = new MatchContext(
             parameters,
             _cancellationTokenSource.Token,
             this,
             new ZqChangeableObjectPart<MatchStateType, IMatchState>(_stateSequence.Current, static s => s.Type),
-            _slotStorage);
+            _slotStorage,
+            gameplayConfig);
     }
 
     /// <summary>Runs the creation state, then starts the rest of the states without waiting for them.</summary>

@@ -1,5 +1,6 @@
 using System;
 using System.Threading;
+using HollowOfThorns.Config;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.Matchmaking;
 
@@ -13,7 +14,8 @@ public sealed class MatchContext : IMatchContext
         CancellationToken cancellationToken,
         Match networkedObject,
         IZqChangeableObject<MatchStateType> state,
-        MatchSlotStorage slotStorage)
+        MatchSlotStorage slotStorage,
+        IZqChangeableObject<IServerGameplayConfig>? gameplayConfig = null)
     {
         ArgumentNullException.ThrowIfNull(parameters);
         Id = parameters.MatchId;
@@ -23,6 +25,7 @@ public sealed class MatchContext : IMatchContext
         NetworkedObject = networkedObject ?? throw new ArgumentNullException(nameof(networkedObject));
         State = state ?? throw new ArgumentNullException(nameof(state));
         SlotStorage = slotStorage ?? throw new ArgumentNullException(nameof(slotStorage));
+        GameplayConfig = gameplayConfig;
     }
 
     public IZqChangeableObject<MatchStateType> State { get; }
@@ -38,6 +41,8 @@ public sealed class MatchContext : IMatchContext
     public Match NetworkedObject { get; }
 
     public MatchSlotStorage SlotStorage { get; }
+
+    public IZqChangeableObject<IServerGameplayConfig>? GameplayConfig { get; }
 
     public override string ToString() => $"Match {Id}: {GameMode} on {Map}, {State.Value}";
 }

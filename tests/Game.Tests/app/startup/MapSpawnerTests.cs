@@ -25,7 +25,7 @@ public sealed class MapSpawnerTests
     [InlineData(ZqThornhollowMap.VudavIdoro1, 1050f)]
     [InlineData(ZqThornhollowMap.VudavIdoroTest1, 4050f)]
     public void Maps_lie_on_a_diagonal_by_their_index(ZqThornhollowMap map, float step) =>
-        Assert.Equal(new Vector3(step, 0, step), MapSpawner.GetPosition(map));
+        Assert.Equal(new Vector3(step, 0, step), MapPlacement.GetPosition(map));
 
     [Fact]
     public void Asking_twice_gives_one_instance_at_its_place_customized_once_with_its_mesh_baked_there()
@@ -69,7 +69,7 @@ public sealed class MapSpawnerTests
         var spawner = new MapSpawner();
         var map = (Map)Completed(spawner.GetOrSpawnAsync(ZqThornhollowMap.SmallWinterIsland1, ZqThornhollowGameModeKind.Turbo));
 
-        Assert.Equal(MapSpawner.GetPosition(ZqThornhollowMap.SmallWinterIsland1), map.Transform.Position);
+        Assert.Equal(MapPlacement.GetPosition(ZqThornhollowMap.SmallWinterIsland1), map.Transform.Position);
         Assert.Equal("SmallDarkIsland1", map.SceneObject.Name);
         var errors = log.Messages.Where(m => m.Category == "MapFactory").ToList();
         Assert.Single(errors);

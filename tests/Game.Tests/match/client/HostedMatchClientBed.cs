@@ -61,13 +61,13 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
         var settings = new DedicatedServerSettings();
         if (gameMode is { } mode)
         {
-            Content.UseGameMode(mode);
             settings = new DedicatedServerSettings { GameMode = mode };
         }
 
         AddUser("local");
         TimeProvider? networkClock = steppedNetworkTime ? new SteppedClock(Headless.Host.Clock) : null;
         Server = DedicatedServer.Build(Headless.Host, settings, Content, Backend, networkClock, ThornhollowAuthenticatorSettings.Default);
+        MatchFigures.Register(Headless.Host.Templates, Content.Repository.Entities);
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera = cameraObject.AddComponent<Camera>();

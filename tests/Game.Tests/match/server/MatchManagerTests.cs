@@ -27,15 +27,13 @@ public sealed class MatchManagerTests
         using var fixture = new MatchServerFixture(kcp: false);
         MatchManager manager = Manager(fixture);
         var events = new System.Collections.Generic.List<string>();
-        manager.MatchAllocating += parameters => events.Add("allocating " + parameters.GameMode + " " + manager.CurrentMatchCount);
         manager.MatchAllocated += match => events.Add("allocated " + match.Context.GameMode + " " + manager.CurrentMatchCount);
         NetworkConnection first = fixture.ConnectClient();
         Guid ticket = Guid.NewGuid();
 
         Assert.Equal(MatchJoinStatus.Joined, Run(fixture, manager.JoinPlayerAsync(first, MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Catcher, ticket, "a"))));
 
-        // The parameters are known before the match is made, so a host can get the mode's record ready for it.
-        Assert.Equal(["allocating Turbo 0", "allocated Turbo 1"], events);
+        Assert.Equal(["allocated Turbo 1"], events);
         MatchObject local = manager.Matches.Single();
         Assert.Equal(ZqThornhollowGameModeKind.Turbo, local.Context.GameMode);
         Assert.Contains(local.Context.Map, ZqThornhollowGameModeSettingsRepository.Instance.GetRealMaps(ZqThornhollowGameModeKind.Turbo));
@@ -64,7 +62,7 @@ public sealed class MatchManagerTests
         { "MatchScene", ZqThornhollowGameModeKind.Turbo, ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland, ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland },
         { "MatchScene", ZqThornhollowGameModeKind.Turbo, ZqThornhollowGameModeKind.Classic, null, ZqThornhollowGameModeKind.Classic, null },
 
-        // A match server of one mode, with no scene: a ticket opens a match of the server's mode on its real map.
+        // A match server with no scene: a ticket that arrives unallocated opens a match of the server's default mode on its real map.
         { null, ZqThornhollowGameModeKind.Classic, null, null, ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland },
         { null, ZqThornhollowGameModeKind.VudavIdoro, null, null, ZqThornhollowGameModeKind.VudavIdoro, ZqThornhollowMap.VudavIdoro1 },
         { "MatchScene", ZqThornhollowGameModeKind.Classic, ZqThornhollowGameModeKind.Turbo, null, ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.SmallDarkIsland1 },
@@ -91,7 +89,7 @@ public sealed class MatchManagerTests
             fixture.StepUntil(() => transit.IsCompleted, "the scene is entered");
         }
 
-        var manager = new MatchManager(fixture.Factory, null, fixture.Server.Server, scenes, () => scene, localGameMode: serverMode);
+        var manager = new MatchManager(fixture.Factory, null, fixture.Server.Server, scenes, () => scene, defaultGameMode: serverMode);
 
         (ZqThornhollowGameModeKind gotMode, ZqThornhollowMap gotMap) = manager.GetLocalAllocationParameters();
 
@@ -126,7 +124,7 @@ public sealed class MatchManagerTests
         using var fixture = new MatchServerFixture(kcp: true);
         var maps = new LocalMapProvider(new PlayedMatches(played));
         var manager = new MatchManager(
-            fixture.Factory, maps.TryGetOverridenMap, fixture.Server.Server, activeSceneName: () => null, localGameMode: ZqThornhollowGameModeKind.VudavIdoro);
+            fixture.Factory, maps.TryGetOverridenMap, fixture.Server.Server, activeSceneName: () => null, defaultGameMode: ZqThornhollowGameModeKind.VudavIdoro);
 
         Assert.Equal(MatchJoinStatus.Joined, Run(fixture, manager.JoinPlayerAsync(fixture.ConnectClient(), MatchServerFixture.AuthInfo(ZqMatchmakingTeamKind.Escapee, Guid.NewGuid(), "new"))));
 

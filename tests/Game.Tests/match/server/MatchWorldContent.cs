@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Threading.Tasks;
-using HollowOfThorns.App.Startup;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Match.World;
@@ -155,7 +154,7 @@ internal sealed class MatchWorldContent
                 var inactive = new ZqEngineTemplate(template!);
                 inactive.SetActive(false);
                 SceneObject root = inactive.Instantiate();
-                root.Transform.Position = MapSpawner.GetPosition(map);
+                root.Transform.Position = MapPlacement.GetPosition(map);
                 root.SetActive(true);
                 placed = root.GetComponent<Map>()!;
                 _placed[map] = placed;

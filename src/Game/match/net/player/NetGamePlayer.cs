@@ -23,6 +23,7 @@ namespace HollowOfThorns.Match.Net;
 /// </summary>
 public abstract class NetGamePlayer : NetworkGameplayMatchObject, ILocalGameplayPlayer
 {
+    private IZqChangeableObject<IServerGameplayConfig>? _builtGameplayConfig;
     private readonly ZqAtomicFlag _finished = new();
     private bool _systemsInitialized;
     private IGameplayPlayerSystem[] _systems = Array.Empty<IGameplayPlayerSystem>();
@@ -110,7 +111,15 @@ public abstract class NetGamePlayer : NetworkGameplayMatchObject, ILocalGameplay
     /// <summary>The running match's server-side context; built at server start, null on a client.</summary>
     public GameplayServerOnlyContext? ServerContext { get; private set; }
 
-    public IZqChangeableObject<IServerGameplayConfig>? GameplayConfig { get; private set; }
+    /// <summary>
+    /// The gameplay record the player plays by: its match's (the record of the match's game mode) once the server has
+    /// bound it to one, else the one it was built with.
+    /// </summary>
+    public IZqChangeableObject<IServerGameplayConfig>? GameplayConfig
+    {
+        get => MatchContext?.GameplayConfig ?? _builtGameplayConfig;
+        private set => _builtGameplayConfig = value;
+    }
 
     /// <summary>Finds the server context of the player's match; null where none was injected.</summary>
     protected IGameplayServerContextGetter? GameplayServerContextGetter => _serverContextGetter;

@@ -40,7 +40,7 @@ public sealed class MatchManager : IMatchManager
     private readonly Func<string?> _activeSceneName;
     private readonly ZqThornhollowGameModeSettingsRepository _gameModes;
     private readonly MatchAllocationLimits _limits;
-    private readonly ZqThornhollowGameModeKind _localGameMode;
+    private readonly ZqThornhollowGameModeKind _defaultGameMode;
     private readonly Dictionary<string, Guid> _localMatchByUser = new(StringComparer.Ordinal);
     private readonly HashSet<Guid> _allocating = new();
     private bool _allBotsMatchesStarted;
@@ -53,7 +53,7 @@ public sealed class MatchManager : IMatchManager
         Func<string?>? activeSceneName = null,
         ZqThornhollowGameModeSettingsRepository? gameModes = null,
         MatchAllocationLimits? limits = null,
-        ZqThornhollowGameModeKind localGameMode = ZqThornhollowGameModeKind.Turbo)
+        ZqThornhollowGameModeKind defaultGameMode = ZqThornhollowGameModeKind.Turbo)
     {
         _matchFactory = matchFactory ?? throw new ArgumentNullException(nameof(matchFactory));
         _server = server ?? throw new ArgumentNullException(nameof(server));
@@ -62,16 +62,16 @@ public sealed class MatchManager : IMatchManager
         _activeSceneName = activeSceneName ?? (static () => EngineHost.CurrentOrNull?.SceneLoader.ActiveScene.Name);
         _gameModes = gameModes ?? ZqThornhollowGameModeSettingsRepository.Instance;
         _limits = limits ?? MatchAllocationLimits.Unlimited;
-        _localGameMode = localGameMode;
+        _defaultGameMode = defaultGameMode;
     }
 
-    /// <summary>The game mode of a match that a player's own ticket allocates when no scene transition names one.</summary>
-    public ZqThornhollowGameModeKind LocalGameMode => _localGameMode;
+    /// <summary>
+    /// The game mode of a match that a player's own ticket allocates when no scene transition names one, and of the
+    /// bot-only matches that name none. Every match plays the mode of its own parameters.
+    /// </summary>
+    public ZqThornhollowGameModeKind DefaultGameMode => _defaultGameMode;
 
     public int CurrentMatchCount => _matchStorage.Count;
-
-    /// <summary>Raised with the parameters of a match about to be made, before anything of it exists.</summary>
-    public event Action<MatchParameters>? MatchAllocating;
 
     /// <summary>Raised once a match is allocated and stored.</summary>
     public event Action<Match>? MatchAllocated;
@@ -103,7 +103,6 @@ public sealed class MatchManager : IMatchManager
         // Until it is stored, the match counts through _allocating: a cap or a user's hold checked meanwhile sees it.
         try
         {
-            MatchAllocating?.Invoke(parameters);
             Match match = _matchFactory.Create(parameters);
             await match.InitializeAsync(OnReadyToDestroy);
             _server.Spawn(match.SceneObject);
@@ -206,8 +205,16 @@ public sealed class MatchManager : IMatchManager
         }
     }
 
-    public void CreateAllBotsMatchesInBackground(int initialMatchesCount, TimeSpan delayBetweenNewMatchCreations, int newMatchesCount, CancellationToken cancellationToken)
+    public void CreateAllBotsMatchesInBackground(int initialMatchesCount, TimeSpan delayBetweenNewMatchCreations, int newMatchesCount, CancellationToken cancellationToken) =>
+        CreateAllBotsMatchesInBackground(Enumerable.Repeat(_defaultGameMode, Math.Max(0, initialMatchesCount)).ToArray(), delayBetweenNewMatchCreations, newMatchesCount, cancellationToken);
+
+    /// <summary>
+    /// Starts one bot-only match of each of <paramref name="initialGameModes"/> at once, then
+    /// <paramref name="newMatchesCount"/> more of the default mode after every <paramref name="delayBetweenNewMatchCreations"/>.
+    /// </summary>
+    public void CreateAllBotsMatchesInBackground(IReadOnlyList<ZqThornhollowGameModeKind> initialGameModes, TimeSpan delayBetweenNewMatchCreations, int newMatchesCount, CancellationToken cancellationToken)
     {
+        ArgumentNullException.ThrowIfNull(initialGameModes);
         if (IsTutorialScene() || _allBotsMatchesStarted)
         {
             return;
@@ -216,7 +223,7 @@ public sealed class MatchManager : IMatchManager
         _allBotsMatchesStarted = true;
         if (!cancellationToken.IsCancellationRequested)
         {
-            _ = StartBotMatchCreationInfiniteLoop(initialMatchesCount, delayBetweenNewMatchCreations, newMatchesCount, cancellationToken);
+            _ = StartBotMatchCreationInfiniteLoop([.. initialGameModes], delayBetweenNewMatchCreations, newMatchesCount, cancellationToken);
         }
     }
 
@@ -228,7 +235,7 @@ public sealed class MatchManager : IMatchManager
             return (ZqThornhollowGameModeKind.Tutorial, ZqThornhollowMap.Tutorial);
         }
 
-        ZqThornhollowGameModeKind gameMode = _localGameMode;
+        ZqThornhollowGameModeKind gameMode = _defaultGameMode;
         ZqThornhollowMap map = RandomRealMap(gameMode);
         if (_sceneManager != null
             && _sceneManager.TryGetTransitionParameters(out GameplaySceneTransitionParameters? parameters)
@@ -315,7 +322,7 @@ public sealed class MatchManager : IMatchManager
         return true;
     }
 
-    private async Task AllocateBotOnlyMatchAsync()
+    private async Task AllocateBotOnlyMatchAsync(ZqThornhollowGameModeKind gameMode)
     {
         if (IsFull)
         {
@@ -323,14 +330,21 @@ public sealed class MatchManager : IMatchManager
             return;
         }
 
-        var parameters = new MatchParameters(Guid.NewGuid(), ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.SmallDarkIsland1, null);
+        var parameters = new MatchParameters(Guid.NewGuid(), gameMode, BotOnlyMap(gameMode), null);
         if (!await AllocateMatchAsync(parameters))
         {
             _logger.LogError(LocalAllocationFailedMessage);
         }
     }
 
-    private async Task StartBotMatchCreationInfiniteLoop(int initialMatchesCount, TimeSpan delay, int newMatchesCount, CancellationToken token)
+    /// <summary>The map of a bot-only match: the first real map of its mode, so that runs of bot matches repeat.</summary>
+    private ZqThornhollowMap BotOnlyMap(ZqThornhollowGameModeKind gameMode)
+    {
+        IReadOnlyList<ZqThornhollowMap> maps = _gameModes.GetRealMaps(gameMode);
+        return maps.Count == 0 ? _gameModes.GetSupportedMaps(gameMode)[0] : maps[0];
+    }
+
+    private async Task StartBotMatchCreationInfiniteLoop(ZqThornhollowGameModeKind[] initialGameModes, TimeSpan delay, int newMatchesCount, CancellationToken token)
     {
         try
         {
@@ -339,10 +353,10 @@ public sealed class MatchManager : IMatchManager
                 return;
             }
 
-            for (int i = 0; i < initialMatchesCount; i++)
+            foreach (ZqThornhollowGameModeKind gameMode in initialGameModes)
             {
                 token.ThrowIfCancellationRequested();
-                await AllocateBotOnlyMatchAsync();
+                await AllocateBotOnlyMatchAsync(gameMode);
             }
 
             while (true)
@@ -351,7 +365,7 @@ public sealed class MatchManager : IMatchManager
                 for (int i = 0; i < newMatchesCount; i++)
                 {
                     token.ThrowIfCancellationRequested();
-                    await AllocateBotOnlyMatchAsync();
+                    await AllocateBotOnlyMatchAsync(_defaultGameMode);
                 }
             }
         }

@@ -2,21 +2,20 @@ using System;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
-using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 
 namespace HollowOfThorns.Match.Server;
 
-/// <summary>What the states of one match share: the match's container and the services resolved from it at once.</summary>
+/// <summary>What the states of one match share: the match's container, the services resolved from it at once and the match's gameplay record.</summary>
 public sealed class MatchStateContext
 {
-    public MatchStateContext(DiScope diScope, MatchSlotStorage slotStorage)
+    public MatchStateContext(DiScope diScope, MatchSlotStorage slotStorage, IServerGameplayConfig gameplayConfig)
     {
         DiScope = diScope ?? throw new ArgumentNullException(nameof(diScope));
         BotConnectionFactory = diScope.Resolve<IBotConnectionFactory>();
         GameplayContextInitializer = diScope.Resolve<IGameplayServerContextInitializer>();
         MapSpawner = diScope.Resolve<IMapSpawner>();
-        GameplayConfig = diScope.Resolve<IZqChangeableObject<IServerGameplayConfig>>().Value;
+        GameplayConfig = gameplayConfig ?? throw new ArgumentNullException(nameof(gameplayConfig));
         SlotStorage = slotStorage ?? throw new ArgumentNullException(nameof(slotStorage));
     }
 

@@ -27,6 +27,7 @@ public abstract partial class AbstractInteraction : NetworkedBehaviour, IInterac
     private IZqLogger? _logger;
     private IInteractionClientControllerFactory? _clientControllers;
     private IClientVfxManager? _clientVfxManager;
+    private IZqChangeableObject<IServerGameplayConfig>? _injectedGameplayConfig;
 
     public abstract ZqMatchmakingTeamKind? Team { get; }
 
@@ -57,7 +58,11 @@ public abstract partial class AbstractInteraction : NetworkedBehaviour, IInterac
 
     protected IZqLogger Logger => _logger ??= ZqLoggerFactory.CreateLogger(GetType().Name);
 
-    protected IZqChangeableObject<IServerGameplayConfig>? GameplayConfig { get; private set; }
+    /// <summary>
+    /// The gameplay record the interaction plays by: that of its target's match (its game mode's) where the server has
+    /// bound the target to one, else the one injected; map objects are pooled and serve matches of any mode.
+    /// </summary>
+    protected IZqChangeableObject<IServerGameplayConfig>? GameplayConfig => TargetMatchGameplayConfig() ?? _injectedGameplayConfig;
 
     protected IGameplayServerContextGetter? ServerContextGetter { get; private set; }
 
@@ -73,7 +78,7 @@ public abstract partial class AbstractInteraction : NetworkedBehaviour, IInterac
     /// <summary>The server's injection.</summary>
     public void InjectServer(IZqChangeableObject<IServerGameplayConfig> gameplayConfig, IGameplayServerContextGetter serverContextGetter, IInteractionPlayerServices? playerServices)
     {
-        GameplayConfig = gameplayConfig ?? throw new ArgumentNullException(nameof(gameplayConfig));
+        _injectedGameplayConfig = gameplayConfig ?? throw new ArgumentNullException(nameof(gameplayConfig));
         ServerContextGetter = serverContextGetter ?? throw new ArgumentNullException(nameof(serverContextGetter));
         PlayerServices = playerServices;
     }
@@ -86,6 +91,19 @@ public abstract partial class AbstractInteraction : NetworkedBehaviour, IInterac
     {
         _clientControllers = controllers ?? throw new ArgumentNullException(nameof(controllers));
         _clientVfxManager = vfxManager;
+    }
+
+    private IZqChangeableObject<IServerGameplayConfig>? TargetMatchGameplayConfig()
+    {
+        try
+        {
+            return TargetNetworkGameplayMatchObject.MatchContext?.GameplayConfig;
+        }
+        catch (InvalidOperationException)
+        {
+            // No target on this object yet.
+            return null;
+        }
     }
 
     public abstract bool CheckInteractionAvailability(NetGamePlayer player);

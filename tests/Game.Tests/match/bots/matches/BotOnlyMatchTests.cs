@@ -47,6 +47,35 @@ public sealed class BotOnlyMatchTests
     private const int SideBySideSeed = 8;
 
     [Fact]
+    public void Bot_only_matches_of_every_mode_play_side_by_side_in_one_server_each_by_the_gameplay_record_of_its_mode()
+    {
+        ServerMatchContent? content = null;
+        using var run = new BotMatchRun(
+            new DedicatedServerSettings
+            {
+                Port = 0,
+                InitialBotMatches = 3,
+                InitialBotMatchModes = [ZqThornhollowGameModeKind.Turbo, ZqThornhollowGameModeKind.Classic, ZqThornhollowGameModeKind.VudavIdoro],
+            },
+            loaded => content = loaded);
+        run.StepUntil(() => run.Server.Matches.Matches.Count(m => m.Context.State.Value == MatchStateType.InGame) == 3, "three bot-only matches are in game", TimeSpan.FromSeconds(60));
+
+        // Each match on its mode's map, its players playing by its mode's record: the three records' match lengths differ.
+        var matches = run.Server.Matches.Matches.ToDictionary(m => m.Context.GameMode);
+        Assert.Equal(
+            [(ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland, 300.0), (ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.SmallDarkIsland1, 210.0), (ZqThornhollowGameModeKind.VudavIdoro, ZqThornhollowMap.VudavIdoro1, 150.0)],
+            matches.Values.OrderBy(m => m.Context.GameMode).Select(m => (m.Context.GameMode, m.Context.Map, m.Context.GameplayConfig!.Value.MatchDuration.TotalSeconds)));
+        foreach ((ZqThornhollowGameModeKind mode, MatchObject match) in matches)
+        {
+            Assert.Same(content!.Of(mode), match.Context.GameplayConfig);
+            Assert.Equal(5, run.Players(match).Count());
+            Assert.All(run.Players(match), p => Assert.Same(content.Of(mode).Value, p.GameplayConfig!.Value));
+        }
+
+        Assert.True(run.Errors().Count == 0, string.Join("\n", run.Errors().Select(e => e.Category + ": " + e.Message + " " + e.Exception?.Message)));
+    }
+
+    [Fact]
     public void Several_bot_only_matches_play_side_by_side_to_their_finish_lighting_campfires_and_caging_escapees()
     {
         if (RunInOwnProcess(nameof(Several_bot_only_matches_play_side_by_side_to_their_finish_lighting_campfires_and_caging_escapees)))

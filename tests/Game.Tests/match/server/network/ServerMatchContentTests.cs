@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
+using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
@@ -26,29 +27,29 @@ public sealed class ServerMatchContentTests
     private const int Robby = 110;
     private const int Marty = 112;
 
-    // The gameplay record a content plays by is the one of its game mode, and the app's host switches it per match.
+    // The default record of a content is the one of its game mode; a match of any other mode takes that mode's record,
+    // read once and kept, shortened as the default one is but for the scripted tutorial, which keeps its own clock.
     [Theory]
     [InlineData(ZqThornhollowGameModeKind.Classic, "gameplay_classic", 300.0, 5000)]
     [InlineData(ZqThornhollowGameModeKind.Turbo, "gameplay_turbo", 210.0, 4000)]
     [InlineData(ZqThornhollowGameModeKind.VudavIdoro, "gameplay_crazy_turbo", 150.0, 3000)]
     [InlineData(ZqThornhollowGameModeKind.Tutorial, "gameplay_tutorial_v2", 420.0, 6000)]
-    public void The_content_plays_by_the_gameplay_record_of_its_game_mode(ZqThornhollowGameModeKind mode, string record, double seconds, int preparationMs)
+    public void A_match_plays_by_the_gameplay_record_of_its_game_mode(ZqThornhollowGameModeKind mode, string record, double seconds, int preparationMs)
     {
         string root = System.IO.Path.Combine(AppContext.BaseDirectory, "content");
         Assert.Equal(record, ServerMatchContent.GameplayRecordOf(mode));
 
         ServerMatchContent loaded = ServerMatchContent.Load(root, mode, null);
-        Assert.Equal((mode, seconds, preparationMs), (loaded.GameMode, loaded.ConfigValue.Value.MatchDuration.TotalSeconds, loaded.Config.GameplayPreparationDuration));
+        Assert.Equal((mode, seconds, preparationMs), (loaded.DefaultGameMode, loaded.ConfigValue.Value.MatchDuration.TotalSeconds, loaded.Config.GameplayPreparationDuration));
+        Assert.Same(loaded.ConfigValue, loaded.Of(mode));
 
-        // Loaded as Turbo with a shortened match, then switched: the switched record keeps the shortened match, but
-        // for the scripted tutorial, whose steps end it, which keeps its own clock.
-        ServerMatchContent switched = ServerMatchContent.Load(root, ZqThornhollowGameModeKind.Turbo, 15f);
-        var seen = new List<double>();
-        using IDisposable subscription = switched.ConfigValue.Subscribe(config => seen.Add(config.MatchDuration.TotalSeconds));
-        switched.UseGameMode(mode);
+        // Loaded as Turbo with a shortened match: the other mode's record is its own, and the default one is untouched.
+        ServerMatchContent turbo = ServerMatchContent.Load(root, ZqThornhollowGameModeKind.Turbo, 15f);
+        var ofMode = (ServerGameplayModelConfig)turbo.Of(mode).Value;
         double expected = mode == ZqThornhollowGameModeKind.Tutorial ? seconds : 15.0;
-        Assert.Equal((mode, expected, preparationMs), (switched.GameMode, switched.ConfigValue.Value.MatchDuration.TotalSeconds, switched.Config.GameplayPreparationDuration));
-        Assert.Equal(mode == ZqThornhollowGameModeKind.Turbo ? [] : [expected], seen);
+        Assert.Equal((expected, preparationMs), (ofMode.MatchDuration.TotalSeconds, ofMode.GameplayPreparationDuration));
+        Assert.Same(turbo.Of(mode), turbo.Of(mode));
+        Assert.Equal((ZqThornhollowGameModeKind.Turbo, 4000), (turbo.DefaultGameMode!.Value, turbo.Config.GameplayPreparationDuration));
     }
 
     [Fact]

@@ -76,6 +76,19 @@ public abstract class NetAbilityDynamicObject<TConfig> : NetDynamicObject
         if (this.IsServerActive() && match.Context != null)
         {
             ServerGameplayContext = _gameplayServerContextGetter?.Get(match.Context.Id);
+
+            // A pooled object serves matches of every mode: it takes the record of the match it is spawned for.
+            if (match.Context.GameplayConfig is { } gameplayConfig && !ReferenceEquals(gameplayConfig, ServerGameplayConfig))
+            {
+                try
+                {
+                    SharedInject(gameplayConfig);
+                }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException or InvalidCastException or KeyNotFoundException)
+                {
+                    Logger.LogError("No configuration of " + AbilityType, e);
+                }
+            }
         }
     }
 

@@ -1,0 +1,146 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using HollowOfThorns.Config;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Physics;
+
+namespace HollowOfThorns.Match.Server;
+
+/// <summary>
+/// The ability-object templates of a server's match content: the six objects abilities leave in the world (field,
+/// wall, planted bush, smoke cloud and the two marks) with their triggers, and the projectiles, the hook's attach
+/// point and the catcher's trap. An object takes the gameplay record of the match it is spawned for.
+/// </summary>
+internal sealed class AbilityObjectTemplates
+{
+    private readonly GameplayServerContextsController _contexts;
+    private readonly IZqChangeableObject<IServerGameplayConfig> _config;
+
+    public AbilityObjectTemplates(GameplayServerContextsController contexts, IZqChangeableObject<IServerGameplayConfig> config)
+    {
+        _contexts = contexts;
+        _config = config;
+    }
+
+    /// <summary>
+    /// An ability object with its trigger, sized by the spawn's scale: a unit sphere for the field and the cloud, a
+    /// box one high for the wall, one metre square for the bush (with the bush listener); marks have none.
+    /// </summary>
+    public void Build(SceneObject root, string path, DynamicObjectType type)
+    {
+        root.AddComponent<NetworkedObject>().TemplatePath = path;
+        switch (type)
+        {
+            case DynamicObjectType.ElectraField:
+                Inject(root.AddComponent<NetElectraFieldAbilityObject>());
+                AddSphereTrigger(root);
+                break;
+            case DynamicObjectType.AbilityWall:
+                Inject(root.AddComponent<NetFayWallAbilityObject>());
+                AddBoxTrigger(root, new Vector3(1f, 3f, 1f));
+                break;
+            case DynamicObjectType.EntBush:
+                Inject(root.AddComponent<NetEntBushAbilityObject>());
+                AddBoxTrigger(root, new Vector3(1f, 2f, 1f));
+                root.AddComponent<BushTriggerListener>();
+                AddPlantedBushLook(root);
+                break;
+            case DynamicObjectType.SmokeCloud:
+                Inject(root.AddComponent<NetSmokeCloudDynamicAbilityObject>());
+                AddSphereTrigger(root);
+                break;
+            case DynamicObjectType.TeleportationMark:
+                Inject(root.AddComponent<NetTeleportationMarkAbilityObject>());
+                break;
+            case DynamicObjectType.TimeLapsMark:
+                Inject(root.AddComponent<NetTimeLapsMarkAbilityObject>());
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(type), type, "Not an ability object");
+        }
+    }
+
+    /// <summary>A projectile of the abilities, the hook's attach point or a catcher's trap: the dynamic object with its part.</summary>
+    public static void BuildProjectile(SceneObject root, string path, DynamicObjectType type)
+    {
+        root.AddComponent<NetworkedObject>().TemplatePath = path;
+        root.AddComponent<NetDynamicObject>();
+        switch (type)
+        {
+            case DynamicObjectType.Fireball:
+                root.AddComponent<FireballProjectile>();
+                break;
+            case DynamicObjectType.Hook:
+                root.AddComponent<HookProjectile>();
+                root.AddComponent<ParentComponent>();
+                break;
+            case DynamicObjectType.SpiderWeb:
+                root.AddComponent<SpiderWebProjectile>();
+                root.AddComponent<ParentComponent>();
+                break;
+            case DynamicObjectType.Rock:
+                root.AddComponent<RockProjectile>();
+                break;
+            case DynamicObjectType.PoisonOrb:
+                root.AddComponent<PoisonOrbProjectile>();
+                break;
+            case DynamicObjectType.AttachPoint:
+                root.AddComponent<ParentComponent>();
+                break;
+            case DynamicObjectType.Trap:
+                root.AddComponent<HollowOfThorns.Match.Abilities.NetTrap>();
+                // The client's look grows its model to the trap's radius as it installs: a child, so the object's own
+                // transform (and its trigger) stays as the server placed it.
+                root.AddComponent<TrapClientPresenter>().Model = new SceneObject(ServerMatchContent.TrapModelName, root.Transform).Transform;
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(type), type, "Not a projectile");
+        }
+    }
+
+    private void Inject<TConfig>(NetAbilityDynamicObject<TConfig> created)
+        where TConfig : BaseAbilityConfigPresentation
+    {
+        created.ServerInject(_contexts);
+        try
+        {
+            created.SharedInject(_config);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or InvalidCastException or KeyNotFoundException)
+        {
+            // A record without this ability: the object tries its owner's configuration when it starts and logs the failure there.
+        }
+    }
+
+    /// <summary>
+    /// The planted bush looks like the map's bushes (its object's scale stretches it over the planted area) and, like
+    /// them, turns see-through for the watched player standing in it.
+    /// </summary>
+    private static void AddPlantedBushLook(SceneObject root)
+    {
+        var mound = new SceneObject("Mound", root.Transform) { Layer = root.Layer };
+        mound.Transform.LocalPosition = new Vector3(0f, ServerMatchContent.PlantedBushMoundHeight, 0f);
+        MapTemplateBuilder.Mound(mound, ServerMatchContent.PlantedBushRadius);
+        root.AddComponent<BushSeeThrough>().Radius = ServerMatchContent.PlantedBushRadius;
+    }
+
+    private static void AddSphereTrigger(SceneObject root)
+    {
+        SphereCollider trigger = root.AddComponent<SphereCollider>();
+        trigger.Radius = 1f;
+        trigger.IsTrigger = true;
+    }
+
+    private static void AddBoxTrigger(SceneObject root, Vector3 size)
+    {
+        BoxCollider trigger = root.AddComponent<BoxCollider>();
+        trigger.Size = size;
+        trigger.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        trigger.IsTrigger = true;
+    }
+}

@@ -1,0 +1,110 @@
+using System;
+using System.Numerics;
+using HollowOfThorns.Config;
+using HollowOfThorns.Core.Extensions;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Networking.Transforms;
+using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Physics;
+using HollowOfThorns.Platform.Rendering;
+
+namespace HollowOfThorns.Match.Server;
+
+/// <summary>
+/// The escapee and catcher player templates of a server's match content: the networked player with its body, its
+/// synchronised data and player components, the view cone and the character view, injected with the server's
+/// services (the players' own gameplay record follows their match once they join one).
+/// </summary>
+internal sealed class PlayerTemplates
+{
+    private readonly GameplayServerContextsController _contexts;
+    private readonly IGamePlayerStatisticSender _sender;
+    private readonly IZqChangeableObject<IServerGameplayConfig> _config;
+    private readonly IClientRepositoryProvider _repository;
+    private readonly ServerObjectFactories _factories;
+    private readonly Func<Func<GameplayPlayerClientOnlyContext?>?> _clientServices;
+    private GameplayPlayerSharedContext? _sharedContext;
+
+    /// <param name="clientServices">The content's services of a client in this process, read as each player is made.</param>
+    public PlayerTemplates(
+        GameplayServerContextsController contexts,
+        IGamePlayerStatisticSender sender,
+        IZqChangeableObject<IServerGameplayConfig> config,
+        IClientRepositoryProvider repository,
+        ServerObjectFactories factories,
+        Func<Func<GameplayPlayerClientOnlyContext?>?> clientServices)
+    {
+        _contexts = contexts;
+        _sender = sender;
+        _config = config;
+        _repository = repository;
+        _factories = factories;
+        _clientServices = clientServices;
+    }
+
+    public void Build<TPlayer>(SceneObject root, string path, bool escapees)
+        where TPlayer : NetGamePlayer, new()
+    {
+        root.AddComponent<NetworkedObject>().TemplatePath = path;
+        root.AddComponent<NetworkedTransform>();
+
+        // The body on the player's own object: the triggers of map and ability objects find the player by it, and the
+        // character mover takes its size and its match's collision group from it.
+        CapsuleCollider body = root.AddComponent<CapsuleCollider>();
+        (body.Radius, body.Height) = escapees ? (0.45f, 1.8f) : (0.65f, 2.6f);
+        body.Center = new Vector3(0f, body.Height * 0.5f, 0f);
+        root.AddComponent<NetGameplayPlayerImmediateSyncData>();
+        if (escapees)
+        {
+            root.AddComponent<NetEscapeePlayerSyncData>();
+            root.AddComponent<EscapeeGameplayStatisticsNetComponent>();
+        }
+        else
+        {
+            root.AddComponent<NetCatcherPlayerSyncData>();
+            root.AddComponent<CatcherGameplayStatisticsNetComponent>();
+        }
+
+        root.AddComponent<ImmunitySynchronizerNetPlayerComponent>();
+        root.AddComponent<ScoreNetPlayerComponent>();
+        root.AddComponent<CollisionPlayerComponent>();
+        // The debug user's commands (cage and uncage among them) act in the match the server context names.
+        root.AddComponent<DebugNetPlayerComponent>().InjectServer(_contexts);
+        root.AddComponent<VisualizerTeamComponent>();
+        root.AddComponent<SynchronizationNetPlayerComponent>();
+        root.AddComponent<AbilitySynchronizationNetPlayerComponent>();
+        root.AddComponent<BushFieldOfViewHandler>();
+
+        // The view settings the server starts every player with, and the view cone they drive: a client switches on the
+        // cone of the player it watches and draws the fog from it; everywhere else it stays off.
+        NetFieldOfViewContainer view = root.AddComponent<NetFieldOfViewContainer>();
+        view.FieldOfView = BuildViewCone(root);
+
+        // The character view: on a client it shows the player's character and skin (the model the animator drives,
+        // and the parts the visibility systems switch); a server never shows one.
+        var characterView = new SceneObject(ServerMatchContent.CharacterViewName, root.Transform).AddComponent<GameplayCharacterView>();
+        characterView.ClientRepository = _repository;
+        TPlayer player = root.AddComponent<TPlayer>();
+        player.InjectServerOnly(null, _sharedContext ??= new GameplayPlayerSharedContext { Catalogue = _repository }, _contexts, _config, null, _sender, _factories.Dynamic, _factories.Abilities, null);
+        player.InjectClient(null, null, null, null);
+        player.InjectClientOnly(_clientServices()?.Invoke());
+    }
+
+    private static FieldOfView BuildViewCone(SceneObject player)
+    {
+        var cone = new SceneObject(ServerMatchContent.ViewConeName, player.Transform) { Layer = (int)LayerType.FOV, Tag = FogCoverable.FovTag };
+        cone.Transform.LocalPosition = new Vector3(0f, ServerMatchContent.ViewConeHeight, 0f);
+        cone.SetActive(false);
+        cone.AddComponent<MeshRenderer>().Material.Color = Color.White;
+        FieldOfView fieldOfView = cone.AddComponent<FieldOfView>();
+        fieldOfView.ViewDepth = 0.2f;
+        fieldOfView.MeshResolution = 90;
+        fieldOfView.EdgeResolveIterations = 6;
+        fieldOfView.ObstacleMask = LayerType.StaticObstacle.ToMask();
+        fieldOfView.TargetMask = LayerType.EscapeePlayer.ToMask() | LayerType.CatcherPlayer.ToMask() | LayerType.Player.ToMask();
+        return fieldOfView;
+    }
+}
