@@ -60,7 +60,7 @@ public sealed class ServerCommandLineTests
         Assert.DoesNotContain(server.Lines, l => l.Contains("finished after", StringComparison.Ordinal));
         server.Terminate();
         Assert.Equal(Program.ExitOk, server.WaitForExit());
-        Assert.Contains("Hollow of Thorns: match server stopped: 0 matches finished, 3 ended at shutdown", server.Lines);
+        Assert.Single(server.Lines, l => l.EndsWith(" [Info] Hollow of Thorns: match server stopped: 0 matches finished, 3 ended at shutdown", StringComparison.Ordinal));
         Assert.DoesNotContain(server.Lines, l => l.Contains(" [Error] ", StringComparison.Ordinal));
     }
 

@@ -230,7 +230,6 @@ internal static class ServerProgram
 
         log.Write("Info", Prefix + MatchAllocationLines.Answer(parameters.MatchId, outcome), null);
     }
-    }
 
     private static void RunFrames(EngineHost host, Task serve)
     {
