@@ -257,9 +257,11 @@ internal sealed class TraceReader
         }
 
         string? teamResult = pages?.Total?.MatchTeamResult?.ResultText?.Label?.DisplayedText.Trim();
+        string? escaped = pages?.Total?.MatchTeamResult?.EscapedCount?.Label?.DisplayedText.Trim();
+        string? caught = pages?.Total?.MatchTeamResult?.KilledCount?.Label?.DisplayedText.Trim();
         if (pages?.Personal is not { } personal || !pages.IsOnPersonalPage())
         {
-            return new TraceResults(page, teamResult, rows);
+            return new TraceResults(page, teamResult, rows) { Escaped = escaped, Caught = caught };
         }
 
         var rewards = new List<string>();
@@ -282,7 +284,7 @@ internal sealed class TraceReader
             rows,
             Shown(personal.MatchStatus?.MatchStatusText),
             personal.MatchStatus?.TrophyText?.Label?.DisplayedText.Trim(),
-            rewards);
+            rewards) { Escaped = escaped, Caught = caught };
     }
 
     private TraceMenu? ReadMenu()
@@ -422,7 +424,11 @@ internal sealed class TraceReader
             data.State.Value.ToString(),
             data.MatchResult.Value.ToString(),
             health,
-            maxHealth);
+            maxHealth)
+        {
+            // How this client draws the figure (lying, swinging, kneeling, ...), where it draws one.
+            Pose = player.SceneObject.GetComponentInChildren<HollowOfThorns.Match.Client.FigurePose>()?.Pose,
+        };
     }
 
     private static TraceObject? ReadObject(uint id, SceneObject obj)
