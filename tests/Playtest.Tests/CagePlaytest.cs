@@ -49,12 +49,19 @@ public sealed class CatcherCagePlaytest
         Cages.ExpectPoses(game, chase, caged);
 
         TraceLine total = person.WaitForFinish("hosted", Person.StartDeadline);
-        TraceLine lastInMatch = game.Lines.Last(l => l.Match != null && l.Objects("cage").Any());
-        int heldAtEnd = lastInMatch.Objects("cage").Count(c => c["state"]?.GetValue<string>() == "IsClosedWithDeadPlayer" && c["prisoner"] != null);
+
+        // Caught are the escapees a cage held at some time in the match (let out again by a teammate or a key or not).
+        int everCaged = game.Lines
+            .Where(l => l.Match != null)
+            .SelectMany(l => l.Objects("cage"))
+            .Where(c => c["state"]?.GetValue<string>() != "IsOpen" && c["prisoner"] != null)
+            .Select(c => c["prisoner"]!.ToJsonString())
+            .Distinct()
+            .Count();
         string? shown = total.Results?["caught"]?.GetValue<string>();
-        if (shown != heldAtEnd.ToString(System.Globalization.CultureInfo.InvariantCulture) || heldAtEnd < 1)
+        if (shown != everCaged.ToString(System.Globalization.CultureInfo.InvariantCulture) || everCaged < 1)
         {
-            throw game.Failure($"the total page counts '{shown ?? "nothing"}' caught, while {heldAtEnd} cage(s) held an escapee when the match ended for him", total);
+            throw game.Failure($"the total page counts '{shown ?? "nothing"}' caught, while cages held {everCaged} escapee(s) in the match", total);
         }
 
         person.ClickThroughFinish("hosted", total);
