@@ -8,9 +8,9 @@ namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>
 /// An escapee frees a caged teammate as a person does: a hosted bot match for a debug user, the nearest teammate put
-/// in a cage from the debug screen's MATCH page (the bot catcher cages too seldom to wait for), the player walks up to
-/// that cage by the trace's positions, the interact button is offered beside it, and E held there opens the cage (the
-/// teammate walks again). When the teammate gets out by himself first (his cage key), he is caged again.
+/// in a cage from the debug screen's MATCH page with the bots' behaviour off (the bot catcher cages too seldom near
+/// the player to wait for, and guards the cage he filled), the player walks up to that cage by the trace's positions,
+/// the interact button is offered beside it, and E held there opens the cage (the teammate walks again).
 /// </summary>
 public sealed class CageRescuePlaytest
 {
@@ -165,6 +165,16 @@ internal static class Cages
         game.ClickUntil("DebugScreenButton", "the match's debug tabs", l => Tabs(l).Contains("MATCH"), TimeSpan.FromSeconds(15));
         game.ClickUntil("DebugTab", "the MATCH page with Cage near", l => l.Button("DebugOption", "Cage near") is { Covered: false }, TimeSpan.FromSeconds(15), "MATCH");
         game.Shot("debug-cage-near");
+
+        // The bots stand still meanwhile: the catcher's bot guarding the cage would down the player on his way to it,
+        // and the caged bot's key or a teammate's rescue would open it before he comes.
+        foreach (string off in new[] { "OFF catchers behaviour", "OFF escapees behaviour" })
+        {
+            TraceControl option = game.Last.Button("DebugOption", off) ?? throw game.Failure("the MATCH page has no " + off, game.Last);
+            game.Click(option);
+            game.NextLine("a look after " + off);
+        }
+
         string? localId = game.Last.Local?["netId"]?.ToJsonString();
         game.ClickUntil("DebugOption", "a teammate caged", l => Caged(l, localId) != null, TimeSpan.FromSeconds(10), "Cage near");
         game.ClickUntil("DebugScreenButton", "the debug overlay hidden", l => Tabs(l).Length == 0);

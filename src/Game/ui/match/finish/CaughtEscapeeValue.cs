@@ -11,9 +11,10 @@ namespace HollowOfThorns.Ui.Match;
 /// <summary>
 /// Whether one escapee was caught, as the match client sees it: a cage of the match held him at some time (the catcher
 /// carried him to it; a teammate or his key may have let him out since), or he lost his match inside a cage
-/// (<see cref="NetCage.IsCaught"/>). It follows his synchronised action and state and the status and prisoner of every
-/// cage of the match, and notifies when the answer changes; once caught, he stays caught. Disposing it ends the
-/// following. Main thread only.
+/// (<see cref="NetCage.IsCaught"/>). The match records a caging in his synchronised elimination progress, which the
+/// cage starts and nothing resets, so a value made after his release still knows; it also follows his action and state
+/// and the status and prisoner of every cage of the match, and notifies when the answer changes. Once caught, he stays
+/// caught. Disposing it ends the following. Main thread only.
 /// </summary>
 public sealed class CaughtEscapeeValue : IZqChangeableObject<bool>, IDisposable
 {
@@ -32,6 +33,7 @@ public sealed class CaughtEscapeeValue : IZqChangeableObject<bool>, IDisposable
         ZqDisposableAction subscriptions = ZqDisposableAction.Build();
         subscriptions.AppendDispose(escapee.BaseSyncData.State.Subscribe((GameplayPlayerState _) => Recount()));
         subscriptions.AppendDispose(escapee.BaseSyncData.Action.Subscribe((ActionType _) => Recount()));
+        subscriptions.AppendDispose(escapee.SyncData.Elimination.Subscribe((NetEscapeeEliminationDto _) => Recount()));
         foreach (NetCage cage in _cages)
         {
             subscriptions.AppendDispose(cage.SyncData.Status.Subscribe((CageStatus _) => Recount()));
@@ -69,7 +71,9 @@ public sealed class CaughtEscapeeValue : IZqChangeableObject<bool>, IDisposable
 
     private bool Caught()
     {
-        _wasCaged |= _escapee.BaseSyncData.Action.Value == ActionType.InCage || _cages.Any(HoldsEscapee);
+        _wasCaged |= _escapee.BaseSyncData.Action.Value == ActionType.InCage
+            || _escapee.SyncData.Elimination.Value.Progress > 0
+            || _cages.Any(HoldsEscapee);
         return _wasCaged || NetCage.IsCaught(_escapee, _cages);
     }
 

@@ -227,6 +227,12 @@ public sealed class CageScenarioTests : IDisposable
         Assert.True(first.IsFree());
         Assert.True(seenFreed.Value);
 
+        // The finish pages are made after the match: the caging the match recorded still counts him.
+        using (var madeLater = new HollowOfThorns.Ui.Match.CaughtEscapeeValue(freed, cages))
+        {
+            Assert.True(madeLater.Value);
+        }
+
         Cage(held, second);
         held.MarkFinished(isWinner: false);
         free.MarkFinished(isWinner: false);
