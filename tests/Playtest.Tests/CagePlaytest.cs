@@ -121,7 +121,7 @@ internal static class Cages
             game.Shot($"{step}-teammate-caged-{tries}");
             Vector3? Where(TraceLine l) => l.Objects("cage").FirstOrDefault(c => c["id"]!.ToJsonString() == cageId) is { } c
                 && c["prisoner"]?.ToJsonString() == prisoner && c["state"]?.GetValue<string>() == "IsClosed" ? at : null;
-            if (!person.WalkTo(Where, forward, 1.3f, TimeSpan.FromSeconds(40), "the cage of " + prisoner))
+            if (!person.WalkTo(Where, forward, 1.8f, TimeSpan.FromSeconds(40), "the cage of " + prisoner))
             {
                 // Caught on the way, or the teammate freed by another: look again.
                 continue;
@@ -210,9 +210,9 @@ internal static class Cages
                 {
                     // Nudged out of the interaction (or it never started): step back in and press again.
                     game.Release("e");
-                    if (now.LocalPosition is { } here && Vector2.Distance(new Vector2(here.X, here.Z), new Vector2(at.X, at.Z)) > 1.3f)
+                    if (now.LocalPosition is { } here && Vector2.Distance(new Vector2(here.X, here.Z), new Vector2(at.X, at.Z)) > 2.0f)
                     {
-                        person.WalkTo(where, forward, 1.2f, TimeSpan.FromSeconds(10), "the cage again");
+                        person.WalkTo(where, forward, 1.8f, TimeSpan.FromSeconds(10), "the cage again");
                     }
 
                     game.KeyDown("e");
