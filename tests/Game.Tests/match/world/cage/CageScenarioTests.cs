@@ -153,6 +153,28 @@ public sealed class CageScenarioTests : IDisposable
         Assert.Equal(0, freeing.EliminationPauseCount);
     }
 
+    // A completed release leaves the interaction's progress full; the cage's next prisoner must be one a teammate
+    // can free again, and be freed by the same walk-up-and-hold.
+    [Fact]
+    public void A_cage_freed_once_is_offered_and_freed_again_for_its_next_prisoner()
+    {
+        NetCage cage = _fixture.SpawnCage(new Vector3(8, 0, 8));
+        NetEscapeePlayer prisoner = _fixture.SpawnEscapee("prisoner", new Vector3(8, 0, 6));
+        NetEscapeePlayer rescuer = _fixture.SpawnEscapee("rescuer", new Vector3(7, 0, 7));
+        ReleaseEscapeeFromCageInteraction freeing = cage.GetComponent<ReleaseEscapeeFromCageInteraction>()!;
+        int released = 0;
+        using IDisposable subscription = freeing.SubscribeOnRelease(_ => released++);
+        for (int round = 1; round <= 2; round++)
+        {
+            Cage(prisoner, cage);
+            Assert.True(freeing.CheckInteractionAvailability(rescuer), $"round {round}: the release is offered");
+            freeing.Execute(rescuer, out _);
+            _fixture.StepUntil(() => released == round, $"round {round}: the rescuer frees the prisoner");
+            _fixture.StepUntil(cage.IsFree, $"round {round}: the release ends");
+            Assert.Equal(ActionType.Idle, prisoner.Action.Current);
+        }
+    }
+
     [Fact]
     public void A_cancelled_release_puts_the_prisoner_on_the_ground_at_once_with_the_warning()
     {
