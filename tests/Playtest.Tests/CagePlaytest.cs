@@ -200,6 +200,12 @@ internal static class Cages
                         || game.Lines.Skip(Math.Max(0, now.Index - 8)).Any(l => l.LocalAction == "Interaction");
                 }
 
+                // The cage opened while he held E: the teammate is being lowered to the ground.
+                if (now.Objects("cage").Any(c => TraceLine.Position(c) == at && c["state"]?.GetValue<string>() == "IsOpen"))
+                {
+                    return true;
+                }
+
                 if (now.Phase != "InGame" || _notPlaying.Contains(now.LocalAction) || where(now) == null)
                 {
                     return false;
