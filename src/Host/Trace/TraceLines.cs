@@ -490,6 +490,7 @@ internal static class TraceLines
         json.WriteString("action", player.Action);
         json.WriteString("state", player.State);
         json.WriteString("result", player.Result);
+        WriteStringOrSkip(json, "pose", player.Pose);
         if (player.Health is { } health)
         {
             json.WriteNumber("health", health);
@@ -508,6 +509,8 @@ internal static class TraceLines
         json.WriteStartObject("results");
         json.WriteString("page", results.Page);
         WriteStringOrSkip(json, "teamResult", results.TeamResult);
+        WriteStringOrSkip(json, "escaped", results.Escaped);
+        WriteStringOrSkip(json, "caught", results.Caught);
         json.WriteStartArray("players");
         foreach (TraceResultRow row in results.Players)
         {

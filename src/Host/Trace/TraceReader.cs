@@ -314,9 +314,11 @@ internal sealed class TraceReader
         }
 
         string? teamResult = pages?.Total?.MatchTeamResult?.ResultText?.Label?.DisplayedText.Trim();
+        string? escaped = pages?.Total?.MatchTeamResult?.EscapedCount?.Label?.DisplayedText.Trim();
+        string? caught = pages?.Total?.MatchTeamResult?.KilledCount?.Label?.DisplayedText.Trim();
         if (pages?.Personal is not { } personal || !pages.IsOnPersonalPage())
         {
-            return new TraceResults(page, teamResult, rows);
+            return new TraceResults(page, teamResult, rows) { Escaped = escaped, Caught = caught };
         }
 
         var rewards = new List<string>();
@@ -339,7 +341,7 @@ internal sealed class TraceReader
             rows,
             Shown(personal.MatchStatus?.MatchStatusText),
             personal.MatchStatus?.TrophyText?.Label?.DisplayedText.Trim(),
-            rewards);
+            rewards) { Escaped = escaped, Caught = caught };
     }
 
     private TraceMenu? ReadMenu()
@@ -482,6 +484,8 @@ internal sealed class TraceReader
             maxHealth)
         {
             Teleport = player.SceneObject.GetComponent<NetworkedTransform>()?.TeleportId ?? 0,
+            // How this client draws the figure (lying, swinging, kneeling, ...), where it draws one.
+            Pose = player.SceneObject.GetComponentInChildren<HollowOfThorns.Match.Client.FigurePose>()?.Pose,
         };
     }
 

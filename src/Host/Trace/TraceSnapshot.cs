@@ -117,13 +117,23 @@ internal sealed record TracePlayer(
 {
     /// <summary>The number of the server's latest teleport of the player as it arrived here (it wraps after 255).</summary>
     public byte Teleport { get; init; }
+
+    /// <summary>The pose the client draws the player's figure in; none without a figure.</summary>
+    public string? Pose { get; init; }
 }
 
 /// <summary>A map object (campfire, gate, cage, chest, obstacle) with its networked state; a cage's prisoner by net id.</summary>
 internal sealed record TraceObject(uint Id, string Kind, Vector3 Position, string State, uint? Prisoner = null);
 
 /// <summary>What the finish screen shows: its page, the team result and the players' rows, and on the personal page the local player's status and rewards.</summary>
-internal sealed record TraceResults(string Page, string? TeamResult, IReadOnlyList<TraceResultRow> Players, string? Status = null, string? Trophies = null, IReadOnlyList<string>? Rewards = null);
+internal sealed record TraceResults(string Page, string? TeamResult, IReadOnlyList<TraceResultRow> Players, string? Status = null, string? Trophies = null, IReadOnlyList<string>? Rewards = null)
+{
+    /// <summary>The total page's count of escapees who escaped, as shown.</summary>
+    public string? Escaped { get; init; }
+
+    /// <summary>The total page's count of escapees who were caught, as shown.</summary>
+    public string? Caught { get; init; }
+}
 
 /// <summary>One player's row of the total page: nickname, side, the shown status and score, the catcher's eliminations, MVP.</summary>
 internal sealed record TraceResultRow(string Nickname, string Team, string Status, string State, string Score, string? Eliminated, bool Mvp, bool Local);

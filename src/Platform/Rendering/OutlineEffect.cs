@@ -8,7 +8,9 @@ namespace HollowOfThorns.Platform.Rendering;
 
 /// <summary>
 /// Rings the meshes of its object and its children with a band of <see cref="Color"/>, <see cref="Width"/> pixels
-/// wide, drawn while the effect is switched on. Things in front of the model hide the ring as they hide the model.
+/// wide, drawn while the effect is switched on. Things in front of the model hide the ring as they hide the model,
+/// unless <see cref="ShowsOccluded"/> is set: then the ring and a see-through fill in the ring's colour show the
+/// parts of the model that something in front hides.
 /// </summary>
 public sealed class OutlineEffect : Behaviour
 {
@@ -27,6 +29,12 @@ public sealed class OutlineEffect : Behaviour
 
     /// <summary>The ring's colour.</summary>
     public Color Color { get; set; } = new(1f, 0.85f, 0.2f);
+
+    /// <summary>Whether the ring and a see-through fill show where something in front hides the model.</summary>
+    public bool ShowsOccluded { get; set; }
+
+    /// <summary>The opacity of the see-through fill over the hidden parts of the model.</summary>
+    public const float OccludedFillAlpha = 0.45f;
 
     internal static void DrawAll(EngineHost host, int layerMask, DrawContext context)
     {
@@ -79,6 +87,7 @@ public sealed class OutlineEffect : Behaviour
                 hash.Add(RuntimeHelpers.GetHashCode(effect));
                 hash.Add(effect._width);
                 hash.Add(effect.Color);
+                hash.Add(effect.ShowsOccluded);
             }
         }
     }
@@ -146,9 +155,16 @@ public sealed class OutlineEffect : Behaviour
 
         // The hull goes behind what is already drawn without writing depth; the model drawn again on top leaves
         // only the ring outside its silhouette.
+        // Shown through what lies in front, the hull and a see-through fill are drawn without the depth test: the
+        // model drawn again with it covers them where it is itself in sight, so only its hidden parts keep the fill.
         var color = new System.Numerics.Vector4(Color.R, Color.G, Color.B, Color.A);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        if (ShowsOccluded)
+        {
+            Rlgl.DisableDepthTest();
+        }
+
         try
         {
             foreach (var renderer in _targets)
@@ -157,10 +173,20 @@ public sealed class OutlineEffect : Behaviour
                 MeshDrawing.DrawTinted(MeshOf(renderer)!, renderer.Transform.LocalToWorldMatrix, color, null, shade: false, expand: expand);
             }
 
+            if (ShowsOccluded)
+            {
+                var fill = new System.Numerics.Vector4(Color.R, Color.G, Color.B, OccludedFillAlpha);
+                foreach (var renderer in _targets)
+                {
+                    MeshDrawing.DrawTinted(MeshOf(renderer)!, renderer.Transform.LocalToWorldMatrix, fill, null, shade: false, expand: 0f);
+                }
+            }
+
             Rlgl.DrawRenderBatchActive();
         }
         finally
         {
+            Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
         }
 

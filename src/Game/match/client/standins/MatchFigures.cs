@@ -14,8 +14,8 @@ namespace HollowOfThorns.Match.Client;
 /// skin of every character, under the path the character view loads skins from. An escapee is a slim figure in its
 /// team's blue, the catcher a bigger, darker one with horns; a skin colours the figure's accents (scarf, belt). Each
 /// model is one skinned mesh (so the view gives it the team outline and the visibility switches it), with an
-/// animator the match's animation system drives, the animation-event listener its footsteps and hits reach, and a
-/// head point.
+/// animator the match's animation system drives, the pose its animator's state gives the figure, the animation-event
+/// listener its footsteps and hits reach, and a head point.
 /// </summary>
 internal static class MatchFigures
 {
@@ -82,6 +82,7 @@ internal static class MatchFigures
         renderer.Material.Color = Color.White;
         root.AddComponent<Animator>();
         root.AddComponent<CharacterAnimationEventListenerComponent>();
+        root.AddComponent<FigurePose>().IsCatcher = catcher;
         var head = new SceneObject(HeadName, root.Transform);
         head.Transform.LocalPosition = new Vector3(0f, catcher ? CatcherHeight : EscapeeHeight, 0f);
         root.AddComponent<CharacterHeadPointContainer>().Point = head.Transform;

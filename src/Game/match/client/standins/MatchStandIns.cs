@@ -147,7 +147,16 @@ internal sealed class FigureStandIn : Behaviour
     /// </summary>
     private void Dress(CharacterViewPresenter? presenter)
     {
-        if (presenter?.Renderer is not { IsDestroyed: false } renderer || MatchFigures.IsFigure(renderer.SharedMesh))
+        if (presenter?.Renderer is not { IsDestroyed: false } renderer)
+        {
+            return;
+        }
+
+        // Without animation art the figure's pose shows what the animator plays (a swing, a fall, the cage).
+        FigurePose pose = renderer.SceneObject.GetComponent<FigurePose>() ?? renderer.SceneObject.AddComponent<FigurePose>();
+        pose.IsCatcher = IsCatcher;
+        pose.Animator = presenter.Animator;
+        if (MatchFigures.IsFigure(renderer.SharedMesh))
         {
             return;
         }

@@ -122,6 +122,7 @@ public sealed class ReleaseEscapeeFromCageInteraction : BaseInteraction<NetCage>
 
     private readonly ZqObservable<ReleaseEscapeeInfo> _released = new();
     private readonly Dictionary<NetGamePlayer, IDisposable> _eliminationPauses = new();
+    private IDisposable? _statusSubscription;
 
     public override ZqMatchmakingTeamKind? Team => ZqMatchmakingTeamKind.Escapee;
 
@@ -133,9 +134,28 @@ public sealed class ReleaseEscapeeFromCageInteraction : BaseInteraction<NetCage>
     /// <summary>Subscribes to releases that a teammate completed.</summary>
     public IDisposable SubscribeOnRelease(Action<ReleaseEscapeeInfo> callback) => _released.Subscribe(callback);
 
-    protected override void OnMatchStarted() => EndAllPauses();
+    protected override void OnMatchStarted()
+    {
+        EndAllPauses();
 
-    protected override void OnMatchStopped() => EndAllPauses();
+        // A release leaves its progress full, which refuses every later start: a cage that closes on a new prisoner
+        // must be one a teammate can open again.
+        _statusSubscription?.Dispose();
+        _statusSubscription = Target.Status.Subscribe((CageStatus status) =>
+        {
+            if (status == CageStatus.IsClosed)
+            {
+                Progress.Reset();
+            }
+        });
+    }
+
+    protected override void OnMatchStopped()
+    {
+        EndAllPauses();
+        _statusSubscription?.Dispose();
+        _statusSubscription = null;
+    }
 
     protected override bool IsInteractable() => Target.Status.Value == CageStatus.IsClosed;
 

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Observable;
@@ -8,9 +9,12 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Ui.Match;
 
 /// <summary>
-/// Whether one escapee was caught (<see cref="NetCage.IsCaught"/>: he lost his match inside a cage), as the match
-/// client sees it: it follows his synchronised state and the status and prisoner of every cage of the match, and
-/// notifies when the answer changes. Disposing it ends the following. Main thread only.
+/// Whether one escapee was caught, as the match client sees it: a cage of the match held him at some time (the catcher
+/// carried him to it; a teammate or his key may have let him out since), or he lost his match inside a cage
+/// (<see cref="NetCage.IsCaught"/>). The match records a caging in his synchronised elimination progress, which the
+/// cage starts and nothing resets, so a value made after his release still knows; it also follows his action and state
+/// and the status and prisoner of every cage of the match, and notifies when the answer changes. Once caught, he stays
+/// caught. Disposing it ends the following. Main thread only.
 /// </summary>
 public sealed class CaughtEscapeeValue : IZqChangeableObject<bool>, IDisposable
 {
@@ -19,6 +23,7 @@ public sealed class CaughtEscapeeValue : IZqChangeableObject<bool>, IDisposable
     private readonly ZqObservable<bool> _observable = new();
     private ZqDisposableAction? _subscriptions;
     private bool _value;
+    private bool _wasCaged;
 
     public CaughtEscapeeValue(NetEscapeePlayer escapee, IReadOnlyList<NetCage> cages)
     {
@@ -27,6 +32,8 @@ public sealed class CaughtEscapeeValue : IZqChangeableObject<bool>, IDisposable
         _cages = [.. cages];
         ZqDisposableAction subscriptions = ZqDisposableAction.Build();
         subscriptions.AppendDispose(escapee.BaseSyncData.State.Subscribe((GameplayPlayerState _) => Recount()));
+        subscriptions.AppendDispose(escapee.BaseSyncData.Action.Subscribe((ActionType _) => Recount()));
+        subscriptions.AppendDispose(escapee.SyncData.Elimination.Subscribe((NetEscapeeEliminationDto _) => Recount()));
         foreach (NetCage cage in _cages)
         {
             subscriptions.AppendDispose(cage.SyncData.Status.Subscribe((CageStatus _) => Recount()));
@@ -34,7 +41,7 @@ public sealed class CaughtEscapeeValue : IZqChangeableObject<bool>, IDisposable
         }
 
         _subscriptions = subscriptions;
-        _value = NetCage.IsCaught(escapee, _cages);
+        _value = Caught();
     }
 
     public bool Value => _value;
@@ -54,11 +61,22 @@ public sealed class CaughtEscapeeValue : IZqChangeableObject<bool>, IDisposable
             return;
         }
 
-        bool caught = NetCage.IsCaught(_escapee, _cages);
+        bool caught = Caught();
         if (caught != _value)
         {
             _value = caught;
             _observable.Invoke(caught);
         }
     }
+
+    private bool Caught()
+    {
+        _wasCaged |= _escapee.BaseSyncData.Action.Value == ActionType.InCage
+            || _escapee.SyncData.Elimination.Value.Progress > 0
+            || _cages.Any(HoldsEscapee);
+        return _wasCaged || NetCage.IsCaught(_escapee, _cages);
+    }
+
+    private bool HoldsEscapee(NetCage cage) =>
+        !cage.IsDestroyed && _escapee.NetId != 0 && cage.SyncData.PrisonerNetId.Value == _escapee.NetId && cage.SyncData.Status.Value != CageStatus.IsOpen;
 }

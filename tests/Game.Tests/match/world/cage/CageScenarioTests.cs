@@ -153,6 +153,28 @@ public sealed class CageScenarioTests : IDisposable
         Assert.Equal(0, freeing.EliminationPauseCount);
     }
 
+    // A completed release leaves the interaction's progress full; the cage's next prisoner must be one a teammate
+    // can free again, and be freed by the same walk-up-and-hold.
+    [Fact]
+    public void A_cage_freed_once_is_offered_and_freed_again_for_its_next_prisoner()
+    {
+        NetCage cage = _fixture.SpawnCage(new Vector3(8, 0, 8));
+        NetEscapeePlayer prisoner = _fixture.SpawnEscapee("prisoner", new Vector3(8, 0, 6));
+        NetEscapeePlayer rescuer = _fixture.SpawnEscapee("rescuer", new Vector3(7, 0, 7));
+        ReleaseEscapeeFromCageInteraction freeing = cage.GetComponent<ReleaseEscapeeFromCageInteraction>()!;
+        int released = 0;
+        using IDisposable subscription = freeing.SubscribeOnRelease(_ => released++);
+        for (int round = 1; round <= 2; round++)
+        {
+            Cage(prisoner, cage);
+            Assert.True(freeing.CheckInteractionAvailability(rescuer), $"round {round}: the release is offered");
+            freeing.Execute(rescuer, out _);
+            _fixture.StepUntil(() => released == round, $"round {round}: the rescuer frees the prisoner");
+            _fixture.StepUntil(cage.IsFree, $"round {round}: the release ends");
+            Assert.Equal(ActionType.Idle, prisoner.Action.Current);
+        }
+    }
+
     [Fact]
     public void A_cancelled_release_puts_the_prisoner_on_the_ground_at_once_with_the_warning()
     {
@@ -200,39 +222,51 @@ public sealed class CageScenarioTests : IDisposable
         Assert.Equal(CageStatus.IsClosedWithDeadPlayer, cage.Status.Value);
     }
 
-    // Caught means lost inside a cage: a prisoner whose match ends in the cage (eliminated there, or still held when
-    // it ends) was caught; an escapee who lost to the clock while free, or one still playing in a cage, was not.
+    // Lost inside a cage (eliminated there, or still held when his match ends) is the match's own rule; the finish
+    // pages count as caught as well whoever a cage held during the match, also when he was let out again, and not an
+    // escapee who lost to the clock without ever being caged.
     [Fact]
-    public void An_escapee_who_lost_in_a_cage_was_caught_and_one_who_lost_free_was_not()
+    public void An_escapee_a_cage_held_stays_caught_after_his_release_and_one_who_lost_free_was_not()
     {
         NetCage first = _fixture.SpawnCage(new Vector3(8, 0, 8), "first");
         NetCage second = _fixture.SpawnCage(new Vector3(-8, 0, 8), "second");
         NetCage[] cages = [first, second];
-        NetEscapeePlayer held = _fixture.SpawnEscapee("held", new Vector3(8, 0, 6));
-        NetEscapeePlayer stillPlaying = _fixture.SpawnEscapee("still playing", new Vector3(-8, 0, 6));
+        NetEscapeePlayer freed = _fixture.SpawnEscapee("freed", new Vector3(8, 0, 6));
+        NetEscapeePlayer held = _fixture.SpawnEscapee("held", new Vector3(-8, 0, 6));
         NetEscapeePlayer free = _fixture.SpawnEscapee("free", new Vector3(0, 0, -6));
-        Cage(held, first);
-        Cage(stillPlaying, second);
-        using var seen = new HollowOfThorns.Ui.Match.CaughtEscapeeValue(held, cages);
+        using var seenFreed = new HollowOfThorns.Ui.Match.CaughtEscapeeValue(freed, cages);
+        using var seenFree = new HollowOfThorns.Ui.Match.CaughtEscapeeValue(free, cages);
         var changes = new System.Collections.Generic.List<bool>();
-        using IDisposable subscription = seen.Subscribe(changes.Add);
-        Assert.False(seen.Value);
+        using IDisposable subscription = seenFreed.Subscribe(changes.Add);
+        Assert.False(seenFreed.Value);
 
+        Cage(freed, first);
+        Assert.True(seenFreed.Value);
+        Task release = first.ReleasePrisonerAsync();
+        _fixture.StepUntil(() => release.IsCompleted, "the release ends");
+        _ = freed.Action.SetNew(ActionType.Idle);
+        _fixture.Step(2);
+        Assert.True(first.IsFree());
+        Assert.True(seenFreed.Value);
+
+        // The finish pages are made after the match: the caging the match recorded still counts him.
+        using (var madeLater = new HollowOfThorns.Ui.Match.CaughtEscapeeValue(freed, cages))
+        {
+            Assert.True(madeLater.Value);
+        }
+
+        Cage(held, second);
         held.MarkFinished(isWinner: false);
         free.MarkFinished(isWinner: false);
+        freed.MarkFinished(isWinner: false);
 
-        Assert.Equal(GameplayPlayerState.IsLoser, free.BaseSyncData.State.Value);
-        Assert.Equal((true, false, false), (NetCage.IsCaught(held, cages), NetCage.IsCaught(free, cages), NetCage.IsCaught(stillPlaying, cages)));
-        Assert.True(first.HoldsFinished(held));
-        Assert.False(second.HoldsFinished(stillPlaying));
-        Assert.True(seen.Value);
+        Assert.Equal((true, false, false), (NetCage.IsCaught(held, cages), NetCage.IsCaught(free, cages), NetCage.IsCaught(freed, cages)));
+        Assert.True(second.HoldsFinished(held));
+        Assert.True(seenFreed.Value);
+        Assert.False(seenFree.Value);
         Assert.Equal([true], changes);
-
-        // Disposed, the value follows no more.
-        seen.Dispose();
-        stillPlaying.MarkFinished(isWinner: false);
-        Assert.True(NetCage.IsCaught(stillPlaying, cages));
-        Assert.Equal([true], changes);
+        using var seenHeld = new HollowOfThorns.Ui.Match.CaughtEscapeeValue(held, cages);
+        Assert.True(seenHeld.Value);
     }
 
     private void Cage(NetEscapeePlayer prisoner, NetCage cage)

@@ -31,6 +31,9 @@ public class VisualizerTeamComponent : Behaviour
     /// <summary>The colour given last; null before the first render.</summary>
     public Color? LastColor { get; private set; }
 
+    /// <summary>Whether the marker shows the player through what stands in front of him (this client's own player and ghost).</summary>
+    public bool ShownThroughWalls { get; private set; }
+
     /// <summary>Colours the marker for <paramref name="player"/> as this client sees it.</summary>
     public void Render(NetGamePlayer player)
     {
@@ -45,7 +48,7 @@ public class VisualizerTeamComponent : Behaviour
             Collect();
         }
 
-        Paint(color);
+        Paint(color, player.IsLocalPlayer);
         _previousCharacterIndex = index;
     }
 
@@ -54,7 +57,7 @@ public class VisualizerTeamComponent : Behaviour
     {
         RenderedForGhost = true;
         Collect();
-        Paint(_green);
+        Paint(_green, shownThroughWalls: true);
     }
 
     /// <summary>
@@ -65,18 +68,20 @@ public class VisualizerTeamComponent : Behaviour
         Collect();
         if (LastColor is { } color)
         {
-            Paint(color);
+            Paint(color, ShownThroughWalls);
         }
     }
 
     private void Collect() => _behaviours = SceneObject.GetComponentsInChildren<VisualizerTeamBehaviour>(includeInactive: true);
 
-    private void Paint(Color color)
+    private void Paint(Color color, bool shownThroughWalls)
     {
         LastColor = color;
+        ShownThroughWalls = shownThroughWalls;
         foreach (VisualizerTeamBehaviour behaviour in _behaviours ?? new List<VisualizerTeamBehaviour>())
         {
             behaviour.SetColor(color);
+            behaviour.SetShownThroughWalls(shownThroughWalls);
         }
     }
 }
@@ -85,6 +90,11 @@ public class VisualizerTeamComponent : Behaviour
 public abstract class VisualizerTeamBehaviour : Behaviour
 {
     public abstract void SetColor(Color color);
+
+    /// <summary>Whether this part shows the player where walls and objects in front hide him; most parts do not.</summary>
+    public virtual void SetShownThroughWalls(bool shown)
+    {
+    }
 }
 
 /// <summary>The marker part drawn by a sprite (the ground ring).</summary>
@@ -115,6 +125,16 @@ public sealed class VisualizerOutlineTeamBehaviour : VisualizerTeamBehaviour
         if (outline != null)
         {
             outline.Color = color;
+        }
+    }
+
+    /// <summary>The outline rings the hidden parts of the model and fills them with its see-through colour.</summary>
+    public override void SetShownThroughWalls(bool shown)
+    {
+        OutlineEffect? outline = _outline ?? GetComponent<OutlineEffect>();
+        if (outline != null)
+        {
+            outline.ShowsOccluded = shown;
         }
     }
 }
