@@ -32,7 +32,7 @@ public sealed class RewardScreenWindowTests
             return;
         }
 
-        bool midSpin = false, summaryShot = false, done = false;
+        bool midSpin = false, summaryShot = false;
         bool clicking = false;
         var since = Stopwatch.StartNew();
         var steps = new List<string>();
@@ -58,17 +58,6 @@ public sealed class RewardScreenWindowTests
                 }
 
                 clicking = walk.Clicking;
-                if (summaryShot && top is not RewardScreen && !walk.Clicking)
-                {
-                    // The summary's continue claimed the set, and the screen left by itself.
-                    done = true;
-
-                    // Missed keys are logged every 15 seconds: report them now, so a quick run sees what a slow one does.
-                    ZqLocalizationUsageStatsSender.Instance.Send();
-                    walk.Finish();
-                    return;
-                }
-
                 if (top is not RewardScreen screen || walk.Clicking)
                 {
                     return;
@@ -104,7 +93,12 @@ public sealed class RewardScreenWindowTests
                         summaryShot = true;
                     }
 
-                    clicking = walk.Click(frame, _summaryContinueSpot);
+                    // Missed keys are logged every 15 seconds: report them now, so a quick run sees what a slow one does.
+                    ZqLocalizationUsageStatsSender.Instance.Send();
+
+                    // The summary's continue claims the set, and the screen leaves by itself for the menu.
+                    walk.Leave(frame, _summaryContinueSpot);
+                    clicking = walk.Clicking;
                 }
             });
 
@@ -113,7 +107,7 @@ public sealed class RewardScreenWindowTests
         Assert.Equal(
             ["EntityCarouselRewardView", "SeasonPassXpCarouselRewardView", "ResourceCarouselRewardView", "ResourceCarouselRewardView", "summary:4"],
             steps);
-        Assert.True(done, "the summary's continue ended the flow and the screen left\n" + said);
+        Assert.True(walked.BackAtMenu, "the summary's continue ended the flow and the screen left for the menu\n" + said);
         string errors = string.Join("\n", said.Split('\n').Where(line => line.Contains("[Error]", StringComparison.Ordinal)));
         Assert.False(errors.Contains("Reward", StringComparison.Ordinal), errors);
         Assert.DoesNotContain("Carousel", errors, StringComparison.Ordinal);
