@@ -25,12 +25,12 @@ public sealed class LoginBonusPlaytest
         Settle(game, "the claimable bag drawn");
         game.Shot("login-bonus-claim");
 
-        // The bag's reward comes on the reward screen: take it there, then close it back to the menu.
+        // The bag's reward comes on the reward screen: taken there, the screen leaves by itself back to the menu.
         game.ClickUntil("Claim", "the reward of the day", l => l.Shows("RewardScreen"));
         Settle(game, "the reward drawn");
         game.Shot("login-bonus-reward");
-        ClickUncovered(game, "Claim", "the reward taken", l => l.Shows("RewardScreen") && !l.Buttons.Any(b => b.Name == "Claim" && !b.Covered));
-        ClickUncovered(game, "Close", "the menu after the claim", l => l.Shows("MainMenuScreen") && !l.Shows("RewardScreen") && !l.Shows("LoginBonusScreen"));
+        RewardScreenSteps.TakeAll(game, "the bag's reward");
+        game.WaitFor("the menu after the claim", l => l.Shows("MainMenuScreen") && !l.Shows("RewardScreen") && !l.Shows("LoginBonusScreen"), Person.ScreenDeadline);
         game.WaitFor("the menu's gold as the bag left it", l => Person.Wallet(l) is var w && w.Gold > 0 && w.ShownGold == w.Gold, TimeSpan.FromSeconds(10));
         Settle(game, "the menu drawn");
         game.Shot("login-bonus-menu-countdown");

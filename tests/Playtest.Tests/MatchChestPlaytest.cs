@@ -7,7 +7,8 @@ namespace HollowOfThorns.Playtest.Tests;
 /// The match chest as a new player meets it: the locked chest in the first slot opens the chest screen with its
 /// chances and the start button; a start turns the screen to its countdown with the instant price; closed, the slot
 /// counts down on the menu until the chest is ready; a tap then bursts it open on the chest opening screen and brings
-/// its rewards on the reward screen, whose Continue claims them and whose closing view returns to the menu with the gold counted in. A screenshot at every screen.
+/// its rewards on the reward screen, whose Continue claims them and returns to the menu by itself with the gold and
+/// gems counted in; the menu reveals the chest no second time. A screenshot at every screen.
 /// </summary>
 public sealed class MatchChestPlaytest
 {
@@ -46,31 +47,36 @@ public sealed class MatchChestPlaytest
         Settle(game, "the ready slot drawn");
         game.Shot("match-chest-menu-ready");
 
+        int opened = game.Mark;
         ClickSlot(game, "the chest opening screen", l => l.Shows("ChestOpeningScreen") || l.Shows("RewardScreen"));
         game.Shot("chest-opening");
-        TraceLine reward = game.WaitFor("the chest's rewards with their claim button", l => l.Shows("RewardScreen") && !l.Shows("ChestOpeningScreen") && Uncovered(l, "Claim") != null, Person.ScreenDeadline);
+        game.WaitFor("the chest's rewards with their claim button", l => l.Shows("RewardScreen") && !l.Shows("ChestOpeningScreen") && Uncovered(l, "Claim") != null, Person.ScreenDeadline);
         Settle(game, "the reward drawn");
         game.Shot("chest-reward");
 
-        // Each reward is shown in turn; then the summary's Continue claims the chest and returns to the menu.
-        for (int taken = 0; Uncovered(game.Last, "Claim") != null && taken < 10; taken++)
+        // Each reward is shown in turn; then the summary's Continue claims the chest and the screen returns to the menu.
+        TraceLine back = RewardScreenSteps.TakeAll(game, "the chest's rewards", _ =>
         {
-            int mark = game.Mark;
-            game.Click(Uncovered(game.Last, "Claim")!);
-            game.WaitFor("the next reward or the closing view", l => l.Index > reward.Index && l.Shows("RewardScreen"), TimeSpan.FromSeconds(10), mark);
-            Settle(game, "the next view drawn");
-        }
-
-        game.Shot("chest-reward-end");
-        game.WaitFor("the summary with Continue", l => Uncovered(l, "Continue") != null, Person.ScreenDeadline);
-        ClickUncovered(game, "Continue", "the chest claimed, out of its slot", l => Slot(l) == "empty" && Uncovered(l, "Continue") == null);
-        game.WaitFor("the closing view with its Close", l => Uncovered(l, "Close") != null, Person.ScreenDeadline);
-        Settle(game, "the closing view drawn");
-        game.Shot("chest-reward-received");
-        ClickUncovered(game, "Close", "the menu after the chest", l => l.Shows("MainMenuScreen") && !l.Shows("RewardScreen"));
-        game.WaitFor("the chest gone from its slot and its gold counted in", l => Slot(l) == "empty" && Person.Wallet(l) is var w && w.Gold > goldBefore && w.ShownGold == w.Gold, Person.ScreenDeadline);
+            if (Uncovered(game.Last, "Continue") != null)
+            {
+                game.Shot("chest-reward-summary");
+            }
+        });
+        Assert.True(back.Shows("MainMenuScreen"), "the reward screen left to the menu: " + back.Short());
+        TraceLine landed = game.WaitFor(
+            "the chest gone from its slot and its gold counted in",
+            l => Slot(l) == "empty" && !l.Shows("RewardScreen") && Person.Wallet(l) is var w && w.Gold > goldBefore && w.ShownGold == w.Gold && w.ShownGems == w.Gems,
+            Person.ScreenDeadline);
         Settle(game, "the menu drawn");
         game.Shot("match-chest-menu-after");
+
+        // Shown once: the menu brings no second round of the same rewards, and the counters stay where they landed.
+        game.WaitForSteady(
+            "the menu with no second reveal",
+            l => l.Shows("MainMenuScreen") && !l.Shows("RewardScreen") && Person.Wallet(l).ShownGold == Person.Wallet(landed).ShownGold,
+            TimeSpan.FromSeconds(10),
+            Person.ScreenDeadline);
+        Assert.Equal(1, RewardScreenSteps.Reveals(game.Lines, opened));
         Assert.DoesNotContain(game.ErrorLines(), IsChestError);
     }
 

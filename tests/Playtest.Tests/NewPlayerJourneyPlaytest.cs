@@ -90,24 +90,14 @@ public sealed class NewPlayerJourneyPlaytest
         int goldBefore = Person.Wallet(game.Last).Gold;
         game.ClickUntil("LoginBonus", "the login bonus with the bag of the day", l => l.Shows("LoginBonusScreen") && l.Button("Claim") is { Covered: false });
         game.ClickUntil("Claim", "the reward screen", l => l.Shows("RewardScreen"));
-        TraceLine reward = game.WaitFor("the reward with its claim button", l => l.Shows("RewardScreen") && Uncovered(l, "Claim") != null, Person.ScreenDeadline);
+        game.WaitFor("the reward with its claim button", l => l.Shows("RewardScreen") && Uncovered(l, "Claim") != null, Person.ScreenDeadline);
         Settle(game, "the reward drawn");
         game.Stage("reward-screen");
 
-        // Each reward is shown in turn with its Claim; then the closing view's wide Close returns to the menu.
-        for (int taken = 0; Uncovered(game.Last, "Claim") is { } claim && taken < 10; taken++)
-        {
-            int mark = game.Mark;
-            game.Click(claim);
-            game.WaitFor("the next reward or the closing view", l => l.Index > reward.Index && l.Shows("RewardScreen"), TimeSpan.FromSeconds(10), mark);
-            Settle(game, "the next view drawn");
-        }
-
-        game.WaitFor("the closing view with its wide Close", l => l.Shows("RewardScreen") && Uncovered(l, "Claim") == null && Uncovered(l, "Close") is { Width: > 200 }, Person.ScreenDeadline);
+        // Each reward is shown in turn with its Claim; after the last one the screen leaves by itself to the menu.
+        RewardScreenSteps.TakeAll(game, "the login bonus's reward");
         game.Stage("reward-claimed");
-        int closing = game.Mark;
-        game.Click(Uncovered(game.Last, "Close")!);
-        game.WaitFor("the menu after the reward screen", l => l.Shows("MainMenuScreen") && !l.Shows("RewardScreen") && !l.Shows("LoginBonusScreen"), Person.ScreenDeadline, closing);
+        game.WaitFor("the menu after the reward screen", l => l.Shows("MainMenuScreen") && !l.Shows("RewardScreen") && !l.Shows("LoginBonusScreen"), Person.ScreenDeadline);
         game.WaitFor("the claimed gold in the wallet and on the counter", l => Person.Wallet(l) is var w && w.Gold > goldBefore && w.ShownGold == w.Gold, Person.ScreenDeadline);
 
         // The progression screens show what the bot match gave: the trophies its finish page promised on the trophy

@@ -5,16 +5,16 @@ namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>
 /// The reward screen as a person meets it after the daily login's claim: the reward shown one at a time with its
-/// claim button, then, once it is taken, a closing view whose wide Close button returns to the menu with the gold
-/// counted in. A screenshot of the reward and of the closing view. And a character bought on the Heroes screen:
-/// its reveal, with the model flying in as a dark silhouette.
+/// claim button, then, once it is taken, the screen leaves by itself to the menu with the gold counted in, and no
+/// empty page is left behind. A screenshot of the reward and of the menu after it. And a character bought on the
+/// Heroes screen: its reveal, with the model flying in as a dark silhouette, and the character's page after it.
 /// </summary>
 public sealed class RewardScreenPlaytest
 {
     private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
 
     [PlaytestFact]
-    public void The_login_claim_brings_the_reward_screen_whose_close_button_returns_to_the_menu()
+    public void The_login_claim_brings_the_reward_screen_which_returns_to_the_menu_once_the_reward_is_taken()
     {
         using Playtest game = Playtest.Start("g-reward");
         var person = new Person(game);
@@ -29,11 +29,8 @@ public sealed class RewardScreenPlaytest
         Settle(game, "the reward drawn");
         game.Shot("reward-screen-carousel");
 
-        TapUntil(game, l => Uncovered(l, "Claim"), "the closing view with its wide close button", l => l.Shows("RewardScreen") && Uncovered(l, "Claim") == null && Uncovered(l, "Close") is { Width: > 200 });
-        Settle(game, "the closing view drawn");
-        game.Shot("reward-screen-end");
-
-        TapUntil(game, l => Uncovered(l, "Close"), "the menu after the reward screen", l => l.Shows("MainMenuScreen") && !l.Shows("RewardScreen") && !l.Shows("LoginBonusScreen"));
+        TraceLine after = RewardScreenSteps.TakeAll(game, "the login reward");
+        Assert.True(after.Shows("MainMenuScreen") && !after.Shows("LoginBonusScreen"), "the reward screen left to the menu: " + after.Short());
         game.WaitFor("the menu's gold as the reward left it", l => Person.Wallet(l) is var w && w.Gold > goldBefore && w.ShownGold == w.Gold, TimeSpan.FromSeconds(10));
         Settle(game, "the menu drawn");
         game.Shot("reward-screen-menu");
@@ -72,10 +69,7 @@ public sealed class RewardScreenPlaytest
 
         mark = game.Mark;
         game.Click(Uncovered(done, "Continue")!);
-        TraceLine end = game.WaitFor("the closing view with its wide close button", l => l.Shows("RewardScreen") && Uncovered(l, "Close") is { Width: > 200 }, Person.ScreenDeadline, mark);
-        mark = game.Mark;
-        game.Click(Uncovered(end, "Close")!);
-        game.WaitFor("the character's page after the reward screen", l => !l.Shows("RewardScreen") && Uncovered(l, "Price") == null && l.Button("Path") != null, Person.ScreenDeadline, mark);
+        game.WaitFor("the character's page after the reward screen, which left by itself", l => !l.Shows("RewardScreen") && Uncovered(l, "Price") == null && l.Button("Path") != null, Person.ScreenDeadline, mark);
         Assert.DoesNotContain(game.ErrorLines(), IsRewardScreenError);
     }
 
@@ -95,25 +89,5 @@ public sealed class RewardScreenPlaytest
     {
         double from = game.Last.T;
         game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
-    }
-
-    // Taps the control until its effect shows: a tap the busy program missed is tapped again while the control still
-    // shows, as a person taps again.
-    private static void TapUntil(Playtest game, Func<TraceLine, TraceControl?> control, string effectWhat, Func<TraceLine, bool> effect)
-    {
-        for (int attempt = 1; ; attempt++)
-        {
-            TraceControl target = control(game.Last) ?? throw game.Failure("nothing to tap for " + effectWhat, game.Last);
-            int mark = game.Mark;
-            game.Click(target);
-            try
-            {
-                game.WaitFor(effectWhat, effect, TimeSpan.FromSeconds(30), mark);
-                return;
-            }
-            catch (PlaytestFailure) when (attempt < Playtest.ClickAttempts && control(game.Last) != null)
-            {
-            }
-        }
     }
 }

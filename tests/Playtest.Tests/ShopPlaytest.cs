@@ -100,24 +100,8 @@ public sealed class ShopPlaytest
     private static TraceControl? PremiumPrice(TraceLine line) =>
         line.Buttons.Where(b => !b.Covered && b.Name == "Purchase").OrderBy(b => b.X).FirstOrDefault();
 
-    /// <summary>Takes the reward and closes the screen, as the reward screen's own playtest does.</summary>
-    internal static void CloseRewardScreen(Playtest game)
-    {
-        TraceLine shown = game.WaitFor("the reward's claim or close", l => Uncovered(l, "Claim") != null || Uncovered(l, "Close") is { Width: > 200 }, Person.ScreenDeadline);
-        if (Uncovered(shown, "Claim") is { } claim)
-        {
-            int mark = game.Mark;
-            game.Click(claim);
-            game.WaitFor("the closing view", l => Uncovered(l, "Claim") == null && Uncovered(l, "Close") is { Width: > 200 }, Person.ScreenDeadline, mark);
-        }
-
-        TraceControl close = Uncovered(game.Last, "Close") ?? throw game.Failure("no uncovered 'Close' on the reward screen", game.Last);
-        int before = game.Mark;
-        game.Click(close);
-        game.WaitFor("the reward screen closed", l => !l.Shows("RewardScreen"), Person.ScreenDeadline, before);
-    }
-
-    private static TraceControl? Uncovered(TraceLine line, string name) => line.Buttons.LastOrDefault(b => b.Name == name && !b.Covered);
+    /// <summary>Takes the reward; the screen leaves by itself after its last stage.</summary>
+    internal static void CloseRewardScreen(Playtest game) => RewardScreenSteps.TakeAll(game, "the reward");
 
     internal static void Settle(Playtest game, string what)
     {

@@ -13,7 +13,7 @@ namespace HollowOfThorns.Window.Tests;
 /// <summary>
 /// The reward screen in the window over the real main menu: a granted set of a new character, season-pass experience,
 /// gold and gems runs the reveal (screenshot mid-spin), the three carousel views and the summary (screenshot), and the
-/// summary's continue button ends the flow with only the close button left.
+/// summary's continue button ends the flow and takes the screen away.
 /// </summary>
 public sealed class RewardScreenWindowTests
 {
@@ -26,13 +26,13 @@ public sealed class RewardScreenWindowTests
     [WindowFact]
     public void A_granted_set_runs_the_reveal_the_carousel_and_the_summary()
     {
-        // Not on the menu tour: the flow ends on the reward screen with its close button left, not back at the menu.
+        // Not on the menu tour: the granted set is opened over the menu by the test itself.
         if (MenuWalk.RanInOwnProcess(nameof(RewardScreenWindowTests), nameof(A_granted_set_runs_the_reveal_the_carousel_and_the_summary), OwnProcessVariable))
         {
             return;
         }
 
-        bool midSpin = false, summaryShot = false, done = false;
+        bool midSpin = false, summaryShot = false;
         bool clicking = false;
         var since = Stopwatch.StartNew();
         var steps = new List<string>();
@@ -93,15 +93,12 @@ public sealed class RewardScreenWindowTests
                         summaryShot = true;
                     }
 
-                    clicking = walk.Click(frame, _summaryContinueSpot);
-                }
-                else if (summaryShot && !screen.SummaryRewardContainer.SceneObject.ActiveInHierarchy && since.Elapsed > TimeSpan.FromSeconds(1))
-                {
-                    done = true;
-
                     // Missed keys are logged every 15 seconds: report them now, so a quick run sees what a slow one does.
                     ZqLocalizationUsageStatsSender.Instance.Send();
-                    walk.Finish();
+
+                    // The summary's continue claims the set, and the screen leaves by itself for the menu.
+                    walk.Leave(frame, _summaryContinueSpot);
+                    clicking = walk.Clicking;
                 }
             });
 
@@ -110,7 +107,7 @@ public sealed class RewardScreenWindowTests
         Assert.Equal(
             ["EntityCarouselRewardView", "SeasonPassXpCarouselRewardView", "ResourceCarouselRewardView", "ResourceCarouselRewardView", "summary:4"],
             steps);
-        Assert.True(done, "the summary's continue ended the flow\n" + said);
+        Assert.True(walked.BackAtMenu, "the summary's continue ended the flow and the screen left for the menu\n" + said);
         string errors = string.Join("\n", said.Split('\n').Where(line => line.Contains("[Error]", StringComparison.Ordinal)));
         Assert.False(errors.Contains("Reward", StringComparison.Ordinal), errors);
         Assert.DoesNotContain("Carousel", errors, StringComparison.Ordinal);

@@ -186,16 +186,9 @@ internal static class LocalMetaProgressionCommands
                         context.AddEntity(reward.EntityId);
                     }
 
+                    // No reward-history record: the chest's reward screen has shown these contents before the claim,
+                    // and a record would have the reward presenter show them a second time.
                     context.AddSeasonPassXp(reward.SeasonPassXp);
-                    context.AddHistory(new UserRewardHistoryRecordClientIntegration(
-                        RewardSource.Chest,
-                        reward.Coins,
-                        reward.Gems,
-                        string.IsNullOrEmpty(reward.EntityId) ? null : new List<string> { reward.EntityId },
-                        reward.CharacterTokens == null ? null : new UserRewardCharacterTokenHistoryRecordItemClientIntegration(reward.CharacterTokens.CharacterIndex, reward.CharacterTokens.Tokens),
-                        null,
-                        context.Now,
-                        reward.SeasonPassXp));
                 }
 
                 LocalMetaMatchResults.AdvanceMissions(context, parameters => parameters.Kind == MissionKind.OpenChestAny ? 1 : 0);

@@ -74,21 +74,43 @@ public sealed class RewardPresenterTests
     public void A_price_shown_as_spent_starts_from_the_displayed_pair_and_cancel_restores_both_pairs()
     {
         using var fixture = new BillingInteractionTests.Fixture(gold: 100, gems: 50);
-        fixture.Presenter.ConfigureAsync(default).GetAwaiter().GetResult();
         fixture.SetUser(160, 50);
-        fixture.Presenter.ConfigureAsync(default).GetAwaiter().GetResult();
 
-        // The first model fixed the pair; a later delivery does not reach the presenter.
-        Assert.Equal(new ResourceProgress(100, 50), fixture.Presenter.ApprovedProgress.Value);
-        Assert.False(fixture.Presenter.TryGetDisplayedApprovedDiff(out _));
+        // A change no unseen record explains is approved; the counters still show the old pair until they catch up.
+        Assert.Equal(new ResourceProgress(160, 50), fixture.Presenter.ApprovedProgress.Value);
+        Assert.True(fixture.Presenter.TryGetDisplayedApprovedDiff(out ResourceProgress? diff));
+        Assert.Equal(new ResourceProgress(60, 0), diff);
 
         PriceUsageHandler usage = fixture.Presenter.DisplayPriceUsage(new GoldUserPrice("p", 30));
         Assert.Equal(new ResourceProgress(70, 50), fixture.Presenter.DisplayedProgress.Value);
         Assert.Equal(new ResourceProgress(70, 50), fixture.Presenter.ApprovedProgress.Value);
         usage.Cancel();
         Assert.Equal(new ResourceProgress(100, 50), fixture.Presenter.DisplayedProgress.Value);
-        Assert.Equal(new ResourceProgress(100, 50), fixture.Presenter.ApprovedProgress.Value);
+        Assert.Equal(new ResourceProgress(160, 50), fixture.Presenter.ApprovedProgress.Value);
         Assert.Same(PriceUsageHandler.Empty, fixture.Presenter.DisplayPriceUsage(new AdUserPrice("p")));
+    }
+
+    [Fact]
+    public async Task A_change_without_a_record_is_approved_as_it_arrives_and_gets_no_screen()
+    {
+        using var fixture = new BillingInteractionTests.Fixture(gold: 100, gems: 50);
+        fixture.SetUser(100, 50, Record(RewardSource.Shop, 1000, gold: 1));
+        using var presenter = new RewardPresenter(fixture.Context, fixture.Navigation, () => null, null);
+        await presenter.ConfigureAsync(default);
+
+        // A chest claimed on its own reward screen: new totals, no new record.
+        fixture.SetUser(140, 53, Record(RewardSource.Shop, 1000, gold: 1));
+        Assert.Equal(new ResourceProgress(140, 53), presenter.ApprovedProgress.Value);
+        Assert.Equal(new ResourceProgress(100, 50), presenter.DisplayedProgress.Value);
+        Assert.False(await presenter.PresentPendingAsync());
+        Assert.Empty(fixture.Navigation.Requests);
+        presenter.MarkDisplayed();
+
+        // A purchase's grant with its record: one screen, and the pair at the new totals after it.
+        fixture.SetUser(400, 53, Record(RewardSource.Shop, 1000, gold: 1), Record(RewardSource.Shop, 1100, gold: 260));
+        Assert.True(await presenter.PresentPendingAsync());
+        Assert.Single(fixture.Navigation.Requests);
+        Assert.Equal(new ResourceProgress(400, 53), presenter.ApprovedProgress.Value);
     }
 
     [Fact]

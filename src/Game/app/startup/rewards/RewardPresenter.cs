@@ -16,7 +16,8 @@ namespace HollowOfThorns.App.Startup;
 
 /// <summary>
 /// The app-wide reward presenter. The first progress model after configuration fixes the approved pair and the
-/// newest handled reward timestamp; from then on the pairs move through the operations only.
+/// newest handled reward timestamp; from then on a progress change is approved as it arrives unless an unseen reward
+/// record is held, whose presentation then moves the pair.
 /// </summary>
 public sealed class RewardPresenter : IRewardPresenter, IZqInitializer, IDisposable
 {
@@ -77,19 +78,12 @@ public sealed class RewardPresenter : IRewardPresenter, IZqInitializer, IDisposa
             return Task.CompletedTask;
         }
 
-        // The first delivery runs before the handle exists: it only sets the flag, and the handle is disposed here.
+        // One subscription at a time: configuring again replaces the earlier one.
         IDisposable subscription = source.SubscribeAndFire(OnProgress);
         lock (_subscriptionLock)
         {
-            if (_initialized.IsSet)
-            {
-                subscription.Dispose();
-            }
-            else
-            {
-                _userProgressSubscription?.Dispose();
-                _userProgressSubscription = subscription;
-            }
+            _userProgressSubscription?.Dispose();
+            _userProgressSubscription = subscription;
         }
 
         return Task.CompletedTask;
@@ -299,21 +293,12 @@ public sealed class RewardPresenter : IRewardPresenter, IZqInitializer, IDisposa
             _lastShownRewardTimestamp = records is { Count: > 0 } && records[^1] is { } last ? last.Timestamp : 0;
             _approvedProgress.Set(new ResourceProgress(model.Gold, model.Gems));
             MarkDisplayed();
-            lock (_subscriptionLock)
-            {
-                _userProgressSubscription?.Dispose();
-                _userProgressSubscription = null;
-            }
-
             return;
         }
 
-        if (_initialized.IsSet)
-        {
-            // Deliveries that were already under way when the first model was handled.
-            return;
-        }
-
+        // Later changes: one that no unseen reward record explains (a chest claimed on its own reward screen, a
+        // price the server took) is approved at once, so that the counters can count it in without a reward screen;
+        // while an unseen record is held, its presentation moves the pair as it shows it.
         var progress = model == null ? new ResourceProgress(0, 0) : new ResourceProgress(model.Gold, model.Gems);
         if (progress.Equals(_approvedProgress.Value))
         {

@@ -63,6 +63,9 @@ public sealed class MatchChestLoopbackTests
         var interaction = new ChestInteraction(navigation, player.Context, billing, prices) { Telemetry = new RecordingTelemetry() };
         UserPendingChestClientIntegration chest = slot.Progress.PendingChest!;
         int gold = player.Context.Progress.Value!.Gold;
+        int gems = player.Context.Progress.Value!.Gems;
+        using var presenter = new HollowOfThorns.App.Startup.RewardPresenter(player.Context, navigation, () => null, null, () => null);
+        loop.Run(presenter.ConfigureAsync(default));
 
         loop.Run(interaction.OpenChestAsync(slot.ChestDefinition, chest, () => chests.MatchChests.Value[0].Progress.PendingChest));
 
@@ -73,6 +76,15 @@ public sealed class MatchChestLoopbackTests
         Assert.True(chest.PendingReward!.Coins > 0);
         Assert.Equal(gold + chest.PendingReward.Coins, stored.Progress!.Gold);
         Assert.Equal(stored.Progress.Gold, player.Context.Progress.Value!.Gold);
+
+        // Shown once: the claim leaves no record for the menu's reward presentation to show again, and the counters
+        // take the chest's gold and gems as soon as the claim lands.
+        Assert.DoesNotContain(stored.RewardHistory!.Records, r => r.Source == RewardSource.Chest);
+        Assert.False(loop.Run(presenter.PresentPendingAsync()));
+        Assert.Equal([nameof(ChestOpeningScreen), nameof(RewardScreen)], journal);
+        Assert.True(presenter.TryGetDisplayedApprovedDiff(out HollowOfThorns.App.Startup.ResourceProgress? diff));
+        Assert.Equal(new HollowOfThorns.App.Startup.ResourceProgress(chest.PendingReward.Coins, chest.PendingReward.Gems), diff);
+        Assert.Equal(new HollowOfThorns.App.Startup.ResourceProgress(gold + chest.PendingReward.Coins, gems + chest.PendingReward.Gems), presenter.ApprovedProgress.Value);
     }
 
     [Fact]
