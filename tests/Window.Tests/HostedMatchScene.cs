@@ -61,6 +61,9 @@ internal sealed class HostedMatchScene : IAsyncDisposable
         ZqEngineResourceIndex.Instance = new DesktopResourceIndex(Test.Host.Resources);
         Content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, matchSeconds);
         ServerMatchContent content = Content;
+
+        // The host that owns the client gives the figures their templates, as the app's own host does.
+        MatchFigures.Register(Test.Host.Templates, Content.Repository.Entities);
         Backend = new FakeMetaBackend { AnyUser = token => OwnerOfTheStartingEscapee(content, token) };
         Server = DedicatedServer.Build(Test.Host, new DedicatedServerSettings(), Content, Backend, authentication: ThornhollowAuthenticatorSettings.Default);
         var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
