@@ -139,7 +139,7 @@ internal static class MainMenuTemplate
         view.PlayButton = play;
         view.PlayButtonAccentInfo = playRect;
         var looks = playRect.SceneObject.AddComponent<PlayButtonLook>();
-        looks.Button = play;
+        // The look keys its caption itself ("MainMenuScreen.Play"…), so it is given no button to key by postfix.
         looks.Caption = play.TextComponent;
         looks.KeyPrefix = Key;
         looks.Background = playBackground;
