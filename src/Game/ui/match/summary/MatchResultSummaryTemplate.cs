@@ -20,6 +20,7 @@ internal static class MatchResultSummaryTemplate
     public const float RowWidth = 1760;
     public const float RowLeft = 900 - (RowWidth / 2);
     public const float ScoreX = 760;
+    public const float MiddleX = 990;
 
     public static float StatX(int column) => 1240 + (column * 160);
     public const int PerkSlots = 4;
@@ -42,8 +43,8 @@ internal static class MatchResultSummaryTemplate
         banner.KilledCount = FinishUi.Literal("Caught", panel, new Vector2(1640, 885), new Vector2(140, 56), 40);
         FinishUi.Text("CaughtLabel", panel, new Vector2(1640, 932), new Vector2(140, 34), "Caught", 22).Color = FinishUi.Muted;
         view.MatchResult = banner;
-        view.Escapees = BuildTable("Escapees", panel, 800, EscapeeRows);
-        view.Catchers = BuildTable("Catchers", panel, 260, 1);
+        view.Escapees = BuildTable("Escapees", panel, 800, EscapeeRows, ("StatusTitle", "Status"));
+        view.Catchers = BuildTable("Catchers", panel, 260, 1, ("EliminatedTitle", "Caught"));
 
         RectTransform timerRect = ClientUi.Box("Timer", panel, new Vector2(300, 900), new Vector2(300, 60));
         var timer = timerRect.SceneObject.AddComponent<UITimerComponent>();
@@ -52,7 +53,8 @@ internal static class MatchResultSummaryTemplate
         view.BackButton = FinishUi.Button(CloseButtonName, panel, new Vector2(900, 80), new Vector2(320, 100), "Close");
     }
 
-    private static MatchSummaryTable BuildTable(string name, RectTransform parent, float top, int rows)
+    /// <summary>A table of <paramref name="rows"/> rows; <paramref name="middle"/> titles the column between score and statistics (the escapees' status, the catcher's catches).</summary>
+    private static MatchSummaryTable BuildTable(string name, RectTransform parent, float top, int rows, (string Name, string Shown) middle)
     {
         RectTransform rect = RectTransform.Create(name, parent);
         rect.FillParent();
@@ -63,6 +65,7 @@ internal static class MatchResultSummaryTemplate
         var titles = rect.SceneObject.AddComponent<TitlesMatchSummaryTable>();
         // Every title stands over its own column: the rows' columns, moved by the row's left edge.
         FinishUi.Text("ScoreTitle", rect, new Vector2(RowLeft + ScoreX, top), new Vector2(120, 50), "Score", 26).Color = FinishUi.Muted;
+        FinishUi.Text(middle.Name, rect, new Vector2(RowLeft + MiddleX, top), new Vector2(160, 50), middle.Shown, 26).Color = FinishUi.Muted;
         for (int c = 0; c < StatColumns; c++)
         {
             ZqTextComponent title = FinishUi.AwaitingKeyText("Title" + c, rect, new Vector2(RowLeft + StatX(c), top), new Vector2(160, 50), string.Empty, 26);
@@ -105,9 +108,9 @@ internal static class MatchResultSummaryTemplate
         var mvp = FinishUi.Text("Mvp", rect, new Vector2(860, 50), new Vector2(90, 50), "MVP", 30);
         mvp.Color = new Color(1f, 0.82f, 0.3f);
         row.MvpContent = mvp.SceneObject;
-        row.StatusText = FinishUi.AwaitingKeyText("Status", rect, new Vector2(990, 50), new Vector2(160, 50), string.Empty, 28);
+        row.StatusText = FinishUi.AwaitingKeyText("Status", rect, new Vector2(MiddleX, 50), new Vector2(160, 50), string.Empty, 28);
         row.StatusIcon = FinishUi.Icon("StatusIcon", rect, new Vector2(1080, 50), new Vector2(44, 44));
-        row.Eliminated = FinishUi.Literal("Eliminated", rect, new Vector2(990, 50), new Vector2(100, 50), 36);
+        row.Eliminated = FinishUi.Literal("Eliminated", rect, new Vector2(MiddleX, 50), new Vector2(100, 50), 36);
         for (int c = 0; c < StatColumns; c++)
         {
             row.Stats.Add(FinishUi.Literal("Stat" + c, rect, new Vector2(StatX(c), 50), new Vector2(160, 50), 34));
