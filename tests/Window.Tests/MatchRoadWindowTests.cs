@@ -219,6 +219,21 @@ public sealed class MatchRoadWindowTests
                             var rows = summary.Escapees!.Players.Concat(summary.Catchers!.Players).Where(r => r.SceneObject.ActiveSelf).ToList();
                             match.SummaryRows = rows.Count;
                             match.SummaryPortraits = rows.Count(r => r.CharacterIcon?.LastSettings != null);
+
+                            // Each statistic's title stands over its own column of numbers (off by no more than a few pixels).
+                            foreach (MatchSummaryTable table in new[] { summary.Escapees!, summary.Catchers! })
+                            {
+                                PlayerMatchSummaryTable? row = table.Players.FirstOrDefault(r => r.SceneObject.ActiveSelf);
+                                for (int c = 0; row != null && c < table.Titles!.StatTitles.Count && c < row.Stats.Count; c++)
+                                {
+                                    float title = table.Titles.StatTitles[c].GetComponent<HollowOfThorns.Platform.Ui.RectTransform>()!.WorldRect.Center.X;
+                                    float column = row.Stats[c].GetComponent<HollowOfThorns.Platform.Ui.RectTransform>()!.WorldRect.Center.X;
+                                    if (Math.Abs(title - column) > 4)
+                                    {
+                                        match.SummaryMisaligned.Add($"column {c}: title at {title:0}, numbers at {column:0}");
+                                    }
+                                }
+                            }
                         }
                         else if (match.SummaryShot)
                         {
@@ -321,6 +336,7 @@ public sealed class MatchRoadWindowTests
         MatchProbe hostedMatch = matches[0];
         Assert.True(hostedMatch.SummaryShot && hostedMatch.SummaryClosed, hostedMatch.Name + ": the total page's Summary opened the summary and Close left it\n" + said);
         Assert.Equal((5, 5), (hostedMatch.SummaryRows, hostedMatch.SummaryPortraits));
+        Assert.Empty(hostedMatch.SummaryMisaligned);
 
         // Play again (offered after a solo match) started the next solo search, which reached a match of its own.
         Assert.True(matchmade.PlayAgainShown && matchmade.PlayAgainClicked, matchmade.Name + ": the personal page offered Play again and it was clicked\n" + said);
@@ -484,6 +500,8 @@ public sealed class MatchRoadWindowTests
         public int SummaryRows { get; set; }
 
         public int SummaryPortraits { get; set; }
+
+        public System.Collections.Generic.List<string> SummaryMisaligned { get; } = [];
 
         /// <summary>The match that Play again's solo search went into.</summary>
         public bool Again { get; init; }

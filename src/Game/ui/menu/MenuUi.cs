@@ -15,29 +15,60 @@ internal static class MenuUi
     public static readonly Color Entry = new(0.16f, 0.3f, 0.52f);
     public static readonly Color Slot = new(0.1f, 0.14f, 0.2f, 0.92f);
 
-    /// <summary>A kit button with a plain caption (not looked up) over a coloured background.</summary>
-    public static T Button<T>(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, Color color, float fontSize = 40)
+    /// <summary>
+    /// A kit button over a coloured background; its caption is looked up under <paramref name="key"/> (an absolute
+    /// key, <paramref name="caption"/> standing while it has no translation) and follows the language, or, without a
+    /// key, is shown as it is (a sign such as "..." or "i").
+    /// </summary>
+    public static T Button<T>(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, Color color, float fontSize = 40, string? key = null)
         where T : ButtonComponent, new()
     {
         RectTransform rect = ClientUi.Box(name, parent, centre, size);
         rect.SceneObject.AddComponent<Image>().Color = color;
         var button = rect.SceneObject.AddComponent<T>();
         Text label = ClientUi.Label("Caption", rect, size / 2, size, caption, fontSize);
-        _ = label;
+        if (key != null)
+        {
+            _ = KeyedText(label, key);
+        }
+
         return button;
     }
 
-    public static ButtonComponent Button(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, float fontSize = 40) =>
-        Button<ButtonComponent>(name, parent, centre, size, caption, Entry, fontSize);
+    public static ButtonComponent Button(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, float fontSize = 40, string? key = null) =>
+        Button<ButtonComponent>(name, parent, centre, size, caption, Entry, fontSize, key);
+
+    /// <summary>
+    /// Makes <paramref name="label"/> show the translation of the absolute <paramref name="key"/> (its present value
+    /// standing while there is none) and write it again whenever the language changes.
+    /// </summary>
+    public static ZqRootTextComponent KeyedText(Text label, string key)
+    {
+        string shown = label.Value;
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        ZqRootTextComponent text = ZqTextComponent.AddAwaitingKey<ZqRootTextComponent>(label.SceneObject);
+        text.Label = label;
+        text.Text = shown;
+        text.SetLocalizationKey(key);
+        return text;
+    }
+
+    /// <summary>A label looked up under the absolute <paramref name="key"/>, <paramref name="shown"/> standing while it has no translation.</summary>
+    public static ZqRootTextComponent KeyedLabel(string name, RectTransform parent, Vector2 centre, Vector2 size, string shown, float fontSize, string key) =>
+        KeyedText(ClientUi.Label(name, parent, centre, size, shown, fontSize), key);
 
     /// <summary>The name of a badge's text, the first part of its words' keys.</summary>
     public const string BadgeTextName = "ButtonIndicator";
 
-    /// <summary>A small round badge at the top right of <paramref name="owner"/>, hidden at first.</summary>
+    public const float BadgeWidth = 140;
 
+    /// <summary>A small badge at the top right of <paramref name="owner"/>, inside its right edge, hidden at first.</summary>
     public static ButtonIndicatorComponent Badge(RectTransform owner, Vector2 ownerSize)
     {
-        RectTransform rect = ClientUi.Box("Badge", owner, new Vector2(ownerSize.X - 10, ownerSize.Y - 10), new Vector2(64, 44));
+        // Wide enough for a word ("Подарок") and kept inside the owner's right edge, so a badge on an entry at the
+        // screen's edge is never cut off.
+        var size = new Vector2(BadgeWidth, 44);
+        RectTransform rect = ClientUi.Box("Badge", owner, new Vector2(ownerSize.X - (size.X / 2), ownerSize.Y - 10), size);
         var background = rect.SceneObject.AddComponent<Image>();
         background.Color = new Color(0.85f, 0.2f, 0.2f);
         var applier = rect.SceneObject.AddComponent<ButtonIndicatorStyleApplierComponent>();
@@ -45,7 +76,7 @@ internal static class MenuUi
         var badge = rect.SceneObject.AddComponent<ButtonIndicatorComponent>();
         badge.StyleApplierComponent = applier;
         // A root text: its badge word reads the same on every button ("ButtonIndicator.New", "ButtonIndicator.Gift").
-        Text label = ClientUi.Label(BadgeTextName, rect, new Vector2(32, 22), new Vector2(64, 44), string.Empty, 28);
+        Text label = ClientUi.Label(BadgeTextName, rect, size / 2, size, string.Empty, 28);
         label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var text = label.SceneObject.AddComponent<ZqRootTextComponent>();
         text.Label = label;

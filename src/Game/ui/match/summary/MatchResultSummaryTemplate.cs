@@ -15,6 +15,14 @@ internal static class MatchResultSummaryTemplate
 {
     public const int EscapeeRows = 4;
     public const int StatColumns = 4;
+
+    /// <summary>The rows' width and left edge in the panel, and their columns' centres from that edge.</summary>
+    public const float RowWidth = 1760;
+    public const float RowLeft = 900 - (RowWidth / 2);
+    public const float ScoreX = 760;
+    public const float MiddleX = 990;
+
+    public static float StatX(int column) => 1240 + (column * 160);
     public const int PerkSlots = 4;
     public const string CloseButtonName = "Close";
     public const string SummaryKey = "Summary";
@@ -29,11 +37,14 @@ internal static class MatchResultSummaryTemplate
         KeyNode(panel.SceneObject, SummaryKey);
         var banner = panel.SceneObject.AddComponent<TeamResultMatchFinishScreen>();
         banner.ResultText = FinishUi.AwaitingKeyText("Result", panel, new Vector2(900, 900), new Vector2(1000, 80), "Match over", 64);
-        banner.EscapedCount = FinishUi.Literal("Escaped", panel, new Vector2(1500, 900), new Vector2(80, 60), 40);
-        banner.KilledCount = FinishUi.Literal("Caught", panel, new Vector2(1600, 900), new Vector2(80, 60), 40);
+        // Each count stands under its word, so neither number is left without a label.
+        banner.EscapedCount = FinishUi.Literal("Escaped", panel, new Vector2(1490, 885), new Vector2(140, 56), 40);
+        FinishUi.Text("EscapedLabel", panel, new Vector2(1490, 932), new Vector2(140, 34), "Escaped", 22).Color = FinishUi.Muted;
+        banner.KilledCount = FinishUi.Literal("Caught", panel, new Vector2(1640, 885), new Vector2(140, 56), 40);
+        FinishUi.Text("CaughtLabel", panel, new Vector2(1640, 932), new Vector2(140, 34), "Caught", 22).Color = FinishUi.Muted;
         view.MatchResult = banner;
-        view.Escapees = BuildTable("Escapees", panel, 800, EscapeeRows);
-        view.Catchers = BuildTable("Catchers", panel, 260, 1);
+        view.Escapees = BuildTable("Escapees", panel, 800, EscapeeRows, ("StatusTitle", "Status"));
+        view.Catchers = BuildTable("Catchers", panel, 260, 1, ("EliminatedTitle", "Caught"));
 
         RectTransform timerRect = ClientUi.Box("Timer", panel, new Vector2(300, 900), new Vector2(300, 60));
         var timer = timerRect.SceneObject.AddComponent<UITimerComponent>();
@@ -42,7 +53,8 @@ internal static class MatchResultSummaryTemplate
         view.BackButton = FinishUi.Button(CloseButtonName, panel, new Vector2(900, 80), new Vector2(320, 100), "Close");
     }
 
-    private static MatchSummaryTable BuildTable(string name, RectTransform parent, float top, int rows)
+    /// <summary>A table of <paramref name="rows"/> rows; <paramref name="middle"/> titles the column between score and statistics (the escapees' status, the catcher's catches).</summary>
+    private static MatchSummaryTable BuildTable(string name, RectTransform parent, float top, int rows, (string Name, string Shown) middle)
     {
         RectTransform rect = RectTransform.Create(name, parent);
         rect.FillParent();
@@ -51,9 +63,12 @@ internal static class MatchResultSummaryTemplate
         KeyNode(rect.SceneObject, SummaryKey);
         var table = rect.SceneObject.AddComponent<MatchSummaryTable>();
         var titles = rect.SceneObject.AddComponent<TitlesMatchSummaryTable>();
+        // Every title stands over its own column: the rows' columns, moved by the row's left edge.
+        FinishUi.Text("ScoreTitle", rect, new Vector2(RowLeft + ScoreX, top), new Vector2(120, 50), "Score", 26).Color = FinishUi.Muted;
+        FinishUi.Text(middle.Name, rect, new Vector2(RowLeft + MiddleX, top), new Vector2(160, 50), middle.Shown, 26).Color = FinishUi.Muted;
         for (int c = 0; c < StatColumns; c++)
         {
-            ZqTextComponent title = FinishUi.AwaitingKeyText("Title" + c, rect, new Vector2(1140 + (c * 160), top), new Vector2(160, 50), string.Empty, 26);
+            ZqTextComponent title = FinishUi.AwaitingKeyText("Title" + c, rect, new Vector2(RowLeft + StatX(c), top), new Vector2(160, 50), string.Empty, 26);
             title.Color = FinishUi.Muted;
             titles.StatTitles.Add(title);
         }
@@ -69,7 +84,7 @@ internal static class MatchResultSummaryTemplate
 
     private static PlayerMatchSummaryTable BuildRow(RectTransform parent, int index, float y)
     {
-        RectTransform rect = FinishUi.Panel("Row" + index, parent, new Vector2(900, y), new Vector2(1760, 100), FinishUi.Row);
+        RectTransform rect = FinishUi.Panel("Row" + index, parent, new Vector2(RowLeft + (RowWidth / 2), y), new Vector2(RowWidth, 100), FinishUi.Row);
         var row = rect.SceneObject.AddComponent<PlayerMatchSummaryTable>();
         RectTransform levelRect = ClientUi.Box("Level", rect, new Vector2(60, 50), new Vector2(80, 80));
         var level = levelRect.SceneObject.AddComponent<ProfileLevelView>();
@@ -89,16 +104,16 @@ internal static class MatchResultSummaryTemplate
             row.Perks.Add(BuildPerkSlot(rect, p, new Vector2(465 + (p * 70), 50)));
         }
 
-        row.Score = FinishUi.Literal("Score", rect, new Vector2(760, 50), new Vector2(120, 60), 36);
+        row.Score = FinishUi.Literal("Score", rect, new Vector2(ScoreX, 50), new Vector2(120, 60), 36);
         var mvp = FinishUi.Text("Mvp", rect, new Vector2(860, 50), new Vector2(90, 50), "MVP", 30);
         mvp.Color = new Color(1f, 0.82f, 0.3f);
         row.MvpContent = mvp.SceneObject;
-        row.StatusText = FinishUi.AwaitingKeyText("Status", rect, new Vector2(990, 50), new Vector2(160, 50), string.Empty, 28);
+        row.StatusText = FinishUi.AwaitingKeyText("Status", rect, new Vector2(MiddleX, 50), new Vector2(160, 50), string.Empty, 28);
         row.StatusIcon = FinishUi.Icon("StatusIcon", rect, new Vector2(1080, 50), new Vector2(44, 44));
-        row.Eliminated = FinishUi.Literal("Eliminated", rect, new Vector2(990, 50), new Vector2(100, 50), 36);
+        row.Eliminated = FinishUi.Literal("Eliminated", rect, new Vector2(MiddleX, 50), new Vector2(100, 50), 36);
         for (int c = 0; c < StatColumns; c++)
         {
-            row.Stats.Add(FinishUi.Literal("Stat" + c, rect, new Vector2(1240 + (c * 160), 50), new Vector2(160, 50), 34));
+            row.Stats.Add(FinishUi.Literal("Stat" + c, rect, new Vector2(StatX(c), 50), new Vector2(160, 50), 34));
         }
 
         return row;

@@ -23,7 +23,7 @@ internal static class OptionsMainMenuTemplate
         view.BackgroundButton = backdrop.SceneObject.AddComponent<Button>();
 
         RectTransform panel = MenuUi.Panel("Panel", rect, new Vector2(1700, 830), new Vector2(360, 260), MenuUi.Slot);
-        view.SettingsButton = MenuUi.Button(SettingsButtonName, panel, new Vector2(180, 190), new Vector2(320, 100), "Settings");
+        view.SettingsButton = MenuUi.Button(SettingsButtonName, panel, new Vector2(180, 190), new Vector2(320, 100), "Settings", key: "OptionsMainMenuScreen.Settings");
         view.CommunityButton = MenuUi.Button<CommunityButtonComponent>(CommunityButtonName, panel, new Vector2(180, 70), new Vector2(320, 100), "Community", MenuUi.Entry);
         view.CommunityButton.SceneObject.SetActive(false);
     }

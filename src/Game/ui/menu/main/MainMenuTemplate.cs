@@ -21,6 +21,9 @@ namespace HollowOfThorns.Ui.Menu;
 internal static class MainMenuTemplate
 {
     public const string PlayButtonName = "Play";
+
+    /// <summary>The start of the main menu's keys: every word it shows is looked up under "MainMenuScreen.{word}".</summary>
+    public const string Key = "MainMenuScreen.";
     public const string LobbyButtonName = "Lobby";
     public const string GameModeInfoButtonName = "GameModeInfo";
     public const string SkinSelectorButtonName = "SkinSelector";
@@ -62,10 +65,10 @@ internal static class MainMenuTemplate
         view.ProfileButton = profileButton;
 
         RectTransform gold = MenuUi.Panel("Gold", rect, new Vector2(1300, 1010), new Vector2(260, 80), MenuUi.Slot);
-        ClientUi.Label("Icon", gold, new Vector2(50, 40), new Vector2(90, 70), "Gold", 26);
+        MenuUi.KeyedLabel("Icon", gold, new Vector2(50, 40), new Vector2(90, 70), "Gold", 26, Key + "Gold");
         gold.SceneObject.AddComponent<GoldResourcePlateComponent>().Text = MenuUi.PlainText("Count", gold, new Vector2(170, 40), new Vector2(160, 70), "0", 40);
         RectTransform gems = MenuUi.Panel("Gems", rect, new Vector2(1580, 1010), new Vector2(260, 80), MenuUi.Slot);
-        ClientUi.Label("Icon", gems, new Vector2(50, 40), new Vector2(90, 70), "Gems", 26);
+        MenuUi.KeyedLabel("Icon", gems, new Vector2(50, 40), new Vector2(90, 70), "Gems", 26, Key + "Gems");
         gems.SceneObject.AddComponent<GemResourcePlateComponent>().Text = MenuUi.PlainText("Count", gems, new Vector2(170, 40), new Vector2(160, 70), "0", 40);
 
         view.OptionsButton = MenuUi.Button("Options", rect, new Vector2(1830, 1010), new Vector2(120, 80), "...", 44);
@@ -117,7 +120,7 @@ internal static class MainMenuTemplate
         // Beside the figure's legs, over the tap area, so a press on it opens the skins instead.
         if (skinsX is float x)
         {
-            renderer.SkinSelectorButton = MenuUi.Button<SkinSelectorButton>(SkinSelectorButtonName, box, new Vector2(x, 120), new Vector2(150, 64), "Skins", MenuUi.Entry, 32);
+            renderer.SkinSelectorButton = MenuUi.Button<SkinSelectorButton>(SkinSelectorButtonName, box, new Vector2(x, 120), new Vector2(150, 64), "Skins", MenuUi.Entry, 32, Key + "Skins");
         }
 
         box.SceneObject.SetActive(false);
@@ -132,12 +135,13 @@ internal static class MainMenuTemplate
         var playBackground = playRect.SceneObject.AddComponent<Image>();
         playBackground.Color = ClientUi.Accent;
         var play = playRect.SceneObject.AddComponent<ButtonComponent>();
-        play.TextComponent = MenuUi.PlainText("Caption", playRect, playSize / 2, playSize, "Play", 56);
+        play.TextComponent = MenuUi.KeyedLabel("Caption", playRect, playSize / 2, playSize, "Play", 56, Key + PlayButtonLook.SoloKey);
         view.PlayButton = play;
         view.PlayButtonAccentInfo = playRect;
         var looks = playRect.SceneObject.AddComponent<PlayButtonLook>();
-        looks.Button = play;
+        // The look keys its caption itself ("MainMenuScreen.Play"…), so it is given no button to key by postfix.
         looks.Caption = play.TextComponent;
+        looks.KeyPrefix = Key;
         looks.Background = playBackground;
         var matchmaking = rect.SceneObject.AddComponent<MainMenuMatchmakingController>();
         matchmaking.PlayButton = play;
@@ -147,10 +151,11 @@ internal static class MainMenuTemplate
         var modes = MenuUi.Button<ButtonComponent>("GameMode", rect, new Vector2(960, 440), new Vector2(420, 90), string.Empty, MenuUi.Entry, 36);
         var modeButton = modes.SceneObject.AddComponent<GameModeButton>();
         modeButton.Button = modes;
-        modeButton.GameModeName = MenuUi.PlainText("Name", modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(225, 45), new Vector2(250, 80), "Game mode", 34);
+        modeButton.GameModeName = MenuUi.KeyedLabel("Name", modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(225, 45), new Vector2(250, 80), "Game mode", 34, Key + "GameMode");
         RectTransform icon = ClientUi.Box("Icon", modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(50, 45), new Vector2(70, 70));
         modeButton.Icon = icon.SceneObject.AddComponent<Image>();
-        modeButton.Indicator = MenuUi.Badge(modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(420, 90));
+        // Above the entry's right end, clear of its "i".
+        modeButton.Indicator = MenuUi.Badge(modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(420, 130));
 
         // The mode's "i" at the entry's right end, over the entry, so it takes its own taps.
         modeButton.InfoButton = MenuUi.Button<ButtonComponent>(GameModeInfoButtonName, modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(375, 45), new Vector2(60, 60), "i", MenuUi.Slot, 40);
@@ -173,7 +178,7 @@ internal static class MainMenuTemplate
         inParty.SceneObject.AddComponent<Image>().Color = PlayButtonLook.PartyColor;
         inParty.SceneObject.SetActive(false);
         button.LobbyCreateContent = inParty.SceneObject;
-        ClientUi.Label("Caption", rect, new Vector2(size.X / 2, 66), new Vector2(size.X, 60), "Party", 38);
+        MenuUi.KeyedLabel("Caption", rect, new Vector2(size.X / 2, 66), new Vector2(size.X, 60), "Party", 38, Key + "Party");
         ZqTextComponent counter = MenuUi.PlainText("ReadyCounter", rect, new Vector2(size.X / 2, 24), new Vector2(size.X, 40), LobbyReadyCounter, 26);
         counter.SceneObject.SetActive(false);
         button.ReadyCounterText = counter;
@@ -195,7 +200,7 @@ internal static class MainMenuTemplate
 
         RectTransform mvp = MenuUi.Panel("MvpProgress", rect, new Vector2(250, 105), new Vector2(300, 150), MenuUi.Slot);
         var progress = mvp.SceneObject.AddComponent<MvpProgressMainMenu>();
-        ClientUi.Label("Label", mvp, new Vector2(150, 120), new Vector2(280, 40), "MVP", 30);
+        MenuUi.KeyedLabel("Label", mvp, new Vector2(150, 120), new Vector2(280, 40), "MVP", 30, Key + "Mvp");
         RectTransform track = MenuUi.Panel("Track", mvp, new Vector2(150, 70), new Vector2(260, 24), new Color(0.2f, 0.22f, 0.28f));
         var fill = RectTransform.Create("Fill", track);
         fill.FillParent();
@@ -211,7 +216,7 @@ internal static class MainMenuTemplate
         RectTransform login = MenuUi.Panel("LoginChest", rect, new Vector2(1670, 105), new Vector2(300, 150), MenuUi.Slot);
         var loginSlot = login.SceneObject.AddComponent<LoginChestSlotView>();
         loginSlot.Button = login.SceneObject.AddComponent<ButtonComponent>();
-        ClientUi.Label("Label", login, new Vector2(150, 120), new Vector2(280, 40), "Login chest", 28);
+        MenuUi.KeyedLabel("Label", login, new Vector2(150, 120), new Vector2(280, 40), "Login chest", 28, Key + "LoginChest");
         loginSlot.ChestDefaultIcon = ChestIcon("Icon", login, new Vector2(150, 60), new Vector2(90, 70));
         loginSlot.ChestBigIcon = ChestIcon("BigIcon", login, new Vector2(150, 60), new Vector2(120, 90));
         login.SceneObject.SetActive(false);
@@ -242,6 +247,7 @@ internal static class MainMenuTemplate
         foreach ((ChestSlotView.State state, string caption) in states)
         {
             Text label = ClientUi.Label(state.ToString(), rect, new Vector2(115, 25), new Vector2(220, 40), caption, 28);
+            _ = MenuUi.KeyedText(label, Key + "ChestSlot." + state);
             label.SceneObject.SetActive(false);
             slot.StateSwitcherSetup.ObjectsByState[state] = [label.SceneObject];
         }
@@ -261,7 +267,7 @@ internal static class MainMenuTemplate
     private static void BuildEntries(RectTransform rect, MainMenuScreen view)
     {
         var size = new Vector2(220, 100);
-        var quests = MenuUi.Button("Quests", rect, new Vector2(130, 820), size, "Quests");
+        var quests = MenuUi.Button("Quests", rect, new Vector2(130, 820), size, "Quests", key: Key + "Quests");
         var questButton = quests.SceneObject.AddComponent<QuestButton>();
         questButton.Button = quests;
         questButton.Styler = Styler(quests);
@@ -270,7 +276,7 @@ internal static class MainMenuTemplate
         view.QuestButton = questButton;
         view.QuestsButtonAccentInfo = quests.SceneObject.GetComponent<RectTransform>();
 
-        var heroes = MenuUi.Button("Heroes", rect, new Vector2(130, 700), size, "Heroes");
+        var heroes = MenuUi.Button("Heroes", rect, new Vector2(130, 700), size, "Heroes", key: Key + "Heroes");
         var heroesButton = heroes.SceneObject.AddComponent<HeroesButton>();
         heroesButton.Button = heroes;
         heroesButton.Styler = Styler(heroes);
@@ -279,15 +285,15 @@ internal static class MainMenuTemplate
         view.HeroesButton = heroesButton;
         view.CharacterCollectionButtonAccentInfo = heroes.SceneObject.GetComponent<RectTransform>();
 
-        var shop = MenuUi.Button("Shop", rect, new Vector2(1790, 820), size, "Shop");
+        var shop = MenuUi.Button("Shop", rect, new Vector2(1790, 820), size, "Shop", key: Key + "Shop");
         var shopButton = shop.SceneObject.AddComponent<ShopButton>();
         shopButton.Button = shop;
         shopButton.Styler = Styler(shop);
         shopButton.Indicator = MenuUi.Badge(shop.SceneObject.GetComponent<RectTransform>()!, size);
         view.ShopButton = shopButton;
-        view.LeaderbordsButton = MenuUi.Button("Leaderboards", rect, new Vector2(1790, 580), size, "Ranks");
+        view.LeaderbordsButton = MenuUi.Button("Leaderboards", rect, new Vector2(1790, 580), size, "Ranks", key: Key + "Leaderboards");
 
-        var friends = MenuUi.Button("Friends", rect, new Vector2(1790, 700), size, "Friends");
+        var friends = MenuUi.Button("Friends", rect, new Vector2(1790, 700), size, "Friends", key: Key + "Friends");
         var friendsButton = friends.SceneObject.AddComponent<FriendsButton>();
         friendsButton.Button = friends;
         friendsButton.Styler = Styler(friends);
@@ -300,7 +306,7 @@ internal static class MainMenuTemplate
         var loginButton = login.SceneObject.AddComponent<LoginBonusButton>();
         loginButton.Button = login;
         loginButton.Styler = Styler(login);
-        ClientUi.Label("Title", loginBox, new Vector2(110, 105), new Vector2(200, 40), "Daily login", 28);
+        MenuUi.KeyedLabel("Title", loginBox, new Vector2(110, 105), new Vector2(200, 40), "Daily login", 28, Key + "LoginBonus");
         loginButton.StreakText = ClientUi.Label("Streak", loginBox, new Vector2(110, 65), new Vector2(200, 40), "0", 36);
         RectTransform timerRect = ClientUi.Box("Timer", loginBox, new Vector2(110, 25), new Vector2(200, 36));
 

@@ -27,28 +27,44 @@ internal sealed class PlayButtonLook : LobbyPlayButtonBehaviour
 
     public string NotReadyCaption { get; set; } = "Not ready";
 
+    public const string SoloKey = "Play";
+    public const string GoToLobbyKey = "ToTheParty";
+    public const string ReadyKey = "Ready";
+    public const string NotReadyKey = "NotReady";
+
+    /// <summary>
+    /// When set (and the caption is a root text), each look shows the translation of "{prefix}{look's key}", its
+    /// caption standing while there is none, so the caption follows the language; without it the captions show as set.
+    /// </summary>
+    public string? KeyPrefix { get; set; }
+
     public override void RenderSolo()
     {
         base.RenderSolo();
-        Show(SoloCaption, SoloColor);
+        Show(SoloCaption, SoloKey, SoloColor);
     }
 
     public override void RenderGoToLobby()
     {
         base.RenderGoToLobby();
-        Show(GoToLobbyCaption, PartyColor);
+        Show(GoToLobbyCaption, GoToLobbyKey, PartyColor);
     }
 
     public override void RenderInLobby(bool isReady)
     {
         base.RenderInLobby(isReady);
-        Show(isReady ? ReadyCaption : NotReadyCaption, isReady ? ReadyColor : PartyColor);
+        Show(isReady ? ReadyCaption : NotReadyCaption, isReady ? ReadyKey : NotReadyKey, isReady ? ReadyColor : PartyColor);
     }
 
-    private void Show(string caption, Color color)
+    private void Show(string caption, string key, Color color)
     {
         if (Caption != null)
         {
+            if (KeyPrefix != null && Caption.IsRoot)
+            {
+                Caption.SetLocalizationKey(KeyPrefix + key);
+            }
+
             Caption.Text = caption;
         }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Core;
@@ -126,7 +127,15 @@ public sealed class GameModeButton : Behaviour
     {
         Clear();
         ZqThornhollowGameModeKind mode = _presenter!.CurrentMode.Value;
-        GameModeName?.SetLocalizationKey(GameModeKeys.Title(mode));
+        if (GameModeName is ZqRootTextComponent root)
+        {
+            // A name of its own (not nested in a screen's keys) reads the mode's title from the game modes' folder.
+            root.SetGlobalLocalization(LocalizationFolderType.GameModes, GameModeKeys.Title(mode));
+        }
+        else
+        {
+            GameModeName?.SetLocalizationKey(GameModeKeys.Title(mode));
+        }
         if (Icon != null)
         {
             Icon.Sprite = ResourceLoader.LoadFeatureAccessSpriteOrFallback(mode.ToFeatureAccessType());
