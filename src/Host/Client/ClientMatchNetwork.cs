@@ -133,8 +133,8 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         builder.Bind<InteractionCheckingTaskRunner>().FromInstance(interactions);
 
         // The bots of a match the app hosts (a first bot match, a tutorial) think on the app's own frame loop.
-        var botRunner = new BotTaskRunner(static () => Frame.NextAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });
-        builder.Bind<IBotBehaviourSpawner>().FromInstance(new BotBehaviourSpawner(contexts, botRunner));
+        var botRunners = new MatchBotTaskRunners(static () => Frame.NextAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });
+        builder.Bind<IBotBehaviourSpawner>().FromInstance(new BotBehaviourSpawner(contexts, botRunners));
         match.Bind(builder, _host.Templates, contexts, new HostedMatchStatisticSender(new GamePlayerStatisticSender(serverApi), () => _tutorialMatch));
         return new Content(match, builder.Build(), serverApi, characterPaths);
     }
