@@ -39,6 +39,9 @@ internal static class Program
             return ServerSoak.Run(args, summaryFolder ?? ArtifactsFolder);
         }
 
+        // The server-frame rows leave what they count in their own processes in a folder of this run.
+        BotRefreshCounter.EnsureRunFolder();
+
         // Each job builds its own copy of the solution: on a machine busy with other builds that takes longer than the
         // default two minutes.
         var config = ManualConfig.Create(DefaultConfig.Instance).WithBuildTimeout(System.TimeSpan.FromMinutes(20));
