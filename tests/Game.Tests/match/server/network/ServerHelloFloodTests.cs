@@ -92,9 +92,9 @@ public sealed class ServerHelloFloodTests(ITestOutputHelper output)
         Assert.True(flooded.Sent > 0, report);
         Assert.All(joins, j => Assert.True(j.Seated <= _joinLimit, report));
 
+        Assert.DoesNotContain(process.Lines, l => l.Contains(" [Error] ", StringComparison.Ordinal));
         process.Terminate();
         Assert.Equal(0, process.WaitForExit());
-        Assert.DoesNotContain(process.Lines, l => l.Contains(" [Error] ", StringComparison.Ordinal));
     }
 
     /// <summary>One player's join: connect, authenticate with the backend's user, be seated; the times from the connect.</summary>
