@@ -116,6 +116,9 @@ public class ServerFrameBenchmarks
         {
             // The bots take their players over in the first frames of the game.
             StepUntil(() => Bots().Length == matches * BotsPerMatch);
+
+            // They think from the match's start on, after its countdown on the real network clock.
+            StepUntil(() => Bots().All(static b => b.Refreshes > 0));
             _refreshes = new BotRefreshCounter(Bots());
             if (_refreshes.Bots != matches * BotsPerMatch)
             {
