@@ -103,7 +103,7 @@ internal static class BenchSummary
             case "ServerFrame" when IsOneFramePerInvocation(report.BenchmarkCase)
                 && (parameters.Contains("Matches=25", StringComparison.Ordinal) || parameters.Contains("Matches=200", StringComparison.Ordinal)):
                 string matches = parameters.Contains("Matches=200", StringComparison.Ordinal) ? "200" : "25";
-                return ($"p99 frame ≤ 20 ms with {matches} bot-only matches", report.ResultStatistics!.Percentiles.Percentile(99) <= 20_000_000);
+                return ($"p99 frame (every frame) < 20 ms with {matches} bot-only matches", EveryFrame.Percentile(report, 99) is double p99 ? p99 < 20_000_000 : null);
             case "ColdStartToMainMenu":
                 return ("median < 2 s", report.ResultStatistics!.Median < 2_000_000_000);
             case "JoinUnderHelloFlood":
@@ -158,9 +158,13 @@ internal static class BenchSummary
             return ", median " + Time(starts.Median) + ", worst " + Time(starts.Max) + " (" + starts.N.ToString(_invariant) + " starts)";
         }
 
-        if (name == "ServerFrame" && report.ResultStatistics?.Percentiles is { } frame)
+        if (name == "ServerFrame")
         {
-            return ", p99 " + Time(frame.Percentile(99));
+            string p99 = EveryFrame.Percentile(report, 99) is double every ? ", p99 " + Time(every) + " (every frame)" : string.Empty;
+            string refresh = BotRefreshCounter.Read(report) is { } counts && BotRefreshCounter.Seconds(report) is double seconds
+                ? string.Format(_invariant, ", bot refresh {0:0.000} s measured ({1:0.0} frames on average, at most {2})", seconds, counts.MeanFrames, counts.LongestFrames)
+                : string.Empty;
+            return p99 + refresh;
         }
 
         if (name.Contains("RoundTrip", StringComparison.Ordinal) && report.ResultStatistics?.Percentiles is { } percentiles)

@@ -154,6 +154,9 @@ public class ColdStartBenchmarks
         return Program(Path.Combine(AppContext.BaseDirectory, "HollowOfThorns.Desktop.dll"));
     }
 
+    /// <summary>The built program (see <see cref="BuiltProgram"/>) started with <paramref name="arguments"/>, its output redirected.</summary>
+    internal static Process StartProgram(string[] arguments) => Start(BuiltProgram(), arguments, null);
+
     /// <summary>The program's own apphost beside its assembly where there is one, else the assembly through the dotnet host.</summary>
     private static (string File, string? Assembly) Program(string assembly)
     {

@@ -35,6 +35,15 @@ internal static class Program
             args = args.Take(at).Concat(args.Skip(at + 2)).ToArray();
         }
 
+        // "--soak": the hour-long memory soak of a match server, outside BenchmarkDotNet (it runs once).
+        if (args.Contains(ServerSoak.Argument))
+        {
+            return ServerSoak.Run(args, summaryFolder ?? ArtifactsFolder);
+        }
+
+        // The server-frame rows leave what they count in their own processes in a folder of this run.
+        BotRefreshCounter.EnsureRunFolder();
+
         // Each job builds its own copy of the solution: on a machine busy with other builds that takes longer than the
         // default two minutes.
         var config = ManualConfig.Create(DefaultConfig.Instance).WithBuildTimeout(System.TimeSpan.FromMinutes(20));

@@ -11,6 +11,7 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using HollowOfThorns.Host.Server;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
@@ -23,12 +24,13 @@ namespace HollowOfThorns.Bench;
 /// One server frame of the headless match server with N bot-only matches in game at once, each a catcher bot and four
 /// escapee bots playing with their real state trees (the frame also carries the matches' systems, their map objects,
 /// state sending and the KCP pump). Each iteration is one frame, so the percentiles are of single frames: the 99th
-/// percentile frame and the mean frame time per match (the frame thread's CPU, one core, per match) stand in their own
-/// columns. The anchor is the same server's frame with no match, measured in the same run. The server is seeded, so a
-/// run replays the same matches. Goals: 25 matches with the 99th-percentile frame under 20 ms, and 200 matches (the
-/// load one 8-core server is meant to carry) the same. A column gives how often
-/// each bot thinks at that load: one runner refreshes the bots of every match, a few per frame, so a bot waits a whole
-/// pass over all the process's bots, and the pass grows with the matches.
+/// percentile over every measured frame (none left out as an outlier) and the mean frame time per match (the frame
+/// thread's CPU, one core, per match) stand in their own columns. The anchor is the same server's frame with no match,
+/// measured in the same run. The server is seeded, so a run replays the same matches. Goals: the 99th-percentile
+/// frame under 20 ms with 25 matches, and the same with 200 matches (the load one 8-core server is meant to carry).
+/// A column gives how often each bot thinks at that load, measured: the frames between two refreshes of each bot,
+/// counted after every frame of the run, at the server's tick (or at the mean frame where that is longer). Each match
+/// refreshes its own bots on a runner of its own, so the interval should not move with the number of matches.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(FrameConfig))]
@@ -41,8 +43,10 @@ public class ServerFrameBenchmarks
     private EngineHost _host = null!;
     private DedicatedServer _server = null!;
     private string _root = string.Empty;
+    private BotRefreshCounter? _refreshes;
+    private int _frames;
 
-    [Params(1, 5, 10, 25, 50, 100, 200)]
+    [Params(1, 5, 10, 25, 50, 100, 150, 200)]
     public int Matches { get; set; }
 
     [GlobalSetup(Target = nameof(ServerFrame))]
@@ -54,6 +58,7 @@ public class ServerFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        _refreshes?.Save(Matches);
         Task shutdown = _server.ShutdownAsync();
         StepUntil(() => shutdown.IsCompleted);
         _host.Dispose();
@@ -67,7 +72,15 @@ public class ServerFrameBenchmarks
     public void EmptyServerFrame() => _host.Step(Step);
 
     [Benchmark]
-    public void ServerFrame() => _host.Step(Step);
+    public void ServerFrame()
+    {
+        _host.Step(Step);
+        _frames++;
+    }
+
+    /// <summary>Counts, after each measured or warm-up frame, the frames since each bot last thought.</summary>
+    [IterationCleanup(Target = nameof(ServerFrame))]
+    public void CountRefreshes() => _refreshes?.AfterFrame(_frames);
 
     private void Setup(int matches)
     {
@@ -98,7 +111,27 @@ public class ServerFrameBenchmarks
         {
             _host.Step(Step);
         }
+
+        if (matches > 0)
+        {
+            // The bots take their players over in the first frames of the game.
+            StepUntil(() => Bots().Length == matches * BotsPerMatch);
+
+            // They think from the match's start on, after its countdown on the real network clock.
+            StepUntil(() => Bots().All(static b => b.Refreshes > 0));
+            _refreshes = new BotRefreshCounter(Bots());
+            if (_refreshes.Bots != matches * BotsPerMatch)
+            {
+                throw new InvalidOperationException($"{_refreshes.Bots} bots in {matches} bot-only matches, not {matches * BotsPerMatch}");
+            }
+        }
     }
+
+    private IServerBotBehaviour[] Bots() => _server.Network.Server.Spawned.Values
+        .Where(o => o.SceneObject.GetComponent<NetGamePlayer>() != null)
+        .Select(o => o.SceneObject.GetComponent<IServerBotBehaviour>())
+        .OfType<IServerBotBehaviour>()
+        .ToArray();
 
     private void StepUntil(Func<bool> done)
     {
@@ -123,7 +156,7 @@ public class ServerFrameBenchmarks
         }
     }
 
-    /// <summary>A percentile of the single frames, in milliseconds.</summary>
+    /// <summary>A percentile of every single measured frame (outliers included), in milliseconds.</summary>
     private sealed class FramePercentileColumn(int percentile) : IColumn
     {
         public string Id => "FrameP" + percentile;
@@ -140,11 +173,11 @@ public class ServerFrameBenchmarks
 
         public UnitType UnitType => UnitType.Dimensionless;
 
-        public string Legend => $"The {percentile}th percentile of the single frames";
+        public string Legend => $"The {percentile}th percentile of every measured frame, none left out as an outlier";
 
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase) =>
-            summary[benchmarkCase]?.ResultStatistics is { } statistics
-                ? (statistics.Percentiles.Percentile(percentile) / 1e6).ToString("0.000", CultureInfo.InvariantCulture)
+            summary[benchmarkCase] is { } report && EveryFrame.Percentile(report, percentile) is double value
+                ? (value / 1e6).ToString("0.000", CultureInfo.InvariantCulture)
                 : "-";
 
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
@@ -193,8 +226,8 @@ public class ServerFrameBenchmarks
     }
 
     /// <summary>
-    /// Each bot's refresh interval at that load: a pass over every bot of the process at the runner's bots per frame,
-    /// the frames at the server's tick (1/30 s) or, when the mean frame is longer, at the mean frame.
+    /// Each bot's refresh interval at that load, as measured in the benchmark's own process: the mean frames between
+    /// two refreshes of a bot, at the server's tick (1/30 s) or, when the mean frame is longer, at the mean frame.
     /// </summary>
     private sealed class BotRefreshColumn : IColumn
     {
@@ -212,23 +245,12 @@ public class ServerFrameBenchmarks
 
         public UnitType UnitType => UnitType.Dimensionless;
 
-        public string Legend => "How long each bot waits between two refreshes: a pass over all bots, " + BotTaskRunnerBotsPerFrame + " per frame";
+        public string Legend => "How long each bot waits between two refreshes, measured: the mean frames between two refreshes of one bot, at the tick or the mean frame";
 
-        private static int BotTaskRunnerBotsPerFrame => HollowOfThorns.Match.Bots.BotTaskRunner.MaxBotsPerFrame;
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
-        {
-            if (summary[benchmarkCase]?.ResultStatistics is not { } statistics
-                || benchmarkCase.Descriptor.WorkloadMethod.Name != nameof(ServerFrame)
-                || benchmarkCase.Parameters["Matches"] is not int matches || matches <= 0)
-            {
-                return "-";
-            }
-
-            int frames = (int)Math.Ceiling(matches * BotsPerMatch / (double)BotTaskRunnerBotsPerFrame);
-            double frameSeconds = Math.Max(Step, statistics.Mean / 1e9);
-            return (frames * frameSeconds).ToString("0.000", CultureInfo.InvariantCulture);
-        }
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) =>
+            summary[benchmarkCase] is { } report && BotRefreshCounter.Seconds(report) is double seconds
+                ? seconds.ToString("0.000", CultureInfo.InvariantCulture)
+                : "-";
 
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
 

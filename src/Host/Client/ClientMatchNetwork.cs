@@ -144,8 +144,8 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         builder.Bind<InteractionCheckingTaskRunner>().FromInstance(interactions);
 
         // The bots of a match the app hosts (a first bot match, a tutorial) think on the app's own frame loop.
-        var botRunner = new BotTaskRunner(static () => Frame.NextAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });
-        builder.Bind<IBotBehaviourSpawner>().FromInstance(new BotBehaviourSpawner(contexts, botRunner));
+        var botRunners = new MatchBotTaskRunners(static () => Frame.NextAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });
+        builder.Bind<IBotBehaviourSpawner>().FromInstance(new BotBehaviourSpawner(contexts, botRunners));
         match.Bind(builder, _host.Templates, contexts, new HostedMatchStatisticSender(new GamePlayerStatisticSender(serverApi), () => _tutorialMatch));
 
         // The skins the players' character views show in this window, for the matches it hosts and those it joins.

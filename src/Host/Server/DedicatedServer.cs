@@ -149,7 +149,10 @@ public sealed class DedicatedServer : IDisposable
         ThornhollowNetworkManager network = serverScoped
             ? ThornhollowNetworkManager.CreateServerScoped("match-network-manager")
             : new SceneObject("match-network-manager").AddComponent<ThornhollowNetworkManager>();
-        network.Transport = new KcpTransport(new KcpSettings());
+        // Enlarged socket buffers: at the default size a burst of datagrams (a flood of forged hellos, many matches'
+        // traffic at once) overflows the kernel's queue between two frames, and real players' datagrams are lost
+        // with the junk.
+        network.Transport = new KcpTransport(new KcpSettings { EnlargedSocketBuffers = true });
         network.TimeProvider = networkClock ?? TimeProvider.System;
         var contexts = new GameplayServerContextsController(network.Server);
         var noUser = NoUserBotInfo.Instance;
@@ -175,9 +178,9 @@ public sealed class DedicatedServer : IDisposable
             static () => Frame.DelayAsync(InteractionCheckingTaskRunner.TickDelaySeconds));
         builder.Bind<InteractionCheckingTaskRunner>().FromInstance(interactions);
 
-        // The bots of every match of this server refresh on one runner of its own frame loop.
-        var botRunner = new BotTaskRunner(static () => Frame.NextAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });
-        builder.Bind<IBotBehaviourSpawner>().FromInstance(new BotBehaviourSpawner(contexts, botRunner));
+        // The bots of each match of this server refresh on a runner of their own match, on the server's frame loop.
+        var botRunners = new MatchBotTaskRunners(static () => Frame.NextAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });
+        builder.Bind<IBotBehaviourSpawner>().FromInstance(new BotBehaviourSpawner(contexts, botRunners));
         content.Bind(builder, host.Templates, contexts, new GamePlayerStatisticSender(serverApi));
         DiScope scope = builder.Build();
         var matches = new MatchManager(

@@ -31,7 +31,9 @@ public sealed class NavMeshAgent : Behaviour
     // How hard a predicted meeting turns the heading aside.
     private const float AvoidanceStrength = 1.5f;
 
-    private static readonly ConditionalWeakTable<NavMeshWorld, List<NavMeshAgent>> _agentsByWorld = new();
+    // The enabled agents of each world by avoidance group: an agent looks only at its own group's (its match's),
+    // however many other groups share the world. A group's list goes when its last agent does.
+    private static readonly ConditionalWeakTable<NavMeshWorld, Dictionary<int, List<NavMeshAgent>>> _agentsByWorld = new();
 
     private readonly NavMeshPath _path = new();
     private NavMeshWorld? _world;
@@ -50,6 +52,8 @@ public sealed class NavMeshAgent : Behaviour
     private float _acceleration = 8f;
     private float _stoppingDistance;
     private float _radius = 0.5f;
+    private int _avoidanceGroup;
+    private List<NavMeshAgent>? _groupAgents;
 
     /// <summary>Top speed in metres per second (default 3.5).</summary>
     /// <exception cref="ArgumentOutOfRangeException">Negative or not finite.</exception>
@@ -104,7 +108,29 @@ public sealed class NavMeshAgent : Behaviour
     /// The agents that steer around each other (default 0): those of one group on the same mesh, such as the agents
     /// of one match. Agents of different groups ignore each other.
     /// </summary>
-    public int AvoidanceGroup { get; set; }
+    public int AvoidanceGroup
+    {
+        get => _avoidanceGroup;
+        set
+        {
+            if (value == _avoidanceGroup)
+            {
+                return;
+            }
+
+            bool listed = _groupAgents != null;
+            if (listed)
+            {
+                Unlist();
+            }
+
+            _avoidanceGroup = value;
+            if (listed)
+            {
+                List();
+            }
+        }
+    }
 
     /// <summary>The areas the agent may walk (default -1, all).</summary>
     public int AreaMask { get; set; } = NavMesh.AllAreas;
@@ -230,7 +256,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         _worldVersion = -1;
         _mesh = null;
-        AgentsOf(World).Add(this);
+        List();
         TryPlace(keepDestination: false);
     }
 
@@ -239,7 +265,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         ResetPath();
         _mesh = null;
-        AgentsOf(World).Remove(this);
+        Unlist();
     }
 
     /// <inheritdoc />
@@ -264,7 +290,39 @@ public sealed class NavMeshAgent : Behaviour
 
     private NavMeshWorld World => _world ??= NavMeshWorld.Of(SceneObject.Host);
 
-    private static List<NavMeshAgent> AgentsOf(NavMeshWorld world) => _agentsByWorld.GetValue(world, static _ => new List<NavMeshAgent>());
+    private void List()
+    {
+        if (_groupAgents != null)
+        {
+            return;
+        }
+
+        var groups = _agentsByWorld.GetValue(World, static _ => new Dictionary<int, List<NavMeshAgent>>());
+        if (!groups.TryGetValue(_avoidanceGroup, out var agents))
+        {
+            agents = new List<NavMeshAgent>();
+            groups.Add(_avoidanceGroup, agents);
+        }
+
+        agents.Add(this);
+        _groupAgents = agents;
+    }
+
+    private void Unlist()
+    {
+        if (_groupAgents == null)
+        {
+            return;
+        }
+
+        _groupAgents.Remove(this);
+        if (_groupAgents.Count == 0 && _agentsByWorld.TryGetValue(World, out var groups))
+        {
+            groups.Remove(_avoidanceGroup);
+        }
+
+        _groupAgents = null;
+    }
 
     // The right-hand side of a flat heading: where an agent side-steps when another comes straight at it, so two
     // agents meeting head-on step to opposite sides.
@@ -442,8 +500,8 @@ public sealed class NavMeshAgent : Behaviour
     /// </summary>
     private Vector3 AvoidOthers(Vector3 start, Vector3 intended, float dt)
     {
-        var agents = AgentsOf(World);
-        if (agents.Count < 2)
+        var agents = _groupAgents;
+        if (agents == null || agents.Count < 2)
         {
             return intended;
         }
@@ -518,7 +576,7 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     private bool AvoidsEachOther(NavMeshAgent other) =>
-        other != this && other._mesh == _mesh && other.AvoidanceGroup == AvoidanceGroup && other.IsOnNavMesh;
+        other != this && other._mesh == _mesh && other.IsOnNavMesh;
 
     private static float Square(float value) => value * value;
 

@@ -11,16 +11,27 @@ public sealed class NavMeshAgentAvoidanceTests
 {
     private const float Dt = 1f / 30f;
 
+    // The last two: the group changed after the agent came on the mesh (as a match gives its players theirs), and
+    // an agent of another group was enabled first in the one the walker later joins.
     [Theory]
-    [InlineData(0, 0, true)]
-    [InlineData(7, 7, true)]
-    [InlineData(1, 2, false)]
-    public void Two_agents_walking_head_on_pass_each_other_only_when_they_share_a_group(int groupA, int groupB, bool avoid)
+    [InlineData(0, 0, true, false)]
+    [InlineData(7, 7, true, false)]
+    [InlineData(1, 2, false, false)]
+    [InlineData(1, 2, false, true)]
+    [InlineData(2, 2, true, true)]
+    public void Two_agents_walking_head_on_pass_each_other_only_when_they_share_a_group(int groupA, int groupB, bool avoid, bool regrouped)
     {
         using var test = new HeadlessHost();
         var mesh = AddMap(test);
-        var a = Spawn(new Vector3(-8, 0, -8), groupA);
-        var b = Spawn(new Vector3(8, 0, -8), groupB);
+        var a = Spawn(new Vector3(-8, 0, -8), regrouped ? 5 : groupA);
+        var b = Spawn(new Vector3(8, 0, -8), regrouped ? 5 : groupB);
+        if (regrouped)
+        {
+            test.Host.Step(Dt);
+            a.AvoidanceGroup = groupA;
+            b.AvoidanceGroup = groupB;
+        }
+
         var targetA = new Vector3(8, 0, -8);
         var targetB = new Vector3(-8, 0, -8);
         a.SetDestination(targetA);

@@ -94,6 +94,9 @@ public abstract class BotBehaviour<TPlayer, TVision, TMemory, TParameters, TConf
 
     public bool IsInitialized => _initialized.IsSet;
 
+    /// <inheritdoc />
+    public int Refreshes { get; private set; }
+
     bool IServerBotBehaviour.IsDestroyed => IsDestroyed || _released;
 
     NetGamePlayer IServerBotBehaviour.Player => Player ?? SceneObject.GetComponent<TPlayer>()!;
@@ -160,6 +163,7 @@ public abstract class BotBehaviour<TPlayer, TVision, TMemory, TParameters, TConf
                 return false;
             }
 
+            Refreshes++;
             OnRefresh();
             return true;
         }

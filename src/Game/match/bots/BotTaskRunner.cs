@@ -9,9 +9,10 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Match.Bots;
 
 /// <summary>
-/// Refreshes the bots of every match in the process on the frame loop: it walks the registered bots in order and
-/// performs at most <see cref="MaxBotsPerFrame"/> refreshes per frame. The list is replaced, never changed in place, so
-/// a bot registered or removed during a pass leaves that pass untouched.
+/// Refreshes the bots of one match on the frame loop (see <see cref="MatchBotTaskRunners"/>, one runner per match of
+/// the process): it walks the registered bots in order and performs at most <see cref="MaxBotsPerFrame"/> refreshes
+/// per frame. The list is replaced, never changed in place, so a bot registered or removed during a pass leaves that
+/// pass untouched. The loop ends when its last bot is removed and starts again with the next one registered.
 /// </summary>
 public sealed class BotTaskRunner
 {
@@ -42,7 +43,7 @@ public sealed class BotTaskRunner
         _frameSource = frameSource ?? (static () => null);
     }
 
-    /// <summary>The process-wide runner.</summary>
+    /// <summary>The runner of bots that belong to no match of a server (a test's, a scene's own).</summary>
     public static BotTaskRunner Instance => _instance.Value;
 
     /// <summary>The bots of the next pass, in order.</summary>
@@ -85,6 +86,13 @@ public sealed class BotTaskRunner
             if (copy.Remove(bot))
             {
                 _bots = copy;
+                if (copy.Count == 0)
+                {
+                    // Nothing left to refresh: the loop ends rather than wait on frames for good (a match's runner
+                    // goes with its match); the next bot starts a new one.
+                    _started = false;
+                    _generation++;
+                }
             }
         }
     }

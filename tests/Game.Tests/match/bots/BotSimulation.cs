@@ -105,8 +105,6 @@ internal sealed class BotSimulation : IDisposable
 /// <summary>An escapee bot behaviour whose tree is given by the concrete test class.</summary>
 internal abstract class SimEscapeeBot : BotBehaviour<NetEscapeePlayer, EscapeeBotVision, EscapeeBotMemory, EscapeeBotParameters, EscapeeBotConfiguration, EscapeeBotDifficultyProfileDto, EscapeeBotMoodController>
 {
-    public int Refreshes { get; private set; }
-
     protected override EscapeeBotMemory CreateMemory(EscapeeBotVision vision, BotStateContainer stateContainer) => new(vision, stateContainer, Clocks);
 
     protected override EscapeeBotVision CreateVision(IGameplaySpawnedServerContext spawnedContext, BotBehaviourParametersContainer<EscapeeBotDifficultyProfileDto> behaviourParameters) =>
@@ -121,12 +119,6 @@ internal abstract class SimEscapeeBot : BotBehaviour<NetEscapeePlayer, EscapeeBo
         BotBehaviourParametersContainer<EscapeeBotDifficultyProfileDto> behaviourParameters) => BotConstraintFactory.Create(behaviourParameters.Difficulty!.Constraints);
 
     protected override EscapeeBotMoodController CreateMoodController(NetEscapeePlayer player, EscapeeBotVision vision, EscapeeBotParameters parameters) => new(player, vision, parameters);
-
-    protected override void OnRefresh()
-    {
-        Refreshes++;
-        base.OnRefresh();
-    }
 }
 
 /// <summary>Heals <see cref="Target"/> when it wins the reservation, and gives it back when it leaves.</summary>

@@ -181,6 +181,93 @@ public sealed class BotTaskRunnerTests
     }
 
     [Fact]
+    public void Each_match_refreshes_its_own_bots_two_a_frame_however_many_matches_share_the_process()
+    {
+        var pump = new FramePump();
+        var waiters = new List<TaskCompletionSource>();
+
+        // One wait per loop, each continued inline in turn when the frame is stepped, as the frame scheduler does.
+        Task NextFrame()
+        {
+            var waiter = new TaskCompletionSource();
+            waiters.Add(waiter);
+            return waiter.Task;
+        }
+
+        void Step(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                pump.Step();
+                TaskCompletionSource[] due = waiters.ToArray();
+                waiters.Clear();
+                SynchronizationContext? previous = SynchronizationContext.Current;
+                SynchronizationContext.SetSynchronizationContext(null);
+                try
+                {
+                    foreach (TaskCompletionSource waiter in due)
+                    {
+                        waiter.SetResult();
+                    }
+                }
+                finally
+                {
+                    SynchronizationContext.SetSynchronizationContext(previous);
+                }
+            }
+        }
+
+        var runners = new MatchBotTaskRunners(NextFrame, () => pump.Playing);
+        StubMatch[] matches = Enumerable.Range(0, 20).Select(_ => new StubMatch()).ToArray();
+        FrameRecordingBot[][] bots = matches
+            .Select((match, m) => Enumerable.Range(0, 5).Select(i => new FrameRecordingBot(pump, "m" + m + "b" + i)).ToArray())
+            .ToArray();
+        for (int m = 0; m < matches.Length; m++)
+        {
+            Assert.Same(runners.For(matches[m]), runners.For(matches[m]));
+            foreach (FrameRecordingBot bot in bots[m])
+            {
+                pump.Register(runners.For(matches[m]), bot);
+            }
+        }
+
+        Step(4);
+
+        // Every match as if it were alone: a pass of three frames, the next pass from frame 4.
+        Assert.All(bots, match =>
+        {
+            Assert.Equal(new[] { 1, 4 }, match[0].RefreshedFrames);
+            Assert.Equal(new[] { 2 }, match[3].RefreshedFrames);
+            Assert.Equal(new[] { 3 }, match[4].RefreshedFrames);
+        });
+        Assert.NotSame(runners.For(matches[0]), runners.For(matches[1]));
+        Assert.Same(runners.Unmatched, runners.For(null));
+    }
+
+    [Fact]
+    public void A_runner_whose_last_bot_left_ends_its_loop_and_starts_again_with_the_next_bot()
+    {
+        var pump = new FramePump();
+        BotTaskRunner runner = pump.CreateRunner();
+        var first = new FrameRecordingBot(pump, "first");
+        IDisposable registration = pump.Register(runner, first);
+        pump.Step();
+        Task firstLoop = runner.Loop!;
+
+        registration.Dispose();
+        pump.Step();
+        Assert.True(firstLoop.IsCompletedSuccessfully);
+
+        var next = new FrameRecordingBot(pump, "next");
+        pump.Register(runner, next);
+        pump.Step();
+
+        Assert.NotSame(firstLoop, runner.Loop);
+        Assert.Equal(new[] { 1 }, first.RefreshedFrames);
+        Assert.Equal(new[] { 3 }, next.RefreshedFrames);
+    }
+
+    [Fact]
     public void The_loop_ends_when_the_application_stops_playing()
     {
         var pump = new FramePump();
@@ -192,4 +279,22 @@ public sealed class BotTaskRunnerTests
 
         Assert.True(runner.Loop!.IsCompletedSuccessfully);
     }
+}
+
+/// <summary>A match as its bots' runners know it: only by itself.</summary>
+internal sealed class StubMatch : HollowOfThorns.Match.Server.IMatchContext
+{
+    public HollowOfThorns.Observable.IZqChangeableObject<HollowOfThorns.Match.Server.MatchStateType> State => throw new NotSupportedException();
+
+    public Guid Id { get; } = Guid.NewGuid();
+
+    public HollowOfThorns.Services.Matchmaking.ZqThornhollowGameModeKind GameMode => HollowOfThorns.Services.Matchmaking.ZqThornhollowGameModeKind.Turbo;
+
+    public HollowOfThorns.Services.Matchmaking.ZqThornhollowMap Map => HollowOfThorns.Services.Matchmaking.ZqThornhollowMap.SmallDarkIsland1;
+
+    public CancellationToken CancellationToken => default;
+
+    public HollowOfThorns.Match.Server.Match NetworkedObject => throw new NotSupportedException();
+
+    public HollowOfThorns.Match.Server.MatchSlotStorage SlotStorage => throw new NotSupportedException();
 }

@@ -41,16 +41,28 @@ public sealed class BotBehaviourSpawner : IBotBehaviourSpawner
     };
 
     private readonly IGameplayServerContextGetter _contexts;
-    private readonly BotTaskRunner _runner;
+    private readonly Func<NetGamePlayer, BotTaskRunner> _runnerOf;
     private readonly Func<NetGamePlayer, BotClocks>? _clocks;
 
     /// <param name="contexts">The server's match contexts, where each bot finds its match.</param>
-    /// <param name="runner">The runner that refreshes the bots; the process-wide one when none is given.</param>
+    /// <param name="runner">The runner that refreshes every bot it spawns; the process-wide one when none is given.</param>
     /// <param name="clocks">The clocks of a bot on a player; the engine's with the player's network time when none is given.</param>
     public BotBehaviourSpawner(IGameplayServerContextGetter contexts, BotTaskRunner? runner = null, Func<NetGamePlayer, BotClocks>? clocks = null)
     {
         _contexts = contexts ?? throw new ArgumentNullException(nameof(contexts));
-        _runner = runner ?? BotTaskRunner.Instance;
+        BotTaskRunner shared = runner ?? BotTaskRunner.Instance;
+        _runnerOf = _ => shared;
+        _clocks = clocks;
+    }
+
+    /// <param name="contexts">The server's match contexts, where each bot finds its match.</param>
+    /// <param name="runners">The runners of the server's matches: each bot refreshes on its own match's.</param>
+    /// <param name="clocks">The clocks of a bot on a player; the engine's with the player's network time when none is given.</param>
+    public BotBehaviourSpawner(IGameplayServerContextGetter contexts, MatchBotTaskRunners runners, Func<NetGamePlayer, BotClocks>? clocks = null)
+    {
+        _contexts = contexts ?? throw new ArgumentNullException(nameof(contexts));
+        ArgumentNullException.ThrowIfNull(runners);
+        _runnerOf = player => runners.For(player.MatchContext);
         _clocks = clocks;
     }
 
@@ -77,10 +89,10 @@ public sealed class BotBehaviourSpawner : IBotBehaviourSpawner
         switch (behaviour)
         {
             case BotEscapeeBehaviour escapee:
-                escapee.Inject(_contexts, parameters, clocks, _runner, type);
+                escapee.Inject(_contexts, parameters, clocks, _runnerOf(player), type);
                 break;
             case BotCatcherBehaviour catcher:
-                catcher.Inject(_contexts, parameters, clocks, _runner, type);
+                catcher.Inject(_contexts, parameters, clocks, _runnerOf(player), type);
                 break;
         }
 

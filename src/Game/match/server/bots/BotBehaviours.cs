@@ -17,6 +17,9 @@ public interface IServerBotBehaviour : IBotBehaviour
 
     bool IsDestroyed { get; }
 
+    /// <summary>How many times the bot has thought (a refresh its runner gave it and its throttle let through).</summary>
+    int Refreshes { get; }
+
     /// <summary>When not destroyed yet: ends the behaviour's rules and takes it off its player.</summary>
     void Destroy();
 }

@@ -391,6 +391,19 @@ public sealed class MatchManager : IMatchManager
         {
             MatchReleased?.Invoke(match);
         }
+
+        // The match's own object goes with it, once its destruction has run to its end: left in the scene, every
+        // finished match would keep its whole world (its context, states, players and bots) for the life of the process.
+        DestroyObjectAfterFrameAsync(match).Forget(_logger);
+    }
+
+    private async Task DestroyObjectAfterFrameAsync(Match match)
+    {
+        await Frame.NextAsync(CancellationToken.None);
+        if (!match.IsDestroyed && match.SceneObject.GetComponent<NetworkedObject>() is { } identity)
+        {
+            _server.Destroy(identity);
+        }
     }
 
     private ZqThornhollowMap RandomRealMap(ZqThornhollowGameModeKind gameMode)

@@ -82,6 +82,10 @@ public abstract class GameplayMovementController : Behaviour, IGameplayMovable
         CharacterController = SetupCharacterController();
         _agent = SceneObject.GetComponentOrThrow<ZqNavMeshAgentComponent>();
         InitializeNavMeshAgent(_agent);
+
+        // Matches can share one map instance: the agent steers around its own match's agents only, those of the
+        // match's collision group.
+        _agent.AvoidanceGroup = Player.MatchContext is { } match ? CollisionGroups.FromId(match.Id) : 0;
         _movementModificationsController?.Dispose();
         _movementModificationsController = new MovementModificationsController(Player);
     }

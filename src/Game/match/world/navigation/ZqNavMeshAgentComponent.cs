@@ -67,6 +67,22 @@ public sealed class ZqNavMeshAgentComponent : Behaviour
     /// <summary>True while the agent is enabled and stands on a navigation mesh.</summary>
     public bool IsOnNavMesh => Agent?.IsOnNavMesh ?? false;
 
+    /// <summary>
+    /// The agents this one steers around: those of the same group, its match's collision group where matches share a
+    /// map instance. 0 without an agent.
+    /// </summary>
+    public int AvoidanceGroup
+    {
+        get => Agent?.AvoidanceGroup ?? 0;
+        set
+        {
+            if (Agent is { } agent)
+            {
+                agent.AvoidanceGroup = value;
+            }
+        }
+    }
+
     private NavMeshAgent? Agent => _agent == null || _agent.IsDestroyed ? null : _agent;
 
     /// <summary>Copies <paramref name="parameters"/> to the agent and drops any stopping distance given with a destination.</summary>

@@ -141,6 +141,36 @@ public sealed class BotOnlyMatchTests
     /// allocates a new match that reaches its game.
     /// </summary>
     [Fact]
+    public void Ten_bot_only_matches_on_one_server_each_refresh_their_bots_as_often_as_one_match_alone()
+    {
+        if (RunInOwnProcess(nameof(Ten_bot_only_matches_on_one_server_each_refresh_their_bots_as_often_as_one_match_alone)))
+        {
+            return;
+        }
+
+        const int Matches = 10;
+        using var run = new BotMatchRun(new DedicatedServerSettings { Port = 0, InitialBotMatches = Matches, MaxMatches = Matches, MatchDurationSeconds = 600f, Seed = SideBySideSeed });
+        run.StepUntil(() => run.Server.Matches.Matches.Count(m => m.Context.State.Value == MatchStateType.InGame) == Matches, "ten bot-only matches are in game", TimeSpan.FromSeconds(60));
+        IServerBotBehaviour[] Bots() => run.Server.Matches.Matches
+            .SelectMany(run.Players)
+            .Select(p => p.SceneObject.GetComponent<IServerBotBehaviour>())
+            .OfType<IServerBotBehaviour>()
+            .ToArray();
+        run.StepUntil(() => Bots().Length == Matches * 5, "every player of the ten matches has its bot", TimeSpan.FromSeconds(60));
+        IServerBotBehaviour[] bots = Bots();
+        run.StepUntil(() => bots.All(b => b.Refreshes > 0), "every bot thinks", TimeSpan.FromSeconds(60));
+
+        // Alone, a match's five bots take three frames a pass, two a frame, and each thinks at most every 0.2 s (seven
+        // frames): in 21 frames every bot thinks three times. Had the process's fifty bots shared one pass (25 frames),
+        // none would think more than once.
+        int[] before = bots.Select(b => b.Refreshes).ToArray();
+        run.Frames(21);
+        int[] thoughts = bots.Select((b, i) => b.Refreshes - before[i]).ToArray();
+        Assert.True(thoughts.All(t => t >= 2), "refreshes in 21 frames: " + string.Join(",", thoughts));
+        Assert.True(run.Errors().Count == 0, string.Join("\n", run.Errors().Select(e => e.Category + ": " + e.Message)));
+    }
+
+    [Fact]
     public void The_server_takes_the_next_bot_only_match_after_one_finishes()
     {
         if (RunInOwnProcess(nameof(The_server_takes_the_next_bot_only_match_after_one_finishes)))
@@ -153,6 +183,9 @@ public sealed class BotOnlyMatchTests
         Watch watch = run.PlayUntilFinished([first], TimeSpan.FromSeconds(600));
         Assert.True(watch.Finished, "first finished: " + run.Describe(first));
         Assert.Equal(1, run.Server.FinishedMatches);
+
+        // The finished match's object leaves the scene with it, so that a server running match after match keeps none.
+        run.StepUntil(() => first.IsDestroyed, "the finished match's object is destroyed", TimeSpan.FromSeconds(5));
         MatchObject second = run.WaitForMatch(excluding: first, TimeSpan.FromSeconds(60));
         Assert.NotSame(first, second);
         Assert.Equal(5, run.Players(second).Count(p => p.IsBot()));
@@ -463,6 +496,15 @@ public sealed class BotOnlyMatchTests
         private IEnumerable<T> Objects<T>()
             where T : Component =>
             Server.Network.Server.Spawned.Values.Select(o => o.GetComponent<T>()).OfType<T>();
+
+        /// <summary>Steps exactly <paramref name="count"/> frames.</summary>
+        public void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                Frame();
+            }
+        }
 
         private void Frame()
         {

@@ -117,6 +117,28 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Fact]
+    public void A_chest_provider_that_is_not_the_players_own_keeps_no_player_after_the_players_stop()
+    {
+        var chests = new InventoryItemProvider();
+        var services = new InteractionPlayerServices(chests);
+        for (var match = 0; match < 5; match++)
+        {
+            var escapee = Spawn<NetEscapeePlayer>("escapee " + match, ownProvider: false);
+            var catcher = Spawn<NetCatcherPlayer>("catcher " + match, ownProvider: false);
+            Assert.True(_potions.Contains(services.GetNextInventoryItem(escapee).ItemType));
+            Assert.True(_traps.Contains(services.GetNextInventoryItem(catcher).ItemType));
+            _ = services.GetNextInventoryItem(escapee);
+            Assert.Equal(2, chests.TrackedPlayerCount);
+
+            _players.Manager.Server.Unspawn(escapee.NetworkedObject!);
+            _players.Manager.Server.Unspawn(catcher.NetworkedObject!);
+            Assert.Equal(0, chests.TrackedPlayerCount);
+        }
+
+        Assert.DoesNotContain(_players.Logs.Messages, m => m.Level == HollowOfThorns.Utils.ZqLogMessageLevel.Error);
+    }
+
+    [Fact]
     public void Trap_modifiers_add_up_per_trap_and_each_handle_takes_back_its_own_share_once()
     {
         NetCatcherPlayer catcher = Spawn<NetCatcherPlayer>("catcher");
@@ -154,8 +176,9 @@ public sealed class InventoryTests : IDisposable
         Assert.False(Escapee.Inventory.IsFull);
     }
 
-    // A player built like the fixture's, with the test's provider injected before it wakes, then spawned as a bot.
-    private T Spawn<T>(string name)
+    // A player built like the fixture's, with the test's provider injected before it wakes (or none, as the match
+    // server's players have: their chests draw from the match content's provider), then spawned as a bot.
+    private T Spawn<T>(string name, bool ownProvider = true)
         where T : NetGamePlayer
     {
         bool catcher = typeof(T) == typeof(NetCatcherPlayer);
@@ -174,7 +197,7 @@ public sealed class InventoryTests : IDisposable
         _ = catcher ? obj.AddComponent<CatcherGameplayStatisticsNetComponent>() : (BaseGameplayStatisticsNetPlayerComponent)obj.AddComponent<EscapeeGameplayStatisticsNetComponent>();
         obj.AddComponent<NetworkedTransform>();
         NetGamePlayer player = catcher ? obj.AddComponent<NetCatcherPlayer>() : obj.AddComponent<NetEscapeePlayer>();
-        player.InjectServerOnly(null, new GameplayPlayerSharedContext(), _players.Getter, _players.Config, null, _players.Sender, null, null, _provider);
+        player.InjectServerOnly(null, new GameplayPlayerSharedContext(), _players.Getter, _players.Config, null, _players.Sender, null, null, ownProvider ? _provider : null);
         obj.SetActive(true);
 
         var character = catcher

@@ -48,6 +48,8 @@ internal sealed class TestEscapeeBot : BotEscapeeBehaviour, ITestBot
 
     public bool IsDestroyed { get; private set; }
 
+    public int Refreshes => 0;
+
     public override IMiniGameBotDifficulty? MiniGameDifficulty => (Given.Difficulty as EscapeeBotDifficultyProfileDto)?.MiniGames;
 
     public override string? FindDifficultyName() => Given.Difficulty.Name;
@@ -70,6 +72,8 @@ internal sealed class TestCatcherBot : BotCatcherBehaviour, ITestBot
     public BotBehaviourParameters Given { get; }
 
     public bool IsDestroyed { get; private set; }
+
+    public int Refreshes => 0;
 
     public override string? FindDifficultyName() => Given.Difficulty.Name;
 

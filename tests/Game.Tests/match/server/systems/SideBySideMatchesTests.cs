@@ -1,10 +1,12 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Numerics;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
+using HollowOfThorns.Platform.Navigation;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
 using MatchObject = HollowOfThorns.Match.Server.Match;
@@ -74,6 +76,69 @@ public sealed class SideBySideMatchesTests
         Assert.Equal(["Initialize", "Launch", "Stop"], controllers.Made.Single().Steps);
         Assert.All(new[] { catcherA, catcherB }, c => Assert.Equal(GameplayPlayerState.IsWinner, c.BaseSyncData.State.Value));
         Assert.DoesNotContain(world.Fixture.Logs.Messages, m => m.Level == ZqLogMessageLevel.Error);
+    }
+
+    [Fact]
+    public void Agents_of_two_matches_on_one_map_walk_through_each_other_while_agents_of_one_match_still_step_aside()
+    {
+        using var world = new InGameWorld(kcp: true);
+        var destroyed = new List<MatchObject>();
+        MatchObject a = Start(world, destroyed);
+        MatchObject b = Start(world, destroyed);
+        world.StepUntil(() => a.Context.State.Value == MatchStateType.InGame && b.Context.State.Value == MatchStateType.InGame, "both matches are in game");
+        NavMeshAgent[] inA = world.Spawned(a).Escapees.Select(AgentOf).ToArray();
+        NavMeshAgent[] inB = world.Spawned(b).Escapees.Select(AgentOf).ToArray();
+
+        // Both matches play on the one map instance: their agents stand on the same mesh, in the same places.
+        NavMesh mesh = inA[0].NavMesh!;
+        Assert.All(inA.Concat(inB), agent => Assert.Same(mesh, agent.NavMesh));
+        (Vector3 from, Vector3 to) = ClearLane(mesh, inA[0].Transform.Position);
+
+        Assert.True(HeadOn(world, mesh, inA[0], inB[0], from, to) < 0.1f, "agents of two matches stepped aside for each other");
+        Assert.True(HeadOn(world, mesh, inA[1], inA[2], from, to) >= inA[1].Radius + inA[2].Radius - 1e-3f, "agents of one match walked into each other");
+    }
+
+    private static NavMeshAgent AgentOf(NetGamePlayer player) => player.SceneObject.GetComponent<NavMeshAgent>()!;
+
+    /// <summary>A straight stretch of walkable ground, 6 m long, from near <paramref name="near"/>.</summary>
+    private static (Vector3 From, Vector3 To) ClearLane(NavMesh mesh, Vector3 near)
+    {
+        for (int ring = 0; ring < 20; ring++)
+        {
+            foreach (Vector3 step in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+            {
+                Vector3 from = near + (Vector3.Normalize(new Vector3(step.Z, 0, step.X) + step) * ring * 2f);
+                if (mesh.SamplePosition(from, 1f, NavMesh.AllAreas, out NavMeshHit start)
+                    && !mesh.Raycast(start.Position, start.Position + (step * 6f), NavMesh.AllAreas, out _)
+                    && !mesh.Raycast(start.Position + (step * 6f), start.Position, NavMesh.AllAreas, out _))
+                {
+                    return (start.Position, start.Position + (step * 6f));
+                }
+            }
+        }
+
+        throw new InvalidOperationException("No clear lane on the map near " + near);
+    }
+
+    /// <summary>Two agents walk head-on from either end of a lane; the closest they came, once both have halted.</summary>
+    private static float HeadOn(InGameWorld world, NavMesh mesh, NavMeshAgent first, NavMeshAgent second, Vector3 from, Vector3 to)
+    {
+        Assert.True(first.Warp(from) && second.Warp(to), "an agent could not be put on the lane");
+        Assert.True(first.SetDestination(to) && second.SetDestination(from));
+        float closest = float.MaxValue;
+        int still = 0;
+        world.StepUntil(
+            () =>
+            {
+                Vector3 p = first.Transform.Position;
+                Vector3 q = second.Transform.Position;
+                closest = MathF.Min(closest, Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(q.X, q.Z)));
+                still = first.Velocity == Vector3.Zero && second.Velocity == Vector3.Zero && !first.PathPending && !second.PathPending ? still + 1 : 0;
+                return still > 5 && Vector3.Distance(first.Transform.Position, to) < 1.5f && Vector3.Distance(second.Transform.Position, from) < 1.5f;
+            },
+            "both agents walked the lane");
+        Assert.True(mesh.IsWalkable(first.Transform.Position) && mesh.IsWalkable(second.Transform.Position));
+        return closest;
     }
 
     private static MatchObject Start(InGameWorld world, List<MatchObject> destroyed) => world.Fixture.StartMatch(

@@ -46,6 +46,9 @@ public sealed class InventoryItemProvider : IInventoryItemProvider
         {
             queue = new ZqExclusiveRandomQueue<InventoryItemSlot>(possible);
             _randomByPlayer[player] = queue;
+
+            // The player's stop on the server drops the round again, whichever provider the player was given.
+            player.Inventory?.KeepsRoundIn(this);
         }
 
         InventoryItemSlot next = queue.Dequeue();

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Utils;
 
@@ -13,6 +14,7 @@ public sealed class InventoryPlayerSystem : GameplayPlayerSystem
 {
     public const string UnknownSlotMessage = "Unknown slot";
 
+    private readonly List<IInventoryItemProvider> _drawnFrom = new();
     private TrapModifiers? _trapModifier;
 
     /// <summary>True while the slot holds an item.</summary>
@@ -23,6 +25,19 @@ public sealed class InventoryPlayerSystem : GameplayPlayerSystem
 
     /// <summary>The catcher's trap modifiers, fresh at each server start; none for an escapee or off the server.</summary>
     public ITrapModifiers? TrapModifier => _trapModifier;
+
+    /// <summary>
+    /// Notes a provider that keeps a round of items for this player (a chest provider of the match content, which is
+    /// not the player's own): the player's stop on the server drops its round there too.
+    /// </summary>
+    public void KeepsRoundIn(IInventoryItemProvider provider)
+    {
+        ArgumentNullException.ThrowIfNull(provider);
+        if (!_drawnFrom.Contains(provider))
+        {
+            _drawnFrom.Add(provider);
+        }
+    }
 
     /// <summary>Server only: puts the item into the empty slot; a full slot keeps its item and the new one is dropped.</summary>
     public void Add(InventoryItemType type)
@@ -108,13 +123,24 @@ public sealed class InventoryPlayerSystem : GameplayPlayerSystem
     {
         base.OnServerStop();
         SyncData.On_Cmd_ConsumeItem(null);
-        try
+        IInventoryItemProvider? own = Player.Ability.InventoryItemProvider;
+        if (own != null && !_drawnFrom.Contains(own))
         {
-            Player.Ability.InventoryItemProvider?.Release(Player);
+            _drawnFrom.Add(own);
         }
-        catch (Exception e)
+
+        foreach (IInventoryItemProvider provider in _drawnFrom)
         {
-            Logger.LogError("The item provider failed to release the player", e);
+            try
+            {
+                provider.Release(Player);
+            }
+            catch (Exception e)
+            {
+                Logger.LogError("The item provider failed to release the player", e);
+            }
         }
+
+        _drawnFrom.Clear();
     }
 }
