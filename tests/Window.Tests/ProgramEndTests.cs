@@ -92,7 +92,12 @@ public sealed class ProgramEndTests
 
         public static ProgramRun Start(string data, bool headless)
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            // Through env, with SIGINT back at its default: a test run started in the background of a script (as the
+            // test command starts every test project) inherits SIGINT ignored, and a program that starts with it
+            // ignored keeps it so, where a player's Ctrl+C reaches a program in the foreground.
+            var start = new ProcessStartInfo("env") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            start.ArgumentList.Add("--default-signal=INT");
+            start.ArgumentList.Add("dotnet");
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HollowOfThorns.Desktop.dll"));
             if (headless)
             {
