@@ -163,7 +163,14 @@ internal static class Cages
     {
         static string[] Tabs(TraceLine line) => line.Buttons.Where(static b => b.Name == "DebugTab").Select(static b => b.Text ?? string.Empty).ToArray();
         game.ClickUntil("DebugScreenButton", "the match's debug tabs", l => Tabs(l).Contains("MATCH"), TimeSpan.FromSeconds(15));
-        game.ClickUntil("DebugTab", "the MATCH page with Cage near", l => l.Button("DebugOption", "Cage near") is { Covered: false }, TimeSpan.FromSeconds(15), "MATCH");
+        // In a match the debug screen may open on its MATCH page already: the tab is tapped only when it did not.
+        static bool CageNear(TraceLine l) => l.Button("DebugOption", "Cage near") is { Covered: false };
+        ShopPlaytest.Settle(game, "the debug screen drawn");
+        if (!CageNear(game.Last))
+        {
+            game.ClickUntil("DebugTab", "the MATCH page with Cage near", CageNear, TimeSpan.FromSeconds(15), "MATCH");
+        }
+
         game.Shot("debug-cage-near");
 
         // The bots stand still meanwhile: the catcher's bot guarding the cage would down the player on his way to it,

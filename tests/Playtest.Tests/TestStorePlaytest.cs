@@ -34,7 +34,7 @@ public sealed class TestStorePlaytest
         game.ClickUntil("Accept", "the gem pouch's reward", l => l.Shows("RewardScreen"));
         ShopPlaytest.Settle(game, "the reward drawn");
         game.Shot("test-store-reward");
-        TakeRewards(game);
+        RewardScreenSteps.TakeAll(game, "the gem pouch's reward");
         game.WaitFor(
             "the shop with the pouch counted in and gone",
             l => l.Shows("ShopScreen") && !l.Shows("RewardScreen") && Person.Wallet(l) is var w && (w.Gold, w.Gems) == (gold + 250, gems + 20) && TestPrice(l, "1.99") == null,
@@ -65,31 +65,6 @@ public sealed class TestStorePlaytest
         game.Shot("test-store-golden-bonus");
         Assert.DoesNotContain(game.ErrorLines(), line => line.Contains("Store", StringComparison.Ordinal) || line.Contains("Offer", StringComparison.Ordinal));
     }
-
-    /// <summary>Claims each reward of a pack and its summary, then closes the reward screen.</summary>
-    private static void TakeRewards(Playtest game)
-    {
-        for (int step = 0; step < 8; step++)
-        {
-            TraceLine shown = game.WaitFor("the reward's claim, its summary or its close", l => Next(l) != null, Person.ScreenDeadline);
-            TraceControl next = Next(shown)!;
-            int mark = game.Mark;
-            game.Click(next);
-            if (next.Name == "Close")
-            {
-                game.WaitFor("the reward screen closed", l => !l.Shows("RewardScreen"), Person.ScreenDeadline, mark);
-                return;
-            }
-
-            // The next reward may put its Claim where this one was: the step is over once the screen has settled.
-            ShopPlaytest.Settle(game, "the next step drawn");
-        }
-
-        throw game.Failure("the reward screen did not end", game.Last);
-    }
-
-    private static TraceControl? Next(TraceLine line) =>
-        line.Buttons.LastOrDefault(b => !b.Covered && (b.Name is "Claim" or "Continue" || (b.Name == "Close" && b.Width > 200)));
 
     private static TraceControl? TestPrice(TraceLine line, string amount = "") =>
         line.Buttons.FirstOrDefault(b => !b.Covered && b.Text != null && b.Text.Contains(amount + " (test)", StringComparison.Ordinal));
