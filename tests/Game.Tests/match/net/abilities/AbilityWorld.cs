@@ -5,8 +5,8 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
-using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Physics;
 
@@ -135,32 +135,10 @@ internal sealed class ProjectileObjects : IDynamicSceneObjectFactory
 
     public NetDynamicObject? Create(MatchBinding match, DynamicObjectType type, ISpatialParameter spatialParameter, NetGamePlayer? owner)
     {
+        // The server's own projectile build, so the test world's objects carry the parts the match's do.
         var root = new SceneObject(type.ToString());
-        root.AddComponent<NetworkedObject>();
-        NetDynamicObject created = root.AddComponent<NetDynamicObject>();
-        switch (type)
-        {
-            case DynamicObjectType.Fireball:
-                root.AddComponent<FireballProjectile>();
-                break;
-            case DynamicObjectType.Hook:
-                root.AddComponent<HookProjectile>();
-                root.AddComponent<ParentComponent>();
-                break;
-            case DynamicObjectType.SpiderWeb:
-                root.AddComponent<SpiderWebProjectile>();
-                root.AddComponent<ParentComponent>();
-                break;
-            case DynamicObjectType.Rock:
-                root.AddComponent<RockProjectile>();
-                break;
-            case DynamicObjectType.PoisonOrb:
-                root.AddComponent<PoisonOrbProjectile>();
-                break;
-            case DynamicObjectType.AttachPoint:
-                root.AddComponent<ParentComponent>();
-                break;
-        }
+        AbilityObjectTemplates.BuildProjectile(root, type.ToString(), type);
+        NetDynamicObject created = root.GetComponent<NetDynamicObject>()!;
 
         _out++;
         created.OnSpawned(match, spatialParameter, new Release(this));
