@@ -29,8 +29,13 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 /// <summary>
 /// A <c>--server</c> process flooded with forged hellos (half well-formed hellos with a made-up cookie, half cookie
 /// questions, from many source ports that never read an answer) at 100,000 a second, while real players join it one
-/// after the other over loopback KCP: each is seated within 2 s of its connect. The flood's rate is measured; a busy
-/// machine that cannot send that many is no fault of the server, but the players must get in all the same.
+/// after the other over loopback KCP: each must be seated. A server that keeps the system's small receive buffer loses
+/// most real hellos under such a flood and leaves players without any answer for ten seconds and more, so a join
+/// must end well inside that: within <see cref="_joinLimit"/>, a bound that holds on a machine shared with other test
+/// runs. On a quiet machine joins take a few hundred milliseconds; their times are written to the output, and the
+/// join time under a flood is measured against a quiet join in the handshake-flood benchmark. The flood's rate is
+/// measured; a busy machine that cannot send that many is no fault of the server, but the players must get in all
+/// the same.
 /// </summary>
 [LongRunning]
 public sealed class ServerHelloFloodTests(ITestOutputHelper output)
@@ -38,11 +43,11 @@ public sealed class ServerHelloFloodTests(ITestOutputHelper output)
     private const int Players = 10;
     private const int FloodRate = 100_000;
     private const int FloodSources = 2_000;
-    private static readonly TimeSpan _joinLimit = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan _joinLimit = TimeSpan.FromSeconds(8);
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
 
     [Fact]
-    public async Task Ten_players_join_one_after_the_other_each_within_two_seconds_while_forged_hellos_flood_the_port()
+    public async Task Ten_players_join_one_after_the_other_while_forged_hellos_flood_the_port()
     {
         const string serverKey = "F100DC0FFEE5";
         const string bearer = "flood-test-bearer-0123456789";
