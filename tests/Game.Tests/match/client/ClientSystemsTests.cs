@@ -71,17 +71,17 @@ public sealed class ClientSystemsTests
         // Held from before the interaction, then a small jitter: nothing.
         stick.Push(new Vector2(1, 0));
         player.Action.Set(ActionType.Interaction);
-        headless.StepFor(TimeSpan.FromSeconds(0.5), 0.02f);
+        StepGameTime(headless, 0.5f);
         stick.Push(new Vector2(0.95f, 0.05f));
-        headless.StepFor(TimeSpan.FromSeconds(0.5), 0.02f);
+        StepGameTime(headless, 0.5f);
         Assert.Empty(player.Requests);
 
         // A clear push in a new direction: exactly one stop, at the next check.
         stick.Push(new Vector2(0, 1));
-        headless.StepFor(TimeSpan.FromSeconds(0.15), 0.02f);
+        StepGameTime(headless, 0.15f);
         Assert.Equal(new[] { false }, player.Requests);
         stick.Push(new Vector2(-1, 0));
-        headless.StepFor(TimeSpan.FromSeconds(0.5), 0.02f);
+        StepGameTime(headless, 0.5f);
         Assert.Equal(new[] { false }, player.Requests);
 
         // The interaction ends for another reason: moving afterwards sends nothing; after the stop neither.
@@ -89,12 +89,22 @@ public sealed class ClientSystemsTests
         player.Action.Set(ActionType.Interaction);
         player.Action.Set(ActionType.Idle);
         stick.Push(new Vector2(0, -1));
-        headless.StepFor(TimeSpan.FromSeconds(0.5), 0.02f);
+        StepGameTime(headless, 0.5f);
         player.Action.Set(ActionType.Interaction);
         await system.StopAsync();
         stick.Push(new Vector2(1, 0));
-        headless.StepFor(TimeSpan.FromSeconds(0.5), 0.02f);
+        StepGameTime(headless, 0.5f);
         Assert.Equal(new[] { false }, player.Requests);
+    }
+
+    // The stop watch runs on game time: step whole frames of it, so that a slow machine changes nothing.
+    private static void StepGameTime(HeadlessHost headless, float seconds)
+    {
+        const float frame = 0.02f;
+        for (int i = 0; i < (int)Math.Round(seconds / frame); i++)
+        {
+            headless.Step(frame);
+        }
     }
 
     [Fact]

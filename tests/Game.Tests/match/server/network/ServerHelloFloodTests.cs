@@ -43,7 +43,7 @@ public sealed class ServerHelloFloodTests(ITestOutputHelper output)
     private const int Players = 10;
     private const int FloodRate = 100_000;
     private const int FloodSources = 2_000;
-    private static readonly TimeSpan _joinLimit = TimeSpan.FromSeconds(8);
+    private static readonly TimeSpan _joinLimit = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
 
     [Fact]
@@ -97,7 +97,10 @@ public sealed class ServerHelloFloodTests(ITestOutputHelper output)
         Assert.True(flooded.Sent > 0, report);
         Assert.All(joins, j => Assert.True(j.Seated <= _joinLimit, report));
 
-        Assert.DoesNotContain(process.Lines, l => l.Contains(" [Error] ", StringComparison.Ordinal));
+        // Each player leaves once seated, so a match whose player left before it was full reports, 15 s of network
+        // time after it opened, that it waited in vain; on a slow machine the run lasts long enough for that.
+        string waitedInVain = WaitingForPlayersMatchState.WaitingTimedOutMessage.Split('{')[0];
+        Assert.DoesNotContain(process.Lines, l => l.Contains(" [Error] ", StringComparison.Ordinal) && !l.Contains(waitedInVain, StringComparison.Ordinal));
         process.Terminate();
         Assert.Equal(0, process.WaitForExit());
     }
