@@ -97,8 +97,10 @@ public sealed class MatchHudWindowTests
                     }
                     else if (top is MatchGoalScreen && !probe.IntroShot)
                     {
-                        probe.IntroFrame ??= frame;
-                        if (frame > probe.IntroFrame + 90)
+                        // The intro plays for about 6.5 s of the engine's time; its cards have come in and settled 3 s after it opened,
+                        // however few frames a slow machine draws in that time.
+                        probe.IntroTime ??= Time.UnscaledTime;
+                        if (Time.UnscaledTime - probe.IntroTime >= 3f)
                         {
                             Shot(TestArtifacts.NewFile("match-hud-intro.png"));
                             probe.IntroShot = true;
@@ -356,7 +358,7 @@ public sealed class MatchHudWindowTests
 
         public bool SideClicked { get; set; }
 
-        public int? IntroFrame { get; set; }
+        public float? IntroTime { get; set; }
 
         public bool IntroShot { get; set; }
 
