@@ -318,17 +318,29 @@ public sealed class Playtest : IDisposable
             throw Failure($"{effectWhat} already shows before the click on '{name}': the click's effect cannot be told from it", before);
         }
 
+        int mark = Mark;
         for (int attempt = 1; attempt <= ClickAttempts; attempt++)
         {
             TraceLine line = Last;
-            if (attempt > 1 && effect(line))
+            if (attempt > 1)
             {
-                // The last click took effect after its wait ran out.
-                return line;
+                // The last click may have taken effect after its wait ran out: any line since it counts.
+                if (Glance(effectWhat, effect, TimeSpan.Zero, mark) is { } late)
+                {
+                    return late;
+                }
+
+                // A control that is gone or covered now means the screen is changing under the last click: clicking
+                // its old place again would press whatever takes it (the next screen's button), so give the change
+                // one more wait instead.
+                if (line.Button(name, text) is not { Covered: false })
+                {
+                    return WaitFor(effectWhat + $" (after the click on '{name}', which is no longer there to click)", effect, each, mark);
+                }
             }
 
             control = line.Button(name, text) ?? control ?? throw Failure($"there is no '{name}' to click for {effectWhat}", line);
-            int mark = Mark;
+            mark = Mark;
             Click(control);
             try
             {
