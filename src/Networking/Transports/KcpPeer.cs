@@ -15,12 +15,12 @@ namespace HollowOfThorns.Networking.Transports;
 /// </para>
 /// <para>
 /// The client first asks for a cookie (the conv, padded so that the answer is never larger than the question) and
-/// repeats the question until the server's cookie arrives (<see cref="KcpClientHandshake"/>); the server answers without keeping anything (see
-/// <see cref="KcpHandshakeCookies"/>). The client then opens with Hello carrying the cookie and counts as connected
-/// when the server's Hello arrives; the server takes a Hello only with the cookie of its sender's address, and counts
-/// as connected when the client acknowledges its own Hello (KCP's acknowledgement). Until then the server-side
-/// connection is half-open: it delivers nothing, holds at most one early unreliable message, and ends after the
-/// handshake time-out.
+/// repeats the question until the server's cookie arrives (<see cref="KcpClientHandshake"/>); the server answers
+/// without keeping anything (see <see cref="KcpHandshakeCookies"/>). The client then opens with Hello carrying the
+/// cookie and counts as connected when the server's Hello arrives; the server takes a Hello only with the cookie of
+/// its sender's address, and counts as connected when the client acknowledges its own Hello (KCP's acknowledgement).
+/// Until then the server-side connection is half-open: it delivers nothing, holds at most one early unreliable
+/// message, and ends after the handshake time-out.
 /// </para>
 /// </summary>
 internal sealed class KcpPeer
