@@ -15,12 +15,12 @@ namespace HollowOfThorns.Networking.Transports;
 /// </para>
 /// <para>
 /// The client first asks for a cookie (the conv, padded so that the answer is never larger than the question) and
-/// repeats the question until the server's cookie arrives; the server answers without keeping anything (see
-/// <see cref="KcpHandshakeCookies"/>). The client then opens with Hello carrying the cookie and counts as connected
-/// when the server's Hello arrives; the server takes a Hello only with the cookie of its sender's address, and counts
-/// as connected when the client acknowledges its own Hello (KCP's acknowledgement). Until then the server-side
-/// connection is half-open: it delivers nothing, holds at most one early unreliable message, and ends after the
-/// handshake time-out.
+/// repeats the question until the server's cookie arrives (<see cref="KcpClientHandshake"/>); the server answers
+/// without keeping anything (see <see cref="KcpHandshakeCookies"/>). The client then opens with Hello carrying the
+/// cookie and counts as connected when the server's Hello arrives; the server takes a Hello only with the cookie of
+/// its sender's address, and counts as connected when the client acknowledges its own Hello (KCP's acknowledgement).
+/// Until then the server-side connection is half-open: it delivers nothing, holds at most one early unreliable
+/// message, and ends after the handshake time-out.
 /// </para>
 /// </summary>
 internal sealed class KcpPeer
@@ -44,9 +44,6 @@ internal sealed class KcpPeer
     // hello stay few; a real client that missed them resends its own Hello, and each resend is answered at once.
     private const int HalfOpenRetransmits = 1;
 
-    // How often a client repeats its cookie question while no answer came, in ms.
-    private const long CookieRequestInterval = 200;
-
     private readonly KcpConversation _kcp;
     private readonly KcpSettings _settings;
     private readonly bool _isServerSide;
@@ -64,8 +61,7 @@ internal sealed class KcpPeer
     private bool _helloReceived;
     private byte[]? _heldUnreliable;
     private int _heldUnreliableLength = -1;
-    private bool _awaitingCookie;
-    private long _lastCookieRequest;
+    private readonly KcpClientHandshake? _clientHandshake;
 
     public KcpPeer(uint conv, KcpSettings settings, bool isServerSide, long now, byte[] sharedMessageBuffer, byte[] sharedSendBuffer, Action<ReadOnlySpan<byte>> sendDatagram)
     {
@@ -95,8 +91,7 @@ internal sealed class KcpPeer
         _allowanceTime = now;
         if (!isServerSide)
         {
-            _awaitingCookie = true;
-            SendCookieRequest(now);
+            _clientHandshake = new KcpClientHandshake(conv, sendDatagram, now);
         }
     }
 
@@ -283,10 +278,7 @@ internal sealed class KcpPeer
             return;
         }
 
-        if (_awaitingCookie && now - _lastCookieRequest >= CookieRequestInterval)
-        {
-            SendCookieRequest(now);
-        }
+        _clientHandshake?.Flush(now);
 
         if (IsConnected && now - _lastPing >= _pingInterval)
         {
@@ -480,33 +472,22 @@ internal sealed class KcpPeer
         }
     }
 
-    private void SendCookieRequest(long now)
-    {
-        _lastCookieRequest = now;
-        Span<byte> question = stackalloc byte[CookieRequestSize];
-        question.Clear();
-        question[0] = DatagramCookieRequest;
-        BinaryPrimitives.WriteUInt32LittleEndian(question.Slice(1), Conv);
-        _sendDatagram(question);
-    }
-
     private void ReceiveCookie(ReadOnlySpan<byte> body, long now)
     {
-        if (_isServerSide || body.Length != 4 + KcpHandshakeCookies.Size || BinaryPrimitives.ReadUInt32LittleEndian(body) != Conv)
+        if (_clientHandshake == null || !_clientHandshake.IsOurs(body))
         {
             Malformed?.Invoke("a cookie that is not ours");
             return;
         }
 
-        if (!_awaitingCookie)
+        if (!_clientHandshake.TryTake(body, out var cookie))
         {
             // An answer to a repeated question: the Hello already left with the first one.
             return;
         }
 
-        _awaitingCookie = false;
         _lastReceive = now;
-        QueueReliable(MessageHello, body.Slice(4));
+        QueueReliable(MessageHello, cookie);
         _kcp.FlushAt((uint)now);
     }
 

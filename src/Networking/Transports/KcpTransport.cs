@@ -52,12 +52,11 @@ public sealed class KcpTransport : ITransport
     private readonly Dictionary<int, ServerConnection> _byId = new Dictionary<int, ServerConnection>();
     private readonly List<ServerConnection> _scratch = new List<ServerConnection>();
     private readonly List<SocketAddress> _scratchAddresses = new List<SocketAddress>();
-    private readonly LinkedList<ServerConnection> _pending = new LinkedList<ServerConnection>();
-    private readonly Dictionary<IPAddress, int> _pendingBySource = new Dictionary<IPAddress, int>();
     private readonly Dictionary<SocketAddress, (uint Conv, long Until)> _recentlyClosed = new Dictionary<SocketAddress, (uint Conv, long Until)>();
-    private readonly KcpHandshakeCookies _cookies = new KcpHandshakeCookies();
+    private readonly KcpHandshakeAdmission<ServerConnection> _admission;
 
     private Socket? _serverSocket;
+    private EndPoint? _serverLocalEndPoint;
     private LinuxDatagramBatch? _serverBatch;
     private SocketAddress? _serverReceiveAddress;
     private KcpSettings? _serverSettings;
@@ -76,16 +75,6 @@ public sealed class KcpTransport : ITransport
     private long _lastMalformedLog = long.MinValue;
     private long _malformedAtLastLog;
     private long _lastSendFailureLog = long.MinValue;
-    private long _droppedHandshakes;
-    private long _lastHandshakeLog = long.MinValue;
-    private long _handshakesAtLastLog;
-    private long _cookiesAnswered;
-    private long _cookiesWithheld;
-    private double _cookieAllowance = -1;
-    private long _cookieAllowanceTime;
-    private long _refusedHellos;
-    private long _lastRefusedHelloLog = long.MinValue;
-    private long _refusedHellosAtLastLog;
 
     /// <summary>Creates a transport; nothing is opened until <see cref="ServerStart"/> or <see cref="ClientConnect"/>.</summary>
     /// <param name="settings">Settings to start from (copied); null takes the match defaults.</param>
@@ -96,6 +85,7 @@ public sealed class KcpTransport : ITransport
         Settings.Validate();
         _time = timeProvider ?? TimeProvider.System;
         _startTimestamp = _time.GetTimestamp();
+        _admission = new KcpHandshakeAdmission<ServerConnection>(() => Now);
     }
 
     /// <inheritdoc />
@@ -150,19 +140,19 @@ public sealed class KcpTransport : ITransport
     public int ServerConnectionCount => _byId.Count;
 
     /// <summary>Server-side connections whose handshake is not finished yet (never more than <see cref="KcpSettings.MaxPendingHandshakes"/>).</summary>
-    public int ServerPendingHandshakeCount => _pending.Count;
+    public int ServerPendingHandshakeCount => _admission.PendingCount;
 
     /// <summary>Half-open connections dropped, because their handshake timed out or a newer one needed the room.</summary>
-    public long DroppedHandshakes => Interlocked.Read(ref _droppedHandshakes);
+    public long DroppedHandshakes => _admission.DroppedHandshakes;
 
     /// <summary>Cookie questions the server answered (each without keeping anything).</summary>
-    public long CookiesAnswered => Interlocked.Read(ref _cookiesAnswered);
+    public long CookiesAnswered => _admission.CookiesAnswered;
 
     /// <summary>Cookie questions left unanswered because more came than <see cref="KcpSettings.MaxCookieAnswersPerSecond"/>.</summary>
-    public long CookiesWithheld => Interlocked.Read(ref _cookiesWithheld);
+    public long CookiesWithheld => _admission.CookiesWithheld;
 
     /// <summary>Hellos refused because they carried no valid cookie of their sender's address (forged addresses, mostly).</summary>
-    public long RefusedHellos => Interlocked.Read(ref _refusedHellos);
+    public long RefusedHellos => _admission.RefusedHellos;
 
     /// <summary>The local port of the client's socket; 0 while the client is inactive.</summary>
     public int ClientLocalPort => _clientSocket?.LocalEndPoint is IPEndPoint local ? local.Port : 0;
@@ -312,7 +302,8 @@ public sealed class KcpTransport : ITransport
         _serverReceiveAddress = new SocketAddress(socket.AddressFamily);
         _serverMessageBuffer = new byte[settings.ReliableMaxMessageSize + KcpSettings.ReliableHeaderSize];
         _serverSendBuffer = new byte[_serverMessageBuffer.Length];
-        ServerPort = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        _serverLocalEndPoint = socket.LocalEndPoint!;
+        ServerPort = ((IPEndPoint)_serverLocalEndPoint).Port;
         EngineLog.Info($"KcpTransport: listening on UDP port {ServerPort}.");
     }
 
@@ -379,6 +370,7 @@ public sealed class KcpTransport : ITransport
         _recentlyClosed.Clear();
         _serverSocket.Dispose();
         _serverSocket = null;
+        _serverLocalEndPoint = null;
         _serverBatch = null;
         _serverSettings = null;
         ServerPort = 0;
@@ -600,59 +592,33 @@ public sealed class KcpTransport : ITransport
     private void Accept(SocketAddress address, byte[] buffer, int length, KcpSettings settings, long now)
     {
         var datagram = new ReadOnlySpan<byte>(buffer, 0, length);
-        if (length <= settings.Mtu && KcpPeer.TryReadCookieRequest(datagram, out var asking))
+        switch (_admission.Examine(address, datagram, settings, now, _serverLocalEndPoint!, out var admitted))
         {
-            // Answered without keeping anything: the answer is no larger than the question, and only the real
-            // owner of the address reads it.
-            if (!TakeCookieAnswer(settings, now))
-            {
-                // A flood of questions: the server's sending is bounded; a real client asks again shortly.
-                Interlocked.Increment(ref _cookiesWithheld);
+            case KcpAdmissionVerdict.CookieAnswered:
+                ServerSendDatagram(_serverSocket!, address, _admission.CookieAnswer);
                 return;
-            }
 
-            Span<byte> answer = stackalloc byte[KcpPeer.CookieAnswerSize];
-            answer[0] = KcpPeer.DatagramCookie;
-            BinaryPrimitives.WriteUInt32LittleEndian(answer.Slice(1), asking);
-            _cookies.Write(address, asking, now, answer.Slice(5));
-            Interlocked.Increment(ref _cookiesAnswered);
-            ServerSendDatagram(_serverSocket!, address, answer);
-            return;
+            case KcpAdmissionVerdict.NotHandshake:
+                // A connection that ends leaves datagrams on their way (the second copy of a peer's disconnect notice
+                // comes after the first closed it): those of the ended conversation from its own address are no junk.
+                if (!IsLateFromClosed(address, datagram, now))
+                {
+                    CountMalformed("a datagram from an unknown address that does not open a connection");
+                }
+
+                return;
+
+            case KcpAdmissionVerdict.Admitted:
+                break;
+
+            default:
+                // Withheld, refused or over a limit: counted (and logged) by the admission.
+                return;
         }
 
-        if (length > settings.Mtu || !KcpPeer.TryReadHello(datagram, out var conv, out var cookie))
-        {
-            // A connection that ends leaves datagrams on their way (the second copy of a peer's disconnect notice
-            // comes after the first closed it): those of the ended conversation from its own address are no junk.
-            if (!IsLateFromClosed(address, datagram, now))
-            {
-                CountMalformed("a datagram from an unknown address that does not open a connection");
-            }
-
-            return;
-        }
-
-        if (!_cookies.IsValid(address, conv, now, cookie))
-        {
-            // Most likely a forged address (it never saw a cookie), or a cookie too old: no state, no answer.
-            CountRefusedHello();
-            return;
-        }
-
-        var key = new SocketAddress(address.Family, address.Size);
-        address.Buffer.Span.Slice(0, address.Size).CopyTo(key.Buffer.Span);
-        var endPoint = (IPEndPoint)_serverSocket!.LocalEndPoint!.Create(key);
-        var source = endPoint.Address;
-        _pendingBySource.TryGetValue(source, out var fromSource);
-        if (fromSource >= settings.MaxPendingHandshakesPerAddress)
-        {
-            // One address cannot fill the table of half-open connections and push other clients' handshakes out.
-            CountDroppedHandshake($"the limit of {settings.MaxPendingHandshakesPerAddress} half-open connections from one address was reached");
-            return;
-        }
-
+        var (conv, key, endPoint) = admitted;
         var id = _nextConnectionId++;
-        var socket = _serverSocket;
+        var socket = _serverSocket!;
         var peer = new KcpPeer(conv, settings, isServerSide: true, now, _serverMessageBuffer, _serverSendBuffer, datagram => ServerSendDatagram(socket, key, datagram));
         var connection = new ServerConnection(id, key, endPoint, peer);
         var accepting = true;
@@ -684,7 +650,7 @@ public sealed class KcpTransport : ITransport
             else
             {
                 // A handshake that never finished: most likely a forged address, so no answer and no log line of its own.
-                CountDroppedHandshake(reason);
+                _admission.CountDroppedHandshake(reason);
                 connection.Peer.Abandon();
             }
 
@@ -692,8 +658,7 @@ public sealed class KcpTransport : ITransport
         };
         _byAddress[key] = connection;
         _byId[id] = connection;
-        connection.PendingNode = _pending.AddLast(connection);
-        _pendingBySource[source] = fromSource + 1;
+        connection.PendingNode = _admission.Hold(connection, endPoint.Address);
 
         peer.ReceiveDatagram(buffer, length, now);
         accepting = false;
@@ -705,10 +670,8 @@ public sealed class KcpTransport : ITransport
             return;
         }
 
-        while (_pending.Count > settings.MaxPendingHandshakes)
+        while (_admission.TakeOverLimit(settings) is { } oldest)
         {
-            var oldest = _pending.First!.Value;
-            CountDroppedHandshake("the limit of half-open connections was reached");
             oldest.Peer.Abandon();
             RemoveConnection(oldest);
         }
@@ -718,17 +681,8 @@ public sealed class KcpTransport : ITransport
     {
         if (connection.PendingNode != null)
         {
-            _pending.Remove(connection.PendingNode);
+            _admission.Release(connection.PendingNode, connection.EndPoint.Address);
             connection.PendingNode = null;
-            var source = connection.EndPoint.Address;
-            if (_pendingBySource.TryGetValue(source, out var count) && count > 1)
-            {
-                _pendingBySource[source] = count - 1;
-            }
-            else
-            {
-                _pendingBySource.Remove(source);
-            }
         }
     }
 
@@ -1007,56 +961,6 @@ public sealed class KcpTransport : ITransport
             _lastMalformedLog = now;
             _malformedAtLastLog = count;
             EngineLog.Warning($"KcpTransport: dropped {since} malformed datagram(s), {count} in all; last: {reason}.");
-        }
-    }
-
-    private void CountDroppedHandshake(string reason)
-    {
-        var count = Interlocked.Increment(ref _droppedHandshakes);
-        var now = Now;
-        if (now - _lastHandshakeLog >= LogIntervalMs || _lastHandshakeLog == long.MinValue)
-        {
-            var since = count - _handshakesAtLastLog;
-            _lastHandshakeLog = now;
-            _handshakesAtLastLog = count;
-            EngineLog.Warning($"KcpTransport: dropped {since} half-open connection(s), {count} in all; last: {reason}.");
-        }
-    }
-
-    private bool TakeCookieAnswer(KcpSettings settings, long now)
-    {
-        double rate = settings.MaxCookieAnswersPerSecond;
-        if (_cookieAllowance < 0)
-        {
-            _cookieAllowance = rate;
-            _cookieAllowanceTime = now;
-        }
-
-        if (now > _cookieAllowanceTime)
-        {
-            _cookieAllowance = Math.Min(rate, _cookieAllowance + (rate * (now - _cookieAllowanceTime) / 1000.0));
-            _cookieAllowanceTime = now;
-        }
-
-        if (_cookieAllowance < 1)
-        {
-            return false;
-        }
-
-        _cookieAllowance--;
-        return true;
-    }
-
-    private void CountRefusedHello()
-    {
-        var count = Interlocked.Increment(ref _refusedHellos);
-        var now = Now;
-        if (now - _lastRefusedHelloLog >= LogIntervalMs || _lastRefusedHelloLog == long.MinValue)
-        {
-            var since = count - _refusedHellosAtLastLog;
-            _lastRefusedHelloLog = now;
-            _refusedHellosAtLastLog = count;
-            EngineLog.Warning($"KcpTransport: refused {since} hello(s) without a valid cookie, {count} in all.");
         }
     }
 
