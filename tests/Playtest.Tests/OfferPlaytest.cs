@@ -6,14 +6,15 @@ namespace HollowOfThorns.Playtest.Tests;
 /// <summary>
 /// The shop's offers as a person meets them: the banners show their rewards, the gold safe bought for gems shows its
 /// reward, and back on the menu the golden pass comes forward over it, with its info popup; closed, the menu is back.
-/// A screenshot at every step.
+/// The pass is sold by the store, so the program runs with the test store: without a store that can sell it, it
+/// would not come forward at all. A screenshot at every step.
 /// </summary>
 public sealed class OfferPlaytest
 {
     [PlaytestFact]
     public void A_bought_banner_offer_brings_the_golden_pass_over_the_menu()
     {
-        using Playtest game = Playtest.Start("g-offers");
+        using Playtest game = Playtest.Start("g-offers", new[] { "--test-store" });
         var person = new Person(game);
         person.AcceptConsent();
         person.WaitForMainMenu("main-menu");

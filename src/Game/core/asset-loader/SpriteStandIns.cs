@@ -11,6 +11,8 @@ namespace HollowOfThorns.Core;
 /// </summary>
 public static class SpriteStandIns
 {
+    private const string FeatureAccessFolder = "feature-access/";
+
     private static readonly string[] _surfaces =
     {
         "background", "button-styles", "progressbar", "ribbons", "posters", "thresholds/default", "match-finish/tasks", "/fill",
@@ -185,6 +187,25 @@ public static class SpriteStandIns
         ["Damage"] = (0xF255, new Color(1f, 0.62f, 0.4f, 1f)),
     };
 
+    // The features by name: each its own picture, the game modes among them. Only "locked" is a padlock, so that
+    // a feature's icon never reads as shut on a card that is open.
+    private static readonly Dictionary<string, (int Codepoint, Color Color)> _features = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["locked"] = (0xF023, new Color(0.85f, 0.88f, 0.95f, 1f)),
+        ["catcher"] = (0xF21B, new Color(1f, 0.45f, 0.4f, 1f)),
+        ["missions"] = (0xF0AE, new Color(0.6f, 0.9f, 0.6f, 1f)),
+        ["chests"] = (0xF187, new Color(1f, 0.75f, 0.35f, 1f)),
+        ["community"] = (0xF086, new Color(0.6f, 0.8f, 1f, 1f)),
+        ["friends"] = (0xF0C0, new Color(0.55f, 0.85f, 1f, 1f)),
+        ["shop"] = (0xF07A, new Color(1f, 0.82f, 0.2f, 1f)),
+        ["leaderboards"] = (0xF080, new Color(0.8f, 0.85f, 1f, 1f)),
+        ["trophypath"] = (0xF091, new Color(1f, 0.82f, 0.2f, 1f)),
+        ["multiplayer"] = (0xF0C0, new Color(0.7f, 0.9f, 1f, 1f)),
+        ["classicgamemode"] = (0xF11B, new Color(0.85f, 0.9f, 1f, 1f)),
+        ["turbogamemode"] = (0xF0E7, new Color(1f, 0.85f, 0.3f, 1f)),
+        ["vudavidorogamemode"] = (0xF0D0, new Color(0.9f, 0.7f, 1f, 1f)),
+    };
+
     private static readonly (string Word, int Codepoint, Color Color)[] _icons =
     {
         // A community service without art of its own (its id is the server's, so it comes before every other word).
@@ -261,7 +282,8 @@ public static class SpriteStandIns
         ("interaction-icons", 0xF0A6, new Color(0.9f, 0.95f, 1f, 1f)),
         ("player-statuses/escaped", 0xF08B, new Color(0.45f, 0.95f, 0.5f, 1f)),
         ("player-statuses", 0xF007, new Color(0.85f, 0.88f, 0.95f, 1f)),
-        ("feature-access", 0xF023, new Color(0.85f, 0.88f, 0.95f, 1f)),
+        // A feature the table above does not name: a plain star, not a padlock.
+        ("feature-access", 0xF005, new Color(0.85f, 0.88f, 0.95f, 1f)),
         ("auth-providers", 0xF090, new Color(0.85f, 0.88f, 0.95f, 1f)),
         // The login bonus's bag (its view tints it with the rarity's colour) and the light behind the claimable one.
         ("login-bonus", 0xF290, new Color(1f, 1f, 1f, 1f)),
@@ -347,6 +369,11 @@ public static class SpriteStandIns
         if (Named(path, "character-leveling/icons/", _mainStats) is { } mainStat)
         {
             return mainStat;
+        }
+
+        if (Named(path, FeatureAccessFolder, _features) is { } feature)
+        {
+            return feature;
         }
 
         foreach (var (word, codepoint, color) in _icons)

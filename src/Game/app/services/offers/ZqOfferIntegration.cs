@@ -24,7 +24,8 @@ public sealed class ZqOfferIntegrationOptions
 
 /// <summary>
 /// The offers engine: builds the catalogue from the offers profile, refreshes it every second, and shows active
-/// offers full screen, in banners and as icons.
+/// offers full screen, in banners and as icons. Of its own accord (the pending full screen) it puts forward only
+/// offers whose price can be paid on this device: one sold by a store that is not ready is not popped up.
 /// </summary>
 public sealed class ZqOfferIntegration : IZqOfferIntegration, IZqInitializer, IDisposable
 {
@@ -47,6 +48,7 @@ public sealed class ZqOfferIntegration : IZqOfferIntegration, IZqInitializer, ID
     private readonly IZqOfferClock _clock;
     private readonly Action<string, string, IReadOnlyDictionary<string, string>> _track;
     private readonly string _timerName;
+    private readonly Func<IZqUserPrice, bool> _canBePaidHere;
     private IZqChangeableUserRecord<IZqOfferUserRecordInternal, ZqOfferUserRecord>? _record;
     private ZqOfferStateRepository? _repository;
     private OfferProfileClientIntegration? _profile;
@@ -71,7 +73,9 @@ public sealed class ZqOfferIntegration : IZqOfferIntegration, IZqInitializer, ID
             () => userContext.SeasonPass,
             navigation,
             ZqOfferSystemClock.Instance,
-            static (category, action, extras) => ZqTelemetryIntegration.Instance.TrackEvent(category, action, extras))
+            static (category, action, extras) => ZqTelemetryIntegration.Instance.TrackEvent(category, action, extras),
+            TimerName,
+            price => userContext.Billing.IsPriceAvailable(price, instantly: false))
     {
     }
 
@@ -83,9 +87,11 @@ public sealed class ZqOfferIntegration : IZqOfferIntegration, IZqInitializer, ID
         INavigation navigation,
         IZqOfferClock clock,
         Action<string, string, IReadOnlyDictionary<string, string>> track,
-        string timerName = TimerName)
+        string timerName = TimerName,
+        Func<IZqUserPrice, bool>? canBePaidHere = null)
     {
         _timerName = timerName ?? TimerName;
+        _canBePaidHere = canBePaidHere ?? (static _ => true);
         _recordStore = recordStore ?? throw new ArgumentNullException(nameof(recordStore));
         _factory = factory ?? throw new ArgumentNullException(nameof(factory));
         _profileSource = profileSource ?? throw new ArgumentNullException(nameof(profileSource));
@@ -216,6 +222,13 @@ public sealed class ZqOfferIntegration : IZqOfferIntegration, IZqInitializer, ID
         int interval = _profile?.MinFullScreenDisplayIntervalInSeconds ?? 0;
         long last = Interlocked.Read(ref _lastFullScreenShownOn);
         return last == long.MinValue || _clock.GetCurrentTimestamp() - last > interval * 1000L;
+    }
+
+    /// <summary>Whether the offer's price can be paid on this device now (a store price needs a ready store).</summary>
+    public bool CanBeBoughtHere(IZqOffer offer)
+    {
+        ArgumentNullException.ThrowIfNull(offer);
+        return offer.Price is { } price && _canBePaidHere(price);
     }
 
     public void MarkFullScreenShown(ZqOffer offer)
@@ -445,6 +458,12 @@ public sealed class ZqOfferIntegration : IZqOfferIntegration, IZqInitializer, ID
                 {
                     continue;
                 }
+            }
+
+            // An offer nobody can pay for here is not put forward, however due it is.
+            if (!CanBeBoughtHere(offer))
+            {
+                continue;
             }
 
             if (offer.FullScreenCanBeShown(delay))

@@ -85,7 +85,10 @@ public sealed class SeasonPassBannerBackground : Behaviour
     }
 }
 
-/// <summary>One of the two stacked banners: poster, plate, title and the decorative buy button.</summary>
+/// <summary>
+/// One of the two stacked banners: poster, plate, title, and either the decorative buy button or the mark that the
+/// player owns its pass.
+/// </summary>
 public sealed class SeasonPassBannerView : Behaviour
 {
     public const string PremiumTitleKey = "PremiumTitle";
@@ -96,11 +99,14 @@ public sealed class SeasonPassBannerView : Behaviour
 
     public SceneObject? FakeButton { get; set; }
 
+    /// <summary>Shown instead of the buy button once the player owns this banner's pass.</summary>
+    public SceneObject? OwnedMark { get; set; }
+
     public ZqRootTextComponent? Title { get; set; }
 
     public void Initialize() => Title?.SetGlobalLocalization(LocalizationFolderType.SeasonPass, PremiumTitleKey);
 
-    public void Render(SeasonPassPosterIdentifier posterIdentifier, bool isPro, bool renderFakeButton)
+    public void Render(SeasonPassPosterIdentifier posterIdentifier, bool isPro, bool renderFakeButton, bool isOwned = false)
     {
         Poster?.Render(posterIdentifier);
         if (isPro)
@@ -112,19 +118,22 @@ public sealed class SeasonPassBannerView : Behaviour
             Background?.RenderYellowToPurple();
         }
 
-        FakeButton?.SetActive(renderFakeButton);
+        FakeButton?.SetActive(renderFakeButton && !isOwned);
+        OwnedMark?.SetActive(isOwned);
     }
 }
 
 /// <summary>
 /// The banner of the season pass screen: two banners that trade places, the countdown to the event's end, and a tap
-/// that opens the purchase flow while the offer presenter is available.
+/// that opens the purchase flow while the offer presenter is available. A banner whose pass the player owns says so
+/// instead of offering it: a Premium player sees Premium owned and Pro still for sale.
 /// </summary>
 public sealed class SeasonPassBannerController : Behaviour
 {
     private IDisposable? _buttonSubscription;
     private IDisposable? _timerCancellation;
     private IDisposable? _isPremiumUserSubscription;
+    private IDisposable? _statusSubscription;
     private ISeasonPassInteraction? _seasonPassInteraction;
     private ISeasonPassOfferPresenter? _seasonPassOfferPresenter;
 
@@ -156,6 +165,9 @@ public sealed class SeasonPassBannerController : Behaviour
 
         _timerCancellation = Timer?.Begin(_seasonPassInteraction.EndDate);
         _isPremiumUserSubscription = _seasonPassOfferPresenter.IsAvailable.SubscribeAndFire(OnAvailabilityChange);
+
+        // Buying a pass may leave the presenter available (Pro is still for sale), so the status re-renders too.
+        _statusSubscription = _seasonPassInteraction.Status.Subscribe(_ => OnAvailabilityChange(_seasonPassOfferPresenter.IsAvailable.Value));
         ExchangeAnimation?.Run();
     }
 
@@ -165,6 +177,8 @@ public sealed class SeasonPassBannerController : Behaviour
         _timerCancellation = null;
         _isPremiumUserSubscription?.Dispose();
         _isPremiumUserSubscription = null;
+        _statusSubscription?.Dispose();
+        _statusSubscription = null;
         ExchangeAnimation?.Cleanup();
     }
 
@@ -179,8 +193,9 @@ public sealed class SeasonPassBannerController : Behaviour
     public void OnAvailabilityChange(bool isAvailable)
     {
         SeasonPassPosterIdentifier poster = SeasonPassPosterProvider.Current;
-        FrontBanner?.Render(poster, false, isAvailable);
-        BackBanner?.Render(poster, true, isAvailable);
+        UserSeasonPassStatus status = _seasonPassInteraction?.Status.Value ?? UserSeasonPassStatus.Default;
+        FrontBanner?.Render(poster, false, isAvailable, status >= UserSeasonPassStatus.Premium);
+        BackBanner?.Render(poster, true, isAvailable, status >= UserSeasonPassStatus.Pro);
     }
 
     protected override void OnEnable()

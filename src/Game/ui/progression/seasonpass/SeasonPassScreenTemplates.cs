@@ -135,6 +135,14 @@ internal static class SeasonPassScreenTemplates
         ZqTextComponent buy = CommonUi.Text("Label", fake, new Vector2(100, 35), new Vector2(190, 60), "Buy", 36);
         buy.Label!.RaycastTarget = false;
         view.FakeButton = fake.SceneObject;
+        RectTransform owned = ClientUi.Box("Owned", rect, new Vector2(870, 70), new Vector2(200, 70));
+        owned.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
+        KeySegment(owned);
+        ZqTextComponent ownedLabel = CommonUi.Text("Label", owned, new Vector2(100, 35), new Vector2(190, 60), "Owned", 36);
+        ownedLabel.Label!.RaycastTarget = false;
+        ownedLabel.Color = _barFill;
+        owned.SceneObject.SetActive(false);
+        view.OwnedMark = owned.SceneObject;
         return view;
     }
 

@@ -21,7 +21,8 @@ public sealed class OfferIntegrationTests
     private static (ZqOfferIntegration Integration, List<(string Category, string Action, IReadOnlyDictionary<string, string> Extras)> Events) Integration(
         OfferFixture fixture,
         OfferProfileClientIntegration? profile,
-        FakeNavigation navigation)
+        FakeNavigation navigation,
+        Func<IZqUserPrice, bool>? canBePaidHere = null)
     {
         var events = new List<(string, string, IReadOnlyDictionary<string, string>)>();
         var factory = new ZqPromoOfferFactory(fixture.Triggers, fixture.Expirations, fixture.Billing, fixture.Designs);
@@ -32,7 +33,8 @@ public sealed class OfferIntegrationTests
                 events.Add((c, a, e));
             }
         },
-        "offers" + Guid.NewGuid().ToString("N"));
+        "offers" + Guid.NewGuid().ToString("N"),
+        canBePaidHere);
         integration.Init(new ZqOfferIntegrationOptions());
         return (integration, events);
     }
@@ -123,6 +125,46 @@ public sealed class OfferIntegrationTests
             fixture.Counter.Matches.Set(3);
             Wait.Until(() => integration.Container.GetActiveOffers(null).Any(o => o.Identifier.OfferName == "b"), what: "the next offer of the branch activates");
             Assert.Equal(new[] { ZqOfferIntegration.SeasonPassPremiumIdentifier }, integration.AvailableOffers);
+        }
+    }
+
+    [Fact]
+    public async Task An_offer_whose_price_cannot_be_paid_here_never_pops_up_and_the_next_due_one_does()
+    {
+        await using var fixture = new OfferFixture();
+        await OnHostAsync(() => UnpayableOfferAsync(fixture));
+    }
+
+    private static async Task UnpayableOfferAsync(OfferFixture fixture)
+    {
+        Products(fixture, "pa", "pc");
+        fixture.Counter.Matches.Set(1);
+        OfferProfileClientIntegration profile = Profile(Branch("store", OfferFixture.OfferRecord("a", "pa")), Branch("gems", OfferFixture.OfferRecord("c", "pc")));
+        var sellable = new HashSet<string> { "pc_price" };
+        var navigation = new FakeNavigation();
+        (ZqOfferIntegration integration, _) = Integration(fixture, profile, navigation, price => price.PriceId is { } id && sellable.Contains(id));
+        using (integration)
+        using (DiScope views = ViewScope())
+        {
+            await StartAsync(integration);
+            Wait.Until(() => integration.Container!.GetActiveOffers(ZqPromoOfferType.FullScreen).Count == 2, what: "both branches activate an offer");
+            ZqOffer a = integration.Container!.GetActiveOffers(ZqPromoOfferType.FullScreen)[0];
+            Assert.False(integration.CanBeBoughtHere(a));
+
+            // "a" comes first and is due, but nothing here can take its payment: "c" is shown instead.
+            Assert.True(await integration.TryShowPendingFullScreenAsync(views));
+            Assert.Equal("gems_c", Assert.Single(navigation.Shown).View.Parameters!.Offer.Identifier.ToString());
+
+            // With "c" shown and nothing else payable, the pending path shows nothing however long the player waits.
+            fixture.Clock.Advance(TimeSpan.FromSeconds(31));
+            sellable.Clear();
+            Assert.False(await integration.TryShowPendingFullScreenAsync(views));
+            Assert.Single(navigation.Shown);
+
+            // Once the store can sell it, "a" comes forward as its pacing allows.
+            sellable.Add("pa_price");
+            Assert.True(await integration.TryShowPendingFullScreenAsync(views));
+            Assert.Equal("store_a", navigation.Shown[1].View.Parameters!.Offer.Identifier.ToString());
         }
     }
 

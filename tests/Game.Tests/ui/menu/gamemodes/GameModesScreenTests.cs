@@ -88,6 +88,32 @@ public sealed class GameModesScreenTests
     }
 
     [Fact]
+    public void An_open_cards_icon_is_its_modes_own_picture_and_a_padlock_shows_only_on_a_locked_card()
+    {
+        const int padlock = 0xF023;
+        using var fixture = new GameModesFixture();
+        fixture.Unlock(ThornhollowFeatureAccessType.ClassicGameMode);
+        var (view, _) = fixture.OpenScreen(SoloGameModesScreenParameters.Instance);
+        GameModeCardView classic = view.Container!.Cards[0];
+        GameModeCardView turbo = view.Container.Cards[1];
+        Assert.False(classic.IsLocked);
+        Assert.True(turbo.IsLocked);
+
+        fixture.Unlock(ThornhollowFeatureAccessType.TurboGameMode);
+
+        Assert.False(turbo.IsLocked);
+
+        // The window draws each icon from the art standing in for the sprite the card asked for.
+        var icons = new[] { "feature-access/classicgamemode", "feature-access/turbogamemode" }
+            .Select(path => Assert.Single(fixture.Loader.Sprites.Distinct(), sprite => sprite.EndsWith(path, StringComparison.Ordinal)))
+            .Select(HollowOfThorns.Core.SpriteStandIns.Find)
+            .ToArray();
+        Assert.All(icons, art => Assert.NotEqual(padlock, Assert.NotNull(art).Codepoint));
+        Assert.NotEqual(icons[0]!.Value.Codepoint, icons[1]!.Value.Codepoint);
+        Assert.Equal(padlock, HollowOfThorns.Core.SpriteStandIns.Find("feature-access/locked")!.Value.Codepoint);
+    }
+
+    [Fact]
     public void A_card_re_renders_when_its_mode_unlocks_the_trophy_path_moves_or_the_mode_in_force_changes()
     {
         using var fixture = new GameModesFixture();
