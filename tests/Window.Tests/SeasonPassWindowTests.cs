@@ -42,6 +42,7 @@ public sealed class SeasonPassWindowTests
                     .Select(v => v.Renderer!.Node!.Index)
                     .ToArray();
                 probe.EndNodeShown = track.EndNodeView!.SceneObject.ActiveSelf;
+                probe.PaidSlot = PaidSlotLayout(track);
                 _ = WindowScenario.Shot(TestArtifacts.NewFile("season-pass-track.png"));
                 walk.Leave(frame, _backSpot);
             }
@@ -54,6 +55,9 @@ public sealed class SeasonPassWindowTests
         Assert.True(probe.Bound.Length >= 6, "nodes bound: " + string.Join(",", probe.Bound));
         Assert.Equal([0], probe.UnlockOnFirst!);
         Assert.True(probe.EndNodeShown);
+
+        // In a paid slot of two cards only the front card's amount is read: the one behind is hidden under it.
+        Assert.True(probe.PaidSlot is { Checked: true, BehindCountHidden: true, FrontCountOnFront: true }, probe.PaidSlot?.Said ?? "no paid slot with two cards in view");
         Assert.True(done.BackAtMenu, "Back left the season pass for the menu\n" + done.Said);
         foreach (string category in new[] { "SeasonPassScreenController", "SeasonPassNodeClaimController", "SeasonPassNodeView", "SeasonPassNodesContainer" })
         {
@@ -61,8 +65,50 @@ public sealed class SeasonPassWindowTests
         }
     }
 
+    // The first bound node with a Pro reward: where the amounts of its two paid cards are drawn against the card on top.
+    private static PaidSlotProbe? PaidSlotLayout(SeasonPassNodesContainer track)
+    {
+        ContextDoubleSeasonPassRewardStrategy? slot = track.PoolingScroll!.Items.OfType<SeasonPassNodeView>()
+            .Where(v => v.SceneObject.ActiveInHierarchy && v.Renderer!.Node?.Pro != null)
+            .OrderBy(v => v.Renderer!.Node!.Index)
+            .Select(v => v.Renderer!.ProAndPremiumView!.StrategyContext)
+            .FirstOrDefault();
+        if (slot?.FrontCard is not { } premium || slot.BackCard is not { } pro || !premium.SceneObject.ActiveSelf || !pro.SceneObject.ActiveSelf)
+        {
+            return null;
+        }
+
+        bool premiumOnTop = premium.Transform.GetSiblingIndex() > pro.Transform.GetSiblingIndex();
+        DefaultSeasonPassRewardView top = premiumOnTop ? premium : pro;
+        DefaultSeasonPassRewardView behind = premiumOnTop ? pro : premium;
+        HollowOfThorns.Platform.Ui.UiRect topCard = top.RectTransform.WorldRect;
+        HollowOfThorns.Platform.Ui.UiRect behindCount = DrawnText.Glyphs(behind.RewardView!.Count!.Label!);
+        HollowOfThorns.Platform.Ui.UiRect topCount = DrawnText.Glyphs(top.RewardView!.Count!.Label!);
+        return new PaidSlotProbe
+        {
+            Checked = behind.RewardView.Count.Label!.DisplayedText.Length > 0,
+            BehindCountHidden = DrawnText.Inside(behindCount, topCard),
+            FrontCountOnFront = DrawnText.Inside(topCount, topCard),
+            Said = "card on top " + top.Name + " " + DrawnText.Show(topCard) + ", its amount " + DrawnText.Show(topCount)
+                + "; amount \"" + behind.RewardView.Count.Label!.DisplayedText + "\" of the card behind at " + DrawnText.Show(behindCount),
+        };
+    }
+
+    private sealed class PaidSlotProbe
+    {
+        public bool Checked { get; init; }
+
+        public bool BehindCountHidden { get; init; }
+
+        public bool FrontCountOnFront { get; init; }
+
+        public string Said { get; init; } = string.Empty;
+    }
+
     private sealed class Probe
     {
+        public PaidSlotProbe? PaidSlot { get; set; }
+
         public int[]? Bound { get; set; }
 
         public int Total { get; set; }

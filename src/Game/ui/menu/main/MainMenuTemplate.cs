@@ -77,10 +77,11 @@ internal static class MainMenuTemplate
         trophies.SceneObject.AddComponent<Image>().Color = MenuUi.Slot;
         var path = trophies.SceneObject.AddComponent<MiniTrophyPathView>();
         path.Button = trophies.SceneObject.AddComponent<ButtonComponent>();
-        RectTransform level = ClientUi.Box("Level", trophies, new Vector2(50, 50), new Vector2(80, 80));
+        // The level number stands beside its cup, between it and the bar, not on it.
+        RectTransform level = ClientUi.Box("Level", trophies, new Vector2(40, 50), new Vector2(64, 64));
         var levelIcon = level.SceneObject.AddComponent<MiniTrophyPathLevelIcon>();
         levelIcon.LevelIconImage = level.SceneObject.AddComponent<Image>();
-        levelIcon.LevelText = ClientUi.Label("LevelText", level, new Vector2(40, 40), new Vector2(80, 80), "1", 40);
+        levelIcon.LevelText = ClientUi.Label("LevelText", level, new Vector2(88, 32), new Vector2(44, 64), "1", 36);
         path.LevelIcon = levelIcon;
         RectTransform track = MenuUi.Panel("Track", trophies, new Vector2(300, 30), new Vector2(380, 20), new Color(0.2f, 0.22f, 0.28f));
         RectTransform fill = ClientUi.Box("Fill", track, new Vector2(0, 10), new Vector2(0, 20));
