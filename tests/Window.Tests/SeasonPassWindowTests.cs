@@ -1,7 +1,9 @@
 using System;
 using System.Linq;
 using System.Numerics;
+using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Ui.Progression;
+using NavigationService = HollowOfThorns.Navigation.Navigation;
 
 namespace HollowOfThorns.Window.Tests;
 
@@ -26,7 +28,20 @@ public sealed class SeasonPassWindowTests
         }
 
         var probe = new Probe();
-        MenuWalk done = MenuWalk.Run(_seasonSpot, settleFrames: 40, (walk, top, frame) =>
+        MenuWalk done = MenuWalk.Run(settleFrames: 40, (walk, frame) =>
+        {
+            // The menu's tile: its "New" badge (the new user has not seen the event) leaves the tile's title readable.
+            if (NavigationService.Instance?.CurrentNode.Value?.View is MainMenuScreen { SeasonPassButtonController: { } tile })
+            {
+                HollowOfThorns.Platform.Ui.UiRect title = DrawnText.Glyphs(tile.Title!.Label!);
+                probe.TileBadges = string.Join(", ", new[] { tile.TextIndicator, tile.CountIndicator }
+                    .Where(b => b != null && b.SceneObject.ActiveInHierarchy)
+                    .Select(b => b!.SceneObject.GetComponent<HollowOfThorns.Platform.Ui.RectTransform>()!.WorldRect)
+                    .Select(r => DrawnText.Show(r) + (DrawnText.Meet(r, title) ? " over the title " + DrawnText.Show(title) : string.Empty)));
+            }
+
+            return walk.Click(frame, _seasonSpot);
+        }, (walk, top, frame) =>
         {
             if (top is SeasonPassScreen screen && !walk.Left && walk.Settled(frame))
             {
@@ -55,6 +70,8 @@ public sealed class SeasonPassWindowTests
         Assert.True(probe.Bound.Length >= 6, "nodes bound: " + string.Join(",", probe.Bound));
         Assert.Equal([0], probe.UnlockOnFirst!);
         Assert.True(probe.EndNodeShown);
+        Assert.NotNull(probe.TileBadges);
+        Assert.DoesNotContain("over the title", probe.TileBadges, StringComparison.Ordinal);
 
         // In a paid slot of two cards only the front card's amount is read: the one behind is hidden under it.
         Assert.True(probe.PaidSlot is { Checked: true, BehindCountHidden: true, FrontCountOnFront: true }, probe.PaidSlot?.Said ?? "no paid slot with two cards in view");
@@ -108,6 +125,8 @@ public sealed class SeasonPassWindowTests
     private sealed class Probe
     {
         public PaidSlotProbe? PaidSlot { get; set; }
+
+        public string? TileBadges { get; set; }
 
         public int[]? Bound { get; set; }
 
