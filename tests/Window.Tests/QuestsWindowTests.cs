@@ -43,6 +43,8 @@ public sealed class QuestsWindowTests
             {
                 probe.MissionRows = pages.MissionsPage!.MissionsContainer!.Slots.Count;
                 probe.PackCards = pages.MissionsPage.PacksContainer!.Slots.Count;
+                MissionPackSlot first = pages.MissionsPage.PacksContainer.Slots[0];
+                probe.FirstChapter = first.Title!.LocalizedText + " | " + first.DescriptionText!.LocalizedText + " | " + first.ProgressBarText!.LocalizedText;
                 _ = WindowScenario.Shot(TestArtifacts.NewFile("quests-missions.png")) && walk.Leave(frame, _closeSpot);
             }
         });
@@ -51,6 +53,9 @@ public sealed class QuestsWindowTests
         Assert.Equal(3, probe.QuestSlots);
         Assert.Equal(2, probe.PackCards);
         Assert.Equal(3, probe.MissionRows);
+
+        // The chapter being worked on, none of its missions claimed, says so.
+        Assert.Equal("Chapter 1 | In progress | 0/3", probe.FirstChapter);
         Assert.True(done.BackAtMenu, "Close left the quests for the menu\n" + done.Said);
         foreach (string category in new[] { "QuestsScreenController", "QuestSlotsContainer", "QuestSlot", "QuestSlotContextFactory", "MissionPackSlotsContainer", "MissionSlotsContainer", "MissionPackSlot", "MissionSlot", "QuestsPageQuestScreen", "MissionsPageQuestScreen" })
         {
@@ -65,5 +70,7 @@ public sealed class QuestsWindowTests
         public int? PackCards { get; set; }
 
         public int? MissionRows { get; set; }
+
+        public string? FirstChapter { get; set; }
     }
 }

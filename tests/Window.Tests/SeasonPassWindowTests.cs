@@ -1,7 +1,9 @@
 using System;
 using System.Linq;
 using System.Numerics;
+using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Ui.Progression;
+using NavigationService = HollowOfThorns.Navigation.Navigation;
 
 namespace HollowOfThorns.Window.Tests;
 
@@ -26,7 +28,20 @@ public sealed class SeasonPassWindowTests
         }
 
         var probe = new Probe();
-        MenuWalk done = MenuWalk.Run(_seasonSpot, settleFrames: 40, (walk, top, frame) =>
+        MenuWalk done = MenuWalk.Run(settleFrames: 40, (walk, frame) =>
+        {
+            // The menu's tile: its "New" badge (the new user has not seen the event) leaves the tile's title readable.
+            if (NavigationService.Instance?.CurrentNode.Value?.View is MainMenuScreen { SeasonPassButtonController: { } tile })
+            {
+                HollowOfThorns.Platform.Ui.UiRect title = DrawnText.Glyphs(tile.Title!.Label!);
+                probe.TileBadges = string.Join(", ", new[] { tile.TextIndicator, tile.CountIndicator }
+                    .Where(b => b != null && b.SceneObject.ActiveInHierarchy)
+                    .Select(b => b!.SceneObject.GetComponent<HollowOfThorns.Platform.Ui.RectTransform>()!.WorldRect)
+                    .Select(r => DrawnText.Show(r) + (DrawnText.Meet(r, title) ? " over the title " + DrawnText.Show(title) : string.Empty)));
+            }
+
+            return walk.Click(frame, _seasonSpot);
+        }, (walk, top, frame) =>
         {
             if (top is SeasonPassScreen screen && !walk.Left && walk.Settled(frame))
             {
@@ -42,6 +57,7 @@ public sealed class SeasonPassWindowTests
                     .Select(v => v.Renderer!.Node!.Index)
                     .ToArray();
                 probe.EndNodeShown = track.EndNodeView!.SceneObject.ActiveSelf;
+                probe.PaidSlot = PaidSlotLayout(track);
                 _ = WindowScenario.Shot(TestArtifacts.NewFile("season-pass-track.png"));
                 walk.Leave(frame, _backSpot);
             }
@@ -54,6 +70,11 @@ public sealed class SeasonPassWindowTests
         Assert.True(probe.Bound.Length >= 6, "nodes bound: " + string.Join(",", probe.Bound));
         Assert.Equal([0], probe.UnlockOnFirst!);
         Assert.True(probe.EndNodeShown);
+        Assert.NotNull(probe.TileBadges);
+        Assert.DoesNotContain("over the title", probe.TileBadges, StringComparison.Ordinal);
+
+        // In a paid slot of two cards only the front card's amount is read: the one behind is hidden under it.
+        Assert.True(probe.PaidSlot is { Checked: true, BehindCountHidden: true, FrontCountOnFront: true }, probe.PaidSlot?.Said ?? "no paid slot with two cards in view");
         Assert.True(done.BackAtMenu, "Back left the season pass for the menu\n" + done.Said);
         foreach (string category in new[] { "SeasonPassScreenController", "SeasonPassNodeClaimController", "SeasonPassNodeView", "SeasonPassNodesContainer" })
         {
@@ -61,8 +82,52 @@ public sealed class SeasonPassWindowTests
         }
     }
 
+    // The first bound node with a Pro reward: where the amounts of its two paid cards are drawn against the card on top.
+    private static PaidSlotProbe? PaidSlotLayout(SeasonPassNodesContainer track)
+    {
+        ContextDoubleSeasonPassRewardStrategy? slot = track.PoolingScroll!.Items.OfType<SeasonPassNodeView>()
+            .Where(v => v.SceneObject.ActiveInHierarchy && v.Renderer!.Node?.Pro != null)
+            .OrderBy(v => v.Renderer!.Node!.Index)
+            .Select(v => v.Renderer!.ProAndPremiumView!.StrategyContext)
+            .FirstOrDefault();
+        if (slot?.FrontCard is not { } premium || slot.BackCard is not { } pro || !premium.SceneObject.ActiveSelf || !pro.SceneObject.ActiveSelf)
+        {
+            return null;
+        }
+
+        bool premiumOnTop = premium.Transform.GetSiblingIndex() > pro.Transform.GetSiblingIndex();
+        DefaultSeasonPassRewardView top = premiumOnTop ? premium : pro;
+        DefaultSeasonPassRewardView behind = premiumOnTop ? pro : premium;
+        HollowOfThorns.Platform.Ui.UiRect topCard = top.RectTransform.WorldRect;
+        HollowOfThorns.Platform.Ui.UiRect behindCount = DrawnText.Glyphs(behind.RewardView!.Count!.Label!);
+        HollowOfThorns.Platform.Ui.UiRect topCount = DrawnText.Glyphs(top.RewardView!.Count!.Label!);
+        return new PaidSlotProbe
+        {
+            Checked = behind.RewardView.Count.Label!.DisplayedText.Length > 0,
+            BehindCountHidden = DrawnText.Inside(behindCount, topCard),
+            FrontCountOnFront = DrawnText.Inside(topCount, topCard),
+            Said = "card on top " + top.Name + " " + DrawnText.Show(topCard) + ", its amount " + DrawnText.Show(topCount)
+                + "; amount \"" + behind.RewardView.Count.Label!.DisplayedText + "\" of the card behind at " + DrawnText.Show(behindCount),
+        };
+    }
+
+    private sealed class PaidSlotProbe
+    {
+        public bool Checked { get; init; }
+
+        public bool BehindCountHidden { get; init; }
+
+        public bool FrontCountOnFront { get; init; }
+
+        public string Said { get; init; } = string.Empty;
+    }
+
     private sealed class Probe
     {
+        public PaidSlotProbe? PaidSlot { get; set; }
+
+        public string? TileBadges { get; set; }
+
         public int[]? Bound { get; set; }
 
         public int Total { get; set; }

@@ -1,7 +1,11 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Ui.Progression;
+using NavigationService = HollowOfThorns.Navigation.Navigation;
 
 namespace HollowOfThorns.Window.Tests;
 
@@ -26,11 +30,37 @@ public sealed class TrophyPathWindowTests
 
         string? nodesSeen = null;
         float? scrollValue = null;
-        MenuWalk done = MenuWalk.Run(_trophyBarSpot, settleFrames: 20, (walk, top, frame) =>
+        string? menuLevelOnCup = null;
+        var levelsOnCups = new List<string>();
+        int levelNodes = 0;
+        MenuWalk done = MenuWalk.Run(settleFrames: 20, (walk, frame) =>
+        {
+            // The menu's bar: the level number stands beside its cup.
+            if (NavigationService.Instance?.CurrentNode.Value?.View is MainMenuScreen { MiniTrophyPath.LevelIcon: { } level })
+            {
+                UiRect cup = level.LevelIconImage!.RectTransform.WorldRect;
+                UiRect number = DrawnText.Glyphs(level.LevelText!);
+                menuLevelOnCup = DrawnText.Meet(number, cup) ? "level " + level.LevelText!.Value + " at " + DrawnText.Show(number) + " on the cup at " + DrawnText.Show(cup) : string.Empty;
+            }
+
+            return walk.Click(frame, _trophyBarSpot);
+        }, (walk, top, frame) =>
         {
             if (top is TrophyPathScreen screen && !walk.Left && walk.Settled(frame))
             {
                 NodesContainerTrophyPath nodes = screen.NodesContainer!;
+                foreach (NodeViewTrophyPath node in nodes.GetNodes().Where(n => n.SceneObject.ActiveInHierarchy && n.Item?.Level != null))
+                {
+                    levelNodes++;
+                    LevelThresholdViewTrophyPath threshold = node.Thresholds.LevelThreshold!;
+                    UiRect cup = threshold.Indicator!.RectTransform!.WorldRect;
+                    UiRect number = DrawnText.Glyphs(threshold.LevelText!.Label!);
+                    if (DrawnText.Meet(number, cup))
+                    {
+                        levelsOnCups.Add("level " + threshold.LevelText.Label!.Value + " at " + DrawnText.Show(number) + " on its cup at " + DrawnText.Show(cup));
+                    }
+                }
+
                 nodesSeen = string.Join(" ", nodes.GetNodes()
                     .Where(n => n.SceneObject.ActiveSelf && n.Item != null)
                     .OrderBy(n => n.Item!.Index)
@@ -45,6 +75,11 @@ public sealed class TrophyPathWindowTests
         // The new user has no trophies: the path starts at 10 with every node out of reach.
         Assert.Equal("10:Locked 25:Locked 50:Locked 100:Locked", nodesSeen);
         Assert.Equal(0f, scrollValue);
+
+        // A level's number is written beside its cup, not over it: on the path and on the menu's bar.
+        Assert.True(levelNodes > 0, "no node with a level was in view");
+        Assert.Empty(levelsOnCups);
+        Assert.Equal(string.Empty, menuLevelOnCup);
         Assert.True(done.BackAtMenu, "Home left the trophy path for the menu\n" + done.Said);
         foreach (string category in new[] { "TrophyPathScreenController", "NodesContainerTrophyPath", "NodeViewTrophyPath", "RewardViewTrophyPath", "QuickScrollersTrophyPath" })
         {

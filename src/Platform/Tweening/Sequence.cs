@@ -111,9 +111,11 @@ public sealed class Sequence : Tween
         {
             if (_loop >= 0 && loop > _loop && LoopType != LoopType.Yoyo)
             {
-                // A new loop of a restarting sequence: everything goes back to its start first.
+                // A new loop of a restarting sequence: everything goes back to its start first, and the callbacks
+                // of nested sequences, which went back without passing theirs, run again on the way forward.
                 MoveBackward(0d, false);
                 _position = 0d;
+                RearmNested();
             }
             else if (_loop >= 0 && loop > _loop)
             {
@@ -145,6 +147,25 @@ public sealed class Sequence : Tween
         foreach (var item in _items)
         {
             item.Tween?.KillInternal();
+        }
+    }
+
+    // The nested sequences (and theirs) at their start: their callbacks fire again once their time reaches them.
+    private void RearmNested()
+    {
+        foreach (var item in _items)
+        {
+            if (item.Tween is Sequence nested)
+            {
+                foreach (var inner in nested._items)
+                {
+                    inner.Fired = false;
+                }
+
+                nested._loop = -1;
+                nested._position = 0d;
+                nested.RearmNested();
+            }
         }
     }
 

@@ -165,6 +165,31 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void CallbacksOfNestedSequencesRunInEveryLoopOfARestartingSequence()
+    {
+        using var test = new HeadlessHost();
+        var log = new List<string>();
+        var alpha = 1f;
+        var fade = Tween.Sequence()
+            .Append(Tween.To(() => alpha, v => alpha = v, 0.5f, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() =>
+            {
+                log.Add("swap");
+                alpha = 1f;
+            });
+        var cycle = Tween.Sequence().AppendInterval(0.25f).Append(fade).AppendCallback(() => log.Add("cycle"));
+        var outer = Tween.Sequence().AppendInterval(0.25f).Append(cycle).SetLoops(-1);
+
+        // One loop lasts a second; after three loops each nested callback ran three times and the fade ended each time at 1.
+        test.Host.RunFrames(12, Step);
+
+        Assert.Equal(new[] { "swap", "cycle", "swap", "cycle", "swap", "cycle" }, log);
+        Assert.Equal(1f, alpha, 4);
+        Assert.True(outer.IsActive);
+        outer.Kill();
+    }
+
+    [Fact]
     public void SequenceRefusesChangesOnceStartedAndTweensThatCannotBePlaced()
     {
         using var test = new HeadlessHost();

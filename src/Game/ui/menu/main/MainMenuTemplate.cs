@@ -77,10 +77,11 @@ internal static class MainMenuTemplate
         trophies.SceneObject.AddComponent<Image>().Color = MenuUi.Slot;
         var path = trophies.SceneObject.AddComponent<MiniTrophyPathView>();
         path.Button = trophies.SceneObject.AddComponent<ButtonComponent>();
-        RectTransform level = ClientUi.Box("Level", trophies, new Vector2(50, 50), new Vector2(80, 80));
+        // The level number stands beside its cup, between it and the bar, not on it.
+        RectTransform level = ClientUi.Box("Level", trophies, new Vector2(40, 50), new Vector2(64, 64));
         var levelIcon = level.SceneObject.AddComponent<MiniTrophyPathLevelIcon>();
         levelIcon.LevelIconImage = level.SceneObject.AddComponent<Image>();
-        levelIcon.LevelText = ClientUi.Label("LevelText", level, new Vector2(40, 40), new Vector2(80, 80), "1", 40);
+        levelIcon.LevelText = ClientUi.Label("LevelText", level, new Vector2(88, 32), new Vector2(44, 64), "1", 36);
         path.LevelIcon = levelIcon;
         RectTransform track = MenuUi.Panel("Track", trophies, new Vector2(300, 30), new Vector2(380, 20), new Color(0.2f, 0.22f, 0.28f));
         RectTransform fill = ClientUi.Box("Fill", track, new Vector2(0, 10), new Vector2(0, 20));
@@ -367,7 +368,8 @@ internal static class MainMenuTemplate
         var styler = button.SceneObject.AddComponent<SeasonPassButtonStyler>();
         styler.Target = button.SceneObject.GetComponent<Image>();
         entry.Styler = styler;
-        Text title = ClientUi.Label("Title", box, new Vector2(110, 105), new Vector2(200, 40), "Season", 30);
+        // The title, the bar and the reward sit below the top band, where the entry's "New" badge shows.
+        Text title = ClientUi.Label("Title", box, new Vector2(78, 70), new Vector2(148, 40), "Season", 26);
         title.SceneObject.AddComponent<ZqContextBoundBehaviour>();
 
         // The entry gives the title its key in the season-pass folder.
@@ -375,7 +377,7 @@ internal static class MainMenuTemplate
         titleText.Label = title;
         entry.Title = titleText;
 
-        RectTransform track = MenuUi.Panel("Track", box, new Vector2(80, 30), new Vector2(140, 26), new Color(0.2f, 0.22f, 0.28f));
+        RectTransform track = MenuUi.Panel("Track", box, new Vector2(78, 28), new Vector2(140, 26), new Color(0.2f, 0.22f, 0.28f));
         RectTransform fill = RectTransform.Create("Fill", track);
         fill.FillParent();
         fill.SceneObject.AddComponent<Image>().Color = new Color(1f, 0.82f, 0.2f);
@@ -386,7 +388,7 @@ internal static class MainMenuTemplate
         barView.Bar = bar;
         entry.ProgressBar = barView;
 
-        RectTransform rewardBox = ClientUi.Box("Reward", box, new Vector2(185, 50), new Vector2(60, 60));
+        RectTransform rewardBox = ClientUi.Box("Reward", box, new Vector2(185, 48), new Vector2(60, 60));
         var reward = rewardBox.SceneObject.AddComponent<RewardSeasonPassButton>();
         RectTransform resource = ClientUi.Box("Resource", rewardBox, new Vector2(30, 30), new Vector2(56, 56));
         reward.ResourceIcon = resource.SceneObject.AddComponent<Image>();

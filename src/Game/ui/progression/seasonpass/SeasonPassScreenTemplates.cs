@@ -32,6 +32,10 @@ internal static class SeasonPassScreenTemplates
     public static readonly Vector2 CardSize = new(170, 170);
     public static readonly Vector2 ViewportSize = new(1860, 600);
 
+    // A card's amount: centred this high over its bottom edge, in a box this wide.
+    internal const float CountCentreY = 54;
+    internal const float CountWidth = 150;
+
     private static readonly Color _backdrop = new(0.1f, 0.07f, 0.18f);
     private static readonly Color _button = new(0.16f, 0.3f, 0.52f);
     private static readonly Color _barTrack = new(0.16f, 0.14f, 0.26f);
@@ -343,13 +347,15 @@ internal static class SeasonPassScreenTemplates
         effect.SceneObject.SetActive(false);
         card.AvailabilityEffect = effect.SceneObject;
 
+        // Everything a card says stays clear of its bottom and right edges: those are all that shows of the card
+        // behind in a paid slot, so only the front card's reward and amount are read there.
         var renderer = rect.SceneObject.AddComponent<SeasonPassRewardRenderer>();
-        renderer.ResourceIcon = Icon("Resource", rect, new Vector2(85, 100), new Vector2(96, 96));
-        renderer.ChestIcon = Icon("Chest", rect, new Vector2(85, 100), new Vector2(110, 96));
-        renderer.CharacterHexagon = Icon("Hexagon", rect, new Vector2(85, 100), new Vector2(96, 96));
-        renderer.CharacterImage = Icon("Character", rect, new Vector2(85, 92), new Vector2(110, 110));
+        renderer.ResourceIcon = Icon("Resource", rect, new Vector2(80, 108), new Vector2(80, 80));
+        renderer.ChestIcon = Icon("Chest", rect, new Vector2(80, 108), new Vector2(92, 80));
+        renderer.CharacterHexagon = Icon("Hexagon", rect, new Vector2(80, 108), new Vector2(80, 80));
+        renderer.CharacterImage = Icon("Character", rect, new Vector2(80, 106), new Vector2(84, 84));
         renderer.HeroIndicator = HeroIndicator(rect);
-        renderer.Count = RootText("Count", rect, new Vector2(85, 24), new Vector2(160, 40), string.Empty, 28);
+        renderer.Count = RootText("Count", rect, new Vector2(78, CountCentreY), new Vector2(CountWidth, 30), string.Empty, 26);
         renderer.Count.DisableLocalization();
         card.RewardView = renderer;
 

@@ -212,10 +212,12 @@ internal static class TrophyPathScreenTemplates
         view.Indicator = indicator;
         if (view is LevelThresholdViewTrophyPath levelView)
         {
-            CommonUi.Text("Level", rect, new Vector2(150, 80), new Vector2(280, 40), "Level", 28);
-            ZqTextComponent number = CommonUi.Text("LevelNumber", indicatorRect, new Vector2(32, 26), new Vector2(64, 40), string.Empty, 28);
+            // "Level 2" under the threshold, the two halves side by side about its middle and clear of
+            // the cup on the bar below.
+            CommonUi.Text("Level", rect, new Vector2(92, 80), new Vector2(136, 40), "Level", 28).Alignment = UiAlignment.MiddleRight;
+            ZqTextComponent number = CommonUi.Text("LevelNumber", rect, new Vector2(232, 80), new Vector2(128, 40), string.Empty, 28);
             number.DisableLocalization();
-            number.Color = new Color(0.1f, 0.1f, 0.15f, 1f);
+            number.Alignment = UiAlignment.MiddleLeft;
             levelView.LevelText = number;
         }
 
