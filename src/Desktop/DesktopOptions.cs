@@ -1,8 +1,6 @@
-using System;
 using System.Collections.Generic;
-using System.Globalization;
-using HollowOfThorns.Engine;
-using HollowOfThorns.Host.Client;
+using System.Linq;
+using HollowOfThorns.Host.CommandLine;
 using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Desktop;
@@ -10,35 +8,12 @@ namespace HollowOfThorns.Desktop;
 /// <summary>What the command line asks of the desktop program. Anything it does not know is refused.</summary>
 internal sealed class DesktopOptions
 {
-    public const string Usage =
-        "usage: HollowOfThorns.Desktop [--headless] [--frames=N] [--data-dir=PATH] [--no-audio] [--debug-overlay] [--debug] [--test-store] [--match=hosted [--side=escapee|catcher]] [--trace=FILE] [--" + ProbeUrls + "=URL,...] [--help]\n"
-        + "       HollowOfThorns.Desktop --server [--port=N] [--backend=URL] [--data-dir=PATH] [server options]";
-
-    private const string ProbeUrls = ZqEngineConnectivityMonitor.ProbeUrlsArgument;
-    private const string FramesPrefix = "--frames=";
-    private const string DataDirPrefix = "--data-dir=";
-    private const string ProbeUrlsPrefix = "--" + ProbeUrls + "=";
-    private const string MatchPrefix = "--match=";
-    private const string SidePrefix = "--side=";
-    private const string TracePrefix = "--trace=";
+    /// <summary>The usage line, written after a refusal and at the top of the help.</summary>
+    public static readonly string Usage = ProgramOptions.Usage();
 
     /// <summary>Every option with one line on what it does, as <c>--help</c> prints them.</summary>
-    public static readonly IReadOnlyList<(string Option, string Meaning)> Help = new[]
-    {
-        ("--headless", "run without a window and without sound"),
-        ("--frames=N", "run N frames, then close (default: until the window closes or, headless, until stopped)"),
-        ("--data-dir=PATH", "keep saved games and settings in PATH instead of the per-user data folder"),
-        ("--no-audio", "run without sound"),
-        ("--debug-overlay", "draw the frame rate and the scene's name over the window"),
-        ("--debug", "the in-process backend makes this device's players debug users: the debug screen (its DEBUG button or the key D)"),
-        ("--test-store", "the in-process backend sells its real-money products and the golden pass through a test store that takes no money (each purchase asks first)"),
-        ("--match=hosted", "once the main menu is reached, open a bot match hosted in this process (WASD or arrows walk)"),
-        ("--side=escapee|catcher", "the side of the --match=hosted player (default: escapee)"),
-        ("--trace=FILE", "append one JSON line per second and per event (scene, screens, buttons, match) to FILE, for tests and tools"),
-        ("--" + ProbeUrls + "=URL,...", "the addresses the connectivity check asks (default: a built-in list)"),
-        ("--server", "run a headless match server over KCP (no window, no sound); see the server options below"),
-        ("-h, --help", "print this help and exit"),
-    };
+    public static readonly IReadOnlyList<(string Option, string Meaning)> Help =
+        [.. ProgramOptions.DesktopOptions.Select(o => (o.HelpSpelling, o.Help))];
 
     public bool Headless { get; private init; }
 
@@ -76,122 +51,50 @@ internal sealed class DesktopOptions
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says which argument is wrong and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
-        var headless = false;
-        var noAudio = false;
-        var debugOverlay = false;
-        var debugUsers = false;
-        var testStore = false;
-        var server = false;
-        var hostedMatch = false;
-        ZqMatchmakingTeamKind? side = null;
-        int? frames = null;
-        string? dataDirectory = null;
-        string? traceFile = null;
+        var flags = new HashSet<ProgramOption>();
+        var values = new Dictionary<ProgramOption, object>();
         string? serverOption = null;
         error = string.Empty;
         options = new DesktopOptions();
         foreach (var arg in args)
         {
-            if (arg is "--help" or "-h")
+            if (ProgramOptions.Find(arg, out var text) is not { } option)
+            {
+                error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
+                return false;
+            }
+
+            if (option == ProgramOptions.ShowHelp)
             {
                 options = new DesktopOptions { ShowHelp = true };
                 return true;
             }
 
-            if (arg == "--headless")
-            {
-                headless = true;
-            }
-            else if (arg == "--no-audio")
-            {
-                noAudio = true;
-            }
-            else if (arg == "--debug-overlay")
-            {
-                debugOverlay = true;
-            }
-            else if (arg == "--debug")
-            {
-                debugUsers = true;
-            }
-            else if (arg == "--test-store")
-            {
-                testStore = true;
-            }
-            else if (arg == "--server")
-            {
-                server = true;
-            }
-            else if (HollowOfThorns.Host.Server.DedicatedServerSettings.IsOption(arg))
+            if (!option.Scope.HasFlag(OptionScope.Desktop))
             {
                 // Read by the server's settings; known here so that it is not refused, and refused below without --server.
-                serverOption ??= arg[..arg.IndexOf('=', StringComparison.Ordinal)];
+                serverOption ??= "--" + option.Name;
             }
-            else if (arg.StartsWith(FramesPrefix, StringComparison.Ordinal))
+            else if (option.Kind == OptionKind.Flag)
             {
-                var text = arg[FramesPrefix.Length..];
-                if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count <= 0)
-                {
-                    error = $"--frames needs a positive whole number, got '{text}'";
-                    return false;
-                }
-
-                frames = count;
+                flags.Add(option);
             }
-            else if (arg.StartsWith(DataDirPrefix, StringComparison.Ordinal))
+            else if (!option.TryParse(text, out var value, out error))
             {
-                dataDirectory = arg[DataDirPrefix.Length..];
-                if (string.IsNullOrWhiteSpace(dataDirectory))
-                {
-                    error = "--data-dir needs a folder path";
-                    return false;
-                }
-            }
-            else if (arg.StartsWith(TracePrefix, StringComparison.Ordinal))
-            {
-                traceFile = arg[TracePrefix.Length..];
-                if (string.IsNullOrWhiteSpace(traceFile))
-                {
-                    error = "--trace needs a file path";
-                    return false;
-                }
-            }
-            else if (arg.StartsWith(MatchPrefix, StringComparison.Ordinal))
-            {
-                var text = arg[MatchPrefix.Length..];
-                if (!string.Equals(text, HostedMatchLaunch.Value, StringComparison.Ordinal))
-                {
-                    error = $"--match knows one value, '{HostedMatchLaunch.Value}', got '{text}'";
-                    return false;
-                }
-
-                hostedMatch = true;
-            }
-            else if (arg.StartsWith(SidePrefix, StringComparison.Ordinal))
-            {
-                side = arg[SidePrefix.Length..] switch
-                {
-                    "escapee" => ZqMatchmakingTeamKind.Escapee,
-                    "catcher" => ZqMatchmakingTeamKind.Catcher,
-                    _ => null,
-                };
-                if (side == null)
-                {
-                    error = $"--side is escapee or catcher, got '{arg[SidePrefix.Length..]}'";
-                    return false;
-                }
-            }
-            else if (arg.StartsWith(ProbeUrlsPrefix, StringComparison.Ordinal))
-            {
-                // Read by the game itself; known here so that it is not refused.
+                return false;
             }
             else
             {
-                error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
-                return false;
+                values[option] = value;
             }
         }
 
+        var server = flags.Contains(ProgramOptions.Server);
+        var headless = flags.Contains(ProgramOptions.Headless);
+        var testStore = flags.Contains(ProgramOptions.TestStore);
+        var hostedMatch = values.ContainsKey(ProgramOptions.Match);
+        var traceFile = values.GetValueOrDefault(ProgramOptions.Trace) as string;
+        var side = values.GetValueOrDefault(ProgramOptions.Side) as string;
         if (!server && serverOption != null)
         {
             error = $"{serverOption} is an option of the match server; give --server with it";
@@ -231,15 +134,15 @@ internal sealed class DesktopOptions
         options = new DesktopOptions
         {
             Headless = headless || server,
-            NoAudio = noAudio || server,
-            DebugOverlay = debugOverlay,
-            DebugUsers = debugUsers,
+            NoAudio = flags.Contains(ProgramOptions.NoAudio) || server,
+            DebugOverlay = flags.Contains(ProgramOptions.DebugOverlay),
+            DebugUsers = flags.Contains(ProgramOptions.Debug),
             TestStore = testStore,
             Server = server,
             HostedMatch = hostedMatch,
-            Side = side ?? ZqMatchmakingTeamKind.Escapee,
-            Frames = frames,
-            DataDirectory = dataDirectory,
+            Side = side == "catcher" ? ZqMatchmakingTeamKind.Catcher : ZqMatchmakingTeamKind.Escapee,
+            Frames = values.GetValueOrDefault(ProgramOptions.Frames) as int?,
+            DataDirectory = values.GetValueOrDefault(ProgramOptions.DataDir) as string,
             TraceFile = traceFile,
         };
         return true;

@@ -179,17 +179,17 @@ internal static class Program
 
         stdout.WriteLine();
         stdout.WriteLine("Server options (only with --server; each also read from the environment variable named beside it, the option winning):");
-        foreach (var (option, meaning) in Host.Server.DedicatedServerSettings.Help)
+        foreach (var option in Host.CommandLine.ProgramOptions.ServerOptions)
         {
-            stdout.WriteLine($"  {option,-34} {meaning}");
-            stdout.WriteLine($"  {string.Empty,-34}   (or {Host.Server.DedicatedServerSettings.VariableOf(option)})");
+            stdout.WriteLine($"  {option.HelpSpelling,-34} {option.Help}");
+            stdout.WriteLine($"  {string.Empty,-34}   (or {option.Variable})");
         }
 
         stdout.WriteLine();
         stdout.WriteLine("Server environment (read from the environment only, so that they show in no process list):");
-        foreach (var (variable, meaning) in Host.Server.DedicatedServerSettings.EnvironmentHelp)
+        foreach (var option in Host.CommandLine.ProgramOptions.ServerEnvironment)
         {
-            stdout.WriteLine($"  {variable,-34} {meaning}");
+            stdout.WriteLine($"  {option.HelpSpelling,-34} {option.Help}");
         }
     }
 

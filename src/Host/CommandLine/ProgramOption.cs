@@ -1,0 +1,278 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+
+namespace HollowOfThorns.Host.CommandLine;
+
+/// <summary>How the value of an option is read, and what a wrong one is told.</summary>
+internal enum OptionKind
+{
+    /// <summary>Given bare (<c>--headless</c>); an environment variable turns it on with 1.</summary>
+    Flag,
+
+    /// <summary>A whole number of at least one, with no upper bound.</summary>
+    Count,
+
+    /// <summary>A whole number within the option's range.</summary>
+    Whole,
+
+    /// <summary>A number of seconds (a decimal point allowed) within the option's range.</summary>
+    Seconds,
+
+    /// <summary>A folder path that is not blank.</summary>
+    Folder,
+
+    /// <summary>A file path that is not blank.</summary>
+    File,
+
+    /// <summary>One of the option's choices.</summary>
+    Choice,
+
+    /// <summary>Choices separated by commas, blanks between them left out.</summary>
+    Choices,
+
+    /// <summary>A whole number within the range, or <c>CHOICE:N,CHOICE:N,…</c> (a bare CHOICE is one), at most the range's top in all.</summary>
+    CountsOfChoices,
+
+    /// <summary>A ws:// or wss:// address.</summary>
+    WebSocketAddress,
+
+    /// <summary>Any text, taken as it is by whatever reads it.</summary>
+    Text,
+}
+
+/// <summary>Which program an option belongs to: the desktop program, the match server (<c>--server</c>), or both.</summary>
+[Flags]
+internal enum OptionScope
+{
+    Desktop = 1,
+    Server = 2,
+}
+
+/// <summary>What <see cref="OptionKind.CountsOfChoices"/> reads: a number, or one choice a unit, in order.</summary>
+internal readonly record struct ChoiceCounts(int Count, IReadOnlyList<string> Each);
+
+/// <summary>
+/// One option of the command line (<c>--name</c> or <c>--name=VALUE</c>) or one environment variable the program
+/// reads: how it is spelled, where it applies, how its value is read and the line that explains it.
+/// </summary>
+internal sealed class ProgramOption
+{
+    /// <summary>The name after the two dashes; null for a variable read from the environment only.</summary>
+    public string? Name { get; init; }
+
+    /// <summary>What the help writes after the '=' (N, PATH, escapee|catcher); null for a flag.</summary>
+    public string? Value { get; init; }
+
+    /// <summary>A second, short spelling (<c>-h</c>).</summary>
+    public string? Alias { get; init; }
+
+    public required OptionKind Kind { get; init; }
+
+    public required OptionScope Scope { get; init; }
+
+    /// <summary>The environment variable the option is also read from (the option winning), or the only source of it.</summary>
+    public string? Variable { get; init; }
+
+    public double Min { get; init; }
+
+    public double Max { get; init; }
+
+    /// <summary>The values a <see cref="OptionKind.Choice"/>, <see cref="OptionKind.Choices"/> or <see cref="OptionKind.CountsOfChoices"/> takes.</summary>
+    public IReadOnlyList<string> Choices { get; init; } = [];
+
+    /// <summary>Choices match whatever their case; the value read is the choice as listed.</summary>
+    public bool IgnoreCase { get; init; }
+
+    /// <summary>What a wrong choice is told, {0} standing for the text given (the kinds with a range say it themselves).</summary>
+    public string? Refusal { get; init; }
+
+    /// <summary>The option this one is given with (and written within, in the usage line).</summary>
+    public ProgramOption? Within { get; init; }
+
+    /// <summary>The line of the help that says what it does.</summary>
+    public required string Help { get; init; }
+
+    /// <summary>How the help and the usage line write it: <c>--frames=N</c>, <c>--headless</c>, or the variable's name.</summary>
+    public string Spelling => Name == null ? Variable! : "--" + Name + (Value == null ? string.Empty : "=" + Value);
+
+    /// <summary>The help's first column: the spelling, after the short one if there is one.</summary>
+    public string HelpSpelling => Alias == null ? Spelling : Alias + ", " + Spelling;
+
+    /// <summary>Whether <paramref name="arg"/> gives this option; <paramref name="text"/> is what follows the '=' (empty for a flag).</summary>
+    public bool Matches(string arg, out string text)
+    {
+        text = string.Empty;
+        if (Name == null)
+        {
+            return false;
+        }
+
+        if (Kind == OptionKind.Flag)
+        {
+            return arg == "--" + Name || (Alias != null && arg == Alias);
+        }
+
+        string prefix = "--" + Name + "=";
+        if (!arg.StartsWith(prefix, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        text = arg[prefix.Length..];
+        return true;
+    }
+
+    /// <summary>
+    /// Reads <paramref name="text"/> as this option's value: a bool, an int, a double (seconds), a string (a path, a
+    /// text or the choice as listed), a list of choices, a <see cref="ChoiceCounts"/> or a <see cref="Uri"/>.
+    /// </summary>
+    public bool TryParse(string text, out object value, out string error)
+    {
+        error = string.Empty;
+        value = text;
+        switch (Kind)
+        {
+            case OptionKind.Flag:
+                value = text == "1";
+                return true;
+            case OptionKind.Count:
+                if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count <= 0)
+                {
+                    error = $"--{Name} needs a positive whole number, got '{text}'";
+                    return false;
+                }
+
+                value = count;
+                return true;
+            case OptionKind.Whole:
+                if (!TryWhole(text, out int whole, out error))
+                {
+                    return false;
+                }
+
+                value = whole;
+                return true;
+            case OptionKind.Seconds:
+                if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds) || seconds < Min || seconds > Max)
+                {
+                    error = $"--{Name} needs a number of seconds from {Min.ToString(CultureInfo.InvariantCulture)} to {Max.ToString(CultureInfo.InvariantCulture)}, got '{text}'";
+                    return false;
+                }
+
+                value = seconds;
+                return true;
+            case OptionKind.Folder or OptionKind.File:
+                if (string.IsNullOrWhiteSpace(text))
+                {
+                    error = $"--{Name} needs a {(Kind == OptionKind.Folder ? "folder" : "file")} path";
+                    return false;
+                }
+
+                return true;
+            case OptionKind.Choice:
+                if (Choice(text) is not { } chosen)
+                {
+                    error = Refuse(text);
+                    return false;
+                }
+
+                value = chosen;
+                return true;
+            case OptionKind.Choices:
+                var chosenAll = new List<string>();
+                foreach (string part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                {
+                    if (Choice(part) is not { } one)
+                    {
+                        error = Refuse(part);
+                        return false;
+                    }
+
+                    chosenAll.Add(one);
+                }
+
+                value = chosenAll;
+                return true;
+            case OptionKind.CountsOfChoices:
+                return TryCountsOfChoices(text, out value, out error);
+            case OptionKind.WebSocketAddress:
+                if (!Uri.TryCreate(text, UriKind.Absolute, out Uri? address) || address.Scheme is not ("ws" or "wss"))
+                {
+                    error = $"--{Name} needs a ws:// or wss:// address, got '{text}'";
+                    return false;
+                }
+
+                value = address;
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    private bool TryWhole(string text, out int value, out string error)
+    {
+        error = string.Empty;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) || value < Min || value > Max)
+        {
+            error = $"--{Name} needs a whole number from {Min.ToString(CultureInfo.InvariantCulture)} to {Max.ToString(CultureInfo.InvariantCulture)}, got '{text}'";
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>A number when the text starts with anything but a letter; otherwise a list of CHOICE:N items.</summary>
+    private bool TryCountsOfChoices(string text, out object value, out string error)
+    {
+        value = new ChoiceCounts(0, []);
+        if (text.Length == 0 || !char.IsAsciiLetter(text[0]))
+        {
+            if (!TryWhole(text, out int count, out error))
+            {
+                return false;
+            }
+
+            value = new ChoiceCounts(count, []);
+            return true;
+        }
+
+        error = string.Empty;
+        var each = new List<string>();
+        foreach (string item in text.Split(',', StringSplitOptions.TrimEntries))
+        {
+            int colon = item.IndexOf(':', StringComparison.Ordinal);
+            int times = 1;
+            if (Choice(colon < 0 ? item : item[..colon]) is not { } chosen
+                || (colon >= 0 && (!int.TryParse(item[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out times) || times > Max))
+                || each.Count + times > Max)
+            {
+                error = Refuse(text);
+                return false;
+            }
+
+            for (int i = 0; i < times; i++)
+            {
+                each.Add(chosen);
+            }
+        }
+
+        value = new ChoiceCounts(each.Count, each);
+        return true;
+    }
+
+    private string? Choice(string text)
+    {
+        foreach (string choice in Choices)
+        {
+            if (string.Equals(choice, text, IgnoreCase ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal))
+            {
+                return choice;
+            }
+        }
+
+        return null;
+    }
+
+    private string Refuse(string text) => string.Format(CultureInfo.InvariantCulture, Refusal ?? "--{1} does not take '{0}'", text, Name);
+}
