@@ -89,10 +89,10 @@ public sealed class EscapeeStateView : Behaviour
         view.Background.Color = new Color(0f, 0f, 0f, 0.6f);
         view._button = card.SceneObject.AddComponent<Button>();
 
-        RectTransform portrait = Rect("portrait", card, new Vector2(6, 8), new Vector2(44, 44));
+        RectTransform portrait = Rect("portrait", card, new Vector2(6, 9), new Vector2(52, 52));
         view.CharacterImage = portrait.SceneObject.AddComponent<Image>();
         view.CharacterImage.PreserveAspect = true;
-        RectTransform deadLook = Rect("elimination-icon", portrait, Vector2.Zero, new Vector2(44, 44));
+        RectTransform deadLook = Rect("elimination-icon", portrait, Vector2.Zero, new Vector2(52, 52));
         Image eliminationIcon = deadLook.SceneObject.AddComponent<Image>();
         eliminationIcon.PreserveAspect = true;
         eliminationIcon.RaycastTarget = false;
@@ -100,29 +100,29 @@ public sealed class EscapeeStateView : Behaviour
         view.EliminationVisualizer.EliminationCharacterIcon = eliminationIcon;
         view.EliminationVisualizer.EliminationCharacterMaterial = new Material(name: "EliminatedCharacterIcon");
 
-        RectTransform selection = Rect("selection", card, new Vector2(34, 32), new Vector2(24, 24));
+        RectTransform selection = Rect("selection", card, new Vector2(42, 42), new Vector2(24, 24));
         view.StateIndicator.Selection = selection.SceneObject.AddComponent<Image>();
         view.StateIndicator.Container = selection.SceneObject;
         RectTransform icon = Rect("state-icon", selection, new Vector2(2, 2), new Vector2(20, 20));
         view.StateIndicator.IconImage = icon.SceneObject.AddComponent<Image>();
         view.StateIndicator.IconImage.PreserveAspect = true;
-        RectTransform caption = Rect("state-caption", card, new Vector2(60, 38), new Vector2(58, 16));
+        RectTransform caption = Rect("state-caption", card, new Vector2(68, 44), new Vector2(100, 20));
         view.StateIndicator.IconCaption = caption.SceneObject.AddComponent<Text>();
         view.StateIndicator.IconCaption.RichText = false;
-        view.StateIndicator.IconCaption.FontSize = 12;
+        view.StateIndicator.IconCaption.FontSize = 16;
         view.StateIndicator.Background = view.Background;
 
-        RectTransform level = Rect("level", card, new Vector2(2, 2), new Vector2(20, 16));
+        RectTransform level = Rect("level", card, new Vector2(2, 2), new Vector2(24, 20));
         view.LevelIndicator = level.SceneObject.AddComponent<LevelIndicatorView>();
         view.LevelIndicator.RenderUpgradeState = false;
         view.LevelIndicator.RenderMaxState = false;
-        RectTransform levelContent = Rect("level-content", level, Vector2.Zero, new Vector2(20, 16));
+        RectTransform levelContent = Rect("level-content", level, Vector2.Zero, new Vector2(24, 20));
         view.LevelIndicator.NonUpgradeState.Content = levelContent;
         view.LevelIndicator.NonUpgradeState.Background = levelContent.SceneObject.AddComponent<Image>();
-        RectTransform levelLabel = Rect("level-text", levelContent, Vector2.Zero, new Vector2(20, 16));
+        RectTransform levelLabel = Rect("level-text", levelContent, Vector2.Zero, new Vector2(24, 20));
         Text levelText = levelLabel.SceneObject.AddComponent<Text>();
         levelText.RichText = false;
-        levelText.FontSize = 12;
+        levelText.FontSize = 15;
         levelText.Color = Color.Black;
         levelLabel.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var levelComponent = levelLabel.SceneObject.AddComponent<ZqTextComponent>();
@@ -130,19 +130,19 @@ public sealed class EscapeeStateView : Behaviour
         levelComponent.DisableLocalization();
         view.LevelIndicator.NonUpgradeState.LevelText = levelComponent;
 
-        RectTransform cage = Rect("cage-timer", card, new Vector2(56, 8), new Vector2(88, 6));
+        RectTransform cage = Rect("cage-timer", card, new Vector2(66, 8), new Vector2(136, 6));
         view.CageProgressBar = cage.SceneObject.AddComponent<Image>();
         view.CageProgressBar.Type = ImageType.Filled;
         view.CageProgressBar.FillMethod = FillMethod.Horizontal;
         view.CageProgressBar.Color = new Color(0.96f, 0.66f, 0.08f, 1f);
         view.EliminationVisualizer.ProgressBarImage = view.CageProgressBar;
 
-        RectTransform nickname = Rect("nickname", card, new Vector2(56, 18), new Vector2(90, 20));
+        RectTransform nickname = Rect("nickname", card, new Vector2(66, 18), new Vector2(138, 24));
         view.Nickname = nickname.SceneObject.AddComponent<Text>();
         view.Nickname.RichText = false;
-        view.Nickname.FontSize = 14;
+        view.Nickname.FontSize = 20;
 
-        RectTransform emoji = Rect("emoji", card, new Vector2(120, 32), new Vector2(26, 26));
+        RectTransform emoji = Rect("emoji", card, new Vector2(176, 40), new Vector2(28, 28));
         var emojiImage = emoji.SceneObject.AddComponent<Image>();
         emojiImage.RaycastTarget = false;
         var atlas = emoji.SceneObject.AddComponent<AtlasPlayerComponent>();

@@ -13,7 +13,7 @@ namespace HollowOfThorns.Match.Client;
 public sealed class PlayerStateViewsContainer : Behaviour
 {
     public const string PathToEscapeeTemplate = "Screens/GameplayScene/Gameplay/PlayerStateIndication/EscapeeIndicator";
-    public static readonly Vector2 CardSize = new(150, 60);
+    public static readonly Vector2 CardSize = new(210, 70);
 
     private readonly List<EscapeeStateView> _views = new();
 
