@@ -10,7 +10,8 @@ namespace HollowOfThorns.Ui.Menu;
 /// What the main-menu scene binds for its menu: the game modes presenter (one per scene, disposed with it), the
 /// loading cover, the lobby chat's pooled views, the tasks popup's banners, the tutorial match launch over the app's
 /// local match runner, the chest interaction through which every chest opens, the emoji collection's purchase (the emoji
-/// info screen); and the character screens' own services.
+/// info screen); the main menu controller's service groups, made anew for each controller from the scope that makes
+/// it; and the character screens' own services.
 /// </summary>
 public sealed class MainMenuModule : IZqDiModule
 {
@@ -27,6 +28,10 @@ public sealed class MainMenuModule : IZqDiModule
             .AsSingle();
         container.Bind<ITutorialMatchLauncher>().To<LocalhostTutorialMatchLauncher>().AsSingle();
         container.Bind<IChestInteraction>().To<Rewards.ChestInteraction>().AsSingle();
+        container.Bind<MainMenuShellServices>().AsTransient();
+        container.Bind<MainMenuPlayRoadServices>().AsTransient();
+        container.Bind<MainMenuPresentationServices>().AsTransient();
+        container.Bind<MainMenuSocialServices>().AsTransient();
         container.Bind<Store.PerkRarityChanceRewardRenderer.Factory>()
             .FromMethod(_ => new Store.PerkRarityChanceRewardRenderer.Factory(Store.ChestScreenTemplates.CreateRarityRow, Store.ChestScreenTemplates.RarityRowPoolSize))
             .AsSingle();

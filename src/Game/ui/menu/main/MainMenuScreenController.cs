@@ -66,45 +66,34 @@ public sealed partial class MainMenuScreenController : BaseNavigationScreenContr
     private CancellationTokenSource? _autoTransitionCts;
 
     public MainMenuScreenController(
-        ILocalSave localSave,
-        INavigation navigation,
-        IUserContext userContext,
-        ITutorialMatchLauncher localhostGameplayRunner,
-        IRewardPresenter rewardPresenter,
-        IChestInteraction chestInteraction,
-        ISuggestionsManager suggestionsManager,
-        IZqOfferIntegration offers,
-        DiScope diScope,
-        IFriendPresenter friendPresenter,
-        IZqMatchmakingIntegration matchmaking,
-        IZqReviewManagerIntegration reviewManager,
-        IZqUserRelationshipIntegration relationship,
-        IProfilePresenter profilePresenter,
-        IGameModesScreenPresenter gameModesScreenPresenter,
-        ILoadingCoverController loadingCover,
-        IMenuTutorialManager menuTutorialManager,
-        IToastManager toasts,
-        IZqAudioManager audio)
+        MainMenuShellServices shell,
+        MainMenuPlayRoadServices playRoad,
+        MainMenuPresentationServices presentations,
+        MainMenuSocialServices social)
     {
-        _localSave = localSave ?? throw new ArgumentNullException(nameof(localSave));
-        _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
-        _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
-        _localhostGameplayRunner = localhostGameplayRunner ?? throw new ArgumentNullException(nameof(localhostGameplayRunner));
-        _rewardPresenter = rewardPresenter ?? throw new ArgumentNullException(nameof(rewardPresenter));
-        _chestInteraction = chestInteraction ?? throw new ArgumentNullException(nameof(chestInteraction));
-        _suggestionsManager = suggestionsManager ?? throw new ArgumentNullException(nameof(suggestionsManager));
-        _offers = offers ?? throw new ArgumentNullException(nameof(offers));
-        _diScope = diScope ?? throw new ArgumentNullException(nameof(diScope));
-        _friendPresenter = friendPresenter ?? throw new ArgumentNullException(nameof(friendPresenter));
-        _matchmaking = matchmaking ?? throw new ArgumentNullException(nameof(matchmaking));
-        _reviewManager = reviewManager ?? throw new ArgumentNullException(nameof(reviewManager));
-        _relationship = relationship ?? throw new ArgumentNullException(nameof(relationship));
-        _profilePresenter = profilePresenter ?? throw new ArgumentNullException(nameof(profilePresenter));
-        _gameModesScreenPresenter = gameModesScreenPresenter ?? throw new ArgumentNullException(nameof(gameModesScreenPresenter));
-        _loadingCover = loadingCover ?? throw new ArgumentNullException(nameof(loadingCover));
-        _menuTutorialManager = menuTutorialManager ?? throw new ArgumentNullException(nameof(menuTutorialManager));
-        _toasts = toasts ?? throw new ArgumentNullException(nameof(toasts));
-        _audio = audio ?? throw new ArgumentNullException(nameof(audio));
+        ArgumentNullException.ThrowIfNull(shell);
+        ArgumentNullException.ThrowIfNull(playRoad);
+        ArgumentNullException.ThrowIfNull(presentations);
+        ArgumentNullException.ThrowIfNull(social);
+        _localSave = shell.LocalSave;
+        _navigation = shell.Navigation;
+        _userContext = shell.UserContext;
+        _diScope = shell.DiScope;
+        _toasts = shell.Toasts;
+        _audio = shell.Audio;
+        _localhostGameplayRunner = playRoad.TutorialMatchLauncher;
+        _matchmaking = playRoad.Matchmaking;
+        _gameModesScreenPresenter = playRoad.GameModesScreenPresenter;
+        _loadingCover = playRoad.LoadingCover;
+        _rewardPresenter = presentations.RewardPresenter;
+        _chestInteraction = presentations.ChestInteraction;
+        _suggestionsManager = presentations.SuggestionsManager;
+        _offers = presentations.Offers;
+        _reviewManager = presentations.ReviewManager;
+        _menuTutorialManager = presentations.MenuTutorialManager;
+        _friendPresenter = social.FriendPresenter;
+        _relationship = social.Relationship;
+        _profilePresenter = social.ProfilePresenter;
         _featureAvailabilityController = new FeatureAvailabilityController(this);
         _matchDisconnectionReasonNotifier = new MatchDisconnectionReasonNotifier(_localSave, _navigation);
         _chestFlows = new MainMenuChestFlows(

@@ -80,25 +80,16 @@ internal sealed class MenuFixture : IDisposable
         View.MatchmakingController.PlayButtonLobbyBehaviour.Button = View.PlayButton;
 
         Controller = new MainMenuScreenController(
-            Save,
-            Navigation,
-            UserContext,
-            launcher,
-            Rewards,
-            Fake<IChestInteraction>.Make().Instance,
-            Fake<ISuggestionsManager>.Make().Instance,
-            Fake<IZqOfferIntegration>.Make().Instance,
-            new DiBuilder().Build(),
-            friends,
-            Matchmaking,
-            Fake<IZqReviewManagerIntegration>.Make().Instance,
-            relationship,
-            Fake<IProfilePresenter>.Make().Instance,
-            presenter,
-            Fake<ILoadingCoverController>.Make().Instance,
-            tutorialManager,
-            Toasts,
-            audio);
+            new MainMenuShellServices(Save, Navigation, UserContext, new DiBuilder().Build(), Toasts, audio),
+            new MainMenuPlayRoadServices(launcher, Matchmaking, presenter, Fake<ILoadingCoverController>.Make().Instance),
+            new MainMenuPresentationServices(
+                Rewards,
+                Fake<IChestInteraction>.Make().Instance,
+                Fake<ISuggestionsManager>.Make().Instance,
+                Fake<IZqOfferIntegration>.Make().Instance,
+                Fake<IZqReviewManagerIntegration>.Make().Instance,
+                tutorialManager),
+            new MainMenuSocialServices(friends, relationship, Fake<IProfilePresenter>.Make().Instance));
         Controller.InjectView(View);
     }
 
