@@ -36,15 +36,7 @@ internal sealed class MatchNetworkHost : IDisposable
     {
         MatchWireRegistration.InitReadWriters();
         Logs = LogCapture.Start();
-        Config = ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json");
-        CatcherConfig = Config.GetCharacterConfigPresentation<CatcherCharacterConfigPresentation>(52);
-        CatcherConfig.AttackRadius = 2f;
-        CatcherConfig.AttackAngleInDeg = 90f;
-        CatcherConfig.Damage = 1;
-        CatcherConfig.AttackDuration = TimeSpan.FromSeconds(0.5);
-        CatcherConfig.SuccessAttackDuration = TimeSpan.FromSeconds(0.3);
-        CatcherConfig.FailedAttackDuration = TimeSpan.FromSeconds(0.2);
-        Config.GetCharacterConfigPresentation<EscapeeCharacterConfigPresentation>(101).Hp = 3;
+        (Config, CatcherConfig) = AttackConfig();
         _gameplayConfig = new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(Config);
         Register(EscapeeTemplate, ZqMatchmakingTeamKind.Escapee);
         Register(CatcherTemplate, ZqMatchmakingTeamKind.Catcher);
@@ -56,9 +48,7 @@ internal sealed class MatchNetworkHost : IDisposable
         EscapeeClient = _match.StartClient(Server, "escapee client");
         Catcher = Context.SpawnedPlayers.Catchers.Single();
         Escapee = Context.SpawnedPlayers.Escapees.Single();
-        StepUntil(
-            () => CatcherClient.Client.Spawned.ContainsKey(Escapee.NetId) && EscapeeClient.Client.Spawned.ContainsKey(Catcher.NetId),
-            "each client sees both players");
+        _match.StepUntilSeen("each client sees both players", [CatcherClient, EscapeeClient], Catcher, Escapee);
     }
 
     public ServerGameplayModelConfig Config { get; }
@@ -85,27 +75,30 @@ internal sealed class MatchNetworkHost : IDisposable
 
     public FlyingTexts Texts { get; } = new();
 
-    /// <summary>The copy of a server player on a client.</summary>
-    public static T On<T>(NetworkManager client, T serverPlayer)
-        where T : NetGamePlayer => MatchTestHarness.On(client, serverPlayer);
+    /// <summary>
+    /// The classic gameplay configuration with the fixture's attack: reach 2, an arc of 90°, damage 1 against 3
+    /// health, a wind-up of 0.5 s, a success time of 0.3 s and a miss time of 0.2 s.
+    /// </summary>
+    public static (ServerGameplayModelConfig Config, CatcherCharacterConfigPresentation Catcher) AttackConfig()
+    {
+        var config = ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json");
+        var catcher = config.GetCharacterConfigPresentation<CatcherCharacterConfigPresentation>(52);
+        catcher.AttackRadius = 2f;
+        catcher.AttackAngleInDeg = 90f;
+        catcher.Damage = 1;
+        catcher.AttackDuration = TimeSpan.FromSeconds(0.5);
+        catcher.SuccessAttackDuration = TimeSpan.FromSeconds(0.3);
+        catcher.FailedAttackDuration = TimeSpan.FromSeconds(0.2);
+        config.GetCharacterConfigPresentation<EscapeeCharacterConfigPresentation>(101).Hp = 3;
+        return (config, catcher);
+    }
 
     /// <summary>An escapee played by the server at <paramref name="position"/>, spawned and readied, seen by both clients.</summary>
-    public NetEscapeePlayer SpawnEscapeeBot(Vector3 position)
-    {
-        var escapee = _match.Instantiate<NetEscapeePlayer>(EscapeeTemplate);
-        escapee.SceneObject.Name = "escapee bot " + _seated;
-        escapee.Transform.Position = position;
-        Seat(escapee, new CharacterViewIdentifier(101, "rab"), ZqMatchmakingTeamKind.Escapee, connection: null);
-        StepUntil(() => CatcherClient.Client.Spawned.ContainsKey(escapee.NetId) && EscapeeClient.Client.Spawned.ContainsKey(escapee.NetId), "the clients see the bot");
-        return escapee;
-    }
+    public NetEscapeePlayer SpawnEscapeeBot(Vector3 position) =>
+        _match.SpawnEscapeeBot(EscapeeTemplate, "escapee bot " + _seated, position, bot => Seat(bot, new CharacterViewIdentifier(101, "rab"), ZqMatchmakingTeamKind.Escapee, connection: null), CatcherClient, EscapeeClient);
 
     /// <summary>Moves a server-driven player; the movement system reads it on the next frame.</summary>
-    public void Place(NetGamePlayer player, Vector3 position)
-    {
-        player.Transform.Position = position;
-        Step();
-    }
+    public void Place(NetGamePlayer player, Vector3 position) => _match.Place(player, position);
 
     public void Step() => _match.Step();
 
@@ -114,19 +107,10 @@ internal sealed class MatchNetworkHost : IDisposable
     public void StepFor(TimeSpan time) => _match.StepFor(time);
 
     /// <summary>The catcher's client presses attack; steps until the server has started the swing.</summary>
-    public void PressAttack()
-    {
-        On(CatcherClient, Catcher).Attack.Process();
-        StepUntil(() => Catcher.Attack.IsAttacking, "the server starts the attack");
-    }
+    public void PressAttack() => _match.PressAttack(CatcherClient, Catcher);
 
     /// <summary>Steps until the running attack has ended on the server and its calls have had time to arrive.</summary>
-    public void FinishAttack()
-    {
-        StepUntil(() => !Catcher.Attack.IsAttacking, "the attack ends");
-        StepUntil(() => Catcher.SyncData.Action.Value != ActionType.Attack, "the swing ends");
-        StepFor(TimeSpan.FromSeconds(0.2));
-    }
+    public void FinishAttack() => _match.FinishAttack(Catcher);
 
     public void Dispose()
     {

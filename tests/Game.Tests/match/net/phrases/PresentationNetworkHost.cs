@@ -2,7 +2,6 @@ using System;
 using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Config;
-using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Game.Tests.Match.Net.Abilities;
 using HollowOfThorns.Game.Tests.Match.Net.Attack;
 using HollowOfThorns.Game.Tests.Utils;
@@ -43,15 +42,7 @@ internal sealed class PresentationNetworkHost : IDisposable
         TestAbilityController.RegisterForEveryAbility();
         MatchWireRegistration.InitReadWriters();
         Logs = LogCapture.Start();
-        Config = ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json");
-        CatcherConfig = Config.GetCharacterConfigPresentation<CatcherCharacterConfigPresentation>(52);
-        CatcherConfig.AttackRadius = 2f;
-        CatcherConfig.AttackAngleInDeg = 90f;
-        CatcherConfig.Damage = 1;
-        CatcherConfig.AttackDuration = TimeSpan.FromSeconds(0.5);
-        CatcherConfig.SuccessAttackDuration = TimeSpan.FromSeconds(0.3);
-        CatcherConfig.FailedAttackDuration = TimeSpan.FromSeconds(0.2);
-        Config.GetCharacterConfigPresentation<EscapeeCharacterConfigPresentation>(101).Hp = 3;
+        (Config, CatcherConfig) = MatchNetworkHost.AttackConfig();
         _gameplayConfig = new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(Config);
         Register(EscapeeTemplate, ZqMatchmakingTeamKind.Escapee);
         Register(CatcherTemplate, ZqMatchmakingTeamKind.Catcher);
@@ -63,9 +54,7 @@ internal sealed class PresentationNetworkHost : IDisposable
         EscapeeClient = _match.StartClient(Server, "escapee client");
         Catcher = Context.SpawnedPlayers.Catchers.Single();
         Escapee = Context.SpawnedPlayers.Escapees.Single();
-        StepUntil(
-            () => CatcherClient.Client.Spawned.ContainsKey(Escapee.NetId) && EscapeeClient.Client.Spawned.ContainsKey(Catcher.NetId),
-            "each client sees both players");
+        _match.StepUntilSeen("each client sees both players", [CatcherClient, EscapeeClient], Catcher, Escapee);
     }
 
     public IPhraseConfig? Phrases { get; }
@@ -100,27 +89,12 @@ internal sealed class PresentationNetworkHost : IDisposable
 
     public MatchNetworkHost.FlyingTexts Texts { get; } = new();
 
-    /// <summary>The copy of a server player on a client.</summary>
-    public static T On<T>(NetworkManager client, T serverPlayer)
-        where T : NetGamePlayer => MatchTestHarness.On(client, serverPlayer);
-
     /// <summary>An escapee played by the server at <paramref name="position"/>, spawned and readied, seen by both clients.</summary>
-    public NetEscapeePlayer SpawnEscapeeBot(Vector3 position)
-    {
-        var escapee = _match.Instantiate<NetEscapeePlayer>(EscapeeTemplate);
-        escapee.SceneObject.Name = "escapee bot " + _seated;
-        escapee.Transform.Position = position;
-        Seat(escapee, new CharacterViewIdentifier(101, "rab"), ZqMatchmakingTeamKind.Escapee, connection: null);
-        StepUntil(() => CatcherClient.Client.Spawned.ContainsKey(escapee.NetId) && EscapeeClient.Client.Spawned.ContainsKey(escapee.NetId), "the clients see the bot");
-        return escapee;
-    }
+    public NetEscapeePlayer SpawnEscapeeBot(Vector3 position) =>
+        _match.SpawnEscapeeBot(EscapeeTemplate, "escapee bot " + _seated, position, bot => Seat(bot, new CharacterViewIdentifier(101, "rab"), ZqMatchmakingTeamKind.Escapee, connection: null), CatcherClient, EscapeeClient);
 
     /// <summary>Moves a server-driven player; the movement system reads it on the next frame.</summary>
-    public void Place(NetGamePlayer player, Vector3 position)
-    {
-        player.Transform.Position = position;
-        Step();
-    }
+    public void Place(NetGamePlayer player, Vector3 position) => _match.Place(player, position);
 
     public void Step() => _match.Step();
 
@@ -129,19 +103,10 @@ internal sealed class PresentationNetworkHost : IDisposable
     public void StepFor(TimeSpan time) => _match.StepFor(time);
 
     /// <summary>The catcher's client presses attack; steps until the server has started the swing.</summary>
-    public void PressAttack()
-    {
-        On(CatcherClient, Catcher).Attack.Process();
-        StepUntil(() => Catcher.Attack.IsAttacking, "the server starts the attack");
-    }
+    public void PressAttack() => _match.PressAttack(CatcherClient, Catcher);
 
     /// <summary>Steps until the running attack has ended on the server and its calls have had time to arrive.</summary>
-    public void FinishAttack()
-    {
-        StepUntil(() => !Catcher.Attack.IsAttacking, "the attack ends");
-        StepUntil(() => Catcher.SyncData.Action.Value != ActionType.Attack, "the swing ends");
-        StepFor(TimeSpan.FromSeconds(0.2));
-    }
+    public void FinishAttack() => _match.FinishAttack(Catcher);
 
     public void Dispose()
     {
