@@ -20,20 +20,28 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Attack;
 /// A dedicated match server and two remote clients over KCP on loopback, in one headless engine: the first client
 /// plays the catcher (at the origin, looking along +Z), the second an escapee, and the server adds escapee bots
 /// that the tests place. The configuration is the fixture's own: reach 2, an arc of 90°, damage 1 against 3 health,
-/// a wind-up of 0.5 s and a success time of 0.3 s. Every floating text a client shows is recorded.
+/// a wind-up of 0.5 s and a success time of 0.3 s. Every floating text a client shows is recorded. A host of its
+/// own kind names its players' templates and what they carry beyond every player's components.
 /// </summary>
-internal sealed class MatchNetworkHost : IDisposable
+internal class MatchNetworkHost : IDisposable
 {
-    public const string EscapeeTemplate = "score-tests/escapee";
-    public const string CatcherTemplate = "score-tests/catcher";
     public const float FrameSeconds = 1f / 60f;
 
     private readonly MatchTestHarness _match = new(FrameSeconds);
     private readonly ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> _gameplayConfig;
+    private readonly PlayerKit _kit;
     private int _seated;
+    private bool _debugSeated;
 
     public MatchNetworkHost()
+        : this(new PlayerKit("score-tests"))
     {
+    }
+
+    /// <summary>A host whose players are made as <paramref name="kit"/> says.</summary>
+    protected MatchNetworkHost(PlayerKit kit)
+    {
+        _kit = kit;
         MatchWireRegistration.InitReadWriters();
         Logs = LogCapture.Start();
         (Config, CatcherConfig) = AttackConfig();
@@ -51,6 +59,10 @@ internal sealed class MatchNetworkHost : IDisposable
         _match.StepUntilSeen("each client sees both players", [CatcherClient, EscapeeClient], Catcher, Escapee);
     }
 
+    public string EscapeeTemplate => _kit.Folder + "/escapee";
+
+    public string CatcherTemplate => _kit.Folder + "/catcher";
+
     public ServerGameplayModelConfig Config { get; }
 
     public CatcherCharacterConfigPresentation CatcherConfig { get; }
@@ -58,6 +70,12 @@ internal sealed class MatchNetworkHost : IDisposable
     public Guid MatchId { get; } = Guid.NewGuid();
 
     public LogCapture Logs { get; }
+
+    /// <summary>
+    /// The transport's lines that hold <paramref name="text"/>: a remote client's refused commands are summed up
+    /// there, per connection.
+    /// </summary>
+    public int EngineLines(string text) => _match.EngineLines(text);
 
     public MatchTestContext Context { get; } = new();
 
@@ -116,6 +134,7 @@ internal sealed class MatchNetworkHost : IDisposable
     {
         _match.Dispose();
         Logs.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>One more client, joining now; it plays an escapee.</summary>
@@ -124,7 +143,9 @@ internal sealed class MatchNetworkHost : IDisposable
     private void Seat(NetGamePlayer player, CharacterViewIdentifier character, ZqMatchmakingTeamKind team, NetworkConnection? connection)
     {
         _seated++;
-        _match.Seat(player, MatchId, Context.SpawnedPlayers, character, team, connection);
+        bool debugUser = _kit.DebugUsers && team == ZqMatchmakingTeamKind.Escapee && connection != null && !_debugSeated;
+        _debugSeated |= debugUser;
+        _match.Seat(player, MatchId, Context.SpawnedPlayers, character, team, connection, debugUser);
     }
 
     // The first connection plays the catcher at the origin, the others escapees away from it.
@@ -145,12 +166,25 @@ internal sealed class MatchNetworkHost : IDisposable
     {
         _match.Host.Templates.Register(path, root =>
         {
-            MatchTestHarness.AddPlayerComponents(root, path);
+            MatchTestHarness.AddPlayerComponents(root, path, _kit.More is { } more ? obj => more(obj, Context) : null);
             NetGamePlayer player = MatchTestHarness.AddTeam(root, team);
             player.InjectServerOnly(null, new GameplayPlayerSharedContext(), Context, _gameplayConfig, null, null, null, null, null);
             player.InjectClient(null, null, null, Texts);
+            _kit.After?.Invoke(root, Context);
         });
     }
+
+    /// <summary>
+    /// How a host's players are made: their templates under <paramref name="Folder"/>; what they carry beyond every
+    /// player's components (<paramref name="More"/>, before the vision ones) and what is done to them once injected
+    /// (<paramref name="After"/>), each with the host's match context; and whether the first escapee client's player
+    /// is a debug user.
+    /// </summary>
+    protected internal sealed record PlayerKit(
+        string Folder,
+        Action<SceneObject, MatchTestContext>? More = null,
+        Action<SceneObject, MatchTestContext>? After = null,
+        bool DebugUsers = false);
 
     /// <summary>The floating texts the clients showed, with the object each was shown over.</summary>
     internal sealed class FlyingTexts : IFlyingTextClientManager
