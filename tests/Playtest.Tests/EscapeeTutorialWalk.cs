@@ -121,37 +121,8 @@ public sealed class EscapeeTutorialWalk(Playtest game, Person person)
     /// </summary>
     public void Walk(string step)
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var still = System.Diagnostics.Stopwatch.StartNew();
-        string was = string.Empty;
-        while (true)
-        {
-            TraceLine line = game.NextLine("a look at the tutorial");
-            if (line.Scene == Person.MainMenuScene)
-            {
-                Stage(step + "-left-to-menu");
-                return;
-            }
-
-            string now = Look(line);
-            if (now != was)
-            {
-                was = now;
-                still.Restart();
-            }
-
-            if (clock.Elapsed > Deadline || still.Elapsed > _stuckDeadline)
-            {
-                throw game.Failure($"the escapee tutorial did not go on (after {clock.Elapsed.TotalSeconds:0} s, the same for {still.Elapsed.TotalSeconds:0} s)", line);
-            }
-
-            if (!IsOn(line) || line.Local == null)
-            {
-                continue;
-            }
-
-            Act(step, line);
-        }
+        game.LookUntilMenu("a look at the tutorial", Look, IsOn, line => Act(step, line), Deadline, _stuckDeadline, "the escapee tutorial did not go on");
+        Stage(step + "-left-to-menu");
     }
 
     // What the player sees that matters for what comes next: the controls offered, the local action and the objects' states.

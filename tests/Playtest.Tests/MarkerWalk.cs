@@ -81,36 +81,9 @@ public sealed class MarkerWalk(Playtest game, string step, string side)
     public TraceLine Walk(Func<TraceLine, bool> isOn)
     {
         ArgumentNullException.ThrowIfNull(isOn);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var still = System.Diagnostics.Stopwatch.StartNew();
-        string was = string.Empty;
         bool inMiniGame = false;
-        while (true)
+        TraceLine menu = game.LookUntilMenu("a look at the " + side + " tutorial", Look, isOn, line =>
         {
-            TraceLine line = game.NextLine("a look at the " + side + " tutorial");
-            if (line.Scene == Person.MainMenuScene)
-            {
-                Stage("left-to-menu");
-                return line;
-            }
-
-            string now = Look(line);
-            if (now != was)
-            {
-                was = now;
-                still.Restart();
-            }
-
-            if (clock.Elapsed > Deadline || still.Elapsed > _stuckDeadline)
-            {
-                throw game.Failure($"the {side} tutorial did not go on by what its screen shows (after {clock.Elapsed.TotalSeconds:0} s, the same for {still.Elapsed.TotalSeconds:0} s)", line);
-            }
-
-            if (!isOn(line) || line.Local == null)
-            {
-                continue;
-            }
-
             bool miniGame = line.Button("tap-area") != null;
             if (inMiniGame && !miniGame)
             {
@@ -119,7 +92,9 @@ public sealed class MarkerWalk(Playtest game, string step, string side)
 
             inMiniGame = miniGame;
             Act(line);
-        }
+        }, Deadline, _stuckDeadline, $"the {side} tutorial did not go on by what its screen shows");
+        Stage("left-to-menu");
+        return menu;
     }
 
     // What the player sees that matters: the controls offered, the marks and the local action.

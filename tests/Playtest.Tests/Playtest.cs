@@ -259,6 +259,47 @@ public sealed class Playtest : IDisposable
     /// <summary>Waits for the next line that comes after now (a tick comes every second), for a fresh look at the game.</summary>
     public TraceLine NextLine(string what) => WaitFor(what, _ => true, TimeSpan.FromSeconds(30), Mark);
 
+    /// <summary>
+    /// Reads the game a fresh line at a time until it is back in the main menu, and gives that line: each line that
+    /// <paramref name="isOn"/> accepts and that has a local player goes to <paramref name="act"/>. Fails with
+    /// <paramref name="failure"/> when what <paramref name="look"/> makes of the lines stays the same for
+    /// <paramref name="stuck"/> (longer than a person would wait) or the whole look runs past <paramref name="deadline"/>.
+    /// </summary>
+    public TraceLine LookUntilMenu(string what, Func<TraceLine, string> look, Func<TraceLine, bool> isOn, Action<TraceLine> act, TimeSpan deadline, TimeSpan stuck, string failure)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        ArgumentNullException.ThrowIfNull(isOn);
+        ArgumentNullException.ThrowIfNull(act);
+        var clock = Stopwatch.StartNew();
+        var still = Stopwatch.StartNew();
+        string was = string.Empty;
+        while (true)
+        {
+            TraceLine line = NextLine(what);
+            if (line.Scene == Person.MainMenuScene)
+            {
+                return line;
+            }
+
+            string now = look(line);
+            if (now != was)
+            {
+                was = now;
+                still.Restart();
+            }
+
+            if (clock.Elapsed > deadline || still.Elapsed > stuck)
+            {
+                throw Failure($"{failure} (after {clock.Elapsed.TotalSeconds:0} s, the same for {still.Elapsed.TotalSeconds:0} s)", line);
+            }
+
+            if (isOn(line) && line.Local != null)
+            {
+                act(line);
+            }
+        }
+    }
+
     /// <summary>Clicks at a point of the window: move there, press, release after <see cref="PressHold"/>.</summary>
     public void Click(int x, int y)
     {

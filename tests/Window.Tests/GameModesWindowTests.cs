@@ -53,18 +53,8 @@ public sealed class GameModesWindowTests
         var input = new ScriptedInputSource();
         var probe = new Probe();
         ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 30 });
-        int? clickAt = null;
-        bool Click(int frame, Vector2 spot)
-        {
-            if (clickAt != null)
-            {
-                return false;
-            }
-
-            input.MoveTo(spot);
-            clickAt = frame;
-            return true;
-        }
+        var clicks = new WindowScenario.Clicks(input);
+        bool Click(int frame, Vector2 spot) => clicks.Click(frame, spot);
 
         try
         {
@@ -74,15 +64,7 @@ public sealed class GameModesWindowTests
                 StopWhen = () => probe.AlertClosed || started.Elapsed > _deadline || app.Started.IsFaulted,
                 AfterDraw = frame =>
                 {
-                    if (clickAt is { } at && frame == at + 10)
-                    {
-                        input.Press();
-                    }
-                    else if (clickAt is { } at2 && frame >= at2 + 12)
-                    {
-                        input.Release();
-                        clickAt = null;
-                    }
+                    clicks.Step(frame);
 
                     var top = NavigationService.Instance?.CurrentNode.Value?.View;
                     bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
@@ -109,7 +91,7 @@ public sealed class GameModesWindowTests
                             probe.ModesShot = Shot(TestArtifacts.NewFile("game-modes.png")) && Click(frame, _backSpot);
                         }
                     }
-                    else if (top is MainMenuScreen && probe.ModesShot && !probe.AlertOpened && clickAt == null)
+                    else if (top is MainMenuScreen && probe.ModesShot && !probe.AlertOpened && clicks.Idle)
                     {
                         // The alert's minimum time runs on the game's clock from its opening, which is no earlier
                         // than this frame: measured on that clock from here, a busy machine cannot make it look short.
@@ -126,7 +108,7 @@ public sealed class GameModesWindowTests
                             probe.AlertShot = Shot(TestArtifacts.NewFile("feature-access-alert.png")) && Click(frame, _continueSpot);
                         }
                     }
-                    else if (top is MainMenuScreen && probe.AlertShot && clickAt == null)
+                    else if (top is MainMenuScreen && probe.AlertShot && clicks.Idle)
                     {
                         probe.AlertClosed = true;
                     }

@@ -73,7 +73,7 @@ public sealed class LobbyPartyWindowTests
         }));
         var input = new ScriptedInputSource();
         var probe = new Probe();
-        var clicks = new Clicks(input);
+        var clicks = new WindowScenario.Clicks(input);
         using var stop = new CancellationTokenSource();
         Task? scenario = null;
         bool consentClicked = false;
@@ -379,42 +379,6 @@ public sealed class LobbyPartyWindowTests
 
         var drawn = panel.WorldRect;
         return others.Any(o => o.WorldRect is var r && r.X < drawn.X + drawn.Width && drawn.X < r.X + r.Width && r.Y < drawn.Y + drawn.Height && drawn.Y < r.Y + r.Height);
-    }
-
-    /// <summary>One click at a time: move, press ten frames later, release two frames after that.</summary>
-    private sealed class Clicks(ScriptedInputSource input)
-    {
-        private int? _at;
-
-        public bool Click(int frame, Vector2 spot)
-        {
-            if (_at != null)
-            {
-                return false;
-            }
-
-            input.MoveTo(spot);
-            _at = frame;
-            return true;
-        }
-
-        public void Step(int frame)
-        {
-            if (_at is not { } at)
-            {
-                return;
-            }
-
-            if (frame == at + 10)
-            {
-                input.Press();
-            }
-            else if (frame >= at + 12)
-            {
-                input.Release();
-                _at = null;
-            }
-        }
     }
 
     private sealed class Probe

@@ -64,18 +64,8 @@ public sealed class MainMenuWindowTests
         var input = new ScriptedInputSource();
         var probe = new Probe();
         ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 30 });
-        int? clickAt = null;
-        bool Click(int frame)
-        {
-            if (clickAt != null)
-            {
-                return false;
-            }
-
-            input.MoveTo(_buttonSpot);
-            clickAt = frame;
-            return true;
-        }
+        var clicks = new WindowScenario.Clicks(input);
+        bool Click(int frame) => clicks.Click(frame, _buttonSpot);
 
         try
         {
@@ -85,15 +75,7 @@ public sealed class MainMenuWindowTests
                 StopWhen = () => probe.InMatch || probe.OrdinaryMatch || started.Elapsed > _deadline || app.Started.IsFaulted,
                 AfterDraw = frame =>
                 {
-                    if (clickAt is { } at && frame == at + 10)
-                    {
-                        input.Press();
-                    }
-                    else if (clickAt is { } at2 && frame >= at2 + 12)
-                    {
-                        input.Release();
-                        clickAt = null;
-                    }
+                    clicks.Step(frame);
 
                     var top = NavigationService.Instance?.CurrentNode.Value?.View;
                     bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
@@ -193,7 +175,7 @@ public sealed class MainMenuWindowTests
         var input = new ScriptedInputSource();
         var probe = new Probe();
         ClientApp app = ClientApp.Start(host, new ClientSettings());
-        int? clickAt = null;
+        var clicks = new WindowScenario.Clicks(input);
         bool optionsShown = false;
         bool? communityShown = null;
         bool? settingsShown = null;
@@ -219,23 +201,14 @@ public sealed class MainMenuWindowTests
                 StopWhen = () => optionsShown || started.Elapsed > _deadline || app.Started.IsFaulted,
                 AfterDraw = frame =>
                 {
-                    if (clickAt is { } at && frame == at + 10)
-                    {
-                        input.Press();
-                    }
-                    else if (clickAt is { } at2 && frame >= at2 + 12)
-                    {
-                        input.Release();
-                        clickAt = null;
-                    }
+                    clicks.Step(frame);
 
                     var top = NavigationService.Instance?.CurrentNode.Value?.View;
                     bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
-                    if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !probe.ConsentClicked && clickAt == null)
+                    if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !probe.ConsentClicked && clicks.Idle)
                     {
                         consent.AgeSlider!.Slider!.Value = 0.3f;
-                        input.MoveTo(_buttonSpot);
-                        clickAt = frame;
+                        clicks.Click(frame, _buttonSpot);
                         probe.ConsentClicked = true;
                     }
                     else if (top is MainMenuScreen menu && !loadingUp && !probe.PlayClicked)

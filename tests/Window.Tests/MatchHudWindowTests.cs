@@ -51,7 +51,7 @@ public sealed class MatchHudWindowTests
         using var log = ClientLog.Start(TextWriter.Null, stderr);
         var input = new ScriptedInputSource();
         var probe = new Probe();
-        int? clickAt = null;
+        var clicks = new WindowScenario.Clicks(input);
         ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 50f });
         var tutorials = new PassedGameplayTutorials();
         try
@@ -62,37 +62,26 @@ public sealed class MatchHudWindowTests
                 StopWhen = () => probe.Done || started.Elapsed > Deadline || app.Started.IsFaulted,
                 AfterDraw = frame =>
                 {
-                    if (clickAt is { } at && frame == at + 10)
-                    {
-                        input.Press();
-                    }
-                    else if (clickAt is { } at2 && frame >= at2 + 12)
-                    {
-                        input.Release();
-                        clickAt = null;
-                    }
+                    clicks.Step(frame);
 
                     var top = NavigationService.Instance?.CurrentNode.Value?.View;
                     bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
-                    if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !probe.ConsentClicked && clickAt == null)
+                    if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !probe.ConsentClicked && clicks.Idle)
                     {
                         consent.AgeSlider!.Slider!.Value = 0.3f;
-                        input.MoveTo(_buttonSpot);
-                        clickAt = frame;
+                        clicks.Click(frame, _buttonSpot);
                         probe.ConsentClicked = true;
                     }
-                    else if (top is MainMenuScreen && !loadingUp && !probe.PlayClicked && clickAt == null && tutorials.Ready(app))
+                    else if (top is MainMenuScreen && !loadingUp && !probe.PlayClicked && clicks.Idle && tutorials.Ready(app))
                     {
-                        input.MoveTo(_buttonSpot);
-                        clickAt = frame;
+                        clicks.Click(frame, _buttonSpot);
                         probe.PlayClicked = true;
                     }
-                    else if (top is TeamSelectorScreen selector && !loadingUp && probe.PlayClicked && !probe.SideClicked && clickAt == null
+                    else if (top is TeamSelectorScreen selector && !loadingUp && probe.PlayClicked && !probe.SideClicked && clicks.Idle
                         && selector.CatcherSelector?.IsUnlockPlaying != true)
                     {
                         // The side chooser's escapee button sits where Play was; the catcher's unlock animation blocks input while it plays.
-                        input.MoveTo(_buttonSpot);
-                        clickAt = frame;
+                        clicks.Click(frame, _buttonSpot);
                         probe.SideClicked = true;
                     }
                     else if (top is MatchGoalScreen && !probe.IntroShot)

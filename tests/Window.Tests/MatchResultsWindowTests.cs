@@ -81,7 +81,7 @@ public sealed class MatchResultsWindowTests
         var road = new Road();
         var matches = new List<MatchProbe> { new("results-hosted", Matchmade: false), new("results-matchmade", Matchmade: true) };
         ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds });
-        var clicks = new Clicks(input);
+        var clicks = new WindowScenario.Clicks(input);
         var tutorials = new PassedGameplayTutorials();
         MatchProbe? Current() => matches.FirstOrDefault(m => m.MenuAfter == null);
         try
@@ -361,43 +361,5 @@ public sealed class MatchResultsWindowTests
         public MenuState? MenuSeen { get; set; }
 
         public MenuState? MenuAfter { get; set; }
-    }
-
-    /// <summary>One click at a time: move, press ten frames later, release two frames after that.</summary>
-    private sealed class Clicks(ScriptedInputSource input)
-    {
-        private int? _at;
-
-        public bool Idle => _at == null;
-
-        public bool Click(int frame, Vector2 spot)
-        {
-            if (_at != null)
-            {
-                return false;
-            }
-
-            input.MoveTo(spot);
-            _at = frame;
-            return true;
-        }
-
-        public void Step(int frame)
-        {
-            if (_at is not { } at)
-            {
-                return;
-            }
-
-            if (frame == at + 10)
-            {
-                input.Press();
-            }
-            else if (frame >= at + 12)
-            {
-                input.Release();
-                _at = null;
-            }
-        }
     }
 }

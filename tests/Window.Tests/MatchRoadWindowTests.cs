@@ -115,7 +115,7 @@ public sealed class MatchRoadWindowTests
         MainMenuEntryPoint.MenuOpened += OnMenuOpened;
         MatchSceneShapesView.MatchFinished += OnFinished;
         ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds });
-        var clicks = new Clicks(input);
+        var clicks = new WindowScenario.Clicks(input);
         var tutorials = new PassedGameplayTutorials();
         try
         {
@@ -381,42 +381,6 @@ public sealed class MatchRoadWindowTests
         app.Container?.Resolve<IZqThornhollowMetaApi>().User.Value;
 
     private static Raylib_cs.Color? Shot(string file, int x, int y) => WindowScenario.Shot<Raylib_cs.Color?>(file, shot => Raylib.GetImageColor(shot, x, y));
-
-    /// <summary>One click at a time: move, press ten frames later, release two frames after that.</summary>
-    private sealed class Clicks(ScriptedInputSource input)
-    {
-        private int? _at;
-
-        public bool Click(int frame, Vector2 spot)
-        {
-            if (_at != null)
-            {
-                return false;
-            }
-
-            input.MoveTo(spot);
-            _at = frame;
-            return true;
-        }
-
-        public void Step(int frame)
-        {
-            if (_at is not { } at)
-            {
-                return;
-            }
-
-            if (frame == at + 10)
-            {
-                input.Press();
-            }
-            else if (frame >= at + 12)
-            {
-                input.Release();
-                _at = null;
-            }
-        }
-    }
 
     private sealed class Probe
     {

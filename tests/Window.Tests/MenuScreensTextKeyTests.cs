@@ -1,11 +1,8 @@
 using System;
 using System.Numerics;
-using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Ui.Characters;
-using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Ui.Progression;
-using NavigationService = HollowOfThorns.Navigation.Navigation;
 
 namespace HollowOfThorns.Window.Tests;
 
@@ -36,24 +33,13 @@ public sealed class MenuScreensTextKeyTests
             return;
         }
 
-        using var run = new MissedKeyRun();
-        var road = new TapRoad(run.Input, BuildSteps());
-        run.Run(now =>
-        {
-            road.Drive(now);
-            return road.Done;
-        }, () => road.Place, _deadline);
-
-        run.AssertStarted();
-        Assert.True(road.Done, $"the taps went through every screen; stopped at {road.Place}:\n{run.Errors}");
-        run.AssertNoneMissed();
+        MissedKeyRun.TapThrough(BuildSteps(), "screen", _deadline);
     }
 
     private static TapStep[] BuildSteps()
     {
-        static object? Top() => NavigationService.Instance?.CurrentNode.Value?.View;
-        static bool Loading() => LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
-        static bool OnMenu() => Top() is MainMenuScreen && !Loading();
+        static object? Top() => MissedKeyRun.Top();
+        static bool OnMenu() => MissedKeyRun.OnMenu();
         static PagesContainerCharacterUpgrade? Pages() =>
             Top() is CharactersScreen { Upgrade: { } upgrade } && upgrade.SceneObject.ActiveInHierarchy ? upgrade.Navigation.Pages : null;
         static bool OnPage(Func<PagesContainerCharacterUpgrade, CharacterUpgradePage> page) =>
@@ -61,13 +47,7 @@ public sealed class MenuScreensTextKeyTests
 
         return new[]
         {
-            new TapStep("privacy screen", _accept, OnMenu, Before: () =>
-            {
-                if (Top() is GdprAcceptScreen { AgeSlider.Slider: { } slider })
-                {
-                    slider.Value = 0.3f;
-                }
-            }, Ready: () => Top() is GdprAcceptScreen screen && screen.SceneObject.ActiveInHierarchy),
+            MissedKeyRun.Consent(_accept),
             new TapStep("main menu", _heroes, () => Top() is CharactersScreen),
             new TapStep("collection", _firstCard, () => OnPage(p => p.Info)),
             new TapStep("info page", new Vector2(538, 116), () => OnPage(p => p.Path)),

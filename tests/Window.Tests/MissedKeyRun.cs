@@ -7,9 +7,13 @@ using System.Numerics;
 using System.Threading;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Host.Client;
+using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit.Screens;
+using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Utils;
+using NavigationService = HollowOfThorns.Navigation.Navigation;
 
 namespace HollowOfThorns.Window.Tests;
 
@@ -48,6 +52,41 @@ internal sealed class MissedKeyRun : IDisposable
     public ScriptedInputSource Input { get; } = new();
 
     public ClientApp App => _client.App;
+
+    /// <summary>The view on top of the navigation.</summary>
+    public static object? Top() => NavigationService.Instance?.CurrentNode.Value?.View;
+
+    /// <summary>Whether the main menu is up, the loading screen gone.</summary>
+    public static bool OnMenu() => Top() is MainMenuScreen && LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value != true;
+
+    /// <summary>The privacy screen's tap at <paramref name="accept"/>, the age slider set first; it is through once the main menu is up.</summary>
+    public static TapStep Consent(Vector2 accept) =>
+        new("privacy screen", accept, OnMenu, Before: () =>
+        {
+            if (Top() is GdprAcceptScreen { AgeSlider.Slider: { } slider })
+            {
+                slider.Value = 0.3f;
+            }
+        }, Ready: () => Top() is GdprAcceptScreen screen && screen.SceneObject.ActiveInHierarchy);
+
+    /// <summary>
+    /// Taps through <paramref name="steps"/> on one app started with <paramref name="settings"/>, and fails unless the
+    /// taps went through every one of <paramref name="what"/> within <paramref name="deadline"/> and no text missed its key.
+    /// </summary>
+    public static void TapThrough(TapStep[] steps, string what, TimeSpan deadline, ClientSettings? settings = null)
+    {
+        using var run = new MissedKeyRun(settings);
+        var road = new TapRoad(run.Input, steps);
+        run.Run(now =>
+        {
+            road.Drive(now);
+            return road.Done;
+        }, () => road.Place, deadline);
+
+        run.AssertStarted();
+        Assert.True(road.Done, $"the taps went through every {what}; stopped at {road.Place}:\n{run.Errors}");
+        run.AssertNoneMissed();
+    }
 
     /// <summary>What the app wrote to its error output so far.</summary>
     public string Errors => _errors.ToString();

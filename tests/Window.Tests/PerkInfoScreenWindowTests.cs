@@ -6,9 +6,7 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Characters;
-using Raylib_cs;
 using NavigationService = HollowOfThorns.Navigation.Navigation;
 
 namespace HollowOfThorns.Window.Tests;
@@ -77,14 +75,7 @@ public sealed class PerkInfoScreenWindowTests
     }
 
     /// <summary>The window point at the centre of <paramref name="component"/>'s rectangle.</summary>
-    private static Vector2 Spot(Component component)
-    {
-        RectTransform rect = component.SceneObject.GetComponent<RectTransform>()!;
-        float scale = rect.Canvas?.ScaleFactor ?? 1f;
-        var world = rect.WorldRect;
-        var centre = new Vector2(world.X + (world.Width / 2), world.Y + (world.Height / 2)) * scale;
-        return new Vector2(centre.X, Raylib.GetScreenHeight() - centre.Y);
-    }
+    private static Vector2 Spot(Component component) => ScreenScenario.Spot(component);
 
     private sealed class Probe
     {

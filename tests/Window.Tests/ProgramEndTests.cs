@@ -1,14 +1,7 @@
 using System;
-using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Globalization;
 using System.IO;
 using System.Linq;
-using HollowOfThorns.App.Startup;
-using HollowOfThorns.Core;
-using HollowOfThorns.Host.Client;
-using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Window.Tests;
 
@@ -30,9 +23,9 @@ public sealed class ProgramEndTests
         for (int run = 1; run <= 10; run++)
         {
             string data = home.Combine("data-" + run.ToString(CultureInfo.InvariantCulture));
-            SeedConsent(data);
+            ProgramRun.SeedConsent(data);
             using var program = ProgramRun.Start(data, headless: false);
-            program.WaitForMenu();
+            program.WaitForMenu(_deadline);
             program.Signal(signal);
 
             Assert.True(program.WaitForExit(_deadline), $"run {run}: the program did not end within {_deadline.TotalSeconds} s of SIG{signal}:\n{program.Said()}");
@@ -46,9 +39,9 @@ public sealed class ProgramEndTests
     {
         using var home = new TempFolder();
         string data = home.Combine("data");
-        SeedConsent(data);
+        ProgramRun.SeedConsent(data);
         using var program = ProgramRun.Start(data, headless: true);
-        program.WaitForMenu();
+        program.WaitForMenu(_deadline);
         int client = program.Id;
         ChildProcess? server = null;
         Wait.Until(() => (server = ChildProcess.MatchServerOf(client)) != null, _deadline, "the client's match server runs");
@@ -58,106 +51,6 @@ public sealed class ProgramEndTests
 
         // Nothing of the client ran to stop its child: the child sees it gone by itself.
         Wait.Until(() => !server!.IsRunning, _deadline, "the match server " + server!.Id + " ends after its client was killed");
-    }
-
-    /// <summary>The consent the privacy screen records, as a first launch that accepted leaves it: a run goes on to the menu.</summary>
-    private static void SeedConsent(string data)
-    {
-        Directory.CreateDirectory(data);
-        var prefs = new PlayerPrefs(Path.Combine(data, "prefs.json"));
-        LocalSaveModel save = LocalSaveModel.New();
-        save.GdprAccepted = true;
-        prefs.SetString(PlayerPrefsSaveStorage<LocalSaveModel>.PlayerPrefsSaveKey, ZqTextJsonSerializer.Default.Serialize(save));
-        prefs.Save();
-    }
-
-    /// <summary>The program on a data folder, in its window or headless, its output kept line by line.</summary>
-    private sealed class ProgramRun : IDisposable
-    {
-        private readonly Process _process;
-        private readonly ConcurrentQueue<string> _lines = new();
-
-        private ProgramRun(Process process)
-        {
-            _process = process;
-            _process.OutputDataReceived += (_, e) => Keep(e.Data);
-            _process.ErrorDataReceived += (_, e) => Keep(e.Data);
-            _process.BeginOutputReadLine();
-            _process.BeginErrorReadLine();
-        }
-
-        public int Id => _process.Id;
-
-        public int ExitCode => _process.ExitCode;
-
-        public static ProgramRun Start(string data, bool headless)
-        {
-            // Through env, with SIGINT back at its default: a test run started in the background of a script (as the
-            // test command starts every test project) inherits SIGINT ignored, and a program that starts with it
-            // ignored keeps it so, where a player's Ctrl+C reaches a program in the foreground.
-            var start = new ProcessStartInfo("env") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            start.ArgumentList.Add("--default-signal=INT");
-            start.ArgumentList.Add("dotnet");
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HollowOfThorns.Desktop.dll"));
-            if (headless)
-            {
-                start.ArgumentList.Add("--headless");
-            }
-
-            start.ArgumentList.Add("--no-audio");
-            start.ArgumentList.Add("--data-dir=" + data);
-            return new ProgramRun(Process.Start(start)!);
-        }
-
-        public string Said() => string.Join("\n", _lines);
-
-        public void WaitForMenu()
-        {
-            var clock = Stopwatch.StartNew();
-            while (!_lines.Contains(ClientLog.MenuOpenLine))
-            {
-                Assert.False(_process.HasExited, "the program ended before its main menu opened:\n" + Said());
-                Assert.True(clock.Elapsed < _deadline, "the main menu did not open within " + _deadline.TotalSeconds + " s:\n" + Said());
-                _process.WaitForExit(20);
-            }
-        }
-
-        public void Signal(string signal)
-        {
-            using var kill = Process.Start("kill", ["-" + signal, _process.Id.ToString(CultureInfo.InvariantCulture)]);
-            kill.WaitForExit();
-        }
-
-        public bool WaitForExit(TimeSpan timeout)
-        {
-            if (!_process.WaitForExit(timeout))
-            {
-                return false;
-            }
-
-            // The output readers have seen the last line.
-            _process.WaitForExit();
-            return true;
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited)
-            {
-                _process.Kill(entireProcessTree: true);
-                _process.WaitForExit();
-            }
-
-            _process.Dispose();
-        }
-
-        private void Keep(string? line)
-        {
-            if (line != null)
-            {
-                _lines.Enqueue(line);
-            }
-        }
     }
 
     /// <summary>A process seen through /proc: its parent, its command line and, against a reused id, its start time.</summary>

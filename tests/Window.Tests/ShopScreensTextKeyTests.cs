@@ -1,10 +1,6 @@
 using System;
 using System.Numerics;
-using HollowOfThorns.Navigation.Loading;
-using HollowOfThorns.Ui.Kit.Screens;
-using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Ui.Store;
-using NavigationService = HollowOfThorns.Navigation.Navigation;
 
 namespace HollowOfThorns.Window.Tests;
 
@@ -36,35 +32,18 @@ public sealed class ShopScreensTextKeyTests
             return;
         }
 
-        using var run = new MissedKeyRun(new Host.Client.ClientSettings { TestStore = true });
-        var road = new TapRoad(run.Input, BuildSteps());
-        run.Run(now =>
-        {
-            road.Drive(now);
-            return road.Done;
-        }, () => road.Place, _deadline);
-
-        run.AssertStarted();
-        Assert.True(road.Done, $"the taps went through every section; stopped at {road.Place}:\n{run.Errors}");
-        run.AssertNoneMissed();
+        MissedKeyRun.TapThrough(BuildSteps(), "section", _deadline, new Host.Client.ClientSettings { TestStore = true });
     }
 
     private static TapStep[] BuildSteps()
     {
-        static object? Top() => NavigationService.Instance?.CurrentNode.Value?.View;
-        static bool Loading() => LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
-        static bool OnMenu() => Top() is MainMenuScreen && !Loading();
+        static object? Top() => MissedKeyRun.Top();
+        static bool OnMenu() => MissedKeyRun.OnMenu();
         static bool InShop() => Top() is ShopScreen;
 
         return new[]
         {
-            new TapStep("privacy screen", _accept, OnMenu, Before: () =>
-            {
-                if (Top() is GdprAcceptScreen { AgeSlider.Slider: { } slider })
-                {
-                    slider.Value = 0.3f;
-                }
-            }, Ready: () => Top() is GdprAcceptScreen screen && screen.SceneObject.ActiveInHierarchy),
+            MissedKeyRun.Consent(_accept),
             new TapStep("main menu", _shop, InShop, Ready: OnMenu),
             new TapStep("offers section", _rewards, InShop),
             new TapStep("rewards section", _chests, InShop),

@@ -1,30 +1,23 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
-using System.IO;
 using System.Linq;
 using System.Numerics;
-using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Desktop;
-using HollowOfThorns.Host.Client;
 using HollowOfThorns.Navigation;
-using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Screens;
-using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Characters;
-using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Menu;
-using Raylib_cs;
 using Color = HollowOfThorns.Platform.Rendering.Color;
 using Image = HollowOfThorns.Platform.Ui.Image;
 using NavigationService = HollowOfThorns.Navigation.Navigation;
+using Scenario = HollowOfThorns.Window.Tests.ScreenScenario;
+using Shot = HollowOfThorns.Window.Tests.ScreenShot;
+using Step = HollowOfThorns.Window.Tests.ScreenStep;
 
 namespace HollowOfThorns.Window.Tests;
 
@@ -37,7 +30,6 @@ namespace HollowOfThorns.Window.Tests;
 public sealed class SkinScreensWindowTests
 {
     private const string OwnProcessVariable = "HOLLOW_SKIN_SCREENS_OWN_PROCESS";
-    private const int Settle = 20;
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(240);
 
     // Window points of the 1920 by 1080 layout (two thirds, y from the top) for what has no view to aim at.
@@ -135,135 +127,8 @@ public sealed class SkinScreensWindowTests
         return page;
     }
 
-    /// <summary>The window point at the centre of <paramref name="component"/>'s rectangle.</summary>
-    private static Vector2 Spot(Component component)
-    {
-        RectTransform rect = component.SceneObject.GetComponent<RectTransform>()!;
-        float scale = rect.Canvas?.ScaleFactor ?? 1f;
-        var world = rect.WorldRect;
-        var centre = new Vector2(world.X + world.Width / 2, world.Y + world.Height / 2) * scale;
-        return new Vector2(centre.X, Raylib.GetScreenHeight() - centre.Y);
-    }
+    private static Vector2 Spot(Component component) => ScreenScenario.Spot(component);
 
     /// <summary>Runs the app in the window through <paramref name="steps"/>; gives what the app logged.</summary>
-    private static string Run(List<Step> steps, out Scenario scenario)
-    {
-        using var data = new TempFolder();
-        using var stderr = new StringWriter();
-        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
-        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
-        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
-        using var log = ClientLog.Start(TextWriter.Null, stderr);
-        var input = new ScriptedInputSource();
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 120 });
-        var run = new Scenario(input, steps);
-        try
-        {
-            var runner = new WindowRunner
-            {
-                InputSource = input,
-                StopWhen = () => run.Done || run.Elapsed > _deadline || app.Started.IsFaulted,
-                AfterDraw = run.Frame,
-            };
-            runner.Run(host, frames: null);
-        }
-        finally
-        {
-            app.Stop(TimeSpan.FromSeconds(10));
-        }
-
-        scenario = run;
-        Assert.False(app.Started.IsFaulted, app.Started.Exception?.ToString());
-        return stderr.ToString();
-    }
-
-    /// <summary>
-    /// One step of a scenario: once <see cref="Ready"/> has held for <see cref="SettleFrames"/> frames in a row with
-    /// no click under way, <see cref="Act"/> runs each frame until it reports done.
-    /// </summary>
-    private sealed class Step(string name, Func<BaseNavigationScreen?, bool> ready, Func<BaseNavigationScreen, Scenario, bool> act, int settle = Settle)
-    {
-        public string Name { get; } = name;
-
-        public Func<BaseNavigationScreen?, bool> Ready { get; } = ready;
-
-        public Func<BaseNavigationScreen, Scenario, bool> Act { get; } = act;
-
-        public int SettleFrames { get; } = settle;
-    }
-
-    private sealed class Scenario(ScriptedInputSource input, List<Step> steps)
-    {
-        private readonly Stopwatch _clock = Stopwatch.StartNew();
-        private int _index;
-        private int _heldFor;
-        private int? _clickAt;
-        private int _frame;
-
-        public bool Done => _index >= steps.Count;
-
-        public string Current => Done ? "done" : steps[_index].Name;
-
-        public TimeSpan Elapsed => _clock.Elapsed;
-
-        public void Frame(int frame)
-        {
-            _frame = frame;
-            if (_clickAt is { } at)
-            {
-                if (frame == at + 10)
-                {
-                    input.Press();
-                }
-                else if (frame >= at + 12)
-                {
-                    input.Release();
-                    _clickAt = null;
-                }
-
-                return;
-            }
-
-            if (Done)
-            {
-                return;
-            }
-
-            BaseNavigationScreen? top = NavigationService.Instance?.CurrentNode.Value?.View as BaseNavigationScreen;
-            bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
-            Step step = steps[_index];
-            // The consent screen shows over the loading screen; every other step waits for the loading to end.
-            if ((loadingUp && top is not GdprAcceptScreen) || top == null || !top.SceneObject.ActiveInHierarchy || !step.Ready(top))
-            {
-                _heldFor = 0;
-                return;
-            }
-
-            if (++_heldFor >= step.SettleFrames && step.Act(top, this))
-            {
-                _index++;
-                _heldFor = 0;
-            }
-        }
-
-        public bool Click(Vector2 spot)
-        {
-            input.MoveTo(spot);
-            _clickAt = _frame;
-            return true;
-        }
-
-        /// <summary>Saves the window under <paramref name="name"/> and lists the shown texts of <paramref name="view"/> that have no translation.</summary>
-        public Shot Shot(string name, SceneObject view)
-        {
-            var untranslated = view.GetComponentsInChildren<ZqTextComponent>()
-                .Where(t => t.SceneObject.ActiveInHierarchy && !t.IsLocalizationDisabled && t.Context?.GetLocalization() is { } section && section.GetTextOptional() == null)
-                .Select(t => t.Context!.GetLocalization()!.Key ?? t.Name)
-                .ToList();
-            return new Shot(name, WindowScenario.Shot(TestArtifacts.NewFile(name + ".png")), untranslated);
-        }
-    }
-
-    private sealed record Shot(string Name, bool Saved, List<string> Untranslated);
-
+    private static string Run(List<Step> steps, out Scenario scenario) => ScreenScenario.Run(steps, _deadline, out scenario);
 }

@@ -57,6 +57,7 @@ public sealed class TutorialRoadWindowTests
         MainMenuEntryPoint.MenuOpened += OnMenuOpened;
         ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds });
         var probe = new Probe();
+        var clicks = new WindowScenario.Clicks(input);
         try
         {
             var runner = new WindowRunner
@@ -65,13 +66,13 @@ public sealed class TutorialRoadWindowTests
                 StopWhen = () => probe.Done || started.Elapsed > _deadline || app.Started.IsFaulted || probe.Launch is { IsFaulted: true },
                 AfterDraw = frame =>
                 {
-                    probe.Step(frame, input);
+                    clicks.Step(frame);
                     var top = NavigationService.Instance?.CurrentNode.Value?.View;
                     bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
                     if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !probe.ConsentClicked)
                     {
                         consent.AgeSlider!.Slider!.Value = 0.3f;
-                        probe.Click(frame, input, _buttonSpot);
+                        clicks.Click(frame, _buttonSpot);
                         probe.ConsentClicked = true;
                     }
                     else if (top is MainMenuScreen && !loadingUp && menuOpenings == 1 && probe.Launch == null)
@@ -95,7 +96,7 @@ public sealed class TutorialRoadWindowTests
                         // Both finish pages have their Continue button where the consent's Accept was.
                         probe.FinishPages++;
                         probe.NextFinishClick = frame + 90;
-                        probe.Click(frame, input, _buttonSpot);
+                        clicks.Click(frame, _buttonSpot);
                     }
                     else if (top is MainMenuScreen && !loadingUp && menuOpenings == 2)
                     {
@@ -131,8 +132,6 @@ public sealed class TutorialRoadWindowTests
 
     private sealed class Probe
     {
-        private int? _clickAt;
-
         public bool ConsentClicked { get; set; }
 
         public Task? Launch { get; set; }
@@ -152,29 +151,5 @@ public sealed class TutorialRoadWindowTests
         public int FinishPages { get; set; }
 
         public int NextFinishClick { get; set; }
-
-        public void Click(int frame, ScriptedInputSource input, Vector2 spot)
-        {
-            input.MoveTo(spot);
-            _clickAt = frame;
-        }
-
-        public void Step(int frame, ScriptedInputSource input)
-        {
-            if (_clickAt is not { } at)
-            {
-                return;
-            }
-
-            if (frame == at + 10)
-            {
-                input.Press();
-            }
-            else if (frame >= at + 12)
-            {
-                input.Release();
-                _clickAt = null;
-            }
-        }
     }
 }

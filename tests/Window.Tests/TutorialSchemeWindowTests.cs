@@ -53,6 +53,7 @@ public sealed class TutorialSchemeWindowTests
         void OnMenuOpened() => menuOpenings++;
         MainMenuEntryPoint.MenuOpened += OnMenuOpened;
         var probe = new Probe();
+        var clicks = new WindowScenario.Clicks(input);
         using IDisposable scheme = GameplayTutorialSchemes.Register(GameplaySchemeType.Escapee, scope => new TwoStepScheme(scope, probe));
         ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 120 });
         bool consentClicked = false;
@@ -64,13 +65,13 @@ public sealed class TutorialSchemeWindowTests
                 StopWhen = () => probe.Done || started.Elapsed > _deadline || app.Started.IsFaulted || probe.Launch is { IsFaulted: true },
                 AfterDraw = frame =>
                 {
-                    probe.Step(frame, input);
+                    clicks.Step(frame);
                     var top = NavigationService.Instance?.CurrentNode.Value?.View;
                     bool loadingUp = LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == true;
                     if (top is GdprAcceptScreen consent && consent.SceneObject.ActiveInHierarchy && !consentClicked)
                     {
                         consent.AgeSlider!.Slider!.Value = 0.3f;
-                        probe.Click(frame, input, _buttonSpot);
+                        clicks.Click(frame, _buttonSpot);
                         consentClicked = true;
                     }
                     else if (top is MainMenuScreen && !loadingUp && menuOpenings == 1 && probe.Launch == null)
@@ -162,8 +163,6 @@ public sealed class TutorialSchemeWindowTests
 
     private sealed class Probe
     {
-        private int? _clickAt;
-
         public Task<bool>? Launch { get; set; }
 
         public int? FirstFrame { get; set; }
@@ -179,29 +178,5 @@ public sealed class TutorialSchemeWindowTests
         public bool Done { get; set; }
 
         public List<string> Steps { get; } = new();
-
-        public void Click(int frame, ScriptedInputSource input, Vector2 spot)
-        {
-            input.MoveTo(spot);
-            _clickAt = frame;
-        }
-
-        public void Step(int frame, ScriptedInputSource input)
-        {
-            if (_clickAt is not { } at)
-            {
-                return;
-            }
-
-            if (frame == at + 10)
-            {
-                input.Press();
-            }
-            else if (frame >= at + 12)
-            {
-                input.Release();
-                _clickAt = null;
-            }
-        }
     }
 }

@@ -1,15 +1,61 @@
 using System;
 using System.Diagnostics;
+using System.Numerics;
+using HollowOfThorns.Platform.Input;
 using Raylib_cs;
 
 namespace HollowOfThorns.Window.Tests;
 
 /// <summary>
 /// What the window tests share: the screenshot of the frame drawn so far (every saved screenshot is taken here, its
-/// pixels read while it is loaded), and a run in a test process of its own.
+/// pixels read while it is loaded), a scripted click, and a run in a test process of its own.
 /// </summary>
 internal static class WindowScenario
 {
+    /// <summary>
+    /// One click at a time of a scripted mouse, as a person clicks: it moves to the spot, presses ten frames later and
+    /// releases two frames after that. <see cref="Step"/> runs every frame.
+    /// </summary>
+    public sealed class Clicks(ScriptedInputSource input)
+    {
+        private int? _at;
+
+        /// <summary>No click is under way.</summary>
+        public bool Idle => _at == null;
+
+        /// <summary>Starts a click at <paramref name="spot"/> on <paramref name="frame"/>; false, and nothing done, while one is under way.</summary>
+        public bool Click(int frame, Vector2 spot)
+        {
+            if (_at != null)
+            {
+                return false;
+            }
+
+            input.MoveTo(spot);
+            _at = frame;
+            return true;
+        }
+
+        /// <summary>Presses or releases the button when the click under way has come to it.</summary>
+        public void Step(int frame)
+        {
+            if (_at is not { } at)
+            {
+                return;
+            }
+
+            if (frame == at + 10)
+            {
+                input.Press();
+            }
+            else if (frame >= at + 12)
+            {
+                input.Release();
+                _at = null;
+            }
+        }
+    }
+
     /// <summary>Saves what the window shows now (the batch drawn so far included) to <paramref name="file"/>.</summary>
     public static bool Shot(string file)
     {

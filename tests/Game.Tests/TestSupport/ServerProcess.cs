@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Linq;
@@ -14,26 +13,21 @@ namespace HollowOfThorns.Game.Tests.TestSupport;
 /// </summary>
 internal sealed class ServerProcess : IDisposable
 {
-    private readonly Process _process;
+    private readonly WatchedProcess _process;
     private readonly TimeSpan _deadline;
-    private readonly ConcurrentQueue<string> _lines = new();
 
-    private ServerProcess(Process process, TimeSpan deadline)
+    private ServerProcess(WatchedProcess process, TimeSpan deadline)
     {
         _process = process;
         _deadline = deadline;
-        _process.OutputDataReceived += (_, e) => Keep(e.Data);
-        _process.ErrorDataReceived += (_, e) => Keep(e.Data);
-        _process.BeginOutputReadLine();
-        _process.BeginErrorReadLine();
     }
 
-    public string[] Lines => _lines.ToArray();
+    public string[] Lines => _process.Lines;
 
     /// <summary>Starts the server; <paramref name="deadline"/> bounds each wait on it, <paramref name="options"/> follow the fixed ones.</summary>
     public static ServerProcess Start(string dataFolder, Uri backend, string key, string bearer, TimeSpan deadline, params string[] options)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var start = new ProcessStartInfo("dotnet");
         start.ArgumentList.Add(MatchServerProcess.ProgramPath);
         foreach (string arg in new[] { "--server", "--port=0", "--data-dir=" + dataFolder, "--backend=" + backend }.Concat(options))
         {
@@ -42,7 +36,7 @@ internal sealed class ServerProcess : IDisposable
 
         start.Environment["ZQ_SERVER_KEY"] = key;
         start.Environment["ZQ_SERVER_BACKEND_BEARER"] = bearer;
-        return new ServerProcess(Process.Start(start)!, deadline);
+        return new ServerProcess(WatchedProcess.Start(start), deadline);
     }
 
     /// <summary>The UDP port the server says it listens on.</summary>
@@ -58,46 +52,24 @@ internal sealed class ServerProcess : IDisposable
     {
         try
         {
-            Wait.Until(() => Lines.Any(match) || _process.HasExited, _deadline, what);
+            Wait.Until(() => _process.Has(match) || _process.HasExited, _deadline, what);
         }
         catch (TimeoutException e)
         {
-            throw new TimeoutException(e.Message + "\n" + string.Join("\n", Lines), e);
+            throw new TimeoutException(e.Message + "\n" + _process.Said(), e);
         }
 
-        return Lines.FirstOrDefault(match) ?? throw new InvalidOperationException(what + " did not happen:\n" + string.Join("\n", Lines));
+        return Lines.FirstOrDefault(match) ?? throw new InvalidOperationException(what + " did not happen:\n" + _process.Said());
     }
 
     /// <summary>Sends SIGTERM, as an operator's stop does.</summary>
-    public void Terminate()
-    {
-        using var kill = Process.Start(new ProcessStartInfo("kill", "-TERM " + _process.Id.ToString(CultureInfo.InvariantCulture)) { UseShellExecute = false })!;
-        Xunit.Assert.True(kill.WaitForExit(10_000));
-    }
+    public void Terminate() => _process.Signal("TERM");
 
     public int WaitForExit()
     {
-        Xunit.Assert.True(_process.WaitForExit((int)_deadline.TotalMilliseconds), "the server did not stop:\n" + string.Join("\n", Lines));
-        _process.WaitForExit();
+        Xunit.Assert.True(_process.WaitForExit(_deadline), "the server did not stop:\n" + _process.Said());
         return _process.ExitCode;
     }
 
-    public void Dispose()
-    {
-        if (!_process.HasExited)
-        {
-            _process.Kill(entireProcessTree: true);
-            _process.WaitForExit();
-        }
-
-        _process.Dispose();
-    }
-
-    private void Keep(string? line)
-    {
-        if (line != null)
-        {
-            _lines.Enqueue(line);
-        }
-    }
+    public void Dispose() => _process.Dispose();
 }

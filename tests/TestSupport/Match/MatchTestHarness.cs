@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Numerics;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
@@ -65,6 +66,53 @@ internal sealed class MatchTestHarness : IDisposable
     public static T On<T>(NetworkManager client, T serverPlayer)
         where T : NetGamePlayer =>
         client.Client.Spawned[serverPlayer.NetId].SceneObject.GetComponent<T>()!;
+
+    /// <summary>Steps until each of <paramref name="clients"/> has its copy of each of <paramref name="players"/>.</summary>
+    public void StepUntilSeen(string what, NetworkManager[] clients, params NetGamePlayer[] players) =>
+        StepUntil(() => clients.All(c => players.All(p => c.Client.Spawned.ContainsKey(p.NetId))), what);
+
+    /// <summary>Seats <paramref name="player"/> with <paramref name="seat"/>, then steps until each of <paramref name="clients"/> has its copy.</summary>
+    public T SeatAndWait<T>(T player, Action<T> seat, string what, params NetworkManager[] clients)
+        where T : NetGamePlayer
+    {
+        seat(player);
+        StepUntilSeen(what, clients, player);
+        return player;
+    }
+
+    /// <summary>
+    /// An escapee of <paramref name="template"/> played by the server at <paramref name="position"/>: seated with
+    /// <paramref name="seat"/> (a bot, with no connection), readied, and seen by each of <paramref name="clients"/>.
+    /// </summary>
+    public NetEscapeePlayer SpawnEscapeeBot(string template, string name, Vector3 position, Action<NetEscapeePlayer> seat, params NetworkManager[] clients)
+    {
+        var escapee = Instantiate<NetEscapeePlayer>(template);
+        escapee.SceneObject.Name = name;
+        escapee.Transform.Position = position;
+        return SeatAndWait(escapee, seat, "the clients see the bot", clients);
+    }
+
+    /// <summary>Moves a server-driven player; the movement system reads it on the next frame.</summary>
+    public void Place(NetGamePlayer player, Vector3 position)
+    {
+        player.Transform.Position = position;
+        Step();
+    }
+
+    /// <summary><paramref name="client"/> presses attack for its <paramref name="catcher"/>; steps until the server has started the swing.</summary>
+    public void PressAttack(NetworkManager client, NetCatcherPlayer catcher)
+    {
+        On(client, catcher).Attack.Process();
+        StepUntil(() => catcher.Attack.IsAttacking, "the server starts the attack");
+    }
+
+    /// <summary>Steps until <paramref name="catcher"/>'s attack has ended on the server and its calls have had time to arrive.</summary>
+    public void FinishAttack(NetCatcherPlayer catcher)
+    {
+        StepUntil(() => !catcher.Attack.IsAttacking, "the attack ends");
+        StepUntil(() => catcher.SyncData.Action.Value != ActionType.Attack, "the swing ends");
+        StepFor(TimeSpan.FromSeconds(0.2));
+    }
 
     /// <summary>Adds the components every networked player carries, in their order, with <paramref name="more"/> before the vision ones.</summary>
     public static void AddPlayerComponents(SceneObject root, string templatePath, Action<SceneObject>? more = null, float? collisionRadius = null)

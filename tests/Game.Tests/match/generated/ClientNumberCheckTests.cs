@@ -2,6 +2,7 @@ using System.Numerics;
 using HollowOfThorns.Game.Tests.Match.Net.Abilities;
 using HollowOfThorns.Game.Tests.Match.Net.Phrases;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.TestSupport.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.Generated;
 
@@ -18,7 +19,7 @@ public sealed class ClientNumberCheckTests
     {
         using var host = new PresentationNetworkHost(debugUsers: true, debugSettings: new DebugCommandSettings { AllowOnDedicatedServer = true });
         var controller = Assert.IsType<TestAbilityController>(host.Escapee.Ability.Controller);
-        NetEscapeePlayer onClient = PresentationNetworkHost.On(host.EscapeeClient, host.Escapee);
+        NetEscapeePlayer onClient = MatchTestHarness.On(host.EscapeeClient, host.Escapee);
         Vector3 start = host.Escapee.NetTransform.Position;
 
         onClient.Debug.Cmd_TeleportForward(new Vector3(x, y, z));

@@ -6,6 +6,7 @@ using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.TestSupport.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.Generated;
 
@@ -36,7 +37,7 @@ public sealed class InteractionCallFormsTests
         var heard = new List<string>();
         var onClient = host.EscapeeClient.Client.Spawned[probe.NetId].SceneObject.GetComponent<ProbeInteraction>()!;
         onClient.ClientController = new RecordingController(heard);
-        NetEscapeePlayer escapeeOnClient = PresentationNetworkHost.On(host.EscapeeClient, host.Escapee);
+        NetEscapeePlayer escapeeOnClient = MatchTestHarness.On(host.EscapeeClient, host.Escapee);
 
         probe.SendAll(host.Escapee);
         host.StepUntil(() => heard.Count == 8, "every call reaches the client");

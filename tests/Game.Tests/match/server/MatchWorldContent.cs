@@ -9,11 +9,11 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
-using HollowOfThorns.Networking.Transforms;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.TestSupport.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.Server;
 
@@ -72,28 +72,8 @@ internal sealed class MatchWorldContent
     private void BuildPlayer<TPlayer>(SceneObject root, string path, MatchServerFixture fixture, bool escapees)
         where TPlayer : NetGamePlayer, new()
     {
-        root.AddComponent<NetworkedObject>().TemplatePath = path;
-        root.AddComponent<NetworkedTransform>();
-        root.AddComponent<NetGameplayPlayerImmediateSyncData>();
-        if (escapees)
-        {
-            root.AddComponent<NetEscapeePlayerSyncData>();
-            root.AddComponent<EscapeeGameplayStatisticsNetComponent>();
-        }
-        else
-        {
-            root.AddComponent<NetCatcherPlayerSyncData>();
-            root.AddComponent<CatcherGameplayStatisticsNetComponent>();
-        }
-
-        root.AddComponent<ImmunitySynchronizerNetPlayerComponent>();
-        root.AddComponent<ScoreNetPlayerComponent>();
-        root.AddComponent<CollisionPlayerComponent>();
-        root.AddComponent<DebugNetPlayerComponent>();
-        root.AddComponent<VisualizerTeamComponent>();
-        root.AddComponent<SynchronizationNetPlayerComponent>();
-        root.AddComponent<BushFieldOfViewHandler>();
-        TPlayer player = root.AddComponent<TPlayer>();
+        MatchTestHarness.AddPlayerComponents(root, path);
+        var player = (TPlayer)MatchTestHarness.AddTeam(root, escapees ? ZqMatchmakingTeamKind.Escapee : ZqMatchmakingTeamKind.Catcher);
         player.SystemPhaseObserver = (system, step) =>
         {
             if (player.IsServer)

@@ -6,6 +6,7 @@ using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Observable;
+using HollowOfThorns.TestSupport.Match;
 using S = HollowOfThorns.Match.Net.GenericClientAbilityStateType;
 
 namespace HollowOfThorns.Game.Tests.Match.Client.Abilities;
@@ -22,9 +23,9 @@ public sealed class ClientAbilityControllersSystemTests
         host.HostEscapee.BaseSyncData.Ability.SetFromServer(new NetAbilityDto(AbilityInputType.Button, AbilityType.AngelHelp, 1, 1, 0, 0));
         host.Catcher.BaseSyncData.Ability.SetFromServer(new NetAbilityDto(AbilityInputType.Direction, AbilityType.Fireball, 1, 1, 0, 0));
         host.RemoteEscapee.BaseSyncData.Ability.SetFromServer(new NetAbilityDto(AbilityInputType.Direction, AbilityType.Hook, 1, 1, 0, 0));
-        NetEscapeePlayer local = AbilityNetworkHost.On(host.EscapeeClient, host.RemoteEscapee);
-        NetEscapeePlayer hostEscapee = AbilityNetworkHost.On(host.EscapeeClient, host.HostEscapee);
-        NetCatcherPlayer catcher = AbilityNetworkHost.On(host.EscapeeClient, host.Catcher);
+        NetEscapeePlayer local = MatchTestHarness.On(host.EscapeeClient, host.RemoteEscapee);
+        NetEscapeePlayer hostEscapee = MatchTestHarness.On(host.EscapeeClient, host.HostEscapee);
+        NetCatcherPlayer catcher = MatchTestHarness.On(host.EscapeeClient, host.Catcher);
         host.StepUntil(
             () => hostEscapee.BaseSyncData.Ability.Value.AbilityType == AbilityType.AngelHelp && local.BaseSyncData.Ability.Value.AbilityType == AbilityType.Hook
                 && catcher.BaseSyncData.Ability.Value.AbilityType == AbilityType.Fireball,
@@ -76,7 +77,7 @@ public sealed class ClientAbilityControllersSystemTests
     {
         using var host = new AbilityNetworkHost(() => new FireballAbilityController());
         host.RemoteEscapee.BaseSyncData.Ability.SetFromServer(new NetAbilityDto(AbilityInputType.Button, AbilityType.LuckyBag, 1, 1, 0, 0));
-        NetEscapeePlayer local = AbilityNetworkHost.On(host.EscapeeClient, host.RemoteEscapee);
+        NetEscapeePlayer local = MatchTestHarness.On(host.EscapeeClient, host.RemoteEscapee);
         host.StepUntil(() => local.BaseSyncData.Ability.Value.AbilityType == AbilityType.LuckyBag, "the ability record reaches the client");
         local.Ability.ClientReady();
         var vfx = new RecordingVfxManager();

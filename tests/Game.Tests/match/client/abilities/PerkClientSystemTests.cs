@@ -15,6 +15,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
+using HollowOfThorns.TestSupport.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.Client.Abilities;
 
@@ -28,7 +29,7 @@ public sealed class PerkClientSystemTests
         NetEscapeePlayer server = host.RemoteEscapee;
         server.SyncData.AddPerk(PerkType.EscapeeSurvivor, new PerkDto(true, 0));
         server.SyncData.AddPerk(PerkType.EscapeeRescue, new PerkDto(true, 0));
-        NetEscapeePlayer local = AbilityNetworkHost.On(host.EscapeeClient, server);
+        NetEscapeePlayer local = MatchTestHarness.On(host.EscapeeClient, server);
         host.StepUntil(() => local.BaseSyncData.Lists.Perks_ClientOnly!.ContainsKey(PerkType.EscapeeRescue), "the perks reach the client");
         Vector3 seenAt = local.NetTransform.Position;
         var near = new SceneObject("near campfire").AddComponent<NetCampfire>();

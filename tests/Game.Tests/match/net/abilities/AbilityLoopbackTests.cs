@@ -4,6 +4,7 @@ using System.Numerics;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking;
+using HollowOfThorns.TestSupport.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities;
 
@@ -21,7 +22,7 @@ public sealed class AbilityLoopbackTests
         List<GenericClientAbilityStateType> states = StatesOn(host.EscapeeClient, host.Catcher);
         int scoreBefore = host.Catcher.Score.TotalValue;
 
-        AbilityNetworkHost.On(host.CatcherClient, host.Catcher).SyncData.Cmd_UseAbility(_forward);
+        MatchTestHarness.On(host.CatcherClient, host.Catcher).SyncData.Cmd_UseAbility(_forward);
         FireballProjectile seen = SeenOn(host, host.EscapeeClient, out List<Vector3> path);
         var effects = new List<(string Effect, NetworkedObject? Player)>();
         seen.ClientEffect += (effect, player) => effects.Add((effect, player));
@@ -48,9 +49,9 @@ public sealed class AbilityLoopbackTests
         using var host = new AbilityNetworkHost(() => new HookAbilityController());
         host.Place(host.Catcher, Vector3.Zero, Vector3.UnitZ);
         host.Place(host.HostEscapee, new Vector3(0, 0, 8), Vector3.UnitZ);
-        NetEscapeePlayer escapeeOnClient = AbilityNetworkHost.On(host.EscapeeClient, host.HostEscapee);
+        NetEscapeePlayer escapeeOnClient = MatchTestHarness.On(host.EscapeeClient, host.HostEscapee);
 
-        AbilityNetworkHost.On(host.CatcherClient, host.Catcher).SyncData.Cmd_UseAbility(_forward);
+        MatchTestHarness.On(host.CatcherClient, host.Catcher).SyncData.Cmd_UseAbility(_forward);
         HookProjectile seen = SeenOn<HookProjectile>(host, host.EscapeeClient, out List<Vector3> path);
         var caught = new List<NetworkedObject?>();
         seen.ClientEffect += (_, player) => caught.Add(player);
@@ -73,8 +74,8 @@ public sealed class AbilityLoopbackTests
     {
         using var host = new AbilityNetworkHost(() => new FireballAbilityController());
         host.Place(host.Catcher, Vector3.Zero, Vector3.UnitZ);
-        NetCatcherPlayer onOwner = AbilityNetworkHost.On(host.CatcherClient, host.Catcher);
-        NetCatcherPlayer onOther = AbilityNetworkHost.On(host.EscapeeClient, host.Catcher);
+        NetCatcherPlayer onOwner = MatchTestHarness.On(host.CatcherClient, host.Catcher);
+        NetCatcherPlayer onOther = MatchTestHarness.On(host.EscapeeClient, host.Catcher);
 
         onOwner.SyncData.Cmd_UseAbility(new GenericAbilityInputParameters(new Vector3(float.NaN, 0, 1)));
         onOther.SyncData.Cmd_UseAbility(_forward);
@@ -101,7 +102,7 @@ public sealed class AbilityLoopbackTests
         where T : NetGamePlayer
     {
         var states = new List<GenericClientAbilityStateType>();
-        T copy = AbilityNetworkHost.On(client, player);
+        T copy = MatchTestHarness.On(client, player);
         copy.Ability.ClientReady();
         copy.Ability.StateChangeObservable!.Subscribe(s => states.Add(s.State));
         return states;

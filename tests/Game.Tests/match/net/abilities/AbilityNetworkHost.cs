@@ -99,9 +99,6 @@ internal sealed class AbilityNetworkHost : IDisposable
     /// <summary>The second remote client's escapee, on the server.</summary>
     public NetEscapeePlayer RemoteEscapee { get; }
 
-    public static T On<T>(NetworkManager client, T serverPlayer)
-        where T : NetGamePlayer => MatchTestHarness.On(client, serverPlayer);
-
     public void Place(NetGamePlayer player, Vector3 position, Vector3 forward)
     {
         player.Transform.Position = position;

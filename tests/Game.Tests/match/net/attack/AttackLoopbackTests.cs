@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.TestSupport.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Attack;
 
@@ -43,7 +44,7 @@ public sealed class AttackLoopbackTests : IDisposable
         NetEscapeePlayer bot = _host.SpawnEscapeeBot(new Vector3(x, 0f, z));
         _host.Step();
 
-        MatchNetworkHost.On(_host.CatcherClient, _host.Catcher).Attack.Process();
+        MatchTestHarness.On(_host.CatcherClient, _host.Catcher).Attack.Process();
         if (hit)
         {
             _host.StepUntil(() => bot.SyncData.Health.Value.Current == 2, "the hit lands: " + where);
@@ -106,7 +107,7 @@ public sealed class AttackLoopbackTests : IDisposable
         Assert.False(_host.Catcher.Attack.CanBeAttacked(bot));
         Assert.False(_host.Catcher.Attack.SomeoneCanBeAttacked());
 
-        MatchNetworkHost.On(_host.CatcherClient, _host.Catcher).Attack.Process();
+        MatchTestHarness.On(_host.CatcherClient, _host.Catcher).Attack.Process();
         hidden.Dispose();
         _host.Step();
         _host.PressAttack();
@@ -154,7 +155,7 @@ public sealed class AttackLoopbackTests : IDisposable
     {
         Start();
         NetEscapeePlayer bot = _host.SpawnEscapeeBot(new Vector3(0f, 0f, 1f));
-        MatchNetworkHost.On(_host.EscapeeClient, _host.Catcher).SyncData.Cmd_ProcessAttack();
+        MatchTestHarness.On(_host.EscapeeClient, _host.Catcher).SyncData.Cmd_ProcessAttack();
 
         // The owner's request, sent after it, is handled; the stranger's never swung.
         _host.StepFor(TimeSpan.FromSeconds(0.3));
@@ -171,8 +172,8 @@ public sealed class AttackLoopbackTests : IDisposable
         Start();
         var ownerMessages = new List<ScoreAddedRequest>();
         var strangerMessages = new List<ScoreAddedRequest>();
-        MatchNetworkHost.On(_host.CatcherClient, _host.Catcher).Score.SendScoreEvent.Subscribe(ownerMessages.Add);
-        MatchNetworkHost.On(_host.EscapeeClient, _host.Catcher).Score.SendScoreEvent.Subscribe(strangerMessages.Add);
+        MatchTestHarness.On(_host.CatcherClient, _host.Catcher).Score.SendScoreEvent.Subscribe(ownerMessages.Add);
+        MatchTestHarness.On(_host.EscapeeClient, _host.Catcher).Score.SendScoreEvent.Subscribe(strangerMessages.Add);
         var serverMessages = new List<ScoreAddedRequest>();
         _host.Catcher.Score.SendScoreEvent.Subscribe(serverMessages.Add);
 
@@ -183,8 +184,8 @@ public sealed class AttackLoopbackTests : IDisposable
         _host.StepUntil(() => ownerMessages.Count == 1, "the catcher's client hears of its score");
         Assert.Equal(new ScoreAddedRequest(ScoreSource.EnemyInjured, 30), ownerMessages[0]);
         _host.StepUntil(
-            () => MatchNetworkHost.On(_host.EscapeeClient, _host.Catcher).Score.TotalValue == 30
-                && MatchNetworkHost.On(_host.CatcherClient, _host.Catcher).Score.TotalValue == 30,
+            () => MatchTestHarness.On(_host.EscapeeClient, _host.Catcher).Score.TotalValue == 30
+                && MatchTestHarness.On(_host.CatcherClient, _host.Catcher).Score.TotalValue == 30,
             "both clients see the total");
         Assert.Empty(strangerMessages);
         Assert.Empty(serverMessages);
@@ -201,14 +202,14 @@ public sealed class AttackLoopbackTests : IDisposable
         var hit = (int)GameplayStatisticsType.HitEscapeeByAttack;
         foreach (var client in new[] { _host.CatcherClient, _host.EscapeeClient })
         {
-            var stats = MatchNetworkHost.On(client, _host.Catcher).Statistics.ClientStats!;
+            var stats = MatchTestHarness.On(client, _host.Catcher).Statistics.ClientStats!;
             _host.StepUntil(() => stats.Value.GetValueOrDefault(hit) == 1, client.SceneObject.Name + " sees the hit counted");
             Assert.Equal(GameplayStatisticsStorageFactory.MirroredTypes.Select(t => (int)t).Order(), stats.Value.Keys.Order());
             Assert.False(stats.Value.ContainsKey((int)GameplayStatisticsType.StunEscapee), "unmirrored counters stay on the server");
         }
 
         var late = _host.StartLateClient("late client");
-        var lateStats = MatchNetworkHost.On(late, _host.Catcher).Statistics.ClientStats!;
+        var lateStats = MatchTestHarness.On(late, _host.Catcher).Statistics.ClientStats!;
         _host.StepUntil(() => lateStats.Value.GetValueOrDefault(hit) == 1, "the late client starts with the hit");
     }
 }

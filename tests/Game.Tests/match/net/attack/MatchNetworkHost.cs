@@ -20,31 +20,31 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Attack;
 /// A dedicated match server and two remote clients over KCP on loopback, in one headless engine: the first client
 /// plays the catcher (at the origin, looking along +Z), the second an escapee, and the server adds escapee bots
 /// that the tests place. The configuration is the fixture's own: reach 2, an arc of 90°, damage 1 against 3 health,
-/// a wind-up of 0.5 s and a success time of 0.3 s. Every floating text a client shows is recorded.
+/// a wind-up of 0.5 s and a success time of 0.3 s. Every floating text a client shows is recorded. A host of its
+/// own kind names its players' templates and what they carry beyond every player's components.
 /// </summary>
-internal sealed class MatchNetworkHost : IDisposable
+internal class MatchNetworkHost : IDisposable
 {
-    public const string EscapeeTemplate = "score-tests/escapee";
-    public const string CatcherTemplate = "score-tests/catcher";
     public const float FrameSeconds = 1f / 60f;
 
     private readonly MatchTestHarness _match = new(FrameSeconds);
     private readonly ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> _gameplayConfig;
+    private readonly PlayerKit _kit;
     private int _seated;
+    private bool _debugSeated;
 
     public MatchNetworkHost()
+        : this(new PlayerKit("score-tests"))
     {
+    }
+
+    /// <summary>A host whose players are made as <paramref name="kit"/> says.</summary>
+    protected MatchNetworkHost(PlayerKit kit)
+    {
+        _kit = kit;
         MatchWireRegistration.InitReadWriters();
         Logs = LogCapture.Start();
-        Config = ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json");
-        CatcherConfig = Config.GetCharacterConfigPresentation<CatcherCharacterConfigPresentation>(52);
-        CatcherConfig.AttackRadius = 2f;
-        CatcherConfig.AttackAngleInDeg = 90f;
-        CatcherConfig.Damage = 1;
-        CatcherConfig.AttackDuration = TimeSpan.FromSeconds(0.5);
-        CatcherConfig.SuccessAttackDuration = TimeSpan.FromSeconds(0.3);
-        CatcherConfig.FailedAttackDuration = TimeSpan.FromSeconds(0.2);
-        Config.GetCharacterConfigPresentation<EscapeeCharacterConfigPresentation>(101).Hp = 3;
+        (Config, CatcherConfig) = AttackConfig();
         _gameplayConfig = new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(Config);
         Register(EscapeeTemplate, ZqMatchmakingTeamKind.Escapee);
         Register(CatcherTemplate, ZqMatchmakingTeamKind.Catcher);
@@ -56,10 +56,12 @@ internal sealed class MatchNetworkHost : IDisposable
         EscapeeClient = _match.StartClient(Server, "escapee client");
         Catcher = Context.SpawnedPlayers.Catchers.Single();
         Escapee = Context.SpawnedPlayers.Escapees.Single();
-        StepUntil(
-            () => CatcherClient.Client.Spawned.ContainsKey(Escapee.NetId) && EscapeeClient.Client.Spawned.ContainsKey(Catcher.NetId),
-            "each client sees both players");
+        _match.StepUntilSeen("each client sees both players", [CatcherClient, EscapeeClient], Catcher, Escapee);
     }
+
+    public string EscapeeTemplate => _kit.Folder + "/escapee";
+
+    public string CatcherTemplate => _kit.Folder + "/catcher";
 
     public ServerGameplayModelConfig Config { get; }
 
@@ -68,6 +70,12 @@ internal sealed class MatchNetworkHost : IDisposable
     public Guid MatchId { get; } = Guid.NewGuid();
 
     public LogCapture Logs { get; }
+
+    /// <summary>
+    /// The transport's lines that hold <paramref name="text"/>: a remote client's refused commands are summed up
+    /// there, per connection.
+    /// </summary>
+    public int EngineLines(string text) => _match.EngineLines(text);
 
     public MatchTestContext Context { get; } = new();
 
@@ -85,27 +93,30 @@ internal sealed class MatchNetworkHost : IDisposable
 
     public FlyingTexts Texts { get; } = new();
 
-    /// <summary>The copy of a server player on a client.</summary>
-    public static T On<T>(NetworkManager client, T serverPlayer)
-        where T : NetGamePlayer => MatchTestHarness.On(client, serverPlayer);
+    /// <summary>
+    /// The classic gameplay configuration with the fixture's attack: reach 2, an arc of 90°, damage 1 against 3
+    /// health, a wind-up of 0.5 s, a success time of 0.3 s and a miss time of 0.2 s.
+    /// </summary>
+    public static (ServerGameplayModelConfig Config, CatcherCharacterConfigPresentation Catcher) AttackConfig()
+    {
+        var config = ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json");
+        var catcher = config.GetCharacterConfigPresentation<CatcherCharacterConfigPresentation>(52);
+        catcher.AttackRadius = 2f;
+        catcher.AttackAngleInDeg = 90f;
+        catcher.Damage = 1;
+        catcher.AttackDuration = TimeSpan.FromSeconds(0.5);
+        catcher.SuccessAttackDuration = TimeSpan.FromSeconds(0.3);
+        catcher.FailedAttackDuration = TimeSpan.FromSeconds(0.2);
+        config.GetCharacterConfigPresentation<EscapeeCharacterConfigPresentation>(101).Hp = 3;
+        return (config, catcher);
+    }
 
     /// <summary>An escapee played by the server at <paramref name="position"/>, spawned and readied, seen by both clients.</summary>
-    public NetEscapeePlayer SpawnEscapeeBot(Vector3 position)
-    {
-        var escapee = _match.Instantiate<NetEscapeePlayer>(EscapeeTemplate);
-        escapee.SceneObject.Name = "escapee bot " + _seated;
-        escapee.Transform.Position = position;
-        Seat(escapee, new CharacterViewIdentifier(101, "rab"), ZqMatchmakingTeamKind.Escapee, connection: null);
-        StepUntil(() => CatcherClient.Client.Spawned.ContainsKey(escapee.NetId) && EscapeeClient.Client.Spawned.ContainsKey(escapee.NetId), "the clients see the bot");
-        return escapee;
-    }
+    public NetEscapeePlayer SpawnEscapeeBot(Vector3 position) =>
+        _match.SpawnEscapeeBot(EscapeeTemplate, "escapee bot " + _seated, position, bot => Seat(bot, new CharacterViewIdentifier(101, "rab"), ZqMatchmakingTeamKind.Escapee, connection: null), CatcherClient, EscapeeClient);
 
     /// <summary>Moves a server-driven player; the movement system reads it on the next frame.</summary>
-    public void Place(NetGamePlayer player, Vector3 position)
-    {
-        player.Transform.Position = position;
-        Step();
-    }
+    public void Place(NetGamePlayer player, Vector3 position) => _match.Place(player, position);
 
     public void Step() => _match.Step();
 
@@ -114,24 +125,16 @@ internal sealed class MatchNetworkHost : IDisposable
     public void StepFor(TimeSpan time) => _match.StepFor(time);
 
     /// <summary>The catcher's client presses attack; steps until the server has started the swing.</summary>
-    public void PressAttack()
-    {
-        On(CatcherClient, Catcher).Attack.Process();
-        StepUntil(() => Catcher.Attack.IsAttacking, "the server starts the attack");
-    }
+    public void PressAttack() => _match.PressAttack(CatcherClient, Catcher);
 
     /// <summary>Steps until the running attack has ended on the server and its calls have had time to arrive.</summary>
-    public void FinishAttack()
-    {
-        StepUntil(() => !Catcher.Attack.IsAttacking, "the attack ends");
-        StepUntil(() => Catcher.SyncData.Action.Value != ActionType.Attack, "the swing ends");
-        StepFor(TimeSpan.FromSeconds(0.2));
-    }
+    public void FinishAttack() => _match.FinishAttack(Catcher);
 
     public void Dispose()
     {
         _match.Dispose();
         Logs.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>One more client, joining now; it plays an escapee.</summary>
@@ -140,7 +143,9 @@ internal sealed class MatchNetworkHost : IDisposable
     private void Seat(NetGamePlayer player, CharacterViewIdentifier character, ZqMatchmakingTeamKind team, NetworkConnection? connection)
     {
         _seated++;
-        _match.Seat(player, MatchId, Context.SpawnedPlayers, character, team, connection);
+        bool debugUser = _kit.DebugUsers && team == ZqMatchmakingTeamKind.Escapee && connection != null && !_debugSeated;
+        _debugSeated |= debugUser;
+        _match.Seat(player, MatchId, Context.SpawnedPlayers, character, team, connection, debugUser);
     }
 
     // The first connection plays the catcher at the origin, the others escapees away from it.
@@ -161,12 +166,25 @@ internal sealed class MatchNetworkHost : IDisposable
     {
         _match.Host.Templates.Register(path, root =>
         {
-            MatchTestHarness.AddPlayerComponents(root, path);
+            MatchTestHarness.AddPlayerComponents(root, path, _kit.More is { } more ? obj => more(obj, Context) : null);
             NetGamePlayer player = MatchTestHarness.AddTeam(root, team);
             player.InjectServerOnly(null, new GameplayPlayerSharedContext(), Context, _gameplayConfig, null, null, null, null, null);
             player.InjectClient(null, null, null, Texts);
+            _kit.After?.Invoke(root, Context);
         });
     }
+
+    /// <summary>
+    /// How a host's players are made: their templates under <paramref name="Folder"/>; what they carry beyond every
+    /// player's components (<paramref name="More"/>, before the vision ones) and what is done to them once injected
+    /// (<paramref name="After"/>), each with the host's match context; and whether the first escapee client's player
+    /// is a debug user.
+    /// </summary>
+    protected internal sealed record PlayerKit(
+        string Folder,
+        Action<SceneObject, MatchTestContext>? More = null,
+        Action<SceneObject, MatchTestContext>? After = null,
+        bool DebugUsers = false);
 
     /// <summary>The floating texts the clients showed, with the object each was shown over.</summary>
     internal sealed class FlyingTexts : IFlyingTextClientManager

@@ -9,6 +9,7 @@ using HollowOfThorns.Match.Server;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.TestSupport.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Phrases;
 
@@ -20,7 +21,7 @@ public sealed class PresentationLoopbackTests
     public void A_use_with_a_non_finite_direction_is_refused_and_valid_ones_reach_the_controller_flattened_and_clamped()
     {
         using var host = new PresentationNetworkHost();
-        NetEscapeePlayer onClient = PresentationNetworkHost.On(host.EscapeeClient, host.Escapee);
+        NetEscapeePlayer onClient = MatchTestHarness.On(host.EscapeeClient, host.Escapee);
         var controller = Assert.IsType<TestAbilityController>(host.Escapee.Ability.Controller);
 
         onClient.SyncData.Cmd_UseAbility(new GenericAbilityInputParameters(new Vector3(float.NaN, 0f, 1f)));
@@ -49,7 +50,7 @@ public sealed class PresentationLoopbackTests
         // A window far longer than the test, so that a slow machine cannot split the flood over two.
         host.Server.Server.RefusalWindow = 600;
         host.Server.Server.RefusalLimit = 30;
-        NetEscapeePlayer onClient = PresentationNetworkHost.On(host.EscapeeClient, host.Escapee);
+        NetEscapeePlayer onClient = MatchTestHarness.On(host.EscapeeClient, host.Escapee);
         var badAim = new GenericAbilityInputParameters(new Vector3(float.NaN, 0f, 1f));
 
         // Emojis outside the player's slots and aims that are not finite vectors, in turns: the 31st refusal is an aim.
@@ -79,7 +80,7 @@ public sealed class PresentationLoopbackTests
         {
             var states = new List<GenericClientAbilityStateType>();
             seen[name] = states;
-            NetEscapeePlayer copy = PresentationNetworkHost.On(client, host.Escapee);
+            NetEscapeePlayer copy = MatchTestHarness.On(client, host.Escapee);
             copy.Ability.ClientReady();
             copy.Ability.StateChangeObservable!.Subscribe(s => states.Add(s.State));
         }
@@ -87,7 +88,7 @@ public sealed class PresentationLoopbackTests
         int starts = 0;
         using IDisposable _ = host.Escapee.Ability.StartProcessObservable.Subscribe(() => starts++);
         controller.Hold();
-        NetEscapeePlayer owner = PresentationNetworkHost.On(host.EscapeeClient, host.Escapee);
+        NetEscapeePlayer owner = MatchTestHarness.On(host.EscapeeClient, host.Escapee);
         owner.SyncData.Cmd_UseAbility(new GenericAbilityInputParameters(Vector3.UnitZ));
         owner.SyncData.Cmd_UseAbility(new GenericAbilityInputParameters(Vector3.UnitX));
         host.StepUntil(() => seen.Values.All(s => s.Contains(GenericClientAbilityStateType.Processing)), "both clients see the processing");
@@ -108,8 +109,8 @@ public sealed class PresentationLoopbackTests
         var barriers = new Dictionary<string, int> { ["catcher"] = 0, ["escapee"] = 0 };
         foreach ((string name, NetworkManager client) in new[] { ("catcher", host.CatcherClient), ("escapee", host.EscapeeClient) })
         {
-            NetEscapeePlayer escapeeCopy = PresentationNetworkHost.On(client, host.Escapee);
-            NetCatcherPlayer catcherCopy = PresentationNetworkHost.On(client, host.Catcher);
+            NetEscapeePlayer escapeeCopy = MatchTestHarness.On(client, host.Escapee);
+            NetCatcherPlayer catcherCopy = MatchTestHarness.On(client, host.Catcher);
             escapeeCopy.Indicator.OnClientRequested.Subscribe(received[name].Add);
             catcherCopy.Haptic.OnClientRequested.Subscribe(r => haptics[name].Add(r.PatternId));
             catcherCopy.Ability.ClientReady();
@@ -201,7 +202,7 @@ public sealed class PresentationLoopbackTests
         using var host = new PresentationNetworkHost(debugUsers: debugUser, debugSettings: new DebugCommandSettings { AllowOnDedicatedServer = allowOnDedicatedServer });
         var controller = Assert.IsType<TestAbilityController>(host.Escapee.Ability.Controller);
         NetTransformSpeedDto speedBefore = host.Escapee.SyncData.Speed.Value;
-        NetEscapeePlayer onClient = PresentationNetworkHost.On(host.EscapeeClient, host.Escapee);
+        NetEscapeePlayer onClient = MatchTestHarness.On(host.EscapeeClient, host.Escapee);
 
         onClient.Debug.Cmd_ToggleMaxSpeed();
         onClient.Debug.Cmd_ResetAbility();

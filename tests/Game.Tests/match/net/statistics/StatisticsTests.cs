@@ -6,6 +6,7 @@ using HollowOfThorns.Game.Tests.Match.Net.Player;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking.Sync;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.TestSupport.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Statistics;
 
@@ -134,7 +135,7 @@ public sealed class StatisticsMirrorTests : IDisposable
     [Fact]
     public void A_client_copy_follows_the_changes_refuses_an_unknown_operation_and_is_empty_after_the_client_stops()
     {
-        BaseGameplayStatisticsNetPlayerComponent copy = MatchNetworkHost.On(_host.EscapeeClient, _host.Catcher).Statistics;
+        BaseGameplayStatisticsNetPlayerComponent copy = MatchTestHarness.On(_host.EscapeeClient, _host.Catcher).Statistics;
         var stats = copy.ClientStats!;
         _host.StepUntil(() => stats.Value.Count == GameplayStatisticsStorageFactory.MirroredTypes.Count, "the copy holds the eight counters");
 

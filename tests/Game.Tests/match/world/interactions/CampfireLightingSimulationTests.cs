@@ -1,77 +1,57 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Config;
-using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
 using HollowOfThorns.Match.Net;
-using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
-using HollowOfThorns.Networking;
-using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Game.Tests.Match.World.Interactions;
 
 public sealed class CampfireLightingSimulationTests : IDisposable
 {
-    private readonly PlayerFixture _fixture = new();
     private readonly ScriptedServices _services = new();
-    private readonly Guid _matchId = Guid.NewGuid();
-    private readonly ServerGameplayModelConfig _config = ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json");
-    private readonly MatchSyncData _syncData;
+    private readonly InteractionSimulation _match;
+    private readonly PlayerFixture _fixture;
     private readonly NetCampfire _campfire;
     private readonly LightCampfireInteraction _light;
     private readonly PutOutCampfireInteraction _putOut;
-    private double _now;
 
     public CampfireLightingSimulationTests()
     {
-        var lighting = _config.GetInteractionConfig<LightCampfireInteractionConfigPresentation>(InteractionType.LightCampfire);
-        lighting.StageCount = 3;
-        lighting.Duration = TimeSpan.FromSeconds(3);
-        lighting.MaxConcurrentUsages = 4;
-        lighting.ResetProgressOnStop = false;
-        lighting.AngleInDeg = 360;
-        lighting.EfficiencyLossPerCharacter01 = 0.5f;
-        lighting.PerfectMiniGame = new MiniGameCampfireAccelerationParameters(-0.5f, TimeSpan.FromSeconds(1), 0f);
-        lighting.FailedMiniGame = new MiniGameCampfireAccelerationParameters(1f, TimeSpan.FromSeconds(1), 0f);
-        var putOut = _config.GetInteractionConfig<InteractionDataConfigPresentation>(InteractionType.PutOutCampfire);
-        putOut.Duration = TimeSpan.FromSeconds(1);
-        putOut.MaxConcurrentUsages = 1;
-        putOut.AngleInDeg = 360;
+        _match = new InteractionSimulation(_services, config =>
+        {
+            var lighting = config.GetInteractionConfig<LightCampfireInteractionConfigPresentation>(InteractionType.LightCampfire);
+            lighting.StageCount = 3;
+            lighting.Duration = TimeSpan.FromSeconds(3);
+            lighting.MaxConcurrentUsages = 4;
+            lighting.ResetProgressOnStop = false;
+            lighting.AngleInDeg = 360;
+            lighting.EfficiencyLossPerCharacter01 = 0.5f;
+            lighting.PerfectMiniGame = new MiniGameCampfireAccelerationParameters(-0.5f, TimeSpan.FromSeconds(1), 0f);
+            lighting.FailedMiniGame = new MiniGameCampfireAccelerationParameters(1f, TimeSpan.FromSeconds(1), 0f);
+            var putOut = config.GetInteractionConfig<InteractionDataConfigPresentation>(InteractionType.PutOutCampfire);
+            putOut.Duration = TimeSpan.FromSeconds(1);
+            putOut.MaxConcurrentUsages = 1;
+            putOut.AngleInDeg = 360;
+        });
+        _fixture = _match.Players;
 
-        var contexts = new GameplayServerContextsController(_fixture.Manager.Server);
-        _syncData = new SceneObject("data").AddComponent<MatchSyncData>();
-        var storage = new MatchSlotStorage(new ZqThornhollowGameModeSettingsDto(ZqThornhollowGameModeKind.Classic, 1, 4), []);
-        contexts.Create(_matchId, new NoMap(), _syncData, storage);
-        var gameplayConfig = new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(_config);
-
-        var root = new SceneObject("campfire");
-        root.SetActive(false);
-        root.Transform.Position = new Vector3(0, 0, 1);
-        var identity = root.AddComponent<NetworkedObject>();
-        identity.TemplatePath = "test/campfire";
-        identity.MatchId = _matchId;
+        SceneObject root = _match.NewObject("campfire");
         _campfire = root.AddComponent<NetCampfire>();
         _light = root.AddComponent<LightCampfireInteraction>();
         _putOut = root.AddComponent<PutOutCampfireInteraction>();
-        foreach (AbstractInteraction interaction in new AbstractInteraction[] { _light, _putOut })
-        {
-            interaction.InjectServer(gameplayConfig, contexts, _services);
-        }
-
-        _light.Clock = () => _now;
-        _putOut.Clock = () => _now;
-        root.SetActive(true);
-        _fixture.Manager.Server.Spawn(root);
+        _match.Inject(_light);
+        _match.Inject(_putOut);
+        _light.Clock = () => _match.Now;
+        _putOut.Clock = () => _match.Now;
+        _match.Spawn(root);
     }
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose() => _match.Dispose();
 
     [Fact]
     public void Two_escapees_light_in_stages_with_crowd_loss_and_the_first_settled_lights_it()
@@ -149,29 +129,9 @@ public sealed class CampfireLightingSimulationTests : IDisposable
         Assert.False(_putOut.CheckInteractionAvailability(catcherStandIn));
     }
 
-    private void Tick(int count = 1)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            _now += 0.1;
-            _light.ProcessTick();
-            _putOut.ProcessTick();
-        }
-    }
+    private void Tick(int count = 1) => _match.Tick(count);
 
-    private int TickUntil(Func<bool> condition, int max)
-    {
-        for (var i = 1; i <= max; i++)
-        {
-            Tick();
-            if (condition())
-            {
-                return i;
-            }
-        }
-
-        throw new Xunit.Sdk.XunitException("condition not reached in " + max + " ticks");
-    }
+    private int TickUntil(Func<bool> condition, int max) => _match.TickUntil(condition, max);
 
     private sealed class ScriptedServices : IInteractionPlayerServices
     {
@@ -204,28 +164,5 @@ public sealed class CampfireLightingSimulationTests : IDisposable
             MiniGames.Add(player);
             return Results.Count > 0 ? Results.Dequeue()() : Task.FromResult(GenericMiniGameResult.Success);
         }
-    }
-
-    private sealed class NoMap : IMapInfo
-    {
-        public IMapConfiguration Configuration => null!;
-
-        public IReadOnlyList<HollowOfThorns.Core.LocationData> Escapees => [];
-
-        public IReadOnlyList<HollowOfThorns.Core.LocationData> Catchers => [];
-
-        public IReadOnlyList<HollowOfThorns.Core.LocationData> Campfires => [];
-
-        public IReadOnlyList<CageSpawnData> Cages => [];
-
-        public IReadOnlyList<HollowOfThorns.Core.LocationData> Chests => [];
-
-        public IReadOnlyList<GateSpawnData> Gates => [];
-
-        public IReadOnlyList<ObstacleLocationData> Obstacles => [];
-
-        public IReadOnlyList<TeleportsPairLocationData> Teleports => [];
-
-        public IReadOnlyList<Vector3> PointOfInterest => [];
     }
 }

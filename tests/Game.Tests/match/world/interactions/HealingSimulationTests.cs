@@ -1,54 +1,30 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Config;
-using HollowOfThorns.Game.Tests.Config;
-using HollowOfThorns.Game.Tests.Match.Net.Player;
 using HollowOfThorns.Match.Net;
-using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
-using HollowOfThorns.Networking;
-using HollowOfThorns.Observable;
-using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Game.Tests.Match.World.Interactions;
 
 /// <summary>Self-healing and healing a teammate stepped tick by tick; both last 1 s and a heal gives 2 health.</summary>
 public sealed class HealingSimulationTests : IDisposable
 {
-    private readonly PlayerFixture _fixture = new();
     private readonly HealthServices _services = new();
-    private readonly Guid _matchId = Guid.NewGuid();
-    private readonly ServerGameplayModelConfig _config = ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json");
-    private readonly ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> _gameplayConfig;
-    private readonly GameplayServerContextsController _contexts;
-    private readonly List<AbstractInteraction> _ticked = new();
-    private double _now;
+    private readonly InteractionSimulation _match;
 
     public HealingSimulationTests()
     {
-        foreach (InteractionType type in new[] { InteractionType.SelfHealing, InteractionType.HealEscapeeTeammate })
+        _match = new InteractionSimulation(_services, config =>
         {
-            var config = _config.GetInteractionConfig<InteractionDataConfigPresentation>(type);
-            config.Duration = TimeSpan.FromSeconds(1);
-            config.MaxConcurrentUsages = 4;
-            config.AngleInDeg = 360;
-            config.EfficiencyLossPerCharacter01 = 0f;
-        }
-
-        _config.GetInteractionConfig<HealEscapeeInteractionConfigPresentation>(InteractionType.HealEscapeeTeammate).HealCount = 2;
-        _gameplayConfig = new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(_config);
-        _contexts = new GameplayServerContextsController(_fixture.Manager.Server);
-        MatchSyncData syncData = new SceneObject("data").AddComponent<MatchSyncData>();
-        var storage = new MatchSlotStorage(new ZqThornhollowGameModeSettingsDto(ZqThornhollowGameModeKind.Classic, 1, 4), []);
-        _contexts.Create(_matchId, new EmptyMapInfo(), syncData, storage);
+            InteractionSimulation.OneSecond(config, InteractionType.SelfHealing, InteractionType.HealEscapeeTeammate);
+            config.GetInteractionConfig<HealEscapeeInteractionConfigPresentation>(InteractionType.HealEscapeeTeammate).HealCount = 2;
+        });
     }
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose() => _match.Dispose();
 
     [Fact]
     public void Two_teammates_heal_one_escapee_the_first_settled_heals_and_the_second_is_interrupted_once_he_is_full()
@@ -120,47 +96,23 @@ public sealed class HealingSimulationTests : IDisposable
 
     private NetEscapeePlayer SpawnEscapee(string name, NetEscapeeHealthDto? health = null)
     {
-        NetEscapeePlayer escapee = _fixture.SpawnEscapeeBot(name, obj =>
+        NetEscapeePlayer escapee = _match.SpawnEscapee(name, obj =>
         {
-            obj.GetComponent<NetworkedObject>()!.MatchId = _matchId;
             foreach (AbstractInteraction interaction in new AbstractInteraction[] { obj.AddComponent<SelfHealInteraction>(), obj.AddComponent<HealEscapeeTeammateInteraction>() })
             {
-                interaction.InjectServer(_gameplayConfig, _contexts, _services);
-                _ticked.Add(interaction);
+                _match.Inject(interaction);
             }
 
-            obj.GetComponent<SelfHealInteraction>()!.Clock = () => _now;
-            obj.GetComponent<HealEscapeeTeammateInteraction>()!.Clock = () => _now;
+            obj.GetComponent<SelfHealInteraction>()!.Clock = () => _match.Now;
+            obj.GetComponent<HealEscapeeTeammateInteraction>()!.Clock = () => _match.Now;
         });
         escapee.SyncData.Health.SetFromServer(health ?? new NetEscapeeHealthDto(3, 3, 3));
         return escapee;
     }
 
-    private void Tick(int count = 1)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            _now += 0.1;
-            foreach (AbstractInteraction interaction in _ticked)
-            {
-                interaction.ProcessTick();
-            }
-        }
-    }
+    private void Tick(int count = 1) => _match.Tick(count);
 
-    private void TickUntil(Func<bool> condition, int max = 50)
-    {
-        for (var i = 1; i <= max; i++)
-        {
-            Tick();
-            if (condition())
-            {
-                return;
-            }
-        }
-
-        throw new Xunit.Sdk.XunitException("condition not reached in " + max + " ticks");
-    }
+    private void TickUntil(Func<bool> condition, int max = 50) => _match.TickUntil(condition, max);
 
     private sealed class HealthServices : IInteractionPlayerServices
     {
@@ -210,28 +162,5 @@ public sealed class HealingSimulationTests : IDisposable
             var current = (ushort)Math.Clamp(health.Current + amount, 0, health.Max);
             escapee.SyncData.Health.SetFromServer(new NetEscapeeHealthDto(current, health.Max, health.Current));
         }
-    }
-
-    private sealed class EmptyMapInfo : IMapInfo
-    {
-        public IMapConfiguration Configuration => null!;
-
-        public IReadOnlyList<HollowOfThorns.Core.LocationData> Escapees => [];
-
-        public IReadOnlyList<HollowOfThorns.Core.LocationData> Catchers => [];
-
-        public IReadOnlyList<HollowOfThorns.Core.LocationData> Campfires => [];
-
-        public IReadOnlyList<CageSpawnData> Cages => [];
-
-        public IReadOnlyList<HollowOfThorns.Core.LocationData> Chests => [];
-
-        public IReadOnlyList<GateSpawnData> Gates => [];
-
-        public IReadOnlyList<ObstacleLocationData> Obstacles => [];
-
-        public IReadOnlyList<TeleportsPairLocationData> Teleports => [];
-
-        public IReadOnlyList<Vector3> PointOfInterest => [];
     }
 }

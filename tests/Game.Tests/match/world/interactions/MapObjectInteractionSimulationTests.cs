@@ -6,14 +6,12 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
-using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Transforms;
-using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
@@ -26,39 +24,26 @@ namespace HollowOfThorns.Game.Tests.Match.World.Interactions;
 /// </summary>
 public sealed class MapObjectInteractionSimulationTests : IDisposable
 {
-    private readonly PlayerFixture _fixture = new();
     private readonly RecordingServices _services = new();
-    private readonly Guid _matchId = Guid.NewGuid();
-    private readonly ServerGameplayModelConfig _config = ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json");
-    private readonly ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> _gameplayConfig;
-    private readonly GameplayServerContextsController _contexts;
-    private readonly List<AbstractInteraction> _ticked = new();
-    private double _now;
+    private readonly InteractionSimulation _match;
+    private readonly PlayerFixture _fixture;
+    private readonly ServerGameplayModelConfig _config;
 
     public MapObjectInteractionSimulationTests()
     {
-        foreach (InteractionType type in new[] { InteractionType.PutObstacle, InteractionType.DestroyObstacle, InteractionType.OpenGate, InteractionType.OpenChest, InteractionType.Teleport })
+        _match = new InteractionSimulation(_services, config =>
         {
-            var config = _config.GetInteractionConfig<InteractionDataConfigPresentation>(type);
-            config.Duration = TimeSpan.FromSeconds(1);
-            config.MaxConcurrentUsages = 4;
-            config.AngleInDeg = 360;
-            config.EfficiencyLossPerCharacter01 = 0f;
-        }
-
-        ObstacleConfigPresentation obstacle = _config.GetObstacleConfig();
-        obstacle.CatcherStunDuration = TimeSpan.FromSeconds(2);
-        obstacle.SqrStunRadius = 4f;
-        _config.GetTeleportConfig().TeleportActivationDurationInSec = TimeSpan.FromSeconds(5);
-
-        _gameplayConfig = new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(_config);
-        _contexts = new GameplayServerContextsController(_fixture.Manager.Server);
-        MatchSyncData syncData = new SceneObject("data").AddComponent<MatchSyncData>();
-        var storage = new MatchSlotStorage(new ZqThornhollowGameModeSettingsDto(ZqThornhollowGameModeKind.Classic, 1, 4), []);
-        _contexts.Create(_matchId, new EmptyMap(), syncData, storage);
+            InteractionSimulation.OneSecond(config, InteractionType.PutObstacle, InteractionType.DestroyObstacle, InteractionType.OpenGate, InteractionType.OpenChest, InteractionType.Teleport);
+            ObstacleConfigPresentation obstacle = config.GetObstacleConfig();
+            obstacle.CatcherStunDuration = TimeSpan.FromSeconds(2);
+            obstacle.SqrStunRadius = 4f;
+            config.GetTeleportConfig().TeleportActivationDurationInSec = TimeSpan.FromSeconds(5);
+        });
+        _fixture = _match.Players;
+        _config = _match.Config;
     }
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose() => _match.Dispose();
 
     [Theory]
     [InlineData(1.9f, true)]
@@ -228,9 +213,9 @@ public sealed class MapObjectInteractionSimulationTests : IDisposable
         Assert.False(teleport.IsCharged);
         Assert.False(use.IsTeleportActivated);
 
-        double usedAt = _now;
+        double usedAt = _match.Now;
         TickUntil(() => use.CheckInteractionAvailability(second), 100);
-        Assert.InRange(_now - usedAt, 5d - 1e-6, 5.1d + 1e-6);
+        Assert.InRange(_match.Now - usedAt, 5d - 1e-6, 5.1d + 1e-6);
         Assert.True(teleport.IsCharged);
     }
 
@@ -300,18 +285,9 @@ public sealed class MapObjectInteractionSimulationTests : IDisposable
         return (teleport, use);
     }
 
-    private double Now() => _now;
+    private double Now() => _match.Now;
 
-    private SceneObject NewObject(string name)
-    {
-        var root = new SceneObject(name);
-        root.SetActive(false);
-        root.Transform.Position = new Vector3(0, 0, 1);
-        NetworkedObject identity = root.AddComponent<NetworkedObject>();
-        identity.TemplatePath = "test/" + name;
-        identity.MatchId = _matchId;
-        return root;
-    }
+    private SceneObject NewObject(string name) => _match.NewObject(name);
 
     /// <summary>Spawns the object; a team-neutral interaction is ticked twice per pass, as the match server's two team lists do.</summary>
     private void Spawn(SceneObject root, params AbstractInteraction[] interactions) => Spawn(root, interactions, neutral: false);
@@ -322,20 +298,13 @@ public sealed class MapObjectInteractionSimulationTests : IDisposable
     {
         foreach (AbstractInteraction interaction in interactions)
         {
-            interaction.InjectServer(_gameplayConfig, _contexts, _services);
-            _ticked.Add(interaction);
-            if (neutral)
-            {
-                _ticked.Add(interaction);
-            }
+            _match.Inject(interaction, neutral);
         }
 
-        root.SetActive(true);
-        _fixture.Manager.Server.Spawn(root);
+        _match.Spawn(root);
     }
 
-    private NetEscapeePlayer SpawnEscapee(string name = "escapee") =>
-        _fixture.SpawnEscapeeBot(name, obj => obj.GetComponent<NetworkedObject>()!.MatchId = _matchId);
+    private NetEscapeePlayer SpawnEscapee(string name = "escapee") => _match.SpawnEscapee(name);
 
     private NetCatcherPlayer SpawnCatcher()
     {
@@ -343,7 +312,7 @@ public sealed class MapObjectInteractionSimulationTests : IDisposable
         obj.SetActive(false);
         NetworkedObject identity = obj.AddComponent<NetworkedObject>();
         identity.TemplatePath = "players/catcher";
-        identity.MatchId = _matchId;
+        identity.MatchId = _match.MatchId;
         obj.AddComponent<NetGameplayPlayerImmediateSyncData>();
         obj.AddComponent<NetCatcherPlayerSyncData>();
         obj.AddComponent<ImmunitySynchronizerNetPlayerComponent>();
@@ -365,31 +334,9 @@ public sealed class MapObjectInteractionSimulationTests : IDisposable
         return player;
     }
 
-    private void Tick(int count = 1)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            _now += 0.1;
-            foreach (AbstractInteraction interaction in _ticked)
-            {
-                interaction.ProcessTick();
-            }
-        }
-    }
+    private void Tick(int count = 1) => _match.Tick(count);
 
-    private int TickUntil(Func<bool> condition, int max = 50)
-    {
-        for (var i = 1; i <= max; i++)
-        {
-            Tick();
-            if (condition())
-            {
-                return i;
-            }
-        }
-
-        throw new Xunit.Sdk.XunitException("condition not reached in " + max + " ticks");
-    }
+    private int TickUntil(Func<bool> condition, int max = 50) => _match.TickUntil(condition, max);
 
     private sealed class RecordingServices : IInteractionPlayerServices
     {
@@ -439,28 +386,5 @@ public sealed class MapObjectInteractionSimulationTests : IDisposable
             new(NextItems.Count > 0 ? NextItems.Dequeue() : InventoryItemType.PotionSpeedUp);
 
         public void ServerTeleport(NetGamePlayer player, Vector3 position, Quaternion rotation) => Teleports.Add((player, position, rotation));
-    }
-
-    private sealed class EmptyMap : IMapInfo
-    {
-        public IMapConfiguration Configuration => null!;
-
-        public IReadOnlyList<HollowOfThorns.Core.LocationData> Escapees => [];
-
-        public IReadOnlyList<HollowOfThorns.Core.LocationData> Catchers => [];
-
-        public IReadOnlyList<HollowOfThorns.Core.LocationData> Campfires => [];
-
-        public IReadOnlyList<CageSpawnData> Cages => [];
-
-        public IReadOnlyList<HollowOfThorns.Core.LocationData> Chests => [];
-
-        public IReadOnlyList<GateSpawnData> Gates => [];
-
-        public IReadOnlyList<ObstacleLocationData> Obstacles => [];
-
-        public IReadOnlyList<TeleportsPairLocationData> Teleports => [];
-
-        public IReadOnlyList<Vector3> PointOfInterest => [];
     }
 }
