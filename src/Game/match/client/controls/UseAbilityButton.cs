@@ -26,9 +26,10 @@ public enum UseAbilityButtonState : byte
 /// <summary>
 /// The character's ability on the HUD. Its input and aiming are <see cref="Input"/>'s: the stick (<see cref="Stick"/>)
 /// is dragged to aim and released, or tapped; its keys and mouse button tap it; <see cref="Usage"/> turns these into a
-/// use with parameters or an automatic use. The button itself shows the synchronised ability record: the ability's icon, the reload (a mask filling until the ability is
-/// available), the charges when there are more than one, the remaining part of an ability in use, a faint copy while
-/// aiming, the active or inactive style with its range ring, and the reloaded, idle and aiming animations.
+/// use with parameters or an automatic use. The button itself shows the synchronised ability record: the ability's
+/// icon, the reload (a mask filling until the ability is available), the charges when there are more than one, the
+/// remaining part of an ability in use, a faint copy while aiming, the active or inactive style with its range ring,
+/// and the reloaded, idle and aiming animations.
 /// Screen values move towards their targets each frame by clamp01(frame time × rate). Lives by
 /// <c>Initialize</c> once, then <see cref="Setup"/> and <see cref="Cleanup"/> in pairs.
 /// </summary>
