@@ -162,90 +162,28 @@ internal sealed class ClientApp : IAsyncDisposable
 
     private async Task RunAsync()
     {
-        if (!ZqMainThread.Initialized)
-        {
-            ZqMainThread.Initialize();
-        }
-
-        AttributeRegistrationProviderGenerated.Install();
-        ClientScreens.Register(_host.Templates);
-        ClientParticleTemplates.Register(_host.Templates);
-        MatchShapes.RegisterGhost(_host.Templates);
-        // The index lets every listed material and animator through, so the store must know those kinds (with their
-        // placeholders) wherever the app is started from, not only from the program's own start-up.
-        Material.RegisterWith(_host.Resources);
-        Platform.Animation.AnimatorController.RegisterWith(_host.Resources);
-        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(_host.Resources);
-        ClientScreens.CreateLoadingScreen();
-        RegisterScenes();
+        RegisterContent();
         string persistentData = _host.Paths.PersistentDataPath;
         string contentRoot = _host.Resources.ContentRoot;
 
         // The start-up's slow steps that need no frame thread run on the pool while the window opens: the audio lists
         // are read, and the loopback backend starts. The application is installed once the window is up.
-        ResourceStore resources = _host.Resources;
-        Task<(AudioRepository Audio, AudioBanksRepository Banks)> audioLists = Task.Run(() => (
-            ConfigAssets.Load<AudioRepository>(resources, AudioRepository.ResourcePath),
-            ConfigAssets.Load<AudioBanksRepository>(resources, AudioBanksRepository.ResourcePath)));
+        Task<(AudioRepository Audio, AudioBanksRepository Banks)> audioLists = ReadAudioListsOnPool();
         Task<DiUnstartedScope>? prepared = null;
         try
         {
-            Platform.Services.Store.IAppStore store = new Platform.Services.Store.UnavailableAppStore();
-            if (_settings.Gateway is { } gateway)
-            {
-                prepared = PrepareOnPool(audioLists, lists => Settings(_settings.Stack(gateway), _settings.Bearer!, _settings.MetaServerKey!, _settings.SignIn!, persistentData, lists), contentRoot);
-            }
-            else
-            {
-                // The test store and the backend share a key made for this run: no receipt made elsewhere pays here.
-                byte[]? receiptKey = _settings.TestStore ? System.Security.Cryptography.RandomNumberGenerator.GetBytes(32) : null;
-                if (receiptKey != null)
-                {
-                    store = new Platform.Services.Store.TestAppStore(new Platform.Services.Store.TestAppStoreSettings
-                    {
-                        Ready = true,
-                        ReceiptKey = receiptKey,
-                        PriceTexts = LocalBackend.Meta.LocalMetaSeed.TestStorePriceTexts,
-                    });
-                }
-
-                // The backend's addresses and keys are known before it is up: the application is prepared with them
-                // while the backend starts, and the road (whose first step signs in) waits for both.
-                LocalClientBackendStart backendStart = LocalClientBackend.Begin(persistentData, contentRoot, _settings.DebugUsers, receiptKey, _settings.LocalTestUser);
-                _backendStart = backendStart.Started;
-                prepared = PrepareOnPool(
-                    audioLists,
-                    lists => Settings(new App.Services.ApiGatewayStack(backendStart.GatewayUrl), backendStart.Bearer, backendStart.MetaServerKey, backendStart.SignInUrl, persistentData, lists, store),
-                    contentRoot);
-            }
-
+            prepared = _settings.Gateway is { } gateway
+                ? PrepareForGateway(gateway, audioLists, persistentData, contentRoot)
+                : StartBackendAndPrepare(audioLists, persistentData, contentRoot);
             if (!await WindowUpAsync())
             {
                 return;
             }
 
-            // The container's registrations and build ran on the pool beside the window's opening; what it makes at
-            // build (screens, scene objects) is made here, on the frame thread.
-            _container = AppInstaller.Start(await OnMainThreadAsync(prepared));
-            // The debug overlay lives with the application container, which disposes it.
-            _debugIntegration = new Debug.ZqDebugIntegration(_container);
-            if (_backendStart != null)
+            StartApplication(await OnMainThreadAsync(prepared));
+            if (_backendStart != null && !await TakeBackendAsync(_backendStart))
             {
-                _backend = await _backendStart;
-                _backend.MatchDurationSeconds = _settings.LocalMatchDurationSeconds;
-                if (Stopping)
-                {
-                    return;
-                }
-
-                await MainThread.SwitchTo();
-                if (Stopping)
-                {
-                    return;
-                }
-
-                // The match server starts beside the start-up road: the first search is minutes of menu away.
-                _ = StartMatchServerAsync(_backend);
+                return;
             }
 
             await _host.SceneLoader.LoadAsync(InitSceneName);
@@ -263,25 +201,126 @@ internal sealed class ClientApp : IAsyncDisposable
         {
             if (_container == null && prepared != null)
             {
-                // A start that ended before the container was started lets the prepared one go once it is there.
-                _ = prepared.ContinueWith(
-                    static done =>
-                    {
-                        if (done.IsCompletedSuccessfully)
-                        {
-                            done.Result.Dispose();
-                        }
-                        else
-                        {
-                            _ = done.Exception;
-                        }
-                    },
-                    System.Threading.CancellationToken.None,
-                    TaskContinuationOptions.ExecuteSynchronously,
-                    TaskScheduler.Default);
+                ReleaseWhenPrepared(prepared);
             }
         }
     }
+
+    // The engine's generated registrations, the screen and particle templates, the resource kinds and index, the
+    // loading screen and the scenes: all on the frame thread, before anything else starts.
+    private void RegisterContent()
+    {
+        if (!ZqMainThread.Initialized)
+        {
+            ZqMainThread.Initialize();
+        }
+
+        AttributeRegistrationProviderGenerated.Install();
+        ClientScreens.Register(_host.Templates);
+        ClientParticleTemplates.Register(_host.Templates);
+        MatchShapes.RegisterGhost(_host.Templates);
+        // The index lets every listed material and animator through, so the store must know those kinds (with their
+        // placeholders) wherever the app is started from, not only from the program's own start-up.
+        Material.RegisterWith(_host.Resources);
+        Platform.Animation.AnimatorController.RegisterWith(_host.Resources);
+        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(_host.Resources);
+        ClientScreens.CreateLoadingScreen();
+        RegisterScenes();
+    }
+
+    private Task<(AudioRepository Audio, AudioBanksRepository Banks)> ReadAudioListsOnPool()
+    {
+        ResourceStore resources = _host.Resources;
+        return Task.Run(() => (
+            ConfigAssets.Load<AudioRepository>(resources, AudioRepository.ResourcePath),
+            ConfigAssets.Load<AudioBanksRepository>(resources, AudioBanksRepository.ResourcePath)));
+    }
+
+    // The application prepared for the configured gateway; no backend runs in this process.
+    private Task<DiUnstartedScope> PrepareForGateway(
+        Uri gateway,
+        Task<(AudioRepository Audio, AudioBanksRepository Banks)> audioLists,
+        string persistentData,
+        string contentRoot) =>
+        PrepareOnPool(audioLists, lists => Settings(_settings.Stack(gateway), _settings.Bearer!, _settings.MetaServerKey!, _settings.SignIn!, persistentData, lists), contentRoot);
+
+    // The loopback backend begins to start, and the application is prepared with its addresses meanwhile.
+    private Task<DiUnstartedScope> StartBackendAndPrepare(
+        Task<(AudioRepository Audio, AudioBanksRepository Banks)> audioLists,
+        string persistentData,
+        string contentRoot)
+    {
+        Platform.Services.Store.IAppStore store = new Platform.Services.Store.UnavailableAppStore();
+
+        // The test store and the backend share a key made for this run: no receipt made elsewhere pays here.
+        byte[]? receiptKey = _settings.TestStore ? System.Security.Cryptography.RandomNumberGenerator.GetBytes(32) : null;
+        if (receiptKey != null)
+        {
+            store = new Platform.Services.Store.TestAppStore(new Platform.Services.Store.TestAppStoreSettings
+            {
+                Ready = true,
+                ReceiptKey = receiptKey,
+                PriceTexts = LocalBackend.Meta.LocalMetaSeed.TestStorePriceTexts,
+            });
+        }
+
+        // The backend's addresses and keys are known before it is up: the application is prepared with them
+        // while the backend starts, and the road (whose first step signs in) waits for both.
+        LocalClientBackendStart backendStart = LocalClientBackend.Begin(persistentData, contentRoot, _settings.DebugUsers, receiptKey, _settings.LocalTestUser);
+        _backendStart = backendStart.Started;
+        return PrepareOnPool(
+            audioLists,
+            lists => Settings(new App.Services.ApiGatewayStack(backendStart.GatewayUrl), backendStart.Bearer, backendStart.MetaServerKey, backendStart.SignInUrl, persistentData, lists, store),
+            contentRoot);
+    }
+
+    // The container's registrations and build ran on the pool beside the window's opening; what it makes at build
+    // (screens, scene objects) is made here, on the frame thread.
+    private void StartApplication(DiUnstartedScope prepared)
+    {
+        _container = AppInstaller.Start(prepared);
+        // The debug overlay lives with the application container, which disposes it.
+        _debugIntegration = new Debug.ZqDebugIntegration(_container);
+    }
+
+    // The loopback backend once it is up, with its match server starting; false when the program stops meanwhile.
+    private async Task<bool> TakeBackendAsync(Task<LocalClientBackend> backendStart)
+    {
+        _backend = await backendStart;
+        _backend.MatchDurationSeconds = _settings.LocalMatchDurationSeconds;
+        if (Stopping)
+        {
+            return false;
+        }
+
+        await MainThread.SwitchTo();
+        if (Stopping)
+        {
+            return false;
+        }
+
+        // The match server starts beside the start-up road: the first search is minutes of menu away.
+        _ = StartMatchServerAsync(_backend);
+        return true;
+    }
+
+    // A start that ended before the container was started lets the prepared one go once it is there.
+    private static void ReleaseWhenPrepared(Task<DiUnstartedScope> prepared) =>
+        _ = prepared.ContinueWith(
+            static done =>
+            {
+                if (done.IsCompletedSuccessfully)
+                {
+                    done.Result.Dispose();
+                }
+                else
+                {
+                    _ = done.Exception;
+                }
+            },
+            System.Threading.CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
 
     // The application's registrations and container build, on the pool once the audio lists are read.
     private Task<DiUnstartedScope> PrepareOnPool(

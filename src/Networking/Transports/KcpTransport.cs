@@ -1,10 +1,8 @@
 using System;
-using System.Buffers.Binary;
 using System.Collections.Generic;
 using System.Net;
 using System.Net.Sockets;
 using System.Threading;
-using HollowOfThorns.Networking.Kcp;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Networking.Transports;
@@ -35,24 +33,13 @@ public sealed class KcpTransport : ITransport
     private const int ReceiveBufferSize = 65536;
     private const long LogIntervalMs = 5000;
 
-    /// <summary>How long the datagrams still on their way from a connection that just ended are dropped without a count.</summary>
-    private const long ClosedGraceMs = 2000;
-
-    /// <summary>
-    /// The most ended connections remembered for <see cref="ClosedGraceMs"/>; past it, late datagrams count as malformed.
-    /// Only connections that ended cleanly (the peer said goodbye, or this side ended it) are remembered: a peer cut off
-    /// for a flood or a bad datagram, or timed out, has whatever it still sends counted.
-    /// </summary>
-    private const int MaxRecentlyClosed = 4096;
-
     private readonly TimeProvider _time;
     private readonly long _startTimestamp;
     private readonly byte[] _receiveBuffer = new byte[ReceiveBufferSize];
     private readonly Dictionary<SocketAddress, ServerConnection> _byAddress = new Dictionary<SocketAddress, ServerConnection>();
     private readonly Dictionary<int, ServerConnection> _byId = new Dictionary<int, ServerConnection>();
     private readonly List<ServerConnection> _scratch = new List<ServerConnection>();
-    private readonly List<SocketAddress> _scratchAddresses = new List<SocketAddress>();
-    private readonly Dictionary<SocketAddress, (uint Conv, long Until)> _recentlyClosed = new Dictionary<SocketAddress, (uint Conv, long Until)>();
+    private readonly KcpClosedConnectionGrace _recentlyClosed = new KcpClosedConnectionGrace();
     private readonly KcpHandshakeAdmission<ServerConnection> _admission;
 
     private Socket? _serverSocket;
@@ -601,7 +588,7 @@ public sealed class KcpTransport : ITransport
             case KcpAdmissionVerdict.NotHandshake:
                 // A connection that ends leaves datagrams on their way (the second copy of a peer's disconnect notice
                 // comes after the first closed it): those of the ended conversation from its own address are no junk.
-                if (!IsLateFromClosed(address, datagram, now))
+                if (!_recentlyClosed.IsLate(address, datagram, now))
                 {
                     CountMalformed("a datagram from an unknown address that does not open a connection");
                 }
@@ -707,67 +694,8 @@ public sealed class KcpTransport : ITransport
         }
     }
 
-    private void RememberClosed(ServerConnection connection)
-    {
-        var now = Now;
-        if (_recentlyClosed.Count >= MaxRecentlyClosed)
-        {
-            _scratchAddresses.Clear();
-            foreach (var (address, closed) in _recentlyClosed)
-            {
-                if (closed.Until <= now)
-                {
-                    _scratchAddresses.Add(address);
-                }
-            }
-
-            foreach (var address in _scratchAddresses)
-            {
-                _recentlyClosed.Remove(address);
-            }
-
-            _scratchAddresses.Clear();
-            if (_recentlyClosed.Count >= MaxRecentlyClosed)
-            {
-                return;
-            }
-        }
-
-        _recentlyClosed[connection.Address] = (connection.Peer.Conv, now + ClosedGraceMs);
-    }
-
-    /// <summary>
-    /// True for a datagram from the address of a connection that ended within <see cref="ClosedGraceMs"/> that is
-    /// of its conversation: a disconnect notice or reliable segments with its number, or an unreliable datagram (which
-    /// carries none).
-    /// </summary>
-    private bool IsLateFromClosed(SocketAddress address, ReadOnlySpan<byte> datagram, long now)
-    {
-        if (_recentlyClosed.Count == 0 || !_recentlyClosed.TryGetValue(address, out var closed))
-        {
-            return false;
-        }
-
-        if (closed.Until <= now)
-        {
-            _recentlyClosed.Remove(address);
-            return false;
-        }
-
-        if (datagram.Length < 1)
-        {
-            return false;
-        }
-
-        var body = datagram.Slice(1);
-        return datagram[0] switch
-        {
-            KcpPeer.DatagramDisconnect => body.Length == 4 && BinaryPrimitives.ReadUInt32LittleEndian(body) == closed.Conv,
-            KcpPeer.DatagramReliable => KcpSegmentHeader.TryRead(body, out var header) && header.Conv == closed.Conv,
-            KcpPeer.DatagramUnreliable => true,
-            _ => false,
-        };
-    }
+    // Only a connection that ended cleanly is remembered: see KcpClosedConnectionGrace.
+    private void RememberClosed(ServerConnection connection) => _recentlyClosed.Remember(connection.Address, connection.Peer.Conv, Now);
 
     private void ServerSendDatagram(Socket socket, SocketAddress address, ReadOnlySpan<byte> datagram)
     {
@@ -975,81 +903,21 @@ public sealed class KcpTransport : ITransport
         }
     }
 
-    private void Raise(Action? handler, string what)
-    {
-        try
-        {
-            handler?.Invoke();
-        }
-        catch (Exception e)
-        {
-            EngineLog.Error($"KcpTransport: the {what} handler failed.", e);
-        }
-    }
+    private static void Raise(Action? handler, string what) => KcpTransportEvents.Raise(handler, what);
 
     private void RaiseClientDisconnected() => Raise(ClientDisconnected, "client disconnected");
 
-    private void RaiseClientData(ArraySegment<byte> data, Channel channel)
-    {
-        try
-        {
-            ClientDataReceived?.Invoke(data, channel);
-        }
-        catch (Exception e)
-        {
-            EngineLog.Error("KcpTransport: the client data handler failed.", e);
-        }
-    }
+    private void RaiseClientData(ArraySegment<byte> data, Channel channel) => KcpTransportEvents.ClientData(ClientDataReceived, data, channel);
 
-    private void RaiseClientError(TransportError error, string reason)
-    {
-        EngineLog.Warning($"KcpTransport: client {error}: {reason}.");
-        try
-        {
-            ClientError?.Invoke(error, reason);
-        }
-        catch (Exception e)
-        {
-            EngineLog.Error("KcpTransport: the client error handler failed.", e);
-        }
-    }
+    private void RaiseClientError(TransportError error, string reason) => KcpTransportEvents.ClientError(ClientError, error, reason);
 
-    private void RaiseServerEvent(Action<int>? handler, int connectionId)
-    {
-        try
-        {
-            handler?.Invoke(connectionId);
-        }
-        catch (Exception e)
-        {
-            EngineLog.Error($"KcpTransport: a server connection handler failed for connection {connectionId}.", e);
-        }
-    }
+    private static void RaiseServerEvent(Action<int>? handler, int connectionId) => KcpTransportEvents.ServerEvent(handler, connectionId);
 
-    private void RaiseServerData(int connectionId, ArraySegment<byte> data, Channel channel)
-    {
-        try
-        {
-            ServerDataReceived?.Invoke(connectionId, data, channel);
-        }
-        catch (Exception e)
-        {
-            EngineLog.Error($"KcpTransport: the server data handler failed for connection {connectionId}.", e);
-        }
-    }
+    private void RaiseServerData(int connectionId, ArraySegment<byte> data, Channel channel) =>
+        KcpTransportEvents.ServerData(ServerDataReceived, connectionId, data, channel);
 
-    private void RaiseServerError(int connectionId, TransportError error, string reason)
-    {
-        EngineLog.Warning($"KcpTransport: connection {connectionId} {error}: {reason}.");
-        try
-        {
-            ServerError?.Invoke(connectionId, error, reason);
-        }
-        catch (Exception e)
-        {
-            EngineLog.Error($"KcpTransport: the server error handler failed for connection {connectionId}.", e);
-        }
-    }
+    private void RaiseServerError(int connectionId, TransportError error, string reason) =>
+        KcpTransportEvents.ServerError(ServerError, connectionId, error, reason);
 
     private sealed class ServerConnection
     {

@@ -220,33 +220,57 @@ public sealed class InitSceneClientInitializer : IInitSceneInitializer
     {
         using IDisposable full = TrackBlock("initialization", "full");
         Tracker.Track("welcome");
+        await LoadLanguageSettingsAsync();
+        ILoadingScreenHandler handler = ShowLoadingScreen();
+        StartSocialSdk();
+        handler.SetProgress(0.15f);
+        await InitializeAuthAsync();
+        handler.SetProgress(0.2f);
+        BeginAudioBanksLoad();
+        await ProcessPrivacyConsentAsync();
+        handler.SetProgress(0.3f);
+        ISignInHandler signIn = await SignInAsync();
+        await RunPhasesOnceAsync(handler, signIn, cancellationToken);
+        _markUserContextInitialized(_scope);
+        handler.SetProgress(1f);
+        await FinishAsync();
+        return handler;
+    }
+
+    private async Task LoadLanguageSettingsAsync()
+    {
         using (TrackBlock("localization", "load"))
         {
             await _loadLanguageSettings();
         }
+    }
 
-        ILoadingScreenHandler handler;
+    // The first run's loading screen, first-launch or normal by the session number; a run after a failure keeps it.
+    private ILoadingScreenHandler ShowLoadingScreen()
+    {
         using (TrackBlock("loading", "init"))
         {
             if (_loadingHandler != null)
             {
                 // A run after a failure: the loading screen of the first run is still up.
-                handler = _loadingHandler;
+                return _loadingHandler;
             }
-            else
-            {
-                var loadingScreens = _scope.Resolve<ILoadingScreenManager>();
-                loadingScreens.Initialize();
-                int sessionNumber = _scope.Resolve<ILocalSave>().Value.SessionNumber;
-                MainSectionLoadingScreen? main = loadingScreens.MainSection;
-                handler = main == null
-                    ? LoadingScreenHandler.Empty
-                    : sessionNumber > 0 ? main.ShowInitial() : main.ShowFirstLaunch();
-                _loadingHandler = handler;
-                _logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Loading screen for session {0}", sessionNumber));
-            }
-        }
 
+            var loadingScreens = _scope.Resolve<ILoadingScreenManager>();
+            loadingScreens.Initialize();
+            int sessionNumber = _scope.Resolve<ILocalSave>().Value.SessionNumber;
+            MainSectionLoadingScreen? main = loadingScreens.MainSection;
+            ILoadingScreenHandler handler = main == null
+                ? LoadingScreenHandler.Empty
+                : sessionNumber > 0 ? main.ShowInitial() : main.ShowFirstLaunch();
+            _loadingHandler = handler;
+            _logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Loading screen for session {0}", sessionNumber));
+            return handler;
+        }
+    }
+
+    private void StartSocialSdk()
+    {
         using (TrackBlock("social", "init"))
         {
             ISocialSdk sdk = _scope.Resolve<ISocialSdk>();
@@ -259,22 +283,28 @@ public sealed class InitSceneClientInitializer : IInitSceneInitializer
                 sdk.Initialize(OnInitComplete);
             }
         }
+    }
 
-        handler.SetProgress(0.15f);
+    private async Task InitializeAuthAsync()
+    {
         using (TrackBlock("auth", "init"))
         {
             await _scope.Resolve<IAuthIntegration>().InitializeAsync();
         }
+    }
 
-        handler.SetProgress(0.2f);
-
-        // The privacy screen's buttons already click: its sounds need their banks, which the audio start-up step
-        // would only load after the consent. Begin the load now; that step then waits for this same load.
+    // The privacy screen's buttons already click: its sounds need their banks, which the audio start-up step
+    // would only load after the consent. Begin the load now; that step then waits for this same load.
+    private void BeginAudioBanksLoad()
+    {
         if (_scope.TryResolve(out IAudioBankLoader? banks) && banks != null)
         {
             _ = banks.LoadAllAsync();
         }
+    }
 
+    private async Task ProcessPrivacyConsentAsync()
+    {
         INavigation navigation = _scope.Resolve<INavigation>();
         using (TrackBlock("gdpr", "process"))
         {
@@ -282,31 +312,40 @@ public sealed class InitSceneClientInitializer : IInitSceneInitializer
         }
 
         _scope.Resolve<IZqEngineContext>().GdprAccepted();
-        handler.SetProgress(0.3f);
-        ISignInHandler signIn;
+    }
+
+    private async Task<ISignInHandler> SignInAsync()
+    {
         using (TrackBlock("auth", "sign_in"))
         {
-            signIn = await _scope.Resolve<IAuthManager>().AuthenticateAsync();
+            return await _scope.Resolve<IAuthManager>().AuthenticateAsync();
         }
+    }
 
-        // The phases run once: a run after a later failure goes on behind them.
-        if (!_phasesRun)
+    // The phases run once: a run after a later failure goes on behind them.
+    private async Task RunPhasesOnceAsync(ILoadingScreenHandler handler, ISignInHandler signIn, CancellationToken cancellationToken)
+    {
+        if (_phasesRun)
         {
-            _phasesRun = true;
-            IZqInitializer initializer = ZqAppInitializer.Create(_scope.Resolve<IClientInitializerProvider>().EnumerateInitializers(), Tracker);
-            handler.SetProgress(0.4f);
-            await initializer.LoadAsync(cancellationToken);
-            handler.SetProgress(0.5f);
-            await initializer.InitializeAsync(cancellationToken);
-            signIn.Approve();
-            handler.SetProgress(0.6f);
-            await initializer.ConfigureAsync(cancellationToken);
-            handler.SetProgress(0.7f);
-            await initializer.OnConfiguredAsync(cancellationToken);
+            return;
         }
 
-        _markUserContextInitialized(_scope);
-        handler.SetProgress(1f);
+        _phasesRun = true;
+        IZqInitializer initializer = ZqAppInitializer.Create(_scope.Resolve<IClientInitializerProvider>().EnumerateInitializers(), Tracker);
+        handler.SetProgress(0.4f);
+        await initializer.LoadAsync(cancellationToken);
+        handler.SetProgress(0.5f);
+        await initializer.InitializeAsync(cancellationToken);
+        signIn.Approve();
+        handler.SetProgress(0.6f);
+        await initializer.ConfigureAsync(cancellationToken);
+        handler.SetProgress(0.7f);
+        await initializer.OnConfiguredAsync(cancellationToken);
+    }
+
+    // The server list refresh (beside the road), the audio volume's tracking and the on-screen keyboard.
+    private async Task FinishAsync()
+    {
         using (TrackBlock("finish", "done"))
         {
             _ = RefreshServerListAsync();
@@ -331,8 +370,6 @@ public sealed class InitSceneClientInitializer : IInitSceneInitializer
             });
             await made.Task;
         }
-
-        return handler;
     }
 
     /// <summary>

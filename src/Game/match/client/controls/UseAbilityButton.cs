@@ -24,11 +24,12 @@ public enum UseAbilityButtonState : byte
 }
 
 /// <summary>
-/// The character's ability on the HUD. Its stick (<see cref="Stick"/>) is dragged to aim and released, or tapped;
-/// its keys and mouse button tap it. <see cref="Usage"/> turns these into a use with parameters or an automatic use.
-/// It shows the synchronised ability record: the ability's icon, the reload (a mask filling until the ability is
-/// available), the charges when there are more than one, the remaining part of an ability in use, a faint copy while
-/// aiming, the active or inactive style with its range ring, and the reloaded, idle and aiming animations.
+/// The character's ability on the HUD. Its input and aiming are <see cref="Input"/>'s: the stick (<see cref="Stick"/>)
+/// is dragged to aim and released, or tapped; its keys and mouse button tap it; <see cref="Usage"/> turns these into a
+/// use with parameters or an automatic use. The button itself shows the synchronised ability record: the ability's
+/// icon, the reload (a mask filling until the ability is available), the charges when there are more than one, the
+/// remaining part of an ability in use, a faint copy while aiming, the active or inactive style with its range ring,
+/// and the reloaded, idle and aiming animations.
 /// Screen values move towards their targets each frame by clamp01(frame time × rate). Lives by
 /// <c>Initialize</c> once, then <see cref="Setup"/> and <see cref="Cleanup"/> in pairs.
 /// </summary>
@@ -44,8 +45,8 @@ public sealed class UseAbilityButton : MatchControlButton
     public const float RangeFadeDuration = 0.3f;
 
     public const float DurationFadeRate = 8f;
-    public const float DuplicatorTargetAlpha = 0.3f;
-    public const float DuplicatorRate = 9f;
+    public const float DuplicatorTargetAlpha = UseAbilityButtonInput.AimIndicatorAlpha;
+    public const float DuplicatorRate = UseAbilityButtonInput.AimIndicatorRate;
 
     public static readonly Color ActiveIconColor = new(244f / 255f, 168f / 255f, 20f / 255f, 1f);
     public static readonly Color InactiveIconColor = new(112f / 255f, 48f / 255f, 168f / 255f, 1f);
@@ -54,8 +55,7 @@ public sealed class UseAbilityButton : MatchControlButton
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(UseAbilityButton));
 
-    private readonly ZqChangeableObject<bool, bool> _isInteractable = new(true);
-    private readonly UsageProviderUseAbilityButton _usage = new();
+    private readonly UseAbilityButtonInput _input = new();
     private readonly List<AbilityChargeIndicatorView> _charges = new(3);
     private INetGameplaySyncField<NetAbilityDto>? _ability;
     private INetGameplaySyncField<NetAbilityClientOnlyInfoDto>? _clientOnly;
@@ -76,8 +76,15 @@ public sealed class UseAbilityButton : MatchControlButton
     private UseAbilityButtonState? _lastState;
     private float _reloadedLeft;
 
+    /// <summary>The button's input and aiming.</summary>
+    public UseAbilityButtonInput Input => _input;
+
     /// <summary>The aim stick; set by the HUD before <c>Initialize</c>.</summary>
-    public DirectionAbilityInputJoystick? Stick { get; set; }
+    public DirectionAbilityInputJoystick? Stick
+    {
+        get => _input.Stick;
+        set => _input.Stick = value;
+    }
 
     /// <summary>The reload mask, filled from 0 to 1 while the ability reloads.</summary>
     public Image? ReloadMask { get; set; }
@@ -128,10 +135,10 @@ public sealed class UseAbilityButton : MatchControlButton
     /// <summary>The network time in seconds; the local player's when null.</summary>
     public Func<double>? NetworkClock { get; set; }
 
-    public UsageProviderUseAbilityButton Usage => _usage;
+    public UsageProviderUseAbilityButton Usage => _input.Usage;
 
     /// <summary>The interactable value as an observable (the selectable's own flag follows it).</summary>
-    public IZqChangeableObject<bool> InteractableValue => _isInteractable;
+    public IZqChangeableObject<bool> InteractableValue => _input.InteractableValue;
 
     public UseAbilityButtonState? ButtonState => _lastState;
 
@@ -158,7 +165,7 @@ public sealed class UseAbilityButton : MatchControlButton
         _progressProvider ??= progressProvider;
         _clientOnly = clientOnly;
         CreateCharges(ability.Value.MaxChargeCount);
-        _usage.Initialize(Stick, () => _ability.Value.InputType, _isInteractable);
+        _input.Initialize(() => _ability.Value.InputType);
     }
 
     public void Setup()
@@ -174,8 +181,8 @@ public sealed class UseAbilityButton : MatchControlButton
             _clientOnlySubscription = _clientOnly.SubscribeAndFire(_ => RenderIcon());
         }
 
-        _interactableSubscription = _isInteractable.SubscribeAndFire(OnInteractableChanged);
-        _usage.Setup();
+        _interactableSubscription = _input.InteractableValue.SubscribeAndFire(OnInteractableChanged);
+        _input.Setup();
     }
 
     public void Cleanup()
@@ -186,17 +193,11 @@ public sealed class UseAbilityButton : MatchControlButton
         _clientOnlySubscription = null;
         _interactableSubscription?.Dispose();
         _interactableSubscription = null;
-        _usage.Cleanup();
+        _input.Cleanup();
     }
 
     /// <summary>Sets the interactable value; subscribers see changes only.</summary>
-    public void SetInteractable(bool interactable)
-    {
-        if (_isInteractable.Value != interactable)
-        {
-            _isInteractable.Set(interactable);
-        }
-    }
+    public void SetInteractable(bool interactable) => _input.SetInteractable(interactable);
 
     /// <summary>The pointer's gestures are the stick's: a plain click does not press the button twice.</summary>
     public override void OnPointerClick(PointerEventData eventData)
@@ -240,7 +241,7 @@ public sealed class UseAbilityButton : MatchControlButton
     protected override void Awake()
     {
         base.Awake();
-        Click.AddListener(_usage.SimulateTap);
+        Click.AddListener(_input.Press);
         if (DurationGroup != null)
         {
             DurationGroup.Alpha = 0f;
@@ -268,7 +269,7 @@ public sealed class UseAbilityButton : MatchControlButton
     {
         base.OnDisable();
         _rangeElapsed = RangeFadeDuration;
-        _rangeTo = _isInteractable.Value ? 1f : 0f;
+        _rangeTo = _input.IsInteractable ? 1f : 0f;
         ApplyRange();
         _lastState = null;
         ApplyPose(UseAbilityButtonPose.Rest);
@@ -305,11 +306,11 @@ public sealed class UseAbilityButton : MatchControlButton
         UpdateDuration(deltaTime);
         if (Duplicator != null)
         {
-            Duplicator.Alpha = Approach(Duplicator.Alpha, _usage.IsStickDragging.Value ? DuplicatorTargetAlpha : 0f, deltaTime, DuplicatorRate);
+            Duplicator.Alpha = Approach(Duplicator.Alpha, _input.AimIndicatorTarget, deltaTime, DuplicatorRate);
         }
 
         _reloadedLeft = Math.Max(0f, _reloadedLeft - deltaTime);
-        SetState(ChooseState(now, ability.AvailabilityTimestamp, _isInteractable.Value, _usage.IsStickDragging.Value, _reloadedLeft > 0f));
+        SetState(ChooseState(now, ability.AvailabilityTimestamp, _input.IsInteractable, _input.IsAiming, _reloadedLeft > 0f));
         _stateElapsed += deltaTime;
         ApplyPose(UseAbilityButtonPose.At(_lastState ?? UseAbilityButtonState.Disabled, _stateElapsed));
         if (_rangeElapsed < RangeFadeDuration)
@@ -348,7 +349,7 @@ public sealed class UseAbilityButton : MatchControlButton
 
         if (DurationBackground != null)
         {
-            DurationBackground.Color = Approach(DurationBackground.Color, _isInteractable.Value ? ActiveDurationColor : InactiveDurationColor, deltaTime, DurationFadeRate);
+            DurationBackground.Color = Approach(DurationBackground.Color, _input.IsInteractable ? ActiveDurationColor : InactiveDurationColor, deltaTime, DurationFadeRate);
         }
 
         if (DurationFill != null)
