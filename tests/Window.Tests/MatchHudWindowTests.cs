@@ -364,7 +364,8 @@ public sealed class MatchHudWindowTests
 
     /// <summary>
     /// The pairs that overlap among what the top of the HUD shows (the time left, the alert's frame, the countdown
-    /// at its largest) and the toast, and between the toast and the controls it could hide.
+    /// at its largest), the local player's name plate and the toast, and between the toast and the controls it could
+    /// hide.
     /// </summary>
     private static System.Collections.Generic.List<string> TopTextOverlaps(GameplayScreen gameplay)
     {
@@ -383,6 +384,22 @@ public sealed class MatchHudWindowTests
             return overlaps;
         }
 
+        // The local player's name plate, over the figure in the middle of the screen.
+        PlayerInfoGameplayView? own = System.Linq.Enumerable.FirstOrDefault(gameplay.PlayerInfosContainer.Views, v => v.Owner is { IsLocalPlayer: true });
+        if (own == null)
+        {
+            overlaps.Add("no name plate of the local player");
+            return overlaps;
+        }
+
+        foreach (RectTransform part in own.SceneObject.GetComponentsInChildren<RectTransform>())
+        {
+            if (part.SceneObject.Name is "nick" or "level" or "health" && part.SceneObject.ActiveInHierarchy)
+            {
+                shown.Add(("own plate's " + part.SceneObject.Name, part.WorldRect));
+            }
+        }
+
         shown.Add(("toast", Of(view)));
         var controls = new System.Collections.Generic.List<(string Name, UiRect Rect)>
         {
@@ -395,7 +412,8 @@ public sealed class MatchHudWindowTests
         {
             for (int j = i + 1; j < shown.Count; j++)
             {
-                if (Overlap(shown[i].Rect, shown[j].Rect))
+                bool samePlate = shown[i].Name.StartsWith("own plate", StringComparison.Ordinal) && shown[j].Name.StartsWith("own plate", StringComparison.Ordinal);
+                if (!samePlate && Overlap(shown[i].Rect, shown[j].Rect))
                 {
                     overlaps.Add($"{shown[i].Name} {shown[i].Rect} and {shown[j].Name} {shown[j].Rect}");
                 }

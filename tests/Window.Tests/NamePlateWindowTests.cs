@@ -95,6 +95,54 @@ public sealed class NamePlateWindowTests
         Assert.True(crossings.Count == 0, string.Join("; ", crossings));
     }
 
+    // A short name's badge stood far off at the plate's left end, a lone number under whatever line was above it.
+    [WindowTheory]
+    [InlineData("Ann")]
+    [InlineData("Player8E4A")]
+    [InlineData("Bot_Bramble_of_the_Long_Name")]
+    public void The_level_badge_stands_just_left_of_the_name_as_drawn(string name)
+    {
+        using var test = new HeadlessHost();
+        MatchWidgetTemplates.Register(test.Host.Templates);
+        Assert.True(test.Host.Templates.TryGet(MatchWidgetTemplates.Prefabs + PlayerInfosGameplayContainer.TemplatePath, out Template? template));
+        var canvas = new SceneObject("main-canvas").AddComponent<Canvas>();
+        canvas.RectTransform.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.3f, 0.22f);
+        RectTransform holder = RectTransform.Create("player-infos", canvas.RectTransform);
+        holder.FillParent();
+        PlayerInfoGameplayView plate = template!.Instantiate(holder.Transform).GetComponent<PlayerInfoGameplayView>()!;
+        plate.Nick!.Text = name;
+        plate.CharacterLevel!.Render(1);
+        string shot = TestArtifacts.NewFile($"name-plate-badge-{name.Length}.png");
+        float gap = float.NaN, left = float.NaN, plateLeft = float.NaN;
+        var runner = new WindowRunner
+        {
+            AfterDraw = frame =>
+            {
+                HudPlacement.PlaceAtScreenPoint(plate.Rectangle!, new Vector2(640f, 360f));
+                plate.KeepLevelBesideName();
+                if (frame != ShotFrame)
+                {
+                    return;
+                }
+
+                WindowScenario.Shot(shot);
+                Text label = plate.Nick.Label!;
+                UiRect nick = Part(plate, "nick");
+                float drawn = System.Math.Min(label.PreferredSize.X, nick.Width);
+                UiRect badge = Part(plate, "level");
+                gap = (nick.Center.X - (drawn / 2f)) - badge.XMax;
+                left = badge.XMin;
+                plateLeft = plate.Rectangle!.WorldRect.XMin;
+            },
+        };
+
+        runner.Run(test.Host, frames: ShotFrame + 2);
+
+        Assert.True(File.Exists(shot), "the screenshot is kept as a test artifact");
+        Assert.True(gap is >= 0f and <= 16f, $"the badge stands {gap} units left of the name");
+        Assert.True(left >= plateLeft - 0.5f, $"the badge stays on the plate: {left} against {plateLeft}");
+    }
+
     private static UiRect Part(PlayerInfoGameplayView plate, string name) =>
         plate.SceneObject.GetComponentsInChildren<RectTransform>().First(r => r.SceneObject.Name == name).WorldRect;
 }
