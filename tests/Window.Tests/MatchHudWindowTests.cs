@@ -12,6 +12,7 @@ using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
+using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Menu;
@@ -119,6 +120,7 @@ public sealed class MatchHudWindowTests
         Assert.True(probe.GhostShown, "the ghost showed beside the caged player (" + probe.GhostDistance + " m away)\n" + said);
         Assert.True(probe.BuffShown, "the slowed player's frost fog showed\n" + said);
         Assert.True(probe.VignetteAlpha >= 0.15f, "the end-of-match vignette showed (alpha " + probe.VignetteAlpha + ")\n" + said);
+        Assert.True(probe.Overlaps is { Count: 0 }, "nothing covers the time left, the alert or the countdown, and the toast covers no control: " + string.Join("; ", probe.Overlaps ?? ["not measured"]));
         string shots = System.IO.Path.GetDirectoryName(TestArtifacts.NewFile("match-hud-probe.png"))!;
         AssertHudLooks(System.IO.Path.Combine(shots, "match-hud-alert.png"));
         AssertCagedLooks(System.IO.Path.Combine(shots, "match-hud-spectator.png"));
@@ -225,11 +227,23 @@ public sealed class MatchHudWindowTests
         {
             gameplay.Alert.Request(new MatchAlertRequest(MatchAlertIdentifier.CageEnemy));
             probe.AlertFrame = frame;
+
+            // With the alert: a teammate's caging toast, and the end-of-match countdown's last words at the top of
+            // its punch (half as large again).
+            HollowOfThorns.Ui.Kit.ToastManager.Instance!.Show("Escapee_PlayerCaged", 5f);
+            RectTransform countdown = gameplay.Alert.CountdownContainer!;
+            countdown.SceneObject.SetActive(true);
+            gameplay.Alert.CountdownText.SetLocalizationPostfix(MatchAlertView.HuntIsOverPostfix);
+            gameplay.Alert.CountdownText.EnableLocalization();
+            countdown.Transform.LocalScale = new Vector3(1.5f);
         }
         else if (probe.AlertFrame is { } alertAt && !probe.AlertShown && frame > alertAt + 40)
         {
             probe.AlertShown = gameplay.Alert.LastAlert == MatchAlertIdentifier.CageEnemy;
             Shot(TestArtifacts.NewFile("match-hud-alert.png"));
+            probe.Overlaps = TopTextOverlaps(gameplay);
+            gameplay.Alert.CountdownContainer!.Transform.LocalScale = Vector3.One;
+            gameplay.Alert.CountdownContainer.SceneObject.SetActive(false);
             if (probe.AlertShown && HollowOfThorns.Match.Server.ZqNetworkServer.Instance.Spawned.TryGetValue(player.NetId, out var onServer)
                 && onServer.SceneObject.GetComponent<NetEscapeePlayer>() is { } escapee)
             {
@@ -339,6 +353,77 @@ public sealed class MatchHudWindowTests
 
     private static void Shot(string file) => WindowScenario.Shot(file);
 
+    /// <summary>
+    /// The pairs that overlap among what the top of the HUD shows (the time left, the alert's frame, the countdown
+    /// at its largest), the local player's name plate and the toast, and between the toast and the controls it could
+    /// hide.
+    /// </summary>
+    private static System.Collections.Generic.List<string> TopTextOverlaps(GameplayScreen gameplay)
+    {
+        static UiRect Of(Component c) => c.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+        var toast = HollowOfThorns.Ui.Kit.ToastManager.Instance?.ViewAt(HollowOfThorns.Ui.Kit.ToastAlignment.MiddleTop) as HollowOfThorns.Ui.Kit.ToastView;
+        var shown = new System.Collections.Generic.List<(string Name, UiRect Rect)>
+        {
+            ("time left", Of(gameplay.GetComponent<MatchSceneShapesView>()!.TimeLeft!)),
+            ("alert", gameplay.Alert.AlertContainer!.WorldRect),
+            ("countdown", gameplay.Alert.CountdownContainer!.WorldRect),
+        };
+        var overlaps = new System.Collections.Generic.List<string>();
+        if (toast is not { } view || !view.IsActive())
+        {
+            overlaps.Add("no toast shown");
+            return overlaps;
+        }
+
+        // The local player's name plate, over the figure in the middle of the screen.
+        PlayerInfoGameplayView? own = System.Linq.Enumerable.FirstOrDefault(gameplay.PlayerInfosContainer.Views, v => v.Owner is { IsLocalPlayer: true });
+        if (own == null)
+        {
+            overlaps.Add("no name plate of the local player");
+            return overlaps;
+        }
+
+        foreach (RectTransform part in own.SceneObject.GetComponentsInChildren<RectTransform>())
+        {
+            if (part.SceneObject.Name is "nick" or "level" or "health" && part.SceneObject.ActiveInHierarchy)
+            {
+                shown.Add(("own plate's " + part.SceneObject.Name, part.WorldRect));
+            }
+        }
+
+        shown.Add(("toast", Of(view)));
+        var controls = new System.Collections.Generic.List<(string Name, UiRect Rect)>
+        {
+            ("stick", Of(gameplay.InGame.Joystick)),
+            ("ability", Of(gameplay.InGame.UseAbilityButton)),
+            ("interact", Of(gameplay.InGame.InteractButton)),
+            ("controls hint", System.Linq.Enumerable.First(gameplay.InGame.SceneObject.GetComponentsInChildren<RectTransform>(), r => r.SceneObject.Name == "ControlsHint").WorldRect),
+        };
+        for (int i = 0; i < shown.Count; i++)
+        {
+            for (int j = i + 1; j < shown.Count; j++)
+            {
+                bool samePlate = shown[i].Name.StartsWith("own plate", StringComparison.Ordinal) && shown[j].Name.StartsWith("own plate", StringComparison.Ordinal);
+                if (!samePlate && Overlap(shown[i].Rect, shown[j].Rect))
+                {
+                    overlaps.Add($"{shown[i].Name} {shown[i].Rect} and {shown[j].Name} {shown[j].Rect}");
+                }
+            }
+        }
+
+        foreach (var (name, rect) in controls)
+        {
+            if (Overlap(shown[^1].Rect, rect))
+            {
+                overlaps.Add($"toast {shown[^1].Rect} and {name} {rect}");
+            }
+        }
+
+        return overlaps;
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
     private sealed class Probe
     {
         public bool ConsentClicked { get; set; }
@@ -380,5 +465,7 @@ public sealed class MatchHudWindowTests
         public float VignetteAlpha { get; set; }
 
         public bool Done { get; set; }
+
+        public System.Collections.Generic.List<string>? Overlaps { get; set; }
     }
 }

@@ -848,6 +848,9 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
             return loaded;
         }
 
+        // Glyphs of the old atlas may still wait in the draw batch: drawn later, they would sample whatever texture
+        // takes over the freed atlas's name (another font's atlas, as garbled blocks). They are drawn first.
+        Rlgl.DrawRenderBatchActive();
         Raylib.UnloadFont(loaded.Font);
         _fonts[font.FilePath] = reloaded;
         return reloaded;

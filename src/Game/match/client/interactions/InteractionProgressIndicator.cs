@@ -135,11 +135,16 @@ public sealed class InteractionProgressIndicator : Behaviour
         Style = ChooseStyle(interaction.InteractionType, watching);
         if (SceneObject.GetComponent<RectTransform>() is { } rect)
         {
-            rect.AnchoredPosition = StageInteractionIndicator.CanvasPoint(
+            RectTransform? parent = SceneObject.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+            Vector2 point = StageInteractionIndicator.CanvasPoint(
                 _localGameplayContext.CameraController,
                 interaction.Interaction.TargetNetworkGameplayMatchObject.Transform.Position,
                 _offset,
-                SceneObject.Transform.Parent?.SceneObject.GetComponent<RectTransform>());
+                parent);
+
+            // The marker of what the player can use now is tapped like the interact button: it stays whole on the
+            // screen even when its object (a gate's far edge) lies at or past the window's edge.
+            rect.AnchoredPosition = watching && parent != null ? KeepOnScreen(point, rect.SizeDelta, parent.Rect.Size) : point;
         }
 
         float deltaTime = Time.DeltaTime;
@@ -154,6 +159,24 @@ public sealed class InteractionProgressIndicator : Behaviour
         GlowAlpha = Math.Clamp(UseAbilityButton.Approach(GlowAlpha, IsProcessing(player) ? 0f : 1f, deltaTime, GlowRate), 0f, 1f);
         IsTipShown = ShowsTip(_interactionMarkersConfig.IsTipless(interaction.InteractionType), _playedMatches?.Invoke(), player.BaseSyncData.AvailableInteraction.Value.NetId == interaction.NetId);
         Tip?.SetActive(IsTipShown);
+    }
+
+    /// <summary>The room kept below a marker's centre for its key tip, in reference units.</summary>
+    public const float TipRoom = 58f;
+
+    /// <summary>
+    /// <paramref name="point"/> (a marker's centre from the canvas's lower-left corner) moved the least that keeps a
+    /// marker of <paramref name="size"/>, and its key tip below it, inside a canvas of <paramref name="canvas"/>.
+    /// </summary>
+    public static Vector2 KeepOnScreen(Vector2 point, Vector2 size, Vector2 canvas)
+    {
+        const float margin = 8f;
+        float half = (size.X / 2f) + margin;
+        float below = Math.Max(size.Y / 2f, TipRoom) + margin;
+        float above = (size.Y / 2f) + margin;
+        float x = canvas.X > 2f * half ? Math.Clamp(point.X, half, canvas.X - half) : point.X;
+        float y = canvas.Y > below + above ? Math.Clamp(point.Y, below, canvas.Y - above) : point.Y;
+        return new Vector2(x, y);
     }
 
     private bool IsWatching(NetGamePlayer player)

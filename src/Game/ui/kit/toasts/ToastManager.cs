@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using System.Numerics;
 using System.Threading;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Engine;
@@ -111,6 +112,33 @@ public sealed class ToastManager : ZqSingletonAppObject<ToastManager>, IToastMan
     public void Show(string id, TimeSpan duration, ZqStringTemplateParameters? template = null, ToastAlignment alignment = ToastAlignment.Default) =>
         Show(id, (float)duration.TotalSeconds, template, alignment);
 
+    /// <summary>
+    /// Lays the toasts out in a horizontal band of the canvas, <paramref name="bottom"/> to <paramref name="top"/>
+    /// reference units above its lower edge, until the returned handle is disposed; the whole canvas again after. A
+    /// screen whose own texts hold the top of the screen (the match's timer and alerts) keeps its toasts clear of them.
+    /// </summary>
+    public IDisposable UseBand(float bottom, float top)
+    {
+        RectTransform area = Area();
+        (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 OffsetMin, Vector2 OffsetMax) before = (area.AnchorMin, area.AnchorMax, area.OffsetMin, area.OffsetMax);
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = new Vector2(1f, 0f);
+        area.OffsetMin = new Vector2(0f, bottom);
+        area.OffsetMax = new Vector2(0f, top);
+        return ZqDisposableAction.Build().AppendCallback(() =>
+        {
+            if (area.IsDestroyed)
+            {
+                return;
+            }
+
+            area.AnchorMin = before.AnchorMin;
+            area.AnchorMax = before.AnchorMax;
+            area.OffsetMin = before.OffsetMin;
+            area.OffsetMax = before.OffsetMax;
+        });
+    }
+
     /// <summary>Drops every request and hides every toast until the returned handle is disposed; scopes nest.</summary>
     public IDisposable Ignore()
     {
@@ -210,11 +238,26 @@ public sealed class ToastManager : ZqSingletonAppObject<ToastManager>, IToastMan
             return view;
         }
 
-        RectTransform container = Container ?? GetComponent<RectTransform>() ?? throw new InvalidOperationException("The toast manager needs a rectangle or a container.");
+        RectTransform container = Area();
         view = ToastTemplate != null ? ToastTemplate(container) : ToastView.Create(container);
         view.Initialize(ToastsFadeInDurationSec, ToastsFadeOutDurationSec);
         _toastByAlignment[alignment] = view;
         return view;
+    }
+
+    // The rectangle the views are made under: the given container, else one filling the manager's own rectangle.
+    private RectTransform Area()
+    {
+        if (Container is { IsDestroyed: false } given)
+        {
+            return given;
+        }
+
+        RectTransform own = GetComponent<RectTransform>() ?? throw new InvalidOperationException("The toast manager needs a rectangle or a container.");
+        RectTransform area = RectTransform.Create("toasts", own);
+        area.FillParent();
+        Container = area;
+        return area;
     }
 
     private void OnBeforeSceneChange(ThornhollowSceneType scene)

@@ -113,6 +113,7 @@ internal static class MatchTemplates
         view.InteractionsProgressContainer = Child<InteractionsProgressContainer>("interactions-progress", rect);
         view.Alert = BuildAlert(rect);
         view.TutorialCloudPopupController = BuildCloud(rect);
+        rect.SceneObject.AddComponent<MatchToastBand>();
     }
 
     private static GameplayInGameSubScreenView BuildInGame(RectTransform parent)
@@ -245,16 +246,31 @@ internal static class MatchTemplates
         return view;
     }
 
+    /// <summary>The countdown's box at rest, in reference units.</summary>
+    internal static readonly Vector2 CountdownSize = new(1000, 70);
+
+    /// <summary>The height of the countdown's centre above the screen's bottom, in reference units.</summary>
+    internal const float CountdownCentreY = 935f;
+
+    /// <summary>
+    /// The alert's lower edge above the screen's bottom, in reference units: over the local player's name plate,
+    /// which stands a head's room above the figure in the middle of the screen.
+    /// </summary>
+    internal const float AlertBottom = 795f;
+
     private static MatchAlertView BuildAlert(RectTransform parent)
     {
-        // Above the local player's figure and name plate (the middle of the screen): the countdown over the text.
-        RectTransform root = ClientUi.Box("alert", parent, new Vector2(960, 800), new Vector2(1100, 260));
-        RectTransform frame = ClientUi.Box("frame", root, new Vector2(550, 100), new Vector2(1100, 100));
-        RectTransform textRect = Panel("text", frame, new Vector2(550, 50), new Vector2(1100, 100), new Color(0.05f, 0.06f, 0.1f, 0.75f));
-        ZqTextComponent text = LocalizedText("AlertText", textRect, new Vector2(600, 50), new Vector2(1000, 90), string.Empty, 52);
-        RectTransform icon = Panel("icon", textRect, new Vector2(70, 50), new Vector2(80, 80), Color.White);
-        RectTransform countdown = ClientUi.Box("countdown", root, new Vector2(550, 205), new Vector2(400, 80));
-        ZqTextComponent countdownText = LocalizedText("CountdownText", countdown, new Vector2(200, 40), new Vector2(400, 80), string.Empty, 60);
+        // Above the local player's figure and name plate (the middle of the screen): the countdown over the text, both
+        // under the time left. The countdown is wide enough for "the hunt is over" on one line, and at the top of its
+        // punch (half as large again) it still stays between the alert's frame and the time left.
+        RectTransform root = ClientUi.Box("alert", parent, new Vector2(960, AlertBottom + 110f), new Vector2(1100, 220));
+        RectTransform frame = ClientUi.Box("frame", root, new Vector2(550, 40), new Vector2(1100, 80));
+        RectTransform textRect = Panel("text", frame, new Vector2(550, 40), new Vector2(1100, 80), new Color(0.05f, 0.06f, 0.1f, 0.75f));
+        ZqTextComponent text = LocalizedText("AlertText", textRect, new Vector2(600, 40), new Vector2(1000, 72), string.Empty, 44);
+        RectTransform icon = Panel("icon", textRect, new Vector2(70, 40), new Vector2(64, 64), Color.White);
+        RectTransform countdown = ClientUi.Box("countdown", root, new Vector2(550, CountdownCentreY - AlertBottom), new Vector2(CountdownSize.X, CountdownSize.Y));
+        ZqTextComponent countdownText = LocalizedText("CountdownText", countdown, CountdownSize / 2f, CountdownSize, string.Empty, 48);
+        countdownText.Label!.WordWrap = false;
 
         // Both texts get their keys with each alert; until then there is nothing to look up.
         text.DisableLocalization();

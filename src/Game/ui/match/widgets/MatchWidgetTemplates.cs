@@ -111,20 +111,26 @@ public static class MatchWidgetTemplates
         timer.Text = seconds.Label;
     }
 
-    // A nickname over a level badge and, for escapees, a health bar with its trailing fill and flying number.
+    /// <summary>The name plate's rectangle: everything it draws lies inside it, so plates kept apart never cross.</summary>
+    public static readonly Vector2 PlateSize = new(290, 120);
+
+    // The level badge left of the nickname and, for escapees, the health bar under them with its trailing fill and
+    // flying number. The plate stands on its point by its lower edge, and its lowest part (the health bar) keeps a
+    // head's room above that point, so the figure's head never shows through the name or the bar.
     private static void BuildPlayerInfo(SceneObject root)
     {
-        RectTransform plate = Rect(root, new Vector2(220, 70));
+        RectTransform plate = Rect(root, PlateSize);
+        plate.Pivot = new Vector2(0.5f, 0f);
         var view = root.AddComponent<PlayerInfoGameplayView>();
         view.Rectangle = plate;
         view.CanvasGroup = root.AddComponent<CanvasGroup>();
-        view.Nick = Text(plate, "nick", new Vector2(0, 22), new Vector2(220, 30), 22f);
-        RectTransform level = Box(plate, "level", new Vector2(-125, 22), new Vector2(30, 30), new Color(0.2f, 0.2f, 0.3f, 0.9f));
+        view.Nick = Text(plate, "nick", new Vector2(0, 38), new Vector2(220, 30), 22f);
+        RectTransform level = Box(plate, "level", new Vector2(-127, 38), new Vector2(30, 30), new Color(0.2f, 0.2f, 0.3f, 0.9f));
         var levelView = level.SceneObject.AddComponent<CharacterLevelView>();
         levelView.LevelText = Text(level, "value", Vector2.Zero, new Vector2(30, 30), 18f);
         view.CharacterLevel = levelView;
 
-        RectTransform frame = Box(plate, "health", new Vector2(0, -10), new Vector2(180, 16), new Color(0.1f, 0.1f, 0.1f, 0.8f));
+        RectTransform frame = Box(plate, "health", new Vector2(0, 10), new Vector2(180, 16), new Color(0.1f, 0.1f, 0.1f, 0.8f));
         var bar = frame.SceneObject.AddComponent<EscapeeHealthBarView>();
         bar.BackFill = Fill(frame, "back");
         bar.FrontFill = Fill(frame, "front");

@@ -23,6 +23,17 @@ public sealed class InteractionRuleTests
     public void A_marker_shows_by_its_rules(bool watching, InteractionType type, bool inProgress, ActionType action, InteractionType available, bool onlyLocal, bool shown) =>
         Assert.Equal(shown, InteractionProgressIndicator.NeedShow(watching, type, inProgress, action, available, onlyLocal));
 
+    // A 56 by 56 marker with its key tip below, on a 1920 by 1080 canvas: the gate's marker at the window's lower
+    // edge (or past it) comes up until its tip shows whole; one inside the screen stays where its object is.
+    [Theory]
+    [InlineData(960f, 300f, 960f, 300f)]
+    [InlineData(960f, 20f, 960f, 66f)]
+    [InlineData(960f, -90f, 960f, 66f)]
+    [InlineData(1915f, 1079f, 1884f, 1044f)]
+    [InlineData(5f, 540f, 36f, 540f)]
+    public void The_marker_of_the_offered_interaction_stays_whole_on_the_screen(float x, float y, float keptX, float keptY) =>
+        Assert.Equal(new Vector2(keptX, keptY), InteractionProgressIndicator.KeepOnScreen(new Vector2(x, y), new Vector2(56f, 56f), new Vector2(1920f, 1080f)));
+
     [Theory]
     [InlineData(InteractionType.SelfHealing, true, InteractionProgressIndicatorStyle.LocalPlayer)]
     [InlineData(InteractionType.OpenGate, true, InteractionProgressIndicatorStyle.Default)]

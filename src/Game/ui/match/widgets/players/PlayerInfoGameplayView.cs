@@ -118,6 +118,7 @@ public sealed class PlayerInfoGameplayView : Behaviour
         }
 
         CharacterLevel?.Render(ShownLevel);
+        KeepLevelBesideName();
         NetGamePlayer? local = _gameplayContext.Player;
         ZqMatchmakingTeamKind localTeam = local?.Team ?? ZqMatchmakingTeamKind.Escapee;
         NickColor = NickColorFor(ReferenceEquals(_owner, local) || _owner.IsLocalPlayer, _owner.Team, localTeam, _owner.Mimicry.IsTurnedIntoTeammate(localTeam));
@@ -144,6 +145,28 @@ public sealed class PlayerInfoGameplayView : Behaviour
             bar.Cleanup();
         }
     }
+
+    /// <summary>
+    /// Moves the level badge to just left of the nickname as drawn, so it reads as the player's level rather than as a
+    /// number standing alone by a short name; it never leaves the plate.
+    /// </summary>
+    public void KeepLevelBesideName()
+    {
+        if (Nick?.Label is not { } label || CharacterLevel?.SceneObject.GetComponent<RectTransform>() is not { } badge || Rectangle == null)
+        {
+            return;
+        }
+
+        RectTransform nick = label.RectTransform;
+        float nameWidth = Math.Min(label.PreferredSize.X, nick.SizeDelta.X);
+        float half = badge.SizeDelta.X / 2f;
+        float x = nick.AnchoredPosition.X - (nameWidth / 2f) - LevelGap - half;
+        float leftmost = (-Rectangle.SizeDelta.X / 2f) + half;
+        badge.AnchoredPosition = new Vector2(Math.Max(leftmost, x), badge.AnchoredPosition.Y);
+    }
+
+    /// <summary>The room between the level badge and the nickname, in reference units.</summary>
+    public const float LevelGap = 8f;
 
     protected override void LateUpdate()
     {

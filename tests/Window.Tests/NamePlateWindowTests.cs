@@ -1,0 +1,148 @@
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Numerics;
+using HollowOfThorns.Desktop;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Match;
+using Image = HollowOfThorns.Platform.Ui.Image;
+
+namespace HollowOfThorns.Window.Tests;
+
+/// <summary>
+/// Name plates of players standing side by side, from the HUD's plate template, placed as the plates place
+/// themselves each frame: no plate's level badge or health bar is drawn across another's nickname.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class NamePlateWindowTests
+{
+    private const int ShotFrame = 6;
+
+    public static TheoryData<float> Gaps => new() { 150f, 228f, 260f, 300f };
+
+    [WindowTheory]
+    [MemberData(nameof(Gaps))]
+    public void Plates_side_by_side_keep_their_badges_and_bars_off_each_others_names(float gap)
+    {
+        using var test = new HeadlessHost();
+        MatchWidgetTemplates.Register(test.Host.Templates);
+        Assert.True(test.Host.Templates.TryGet(MatchWidgetTemplates.Prefabs + PlayerInfosGameplayContainer.TemplatePath, out Template? template));
+        var canvas = new SceneObject("main-canvas").AddComponent<Canvas>();
+        canvas.RectTransform.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.3f, 0.22f);
+        RectTransform holder = RectTransform.Create("player-infos", canvas.RectTransform);
+        holder.FillParent();
+
+        string[] names = ["Player8E4A", "Bot_HazelNut"];
+        var plates = new List<PlayerInfoGameplayView>();
+        foreach (string name in names)
+        {
+            PlayerInfoGameplayView plate = template!.Instantiate(holder.Transform).GetComponent<PlayerInfoGameplayView>()!;
+            plate.Nick!.Text = name;
+            plate.CharacterLevel!.Render(7);
+            plate.EscapeeHealthBar!.SceneObject.SetActive(true);
+            plate.EscapeeHealthBar.FrontFill!.SetInstantly(0.8f, new Color(1f, 16f / 255f, 0f));
+            plates.Add(plate);
+        }
+
+        // Two players a little apart on one row of the 1280 by 720 window (gap in reference units).
+        Vector2[] points = [new Vector2(640f - (gap / 3f), 360f), new Vector2(640f + (gap / 3f), 360f)];
+        string shot = TestArtifacts.NewFile($"name-plates-{gap:0}.png");
+        var crossings = new List<string>();
+        var runner = new WindowRunner
+        {
+            AfterDraw = frame =>
+            {
+                // Placed for the next frame's drawing, both in the same frame, as their late updates do.
+                for (int i = 0; i < plates.Count; i++)
+                {
+                    HudPlacement.PlaceApartAtScreenPoint(plates[i].Rectangle!, points[i]);
+                }
+
+                if (frame != ShotFrame)
+                {
+                    return;
+                }
+
+                WindowScenario.Shot(shot);
+                for (int i = 0; i < plates.Count; i++)
+                {
+                    for (int j = 0; j < plates.Count; j++)
+                    {
+                        if (i == j)
+                        {
+                            continue;
+                        }
+
+                        UiRect nick = Part(plates[i], "nick");
+                        foreach (string part in new[] { "level", "health", "nick" })
+                        {
+                            UiRect other = Part(plates[j], part);
+                            if (nick.XMin < other.XMax && other.XMin < nick.XMax && nick.YMin < other.YMax && other.YMin < nick.YMax)
+                            {
+                                crossings.Add($"{names[j]}'s {part} {other} over {names[i]}'s name {nick}");
+                            }
+                        }
+                    }
+                }
+            },
+        };
+
+        runner.Run(test.Host, frames: ShotFrame + 2);
+
+        Assert.True(File.Exists(shot), "the screenshot is kept as a test artifact");
+        Assert.True(crossings.Count == 0, string.Join("; ", crossings));
+    }
+
+    // A short name's badge stood far off at the plate's left end, a lone number under whatever line was above it.
+    [WindowTheory]
+    [InlineData("Ann")]
+    [InlineData("Player8E4A")]
+    [InlineData("Bot_Bramble_of_the_Long_Name")]
+    public void The_level_badge_stands_just_left_of_the_name_as_drawn(string name)
+    {
+        using var test = new HeadlessHost();
+        MatchWidgetTemplates.Register(test.Host.Templates);
+        Assert.True(test.Host.Templates.TryGet(MatchWidgetTemplates.Prefabs + PlayerInfosGameplayContainer.TemplatePath, out Template? template));
+        var canvas = new SceneObject("main-canvas").AddComponent<Canvas>();
+        canvas.RectTransform.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.3f, 0.22f);
+        RectTransform holder = RectTransform.Create("player-infos", canvas.RectTransform);
+        holder.FillParent();
+        PlayerInfoGameplayView plate = template!.Instantiate(holder.Transform).GetComponent<PlayerInfoGameplayView>()!;
+        plate.Nick!.Text = name;
+        plate.CharacterLevel!.Render(1);
+        string shot = TestArtifacts.NewFile($"name-plate-badge-{name.Length}.png");
+        float gap = float.NaN, left = float.NaN, plateLeft = float.NaN;
+        var runner = new WindowRunner
+        {
+            AfterDraw = frame =>
+            {
+                HudPlacement.PlaceAtScreenPoint(plate.Rectangle!, new Vector2(640f, 360f));
+                plate.KeepLevelBesideName();
+                if (frame != ShotFrame)
+                {
+                    return;
+                }
+
+                WindowScenario.Shot(shot);
+                Text label = plate.Nick.Label!;
+                UiRect nick = Part(plate, "nick");
+                float drawn = System.Math.Min(label.PreferredSize.X, nick.Width);
+                UiRect badge = Part(plate, "level");
+                gap = (nick.Center.X - (drawn / 2f)) - badge.XMax;
+                left = badge.XMin;
+                plateLeft = plate.Rectangle!.WorldRect.XMin;
+            },
+        };
+
+        runner.Run(test.Host, frames: ShotFrame + 2);
+
+        Assert.True(File.Exists(shot), "the screenshot is kept as a test artifact");
+        Assert.True(gap is >= 0f and <= 16f, $"the badge stands {gap} units left of the name");
+        Assert.True(left >= plateLeft - 0.5f, $"the badge stays on the plate: {left} against {plateLeft}");
+    }
+
+    private static UiRect Part(PlayerInfoGameplayView plate, string name) =>
+        plate.SceneObject.GetComponentsInChildren<RectTransform>().First(r => r.SceneObject.Name == name).WorldRect;
+}
