@@ -1,4 +1,3 @@
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
@@ -30,5 +29,11 @@ public sealed class MeshChildrenCombiner : Behaviour
     {
     }
 
-    protected override void Awake() => SceneObject.GetOrAddComponent<MeshRenderer>();
+    protected override void Awake()
+    {
+        if (SceneObject.GetComponent<MeshRenderer>() == null)
+        {
+            SceneObject.AddComponent<MeshRenderer>();
+        }
+    }
 }

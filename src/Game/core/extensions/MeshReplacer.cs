@@ -26,5 +26,11 @@ public sealed class MeshReplacer : Behaviour
         set => _mesh = value;
     }
 
-    protected override void Awake() => SceneObject.GetOrAddComponent<MeshRenderer>();
+    protected override void Awake()
+    {
+        if (SceneObject.GetComponent<MeshRenderer>() == null)
+        {
+            SceneObject.AddComponent<MeshRenderer>();
+        }
+    }
 }
