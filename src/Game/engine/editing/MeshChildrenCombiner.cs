@@ -1,7 +1,7 @@
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Engine;
 
 /// <summary>
 /// An editing tool that merges child meshes into one saved mesh; inert in the game. Its object needs a mesh renderer
