@@ -12,7 +12,7 @@ public static class MatchmakingExtensions
     {
         ArgumentNullException.ThrowIfNull(matchmaking);
         IReadOnlyList<IZqLobbyPlayerState>? players = matchmaking.ActiveConnection.Value?.Lobby?.State.Value?.Players.Value;
-        if (NativeIsNullHelper.IsNullOrEmpty(players))
+        if (players == null || players.Count == 0)
         {
             return false;
         }
