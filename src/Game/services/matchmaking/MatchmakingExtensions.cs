@@ -1,8 +1,7 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Services.Matchmaking;
 
-namespace HollowOfThorns.Core.Extensions;
+namespace HollowOfThorns.Services.Matchmaking;
 
 /// <summary>Lobby membership tests over the matchmaking client.</summary>
 public static class MatchmakingExtensions
