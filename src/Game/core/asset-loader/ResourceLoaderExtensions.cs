@@ -2,10 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
-using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Match.Abilities;
-using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Rendering;
@@ -25,7 +23,6 @@ public static class ResourceLoaderExtensions
     public const string CharacterIconPlacement = "rectangle";
     public const string FeatureAccessIconFolder = "feature-access";
     public const string ChestDirectory = "chests/closed";
-    public const string GameState = "match-finish/player-statuses";
     public const string PathToCharacters = "Prefabs/Characters";
     public const string DefaultSkinContentPath = "default";
 
@@ -38,9 +35,6 @@ public static class ResourceLoaderExtensions
     public static Sprite? LoadCharacterAbilityIcon(this IZqResourceLoader loader, AbilityType abilityType, int? index = null) =>
         loader.LoadSpriteOrFallback(string.Format(CultureInfo.InvariantCulture, "abilities/{0}/{1}", index ?? 0, abilityType));
 
-    public static Sprite? LoadInventoryItemIcon(this IZqResourceLoader loader, InventoryItemType type) =>
-        loader.LoadSpriteOrFallback("inventory-items", type.IsPotion() ? "potions" : "traps", "gameplay-icons", InventoryItemIconName(type));
-
     /// <summary>
     /// The icon named after the match world's interaction type; the "unknown" interaction icon when even the loader's
     /// fallback is missing.
@@ -52,10 +46,6 @@ public static class ResourceLoaderExtensions
 
     public static Sprite? LoadPlayerStateIndicatorIcon(this IZqResourceLoader loader, string iconName) =>
         loader.LoadSpriteOrFallback("player-state-indicator-icons", iconName);
-
-    /// <summary>"match-finish/player-statuses/{state}".</summary>
-    public static Sprite? LoadPlayerMatchStateSpriteOrFallback(this IZqResourceLoader loader, GameplayPlayerState state) =>
-        loader.LoadSpriteOrFallback(GameState, state.ToString());
 
     public static Sprite? LoadFeatureAccessSpriteOrFallback(this IZqResourceLoader loader, ThornhollowFeatureAccessType type) =>
         loader.LoadSpriteOrFallback(FeatureAccessIconFolder, type.ToString().ToLowerInvariant());
@@ -266,17 +256,4 @@ public static class ResourceLoaderExtensions
 
     private static string AnimatorPath(string characterName, string skin, string placement) =>
         PathToCharacters + "/" + characterName + "/animators/" + skin + "/" + placement;
-
-    private static string InventoryItemIconName(InventoryItemType type) => type switch
-    {
-        InventoryItemType.PotionSpeedUp => "speed-up",
-        InventoryItemType.PotionInvisibility => "invisibility",
-        InventoryItemType.PotionPower => "power",
-        InventoryItemType.PotionHearing => "hearing",
-        InventoryItemType.TrapExplosion => "explosion",
-        InventoryItemType.TrapSlowDown => "slow-down",
-        InventoryItemType.TrapDisclosure => "disclosure",
-        InventoryItemType.TrapCatch => "catch",
-        _ => "fallback",
-    };
 }

@@ -8,10 +8,8 @@ using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Social;
 using HollowOfThorns.Services.Telemetry;
-using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Menu;
-using HollowOfThorns.Ui.Social;
 using HollowOfThorns.Utils;
 using EngineTime = HollowOfThorns.Platform.Engine.Time;
 
@@ -23,8 +21,6 @@ namespace HollowOfThorns.App.Services;
 /// </summary>
 public sealed class FriendsInvitePresenter : IFriendsInvitePresenter, IDisposable
 {
-    private const string QuestsScreenName = "QuestsScreen";
-
     public const string FriendInviteDialogId = "FriendInvite";
     public const float DialogSpacingSeconds = 0.5f;
 
@@ -187,9 +183,7 @@ public sealed class FriendsInvitePresenter : IFriendsInvitePresenter, IDisposabl
 
         object? view = _navigation.CurrentNode.Value?.View;
 
-        // The quests screen's folder uses the app services, so it is known here by its class name.
-        return view is MainMenuScreen or LobbyScreen or CharactersScreen or FriendsScreen or UserProfileScreen
-            || string.Equals(view?.GetType().Name, QuestsScreenName, StringComparison.Ordinal);
+        return view is IFriendInviteHostScreen;
     }
 
     private IZqTelemetryIntegration Telemetry => _telemetry ?? ZqTelemetryIntegration.Instance;

@@ -1,14 +1,10 @@
 using System.Collections.Generic;
-using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Services.Telemetry;
 
 /// <summary>Shorthands over the telemetry hub.</summary>
 public static class ZqTelemetryIntegrationExtensions
 {
-    /// <summary>"catcher" for the Catcher, "escapee" for every other side.</summary>
-    public static string ToTrackingName(this ZqMatchmakingTeamKind team) => team == ZqMatchmakingTeamKind.Catcher ? "catcher" : "escapee";
-
     /// <summary>Records a user-interface click: category "userui", action "click", the parameters as extras.</summary>
     public static void TrackClick(this IZqTelemetryIntegration telemetry, IReadOnlyDictionary<string, string>? parameters)
     {

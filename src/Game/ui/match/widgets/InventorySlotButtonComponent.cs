@@ -1,7 +1,6 @@
 using System;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Core;
-using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Ui;

@@ -1,11 +1,11 @@
 using System;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
 using Image = HollowOfThorns.Platform.Ui.Image;

@@ -6,6 +6,7 @@ using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation.Screens;
 using NavigationMode = HollowOfThorns.Navigation.Navigation.NavigationMode;
+using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Telemetry;
 
 namespace HollowOfThorns.Ui.Menu;

@@ -6,7 +6,6 @@ using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using NavigationMode = HollowOfThorns.Navigation.Navigation.NavigationMode;

@@ -15,7 +15,7 @@ namespace HollowOfThorns.Ui.Menu;
 /// controls, or the loading placeholder while no lobby is bound. Every part is optional. Main thread only.
 /// </summary>
 [ScreenController(typeof(LobbyScreenController), TemplateNamespace = "UI.Screens.MainMenuScene.Lobby")]
-public sealed class LobbyScreen : BaseNavigationScreen
+public sealed class LobbyScreen : BaseNavigationScreen, IFriendInviteHostScreen
 {
     private ILoadingPlaceholderController? _placeholders;
     private IDisposable? _loadingCancellation;

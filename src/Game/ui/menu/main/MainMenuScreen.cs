@@ -1,3 +1,4 @@
+using HollowOfThorns.App.Services;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Ui;
@@ -9,7 +10,7 @@ namespace HollowOfThorns.Ui.Menu;
 
 /// <summary>The hub of the main-menu scene: Play, the chest slots, the meta features' entries and the player's characters.</summary>
 [ScreenController(typeof(MainMenuScreenController), TemplateNamespace = "UI.Screens.MainMenuScene.MainMenu")]
-public sealed class MainMenuScreen : BaseNavigationScreen
+public sealed class MainMenuScreen : BaseNavigationScreen, IFriendInviteHostScreen
 {
     /// <summary>The banners of just completed quests and missions, shown while the Missions feature is unlocked.</summary>
     public TasksPopup? TasksPopup { get; set; }

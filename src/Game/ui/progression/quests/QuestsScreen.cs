@@ -1,3 +1,4 @@
+using HollowOfThorns.App.Services;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
@@ -12,7 +13,7 @@ namespace HollowOfThorns.Ui.Progression;
 /// counters, and a background that closes the screen when clicked. A view shown again reopens the page shown last.
 /// </summary>
 [ScreenController(typeof(QuestsScreenController), TemplateNamespace = "UI.Screens.MainMenuScene.Quests")]
-public sealed class QuestsScreen : BaseNavigationScreen
+public sealed class QuestsScreen : BaseNavigationScreen, IFriendInviteHostScreen
 {
     public const string TemplatePath = "Screens/MainMenuScene/Quests/QuestsScreen";
 

@@ -1,3 +1,4 @@
+using HollowOfThorns.App.Services;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Ui.Kit;
@@ -9,7 +10,7 @@ namespace HollowOfThorns.Ui.Social;
 /// friend id with a copy button, and a field and button to invite a player by friend id.
 /// </summary>
 [ScreenController(typeof(FriendsScreenController), TemplateNamespace = "UI.Screens.MainMenuScene.Friends")]
-public sealed class FriendsScreen : BaseNavigationScreen
+public sealed class FriendsScreen : BaseNavigationScreen, IFriendInviteHostScreen
 {
     public FriendsScreenNavigation? Navigation { get; set; }
 

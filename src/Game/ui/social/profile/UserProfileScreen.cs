@@ -1,3 +1,4 @@
+using HollowOfThorns.App.Services;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Ui;
@@ -10,7 +11,7 @@ namespace HollowOfThorns.Ui.Social;
 /// emoji and nickname buttons; on another player's, the add-to-friends button when its opener allows it.
 /// </summary>
 [ScreenController(typeof(UserProfileScreenController), TemplateNamespace = "UI.Screens.MainMenuScene.UserProfile")]
-public sealed class UserProfileScreen : BaseNavigationScreen
+public sealed class UserProfileScreen : BaseNavigationScreen, IFriendInviteHostScreen
 {
     public RectTransform? MainContent { get; set; }
 

@@ -1,5 +1,4 @@
 using HollowOfThorns.Core;
-using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;

@@ -1,8 +1,7 @@
 using System;
 using HollowOfThorns.Services.MetaModel;
-using HollowOfThorns.Services.Matchmaking;
 
-namespace HollowOfThorns.Core.Extensions;
+namespace HollowOfThorns.Services.Matchmaking;
 
 /// <summary>A game mode together with the feature access that unlocks it.</summary>
 public sealed class GameModeIdentifier : IEquatable<GameModeIdentifier>

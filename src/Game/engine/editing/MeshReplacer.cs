@@ -1,7 +1,7 @@
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Core.Extensions;
+namespace HollowOfThorns.Engine;
 
 /// <summary>
 /// An editing tool that swaps the mesh shown on its object; inert in the game. Its object needs a mesh renderer (the
@@ -26,5 +26,11 @@ public sealed class MeshReplacer : Behaviour
         set => _mesh = value;
     }
 
-    protected override void Awake() => SceneObject.GetOrAddComponent<MeshRenderer>();
+    protected override void Awake()
+    {
+        if (SceneObject.GetComponent<MeshRenderer>() == null)
+        {
+            SceneObject.AddComponent<MeshRenderer>();
+        }
+    }
 }

@@ -1,8 +1,7 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Services.Matchmaking;
 
-namespace HollowOfThorns.Core.Extensions;
+namespace HollowOfThorns.Services.Matchmaking;
 
 /// <summary>Lobby membership tests over the matchmaking client.</summary>
 public static class MatchmakingExtensions
@@ -12,7 +11,7 @@ public static class MatchmakingExtensions
     {
         ArgumentNullException.ThrowIfNull(matchmaking);
         IReadOnlyList<IZqLobbyPlayerState>? players = matchmaking.ActiveConnection.Value?.Lobby?.State.Value?.Players.Value;
-        if (NativeIsNullHelper.IsNullOrEmpty(players))
+        if (players == null || players.Count == 0)
         {
             return false;
         }

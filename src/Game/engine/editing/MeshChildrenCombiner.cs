@@ -1,8 +1,7 @@
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Engine;
 
 /// <summary>
 /// An editing tool that merges child meshes into one saved mesh; inert in the game. Its object needs a mesh renderer
@@ -30,5 +29,11 @@ public sealed class MeshChildrenCombiner : Behaviour
     {
     }
 
-    protected override void Awake() => SceneObject.GetOrAddComponent<MeshRenderer>();
+    protected override void Awake()
+    {
+        if (SceneObject.GetComponent<MeshRenderer>() == null)
+        {
+            SceneObject.AddComponent<MeshRenderer>();
+        }
+    }
 }

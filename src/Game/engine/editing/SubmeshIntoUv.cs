@@ -1,7 +1,7 @@
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Engine;
 
 /// <summary>An editing tool that bakes sub-mesh colours into texture coordinates; inert in the game.</summary>
 public sealed class SubmeshIntoUv : Behaviour

@@ -1,9 +1,8 @@
-using HollowOfThorns.Core;
-using HollowOfThorns.Core.Extensions;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
-namespace HollowOfThorns.Game.Tests.Core;
+namespace HollowOfThorns.Game.Tests.Engine;
 
 public sealed class EditingToolComponentTests
 {
