@@ -32,7 +32,9 @@ public sealed class EscapeeStateView : Behaviour
     /// <summary>The character-icon placement of the portraits.</summary>
     public const string IconPlacement = "gameplay-indicators-new";
 
-    private static readonly Color _localNicknameColor = new(0.28f, 0.93f, 0.08f, 1f);
+    // The player's own name is dark on the bright colours of the own card (green, amber, red, blue) and white on the
+    // black of a lost match.
+    private static readonly Color _localNicknameColor = new(0.04f, 0.12f, 0.04f, 1f);
 
     private Button? _button;
     private Action? _onClick;
@@ -269,6 +271,11 @@ public sealed class EscapeeStateView : Behaviour
         }
 
         StateIndicator.ApplyColor(setup.Color, setup.BackgroundColor, IsDead);
+        if (escapee.IsLocalPlayer)
+        {
+            Color back = setup.BackgroundColor;
+            Nickname.Color = (0.2126f * back.R) + (0.7152f * back.G) + (0.0722f * back.B) > 0.35f ? _localNicknameColor : Color.White;
+        }
         if (action == ActionType.InCage && state == GameplayPlayerState.InGame && SceneObject.ActiveInHierarchy)
         {
             _eliminationProgress = EliminationVisualizer.BeginEliminationProgress();

@@ -42,6 +42,9 @@ internal class MatchNetworkHost : IDisposable
     protected MatchNetworkHost(PlayerKit kit)
     {
         _kit = kit;
+
+        // The harness's engine host is current from here on: what the kit sets up now is this host's alone.
+        kit.BeforePlayers?.Invoke();
         MatchWireRegistration.InitReadWriters();
         Logs = LogCapture.Start();
         (Config, CatcherConfig) = AttackConfig();
@@ -184,7 +187,8 @@ internal class MatchNetworkHost : IDisposable
         string Folder,
         Action<SceneObject, MatchTestContext>? More = null,
         Action<SceneObject, MatchTestContext>? After = null,
-        bool DebugUsers = false);
+        bool DebugUsers = false,
+        Action? BeforePlayers = null);
 
     /// <summary>The floating texts the clients showed, with the object each was shown over.</summary>
     internal sealed class FlyingTexts : IFlyingTextClientManager

@@ -21,10 +21,10 @@ internal sealed class PresentationNetworkHost : MatchNetworkHost
 
     public IPhraseConfig? Phrases { get; }
 
-    // Every ability has its test controller before the first player is made.
+    // Every ability has its test controller before the first player is made; it is set once the host's engine host
+    // is current, so that it is this host's alone and not every host's in the process.
     private static PlayerKit Kit(IPhraseConfig? phrases, bool debugUsers, DebugCommandSettings? debugSettings)
     {
-        TestAbilityController.RegisterForEveryAbility();
         return new PlayerKit(
             "presentation-tests",
             More: (root, context) =>
@@ -34,6 +34,7 @@ internal sealed class PresentationNetworkHost : MatchNetworkHost
                 root.AddComponent<PhraseNetPlayerComponent>().Inject(context, phrases);
             },
             After: (root, context) => root.GetComponent<DebugNetPlayerComponent>()!.InjectServer(context, debugSettings),
-            DebugUsers: debugUsers);
+            DebugUsers: debugUsers,
+            BeforePlayers: TestAbilityController.RegisterForEveryAbility);
     }
 }
