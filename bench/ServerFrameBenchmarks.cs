@@ -127,7 +127,7 @@ public class ServerFrameBenchmarks
         }
     }
 
-    private IServerBotBehaviour[] Bots() => _server.Network.Server.Spawned.Values
+    internal IServerBotBehaviour[] Bots() => _server.Network.Server.Spawned.Values
         .Where(o => o.SceneObject.GetComponent<NetGamePlayer>() != null)
         .Select(o => o.SceneObject.GetComponent<IServerBotBehaviour>())
         .OfType<IServerBotBehaviour>()
