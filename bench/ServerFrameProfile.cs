@@ -98,7 +98,12 @@ internal static class ServerFrameProfile
             $"{matches} matches, {records.Length} frames: wall mean {wall.Average():0.00} ms, p50 {wall[wall.Length / 2]:0.00}, p99 {p99:0.00}, max {wall[^1]:0.00}; on core mean {cpu.Average():0.00} ms, p99 {cpu[Math.Clamp((int)Math.Ceiling(0.99 * cpu.Length) - 1, 0, cpu.Length - 1)]:0.00}; server GC {System.Runtime.GCSettings.IsServerGC}, latency {System.Runtime.GCSettings.LatencyMode}"));
         Console.WriteLine(Line("every frame", records));
         Console.WriteLine(Line("≥ 0.9 × p99", slow));
-        Console.WriteLine(Line("with a gen0+", records.Where(static r => r.Gen0 > 0).ToArray()));
+        Record[] collected = records.Where(static r => r.Gen0 > 0).ToArray();
+        if (collected.Length > 0)
+        {
+            Console.WriteLine(Line("with a gen0+", collected));
+        }
+
         Record[] noGc = records.Where(static r => r.Gen0 == 0).ToArray();
         if (noGc.Length > 0)
         {
