@@ -41,6 +41,12 @@ internal static class Program
             return ServerSoak.Run(args, summaryFolder ?? ArtifactsFolder);
         }
 
+        // "--frame-profile": every server frame of N bot-only matches with what it carried, outside BenchmarkDotNet.
+        if (args.Contains(ServerFrameProfile.Argument))
+        {
+            return ServerFrameProfile.Run(args);
+        }
+
         // The server-frame rows leave what they count in their own processes in a folder of this run.
         BotRefreshCounter.EnsureRunFolder();
 

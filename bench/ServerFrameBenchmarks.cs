@@ -127,7 +127,7 @@ public class ServerFrameBenchmarks
         }
     }
 
-    private IServerBotBehaviour[] Bots() => _server.Network.Server.Spawned.Values
+    internal IServerBotBehaviour[] Bots() => _server.Network.Server.Spawned.Values
         .Where(o => o.SceneObject.GetComponent<NetGamePlayer>() != null)
         .Select(o => o.SceneObject.GetComponent<IServerBotBehaviour>())
         .OfType<IServerBotBehaviour>()
@@ -135,7 +135,10 @@ public class ServerFrameBenchmarks
 
     private void StepUntil(Func<bool> done)
     {
-        for (int i = 0; i < 100_000 && !done(); i++)
+        // Bounded by the real clock, not by a number of frames: a match's countdown runs on the real clock, and with
+        // one or a few matches the frames are so short that any fixed number of them can end before it.
+        var deadline = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && deadline.Elapsed < TimeSpan.FromMinutes(3))
         {
             _host.Step(Step);
         }

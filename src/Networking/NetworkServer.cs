@@ -22,6 +22,8 @@ public sealed class NetworkServer
     private readonly MessageHandlerTable<NetworkConnection> _handlers;
     private readonly List<NetworkConnection> _awaitingAuthentication = new();
     private readonly Dictionary<uint, NetworkedObject> _spawned = new();
+    private readonly List<NetworkedObject> _lateSpawned = new();
+    private readonly List<NetworkConnection> _lateConnections = new();
     private readonly Queue<byte[]> _localInbox = new();
     private readonly List<ArraySegment<byte>> _batchScratch = new();
     private readonly ServerStateSender _sender;
@@ -618,26 +620,53 @@ public sealed class NetworkServer
         }
 
         CloseUnauthenticated();
-        _visibility.RebuildIfDirty(SnapshotSpawned(), SnapshotConnections());
-        var now = Time;
-        if (now >= _nextStateSendTime)
+
+        // Every frame walks every object and connection of the process: the copies it walks are kept from frame to
+        // frame instead of made anew (a server of many matches holds thousands of objects).
+        var spawned = _lateSpawned;
+        var connections = _lateConnections;
+        try
         {
-            // On a steady schedule of the send rate; after a stall it starts again from now rather than catching up.
-            var interval = 1.0 / SendRate;
-            _nextStateSendTime = now - _nextStateSendTime < interval ? _nextStateSendTime + interval : now + interval;
-            foreach (var identity in SnapshotSpawned())
+            if (_visibility.IsDirty)
             {
-                if (identity.IsServer)
+                Refill(spawned, _spawned.Values);
+                Refill(connections, _connections.Values);
+                _visibility.RebuildIfDirty(spawned, connections);
+            }
+
+            var now = Time;
+            if (now >= _nextStateSendTime)
+            {
+                // On a steady schedule of the send rate; after a stall it starts again from now rather than catching up.
+                var interval = 1.0 / SendRate;
+                _nextStateSendTime = now - _nextStateSendTime < interval ? _nextStateSendTime + interval : now + interval;
+                Refill(spawned, _spawned.Values);
+                foreach (var identity in spawned)
                 {
-                    _sender.SendChanges(identity, now, force: false);
+                    if (identity.IsServer)
+                    {
+                        _sender.SendChanges(identity, now, force: false);
+                    }
                 }
             }
-        }
 
-        foreach (var connection in SnapshotConnections())
-        {
-            _sender.Flush(connection);
+            Refill(connections, _connections.Values);
+            foreach (var connection in connections)
+            {
+                _sender.Flush(connection);
+            }
         }
+        finally
+        {
+            spawned.Clear();
+            connections.Clear();
+        }
+    }
+
+    private static void Refill<T>(List<T> list, IEnumerable<T> items)
+    {
+        list.Clear();
+        list.AddRange(items);
     }
 
     internal void Accept(NetworkConnection connection)

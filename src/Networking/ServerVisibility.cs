@@ -34,6 +34,9 @@ internal sealed class ServerVisibility
     /// <summary>Marks every object's observers for a rebuild at the end of the frame.</summary>
     public void MarkDirty() => _dirty = true;
 
+    /// <summary>Whether a full rebuild waits for <see cref="RebuildIfDirty"/>.</summary>
+    public bool IsDirty => _dirty;
+
     /// <summary>
     /// Ready and connected, and the object's owner or a connection whose player is in the object's match. An
     /// object whose match is not set yet is seen by its owner alone: several matches share one server, so an

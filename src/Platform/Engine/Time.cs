@@ -17,6 +17,9 @@ public static class Time
     /// <summary>Scaled seconds since start-up.</summary>
     public static float ScaledTime => Clock?.ScaledTime ?? 0f;
 
+    /// <summary><see cref="ScaledTime"/> with full precision.</summary>
+    public static double ScaledTimeAsDouble => Clock?.ScaledTimeAsDouble ?? 0d;
+
     /// <summary>Unscaled seconds since start-up.</summary>
     public static float UnscaledTime => Clock?.UnscaledTime ?? 0f;
 

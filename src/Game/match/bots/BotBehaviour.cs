@@ -66,6 +66,7 @@ public abstract class BotBehaviour<TPlayer, TVision, TMemory, TParameters, TConf
     private IDisposable? _navMeshAgentStopHandler;
     private IDisposable? _runnerTask;
     private BotTaskRunner _runner = BotTaskRunner.Instance;
+    private bool _phased;
     private bool _released;
     private RootNode? _root;
 
@@ -126,7 +127,8 @@ public abstract class BotBehaviour<TPlayer, TVision, TMemory, TParameters, TConf
         Clocks = clocks ?? BotClocks.ForEngine(() => Player?.NetworkTime ?? 0d);
         _runner = runner ?? BotTaskRunner.Instance;
         Type = type;
-        _throttler = new ZqThrottler(Clocks.EngineTime, UpdateDeltaTime, setReadyOnStart: true);
+        _throttler = new ZqThrottler(Clocks.PreciseEngineTime, UpdateDeltaTime, setReadyOnStart: true);
+        _phased = false;
         _behaviourParameters = new BotBehaviourParametersContainer<TDifficulty>(parameters);
     }
 
@@ -158,6 +160,17 @@ public abstract class BotBehaviour<TPlayer, TVision, TMemory, TParameters, TConf
 
         try
         {
+            if (!_phased)
+            {
+                // The bot's first thought comes at its runner's phase into the pause rather than at once, so that the
+                // bots of matches that start together do not all think on the same frames from then on.
+                _phased = true;
+                if (_runner.Phase > 0f)
+                {
+                    _throttler!.DeferIfReady(_runner.Phase * UpdateDeltaTime);
+                }
+            }
+
             if (!_throttler!.TryRequestAccess())
             {
                 return false;

@@ -36,12 +36,24 @@ public sealed class BotTaskRunner
     /// <param name="nextFrame">Completes at the next frame's update phase.</param>
     /// <param name="isPlaying">Whether the application still plays; the loop ends when it turns false.</param>
     /// <param name="frameSource">What gives the frames now (the engine host); a loop started on another one is replaced.</param>
-    public BotTaskRunner(Func<Task> nextFrame, Func<bool> isPlaying, Func<object?>? frameSource = null)
+    /// <param name="phase">See <see cref="Phase"/>: from 0 (think at once) to just under 1 (a whole pause later).</param>
+    public BotTaskRunner(Func<Task> nextFrame, Func<bool> isPlaying, Func<object?>? frameSource = null, float phase = 0f)
     {
         _nextFrame = nextFrame ?? throw new ArgumentNullException(nameof(nextFrame));
         _isPlaying = isPlaying ?? throw new ArgumentNullException(nameof(isPlaying));
         _frameSource = frameSource ?? (static () => null);
+        ArgumentOutOfRangeException.ThrowIfNegative(phase);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(phase, 1f);
+        Phase = phase;
     }
+
+    /// <summary>
+    /// How far into its pause between two thoughts each bot of this runner first thinks once it may, as a part of
+    /// that pause (0: at once). After that first thought each bot keeps its own pause. The runners of one server's
+    /// matches take different phases, so that the bots of matches that began on the same frame do not all think on
+    /// the same frames and the frames take their share of the thinking evenly.
+    /// </summary>
+    public float Phase { get; }
 
     /// <summary>The runner of bots that belong to no match of a server (a test's, a scene's own).</summary>
     public static BotTaskRunner Instance => _instance.Value;

@@ -14,7 +14,11 @@ namespace HollowOfThorns.Match.Bots;
 /// </summary>
 public sealed class MatchBotTaskRunners
 {
+    /// <summary>The golden ratio's fraction: the phases of the runners made one after another spread evenly over a pause, however many there are.</summary>
+    private const double PhaseStep = 0.6180339887498949;
+
     private readonly ConditionalWeakTable<IMatchContext, BotTaskRunner> _byMatch = new();
+    private int _made;
     private readonly Func<Task> _nextFrame;
     private readonly Func<bool> _isPlaying;
 
@@ -30,7 +34,17 @@ public sealed class MatchBotTaskRunners
     /// <summary>The runner of bots that belong to no match.</summary>
     public BotTaskRunner Unmatched { get; }
 
-    /// <summary>The runner of <paramref name="match"/>'s bots, made on first use; <see cref="Unmatched"/> for none.</summary>
+    /// <summary>
+    /// The runner of <paramref name="match"/>'s bots, made on first use; <see cref="Unmatched"/> for none. Each runner
+    /// made takes the next phase (<see cref="BotTaskRunner.Phase"/>; the first one 0), so that matches started
+    /// together spread their bots' thinking over the frames.
+    /// </summary>
     public BotTaskRunner For(IMatchContext? match) =>
-        match == null ? Unmatched : _byMatch.GetValue(match, _ => new BotTaskRunner(_nextFrame, _isPlaying));
+        match == null ? Unmatched : _byMatch.GetValue(match, _ => new BotTaskRunner(_nextFrame, _isPlaying, phase: NextPhase()));
+
+    private float NextPhase()
+    {
+        double phase = _made++ * PhaseStep % 1.0;
+        return Math.Min((float)phase, 0.999f);
+    }
 }

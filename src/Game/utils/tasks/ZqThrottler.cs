@@ -8,16 +8,27 @@ namespace HollowOfThorns.Utils;
 /// </summary>
 public sealed class ZqThrottler : IZqThrottler
 {
-    private const float ReadyTime = float.MinValue;
+    private const double ReadyTime = double.MinValue;
 
-    private readonly Func<float> _getCurrentTime;
-    private float _lastRequestTime;
+    private readonly Func<double> _getCurrentTime;
+    private readonly double _delay;
+    private double _lastRequestTime;
 
     /// <summary>Unless <paramref name="setReadyOnStart"/>, the first grant needs a full delay from now.</summary>
     public ZqThrottler(Func<float> getCurrentTime, float delay, bool setReadyOnStart = true)
+        : this(Widen(getCurrentTime), delay, setReadyOnStart)
+    {
+    }
+
+    /// <summary>
+    /// As the other constructor, on a clock of full precision: a single-precision clock of many hours loses the
+    /// fractions of a frame that a short delay is compared against.
+    /// </summary>
+    public ZqThrottler(Func<double> getCurrentTime, float delay, bool setReadyOnStart = true)
     {
         _getCurrentTime = getCurrentTime ?? throw new ArgumentNullException(nameof(getCurrentTime));
         Delay = delay;
+        _delay = delay;
         _lastRequestTime = setReadyOnStart ? ReadyTime : getCurrentTime();
     }
 
@@ -31,9 +42,10 @@ public sealed class ZqThrottler : IZqThrottler
     /// <summary>As <see cref="TryRequestAccess()"/>, also giving the time since the last grant.</summary>
     public bool TryRequestAccess(out float elapsed)
     {
-        float now = _getCurrentTime();
-        elapsed = now - _lastRequestTime;
-        if (elapsed > Delay)
+        double now = _getCurrentTime();
+        double since = now - _lastRequestTime;
+        elapsed = (float)Math.Min(since, float.MaxValue);
+        if (since > _delay)
         {
             _lastRequestTime = now;
             return true;
@@ -44,4 +56,23 @@ public sealed class ZqThrottler : IZqThrottler
 
     /// <summary>The next grant needs a full delay from now.</summary>
     public void Reset() => _lastRequestTime = _getCurrentTime();
+
+    /// <summary>
+    /// When a request now would be granted, the next grant needs strictly more than <paramref name="seconds"/> (at
+    /// most <see cref="Delay"/>) from now instead; a throttler still waiting keeps its time.
+    /// </summary>
+    public void DeferIfReady(float seconds)
+    {
+        double now = _getCurrentTime();
+        if (now - _lastRequestTime > _delay)
+        {
+            _lastRequestTime = now - _delay + Math.Clamp(seconds, 0f, Delay);
+        }
+    }
+
+    private static Func<double> Widen(Func<float> getCurrentTime)
+    {
+        ArgumentNullException.ThrowIfNull(getCurrentTime);
+        return () => getCurrentTime();
+    }
 }

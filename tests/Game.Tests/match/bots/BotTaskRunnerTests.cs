@@ -245,6 +245,27 @@ public sealed class BotTaskRunnerTests
     }
 
     [Fact]
+    public void The_runners_of_matches_take_phases_spread_over_the_pause()
+    {
+        var runners = new MatchBotTaskRunners(static () => Task.CompletedTask, static () => true);
+        float[] phases = Enumerable.Range(0, 200).Select(_ => runners.For(new StubMatch()).Phase).ToArray();
+
+        Assert.Equal(0f, phases[0]);
+        Assert.Equal(0f, runners.Unmatched.Phase);
+        Assert.All(phases, phase => Assert.InRange(phase, 0f, 0.9999f));
+
+        // Each tenth of the pause holds its tenth of the matches, give or take a few: the bots of matches that start
+        // on one frame spread over the frames of a pause.
+        int[] tenths = new int[10];
+        foreach (float phase in phases)
+        {
+            tenths[(int)(phase * 10)]++;
+        }
+
+        Assert.All(tenths, count => Assert.InRange(count, 17, 23));
+    }
+
+    [Fact]
     public void A_runner_whose_last_bot_left_ends_its_loop_and_starts_again_with_the_next_bot()
     {
         var pump = new FramePump();
