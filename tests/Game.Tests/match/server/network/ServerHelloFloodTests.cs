@@ -98,9 +98,10 @@ public sealed class ServerHelloFloodTests(ITestOutputHelper output)
         Assert.All(joins, j => Assert.True(j.Seated <= _joinLimit, report));
 
         // Each player leaves once seated, so a match whose player left before it was full reports, 15 s of network
-        // time after it opened, that it waited in vain; on a slow machine the run lasts long enough for that.
-        string waitedInVain = WaitingForPlayersMatchState.WaitingTimedOutMessage.Split('{')[0];
-        Assert.DoesNotContain(process.Lines, l => l.Contains(" [Error] ", StringComparison.Ordinal) && !l.Contains(waitedInVain, StringComparison.Ordinal));
+        // time after it opened, that it waited in vain, fills up with bots and reports that no real player is in it;
+        // on a slow machine the run lasts long enough for that. Any other error is the flood's doing.
+        string[] playersLeft = [WaitingForPlayersMatchState.WaitingTimedOutMessage.Split('{')[0], BotsGameplaySystem.RealPlayersNotFoundMessage];
+        Assert.DoesNotContain(process.Lines, l => l.Contains(" [Error] ", StringComparison.Ordinal) && !playersLeft.Any(m => l.Contains(m, StringComparison.Ordinal)));
         process.Terminate();
         Assert.Equal(0, process.WaitForExit());
     }
