@@ -598,8 +598,14 @@ public sealed class Person(Playtest game)
                     // again until the carrying starts, then lets it run.
                     steering.Stop();
                     string id = target!;
-                    Vector3? Where(TraceLine l) => Find(l, id) is { } p ? TraceLine.Position(p) : null;
-                    if (distance <= 1.5f || WalkTo(Where, forward, 1.5f, TimeSpan.FromSeconds(5), "escapee " + id))
+                    Vector3? Where(TraceLine l) => Find(l, id) is { } p && p["action"]!.GetValue<string>() == "StunnedBeZeroHealth" ? TraceLine.Position(p) : null;
+
+                    // Within the carry's reach a person presses at once; short of it he walks right up to him (short
+                    // holds near him, so as not to run past), stopping as soon as he is within reach on the way.
+                    bool InReach(TraceLine l) => Where(l) is { } fallen && l.LocalPosition is { } me
+                        && (Flat(fallen, me) <= CarryReach || (Flat(fallen, me) <= OfferedReach && l.Button("interact") is { Covered: false }));
+                    Vector3? Approach(TraceLine l) => InReach(l) ? l.LocalPosition : Where(l);
+                    if (InReach(line) || WalkTo(Approach, forward, 0.8f, TimeSpan.FromSeconds(6), "escapee " + id) || InReach(Game.Last))
                     {
                         if (!PressToCarry(id, ref presses, ref offers))
                         {
@@ -634,6 +640,15 @@ public sealed class Person(Playtest game)
 
         throw Game.Failure($"no escapee was caught and caged within {deadline.TotalSeconds:0} s ({Progress(Find(Game.Last, target))})", Game.Last);
     }
+
+    /// <summary>How near a fallen escapee the catcher presses E at once, well inside the carry's reach (2 m).</summary>
+    private const float CarryReach = 1.6f;
+
+    /// <summary>How near him the shown interact button is taken for the carry's offer.</summary>
+    private const float OfferedReach = 2.0f;
+
+    /// <summary>The distance of two positions on the ground plane.</summary>
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     /// <summary>
     /// Presses E by the fallen escapee <paramref name="id"/> for up to four seconds, until the carrying starts (then

@@ -92,7 +92,12 @@ public sealed class BuffControllerFactory : IBuffControllerFactory
     private static BuffDefinition Of(params IBuffMechanic[] mechanics) => new(mechanics);
 }
 
-/// <summary>Writes the configured numbers into the mechanics of one definition; any other pairing stays at 0.</summary>
+/// <summary>
+/// Writes the configured numbers into the mechanics of one definition; any other pairing stays at 0. The section gives
+/// a speed as the factor it puts on the player's speed (0.5 halves it, 1.05 adds a twentieth), while a speed mechanic
+/// adds its number to the player's summed multipliers: the mechanic gets the factor's distance from 1. A factor left
+/// out (0) changes nothing.
+/// </summary>
 public sealed class BuffConfigurationPopulator
 {
     public static BuffConfigurationPopulator Instance { get; } = new();
@@ -106,10 +111,10 @@ public sealed class BuffConfigurationPopulator
             switch (mechanic)
             {
                 case MovementSpeedBuffMechanic movement when MovementParameters(buffType, config) is { } parameters:
-                    movement.MovementMultiplier = parameters.MovementMultiplier;
+                    movement.MovementMultiplier = ChangeOf(parameters.MovementMultiplier);
                     break;
                 case RotationSpeedBuffMechanic rotation when buffType is BuffType.Roll or BuffType.Jump:
-                    rotation.RotationMultiplier = buffType == BuffType.Roll ? config.Roll.RotationMultiplier : config.Jump.RotationMultiplier;
+                    rotation.RotationMultiplier = ChangeOf(buffType == BuffType.Roll ? config.Roll.RotationMultiplier : config.Jump.RotationMultiplier);
                     break;
                 case ShieldStrengthBuffMechanic shield when buffType is BuffType.GolemShield or BuffType.ShieldLiz:
                     shield.ShieldStrength = buffType == BuffType.GolemShield ? config.GolemShield.ShieldStrength : config.ShieldLiz.ShieldStrength;
@@ -124,6 +129,9 @@ public sealed class BuffConfigurationPopulator
             }
         }
     }
+
+    /// <summary>What a configured speed factor adds to the summed multipliers: its distance from 1, nothing for no factor.</summary>
+    private static float ChangeOf(float factor) => factor > 0f ? factor - 1f : 0f;
 
     /// <summary>The record that bears the kind's name, for the kinds with a movement-speed mechanic.</summary>
     private static MovementMultiplierParametersDto? MovementParameters(BuffType type, ZqBuffConfigDto config) => type switch

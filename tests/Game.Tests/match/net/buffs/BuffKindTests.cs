@@ -166,7 +166,7 @@ public sealed class BuffKindTests : IDisposable
     }
 
     [Fact]
-    public void Numbers_come_from_the_kinds_own_record_and_other_pairings_stay_at_zero()
+    public void Numbers_come_from_the_kinds_own_record_as_the_change_their_factor_makes_and_other_pairings_stay_at_zero()
     {
         var config = new ZqBuffConfigDto();
         config.Roll.MovementMultiplier = 2.2f;
@@ -179,9 +179,9 @@ public sealed class BuffKindTests : IDisposable
         config.RageBoostCameraOffset.OffsetZ = 0.4f;
 
         var roll = Mechanics(config, BuffType.Roll);
-        Assert.Equal(2.2f, ((MovementSpeedBuffMechanic)roll[1]).MovementMultiplier);
-        Assert.Equal(0.5f, ((RotationSpeedBuffMechanic)roll[2]).RotationMultiplier);
-        Assert.Equal(1.05f, ((MovementSpeedBuffMechanic)Mechanics(config, BuffType.CatcherRage)[0]).MovementMultiplier);
+        Assert.Equal(1.2f, ((MovementSpeedBuffMechanic)roll[1]).MovementMultiplier, 5);
+        Assert.Equal(-0.5f, ((RotationSpeedBuffMechanic)roll[2]).RotationMultiplier, 5);
+        Assert.Equal(0.05f, ((MovementSpeedBuffMechanic)Mechanics(config, BuffType.CatcherRage)[0]).MovementMultiplier, 5);
         Assert.Equal(0f, ((MovementSpeedBuffMechanic)Mechanics(config, BuffType.Injurance)[0]).MovementMultiplier);
         Assert.Equal(3, ((ShieldStrengthBuffMechanic)Mechanics(config, BuffType.GolemShield)[0]).ShieldStrength);
         Assert.Equal(0, ((ShieldStrengthBuffMechanic)Mechanics(config, BuffType.ShieldLiz)[0]).ShieldStrength);
@@ -205,8 +205,8 @@ public sealed class BuffKindTests : IDisposable
         changed.Modify(typeof(ShieldStrengthBuffMechanic), _ => throw new InvalidOperationException("no such mechanic"));
         var fresh = (BuffController)BuffControllerFactory.Instance.Create(config, BuffType.KnockingDash);
 
-        Assert.Equal(5f, ((MovementSpeedBuffMechanic)changed.Definition.Mechanics[2]).MovementMultiplier);
-        Assert.Equal(2.5f, ((MovementSpeedBuffMechanic)fresh.Definition.Mechanics[2]).MovementMultiplier);
+        Assert.Equal(3f, ((MovementSpeedBuffMechanic)changed.Definition.Mechanics[2]).MovementMultiplier, 5);
+        Assert.Equal(1.5f, ((MovementSpeedBuffMechanic)fresh.Definition.Mechanics[2]).MovementMultiplier, 5);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class BuffPlayerSystemTests : IDisposable
         var rage = Enumerable.Range(0, 3).Select(_ => escapee.Buff.Activate(BuffType.CatcherRage)!).ToList();
         NetAppliedBuffDto record = Applied(escapee, BuffType.CatcherRage);
         Assert.Equal((BuffType.CatcherRage, (byte)3), (record.Type, record.StackCount));
-        float multiplier = _fixture.Config.Value.Buff!.CatcherRage.MovementMultiplier;
+        float multiplier = _fixture.Config.Value.Buff!.CatcherRage.MovementMultiplier - 1f;
         Assert.Equal(speed * (1 + 3 * multiplier), escapee.SyncData.Speed.Value.Movement, 3);
 
         rage[0].Dispose();
@@ -45,6 +45,45 @@ public sealed class BuffPlayerSystemTests : IDisposable
         Assert.Equal(speed * (1 + 2 * multiplier), escapee.SyncData.Speed.Value.Movement, 3);
         rage.ForEach(h => h.Dispose());
         Assert.False(escapee.Buff.IsActive(BuffType.CatcherRage));
+    }
+
+    [Theory]
+    [InlineData(BuffType.TrapSlowDown)]
+    [InlineData(BuffType.Injurance)]
+    [InlineData(BuffType.Shock)]
+    [InlineData(BuffType.CatcherRage)]
+    public void A_speed_buff_puts_its_configured_factor_on_the_speed_so_a_slow_down_slows(BuffType type)
+    {
+        NetEscapeePlayer escapee = _fixture.SpawnEscapeeBot();
+        float speed = escapee.SyncData.Speed.Value.Movement;
+        ZqBuffConfigDto config = _fixture.Config.Value.Buff!;
+        float factor = type switch
+        {
+            BuffType.TrapSlowDown => config.TrapSlowDown.MovementMultiplier,
+            BuffType.Injurance => config.Injurance.MovementMultiplier,
+            BuffType.Shock => config.Shock.MovementMultiplier,
+            _ => config.CatcherRage.MovementMultiplier,
+        };
+
+        IDisposable buff = escapee.Buff.Activate(type)!;
+        Assert.Equal(speed * factor, escapee.SyncData.Speed.Value.Movement, 3);
+        Assert.Equal(factor < 1f, escapee.SyncData.Speed.Value.Movement < speed);
+        buff.Dispose();
+        Assert.Equal(speed, escapee.SyncData.Speed.Value.Movement, 3);
+    }
+
+    [Fact]
+    public void The_full_rage_of_a_match_speeds_a_catcher_by_its_stacks_share_not_by_whole_speeds()
+    {
+        NetEscapeePlayer escapee = _fixture.SpawnEscapeeBot();
+        float speed = escapee.SyncData.Speed.Value.Movement;
+        float factor = _fixture.Config.Value.Buff!.CatcherRage.MovementMultiplier;
+        var rage = Enumerable.Range(0, 5).Select(_ => escapee.Buff.Activate(BuffType.CatcherRage)!).ToList();
+
+        Assert.Equal(speed * (1 + (5 * (factor - 1))), escapee.SyncData.Speed.Value.Movement, 3);
+        Assert.True(escapee.SyncData.Speed.Value.Movement < speed * 1.5f, $"five rage stacks run at {escapee.SyncData.Speed.Value.Movement / speed:0.00} times the speed");
+        rage.ForEach(h => h.Dispose());
+        Assert.Equal(speed, escapee.SyncData.Speed.Value.Movement, 3);
     }
 
     [Fact]
@@ -135,7 +174,7 @@ public sealed class BuffPlayerSystemTests : IDisposable
         NetEscapeePlayer escapee = _fixture.SpawnEscapeeBot();
         float speed = escapee.SyncData.Speed.Value.Movement;
         ShieldDto shield = escapee.SyncData.Shield.Value;
-        float configured = _fixture.Config.Value.Buff!.Injurance.MovementMultiplier;
+        float configured = _fixture.Config.Value.Buff!.Injurance.MovementMultiplier - 1f;
         IDisposable running = escapee.Buff.Activate(BuffType.Injurance)!;
         IDisposable doubling = escapee.Buff.ModifyMechanicConfig<MovementSpeedBuffMechanic>(BuffType.Injurance, m => m.MovementMultiplier *= 2)!;
         escapee.Buff.ModifyMechanicConfig<MovementSpeedBuffMechanic>(BuffType.Injurance, m => m.MovementMultiplier += 0.1f);

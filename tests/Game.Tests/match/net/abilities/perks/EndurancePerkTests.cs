@@ -15,7 +15,9 @@ public sealed class EndurancePerkTests
         using var fixture = new PlayerFixture();
         NetEscapeePlayer escapee = fixture.SpawnEscapeeBot();
         float speed = escapee.SyncData.Speed.Value.Movement;
-        float configured = fixture.Config.Value.Buff!.Injurance.MovementMultiplier;
+        // The configured injury is a factor below 1: the change it makes to the speed is its distance from 1.
+        float configured = fixture.Config.Value.Buff!.Injurance.MovementMultiplier - 1f;
+        Assert.True(configured < 0f);
         escapee.SyncData.AddPerk(PerkType.EscapeeEndurance, PerkDto.Default);
         var perk = new EnduranceEscapeePerkController();
         perk.Initialize(new PerkControllerContext(
@@ -27,6 +29,7 @@ public sealed class EndurancePerkTests
         IDisposable injury = escapee.Buff.Activate(BuffType.Injurance)!;
         Assert.True(IsLit());
         Assert.Equal(speed * (1 + (configured * 0.5f)), escapee.SyncData.Speed.Value.Movement, 3);
+        Assert.True(escapee.SyncData.Speed.Value.Movement < speed);
         injury.Dispose();
         Assert.False(IsLit());
         Assert.Equal(speed, escapee.SyncData.Speed.Value.Movement, 3);
