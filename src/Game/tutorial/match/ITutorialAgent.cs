@@ -19,5 +19,8 @@ public interface ITutorialAgent
 
     bool TrySetDestination(Vector3 destination, float stoppingDistance);
 
+    /// <summary>Why a destination just refused was not taken, in a few words for an error's data.</summary>
+    string DescribeRefusal(Vector3 destination, float stoppingDistance);
+
     bool IsDestinationAchieved(float stoppingDistanceFactor);
 }

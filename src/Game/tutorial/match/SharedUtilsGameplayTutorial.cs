@@ -127,7 +127,8 @@ public sealed class SharedUtilsGameplayTutorial
 
     /// <summary>
     /// The send of <see cref="SetDestinationAsync"/> over any agent: up to 30 attempts 1 s of game time apart, then
-    /// an error with "Attempts" and "Distance"; after an accepted one it waits until the agent has arrived.
+    /// an error with "Attempts", "Distance" and the agent's "Reason" for the last refusal; after an accepted one it
+    /// waits until the agent has arrived.
     /// </summary>
     public static async Task SetAgentDestinationAsync(ITutorialAgent agent, Vector3 destination, CancellationToken ct, float? stoppingDistance = null)
     {
@@ -140,11 +141,13 @@ public sealed class SharedUtilsGameplayTutorial
         }
 
         bool accepted = false;
+        string reason = string.Empty;
         for (int attempt = 0; attempt < DestinationAttempts && !accepted; attempt++)
         {
             accepted = agent.TrySetDestination(destination, stop);
             if (!accepted)
             {
+                reason = agent.DescribeRefusal(destination, stop);
                 await Frame.DelayAsync(1f, ignoreTimeScale: false, ct);
             }
         }
@@ -153,7 +156,8 @@ public sealed class SharedUtilsGameplayTutorial
         {
             throw new InvalidOperationException(SetDestinationFailedMessage)
                 .SetData("Attempts", DestinationAttempts.ToString(CultureInfo.InvariantCulture))
-                .SetData("Distance", Vector3.Distance(agent.Position, destination).ToString("0.00", CultureInfo.InvariantCulture));
+                .SetData("Distance", Vector3.Distance(agent.Position, destination).ToString("0.00", CultureInfo.InvariantCulture))
+                .SetData("Reason", reason);
         }
 
         while (!agent.IsDestinationAchieved(1f))

@@ -252,6 +252,8 @@ public sealed class SharedUtilsGameplayTutorialTests
             return Sent.Count >= Accepts;
         }
 
+        public string DescribeRefusal(Vector3 destination, float stoppingDistance) => "scripted refusal";
+
         public bool IsDestinationAchieved(float stoppingDistanceFactor) => Arrived;
     }
 }

@@ -67,6 +67,9 @@ public sealed class ZqNavMeshAgentComponent : Behaviour
     /// <summary>True while the agent is enabled and stands on a navigation mesh.</summary>
     public bool IsOnNavMesh => Agent?.IsOnNavMesh ?? false;
 
+    /// <summary>True while the agent has a path to follow or one is being planned; false without an agent.</summary>
+    public bool HasPathOrPending => Agent is { } agent && (agent.HasPath || agent.PathPending);
+
     /// <summary>
     /// The agents this one steers around: those of the same group, its match's collision group where matches share a
     /// map instance. 0 without an agent.
