@@ -329,8 +329,9 @@ public sealed class MatchHintTests
 
         public void Teleport(NetGamePlayer player, Vector3 position)
         {
+            // A bot may walk on in the frame that shows it there: within a metre of the place is where it was put.
             player.NetTransform.ForceServerTeleport(position, player.Transform.Rotation);
-            StepUntil(() => Vector3.Distance(player.NetTransform.Position, position) < 0.01f, "the teleport of " + player.SceneObject.Name);
+            StepUntil(() => Vector3.Distance(player.NetTransform.Position, position) < 1f, "the teleport of " + player.SceneObject.Name);
         }
 
         /// <summary>Puts the escapee beside the nearest campfire and waits for the match to offer it; answers when it did.</summary>
