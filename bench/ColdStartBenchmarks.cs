@@ -184,12 +184,6 @@ public class ColdStartBenchmarks
             start.ArgumentList.Add(argument);
         }
 
-        // A server is started as the launch script and the client start one: with the server collector.
-        if (Array.IndexOf(arguments, "--server") >= 0)
-        {
-            HollowOfThorns.Host.Server.ServerGarbageCollection.Apply(start);
-        }
-
         return Process.Start(start) ?? throw new InvalidOperationException("The program did not start: " + program.File);
     }
 

@@ -154,10 +154,7 @@ public class ServerFrameBenchmarks
     {
         public FrameConfig()
         {
-            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(200).WithIterationCount(300).WithLaunchCount(1)
-                .WithEnvironmentVariables(
-                    new EnvironmentVariable(ServerGarbageCollection.ServerVariable, "1"),
-                    new EnvironmentVariable(ServerGarbageCollection.HeapCountVariable, ServerGarbageCollection.HeapCount)));
+            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(200).WithIterationCount(300).WithLaunchCount(1));
             AddColumn(StatisticColumn.P95, new FramePercentileColumn(99), new PerMatchColumn(), new BotRefreshColumn());
         }
     }

@@ -12,11 +12,6 @@ program=(src/Desktop/bin/Release/net10.0/HollowOfThorns.Desktop)
 needs_window=1
 for arg in "$@"; do
   case "$arg" in --headless | --server | --help | -h) needs_window=0 ;; esac
-  # A match server collects garbage with the server collector on four heaps (its slowest frames were gen0 pauses
-  # of the workstation one); values already in the environment win.
-  if [ "$arg" = --server ]; then
-    export DOTNET_gcServer="${DOTNET_gcServer:-1}" DOTNET_GCHeapCount="${DOTNET_GCHeapCount:-4}"
-  fi
 done
 if [ -n "${DISPLAY:-}" ] || [ "$needs_window" -eq 0 ] || ! command -v Xvfb >/dev/null 2>&1; then
   exec "${program[@]}" "$@"

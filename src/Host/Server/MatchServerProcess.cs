@@ -82,7 +82,6 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
         start.Environment[DedicatedServerSettings.KeyVariable] = serverKey;
         start.Environment[DedicatedServerSettings.BearerVariable] = bearer;
         start.Environment[DedicatedServerSettings.AllocationsVariable] = "1";
-        ServerGarbageCollection.Apply(start);
         var port = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
         var answers = new ConcurrentDictionary<Guid, TaskCompletionSource<string>>();
         var output = OutputFile.Open(dataFolder);
