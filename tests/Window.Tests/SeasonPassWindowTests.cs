@@ -43,7 +43,8 @@ public sealed class SeasonPassWindowTests
             return walk.Click(frame, _seasonSpot);
         }, (walk, top, frame) =>
         {
-            if (top is SeasonPassScreen screen && !walk.Left && walk.Settled(frame))
+            if (top is SeasonPassScreen screen && !walk.Left && walk.Settled(frame)
+                && (CardsAtRest(screen.NodesContainer!) || ++probe.FramesWaitedForRest > 600))
             {
                 SeasonPassNodesContainer track = screen.NodesContainer!;
                 probe.Bound = track.PoolingScroll!.Items.OfType<SeasonPassNodeView>()
@@ -80,6 +81,26 @@ public sealed class SeasonPassWindowTests
         {
             Assert.DoesNotContain("[Error] " + category + ":", done.Said, StringComparison.Ordinal);
         }
+    }
+
+    // The paid cards of a slot swap places now and then, gliding past each other: the layout is read with both at rest,
+    // one at the front place and the other at the back one.
+    private static bool CardsAtRest(SeasonPassNodesContainer track)
+    {
+        ContextDoubleSeasonPassRewardStrategy? slot = track.PoolingScroll?.Items.OfType<SeasonPassNodeView>()
+            .Where(v => v.SceneObject.ActiveInHierarchy && v.Renderer!.Node?.Pro != null)
+            .OrderBy(v => v.Renderer!.Node!.Index)
+            .Select(v => v.Renderer!.ProAndPremiumView!.StrategyContext)
+            .FirstOrDefault();
+        if (slot?.FrontCard is not { } premium || slot.BackCard is not { } pro)
+        {
+            return true;
+        }
+
+        static bool At(DefaultSeasonPassRewardView card, System.Numerics.Vector2 place) =>
+            System.Numerics.Vector2.Distance(card.RectTransform.AnchoredPosition, place) < 0.5f;
+        return (At(premium, DoubleSeasonPassRewardStrategy.FrontAnchoredPosition) && At(pro, DoubleSeasonPassRewardStrategy.BackAnchoredPosition))
+            || (At(pro, DoubleSeasonPassRewardStrategy.FrontAnchoredPosition) && At(premium, DoubleSeasonPassRewardStrategy.BackAnchoredPosition));
     }
 
     // The first bound node with a Pro reward: where the amounts of its two paid cards are drawn against the card on top.
@@ -125,6 +146,8 @@ public sealed class SeasonPassWindowTests
     private sealed class Probe
     {
         public PaidSlotProbe? PaidSlot { get; set; }
+
+        public int FramesWaitedForRest { get; set; }
 
         public string? TileBadges { get; set; }
 
