@@ -134,6 +134,26 @@ public sealed class GatewayLoopbackTests
     }
 
     [Fact]
+    public async Task A_request_a_closed_client_leaves_unanswered_says_so_and_an_answered_one_does_not()
+    {
+        string service = GatewayTestSupport.RegisterToyService();
+        await using LocalGatewayServer server = await LocalGatewayServer.StartAsync(
+            Options(),
+            GatewayTestSupport.ToyService(service, text => (1, text)));
+        ZqApiGatewayIntegration client = GatewayTestSupport.Client(GatewayTestSupport.Configuration(server.WebSocketUrl), webSocketConfig: url => GatewayTestSupport.FastConfig(url));
+        await client.InitializeAsync(CancellationToken.None);
+
+        IZqApiGatewayResponseContainer<ToyPayload> answered = await client.SendToyAsync(service, "open");
+        Assert.True(answered.TryGetPayload(out _));
+        Assert.False(answered.IsGatewayClosed);
+
+        client.Dispose();
+        IZqApiGatewayResponseContainer<ToyPayload> closed = await client.SendToyAsync(service, "after");
+        Assert.Null(closed.ServiceResponse);
+        Assert.True(closed.IsGatewayClosed);
+    }
+
+    [Fact]
     public async Task Until_success_repeats_after_growing_pauses_and_stops_with_the_client()
     {
         string service = GatewayTestSupport.RegisterToyService();

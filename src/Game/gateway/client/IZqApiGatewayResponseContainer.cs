@@ -4,4 +4,7 @@ namespace HollowOfThorns.Gateway;
 public interface IZqApiGatewayResponseContainer
 {
     IZqCommandResponse? ServiceResponse { get; }
+
+    /// <summary>True when no answer came because this client had already closed its gateway (the app is stopping).</summary>
+    bool IsGatewayClosed => false;
 }

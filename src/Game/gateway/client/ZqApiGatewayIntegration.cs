@@ -155,7 +155,7 @@ public sealed class ZqApiGatewayIntegration : IZqApiGatewayIntegration, IZqIniti
         {
             var stopwatch = Stopwatch.StartNew();
             ZqApiGatewayResponseContainer container = await _sender.SendRequestAsync(gatewayRequest, serializer, cancellationToken);
-            wrapper = new ZqApiGatewayResponseContainerWrapper<TResponsePayload>(container);
+            wrapper = new ZqApiGatewayResponseContainerWrapper<TResponsePayload>(container, gatewayClosed: _lifetime.IsCancellationRequested);
             stopwatch.Stop();
             _messageListener?.OnCommandResult(request, metadata, wrapper, stopwatch.ElapsedMilliseconds);
         }

@@ -12,12 +12,15 @@ public sealed class ZqApiGatewayResponseContainerWrapper<TResponsePayload> : IZq
 
     private readonly ZqApiGatewayResponseContainer _container;
 
-    public ZqApiGatewayResponseContainerWrapper(ZqApiGatewayResponseContainer container)
+    public ZqApiGatewayResponseContainerWrapper(ZqApiGatewayResponseContainer container, bool gatewayClosed = false)
     {
         _container = container;
+        IsGatewayClosed = container.IsGatewayClosed || (gatewayClosed && container.ServiceResponse == null);
     }
 
     public IZqCommandResponse? ServiceResponse => _container.ServiceResponse;
+
+    public bool IsGatewayClosed { get; }
 
     /// <summary>
     /// False for no response, status 0 or no payload; a payload of another type also gives false and

@@ -185,7 +185,7 @@ public sealed class ZqApiGatewayCommandSenderWebSocket : IZqApiGatewayCommandSen
             await ZqGatewayMainLoop.SwitchToMainThread();
         }
 
-        return new ZqApiGatewayResponseContainer(request, serviceResponse);
+        return new ZqApiGatewayResponseContainer(request, serviceResponse, gatewayClosed: _disposed.IsSet);
     }
 
     /// <summary>Closes the WebSocket stack once.</summary>

@@ -33,8 +33,8 @@ public sealed class ZqUserRelationshipCommandSender
 
     /// <summary>
     /// Sends the request and gives the outcome. No answer, or a success without the expected payload, counts as Error;
-    /// each non-success is told to the listener. Transport errors reach the caller, and so does the cancellation when
-    /// the caller's token ended the wait for an answer.
+    /// each non-success is told to the listener, but for no answer from a gateway the app has closed. Transport errors
+    /// reach the caller, and so does the cancellation when the caller's token ended the wait for an answer.
     /// </summary>
     public async Task<ZqUserRelationshipResult<TResponse>> SendAsync<TResponse>(ZqUserRelationshipCommandPayloadDto request, ZqApiGatewayCommandPriority priority, CancellationToken cancellationToken)
         where TResponse : ZqUserRelationshipCommandPayloadDto
@@ -48,6 +48,14 @@ public sealed class ZqUserRelationshipCommandSender
         {
             // The caller stopped waiting (a stop of the app ends every watch): no answer is no failure to tell.
             throw new OperationCanceledException(cancellationToken);
+        }
+
+        if (envelope == null && answer.IsGatewayClosed)
+        {
+            // The app closed its gateway (it is stopping) before the answer came: nothing failed that a player
+            // could act on, so the listener hears nothing; the caller still reads no success.
+            _logger.LogDebug("Relationship command not answered: the gateway is closed", () => new Dictionary<string, object?> { ["Request"] = request.GetType().Name });
+            return new ZqUserRelationshipResult<TResponse>(ZqUserRelationshipCommandResponseStatus.Error, null);
         }
 
         ZqUserRelationshipCommandResponseStatus status = envelope?.Status ?? ZqUserRelationshipCommandResponseStatus.Error;

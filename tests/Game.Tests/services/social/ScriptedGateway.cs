@@ -23,6 +23,9 @@ internal sealed class ScriptedGateway : IZqApiGatewayIntegration
     /// <summary>The priority of each request, in the order sent.</summary>
     public ConcurrentQueue<ZqApiGatewayCommandPriority> Priorities { get; } = new();
 
+    /// <summary>Answers every later request with nothing, as a gateway the app has closed does.</summary>
+    public bool Closed { get; set; }
+
     public IZqInitializer Initializer => throw new NotSupportedException();
 
     public IDisposable RegisterHandler(IZqApiGatewayAppEventHandler appEventHandler) => new Registration();
@@ -38,8 +41,8 @@ internal sealed class ScriptedGateway : IZqApiGatewayIntegration
     {
         Sent.Enqueue(request.Payload);
         Priorities.Enqueue(priority);
-        IZqCommandResponse? response = _answer(request.Payload);
-        return Task.FromResult<IZqApiGatewayResponseContainer<TResponsePayload>>(new Container<TResponsePayload>(response));
+        IZqCommandResponse? response = Closed ? null : _answer(request.Payload);
+        return Task.FromResult<IZqApiGatewayResponseContainer<TResponsePayload>>(new Container<TResponsePayload>(response, Closed));
     }
 
     private sealed class Registration : IDisposable
@@ -52,12 +55,15 @@ internal sealed class ScriptedGateway : IZqApiGatewayIntegration
     private sealed class Container<T> : IZqApiGatewayResponseContainer<T>
         where T : IZqCommandPayload
     {
-        public Container(IZqCommandResponse? response)
+        public Container(IZqCommandResponse? response, bool closed)
         {
             ServiceResponse = response;
+            IsGatewayClosed = closed;
         }
 
         public IZqCommandResponse? ServiceResponse { get; }
+
+        public bool IsGatewayClosed { get; }
 
         public bool TryGetPayload([MaybeNullWhen(false)] out T payload)
         {

@@ -82,7 +82,7 @@ public sealed class ZqUserRelationshipIntegrationTests
     }
 
     [Fact]
-    public async Task A_request_its_caller_cancelled_is_no_failure_to_tell_but_an_unanswered_one_is()
+    public async Task A_request_its_caller_cancelled_or_a_closed_gateway_cut_off_is_no_failure_to_tell_but_an_unanswered_one_is()
     {
         var gateway = new ScriptedGateway(_ => null);
         var listener = new Listener();
@@ -98,6 +98,12 @@ public sealed class ZqUserRelationshipIntegrationTests
         var unanswered = await sender.SendAsync<SetOnlinePlacementResponseDto>(new SetOnlinePlacementRequestDto { Placement = "inmenu" }, HollowOfThorns.Gateway.ZqApiGatewayCommandPriority.Medium, CancellationToken.None);
         Assert.False(unanswered.IsSuccess);
         Assert.Equal(ZqUserRelationshipCommandResponseStatus.Error, Assert.Single(listener.Statuses));
+
+        // The app stopping closes its gateway under a command still on its way: no answer, and nothing to tell.
+        gateway.Closed = true;
+        var cutOff = await sender.SendAsync<SetOnlinePlacementResponseDto>(new SetOnlinePlacementRequestDto { Placement = "offline" }, HollowOfThorns.Gateway.ZqApiGatewayCommandPriority.Medium, CancellationToken.None);
+        Assert.False(cutOff.IsSuccess);
+        Assert.Single(listener.Statuses);
     }
 
     [Fact]
