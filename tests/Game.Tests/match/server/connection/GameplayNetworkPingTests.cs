@@ -142,16 +142,18 @@ public sealed class GameplayNetworkPingTests : IDisposable
     public void Three_loopback_servers_rank_by_ping_with_the_unreachable_one_last()
     {
         Start();
-        using var far = new LoopbackGameServer(latencyMs: 150);
+        // The far server's delay is far above what a busy machine adds to a loopback exchange (a 150 ms delay was
+        // overtaken by the near one's scheduling once), and the time-out well above the far answer.
+        using var far = new LoopbackGameServer(latencyMs: 1000);
         using var silent = new SilentEndpoint();
         using var near = new LoopbackGameServer();
         var servers = new[] { new Candidate("far", far.EndPoint), new Candidate("silent", silent.EndPoint), new Candidate("near", near.EndPoint) };
-        var checker = new GameplayNetworkPingChecker(Fast(pingCount: 2, timeoutMs: 1500));
+        var checker = new GameplayNetworkPingChecker(Fast(pingCount: 2, timeoutMs: 6000));
 
         var ranked = Host.Run(checker.SortByPingAsync(servers));
 
         Assert.Equal(new[] { "near", "far", "silent" }, ranked.Select(r => r.Endpoint.Name));
-        Assert.InRange(ranked[1].Ping!.Value, 150, 10000);
+        Assert.InRange(ranked[1].Ping!.Value, 1000, 30000);
         Assert.True(ranked[0].Ping < ranked[1].Ping);
         Assert.Null(ranked[2].Ping);
         var logged = Assert.Single(Logs.Messages, m => m.Category == "GameplayNetworkingPingProvider" && (string?)m.Tracking!["EndPoint"] == silent.EndPoint.ToString());
