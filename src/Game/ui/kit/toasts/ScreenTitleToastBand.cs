@@ -28,7 +28,7 @@ public sealed class ScreenTitleToastBand : Behaviour
     private float? _below;
     private IDisposable? _band;
 
-    /// <summary>The lower edge of the title the toasts keep under now, in the canvas's units; none while they keep their place.</summary>
+    /// <summary>The top of the band the toasts keep under a title in now, above the canvas's lower edge; none while they keep their place.</summary>
     public float? Below => _below;
 
     protected override void LateUpdate()
@@ -56,7 +56,8 @@ public sealed class ScreenTitleToastBand : Behaviour
             }
         }
 
-        Apply(manager, TitleBottom(canvas.Rect));
+        UiRect area = canvas.WorldRect;
+        Apply(manager, TitleBottom(area) is { } bottom ? bottom - area.YMin : null);
     }
 
     protected override void OnDisable()
