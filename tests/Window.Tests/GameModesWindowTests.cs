@@ -88,6 +88,7 @@ public sealed class GameModesWindowTests
                         if (frame > probe.ModesFrame + 20)
                         {
                             probe.Modes = Describe(modes);
+                            probe.CardFaults = CardFaults(modes);
                             probe.ModesShot = Shot(TestArtifacts.NewFile("game-modes.png")) && Click(frame, _backSpot);
                         }
                     }
@@ -127,6 +128,7 @@ public sealed class GameModesWindowTests
         Assert.True(probe.EntryShown, "the seed user has modes unlocked, so the menu shows its game-mode entry\n" + said);
         Assert.True(probe.ModesShot, "the entry opened the game modes screen, which was captured\n" + said);
         Assert.Equal("cards=3 soon=2 rows=3+2", probe.Modes);
+        Assert.True(probe.CardFaults is { Count: 0 }, "every card's name stands clear of its info button and every card shows a picture: " + string.Join("; ", probe.CardFaults ?? ["not measured"]));
         Assert.True(probe.AlertShot, "the alert showed its continue button and was captured\n" + said);
         Assert.Equal("GameMode", probe.Page);
         Assert.False(probe.ContinueEarly, "the continue controls waited for the minimum time");
@@ -134,6 +136,43 @@ public sealed class GameModesWindowTests
         foreach (string category in new[] { "GameModesScreenController", "GameModeViewsContainer", "FeatureAccessAlertScreenController", "GameModePageFeatureAccessAlert" })
         {
             Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
+        }
+    }
+
+    // A card's name as drawn against its info button, and a card's picture box with nothing in it.
+    private static System.Collections.Generic.List<string> CardFaults(GameModesScreen modes)
+    {
+        var faults = new System.Collections.Generic.List<string>();
+        GameModeViewsContainer container = modes.Container!;
+        foreach (GameModeCardView card in container.Cards)
+        {
+            Check(card.NameText!.Label!, card.InfoButton, card.Picture, card.NameText.Label!.Value);
+        }
+
+        foreach (ComingSoonGameModeCardView card in container.ComingSoonCards)
+        {
+            Check(card.ComingSoonNameText!.Label!, card.InfoButton, card.Picture, card.ComingSoonNameText.Label!.Value);
+        }
+
+        return faults;
+
+        void Check(HollowOfThorns.Platform.Ui.Text name, HollowOfThorns.Ui.Kit.ButtonComponent? info, HollowOfThorns.Platform.Ui.Image? picture, string title)
+        {
+            HollowOfThorns.Platform.Ui.UiRect letters = DrawnText.Glyphs(name);
+            if (name.PreferredSize.X > name.RectTransform.WorldRect.Width + 0.5f)
+            {
+                faults.Add($"'{title}' is {name.PreferredSize.X:0} wide in a {name.RectTransform.WorldRect.Width:0} box");
+            }
+
+            if (info != null && DrawnText.Meet(letters, info.SceneObject.GetComponent<HollowOfThorns.Platform.Ui.RectTransform>()!.WorldRect))
+            {
+                faults.Add($"'{title}' {DrawnText.Show(letters)} under its info button");
+            }
+
+            if (picture is not { Sprite: not null })
+            {
+                faults.Add($"'{title}' has an empty picture box");
+            }
         }
     }
 
@@ -168,6 +207,8 @@ public sealed class GameModesWindowTests
         public int? ModesFrame { get; set; }
 
         public string? Modes { get; set; }
+
+        public System.Collections.Generic.List<string>? CardFaults { get; set; }
 
         public bool ModesShot { get; set; }
 

@@ -121,6 +121,7 @@ public sealed class MatchHudWindowTests
         Assert.True(probe.BuffShown, "the slowed player's frost fog showed\n" + said);
         Assert.True(probe.VignetteAlpha >= 0.15f, "the end-of-match vignette showed (alpha " + probe.VignetteAlpha + ")\n" + said);
         Assert.True(probe.Overlaps is { Count: 0 }, "nothing covers the time left, the alert or the countdown, and the toast covers no control: " + string.Join("; ", probe.Overlaps ?? ["not measured"]));
+        Assert.True(probe.SpectatorOverlaps is { Count: 0 }, "the caged player's hint covers neither the watched player's plate nor its arrows nor the cage key: " + string.Join("; ", probe.SpectatorOverlaps ?? ["not measured"]));
         string shots = System.IO.Path.GetDirectoryName(TestArtifacts.NewFile("match-hud-probe.png"))!;
         AssertHudLooks(System.IO.Path.Combine(shots, "match-hud-alert.png"));
         AssertCagedLooks(System.IO.Path.Combine(shots, "match-hud-spectator.png"));
@@ -242,6 +243,7 @@ public sealed class MatchHudWindowTests
             probe.AlertShown = gameplay.Alert.LastAlert == MatchAlertIdentifier.CageEnemy;
             Shot(TestArtifacts.NewFile("match-hud-alert.png"));
             probe.Overlaps = TopTextOverlaps(gameplay);
+            probe.Overlaps.AddRange(GoalFingerOverlaps(gameplay));
             gameplay.Alert.CountdownContainer!.Transform.LocalScale = Vector3.One;
             gameplay.Alert.CountdownContainer.SceneObject.SetActive(false);
             if (probe.AlertShown && HollowOfThorns.Match.Server.ZqNetworkServer.Instance.Spawned.TryGetValue(player.NetId, out var onServer)
@@ -249,6 +251,9 @@ public sealed class MatchHudWindowTests
             {
                 escapee.Action.SetNew(ActionType.InCage);
                 probe.CageFrame = frame;
+
+                // The caged player's hint, as the match's tutorial gives it to a new player.
+                HollowOfThorns.Ui.Kit.ToastManager.Instance!.Show("UseCageKeyButton", 10f);
             }
         }
         else if (probe.CageFrame is { } cagedAt && gameplay.Spectator.SceneObject.ActiveInHierarchy && probe.StagedFrame == null)
@@ -258,6 +263,7 @@ public sealed class MatchHudWindowTests
             {
                 probe.SpectatorShown = gameplay.Spectator.ModeSelector.LastModeType == typeof(InCageSpectatorModeView);
                 Shot(TestArtifacts.NewFile("match-hud-spectator.png"));
+                probe.SpectatorOverlaps = SpectatorOverlaps(gameplay);
                 Stage(context, player);
                 probe.StagedFrame = frame;
                 probe.Staged = Stopwatch.StartNew();
@@ -422,6 +428,41 @@ public sealed class MatchHudWindowTests
         return overlaps;
     }
 
+    /// <summary>The spectator's parts that the toast shown over them covers.</summary>
+    private static System.Collections.Generic.List<string> SpectatorOverlaps(GameplayScreen gameplay)
+    {
+        var toast = HollowOfThorns.Ui.Kit.ToastManager.Instance?.ViewAt(HollowOfThorns.Ui.Kit.ToastAlignment.MiddleTop) as HollowOfThorns.Ui.Kit.ToastView;
+        if (toast is not { } view || !view.IsActive())
+        {
+            return ["no toast shown"];
+        }
+
+        UiRect shown = view.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+        var overlaps = new System.Collections.Generic.List<string>();
+        foreach (RectTransform part in gameplay.Spectator.SceneObject.GetComponentsInChildren<RectTransform>())
+        {
+            if (part.SceneObject.Name is "spectated" or "Previous" or "Next" or "Spectating" or "cage-key" && part.SceneObject.ActiveInHierarchy && Overlap(shown, part.WorldRect))
+            {
+                overlaps.Add($"toast {shown} and {part.SceneObject.Name} {part.WorldRect}");
+            }
+        }
+
+        return overlaps;
+    }
+
+    /// <summary>The goal's count that the tutorial's finger, standing on what the goal offers it to point at, would cover.</summary>
+    private static System.Collections.Generic.IEnumerable<string> GoalFingerOverlaps(GameplayScreen gameplay)
+    {
+        MatchStateView goal = gameplay.InGame.GameplayGoalContainer;
+        Text status = System.Linq.Enumerable.First(goal.SceneObject.GetComponentsInChildren<Text>(), t => t.SceneObject.Name == MatchTemplates.GoalStatusName);
+        UiRect pointed = goal.HighlightContainer!.WorldRect;
+        UiRect count = DrawnText.Glyphs(status);
+        if (DrawnText.Meet(pointed, count))
+        {
+            yield return $"goal finger's target {pointed} and the goal's count '{status.Value}' {count}";
+        }
+    }
+
     private static bool Overlap(UiRect a, UiRect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
     private sealed class Probe
@@ -467,5 +508,7 @@ public sealed class MatchHudWindowTests
         public bool Done { get; set; }
 
         public System.Collections.Generic.List<string>? Overlaps { get; set; }
+
+        public System.Collections.Generic.List<string>? SpectatorOverlaps { get; set; }
     }
 }

@@ -50,6 +50,7 @@ public sealed class PathPageWindowTests
         page.Show(new Interaction(tree));
 
         string screenshot = TestArtifacts.NewFile("path-page-window.png");
+        var headers = new List<string>();
         var runner = new WindowRunner
         {
             AfterDraw = frame =>
@@ -60,6 +61,10 @@ public sealed class PathPageWindowTests
                 }
 
                 _ = WindowScenario.Shot(screenshot);
+                foreach (LevelCharacterPathNodeView node in pageRect.SceneObject.GetComponentsInChildren<LevelCharacterPathNodeView>())
+                {
+                    headers.Add(node.LevelText!.Label!.Value);
+                }
             },
         };
 
@@ -67,6 +72,11 @@ public sealed class PathPageWindowTests
         Assert.True(File.Exists(screenshot), "the screenshot is saved as a test artifact");
         Assert.Equal(4, page.ScrollController.Selector.Views.Count);
         Assert.Equal(1, page.ScrollController.Selector.SelectedLevel);
+
+        // Even where no translation is loaded, a level's header carries its number.
+        Assert.NotEmpty(headers);
+        Assert.All(headers, header => Assert.Matches(@"^Level \d+$", header));
+        Assert.Contains("Level 1", headers);
     }
 
     private static CharacterUpgradeTreeNodeTrunk Trunk(int level, int trunk, bool isLevel, int lower, int upper, ICharacterPathRewardDefinitionClientIntegration reward)

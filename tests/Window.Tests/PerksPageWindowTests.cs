@@ -58,6 +58,7 @@ public sealed class PerksPageWindowTests
         PoolablePerkItem item = page.PerksItemsContainer!.Get().First(i => i.Integration!.Type == PerkType.EscapeeHearing);
         PerkSlotView target = page.PerkSlotsContainer!.Get().First(v => v.Slot!.Id == 2);
         bool wobbling = false, flew = false;
+        string? shownName = null, shownDescription = null;
         var runner = new WindowRunner
         {
             AfterDraw = frame =>
@@ -70,6 +71,9 @@ public sealed class PerksPageWindowTests
                     case 60:
                         wobbling = page.PerkSlotsContainer.Get().Count(v => v.AnimationController!.IsWobbling) >= 2;
                         _ = WindowScenario.Shot(choosing);
+                        PerkDescription shown = page.InfoContainer!.PerkDescription!;
+                        shownName = shown.PerkNameText!.Label!.Value;
+                        shownDescription = shown.DescriptionText!.Label!.Value;
                         target.Clicked!.Invoke();
                         break;
                     case 69:
@@ -84,6 +88,10 @@ public sealed class PerksPageWindowTests
 
         Assert.True(File.Exists(choosing) && File.Exists(flying), "both screenshots are saved as test artifacts");
         Assert.True(wobbling, "the slots that can take the perk wobble while it waits in the panel");
+
+        // No translations are loaded here: the panel shows the perk's own name and description rather than nothing.
+        Assert.Equal(nameof(PerkType.EscapeeHearing), shownName);
+        Assert.False(string.IsNullOrEmpty(shownDescription), "the panel shows the perk's description");
         Assert.True(flew, "the perk is in flight to the slot");
         Assert.Equal(PerkType.EscapeeHearing, interaction.Slots[1].EquippedPerk.Value?.Type);
         Assert.Equal(1, interaction.Equips);

@@ -262,7 +262,12 @@ public sealed class SharedScreensWindowTests
                 probe.PriceShown = emoji.PriceButton!.RenderedPrice;
                 probe.Shots.Add(s.Shot("emoji-item-info", top));
                 probe.EmojiInk = Ink(emoji.EmojiView);
-                return s.Click(_outsideSpot);
+                probe.EmojiName = emoji.NameText!.Label!.Value;
+                probe.EmojiDescription = emoji.DescriptionText!.Label!.Value;
+                probe.EmojiCardCrossings = Crossings(emoji.NameText, emoji.DescriptionText, emoji.EmojiView, emoji.PriceButton, emoji.CloseButton!);
+
+                // The close cross leaves it as a background tap does.
+                return s.Click(Spot(emoji.CloseButton!));
             }),
             new("menu again", top => top is MainMenuScreen && probe.Shots.Count == 2, (_, _) => true, settle: 5),
         };
@@ -277,10 +282,32 @@ public sealed class SharedScreensWindowTests
         // The emoji plays as its picture (the kiss's red heart), not a blank white square.
         Assert.True(probe.EmojiInk.White < 0.05f && probe.EmojiInk.Heart > 0.1f, $"the emoji's square is {probe.EmojiInk.White:P0} white and {probe.EmojiInk.Heart:P0} heart red");
         Assert.Same(product!.Price, probe.PriceShown);
+        Assert.Equal("Kiss", probe.EmojiName);
+        Assert.False(string.IsNullOrEmpty(probe.EmojiDescription), "the emoji's card says what it is for");
+        Assert.True(probe.EmojiCardCrossings.Count == 0, string.Join("; ", probe.EmojiCardCrossings));
         Assert.All(probe.Shots, shot => Assert.True(shot.Saved, shot.Name + " was not saved"));
         Assert.DoesNotContain("Screen template not found [TemplatePath Screens/Common/AuthenticationProviderRequest", said, StringComparison.Ordinal);
         Assert.DoesNotContain("Screen template not found [TemplatePath Screens/MainMenuScene/EmojiCollection", said, StringComparison.Ordinal);
         Assert.DoesNotContain("Awake failed", said, StringComparison.Ordinal);
+    }
+
+    /// <summary>The pairs among the given parts whose rectangles (texts: their letters as drawn) meet.</summary>
+    private static System.Collections.Generic.List<string> Crossings(params Component[] parts)
+    {
+        static UiRect Of(Component c) => c is ZqTextComponent { Label: { } label } ? DrawnText.Glyphs(label) : c.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+        var crossings = new System.Collections.Generic.List<string>();
+        for (int i = 0; i < parts.Length; i++)
+        {
+            for (int j = i + 1; j < parts.Length; j++)
+            {
+                if (DrawnText.Meet(Of(parts[i]), Of(parts[j])))
+                {
+                    crossings.Add(parts[i].SceneObject.Name + " " + DrawnText.Show(Of(parts[i])) + " meets " + parts[j].SceneObject.Name + " " + DrawnText.Show(Of(parts[j])));
+                }
+            }
+        }
+
+        return crossings;
     }
 
     private static ButtonComponent? PauseButton(BaseNavigationScreen game) =>
@@ -373,6 +400,12 @@ public sealed class SharedScreensWindowTests
         public IZqUserPrice? PriceShown { get; set; }
 
         public (float White, float Heart) EmojiInk { get; set; } = (1f, 0f);
+
+        public string? EmojiName { get; set; }
+
+        public string? EmojiDescription { get; set; }
+
+        public System.Collections.Generic.List<string> EmojiCardCrossings { get; set; } = ["not measured"];
 
         public override string ToString() =>
             $"languages {Languages}, titles {RussianTitle} / {ReportTitle} / {LoadingReportTitle}; untranslated: "

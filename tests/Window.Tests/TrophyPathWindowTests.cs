@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Ui.Progression;
 using NavigationService = HollowOfThorns.Navigation.Navigation;
@@ -19,6 +20,7 @@ public sealed class TrophyPathWindowTests
     // Window points of the 1920 by 1080 layout (two thirds, y from the top).
     private static readonly Vector2 _trophyBarSpot = new(640, 133);
     private static readonly Vector2 _homeSpot = new(93, 53);
+    private static readonly Vector2 _lockedNodeSpot = new(160, 333);
 
     [WindowFact]
     public void The_trophy_bar_opens_the_trophy_path_at_its_start_and_Home_returns_to_the_menu()
@@ -33,6 +35,8 @@ public sealed class TrophyPathWindowTests
         string? menuLevelOnCup = null;
         var levelsOnCups = new List<string>();
         int levelNodes = 0;
+        bool toastAsked = false;
+        string? toastOverTitle = null;
         MenuWalk done = MenuWalk.Run(settleFrames: 20, (walk, frame) =>
         {
             // The menu's bar: the level number stands beside its cup.
@@ -46,6 +50,22 @@ public sealed class TrophyPathWindowTests
             return walk.Click(frame, _trophyBarSpot);
         }, (walk, top, frame) =>
         {
+            if (top is TrophyPathScreen toastScreen && toastAsked && !walk.Left && walk.Settled(frame))
+            {
+                // The locked node's toast stands under the screen's title, not over it.
+                var toast = ToastManager.Instance?.ViewAt(ToastAlignment.MiddleTop) as ToastView;
+                UiRect? title = toastScreen.SceneObject.GetComponentsInChildren<RectTransform>().FirstOrDefault(r => r.SceneObject.Name == "Title")?.WorldRect;
+                if (toast is { } shown && shown.IsActive() && title is { } heading)
+                {
+                    UiRect toastRect = shown.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+                    toastOverTitle = DrawnText.Meet(toastRect, heading) ? "toast " + DrawnText.Show(toastRect) + " over the title " + DrawnText.Show(heading) : string.Empty;
+                    _ = WindowScenario.Shot(TestArtifacts.NewFile("trophy-path-toast.png"));
+                    walk.Leave(frame, _homeSpot);
+                }
+
+                return;
+            }
+
             if (top is TrophyPathScreen screen && !walk.Left && walk.Settled(frame))
             {
                 NodesContainerTrophyPath nodes = screen.NodesContainer!;
@@ -68,7 +88,9 @@ public sealed class TrophyPathWindowTests
                     .Select(n => n.Item!.Threshold + ":" + n.Item.Status.Value));
                 scrollValue = nodes.PoolingScroll!.ScrollValue01;
                 _ = WindowScenario.Shot(TestArtifacts.NewFile("trophy-path.png"));
-                walk.Leave(frame, _homeSpot);
+
+                // A click on a node out of reach says so in a toast.
+                toastAsked = walk.Click(frame, _lockedNodeSpot);
             }
         });
 
@@ -80,6 +102,7 @@ public sealed class TrophyPathWindowTests
         Assert.True(levelNodes > 0, "no node with a level was in view");
         Assert.Empty(levelsOnCups);
         Assert.Equal(string.Empty, menuLevelOnCup);
+        Assert.Equal(string.Empty, toastOverTitle);
         Assert.True(done.BackAtMenu, "Home left the trophy path for the menu\n" + done.Said);
         foreach (string category in new[] { "TrophyPathScreenController", "NodesContainerTrophyPath", "NodeViewTrophyPath", "RewardViewTrophyPath", "QuickScrollersTrophyPath" })
         {

@@ -216,7 +216,7 @@ internal static class CharacterPathTemplates
         Image header = PathUi.Picture("Header", rect, new Vector2(size.X / 2, size.Y - 45), new Vector2(size.X - 34, 62), PathUi.Plate);
         header.PreserveAspect = false;
         view.Header = header;
-        view.LevelText = PathUi.Text("Level", rect, new Vector2(size.X / 2, size.Y - 45), new Vector2(size.X - 50, 56), "Level", 34);
+        view.LevelText = PathUi.Text("Level", rect, new Vector2(size.X / 2, size.Y - 45), new Vector2(size.X - 50, 56), "Level {" + LevelCharacterPathNodeView.LevelParameter + "}", 34);
         RectTransform hexagon = ClientUi.Box("Hexagon", rect, new Vector2(size.X / 2, size.Y - 150), new Vector2(120, 120));
         var characterHexagon = hexagon.SceneObject.AddComponent<CharacterHexagon>();
         characterHexagon.UpgradeEffect = PathUi.Halo("UpgradeEffect", hexagon, new Vector2(60, 60), new Vector2(132, 132), PathUi.Frame);

@@ -174,8 +174,20 @@ public sealed class PerkDescription : Behaviour
     {
         Perk = perk ?? throw new ArgumentNullException(nameof(perk));
         var keys = new PerkKeyLocalizationProvider(perk.Type);
-        PerkNameText?.SetLocalizationKey(keys.NameKey);
-        DescriptionText?.SetLocalizationKey(keys.DescriptionKey);
+
+        // The perk's own name and description stand wherever its keys find no translation, so the panel is never blank.
+        if (PerkNameText != null)
+        {
+            PerkNameText.Text = perk.Content.Name;
+            PerkNameText.SetLocalizationKey(keys.NameKey);
+        }
+
+        if (DescriptionText != null)
+        {
+            DescriptionText.Text = perk.Content.Description;
+            DescriptionText.SetLocalizationKey(keys.DescriptionKey);
+        }
+
         PerkItem?.Render(perk);
 
         _levelCancellations?.Dispose();

@@ -21,7 +21,10 @@ public sealed class EmojiItemInfoScreenParameters
     public IZqUserProduct? Product { get; }
 }
 
-/// <summary>The purchase overlay of an emoji: the emoji playing, its price button, and a background tap that closes it.</summary>
+/// <summary>
+/// The purchase overlay of an emoji: the emoji playing, its name and what it is for, its price button, and the close
+/// cross or a background tap that closes it.
+/// </summary>
 [ScreenController(typeof(EmojiItemInfoScreenController), TemplateNamespace = "Ui.Screens.MainMenuScene.EmojiCollection.EmojiItemInfo")]
 public sealed class EmojiItemInfoScreen : BaseNavigationScreen
 {
@@ -30,4 +33,14 @@ public sealed class EmojiItemInfoScreen : BaseNavigationScreen
     public DynamicEmojiView? EmojiView { get; set; }
 
     public PriceButtonComponent? PriceButton { get; set; }
+
+    /// <summary>The emoji's name, keyed "Name.{emoji}" under the screen's key.</summary>
+    public ZqTextComponent? NameText { get; set; }
+
+    public ZqTextComponent? DescriptionText { get; set; }
+
+    public ButtonComponent? CloseButton { get; set; }
+
+    /// <summary>The key of an emoji's name under the screen's key.</summary>
+    public static string NameKey(EmojiType emoji) => "Name." + emoji;
 }

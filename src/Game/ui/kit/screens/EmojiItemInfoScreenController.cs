@@ -58,6 +58,7 @@ public sealed class EmojiItemInfoScreenController : BaseNavigationScreenControll
             emoji.PlayInfinitely();
         }
 
+        View.NameText?.SetLocalizationKey(EmojiItemInfoScreen.NameKey(parameters.EmojiType));
         if (View.PriceButton is { } price)
         {
             price.SetupFromProduct(product, string.Empty);
@@ -67,6 +68,11 @@ public sealed class EmojiItemInfoScreenController : BaseNavigationScreenControll
         if (View.BackgroundBackButton is { } background)
         {
             DisposeOnDetach(background.OnClick(() => Exit()));
+        }
+
+        if (View.CloseButton is { } close)
+        {
+            DisposeOnDetach(close.OnClick(() => Exit()));
         }
     }
 

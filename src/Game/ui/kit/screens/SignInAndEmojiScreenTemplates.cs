@@ -21,6 +21,10 @@ internal static class SignInAndEmojiScreenTemplates
     public const string ProviderButtonName = "AuthProviderVariant";
     public const string EmojiName = "Emoji";
     public const string PriceButtonName = "Price";
+    public const string CloseButtonName = "Close";
+
+    /// <summary>The emoji purchase overlay's card.</summary>
+    public static readonly Vector2 EmojiCardSize = new(640, 760);
 
     /// <summary>A provider button's size.</summary>
     public static readonly Vector2 ProviderButtonSize = new(720, 120);
@@ -71,8 +75,8 @@ internal static class SignInAndEmojiScreenTemplates
         view.BackgroundBackButton = dim.SceneObject.AddComponent<ButtonComponent>();
         // Opaque, so the collection's emoji under the card do not show through the emoji playing on it.
         var cardColor = new Color(ClientUi.Panel.R, ClientUi.Panel.G, ClientUi.Panel.B, 1f);
-        RectTransform card = CommonUi.Panel("Card", rect, new Vector2(960, 540), new Vector2(640, 640), cardColor);
-        RectTransform emoji = ClientUi.Box(EmojiName, card, new Vector2(320, 380), new Vector2(360, 360));
+        RectTransform card = CommonUi.Panel("Card", rect, new Vector2(960, 540), EmojiCardSize, cardColor);
+        RectTransform emoji = ClientUi.Box(EmojiName, card, new Vector2(EmojiCardSize.X / 2, 510), new Vector2(300, 300));
         var emojiImage = emoji.SceneObject.AddComponent<Image>();
         emojiImage.RaycastTarget = false;
         emojiImage.PreserveAspect = true;
@@ -81,7 +85,12 @@ internal static class SignInAndEmojiScreenTemplates
         var emojiView = emoji.SceneObject.AddComponent<DynamicEmojiView>();
         emojiView.AtlasPlayer = atlas;
         view.EmojiView = emojiView;
-        view.PriceButton = BuildPriceButton(card, new Vector2(320, 100), new Vector2(400, 120));
+        // Under the emoji its name and what it is for, the price below them, the close cross at the top right.
+        view.NameText = CommonUi.AwaitingKeyText("Name", card, new Vector2(EmojiCardSize.X / 2, 310), new Vector2(EmojiCardSize.X - 60, 70), string.Empty, 48);
+        view.DescriptionText = CommonUi.Text("Description", card, new Vector2(EmojiCardSize.X / 2, 225), new Vector2(EmojiCardSize.X - 60, 90), string.Empty, 30);
+        view.DescriptionText.Label!.WordWrap = true;
+        view.PriceButton = BuildPriceButton(card, new Vector2(EmojiCardSize.X / 2, 100), new Vector2(400, 120));
+        view.CloseButton = CommonUi.CloseButton(CloseButtonName, card, EmojiCardSize, 60);
     }
 
     /// <summary>A price button: its styled background, the currency icon and the amount.</summary>

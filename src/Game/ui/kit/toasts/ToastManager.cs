@@ -31,6 +31,8 @@ public sealed class ToastManager : ZqSingletonAppObject<ToastManager>, IToastMan
     private readonly HashSet<IToastRequest> _pendingToastRequests = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ToastAlignment, IToast> _toastByAlignment = new();
     private readonly HashSet<IToastRequest> _requestsMarkedOnDeletion = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Band> _bands = new();
+    private (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 OffsetMin, Vector2 OffsetMax)? _areaAtRest;
     private HeaderContainer? _header;
     private int _ignoreRequestCount;
     private IZqSceneManager<ThornhollowSceneType>? _sceneManager;
@@ -71,6 +73,7 @@ public sealed class ToastManager : ZqSingletonAppObject<ToastManager>, IToastMan
             canvas.SortOrder = CanvasSortOrder;
             canvas.ReferenceResolution = UiSystem.DefaultReferenceResolution;
             current = canvasObject.AddComponent<ToastManager>();
+            canvasObject.AddComponent<ScreenTitleToastBand>();
         }
 
         current.Inject(sceneManager);
@@ -116,27 +119,62 @@ public sealed class ToastManager : ZqSingletonAppObject<ToastManager>, IToastMan
     /// Lays the toasts out in a horizontal band of the canvas, <paramref name="bottom"/> to <paramref name="top"/>
     /// reference units above its lower edge, until the returned handle is disposed; the whole canvas again after. A
     /// screen whose own texts hold the top of the screen (the match's timer and alerts) keeps its toasts clear of them.
+    /// Bands nest: the one asked for last holds while it lasts, whatever order the handles are disposed in.
     /// </summary>
     public IDisposable UseBand(float bottom, float top)
     {
         RectTransform area = Area();
-        (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 OffsetMin, Vector2 OffsetMax) before = (area.AnchorMin, area.AnchorMax, area.OffsetMin, area.OffsetMax);
-        area.AnchorMin = Vector2.Zero;
-        area.AnchorMax = new Vector2(1f, 0f);
-        area.OffsetMin = new Vector2(0f, bottom);
-        area.OffsetMax = new Vector2(0f, top);
+        _areaAtRest ??= (area.AnchorMin, area.AnchorMax, area.OffsetMin, area.OffsetMax);
+        var band = new Band(bottom, top);
+        _bands.Add(band);
+        ApplyBand(area);
         return ZqDisposableAction.Build().AppendCallback(() =>
         {
-            if (area.IsDestroyed)
+            if (!_bands.Remove(band) || area.IsDestroyed)
             {
                 return;
             }
 
-            area.AnchorMin = before.AnchorMin;
-            area.AnchorMax = before.AnchorMax;
-            area.OffsetMin = before.OffsetMin;
-            area.OffsetMax = before.OffsetMax;
+            ApplyBand(area);
         });
+    }
+
+    /// <summary>The band the toasts stand in now, as (bottom, top) above the canvas's lower edge; none while they take the whole canvas.</summary>
+    public (float Bottom, float Top)? CurrentBand => _bands.Count == 0 ? null : (_bands[^1].Bottom, _bands[^1].Top);
+
+    private void ApplyBand(RectTransform area)
+    {
+        if (_bands.Count == 0)
+        {
+            if (_areaAtRest is { } rest)
+            {
+                area.AnchorMin = rest.AnchorMin;
+                area.AnchorMax = rest.AnchorMax;
+                area.OffsetMin = rest.OffsetMin;
+                area.OffsetMax = rest.OffsetMax;
+            }
+
+            return;
+        }
+
+        Band band = _bands[^1];
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = new Vector2(1f, 0f);
+        area.OffsetMin = new Vector2(0f, band.Bottom);
+        area.OffsetMax = new Vector2(0f, band.Top);
+    }
+
+    private sealed class Band
+    {
+        public Band(float bottom, float top)
+        {
+            Bottom = bottom;
+            Top = top;
+        }
+
+        public float Bottom { get; }
+
+        public float Top { get; }
     }
 
     /// <summary>Drops every request and hides every toast until the returned handle is disposed; scopes nest.</summary>

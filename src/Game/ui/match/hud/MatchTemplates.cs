@@ -215,6 +215,11 @@ internal static class MatchTemplates
         controller.SpectatedPlayerView = info;
         view.SpectateController = controller;
 
+        // The watched player's plate holds the low band where the HUD's toasts stand: they move above it.
+        var band = root.SceneObject.AddComponent<MatchToastBand>();
+        band.BandBottom = MatchToastBand.SpectatorBottom;
+        band.BandTop = MatchToastBand.SpectatorTop;
+
         RectTransform modes = RectTransform.Create("modes", root);
         modes.FillParent();
         var selector = modes.SceneObject.AddComponent<SpectateModeViewsSelector>();
@@ -305,6 +310,9 @@ internal static class MatchTemplates
         return controller;
     }
 
+    /// <summary>The name of the goal's rectangle that a tutorial's finger points at.</summary>
+    internal const string GoalHighlightName = "goal-highlight";
+
     internal static MatchStateView Goal(RectTransform parent)
     {
         // The lit campfires against the goal, then the gate: an icon on the left, the status beside it.
@@ -313,7 +321,8 @@ internal static class MatchTemplates
         background.RaycastTarget = true;
         var view = goal.SceneObject.AddComponent<MatchStateView>();
         view.Button = goal.SceneObject.AddComponent<Button>();
-        view.HighlightContainer = goal;
+        // What a tutorial points at: the goal's icon on the left, so the finger leaves the count beside it readable.
+        view.HighlightContainer = ClientUi.Box(GoalHighlightName, goal, new Vector2(40, 45), new Vector2(56, 56));
 
         var state = goal.SceneObject.AddComponent<GoalMatchStateView>();
         state.BackgroundImage = background;

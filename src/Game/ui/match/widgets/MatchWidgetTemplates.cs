@@ -112,7 +112,30 @@ public static class MatchWidgetTemplates
     }
 
     /// <summary>The name plate's rectangle: everything it draws lies inside it, so plates kept apart never cross.</summary>
-    public static readonly Vector2 PlateSize = new(290, 120);
+    public static readonly Vector2 PlateSize = new(290, 132);
+
+    /// <summary>
+    /// The size of the plate's numbers (the level and the hit points), in reference units: their digits stand about
+    /// 12 pixels tall in a 1280 by 720 window, readable over a moving figure.
+    /// </summary>
+    public const float NumberFontSize = 29f;
+
+    /// <summary>The nickname's size, in reference units.</summary>
+    public const float NameFontSize = 24f;
+
+    /// <summary>The level badge's side: room for two digits at <see cref="NumberFontSize"/>.</summary>
+    public const float LevelBadgeSize = 40f;
+
+    /// <summary>The health bar's height: its number fits inside it.</summary>
+    public const float HealthBarHeight = 32f;
+
+    /// <summary>
+    /// The widest the nickname is drawn: with the badge and its gap on either side it stays within the plate, so the
+    /// badge beside a long name never covers its first letters.
+    /// </summary>
+    public const float NameWidth = 290f - (2f * (LevelBadgeSize + PlayerInfoGameplayView.LevelGap));
+
+    private const float NameCentreY = 46f;
 
     // The level badge left of the nickname and, for escapees, the health bar under them with its trailing fill and
     // flying number. The plate stands on its point by its lower edge, and its lowest part (the health bar) keeps a
@@ -124,17 +147,18 @@ public static class MatchWidgetTemplates
         var view = root.AddComponent<PlayerInfoGameplayView>();
         view.Rectangle = plate;
         view.CanvasGroup = root.AddComponent<CanvasGroup>();
-        view.Nick = Text(plate, "nick", new Vector2(0, 38), new Vector2(220, 30), 22f);
-        RectTransform level = Box(plate, "level", new Vector2(-127, 38), new Vector2(30, 30), new Color(0.2f, 0.2f, 0.3f, 0.9f));
+        view.Nick = Text(plate, "nick", new Vector2(0, NameCentreY), new Vector2(NameWidth, 34), NameFontSize);
+        RectTransform level = Box(plate, "level", new Vector2(-(PlateSize.X - LevelBadgeSize) / 2f, NameCentreY), new Vector2(LevelBadgeSize, LevelBadgeSize), new Color(0.2f, 0.2f, 0.3f, 0.9f));
         var levelView = level.SceneObject.AddComponent<CharacterLevelView>();
-        levelView.LevelText = Text(level, "value", Vector2.Zero, new Vector2(30, 30), 18f);
+        levelView.LevelText = Text(level, "value", Vector2.Zero, new Vector2(LevelBadgeSize, LevelBadgeSize), NumberFontSize);
         view.CharacterLevel = levelView;
 
-        RectTransform frame = Box(plate, "health", new Vector2(0, 10), new Vector2(180, 16), new Color(0.1f, 0.1f, 0.1f, 0.8f));
+        RectTransform frame = Box(plate, "health", new Vector2(0, 12), new Vector2(180, HealthBarHeight), new Color(0.1f, 0.1f, 0.1f, 0.8f));
         var bar = frame.SceneObject.AddComponent<EscapeeHealthBarView>();
         bar.BackFill = Fill(frame, "back");
         bar.FrontFill = Fill(frame, "front");
-        bar.HpText = Text(frame, "hp", Vector2.Zero, new Vector2(180, 16), 13f);
+        bar.HpText = Text(frame, "hp", Vector2.Zero, new Vector2(180, HealthBarHeight), NumberFontSize);
+        bar.HpText.Label!.Bold = true;
         ZqTextComponent diff = Text(frame, "diff", new Vector2(100, 0), new Vector2(60, 24), 18f);
         bar.DiffText = diff.SceneObject.AddComponent<EscapeeHealthBarDiffText>();
         bar.DiffText.Text = diff;

@@ -24,6 +24,15 @@ internal static class GameModesTemplates
 
     public static readonly Vector2 CardSize = new(440, 400);
 
+    /// <summary>The picture a coming-soon card shows, under the cards' pictures folder.</summary>
+    public const string ComingSoonPicture = "comingsoon";
+
+    // The info button's left edge and the room left of it for a card's name, right of the icon.
+    private const float InfoLeft = 440 - 45 - 30 - 8;
+    private const float NameLeft = 70 + 45 + 8;
+    private const float NameWidth = InfoLeft - NameLeft;
+    private const float MinimumNameFontSize = 26f;
+
     private static readonly Color _dim = new(0f, 0f, 0f, 0.75f);
     private static readonly Color _gold = new(1f, 0.85f, 0.2f);
     private static readonly Color _pictureTint = new(1f, 1f, 1f, 0.18f);
@@ -74,7 +83,9 @@ internal static class GameModesTemplates
         Plates(rect, card);
         card.Icon = ClientUi.Box("Icon", rect, new Vector2(70, CardSize.Y - 70), new Vector2(90, 90)).SceneObject.AddComponent<Image>();
         card.Icon.Color = _iconTint;
-        card.NameText = FolderText("Name", rect, LocalizationFolderType.GameModes, new Vector2(CardSize.X / 2 + 40, CardSize.Y - 70), new Vector2(320, 70), 42);
+        // The name between the icon and the info button; a long one is drawn smaller rather than under the button.
+        card.NameText = FolderText("Name", rect, LocalizationFolderType.GameModes, new Vector2(NameLeft + (NameWidth / 2), CardSize.Y - 70), new Vector2(NameWidth, 70), 42);
+        TextWidthFit.For(card.NameText.Label!, MinimumNameFontSize);
         card.SelectButton = root.AddComponent<ButtonComponent>();
         RectTransform selected = MenuUi.Panel("Selected", rect, new Vector2(CardSize.X / 2, 40), new Vector2(CardSize.X - 40, 56), _gold);
         ClientUi.Label("Text", selected, new Vector2((CardSize.X - 40) / 2, 28), new Vector2(CardSize.X - 40, 56), "Selected", 34).Color = Color.Black;
@@ -102,7 +113,14 @@ internal static class GameModesTemplates
         card.Lower!.Color = new Color(0.16f, 0.18f, 0.22f);
         card.Front!.Color = new Color(0.24f, 0.26f, 0.32f);
         ClientUi.Label("Soon", rect, new Vector2(CardSize.X / 2, 60), new Vector2(CardSize.X, 60), "Coming soon", 40);
-        card.ComingSoonNameText = CommonUi.AwaitingKeyText("Name", rect, new Vector2(CardSize.X / 2, CardSize.Y - 70), new Vector2(CardSize.X - 120, 70), "???", 42);
+        card.ComingSoonNameText = CommonUi.AwaitingKeyText("Name", rect, new Vector2(CardSize.X / 2, CardSize.Y - 70), new Vector2(CardSize.X - (2 * (CardSize.X - InfoLeft)), 70), "???", 42);
+        TextWidthFit.For(card.ComingSoonNameText.Label!, MinimumNameFontSize);
+
+        // Its mode has no picture yet: the drawn stand-in the other cards show, faint on the plate.
+        if (card.ResourceLoader is { } loader)
+        {
+            card.Picture!.Sprite = loader.LoadSpriteOrFallback(GameModeCardStyler.PicturesFolder, ComingSoonPicture);
+        }
         card.InfoButton = MenuUi.Button(InfoButtonName, rect, new Vector2(CardSize.X - 45, CardSize.Y - 45), new Vector2(60, 60), "i", 40);
     }
 

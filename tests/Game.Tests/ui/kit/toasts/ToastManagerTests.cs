@@ -183,6 +183,39 @@ public sealed class ToastManagerTests
         Assert.Equal("Sign-in failed", View(manager, ToastAlignment.MiddleTop).Message!.LocalizedText);
     }
 
+    // The match HUD's band and the spectator's band over it end in whatever order their screens go: the band asked
+    // for last holds while it lasts, and the whole canvas comes back only once none is left.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Nested_bands_hold_the_last_asked_for_whatever_order_they_end_in(bool innerEndsFirst)
+    {
+        using var scene = new KitScene(("Toast.AuthFailed", "Sign-in failed", "Ошибка входа"));
+        ToastManager manager = Manager(scene, out _);
+        manager.Show("AuthFailed", 5f, null, ToastAlignment.Default);
+        Run(scene, 0.2f);
+        UiRect whole = View(manager, ToastAlignment.MiddleTop).SceneObject.GetComponent<RectTransform>()!.WorldRect;
+
+        IDisposable outer = manager.UseBand(76f, 172f);
+        IDisposable inner = manager.UseBand(262f, 358f);
+        Assert.Equal((262f, 358f), manager.CurrentBand);
+        Run(scene, 0.05f);
+        Assert.Equal(358f, Top(manager), 1);
+
+        (innerEndsFirst ? inner : outer).Dispose();
+        Assert.Equal(innerEndsFirst ? (76f, 172f) : (262f, 358f), manager.CurrentBand);
+        Run(scene, 0.05f);
+        Assert.Equal(innerEndsFirst ? 172f : 358f, Top(manager), 1);
+
+        (innerEndsFirst ? outer : inner).Dispose();
+        outer.Dispose();
+        Assert.Null(manager.CurrentBand);
+        Run(scene, 0.05f);
+        Assert.Equal(whole.YMax, Top(manager), 1);
+
+        static float Top(ToastManager m) => View(m, ToastAlignment.MiddleTop).SceneObject.GetComponent<RectTransform>()!.WorldRect.YMax;
+    }
+
     private static ToastManager Manager(KitScene scene, out FakeSceneManager scenes, bool withHeader = false)
     {
         RectTransform rect = RectTransform.Create("Toasts", scene.Canvas.RectTransform);

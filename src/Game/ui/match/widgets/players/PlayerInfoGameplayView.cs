@@ -158,6 +158,7 @@ public sealed class PlayerInfoGameplayView : Behaviour
         }
 
         RectTransform nick = label.RectTransform;
+        FitName(label, nick.SizeDelta.X);
         float nameWidth = Math.Min(label.PreferredSize.X, nick.SizeDelta.X);
         float half = badge.SizeDelta.X / 2f;
         float x = nick.AnchoredPosition.X - (nameWidth / 2f) - LevelGap - half;
@@ -167,6 +168,52 @@ public sealed class PlayerInfoGameplayView : Behaviour
 
     /// <summary>The room between the level badge and the nickname, in reference units.</summary>
     public const float LevelGap = 8f;
+
+    /// <summary>The smallest size a long nickname is shrunk to before it is cut, in reference units.</summary>
+    public const float MinNameFontSize = 18f;
+
+    /// <summary>What ends a nickname cut to fit its plate.</summary>
+    public const string CutNameFiller = "..";
+
+    private float? _nameFontSize;
+
+    // A name wider than its room is drawn smaller, down to a readable size; one still too wide is cut and ends in
+    // the filler. Either way it is drawn within its rectangle, where the badge beside it cannot cover it.
+    private void FitName(Text label, float width)
+    {
+        float size = _nameFontSize ??= label.FontSize;
+        label.FontSize = size;
+        float wanted = label.PreferredSize.X;
+        if (!(width > 0f) || wanted <= width)
+        {
+            return;
+        }
+
+        label.FontSize = Math.Max(MinNameFontSize, size * width / wanted);
+        if (label.PreferredSize.X <= width)
+        {
+            return;
+        }
+
+        string name = label.Value;
+        int keep = name.Length;
+        string cut = name;
+        while (keep > 1)
+        {
+            keep--;
+            cut = TextElements.TakeUnits(name, keep, out _) + CutNameFiller;
+            label.Value = cut;
+            if (label.PreferredSize.X <= width)
+            {
+                break;
+            }
+        }
+
+        if (Nick != null)
+        {
+            Nick.Text = cut;
+        }
+    }
 
     protected override void LateUpdate()
     {
