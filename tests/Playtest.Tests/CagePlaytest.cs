@@ -31,12 +31,12 @@ public sealed class CageRescuePlaytest
 /// <summary>
 /// The catcher's side of a cage as a person plays it: a hosted bot match as the catcher, an escapee chased, downed
 /// and carried to a cage with E (the downed escapee lies on the ground and the cage stands closed round him), the cage
-/// guarded to the end of the match, and the total page counting him caught.
+/// guarded to the end of the match, and the total page counting caught every escapee who lost.
 /// </summary>
 public sealed class CatcherCagePlaytest
 {
     [PlaytestFact]
-    public void A_catcher_cages_an_escapee_and_the_finish_counts_him_caught()
+    public void A_catcher_cages_an_escapee_and_the_finish_counts_the_escapees_who_lost_caught()
     {
         using Playtest game = Playtest.Start("e-catcher-cage", ["--match=hosted", "--side=catcher"], new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "150" });
         var person = new Person(game);
@@ -50,7 +50,8 @@ public sealed class CatcherCagePlaytest
 
         TraceLine total = person.WaitForFinish("hosted", Person.StartDeadline);
 
-        // Caught are the escapees a cage held at some time in the match (let out again by a teammate or a key or not).
+        // Caught are the escapees who lost: one a cage held counts as much as one the clock beat while free; a
+        // caging happened in the match.
         int everCaged = game.Lines
             .Where(l => l.Match != null)
             .SelectMany(l => l.Objects("cage"))
@@ -58,10 +59,12 @@ public sealed class CatcherCagePlaytest
             .Select(c => c["prisoner"]!.ToJsonString())
             .Distinct()
             .Count();
+        int lost = (total.Results?["players"] as JsonArray ?? [])
+            .Count(p => p?["team"]?.GetValue<string>() == "Escapee" && p["state"]?.GetValue<string>() == "IsLoser");
         string? shown = total.Results?["caught"]?.GetValue<string>();
-        if (shown != everCaged.ToString(System.Globalization.CultureInfo.InvariantCulture) || everCaged < 1)
+        if (shown != lost.ToString(System.Globalization.CultureInfo.InvariantCulture) || everCaged < 1)
         {
-            throw game.Failure($"the total page counts '{shown ?? "nothing"}' caught, while cages held {everCaged} escapee(s) in the match", total);
+            throw game.Failure($"the total page counts '{shown ?? "nothing"}' caught, while {lost} escapee(s) lost and cages held {everCaged} in the match", total);
         }
 
         person.ClickThroughFinish("hosted", total);

@@ -23,6 +23,9 @@ public sealed class Person(Playtest game)
     public static readonly TimeSpan ScreenDeadline = TimeSpan.FromSeconds(90);
     public static readonly TimeSpan StartDeadline = TimeSpan.FromSeconds(150);
 
+    /// <summary>Longer than a reward screen takes to count its amount up (0.35 s).</summary>
+    public static readonly TimeSpan RewardCountSettle = TimeSpan.FromSeconds(1);
+
     /// <summary>The part of the window the match world fills, between the HUD's top row and its bottom hint line.</summary>
     public static readonly Area World = new(240, 90, 800, 570);
 
@@ -148,11 +151,13 @@ public sealed class Person(Playtest game)
     /// </summary>
     public void ClaimCompensation(string step)
     {
-        Game.WaitFor("the pending compensation over the menu", l => l.Shows("CompensationRewardScreen") && l.Button("Claim") is { Covered: false }, StartDeadline);
-        Game.Shot(step);
+        TraceLine card = Game.WaitFor("the pending compensation over the menu", l => l.Shows("CompensationRewardScreen") && l.Button("Claim") is { Covered: false }, StartDeadline);
+        Game.ShotOnceDrawn(step, card);
         Game.ClickUntil("Claim", "the compensation claimed", l => !l.Shows("CompensationRewardScreen"));
         TraceLine line = Game.WaitFor("the claimed compensation's reward screen", l => l.Shows("RewardScreen") && l.Buttons.Any(b => b.Name is "Claim" or "Close" && !b.Covered), ScreenDeadline);
-        Game.Shot(step + "-reward");
+
+        // The reward counts its amount up from 0 as it opens; the picture shows the amount it comes to.
+        Game.ShotOnceDrawn(step + "-reward", line, RewardCountSettle);
         for (int answers = 0; line.Shows("RewardScreen"); answers++)
         {
             if (answers > MaxTutorialAnswers)
@@ -799,7 +804,7 @@ public sealed class Person(Playtest game)
                 from);
             if (line != null)
             {
-                Game.Shot(step + "-finish-total");
+                Game.ShotOnceDrawn(step + "-finish-total", line);
                 return line;
             }
 
@@ -825,7 +830,7 @@ public sealed class Person(Playtest game)
         if (total.Button("Summary") is { Covered: false })
         {
             TraceLine open = Game.ClickUntil("Summary", "the summary over the total page", l => l.Shows("MatchResultSummaryScreen"));
-            Game.Shot(step + "-finish-summary");
+            Game.ShotOnceDrawn(step + "-finish-summary", open);
             TraceControl close = Game.WaitFor(
                 "a way back from the summary",
                 l => l.Shows("MatchResultSummaryScreen") && CloseOf(l) != null,
@@ -841,7 +846,7 @@ public sealed class Person(Playtest game)
             "the finish screen's personal page with Continue",
             l => OnPersonalPage(l) && l.Button("Continue") is { Covered: false },
             ScreenDeadline);
-        Game.Shot(step + "-finish-personal");
+        Game.ShotOnceDrawn(step + "-finish-personal", personal);
         Game.ClickUntil("Continue", "the finish screen closing", l => !l.Shows("MatchFinishScreen"));
         BackTo(step, backTo);
         return personal;

@@ -443,6 +443,20 @@ public sealed class Playtest : IDisposable
         Xdotool([.. args]);
     }
 
+    /// <summary>
+    /// As <see cref="Shot"/>, for what <paramref name="seen"/> showed: the program writes a frame's line before it draws
+    /// that frame, so the picture waits for a line of a later frame, which is written once the frame of
+    /// <paramref name="seen"/> is on the screen, and for <paramref name="settle"/> of the program's time after it (an
+    /// opening count or fade played out).
+    /// </summary>
+    public string ShotOnceDrawn(string step, TraceLine seen, TimeSpan? settle = null)
+    {
+        ArgumentNullException.ThrowIfNull(seen);
+        double until = seen.T + (settle ?? TimeSpan.Zero).TotalSeconds;
+        WaitFor(step + ": drawn", l => l.Frame > seen.Frame && l.T >= until, TimeSpan.FromSeconds(30), seen.Index);
+        return Shot(step);
+    }
+
     /// <summary>Saves what the screen shows as the next numbered step; the path of the file.</summary>
     public string Shot(string step)
     {

@@ -12,7 +12,6 @@ using HollowOfThorns.Desktop;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
-using HollowOfThorns.Match.World;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
@@ -34,7 +33,7 @@ namespace HollowOfThorns.Window.Tests;
 /// marked passed) picks Classic on the game-modes screen and plays two matches as a catcher who never attacks: the
 /// first a bot match the app hosts, the second a solo search whose match runs on the loopback backend's match
 /// server. Each match is Classic (as its match server tells, and on the app's host by Classic's gameplay record); the total page's "Caught"
-/// and the catcher's count are the escapees who lost in a cage (none), the MVP mark goes only to a player with
+/// and the catcher's count are the escapees who lost, those the clock beat included, the MVP mark goes only to a player with
 /// points; and back in the menu the gold, the trophies and the match chests show the user model the match left
 /// behind, without a restart. Screenshots of the modes, each match, its total page and the menu after it.
 /// </summary>
@@ -213,10 +212,11 @@ public sealed class MatchResultsWindowTests
             // The chosen mode is the one played: the match server says Classic on Classic's map.
             Assert.Equal((ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland), (match.GameMode, match.Map));
 
-            // The finish page shows the result the match recorded: a catcher who never attacked caught nobody.
+            // The finish page shows the result the match recorded: every escapee finished, escaped or lost (the
+            // clock's losers are caught as much as the caged ones), and the catcher's count is the losers.
             Assert.NotNull(match.Total);
             Assert.NotNull(match.Recorded);
-            Assert.Equal(0, match.Recorded!.Caught);
+            Assert.Equal(match.Recorded!.Escapees, match.Recorded.Caught + match.Recorded.Escaped);
             Assert.Equal(match.Recorded.Caught.ToString(CultureInfo.InvariantCulture), match.Total!.CaughtText);
             Assert.Equal(match.Recorded.Caught.ToString(CultureInfo.InvariantCulture), match.Total.CatcherEliminatedText);
             Assert.Equal(match.Recorded.Escaped.ToString(CultureInfo.InvariantCulture), match.Total.EscapedText);
@@ -263,13 +263,14 @@ public sealed class MatchResultsWindowTests
             rows.Where(r => r.MvpContent?.ActiveSelf == true).Select(r => int.Parse(r.Score!.Text, CultureInfo.InvariantCulture)).ToList());
     }
 
-    /// <summary>What the match client has of the match: the escapees caught (lost in a cage) and escaped, and the MVP's score.</summary>
+    /// <summary>What the match client has of the match: the escapees, those who lost and those who escaped, and the MVP's score.</summary>
     private static RecordedState Recorded()
     {
         ILocalGameplayContext context = AppInstaller.CurrentScope.Value!.Resolve<ILocalGameplayContext>();
         List<NetEscapeePlayer> escapees = context.SpawnedPlayers.OfType<NetEscapeePlayer>().ToList();
         return new RecordedState(
-            escapees.Count(e => NetCage.IsCaught(e, context.Cages)),
+            escapees.Count,
+            escapees.Count(e => e.BaseSyncData.State.Value == GameplayPlayerState.IsLoser),
             escapees.Count(e => e.BaseSyncData.State.Value == GameplayPlayerState.IsWinner),
             context.SpawnedPlayers.Where(p => p.Score.IsMvp).Select(p => p.Score.TotalValue).ToList());
     }
@@ -293,7 +294,7 @@ public sealed class MatchResultsWindowTests
 
     private sealed record TotalState(string CaughtText, string EscapedText, string CatcherEliminatedText, List<int> MvpScores);
 
-    private sealed record RecordedState(int Caught, int Escaped, List<int> MvpScores);
+    private sealed record RecordedState(int Escapees, int Caught, int Escaped, List<int> MvpScores);
 
     private sealed record MenuState(string? GoldText, int UserGold, string? TrophyText, int UserTrophies, int ShownChests, int UserChests, int ClassicCatcherMatches)
     {

@@ -121,6 +121,41 @@ public sealed class StatisticReportTests
         }
     }
 
+    // The catcher's count of dead escapees is every escapee who lost: when the time runs out on escapees no cage ever
+    // held, each of them counts.
+    [Fact]
+    public void A_catchers_report_counts_the_escapees_who_lost_to_the_clock_without_a_cage()
+    {
+        var api = new MatchWorldLifecycleTests.RecordingServerApi();
+        var content = new MatchWorldContent(MatchWorldLifecycleTests.ShortMatch(), new GamePlayerStatisticSender(api));
+        using var fixture = new MatchServerFixture(kcp: true, bind: content.Bind, config: MatchWorldLifecycleTests.ShortMatch());
+        Guid ticket = Guid.NewGuid();
+        NetworkConnection connection = fixture.ConnectClient();
+        MatchObject match = fixture.StartMatch(
+            new MatchParameters(Guid.NewGuid(), ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.SmallDarkIsland1, [new MatchPlayerConnectionInfo(ticket, isCatcher: true)]),
+            new List<MatchObject>());
+        var request = new ThornhollowAuthRequestDto(PlayerToken, ZqMatchmakingTeamKind.Catcher, new CharacterViewIdentifier(LocalMetaSeed.StartCatcher, "skin"), 3, 0, 2, ticket, null, null);
+        Assert.True(match.TryJoinClient(new MatchClientInfo(new PlayerServerAuthInfo(request, new UserDataClientIntegration(), request.Character), connection), toAnySlot: false));
+        fixture.Clock.Advance(TimeSpan.FromSeconds(16));
+        fixture.StepUntil(() => match.Context.State.Value == MatchStateType.InGame && match.SyncData.Timing.Value.EndTime > 0, "the match is in game");
+        IReadOnlyList<NetEscapeePlayer> escapees = fixture.Contexts.Get(match.Context.Id).Spawned.Escapees.ToList();
+
+        fixture.Clock.Advance(TimeSpan.FromSeconds(30));
+        fixture.StepUntil(
+            () =>
+            {
+                fixture.Clock.Advance(TimeSpan.FromMilliseconds(50));
+                return api.Reports.Count > 0;
+            },
+            "the catcher's report is sent");
+
+        var statistics = Assert.IsType<CatcherPlayerMatchStatisticClientIntegration>(Assert.Single(api.Reports).Statistics);
+        Assert.All(fixture.Contexts.Get(match.Context.Id).Spawned.Cages, cage => Assert.NotEqual(CageStatus.IsClosedWithDeadPlayer, cage.SyncData.Status.Value));
+        int lost = escapees.Count(e => e.BaseSyncData.State.Value == GameplayPlayerState.IsLoser);
+        Assert.True(lost > 0, "an escapee lost to the clock");
+        Assert.Equal(lost, statistics.EscapeesDeathCount);
+    }
+
     /// <summary>The meta service, with every statistics report it receives kept as decoded.</summary>
     private sealed class RecordingMetaService(IZqLocalGatewayService inner) : IZqLocalGatewayService
     {

@@ -1,12 +1,10 @@
 using System;
-using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
 using System.Text;
 using System.Threading.Tasks;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Net;
-using HollowOfThorns.Match.World;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
@@ -147,9 +145,7 @@ public sealed class GamePlayerStatisticSender : IGamePlayerStatisticSender
                 escapee.Survived = model.IsWinner;
                 break;
             case CatcherPlayerMatchStatisticClientIntegration catcher:
-                // The escapees the catcher caught, not those who lost to the clock while free.
-                IReadOnlyList<NetCage> cages = gameplayContext.Spawned.Cages;
-                catcher.EscapeesDeathCount = gameplayContext.Spawned.Escapees.Count(e => NetCage.IsCaught(e, cages));
+                catcher.EscapeesDeathCount = gameplayContext.Spawned.Escapees.Count(static e => e.BaseSyncData.State.Value == GameplayPlayerState.IsLoser);
                 break;
         }
 

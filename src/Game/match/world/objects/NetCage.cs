@@ -211,43 +211,6 @@ public class NetCage : NetInteractableSceneObject
         }
     }
 
-    /// <summary>
-    /// Whether the cage closed on <paramref name="player"/> as its match ended in it: the cage holds him and he lost
-    /// (or won) while inside. Reads the synchronised fields, so the server and every client of the match agree.
-    /// </summary>
-    public bool HoldsFinished(NetGamePlayer player)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        return player.NetId != 0
-            && SyncData.PrisonerNetId.Value == player.NetId
-            && SyncData.Status.Value == CageStatus.IsClosedWithDeadPlayer;
-    }
-
-    /// <summary>
-    /// Whether <paramref name="escapee"/> was caught: he lost his match inside one of <paramref name="cages"/>, either
-    /// eliminated there or still held when the match ended for him. An escapee who lost to the clock while free was
-    /// not caught.
-    /// </summary>
-    public static bool IsCaught(NetEscapeePlayer escapee, IEnumerable<NetCage> cages)
-    {
-        ArgumentNullException.ThrowIfNull(escapee);
-        ArgumentNullException.ThrowIfNull(cages);
-        if (escapee.BaseSyncData.State.Value != GameplayPlayerState.IsLoser)
-        {
-            return false;
-        }
-
-        foreach (NetCage cage in cages)
-        {
-            if (!cage.IsDestroyed && cage.HoldsFinished(escapee))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     /// <summary>Server only: the ground straight below <paramref name="position"/>, or the position at height 0 (logged) when there is none.</summary>
     public Vector3 GetGroundPosition(Vector3 position)
     {

@@ -307,5 +307,13 @@ public sealed class ToastManager : ZqSingletonAppObject<ToastManager>, IToastMan
                 view.Hide(true);
             }
         }
+
+        // A toast of the scene left behind that was not shown yet (a pass waits on game time, which a paused match
+        // stops) ends with its scene too: shown after the change, it would speak of a match that is over.
+        _pendingToastRequests.RemoveWhere(request => request.ActualScene != scene && IsSceneDependent(request.Key));
     }
+
+    // What the view will make of the key: a registered toast says so itself; an unregistered one belongs to its scene.
+    private static bool IsSceneDependent(string key) =>
+        !ToastInfoProvider.TryGetToastInfo(key, out IToastInfo? info) || info is null || info.IsSceneDependent;
 }

@@ -45,11 +45,6 @@ public interface IMatchScreenPlayerReader
     /// <summary>The match's synchronised state; none before the match arrived.</summary>
     IZqChangeableObject<MatchStateType>? MatchState(ILocalGameplayContext context);
 
-    /// <summary>
-    /// Whether the escapee was caught: he lost his match inside one of the match's cages. The value follows the match
-    /// until it is disposed, when it is disposable.
-    /// </summary>
-    IZqChangeableObject<bool> Caught(NetEscapeePlayer escapee, ILocalGameplayContext context);
 }
 
 /// <summary>Reads the player's synchronised fields and components.</summary>
@@ -84,6 +79,4 @@ public sealed class MatchScreenPlayerReader : IMatchScreenPlayerReader
     public IZqChangeableObject<MatchResultType> MatchResult(NetGamePlayer player) => player.BaseSyncData.MatchResult;
 
     public IZqChangeableObject<MatchStateType>? MatchState(ILocalGameplayContext context) => context.MatchSyncData?.State;
-
-    public IZqChangeableObject<bool> Caught(NetEscapeePlayer escapee, ILocalGameplayContext context) => new CaughtEscapeeValue(escapee, context.Cages);
 }

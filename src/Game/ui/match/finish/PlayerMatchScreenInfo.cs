@@ -93,17 +93,15 @@ public sealed class EscapeePlayerMatchScreenInfo : PlayerMatchScreenInfo
         GameplayStatisticsType.StunCatcherByObstacle,
     ];
 
-    public EscapeePlayerMatchScreenInfo(PlayerMatchScreenInfoContext context, IZqChangeableObject<bool> isCaught)
-        : base(context) =>
-        IsCaught = isCaught ?? throw new ArgumentNullException(nameof(isCaught));
-
-    /// <summary>Whether the escapee was caught: he lost his match inside a cage, not to the clock while free.</summary>
-    public IZqChangeableObject<bool> IsCaught { get; }
+    public EscapeePlayerMatchScreenInfo(PlayerMatchScreenInfoContext context)
+        : base(context)
+    {
+    }
 
     public override IReadOnlyList<GameplayStatisticsType> RenderStats => _renderStats;
 }
 
-/// <summary>The catcher's record, with the number of escapees caught.</summary>
+/// <summary>The catcher's record, with the number of escapees that lost.</summary>
 public sealed class CatcherPlayerMatchScreenInfo : PlayerMatchScreenInfo
 {
     private static readonly GameplayStatisticsType[] _renderStats =

@@ -117,7 +117,7 @@ public sealed class PlayerMatchScreenInfoContainer
                     switch (player)
                     {
                         case NetEscapeePlayer escapee:
-                            var escapeeCollector = new EscapeePlayerCollector(escapee, _container._reader, _container._context);
+                            var escapeeCollector = new EscapeePlayerCollector(escapee, _container._reader);
                             _container._escapees.Add(escapeeCollector.Initialize());
                             _playerCollectors.Add(escapeeCollector);
                             break;
@@ -237,19 +237,6 @@ public sealed class PlayerMatchScreenInfoContainer
 
         public override void Dispose() => _bag.Dispose();
 
-        /// <summary>A value that follows <paramref name="source"/> until this collector is disposed, together with the source when it is disposable.</summary>
-        protected LockableChangeableObject<T> Follow<T>(IZqChangeableObject<T> source)
-        {
-            var value = new LockableChangeableObject<T>(source);
-            _bag.AppendDispose(value);
-            if (source is IDisposable disposable)
-            {
-                _bag.AppendDispose(disposable);
-            }
-
-            return value;
-        }
-
         protected PlayerMatchScreenInfoContext GetContext()
         {
             bool isLocal = Reader.IsLocal(Player);
@@ -278,10 +265,10 @@ public sealed class PlayerMatchScreenInfoContainer
         }
     }
 
-    private sealed class EscapeePlayerCollector(NetEscapeePlayer player, IMatchScreenPlayerReader reader, ILocalGameplayContext context)
+    private sealed class EscapeePlayerCollector(NetEscapeePlayer player, IMatchScreenPlayerReader reader)
         : PlayerCollector<NetEscapeePlayer, EscapeePlayerMatchScreenInfo>(player, reader)
     {
-        public override EscapeePlayerMatchScreenInfo Initialize() => new(GetContext(), Follow(Reader.Caught(Player, context)));
+        public override EscapeePlayerMatchScreenInfo Initialize() => new(GetContext());
 
         public override void Setup()
         {
@@ -303,7 +290,6 @@ public sealed class PlayerMatchScreenInfoContainer
             foreach (EscapeePlayerMatchScreenInfo escapee in container._escapees)
             {
                 _playerStateSubscriptions.AppendDispose(escapee.GameplayState.Subscribe(_ => Recount()));
-                _playerStateSubscriptions.AppendDispose(escapee.IsCaught.Subscribe(_ => Recount()));
             }
 
             Recount();
@@ -318,7 +304,7 @@ public sealed class PlayerMatchScreenInfoContainer
 
         private void Recount()
         {
-            int count = container._escapees.Count(static e => e.IsCaught.Value);
+            int count = container._escapees.Count(static e => e.GameplayState.Value == GameplayPlayerState.IsLoser);
             _eliminatedCount.SetIfDistinct(count);
         }
     }

@@ -94,8 +94,7 @@ public sealed class MiniGameLoopbackTests : IDisposable
         var card = new EscapeePlayerMatchScreenInfo(
             new PlayerMatchScreenInfoContext(
                 false, "remote", new ZqChangeableObject<int, int>(0), 1, 1, 0, mirrored, new CharacterViewIdentifier(PlayerNetworkHost.RabIndex, "rab"),
-                new ZqChangeableObject<GameplayPlayerState, GameplayPlayerState>(GameplayPlayerState.InGame), [], null),
-            new ZqChangeableObject<bool, bool>(false));
+                new ZqChangeableObject<GameplayPlayerState, GameplayPlayerState>(GameplayPlayerState.InGame), [], null));
         Assert.Contains((GameplayStatisticsType.PerfectMiniGame, 2), card.GetSortedStats());
     }
 

@@ -222,53 +222,6 @@ public sealed class CageScenarioTests : IDisposable
         Assert.Equal(CageStatus.IsClosedWithDeadPlayer, cage.Status.Value);
     }
 
-    // Lost inside a cage (eliminated there, or still held when his match ends) is the match's own rule; the finish
-    // pages count as caught as well whoever a cage held during the match, also when he was let out again, and not an
-    // escapee who lost to the clock without ever being caged.
-    [Fact]
-    public void An_escapee_a_cage_held_stays_caught_after_his_release_and_one_who_lost_free_was_not()
-    {
-        NetCage first = _fixture.SpawnCage(new Vector3(8, 0, 8), "first");
-        NetCage second = _fixture.SpawnCage(new Vector3(-8, 0, 8), "second");
-        NetCage[] cages = [first, second];
-        NetEscapeePlayer freed = _fixture.SpawnEscapee("freed", new Vector3(8, 0, 6));
-        NetEscapeePlayer held = _fixture.SpawnEscapee("held", new Vector3(-8, 0, 6));
-        NetEscapeePlayer free = _fixture.SpawnEscapee("free", new Vector3(0, 0, -6));
-        using var seenFreed = new HollowOfThorns.Ui.Match.CaughtEscapeeValue(freed, cages);
-        using var seenFree = new HollowOfThorns.Ui.Match.CaughtEscapeeValue(free, cages);
-        var changes = new System.Collections.Generic.List<bool>();
-        using IDisposable subscription = seenFreed.Subscribe(changes.Add);
-        Assert.False(seenFreed.Value);
-
-        Cage(freed, first);
-        Assert.True(seenFreed.Value);
-        Task release = first.ReleasePrisonerAsync();
-        _fixture.StepUntil(() => release.IsCompleted, "the release ends");
-        _ = freed.Action.SetNew(ActionType.Idle);
-        _fixture.Step(2);
-        Assert.True(first.IsFree());
-        Assert.True(seenFreed.Value);
-
-        // The finish pages are made after the match: the caging the match recorded still counts him.
-        using (var madeLater = new HollowOfThorns.Ui.Match.CaughtEscapeeValue(freed, cages))
-        {
-            Assert.True(madeLater.Value);
-        }
-
-        Cage(held, second);
-        held.MarkFinished(isWinner: false);
-        free.MarkFinished(isWinner: false);
-        freed.MarkFinished(isWinner: false);
-
-        Assert.Equal((true, false, false), (NetCage.IsCaught(held, cages), NetCage.IsCaught(free, cages), NetCage.IsCaught(freed, cages)));
-        Assert.True(second.HoldsFinished(held));
-        Assert.True(seenFreed.Value);
-        Assert.False(seenFree.Value);
-        Assert.Equal([true], changes);
-        using var seenHeld = new HollowOfThorns.Ui.Match.CaughtEscapeeValue(held, cages);
-        Assert.True(seenHeld.Value);
-    }
-
     private void Cage(NetEscapeePlayer prisoner, NetCage cage)
     {
         cage.AddPrisoner(prisoner);

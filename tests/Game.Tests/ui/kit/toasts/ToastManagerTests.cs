@@ -13,6 +13,8 @@ namespace HollowOfThorns.Game.Tests.Ui.Kit.Toasts;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ToastManagerTests
 {
+    private const string PauseToast = "CantLeaveMatchUntilTimestamp";
+
     [Theory]
     [InlineData("AuthFailed", ToastInfoKind.Error, false, 3.0)]
     [InlineData("Exception", ToastInfoKind.Error, true, null)]
@@ -116,6 +118,40 @@ public sealed class ToastManagerTests
         scenes.RaiseBeforeChange(ThornhollowSceneType.Match);
         Assert.False(View(manager, ToastAlignment.Left).IsActive());
         Assert.False(View(manager, ToastAlignment.Middle).IsActive());
+        Assert.True(View(manager, ToastAlignment.Right).IsActive());
+    }
+
+    // A paused match stops game time, and with it the passes: a toast asked for then is still waiting when the
+    // player leaves. It belongs to the match and ends with it; an app-wide one waiting beside it is still shown.
+    [Fact]
+    public void A_match_toast_still_waiting_when_the_match_is_left_is_never_shown_in_the_menu()
+    {
+        using var scene = new KitScene();
+        ToastManager manager = Manager(scene, out FakeSceneManager scenes);
+        scenes.TransitAsync(ThornhollowSceneType.Match).GetAwaiter().GetResult();
+        manager.Show("Escapee_PlayerCaged", 5f, null, ToastAlignment.Left);
+        Run(scene, 0.2f);
+        Assert.True(View(manager, ToastAlignment.Left).IsActive());
+
+        scene.Localization.Host.Host.Clock.TimeScale = 0f;
+        try
+        {
+            manager.Show(PauseToast, 2f, new ZqStringTemplateParameters().Set("SECONDS", 6));
+            manager.Show("Error", 2f, null, ToastAlignment.Right);
+            Run(scene, 0.5f);
+            Assert.Equal(2, manager.PendingCount);
+
+            scenes.TransitAsync(ThornhollowSceneType.MainMenu).GetAwaiter().GetResult();
+        }
+        finally
+        {
+            scene.Localization.Host.Host.Clock.TimeScale = 1f;
+        }
+
+        Run(scene, 0.5f);
+        Assert.Equal(0, manager.PendingCount);
+        Assert.False(View(manager, ToastAlignment.Left).IsActive());
+        Assert.False(manager.ViewAt(ToastAlignment.MiddleTop) is { } top && top.IsActive());
         Assert.True(View(manager, ToastAlignment.Right).IsActive());
     }
 

@@ -39,9 +39,6 @@ internal sealed class FakePlayer
 
     public ZqChangeableObject<GameplayPlayerState, GameplayPlayerState> State { get; } = new(GameplayPlayerState.InGame);
 
-    /// <summary>Whether the escapee lost inside a cage.</summary>
-    public ZqChangeableObject<bool, bool> Caught { get; } = new(false);
-
     public ZqChangeableObject<MatchResultType, MatchResultType> Result { get; } = new(MatchResultType.InGame);
 
     public List<PerkType> Perks { get; } = new();
@@ -146,8 +143,6 @@ internal sealed class FakeMatch : NotSupportedLocalGameplayContext, IMatchScreen
     public IZqChangeableObject<MatchResultType> MatchResult(NetGamePlayer player) => _players[player].Result;
 
     public IZqChangeableObject<MatchStateType>? MatchState(ILocalGameplayContext context) => Stage;
-
-    public IZqChangeableObject<bool> Caught(NetEscapeePlayer escapee, ILocalGameplayContext context) => _players[escapee].Caught;
 
     private FakePlayer Add(NetGamePlayer player, string nickname, bool isLocal, string? publicId)
     {

@@ -119,20 +119,17 @@ public sealed class PlayerMatchScreenInfoContainerTests
         var eliminated = container.Catchers[0].EliminatedCount;
 
         a.State.Set(GameplayPlayerState.IsLoser);
-        a.Caught.Set(true);
         b.State.Set(GameplayPlayerState.IsWinner);
         Assert.Equal(1, eliminated.Value);
 
         container.Collector.Lock();
         c.State.Set(GameplayPlayerState.IsLoser);
-        c.Caught.Set(true);
         a.Score.Set(999);
         container.Collector.Lock();
 
         Assert.Equal(1, eliminated.Value);
         Assert.Equal(0, container.Escapees[0].Score.Value);
         Assert.Equal(GameplayPlayerState.InGame, container.Escapees[2].GameplayState.Value);
-        Assert.False(container.Escapees[2].IsCaught.Value);
     }
 
     [Fact]
@@ -142,10 +139,8 @@ public sealed class PlayerMatchScreenInfoContainerTests
         var match = new FakeMatch();
         FakePlayer a = match.Escapee("a");
         a.State.Set(GameplayPlayerState.IsLoser);
-        a.Caught.Set(true);
         FakePlayer b = match.Escapee("b");
         b.State.Set(GameplayPlayerState.IsLoser);
-        b.Caught.Set(true);
         match.Escapee("c").State.Set(GameplayPlayerState.IsWinner);
         match.Catcher("hunter", isLocal: true);
         match.Stage.Set(MatchStateType.Finished);
@@ -153,24 +148,24 @@ public sealed class PlayerMatchScreenInfoContainerTests
 
         container.TryStartCollecting();
         match[0].State.Set(GameplayPlayerState.IsWinner);
-        match[0].Caught.Set(false);
 
         Assert.Equal(2, container.Catchers[0].EliminatedCount.Value);
         Assert.Equal(GameplayPlayerState.IsLoser, container.Escapees[0].GameplayState.Value);
     }
 
-    // The catcher's count and the total page's "Caught" are the escapees caught, not every loser: an escapee who lost
-    // to the clock while free was not caught by anybody.
+    // The catcher's count and the total page's "Caught" count every escapee who lost, the clock's losers among them:
+    // when the time runs out on free escapees, they count as caught as much as those a cage held.
     [Theory]
-    [InlineData(new[] { false, false, false, false }, 0, "0", "0")]
-    [InlineData(new[] { true, false, false, false }, 1, "1", "0")]
-    [InlineData(new[] { true, true, true, true }, 4, "4", "0")]
-    public void Caught_counts_the_escapees_who_lost_in_a_cage_not_those_who_ran_out_of_time(bool[] caught, int eliminated, string killedText, string escapedText)
+    [InlineData(new[] { GameplayPlayerState.IsLoser, GameplayPlayerState.IsLoser, GameplayPlayerState.IsLoser, GameplayPlayerState.IsLoser }, 4, "4", "0")]
+    [InlineData(new[] { GameplayPlayerState.IsLoser, GameplayPlayerState.IsLoser, GameplayPlayerState.IsLoser, GameplayPlayerState.IsWinner }, 3, "3", "1")]
+    [InlineData(new[] { GameplayPlayerState.IsWinner, GameplayPlayerState.InGame, GameplayPlayerState.InGame, GameplayPlayerState.IsLoser }, 1, "1", "1")]
+    [InlineData(new[] { GameplayPlayerState.InGame, GameplayPlayerState.InGame, GameplayPlayerState.InGame, GameplayPlayerState.InGame }, 0, "0", "0")]
+    public void Caught_and_the_catchers_count_are_the_escapees_who_lost(GameplayPlayerState[] states, int eliminated, string killedText, string escapedText)
     {
         using var host = new HeadlessHost(autoSavePrefs: false);
         var match = new FakeMatch();
-        FakePlayer[] escapees = [match.Escapee("a"), match.Escapee("b"), match.Escapee("c"), match.Escapee("d")];
-        match.Catcher("hunter", isLocal: true);
+        FakePlayer[] escapees = [match.Escapee("a", isLocal: true), match.Escapee("b"), match.Escapee("c"), match.Escapee("d")];
+        match.Catcher("hunter");
         var container = new PlayerMatchScreenInfoContainer(match, reader: match);
         container.TryStartCollecting();
         var block = new SceneObject("team-result").AddComponent<TeamResultMatchFinishScreen>();
@@ -179,11 +174,9 @@ public sealed class PlayerMatchScreenInfoContainerTests
         block.Initialize(container, new ZqChangeableObject<MatchResultType, MatchResultType>(MatchResultType.InGame));
         block.Render();
 
-        // Every escapee loses when the match runs out of time; those in a cage then were caught.
         for (var i = 0; i < escapees.Length; i++)
         {
-            escapees[i].State.Set(GameplayPlayerState.IsLoser);
-            escapees[i].Caught.Set(caught[i]);
+            escapees[i].State.Set(states[i]);
         }
 
         Assert.Equal(eliminated, container.Catchers[0].EliminatedCount.Value);

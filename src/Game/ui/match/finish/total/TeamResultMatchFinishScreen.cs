@@ -57,7 +57,6 @@ public sealed class TeamResultMatchFinishScreen : Behaviour
         foreach (EscapeePlayerMatchScreenInfo escapee in _players.Escapees)
         {
             _teamScoreSubscription.AppendDispose(escapee.GameplayState.Subscribe(_ => RenderCounts()));
-            _teamScoreSubscription.AppendDispose(escapee.IsCaught.Subscribe(_ => RenderCounts()));
         }
 
         RenderCounts();
@@ -96,8 +95,8 @@ public sealed class TeamResultMatchFinishScreen : Behaviour
 
         if (KilledCount != null)
         {
-            // Caught: lost inside a cage; an escapee who lost to the clock while free counts as neither.
-            KilledCount.Text = _players.Escapees.Count(static e => e.IsCaught.Value).ToString(CultureInfo.InvariantCulture);
+            // Every escapee who lost is counted caught, whether a cage held him at the end or the clock ran out.
+            KilledCount.Text = _players.Escapees.Count(static e => e.GameplayState.Value == GameplayPlayerState.IsLoser).ToString(CultureInfo.InvariantCulture);
         }
     }
 
