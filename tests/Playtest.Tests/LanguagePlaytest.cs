@@ -38,9 +38,7 @@ public sealed class LanguagePlaytest
         if (game.Last.Shows("OptionsMainMenuScreen"))
         {
             // The options drop down from "..."; a tap beside them closes them.
-            int before = game.Mark;
-            game.Click(640, 330);
-            game.WaitFor("the options closed", l => !l.Shows("OptionsMainMenuScreen"), Person.ScreenDeadline, before);
+            game.ClickAtUntil(640, 330, "the options closed", l => !l.Shows("OptionsMainMenuScreen"));
         }
 
         Settle(game, "the main menu in Russian");

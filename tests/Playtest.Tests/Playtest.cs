@@ -400,6 +400,48 @@ public sealed class Playtest : IDisposable
         throw Failure($"no click on '{name}' led to {effectWhat}", Last);
     }
 
+    /// <summary>
+    /// Clicks a point of the window (a tap beside a popup) until <paramref name="effect"/> shows in a line after a
+    /// click, at most <see cref="ClickAttempts"/> times, each given <paramref name="wait"/>: a click can be lost while
+    /// the program is slow to draw. Fails at once when the effect already shows before the first click.
+    /// </summary>
+    public TraceLine ClickAtUntil(int x, int y, string effectWhat, Func<TraceLine, bool> effect, TimeSpan? wait = null)
+    {
+        ArgumentNullException.ThrowIfNull(effect);
+        TimeSpan each = wait ?? TimeSpan.FromSeconds(10);
+        if (effect(Last))
+        {
+            throw Failure($"{effectWhat} already shows before the click at ({x}, {y}): the click's effect cannot be told from it", Last);
+        }
+
+        int mark = Mark;
+        for (int attempt = 1; attempt <= ClickAttempts; attempt++)
+        {
+            // The last click may have taken effect after its wait ran out: any line since it counts.
+            if (attempt > 1 && Glance(effectWhat, effect, TimeSpan.Zero, mark) is { } late)
+            {
+                return late;
+            }
+
+            mark = Mark;
+            Click(x, y);
+            try
+            {
+                return WaitFor(effectWhat, effect, each, mark);
+            }
+            catch (PlaytestFailure) when (attempt < ClickAttempts && !_program.HasExited)
+            {
+                // Nothing happened: click again.
+            }
+            catch (PlaytestFailure failure)
+            {
+                throw new PlaytestFailure($"{ClickAttempts} clicks at ({x}, {y}) did not lead to {effectWhat}\n{failure.Message}");
+            }
+        }
+
+        throw Failure($"no click at ({x}, {y}) led to {effectWhat}", Last);
+    }
+
     /// <summary>Presses at one point of the window, moves to another in two steps and releases there, each step held for <see cref="PressHold"/>.</summary>
     public void Drag((int X, int Y) from, (int X, int Y) to)
     {

@@ -46,9 +46,7 @@ public sealed class SocialPlaytest
         Assert.True(white < 0.05 && yellow > 0.05, $"the purchase's emoji square is {white:P0} white and {yellow:P0} yellow ({purchase.File})");
 
         // A tap beside the card closes the purchase; the card itself keeps it open.
-        int beforeClose = game.Mark;
-        game.Click(40, 680);
-        game.WaitFor("the purchase closed over the collection", l => l.Shows("EmojiCollectionScreen") && !l.Shows("EmojiItemInfoScreen"), Person.ScreenDeadline, beforeClose);
+        game.ClickAtUntil(40, 680, "the purchase closed over the collection", l => l.Shows("EmojiCollectionScreen") && !l.Shows("EmojiItemInfoScreen"));
         game.ClickUntil("Close", "the emoji collection closed", l => !l.Shows("EmojiCollectionScreen"));
         if (game.Last.Shows("UserProfileScreen"))
         {

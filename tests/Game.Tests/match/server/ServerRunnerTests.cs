@@ -88,6 +88,62 @@ public sealed class ServerRunnerTests : IDisposable
         probe.Bind(new IPEndPoint(IPAddress.Any, configuration.ListeningPort));
     }
 
+    [Fact]
+    public void A_port_taken_between_its_choice_and_the_bind_is_chosen_again()
+    {
+        Start();
+        _manager.Transport = new KcpTransport();
+        using var blocker = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        blocker.Bind(new IPEndPoint(IPAddress.Any, 0));
+        int taken = ((IPEndPoint)blocker.LocalEndPoint!).Port;
+        int free = FreeUdpPort();
+        var provider = new SequenceProvider(_steps, taken, free);
+        var runner = new NetworkManagerServerRunner(provider, [], _manager);
+
+        Task run = runner.RunAsync(NetworkManagerMode.Host);
+        _host.StepUntil(() => run.IsCompleted, "the server is ready", deltaSeconds: 1f / 30f);
+        run.GetAwaiter().GetResult();
+
+        Assert.Equal(new[] { "provider", "provider" }, _steps);
+        Assert.Equal(free, _manager.Port);
+        Assert.True(_manager.Server.IsActive);
+        Assert.True(_manager.Client.IsActive);
+    }
+
+    [Fact]
+    public void A_port_taken_every_time_fails_after_the_last_attempt()
+    {
+        Start();
+        _manager.Transport = new KcpTransport();
+        using var blocker = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        blocker.Bind(new IPEndPoint(IPAddress.Any, 0));
+        int taken = ((IPEndPoint)blocker.LocalEndPoint!).Port;
+        var runner = new NetworkManagerServerRunner(new SequenceProvider(_steps, taken, taken, taken, taken), [], _manager);
+
+        var error = Assert.Throws<InvalidOperationException>(() => runner.RunAsync(NetworkManagerMode.ServerOnly).GetAwaiter().GetResult());
+
+        Assert.Contains(taken.ToString(System.Globalization.CultureInfo.InvariantCulture), error.Message, StringComparison.Ordinal);
+        Assert.Equal(NetworkManagerServerRunner.PortAttempts, _steps.Count);
+        Assert.False(_manager.Server.IsActive);
+    }
+
+    private static int FreeUdpPort()
+    {
+        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        probe.Bind(new IPEndPoint(IPAddress.Any, 0));
+        return ((IPEndPoint)probe.LocalEndPoint!).Port;
+    }
+
+    private sealed class SequenceProvider(List<string> steps, params int[] ports) : IGameServerHostConfigurationProvider
+    {
+        public Task<IGameServerHostConfiguration> GetAsync()
+        {
+            int port = ports[Math.Min(steps.Count, ports.Length - 1)];
+            steps.Add("provider");
+            return Task.FromResult<IGameServerHostConfiguration>(new GameServerHostConfiguration(port));
+        }
+    }
+
     private NetworkManagerServerRunner Runner(int port) =>
         new(new RecordingProvider(_steps, port), [new Step(_steps, "first"), new Step(_steps, "second")], _manager);
 

@@ -17,12 +17,16 @@ public interface INetworkManagerServerRunner
 
 /// <summary>
 /// Runs the start-up steps, takes the listening port from the host configuration, starts the server (with its own
-/// client in host mode) and waits frame by frame, at most 15 s, until it is ready.
+/// client in host mode) and waits frame by frame, at most 15 s, until it is ready. A port another program takes
+/// between its choice and the bind is chosen again, at most <see cref="PortAttempts"/> times.
 /// </summary>
 public sealed class NetworkManagerServerRunner : INetworkManagerServerRunner
 {
     public const string NotSupportedMessage = "{0} '{1}' is not supported";
     public const string ReadyTimeoutMessage = "Server waiting ready timeout '{0}'s is exceeded";
+
+    /// <summary>How many listening ports are tried when each chosen one is taken before the server binds it.</summary>
+    public const int PortAttempts = 3;
 
     private static readonly TimeSpan _timeoutServerReady = TimeSpan.FromSeconds(15);
     private readonly IGameServerHostConfigurationProvider _configurationProvider;
@@ -58,15 +62,30 @@ public sealed class NetworkManagerServerRunner : INetworkManagerServerRunner
             await initializer.InitializeAsync();
         }
 
-        IGameServerHostConfiguration configuration = await _configurationProvider.GetAsync();
-        _networkManager.Port = configuration.ListeningPort;
-        if (mode == NetworkManagerMode.Host)
+        for (int attempt = 1; ; attempt++)
         {
-            _networkManager.StartHost();
-        }
-        else
-        {
-            _networkManager.StartServer();
+            IGameServerHostConfiguration configuration = await _configurationProvider.GetAsync();
+            _networkManager.Port = configuration.ListeningPort;
+            try
+            {
+                if (mode == NetworkManagerMode.Host)
+                {
+                    _networkManager.StartHost();
+                }
+                else
+                {
+                    _networkManager.StartServer();
+                }
+
+                break;
+            }
+            catch (InvalidOperationException error) when (attempt < PortAttempts && IsPortTaken(error))
+            {
+                // The port was free when it was chosen, and another program took it before the server bound it:
+                // the server stopped itself, so a fresh choice can start it again.
+                int taken = configuration.ListeningPort;
+                _logger.LogWarning("The listening port was taken before the server bound it; another is chosen", () => new Dictionary<string, object?> { ["Port"] = taken, ["Attempt"] = attempt });
+            }
         }
 
         float waited = 0f;
@@ -90,6 +109,19 @@ public sealed class NetworkManagerServerRunner : INetworkManagerServerRunner
 
         Ensure.IsTrue(IsServerReady(), "NetworkServer.active");
         Ensure.IsTrue(IsHostReady(mode), "NetworkClient.active");
+    }
+
+    private static bool IsPortTaken(Exception error)
+    {
+        for (Exception? cause = error; cause != null; cause = cause.InnerException)
+        {
+            if (cause is System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.AddressAlreadyInUse })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool IsServerReady() => _networkManager.Server.IsActive;
