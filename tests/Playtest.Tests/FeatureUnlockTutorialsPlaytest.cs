@@ -62,6 +62,10 @@ public sealed class FeatureUnlockTutorialsPlaytest
         for (int answer = 1; Rewarding(line); answer++)
         {
             Assert.True(answer <= Person.MaxTutorialAnswers, "the claim asked for too many answers: " + line.Short());
+
+            // A page is shot once it can be answered and its answer has faded in: the alert holds its continue back for
+            // its minimum show time, a reveal brings its texts and button in at its end.
+            game.WaitFor("the reward's answer offered", l => Answer(l) != null || !Rewarding(l), _step, game.Mark);
             Settle(game, "the reward drawn");
             line = game.Last;
             game.Shot($"{tutorial}-reward{answer}");
