@@ -33,7 +33,7 @@ internal static class RewardScreenTemplates
     private static readonly Vector2 _endSize = new(380, 110);
     private static readonly Vector2 _summaryCardSize = new(220, 260);
     private static readonly Color _backdrop = new(0.03f, 0.05f, 0.1f, 0.94f);
-    private static readonly Color _glow = new(0.12f, 0.2f, 0.38f, 0.9f);
+    private static readonly Color _glow = new(0.12f, 0.2f, 0.38f, 1f);
     private static readonly Color _gold = new(0.95f, 0.75f, 0.2f);
 
     /// <summary>Registers the screen and the templates of its pooled parts; gives their resource paths.</summary>
@@ -249,7 +249,7 @@ internal static class RewardScreenTemplates
         banner.SizeDelta = new Vector2(900, 110);
         banner.AnchoredPosition = new Vector2(0, -100);
         Image bannerImage = banner.SceneObject.AddComponent<Image>();
-        bannerImage.Color = new Color(0.75f, 0.35f, 0.1f, 0.95f);
+        bannerImage.Color = new Color(0.75f, 0.35f, 0.1f, 1f);
         bannerImage.RaycastTarget = false;
         context.NewEntityTextRectTransform = banner;
         context.NewEntityText = CommonUi.Text("NewEntityText", banner, new Vector2(450, 55), new Vector2(880, 100), "New character!", 60);
