@@ -1,5 +1,6 @@
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.TestSupport;
+using HollowOfThorns.Game.Tests.Ui.Kit;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
@@ -49,7 +50,7 @@ public sealed class SeasonPassBannerLayoutTests
         }
     }
 
-    private static UiRect RectOf(SceneObject obj) => obj.GetComponent<RectTransform>()!.WorldRect;
+    private static UiRect RectOf(SceneObject obj) => BoxGeometry.InLayer(obj.GetComponent<RectTransform>()!);
 
     private static bool Inside(UiRect inner, UiRect outer) =>
         inner.XMin >= outer.XMin && inner.XMax <= outer.XMax && inner.YMin >= outer.YMin && inner.YMax <= outer.YMax;
