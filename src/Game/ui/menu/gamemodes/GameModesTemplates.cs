@@ -31,7 +31,7 @@ internal static class GameModesTemplates
     internal const float FeatureIconSize = 180f;
 
     private static readonly Color _dim = new(0f, 0f, 0f, 0.75f);
-    private static readonly Color _alertDim = new(0.03f, 0.04f, 0.06f, 0.94f);
+    private static readonly Color _alertDim = new(0.03f, 0.04f, 0.06f, 0.98f);
     private static readonly Color _gold = new(1f, 0.85f, 0.2f);
     private static readonly Color _pictureTint = new(1f, 1f, 1f, 0.18f);
     private static readonly Color _iconTint = new(1f, 1f, 1f, 0.6f);
