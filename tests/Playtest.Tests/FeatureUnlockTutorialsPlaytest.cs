@@ -62,6 +62,12 @@ public sealed class FeatureUnlockTutorialsPlaytest
         for (int answer = 1; Rewarding(line); answer++)
         {
             Assert.True(answer <= Person.MaxTutorialAnswers, "the claim asked for too many answers: " + line.Short());
+
+            // A page is shot once it can be answered and its answer has faded in: the alert holds its continue back for
+            // its minimum show time, a reveal brings its texts and its continue in at its end (its corner close is
+            // there from the start, and no answer a person waits for).
+            _ = game.Glance("the reward's continue or claim offered", l => Forward(l) != null || !Rewarding(l), _step, game.Mark)
+                ?? game.WaitFor("the reward's answer offered", l => Answer(l) != null || !Rewarding(l), _step, game.Mark);
             Settle(game, "the reward drawn");
             line = game.Last;
             game.Shot($"{tutorial}-reward{answer}");
@@ -81,7 +87,10 @@ public sealed class FeatureUnlockTutorialsPlaytest
 
     /// <summary>The button a person takes on a reward screen: Continue, else Claim, else the lowest Close.</summary>
     private static TraceControl? Answer(TraceLine line) =>
+        Forward(line) ?? line.Buttons.Where(b => b.Name == "Close" && !b.Covered).OrderByDescending(b => b.Y).FirstOrDefault();
+
+    /// <summary>The button that takes a reward screen forward: Continue, else Claim.</summary>
+    private static TraceControl? Forward(TraceLine line) =>
         line.Buttons.FirstOrDefault(b => b.Name == "Continue" && !b.Covered)
-        ?? line.Buttons.FirstOrDefault(b => b.Name == "Claim" && !b.Covered)
-        ?? line.Buttons.Where(b => b.Name == "Close" && !b.Covered).OrderByDescending(b => b.Y).FirstOrDefault();
+        ?? line.Buttons.FirstOrDefault(b => b.Name == "Claim" && !b.Covered);
 }

@@ -26,6 +26,10 @@ public sealed class ShopPlaytest
         Settle(game, "the shop drawn");
         game.Shot("shop-offers");
 
+        // No store on this device: the banner sold for real money is left out rather than priced with a placeholder.
+        Assert.Contains(game.Last.Buttons, b => b.Name == "Price" && b.Text == "10");
+        Assert.DoesNotContain(game.Last.Buttons, b => b.Name == "Price" && b.Text == "N/A");
+
         foreach ((string tab, string step) in new[] { ("RewardsTab", "shop-rewards"), ("ChestsTab", "shop-chests"), ("CurrencyTab", "shop-currency") })
         {
             TraceControl control = game.Last.Button(tab) ?? throw game.Failure("the shop has no " + tab, game.Last);

@@ -11,6 +11,7 @@ using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Tutorial.Match;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Screens;
@@ -179,6 +180,7 @@ public sealed class MainMenuWindowTests
         bool optionsShown = false;
         bool? communityShown = null;
         bool? settingsShown = null;
+        string? optionsPanel = null;
 
         // Left alone for two seconds' worth of frames, the menu is stepped every frame and drawn a few times.
         const int idleFrames = 120;
@@ -238,6 +240,7 @@ public sealed class MainMenuWindowTests
                             probe.SelectorShot = Shot(TestArtifacts.NewFile("main-menu-options.png"));
                             communityShown = options.CommunityButton?.SceneObject.ActiveSelf;
                             settingsShown = options.SettingsButton?.SceneObject.ActiveInHierarchy;
+                            optionsPanel = PanelAround(options.SettingsButton!);
                             optionsShown = true;
                         }
                     }
@@ -258,6 +261,9 @@ public sealed class MainMenuWindowTests
         Assert.True(settingsShown, "the settings entry is in the popup");
         Assert.False(communityShown, "a new player has no community entry yet");
 
+        // The popup's panel holds its one entry with a margin, not the room of an entry it does not show.
+        Assert.Equal("entry inside, 40 more than it", optionsPanel);
+
         // A new player's first bag is due at once: the daily-login entry says so on a plain gold background.
         Assert.Equal("Ready! on gold, white tint", probe.LoginEntry);
 
@@ -273,6 +279,17 @@ public sealed class MainMenuWindowTests
     }
 
     private static bool Shot(string file) => WindowScenario.Shot(file);
+
+    /// <summary>Whether the entry lies inside the panel that holds it, and how much taller the panel is.</summary>
+    private static string PanelAround(Button entry)
+    {
+        RectTransform entryRect = entry.SceneObject.GetComponent<RectTransform>()!;
+        RectTransform panel = entry.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        UiRect outer = panel.WorldRect;
+        UiRect inner = entryRect.WorldRect;
+        bool inside = inner.XMin >= outer.XMin && inner.XMax <= outer.XMax && inner.YMin >= outer.YMin && inner.YMax <= outer.YMax;
+        return $"entry {(inside ? "inside" : "outside")}, {outer.Height - inner.Height:0} more than it";
+    }
 
     /// <summary>What the daily-login entry shows in place of its countdown, the style sprite's last word and the background's tint.</summary>
     private static string LoginEntry(MainMenuScreen menu)

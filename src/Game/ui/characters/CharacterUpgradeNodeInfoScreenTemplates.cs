@@ -48,7 +48,7 @@ internal static class CharacterUpgradeNodeInfoScreenTemplates
 
     private static CircleVariantCharacterUpgradeNodeInfo BuildCircle(RectTransform parent)
     {
-        RectTransform card = CommonUi.Panel("Circle", parent, new Vector2(960, 540), CardSize, ClientUi.Panel);
+        RectTransform card = CommonUi.Panel("Circle", parent, new Vector2(960, 540), CardSize, ClientUi.DialogPanel);
         card.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var variant = card.SceneObject.AddComponent<CircleVariantCharacterUpgradeNodeInfo>();
         Common(card, variant);
@@ -62,7 +62,7 @@ internal static class CharacterUpgradeNodeInfoScreenTemplates
 
     private static LevelVariantCharacterUpgradeNodeInfo BuildLevel(RectTransform parent)
     {
-        RectTransform card = CommonUi.Panel("Level", parent, new Vector2(960, 540), CardSize, ClientUi.Panel);
+        RectTransform card = CommonUi.Panel("Level", parent, new Vector2(960, 540), CardSize, ClientUi.DialogPanel);
         card.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var variant = card.SceneObject.AddComponent<LevelVariantCharacterUpgradeNodeInfo>();
         Common(card, variant);

@@ -130,7 +130,9 @@ internal static class SkinScreenTemplates
     internal static void BuildSelector(RectTransform rect, SkinSelectorScreen view)
     {
         CommonUi.KeyRoot(rect, view);
-        ClientUi.Backdrop(rect, new Color(0.03f, 0.04f, 0.07f, 0.92f));
+        // A screen of its own over the menu: opaque, so that its Back and title do not lie over the menu's name bar
+        // and entries showing through.
+        ClientUi.Backdrop(rect, new Color(0.03f, 0.04f, 0.07f, 1f));
         view.BackButton = CommonUi.Back(rect);
         CommonUi.Text("Title", rect, new Vector2(960, 1000), new Vector2(1000, 100), "Skins", 64);
         RectTransform viewport = ClientUi.Box("Viewport", rect, new Vector2(960, 520), new Vector2(1600, CardSize.Y + 80));
@@ -152,7 +154,7 @@ internal static class SkinScreenTemplates
         view.BackgroundBackButton = background.SceneObject.AddComponent<ButtonComponent>();
         var styler = rect.SceneObject.AddComponent<SkinInfoScreenStyler>();
         styler.Background = background;
-        RectTransform card = CommonUi.Panel("Card", rect, new Vector2(960, 540), new Vector2(1240, 760), ClientUi.Panel);
+        RectTransform card = CommonUi.Panel("Card", rect, new Vector2(960, 540), new Vector2(1240, 760), ClientUi.DialogPanel);
         RectTransform plate = CommonUi.Panel("SkinPlate", card, new Vector2(330, 380), new Vector2(520, 680), new Color(0.2f, 0.25f, 0.35f));
         styler.SkinIconBackground = plate.SceneObject.GetComponent<Image>();
         view.SkinImage = CharacterImageBox("Skin", card, new Vector2(330, 380), new Vector2(500, 500));

@@ -231,6 +231,16 @@ public sealed class ZqOfferIntegration : IZqOfferIntegration, IZqInitializer, ID
         return offer.Price is { } price && _canBePaidHere(price);
     }
 
+    /// <summary>
+    /// Whether the offer may be put in a container on this device: one priced in a way nothing here can take (a store
+    /// price without a ready store) is left out, as the shop leaves out such products; one without a price shows.
+    /// </summary>
+    public bool CanBeShownHere(IZqOffer offer)
+    {
+        ArgumentNullException.ThrowIfNull(offer);
+        return offer.Price is not { } price || _canBePaidHere(price);
+    }
+
     public void MarkFullScreenShown(ZqOffer offer)
     {
         ArgumentNullException.ThrowIfNull(offer);
@@ -317,6 +327,11 @@ public sealed class ZqOfferIntegration : IZqOfferIntegration, IZqInitializer, ID
         ZqDisposableAction bag = ZqDisposableAction.Build();
         foreach (ZqOffer offer in Container?.GetActiveOffers(placement) ?? Array.Empty<ZqOffer>())
         {
+            if (!CanBeShownHere(offer))
+            {
+                continue;
+            }
+
             if (!provider.TryGet(placement, offer, false, out IOfferView? view) || view is null)
             {
                 continue;
@@ -345,6 +360,11 @@ public sealed class ZqOfferIntegration : IZqOfferIntegration, IZqInitializer, ID
 
         foreach (ZqOffer offer in Container?.GetActiveOffers(placement) ?? Array.Empty<ZqOffer>())
         {
+            if (!CanBeShownHere(offer))
+            {
+                continue;
+            }
+
             IZqOfferDesign design = offer.DesignContainer.DesignByPlacement[placement];
             if (!provider.TryGet(placement, offer, false, out IOfferView? view) || view is null)
             {

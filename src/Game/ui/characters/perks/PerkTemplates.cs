@@ -21,7 +21,7 @@ internal static class PerkTemplates
     public static readonly Vector2 GridItemSize = new(150, 190);
     public static readonly Vector2 SlotSize = new(320, 220);
     public static readonly Color Frame = new(1f, 0.9f, 0.35f, 1f);
-    public static readonly Color PanelColor = new(0.1f, 0.13f, 0.2f, 0.97f);
+    public static readonly Color PanelColor = new(0.1f, 0.13f, 0.2f, 1f);
 
     /// <summary>A rectangle stretched over the given fraction of <paramref name="parent"/>.</summary>
     public static RectTransform Part(string name, RectTransform parent, float xMin, float yMin, float xMax, float yMax)

@@ -36,7 +36,7 @@ internal static class DialogTemplate
     {
         ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.6f));
         var panel = ClientUi.Box("Panel", rect, new Vector2(960, 540), _panelSize);
-        panel.SceneObject.AddComponent<Image>().Color = ClientUi.Panel;
+        panel.SceneObject.AddComponent<Image>().Color = ClientUi.DialogPanel;
         view.TitleText = Text(TitleKey, panel, new Vector2(550, 460), new Vector2(1000, 100), string.Empty, 60);
         view.DescriptionText = Text(DescriptionKey, panel, new Vector2(550, 310), new Vector2(1000, 200), string.Empty, 40);
         view.Message = view.DescriptionText;

@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using HollowOfThorns.App.Services;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
@@ -23,12 +24,18 @@ public sealed class AppVersionLabelComponent : Behaviour
 
     public ZqTextComponent? Text { get; set; }
 
-    /// <summary>The engine context, the name of the backend stack in use and the matchmaking scope.</summary>
+    /// <summary>What the label shows for SERVER once initialized.</summary>
+    public string Server => FormatServer(_stack, _matchmakingScope);
+
+    /// <summary>
+    /// The engine context; the name of the backend stack in use and the matchmaking scope, which are this build's
+    /// (<see cref="ThornhollowDiscovery"/>) unless given.
+    /// </summary>
     public void Initialize(IZqEngineContext engineContext, string? stack = null, string? matchmakingScope = null)
     {
         _engineContext = engineContext ?? throw new ArgumentNullException(nameof(engineContext));
-        _stack = stack;
-        _matchmakingScope = matchmakingScope;
+        _stack = stack ?? ThornhollowDiscovery.GetMnemonicStack(ThornhollowDiscovery.Stack);
+        _matchmakingScope = matchmakingScope ?? ThornhollowDiscovery.MatchmakingScope;
     }
 
     /// <summary>"{stack}-{first}{last three}" of the scope; a scope shorter than that gives what it has.</summary>
@@ -58,6 +65,6 @@ public sealed class AppVersionLabelComponent : Behaviour
         Text.SetLocalizationKey(LocalizationKey);
         Text.SetTextInterpolationContext(new ZqStringTemplateParameters()
             .Set("VERSION", _engineContext.ApplicationInfo.Version)
-            .Set("SERVER", FormatServer(_stack, _matchmakingScope)));
+            .Set("SERVER", Server));
     }
 }

@@ -10,6 +10,9 @@ namespace HollowOfThorns.Ui.Kit;
 internal static class ClientUi
 {
     public static readonly Color Panel = new(0.09f, 0.12f, 0.18f, 0.96f);
+
+    /// <summary>The panel of a dialog or popup over another screen: opaque, so that nothing behind shows through its text.</summary>
+    public static readonly Color DialogPanel = new(0.09f, 0.12f, 0.18f, 1f);
     public static readonly Color Accent = new(0.25f, 0.62f, 0.35f);
 
     public static RectTransform Fill(SceneObject root)

@@ -170,7 +170,7 @@ internal static class CommonUi
     {
         KeyRoot(rect, view);
         ClientUi.Backdrop(rect, dim);
-        return Panel("Panel", rect, centre, size, ClientUi.Panel);
+        return Panel("Panel", rect, centre, size, ClientUi.DialogPanel);
     }
 
     /// <summary>The square "X" button at the top right of a popup panel, <paramref name="fromTop"/> below its top edge.</summary>

@@ -54,7 +54,7 @@ internal static class CommonScreenTemplates
         ClientUi.Backdrop(rect, new Color(0.07f, 0.1f, 0.16f));
         view.BackButton = CommonUi.Back(rect);
         view.TitleText = CommonUi.Text("Title", rect, new Vector2(960, 1000), new Vector2(1200, 100), "Report a problem", 64);
-        RectTransform panel = CommonUi.Panel("Form", rect, new Vector2(960, 500), new Vector2(1500, 760), ClientUi.Panel);
+        RectTransform panel = CommonUi.Panel("Form", rect, new Vector2(960, 500), new Vector2(1500, 760), ClientUi.DialogPanel);
         var half = new Vector2(660, 90);
         view.NameInputField = CommonUi.Input(NameFieldName, panel, new Vector2(390, 620), half, "Name", "Your name", NameLimit);
         view.EmailInputField = CommonUi.Input(EmailFieldName, panel, new Vector2(1110, 620), half, "E-mail", "you@example.com", EmailLimit);
@@ -120,7 +120,7 @@ internal static class CommonScreenTemplates
     {
         CommonUi.KeyRoot(rect, view);
         ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.75f));
-        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), new Vector2(1000, 380), ClientUi.Panel);
+        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), new Vector2(1000, 380), ClientUi.DialogPanel);
         CommonUi.Text("Title", panel, new Vector2(500, 280), new Vector2(900, 90), "No connection", 64);
         CommonUi.Text("Message", panel, new Vector2(500, 150), new Vector2(900, 140), "Check your network. The game goes on as soon as the connection is back.", 38);
     }

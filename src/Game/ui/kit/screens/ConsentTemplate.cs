@@ -14,7 +14,7 @@ internal static class ConsentTemplate
 
     public static void Build(RectTransform rect, GdprAcceptScreen view)
     {
-        ClientUi.Backdrop(rect, ClientUi.Panel);
+        ClientUi.Backdrop(rect, ClientUi.DialogPanel);
         ClientUi.Label("Title", rect, new Vector2(960, 820), new Vector2(1400, 120), "Your privacy", 72);
         ClientUi.Label("Body", rect, new Vector2(960, 650), new Vector2(1400, 180), "We keep your progress and send usage data to run the game. Choose your age and accept to continue.", 40);
 

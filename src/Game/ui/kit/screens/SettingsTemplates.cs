@@ -42,10 +42,10 @@ internal static class SettingsTemplates
         CommonUi.Text("Title", rect, new Vector2(960, 1000), new Vector2(1200, 100), "Settings", 72);
         view.BackButton = CommonUi.Back(rect);
 
-        RectTransform left = CommonUi.Panel("General", rect, new Vector2(520, 520), new Vector2(780, 760), ClientUi.Panel);
+        RectTransform left = CommonUi.Panel("General", rect, new Vector2(520, 520), new Vector2(780, 760), ClientUi.DialogPanel);
         Shared(left, view, new Vector2(390, 690), 118);
 
-        RectTransform right = CommonUi.Panel("More", rect, new Vector2(1400, 520), new Vector2(780, 760), ClientUi.Panel);
+        RectTransform right = CommonUi.Panel("More", rect, new Vector2(1400, 520), new Vector2(780, 760), ClientUi.DialogPanel);
         float y = 690;
         view.FeedbackButton = Entry(FeedbackName, right, y, "Send feedback");
         y -= 100;
@@ -74,7 +74,7 @@ internal static class SettingsTemplates
     {
         CommonUi.KeyRoot(rect, view);
         ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.6f));
-        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), new Vector2(820, 760), ClientUi.Panel);
+        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), new Vector2(820, 760), ClientUi.DialogPanel);
         CommonUi.Text("Title", panel, new Vector2(410, 690), new Vector2(700, 90), "Settings", 64);
         view.BackButton = CommonUi.Button("Close", panel, new Vector2(760, 700), new Vector2(80, 80), "X", CommonUi.Row, 40);
         Shared(panel, view, new Vector2(410, 560), 118);

@@ -15,6 +15,13 @@ internal static class OptionsMainMenuTemplate
 {
     public const string SettingsButtonName = "Settings";
     public const string CommunityButtonName = "Community";
+    public const float PanelTop = 960f;
+    public const float PanelWidth = 360f;
+    public const float PanelPadding = 20f;
+
+    // Opaque, so that the menu's entries under it do not show through.
+    internal static readonly Color PanelColor = new(0.1f, 0.14f, 0.2f, 1f);
+    private static readonly Vector2 _entrySize = new(320, 100);
 
     public static void Build(RectTransform rect, OptionsMainMenuScreen view)
     {
@@ -22,9 +29,17 @@ internal static class OptionsMainMenuTemplate
         backdrop.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.45f);
         view.BackgroundButton = backdrop.SceneObject.AddComponent<Button>();
 
-        RectTransform panel = MenuUi.Panel("Panel", rect, new Vector2(1700, 830), new Vector2(360, 260), MenuUi.Slot);
-        view.SettingsButton = MenuUi.Button(SettingsButtonName, panel, new Vector2(180, 190), new Vector2(320, 100), "Settings", key: "OptionsMainMenuScreen.Settings");
-        view.CommunityButton = MenuUi.Button<CommunityButtonComponent>(CommunityButtonName, panel, new Vector2(180, 70), new Vector2(320, 100), "Community", MenuUi.Entry);
+        // The panel hangs from under the options button and grows with the entries it shows: the settings alone, or
+        // the community entry below it once that feature is open.
+        RectTransform panel = MenuUi.Panel("Panel", rect, new Vector2(1700, PanelTop), new Vector2(PanelWidth, 0), PanelColor);
+        panel.Pivot = new Vector2(0.5f, 1f);
+        var column = panel.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Padding = UiPadding.All(PanelPadding);
+        column.Spacing = PanelPadding;
+        column.ChildAlignment = UiAlignment.UpperCenter;
+        panel.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        view.SettingsButton = MenuUi.Button(SettingsButtonName, panel, Vector2.Zero, _entrySize, "Settings", key: "OptionsMainMenuScreen.Settings");
+        view.CommunityButton = MenuUi.Button<CommunityButtonComponent>(CommunityButtonName, panel, Vector2.Zero, _entrySize, "Community", MenuUi.Entry);
         view.CommunityButton.SceneObject.SetActive(false);
     }
 }

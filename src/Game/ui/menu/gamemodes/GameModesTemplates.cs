@@ -2,9 +2,12 @@ using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.Services;
+using HollowOfThorns.Core;
+using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
@@ -33,7 +36,11 @@ internal static class GameModesTemplates
     private const float NameWidth = InfoLeft - NameLeft;
     private const float MinimumNameFontSize = 26f;
 
+    // An icon-sized image, so that a build without the art draws the feature's glyph rather than a plain picture surface.
+    internal const float FeatureIconSize = 180f;
+
     private static readonly Color _dim = new(0f, 0f, 0f, 0.75f);
+    private static readonly Color _alertDim = new(0.03f, 0.04f, 0.06f, 0.98f);
     private static readonly Color _gold = new(1f, 0.85f, 0.2f);
     private static readonly Color _pictureTint = new(1f, 1f, 1f, 0.18f);
     private static readonly Color _iconTint = new(1f, 1f, 1f, 0.6f);
@@ -150,7 +157,7 @@ internal static class GameModesTemplates
     {
         RectTransform background = MenuUi.Panel("Background", rect, new Vector2(960, 540), new Vector2(1920, 1080), _dim);
         view.BackgroundExitButton = background.SceneObject.AddComponent<ButtonComponent>();
-        RectTransform panel = MenuUi.Panel("Panel", rect, new Vector2(960, 540), new Vector2(900, 500), ClientUi.Panel);
+        RectTransform panel = MenuUi.Panel("Panel", rect, new Vector2(960, 540), new Vector2(900, 500), ClientUi.DialogPanel);
         view.Icon = ClientUi.Box("Icon", panel, new Vector2(450, 390), new Vector2(120, 120)).SceneObject.AddComponent<Image>();
         view.Icon.Color = _iconTint;
         view.NameTitleText = FolderText("Name", panel, LocalizationFolderType.GameModes, new Vector2(450, 270), new Vector2(800, 80), 56);
@@ -159,7 +166,8 @@ internal static class GameModesTemplates
 
     private static void BuildFeatureAccessAlert(RectTransform rect, FeatureAccessAlertScreen view)
     {
-        MenuUi.Panel("Dim", rect, new Vector2(960, 540), new Vector2(1920, 1080), _dim);
+        // Nearly opaque: the alert's texts lie straight on it, over whatever screen handed out the reward.
+        MenuUi.Panel("Dim", rect, new Vector2(960, 540), new Vector2(1920, 1080), _alertDim);
         RectTransform pagesRect = ClientUi.Box("Pages", rect, new Vector2(960, 540), new Vector2(1920, 1080));
         var pages = pagesRect.SceneObject.AddComponent<PagesContainerFeatureAccessAlert>();
         view.PagesContainer = pages;
@@ -168,7 +176,10 @@ internal static class GameModesTemplates
         var catcher = catcherRect.SceneObject.AddComponent<CatcherTeamPageFeatureAccessAlert>();
         ClientUi.Label("Title", catcherRect, new Vector2(960, 820), new Vector2(1400, 110), "The catcher team is open!", 72);
         ClientUi.Label("Body", catcherRect, new Vector2(960, 640), new Vector2(1400, 140), "Now you can hunt the escapees yourself.", 44);
-        MenuUi.Panel("Icon", catcherRect, new Vector2(960, 460), new Vector2(180, 180), new Color(0.8f, 0.25f, 0.25f));
+        // The catcher page has no feature icon of its own to load: its template shows the catcher feature's picture.
+        Image catcherIcon = ClientUi.Box("Icon", catcherRect, new Vector2(960, 440), new Vector2(FeatureIconSize, FeatureIconSize)).SceneObject.AddComponent<Image>();
+        catcherIcon.Sprite = ZqResourceLoader.Instance.LoadFeatureAccessSpriteOrFallback(ThornhollowFeatureAccessType.Catcher);
+        catcherIcon.RaycastTarget = false;
         (catcher.SkipContent, catcher.ContinueButton) = SkipContent(catcherRect);
         pages.CatcherTeam = catcher;
 
@@ -188,8 +199,8 @@ internal static class GameModesTemplates
         RectTransform defaultRect = Page("Default", pagesRect);
         var page = defaultRect.SceneObject.AddComponent<DefaultFeatureAccessAlertPage>();
         ClientUi.Label("Title", defaultRect, new Vector2(960, 860), new Vector2(1400, 100), "Unlocked!", 72);
-        page.FeatureIcon = ClientUi.Box("Icon", defaultRect, new Vector2(960, 620), new Vector2(220, 220)).SceneObject.AddComponent<Image>();
-        page.FeatureIcon.Color = _iconTint;
+        page.FeatureIcon = ClientUi.Box("Icon", defaultRect, new Vector2(960, 620), new Vector2(FeatureIconSize, FeatureIconSize)).SceneObject.AddComponent<Image>();
+        page.FeatureIcon.RaycastTarget = false;
         Text name = ClientUi.Label("FeatureName", defaultRect, new Vector2(960, 450), new Vector2(1400, 90), string.Empty, 60);
         // A localized text wakes only beside the context it looks its keys up in; its key comes with the feature shown.
         name.SceneObject.AddComponent<ZqContextBoundBehaviour>();

@@ -36,7 +36,7 @@ internal static class LoginBonusScreenTemplates
     {
         CommonUi.KeyRoot(rect, view);
         ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.7f));
-        RectTransform card = CommonUi.Panel("Card", rect, new Vector2(960, 540), CardSize, ClientUi.Panel);
+        RectTransform card = CommonUi.Panel("Card", rect, new Vector2(960, 540), CardSize, ClientUi.DialogPanel);
         CommonUi.Text("Title", card, new Vector2(CardSize.X / 2, CardSize.Y - 70), new Vector2(800, 80), "Daily login", 56);
         view.BackButton = CommonUi.Button(CloseButtonName, card, new Vector2(CardSize.X - 70, CardSize.Y - 70), new Vector2(80, 80), "X", CommonUi.Danger, 40);
 

@@ -66,7 +66,7 @@ internal static class QuestsScreenTemplates
         background.SceneObject.AddComponent<Image>().Color = _dim;
         view.BackgroundExitButton = background.SceneObject.AddComponent<ButtonComponent>();
 
-        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 530), PanelSize, ClientUi.Panel);
+        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 530), PanelSize, ClientUi.DialogPanel);
         CommonUi.Text("Title", panel, new Vector2(PanelSize.X / 2, PanelSize.Y - 55), new Vector2(700, 80), "Quests", 56);
         view.BackButton = CommonUi.CloseButton(CloseButtonName, panel, PanelSize, 55);
 

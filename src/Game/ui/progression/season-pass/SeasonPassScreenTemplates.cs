@@ -22,6 +22,10 @@ internal static class SeasonPassScreenTemplates
     public const string BackButtonName = "Back";
     public const string TasksButtonName = "Tasks";
     public const string BannerName = "Banner";
+
+    internal static readonly Vector2 BannerSize = new(1000, 200);
+    internal static readonly Vector2 BannerCentre = new(550, 128);
+    internal static readonly Vector2 BackBannerOffset = new(18, -16);
     public const string FreeCardName = "FreeReward";
     public const string PaidSlotName = "PaidRewards";
     public const string UnlockButtonName = "UnlockNext";
@@ -71,8 +75,10 @@ internal static class SeasonPassScreenTemplates
         KeySegment(rect);
         var controller = rect.SceneObject.AddComponent<SeasonPassBannerController>();
         controller.Button = rect.SceneObject.AddComponent<ButtonComponent>();
-        SeasonPassBannerView back = BannerView("ProBanner", rect, new Vector2(690, 110));
-        SeasonPassBannerView front = BannerView("PremiumBanner", rect, new Vector2(610, 130));
+        // Stacked as a pair of cards: the one behind peeks out by a thin edge at the right and below, so only the
+        // banner in front reads; the two trade places every few seconds.
+        SeasonPassBannerView back = BannerView("ProBanner", rect, BannerCentre + BackBannerOffset);
+        SeasonPassBannerView front = BannerView("PremiumBanner", rect, BannerCentre);
         controller.BackBanner = back;
         controller.FrontBanner = front;
         var animation = rect.SceneObject.AddComponent<SeasonPassExchangeAnimation>();
@@ -80,7 +86,8 @@ internal static class SeasonPassScreenTemplates
         animation.BackTarget = Target(back);
         controller.ExchangeAnimation = animation;
 
-        RectTransform timerRect = ClientUi.Box("Timer", rect, new Vector2(1180, 30), new Vector2(220, 44));
+        // The countdown is the pair's, not a banner's: beside them, clear of both.
+        RectTransform timerRect = ClientUi.Box("Timer", rect, new Vector2(1185, 120), new Vector2(220, 44));
         timerRect.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.45f);
 
         // The timer is the root of its unit letters' keys ("Timer.Day" …).
@@ -114,7 +121,7 @@ internal static class SeasonPassScreenTemplates
 
     private static SeasonPassBannerView BannerView(string name, RectTransform parent, Vector2 centre)
     {
-        var size = new Vector2(1000, 200);
+        Vector2 size = BannerSize;
         RectTransform rect = ClientUi.Box(name, parent, centre, size);
         rect.SceneObject.AddComponent<CanvasGroup>();
         KeySegment(rect);

@@ -33,7 +33,12 @@ internal static class RewardScreenTemplates
     private static readonly Vector2 _endSize = new(380, 110);
     private static readonly Vector2 _summaryCardSize = new(220, 260);
     private static readonly Color _backdrop = new(0.03f, 0.05f, 0.1f, 0.94f);
-    private static readonly Color _glow = new(0.12f, 0.2f, 0.38f, 0.9f);
+    private static readonly Color _glow = new(0.12f, 0.2f, 0.38f, 1f);
+    private static readonly Vector2 _glowCentre = new(960, 600);
+    private static readonly Vector2 _glowSize = new(900, 700);
+
+    /// <summary>Where a new character's or skin's details stand: inside the backdrop, right of the stepped-aside figure.</summary>
+    internal static readonly Vector2 DetailsCentre = new(1040, 560);
     private static readonly Color _gold = new(0.95f, 0.75f, 0.2f);
 
     /// <summary>Registers the screen and the templates of its pooled parts; gives their resource paths.</summary>
@@ -96,7 +101,7 @@ internal static class RewardScreenTemplates
 
     private static void Glow(RectTransform parent)
     {
-        Image glow = ClientUi.Box("Glow", parent, new Vector2(960, 600), new Vector2(900, 700)).SceneObject.AddComponent<Image>();
+        Image glow = ClientUi.Box("Glow", parent, _glowCentre, _glowSize).SceneObject.AddComponent<Image>();
         glow.Color = _glow;
         glow.RaycastTarget = false;
     }
@@ -249,19 +254,21 @@ internal static class RewardScreenTemplates
         banner.SizeDelta = new Vector2(900, 110);
         banner.AnchoredPosition = new Vector2(0, -100);
         Image bannerImage = banner.SceneObject.AddComponent<Image>();
-        bannerImage.Color = new Color(0.75f, 0.35f, 0.1f, 0.95f);
+        bannerImage.Color = new Color(0.75f, 0.35f, 0.1f, 1f);
         bannerImage.RaycastTarget = false;
         context.NewEntityTextRectTransform = banner;
         context.NewEntityText = CommonUi.Text("NewEntityText", banner, new Vector2(450, 55), new Vector2(880, 100), "New character!", 60);
 
-        RectTransform hero = ClientUi.Box("HeroContent", rect, new Vector2(1420, 560), new Vector2(760, 600));
+        // The details stand beside the character once it has stepped aside, on the backdrop's right part rather than
+        // past its edge.
+        RectTransform hero = ClientUi.Box("HeroContent", rect, DetailsCentre, new Vector2(760, 600));
         context.HeroContent = hero;
         context.HeroTeamIcon = Picture("TeamIcon", hero, new Vector2(380, 520), new Vector2(110, 110));
         context.CharacterNameText = RootText<ZqRootTextComponent>("CharacterName", hero, new Vector2(380, 420), new Vector2(740, 90), 64);
         context.CharacterDescriptionText = RootText<ZqRootTextComponent>("CharacterDescription", hero, new Vector2(380, 260), new Vector2(700, 200), 32);
         context.UnlockedCharacterCountText = CommonUi.Text("UnlockedCharacterCount", hero, new Vector2(380, 110), new Vector2(700, 70), string.Empty, 38);
 
-        RectTransform skin = ClientUi.Box("SkinContent", rect, new Vector2(1420, 560), new Vector2(760, 600));
+        RectTransform skin = ClientUi.Box("SkinContent", rect, DetailsCentre, new Vector2(760, 600));
         context.SkinContent = skin;
         context.SkinIcon = Picture("SkinIcon", skin, new Vector2(380, 500), new Vector2(120, 120));
         context.SkinIcon.Sprite = HollowOfThorns.Core.ZqResourceLoader.Instance.LoadSpriteOrFallback("icons", "Icon_ImageIcon_Star02_l");

@@ -53,7 +53,7 @@ internal static class FriendsScreenTemplates
         background.FillParent();
         background.SceneObject.AddComponent<Image>().Color = _dim;
 
-        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), PanelSize, ClientUi.Panel);
+        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), PanelSize, ClientUi.DialogPanel);
         CommonUi.Text("Title", panel, new Vector2(PanelSize.X / 2, PanelSize.Y - 50), new Vector2(700, 80), "Friends", 56);
         view.BackButton = CommonUi.Button(CloseButtonName, panel, new Vector2(PanelSize.X - 60, PanelSize.Y - 50), new Vector2(84, 84), "X", CommonUi.Danger, 44);
 
@@ -166,7 +166,7 @@ internal static class FriendsScreenTemplates
         background.SceneObject.AddComponent<Image>().Color = _dim;
         view.BackgroundExitButton = background.SceneObject.AddComponent<ButtonComponent>();
         var panelSize = PopupListSize + new Vector2(60, 140);
-        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), panelSize, ClientUi.Panel);
+        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), panelSize, ClientUi.DialogPanel);
         CommonUi.Text("Title", panel, new Vector2(panelSize.X / 2, panelSize.Y - 55), new Vector2(700, 80), "Online friends", 48);
         RectTransform listHolder = ClientUi.Box("Friends", panel, new Vector2(panelSize.X / 2, (panelSize.Y / 2) - 40), PopupListSize);
         view.Container = BuildFriendList(listHolder, PopupListSize, "No friend is online.");

@@ -27,7 +27,7 @@ internal static class ChangeNicknameScreenTemplates
         RectTransform background = RectTransform.Create("Background", rect);
         background.FillParent();
         background.SceneObject.AddComponent<Image>().Color = _dim;
-        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), PanelSize, ClientUi.Panel);
+        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), PanelSize, ClientUi.DialogPanel);
         var localization = panel.SceneObject.AddComponent<ChangeNicknameScreenLocalizationController>();
         localization.Header = CommonUi.Text("Header", panel, new Vector2(PanelSize.X / 2, PanelSize.Y - 60), new Vector2(800, 80), "Change nickname", 52);
         localization.Title = CommonUi.Text("Title", panel, new Vector2(PanelSize.X / 2, PanelSize.Y - 140), new Vector2(900, 60), "Pick a name other players will see.", 32);

@@ -33,7 +33,7 @@ internal static class CommunityScreenTemplates
         CommonUi.KeyRoot(rect, view);
         ClientUi.Backdrop(rect, _dim);
         // Opaque: the settings' buttons under the panel would show through its empty lower half.
-        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), PanelSize, new Color(ClientUi.Panel.R, ClientUi.Panel.G, ClientUi.Panel.B, 1f));
+        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), PanelSize, new Color(ClientUi.DialogPanel.R, ClientUi.DialogPanel.G, ClientUi.DialogPanel.B, 1f));
         CommonUi.Text("Title", panel, new Vector2(PanelSize.X / 2, PanelSize.Y - 60), new Vector2(900, 80), "Community", 52);
         view.BackButton = CommonUi.Button("Close", panel, new Vector2(PanelSize.X - 60, PanelSize.Y - 60), new Vector2(84, 84), "X", CommonUi.Danger, 44);
 

@@ -28,7 +28,7 @@ internal static class RateAppScreenTemplates
     {
         CommonUi.KeyRoot(rect, view);
         ClientUi.Backdrop(rect, _dim);
-        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), PanelSize, ClientUi.Panel);
+        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), PanelSize, ClientUi.DialogPanel);
         CommonUi.Text("Title", panel, new Vector2(PanelSize.X / 2, PanelSize.Y - 70), new Vector2(900, 80), "Enjoying the game?", 52);
         CommonUi.Text("Description", panel, new Vector2(PanelSize.X / 2, PanelSize.Y - 150), new Vector2(900, 60), "Tap a star to rate it.", 34);
         RectTransform row = ClientUi.Box("Stars", panel, new Vector2(PanelSize.X / 2, 330), new Vector2(800, 140));
@@ -75,7 +75,7 @@ internal static class CredentialsScreenTemplates
         CommonUi.KeyRoot(rect, view);
         ClientUi.Backdrop(rect, new Color(0.02f, 0.03f, 0.06f, 0.85f));
         var size = new Vector2(1200, 900);
-        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), size, ClientUi.Panel);
+        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), size, ClientUi.DialogPanel);
         CommonUi.Text("Title", panel, new Vector2(size.X / 2, size.Y - 60), new Vector2(800, 80), "Credits", 52);
         view.BackButton = CommonUi.Button("Close", panel, new Vector2(size.X - 60, size.Y - 60), new Vector2(84, 84), "X", CommonUi.Danger, 44);
         RectTransform content = ClientUi.Box("Content", panel, new Vector2(size.X / 2, (size.Y / 2) - 50), new Vector2(1100, 760));

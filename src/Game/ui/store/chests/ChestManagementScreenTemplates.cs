@@ -22,7 +22,7 @@ internal static class ChestManagementScreenTemplates
         RectTransform background = RectTransform.Create("Background", rect);
         background.FillParent();
         background.SceneObject.AddComponent<Image>().Color = ChestScreenTemplates.Dim;
-        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), size, ClientUi.Panel);
+        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), size, ClientUi.DialogPanel);
         CommonUi.Text("Title", panel, new Vector2(size.X / 2, size.Y - 60), new Vector2(size.X - 80, 80), "A chest is waiting", 52);
 
         // A stand-in icon shows as a glyph only up to a small picture's size (above it, a plain white surface): the box

@@ -53,7 +53,7 @@ internal static class ChestScreenTemplates
         RectTransform background = RectTransform.Create("Background", rect);
         background.FillParent();
         background.SceneObject.AddComponent<Image>().Color = Dim;
-        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), panelSize, ClientUi.Panel);
+        RectTransform panel = CommonUi.Panel("Panel", rect, new Vector2(960, 540), panelSize, ClientUi.DialogPanel);
         float top = panelSize.Y;
         ZqTextComponent title = CommonUi.AwaitingKeyText("Title", panel, new Vector2(panelSize.X / 2, top - 60), new Vector2(900, 80), "Chest", 54);
         view.TitleText = title;

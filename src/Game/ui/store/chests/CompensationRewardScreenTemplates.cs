@@ -29,7 +29,7 @@ internal static class CompensationRewardScreenTemplates
     {
         CommonUi.KeyRoot(rect, view);
         ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.72f));
-        RectTransform card = CommonUi.Panel("Card", rect, new Vector2(960, 540), CardSize, ClientUi.Panel);
+        RectTransform card = CommonUi.Panel("Card", rect, new Vector2(960, 540), CardSize, ClientUi.DialogPanel);
         CommonUi.Text("Title", card, new Vector2(CardSize.X / 2, CardSize.Y - 70), new Vector2(1200, 80), "Compensation", 56);
         CommonUi.Text("Description", card, new Vector2(CardSize.X / 2, CardSize.Y - 150), new Vector2(1250, 70), "You already own this. Here is something in its place.", 32).Color = CommonUi.Hint;
 

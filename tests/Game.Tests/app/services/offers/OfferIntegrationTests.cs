@@ -169,6 +169,49 @@ public sealed class OfferIntegrationTests
     }
 
     [Fact]
+    public async Task The_shop_banners_leave_out_an_offer_nothing_here_can_take_payment_for_until_the_store_can()
+    {
+        await using var fixture = new OfferFixture();
+        await OnHostAsync(() => UnpayableBannerAsync(fixture));
+    }
+
+    private static async Task UnpayableBannerAsync(OfferFixture fixture)
+    {
+        Products(fixture, "pa", "pc");
+        fixture.Counter.Matches.Set(1);
+        string[] shop = { "shop" };
+        OfferProfileClientIntegration profile = Profile(
+            Branch("store", OfferFixture.OfferRecord("a", "pa", placements: shop)),
+            Branch("gems", OfferFixture.OfferRecord("c", "pc", placements: shop)));
+        var sellable = new HashSet<string> { "pc_price" };
+        (ZqOfferIntegration integration, _) = Integration(fixture, profile, new FakeNavigation(), price => price.PriceId is { } id && sellable.Contains(id));
+        using (integration)
+        using (DiScope views = ViewScope())
+        {
+            await StartAsync(integration);
+            Wait.Until(() => integration.Container!.GetActiveOffers(ZqPromoOfferType.Banner).Count == 2, what: "both banner offers activate");
+            var container = new SceneObject("banners");
+            string Shown()
+            {
+                using (integration.ShowInContainers(views, ZqPromoOfferType.Banner, container.Transform, _ => { }))
+                {
+                    return string.Join(",", container.Transform.Children
+                        .Select(c => c.SceneObject.GetComponent<TestView>()!)
+                        .Where(v => !v.IsReleased)
+                        .Select(v => v.Parameters!.Offer.Identifier.ToString())
+                        .Order(StringComparer.Ordinal));
+                }
+            }
+
+            Assert.Equal("gems_c", Shown());
+
+            // Once the store can sell it, its banner shows beside the other.
+            sellable.Add("pa_price");
+            Assert.Equal("gems_c,store_a", Shown());
+        }
+    }
+
+    [Fact]
     public async Task A_broken_branch_is_skipped_and_no_profile_means_no_offers_rather_than_an_error()
     {
         await using var fixture = new OfferFixture();

@@ -122,6 +122,17 @@ public sealed class LayoutComponentsTests
         Assert.Equal(server, AppVersionLabelComponent.FormatServer(stack, scope));
 
     [Fact]
+    public void The_version_labels_server_is_this_builds_stack_and_scope_when_its_owner_gives_only_the_engine()
+    {
+        using var host = new HeadlessHost();
+        var label = new SceneObject("label").AddComponent<AppVersionLabelComponent>();
+
+        label.Initialize(HollowOfThorns.Game.Tests.Ui.Kit.Screens.Fake<HollowOfThorns.Engine.IZqEngineContext>.Create().Proxy);
+
+        Assert.Equal("prod-ptea", label.Server);
+    }
+
+    [Fact]
     public void The_version_label_hides_itself_before_it_is_initialized()
     {
         using var host = new HeadlessHost();
