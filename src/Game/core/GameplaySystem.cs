@@ -25,12 +25,7 @@ public abstract class GameplaySystem : IGameplaySystem
     /// <summary>Disposes what was registered for the stop, in registration order, then runs the stop hook.</summary>
     public async Task StopAsync()
     {
-        foreach (IDisposable disposable in _disposablesOnExit)
-        {
-            disposable.Dispose();
-        }
-
-        _disposablesOnExit.Clear();
+        _disposablesOnExit.ForEachThenClear(disposable => disposable.Dispose());
         await OnStopAsync();
     }
 
