@@ -35,6 +35,26 @@ public abstract class GameplaySystem : IGameplaySystem
 
     protected virtual Task OnStopAsync() => Task.CompletedTask;
 
+    /// <summary>
+    /// Runs <paramref name="step"/> on each processor in order; one that throws is logged as "The
+    /// <paramref name="kind"/> processor (its type) failed to <paramref name="failedTo"/>" and the next runs all the same.
+    /// </summary>
+    protected void RunEachLogged<TProcessor>(IEnumerable<TProcessor> processors, Action<TProcessor> step, string kind, string failedTo)
+        where TProcessor : notnull
+    {
+        foreach (TProcessor processor in processors)
+        {
+            try
+            {
+                step(processor);
+            }
+            catch (Exception e)
+            {
+                Logger.LogError($"The {kind} processor {processor.GetType().Name} failed to {failedTo}", e);
+            }
+        }
+    }
+
     /// <summary>Registers <paramref name="disposable"/> to be disposed when the system stops.</summary>
     protected void DisposeOnExit(IDisposable disposable) => _disposablesOnExit.Add(disposable ?? throw new ArgumentNullException(nameof(disposable)));
 }
