@@ -25,12 +25,7 @@ public abstract class GameplaySystem : IGameplaySystem
     /// <summary>Disposes what was registered for the stop, in registration order, then runs the stop hook.</summary>
     public async Task StopAsync()
     {
-        foreach (IDisposable disposable in _disposablesOnExit)
-        {
-            disposable.Dispose();
-        }
-
-        _disposablesOnExit.Clear();
+        _disposablesOnExit.ForEachThenClear(disposable => disposable.Dispose());
         await OnStopAsync();
     }
 
@@ -39,6 +34,26 @@ public abstract class GameplaySystem : IGameplaySystem
     protected virtual Task OnStartAsync() => Task.CompletedTask;
 
     protected virtual Task OnStopAsync() => Task.CompletedTask;
+
+    /// <summary>
+    /// Runs <paramref name="step"/> on each processor in order; one that throws is logged as "The
+    /// <paramref name="kind"/> processor (its type) failed to <paramref name="failedTo"/>" and the next runs all the same.
+    /// </summary>
+    protected void RunEachLogged<TProcessor>(IEnumerable<TProcessor> processors, Action<TProcessor> step, string kind, string failedTo)
+        where TProcessor : notnull
+    {
+        foreach (TProcessor processor in processors)
+        {
+            try
+            {
+                step(processor);
+            }
+            catch (Exception e)
+            {
+                Logger.LogError($"The {kind} processor {processor.GetType().Name} failed to {failedTo}", e);
+            }
+        }
+    }
 
     /// <summary>Registers <paramref name="disposable"/> to be disposed when the system stops.</summary>
     protected void DisposeOnExit(IDisposable disposable) => _disposablesOnExit.Add(disposable ?? throw new ArgumentNullException(nameof(disposable)));

@@ -35,6 +35,18 @@ public abstract class SyncCollection
     /// <summary>Forgets the recorded changes (after they were sent).</summary>
     public abstract void ClearChanges();
 
+    /// <summary>Reads the count that opens a full state or a delta; a negative one fails, naming <paramref name="what"/>.</summary>
+    protected static int ReadCount(NetworkReader reader, string what)
+    {
+        var count = reader.ReadCount();
+        if (count < 0)
+        {
+            throw new NetworkReadException($"Received a negative {what} count: {count}");
+        }
+
+        return count;
+    }
+
     /// <summary>Runs a change notice, logging a handler that throws.</summary>
     protected void Notify(Action notice)
     {

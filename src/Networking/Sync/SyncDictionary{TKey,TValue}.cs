@@ -137,11 +137,7 @@ public sealed class SyncDictionary<TKey, TValue> : SyncCollection, IDictionary<T
     /// <inheritdoc />
     public override void ReadFull(NetworkReader reader)
     {
-        var count = reader.ReadCount();
-        if (count < 0)
-        {
-            throw new NetworkReadException($"Received a negative dictionary count: {count}");
-        }
+        var count = ReadCount(reader, "dictionary");
 
         _items.Clear();
         for (var i = 0; i < count; i++)
@@ -156,11 +152,7 @@ public sealed class SyncDictionary<TKey, TValue> : SyncCollection, IDictionary<T
     /// <inheritdoc />
     public override void ReadDelta(NetworkReader reader)
     {
-        var count = reader.ReadCount();
-        if (count < 0)
-        {
-            throw new NetworkReadException($"Received a negative change count: {count}");
-        }
+        var count = ReadCount(reader, "change");
 
         for (var i = 0; i < count; i++)
         {

@@ -156,11 +156,7 @@ public sealed class SyncList<T> : SyncCollection, IList<T>, IReadOnlyList<T>
     /// <inheritdoc />
     public override void ReadFull(NetworkReader reader)
     {
-        var count = reader.ReadCount();
-        if (count < 0)
-        {
-            throw new NetworkReadException($"Received a negative list count: {count}");
-        }
+        var count = ReadCount(reader, "list");
 
         _items.Clear();
         for (var i = 0; i < count; i++)
@@ -174,11 +170,7 @@ public sealed class SyncList<T> : SyncCollection, IList<T>, IReadOnlyList<T>
     /// <inheritdoc />
     public override void ReadDelta(NetworkReader reader)
     {
-        var count = reader.ReadCount();
-        if (count < 0)
-        {
-            throw new NetworkReadException($"Received a negative change count: {count}");
-        }
+        var count = ReadCount(reader, "change");
 
         for (var i = 0; i < count; i++)
         {

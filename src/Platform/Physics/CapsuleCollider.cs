@@ -16,12 +16,7 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            RequireSize(value, nameof(value));
-            _radius = value;
-            Refresh();
-        }
+        set => SetSize(ref _radius, value);
     }
 
     /// <summary>The height from end to end in the object's local units (2 unless set).</summary>
@@ -29,12 +24,7 @@ public sealed class CapsuleCollider : Collider
     public float Height
     {
         get => _height;
-        set
-        {
-            RequireSize(value, nameof(value));
-            _height = value;
-            Refresh();
-        }
+        set => SetSize(ref _height, value);
     }
 
     internal override ColliderShape ComputeShape() => ComputeCapsule(_radius, _height);

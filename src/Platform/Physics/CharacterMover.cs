@@ -34,12 +34,7 @@ public sealed class CharacterMover : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            RequireSize(value, nameof(value));
-            _radius = value;
-            Refresh();
-        }
+        set => SetSize(ref _radius, value);
     }
 
     /// <summary>The capsule's height from end to end in the object's local units (2 unless set).</summary>
@@ -47,12 +42,7 @@ public sealed class CharacterMover : Collider
     public float Height
     {
         get => _height;
-        set
-        {
-            RequireSize(value, nameof(value));
-            _height = value;
-            Refresh();
-        }
+        set => SetSize(ref _height, value);
     }
 
     /// <summary>The steepest slope, in degrees from level (0..180), the mover walks up; 45 unless set. 180 makes every surface walkable.</summary>

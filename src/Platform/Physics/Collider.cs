@@ -124,6 +124,15 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>Sets a size of the shape (finite, zero or more) and re-reads the shape.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Negative or not finite.</exception>
+    private protected void SetSize(ref float field, float value)
+    {
+        RequireSize(value, nameof(value));
+        field = value;
+        Refresh();
+    }
+
     private protected static void RequireFinite(Vector3 value, string name)
     {
         if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))

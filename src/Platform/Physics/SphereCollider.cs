@@ -13,12 +13,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            RequireSize(value, nameof(value));
-            _radius = value;
-            Refresh();
-        }
+        set => SetSize(ref _radius, value);
     }
 
     internal override ColliderShape ComputeShape()

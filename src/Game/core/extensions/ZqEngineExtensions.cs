@@ -72,26 +72,7 @@ public static class ZqEngineExtensions
     public static Task ExecuteInMainThreadAsync(Action action, CancellationToken cancellationToken = default)
     {
         Ensure.NotNull(action, "action");
-        var completionSource = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        ZqMainThread.Enqueue(() =>
-        {
-            if (cancellationToken.IsCancellationRequested)
-            {
-                completionSource.TrySetCanceled(cancellationToken);
-                return;
-            }
-
-            try
-            {
-                action();
-                completionSource.TrySetResult();
-            }
-            catch (Exception e)
-            {
-                completionSource.TrySetException(e);
-            }
-        });
-        return completionSource.Task;
+        return ZqMainThread.EnqueueWithOutcome(action, cancellationToken);
     }
 
     /// <summary>Waits on the frame loop until <paramref name="delay"/> has passed on the clock; a cancelled token ends

@@ -11,7 +11,7 @@ using HollowOfThorns.Platform.Ui;
 namespace HollowOfThorns.Debug;
 
 /// <summary>The analytics tab's page: per-player values, match-wide values and the buffs of a chosen player, live.</summary>
-public sealed class DebugGameplayAnalyticsScreen : DebugSubScreen
+public sealed class DebugGameplayAnalyticsScreen : DebugSubScreen<DebugGameplayAnalyticsScreenController>
 {
     public DebugPlayerStatsGameplayAnalyticsContainer? PlayerStats { get; set; }
 
@@ -19,29 +19,16 @@ public sealed class DebugGameplayAnalyticsScreen : DebugSubScreen
 
     public DebugBuffsGameplayAnalyticsContainer? BuffsStats { get; set; }
 
-    public DebugGameplayAnalyticsScreenController? Controller { get; private set; }
-
     public void Initialize(ILocalGameplayContext context, IDebugGameplayAnalyticsItemViewManager manager)
     {
-        Controller = new DebugGameplayAnalyticsScreenController(this, context, manager);
-        Controller.OnViewDetached();
-        Controller.OnViewAttached();
+        var controller = new DebugGameplayAnalyticsScreenController(this, context, manager);
+        SetController(controller, attachNow: false);
+        controller.OnViewDetached();
+        controller.OnViewAttached();
     }
 
     /// <summary>Releases the panels and empties the repository.</summary>
-    public void Cleanup()
-    {
-        if (Controller != null)
-        {
-            Controller.OnViewDetached();
-            Controller.DeInitialize();
-            Controller = null;
-        }
-    }
-
-    protected override void OnShown() => Controller?.OnViewAttached();
-
-    protected override void OnHidden() => Controller?.OnViewDetached();
+    public void Cleanup() => ReleaseController(controller => controller.DeInitialize());
 }
 
 public sealed class DebugGameplayAnalyticsScreenController : DebugSubScreenController

@@ -5,7 +5,7 @@ using HollowOfThorns.Platform.Ui;
 namespace HollowOfThorns.Debug;
 
 /// <summary>The Bots tab's page: the bot switches and character overrides of the local save, for the next matches.</summary>
-public sealed class DebugBotsScreen : DebugSubScreen
+public sealed class DebugBotsScreen : DebugSubScreen<DebugBotsScreenController>
 {
     public Toggle? CatchersBehavioursToggle { get; set; }
 
@@ -21,22 +21,11 @@ public sealed class DebugBotsScreen : DebugSubScreen
 
     public CanvasGroup? OverrideBotsContent { get; set; }
 
-    public DebugBotsScreenController? Controller { get; private set; }
-
     public void Initialize(ILocalSave localSave)
     {
         ArgumentNullException.ThrowIfNull(localSave);
-        Controller = new DebugBotsScreenController(this, localSave);
-        Controller.OnViewAttached();
+        SetController(new DebugBotsScreenController(this, localSave), attachNow: true);
     }
 
-    public void Cleanup()
-    {
-        Controller?.OnViewDetached();
-        Controller = null;
-    }
-
-    protected override void OnShown() => Controller?.OnViewAttached();
-
-    protected override void OnHidden() => Controller?.OnViewDetached();
+    public void Cleanup() => ReleaseController();
 }

@@ -5,7 +5,7 @@ using HollowOfThorns.Platform.Ui;
 namespace HollowOfThorns.Debug;
 
 /// <summary>The haptic tab's page: play or stop a haptic pattern, or play one constant vibration.</summary>
-public sealed class DebugHapticScreen : DebugSubScreen
+public sealed class DebugHapticScreen : DebugSubScreen<DebugHapticScreenController>
 {
     public RectTransform? MainContent { get; set; }
 
@@ -27,25 +27,11 @@ public sealed class DebugHapticScreen : DebugSubScreen
 
     public Button? ManualPlayButton { get; set; }
 
-    public DebugHapticScreenController? Controller { get; private set; }
-
     /// <summary>Makes the controller; it attaches when the page is shown.</summary>
     public void Initialize(IZqHapticManager? haptics, IHapticsDevice? device)
     {
-        Controller = new DebugHapticScreenController(this, haptics, device);
-        if (SceneObject.ActiveInHierarchy)
-        {
-            Controller.OnViewAttached();
-        }
+        SetController(new DebugHapticScreenController(this, haptics, device), SceneObject.ActiveInHierarchy);
     }
 
-    public void Cleanup()
-    {
-        Controller?.OnViewDetached();
-        Controller = null;
-    }
-
-    protected override void OnShown() => Controller?.OnViewAttached();
-
-    protected override void OnHidden() => Controller?.OnViewDetached();
+    public void Cleanup() => ReleaseController();
 }

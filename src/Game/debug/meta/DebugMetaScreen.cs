@@ -4,7 +4,7 @@ using HollowOfThorns.Platform.Ui;
 namespace HollowOfThorns.Debug;
 
 /// <summary>The META tab's page: the user's server-side debug actions and the local match overrides.</summary>
-public sealed class DebugMetaScreen : DebugSubScreen
+public sealed class DebugMetaScreen : DebugSubScreen<DebugMetaScreenController>
 {
     public Dropdown? PresetDropdown { get; set; }
 
@@ -62,25 +62,11 @@ public sealed class DebugMetaScreen : DebugSubScreen
 
     public Text? PlayedMatchCountText { get; set; }
 
-    public DebugMetaScreenController? Controller { get; private set; }
-
     public void Initialize(DebugMetaServices services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        Controller = new DebugMetaScreenController(this, services);
-        if (SceneObject.ActiveInHierarchy)
-        {
-            Controller.OnViewAttached();
-        }
+        SetController(new DebugMetaScreenController(this, services), SceneObject.ActiveInHierarchy);
     }
 
-    public void Cleanup()
-    {
-        Controller?.OnViewDetached();
-        Controller = null;
-    }
-
-    protected override void OnShown() => Controller?.OnViewAttached();
-
-    protected override void OnHidden() => Controller?.OnViewDetached();
+    public void Cleanup() => ReleaseController();
 }

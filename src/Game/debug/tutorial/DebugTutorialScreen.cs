@@ -6,7 +6,7 @@ using HollowOfThorns.Platform.Ui;
 namespace HollowOfThorns.Debug;
 
 /// <summary>The Tutor tab's page: mark every tutorial passed, or start the escapee or catcher match tutorial.</summary>
-public sealed class DebugTutorialScreen : DebugSubScreen
+public sealed class DebugTutorialScreen : DebugSubScreen<DebugTutorialScreenController>
 {
     public Button? SkinAllTutorsButton { get; set; }
 
@@ -14,25 +14,10 @@ public sealed class DebugTutorialScreen : DebugSubScreen
 
     public Button? PlayCatcherTutorialButton { get; set; }
 
-    public DebugTutorialScreenController? Controller { get; private set; }
-
     public void Initialize(IGameplayTutorialRunner gameplayTutorialRunner, IUserContext userContext, IMenuTutorialManager? menuTutorialManager)
     {
-        Controller = new DebugTutorialScreenController(this, gameplayTutorialRunner, userContext, menuTutorialManager);
-        if (SceneObject.ActiveInHierarchy)
-        {
-            Controller.OnViewAttached();
-        }
+        SetController(new DebugTutorialScreenController(this, gameplayTutorialRunner, userContext, menuTutorialManager), SceneObject.ActiveInHierarchy);
     }
 
-    public void Cleanup()
-    {
-        Controller?.OnViewDetached();
-        Controller?.Release();
-        Controller = null;
-    }
-
-    protected override void OnShown() => Controller?.OnViewAttached();
-
-    protected override void OnHidden() => Controller?.OnViewDetached();
+    public void Cleanup() => ReleaseController(controller => controller.Release());
 }

@@ -79,6 +79,15 @@ public sealed class ZqMainThread : ZqSingletonBehaviour<ZqMainThread>
             return Task.CompletedTask;
         }
 
+        return EnqueueWithOutcome(action, cancellationToken);
+    }
+
+    /// <summary>
+    /// Queues <paramref name="action"/> and completes with its outcome once it has run: cancelled when the token is
+    /// cancelled before it runs, faulted with its error.
+    /// </summary>
+    internal static Task EnqueueWithOutcome(Action action, CancellationToken cancellationToken)
+    {
         var completionSource = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         Enqueue(() =>
         {

@@ -1,68 +1,45 @@
 using MessagePack;
-using MessagePack.Formatters;
 
 namespace HollowOfThorns.Gateway;
 
 /// <summary>Writes and reads the pushed-event frame record as [ServiceName, ServicePayload, Error].</summary>
-public sealed class ZqApiGatewayAppEventDtoFormatter : IMessagePackFormatter<ZqApiGatewayAppEventDto?>
+public sealed class ZqApiGatewayAppEventDtoFormatter : ZqFrameRecordFormatter<ZqApiGatewayAppEventDto, ZqApiGatewayAppEventDtoFormatter.Fields>
 {
-    public void Serialize(ref MessagePackWriter writer, ZqApiGatewayAppEventDto? value, MessagePackSerializerOptions options)
+    protected override void Write(ref MessagePackWriter writer, ZqApiGatewayAppEventDto value, MessagePackSerializerOptions options)
     {
-        if (value == null)
-        {
-            writer.WriteNil();
-            return;
-        }
-
         writer.WriteArrayHeader(3);
         writer.Write(value.ServiceName);
-        options.Resolver.GetFormatterWithVerify<ZqSerializedByteArrayItem?>().Serialize(ref writer, value.ServicePayload, options);
+        WritePayload(ref writer, value.ServicePayload, options);
         writer.Write(value.Error);
     }
 
-    public ZqApiGatewayAppEventDto? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    protected override bool TryReadField(ref MessagePackReader reader, int key, ref Fields fields, MessagePackSerializerOptions options)
     {
-        if (reader.TryReadNil())
+        switch (key)
         {
-            return null;
+            case 0:
+                fields.ServiceName = reader.ReadString();
+                return true;
+            case 1:
+                fields.Payload = ReadPayload(ref reader, options);
+                return true;
+            case 2:
+                fields.Error = reader.ReadString();
+                return true;
+            default:
+                return false;
         }
+    }
 
-        options.Security.DepthStep(ref reader);
-        string? serviceName = null;
-        ZqSerializedByteArrayItem? payload = null;
-        string? error = null;
-        try
-        {
-            int length = reader.ReadArrayHeader();
-            for (int i = 0; i < length; i++)
-            {
-                switch (i)
-                {
-                    case 0:
-                        serviceName = reader.ReadString();
-                        break;
-                    case 1:
-                        payload = options.Resolver.GetFormatterWithVerify<ZqSerializedByteArrayItem?>().Deserialize(ref reader, options);
-                        break;
-                    case 2:
-                        error = reader.ReadString();
-                        break;
-                    default:
-                        ZqMessagePackFrameCheck.SkipField(ref reader);
-                        break;
-                }
-            }
+    protected override ZqSerializedByteArrayItem? PayloadOf(Fields fields) => fields.Payload;
 
-            return new ZqApiGatewayAppEventDto(serviceName, payload, error);
-        }
-        catch
-        {
-            payload?.Value.Dispose();
-            throw;
-        }
-        finally
-        {
-            reader.Depth--;
-        }
+    protected override ZqApiGatewayAppEventDto Create(Fields fields) => new(fields.ServiceName, fields.Payload, fields.Error);
+
+    /// <summary>The fields of a pushed event read so far.</summary>
+    public struct Fields
+    {
+        public string? ServiceName;
+        public ZqSerializedByteArrayItem? Payload;
+        public string? Error;
     }
 }

@@ -1,76 +1,51 @@
 using System;
 using MessagePack;
-using MessagePack.Formatters;
 
 namespace HollowOfThorns.Gateway;
 
 /// <summary>Writes and reads the response frame record as [Id, ServiceName, ServicePayload, Error].</summary>
-public sealed class ZqApiGatewayResponsePayloadDtoFormatter : IMessagePackFormatter<ZqApiGatewayResponsePayloadDto?>
+public sealed class ZqApiGatewayResponsePayloadDtoFormatter : ZqFrameRecordFormatter<ZqApiGatewayResponsePayloadDto, ZqApiGatewayResponsePayloadDtoFormatter.Fields>
 {
-    public void Serialize(ref MessagePackWriter writer, ZqApiGatewayResponsePayloadDto? value, MessagePackSerializerOptions options)
+    protected override void Write(ref MessagePackWriter writer, ZqApiGatewayResponsePayloadDto value, MessagePackSerializerOptions options)
     {
-        if (value == null)
-        {
-            writer.WriteNil();
-            return;
-        }
-
-        IFormatterResolver resolver = options.Resolver;
         writer.WriteArrayHeader(4);
-        resolver.GetFormatterWithVerify<Guid>().Serialize(ref writer, value.Id, options);
+        options.Resolver.GetFormatterWithVerify<Guid>().Serialize(ref writer, value.Id, options);
         writer.Write(value.ServiceName);
-        resolver.GetFormatterWithVerify<ZqSerializedByteArrayItem?>().Serialize(ref writer, value.ServicePayload, options);
+        WritePayload(ref writer, value.ServicePayload, options);
         writer.Write(value.Error);
     }
 
-    public ZqApiGatewayResponsePayloadDto? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    protected override bool TryReadField(ref MessagePackReader reader, int key, ref Fields fields, MessagePackSerializerOptions options)
     {
-        if (reader.TryReadNil())
+        switch (key)
         {
-            return null;
+            case 0:
+                fields.Id = options.Resolver.GetFormatterWithVerify<Guid>().Deserialize(ref reader, options);
+                return true;
+            case 1:
+                fields.ServiceName = reader.ReadString();
+                return true;
+            case 2:
+                fields.Payload = ReadPayload(ref reader, options);
+                return true;
+            case 3:
+                fields.Error = reader.ReadString();
+                return true;
+            default:
+                return false;
         }
+    }
 
-        IFormatterResolver resolver = options.Resolver;
-        options.Security.DepthStep(ref reader);
-        Guid id = default;
-        string? serviceName = null;
-        ZqSerializedByteArrayItem? payload = null;
-        string? error = null;
-        try
-        {
-            int length = reader.ReadArrayHeader();
-            for (int i = 0; i < length; i++)
-            {
-                switch (i)
-                {
-                    case 0:
-                        id = resolver.GetFormatterWithVerify<Guid>().Deserialize(ref reader, options);
-                        break;
-                    case 1:
-                        serviceName = reader.ReadString();
-                        break;
-                    case 2:
-                        payload = resolver.GetFormatterWithVerify<ZqSerializedByteArrayItem?>().Deserialize(ref reader, options);
-                        break;
-                    case 3:
-                        error = reader.ReadString();
-                        break;
-                    default:
-                        ZqMessagePackFrameCheck.SkipField(ref reader);
-                        break;
-                }
-            }
+    protected override ZqSerializedByteArrayItem? PayloadOf(Fields fields) => fields.Payload;
 
-            return new ZqApiGatewayResponsePayloadDto(id, serviceName!, payload, error);
-        }
-        catch
-        {
-            payload?.Value.Dispose();
-            throw;
-        }
-        finally
-        {
-            reader.Depth--;
-        }
+    protected override ZqApiGatewayResponsePayloadDto Create(Fields fields) => new(fields.Id, fields.ServiceName!, fields.Payload, fields.Error);
+
+    /// <summary>The fields of a response frame read so far.</summary>
+    public struct Fields
+    {
+        public Guid Id;
+        public string? ServiceName;
+        public ZqSerializedByteArrayItem? Payload;
+        public string? Error;
     }
 }

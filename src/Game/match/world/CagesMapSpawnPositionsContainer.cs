@@ -1,6 +1,4 @@
-using System.Collections.Generic;
 using System.Numerics;
-using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Match.World;
@@ -18,13 +16,6 @@ public sealed class CagesMapSpawnPositionsContainer : MapSpawnPositionsContainer
         return position with { Y = 0f };
     }
 
-    public override IEnumerable<CageSpawnData> EnumerateAllLocations()
-    {
-        foreach (Transform marker in Children)
-        {
-            yield return new CageSpawnData(
-                new LocationData(marker.Position, marker.Rotation, marker.LossyScale),
-                new PlayerGhostModeParameters(GetGhostSpawnPosition(marker)));
-        }
-    }
+    protected override CageSpawnData ToLocation(Transform marker) =>
+        new(PlaceOf(marker), new PlayerGhostModeParameters(GetGhostSpawnPosition(marker)));
 }

@@ -1,5 +1,5 @@
-using System.Collections.Generic;
 using HollowOfThorns.Core;
+using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Match.World;
 
@@ -8,11 +8,5 @@ public sealed class ChestsMapSpawnPositionsContainer : MapSpawnPositionsContaine
 {
     public override string? PathToTemplate => "GameplayNetworking/SceneObjects/Static/InventoryChest";
 
-    public override IEnumerable<LocationData> EnumerateAllLocations()
-    {
-        foreach (var marker in Children)
-        {
-            yield return new LocationData(marker.Position, marker.Rotation, marker.LossyScale);
-        }
-    }
+    protected override LocationData ToLocation(Transform marker) => PlaceOf(marker);
 }

@@ -1,6 +1,5 @@
-using System.Collections.Generic;
-using System.Numerics;
 using HollowOfThorns.Core;
+using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Match.World;
 
@@ -9,11 +8,5 @@ public sealed class EscapeeSpawnPositionsContainer : MapSpawnPositionsContainer<
 {
     public override string? PathToTemplate => "Characters/rab/default";
 
-    public override IEnumerable<LocationData> EnumerateAllLocations()
-    {
-        foreach (var marker in Children)
-        {
-            yield return new LocationData(marker.Position, marker.Rotation, Vector3.Zero);
-        }
-    }
+    protected override LocationData ToLocation(Transform marker) => PointOf(marker);
 }

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Match.World;
@@ -9,15 +7,10 @@ public sealed class GateMapSpawnPositionsContainer : MapSpawnPositionsContainer<
 {
     public override string? PathToTemplate => "GameplayNetworking/SceneObjects/Static/Gate/Gate";
 
-    public override IEnumerable<GateSpawnData> EnumerateAllLocations()
+    protected override GateSpawnData ToLocation(Transform marker)
     {
-        foreach (Transform marker in Children)
-        {
-            Transform zone = marker.GetChild(0);
-            float radius = zone.LossyScale.X;
-            yield return new GateSpawnData(
-                new LocationData(marker.Position, marker.Rotation, marker.LossyScale),
-                new ExitZoneParameters(zone.Position, radius * radius));
-        }
+        Transform zone = marker.GetChild(0);
+        float radius = zone.LossyScale.X;
+        return new GateSpawnData(PlaceOf(marker), new ExitZoneParameters(zone.Position, radius * radius));
     }
 }

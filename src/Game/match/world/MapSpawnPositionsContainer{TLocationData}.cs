@@ -1,4 +1,6 @@
 using System.Collections.Generic;
+using System.Numerics;
+using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Match.World;
@@ -27,5 +29,21 @@ public abstract class MapSpawnPositionsContainer<TLocationData> : Behaviour
         }
     }
 
-    public abstract IEnumerable<TLocationData> EnumerateAllLocations();
+    /// <summary>The record of each marker, in the order of <see cref="Children"/>.</summary>
+    public IEnumerable<TLocationData> EnumerateAllLocations()
+    {
+        foreach (Transform marker in Children)
+        {
+            yield return ToLocation(marker);
+        }
+    }
+
+    /// <summary>The marker's own place: its position, rotation and world scale.</summary>
+    protected static LocationData PlaceOf(Transform marker) => new(marker.Position, marker.Rotation, marker.LossyScale);
+
+    /// <summary>The marker as a point: its position and rotation, with no scale.</summary>
+    protected static LocationData PointOf(Transform marker) => new(marker.Position, marker.Rotation, Vector3.Zero);
+
+    /// <summary>The record of one marker.</summary>
+    protected abstract TLocationData ToLocation(Transform marker);
 }

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Match.World;
@@ -9,12 +7,6 @@ public sealed class ObstacleMapSpawnPositionsContainer : MapSpawnPositionsContai
 {
     public override string? PathToTemplate => "GameplayNetworking/SceneObjects/Static/Obstacle/obstacle-totem";
 
-    public override IEnumerable<ObstacleLocationData> EnumerateAllLocations()
-    {
-        foreach (Transform marker in Children)
-        {
-            float distance = marker.SceneObject.GetComponent<ObstacleSpawnPosition>()?.DistanceBetweenTotems ?? 0f;
-            yield return new ObstacleLocationData(new LocationData(marker.Position, marker.Rotation, marker.LossyScale), distance);
-        }
-    }
+    protected override ObstacleLocationData ToLocation(Transform marker) =>
+        new(PlaceOf(marker), marker.SceneObject.GetComponent<ObstacleSpawnPosition>()?.DistanceBetweenTotems ?? 0f);
 }

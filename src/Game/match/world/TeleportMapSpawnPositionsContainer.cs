@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
@@ -22,11 +21,6 @@ public sealed class TeleportMapSpawnPositionsContainer : MapSpawnPositionsContai
             new LocationData(point, rotation, Vector3.One));
     }
 
-    public override IEnumerable<TeleportsPairLocationData> EnumerateAllLocations()
-    {
-        foreach (Transform marker in Children)
-        {
-            yield return new TeleportsPairLocationData(ToTeleport(marker.GetChild(0)), ToTeleport(marker.GetChild(1)));
-        }
-    }
+    protected override TeleportsPairLocationData ToLocation(Transform marker) =>
+        new(ToTeleport(marker.GetChild(0)), ToTeleport(marker.GetChild(1)));
 }

@@ -1,7 +1,6 @@
 using System;
 using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.Utils;
 using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Tutorial;
@@ -10,31 +9,14 @@ namespace HollowOfThorns.Tutorial;
 /// Darkens the screen around one element until the supplied source completes. Drawn beneath the other tips; taps on
 /// the element reach it when it is clickable, otherwise they run the request's click action.
 /// </summary>
-public sealed class AccentTutorialTip : TutorialTip<AccentTutorialTipParameters>, IAwaitlessTutorialTip
+public sealed class AccentTutorialTip : AwaitlessTutorialTip<AccentTutorialTipParameters>
 {
-    private TaskCompletionSource? _awaiter;
-
     public UITargetHighlighterComponent? Highlighter { get; set; }
 
-    public void SupplyAwait(SupplyTutorialTipParameters supplyParameters)
+    protected override string NotSuppliedMessage => "Accent tutorial isn't supplied.";
+
+    protected override async Task ShowUntilAsync(AccentTutorialTipParameters parameters, TaskCompletionSource source, CancellationToken token)
     {
-        ArgumentNullException.ThrowIfNull(supplyParameters);
-        _awaiter = supplyParameters.AwaitableTask;
-    }
-
-    protected override async Task ExecuteAsync(CancellationToken token)
-    {
-        if (token.IsCancellationRequested || Parameters is not { } parameters)
-        {
-            return;
-        }
-
-        if (_awaiter == null)
-        {
-            Logger.LogError("Accent tutorial isn't supplied.");
-            return;
-        }
-
         SceneObject.Transform.SetAsFirstSibling();
         await TipWaits.FrameAsync(token);
         IDisposable? highlight = Highlighter?.SetTarget(parameters.Target, parameters.CanvasGroup, parameters.IsTargetClickable);
@@ -46,7 +28,7 @@ public sealed class AccentTutorialTip : TutorialTip<AccentTutorialTipParameters>
 
         try
         {
-            await TipWaits.SourceAsync(_awaiter, token);
+            await TipWaits.SourceAsync(source, token);
         }
         finally
         {

@@ -13,11 +13,9 @@ namespace HollowOfThorns.Tutorial;
 /// A speech cloud with the speaking character, its message key as given, until the supplied source completes. On the
 /// right side of the screen it is mirrored so its tail points inwards.
 /// </summary>
-public sealed class CloudTutorialTip : TutorialTip<CloudTutorialTipParameters>, IAwaitlessTutorialTip
+public sealed class CloudTutorialTip : AwaitlessTutorialTip<CloudTutorialTipParameters>
 {
     private readonly HashSet<string> _reportedMissingKeys = new(StringComparer.Ordinal);
-    private TaskCompletionSource? _awaiter;
-
     public string Key => "CloudTutorialTip";
 
     public ZqTextComponent? Message { get; set; }
@@ -30,25 +28,10 @@ public sealed class CloudTutorialTip : TutorialTip<CloudTutorialTipParameters>, 
 
     public IDialogTutorialTipLoader Loader { get; set; } = new DialogTutorialTipLoader();
 
-    public void SupplyAwait(SupplyTutorialTipParameters supplyParameters)
+    protected override string NotSuppliedMessage => "Cloud tip isn't supplied.";
+
+    protected override async Task ShowUntilAsync(CloudTutorialTipParameters parameters, TaskCompletionSource source, CancellationToken token)
     {
-        ArgumentNullException.ThrowIfNull(supplyParameters);
-        _awaiter = supplyParameters.AwaitableTask;
-    }
-
-    protected override async Task ExecuteAsync(CancellationToken token)
-    {
-        if (token.IsCancellationRequested || Parameters is not { } parameters)
-        {
-            return;
-        }
-
-        if (_awaiter == null)
-        {
-            Logger.LogError("Cloud tip isn't supplied.");
-            return;
-        }
-
         Message?.SetLocalizationKey(parameters.MessageId);
         ClearMessageWithoutText(parameters.MessageId);
 
@@ -60,7 +43,7 @@ public sealed class CloudTutorialTip : TutorialTip<CloudTutorialTipParameters>, 
 
         Rotator?.Rotate(parameters.ScreenPositionType);
         AnchorsChanger?.Change(parameters.ScreenPositionType);
-        await TipWaits.SourceAsync(_awaiter, token);
+        await TipWaits.SourceAsync(source, token);
     }
 
     /// <summary>

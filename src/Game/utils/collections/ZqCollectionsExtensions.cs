@@ -38,6 +38,22 @@ public static class ZqCollectionsExtensions
         }
     }
 
+    /// <summary>
+    /// Calls the action for every element of the list in order, then empties the list; an error of the action reaches
+    /// the caller and leaves the list as it is.
+    /// </summary>
+    public static void ForEachThenClear<T>(this List<T> list, Action<T> action)
+    {
+        Ensure.NotNull(list, "list");
+        Ensure.NotNull(action, "action");
+        foreach (T element in list)
+        {
+            action(element);
+        }
+
+        list.Clear();
+    }
+
     /// <summary>True when the sequence yields no element; looks at the first element at most.</summary>
     public static bool IsEmpty<T>(this IEnumerable<T> enumerable)
     {

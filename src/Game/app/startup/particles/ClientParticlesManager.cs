@@ -61,12 +61,7 @@ public sealed class ClientParticlesManager : IClientParticlesManager, IDisposabl
         }
 
         _disposed = true;
-        foreach (ClientParticleComponent effect in _all)
-        {
-            effect.Dispose();
-        }
-
-        _all.Clear();
+        _all.ForEachThenClear(effect => effect.Dispose());
         _pool.Clear();
         _match.Cancel();
         _match.Dispose();

@@ -49,12 +49,7 @@ public sealed class AnimationClientSystem : GameplaySystem
 
     protected override Task OnStopAsync()
     {
-        foreach (PlayerClientAnimationHandler handler in _handlers)
-        {
-            handler.Dispose();
-        }
-
-        _handlers.Clear();
+        _handlers.ForEachThenClear(handler => handler.Dispose());
         return Task.CompletedTask;
     }
 }

@@ -218,33 +218,13 @@ public sealed class AudioClientSystem : GameplaySystem<AudioClientSystemParamete
     protected override async Task OnStartAsync()
     {
         await base.OnStartAsync();
-        foreach (IAudioClientSystemProcessorRunner processor in _processors)
-        {
-            try
-            {
-                processor.Execute();
-            }
-            catch (Exception e)
-            {
-                Logger.LogError($"The audio processor {processor.GetType().Name} failed to start", e);
-            }
-        }
+        RunEachLogged(_processors, processor => processor.Execute(), "audio", "start");
     }
 
     protected override async Task OnStopAsync()
     {
         await base.OnStopAsync();
-        foreach (IAudioClientSystemProcessorRunner processor in _processors)
-        {
-            try
-            {
-                processor.Exit();
-            }
-            catch (Exception e)
-            {
-                Logger.LogError($"The audio processor {processor.GetType().Name} failed to stop", e);
-            }
-        }
+        RunEachLogged(_processors, processor => processor.Exit(), "audio", "stop");
 
         _processors.Clear();
     }

@@ -7,7 +7,6 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Ui.Kit;
-using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Client;
 
@@ -112,34 +111,14 @@ public sealed class HapticClientSystem : GameplaySystem
         _processors.Clear();
         _processors.AddRange(EnumerateShared(context));
         _processors.AddRange(_gameplay.Player?.Team == ZqMatchmakingTeamKind.Catcher ? EnumerateCatcher(context) : EnumerateEscapee(context));
-        foreach (HapticClientSystemProcessor processor in _processors)
-        {
-            try
-            {
-                processor.Execute();
-            }
-            catch (Exception e)
-            {
-                Logger.LogError($"The haptic processor {processor.GetType().Name} failed to start", e);
-            }
-        }
+        RunEachLogged(_processors, processor => processor.Execute(), "haptic", "start");
 
         return Task.CompletedTask;
     }
 
     protected override Task OnStopAsync()
     {
-        foreach (HapticClientSystemProcessor processor in _processors)
-        {
-            try
-            {
-                processor.Exit();
-            }
-            catch (Exception e)
-            {
-                Logger.LogError($"The haptic processor {processor.GetType().Name} failed to stop", e);
-            }
-        }
+        RunEachLogged(_processors, processor => processor.Exit(), "haptic", "stop");
 
         _processors.Clear();
         return Task.CompletedTask;

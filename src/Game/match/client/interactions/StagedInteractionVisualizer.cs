@@ -101,12 +101,7 @@ public sealed class StagedInteractionVisualizer : Behaviour
 
     public void Cleanup()
     {
-        foreach (StageInteractionView view in _views)
-        {
-            view.Dispose();
-        }
-
-        _views.Clear();
+        _views.ForEachThenClear(view => view.Dispose());
         _isInitialized = false;
         Progress01 = 0f;
     }

@@ -17,15 +17,12 @@ public sealed class CageMiniGameView : MiniGameView<CageMiniGameConfigPresentati
 {
     private IMinigameAudioController _audioController = new DefaultMinigameAudioController();
     private CageMiniGame? _game;
-    private MatchControlButton? _subscribedClickArea;
     private IDisposable? _deathSubscription;
     private float _death01;
 
     public override MiniGameType MiniGameType => MiniGameType.Cage;
 
     public CircleReactionMiniGameDrawerComponent? Drawer { get; set; }
-
-    public MatchControlButton? ClickArea { get; set; }
 
     public CanvasGroup? Group { get; set; }
 
@@ -136,22 +133,7 @@ public sealed class CageMiniGameView : MiniGameView<CageMiniGameConfigPresentati
         }
     }
 
-    public void OnClick() => _game?.Tap();
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        _subscribedClickArea?.Click.RemoveListener(OnClick);
-        _subscribedClickArea = ClickArea;
-        _subscribedClickArea?.Click.AddListener(OnClick);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        _subscribedClickArea?.Click.RemoveListener(OnClick);
-        _subscribedClickArea = null;
-    }
+    public override void OnClick() => _game?.Tap();
 
     protected override void OnDestroy()
     {

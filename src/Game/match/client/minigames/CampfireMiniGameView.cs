@@ -36,15 +36,11 @@ public sealed class CampfireMiniGameView : MiniGameView<CampfireMiniGameConfigPr
     private readonly ZqChangeableObject<bool, bool> _isShown = new(false);
     private IMinigameAudioController _audioController = new DefaultMinigameAudioController();
     private CampfireMiniGame? _game;
-    private MatchControlButton? _subscribedClickArea;
     private bool _interactable = true;
 
     public override MiniGameType MiniGameType => MiniGameType.Campfire;
 
     public CircleReactionMiniGameDrawerComponent? Drawer { get; set; }
-
-    /// <summary>The full-size tap area.</summary>
-    public MatchControlButton? ClickArea { get; set; }
 
     /// <summary>The view's own group: it takes the pointer only while the circle runs.</summary>
     public CanvasGroup? Group { get; set; }
@@ -126,7 +122,7 @@ public sealed class CampfireMiniGameView : MiniGameView<CampfireMiniGameConfigPr
     public bool IsPerfectZoneMiddle() => Drawer?.IsPointerInTheMiddlePerfect() ?? false;
 
     /// <summary>A tap on the circle: judged, shown and reported; nothing while the circle is not running.</summary>
-    public void OnClick()
+    public override void OnClick()
     {
         if (_game?.Tap() is not { } result)
         {
@@ -147,21 +143,6 @@ public sealed class CampfireMiniGameView : MiniGameView<CampfireMiniGameConfigPr
         }
 
         SendResultToServer(result);
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        _subscribedClickArea?.Click.RemoveListener(OnClick);
-        _subscribedClickArea = ClickArea;
-        _subscribedClickArea?.Click.AddListener(OnClick);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        _subscribedClickArea?.Click.RemoveListener(OnClick);
-        _subscribedClickArea = null;
     }
 
     protected override void OnDestroy()

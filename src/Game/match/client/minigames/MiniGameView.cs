@@ -19,6 +19,7 @@ public abstract class MiniGameView<TConfig, TPlayer> : Behaviour, IClientMiniGam
     where TPlayer : class, ILocalGameplayPlayer
 {
     private Action<GenericMiniGameResult>? _sendResultToServer;
+    private MatchControlButton? _subscribedClickArea;
 
     public abstract MiniGameType MiniGameType { get; }
 
@@ -27,6 +28,9 @@ public abstract class MiniGameView<TConfig, TPlayer> : Behaviour, IClientMiniGam
     public TPlayer Player { get; private set; } = null!;
 
     public IZqLogger Logger { get; private set; } = null!;
+
+    /// <summary>The full-size tap area: while the view is enabled its taps reach <see cref="OnClick"/>.</summary>
+    public MatchControlButton? ClickArea { get; set; }
 
     /// <summary>Where results are tracked; the application's hub unless set.</summary>
     public IZqTelemetryIntegration? Telemetry { get; set; }
@@ -45,6 +49,9 @@ public abstract class MiniGameView<TConfig, TPlayer> : Behaviour, IClientMiniGam
 
     public abstract void Cleanup();
 
+    /// <summary>A tap on the click area.</summary>
+    public abstract void OnClick();
+
     /// <summary>The telemetry placement of a mini-game type.</summary>
     public static string Placement(MiniGameType type) => type switch
     {
@@ -52,6 +59,21 @@ public abstract class MiniGameView<TConfig, TPlayer> : Behaviour, IClientMiniGam
         MiniGameType.Cage => "cage",
         _ => "unknown",
     };
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _subscribedClickArea?.Click.RemoveListener(OnClick);
+        _subscribedClickArea = ClickArea;
+        _subscribedClickArea?.Click.AddListener(OnClick);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        _subscribedClickArea?.Click.RemoveListener(OnClick);
+        _subscribedClickArea = null;
+    }
 
     /// <summary>Tracks the result, then calls the server callback; a failing callback does not undo the report.</summary>
     protected void SendResultToServer(GenericMiniGameResult result)

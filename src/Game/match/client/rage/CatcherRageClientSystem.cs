@@ -87,12 +87,7 @@ public sealed class CatcherRageClientSystem : GameplaySystem<CatcherRageClientSy
 
     protected override Task OnStopAsync()
     {
-        foreach (CatcherRageClientProcessor processor in _processors)
-        {
-            processor.Exit();
-        }
-
-        _processors.Clear();
+        _processors.ForEachThenClear(processor => processor.Exit());
         return Task.CompletedTask;
     }
 }
@@ -141,12 +136,7 @@ public sealed class StagesCatcherRageClientProcessor : CatcherRageClientProcesso
 
     private void DisposeHandlers()
     {
-        foreach (CatcherHandler handler in _catcherHandlers)
-        {
-            handler.Dispose();
-        }
-
-        _catcherHandlers.Clear();
+        _catcherHandlers.ForEachThenClear(handler => handler.Dispose());
     }
 }
 

@@ -12,6 +12,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Client;
 
@@ -61,12 +62,7 @@ public sealed class HeartbeatClientSystem : GameplaySystem<HeartbeatClientSystem
 
     protected override Task OnStopAsync()
     {
-        foreach (CatcherRageClientProcessor processor in _processors)
-        {
-            processor.Exit();
-        }
-
-        _processors.Clear();
+        _processors.ForEachThenClear(processor => processor.Exit());
         return Task.CompletedTask;
     }
 }

@@ -11,6 +11,7 @@ using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Telemetry;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Client;
 
@@ -402,11 +403,6 @@ internal sealed class SubscriptionList
 
     public void DisposeAll()
     {
-        foreach (IDisposable item in _items)
-        {
-            item.Dispose();
-        }
-
-        _items.Clear();
+        _items.ForEachThenClear(item => item.Dispose());
     }
 }

@@ -203,12 +203,7 @@ public sealed class TutorialClientSystem : GameplaySystem
         _waitLocalGameplayContextInitializationCts?.Cancel();
         _waitLocalGameplayContextInitializationCts?.Dispose();
         _waitLocalGameplayContextInitializationCts = null;
-        foreach (TutorialMatchSubSystem subSystem in _subSystems)
-        {
-            subSystem.Exit();
-        }
-
-        _subSystems.Clear();
+        _subSystems.ForEachThenClear(subSystem => subSystem.Exit());
         return Task.CompletedTask;
     }
 

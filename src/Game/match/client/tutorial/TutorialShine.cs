@@ -169,12 +169,7 @@ public sealed class CageTutorialShineProcessor : TutorialShineProcessor
     public override void DeInitialize()
     {
         base.DeInitialize();
-        foreach (CageHandler handler in _handlers)
-        {
-            handler.Dispose();
-        }
-
-        _handlers.Clear();
+        _handlers.ForEachThenClear(handler => handler.Dispose());
     }
 
     protected override void Setup()

@@ -52,12 +52,7 @@ public sealed class VignetteClientSystem : GameplaySystem
 
     protected override Task OnStopAsync()
     {
-        foreach (VignetteGameplaySystemProcessor processor in _processors)
-        {
-            processor.Exit();
-        }
-
-        _processors.Clear();
+        _processors.ForEachThenClear(processor => processor.Exit());
         return Task.CompletedTask;
     }
 }

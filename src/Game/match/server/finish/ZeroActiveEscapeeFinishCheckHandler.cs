@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Server;
 
@@ -28,12 +29,7 @@ public sealed class ZeroActiveEscapeeFinishCheckHandler : FinishCheckHandler
 
     protected override void OnDispose()
     {
-        foreach (IDisposable subscription in _subscriptions)
-        {
-            subscription.Dispose();
-        }
-
-        _subscriptions.Clear();
+        _subscriptions.ForEachThenClear(subscription => subscription.Dispose());
     }
 
     private void OnAnyEscapeeActionChanged()

@@ -66,18 +66,7 @@ public sealed class DynamicMatchSpawnLocationStrategy : MatchSpawnLocationStrate
             throw new InvalidOperationException(EmptyEscapeeLocationsMessage);
         }
 
-        if (candidates.Count < minCount)
-        {
-            int actual = candidates.Count;
-            Logger.LogError(EscapeeCountShortfallMessage, null, () => new Dictionary<string, object?>
-            {
-                ["EscapeeCount"] = minCount,
-                ["LocationsCount"] = actual,
-            });
-            var extended = new List<LocationData>(candidates);
-            Handlers.Extra.ExtendByRandomExisting(extended, minCount - actual);
-            candidates = extended;
-        }
+        candidates = FillUpTo(candidates, minCount, EscapeeCountShortfallMessage, "EscapeeCount", "LocationsCount");
 
         if (catcherLocations is { Count: > 0 })
         {

@@ -149,21 +149,30 @@ public abstract class MatchSpawnLocationStrategy
             throw new InvalidOperationException(notPresented);
         }
 
-        IReadOnlyList<LocationData> list = locations;
-        if (locations.Count < minCount)
+        IReadOnlyList<LocationData> list = FillUpTo(locations, minCount, shortfall, "RequiredCount", "ActualCount");
+        return GetOrderedOrRandom(list, minCount, randomize);
+    }
+
+    /// <summary>
+    /// The locations as they are when there are at least <paramref name="minCount"/>; otherwise the shortfall is logged
+    /// under the two keys and the list is topped up with random repeats of its own locations.
+    /// </summary>
+    protected IReadOnlyList<LocationData> FillUpTo(IReadOnlyList<LocationData> locations, int minCount, string shortfall, string requiredKey, string actualKey)
+    {
+        if (locations.Count >= minCount)
         {
-            int actual = locations.Count;
-            Logger.LogError(shortfall, null, () => new Dictionary<string, object?>
-            {
-                ["RequiredCount"] = minCount,
-                ["ActualCount"] = actual,
-            });
-            var extended = new List<LocationData>(locations);
-            Handlers.Extra.ExtendByRandomExisting(extended, minCount - actual);
-            list = extended;
+            return locations;
         }
 
-        return GetOrderedOrRandom(list, minCount, randomize);
+        int actual = locations.Count;
+        Logger.LogError(shortfall, null, () => new Dictionary<string, object?>
+        {
+            [requiredKey] = minCount,
+            [actualKey] = actual,
+        });
+        var extended = new List<LocationData>(locations);
+        Handlers.Extra.ExtendByRandomExisting(extended, minCount - actual);
+        return extended;
     }
 }
 

@@ -5,7 +5,6 @@ using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 using MessagePack;
 using MessagePack.Formatters;
-using MessagePack.Resolvers;
 
 namespace HollowOfThorns.Services.Leaderboard;
 
@@ -40,8 +39,8 @@ public sealed class ZqLeaderboardSerializer : ZqMessagePackBinarySerializer<ZqLe
     /// <summary>The registrar name of the leaderboard service.</summary>
     public const string ServiceName = "leaderboard";
 
-    private static readonly MessagePackSerializerOptions _options = MessagePackSerializerOptions.Standard.WithResolver(
-        CompositeResolver.Create(ZqLeaderboardResolver.Instance, ZqThornhollowUserDatabaseResolver.Instance, StandardResolver.Instance));
+    private static readonly MessagePackSerializerOptions _options =
+        ZqThornhollowUserDatabaseResolver.OptionsWith(ZqLeaderboardResolver.Instance);
 
     private ZqLeaderboardSerializer()
     {
@@ -66,14 +65,19 @@ public sealed class ZqLeaderboardSerializer : ZqMessagePackBinarySerializer<ZqLe
 /// <summary>The formatter resolver of the leaderboard records.</summary>
 public sealed class ZqLeaderboardResolver : IFormatterResolver
 {
-    private static readonly HashSet<Type> _records =
-    [
-        typeof(ZqLeaderboardCommandRequestDto),
-        typeof(ZqLeaderboardCommandResponseDto),
-        typeof(ZqLeaderboardCommandResponseStatus),
-        typeof(GetLeaderboardRequestDto),
-        typeof(GetLeaderboardResponseDto),
-    ];
+    private static readonly ZqResolverTable _table = new(
+        new Dictionary<Type, Func<object>>
+        {
+            [typeof(ZqLeaderboardCommandDto)] = () => new ZqLeaderboardCommandFormatter(),
+            [typeof(ZqLeaderboardCommandPayloadDto)] = () => new ZqLeaderboardCommandPayloadFormatter(),
+        },
+        [
+            typeof(ZqLeaderboardCommandRequestDto),
+            typeof(ZqLeaderboardCommandResponseDto),
+            typeof(ZqLeaderboardCommandResponseStatus),
+            typeof(GetLeaderboardRequestDto),
+            typeof(GetLeaderboardResponseDto),
+        ]);
 
     private ZqLeaderboardResolver()
     {
@@ -81,27 +85,5 @@ public sealed class ZqLeaderboardResolver : IFormatterResolver
 
     public static ZqLeaderboardResolver Instance { get; } = new();
 
-    public IMessagePackFormatter<T>? GetFormatter<T>() => Cache<T>.Formatter;
-
-    private static object? Create(Type type)
-    {
-        if (type == typeof(ZqLeaderboardCommandDto))
-        {
-            return new ZqLeaderboardCommandFormatter();
-        }
-
-        if (type == typeof(ZqLeaderboardCommandPayloadDto))
-        {
-            return new ZqLeaderboardCommandPayloadFormatter();
-        }
-
-        return null;
-    }
-
-    private static class Cache<T>
-    {
-        public static readonly IMessagePackFormatter<T>? Formatter =
-            (IMessagePackFormatter<T>?)Create(typeof(T))
-            ?? (_records.Contains(typeof(T)) ? GeneratedMessagePackResolver.Instance.GetFormatter<T>() : null);
-    }
+    public IMessagePackFormatter<T>? GetFormatter<T>() => _table.Get<T>();
 }

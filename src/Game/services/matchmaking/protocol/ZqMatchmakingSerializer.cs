@@ -5,7 +5,6 @@ using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 using MessagePack;
 using MessagePack.Formatters;
-using MessagePack.Resolvers;
 
 namespace HollowOfThorns.Services.Matchmaking;
 
@@ -19,8 +18,8 @@ public sealed class ZqMatchmakingSerializer : ZqMessagePackBinarySerializer<ZqMa
     /// <summary>The registrar name of the matchmaking service.</summary>
     public const string ServiceName = "mmlobby";
 
-    private static readonly MessagePackSerializerOptions _options = MessagePackSerializerOptions.Standard.WithResolver(
-        CompositeResolver.Create(ZqMatchmakingResolver.Instance, ZqThornhollowUserDatabaseResolver.Instance, StandardResolver.Instance));
+    private static readonly MessagePackSerializerOptions _options =
+        ZqThornhollowUserDatabaseResolver.OptionsWith(ZqMatchmakingResolver.Instance);
 
     private ZqMatchmakingSerializer()
     {
@@ -48,44 +47,50 @@ public sealed class ZqMatchmakingSerializer : ZqMessagePackBinarySerializer<ZqMa
 /// <summary>The formatter resolver of the matchmaking records: the three unions and the generated record formatters.</summary>
 public sealed class ZqMatchmakingResolver : IFormatterResolver
 {
-    private static readonly HashSet<Type> _records =
-    [
-        typeof(ZqMatchmakingCommandRequestDto),
-        typeof(ZqMatchmakingCommandResponseDto),
-        typeof(ZqMatchmakingLobbyStateEventDto),
-        typeof(ZqMatchmakingLobbyLeftEventDto),
-        typeof(ZqLobbyInviteAppEventPayloadDto),
-        typeof(ZqMatchmakingCharacterInfoDto),
-        typeof(ZqMatchmakingGeoServerInfo),
-        typeof(ZqThornhollowGameModeSettingsDto),
-        typeof(ZqLobbyConfigurationDto),
-        typeof(ZqLobbyPlayerDto),
-        typeof(ZqMatchmakingReadyToConnectDto),
-        typeof(ZqMatchmakingChatRecordDto),
-        typeof(ZqLobbyStateDto),
-        typeof(ZqMatchmakingChatRecordContentText),
-        typeof(ZqMatchmakingChatRecordContentEmoji),
-        typeof(ZqMatchmakingChatRecordContentLocalized),
-        typeof(ZqMatchmakingChatRecordContentInterpolationParameter),
-        typeof(GetServerListRequestDto),
-        typeof(GetServerListResponseDto),
-        typeof(CreateSoloLobbyRequestDto),
-        typeof(CreateLobbyRequestDto),
-        typeof(RestoreLobbyRequestDto),
-        typeof(JoinOpenLobbyRequestDto),
-        typeof(JoinLobbyRequestDto),
-        typeof(InviteToLobbyRequestDto),
-        typeof(ChangeGameModeRequestDto),
-        typeof(ChangeTeamRequestDto),
-        typeof(KickPlayerRequestDto),
-        typeof(SetReadyRequestDto),
-        typeof(SetOpenStateRequestDto),
-        typeof(ZqMatchmakingExitLobbyRequestDto),
-        typeof(ZqMatchmakingSendChatMessageRequestDto),
-        typeof(ZqMatchmakingSetGlobalChatMuteRequestDto),
-        typeof(ApproveMatchRequestDto),
-        typeof(ZqMatchmakingLobbyResponseDto),
-    ];
+    private static readonly ZqResolverTable _table = new(
+        new Dictionary<Type, Func<object>>
+        {
+            [typeof(ZqMatchmakingCommandDto)] = () => new ZqMatchmakingCommandFormatter(),
+            [typeof(ZqMatchmakingCommandPayloadDto)] = () => new ZqMatchmakingCommandPayloadFormatter(),
+            [typeof(ZqMatchmakingChatRecordContent)] = () => new ZqMatchmakingChatRecordContentFormatter(),
+        },
+        [
+            typeof(ZqMatchmakingCommandRequestDto),
+            typeof(ZqMatchmakingCommandResponseDto),
+            typeof(ZqMatchmakingLobbyStateEventDto),
+            typeof(ZqMatchmakingLobbyLeftEventDto),
+            typeof(ZqLobbyInviteAppEventPayloadDto),
+            typeof(ZqMatchmakingCharacterInfoDto),
+            typeof(ZqMatchmakingGeoServerInfo),
+            typeof(ZqThornhollowGameModeSettingsDto),
+            typeof(ZqLobbyConfigurationDto),
+            typeof(ZqLobbyPlayerDto),
+            typeof(ZqMatchmakingReadyToConnectDto),
+            typeof(ZqMatchmakingChatRecordDto),
+            typeof(ZqLobbyStateDto),
+            typeof(ZqMatchmakingChatRecordContentText),
+            typeof(ZqMatchmakingChatRecordContentEmoji),
+            typeof(ZqMatchmakingChatRecordContentLocalized),
+            typeof(ZqMatchmakingChatRecordContentInterpolationParameter),
+            typeof(GetServerListRequestDto),
+            typeof(GetServerListResponseDto),
+            typeof(CreateSoloLobbyRequestDto),
+            typeof(CreateLobbyRequestDto),
+            typeof(RestoreLobbyRequestDto),
+            typeof(JoinOpenLobbyRequestDto),
+            typeof(JoinLobbyRequestDto),
+            typeof(InviteToLobbyRequestDto),
+            typeof(ChangeGameModeRequestDto),
+            typeof(ChangeTeamRequestDto),
+            typeof(KickPlayerRequestDto),
+            typeof(SetReadyRequestDto),
+            typeof(SetOpenStateRequestDto),
+            typeof(ZqMatchmakingExitLobbyRequestDto),
+            typeof(ZqMatchmakingSendChatMessageRequestDto),
+            typeof(ZqMatchmakingSetGlobalChatMuteRequestDto),
+            typeof(ApproveMatchRequestDto),
+            typeof(ZqMatchmakingLobbyResponseDto),
+        ]);
 
     private ZqMatchmakingResolver()
     {
@@ -93,32 +98,5 @@ public sealed class ZqMatchmakingResolver : IFormatterResolver
 
     public static ZqMatchmakingResolver Instance { get; } = new();
 
-    public IMessagePackFormatter<T>? GetFormatter<T>() => Cache<T>.Formatter;
-
-    private static object? Create(Type type)
-    {
-        if (type == typeof(ZqMatchmakingCommandDto))
-        {
-            return new ZqMatchmakingCommandFormatter();
-        }
-
-        if (type == typeof(ZqMatchmakingCommandPayloadDto))
-        {
-            return new ZqMatchmakingCommandPayloadFormatter();
-        }
-
-        if (type == typeof(ZqMatchmakingChatRecordContent))
-        {
-            return new ZqMatchmakingChatRecordContentFormatter();
-        }
-
-        return null;
-    }
-
-    private static class Cache<T>
-    {
-        public static readonly IMessagePackFormatter<T>? Formatter =
-            (IMessagePackFormatter<T>?)Create(typeof(T))
-            ?? (_records.Contains(typeof(T)) ? GeneratedMessagePackResolver.Instance.GetFormatter<T>() : null);
-    }
+    public IMessagePackFormatter<T>? GetFormatter<T>() => _table.Get<T>();
 }

@@ -2,6 +2,7 @@ using System;
 using HollowOfThorns.Utils;
 using MessagePack;
 using MessagePack.Formatters;
+using MessagePack.Resolvers;
 
 namespace HollowOfThorns.Services.MetaModel;
 
@@ -31,6 +32,13 @@ public sealed class ZqThornhollowUserDatabaseResolver : IFormatterResolver
         ArgumentNullException.ThrowIfNull(registrar);
         registrar.Register(SerializerName, serializer, Instance);
     }
+
+    /// <summary>
+    /// The options of a service serializer with options of its own: the service's resolver, then this one and the
+    /// standard one, so the service's bytes do not depend on what else is registered.
+    /// </summary>
+    public static MessagePackSerializerOptions OptionsWith(IFormatterResolver serviceResolver) =>
+        MessagePackSerializerOptions.Standard.WithResolver(CompositeResolver.Create(serviceResolver, Instance, StandardResolver.Instance));
 
     internal static bool Holds(Type type) => type == typeof(ZqUserPublicInfoDto) || type == typeof(ZqUserPublicInfoIdentifierDto);
 

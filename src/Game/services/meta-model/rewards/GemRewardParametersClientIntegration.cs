@@ -4,17 +4,10 @@ namespace HollowOfThorns.Services.MetaModel;
 
 /// <summary>An amount of gems.</summary>
 [MessagePackObject]
-public sealed class GemRewardParametersClientIntegration : IRewardParametersClientIntegration
+public sealed class GemRewardParametersClientIntegration : AmountRewardParametersClientIntegration
 {
     public GemRewardParametersClientIntegration(int value, string? contentPath)
+        : base(value, contentPath)
     {
-        Value = value;
-        ContentPath = contentPath;
     }
-
-    [Key(0)]
-    public int Value { get; }
-
-    [Key(1)]
-    public string? ContentPath { get; }
 }

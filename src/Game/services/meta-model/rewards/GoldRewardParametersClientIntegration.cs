@@ -4,17 +4,10 @@ namespace HollowOfThorns.Services.MetaModel;
 
 /// <summary>An amount of gold.</summary>
 [MessagePackObject]
-public sealed class GoldRewardParametersClientIntegration : IRewardParametersClientIntegration
+public sealed class GoldRewardParametersClientIntegration : AmountRewardParametersClientIntegration
 {
     public GoldRewardParametersClientIntegration(int value, string? contentPath)
+        : base(value, contentPath)
     {
-        Value = value;
-        ContentPath = contentPath;
     }
-
-    [Key(0)]
-    public int Value { get; }
-
-    [Key(1)]
-    public string? ContentPath { get; }
 }

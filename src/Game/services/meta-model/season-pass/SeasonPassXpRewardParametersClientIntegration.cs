@@ -4,17 +4,10 @@ namespace HollowOfThorns.Services.MetaModel;
 
 /// <summary>Season-pass experience points.</summary>
 [MessagePackObject]
-public sealed class SeasonPassXpRewardParametersClientIntegration : IRewardParametersClientIntegration
+public sealed class SeasonPassXpRewardParametersClientIntegration : AmountRewardParametersClientIntegration
 {
     public SeasonPassXpRewardParametersClientIntegration(int value, string? contentPath)
+        : base(value, contentPath)
     {
-        Value = value;
-        ContentPath = contentPath;
     }
-
-    [Key(0)]
-    public int Value { get; }
-
-    [Key(1)]
-    public string? ContentPath { get; }
 }

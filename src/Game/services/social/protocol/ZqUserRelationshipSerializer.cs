@@ -5,7 +5,6 @@ using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 using MessagePack;
 using MessagePack.Formatters;
-using MessagePack.Resolvers;
 
 namespace HollowOfThorns.Services.Social;
 
@@ -19,8 +18,8 @@ public sealed class ZqUserRelationshipSerializer : ZqMessagePackBinarySerializer
     /// <summary>The registrar name of the relationship service.</summary>
     public const string ServiceName = "relationship";
 
-    private static readonly MessagePackSerializerOptions _options = MessagePackSerializerOptions.Standard.WithResolver(
-        CompositeResolver.Create(ZqUserRelationshipResolver.Instance, ZqThornhollowUserDatabaseResolver.Instance, StandardResolver.Instance));
+    private static readonly MessagePackSerializerOptions _options =
+        ZqThornhollowUserDatabaseResolver.OptionsWith(ZqUserRelationshipResolver.Instance);
 
     private ZqUserRelationshipSerializer()
     {
@@ -45,34 +44,39 @@ public sealed class ZqUserRelationshipSerializer : ZqMessagePackBinarySerializer
 /// <summary>The formatter resolver of the relationship records: the two unions and the generated record formatters.</summary>
 public sealed class ZqUserRelationshipResolver : IFormatterResolver
 {
-    private static readonly HashSet<Type> _records =
-    [
-        typeof(ZqUserRelationshipCommandRequestDto),
-        typeof(ZqUserRelationshipCommandResponseDto),
-        typeof(ZqUserRelationshipSnapshotEventDto),
-        typeof(ZqUserRelationshipOnlinePlacementEventDto),
-        typeof(ZqUserRelationshipCommandResponseStatus),
-        typeof(ZqUserRelationshipOnlinePlacementDto),
-        typeof(ZqUserRelationshipFriendDto),
-        typeof(ZqUserRelationshipInviteDto),
-        typeof(ZqUserRelationshipSnapshotDto),
-        typeof(GetFriendsSnapshotRequestDto),
-        typeof(GetFriendsSnapshotResponseDto),
-        typeof(GenerateFriendIdRequestDto),
-        typeof(GenerateFriendIdResponseDto),
-        typeof(SendFriendInviteRequestDto),
-        typeof(SendFriendInviteResponseDto),
-        typeof(AcceptFriendInviteRequestDto),
-        typeof(AcceptFriendInviteResponseDto),
-        typeof(DeclineFriendInviteRequestDto),
-        typeof(DeclineFriendInviteResponseDto),
-        typeof(RemoveFriendRequestDto),
-        typeof(RemoveFriendResponseDto),
-        typeof(SetOnlinePlacementRequestDto),
-        typeof(SetOnlinePlacementResponseDto),
-        typeof(GetOnlinePlacementRequestDto),
-        typeof(GetOnlinePlacementResponseDto),
-    ];
+    private static readonly ZqResolverTable _table = new(
+        new Dictionary<Type, Func<object>>
+        {
+            [typeof(ZqUserRelationshipCommandDto)] = () => new ZqUserRelationshipCommandFormatter(),
+            [typeof(ZqUserRelationshipCommandPayloadDto)] = () => new ZqUserRelationshipCommandPayloadFormatter(),
+        },
+        [
+            typeof(ZqUserRelationshipCommandRequestDto),
+            typeof(ZqUserRelationshipCommandResponseDto),
+            typeof(ZqUserRelationshipSnapshotEventDto),
+            typeof(ZqUserRelationshipOnlinePlacementEventDto),
+            typeof(ZqUserRelationshipCommandResponseStatus),
+            typeof(ZqUserRelationshipOnlinePlacementDto),
+            typeof(ZqUserRelationshipFriendDto),
+            typeof(ZqUserRelationshipInviteDto),
+            typeof(ZqUserRelationshipSnapshotDto),
+            typeof(GetFriendsSnapshotRequestDto),
+            typeof(GetFriendsSnapshotResponseDto),
+            typeof(GenerateFriendIdRequestDto),
+            typeof(GenerateFriendIdResponseDto),
+            typeof(SendFriendInviteRequestDto),
+            typeof(SendFriendInviteResponseDto),
+            typeof(AcceptFriendInviteRequestDto),
+            typeof(AcceptFriendInviteResponseDto),
+            typeof(DeclineFriendInviteRequestDto),
+            typeof(DeclineFriendInviteResponseDto),
+            typeof(RemoveFriendRequestDto),
+            typeof(RemoveFriendResponseDto),
+            typeof(SetOnlinePlacementRequestDto),
+            typeof(SetOnlinePlacementResponseDto),
+            typeof(GetOnlinePlacementRequestDto),
+            typeof(GetOnlinePlacementResponseDto),
+        ]);
 
     private ZqUserRelationshipResolver()
     {
@@ -80,27 +84,5 @@ public sealed class ZqUserRelationshipResolver : IFormatterResolver
 
     public static ZqUserRelationshipResolver Instance { get; } = new();
 
-    public IMessagePackFormatter<T>? GetFormatter<T>() => Cache<T>.Formatter;
-
-    private static object? Create(Type type)
-    {
-        if (type == typeof(ZqUserRelationshipCommandDto))
-        {
-            return new ZqUserRelationshipCommandFormatter();
-        }
-
-        if (type == typeof(ZqUserRelationshipCommandPayloadDto))
-        {
-            return new ZqUserRelationshipCommandPayloadFormatter();
-        }
-
-        return null;
-    }
-
-    private static class Cache<T>
-    {
-        public static readonly IMessagePackFormatter<T>? Formatter =
-            (IMessagePackFormatter<T>?)Create(typeof(T))
-            ?? (_records.Contains(typeof(T)) ? GeneratedMessagePackResolver.Instance.GetFormatter<T>() : null);
-    }
+    public IMessagePackFormatter<T>? GetFormatter<T>() => _table.Get<T>();
 }

@@ -122,12 +122,7 @@ public sealed class ClientAbilityControllersSystem : GameplaySystem
 
     protected override Task OnStopAsync()
     {
-        foreach (AbilityClientController controller in _controllers)
-        {
-            controller.Exit();
-        }
-
-        _controllers.Clear();
+        _controllers.ForEachThenClear(controller => controller.Exit());
         return Task.CompletedTask;
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Server;
 
@@ -48,11 +49,6 @@ public sealed class InventoryItemControllersSystem
 
     public void DeInitialize()
     {
-        foreach (InventoryItemController controller in _controllers)
-        {
-            controller.Dispose();
-        }
-
-        _controllers.Clear();
+        _controllers.ForEachThenClear(controller => controller.Dispose());
     }
 }

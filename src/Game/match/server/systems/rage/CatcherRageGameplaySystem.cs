@@ -42,12 +42,7 @@ public sealed class CatcherRageGameplaySystem : AbstractMatchGameplaySystem
     public override Task DeInitializeAsync()
     {
         _currentStackCount = 0;
-        foreach (CatcherRageServerProcessor processor in _processors)
-        {
-            processor.Exit();
-        }
-
-        _processors.Clear();
+        _processors.ForEachThenClear(processor => processor.Exit());
         _rageBuffActivation.Dispose();
         _rageBuffActivation = ZqDisposableAction.Build();
         _config = null;

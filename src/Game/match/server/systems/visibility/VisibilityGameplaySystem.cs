@@ -4,6 +4,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Server;
 
@@ -66,12 +67,7 @@ public sealed class VisibilityGameplaySystem : AbstractMatchGameplaySystem
 
     private void DisposeProcessors()
     {
-        foreach (IPlayerVisibilityProcessor processor in _processors)
-        {
-            processor.Dispose();
-        }
-
-        _processors.Clear();
+        _processors.ForEachThenClear(processor => processor.Dispose());
     }
 }
 

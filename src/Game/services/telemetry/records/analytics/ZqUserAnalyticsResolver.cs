@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using HollowOfThorns.Utils;
 using MessagePack;
 using MessagePack.Formatters;
 
@@ -8,7 +9,7 @@ namespace HollowOfThorns.Services.Telemetry;
 /// <summary>The formatter resolver of the "analytics" records: a fixed table of 20 types, nothing else.</summary>
 public sealed class ZqUserAnalyticsResolver : IFormatterResolver
 {
-    private static readonly TelemetryResolverTable _table = new(new Dictionary<Type, Func<object>>
+    private static readonly ZqResolverTable _table = new(new Dictionary<Type, Func<object>>
     {
         [typeof(Dictionary<string, string>)] = () => new DictionaryFormatter<string, string>(),
         [typeof(IReadOnlyDictionary<string, string>)] = () => new InterfaceReadOnlyDictionaryFormatter<string, string>(),
@@ -17,19 +18,19 @@ public sealed class ZqUserAnalyticsResolver : IFormatterResolver
         [typeof(ZqUserAnalyticsResponseStatus)] = () => new GenericEnumFormatter<ZqUserAnalyticsResponseStatus>(),
         [typeof(ZqAnalyticsCommandPayloadDto)] = () => new ZqAnalyticsCommandPayloadFormatter(),
         [typeof(ZqUserAnalyticsCommandDto)] = () => new ZqUserAnalyticsCommandFormatter(),
-        [typeof(ZqAnalyticsBatchDto)] = TelemetryResolverTable.Generated<ZqAnalyticsBatchDto>(),
-        [typeof(ZqAnalyticsCommandRequestDto)] = TelemetryResolverTable.Generated<ZqAnalyticsCommandRequestDto>(),
-        [typeof(ZqAnalyticsCommandResponseDto)] = TelemetryResolverTable.Generated<ZqAnalyticsCommandResponseDto>(),
-        [typeof(ZqAnalyticsMessageDeviceClientIntegrationDto)] = TelemetryResolverTable.Generated<ZqAnalyticsMessageDeviceClientIntegrationDto>(),
-        [typeof(ZqAnalyticsMessageInternetStateClientIntegrationDto)] = TelemetryResolverTable.Generated<ZqAnalyticsMessageInternetStateClientIntegrationDto>(),
-        [typeof(ZqAnalyticsRequestHeaderDto)] = TelemetryResolverTable.Generated<ZqAnalyticsRequestHeaderDto>(),
-        [typeof(ZqAnalyticsUserMessageDto)] = TelemetryResolverTable.Generated<ZqAnalyticsUserMessageDto>(),
-        [typeof(ZqAnalyticsUserMessageProgressDto)] = TelemetryResolverTable.Generated<ZqAnalyticsUserMessageProgressDto>(),
-        [typeof(ZqInterServiceAnalyticsCommandRequestDto)] = TelemetryResolverTable.Generated<ZqInterServiceAnalyticsCommandRequestDto>(),
-        [typeof(ZqInterServiceAnalyticsCommandResponseDto)] = TelemetryResolverTable.Generated<ZqInterServiceAnalyticsCommandResponseDto>(),
-        [typeof(ZqLogExceptionDto)] = TelemetryResolverTable.Generated<ZqLogExceptionDto>(),
-        [typeof(ZqUserAnalyticsRequestCommandDto)] = TelemetryResolverTable.Generated<ZqUserAnalyticsRequestCommandDto>(),
-        [typeof(ZqUserAnalyticsResponseCommandDto)] = TelemetryResolverTable.Generated<ZqUserAnalyticsResponseCommandDto>(),
+        [typeof(ZqAnalyticsBatchDto)] = ZqResolverTable.Generated<ZqAnalyticsBatchDto>(),
+        [typeof(ZqAnalyticsCommandRequestDto)] = ZqResolverTable.Generated<ZqAnalyticsCommandRequestDto>(),
+        [typeof(ZqAnalyticsCommandResponseDto)] = ZqResolverTable.Generated<ZqAnalyticsCommandResponseDto>(),
+        [typeof(ZqAnalyticsMessageDeviceClientIntegrationDto)] = ZqResolverTable.Generated<ZqAnalyticsMessageDeviceClientIntegrationDto>(),
+        [typeof(ZqAnalyticsMessageInternetStateClientIntegrationDto)] = ZqResolverTable.Generated<ZqAnalyticsMessageInternetStateClientIntegrationDto>(),
+        [typeof(ZqAnalyticsRequestHeaderDto)] = ZqResolverTable.Generated<ZqAnalyticsRequestHeaderDto>(),
+        [typeof(ZqAnalyticsUserMessageDto)] = ZqResolverTable.Generated<ZqAnalyticsUserMessageDto>(),
+        [typeof(ZqAnalyticsUserMessageProgressDto)] = ZqResolverTable.Generated<ZqAnalyticsUserMessageProgressDto>(),
+        [typeof(ZqInterServiceAnalyticsCommandRequestDto)] = ZqResolverTable.Generated<ZqInterServiceAnalyticsCommandRequestDto>(),
+        [typeof(ZqInterServiceAnalyticsCommandResponseDto)] = ZqResolverTable.Generated<ZqInterServiceAnalyticsCommandResponseDto>(),
+        [typeof(ZqLogExceptionDto)] = ZqResolverTable.Generated<ZqLogExceptionDto>(),
+        [typeof(ZqUserAnalyticsRequestCommandDto)] = ZqResolverTable.Generated<ZqUserAnalyticsRequestCommandDto>(),
+        [typeof(ZqUserAnalyticsResponseCommandDto)] = ZqResolverTable.Generated<ZqUserAnalyticsResponseCommandDto>(),
     });
 
     private ZqUserAnalyticsResolver()

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using HollowOfThorns.Utils;
 using MessagePack;
 using MessagePack.Formatters;
 
@@ -8,23 +9,23 @@ namespace HollowOfThorns.Services.Telemetry;
 /// <summary>The formatter resolver of the "log" records: a fixed table of 15 types, nothing else.</summary>
 public sealed class ZqUserLoggingResolver : IFormatterResolver
 {
-    private static readonly TelemetryResolverTable _table = new(new Dictionary<Type, Func<object>>
+    private static readonly ZqResolverTable _table = new(new Dictionary<Type, Func<object>>
     {
         [typeof(IReadOnlyDictionary<string, string>)] = () => new InterfaceReadOnlyDictionaryFormatter<string, string>(),
         [typeof(IReadOnlyList<ZqLogMessageDto>)] = () => new InterfaceReadOnlyListFormatter<ZqLogMessageDto>(),
         [typeof(ZqUserLoggingResponseStatus)] = () => new GenericEnumFormatter<ZqUserLoggingResponseStatus>(),
         [typeof(ZqLoggingCommandPayloadDto)] = () => new ZqLoggingCommandPayloadFormatter(),
         [typeof(ZqUserLoggingCommandDto)] = () => new ZqUserLoggingCommandFormatter(),
-        [typeof(ZqAppLoggingCommandRequestDto)] = TelemetryResolverTable.Generated<ZqAppLoggingCommandRequestDto>(),
-        [typeof(ZqAppLoggingCommandResponseDto)] = TelemetryResolverTable.Generated<ZqAppLoggingCommandResponseDto>(),
-        [typeof(ZqInterServiceLoggingCommandRequestDto)] = TelemetryResolverTable.Generated<ZqInterServiceLoggingCommandRequestDto>(),
-        [typeof(ZqInterServiceLoggingCommandResponseDto)] = TelemetryResolverTable.Generated<ZqInterServiceLoggingCommandResponseDto>(),
-        [typeof(ZqLogBatchDto)] = TelemetryResolverTable.Generated<ZqLogBatchDto>(),
-        [typeof(ZqLogExceptionDto)] = TelemetryResolverTable.Generated<ZqLogExceptionDto>(),
-        [typeof(ZqLoggingRequestHeaderDto)] = TelemetryResolverTable.Generated<ZqLoggingRequestHeaderDto>(),
-        [typeof(ZqLogMessageDto)] = TelemetryResolverTable.Generated<ZqLogMessageDto>(),
-        [typeof(ZqUserLoggingRequestCommandDto)] = TelemetryResolverTable.Generated<ZqUserLoggingRequestCommandDto>(),
-        [typeof(ZqUserLoggingResponseCommandDto)] = TelemetryResolverTable.Generated<ZqUserLoggingResponseCommandDto>(),
+        [typeof(ZqAppLoggingCommandRequestDto)] = ZqResolverTable.Generated<ZqAppLoggingCommandRequestDto>(),
+        [typeof(ZqAppLoggingCommandResponseDto)] = ZqResolverTable.Generated<ZqAppLoggingCommandResponseDto>(),
+        [typeof(ZqInterServiceLoggingCommandRequestDto)] = ZqResolverTable.Generated<ZqInterServiceLoggingCommandRequestDto>(),
+        [typeof(ZqInterServiceLoggingCommandResponseDto)] = ZqResolverTable.Generated<ZqInterServiceLoggingCommandResponseDto>(),
+        [typeof(ZqLogBatchDto)] = ZqResolverTable.Generated<ZqLogBatchDto>(),
+        [typeof(ZqLogExceptionDto)] = ZqResolverTable.Generated<ZqLogExceptionDto>(),
+        [typeof(ZqLoggingRequestHeaderDto)] = ZqResolverTable.Generated<ZqLoggingRequestHeaderDto>(),
+        [typeof(ZqLogMessageDto)] = ZqResolverTable.Generated<ZqLogMessageDto>(),
+        [typeof(ZqUserLoggingRequestCommandDto)] = ZqResolverTable.Generated<ZqUserLoggingRequestCommandDto>(),
+        [typeof(ZqUserLoggingResponseCommandDto)] = ZqResolverTable.Generated<ZqUserLoggingResponseCommandDto>(),
     });
 
     private ZqUserLoggingResolver()

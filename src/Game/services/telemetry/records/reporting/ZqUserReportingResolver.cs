@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using HollowOfThorns.Utils;
 using MessagePack;
 using MessagePack.Formatters;
 
@@ -8,21 +9,21 @@ namespace HollowOfThorns.Services.Telemetry;
 /// <summary>The formatter resolver of the "reporting" records: a fixed table of 13 types, nothing else.</summary>
 public sealed class ZqUserReportingResolver : IFormatterResolver
 {
-    private static readonly TelemetryResolverTable _table = new(new Dictionary<Type, Func<object>>
+    private static readonly ZqResolverTable _table = new(new Dictionary<Type, Func<object>>
     {
         [typeof(IReadOnlyDictionary<string, string>)] = () => new InterfaceReadOnlyDictionaryFormatter<string, string>(),
         [typeof(ZqUserReportingResponseStatus)] = () => new GenericEnumFormatter<ZqUserReportingResponseStatus>(),
         [typeof(ZqUserReportingCommandDto)] = () => new ZqUserReportingCommandFormatter(),
         [typeof(ZqUserReportingCommandPayloadDto)] = () => new ZqUserReportingCommandPayloadFormatter(),
-        [typeof(ZqUserReportingComplainantDto)] = TelemetryResolverTable.Generated<ZqUserReportingComplainantDto>(),
-        [typeof(ZqUserReportingReportBodyDto)] = TelemetryResolverTable.Generated<ZqUserReportingReportBodyDto>(),
-        [typeof(ZqUserReportingReportDto)] = TelemetryResolverTable.Generated<ZqUserReportingReportDto>(),
-        [typeof(ZqUserReportingReportRequestDto)] = TelemetryResolverTable.Generated<ZqUserReportingReportRequestDto>(),
-        [typeof(ZqUserReportingReportResponseDto)] = TelemetryResolverTable.Generated<ZqUserReportingReportResponseDto>(),
-        [typeof(ZqUserReportingUserDto)] = TelemetryResolverTable.Generated<ZqUserReportingUserDto>(),
-        [typeof(ZqUserReportingRequestCommandDto)] = TelemetryResolverTable.Generated<ZqUserReportingRequestCommandDto>(),
-        [typeof(ZqUserReportingRequestHeaderDto)] = TelemetryResolverTable.Generated<ZqUserReportingRequestHeaderDto>(),
-        [typeof(ZqUserReportingResponseCommandDto)] = TelemetryResolverTable.Generated<ZqUserReportingResponseCommandDto>(),
+        [typeof(ZqUserReportingComplainantDto)] = ZqResolverTable.Generated<ZqUserReportingComplainantDto>(),
+        [typeof(ZqUserReportingReportBodyDto)] = ZqResolverTable.Generated<ZqUserReportingReportBodyDto>(),
+        [typeof(ZqUserReportingReportDto)] = ZqResolverTable.Generated<ZqUserReportingReportDto>(),
+        [typeof(ZqUserReportingReportRequestDto)] = ZqResolverTable.Generated<ZqUserReportingReportRequestDto>(),
+        [typeof(ZqUserReportingReportResponseDto)] = ZqResolverTable.Generated<ZqUserReportingReportResponseDto>(),
+        [typeof(ZqUserReportingUserDto)] = ZqResolverTable.Generated<ZqUserReportingUserDto>(),
+        [typeof(ZqUserReportingRequestCommandDto)] = ZqResolverTable.Generated<ZqUserReportingRequestCommandDto>(),
+        [typeof(ZqUserReportingRequestHeaderDto)] = ZqResolverTable.Generated<ZqUserReportingRequestHeaderDto>(),
+        [typeof(ZqUserReportingResponseCommandDto)] = ZqResolverTable.Generated<ZqUserReportingResponseCommandDto>(),
     });
 
     private ZqUserReportingResolver()
