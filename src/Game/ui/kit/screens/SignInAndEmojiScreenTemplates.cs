@@ -74,15 +74,9 @@ internal static class SignInAndEmojiScreenTemplates
         Image dim = ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.7f));
         view.BackgroundBackButton = dim.SceneObject.AddComponent<ButtonComponent>();
         // Opaque, so the collection's emoji under the card do not show through the emoji playing on it.
-<<<<<<< HEAD
-        var cardColor = new Color(ClientUi.Panel.R, ClientUi.Panel.G, ClientUi.Panel.B, 1f);
+        var cardColor = new Color(ClientUi.DialogPanel.R, ClientUi.DialogPanel.G, ClientUi.DialogPanel.B, 1f);
         RectTransform card = CommonUi.Panel("Card", rect, new Vector2(960, 540), EmojiCardSize, cardColor);
         RectTransform emoji = ClientUi.Box(EmojiName, card, new Vector2(EmojiCardSize.X / 2, 510), new Vector2(300, 300));
-=======
-        var cardColor = new Color(ClientUi.DialogPanel.R, ClientUi.DialogPanel.G, ClientUi.DialogPanel.B, 1f);
-        RectTransform card = CommonUi.Panel("Card", rect, new Vector2(960, 540), new Vector2(640, 640), cardColor);
-        RectTransform emoji = ClientUi.Box(EmojiName, card, new Vector2(320, 380), new Vector2(360, 360));
->>>>>>> h120u
         var emojiImage = emoji.SceneObject.AddComponent<Image>();
         emojiImage.RaycastTarget = false;
         emojiImage.PreserveAspect = true;
