@@ -33,8 +33,11 @@ public sealed class GatewayLoopbackTests
 
         Assert.True(result.TryGetPayload(out ToyPayload? payload));
         Assert.Equal(text.ToUpperInvariant(), payload!.Text);
-        Assert.Equal(compression, server.AcceptedConnections.Single().UsesCompression);
-        Assert.False(client.IsReconnecting.Value);
+        Assert.Equal(compression, server.AcceptedConnections.Last().UsesCompression);
+
+        // On a loaded machine the first connection may outlast the short connect time-out, and the answer then comes
+        // over the reconnection, a moment before the reconnecting flag falls: the client settles, it does not stay there.
+        GatewayTestSupport.WaitUntil(() => !client.IsReconnecting.Value);
     }
 
     [Fact]

@@ -173,15 +173,18 @@ public sealed class HostedItemButtonsTests
 
     private static NetEscapeePlayer Local(HostedMatchClientBed bed) => Assert.IsType<NetEscapeePlayer>(bed.Context.Player);
 
-    /// <summary>Steps frames until <paramref name="done"/>, keeping the catcher bots from coming near the local player.</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="done"/>, keeping the bots from coming near the local player: a catcher would
+    /// hit him, and a teammate would heal him up, which hides the medkit button (more likely the slower the machine).
+    /// </summary>
     private static void StepUntil(HostedMatchClientBed bed, Func<bool> done, string what) =>
         bed.StepUntil(() =>
         {
-            KeepCatchersAway(bed);
+            KeepBotsAway(bed);
             return done();
         }, what);
 
-    private static void KeepCatchersAway(HostedMatchClientBed bed)
+    private static void KeepBotsAway(HostedMatchClientBed bed)
     {
         if (bed.Context.Player is not { IsDestroyed: false } local)
         {
@@ -189,14 +192,14 @@ public sealed class HostedItemButtonsTests
         }
 
         Vector3 at = local.NetTransform.Position;
-        foreach (NetCatcherPlayer catcher in bed.Context.SpawnedPlayers.OfType<NetCatcherPlayer>())
+        foreach (NetGamePlayer other in bed.Context.SpawnedPlayers.Where(p => !ReferenceEquals(p, local) && !p.IsDestroyed))
         {
-            if (Vector3.Distance(catcher.NetTransform.Position, at) < 15f)
+            if (Vector3.Distance(other.NetTransform.Position, at) < 15f)
             {
                 Vector3 far = bed.Context.Campfires.Select(c => c.Transform.Position)
                     .Concat(bed.Context.Gates.Select(g => g.Transform.Position))
                     .MaxBy(p => Vector3.DistanceSquared(p, at));
-                catcher.NetTransform.ForceServerTeleport(far + new Vector3(2f, 0f, 2f), catcher.Transform.Rotation);
+                other.NetTransform.ForceServerTeleport(far + new Vector3(2f, 0f, 2f), other.Transform.Rotation);
             }
         }
     }
