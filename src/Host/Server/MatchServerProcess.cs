@@ -160,7 +160,7 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
         }
     }
 
-    /// <summary>Ends the child and its own children.</summary>
+    /// <summary>Ends the child.</summary>
     public async ValueTask DisposeAsync()
     {
         if (Interlocked.Exchange(ref _disposed, 1) != 0)
@@ -263,7 +263,10 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
         {
             if (!process.HasExited)
             {
-                process.Kill(entireProcessTree: true);
+                // The child starts no processes of its own, so one kill ends it. A tree kill first stops the child
+                // (SIGSTOP) and kills it a moment later; a client whose own exit falls between the two left its match
+                // server stopped for good, where not even the end of its standard input can end it.
+                process.Kill();
             }
         }
         catch (InvalidOperationException)
