@@ -15,7 +15,8 @@ namespace HollowOfThorns.Bench;
 /// scheduler figures, so a frame stretched by preemption on a busy machine shows as such), the collections and the
 /// pause time of the collector during it, the bytes it allocated and the bots that thought in it. Prints the mean, the
 /// 99th percentile and what the slowest frames carried against the average one, and writes every frame to a CSV.
-/// Options: "--matches=N" (200), "--frames=N" (600), "--csv=FILE".
+/// Options: "--matches=N" (200), "--frames=N" (600), "--csv=FILE", "--alloc-types" (the runtime's allocation samples,
+/// one about every 100 KB, summed by type over the measured frames: what the frames allocate, by what).
 /// </summary>
 internal static class ServerFrameProfile
 {
@@ -39,6 +40,7 @@ internal static class ServerFrameProfile
         }
 
         Array.Copy(bots.Select(static b => b.Refreshes).ToArray(), seen, bots.Length);
+        using AllocationSampler? sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
         var records = new Record[frames];
         for (int f = 0; f < frames; f++)
         {
@@ -72,8 +74,10 @@ internal static class ServerFrameProfile
                 thought);
         }
 
+        sampler?.Stop();
         bench.Cleanup();
         Report(matches, records, csv);
+        sampler?.Report(records.Sum(static r => r.Allocated), frames);
         return 0;
     }
 
@@ -132,6 +136,58 @@ internal static class ServerFrameProfile
         args.FirstOrDefault(a => a.StartsWith(prefix, StringComparison.Ordinal)) is { } arg
             ? int.Parse(arg[prefix.Length..], CultureInfo.InvariantCulture)
             : fallback;
+
+    /// <summary>
+    /// The runtime's allocation ticks (an event about every 100 KB a thread allocates, naming the type of the object
+    /// that crossed the mark), heard in process and summed by type: a sample of where the bytes go.
+    /// </summary>
+    private sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+    {
+        private readonly Dictionary<string, (long Bytes, int Ticks)> _byType = new();
+        private volatile bool _stopped;
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            {
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+            }
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (_stopped || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames == null)
+            {
+                return;
+            }
+
+            int typeAt = e.PayloadNames.IndexOf("TypeName");
+            int amountAt = e.PayloadNames.IndexOf("AllocationAmount64");
+            string type = typeAt >= 0 ? e.Payload![typeAt] as string ?? "?" : "?";
+            long amount = amountAt >= 0 ? Convert.ToInt64(e.Payload![amountAt], CultureInfo.InvariantCulture) : 0;
+            lock (_byType)
+            {
+                _byType.TryGetValue(type, out var had);
+                _byType[type] = (had.Bytes + amount, had.Ticks + 1);
+            }
+        }
+
+        public void Stop() => _stopped = true;
+
+        public void Report(long frameBytes, int frames)
+        {
+            lock (_byType)
+            {
+                long total = _byType.Values.Sum(static v => v.Bytes);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"allocation samples: {total / 1048576.0:0.0} MB sampled in the measured frames (frame thread counted {frameBytes / 1048576.0:0.0} MB, {frameBytes / (double)frames / 1024:0.0} KB a frame), by type:"));
+                foreach (var (type, (bytes, ticks)) in _byType.OrderByDescending(static kv => kv.Value.Bytes).Take(40))
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {bytes * 100.0 / Math.Max(1, total),5:0.0} %  {ticks,5} ticks  {type}"));
+                }
+            }
+        }
+    }
 
     private readonly record struct Record(double WallMs, double CpuMs, int Gen0, int Gen1, int Gen2, double PauseMs, long Allocated, int Thought);
 }

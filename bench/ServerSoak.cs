@@ -17,7 +17,8 @@ namespace HollowOfThorns.Bench;
 /// each <c>--soak-match-seconds</c> long (60 by default), a new one opened within 5 s of each that ends. The figure
 /// is the memory after <c>--soak-settle</c> minutes (10 by default) against the memory at the end of
 /// <c>--soak-minutes</c> (60 by default): the goal is within 10 %. Not a BenchmarkDotNet class: it runs once, for an
-/// hour, and says what it measured (a line a minute, then a summary, also written to the summary folder).
+/// hour, and says what it measured (a line a minute, then a summary, also written to the summary folder). With
+/// <c>--soak-log=FILE</c> every line of the server's log is kept in that file as it comes.
 /// </summary>
 internal static class ServerSoak
 {
@@ -48,6 +49,10 @@ internal static class ServerSoak
             "--match-duration=" + matchSeconds.ToString(CultureInfo.InvariantCulture),
         ];
         var lines = new ConcurrentQueue<string>();
+        var errorLines = new ConcurrentQueue<string>();
+        string? logPath = args.LastOrDefault(a => a.StartsWith("--soak-log=", StringComparison.Ordinal))?["--soak-log=".Length..];
+        StreamWriter? serverLog = string.IsNullOrEmpty(logPath) ? null : new StreamWriter(logPath, append: false) { AutoFlush = true };
+        var logGate = new object();
         int finished = 0;
         int errors = 0;
         string? firstError = null;
@@ -68,6 +73,15 @@ internal static class ServerSoak
             {
                 Interlocked.Increment(ref errors);
                 Interlocked.CompareExchange(ref firstError, line, null);
+                if (errorLines.Count < 100)
+                {
+                    errorLines.Enqueue(line);
+                }
+            }
+
+            lock (logGate)
+            {
+                serverLog?.WriteLine(line);
             }
 
             lines.Enqueue(line);
@@ -124,6 +138,12 @@ internal static class ServerSoak
             {
                 Directory.Delete(data, recursive: true);
             }
+
+            lock (logGate)
+            {
+                serverLog?.Dispose();
+                serverLog = null;
+            }
         }
 
         long end = samples[^1].Rss;
@@ -147,6 +167,11 @@ internal static class ServerSoak
             firstError == null ? string.Empty : " (first: " + firstError + ")",
             Tolerance * 100,
             met ? "met" : "NOT met"));
+        foreach (string line in errorLines)
+        {
+            Say("soak: error line: " + line);
+        }
+
         if (summaryFolder != null)
         {
             Directory.CreateDirectory(summaryFolder);

@@ -65,7 +65,9 @@ public abstract class NetworkedBehaviour : Behaviour
                 return true;
             }
 
-            foreach (var collection in SyncCollections)
+            // Asked of every component on every send: the list itself, so no enumerator is boxed.
+            EnsureCollections();
+            foreach (var collection in _collections)
             {
                 if (collection.IsDirty)
                 {

@@ -68,7 +68,10 @@ public sealed class NetworkedObject : Behaviour
     public IReadOnlyCollection<NetworkConnection> Observers => _observers;
 
     /// <summary>The networked components of the object and its descendants, in hierarchy order; the index is their component index.</summary>
-    public IReadOnlyList<NetworkedBehaviour> Behaviours => _behaviours ??= CollectBehaviours();
+    public IReadOnlyList<NetworkedBehaviour> Behaviours => BehaviourList;
+
+    /// <summary>As <see cref="Behaviours"/>, as the list itself: walked every send, without boxing an enumerator each time.</summary>
+    internal List<NetworkedBehaviour> BehaviourList => _behaviours ??= CollectBehaviours();
 
     /// <summary>The server that spawned the object in this process, or null.</summary>
     public NetworkServer? Server { get; internal set; }

@@ -135,7 +135,7 @@ internal sealed class ServerStateSender
         var part = NetworkWriterPool.Get();
         try
         {
-            foreach (var behaviour in identity.Behaviours)
+            foreach (var behaviour in identity.BehaviourList)
             {
                 if (!behaviour.IsSyncDirty || (!force && now - behaviour.LastSyncTime < behaviour.SyncInterval))
                 {
@@ -215,7 +215,7 @@ internal sealed class ServerStateSender
         var part = NetworkWriterPool.Get();
         try
         {
-            foreach (var behaviour in identity.Behaviours)
+            foreach (var behaviour in identity.BehaviourList)
             {
                 part.Reset();
                 try

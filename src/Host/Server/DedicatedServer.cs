@@ -383,6 +383,7 @@ public sealed class DedicatedServer : IDisposable
 
         _finished++;
         Info(string.Format(CultureInfo.InvariantCulture, "Match '{0}' finished and destroyed", match.Context.Id));
+        NativeHeapTrim.Request();
     }
 
     /// <summary>What the server follows of one running match for its log lines.</summary>

@@ -140,20 +140,7 @@ public sealed class GoToOpenedGateBotState : EscapeeBotState
             return false;
         }
 
-        Vector3 position = CurrentPosition;
-        Vector3? nearest = null;
-        float best = float.MaxValue;
-        foreach (NetGate gate in Vision.Gates.Opened)
-        {
-            Vector3 pivot = gate.ExitZoneParameters.PivotPosition;
-            float distance = Vector3.DistanceSquared(position, pivot);
-            if (distance < best)
-            {
-                best = distance;
-                nearest = pivot;
-            }
-        }
-
+        Vector3? nearest = Vision.Gates.NearestOpenedPivot(CurrentPosition);
         if (nearest == null)
         {
             return false;

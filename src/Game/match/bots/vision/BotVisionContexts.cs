@@ -344,6 +344,35 @@ public sealed class BotVisionGateContext : BotVisionSceneObjectContext<NetGate>
 
     public IEnumerable<NetGate> Opened => AllStored.Where(static g => Exists(g) && g.IsOpened.Value);
 
+    /// <summary>
+    /// The exit pivot of the opened gate nearest to <paramref name="position"/> (the first met of equally near ones);
+    /// none while no gate is open. Asked at every refresh of every escapee: a walk of the list, no query.
+    /// </summary>
+    public Vector3? NearestOpenedPivot(Vector3 position)
+    {
+        IReadOnlyList<NetGate> all = AllStored;
+        Vector3? nearest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < all.Count; i++)
+        {
+            NetGate gate = all[i];
+            if (!Exists(gate) || !gate.IsOpened.Value)
+            {
+                continue;
+            }
+
+            Vector3 pivot = gate.ExitZoneParameters.PivotPosition;
+            float distance = Vector3.DistanceSquared(position, pivot);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = pivot;
+            }
+        }
+
+        return nearest;
+    }
+
     protected override IReadOnlyList<NetGate> Source => Vision.SpawnedContext.Gates;
 
     protected override void OnClear() => IsAvailable = false;

@@ -140,9 +140,12 @@ public abstract class GameplayPlayerSystem<TContext, TSyncData, TPlayer, TConfig
     {
     }
 
-    /// <summary>True on the server; elsewhere logs the server-side warning naming this member.</summary>
+    /// <summary>
+    /// True on the server; elsewhere logs the server-side warning naming this member (its name put together only
+    /// then: the check runs many times a frame on a server).
+    /// </summary>
     protected bool CheckServer([CallerMemberName] string member = "") =>
-        PlayerSideGuard.Server(Logger, Player != null && IsServerActive, Signature(member));
+        (Player != null && IsServerActive) || PlayerSideGuard.Server(Logger, false, Signature(member));
 
     /// <summary>
     /// Logs a command of the owning client that this system refused. A remote client's refusals go to the server's
@@ -166,7 +169,7 @@ public abstract class GameplayPlayerSystem<TContext, TSyncData, TPlayer, TConfig
 
     /// <summary>True on a client; elsewhere logs the client-side warning naming this member.</summary>
     protected bool CheckClient([CallerMemberName] string member = "") =>
-        PlayerSideGuard.Client(Logger, Player != null && IsClientActive, Signature(member));
+        (Player != null && IsClientActive) || PlayerSideGuard.Client(Logger, false, Signature(member));
 
     private string Signature(string member) => GetType().FullName + "." + member;
 

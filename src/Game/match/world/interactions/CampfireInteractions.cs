@@ -251,6 +251,7 @@ internal sealed class MiniGameControllerLightCampfire
     private readonly IZqLogger _logger;
     private readonly Dictionary<uint, int> _lastStageByPlayer = new();
     private readonly Dictionary<uint, PlayerMiniGameHandlerLightCampfire> _handlers = new();
+    private List<PlayerMiniGameHandlerLightCampfire>? _pollPass;
 
     public MiniGameControllerLightCampfire(LightCampfireInteraction interaction, Action<NetGamePlayer, GenericMiniGameResult> onFinish, IInteractionPlayerServices? services, IZqLogger logger)
     {
@@ -299,9 +300,27 @@ internal sealed class MiniGameControllerLightCampfire
 
     public void Poll(double now)
     {
-        foreach (PlayerMiniGameHandlerLightCampfire handler in new List<PlayerMiniGameHandlerLightCampfire>(_handlers.Values))
+        if (_handlers.Count == 0)
         {
-            handler.Poll(now);
+            return;
+        }
+
+        // A copy, as a launch that ends at once may stop or add handlers; the list is kept from tick to tick (a poll
+        // that comes back into this one while it runs takes a list of its own).
+        List<PlayerMiniGameHandlerLightCampfire> pass = _pollPass ?? new List<PlayerMiniGameHandlerLightCampfire>();
+        _pollPass = null;
+        pass.AddRange(_handlers.Values);
+        try
+        {
+            foreach (PlayerMiniGameHandlerLightCampfire handler in pass)
+            {
+                handler.Poll(now);
+            }
+        }
+        finally
+        {
+            pass.Clear();
+            _pollPass = pass;
         }
     }
 }

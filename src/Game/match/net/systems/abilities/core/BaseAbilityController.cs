@@ -326,11 +326,17 @@ public abstract class BaseAbilityController<TParameters, TConfig> : IModifiableA
             float now = (float)NetworkNow;
             if (ability.CurrentChargeCount < ability.MaxChargeCount && now >= ability.AvailabilityTimestamp)
             {
-                float cooldown = (float)GetAbilityCooldown().TotalSeconds;
-                ChangeAbility(a => a.GiveCharge(cooldown, 1, now));
+                RestoreCharge(now);
             }
 
             yield return null;
         }
+    }
+
+    // Out of the routine's loop, so that the change's closure is made only when a charge is given, not every frame.
+    private void RestoreCharge(float now)
+    {
+        float cooldown = (float)GetAbilityCooldown().TotalSeconds;
+        ChangeAbility(a => a.GiveCharge(cooldown, 1, now));
     }
 }
