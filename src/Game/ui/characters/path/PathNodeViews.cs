@@ -57,10 +57,10 @@ public interface ICharacterUpgradeNodeViewParameters
     ICharacterUpgradeInteraction CharacterInteraction { get; }
 }
 
-/// <summary>The parameters of a trunk or leaf node's circle view.</summary>
-public sealed class CircleCharacterPathNodeViewParameters : ICharacterUpgradeNodeViewParameters
+/// <summary>What every node view is set up with: its bars, its node, its click and its character.</summary>
+public abstract class CharacterPathNodeViewParameters : ICharacterUpgradeNodeViewParameters
 {
-    public CircleCharacterPathNodeViewParameters(NodeBarsMask barsMask, ICharacterUpgradeTreeNode node, Action onClick, int characterIndex, ICharacterUpgradeInteraction characterInteraction)
+    protected CharacterPathNodeViewParameters(NodeBarsMask barsMask, ICharacterUpgradeTreeNode node, Action onClick, int characterIndex, ICharacterUpgradeInteraction characterInteraction)
     {
         BarsMask = barsMask;
         Node = node ?? throw new ArgumentNullException(nameof(node));
@@ -79,29 +79,14 @@ public sealed class CircleCharacterPathNodeViewParameters : ICharacterUpgradeNod
 
     public ICharacterUpgradeInteraction CharacterInteraction { get; }
 }
+
+/// <summary>The parameters of a trunk or leaf node's circle view.</summary>
+public sealed class CircleCharacterPathNodeViewParameters(NodeBarsMask barsMask, ICharacterUpgradeTreeNode node, Action onClick, int characterIndex, ICharacterUpgradeInteraction characterInteraction)
+    : CharacterPathNodeViewParameters(barsMask, node, onClick, characterIndex, characterInteraction);
 
 /// <summary>The parameters of a level node's view.</summary>
-public sealed class LevelCharacterPathNodeViewParameters : ICharacterUpgradeNodeViewParameters
-{
-    public LevelCharacterPathNodeViewParameters(NodeBarsMask barsMask, ICharacterUpgradeTreeNode node, Action onClick, int characterIndex, ICharacterUpgradeInteraction characterInteraction)
-    {
-        BarsMask = barsMask;
-        Node = node ?? throw new ArgumentNullException(nameof(node));
-        OnClick = onClick ?? throw new ArgumentNullException(nameof(onClick));
-        CharacterIndex = characterIndex;
-        CharacterInteraction = characterInteraction ?? throw new ArgumentNullException(nameof(characterInteraction));
-    }
-
-    public int CharacterIndex { get; }
-
-    public NodeBarsMask BarsMask { get; }
-
-    public ICharacterUpgradeTreeNode Node { get; }
-
-    public Action OnClick { get; }
-
-    public ICharacterUpgradeInteraction CharacterInteraction { get; }
-}
+public sealed class LevelCharacterPathNodeViewParameters(NodeBarsMask barsMask, ICharacterUpgradeTreeNode node, Action onClick, int characterIndex, ICharacterUpgradeInteraction characterInteraction)
+    : CharacterPathNodeViewParameters(barsMask, node, onClick, characterIndex, characterInteraction);
 
 /// <summary>What a node view shows: the node's status while the character is owned, <c>Locked</c> otherwise.</summary>
 public static class EffectiveNodeStatus

@@ -1,49 +1,29 @@
 using System;
-using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Observable;
-using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Rewards;
 
 namespace HollowOfThorns.Ui.Kit.Tasks;
 
 /// <summary>The banner of a completed career mission; it follows the mission's progress while shown. Main thread only.</summary>
-public sealed class MissionPopupItem : Behaviour, ITaskPopupItem, IZqLocalizationContext
+public sealed class MissionPopupItem : TaskPopupItem<MissionPopupItem, IUserMission>
 {
-    private TaskPopupItemPool<MissionPopupItem>? _pool;
     private IDisposable? _progressSubscription;
-
-    public TaskPopupItemAnimationController? AnimationControllerComponent { get; set; }
-
-    public QuestSlotStyleApplier? StyleApplier { get; set; }
 
     public ZqTextComponent? Title { get; set; }
 
-    public RewardContainer? RewardContainer { get; set; }
+    public IUserMission? Mission => Shown;
 
-    public ProgressBar? ProgressBar { get; set; }
-
-    public ZqTextComponent? ProgressBarText { get; set; }
-
-    public CanvasGroup? CanvasGroup { get; set; }
-
-    public IUserMission? Mission { get; private set; }
-
-    public ITaskPopupItemAnimationController AnimationController =>
+    public override ITaskPopupItemAnimationController AnimationController =>
         AnimationControllerComponent ?? throw new InvalidOperationException("Mission popup item has no animation controller");
 
-    public int ShowPriority => 1;
+    public override int ShowPriority => 1;
 
-    public string WatchId => Mission == null ? string.Empty : "mission:" + GetWatchId(Mission);
+    public override string WatchId => Mission == null ? string.Empty : "mission:" + GetWatchId(Mission);
 
-    public bool IsRoot => true;
-
-    public string? Key => "MissionPopupItem";
-
-    public string? DefaultText => string.Empty;
+    public override string? Key => "MissionPopupItem";
 
     public static string GetWatchId(IUserMission mission)
     {
@@ -51,44 +31,19 @@ public sealed class MissionPopupItem : Behaviour, ITaskPopupItem, IZqLocalizatio
         return TaskPopupWatchHistory.GetMissionPopupId(mission.Definition.Name, mission.CompletedAt);
     }
 
-    public void Spawn(TaskPopupItemPool<MissionPopupItem> pool, Transform parent, IUserMission mission)
+    protected override void OnSpawned(IUserMission mission)
     {
-        ArgumentNullException.ThrowIfNull(mission);
-        _pool = pool;
-        SceneObject.Transform.SetParent(parent, keepWorld: false);
-        SceneObject.SetActive(true);
-        if (CanvasGroup != null)
-        {
-            CanvasGroup.Alpha = 0f;
-        }
-
-        Mission = mission;
         _progressSubscription?.Dispose();
         _progressSubscription = mission.Progress.SubscribeAndFireOnMainThread(progress => Render(mission, progress));
     }
 
-    public void Dispose()
-    {
-        if (IsDestroyed || Mission == null)
-        {
-            return;
-        }
-
-        RewardContainer?.Clear();
-        _progressSubscription?.Dispose();
-        _progressSubscription = null;
-        SceneObject.SetActive(false);
-        Mission = null;
-        TaskPopupItemPool<MissionPopupItem>? pool = _pool;
-        _pool = null;
-        pool?.Return(this);
-    }
-
-    protected override void OnDestroy()
+    protected override void OnReleased()
     {
         _progressSubscription?.Dispose();
         _progressSubscription = null;
     }
+
+    protected override void OnDestroy() => OnReleased();
 
     private void Render(IUserMission mission, UserMissionProgress progress)
     {
@@ -108,23 +63,5 @@ public sealed class MissionPopupItem : Behaviour, ITaskPopupItem, IZqLocalizatio
         }
 
         StyleApplier?.Apply(completed ? QuestSlotStyleType.Completed : QuestSlotStyleType.InProgress);
-    }
-
-    /// <summary>Makes banners from a pool of reused items (two made in advance).</summary>
-    public sealed class Factory
-    {
-        public Factory(Func<MissionPopupItem> create, int initialSize = 2)
-        {
-            Pool = new TaskPopupItemPool<MissionPopupItem>(create, initialSize);
-        }
-
-        public TaskPopupItemPool<MissionPopupItem> Pool { get; }
-
-        public MissionPopupItem Create(Transform parent, IUserMission mission)
-        {
-            MissionPopupItem item = Pool.Take();
-            item.Spawn(Pool, parent, mission);
-            return item;
-        }
     }
 }

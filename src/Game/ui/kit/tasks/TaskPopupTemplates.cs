@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowOfThorns.App.Localization;
+using HollowOfThorns.App.User;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Rewards;
@@ -13,30 +14,31 @@ public static class TaskPopupTemplates
 
     public static QuestPopupItem CreateQuestItem(IRewardViewManager? rewardViewManager)
     {
-        Parts parts = CreateParts("QuestPopupItem", rewardViewManager);
-        var item = parts.Root.SceneObject.AddComponent<QuestPopupItem>();
-        item.AnimationControllerComponent = parts.Animation;
+        (QuestPopupItem item, Parts parts) = CreateItem<QuestPopupItem, QuestSlotContext>("QuestPopupItem", rewardViewManager);
         item.TitleText = parts.Title;
-        item.RewardContainer = parts.Rewards;
-        item.ProgressBar = parts.Bar;
-        item.ProgressBarText = parts.BarText;
-        item.StyleApplier = parts.Style;
-        item.CanvasGroup = parts.Group;
         return item;
     }
 
     public static MissionPopupItem CreateMissionItem(IRewardViewManager? rewardViewManager)
     {
-        Parts parts = CreateParts("MissionPopupItem", rewardViewManager);
-        var item = parts.Root.SceneObject.AddComponent<MissionPopupItem>();
-        item.AnimationControllerComponent = parts.Animation;
+        (MissionPopupItem item, Parts parts) = CreateItem<MissionPopupItem, IUserMission>("MissionPopupItem", rewardViewManager);
         item.Title = parts.Title;
+        return item;
+    }
+
+    private static (TItem Item, Parts Parts) CreateItem<TItem, TTask>(string name, IRewardViewManager? rewardViewManager)
+        where TItem : TaskPopupItem<TItem, TTask>, new()
+        where TTask : class
+    {
+        Parts parts = CreateParts(name, rewardViewManager);
+        var item = parts.Root.SceneObject.AddComponent<TItem>();
+        item.AnimationControllerComponent = parts.Animation;
         item.RewardContainer = parts.Rewards;
         item.ProgressBar = parts.Bar;
         item.ProgressBarText = parts.BarText;
         item.StyleApplier = parts.Style;
         item.CanvasGroup = parts.Group;
-        return item;
+        return (item, parts);
     }
 
     private static Parts CreateParts(string name, IRewardViewManager? rewardViewManager)

@@ -21,7 +21,7 @@ namespace HollowOfThorns.Ui.Progression;
 /// locked icon, the bar of claimed missions (animated on every change after the first), the claim button, or the
 /// claimed overlay. It follows the pack's progress and its missions' progress while shown. Main thread only.
 /// </summary>
-public sealed class MissionPackSlot : Behaviour, IQuestPooledView<IUserMissionPack>, IDisposable, IZqLocalizationContext
+public sealed class MissionPackSlot : QuestPooledSlot, IQuestPooledView<IUserMissionPack>, IZqLocalizationContext
 {
     public const string LoggerName = "MissionPackSlot";
 
@@ -31,7 +31,6 @@ public sealed class MissionPackSlot : Behaviour, IQuestPooledView<IUserMissionPa
     private IDisposable? _progressSubscription;
     private ZqDisposableAction? _missionProgressSubscriptions;
     private float _startPreferredWidth = -1f;
-    private IQuestViewPool? _pool;
     private int _progressBarRenderCount;
 
     public QuestSlotStyleApplier? StyleApplier { get; set; }
@@ -52,8 +51,6 @@ public sealed class MissionPackSlot : Behaviour, IQuestPooledView<IUserMissionPa
 
     public RectTransform? ClaimButtonContent { get; set; }
 
-    public ButtonComponent? ClaimButton { get; set; }
-
     public RectTransform? ProgressBarContent { get; set; }
 
     public ProgressBar? ProgressBar { get; set; }
@@ -68,11 +65,7 @@ public sealed class MissionPackSlot : Behaviour, IQuestPooledView<IUserMissionPa
 
     public Ease ProgressBarEase { get; set; } = Ease.InExpo;
 
-    public RectTransform? ClaimButtonRectTransform { get; set; }
-
     public IUserMissionPack? Pack { get; private set; }
-
-    public bool IsSpawned => _pool != null;
 
     public IAnimationSlot ProgressBarAnimationSlot => _progressBarAnimationSlot;
 
@@ -98,12 +91,7 @@ public sealed class MissionPackSlot : Behaviour, IQuestPooledView<IUserMissionPa
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(pack);
-        _pool = pool;
-        SceneObject.Transform.SetParent(parent.SceneObject.Transform, keepWorld: false);
-
-        // A reused view may already sit under this parent: it goes last, so the views keep the order they are made in.
-        SceneObject.Transform.SetAsLastSibling();
-        SceneObject.SetActive(true);
+        Place(parent, pool);
         Pack = pack;
         if (LayoutElement != null)
         {
@@ -127,10 +115,10 @@ public sealed class MissionPackSlot : Behaviour, IQuestPooledView<IUserMissionPa
         }
     }
 
-    public void OnDespawned()
+    public override void OnDespawned()
     {
         Pack = null;
-        _pool = null;
+        SetPool(null);
         _progressSubscription?.Dispose();
         _progressSubscription = null;
         _missionProgressSubscriptions?.Dispose();
@@ -142,28 +130,9 @@ public sealed class MissionPackSlot : Behaviour, IQuestPooledView<IUserMissionPa
         SceneObject.SetActive(false);
     }
 
-    public void Dispose()
-    {
-        IQuestViewPool? pool = _pool;
-        if (pool == null)
-        {
-            return;
-        }
-
-        pool.Despawn(this);
-        if (_pool != null)
-        {
-            OnDespawned();
-        }
-    }
-
     protected override void Awake()
     {
-        if (ClaimButtonRectTransform == null && ClaimButton != null)
-        {
-            ClaimButtonRectTransform = ClaimButton.SceneObject.GetComponent<RectTransform>();
-        }
-
+        base.Awake();
         _startPreferredWidth = LayoutElement?.PreferredWidth ?? -1f;
     }
 

@@ -21,7 +21,7 @@ namespace HollowOfThorns.Ui.Progression;
 /// the claim button. A mission whose reward was claimed slides out and folds away, then tells its list and goes back
 /// to its pool. Main thread only.
 /// </summary>
-public sealed class MissionSlot : Behaviour, IQuestPooledView<IUserMission>, IDisposable, IZqLocalizationContext
+public sealed class MissionSlot : QuestPooledSlot, IQuestPooledView<IUserMission>, IZqLocalizationContext
 {
     public const string LoggerName = "MissionSlot";
 
@@ -29,7 +29,6 @@ public sealed class MissionSlot : Behaviour, IQuestPooledView<IUserMission>, IDi
 
     private readonly ZqObservable _closeObservable = new();
     private readonly IAnimationSlot _closeAnimationSlot = new AnimationSlot("close");
-    private IQuestViewPool? _pool;
     private IDisposable? _progressSubscription;
 
     public QuestSlotStyleApplier? StyleApplier { get; set; }
@@ -46,8 +45,6 @@ public sealed class MissionSlot : Behaviour, IQuestPooledView<IUserMission>, IDi
 
     public ZqTextComponent? ProgressBarText { get; set; }
 
-    public ButtonComponent? ClaimButton { get; set; }
-
     public RectTransform? ClaimButtonContent { get; set; }
 
     public RectTransform? LockedContent { get; set; }
@@ -60,11 +57,7 @@ public sealed class MissionSlot : Behaviour, IQuestPooledView<IUserMission>, IDi
 
     public HighlightInfo ClaimRewardAccentInfo { get; set; } = new();
 
-    public RectTransform? ClaimButtonRectTransform { get; set; }
-
     public IUserMission? Mission { get; private set; }
-
-    public bool IsSpawned => _pool != null;
 
     public IAnimationSlot CloseAnimationSlot => _closeAnimationSlot;
 
@@ -82,21 +75,16 @@ public sealed class MissionSlot : Behaviour, IQuestPooledView<IUserMission>, IDi
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(mission);
-        _pool = pool;
         Mission = mission;
-        SceneObject.Transform.SetParent(parent.SceneObject.Transform, keepWorld: false);
-
-        // A reused view may already sit under this parent: it goes last, so the views keep the order they are made in.
-        SceneObject.Transform.SetAsLastSibling();
-        SceneObject.SetActive(true);
+        Place(parent, pool);
         _progressSubscription?.Dispose();
         _progressSubscription = mission.Progress.SubscribeAndFire(OnProgressChange);
     }
 
-    public void OnDespawned()
+    public override void OnDespawned()
     {
         Mission = null;
-        _pool = null;
+        SetPool(null);
         _progressSubscription?.Dispose();
         _progressSubscription = null;
         UnlockedRewardContainer?.Clear();
@@ -105,29 +93,6 @@ public sealed class MissionSlot : Behaviour, IQuestPooledView<IUserMission>, IDi
         _closeAnimationSlot.Complete();
         AnimationController?.ResetAll();
         SceneObject.SetActive(false);
-    }
-
-    public void Dispose()
-    {
-        IQuestViewPool? pool = _pool;
-        if (pool == null)
-        {
-            return;
-        }
-
-        pool.Despawn(this);
-        if (_pool != null)
-        {
-            OnDespawned();
-        }
-    }
-
-    protected override void Awake()
-    {
-        if (ClaimButtonRectTransform == null && ClaimButton != null)
-        {
-            ClaimButtonRectTransform = ClaimButton.SceneObject.GetComponent<RectTransform>();
-        }
     }
 
     protected override void OnDestroy()

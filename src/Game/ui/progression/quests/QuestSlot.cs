@@ -21,7 +21,7 @@ namespace HollowOfThorns.Ui.Progression;
 /// state the locked look, the progress bar with the advert refresh, or the claim button. Its context is built once,
 /// when the pool hands it out; a slot whose context or state cannot be shown goes back to its pool. Main thread only.
 /// </summary>
-public sealed class QuestSlot : Behaviour, IQuestPooledView<QuestSlotParameters>, IDisposable, IZqLocalizationContext
+public sealed class QuestSlot : QuestPooledSlot, IQuestPooledView<QuestSlotParameters>, IZqLocalizationContext
 {
     public const string LoggerName = "QuestSlot";
     public const int MaxRewardCount = 2;
@@ -30,7 +30,6 @@ public sealed class QuestSlot : Behaviour, IQuestPooledView<QuestSlotParameters>
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(LoggerName);
 
-    private IQuestViewPool? _pool;
     private QuestSlotContext? _context;
     private IAdvertisementIntegration? _advertisementIntegration;
     private IQuestSlotContextFactory? _contextFactory;
@@ -57,12 +56,7 @@ public sealed class QuestSlot : Behaviour, IQuestPooledView<QuestSlotParameters>
 
     public RectTransform? ClaimButtonContent { get; set; }
 
-    public ButtonComponent? ClaimButton { get; set; }
-
     public HighlightInfo ClaimRewardAccentInfo { get; set; } = new();
-
-    /// <summary>Where granted gold and gems start flying; the claim button's own rectangle when the template leaves it empty.</summary>
-    public RectTransform? ClaimButtonRectTransform { get; set; }
 
     public IToastManager? Toasts { get; set; }
 
@@ -70,9 +64,6 @@ public sealed class QuestSlot : Behaviour, IQuestPooledView<QuestSlotParameters>
 
     /// <summary>The full context of the slot shown now; none while the slot is in its pool.</summary>
     public QuestSlotContext? FullContext => _context;
-
-    /// <summary>True from a successful spawn until the slot goes back to its pool.</summary>
-    public bool IsSpawned => _pool != null;
 
     public UiEvent RefreshSlotClickedEvent => (RefreshButton ?? throw new InvalidOperationException("The quest slot has no refresh button")).Click;
 
@@ -100,12 +91,7 @@ public sealed class QuestSlot : Behaviour, IQuestPooledView<QuestSlotParameters>
     public void OnSpawned(RectTransform parent, QuestSlotParameters parameters, IQuestViewPool pool)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        _pool = pool;
-        SceneObject.Transform.SetParent(parent.SceneObject.Transform, keepWorld: false);
-
-        // A reused view may already sit under this parent: it goes last, so the views keep the order they are made in.
-        SceneObject.Transform.SetAsLastSibling();
-        SceneObject.SetActive(true);
+        Place(parent, pool);
         if (_contextFactory == null || !_contextFactory.TryBuildContext(parameters, out QuestSlotContext? context))
         {
             _logger.LogError("Error during building context");
@@ -118,37 +104,13 @@ public sealed class QuestSlot : Behaviour, IQuestPooledView<QuestSlotParameters>
         Render();
     }
 
-    public void OnDespawned()
+    public override void OnDespawned()
     {
-        _pool = null;
+        SetPool(null);
         _context = null;
         UpperRewardContainer?.Clear();
         LowerRewardContainer?.Clear();
         SceneObject.SetActive(false);
-    }
-
-    /// <summary>Gives the slot back to its pool; nothing when it is not out of one.</summary>
-    public void Dispose()
-    {
-        IQuestViewPool? pool = _pool;
-        if (pool == null)
-        {
-            return;
-        }
-
-        pool.Despawn(this);
-        if (_pool != null)
-        {
-            OnDespawned();
-        }
-    }
-
-    protected override void Awake()
-    {
-        if (ClaimButtonRectTransform == null && ClaimButton != null)
-        {
-            ClaimButtonRectTransform = ClaimButton.SceneObject.GetComponent<RectTransform>();
-        }
     }
 
     private void Render()

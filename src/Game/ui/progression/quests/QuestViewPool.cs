@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Ui.Progression;
 
@@ -19,6 +20,63 @@ public interface IQuestPooledView<in TParameter>
 public interface IQuestViewPool
 {
     void Despawn(Behaviour view);
+}
+
+/// <summary>
+/// A row of the quests screen handed out by a pool: it knows its pool while out, and disposing it gives it back. Its
+/// claim button's rectangle is looked up when none is set.
+/// </summary>
+public abstract class QuestPooledSlot : Behaviour, IDisposable
+{
+    private IQuestViewPool? _pool;
+
+    public ButtonComponent? ClaimButton { get; set; }
+
+    /// <summary>Where granted gold and gems start flying; the claim button's own rectangle when the template leaves it empty.</summary>
+    public RectTransform? ClaimButtonRectTransform { get; set; }
+
+    /// <summary>True from a successful spawn until the slot goes back to its pool.</summary>
+    public bool IsSpawned => _pool != null;
+
+    /// <summary>Gives the slot back to its pool; nothing when it is not out of one.</summary>
+    public void Dispose()
+    {
+        IQuestViewPool? pool = _pool;
+        if (pool == null)
+        {
+            return;
+        }
+
+        pool.Despawn(this);
+        if (_pool != null)
+        {
+            OnDespawned();
+        }
+    }
+
+    /// <summary>Called when the slot is taken back; a slot whose pool did not take it back does this itself.</summary>
+    public abstract void OnDespawned();
+
+    protected void SetPool(IQuestViewPool? pool) => _pool = pool;
+
+    /// <summary>Puts the slot, shown, last under <paramref name="parent"/> and remembers the pool it came from.</summary>
+    protected void Place(RectTransform parent, IQuestViewPool pool)
+    {
+        SetPool(pool);
+        SceneObject.Transform.SetParent(parent.SceneObject.Transform, keepWorld: false);
+
+        // A reused view may already sit under this parent: it goes last, so the views keep the order they are made in.
+        SceneObject.Transform.SetAsLastSibling();
+        SceneObject.SetActive(true);
+    }
+
+    protected override void Awake()
+    {
+        if (ClaimButtonRectTransform == null && ClaimButton != null)
+        {
+            ClaimButtonRectTransform = ClaimButton.SceneObject.GetComponent<RectTransform>();
+        }
+    }
 }
 
 /// <summary>

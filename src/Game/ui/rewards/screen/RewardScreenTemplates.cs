@@ -361,28 +361,8 @@ internal static class RewardScreenTemplates
         card.NewIndicator = badge.SceneObject;
     }
 
-    private static LevelProgressBar LevelBar(RectTransform rect)
-    {
-        var track = rect.SceneObject.AddComponent<Image>();
-        track.Color = CommonUi.Track;
-        track.RaycastTarget = false;
-        RectTransform fill = RectTransform.Create("Fill", rect);
-        fill.AnchorMin = Vector2.Zero;
-        fill.AnchorMax = new Vector2(0f, 1f);
-        fill.OffsetMin = Vector2.Zero;
-        fill.OffsetMax = Vector2.Zero;
-        var fillImage = fill.SceneObject.AddComponent<Image>();
-        fillImage.Color = ClientUi.Accent;
-        fillImage.RaycastTarget = false;
-        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var bar = rect.SceneObject.AddComponent<LevelProgressBar>();
-        bar.Fill = fill;
-        bar.ProgressBarFillImage = fillImage;
-        ZqTextComponent caption = Plain("Count", rect, Vector2.Zero, Vector2.Zero, 20);
-        caption.Label!.RectTransform.FillParent();
-        bar.ProgressText = caption;
-        return bar;
-    }
+    private static LevelProgressBar LevelBar(RectTransform rect) =>
+        Cards.RewardCardTemplates.LevelBar(rect, bar => Plain("Count", bar, Vector2.Zero, Vector2.Zero, 20));
 
     private static SummaryRewardContainer BuildSummary(RectTransform screen)
     {

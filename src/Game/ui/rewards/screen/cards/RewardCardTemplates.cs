@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.App.Localization;
@@ -88,9 +89,17 @@ internal static class RewardCardTemplates
         return text;
     }
 
-    private static LevelProgressBar LevelBar(RectTransform parent, Vector2 centre, Vector2 size)
+    private static LevelProgressBar LevelBar(RectTransform parent, Vector2 centre, Vector2 size) =>
+        LevelBar(ClientUi.Box("LevelProgress", parent, centre, size), rect =>
+        {
+            ZqTextComponent caption = CommonUi.Text("Count", rect, Vector2.Zero, Vector2.Zero, string.Empty, 18);
+            caption.DisableLocalization();
+            return caption;
+        });
+
+    /// <summary>A level bar on <paramref name="rect"/>: its track, the fill growing from the left, and over the whole bar the caption <paramref name="createCaption"/> makes.</summary>
+    internal static LevelProgressBar LevelBar(RectTransform rect, Func<RectTransform, ZqTextComponent> createCaption)
     {
-        RectTransform rect = ClientUi.Box("LevelProgress", parent, centre, size);
         var track = rect.SceneObject.AddComponent<Image>();
         track.Color = CommonUi.Track;
         track.RaycastTarget = false;
@@ -106,8 +115,7 @@ internal static class RewardCardTemplates
         var bar = rect.SceneObject.AddComponent<LevelProgressBar>();
         bar.Fill = fill;
         bar.ProgressBarFillImage = fillImage;
-        ZqTextComponent caption = CommonUi.Text("Count", rect, Vector2.Zero, Vector2.Zero, string.Empty, 18);
-        caption.DisableLocalization();
+        ZqTextComponent caption = createCaption(rect);
         caption.Label!.RectTransform.FillParent();
         bar.ProgressText = caption;
         return bar;
