@@ -5,9 +5,7 @@ using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Config;
-using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
@@ -19,19 +17,13 @@ namespace HollowOfThorns.Ui.Menu;
 /// The characters entry: a green count (at most "999+") on blue of owned characters that can level up, else a red
 /// "New" on gold while an owned character has not been shown yet, else nothing on blue.
 /// </summary>
-public sealed class HeroesButton : Behaviour
+public sealed class HeroesButton : MainMenuEntryButton
 {
     public const int MaxDigits = 3;
 
     private INavigation? _navigation;
     private ILocalSave? _localSave;
     private IUserContext? _userContext;
-    private ZqDisposableAction? _subscriptions;
-
-    public ButtonComponent? Button { get; set; }
-
-    public MainMenuButtonStylerComponent? Styler { get; set; }
-
     public ButtonIndicatorComponent? CountIndicator { get; set; }
 
     public ButtonIndicatorComponent? TextIndicator { get; set; }
@@ -43,16 +35,12 @@ public sealed class HeroesButton : Behaviour
         _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
     }
 
-    public void Setup()
-    {
-        Cleanup();
-        var subscriptions = ZqDisposableAction.Build();
-        _subscriptions = subscriptions;
-        if (Button != null)
-        {
-            subscriptions.AppendDispose(Button.OnClick(() => _navigation!.Navigate<CharactersScreen>(CharacterScreenParametersBuilder.Collection())));
-        }
+    protected override bool PreventMultiClick => false;
 
+    protected override void Open() => _navigation!.Navigate<CharactersScreen>(CharacterScreenParametersBuilder.Collection());
+
+    protected override void Watch(ZqDisposableAction subscriptions)
+    {
         foreach (ICharacterUpgradeInteraction character in _userContext!.Progress.GetCharacterUpgradeInteractions())
         {
             subscriptions.AppendDispose(character.State.Subscribe(_ => Render()));
@@ -66,12 +54,6 @@ public sealed class HeroesButton : Behaviour
         Render();
     }
 
-    public void Cleanup()
-    {
-        _subscriptions?.Dispose();
-        _subscriptions = null;
-    }
-
     private void Render()
     {
         CountIndicator?.SetActive(false);
@@ -81,17 +63,13 @@ public sealed class HeroesButton : Behaviour
         int upgradeable = characters.Count(c => c.State.Value == CharacterInteractionState.Purchased && c.Leveling.Value.CanBeUpgraded);
         if (upgradeable > 0)
         {
-            CountIndicator?.SetActive(true);
-            CountIndicator?.SetBoundedCount(upgradeable, MaxDigits);
-            CountIndicator?.StyleApplier.Apply(ButtonIndicatorStyle.GreenAlert);
+            ShowCount(CountIndicator, upgradeable, MaxDigits, ButtonIndicatorStyle.GreenAlert);
             return;
         }
 
         if (HasUnseenOwnedCharacter(characters))
         {
-            TextIndicator?.SetActive(true);
-            TextIndicator?.SetLocalizationPostfix(ButtonIndicatorLocalizationKeys.New);
-            TextIndicator?.StyleApplier.Apply(ButtonIndicatorStyle.RedAlert);
+            ShowText(TextIndicator, ButtonIndicatorLocalizationKeys.New, ButtonIndicatorStyle.RedAlert);
             Styler?.Set(MainMenuButtonStyle.Gold);
         }
     }

@@ -1,9 +1,7 @@
 using System;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Progression;
@@ -15,19 +13,13 @@ namespace HollowOfThorns.Ui.Menu;
 /// The quests entry: a red count (at most "999+") on gold of the quests and missions whose reward waits, else a red
 /// "New" on blue for a daily set not seen yet, else nothing on blue.
 /// </summary>
-public sealed class QuestButton : Behaviour
+public sealed class QuestButton : MainMenuEntryButton
 {
     public const int MaxDigits = 3;
 
     private INavigation? _navigation;
     private IUserContext? _userContext;
     private ILocalSave? _localSave;
-    private ZqDisposableAction? _subscriptions;
-
-    public ButtonComponent? Button { get; set; }
-
-    public MainMenuButtonStylerComponent? Styler { get; set; }
-
     public ButtonIndicatorComponent? CountIndicator { get; set; }
 
     public ButtonIndicatorComponent? TextIndicator { get; set; }
@@ -39,16 +31,10 @@ public sealed class QuestButton : Behaviour
         _localSave = localSave ?? throw new ArgumentNullException(nameof(localSave));
     }
 
-    public void Setup()
-    {
-        Cleanup();
-        var subscriptions = ZqDisposableAction.Build();
-        _subscriptions = subscriptions;
-        if (Button != null)
-        {
-            subscriptions.AppendDispose(Button.OnClick(() => _navigation!.Navigate<QuestsScreen>(), preventMultiClick: true));
-        }
+    protected override void Open() => _navigation!.Navigate<QuestsScreen>();
 
+    protected override void Watch(ZqDisposableAction subscriptions)
+    {
         subscriptions.AppendDispose(_userContext!.DailyQuests.UserProgress.Subscribe(_ => Render()));
         subscriptions.AppendDispose(_localSave!.Subscribe(_ => Render()));
         foreach (IUserMissionPack pack in _userContext.Missions.Interaction.EnumeratePacks())
@@ -62,12 +48,6 @@ public sealed class QuestButton : Behaviour
         Render();
     }
 
-    public void Cleanup()
-    {
-        _subscriptions?.Dispose();
-        _subscriptions = null;
-    }
-
     private void Render()
     {
         CountIndicator?.SetActive(false);
@@ -76,9 +56,7 @@ public sealed class QuestButton : Behaviour
         int waiting = _userContext!.Missions.Interaction.GetWaitingRewardCount() + _userContext.DailyQuests.GetWaitingRewardCount();
         if (waiting > 0)
         {
-            CountIndicator?.SetActive(true);
-            CountIndicator?.SetBoundedCount(waiting, MaxDigits);
-            CountIndicator?.StyleApplier.Apply(ButtonIndicatorStyle.RedAlert);
+            ShowCount(CountIndicator, waiting, MaxDigits, ButtonIndicatorStyle.RedAlert);
             Styler?.Set(MainMenuButtonStyle.Gold);
             return;
         }
@@ -86,9 +64,7 @@ public sealed class QuestButton : Behaviour
         long? expiredOn = _userContext.DailyQuests.UserProgress.Value?.ExpiredOn;
         if (expiredOn != null && _localSave!.Value.LastDailyQuestExpiredOn != expiredOn)
         {
-            TextIndicator?.SetActive(true);
-            TextIndicator?.SetLocalizationPostfix(ButtonIndicatorLocalizationKeys.New);
-            TextIndicator?.StyleApplier.Apply(ButtonIndicatorStyle.RedAlert);
+            ShowText(TextIndicator, ButtonIndicatorLocalizationKeys.New, ButtonIndicatorStyle.RedAlert);
         }
     }
 }

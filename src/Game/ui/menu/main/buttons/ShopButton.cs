@@ -3,10 +3,8 @@ using System.Linq;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Observable;
-using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Store;
@@ -18,18 +16,12 @@ namespace HollowOfThorns.Ui.Menu;
 /// The shop entry: a green "Gift" on gold while the daily bonus waits, else a red "New" on gold while an available
 /// offer has not been seen, else nothing on blue. It follows the daily bonus; offers are looked at again on each setup.
 /// </summary>
-public sealed class ShopButton : Behaviour
+public sealed class ShopButton : MainMenuEntryButton
 {
     private INavigation? _navigation;
     private IUserContext? _userContext;
     private IZqOfferIntegration? _offers;
     private ILocalSave? _localSave;
-    private ZqDisposableAction? _subscriptions;
-
-    public ButtonComponent? Button { get; set; }
-
-    public MainMenuButtonStylerComponent? Styler { get; set; }
-
     public ButtonIndicatorComponent? Indicator { get; set; }
 
     public void Initialize(INavigation navigation, IUserContext userContext, IZqOfferIntegration offers, ILocalSave localSave)
@@ -40,24 +32,10 @@ public sealed class ShopButton : Behaviour
         _localSave = localSave ?? throw new ArgumentNullException(nameof(localSave));
     }
 
-    public void Setup()
-    {
-        Cleanup();
-        var subscriptions = ZqDisposableAction.Build();
-        _subscriptions = subscriptions;
-        if (Button != null)
-        {
-            subscriptions.AppendDispose(Button.OnClick(() => _navigation!.Navigate<ShopScreen>(), preventMultiClick: true));
-        }
+    protected override void Open() => _navigation!.Navigate<ShopScreen>();
 
+    protected override void Watch(ZqDisposableAction subscriptions) =>
         subscriptions.AppendDispose(_userContext!.DailyBonus.Progress.SubscribeAndFire(progress => Render(progress)));
-    }
-
-    public void Cleanup()
-    {
-        _subscriptions?.Dispose();
-        _subscriptions = null;
-    }
 
     private void Render(DailyBonusLocalProgress progress)
     {
@@ -80,9 +58,7 @@ public sealed class ShopButton : Behaviour
 
     private void Show(string postfix, ButtonIndicatorStyle style)
     {
-        Indicator?.SetActive(true);
-        Indicator?.SetLocalizationPostfix(postfix);
-        Indicator?.StyleApplier.Apply(style);
+        ShowText(Indicator, postfix, style);
         Styler?.Set(MainMenuButtonStyle.Gold);
     }
 }
