@@ -31,7 +31,7 @@ public sealed class FeatureUnlockTutorialsPlaytest
         Step(game, "catcher-unlock-node");
         TraceControl catcher = PointedControl(game.Last)!;
         Assert.Equal(catcher.X, game.Last.Buttons.Where(b => b.Name == "TrophyNode").Min(b => b.X));
-        game.Click(catcher);
+        game.ClickAtUntil(catcher.Centre.X, catcher.Centre.Y, "the catcher node's alert", Rewarding, _step);
         TakeTheRewards(game, "catcher-unlock");
         game.WaitFor("the catcher unlock passed", l => Passed(l).Contains("CatcherFeatureAccessClaim"), _step);
         RecordedSteps(game, "CatcherFeatureAccessClaim", "taptrophypath", "claimcatcherteamreward");
@@ -43,7 +43,7 @@ public sealed class FeatureUnlockTutorialsPlaytest
         Step(game, "tasks-unlock-node");
         TraceControl missions = PointedControl(game.Last)!;
         Assert.True(missions.X > catcher.X, "the tasks unlock points at the node after the catcher's: " + missions);
-        game.Click(missions);
+        game.ClickAtUntil(missions.Centre.X, missions.Centre.Y, "the missions node's alert", Rewarding, _step);
         TakeTheRewards(game, "tasks-unlock");
 
         // Its claim closes the trophy path; the menu now offers the missions.
@@ -58,7 +58,8 @@ public sealed class FeatureUnlockTutorialsPlaytest
     /// <summary>Answers the feature alert and reward screens a claimed node brings, as a person does, until none is left.</summary>
     private static void TakeTheRewards(Playtest game, string tutorial)
     {
-        TraceLine line = game.WaitFor("the claimed node's alert", l => Rewarding(l), _step, game.Mark);
+        // The click on the node has shown its alert already (its caller clicks until it does).
+        TraceLine line = game.WaitFor("the claimed node's alert", l => Rewarding(l), _step);
         for (int answer = 1; Rewarding(line); answer++)
         {
             Assert.True(answer <= Person.MaxTutorialAnswers, "the claim asked for too many answers: " + line.Short());

@@ -27,6 +27,9 @@ internal static class MatchFinishTemplate
     public const string CompletedMarkSprite = "match-finish/tasks/completed";
 
     public static readonly Vector2 ContinueCentre = new(960, 300);
+
+    /// <summary>The height of one task card on the personal page.</summary>
+    internal const float TaskHeight = 100;
     public static readonly Vector2 ButtonSize = new(480, 150);
 
     public static void Build(RectTransform rect, MatchFinishScreen view)
@@ -163,7 +166,7 @@ internal static class MatchFinishTemplate
         progress.WinStreak = streak;
         page.UserProgress = progress;
 
-        RectTransform tasksRect = ClientUi.Box("Tasks", rect, new Vector2(1240, 530), new Vector2(1000, 260));
+        RectTransform tasksRect = ClientUi.Box("Tasks", rect, new Vector2(1240, 516), new Vector2(1000, 3 * (TaskHeight + 4)));
         var tasks = tasksRect.SceneObject.AddComponent<TaskViewsContainerMatchFinish>();
         var tasksColumn = RectTransform.Create("Column", tasksRect);
         tasksColumn.FillParent();
@@ -236,24 +239,25 @@ internal static class MatchFinishTemplate
 
     internal static TaskViewMatchFinish BuildTask(RectTransform parent, IRewardViewManager? rewardViews)
     {
-        RectTransform rect = ClientUi.Box("Task", parent, Vector2.Zero, new Vector2(1000, 120));
-        rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 124;
+        // Three cards fit between the progress panel and the buttons under them (the tasks' box and the room after it).
+        RectTransform rect = ClientUi.Box("Task", parent, Vector2.Zero, new Vector2(1000, TaskHeight));
+        rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = TaskHeight + 4;
         var content = RectTransform.Create("Content", rect);
         content.FillParent();
         var group = content.SceneObject.AddComponent<CanvasGroup>();
         var card = rect.SceneObject.AddComponent<TaskViewMatchFinish>();
         var style = content.SceneObject.AddComponent<TaskViewMatchFinishStyleApplier>();
-        style.LowerBackground = FinishUi.Panel("Lower", content, new Vector2(500, 60), new Vector2(1000, 116), FinishUi.Row).SceneObject.GetComponent<Image>();
-        style.UpperBackground = FinishUi.Icon("Upper", content, new Vector2(500, 100), new Vector2(1000, 36));
+        style.LowerBackground = FinishUi.Panel("Lower", content, new Vector2(500, 50), new Vector2(1000, 96), FinishUi.Row).SceneObject.GetComponent<Image>();
+        style.UpperBackground = FinishUi.Icon("Upper", content, new Vector2(500, 82), new Vector2(1000, 36));
         var folder = RectTransform.Create("Description", content);
         folder.FillParent();
         folder.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         card.DescriptionGlobalLocalizableFolder = folder.SceneObject.AddComponent<RootLocalizationFolder>();
-        card.DescriptionText = FinishUi.Text("Text", folder, new Vector2(380, 80), new Vector2(700, 50), "Task", 32);
-        card.DiffText = FinishUi.Literal("Diff", content, new Vector2(900, 80), new Vector2(140, 50), 36);
+        card.DescriptionText = FinishUi.Text("Text", folder, new Vector2(380, 70), new Vector2(700, 44), "Task", 30);
+        card.DiffText = FinishUi.Literal("Diff", content, new Vector2(900, 70), new Vector2(140, 44), 34);
         if (rewardViews != null)
         {
-            RectTransform rewardRect = ClientUi.Box("Reward", content, new Vector2(780, 62), new Vector2(100, 100));
+            RectTransform rewardRect = ClientUi.Box("Reward", content, new Vector2(780, 50), new Vector2(90, 90));
             var reward = rewardRect.SceneObject.AddComponent<RewardContainer>();
             reward.Container = rewardRect;
             reward.Inject(rewardViews);
@@ -261,7 +265,7 @@ internal static class MatchFinishTemplate
         }
 
 
-        RectTransform barRect = FinishUi.Panel("Bar", content, new Vector2(380, 30), new Vector2(700, 26), new Color(0.2f, 0.22f, 0.28f));
+        RectTransform barRect = FinishUi.Panel("Bar", content, new Vector2(380, 24), new Vector2(700, 24), new Color(0.2f, 0.22f, 0.28f));
         var bar = barRect.SceneObject.AddComponent<ProgressBar>();
         // The bar sets the fill's anchors (0 to its progress across the track): the fill adds no size of its own, so a
         // full bar ends at the track's right edge.
@@ -272,7 +276,7 @@ internal static class MatchFinishTemplate
         fill.AnchoredPosition = Vector2.Zero;
         bar.Fill = fill;
         card.ProgressBar = bar;
-        card.ProgressBarText = FinishUi.Literal("Progress", content, new Vector2(860, 30), new Vector2(200, 40), 30);
+        card.ProgressBarText = FinishUi.Literal("Progress", content, new Vector2(860, 24), new Vector2(200, 36), 28);
 
         var animation = rect.SceneObject.AddComponent<TaskViewMatchFinishAnimationController>();
         animation.StyleApplier = style;
@@ -280,11 +284,11 @@ internal static class MatchFinishTemplate
         animation.LayoutElement = rect.SceneObject.GetComponent<LayoutElement>();
         animation.ProgressBar = bar;
         animation.ProgressBarText = card.ProgressBarText;
-        animation.CompletedIndicator = FinishUi.Icon("Completed", content, new Vector2(960, 30), new Vector2(40, 40));
+        animation.CompletedIndicator = FinishUi.Icon("Completed", content, new Vector2(960, 24), new Vector2(36, 36));
 
         // The done mark beside the progress: without a picture it would fade in as a bare white square.
         animation.CompletedIndicator.Sprite = Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/" + CompletedMarkSprite);
-        animation.SplashUpperBackground = FinishUi.Icon("Splash", content, new Vector2(500, 60), new Vector2(1000, 116));
+        animation.SplashUpperBackground = FinishUi.Icon("Splash", content, new Vector2(500, 50), new Vector2(1000, 96));
         card.AnimationController = animation;
         return card;
     }
