@@ -27,6 +27,7 @@ internal sealed class CatcherTutorialWalk(Person person)
     private readonly Playtest _game = person.Game;
     private readonly TutorialMap _map = TutorialMap.Load();
     private Vector2 _forward = Vector2.UnitY;
+    private Vector2? _ambush;
 
     /// <summary>From the main menu into the catcher tutorial: Play, then Catcher; the tutorial's HUD, its first line.</summary>
     public TraceLine Enter(string step)
@@ -147,16 +148,17 @@ internal sealed class CatcherTutorialWalk(Person person)
     {
         _game.Stage("7-chase");
 
-        // The enemy runs its circuit; a person who has seen it once cuts across to where it is heading, waits there
-        // for him and goes at him once he is near. Reaching the corner is not the end of the chase: the walk is taken
-        // up again until the enemy is down.
+        // The enemy runs his circuit; a person who has seen it once waits at a corner of it, where he comes by every
+        // lap, goes at him as he comes near and, once he has got away, goes back to the corner. The chase is timed on
+        // the program's own clock: a busy machine slows the program and the chase with it.
         static bool Down(TraceLine l) => Enemy(l)?["health"]?.GetValue<int>() == 0 || l.Button("box") != null;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        TimeSpan deadline = TimeSpan.FromSeconds(150);
+        _ambush = null;
+        double start = _game.Last.T;
+        const double ChaseSeconds = 240;
         while (!Down(_game.Last))
         {
-            TimeSpan left = deadline - clock.Elapsed;
-            if (left <= TimeSpan.Zero || !Walk(Intercept, 0.3f, "the fleeing enemy", Down, left))
+            double left = ChaseSeconds - (_game.Last.T - start);
+            if (left <= 0 || !Walk(Intercept, 0.3f, "the fleeing enemy", Down, TimeSpan.FromSeconds(Math.Max(left, 5))))
             {
                 throw _game.Failure("the chase did not bring the enemy down", _game.Last);
             }
@@ -310,8 +312,9 @@ internal sealed class CatcherTutorialWalk(Person person)
         }
     }
 
-    // Near the enemy, at him; further off, to the corner of his circuit he heads for (the one after next when he is
-    // past the middle of his stretch), where he will come by.
+    // Near the enemy, at him; further off, to the corner of his circuit nearest to the player when he first got away,
+    // to wait for him there. Heading for the corner he runs to next loses him: his road between two corners is not always the
+    // straight line the player would walk, and the player arrives after he has turned.
     private Vector2? Intercept(TraceLine line)
     {
         if (Enemy(line) is not { } enemy || line.LocalPosition is not { } here)
@@ -320,27 +323,13 @@ internal sealed class CatcherTutorialWalk(Person person)
         }
 
         Vector2 at = Flat2(TraceLine.Position(enemy));
-        if (Vector2.Distance(at, Flat2(here)) < 4f || _map.ChasePoints.Count < 2)
+        if (Vector2.Distance(at, Flat2(here)) < 4f || _map.ChasePoints.Count == 0)
         {
             return at;
         }
 
-        IReadOnlyList<Vector2> points = _map.ChasePoints;
-        (float Distance, int Index, float Along) best = (float.MaxValue, 0, 0f);
-        for (int i = 0; i < points.Count; i++)
-        {
-            Vector2 a = points[i];
-            Vector2 b = points[(i + 1) % points.Count];
-            Vector2 ab = b - a;
-            float t = Math.Clamp(Vector2.Dot(at - a, ab) / ab.LengthSquared(), 0f, 1f);
-            float distance = Vector2.Distance(at, a + (ab * t));
-            if (distance < best.Distance)
-            {
-                best = (distance, i, t);
-            }
-        }
-
-        return points[(best.Index + (best.Along < 0.6f ? 1 : 2)) % points.Count];
+        Vector2 from = Flat2(here);
+        return _ambush ??= _map.ChasePoints.MinBy(p => Vector2.Distance(p, from));
     }
 
     private static bool Hurt(TraceLine line) =>
