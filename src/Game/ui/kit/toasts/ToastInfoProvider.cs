@@ -11,6 +11,9 @@ public static class ToastInfoProvider
     /// <summary>The number of keys in the table.</summary>
     public static int Count => _infoByKey.Value.Count;
 
+    /// <summary>Every key of the table, the never-shown ones included.</summary>
+    public static IEnumerable<string> Keys => _infoByKey.Value.Keys;
+
     public static bool TryGetToastInfo(string key, out IToastInfo? info)
     {
         if (key == null)

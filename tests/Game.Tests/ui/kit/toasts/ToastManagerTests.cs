@@ -1,11 +1,15 @@
 using System;
+using System.IO;
+using System.Linq;
 using System.Threading.Tasks;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Toasts;
 
@@ -37,6 +41,23 @@ public sealed class ToastManagerTests
         Assert.False(ToastInfoProvider.TryGetToastInfo("success", out _));
         Assert.True(ToastInfoProvider.TryGetToastInfo("Catcher_PlayerCaged", out IToastInfo? ignored));
         Assert.Same(ToastIgnoredInfo.Instance, ignored);
+    }
+
+    // A toast whose key has no text shows its bare key to the player.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void Every_toast_that_can_show_has_a_text_in_each_shipped_language(string language)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "content", "ZQ_EMBEDDED", "localization", language + ".bytes");
+        var texts = ZqLocalizationRepositoryLoader.Serializer.Deserialize(ZqArrayItemFactory.CreateReadOnly(File.ReadAllBytes(path)))!
+            .Texts!.Where(t => !string.IsNullOrWhiteSpace(t.Value)).Select(t => t.Key).ToHashSet(StringComparer.Ordinal);
+
+        string[] missing = ToastInfoProvider.Keys
+            .Where(k => ToastInfoProvider.TryGetToastInfo(k, out IToastInfo? info) && info is not ToastIgnoredInfo)
+            .Where(k => !texts.Contains(ToastView.LocalizationKey + "." + k))
+            .ToArray();
+        Assert.Empty(missing);
     }
 
     [Fact]
