@@ -21,7 +21,7 @@ public sealed class RewardScreenWindowTests
 
     // Window points of the 1920 by 1080 layout (two thirds, y from the top).
     private static readonly Vector2 _claimSpot = new(640, 720 - 100);
-    private static readonly Vector2 _summaryContinueSpot = new(507, 720 - 100);
+    private static readonly Vector2 _summaryContinueSpot = new(640, 720 - 100);
 
     [WindowFact]
     public void A_granted_set_runs_the_reveal_the_carousel_and_the_summary()

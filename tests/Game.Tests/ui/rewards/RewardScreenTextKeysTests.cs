@@ -5,6 +5,7 @@ using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Rewards;
 
@@ -19,8 +20,8 @@ public sealed class RewardScreenTextKeysTests
 {
     [Theory]
     [InlineData("SummaryRewardContainer/Header/Title", "RewardScreen.SummaryRewardContainer.Header.Title")]
-    [InlineData("SummaryRewardContainer/Continue/Label", "RewardScreen.SummaryRewardContainer.Continue.Label")]
-    [InlineData("SummaryRewardContainer/Reroll/Label", "RewardScreen.SummaryRewardContainer.Reroll.Label")]
+    [InlineData("SummaryRewardContainer/Buttons/Continue/Label", "RewardScreen.SummaryRewardContainer.Continue.Label")]
+    [InlineData("SummaryRewardContainer/Buttons/Reroll/Label", "RewardScreen.SummaryRewardContainer.Reroll.Label")]
     [InlineData("PerkRewardsContainer/Title", "RewardScreen.PerkRewardsContainer.Title")]
     [InlineData("PerkRewardsContainer/Continue/Label", "RewardScreen.PerkRewardsContainer.Continue.Label")]
     [InlineData("CarouselRewardsContainer/SeasonPassXpCarouselRewardView/Title", "SeasonPassXpCarouselRewardView.Title")]
@@ -40,13 +41,50 @@ public sealed class RewardScreenTextKeysTests
         }
     }
 
-    private static void AssertKey(KitScene scene, string path, string key)
+    // The summary's Continue stands in the middle of the screen while Reroll is hidden, and the two share the
+    // middle when Reroll is offered.
+    [Theory]
+    [InlineData(false, 0f, float.NaN)]
+    [InlineData(true, -200f, 200f)]
+    public void The_summary_buttons_share_the_middle_of_the_screen(bool reroll, float continueOffset, float rerollOffset)
+    {
+        using var scene = new KitScene();
+        ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        try
+        {
+            SceneObject screen = Instantiate(scene);
+            Transform summary = screen.Transform.Find("SummaryRewardContainer")!;
+            summary.SceneObject.SetActive(true);
+            summary.Find("Buttons")!.Find("Reroll")!.SceneObject.SetActive(reroll);
+            scene.Step();
+
+            float middle = scene.Canvas.RectTransform.WorldRect.Center.X;
+            float scale = scene.Canvas.RectTransform.WorldRect.Width / 1920f;
+            float Offset(string name) => (summary.Find("Buttons")!.Find(name)!.SceneObject.GetComponent<RectTransform>()!.WorldRect.Center.X - middle) / scale;
+            Assert.Equal(continueOffset, Offset("Continue"), 1f);
+            if (reroll)
+            {
+                Assert.Equal(rerollOffset, Offset("Reroll"), 1f);
+            }
+        }
+        finally
+        {
+            ZqEngineResourceIndex.ResetForTests();
+        }
+    }
+
+    private static SceneObject Instantiate(KitScene scene)
     {
         var templates = new TemplateRegistry();
         RewardScreenTemplates.Register(templates);
         ScreenControllerAttribute attribute = (ScreenControllerAttribute)Attribute.GetCustomAttribute(typeof(RewardScreen), typeof(ScreenControllerAttribute))!;
         Assert.True(templates.TryGet(ResourceLoaderScreenTemplateLoader.TemplateFolder + "/" + NavigationNodeFactory.GetTemplatePath(typeof(RewardScreen), attribute), out Template? template));
-        SceneObject screen = template!.Instantiate(scene.Canvas.Transform);
+        return template!.Instantiate(scene.Canvas.Transform);
+    }
+
+    private static void AssertKey(KitScene scene, string path, string key)
+    {
+        SceneObject screen = Instantiate(scene);
 
         // The stages are built hidden; showing the text's stage (and, for a carousel view, the view) wakes its texts.
         Transform current = screen.Transform;

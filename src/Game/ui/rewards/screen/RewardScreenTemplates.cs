@@ -408,8 +408,13 @@ internal static class RewardScreenTemplates
         summary.RightArrow = Arrow("RightArrow", perks, new Vector2(1755, 120), flip: false);
         summary.PerkGroupFactory = () => NewFromTemplate<PerkCardGroupRewardView>(PerkRewardsContainer.PathToGroupPrefab);
 
-        summary.ContinueButton = CommonUi.Button(ContinueButtonName, rect, new Vector2(760, 150), new Vector2(360, 110), "Continue", ClientUi.Accent, 44);
-        summary.RerollButton = RerollButton(rect);
+        // Continue and Reroll share a centred row, so Continue stands in the middle while Reroll is hidden.
+        RectTransform buttons = ClientUi.Box("Buttons", rect, new Vector2(960, 150), new Vector2(760, 110));
+        var buttonLayout = buttons.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        buttonLayout.Spacing = 40;
+        buttonLayout.ChildAlignment = UiAlignment.MiddleCenter;
+        summary.ContinueButton = CommonUi.Button(ContinueButtonName, buttons, new Vector2(180, 55), new Vector2(360, 110), "Continue", ClientUi.Accent, 44);
+        summary.RerollButton = RerollButton(buttons);
         rect.SceneObject.SetActive(false);
         return summary;
     }
@@ -431,7 +436,7 @@ internal static class RewardScreenTemplates
     private static PriceButtonComponent RerollButton(RectTransform parent)
     {
         var size = new Vector2(360, 110);
-        RectTransform rect = ClientUi.Box(RerollButtonName, parent, new Vector2(1160, 150), size);
+        RectTransform rect = ClientUi.Box(RerollButtonName, parent, new Vector2(580, 55), size);
         rect.SceneObject.AddComponent<Image>().Color = CommonUi.Entry;
         rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var button = rect.SceneObject.AddComponent<PriceButtonComponent>();
