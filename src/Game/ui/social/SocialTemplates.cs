@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
@@ -39,7 +40,14 @@ internal static class SocialTemplates
         emoji.Icon = icon;
         var look = rect.SceneObject.AddComponent<EmojiSlotLook>();
         look.Emoji = emoji;
-        look.Caption = Plain("Caption", rect, new Vector2(size.X / 2, (size.Y - size.X) / 2), new Vector2(size.X + 10, Math.Max(size.Y - size.X, 24)), 18, bold: false);
+        // The name is keyed absolutely, as the emoji's info card keys it, so it follows the chosen language.
+        Text captionLabel = ClientUi.Label("Caption", rect, new Vector2(size.X / 2, (size.Y - size.X) / 2), new Vector2(size.X + 10, Math.Max(size.Y - size.X, 24)), string.Empty, 18);
+        captionLabel.RichText = false;
+        captionLabel.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var caption = ZqTextComponent.AddAwaitingKey<ZqRootTextComponent>(captionLabel.SceneObject);
+        caption.Label = captionLabel;
+        caption.SetFontStyle(false);
+        look.Caption = caption;
         return look;
     }
 }

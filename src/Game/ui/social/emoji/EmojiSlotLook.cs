@@ -42,14 +42,19 @@ public sealed class EmojiSlotLook : Behaviour
         return builder.ToString();
     }
 
+    /// <summary>The emoji's localized name: the key its info card (the emoji item info screen) shows it by.</summary>
+    public static string NameKey(EmojiType emoji) => "EmojiItemInfoScreen.Name." + emoji;
+
     public void Render(EmojiType emoji)
     {
         Shown = emoji;
         Emoji?.Render(emoji);
         if (Caption != null)
         {
-            Caption.DisableLocalization();
+            // The words of its member name stand until the localized name is found.
             Caption.Text = CaptionOf(emoji);
+            Caption.SetLocalizationKey(NameKey(emoji));
+            Caption.EnableLocalization();
         }
     }
 }
