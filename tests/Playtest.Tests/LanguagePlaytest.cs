@@ -44,6 +44,13 @@ public sealed class LanguagePlaytest
         Settle(game, "the main menu in Russian");
         game.Shot("language-menu-russian");
         AssertRussian(game, game.Last, "the main menu");
+
+        // The emoji collection names its emojis in the chosen language too.
+        game.ClickUntil("Profile", "the own profile", l => l.Shows("UserProfileScreen") && l.Button("Emojies") != null);
+        game.ClickUntil("Emojies", "the emoji collection", l => l.Shows("EmojiCollectionScreen"));
+        Settle(game, "the emoji collection in Russian");
+        game.Shot("language-emoji-collection-russian");
+        AssertRussian(game, game.Last, "the emoji collection");
     }
 
     /// <summary>The captions of the controls a person can reach now, without the player's own name (a name is no text of the game).</summary>
