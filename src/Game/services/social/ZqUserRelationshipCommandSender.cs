@@ -7,8 +7,11 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Services.Social;
 
-/// <summary>The outcome of one relationship command: the status and the payload when it is of the expected type.</summary>
-public readonly record struct ZqUserRelationshipResult<TResponse>(ZqUserRelationshipCommandResponseStatus Status, TResponse? Payload)
+/// <summary>
+/// The outcome of one relationship command: the status, the payload when it is of the expected type, and whether the
+/// app's own gateway closed (the app is stopping) before an answer came.
+/// </summary>
+public readonly record struct ZqUserRelationshipResult<TResponse>(ZqUserRelationshipCommandResponseStatus Status, TResponse? Payload, bool GatewayClosed = false)
     where TResponse : ZqUserRelationshipCommandPayloadDto
 {
     public bool IsSuccess => Status == ZqUserRelationshipCommandResponseStatus.Success && Payload != null;
@@ -55,7 +58,7 @@ public sealed class ZqUserRelationshipCommandSender
             // The app closed its gateway (it is stopping) before the answer came: nothing failed that a player
             // could act on, so the listener hears nothing; the caller still reads no success.
             _logger.LogDebug("Relationship command not answered: the gateway is closed", () => new Dictionary<string, object?> { ["Request"] = request.GetType().Name });
-            return new ZqUserRelationshipResult<TResponse>(ZqUserRelationshipCommandResponseStatus.Error, null);
+            return new ZqUserRelationshipResult<TResponse>(ZqUserRelationshipCommandResponseStatus.Error, null, GatewayClosed: true);
         }
 
         ZqUserRelationshipCommandResponseStatus status = envelope?.Status ?? ZqUserRelationshipCommandResponseStatus.Error;

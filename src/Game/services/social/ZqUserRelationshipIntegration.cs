@@ -84,6 +84,12 @@ public sealed class ZqUserRelationshipIntegration : IZqUserRelationshipIntegrati
         ZqUserRelationshipResult<GetFriendsSnapshotResponseDto> result = await _sender
             .SendAsync<GetFriendsSnapshotResponseDto>(new GetFriendsSnapshotRequestDto(), ZqApiGatewayCommandPriority.High, cancellationToken)
             .ConfigureAwait(false);
+        if (result.GatewayClosed)
+        {
+            // The app is stopping: there is no list to bring up to date, and nothing failed.
+            return;
+        }
+
         if (!result.IsSuccess)
         {
             throw new InvalidOperationException("Friends synchronization failed: " + result.Status);

@@ -103,7 +103,23 @@ public sealed class ZqUserRelationshipIntegrationTests
         gateway.Closed = true;
         var cutOff = await sender.SendAsync<SetOnlinePlacementResponseDto>(new SetOnlinePlacementRequestDto { Placement = "offline" }, HollowOfThorns.Gateway.ZqApiGatewayCommandPriority.Medium, CancellationToken.None);
         Assert.False(cutOff.IsSuccess);
+        Assert.True(cutOff.GatewayClosed);
+        Assert.False(unanswered.GatewayClosed);
         Assert.Single(listener.Statuses);
+    }
+
+    // The menu syncs the friends as it opens; an app stopped at that moment closes its gateway under the sync, which
+    // is no failure, while a sync the backend did not answer still is one.
+    [Fact]
+    public async Task A_friends_sync_cut_off_by_the_closed_gateway_ends_quietly_and_an_unanswered_one_fails()
+    {
+        (ZqUserRelationshipIntegration client, ScriptedGateway gateway, _) = Create(_ => null);
+
+        await Assert.ThrowsAsync<InvalidOperationException>(() => client.Friends.SyncAsync(CancellationToken.None));
+
+        gateway.Closed = true;
+        await client.Friends.SyncAsync(CancellationToken.None);
+        Assert.Empty(client.Friends.Friends.Value);
     }
 
     [Fact]
