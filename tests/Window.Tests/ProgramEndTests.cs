@@ -30,7 +30,8 @@ public sealed class ProgramEndTests
 
             Assert.True(program.WaitForExit(_deadline), $"run {run}: the program did not end within {_deadline.TotalSeconds} s of SIG{signal}:\n{program.Said()}");
             Assert.True(program.ExitCode == 0, $"run {run}: exit code {program.ExitCode}:\n{program.Said()}");
-            Assert.DoesNotContain("[Error]", program.Said(), StringComparison.Ordinal);
+            string[] errors = program.Said().Split('\n').Where(l => l.Contains("[Error]", StringComparison.Ordinal)).ToArray();
+            Assert.True(errors.Length == 0, $"run {run}: error lines:\n{string.Join("\n", errors)}");
         }
     }
 
