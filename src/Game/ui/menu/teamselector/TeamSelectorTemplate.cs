@@ -32,7 +32,18 @@ internal static class TeamSelectorTemplate
         catcher.PlayCatcherButton = MenuUi.Button<ButtonComponent>(PlayCatcherButtonName, card, new Vector2(260, 60), new Vector2(300, 90), "Catcher", new Color(0.7f, 0.2f, 0.22f), 40);
         RectTransform icon = ClientUi.Box("Icon", card, new Vector2(80, 140), new Vector2(90, 90));
         catcher.IconContent = icon;
-        var lockedIcon = ClientUi.Box("Locked", icon, new Vector2(45, 45), new Vector2(90, 90)).SceneObject.AddComponent<Image>();
+
+        // The open card shows the catcher's glyph; the padlock, on a plate of the card's colour over it, belongs to
+        // the locked content, so it goes with the lock.
+        var glyph = ClientUi.Box("Catcher", icon, new Vector2(45, 45), new Vector2(90, 90)).SceneObject.AddComponent<Image>();
+        glyph.Sprite = Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/teams/catcher");
+        glyph.Color = Color.White;
+        glyph.RaycastTarget = false;
+        RectTransform padlock = ClientUi.Box("LockedIcon", icon, new Vector2(45, 45), new Vector2(90, 90));
+        Image plate = padlock.SceneObject.AddComponent<Image>();
+        plate.Color = new Color(0.3f, 0.1f, 0.12f, 1f);
+        plate.RaycastTarget = false;
+        var lockedIcon = ClientUi.Box("Locked", padlock, new Vector2(45, 45), new Vector2(90, 90)).SceneObject.AddComponent<Image>();
         lockedIcon.Sprite = Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/feature-access/locked");
         lockedIcon.Color = new Color(0.85f, 0.85f, 0.9f);
         var unlockedIcon = ClientUi.Box("Unlocked", icon, new Vector2(45, 45), new Vector2(90, 90)).SceneObject.AddComponent<Image>();
@@ -44,8 +55,9 @@ internal static class TeamSelectorTemplate
         catcher.DescriptionContent = ClientUi.Box("Description", card, new Vector2(320, 150), new Vector2(360, 60));
         ClientUi.Label("Text", catcher.DescriptionContent, new Vector2(180, 30), new Vector2(360, 60), "Hunt them down", 30);
         RectTransform locked = MenuUi.Panel("LockedContent", card, new Vector2(260, 100), new Vector2(520, 200), new Color(0f, 0f, 0f, 0.4f));
-        ClientUi.Label("Text", locked, new Vector2(260, 100), new Vector2(500, 80), "Locked", 44);
-        catcher.CatcherLockedContent = [locked];
+        // Under the padlock, left of the play button, so the two words never meet.
+        ClientUi.Label("Text", locked, new Vector2(55, 55), new Vector2(100, 50), "Locked", 28);
+        catcher.CatcherLockedContent = [locked, padlock];
         catcher.LockedOverlays = [locked.SceneObject.GetComponent<Image>()!];
 
         // The overlays lie over the button: taps go through them to it (a locked card answers with its toast).

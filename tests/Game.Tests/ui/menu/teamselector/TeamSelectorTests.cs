@@ -1,4 +1,8 @@
+using System.Linq;
 using System.Threading.Tasks;
+using HollowOfThorns.Core;
+using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Platform.Engine;
@@ -62,6 +66,40 @@ public sealed class TeamSelectorTests
 
         Assert.False(selector.CatcherSelector.RaycastBlocker.SceneObject.ActiveSelf);
         Assert.False(selector.CatcherSelector.CatcherLockedContent[0].SceneObject.ActiveSelf);
+    }
+
+    // The card's resting look: the padlock and "Locked" go with the lock, and the word never lies on the play button.
+    [Fact]
+    public void The_catcher_card_shows_its_padlock_only_while_locked_and_its_locked_word_beside_the_button()
+    {
+        using var host = new HeadlessHost();
+        ZqMainThread.Initialize();
+        ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        RectTransform root = new SceneObject("team-selector-layout-root").AddComponent<Canvas>().RectTransform;
+        try
+        {
+            var view = root.SceneObject.AddComponent<TeamSelectorScreen>();
+            TeamSelectorTemplate.Build(root, view);
+            CatcherTeamSelectorView card = view.CatcherSelector!;
+            Transform icon = card.IconContent!.Transform;
+            bool Shows(string name) => icon.Find(name)!.SceneObject.ActiveInHierarchy;
+
+            card.SetAvailable(false);
+            Assert.True(Shows("LockedIcon"));
+            Text word = card.CatcherLockedContent[0].SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.Value == "Locked");
+            UiRect button = card.PlayCatcherButton!.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+            UiRect locked = word.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+            Assert.True(locked.XMax <= button.X || locked.X >= button.XMax || locked.YMax <= button.Y || locked.Y >= button.YMax, $"'Locked' {locked} meets the play button {button}");
+
+            card.SetAvailable(true);
+            Assert.False(Shows("LockedIcon"));
+            Assert.True(Shows("Catcher"));
+        }
+        finally
+        {
+            root.SceneObject.Destroy();
+            ZqEngineResourceIndex.ResetForTests();
+        }
     }
 
     private static (TeamSelectorScreen View, TeamSelectorScreenController Controller, Fake<IGameplayTutorialRunner> Runner) Open(MenuFixture menu, bool launches)
