@@ -31,7 +31,8 @@ internal static class MatchResultSummaryTemplate
     public static void Build(RectTransform rect, MatchResultSummaryScreen view)
     {
         ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.75f));
-        RectTransform panel = FinishUi.Panel("Panel", rect, new Vector2(960, 560), new Vector2(1800, 960), ClientUi.Panel);
+        // Opaque: the totals page stays open under the summary, and its title and counts must not show through.
+        RectTransform panel = FinishUi.Panel("Panel", rect, new Vector2(960, 560), new Vector2(1800, 960), new Color(ClientUi.Panel.R, ClientUi.Panel.G, ClientUi.Panel.B, 1f));
 
         // The result ("Summary.Result." and its postfix) and Close read their keys under "Summary" too.
         KeyNode(panel.SceneObject, SummaryKey);
@@ -90,6 +91,9 @@ internal static class MatchResultSummaryTemplate
         var level = levelRect.SceneObject.AddComponent<ProfileLevelView>();
         level.Icon = FinishUi.Icon("Icon", levelRect, new Vector2(40, 40), new Vector2(80, 80));
         level.Level = FinishUi.Literal("Value", levelRect, new Vector2(40, 40), new Vector2(80, 80), 34);
+
+        // A dark digit on the yellow star: white on yellow cannot be read.
+        level.Level.Color = new Color(0.2f, 0.13f, 0.02f);
         row.LevelIndicator = level;
         RectTransform portrait = ClientUi.Box("Portrait", rect, new Vector2(155, 50), new Vector2(92, 92));
         portrait.SceneObject.AddComponent<TextureImage>();
