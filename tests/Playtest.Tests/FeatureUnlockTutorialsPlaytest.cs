@@ -76,8 +76,12 @@ public sealed class FeatureUnlockTutorialsPlaytest
             if (take != null)
             {
                 int mark = game.Mark;
+                string page = Page(line);
                 game.Click(take);
-                game.WaitFor("the next reward or the screen below", l => Answer(l)?.Centre != take.Centre || !Rewarding(l), TimeSpan.FromSeconds(10), mark);
+
+                // The next page can offer its answer where this one had it: the page is told by what covers the
+                // screen below and by its answer.
+                game.WaitFor("the next reward or the screen below", l => Page(l) != page || !Rewarding(l), TimeSpan.FromSeconds(10), mark);
             }
 
             line = game.Last;
@@ -87,6 +91,11 @@ public sealed class FeatureUnlockTutorialsPlaytest
     private static bool Rewarding(TraceLine line) => line.Screens.LastOrDefault() is "FeatureAccessAlertScreen" or "RewardScreen";
 
     /// <summary>The button a person takes on a reward screen: Continue, else Claim, else the lowest Close.</summary>
+    // What tells one reward page from the next: the layers that cover the screen below, and the page's answer.
+    private static string Page(TraceLine line) =>
+        string.Join("|", line.Buttons.Where(b => b.Covered).Select(b => b.CoveredBy).Distinct().Order(StringComparer.Ordinal))
+        + "#" + (Answer(line) is { } answer ? answer.ToString() : string.Empty);
+
     private static TraceControl? Answer(TraceLine line) =>
         Forward(line) ?? line.Buttons.Where(b => b.Name == "Close" && !b.Covered).OrderByDescending(b => b.Y).FirstOrDefault();
 
