@@ -209,8 +209,9 @@ internal static class RewardScreenTemplates
     private static CharacterTokenCarouselRewardView BuildTokenView(RectTransform rect)
     {
         var view = rect.SceneObject.AddComponent<CharacterTokenCarouselRewardView>();
-        CommonUi.Text("Title", rect, new Vector2(960, 940), new Vector2(900, 80), "Character tokens", 56);
-        view.CharacterNameText = RootText<ZqRootTextComponent>("CharacterName", rect, new Vector2(960, 850), new Vector2(900, 80), 52);
+        // Title and name lie inside the card (its top edge is at 950).
+        CommonUi.Text("Title", rect, new Vector2(960, 895), new Vector2(900, 80), "Character tokens", 56);
+        view.CharacterNameText = RootText<ZqRootTextComponent>("CharacterName", rect, new Vector2(960, 810), new Vector2(900, 80), 52);
         RectTransform hexagonRect = ClientUi.Box("Hexagon", rect, new Vector2(960, 600), new Vector2(200, 200));
         var hexagon = hexagonRect.SceneObject.AddComponent<RewardCharacterHexagon>();
         hexagon.Background = Picture("Background", hexagonRect, new Vector2(100, 100), new Vector2(200, 200));
