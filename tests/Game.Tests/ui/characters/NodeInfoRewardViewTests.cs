@@ -4,7 +4,9 @@ using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Navigation;
+using HollowOfThorns.Game.Tests.Ui.Kit;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Characters;
 using PathPositions = HollowOfThorns.Services.MetaModel.CharacterPathHelper;
 
@@ -17,7 +19,7 @@ public sealed class NodeInfoRewardViewTests
     [Theory]
     [InlineData(RewardKind.Gold, 50)]
     [InlineData(RewardKind.Gem, 5)]
-    public void A_catalogue_reward_node_shows_the_rewards_picture_and_amount(RewardKind kind, int amount)
+    public void A_catalogue_reward_node_shows_the_rewards_picture_and_amount_in_the_middle_of_the_card(RewardKind kind, int amount)
     {
         using var headless = new HeadlessHost(autoSavePrefs: false);
         ZqEngineResourceIndex.Instance = new TestResourceIndex();
@@ -44,6 +46,9 @@ public sealed class NodeInfoRewardViewTests
             Assert.False(icon.StatIcon!.SceneObject.ActiveSelf);
             Assert.False(icon.PerkSlotIcon!.SceneObject.ActiveSelf);
             Assert.False(icon.AbilityUpgradeIcon!.SceneObject.ActiveSelf);
+            UiRect card = BoxGeometry.InLayer(circle.SceneObject.GetComponent<RectTransform>()!);
+            UiRect shown = BoxGeometry.InLayer(icon.SceneObject.GetComponent<RectTransform>()!);
+            Assert.Equal(card.Center.X, shown.Center.X, 1);
             circle.Hide();
         }
         finally
