@@ -57,6 +57,11 @@ internal static class CharacterUpgradeNodeInfoScreenTemplates
         variant.StatTitle = title;
         variant.SkillDescription = CharacterPathTemplates.Description(card, new Vector2(CardSize.X / 2, CardSize.Y - 250), new Vector2(460, 150));
         variant.SkillDescription.Title = null;
+
+        // With no title beside it, the node's icon stands larger in the middle, above the stat bar.
+        RectTransform icon = variant.SkillDescription.Icon!.SceneObject.GetComponent<RectTransform>()!;
+        icon.AnchoredPosition = new Vector2(230, 90);
+        icon.Transform.LocalScale = new Vector3(1.5f);
         return variant;
     }
 

@@ -115,6 +115,41 @@ public sealed class TutorialTipKindsTests
         headless.Step(Frame);
     }
 
+    // The menu tutorials' cloud stands in the upper right over whatever the screen has there (a close cross, a tab,
+    // the shop button): a tap on it reaches the button below.
+    [Fact]
+    public void A_cloud_over_a_button_lets_the_tap_through_to_it()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        UiSystem ui = UiSystem.For(headless.Host);
+        var fixture = new Fixture();
+        var cloud = new CloudTutorialTipParameters("Hello", TutorialType.None, ScreenPositionType.UpperRight, EscapeeType.Spidi);
+
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task shown = fixture.Tips.ShowAsync(cloud, CancellationToken.None, new SupplyTutorialTipParameters(done));
+        Run(headless, 0.5f);
+        CloudTutorialTip tip = fixture.Only<CloudTutorialTip>();
+        RectTransform box = tip.AnchorsChanger!.Target!;
+        Assert.Equal(Vector2.One, box.Pivot);
+        UiRect cloudRect = box.WorldRect;
+        RectTransform under = RectTransform.Create("button", fixture.Layer);
+        under.SceneObject.AddComponent<Image>();
+        under.SceneObject.Transform.SetSiblingIndex(0);
+        under.AnchorMin = Vector2.Zero;
+        under.AnchorMax = Vector2.Zero;
+        under.SizeDelta = cloudRect.Size;
+        under.AnchoredPosition = cloudRect.Center;
+        headless.Step(Frame);
+
+        Canvas canvas = fixture.Layer.SceneObject.GetComponent<Canvas>()!;
+        System.Collections.Generic.IReadOnlyList<Graphic> hits = ui.Raycast(canvas.CanvasToScreen(cloudRect.Center));
+        Assert.NotEmpty(hits);
+        Assert.Equal("button", hits[0].SceneObject.Name);
+        Assert.DoesNotContain(hits, h => h.SceneObject.Transform.IsChildOf(tip.SceneObject.Transform));
+        done.TrySetResult();
+        headless.StepUntil(() => shown.IsCompleted, "the cloud closes", HeadlessHost.DefaultTimeout, Frame);
+    }
+
     [Fact]
     public void Two_messages_at_once_show_two_boxes()
     {

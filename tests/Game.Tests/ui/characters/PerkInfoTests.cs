@@ -69,6 +69,51 @@ public sealed class PerkInfoTests
         }
     }
 
+    // A perk's three level lines stand between its description and the price button or the maximum-level note,
+    // each clear of the others and of both.
+    [Theory]
+    [InlineData(1, 3, false)]
+    [InlineData(3, 3, true)]
+    public void The_level_lines_clear_the_description_the_price_button_and_the_maximum_level_note(int level, int maxLevel, bool isMax)
+    {
+        using var host = new HeadlessHost();
+        HollowOfThorns.Core.ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        try
+        {
+            PerkInfoContainer panel = Panel(out SceneObject root);
+            var perk = new FakePerk(PerkType.EscapeeAdrenaline, PerkRarity.Rare, true, false, level, maxLevel, ["10%", "20%", "30%"]);
+            panel.Setup(new PerkInfoParameters(perk), () => { });
+            panel.Render(false);
+            panel.SceneObject.GetComponent<RectTransform>()!.ForceRebuild();
+
+            UiRect panelRect = panel.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+            UiRect below = isMax ? panel.MaxLevelText!.WorldRect : panel.ButtonsContainer!.WorldRect;
+            UiRect description = panel.PerkDescription!.DescriptionText!.Label!.RectTransform.WorldRect;
+            Assert.Equal(isMax, panel.MaxLevelText!.SceneObject.ActiveSelf);
+            var lines = panel.PerkDescription.Lines.Select(l => l.SceneObject.GetComponent<RectTransform>()!.WorldRect).OrderByDescending(r => r.YMin).ToList();
+            Assert.Equal(3, lines.Count);
+            for (int i = 0; i < lines.Count; i++)
+            {
+                Assert.False(Overlap(lines[i], below), $"line {i + 1} {lines[i]} overlaps {below}");
+                Assert.False(Overlap(lines[i], description), $"line {i + 1} {lines[i]} overlaps the description {description}");
+                Assert.True(lines[i].YMin >= panelRect.YMin && lines[i].YMax <= panelRect.YMax, $"line {i + 1} {lines[i]} leaves the panel {panelRect}");
+                if (i > 0)
+                {
+                    Assert.False(Overlap(lines[i], lines[i - 1]), $"lines {i} and {i + 1} overlap");
+                }
+            }
+
+            Assert.True(below.YMin >= panelRect.YMin, $"{below} leaves the panel {panelRect}");
+            root.Destroy();
+        }
+        finally
+        {
+            HollowOfThorns.Core.ZqEngineResourceIndex.ResetForTests();
+        }
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
     [Fact]
     public void A_perk_not_found_hides_the_buttons_and_the_note_and_one_without_level_texts_hides_its_description()
     {

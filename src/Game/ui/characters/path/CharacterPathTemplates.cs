@@ -118,6 +118,16 @@ internal static class PathUi
         Image perkSlot = Picture("PerkSlot", rect, size / 2, inner, Color.White);
         icon.PerkSlotIcon = perkSlot.SceneObject.AddComponent<CharacterPerkSlotIcon>();
         icon.PerkSlotIcon.Icon = perkSlot;
+
+        // A reward of the catalogue: its picture over its amount.
+        RectTransform rewardRect = ClientUi.Box("Reward", rect, size / 2, size);
+        var reward = rewardRect.SceneObject.AddComponent<HollowOfThorns.Ui.Rewards.RewardView>();
+        reward.Icon = Picture("Icon", rewardRect, new Vector2(size.X / 2, size.Y * 0.6f), size * 0.6f, Color.White);
+        ZqTextComponent count = CommonUi.Text("Count", rewardRect, new Vector2(size.X / 2, size.Y * 0.17f), new Vector2(size.X, size.Y * 0.34f), string.Empty, MathF.Round(size.Y * 0.3f));
+        count.DisableLocalization();
+        reward.Count = count;
+        icon.RewardView = reward;
+        rewardRect.SceneObject.SetActive(false);
         return icon;
     }
 

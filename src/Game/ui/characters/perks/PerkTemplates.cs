@@ -23,6 +23,9 @@ internal static class PerkTemplates
     public static readonly Color Frame = new(1f, 0.9f, 0.35f, 1f);
     public static readonly Color PanelColor = new(0.1f, 0.13f, 0.2f, 1f);
 
+    /// <summary>A level line's height: a perk's three lines fill the info panel's level area and no more.</summary>
+    public const float LevelLineHeight = 40f;
+
     /// <summary>A rectangle stretched over the given fraction of <paramref name="parent"/>.</summary>
     public static RectTransform Part(string name, RectTransform parent, float xMin, float yMin, float xMax, float yMax)
     {
@@ -268,13 +271,13 @@ internal static class PerkTemplates
         RectTransform rect = RectTransform.Create("PerkLevelDescription", parent);
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;
-        rect.SizeDelta = new Vector2(520, 46);
+        rect.SizeDelta = new Vector2(520, LevelLineHeight);
         rect.SceneObject.SetActive(false);
         var element = rect.SceneObject.AddComponent<LayoutElement>();
         element.PreferredWidth = 520;
-        element.PreferredHeight = 46;
+        element.PreferredHeight = LevelLineHeight;
         // The line shows the level's description as its owner writes it; it has no key of its own.
-        ZqTextComponent text = CommonUi.PlainText("Text", rect, new Vector2(260, 25), new Vector2(520, 40), 26);
+        ZqTextComponent text = CommonUi.PlainText("Text", rect, new Vector2(260, (LevelLineHeight / 2) + 2), new Vector2(520, LevelLineHeight - 4), 26);
         RectTransform separatorRect = ClientUi.Box("Separator", rect, new Vector2(260, 2), new Vector2(480, 2));
         var separator = separatorRect.SceneObject.AddComponent<Image>();
         separator.Color = new Color(0.4f, 0.45f, 0.55f, 1f);
@@ -345,10 +348,11 @@ internal static class PerkTemplates
 
         (PerkDescription perkDescription, RectTransform pictureRect) = Description(rect, size);
 
-        RectTransform maxLevel = ClientUi.Box("MaxLevel", rect, new Vector2(size.X / 2, 110), new Vector2(size.X - 60, 60));
+        // The note and the price button share the strip under the level lines; the lines end where it begins.
+        RectTransform maxLevel = ClientUi.Box("MaxLevel", rect, new Vector2(size.X / 2, 62), new Vector2(size.X - 60, 60));
         CommonUi.Text("MaxLevelText", maxLevel, new Vector2((size.X - 60) / 2, 30), new Vector2(size.X - 60, 60), "Maximum level reached", 28);
-        RectTransform buttons = ClientUi.Box("Buttons", rect, new Vector2(size.X / 2, 70), new Vector2(size.X - 60, 110));
-        PriceButtonComponent price = PriceButton(buttons, new Vector2((size.X - 60) / 2, 55), new Vector2(320, 96));
+        RectTransform buttons = ClientUi.Box("Buttons", rect, new Vector2(size.X / 2, 62), new Vector2(size.X - 60, 96));
+        PriceButtonComponent price = PriceButton(buttons, new Vector2((size.X - 60) / 2, 48), new Vector2(320, 84));
         ButtonComponent close = CommonUi.Button("Close", rect, new Vector2(size.X - 60, size.Y - 40), new Vector2(90, 60), "×", CommonUi.Danger, 40);
 
         var container = rect.SceneObject.AddComponent<PerkInfoContainer>();

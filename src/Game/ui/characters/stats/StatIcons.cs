@@ -309,6 +309,9 @@ public sealed class CharacterPathNodeIcon : Behaviour
     /// <summary>Optional.</summary>
     public CharacterStatKindBackground? Background { get; set; }
 
+    /// <summary>Optional: the picture and amount of a node that grants a reward of the catalogue (gold, gems, a chest).</summary>
+    public HollowOfThorns.Ui.Rewards.RewardView? RewardView { get; set; }
+
     public void Setup(ICharacterUpgradeTreeNode node, ICharacterUpgradeInteraction interaction)
     {
         ArgumentNullException.ThrowIfNull(node);
@@ -325,13 +328,27 @@ public sealed class CharacterPathNodeIcon : Behaviour
         _statusSubscription = null;
     }
 
+    // A reward whose own picture is not shipped shows the picture of its kind rather than the unknown one.
+    private static bool HasOwnPicture(IZqResourceLoader loader, IZqUserReward reward) =>
+        string.IsNullOrEmpty(reward.ContentPath) || loader.LoadSpriteOrNull("rewards", reward.ContentPath) != null;
+
     private void Render(CharacterUpgradeTreeNodeStatus status)
     {
         StatIcon?.SceneObject.SetActive(false);
         PerkSlotIcon?.SceneObject.SetActive(false);
         AbilityUpgradeIcon?.SceneObject.SetActive(false);
+        RewardView?.SceneObject.SetActive(false);
         switch (_node?.Reward.Definition)
         {
+            case CharacterPathRewardDefinitionRewardIdContainer byId:
+                if (RewardView != null)
+                {
+                    RewardView.SceneObject.SetActive(true);
+                    RewardView.Render(byId.Reward, useDefaultSprite: !HasOwnPicture(RewardView.ResourceLoader, byId.Reward), count: 1);
+                }
+
+                Background?.Render(CharacterStatKind.None);
+                break;
             case CharacterPathRewardPerkSlotDefinitionClientIntegration perkSlot:
                 if (PerkSlotIcon != null)
                 {

@@ -37,8 +37,16 @@ internal static class RewardScreenTemplates
     private static readonly Vector2 _glowCentre = new(960, 600);
     private static readonly Vector2 _glowSize = new(900, 700);
 
-    /// <summary>Where a new character's or skin's details stand: inside the backdrop, right of the stepped-aside figure.</summary>
-    internal static readonly Vector2 DetailsCentre = new(1040, 560);
+    // A new character or skin steps aside onto its rarity backdrop (640 wide, centred 593 left of the middle), so its
+    // card spans the backdrop and the details beside it, with a margin all round, and stays centred on the screen.
+    private const float EntityCardMargin = 20f;
+    private static readonly Vector2 _flameCentre = new((_screen.X / 2) + EntityRewardAnimationHelper.ThreeQuarterContainerX, (_screen.Y / 2) + 20);
+    private static readonly Vector2 _flameSize = new(640, 640);
+    internal static readonly Vector2 EntityCardCentre = new(_screen.X / 2, _flameCentre.Y);
+    internal static readonly Vector2 EntityCardSize = new(2 * (EntityCardCentre.X - (_flameCentre.X - (_flameSize.X / 2)) + EntityCardMargin), _flameSize.Y + (2 * EntityCardMargin));
+
+    /// <summary>Where a new character's or skin's details stand: in the middle of the card's part right of the stepped-aside figure's backdrop.</summary>
+    internal static readonly Vector2 DetailsCentre = new(((_flameCentre.X + (_flameSize.X / 2)) + (EntityCardCentre.X + (EntityCardSize.X / 2) - EntityCardMargin)) / 2, _flameCentre.Y);
     private static readonly Color _gold = new(0.95f, 0.75f, 0.2f);
 
     /// <summary>Registers the screen and the templates of its pooled parts; gives their resource paths.</summary>
@@ -99,9 +107,11 @@ internal static class RewardScreenTemplates
         title.SceneObject.SetActive(false);
     }
 
-    private static void Glow(RectTransform parent)
+    private static void Glow(RectTransform parent) => Glow(parent, _glowCentre, _glowSize);
+
+    private static void Glow(RectTransform parent, Vector2 centre, Vector2 size)
     {
-        Image glow = ClientUi.Box("Glow", parent, _glowCentre, _glowSize).SceneObject.AddComponent<Image>();
+        Image glow = ClientUi.Box("Glow", parent, centre, size).SceneObject.AddComponent<Image>();
         glow.Color = _glow;
         glow.RaycastTarget = false;
     }
@@ -169,7 +179,6 @@ internal static class RewardScreenTemplates
     private static CarouselRewardsContainer BuildCarousel(RectTransform screen)
     {
         RectTransform rect = Layer("CarouselRewardsContainer", screen);
-        Glow(rect);
         var carousel = rect.SceneObject.AddComponent<CarouselRewardsContainer>();
         carousel.Resource = BuildResourceView(Layer(nameof(ResourceCarouselRewardView), rect));
         carousel.SeasonPassXp = BuildSeasonPassView(Layer(nameof(SeasonPassXpCarouselRewardView), rect));
@@ -184,6 +193,7 @@ internal static class RewardScreenTemplates
     private static ResourceCarouselRewardView BuildResourceView(RectTransform rect)
     {
         var view = rect.SceneObject.AddComponent<ResourceCarouselRewardView>();
+        Glow(rect);
         view.ResourceTypeText = CommonUi.Text("ResourceTypeText", rect, new Vector2(960, 880), new Vector2(900, 90), "Gold", 64);
         view.Icon = Picture("Icon", rect, new Vector2(960, 590), new Vector2(200, 200));
         view.Value = Plain("Value", rect, new Vector2(960, 330), new Vector2(700, 110), 80);
@@ -196,6 +206,7 @@ internal static class RewardScreenTemplates
     private static SeasonPassXpCarouselRewardView BuildSeasonPassView(RectTransform rect)
     {
         var view = rect.SceneObject.AddComponent<SeasonPassXpCarouselRewardView>();
+        Glow(rect);
         CommonUi.Text("Title", rect, new Vector2(960, 880), new Vector2(900, 90), "Season pass experience", 64);
         view.Icon = Picture("Icon", rect, new Vector2(960, 590), new Vector2(200, 200));
         view.Icon.Sprite = HollowOfThorns.Core.ZqResourceLoader.Instance.LoadSeasonPassXpSprite();
@@ -209,6 +220,8 @@ internal static class RewardScreenTemplates
     private static CharacterTokenCarouselRewardView BuildTokenView(RectTransform rect)
     {
         var view = rect.SceneObject.AddComponent<CharacterTokenCarouselRewardView>();
+        Glow(rect);
+
         // Title and name lie inside the card (its top edge is at 950).
         CommonUi.Text("Title", rect, new Vector2(960, 895), new Vector2(900, 80), "Character tokens", 56);
         view.CharacterNameText = RootText<ZqRootTextComponent>("CharacterName", rect, new Vector2(960, 810), new Vector2(900, 80), 52);
@@ -229,12 +242,13 @@ internal static class RewardScreenTemplates
     {
         var view = rect.SceneObject.AddComponent<EntityCarouselRewardView>();
         EntityRewardSharedContext context = view.SharedContext;
+        Glow(rect, EntityCardCentre, EntityCardSize);
 
         // Both centre-anchored: the reveal slides the character to x = -593 from the centre and the backdrop in from
         // the left behind it.
-        RectTransform flameContainer = Centred("FlameContainer", rect, new Vector2(EntityRewardAnimationHelper.ThreeQuarterContainerX, 20), new Vector2(640, 640));
+        RectTransform flameContainer = Centred("FlameContainer", rect, _flameCentre - (_screen / 2), _flameSize);
         context.FlameImageContainer = flameContainer;
-        RectTransform flameRect = Centred("Flame", flameContainer, Vector2.Zero, new Vector2(640, 640));
+        RectTransform flameRect = Centred("Flame", flameContainer, Vector2.Zero, _flameSize);
         Image flame = flameRect.SceneObject.AddComponent<Image>();
         flame.RaycastTarget = false;
         context.FlameImage = flame;
