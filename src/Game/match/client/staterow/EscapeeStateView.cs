@@ -39,10 +39,11 @@ public sealed class EscapeeStateView : Behaviour
     public static Color LocalDarkNicknameColor => _localNicknameColor;
 
     /// <summary>
-    /// What a card's see-through background is drawn over: the match's dark ground. The name's colour is chosen
-    /// against the mix of the two, not against the state colour alone, which the ground darkens.
+    /// What a card's see-through background is drawn over: the match's ground, darkened at the window's top edge
+    /// (from near black to a dim grey-green). The name's colour is chosen against the mix of the two, not against the
+    /// state colour alone, which the ground darkens.
     /// </summary>
-    public static readonly Color GroundBehindCard = new(0.2f, 0.21f, 0.18f, 1f);
+    public static readonly Color GroundBehindCard = new(0.1f, 0.1f, 0.09f, 1f);
 
     private Button? _button;
     private Action? _onClick;
