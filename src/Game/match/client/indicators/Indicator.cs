@@ -91,7 +91,8 @@ public sealed class Indicator : Behaviour, IDisposable
         indicator.DistanceText = number.SceneObject.AddComponent<Text>();
         indicator.DistanceText.FontSize = 30f;
         indicator.DistanceText.Alignment = UiAlignment.MiddleRight;
-        RectTransform unit = Centered("unit", distance, new Vector2(40f, 0f), new Vector2(40f, 40f));
+        // The unit starts a little past the number's right edge, so "10" and "m" never touch.
+        RectTransform unit = Centered("unit", distance, new Vector2(46f, 0f), new Vector2(40f, 40f));
         indicator.Measure = unit.SceneObject.AddComponent<Text>();
         indicator.Measure.FontSize = 24f;
         indicator.Measure.Alignment = UiAlignment.MiddleLeft;
