@@ -91,7 +91,8 @@ public sealed class Indicator : Behaviour, IDisposable
         indicator.DistanceText = number.SceneObject.AddComponent<Text>();
         indicator.DistanceText.FontSize = 30f;
         indicator.DistanceText.Alignment = UiAlignment.MiddleRight;
-        RectTransform unit = Centered("unit", distance, new Vector2(40f, 0f), new Vector2(40f, 40f));
+        // The unit starts a little past the number's right edge, so "10" and "m" never touch.
+        RectTransform unit = Centered("unit", distance, new Vector2(46f, 0f), new Vector2(40f, 40f));
         indicator.Measure = unit.SceneObject.AddComponent<Text>();
         indicator.Measure.FontSize = 24f;
         indicator.Measure.Alignment = UiAlignment.MiddleLeft;
@@ -233,8 +234,70 @@ public sealed class Indicator : Behaviour, IDisposable
         {
             DistanceTextContainer.Transform.LocalRotation = upright;
             float y = position.Y < 0f ? UpperDistanceTextAnchoredPositionY : LowerDistanceTextAnchoredPositionY;
-            DistanceTextContainer.AnchoredPosition = Vector2.Transform(new Vector2(0f, y), rotation);
+            Vector2 along = Vector2.Transform(new Vector2(0f, y), rotation);
+            DistanceTextContainer.AnchoredPosition = along * ClearOfIcon(Vector2.Transform(along, rotation), DrawnDistanceExtents());
         }
+    }
+
+    /// <summary>The room kept between the icon's edge and the distance as drawn, in canvas units.</summary>
+    public const float DistanceIconGap = 6f;
+
+    /// <summary>Half the icon's side, in canvas units.</summary>
+    public const float IconHalfSize = 35f;
+
+    /// <summary>
+    /// The factor (1 or more) by which the distance line, drawn at <paramref name="screenOffset"/> from the icon's
+    /// centre as seen on screen, is carried farther along that direction so that its drawn extents (left, right,
+    /// bottom and top of the text from the line's centre) keep <see cref="DistanceIconGap"/> clear of the icon: a line
+    /// beside the icon is wider than it is tall and needs more room than one above or below it.
+    /// </summary>
+    public static float ClearOfIcon(Vector2 screenOffset, (float Left, float Right, float Bottom, float Top) extents)
+    {
+        float length = screenOffset.Length();
+        if (length <= 1e-5f)
+        {
+            return 1f;
+        }
+
+        Vector2 direction = screenOffset / length;
+        float reach = IconHalfSize + DistanceIconGap;
+
+        // The smallest distance along the direction at which the text lies wholly beyond the icon on one axis.
+        float needed = float.PositiveInfinity;
+        if (MathF.Abs(direction.X) > 1e-4f)
+        {
+            float side = direction.X > 0f ? reach - extents.Left : reach + extents.Right;
+            needed = Math.Min(needed, side / MathF.Abs(direction.X));
+        }
+
+        if (MathF.Abs(direction.Y) > 1e-4f)
+        {
+            float side = direction.Y > 0f ? reach - extents.Bottom : reach + extents.Top;
+            needed = Math.Min(needed, side / MathF.Abs(direction.Y));
+        }
+
+        return float.IsFinite(needed) ? Math.Max(1f, needed / length) : 1f;
+    }
+
+    // The distance line's drawn extents from its container's centre: the number ends at its box's right edge and the
+    // unit starts at its box's left edge.
+    private (float Left, float Right, float Bottom, float Top) DrawnDistanceExtents()
+    {
+        float left = -40f, right = 40f, half = 20f;
+        if (DistanceText?.SceneObject.GetComponent<RectTransform>() is { } number)
+        {
+            float numberRight = number.AnchoredPosition.X + (number.SizeDelta.X / 2f);
+            left = numberRight - Math.Min(number.SizeDelta.X, DistanceText.PreferredSize.X);
+            half = number.SizeDelta.Y / 2f;
+        }
+
+        if (Measure?.SceneObject.GetComponent<RectTransform>() is { } unit)
+        {
+            float unitLeft = unit.AnchoredPosition.X - (unit.SizeDelta.X / 2f);
+            right = unitLeft + Math.Min(unit.SizeDelta.X, Measure.PreferredSize.X);
+        }
+
+        return (left, right, -half, half);
     }
 
     protected override void LateUpdate()

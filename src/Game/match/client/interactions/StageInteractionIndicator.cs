@@ -136,7 +136,14 @@ public sealed class StageInteractionIndicator : Behaviour
 
         RectTransform? canvas = (_parameters.CanvasTransform ?? SceneObject.Transform.Parent)?.SceneObject.GetComponent<RectTransform>();
         _rectTransform.AnchoredPosition = CanvasPoint(_localGameplayContext.CameraController, target.Position, _offset, canvas);
+        KeepClear?.Invoke(_rectTransform);
     }
+
+    /// <summary>
+    /// Moves the timer, once placed over its campfire, off what else the HUD draws at that spot (the plates of the
+    /// players lighting it); set by the HUD that builds the timer.
+    /// </summary>
+    public Func<RectTransform, bool>? KeepClear { get; set; }
 
     /// <summary>
     /// Where a world position stands on <paramref name="canvas"/>, from its lower-left corner in the canvas's own

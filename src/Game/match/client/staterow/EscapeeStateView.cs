@@ -32,9 +32,18 @@ public sealed class EscapeeStateView : Behaviour
     /// <summary>The character-icon placement of the portraits.</summary>
     public const string IconPlacement = "gameplay-indicators-new";
 
-    // The player's own name is dark on the bright colours of the own card (green, amber, red, blue) and white on the
-    // black of a lost match.
+    // The player's own name is dark or white, whichever stands out more from the card as it is drawn.
     private static readonly Color _localNicknameColor = new(0.04f, 0.12f, 0.04f, 1f);
+
+    /// <summary>The dark name of the player's own card, where it stands out more than white.</summary>
+    public static Color LocalDarkNicknameColor => _localNicknameColor;
+
+    /// <summary>
+    /// What a card's see-through background is drawn over: the match's ground, darkened at the window's top edge
+    /// (from near black to a dim grey-green). The name's colour is chosen against the mix of the two, not against the
+    /// state colour alone, which the ground darkens.
+    /// </summary>
+    public static readonly Color GroundBehindCard = new(0.1f, 0.1f, 0.09f, 1f);
 
     private Button? _button;
     private Action? _onClick;
@@ -273,14 +282,41 @@ public sealed class EscapeeStateView : Behaviour
         StateIndicator.ApplyColor(setup.Color, setup.BackgroundColor, IsDead);
         if (escapee.IsLocalPlayer)
         {
-            Color back = setup.BackgroundColor;
-            Nickname.Color = (0.2126f * back.R) + (0.7152f * back.G) + (0.0722f * back.B) > 0.35f ? _localNicknameColor : Color.White;
+            Nickname.Color = LocalNicknameColorOn(setup.BackgroundColor, Background.Color.A);
         }
         if (action == ActionType.InCage && state == GameplayPlayerState.InGame && SceneObject.ActiveInHierarchy)
         {
             _eliminationProgress = EliminationVisualizer.BeginEliminationProgress();
         }
     }
+
+    /// <summary>
+    /// The own card's name colour on a card of <paramref name="back"/> drawn at <paramref name="alpha"/> over the
+    /// ground: the dark name or white, whichever has the higher contrast with the card as seen.
+    /// </summary>
+    public static Color LocalNicknameColorOn(Color back, float alpha)
+    {
+        float a = Math.Clamp(alpha, 0f, 1f);
+        var seen = new Color(
+            (back.R * a) + (GroundBehindCard.R * (1f - a)),
+            (back.G * a) + (GroundBehindCard.G * (1f - a)),
+            (back.B * a) + (GroundBehindCard.B * (1f - a)),
+            1f);
+        return Contrast(seen, _localNicknameColor) > Contrast(seen, Color.White) ? _localNicknameColor : Color.White;
+    }
+
+    /// <summary>The contrast ratio of two colours (1 to 21), from their relative luminance.</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        float la = RelativeLuminance(a);
+        float lb = RelativeLuminance(b);
+        return (Math.Max(la, lb) + 0.05f) / (Math.Min(la, lb) + 0.05f);
+    }
+
+    private static float RelativeLuminance(Color c) => (0.2126f * Linear(c.R)) + (0.7152f * Linear(c.G)) + (0.0722f * Linear(c.B));
+
+    private static float Linear(float channel) =>
+        channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
 
     private static bool ApproximatelyEqual(double a, double b) =>
         Math.Abs(a - b) < Math.Max(1e-6 * Math.Max(Math.Abs(a), Math.Abs(b)), 8 * (double)float.Epsilon);

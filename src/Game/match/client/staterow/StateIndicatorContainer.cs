@@ -40,7 +40,7 @@ public sealed class StateIndicatorContainer
         KillPunch();
         if (IconCaption != null)
         {
-            IconCaption.Value = iconName;
+            IconCaption.Value = Caption(iconName);
         }
 
         if (IconImage == null)
@@ -53,6 +53,10 @@ public sealed class StateIndicatorContainer
         IconImage.Sprite = icon;
         EscapeePunchAnimation = transform.PunchScale(new Vector3(PunchStrength), PunchDuration, 1, 1f);
     }
+
+    /// <summary>The caption of an icon: its name as a word that begins a line ("injured" reads "Injured").</summary>
+    public static string Caption(string iconName) =>
+        string.IsNullOrEmpty(iconName) ? string.Empty : char.ToUpperInvariant(iconName[0]) + iconName[1..];
 
     /// <summary>The background keeps its own alpha; a dead escapee's selection is grey instead of the state colour.</summary>
     public void ApplyColor(Color selectionColor, Color backgroundColor, bool isDead)

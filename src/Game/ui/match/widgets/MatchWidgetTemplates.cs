@@ -109,6 +109,7 @@ public static class MatchWidgetTemplates
         timer.CanvasGroup = group;
         timer.Fill = fill;
         timer.Text = seconds.Label;
+        timer.KeepClear = HudPlacement.KeepOffPlaced;
     }
 
     /// <summary>The name plate's rectangle: everything it draws lies inside it, so plates kept apart never cross.</summary>
@@ -137,6 +138,12 @@ public static class MatchWidgetTemplates
 
     private const float NameCentreY = 46f;
 
+    /// <summary>The flying change of hit points: readable (about 10 pixels tall at 1280 by 720) and clear of the bar's end.</summary>
+    public const float DiffFontSize = 24f;
+
+    /// <summary>Where the flying change starts beside the bar, from the bar's centre: past its right end (90).</summary>
+    public const float DiffTextCentreX = 114f;
+
     // The level badge left of the nickname and, for escapees, the health bar under them with its trailing fill and
     // flying number. The plate stands on its point by its lower edge, and its lowest part (the health bar) keeps a
     // head's room above that point, so the figure's head never shows through the name or the bar.
@@ -159,7 +166,7 @@ public static class MatchWidgetTemplates
         bar.FrontFill = Fill(frame, "front");
         bar.HpText = Text(frame, "hp", Vector2.Zero, new Vector2(180, HealthBarHeight), NumberFontSize);
         bar.HpText.Label!.Bold = true;
-        ZqTextComponent diff = Text(frame, "diff", new Vector2(100, 0), new Vector2(60, 24), 18f);
+        ZqTextComponent diff = Text(frame, "diff", new Vector2(DiffTextCentreX, 0), new Vector2(60, 30), DiffFontSize);
         bar.DiffText = diff.SceneObject.AddComponent<EscapeeHealthBarDiffText>();
         bar.DiffText.Text = diff;
         bar.DiffText.Rectangle = diff.SceneObject.GetComponent<RectTransform>();

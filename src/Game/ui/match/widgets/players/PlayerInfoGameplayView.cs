@@ -25,6 +25,8 @@ public sealed class PlayerInfoGameplayView : Behaviour
     public static readonly Vector2 ScreenOffset = new(0f, 0.25f);
 
     private NetGamePlayer? _owner;
+    private bool _visible = true;
+    private bool _underTopStrip;
     private ILocalGameplayContext? _gameplayContext;
     private IDisposable? _visibilitySubscription;
     private IDisposable? _mimicrySubscription;
@@ -72,10 +74,8 @@ public sealed class PlayerInfoGameplayView : Behaviour
         _mimicrySubscription = _owner.BaseSyncData.Mimicry.SubscribeAndFire(_ => UpdateHeader());
         _visibilitySubscription = _gameplayContext.Visibility.GetVisibility(_owner).IsVisible.SubscribeAndFire(visible =>
         {
-            if (CanvasGroup != null)
-            {
-                CanvasGroup.Alpha = visible ? 1f : 0f;
-            }
+            _visible = visible;
+            ApplyAlpha();
         });
         UpdateHeader();
     }
@@ -229,7 +229,7 @@ public sealed class PlayerInfoGameplayView : Behaviour
         }
 
         Vector2 point = _gameplayContext.CameraController.WorldToScreenPoint(owner.SceneObject.Transform.Position, ScreenOffset);
-        if (CanvasGroup is { Alpha: <= 0.01f })
+        if (!_visible)
         {
             // A hidden player's plate takes no room from the plates that are seen.
             HudPlacement.PlaceAtScreenPoint(Rectangle, point);
@@ -237,6 +237,43 @@ public sealed class PlayerInfoGameplayView : Behaviour
         else
         {
             HudPlacement.PlaceApartAtScreenPoint(Rectangle, point);
+        }
+
+        KeepOutOfTopStrip();
+    }
+
+    /// <summary>
+    /// Holds the plate below the HUD's top strip (the escapees' cards and the time left), or hides it while its player
+    /// stands under the strip or above the window, so no plate is drawn over the clock or a card.
+    /// </summary>
+    public void KeepOutOfTopStrip()
+    {
+        if (Rectangle == null || Rectangle.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is not { } parent)
+        {
+            return;
+        }
+
+        Vector2 position = Rectangle.AnchoredPosition;
+        float height = Rectangle.SizeDelta.Y;
+        float bottom = position.Y - (Rectangle.Pivot.Y * height);
+        float? kept = HudPlacement.BelowTopStrip(bottom, height, parent.Rect.Height);
+        _underTopStrip = kept == null;
+        if (kept is { } keptBottom && keptBottom != bottom)
+        {
+            Rectangle.AnchoredPosition = new Vector2(position.X, position.Y + (keptBottom - bottom));
+        }
+
+        ApplyAlpha();
+    }
+
+    /// <summary>Whether the plate is hidden because it would lie under the HUD's top strip.</summary>
+    public bool IsUnderTopStrip => _underTopStrip;
+
+    private void ApplyAlpha()
+    {
+        if (CanvasGroup != null)
+        {
+            CanvasGroup.Alpha = _visible && !_underTopStrip ? 1f : 0f;
         }
     }
 
