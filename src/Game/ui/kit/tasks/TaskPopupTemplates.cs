@@ -7,10 +7,16 @@ using HollowOfThorns.Ui.Rewards;
 
 namespace HollowOfThorns.Ui.Kit.Tasks;
 
-/// <summary>The code-built banner templates of the tasks popup: a 640 × 140 plate with title, reward, bar and count.</summary>
+/// <summary>The code-built banner templates of the tasks popup: a 640 × 112 plate with title, reward, bar and count.</summary>
 public static class TaskPopupTemplates
 {
-    public static readonly Vector2 ItemSize = new(640f, 140f);
+    public static readonly Vector2 ItemSize = new(640f, 112f);
+
+    /// <summary>
+    /// The colour of the title and the count: dark, as on the quests screen's slots, since the plates are light (white
+    /// in progress, light green when completed) and the count stands on the bar's yellow fill.
+    /// </summary>
+    public static readonly Color TextColor = new(0.1f, 0.12f, 0.18f, 1f);
 
     public static QuestPopupItem CreateQuestItem(IRewardViewManager? rewardViewManager)
     {
@@ -56,7 +62,7 @@ public static class TaskPopupTemplates
         animation.RectTransform = root;
         animation.CanvasGroup = group;
 
-        ZqTextComponent title = CreateText("Title", root, new Vector2(16f, 70f), new Vector2(-176f, -12f), 30f);
+        ZqTextComponent title = CreateText("Title", root, new Vector2(16f, 58f), new Vector2(-176f, -8f), 30f);
 
         // The title's key comes with its quest or mission; until then there is nothing to look up.
         title.DisableLocalization();
@@ -64,8 +70,8 @@ public static class TaskPopupTemplates
         RectTransform rewardsRect = RectTransform.Create("Rewards", root);
         rewardsRect.AnchorMin = new Vector2(1f, 0f);
         rewardsRect.AnchorMax = Vector2.One;
-        rewardsRect.OffsetMin = new Vector2(-160f, 12f);
-        rewardsRect.OffsetMax = new Vector2(-16f, -12f);
+        rewardsRect.OffsetMin = new Vector2(-160f, 1f);
+        rewardsRect.OffsetMax = new Vector2(-16f, -1f);
         var rewards = rewardsRect.SceneObject.AddComponent<RewardContainer>();
         rewards.Container = rewardsRect;
         if (rewardViewManager != null)
@@ -76,8 +82,8 @@ public static class TaskPopupTemplates
         RectTransform barRect = RectTransform.Create("ProgressBar", root);
         barRect.AnchorMin = Vector2.Zero;
         barRect.AnchorMax = new Vector2(1f, 0f);
-        barRect.OffsetMin = new Vector2(16f, 20f);
-        barRect.OffsetMax = new Vector2(-176f, 52f);
+        barRect.OffsetMin = new Vector2(16f, 16f);
+        barRect.OffsetMax = new Vector2(-176f, 44f);
         barRect.SceneObject.AddComponent<Image>().Color = new Color(0.15f, 0.15f, 0.2f, 1f);
         RectTransform fillRect = RectTransform.Create("Fill", barRect);
         fillRect.FillParent();
@@ -101,6 +107,7 @@ public static class TaskPopupTemplates
         rect.OffsetMax = offsetMax;
         var label = rect.SceneObject.AddComponent<Text>();
         label.FontSize = fontSize;
+        label.Color = TextColor;
         label.RaycastTarget = false;
         rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
 

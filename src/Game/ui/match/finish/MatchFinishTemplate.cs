@@ -30,6 +30,12 @@ internal static class MatchFinishTemplate
 
     /// <summary>The height of one task card on the personal page.</summary>
     internal const float TaskHeight = 100;
+
+    /// <summary>How many task cards the tasks' box shows at once; the carousel brings the others up as the shown pair slides away.</summary>
+    internal const int ShownTaskCount = 3;
+
+    /// <summary>The width of a task card: the gifts panel's, so the cards line up under it.</summary>
+    internal const float TaskWidth = 760;
     public static readonly Vector2 ButtonSize = new(480, 150);
 
     public static void Build(RectTransform rect, MatchFinishScreen view)
@@ -145,7 +151,9 @@ internal static class MatchFinishTemplate
         page.CharacterProgress = character;
         page.ExperienceBar = BuildExperienceBar(rect, new Vector2(420, 398), new Vector2(440, 26));
 
-        RectTransform giftsRect = FinishUi.Panel("Gifts", rect, new Vector2(1120, 760), new Vector2(760, 170), FinishUi.Row);
+        // The gifts and the win streak stand level with the character's panel at the top; the task cards fill the room
+        // between them and the buttons.
+        RectTransform giftsRect = FinishUi.Panel("Gifts", rect, new Vector2(1120, 765), new Vector2(TaskWidth, 170), FinishUi.Row);
         var gifts = giftsRect.SceneObject.AddComponent<MatchGiftsContainer>();
         var giftsRow = RectTransform.Create("Row", giftsRect);
         giftsRow.FillParent();
@@ -155,7 +163,7 @@ internal static class MatchFinishTemplate
         gifts.TemplateFactory = new FinishViewPool<MatchGiftView, IMatchGiftViewParameters>(() => BuildGift(giftsRow));
         page.MatchGiftsContainer = gifts;
 
-        RectTransform progressRect = ClientUi.Box("UserProgress", rect, new Vector2(1640, 760), new Vector2(300, 170));
+        RectTransform progressRect = ClientUi.Box("UserProgress", rect, new Vector2(1640, 765), new Vector2(300, 170));
         var progress = progressRect.SceneObject.AddComponent<MatchUserProgressContainer>();
         RectTransform streakRect = FinishUi.Panel("WinStreak", progressRect, new Vector2(150, 85), new Vector2(300, 170), FinishUi.Row);
         var streak = streakRect.SceneObject.AddComponent<WinStreakMatchUserProgressView>();
@@ -166,11 +174,16 @@ internal static class MatchFinishTemplate
         progress.WinStreak = streak;
         page.UserProgress = progress;
 
-        RectTransform tasksRect = ClientUi.Box("Tasks", rect, new Vector2(1240, 516), new Vector2(1000, 3 * (TaskHeight + 4)));
+        // Under the gifts, above the buttons, as wide as the gifts: three cards show, and the cards after them wait
+        // below the box, clipped, until the pair before them slides away and its rows close up.
+        RectTransform tasksRect = ClientUi.Box("Tasks", rect, new Vector2(1120, 528), new Vector2(TaskWidth, ShownTaskCount * TaskHeight));
+        tasksRect.SceneObject.AddComponent<RectMask>();
         var tasks = tasksRect.SceneObject.AddComponent<TaskViewsContainerMatchFinish>();
         var tasksColumn = RectTransform.Create("Column", tasksRect);
         tasksColumn.FillParent();
-        tasksColumn.SceneObject.AddComponent<VerticalLayoutGroup>();
+
+        // The column takes each card's preferred height, so a card that hides its row gives the room to the next.
+        tasksColumn.SceneObject.AddComponent<VerticalLayoutGroup>().ControlChildHeight = true;
         tasks.Container = tasksColumn;
         tasks.TemplateFactory = new FinishViewPool<TaskViewMatchFinish, TaskViewMatchFinishParameters>(() => BuildTask(tasksColumn, tasks.RewardViews));
         page.TasksContainer = tasks;
@@ -239,25 +252,32 @@ internal static class MatchFinishTemplate
 
     internal static TaskViewMatchFinish BuildTask(RectTransform parent, IRewardViewManager? rewardViews)
     {
-        // Three cards fit between the progress panel and the buttons under them (the tasks' box and the room after it).
-        RectTransform rect = ClientUi.Box("Task", parent, Vector2.Zero, new Vector2(1000, TaskHeight));
-        rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = TaskHeight + 4;
+        // The description and the bar on the left, the reward, the gain, the count and the done mark on the right.
+        const float w = TaskWidth;
+        RectTransform rect = ClientUi.Box("Task", parent, Vector2.Zero, new Vector2(w, TaskHeight));
+
+        // Made asleep: the card wakes when it is spawned, once its parts are wired, so its animations remember its
+        // row's height and its content's place (a card woken half-built would remember a row of no height).
+        rect.SceneObject.SetActive(false);
+        rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = TaskHeight;
         var content = RectTransform.Create("Content", rect);
         content.FillParent();
         var group = content.SceneObject.AddComponent<CanvasGroup>();
         var card = rect.SceneObject.AddComponent<TaskViewMatchFinish>();
         var style = content.SceneObject.AddComponent<TaskViewMatchFinishStyleApplier>();
-        style.LowerBackground = FinishUi.Panel("Lower", content, new Vector2(500, 50), new Vector2(1000, 96), FinishUi.Row).SceneObject.GetComponent<Image>();
-        style.UpperBackground = FinishUi.Icon("Upper", content, new Vector2(500, 82), new Vector2(1000, 36));
+
+        // A strip of 2 is left free above and below the card, so neighbouring cards stand apart.
+        style.LowerBackground = FinishUi.Panel("Lower", content, new Vector2(w / 2, 50), new Vector2(w, 96), FinishUi.Row).SceneObject.GetComponent<Image>();
+        style.UpperBackground = FinishUi.Icon("Upper", content, new Vector2(w / 2, 80), new Vector2(w, 36));
         var folder = RectTransform.Create("Description", content);
         folder.FillParent();
         folder.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         card.DescriptionGlobalLocalizableFolder = folder.SceneObject.AddComponent<RootLocalizationFolder>();
-        card.DescriptionText = FinishUi.Text("Text", folder, new Vector2(380, 70), new Vector2(700, 44), "Task", 30);
-        card.DiffText = FinishUi.Literal("Diff", content, new Vector2(900, 70), new Vector2(140, 44), 34);
+        card.DescriptionText = FinishUi.Text("Text", folder, new Vector2(255, 70), new Vector2(470, 44), "Task", 30);
+        card.DiffText = FinishUi.Literal("Diff", content, new Vector2(w - 100, 70), new Vector2(140, 44), 34);
         if (rewardViews != null)
         {
-            RectTransform rewardRect = ClientUi.Box("Reward", content, new Vector2(780, 50), new Vector2(90, 90));
+            RectTransform rewardRect = ClientUi.Box("Reward", content, new Vector2(w - 220, 50), new Vector2(90, 90));
             var reward = rewardRect.SceneObject.AddComponent<RewardContainer>();
             reward.Container = rewardRect;
             reward.Inject(rewardViews);
@@ -265,7 +285,7 @@ internal static class MatchFinishTemplate
         }
 
 
-        RectTransform barRect = FinishUi.Panel("Bar", content, new Vector2(380, 24), new Vector2(700, 24), new Color(0.2f, 0.22f, 0.28f));
+        RectTransform barRect = FinishUi.Panel("Bar", content, new Vector2(255, 24), new Vector2(470, 24), new Color(0.2f, 0.22f, 0.28f));
         var bar = barRect.SceneObject.AddComponent<ProgressBar>();
         // The bar sets the fill's anchors (0 to its progress across the track): the fill adds no size of its own, so a
         // full bar ends at the track's right edge.
@@ -276,7 +296,7 @@ internal static class MatchFinishTemplate
         fill.AnchoredPosition = Vector2.Zero;
         bar.Fill = fill;
         card.ProgressBar = bar;
-        card.ProgressBarText = FinishUi.Literal("Progress", content, new Vector2(860, 24), new Vector2(200, 36), 28);
+        card.ProgressBarText = FinishUi.Literal("Progress", content, new Vector2(w - 140, 24), new Vector2(160, 36), 28);
 
         var animation = rect.SceneObject.AddComponent<TaskViewMatchFinishAnimationController>();
         animation.StyleApplier = style;
@@ -284,11 +304,11 @@ internal static class MatchFinishTemplate
         animation.LayoutElement = rect.SceneObject.GetComponent<LayoutElement>();
         animation.ProgressBar = bar;
         animation.ProgressBarText = card.ProgressBarText;
-        animation.CompletedIndicator = FinishUi.Icon("Completed", content, new Vector2(960, 24), new Vector2(36, 36));
+        animation.CompletedIndicator = FinishUi.Icon("Completed", content, new Vector2(w - 40, 24), new Vector2(36, 36));
 
         // The done mark beside the progress: without a picture it would fade in as a bare white square.
         animation.CompletedIndicator.Sprite = Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/" + CompletedMarkSprite);
-        animation.SplashUpperBackground = FinishUi.Icon("Splash", content, new Vector2(500, 50), new Vector2(1000, 96));
+        animation.SplashUpperBackground = FinishUi.Icon("Splash", content, new Vector2(w / 2, 50), new Vector2(w, 96));
         card.AnimationController = animation;
         return card;
     }

@@ -33,6 +33,9 @@ internal static class MainMenuTemplate
     public const int PreparedChestSlots = 4;
     public static readonly Vector2 ChestSlotSize = new(230, 150);
 
+    /// <summary>Where the completed-task banners show.</summary>
+    public static readonly Vector2 TasksPopupCentre = new(960, 600);
+
     public static void Build(RectTransform rect, MainMenuScreen view)
     {
         ClientUi.Backdrop(rect, MenuUi.Backdrop);
@@ -47,10 +50,13 @@ internal static class MainMenuTemplate
         BuildTasksPopup(rect, view);
     }
 
-    /// <summary>The area of the completed-task banners, below the trophy path; it takes no taps.</summary>
+    /// <summary>
+    /// The area of the completed-task banners: between the characters, under the title's letters and over the game
+    /// mode's badge, so a banner hides neither. It takes no taps.
+    /// </summary>
     private static void BuildTasksPopup(RectTransform rect, MainMenuScreen view)
     {
-        RectTransform area = ClientUi.Box("TasksPopup", rect, new Vector2(960, 740), TaskPopupTemplates.ItemSize);
+        RectTransform area = ClientUi.Box("TasksPopup", rect, TasksPopupCentre, TaskPopupTemplates.ItemSize);
         var popup = area.SceneObject.AddComponent<TasksPopup>();
         popup.Container = area;
         view.TasksPopup = popup;

@@ -45,6 +45,7 @@ public sealed class TaskViewMatchFinishAnimationController : Behaviour, ITaskVie
     private float _startPreferredHeight;
     private Vector3 _completedStartScale = Vector3.One;
     private float _completedStartAlpha = 1f;
+    private bool _startValuesTaken;
 
     public TaskViewMatchFinishStyleApplier? StyleApplier { get; set; }
 
@@ -82,6 +83,7 @@ public sealed class TaskViewMatchFinishAnimationController : Behaviour, ITaskVie
 
     public void CompleteAndReset()
     {
+        TakeStartValues();
         foreach (AnimationSlot slot in new[] { _fillSlot, _countSlot, _completedSlot, _moveSlot, _heightSlot })
         {
             slot.Complete();
@@ -170,6 +172,7 @@ public sealed class TaskViewMatchFinishAnimationController : Behaviour, ITaskVie
             return Tween.Sequence();
         }
 
+        TakeStartValues();
         Image mark = CompletedIndicator;
         mark.Color = WithAlpha(mark.Color, 0f);
         mark.Transform.LocalScale = Vector3.Zero;
@@ -185,6 +188,7 @@ public sealed class TaskViewMatchFinishAnimationController : Behaviour, ITaskVie
             return Tween.Sequence();
         }
 
+        TakeStartValues();
         CanvasGroup content = Content;
         content.Transform.LocalPosition = _contentStartPosition;
         return Tween.Sequence()
@@ -199,13 +203,39 @@ public sealed class TaskViewMatchFinishAnimationController : Behaviour, ITaskVie
             return Tween.Sequence();
         }
 
+        TakeStartValues();
         LayoutElement layout = LayoutElement;
         layout.PreferredHeight = _startPreferredHeight;
         return Tween.To(() => layout.PreferredHeight, h => layout.PreferredHeight = h, 0f, PreferredHeightDurationInSec);
     }
 
-    protected override void Awake()
+    protected override void Awake() => TakeStartValues();
+
+    protected override void OnDestroy()
     {
+        foreach (AnimationSlot slot in new[] { _fillSlot, _countSlot, _completedSlot, _moveSlot, _heightSlot })
+        {
+            slot.Destroy();
+        }
+    }
+
+    private static Color WithAlpha(Color color, float alpha) => new(color.R, color.G, color.B, alpha);
+
+    private static Tween Fade(Graphic graphic, float alpha, float duration) =>
+        Tween.To(() => graphic.Color.A, a => graphic.Color = WithAlpha(graphic.Color, a), alpha, duration);
+
+    /// <summary>
+    /// Remembers the card's resting state once: when the card wakes, or before, when a card spawned under a hidden
+    /// page is reset and animated before it wakes (resetting first would otherwise write a row of no height).
+    /// </summary>
+    private void TakeStartValues()
+    {
+        if (_startValuesTaken)
+        {
+            return;
+        }
+
+        _startValuesTaken = true;
         if (Content != null)
         {
             _contentStartPosition = Content.Transform.LocalPosition;
@@ -222,19 +252,6 @@ public sealed class TaskViewMatchFinishAnimationController : Behaviour, ITaskVie
             _completedStartAlpha = CompletedIndicator.Color.A;
         }
     }
-
-    protected override void OnDestroy()
-    {
-        foreach (AnimationSlot slot in new[] { _fillSlot, _countSlot, _completedSlot, _moveSlot, _heightSlot })
-        {
-            slot.Destroy();
-        }
-    }
-
-    private static Color WithAlpha(Color color, float alpha) => new(color.R, color.G, color.B, alpha);
-
-    private static Tween Fade(Graphic graphic, float alpha, float duration) =>
-        Tween.To(() => graphic.Color.A, a => graphic.Color = WithAlpha(graphic.Color, a), alpha, duration);
 
     private bool Check([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TaskViewMatchFinishParameters? parameters)
     {
