@@ -77,12 +77,17 @@ public sealed class FeatureUnlockTutorialsPlaytest
             {
                 int mark = game.Mark;
                 game.Click(take);
-                game.WaitFor("the next reward or the screen below", l => Answer(l)?.Centre != take.Centre || !Rewarding(l), TimeSpan.FromSeconds(10), mark);
+                // The summary's Continue stands in the middle, as the reveal's did before it: the next page is told by
+                // its answer's rectangle, not only by where the answer is centred.
+                game.WaitFor("the next reward or the screen below", l => Answer(l) is not { } next || !SamePlace(next, take) || !Rewarding(l), TimeSpan.FromSeconds(10), mark);
             }
 
             line = game.Last;
         }
     }
+
+    private static bool SamePlace(TraceControl a, TraceControl b) =>
+        a.Name == b.Name && a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
     private static bool Rewarding(TraceLine line) => line.Screens.LastOrDefault() is "FeatureAccessAlertScreen" or "RewardScreen";
 
