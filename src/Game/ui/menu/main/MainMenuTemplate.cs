@@ -32,7 +32,7 @@ internal static class MainMenuTemplate
     public const string LobbyReadyCounter = "{COUNT}/{MAX_COUNT} ready";
     public const int PreparedChestSlots = 4;
     public const float CurrencyCaptionMinimumFontSize = 16f;
-    public const float SeasonPassTitleMinimumFontSize = 18f;
+    public const float SeasonPassTitleMinimumFontSize = 22f;
     public static readonly Vector2 ChestSlotSize = new(230, 150);
 
     public static void Build(RectTransform rect, MainMenuScreen view)
@@ -68,11 +68,11 @@ internal static class MainMenuTemplate
 
         RectTransform gold = MenuUi.Panel("Gold", rect, new Vector2(1300, 1010), new Vector2(260, 80), MenuUi.Slot);
         // A long word for a currency ("Кристаллы") is drawn smaller rather than past its panel's edge.
-        TextWidthFit.For(MenuUi.KeyedLabel("Icon", gold, new Vector2(50, 40), new Vector2(90, 70), "Gold", 26, Key + "Gold").Label!, CurrencyCaptionMinimumFontSize);
-        gold.SceneObject.AddComponent<GoldResourcePlateComponent>().Text = MenuUi.PlainText("Count", gold, new Vector2(170, 40), new Vector2(160, 70), "0", 40);
+        TextWidthFit.For(MenuUi.KeyedLabel("Icon", gold, new Vector2(60, 40), new Vector2(110, 70), "Gold", 26, Key + "Gold").Label!, CurrencyCaptionMinimumFontSize);
+        gold.SceneObject.AddComponent<GoldResourcePlateComponent>().Text = MenuUi.PlainText("Count", gold, new Vector2(185, 40), new Vector2(130, 70), "0", 40);
         RectTransform gems = MenuUi.Panel("Gems", rect, new Vector2(1580, 1010), new Vector2(260, 80), MenuUi.Slot);
-        TextWidthFit.For(MenuUi.KeyedLabel("Icon", gems, new Vector2(50, 40), new Vector2(90, 70), "Gems", 26, Key + "Gems").Label!, CurrencyCaptionMinimumFontSize);
-        gems.SceneObject.AddComponent<GemResourcePlateComponent>().Text = MenuUi.PlainText("Count", gems, new Vector2(170, 40), new Vector2(160, 70), "0", 40);
+        TextWidthFit.For(MenuUi.KeyedLabel("Icon", gems, new Vector2(60, 40), new Vector2(110, 70), "Gems", 26, Key + "Gems").Label!, CurrencyCaptionMinimumFontSize);
+        gems.SceneObject.AddComponent<GemResourcePlateComponent>().Text = MenuUi.PlainText("Count", gems, new Vector2(185, 40), new Vector2(130, 70), "0", 40);
 
         view.OptionsButton = MenuUi.Button("Options", rect, new Vector2(1830, 1010), new Vector2(120, 80), "...", 44);
 
