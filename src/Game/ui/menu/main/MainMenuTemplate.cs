@@ -31,6 +31,8 @@ internal static class MainMenuTemplate
     /// <summary>The party entry's count of ready players, shown while in a party.</summary>
     public const string LobbyReadyCounter = "{COUNT}/{MAX_COUNT} ready";
     public const int PreparedChestSlots = 4;
+    public const float CurrencyCaptionMinimumFontSize = 16f;
+    public const float SeasonPassTitleMinimumFontSize = 22f;
     public static readonly Vector2 ChestSlotSize = new(230, 150);
 
     /// <summary>Where the completed-task banners show.</summary>
@@ -71,11 +73,12 @@ internal static class MainMenuTemplate
         view.ProfileButton = profileButton;
 
         RectTransform gold = MenuUi.Panel("Gold", rect, new Vector2(1300, 1010), new Vector2(260, 80), MenuUi.Slot);
-        MenuUi.KeyedLabel("Icon", gold, new Vector2(50, 40), new Vector2(90, 70), "Gold", 26, Key + "Gold");
-        gold.SceneObject.AddComponent<GoldResourcePlateComponent>().Text = MenuUi.PlainText("Count", gold, new Vector2(170, 40), new Vector2(160, 70), "0", 40);
+        // A long word for a currency ("Кристаллы") is drawn smaller rather than past its panel's edge.
+        TextWidthFit.For(MenuUi.KeyedLabel("Icon", gold, new Vector2(60, 40), new Vector2(110, 70), "Gold", 26, Key + "Gold").Label!, CurrencyCaptionMinimumFontSize);
+        gold.SceneObject.AddComponent<GoldResourcePlateComponent>().Text = MenuUi.PlainText("Count", gold, new Vector2(185, 40), new Vector2(130, 70), "0", 40);
         RectTransform gems = MenuUi.Panel("Gems", rect, new Vector2(1580, 1010), new Vector2(260, 80), MenuUi.Slot);
-        MenuUi.KeyedLabel("Icon", gems, new Vector2(50, 40), new Vector2(90, 70), "Gems", 26, Key + "Gems");
-        gems.SceneObject.AddComponent<GemResourcePlateComponent>().Text = MenuUi.PlainText("Count", gems, new Vector2(170, 40), new Vector2(160, 70), "0", 40);
+        TextWidthFit.For(MenuUi.KeyedLabel("Icon", gems, new Vector2(60, 40), new Vector2(110, 70), "Gems", 26, Key + "Gems").Label!, CurrencyCaptionMinimumFontSize);
+        gems.SceneObject.AddComponent<GemResourcePlateComponent>().Text = MenuUi.PlainText("Count", gems, new Vector2(185, 40), new Vector2(130, 70), "0", 40);
 
         view.OptionsButton = MenuUi.Button("Options", rect, new Vector2(1830, 1010), new Vector2(120, 80), "...", 44);
 
@@ -375,7 +378,9 @@ internal static class MainMenuTemplate
         styler.Target = button.SceneObject.GetComponent<Image>();
         entry.Styler = styler;
         // The title, the bar and the reward sit below the top band, where the entry's "New" badge shows.
-        Text title = ClientUi.Label("Title", box, new Vector2(78, 70), new Vector2(148, 40), "Season", 26);
+        // A long title ("Сезонный пропуск") is drawn smaller, on two lines when it must, between the band and the bar.
+        Text title = ClientUi.Label("Title", box, new Vector2(78, 72), new Vector2(148, 52), "Season", 26);
+        TextWidthFit.For(title, SeasonPassTitleMinimumFontSize);
         title.SceneObject.AddComponent<ZqContextBoundBehaviour>();
 
         // The entry gives the title its key in the season-pass folder.

@@ -25,6 +25,7 @@ internal static class ShopScreenTemplates
     public const float ViewportWidth = 1920f;
     public const float ViewportHeight = 780f;
     public const int DayCount = 7;
+    public const string FooterName = "Footer";
 
     public static readonly Vector2 ProductSize = new(320, 200);
 
@@ -178,12 +179,18 @@ internal static class ShopScreenTemplates
         items.Days = days;
         category.DayItemContainer = items;
 
-        RectTransform timerBox = CommonUi.Panel("NextBonus", section, new Vector2(480, 160), new Vector2(700, 110), CommonUi.Row);
+        // The next-bonus countdown and the golden bonus share a centred row, so either stands in the middle while
+        // the other is hidden.
+        RectTransform footer = ClientUi.Box(FooterName, section, new Vector2(960, 160), new Vector2(1840, 130));
+        var footerLayout = footer.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        footerLayout.Spacing = 220;
+        footerLayout.ChildAlignment = UiAlignment.MiddleCenter;
+        RectTransform timerBox = CommonUi.Panel("NextBonus", footer, new Vector2(350, 65), new Vector2(700, 110), CommonUi.Row);
         CommonUi.Text("NextBonusLabel", timerBox, new Vector2(220, 55), new Vector2(400, 60), "Next bonus in", 34);
         category.NextBonusTimer = QuestsScreenTemplatesTimer(timerBox, new Vector2(540, 55));
         category.NextBonusTimerContainer = timerBox.SceneObject;
         timerBox.SceneObject.SetActive(false);
-        category.GoldenPassExtraReward = BuildGoldenBonus(section);
+        category.GoldenPassExtraReward = BuildGoldenBonus(footer);
         return category;
     }
 
@@ -214,9 +221,9 @@ internal static class ShopScreenTemplates
         return text.SceneObject;
     }
 
-    private static DailyGoldenBonusItemView BuildGoldenBonus(RectTransform section)
+    private static DailyGoldenBonusItemView BuildGoldenBonus(RectTransform footer)
     {
-        RectTransform rect = CommonUi.Panel("GoldenBonus", section, new Vector2(1400, 160), new Vector2(700, 130), new Color(0.35f, 0.27f, 0.08f));
+        RectTransform rect = CommonUi.Panel("GoldenBonus", footer, new Vector2(1400, 65), new Vector2(700, 130), new Color(0.35f, 0.27f, 0.08f));
         rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var item = rect.SceneObject.AddComponent<DailyGoldenBonusItemView>();
         item.TitleText = CommonUi.Text("Title", rect, new Vector2(240, 90), new Vector2(440, 50), "Golden bonus", 32);
