@@ -22,6 +22,19 @@ internal static class ClientUi
         return rect;
     }
 
+    /// <summary>
+    /// A box that lays its active children side by side in its middle, <paramref name="spacing"/> apart: what it holds
+    /// stays centred whichever of its children are hidden.
+    /// </summary>
+    public static RectTransform CentredRow(string name, RectTransform parent, Vector2 centre, Vector2 size, float spacing)
+    {
+        RectTransform rect = Box(name, parent, centre, size);
+        var row = rect.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = spacing;
+        row.ChildAlignment = UiAlignment.MiddleCenter;
+        return rect;
+    }
+
     public static RectTransform Box(string name, RectTransform parent, Vector2 centre, Vector2 size)
     {
         var rect = RectTransform.Create(name, parent);

@@ -424,10 +424,7 @@ internal static class RewardScreenTemplates
         summary.PerkGroupFactory = () => NewFromTemplate<PerkCardGroupRewardView>(PerkRewardsContainer.PathToGroupPrefab);
 
         // Continue and Reroll share a centred row, so Continue stands in the middle while Reroll is hidden.
-        RectTransform buttons = ClientUi.Box("Buttons", rect, new Vector2(960, 150), new Vector2(760, 110));
-        var buttonLayout = buttons.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        buttonLayout.Spacing = 40;
-        buttonLayout.ChildAlignment = UiAlignment.MiddleCenter;
+        RectTransform buttons = ClientUi.CentredRow("Buttons", rect, new Vector2(960, 150), new Vector2(760, 110), 40);
         summary.ContinueButton = CommonUi.Button(ContinueButtonName, buttons, new Vector2(180, 55), new Vector2(360, 110), "Continue", ClientUi.Accent, 44);
         summary.RerollButton = RerollButton(buttons);
         rect.SceneObject.SetActive(false);

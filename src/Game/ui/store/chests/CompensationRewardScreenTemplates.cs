@@ -37,11 +37,8 @@ internal static class CompensationRewardScreenTemplates
 
         // The entity, the arrow and the shown rewards stand in one row centred in the card, whatever the number of
         // rewards shown.
-        RectTransform content = ClientUi.Box(ContentName, card, new Vector2(CardSize.X / 2, 400), new Vector2(CardSize.X - 40, 420));
-        var contentLayout = content.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        contentLayout.Spacing = 30;
-        contentLayout.ChildAlignment = UiAlignment.MiddleCenter;
-        contentLayout.ControlChildWidth = true;
+        RectTransform content = ClientUi.CentredRow(ContentName, card, new Vector2(CardSize.X / 2, 400), new Vector2(CardSize.X - 40, 420), 30);
+        content.SceneObject.GetComponent<HorizontalLayoutGroup>()!.ControlChildWidth = true;
 
         RectTransform entityRect = CommonUi.Panel("Entity", content, new Vector2(180, 210), new Vector2(360, 420), CommonUi.Row);
         entityRect.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 360;
@@ -58,10 +55,7 @@ internal static class CompensationRewardScreenTemplates
         arrow.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 60;
 
         Vector2 cardSize = TrophyPathScreenTemplates.RewardCardSize;
-        RectTransform rewardsRect = ClientUi.Box("Rewards", content, new Vector2(420, 180), new Vector2(840, cardSize.Y + 60));
-        var rewardsLayout = rewardsRect.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        rewardsLayout.Spacing = 10;
-        rewardsLayout.ChildAlignment = UiAlignment.MiddleCenter;
+        RectTransform rewardsRect = ClientUi.CentredRow("Rewards", content, new Vector2(420, 180), new Vector2(840, cardSize.Y + 60), 10);
         var rewards = rewardsRect.SceneObject.AddComponent<RewardsContainerCompensationScreen>();
         var views = new List<RewardViewTrophyPath>();
         for (int i = 0; i < RewardViewCount; i++)

@@ -27,10 +27,7 @@ internal static class MatchChestInfoScreenTemplates
 
         // The start button (or the countdown, or the another-chest notice in its place), the instant unlock and the
         // advert speed-up share a centred row, so the buttons shown stand in the middle whichever are hidden.
-        RectTransform buttons = ClientUi.Box(ButtonsName, controls, new Vector2((ChestScreenTemplates.MatchPanelSize.X - 40) / 2, 95), new Vector2(ChestScreenTemplates.MatchPanelSize.X - 80, 150));
-        var buttonLayout = buttons.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        buttonLayout.Spacing = 40;
-        buttonLayout.ChildAlignment = UiAlignment.MiddleCenter;
+        RectTransform buttons = ClientUi.CentredRow(ButtonsName, controls, new Vector2((ChestScreenTemplates.MatchPanelSize.X - 40) / 2, 95), new Vector2(ChestScreenTemplates.MatchPanelSize.X - 80, 150), 40);
         RectTransform main = ClientUi.Box(MainSlotName, buttons, new Vector2(220, 75), new Vector2(440, 150));
 
         var startSize = new Vector2(440, 150);

@@ -181,10 +181,7 @@ internal static class ShopScreenTemplates
 
         // The next-bonus countdown and the golden bonus share a centred row, so either stands in the middle while
         // the other is hidden.
-        RectTransform footer = ClientUi.Box(FooterName, section, new Vector2(960, 160), new Vector2(1840, 130));
-        var footerLayout = footer.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        footerLayout.Spacing = 220;
-        footerLayout.ChildAlignment = UiAlignment.MiddleCenter;
+        RectTransform footer = ClientUi.CentredRow(FooterName, section, new Vector2(960, 160), new Vector2(1840, 130), 220);
         RectTransform timerBox = CommonUi.Panel("NextBonus", footer, new Vector2(350, 65), new Vector2(700, 110), CommonUi.Row);
         CommonUi.Text("NextBonusLabel", timerBox, new Vector2(220, 55), new Vector2(400, 60), "Next bonus in", 34);
         category.NextBonusTimer = QuestsScreenTemplatesTimer(timerBox, new Vector2(540, 55));
