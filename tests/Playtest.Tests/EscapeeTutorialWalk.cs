@@ -27,7 +27,7 @@ public sealed class EscapeeTutorialWalk(Playtest game, Person person)
     /// <summary>How long the whole walk may take on a busy machine.</summary>
     public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(480);
 
-    // The wall between the first two islands lets one through near x = 0 only.
+    // The walls between the islands let one through near x = 0 only.
     private const float FirstWallZ = -20f;
     private const float SecondIslandZ = 20f;
 
@@ -224,6 +224,13 @@ public sealed class EscapeeTutorialWalk(Playtest game, Person person)
                 if (here.Z < FirstWallZ + 1f && MathF.Abs(here.X) > 1.2f)
                 {
                     return (new Vector3(0f, 0f, FirstWallZ - 3f), 0.8f);
+                }
+
+                // The wall before the second island lets one through near x = 0 too: a teammate already past it is
+                // followed through the gap, not into the wall.
+                if (teammate is { Z: > SecondIslandZ } && here.Z < SecondIslandZ + 1f && MathF.Abs(here.X) > 1.2f)
+                {
+                    return (new Vector3(0f, 0f, SecondIslandZ - 3f), 0.8f);
                 }
 
                 return teammate is { } lead ? (lead, 1.5f) : null;
