@@ -30,7 +30,7 @@ internal static class TeamSelectorTemplate
         RectTransform card = MenuUi.Panel("CatcherCard", rect, new Vector2(1560, 300), new Vector2(520, 200), new Color(0.3f, 0.1f, 0.12f, 0.95f));
         var catcher = card.SceneObject.AddComponent<CatcherTeamSelectorView>();
         catcher.PlayCatcherButton = MenuUi.Button<ButtonComponent>(PlayCatcherButtonName, card, new Vector2(260, 60), new Vector2(300, 90), "Catcher", new Color(0.7f, 0.2f, 0.22f), 40);
-        RectTransform icon = ClientUi.Box("Icon", card, new Vector2(80, 140), new Vector2(90, 90));
+        RectTransform icon = ClientUi.Box("Icon", card, new Vector2(80, 150), new Vector2(90, 90));
         catcher.IconContent = icon;
 
         // The open card shows the catcher's glyph; the padlock, on a plate of the card's colour over it, belongs to

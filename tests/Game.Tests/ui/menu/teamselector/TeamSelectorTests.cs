@@ -89,7 +89,10 @@ public sealed class TeamSelectorTests
             Text word = card.CatcherLockedContent[0].SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.Value == "Locked");
             UiRect button = card.PlayCatcherButton!.SceneObject.GetComponent<RectTransform>()!.WorldRect;
             UiRect locked = word.SceneObject.GetComponent<RectTransform>()!.WorldRect;
-            Assert.True(locked.XMax <= button.X || locked.X >= button.XMax || locked.YMax <= button.Y || locked.Y >= button.YMax, $"'Locked' {locked} meets the play button {button}");
+            static bool Apart(UiRect a, UiRect b) => a.XMax <= b.X || a.X >= b.XMax || a.YMax <= b.Y || a.Y >= b.YMax;
+            Assert.True(Apart(locked, button), $"'Locked' {locked} meets the play button {button}");
+            UiRect padlock = icon.Find("LockedIcon")!.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+            Assert.True(Apart(padlock, button), $"the padlock's plate {padlock} meets the play button {button}");
 
             card.SetAvailable(true);
             Assert.False(Shows("LockedIcon"));
