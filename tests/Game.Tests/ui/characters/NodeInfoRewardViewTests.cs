@@ -3,7 +3,6 @@ using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Host.Client;
-using HollowOfThorns.Navigation;
 using HollowOfThorns.Game.Tests.Ui.Kit;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
@@ -25,7 +24,7 @@ public sealed class NodeInfoRewardViewTests
         ZqEngineResourceIndex.Instance = new TestResourceIndex();
         var templates = new TemplateRegistry();
         ClientScreens.Register(templates);
-        string path = ResourceLoaderScreenTemplateLoader.TemplateFolder + "/" + NavigationNodeFactory.GetTemplatePath(typeof(CharacterUpgradeNodeInfoScreen), ScreenRegistration.Of(typeof(CharacterUpgradeNodeInfoScreen)).Attribute);
+        string path = ScreenTemplatePath.Of(typeof(CharacterUpgradeNodeInfoScreen));
         Assert.True(templates.TryGet(path, out Template? template), "no layout at " + path);
         SceneObject root = template!.Instantiate(null);
         try

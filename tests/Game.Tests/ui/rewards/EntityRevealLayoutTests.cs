@@ -3,7 +3,6 @@ using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Ui.Kit;
 using HollowOfThorns.Host.Client;
-using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Rewards;
@@ -25,7 +24,7 @@ public sealed class EntityRevealLayoutTests
         ZqEngineResourceIndex.Instance = new TestResourceIndex();
         var templates = new TemplateRegistry();
         ClientScreens.Register(templates);
-        string path = ResourceLoaderScreenTemplateLoader.TemplateFolder + "/" + NavigationNodeFactory.GetTemplatePath(typeof(RewardScreen), ScreenRegistration.Of(typeof(RewardScreen)).Attribute);
+        string path = ScreenTemplatePath.Of(typeof(RewardScreen));
         Assert.True(templates.TryGet(path, out Template? template), "no layout at " + path);
         SceneObject root = template!.Instantiate(null);
         try

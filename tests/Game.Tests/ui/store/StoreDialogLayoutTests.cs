@@ -5,7 +5,6 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
-using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Progression;
@@ -154,7 +153,7 @@ public sealed class StoreDialogLayoutTests
 
     private static SceneObject Instantiate(KitScene scene, TemplateRegistry templates, Type screen)
     {
-        string path = ResourceLoaderScreenTemplateLoader.TemplateFolder + "/" + NavigationNodeFactory.GetTemplatePath(screen, ScreenRegistration.Of(screen).Attribute);
+        string path = ScreenTemplatePath.Of(screen);
         Assert.True(templates.TryGet(path, out Template? template), path);
         SceneObject root = template!.Instantiate(scene.Canvas.RectTransform.SceneObject.Transform);
         root.SetActive(true);

@@ -2,7 +2,6 @@ using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Ui.Kit;
 using HollowOfThorns.Host.Client;
-using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Progression;
@@ -25,7 +24,7 @@ public sealed class SeasonPassBannerLayoutTests
         ZqEngineResourceIndex.Instance = new TestResourceIndex();
         var templates = new TemplateRegistry();
         ClientScreens.Register(templates);
-        string path = ResourceLoaderScreenTemplateLoader.TemplateFolder + "/" + NavigationNodeFactory.GetTemplatePath(typeof(SeasonPassScreen), ScreenRegistration.Of(typeof(SeasonPassScreen)).Attribute);
+        string path = ScreenTemplatePath.Of(typeof(SeasonPassScreen));
         Assert.True(templates.TryGet(path, out Template? template), "no layout at " + path);
         SceneObject root = template!.Instantiate(null);
         try
