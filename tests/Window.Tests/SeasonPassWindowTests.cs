@@ -75,6 +75,8 @@ public sealed class SeasonPassWindowTests
         Assert.DoesNotContain("over the title", probe.TileBadges, StringComparison.Ordinal);
 
         // In a paid slot of two cards only the front card's amount is read: the one behind is hidden under it.
+        // The slot is read with both cards at rest: mid-glide the card behind shows past the one on top.
+        Assert.True(probe.FramesWaitedForRest <= 600, "the paid cards never stood still at their two places");
         Assert.True(probe.PaidSlot is { Checked: true, BehindCountHidden: true, FrontCountOnFront: true }, probe.PaidSlot?.Said ?? "no paid slot with two cards in view");
         Assert.True(done.BackAtMenu, "Back left the season pass for the menu\n" + done.Said);
         foreach (string category in new[] { "SeasonPassScreenController", "SeasonPassNodeClaimController", "SeasonPassNodeView", "SeasonPassNodesContainer" })
@@ -97,8 +99,14 @@ public sealed class SeasonPassWindowTests
             return true;
         }
 
-        static bool At(DefaultSeasonPassRewardView card, System.Numerics.Vector2 place) =>
-            System.Numerics.Vector2.Distance(card.RectTransform.AnchoredPosition, place) < 0.5f;
+        // The places are offsets from the slot's centre; a card's anchored position counts from the slot's corner.
+        static bool At(DefaultSeasonPassRewardView card, System.Numerics.Vector2 place)
+        {
+            HollowOfThorns.Platform.Ui.RectTransform? slot = card.Transform.Parent?.SceneObject.GetComponent<HollowOfThorns.Platform.Ui.RectTransform>();
+            System.Numerics.Vector2 centre = slot == null ? System.Numerics.Vector2.Zero : slot.SizeDelta / 2;
+            return System.Numerics.Vector2.Distance(card.RectTransform.AnchoredPosition, centre + place) < 0.5f;
+        }
+
         return (At(premium, DoubleSeasonPassRewardStrategy.FrontAnchoredPosition) && At(pro, DoubleSeasonPassRewardStrategy.BackAnchoredPosition))
             || (At(pro, DoubleSeasonPassRewardStrategy.FrontAnchoredPosition) && At(premium, DoubleSeasonPassRewardStrategy.BackAnchoredPosition));
     }
