@@ -141,6 +141,14 @@ public sealed class KcpTransport : ITransport
     /// <summary>Hellos refused because they carried no valid cookie of their sender's address (forged addresses, mostly).</summary>
     public long RefusedHellos => _admission.RefusedHellos;
 
+    /// <summary>
+    /// The running server socket's receive and send buffers as the system reports them (Linux reports twice the
+    /// size set, its own bookkeeping included, and caps what is asked at <c>net.core.rmem_max</c> and
+    /// <c>net.core.wmem_max</c>); 0 while the server is stopped.
+    /// </summary>
+    public (int Receive, int Send) ServerSocketBufferSizes =>
+        _serverSocket is { } socket ? (socket.ReceiveBufferSize, socket.SendBufferSize) : (0, 0);
+
     /// <summary>The local port of the client's socket; 0 while the client is inactive.</summary>
     public int ClientLocalPort => _clientSocket?.LocalEndPoint is IPEndPoint local ? local.Port : 0;
 
@@ -291,7 +299,8 @@ public sealed class KcpTransport : ITransport
         _serverSendBuffer = new byte[_serverMessageBuffer.Length];
         _serverLocalEndPoint = socket.LocalEndPoint!;
         ServerPort = ((IPEndPoint)_serverLocalEndPoint).Port;
-        EngineLog.Info($"KcpTransport: listening on UDP port {ServerPort}.");
+        var buffers = ServerSocketBufferSizes;
+        EngineLog.Info($"KcpTransport: listening on UDP port {ServerPort}; socket buffers of {buffers.Receive:#,0} bytes to receive and {buffers.Send:#,0} to send.");
     }
 
     /// <inheritdoc />

@@ -1,252 +1,143 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
 using System.Globalization;
 using System.IO;
-using System.Linq;
 using System.Net;
 using System.Net.Sockets;
-using System.Threading;
-using System.Threading.Tasks;
-using HollowOfThorns.Game.Tests.TestSupport;
-using HollowOfThorns.Host.Server;
-using HollowOfThorns.LocalBackend;
-using HollowOfThorns.LocalBackend.Meta;
-using HollowOfThorns.Match.Server;
-using HollowOfThorns.Match.World;
-using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Kcp;
 using HollowOfThorns.Networking.Transports;
-using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Services.MetaModel;
-using HollowOfThorns.Utils;
 using Xunit.Abstractions;
 
 namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 
 /// <summary>
-/// A <c>--server</c> process flooded with forged hellos (half well-formed hellos with a made-up cookie, half cookie
-/// questions, from many source ports that never read an answer) at 100,000 a second, while real players join it one
-/// after the other over loopback KCP: each must be seated. A server that keeps the system's small receive buffer loses
-/// most real hellos under such a flood and leaves players without any answer for ten seconds and more, so a join
-/// must end well inside that: within <see cref="_joinLimit"/>, a bound that holds on a machine shared with other test
-/// runs. On a quiet machine joins take a few hundred milliseconds; their times are written to the output, and the
-/// join time under a flood is measured against a quiet join in the handshake-flood benchmark. The flood's rate is
-/// measured; a busy machine that cannot send that many is no fault of the server, but the players must get in all
-/// the same.
+/// The match server's socket buffers against floods of forged hellos. At the system's default size (256 small
+/// datagrams on Linux) a burst of junk that arrives between two of the server's frames fills the queue, and the real
+/// player's datagrams behind it are dropped by the kernel before the server ever reads them; the enlarged buffers
+/// hold such a burst and the datagrams behind it, so the player is seated in as many of the server's frames as on a
+/// quiet server. Both checks count what the system reports and the server's own frames, never the wall clock: how
+/// long a join takes under a sustained flood is measured against a quiet join in the handshake-flood benchmark.
 /// </summary>
-[LongRunning]
 public sealed class ServerHelloFloodTests(ITestOutputHelper output)
 {
-    private const int Players = 10;
-    private const int FloodRate = 100_000;
-    private const int FloodSources = 2_000;
-    private static readonly TimeSpan _joinLimit = TimeSpan.FromSeconds(10);
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
+    /// <summary>Forged datagrams queued before every server frame: 15 times what a default buffer holds, 40 % of an enlarged one.</summary>
+    private const int Burst = 4_000;
+
+    /// <summary>Distinct forged source addresses.</summary>
+    private const int Sources = 250;
+
+    private const int Players = 3;
+
+    /// <summary>
+    /// Server frames within which each player must be seated under the bursts: a quiet join takes a handful, and a
+    /// datagram lost to a full buffer is lost for good here (every resend lands behind the next burst).
+    /// </summary>
+    private const int FrameLimit = 90;
+
+    private const int Rab = 101;
+    private const float Frame = 1f / 30f;
 
     [Fact]
-    public async Task Ten_players_join_one_after_the_other_while_forged_hellos_flood_the_port()
+    public void The_server_socket_buffers_are_the_size_asked_for_or_the_system_maximum()
     {
-        const string serverKey = "F100DC0FFEE5";
-        const string bearer = "flood-test-bearer-0123456789";
-        using var data = new TempFolder();
-        var meta = new LocalMetaService(new LocalMetaServiceOptions
-        {
-            DataFolder = data.Combine("backend"),
-            ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
-            ServerKey = serverKey,
-        });
-        await using LocalGatewayServer gateway = await LocalGatewayServer.StartAsync(new LocalGatewayOptions { Bearer = bearer }, new LocalMetaGatewayService(meta));
-        string[] tokens = Enumerable.Range(0, Players).Select(i => "flood-player-" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
-        foreach (string token in tokens)
-        {
-            using IZqArrayItem<byte> bytes = ThornhollowMetaApiSerializer.Instance.Serialize(ThornhollowMetaCommandRequestDto.For(new GetUserRequest(null)));
-            meta.Handle(bytes.Memory, LocalMetaUserIds.FromAccessToken(token));
-        }
+        using var bed = new ServerTestBed();
+        var transport = Assert.IsType<KcpTransport>(bed.Server.Network.Transport);
 
-        using var process = ServerProcess.Start(data.Combine("server"), gateway.WebSocketUrl, serverKey, bearer, _deadline, "--match-duration=600", "--grace=1");
-        int port = process.WaitForPort();
-        using var headless = new HeadlessHost(autoSavePrefs: false);
-        ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, null);
-        var joins = new List<(TimeSpan Connected, TimeSpan Seated)>();
-        (long Sent, double Seconds) flooded;
-        using (var flood = new ForgedHelloFlood(port))
+        (int receive, int send) = transport.ServerSocketBufferSizes;
+
+        Assert.Equal((Granted("rmem_max"), Granted("wmem_max")), (receive, send));
+    }
+
+    [Fact]
+    public void Players_behind_a_burst_of_forged_hellos_before_every_server_frame_are_seated_within_a_number_of_frames()
+    {
+        using var bed = new ServerTestBed();
+        using var flood = new ForgedHelloBurst(bed.Server.Port);
+
+        // The burst goes out after the server's read of each frame (its pump was registered when it started) and
+        // before any client sends in that frame, so everything a player sends waits behind it until the next frame.
+        using IDisposable bursts = bed.Headless.Host.RegisterSystem(FramePhase.EarlyUpdate, _ => flood.Send());
+        var frames = new List<int>();
+        for (int i = 0; i < Players; i++)
         {
-            flood.WaitUntilSending();
-            foreach (string token in tokens)
+            string token = "burst-player-" + i.ToString(CultureInfo.InvariantCulture);
+            bed.AddUser(token, Rab);
+            ServerTestBed.TestClient client = bed.Connect(ServerTestBed.Request(token, Rab));
+            int frame = 0;
+            while (client.Manager.Client.LocalPlayer == null && frame < FrameLimit)
             {
-                joins.Add(Join(headless, content, port, token));
+                bed.Headless.Host.Step(Frame);
+                frame++;
             }
 
-            flooded = flood.Stop();
+            frames.Add(frame);
+            string report = string.Format(
+                CultureInfo.InvariantCulture,
+                "{0:#,0} forged datagrams sent, {1:#,0} refused hellos; seated after frames: {2}",
+                flood.Sent,
+                ((KcpTransport)bed.Server.Network.Transport!).RefusedHellos,
+                string.Join(", ", frames));
+            output.WriteLine(report);
+            Assert.True(client.Manager.Client.LocalPlayer != null, $"{token} is not seated after {FrameLimit} server frames behind bursts of {Burst:#,0} forged hellos ({report})");
         }
 
-        double rate = flooded.Sent / Math.Max(flooded.Seconds, 1e-9);
-        string report = string.Format(
-            CultureInfo.InvariantCulture,
-            "flood: {0:#,0} forged datagrams in {1:0.0} s = {2:#,0}/s (asked {3:#,0}/s){4}; joins (connected / seated): {5}",
-            flooded.Sent,
-            flooded.Seconds,
-            rate,
-            FloodRate,
-            rate < FloodRate * 0.9 ? ", the machine did not reach the asked rate" : string.Empty,
-            string.Join(", ", joins.Select(j => string.Format(CultureInfo.InvariantCulture, "{0:0} / {1:0} ms", j.Connected.TotalMilliseconds, j.Seated.TotalMilliseconds))));
-        output.WriteLine(report);
-        Assert.True(flooded.Sent > 0, report);
-        Assert.All(joins, j => Assert.True(j.Seated <= _joinLimit, report));
-
-        // Each player leaves once seated, so a match whose player left before it was full reports, 15 s of network
-        // time after it opened, that it waited in vain, fills up with bots and reports that no real player is in it;
-        // on a slow machine the run lasts long enough for that. Any other error is the flood's doing.
-        string[] playersLeft = [WaitingForPlayersMatchState.WaitingTimedOutMessage.Split('{')[0], BotsGameplaySystem.RealPlayersNotFoundMessage];
-        Assert.DoesNotContain(process.Lines, l => l.Contains(" [Error] ", StringComparison.Ordinal) && !playersLeft.Any(m => l.Contains(m, StringComparison.Ordinal)));
-        process.Terminate();
-        Assert.Equal(0, process.WaitForExit());
+        Assert.DoesNotContain(bed.Headless.Log, e => e.Level == EngineLogLevel.Error);
     }
 
-    /// <summary>One player's join: connect, authenticate with the backend's user, be seated; the times from the connect.</summary>
-    private static (TimeSpan Connected, TimeSpan Seated) Join(HeadlessHost headless, ServerMatchContent content, int port, string token)
+    /// <summary>
+    /// What Linux reports for a buffer of <see cref="KcpSettings.EnlargedBufferSize"/>: twice the size asked, or
+    /// twice the system's cap (<c>/proc/sys/net/core/&lt;name&gt;</c>) where that is lower.
+    /// </summary>
+    private static int Granted(string name)
     {
-        var client = new SceneObject("flood-test-client-" + token).AddComponent<NetworkManager>();
-        client.Transport = new KcpTransport(new KcpSettings { Timeout = 10000 });
-        content.Bind(new DiBuilder(), headless.Host.Templates, new GameplayServerContextsController(client.Server), new GamePlayerStatisticSender(new HollowOfThorns.TestSupport.Match.FakeMetaBackend()));
-        var authenticator = new ThornhollowAuthenticator();
-        authenticator.Initialize(new ThornhollowAuthRequestDto(
-            token, ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(LocalMetaSeed.StartEscapee, string.Empty), 1, 0, 1, Guid.NewGuid(), null, null));
-        ThornhollowAuthResponseDto? answer = null;
-        TimeSpan connected = TimeSpan.Zero;
-        try
-        {
-            using IDisposable watch = authenticator.AuthenticatedObservable.Subscribe(r => answer = r);
-            client.Authenticator = authenticator;
-            var clock = Stopwatch.StartNew();
-            client.StartClient("127.0.0.1", port);
-            headless.StepUntil(
-                () =>
-                {
-                    if (connected == TimeSpan.Zero && client.Client.IsConnected)
-                    {
-                        connected = clock.Elapsed;
-                    }
-
-                    return answer != null;
-                },
-                "the authentication answer of " + token,
-                _deadline,
-                1f / 30f);
-            TimeSpan seated = clock.Elapsed;
-            Assert.Equal(ThornhollowAuthResponseType.Success, answer!.Value.Type);
-            return (connected, seated);
-        }
-        finally
-        {
-            client.StopClient();
-            (client.Transport as IDisposable)?.Dispose();
-            headless.Host.Step(1f / 30f);
-        }
+        string cap = Path.Combine("/proc/sys/net/core", name);
+        int max = File.Exists(cap) ? int.Parse(File.ReadAllText(cap).Trim(), CultureInfo.InvariantCulture) : int.MaxValue / 2;
+        return 2 * Math.Min(KcpSettings.EnlargedBufferSize, max);
     }
 
-    /// <summary>Forged opening datagrams at <see cref="FloodRate"/> a second from a thread of its own, paced in batches.</summary>
-    private sealed class ForgedHelloFlood : IDisposable
+    /// <summary>Well-formed hellos with a made-up cookie, from many loopback addresses that never read an answer.</summary>
+    private sealed class ForgedHelloBurst : IDisposable
     {
-        private const int Batch = 500;
         private readonly List<Socket> _sources = new();
         private readonly IPEndPoint _target;
-        private readonly Thread _thread;
-        private volatile bool _running = true;
-        private long _sent;
-        private double _seconds;
+        private readonly byte[] _hello = new byte[1 + KcpSegmentHeader.Size + 1 + 16];
+        private readonly Random _random = new(129);
 
-        public ForgedHelloFlood(int port)
+        public ForgedHelloBurst(int port)
         {
             _target = new IPEndPoint(IPAddress.Loopback, port);
-            for (int i = 0; i < FloodSources; i++)
+            for (int i = 0; i < Sources; i++)
             {
                 var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-                socket.Bind(new IPEndPoint(new IPAddress(new byte[] { 127, 0, (byte)(1 + (i / 250)), (byte)(1 + (i % 250)) }), 0));
+                socket.Bind(new IPEndPoint(new IPAddress(new byte[] { 127, 0, 9, (byte)(1 + i) }), 0));
                 _sources.Add(socket);
             }
-
-            _thread = new Thread(Run) { IsBackground = true, Name = "forged-hello-flood" };
-            _thread.Start();
         }
 
-        public void WaitUntilSending() => Wait.Until(() => Interlocked.Read(ref _sent) >= Batch, _deadline, "the flood sends");
+        public long Sent { get; private set; }
 
-        public (long Sent, double Seconds) Stop()
+        /// <summary>Sends one burst; loopback puts each datagram in the server's queue (or drops it) before the call returns.</summary>
+        public void Send()
         {
-            _running = false;
-            _thread.Join();
-            return (Interlocked.Read(ref _sent), _seconds);
+            for (int i = 0; i < Burst; i++)
+            {
+                uint conv = (uint)(1 + (Sent & 0x7FFFFFFF));
+                _hello[0] = 1;
+                new KcpSegmentHeader(conv, KcpCommand.Push, 0, 128, 0, 0, 0, 17).Write(_hello.AsSpan(1));
+                _hello[1 + KcpSegmentHeader.Size] = 1;
+                _random.NextBytes(_hello.AsSpan(2 + KcpSegmentHeader.Size));
+                _sources[(int)(Sent % Sources)].SendTo(_hello, _target);
+                Sent++;
+            }
         }
 
         public void Dispose()
         {
-            if (_running)
-            {
-                Stop();
-            }
-
             foreach (Socket socket in _sources)
             {
                 socket.Dispose();
             }
-        }
-
-        private void Run()
-        {
-            var hello = new byte[1 + KcpSegmentHeader.Size + 1 + 16];
-            var question = new byte[1 + 4 + 16];
-            var random = new Random(121);
-            var clock = Stopwatch.StartNew();
-            using var pace = new ManualResetEventSlim();
-            long sent = 0;
-            while (_running)
-            {
-                // Never ahead of the rate; behind it on a machine that cannot keep up.
-                if (sent > clock.Elapsed.TotalSeconds * FloodRate)
-                {
-                    pace.Wait(1);
-                    continue;
-                }
-
-                for (int i = 0; i < Batch; i++)
-                {
-                    uint conv = (uint)(1 + (sent & 0x7FFFFFFF));
-                    byte[] datagram;
-                    if ((sent & 1) == 0)
-                    {
-                        datagram = hello;
-                        datagram[0] = 1;
-                        new KcpSegmentHeader(conv, KcpCommand.Push, 0, 128, 0, 0, 0, 17).Write(datagram.AsSpan(1));
-                        datagram[1 + KcpSegmentHeader.Size] = 1;
-                        random.NextBytes(datagram.AsSpan(2 + KcpSegmentHeader.Size));
-                    }
-                    else
-                    {
-                        datagram = question;
-                        datagram[0] = 4;
-                        BitConverter.TryWriteBytes(datagram.AsSpan(1), conv);
-                    }
-
-                    try
-                    {
-                        _sources[(int)(sent % FloodSources)].SendTo(datagram, _target);
-                        sent++;
-                    }
-                    catch (SocketException)
-                    {
-                        // The sender's own buffer is full: that datagram never left, and is not counted.
-                    }
-                }
-
-                Interlocked.Exchange(ref _sent, sent);
-            }
-
-            _seconds = clock.Elapsed.TotalSeconds;
-            Interlocked.Exchange(ref _sent, sent);
         }
     }
 }
