@@ -13,8 +13,8 @@ cd "$(dirname "$0")/.."
 lock_wait="${SETUP_LOCK_WAIT:-600}"
 
 # The shared libraries the window library opens (by soname) and the Debian package of each.
-ldconfig_cmd="$(command -v ldconfig || echo /sbin/ldconfig)"
-has_lib() { "$ldconfig_cmd" -p 2>/dev/null | grep -q "[[:space:]]$1 "; }
+# shellcheck source=scripts/lib/has-lib.sh
+source scripts/lib/has-lib.sh
 need_apt=()
 need_lib() { has_lib "$1" || need_apt+=("$2"); }
 need_lib libX11.so.6 libx11-6

@@ -8,6 +8,8 @@ bash scripts/setup.sh --no-restore || exit 1
 
 # The summary's own check, on fixed result files: a summary that can lie is worse than none.
 bash scripts/tests/test-summary.test.sh || { echo "test: the summary script fails its own check" >&2; exit 1; }
+# The library probe's own check: a probe that misses a present library sends setup to install what is there.
+bash scripts/tests/setup-probe.test.sh || { echo "test: setup's library probe fails its own check" >&2; exit 1; }
 
 results="artifacts/test-results"
 rm -rf "$results"
