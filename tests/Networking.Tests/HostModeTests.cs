@@ -18,14 +18,14 @@ public sealed class HostModeTests : IDisposable
     public HostModeTests()
     {
         _hostManager = _host.AddManager<TestManager>("host");
-        _hostManager.Transport = new KcpTransport(new KcpSettings { Timeout = 5000 });
+        _hostManager.Transport = new KcpTransport(TestLinks.Settings());
         _hostManager.Port = 0;
         _hostManager.MatchFor = _ => _match;
         _hostManager.StartHost();
         _host.StepUntil(() => _hostManager.Client.LocalPlayer != null, "the host's client has its player");
 
         _remote = _host.AddManager<TestManager>("remote");
-        _remote.Transport = new KcpTransport(new KcpSettings { Timeout = 5000 });
+        _remote.Transport = new KcpTransport(TestLinks.Settings());
         _remote.StartClient("127.0.0.1", _hostManager.Transport.ServerPort);
         _host.StepUntil(() => _remote.Client.LocalPlayer != null && _remote.Client.Spawned.Count == 2, "the remote client sees both players");
     }
@@ -82,7 +82,7 @@ public sealed class HostModeTests : IDisposable
         remoteCopy.Cmd_Move(Vector3.UnitX);
         calls.TargetRpc_TellTo(remoteConnection, 9);
         _host.StepUntil(() => remoteCopy.Heard.Count == 1 && remoteCopy.Told.Count == 1, "the calls reach the remote client");
-        _host.StepFor(TimeSpan.FromMilliseconds(100));
+        _host.StepFrames(12);
         Assert.Equal(new[] { -9 }, remoteCopy.Told);
         Assert.Equal(new[] { Vector3.UnitY }, calls.Moves);
         Assert.Contains(_host.Log, l => l.Contains("refused"));

@@ -15,7 +15,9 @@ public sealed class HostNameConnectTests : IDisposable
     private readonly NetTestHost _host = new();
     private readonly TestManager _server;
     private readonly TestManager _client;
-    private readonly TaskCompletionSource<IPAddress[]> _lookup = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    // Its continuations run inside the call that ends the lookup, so once a test has ended it, the client's answer
+    // to it is queued for the next frame, and a few frames show all that it does.
+    private readonly TaskCompletionSource<IPAddress[]> _lookup = new();
     private int _lookupThread;
 
     public HostNameConnectTests()
@@ -53,7 +55,7 @@ public sealed class HostNameConnectTests : IDisposable
         Assert.False(_client.Client.IsConnected);
         _host.StepUntil(() => _lookupThread != 0, "the lookup starts");
         Assert.NotEqual(Environment.CurrentManagedThreadId, _lookupThread);
-        _host.StepFor(TimeSpan.FromMilliseconds(50));
+        _host.StepFrames(6);
         Assert.False(_client.Client.IsConnected);
 
         _lookup.SetResult(new[] { IPAddress.Loopback });
@@ -80,7 +82,7 @@ public sealed class HostNameConnectTests : IDisposable
         _client.StopClient();
 
         _lookup.TrySetResult(new[] { IPAddress.Loopback });
-        _host.StepFor(TimeSpan.FromMilliseconds(200));
+        _host.StepFrames(12);
         Assert.False(_client.Client.IsActive);
         Assert.Empty(_server.Server.Connections);
         Assert.False(_host.Log.Any(l => l.Contains("[Error]")), string.Join("\n", _host.Log));

@@ -20,7 +20,7 @@ public sealed class MatchNetworkTests : IDisposable
     public MatchNetworkTests()
     {
         _server = _host.AddManager<TestManager>("server");
-        _server.Transport = new KcpTransport(new KcpSettings { Timeout = 5000 });
+        _server.Transport = new KcpTransport(TestLinks.Settings());
         _server.Port = 0;
         var seated = 0;
         _server.MatchFor = _ => seated++ == 0 ? _matchA : _matchB;
@@ -71,7 +71,7 @@ public sealed class MatchNetworkTests : IDisposable
         Assert.Equal(4, copyA.Items[0]);
         Assert.Equal("one", copyA.Names[1]);
         Assert.Empty(serverCalls.ScoreChanges);
-        _host.StepFor(TimeSpan.FromMilliseconds(200));
+        _host.StepFrames(12);
         Assert.DoesNotContain(netId, _clientB.Client.Spawned.Keys);
 
         var serverPlayerA = _server.Server.Spawned[playerA.NetId].SceneObject.GetComponent<TestEscapeeData>()!;
@@ -132,7 +132,7 @@ public sealed class MatchNetworkTests : IDisposable
         prop.MatchId = _matchA;
         _host.StepUntil(() => _clientA.Client.Spawned.ContainsKey(prop.NetId), "the prop reaches its match's client");
         Assert.Equal(9u, _clientA.Client.Spawned[prop.NetId].SceneObject.GetComponent<TestCalls>()!.Score);
-        _host.StepFor(TimeSpan.FromMilliseconds(200));
+        _host.StepFrames(12);
         Assert.Empty(spawnsOnB);
         Assert.DoesNotContain(prop.NetId, _clientB.Client.Spawned.Keys);
     }
@@ -165,7 +165,7 @@ public sealed class MatchNetworkTests : IDisposable
         serverCalls.TargetRpc_TellTo(connectionB, 3);
         serverCalls.ClientRpc_Say("hi", 2);
         _host.StepUntil(() => copyA.Heard.Count == 1 && copyB.Heard.Count == 1, "the observer call reaches both clients");
-        _host.StepFor(TimeSpan.FromMilliseconds(100));
+        _host.StepFrames(12);
 
         Assert.Equal(new[] { 7 }, copyA.Told);
         Assert.Equal(new[] { -3 }, copyB.Told);
@@ -176,7 +176,7 @@ public sealed class MatchNetworkTests : IDisposable
     private TestManager StartClient(string name, int port)
     {
         var manager = _host.AddManager<TestManager>(name);
-        manager.Transport = new KcpTransport(new KcpSettings { Timeout = 5000 });
+        manager.Transport = new KcpTransport(TestLinks.Settings());
         manager.StartClient("127.0.0.1", port);
         return manager;
     }

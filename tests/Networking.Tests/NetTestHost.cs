@@ -46,8 +46,11 @@ internal sealed class NetTestHost : IDisposable
 
     public void StepUntil(Func<bool> done, string what) => _headless.StepUntil(done, what, deltaSeconds: 1f / 60f);
 
-    /// <summary>Steps frames for a while of real time, for checks that something does not happen.</summary>
-    public void StepFor(TimeSpan time) => _headless.StepFor(time);
+    /// <summary>
+    /// Steps <paramref name="frames"/> frames, for checks that something does not happen: what one side sends in a
+    /// frame is read by the other in the next, over loopback as in memory, so a few frames leave nothing in flight.
+    /// </summary>
+    public void StepFrames(int frames) => _headless.Host.RunFrames(frames, 1f / 60f);
 
     public void Dispose() => _headless.Dispose();
 }

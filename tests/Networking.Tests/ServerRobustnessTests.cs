@@ -15,12 +15,17 @@ public sealed class ServerRobustnessTests : IDisposable
     private readonly TestManager _server;
     private readonly List<string?> _chat = new();
 
+    // The network time of the shared server and of every client: it moves only where a test advances it, so an
+    // unauthenticated client is never timed out by a slow machine and a measured round trip is one of stepped frames.
+    private readonly ManualTimeProvider _clock = new();
+
     public ServerRobustnessTests()
     {
         TestChatMessage.Register();
         _server = _host.AddManager<TestManager>("server");
         _server.Transport = new MemoryTransport(_hub);
         _server.Port = 0;
+        _server.TimeProvider = _clock;
         _server.Authenticator = new TestAuthenticator();
         _server.StartServer();
         _server.Server.RegisterHandler<TestChatMessage>((_, message) => _chat.Add(message.Text));
@@ -76,7 +81,7 @@ public sealed class ServerRobustnessTests : IDisposable
         _host.StepUntil(() => good.Client.LocalPlayer != null && server.Server.Connections.Count == 2, "both clients connect, one authenticates");
 
         clock.Advance(9_900);
-        _host.StepFor(TimeSpan.FromMilliseconds(100));
+        _host.StepFrames(6);
         Assert.Equal(2, server.Server.Connections.Count);
 
         clock.Advance(100);
@@ -177,8 +182,16 @@ public sealed class ServerRobustnessTests : IDisposable
         var sizes = new List<int>();
         var good = StartClient("good");
         _host.StepUntil(() => good.Client.LocalPlayer != null, "the client plays");
-        _host.StepUntil(() => good.Client.Time > 0 && good.Client.RoundTripTime > 0, "a pong arrives");
-        Assert.InRange(Math.Abs(good.Client.Time - _server.Server.Time), 0, 0.5);
+        _host.StepUntil(
+            () =>
+            {
+                _clock.Advance(16);
+                return good.Client.Time > 0 && good.Client.RoundTripTime > 0;
+            },
+            "a pong arrives");
+
+        // Measured in stepped frames of 16 ms: the client's estimate of the server's time is off by less than one.
+        Assert.InRange(Math.Abs(good.Client.Time - _server.Server.Time), 0, 0.016);
 
         var text = new string('x', 100);
         for (var i = 0; i < 30; i++)
@@ -216,6 +229,7 @@ public sealed class ServerRobustnessTests : IDisposable
     {
         var manager = _host.AddManager<TestManager>("client " + token);
         manager.Transport = new MemoryTransport(_hub);
+        manager.TimeProvider = _clock;
         manager.Authenticator = new TestAuthenticator { Token = token };
         manager.StartClient("localhost", (server ?? _server).Transport!.ServerPort);
         return manager;

@@ -24,7 +24,7 @@ public sealed class NetworkedTransformHostTests : IDisposable
             root.AddComponent<NetworkedTransform>().SendRate = 25;
         });
         _hostManager = _host.AddManager<TransformTestManager>("host");
-        _hostManager.Transport = new KcpTransport(new KcpSettings { Timeout = 5000 });
+        _hostManager.Transport = new KcpTransport(TestLinks.Settings());
         _hostManager.TimeProvider = _clock;
         _hostManager.Port = 0;
         _hostManager.PlayerTemplate = PlayerTemplate;
@@ -33,7 +33,7 @@ public sealed class NetworkedTransformHostTests : IDisposable
         _host.StepUntil(() => _hostManager.Client.LocalPlayer != null, "the host's client has its player");
 
         _remote = _host.AddManager<TransformTestManager>("remote");
-        _remote.Transport = new KcpTransport(new KcpSettings { Timeout = 5000 });
+        _remote.Transport = new KcpTransport(TestLinks.Settings());
         _remote.TimeProvider = _clock;
         _remote.PingInterval = 3600;
         _remote.StartClient("127.0.0.1", _hostManager.Transport.ServerPort);

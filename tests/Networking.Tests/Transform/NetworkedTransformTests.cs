@@ -46,7 +46,7 @@ public sealed class NetworkedTransformTests : IDisposable
         }
 
         _server = _host.AddManager<TransformTestManager>("server");
-        _server.Transport = new KcpTransport(new KcpSettings { Timeout = 5000 });
+        _server.Transport = new KcpTransport(TestLinks.Settings());
         _server.TimeProvider = _clock;
         _server.Port = 0;
         _server.PlayerTemplate = PlayerTemplate;
@@ -365,7 +365,7 @@ public sealed class NetworkedTransformTests : IDisposable
     private TransformTestManager StartClient(string name, int port)
     {
         var manager = _host.AddManager<TransformTestManager>(name);
-        manager.Transport = new KcpTransport(new KcpSettings { Timeout = 5000 });
+        manager.Transport = new KcpTransport(TestLinks.Settings());
         manager.TimeProvider = _clock;
         manager.PingInterval = 3600;
         manager.StartClient("127.0.0.1", port);

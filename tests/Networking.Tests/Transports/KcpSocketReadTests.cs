@@ -26,9 +26,9 @@ public sealed class KcpSocketReadTests
     [Fact]
     public void Linux_reads_through_the_socket_calls_on_both_sides_and_the_managed_reads_can_be_kept()
     {
-        using var server = new KcpTransport();
+        using var server = new KcpTransport(TestLinks.Settings());
         server.ServerStart(0);
-        using var client = new KcpTransport();
+        using var client = new KcpTransport(TestLinks.Settings());
         client.ClientConnect("127.0.0.1", server.ServerPort);
         Assert.Equal(OperatingSystem.IsLinux(), server.ServerReceivesNatively);
         Assert.Equal(OperatingSystem.IsLinux(), client.ClientReceivesNatively);
@@ -46,7 +46,7 @@ public sealed class KcpSocketReadTests
     [MemberData(nameof(ReadPaths))]
     public void Zero_length_datagrams_are_read_as_datagrams_and_the_ones_behind_them_arrive(bool native)
     {
-        using var server = new KcpTransport(new KcpSettings()) { AllowNativeReceive = native };
+        using var server = new KcpTransport(TestLinks.Settings()) { AllowNativeReceive = native };
         var events = new TransportEvents(server);
         server.ServerStart(0);
         using var peer = new RawKcpPeer(server.ServerPort, conv: 0x51);
@@ -78,7 +78,7 @@ public sealed class KcpSocketReadTests
         // A plain socket plays the server, so it can send the client what no transport sends.
         using var fakeServer = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         fakeServer.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        using var client = new KcpTransport(new KcpSettings { Timeout = 10000 }) { AllowNativeReceive = native };
+        using var client = new KcpTransport(TestLinks.Settings()) { AllowNativeReceive = native };
         client.ClientConnect("127.0.0.1", ((IPEndPoint)fakeServer.LocalEndPoint!).Port);
         var to = new IPEndPoint(IPAddress.Loopback, client.ClientLocalPort);
 
@@ -93,7 +93,7 @@ public sealed class KcpSocketReadTests
     [MemberData(nameof(ReadPathsAndDualMode))]
     public void Datagrams_from_many_addresses_reach_the_connection_of_each_address(bool native, bool dualMode)
     {
-        using var server = new KcpTransport(new KcpSettings { DualMode = dualMode }) { AllowNativeReceive = native };
+        using var server = new KcpTransport(new KcpSettings { DualMode = dualMode, Timeout = TestLinks.TimeoutMs, HandshakeTimeout = TestLinks.TimeoutMs }) { AllowNativeReceive = native };
         var events = new TransportEvents(server);
         server.ServerStart(0);
         var peers = new List<RawKcpPeer>();
@@ -152,7 +152,7 @@ public sealed class KcpSocketReadTests
     {
         // The largest datagram IPv4 carries (65,507 bytes of payload) fits the receive buffer and is refused by length.
         const int largest = 65507;
-        using var server = new KcpTransport(new KcpSettings { DualMode = false }) { AllowNativeReceive = native };
+        using var server = new KcpTransport(new KcpSettings { DualMode = false, Timeout = TestLinks.TimeoutMs, HandshakeTimeout = TestLinks.TimeoutMs }) { AllowNativeReceive = native };
         var events = new TransportEvents(server);
         server.ServerStart(0);
 
@@ -172,7 +172,7 @@ public sealed class KcpSocketReadTests
         Assert.Equal(TransportError.InvalidReceive, error.Error);
         Assert.Contains($"{largest} bytes", error.Reason, StringComparison.Ordinal);
 
-        using var client = new KcpTransport();
+        using var client = new KcpTransport(TestLinks.Settings());
         client.ClientConnect("127.0.0.1", server.ServerPort);
         Pump.Until(() => client.IsClientConnected && events.ServerConnected.Count == 2, server, client);
     }

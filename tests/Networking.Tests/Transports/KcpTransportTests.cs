@@ -15,8 +15,8 @@ public sealed class KcpTransportTests : IDisposable
 
     public KcpTransportTests()
     {
-        _server = new KcpTransport(new KcpSettings { Timeout = 5000 });
-        _client = new KcpTransport(new KcpSettings { Timeout = 5000 });
+        _server = new KcpTransport(TestLinks.Settings());
+        _client = new KcpTransport(TestLinks.Settings());
         _serverEvents = new TransportEvents(_server);
         _clientEvents = new TransportEvents(_client);
         _server.ServerStart(0);
@@ -84,7 +84,7 @@ public sealed class KcpTransportTests : IDisposable
     public void Ten_thousand_reliable_messages_arrive_in_order_both_ways_through_loss_and_duplication(uint sendWindow, uint receiveWindow)
     {
         // The match's windows, the one-shot sender's, and wider ones.
-        var settings = new KcpSettings { SendWindowSize = sendWindow, ReceiveWindowSize = receiveWindow, Timeout = 10000 };
+        var settings = new KcpSettings { SendWindowSize = sendWindow, ReceiveWindowSize = receiveWindow, Timeout = TestLinks.TimeoutMs, HandshakeTimeout = TestLinks.TimeoutMs };
         using var server = new KcpTransport(settings);
         using var client = new KcpTransport(settings);
         var serverEvents = new TransportEvents(server);
@@ -165,7 +165,9 @@ public sealed class KcpTransportTests : IDisposable
     [Fact]
     public void Flood_of_hellos_from_forged_addresses_holds_nothing_and_a_real_client_still_connects()
     {
-        using var server = new KcpTransport(new KcpSettings { HandshakeTimeout = 500 });
+        // The server's clock stands still: however long the flood takes to pump, no half-open connection times out.
+        var clock = new ManualTimeProvider();
+        using var server = new KcpTransport(new KcpSettings(), clock);
         var events = new TransportEvents(server);
         server.ServerStart(0);
         using var flood = new HelloFlood(server.ServerPort, sources: 600);
@@ -184,7 +186,7 @@ public sealed class KcpTransportTests : IDisposable
         Assert.Equal(flood.QuestionsSent, server.CookiesAnswered);
 
         // A real client connects while the flood goes on.
-        using var client = new KcpTransport();
+        using var client = new KcpTransport(TestLinks.Settings());
         client.ClientConnect("127.0.0.1", server.ServerPort);
         Pump.Until(
             () => client.IsClientConnected && events.ServerConnected.Count == 1,
@@ -392,7 +394,7 @@ public sealed class KcpTransportTests : IDisposable
         peer.SendHello();
         Pump.Until(() => peer.Drain() > 0, _server);
         peer.SendRaw(new byte[] { 2, 42 });
-        Pump.For(TimeSpan.FromMilliseconds(50), null, _server);
+        Pump.Ticks(5, _server);
         Assert.Empty(_serverEvents.ServerConnected);
         Assert.Empty(_serverEvents.ServerData);
 
@@ -458,14 +460,23 @@ public sealed class KcpTransportTests : IDisposable
     [Fact]
     public void Client_of_a_silent_server_times_out()
     {
-        var settings = new KcpSettings { Timeout = 300 };
-        using var client = new KcpTransport(settings);
+        // The client's clock moves only in the test's steps: the time-out comes after 300 ms of it, however slow the machine.
+        const int timeout = 300;
+        var clock = new ManualTimeProvider();
+        using var client = new KcpTransport(new KcpSettings { Timeout = timeout }, clock);
         var events = new TransportEvents(client);
         var silent = RawKcpPeer.Unused();
 
         client.ClientConnect("127.0.0.1", silent.Port);
-        Pump.Until(() => events.ClientDisconnected == 1, client);
+        var waited = 0;
+        while (events.ClientDisconnected == 0 && waited < timeout * 3)
+        {
+            clock.Advance(10);
+            waited += 10;
+            ((ITransport)client).Tick();
+        }
 
+        Assert.InRange(waited, timeout, timeout + 50);
         Assert.Equal(TransportError.Timeout, Assert.Single(events.ClientErrors).Error);
         Assert.Equal(0, events.ClientConnected);
         Assert.False(client.IsClientActive);
@@ -592,7 +603,7 @@ public sealed class KcpTransportTests : IDisposable
         other.SendReliable(3, new byte[] { 2 });
 
         Pump.Until(() => _server.MalformedDatagrams - before >= 2, _server);
-        Pump.For(TimeSpan.FromMilliseconds(100), null, _server);
+        Pump.Ticks(5, _server);
         Assert.Empty(_serverEvents.ServerData);
         Assert.Single(_serverEvents.ServerConnected);
     }
@@ -603,7 +614,8 @@ public sealed class KcpTransportTests : IDisposable
     [MemberData(nameof(HostilePeers))]
     public void Hostile_peer_is_disconnected_and_the_server_keeps_serving(string behaviour)
     {
-        using var server = new KcpTransport(new KcpSettings { MaxDatagramsPerSecond = 50 });
+        // The server's clock stands still, so the rate is counted over its floor of one second whatever the pumping takes.
+        using var server = new KcpTransport(new KcpSettings { MaxDatagramsPerSecond = 50 }, new ManualTimeProvider());
         var events = new TransportEvents(server);
         server.ServerStart(0);
         using var peer = new RawKcpPeer(server.ServerPort, conv: 0x77);
@@ -640,7 +652,7 @@ public sealed class KcpTransportTests : IDisposable
         peer.SendRaw(new byte[] { 2, 1 });
         Pump.Until(() => server.MalformedDatagrams > malformed, server);
 
-        using var client = new KcpTransport();
+        using var client = new KcpTransport(TestLinks.Settings());
         client.ClientConnect("127.0.0.1", server.ServerPort);
         Pump.Until(() => client.IsClientConnected && events.ServerConnected.Count == 2, server, client);
     }

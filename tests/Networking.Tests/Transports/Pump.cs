@@ -42,10 +42,18 @@ internal static class Pump
 
     public static void Until(Func<bool> done, params ITransport[] transports) => Until(done, null, transports);
 
-    /// <summary>Ticks for a while, for checks that something does not happen.</summary>
-    public static void For(TimeSpan time, Action? extra, params ITransport[] transports)
+    /// <summary>
+    /// Ticks <paramref name="ticks"/> times, for checks that something does not happen: a datagram sent over loopback
+    /// before the first tick is in the socket by then, so a tick or two is enough for it to have its effect.
+    /// </summary>
+    public static void Ticks(int ticks, params ITransport[] transports)
     {
-        var clock = Stopwatch.StartNew();
-        Until(() => clock.Elapsed >= time, extra, transports);
+        for (var i = 0; i < ticks; i++)
+        {
+            foreach (var transport in transports)
+            {
+                transport.Tick();
+            }
+        }
     }
 }

@@ -106,12 +106,15 @@ internal sealed class MatchTestHarness : IDisposable
         StepUntil(() => catcher.Attack.IsAttacking, "the server starts the attack");
     }
 
-    /// <summary>Steps until <paramref name="catcher"/>'s attack has ended on the server and its calls have had time to arrive.</summary>
+    /// <summary>
+    /// Steps until <paramref name="catcher"/>'s attack has ended on the server, then ten frames more: what the server
+    /// sent when the swing ended reaches the clients in the next frame over loopback, so nothing is in flight after.
+    /// </summary>
     public void FinishAttack(NetCatcherPlayer catcher)
     {
         StepUntil(() => !catcher.Attack.IsAttacking, "the attack ends");
         StepUntil(() => catcher.SyncData.Action.Value != ActionType.Attack, "the swing ends");
-        StepFor(TimeSpan.FromSeconds(0.2));
+        StepFrames(10);
     }
 
     /// <summary>Adds the components every networked player carries, in their order, with <paramref name="more"/> before the vision ones.</summary>
@@ -151,7 +154,7 @@ internal sealed class MatchTestHarness : IDisposable
     }
 
     /// <summary>
-    /// A network manager on a scene object of its own, speaking KCP (5 s time-out) on a free port, reading the stepped
+    /// A network manager on a scene object of its own, speaking KCP on a free port, reading the stepped
     /// clock when there is one; a server one seats each joining connection with <paramref name="seat"/>, or builds
     /// <paramref name="playerTemplate"/> for it without.
     /// </summary>
@@ -159,7 +162,8 @@ internal sealed class MatchTestHarness : IDisposable
     {
         var manager = new SceneObject(name).AddComponent<SeatingManager>();
         manager.Seat = seat;
-        manager.Transport = new KcpTransport(new KcpSettings { Timeout = 5000 });
+        // The link's time-outs run on the system clock: two minutes, a safety net that no stall of a busy machine reaches.
+        manager.Transport = new KcpTransport(new KcpSettings { Timeout = 120_000, HandshakeTimeout = 120_000 });
         manager.Port = 0;
         manager.PlayerTemplatePath = playerTemplate;
         if (_clock != null)
