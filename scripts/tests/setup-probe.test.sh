@@ -17,7 +17,9 @@ fi
 
 problems=0
 missed=0
+# Each probe reads the cache afresh, as each setup run does: the read itself is what a loaded machine can break.
 for ((i = 0; i < 1000; i++)); do
+  ld_cache_read=0
   has_lib "${present[i % ${#present[@]}]}" || missed=$((missed + 1))
 done
 if [ $missed -ne 0 ]; then
