@@ -68,7 +68,9 @@ internal static class TeamSelectorTemplate
         effectImage.RaycastTarget = false;
         catcher.UnlockedEffect = effect.SceneObject.AddComponent<CanvasGroup>();
         catcher.UnlockedEffect.Alpha = 0f;
-        RectTransform blocker = ClientUi.Box("RaycastBlocker", rect, new Vector2(960, 540), new Vector2(1920, 1080));
+        // The unlock animation blocks taps on the card it plays on, and only there: the escapee's button and the rest
+        // of the screen stay open to a player who taps at once.
+        RectTransform blocker = ClientUi.Box("RaycastBlocker", card, new Vector2(260, 100), new Vector2(520, 200));
         blocker.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.01f);
         blocker.SceneObject.SetActive(false);
         catcher.RaycastBlocker = blocker;

@@ -105,6 +105,45 @@ public sealed class TeamSelectorTests
         }
     }
 
+    // A new player taps the escapee's button the moment the chooser shows, while the catcher card plays its unlock:
+    // the tap must reach the button, and only the card itself is closed to taps meanwhile.
+    [Fact]
+    public void While_the_unlock_plays_a_tap_on_the_escapee_button_reaches_it_and_one_on_the_card_is_blocked()
+    {
+        using var host = new HeadlessHost();
+        ZqMainThread.Initialize();
+        ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        UiSystem ui = UiSystem.For(host.Host);
+        Canvas canvas = new SceneObject("team-selector-input-root").AddComponent<Canvas>();
+        RectTransform root = canvas.RectTransform;
+        try
+        {
+            var view = root.SceneObject.AddComponent<TeamSelectorScreen>();
+            TeamSelectorTemplate.Build(root, view);
+            CatcherTeamSelectorView card = view.CatcherSelector!;
+            _ = card.DoUnlock();
+            host.Step(1f / 60);
+            Assert.True(card.IsUnlockPlaying);
+
+            Graphic? TopAt(Component control) => ui.Raycast(canvas.CanvasToScreen(control.SceneObject.GetComponent<RectTransform>()!.WorldRect.Center)).FirstOrDefault();
+            Graphic? escapee = TopAt(view.PlayEscapeeButton!);
+            Assert.NotNull(escapee);
+            Assert.True(escapee.SceneObject.Transform.IsChildOf(view.PlayEscapeeButton!.SceneObject.Transform), $"a tap on the escapee's button lands on {escapee.SceneObject.Name}");
+            Assert.Equal("RaycastBlocker", TopAt(card.PlayCatcherButton!)?.SceneObject.Name);
+
+            card.Cleanup();
+            host.Step(1f / 60);
+            Graphic? catcher = TopAt(card.PlayCatcherButton!);
+            Assert.NotNull(catcher);
+            Assert.True(catcher.SceneObject.Transform.IsChildOf(card.PlayCatcherButton!.SceneObject.Transform), $"a tap on the open card's button lands on {catcher.SceneObject.Name}");
+        }
+        finally
+        {
+            root.SceneObject.Destroy();
+            ZqEngineResourceIndex.ResetForTests();
+        }
+    }
+
     private static (TeamSelectorScreen View, TeamSelectorScreenController Controller, Fake<IGameplayTutorialRunner> Runner) Open(MenuFixture menu, bool launches)
     {
         var view = new SceneObject("TeamSelector").AddComponent<TeamSelectorScreen>();
