@@ -119,6 +119,28 @@ public sealed class OptionTableTests
         Assert.Equal(ProgramOptions.All.Where(o => o.Variable != null).Select(o => o.Variable!).Order(StringComparer.Ordinal), asked.Order(StringComparer.Ordinal));
     }
 
+    public static TheoryData<string> ServerOptionsRefusingText => new(ProgramOptions.ServerOptions
+        .Where(o => o.Kind is not (OptionKind.Flag or OptionKind.Folder or OptionKind.File or OptionKind.Text))
+        .Select(o => o.Spelling));
+
+    /// <summary>A wrong value is refused naming where it was given: the option on the command line, else the variable that was set.</summary>
+    [Theory]
+    [MemberData(nameof(ServerOptionsRefusingText))]
+    public void A_wrong_value_is_refused_naming_the_option_or_the_variable_it_came_from(string spelling)
+    {
+        ProgramOption option = ProgramOptions.All.Single(o => o.Spelling == spelling);
+        const string Wrong = "abc";
+
+        Assert.False(DedicatedServerSettings.TryRead([Arg(option, Wrong)], static _ => null, out _, out string fromOption));
+        Assert.StartsWith("--" + option.Name + " ", fromOption, StringComparison.Ordinal);
+        Assert.Contains("'" + Wrong + "'", fromOption, StringComparison.Ordinal);
+
+        Assert.False(DedicatedServerSettings.TryRead([], name => name == option.Variable ? Wrong : null, out _, out string fromVariable));
+        Assert.StartsWith(option.Variable + " ", fromVariable, StringComparison.Ordinal);
+        Assert.DoesNotContain("--" + option.Name, fromVariable, StringComparison.Ordinal);
+        Assert.Equal(fromOption[("--".Length + option.Name!.Length)..], fromVariable[option.Variable!.Length..]);
+    }
+
     private static string Help()
     {
         using var stdout = new StringWriter();

@@ -48,7 +48,7 @@ internal static class ProgramOptions
         Kind = OptionKind.Choice,
         Scope = OptionScope.Desktop,
         Choices = [HostedMatchLaunch.Value],
-        Refusal = "--match knows one value, '" + HostedMatchLaunch.Value + "', got '{0}'",
+        Refusal = "{1} knows one value, '" + HostedMatchLaunch.Value + "', got '{0}'",
         Help = "once the main menu is reached, open a bot match hosted in this process (WASD or arrows walk)",
     };
 
@@ -59,7 +59,7 @@ internal static class ProgramOptions
         Kind = OptionKind.Choice,
         Scope = OptionScope.Desktop,
         Choices = ["escapee", "catcher"],
-        Refusal = "--side is escapee or catcher, got '{0}'",
+        Refusal = "{1} is escapee or catcher, got '{0}'",
         Within = Match,
         Help = "the side of the --match=hosted player (default: escapee)",
     };
@@ -97,7 +97,7 @@ internal static class ProgramOptions
         Max = MostMatches,
         Choices = ServedModes,
         IgnoreCase = true,
-        Refusal = $"--bot-matches needs a whole number from 0 to {MostMatches} or a list of MODE:N with modes among {string.Join(", ", ServedModes)}, got '{{0}}'",
+        Refusal = $"{{1}} needs a whole number from 0 to {MostMatches} or a list of MODE:N with modes among {string.Join(", ", ServedModes)}, got '{{0}}'",
         Help = "bot-only matches started at once, of the default game mode (default 0); or MODE:N,MODE:N,… for N of each mode, as in Turbo:2,Classic:1,VudavIdoro:1",
     };
 
@@ -118,7 +118,7 @@ internal static class ProgramOptions
         Variable = ServerVariable("game-mode"),
         Choices = ServedModes,
         IgnoreCase = true,
-        Refusal = $"--game-mode needs one of {string.Join(", ", ServedModes)}, got '{{0}}'",
+        Refusal = $"{{1}} needs one of {string.Join(", ", ServedModes)}, got '{{0}}'",
         Help = "the default game mode: Classic, Turbo or VudavIdoro (default Turbo). Every match plays the mode it was allocated with; this one is for bot-only matches that name none and for a ticket that arrives without an allocation",
     };
 
@@ -131,7 +131,7 @@ internal static class ProgramOptions
         Variable = ServerVariable("debug-switches"),
         Choices = HollowOfThorns.Match.Server.ZqDebugToggles.Names,
         IgnoreCase = true,
-        Refusal = $"--debug-switches needs names among {string.Join(", ", HollowOfThorns.Match.Server.ZqDebugToggles.Names)}, got '{{0}}'",
+        Refusal = $"{{1}} needs names among {string.Join(", ", HollowOfThorns.Match.Server.ZqDebugToggles.Names)}, got '{{0}}'",
         Help = "match networking debug switches to turn on (debug builds only; a release build ignores them): " + string.Join(", ", HollowOfThorns.Match.Server.ZqDebugToggles.Names),
     };
 
@@ -143,7 +143,7 @@ internal static class ProgramOptions
         Scope = OptionScope.Server,
         Variable = ServerVariable("exit-with-input"),
         Choices = ["yes", "no"],
-        Refusal = "--exit-with-input needs yes or no, got '{0}'",
+        Refusal = "{1} needs yes or no, got '{0}'",
         Help = "yes: end at once when standard input closes, so that the server never outlives the program that started it and holds that input (default no)",
     };
 

@@ -176,9 +176,11 @@ public sealed class DedicatedServerSettings
                 }
             }
 
+            string? givenIn = null;
             if (text == null && option.Variable != null)
             {
                 text = environment(option.Variable);
+                givenIn = option.Variable;
             }
 
             if (string.IsNullOrEmpty(text))
@@ -186,7 +188,8 @@ public sealed class DedicatedServerSettings
                 return true;
             }
 
-            if (!option.TryParse(text, out object parsed, out error))
+            // A refusal names where the value was given: the option, or the variable that was set.
+            if (!option.TryParse(text, out object parsed, out error, givenIn))
             {
                 return false;
             }
