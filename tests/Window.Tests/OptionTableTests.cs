@@ -119,6 +119,32 @@ public sealed class OptionTableTests
         Assert.Equal(ProgramOptions.All.Where(o => o.Variable != null).Select(o => o.Variable!).Order(StringComparer.Ordinal), asked.Order(StringComparer.Ordinal));
     }
 
+    public static TheoryData<string> OptionsWithDefault => new(ProgramOptions.All.Where(o => o.Default != null).Select(o => o.Spelling));
+
+    /// <summary>
+    /// An option's default is written once, in the table: the help shows it, and the program reads with the option
+    /// left out exactly what it reads with the default given.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(OptionsWithDefault))]
+    public void The_default_of_the_table_is_what_the_help_shows_and_the_program_reads_without_the_option(string spelling)
+    {
+        ProgramOption option = ProgramOptions.All.Single(o => o.Spelling == spelling);
+        Assert.EndsWith(" (default " + option.Default + ")", option.Help, StringComparison.Ordinal);
+        Assert.DoesNotContain("default " + option.Default, option.Meaning, StringComparison.Ordinal);
+        Assert.Contains(" (default " + option.Default + ")\n", Help(), StringComparison.Ordinal);
+        if (option.Scope.HasFlag(OptionScope.Server))
+        {
+            var none = new Dictionary<string, string>(StringComparer.Ordinal);
+            Assert.Equal(Server([], none, out _), Server([Arg(option, option.Default!)], none, out _));
+        }
+        else
+        {
+            string[] with = option.Within is { } within ? [Arg(within, Examples(within)[0])] : [];
+            Assert.Equal(Desktop(with), Desktop([.. with, Arg(option, option.Default!)]));
+        }
+    }
+
     public static TheoryData<string> ServerOptionsRefusingText => new(ProgramOptions.ServerOptions
         .Where(o => o.Kind is not (OptionKind.Flag or OptionKind.Folder or OptionKind.File or OptionKind.Text))
         .Select(o => o.Spelling));

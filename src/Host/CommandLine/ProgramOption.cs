@@ -93,14 +93,41 @@ internal sealed class ProgramOption
     /// <summary>The option this one is given with (and written within, in the usage line).</summary>
     public ProgramOption? Within { get; init; }
 
-    /// <summary>The line of the help that says what it does.</summary>
-    public required string Help { get; init; }
+    /// <summary>What it does, as the help says it (the default is added after it).</summary>
+    public required string Meaning { get; init; }
+
+    /// <summary>
+    /// The value the program reads when the option is given neither on the command line nor in its variable, written
+    /// as it would be given (<c>16</c>, <c>Turbo</c>, <c>no</c>); null when there is no such value (a flag, or a
+    /// default the help words itself, such as the gameplay record's duration). The readers and the help both use it.
+    /// </summary>
+    public string? Default { get; init; }
+
+    /// <summary>The line of the help that says what it does, with its default.</summary>
+    public string Help => Default == null ? Meaning : Meaning + " (default " + Default + ")";
 
     /// <summary>How the help and the usage line write it: <c>--frames=N</c>, <c>--headless</c>, or the variable's name.</summary>
     public string Spelling => Name == null ? Variable! : "--" + Name + (Value == null ? string.Empty : "=" + Value);
 
     /// <summary>The help's first column: the spelling, after the short one if there is one.</summary>
     public string HelpSpelling => Alias == null ? Spelling : Alias + ", " + Spelling;
+
+    /// <summary>The <see cref="Default"/> as the reader's value (what <see cref="TryParse"/> makes of it), or <paramref name="none"/> without one.</summary>
+    /// <exception cref="InvalidOperationException">The table's default is no value of the option.</exception>
+    public T DefaultOr<T>(T none)
+    {
+        if (Default == null)
+        {
+            return none;
+        }
+
+        if (!TryParse(Default, out object value, out string error))
+        {
+            throw new InvalidOperationException($"The default of --{Name} is no value of it: {error}");
+        }
+
+        return (T)value;
+    }
 
     /// <summary>Whether <paramref name="arg"/> gives this option; <paramref name="text"/> is what follows the '=' (empty for a flag).</summary>
     public bool Matches(string arg, out string text)
