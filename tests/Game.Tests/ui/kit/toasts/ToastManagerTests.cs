@@ -34,28 +34,14 @@ public sealed class ToastManagerTests
         Assert.Equal((kind, sceneDependent, seconds), (info!.Kind, info.IsSceneDependent, info.Duration?.TotalSeconds));
     }
 
-    // The toasts of refused chat messages are not in the table (they show with the default look) but need their texts.
-    [Theory]
-    [InlineData("en")]
-    [InlineData("ru")]
-    public void Every_chat_refusal_toast_has_a_text_in_each_shipped_language(string language)
-    {
-        string path = Path.Combine(AppContext.BaseDirectory, "content", "ZQ_EMBEDDED", "localization", language + ".bytes");
-        var texts = ZqLocalizationRepositoryLoader.Serializer.Deserialize(ZqArrayItemFactory.CreateReadOnly(File.ReadAllBytes(path)))!
-            .Texts!.Where(t => !string.IsNullOrWhiteSpace(t.Value)).Select(t => t.Key).ToHashSet(StringComparer.Ordinal);
-
-        string[] keys = Enum.GetValues<HollowOfThorns.Services.Matchmaking.ZqMatchmakingCommandResponseStatus>()
-            .Select(HollowOfThorns.Ui.Menu.LobbyChatClientProxy.RefusalToast)
-            .OfType<string>()
-            .ToArray();
-        Assert.Equal(3, keys.Length);
-        Assert.All(keys, k => Assert.Contains(ToastView.LocalizationKey + "." + k, texts));
-    }
-
     [Fact]
-    public void The_table_holds_80_case_sensitive_keys_with_four_never_shown()
+    public void The_table_holds_83_case_sensitive_keys_with_four_never_shown()
     {
-        Assert.Equal(80, ToastInfoProvider.Count);
+        // 80, and the three that name why a chat message was refused.
+        Assert.Equal(83, ToastInfoProvider.Count);
+        Assert.All(
+            Enum.GetValues<HollowOfThorns.Services.Matchmaking.ZqMatchmakingCommandResponseStatus>().Select(HollowOfThorns.Ui.Menu.LobbyChatClientProxy.RefusalToast).OfType<string>(),
+            key => Assert.True(ToastInfoProvider.TryGetToastInfo(key, out IToastInfo? info) && info is not ToastIgnoredInfo, key));
         Assert.False(ToastInfoProvider.TryGetToastInfo("success", out _));
         Assert.True(ToastInfoProvider.TryGetToastInfo("Catcher_PlayerCaged", out IToastInfo? ignored));
         Assert.Same(ToastIgnoredInfo.Instance, ignored);
