@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
 using HollowOfThorns.Host.CommandLine;
@@ -140,7 +141,7 @@ internal sealed class DesktopOptions
             TestStore = testStore,
             Server = server,
             HostedMatch = hostedMatch,
-            Side = side == "catcher" ? ZqMatchmakingTeamKind.Catcher : ZqMatchmakingTeamKind.Escapee,
+            Side = Enum.Parse<ZqMatchmakingTeamKind>(side ?? ProgramOptions.Side.DefaultOr(string.Empty), ignoreCase: true),
             Frames = values.GetValueOrDefault(ProgramOptions.Frames) as int?,
             DataDirectory = values.GetValueOrDefault(ProgramOptions.DataDir) as string,
             TraceFile = traceFile,

@@ -33,7 +33,14 @@ internal static class Program
     internal static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     /// <summary>Runs the program with <paramref name="args"/>, writing what it has to say to the two streams.</summary>
-    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr) =>
+        Run(args, stdout, stderr, ClientSettings.ProcessEnvironment());
+
+    /// <summary>
+    /// As <see cref="Run(IReadOnlyList{string}, TextWriter, TextWriter)"/>, the client's settings read from
+    /// <paramref name="environment"/>: a malformed one is refused with the usage line before anything starts.
+    /// </summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, IReadOnlyDictionary<string, string?> environment)
     {
         if (!DesktopOptions.TryParse(args, out var options, out var error))
         {
@@ -46,6 +53,21 @@ internal static class Program
         {
             WriteHelp(stdout);
             return ExitOk;
+        }
+
+        ClientSettings? settings = null;
+        if (!options.Server)
+        {
+            try
+            {
+                settings = ClientSettings.Read(environment, options.DebugUsers, options.TestStore);
+            }
+            catch (ArgumentException e)
+            {
+                stderr.WriteLine(Prefix + e.Message);
+                stderr.WriteLine(DesktopOptions.Usage);
+                return ExitUsage;
+            }
         }
 
         if (!options.Headless && !DisplayProbe.TryHoldDisplay(out var reason))
@@ -87,7 +109,7 @@ internal static class Program
 
         using (traceFile)
         {
-            return RunClient(options, paths, traceFile, stdout, stderr);
+            return RunClient(options, settings!, paths, traceFile, stdout, stderr);
         }
     }
 
@@ -95,7 +117,7 @@ internal static class Program
     private static void FillMatchWireTables() => _ = Task.Run(HollowOfThorns.Match.Generated.MatchWireRegistration.InitReadWriters);
 
     /// <summary>The window (or headless) client, on the start-up road or in a hosted match; traced into <paramref name="traceFile"/> when given.</summary>
-    private static int RunClient(DesktopOptions options, AppPaths paths, TextWriter? traceFile, TextWriter stdout, TextWriter stderr)
+    private static int RunClient(DesktopOptions options, ClientSettings settings, AppPaths paths, TextWriter? traceFile, TextWriter stdout, TextWriter stderr)
     {
         // The match wire's writer and reader tables are filled on the pool while the program starts (whatever opens a
         // match connection waits for them), and the resource path index is in place before the first scene loads
@@ -116,17 +138,6 @@ internal static class Program
         }
 
         AudioSystem.Start(host, new AudioSystemOptions { Silent = silent, SilentReason = silentReason });
-        ClientSettings settings;
-        try
-        {
-            settings = ClientSettings.Read(ClientSettings.ProcessEnvironment(), options.DebugUsers, options.TestStore);
-        }
-        catch (ArgumentException e)
-        {
-            stderr.WriteLine(Prefix + e.Message);
-            return ExitUsage;
-        }
-
         using var logging = ClientLog.Start(stdout, stderr);
         if (traceFile != null)
         {

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Linq;
@@ -50,6 +51,26 @@ public sealed class CommandLineTests
         Assert.Contains(Fill(message), written.Replace("\r\n", "\n", StringComparison.Ordinal), StringComparison.Ordinal);
         Assert.Equal(string.Empty, silent);
         Assert.Null(EngineHost.CurrentOrNull);
+    }
+
+    /// <summary>A wrong variable of the client is refused with the usage line before anything starts (no engine, no window, no log).</summary>
+    [Theory]
+    [InlineData("ZQ_LOCAL_TEST_USER", "bogus", "Hollow of Thorns: ZQ_LOCAL_TEST_USER names no test user: 'bogus' (known: perk_ready, feature_unlocks, escapee_first_launch)")]
+    [InlineData("ZQ_LOCAL_MATCH_SECONDS", "-3", "Hollow of Thorns: ZQ_LOCAL_MATCH_SECONDS needs a positive number of seconds, got '-3'")]
+    public void A_wrong_client_variable_is_refused_up_front_with_the_usage_line(string variable, string value, string message)
+    {
+        using var temp = new TempFolder();
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+        var environment = new Dictionary<string, string?>(StringComparer.Ordinal) { [variable] = value };
+
+        var code = Program.Run(["--headless", "--frames=1", "--data-dir=" + temp.Combine("data")], stdout, stderr, environment);
+
+        Assert.Equal(Program.ExitUsage, code);
+        Assert.Equal(message + Usage, stderr.ToString().Replace("\r\n", "\n", StringComparison.Ordinal)[..(message.Length + Usage.Length)]);
+        Assert.Equal(string.Empty, stdout.ToString());
+        Assert.Null(EngineHost.CurrentOrNull);
+        Assert.False(Directory.Exists(temp.Combine("data")));
     }
 
     // A run that gets as far as the application's install leaves it installed in its process, which installs it once:

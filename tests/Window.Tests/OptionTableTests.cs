@@ -119,6 +119,54 @@ public sealed class OptionTableTests
         Assert.Equal(ProgramOptions.All.Where(o => o.Variable != null).Select(o => o.Variable!).Order(StringComparer.Ordinal), asked.Order(StringComparer.Ordinal));
     }
 
+    public static TheoryData<string> OptionsWithDefault => new(ProgramOptions.All.Where(o => o.Default != null).Select(o => o.Spelling));
+
+    /// <summary>
+    /// An option's default is written once, in the table: the help shows it, and the program reads with the option
+    /// left out exactly what it reads with the default given.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(OptionsWithDefault))]
+    public void The_default_of_the_table_is_what_the_help_shows_and_the_program_reads_without_the_option(string spelling)
+    {
+        ProgramOption option = ProgramOptions.All.Single(o => o.Spelling == spelling);
+        Assert.EndsWith(" (default " + option.Default + ")", option.Help, StringComparison.Ordinal);
+        Assert.DoesNotContain("default " + option.Default, option.Meaning, StringComparison.Ordinal);
+        Assert.Contains(" (default " + option.Default + ")\n", Help(), StringComparison.Ordinal);
+        if (option.Scope.HasFlag(OptionScope.Server))
+        {
+            var none = new Dictionary<string, string>(StringComparer.Ordinal);
+            Assert.Equal(Server([], none, out _), Server([Arg(option, option.Default!)], none, out _));
+        }
+        else
+        {
+            string[] with = option.Within is { } within ? [Arg(within, Examples(within)[0])] : [];
+            Assert.Equal(Desktop(with), Desktop([.. with, Arg(option, option.Default!)]));
+        }
+    }
+
+    public static TheoryData<string> ServerOptionsRefusingText => new(ProgramOptions.ServerOptions
+        .Where(o => o.Kind is not (OptionKind.Flag or OptionKind.Folder or OptionKind.File or OptionKind.Text))
+        .Select(o => o.Spelling));
+
+    /// <summary>A wrong value is refused naming where it was given: the option on the command line, else the variable that was set.</summary>
+    [Theory]
+    [MemberData(nameof(ServerOptionsRefusingText))]
+    public void A_wrong_value_is_refused_naming_the_option_or_the_variable_it_came_from(string spelling)
+    {
+        ProgramOption option = ProgramOptions.All.Single(o => o.Spelling == spelling);
+        const string Wrong = "abc";
+
+        Assert.False(DedicatedServerSettings.TryRead([Arg(option, Wrong)], static _ => null, out _, out string fromOption));
+        Assert.StartsWith("--" + option.Name + " ", fromOption, StringComparison.Ordinal);
+        Assert.Contains("'" + Wrong + "'", fromOption, StringComparison.Ordinal);
+
+        Assert.False(DedicatedServerSettings.TryRead([], name => name == option.Variable ? Wrong : null, out _, out string fromVariable));
+        Assert.StartsWith(option.Variable + " ", fromVariable, StringComparison.Ordinal);
+        Assert.DoesNotContain("--" + option.Name, fromVariable, StringComparison.Ordinal);
+        Assert.Equal(fromOption[("--".Length + option.Name!.Length)..], fromVariable[option.Variable!.Length..]);
+    }
+
     private static string Help()
     {
         using var stdout = new StringWriter();

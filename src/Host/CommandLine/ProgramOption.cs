@@ -84,20 +84,50 @@ internal sealed class ProgramOption
     /// <summary>Choices match whatever their case; the value read is the choice as listed.</summary>
     public bool IgnoreCase { get; init; }
 
-    /// <summary>What a wrong choice is told, {0} standing for the text given (the kinds with a range say it themselves).</summary>
+    /// <summary>
+    /// What a wrong choice is told, {0} standing for the text given and {1} for where it was given (the option's
+    /// spelling, or the variable it was read from); the kinds with a range say it themselves.
+    /// </summary>
     public string? Refusal { get; init; }
 
     /// <summary>The option this one is given with (and written within, in the usage line).</summary>
     public ProgramOption? Within { get; init; }
 
-    /// <summary>The line of the help that says what it does.</summary>
-    public required string Help { get; init; }
+    /// <summary>What it does, as the help says it (the default is added after it).</summary>
+    public required string Meaning { get; init; }
+
+    /// <summary>
+    /// The value the program reads when the option is given neither on the command line nor in its variable, written
+    /// as it would be given (<c>16</c>, <c>Turbo</c>, <c>no</c>); null when there is no such value (a flag, or a
+    /// default the help words itself, such as the gameplay record's duration). The readers and the help both use it.
+    /// </summary>
+    public string? Default { get; init; }
+
+    /// <summary>The line of the help that says what it does, with its default.</summary>
+    public string Help => Default == null ? Meaning : Meaning + " (default " + Default + ")";
 
     /// <summary>How the help and the usage line write it: <c>--frames=N</c>, <c>--headless</c>, or the variable's name.</summary>
     public string Spelling => Name == null ? Variable! : "--" + Name + (Value == null ? string.Empty : "=" + Value);
 
     /// <summary>The help's first column: the spelling, after the short one if there is one.</summary>
     public string HelpSpelling => Alias == null ? Spelling : Alias + ", " + Spelling;
+
+    /// <summary>The <see cref="Default"/> as the reader's value (what <see cref="TryParse"/> makes of it), or <paramref name="none"/> without one.</summary>
+    /// <exception cref="InvalidOperationException">The table's default is no value of the option.</exception>
+    public T DefaultOr<T>(T none)
+    {
+        if (Default == null)
+        {
+            return none;
+        }
+
+        if (!TryParse(Default, out object value, out string error))
+        {
+            throw new InvalidOperationException($"The default of --{Name} is no value of it: {error}");
+        }
+
+        return (T)value;
+    }
 
     /// <summary>Whether <paramref name="arg"/> gives this option; <paramref name="text"/> is what follows the '=' (empty for a flag).</summary>
     public bool Matches(string arg, out string text)
@@ -125,10 +155,13 @@ internal sealed class ProgramOption
 
     /// <summary>
     /// Reads <paramref name="text"/> as this option's value: a bool, an int, a double (seconds), a string (a path, a
-    /// text or the choice as listed), a list of choices, a <see cref="ChoiceCounts"/> or a <see cref="Uri"/>.
+    /// text or the choice as listed), a list of choices, a <see cref="ChoiceCounts"/> or a <see cref="Uri"/>. A
+    /// refusal names the option (<c>--max-matches</c>), or <paramref name="givenIn"/> when the text came from there
+    /// (the variable it was read from).
     /// </summary>
-    public bool TryParse(string text, out object value, out string error)
+    public bool TryParse(string text, out object value, out string error, string? givenIn = null)
     {
+        string who = givenIn ?? "--" + Name;
         error = string.Empty;
         value = text;
         switch (Kind)
@@ -139,14 +172,14 @@ internal sealed class ProgramOption
             case OptionKind.Count:
                 if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count <= 0)
                 {
-                    error = $"--{Name} needs a positive whole number, got '{text}'";
+                    error = $"{who} needs a positive whole number, got '{text}'";
                     return false;
                 }
 
                 value = count;
                 return true;
             case OptionKind.Whole:
-                if (!TryWhole(text, out int whole, out error))
+                if (!TryWhole(text, who, out int whole, out error))
                 {
                     return false;
                 }
@@ -156,7 +189,7 @@ internal sealed class ProgramOption
             case OptionKind.Seconds:
                 if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds) || seconds < Min || seconds > Max)
                 {
-                    error = $"--{Name} needs a number of seconds from {Min.ToString(CultureInfo.InvariantCulture)} to {Max.ToString(CultureInfo.InvariantCulture)}, got '{text}'";
+                    error = $"{who} needs a number of seconds from {Min.ToString(CultureInfo.InvariantCulture)} to {Max.ToString(CultureInfo.InvariantCulture)}, got '{text}'";
                     return false;
                 }
 
@@ -165,7 +198,7 @@ internal sealed class ProgramOption
             case OptionKind.Folder or OptionKind.File:
                 if (string.IsNullOrWhiteSpace(text))
                 {
-                    error = $"--{Name} needs a {(Kind == OptionKind.Folder ? "folder" : "file")} path";
+                    error = $"{who} needs a {(Kind == OptionKind.Folder ? "folder" : "file")} path";
                     return false;
                 }
 
@@ -173,7 +206,7 @@ internal sealed class ProgramOption
             case OptionKind.Choice:
                 if (Choice(text) is not { } chosen)
                 {
-                    error = Refuse(text);
+                    error = Refuse(text, who);
                     return false;
                 }
 
@@ -185,7 +218,7 @@ internal sealed class ProgramOption
                 {
                     if (Choice(part) is not { } one)
                     {
-                        error = Refuse(part);
+                        error = Refuse(part, who);
                         return false;
                     }
 
@@ -195,11 +228,11 @@ internal sealed class ProgramOption
                 value = chosenAll;
                 return true;
             case OptionKind.CountsOfChoices:
-                return TryCountsOfChoices(text, out value, out error);
+                return TryCountsOfChoices(text, who, out value, out error);
             case OptionKind.WebSocketAddress:
                 if (!Uri.TryCreate(text, UriKind.Absolute, out Uri? address) || address.Scheme is not ("ws" or "wss"))
                 {
-                    error = $"--{Name} needs a ws:// or wss:// address, got '{text}'";
+                    error = $"{who} needs a ws:// or wss:// address, got '{text}'";
                     return false;
                 }
 
@@ -210,12 +243,12 @@ internal sealed class ProgramOption
         }
     }
 
-    private bool TryWhole(string text, out int value, out string error)
+    private bool TryWhole(string text, string who, out int value, out string error)
     {
         error = string.Empty;
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) || value < Min || value > Max)
         {
-            error = $"--{Name} needs a whole number from {Min.ToString(CultureInfo.InvariantCulture)} to {Max.ToString(CultureInfo.InvariantCulture)}, got '{text}'";
+            error = $"{who} needs a whole number from {Min.ToString(CultureInfo.InvariantCulture)} to {Max.ToString(CultureInfo.InvariantCulture)}, got '{text}'";
             return false;
         }
 
@@ -223,12 +256,12 @@ internal sealed class ProgramOption
     }
 
     /// <summary>A number when the text starts with anything but a letter; otherwise a list of CHOICE:N items.</summary>
-    private bool TryCountsOfChoices(string text, out object value, out string error)
+    private bool TryCountsOfChoices(string text, string who, out object value, out string error)
     {
         value = new ChoiceCounts(0, []);
         if (text.Length == 0 || !char.IsAsciiLetter(text[0]))
         {
-            if (!TryWhole(text, out int count, out error))
+            if (!TryWhole(text, who, out int count, out error))
             {
                 return false;
             }
@@ -247,7 +280,7 @@ internal sealed class ProgramOption
                 || (colon >= 0 && (!int.TryParse(item[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out times) || times > Max))
                 || each.Count + times > Max)
             {
-                error = Refuse(text);
+                error = Refuse(text, who);
                 return false;
             }
 
@@ -274,5 +307,5 @@ internal sealed class ProgramOption
         return null;
     }
 
-    private string Refuse(string text) => string.Format(CultureInfo.InvariantCulture, Refusal ?? "--{1} does not take '{0}'", text, Name);
+    private string Refuse(string text, string who) => string.Format(CultureInfo.InvariantCulture, Refusal ?? "{1} does not take '{0}'", text, who);
 }

@@ -3,6 +3,7 @@ using System.Linq;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Host.Server;
+using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Host.CommandLine;
 
@@ -30,7 +31,7 @@ internal static class ProgramOptions
         Value = "PATH",
         Kind = OptionKind.Folder,
         Scope = OptionScope.Desktop | OptionScope.Server,
-        Help = "keep saved games and settings in PATH instead of the per-user data folder",
+        Meaning = "keep saved games and settings in PATH instead of the per-user data folder",
     };
 
     public static readonly ProgramOption NoAudio = Desktop("no-audio", null, OptionKind.Flag, "run without sound");
@@ -48,8 +49,8 @@ internal static class ProgramOptions
         Kind = OptionKind.Choice,
         Scope = OptionScope.Desktop,
         Choices = [HostedMatchLaunch.Value],
-        Refusal = "--match knows one value, '" + HostedMatchLaunch.Value + "', got '{0}'",
-        Help = "once the main menu is reached, open a bot match hosted in this process (WASD or arrows walk)",
+        Refusal = "{1} knows one value, '" + HostedMatchLaunch.Value + "', got '{0}'",
+        Meaning = "once the main menu is reached, open a bot match hosted in this process (WASD or arrows walk)",
     };
 
     public static readonly ProgramOption Side = new()
@@ -59,9 +60,10 @@ internal static class ProgramOptions
         Kind = OptionKind.Choice,
         Scope = OptionScope.Desktop,
         Choices = ["escapee", "catcher"],
-        Refusal = "--side is escapee or catcher, got '{0}'",
+        Refusal = "{1} is escapee or catcher, got '{0}'",
         Within = Match,
-        Help = "the side of the --match=hosted player (default: escapee)",
+        Default = "escapee",
+        Meaning = "the side of the --match=hosted player",
     };
 
     public static readonly ProgramOption Trace = Desktop("trace", "FILE", OptionKind.File, "append one JSON line per second and per event (scene, screens, buttons, match) to FILE, for tests and tools");
@@ -77,14 +79,14 @@ internal static class ProgramOptions
         Alias = "-h",
         Kind = OptionKind.Flag,
         Scope = OptionScope.Desktop,
-        Help = "print this help and exit",
+        Meaning = "print this help and exit",
     };
 
-    public static readonly ProgramOption Port = ServerWhole("port", 0, 65535, "the UDP port the match server listens on (0: any free port; default 7777)");
+    public static readonly ProgramOption Port = ServerWhole("port", 0, 65535, "7777", "the UDP port the match server listens on, 0 for any free port");
 
     public static readonly ProgramOption Backend = ServerOption("backend", "URL", OptionKind.WebSocketAddress, "the backend gateway (ws:// or wss://); default: a loopback backend in this process");
 
-    public static readonly ProgramOption MaxMatches = ServerWhole("max-matches", 1, MostMatches, "the most matches the server runs at once (default 16)");
+    public static readonly ProgramOption MaxMatches = ServerWhole("max-matches", 1, MostMatches, "16", "the most matches the server runs at once");
 
     public static readonly ProgramOption BotMatches = new()
     {
@@ -97,17 +99,18 @@ internal static class ProgramOptions
         Max = MostMatches,
         Choices = ServedModes,
         IgnoreCase = true,
-        Refusal = $"--bot-matches needs a whole number from 0 to {MostMatches} or a list of MODE:N with modes among {string.Join(", ", ServedModes)}, got '{{0}}'",
-        Help = "bot-only matches started at once, of the default game mode (default 0); or MODE:N,MODE:N,… for N of each mode, as in Turbo:2,Classic:1,VudavIdoro:1",
+        Refusal = $"{{1}} needs a whole number from 0 to {MostMatches} or a list of MODE:N with modes among {string.Join(", ", ServedModes)}, got '{{0}}'",
+        Default = "0",
+        Meaning = "bot-only matches started at once, of the default game mode; or MODE:N,MODE:N,… for N of each mode, as in Turbo:2,Classic:1,VudavIdoro:1",
     };
 
-    public static readonly ProgramOption BotMatchesEvery = ServerSeconds("bot-matches-every", 0.01, "the wait before each later batch of bot-only matches (default 60)");
+    public static readonly ProgramOption BotMatchesEvery = ServerSeconds("bot-matches-every", 0.01, "60", "the wait before each later batch of bot-only matches");
 
-    public static readonly ProgramOption BotMatchesPerBatch = ServerWhole("bot-matches-per-batch", 0, MostMatches, "bot-only matches of the default game mode in each later batch (default 0)");
+    public static readonly ProgramOption BotMatchesPerBatch = ServerWhole("bot-matches-per-batch", 0, MostMatches, "0", "bot-only matches of the default game mode in each later batch");
 
-    public static readonly ProgramOption Grace = ServerSeconds("grace", 0, "on SIGTERM or SIGINT, how long running matches may go on before they are ended (default 30)");
+    public static readonly ProgramOption Grace = ServerSeconds("grace", 0, "30", "on SIGTERM or SIGINT, how long running matches may go on before they are ended");
 
-    public static readonly ProgramOption MatchDuration = ServerSeconds("match-duration", 0.01, "replaces the match duration of the gameplay record (default: the record's)");
+    public static readonly ProgramOption MatchDuration = ServerSeconds("match-duration", 0.01, null, "replaces the match duration of the gameplay record (default: the record's)");
 
     public static readonly ProgramOption GameMode = new()
     {
@@ -118,8 +121,9 @@ internal static class ProgramOptions
         Variable = ServerVariable("game-mode"),
         Choices = ServedModes,
         IgnoreCase = true,
-        Refusal = $"--game-mode needs one of {string.Join(", ", ServedModes)}, got '{{0}}'",
-        Help = "the default game mode: Classic, Turbo or VudavIdoro (default Turbo). Every match plays the mode it was allocated with; this one is for bot-only matches that name none and for a ticket that arrives without an allocation",
+        Refusal = $"{{1}} needs one of {string.Join(", ", ServedModes)}, got '{{0}}'",
+        Default = nameof(ZqThornhollowGameModeKind.Turbo),
+        Meaning = "the default game mode: Classic, Turbo or VudavIdoro. Every match plays the mode it was allocated with; this one is for bot-only matches that name none and for a ticket that arrives without an allocation",
     };
 
     public static readonly ProgramOption DebugSwitches = new()
@@ -131,8 +135,8 @@ internal static class ProgramOptions
         Variable = ServerVariable("debug-switches"),
         Choices = HollowOfThorns.Match.Server.ZqDebugToggles.Names,
         IgnoreCase = true,
-        Refusal = $"--debug-switches needs names among {string.Join(", ", HollowOfThorns.Match.Server.ZqDebugToggles.Names)}, got '{{0}}'",
-        Help = "match networking debug switches to turn on (debug builds only; a release build ignores them): " + string.Join(", ", HollowOfThorns.Match.Server.ZqDebugToggles.Names),
+        Refusal = $"{{1}} needs names among {string.Join(", ", HollowOfThorns.Match.Server.ZqDebugToggles.Names)}, got '{{0}}'",
+        Meaning = "match networking debug switches to turn on (debug builds only; a release build ignores them): " + string.Join(", ", HollowOfThorns.Match.Server.ZqDebugToggles.Names),
     };
 
     public static readonly ProgramOption ExitWithInput = new()
@@ -143,8 +147,9 @@ internal static class ProgramOptions
         Scope = OptionScope.Server,
         Variable = ServerVariable("exit-with-input"),
         Choices = ["yes", "no"],
-        Refusal = "--exit-with-input needs yes or no, got '{0}'",
-        Help = "yes: end at once when standard input closes, so that the server never outlives the program that started it and holds that input (default no)",
+        Refusal = "{1} needs yes or no, got '{0}'",
+        Default = "no",
+        Meaning = "yes: end at once when standard input closes, so that the server never outlives the program that started it and holds that input",
     };
 
     public static readonly ProgramOption ServerKey = EnvironmentOnly(DedicatedServerSettings.KeyVariable, OptionKind.Text, "the key the match server presents to the backend (needed with --backend; generated for the loopback backend)");
@@ -201,17 +206,17 @@ internal static class ProgramOptions
     private static string[] ServedModes => DedicatedServerSettings.ServedGameModes.Select(m => m.ToString()).ToArray();
 
     private static ProgramOption Desktop(string name, string? value, OptionKind kind, string help) =>
-        new() { Name = name, Value = value, Kind = kind, Scope = OptionScope.Desktop, Help = help };
+        new() { Name = name, Value = value, Kind = kind, Scope = OptionScope.Desktop, Meaning = help };
 
     private static ProgramOption ServerOption(string name, string value, OptionKind kind, string help) =>
-        new() { Name = name, Value = value, Kind = kind, Scope = OptionScope.Server, Variable = ServerVariable(name), Help = help };
+        new() { Name = name, Value = value, Kind = kind, Scope = OptionScope.Server, Variable = ServerVariable(name), Meaning = help };
 
-    private static ProgramOption ServerWhole(string name, int min, int max, string help) =>
-        new() { Name = name, Value = "N", Kind = OptionKind.Whole, Scope = OptionScope.Server, Variable = ServerVariable(name), Min = min, Max = max, Help = help };
+    private static ProgramOption ServerWhole(string name, int min, int max, string? defaultValue, string help) =>
+        new() { Name = name, Value = "N", Kind = OptionKind.Whole, Scope = OptionScope.Server, Variable = ServerVariable(name), Min = min, Max = max, Default = defaultValue, Meaning = help };
 
-    private static ProgramOption ServerSeconds(string name, double min, string help) =>
-        new() { Name = name, Value = "SECONDS", Kind = OptionKind.Seconds, Scope = OptionScope.Server, Variable = ServerVariable(name), Min = min, Max = LongestSeconds, Help = help };
+    private static ProgramOption ServerSeconds(string name, double min, string? defaultValue, string help) =>
+        new() { Name = name, Value = "SECONDS", Kind = OptionKind.Seconds, Scope = OptionScope.Server, Variable = ServerVariable(name), Min = min, Max = LongestSeconds, Default = defaultValue, Meaning = help };
 
     private static ProgramOption EnvironmentOnly(string variable, OptionKind kind, string help) =>
-        new() { Kind = kind, Scope = OptionScope.Server, Variable = variable, Help = help };
+        new() { Kind = kind, Scope = OptionScope.Server, Variable = variable, Meaning = help };
 }

@@ -21,7 +21,7 @@ public sealed class DedicatedServerSettings
     public static readonly IReadOnlyList<ZqThornhollowGameModeKind> ServedGameModes =
         [ZqThornhollowGameModeKind.Classic, ZqThornhollowGameModeKind.Turbo, ZqThornhollowGameModeKind.VudavIdoro];
 
-    public int Port { get; init; } = 7777;
+    public int Port { get; init; } = ProgramOptions.Port.DefaultOr(0);
 
     /// <summary>The match networking debug switches to turn on; a release build leaves them off (<see cref="Match.Server.ZqDebugToggles"/>).</summary>
     public IReadOnlyList<string> DebugSwitches { get; init; } = [];
@@ -35,7 +35,7 @@ public sealed class DedicatedServerSettings
     /// <summary>The client access key of the backend gateway; generated for a loopback backend when not set.</summary>
     public string? BackendBearer { get; init; }
 
-    public int MaxMatches { get; init; } = 16;
+    public int MaxMatches { get; init; } = ProgramOptions.MaxMatches.DefaultOr(1);
 
     /// <summary>How many bot-only matches start at once.</summary>
     public int InitialBotMatches { get; init; }
@@ -45,11 +45,11 @@ public sealed class DedicatedServerSettings
     /// </summary>
     public IReadOnlyList<ZqThornhollowGameModeKind> InitialBotMatchModes { get; init; } = [];
 
-    public TimeSpan BotMatchInterval { get; init; } = TimeSpan.FromSeconds(60);
+    public TimeSpan BotMatchInterval { get; init; } = TimeSpan.FromSeconds(ProgramOptions.BotMatchesEvery.DefaultOr(0d));
 
     public int BotMatchesPerBatch { get; init; }
 
-    public TimeSpan Grace { get; init; } = TimeSpan.FromSeconds(30);
+    public TimeSpan Grace { get; init; } = TimeSpan.FromSeconds(ProgramOptions.Grace.DefaultOr(0d));
 
     public float? MatchDurationSeconds { get; init; }
 
@@ -60,7 +60,7 @@ public sealed class DedicatedServerSettings
     /// The default game mode: that of the bot-only matches that name none and of a match a player's ticket opens
     /// without an allocation. A match allocated for a mode plays that mode, each by its own gameplay record.
     /// </summary>
-    public ZqThornhollowGameModeKind GameMode { get; init; } = ZqThornhollowGameModeKind.Turbo;
+    public ZqThornhollowGameModeKind GameMode { get; init; } = Enum.Parse<ZqThornhollowGameModeKind>(ProgramOptions.GameMode.DefaultOr(string.Empty));
 
     /// <summary>The game mode of every bot-only match started at once, one a match, in order.</summary>
     public IReadOnlyList<ZqThornhollowGameModeKind> InitialBotMatchGameModes()
@@ -96,14 +96,15 @@ public sealed class DedicatedServerSettings
         var read = new Reader(args, environment);
         settings = new DedicatedServerSettings();
         error = string.Empty;
-        int port = 7777;
-        int maxMatches = 16;
-        int perBatch = 0;
-        double interval = 60;
-        double grace = 30;
-        double duration = 0;
-        string gameMode = nameof(ZqThornhollowGameModeKind.Turbo);
-        var botMatches = new ChoiceCounts(0, []);
+        // Each starts at the table's default, which the help shows too.
+        int port = ProgramOptions.Port.DefaultOr(0);
+        int maxMatches = ProgramOptions.MaxMatches.DefaultOr(1);
+        int perBatch = ProgramOptions.BotMatchesPerBatch.DefaultOr(0);
+        double interval = ProgramOptions.BotMatchesEvery.DefaultOr(0d);
+        double grace = ProgramOptions.Grace.DefaultOr(0d);
+        double duration = ProgramOptions.MatchDuration.DefaultOr(0d);
+        string gameMode = ProgramOptions.GameMode.DefaultOr(string.Empty);
+        ChoiceCounts botMatches = ProgramOptions.BotMatches.DefaultOr(new ChoiceCounts(0, []));
         Uri? backend = null;
         if (!read.Value(ProgramOptions.Port, ref port, ref error)
             || !read.Value(ProgramOptions.MaxMatches, ref maxMatches, ref error)
@@ -128,7 +129,7 @@ public sealed class DedicatedServerSettings
             return false;
         }
 
-        string exitWithInput = "no";
+        string exitWithInput = ProgramOptions.ExitWithInput.DefaultOr("no");
         IReadOnlyList<string> switches = [];
         bool allocations = false;
         if (!read.Value(ProgramOptions.ExitWithInput, ref exitWithInput, ref error)
@@ -176,9 +177,11 @@ public sealed class DedicatedServerSettings
                 }
             }
 
+            string? givenIn = null;
             if (text == null && option.Variable != null)
             {
                 text = environment(option.Variable);
+                givenIn = option.Variable;
             }
 
             if (string.IsNullOrEmpty(text))
@@ -186,7 +189,8 @@ public sealed class DedicatedServerSettings
                 return true;
             }
 
-            if (!option.TryParse(text, out object parsed, out error))
+            // A refusal names where the value was given: the option, or the variable that was set.
+            if (!option.TryParse(text, out object parsed, out error, givenIn))
             {
                 return false;
             }

@@ -314,7 +314,25 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
             return ZqMatchmakingCommandResponseStatus.ChatMuted;
         }
 
-        content = WithoutControlCharacters(content);
+        content = WithoutInvisibleCharacters(content);
+        if (content is ZqMatchmakingChatRecordContentText { Text: { } typed })
+        {
+            if (typed.Length > _options.MaxChatTextLength)
+            {
+                return ZqMatchmakingCommandResponseStatus.ContentTooLong;
+            }
+
+            switch (LocalVisibleText.Check(typed))
+            {
+                case LocalTextProblem.None:
+                    break;
+                case LocalTextProblem.TooManyMarks:
+                    return ZqMatchmakingCommandResponseStatus.ContentTooManyMarks;
+                default:
+                    return ZqMatchmakingCommandResponseStatus.InvalidContent;
+            }
+        }
+
         if (!IsValid(content))
         {
             return ZqMatchmakingCommandResponseStatus.InvalidContent;
@@ -330,13 +348,14 @@ public sealed class LocalMatchmakingGatewayService : IZqLocalGatewayService
     }
 
     /// <summary>
-    /// A text message without its control characters (NUL, the bell, escape sequences, line breaks): every other
-    /// member's chat shows it as it stands. Every script, emoji and their joiners stay; a text that was nothing else
-    /// is empty then and refused.
+    /// A text message without what shows nothing where it stands or turns the line around (control characters and
+    /// line breaks, direction overrides and isolates, zero-width spaces, the byte-order mark, fillers; see
+    /// <see cref="LocalVisibleText"/>): every other member's chat shows it as it stands. Every script, emoji and
+    /// their joiners stay; a text that was nothing else shows nothing then and is refused.
     /// </summary>
-    private static ZqMatchmakingChatRecordContent? WithoutControlCharacters(ZqMatchmakingChatRecordContent? content) =>
-        content is ZqMatchmakingChatRecordContentText { Text: { } text } && text.Any(char.IsControl)
-            ? new ZqMatchmakingChatRecordContentText(string.Concat(text.Where(c => !char.IsControl(c))))
+    private static ZqMatchmakingChatRecordContent? WithoutInvisibleCharacters(ZqMatchmakingChatRecordContent? content) =>
+        content is ZqMatchmakingChatRecordContentText { Text: { } text } && LocalVisibleText.Strip(text) is var shown && !ReferenceEquals(shown, text)
+            ? new ZqMatchmakingChatRecordContentText(shown)
             : content;
 
     private bool IsValid(ZqMatchmakingChatRecordContent? content) => content switch

@@ -59,7 +59,9 @@ internal static class LocalMetaAccountCommands
         if (delta.Nickname != null)
         {
             string nickname = delta.Nickname.Trim();
-            LocalMetaCommandContext.Require(nickname.Length is >= MinNicknameLength and <= MaxNicknameLength && IsPlainText(nickname), "Invalid nickname");
+            LocalMetaCommandContext.Require(nickname.Length is >= MinNicknameLength and <= MaxNicknameLength, "Invalid nickname: not 3 to 16 characters");
+            LocalTextProblem problem = LocalVisibleText.Check(nickname);
+            LocalMetaCommandContext.Require(problem == LocalTextProblem.None, "Invalid nickname: " + NicknameProblem(problem));
             profile.Nickname = nickname;
         }
 
@@ -303,12 +305,16 @@ internal static class LocalMetaAccountCommands
     }
 
     /// <summary>
-    /// Text of visible characters only: no control character, no surrogate, and no format character (the zero-width
-    /// spaces and joiners, the byte-order mark, the marks and overrides of the writing direction), which would let a
-    /// name look empty, or like another one, or turn the text around it.
+    /// Why a nickname cannot stand: one that shows nothing, turns the line around it or hides characters could look
+    /// empty, or like another player's; every script and emoji sequence is a name.
     /// </summary>
-    private static bool IsPlainText(string text) =>
-        text.All(c => !char.IsControl(c) && !char.IsSurrogate(c) && char.GetUnicodeCategory(c) != System.Globalization.UnicodeCategory.Format);
+    private static string NicknameProblem(LocalTextProblem problem) => problem switch
+    {
+        LocalTextProblem.ShowsNothing => "it shows nothing",
+        LocalTextProblem.ReversesLine => "it turns the writing direction",
+        LocalTextProblem.TooManyMarks => "a letter under too many marks",
+        _ => "a character that shows nothing",
+    };
 
     private static bool IsId(string text) => text.Length is > 0 and <= MaxIdLength && text.All(c => c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9') or '-' or '_' or '.');
 }

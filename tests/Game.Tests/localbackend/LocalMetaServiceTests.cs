@@ -164,9 +164,10 @@ public sealed class LocalMetaServiceTests
     }
 
     /// <summary>
-    /// A nickname is kept only when every character shows: zero-width characters (alone they make a name that looks
-    /// empty) and marks or overrides of the writing direction (they turn the text around the name) are refused like
-    /// any other invalid name; letters of every script are kept.
+    /// A nickname is kept only when every character shows: zero-width characters, fillers and the braille blank
+    /// (alone they make a name that looks empty), marks or overrides of the writing direction (they turn the text
+    /// around the name), a broken surrogate and a letter under a pile of marks are refused like any other invalid
+    /// name; letters of every script with their marks, and emoji sequences with their joiners, are kept.
     /// </summary>
     [Theory]
     [InlineData("\u200B\u200B\u200B\u200B", false)]
@@ -177,10 +178,23 @@ public sealed class LocalMetaServiceTests
     [InlineData("Lu\u200Emen", false)]
     [InlineData("\uFEFFLumen", false)]
     [InlineData("Lu\u0007men", false)]
+    [InlineData("\u3164\u3164\u3164", false)]
+    [InlineData("\u115F\u1160\u115F", false)]
+    [InlineData("\u2800\u2800\u2800\u2800", false)]
+    [InlineData("Lu\u2800men", false)]
+    [InlineData("\u2067Lumen\u2069", false)]
+    [InlineData("a\u0301\u0302\u0303\u0304\u0305\u0306\u0307\u0308\u0309\u030A\u030B\u030C\u030D", false)]
     [InlineData("Lumen", true)]
     [InlineData("Ёлочка", true)]
     [InlineData("名前です", true)]
     [InlineData("ليلى", true)]
+    [InlineData("שָׁלוֹם", true)]
+    [InlineData("नमस्ते", true)]
+    [InlineData("สมชาย", true)]
+    [InlineData("Zoë Nguyễn", true)]
+    [InlineData("Ana👍🏽", true)]
+    [InlineData("👨\u200D👩\u200D👧", true)]
+    [InlineData("❤\uFE0FLumen", true)]
     public void A_nickname_with_characters_that_do_not_show_is_refused(string nickname, bool kept)
     {
         using var fixture = new MetaServiceFixture();

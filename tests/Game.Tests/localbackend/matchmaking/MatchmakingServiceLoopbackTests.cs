@@ -118,7 +118,7 @@ public sealed class MatchmakingServiceLoopbackTests
         Assert.Equal(count, b.State.Players.Value[0].LastChatRecord.Value!.Id);
 
         // Oversized text is refused; a muted chat refuses the member.
-        Assert.Equal(ZqMatchmakingCommandResponseStatus.InvalidContent, StatusOf(loop, lobbyB.Lobby.Chat.SendMessageAsync(new ZqMatchmakingChatRecordContentText(new string('x', 201)))));
+        Assert.Equal(ZqMatchmakingCommandResponseStatus.ContentTooLong, StatusOf(loop, lobbyB.Lobby.Chat.SendMessageAsync(new ZqMatchmakingChatRecordContentText(new string('x', 201)))));
         loop.Run(lobbyA.Lobby.Chat.SetChatMutedAsync(true));
         loop.StepUntil(() => lobbyB.Lobby.Chat.IsGloballyMuted.Value, "the member sees the mute");
         Assert.Equal(ZqMatchmakingCommandResponseStatus.ChatMuted, StatusOf(loop, lobbyB.Lobby.Chat.SendMessageAsync(new ZqMatchmakingChatRecordContentEmoji(3))));
@@ -129,19 +129,38 @@ public sealed class MatchmakingServiceLoopbackTests
     }
 
     /// <summary>
-    /// A party's chat text reaches the other member without its control characters (NUL, the bell, an escape
-    /// sequence's ESC, line breaks, C1 controls); every script and emoji, joined ones too, arrive as sent, and a
-    /// text of nothing but control characters is refused.
+    /// A party's chat text reaches the other member without what shows nothing or turns the line around: control
+    /// characters (NUL, the bell, an escape sequence's ESC, line breaks, C1 controls), direction overrides and
+    /// isolates, zero-width spaces, the byte-order mark, fillers. Every script and emoji sequence arrives as sent:
+    /// joiners inside an emoji or a word, variation selectors, skin tones, a subdivision flag's tags, marks in the
+    /// amounts scripts write. A text of nothing else is refused, and so is a letter under a pile of marks; each
+    /// refusal names its reason.
     /// </summary>
     [Theory]
     [InlineData("hi\0there", "hithere")]
     [InlineData("ring\u0007\u0007", "ring")]
     [InlineData("\u001b[31mred\u001b[0m", "[31mred[0m")]
     [InlineData("two\r\nlines\u0085", "twolines")]
+    [InlineData("abc\u202Edef\u202C ghi", "abcdef ghi")]
+    [InlineData("\u202A\u202B\u202Dleft\u2066\u2067\u2068right\u2069", "leftright")]
+    [InlineData("zero\u200Bwidth\u2060\uFEFF", "zerowidth")]
+    [InlineData("\u200Dhi\u200D", "hi")]
+    [InlineData("\u3164name\u2800", "name")]
     [InlineData("привет مرحبا 你好 👍🏽", "привет مرحبا 你好 👍🏽")]
     [InlineData("👨\u200D👩\u200D👧 ❤\uFE0F", "👨\u200D👩\u200D👧 ❤\uFE0F")]
+    [InlineData("🏳\uFE0F\u200D🌈 🏴\U000E0067\U000E0062\U000E0073\U000E0063\U000E0074\U000E007F 1\uFE0F\u20E3", "🏳\uFE0F\u200D🌈 🏴\U000E0067\U000E0062\U000E0073\U000E0063\U000E0074\U000E007F 1\uFE0F\u20E3")]
+    [InlineData("नमस्ते क्\u200Dष सवाल", "नमस्ते क्\u200Dष सवाल")]
+    [InlineData("می\u200Cخواهم שָׁלוֹם สวัสดีครับ Tiếng Việt", "می\u200Cخواهم שָׁלוֹם สวัสดีครับ Tiếng Việt")]
     [InlineData("\0\u0007\u001b", null)]
-    public void Party_chat_text_reaches_the_other_member_without_control_characters(string sent, string? arrives)
+    [InlineData("\u200B\u200C\u200D", null)]
+    [InlineData("\uFEFF", null)]
+    [InlineData("\u202E\u2067 \u2069", null)]
+    [InlineData("\u3164\u115F\u1160", null)]
+    [InlineData("\u2800\u2800\u2800", null)]
+    [InlineData("\u0301\u0301", null)]
+    [InlineData("a\u0301\u0302\u0303\u0304\u0305\u0306\u0307\u0308\u0309\u030A\u030B\u030C\u030D", null, ZqMatchmakingCommandResponseStatus.ContentTooManyMarks)]
+    public void Party_chat_text_reaches_the_other_member_without_what_shows_nothing(
+        string sent, string? arrives, ZqMatchmakingCommandResponseStatus refusal = ZqMatchmakingCommandResponseStatus.InvalidContent)
     {
         using var loop = new MatchmakingLoopback();
         MatchmakingPlayer a = loop.Player("chat-a");
@@ -153,7 +172,7 @@ public sealed class MatchmakingServiceLoopbackTests
 
         if (arrives == null)
         {
-            Assert.Equal(ZqMatchmakingCommandResponseStatus.InvalidContent, StatusOf(loop, lobbyA.Lobby.Chat.SendMessageAsync(new ZqMatchmakingChatRecordContentText(sent))));
+            Assert.Equal(refusal, StatusOf(loop, lobbyA.Lobby.Chat.SendMessageAsync(new ZqMatchmakingChatRecordContentText(sent))));
             sent = "after";
             arrives = "after";
         }
@@ -162,6 +181,27 @@ public sealed class MatchmakingServiceLoopbackTests
         loop.StepUntil(() => lobbyB.Lobby.Chat.Records.Value.Count > 0, "the message arrives");
         IZqMatchmakingChatRecord record = Assert.Single(lobbyB.Lobby.Chat.Records.Value);
         Assert.Equal(arrives, Assert.IsType<ZqMatchmakingChatRecordContentText>(record.Content).Text);
+    }
+
+    /// <summary>A message the service refuses shows the player the toast that names why; a sent one shows none.</summary>
+    [Theory]
+    [InlineData("\u200B\uFEFF", "LobbyChatRefused_InvalidContent")]
+    [InlineData("a\u0301\u0302\u0303\u0304\u0305\u0306\u0307\u0308\u0309\u030A\u030B\u030C\u030D", "LobbyChatRefused_ContentTooManyMarks")]
+    [InlineData("long", "LobbyChatRefused_ContentTooLong")]
+    [InlineData("hello", null)]
+    public void A_refused_chat_message_shows_the_toast_that_names_why(string text, string? toast)
+    {
+        using var loop = new MatchmakingLoopback();
+        MatchmakingPlayer a = loop.Player("refused-a");
+        IZqLobbyConnection lobbyA = loop.Run(a.Client.CreateNewLobbyConnectionAsync(null, ZqThornhollowGameModeKind.Turbo, ZqMatchmakingTeamKind.Catcher, false, CancellationToken.None));
+        loop.StepUntil(() => lobbyA.Lobby.State.Value != null, "the lobby has its state");
+        var toasts = new HollowOfThorns.Game.Tests.Ui.Kit.Screens.RecordingToasts();
+        using var proxy = new HollowOfThorns.Ui.Menu.LobbyChatClientProxy(lobbyA.Lobby, toasts);
+
+        bool sent = loop.Run(proxy.SendMessageAsync(new ZqMatchmakingChatRecordContentText(text == "long" ? new string('x', 201) : text)));
+
+        Assert.Equal(toast == null, sent);
+        Assert.Equal(toast == null ? [] : [(toast, HollowOfThorns.Ui.Menu.LobbyChatClientProxy.RefusalToastSeconds)], toasts.Shown);
     }
 
     [Fact]

@@ -115,15 +115,48 @@ public sealed class ServerRunnerTests : IDisposable
     {
         Start();
         _manager.Transport = new KcpTransport();
+        var blockers = new List<Socket>();
+        try
+        {
+            for (var i = 0; i < NetworkManagerServerRunner.PortAttempts; i++)
+            {
+                var blocker = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+                blockers.Add(blocker);
+                blocker.Bind(new IPEndPoint(IPAddress.Any, 0));
+            }
+
+            int[] taken = blockers.ConvertAll(b => ((IPEndPoint)b.LocalEndPoint!).Port).ToArray();
+            var runner = new NetworkManagerServerRunner(new SequenceProvider(_steps, taken), [], _manager);
+
+            var error = Assert.Throws<InvalidOperationException>(() => runner.RunAsync(NetworkManagerMode.ServerOnly).GetAwaiter().GetResult());
+
+            Assert.Contains(taken[^1].ToString(System.Globalization.CultureInfo.InvariantCulture), error.Message, StringComparison.Ordinal);
+            Assert.Equal(NetworkManagerServerRunner.PortAttempts, _steps.Count);
+            Assert.False(_manager.Server.IsActive);
+        }
+        finally
+        {
+            blockers.ForEach(b => b.Dispose());
+        }
+    }
+
+    [Fact]
+    public void A_set_port_that_is_taken_fails_at_once_instead_of_being_tried_again()
+    {
+        Start();
+        _manager.Transport = new KcpTransport();
         using var blocker = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         blocker.Bind(new IPEndPoint(IPAddress.Any, 0));
         int taken = ((IPEndPoint)blocker.LocalEndPoint!).Port;
-        var runner = new NetworkManagerServerRunner(new SequenceProvider(_steps, taken, taken, taken, taken), [], _manager);
+        var runner = new NetworkManagerServerRunner(new SequenceProvider(_steps, taken), [], _manager);
+        using var warnings = HollowOfThorns.Game.Tests.Utils.LogCapture.Start();
 
         var error = Assert.Throws<InvalidOperationException>(() => runner.RunAsync(NetworkManagerMode.ServerOnly).GetAwaiter().GetResult());
 
+        // One bind, then the configuration asked once more: it has no other port, so nothing says another is chosen.
         Assert.Contains(taken.ToString(System.Globalization.CultureInfo.InvariantCulture), error.Message, StringComparison.Ordinal);
-        Assert.Equal(NetworkManagerServerRunner.PortAttempts, _steps.Count);
+        Assert.Equal(new[] { "provider", "provider" }, _steps);
+        Assert.DoesNotContain(warnings.Messages, m => m.Message.Contains("another is chosen", StringComparison.Ordinal));
         Assert.False(_manager.Server.IsActive);
     }
 

@@ -117,7 +117,11 @@ public sealed class ChaseEscapeeBotState : CatcherBotState
     }
 }
 
-/// <summary>Puts the first seen knocked-down escapee into a cage, whatever the mood.</summary>
+/// <summary>
+/// Puts the first seen knocked-down escapee into a cage, whatever the mood, while a cage is free. With every cage
+/// taken the caging could only fail, so the catcher leaves him lying and hunts on; once a cage is free again (its
+/// prisoner let out), he is caged as before.
+/// </summary>
 public sealed class CageEscapeeBotState : CatcherBotState
 {
     private NetEscapeePlayer? _target;
@@ -141,6 +145,11 @@ public sealed class CageEscapeeBotState : CatcherBotState
                 _target = escapee;
                 break;
             }
+        }
+
+        if (_target != null && !IsAnyCageFree())
+        {
+            _target = null;
         }
 
         return _target != null;

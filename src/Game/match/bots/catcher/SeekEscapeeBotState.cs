@@ -128,7 +128,7 @@ public class SeekEscapeeBotState : CatcherBotState
             return;
         }
 
-        if (Mood.Current == CatcherBotMood.Hunting && NearestTo(Player.NetTransform.Position, Vision.Escapees.VisiblePlaying) is { } seen)
+        if (Mood.Current == CatcherBotMood.Hunting && NearestWorthWalkingTo(Player.NetTransform.Position, Vision.Escapees.VisiblePlaying) is { } seen)
         {
             Agent.TrySetDestination(seen.Transform.Position);
             return;
@@ -150,7 +150,7 @@ public class SeekEscapeeBotState : CatcherBotState
     {
         Vector3 at = Player.NetTransform.Position;
         Vector3? intuitive = null;
-        if (CanUseIntuition() && NearestTo(at, Vision.Escapees.HasActiveGameplay) is { } guessed)
+        if (CanUseIntuition() && NearestWorthWalkingTo(at, Vision.Escapees.HasActiveGameplay) is { } guessed)
         {
             intuitive = (at + guessed.NetTransform.Position) * 0.5f;
         }
@@ -188,14 +188,15 @@ public class SeekEscapeeBotState : CatcherBotState
         return BotGeometry.Angle(forward, BotGeometry.Direction(at, point)) > 90f ? BehindWeightFactor * weight : weight;
     }
 
-    internal static NetEscapeePlayer? NearestTo(Vector3 at, IReadOnlyList<NetEscapeePlayer> escapees)
+    /// <summary>The nearest of <paramref name="escapees"/> but a knocked-down one that no cage could take now.</summary>
+    internal NetEscapeePlayer? NearestWorthWalkingTo(Vector3 at, IReadOnlyList<NetEscapeePlayer> escapees)
     {
         NetEscapeePlayer? best = null;
         float bestDistance = float.MaxValue;
         foreach (NetEscapeePlayer escapee in escapees)
         {
             float distance = Vector3.DistanceSquared(escapee.NetTransform.Position, at);
-            if (distance < bestDistance)
+            if (distance < bestDistance && IsWorthWalkingTo(escapee))
             {
                 bestDistance = distance;
                 best = escapee;

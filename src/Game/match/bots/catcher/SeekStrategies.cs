@@ -62,7 +62,7 @@ public sealed class ForceAttackStrategy : SeekStrategy
     protected override void OnUpdate()
     {
         NetCatcherPlayer catcher = State.CatcherPlayer;
-        if (SeekEscapeeBotState.NearestTo(catcher.NetTransform.Position, State.CatcherVision.Escapees.VisiblePlaying) is { } escapee)
+        if (State.NearestWorthWalkingTo(catcher.NetTransform.Position, State.CatcherVision.Escapees.VisiblePlaying) is { } escapee)
         {
             SetDestination(escapee.Transform.Position);
             return;

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Match.Net;
@@ -35,6 +36,30 @@ public abstract class CatcherBotState : BotState<NetCatcherPlayer, CatcherBotVis
 
     /// <summary>An escapee in sight, or a remembered place where one was last seen.</summary>
     protected bool IsChaseAvailable() => Vision.Escapees.Visible.Count > 0 || Memory.TryGetLastVisibleEscapeeLocation(out _, out _);
+
+    /// <summary>Whether some cage of the match is open and empty, so that a knocked-down escapee can be caged now.</summary>
+    protected internal bool IsAnyCageFree()
+    {
+        foreach (NetCage cage in Vision.Cages.All)
+        {
+            if (cage.IsFree())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the catcher should walk up to <paramref name="escapee"/>: anyone but a knocked-down escapee while no
+    /// cage could take him (he cannot be hit either, so standing by him wins nothing until he is up again).
+    /// </summary>
+    protected internal bool IsWorthWalkingTo(NetEscapeePlayer escapee)
+    {
+        ArgumentNullException.ThrowIfNull(escapee);
+        return escapee.Action.Current != ActionType.StunnedBeZeroHealth || IsAnyCageFree();
+    }
 
     /// <summary>Whether the nearest seen put obstacle lies less than 60 degrees off the line towards the destination.</summary>
     protected bool IsThereObstacleOnSeekingEscapeePath(Vector3 destination)

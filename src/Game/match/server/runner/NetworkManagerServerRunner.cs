@@ -18,7 +18,8 @@ public interface INetworkManagerServerRunner
 /// <summary>
 /// Runs the start-up steps, takes the listening port from the host configuration, starts the server (with its own
 /// client in host mode) and waits frame by frame, at most 15 s, until it is ready. A port another program takes
-/// between its choice and the bind is chosen again, at most <see cref="PortAttempts"/> times.
+/// between its choice and the bind is chosen again, at most <see cref="PortAttempts"/> times; a configuration that
+/// gives the same port again (a port set by the operator) fails at once, since that port stays taken.
 /// </summary>
 public sealed class NetworkManagerServerRunner : INetworkManagerServerRunner
 {
@@ -62,9 +63,9 @@ public sealed class NetworkManagerServerRunner : INetworkManagerServerRunner
             await initializer.InitializeAsync();
         }
 
+        IGameServerHostConfiguration configuration = await _configurationProvider.GetAsync();
         for (int attempt = 1; ; attempt++)
         {
-            IGameServerHostConfiguration configuration = await _configurationProvider.GetAsync();
             _networkManager.Port = configuration.ListeningPort;
             try
             {
@@ -82,9 +83,18 @@ public sealed class NetworkManagerServerRunner : INetworkManagerServerRunner
             catch (InvalidOperationException error) when (attempt < PortAttempts && IsPortTaken(error))
             {
                 // The port was free when it was chosen, and another program took it before the server bound it:
-                // the server stopped itself, so a fresh choice can start it again.
+                // the server stopped itself, so a fresh choice can start it again. A configuration that gives the
+                // same port again has no other to offer.
                 int taken = configuration.ListeningPort;
-                _logger.LogWarning("The listening port was taken before the server bound it; another is chosen", () => new Dictionary<string, object?> { ["Port"] = taken, ["Attempt"] = attempt });
+                IGameServerHostConfiguration next = await _configurationProvider.GetAsync();
+                if (next.ListeningPort == taken)
+                {
+                    throw;
+                }
+
+                int chosen = next.ListeningPort;
+                _logger.LogWarning("The listening port was taken before the server bound it; another is chosen", () => new Dictionary<string, object?> { ["Port"] = taken, ["Chosen"] = chosen, ["Attempt"] = attempt });
+                configuration = next;
             }
         }
 

@@ -54,9 +54,15 @@ public enum ZqMatchmakingCommandResponseStatus
     /// <summary>The lobby's chat is muted.</summary>
     ChatMuted = 7,
 
-    /// <summary>The chat content is empty or longer than the service takes.</summary>
+    /// <summary>The chat content shows nothing (once what shows nothing is taken out), or is no content the service takes.</summary>
     InvalidContent = 8,
 
     /// <summary>No player has that public id.</summary>
     UnknownPlayer = 9,
+
+    /// <summary>The chat text is longer than the service takes.</summary>
+    ContentTooLong = 10,
+
+    /// <summary>A letter of the chat text carries more combining marks than any script writes on one.</summary>
+    ContentTooManyMarks = 11,
 }

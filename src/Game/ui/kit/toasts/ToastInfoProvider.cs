@@ -84,6 +84,9 @@ public static class ToastInfoProvider
             "FriendOperationFail_UnknownFriendId",
             "EmptyCharacterPathStatList");
         Add(ToastInfoKind.Error, true, 5, "EmptyInputFieldLobbyChat", "TwoCatchersLobby");
+
+        // Why the service refused a chat message (the toasts of LobbyChatClientProxy.RefusalToast).
+        Add(ToastInfoKind.Error, true, 5, "LobbyChatRefused_InvalidContent", "LobbyChatRefused_ContentTooLong", "LobbyChatRefused_ContentTooManyMarks");
         Add(ToastInfoKind.Error, true, 6, "CantLeaveMatchUntilTimestamp");
         Add(ToastInfoKind.Success, true, null, "Catcher_PlayerHasLost", "MinigameFailIgnoredByPerk", "IDCopied", "FriendInviteSend");
         Add(ToastInfoKind.Success, true, 5, "Escapee_GatesAreOpen");

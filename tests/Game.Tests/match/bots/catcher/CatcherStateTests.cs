@@ -233,6 +233,43 @@ public sealed class CatcherStateTests
         Assert.Equal(expected, state.GetSituation());
     }
 
+    [Theory]
+    [InlineData(CageStatus.IsOpen, true)]
+    [InlineData(CageStatus.IsClosed, false)] // a living prisoner inside
+    [InlineData(CageStatus.IsClosedWithDeadPlayer, false)] // never free again in this match
+    public void A_knocked_down_escapee_is_caged_only_while_a_cage_is_free_else_the_hunt_walks_past_him(CageStatus status, bool caged)
+    {
+        using var harness = new BotStateHarness();
+        NetCatcherPlayer catcher = harness.SpawnCatcher(_at, "caging");
+        NetEscapeePlayer downed = harness.SpawnEscapee(_at + new Vector3(2, 0, 2), "downed");
+        NetCage cage = Add<NetCage>(harness, _at + new Vector3(15, 0, 15), obj => obj.AddComponent<NetCageSyncData>());
+        cage.GetComponent<NetCageSyncData>()!.Status.SetFromServer(status);
+        downed.BaseSyncData.Action.SetFromServer(ActionType.StunnedBeZeroHealth);
+        harness.Settle();
+        var context = harness.Catcher(catcher);
+        var cageState = new CageEscapeeBotState();
+        cageState.Initialize(context);
+        var seek = new SeekEscapeeBotState();
+        seek.Initialize(context);
+        harness.World.Players.Host.StepUntil(() => context.Agent.IsOnNavMesh, "the catcher stands on the mesh", deltaSeconds: 0.05f);
+        context.Vision.Refresh();
+        context.Mood.Select(CatcherBotMood.Hunting);
+
+        Assert.Equal(caged, cageState.IsSuited());
+        Assert.Equal(caged ? downed : null, cageState.Target);
+
+        // Hunting with nobody else in sight: the walk goes to him only when he can be caged.
+        seek.Update();
+        Vector3 destination = context.Agent.Destination;
+        Assert.Equal(caged, Vector3.DistanceSquared(destination, downed.Transform.Position) < 0.01f);
+
+        // The prisoner let out (or the body gone with a new match): the cage is free and the caging is on again.
+        cage.GetComponent<NetCageSyncData>()!.Status.SetFromServer(CageStatus.IsOpen);
+        context.Vision.Refresh();
+        Assert.True(cageState.IsSuited());
+        Assert.Same(downed, cageState.Target);
+    }
+
     private static (UseTrapCatcherBotState State, NetCatcherPlayer Catcher, CatcherBotVision Vision) Trapper(BotStateHarness harness, int maxTraps)
     {
         NetCatcherPlayer catcher = harness.SpawnCatcher(_at, "trapper");
@@ -246,12 +283,13 @@ public sealed class CatcherStateTests
         return (state, catcher, context.Vision);
     }
 
-    private static T Add<T>(BotStateHarness harness, Vector3 at)
+    private static T Add<T>(BotStateHarness harness, Vector3 at, Action<SceneObject>? before = null)
         where T : NetInteractableSceneObject, new()
     {
         var obj = new SceneObject(typeof(T).Name);
         obj.SetActive(false);
         var identity = obj.AddComponent<HollowOfThorns.Networking.NetworkedObject>();
+        before?.Invoke(obj);
         T item = obj.AddComponent<T>();
         obj.Transform.Position = at;
         obj.SetActive(true);

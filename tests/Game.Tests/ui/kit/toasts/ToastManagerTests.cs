@@ -35,9 +35,13 @@ public sealed class ToastManagerTests
     }
 
     [Fact]
-    public void The_table_holds_80_case_sensitive_keys_with_four_never_shown()
+    public void The_table_holds_83_case_sensitive_keys_with_four_never_shown()
     {
-        Assert.Equal(80, ToastInfoProvider.Count);
+        // 80, and the three that name why a chat message was refused.
+        Assert.Equal(83, ToastInfoProvider.Count);
+        Assert.All(
+            Enum.GetValues<HollowOfThorns.Services.Matchmaking.ZqMatchmakingCommandResponseStatus>().Select(HollowOfThorns.Ui.Menu.LobbyChatClientProxy.RefusalToast).OfType<string>(),
+            key => Assert.True(ToastInfoProvider.TryGetToastInfo(key, out IToastInfo? info) && info is not ToastIgnoredInfo, key));
         Assert.False(ToastInfoProvider.TryGetToastInfo("success", out _));
         Assert.True(ToastInfoProvider.TryGetToastInfo("Catcher_PlayerCaged", out IToastInfo? ignored));
         Assert.Same(ToastIgnoredInfo.Instance, ignored);
