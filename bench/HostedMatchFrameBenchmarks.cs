@@ -51,7 +51,7 @@ public class HostedMatchFrameBenchmarks
         Material.RegisterWith(_host.Resources);
         AnimatorController.RegisterWith(_host.Resources);
         _window = new WindowRunner();
-        _window.Open(_host, hidden: true);
+        _window.Open(_host, hidden: !Visible, unpaced: true);
         var started = false;
         _match = HostedMatch.Start(_host, () => started = true, MatchSeconds);
         var clock = Stopwatch.StartNew();
@@ -73,6 +73,9 @@ public class HostedMatchFrameBenchmarks
 
         _bare = new BareFrame();
     }
+
+    /// <summary>Whether the window is shown: its every frame then goes to the display (on Xvfb, copied into the X server).</summary>
+    protected virtual bool Visible => false;
 
     [GlobalCleanup]
     public void Cleanup()
@@ -105,4 +108,15 @@ public class HostedMatchFrameBenchmarks
     /// <summary>One frame of the hosted match: the host's step (server tick, client systems, HUD) and its drawing.</summary>
     [Benchmark]
     public void HostedMatchFrame() => _window.StepFrame(_host);
+}
+
+/// <summary>
+/// <see cref="HostedMatchFrameBenchmarks"/> in a window that is shown, as a player sees the match: every frame, the
+/// anchor's included, is then copied to the display as well (on Xvfb, into the X server). Frames are not held to the
+/// frame rate, so the rows are the frames' cost.
+/// </summary>
+public class VisibleHostedMatchFrameBenchmarks : HostedMatchFrameBenchmarks
+{
+    /// <inheritdoc />
+    protected override bool Visible => true;
 }

@@ -55,6 +55,9 @@ internal sealed class WindowRunner : IFrameRenderer
     private double _nextFrameAt;
     private bool _skipping;
 
+    // The frame about to be drawn was started before its time by work for the frame thread (while starting up).
+    private bool _startedByWork;
+
     // What was on screen at the last frame drawn: its hash (null: it could not be told), when it was drawn and how many
     // drawings into render textures there had been.
     private int? _drawnSignature;
@@ -80,7 +83,9 @@ internal sealed class WindowRunner : IFrameRenderer
     /// <summary>
     /// Asked before each wait for the next frame while unchanged frames are skipped; while it answers true the wait ends
     /// as soon as work is queued for the main thread, and that frame starts at once. A start-up is a chain of answers
-    /// that each come back to the frame thread: none of them need wait out a frame's time.
+    /// that each come back to the frame thread: none of them need wait out a frame's time. Such an early frame is drawn
+    /// only when a frame's time has passed since the last picture (or the player did something): the work runs at
+    /// once, the pictures still come at most at the frame rate.
     /// </summary>
     public Func<bool>? StartFrameOnWork { get; set; }
 
@@ -136,8 +141,9 @@ internal sealed class WindowRunner : IFrameRenderer
     /// until <see cref="Close"/>. <see cref="Run"/> is the loop over these three.
     /// </summary>
     /// <param name="hidden">The window is made hidden (for measurements), and frames are not held to the frame rate.</param>
+    /// <param name="unpaced">Frames are not held to the frame rate, whether or not the window is hidden (for measurements).</param>
     /// <exception cref="InvalidOperationException">No window can be opened here; the message says why.</exception>
-    internal void Open(EngineHost host, bool hidden = false)
+    internal void Open(EngineHost host, bool hidden = false, bool unpaced = false)
     {
         ArgumentNullException.ThrowIfNull(host);
 
@@ -160,7 +166,7 @@ internal sealed class WindowRunner : IFrameRenderer
             throw new InvalidOperationException("The window could not be created.");
         }
 
-        _unpaced = hidden;
+        _unpaced = hidden || unpaced;
         _frameRate = host.Clock.TargetFrameRate;
         _skipping = SkipUnchangedFrames;
         Raylib.SetTargetFPS(LibraryFrameRate);
@@ -238,6 +244,7 @@ internal sealed class WindowRunner : IFrameRenderer
             {
                 // The next frame is due a full period after this early one.
                 _nextFrameAt = _frameClock.Elapsed.TotalSeconds;
+                _startedByWork = true;
             }
 
             return;
@@ -268,7 +275,9 @@ internal sealed class WindowRunner : IFrameRenderer
         _host = host;
         OffscreenCamera.RenderAll(host, _drawOffscreenScene);
         var main = Camera.GetMain(host);
-        if (_skipping && !ShouldDraw(host, main))
+        var early = _startedByWork;
+        _startedByWork = false;
+        if (_skipping && ((early && TooSoonToDraw()) || !ShouldDraw(host, main)))
         {
             // Drawing the frame would read the input for the next one.
             Raylib.PollInputEvents();
@@ -303,6 +312,14 @@ internal sealed class WindowRunner : IFrameRenderer
         AfterDraw?.Invoke(host.Clock.FrameCount);
         Raylib.EndDrawing();
     }
+
+    // A frame started early by work that came back to the frame thread steps that work; its picture waits for a
+    // frame's time after the last one drawn, unless the player did something.
+    private bool TooSoonToDraw() =>
+        _frameRate > 0
+        && !DebugOverlay
+        && !_uiSystem!.Input.HasActivity
+        && _frameClock.Elapsed.TotalSeconds - _drawnAt < 1.0 / _frameRate;
 
     // Whether this frame must be drawn; remembers what it shows when it must.
     private bool ShouldDraw(EngineHost host, Camera? main)

@@ -299,8 +299,9 @@ internal sealed class ClientApp : IAsyncDisposable
             return false;
         }
 
-        // The match server starts beside the start-up road: the first search is minutes of menu away.
-        _ = StartMatchServerAsync(_backend);
+        // The match server starts once the start-up is over, so that its process does not compete with the road for
+        // the machine: the first search is minutes of menu away, and a search made before it runs starts it.
+        _ = StartMatchServerAfterStartUpAsync(_backend);
         return true;
     }
 
@@ -343,9 +344,24 @@ internal sealed class ClientApp : IAsyncDisposable
             .AsSingle());
     });
 
-    private static async Task StartMatchServerAsync(LocalClientBackend backend)
+    private async Task StartMatchServerAfterStartUpAsync(LocalClientBackend backend)
     {
-        await Task.Run(backend.StartMatchServerAsync).ConfigureAwait(false);
+        try
+        {
+            while (StartingUp && !Stopping)
+            {
+                await _host.Scheduler.NextFrame(_stopping.Token).ConfigureAwait(true);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+
+        if (!Stopping)
+        {
+            await Task.Run(backend.StartMatchServerAsync).ConfigureAwait(false);
+        }
     }
 
     // The first frame, drawn once the window is open; false when the program stops meanwhile.

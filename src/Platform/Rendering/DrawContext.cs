@@ -23,9 +23,16 @@ internal sealed class DrawContext
 
     public float ScreenHeight { get; private set; }
 
+    /// <summary>Width / height of the target the pass draws into (as the 3D mode sets its projection).</summary>
+    public float Aspect { get; private set; } = 1f;
+
+    /// <summary>False when a sphere around <paramref name="center"/> lies wholly outside the pass's view.</summary>
+    public bool MayShow(Vector3 center, float radius) => View.MayShow(center, radius, Aspect);
+
     /// <summary>Points the context at another pass, so one context serves every pass of a frame.</summary>
-    public void Reset(SceneView view, float screenHeight)
+    public void Reset(SceneView view, float screenHeight, float aspect = float.NaN)
     {
+        Aspect = aspect;
         View = view;
         ScreenHeight = Math.Max(1f, screenHeight);
         Forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);

@@ -23,6 +23,18 @@ public sealed class MeshRenderer : Renderer
         return AddPlacementAndMaterial(ref hash);
     }
 
+    /// <summary>The mesh's box placed as drawn holds every vertex drawn.</summary>
+    internal override bool MayShow(DrawContext context)
+    {
+        if (Mesh is not { } mesh || mesh.VertexCount == 0)
+        {
+            return true;
+        }
+
+        var bounds = Bounds;
+        return context.MayShow(bounds.Center, bounds.Radius);
+    }
+
     internal override void Draw(DrawContext context)
     {
         if (Mesh is { } mesh)

@@ -93,6 +93,12 @@ public abstract class Renderer : Behaviour
         }
     }
 
+    /// <summary>
+    /// False when what this renderer draws lies wholly outside the pass's view, so drawing it can be left out. Only
+    /// renderers whose <see cref="Bounds"/> hold everything they draw answer by them; the others always draw.
+    /// </summary>
+    internal virtual bool MayShow(DrawContext context) => true;
+
     /// <summary>True when drawn in the see-through pass (after the solid things, without writing depth).</summary>
     internal virtual bool IsTransparent => false;
 

@@ -8,7 +8,8 @@ namespace HollowOfThorns.Platform.Rendering;
 
 /// <summary>
 /// Draws a host's enabled renderers inside a 3D pass: solid renderers first, then the outlines, then see-through
-/// renderers (sorted by order, then farthest first) without writing depth. Window only; main thread.
+/// renderers (sorted by order, then farthest first) without writing depth. A renderer whose bounds lie wholly outside
+/// the pass's view is left out (<see cref="Renderer.MayShow"/>): it could not reach a pixel. Window only; main thread.
 /// </summary>
 internal static class SceneRenderer
 {
@@ -17,6 +18,12 @@ internal static class SceneRenderer
     private static readonly Comparison<Renderer> _backToFront = CompareBackToFront;
     private static DrawContext? _context;
     private static Vector3 _eye;
+
+    /// <summary>Whether renderers wholly outside the view are left out (true unless a test compares the pictures).</summary>
+    internal static bool LeavesOutUnseen { get; set; } = true;
+
+    /// <summary>How many renderers the last pass left out as wholly outside its view.</summary>
+    internal static int LeftOutLastPass { get; private set; }
 
     /// <summary>
     /// Draws every renderer of <paramref name="host"/> on a layer of <paramref name="layerMask"/>; call between
@@ -32,14 +39,21 @@ internal static class SceneRenderer
 
         // One context and one comparison for every pass: a frame allocates nothing here.
         var context = _context ??= new DrawContext(view, screenHeight);
-        context.Reset(view, screenHeight);
+        context.Reset(view, screenHeight, ProjectionAspect());
         _snapshot.Clear();
         _snapshot.AddRange(Renderer.EnabledOf(host));
         _transparent.Clear();
+        var leftOut = 0;
         foreach (var renderer in _snapshot)
         {
             if (!renderer.IsActiveAndEnabled || (layerMask & (1 << renderer.SceneObject.Layer)) == 0)
             {
+                continue;
+            }
+
+            if (LeavesOutUnseen && !renderer.MayShow(context))
+            {
+                leftOut++;
                 continue;
             }
 
@@ -52,6 +66,7 @@ internal static class SceneRenderer
             Guard(renderer, context);
         }
 
+        LeftOutLastPass = leftOut;
         drawExtraSolids?.Invoke(context);
         Rlgl.DrawRenderBatchActive();
         OutlineEffect.DrawAll(host, layerMask, context);
@@ -109,6 +124,18 @@ internal static class SceneRenderer
 
         OutlineEffect.AddDrawState(host, ref hash);
         return true;
+    }
+
+    /// <summary>
+    /// Width / height of the 3D pass's projection (its x and y scales are 1 / (aspect × half-height) and
+    /// 1 / half-height, perspective or orthographic alike); not a number when the projection is not that of a pass.
+    /// </summary>
+    private static float ProjectionAspect()
+    {
+        var projection = Rlgl.GetMatrixProjection();
+        var x = MathF.Abs(projection.M11);
+        var y = MathF.Abs(projection.M22);
+        return x > 0f && float.IsFinite(x) && float.IsFinite(y) ? y / x : float.NaN;
     }
 
     private static int CompareBackToFront(Renderer a, Renderer b)

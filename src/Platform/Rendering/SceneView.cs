@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Raylib_cs;
 
@@ -46,6 +47,38 @@ internal readonly struct SceneView
         camera.OrthographicSize,
         camera.NearClipPlane,
         camera.FarClipPlane);
+
+    /// <summary>
+    /// False only when a sphere of <paramref name="radius"/> around <paramref name="center"/> lies wholly outside this
+    /// view's frustum on a target of width / height <paramref name="aspect"/>: nothing of it could reach a pixel. The
+    /// test is by the frustum's planes, so it never drops a sphere that touches the view; it may keep one that is just
+    /// outside a corner.
+    /// </summary>
+    public bool MayShow(Vector3 center, float radius, float aspect)
+    {
+        if (!float.IsFinite(radius) || !float.IsFinite(aspect) || aspect <= 0f)
+        {
+            return true;
+        }
+
+        var local = Vector3.Transform(center - Position, Quaternion.Conjugate(Rotation));
+        if (local.Z + radius < Near || local.Z - radius > Far)
+        {
+            return !float.IsFinite(local.Z);
+        }
+
+        if (Orthographic)
+        {
+            return MathF.Abs(local.Y) <= OrthographicSize + radius && MathF.Abs(local.X) <= (OrthographicSize * aspect) + radius;
+        }
+
+        // A side plane through the eye with the half-angle tan t: a point is inside while |x| - t·z <= 0; its distance
+        // from the plane is that over sqrt(1 + t²).
+        var tanY = MathF.Tan(FieldOfView * 0.5f * (MathF.PI / 180f));
+        var tanX = tanY * aspect;
+        return (MathF.Abs(local.Y) - (tanY * local.Z)) <= radius * MathF.Sqrt(1f + (tanY * tanY))
+            && (MathF.Abs(local.X) - (tanX * local.Z)) <= radius * MathF.Sqrt(1f + (tanX * tanX));
+    }
 
     /// <summary>Starts the 3D mode for this view on the current target.</summary>
     public void Begin()
