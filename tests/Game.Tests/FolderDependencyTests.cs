@@ -63,7 +63,12 @@ public sealed class FolderDependencyTests
         ("app/startup", "app/user", "the user context resets through the start-up's IClientInitializerProvider and its daily-bonus section keeps the start-up's DailyBonusLocalProgress, while the start-up order expands the user sections and the local save's debug switches and trophy-path history read the user context"),
         ("app/startup", "ui/kit", "the app installer registers the audio module, binds the haptic manager and names the consent and dialog screens, while the audio and haptics integrations implement the start-up order's IZqAudioIntegration and IZqHapticManager and keep their settings in the local save"),
         ("app/startup", "match/client", "the start-up's spectating handler is made over the client's gameplay context, which holds it (ISpectatingClientHandler)"),
-        ("app/services", "ui/kit/screens", "the review manager's rate flow opens the problem report screen, which sends its report through the review manager and opens the legal addresses of the app services' external-info storage"),
+        // One file on the start-up's side: the app installer (AppClientEngineModule) is the client's composition root, so
+        // it names the concrete types it binds (the consent screen's view type, the loading problem's report opener, the
+        // change-language button's factory and template). The other way the settings and consent screens keep their
+        // switches in the start-up's ILocalSave and IZqHapticManager, which some ninety files across the game share:
+        // moving them below the kit, or the bindings into a module of the screens that the installer still names,
+        // leaves the edge where it is.
         ("app/startup", "ui/kit/screens", "the app installer names the consent screen and the loading problem's report opener, while the consent and settings screens write the start-up's local save and switch its haptic manager"),
         ("app/services", "ui/menu", "the friend presenter opens the lobby screen and the invitation presenter the lobby invite dialog with its parameters, while the lobby's slots open context popups, profiles and the friend list through the app services' presenters and its actions record telemetry through their helpers; the friend presenter's ShowLobby opens the menu's LobbyScreen by its view type, while the menu's presenter and play road open the lobby, friends and rate-app request through the app services' IFriendPresenter and review manager"),
         ("app/services", "ui/social", "the friend presenter opens the social screens by their view types, while the popup closer of the social screens is the app services' IPopupCloser"),

@@ -168,7 +168,7 @@ internal static class Cages
         game.ClickUntil("DebugScreenButton", "the match's debug tabs", l => Tabs(l).Contains("MATCH"), TimeSpan.FromSeconds(15));
         // In a match the debug screen may open on its MATCH page already: the tab is tapped only when it did not.
         static bool CageNear(TraceLine l) => l.Button("DebugOption", "Cage near") is { Covered: false };
-        ShopPlaytest.Settle(game, "the debug screen drawn");
+        game.Settle("the debug screen drawn");
         if (!CageNear(game.Last))
         {
             game.ClickUntil("DebugTab", "the MATCH page with Cage near", CageNear, TimeSpan.FromSeconds(15), "MATCH");

@@ -23,7 +23,7 @@ public sealed class ChestRevealPlaytest
 
         game.ClickUntil("Shop", "the shop", l => l.Shows("ShopScreen") && l.Button("ChestsTab") != null);
         game.ClickUntil("ChestsTab", "the chests section", l => ChestPrice(l, gold) != null);
-        ShopPlaytest.Settle(game, "the chests drawn");
+        game.Settle("the chests drawn");
         game.Shot("chest-shelf");
 
         // The rare chest costs every gold piece a new player holds: the price asks before it spends.
@@ -33,14 +33,14 @@ public sealed class ChestRevealPlaytest
         TraceLine confirm = game.WaitFor("the purchase's confirmation", l => l.Dialog != null && Uncovered(l, "Accept") != null, Person.ScreenDeadline, asked);
         Assert.False(game.Lines.Skip(asked).Any(l => l.Shows("ChestOpeningScreen") || l.Shows("RewardScreen")), "the chest opened before its purchase was confirmed");
         Assert.Equal(gold, Person.Wallet(confirm).Gold);
-        ShopPlaytest.Settle(game, "the confirmation drawn");
+        game.Settle("the confirmation drawn");
         game.Shot("chest-confirm");
 
         int bought = game.Mark;
         game.ClickUntil("Accept", "the chest bursting open", l => l.Shows("ChestOpeningScreen") || l.Shows("RewardScreen"));
         game.Shot("chest-opening");
         game.WaitFor("the chest's first reward", l => l.Shows("RewardScreen") && !l.Shows("ChestOpeningScreen") && Uncovered(l, "Claim") != null, Person.ScreenDeadline);
-        ShopPlaytest.Settle(game, "the reward drawn");
+        game.Settle("the reward drawn");
         game.Shot("chest-reward");
 
         TraceLine back = RewardScreenSteps.TakeAll(game, "the chest's rewards", step =>
@@ -59,7 +59,7 @@ public sealed class ChestRevealPlaytest
             TimeSpan.FromSeconds(20));
         (int goldAfter, int gemsAfter, _, _, _) = Person.Wallet(landed);
         Assert.True(goldAfter > 0 && gemsAfter > gems, $"the chest's gold and gems counted in ({goldAfter} gold, {gemsAfter} gems)");
-        ShopPlaytest.Settle(game, "the shop drawn after the chest");
+        game.Settle("the shop drawn after the chest");
         game.Shot("chest-landed-in-shop");
 
         game.ClickUntil("Back", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("ShopScreen"));

@@ -10,8 +10,6 @@ namespace HollowOfThorns.Playtest.Tests;
 /// </summary>
 public sealed class DebugScreenPlaytest
 {
-    private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
-
     [PlaytestFact]
     public void The_debug_button_opens_the_menus_tabs_a_server_action_works_and_the_button_closes_it()
     {
@@ -21,14 +19,14 @@ public sealed class DebugScreenPlaytest
         person.WaitForMainMenu("main-menu");
 
         game.ClickUntil("DebugScreenButton", "the main menu's debug tabs", l => Tabs(l) == "META,Bots,Tutor");
-        Settle(game, "the tabs drawn");
+        game.Settle("the tabs drawn");
         game.Shot("debug-tabs");
 
         TraceControl meta = game.Last.Button("DebugTab", "META") ?? throw game.Failure("no META tab", game.Last);
         int mark = game.Mark;
         game.Click(meta);
         game.WaitFor("the META page", l => l.Button("RefillChests") is { Covered: false }, TimeSpan.FromSeconds(10), mark);
-        Settle(game, "the META page drawn");
+        game.Settle("the META page drawn");
         game.Shot("debug-meta");
 
         // A new user has one locked chest already: the refill adds more.
@@ -37,17 +35,11 @@ public sealed class DebugScreenPlaytest
         game.Shot("debug-meta-refilled");
 
         game.ClickUntil("DebugScreenButton", "the menu without the debug tabs", l => Tabs(l).Length == 0 && l.Button("RefillChests") == null);
-        Settle(game, "the menu drawn");
+        game.Settle("the menu drawn");
         game.Shot("debug-closed");
         Assert.NotNull(game.Last.Button("DebugScreenButton"));
         Assert.DoesNotContain(game.ErrorLines(), line => line.Contains("Debug", StringComparison.Ordinal));
     }
 
     private static string Tabs(TraceLine line) => string.Join(",", line.Buttons.Where(static b => b.Name == "DebugTab").Select(static b => b.Text));
-
-    private static void Settle(Playtest game, string what)
-    {
-        double from = game.Last.T;
-        game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
-    }
 }

@@ -48,7 +48,7 @@ public sealed class FeatureUnlockTutorialsPlaytest
 
         // Its claim closes the trophy path; the menu now offers the missions.
         game.WaitFor("the menu with the missions open and no tip", l => OnMenu(l) && l.Tips.Count == 0 && l.Button("Quests") is { Covered: false }, _step);
-        Settle(game, "the menu drawn");
+        game.Settle("the menu drawn");
         game.Shot("feature-unlocks-done");
         Assert.Contains("TasksFeatureAccessClaim", Passed(game.Last));
         RecordedSteps(game, "TasksFeatureAccessClaim", "taptrophypath", "claimtasksreward");
@@ -69,7 +69,7 @@ public sealed class FeatureUnlockTutorialsPlaytest
             // there from the start, and no answer a person waits for).
             _ = game.Glance("the reward's continue or claim offered", l => Forward(l) != null || !Rewarding(l), _step, game.Mark)
                 ?? game.WaitFor("the reward's answer offered", l => Answer(l) != null || !Rewarding(l), _step, game.Mark);
-            Settle(game, "the reward drawn");
+            game.Settle("the reward drawn");
             line = game.Last;
             game.Shot($"{tutorial}-reward{answer}");
             TraceControl? take = Answer(line);

@@ -20,7 +20,7 @@ public sealed class LanguagePlaytest
         var person = new Person(game);
         person.AcceptConsent();
         person.WaitForMainMenu("main-menu");
-        Settle(game, "the main menu drawn");
+        game.Settle("the main menu drawn", _settle);
         game.Shot("language-menu-english");
         Assert.Contains(Captions(game.Last), c => HasLatinWord(c));
 
@@ -30,7 +30,7 @@ public sealed class LanguagePlaytest
         game.Shot("language-choice");
         TraceControl russian = game.Last.Buttons.First(b => b.Text == "Русский");
         game.ClickUntil(russian.Name, "the language screen closed", l => !l.Shows("ChangeLanguageScreen"), text: "Русский");
-        Settle(game, "the settings in Russian");
+        game.Settle("the settings in Russian", _settle);
         game.Shot("language-settings-russian");
         AssertRussian(game, game.Last, "the settings");
 
@@ -41,14 +41,14 @@ public sealed class LanguagePlaytest
             game.ClickAtUntil(640, 330, "the options closed", l => !l.Shows("OptionsMainMenuScreen"));
         }
 
-        Settle(game, "the main menu in Russian");
+        game.Settle("the main menu in Russian", _settle);
         game.Shot("language-menu-russian");
         AssertRussian(game, game.Last, "the main menu");
 
         // The emoji collection names its emojis in the chosen language too.
         game.ClickUntil("Profile", "the own profile", l => l.Shows("UserProfileScreen") && l.Button("Emojies") != null);
         game.ClickUntil("Emojies", "the emoji collection", l => l.Shows("EmojiCollectionScreen"));
-        Settle(game, "the emoji collection in Russian");
+        game.Settle("the emoji collection in Russian", _settle);
         game.Shot("language-emoji-collection-russian");
         AssertRussian(game, game.Last, "the emoji collection");
     }
@@ -81,11 +81,5 @@ public sealed class LanguagePlaytest
         List<string> english = Reachable(line).Where(b => HasLatinWord(b.Text!)).Select(b => b.Name + "=\"" + b.Text + "\"").ToList();
         Assert.True(english.Count == 0, $"{where} still shows English after choosing Russian: {string.Join(", ", english)} ({game.Folder})");
         Assert.Contains(Captions(line), c => c.Any(ch => ch is >= '\u0400' and <= '\u04FF'));
-    }
-
-    private static void Settle(Playtest game, string what)
-    {
-        double from = game.Last.T;
-        game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
     }
 }

@@ -11,8 +11,6 @@ namespace HollowOfThorns.Playtest.Tests;
 /// </summary>
 public sealed class LoginBonusPlaytest
 {
-    private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
-
     [PlaytestFact]
     public void Daily_login_gives_the_bag_of_the_day_and_then_counts_down_to_the_next()
     {
@@ -22,21 +20,21 @@ public sealed class LoginBonusPlaytest
         person.WaitForMainMenu("main-menu");
 
         game.ClickUntil("LoginBonus", "the login bonus with the bag of the day", l => l.Shows("LoginBonusScreen") && l.Button("Claim") != null);
-        Settle(game, "the claimable bag drawn");
+        game.Settle("the claimable bag drawn");
         game.Shot("login-bonus-claim");
 
         // The bag's reward comes on the reward screen: taken there, the screen leaves by itself back to the menu.
         game.ClickUntil("Claim", "the reward of the day", l => l.Shows("RewardScreen"));
-        Settle(game, "the reward drawn");
+        game.Settle("the reward drawn");
         game.Shot("login-bonus-reward");
         RewardScreenSteps.TakeAll(game, "the bag's reward");
         game.WaitFor("the menu after the claim", l => l.Shows("MainMenuScreen") && !l.Shows("RewardScreen") && !l.Shows("LoginBonusScreen"), Person.ScreenDeadline);
         game.WaitFor("the menu's gold as the bag left it", l => Person.Wallet(l) is var w && w.Gold > 0 && w.ShownGold == w.Gold, TimeSpan.FromSeconds(10));
-        Settle(game, "the menu drawn");
+        game.Settle("the menu drawn");
         game.Shot("login-bonus-menu-countdown");
 
         game.ClickUntil("LoginBonus", "the login bonus counting down to the next bag", l => l.Shows("LoginBonusScreen") && l.Button("Claim") == null && l.Button("Close") != null);
-        Settle(game, "the path drawn");
+        game.Settle("the path drawn");
         game.Shot("login-bonus-path");
 
         game.ClickUntil("Close", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("LoginBonusScreen"));
@@ -61,11 +59,5 @@ public sealed class LoginBonusPlaytest
                 // Nothing happened yet: look again and click again.
             }
         }
-    }
-
-    private static void Settle(Playtest game, string what)
-    {
-        double from = game.Last.T;
-        game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
     }
 }

@@ -12,8 +12,6 @@ namespace HollowOfThorns.Playtest.Tests;
 /// </summary>
 public sealed class MatchChestPlaytest
 {
-    private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
-
     private static readonly string[] _chestLoggers =
     [
         "MatchChestInfoScreen", "ChestInfoScreen", "ChestOpeningScreen", "ChestInteraction", "MatchChestSlotView", "ChestExtensions",
@@ -31,27 +29,27 @@ public sealed class MatchChestPlaytest
         int goldBefore = Person.Wallet(game.Last).Gold;
 
         ClickSlot(game, "the chest screen with its start button", l => l.Shows("MatchChestInfoScreen") && Uncovered(l, "StartUnlockButton") != null);
-        Settle(game, "the chest screen drawn");
+        game.Settle("the chest screen drawn");
         game.Shot("match-chest-locked");
 
         ClickUncovered(game, "StartUnlockButton", "the chest unlocking with its instant price", l => Slot(l) == "unlocking" && Uncovered(l, "InstantUnlockButton") != null && Uncovered(l, "StartUnlockButton") == null);
-        Settle(game, "the countdown drawn");
+        game.Settle("the countdown drawn");
         game.Shot("match-chest-unlocking");
 
         ClickUncovered(game, "Close", "the menu with the slot unlocking", l => l.Shows("MainMenuScreen") && !l.Shows("MatchChestInfoScreen"));
-        Settle(game, "the menu drawn");
+        game.Settle("the menu drawn");
         game.Shot("match-chest-menu-unlocking");
 
         // The first chest unlocks in half a minute on the backend's clock.
         game.WaitFor("the chest ready to open", l => Slot(l) == "ready", TimeSpan.FromSeconds(120));
-        Settle(game, "the ready slot drawn");
+        game.Settle("the ready slot drawn");
         game.Shot("match-chest-menu-ready");
 
         int opened = game.Mark;
         ClickSlot(game, "the chest opening screen", l => l.Shows("ChestOpeningScreen") || l.Shows("RewardScreen"));
         game.Shot("chest-opening");
         game.WaitFor("the chest's rewards with their claim button", l => l.Shows("RewardScreen") && !l.Shows("ChestOpeningScreen") && Uncovered(l, "Claim") != null, Person.ScreenDeadline);
-        Settle(game, "the reward drawn");
+        game.Settle("the reward drawn");
         game.Shot("chest-reward");
 
         // Each reward is shown in turn; then the summary's Continue claims the chest and the screen returns to the menu.
@@ -67,7 +65,7 @@ public sealed class MatchChestPlaytest
             "the chest gone from its slot and its gold counted in",
             l => Slot(l) == "empty" && !l.Shows("RewardScreen") && Person.Wallet(l) is var w && w.Gold > goldBefore && w.ShownGold == w.Gold && w.ShownGems == w.Gems,
             Person.ScreenDeadline);
-        Settle(game, "the menu drawn");
+        game.Settle("the menu drawn");
         game.Shot("match-chest-menu-after");
 
         // Shown once: the menu brings no second round of the same rewards, and the counters stay where they landed.
@@ -123,10 +121,4 @@ public sealed class MatchChestPlaytest
     }
 
     private static TraceControl? Uncovered(TraceLine line, string name) => line.Buttons.LastOrDefault(b => b.Name == name && !b.Covered);
-
-    private static void Settle(Playtest game, string what)
-    {
-        double from = game.Last.T;
-        game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
-    }
 }

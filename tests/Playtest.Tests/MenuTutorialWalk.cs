@@ -11,13 +11,11 @@ internal static class MenuTutorialWalk
     public const string Highlight = "AccentTutorialTip";
     public const string Cloud = "CloudTutorialTip";
     public static readonly TimeSpan StepDeadline = TimeSpan.FromSeconds(30);
-    private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
-
     /// <summary>Lets the step's tips settle, saves its screenshot and checks that the pointed element alone is still free.</summary>
     public static void Step(Playtest game, string shot)
     {
         string name = PointedControl(game.Last)?.Name ?? throw game.Failure("no free control under the tips", game.Last);
-        Settle(game, "the step drawn");
+        game.Settle("the step drawn");
         TraceLine line = game.Last;
         game.Shot(shot);
         Assert.True(Points(line, name), $"the tips of '{shot}' moved off {name} while settling: {line.Short()}");
@@ -58,11 +56,4 @@ internal static class MenuTutorialWalk
     /// <summary>An error of the tutorials' own loggers.</summary>
     public static bool IsTutorialError(string line) =>
         line.Contains("MenuTutorial", StringComparison.Ordinal) || line.Contains("Tutorial tip", StringComparison.Ordinal) || line.Contains("TutorialTips", StringComparison.Ordinal);
-
-    /// <summary>Waits a moment of the program's time, as a person looks before acting.</summary>
-    public static void Settle(Playtest game, string what)
-    {
-        double from = game.Last.T;
-        game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
-    }
 }

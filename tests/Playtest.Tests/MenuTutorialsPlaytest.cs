@@ -18,8 +18,6 @@ public sealed class MenuTutorialsPlaytest
     private const string Finger = "PointerTutorialTip";
     private const string Highlight = "AccentTutorialTip";
     private const string Cloud = "CloudTutorialTip";
-    private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
-
     [PlaytestFact]
     public void Managing_the_chests_before_a_match_leads_a_finger_from_the_slot_to_the_start_button()
     {
@@ -31,11 +29,11 @@ public sealed class MenuTutorialsPlaytest
         game.WaitFor("every slot holding a locked chest", l => Slots(l) is { Length: > 0 } slots && slots.All(s => s == "locked"), Person.ScreenDeadline);
 
         game.ClickUntil("Play", "the chest-management prompt", l => l.Shows("ChestManagementScreen") && l.Button("ManageChestsButton") is { Covered: false });
-        Settle(game, "the prompt drawn");
+        game.Settle("the prompt drawn");
         game.Shot("chest-tutorial-prompt");
 
         game.ClickUntil("ManageChestsButton", "the finger on the first slot", l => !l.Shows("ChestManagementScreen") && l.Tips.SequenceEqual([Finger]));
-        Settle(game, "the finger drawn");
+        game.Settle("the finger drawn");
         game.Shot("chest-tutorial-slot-finger");
 
         TraceControl slot = game.Last.Buttons.Where(b => b.Name == "MatchChestSlot" && !b.Covered).OrderBy(b => b.X).FirstOrDefault()
@@ -43,11 +41,11 @@ public sealed class MenuTutorialsPlaytest
         int mark = game.Mark;
         game.Click(slot);
         game.WaitFor("the chest screen with the finger on its start button", l => l.Shows("MatchChestInfoScreen") && l.Tips.SequenceEqual([Finger]) && l.Button("StartUnlockButton") is { Covered: false }, TimeSpan.FromSeconds(20), mark);
-        Settle(game, "the chest screen drawn");
+        game.Settle("the chest screen drawn");
         game.Shot("chest-tutorial-start-finger");
 
         game.ClickUntil("StartUnlockButton", "the first chest unlocking and the finger gone", l => Slots(l)?.FirstOrDefault() == "unlocking" && l.Tips.Count == 0);
-        Settle(game, "the countdown drawn");
+        game.Settle("the countdown drawn");
         game.Shot("chest-tutorial-unlocking");
         Assert.DoesNotContain(game.ErrorLines(), IsTutorialError);
     }
@@ -64,11 +62,11 @@ public sealed class MenuTutorialsPlaytest
         // The menu asks for a tutorial when it shows again.
         game.ClickUntil("Friends", "the friends screen", l => l.Shows("FriendsScreen"));
         game.ClickUntil("Close", "the message, highlight and finger on Quests", l => l.Shows("MainMenuScreen") && !l.Shows("FriendsScreen") && HasAll(l, Cloud, Highlight, Finger), TimeSpan.FromSeconds(20));
-        Settle(game, "the menu step drawn");
+        game.Settle("the menu step drawn");
         game.Shot("mission-tutorial-menu");
 
         game.ClickUntil("Quests", "the missions page with the tips on the claim button", l => l.Shows("QuestsScreen") && HasAll(l, Cloud, Highlight, Finger) && l.Button("Claim") is { Covered: false });
-        Settle(game, "the missions step drawn");
+        game.Settle("the missions step drawn");
         game.Shot("mission-tutorial-claim");
 
         game.ClickUntil("Claim", "the claimed mission's closing message alone", l => l.Shows("QuestsScreen") && l.Tips.SequenceEqual([Cloud]));
@@ -77,7 +75,7 @@ public sealed class MenuTutorialsPlaytest
         // The closing message lies over the close button, yet takes no click from it.
         game.ClickUntil("Close", "the menu again", l => l.Shows("MainMenuScreen") && !l.Shows("QuestsScreen"));
         game.WaitFor("the menu with no tip left", l => l.Shows("MainMenuScreen") && l.Tips.Count == 0, TimeSpan.FromSeconds(20));
-        Settle(game, "the menu drawn");
+        game.Settle("the menu drawn");
         game.Shot("mission-tutorial-closed");
         Assert.DoesNotContain(game.ErrorLines(), IsTutorialError);
     }
@@ -92,7 +90,7 @@ public sealed class MenuTutorialsPlaytest
         DebugAction(game, "CompleteAllDailyQuests");
 
         // The tutorial lives on the quests screen alone: the menu points at nothing.
-        MenuTutorialWalk.Settle(game, "the menu after the quests were done");
+        game.Settle("the menu after the quests were done");
         Assert.Empty(game.Last.Tips);
         game.ClickUntil("Quests", "the daily quests with the tips on one claim button", l => l.Shows("QuestsScreen") && MenuTutorialWalk.Points(l, "Claim"), TimeSpan.FromSeconds(30));
         MenuTutorialWalk.Step(game, "quest-tutorial-claim");
@@ -114,11 +112,11 @@ public sealed class MenuTutorialsPlaytest
         person.FinishToMenu("tutorial", Person.StartDeadline, backTo: "MainMenuScreen|ChangeNicknameScreen");
 
         game.WaitFor("the message, highlight and finger on Play", l => l.Screens.LastOrDefault() == "MainMenuScreen" && HasAll(l, Cloud, Highlight, Finger) && l.Button("Play") is { Covered: false }, Person.StartDeadline);
-        Settle(game, "the menu step drawn");
+        game.Settle("the menu step drawn");
         game.Shot("first-match-play");
 
         game.ClickUntil("Play", "the side chooser with the tips on the escapee side", l => l.Shows("TeamSelectorScreen") && HasAll(l, Cloud, Highlight, Finger) && l.Button("PlayEscapee") is { Covered: false });
-        Settle(game, "the side step drawn");
+        game.Settle("the side step drawn");
         TraceLine side = game.Last;
         game.Shot("first-match-escapee");
         Assert.True(side.Button("PlayCatcher") is null or { Covered: true }, "only the escapee side is free while the tutorial points at it: " + side.Short());
@@ -144,13 +142,13 @@ public sealed class MenuTutorialsPlaytest
         TraceControl team = game.Last.Buttons.Where(b => b.Name == "Next" && !b.Covered).OrderBy(b => b.Y).FirstOrDefault()
             ?? throw game.Failure("no team choice beside Win", game.Last);
         game.Click(team);
-        Settle(game, "the escapee team chosen");
+        game.Settle("the escapee team chosen");
         game.Shot("trophy-tutorial-win-as-escapee");
         // Two wins: the trophies they bring reach the first reward even after a lost match.
         for (int win = 0; win < 2; win++)
         {
             game.Click(game.Last.Button("Win")!);
-            Settle(game, "the won match recorded");
+            game.Settle("the won match recorded");
         }
 
         game.ClickUntil("DebugScreenButton", "the menu without the debug tabs", l => l.Button("DebugTab") == null);
@@ -162,11 +160,11 @@ public sealed class MenuTutorialsPlaytest
 
         // The matches may have finished a mission or a quest first: a player follows those tutorials on the way.
         person.WaitForMainMenu("after-first-match", l => l.Screens.LastOrDefault() == "MainMenuScreen" && HasAll(l, Cloud, Highlight, Finger) && l.Button("MiniTrophyPath") is { Covered: false } && l.Button("Play") is { CoveredBy: Person.Darkening });
-        Settle(game, "the menu step drawn");
+        game.Settle("the menu step drawn");
         game.Shot("trophy-tutorial-menu");
 
         game.ClickUntil("MiniTrophyPath", "the trophy path with the tips on one node", l => l.Shows("TrophyPathScreen") && HasAll(l, Highlight, Finger) && ReadyNode(l) != null, TimeSpan.FromSeconds(30));
-        Settle(game, "the node step drawn");
+        game.Settle("the node step drawn");
         TraceLine pointed = game.Last;
         game.Shot("trophy-tutorial-node");
         TraceControl node = ReadyNode(pointed) ?? throw game.Failure("the pointed node is covered", pointed);
@@ -186,14 +184,14 @@ public sealed class MenuTutorialsPlaytest
                 mark = game.Mark;
                 game.Click(take);
                 game.WaitFor("the reward screen's next step", _ => true, TimeSpan.FromSeconds(10), mark);
-                Settle(game, "the reward screen answered");
+                game.Settle("the reward screen answered");
             }
 
             claimed = game.Last;
         }
 
         game.WaitFor("the trophy path with no tip left", l => l.Shows("TrophyPathScreen") && l.Tips.Count == 0, TimeSpan.FromSeconds(30));
-        Settle(game, "the trophy path drawn");
+        game.Settle("the trophy path drawn");
         game.Shot("trophy-tutorial-end");
         game.ClickUntil("Home", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("TrophyPathScreen"));
         Assert.DoesNotContain(game.ErrorLines(), IsTutorialError);
@@ -208,7 +206,7 @@ public sealed class MenuTutorialsPlaytest
         OpenMeta(game, action);
         TraceControl button = game.Last.Button(action)!;
         game.Click(button);
-        Settle(game, "the server action answered");
+        game.Settle("the server action answered");
         game.ClickUntil("DebugScreenButton", "the menu without the debug tabs", l => l.Button("DebugTab") == null);
     }
 
@@ -232,10 +230,4 @@ public sealed class MenuTutorialsPlaytest
     /// <summary>An error of the tutorials' own loggers.</summary>
     private static bool IsTutorialError(string line) =>
         line.Contains("MenuTutorial", StringComparison.Ordinal) || line.Contains("Tutorial tip", StringComparison.Ordinal) || line.Contains("TutorialTips", StringComparison.Ordinal);
-
-    private static void Settle(Playtest game, string what)
-    {
-        double from = game.Last.T;
-        game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
-    }
 }

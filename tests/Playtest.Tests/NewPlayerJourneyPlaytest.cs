@@ -48,8 +48,6 @@ public sealed class NewPlayerJourneyPlaytest
     /// </summary>
     private static readonly string[] _stillOpen = ["[Error] ZqLocalizationUsageStatsSender: Usage report"];
 
-    private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
-
     [PlaytestFact]
     public void A_new_player_signs_in_opens_every_menu_entry_plays_to_the_finish_claims_a_reward_and_sees_the_match_on_the_progression_screens()
     {
@@ -91,7 +89,7 @@ public sealed class NewPlayerJourneyPlaytest
         game.ClickUntil("LoginBonus", "the login bonus with the bag of the day", l => l.Shows("LoginBonusScreen") && l.Button("Claim") is { Covered: false });
         game.ClickUntil("Claim", "the reward screen", l => l.Shows("RewardScreen"));
         game.WaitFor("the reward with its claim button", l => l.Shows("RewardScreen") && Uncovered(l, "Claim") != null, Person.ScreenDeadline);
-        Settle(game, "the reward drawn");
+        game.Settle("the reward drawn");
         game.Stage("reward-screen");
 
         // Each reward is shown in turn with its Claim; after the last one the screen leaves by itself to the menu.
@@ -108,12 +106,12 @@ public sealed class NewPlayerJourneyPlaytest
             l => l.Menu != null && Person.Wallet(l).Trophies == trophiesBefore + gained && SeasonPassXp(l) > experienceBefore,
             Person.ScreenDeadline);
         game.ClickUntil("MiniTrophyPath", "the trophy path with its nodes", l => l.Shows("TrophyPathScreen") && l.Button("TrophyNode") != null);
-        Settle(game, "the trophy path drawn");
+        game.Settle("the trophy path drawn");
         game.Stage("trophy-path");
         game.ClickUntil("Home", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("TrophyPathScreen"));
         person.WaitForMainMenu("before-season-pass");
         game.ClickUntil("SeasonPass", "the season pass with its rewards", l => l.Shows("SeasonPassScreen") && l.Button("FreeReward") != null, text: "Season Pass");
-        Settle(game, "the season pass drawn");
+        game.Settle("the season pass drawn");
         game.Stage("season-pass");
         Assert.Equal(SeasonPassXp(progressed), SeasonPassXp(game.Last));
         game.ClickUntil("Back", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("SeasonPassScreen"));
@@ -160,7 +158,7 @@ public sealed class NewPlayerJourneyPlaytest
     {
         person.WaitForMainMenu("menu-before-" + button);
         game.ClickUntil(button, "the " + screen, l => l.Screens.LastOrDefault() == screen);
-        Settle(game, "the " + screen + " drawn");
+        game.Settle("the " + screen + " drawn");
         game.Stage("menu-" + button);
         for (int attempt = 1; game.Last.Screens.LastOrDefault() != "MainMenuScreen"; attempt++)
         {
@@ -192,10 +190,4 @@ public sealed class NewPlayerJourneyPlaytest
     }
 
     private static TraceControl? Uncovered(TraceLine line, string name) => line.Buttons.LastOrDefault(b => b.Name == name && !b.Covered);
-
-    private static void Settle(Playtest game, string what)
-    {
-        double from = game.Last.T;
-        game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
-    }
 }

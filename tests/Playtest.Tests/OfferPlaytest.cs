@@ -20,7 +20,7 @@ public sealed class OfferPlaytest
         person.WaitForMainMenu("main-menu");
 
         game.ClickUntil("Shop", "the shop", l => l.Shows("ShopScreen") && l.Button("CurrencyTab") != null);
-        ShopPlaytest.Settle(game, "the banners drawn");
+        game.Settle("the banners drawn");
         game.Shot("offer-banners");
 
         // The gold safe: 1200 gold for 10 gems, bought from its banner's price.
@@ -29,17 +29,17 @@ public sealed class OfferPlaytest
         int before = game.Mark;
         game.Click(price);
         game.WaitFor("the gold safe's reward", l => l.Shows("RewardScreen"), Person.ScreenDeadline, before);
-        ShopPlaytest.Settle(game, "the reward drawn");
+        game.Settle("the reward drawn");
         game.Shot("offer-gold-safe-reward");
         ShopPlaytest.CloseRewardScreen(game);
         game.WaitFor("the shop again", l => l.Shows("ShopScreen") && !l.Shows("RewardScreen"), Person.ScreenDeadline);
 
         game.ClickUntil("Back", "the golden pass over the menu", l => l.Shows("OfferScreen"));
-        ShopPlaytest.Settle(game, "the golden pass drawn");
+        game.Settle("the golden pass drawn");
         game.Shot("golden-pass-offer");
 
         game.ClickUntil("Info", "the golden pass's info", l => l.Shows("GoldenPassInfoScreen"));
-        ShopPlaytest.Settle(game, "the info drawn");
+        game.Settle("the info drawn");
         game.Shot("golden-pass-info");
         TraceControl closeInfo = game.Last.Buttons.LastOrDefault(b => !b.Covered && b.Name == "Close")
             ?? throw game.Failure("the golden pass's info has no close button", game.Last);
@@ -52,7 +52,7 @@ public sealed class OfferPlaytest
         before = game.Mark;
         game.Click(close);
         game.WaitFor("the menu without the offer", l => l.Shows("MainMenuScreen") && !l.Shows("OfferScreen"), Person.ScreenDeadline, before);
-        ShopPlaytest.Settle(game, "the menu drawn");
+        game.Settle("the menu drawn");
         game.Shot("offer-closed-menu");
         Assert.DoesNotContain(game.ErrorLines(), line => line.Contains("Offer", StringComparison.Ordinal));
     }

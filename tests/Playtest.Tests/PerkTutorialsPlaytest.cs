@@ -34,7 +34,7 @@ public sealed class PerkTutorialsPlaytest
         int gold = game.Last.MenuNumber("gold") ?? throw game.Failure("no gold in the trace", game.Last);
 
         game.ClickUntil("Price", "the perk's next level paid and the tips gone", l => l.Tips.Count == 0 && Passed(l).Contains("PerkUpgrade") && l.MenuNumber("gold") == gold - 50, _step);
-        Settle(game, "the next level drawn");
+        game.Settle("the next level drawn");
         game.Shot("perk-upgrade-end");
         RecordedSteps(game, "PerkUpgrade", "TapHeroCard", "TabPathTab");
 
@@ -50,14 +50,14 @@ public sealed class PerkTutorialsPlaytest
         game.ClickUntil("PerkSlot", "the perk in the slot under the closing message alone", l => l.Tips.SequenceEqual([Cloud]) && l.Button("PerkSlot")?.Text != "+", _step);
         game.Shot("perk-select-closing");
         game.WaitFor("the closing message gone", l => l.Tips.Count == 0, _step);
-        Settle(game, "the equipped slot drawn");
+        game.Settle("the equipped slot drawn");
         game.Shot("perk-select-end");
 
         // Passed only when the menu next looks at it and finds the slot filled.
         game.ClickUntil("Back", "the hero collection", l => l.Button("Escapees") != null);
         game.ClickUntil("Back", "the main menu with the perk select tutorial passed", l => OnMenu(l) && Passed(l).Contains("PerkSelect"), _step);
         game.WaitFor("the menu with no tip", l => OnMenu(l) && l.Tips.Count == 0, _step);
-        Settle(game, "the menu drawn");
+        game.Settle("the menu drawn");
         game.Shot("perk-tutorials-done");
         RecordedSteps(game, "PerkSelect", "TapHeroesButton", "TapHeroCard", "TabPathTab");
         Assert.DoesNotContain(game.ErrorLines(), IsTutorialError);

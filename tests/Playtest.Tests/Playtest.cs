@@ -195,6 +195,28 @@ public sealed class Playtest : IDisposable
     public TraceLine WaitFor(string what, Func<TraceLine, bool> condition, TimeSpan timeout, int? from = null) =>
         Await(what, condition, timeout, from, failOnTimeout: true)!;
 
+    /// <summary>How long a screen is left to draw, on the trace's clock, before a person looks at it.</summary>
+    public static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>
+    /// Waits until the trace has run <paramref name="settle"/> (<see cref="SettleTime"/> when not given) past its
+    /// newest line, so that what it shows has been drawn at rest; fails with <paramref name="what"/> as
+    /// <see cref="WaitFor"/> does.
+    /// </summary>
+    public void Settle(string what, TimeSpan? settle = null)
+    {
+        double from = Last.T;
+        TimeSpan time = settle ?? SettleTime;
+        WaitFor(what, l => l.T >= from + time.TotalSeconds, Person.ScreenDeadline);
+    }
+
+    /// <summary>Clicks <paramref name="name"/> until <paramref name="effect"/> shows (<see cref="ClickUntil"/>), then lets the screen settle.</summary>
+    public void ClickAndSettle(string name, string what, Func<TraceLine, bool> effect)
+    {
+        ClickUntil(name, what, effect);
+        Settle(what + " drawn");
+    }
+
     /// <summary>As <see cref="WaitFor"/> for a short look that may well come to nothing: null (and no screenshot) when the time runs out.</summary>
     public TraceLine? Glance(string what, Func<TraceLine, bool> condition, TimeSpan timeout, int? from = null) =>
         Await(what, condition, timeout, from, failOnTimeout: false);

@@ -9,8 +9,6 @@ namespace HollowOfThorns.Playtest.Tests;
 /// </summary>
 public sealed class QuestsPlaytest
 {
-    private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
-
     [PlaytestFact]
     public void Quests_opens_the_daily_quests_and_the_missions_and_close_returns_to_the_menu()
     {
@@ -20,29 +18,16 @@ public sealed class QuestsPlaytest
         person.WaitForMainMenu("main-menu");
 
         game.ClickUntil("Quests", "the quests screen with its two tabs", l => l.Shows("QuestsScreen") && l.Button("QuestsTab") != null && l.Button("MissionsTab") != null);
-        Settle(game, "the daily quests drawn");
+        game.Settle("the daily quests drawn");
         game.Shot("quests-daily");
 
-        ClickAndSettle(game, "MissionsTab", "the missions tab selected", l => l.Button("MissionsTab") is { Selected: true } && l.Button("QuestsTab") is { Selected: false });
+        game.ClickAndSettle("MissionsTab", "the missions tab selected", l => l.Button("MissionsTab") is { Selected: true } && l.Button("QuestsTab") is { Selected: false });
         game.Shot("quests-missions");
-        ClickAndSettle(game, "QuestsTab", "the daily quests tab selected again", l => l.Button("QuestsTab") is { Selected: true } && l.Button("MissionsTab") is { Selected: false });
+        game.ClickAndSettle("QuestsTab", "the daily quests tab selected again", l => l.Button("QuestsTab") is { Selected: true } && l.Button("MissionsTab") is { Selected: false });
         game.Shot("quests-daily-again");
 
         game.ClickUntil("Close", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("QuestsScreen"));
         game.Shot("quests-closed");
         Assert.DoesNotContain(game.ErrorLines(), line => line.Contains("Quest", StringComparison.Ordinal) || line.Contains("Mission", StringComparison.Ordinal));
-    }
-
-    /// <summary>Clicks a control until the trace shows <paramref name="effect"/>, what the click does, then lets the program draw for a moment.</summary>
-    private static void ClickAndSettle(Playtest game, string name, string what, Func<TraceLine, bool> effect)
-    {
-        game.ClickUntil(name, what, effect);
-        Settle(game, what + " drawn");
-    }
-
-    private static void Settle(Playtest game, string what)
-    {
-        double from = game.Last.T;
-        game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
     }
 }

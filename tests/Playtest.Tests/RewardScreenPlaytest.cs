@@ -11,8 +11,6 @@ namespace HollowOfThorns.Playtest.Tests;
 /// </summary>
 public sealed class RewardScreenPlaytest
 {
-    private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
-
     [PlaytestFact]
     public void The_login_claim_brings_the_reward_screen_which_returns_to_the_menu_once_the_reward_is_taken()
     {
@@ -26,13 +24,13 @@ public sealed class RewardScreenPlaytest
         game.ClickUntil("Claim", "the reward screen", l => l.Shows("RewardScreen"));
         TraceLine shown = game.WaitFor("the reward with its claim button", l => l.Shows("RewardScreen") && Uncovered(l, "Claim") != null, Person.ScreenDeadline);
         Assert.True(Uncovered(shown, "Close") is { Width: < 150 }, "while a reward shows, the screen's close button is the small cross in the corner");
-        Settle(game, "the reward drawn");
+        game.Settle("the reward drawn");
         game.Shot("reward-screen-carousel");
 
         TraceLine after = RewardScreenSteps.TakeAll(game, "the login reward");
         Assert.True(after.Shows("MainMenuScreen") && !after.Shows("LoginBonusScreen"), "the reward screen left to the menu: " + after.Short());
         game.WaitFor("the menu's gold as the reward left it", l => Person.Wallet(l) is var w && w.Gold > goldBefore && w.ShownGold == w.Gold, TimeSpan.FromSeconds(10));
-        Settle(game, "the menu drawn");
+        game.Settle("the menu drawn");
         game.Shot("reward-screen-menu");
         Assert.DoesNotContain(game.ErrorLines(), IsRewardScreenError);
     }
@@ -46,7 +44,7 @@ public sealed class RewardScreenPlaytest
         person.WaitForMainMenu("main-menu");
 
         game.ClickUntil("Heroes", "the collection with both team tabs", l => l.Shows("CharactersScreen") && l.Button("Escapees") != null);
-        Settle(game, "the escapee grid drawn");
+        game.Settle("the escapee grid drawn");
 
         // The first card of the not-found section: an escapee the new user can buy with the gold they start with.
         TraceControl card = game.Last.Buttons.Where(b => b.Name == "Select" && !b.Covered).OrderBy(b => b.Y).ThenBy(b => b.X).ElementAtOrDefault(1)
@@ -64,7 +62,7 @@ public sealed class RewardScreenPlaytest
         game.WaitFor("the silhouette's fly-in under way", l => l.T >= reveal.T + 1.0, Person.ScreenDeadline);
         game.Shot("reward-reveal-silhouette");
         TraceLine done = game.WaitFor("the revealed character with its continue button", l => Uncovered(l, "Continue") != null, Person.ScreenDeadline);
-        Settle(game, "the reveal's end drawn");
+        game.Settle("the reveal's end drawn");
         game.Shot("reward-reveal-end");
 
         mark = game.Mark;
@@ -84,10 +82,4 @@ public sealed class RewardScreenPlaytest
     ];
 
     private static TraceControl? Uncovered(TraceLine line, string name) => line.Buttons.LastOrDefault(b => b.Name == name && !b.Covered);
-
-    private static void Settle(Playtest game, string what)
-    {
-        double from = game.Last.T;
-        game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
-    }
 }

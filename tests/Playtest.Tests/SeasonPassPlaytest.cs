@@ -9,8 +9,6 @@ namespace HollowOfThorns.Playtest.Tests;
 /// </summary>
 public sealed class SeasonPassPlaytest
 {
-    private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
-
     [PlaytestFact]
     public void The_season_tile_opens_the_pass_whose_locked_rewards_explain_themselves_and_back_leads_to_the_menu()
     {
@@ -24,31 +22,25 @@ public sealed class SeasonPassPlaytest
         game.WaitFor("the season tile ready", l => l.Button("SeasonPass") != null, Person.ScreenDeadline);
 
         game.ClickUntil("SeasonPass", "the season pass with its track", l => l.Shows("SeasonPassScreen") && l.Button("FreeReward") != null);
-        Settle(game, "the track and the banner drawn");
+        game.Settle("the track and the banner drawn");
         game.Shot("season-pass-track");
 
         TraceControl reward = game.Last.Button("FreeReward") ?? throw game.Failure("the track shows no free reward", game.Last);
         game.Click(reward);
-        Settle(game, "the locked reward's toast");
+        game.Settle("the locked reward's toast");
         game.Shot("season-pass-locked-reward");
 
         // The banner leads to the pass offers: the Premium and the Pro card side by side.
         game.ClickUntil("Banner", "the season pass offers", l => l.Shows("SeasonPassOfferScreen"));
-        Settle(game, "the offer cards drawn");
+        game.Settle("the offer cards drawn");
         game.Shot("season-pass-offers");
         game.ClickUntil("Back", "the track again", l => l.Shows("SeasonPassScreen") && !l.Shows("SeasonPassOfferScreen"));
-        Settle(game, "the track drawn again");
+        game.Settle("the track drawn again");
 
         game.ClickUntil("Back", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("SeasonPassScreen"));
-        Settle(game, "the main menu drawn");
+        game.Settle("the main menu drawn");
         game.Shot("season-pass-back-to-menu");
         // Missed text keys are the usage report's to name; this asks for no failure of the pass's screens.
         Assert.DoesNotContain(game.ErrorLines(), line => line.Contains("SeasonPass", StringComparison.Ordinal) && !line.Contains("Usage report", StringComparison.Ordinal));
-    }
-
-    private static void Settle(Playtest game, string what)
-    {
-        double from = game.Last.T;
-        game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
     }
 }

@@ -11,8 +11,6 @@ namespace HollowOfThorns.Playtest.Tests;
 /// </summary>
 public sealed class ShopPlaytest
 {
-    private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
-
     [PlaytestFact]
     public void The_shop_sells_a_gold_pack_for_gems_and_the_season_pass_sells_premium()
     {
@@ -23,7 +21,7 @@ public sealed class ShopPlaytest
         (int gold, int gems, _, _, _) = Person.Wallet(game.Last);
 
         game.ClickUntil("Shop", "the shop", l => l.Shows("ShopScreen") && l.Button("CurrencyTab") != null);
-        Settle(game, "the shop drawn");
+        game.Settle("the shop drawn");
         game.Shot("shop-offers");
 
         // No store on this device: the banner sold for real money is left out rather than priced with a placeholder.
@@ -36,13 +34,13 @@ public sealed class ShopPlaytest
             int mark = game.Mark;
             game.Click(control);
             game.WaitFor("a line after the " + tab + " click", _ => true, Person.ScreenDeadline, mark);
-            Settle(game, step + " drawn");
+            game.Settle(step + " drawn");
             game.Shot(step);
             if (tab == "ChestsTab")
             {
                 // A chest's info button tells what it gives.
                 game.ClickUntil("ChestInfo", "the chest's info", l => l.Shows("ChestInfoScreen"));
-                Settle(game, "the chest's info drawn");
+                game.Settle("the chest's info drawn");
                 game.Shot("shop-chest-info");
                 TraceControl close = game.Last.Buttons.LastOrDefault(b => !b.Covered && b.Name is "Back" or "Close")
                     ?? throw game.Failure("the chest's info has no way back", game.Last);
@@ -59,39 +57,39 @@ public sealed class ShopPlaytest
         TraceLine reward = game.WaitFor("the gold pack's reward", l => l.Shows("RewardScreen") || l.Dialog != null, Person.ScreenDeadline, before);
         if (reward.Dialog != null)
         {
-            Settle(game, "the confirmation drawn");
+            game.Settle("the confirmation drawn");
             game.Shot("shop-gold-confirm");
             game.ClickUntil("Accept", "the gold pack's reward", l => l.Shows("RewardScreen"));
         }
 
-        Settle(game, "the reward drawn");
+        game.Settle("the reward drawn");
         game.Shot("shop-gold-reward");
         CloseRewardScreen(game);
         game.WaitFor("the shop with the gold counted in", l => l.Shows("ShopScreen") && !l.Shows("RewardScreen") && Person.Wallet(l) is var w && w.Gold > gold && w.Gems < gems, Person.ScreenDeadline);
-        Settle(game, "the shop drawn again");
+        game.Settle("the shop drawn again");
         game.Shot("shop-after-gold");
 
         game.ClickUntil("Back", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("ShopScreen"));
-        Settle(game, "the menu drawn");
+        game.Settle("the menu drawn");
         game.Shot("shop-back-to-menu");
 
         // The season pass: its banner opens the offers, the Premium card's price buys the pass.
         game.WaitFor("the season tile ready", l => l.Button("SeasonPass") != null, Person.ScreenDeadline);
         game.ClickUntil("SeasonPass", "the season pass", l => l.Shows("SeasonPassScreen") && l.Button("Banner") != null);
-        Settle(game, "the track drawn");
+        game.Settle("the track drawn");
         game.ClickUntil("Banner", "the season pass offers", l => l.Shows("SeasonPassOfferScreen"));
-        Settle(game, "the offer cards drawn");
+        game.Settle("the offer cards drawn");
         game.Shot("season-pass-offers");
         TraceControl premium = PremiumPrice(game.Last) ?? throw game.Failure("the Premium card has no price", game.Last);
         before = game.Mark;
         game.Click(premium);
         game.WaitFor("the offers closed after the payment", l => l.Shows("SeasonPassScreen") && !l.Shows("SeasonPassOfferScreen"), Person.ScreenDeadline, before);
-        Settle(game, "the track drawn after the purchase");
+        game.Settle("the track drawn after the purchase");
         game.Shot("season-pass-premium-bought");
 
         // Premium now: the offers show the discounted Pro card alone.
         game.ClickUntil("Banner", "the pass offers for a Premium user", l => l.Shows("SeasonPassOfferScreen") && l.Buttons.Count(b => b.Name == "Purchase" && !b.Covered) == 1);
-        Settle(game, "the single Pro card drawn");
+        game.Settle("the single Pro card drawn");
         game.Shot("season-pass-pro-discount");
         Assert.Equal("20", PremiumPrice(game.Last)?.Text);
         game.ClickUntil("Back", "the track again", l => l.Shows("SeasonPassScreen") && !l.Shows("SeasonPassOfferScreen"));
@@ -106,10 +104,4 @@ public sealed class ShopPlaytest
 
     /// <summary>Takes the reward; the screen leaves by itself after its last stage.</summary>
     internal static void CloseRewardScreen(Playtest game) => RewardScreenSteps.TakeAll(game, "the reward");
-
-    internal static void Settle(Playtest game, string what)
-    {
-        double from = game.Last.T;
-        game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
-    }
 }

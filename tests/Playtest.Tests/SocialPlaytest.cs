@@ -10,8 +10,6 @@ namespace HollowOfThorns.Playtest.Tests;
 /// </summary>
 public sealed class SocialPlaytest
 {
-    private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
-
     [PlaytestFact]
     public void Friends_profile_emojis_ranks_and_community_open_from_the_main_menu_and_close_back()
     {
@@ -21,22 +19,22 @@ public sealed class SocialPlaytest
         person.WaitForMainMenu("main-menu");
 
         game.ClickUntil("Friends", "the friends screen", l => l.Shows("FriendsScreen"));
-        Settle(game, "the friends screen drawn");
+        game.Settle("the friends screen drawn");
         game.Shot("social-friends");
         game.ClickUntil("Close", "the main menu after the friends screen", l => l.Shows("MainMenuScreen") && !l.Shows("FriendsScreen"));
 
         game.ClickUntil("Profile", "the own profile", l => l.Shows("UserProfileScreen") && l.Button("Emojies") != null);
-        Settle(game, "the profile drawn");
+        game.Settle("the profile drawn");
         game.Shot("social-profile");
         game.ClickUntil("CatcherTab", "the profile's catchers", l => l.Shows("UserProfileScreen") && l.Button("CatcherTab") is { Selected: true } && l.Button("EscapeeTab") is { Selected: false });
-        Settle(game, "the catcher cards drawn");
+        game.Settle("the catcher cards drawn");
         game.Shot("social-profile-catchers");
 
         game.ClickUntil("Emojies", "the emoji collection", l => l.Shows("EmojiCollectionScreen"));
-        Settle(game, "the emoji collection drawn");
+        game.Settle("the emoji collection drawn");
         game.Shot("social-emoji-collection");
         game.ClickUntil("Body", "the sold emoji's purchase", l => l.Shows("EmojiItemInfoScreen"), text: "Applause");
-        Settle(game, "the purchase drawn");
+        game.Settle("the purchase drawn");
         Screenshot purchase = Screenshot.Load(game.Shot("social-emoji-purchase"));
 
         // The emoji plays in the card's upper square as its picture (the applause hand is yellow), never a white square.
@@ -54,14 +52,14 @@ public sealed class SocialPlaytest
         }
 
         game.ClickUntil("Leaderboards", "the leaderboard", l => l.Shows("LeaderboardScreen"));
-        Settle(game, "the leaderboard loaded");
+        game.Settle("the leaderboard loaded");
         game.Shot("social-leaderboard");
         game.ClickUntil("Close", "the main menu after the leaderboard", l => l.Shows("MainMenuScreen") && !l.Shows("LeaderboardScreen"));
 
         game.ClickUntil("Options", "the options", l => l.Shows("OptionsMainMenuScreen"));
         game.ClickUntil("Settings", "the settings", l => l.Shows("MainMenuSettingsScreen"));
         game.ClickUntil("Community", "the community screen", l => l.Shows("CommunityScreen") && l.Button("Subscribe") != null);
-        Settle(game, "the community screen drawn");
+        game.Settle("the community screen drawn");
         Screenshot community = Screenshot.Load(game.Shot("social-community"));
 
         // The service's icon, left of its row: the drawn community icon in light blue, not the grey "unknown" one.
@@ -75,11 +73,5 @@ public sealed class SocialPlaytest
         Assert.DoesNotContain(game.ErrorLines(), line =>
             line.Contains("Profile", StringComparison.Ordinal) || line.Contains("Emoji", StringComparison.Ordinal) || line.Contains("Leaderboard", StringComparison.Ordinal)
             || line.Contains("ExternalService", StringComparison.Ordinal) || line.Contains("Community", StringComparison.Ordinal));
-    }
-
-    private static void Settle(Playtest game, string what)
-    {
-        double from = game.Last.T;
-        game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
     }
 }

@@ -20,7 +20,7 @@ public sealed class TestStorePlaytest
         person.WaitForMainMenu("main-menu");
 
         game.ClickUntil("Shop", "the shop", l => l.Shows("ShopScreen") && l.Button("CurrencyTab") != null);
-        ShopPlaytest.Settle(game, "the banners drawn");
+        game.Settle("the banners drawn");
         game.Shot("test-store-banners");
         (int gold, int gems, _, _, _) = Person.Wallet(game.Last);
 
@@ -29,17 +29,17 @@ public sealed class TestStorePlaytest
         int before = game.Mark;
         game.Click(price);
         game.WaitFor("the test purchase's notice", l => l.Dialog != null, Person.ScreenDeadline, before);
-        ShopPlaytest.Settle(game, "the notice drawn");
+        game.Settle("the notice drawn");
         game.Shot("test-store-notice");
         game.ClickUntil("Accept", "the gem pouch's reward", l => l.Shows("RewardScreen"));
-        ShopPlaytest.Settle(game, "the reward drawn");
+        game.Settle("the reward drawn");
         game.Shot("test-store-reward");
         RewardScreenSteps.TakeAll(game, "the gem pouch's reward");
         game.WaitFor(
             "the shop with the pouch counted in and gone",
             l => l.Shows("ShopScreen") && !l.Shows("RewardScreen") && Person.Wallet(l) is var w && (w.Gold, w.Gems) == (gold + 250, gems + 20) && TestPrice(l, "1.99") == null,
             Person.ScreenDeadline);
-        ShopPlaytest.Settle(game, "the shop drawn again");
+        game.Settle("the shop drawn again");
         game.Shot("test-store-after");
 
         // The golden pass comes forward once an offer was bought for gems: its prices are the store's test prices.
@@ -50,7 +50,7 @@ public sealed class TestStorePlaytest
         game.WaitFor("the gold safe's reward", l => l.Shows("RewardScreen"), Person.ScreenDeadline, before);
         ShopPlaytest.CloseRewardScreen(game);
         game.ClickUntil("Back", "the golden pass over the menu", l => l.Shows("OfferScreen") && TestPrice(l, "9.99") != null);
-        ShopPlaytest.Settle(game, "the golden pass drawn");
+        game.Settle("the golden pass drawn");
         game.Shot("test-store-golden-pass");
 
         // The month bought as a test: the offer closes and the shop's rewards hold the golden bonus to claim.
@@ -61,7 +61,7 @@ public sealed class TestStorePlaytest
         game.ClickUntil("Accept", "the golden pass bought and closed", l => l.Shows("MainMenuScreen") && !l.Shows("OfferScreen") && l.Dialog == null);
         game.ClickUntil("Shop", "the shop", l => l.Shows("ShopScreen") && l.Button("RewardsTab") != null);
         game.ClickUntil("RewardsTab", "the golden bonus to claim", l => l.Buttons.Any(b => !b.Covered && b.Name == "Claim"));
-        ShopPlaytest.Settle(game, "the rewards drawn");
+        game.Settle("the rewards drawn");
         game.Shot("test-store-golden-bonus");
         Assert.DoesNotContain(game.ErrorLines(), line => line.Contains("Store", StringComparison.Ordinal) || line.Contains("Offer", StringComparison.Ordinal));
     }

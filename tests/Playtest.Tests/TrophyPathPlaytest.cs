@@ -1,5 +1,3 @@
-using System;
-
 namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>
@@ -10,8 +8,6 @@ public sealed class TrophyPathPlaytest
 {
     private const string LockedToast = "Win more trophies to reach this reward";
 
-    private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
-
     [PlaytestFact]
     public void The_trophy_bar_opens_the_trophy_path_and_Home_returns_to_the_menu()
     {
@@ -21,7 +17,7 @@ public sealed class TrophyPathPlaytest
         person.WaitForMainMenu("main-menu");
 
         game.ClickUntil("MiniTrophyPath", "the trophy path with its nodes", l => l.Shows("TrophyPathScreen") && l.Button("TrophyNode") != null);
-        Settle(game, "the nodes drawn");
+        game.Settle("the nodes drawn");
         game.Shot("trophy-path");
 
         // Every node is out of reach of a new player: the tap shows why instead of claiming.
@@ -29,13 +25,7 @@ public sealed class TrophyPathPlaytest
         game.Shot("trophy-path-locked-node");
 
         game.ClickUntil("Home", "the main menu again", l => l.Shows("MainMenuScreen") && !l.Shows("TrophyPathScreen"));
-        Settle(game, "the menu drawn");
+        game.Settle("the menu drawn");
         game.Shot("trophy-path-back-to-menu");
-    }
-
-    private static void Settle(Playtest game, string what)
-    {
-        double from = game.Last.T;
-        game.WaitFor(what, l => l.T >= from + _settle.TotalSeconds, Person.ScreenDeadline);
     }
 }

@@ -134,7 +134,7 @@ public sealed class AbilityButtonWindowTests
         button.NetworkClock = () => now;
         button.Initialize(new NetGameplaySyncField<NetAbilityDto>(ability, _ => { }), null);
         button.Setup();
-        button.SetInteractable(interactable);
+        button.Input.SetInteractable(interactable);
         return button;
     }
 

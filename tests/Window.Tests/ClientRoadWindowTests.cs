@@ -81,7 +81,6 @@ public sealed class ClientRoadWindowTests
             return;
         }
 
-        using var data = new TempFolder();
         using var stderr = new StringWriter();
         int port = ClosedLoopbackPort();
         var settings = new ClientSettings
@@ -92,10 +91,6 @@ public sealed class ClientRoadWindowTests
             MetaServerKey = "0123456789AB",
         };
         var screenshot = TestArtifacts.NewFile("client-no-connection.png");
-        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
-        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
-        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "not needed" });
-        using var log = ClientLog.Start(TextWriter.Null, stderr);
         var input = new ScriptedInputSource();
         var started = Stopwatch.StartNew();
         var showings = new List<(string? Title, string? Description, string? Accept, string? Decline, double At)>();
@@ -104,7 +99,9 @@ public sealed class ClientRoadWindowTests
         (int Frame, Vector2 Spot)? click = null;
         bool dialogGone = true;
         var otherDialogs = new HashSet<string>();
-        ClientApp app = ClientApp.Start(host, settings);
+        using var client = new ClientStart(stderr, wallClock: true, settings: settings);
+        EngineHost host = client.Host;
+        ClientApp app = client.App;
         try
         {
             var runner = new WindowRunner

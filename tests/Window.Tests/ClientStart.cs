@@ -1,5 +1,7 @@
 using System;
+using System.Diagnostics;
 using System.IO;
+using System.Text;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
@@ -10,7 +12,8 @@ namespace HollowOfThorns.Window.Tests;
 /// The client started as the program starts it, on fresh data: an engine host over a temporary data folder and the
 /// shipped content, silent audio, the client log's error output to the given writer (or nowhere), and the app. Made inside
 /// the test method; the test stops <see cref="App"/> with the time-out it needs, then disposing ends the log, the
-/// host and the data.
+/// host and the data. With the log detail collected, every log record (seconds since the start, level, category,
+/// message, exception and the exception's data) goes to <see cref="Detail"/> too, for the failure messages.
 /// </summary>
 internal sealed class ClientStart : IDisposable
 {
@@ -21,11 +24,19 @@ internal sealed class ClientStart : IDisposable
     /// <param name="wallClock">Frames advance by the real time between them, as in a window; else by fixed steps.</param>
     /// <param name="settings">The client's settings; null: the defaults.</param>
     /// <param name="prepare">What is set on the host before the app starts (its screen and input); null: nothing.</param>
-    public ClientStart(TextWriter? errors = null, bool wallClock = false, ClientSettings? settings = null, Action<EngineHost>? prepare = null)
+    /// <param name="collectDetail">Whether every log record is kept in <see cref="Detail"/>.</param>
+    public ClientStart(TextWriter? errors = null, bool wallClock = false, ClientSettings? settings = null, Action<EngineHost>? prepare = null, bool collectDetail = false)
     {
+        var started = Stopwatch.StartNew();
         var paths = new AppPaths(_data.Path, Path.Combine(_data.Path, "cache"), AppPaths.FindContentRoot());
         Host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = wallClock });
         _log = ClientLog.Start(TextWriter.Null, errors ?? TextWriter.Null);
+        if (collectDetail)
+        {
+            Detail = new StringBuilder();
+            CollectDetail(Detail, started);
+        }
+
         try
         {
             AudioSystem.Start(Host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
@@ -42,6 +53,27 @@ internal sealed class ClientStart : IDisposable
     public EngineHost Host { get; }
 
     public ClientApp App { get; }
+
+    /// <summary>The log records so far when they are collected, else null; lock it to read it while the app runs.</summary>
+    public StringBuilder? Detail { get; }
+
+    private static void CollectDetail(StringBuilder detail, Stopwatch started) =>
+        HollowOfThorns.Utils.ZqLoggerFactory.RegisterHandler(new HollowOfThorns.Utils.ZqCommonLogMessageHandler(HollowOfThorns.Utils.ZqLogMessageLevel.All, message =>
+        {
+            lock (detail)
+            {
+                detail.Append(started.Elapsed.TotalSeconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture))
+                    .Append(' ').Append(message.Level).Append(' ').Append(message.Category).Append(": ").Append(message.Message)
+                    .AppendLine(message.Exception?.ToString());
+                if (message.Exception is { } error)
+                {
+                    foreach (System.Collections.DictionaryEntry entry in error.Data)
+                    {
+                        detail.Append("  ").Append(entry.Key).Append(" = ").Append(entry.Value).AppendLine();
+                    }
+                }
+            }
+        }));
 
     public void Dispose()
     {

@@ -7,7 +7,6 @@ using HollowOfThorns.Desktop;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Loading;
-using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Services.MetaModel;
@@ -43,16 +42,13 @@ public sealed class GameModesWindowTests
             return;
         }
 
-        using var data = new TempFolder();
         using var stderr = new StringWriter();
-        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
-        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
-        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
         var started = Stopwatch.StartNew();
-        using var log = ClientLog.Start(TextWriter.Null, stderr);
         var input = new ScriptedInputSource();
         var probe = new Probe();
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 30 });
+        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = 30 });
+        EngineHost host = client.Host;
+        ClientApp app = client.App;
         var clicks = new WindowScenario.Clicks(input);
         bool Click(int frame, Vector2 spot) => clicks.Click(frame, spot);
 

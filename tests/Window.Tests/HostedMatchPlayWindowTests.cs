@@ -357,13 +357,13 @@ public sealed class HostedMatchPlayWindowTests
         {
             UseAbilityButton button = Hud.AbilityButton;
             _waiting = "the ability is ready";
-            while (UseAbilityButton.ReloadFill(player.BaseSyncData.Ability.Value, player.NetworkTime) > 0f || !button.InteractableValue.Value)
+            while (UseAbilityButton.ReloadFill(player.BaseSyncData.Ability.Value, player.NetworkTime) > 0f || !button.Input.InteractableValue.Value)
             {
                 yield return true;
             }
 
             // Press on the button, drag it right past the selection threshold, and let go: the ability goes that way.
-            Vector2 centre = Hud.Canvas.CanvasToScreen(button.Stick!.Background!.WorldRect.Center);
+            Vector2 centre = Hud.Canvas.CanvasToScreen(button.Input.Stick!.Background!.WorldRect.Center);
             float scale = Hud.Canvas.CanvasToScreen(Vector2.One).X;
             input.MoveTo(Top(centre));
             yield return true;

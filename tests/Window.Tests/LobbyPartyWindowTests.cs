@@ -13,7 +13,6 @@ using HollowOfThorns.Host.Client;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Loading;
-using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Services.Matchmaking;
@@ -54,30 +53,18 @@ public sealed class LobbyPartyWindowTests
             return;
         }
 
-        using var data = new TempFolder();
         using var stderr = new StringWriter();
         var started = Stopwatch.StartNew();
-        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
-        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
-        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
-        using var log = ClientLog.Start(TextWriter.Null, stderr);
-        var detail = new System.Text.StringBuilder();
-        HollowOfThorns.Utils.ZqLoggerFactory.RegisterHandler(new HollowOfThorns.Utils.ZqCommonLogMessageHandler(HollowOfThorns.Utils.ZqLogMessageLevel.All, message =>
-        {
-            lock (detail)
-            {
-                detail.Append(started.Elapsed.TotalSeconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture))
-                    .Append(' ').Append(message.Level).Append(' ').Append(message.Category).Append(": ").Append(message.Message)
-                    .AppendLine(message.Exception?.ToString());
-            }
-        }));
         var input = new ScriptedInputSource();
         var probe = new Probe();
         var clicks = new WindowScenario.Clicks(input);
         using var stop = new CancellationTokenSource();
         Task? scenario = null;
         bool consentClicked = false;
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds });
+        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = MatchSeconds }, collectDetail: true);
+        EngineHost host = client.Host;
+        ClientApp app = client.App;
+        System.Text.StringBuilder detail = client.Detail!;
         try
         {
             var runner = new WindowRunner

@@ -7,7 +7,6 @@ using HollowOfThorns.App.Startup;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Navigation.Loading;
-using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
@@ -45,26 +44,14 @@ public sealed class MainMenuWindowTests
             return;
         }
 
-        using var data = new TempFolder();
         using var stderr = new StringWriter();
-        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
-        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
-        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
         var started = Stopwatch.StartNew();
-        using var log = ClientLog.Start(TextWriter.Null, stderr);
-        var detail = new System.Text.StringBuilder();
-        HollowOfThorns.Utils.ZqLoggerFactory.RegisterHandler(new HollowOfThorns.Utils.ZqCommonLogMessageHandler(HollowOfThorns.Utils.ZqLogMessageLevel.All, message =>
-        {
-            lock (detail)
-            {
-                detail.Append(started.Elapsed.TotalSeconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture))
-                    .Append(' ').Append(message.Level).Append(' ').Append(message.Category).Append(": ").Append(message.Message)
-                    .AppendLine(message.Exception?.ToString());
-            }
-        }));
         var input = new ScriptedInputSource();
         var probe = new Probe();
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 30 });
+        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = 30 }, collectDetail: true);
+        EngineHost host = client.Host;
+        ClientApp app = client.App;
+        System.Text.StringBuilder detail = client.Detail!;
         var clicks = new WindowScenario.Clicks(input);
         bool Click(int frame) => clicks.Click(frame, _buttonSpot);
 
@@ -166,16 +153,13 @@ public sealed class MainMenuWindowTests
             return;
         }
 
-        using var data = new TempFolder();
         using var stderr = new StringWriter();
-        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
-        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
-        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
         var started = Stopwatch.StartNew();
-        using var log = ClientLog.Start(TextWriter.Null, stderr);
         var input = new ScriptedInputSource();
         var probe = new Probe();
-        ClientApp app = ClientApp.Start(host, new ClientSettings());
+        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings());
+        EngineHost host = client.Host;
+        ClientApp app = client.App;
         var clicks = new WindowScenario.Clicks(input);
         bool optionsShown = false;
         bool? communityShown = null;

@@ -9,7 +9,6 @@ using HollowOfThorns.Host.Client;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Navigation.Loading;
-using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Ui;
@@ -43,17 +42,14 @@ public sealed class MatchHudWindowTests
             return;
         }
 
-        using var data = new TempFolder();
         using var stderr = new StringWriter();
-        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
-        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
-        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
         var started = Stopwatch.StartNew();
-        using var log = ClientLog.Start(TextWriter.Null, stderr);
         var input = new ScriptedInputSource();
         var probe = new Probe();
         var clicks = new WindowScenario.Clicks(input);
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 50f });
+        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = 50f });
+        EngineHost host = client.Host;
+        ClientApp app = client.App;
         var tutorials = new PassedGameplayTutorials();
         try
         {

@@ -13,7 +13,6 @@ using HollowOfThorns.Host.Client;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Navigation.Loading;
-using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Ui;
@@ -59,27 +58,15 @@ public sealed class MatchResultsWindowTests
             return;
         }
 
-        using var data = new TempFolder();
         using var stderr = new StringWriter();
-        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
-        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
-        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
         var started = Stopwatch.StartNew();
-        using var log = ClientLog.Start(TextWriter.Null, stderr);
-        var detail = new System.Text.StringBuilder();
-        HollowOfThorns.Utils.ZqLoggerFactory.RegisterHandler(new HollowOfThorns.Utils.ZqCommonLogMessageHandler(HollowOfThorns.Utils.ZqLogMessageLevel.All, message =>
-        {
-            lock (detail)
-            {
-                detail.Append(started.Elapsed.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture))
-                    .Append(' ').Append(message.Level).Append(' ').Append(message.Category).Append(": ").Append(message.Message)
-                    .AppendLine(message.Exception?.ToString());
-            }
-        }));
         var input = new ScriptedInputSource();
         var road = new Road();
         var matches = new List<MatchProbe> { new("results-hosted", Matchmade: false), new("results-matchmade", Matchmade: true) };
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds });
+        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = MatchSeconds }, collectDetail: true);
+        EngineHost host = client.Host;
+        ClientApp app = client.App;
+        System.Text.StringBuilder detail = client.Detail!;
         var clicks = new WindowScenario.Clicks(input);
         var tutorials = new PassedGameplayTutorials();
         MatchProbe? Current() => matches.FirstOrDefault(m => m.MenuAfter == null);

@@ -10,7 +10,6 @@ using HollowOfThorns.Host.Client;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Scenes;
-using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Services.Meta;
@@ -66,7 +65,6 @@ public sealed class MatchRoadWindowTests
             return;
         }
 
-        using var data = new TempFolder();
         using var stderr = new StringWriter();
         var matches = new System.Collections.Generic.List<MatchProbe>
         {
@@ -76,28 +74,7 @@ public sealed class MatchRoadWindowTests
         string lastSeen = "none";
         object? closedOffer = null;
         var road = new Probe();
-        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
-        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
-        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
         var started = Stopwatch.StartNew();
-        using var log = ClientLog.Start(TextWriter.Null, stderr);
-        var detail = new System.Text.StringBuilder();
-        HollowOfThorns.Utils.ZqLoggerFactory.RegisterHandler(new HollowOfThorns.Utils.ZqCommonLogMessageHandler(HollowOfThorns.Utils.ZqLogMessageLevel.All, message =>
-        {
-            lock (detail)
-            {
-                detail.Append(started.Elapsed.TotalSeconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture))
-                    .Append(' ').Append(message.Level).Append(' ').Append(message.Category).Append(": ").Append(message.Message)
-                    .AppendLine(message.Exception?.ToString());
-                if (message.Exception is { } error)
-                {
-                    foreach (System.Collections.DictionaryEntry entry in error.Data)
-                    {
-                        detail.Append("  ").Append(entry.Key).Append(" = ").Append(entry.Value).AppendLine();
-                    }
-                }
-            }
-        }));
         var input = new ScriptedInputSource();
         int menuOpenings = 0;
         // Matches entered by Play again, which come without a main menu before them.
@@ -114,7 +91,10 @@ public sealed class MatchRoadWindowTests
 
         MainMenuEntryPoint.MenuOpened += OnMenuOpened;
         MatchSceneShapesView.MatchFinished += OnFinished;
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds });
+        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = MatchSeconds }, collectDetail: true);
+        EngineHost host = client.Host;
+        ClientApp app = client.App;
+        System.Text.StringBuilder detail = client.Detail!;
         var clicks = new WindowScenario.Clicks(input);
         var tutorials = new PassedGameplayTutorials();
         try

@@ -8,7 +8,6 @@ using HollowOfThorns.Desktop;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Navigation.Loading;
-using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Services.Matchmaking;
@@ -44,18 +43,15 @@ public sealed class TutorialRoadWindowTests
 
         // The road itself is under test: the escapee's tutorial is the plain hosted match here, not its scripted steps.
         using IDisposable plainMatch = GameplayTutorialSchemes.Register(GameplaySchemeType.Escapee, null);
-        using var data = new TempFolder();
         using var stderr = new StringWriter();
-        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
-        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
-        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
         var started = Stopwatch.StartNew();
-        using var log = ClientLog.Start(TextWriter.Null, stderr);
         var input = new ScriptedInputSource();
         int menuOpenings = 0;
         void OnMenuOpened() => menuOpenings++;
         MainMenuEntryPoint.MenuOpened += OnMenuOpened;
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds });
+        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = MatchSeconds });
+        EngineHost host = client.Host;
+        ClientApp app = client.App;
         var probe = new Probe();
         var clicks = new WindowScenario.Clicks(input);
         try

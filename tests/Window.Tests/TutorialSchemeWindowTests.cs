@@ -9,7 +9,6 @@ using HollowOfThorns.App.Startup;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Navigation.Loading;
-using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
@@ -41,13 +40,8 @@ public sealed class TutorialSchemeWindowTests
             return;
         }
 
-        using var data = new TempFolder();
         using var stderr = new StringWriter();
-        var paths = new AppPaths(data.Path, Path.Combine(data.Path, "cache"), AppPaths.FindContentRoot());
-        using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true });
-        AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
         var started = Stopwatch.StartNew();
-        using var log = ClientLog.Start(TextWriter.Null, stderr);
         var input = new ScriptedInputSource();
         int menuOpenings = 0;
         void OnMenuOpened() => menuOpenings++;
@@ -55,7 +49,9 @@ public sealed class TutorialSchemeWindowTests
         var probe = new Probe();
         var clicks = new WindowScenario.Clicks(input);
         using IDisposable scheme = GameplayTutorialSchemes.Register(GameplaySchemeType.Escapee, scope => new TwoStepScheme(scope, probe));
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 120 });
+        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = 120 });
+        EngineHost host = client.Host;
+        ClientApp app = client.App;
         bool consentClicked = false;
         try
         {

@@ -30,7 +30,7 @@ namespace HollowOfThorns.Networking.Transports;
 /// </summary>
 public sealed class KcpTransport : ITransport
 {
-    private const int ReceiveBufferSize = 65536;
+    internal const int ReceiveBufferSize = 65536;
     private const long LogIntervalMs = 5000;
 
     private readonly TimeProvider _time;
@@ -51,11 +51,7 @@ public sealed class KcpTransport : ITransport
     private byte[] _serverSendBuffer = Array.Empty<byte>();
     private int _nextConnectionId = 1;
 
-    private Socket? _clientSocket;
-    private LinuxDatagramBatch? _clientBatch;
-    private KcpPeer? _clientPeer;
-    private byte[] _clientMessageBuffer = Array.Empty<byte>();
-    private byte[] _clientSendBuffer = Array.Empty<byte>();
+    private readonly KcpTransportClient _client;
 
     private long _malformed;
     private long _sendFailures;
@@ -73,6 +69,7 @@ public sealed class KcpTransport : ITransport
         _time = timeProvider ?? TimeProvider.System;
         _startTimestamp = _time.GetTimestamp();
         _admission = new KcpHandshakeAdmission<ServerConnection>(() => Now);
+        _client = new KcpTransportClient(this, _receiveBuffer);
     }
 
     /// <inheritdoc />
@@ -112,10 +109,10 @@ public sealed class KcpTransport : ITransport
     public long SendFailures => Interlocked.Read(ref _sendFailures);
 
     /// <inheritdoc />
-    public bool IsClientActive => _clientPeer != null;
+    public bool IsClientActive => _client.IsClientActive;
 
     /// <inheritdoc />
-    public bool IsClientConnected => _clientPeer != null && _clientPeer.IsConnected;
+    public bool IsClientConnected => _client.IsClientConnected;
 
     /// <inheritdoc />
     public bool IsServerActive => _serverSocket != null;
@@ -150,7 +147,7 @@ public sealed class KcpTransport : ITransport
         _serverSocket is { } socket ? (socket.ReceiveBufferSize, socket.SendBufferSize) : (0, 0);
 
     /// <summary>The local port of the client's socket; 0 while the client is inactive.</summary>
-    public int ClientLocalPort => _clientSocket?.LocalEndPoint is IPEndPoint local ? local.Port : 0;
+    public int ClientLocalPort => _client.ClientLocalPort;
 
     /// <summary>
     /// Whether a side started from now on may read its socket through the Linux socket calls (where they are
@@ -162,9 +159,9 @@ public sealed class KcpTransport : ITransport
     internal bool ServerReceivesNatively => _serverBatch != null;
 
     /// <summary>Whether the running client reads its socket through the Linux socket calls.</summary>
-    internal bool ClientReceivesNatively => _clientBatch != null;
+    internal bool ClientReceivesNatively => _client.ClientReceivesNatively;
 
-    private long Now => (long)_time.GetElapsedTime(_startTimestamp).TotalMilliseconds;
+    internal long Now => (long)_time.GetElapsedTime(_startTimestamp).TotalMilliseconds;
 
     /// <inheritdoc />
     public int GetMaxMessageSize(Channel channel) =>
@@ -176,83 +173,13 @@ public sealed class KcpTransport : ITransport
     /// <see cref="TransportError.DnsResolve"/> instead of being looked up on the calling thread; the network client
     /// resolves names off the frame thread and passes the address found.
     /// </remarks>
-    public void ClientConnect(string address, int port)
-    {
-        ArgumentNullException.ThrowIfNull(address);
-        if (port < 1 || port > 65535)
-        {
-            throw new ArgumentOutOfRangeException(nameof(port), port, "A port lies between 1 and 65535.");
-        }
-
-        if (IsClientActive)
-        {
-            EngineLog.Warning("KcpTransport: the client is already connecting or connected; connect ignored.");
-            return;
-        }
-
-        var settings = Settings.Clone();
-        settings.Validate();
-
-        if (!IPAddress.TryParse(address, out var ip))
-        {
-            // A lookup can take seconds and this runs on the frame thread: the caller resolves names beforehand.
-            RaiseClientError(TransportError.DnsResolve, $"cannot resolve the host name '{address}': the transport takes an IP address, resolve the name first");
-            RaiseClientDisconnected();
-            return;
-        }
-
-        Socket socket;
-        try
-        {
-            socket = new Socket(ip.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
-            ConfigureSocket(socket, settings);
-            socket.Connect(new IPEndPoint(ip, port));
-        }
-        catch (SocketException e)
-        {
-            RaiseClientError(TransportError.Refused, $"cannot open a socket to {ip}:{port}: {e.Message}");
-            RaiseClientDisconnected();
-            return;
-        }
-
-        _clientSocket = socket;
-        _clientBatch = AllowNativeReceive ? LinuxDatagramBatch.TryCreate(socket, withSources: false, ReceiveBufferSize) : null;
-        _clientMessageBuffer = new byte[settings.ReliableMaxMessageSize + KcpSettings.ReliableHeaderSize];
-        _clientSendBuffer = new byte[_clientMessageBuffer.Length];
-        var peer = new KcpPeer(NewConv(), settings, isServerSide: false, Now, _clientMessageBuffer, _clientSendBuffer, ClientSendDatagram);
-        peer.Connected = () => Raise(ClientConnected, "client connected");
-        peer.DataReceived = (data, channel) => RaiseClientData(data, channel);
-        peer.Malformed = CountMalformed;
-        peer.RemoteClosed = () => EndClient(notify: false);
-        peer.Failed = (error, reason) =>
-        {
-            RaiseClientError(error, reason);
-            EndClient(notify: true);
-        };
-        _clientPeer = peer;
-    }
+    public void ClientConnect(string address, int port) => _client.ClientConnect(address, port);
 
     /// <inheritdoc />
-    public void ClientSend(ArraySegment<byte> data, Channel channel)
-    {
-        var peer = _clientPeer;
-        if (peer == null || !peer.IsConnected)
-        {
-            RaiseClientError(TransportError.InvalidSend, "the client is not connected");
-            return;
-        }
-
-        if (data.Count > GetMaxMessageSizeOf(channel, peer))
-        {
-            RaiseClientError(TransportError.InvalidSend, $"a {channel} message of {data.Count} bytes is above the limit of {GetMaxMessageSizeOf(channel, peer)}");
-            return;
-        }
-
-        peer.Send(data.AsSpan(), channel, Now);
-    }
+    public void ClientSend(ArraySegment<byte> data, Channel channel) => _client.ClientSend(data, channel);
 
     /// <inheritdoc />
-    public void ClientDisconnect() => EndClient(notify: true);
+    public void ClientDisconnect() => _client.EndClient(notify: true);
 
     /// <inheritdoc />
     public void ServerStart(int port)
@@ -380,9 +307,9 @@ public sealed class KcpTransport : ITransport
             ServerReceive();
         }
 
-        if (_clientSocket != null)
+        if (_client.HasSocket)
         {
-            ClientReceive();
+            _client.ClientReceive();
         }
     }
 
@@ -402,7 +329,7 @@ public sealed class KcpTransport : ITransport
             _scratch.Clear();
         }
 
-        _clientPeer?.Flush(now);
+        _client.Flush(now);
     }
 
     /// <summary>Disconnects the client and stops the server, raising their events.</summary>
@@ -412,21 +339,10 @@ public sealed class KcpTransport : ITransport
         ServerStop();
     }
 
-    private static int GetMaxMessageSizeOf(Channel channel, KcpPeer peer) =>
+    internal static int GetMaxMessageSizeOf(Channel channel, KcpPeer peer) =>
         channel == Channel.Reliable ? peer.Settings.ReliableMaxMessageSize : peer.Settings.UnreliableMaxMessageSize;
 
-    private static uint NewConv()
-    {
-        uint conv;
-        do
-        {
-            conv = (uint)Random.Shared.NextInt64(1, uint.MaxValue);
-        }
-        while (conv == 0);
-        return conv;
-    }
-
-    private static void ConfigureSocket(Socket socket, KcpSettings settings)
+    internal static void ConfigureSocket(Socket socket, KcpSettings settings)
     {
         socket.Blocking = false;
         if (settings.EnlargedSocketBuffers)
@@ -722,67 +638,8 @@ public sealed class KcpTransport : ITransport
         }
     }
 
-    private void ClientReceive()
-    {
-        var peer = _clientPeer!;
-        var now = Now;
-        if (_clientBatch != null)
-        {
-            ClientReceiveBatched(_clientBatch, peer, now);
-        }
-        else
-        {
-            ClientReceiveManaged(_clientSocket!, peer, now);
-        }
-
-        if (_clientPeer == peer)
-        {
-            peer.CheckHealth(now);
-        }
-    }
-
-    /// <summary>Reads in batches until the socket is empty, as <see cref="ServerReceiveBatched"/> does.</summary>
-    private void ClientReceiveBatched(LinuxDatagramBatch batch, KcpPeer peer, long now)
-    {
-        var read = 0;
-        while (read < peer.Settings.MaxReceivesPerTick && _clientPeer == peer)
-        {
-            var asked = Math.Min(LinuxDatagramBatch.Capacity, peer.Settings.MaxReceivesPerTick - read);
-            if (!TryReceive(batch, asked, out var count, out var error))
-            {
-                return;
-            }
-
-            if (error != SocketError.Success)
-            {
-                read++;
-                ClientReceiveFailed(error);
-                continue;
-            }
-
-            read += count;
-            for (var i = 0; i < count && _clientPeer == peer; i++)
-            {
-                var length = batch.Length(i, out var lengthError);
-                if (lengthError != SocketError.Success)
-                {
-                    ClientReceiveFailed(lengthError);
-                }
-                else
-                {
-                    peer.ReceiveDatagram(batch.Buffer(i), length, now);
-                }
-            }
-
-            if (count < asked)
-            {
-                return;
-            }
-        }
-    }
-
     /// <summary>One batched read; false when the socket is empty or was closed under the read (stop reading this tick).</summary>
-    private static bool TryReceive(LinuxDatagramBatch batch, int asked, out int count, out SocketError error)
+    internal static bool TryReceive(LinuxDatagramBatch batch, int asked, out int count, out SocketError error)
     {
         try
         {
@@ -798,97 +655,7 @@ public sealed class KcpTransport : ITransport
         return error != SocketError.WouldBlock;
     }
 
-    private void ClientReceiveManaged(Socket socket, KcpPeer peer, long now)
-    {
-        for (var i = 0; i < peer.Settings.MaxReceivesPerTick && _clientPeer == peer; i++)
-        {
-            int length;
-            SocketError error;
-            try
-            {
-                // The non-throwing form: an empty socket answers WouldBlock at the cost of one call, no exception.
-                length = socket.Receive(_receiveBuffer.AsSpan(), SocketFlags.None, out error);
-            }
-            catch (ObjectDisposedException)
-            {
-                break;
-            }
-
-            if (error == SocketError.WouldBlock)
-            {
-                break;
-            }
-
-            if (error != SocketError.Success)
-            {
-                ClientReceiveFailed(error);
-                continue;
-            }
-
-            peer.ReceiveDatagram(_receiveBuffer, length, now);
-        }
-    }
-
-    private void ClientReceiveFailed(SocketError error)
-    {
-        // Refused or reset: nobody listens (yet); the handshake is resent, and the time-out decides.
-        if (error != SocketError.ConnectionRefused && error != SocketError.ConnectionReset)
-        {
-            CountMalformed($"socket receive failed ({error})");
-        }
-    }
-
-    private void ClientSendDatagram(ReadOnlySpan<byte> datagram)
-    {
-        var socket = _clientSocket;
-        if (socket == null)
-        {
-            return;
-        }
-
-        try
-        {
-            socket.Send(datagram, SocketFlags.None);
-        }
-        catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionRefused || e.SocketErrorCode == SocketError.ConnectionReset)
-        {
-            // Reported by an earlier ICMP message; the time-out decides.
-        }
-        catch (SocketException e)
-        {
-            CountSendFailure(e);
-        }
-        catch (ObjectDisposedException)
-        {
-            // Disconnected while flushing.
-        }
-    }
-
-    private void EndClient(bool notify)
-    {
-        var peer = _clientPeer;
-        if (peer == null)
-        {
-            return;
-        }
-
-        if (notify)
-        {
-            peer.Close(Now);
-        }
-        else
-        {
-            peer.Abandon();
-        }
-
-        _clientPeer = null;
-        _clientSocket?.Dispose();
-        _clientSocket = null;
-        _clientBatch = null;
-        RaiseClientDisconnected();
-    }
-
-    private void CountMalformed(string reason)
+    internal void CountMalformed(string reason)
     {
         var count = Interlocked.Increment(ref _malformed);
         var now = Now;
@@ -901,7 +668,7 @@ public sealed class KcpTransport : ITransport
         }
     }
 
-    private void CountSendFailure(SocketException e)
+    internal void CountSendFailure(SocketException e)
     {
         Interlocked.Increment(ref _sendFailures);
         var now = Now;
@@ -914,11 +681,13 @@ public sealed class KcpTransport : ITransport
 
     private static void Raise(Action? handler, string what) => KcpTransportEvents.Raise(handler, what);
 
-    private void RaiseClientDisconnected() => Raise(ClientDisconnected, "client disconnected");
+    internal void RaiseClientConnected() => Raise(ClientConnected, "client connected");
 
-    private void RaiseClientData(ArraySegment<byte> data, Channel channel) => KcpTransportEvents.ClientData(ClientDataReceived, data, channel);
+    internal void RaiseClientDisconnected() => Raise(ClientDisconnected, "client disconnected");
 
-    private void RaiseClientError(TransportError error, string reason) => KcpTransportEvents.ClientError(ClientError, error, reason);
+    internal void RaiseClientData(ArraySegment<byte> data, Channel channel) => KcpTransportEvents.ClientData(ClientDataReceived, data, channel);
+
+    internal void RaiseClientError(TransportError error, string reason) => KcpTransportEvents.ClientError(ClientError, error, reason);
 
     private static void RaiseServerEvent(Action<int>? handler, int connectionId) => KcpTransportEvents.ServerEvent(handler, connectionId);
 

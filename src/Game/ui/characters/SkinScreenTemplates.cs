@@ -47,20 +47,9 @@ internal static class SkinScreenTemplates
         root.AddComponent<ZqContextBoundBehaviour>();
         var styler = root.AddComponent<SkinSelectionItemStyler>();
         var card = root.AddComponent<SkinSelectionItemView>();
-        card.Button = root.AddComponent<ButtonComponent>();
-        (Image shadow, Image background, Image gradient) = Plates(rect);
-        styler.MainBackShadow = shadow;
-        styler.Background = background;
-        styler.Gradient = gradient;
-        card.CharacterImage = Figure(rect);
-        styler.Selection = Frame(rect);
-        (RectTransform locked, Image lockedGradient, Image lockIcon) = Locked(rect);
-        styler.LockedGradient = lockedGradient;
-        styler.LockIcon = lockIcon;
-        card.LockedContent = locked;
-        (RectTransform sale, PriceTagRendererComponent tag) = OnSale(rect);
-        card.NotPurchasedContent = sale;
-        card.PriceTag = tag;
+        (SkinCardStyling styling, SkinCardContent content) = CardParts(root, rect);
+        (styler.MainBackShadow, styler.Background, styler.Gradient, styler.Selection, styler.LockedGradient, styler.LockIcon) = styling;
+        (card.Button, card.CharacterImage, card.LockedContent, card.NotPurchasedContent, card.PriceTag) = content;
         card.Styler = styler;
         return card;
     }
@@ -73,24 +62,34 @@ internal static class SkinScreenTemplates
         var node = root.AddComponent<SkinSelectorCardNodeView>();
         var styler = root.AddComponent<SkinSelectorCardViewStyler>();
         var card = root.AddComponent<SkinSelectorCardView>();
-        card.Button = root.AddComponent<ButtonComponent>();
-        (Image shadow, Image background, Image gradient) = Plates(rect);
-        styler.MainBackShadow = shadow;
-        styler.Background = background;
-        styler.Gradient = gradient;
-        card.CharacterImage = Figure(rect);
-        styler.Selection = Frame(rect);
-        (RectTransform locked, Image lockedGradient, Image lockIcon) = Locked(rect);
-        styler.LockedGradient = lockedGradient;
-        styler.LockIcon = lockIcon;
-        card.LockedContent = locked;
-        (RectTransform sale, PriceTagRendererComponent tag) = OnSale(rect);
-        card.NotPurchasedContent = sale;
-        card.PriceTag = tag;
+        (SkinCardStyling styling, SkinCardContent content) = CardParts(root, rect);
+        (styler.MainBackShadow, styler.Background, styler.Gradient, styler.Selection, styler.LockedGradient, styler.LockIcon) = styling;
+        (card.Button, card.CharacterImage, card.LockedContent, card.NotPurchasedContent, card.PriceTag) = content;
         card.Styler = styler;
         node.CardView = card;
         return node;
     }
+
+    /// <summary>
+    /// The parts both skin cards are made of, built in this order: the button, the rarity plates, the skin, the
+    /// selection frame, the locked overlay and the on-sale overlay.
+    /// </summary>
+    private static (SkinCardStyling Styling, SkinCardContent Content) CardParts(SceneObject root, RectTransform rect)
+    {
+        var button = root.AddComponent<ButtonComponent>();
+        (Image shadow, Image background, Image gradient) = Plates(rect);
+        CharacterImage figure = Figure(rect);
+        CanvasGroup selection = Frame(rect);
+        (RectTransform locked, Image lockedGradient, Image lockIcon) = Locked(rect);
+        (RectTransform sale, PriceTagRendererComponent tag) = OnSale(rect);
+        return (new SkinCardStyling(shadow, background, gradient, selection, lockedGradient, lockIcon), new SkinCardContent(button, figure, locked, sale, tag));
+    }
+
+    /// <summary>What a skin card's styler colours: shadow, plates, selection frame and the locked overlay's gradient and padlock.</summary>
+    private readonly record struct SkinCardStyling(Image Shadow, Image Background, Image Gradient, CanvasGroup Selection, Image LockedGradient, Image LockIcon);
+
+    /// <summary>What a skin card itself holds: its button, the skin, and the locked and on-sale overlays with the price tag.</summary>
+    private readonly record struct SkinCardContent(ButtonComponent Button, CharacterImage Figure, RectTransform Locked, RectTransform Sale, PriceTagRendererComponent Tag);
 
     /// <summary>The rarity icon beside the skin's name in its rarity's colour.</summary>
     internal static SkinRarityDescriptionView RarityDescription(RectTransform parent, Vector2 centre, Vector2 size, float fontSize)

@@ -10,6 +10,7 @@ using HollowOfThorns.Game.Tests.App.User;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
+using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Ui.Social;
 using HollowOfThorns.Utils;
 

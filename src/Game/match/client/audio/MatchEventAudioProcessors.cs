@@ -147,7 +147,7 @@ public sealed class InputAudioClientSystemProcessor : AudioClientSystemProcessor
             DisposeOnExit(goal.OnClick(() => PlayOneShot(ui.GameplayInfoClick)));
         }
 
-        if (input.UseAbilityButton?.Usage is { } usage)
+        if (input.UseAbilityButton?.Input.Usage is { } usage)
         {
             DisposeOnExit(usage.SubscribeToAbilityInput(_ => PlayOneShot(ui.AbilityClick)));
             DisposeOnExit(usage.SubscribeToAutoAbilityUse(() => PlayOneShot(ui.AbilityClick)));

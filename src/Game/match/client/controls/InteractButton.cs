@@ -210,5 +210,5 @@ public sealed class InteractButton : MatchControlButton
 
     private GameplayButtonScaleAnimation? Animation() => ScaleAnimation ??= SceneObject.GetComponent<GameplayButtonScaleAnimation>();
 
-    private DirectionAbilityInputJoystick? Stick() => _localInputContext?.UseAbilityButton?.Stick;
+    private DirectionAbilityInputJoystick? Stick() => _localInputContext?.UseAbilityButton?.Input.Stick;
 }

@@ -24,8 +24,8 @@ public enum UseAbilityButtonState : byte
 }
 
 /// <summary>
-/// The character's ability on the HUD. Its input and aiming are <see cref="Input"/>'s: the stick (<see cref="Stick"/>)
-/// is dragged to aim and released, or tapped; its keys and mouse button tap it; <see cref="Usage"/> turns these into a
+/// The character's ability on the HUD. Its input and aiming are <see cref="Input"/>'s: the stick (<see cref="UseAbilityButtonInput.Stick"/>)
+/// is dragged to aim and released, or tapped; its keys and mouse button tap it; <see cref="UseAbilityButtonInput.Usage"/> turns these into a
 /// use with parameters or an automatic use. The button itself shows the synchronised ability record: the ability's
 /// icon, the reload (a mask filling until the ability is available), the charges when there are more than one, the
 /// remaining part of an ability in use, a faint copy while aiming, the active or inactive style with its range ring,
@@ -79,13 +79,6 @@ public sealed class UseAbilityButton : MatchControlButton
     /// <summary>The button's input and aiming.</summary>
     public UseAbilityButtonInput Input => _input;
 
-    /// <summary>The aim stick; set by the HUD before <c>Initialize</c>.</summary>
-    public DirectionAbilityInputJoystick? Stick
-    {
-        get => _input.Stick;
-        set => _input.Stick = value;
-    }
-
     /// <summary>The reload mask, filled from 0 to 1 while the ability reloads.</summary>
     public Image? ReloadMask { get; set; }
 
@@ -134,11 +127,6 @@ public sealed class UseAbilityButton : MatchControlButton
 
     /// <summary>The network time in seconds; the local player's when null.</summary>
     public Func<double>? NetworkClock { get; set; }
-
-    public UsageProviderUseAbilityButton Usage => _input.Usage;
-
-    /// <summary>The interactable value as an observable (the selectable's own flag follows it).</summary>
-    public IZqChangeableObject<bool> InteractableValue => _input.InteractableValue;
 
     public UseAbilityButtonState? ButtonState => _lastState;
 
@@ -195,9 +183,6 @@ public sealed class UseAbilityButton : MatchControlButton
         _interactableSubscription = null;
         _input.Cleanup();
     }
-
-    /// <summary>Sets the interactable value; subscribers see changes only.</summary>
-    public void SetInteractable(bool interactable) => _input.SetInteractable(interactable);
 
     /// <summary>The pointer's gestures are the stick's: a plain click does not press the button twice.</summary>
     public override void OnPointerClick(PointerEventData eventData)

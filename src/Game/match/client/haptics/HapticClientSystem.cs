@@ -224,7 +224,7 @@ public sealed class AbilityHapticClientSystemProcessor : HapticClientSystemProce
 
     protected override void OnExecuted()
     {
-        if (Context.LocalInputContext.UseAbilityButton?.Usage is { } usage)
+        if (Context.LocalInputContext.UseAbilityButton?.Input.Usage is { } usage)
         {
             DisposeOnExit(usage.SubscribeToAbilityInput(_ => Play(Patterns.AbilityUseButton)));
             DisposeOnExit(usage.SubscribeToAutoAbilityUse(() => Play(Patterns.AbilityUseButton)));

@@ -105,7 +105,7 @@ public static class AbilityButtonLayout
         var stick = stickArea.SceneObject.AddComponent<DirectionAbilityInputJoystick>();
         stick.Background = stickArea.RectTransform;
         stick.Handle = knob.RectTransform;
-        ability.Stick = stick;
+        ability.Input.Stick = stick;
 
         // The tap animation scales the knob only: scaling the stick's area would change what a drag measures.
         stick.ScaleAnimation = knob.SceneObject.AddComponent<GameplayButtonScaleAnimation>();

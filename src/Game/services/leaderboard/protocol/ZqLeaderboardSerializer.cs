@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Gateway;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 using MessagePack;
@@ -34,15 +33,13 @@ public sealed class ZqLeaderboardCommandPayloadFormatter : ZqInt32KeyUnionFormat
 /// The serializer of the leaderboard envelope, registered as "leaderboard", with options of its own; received bytes
 /// are decoded as untrusted data.
 /// </summary>
-public sealed class ZqLeaderboardSerializer : ZqMessagePackBinarySerializer<ZqLeaderboardCommandDto>, IZqBinarySerializer<object>
+public sealed class ZqLeaderboardSerializer : ZqServiceBinarySerializer<ZqLeaderboardCommandDto>
 {
     /// <summary>The registrar name of the leaderboard service.</summary>
     public const string ServiceName = "leaderboard";
 
-    private static readonly MessagePackSerializerOptions _options =
-        ZqThornhollowUserDatabaseResolver.OptionsWith(ZqLeaderboardResolver.Instance);
-
     private ZqLeaderboardSerializer()
+        : base(ZqLeaderboardResolver.Instance)
     {
     }
 
@@ -54,12 +51,6 @@ public sealed class ZqLeaderboardSerializer : ZqMessagePackBinarySerializer<ZqLe
         ArgumentNullException.ThrowIfNull(registrar);
         registrar.Register(serviceName, Instance, ZqLeaderboardResolver.Instance);
     }
-
-    public override MessagePackSerializerOptions? GetOptions() => _options;
-
-    IZqArrayItem<byte> IZqBinarySerializer<object>.Serialize(object value) => SerializeUntyped(value);
-
-    object IZqBinarySerializer<object>.Deserialize(IZqArrayItem<byte> value) => Deserialize(value)!;
 }
 
 /// <summary>The formatter resolver of the leaderboard records.</summary>

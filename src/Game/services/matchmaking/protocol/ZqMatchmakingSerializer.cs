@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Gateway;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 using MessagePack;
@@ -13,15 +12,13 @@ namespace HollowOfThorns.Services.Matchmaking;
 /// public-card resolver and the standard one), so its bytes do not depend on what else is registered; received bytes
 /// are decoded as untrusted data.
 /// </summary>
-public sealed class ZqMatchmakingSerializer : ZqMessagePackBinarySerializer<ZqMatchmakingCommandDto>, IZqBinarySerializer<object>
+public sealed class ZqMatchmakingSerializer : ZqServiceBinarySerializer<ZqMatchmakingCommandDto>
 {
     /// <summary>The registrar name of the matchmaking service.</summary>
     public const string ServiceName = "mmlobby";
 
-    private static readonly MessagePackSerializerOptions _options =
-        ZqThornhollowUserDatabaseResolver.OptionsWith(ZqMatchmakingResolver.Instance);
-
     private ZqMatchmakingSerializer()
+        : base(ZqMatchmakingResolver.Instance)
     {
     }
 
@@ -36,12 +33,6 @@ public sealed class ZqMatchmakingSerializer : ZqMessagePackBinarySerializer<ZqMa
             registrar.Register(serviceName, Instance, ZqMatchmakingResolver.Instance);
         }
     }
-
-    public override MessagePackSerializerOptions? GetOptions() => _options;
-
-    IZqArrayItem<byte> IZqBinarySerializer<object>.Serialize(object value) => SerializeUntyped(value);
-
-    object IZqBinarySerializer<object>.Deserialize(IZqArrayItem<byte> value) => Deserialize(value)!;
 }
 
 /// <summary>The formatter resolver of the matchmaking records: the three unions and the generated record formatters.</summary>

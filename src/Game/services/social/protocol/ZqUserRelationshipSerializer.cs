@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Gateway;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 using MessagePack;
@@ -13,15 +12,13 @@ namespace HollowOfThorns.Services.Social;
 /// relationship resolver, then the shared public-card resolver and the standard one), so its bytes do not depend on
 /// what else is registered; received bytes are decoded as untrusted data.
 /// </summary>
-public sealed class ZqUserRelationshipSerializer : ZqMessagePackBinarySerializer<ZqUserRelationshipCommandDto>, IZqBinarySerializer<object>
+public sealed class ZqUserRelationshipSerializer : ZqServiceBinarySerializer<ZqUserRelationshipCommandDto>
 {
     /// <summary>The registrar name of the relationship service.</summary>
     public const string ServiceName = "relationship";
 
-    private static readonly MessagePackSerializerOptions _options =
-        ZqThornhollowUserDatabaseResolver.OptionsWith(ZqUserRelationshipResolver.Instance);
-
     private ZqUserRelationshipSerializer()
+        : base(ZqUserRelationshipResolver.Instance)
     {
     }
 
@@ -33,12 +30,6 @@ public sealed class ZqUserRelationshipSerializer : ZqMessagePackBinarySerializer
         ArgumentNullException.ThrowIfNull(registrar);
         registrar.Register(serviceName, Instance, ZqUserRelationshipResolver.Instance);
     }
-
-    public override MessagePackSerializerOptions? GetOptions() => _options;
-
-    IZqArrayItem<byte> IZqBinarySerializer<object>.Serialize(object value) => SerializeUntyped(value);
-
-    object IZqBinarySerializer<object>.Deserialize(IZqArrayItem<byte> value) => Deserialize(value)!;
 }
 
 /// <summary>The formatter resolver of the relationship records: the two unions and the generated record formatters.</summary>

@@ -54,7 +54,7 @@ public sealed class InventoryView : Behaviour
             UpdateInteractable();
         }));
         subscriptions.AppendDispose(player.BaseSyncData.Action.Subscribe(_ => UpdateInteractable()));
-        if (_localInputContext?.UseAbilityButton?.Usage.IsStickDragging is { } dragging)
+        if (_localInputContext?.UseAbilityButton?.Input.Usage.IsStickDragging is { } dragging)
         {
             subscriptions.AppendDispose(dragging.Subscribe(_ => UpdateInteractable()));
         }
@@ -101,7 +101,7 @@ public sealed class InventoryView : Behaviour
             return;
         }
 
-        bool dragging = _localInputContext?.UseAbilityButton?.Usage.IsStickDragging.Value == true;
+        bool dragging = _localInputContext?.UseAbilityButton?.Input.Usage.IsStickDragging.Value == true;
         button.SetInteractable(IsInteractable(player.BaseSyncData.Action.Value, dragging, player.BaseSyncData.InventoryItemSlot.Value));
     }
 

@@ -181,7 +181,7 @@ public sealed class MedkitButton : HollowOfThorns.Match.Client.MedkitButton
         }
 
         bool shown = _previousShowStatus ?? IsShown(escapee.SyncData.Health.Value, escapee.SyncData.Action.Value, escapee.SyncData.Medkit.Value);
-        bool dragging = _localInputContext?.UseAbilityButton?.Usage.IsStickDragging.Value == true;
+        bool dragging = _localInputContext?.UseAbilityButton?.Input.Usage.IsStickDragging.Value == true;
         bool interactable = IsInteractable(
             shown, escapee.MedKit.CanBeUsed, escapee.SyncData.Action.Value, dragging, escapee.Interaction.IsInteracting(InteractionType.SelfHealing));
         if (_previousInteractableStatus == interactable)

@@ -369,42 +369,9 @@ public sealed class ShopBannerSingleEntityOfferRewardComponent : Behaviour, IOff
 }
 
 /// <summary>The shop banner of a character with a skin: both names, and the skin as the model.</summary>
-public sealed class ShopBannerCharacterWithSkinOfferRewardComponent : Behaviour, IOfferComponent
+public sealed class ShopBannerCharacterWithSkinOfferRewardComponent : CharacterAndSkinOfferRewardComponent
 {
-    public ZqRootTextComponent? CharacterName { get; set; }
-
-    public ZqRootTextComponent? SkinName { get; set; }
-
-    public CharacterImage? CharacterImage { get; set; }
-
-    public void Setup(IZqOffer offer)
-    {
-        ArgumentNullException.ThrowIfNull(offer);
-        PlacementProviderOfferComponent placement = PlacementProviderOfferComponent.Require(this);
-        EntityUserReward[] entities = offer.Reward.Items.OfType<EntityUserReward>().ToArray();
-        if (entities.Length == 0)
-        {
-            throw new InvalidOperationException(ShopBannerSingleEntityOfferRewardComponent.NoEntityMessage);
-        }
-
-        foreach (EntityUserReward entity in entities)
-        {
-            switch (entity.Entity)
-            {
-                case CharacterEntity character:
-                    OfferEntityModels.SetName(CharacterName, OfferEntityModels.CharacterNameKey(character.Index));
-                    break;
-                case SkinEntity skin:
-                    OfferEntityModels.SetName(SkinName, SkinKeys.NameKey(skin));
-                    OfferEntityModels.Draw(CharacterImage, placement, skin.Identifier);
-                    break;
-            }
-        }
-    }
-
-    public void Cleanup()
-    {
-    }
+    protected override void ShowSkinName(SkinEntity skin) => OfferEntityModels.SetName(SkinName, SkinKeys.NameKey(skin));
 }
 
 /// <summary>The banner's gold, gems and chests as icons: gold, gems, then chests from the lightest to the heaviest.</summary>

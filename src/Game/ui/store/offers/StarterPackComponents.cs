@@ -398,45 +398,15 @@ public sealed class StarterPackSingleEntityOfferRewardComponent : Behaviour, IOf
 }
 
 /// <summary>A pack of a character and its skin: the character's name, the skin's caption and the skin as the model.</summary>
-public sealed class StarterPackOnlyCharacterAndSkinOfferRewardComponent : Behaviour, IOfferComponent
+public sealed class StarterPackOnlyCharacterAndSkinOfferRewardComponent : CharacterAndSkinOfferRewardComponent
 {
-    public ZqRootTextComponent? CharacterName { get; set; }
-
-    public ZqRootTextComponent? SkinName { get; set; }
-
-    public CharacterImage? CharacterImage { get; set; }
-
-    public void Setup(IZqOffer offer)
+    protected override void ShowSkinName(SkinEntity skin)
     {
-        ArgumentNullException.ThrowIfNull(offer);
-        PlacementProviderOfferComponent placement = PlacementProviderOfferComponent.Require(this);
-        EntityUserReward[] entities = offer.Reward.Items.OfType<EntityUserReward>().ToArray();
-        if (entities.Length == 0)
+        if (SkinName != null)
         {
-            throw new InvalidOperationException(ShopBannerSingleEntityOfferRewardComponent.NoEntityMessage);
+            SkinName.SetTextInterpolationContext(ZqNestedKeyLocalizationTemplateProcessor.SetForeignKey(null, "SKIN_NAME", "Characters." + SkinKeys.NameKey(skin)));
+            SkinName.SetGlobalLocalization(LocalizationFolderType.OfferSkinPanel, "StarterPackOnlyCharacterAndSkin");
         }
-
-        foreach (EntityUserReward entity in entities)
-        {
-            switch (entity.Entity)
-            {
-                case CharacterEntity character:
-                    OfferEntityModels.SetName(CharacterName, OfferEntityModels.CharacterNameKey(character.Index));
-                    break;
-                case SkinEntity skin when SkinName != null:
-                    SkinName.SetTextInterpolationContext(ZqNestedKeyLocalizationTemplateProcessor.SetForeignKey(null, "SKIN_NAME", "Characters." + SkinKeys.NameKey(skin)));
-                    SkinName.SetGlobalLocalization(LocalizationFolderType.OfferSkinPanel, "StarterPackOnlyCharacterAndSkin");
-                    OfferEntityModels.Draw(CharacterImage, placement, skin.Identifier);
-                    break;
-                case SkinEntity skin:
-                    OfferEntityModels.Draw(CharacterImage, placement, skin.Identifier);
-                    break;
-            }
-        }
-    }
-
-    public void Cleanup()
-    {
     }
 }
 

@@ -37,15 +37,15 @@ public sealed class AbilityInputTests
         NetEscapeePlayer local = host.HostEscapee;
         local.BaseSyncData.Ability.SetFromServer(new NetAbilityDto(AbilityInputType.Button, AbilityType.Fireball, 0, 1, 0, 1e6f));
         var (system, button, context) = Start(host, local);
-        host.StepUntil(() => !button.InteractableValue.Value, "no charge: the button turns off");
+        host.StepUntil(() => !button.Input.InteractableValue.Value, "no charge: the button turns off");
 
         local.BaseSyncData.Ability.SetFromServer(new NetAbilityDto(AbilityInputType.Button, AbilityType.Fireball, 1, 1, 0, 0));
-        host.StepUntil(() => button.InteractableValue.Value, "charged: the button turns on");
+        host.StepUntil(() => button.Input.InteractableValue.Value, "charged: the button turns on");
 
         var uses = 0;
         using IDisposable accepted = local.Ability.StartProcessObservable.Subscribe(() => uses++);
         Quaternion facing = local.Transform.Rotation;
-        button.Usage.SimulateTap();
+        button.Input.Usage.SimulateTap();
         host.StepUntil(() => uses == 1, "the server accepts the use");
 
         RecordingActionTracker.Action tracked = Assert.Single(context.Tracker.Tracked);
@@ -71,7 +71,7 @@ public sealed class AbilityInputTests
         var uses = 0;
         using IDisposable accepted = local.Ability.StartProcessObservable.Subscribe(() => uses++);
 
-        button.Usage.SimulateTap();
+        button.Input.Usage.SimulateTap();
         host.StepUntil(() => uses == 1, "the server accepts the use");
 
         Assert.Equal("auto", context.Tracker.Tracked.Single().Extras["usagetype"]);

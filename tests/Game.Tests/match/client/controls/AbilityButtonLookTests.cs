@@ -98,7 +98,7 @@ public sealed class AbilityButtonLookTests
         Assert.Equal(1f, button.Range!.Color.A);
         Assert.Equal(AbilityChargeIndicatorView.ReadyBackgroundColor, button.Charges[0].Background!.Color);
 
-        button.SetInteractable(false);
+        button.Input.SetInteractable(false);
         Run(headless, 0.15f);
         Assert.InRange(button.Range.Color.A, 0.3f, 0.7f); // fading out, not cut
         Run(headless, 0.4f);
@@ -165,8 +165,8 @@ public sealed class AbilityButtonLookTests
         button.Initialize(ability, null);
         button.Setup();
         int uses = 0;
-        using IDisposable subscription = button.Usage.SubscribeToAbilityInput(_ => uses++);
-        button.Usage.SimulateTap();
+        using IDisposable subscription = button.Input.Usage.SubscribeToAbilityInput(_ => uses++);
+        button.Input.Usage.SimulateTap();
 
         Assert.Empty(button.Charges);
         Assert.Equal(1, uses);
@@ -187,7 +187,7 @@ public sealed class AbilityButtonLookTests
         Run(headless, UseAbilityButtonPose.ReloadedDuration + 0.2f);
         Assert.Equal(UseAbilityButtonState.Idle, button.ButtonState);
 
-        RectTransform stick = button.Stick!.SceneObject.GetComponent<RectTransform>()!;
+        RectTransform stick = button.Input.Stick!.SceneObject.GetComponent<RectTransform>()!;
         Vector2 centre = ScreenCentre(stick, UiSystem.For(headless.Host).ScreenSize.Y);
         Vector2 aimed = centre + new Vector2(stick.WorldRect.Width * 0.45f * (stick.Canvas?.ScaleFactor ?? 1f), 0f);
         Drag(headless, input, centre, aimed);
@@ -202,7 +202,7 @@ public sealed class AbilityButtonLookTests
         Assert.Equal(0f, button.StickGlow.Color.A);
 
         // Not interactable: the same drag shows nothing.
-        button.SetInteractable(false);
+        button.Input.SetInteractable(false);
         Run(headless, 0.5f);
         Drag(headless, input, centre, aimed);
         Run(headless, 0.15f);

@@ -32,11 +32,11 @@ public sealed class AbilityStickDragTests
         button.Initialize(ability, null);
         button.Setup();
         var events = new List<string>();
-        using var uses = button.Usage.SubscribeToAbilityInput(p => events.Add($"use ({p.Direction.X:0}, {p.Direction.Y:0}, {p.Direction.Z:0})"));
-        using var autos = button.Usage.SubscribeToAutoAbilityUse(() => events.Add("auto"));
+        using var uses = button.Input.Usage.SubscribeToAbilityInput(p => events.Add($"use ({p.Direction.X:0}, {p.Direction.Y:0}, {p.Direction.Z:0})"));
+        using var autos = button.Input.Usage.SubscribeToAutoAbilityUse(() => events.Add("auto"));
         headless.Step(1f / 60f);
 
-        Vector2 centre = hud.Canvas.CanvasToScreen(button.Stick!.Background!.WorldRect.Center);
+        Vector2 centre = hud.Canvas.CanvasToScreen(button.Input.Stick!.Background!.WorldRect.Center);
         float scale = hud.Canvas.CanvasToScreen(Vector2.One).X;
         pointer.MoveTo(Top(headless, centre));
         headless.Step(1f / 60f);
@@ -48,13 +48,13 @@ public sealed class AbilityStickDragTests
             headless.Step(1f / 60f);
         }
 
-        bool aiming = button.Usage.IsStickDragging.Value;
+        bool aiming = button.Input.Usage.IsStickDragging.Value;
         pointer.Release();
         headless.Step(1f / 60f);
 
         Assert.Equal(expected == "" ? [] : new[] { expected }, events);
         Assert.Equal(expected.StartsWith("use", System.StringComparison.Ordinal) && dx + dy > 50f, aiming);
-        Assert.False(button.Usage.IsStickDragging.Value);
+        Assert.False(button.Input.Usage.IsStickDragging.Value);
     }
 
     [Fact]
@@ -69,10 +69,10 @@ public sealed class AbilityStickDragTests
         button.Initialize(new NetGameplaySyncField<NetAbilityDto>(new NetAbilityDto(AbilityInputType.Direction, default, 1, 1, 0f, 0f), _ => { }), null);
         button.Setup();
         var events = new List<GenericAbilityInputParameters>();
-        using var uses = button.Usage.SubscribeToAbilityInput(events.Add);
+        using var uses = button.Input.Usage.SubscribeToAbilityInput(events.Add);
         headless.Step(1f / 60f);
 
-        Vector2 centre = hud.Canvas.CanvasToScreen(button.Stick!.Background!.WorldRect.Center);
+        Vector2 centre = hud.Canvas.CanvasToScreen(button.Input.Stick!.Background!.WorldRect.Center);
         float scale = hud.Canvas.CanvasToScreen(Vector2.One).X;
         pointer.MoveTo(Top(headless, centre));
         headless.Step(1f / 60f);
@@ -84,10 +84,10 @@ public sealed class AbilityStickDragTests
             headless.Step(1f / 60f);
         }
 
-        Assert.True(button.Usage.IsStickDragging.Value);
-        button.SetInteractable(false);
-        Assert.False(button.Stick.Interactable);
-        Assert.False(button.Usage.IsStickDragging.Value);
+        Assert.True(button.Input.Usage.IsStickDragging.Value);
+        button.Input.SetInteractable(false);
+        Assert.False(button.Input.Stick.Interactable);
+        Assert.False(button.Input.Usage.IsStickDragging.Value);
         pointer.Release();
         headless.Step(1f / 60f);
         Assert.Empty(events);

@@ -53,8 +53,8 @@ public sealed class AbilitiesProcessingClientSystem : GameplaySystem
         _characterIndex = player.BaseSyncData.PublicInfo.Value.CharacterIdentifier.Index;
         _autoAbilityContext = new AutoAbilityClientStrategyContext(_localGameplayContext, new ProjectileAbilityCollisionService(player, CollisionRays));
         DisposeOnExit(ZqRoutineExtensions.BuildCancellation(player.StartRoutine(AvailabilityRoutine(player, button)), player));
-        DisposeOnExit(button.Usage.SubscribeToAbilityInput(OnManualUse));
-        DisposeOnExit(button.Usage.SubscribeToAutoAbilityUse(OnAutoUse));
+        DisposeOnExit(button.Input.Usage.SubscribeToAbilityInput(OnManualUse));
+        DisposeOnExit(button.Input.Usage.SubscribeToAutoAbilityUse(OnAutoUse));
         return Task.CompletedTask;
     }
 
@@ -64,9 +64,9 @@ public sealed class AbilitiesProcessingClientSystem : GameplaySystem
         while (true)
         {
             bool canUse = CanUseAbility(player);
-            if (canUse != button.InteractableValue.Value)
+            if (canUse != button.Input.InteractableValue.Value)
             {
-                button.SetInteractable(canUse);
+                button.Input.SetInteractable(canUse);
             }
 
             yield return null;

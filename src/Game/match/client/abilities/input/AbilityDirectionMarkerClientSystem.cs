@@ -151,7 +151,7 @@ public sealed class AbilityDirectionMarkerClientSystem : GameplaySystem
     {
         while (_marker != null && !_marker.SceneObject.IsDestroyed)
         {
-            UsageProviderUseAbilityButton? usage = _localInputContext.UseAbilityButton?.Usage;
+            UsageProviderUseAbilityButton? usage = _localInputContext.UseAbilityButton?.Input.Usage;
             bool dragging = usage?.IsStickDragging.Value == true;
             _marker.Show(dragging);
             if (dragging)

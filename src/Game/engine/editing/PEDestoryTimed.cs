@@ -1,6 +1,6 @@
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Engine;
 
 /// <summary>A component that templates carry; it does nothing in the game.</summary>
 public sealed class PEDestoryTimed : Behaviour

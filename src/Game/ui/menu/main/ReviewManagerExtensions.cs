@@ -1,22 +1,12 @@
 using System;
 using System.Threading.Tasks;
+using HollowOfThorns.App.Services;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Social;
 
-namespace HollowOfThorns.App.Services;
-
-/// <summary>How the rate screen ended.</summary>
-public enum RateAppResultStatus
-{
-    RateNever = 0,
-    RateLater = 1,
-    Rated = 2,
-}
-
-/// <summary>The exit value of the rate screen.</summary>
-public sealed record RateAppResult(RateAppResultStatus Status, int? Rating);
+namespace HollowOfThorns.Ui.Menu;
 
 /// <summary>The rate-the-app flow the main menu runs among its pending dialogs.</summary>
 public static class ReviewManagerExtensions

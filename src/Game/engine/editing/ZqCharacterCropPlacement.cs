@@ -1,6 +1,6 @@
 using System;
 
-namespace HollowOfThorns.Core;
+namespace HollowOfThorns.Engine;
 
 /// <summary>Editing-tool marker for character crop-placement fields.</summary>
 [AttributeUsage(AttributeTargets.Field)]
