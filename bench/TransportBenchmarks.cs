@@ -20,8 +20,9 @@ namespace HollowOfThorns.Bench;
 /// <list type="bullet">
 /// <item><c>RoundTrip</c>: one 100-byte message to a server that echoes it, until the echo is back. One operation
 /// is one round trip and one iteration is one operation, so Median and P99 are of single round trips.</item>
-/// <item><c>Throughput</c>: a burst of <see cref="Burst"/> 100-byte messages echoed back whole. One operation is one
-/// message there and back; messages per second = 1 / the mean.</item>
+/// <item><c>Throughput</c>: a burst of <see cref="Burst"/> 100-byte messages one way, client to server, until the
+/// server holds every one (KCP's acknowledgements flow back as they do in a match). One operation is one message;
+/// messages per second = 1 / the mean.</item>
 /// </list>
 /// Both ends run on the benchmark thread, ticked in a game's order (client flush, server receive and flush, client
 /// receive), so the numbers are the cost of the code and the system calls, not of thread wake-ups. Allocated is
@@ -63,13 +64,17 @@ public class TransportBenchmarks
     private Socket _rawEcho = null!;
     private SocketAddress _rawFrom = null!;
     private int _echoes;
+    private int _received;
+
+    // The throughput rows' bursts go one way: the server counts them instead of echoing them.
+    private bool _oneWay;
 
     [GlobalSetup]
     public void Setup()
     {
         _kcpServer = new KcpTransport();
         _kcpClient = new KcpTransport();
-        _kcpServer.ServerDataReceived += (id, data, channel) => _kcpServer.ServerSend(id, data, channel);
+        _kcpServer.ServerDataReceived += (id, data, channel) => Echo(_kcpServer, id, data, channel);
         _kcpClient.ClientDataReceived += (data, channel) => _echoes++;
         _kcpServer.ServerStart(0);
         _kcpClient.ClientConnect("127.0.0.1", _kcpServer.ServerPort);
@@ -78,7 +83,7 @@ public class TransportBenchmarks
         var hub = new MemoryTransportHub();
         _memoryServer = new MemoryTransport(hub);
         _memoryClient = new MemoryTransport(hub);
-        _memoryServer.ServerDataReceived += (id, data, channel) => _memoryServer.ServerSend(id, data, channel);
+        _memoryServer.ServerDataReceived += (id, data, channel) => Echo(_memoryServer, id, data, channel);
         _memoryClient.ClientDataReceived += (data, channel) => _echoes++;
         _memoryServer.ServerStart(0);
         _memoryClient.ClientConnect("memory", _memoryServer.ServerPort);
@@ -120,16 +125,17 @@ public class TransportBenchmarks
     [BenchmarkCategory("RoundTrip")]
     public int KcpReliableRoundTrip()
     {
+        _oneWay = false;
         _echoes = 0;
         _kcpClient.ClientSend(_payload, Channel.Reliable);
         TickUntilEchoed(1);
         return _echoes;
     }
 
-    /// <summary>Anchor: <see cref="Burst"/> datagrams echoed in windows of <see cref="RawWindow"/>.</summary>
+    /// <summary>Anchor: <see cref="Burst"/> datagrams one way, sent and received in windows of <see cref="RawWindow"/>.</summary>
     [Benchmark(Baseline = true, OperationsPerInvoke = Burst)]
     [BenchmarkCategory("Throughput")]
-    public int RawUdpEchoThroughput()
+    public int RawUdpOneWayThroughput()
     {
         var received = 0;
         for (var sent = 0; sent < Burst; sent += RawWindow)
@@ -142,58 +148,79 @@ public class TransportBenchmarks
 
             for (var i = 0; i < window; i++)
             {
-                var length = _rawEcho.ReceiveFrom(_rawBuffer, SocketFlags.None, _rawFrom);
-                _rawEcho.SendTo(_rawBuffer.AsSpan(0, length), SocketFlags.None, _rawFrom);
-            }
-
-            for (var i = 0; i < window; i++)
-            {
-                received += _rawClient.Receive(_rawBuffer, SocketFlags.None) > 0 ? 1 : 0;
+                received += _rawEcho.ReceiveFrom(_rawBuffer, SocketFlags.None, _rawFrom) > 0 ? 1 : 0;
             }
         }
 
         return received;
     }
 
-    /// <summary>A burst of reliable messages queued in one tick, echoed by the server, until every echo is back.</summary>
+    /// <summary>A burst of reliable messages queued in one tick, until the server has received every one.</summary>
     [Benchmark(OperationsPerInvoke = Burst)]
     [BenchmarkCategory("Throughput")]
-    public int KcpReliableThroughput()
+    public int KcpReliableOneWayThroughput()
     {
-        _echoes = 0;
+        _oneWay = true;
+        _received = 0;
         for (var i = 0; i < Burst; i++)
         {
             _payload[0] = (byte)i;
             _kcpClient.ClientSend(_payload, Channel.Reliable);
         }
 
-        TickUntilEchoed(Burst);
-        return _echoes;
+        for (long spins = 0; _received < Burst; spins++)
+        {
+            if (spins > SpinLimit)
+            {
+                throw new TimeoutException($"{_received} of {Burst} messages arrived.");
+            }
+
+            _kcpClient.TickOutgoing();
+            _kcpServer.TickIncoming();
+            _kcpServer.TickOutgoing();
+            _kcpClient.TickIncoming();
+        }
+
+        return _received;
     }
 
     /// <summary>The same burst through the in-process transport: the cost of the transport interface alone.</summary>
     [Benchmark(OperationsPerInvoke = Burst)]
     [BenchmarkCategory("Throughput")]
-    public int MemoryReliableThroughput()
+    public int MemoryReliableOneWayThroughput()
     {
-        _echoes = 0;
+        _oneWay = true;
+        _received = 0;
         for (var i = 0; i < Burst; i++)
         {
             _memoryClient.ClientSend(_payload, Channel.Reliable);
         }
 
-        for (long spins = 0; _echoes < Burst; spins++)
+        for (long spins = 0; _received < Burst; spins++)
         {
             if (spins > SpinLimit)
             {
-                throw new TimeoutException($"{_echoes} of {Burst} echoes came back.");
+                throw new TimeoutException($"{_received} of {Burst} messages arrived.");
             }
 
             ((ITransport)_memoryClient).Tick();
             ((ITransport)_memoryServer).Tick();
         }
 
-        return _echoes;
+        return _received;
+    }
+
+    /// <summary>The server's handler: round trips are echoed, the bursts of the throughput rows only counted.</summary>
+    private void Echo(ITransport server, int connectionId, ArraySegment<byte> data, Channel channel)
+    {
+        if (_oneWay)
+        {
+            _received++;
+        }
+        else
+        {
+            server.ServerSend(connectionId, data, channel);
+        }
     }
 
     private void WarmUp()
@@ -209,9 +236,9 @@ public class TransportBenchmarks
 
             if (round % 10 == 0)
             {
-                RawUdpEchoThroughput();
-                KcpReliableThroughput();
-                MemoryReliableThroughput();
+                RawUdpOneWayThroughput();
+                KcpReliableOneWayThroughput();
+                MemoryReliableOneWayThroughput();
             }
         }
     }
