@@ -16,6 +16,9 @@ namespace HollowOfThorns.Bench;
 /// </summary>
 internal static class BenchSummary
 {
+    /// <summary>The fewest single measurements a percentile is shown or graded on.</summary>
+    private const int MinimumForPercentiles = 100;
+
     private static readonly CultureInfo _invariant = CultureInfo.InvariantCulture;
 
     public static string Write(IReadOnlyList<Summary> summaries)
@@ -84,31 +87,30 @@ internal static class BenchSummary
             met == null ? "–" : met.Value ? "yes" : "**no**");
     }
 
-    // The goals the game sets; a row without one is listed for information.
+    // The goals the game sets; a row without one is listed for information. A goal on a percentile or a median is
+    // graded only on a row of single measured operations, enough of them to have one (see SingleOperations); the
+    // rows of the short job that the command line adds to every class are listed, not graded.
     private static (string Goal, bool? Met) Goal(string name, string parameters, double mean, double? ratio, long? allocated, BenchmarkReport report, BenchmarkReport? anchor)
     {
         bool small = parameters.Contains("PayloadLength=64", StringComparison.Ordinal);
+        bool single = SingleOperations(report);
         switch (name)
         {
-            case "EncodeDecodePlain" or "EncodeDecodeLz4" when small:
-                return ("≥ 0.9× bare speed", ratio == null ? null : 1 / ratio.Value >= 0.9);
+            case "EncodeDecodePlain" when small:
+                return ("≥ 1.05× bare speed", ratio == null ? null : 1 / ratio.Value >= 1.05);
             case "PooledItemRentDispose":
-                return ("≤ 3× bare pool", ratio == null ? null : ratio.Value <= 3);
-            case "MatchSizedFrame":
-                return ("≥ 60 fps and ≤ 1.5× bare loop", ratio == null ? null : 1e9 / mean >= 60 && ratio.Value <= 1.5);
+                return ("≤ 1.8× bare pool", ratio == null ? null : ratio.Value <= 1.8);
             case "HostedMatchFrame":
-                return ("median ≤ 16.7 ms (≥ 60 fps)", report.ResultStatistics!.Median <= 16_700_000);
-            // Graded in the class's own job only (one frame per invocation): a percentile of the short job's rows is
-            // one of several steps each, not of single frames.
-            case "ServerFrame" when IsOneFramePerInvocation(report.BenchmarkCase)
-                && (parameters.Contains("Matches=25", StringComparison.Ordinal) || parameters.Contains("Matches=200", StringComparison.Ordinal)):
-                string matches = parameters.Contains("Matches=200", StringComparison.Ordinal) ? "200" : "25";
-                return ($"p99 frame (every frame) < 20 ms with {matches} bot-only matches", EveryFrame.Percentile(report, 99) is double p99 ? p99 < 20_000_000 : null);
+                // 45 fps where the bare loop gives 60: the frame at most 60/45 of the bare loop's, in the same run.
+                return ("≥ 45 fps at a bare loop of 60 (frame ≤ 1.33× bare loop)", ratio == null ? null : ratio.Value <= 60.0 / 45.0);
+            case "ServerFrame" when parameters.Contains("Matches=200", StringComparison.Ordinal) && single:
+                return ("p99 frame (every frame) ≤ 15 ms with 200 bot-only matches", EveryFrame.Percentile(report, 99) is double p99 ? p99 <= 15_000_000 : null);
             case "ColdStartToMainMenu":
-                return ("median < 2 s", report.ResultStatistics!.Median < 2_000_000_000);
+                double? startRatio = anchor?.ResultStatistics is { } bare ? report.ResultStatistics!.Median / bare.Median : null;
+                return ("median ≤ 2.0 s and ≤ 8× bare window", startRatio == null ? null : report.ResultStatistics!.Median <= 2_000_000_000 && startRatio.Value <= 8);
             case "JoinUnderHelloFlood":
                 return ("every join ≤ 2 s under 100,000 forged hellos/s", report.ResultStatistics!.Max <= 2_000_000_000);
-            case "PathAcrossMap":
+            case "PathAcrossBigDarkIsland":
                 return ("≤ 150 µs", mean <= 150_000);
             case "LookupKdTree":
                 return ("≤ 0.75× linear scan, 0 B", ratio == null ? null : ratio.Value <= 0.75 && allocated is null or 0);
@@ -116,20 +118,29 @@ internal static class BenchSummary
                 return ("≤ 1× linear scan, 0 B", ratio == null ? null : ratio.Value <= 1 && allocated is null or 0);
         }
 
-        if (name.Contains("Kcp", StringComparison.Ordinal) && name.Contains("RoundTrip", StringComparison.Ordinal))
+        if (name.Contains("Kcp", StringComparison.Ordinal) && name.Contains("RoundTrip", StringComparison.Ordinal) && single)
         {
             double? medianRatio = anchor?.ResultStatistics is { } a ? report.ResultStatistics!.Median / a.Median : null;
-            double? p99Ratio = anchor?.ResultStatistics is { } b ? report.ResultStatistics!.Percentiles.Percentile(99) / b.Percentiles.Percentile(99) : null;
-            return ("≤ 1.5× median, ≤ 3× p99, 0 B", medianRatio == null || p99Ratio == null ? null : medianRatio.Value <= 1.5 && p99Ratio.Value <= 3 && allocated is null or 0);
+            return ("median ≤ 1.15× raw UDP, 0 B", medianRatio == null ? null : medianRatio.Value <= 1.15 && allocated is null or 0);
         }
 
-        if (name.Contains("Kcp", StringComparison.Ordinal))
+        // Each operation is a message of a burst of a thousand: the class's own job, with its many bursts, grades it.
+        if (name.Contains("Kcp", StringComparison.Ordinal) && name.Contains("OneWayThroughput", StringComparison.Ordinal) && single)
         {
-            return ("≥ 200,000 msg/s, 0 B per message", 1e9 / mean >= 200_000 && allocated is null or 0);
+            return ("≥ 200,000 msg/s one way, 0 B per message", 1e9 / mean >= 200_000 && allocated is null or 0);
         }
 
         return (string.Empty, null);
     }
+
+    /// <summary>
+    /// Whether the row's measurements are single invocations, at least <see cref="MinimumForPercentiles"/> of them: a
+    /// median or a 99th percentile of fewer (the short job's three) says nothing.
+    /// </summary>
+    private static bool SingleOperations(BenchmarkReport report) =>
+        report.BenchmarkCase.Job.Run.HasValue(RunMode.InvocationCountCharacteristic)
+        && report.BenchmarkCase.Job.Run.InvocationCount == 1
+        && report.ResultStatistics is { N: >= MinimumForPercentiles };
 
     private static string Extra(string name, double mean, BenchmarkReport report)
     {
@@ -143,7 +154,7 @@ internal static class BenchSummary
             return " (" + (1e9 / mean).ToString("0", _invariant) + " fps), median " + Time(frames.Median);
         }
 
-        if (name.Contains("Kcp", StringComparison.Ordinal) && !name.Contains("RoundTrip", StringComparison.Ordinal))
+        if (name.Contains("Throughput", StringComparison.Ordinal))
         {
             return " (" + (1e9 / mean).ToString("#,0", _invariant) + " msg/s)";
         }
@@ -160,14 +171,16 @@ internal static class BenchSummary
 
         if (name == "ServerFrame")
         {
-            string p99 = EveryFrame.Percentile(report, 99) is double every ? ", p99 " + Time(every) + " (every frame)" : string.Empty;
+            string p99 = SingleOperations(report) && EveryFrame.Percentile(report, 99) is double every
+                ? ", p99 " + Time(every) + " (every frame)"
+                : " (" + (report.ResultStatistics?.N ?? 0).ToString(_invariant) + " measurements of several steps each: no percentile)";
             string refresh = BotRefreshCounter.Read(report) is { } counts && BotRefreshCounter.Seconds(report) is double seconds
                 ? string.Format(_invariant, ", bot refresh {0:0.000} s measured ({1:0.0} frames on average, at most {2})", seconds, counts.MeanFrames, counts.LongestFrames)
                 : string.Empty;
             return p99 + refresh;
         }
 
-        if (name.Contains("RoundTrip", StringComparison.Ordinal) && report.ResultStatistics?.Percentiles is { } percentiles)
+        if (name.Contains("RoundTrip", StringComparison.Ordinal) && SingleOperations(report) && report.ResultStatistics?.Percentiles is { } percentiles)
         {
             return ", median " + Time(report.ResultStatistics.Median) + ", p99 " + Time(percentiles.Percentile(99));
         }
@@ -180,7 +193,7 @@ internal static class BenchSummary
     {
         string name = anchor.BenchmarkCase.Descriptor.WorkloadMethod.Name;
         string text = name + " " + Time(anchor.ResultStatistics!.Mean);
-        return name == "BareWindowFirstFrame" ? text + Extra(name, anchor.ResultStatistics.Mean, anchor) : text;
+        return name == "BareWindowFirstFrame" || name.Contains("Throughput", StringComparison.Ordinal) ? text + Extra(name, anchor.ResultStatistics.Mean, anchor) : text;
     }
 
     private static bool IsOneFramePerInvocation(BenchmarkCase bench) =>

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Navigation;
 using HollowOfThorns.Platform.Spatial;
@@ -12,7 +13,9 @@ namespace HollowOfThorns.Bench;
 /// <summary>
 /// Navigation on a map-sized mesh (120 × 120 m, 0.25 m cells, 160 obstacles) and KD-tree radius queries. Read
 /// against a server running many matches at once: each match has a handful of bots that plan paths now and then
-/// and step every frame, and an interaction check that queries the KD-tree per player every 0.3 s.
+/// and step every frame, and an interaction check that queries the KD-tree per player every 0.3 s. The synthetic map
+/// is far harder than any of the game's; the game's largest map, BigDarkIsland, is baked from its content as a match
+/// bakes it, for the path a bot really plans.
 /// </summary>
 [MemoryDiagnoser]
 public class NavigationBenchmarks
@@ -27,6 +30,9 @@ public class NavigationBenchmarks
     private string _root = string.Empty;
     private NavMeshBuildData _data = null!;
     private NavMesh _mesh = null!;
+    private NavMesh _bigMap = null!;
+    private Vector3[] _bigFrom = null!;
+    private Vector3[] _bigTo = null!;
     private Vector3[] _from = null!;
     private Vector3[] _to = null!;
     private KdTree _tree = null!;
@@ -76,6 +82,7 @@ public class NavigationBenchmarks
         }
 
         _tree = new KdTree(interactions);
+        SetupBigMap(random);
         _host.RunFrames(5, 1f / 30f);
     }
 
@@ -99,6 +106,15 @@ public class NavigationBenchmarks
     {
         var i = _next++ % Pairs;
         _mesh.CalculatePath(_from[i], _to[i], NavMesh.AllAreas, _path);
+        return _path.CornerCount;
+    }
+
+    /// <summary>One path between two random points of the game's largest map.</summary>
+    [Benchmark]
+    public int PathAcrossBigDarkIsland()
+    {
+        var i = _next++ % Pairs;
+        _bigMap.CalculatePath(_bigFrom[i], _bigTo[i], NavMesh.AllAreas, _path);
         return _path.CornerCount;
     }
 
@@ -130,6 +146,36 @@ public class NavigationBenchmarks
         var i = _next++ % Pairs;
         _tree.QueryRadius(_to[i] - new Vector3(150, 0, 150), 3f, _query, _results);
         return _results.Count;
+    }
+
+    private void SetupBigMap(Random random)
+    {
+        string json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", MapTemplateBuilder.MapsFolder, "BigDarkIsland.json"));
+        MapLayoutDto layout = MapContent.Parse(json);
+        var origin = new Vector3(1000, 0, 1000);
+        _bigMap = NavMesh.Build(MapTemplateBuilder.NavigationData(layout), origin, MapNavigationSurface.DefaultSettings);
+        NavMeshWorld.Of(_host).Add(_bigMap);
+        float halfX = layout.Ground.Size[0] / 2f;
+        float halfZ = layout.Ground.Size[1] / 2f;
+        Vector3 Point()
+        {
+            while (true)
+            {
+                var p = origin + new Vector3(Next(random, -halfX, halfX), 0, Next(random, -halfZ, halfZ));
+                if (_bigMap.SamplePosition(p, 2f, NavMesh.AllAreas, out var hit))
+                {
+                    return hit.Position;
+                }
+            }
+        }
+
+        _bigFrom = new Vector3[Pairs];
+        _bigTo = new Vector3[Pairs];
+        for (var i = 0; i < Pairs; i++)
+        {
+            _bigFrom[i] = Point();
+            _bigTo[i] = Point();
+        }
     }
 
     private static float Next(Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));

@@ -20,8 +20,11 @@ namespace HollowOfThorns.Bench;
 /// <list type="bullet">
 /// <item><c>RoundTrip</c>: one 100-byte message to a server that echoes it, until the echo is back. One operation
 /// is one round trip and one iteration is one operation, so Median and P99 are of single round trips.</item>
-/// <item><c>Throughput</c>: a burst of <see cref="Burst"/> 100-byte messages echoed back whole. One operation is one
-/// message there and back; messages per second = 1 / the mean.</item>
+/// <item><c>Throughput</c>: a burst of <see cref="Burst"/> 100-byte messages one way, server to client (the way a
+/// match's state goes), until the client holds every one; KCP's acknowledgements flow back as they do in a match.
+/// Both ends' guard against floods (a connection of more than 100,000 datagrams a second is ended) is set above
+/// what the burst sends, since a match never comes near it. One operation is one message; messages per second =
+/// 1 / the mean.</item>
 /// </list>
 /// Both ends run on the benchmark thread, ticked in a game's order (client flush, server receive and flush, client
 /// receive), so the numbers are the cost of the code and the system calls, not of thread wake-ups. Allocated is
@@ -43,6 +46,7 @@ public class TransportBenchmarks
     public const int Burst = 1000;
 
     private const int MessageSize = 100;
+    private const int BurstDatagramLimit = 10_000_000;
 
     // Raw UDP has no flow control: the echo is sent in windows that the default socket buffers hold without loss.
     private const int RawWindow = 64;
@@ -63,14 +67,23 @@ public class TransportBenchmarks
     private Socket _rawEcho = null!;
     private SocketAddress _rawFrom = null!;
     private int _echoes;
+    private int _received;
+    private int _kcpConnection;
+    private int _memoryConnection;
+
+    // The throughput rows' bursts go one way: the client counts them as messages, not as echoes.
+    private bool _oneWay;
 
     [GlobalSetup]
     public void Setup()
     {
-        _kcpServer = new KcpTransport();
-        _kcpClient = new KcpTransport();
-        _kcpServer.ServerDataReceived += (id, data, channel) => _kcpServer.ServerSend(id, data, channel);
-        _kcpClient.ClientDataReceived += (data, channel) => _echoes++;
+        // The guard against floods would end the connection of a burst one way (a million messages a second is
+        // about 110,000 datagrams): the check runs as in a match, at a limit the burst does not meet.
+        _kcpServer = new KcpTransport(new KcpSettings { MaxDatagramsPerSecond = BurstDatagramLimit });
+        _kcpClient = new KcpTransport(new KcpSettings { MaxDatagramsPerSecond = BurstDatagramLimit });
+        _kcpServer.ServerDataReceived += (id, data, channel) => Echo(_kcpServer, id, data, channel);
+        _kcpClient.ClientDataReceived += (data, channel) => Heard();
+        _kcpServer.ServerConnected += id => _kcpConnection = id;
         _kcpServer.ServerStart(0);
         _kcpClient.ClientConnect("127.0.0.1", _kcpServer.ServerPort);
         Pump(() => _kcpClient.IsClientConnected && _kcpServer.ServerPendingHandshakeCount == 0, _kcpServer, _kcpClient);
@@ -78,8 +91,9 @@ public class TransportBenchmarks
         var hub = new MemoryTransportHub();
         _memoryServer = new MemoryTransport(hub);
         _memoryClient = new MemoryTransport(hub);
-        _memoryServer.ServerDataReceived += (id, data, channel) => _memoryServer.ServerSend(id, data, channel);
-        _memoryClient.ClientDataReceived += (data, channel) => _echoes++;
+        _memoryServer.ServerDataReceived += (id, data, channel) => Echo(_memoryServer, id, data, channel);
+        _memoryClient.ClientDataReceived += (data, channel) => Heard();
+        _memoryServer.ServerConnected += id => _memoryConnection = id;
         _memoryServer.ServerStart(0);
         _memoryClient.ClientConnect("memory", _memoryServer.ServerPort);
         Pump(() => _memoryClient.IsClientConnected, _memoryServer, _memoryClient);
@@ -120,16 +134,18 @@ public class TransportBenchmarks
     [BenchmarkCategory("RoundTrip")]
     public int KcpReliableRoundTrip()
     {
+        _oneWay = false;
         _echoes = 0;
         _kcpClient.ClientSend(_payload, Channel.Reliable);
         TickUntilEchoed(1);
         return _echoes;
     }
 
-    /// <summary>Anchor: <see cref="Burst"/> datagrams echoed in windows of <see cref="RawWindow"/>.</summary>
+    /// <summary>Anchor: <see cref="Burst"/> datagrams one way, sent and received in windows of <see cref="RawWindow"/> (which
+    /// socket sends makes no difference to raw UDP).</summary>
     [Benchmark(Baseline = true, OperationsPerInvoke = Burst)]
     [BenchmarkCategory("Throughput")]
-    public int RawUdpEchoThroughput()
+    public int RawUdpOneWayThroughput()
     {
         var received = 0;
         for (var sent = 0; sent < Burst; sent += RawWindow)
@@ -142,58 +158,83 @@ public class TransportBenchmarks
 
             for (var i = 0; i < window; i++)
             {
-                var length = _rawEcho.ReceiveFrom(_rawBuffer, SocketFlags.None, _rawFrom);
-                _rawEcho.SendTo(_rawBuffer.AsSpan(0, length), SocketFlags.None, _rawFrom);
-            }
-
-            for (var i = 0; i < window; i++)
-            {
-                received += _rawClient.Receive(_rawBuffer, SocketFlags.None) > 0 ? 1 : 0;
+                received += _rawEcho.ReceiveFrom(_rawBuffer, SocketFlags.None, _rawFrom) > 0 ? 1 : 0;
             }
         }
 
         return received;
     }
 
-    /// <summary>A burst of reliable messages queued in one tick, echoed by the server, until every echo is back.</summary>
+    /// <summary>A burst of reliable messages the server queues in one tick, until the client has received every one.</summary>
     [Benchmark(OperationsPerInvoke = Burst)]
     [BenchmarkCategory("Throughput")]
-    public int KcpReliableThroughput()
+    public int KcpReliableOneWayThroughput()
     {
-        _echoes = 0;
+        _oneWay = true;
+        _received = 0;
         for (var i = 0; i < Burst; i++)
         {
             _payload[0] = (byte)i;
-            _kcpClient.ClientSend(_payload, Channel.Reliable);
+            _kcpServer.ServerSend(_kcpConnection, _payload, Channel.Reliable);
         }
 
-        TickUntilEchoed(Burst);
-        return _echoes;
+        for (long spins = 0; _received < Burst; spins++)
+        {
+            if (spins > SpinLimit)
+            {
+                throw new TimeoutException($"{_received} of {Burst} messages arrived.");
+            }
+
+            _kcpServer.TickOutgoing();
+            _kcpClient.TickIncoming();
+            _kcpClient.TickOutgoing();
+            _kcpServer.TickIncoming();
+        }
+
+        return _received;
     }
 
     /// <summary>The same burst through the in-process transport: the cost of the transport interface alone.</summary>
     [Benchmark(OperationsPerInvoke = Burst)]
     [BenchmarkCategory("Throughput")]
-    public int MemoryReliableThroughput()
+    public int MemoryReliableOneWayThroughput()
     {
-        _echoes = 0;
+        _oneWay = true;
+        _received = 0;
         for (var i = 0; i < Burst; i++)
         {
-            _memoryClient.ClientSend(_payload, Channel.Reliable);
+            _memoryServer.ServerSend(_memoryConnection, _payload, Channel.Reliable);
         }
 
-        for (long spins = 0; _echoes < Burst; spins++)
+        for (long spins = 0; _received < Burst; spins++)
         {
             if (spins > SpinLimit)
             {
-                throw new TimeoutException($"{_echoes} of {Burst} echoes came back.");
+                throw new TimeoutException($"{_received} of {Burst} messages arrived.");
             }
 
-            ((ITransport)_memoryClient).Tick();
             ((ITransport)_memoryServer).Tick();
+            ((ITransport)_memoryClient).Tick();
         }
 
-        return _echoes;
+        return _received;
+    }
+
+    /// <summary>The server's handler: it echoes what a round trip sends.</summary>
+    private static void Echo(ITransport server, int connectionId, ArraySegment<byte> data, Channel channel) =>
+        server.ServerSend(connectionId, data, channel);
+
+    /// <summary>The client's handler: an echo of a round trip, or a message of a throughput burst.</summary>
+    private void Heard()
+    {
+        if (_oneWay)
+        {
+            _received++;
+        }
+        else
+        {
+            _echoes++;
+        }
     }
 
     private void WarmUp()
@@ -209,9 +250,9 @@ public class TransportBenchmarks
 
             if (round % 10 == 0)
             {
-                RawUdpEchoThroughput();
-                KcpReliableThroughput();
-                MemoryReliableThroughput();
+                RawUdpOneWayThroughput();
+                KcpReliableOneWayThroughput();
+                MemoryReliableOneWayThroughput();
             }
         }
     }

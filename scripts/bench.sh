@@ -9,7 +9,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 artifacts="artifacts/bench"
-default_filter=('*GatewayFrameBenchmarks*' '*PooledItemBenchmarks*' '*RenderingBenchmarks*' '*NavigationBenchmarks.PathAcrossMap*' '*TransportBenchmarks*' '*HostedMatchFrameBenchmarks*' '*ServerFrameBenchmarks*' '*ColdStartBenchmarks*')
+default_filter=('*GatewayFrameBenchmarks*' '*PooledItemBenchmarks*' '*RenderingBenchmarks*' '*NavigationBenchmarks.PathAcross*' '*TransportBenchmarks*' '*HostedMatchFrameBenchmarks*' '*ServerFrameBenchmarks*' '*ColdStartBenchmarks*')
 
 if [[ "${1:-}" == "--list" ]]; then
   dotnet run --project bench/HollowOfThorns.Bench.csproj -c Release -- --list flat

@@ -131,6 +131,22 @@ internal sealed class ServerStateSender
     /// </summary>
     public void SendChanges(NetworkedObject identity, double now, bool force)
     {
+        if (!HasRemoteObserver(identity))
+        {
+            // Nobody would read the changes: they are settled as a send settles them, unwritten. A connection that
+            // comes to observe the object later gets its full state first.
+            foreach (var behaviour in identity.BehaviourList)
+            {
+                if (behaviour.IsSyncDirty && (force || now - behaviour.LastSyncTime >= behaviour.SyncInterval))
+                {
+                    behaviour.ClearSyncDirty();
+                    behaviour.LastSyncTime = now;
+                }
+            }
+
+            return;
+        }
+
         NetworkWriter? payload = null;
         var part = NetworkWriterPool.Get();
         try
@@ -184,6 +200,20 @@ internal sealed class ServerStateSender
                 NetworkWriterPool.Return(payload);
             }
         }
+    }
+
+    private static bool HasRemoteObserver(NetworkedObject identity)
+    {
+        foreach (var observer in identity.ObserverSet)
+        {
+            // A host's own client shares the server's objects: nothing is sent to it.
+            if (!observer.IsLocal)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void SendRpc(NetworkedObject identity, byte componentIndex, uint callId, ArraySegment<byte> arguments, NetworkConnection? target, NetworkCallKind kind, string signature)

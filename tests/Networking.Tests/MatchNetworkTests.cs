@@ -138,6 +138,38 @@ public sealed class MatchNetworkTests : IDisposable
     }
 
     [Fact]
+    public void Changes_made_while_nobody_observes_are_settled_unsent_and_a_later_observer_gets_the_full_state_then_the_changes()
+    {
+        var prop = _host.Instantiate(NetTestHost.PropTemplate).GetComponent<NetworkedObject>()!;
+        _server.Server.Spawn(prop);
+        var calls = prop.GetComponent<TestCalls>()!;
+        for (var i = 1; i <= 3; i++)
+        {
+            calls.Score = (uint)i;
+            calls.Items.Add(i);
+            calls.Names[i] = "n" + i;
+            _host.StepFor(TimeSpan.FromMilliseconds(120));
+        }
+
+        Assert.Empty(prop.Observers);
+        Assert.False(calls.IsSyncDirty);
+
+        prop.MatchId = _matchA;
+        _host.StepUntil(() => _clientA.Client.Spawned.ContainsKey(prop.NetId), "the prop reaches its match's client");
+        var copy = _clientA.Client.Spawned[prop.NetId].SceneObject.GetComponent<TestCalls>()!;
+        Assert.Equal(3u, copy.Score);
+        Assert.Equal(new[] { 1, 2, 3 }, copy.Items);
+        Assert.Equal(3, copy.Names.Count);
+
+        calls.Items.Add(4);
+        calls.Names.Remove(1);
+        calls.Score = 7;
+        _host.StepUntil(() => copy.Score == 7, "the change after the spawn reaches the client");
+        Assert.Equal(new[] { 1, 2, 3, 4 }, copy.Items);
+        Assert.Equal(new[] { 2, 3 }, copy.Names.Keys.Order());
+    }
+
+    [Fact]
     public void Commands_are_accepted_only_from_the_owner_and_target_calls_reach_only_their_client()
     {
         var ownerA = _server.Server.Connections.Values.Single(c => c.PlayerObject!.MatchId == _matchA);

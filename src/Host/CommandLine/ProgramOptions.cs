@@ -158,12 +158,14 @@ internal static class ProgramOptions
 
     public static readonly ProgramOption AllocationsOnStandardInput = EnvironmentOnly(DedicatedServerSettings.AllocationsVariable, OptionKind.Flag, "1: read the matches to allocate from standard input, one JSON line each, and answer each on standard output (the app sets it for its own child server)");
 
+    public static readonly ProgramOption FrameStats = EnvironmentOnly(DedicatedServerSettings.FrameStatsVariable, OptionKind.Count, "N: every N seconds the log gives the frame times of those N seconds (frames, mean, 99th percentile, slowest), for tools");
+
     /// <summary>The whole table, in the help's order.</summary>
     public static readonly IReadOnlyList<ProgramOption> All =
     [
         Headless, Frames, DataDir, NoAudio, DebugOverlay, Debug, TestStore, Match, Side, Trace, ProbeUrls, Server, ShowHelp,
         Port, Backend, MaxMatches, BotMatches, BotMatchesEvery, BotMatchesPerBatch, Grace, MatchDuration, GameMode, DebugSwitches, ExitWithInput,
-        ServerKey, BackendBearer, AllocationsOnStandardInput,
+        ServerKey, BackendBearer, AllocationsOnStandardInput, FrameStats,
     ];
 
     /// <summary>The options of the desktop program, as the help's first list.</summary>

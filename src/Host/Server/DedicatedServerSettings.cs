@@ -16,6 +16,7 @@ public sealed class DedicatedServerSettings
     public const string KeyVariable = "ZQ_SERVER_KEY";
     public const string BearerVariable = "ZQ_SERVER_BACKEND_BEARER";
     public const string AllocationsVariable = "ZQ_SERVER_ALLOCATIONS_ON_STDIN";
+    public const string FrameStatsVariable = "ZQ_SERVER_FRAME_STATS";
 
     /// <summary>The game modes a match server plays; the app hosts the tutorial itself.</summary>
     public static readonly IReadOnlyList<ZqThornhollowGameModeKind> ServedGameModes =
@@ -55,6 +56,9 @@ public sealed class DedicatedServerSettings
 
     /// <summary>Matches to allocate arrive on standard input, one line each (<see cref="MatchAllocationLines"/>); the app's own child server.</summary>
     public bool AllocationsFromStandardInput { get; init; }
+
+    /// <summary>Every this many seconds the log gives the frame times of those seconds; 0 gives none.</summary>
+    public int FrameStatsSeconds { get; init; }
 
     /// <summary>
     /// The default game mode: that of the bot-only matches that name none and of a match a player's ticket opens
@@ -132,9 +136,11 @@ public sealed class DedicatedServerSettings
         string exitWithInput = ProgramOptions.ExitWithInput.DefaultOr("no");
         IReadOnlyList<string> switches = [];
         bool allocations = false;
+        int frameStats = 0;
         if (!read.Value(ProgramOptions.ExitWithInput, ref exitWithInput, ref error)
             || !read.Value(ProgramOptions.DebugSwitches, ref switches, ref error)
-            || !read.Value(ProgramOptions.AllocationsOnStandardInput, ref allocations, ref error))
+            || !read.Value(ProgramOptions.AllocationsOnStandardInput, ref allocations, ref error)
+            || !read.Value(ProgramOptions.FrameStats, ref frameStats, ref error))
         {
             return false;
         }
@@ -156,6 +162,7 @@ public sealed class DedicatedServerSettings
             MatchDurationSeconds = duration > 0 ? (float)duration : null,
             GameMode = Enum.Parse<ZqThornhollowGameModeKind>(gameMode),
             AllocationsFromStandardInput = allocations,
+            FrameStatsSeconds = frameStats,
         };
         return true;
     }

@@ -96,7 +96,7 @@ internal static class ServerProgram
         {
             using var host = new EngineHost(new EngineHostOptions { Paths = paths, UseWallClock = true, AutoSavePrefs = false });
             Task<int> serve = ServeAsync(host, settings, content, paths.PersistentDataPath, contentRoot, log, started, stop.Token);
-            RunFrames(host, serve);
+            RunFrames(host, serve, settings.FrameStatsSeconds, log);
             if (serve.IsCanceled)
             {
                 log.Write("Info", Prefix + "stopped before the backend was reached", null);
@@ -231,14 +231,29 @@ internal static class ServerProgram
         log.Write("Info", Prefix + MatchAllocationLines.Answer(parameters.MatchId, outcome), null);
     }
 
-    private static void RunFrames(EngineHost host, Task serve)
+    private static void RunFrames(EngineHost host, Task serve, int statsSeconds, ServerLogWriter log)
     {
         using var pacing = new ManualResetEventSlim();
         var clock = Stopwatch.StartNew();
         var next = 0.0;
+        var frames = new List<double>();
+        double statsDue = statsSeconds;
         while (!serve.IsCompleted)
         {
+            double start = clock.Elapsed.TotalSeconds;
             host.Step(FrameStep);
+            if (statsSeconds > 0)
+            {
+                double end = clock.Elapsed.TotalSeconds;
+                frames.Add((end - start) * 1000);
+                if (end >= statsDue)
+                {
+                    log.Write("Info", Prefix + FrameStatsLine(frames, statsSeconds), null);
+                    frames.Clear();
+                    statsDue = end + statsSeconds;
+                }
+            }
+
             next += FrameStep;
             var wait = next - clock.Elapsed.TotalSeconds;
             if (wait > 0)
@@ -250,6 +265,21 @@ internal static class ServerProgram
                 next = clock.Elapsed.TotalSeconds;
             }
         }
+    }
+
+    /// <summary>The frame times of the last period, in milliseconds: how many, their mean, 99th percentile and slowest.</summary>
+    private static string FrameStatsLine(List<double> frames, int seconds)
+    {
+        frames.Sort();
+        double p99 = frames.Count == 0 ? 0 : frames[Math.Clamp((int)Math.Ceiling(0.99 * frames.Count) - 1, 0, frames.Count - 1)];
+        return string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            "frames in the last {0} s: {1}, mean {2:0.00} ms, p99 {3:0.00} ms, slowest {4:0.00} ms",
+            seconds,
+            frames.Count,
+            frames.Count == 0 ? 0 : frames.Average(),
+            p99,
+            frames.Count == 0 ? 0 : frames[^1]);
     }
 
     /// <summary>One line per log message: level, category, text, the error's message and the tracking fields.</summary>

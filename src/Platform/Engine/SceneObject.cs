@@ -98,6 +98,12 @@ public sealed class SceneObject
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>
+    /// How many live components of this object hear its collisions, kept as they are added and removed, so that the
+    /// physics step asks a number instead of going through the components at every step.
+    /// </summary>
+    internal int CollisionListenerCount { get; private set; }
+
     /// <summary>A token cancelled when the object is destroyed.</summary>
     public CancellationToken DestroyToken => _destroySignal.Token;
 
@@ -258,12 +264,17 @@ public sealed class SceneObject
 
         component.IsDestroyed = true;
         _components.Remove(component);
+        if (component is Physics.ICollisionListener)
+        {
+            CollisionListenerCount--;
+        }
     }
 
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
         ActiveInHierarchy = false;
+        CollisionListenerCount = 0;
         foreach (var component in _components)
         {
             component.IsDestroyed = true;
@@ -310,6 +321,11 @@ public sealed class SceneObject
         }
 
         _components.Add(component);
+        if (component is Physics.ICollisionListener)
+        {
+            CollisionListenerCount++;
+        }
+
         injector?.Inject(component);
         if (component is Behaviour b && ActiveInHierarchy && !component.IsDestroyed)
         {

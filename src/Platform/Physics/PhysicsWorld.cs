@@ -453,25 +453,7 @@ public sealed class PhysicsWorld : IPhysicsView
         }
     }
 
-    private static bool HasCollisionListener(Collider collider)
-    {
-        var owner = collider.SceneObjectOrNull;
-        if (owner == null)
-        {
-            return false;
-        }
-
-        var components = owner.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is ICollisionListener && !components[i].IsDestroyed)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private static bool HasCollisionListener(Collider collider) => collider.SceneObjectOrNull is { CollisionListenerCount: > 0 };
 
     /// <summary>
     /// Whether two solid shapes touch within <see cref="ContactOffset"/>; the normal points from <paramref name="b"/>

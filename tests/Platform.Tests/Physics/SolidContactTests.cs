@@ -63,4 +63,35 @@ public sealed class SolidContactTests
         test.Host.Step(FixedStep);
         Assert.Equal(new[] { "enter right", "exit right" }, leftJournal.Lines);
     }
+
+    [Fact]
+    public void Contacts_are_found_while_the_object_has_a_listening_component_added_later_or_left_after_one_is_removed()
+    {
+        using var test = new HeadlessHost();
+        var left = PhysicsScene.Sphere("left", new Vector3(0f, 0f, 0f), 0.5f);
+        PhysicsScene.Sphere("right", new Vector3(1f, 0f, 0f), 0.5f);
+        test.Host.Step(FixedStep);
+        Assert.Equal(0, PhysicsWorld.Current.SolidContactCount);
+
+        var first = left.SceneObject.AddComponent<CollisionJournal>();
+        test.Host.Step(FixedStep);
+        Assert.Equal(new[] { "enter right" }, first.Lines);
+        Assert.Equal(1, PhysicsWorld.Current.SolidContactCount);
+
+        var second = left.SceneObject.AddComponent<CollisionJournal>();
+        first.Destroy();
+        test.Host.Step(FixedStep);
+        test.Host.Step(FixedStep);
+        Assert.Equal(1, PhysicsWorld.Current.SolidContactCount);
+        Assert.True(second.Stays >= 2, "stays: " + second.Stays);
+
+        second.Destroy();
+        test.Host.Step(FixedStep);
+        test.Host.Step(FixedStep);
+        Assert.Equal(0, PhysicsWorld.Current.SolidContactCount);
+
+        var third = left.SceneObject.AddComponent<CollisionJournal>();
+        test.Host.Step(FixedStep);
+        Assert.Equal(new[] { "enter right" }, third.Lines);
+    }
 }

@@ -11,7 +11,10 @@ public sealed class MapNavigationSurface : Behaviour
 {
     public NavMeshBuildData? BuildData { get; set; }
 
-    public NavMeshBuildSettings Settings { get; set; } = new() { CellSize = 0.5f, AgentRadius = 0.5f };
+    /// <summary>The settings a map's surface is baked with unless it is given others.</summary>
+    public static NavMeshBuildSettings DefaultSettings => new() { CellSize = 0.5f, AgentRadius = 0.5f };
+
+    public NavMeshBuildSettings Settings { get; set; } = DefaultSettings;
 
     public NavMesh? Mesh { get; private set; }
 

@@ -90,14 +90,26 @@ public static class MapTemplateBuilder
         }
     }
 
+    /// <summary>What the map's navigation surface is baked from: its ground, with every wall an obstacle.</summary>
+    public static NavMeshBuildData NavigationData(MapLayoutDto layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        var navigation = new NavMeshBuildData { Name = layout.Name };
+        navigation.WalkableAreas.Add(NavMeshWalkableArea.Rectangle(Vector2.Zero, new Vector2(layout.Ground.Size[0], layout.Ground.Size[1])));
+        foreach (MapVolumeDto wall in layout.Walls)
+        {
+            navigation.Obstacles.Add(NavMeshStaticObstacle.Box(Xz(wall.Center), Xz(wall.Size ?? new[] { 1f, 1f }), wall.Yaw));
+        }
+
+        return navigation;
+    }
+
     private static void Build(SceneObject root, MapLayoutDto layout)
     {
         var ground = Box(root.Transform, "Ground", Vector3.Zero, new Vector3(layout.Ground.Size[0], 0.2f, layout.Ground.Size[1]), 0f, Rgb(layout.Ground.Color), LayerType.Ground);
         ground.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
 
         var walls = Child(root.Transform, "Walls");
-        var navigation = new NavMeshBuildData { Name = layout.Name };
-        navigation.WalkableAreas.Add(NavMeshWalkableArea.Rectangle(Vector2.Zero, new Vector2(layout.Ground.Size[0], layout.Ground.Size[1])));
         for (int i = 0; i < layout.Walls.Count; i++)
         {
             MapVolumeDto wall = layout.Walls[i];
@@ -105,7 +117,6 @@ public static class MapTemplateBuilder
             Vector2 size = Xz(wall.Size ?? new[] { 1f, 1f });
             float height = wall.Height > 0 ? wall.Height : WallHeight;
             Box(walls.Transform, "Wall " + i, new Vector3(center.X, height / 2f, center.Y), new Vector3(size.X, height, size.Y), wall.Yaw, _wallColor, LayerType.StaticObstacle);
-            navigation.Obstacles.Add(NavMeshStaticObstacle.Box(center, size, wall.Yaw));
         }
 
         var blockers = Child(root.Transform, "BlockTeleport");
@@ -153,7 +164,7 @@ public static class MapTemplateBuilder
         BuildCustomizers(customizers, root, layout.Customizers, ground.GetComponent<MeshRenderer>()!.Material);
 
         var surface = root.AddComponent<MapNavigationSurface>();
-        surface.BuildData = navigation;
+        surface.BuildData = NavigationData(layout);
 
         Map map = layout.Tutorial switch
         {

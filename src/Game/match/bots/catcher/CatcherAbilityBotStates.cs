@@ -161,8 +161,8 @@ public sealed class UseAbilityJumpShakeBotState : AbstractCatcherUseAbilityBotSt
 
     public override bool IsSuited() =>
         base.IsSuited()
-        && !Player.Attack.SomeoneCanBeAttacked()
-        && Vision.IsThereActiveEscapeeNear(SqrMinDistanceToEscapee);
+        && Vision.IsThereActiveEscapeeNear(SqrMinDistanceToEscapee)
+        && !Player.Attack.SomeoneCanBeAttacked();
 }
 
 /// <summary>Takes an escapee's look while nobody is in sight, and its own back when there is catcher's work nearby.</summary>

@@ -118,15 +118,14 @@ public sealed class NetAttackCatcherPlayerSystem : CatcherPlayerSystem
 
         Vector3 from = Player.NetTransform.Position;
         Vector3 to = target.NetTransform.Position;
-        if (IsBehindObstacle(from, to))
-        {
-            return false;
-        }
 
+        // The swing's field first: most escapees of a match are out of it, and the ray through the map costs far more.
         float sqrDistance = SqrDistanceXZ(from, to);
         bool inField = sqrDistance <= TargetTooCloseRadius
             || (sqrDistance <= GetAttackSqrRadius() && 2f * MathF.Abs(SignedAngleAboutUp(Player.NetTransform.Forward, to - from)) <= Config.AttackAngleInDeg);
-        return inField && target.Visibility.IsVisibleFor(Player, excludeBush: false, teammateIsAlwaysVisible: false);
+        return inField
+            && !IsBehindObstacle(from, to)
+            && target.Visibility.IsVisibleFor(Player, excludeBush: false, teammateIsAlwaysVisible: false);
     }
 
     /// <summary>The configured damage with the modifications in force.</summary>
