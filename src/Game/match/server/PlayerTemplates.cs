@@ -24,6 +24,7 @@ internal sealed class PlayerTemplates
     /// <summary>The names of the catcher's rage pips' and rage effects' children.</summary>
     public const string RageBarName = "Rage bar";
     public const string RageEffectsName = "Rage effects";
+    public const string MovementIndicatorName = "Movement indicator";
 
     private const float RagePipSize = 0.26f;
     private const float RagePipSpacing = 0.34f;
@@ -97,6 +98,7 @@ internal sealed class PlayerTemplates
         var characterView = new SceneObject(ServerMatchContent.CharacterViewName, root.Transform).AddComponent<GameplayCharacterView>();
         characterView.ClientRepository = _repository;
         TPlayer player = root.AddComponent<TPlayer>();
+        player.ClientMovementIndicator = BuildMovementIndicator(root);
         player.InjectServerOnly(null, _sharedContext ??= new GameplayPlayerSharedContext { Catalogue = _repository }, _contexts, _config, null, _sender, _factories.Dynamic, _factories.Abilities, null);
         player.InjectClient(null, null, null, null);
         player.InjectClientOnly(_clientServices()?.Invoke());
@@ -144,6 +146,24 @@ internal sealed class PlayerTemplates
 
         rage.ProgressBar = bar;
         rage.ParticlesController = effects;
+    }
+
+    /// <summary>
+    /// The circle on the ground where the stick points: off as built, switched on at the local player's start only.
+    /// </summary>
+    private static ClientMovementIndicatorPlayerComponent BuildMovementIndicator(SceneObject root)
+    {
+        var indicatorObject = new SceneObject(MovementIndicatorName, root.Transform);
+        indicatorObject.SetActive(false);
+        var circle = new SceneObject("Movement circle", indicatorObject.Transform);
+        circle.SetActive(false);
+        MeshRenderer renderer = circle.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Cylinder(0.22f, 0.02f);
+        renderer.Material.Color = new Color(1f, 1f, 1f, 0.55f);
+        ClientMovementIndicatorPlayerComponent indicator = indicatorObject.AddComponent<ClientMovementIndicatorPlayerComponent>();
+        indicator.CircleTransform = circle.Transform;
+        indicator.PlayerTransform = root.Transform;
+        return indicator;
     }
 
     private static FieldOfView BuildViewCone(SceneObject player)
