@@ -49,8 +49,13 @@ public sealed class HostedCatcherRageTests
         Assert.True(hud.RageIndicator.SceneObject.ActiveSelf, "the escapee's HUD shows the catcher's rage");
         Assert.Equal(0, hud.RageIndicator.Level);
 
-        // Stand the catcher beside the escapee, so that it is seen and its display shows.
+        // Every player's template carries the movement circle; only the local player's is switched on.
         NetGamePlayer local = context.Player!;
+        Assert.True(local.ClientMovementIndicator!.SceneObject.ActiveSelf);
+        Assert.True(local.ClientMovementIndicator.IsInitialized);
+        Assert.False(catcher.ClientMovementIndicator!.SceneObject.ActiveSelf);
+
+        // Stand the catcher beside the escapee, so that it is seen and its display shows.
         catcher.NetTransform.ForceServerTeleport(local.NetTransform.Position + new Vector3(2.5f, 0f, 0f), catcher.Transform.Rotation);
         var stacks = new List<IDisposable?>();
         for (int i = 0; i < 3; i++)
