@@ -55,6 +55,8 @@ public sealed class ComponentPlacementTests
         ["ZqMainThread"] = Engine,
         // Open
         ["DoorAnimationComponent"] = Open,
+        ["PhrasesPanelButtonComponent"] = Open,
+        ["UIConnectionIndicatorComponent"] = Open,
         ["NetHatch"] = Unused,
         ["AbilityProgressVisualizer"] = Open,
         ["AgeSliderLevelComponent"] = Open,
