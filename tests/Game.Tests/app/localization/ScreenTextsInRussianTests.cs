@@ -101,6 +101,23 @@ public sealed class ScreenTextsInRussianTests
         }
     }
 
+    // A Russian line that is the English one word for word is a text nobody translated; what reads the same in both
+    // is a name (the characters'), an acronym or an example address.
+    [Fact]
+    public void No_shipped_Russian_text_is_the_English_one_but_names_and_symbols()
+    {
+        Dictionary<string, string> english = Shipped("en");
+        Dictionary<string, string> russian = Shipped("ru");
+
+        string[] untranslated = english
+            .Where(e => russian.TryGetValue(e.Key, out string? ru) && ru == e.Value && Regex.IsMatch(e.Value, "[A-Za-z]{3,}"))
+            .Select(e => e.Key)
+            .Where(k => !Regex.IsMatch(k, @"^Characters\.\w+\.Name$") && !k.EndsWith(".Mvp", StringComparison.Ordinal) && !k.EndsWith("EmailField.Placeholder", StringComparison.Ordinal))
+            .ToArray();
+
+        Assert.Empty(untranslated);
+    }
+
     private static Dictionary<string, string> Shipped(string language)
     {
         string path = Path.Combine(AppContext.BaseDirectory, "content", "ZQ_EMBEDDED", "localization", language + ".bytes");
