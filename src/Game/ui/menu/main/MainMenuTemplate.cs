@@ -200,7 +200,7 @@ internal static class MainMenuTemplate
         inParty.SceneObject.SetActive(false);
         button.LobbyCreateContent = inParty.SceneObject;
         MenuUi.KeyedLabel("Caption", rect, new Vector2(size.X / 2, 66), new Vector2(size.X, 60), "Party", 38, Key + "Party");
-        ZqTextComponent counter = MenuUi.PlainText("ReadyCounter", rect, new Vector2(size.X / 2, 24), new Vector2(size.X, 40), LobbyReadyCounter, 26);
+        ZqTextComponent counter = MenuUi.KeyedLabel("ReadyCounter", rect, new Vector2(size.X / 2, 24), new Vector2(size.X, 40), LobbyReadyCounter, 26, Key + "PartyReadyCounter");
         counter.SceneObject.SetActive(false);
         button.ReadyCounterText = counter;
         button.Styler = Styler(button);
