@@ -52,7 +52,7 @@ public sealed class GameModesWindowTests
         using var log = ClientLog.Start(TextWriter.Null, stderr);
         var input = new ScriptedInputSource();
         var probe = new Probe();
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 30 });
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 30, MatchTransportTimeout = TestMatchLink.TransportTimeout });
         var clicks = new WindowScenario.Clicks(input);
         bool Click(int frame, Vector2 spot) => clicks.Click(frame, spot);
 

@@ -77,7 +77,7 @@ public sealed class LobbyPartyWindowTests
         using var stop = new CancellationTokenSource();
         Task? scenario = null;
         bool consentClicked = false;
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds });
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds, MatchTransportTimeout = TestMatchLink.TransportTimeout });
         try
         {
             var runner = new WindowRunner

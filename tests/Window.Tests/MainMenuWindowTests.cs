@@ -64,7 +64,7 @@ public sealed class MainMenuWindowTests
         }));
         var input = new ScriptedInputSource();
         var probe = new Probe();
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 30 });
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 30, MatchTransportTimeout = TestMatchLink.TransportTimeout });
         var clicks = new WindowScenario.Clicks(input);
         bool Click(int frame) => clicks.Click(frame, _buttonSpot);
 

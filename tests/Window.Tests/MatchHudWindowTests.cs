@@ -53,7 +53,7 @@ public sealed class MatchHudWindowTests
         var input = new ScriptedInputSource();
         var probe = new Probe();
         var clicks = new WindowScenario.Clicks(input);
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 50f });
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 50f, MatchTransportTimeout = TestMatchLink.TransportTimeout });
         var tutorials = new PassedGameplayTutorials();
         try
         {

@@ -79,7 +79,7 @@ public sealed class MatchResultsWindowTests
         var input = new ScriptedInputSource();
         var road = new Road();
         var matches = new List<MatchProbe> { new("results-hosted", Matchmade: false), new("results-matchmade", Matchmade: true) };
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds });
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds, MatchTransportTimeout = TestMatchLink.TransportTimeout });
         var clicks = new WindowScenario.Clicks(input);
         var tutorials = new PassedGameplayTutorials();
         MatchProbe? Current() => matches.FirstOrDefault(m => m.MenuAfter == null);

@@ -114,7 +114,7 @@ public sealed class MatchRoadWindowTests
 
         MainMenuEntryPoint.MenuOpened += OnMenuOpened;
         MatchSceneShapesView.MatchFinished += OnFinished;
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds });
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds, MatchTransportTimeout = TestMatchLink.TransportTimeout });
         var clicks = new WindowScenario.Clicks(input);
         var tutorials = new PassedGameplayTutorials();
         try

@@ -55,7 +55,7 @@ public sealed class TutorialRoadWindowTests
         int menuOpenings = 0;
         void OnMenuOpened() => menuOpenings++;
         MainMenuEntryPoint.MenuOpened += OnMenuOpened;
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds });
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = MatchSeconds, MatchTransportTimeout = TestMatchLink.TransportTimeout });
         var probe = new Probe();
         var clicks = new WindowScenario.Clicks(input);
         try

@@ -55,7 +55,7 @@ public sealed class TutorialSchemeWindowTests
         var probe = new Probe();
         var clicks = new WindowScenario.Clicks(input);
         using IDisposable scheme = GameplayTutorialSchemes.Register(GameplaySchemeType.Escapee, scope => new TwoStepScheme(scope, probe));
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 120 });
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 120, MatchTransportTimeout = TestMatchLink.TransportTimeout });
         bool consentClicked = false;
         try
         {
