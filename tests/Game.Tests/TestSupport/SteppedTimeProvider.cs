@@ -14,7 +14,7 @@ namespace HollowOfThorns.Game.Tests.TestSupport;
 public sealed class SteppedTimeProvider : TimeProvider
 {
     /// <summary>How long a test waits for pool work to reach a timer: a hang detector, never reached by a sound run.</summary>
-    public static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(3);
+    public static readonly TimeSpan HangLimit = Hang.Limit;
 
     private readonly object _lock = new();
     private readonly List<SteppedTimer> _timers = [];

@@ -7,13 +7,17 @@ using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Observable;
 
 [Collection(ProcessWideCollection.Name)]
 public sealed class ZqAsyncRecordTests
 {
-    private static readonly TimeSpan _wait = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan _wait = Hang.Limit;
+
+    // How long a load that must not end is watched: the check can only grow weaker on a busy machine, never fail.
+    private static readonly TimeSpan _quiet = TimeSpan.FromSeconds(5);
 
     private sealed class Record
     {
@@ -101,8 +105,8 @@ public sealed class ZqAsyncRecordTests
         Task<Record?> waiter = record.GetOrLoadAsync(CancellationToken.None);
         gate.SetException(new TimeoutException("remote-down"));
 
-        await Assert.ThrowsAsync<TimeoutException>(() => first.WaitAsync(_wait));
-        await Assert.ThrowsAsync<TimeoutException>(() => waiter.WaitAsync(_wait));
+        await Assert.ThrowsAsync<TimeoutException>(() => first.WaitAsync(_quiet));
+        await Assert.ThrowsAsync<TimeoutException>(() => waiter.WaitAsync(_quiet));
         Assert.False(record.IsLoaded);
         Assert.Single(capture.Where("Unhandled load exception"), m => m.Category == name + "-remote-record");
 

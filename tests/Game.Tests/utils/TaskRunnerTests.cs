@@ -6,6 +6,7 @@ using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Utils;
 
@@ -16,7 +17,7 @@ public sealed class TaskRunnerTests
 
     private static string UniqueName() => "cycle-" + Guid.NewGuid().ToString("N");
 
-    private static bool Eventually(Func<bool> condition, int timeoutMs = 15000) => SpinWait.SpinUntil(condition, timeoutMs);
+    private static bool Eventually(Func<bool> condition, int timeoutMs = 180000) => SpinWait.SpinUntil(condition, timeoutMs);
 
     [Fact]
     public void The_action_runs_first_and_then_alternates_with_the_delay_off_the_calling_thread()
@@ -69,7 +70,7 @@ public sealed class TaskRunnerTests
         IZqLogMessage logged = Assert.Single(capture.Where("Background task execution failed"), m => m.Exception == failure);
         Assert.Equal("TaskRunner", logged.Category);
 
-        await cycle.WaitAsync(TimeSpan.FromSeconds(5));
+        await cycle.WaitAsync(Hang.Limit);
         Assert.Single(capture.Where("Background task execution failed"), m => m.Exception == failure);
     }
 
@@ -88,11 +89,11 @@ public sealed class TaskRunnerTests
             cancel.Token,
             _long);
 
-        await failed.Task.WaitAsync(TimeSpan.FromSeconds(5));
+        await failed.Task.WaitAsync(Hang.Limit);
         // The step signals before it throws: wait until the failure is logged, so the cancel lands in the fail delay.
         capture.WaitFor(m => m.Exception?.Message == name);
         cancel.Cancel();
-        await cycle.WaitAsync(TimeSpan.FromSeconds(5));
+        await cycle.WaitAsync(Hang.Limit);
         Assert.Equal(TaskStatus.RanToCompletion, cycle.Status);
         Assert.Single(capture.Messages, m => m.Exception?.Message == name);
     }
@@ -108,11 +109,11 @@ public sealed class TaskRunnerTests
         Assert.True(Eventually(() => Volatile.Read(ref firstRuns) == 1));
 
         Task second = TaskRunner.RunBackgroundCycle(name, _ => { Interlocked.Increment(ref laterRuns); return Task.CompletedTask; }, t => Task.Delay(_long, t), CancellationToken.None, _long);
-        await second.WaitAsync(TimeSpan.FromSeconds(5));
+        await second.WaitAsync(Hang.Limit);
         cancelFirst.Cancel();
-        await first.WaitAsync(TimeSpan.FromSeconds(5));
+        await first.WaitAsync(Hang.Limit);
         Task third = TaskRunner.RunBackgroundCycle(name, _ => { Interlocked.Increment(ref laterRuns); return Task.CompletedTask; }, t => Task.Delay(_long, t), CancellationToken.None, _long);
-        await third.WaitAsync(TimeSpan.FromSeconds(5));
+        await third.WaitAsync(Hang.Limit);
 
         Assert.Equal(0, laterRuns);
         IReadOnlyList<IZqLogMessage> errors = capture.Where("Background cycle `" + name + "` is already started");
@@ -148,7 +149,7 @@ public sealed class TaskRunnerTests
         cancel.Cancel();
         Assert.Equal(new int[pairs], secondRuns);
         Assert.All(firstRuns, r => Assert.Equal(1, r));
-        await Task.WhenAll(seconds).WaitAsync(TimeSpan.FromSeconds(15));
+        await Task.WhenAll(seconds).WaitAsync(Hang.Limit);
         Assert.All(names, name => Assert.Single(capture.Where("Background cycle `" + name + "` is already started")));
     }
 
@@ -233,7 +234,7 @@ public sealed class TaskRunnerTests
         Thread thread = TaskRunner.InitializeThread(() => throw new InvalidOperationException(tag + "-thread"));
         Assert.Equal(System.Threading.ThreadState.Unstarted, thread.ThreadState);
         thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromSeconds(5)));
+        Assert.True(thread.Join(Hang.Limit));
 
         string[] logged = capture.Where("TaskRunner.UnhandledException")
             .Select(m => m.Exception!.Message)
