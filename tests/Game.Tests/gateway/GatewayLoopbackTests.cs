@@ -185,10 +185,14 @@ public sealed class GatewayLoopbackTests
 
         // After disposal a repetition ends with a cancellation instead of trying forever.
         client.UntilSuccessBackoffFactory = () => new ZqExponentialBackoff(TimeSpan.FromMilliseconds(50), TimeSpan.FromMilliseconds(50), 0);
-        Interlocked.Exchange(ref calls, -1_000_000);
-        server.AddService(GatewayTestSupport.ToyService(service, _ => (0, "never")));
+        int repeats = 0;
+        server.AddService(GatewayTestSupport.ToyService(service, _ =>
+        {
+            Interlocked.Increment(ref repeats);
+            return (0, "never");
+        }));
         Task<IZqApiGatewayResponseContainer<ToyPayload>> endless = client.SendToyAsync(service, "go", untilSuccess: true);
-        await Task.Delay(200);
+        GatewayTestSupport.WaitUntil(() => Volatile.Read(ref repeats) >= 2);
         client.Dispose();
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => endless.WaitAsync(Hang.Limit));
     }

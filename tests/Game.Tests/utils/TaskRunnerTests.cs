@@ -175,22 +175,38 @@ public sealed class TaskRunnerTests
     {
         using var cancel = new CancellationTokenSource();
         var counts = new int[2];
+        var parked = new int[2];
+        bool pauseInEffect = false;
         for (int i = 0; i < counts.Length; i++)
         {
             int index = i;
             // The 10 ms delay is the cycle's own pause between steps, not a wait of the test: every check below waits
-            // on its condition.
-            TaskRunner.RunBackgroundCycle(UniqueName(), _ => { Interlocked.Increment(ref counts[index]); return Task.CompletedTask; }, t => Task.Delay(10, t), cancel.Token, _long);
+            // on its condition. A delay that ends once the pause is in effect leads straight to the cycle's pause
+            // check, so from then on that cycle takes no step until the pause is lifted.
+            TaskRunner.RunBackgroundCycle(
+                UniqueName(),
+                _ => { Interlocked.Increment(ref counts[index]); return Task.CompletedTask; },
+                async t =>
+                {
+                    await Task.Delay(10, t);
+                    if (Volatile.Read(ref pauseInEffect))
+                    {
+                        Volatile.Write(ref parked[index], 1);
+                    }
+                },
+                cancel.Token,
+                _long);
         }
 
         Assert.True(Eventually(() => counts.All(c => Volatile.Read(ref c) > 0)));
 
         IDisposable outer = TaskRunner.PauseAllBackgroundTasks();
         IDisposable inner = TaskRunner.PauseAllBackgroundTasks();
+        Volatile.Write(ref pauseInEffect, true);
         try
         {
             // Let the steps in progress finish, then nothing may move.
-            Wait.UntilSteady(() => counts.Sum(c => Volatile.Read(ref c)), TimeSpan.FromMilliseconds(150));
+            Assert.True(Eventually(() => parked.All(p => Volatile.Read(ref p) == 1)), "every cycle reached its pause check");
             int[] paused = counts.Select(c => Volatile.Read(ref c)).ToArray();
             inner.Dispose();
             inner.Dispose();
