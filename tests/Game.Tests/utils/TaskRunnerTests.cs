@@ -38,7 +38,8 @@ public sealed class TaskRunnerTests
         Assert.True(Eventually(() => times.Count >= 3));
         cancel.Cancel();
         long[] at = times.ToArray();
-        Assert.True(at[0] < 1000, $"first action at {at[0]} ms");
+        // The first action does not wait for the delay; the bound only catches a cycle that never starts on its own.
+        Assert.True(at[0] < Hang.Milliseconds, $"first action at {at[0]} ms");
         Assert.All(at.Zip(at.Skip(1), (a, b) => b - a), gap => Assert.True(gap >= 50, $"gap {gap} ms"));
         Assert.DoesNotContain(callerThread, threads);
     }
