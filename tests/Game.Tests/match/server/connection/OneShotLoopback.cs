@@ -155,7 +155,7 @@ internal static class HostPump
     /// </summary>
     public static void RunUntil(this HeadlessHost host, Func<bool> done, string what, TimeSpan? timeout = null)
     {
-        var limit = timeout ?? TimeSpan.FromSeconds(90);
+        var limit = timeout ?? Hang.Limit;
         var clock = Stopwatch.StartNew();
         var last = TimeSpan.Zero;
         using var pause = new ManualResetEventSlim();

@@ -41,7 +41,7 @@ internal static class BuffSystems
         var clock = Stopwatch.StartNew();
         while (!done())
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(60))
+            if (clock.Elapsed > Hang.Limit)
             {
                 throw new TimeoutException("Not reached: " + what);
             }
