@@ -11,6 +11,7 @@ using HollowOfThorns.Networking.Messages;
 using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Networking.Wire;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Match.Server.Connection;
 
