@@ -85,7 +85,7 @@ public sealed class GatewayLoopbackTests
         gate.SetResult();
         var buffer = new byte[64 * 1024];
         int answers = 0;
-        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        using var deadline = new CancellationTokenSource(Hang.Limit);
         while (answers < sent)
         {
             System.Net.WebSockets.WebSocketReceiveResult result = await socket.ReceiveAsync(buffer, deadline.Token);

@@ -238,7 +238,7 @@ public sealed class ZqGameConfigProviderTests : IDisposable
         _source.Gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
 
         Task run = provider.SyncAsync(immediate: true);
-        Assert.True(SpinWait.SpinUntil(() => _source.Fetches >= 2, TimeSpan.FromSeconds(30)), "the run's first fetch is under way");
+        Assert.True(SpinWait.SpinUntil(() => _source.Fetches >= 2, Hang.Limit), "the run's first fetch is under way");
         provider.Dispose();
 
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => run);
