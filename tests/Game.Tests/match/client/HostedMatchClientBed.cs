@@ -24,6 +24,7 @@ using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.TestSupport.Match;
 using MatchObject = HollowOfThorns.Match.Server.Match;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Match.Client;
 
@@ -35,7 +36,7 @@ namespace HollowOfThorns.Game.Tests.Match.Client;
 internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
 {
     public const int Rab = 101;
-    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
+    public static readonly TimeSpan Deadline = Hang.Limit;
 
     private readonly List<NetworkManager> _remotes = new();
 
