@@ -170,7 +170,7 @@ public sealed class ComponentPlacementTests
         ["TutorialTaskAnimationController"] = Open,
         ["UIColorLoopAnimationComponent"] = KitPiece,
         ["UIDurationTimeColorBehaviour"] = KitPiece,
-        ["UIDurationTimer"] = "not placed yet: the HUD's goal widget is built untimed, without its timer row; the other countdowns are UITimerComponent",
+        ["UIDurationTimer"] = "the HUD shows the match clock in its own TimeLeft label (MatchSceneShapesView), so its goal widget is built untimed",
         ["UIDurationTimerPunchBehaviour"] = KitPiece,
         ["UISoundTimerBehaviour"] = KitPiece,
         ["UIStopwatchComponent"] = KitPiece,
