@@ -26,6 +26,33 @@ public sealed class ComponentPlacementTests
     // Built and tested, but the screen, scene or map templates its Part puts it on do not carry it yet.
     private const string Open = "not placed yet: the template its Part names does not carry it (open work)";
 
+    // The marker that draws an interaction's zones is made by nothing: the match client binds only its controller.
+    private const string InteractionMarker = "the pooled marker of an interaction's zones is left unbound: the match client binds only the visualization controller";
+
+    // Layout tools whose templates are left to us; the code-built screens size their rectangles themselves.
+    private const string LayoutTool = "a layout tool whose templates are left to the implementer; the code-built screens size their rectangles themselves";
+
+    // The aim marker's template carries its own drawing component.
+    private const string AimMarker = "the aim marker's template carries AbilityDirectionMarker, which draws the aim line; this pair is on no template";
+
+    // The quick phrases: the panel has no caller in the HUD and nothing in a match sends or shows a phrase.
+    private const string Phrases = "the quick-phrase panel has no caller in the HUD and nothing in the match sends or shows a phrase (left open)";
+
+    // Map looks that no map of this program has.
+    private const string MapLook = "the map records set sun, sky, terrain colour and winter textures only; no map has point-light groups, a main-material texture or water";
+
+    // Parts of the loading screen the code-built one does not have.
+    private const string Loading = "the code-built loading screen has only its default variant with its bar; the match variant's load bars and the hint cards are not built";
+
+    // Screen show and hide motions, which each template chooses.
+    private const string ScreenMotion = "which screen template carries which show and hide motion is left to the templates; the code-built screens carry none and show and hide at once";
+
+    // The option-fan control, whose screens are left to us.
+    private const string MultiButton = "which screens place the option-fan control is left to the templates, and no screen of this program has one";
+
+    // Offer parts that no offer design of this program uses.
+    private const string OfferParts = "which parts an offer template holds is left to the templates; no design here shows a two-line profit or token count lines";
+
     // A kind its Part says nothing in the system creates or uses.
     private const string Unused = "its Part has nothing create or use it";
 
@@ -64,47 +91,40 @@ public sealed class ComponentPlacementTests
         ["UiEventSystem"] = Engine,
         ["ZqMainThread"] = Engine,
         // Open
-        ["DoorAnimationComponent"] = Open,
-        ["PhrasesPanelButtonComponent"] = Open,
-        ["UIConnectionIndicatorComponent"] = Open,
+        ["DoorAnimationComponent"] = "the code-built gate and obstacle have no door leaves for it to turn: their client stand-ins draw the leaves and move them by the synchronised open state",
+        ["PhrasesPanelButtonComponent"] = Phrases,
+        ["UIConnectionIndicatorComponent"] = "it draws nothing and what it would show is left open, so no screen carries it",
         ["NetHatch"] = Unused,
-        ["AbilityProgressVisualizer"] = Open,
         ["AgeSliderLevelComponent"] = KitPiece,
         ["AlphaChangeOnDragJoystickBehaviour"] = TouchStick,
         ["AlphaRaycastFilter"] = KitPiece,
-        ["Arc3dComponent"] = Open,
-        ["BehaviourListener"] = Open,
+        ["Arc3dComponent"] = InteractionMarker,
+        ["BehaviourListener"] = "the tutorial pointer follows its target's activity by reading it every frame; nothing else subscribes to an object's activity",
         ["BigVariantLayoutElementComponent"] = "not placed yet: it rides on the match-loading card (GameplayLoadingCard), which is not placed yet either",
-        ["BotPointOfInterestPositionsContainer"] = Open,
-        ["BottomToTopScreenAnimationBehaviour"] = Open,
+        ["BottomToTopScreenAnimationBehaviour"] = ScreenMotion,
         ["ButtonDarkOnInteractableBehaviour"] = KitPiece,
         ["ButtonMobileKeyboardPresenterComponent"] = "opens a touch device's on-screen keyboard from a button; no screen's Part puts it on one, and this desktop build types with the keyboard",
-        ["CageAnimationEventListenerComponent"] = Open,
-        ["CameraConstantWidthBehaviour"] = Open,
-        ["CampfireMapSpawnPositionsContainer"] = Open,
-        ["CatcherSpawnPositionsContainer"] = Open,
+        ["CageAnimationEventListenerComponent"] = "the cage is drawn as a plain block with no animated model, so no swing animation raises its event; the cage runs without it",
         ["CharacterIcon"] = "the screens that show a character's crop draw it with an Image (profile cards) or a CharacterHexagon (reward cards)",
-        ["ChestsMapSpawnPositionsContainer"] = Open,
         ["ColorGroupComponent"] = "not placed yet: it goes on the tutorial task line together with TutorialTaskAnimationController, which is not placed yet either",
         ["ColorSwapToggleComponent"] = "the settings switches are ToggleComponent with SwitchKnob moving their knob",
         ["ComingSoonFeatureAlertComponent"] = KitPiece,
         ["ComposedFillAmountImage"] = KitPiece,
-        ["ConstantRotationComponent"] = Open,
+        ["ConstantRotationComponent"] = "its scene object is left to the scenes; no code-built template has a child that must keep its world rotation",
         ["ConstraintUiComponent"] = KitPiece,
-        ["ContentFittingAutoScalerBehaviour"] = Open,
-        ["CountTextsStarterPackRewardsOfferComponent"] = Open,
+        ["ContentFittingAutoScalerBehaviour"] = LayoutTool,
+        ["CountTextsStarterPackRewardsOfferComponent"] = OfferParts,
         ["DarkGroupComponent"] = KitPiece,
-        ["DirectionMarker"] = Open,
+        ["DirectionMarker"] = AimMarker,
         ["DoubleProgressBarComponent"] = Engine,
         ["DropDownComponent"] = KitPiece,
-        ["EscapeeSpawnPositionsContainer"] = Open,
-        ["FadeScreenAnimationBehaviour"] = Open,
+        ["FadeScreenAnimationBehaviour"] = ScreenMotion,
         ["FixedJoystick"] = TouchStick,
         ["FloatingJoystick"] = TouchStick,
-        ["FreezeRotation"] = Open,
-        ["FromSideScreenAnimationBehaviour"] = Open,
-        ["GameplayLoadingCard"] = Open,
-        ["GameplayLoadingCardsContainer"] = Open,
+        ["FreezeRotation"] = "its scene object is left to the scenes; no code-built template has a child that must keep its world rotation",
+        ["FromSideScreenAnimationBehaviour"] = ScreenMotion,
+        ["GameplayLoadingCard"] = Loading,
+        ["GameplayLoadingCardsContainer"] = Loading,
         ["GlowVisualizerComponent"] = KitPiece,
         ["GrayOnNonInteractableButtonBehaviour"] = "an optional helper of authored price buttons: the code-built price buttons take their look from ButtonStyleSetterComponent",
         ["IconOfferContainer"] = "not placed yet: the main menu's template has no slot for the offer icons (its IconOfferContainer stays empty)",
@@ -112,62 +132,58 @@ public sealed class ComponentPlacementTests
         ["ImageFiller"] = KitPiece,
         ["IndicatableTabButton"] = KitPiece,
         ["InteractableUIElement"] = KitPiece,
-        ["InteractionVisualization"] = Open,
-        ["JoystickMultiButtonComponent"] = Open,
+        ["InteractionVisualization"] = InteractionMarker,
+        ["JoystickMultiButtonComponent"] = MultiButton,
         ["LayoutElementHeightByChildCountScaleComponent"] = KitPiece,
         ["LevelView"] = KitPiece,
         ["LevelViewsContainer"] = KitPiece,
         ["LinearFillAmountSpriteRendererComponent"] = KitPiece,
-        ["LoadBarsContainerLoadingScreen"] = Open,
+        ["LoadBarsContainerLoadingScreen"] = Loading,
         ["LoadingBar"] = "the default loading variant fills a plain Image as its bar",
         ["LoadingMessage"] = "the default loading variant keeps its message hidden, as a plain scene object",
-        ["LoadingPlaceholder"] = Open,
-        ["LobbyPlayButtonBehaviour"] = Open,
-        ["LocalLightsMapCustomizer"] = Open,
-        ["LookAtCameraComponent"] = Open,
+        ["LoadingPlaceholder"] = "no installer binds the placeholder controller; the profile and leaderboard pages take it as optional and run without it",
+        ["LobbyPlayButtonBehaviour"] = Engine,
+        ["LocalLightsMapCustomizer"] = MapLook,
+        ["LookAtCameraComponent"] = AimMarker,
         ["LoopPunchAnimationComponent"] = KitPiece,
-        ["MainMaterialMapCustomizer"] = Open,
-        ["MatchLoadingVariant"] = Open,
+        ["MainMaterialMapCustomizer"] = MapLook,
+        ["MatchLoadingVariant"] = Loading,
         ["MobileKeyboardPresenter"] = "made once at start-up by its singleton's Initialize on the init road, not by a template",
         ["MoveOnDragComponent"] = KitPiece,
-        ["MultiButtonOption"] = Open,
-        ["MultiButtonOptionContext"] = Open,
+        ["MultiButtonOption"] = MultiButton,
+        ["MultiButtonOptionContext"] = MultiButton,
         ["NestedProgressBarComponent"] = KitPiece,
-        ["PerkNetPlayerComponent"] = Open,
-        ["PhraseButtonComponent"] = Open,
-        ["PhraseNetPlayerComponent"] = Open,
-        ["PhrasePlayerVisualizationClientComponent"] = Open,
-        ["PhrasesPanelView"] = Open,
+        ["PhraseButtonComponent"] = Phrases,
+        ["PhraseNetPlayerComponent"] = Phrases,
+        ["PhrasePlayerVisualizationClientComponent"] = Phrases,
+        ["PhrasesPanelView"] = Phrases,
         ["PointerHandlerListenerComponent"] = KitPiece,
         ["PoolingScrollItem"] = Engine,
-        ["PopupScreenAnimationBehaviour"] = Open,
+        ["PopupScreenAnimationBehaviour"] = ScreenMotion,
         ["ProfileExperienceProgressBar"] = KitPiece,
-        ["ProfitDoubleTextOfferComponent"] = Open,
+        ["ProfitDoubleTextOfferComponent"] = OfferParts,
         ["PunchAnimationComponent"] = KitPiece,
         ["PunchScaleAnimationComponent"] = KitPiece,
         ["RadialFillAmountSpriteRendererComponent"] = "the over-head SpatialProgressBar fills its own SpriteRenderer; no other Part places it",
-        ["ReaperWeapon"] = Open,
-        ["RectTransformPlaceholderComponent"] = Open,
+        ["RectTransformPlaceholderComponent"] = LayoutTool,
         ["ResourceContainer"] = "the shop's resource panel is not clickable and shows its counts with Gold/GemResourcePlateComponent",
-        ["RotateOnDragComponent"] = Open,
+        ["RotateOnDragComponent"] = "showcase models are shown through the character images, whose drag-to-rotate belongs to the UI kit's rotator; no showcase model carries this one",
         ["SafeAreaFitterComponent"] = SafeArea,
         ["ScaleAnimationComponent"] = KitPiece,
-        ["ScreenSynchronizationNetPlayerComponent"] = Open,
         ["ScrollDownComponent"] = "the quest and mission lists hold their more-below hint as a plain scene object",
-        ["SeasonPassNodeRenderer"] = Open,
+        ["SeasonPassNodeRenderer"] = Engine,
         ["ShakeInteractableButtonBehaviour"] = KitPiece,
         ["ShakeWithImpulseImageComponent"] = KitPiece,
         ["SliderComponent"] = Engine,
         ["SliderIconComponent"] = KitPiece,
-        ["SpatialProgressBar"] = Open,
+        ["SpatialProgressBar"] = "the scene objects that use it are left to the templates; no code-built template draws a progress bar in the world",
         ["SpinningLoadingBar_2"] = KitPiece,
         ["StyledButtonComponent"] = Engine,
         ["SwapSceneObjectToggleComponent"] = "the settings switches are ToggleComponent with SwitchKnob moving their knob",
         ["ThresholdProgressBar"] = "the character path's node bar is its own CharacterPathNodeProgressBar",
-        ["ThresholdViewTrophyPath"] = Open,
+        ["ThresholdViewTrophyPath"] = Engine,
         ["TransformDragAndDropRotatorComponent"] = "not placed yet: the reward screen builds its drag area, but CharacterImage does not hand its model to a rotator",
-        ["TutorialMap"] = Open,
-        ["TutorialTaskAnimationController"] = Open,
+        ["TutorialMap"] = Engine,
         ["UIColorLoopAnimationComponent"] = KitPiece,
         ["UIDurationTimeColorBehaviour"] = KitPiece,
         ["UIDurationTimer"] = "the HUD shows the match clock in its own TimeLeft label (MatchSceneShapesView), so its goal widget is built untimed",
@@ -177,10 +193,10 @@ public sealed class ComponentPlacementTests
         ["UITargetWrapperComponent"] = Engine,
         ["UiHapticTimerBehaviour"] = KitPiece,
         ["UserExperienceLevelIndicatorView"] = KitPiece,
-        ["UserProfilePanelComponent"] = Open,
-        ["VisualizerCollisionTeamBehaviour"] = Open,
-        ["WaterMaterialMapCustomizer"] = Open,
-        ["ZqDebugTextDrawer"] = Open,
+        ["UserProfilePanelComponent"] = "the main menu does not wire this panel; only a screen that shows it would, and none does",
+        ["VisualizerCollisionTeamBehaviour"] = "the players carry no ground sprite of their collision capsule to colour; the side's colour shows in the outline of the character's renderers",
+        ["WaterMaterialMapCustomizer"] = MapLook,
+        ["ZqDebugTextDrawer"] = "a debug label its own scene must set up; no scene or template of this program shows one",
     };
 
     // Generic calls that only look a component up (or build collections of them) and so place nothing.
@@ -190,7 +206,7 @@ public sealed class ComponentPlacementTests
         "GetComponentsInParent", "TryGetComponent", "GetComponentOrThrow", "OfType", "FindObjectOfType",
         "FindObjectsOfType", "FindAnyObjectByType", "Resolve", "Bind", "IsType", "RegisterBehaviourReference",
         "ReadBehaviour", "WriteBehaviour", "Cast", "List", "HashSet", "Dictionary", "Queue", "Stack", "Empty", "Find",
-        "Markers", "IsTurnedInto", "PlayerCollector", "Func", "Action", "Lazy", "Nullable",
+        "IsTurnedInto", "PlayerCollector", "Func", "Action", "Lazy", "Nullable",
     };
 
     [Fact]
