@@ -15,7 +15,7 @@ namespace HollowOfThorns.Window.Tests;
 public sealed class AppContainerWiringTests
 {
     private const string OwnProcessVariable = "HOLLOW_APP_WIRING_OWN_PROCESS";
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(240);
+    private static readonly TimeSpan _deadline = TimeSpan.FromMinutes(10);
 
     // The bindings the app container gained last, named so that a lost one fails here by name.
     private static readonly Type[] _recentContracts =
@@ -42,7 +42,7 @@ public sealed class AppContainerWiringTests
         try
         {
             var waiting = Stopwatch.StartNew();
-            while (!app.Started.IsCompleted && waiting.Elapsed < TimeSpan.FromSeconds(180))
+            while (!app.Started.IsCompleted && waiting.Elapsed < TimeSpan.FromMinutes(10))
             {
                 client.Host.RunFrames(1);
             }

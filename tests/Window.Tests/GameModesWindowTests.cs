@@ -24,7 +24,7 @@ namespace HollowOfThorns.Window.Tests;
 public sealed class GameModesWindowTests
 {
     private const string OwnProcessVariable = "HOLLOW_GAME_MODES_OWN_PROCESS";
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(150);
+    private static readonly TimeSpan _deadline = TimeSpan.FromMinutes(10);
 
     // Window points of the 1920 by 1080 layout (two thirds, y from the top): the menu's game-mode entry at (960, 440),
     // the modes screen's Back at (140, 1000), the alert's continue at (1160, 170), the consent's accept at (960, 300).

@@ -36,8 +36,12 @@ namespace HollowOfThorns.Window.Tests;
 public sealed class LobbyPartyWindowTests
 {
     private const float MatchSeconds = 15f;
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(300);
+
+    // Hang limits, not speed checks: a frame longer than the clock's longest step (a third of a second) slows the
+    // game's own time, so on a machine busier than its cores a 15 s match can take minutes of real time.
+    private static readonly TimeSpan _deadline = TimeSpan.FromMinutes(12);
     private static readonly TimeSpan _step = TimeSpan.FromMinutes(3);
+    private static readonly TimeSpan _matchStep = TimeSpan.FromMinutes(8);
 
     // Every button of the road sits at (960, 300) of the 1920 by 1080 reference space: (640, 520) in the window.
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
@@ -284,7 +288,7 @@ public sealed class LobbyPartyWindowTests
         await UntilAsync(() => b.Match != null, "the party's match is found and B gets its ticket", token, describe: () => "A " + Describe(stateA) + "; B " + Describe(b.State));
 
         probe.Step = "A plays the match";
-        await UntilAsync(() => probe.FinishClicked, "A plays the match to its finish", token, TimeSpan.FromSeconds(150));
+        await UntilAsync(() => probe.FinishClicked, "A plays the match to its finish", token, _matchStep);
         probe.Step = "back in the menu";
         await UntilAsync(
             () => NavigationService.Instance?.CurrentNode.Value?.View is MainMenuScreen && LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == false,

@@ -29,7 +29,7 @@ namespace HollowOfThorns.Window.Tests;
 public sealed class MainMenuWindowTests
 {
     private const string OwnProcessVariable = "HOLLOW_MAIN_MENU_OWN_PROCESS";
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(150);
+    private static readonly TimeSpan _deadline = TimeSpan.FromMinutes(10);
 
     // Playing as the escapee from the side chooser's button sits where Play was: (960, 300) of 1920 by 1080.
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);

@@ -29,7 +29,7 @@ namespace HollowOfThorns.Window.Tests;
 public sealed class MatchHudWindowTests
 {
     internal const string OwnProcessVariable = "HOLLOW_MATCH_HUD_OWN_PROCESS";
-    internal static readonly TimeSpan Deadline = TimeSpan.FromSeconds(180);
+    internal static readonly TimeSpan Deadline = TimeSpan.FromMinutes(10);
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
 
     // The application installs once per process: the scenario runs in a test process of its own.

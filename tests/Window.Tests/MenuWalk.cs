@@ -28,7 +28,7 @@ namespace HollowOfThorns.Window.Tests;
 internal sealed class MenuWalk
 {
     /// <summary>How long a walk may take before it gives up (on a busy machine a walk takes well under a minute).</summary>
-    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(150);
+    public static readonly TimeSpan Deadline = TimeSpan.FromMinutes(10);
 
     // Window points of the 1920 by 1080 layout (two thirds, y from the top).
     private static readonly Vector2 _consentSpot = new(640, 720 - 200);

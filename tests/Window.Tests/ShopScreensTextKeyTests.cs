@@ -12,7 +12,7 @@ namespace HollowOfThorns.Window.Tests;
 public sealed class ShopScreensTextKeyTests
 {
     private const string OwnProcessVariable = "HOLLOW_SHOP_TEXT_KEYS_OWN_PROCESS";
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(240);
+    private static readonly TimeSpan _deadline = TimeSpan.FromMinutes(10);
 
     // Points of the 1280 by 720 window (y down), as a person taps them.
     private static readonly Vector2 _accept = new(640, 520);

@@ -30,7 +30,7 @@ namespace HollowOfThorns.Window.Tests;
 public sealed class SkinScreensWindowTests
 {
     private const string OwnProcessVariable = "HOLLOW_SKIN_SCREENS_OWN_PROCESS";
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(240);
+    private static readonly TimeSpan _deadline = TimeSpan.FromMinutes(10);
 
     // Window points of the 1920 by 1080 layout (two thirds, y from the top) for what has no view to aim at.
     private static readonly Vector2 _consentSpot = new(640, 720 - 200);

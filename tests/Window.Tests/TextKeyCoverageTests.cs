@@ -21,7 +21,7 @@ namespace HollowOfThorns.Window.Tests;
 public sealed class TextKeyCoverageTests
 {
     private const string OwnProcessVariable = "HOLLOW_TEXT_KEYS_OWN_PROCESS";
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(240);
+    private static readonly TimeSpan _deadline = TimeSpan.FromMinutes(10);
 
     // The privacy screen's Accept and the finish pages' Continue sit at (960, 300) of the 1920 by 1080 reference space.
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);

@@ -29,7 +29,7 @@ namespace HollowOfThorns.Window.Tests;
 public sealed class TutorialRoadWindowTests
 {
     private const float MatchSeconds = 15f;
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(240);
+    private static readonly TimeSpan _deadline = TimeSpan.FromMinutes(10);
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
 
     [WindowFact]

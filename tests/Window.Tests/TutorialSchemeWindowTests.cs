@@ -28,7 +28,7 @@ namespace HollowOfThorns.Window.Tests;
 [Collection(ScenarioLane.Name)]
 public sealed class TutorialSchemeWindowTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(240);
+    private static readonly TimeSpan _deadline = TimeSpan.FromMinutes(10);
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
 
     [WindowFact]
