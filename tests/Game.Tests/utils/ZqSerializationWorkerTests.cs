@@ -150,19 +150,51 @@ public sealed class ZqSerializationWorkerTests
     public sealed class Manager
     {
         [Fact]
-        public void Without_a_worker_the_work_runs_inline_and_the_error_is_logged()
+        public async Task A_stop_finishes_the_queued_work_and_work_asked_for_after_it_is_done_with_no_error()
         {
             using LogCapture capture = LogCapture.Start();
-            ZqSerializationManager.Stop();
-            ZqSerializationManager.Stop();
+            ZqSerializationManager.Start();
+            var serializer = new ProbeSerializer();
+            serializer.Gate.Reset();
+            Task<IZqArrayItem<byte>> running = serializer.SerializeAsync("a");
+            IZqArrayItem<byte> queuedData = ZqArrayItemFactory.CreateReadOnly(Encoding.UTF8.GetBytes("b"));
+            Task<string> queued = serializer.DeserializeAsync(queuedData);
+            Assert.True(serializer.Entered.Wait(_wait));
+
+            // The app ends while the worker is busy: the stop waits for the queue, which it lets finish.
+            Task stopping = Task.Run(ZqSerializationManager.Stop);
+            Wait.Until(() => !ZqSerializationManager.IsRunning, what: "the stop begins");
+            serializer.Gate.Set();
+            await stopping.WaitAsync(_wait);
+            Assert.Equal("a", Encoding.UTF8.GetString((await running.WaitAsync(_wait)).Span));
+            Assert.Equal("b", await queued.WaitAsync(_wait));
+            Assert.True(queuedData.IsDisposed);
+
+            // A reply decoded after the stop is still decoded, takes its data over as the worker would, and faults
+            // only its own task when it fails.
+            IZqArrayItem<byte> lateData = ZqArrayItemFactory.CreateReadOnly(Encoding.UTF8.GetBytes("late"));
+            Assert.Equal("late", await serializer.DeserializeAsync(lateData).WaitAsync(_wait));
+            Assert.True(lateData.IsDisposed);
+            using IZqArrayItem<byte> lateBytes = await serializer.SerializeAsync("late").WaitAsync(_wait);
+            Assert.Equal("late", Encoding.UTF8.GetString(lateBytes.Span));
+            await Assert.ThrowsAsync<InvalidOperationException>(() => serializer.SerializeAsync("fail").WaitAsync(_wait));
+
             Assert.False(ZqSerializationManager.IsRunning);
+            Assert.Empty(capture.Where("Worker is not started. Call Start() first."));
+        }
 
-            Task<IZqArrayItem<byte>> task = new ProbeSerializer().SerializeAsync("x");
+        [Fact]
+        public async Task A_request_holding_the_worker_as_it_stops_is_served_not_refused()
+        {
+            ZqSerializationManager.Start();
+            IZqSerializationWorker held = ZqSerializationManager.Worker;
+            ZqSerializationManager.Stop();
 
-            Assert.True(task.IsCompletedSuccessfully);
-            IZqLogMessage logged = Assert.Single(capture.Where("Worker is not started. Call Start() first."));
-            Assert.Equal(ZqLogMessageLevel.Error, logged.Level);
-            Assert.Equal("ZqSerializationManager", logged.Category);
+            // The caller took the worker just before the stop and queues on it just after.
+            var serializer = new ProbeSerializer();
+            using IZqArrayItem<byte> bytes = await held.SerializeAsync("x", serializer).WaitAsync(_wait);
+            Assert.Equal("x", Encoding.UTF8.GetString(bytes.Span));
+            Assert.NotEqual("ZqApiGatewaySerializationWorker", Assert.Single(serializer.ThreadNames));
         }
 
         [Fact]
@@ -174,7 +206,13 @@ public sealed class ZqSerializationWorkerTests
                 IZqSerializationWorker first = ZqSerializationManager.Worker;
                 ZqSerializationManager.Restart();
                 Assert.NotSame(first, ZqSerializationManager.Worker);
-                Assert.Throws<ObjectDisposedException>(() => { _ = first.SerializeAsync("x", new ProbeSerializer()); });
+
+                // The replaced worker is stopped: what still reaches it is done at once, off its thread.
+                var late = new ProbeSerializer();
+                using (IZqArrayItem<byte> lateBytes = await first.SerializeAsync("x", late).WaitAsync(_wait))
+                {
+                    Assert.NotEqual("ZqApiGatewaySerializationWorker", Assert.Single(late.ThreadNames));
+                }
 
                 var serializer = new ProbeSerializer();
                 using IZqArrayItem<byte> bytes = await serializer.SerializeAsync("y").WaitAsync(_wait);

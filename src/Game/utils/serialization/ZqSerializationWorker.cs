@@ -8,7 +8,9 @@ namespace HollowOfThorns.Utils;
 /// <summary>
 /// One dedicated background thread, started by the first request, that runs serializer calls in queue
 /// order. Results continue on the thread pool. Disposal cancels the tasks of work still queued, so no
-/// caller waits forever.
+/// caller waits forever, and refuses later requests. A stop instead finishes what is queued, and serves a
+/// request that comes later at once on its caller's thread, so work that was under way when the app ends
+/// is done, never dropped.
 /// </summary>
 public sealed class ZqSerializationWorker : IZqSerializationWorker, IDisposable
 {
@@ -22,6 +24,7 @@ public sealed class ZqSerializationWorker : IZqSerializationWorker, IDisposable
     private readonly object _disposeLock = new();
     private Thread? _workerThread;
     private volatile bool _disposed;
+    private volatile bool _stopped;
 
     public Task<IZqArrayItem<byte>> SerializeAsync<T>(T obj, IZqBinarySerializer<T> serializer)
     {
@@ -58,6 +61,33 @@ public sealed class ZqSerializationWorker : IZqSerializationWorker, IDisposable
         return tcs.Task;
     }
 
+    /// <summary>
+    /// Finishes the work already queued and ends the thread, then disposes the worker; a request made after this
+    /// runs at once on the caller's thread, with the same outcome the thread would have given it.
+    /// </summary>
+    public void Stop()
+    {
+        lock (_disposeLock)
+        {
+            if (_disposed || _stopped)
+            {
+                return;
+            }
+
+            _stopped = true;
+            _queue.CompleteAdding();
+        }
+
+        // Nothing more is queued: the thread takes what is left and ends.
+        Thread? thread = Volatile.Read(ref _workerThread);
+        if (thread != null && thread != Thread.CurrentThread)
+        {
+            thread.Join();
+        }
+
+        Dispose();
+    }
+
     public void Dispose()
     {
         lock (_disposeLock)
@@ -91,13 +121,32 @@ public sealed class ZqSerializationWorker : IZqSerializationWorker, IDisposable
     {
         lock (_disposeLock)
         {
-            if (_disposed)
+            if (!_stopped)
             {
-                throw new ObjectDisposedException(nameof(ZqSerializationWorker));
-            }
+                if (_disposed)
+                {
+                    throw new ObjectDisposedException(nameof(ZqSerializationWorker));
+                }
 
-            EnsureThreadStarted();
-            _queue.Add(item);
+                EnsureThreadStarted();
+                _queue.Add(item);
+                return;
+            }
+        }
+
+        // Stopped: a request still on its way (a reply decoded after the app stopped, say) is served here.
+        Run(item);
+    }
+
+    private static void Run(WorkItem item)
+    {
+        try
+        {
+            item.Execute();
+        }
+        catch (Exception exception)
+        {
+            item.SetException(exception);
         }
     }
 
@@ -124,14 +173,7 @@ public sealed class ZqSerializationWorker : IZqSerializationWorker, IDisposable
         {
             foreach (WorkItem item in _queue.GetConsumingEnumerable(_cts.Token))
             {
-                try
-                {
-                    item.Execute();
-                }
-                catch (Exception exception)
-                {
-                    item.SetException(exception);
-                }
+                Run(item);
             }
         }
         catch (OperationCanceledException)
