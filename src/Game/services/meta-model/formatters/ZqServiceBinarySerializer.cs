@@ -1,3 +1,4 @@
+using System;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Utils;
 using MessagePack;
@@ -15,11 +16,20 @@ namespace HollowOfThorns.Services.MetaModel;
 public abstract class ZqServiceBinarySerializer<T> : ZqMessagePackBinarySerializer<T>, IZqBinarySerializer<object>
     where T : class
 {
+    private readonly IFormatterResolver _serviceResolver;
     private readonly MessagePackSerializerOptions _options;
 
     protected ZqServiceBinarySerializer(IFormatterResolver serviceResolver)
     {
+        _serviceResolver = serviceResolver;
         _options = ZqThornhollowUserDatabaseResolver.OptionsWith(serviceResolver);
+    }
+
+    /// <summary>Registers this serializer and its service's resolver under <paramref name="serviceName"/>.</summary>
+    protected void RegisterAs(ZqBinarySerializerRegistrar registrar, string serviceName)
+    {
+        ArgumentNullException.ThrowIfNull(registrar);
+        registrar.Register(serviceName, this, _serviceResolver);
     }
 
     public sealed override MessagePackSerializerOptions? GetOptions() => _options;
